@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
         // An expedition stage opens its battle on the own ladder: the stage, the deck and the fled folk.
         if (settings.settingBattle.isExpedition)
         {
-            Accessor.Required.battleNetworkConnectorManager?.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
+            context.battleNetworkConnectorManager.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
             settings.settingBattle.sendedStartBattleApi = true;
             return;
         }
@@ -27,7 +27,7 @@ public sealed partial class ScreenBattle
         // A clan battle attack opens on the scouted participant, with the clan battle's own call.
         if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
         {
-            Accessor.Required.battleNetworkConnectorManager?.StartClanBattle(member.networkUserId);
+            context.battleNetworkConnectorManager.StartClanBattle(member.networkUserId);
             return;
         }
 
@@ -139,10 +139,10 @@ public sealed partial class ScreenBattle
     /// The end call's log: only the step count and one Base64 text of check values per recorded step; the whole
     /// package only under the developer's recording switch.
     /// </summary>
-    public static BattleInfoPack MakeEndLog() =>
-        SettingManager.Required?.debugSetting?.IsReplayDebug_AgingRecord == true
-            ? BattleLogger.GetInstance().MakeBattleInfoPack()
-            : MakeEndLog(BattleLogger.GetInstance().MakeBattleInfoPack());
+    public BattleInfoPack MakeEndLog() =>
+        context.settings.debugSetting?.IsReplayDebug_AgingRecord == true
+            ? context.logger.MakeBattleInfoPack()
+            : MakeEndLog(context.logger.MakeBattleInfoPack());
 
     /// <summary>The end call's log cut from a full package: the step count and the Base64 check values only.</summary>
     public static BattleInfoPack MakeEndLog(BattleInfoPack full)
@@ -165,7 +165,7 @@ public sealed partial class ScreenBattle
     public void OnClickButton_ToResultExit()
     {
         PlayDecision();
-        BattleManager? battle = Accessor.Required.battleManager;
+        BattleManager? battle = context.battleManager;
         if (battle == null || !battle.IsResultControlEnabled())
         {
             return;
@@ -177,7 +177,7 @@ public sealed partial class ScreenBattle
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>
-        PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, SettingManager.Required?.userData?.fairyManager.fairyEffectManager);
+        PlaceNoncombatants(context.settings.battleComponent.noncombatantInfoArray, context.settings.userData?.fairyManager.fairyEffectManager);
 
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record

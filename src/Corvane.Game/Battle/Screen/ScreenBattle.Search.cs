@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
     /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
     public void ExecuteSearchOpponent()
     {
-        if (Accessor.Required.battleManager is not { } battle || battle.isPauseGame || SettingManager.Required is not { } settings)
+        if (context.battleManager is not { } battle || battle.isPauseGame || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed partial class ScreenBattle
 
     public void DecideSearchOpponent()
     {
-        if (Accessor.Required.battleManager is { } battle)
+        if (context.battleManager is { } battle)
         {
             battle.isPauseGame = false;
         }
@@ -73,14 +73,14 @@ public sealed partial class ScreenBattle
 
     public void CancelSearchOpponent()
     {
-        if (Accessor.Required.battleManager is { } battle)
+        if (context.battleManager is { } battle)
         {
             battle.isPauseGame = false;
             battle.countDownTimer?.SetPause(false);
         }
 
         Touches()?.RemoveBlock(SearchBlockKey);
-        Accessor.Required.stageManager?.backgroundController?.clickBlocker?.Clear();
+        context.stageManager.backgroundController?.clickBlocker?.Clear();
         ExitTransition();
         capitalResourceConsumption_ = null;
     }
@@ -91,7 +91,7 @@ public sealed partial class ScreenBattle
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
         bool online = NetworkManager.GetInstance().IsLogined();
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
         if (online && loader != null)
         {
             loader.SetupFromBattle(this);
@@ -131,14 +131,14 @@ public sealed partial class ScreenBattle
         }
 
         WriteSearchedOpponent(found, other);
-        ReinforceSetup.DefenderCastle(SettingManager.GetInstance()!, found.other_defense_castle_units, BattleRebootDialogDefault);
+        ReinforceSetup.DefenderCastle(context.settings, found.other_defense_castle_units, BattleRebootDialogDefault);
         yield return StartRoutine(InitializeChangeDefensePlayer());
         yield return null;
     }
 
-    private static void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
+    private void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         SettingBattle battle = settings.settingBattle;
         battle.stageId = -2;
         battle.downLoadId = -1;
@@ -181,5 +181,5 @@ public sealed partial class ScreenBattle
     /// <summary>The search price written on the next-opponent button.</summary>
     public static string SearchPriceText(SettingManager settings) => SearchPrice(settings).Price.ToString(CultureInfo.InvariantCulture);
 
-    private static MultiInputController? Touches() => Accessor.Required.multiInputController;
+    private MultiInputController Touches() => context.multiInputController;
 }

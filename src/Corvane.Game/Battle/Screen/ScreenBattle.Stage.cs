@@ -70,11 +70,11 @@ public sealed partial class ScreenBattle
     /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
     public IEnumerator LoadEditData()
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         BattleComponent setup = settings.battleComponent;
         string stageName = settings.settingBattle.stageName;
         BuildingSaveData[] records = BattleBuildings.Get(setup);
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager? stage = context.stageManager;
         stage?.buildingBuilder?.BuildLayout(records);
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();

@@ -62,7 +62,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        DeploymentManager? deploy = Accessor.Required.stageManager?.deploymentManager;
+        DeploymentManager? deploy = context.stageManager.deploymentManager;
         if (deploy != null && deploy.IsDeployable2(out MyVector3 snapped, (MyVector3)world))
         {
             AppearUnitFromWorldPos((Vector3)snapped, true, isToast);
@@ -93,7 +93,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
-        BattleManager? battle = Accessor.Required.battleManager;
+        BattleManager? battle = context.battleManager;
         if (battle is { isExitGame: true } || !enableAppearUnit_ || battle?.IsWaitFairy() == true)
         {
             return;
@@ -106,7 +106,7 @@ public sealed partial class ScreenBattle
 
         // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
         Vector3 v = DeployPoint(worldPosition);
-        if (Accessor.Required.stageManager?.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
+        if (context.stageManager.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
         {
             return;
         }
@@ -123,10 +123,10 @@ public sealed partial class ScreenBattle
         }
 
         appearUnitTime_ = Clock.Realtime;
-        BattleLogger.GetInstance().AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
+        context.logger.AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            Accessor.Required.effectManager?.Start("EFFECT_016", unit.position);
+            context.effectManager.Start("EFFECT_016", unit.position);
         }
     }
 
@@ -212,16 +212,16 @@ public sealed partial class ScreenBattle
     }
 
     // Whether a fairy of the raided village flies under the point; the fairies take that tap in the same step.
-    private static bool IsFairyAt(Vector3 screenPoint) =>
-        Accessor.Required.battleManager?.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
+    private bool IsFairyAt(Vector3 screenPoint) =>
+        context.battleManager.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 
-    private static float WaitStartAppearTime() => SettingManager.Required?.settingInputParamData?.waitStartApperTime ?? 0.5f;
+    private float WaitStartAppearTime() => context.settings.settingInputParamData?.waitStartApperTime ?? 0.5f;
 
-    private static int StarCount() => Accessor.Required.battleManager?.battleStatusStar?.starCount ?? 0;
+    private int StarCount() => context.battleManager.battleStatusStar?.starCount ?? 0;
 
-    private static bool StagePoint(Vector3 screenPoint, out Vector3 world)
+    private bool StagePoint(Vector3 screenPoint, out Vector3 world)
     {
         world = default;
-        return Accessor.Required.stageManager?.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
+        return context.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
 }

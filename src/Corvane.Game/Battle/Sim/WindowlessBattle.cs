@@ -56,37 +56,32 @@ public sealed class WindowlessBattle
         settings.settingBattle.sendedStartBattleApi = false;
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Battle);
-        accessor.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleContext context = BattleContext.Start(accessor, settings) ?? throw new InvalidOperationException("the battle's managers were not made");
+        context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
+        BattleLogger logger = context.logger;
         logger.Initialize();
-        BattleManager battle = accessor.battleManager ?? throw new InvalidOperationException("the battle screen's managers were not made");
+        BattleManager battle = context.battleManager;
 
         // The fight's own start call was made when it was fought; a run again makes none.
         battle.startBattleApi = () => { };
-        if (accessor.stageManager is { } stage)
-        {
-            BuildDefender(stage, defender);
+        BuildDefender(context, defender);
 
-            // The loot is laid out from the stores the setup kept, as a replay lays it out.
-            ScreenBattle.SetupLoot(settings, replay: true, stage);
-        }
+        // The loot is laid out from the stores the setup kept, as a replay lays it out.
+        ScreenBattle.SetupLoot(settings, replay: true, context.stageManager);
 
         battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
 
         // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
         // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
         // flies, so both runs make them alike.
-        if (!isView && accessor.changeStateEffectManager is { } colours)
+        if (!isView)
         {
-            colours.Initialize();
-            colours.Update();
+            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Update();
         }
 
         RunToEnd(battle.Initialize(null));
-        if (accessor.effectManager is { } effects)
-        {
-            RunToEnd(effects.CreateEffectSync());
-        }
+        RunToEnd(context.effectManager.CreateEffectSync());
 
         battle.PrepareEffects();
 
@@ -96,11 +91,8 @@ public sealed class WindowlessBattle
             RunToEnd(battle.PrepareViewAttack(expedition: isStage));
         }
 
-        if (accessor.senkiSkillInvoker is { } cutIns)
-        {
-            cutIns.Initialize();
-            cutIns.ShowsCutIns = false;
-        }
+        context.senkiSkillInvoker.Initialize();
+        context.senkiSkillInvoker.ShowsCutIns = false;
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -118,8 +110,8 @@ public sealed class WindowlessBattle
                 GiveUpAtTheLastStep(battle, logger, inputs);
             }
 
-            BattleStep.Run(accessor);
-            BattleStep.LateRun(accessor);
+            BattleStep.Run(context);
+            BattleStep.LateRun(context);
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
@@ -162,26 +154,27 @@ public sealed class WindowlessBattle
     }
 
     /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
-    public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
+    public static void BuildDefender(BattleContext context, IReadOnlyList<BuildingSaveData> records)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        StageManager stage = context.stageManager;
+        MasterTables tables = context.paramHolder.tables;
         stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
-            stage.wallController?.Initialize(Accessor.Required.knModelStocker, tables);
+            stage.wallController?.Initialize(context.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 
-        SettingManager? settings = SettingManager.GetInstance();
-        bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
-        DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
+        SettingManager settings = context.settings;
+        bool expedition = settings.settingBattle.isExpedition || settings.battleComponent.expedition_orderId >= 0;
+        DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
         RunToEnd(BattleFairies.CreateFigures());
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
-        Accessor.Required.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
+        context.routeSearchManager.Initialize(tables.settingRouteSearchParam?.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.
