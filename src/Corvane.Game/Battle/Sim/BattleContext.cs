@@ -94,6 +94,9 @@ public sealed class BattleContext
     /// <summary>The recorder of the battle's inputs and check values.</summary>
     public BattleLogger logger { get; }
 
+    /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
+    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
