@@ -163,7 +163,7 @@ public sealed partial class BattleManager
 
     private void OpenAttackMenu()
     {
-        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        if (!context.screenStateTransitionManager.Enter("Attack", true))
         {
             return;
         }
@@ -231,6 +231,6 @@ public sealed partial class BattleManager
             SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
         }
 
-        BattleLogger.GetInstance().Start(false);
+        context.logger.Start(false);
     }
 }
