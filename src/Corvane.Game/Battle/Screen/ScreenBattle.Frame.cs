@@ -27,6 +27,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
