@@ -17,8 +17,8 @@ public sealed partial class ScreenBattle
     public void OnClickButton_ToResultExit()
     {
         PlayDecision();
-        BattleManager? battle = context.battleManager;
-        if (battle == null || !battle.IsResultControlEnabled())
+        BattleManager battle = context.battleManager;
+        if (!battle.IsResultControlEnabled())
         {
             return;
         }

@@ -99,14 +99,14 @@ public sealed partial class ScreenBattle
     // The shown defender goes once the wipe has closed the screen: route search, side, stage and model caches.
     private void TearDownDefender()
     {
-        Accessor? a = Accessor.GetInstance();
-        a?.routeSearchManager?.Terminate();
-        a?.battleManager?.ChangeDefensePlayer();
-        BuildingData.DestroyHpBars(a?.stageManager);
-        a?.stageManager?.ChangeDefensePlayer();
-        a?.stageManager?.buildingBuilder?.ClearChash();
-        a?.knModelStocker?.DestroyOtherBuildingData();
-        a?.wrapBuildingDataManager?.Reset();
+        BattleContext c = context;
+        c.routeSearchManager.Terminate();
+        c.battleManager.ChangeDefensePlayer();
+        BuildingData.DestroyHpBars(c.stageManager);
+        c.stageManager.ChangeDefensePlayer();
+        c.stageManager.buildingBuilder?.ClearChash();
+        c.knModelStocker.DestroyOtherBuildingData();
+        c.wrapBuildingDataManager.Reset();
         initialized_ = false;
     }
 

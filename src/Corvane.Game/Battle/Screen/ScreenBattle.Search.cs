@@ -19,13 +19,15 @@ public sealed partial class ScreenBattle
     /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
     public void ExecuteSearchOpponent()
     {
-        if (context.battleManager is not { } battle || battle.isPauseGame || SettingManager.Required is not { } settings)
+        BattleManager battle = context.battleManager;
+        if (battle.isPauseGame)
         {
             return;
         }
 
+        SettingManager settings = context.settings;
         battle.isPauseGame = true;
-        Touches()?.AddBlock(SearchBlockKey);
+        Touches().AddBlock(SearchBlockKey);
         capitalResourceConsumption_ = SearchPayment(settings, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
@@ -61,25 +63,18 @@ public sealed partial class ScreenBattle
 
     public void DecideSearchOpponent()
     {
-        if (context.battleManager is { } battle)
-        {
-            battle.isPauseGame = false;
-        }
-
-        Touches()?.RemoveBlock(SearchBlockKey);
+        context.battleManager.isPauseGame = false;
+        Touches().RemoveBlock(SearchBlockKey);
         capitalResourceConsumption_ = null;
         StartRoutine(IEnumeratorChangeDefensePlayer());
     }
 
     public void CancelSearchOpponent()
     {
-        if (context.battleManager is { } battle)
-        {
-            battle.isPauseGame = false;
-            battle.countDownTimer?.SetPause(false);
-        }
-
-        Touches()?.RemoveBlock(SearchBlockKey);
+        BattleManager battle = context.battleManager;
+        battle.isPauseGame = false;
+        battle.countDownTimer?.SetPause(false);
+        Touches().RemoveBlock(SearchBlockKey);
         context.stageManager.backgroundController?.clickBlocker?.Clear();
         ExitTransition();
         capitalResourceConsumption_ = null;
@@ -91,8 +86,8 @@ public sealed partial class ScreenBattle
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
         bool online = NetworkManager.GetInstance().IsLogined();
-        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
-        if (online && loader != null)
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        if (online)
         {
             loader.SetupFromBattle(this);
             loader.StartSearchBattle("", false);
@@ -109,7 +104,7 @@ public sealed partial class ScreenBattle
         TearDownDefender();
         yield return null;
         GiveRedArea();
-        if (!online || loader == null)
+        if (!online)
         {
             SetDefensePlayer();
             yield return StartRoutine(InitializeChangeDefensePlayer());
@@ -153,11 +148,7 @@ public sealed partial class ScreenBattle
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer()
     {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
+        SettingManager settings = context.settings;
         PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
         if (kept.Length == 0)
         {

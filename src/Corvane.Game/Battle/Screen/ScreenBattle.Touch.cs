@@ -8,9 +8,8 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void UpdateTouch()
     {
-        Accessor? a = Accessor.GetInstance();
+        MultiInputController touches = context.multiInputController;
         if (ScreenManager.Required?.mainCameraObject == null
-            || a?.multiInputController is not { } touches
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null)
         {
             return;
@@ -25,12 +24,12 @@ public sealed partial class ScreenBattle
         {
             if (touch.isTouchMode)
             {
-                ClassifyTouch(touch, a);
+                ClassifyTouch(touch);
             }
 
             if (touch.isAppear || touch.isAppearGo)
             {
-                DeployFromTouch(touch, a);
+                DeployFromTouch(touch);
             }
         }
     }
@@ -93,8 +92,8 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
-        BattleManager? battle = context.battleManager;
-        if (battle is { isExitGame: true } || !enableAppearUnit_ || battle?.IsWaitFairy() == true)
+        BattleManager battle = context.battleManager;
+        if (battle.isExitGame || !enableAppearUnit_ || battle.IsWaitFairy())
         {
             return;
         }
@@ -111,12 +110,12 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        int squad = battle?.battleMenuSquad?.squadIndex ?? 0;
-        if (battle?.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
+        int squad = battle.battleMenuSquad?.squadIndex ?? 0;
+        if (battle.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
         {
             if (isTost)
             {
-                ToastPopup(battle?.IsEmptyFreeUnit() == true ? "BattleAllUnitAppear" : "BattleAllUnitAppearOtherUnit");
+                ToastPopup(battle.IsEmptyFreeUnit() ? "BattleAllUnitAppear" : "BattleAllUnitAppearOtherUnit");
             }
 
             return;
@@ -147,9 +146,9 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void ClassifyTouch(TouchEvent touch, Accessor a)
+    private void ClassifyTouch(TouchEvent touch)
     {
-        DeploymentManager? deploy = a.stageManager?.deploymentManager;
+        DeploymentManager? deploy = context.stageManager.deploymentManager;
         if (touch.IsPress)
         {
             if (StagePoint(touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
@@ -164,14 +163,14 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void DeployFromTouch(TouchEvent touch, Accessor a)
+    private void DeployFromTouch(TouchEvent touch)
     {
         Vector3 p = touch.Point;
         if (touch.isAppearGo)
         {
             if (touch.IsLongPress)
             {
-                HeldDeploy(touch, a, p);
+                HeldDeploy(touch, p);
             }
 
             return;
@@ -179,7 +178,7 @@ public sealed partial class ScreenBattle
 
         if (touch.IsUp)
         {
-            if (a.stageManager?.backgroundController is { } camera)
+            if (context.stageManager.backgroundController is { } camera)
             {
                 camera.isEnableCtrl = true;
             }
@@ -195,14 +194,14 @@ public sealed partial class ScreenBattle
 
         if (touch.pressTime > WaitStartAppearTime())
         {
-            HeldDeploy(touch, a, p);
+            HeldDeploy(touch, p);
         }
     }
 
-    private void HeldDeploy(TouchEvent touch, Accessor a, Vector3 p)
+    private void HeldDeploy(TouchEvent touch, Vector3 p)
     {
         touch.ResetPressTime();
-        if (a.stageManager?.backgroundController is { } camera)
+        if (context.stageManager.backgroundController is { } camera)
         {
             camera.isEnableCtrl = false;
         }

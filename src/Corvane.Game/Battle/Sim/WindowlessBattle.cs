@@ -14,9 +14,12 @@ public sealed class WindowlessBattle
     /// <summary>Preparation, the battle clock and the wait for the last shots, with room to spare.</summary>
     public const int MaxSteps = 900 + 5400 + 900;
 
-    /// <summary>What a run gives: the outcome, its check values, and the first step at which they differ from the log's.</summary>
+    /// <summary>
+    /// What a run gives: the outcome, its check values, the first step at which they differ from the log's, and the
+    /// battle's managers as the run left the field.
+    /// </summary>
     public sealed record Outcome(
-        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState);
+        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState, BattleContext battle);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
@@ -115,7 +118,7 @@ public sealed class WindowlessBattle
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
-        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state);
+        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state, context);
     }
 
     /// <summary>
