@@ -47,7 +47,7 @@ public sealed partial class ScreenBattle
         yield return LoadEditData();
         yield return null;
 
-        yield return BattleFairies.CreateFigures();
+        yield return BattleFairies.CreateFigures(context);
 
         SetupFairiesAndSearch(settings, replay);
         yield return null;
@@ -249,7 +249,7 @@ public sealed partial class ScreenBattle
             : loader.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
         if (fairies != null)
         {
-            BattleFairies.Prepare(fairies, context.battleManager, record, BattleRebootDialogDefault);
+            BattleFairies.Prepare(fairies, context, record, BattleRebootDialogDefault);
         }
 
         StageManager stage = context.stageManager;

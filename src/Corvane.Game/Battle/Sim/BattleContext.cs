@@ -27,6 +27,8 @@ public sealed class BattleContext
         BuildingButtonManager buildingButtonManager,
         UpgradeManager upgradeManager,
         WrapBuildingDataManager wrapBuildingDataManager,
+        CreateUnitManager createUnitManager,
+        GraveManager graveManager,
         BattleNetworkConnectorManager battleNetworkConnectorManager,
         ScreenStateTransitionManager screenStateTransitionManager,
         ParamHolder paramHolder,
@@ -47,6 +49,8 @@ public sealed class BattleContext
         this.buildingButtonManager = buildingButtonManager;
         this.upgradeManager = upgradeManager;
         this.wrapBuildingDataManager = wrapBuildingDataManager;
+        this.createUnitManager = createUnitManager;
+        this.graveManager = graveManager;
         this.battleNetworkConnectorManager = battleNetworkConnectorManager;
         this.screenStateTransitionManager = screenStateTransitionManager;
         this.paramHolder = paramHolder;
@@ -84,6 +88,12 @@ public sealed class BattleContext
     public UpgradeManager upgradeManager { get; }
 
     public WrapBuildingDataManager wrapBuildingDataManager { get; }
+
+    /// <summary>The unit factory: the village folk and the raided village's fairy figures.</summary>
+    public CreateUnitManager createUnitManager { get; }
+
+    /// <summary>The graves the fallen leave on the field.</summary>
+    public GraveManager graveManager { get; }
 
     public BattleNetworkConnectorManager battleNetworkConnectorManager { get; }
 
@@ -127,6 +137,8 @@ public sealed class BattleContext
                 Have(accessor.buildingButtonManager as BuildingButtonManager, missing),
                 Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager), missing),
                 Have(accessor.wrapBuildingDataManager, missing),
+                Have(accessor.Get<CreateUnitManager>(Accessor.Slot.createUnitManager), missing),
+                Have(accessor.Get<GraveManager>(Accessor.Slot.graveManager), missing),
                 Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager), missing),
                 Have(accessor.screenStateTransitionManager, missing),
                 Have(accessor.paramHolder, missing),

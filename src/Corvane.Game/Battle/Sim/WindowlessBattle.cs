@@ -72,7 +72,7 @@ public sealed class WindowlessBattle
         // The loot is laid out from the stores the setup kept, as a replay lays it out.
         ScreenBattle.SetupLoot(settings, replay: true, context.stageManager);
 
-        battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
+        battle.fairyManager = BattleFairies.ForRunAgain(context, inputs);
 
         // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
         // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
@@ -173,7 +173,7 @@ public sealed class WindowlessBattle
         SettingManager settings = context.settings;
         bool expedition = settings.settingBattle.isExpedition || settings.battleComponent.expedition_orderId >= 0;
         DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
-        RunToEnd(BattleFairies.CreateFigures());
+        RunToEnd(BattleFairies.CreateFigures(context));
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
