@@ -18,21 +18,8 @@ public static class ChatLoad
 {
     public const int Players = 200;
 
-    public static List<Figure> Run(bool quick)
-    {
-        string data = Directory.CreateTempSubdirectory("corvane-bench-chat-").FullName;
-        ServerHost server = ServerHost.StartAsync(new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false }).GetAwaiter().GetResult();
-        try
-        {
-            return RunAsync(server, quick ? 5 : 20).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public static List<Figure> Run(bool quick) =>
+        LoadServer.Run("chat", data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false }, server => RunAsync(server, quick ? 5 : 20));
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int lines)
     {
@@ -75,8 +62,8 @@ public static class ChatLoad
 
         return
         [
-            new Figure($"{Players} chat players: 99 % of pings under", P99(pings.ToArray()), "ms", 10, AtMost: true, $"{pings.Count} pings"),
-            new Figure($"{Players} chat players: a global line to all", P99(arrivals.ToArray()), "ms", 200, AtMost: true, $"99 %, {arrivals.Count} arrivals of {lines * Players}"),
+            new Figure($"{Players} chat players: 99 % of pings under", Load.P99OrNaN(pings.ToArray()), "ms", 10, AtMost: true, $"{pings.Count} pings"),
+            new Figure($"{Players} chat players: a global line to all", Load.P99OrNaN(arrivals.ToArray()), "ms", 200, AtMost: true, $"99 %, {arrivals.Count} arrivals of {lines * Players}"),
             new Figure("clan history of 100 entries: read", history, "ms", 20, AtMost: true, "99 % of 50 reads"),
         ];
     }
@@ -108,13 +95,7 @@ public static class ChatLoad
             member.PostAsync<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam()).GetAwaiter().GetResult();
         }
 
-        return P99(calls.Where(c => c.Path == "clan/get_messages").Select(c => c.Ms).ToArray());
-    }
-
-    private static double P99(double[] times)
-    {
-        Array.Sort(times);
-        return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
+        return Load.P99OrNaN(calls.Where(c => c.Path == "clan/get_messages").Select(c => c.Ms).ToArray());
     }
 
     /// <summary>One player's chat connection, logged in as the game logs in.</summary>
