@@ -74,9 +74,11 @@ public static class VillageDemoScene
         // Taps select, drags move: the village's own touch handling over this stage, with arrows and sounds.
         private void StartLayout(Node root, KNModelStocker stocker)
         {
-            effects = new EffectManager();
-            EffectManager.LoadModel = (row, material) => material is null ? null
-                : stocker.CreateKNModelData(EffectManager.ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root;
+            effects = new EffectManager
+            {
+                LoadModel = (row, material) => material is null ? null
+                    : stocker.CreateKNModelData(EffectManager.ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root,
+            };
             effects.Initialize(EffectManager.InitializeMode.Home);
             BuildingArrow.EffectsOverride = effects;
             BuildingCursor.WithArrows = true;

@@ -24,7 +24,6 @@ public static class TutorialLinks
         HomeLinks.HidesGreenDust = HidesGreenDust;
         HomeLinks.EndTutorialRun = () => Manager?.Exit();
         ScreenManager.TutorialExit = () => Manager?.Exit();
-        BattleResult.isTutorialRunning = Running;
         ProcHomeAttack.isTutorialRunning = Running;
         LayoutManager.IsTutorialRunning = Running;
         Unit.isTutorialRunning = Running;

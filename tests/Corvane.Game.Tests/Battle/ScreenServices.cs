@@ -24,10 +24,14 @@ internal sealed class ScreenServices : IDisposable
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
+            Battle = BattleContext.Start(accessor, settings);
         }
     }
 
     public Accessor Accessor => accessor;
+
+    /// <summary>The battle's context over the locator's managers, for a battle screen.</summary>
+    public BattleContext? Battle { get; }
 
     public SettingManager Settings => settings;
 

@@ -60,11 +60,14 @@ public sealed partial class EffectManager
         Max = 5,
     }
 
-    /// <summary>Where a row's baked model comes from; the screen's model stocker unless a test or tool says otherwise.</summary>
-    public static Func<EffectParam, Material?, Node?> LoadModel { get; set; } = LoadModelFromStocker;
+    /// <summary>Where a row's baked model comes from: the screen's model stocker unless its maker gives another source.</summary>
+    public Func<EffectParam, Material?, Node?> LoadModel { get; init; } = LoadModelFromStocker;
 
-    /// <summary>The recorder's motion table of a row, which replayed instances check their animations against.</summary>
-    public static Func<EffectParam, MotionFrameData?>? ReplayMotionFrameData { get; set; }
+    /// <summary>
+    /// The recorder's motion table of a row, which replayed instances check their animations against. Optional:
+    /// without one a replayed instance checks nothing.
+    /// </summary>
+    public Func<EffectParam, MotionFrameData?>? ReplayMotionFrameData { get; init; }
 
     public string ResourcesPath { get; }
 

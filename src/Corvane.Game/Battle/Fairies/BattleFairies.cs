@@ -6,9 +6,11 @@ namespace Corvane;
 /// The raided village's fairies in a battle: the figures the unit factory makes for them, the battle's rules for
 /// catching them, and the catches a run again from a log replays.
 /// </summary>
-public sealed class BattleFairies(BattleManager battle) : IFairyBattle
+public sealed class BattleFairies(BattleContext context) : IFairyBattle
 {
-    public bool isReplay => BattleLogger.GetInstance().IsReplay;
+    private readonly BattleManager battle = context.battleManager;
+
+    public bool isReplay => context.logger.IsReplay;
 
     public bool mayCatch => !isReplay && battle.state is not (BattleManager.State.StartFade or BattleManager.State.Start);
 
@@ -16,20 +18,16 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
 
     public Func<IEnumerable<IFairyUnit>>? recordedCatches { get; init; }
 
-    public bool ReplayCatch(IFairyUnit fairy) => fairy is Unit unit && BattleLogger.GetInstance().ReplayDataFairy(unit);
+    public bool ReplayCatch(IFairyUnit fairy) => fairy is Unit unit && context.logger.ReplayDataFairy(unit);
 
-    public void RecordCatch(IFairyUnit fairy) => BattleLogger.GetInstance().AddDataFairy(fairy.uniqueID);
+    public void RecordCatch(IFairyUnit fairy) => context.logger.AddDataFairy(fairy.uniqueID);
 
     public void StartAction() => battle.OnTakeBattleStartAction();
 
     /// <summary>Makes the fairy figures of the battle's village, switched off; a battle has no other village folk.</summary>
-    public static IEnumerator CreateFigures()
+    public static IEnumerator CreateFigures(BattleContext context)
     {
-        if (Accessor.Required.createUnitManager is not { } units)
-        {
-            yield break;
-        }
-
+        CreateUnitManager units = context.createUnitManager;
         yield return units.IEnumeratorCreateFairies();
         units.LinkFairies();
     }
@@ -38,17 +36,13 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     /// Hands the figures to the fairies and lets those of <paramref name="record"/> out (none in a playback, whose
     /// fairies come back where the log put them). Catches go to the own wallet.
     /// </summary>
-    public static void Prepare(FairyManager fairies, BattleManager battle, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
+    public static void Prepare(FairyManager fairies, BattleContext context, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
     {
-        if (Accessor.Required.createUnitManager is { } units)
-        {
-            fairies.unitPool = units.FairyUnits;
-        }
-
+        fairies.unitPool = context.createUnitManager.FairyUnits;
         fairies.isOwnVillage = true;
         fairies.isBattle = true;
-        fairies.battle = new BattleFairies(battle);
-        fairies.touchReleases = Releases;
+        fairies.battle = new BattleFairies(context);
+        fairies.touchReleases = () => Releases(context.multiInputController);
         fairies.powderTarget = kind => CounterPoint(kind, bottle: true);
         fairies.powderBox = kind => CounterPoint(kind, bottle: false);
         if (record != null)
@@ -63,24 +57,23 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     /// The fairies of a battle run again from its log: the same figures, none let out until the log's first input
     /// puts them where the fight had them, and the log's catches in place of touches.
     /// </summary>
-    public static FairyManager ForRunAgain(BattleManager battle, FrameData log)
+    public static FairyManager ForRunAgain(BattleContext context, FrameData log)
     {
         var fairies = new FairyManager
         {
-            unitPool = () => Accessor.Required.createUnitManager?.FairyUnits() ?? [],
+            unitPool = context.createUnitManager.FairyUnits,
             isOwnVillage = true,
             isBattle = true,
             clock = () => default,
         };
-        fairies.battle = new BattleFairies(battle) { recordedCatches = () => CaughtNow(fairies, log) };
+        fairies.battle = new BattleFairies(context) { recordedCatches = () => CaughtNow(fairies, log, context.logger.nowFrame) };
         fairies.Initialize(null, null);
         return fairies;
     }
 
     // The fairies the log caught in the step the recorder is at; a step without a catch, as most are, makes nothing.
-    private static IEnumerable<IFairyUnit> CaughtNow(FairyManager fairies, FrameData log)
+    private static IEnumerable<IFairyUnit> CaughtNow(FairyManager fairies, FrameData log, int frame)
     {
-        int frame = BattleLogger.GetInstance().nowFrame;
         foreach (DataFairy caught in log.dataFairyArray ?? [])
         {
             if (caught.frame == frame)
@@ -104,9 +97,9 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     }
 
     /// <summary>The lifted touches of this step on the field, not over the HUD or on a button, in screen pixels.</summary>
-    private static IEnumerable<Vector2> Releases()
+    private static IEnumerable<Vector2> Releases(MultiInputController touches)
     {
-        foreach (TouchEvent touch in Accessor.Required.multiInputController?.GetTouchEvent() ?? [])
+        foreach (TouchEvent touch in touches.GetTouchEvent())
         {
             if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
             {

@@ -18,12 +18,12 @@ public sealed partial class ScreenBattle
     /// While the village is scouted troops cannot land yet: a tap on open ground says that Attack! (or the clock)
     /// starts the fight, and a tap on forbidden ground shows the red area, so the player learns where to land.
     /// </summary>
-    private void ExplainTapsBeforeBattle(Accessor a)
+    private void ExplainTapsBeforeBattle(BattleContext c)
     {
-        if (SettingManager.Required?.settingBattle is { isExpedition: true } or { isClanExplore: true }
-            || a.multiInputController is not { } touches
+        MultiInputController touches = c.multiInputController;
+        if (c.settings.settingBattle is { isExpedition: true } or { isClanExplore: true }
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null
-            || a.stageManager?.deploymentManager is not { } deploy)
+            || c.stageManager.deploymentManager is not { } deploy)
         {
             return;
         }
@@ -51,7 +51,7 @@ public sealed partial class ScreenBattle
     /// Once every troop on the field has fallen while some still wait on the cards, the battle goes on (it ends only
     /// when nothing is left to send): the toast says how many wait, once for each such fall.
     /// </summary>
-    private void UpdateTroopsLeftNotice(BattleManager? battle)
+    private void UpdateTroopsLeftNotice(BattleManager battle)
     {
         if (toldBeforeStart_ && battle is { state: BattleManager.State.Battle })
         {

@@ -9,14 +9,14 @@ public sealed partial class ScreenBattle
     /// still flying, with their count; it goes when none is left or the result shows. A replay, where no touch
     /// catches anything, never asks.
     /// </summary>
-    private void UpdateFairyGuide(BattleManager? battle)
+    private void UpdateFairyGuide(BattleManager battle)
     {
-        if (fairyGetGuideTextObject_ is not { } guide || battle == null)
+        if (fairyGetGuideTextObject_ is not { } guide)
         {
             return;
         }
 
-        if (battle.IsResultPanelShowing() || BattleLogger.GetInstance().IsReplay)
+        if (battle.IsResultPanelShowing() || context.logger.IsReplay)
         {
             guide.SetActive(false);
             return;
@@ -54,6 +54,6 @@ public sealed partial class ScreenBattle
             [new MessageManager.ReplaceStringParam("{%COUNT%}", count.ToString(CultureInfo.InvariantCulture))]);
     }
 
-    private static int? ConfigOffsetY() =>
-        ParamHolder.GetInstance().tables.configParam?.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
+    private int? ConfigOffsetY() =>
+        context.paramHolder.tables.configParam?.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
 }

@@ -33,7 +33,7 @@ public sealed partial class ScreenBattle
         }
 
         // Before the tutorial hands out its fairy, the green dust it will bring is not shown yet.
-        if (DelayInitializeManger.IsTutorialEnabled() && Accessor.Required.battleManager?.fairyManager is { isGotTutorialFairy: false })
+        if (DelayInitializeManger.IsTutorialEnabled() && context.battleManager.fairyManager is { isGotTutorialFairy: false })
         {
             SetFairyPowderNumText(panel.Find(PowderCounters[0])?.TryGet<Text>(), 0);
         }

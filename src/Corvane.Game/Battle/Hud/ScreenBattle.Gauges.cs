@@ -19,9 +19,9 @@ public sealed partial class ScreenBattle
         StatusPath + bar + "/Text",
         StatusPath + "Front/" + front);
 
-    private void RefreshLootGauges(StageManager? stage)
+    private void RefreshLootGauges(StageManager stage)
     {
-        if (stage?.capitalResourceManager is not { } loot)
+        if (stage.capitalResourceManager is not { } loot)
         {
             return;
         }
@@ -45,9 +45,9 @@ public sealed partial class ScreenBattle
     }
 
     // A replay shows what the attacker took and what the defender lost, grouped as the live battle's gauges are.
-    private void RefreshReplayLoot(StageManager? stage)
+    private void RefreshReplayLoot(StageManager stage)
     {
-        if (stage?.capitalResourceManager is not { } loot || ScreenRoot() is not { } root)
+        if (stage.capitalResourceManager is not { } loot || ScreenRoot() is not { } root)
         {
             return;
         }

@@ -21,7 +21,7 @@ public sealed partial class ScreenBattle
             EmblemRenderCameraManager.DestroyAllData();
         }
 
-        BattleComponent setup = SettingManager.GetInstance()!.battleComponent;
+        BattleComponent setup = context.settings.battleComponent;
         if (!isDefenseOnly)
         {
             EmblemRenderCameraManager.Make(string.IsNullOrEmpty(setup.offense_clanName) ? null : Game.Clan.Emblem.FromBattle(setup, isOffense: true), EmblemRenderCameraManager.Type.Offense);
@@ -33,7 +33,7 @@ public sealed partial class ScreenBattle
     /// <summary>Puts the league symbols into the name panels: the defender's in a fight, both in a replay, none in a clan's live replay.</summary>
     public void SetupLeagueSymbol()
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         if (settings.settingBattle.isLiveReplayClan)
         {
             return;
@@ -41,7 +41,7 @@ public sealed partial class ScreenBattle
 
         Node? root = ScreenRoot();
         BattleComponent setup = settings.battleComponent;
-        RankingLeagueParam? leagues = ParamHolder.GetInstance().tables.rankingLeagueParam;
+        RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
         (string Place, string League)[] places = settings.settingBattle.replay
             ?
             [

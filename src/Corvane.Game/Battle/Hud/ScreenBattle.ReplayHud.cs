@@ -78,7 +78,7 @@ public sealed partial class ScreenBattle
             }
         }
 
-        BattleLogger.GetInstance().SetScreenBattle(this);
+        context.logger.SetScreenBattle(this);
     }
 
     private void WirePlayPause(Node? play, Node? pause)

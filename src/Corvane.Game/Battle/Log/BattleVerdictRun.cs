@@ -37,7 +37,7 @@ public static class BattleVerdictRun
             setup = setup,
             frameData = run.frameData,
             result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
-            outcome = Outcome(run.result, run.frameData),
+            outcome = Outcome(run.battle, run.result, run.frameData),
         };
     }
 
@@ -146,9 +146,9 @@ public static class BattleVerdictRun
         units is { Length: > 0 } ? [.. units.Select(u => { var e = new BattleComponent.UnitInfo(); e.Set(u.alias, u.level, u.num); return e; })] : null;
 
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
-    private static BattleVerdict.Outcome Outcome(BattleResultInfo result, FrameData run)
+    private static BattleVerdict.Outcome Outcome(BattleContext battle, BattleResultInfo result, FrameData run)
     {
-        IReadOnlyList<BuildingData> buildings = Accessor.Required.stageManager?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> buildings = battle.stageManager.buildingDataList;
         return new BattleVerdict.Outcome
         {
             isWin = result.isWin,
@@ -164,16 +164,18 @@ public static class BattleVerdictRun
             fallenReinforcements = [.. result.defenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
             destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],
             firedTraps = [.. buildings.Where(b => b.IsDead && b.isTrap && b.networkId > 0).Select(b => b.networkId)],
-            graves = [.. Graves()],
-            caughtFairies = CaughtFairies(run),
+            graves = [.. Graves(battle.battleManager)],
+            caughtFairies = CaughtFairies(battle.battleManager, run),
         };
     }
 
     /// <summary>The fairies this run caught, by kind: each catch the run logged, named by its figure's unit id.</summary>
-    private static int[] CaughtFairies(FrameData run)
+    private static int[] CaughtFairies(BattleManager battle, FrameData run)
     {
         var caught = new int[5];
-        IReadOnlyList<IFairyUnit> figures = Accessor.Required.battleManager?.fairyManager?.fairyList ?? [];
+
+        // A battle without the defender's fairies has no figures to catch.
+        IReadOnlyList<IFairyUnit> figures = battle.fairyManager?.fairyList ?? [];
         foreach (DataFairy catchOf in run.dataFairyArray ?? [])
         {
             int kind = figures.FirstOrDefault(f => f.uniqueID == catchOf.uniqueID) is { } fairy ? fairy.alias - CharaParam.Alias.FairyGreen : -1;
@@ -187,9 +189,9 @@ public static class BattleVerdictRun
     }
 
     /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>
-    private static IEnumerable<BattleVerdict.Grave> Graves()
+    private static IEnumerable<BattleVerdict.Grave> Graves(BattleManager battle)
     {
-        foreach (BuildingData grave in Accessor.Required.battleManager?.laidGraves ?? [])
+        foreach (BuildingData grave in battle.laidGraves)
         {
             yield return new BattleVerdict.Grave { x = grave.gridX, y = grave.gridY, level = grave.buildingParamData?.level ?? 1 };
         }

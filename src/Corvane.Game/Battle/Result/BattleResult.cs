@@ -43,9 +43,6 @@ public sealed partial class BattleResult : Component
         Run = 4,
     }
 
-    /// <summary>Whether the tutorial runs: a lost tutorial battle keeps its player on the retry.</summary>
-    public static Func<bool> isTutorialRunning { get; set; } = DelayInitializeManger.IsTutorialEnabled;
-
     public State state => state_;
 
     /// <summary>The panel's buttons work only once it has settled.</summary>
@@ -305,7 +302,8 @@ public sealed partial class BattleResult : Component
             objectHolder_.ExitButton?.Node.SetActive(true);
             objectHolder_.ExitButton?.Interactable = true;
             objectHolder_.Character?.SetActive(true);
-            if (isTutorialRunning() && !isWin_)
+            // A lost tutorial battle keeps its player on the retry.
+            if (battleManager_ is { } battle && battle.context.isTutorialRunning() && !isWin_)
             {
                 objectHolder_.ExitButton?.Node.SetActive(false);
                 objectHolder_.ExitButton?.Interactable = false;

@@ -11,9 +11,9 @@ public sealed partial class ScreenBattle
         }
 
         PlayDecision();
-        Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
-        BattleManager? battle = Accessor.Required.battleManager;
-        if (SettingManager.Required?.settingBattle.replay == true)
+        context.buildingButtonManager.Reset();
+        BattleManager battle = context.battleManager;
+        if (context.settings.settingBattle.replay)
         {
             SetBattleState(BattleManager.State.Return);
             return;
@@ -25,7 +25,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        bool expedition = SettingManager.Required?.settingBattle.isExpedition == true;
+        bool expedition = context.settings.settingBattle.isExpedition;
         int stars = battle.battleStatusStar?.starCount ?? 0;
         var dialog = new DialogBuilderExit(stars == 0 ? 1 : expedition ? 2 : 0);
         OnDialogButton(dialog.buttonPositive, dialog.Delete, () =>
@@ -47,21 +47,21 @@ public sealed partial class ScreenBattle
     public void StartReturnHome()
     {
         ReloadHomeForReturn();
-        SettingManager? settings = SettingManager.GetInstance();
-        BattleManager? battle = Accessor.Required.battleManager;
-        if (settings?.settingBattle is { isExpedition: true } or { isClanExplore: true })
+        SettingManager settings = context.settings;
+        BattleManager battle = context.battleManager;
+        if (settings.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
             bool expedition = settings.settingBattle.isExpedition;
-            BattleLoggingConnectorSendNetwork(BattleLogger.GetInstance().CreateLastLogParam());
+            BattleLoggingConnectorSendNetwork(context.logger.CreateLastLogParam());
             BattleEndConnectorSendNetwork();
             settings.settingBattle.mode = SettingBattle.Mode.None;
             if (expedition)
             {
-                battle?.ReturnHomeFromExpedition();
+                battle.ReturnHomeFromExpedition();
             }
             else
             {
-                battle?.ReturnHomeFromClan();
+                battle.ReturnHomeFromClan();
             }
         }
 
@@ -73,7 +73,7 @@ public sealed partial class ScreenBattle
     {
         if (ScreenManager.GetInstance() != null)
         {
-            Accessor.Required.battleManager?.GameExitFromButton();
+            context.battleManager.GameExitFromButton();
         }
     }
 
@@ -89,11 +89,11 @@ public sealed partial class ScreenBattle
         dialog.buttonPositive?.Clicked += () =>
         {
             PlayDecision();
-            if (Accessor.Required.battleManager is { state: BattleManager.State.Battle } && SettingManager.GetInstance() is { } settings)
+            if (context.battleManager is { state: BattleManager.State.Battle })
             {
                 if (isSurrender)
                 {
-                    settings.settingBattle.surrenderExpedition = true;
+                    context.settings.settingBattle.surrenderExpedition = true;
                 }
 
                 BattleExitFromButton();
@@ -111,20 +111,20 @@ public sealed partial class ScreenBattle
     public void OnClick_ReturnHomeFromExpeditionScouting()
     {
         HideReturnHome();
-        BattleManager? battle = Accessor.Required.battleManager;
-        battle?.SetActiveScreenHomeObject(false);
-        battle?.ReturnHomeFromExpedition();
+        BattleManager battle = context.battleManager;
+        battle.SetActiveScreenHomeObject(false);
+        battle.ReturnHomeFromExpedition();
         SetBattleState(BattleManager.State.Return);
     }
 
     public void OnClick_ReturnHomeFromClan()
     {
         HideReturnHome();
-        Accessor.Required.battleManager?.ReturnHomeFromClan();
+        context.battleManager.ReturnHomeFromClan();
         SetBattleState(BattleManager.State.Return);
     }
 
-    public void OnClickButton_ToTitle() => Accessor.Required.battleManager?.StartResultExitFade();
+    public void OnClickButton_ToTitle() => context.battleManager.StartResultExitFade();
 
     public void OnClickButton_ToRepeatReplay()
     {
@@ -152,14 +152,11 @@ public sealed partial class ScreenBattle
         }
 
         PlayDecision();
-        if (SettingManager.GetInstance() is { } settings)
-        {
-            settings.battleReplayUpdateLoopCount = NextReplaySpeed(buttonIndex);
-            Node? root = ScreenRoot();
-            root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
-            root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
-            root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
-        }
+        context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(buttonIndex);
+        Node? root = ScreenRoot();
+        root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
+        root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
+        root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
 
         ExitTransition();
     }
@@ -172,13 +169,13 @@ public sealed partial class ScreenBattle
         _ => 1,
     };
 
-    private static void SetBattleState(BattleManager.State state) =>
-        Accessor.Required.battleManager?.fsm?.SetState((int)state);
+    private void SetBattleState(BattleManager.State state) =>
+        context.battleManager.fsm?.SetState((int)state);
 
-    private static bool EnterTransition(string name) =>
-        Accessor.Required.screenStateTransitionManager?.Enter(name, true) ?? true;
+    private bool EnterTransition(string name) =>
+        context.screenStateTransitionManager.Enter(name, true);
 
-    private static void ExitTransition() => Accessor.Required.screenStateTransitionManager?.Exit();
+    private void ExitTransition() => context.screenStateTransitionManager.Exit();
 
     private void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
 

@@ -16,14 +16,21 @@ public sealed partial class ScreenBattle
         initializeStartTime_ = Clock.Realtime;
         UI ??= Node.Find("UI");
         BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
-        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.Battle);
+        Accessor? accessor = Needed.Of(Accessor.GetInstance());
+        accessor?.Create(Accessor.ScreenId.Battle);
         GameRandom.ResetRandomIndex();
-        Accessor.Required.battleNetworkConnectorManager?.SetupFromBattle(this);
-        StartRoutine(StartAfterOneFrame());
-        if (SettingManager.Required is { } settings)
+
+        // The battle's managers are gathered once; without one of them there is no battle to run.
+        context_ = BattleContext.Start(accessor, SettingManager.GetInstance());
+        if (context_ is not { } battle)
         {
-            settings.settingBattle.sendedStartBattleApi = false;
+            return;
         }
+
+        calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
+        battle.battleNetworkConnectorManager.SetupFromBattle(this);
+        StartRoutine(StartAfterOneFrame());
+        battle.settings.settingBattle.sendedStartBattleApi = false;
     }
 
     protected override void Update()
@@ -41,7 +48,7 @@ public sealed partial class ScreenBattle
         }
 
         PollJewelsDuringTutorial();
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         if (!logger.IsReplay)
         {
             Step();
@@ -58,8 +65,12 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        CustomLateUpdate(false);
-        Accessor.Required.stageManager?.RegisterObject();
+        // A start that made no battle has nothing to draw.
+        if (context_ is { } battle)
+        {
+            CustomLateUpdate(false);
+            battle.stageManager.RegisterObject();
+        }
     }
 
     private IEnumerator StartAfterOneFrame()
@@ -117,8 +128,8 @@ public sealed partial class ScreenBattle
 
     private void UpdateReplay(BattleLogger logger)
     {
-        BattleManager? battle = Accessor.Required.battleManager;
-        if (battle?.state == BattleManager.State.Start)
+        BattleManager battle = context.battleManager;
+        if (battle.state == BattleManager.State.Start)
         {
             isReadyReplay_ = true;
         }
@@ -126,7 +137,7 @@ public sealed partial class ScreenBattle
         if (logger.isLiveReplay)
         {
             bool wait = !logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame;
-            battle?.countDownTimer?.SetPause(wait);
+            battle.countDownTimer?.SetPause(wait);
             isPauseReplay_ = wait;
             NetworkManager.GetInstance().conditionChecker.SetLiveReplayPause(wait);
         }
@@ -137,7 +148,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        int count = Math.Min(SettingManager.Required?.battleReplayUpdateLoopCount ?? 1, logger.maxFrame - logger.nowFrame);
+        int count = Math.Min(context.settings.battleReplayUpdateLoopCount, logger.maxFrame - logger.nowFrame);
         if (isReadyReplay_ && logger.isLiveReplay && logger.skipFrame > 0)
         {
             count = Math.Min(LiveReplayCatchUpMax, Math.Max(0, logger.skipFrame - logger.nowFrame));
@@ -150,7 +161,7 @@ public sealed partial class ScreenBattle
             {
             }
 
-            if (AutoReplayDebug() && !toResultExit_ && battle != null)
+            if (AutoReplayDebug() && !toResultExit_)
             {
                 AutoReplayExit();
             }
@@ -161,7 +172,7 @@ public sealed partial class ScreenBattle
         Step();
         if (battleInfoPack_ == null)
         {
-            if (battle?.battleResultInfo is { enable: true })
+            if (battle.battleResultInfo is { enable: true })
             {
                 battleInfoPack_ = logger.MakeBattleInfoPack();
             }
@@ -177,21 +188,21 @@ public sealed partial class ScreenBattle
 
     private void AutoReplayExit()
     {
-        if (Accessor.Required.battleManager?.IsResultControlEnabled() == true)
+        if (context.battleManager.IsResultControlEnabled())
         {
             toResultExit_ = true;
             OnClickButton_ToResultExit();
         }
     }
 
-    private static bool AutoReplayDebug() => SettingManager.Required?.settingBattle.autoReplayDebug == true;
+    private bool AutoReplayDebug() => context.settings.settingBattle.autoReplayDebug;
 
     private static bool TutorialRunning() => DelayInitializeManger.IsTutorialEnabled();
 
     /// <summary>Runs a whole replay at once, for tools: every recorded step, then up to 30 more.</summary>
     public void Replay()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         if (!logger.IsReplay)
         {
             return;
@@ -213,7 +224,9 @@ public sealed partial class ScreenBattle
 
     public override void Destroy()
     {
-        Accessor.Required.routeSearchManager?.Terminate();
+        // A start that made no battle leaves only the screen's own nodes to take down.
+        BattleContext? battle = context_;
+        battle?.routeSearchManager.Terminate();
         isDestoreing_ = true;
         DestroyBuildingSelection();
         statusBarElixir_?.Destroy();
@@ -223,16 +236,16 @@ public sealed partial class ScreenBattle
         frontTitleText_ = null;
         raycastResultList_ = null;
         eventDataCurrentPosition_ = null;
-        BuildingData.DestroyHpBars(Accessor.Required.stageManager);
+        BuildingData.DestroyHpBars(battle?.stageManager);
 
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
         // now, or it would still read them, and the battle, in its last update.
-        Accessor.Required.battleManager?.battleMenuSquad?.Destroy();
+        battle?.battleManager.battleMenuSquad?.Destroy();
         Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance().Destroy();
         ScreenManager.Required?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
-        Accessor.Required.knModelStocker?.DestroyOther();
+        battle?.knModelStocker.DestroyOther();
         NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
     }
 }

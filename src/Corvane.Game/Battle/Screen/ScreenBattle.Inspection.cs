@@ -23,7 +23,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        if (BattleLayoutManager()?.buildingCtrl?.buildingData is not { } building)
+        if (context.layoutManager.buildingCtrl?.buildingData is not { } building)
         {
             ExitTransition();
             return;
@@ -47,8 +47,8 @@ public sealed partial class ScreenBattle
     public void ResetBuildingSelection()
     {
         CancelInspectionInformation();
-        BattleLayoutManager()?.CancelBuildingCtrl(false);
-        Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+        context.layoutManager.CancelBuildingCtrl(false);
+        context.buildingButtonManager.Reset();
     }
 
     // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle.
@@ -59,18 +59,13 @@ public sealed partial class ScreenBattle
     }
 
     // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.
-    private void SetupBuildingSelection(StageManager stage, MultiInputController? touches)
+    private void SetupBuildingSelection(StageManager stage, MultiInputController touches)
     {
         Node root = ScreenRoot() ?? Node;
-        BuildingButtonManager? bar = Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager);
-        bar?.Initialize(this, root);
+        context.buildingButtonManager.Initialize(this, root);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(ScreenManager.Required?.stageObjectRoot);
-        if (BattleLayoutManager() is not { } layout)
-        {
-            return;
-        }
-
+        LayoutManager layout = context.layoutManager;
         layout.stage = stage;
         layout.multiInputController = touches;
         layout.Initialize(this, buildingCursor_);
@@ -82,9 +77,9 @@ public sealed partial class ScreenBattle
     }
 
     // The defender's records stand in the battle layout manager's owner layout 1, as the village was built from them.
-    private static void KeepDefenderLayout(BuildingSaveData[] records)
+    private void KeepDefenderLayout(BuildingSaveData[] records)
     {
-        if (BattleLayoutManager()?.layoutHolder?.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
+        if (context.layoutManager.layoutHolder?.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
         {
             layout.buildingSaveDataArray = records;
         }
@@ -97,6 +92,4 @@ public sealed partial class ScreenBattle
         procHomeInspection_ = null;
         EmblemRenderCameraManager.Destroy();
     }
-
-    private static LayoutManager? BattleLayoutManager() => Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager);
 }

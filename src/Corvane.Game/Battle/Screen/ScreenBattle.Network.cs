@@ -4,169 +4,21 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>
-    /// "battle/start", once, at the attacker's first battle action. The flag is set before the call answers, so the
-    /// start is never repeated whatever its outcome.
-    /// </summary>
-    public void StartBattleApi()
-    {
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings == null || settings.settingBattle.sendedStartBattleApi || !NetworkManager.GetInstance().IsLogined())
-        {
-            return;
-        }
-
-        // An expedition stage opens its battle on the own ladder: the stage, the deck and the fled folk.
-        if (settings.settingBattle.isExpedition)
-        {
-            Accessor.Required.battleNetworkConnectorManager?.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
-            settings.settingBattle.sendedStartBattleApi = true;
-            return;
-        }
-
-        // A clan battle attack opens on the scouted participant, with the clan battle's own call.
-        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
-        {
-            Accessor.Required.battleNetworkConnectorManager?.StartClanBattle(member.networkUserId);
-            return;
-        }
-
-        settings.settingBattle.sendedStartBattleApi = true;
-        settings.settingBattle.revengingtargetLogData?.done_revenge = true;
-        var start = new BattleStartConnector();
-        start.SetParam(settings.battleComponent.defense_userId, settings.settingBattle.senkiDeckSlot, settings.battleComponent.noncombatantInfoArray is null ? null : BattleNetworkConnectorManager.Noncombatants(settings.battleComponent));
-        NetworkManager.GetInstance().Connect(start, c => OnCallFinished(c, "NETEXPID_502", "NETEXPID_502060", "NETEXPID_502070"));
-    }
+    /// <summary>"battle/start", once, at the attacker's first battle action.</summary>
+    public void StartBattleApi() => Calls.Start();
 
     /// <summary>Sends one input-log chunk, to the call of this kind of battle, or drops it.</summary>
-    public void BattleLoggingConnectorSendNetwork(BattleLogParam chunk)
-    {
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings == null || !settings.settingBattle.sendedStartBattleApi)
-        {
-            return;
-        }
-
-        BattleComponent setup = settings.battleComponent;
-        bool replay = settings.settingBattle.replay;
-        if (setup.defense_userId > 0 && !replay)
-        {
-            BattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_503", "NETEXPID_503060", "NETEXPID_503070"));
-        }
-        else if (setup.expedition_orderId >= 0)
-        {
-            ExpeditionBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_506", null, null));
-        }
-        else if (settings.settingBattle.isClan && !replay)
-        {
-            ClanBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, ClanBattleLoggingConnector.NETEXPID, null, null));
-        }
-    }
+    public void BattleLoggingConnectorSendNetwork(BattleLogParam chunk) => Calls.SendLog(chunk);
 
     /// <summary>Closes the battle with its check values, at most once.</summary>
-    public void BattleEndConnectorSendNetwork()
-    {
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings == null || !NetworkManager.GetInstance().IsLogined() || !settings.settingBattle.sendedStartBattleApi)
-        {
-            return;
-        }
-
-        settings.settingBattle.sendedStartBattleApi = false;
-        SettingBattle battle = settings.settingBattle;
-        BattleComponent setup = settings.battleComponent;
-        if (battle.isExpedition)
-        {
-            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleExpedition, 1);
-        }
-        else if (!battle.isClanExplore)
-        {
-            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleInvasion, 1);
-        }
-
-        if (setup.defense_userId >= 1 && !battle.replay)
-        {
-            var end = new BattleEndConnector();
-            end.inputParam.log = MakeEndLog();
-            SendEnd(end, "NETEXPID_504", "NETEXPID_504060", tries: 1);
-        }
-        else if (setup.expedition_orderId >= 0 && !battle.replay)
-        {
-            var end = new ExpeditionBattleEndConnector();
-            end.inputParam.log = MakeEndLog();
-            end.inputParam.surrender_flag = battle.surrenderExpedition;
-            SendEnd(end, "NETEXPID_507", null, tries: 1);
-        }
-        else if (battle.isClan && !battle.replay)
-        {
-            // The server judges the attack on the village it froze; the client's map is not sent.
-            var end = new ClanBattleEndConnector();
-            end.inputParam.log = MakeEndLog();
-            end.inputParam.other_map = "";
-            SendEnd(end, ClanBattleEndConnector.NETEXPID, null, tries: 1);
-        }
-    }
-
-    /// <summary>Times an end call is sent in all while the server answers that it is busy judging battles.</summary>
-    public const int MaxEndTries = 30;
-
-    /// <summary>
-    /// Sends an end call. A server busy judging other battles answers that it did nothing and the same call may come
-    /// again: it goes again a second later (the queue's wait before a call sent again), and the battle waits on its
-    /// result screen meanwhile, up to <see cref="MaxEndTries"/> times in all.
-    /// </summary>
-    private void SendEnd(Connector end, string header, string? missingId, int tries)
-    {
-        NetworkManager network = NetworkManager.GetInstance();
-        network.Connect(end, c =>
-        {
-            if (c is { connectorErrorCode: ErrorCode.Common_TryAgain } && tries < MaxEndTries)
-            {
-                SendEnd(end, header, missingId, tries + 1);
-                return;
-            }
-
-            // Whatever else it answered ends the call as a first answer would, a failure stopping the queue.
-            end.retryCount = 0;
-            OnEndFinished(c, header, missingId);
-        });
-
-        // A call queued again waits its turn and does not stop the queue as a failure would.
-        end.retryCount = tries > 1 ? 1 : 0;
-    }
-
-    /// <summary>
-    /// The end call's log: only the step count and one Base64 text of check values per recorded step; the whole
-    /// package only under the developer's recording switch.
-    /// </summary>
-    public static BattleInfoPack MakeEndLog() =>
-        SettingManager.Required?.debugSetting?.IsReplayDebug_AgingRecord == true
-            ? BattleLogger.GetInstance().MakeBattleInfoPack()
-            : MakeEndLog(BattleLogger.GetInstance().MakeBattleInfoPack());
-
-    /// <summary>The end call's log cut from a full package: the step count and the Base64 check values only.</summary>
-    public static BattleInfoPack MakeEndLog(BattleInfoPack full)
-    {
-        FrameData frames = full.battleReplayInfo?.frameData ?? new FrameData();
-        return new BattleInfoPack
-        {
-            battleReplayInfo = new BattleReplayInfo
-            {
-                frameData = new FrameData
-                {
-                    maxFrame = frames.maxFrame,
-                    dataCheckBase64Array = [.. (frames.dataCheckIntArray ?? []).Select(v => v.GetBase64String())],
-                },
-            },
-        };
-    }
+    public void BattleEndConnectorSendNetwork() => Calls.SendEnd();
 
     /// <summary>The result panel's exit button.</summary>
     public void OnClickButton_ToResultExit()
     {
         PlayDecision();
-        BattleManager? battle = Accessor.Required.battleManager;
-        if (battle == null || !battle.IsResultControlEnabled())
+        BattleManager battle = context.battleManager;
+        if (!battle.IsResultControlEnabled())
         {
             return;
         }
@@ -177,7 +29,7 @@ public sealed partial class ScreenBattle
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>
-        PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, SettingManager.Required?.userData?.fairyManager.fairyEffectManager);
+        PlaceNoncombatants(context.settings.battleComponent.noncombatantInfoArray, context.settings.userData?.fairyManager.fairyEffectManager);
 
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
@@ -214,54 +66,6 @@ public sealed partial class ScreenBattle
             }
         }
     }
-
-    private void OnCallFinished(Connector? c, string header, string? paramId, string? missingId)
-    {
-        if (c == null || CommonNetworkConnector.IsNone(c))
-        {
-            return;
-        }
-
-        switch ((int)c.connectorErrorCode)
-        {
-            case 16010201 when paramId != null:
-                BattleRebootDialog(paramId, c, false);
-                break;
-            case 16010702 when missingId != null:
-                BattleRebootDialog(missingId, c, false);
-                break;
-            default:
-                BattleRebootDialogDefault(header, c, false);
-                break;
-        }
-    }
-
-    private void OnEndFinished(Connector? c, string header, string? missingId)
-    {
-        if (c == null || CommonNetworkConnector.IsNone(c))
-        {
-            return;
-        }
-
-        if (missingId != null && c.connectorErrorCode == ErrorCode.BattleEnd_NotBattleToken)
-        {
-            BattleRebootDialog(missingId, c, false);
-        }
-        else if (c.connectorErrorCode == ErrorCode.BattleEnd_ReplayModuleError)
-        {
-            // The server played the battle to another end and settled it from the inputs it received: the player
-            // is told so, and the restart brings the settled village, army and log.
-            BattleRebootDialog(VerdictDifferedId, c, false);
-            NetworkErrorLogger.SendLog_ReplayModule(c);
-        }
-        else
-        {
-            BattleRebootDialogDefault(header, c, false);
-        }
-    }
-
-    /// <summary>The message of an end whose check values the server's run did not confirm.</summary>
-    public const string VerdictDifferedId = "NETEXPID_504302";
 
     private static void PlayDecision() => SoundManager.GetInstance().Play("CTY_08_decision");
 

@@ -12,7 +12,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     public IEnumerator StartBattleFromNetwork()
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         BattleComponent setup = settings.battleComponent;
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         if (setup.defense_userId >= 0)
@@ -43,7 +43,7 @@ public sealed partial class ScreenBattle
 
     private IEnumerator OpponentFromLoaders(SettingManager settings, ScreenShieldingController wipe)
     {
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             if (wipe.isCanceled)
@@ -92,9 +92,9 @@ public sealed partial class ScreenBattle
         ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
     }
 
-    private static IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
+    private IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
     {
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             yield return null;

@@ -14,7 +14,7 @@ public sealed partial class ScreenBattle
         ResetBuildingSelection();
         yield return ScreenManager.Required?.WaitGCCollect();
         yield return null;
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         if (NetworkManager.GetInstance().IsLogined())
         {
             yield return StartRoutine(StartBattleFromNetwork());
@@ -28,9 +28,9 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager? stage = context.stageManager;
         stage?.backgroundController?.Reset();
-        Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
+        context.routeSearchManager.Initialize(RouteSearchSetting());
         SetupLoot(settings, false, stage);
         SetDefaultTurretAngle();
         InitializeEmblemRenderCamera(true);
@@ -41,7 +41,7 @@ public sealed partial class ScreenBattle
             NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
         }
 
-        if (Accessor.Required.battleManager is { } battle)
+        if (context.battleManager is { } battle)
         {
             yield return Wait.Batched(battle.InitializeChangeDefensePlayer(), SetUpStepsPerFrame);
             battle.PrepareEffects();
@@ -70,7 +70,7 @@ public sealed partial class ScreenBattle
         }
 
         TearDownDefender();
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
         bool answered = false;
         loader?.GetExpeditionMap(stageOrder, () => answered = true);
         while (loader != null && !answered)
@@ -84,7 +84,7 @@ public sealed partial class ScreenBattle
         }
 
         // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (SettingManager.Required?.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
+        if (context.settings.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
         {
             ExpeditionBattle.Prepare(stage);
         }
@@ -92,29 +92,29 @@ public sealed partial class ScreenBattle
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        Accessor.Required.battleManager?.InitializeExpedition();
+        context.battleManager.InitializeExpedition();
         wipe.Open(true);
     }
 
     // The shown defender goes once the wipe has closed the screen: route search, side, stage and model caches.
     private void TearDownDefender()
     {
-        Accessor? a = Accessor.GetInstance();
-        a?.routeSearchManager?.Terminate();
-        a?.battleManager?.ChangeDefensePlayer();
-        BuildingData.DestroyHpBars(a?.stageManager);
-        a?.stageManager?.ChangeDefensePlayer();
-        a?.stageManager?.buildingBuilder?.ClearChash();
-        a?.knModelStocker?.DestroyOtherBuildingData();
-        a?.wrapBuildingDataManager?.Reset();
+        BattleContext c = context;
+        c.routeSearchManager.Terminate();
+        c.battleManager.ChangeDefensePlayer();
+        BuildingData.DestroyHpBars(c.stageManager);
+        c.stageManager.ChangeDefensePlayer();
+        c.stageManager.buildingBuilder?.ClearChash();
+        c.knModelStocker.DestroyOtherBuildingData();
+        c.wrapBuildingDataManager.Reset();
         initialized_ = false;
     }
 
-    private static void GiveRedArea()
+    private void GiveRedArea()
     {
         if (ScreenManager.Required?.redareaObject is { } red)
         {
-            Accessor.Required.stageManager?.deploymentManager?.SetRedAreaObject(red);
+            context.stageManager.deploymentManager?.SetRedAreaObject(red);
         }
     }
 }

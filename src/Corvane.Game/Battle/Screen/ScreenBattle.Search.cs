@@ -19,13 +19,15 @@ public sealed partial class ScreenBattle
     /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
     public void ExecuteSearchOpponent()
     {
-        if (Accessor.Required.battleManager is not { } battle || battle.isPauseGame || SettingManager.Required is not { } settings)
+        BattleManager battle = context.battleManager;
+        if (battle.isPauseGame)
         {
             return;
         }
 
+        SettingManager settings = context.settings;
         battle.isPauseGame = true;
-        Touches()?.AddBlock(SearchBlockKey);
+        Touches().AddBlock(SearchBlockKey);
         capitalResourceConsumption_ = SearchPayment(settings, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
@@ -61,26 +63,19 @@ public sealed partial class ScreenBattle
 
     public void DecideSearchOpponent()
     {
-        if (Accessor.Required.battleManager is { } battle)
-        {
-            battle.isPauseGame = false;
-        }
-
-        Touches()?.RemoveBlock(SearchBlockKey);
+        context.battleManager.isPauseGame = false;
+        Touches().RemoveBlock(SearchBlockKey);
         capitalResourceConsumption_ = null;
         StartRoutine(IEnumeratorChangeDefensePlayer());
     }
 
     public void CancelSearchOpponent()
     {
-        if (Accessor.Required.battleManager is { } battle)
-        {
-            battle.isPauseGame = false;
-            battle.countDownTimer?.SetPause(false);
-        }
-
-        Touches()?.RemoveBlock(SearchBlockKey);
-        Accessor.Required.stageManager?.backgroundController?.clickBlocker?.Clear();
+        BattleManager battle = context.battleManager;
+        battle.isPauseGame = false;
+        battle.countDownTimer?.SetPause(false);
+        Touches().RemoveBlock(SearchBlockKey);
+        context.stageManager.backgroundController?.clickBlocker?.Clear();
         ExitTransition();
         capitalResourceConsumption_ = null;
     }
@@ -91,8 +86,8 @@ public sealed partial class ScreenBattle
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
         bool online = NetworkManager.GetInstance().IsLogined();
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
-        if (online && loader != null)
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        if (online)
         {
             loader.SetupFromBattle(this);
             loader.StartSearchBattle("", false);
@@ -109,7 +104,7 @@ public sealed partial class ScreenBattle
         TearDownDefender();
         yield return null;
         GiveRedArea();
-        if (!online || loader == null)
+        if (!online)
         {
             SetDefensePlayer();
             yield return StartRoutine(InitializeChangeDefensePlayer());
@@ -131,14 +126,14 @@ public sealed partial class ScreenBattle
         }
 
         WriteSearchedOpponent(found, other);
-        ReinforceSetup.DefenderCastle(SettingManager.GetInstance()!, found.other_defense_castle_units, BattleRebootDialogDefault);
+        ReinforceSetup.DefenderCastle(context.settings, found.other_defense_castle_units, BattleRebootDialogDefault);
         yield return StartRoutine(InitializeChangeDefensePlayer());
         yield return null;
     }
 
-    private static void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
+    private void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         SettingBattle battle = settings.settingBattle;
         battle.stageId = -2;
         battle.downLoadId = -1;
@@ -153,11 +148,7 @@ public sealed partial class ScreenBattle
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer()
     {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
+        SettingManager settings = context.settings;
         PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
         if (kept.Length == 0)
         {
@@ -181,5 +172,5 @@ public sealed partial class ScreenBattle
     /// <summary>The search price written on the next-opponent button.</summary>
     public static string SearchPriceText(SettingManager settings) => SearchPrice(settings).Price.ToString(CultureInfo.InvariantCulture);
 
-    private static MultiInputController? Touches() => Accessor.Required.multiInputController;
+    private MultiInputController Touches() => context.multiInputController;
 }

@@ -70,14 +70,14 @@ public sealed partial class ScreenBattle
     /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
     public IEnumerator LoadEditData()
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         BattleComponent setup = settings.battleComponent;
         string stageName = settings.settingBattle.stageName;
         BuildingSaveData[] records = BattleBuildings.Get(setup);
-        StageManager? stage = Accessor.Required.stageManager;
-        stage?.buildingBuilder?.BuildLayout(records);
+        StageManager stage = context.stageManager;
+        stage.buildingBuilder?.BuildLayout(records);
         yield return null;
-        stage?.deploymentManager?.CreateRedAreaMesh();
+        stage.deploymentManager?.CreateRedAreaMesh();
         KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {
@@ -96,9 +96,9 @@ public sealed partial class ScreenBattle
 
     // A building being upgraded stands one level up under scaffolding, a new one at its own level. Only its
     // models change: whether it fights was settled with the defender's readiness.
-    private static void ShowUnderWork(BuildingData building, BuildingSaveData record)
+    private void ShowUnderWork(BuildingData building, BuildingSaveData record)
     {
         _ = record;
-        Accessor.Required.upgradeManager?.ChangeUpgradeModel(building);
+        context.upgradeManager.ChangeUpgradeModel(building);
     }
 }

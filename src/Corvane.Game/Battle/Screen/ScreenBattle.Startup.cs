@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     public IEnumerator Initialize()
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settings;
         bool replay = settings.settingBattle.replay;
         if (ClearLeftovers(settings))
         {
@@ -47,33 +47,26 @@ public sealed partial class ScreenBattle
         yield return LoadEditData();
         yield return null;
 
-        yield return BattleFairies.CreateFigures();
+        yield return BattleFairies.CreateFigures(context);
 
         SetupFairiesAndSearch(settings, replay);
         yield return null;
 
-        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore && Accessor.Required.changeStateEffectManager is { } colours)
+        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore)
         {
-            colours.Initialize();
-            colours.Update();
+            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Update();
         }
 
-        if (Accessor.Required.battleManager is { } battle)
-        {
-            ConnectBattle(battle, settings);
-            yield return battle.Initialize();
-        }
-
-        if (Accessor.Required.effectManager is { } effects)
-        {
-            yield return effects.CreateEffectSync();
-        }
-
-        Accessor.Required.battleManager?.PrepareEffects();
+        BattleManager battle = context.battleManager;
+        ConnectBattle(battle, settings);
+        yield return battle.Initialize();
+        yield return context.effectManager.CreateEffectSync();
+        battle.PrepareEffects();
 
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
-        Accessor.Required.senkiSkillInvoker?.Initialize();
+        context.senkiSkillInvoker.Initialize();
         // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
         // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
         // quarter of a second under the cover, and a blocking collection still a tenth.
@@ -97,8 +90,8 @@ public sealed partial class ScreenBattle
     // Phase 0: true when unreferenced assets were unloaded and the next phase must wait a frame.
     private bool ClearLeftovers(SettingManager settings)
     {
-        Accessor.Required.screenStateTransitionManager?.Clear();
-        Accessor.Required.knModelStocker?.StartOtherMode();
+        context.screenStateTransitionManager.Clear();
+        context.knModelStocker.StartOtherMode();
         settings.isBattle = true;
         UI?.SetActive(false);
         // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
@@ -123,11 +116,11 @@ public sealed partial class ScreenBattle
     /// <summary>5.1 units of 1/96 inch, in whole pixels, computed in single precision as the touch rules expect.</summary>
     public static int DragThresholdPixels(float dpi) => (int)(5.1f * (0.26458332f / (25.4f / dpi)));
 
-    private static void LoadMasterDataAndEffects()
+    private void LoadMasterDataAndEffects()
     {
         ScreenManager.Required?.CreateParentObject();
-        ParamHolder.GetInstance().Load();
-        Accessor.Required.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
+        context.paramHolder.Load();
+        context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
     }
@@ -211,15 +204,11 @@ public sealed partial class ScreenBattle
     private void SetupStage(SettingManager settings, bool replay)
     {
         ScreenManager? screens = ScreenManager.GetInstance();
-        if (Accessor.Required.stageManager is not { } stage)
-        {
-            return;
-        }
-
+        StageManager stage = context.stageManager;
         stage.isEnableBuildingDataFSM = true;
         stage.buildingBuilder?.Initialize(BuildingBuilder.Mode.Battle);
-        stage.wallController?.Initialize(Accessor.Required.knModelStocker, ParamHolder.GetInstance().tables);
-        MultiInputController? touches = Accessor.Required.multiInputController;
+        stage.wallController?.Initialize(context.knModelStocker, context.paramHolder.tables);
+        MultiInputController touches = context.multiInputController;
         stage.backgroundController?.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
         if (DelayInitializeManger.IsTutorialEnabled())
         {
@@ -249,23 +238,23 @@ public sealed partial class ScreenBattle
         battle.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
         battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
-        BattleLogger.GetInstance().SetScreenBattle(this);
+        context.logger.SetScreenBattle(this);
     }
 
     private void SetupFairiesAndSearch(SettingManager settings, bool replay)
     {
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         FairyManager? fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
-            : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
-        if (fairies != null && Accessor.Required.battleManager is { } battle)
+            : loader.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
+        if (fairies != null)
         {
-            BattleFairies.Prepare(fairies, battle, record, BattleRebootDialogDefault);
+            BattleFairies.Prepare(fairies, context, record, BattleRebootDialogDefault);
         }
 
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager stage = context.stageManager;
         SetDefaultTurretAngle();
-        Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
+        context.routeSearchManager.Initialize(RouteSearchSetting());
         SetupLoot(settings, replay, stage, fillUnrecorded: true);
     }
 
@@ -332,19 +321,19 @@ public sealed partial class ScreenBattle
         }
 
         Boot.CameraSetActive(false);
-        Accessor.Required.battleManager?.SetActiveScreenHomeObject(true);
+        context.battleManager.SetActiveScreenHomeObject(true);
         // Each mode's own screen: the expedition's overlay, the scouted clan battle village's window.
-        if (SettingManager.Required?.settingBattle is { isExpedition: true, replay: false })
+        if (context.settings.settingBattle is { isExpedition: true, replay: false })
         {
-            Accessor.Required.battleManager?.InitializeExpedition();
+            context.battleManager.InitializeExpedition();
         }
-        else if (SettingManager.Required?.settingBattle is { isClanExplore: true, replay: false })
+        else if (context.settings.settingBattle is { isClanExplore: true, replay: false })
         {
-            Accessor.Required.battleManager?.InitializeClanExplore();
+            context.battleManager.InitializeClanExplore();
         }
-        else if (SettingManager.Required?.settingBattle is { mode: SettingBattle.Mode.ClanAttack, replay: false })
+        else if (context.settings.settingBattle is { mode: SettingBattle.Mode.ClanAttack, replay: false })
         {
-            Accessor.Required.battleManager?.InitializeClanAttack();
+            context.battleManager.InitializeClanAttack();
         }
 
         countBattle_++;
@@ -352,15 +341,15 @@ public sealed partial class ScreenBattle
         isFirstUpdate_ = true;
 
         // The show build's battle begins with its guide picture, whose tap leads to the start.
-        if (Accessor.Required.battleManager is { state: not BattleManager.State.Tutorial } battle)
+        if (context.battleManager is { state: not BattleManager.State.Tutorial } battle)
         {
             battle.fsm?.SetState((int)BattleManager.State.StartFade);
         }
     }
 
-    private static SettingRouteSearchParamData? RouteSearchSetting() =>
-        RequiredRow.Of(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData(), "route search setting", "the one row");
+    private SettingRouteSearchParamData? RouteSearchSetting() =>
+        RequiredRow.Of(context.paramHolder.tables.settingRouteSearchParam?.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
-    private static void SetDefaultTurretAngle() => Accessor.Required.stageManager?.SetDefaultTurretAngle();
+    private void SetDefaultTurretAngle() => context.stageManager.SetDefaultTurretAngle();
 }

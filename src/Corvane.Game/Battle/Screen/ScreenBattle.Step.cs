@@ -9,20 +9,20 @@ public sealed partial class ScreenBattle : IBattleStepView
     /// </summary>
     public bool CustomUpdate()
     {
-        Accessor? a = Accessor.GetInstance();
-        BattleManager? battle = a?.battleManager;
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleContext c = context;
+        BattleManager battle = c.battleManager;
+        BattleLogger logger = c.logger;
         bool pause = IsPaused(battle, logger);
-        bool skill = a?.senkiSkillInvoker?.IsRunning == true;
+        bool skill = c.senkiSkillInvoker.IsRunning;
         bool stopped = pause || skill;
 
         if (stopped)
         {
-            StepStopped(a, battle, skill);
+            StepStopped(c, skill);
         }
-        else if (a != null)
+        else
         {
-            BattleStep.Simulate(a, this);
+            BattleStep.Simulate(c, this);
         }
 
         if (ExitRequested(battle))
@@ -48,50 +48,45 @@ public sealed partial class ScreenBattle : IBattleStepView
     /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
     public void CustomLateUpdate(bool fromUpdate)
     {
-        if (Accessor.GetInstance() is { } a)
-        {
-            BattleStep.LateRun(a, fromUpdate, IsPaused(a.battleManager, BattleLogger.GetInstance()));
-        }
+        BattleContext c = context;
+        BattleStep.LateRun(c, fromUpdate, IsPaused(c.battleManager, c.logger));
     }
 
-    private bool IsPaused(BattleManager? battle, BattleLogger logger) =>
-        (battle?.isPauseGame ?? false) || (logger.IsReplay && isPauseReplay_);
+    private bool IsPaused(BattleManager battle, BattleLogger logger) =>
+        battle.isPauseGame || (logger.IsReplay && isPauseReplay_);
 
     // Touches, the camera and the deploys of this step, before the units move.
     void IBattleStepView.StepInput()
     {
-        Accessor? a = Accessor.GetInstance();
-        BattleManager? battle = a?.battleManager;
-        BattleLogger logger = BattleLogger.GetInstance();
-        if (a?.multiInputController is { } touches)
-        {
-            touches.Update();
-            MarkTouchesOverUi(touches);
-        }
+        BattleContext c = context;
+        BattleManager battle = c.battleManager;
+        BattleLogger logger = c.logger;
+        c.multiInputController.Update();
+        MarkTouchesOverUi(c.multiInputController);
 
-        a?.stageManager?.backgroundController?.Update();
+        c.stageManager.backgroundController?.Update();
 
         // Once the fight is decided no building is selected any more: its action bar would stand over the result's exit.
-        if (battle?.state is not (BattleManager.State.Result or BattleManager.State.Return))
+        if (battle.state is not (BattleManager.State.Result or BattleManager.State.Return))
         {
-            (a?.layoutManager as LayoutManager)?.Update();
+            c.layoutManager.Update();
         }
 
         if (logger.IsReplay)
         {
             if (isReadyReplay_)
             {
-                battle?.UpdateOnReplay();
+                battle.UpdateOnReplay();
                 logger.ReplayDataAppearUnit();
             }
         }
-        else if (battle?.state is not (BattleManager.State.StartFade or BattleManager.State.Start))
+        else if (battle.state is not (BattleManager.State.StartFade or BattleManager.State.Start))
         {
             UpdateTouch();
         }
-        else if (battle.state == BattleManager.State.Start && a != null)
+        else if (battle.state == BattleManager.State.Start)
         {
-            ExplainTapsBeforeBattle(a);
+            ExplainTapsBeforeBattle(c);
         }
     }
 
@@ -99,9 +94,9 @@ public sealed partial class ScreenBattle : IBattleStepView
 
     void IBattleStepView.RoutesSearched()
     {
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager stage = context.stageManager;
         RefreshLootGauges(stage);
-        if (BattleLogger.GetInstance().IsReplay)
+        if (context.logger.IsReplay)
         {
             RefreshReplayLoot(stage);
         }
@@ -111,41 +106,39 @@ public sealed partial class ScreenBattle : IBattleStepView
 
     // A paused step or a hero's cut-in: the camera behind an open wipe, effects, the controller's own machine,
     // the clan flag and the skill presenter go on; nothing of the simulation does.
-    private void StepStopped(Accessor? a, BattleManager? battle, bool skill)
+    private void StepStopped(BattleContext c, bool skill)
     {
+        BattleManager battle = c.battleManager;
         if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Opened })
         {
-            a?.multiInputController?.Update();
-            a?.stageManager?.backgroundController?.Update();
+            c.multiInputController.Update();
+            c.stageManager.backgroundController?.Update();
         }
 
-        EffectManager? effects = a?.effectManager;
-        if (effects != null)
-        {
-            effects.updateLevel = skill ? 1 : 0;
-            effects.WaitWork();
-        }
+        EffectManager effects = c.effectManager;
+        effects.updateLevel = skill ? 1 : 0;
+        effects.WaitWork();
 
         ShowLiveReplayExit();
-        effects?.Update(IsPaused(battle, BattleLogger.GetInstance()));
-        if (battle?.fsm is { } fsm && battle.state != BattleManager.State.None && !skill)
+        effects.Update(IsPaused(battle, c.logger));
+        if (battle.fsm is { } fsm && battle.state != BattleManager.State.None && !skill)
         {
             fsm.Update();
         }
 
-        battle?.UpdateClanFlagEmblem();
-        a?.senkiSkillInvoker?.Update();
+        battle.UpdateClanFlagEmblem();
+        c.senkiSkillInvoker.Update();
     }
 
     // A live replay whose data has ended may be left at once.
     private void ShowLiveReplayExit()
     {
-        if (!BattleLogger.GetInstance().isLiveReplayEnd || SettingManager.Required is not { } settings)
+        if (!context.logger.isLiveReplayEnd)
         {
             return;
         }
 
-        if (Scene.FindByName(settings.settingBattle.GetParentName())?.Find(ExitButtonPath) is { ActiveSelf: false } exit)
+        if (Scene.FindByName(context.settings.settingBattle.GetParentName())?.Find(ExitButtonPath) is { ActiveSelf: false } exit)
         {
             exit.SetActive(true);
         }
@@ -166,9 +159,9 @@ public sealed partial class ScreenBattle : IBattleStepView
     }
 
     // The result panel's requests to leave: play again, fight the tutorial again, or go.
-    private bool ExitRequested(BattleManager? battle)
+    private bool ExitRequested(BattleManager battle)
     {
-        if (battle == null || ScreenManager.Required is not { } screens)
+        if (ScreenManager.Required is not { } screens)
         {
             return false;
         }
@@ -190,7 +183,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             return false;
         }
 
-        if (SettingManager.Required?.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
+        if (context.settings.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
         {
             screens.GotoHome(this);
         }

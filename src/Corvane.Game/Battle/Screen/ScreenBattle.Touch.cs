@@ -8,9 +8,8 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void UpdateTouch()
     {
-        Accessor? a = Accessor.GetInstance();
+        MultiInputController touches = context.multiInputController;
         if (ScreenManager.Required?.mainCameraObject == null
-            || a?.multiInputController is not { } touches
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null)
         {
             return;
@@ -25,12 +24,12 @@ public sealed partial class ScreenBattle
         {
             if (touch.isTouchMode)
             {
-                ClassifyTouch(touch, a);
+                ClassifyTouch(touch);
             }
 
             if (touch.isAppear || touch.isAppearGo)
             {
-                DeployFromTouch(touch, a);
+                DeployFromTouch(touch);
             }
         }
     }
@@ -62,7 +61,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        DeploymentManager? deploy = Accessor.Required.stageManager?.deploymentManager;
+        DeploymentManager? deploy = context.stageManager.deploymentManager;
         if (deploy != null && deploy.IsDeployable2(out MyVector3 snapped, (MyVector3)world))
         {
             AppearUnitFromWorldPos((Vector3)snapped, true, isToast);
@@ -93,8 +92,8 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
-        BattleManager? battle = Accessor.Required.battleManager;
-        if (battle is { isExitGame: true } || !enableAppearUnit_ || battle?.IsWaitFairy() == true)
+        BattleManager battle = context.battleManager;
+        if (battle.isExitGame || !enableAppearUnit_ || battle.IsWaitFairy())
         {
             return;
         }
@@ -106,27 +105,27 @@ public sealed partial class ScreenBattle
 
         // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
         Vector3 v = DeployPoint(worldPosition);
-        if (Accessor.Required.stageManager?.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
+        if (context.stageManager.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
         {
             return;
         }
 
-        int squad = battle?.battleMenuSquad?.squadIndex ?? 0;
-        if (battle?.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
+        int squad = battle.battleMenuSquad?.squadIndex ?? 0;
+        if (battle.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
         {
             if (isTost)
             {
-                ToastPopup(battle?.IsEmptyFreeUnit() == true ? "BattleAllUnitAppear" : "BattleAllUnitAppearOtherUnit");
+                ToastPopup(battle.IsEmptyFreeUnit() ? "BattleAllUnitAppear" : "BattleAllUnitAppearOtherUnit");
             }
 
             return;
         }
 
         appearUnitTime_ = Clock.Realtime;
-        BattleLogger.GetInstance().AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
+        context.logger.AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            Accessor.Required.effectManager?.Start("EFFECT_016", unit.position);
+            context.effectManager.Start("EFFECT_016", unit.position);
         }
     }
 
@@ -147,9 +146,9 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void ClassifyTouch(TouchEvent touch, Accessor a)
+    private void ClassifyTouch(TouchEvent touch)
     {
-        DeploymentManager? deploy = a.stageManager?.deploymentManager;
+        DeploymentManager? deploy = context.stageManager.deploymentManager;
         if (touch.IsPress)
         {
             if (StagePoint(touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
@@ -164,14 +163,14 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void DeployFromTouch(TouchEvent touch, Accessor a)
+    private void DeployFromTouch(TouchEvent touch)
     {
         Vector3 p = touch.Point;
         if (touch.isAppearGo)
         {
             if (touch.IsLongPress)
             {
-                HeldDeploy(touch, a, p);
+                HeldDeploy(touch, p);
             }
 
             return;
@@ -179,7 +178,7 @@ public sealed partial class ScreenBattle
 
         if (touch.IsUp)
         {
-            if (a.stageManager?.backgroundController is { } camera)
+            if (context.stageManager.backgroundController is { } camera)
             {
                 camera.isEnableCtrl = true;
             }
@@ -195,14 +194,14 @@ public sealed partial class ScreenBattle
 
         if (touch.pressTime > WaitStartAppearTime())
         {
-            HeldDeploy(touch, a, p);
+            HeldDeploy(touch, p);
         }
     }
 
-    private void HeldDeploy(TouchEvent touch, Accessor a, Vector3 p)
+    private void HeldDeploy(TouchEvent touch, Vector3 p)
     {
         touch.ResetPressTime();
-        if (a.stageManager?.backgroundController is { } camera)
+        if (context.stageManager.backgroundController is { } camera)
         {
             camera.isEnableCtrl = false;
         }
@@ -212,16 +211,16 @@ public sealed partial class ScreenBattle
     }
 
     // Whether a fairy of the raided village flies under the point; the fairies take that tap in the same step.
-    private static bool IsFairyAt(Vector3 screenPoint) =>
-        Accessor.Required.battleManager?.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
+    private bool IsFairyAt(Vector3 screenPoint) =>
+        context.battleManager.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 
-    private static float WaitStartAppearTime() => SettingManager.Required?.settingInputParamData?.waitStartApperTime ?? 0.5f;
+    private float WaitStartAppearTime() => context.settings.settingInputParamData?.waitStartApperTime ?? 0.5f;
 
-    private static int StarCount() => Accessor.Required.battleManager?.battleStatusStar?.starCount ?? 0;
+    private int StarCount() => context.battleManager.battleStatusStar?.starCount ?? 0;
 
-    private static bool StagePoint(Vector3 screenPoint, out Vector3 world)
+    private bool StagePoint(Vector3 screenPoint, out Vector3 world)
     {
         world = default;
-        return Accessor.Required.stageManager?.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
+        return context.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
 }

@@ -51,6 +51,10 @@ public sealed partial class ScreenBattle : ScreenBase
     private State state_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
+    // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
+    private BattleContext? context_;
+    private BattleServerCalls? calls_;
+
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
     public EventSystemSwitch? BattleEventSystem { get; set; }
 
@@ -64,6 +68,11 @@ public sealed partial class ScreenBattle : ScreenBase
     public bool initialized => initialized_;
 
     public State state => state_;
+
+    /// <summary>The battle this screen runs. Every part of the screen that reaches it runs after the start made it.</summary>
+    private BattleContext context => context_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleServerCalls Calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>Shows a UI state; leaving the old one first, so that re-entering <see cref="State.Top"/> keeps the menu shown.</summary>
     public void SetState(State next)

@@ -31,7 +31,7 @@ public sealed partial class BattleManager
         unit.PlayBattleAppearSe();
         SetReplayNocombatant();
         unit.hpBar?.Appear();
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         if (logger.debugSwitches.textLog)
         {
             logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
@@ -46,7 +46,7 @@ public sealed partial class BattleManager
     /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
     /// </summary>
     public Unit? AppearDrop(int squadId, MyVector3 worldPosition) =>
-        Accessor.Required.stageManager?.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
+        context.stageManager.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
             ? Appear(Side.Offense, squadId, worldPosition)
             : null;
 

@@ -232,15 +232,15 @@ public sealed partial class BattleManager
         }
 
         SetBuildingDead(buildingData);
-        RouteSearchManager? routes = Accessor.Required.routeSearchManager;
+        RouteSearchManager routes = context.routeSearchManager;
         if (buildingData.isWall)
         {
-            routes?.BreakWall(buildingData);
+            routes.BreakWall(buildingData);
             Stage?.wallController?.BreakWall(buildingData);
         }
         else
         {
-            routes?.BreakFacility(buildingData);
+            routes.BreakFacility(buildingData);
         }
     }
 

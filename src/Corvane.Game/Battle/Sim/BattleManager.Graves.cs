@@ -3,17 +3,17 @@ namespace Corvane;
 /// <summary>The battle's graves: three pools of hidden graves, made with the defender and dropped with it.</summary>
 public sealed partial class BattleManager
 {
-    private static GraveManager? Graves => Accessor.Required.graveManager;
+    private GraveManager Graves => context.graveManager;
 
     /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
-    public IReadOnlyList<BuildingData> laidGraves => [.. Graves?.laidGraves ?? []];
+    public IReadOnlyList<BuildingData> laidGraves => [.. Graves.laidGraves];
 
-    private static void InitializeGraves() => Graves?.Initialize();
+    private void InitializeGraves() => Graves.Initialize();
 
     /// <summary>The graves and the defender side go before the screen loads another village.</summary>
     private void DropGravesAndDefender()
     {
-        Graves?.Destroy();
+        Graves.Destroy();
         defensePlayerInfo_?.Destroy();
         defensePlayerInfo_ = null;
     }

@@ -34,9 +34,6 @@ public sealed partial class BattleManager
         expeditionScouting = null;
     }
 
-    /// <summary>The window over a scouted clan battle village; the clan battle's windows set its maker.</summary>
-    public static Func<Game.ClanBattle.Controller.IWindow?>? MakeClanBattleVillageWindow { get; set; }
-
     /// <summary>The window over the scouted clan battle village while it stands.</summary>
     public Game.ClanBattle.Controller.IWindow? clanBattleVillageWindow { get; private set; }
 
@@ -51,13 +48,7 @@ public sealed partial class BattleManager
     private void OpenClanBattleVillageWindow()
     {
         CloseClanBattleVillageWindow();
-        if (MakeClanBattleVillageWindow is not { } make)
-        {
-            UtilDebug.LogError("the scouted clan battle village has no window maker");
-            return;
-        }
-
-        clanBattleVillageWindow = make();
+        clanBattleVillageWindow = new VillageWindowAttack();
     }
 
     public void CloseClanBattleVillageWindow()
@@ -172,7 +163,7 @@ public sealed partial class BattleManager
 
     private void OpenAttackMenu()
     {
-        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        if (!context.screenStateTransitionManager.Enter("Attack", true))
         {
             return;
         }
@@ -240,6 +231,6 @@ public sealed partial class BattleManager
             SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
         }
 
-        BattleLogger.GetInstance().Start(false);
+        context.logger.Start(false);
     }
 }

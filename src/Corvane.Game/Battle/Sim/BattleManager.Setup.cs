@@ -32,8 +32,8 @@ public sealed partial class BattleManager : INeedEffectSource
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
         createdUnits_.Clear();
-        BattleLogger.GetInstance().sceneUnits = VillageFolk;
-        battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.Required.knModelStocker };
+        context.logger.sceneUnits = VillageFolk;
+        battleUnitManager_ = new BattleUnitManager(this) { stocker = context.knModelStocker };
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
         bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
@@ -73,7 +73,7 @@ public sealed partial class BattleManager : INeedEffectSource
         GameRandom.ResetRandomIndex();
         if (!view)
         {
-            BattleLogger.GetInstance().Start(IsReplay);
+            context.logger.Start(IsReplay);
         }
 
         isPauseGame_ = false;
@@ -147,7 +147,7 @@ public sealed partial class BattleManager : INeedEffectSource
     public void StartBattleNoncombatant()
     {
         GameRandom.ResetRandomIndex();
-        Accessor.Required.routeSearchManager?.Reset();
+        context.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in NoncombatantSource())
         {
@@ -190,11 +190,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public void PrepareEffects()
     {
-        if (Accessor.Required.effectManager is not { } effects)
-        {
-            return;
-        }
-
+        EffectManager effects = context.effectManager;
         effects.ClearBattleBookings();
         AddNeedEffectAll();
         effects.CreateBookedEffects();
@@ -209,7 +205,7 @@ public sealed partial class BattleManager : INeedEffectSource
             building.AddNeedAttackEffectData(building.level);
         }
 
-        Accessor.Required.effectManager?.AddNeedProgram(this);
+        context.effectManager.AddNeedProgram(this);
     }
 
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
@@ -286,7 +282,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
-        Accessor.Required.routeSearchManager?.Reset();
+        context.routeSearchManager.Reset();
         ScreenBattle.PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
     }
@@ -296,7 +292,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private static bool IsTutorialRunning() => TutorialManager.GetInstance()?.IsRunning == true;
 
-    private static IEnumerable<Unit> NoncombatantSource() => BattleLogger.GetInstance().sceneUnits();
+    private IEnumerable<Unit> NoncombatantSource() => context.logger.sceneUnits();
 
     private void StartBattleNoncombatantOnce()
     {
@@ -354,7 +350,7 @@ public sealed partial class BattleManager : INeedEffectSource
         countDownTimer_.SetTimer(PreparationSeconds);
         if (IsReplay)
         {
-            countDownTimer_.SetTimer((MyFloat)(float)(BattleLogger.GetInstance().maxFrame / 30f));
+            countDownTimer_.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
             countDownTimer_.SetPause(true);
         }
 

@@ -99,7 +99,7 @@ public sealed partial class BattleManager
         }
     }
 
-    private bool isLiveReplay => BattleLogger.GetInstance().isLiveReplay;
+    private bool isLiveReplay => context.logger.isLiveReplay;
 
-    private bool liveReplayEnded => BattleLogger.GetInstance().isLiveReplayEnd;
+    private bool liveReplayEnded => context.logger.isLiveReplayEnd;
 }

@@ -20,7 +20,7 @@ public sealed partial class BattleManager
         bool spent = IsDemolition();
         if (spent)
         {
-            if (Accessor.Required.effectManager is { } effects && effects.isExistShotEffect())
+            if (context.effectManager.isExistShotEffect())
             {
                 return;
             }
@@ -79,7 +79,7 @@ public sealed partial class BattleManager
 
         // An open inspection panel holds the screen's state; it closes first, or the clock could never start the fight.
         screenBattle_?.CancelInspectionInformation();
-        if (!IsReplay && Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("StartBattle", true))
+        if (!IsReplay && !context.screenStateTransitionManager.Enter("StartBattle", true))
         {
             return;
         }
@@ -91,7 +91,7 @@ public sealed partial class BattleManager
         }
         else
         {
-            Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+            context.buildingButtonManager.Reset();
         }
 
         fsm_!.ChangeState((int)State.Battle);
@@ -237,7 +237,7 @@ public sealed partial class BattleManager
             }
 
             countDownTimer_?.SetPause(false);
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            context.screenStateTransitionManager.Exit();
         }
 
         if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
@@ -270,12 +270,12 @@ public sealed partial class BattleManager
 
             gameObjectHolder_.NoticeText?.SetActive(false);
             UpdateBattleExitButtonText();
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            context.screenStateTransitionManager.Exit();
         }
 
         if (fsm_!.phase == 0)
         {
-            MyFloat total = IsReplay ? (MyFloat)(float)(BattleLogger.GetInstance().maxFrame / 30f) : BattleSeconds;
+            MyFloat total = IsReplay ? (MyFloat)(float)(context.logger.maxFrame / 30f) : BattleSeconds;
             MyFloat elapsed = total - (countDownTimer_?.GetLeftSecond() ?? 0);
             if ((battleStatusStar_?.starCount ?? 0) > 0 && (int)elapsed >= MusicChangeSeconds)
             {
@@ -286,7 +286,7 @@ public sealed partial class BattleManager
 
         if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
         {
-            if (tookBattleStartAction || BattleLogger.GetInstance().isGetFairy)
+            if (tookBattleStartAction || context.logger.isGetFairy)
             {
                 isExitGame_ = true;
             }
@@ -363,7 +363,7 @@ public sealed partial class BattleManager
 
         if (!repeatReplayRequested && screenShield.IsClosed())
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            context.screenStateTransitionManager.Exit();
             repeatReplayRequested = true;
         }
 
@@ -392,7 +392,7 @@ public sealed partial class BattleManager
 
     private bool IsRecordingDone()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
         return ended && (!isLiveReplay || (liveReplayEnded && logger.nowFrame >= logger.maxFrame));
     }

@@ -100,7 +100,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Search", true))
+        if (!context.screenStateTransitionManager.Enter("Search", true))
         {
             return;
         }

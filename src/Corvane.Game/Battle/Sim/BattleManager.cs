@@ -34,6 +34,10 @@ public sealed partial class BattleManager
     private ExceptionControl exceptionControl_ = new();
     private FindInvisibleManager? findInvisibleManager_;
     private ScreenBattle? screenBattle_;
+    private BattleContext? context_;
+
+    /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
+    public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     public enum Side
     {
@@ -146,6 +150,9 @@ public sealed partial class BattleManager
         clock.Clear();
         gameObjectHolder_.Destroy();
     }
+
+    /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
+    internal void Join(BattleContext battle) => context_ = battle;
 
     private static SettingBattle? Setting => SettingManager.Required?.settingBattle;
 

@@ -7,22 +7,22 @@ namespace Corvane;
 public static class BattleStep
 {
     /// <summary>A step without a window: the simulation, then the recorder.</summary>
-    public static void Run(Accessor accessor)
+    public static void Run(BattleContext battle)
     {
-        Simulate(accessor, null);
-        BattleLogger.GetInstance().Update();
+        Simulate(battle, null);
+        battle.logger.Update();
     }
 
     /// <summary>
     /// Input, route join, fairies, village characters, buildings, the controller, colours, hits, effects, status, routes, the
     /// clan flag and skills. The recorder's step is the caller's, since a window may leave the battle first.
     /// </summary>
-    public static void Simulate(Accessor accessor, IBattleStepView? view)
+    public static void Simulate(BattleContext context, IBattleStepView? view)
     {
-        BattleManager? battle = accessor.battleManager;
+        BattleManager battle = context.battleManager;
         view?.StepInput();
-        accessor.routeSearchManager?.WaitForRouteSearch();
-        battle?.fairyManager?.Update();
+        context.routeSearchManager.WaitForRouteSearch();
+        battle.fairyManager?.Update();
 
         // The village characters of the defended village. The sides step their squads' units inside the
         // controller's update, so each unit runs once a step. The list may grow while it is walked.
@@ -35,40 +35,37 @@ public static class BattleStep
             }
         }
 
-        StageManager? stage = accessor.stageManager;
-        stage?.UpdateBuildingData();
-        stage?.deploymentManager?.Update();
-        EffectManager? effects = accessor.effectManager;
-        if (effects != null)
-        {
-            effects.updateLevel = 0;
-            effects.WaitWork();
-        }
+        StageManager stage = context.stageManager;
+        stage.UpdateBuildingData();
+        stage.deploymentManager?.Update();
+        EffectManager effects = context.effectManager;
+        effects.updateLevel = 0;
+        effects.WaitWork();
 
         view?.EffectsJoined();
-        battle?.Update();
-        UpdateStateChangeEffects(accessor, battle);
-        accessor.attackHitEventQueue?.ExecuteEvent();
-        effects?.Update(false);
-        battle?.ReflectStatusParam();
-        accessor.routeSearchManager?.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
+        battle.Update();
+        UpdateStateChangeEffects(context);
+        context.attackHitEventQueue.ExecuteEvent();
+        effects.Update(false);
+        battle.ReflectStatusParam();
+        context.routeSearchManager.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
         view?.RoutesSearched();
-        battle?.UpdateClanFlagEmblem();
-        accessor.senkiSkillInvoker?.Update();
+        battle.UpdateClanFlagEmblem();
+        context.senkiSkillInvoker.Update();
     }
 
     /// <summary>A counted step's late half without a window: buildings, units, the controller, effects, check values.</summary>
-    public static void LateRun(Accessor accessor) => LateRun(accessor, true, false);
+    public static void LateRun(BattleContext context) => LateRun(context, true, false);
 
     /// <summary>
     /// The late half of a step (<paramref name="fromUpdate"/>) or of a rendered frame. The recorder takes its check
     /// values only while the battle runs: not paused and no hero's cut-in.
     /// </summary>
-    public static void LateRun(Accessor accessor, bool fromUpdate, bool paused)
+    public static void LateRun(BattleContext context, bool fromUpdate, bool paused)
     {
-        StageManager? stage = accessor.stageManager;
-        stage?.LateUpdateBuildingData(fromUpdate);
-        IReadOnlyList<BuildingData> buildings = stage?.buildingDataList ?? [];
+        StageManager stage = context.stageManager;
+        stage.LateUpdateBuildingData(fromUpdate);
+        IReadOnlyList<BuildingData> buildings = stage.buildingDataList;
         for (int i = 0; i < buildings.Count; i++)
         {
             buildings[i].LateUpdateHpBar(fromUpdate);
@@ -83,11 +80,11 @@ public static class BattleStep
             }
         }
 
-        accessor.battleManager?.LateUpdate(fromUpdate);
-        accessor.effectManager?.LateUpdate(paused, fromUpdate);
-        if (!paused && accessor.senkiSkillInvoker?.IsRunning != true)
+        context.battleManager.LateUpdate(fromUpdate);
+        context.effectManager.LateUpdate(paused, fromUpdate);
+        if (!paused && !context.senkiSkillInvoker.IsRunning)
         {
-            BattleLogger.GetInstance().LateUpdate(fromUpdate);
+            context.logger.LateUpdate(fromUpdate);
         }
     }
 
@@ -98,18 +95,13 @@ public static class BattleStep
     public static bool IsSteppedHere(Unit unit) => unit.isActive && unit.isNoncombatant;
 
     // A scouting visit keeps the buildings' colours still until its battle has begun.
-    private static void UpdateStateChangeEffects(Accessor accessor, BattleManager? battle)
+    private static void UpdateStateChangeEffects(BattleContext context)
     {
-        if (accessor.changeStateEffectManager is not { } colours)
+        SettingBattle setup = context.settings.settingBattle;
+        bool scouting = setup.isExpedition || setup.isClanExplore;
+        if (!scouting || context.battleManager.tookBattleStartAction)
         {
-            return;
-        }
-
-        SettingBattle? setup = SettingManager.Required?.settingBattle;
-        bool scouting = setup is { isExpedition: true } or { isClanExplore: true };
-        if (!scouting || battle?.tookBattleStartAction == true)
-        {
-            colours.Update();
+            context.changeStateEffectManager.Update();
         }
     }
 }

@@ -14,9 +14,12 @@ public sealed class WindowlessBattle
     /// <summary>Preparation, the battle clock and the wait for the last shots, with room to spare.</summary>
     public const int MaxSteps = 900 + 5400 + 900;
 
-    /// <summary>What a run gives: the outcome, its check values, and the first step at which they differ from the log's.</summary>
+    /// <summary>
+    /// What a run gives: the outcome, its check values, the first step at which they differ from the log's, and the
+    /// battle's managers as the run left the field.
+    /// </summary>
     public sealed record Outcome(
-        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState);
+        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState, BattleContext battle);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
@@ -56,37 +59,32 @@ public sealed class WindowlessBattle
         settings.settingBattle.sendedStartBattleApi = false;
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Battle);
-        accessor.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleContext context = BattleContext.Start(accessor, settings) ?? throw new InvalidOperationException("the battle's managers were not made");
+        context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
+        BattleLogger logger = context.logger;
         logger.Initialize();
-        BattleManager battle = accessor.battleManager ?? throw new InvalidOperationException("the battle screen's managers were not made");
+        BattleManager battle = context.battleManager;
 
         // The fight's own start call was made when it was fought; a run again makes none.
         battle.startBattleApi = () => { };
-        if (accessor.stageManager is { } stage)
-        {
-            BuildDefender(stage, defender);
+        BuildDefender(context, defender);
 
-            // The loot is laid out from the stores the setup kept, as a replay lays it out.
-            ScreenBattle.SetupLoot(settings, replay: true, stage);
-        }
+        // The loot is laid out from the stores the setup kept, as a replay lays it out.
+        ScreenBattle.SetupLoot(settings, replay: true, context.stageManager);
 
-        battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
+        battle.fairyManager = BattleFairies.ForRunAgain(context, inputs);
 
         // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
         // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
         // flies, so both runs make them alike.
-        if (!isView && accessor.changeStateEffectManager is { } colours)
+        if (!isView)
         {
-            colours.Initialize();
-            colours.Update();
+            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Update();
         }
 
         RunToEnd(battle.Initialize(null));
-        if (accessor.effectManager is { } effects)
-        {
-            RunToEnd(effects.CreateEffectSync());
-        }
+        RunToEnd(context.effectManager.CreateEffectSync());
 
         battle.PrepareEffects();
 
@@ -96,11 +94,8 @@ public sealed class WindowlessBattle
             RunToEnd(battle.PrepareViewAttack(expedition: isStage));
         }
 
-        if (accessor.senkiSkillInvoker is { } cutIns)
-        {
-            cutIns.Initialize();
-            cutIns.ShowsCutIns = false;
-        }
+        context.senkiSkillInvoker.Initialize();
+        context.senkiSkillInvoker.ShowsCutIns = false;
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -118,12 +113,12 @@ public sealed class WindowlessBattle
                 GiveUpAtTheLastStep(battle, logger, inputs);
             }
 
-            BattleStep.Run(accessor);
-            BattleStep.LateRun(accessor);
+            BattleStep.Run(context);
+            BattleStep.LateRun(context);
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
-        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state);
+        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state, context);
     }
 
     /// <summary>
@@ -162,26 +157,27 @@ public sealed class WindowlessBattle
     }
 
     /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
-    public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
+    public static void BuildDefender(BattleContext context, IReadOnlyList<BuildingSaveData> records)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        StageManager stage = context.stageManager;
+        MasterTables tables = context.paramHolder.tables;
         stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
-            stage.wallController?.Initialize(Accessor.Required.knModelStocker, tables);
+            stage.wallController?.Initialize(context.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 
-        SettingManager? settings = SettingManager.GetInstance();
-        bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
-        DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
-        RunToEnd(BattleFairies.CreateFigures());
+        SettingManager settings = context.settings;
+        bool expedition = settings.settingBattle.isExpedition || settings.battleComponent.expedition_orderId >= 0;
+        DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
+        RunToEnd(BattleFairies.CreateFigures(context));
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
-        Accessor.Required.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
+        context.routeSearchManager.Initialize(tables.settingRouteSearchParam?.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.

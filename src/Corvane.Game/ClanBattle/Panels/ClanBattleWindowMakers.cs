@@ -50,7 +50,6 @@ public static class ClanBattleWindowMakers
             button.gameObjectHolder.buttonResult?.Clicked += c.OnResultButton;
             return button;
         };
-        BattleManager.MakeClanBattleVillageWindow = () => new VillageWindowAttack();
         ClanBattleWindowPlace.ChatFrame = () => Accessor.clanBattleManager?.controller?.UI_Chat_Frame_RectTransform;
         ClanBattlePanels.HudClickBlocker = () => Accessor.clanBattleManager?.controller?.clanBattleMain?.gameObjectHolder.clickBlocker;
         ClanBattleMain.OpenHowTo = () => _ = new ClanBattleHowTo();

@@ -7,7 +7,6 @@ namespace Corvane.Game.Tests.Battle.Effects;
 /// <summary>An effect service over a small table whose rows all draw one two-frame model.</summary>
 internal sealed class EffectFixture : IDisposable
 {
-    private readonly Func<EffectParam, Material?, Node?> savedLoader = EffectManager.LoadModel;
     private readonly Node modelRoot;
 
     // Both screens' effects read the game's settings.
@@ -21,8 +20,7 @@ internal sealed class EffectFixture : IDisposable
         modelRoot = new Node("fx");
         UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);
-        EffectManager.LoadModel = (_, _) => modelRoot;
-        Manager = new EffectManager();
+        Manager = new EffectManager { LoadModel = (_, _) => modelRoot };
         Manager.Initialize(mode, new EffectParamFile { effectTable = rows }, superimpose);
     }
 
@@ -42,7 +40,6 @@ internal sealed class EffectFixture : IDisposable
     public void Dispose()
     {
         Manager.Destroy();
-        EffectManager.LoadModel = savedLoader;
         BuildSwitches.Reset();
         modelRoot.Destroy();
         settings.Node.DestroyImmediate();

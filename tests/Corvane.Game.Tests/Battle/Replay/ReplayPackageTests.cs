@@ -65,7 +65,7 @@ public sealed class ReplayPackageTests
             },
         };
 
-        FrameData sent = ScreenBattle.MakeEndLog(full).battleReplayInfo!.frameData!;
+        FrameData sent = BattleServerCalls.MakeEndLog(full).battleReplayInfo!.frameData!;
         Assert.Equal(4, sent.maxFrame);
         Assert.Equal(3, sent.dataCheckBase64Array!.Length);
         Assert.All(sent.dataCheckBase64Array, text => Assert.Equal(44, text.Length));

@@ -28,8 +28,9 @@ public sealed class StepOwnershipTests : IDisposable
         BattleLogger.GetInstance().sceneUnits = () => [fighter, villager, resting];
 
         // The controller has no machine here, so its sides run nothing: what moves was run by the step alone.
-        BattleStep.Simulate(Accessor.GetInstance()!, null);
-        BattleStep.LateRun(Accessor.GetInstance()!, true, false);
+        BattleContext battle = f.Battle.context;
+        BattleStep.Simulate(battle, null);
+        BattleStep.LateRun(battle, true, false);
 
         Assert.Equal((MyFloat)0, fighter.activeTime);
         Assert.Equal((MyFloat)0.033333335f, villager.activeTime);

@@ -34,8 +34,8 @@ public sealed class TurretBattleTests
                 // The player looks the village over: the field runs as the battle screen runs it meanwhile.
                 for (int i = 0; i < ScoutingSteps && battle.state == BattleManager.State.Start; i++)
                 {
-                    BattleStep.Run(accessor);
-                    BattleStep.LateRun(accessor);
+                    BattleStep.Run(battle.context);
+                    BattleStep.LateRun(battle.context);
                 }
             }
             else if (battle.state == BattleManager.State.Battle && waited++ >= StepsBeforeFirstTroop)

@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using Corvane.Engine;
+
+namespace Corvane;
+
+/// <summary>
+/// The managers every battle has, with a window or without, gathered once when the battle starts and handed to
+/// the parts that run it: the screen, the step, the controller. Each is there for the whole battle, so nothing
+/// that holds the context looks a manager up again or carries on without one. A test builds its own from the
+/// locator of a battle screen, or from stand-ins.
+/// </summary>
+public sealed class BattleContext
+{
+    public BattleContext(
+        SettingManager settings,
+        BattleManager battleManager,
+        StageManager stageManager,
+        EffectManager effectManager,
+        RouteSearchManager routeSearchManager,
+        AttackHitEventQueue attackHitEventQueue,
+        ChangeStateEffectManager changeStateEffectManager,
+        SenkiSkillInvoker senkiSkillInvoker,
+        SenkiSkillManager senkiSkillManager,
+        KNModelStocker knModelStocker,
+        MultiInputController multiInputController,
+        LayoutManager layoutManager,
+        BuildingButtonManager buildingButtonManager,
+        UpgradeManager upgradeManager,
+        WrapBuildingDataManager wrapBuildingDataManager,
+        CreateUnitManager createUnitManager,
+        GraveManager graveManager,
+        BattleNetworkConnectorManager battleNetworkConnectorManager,
+        ScreenStateTransitionManager screenStateTransitionManager,
+        ParamHolder paramHolder,
+        BattleLogger logger)
+    {
+        this.settings = settings;
+        this.battleManager = battleManager;
+        this.stageManager = stageManager;
+        this.effectManager = effectManager;
+        this.routeSearchManager = routeSearchManager;
+        this.attackHitEventQueue = attackHitEventQueue;
+        this.changeStateEffectManager = changeStateEffectManager;
+        this.senkiSkillInvoker = senkiSkillInvoker;
+        this.senkiSkillManager = senkiSkillManager;
+        this.knModelStocker = knModelStocker;
+        this.multiInputController = multiInputController;
+        this.layoutManager = layoutManager;
+        this.buildingButtonManager = buildingButtonManager;
+        this.upgradeManager = upgradeManager;
+        this.wrapBuildingDataManager = wrapBuildingDataManager;
+        this.createUnitManager = createUnitManager;
+        this.graveManager = graveManager;
+        this.battleNetworkConnectorManager = battleNetworkConnectorManager;
+        this.screenStateTransitionManager = screenStateTransitionManager;
+        this.paramHolder = paramHolder;
+        this.logger = logger;
+    }
+
+    public SettingManager settings { get; }
+
+    public BattleManager battleManager { get; }
+
+    public StageManager stageManager { get; }
+
+    public EffectManager effectManager { get; }
+
+    public RouteSearchManager routeSearchManager { get; }
+
+    public AttackHitEventQueue attackHitEventQueue { get; }
+
+    public ChangeStateEffectManager changeStateEffectManager { get; }
+
+    public SenkiSkillInvoker senkiSkillInvoker { get; }
+
+    public SenkiSkillManager senkiSkillManager { get; }
+
+    public KNModelStocker knModelStocker { get; }
+
+    public MultiInputController multiInputController { get; }
+
+    /// <summary>The battle's own layout manager: a tap on a building of the attacked village selects through it.</summary>
+    public LayoutManager layoutManager { get; }
+
+    /// <summary>The action bar over a selected building of the attacked village.</summary>
+    public BuildingButtonManager buildingButtonManager { get; }
+
+    public UpgradeManager upgradeManager { get; }
+
+    public WrapBuildingDataManager wrapBuildingDataManager { get; }
+
+    /// <summary>The unit factory: the village folk and the raided village's fairy figures.</summary>
+    public CreateUnitManager createUnitManager { get; }
+
+    /// <summary>The graves the fallen leave on the field.</summary>
+    public GraveManager graveManager { get; }
+
+    public BattleNetworkConnectorManager battleNetworkConnectorManager { get; }
+
+    public ScreenStateTransitionManager screenStateTransitionManager { get; }
+
+    public ParamHolder paramHolder { get; }
+
+    /// <summary>The recorder of the battle's inputs and check values.</summary>
+    public BattleLogger logger { get; }
+
+    /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
+    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+
+    /// <summary>
+    /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
+    /// start: the problem names every missing one, with where the start was asked for, and there is no context.
+    /// </summary>
+    public static BattleContext? Start(Accessor? accessor, SettingManager? settings)
+    {
+        List<string> missing = [];
+        BattleContext? context = null;
+        if (accessor is not { screenId: Accessor.ScreenId.Battle })
+        {
+            missing.Add(accessor == null ? nameof(Accessor) : $"{nameof(Accessor)} of a battle (it serves {accessor.screenId})");
+        }
+        else
+        {
+            context = new BattleContext(
+                Have(settings, missing),
+                Have(accessor.battleManager, missing),
+                Have(accessor.stageManager, missing),
+                Have(accessor.effectManager, missing),
+                Have(accessor.routeSearchManager, missing),
+                Have(accessor.attackHitEventQueue, missing),
+                Have(accessor.changeStateEffectManager, missing),
+                Have(accessor.senkiSkillInvoker, missing),
+                Have(accessor.senkiSkillManager, missing),
+                Have(accessor.knModelStocker, missing),
+                Have(accessor.multiInputController, missing),
+                Have(accessor.layoutManager as LayoutManager, missing),
+                Have(accessor.buildingButtonManager as BuildingButtonManager, missing),
+                Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager), missing),
+                Have(accessor.wrapBuildingDataManager, missing),
+                Have(accessor.Get<CreateUnitManager>(Accessor.Slot.createUnitManager), missing),
+                Have(accessor.Get<GraveManager>(Accessor.Slot.graveManager), missing),
+                Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager), missing),
+                Have(accessor.screenStateTransitionManager, missing),
+                Have(accessor.paramHolder, missing),
+                BattleLogger.GetInstance());
+        }
+
+        if (missing.Count > 0)
+        {
+            Problems.Report("battle start", $"no {string.Join(", ", missing)}");
+            Console.Error.WriteLine($"the battle did not start without {string.Join(", ", missing)}, at{Environment.NewLine}{new StackTrace(1, true)}");
+            return null;
+        }
+
+        context!.battleManager.Join(context);
+        return context;
+    }
+
+    // A missing manager is noted by its type's name; the placeholder never leaves Start.
+    private static T Have<T>(T? manager, List<string> missing)
+        where T : class
+    {
+        if (manager == null)
+        {
+            missing.Add(typeof(T).Name);
+        }
+
+        return manager!;
+    }
+}
