@@ -22,7 +22,7 @@ public sealed class EffectPreviewJourney
             setup.Press("Root_DebugFlag/IsEffectDebug").Press("Root_DebugFlag/IsDebugView");
             setup.Press("Root_ResetMenu/AssetBundleUILoad");
             setup.Confirm();
-            setup.Back();
+            setup.BackAfterCacheReset();
             Assert.Equal("UI\r\n[Resource]", setup.Label("Root_ResetMenu/AssetBundleUILoad"));
 
             setup.OpenTestBattle(2);

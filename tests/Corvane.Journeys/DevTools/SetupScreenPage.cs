@@ -37,6 +37,18 @@ public sealed class SetupScreenPage(Player player)
         return Back();
     }
 
+    /// <summary>
+    /// After a reset that empties every cache: the restarted start-up asks again to fetch the art and sound, which is
+    /// accepted, then the setup screen stands again.
+    /// </summary>
+    public SetupScreenPage BackAfterCacheReset()
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), Patience, "the download notice of the emptied cache");
+        Assert.Equal("Download", player.Node(StartUp.DialogTitle).Text);
+        player.Tap(StartUp.DialogButton);
+        return Back();
+    }
+
     /// <summary>Waits for the first debug dialog that comes before the login, and goes on with its start button.</summary>
     public SetupScreenPage StartFromFirstDebugDialog()
     {
