@@ -24,6 +24,9 @@ public sealed partial class Controller
         void SetActive(bool value);
 
         void SetCanvas();
+
+        /// <summary>Whether the window's objects are gone: the screen they stood on was made anew.</summary>
+        bool IsGone() => false;
     }
 
     /// <summary>A window that keeps clear of the chat panel.</summary>
@@ -152,6 +155,27 @@ public sealed partial class Controller
         DeleteWindow(ref attackMenuWindowHistory_);
         DeleteWindow(ref clanBattlePreparingTitle_);
         DeleteWindow(ref clanBattleFinishedTitle_);
+    }
+
+    /// <summary>
+    /// Whether the day's member windows or the result button went with the screen they stood on: a fight or a
+    /// replay makes the home screen anew.
+    /// </summary>
+    public bool IsWindowLost() =>
+        ((IWindow?[])[villageWindow_, villageWindowEnemy_, friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_]).Any(w => w?.IsGone() == true);
+
+    /// <summary>
+    /// Makes the day's windows again after they were lost, as the map was left: after the battle, the result
+    /// panel had been closed, so the result button offers it again.
+    /// </summary>
+    public void RestoreWindow()
+    {
+        DeleteWindow();
+        CreateWindow();
+        if (Shown?.progress.phase == Progress.Phase.End)
+        {
+            clanBattleResultButton_?.ShowButtonResult();
+        }
     }
 
     /// <summary>Hides the member windows of the day and clears the choice.</summary>
