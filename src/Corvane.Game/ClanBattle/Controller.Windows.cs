@@ -158,11 +158,19 @@ public sealed partial class Controller
     }
 
     /// <summary>
-    /// Whether the day's member windows or the result button went with the screen they stood on: a fight or a
-    /// replay makes the home screen anew.
+    /// Whether a window of the shown day, a member window or the result button, is missing or went with the screen
+    /// it stood on: a fight or a replay leaves the home screen and its short-lived objects.
     /// </summary>
-    public bool IsWindowLost() =>
-        ((IWindow?[])[villageWindow_, villageWindowEnemy_, friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_]).Any(w => w?.IsGone() == true);
+    public bool IsWindowLost()
+    {
+        IWindow?[] day = Shown?.progress.phase switch
+        {
+            Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_, clanBattleResultButton_],
+            Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_],
+            _ => [],
+        };
+        return day.Any(w => w is null || w.IsGone());
+    }
 
     /// <summary>
     /// Makes the day's windows again after they were lost, as the map was left: after the battle, the result

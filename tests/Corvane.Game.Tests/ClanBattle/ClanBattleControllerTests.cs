@@ -92,6 +92,12 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.NotNull(temporary.Find("FriendBattleHistoryReplay"));
         Assert.NotNull(temporary.Find("AttackMenuWindowHistory"));
         Assert.DoesNotContain(Problems.All, p => p.Contains("panel template", StringComparison.Ordinal));
+
+        // Windows the controller no longer holds are lost as well.
+        controller.DeleteWindow();
+        Assert.True(controller.IsWindowLost());
+        controller.RestoreWindow();
+        Assert.False(controller.IsWindowLost());
     }
 
     [Fact]
