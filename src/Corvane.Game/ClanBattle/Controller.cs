@@ -476,9 +476,12 @@ public sealed partial class Controller
             SetTacticsMapCursor_RecommendAttackMember();
         }
 
+        // A fight or a replay brings its own cameras: the maps, the HUD and the windows kept meanwhile draw and take
+        // touches through the home screen's again.
         SetCanvasTacticsMap(WhichTeam.My);
         SetCanvasTacticsMap(WhichTeam.Enemy);
         clanBattleMain?.SetCanvas();
+        SetCanvas();
         SetActive(true);
         entered_ = true;
         callbackFunc?.Invoke();

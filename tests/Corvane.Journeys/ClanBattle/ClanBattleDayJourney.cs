@@ -3,7 +3,8 @@ namespace Corvane.Journeys.ClanBattle;
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
 /// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack.
-/// At the end the result panel names the winner, and the ended battle's history plays a replay.
+/// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
+/// the clan's past battles list the battle, whose details show its result again and whose history plays a replay.
 /// </summary>
 public sealed class ClanBattleDayJourney
 {
