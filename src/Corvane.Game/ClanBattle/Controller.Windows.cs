@@ -24,6 +24,9 @@ public sealed partial class Controller
         void SetActive(bool value);
 
         void SetCanvas();
+
+        /// <summary>Whether the window's objects are gone: the screen they stood on was made anew.</summary>
+        bool IsGone() => false;
     }
 
     /// <summary>A window that keeps clear of the chat panel.</summary>
@@ -152,6 +155,35 @@ public sealed partial class Controller
         DeleteWindow(ref attackMenuWindowHistory_);
         DeleteWindow(ref clanBattlePreparingTitle_);
         DeleteWindow(ref clanBattleFinishedTitle_);
+    }
+
+    /// <summary>
+    /// Whether a window of the shown day, a member window or the result button, is missing or went with the screen
+    /// it stood on: a fight or a replay leaves the home screen and its short-lived objects.
+    /// </summary>
+    public bool IsWindowLost()
+    {
+        IWindow?[] day = Shown?.progress.phase switch
+        {
+            Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_, clanBattleResultButton_],
+            Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_],
+            _ => [],
+        };
+        return day.Any(w => w is null || w.IsGone());
+    }
+
+    /// <summary>
+    /// Makes the day's windows again after they were lost, as the map was left: after the battle, the result
+    /// panel had been closed, so the result button offers it again.
+    /// </summary>
+    public void RestoreWindow()
+    {
+        DeleteWindow();
+        CreateWindow();
+        if (Shown?.progress.phase == Progress.Phase.End)
+        {
+            clanBattleResultButton_?.ShowButtonResult();
+        }
     }
 
     /// <summary>Hides the member windows of the day and clears the choice.</summary>

@@ -461,7 +461,13 @@ public sealed partial class Controller
         else if (shown != null && Progress.IsBattlePhase(shown.progress.phase))
         {
             // Opened again, after an attack say: the markers' stars and counters and the HUD's counts are those of
-            // the status just fetched, not of the one the map was drawn from.
+            // the status just fetched, not of the one the map was drawn from; windows lost with the screen they
+            // stood on are made again.
+            if (IsWindowLost())
+            {
+                RestoreWindow();
+            }
+
             ResetTacticsMap();
             clanBattleMain?.UpdateContent();
         }
@@ -470,9 +476,12 @@ public sealed partial class Controller
             SetTacticsMapCursor_RecommendAttackMember();
         }
 
+        // A fight or a replay brings its own cameras: the maps, the HUD and the windows kept meanwhile draw and take
+        // touches through the home screen's again.
         SetCanvasTacticsMap(WhichTeam.My);
         SetCanvasTacticsMap(WhichTeam.Enemy);
         clanBattleMain?.SetCanvas();
+        SetCanvas();
         SetActive(true);
         entered_ = true;
         callbackFunc?.Invoke();

@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Tests.Core;
 using Corvane.NetworkParam;
@@ -64,6 +65,39 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Equal(Progress.Phase.End, past.progress.phase);
         Assert.Equal("Now, later", manager.defaultInformation!.GetClanData(WhichTeam.My).name);
         Assert.Equal(Progress.Status.End, manager.defaultInformation.progress.status);
+    }
+
+    // A fight or a replay makes the home screen anew and its short-lived objects go with it; back on the map the
+    // day's windows are made again, and after the battle the result button offers the closed result.
+    [Fact]
+    public void Windows_lost_with_the_screen_are_made_again_and_the_ended_battle_offers_its_result()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        Problems.Clear();
+        controller.TakeStatus(Status(6, "Ours"));
+        Assert.False(controller.IsWindowLost());
+
+        Assert.NotNull(Engine.Scene.Find(HierarchyObjectManager.TemporaryName)?.Find("ClanBattleResultButton"));
+        HierarchyObjectManager.GetInstance().DestroyTemporary();
+        Engine.Scene.Step();
+        HierarchyObjectManager.GetInstance().CreateTemporary();
+        Assert.True(controller.IsWindowLost());
+
+        controller.RestoreWindow();
+        Assert.False(controller.IsWindowLost());
+        Node temporary = Engine.Scene.Find(HierarchyObjectManager.TemporaryName)!;
+        Assert.True(temporary["ClanBattleResultButton/ButtonResult"].ActiveSelf);
+        Assert.NotNull(temporary.Find("FriendBattleHistoryReplay"));
+        Assert.NotNull(temporary.Find("AttackMenuWindowHistory"));
+        Assert.DoesNotContain(Problems.All, p => p.Contains("panel template", StringComparison.Ordinal));
+
+        // Windows the controller no longer holds are lost as well.
+        controller.DeleteWindow();
+        Assert.True(controller.IsWindowLost());
+        controller.RestoreWindow();
+        Assert.False(controller.IsWindowLost());
     }
 
     [Fact]

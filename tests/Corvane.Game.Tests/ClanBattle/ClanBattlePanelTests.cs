@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Engine;
 using Corvane.Game.Chat;
 using Corvane.Game.ClanBattle;
@@ -80,8 +81,114 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 
         Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
         Assert.Equal(5, content.Children.Count);
-        Assert.Equal("TAG3", content.Children[2].Get<Text>("TextName").Value);
-        Assert.Equal("Member1", content.Children[0].Get<Text>("TextName").Value);
+        Assert.Equal("TAG3", Look(content.Children[2]).Get<Text>("TextName").Value);
+        Assert.Equal("Member1", Look(content.Children[0]).Get<Text>("TextName").Value);
+        Assert.Equal("CBMS_Member00", Look(content.Children[0]).Name);
+        Assert.Equal("CBMS_Member01", Look(content.Children[2]).Name);
+    }
+
+    // Moves a list's content down to its end a step a frame, as a drag does.
+    private static void ScrollDown(Node content, float end, float step)
+    {
+        for (float y = 0; y < end + step; y += step)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Min(y, end));
+            Step();
+        }
+    }
+
+    // The one look a reused row shows.
+    private static Node Look(Node row) => Assert.Single(row.Children, c => c.ActiveSelf);
+
+    // Each row object on show, by the entry whose place it stands at, with the number and name it shows.
+    private static List<(int Item, string Number, string Name)> RowsOnShow(ClanMemberInfoRows list, string number, string name) =>
+        [.. list.scrollItems.Select((item, i) => (item, i)).Where(p => p.item.attachGameObject is not null).Select(p =>
+        {
+            Node row = p.item.attachGameObject!;
+            Assert.Equal(p.item.pos_y, row.AnchoredPosition.Y);
+            return (p.i, Look(row).Get<Text>(number).Value, Look(row).Get<Text>(name).Value);
+        })];
+
+    // A long list stands on eight row objects; scrolled to its end, the reused rows show the members of their places,
+    // each with its own choice, and a toggle pressed there turns that member and no other.
+    [Fact]
+    public void Thirty_members_stand_on_eight_reused_rows_that_show_and_toggle_the_member_of_their_place()
+    {
+        Player(members: 30, marching: 20);
+        BuildSwitches.Apply("Release", ["ClanBattle"]);
+        try
+        {
+            Accessor locator = new Node("Accessor").Add<Accessor>();
+            locator.Create(Accessor.ScreenId.Home);
+
+            SettingManager.GetInstance()!.myUserData.personalInformation.post = Clan.Post.Leader;
+            var panel = new ClanBattleMemberSelect();
+            Step();
+
+            Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+            ClanMemberInfoRows list = panel.clanMemberInfoRecycleScrollAdapter!;
+            Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
+            Assert.Equal(30, list.scrollItems.Count);
+            Assert.Equal([.. Enumerable.Range(0, 8).Select(i => (i, (i + 1).ToString(CultureInfo.InvariantCulture), "Member" + (i + 1) is "Member3" ? "TAG3" : "Member" + (i + 1)))], RowsOnShow(list, "Number/Text", "TextName"));
+
+            // Scrolled down to the end a little at a time, as a drag moves it.
+            float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
+            ScrollDown(content, end, 40);
+
+            List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number/Text", "TextName");
+            Assert.Contains(shown, r => r.Item == 29);
+            Assert.All(shown, r => Assert.Equal(((r.Item + 1).ToString(CultureInfo.InvariantCulture), "Member" + (r.Item + 1)), (r.Number, r.Name)));
+            Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
+
+            // Members 21-30 stay: each row shows its own member's toggle, not the one its object showed before.
+            foreach (RecycleScroll.Item item in list.scrollItems.Where(i => i.attachGameObject is not null))
+            {
+                bool marching = list.scrollItems.ToList().IndexOf(item) < 20;
+                Assert.Equal(marching, Look(item.attachGameObject!)["ButtonParticipation"].ActiveSelf);
+            }
+
+            int at = list.scrollItems.ToList().FindIndex(i => i.attachGameObject is not null && i.pos_y < -64 * 25);
+            Assert.True(at >= 25, $"no row stands at the 26th place or below: {at}");
+            Node row = Look(list.scrollItems[at].attachGameObject!);
+            Click(row["ButtonParticipation_Red"]);
+            Step();
+            Assert.Equal([.. Enumerable.Range(0, 30).Select(i => i < 20 || i == at)], SettingManager.GetInstance()!.myUserData.clanInformation!.members.Select((_, i) => ClanBattleManagerChoice()[i].participationCompetition));
+            Assert.Equal(21, panel.GetParticipationMemberNum());
+            Assert.True(row["ButtonParticipation"].ActiveSelf);
+            // A locator alone, without the screens it serves: what it misses of them is not the list's.
+            Assert.DoesNotContain(Faults(), p => !p.StartsWith("missing manager", StringComparison.Ordinal));
+            Shoot("clanbattle-member-select-scrolled");
+        }
+        finally
+        {
+            BuildSwitches.Reset();
+        }
+    }
+
+    private static List<ClanMemberInfo> ClanBattleManagerChoice() => Accessor.clanBattleManager!.clanMemberInfoList!;
+
+    [Fact]
+    public void The_search_lists_its_marching_members_on_eight_reused_rows_in_alternating_looks()
+    {
+        Player(members: 30, marching: 25, me: 2);
+        var search = new ClanBattleOpponentSearch();
+        Step();
+
+        ClanMemberInfoRows list = search.clanMemberInfoRecycleScrollAdapter!;
+        Node content = Scene.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Assert.Equal((ClanMemberInfoRows.FrameMin, 25), (content.Children.Count, list.scrollItems.Count));
+        float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
+        ScrollDown(content, end, 30);
+
+        List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number", "Name");
+        Assert.Contains(shown, r => r.Item == 24);
+        Assert.All(shown, r => Assert.Equal(((r.Item + 1).ToString(CultureInfo.InvariantCulture), r.Item == 2 ? "TAG3" : "Member" + (r.Item + 1)), (r.Number, r.Name)));
+        Assert.All(list.scrollItems.Where(i => i.attachGameObject is not null), i =>
+        {
+            int number = list.scrollItems.ToList().IndexOf(i) + 1;
+            Assert.Equal("ListUpMember_" + (number % 2 == 0 ? "A" : "B") + (number == 2 ? "1" : ""), Look(i.attachGameObject!).Name);
+        });
+        Assert.Empty(Faults());
     }
 
     [Fact]

@@ -3,7 +3,8 @@ namespace Corvane.Journeys.ClanBattle;
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
 /// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack.
-/// At the end the result panel names the winner, and the ended battle's history plays a replay.
+/// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
+/// the clan's past battles list the battle, whose details show its result again and whose history plays a replay.
 /// </summary>
 public sealed class ClanBattleDayJourney
 {
@@ -46,12 +47,26 @@ public sealed class ClanBattleDayJourney
 
         string ownStars = day.Text(ClanBattleDayPage.Result + "My/Stars/Number");
         string rivalStars = day.Text(ClanBattleDayPage.Result + "Enemy/Stars/Number");
+        string rivalName = day.Text(ClanBattleDayPage.Result + "Enemy/ClanName");
 
         // The ended battle's map counts what the result does, not what the battle day last showed.
         day.ResultToMap();
         Assert.Equal(ownStars, day.Text(ClanBattleDayPage.Window + "MyClan/Images/Gauge/Text"));
         Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Window + "EnemyClan/Images/Gauge/Text"));
         day.OpenOwnHistory().PlayReplay();
+        Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
+        Assert.Empty(player.Problems());
+
+        // Back at the map, the clan's past battles list this one; its details show its result again, and its
+        // history plays the replay too.
+        day.LeaveReplay().OpenEndedBattle();
+        ShownNode log = Assert.Single(day.OpenLogs());
+        Assert.Equal("Ironwood vs " + rivalName, day.Text(log.Path + "/ClanNames"));
+        Assert.Equal(ownStars + " - " + rivalStars, day.Text(log.Path + "/Score"));
+        day.OpenLogDetails(log);
+        Assert.Equal(ownStars, day.Text(ClanBattleDayPage.Result + "My/Stars/Number"));
+        Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Result + "Enemy/Stars/Number"));
+        day.ResultToMap().OpenOwnHistory().PlayReplay();
         Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

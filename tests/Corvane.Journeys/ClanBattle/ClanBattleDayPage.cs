@@ -152,6 +152,46 @@ public sealed class ClanBattleDayPage(Player player)
         return this;
     }
 
+    public const string Info = ClanBattlePanelsPage.Info + "Frame/";
+    public const string Logs = Info + "ClanBattleInfoBattleLogMyTeam/ScrollMask/ScrollView/Content/";
+    public const string ReplayMenu = ReplayTop + "UI_Menu/";
+
+    /// <summary>Out of the replay's end: back in the village, the clan war button at hand.</summary>
+    public ClanBattleDayPage LeaveReplay()
+    {
+        player.Tap(ReplayMenu + "Exit");
+        player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattlePanelsPage.MatchUp), 1800, "the village after the replay");
+        return this;
+    }
+
+    /// <summary>The clan war button after the battle: the ended battle's map as it was left, its battle information at hand.</summary>
+    public ClanBattleDayPage OpenEndedBattle()
+    {
+        player.Tap(ClanBattlePanelsPage.MatchUp);
+        player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattleMapPage.Marker(1)) && shown.Any(n => n.Path.StartsWith(Hud, StringComparison.Ordinal) && n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)), 900, "the ended battle's map");
+        return this;
+    }
+
+    /// <summary>The HUD's battle information, its own clan's page and there the clan's past battles: one panel each.</summary>
+    public IReadOnlyList<ShownNode> OpenLogs()
+    {
+        player.Tap(player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Info + "TabMyTeamEnable"), 300, "the battle information");
+        player.Tap(Info + "TabMyTeamEnable");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Info + "ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking"), 300, "the own clan's page");
+        player.Tap(Info + "ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Logs, StringComparison.Ordinal) && n.Path.EndsWith("/Button", StringComparison.Ordinal)), 900, "the clan's past battles");
+        return [.. player.Tree(Logs).Where(n => n.Path.Count(c => c == '/') == Logs.Count(c => c == '/'))];
+    }
+
+    /// <summary>A past battle's details: that battle's result over its map, the HUD's way back shown.</summary>
+    public ClanBattleDayPage OpenLogDetails(ShownNode panel)
+    {
+        player.Tap(panel.Path + "/Button");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Result + "ButtonMap") && !shown.Any(n => n.Path == Info + "TabMyTeamEnable") && shown.Any(n => n.Path.EndsWith("/ButtonBack", StringComparison.Ordinal) && n.Path.StartsWith(Hud, StringComparison.Ordinal)), 900, "the past battle's result");
+        return this;
+    }
+
     /// <summary>The best attack's replay plays to its end.</summary>
     public ClanBattleDayPage PlayReplay()
     {

@@ -19,7 +19,6 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     private static readonly Color Dimmed = new(0.75f, 0.75f, 0.75f, 1);
 
     private readonly Manager? clanBattleManager_;
-    private readonly List<Node> rows_ = [];
 
     public ClanBattleMemberSelect()
         : base(Template, CanvasName, SettingManager.SortingOrder.ClanBattleWindow, true)
@@ -131,36 +130,42 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
 
     public override void Delete(bool resetInputAxes)
     {
-        rows_.Clear();
+        clanMemberInfoRecycleScrollAdapter?.Destroy();
+        clanMemberInfoRecycleScrollAdapter = null;
         base.Delete(resetInputAxes);
     }
 
+    /// <summary>The member list; its rows are reused as it scrolls.</summary>
+    public ClanMemberInfoRecycleScrollAdapter? clanMemberInfoRecycleScrollAdapter { get; private set; }
+
     private void MakeRows(List<ClanMemberInfo> choice)
     {
-        Node? content = Child("Frame/PageMat/ListBox/ScrollMask/ScrollView/Content");
-        Node? own = UiPlatform.LoadUI(OwnRowTemplate);
-        Node? other = UiPlatform.LoadUI(RowTemplate);
-        if (content is null || own is null || other is null)
+        if (Child("Frame/PageMat/ListBox/ScrollMask") is not { } mask)
         {
-            UtilDebug.LogError("The participant choice's row templates are missing.");
+            UtilDebug.LogError("The participant choice has no member list.");
             return;
         }
 
-        bool right = clanBattleManager_?.IsCanStartSortie(myPersonalInformation) == true;
-        foreach (ClanMemberInfo info in choice)
+        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter(this);
+        clanMemberInfoRecycleScrollAdapter.Initialize(mask, choice);
+    }
+
+    /// <summary>The members on reused rows: the player's own row has a look of its own; the toggles act for that row's member.</summary>
+    public sealed class ClanMemberInfoRecycleScrollAdapter(ClanBattleMemberSelect clanBattleMemberSelect) : ClanMemberInfoRows([OwnRowTemplate, RowTemplate])
+    {
+        public override void MakeContent(ClanMemberInfo info, InfoItem infoItem)
         {
             ClanMember m = info.information;
-            Node row = (m.id == ClanBattlePanels.MyUserId ? own : other).Instantiate(content);
-            row.Name = "CBMS_Member";
+            Node row = ShowOnly(infoItem, m.id == ClanBattlePanels.MyUserId ? 0 : 1);
             ClanBattlePanels.SetText(row, "Number/Text", ClanBattlePanels.Number(info.number));
             ClanBattlePanels.SetText(row, "Rank/Text", ClanBattlePanels.Number(Game.Personal.Information.CalcLevel(m.exp)));
             ClanBattlePanels.SetText(row, "TextName", m.name.Length > 0 ? m.name : m.uniq_tag);
             Game.League.Symbol.CreateSymbolObjectInParent(row.Find("LeagueSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
             ClanBattlePanels.SetText(row, "TextPosition", MessageManager.GetInstance().GetString(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
             SetButtonParticipation(info, row);
-            Toggle(row, "ButtonParticipation", info, false, right);
-            Toggle(row, "ButtonParticipation_Red", info, true, right);
-            rows_.Add(row);
+            bool right = clanBattleMemberSelect.clanBattleManager_?.IsCanStartSortie(clanBattleMemberSelect.myPersonalInformation) == true;
+            clanBattleMemberSelect.Toggle(row, "ButtonParticipation", info, false, right);
+            clanBattleMemberSelect.Toggle(row, "ButtonParticipation_Red", info, true, right);
         }
     }
 

@@ -123,22 +123,38 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         }
     }
 
-    // The rows alternate their two looks, even numbers the first; the player's own row has looks of its own.
+    public override void Delete(bool resetInputAxes)
+    {
+        clanMemberInfoRecycleScrollAdapter?.Destroy();
+        clanMemberInfoRecycleScrollAdapter = null;
+        base.Delete(resetInputAxes);
+    }
+
+    /// <summary>The marching members; the rows are reused as the list scrolls.</summary>
+    public ClanMemberInfoRecycleScrollAdapter? clanMemberInfoRecycleScrollAdapter { get; private set; }
+
     private void MakeRows()
     {
-        Node? content = Child("Frame/PageMat/ListBox/ScrollMask/ScrollView/Content");
-        Node?[] templates = [.. RowTemplates.Select(UiPlatform.LoadUI)];
-        if (content is null || templates.Any(t => t is null))
+        if (Child("Frame/PageMat/ListBox/ScrollMask") is not { } mask)
         {
-            UtilDebug.LogError("The opponent search's row templates are missing.");
+            UtilDebug.LogError("The opponent search has no member list.");
             return;
         }
 
-        foreach (ClanMemberInfo info in clanMemberInfoList)
+        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter();
+        clanMemberInfoRecycleScrollAdapter.Initialize(mask, clanMemberInfoList);
+    }
+
+    /// <summary>
+    /// The marching members on reused rows, alternating their two looks (even numbers the first); the player's own
+    /// row has looks of its own.
+    /// </summary>
+    public sealed class ClanMemberInfoRecycleScrollAdapter() : ClanMemberInfoRows(RowTemplates)
+    {
+        public override void MakeContent(ClanMemberInfo info, InfoItem infoItem)
         {
             bool own = info.information.id == ClanBattlePanels.MyUserId;
-            Node row = templates[(own ? 2 : 0) + (info.number % 2)]!.Instantiate(content);
-            row.Name = "CBMS_Member";
+            Node row = ShowOnly(infoItem, (own ? 2 : 0) + (info.number % 2));
             ClanBattlePanels.SetText(row, "Number", ClanBattlePanels.Number(info.number));
             ClanBattlePanels.SetText(row, "Name", info.information.name.Length > 0 ? info.information.name : info.information.uniq_tag);
         }

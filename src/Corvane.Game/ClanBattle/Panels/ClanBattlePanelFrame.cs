@@ -87,6 +87,9 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
 
     public bool IsActive() => root is not null && root.IsAlive() && root.ActiveSelf;
 
+    /// <summary>Whether the panel was made and its objects have since gone, with the screen they stood on.</summary>
+    public bool IsGone() => root is not null && !root.IsAlive();
+
     /// <summary>Removes the panel; with <paramref name="resetInputAxes"/> the touch that closed it acts on nothing below.</summary>
     public virtual void Delete(bool resetInputAxes)
     {

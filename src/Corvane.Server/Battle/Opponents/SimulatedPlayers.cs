@@ -222,7 +222,27 @@ public static class SimulatedPlayers
 
     private static string Uid(int index) => UidPrefix + index.ToString("D4", CultureInfo.InvariantCulture);
 
-    private static void Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
+    /// <summary>
+    /// Makes <paramref name="count"/> simulated players beyond the population, at the places after the last one made,
+    /// and returns their ids: the recruits a simulated clan takes in when it must field more members than it has.
+    /// They are made as the population is, with a village of their place's level.
+    /// </summary>
+    public static List<int> MakeRecruits(ApiRequest request, MasterTables master, int count)
+    {
+        int next = Population;
+        foreach (string uid in request.Query<string>("SELECT uid FROM users WHERE uid LIKE @prefix", new { prefix = UidPrefix + "%" }))
+        {
+            if (int.TryParse(uid.AsSpan(UidPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index >= next)
+            {
+                next = index + 1;
+            }
+        }
+
+        var planner = new VillagePlanner(master);
+        return [.. Enumerable.Range(next, Math.Max(0, count)).Select(index => Create(request, master, planner, index, Uid(index)))];
+    }
+
+    private static int Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
     {
         var random = new PlanRandom(Seed + (ulong)index);
         int keep = LevelOf(index);
@@ -250,6 +270,7 @@ public static class SimulatedPlayers
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);
         CastleGarrison.Fill(request, master, id, keep, Seed ^ (ulong)id);
+        return id;
     }
 
     private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)

@@ -130,6 +130,32 @@ public static class SimulatedClans
         }
     }
 
+    /// <summary>
+    /// Takes recruits into the simulated clan until it has <paramref name="count"/> members, within a clan's room:
+    /// new simulated players made for it, so that no player without a clan, who may yet join a person's clan, is
+    /// taken. False when the clan cannot hold that many or the master data is missing.
+    /// </summary>
+    public static bool FillTo(ApiRequest request, int clanId, int count)
+    {
+        int members = ClanMembers.Count(request, clanId);
+        if (members >= count)
+        {
+            return true;
+        }
+
+        if (count > ClanMembers.MaxMembers || request.Server.Master is not { } master)
+        {
+            return false;
+        }
+
+        foreach (int recruit in SimulatedPlayers.MakeRecruits(request, master, count - members))
+        {
+            ClanMembership.Join(request, recruit, clanId, ClanPost.Member);
+        }
+
+        return true;
+    }
+
     private static void Form(ApiRequest request, int k, List<(int Id, int Trophy)> members, int require, PlanRandom random)
     {
         var settings = new ClanSettingsInputParam();

@@ -8,7 +8,7 @@ namespace Corvane.Server.Social.ClanBattle;
 /// <summary>
 /// The search for an opponent: a Leader or SubLeader enters the chosen members, and two clans searching with one count
 /// are paired at once; a clan alone for <see cref="ClanBattleRules.LoneSearchSeconds"/> meets a simulated clan with
-/// enough members, which sends its strongest. The preparation day starts with the match.
+/// enough members, which sends its strongest, or, when none has so many, one that takes in recruits to field them. The preparation day starts with the match.
 /// </summary>
 public static class ClanBattleMatching
 {
@@ -170,6 +170,8 @@ public static class ClanBattleMatching
                 ORDER BY ABS((SELECT SUM(trophy) FROM users u WHERE u.clan_id = c.id) - @trophies), c.id LIMIT 1
                 """,
                 new { count = lone.member_count, ClanBattleState.Ready, ClanBattleState.Battle, trophies });
+            // None has so many: the free simulated clan nearest in trophies takes in recruits to field the count.
+            rival ??= Recruiting(request, lone.member_count, trophies);
             if (rival is not { } rivalId)
             {
                 // No simulated clan is free: the search goes on and is looked at again later.
@@ -184,6 +186,19 @@ public static class ClanBattleMatching
                 .OrderByDescending(m => m.Value).ThenBy(m => m.Id).Take(lone.member_count).Select(m => m.Id)];
             Begin(request, lone.clan_id, roster, rivalId, strongest);
         }
+    }
+
+    /// <summary>The simulated clan in no battle nearest <paramref name="trophies"/>, filled to <paramref name="count"/> members; none when no clan is free.</summary>
+    private static int? Recruiting(ApiRequest request, int count, int trophies)
+    {
+        int? clanId = request.ExecuteScalar<int?>(
+            """
+            SELECT c.id FROM clans c WHERE c.simulated = 1
+              AND NOT EXISTS (SELECT 1 FROM clan_battles b WHERE (b.clan_a = c.id OR b.clan_b = c.id) AND b.state IN (@Ready, @Battle))
+            ORDER BY ABS(COALESCE((SELECT SUM(trophy) FROM users u WHERE u.clan_id = c.id), 0) - @trophies), c.id LIMIT 1
+            """,
+            new { ClanBattleState.Ready, ClanBattleState.Battle, trophies });
+        return clanId is { } id && SimulatedClans.FillTo(request, id, count) ? id : null;
     }
 
     /// <summary>

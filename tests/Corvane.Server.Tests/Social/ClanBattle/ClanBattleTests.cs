@@ -170,6 +170,51 @@ public sealed class ClanBattleTests
     }
 
     [Fact]
+    public async Task A_lone_clan_larger_than_every_simulated_clan_meets_one_filled_with_recruits_not_with_clanless_players()
+    {
+        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync(tables: t => t.clanBattleParam = new ClanBattleParam { table = [new() { numbers = [2, 3, 30] }] });
+        ClanBattleWorld.Player leader = await world.JoinAsync();
+        int clan = world.Clan("Herons", leader);
+        world.Sql(
+            $"""
+            WITH RECURSIVE n(k) AS (SELECT 1 UNION ALL SELECT k + 1 FROM n WHERE k < 29)
+            INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, clan_id, clan_post, created_at, updated_at)
+            SELECT printf('mate-%02d', k), printf('M%04d', k), printf('Mate %d', k), 0, 500, 0, {clan}, 3, 0, 0 FROM n
+            """);
+        world.Sql(
+            $"""
+            WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {Corvane.Server.Battle.Opponents.SimulatedPlayers.Population - 1})
+            INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
+            SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
+            """);
+        List<int> members = world.Rows<int>($"SELECT id FROM users WHERE clan_id = {clan} ORDER BY id");
+        Assert.Equal(30, members.Count);
+        await leader.OkAsync<ClanBattleStartMatching.OutputParam>(
+            "clanbattle/start_matching",
+            new ClanBattleStartMatching.InputParam { members = [.. members.Select(id => new ClanBattleSelectMember { id = id, is_clanbattle = 1 })] });
+        Assert.True(world.Sql("SELECT MAX(n) FROM (SELECT COUNT(*) AS n FROM users u JOIN clans c ON c.id = u.clan_id WHERE c.simulated = 1 GROUP BY c.id)") < 30);
+        long clanless = world.Sql("SELECT COUNT(*) FROM users WHERE simulated = 1 AND clan_id = 0");
+
+        world.Advance(60);
+        await world.UntilAsync("a simulated clan took the other side", () => world.Sql("SELECT COUNT(*) FROM clan_battles") == 1);
+        ClanBattleGetStatus.OutputParam status = await leader.StatusAsync();
+        Assert.Equal(ClanBattleState.Ready, status.status);
+        Assert.Equal(30, status.member_list!.Length);
+        Assert.Equal(30, status.other_member_list!.Length);
+        Assert.Equal(1, world.Sql($"SELECT simulated FROM clans WHERE id = {status.enemy_clan_id}"));
+        Assert.All(status.other_member_list, m => Assert.Equal(status.enemy_clan_id, world.Sql($"SELECT clan_id FROM users WHERE id = {m.user_id}")));
+
+        // The recruits are new simulated players, each with a village; nobody who could join a person's clan was taken.
+        Assert.Equal(clanless, world.Sql("SELECT COUNT(*) FROM users WHERE simulated = 1 AND clan_id = 0"));
+        List<(string Uid, long Buildings)> recruits = world.Rows<(string, long)>(
+            $"SELECT uid, (SELECT COUNT(*) FROM buildings b WHERE b.user_id = u.id) FROM users u WHERE u.clan_id = {status.enemy_clan_id} AND u.uid >= 'simulated-0300' ORDER BY uid");
+        Assert.NotEmpty(recruits);
+        Assert.Equal(Enumerable.Range(300, recruits.Count).Select(i => $"simulated-{i:D4}"), recruits.Select(r => r.Uid));
+        Assert.All(recruits, r => Assert.True(r.Buildings > 0, r.Uid));
+        Assert.Equal(30, world.Sql($"SELECT COUNT(*) FROM users WHERE clan_id = {status.enemy_clan_id}"));
+    }
+
+    [Fact]
     public async Task The_days_turn_on_the_servers_clock_without_a_call_and_catch_up_after_a_restart()
     {
         await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();

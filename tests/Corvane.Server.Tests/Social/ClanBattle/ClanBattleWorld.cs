@@ -58,11 +58,13 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
         return tables;
     }
 
-    public static async Task<ClanBattleWorld> StartAsync(bool development = false)
+    public static async Task<ClanBattleWorld> StartAsync(bool development = false, Action<MasterTables>? tables = null)
     {
+        MasterTables master = Tables();
+        tables?.Invoke(master);
         var world = new ClanBattleWorld(await TestServer.StartAsync(o =>
         {
-            o.Master = Tables();
+            o.Master = master;
             o.ClanBattleDaySeconds = Day;
             o.DeveloperCalls = development;
         }));
