@@ -126,7 +126,7 @@ public sealed partial class ScreenBattle
         BattleLogger.GetInstance().AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            Accessor.Required.effectManager?.Start("EFFECT_016", unit.position);
+            Accessor.Required.effectManager?.StartView("EFFECT_016", unit.position);
         }
     }
 

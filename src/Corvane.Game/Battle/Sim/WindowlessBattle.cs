@@ -25,15 +25,25 @@ public sealed class WindowlessBattle
     /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
     /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
     /// player or a test does. <paramref name="clanBattle"/> runs a clan battle's attack as its screen runs it: the
-    /// scouting view's village first, the attacker at the sortie.
+    /// scouting view's village first, the attacker at the sortie. <paramref name="screen"/>, when given, steps the
+    /// battle as that battle screen steps it, heroes' cut-ins shown, with a rendered frame after each step: the
+    /// window's road beside this one, for holding the two side by side.
     /// </summary>
-    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false)
+    public static Outcome Run(
+        BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false, ScreenBattle? screen = null)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
         UnitUniqueId.Clear();
         Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");
+
+        // The screen is reached through the wipe, which stands open over its battle.
+        if (screen != null)
+        {
+            ScreenShieldingController.GetOrCreate();
+        }
+
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
 
@@ -99,13 +109,14 @@ public sealed class WindowlessBattle
         if (accessor.senkiSkillInvoker is { } cutIns)
         {
             cutIns.Initialize();
-            cutIns.ShowsCutIns = false;
+            cutIns.ShowsCutIns = screen != null;
         }
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
         int step = 0;
-        for (; step < MaxSteps && !IsOver(battle); step++)
+        int maxSteps = screen == null ? MaxSteps : MaxSteps * 2;
+        for (; step < maxSteps && !IsOver(battle); step++)
         {
             everyStep?.Invoke(battle, step);
             if (battle.state == BattleManager.State.Start)
@@ -118,8 +129,17 @@ public sealed class WindowlessBattle
                 GiveUpAtTheLastStep(battle, logger, inputs);
             }
 
-            BattleStep.Run(accessor);
-            BattleStep.LateRun(accessor);
+            if (screen == null)
+            {
+                BattleStep.Run(accessor);
+                BattleStep.LateRun(accessor);
+            }
+            else
+            {
+                screen.CustomUpdate();
+                screen.CustomLateUpdate(true);
+                screen.CustomLateUpdate(false);
+            }
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
