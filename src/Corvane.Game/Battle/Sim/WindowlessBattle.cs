@@ -139,6 +139,9 @@ public sealed class WindowlessBattle
                 screen.CustomUpdate();
                 screen.CustomLateUpdate(true);
                 screen.CustomLateUpdate(false);
+
+                // The frame's registrations go to the renderer, as the window's camera hands them over.
+                NativeRenderManager.GetInstance().SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
             }
         }
 
