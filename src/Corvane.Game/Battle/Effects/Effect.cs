@@ -147,6 +147,9 @@ public sealed partial class Effect
 
     public int activeIndexId => activeIndexId_;
 
+    /// <summary>Started for a window's view alone: listed apart from the battle's effects (its index is on that list).</summary>
+    public bool isView { get; set; }
+
     public int updateCount
     {
         get => updateCount_;

@@ -41,6 +41,16 @@ public sealed partial class EffectManager
         }
 
         updateCount_ = activeCount_;
+        int v = 0;
+        while (v < viewActiveCount_)
+        {
+            Effect e = viewActive_[v]!;
+            e.PreUpdate();
+            e.CaptureFollowTarget();
+            executeQueue_.Push(e);
+            v = e.activeIndexId >= 0 ? e.activeIndexId + 1 : v;
+        }
+
         bool sync = !SettingManager.IsUseThreadUpdateEffect;
         threadManager_.Start(sync);
         isWorking_ = !sync;
@@ -86,8 +96,16 @@ public sealed partial class EffectManager
         JoinWorkers();
         Walk(attached: false);
         Walk(attached: true);
+        WalkView(attached: false);
+        WalkView(attached: true);
         updateCount_ = -1;
-        ExecuteStack();
+
+        // The battle's deferred starts wait for its next step while a higher level runs alone (a hero's cut-in):
+        // started now, they would take a step of their own that a run without a window never gives them.
+        if (updateLevel_ == 0)
+        {
+            ExecuteStack();
+        }
     }
 
     /// <summary>The late work of every running instance: the model's late step, or once a frame its drawing.</summary>
@@ -97,6 +115,11 @@ public sealed partial class EffectManager
         for (int i = 0; i < activeCount_; i++)
         {
             active_[i]!.LateUpdate(false, fromUpdate);
+        }
+
+        for (int i = 0; i < viewActiveCount_; i++)
+        {
+            viewActive_[i]!.LateUpdate(false, fromUpdate);
         }
     }
 
@@ -143,6 +166,34 @@ public sealed partial class EffectManager
             }
 
             updateCount_ = i;
+        }
+    }
+
+    // As the walk of the battle's list, over what only a window shows; the battle's pass position stays as it was.
+    private void WalkView(bool attached)
+    {
+        int i = 0;
+        while (i < viewActiveCount_)
+        {
+            Effect e = viewActive_[i]!;
+            bool paused = isPause_ || e.updateLevel < updateLevel_;
+            if (attached)
+            {
+                e.AttachUpdate(paused);
+            }
+            else
+            {
+                e.PostUpdate(paused);
+            }
+
+            if (e.isFree && e.activeIndexId >= 0)
+            {
+                InactiveEffect(e);
+            }
+            else
+            {
+                i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
+            }
         }
     }
 

@@ -187,13 +187,19 @@ public sealed partial class EffectManager
 
     public Effect? Start(string? name, MyVector3 pos) => Start(GetParamIndex(name), pos, false);
 
+    /// <summary>
+    /// A start that only a window shows and that has no bearing on the battle: it and what is superimposed on it go
+    /// on the view's list, and the battle's effects keep the order they have without it.
+    /// </summary>
+    public Effect? StartView(string? name, MyVector3 pos, bool is2D = false) => Start(GetParamIndex(name), pos, is2D, view: true);
+
     /// <summary>A screen-plane start; the caller places it in canvas pixels.</summary>
     public Effect? Start2D(string? name) => Start(GetParamIndex(name), MyVector3.zero, true);
 
     /// <summary>Starts a row and, on top of it, the rows superimposed on it, attached a little above it in order.</summary>
-    public Effect? Start(int index, MyVector3 pos, bool is2D)
+    public Effect? Start(int index, MyVector3 pos, bool is2D, bool view = false)
     {
-        if (_Start(index, pos, is2D, false) is not { } ef)
+        if (_Start(index, pos, is2D, false, view) is not { } ef)
         {
             return null;
         }
@@ -202,7 +208,7 @@ public sealed partial class EffectManager
         {
             for (int k = 0; k < tops.Length; k++)
             {
-                if (_Start(GetParamIndex(tops[k]), new MyVector3(0, (MyFloat)0.001f * k, 0), is2D, false) is { } child)
+                if (_Start(GetParamIndex(tops[k]), new MyVector3(0, (MyFloat)0.001f * k, 0), is2D, false, view) is { } child)
                 {
                     ef.AddChildEffect(child);
                     child.SetAttachObject(ef, true);
@@ -218,7 +224,7 @@ public sealed partial class EffectManager
     }
 
     /// <summary>Starts one instance; none for an unknown row, a row this screen does not load, or an exhausted pool.</summary>
-    public Effect? _Start(int index, MyVector3 pos, bool is2D, bool isOther)
+    public Effect? _Start(int index, MyVector3 pos, bool is2D, bool isOther, bool view = false)
     {
         _ = isOther;
         JoinWorkers();
@@ -239,6 +245,7 @@ public sealed partial class EffectManager
         }
 
         int o = ef.activeIndexId;
+        bool wasView = ef.isView;
         if (o >= 0 || !ef.isFree)
         {
             if (o < 0)
@@ -252,14 +259,15 @@ public sealed partial class EffectManager
             }
 
             ef.Stop(true);
-            InactiveEffect(o);
+            InactiveEffect(ef);
         }
 
         effectUniqueCount_[index]++;
+        ef.isView = view;
         ActiveEffect(ef);
         ef.Start(effectUniqueCount_[index]);
         ef.SetPos(pos);
-        if (o >= 0 && updateCount_ >= 0 && o < updateCount_)
+        if (!view && !wasView && o >= 0 && updateCount_ >= 0 && o < updateCount_)
         {
             // The pass in progress has already gone past the taken-over entry: give the new start its step now.
             ef.PreUpdate();
@@ -274,6 +282,19 @@ public sealed partial class EffectManager
 
     public void ActiveEffect(Effect ef)
     {
+        if (ef.isView)
+        {
+            if (viewActiveCount_ >= viewActive_.Length)
+            {
+                Array.Resize(ref viewActive_, Math.Max(ViewListMinimum, viewActive_.Length * 2));
+            }
+
+            viewActive_[viewActiveCount_] = ef;
+            ef.OnActive(viewActiveCount_);
+            viewActiveCount_++;
+            return;
+        }
+
         if (activeCount_ >= active_.Length)
         {
             Array.Resize(ref active_, active_.Length * 2);
@@ -284,7 +305,33 @@ public sealed partial class EffectManager
         activeCount_++;
     }
 
-    /// <summary>Takes an entry off the active list; the last entry moves into its place.</summary>
+    /// <summary>Takes a running effect off its list; the last entry of that list moves into its place.</summary>
+    public void InactiveEffect(Effect ef)
+    {
+        if (!ef.isView)
+        {
+            InactiveEffect(ef.activeIndexId);
+            return;
+        }
+
+        int i = ef.activeIndexId;
+        if (i < 0 || i >= viewActiveCount_ || viewActive_[i] != ef)
+        {
+            return;
+        }
+
+        ef.OnInactive();
+        viewActiveCount_--;
+        if (i < viewActiveCount_)
+        {
+            viewActive_[i] = viewActive_[viewActiveCount_];
+            viewActive_[i]!.OnChangeActiveIndex(i);
+        }
+
+        viewActive_[viewActiveCount_] = null;
+    }
+
+    /// <summary>Takes an entry off the battle's active list; the last entry moves into its place.</summary>
     public void InactiveEffect(int activeIndex)
     {
         if (activeIndex < 0 || activeIndex >= activeCount_)

@@ -5,7 +5,9 @@ namespace Corvane;
 /// instance and hand out a 64-bit handle (row in bits 0-11, pool slot in bits 12-23, the row's start counter from
 /// bit 24; 0 is none) that resolves only while that start runs. Every step advances the active instances in
 /// three passes (<see cref="Update"/>, the worker pass, <see cref="WaitWork"/>); finish callbacks always run on
-/// the main thread, in active-list order.
+/// the main thread, in active-list order. What only a window shows (a deploy's dust, a cut-in's burst, a selected
+/// building's range) stands on a list of its own after the battle's, so that the battle's effects keep the very order,
+/// and so the very hits, that they have in a run without a window.
 /// </summary>
 public sealed partial class EffectManager
 {
@@ -19,6 +21,7 @@ public sealed partial class EffectManager
     private const int StackSize = 200;
     private const int ExecuteQueueSize = 500;
     private const int ActiveListMinimum = 4096;
+    private const int ViewListMinimum = 64;
     private const int UserMaterialSource = 6;
 
     private readonly Material?[] mat_ = new Material?[9];
@@ -31,6 +34,8 @@ public sealed partial class EffectManager
     private bool[] bookedPools_ = [];
     private Effect?[] active_ = [];
     private int activeCount_;
+    private Effect?[] viewActive_ = [];
+    private int viewActiveCount_;
     private int updateCount_ = -1;
     private int updateLevel_;
     private EffectStackParam[] effectStack_ = [];
@@ -114,6 +119,8 @@ public sealed partial class EffectManager
         int booked = work_.Sum(w => w is { needCount: >= 1 } ? w.needCount : 0);
         active_ = new Effect?[Math.Max(ActiveListMinimum, booked)];
         activeCount_ = 0;
+        viewActive_ = new Effect?[ViewListMinimum];
+        viewActiveCount_ = 0;
         updateCount_ = -1;
         InitializeWorkers();
         effectStack_ = new EffectStackParam[StackSize];
@@ -125,9 +132,9 @@ public sealed partial class EffectManager
     public void Destroy()
     {
         DestroyWorkers();
-        for (int i = 0; i < activeCount_; i++)
+        foreach (Effect? e in active_.AsSpan(0, activeCount_).ToArray().Concat(viewActive_.AsSpan(0, viewActiveCount_).ToArray()))
         {
-            if (active_[i] is { } e)
+            if (e != null)
             {
                 e.SetFinishCallback(null);
                 e.Stop(true);
@@ -135,6 +142,7 @@ public sealed partial class EffectManager
         }
 
         activeCount_ = 0;
+        viewActiveCount_ = 0;
         foreach (Effect[]? pool in effects_)
         {
             if (pool != null)
@@ -149,6 +157,7 @@ public sealed partial class EffectManager
         effects_ = [];
         bookedPools_ = [];
         active_ = [];
+        viewActive_ = [];
         effectStack_ = [];
         effectStackCount_ = 0;
         param_ = null;
@@ -176,7 +185,11 @@ public sealed partial class EffectManager
     /// <summary>The instances built for a row, or none before its pool exists.</summary>
     public IReadOnlyList<Effect>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
 
+    /// <summary>An entry of the battle's active list.</summary>
     public Effect? GetActive(int activeIndex) => activeIndex >= 0 && activeIndex < activeCount_ ? active_[activeIndex] : null;
+
+    /// <summary>The running effects that only a window shows.</summary>
+    public int viewActiveCount => viewActiveCount_;
 
     /// <summary>Whether a projectile is still on its way; the battle's result waits for it.</summary>
     public bool isExistShotEffect()

@@ -125,7 +125,7 @@ public sealed partial class ScreenBattle
         context.logger.AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            context.effectManager.Start("EFFECT_016", unit.position);
+            context.effectManager.StartView("EFFECT_016", unit.position);
         }
     }
 

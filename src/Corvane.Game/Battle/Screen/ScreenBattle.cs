@@ -55,6 +55,16 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleContext? context_;
     private BattleServerCalls? calls_;
 
+    /// <summary>
+    /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
+    /// context in place of the screen's start.
+    /// </summary>
+    internal void StepBattleOf(BattleContext battle)
+    {
+        context_ = battle;
+        calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
+    }
+
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
     public EventSystemSwitch? BattleEventSystem { get; set; }
 

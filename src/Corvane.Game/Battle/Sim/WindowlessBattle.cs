@@ -28,15 +28,25 @@ public sealed class WindowlessBattle
     /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
     /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
     /// player or a test does. <paramref name="clanBattle"/> runs a clan battle's attack as its screen runs it: the
-    /// scouting view's village first, the attacker at the sortie.
+    /// scouting view's village first, the attacker at the sortie. <paramref name="screen"/>, when given, steps the
+    /// battle as that battle screen steps it, heroes' cut-ins shown, with a rendered frame after each step: the
+    /// window's road beside this one, for holding the two side by side.
     /// </summary>
-    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false)
+    public static Outcome Run(
+        BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false, ScreenBattle? screen = null)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
         UnitUniqueId.Clear();
         Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");
+
+        // The screen is reached through the wipe, which stands open over its battle.
+        if (screen != null)
+        {
+            ScreenShieldingController.GetOrCreate();
+        }
+
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
 
@@ -95,12 +105,14 @@ public sealed class WindowlessBattle
         }
 
         context.senkiSkillInvoker.Initialize();
-        context.senkiSkillInvoker.ShowsCutIns = false;
+        context.senkiSkillInvoker.ShowsCutIns = screen != null;
+        screen?.StepBattleOf(context);
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
         int step = 0;
-        for (; step < MaxSteps && !IsOver(battle); step++)
+        int maxSteps = screen == null ? MaxSteps : MaxSteps * 2;
+        for (; step < maxSteps && !IsOver(battle); step++)
         {
             everyStep?.Invoke(battle, step);
             if (battle.state == BattleManager.State.Start)
@@ -113,8 +125,20 @@ public sealed class WindowlessBattle
                 GiveUpAtTheLastStep(battle, logger, inputs);
             }
 
-            BattleStep.Run(context);
-            BattleStep.LateRun(context);
+            if (screen == null)
+            {
+                BattleStep.Run(context);
+                BattleStep.LateRun(context);
+            }
+            else
+            {
+                screen.CustomUpdate();
+                screen.CustomLateUpdate(true);
+                screen.CustomLateUpdate(false);
+
+                // The frame's registrations go to the renderer, as the window's camera hands them over.
+                NativeRenderManager.GetInstance().SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
+            }
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];

@@ -27,7 +27,7 @@ public sealed partial class SenkiSkill
 
     private void ShowReadinessAlert()
     {
-        if (SquadIconScreenPoint() is not { } point || Accessor.Required.effectManager?.Start2D("EFFECT_268") is not { } alert)
+        if (SquadIconScreenPoint() is not { } point || Accessor.Required.effectManager?.StartView("EFFECT_268", MyVector3.zero, is2D: true) is not { } alert)
         {
             return;
         }

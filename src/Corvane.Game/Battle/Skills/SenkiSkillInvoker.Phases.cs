@@ -225,7 +225,7 @@ public sealed partial class SenkiSkillInvoker
 
         string name = unitRow.skillInvokeEffect[entry];
         MyVector3 at = new(q.unit.place.position.x, q.unit.place.position.y + q.unit.place.altitude, q.unit.place.position.z);
-        if (Accessor.Required.effectManager?.Start(name, at) is { } effect)
+        if (Accessor.Required.effectManager?.StartView(name, at) is { } effect)
         {
             effect.updateLevel = 10;
         }

@@ -59,7 +59,7 @@ public sealed partial class BuildingData
 
     private ulong StartRing(EffectManager effects, string name, MyFloat range, EffectManager.UserMaterials which, Color color)
     {
-        if (effects.Start(name, MyVector3.zero) is not { } ring)
+        if (effects.StartView(name, MyVector3.zero) is not { } ring)
         {
             return 0;
         }

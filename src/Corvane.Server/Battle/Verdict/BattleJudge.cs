@@ -79,9 +79,10 @@ public static class BattleJudge
 
         if (SameEnd(checks, run))
         {
-            // The battle window and the game without one still time some hits a few steps apart and then agree
-            // again; the run's own result is what is applied, so a battle that ends the same is judged, and the step
-            // where they part is noted for the developers.
+            // Earlier clients' battle windows let their own view effects (a deploy's dust, a cut-in's burst) and the
+            // starts held over a hero's cut-in reorder or advance the battle's effects, so some hits came a few steps
+            // apart and the run agreed again by the end. Their logs are still judged: the run's own result is what is
+            // applied, so a battle that ends the same is judged, and the step where they part is noted for the developers.
             request.Server.Log($"battle {battleId}: the run parts from the attacker's check values at step {FirstDifference(checks, run)} and agrees at its end");
             return (answer, ErrorCode.Common_None);
         }

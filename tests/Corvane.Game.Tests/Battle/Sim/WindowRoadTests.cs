@@ -1,0 +1,155 @@
+using Corvane.ContentBuilder.Data;
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+using Corvane.MyMath;
+
+namespace Corvane.Tests.Battle.Sim;
+
+/// <summary>
+/// A raid fought through the battle screen's own stepping (its deploys, heroes' cut-ins, a rendered frame after each
+/// step) and then judged without a window, as the server judges it: every step's check values, and the order in
+/// which the battle's effects run (and so land their hits), must be the same on both roads.
+/// </summary>
+[Collection("scene")]
+public sealed class WindowRoadTests
+{
+    private const int Soldiers = 20;
+
+    // Once the fight is under way: shots in flight and hits queued.
+    private const int UltimatesFrom = 240;
+
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    public WindowRoadTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+
+    [SkippableFact]
+    public void A_raid_with_heroes_ultimates_fought_in_the_window_is_judged_step_for_step_alike()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        BattleComponent setup = HeroSetup(out int heroes);
+        var screen = new Node("ScreenBattleRoad").Add<ScreenBattle>();
+        List<string> fightOrder = [];
+        int viewEffects = 0;
+        bool simulated = true;
+        WindowlessBattle.Outcome fought = WindowlessBattle.Run(setup, Village(), new FrameData(), (battle, step) =>
+        {
+            // The window's camera, which a cut-in moves to its hero and back.
+            if (step == 0 && Accessor.GetInstance()!.stageManager?.backgroundController is { mainCameraObject: null } background)
+            {
+                var camera = new Node("MainCamera");
+                background.mainCameraObject = camera;
+                background.mainCamera = camera.Add<Camera>();
+            }
+
+            // The effects as the last step of the battle left them; a step held for a cut-in is none.
+            if (simulated)
+            {
+                fightOrder.Add(EffectOrder());
+            }
+
+            viewEffects = Math.Max(viewEffects, Accessor.GetInstance()!.effectManager!.viewActiveCount);
+
+            // Touches are blocked while a cut-in shows: the player acts only between them.
+            simulated = !Accessor.GetInstance()!.senkiSkillInvoker!.IsRunning;
+            if (simulated)
+            {
+                Attack(screen, battle);
+            }
+        }, screen: screen);
+        screen.Node.DestroyImmediate();
+        FrameData log = fought.frameData;
+        Assert.Equal(heroes, log.dataUseSenkiSkillArray?.Length);
+        Assert.True(viewEffects > 0, "the window showed its deploy dust and cut-in bursts");
+        Assert.True(fought.steps > log.dataCheckIntArray!.Length, "the cut-ins held the battle for steps of their own");
+
+        List<string> judgedOrder = [];
+        WindowlessBattle.Outcome judged = WindowlessBattle.Run(setup, Village(), log, (_, _) => judgedOrder.Add(EffectOrder()));
+
+        Assert.Equal(judgedOrder, fightOrder);
+        Assert.Equal(-1, WindowlessBattle.FirstDifference(log, judged.checkValues));
+        Assert.Equal(Json.Write(fought.result), Json.Write(judged.result));
+    }
+
+    // The first squad lands one by one, by the screen's own deploy, on the grass west of the village; then every
+    // other squad once, as a drop the log replays. A hero fires its ultimate as soon as it is ready.
+    private static void Attack(ScreenBattle screen, BattleManager battle)
+    {
+        if (battle.state != BattleManager.State.Battle || battle.offensePlayerInfo?.squadArray is not { } squads)
+        {
+            return;
+        }
+
+        BattleLogger logger = BattleLogger.GetInstance();
+        int frame = logger.nowFrame;
+        if (frame < Soldiers)
+        {
+            screen.AppearUnitFromWorldPos((Vector3)Logged(9 + (frame % 2), 12 + frame), true, false);
+        }
+        else if (frame - Soldiers + 1 is int squad && squad < squads.Length)
+        {
+            MyVector3 at = Logged(9, 12 + frame);
+            if (battle.AppearDrop(squad, at) != null)
+            {
+                logger.AddDataAppearUnit(squad, at);
+            }
+        }
+
+        for (int i = 0; i < squads.Length; i++)
+        {
+            if (frame >= UltimatesFrom && squads[i].GetUnitSenki() is { senkiSkill: { } skill, IsDead: false, isActive: true } && skill.GetEnableUltimate(out SenkiStatusParam.SkillType type) > 0)
+            {
+                skill.Request(i, type);
+            }
+        }
+    }
+
+    // The battle's running effects by row, in the order they run.
+    private static string EffectOrder()
+    {
+        EffectManager effects = Accessor.GetInstance()!.effectManager!;
+        return string.Join(',', Enumerable.Range(0, effects.activeCount).Select(i => effects.GetActive(i)!.effectId));
+    }
+
+    // The centre of a cell, as a logged point reads.
+    private static MyVector3 Logged(int x, int z)
+    {
+        MyVector3 c = StageGrid.GetGridCenterPosition(x, z);
+        return new(Read(c.x), Read(c.y), Read(c.z));
+    }
+
+    private static MyFloat Read(MyFloat v) => BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(v));
+
+    private static BattleComponent HeroSetup(out int heroes)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        SenkiParamData[] released = [.. (tables.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0).Take(3)];
+        var setup = new BattleComponent { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
+        setup.unitInfoArray[0].Set(nameof(CharaParam.Alias.Kenzonas), 1, Soldiers);
+        setup.unitInfoArray[1].Set(nameof(CharaParam.Alias.Achalf), 1, 12);
+        setup.unitInfoArray[2].Set(nameof(CharaParam.Alias.Gantez), 1, 4);
+        for (int i = 0; i < released.Length; i++)
+        {
+            setup.senkiUnitInfoArray[i].Set(released[i].id, released[i].alias, 1, 3);
+        }
+
+        heroes = released.Length;
+        return setup;
+    }
+
+    private static BuildingSaveData[] Village() =>
+    [
+        Record("Zenthara", 20, 20),
+        Record("CannonHowitzer", 14, 20),
+        Record("WatchTower", 15, 16),
+        Record("WizardTower", 15, 25),
+        Record("QuickFirer", 20, 15),
+        Record("ElixirTank", 26, 20),
+        Record("MetalTank", 20, 26),
+        Record("Camp", 25, 14),
+        Record("Wall", 18, 18),
+        Record("Wall", 19, 18),
+    ];
+
+    private static BuildingSaveData Record(string alias, int x, int y) => new() { version = BuildingBuilder.LatestRecordVersion, alias = alias, level = 1, x = x, y = y, gridIndex = x + (44 * y) };
+}
