@@ -203,6 +203,12 @@ public sealed class Player : IDisposable
         return this;
     }
 
+    /// <summary>The mask that covers the screen while the game waits on its server.</summary>
+    public const string LoadMask = "LoadMask/Canvas/ClickBlocker";
+
+    /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
+    public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
+
     /// <summary>Plays until the node shows with the text, as after a tap that changes what a label says.</summary>
     public Player WaitText(string path, string text, int frames = 300)
     {

@@ -44,7 +44,7 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Taps a stage and scouts it: the battle screen opens on its village with the overlay.</summary>
     public ExpeditionMapPage Scout(int index)
     {
-        player.Tap(Marker(index)).Step(20);
+        player.Tap(Marker(index)).Wait(Map + "ButtonRoot/Scouting");
         player.Tap(Map + "ButtonRoot/Scouting");
         player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay").ToString();
         player.Step(30);
@@ -145,7 +145,8 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Closes the reward pop-up with a tap beside it.</summary>
     public ExpeditionMapPage CloseRewardPopup()
     {
-        player.Tap(RewardPopup + "/ClickBlocker").Step(10);
+        string popup = RewardPopup;
+        player.Tap(popup + "/ClickBlocker").Gone(popup);
         return this;
     }
 

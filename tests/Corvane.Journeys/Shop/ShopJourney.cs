@@ -17,7 +17,6 @@ public sealed partial class ShopJourney
     private const string Market = Shop + "UI_SelectItem_Market/";
     private const string Mint = Resources + "Frame/ItemList/Content/Box2/Item_MetalPlant/Frame/";
     private const string Question = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
-    private const string LoadMask = "LoadMask/Canvas/ClickBlocker";
 
     [Fact]
     public void A_building_bought_in_the_shop_is_paid_when_its_place_is_accepted_and_stands_after_a_restart()
@@ -183,7 +182,7 @@ public sealed partial class ShopJourney
                 ShownNode cheapest = offers.MinBy(o => Number(player, o.Path + "/Frame/Price/Text"))!;
                 bought = cheapest.Path[(cheapest.Path.LastIndexOf('/') + 1)..];
                 player.Tap(cheapest.Path + "/Frame").Wait(Question);
-                player.Tap(Question).Gone(Question).Gone(cheapest.Path).Answered().Gone(LoadMask);
+                player.Tap(Question).Gone(Question).Gone(cheapest.Path).Loaded();
                 Assert.DoesNotContain(OpenMarket(player), o => o.Path.EndsWith("/" + bought, StringComparison.Ordinal));
                 player.Tap(Market + "Title/Cancel").Gone(Market + "Title/Cancel");
                 StartUp.AssertAtHome(player);
