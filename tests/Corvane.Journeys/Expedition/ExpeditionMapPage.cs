@@ -44,7 +44,7 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Taps a stage and scouts it: the battle screen opens on its village with the overlay.</summary>
     public ExpeditionMapPage Scout(int index)
     {
-        player.Tap(Marker(index)).Wait(Map + "ButtonRoot/Scouting");
+        player.Tap(Marker(index)).Step(20);
         player.Tap(Map + "ButtonRoot/Scouting");
         player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay").ToString();
         player.Step(30);

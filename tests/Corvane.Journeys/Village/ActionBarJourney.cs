@@ -41,7 +41,7 @@ public sealed class ActionBarJourney
             player.Step(10);
 
             ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
-            player.Tap(canvas.CenterX, canvas.CenterY - 30).Wait(Caption);
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).WaitText(Caption, "Keep (level 1)");
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
             ShownNode upgrade = player.Node(Bar + "Upgrade");
             (float hutX, float hutY) = VillagePlay.Cell(player, UnderTheBar);
@@ -62,7 +62,7 @@ public sealed class ActionBarJourney
             Assert.True(StartUp.Shows(shown, Heroes.CapsulePanel.Root + "Frame/Cancel"), "the capsule panel did not open");
             Assert.False(StartUp.Shows(shown, Caption), "no building stays selected");
             player.Tap(Heroes.CapsulePanel.Root + "Frame/Cancel").Gone(Heroes.CapsulePanel.Root + "Frame/Cancel");
-            player.Tap(canvas.CenterX, canvas.CenterY - 30).Wait(Caption);
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).WaitText(Caption, "Keep (level 1)");
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
 
             Assert.Empty(player.Problems());

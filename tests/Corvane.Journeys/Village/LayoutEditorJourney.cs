@@ -52,7 +52,7 @@ public sealed class LayoutEditorJourney
 
                 (int X, int Y) hut = (StartingVillage.Centred(4) + 5, StartingVillage.Centred(2));
                 VillagePlay.Drag(player, hut, (hut.X + 4, hut.Y + 6));
-                player.Tap(Editor + "Buttons/Save").Wait(Select + "Back").Answered().Tap(Select + "Back").Gone(Select + "Back");
+                player.Tap(Editor + "Buttons/Save").Wait(Select + "Back").Loaded().Tap(Select + "Back").Gone(Select + "Back");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }

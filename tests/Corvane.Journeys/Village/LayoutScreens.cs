@@ -9,7 +9,7 @@ internal static class LayoutScreens
     private const string Row = Canvas + "UI_SelectLayoutButton/";
     private const string Tray = Editor + "Inventory/Scroll/Content/LayoutEditor_Inventory_Item";
 
-    public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "Back");
+    public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "Back").Loaded();
 
     public static void Back(Player player) => player.Tap(Select + "Back").Gone(Select + "Back");
 
@@ -41,7 +41,7 @@ internal static class LayoutScreens
     /// <summary>Cancels or saves the edit (nothing changed, so cancel asks nothing) and goes back home.</summary>
     public static void Leave(Player player, bool save)
     {
-        player.Tap(Editor + (save ? "Buttons/Save" : "Buttons/Cancel")).Gone(Editor + "Buttons/Save").Wait(Select + "Back").Answered();
+        player.Tap(Editor + (save ? "Buttons/Save" : "Buttons/Cancel")).Gone(Editor + "Buttons/Save").Wait(Select + "Back").Loaded();
         Back(player);
     }
 
@@ -50,7 +50,7 @@ internal static class LayoutScreens
     {
         Open(player);
         player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Wait(Row + "Enable");
-        player.Tap(Row + "Enable").WaitText(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice", "In use").Answered();
+        player.Tap(Row + "Enable").WaitText(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice", "In use").Loaded();
         Assert.Equal("In use", player.Node(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice").Text);
         Back(player);
     }
