@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
-using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Dapper;
@@ -27,34 +26,8 @@ public static class BattleEndsLoad
 
     public static List<Figure> Run(bool quick)
     {
-        string data = Directory.CreateTempSubdirectory("corvane-bench-ends-").FullName;
         int raiders = quick ? 10 : 40;
-        var notices = new ConcurrentQueue<string>();
-        ServerHost server = ServerHost.StartAsync(new ServerOptions
-        {
-            DataFolder = data,
-            ContentFolder = EmbeddedServer.BuiltContent,
-            MakeSimulatedPlayersAtStart = true,
-            StartingVillageLevel = 6,
-            VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
-            Log = notices.Enqueue,
-        }).GetAwaiter().GetResult();
-        try
-        {
-            List<Figure> figures = RunAsync(server, raiders).GetAwaiter().GetResult();
-            foreach (IGrouping<string, string> notice in notices.GroupBy(n => n.Split(':')[0]))
-            {
-                Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
-            }
-
-            return figures;
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(data, recursive: true);
-        }
+        return LoadServer.RunJudged("ends", _ => { }, server => RunAsync(server, raiders));
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders)
@@ -180,58 +153,6 @@ public static class BattleEndsLoad
     }
 
     /// <summary>Starts a raid on a searched village, records it through the game and sends its whole log; the end to send.</summary>
-    private static async Task<BattleEnd.InputParam?> PrepareAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder)
-    {
-        BattleGetEnemyCandidate.OutputParam? found = await player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam());
-        if (found?.other_user is not { id: > 0 } other
-            || await player.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = other.id, deck_slot = 1 }) is not { error_code: "" })
-        {
-            return null;
-        }
-
-        string json;
-        lock (db)
-        {
-            json = db.ExecuteScalar<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0 AND kind = 0", new { id = player.UserId }) ?? "";
-        }
-
-        if (json.Length == 0 || recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<BattleSnapshot>(json)!.Sides() }) is not { ok: true, frameData: { } log })
-        {
-            return null;
-        }
-
-        int start = 0;
-        for (int end = 30; ; end += 30)
-        {
-            int stop = Math.Min(end, log.maxFrame);
-            int first = Math.Max(0, start - 1);
-            await player.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
-            {
-                log = JsonText.WriteBattleLog(new BattleLogParam
-                {
-                    startFrame = start,
-                    endFrame = stop,
-                    dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                }),
-            });
-            start = stop + 1;
-            if (stop >= log.maxFrame)
-            {
-                break;
-            }
-        }
-
-        return new BattleEnd.InputParam
-        {
-            log = new BattleInfoPack
-            {
-                battleReplayInfo = new BattleReplayInfo
-                {
-                    frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())] },
-                },
-            },
-        };
-    }
+    private static async Task<BattleEnd.InputParam?> PrepareAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder) =>
+        await RecordedRaid.StartAsync(player) ? await RecordedRaid.RecordAsync(player, db, recorder) : null;
 }

@@ -18,27 +18,15 @@ public static class ChatLoad
 {
     public const int Players = 200;
 
-    public static List<Figure> Run(bool quick)
-    {
-        string data = Directory.CreateTempSubdirectory("corvane-bench-chat-").FullName;
-        ServerHost server = ServerHost.StartAsync(new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false }).GetAwaiter().GetResult();
-        try
-        {
-            return RunAsync(server, quick ? 5 : 20).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public static List<Figure> Run(bool quick) =>
+        LoadServer.Run("chat", data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false }, server => RunAsync(server, quick ? 5 : 20));
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int lines)
     {
         var calls = new ConcurrentBag<(string Path, double Ms)>();
         int failed = 0;
-        Load.Player[] players = [.. Enumerable.Range(0, Players).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed)))];
+        var splits = new ConcurrentBag<Load.Split>();
+        Load.Player[] players = [.. Enumerable.Range(0, Players).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed), splits))];
         await Task.WhenAll(players.Select(p => p.NewAccountAsync()));
         Connection[] chats = await Task.WhenAll(players.Select(p => Connection.OpenAsync(server.ChatAddress, p)));
 
@@ -67,7 +55,7 @@ public static class ChatLoad
             await c.DisposeAsync();
         }
 
-        double history = ReadHistory(server, players[0], calls);
+        double history = ReadHistory(server, players[0], calls, splits);
         foreach (Load.Player p in players)
         {
             p.Dispose();
@@ -75,14 +63,14 @@ public static class ChatLoad
 
         return
         [
-            new Figure($"{Players} chat players: 99 % of pings under", P99(pings.ToArray()), "ms", 10, AtMost: true, $"{pings.Count} pings"),
-            new Figure($"{Players} chat players: a global line to all", P99(arrivals.ToArray()), "ms", 200, AtMost: true, $"99 %, {arrivals.Count} arrivals of {lines * Players}"),
+            new Figure($"{Players} chat players: 99 % of pings under", Load.P99OrNaN(pings.ToArray()), "ms", 10, AtMost: true, $"{pings.Count} pings"),
+            new Figure($"{Players} chat players: a global line to all", Load.P99OrNaN(arrivals.ToArray()), "ms", 200, AtMost: true, $"99 %, {arrivals.Count} arrivals of {lines * Players}"),
             new Figure("clan history of 100 entries: read", history, "ms", 20, AtMost: true, "99 % of 50 reads"),
         ];
     }
 
     /// <summary>A clan whose history holds 100 lines, read by its member 50 times.</summary>
-    private static double ReadHistory(ServerHost server, Load.Player member, ConcurrentBag<(string Path, double Ms)> calls)
+    private static double ReadHistory(ServerHost server, Load.Player member, ConcurrentBag<(string Path, double Ms)> calls, ConcurrentBag<Load.Split> splits)
     {
         using (var db = new SqliteConnection($"Data Source={server.DatabasePath}"))
         {
@@ -103,18 +91,14 @@ public static class ChatLoad
         }
 
         calls.Clear();
+        splits.Clear();
         for (int i = 0; i < 50; i++)
         {
             member.PostAsync<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam()).GetAwaiter().GetResult();
         }
 
-        return P99(calls.Where(c => c.Path == "clan/get_messages").Select(c => c.Ms).ToArray());
-    }
-
-    private static double P99(double[] times)
-    {
-        Array.Sort(times);
-        return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
+        Console.WriteLine($"  where the history's time went: {Load.Splits([.. splits.Where(s => s.Path == "clan/get_messages")])}");
+        return Load.P99OrNaN(calls.Where(c => c.Path == "clan/get_messages").Select(c => c.Ms).ToArray());
     }
 
     /// <summary>One player's chat connection, logged in as the game logs in.</summary>

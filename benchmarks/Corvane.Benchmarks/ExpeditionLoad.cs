@@ -3,8 +3,6 @@ using System.Diagnostics;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
-using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Benchmarks;
 
@@ -19,22 +17,8 @@ public static class ExpeditionLoad
     /// <summary>How long the simulated players may take to be made before the figure is given up.</summary>
     private static readonly TimeSpan PopulationWait = TimeSpan.FromMinutes(3);
 
-    public static List<Figure> Run(bool quick)
-    {
-        string data = Directory.CreateTempSubdirectory("corvane-bench-expedition-").FullName;
-        ServerHost server = ServerHost.StartAsync(new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = true })
-            .GetAwaiter().GetResult();
-        try
-        {
-            return RunAsync(server, quick ? 4 : Players).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public static List<Figure> Run(bool quick) =>
+        LoadServer.Run("expedition", data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = true }, server => RunAsync(server, quick ? 4 : Players));
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int players)
     {
@@ -42,7 +26,7 @@ public static class ExpeditionLoad
         const double target = 200;
         long waiting = Stopwatch.GetTimestamp();
         int simulated;
-        while ((simulated = Count(server, "SELECT COUNT(*) FROM users WHERE simulated = 1")) < Corvane.Server.Battle.Opponents.SimulatedPlayers.Population)
+        while ((simulated = LoadServer.Count(server, "SELECT COUNT(*) FROM users WHERE simulated = 1")) < Corvane.Server.Battle.Opponents.SimulatedPlayers.Population)
         {
             if (Stopwatch.GetElapsedTime(waiting) > PopulationWait)
             {
@@ -78,22 +62,10 @@ public static class ExpeditionLoad
 
         // The first call warms the code; it is not a player's figure.
         double[] times = [.. ladders.Skip(1)];
-        Console.WriteLine($"expedition/generate_stages: {times.Length} ladders, 99 % under {P99(times):F1} ms, most {(times.Length > 0 ? times.Max() : 0):F1} ms");
+        Console.WriteLine($"expedition/generate_stages: {times.Length} ladders, 99 % under {Load.P99OrNaN(times):F1} ms, most {(times.Length > 0 ? times.Max() : 0):F1} ms");
         return
         [
-            new Figure(name, times.Length > 0 ? P99(times) : null, "ms", target, AtMost: true, $"{times.Length} ladders of {simulated} simulated players' villages{(failed > 0 ? $", {failed} calls failed" : "")}"),
+            new Figure(name, times.Length > 0 ? Load.P99OrNaN(times) : null, "ms", target, AtMost: true, $"{times.Length} ladders of {simulated} simulated players' villages{(failed > 0 ? $", {failed} calls failed" : "")}"),
         ];
-    }
-
-    private static int Count(ServerHost server, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        return db.ExecuteScalar<int>(sql);
-    }
-
-    private static double P99(double[] times)
-    {
-        Array.Sort(times);
-        return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
     }
 }

@@ -109,10 +109,14 @@ public static class Load
             string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")));
     }
 
-    public static double P99(double[] times)
+    /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>
+    public static double P99(double[] times) => times.Length == 0 ? 0 : P99OrNaN(times);
+
+    /// <summary>The time that 99 % of the calls stayed within; NaN for no calls, which meets no target. Sorts the times.</summary>
+    public static double P99OrNaN(double[] times)
     {
         Array.Sort(times);
-        return times.Length == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
+        return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
     }
 
     /// <summary>One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token.</summary>

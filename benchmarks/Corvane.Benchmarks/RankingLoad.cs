@@ -25,20 +25,11 @@ public static class RankingLoad
 
     public static List<Figure> Run(bool quick)
     {
-        string data = Directory.CreateTempSubdirectory("corvane-bench-ranking-").FullName;
         var clock = new MovableClock();
-        ServerHost server = ServerHost.StartAsync(new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false, Time = clock })
-            .GetAwaiter().GetResult();
-        try
-        {
-            return RunAsync(server, clock, quick ? 4 : 12).GetAwaiter().GetResult();
-        }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(data, recursive: true);
-        }
+        return LoadServer.Run(
+            "ranking",
+            data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, MakeSimulatedPlayersAtStart = false, Time = clock },
+            server => RunAsync(server, clock, quick ? 4 : 12));
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, MovableClock clock, int rounds)
@@ -58,7 +49,7 @@ public static class RankingLoad
         long started = Stopwatch.GetTimestamp();
         await askers[0].PostAsync<RankingCheckLeagueStart.OutputParam>("ranking/check_league_start", new RankingCheckLeagueStart.InputParam());
         double closing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        int ranked = Count(server, "SELECT COUNT(*) FROM ranking_results WHERE period_type = 'Daily'");
+        int ranked = LoadServer.Count(server, "SELECT COUNT(*) FROM ranking_results WHERE period_type = 'Daily'");
 
         // The four lists, each asker a second or so apart as a client's calls come; the first round warms the code.
         foreach (Load.Player p in askers.Take(2))
@@ -85,18 +76,18 @@ public static class RankingLoad
 
         foreach (IGrouping<string, (string Path, double Ms)> path in calls.GroupBy(c => c.Path))
         {
-            Console.WriteLine($"{path.Key}: 99 % under {P99([.. path.Select(c => c.Ms)]):F1} ms");
+            Console.WriteLine($"{path.Key}: 99 % under {Load.P99OrNaN([.. path.Select(c => c.Ms)]):F1} ms");
         }
 
         Console.WriteLine($"  where the lists' time went: {Load.Splits([.. splits.Where(s => s.Path.StartsWith("ranking/", StringComparison.Ordinal))])}");
 
         // The player's own record, asked beside the lists, shows what any call takes on this machine now.
-        double plain = P99([.. calls.Where(c => c.Path == "users").Select(c => c.Ms)]);
+        double plain = Load.P99OrNaN([.. calls.Where(c => c.Path == "users").Select(c => c.Ms)]);
         double[] lists = [.. calls.Where(c => c.Path.StartsWith("ranking/", StringComparison.Ordinal)).Select(c => c.Ms)];
         return
         [
             new Figure($"closing a day for {Accounts + Simulated + Askers:N0} players", closing, "ms", 2000, AtMost: true, $"{ranked:N0} ranked inside the first call after the end"),
-            new Figure("the four ranking lists, 99 % under", P99(lists), "ms", 50, AtMost: true, $"{lists.Length} calls by {Askers} players; the own record beside them {plain:0.#} ms{(failed > 0 ? $", {failed} failed" : "")}"),
+            new Figure("the four ranking lists, 99 % under", Load.P99OrNaN(lists), "ms", 50, AtMost: true, $"{lists.Length} calls by {Askers} players; the own record beside them {plain:0.#} ms{(failed > 0 ? $", {failed} failed" : "")}"),
         ];
     }
 
@@ -150,18 +141,6 @@ public static class RankingLoad
             new { monthEnd },
             tx);
         tx.Commit();
-    }
-
-    private static int Count(ServerHost server, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        return db.ExecuteScalar<int>(sql);
-    }
-
-    private static double P99(double[] times)
-    {
-        Array.Sort(times);
-        return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
     }
 
     /// <summary>The real clock, moved on by <see cref="Shift"/>: the benchmark's way past a day's end.</summary>

@@ -143,8 +143,8 @@ public static class Report
         string steps = $"{large.Steps} steps{(quick ? ", cut short" : "")}";
         return
         [
-            new Figure("largest battle: times real time", large.TimesRealTime, "x", 60, AtMost: false, steps),
-            new Figure("largest battle: 99 % of steps under", large.Percentile(99), "ms", 4, AtMost: true),
+            new Figure("largest battle: times real time", large.TimesRealTime, "x", 100, AtMost: false, steps),
+            new Figure("largest battle: 99 % of steps under", large.Percentile(99), "ms", 1, AtMost: true),
             new Figure("largest battle: allocated a step", large.MeanBytes, "B", 2048, AtMost: true),
             new Figure("240 attackers against 60: cost", small.MeanMs <= 0 ? 0 : large.MeanMs / small.MeanMs, "x", 5, AtMost: true, $"{large.MeanMs:0.###} against {small.MeanMs:0.###} ms a step"),
             new Figure("largest battle without a window: memory", peakMb, "MB", 600, AtMost: true),
@@ -207,7 +207,7 @@ public static class Report
         Console.WriteLine($"  stages: {string.Join(" ", stages.Select(r => r.ToString("0.###", CultureInfo.InvariantCulture)))}");
         return
         [
-            new Figure("server's verdict on a full battle", seconds, "s", 3, AtMost: true, $"{judged.steps} steps"),
+            new Figure("server's verdict on a full battle", seconds, "s", 0.5, AtMost: true, $"{judged.steps} steps"),
 
             // No slower than the raid judged beside it; a tenth over it is left to the noise of a busy machine.
             new Figure("verdict on the same expedition stage", stageMedian, "s", Math.Round(raidMedian * 1.1, 3), AtMost: true,

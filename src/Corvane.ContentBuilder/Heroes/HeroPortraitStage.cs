@@ -33,10 +33,13 @@ public sealed class HeroPortraitStage : IStage
 
     public string Name => "hero portraits";
 
-    public IEnumerable<string> Targets => heroes.Count == 0 ? [] : [UiBundle];
+    public IEnumerable<string> Targets => heroes.Count == 0 ? [] : hasStartupSet ? [UiBundle, Ui.UiStage.StartupUiBundle] : [UiBundle];
+
+    private bool hasStartupSet;
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
+        hasStartupSet = Ui.UiStage.NamesStartupSet(tree);
         cast = tree.Find(HeroCast.File);
         if (cast == null)
         {

@@ -30,10 +30,13 @@ public sealed class UnitIconStage : IStage
 
     public string Name => "unit icons";
 
-    public IEnumerable<string> Targets => figures.Count == 0 ? [] : [UiBundle];
+    public IEnumerable<string> Targets => figures.Count == 0 ? [] : hasStartupSet ? [UiBundle, Ui.UiStage.StartupUiBundle] : [UiBundle];
+
+    private bool hasStartupSet;
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
+        hasStartupSet = Ui.UiStage.NamesStartupSet(tree);
         foreach (SourceFile file in tree.Under("art", ".model").Where(f => f.Path.StartsWith("art/figures/", StringComparison.Ordinal)))
         {
             try

@@ -87,6 +87,19 @@ public sealed class ModelStage : IStage
         ("Shadow", "productshadow", [("Shadow", "Alpha")]),
     ];
 
+    /// <summary>
+    /// The small first set: the buildings and figures of the first village and the tutorial's raids, for a device
+    /// that starts before the rest arrives. Each is drawn as in the full set, under the small set's folder word.
+    /// </summary>
+    public static readonly (string Family, string Bundle, string Folder)[] StartupFamilies =
+    [
+        ("Buildings", "producttinybuilding1", "tinybuilding1"),
+        ("Character", "producttinycharacter", "tinycharacter"),
+    ];
+
+    /// <summary>The list of the model sources of the small first set, one path a line; "#" starts a comment.</summary>
+    public const string StartupList = "art/startup.txt";
+
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
     private const int EntryLayout = 18;
 
@@ -115,12 +128,16 @@ public sealed class ModelStage : IStage
     ];
 
     private readonly List<ModelSource> sources = [];
+    private readonly HashSet<string> startup = new(StringComparer.Ordinal);
 
     public string Name => "models";
 
     public IReadOnlyList<ModelSource> Sources => sources;
 
-    public IEnumerable<string> Targets => Families.Select(f => f.Bundle);
+    public IEnumerable<string> Targets => Families.Select(f => f.Bundle).Concat(startup.Count == 0 ? [] : StartupFamilies.Select(f => f.Bundle));
+
+    /// <summary>The sources of the small first set, by path.</summary>
+    public IReadOnlyCollection<string> Startup => startup;
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
@@ -152,6 +169,8 @@ public sealed class ModelStage : IStage
             }
         }
 
+        ReadStartupList(tree, faults);
+
         // Posing every frame is the slow part of reading, and each source poses on its own.
         var posed = new ContentFault?[sources.Count];
         Parallel.For(0, sources.Count, i =>
@@ -174,7 +193,7 @@ public sealed class ModelStage : IStage
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
-        var family = Families.First(f => f.Bundle == target);
+        var family = FamilyOf(target);
         List<BakedFrames> baked = BakeAll(Of(target).ToList(), context);
         var sources = Of(target).ToList();
         var tiers = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -186,7 +205,50 @@ public sealed class ModelStage : IStage
             }
         }
 
-        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art", tiers);
+        string folder = StartupFamilies.FirstOrDefault(f => f.Bundle == target).Folder ?? "building1";
+        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art", tiers, folder);
+    }
+
+    private static (string Family, string Bundle, (string Name, string Blend)[] Materials) FamilyOf(string target)
+    {
+        if (StartupFamilies.FirstOrDefault(f => f.Bundle == target) is { Family: { } small })
+        {
+            return Families.First(f => f.Family == small);
+        }
+
+        return Families.First(f => f.Bundle == target);
+    }
+
+    private void ReadStartupList(SourceTree tree, List<ContentFault> faults)
+    {
+        if (tree.Find(StartupList) is not { } list)
+        {
+            return;
+        }
+
+        string[] lines = list.Text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string path = lines[i].Split('#')[0].Trim();
+            if (path.Length == 0)
+            {
+                continue;
+            }
+
+            ModelSource? source = sources.FirstOrDefault(s => s.File == path);
+            if (source == null)
+            {
+                faults.Add(new ContentFault(StartupList, $"{path} is no model source", i + 1));
+            }
+            else if (!StartupFamilies.Any(f => f.Family == source.Family))
+            {
+                faults.Add(new ContentFault(StartupList, $"{path} is of the family {source.Family}, which the small set takes whole from the full one", i + 1));
+            }
+            else if (!startup.Add(path))
+            {
+                faults.Add(new ContentFault(StartupList, $"{path} is listed twice", i + 1));
+            }
+        }
     }
 
     /// <summary>
@@ -241,7 +303,7 @@ public sealed class ModelStage : IStage
     /// Packs a family's pictures into pages and writes its templates and materials. Pictures alike to the pixel
     /// are stored once, and one model's pictures share a page, since a frame draws its layers from one page.
     /// </summary>
-    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null)
+    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null, string buildingFolder = "building1")
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
         int[] ranks;
@@ -311,7 +373,7 @@ public sealed class ModelStage : IStage
 
             // The village's building factory reads its materials from the folder of its texture size and colour
             // depth; every device gets the same pages.
-            foreach (string folder in family == "Buildings" ? BuildingMaterialFolders : [])
+            foreach (string folder in family == "Buildings" ? BuildingMaterialFolders.Select(f => f.Replace("/building1/", "/" + buildingFolder + "/", StringComparison.Ordinal)) : [])
             {
                 bundle.Add($"{folder}{name.ToLowerInvariant()}.mat", text);
             }
@@ -533,8 +595,9 @@ public sealed class ModelStage : IStage
 
     private IEnumerable<ModelSource> Of(string target)
     {
-        string family = Families.First(f => f.Bundle == target).Family;
-        return sources.Where(s => s.Family == family);
+        string family = FamilyOf(target).Family;
+        bool small = StartupFamilies.Any(f => f.Bundle == target);
+        return sources.Where(s => s.Family == family && (!small || startup.Contains(s.File)));
     }
 
     /// <summary>Poses every frame of every level once, so that a faulty expression stops the build before it bakes.</summary>

@@ -24,6 +24,19 @@ public sealed class UiStage : IStage
 
     private const string UiBundle = "productui1";
 
+    /// <summary>The small first set's UI: the UI bundle without what a device on that set never opens.</summary>
+    public const string StartupUiBundle = "producttinyui";
+
+    /// <summary>
+    /// Templates the small set leaves out, by path prefix: the item pop-ups and the information balloons, which a
+    /// device on that set does without, and the panels it does not build (the market, the clan battle).
+    /// </summary>
+    public static readonly string[] LeftOutOfStartup =
+    [
+        "ui/UI/GetItemPopup/", "ui/UI/Balloon/PopIcon_UpGrade.", "ui/UI/Balloon/PopIcon_CastleRepair.", "ui/UI/Balloon/PopIcon_JoinClan.",
+        "ui/UI/Balloon/PopIcon_TreasureHouse.", "ui/UI/Balloon/PopIcon_Text_New.", "ui/UI/ProcHome/UI_Market.", "ui/UI/ClanBattle/",
+    ];
+
     /// <summary>The folder of templates that ship with the program, and the root the client finds them under.</summary>
     private const string SystemFolder = "SystemUI";
     private const string SystemRoot = "SystemUI_root/";
@@ -36,10 +49,14 @@ public sealed class UiStage : IStage
     private readonly List<SourceFile> skinSprites = [];
     private readonly List<SourceFile> icons = [];
     private readonly Dictionary<string, int[]> borders = new(StringComparer.Ordinal);
+    private bool hasStartupSet;
 
     public string Name => "ui";
 
-    public IEnumerable<string> Targets => [Builder.BuiltInTarget, UiBundle];
+    public IEnumerable<string> Targets => hasStartupSet ? [Builder.BuiltInTarget, UiBundle, StartupUiBundle] : [Builder.BuiltInTarget, UiBundle];
+
+    /// <summary>The content names a small first set (<see cref="Models.ModelStage.StartupList"/>), so its UI is built too.</summary>
+    public static bool NamesStartupSet(SourceTree tree) => tree.Find(Models.ModelStage.StartupList) != null;
 
     /// <summary>Sprites as drawn, for the gallery: name, picture, border in pixels.</summary>
     public IReadOnlyList<SpriteSheet.Sprite> Sprites(bool skinOnly) => Rasterise(skinOnly ? skinSprites : [.. skinSprites, .. icons]);
@@ -48,6 +65,7 @@ public sealed class UiStage : IStage
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
+        hasStartupSet = NamesStartupSet(tree);
         foreach (SourceFile file in tree.Under("ui", ".xml"))
         {
             XDocument? document = ParseXml(file, faults);
@@ -94,19 +112,23 @@ public sealed class UiStage : IStage
         }
     }
 
+    private IEnumerable<SourceFile> TemplatesOf(string target) => target == StartupUiBundle
+        ? templates.Where(f => !LeftOutOfStartup.Any(prefix => f.Path.StartsWith(prefix, StringComparison.Ordinal)))
+        : templates;
+
     public string InputKey(string target)
     {
-        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons, .. skin, .. shared] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
+        IEnumerable<SourceFile> inputs = target is UiBundle or StartupUiBundle ? [.. TemplatesOf(target), .. icons, .. skin, .. shared] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)) + $"\n{PageLayout}")));
     }
 
-    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count + skin.Count + shared.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
+    public int WorkCount(string target) => target is UiBundle or StartupUiBundle ? TemplatesOf(target).Count() + icons.Count + skin.Count + shared.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
-        if (target == UiBundle)
+        if (target is UiBundle or StartupUiBundle)
         {
-            foreach (SourceFile file in templates)
+            foreach (SourceFile file in TemplatesOf(target))
             {
                 bundle.Add("assets/resources/ui_root/" + file.Path["ui/".Length..^".xml".Length] + ".prefab", file.Bytes);
                 context.Progress.Advance();

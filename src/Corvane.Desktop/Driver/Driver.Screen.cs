@@ -22,9 +22,10 @@ public sealed partial class Driver
         if (Scene.FindComponent<ScreenHome>() is { } home)
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-            items.Add("home=" + (home.initialized ? "up" : "starting") + " " + home.state);
+            items.Add("home=" + (home.initialized ? "up" : "starting") + " " + home.state + (home.screenHomeShop is { entered: true } ? " shop" : ""));
             items.Add("loader=" + loader.loadPhase + (loader.isEnableUpdate ? "" : " stopped"));
             items.Add("waiting=" + (StartWatch.waitingFor ?? "none"));
+            items.Add("routines=" + string.Join(" | ", home.RunningRoutines().Select(r => r.Describe())));
         }
 
         if (battle != null)

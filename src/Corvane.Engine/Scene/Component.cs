@@ -52,6 +52,9 @@ public abstract class Component
 
     public void StopAllRoutines() => Routines.StopAll(this);
 
+    /// <summary>The routines this component started that still run.</summary>
+    public IEnumerable<Routine> RunningRoutines() => Routines.Of(this);
+
     internal void Hook(string name, Action hook)
     {
         try

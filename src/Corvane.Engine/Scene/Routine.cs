@@ -38,6 +38,18 @@ public sealed class Routine : IWait
 
     internal bool WaitsForEndOfFrame => waitingOn is EndOfFrameWait;
 
+    /// <summary>Where the routine stands: its nested steps, outermost first, by the name of the method of each.</summary>
+    public string Describe() =>
+        string.Join(" > ", stack.Reverse().Select(static e => StepName(e.GetType())));
+
+    // A compiler-made iterator is named "<Method>d__N" inside the class that holds the method.
+    private static string StepName(Type type)
+    {
+        string name = type.Name;
+        int close = name.IndexOf('>', StringComparison.Ordinal);
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
+    }
+
     /// <summary>Runs until the next yield that waits, or the end.</summary>
     internal void Advance()
     {
@@ -180,6 +192,9 @@ internal static class Routines
         Running.RemoveAll(static r => r.IsDone);
         AtEndOfFrame = false;
     }
+
+    /// <summary>The routines of <paramref name="owner"/> that still run.</summary>
+    public static IEnumerable<Routine> Of(Component owner) => Running.Where(r => r.Owner == owner && !r.IsDone).ToArray();
 
     public static void StopAll(Component owner)
     {

@@ -102,7 +102,8 @@ public static class Scene
     {
         foreach (Node root in RootList)
         {
-            if (root.GetInChildren<T>() is { } found)
+            // An inactive root hides all it holds, however its children stand (a kept template, say).
+            if (root.ActiveSelf && root.GetInChildren<T>() is { } found)
             {
                 return found;
             }

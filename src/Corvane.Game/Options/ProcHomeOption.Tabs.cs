@@ -58,19 +58,9 @@ public sealed partial class ProcHomeOption
         Node.SetActive("Frame/Back", info?.enableBack == true);
     }
 
-    public void PushTab(Tab t) => tabPrevList_.Add(t);
+    public void PushTab(Tab t) => tabPrevList_.Push(t);
 
-    public Tab PopTab()
-    {
-        if (tabPrevList_.Count == 0)
-        {
-            return Tab.None;
-        }
-
-        Tab last = tabPrevList_[^1];
-        tabPrevList_.RemoveAt(tabPrevList_.Count - 1);
-        return last;
-    }
+    public Tab PopTab() => tabPrevList_.Pop();
 
     public void SetTabPrev()
     {

@@ -12,7 +12,7 @@ public sealed partial class ProcHomeOption : HomePanel
     public const string DecisionSound = "CTY_08_decision";
 
     private readonly WaitFrameObject waitObject_ = new();
-    private readonly List<Tab> tabPrevList_ = [];
+    private readonly Sheet.TabHistory<Tab> tabPrevList_ = new(Tab.None);
     private readonly Sheet.Info?[] sheetInfoArray_ = new Sheet.Info?[Enum.GetValues<Tab>().Length];
     private ScreenHome? screenRoot_;
     private Node? canvasBase_;

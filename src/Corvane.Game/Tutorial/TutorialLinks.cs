@@ -18,6 +18,7 @@ public static class TutorialLinks
     public static void Install()
     {
         HomeLinks.TutorialEnabled = Enabled;
+        HomeLinks.TinyPanels = TinyPanels;
         DelayInitializeManger.IsTutorialEnabled = Enabled;
         HomeTopBadgeManager.TutorialHoldsBadges = HoldsBadges;
         HomeLinks.HidesGreenDust = HidesGreenDust;
@@ -34,6 +35,12 @@ public static class TutorialLinks
             installed_ = true;
         }
     }
+
+    /// <summary>
+    /// A tutorial played on the small first set does without the optional panels, whose templates that set leaves
+    /// out; they stay empty until the restart after the tutorial.
+    /// </summary>
+    public static bool TinyPanels() => AssetBundleManager.isUIAssetBundleMode && AssetBundleManager.isTinyUIMode && Enabled();
 
     /// <summary>The HUD badges keep still while the tutorial is in its opening, up to the greeting.</summary>
     public static bool HoldsBadges() => Manager is { IsRunning: true } m && m.CurrentState <= TutorialManager.State.Greeting;

@@ -9,8 +9,8 @@ namespace Corvane.Server.DevTools;
 
 /// <summary>
 /// Developer changes of a player's standing and of what the clock gives it: trophies, operator mail, the market's
-/// line-up, the red and blue fairies and the clan-mail limit; and the ranking resets, which act on every player of
-/// the server. The booked jewel box is not built: nothing in the game brings a box or an obstacle into a village.
+/// line-up, the red and blue fairies and the clan-mail limit; a jewel box booked for the village's next load
+/// (<see cref="TreasureBoxBookings"/>); and the ranking resets, which act on every player of the server.
 /// </summary>
 public static class DeveloperResets
 {
@@ -25,7 +25,7 @@ public static class DeveloperResets
         r.Post<DebugRankingResetLeague.InputParam>("debug/ranking/reset_league", Access.Player, ResetLeague);
         r.Post<DebugRankingResetUserRanking.InputParam>("debug/ranking/reset_user_ranking", Access.Player, ResetUserRanking);
         r.Post<DebugMarketRenewalList.InputParam>("debug/market/renewal_list", Access.Player, RenewMarket);
-        r.Post<DebugMapAddTreasureBox.InputParam>("debug/map/add_treasure_box", Access.Player, (_, _) => NotBuilt.Yet("jewel box spawns"));
+        r.Post<DebugMapAddTreasureBox.InputParam>("debug/map/add_treasure_box", Access.Player, (q, _) => TreasureBoxBookings.Book(q));
         r.Post<DebugEventResetRedfairy.InputParam>("debug/event/reset_redfairy", Access.Player, (q, _) =>
             ResetFairy(q, RedFairy) ? new DebugEventResetRedfairy.OutputParam { result = 1 } : NotBuilt.Yet("fairies without their table"));
         r.Post<DebugEventResetBluefairy.InputParam>("debug/event/reset_bluefairy", Access.Player, (q, _) =>

@@ -17,8 +17,11 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
 
     private static readonly string[] Keys = ["Enter", "Backspace", "Space", "Tab", "Left", "Right", "Up", "Down", "A", "Z", "D1", "Delete"];
 
-    /// <summary>Seeds that once found a fault: seed 1 came back from a battle it had entered to a HUD that neither drew nor took a touch.</summary>
-    private static readonly int[] KeptSeeds = [1];
+    /// <summary>
+    /// Seeds that once found a fault: seed 1 came back from a battle it had entered to a HUD that neither drew nor took a
+    /// touch; seed 5000 declined jewels it lacked for a purchase inside the shop and was left on an empty shop.
+    /// </summary>
+    private static readonly int[] KeptSeeds = [1, 5000];
 
     public static TheoryData<int> Kept => new(KeptSeeds);
 

@@ -66,6 +66,26 @@ public sealed class FrameTests : IDisposable
         Assert.Null(Engine.Scene.Find("A"));
     }
 
+    /// <summary>
+    /// A kept template sits in the scene as an inactive root whose children stand active: a search of the scene for a
+    /// component finds the live copy, never the template's, whichever root came first.
+    /// </summary>
+    [Fact]
+    public void AComponentSearchOfTheScenePassesOverAnInactiveRootWhoseChildrenStandActive()
+    {
+        var template = new Node("Template");
+        var kept = new Node("Screen", template).Add<Recorder>();
+        template.SetActive(false);
+        var copy = new Node("Copy");
+        var live = new Node("Screen", copy).Add<Recorder>();
+
+        Assert.Same(live, Engine.Scene.FindComponent<Recorder>());
+        copy.SetActive(false);
+        Assert.Null(Engine.Scene.FindComponent<Recorder>());
+        template.SetActive(true);
+        Assert.Same(kept, Engine.Scene.FindComponent<Recorder>());
+    }
+
     [Fact]
     public void AListRebuiltInOneFrameFindsOnlyItsNewRowsWhileTheOldOnesStillRunTillTheFrameEnds()
     {

@@ -61,6 +61,23 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public void The_reset_with_cache_clearing_empties_the_download_cache_and_the_next_start_fetches_every_bundle_again()
+    {
+        StartUp();
+        Assert.True(isCachedAssetBundle());
+
+        new Node("ScreenManager").Add<ScreenManager>().ResetParam(null);
+        Problems.Clear();
+        Assert.Empty(Directory.GetFiles(BundleCache.Root, "*", SearchOption.AllDirectories));
+        Assert.False(isCachedAssetBundle());
+
+        StartUp();
+        Assert.False(isLoadError);
+        Assert.True(isCachedAssetBundle());
+        Assert.Equal("productUI1 1", Load<string>(AssetBundleName.productUI1, "assets/resources/marker.txt"));
+    }
+
+    [Fact]
     public void A_raised_version_fetches_that_bundle_alone()
     {
         StartUp();

@@ -54,80 +54,10 @@ public class RebootTests
     }
 
     /// <summary>Bundles that are all there, with preloads still running for a given number of frames.</summary>
-    private sealed class PreloadingAssets : IStartupAssets
+    private sealed class PreloadingAssets : StartupServices.StandInAssets
     {
         public int PendingFrames { get; set; }
 
-        public bool isLoadError => false;
-
-        public bool isLoadErrorIp => false;
-
-        public bool isTinyMode => false;
-
-        public bool isTinyUIMode => false;
-
-        public bool IsBusy() => false;
-
-        public void RetryLoads()
-        {
-        }
-
-        public void ResetError()
-        {
-        }
-
-        public void Initialize()
-        {
-        }
-
-        public void Unload(bool isAll)
-        {
-        }
-
-        public void AddLoadJsonQueue()
-        {
-        }
-
-        public bool LoadParamBundle() => true;
-
-        public void AddCallbackQueue(Action callback) => callback();
-
-        public int LoadAllBundles(bool isTiny) => 0;
-
-        public bool isCachedAssetBundle() => true;
-
-        public float GetRunCount() => 0;
-
-        public void SetLimitMode(bool on)
-        {
-        }
-
-        public void SetLoadStopFlag(bool on)
-        {
-        }
-
-        public bool UnloadTiny(bool isAll) => false;
-
-        public void SetTinyModelMode(bool on)
-        {
-        }
-
-        public void SetTinyMode(bool on)
-        {
-        }
-
-        public bool HavePreloadUpdate() => PendingFrames > 0;
-
-        public void StopPreloads()
-        {
-        }
-
-        public void ClearPreLoad()
-        {
-        }
-
-        public void LoadPreLoad(bool flag)
-        {
-        }
+        public override bool HavePreloadUpdate() => PendingFrames > 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Net;
@@ -34,7 +33,7 @@ public sealed class CompositionPaymentTests
         Assert.Equal(0, decided());
         net.Harness.StepUntil(() => decided() == 1, 300, "the decide step");
 
-        Assert.True(sent == Body(net.Server.Received[^1].body), why + ": " + Body(net.Server.Received[^1].body));
+        Assert.True(sent == CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"), why + ": " + CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));
         Assert.Equal((SenkiCapsuleData.Status.Running, 7), (capsule.status, capsule.capsuleParam!.mst_character_id));
 
         // The wallet's dusts are the server's totals after the composition.
@@ -59,7 +58,7 @@ public sealed class CompositionPaymentTests
         net.Harness.StepUntil(() => shown != null, 300, "the refusal");
 
         Assert.Equal("NETEXPID_316080", shown);
-        Assert.Equal("""{"slot_num":2,"creation_item_1":"green","creation_item_2":"","use_character_select_item":true,"mst_character_id":12}""", Body(net.Server.Received[^1].body));
+        Assert.Equal("""{"slot_num":2,"creation_item_1":"green","creation_item_2":"","use_character_select_item":true,"mst_character_id":12}""", CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));
         Assert.NotEqual(SenkiCapsuleData.Status.Running, capsule.status);
     }
 
@@ -81,43 +80,5 @@ public sealed class CompositionPaymentTests
         int decided = 0;
         var flow = new CapitalResourceConsumption { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
         return (flow, capsule, () => decided);
-    }
-
-    private static string Body(byte[] body)
-    {
-        JsonObject record = JsonNode.Parse(body)!.AsObject();
-        record.Remove("auth_token");
-        return record.ToJsonString();
-    }
-
-    /// <summary>A client logged in to a canned server that gives every call one answer.</summary>
-    private sealed class CannedNet : IAsyncDisposable
-    {
-        private CannedNet(NetHarness harness, CannedServer server)
-        {
-            Harness = harness;
-            Server = server;
-        }
-
-        public NetHarness Harness { get; }
-
-        public CannedServer Server { get; }
-
-        public static async Task<CannedNet> StartAsync(string answer)
-        {
-            NetHarness harness = await NetHarness.StartAsync();
-            await harness.StopServerAsync();
-            var server = new CannedServer { Text = answer };
-            NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
-            harness.StartClient();
-            harness.Manager.SetCsrfToken("csrf");
-            return new CannedNet(harness, server);
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            Server.Dispose();
-            await Harness.DisposeAsync();
-        }
     }
 }

@@ -29,7 +29,7 @@ public sealed class SpecialCallTests
     [MemberData(nameof(RevengeAnswers))]
     public async Task A_revenge_reads_the_envelope_before_its_refusal(string answer, ErrorCode expected)
     {
-        await using Canned net = await Canned.StartAsync(answer);
+        await using CannedNet net = await CannedNet.StartAsync(answer);
         Connector done = net.Harness.Sent(cb => BattleGetRevengeUserConnector.SendNetwork(5, 9, cb));
         Assert.Equal(expected, done.connectorErrorCode);
     }
@@ -43,10 +43,10 @@ public sealed class SpecialCallTests
     [InlineData(23043201, ErrorCode.Common_None)]
     public async Task An_obstacle_finish_fails_on_its_own_codes_and_on_the_building_calls(int status, ErrorCode expected)
     {
-        await using Canned net = await Canned.StartAsync($$"""{"status_code":{{status}},"result_code":{{(status == 0 ? 0 : 1)}},"auth_token":"next","server_time":{{Now}}}""");
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"status_code":{{status}},"result_code":{{(status == 0 ? 0 : 1)}},"auth_token":"next","server_time":{{Now}}}""");
         Connector done = net.Harness.Sent(cb => SpecialQuickRemoveObstacleConnector.SendNetwork(3, new Building(41), cb));
         Assert.Equal(expected, done.connectorErrorCode);
-        Assert.Equal("""{"user_building_id":41}""", JsonKeysBut(net.Server.Received[^1].body, "auth_token"));
+        Assert.Equal("""{"user_building_id":41}""", CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));
     }
 
     public static TheoryData<bool, string, ErrorCode> LoginAnswers => new()
@@ -62,7 +62,7 @@ public sealed class SpecialCallTests
     [MemberData(nameof(LoginAnswers))]
     public async Task The_user_id_and_health_calls_fail_on_a_refusal_in_the_envelope(bool createUid, string answer, ErrorCode expected)
     {
-        await using Canned net = await Canned.StartAsync(answer);
+        await using CannedNet net = await CannedNet.StartAsync(answer);
         Connector done = net.Harness.Sent(cb =>
         {
             if (createUid)
@@ -83,7 +83,7 @@ public sealed class SpecialCallTests
     [InlineData(SettingManager.BuildVersion.Debug, ErrorCode.Common_Timeout)]
     public async Task A_held_E_key_times_a_call_out_in_debug_builds_only(SettingManager.BuildVersion build, ErrorCode expected)
     {
-        await using Canned net = await Canned.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"jewel":5}""");
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"jewel":5}""");
         SettingManager.buildVersion = build;
         Engine.Input.FeedKey(Engine.Key.E, true);
         try
@@ -101,7 +101,7 @@ public sealed class SpecialCallTests
     [Fact]
     public async Task A_prepared_layout_body_goes_out_with_the_token_current_at_its_start()
     {
-        await using Canned net = await Canned.StartAsync($$"""{"auth_token":"rotated","server_time":{{Now}},"map":[]}""");
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"rotated","server_time":{{Now}},"map":[]}""");
         var layout = new MapAllSetChashConnector();
         layout.SetParam(101, [new Map { alias = "Wall", id = 1 }, new Map { alias = "Grave", id = 2 }, new Map { alias = "Tree", id = 3 }]);
         NetHarness.AssertOk(net.Harness.Call(layout));
@@ -124,7 +124,7 @@ public sealed class SpecialCallTests
     [Fact]
     public async Task A_thumbnail_goes_as_a_form_of_file_slot_and_token_and_reaches_no_log()
     {
-        await using Canned net = await Canned.StartAsync($$"""{"auth_token":"next","server_time":{{Now}}}""");
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}}}""");
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];
         Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(101, png, cb));
         NetHarness.AssertOk(done);
@@ -148,7 +148,7 @@ public sealed class SpecialCallTests
         string answer = refused
             ? $$"""{"error_code":"{{(int)ErrorCode.Common_Request}}","server_time":{{Now}}}"""
             : $$"""{"auth_token":"next","server_time":{{Now}}}""";
-        await using Canned net = await Canned.StartAsync(answer);
+        await using CannedNet net = await CannedNet.StartAsync(answer);
         Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(101, [0x89, 0x50, 0x4E, 0x47], cb));
         List<string> opened = [];
         VillageEditing.ThumbnailAnswered(done, (id, _, login) => opened.Add(id + (login ? " login" : "")));
@@ -158,7 +158,7 @@ public sealed class SpecialCallTests
     [Fact]
     public async Task A_picture_download_never_fails_and_a_missing_picture_gives_no_record()
     {
-        await using Canned net = await Canned.StartAsync("");
+        await using CannedNet net = await CannedNet.StartAsync("");
         net.Server.ContentType = "image/png";
         net.Server.Body = new Engine.Texture(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]).EncodePng();
         var shown = (GetTextureFileConnector)net.Harness.Sent(cb => GetTextureFileConnector.SendNetwork(net.Server.Address + "event.png", cb));
@@ -175,7 +175,7 @@ public sealed class SpecialCallTests
     [Fact]
     public async Task A_replay_file_is_read_as_a_package_and_a_file_that_is_no_json_fails()
     {
-        await using Canned net = await Canned.StartAsync("""{"battle_logs":{"battleReplayInfo":{"frameData":{"maxFrame":90,"dataCheckBase64Array":["AAAA"]}}}}""");
+        await using CannedNet net = await CannedNet.StartAsync("""{"battle_logs":{"battleReplayInfo":{"frameData":{"maxFrame":90,"dataCheckBase64Array":["AAAA"]}}}}""");
         var replay = net.Harness.Call(new BattleGetReplayData { inputParam = { filename = "replay/1.json" } });
         NetHarness.AssertOk(replay);
         Assert.Equal(90, replay.outputParam!.battle_logs!.battleReplayInfo!.frameData!.maxFrame);
@@ -227,43 +227,5 @@ public sealed class SpecialCallTests
         Assert.True(net.Manager.isError);
     }
 
-    private static string JsonKeysBut(byte[] body, string key)
-    {
-        var record = System.Text.Json.Nodes.JsonNode.Parse(body)!.AsObject();
-        record.Remove(key);
-        return record.ToJsonString();
-    }
-
     private sealed record Building(int networkId) : INetworkBuilding;
-
-    /// <summary>A client logged in to a canned server that gives every call one answer.</summary>
-    private sealed class Canned : IAsyncDisposable
-    {
-        private Canned(NetHarness harness, CannedServer server)
-        {
-            Harness = harness;
-            Server = server;
-        }
-
-        public NetHarness Harness { get; }
-
-        public CannedServer Server { get; }
-
-        public static async Task<Canned> StartAsync(string answer)
-        {
-            NetHarness harness = await NetHarness.StartAsync();
-            await harness.StopServerAsync();
-            var server = new CannedServer { Text = answer };
-            NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
-            harness.StartClient();
-            harness.Manager.SetCsrfToken("csrf");
-            return new Canned(harness, server);
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            Server.Dispose();
-            await Harness.DisposeAsync();
-        }
-    }
 }

@@ -14,40 +14,31 @@ public sealed class LayoutUploadTests
         await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
-        var layouts = new FakeLayouts();
-        layouts.LoadFromNetwork(client.Loader.mapDownloadOutputParam!.map!, 5, 100);
-        MapLayoutController.Layouts = () => layouts;
-        try
-        {
-            Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
-            uploader.SetSendChangeFlag(true);
-            Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
-            (hut.x, hut.y) = (5, 6);
-            layouts.changed.Add(hut.id);
-            bool sent = false;
-            uploader.SaveLayout(LayoutHolder.LayoutType.Owner, 1);
-            uploader.UpdateLayout(() => sent = true);
-            Assert.False(uploader.IsUpdatedLayout());
+        using FakeLayouts layouts = FakeLayouts.Install(client);
+        Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
+        uploader.SetSendChangeFlag(true);
+        Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
+        (hut.x, hut.y) = (5, 6);
+        layouts.changed.Add(hut.id);
+        bool sent = false;
+        uploader.SaveLayout(LayoutHolder.LayoutType.Owner, 1);
+        uploader.UpdateLayout(() => sent = true);
+        Assert.False(uploader.IsUpdatedLayout());
 
-            uploader.Update();
-            MapAllSetChashConnector call = uploader.GetSlot(100)!.connector;
-            Map[] body = WireJson.Read<MapAllSet.InputParam>(call.chash)!.map;
-            Assert.Equal([hut.id], body.Select(m => m.id));
-            net.StepUntil(() => sent, what: "the upload's answer");
-            Assert.True(uploader.IsUpdatedLayout());
+        uploader.Update();
+        MapAllSetChashConnector call = uploader.GetSlot(100)!.connector;
+        Map[] body = WireJson.Read<MapAllSet.InputParam>(call.chash)!.map;
+        Assert.Equal([hut.id], body.Select(m => m.id));
+        net.StepUntil(() => sent, what: "the upload's answer");
+        Assert.True(uploader.IsUpdatedLayout());
 
-            await net.StopServerAsync();
-            await net.StartServerAsync();
-            net.StartClient();
-            HomeClient again = HomeClient.Returning(net, client.User);
-            again.FullLoad();
-            Map reloaded = again.Loader.mapDownloadOutputParam!.map!.Single(m => m.id == hut.id);
-            Assert.Equal((5, 6), (reloaded.x, reloaded.y));
-        }
-        finally
-        {
-            MapLayoutController.Layouts = () => null;
-        }
+        await net.StopServerAsync();
+        await net.StartServerAsync();
+        net.StartClient();
+        HomeClient again = HomeClient.Returning(net, client.User);
+        again.FullLoad();
+        Map reloaded = again.Loader.mapDownloadOutputParam!.map!.Single(m => m.id == hut.id);
+        Assert.Equal((5, 6), (reloaded.x, reloaded.y));
     }
 
     [Fact]
@@ -56,27 +47,18 @@ public sealed class LayoutUploadTests
         await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
-        var layouts = new FakeLayouts();
-        layouts.LoadFromNetwork(client.Loader.mapDownloadOutputParam!.map!, 5, 100);
-        MapLayoutController.Layouts = () => layouts;
-        try
-        {
-            Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
-            uploader.SetSendChangeFlag(true);
-            Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
-            int keptX = hut.x;
-            hut.x = 60;
-            layouts.changed.Add(hut.id);
-            uploader.SaveLayout(LayoutHolder.LayoutType.Owner, 1);
-            uploader.Update();
-            net.StepUntil(() => layouts.loads == 2, what: "the layout loaded from the answer");
-            Assert.Equal(keptX, layouts.records.Single(m => m.id == hut.id).x);
-            Assert.Empty(net.Dialogs.Opened);
-        }
-        finally
-        {
-            MapLayoutController.Layouts = () => null;
-        }
+        using FakeLayouts layouts = FakeLayouts.Install(client);
+        Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
+        uploader.SetSendChangeFlag(true);
+        Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
+        int keptX = hut.x;
+        hut.x = 60;
+        layouts.changed.Add(hut.id);
+        uploader.SaveLayout(LayoutHolder.LayoutType.Owner, 1);
+        uploader.Update();
+        net.StepUntil(() => layouts.loads == 2, what: "the layout loaded from the answer");
+        Assert.Equal(keptX, layouts.records.Single(m => m.id == hut.id).x);
+        Assert.Empty(net.Dialogs.Opened);
     }
 
     [Fact]
@@ -92,7 +74,7 @@ public sealed class LayoutUploadTests
     }
 
     /// <summary>The owner layout 1 as plain server records, with the ids moved since the last upload.</summary>
-    private sealed class FakeLayouts : ILayoutStore
+    private sealed class FakeLayouts : ILayoutStore, IDisposable
     {
         public List<Map> records { get; private set; } = [];
 
@@ -116,5 +98,16 @@ public sealed class LayoutUploadTests
             records = [.. map.Select(m => m.Clone())];
             loads++;
         }
+
+        /// <summary>The loaded player's records, read by the uploader until the store is disposed.</summary>
+        public static FakeLayouts Install(HomeClient client)
+        {
+            var layouts = new FakeLayouts();
+            layouts.LoadFromNetwork(client.Loader.mapDownloadOutputParam!.map!, 5, 100);
+            MapLayoutController.Layouts = () => layouts;
+            return layouts;
+        }
+
+        public void Dispose() => MapLayoutController.Layouts = () => null;
     }
 }

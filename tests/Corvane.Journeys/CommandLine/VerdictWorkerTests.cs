@@ -1,5 +1,6 @@
 using Corvane.Desktop.Cli;
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
 
 namespace Corvane.Journeys.CommandLine;
 
@@ -22,6 +23,32 @@ public sealed class VerdictWorkerTests
         Assert.True(answer.ok);
         Assert.NotEmpty(answer.frameData!.dataAppearUnitArray!);
         Assert.Equal(answer.outcome.spentUnits.Sum(u => u.num), answer.frameData.dataAppearUnitArray!.Length);
+    }
+
+    [SkippableFact]
+    public void A_raid_is_judged_step_for_step_as_it_was_fought_whatever_the_worker_played_before()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        MasterTables master = ParamHolder.GetInstance().tables;
+        var planner = new VillagePlanner(master);
+
+        // A worker lives for many battles, and a fight's own process has set up its home and other raids before:
+        // whatever a battle keeps for its steps must be what that battle alone would find. Each raid is fought
+        // first (the attacker's drops recorded as they are played), then, after the others, judged from its log.
+        BattleVerdict.Request[] raids = [ScriptedRaid.On(master, planner, 9), ScriptedRaid.On(master, planner, 4), ScriptedRaid.On(master, planner, 9 + SimulatedPlayers.Levels)];
+        BattleVerdict.Answer[] fought = [.. raids.Select(BattleVerdictRun.Answer)];
+        for (int i = raids.Length - 1; i >= 0; i--)
+        {
+            FrameData log = fought[i].frameData!;
+            BattleVerdict.Answer judged = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = raids[i].sides, inputs = log });
+
+            string[] steps = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
+            string[] again = [.. (judged.frameData!.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
+            Assert.True(steps.Length > 100, $"raid {i} counted only {steps.Length} steps");
+            int parted = Enumerable.Range(0, Math.Min(steps.Length, again.Length)).FirstOrDefault(s => steps[s] != again[s], -1);
+            Assert.True(parted < 0 && steps.Length == again.Length, $"raid {i}: the judged run parts at step {parted + 1} of {steps.Length} ({again.Length} judged)");
+            Assert.Equal(fought[i].outcome.destructionRatio, judged.outcome.destructionRatio);
+        }
     }
 
     [SkippableFact]

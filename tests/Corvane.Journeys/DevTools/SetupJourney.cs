@@ -49,6 +49,10 @@ public sealed class SetupJourney
 
             setup.PlayFirstReplay();
             Assert.Empty(player.Problems());
+
+            // The replay's result tells the loot as the battle did: what was taken, and what the village kept.
+            Assert.Equal(setup.LootTaken, setup.ReplayLootTaken);
+            Assert.NotEqual(("0", "0"), setup.ReplayLootLeft);
             Assert.Equal((1, 0, 1), setup.OpenChecks());
             AssertMarkColour(player, setup.CheckMark(0), 0, 255, 255);
             setup.CloseChecks();

@@ -57,6 +57,14 @@ public sealed class SetupScreenPage(Player player)
 
     public string StatusText => player.Node(Status).Text ?? "";
 
+    /// <summary>The gold and rice the last test battle's result panel said were taken.</summary>
+    public (string Gold, string Rice) LootTaken { get; private set; }
+
+    /// <summary>The gold and rice the last replay's result panel said the attacker took, and what the village kept.</summary>
+    public (string Gold, string Rice) ReplayLootTaken { get; private set; }
+
+    public (string Gold, string Rice) ReplayLootLeft { get; private set; }
+
     public string Label(string button) => player.Node(Root + button + "/Text").Text ?? "";
 
     /// <summary>Whether a developer switch's button shows its check mark.</summary>
@@ -89,6 +97,7 @@ public sealed class SetupScreenPage(Player player)
         player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
         Deploy();
         player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(60);
+        LootTaken = (player.Node(Battle + "UI_Menu/Result/Frame/Text").Text ?? "", player.Node(Battle + "UI_Menu/Result/Frame/Rice/TextNumber").Text ?? "");
         player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
         Back();
         return asked;
@@ -161,6 +170,9 @@ public sealed class SetupScreenPage(Player player)
         player.Tap(Play + "StageList/ScrollView/Content/Replay0").Step(3);
         Confirm();
         player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000).Step(30);
+        const string Sides = Replay + "UI_Menu/Result/Frame/";
+        ReplayLootTaken = (player.Node(Sides + "Offense/Metal").Text ?? "", player.Node(Sides + "Offense/Elixir").Text ?? "");
+        ReplayLootLeft = (player.Node(Sides + "Defense/Metal").Text ?? "", player.Node(Sides + "Defense/Elixir").Text ?? "");
         player.Tap(Replay + "UI_Menu/Exit");
         return Back();
     }

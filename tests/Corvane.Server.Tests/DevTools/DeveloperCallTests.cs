@@ -2,6 +2,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Economy;
 using Corvane.Server.Tests.Support;
+using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.Tests.DevTools;
 
@@ -21,7 +22,8 @@ public sealed class DeveloperCallTests
         "SELECT energy, coin, ex_energy, paid_jewel, free_jewel, trophy, character_select_item, character_quick_complete_item, expedition_reset_count FROM users WHERE id = @user;"
         + "SELECT green, blue, red, silver, gold FROM creation_items WHERE user_id = @user;"
         + "SELECT num FROM essences WHERE user_id = @user;"
-        + "SELECT COUNT(*) FROM users";
+        + "SELECT COUNT(*) FROM users;"
+        + "SELECT treasure_boxes_booked, (SELECT COUNT(*) FROM buildings WHERE user_id = @user) FROM users WHERE id = @user";
 
     public static TheoryData<string, BaseInputParam> DeveloperPaths() => new()
     {
@@ -36,6 +38,7 @@ public sealed class DeveloperCallTests
         { "debug/user/delete", new DebugUserDelete.InputParam() },
         { "debug/character/test_try_creation", new DebugCharacterTestTryCreation.InputParam { creation_item_1 = "green", creation_item_2 = "none", trial_count = 10 } },
         { "users/all_users", new UserGetAll.InputParam() },
+        { "debug/map/add_treasure_box", new DebugMapAddTreasureBox.InputParam() },
     };
 
     [Theory]
@@ -164,6 +167,61 @@ public sealed class DeveloperCallTests
         UserGetAll.OutputParam all = await player.Ok<UserGetAll.OutputParam>("users/all_users", new UserGetAll.InputParam());
         Assert.Contains(all.users!, u => u.id == other.User.id && u.name == other.User.name);
         Assert.All(all.users!, u => Assert.Equal(("", ""), (u.uid, u.uniq_tag)));
+    }
+
+    [Fact]
+    public async Task Booked_jewel_boxes_come_up_once_at_the_next_village_load_on_free_ground_of_every_owner_layout()
+    {
+        await using StoredPlayer player = await StoredPlayer.StartAsync(o =>
+        {
+            o.Master = VillageMaster.Tables();
+            o.DeveloperCalls = true;
+        });
+        await player.Ok<DebugMapAddTreasureBox.OutputParam>("debug/map/add_treasure_box", new DebugMapAddTreasureBox.InputParam());
+        await player.Ok<DebugMapAddTreasureBox.OutputParam>("debug/map/add_treasure_box", new DebugMapAddTreasureBox.InputParam());
+        Assert.Equal(0, player.Scalar("SELECT COUNT(*) FROM buildings WHERE user_id = @user AND alias = 'TreasureBox'"));
+
+        WireMap[] village = (await player.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 })).map!;
+        WireMap[] boxes = [.. village.Where(m => m.alias == "TreasureBox")];
+        Assert.Equal(2, boxes.Length);
+        Assert.All(boxes, b => Assert.Equal(1, b.level));
+        Assert.Equal(0, player.Scalar("SELECT treasure_boxes_booked FROM users WHERE id = @user"));
+
+        // The boxes stand on free cells of each owner layout, where the other layouts show them too.
+        foreach (int slot in new[] { 100, 101, 102 })
+        {
+            WireMap[] layout = (await player.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = slot })).map!;
+            var plan = new Corvane.Server.Village.SlotPlan(VillageMaster.Tables(), layout.Where(m => m.inventory == 0).Select(m => new Corvane.Server.PlayerData.Map.BuildingRow { id = m.id, alias = m.alias, level = m.level, x = m.x, y = m.y }));
+            Assert.All(boxes, b => Assert.True(plan.StandsWell(b.id), $"box {b.id} at ({b.x}, {b.y}) overlaps in layout {slot}"));
+            Assert.Equal(boxes.Select(b => (b.x, b.y)), layout.Where(m => m.alias == "TreasureBox").Select(m => (m.x, m.y)));
+        }
+
+        // A booking comes up once: the next load brings no more.
+        Assert.Equal(2, (await player.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 })).map!.Count(m => m.alias == "TreasureBox"));
+    }
+
+    [Fact]
+    public async Task A_booked_box_without_room_waits_for_a_later_load()
+    {
+        await using StoredPlayer player = await StoredPlayer.StartAsync(o =>
+        {
+            o.Master = VillageMaster.Tables();
+            o.DeveloperCalls = true;
+        });
+
+        // Every cell of the grid taken by walls: nowhere for a box of two by two.
+        player.Sql("WITH RECURSIVE c(n) AS (SELECT 0 UNION ALL SELECT n + 1 FROM c WHERE n < 44 * 44 - 1) "
+            + "INSERT INTO buildings (user_id, alias, level, created_at) SELECT @user, 'Wall', 1, n FROM c");
+        player.Sql("INSERT INTO layout_places (user_id, slot_num, building_id, x, y) SELECT @user, 100, id, created_at % 44, created_at / 44 FROM buildings WHERE user_id = @user AND alias = 'Wall'");
+        await player.Ok<DebugMapAddTreasureBox.OutputParam>("debug/map/add_treasure_box", new DebugMapAddTreasureBox.InputParam());
+
+        Assert.DoesNotContain((await player.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 })).map!, m => m.alias == "TreasureBox");
+        Assert.Equal(1, player.Scalar("SELECT treasure_boxes_booked FROM users WHERE id = @user"));
+
+        player.Sql("DELETE FROM buildings WHERE user_id = @user AND alias = 'Wall' AND created_at IN (0, 1, 44, 45)");
+        WireMap box = Assert.Single((await player.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 })).map!, m => m.alias == "TreasureBox");
+        Assert.Equal((0, 0), (box.x, box.y));
+        Assert.Equal(0, player.Scalar("SELECT treasure_boxes_booked FROM users WHERE id = @user"));
     }
 
     [Fact]

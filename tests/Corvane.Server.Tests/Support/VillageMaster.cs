@@ -2,7 +2,7 @@ namespace Corvane.Server.Tests.Support;
 
 /// <summary>
 /// Master rows for the village's server rules: the Keep, a hut sold for jewels, a cannon that needs a builder,
-/// walls, a field priced 0 and sold for no jewels, a rock and the graves.
+/// walls, a field priced 0 and sold for no jewels, a rock, the graves and the small jewel box.
 /// </summary>
 public static class VillageMaster
 {
@@ -27,6 +27,7 @@ public static class VillageMaster
                 new() { alias = "Rock", level = 1, gridSize = 2, ztLevel = 1 },
                 new() { alias = "Grave", level = 1, gridSize = 1 },
                 new() { alias = "Grave", level = 3, gridSize = 1 },
+                new() { alias = "TreasureBox", level = 1, gridSize = 2 },
             ],
         },
         buildingParam = new BuildingParam
@@ -36,6 +37,7 @@ public static class VillageMaster
                 new() { id = 0, alias = "Rock", baseParam = "Rock", level = 1, gridSize = 2, category = "Obstacle" },
                 new() { id = 1, alias = "Grave", baseParam = "Grave", level = 1, gridSize = 1, category = "Obstacle" },
                 new() { id = 2, alias = "Grave", baseParam = "Grave", level = 3, gridSize = 1, category = "Obstacle" },
+                new() { id = 3, alias = "TreasureBox", baseParam = "TreasureBox", level = 1, gridSize = 2, category = "Obstacle" },
             ],
         },
         shopParam = new ShopParam

@@ -60,18 +60,8 @@ public sealed class DeployUnitDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
+        DialogParts.Destroy(ref inst, resetInputAxes);
         rows_.Clear();
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
     }
 
     /// <summary>The kinds a hero may lead, in the player's order; a kind with no units reads "x0".</summary>

@@ -12,6 +12,10 @@ public sealed class KNModelStocker
 {
     private const int Slots = (int)AssetBundleManager.AssetBundleName.Max;
 
+    // The templates read so far in this process, with the text each was read from. A template is only read from,
+    // so every stocker (a battle's, the next battle's, a verdict's) can share it while its text stays the same.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(AssetBundleManager.AssetBundleName, string), (string Text, ModelTemplate Model)> Read = new();
+
     private readonly List<KNModelData>[,] knModelDataArrayMyself = Lists();
     private readonly List<KNModelData>[,] knModelDataArrayOther = Lists();
     private readonly Node modelRootObject_;
@@ -185,9 +189,16 @@ public sealed class KNModelStocker
             return null;
         }
 
+        if (Read.TryGetValue((bundle, filename), out (string Text, ModelTemplate Model) kept) && string.Equals(kept.Text, xml, StringComparison.Ordinal))
+        {
+            return kept.Model;
+        }
+
         try
         {
-            return ModelTemplateXml.Read(xml);
+            ModelTemplate model = ModelTemplateXml.Read(xml);
+            Read[(bundle, filename)] = (xml, model);
+            return model;
         }
         catch (Exception e) when (e is FormatException or System.Xml.XmlException)
         {

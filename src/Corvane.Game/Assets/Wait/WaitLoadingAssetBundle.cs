@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvane;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class WaitLoadingAssetBundle
 
     private const string TitleText = "Canvas/Panel_Frame/Panel_Title/Text";
     private const string MessageText = "Canvas/Panel_Frame/Panel_Message/Text";
+    private const string ProgressText = "Canvas/Panel_Frame/Panel_Message/Progress";
+    private const string WaitLabel = "StartWait_Bundles";
     private const string Spinner = "Canvas/Panel_Frame/Panel_Message/WaitLanguageCircle";
     private const string System = "System";
 
@@ -34,14 +38,41 @@ public sealed class WaitLoadingAssetBundle
     /// <summary>The restart dialog once it is open.</summary>
     public IDialogHandle? dialog { get; private set; }
 
-    /// <summary>Waits a frame, then for the full set, then for the home panels' queue to come to rest.</summary>
+    /// <summary>How much of the full set has arrived, from 0 to 100, as the panel shows it.</summary>
+    public int percent { get; private set; }
+
+    /// <summary>
+    /// Waits a frame, then for the full set, then for the home panels' queue to come to rest. A download that stalls
+    /// is reported to the start's watch, which offers Retry once it has lasted too long; a failed one is the load
+    /// error the start-up object answers with its restart dialog; a queue that ran dry without the set (its batch
+    /// dropped by an earlier error) is asked for the set again.
+    /// </summary>
     public IEnumerator Update()
     {
         yield return null;
+        float most = 0;
         while (!AssetServices.GetFullAssetLoadFlag())
         {
+            IStartupAssets assets = StartupServices.Assets;
+            if (!assets.isLoadError)
+            {
+                if (assets.IsBusy())
+                {
+                    StartWatch.Waiting(WaitLabel, assets.RetryLoads);
+                }
+                else
+                {
+                    assets.LoadFullBundles();
+                }
+            }
+
+            float left = assets.GetRunCount();
+            most = Math.Max(most, left);
+            ShowProgress(most <= 0 ? 0 : (int)(100 * (1 - (left / most))));
             yield return null;
         }
+
+        ShowProgress(100);
 
         DelayInitializeManger queue = DelayInitializeManger.GetInstance();
         queue.Stop();
@@ -56,6 +87,13 @@ public sealed class WaitLoadingAssetBundle
         }
 
         Confirm(screenHome_);
+    }
+
+    private void ShowProgress(int value)
+    {
+        percent = Math.Clamp(value, percent, 100);
+        inst?.SetText(ProgressText, StartupServices.Text("LoadAssetWait_Progress", System)
+            .Replace("{%VALUE%}", percent.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
     public void Delete(bool resetInputAxes)

@@ -31,19 +31,26 @@ public sealed partial class BattleLogger
     }
 
     /// <summary>The check values as they stand now.</summary>
-    public DataCheckValue MakeDataCheckValue() => new()
+    public DataCheckValue MakeDataCheckValue()
     {
-        frame = nowFrame_,
-        lateUpdateFrame = lateUpdateFrame_,
-        numUnit = GetDataValueUnitNum(),
-        numBuilding = GetDataValueBuildingNum(),
-        valueUnitPos = GetDataValueUnit(),
-        valueUnitHp = GetDataValueUnitHP(),
-        valueBuilding = GetDataValueBuilding(),
-        valueBuilderPos = GetDataValueBuilder(),
-        valueVillagerPos = GetDataValueVillager(),
-        valueFairyPos = GetDataValueFairy(),
-    };
+        // The living count and the hit points of the buildings come from one walk of their list, and the places
+        // of the three kinds of village folk from one walk of the scene's units: each step takes them all.
+        int living = BuildingsStanding(out int hitPoints);
+        FolkPositions(out int builders, out int villagers, out int fairies);
+        return new()
+        {
+            frame = nowFrame_,
+            lateUpdateFrame = lateUpdateFrame_,
+            numUnit = GetDataValueUnitNum(),
+            numBuilding = living,
+            valueUnitPos = GetDataValueUnit(),
+            valueUnitHp = GetDataValueUnitHP(),
+            valueBuilding = hitPoints,
+            valueBuilderPos = builders,
+            valueVillagerPos = villagers,
+            valueFairyPos = fairies,
+        };
+    }
 
     public int GetDataValueUnitNum() => Attackers.Count;
 
@@ -95,6 +102,23 @@ public sealed partial class BattleLogger
         return Crc(buffer);
     }
 
+    /// <summary>The buildings still standing, as <see cref="GetDataValueBuildingNum"/>, and <see cref="GetDataValueBuilding"/> beside it.</summary>
+    private int BuildingsStanding(out int hitPoints)
+    {
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        Span<byte> buffer = CheckBuffer(8 * buildings.Count);
+        int n = 0;
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            BuildingData b = buildings[i];
+            n += b.IsDead ? 0 : 1;
+            BinaryPrimitives.WriteDoubleLittleEndian(buffer[(i * 8)..], (double)b.statusParam.nowHitPoint);
+        }
+
+        hitPoints = Crc(buffer);
+        return n;
+    }
+
     public int GetDataValueBuilder() => KindPositions(BuilderKind);
 
     public int GetDataValueVillager() => KindPositions(VillagerKind);
@@ -127,6 +151,43 @@ public sealed partial class BattleLogger
         BinaryPrimitives.WriteDoubleLittleEndian(buffer[at..], (double)unit.place.position.x);
         BinaryPrimitives.WriteDoubleLittleEndian(buffer[(at + 8)..], (double)unit.place.position.y);
         BinaryPrimitives.WriteDoubleLittleEndian(buffer[(at + 16)..], (double)unit.place.position.z);
+    }
+
+    /// <summary>The builders', villagers' and fairies' places as <see cref="KindPositions"/> gives each, from one walk of the scene.</summary>
+    private void FolkPositions(out int builders, out int villagers, out int fairies)
+    {
+        IReadOnlyList<Unit> all = sceneUnits();
+        int size = 24 * all.Count;
+        Span<byte> buffer = CheckBuffer(3 * size);
+        Span<byte> builderPart = buffer[..size], villagerPart = buffer.Slice(size, size), fairyPart = buffer[(2 * size)..];
+        int b = 0, v = 0, f = 0;
+        foreach (Unit unit in all)
+        {
+            if (!unit.isActive)
+            {
+                continue;
+            }
+
+            CharaParam.Alias alias = unit.charaAlias;
+            if (Array.IndexOf(BuilderKind, alias) >= 0)
+            {
+                WritePosition(builderPart, b++ * 24, unit);
+            }
+
+            if (Array.IndexOf(VillagerKind, alias) >= 0)
+            {
+                WritePosition(villagerPart, v++ * 24, unit);
+            }
+
+            if (Array.IndexOf(FairyKinds, alias) >= 0)
+            {
+                WritePosition(fairyPart, f++ * 24, unit);
+            }
+        }
+
+        builders = Crc(builderPart);
+        villagers = Crc(villagerPart);
+        fairies = Crc(fairyPart);
     }
 
     /// <summary>24 bytes per unit of the whole scene list; the wanted kinds are packed from the front, the tail stays zero.</summary>

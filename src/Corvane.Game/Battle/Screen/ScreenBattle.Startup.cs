@@ -266,10 +266,15 @@ public sealed partial class ScreenBattle
         StageManager? stage = Accessor.Required.stageManager;
         SetDefaultTurretAngle();
         Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
-        SetupLoot(settings, replay, stage);
+        SetupLoot(settings, replay, stage, fillUnrecorded: true);
     }
 
-    public static void SetupLoot(SettingManager settings, bool replay, StageManager? stage)
+    /// <summary>
+    /// Lays the defender's loot out over the stage. A replay takes the stores its setup kept. A battle on a prepared
+    /// village keeps none, since its storages are simply filled; with <paramref name="fillUnrecorded"/> such a replay
+    /// fills them as that battle did, so its result shows the loot the battle had on offer and took.
+    /// </summary>
+    public static void SetupLoot(SettingManager settings, bool replay, StageManager? stage, bool fillUnrecorded = false)
     {
         if (stage?.capitalResourceManager is not { } loot)
         {
@@ -283,6 +288,11 @@ public sealed partial class ScreenBattle
             {
                 loot.Setup(tank.elixir, tank.metal, tank.nuclear);
                 loot.RationTank(tank.elixir, tank.metal, tank.nuclear);
+            }
+            else if (fillUnrecorded)
+            {
+                loot.Full();
+                loot.Setup(0, 0, 0);
             }
         }
         else

@@ -41,14 +41,16 @@ public sealed partial class BattleManager
         MyFloat hi = rangeMax * Cell;
         MyFloat best = double.MaxValue;
         Unit? result = null;
+        bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
-            if (!IsCandidate(unit, enableReserveDead, attackTarget, false, enableAbilityInvisible))
+            MyVector3 at = unit.place.position;
+            if ((screen && SurelyBeyond(at, position, best < hi ? best : hi)) || !IsCandidate(unit, enableReserveDead, attackTarget, false, enableAbilityInvisible))
             {
                 continue;
             }
 
-            MyFloat d = GroundDistance(unit.place.position, position);
+            MyFloat d = GroundDistance(at, position);
             if (lo <= d && d < hi && d < best)
             {
                 result = unit;
@@ -64,9 +66,10 @@ public sealed partial class BattleManager
     {
         MyFloat lo = rangeMin * Cell;
         MyFloat hi = rangeMax * Cell;
+        bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
-            if (IsCandidate(unit, enableReserveDead, attackTarget, true, false) && InRange(unit, position, lo, hi))
+            if (!(screen && SurelyBeyond(unit.place.position, position, hi)) && IsCandidate(unit, enableReserveDead, attackTarget, true, false) && InRange(unit, position, lo, hi))
             {
                 return true;
             }
@@ -178,6 +181,21 @@ public sealed partial class BattleManager
         (int)OriginStatusParam.AttackTarget.GroundAndSky => status.objectTypeFlag05 != 0 || status.objectTypeFlag06 != 0,
         _ => true,
     };
+
+    /// <summary>
+    /// Whether the ground distance of two points is at least <paramref name="bound"/> by one axis alone, so that the
+    /// square root need not be taken. The distance is never below either axis by more than a few rounding steps,
+    /// which the margin covers: a point this passes over may still be beyond, but none it rejects is inside.
+    /// </summary>
+    private static bool SurelyBeyond(MyVector3 a, MyVector3 b, MyFloat bound)
+    {
+        double limit = (bound.Value * (1 + 1e-9)) + 1e-9;
+        return Math.Abs((a.x - b.x).Value) > limit || Math.Abs((a.z - b.z).Value) > limit;
+    }
+
+    // A distance that is not a number counts as in range only below a bound that is not one either: such a
+    // search is left to the full test.
+    private static bool Screens(MyFloat lo) => !double.IsNaN(lo.Value);
 
     private static bool InRange(Unit unit, MyVector3 position, MyFloat lo, MyFloat hi)
     {

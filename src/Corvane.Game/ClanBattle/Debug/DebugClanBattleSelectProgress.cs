@@ -100,17 +100,7 @@ public sealed class DebugClanBattleSelectProgress
 
     public void Delete(bool resetInputAxes)
     {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst is not null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
+        inst = DialogParts.Destroyed(inst, resetInputAxes);
     }
 
     /// <summary>Sets the shown battle to <paramref name="phase"/> and opens the map in it.</summary>

@@ -26,7 +26,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         (Tab.BattleLogEnemyTeam, "UI_ClanBattleInfo/Frame/TabLogEnemyTeamEnable", "UI_ClanBattleInfo/Frame/TabLogEnemyTeamFocus", 1, true),
     ];
 
-    private readonly List<Tab> tabPrevList_ = [];
+    private readonly Sheet.TabHistory<Tab> tabPrevList_ = new(Tab.None);
     private readonly WaitFrameObject waitObject_ = new();
     private Tab tab_ = Tab.None;
     private bool initialized_;
@@ -239,20 +239,10 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
     }
 
-    public void PushTab(Tab t) => tabPrevList_.Add(t);
+    public void PushTab(Tab t) => tabPrevList_.Push(t);
 
     /// <summary>The last tab of the history, taken off it: the last entry goes, not an earlier equal one.</summary>
-    public Tab PopTab()
-    {
-        if (tabPrevList_.Count == 0)
-        {
-            return Tab.None;
-        }
-
-        Tab last = tabPrevList_[^1];
-        tabPrevList_.RemoveAt(tabPrevList_.Count - 1);
-        return last;
-    }
+    public Tab PopTab() => tabPrevList_.Pop();
 
     public void OnClickButton_Cancel()
     {

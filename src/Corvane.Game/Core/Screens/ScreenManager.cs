@@ -114,8 +114,16 @@ public sealed partial class ScreenManager : Component
 
     public void RebootSetup(ScreenBase? current) => RebootSetup(current, ScreenSetup);
 
+    /// <summary>
+    /// A reboot that first empties the download cache of asset bundles, so that the start-up fetches them all again.
+    /// </summary>
     public void ResetParam(ScreenBase? current)
     {
+        if (!BundleCache.ClearCache())
+        {
+            UtilDebug.LogWarning("ScreenManager.ResetParam: some cached bundles could not be deleted");
+        }
+
         SetNextScreen(current, null);
         Needed.Of(Boot.GetInstance())?.Reboot();
     }

@@ -31,6 +31,8 @@ public sealed class BundleStartupAssets : IStartupAssets
 
     public int LoadAllBundles(bool isTiny) => AssetBundleManager.LoadAllBundles(isTiny);
 
+    public int LoadFullBundles() => AssetBundleManager.LoadFullBundles();
+
     public bool isCachedAssetBundle() => AssetBundleManager.isCachedAssetBundle();
 
     public float GetRunCount() => AssetBundleManager.GetRunCount();

@@ -36,6 +36,9 @@ public interface IStartupAssets
 
     int LoadAllBundles(bool isTiny);
 
+    /// <summary>Queues, behind whatever is queued, the bundles of the full set not yet open.</summary>
+    int LoadFullBundles() => 0;
+
     bool isCachedAssetBundle();
 
     /// <summary>The load work left: queued routines plus the running ones' measure of the last frame.</summary>

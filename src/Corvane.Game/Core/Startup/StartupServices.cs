@@ -8,7 +8,7 @@ namespace Corvane;
 /// </summary>
 public static class StartupServices
 {
-    public static IStartupAssets Assets { get; set; } = new NoAssets();
+    public static IStartupAssets Assets { get; set; } = new StandInAssets();
 
     public static IStartupSound Sound { get; set; } = new ToolkitSound();
 
@@ -25,7 +25,7 @@ public static class StartupServices
     /// <summary>Back to the stand-ins, as before any service installed itself.</summary>
     public static void UseStandIns()
     {
-        Assets = new NoAssets();
+        Assets = new StandInAssets();
         Sound = new ToolkitSound();
         Dialogs = new ToolkitDialogs();
         Login = new NoLoginServer();
@@ -45,7 +45,8 @@ public static class StartupServices
         return string.IsNullOrEmpty(text) ? label : PercentDecoder.Decode(text).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
     }
 
-    private sealed class NoAssets : IStartupAssets
+    /// <summary>Bundles that are all there and load at once; a test may keep preloads running by overriding their check.</summary>
+    public class StandInAssets : IStartupAssets
     {
         public bool isLoadError => false;
 
@@ -105,7 +106,7 @@ public static class StartupServices
         {
         }
 
-        public bool HavePreloadUpdate() => false;
+        public virtual bool HavePreloadUpdate() => false;
 
         public void StopPreloads()
         {

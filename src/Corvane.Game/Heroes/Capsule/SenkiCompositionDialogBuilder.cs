@@ -47,17 +47,7 @@ public sealed class SenkiCompositionDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
+        inst = DialogParts.Destroyed(inst, resetInputAxes);
     }
 
     private void InitializeRandom2(int g, int b, int r, int s, int o)

@@ -126,17 +126,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public void Delete(bool resetInputAxes)
     {
         SettingManager.Required?.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
+        inst = DialogParts.Destroyed(inst, resetInputAxes);
         if (shown_ == this)
         {
             shown_ = null;

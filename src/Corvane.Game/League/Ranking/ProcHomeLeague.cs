@@ -14,7 +14,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     public const string DecisionSound = "CTY_08_decision";
 
     private readonly WaitFrameObject waitObject_ = new();
-    private readonly List<Tab> tabPrevList_ = [];
+    private readonly Sheet.TabHistory<Tab> tabPrevList_ = new(Tab.None);
     private readonly SheetInfo[] sheetInfoArray_ = new SheetInfo[7];
     private readonly RankingSheet?[] sheets_ = new RankingSheet?[7];
     private ScreenHome? screenRoot_;
@@ -204,19 +204,9 @@ public sealed partial class ProcHomeLeague : HomePanel
         CloseProfile();
     }
 
-    public void PushTab(Tab t) => tabPrevList_.Add(t);
+    public void PushTab(Tab t) => tabPrevList_.Push(t);
 
-    public Tab PopTab()
-    {
-        if (tabPrevList_.Count == 0)
-        {
-            return Tab.None;
-        }
-
-        Tab last = tabPrevList_[^1];
-        tabPrevList_.RemoveAt(tabPrevList_.Count - 1);
-        return last;
-    }
+    public Tab PopTab() => tabPrevList_.Pop();
 
     public void SetTabPrev()
     {

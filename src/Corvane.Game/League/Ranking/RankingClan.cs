@@ -7,15 +7,9 @@ namespace Corvane.Game.League.Ranking;
 /// The clans by their members' total trophies, world-wide and local, with the clan tournament's prizes above the
 /// world list. A tap loads that clan and opens its page.
 /// </summary>
-public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingClan", ProcHomeLeague.Tab.RankingClan)
+public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocationSheet<RankingClan.ClanInfo>(panel, root, "RankingClan", ProcHomeLeague.Tab.RankingClan)
 {
     public const string Inside = "UI/League/RankingClanInside/";
-
-    private readonly List<ClanInfo>[] lists_ = [[], []];
-    private readonly RankingList?[] views_ = new RankingList?[2];
-    private readonly bool[] requested_ = [true, true];
-    private Node? leagueWindow_;
-    private Text? remainDateTimeText_;
 
     /// <summary>One ranked clan; place = position in the answer, members shown against the most a clan holds.</summary>
     public sealed record ClanInfo(int rank, int networkId, string name, int memberNum, int trophyNum, string rankingDifference, Clan.Emblem emblem)
@@ -23,113 +17,18 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(
         public const int memberMaxNum = 50;
     }
 
-    public RankingPlayer.Location location { get; private set; } = RankingPlayer.Location.Global;
-
-    public IReadOnlyList<ClanInfo> List(RankingPlayer.Location loc) => lists_[(int)loc];
-
-    public RankingList? View(RankingPlayer.Location loc) => views_[(int)loc];
-
-    public override IEnumerator IEnumeratorInitialize()
-    {
-        if (page is not { } p || Load(Inside + "ImageWindow1") is not { } plain)
-        {
-            yield break;
-        }
-
-        Node?[] places = [Load(Inside + "ImageWindow1st"), Load(Inside + "ImageWindow2nd"), Load(Inside + "ImageWindow3rd")];
-        foreach (RankingPlayer.Location loc in (RankingPlayer.Location[])[RankingPlayer.Location.Global, RankingPlayer.Location.Local])
-        {
-            if (p.Find("Catalog" + loc + "/ScrollMask/ScrollView/Content") is not { } content)
-            {
-                continue;
-            }
-
-            Node? window = null;
-            if (loc == RankingPlayer.Location.Global && Load(Inside + "LeagueWindow1")?.Instantiate(content) is { } made)
-            {
-                made.AnchorMin = made.AnchorMax = made.Pivot = new Vector2(0.5f, 1);
-                made.SetActive(false);
-                window = leagueWindow_ = made;
-                remainDateTimeText_ = made.Find("TextNextAggregate/TextTimer")?.TryGet<Text>();
-            }
-
-            RankingPlayer.Location at = loc;
-            views_[(int)loc] = new RankingList(content, window, null, places, plain, null, (row, i) => SetupPlayerItem(at, row, i));
-            yield return Budget();
-        }
-
-        MessageManager text = MessageManager.GetInstance();
-        foreach (string look in (string[])["Enable", "Focus"])
-        {
-            text.SetString(p.Find("ButtonGlobal" + look + "/Text")?.TryGet<Text>(), "RankingClanGlobal");
-            text.SetString(p.Find("ButtonLocal" + look + "/Text")?.TryGet<Text>(), "RankingClanLocal");
-        }
-
-        p.Find("ButtonGlobalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(RankingPlayer.Location.Global);
-        p.Find("ButtonLocalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(RankingPlayer.Location.Local);
-        UpdateLocation(location);
-    }
-
-    private void OnButton(RankingPlayer.Location loc)
-    {
-        UpdateLocation(loc);
-        Run(SetupItem(loc));
-        SoundManager.GetInstance().Play(RankingRows.DecisionSound);
-    }
-
-    public void UpdateLocation(RankingPlayer.Location loc)
-    {
-        bool global = loc == RankingPlayer.Location.Global;
-        page?.SetActive("ButtonGlobalFocus", global);
-        page?.SetActive("ButtonLocalEnable", global);
-        page?.SetActive("ButtonGlobalEnable", !global);
-        page?.SetActive("ButtonLocalFocus", !global);
-        location = loc;
-    }
-
-    public override void Enter() => Run(SetupItem(location));
-
-    public override void RequestSetup()
-    {
-        base.RequestSetup();
-        for (int i = 0; i < 2; i++)
-        {
-            lists_[i].Clear();
-            views_[i]?.Clear();
-            requested_[i] = true;
-        }
-
-        UpdateLocation(RankingPlayer.Location.Global);
-    }
-
     public override void Destroy() => RequestSetup();
 
     public override void Update()
     {
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
-        if (isFocus && !requested_[(int)location])
-        {
-            views_[(int)location]?.Update();
-        }
+        UpdateView();
     }
 
-    private IEnumerator SetupItem(RankingPlayer.Location loc)
-    {
-        Node? global = page?.Find("CatalogGlobal"), local = page?.Find("CatalogLocal");
-        RankingRows.Show(global, false);
-        RankingRows.Show(local, false);
-        if (requested_[(int)loc] && views_[(int)loc] is { } view)
-        {
-            leagueWindow_?.SetActive(false);
-            yield return Fetch(() => ReceiveClanData(loc));
-            bool head = loc == RankingPlayer.Location.Global;
-            view.Build(lists_[(int)loc].Count, head, withOwn: false, withBorders: false, SetupLeagueWindow);
-            requested_[(int)loc] = false;
-        }
+    protected override IEnumerable<IEnumerator> Fetches(RankingPlayer.Location loc) => [Fetch(() => ReceiveClanData(loc))];
 
-        RankingRows.Show(loc == RankingPlayer.Location.Global ? global : local, true);
-        yield return null;
-    }
+    protected override void Build(RankingList view, RankingPlayer.Location loc) =>
+        view.Build(lists_[(int)loc].Count, loc == RankingPlayer.Location.Global, withOwn: false, withBorders: false, SetupLeagueWindow);
 
     private void ReceiveClanData(RankingPlayer.Location loc) => RankingTopClansConnector.SendNetwork(loc == RankingPlayer.Location.Global ? "global" : "local", reply =>
     {
@@ -151,7 +50,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(
         isEndReceive = true;
     });
 
-    private bool SetupPlayerItem(RankingPlayer.Location loc, Node row, int index)
+    protected override bool SetupPlayerItem(RankingPlayer.Location loc, Node row, int index)
     {
         List<ClanInfo> list = lists_[(int)loc];
         if (index < 0 || index >= list.Count)

@@ -7,17 +7,12 @@ namespace Corvane.Game.League.Ranking;
 /// The players with the most trophies, world-wide and local, each list fetched once an opening: above the world list
 /// last season's three best with the time left in the month, and the own row with the server's place.
 /// </summary>
-public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingPlayer", ProcHomeLeague.Tab.RankingPlayer)
+public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLocationSheet<RankingRows.PlayerInfo>(panel, root, "RankingPlayer", ProcHomeLeague.Tab.RankingPlayer)
 {
     public const string Inside = "UI/League/RankingPlayerInside/";
     public const int TopPlayersNum = 3;
 
-    private readonly List<RankingRows.PlayerInfo>[] lists_ = [[], []];
-    private readonly RankingList?[] views_ = new RankingList?[2];
-    private readonly bool[] requested_ = [true, true];
     private readonly (string Name, int Trophy)[] prevTopPlayers_ = new (string, int)[TopPlayersNum];
-    private Node? leagueWindow_;
-    private Text? remainDateTimeText_;
 
     public enum Location
     {
@@ -25,95 +20,13 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
         Global = 1,
     }
 
-    public Location location { get; private set; } = Location.Global;
-
     public int selfRank { get; private set; }
 
     public int selfRankDiff { get; private set; }
 
-    public IReadOnlyList<RankingRows.PlayerInfo> List(Location loc) => lists_[(int)loc];
-
-    public RankingList? View(Location loc) => views_[(int)loc];
-
-    public override IEnumerator IEnumeratorInitialize()
-    {
-        if (page is not { } p || Load(Inside + "ImageWindow1") is not { } plain)
-        {
-            yield break;
-        }
-
-        Node?[] places = [Load(Inside + "ImageWindow1st"), Load(Inside + "ImageWindow2nd"), Load(Inside + "ImageWindow3rd")];
-        Node? own = Load(Inside + "ImageWindowMyRanking"), border = Load(Inside + "ImageWindowBorderLine");
-        foreach (Location loc in (Location[])[Location.Global, Location.Local])
-        {
-            if (p.Find("Catalog" + loc + "/ScrollMask/ScrollView/Content") is not { } content)
-            {
-                continue;
-            }
-
-            Node? window = null;
-            if (loc == Location.Global && Load(Inside + "LeagueWindow1")?.Instantiate(content) is { } made)
-            {
-                made.AnchorMin = made.AnchorMax = made.Pivot = new Vector2(0.5f, 1);
-                made.SetActive(false);
-                window = leagueWindow_ = made;
-                remainDateTimeText_ = made.Find("TextNextAggregate/TextTimer")?.TryGet<Text>();
-            }
-
-            Location at = loc;
-            views_[(int)loc] = new RankingList(content, window, loc == Location.Global ? own : null, places, plain, border, (row, i) => SetupPlayerItem(at, row, i));
-            yield return Budget();
-        }
-
-        MessageManager text = MessageManager.GetInstance();
-        foreach (string look in (string[])["Enable", "Focus"])
-        {
-            text.SetString(p.Find("ButtonGlobal" + look + "/Text")?.TryGet<Text>(), "RankingPlayerGlobal");
-            text.SetString(p.Find("ButtonLocal" + look + "/Text")?.TryGet<Text>(), "RankingPlayerLocal");
-        }
-
-        p.Find("ButtonGlobalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(Location.Global);
-        p.Find("ButtonLocalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(Location.Local);
-        UpdateLocation(location);
-    }
-
-    private void OnButton(Location loc)
-    {
-        UpdateLocation(loc);
-        Run(SetupItem(loc));
-        SoundManager.GetInstance().Play(RankingRows.DecisionSound);
-    }
-
-    public void UpdateLocation(Location loc)
-    {
-        bool global = loc == Location.Global;
-        page?.SetActive("ButtonGlobalFocus", global);
-        page?.SetActive("ButtonLocalEnable", global);
-        page?.SetActive("ButtonGlobalEnable", !global);
-        page?.SetActive("ButtonLocalFocus", !global);
-        location = loc;
-    }
-
-    public override void Enter() => Run(SetupItem(location));
-
-    public override void RequestSetup()
-    {
-        base.RequestSetup();
-        ClearItem();
-        UpdateLocation(Location.Global);
-    }
+    protected override (Node? Own, Node? Border) LoadOwnAndBorder() => (Load(Inside + "ImageWindowMyRanking"), Load(Inside + "ImageWindowBorderLine"));
 
     public override void Destroy() => ClearItem();
-
-    public void ClearItem()
-    {
-        for (int i = 0; i < 2; i++)
-        {
-            lists_[i].Clear();
-            views_[i]?.Clear();
-            requested_[i] = true;
-        }
-    }
 
     public override void Update()
     {
@@ -122,29 +35,13 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
             remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
         }
 
-        if (isFocus && !requested_[(int)location])
-        {
-            views_[(int)location]?.Update();
-        }
+        UpdateView();
     }
 
-    private IEnumerator SetupItem(Location loc)
-    {
-        Node? global = page?.Find("CatalogGlobal"), local = page?.Find("CatalogLocal");
-        RankingRows.Show(global, false);
-        RankingRows.Show(local, false);
-        if (requested_[(int)loc] && views_[(int)loc] is { } view)
-        {
-            leagueWindow_?.SetActive(false);
-            yield return Fetch(() => ReceivePlayerData(loc));
-            yield return Fetch(ReceivePrevTopPlayerData);
-            view.Build(lists_[(int)loc].Count, loc == Location.Global, loc == Location.Global, withBorders: true, SetupLeagueWindow, SetupMyRanking);
-            requested_[(int)loc] = false;
-        }
+    protected override IEnumerable<IEnumerator> Fetches(Location loc) => [Fetch(() => ReceivePlayerData(loc)), Fetch(ReceivePrevTopPlayerData)];
 
-        RankingRows.Show(loc == Location.Global ? global : local, true);
-        yield return null;
-    }
+    protected override void Build(RankingList view, Location loc) =>
+        view.Build(lists_[(int)loc].Count, loc == Location.Global, loc == Location.Global, withBorders: true, SetupLeagueWindow, SetupMyRanking);
 
     private void ReceivePlayerData(Location loc) => RankingTopUsersConnector.SendNetwork(loc == Location.Global ? "global" : "local", reply =>
     {
@@ -182,7 +79,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
         isEndReceive = true;
     });
 
-    private bool SetupPlayerItem(Location loc, Node row, int index)
+    protected override bool SetupPlayerItem(Location loc, Node row, int index)
     {
         List<RankingRows.PlayerInfo> list = lists_[(int)loc];
         if (index < 0 || index >= list.Count)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Corvane.Game.Chat;
 
 namespace Corvane;
@@ -172,32 +173,14 @@ public sealed partial class ProcHomeChat : HomePanel
 
     private IEnumerator IEnumerator_Start()
     {
-        DialogBuilder? wait = null;
-        bool cancelled = false;
-        while (!(initialized_ && connectType_ == ConnectType.Server))
+        // The chat is no screen state of its own: a cancel only closes the notice.
+        var cancelled = new StrongBox<bool>();
+        yield return DelayInitNotice.Until(() => initialized_ && connectType_ == ConnectType.Server, cancelled, leaveState: false);
+        if (cancelled.Value)
         {
-            if (wait is null)
-            {
-                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
-                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
-                DialogBuilder shown = wait;
-                shown.buttonClickBlocker?.Clicked += () =>
-                {
-                    cancelled = true;
-                    shown.Delete();
-                };
-            }
-
-            if (cancelled)
-            {
-                yield break;
-            }
-
-            yield return null;
+            yield break;
         }
 
-        wait?.Delete();
         if (!submittedChatDescriptionComment_ && commentManager.globalCommentList is { } global)
         {
             submittedChatDescriptionComment_ = true;

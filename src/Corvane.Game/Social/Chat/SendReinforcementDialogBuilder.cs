@@ -188,18 +188,8 @@ public sealed class SendReinforcementDialogBuilder
     /// <summary>Closes the dialog; a second call does nothing more, and leaves no state it did not enter.</summary>
     public void Delete(bool resetInputAxes)
     {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
+        DialogParts.Destroy(ref inst, resetInputAxes);
         donatedUnitItemList_.Clear();
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
         if (isOpen)
         {
             isOpen = false;

@@ -421,6 +421,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
         Camera?.touchCtrl?.RemoveBlock(TutorialManager.BlockKey);
         stop();
+        Home?.StartWaitLoadingAssetBundle();
         manager.enableUpdateNavi = true;
     }
 }

@@ -67,4 +67,11 @@ public static class DialogParts
 
         inst = null;
     }
+
+    /// <summary>As <see cref="Destroy(ref Node?, bool)"/>, for a dialog kept in a property: what it is to keep, none.</summary>
+    public static Node? Destroyed(Node? inst, bool resetInputAxes)
+    {
+        Destroy(ref inst, resetInputAxes);
+        return inst;
+    }
 }

@@ -7,7 +7,7 @@ public sealed partial class BuildingData
 
     public bool isWall => buildingParamData?.category == CategoryWallString;
 
-    public bool isTrap => buildingParamData?.category is { } c && StringHash.Of(c) == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Trap];
+    public bool isTrap => buildingParamData?.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Trap];
 
     public bool isSecret => buildingParamData is { } row && (row.category == nameof(BuildingParam.Category.Trap) || Is(BuildingParam.Alias.SecretTesla));
 
@@ -34,7 +34,24 @@ public sealed partial class BuildingData
         buildingBaseParamData?.alias is { } a && Enum.TryParse(a, out BuildingBaseParam.Alias kind) ? kind : BuildingBaseParam.Alias.None;
 
     public bool Is(BuildingParam.Alias alias) =>
-        buildingParamData?.alias is { } a && StringHash.Of(a) == BuildingParam.AliasHashCode[(int)alias];
+        buildingParamData?.alias is { } a && HashOf(ref aliasHash_, a) == BuildingParam.AliasHashCode[(int)alias];
+
+    /// <summary>The hash of the row's category, 0 without a row or category.</summary>
+    public int categoryKey => buildingParamData?.category is { } c ? HashOf(ref categoryHash_, c) : 0;
+
+    // The searches of a battle ask for a building's kind and category many times a step: each hash is kept with
+    // the very string it was taken of, and taken again only when the row gives another.
+    private static int HashOf(ref KeptHash? kept, string text)
+    {
+        KeptHash? k = Volatile.Read(ref kept);
+        if (k is null || !ReferenceEquals(k.Text, text))
+        {
+            k = new KeptHash(text);
+            Volatile.Write(ref kept, k);
+        }
+
+        return k.Hash;
+    }
 
     public bool Is(BuildingBaseParam.Alias alias) =>
         buildingBaseParamData?.alias is { } a && StringHash.Of(a) == BuildingBaseParam.HashOf(alias);
@@ -102,5 +119,47 @@ public sealed partial class BuildingData
         }
 
         return end;
+    }
+
+    /// <summary>
+    /// The buildings of <paramref name="all"/> that pass <paramref name="test"/>, in order: <paramref name="kept"/>
+    /// itself when it holds just those, so that a list taken again after a change elsewhere allocates nothing.
+    /// </summary>
+    public static BuildingData[] Kept(BuildingData[]? kept, IReadOnlyList<BuildingData> all, Func<BuildingData, bool> test)
+    {
+        int n = 0;
+        bool same = kept != null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                same = same && n < kept!.Length && kept[n] == all[i];
+                n++;
+            }
+        }
+
+        if (same && n == kept!.Length)
+        {
+            return kept;
+        }
+
+        var found = new BuildingData[n];
+        n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                found[n++] = all[i];
+            }
+        }
+
+        return found;
+    }
+
+    private sealed class KeptHash(string text)
+    {
+        public string Text { get; } = text;
+
+        public int Hash { get; } = StringHash.Of(text);
     }
 }

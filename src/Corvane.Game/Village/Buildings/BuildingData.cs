@@ -40,7 +40,10 @@ public sealed partial class BuildingData
     public bool isEnableFSM = true;
     public SenkiData? deploySenkiData_;
 
+    private static int paramRowChanges_;
     private BuildingParamData? buildingParamData_;
+    private KeptHash? aliasHash_;
+    private KeptHash? categoryHash_;
     private Turret? turret_;
     private BuildingCollision[]? collisionArray_ = [new(), new()];
 
@@ -81,6 +84,9 @@ public sealed partial class BuildingData
 
     public AttackParamData? attackParamData { get; set; }
 
+    /// <summary>Changes whenever any building is given a presentation row, so that what was read from the rows can be kept until then.</summary>
+    public static int paramRowChanges => Volatile.Read(ref paramRowChanges_);
+
     /// <summary>The presentation row; a new one looks up the row's sounds again.</summary>
     public BuildingParamData? buildingParamData
     {
@@ -88,6 +94,7 @@ public sealed partial class BuildingData
         set
         {
             buildingParamData_ = value;
+            Interlocked.Increment(ref paramRowChanges_);
             SetupSoundId();
         }
     }

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
 namespace Corvane;
 
 /// <summary>
@@ -37,5 +40,44 @@ public sealed class DelayInitNotice
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The notice as a step of a routine, made only while <paramref name="ready"/> is false and gone once it holds. A tap
+    /// beside it takes it away at once and sets <paramref name="cancelled"/>, with <paramref name="leaveState"/> also
+    /// leaving the panel's screen state; the step then ends without waiting for the panel.
+    /// </summary>
+    public static IEnumerator Until(Func<bool> ready, StrongBox<bool> cancelled, bool leaveState)
+    {
+        DialogBuilder? wait = null;
+        while (!ready())
+        {
+            if (wait is null)
+            {
+                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
+                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
+                DialogBuilder shown = wait;
+                shown.buttonClickBlocker?.Clicked += () =>
+                {
+                    cancelled.Value = true;
+                    if (leaveState)
+                    {
+                        Accessor.Required.screenStateTransitionManager?.Exit();
+                    }
+
+                    shown.Delete();
+                };
+            }
+
+            if (cancelled.Value)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        wait?.Delete();
     }
 }

@@ -16,8 +16,13 @@ public sealed partial class ScreenHome
         HomeLinks.UpdateLoader(this);
         if (!initialized || isDestoreing_)
         {
+            WatchStart();
             return;
         }
+
+        // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
+        // own cover and dialogs.
+        startRoutine_ = null;
 
         bool own = HomeLinks.HomeManagerOfShown().isMyHome;
         if (isFirstUpdate_)

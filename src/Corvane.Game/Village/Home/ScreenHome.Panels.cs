@@ -96,6 +96,8 @@ public sealed partial class ScreenHome
         {
             if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !SettingManager.IsEnableClanBattle))
             {
+                // A panel left unbuilt stays out of sight, rather than as the screen's template lays it out.
+                Node.Find("UI/" + name + "_CanvasBase")?.SetActive(false);
                 continue;
             }
 

@@ -87,6 +87,34 @@ public sealed partial class ScreenHome
         isFirstUpdate_ = true;
         CreateTouchFrames();
         TutorialManager.GetInstance()?.StartHomeUpdates();
+
+        // What the small first set left out comes in the background while the village plays.
+        StartupServices.Assets.LoadFullBundles();
+    }
+
+    /// <summary>
+    /// The start-up or the return from a battle while the village is not up: once the loader has its data, the
+    /// screen's own steps (the village, its figures, the HUD and the panels) are under the start's watch, so that a
+    /// step that never ends is named and offers Retry. The loader names its own waits, a raid on the village holds
+    /// the start for as long as it lasts with a dialog of its own (and its live view takes over), and a network error
+    /// has its own dialog.
+    /// </summary>
+    private void WatchStart()
+    {
+        if (initialized || isDestoreing_ || startRoutine_ == null || NetworkManager.GetInstance().isError
+            || SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            return;
+        }
+
+        if (HomeNetworkConnectorManager.GetInstance().loadPhase is > HomeNetworkConnectorManager.LoadPhase.None and < HomeNetworkConnectorManager.LoadPhase.All)
+        {
+            return;
+        }
+
+        // A start that has ended without the village (its routine stopped) can only be started again from the title;
+        // one that still runs waits for art or a panel, whose loads Retry asks for again.
+        StartWatch.Waiting("StartWait_Village", startRoutine_.IsDone ? () => ScreenManager.Required?.Reboot(this) : StartupServices.Assets.RetryLoads);
     }
 
     private void Prepare()

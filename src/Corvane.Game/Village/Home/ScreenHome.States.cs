@@ -79,7 +79,17 @@ public sealed partial class ScreenHome
         }
     }
 
-    public void CloseShop() => screenHomeShop?.Exit();
+    /// <summary>
+    /// Closes the shop as its Cancel does, back to the HUD. Leaving the panel alone would keep the screen in the shop's
+    /// state with the shop's root shown and nothing in it to tap: a way out that never comes.
+    /// </summary>
+    public void CloseShop()
+    {
+        if (screenHomeShop is ScreenHomeShop shop)
+        {
+            shop.OnClickButton_Cancel();
+        }
+    }
 
     public void ExitState(State leaving)
     {

@@ -23,6 +23,7 @@ public sealed partial class ScreenHome : ScreenBase
     private bool isFirstUpdate_ = true;
     private bool isEnableRaycast_ = true;
     private double initializeStartTime_;
+    private Routine? startRoutine_;
     private Node? canvasRect_;
 
     public enum State
@@ -186,7 +187,7 @@ public sealed partial class ScreenHome : ScreenBase
         isFirstUpdate_ = true;
         initializeStartTime_ = Clock.Realtime;
         BeginScreen();
-        StartRoutine(InitializeReturnFromBattle());
+        startRoutine_ = StartRoutine(InitializeReturnFromBattle());
     }
 
     /// <summary>After a live replay: a fresh screen object starts as at the first start.</summary>
@@ -198,7 +199,7 @@ public sealed partial class ScreenHome : ScreenBase
         initializeStartTime_ = Clock.Realtime;
         BeginScreen();
         StartRoutine(Progress());
-        StartRoutine(Startup());
+        startRoutine_ = StartRoutine(Startup());
     }
 
     /// <summary>Draws the title's bar each frame until the village is up, then closes the title.</summary>

@@ -148,30 +148,7 @@ public sealed partial class ScreenHomeTop
             DelayInitializeManger.GetInstance().Force(name);
         }
 
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
-        MessageManager.GetInstance().SetString(dialog.textTitle, "DelayInit_Title");
-        MessageManager.GetInstance().SetString(dialog.textMessage, "DelayInit_Message");
-        dialog.buttonClickBlocker?.Clicked += () =>
-        {
-            cancelled.Value = true;
-            Accessor.Required.screenStateTransitionManager?.Exit();
-            dialog.Delete();
-        };
-        while (true)
-        {
-            if (ready())
-            {
-                dialog.Delete();
-                yield break;
-            }
-
-            if (cancelled.Value)
-            {
-                yield break;
-            }
-
-            yield return null;
-        }
+        yield return DelayInitNotice.Until(ready, cancelled, leaveState: true);
     }
 
     private static bool EnterTransition(string name) =>

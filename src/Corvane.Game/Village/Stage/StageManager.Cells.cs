@@ -86,6 +86,7 @@ public sealed partial class StageManager
         deploymentManager?.RequestUpdate();
         building.Destroy();
         buildingDataList_?.Remove(building);
+        buildingListVersion++;
     }
 
     public void RemoveBuildingDataOnly(BuildingData? building, bool putOff)
@@ -102,6 +103,7 @@ public sealed partial class StageManager
 
         building.Destroy();
         buildingDataList_?.Remove(building);
+        buildingListVersion++;
     }
 
     /// <summary>Swaps a building's object for the object of its other mode, in place, and marks the cells anew.</summary>
@@ -109,6 +111,7 @@ public sealed partial class StageManager
     {
         int at = buildingDataList_!.IndexOf(oldData);
         buildingDataList_[at] = newData;
+        buildingListVersion++;
         ClearCells();
         foreach (BuildingData b in buildingDataList_)
         {

@@ -57,6 +57,9 @@ public sealed partial class StageManager
 
     public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_ ?? [];
 
+    /// <summary>Changes with every building added to, taken from or swapped in <see cref="buildingDataList"/>.</summary>
+    public int buildingListVersion { get; private set; }
+
     public IReadOnlyList<BuildingData> iconBuildingDataList => iconBuildingDataList_ ?? [];
 
     public DeploymentManager? deploymentManager { get; private set; }
@@ -96,6 +99,7 @@ public sealed partial class StageManager
         }
 
         buildingDataList_?.Clear();
+        buildingListVersion++;
         ClearIcon();
         deploymentManager?.Clear();
     }
@@ -116,6 +120,7 @@ public sealed partial class StageManager
         building_ = null;
         buildingDataGridArray_ = null;
         buildingDataList_ = null;
+        buildingListVersion++;
         iconBuildingDataList_ = null;
         capitalResourceManager?.Destroy();
         capitalResourceManager = null;
@@ -214,6 +219,7 @@ public sealed partial class StageManager
         if (addList)
         {
             buildingDataList_!.Add(building);
+            buildingListVersion++;
             if (puton)
             {
                 Fill(rect, index, building, intsOnly: false);

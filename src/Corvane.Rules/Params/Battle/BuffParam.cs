@@ -29,47 +29,39 @@ public sealed class BuffParamData : BuffColumns
         effectTarget = r.effectTarget;
         effectAreaRange += r.effectAreaRange;
         effectEnableType = r.effectEnableType;
-        ow_primaryTarget = r.ow_primaryTarget >= 0 ? r.ow_primaryTarget : ow_primaryTarget;
-        ow_secondaryTarget = r.ow_secondaryTarget >= 0 ? r.ow_secondaryTarget : ow_secondaryTarget;
-        condFollowTarget = r.condFollowTarget >= 0 ? r.condFollowTarget : condFollowTarget;
+        ow_primaryTarget = Override(r.ow_primaryTarget, ow_primaryTarget);
+        ow_secondaryTarget = Override(r.ow_secondaryTarget, ow_secondaryTarget);
+        condFollowTarget = Override(r.condFollowTarget, condFollowTarget);
         immortal = r.immortal;
-        add_moveSpeed += r.add_moveSpeed;
-        mlt_moveSpeed *= r.mlt_moveSpeed;
-        add_turretTurnTime += r.add_turretTurnTime;
-        mlt_turretTurnTime *= r.mlt_turretTurnTime;
-        add_knockbackVector += r.add_knockbackVector;
-        mlt_knockbackVector *= r.mlt_knockbackVector;
-        add_freezeTime += r.add_freezeTime;
-        mlt_freezeTime *= r.mlt_freezeTime;
-        add_resist_knockback += r.add_resist_knockback;
-        mlt_resist_knockback *= r.mlt_resist_knockback;
-        add_resist_freeze += r.add_resist_freeze;
-        mlt_resist_freeze *= r.mlt_resist_freeze;
-        add_maxHitPoint += r.add_maxHitPoint;
-        mlt_maxHitPoint *= r.mlt_maxHitPoint;
-        add_nowHitPoint += r.add_nowHitPoint;
-        mlt_nowHitPoint *= r.mlt_nowHitPoint;
+        Combine(ref add_moveSpeed, ref mlt_moveSpeed, r.add_moveSpeed, r.mlt_moveSpeed);
+        Combine(ref add_turretTurnTime, ref mlt_turretTurnTime, r.add_turretTurnTime, r.mlt_turretTurnTime);
+        Combine(ref add_knockbackVector, ref mlt_knockbackVector, r.add_knockbackVector, r.mlt_knockbackVector);
+        Combine(ref add_freezeTime, ref mlt_freezeTime, r.add_freezeTime, r.mlt_freezeTime);
+        Combine(ref add_resist_knockback, ref mlt_resist_knockback, r.add_resist_knockback, r.mlt_resist_knockback);
+        Combine(ref add_resist_freeze, ref mlt_resist_freeze, r.add_resist_freeze, r.mlt_resist_freeze);
+        Combine(ref add_maxHitPoint, ref mlt_maxHitPoint, r.add_maxHitPoint, r.mlt_maxHitPoint);
+        Combine(ref add_nowHitPoint, ref mlt_nowHitPoint, r.add_nowHitPoint, r.mlt_nowHitPoint);
         add_regenerateHp += r.add_regenerateHp;
-        add_damagePerSecond += r.add_damagePerSecond;
-        mlt_damagePerSecond *= r.mlt_damagePerSecond;
-        add_attackTime += r.add_attackTime;
-        mlt_attackTime *= r.mlt_attackTime;
-        add_delayTime += r.add_delayTime;
-        mlt_delayTime *= r.mlt_delayTime;
-        add_attackRangeInside += r.add_attackRangeInside;
-        mlt_attackRangeInside *= r.mlt_attackRangeInside;
-        add_attackRangeOutside += r.add_attackRangeOutside;
-        mlt_attackRangeOutside *= r.mlt_attackRangeOutside;
-        add_areaEffectRadius += r.add_areaEffectRadius;
-        mlt_areaEffectRadius *= r.mlt_areaEffectRadius;
+        Combine(ref add_damagePerSecond, ref mlt_damagePerSecond, r.add_damagePerSecond, r.mlt_damagePerSecond);
+        Combine(ref add_attackTime, ref mlt_attackTime, r.add_attackTime, r.mlt_attackTime);
+        Combine(ref add_delayTime, ref mlt_delayTime, r.add_delayTime, r.mlt_delayTime);
+        Combine(ref add_attackRangeInside, ref mlt_attackRangeInside, r.add_attackRangeInside, r.mlt_attackRangeInside);
+        Combine(ref add_attackRangeOutside, ref mlt_attackRangeOutside, r.add_attackRangeOutside, r.mlt_attackRangeOutside);
+        Combine(ref add_areaEffectRadius, ref mlt_areaEffectRadius, r.add_areaEffectRadius, r.mlt_areaEffectRadius);
         for (int type = 0; type < ObjectTypes; type++)
         {
             mlt_damageRateType[type] *= r.mlt_damageRateType[type];
-        }
-
-        for (int type = 0; type < ObjectTypes; type++)
-        {
             mlt_preventRateType[type] *= r.mlt_preventRateType[type];
         }
     }
+
+    /// <summary>A status's modifier pair combined: the terms summed, the factors multiplied.</summary>
+    private static void Combine(ref double add, ref double mlt, double byAdd, double byMlt)
+    {
+        add += byAdd;
+        mlt *= byMlt;
+    }
+
+    /// <summary>An override of the added row where it sets one (0 or more), else the one kept.</summary>
+    private static int Override(int by, int kept) => by >= 0 ? by : kept;
 }

@@ -87,6 +87,24 @@ public static class OpponentSearch
     }
 
     /// <summary>
+    /// Every player who may be shown now: each candidate's open raid and hold are found by defender through their
+    /// indexes, so the search reads no battle or hold of anyone else.
+    /// </summary>
+    internal const string CandidatesSql =
+        """
+        SELECT u.id, u.trophy, u.simulated,
+               COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
+        FROM users u
+        WHERE u.id <> @me
+          AND u.tutorial_status >= @finished
+          AND (u.shield_end_at IS NULL OR u.shield_end_at <= @now)
+          AND (u.simulated = 1 OR COALESCE(u.last_seen_at, u.updated_at) < @away)
+          AND NOT EXISTS (SELECT 1 FROM battles t WHERE t.defender_id = u.id AND t.state = @Open AND t.kind = 0 AND t.started_at >= @expired)
+          AND NOT EXISTS (SELECT 1 FROM opponent_holds h WHERE h.defender_id = u.id AND h.attacker_id <> @me AND h.held_until >= @now)
+          AND EXISTS (SELECT 1 FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara')
+        """;
+
+    /// <summary>
     /// A random opponent within the narrowest window that has one; a player still in the tutorial is never one. The one shown last is not shown again while
     /// there is another, so that "Next" always brings a new village.
     /// </summary>
@@ -94,18 +112,7 @@ public static class OpponentSearch
     {
         int? last = request.ExecuteScalar<int?>("SELECT defender_id FROM opponent_holds WHERE attacker_id = @me", new { me });
         List<Candidate> all = [.. request.Query<Candidate>(
-            """
-            SELECT u.id, u.trophy, u.simulated,
-                   COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
-            FROM users u
-            WHERE u.id <> @me
-              AND u.tutorial_status >= @finished
-              AND (u.shield_end_at IS NULL OR u.shield_end_at <= @now)
-              AND (u.simulated = 1 OR COALESCE(u.last_seen_at, u.updated_at) < @away)
-              AND NOT EXISTS (SELECT 1 FROM battles t WHERE t.defender_id = u.id AND t.state = @Open AND t.kind = 0 AND t.started_at >= @expired)
-              AND NOT EXISTS (SELECT 1 FROM opponent_holds h WHERE h.defender_id = u.id AND h.attacker_id <> @me AND h.held_until >= @now)
-              AND EXISTS (SELECT 1 FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara')
-            """,
+            CandidatesSql,
             new { me, now = request.NowSeconds, away = request.NowSeconds - AwaySeconds, BattleRecords.Open, expired = request.NowSeconds - BattleJudge.ExpirySeconds, finished = TutorialProgress.Finished })];
         foreach ((int trophies, int levels) in Windows)
         {

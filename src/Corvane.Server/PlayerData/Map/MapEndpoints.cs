@@ -37,6 +37,12 @@ public static class MapEndpoints
 
         UserRow user = Accounts.ById(request, request.UserId)!;
 
+        // Jewel boxes booked by the developer tools come up when the player's own village is loaded.
+        if (LayoutSlots.IsOwner(slot))
+        {
+            DevTools.TreasureBoxBookings.Spawn(request, user.id);
+        }
+
         // The home's map carries the count of defences the login report shows; once sent they count as reported.
         if (slot == LayoutSlots.Home && user.offline_defense_num > 0)
         {

@@ -37,6 +37,52 @@ public sealed class RangeQueryTests : IDisposable
         Assert.True(f.battle.IsUnitInRange(false, first, MyVector3.zero, 0, 10));
     }
 
+    // A ring of 2 to 5 cells about the origin; points on its bounds and one step of the number beside them,
+    // along an axis and off it. The searches that pass over far units must find what the full list finds.
+    public static TheoryData<double, double> Bounds()
+    {
+        double lo = (double)(2 * (MyFloat)0.7f), hi = (double)(5 * (MyFloat)0.7f), diagonal = hi / Math.Sqrt(2);
+        var points = new TheoryData<double, double>();
+        foreach (double r in new[] { hi, Math.BitDecrement(hi), Math.BitIncrement(hi), lo, Math.BitDecrement(lo) })
+        {
+            points.Add(r, 0);
+            points.Add(0, -r);
+        }
+
+        foreach (double d in new[] { diagonal, Math.BitDecrement(diagonal), Math.BitIncrement(diagonal) })
+        {
+            points.Add(d, d);
+        }
+
+        points.Add(-3.49, 0.2);
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void The_quick_searches_agree_with_the_full_list_at_the_bounds(double x, double z)
+    {
+        Unit unit = f.Unit(Side.Offense, x, z);
+        bool listed = f.battle.GetUnitListInRange(false, Side.Offense, MyVector3.zero, 2, 5, false, Any).Contains(unit);
+
+        Assert.Equal(listed, f.battle.IsUnitInRange(false, Side.Offense, MyVector3.zero, 2, 5, Any));
+        Assert.Equal(listed ? unit : null, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, 2, 5, false, Any));
+    }
+
+    [Fact]
+    public void The_nearest_is_found_behind_a_unit_that_is_nearer_along_one_axis()
+    {
+        // The first is at 3; the second nearer in all (2.9017...) though farther than 3 on neither axis, the third
+        // beyond 3 on one axis alone, and the last nearer still.
+        f.Unit(Side.Offense, 3, 0);
+        Unit second = f.Unit(Side.Offense, 2.9, 0.1);
+        f.Unit(Side.Offense, 0.5, 3.0000001);
+        Assert.Same(second, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, false, Any));
+
+        Unit last = f.Unit(Side.Offense, -2, -2);
+        Assert.Same(last, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, false, Any));
+    }
+
     [Fact]
     public void Doomed_invisible_and_wrong_layer_units_are_filtered_as_asked()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Corvane;
 
@@ -122,33 +123,13 @@ public sealed partial class ProcHomeMail : HomePanel
     private IEnumerator IEnumeratorStart(ScreenHome home)
     {
         SoundManager.GetInstance().Play(DecisionSound);
-        DialogBuilder? wait = null;
-        bool cancelled = false;
-        while (!initialized_)
+        var cancelled = new StrongBox<bool>();
+        yield return DelayInitNotice.Until(() => initialized_, cancelled, leaveState: true);
+        if (cancelled.Value)
         {
-            if (wait is null)
-            {
-                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
-                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
-                DialogBuilder shown = wait;
-                shown.buttonClickBlocker?.Clicked += () =>
-                {
-                    cancelled = true;
-                    Accessor.Required.screenStateTransitionManager?.Exit();
-                    shown.Delete();
-                };
-            }
-
-            if (cancelled)
-            {
-                yield break;
-            }
-
-            yield return null;
+            yield break;
         }
 
-        wait?.Delete();
         if (reloadLog && NetworkManager.GetInstance().IsLogined())
         {
             reloadLog = false;

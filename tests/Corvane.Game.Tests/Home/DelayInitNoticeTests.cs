@@ -1,0 +1,66 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The "getting ready" notice of a panel opened before it is made, as the chat, the mail and the HUD's shops wait behind it.</summary>
+public sealed class DelayInitNoticeTests : HomeTest
+{
+    [Fact]
+    public void The_notice_stands_until_the_panel_is_ready_and_then_goes()
+    {
+        StartHome();
+        bool ready = false;
+        var cancelled = new StrongBox<bool>();
+        IEnumerator wait = DelayInitNotice.Until(() => ready, cancelled, leaveState: true);
+
+        Assert.True(wait.MoveNext());
+        Assert.True(wait.MoveNext());
+        Assert.True(DialogBuilder.IsRunning);
+
+        ready = true;
+        Assert.False(wait.MoveNext());
+        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(cancelled.Value);
+    }
+
+    [Fact]
+    public void A_ready_panel_shows_no_notice()
+    {
+        StartHome();
+        var cancelled = new StrongBox<bool>();
+
+        Assert.False(DelayInitNotice.Until(() => true, cancelled, leaveState: true).MoveNext());
+        Assert.False(DialogBuilder.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_tap_beside_the_notice_takes_it_away_at_once_and_leaves_the_panels_state_when_asked(bool leaveState, int statesLeft)
+    {
+        StartHome();
+        Func<ScreenStateTransitionParam?> table = ScreenStateTransitionManager.Table;
+        ScreenStateTransitionManager.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
+        try
+        {
+            ScreenStateTransitionManager states = Accessor.screenStateTransitionManager!;
+            Assert.True(states.Enter("Mail", false));
+            var cancelled = new StrongBox<bool>();
+            IEnumerator wait = DelayInitNotice.Until(() => false, cancelled, leaveState);
+            Assert.True(wait.MoveNext());
+            Step();
+
+            Click(new Vector2(4, 4));
+
+            Assert.True(cancelled.Value);
+            Assert.False(DialogBuilder.IsRunning);
+            Assert.Equal(statesLeft, states.GetDataListCount());
+            Assert.False(wait.MoveNext());
+        }
+        finally
+        {
+            ScreenStateTransitionManager.Table = table;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>Leaving the shop by another way than its own Cancel.</summary>
+public sealed class ShopLeaveTests : HomeTest
+{
+    /// <summary>
+    /// A jewel purchase inside the shop that finds too few jewels closes the shop before it asks whether to buy jewels.
+    /// The screen must leave the shop's state with it: declined, the player is on the HUD, not on an empty shop whose
+    /// Cancel no longer answers.
+    /// </summary>
+    [Fact]
+    public void Too_few_jewels_inside_the_shop_lead_back_to_the_hud_when_the_offer_is_declined()
+    {
+        ScreenHome home = StartHome();
+        home.SetState(ScreenHome.State.Shop);
+        Assert.True(home.screenHomeShop!.entered);
+
+        var wallet = new HomeCapitalManager();
+        wallet.Initialize(500, 1000, 100, 500, 0, 0, 0, 0, null, false);
+        var flow = new CapitalResourceConsumption { wallet = wallet };
+        flow.SetScreenRoot(home);
+        flow.OpenNotEnoughJewelDialog();
+        Step();
+        Assert.NotNull(wallet.dialog?.buttonCancel);
+        wallet.dialog!.buttonCancel!.Click();
+        Step(5);
+
+        Assert.Equal(ScreenHome.State.Top, home.state);
+        Assert.False(home.screenHomeShop.entered);
+        Assert.False(home.GetUIRoot(ScreenHome.UI_Root.Shop)!.ActiveSelf);
+        Assert.True(home.GetUIRoot(ScreenHome.UI_Root.Top)!.ActiveInHierarchy);
+    }
+}

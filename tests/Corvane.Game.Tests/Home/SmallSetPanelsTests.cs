@@ -1,0 +1,60 @@
+using System.Collections;
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The home panels a tutorial on the small first set does without.</summary>
+public sealed class SmallSetPanelsTests : ToolkitTest, IDisposable
+{
+    private readonly Func<bool> oldTinyPanels = HomeLinks.TinyPanels;
+
+    void IDisposable.Dispose()
+    {
+        HomeLinks.TinyPanels = oldTinyPanels;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_panel_left_unbuilt_stays_empty_and_out_of_sight_and_the_others_are_built(bool small)
+    {
+        HomeLinks.TinyPanels = () => small;
+        Node screen = new("Home");
+        foreach (string part in (string[])["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout"])
+        {
+            new Node(part, screen);
+        }
+
+        Node ui = new("UI", screen);
+        Node option = new(HomePanels.Option + "_CanvasBase", ui);
+        new Node(HomePanels.Option, option);
+        Node training = new(HomePanels.Training + "_CanvasBase", ui);
+        new Node(HomePanels.Training, training);
+        ScreenHome home = screen.Add<ScreenHome>();
+
+        Run(home.InitializeState1());
+
+        Assert.Equal(small, home.uiHolder!.Get(HomePanels.Option) == null);
+        Assert.Equal(!small, option.ActiveSelf);
+        Assert.NotNull(home.uiHolder.Get(HomePanels.Training));
+        Assert.True(training.ActiveSelf);
+    }
+
+    private static void Run(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>([routine]);
+        while (stack.Count > 0)
+        {
+            if (!stack.Peek().MoveNext())
+            {
+                stack.Pop();
+            }
+            else if (stack.Peek().Current is IEnumerator inner)
+            {
+                stack.Push(inner);
+            }
+        }
+    }
+}
