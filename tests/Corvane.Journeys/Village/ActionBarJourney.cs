@@ -41,7 +41,7 @@ public sealed class ActionBarJourney
             player.Step(10);
 
             ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
-            player.Tap(canvas.CenterX, canvas.CenterY - 30).WaitText(Caption, "Keep (level 1)");
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
             ShownNode upgrade = player.Node(Bar + "Upgrade");
             (float hutX, float hutY) = VillagePlay.Cell(player, UnderTheBar);
