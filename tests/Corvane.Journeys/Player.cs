@@ -176,6 +176,80 @@ public sealed class Player : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Waits until no copy of the node shows any more: a panel closed, a dialog answered, a card sold.
+    /// <paramref name="frames"/> is how long it may take, as for <see cref="Wait"/>.
+    /// </summary>
+    public Player Gone(string path, int frames = 300)
+    {
+        JsonElement answer = Send($"gone {path} {frames}");
+        if (!answer.GetProperty("ok").GetBoolean())
+        {
+            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; problems: {string.Join(" | ", Problems())}", Errors);
+        }
+
+        for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
+        {
+            Step();
+        }
+
+        return this;
+    }
+
+    /// <summary>Waits until every call the game made to its server has its answer, as before reading what the server stored.</summary>
+    public Player Answered(int frames = 300)
+    {
+        Do($"answered {frames}");
+        return this;
+    }
+
+    /// <summary>The mask that covers the screen while the game waits on its server.</summary>
+    public const string LoadMask = "LoadMask/Canvas/ClickBlocker";
+
+    /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
+    public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
+
+    /// <summary>Plays until the node shows with the text, as after a tap that changes what a label says.</summary>
+    public Player WaitText(string path, string text, int frames = 300)
+    {
+        PlayUntil(shown => shown.Any(n => n.Path == path && n.Text == text), frames, $"{path} reading \"{text}\"");
+        return this;
+    }
+
+    /// <summary>Plays until the node shows the number (read as the game writes it, with its thousands' commas).</summary>
+    public Player WaitNumber(string path, int number, int frames = 300)
+    {
+        PlayUntil(shown => shown.Any(n => n.Path == path && n.Number == number), frames, $"{path} reading {number}");
+        return this;
+    }
+
+    /// <summary>
+    /// Plays frame by frame until <paramref name="holds"/> is true of something outside the screen (what the server
+    /// stored, say); throws when it is still false after <paramref name="frames"/> frames and the real seconds they stand for.
+    /// </summary>
+    public Player Until(string what, Func<bool> holds, int frames = 300)
+    {
+        var real = Stopwatch.StartNew();
+        for (int i = 0; !holds(); i++)
+        {
+            if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
+            {
+                throw new PlayerException($"{what} did not happen within {frames} frames; problems: {string.Join(" | ", Problems())}", Errors);
+            }
+
+            Step();
+        }
+
+        return this;
+    }
+
+    /// <summary>Plays until <paramref name="done"/> holds for what shows, as <see cref="PlayUntil"/>, and goes on from there.</summary>
+    public Player WaitFor(string what, Func<IReadOnlyList<ShownNode>, bool> done, int frames = 300)
+    {
+        PlayUntil(done, frames, what);
+        return this;
+    }
+
     private bool WipeMoves() =>
         Do("screen").GetProperty("state").EnumerateArray().Any(s => s.GetString() is "shield=Open" or "shield=Close");
 
@@ -418,6 +492,10 @@ public sealed record ShownNode(string Path, float X, float Y, float Width, float
     public float CenterX => X + (Width / 2);
 
     public float CenterY => Y + (Height / 2);
+
+    /// <summary>The text read as a whole number with the game's thousands' commas, or null when it is none.</summary>
+    public int? Number =>
+        int.TryParse(Text?.Replace(",", "", StringComparison.Ordinal), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : null;
 
     public static ShownNode From(JsonElement e)
     {

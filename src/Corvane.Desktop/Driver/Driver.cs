@@ -30,7 +30,9 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         return verb switch
         {
             "step" => Step(rest),
-            "wait" => Wait(rest),
+            "wait" => Wait(rest, shown: true),
+            "gone" => Wait(rest, shown: false),
+            "answered" => Answered(rest),
             "tree" => Once(Tree(rest)),
             "tap" => Tap(rest),
             "press" => Press(rest),
@@ -91,7 +93,8 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             .Line();
     }
 
-    private static IEnumerator<string?> Wait(string rest)
+    /// <summary>Runs frames until the node at the path shows, or with <paramref name="shown"/> false until no copy of it shows.</summary>
+    private static IEnumerator<string?> Wait(string rest, bool shown)
     {
         int frames = DefaultWaitFrames;
         string path = rest;
@@ -104,7 +107,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 
         if (path.Length == 0)
         {
-            yield return Answer.Error("wait takes a path and, if you like, a count of frames");
+            yield return Answer.Error((shown ? "wait" : "gone") + " takes a path and, if you like, a count of frames");
             yield break;
         }
 
@@ -112,7 +115,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         for (int waited = 0; ; waited++)
         {
             // Any copy of the node at the path will do, as for a tap.
-            if (Scene.FindAll(path).Exists(n => SceneTree.TryView(n, out _)))
+            if (Scene.FindAll(path).Exists(n => SceneTree.TryView(n, out _)) == shown)
             {
                 yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
                 yield break;
@@ -120,8 +123,37 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 
             if (waited >= frames && Outwaited(frames, real))
             {
-                string state = Scene.Find(path) == null ? "does not exist" : "exists but does not show";
+                string state = !shown ? "still shows" : Scene.Find(path) == null ? "does not exist" : "exists but does not show";
                 yield return Answer.Error($"{path} {state} after {frames} frames");
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Runs frames until every call the game has made to its server has its answer.</summary>
+    private static IEnumerator<string?> Answered(string rest)
+    {
+        int frames = DefaultWaitFrames;
+        if (rest.Length > 0 && !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out frames))
+        {
+            yield return Answer.Error($"answered takes a count of frames, if you like, not '{rest}'");
+            yield break;
+        }
+
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        for (int waited = 0; ; waited++)
+        {
+            if (!NetworkManager.IsBusy)
+            {
+                yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
+                yield break;
+            }
+
+            if (waited >= frames && Outwaited(frames, real))
+            {
+                yield return Answer.Error($"a call to the server is still unanswered after {frames} frames");
                 yield break;
             }
 

@@ -59,7 +59,7 @@ public sealed class RenamePage(Player player)
     {
         player.Wait(Notice + "/Panel_1_Positive/Button");
         string text = string.Join(" ", player.Tree(Notice).Select(n => n.Text).Where(t => !string.IsNullOrEmpty(t)));
-        player.Tap(Notice + "/Panel_1_Positive/Button").Step(2);
+        player.Tap(Notice + "/Panel_1_Positive/Button").Gone(Notice + "/Panel_1_Positive/Button");
         return text;
     }
 }

@@ -36,7 +36,7 @@ public sealed class CastleGuideJourney
             player.Wait(Bar + "Repair", 60); // the bar's Rebuild button rises beside the guide
 
             // A tap beside the frame puts the guide away and ends the selection.
-            player.Tap(40, 40).Step(20);
+            player.Tap(40, 40).Gone(Guide + "Frame").WaitFor("the selection ended", shown => !shown.Any(n => n.Path == Bar + "Repair"));
             Assert.False(StartUp.Shows(player.Tree(), Guide + "Frame"), "the guide is gone");
             Assert.False(StartUp.Shows(player.Tree(), Bar + "Repair"), "the selection ended");
             Assert.Empty(player.Problems());

@@ -63,7 +63,7 @@ public sealed class InspectionJourney
         int shells = player.Do("buildings CannonHowitzer").GetProperty("buildings").GetArrayLength();
         Inspection cannon = Inspection.Open(player, "CannonHowitzer");
         Assert.Equal(3, cannon.Bars("GaugeSet3").Count);
-        player.Tap(Inspection.Panel + "Frame/ChangeInfoButton").Step(10);
+        player.Tap(Inspection.Panel + "Frame/ChangeInfoButton").WaitText(Inspection.Panel + "Title/Text", "Piercing Cannon (level 5)");
         Assert.Equal("Piercing Cannon (level 5)", cannon.Text("Title/Text"));
         Assert.Equal(2, cannon.Bars("GaugeSet3").Count);
         Inspection.Close(player);
@@ -137,8 +137,8 @@ public sealed class InspectionJourney
 
         public static void Close(Player player)
         {
-            player.Tap(Panel + "Cancel").Step(20);
-            player.Tap(1000, 220).Step(20);
+            player.Tap(Panel + "Cancel").Gone(Panel + "Cancel");
+            player.Tap(1000, 220).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
         }
 
         public string? Text(string path) => player.Node(Panel + path).Text;

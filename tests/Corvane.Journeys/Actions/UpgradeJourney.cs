@@ -28,12 +28,13 @@ public sealed class UpgradeJourney
                 TapKeep(player);
                 Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
 
-                player.Tap(Bar + "Upgrade").Step(20);
+                player.Tap(Bar + "Upgrade").Wait(Panel + "Title/Text");
                 Assert.Equal("Upgrade to level 2", player.Node(Panel + "Title/Text").Text);
                 Assert.Equal("2m 0s", player.Node(Panel + "Frame/FrameTarget/FrameTime/Value").Text);
                 price = Number(player.Node(Panel + "Frame/Frame/Upgrade/Button/Text").Text);
 
-                player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+                // The status bar counts down to the gold left.
+                player.Tap(Panel + "Frame/Frame/Upgrade/Button").WaitText(Builders, "0 / 1").WaitNumber(Gold, NewAccount.StartCoin - price);
                 Assert.Equal("0 / 1", player.Node(Builders).Text);
                 Assert.Equal(NewAccount.StartCoin - price, Number(player.Node(Gold).Text));
                 player.Skip(30).Step(5);
@@ -84,14 +85,14 @@ public sealed class UpgradeJourney
 
         // The new village's barracks, raised to level 2: the finished job makes it anew on its cell.
         JsonElement cell = player.Do("cell 16 21");
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Wait(Bar + "Upgrade");
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
-        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
-        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
-        player.Tap(1000, 220).Step(20);
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Panel + "Frame/Frame/Upgrade/Button");
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").WaitText(Builders, "0 / 1");
+        player.Tap(1000, 220).WaitFor("the barracks let go", BarGone);
         player.Skip(305).Step(30);
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
-        player.Tap(1000, 220).Step(20);
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Wait(Bar + "BuildingName/Text");
+        player.Tap(1000, 220).WaitFor("the barracks let go", BarGone);
 
         // Looked at and left, one board speaks for the barracks, standing over it: the one it had before the job.
         List<ShownNode> texts = [.. player.Tree(Home + "Canvas/InformationBoard").Where(n => n.Path.EndsWith("/PopIcon_Text/Text", StringComparison.Ordinal))];
@@ -113,8 +114,8 @@ public sealed class UpgradeJourney
         // camp lies under that point.
         OpenKeepUpgrade(player);
         ShownNode button = player.Node(Panel + "Frame/Frame/Upgrade/Button");
-        player.Tap(Panel + "Cancel").Step(20);
-        player.Tap(1000, 220).Step(20);
+        player.Tap(Panel + "Cancel").Gone(Panel + "Cancel");
+        player.Tap(1000, 220).WaitFor("the Keep let go", BarGone);
         (float campX, float campY) = OnScreen(player, "Camp");
         (float dx, float dy) = (button.CenterX - campX, button.CenterY - campY);
         player.Press(300, 450).Step(2);
@@ -129,7 +130,7 @@ public sealed class UpgradeJourney
         Assert.InRange(campY - button.CenterY, -20, 20);
 
         OpenKeepUpgrade(player);
-        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").WaitText(Builders, "0 / 1");
 
         // The job runs and the Keep keeps its bar: the camp under the button was not tapped.
         Assert.Equal("0 / 1", player.Node(Builders).Text);
@@ -142,10 +143,10 @@ public sealed class UpgradeJourney
     private static void OpenKeepUpgrade(Player player)
     {
         (float keepX, float keepY) = OnScreen(player, "Zenthara");
-        player.Tap(keepX, keepY).Step(20);
+        player.Tap(keepX, keepY).Wait(Bar + "Upgrade");
         Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
-        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Panel + "Frame/Frame/Upgrade/Button");
     }
 
     private static (float X, float Y) OnScreen(Player player, string alias)
@@ -158,8 +159,11 @@ public sealed class UpgradeJourney
     private static void TapKeep(Player player)
     {
         ShownNode canvas = player.Node(Home + "Canvas");
-        player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
+        player.Tap(canvas.CenterX, canvas.CenterY - 30).Wait(Bar + "BuildingName/Text");
     }
+
+    /// <summary>No building is selected: nothing of the action bar shows.</summary>
+    private static bool BarGone(IReadOnlyList<ShownNode> shown) => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal));
 
     private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 }

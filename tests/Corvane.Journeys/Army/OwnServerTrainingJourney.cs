@@ -47,7 +47,7 @@ public sealed class OwnServerTrainingJourney
                 // Each order waits for its answer: a button takes no tap while a call is on its way.
                 for (int i = 0; i < 3; i++)
                 {
-                    player.Tap(page + "/SelectItemGroup/SelectItem0").Step(30);
+                    player.Tap(page + "/SelectItemGroup/SelectItem0").Answered();
                 }
 
                 Assert.Equal((NewAccount.StartEnergy - (3 * RecruitRice), 3), Owned(player, page));
@@ -56,9 +56,9 @@ public sealed class OwnServerTrainingJourney
                 player.Skip(RecruitSeconds + 1).Step(30);
                 Assert.Equal("2x", player.Node(page + "/SelectItemGroup/SelectItem0/Num/Text").Text);
                 string remove = player.Tree(page).Select(n => n.Path).First(p => p.EndsWith("/ProgressItem0/Button", StringComparison.Ordinal));
-                player.Tap(remove).Step(90);
+                player.Tap(remove).Answered();
                 shown = Owned(player, page);
-                player.Tap(Panel + "Frame/Cancel").Step(30);
+                player.Tap(Panel + "Frame/Cancel").Gone(Panel + "Frame/Cancel");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }
@@ -85,8 +85,8 @@ public sealed class OwnServerTrainingJourney
     private static string OpenBarracks(Player player)
     {
         JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Step(20);
-        player.Tap(Bar + "Training").Step(30);
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Wait(Bar + "Training");
+        player.Tap(Bar + "Training").WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Panel + "Frame/Frame/InformationItemGroup", StringComparison.Ordinal) && n.Path.Contains("/InformationItem", StringComparison.Ordinal) && n.Path.EndsWith("/SelectItemGroup", StringComparison.Ordinal)));
         return player.Tree(Panel + "Frame/Frame/InformationItemGroup")
             .Select(n => n.Path)
             .First(p => p.EndsWith("/SelectItemGroup", StringComparison.Ordinal) && p.Contains("/InformationItem", StringComparison.Ordinal))[..^"/SelectItemGroup".Length];

@@ -35,13 +35,13 @@ public sealed partial class ResearchJourney
                 OpenLaboratory(player);
                 Assert.Equal("Academy", player.Node(Lab + "Title/Text").Text);
 
-                player.Tap(Row.TrimEnd('/')).Step(20);
+                player.Tap(Row.TrimEnd('/')).Wait(Lab + "Title/Text");
                 Assert.Equal("Upgrade to level 2", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("49m 8s", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
                 price = Number(player.Node(Lab + "FrameUpgrade/Frame/Button/Text").Text);
                 rice = Number(player.Node(Rice).Text);
 
-                player.Tap(Lab + "FrameUpgrade/Frame/Button").Step(30);
+                player.Tap(Lab + "FrameUpgrade/Frame/Button").Gone(Lab + "Title/Text").WaitNumber(Rice, rice - price);
                 Assert.False(StartUp.Shows(player.Tree(), Lab + "Title/Text"), "starting the research closes the laboratory");
                 Assert.Equal(rice - price, Number(player.Node(Rice).Text));
                 StartUp.AssertAtHome(player);
@@ -63,7 +63,7 @@ public sealed partial class ResearchJourney
                 Assert.InRange(left, StudyWork - 120, StudyWork);
                 Assert.True(Number(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/TimeCrunch/Text").Text) > 0, "finishing now costs jewels");
                 Assert.False(player.Node(Row + "Price/Text").Text is null, "the row still shows its price");
-                player.Tap(Lab + "Cancel").Step(10);
+                player.Tap(Lab + "Cancel").Gone(Lab + "Cancel");
 
                 // The idle watch reloads the village after half an hour without a touch: a tap each time keeps it away.
                 foreach (int seconds in (int[])[1600, 1600, left - 3200 + 30])
@@ -75,13 +75,13 @@ public sealed partial class ResearchJourney
                 player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogTitle), 120, "the research-complete dialog");
                 Assert.Equal("Research complete", player.Node(StartUp.DialogTitle).Text);
                 Assert.Equal("Swordhand reached level 2!", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
-                player.Tap(StartUp.DialogButton).Step(20);
+                player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
 
                 OpenLaboratory(player);
                 Assert.Equal("Academy", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("2", player.Node(Row + "Level/Text").Text);
                 Assert.Equal(25000, Number(player.Node(Row + "Price/Text").Text));
-                player.Tap(Lab + "Cancel").Step(10);
+                player.Tap(Lab + "Cancel").Gone(Lab + "Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -104,7 +104,7 @@ public sealed partial class ResearchJourney
             TapLaboratory(player);
         }
 
-        player.Tap(Bar + "Study").Step(20);
+        player.Tap(Bar + "Study").Wait(Row.TrimEnd('/'));
     }
 
     /// <summary>The whole village's laboratory stands at cells 20 to 23 across and 24 to 27 up.</summary>

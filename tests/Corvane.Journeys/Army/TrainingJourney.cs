@@ -59,11 +59,11 @@ public sealed class TrainingJourney
                 Assert.Equal("3 / 20", player.Node(page + "/Frame/FrameNum/Num/Text").Text);
 
                 // Jewels finish the rest at once.
-                player.Tap(page + "/Frame/FrameTime/TimeCrunch").Step(10);
-                player.Tap(Yes).Step(30);
+                player.Tap(page + "/Frame/FrameTime/TimeCrunch").Wait(Yes);
+                player.Tap(Yes).Gone(Yes).WaitText(slot + "/Num/Text", "").Answered();
                 Assert.Equal("", player.Node(slot + "/Num/Text").Text);
                 Assert.True(Number(player.Node(Jewels).Text) < NewAccount.StartFreeJewel, "the finish cost jewels");
-                player.Tap(Panel + "Frame/Cancel").Step(60);
+                player.Tap(Panel + "Frame/Cancel").Gone(Panel + "Frame/Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -73,9 +73,9 @@ public sealed class TrainingJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 Assert.Equal(NewAccount.StartEnergy - (3 * RecruitPrice), Number(player.Node(Rice).Text));
-                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Wait(Panel + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/FrameUnit/Text");
                 Assert.Equal("Army 3/20", player.Node(Panel + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/FrameUnit/Text").Text);
-                player.Tap(Panel + "Frame/Cancel").Step(30);
+                player.Tap(Panel + "Frame/Cancel").Gone(Panel + "Frame/Cancel");
 
                 // Attack opens the menu, whose search pays and opens an opponent's village.
                 player.Tap(Home + "Canvas/UI_Top/Attack");
@@ -100,8 +100,8 @@ public sealed class TrainingJourney
     private static string OpenBarracks(Player player)
     {
         JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Step(20);
-        player.Tap(Bar + "Training").Step(30);
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Wait(Bar + "Training");
+        player.Tap(Bar + "Training").WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Panel + "Frame/Frame/InformationItemGroup", StringComparison.Ordinal) && n.Path.Contains("/InformationItem", StringComparison.Ordinal) && n.Path.EndsWith("/SelectItemGroup", StringComparison.Ordinal)));
         return player.Tree(Panel + "Frame/Frame/InformationItemGroup")
             .Select(n => n.Path)
             .First(p => p.EndsWith("/SelectItemGroup", StringComparison.Ordinal) && p.Contains("/InformationItem", StringComparison.Ordinal))[..^"/SelectItemGroup".Length];

@@ -31,17 +31,17 @@ public sealed class TroopJourney
                 Assert.False(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads her own kind");
                 Assert.Equal(["Face1", "Face2"], FacesAfter(player, "Kenzonas"));
 
-                player.Tap(Place + "SenkiInfo/Frame/Unit/Frame").Step(20);
+                player.Tap(Place + "SenkiInfo/Frame/Unit/Frame").Wait("SenkiSelectUnit/Frame/Text");
                 Assert.Equal("Which troops does this hero lead?", player.Node("SenkiSelectUnit/Frame/Text").Text);
-                player.Tap("SenkiSelectUnit/Frame/UnitDate/ScrollMask/Content/Achalf/Frame/Image").Step(20);
+                player.Tap("SenkiSelectUnit/Frame/UnitDate/ScrollMask/Content/Achalf/Frame/Image").Wait(Page + "FrameInfo/Button/Text");
                 Assert.Equal("Hero's troop: Archer (level 1)", player.Node(Page + "Title/Text").Text);
                 Assert.Equal("Lead these", player.Node(Page + "FrameInfo/Button/Text").Text);
-                player.Tap(Page + "FrameInfo/Button").Step(30);
+                player.Tap(Page + "FrameInfo/Button").Gone(Page + "FrameInfo/Button").Wait(Place + "SenkiInfo/Frame/Mark_Caution");
 
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads another kind than her own");
                 Assert.Equal(["Face2"], FacesAfter(player, "Kenzonas"));
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
-                player.Tap(Close).Step(20);
+                player.Tap(Close).Gone(Close);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -56,11 +56,11 @@ public sealed class TroopJourney
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
 
                 // The other troops have no heroes yet; the arrows wrap round.
-                player.Tap(Army + "ArmyOverview/ButtonPrev").Step(10);
+                player.Tap(Army + "ArmyOverview/ButtonPrev").Wait(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text");
                 Assert.Equal("Troop 3 ( 0 / 6 )", player.Node(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text").Text);
-                player.Tap(Army + "ArmyOverview/ButtonNext").Step(10);
+                player.Tap(Army + "ArmyOverview/ButtonNext").Wait(Troop + "Text");
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
-                player.Tap(Close).Step(20);
+                player.Tap(Close).Gone(Close);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -75,7 +75,7 @@ public sealed class TroopJourney
     }
 
     /// <summary>The army button opens the training panel on its army tab, which holds the hero troops.</summary>
-    private static void OpenTroops(Player player) => player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+    private static void OpenTroops(Player player) => player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Wait(Troop + "Text");
 
     /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>
     private static List<string> FacesAfter(Player player, string kind)

@@ -29,7 +29,7 @@ public sealed class BattleScreenJourney
         player.PlayUntil(shown => StartUp.Shows(shown, Home + "Canvas/UI_Top/Shop"), 600, "the home's HUD");
 
         // The kept HUD draws and takes touches through the cameras of the village built again.
-        player.Step(300).Tap(Home + "Canvas/UI_Top/Shop").Step(60);
+        player.Step(300).Tap(Home + "Canvas/UI_Top/Shop").Wait(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2");
         Assert.True(StartUp.Shows(player.Tree(), Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2"), "the shop did not open after the battle");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

@@ -37,17 +37,17 @@ public sealed class CastleJourney
                 Assert.InRange(held, 2, room);
 
                 // Without a clan nobody can be asked for more.
-                player.Tap(Army + "ButtonReinforce").Step(5);
+                player.Tap(Army + "ButtonReinforce").WaitFor("the toast that a clan is needed", shown => shown.Any(n => n.Path.StartsWith(Toast, StringComparison.Ordinal) && n.Text == "Join a clan to ask for reinforcements."));
                 Assert.Contains(player.Tree(Toast), n => n.Text == "Join a clan to ask for reinforcements.");
 
                 // Organising: one unit of the first kind is marked, then sent home for good.
-                player.Tap(Army + "ButtonOrganization").Step(5);
+                player.Tap(Army + "ButtonOrganization").Wait(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus");
                 player.Tap(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus").Step(5);
                 kept = Held(player).Used;
                 Assert.True(kept < held, "the marked unit no longer counts");
-                player.Tap(Army + "ButtonOk").Wait(Yes, 60).Tap(Yes).Step(30);
+                player.Tap(Army + "ButtonOk").Wait(Yes, 60).Tap(Yes).Gone(Yes).Answered();
                 Assert.Equal(kept, Held(player).Used);
-                player.Tap(Close).Step(20);
+                player.Tap(Close).Gone(Close);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -57,7 +57,7 @@ public sealed class CastleJourney
                 StartUp.PlayToHome(player);
                 OpenArmy(player);
                 Assert.Equal(kept, Held(player).Used);
-                player.Tap(Close).Step(20);
+                player.Tap(Close).Gone(Close);
 
                 player.Tap(Home + "UI/Canvas/UI_Top/Attack");
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
@@ -118,7 +118,7 @@ public sealed class CastleJourney
             StartUp.PlayToHome(again);
             OpenArmy(again);
             Assert.Equal(0, Held(again).Used);
-            again.Tap(Close).Step(20);
+            again.Tap(Close).Gone(Close);
             StartUp.AssertAtHome(again);
             Assert.Equal(0, again.Quit());
         }

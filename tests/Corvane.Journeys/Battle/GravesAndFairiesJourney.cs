@@ -67,7 +67,7 @@ public sealed class GravesAndFairiesJourney
                 again.Skip(330);
                 again.Tap(Home + "UI/Canvas/UI_Top/Mail");
                 again.Wait(Logs + "TabOffenseAttackLogEnable", 120);
-                again.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+                again.Tap(Logs + "TabOffenseAttackLogEnable").WaitFor("the attack log's rows", shown => shown.Any(n => n.Path.StartsWith(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal)));
                 ShownNode ratio = again.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
                 again.Tap(ratio.Path[..^"Right/Destruction/Text".Length] + "Right/Replay");
                 again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
@@ -85,7 +85,7 @@ public sealed class GravesAndFairiesJourney
                 back.Step(10);
                 back.Tap(StartUp.DialogButton);
                 back.Wait(Report + "Panel_Message/Button", 1800);
-                back.Tap(Report + "Panel_Message/Button").Step(10);
+                back.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button");
                 IReadOnlyList<string> atHome = GraveCells(back);
                 Assert.NotEmpty(atHome);
 

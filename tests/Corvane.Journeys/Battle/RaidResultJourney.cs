@@ -71,9 +71,9 @@ public sealed class RaidResultJourney
                 player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
                 player.Step(60);
                 player.Tap(Home + "UI/Canvas/UI_Top/Mail").Wait(Logs + "TabOffenseAttackLogEnable", 300);
-                player.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+                player.Tap(Logs + "TabOffenseAttackLogEnable").WaitFor("the attack log's rows", shown => shown.Any(n => n.Path.StartsWith(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal)));
                 Assert.Contains(player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content"), n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
-                player.Tap(Logs + "Cancel").Step(10);
+                player.Tap(Logs + "Cancel").Gone(Logs + "Cancel");
                 Assert.Equal(0, player.Quit());
             }
 
@@ -82,7 +82,7 @@ public sealed class RaidResultJourney
             {
                 StartUp.PlayToHome(later);
                 later.Skip(330);
-                later.Tap(Home + "UI/Canvas/UI_Top/Attack").Step(30);
+                later.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "Invasion/ButtonSearch");
                 Assert.Equal(0, later.Quit());
             }
 
@@ -90,7 +90,7 @@ public sealed class RaidResultJourney
             StartUp.PlayToHome(again);
             again.Tap(Home + "UI/Canvas/UI_Top/Mail");
             again.Wait(Logs + "TabOffenseAttackLogEnable", 120);
-            again.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+            again.Tap(Logs + "TabOffenseAttackLogEnable").WaitFor("the attack log's rows", shown => shown.Any(n => n.Path.StartsWith(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal)));
             ShownNode ratio = again.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
             string frame = ratio.Path[..^"Right/Destruction/Text".Length];
             int change = int.Parse((again.Node(frame + "Right/Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);

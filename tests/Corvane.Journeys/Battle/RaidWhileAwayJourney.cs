@@ -28,7 +28,7 @@ public sealed class RaidWhileAwayJourney
         ShownNode raider = Assert.Single(player.Tree(Report + "Panel_Message/ReportWindow/LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
         Assert.False(string.IsNullOrEmpty(raider.Text));
         string score = player.Node(Report + "Panel_Message/ReportWindow/ScoreText/Text").Text ?? "";
-        player.Tap(Report + "Panel_Message/Button").Step(10);
+        player.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button");
 
         player.Tap(Home + "UI/Canvas/UI_Top/Mail");
         player.Wait(Logs + "TabDefenseAttackLogFocus", 60);

@@ -43,11 +43,11 @@ public sealed class ChatJourney
                 // B opens the writer's page from the line: it names A, and says it is another player's.
                 string nameA = NameOf(a);
                 ShownNode line = b.Tree(ChatWindow.Content("Global")).First(n => n.Text == Line);
-                b.Tap(line.CenterX, line.CenterY).Step(10);
+                b.Tap(line.CenterX, line.CenterY).WaitFor("the writer's menu", shown => shown.Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile"));
                 TapMenuButton(b, "Profile");
                 b.PlayUntil(shown => shown.Any(n => n.Path == Profile + "MyProfile/ClanWindow1/LeftWindow/TextPlayerName" && n.Text == nameA), 300, "A's page on B's screen");
                 Assert.Equal("Player", b.Node(Profile + "TabMyProfile/MyProfileFocus/Text").Text);
-                b.Tap(Profile + "Cancel").Step(20);
+                b.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 Assert.Empty(a.Problems());
                 Assert.Empty(b.Problems());
                 a.Quit();
@@ -70,9 +70,9 @@ public sealed class ChatJourney
 
                 // B asks for troops from the army overview; the request shows in A's clan tab.
                 ChatWindow.DismissNotices(b);
-                b.Tap(ArmyButton).Step(30).Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
+                b.Tap(ArmyButton).Wait(ArmyPanel + "ButtonReinforce").Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
                 Shot(b, "request");
-                b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
+                b.Tap(MessageWindow + "Panel_Positive/Button").Gone(MessageWindow + "Panel_Positive/Button");
                 string row = ChatWindow.Row("Clan", "ClanMemberAskReliefLog") + "/";
                 a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
                 Shot(a, "request-row");
@@ -81,7 +81,8 @@ public sealed class ChatJourney
                 Shot(a, "donate");
                 int armyBefore = Standby(server, nameA), castleBefore = Castle(server, nameB);
                 string panel = a.Tree(Donate).First(n => n.Path.EndsWith("/DonationUnitPanel", StringComparison.Ordinal)).Path;
-                a.Tap(panel).Step(15).Tap(panel).Step(15);
+                // A gift waits for the server's answer before the next is given.
+                a.Tap(panel).Answered().Tap(panel).Answered();
 
                 b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text is { } t && t.Contains("sent you", StringComparison.Ordinal)), 450, "the toast of the troops that came");
                 Shot(b, "toast");
@@ -91,13 +92,13 @@ public sealed class ChatJourney
                 // The Leader promotes B from the clan's page, then removes B, whose clan tab goes without a restart.
                 if (StartUp.Shows(a.Tree(), "Reinforcement/Frame/Cancel"))
                 {
-                    a.Tap("Reinforcement/Frame/Cancel").Step(10);
+                    a.Tap("Reinforcement/Frame/Cancel").Gone("Reinforcement/Frame/Cancel");
                 }
 
                 chatA.Close();
-                b.Tap(HomeUi + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Step(20);
+                b.Tap(HomeUi + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Gone(HomeUi + "UI_Training_CanvasBase/UI_Training/Frame/Cancel");
                 chatB = ChatWindow.Open(b).Tab("Clan");
-                a.Tap(ProfileButton).Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(ProfileButton).Wait(Profile + "TabMyClan/MyClanEnable").Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "TabMyClan/MyClanFocus");
                 TapMemberRow(a, nameB);
                 TapMenuButton(a, "Promote to Elder");
                 a.PlayUntil(_ => Post(server, nameB) == 2, 300, "B's promotion in the store");
@@ -106,9 +107,9 @@ public sealed class ChatJourney
                 b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text is { } t && t.Contains("Elder", StringComparison.Ordinal)), 450, "B's promotion in B's clan tab");
                 chatB = new ChatWindow(b);
                 chatB.Close();
-                b.Tap(ProfileButton).Step(20);
+                b.Tap(ProfileButton).WaitText(Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition", "Elder");
                 Assert.Equal("Elder", b.Node(Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition").Text);
-                b.Tap(Profile + "Cancel").Step(20);
+                b.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 ChatWindow.Open(b).Tab("Clan");
                 if (!a.Tree().Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Remove from clan"))
                 {
@@ -116,7 +117,7 @@ public sealed class ChatJourney
                 }
 
                 TapMenuButton(a, "Remove from clan");
-                a.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(20);
+                a.Wait("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Gone("Dialog_Free");
                 a.PlayUntil(_ => ClanOf(server, nameB) == 0, 300, "B out of the clan in the store");
                 b.PlayUntil(shown => StartUp.Shows(shown, ChatWindow.Root + "Clan/NotSubscribedImage"), 450, "B's clan tab gone");
                 Assert.DoesNotContain(a.Tree(Profile + "MyClan/List"), n => n.Text == nameB);
@@ -149,18 +150,20 @@ public sealed class ChatJourney
         db.Execute("UPDATE buildings SET level = MAX(level, 1) WHERE alias = 'ClanCastle' AND user_id IN (SELECT id FROM users WHERE simulated = 0)");
     }
 
-    /// <summary>Taps the row of the member of that name on the clan's page.</summary>
+    /// <summary>Taps the row of the member of that name on the clan's page, once the list shows it: the member's menu opens.</summary>
     private static void TapMemberRow(Player player, string name)
     {
-        ShownNode row = player.Tree(Profile + "MyClan/List").Single(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text == name);
-        player.Tap(row.CenterX, row.CenterY).Step(10);
+        static bool Row(ShownNode n, string name) => n.Path.StartsWith(Profile + "MyClan/List", StringComparison.Ordinal) && n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text == name;
+        player.WaitFor($"{name}'s row on the clan's page", shown => shown.Any(n => Row(n, name)));
+        ShownNode row = player.Tree(Profile + "MyClan/List").Single(n => Row(n, name));
+        player.Tap(row.CenterX, row.CenterY).WaitFor($"{name}'s menu", shown => shown.Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal)));
     }
 
-    /// <summary>Taps the button of the player menu that reads so.</summary>
+    /// <summary>Taps the button of the player menu that reads so; the caller waits for what the button brings.</summary>
     private static void TapMenuButton(Player player, string label)
     {
         ShownNode button = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == label);
-        player.Tap(button.CenterX, button.CenterY).Step(10);
+        player.Tap(button.CenterX, button.CenterY);
     }
 
     private static int Post(ServerHost server, string name) => Sum(server, name, "SELECT clan_post FROM users WHERE id = @user");

@@ -51,7 +51,7 @@ public sealed class ChatWindow(Player player)
     {
         if (player.Tree().Any(n => n.Path == Root + "Tab" + tab + "Enable"))
         {
-            player.Tap(Root + "Tab" + tab + "Enable").Step(5);
+            player.Tap(Root + "Tab" + tab + "Enable").Wait(Root + "Tab" + tab + "Focus");
         }
 
         return this;
@@ -83,7 +83,8 @@ public sealed class ChatWindow(Player player)
 
     public ChatWindow Close()
     {
-        player.Tap(CloseButton).Step(10);
+        // The window slides away to the side; its tabs go last.
+        player.Tap(CloseButton).Gone(CloseButton).WaitFor("the chat window slid away", shown => !shown.Any(n => n.Path.StartsWith(Root + "Tab", StringComparison.Ordinal)));
         return this;
     }
 }

@@ -46,8 +46,8 @@ public sealed class JapaneseDonorJourney
                 string nameB = b.Node(PlayerName).Text ?? "";
 
                 ChatWindow.DismissNotices(b);
-                b.Tap(ArmyButton).Step(30).Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
-                b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
+                b.Tap(ArmyButton).Wait(ArmyPanel + "ButtonReinforce").Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
+                b.Tap(MessageWindow + "Panel_Positive/Button").Gone(MessageWindow + "Panel_Positive/Button");
 
                 // The request row's button: the clan tab holds several rows of one name, so it is found in the whole tree.
                 ChatWindow chatA = ChatWindow.Open(a).Tab("Clan");
@@ -73,13 +73,13 @@ public sealed class JapaneseDonorJourney
                 a.Step(20);
                 if (StartUp.Shows(a.Tree(), "Reinforcement/Frame/Cancel"))
                 {
-                    a.Tap("Reinforcement/Frame/Cancel").Step(10);
+                    a.Tap("Reinforcement/Frame/Cancel").Gone("Reinforcement/Frame/Cancel");
                 }
 
                 chatA.Close();
 
                 // Down the member list, away to the player's page and back: the list has not moved.
-                a.Tap(ProfileButton).Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(ProfileButton).Wait(Profile + "TabMyClan/MyClanEnable").Tap(Profile + "TabMyClan/MyClanEnable").Wait(Members);
                 ShownNode list = a.Node(Members);
                 a.Move(list.CenterX, list.CenterY);
                 for (int i = 0; i < 8; i++)
@@ -90,7 +90,7 @@ public sealed class JapaneseDonorJourney
                 IReadOnlyList<(string Name, float Y)> scrolled = Settled(a);
                 Assert.DoesNotContain(scrolled, row => row.Name == "Member 01");
                 AssertEachRowOnItsMember(a);
-                a.Tap(Profile + "TabMyProfile/MyProfileEnable").Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(Profile + "TabMyProfile/MyProfileEnable").Wait(Profile + "TabMyClan/MyClanEnable").Tap(Profile + "TabMyClan/MyClanEnable").Wait(Members);
                 Assert.Equal(scrolled, Settled(a));
                 Shot(a, "members-kept");
 

@@ -38,7 +38,7 @@ public sealed class SimulatedDonorsJourney
             {
                 StartUp.PlayToHome(player);
                 ChatWindow.DismissNotices(player);
-                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(Send, 120).Tap(Send).Step(30);
+                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Wait(Army + "ButtonReinforce").Tap(Army + "ButtonReinforce").Wait(Send, 120).Tap(Send).Gone(Send).Answered();
                 player.Skip(95);
                 player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text is { } t && t.Contains("sent you", StringComparison.Ordinal)), 600, "a simulated mate's troops");
                 Assert.Empty(player.Problems());

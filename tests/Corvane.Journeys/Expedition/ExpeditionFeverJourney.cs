@@ -104,7 +104,7 @@ public sealed class ExpeditionFeverJourney
                 Assert.True(map.PointerStandsOver(0), "the pointer stands over the new road's first stage");
 
                 // No right is left.
-                player.Tap(ExpeditionMapPage.ResetButton).Step(5);
+                player.Tap(ExpeditionMapPage.ResetButton).WaitFor("the toast of no right left", shown => shown.Any(n => n.Path.StartsWith(ExpeditionMapPage.Toasts, StringComparison.Ordinal) && n.Text == "No new road is left for today."));
                 Assert.True(map.Toasted("No new road is left for today."), "the toast of no right left");
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ResetDialog, StringComparison.Ordinal));
                 names = ExpeditionMapPage.Names(profile);
@@ -121,7 +121,7 @@ public sealed class ExpeditionFeverJourney
                 Assert.Equal(names, ExpeditionMapPage.Names(profile));
                 Assert.Equal("★ 0   ★★ 0   ★★★ 0", map.Counts);
                 Assert.EndsWith("0", again.Node(ExpeditionMapPage.Map + "TextRemainExpedition").Text, StringComparison.Ordinal);
-                again.Tap(ExpeditionMapPage.Menu + "Cancel").Step(30);
+                again.Tap(ExpeditionMapPage.Menu + "Cancel").Gone(ExpeditionMapPage.Menu + "Cancel");
 
                 // The next daily check gives a right back: the badge lights, and the menu puts it out. The game's
                 // clock starts in the morning (UTC+09:00), so the check comes within a day; the player comes back
@@ -135,7 +135,7 @@ public sealed class ExpeditionFeverJourney
                 Assert.EndsWith("1", again.Node(ExpeditionMapPage.Map + "TextRemainExpedition").Text, StringComparison.Ordinal);
 
                 // With the right back but nothing won on this road, the reset asks for a win first.
-                again.Tap(ExpeditionMapPage.ResetButton).Step(5);
+                again.Tap(ExpeditionMapPage.ResetButton).WaitFor("the toast of no win", shown => shown.Any(n => n.Path.StartsWith(ExpeditionMapPage.Toasts, StringComparison.Ordinal) && n.Text == "Win a village on this road first."));
                 Assert.True(map.Toasted("Win a village on this road first."), "the toast of no win");
                 Assert.Equal(1, ExpeditionMapPage.Rights(profile));
 
@@ -192,7 +192,8 @@ public sealed class ExpeditionFeverJourney
                 ExpeditionMapPage map = ExpeditionMapPage.Open(player);
                 const string OnEntering = "This road is won. Press \"New road\" to set out again.";
                 player.PlayUntil(now => now.Any(n => n.Text == OnEntering), 300, "the notice of a road won");
-                player.Tap(player.Tree().First(n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Positive/Button", StringComparison.Ordinal)).Path).Step(20);
+                player.Tap(player.Tree().First(n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Positive/Button", StringComparison.Ordinal)).Path)
+                    .WaitFor("the notice closed", now => !now.Any(n => n.Text == OnEntering));
                 Assert.DoesNotContain(player.Tree(), n => n.Text == OnEntering);
 
                 player.Tap(map.Box(14));

@@ -145,7 +145,8 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Closes the reward pop-up with a tap beside it.</summary>
     public ExpeditionMapPage CloseRewardPopup()
     {
-        player.Tap(RewardPopup + "/ClickBlocker").Step(10);
+        string popup = RewardPopup;
+        player.Tap(popup + "/ClickBlocker").Gone(popup);
         return this;
     }
 

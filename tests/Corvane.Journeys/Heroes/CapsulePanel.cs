@@ -91,7 +91,7 @@ internal sealed class CapsulePanel
     /// <summary>Opens the random composition's confirm dialog.</summary>
     public CapsulePanel Confirm()
     {
-        player.Tap(Page + "ButtonRandom").Step(5);
+        player.Tap(Page + "ButtonRandom").Wait(RandomStart);
         return this;
     }
 
@@ -100,7 +100,7 @@ internal sealed class CapsulePanel
     /// <summary>Finishes a running tank for jewels, then waits through its fill and flash for the collect button.</summary>
     public CapsulePanel FinishNow(int tank)
     {
-        player.Tap(Tank(tank) + "/Button5").Step(5);
+        player.Tap(Tank(tank) + "/Button5").Wait("CanvasSigenKounyuKakunin/" + JewelButton);
         player.Tap("CanvasSigenKounyuKakunin/" + JewelButton);
         player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button2"), 200, "the collect button");
         return this;
@@ -158,12 +158,12 @@ internal sealed class CapsulePanel
         }
 
         string title = player.Node(StartUp.DialogTitle).Text ?? "";
-        player.Tap(StartUp.DialogButton).Step(5);
+        player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
         return title;
     }
 
     public void Close()
     {
-        player.Tap(Root + "Frame/Cancel").Step(10);
+        player.Tap(Root + "Frame/Cancel").Gone(Root + "Frame/Cancel");
     }
 }

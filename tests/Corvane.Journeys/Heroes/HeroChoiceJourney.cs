@@ -50,8 +50,8 @@ public sealed class HeroChoiceJourney
                 Assert.False(string.IsNullOrEmpty(player.Node(HelpBox + "Text5").Text), "each stat has its line");
                 player.Release().Step(5);
                 Assert.False(StartUp.Shows(player.Tree(), HelpBox + "Text"), "the help goes with the finger");
-                player.Tap(StatusPage + "Frame/ButtonBack").Step(20);
-                player.Tap(HeroPanel.Frame + "Back").Step(20);
+                player.Tap(StatusPage + "Frame/ButtonBack").Gone(StatusPage + "Frame/ButtonBack");
+                player.Tap(HeroPanel.Frame + "Back").Gone(HeroPanel.SortText);
                 Assert.True(StartUp.Shows(player.Tree(), Capsule + "Frame/ButtonSenkiList"), "back returns to the capsule panel");
 
                 // The select drug: the catalogue lists the heroes a mix can make; the one chosen is mixed in the tank.
@@ -60,7 +60,7 @@ public sealed class HeroChoiceJourney
                 panel = HeroPanel.Opened(player);
                 Assert.False(StartUp.Shows(player.Tree(), CapsulePanel.Page + "ButtonRandom"), "the composition page hides under the catalogue");
                 ShownNode card = panel.Cards()[0];
-                player.Tap(card.CenterX, card.CenterY).Step(10);
+                player.Tap(card.CenterX, card.CenterY).Wait(CapsulePanel.FixedStart + "/Text");
                 Assert.False(string.IsNullOrEmpty(player.Node(CapsulePanel.FixedStart + "/Text").Text), "the fixed composition's dialog names the hero");
                 player.Tap(CapsulePanel.FixedStart);
                 player.PlayUntil(shown => StartUp.Shows(shown, CapsulePanel.Tank(1) + "/Button5"), 300, "the tank mixing the hero chosen");
@@ -119,7 +119,7 @@ public sealed class HeroChoiceJourney
                 }
 
                 Assert.Equal("This hero is already in the troop.", player.Node(StartUp.Dialog + "/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
-                player.Tap(StartUp.DialogButton).Step(10);
+                player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
             }
 
             player.PlayUntil(shown => StartUp.Shows(shown, ExpeditionMapPage.Army + "FrameUnit/Text"), 120, "the attack menu again");

@@ -41,7 +41,8 @@ internal sealed class HeroPage
     {
         for (int i = 0; i < 30 && HeroName != name; i++)
         {
-            player.Tap(Root + "ArrowRight").Step(5);
+            string before = HeroName;
+            player.Tap(Root + "ArrowRight").WaitFor("the next hero's page", shown => shown.Any(n => n.Path == Name && n.Text != before));
         }
 
         Assert.Equal(name, HeroName);
@@ -51,7 +52,7 @@ internal sealed class HeroPage
     /// <summary>Presses Class up: the confirmation's essence, universal essence and what is left of it.</summary>
     public (string essence, string universal, string left) AskClassUp()
     {
-        player.Tap(ClassUpButton).Step(10);
+        player.Tap(ClassUpButton).Wait(Confirm + "ImageItemu1/Text");
         return (Text(Confirm + "ImageItemu1/Text"), Text(Confirm + "ImageItemu2/Text"), Text(Confirm + "ImageItemu2/TextRemaining"));
     }
 
@@ -64,14 +65,14 @@ internal sealed class HeroPage
     /// </summary>
     public (string skill, int[] rises) ConfirmClassUp()
     {
-        player.Tap(Confirm.TrimEnd('/')).Step(2);
+        player.Tap(Confirm.TrimEnd('/'));
         player.PlayUntil(shown => StartUp.Shows(shown, SkillOk), 400, "the new skill of the class-up");
         player.Step(15);
         string skill = player.Node("SenkiClassUpResult_AddSkill/Canvas/AddSkill/Text_NewSkillName").Text ?? "";
         int[] rises = [.. new[] { "STR", "INT", "LUK" }.Select(s => int.Parse(Text(Result + s + "/TextAppendNumber").TrimStart('+'), CultureInfo.InvariantCulture))];
-        player.Tap(SkillOk).Step(10);
+        player.Tap(SkillOk).Gone(SkillOk);
         return (skill, rises);
     }
 
-    public void Back() => player.Tap(Root + "Frame/ButtonBack").Step(10);
+    public void Back() => player.Tap(Root + "Frame/ButtonBack").Gone(Root + "Frame/ButtonBack");
 }

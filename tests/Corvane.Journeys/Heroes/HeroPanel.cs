@@ -81,15 +81,15 @@ internal sealed class HeroPanel
 
     public HeroPanel SortBy(string button)
     {
-        player.Tap(SortButton).Step(10);
-        player.Tap(SortMenu + button).Step(10);
+        player.Tap(SortButton).Wait(SortMenu + button);
+        player.Tap(SortMenu + button).Gone(SortMenu + button);
         return this;
     }
 
     /// <summary>The troops' tab; the places of troop n are "Troop n/Place k".</summary>
     public HeroPanel Troops()
     {
-        player.Tap(Frame + "TabOrganization/TabOrganizationEnable").Step(10);
+        player.Tap(Frame + "TabOrganization/TabOrganizationEnable").Wait(Frame + "TabOrganization/TabOrganizationFocus").Wait(Frame + "Organization/ScrollMask/ScrollView/Content/Troop1/Text");
         return this;
     }
 
@@ -130,17 +130,20 @@ internal sealed class HeroPanel
     /// </summary>
     public string ChangeKind(int troop, int place, int second)
     {
-        player.Tap(Place(troop, place) + "/SenkiInfo/Frame/Unit/Frame").Step(20);
+        player.Tap(Place(troop, place) + "/SenkiInfo/Frame/Unit/Frame").Wait(UnitList.TrimEnd('/'));
         ShownNode kind = player.Tree(UnitList.TrimEnd('/')).Where(n => n.Path.Count(c => c == '/') == UnitList.Count(c => c == '/'))
             .OrderBy(n => n.X).ElementAt(second);
-        player.Tap(kind.CenterX, kind.CenterY).Step(20);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/FrameInfo/Button").Step(20);
+        player.Tap(kind.CenterX, kind.CenterY).Wait(UnitInfoButton);
+        player.Tap(UnitInfoButton).Gone(UnitInfoButton);
         return kind.Path[UnitList.Length..];
     }
 
+    /// <summary>The unit page's button that takes the kind shown for the place.</summary>
+    private const string UnitInfoButton = "ScreenHome_inst/ScreenHome/UI/UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/FrameInfo/Button";
+
     public void Close()
     {
-        player.Tap(Frame + "Cancel").Step(20);
+        player.Tap(Frame + "Cancel").Gone(SortText);
         Assert.False(StartUp.Shows(player.Tree(), SortText), "the hero panel closed");
     }
 }

@@ -53,7 +53,7 @@ public sealed class HeroPanelJourney
                 // The same hero twice in one troop is refused with a notice, and the place stays empty.
                 panel.PickFor(2, 2).TapFirstCard();
                 Assert.Equal("This hero is already in the troop.", player.Node(StartUp.Dialog + "/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
-                player.Tap(StartUp.DialogButton).Step(10);
+                player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
                 player.Tap(HeroPanel.Frame + "Back").Step(10);
                 Assert.Null(panel.HeroIn(2, 2));
 
@@ -61,7 +61,7 @@ public sealed class HeroPanelJourney
                 // with the caution mark of a kind that is not her own.
                 kind = panel.ChangeKind(2, 1, second: 1);
                 Assert.True(StartUp.Shows(player.Tree(), HeroPanel.Place(2, 1) + "/SenkiInfo/Frame/Mark_Caution"), "a foreign kind is marked");
-                player.Tap(HeroPanel.Frame + "TabCatalog/TabCatalogEnable").Step(20);
+                player.Tap(HeroPanel.Frame + "TabCatalog/TabCatalogEnable").Wait(HeroPanel.Frame + "TabCatalog/TabCatalogFocus");
 
                 panel.SortBy("ButtonStatus");
                 Assert.Equal("By strength", panel.Order);
@@ -121,9 +121,9 @@ public sealed class HeroPanelJourney
         Assert.False(StartUp.Shows(player.Tree(), HeroPage.Name), "her page closed");
 
         // The menu offers the four orders; its close button leaves the order as it was.
-        player.Tap(HeroPanel.SortButton).Step(10);
+        player.Tap(HeroPanel.SortButton).Wait(HeroPanel.SortMenu + "ButtonStatus/Text");
         Assert.Equal("能力順", player.Node(HeroPanel.SortMenu + "ButtonStatus/Text").Text);
-        player.Tap("SenkiSortMenu/Canvas/Frame/Frame/Cancel").Step(10);
+        player.Tap("SenkiSortMenu/Canvas/Frame/Frame/Cancel").Gone(HeroPanel.SortMenu + "ButtonStatus");
         Assert.False(StartUp.Shows(player.Tree(), HeroPanel.SortMenu + "ButtonStatus"), "the menu closed");
         Assert.Equal("ランク順", panel.Order);
         panel.Close();

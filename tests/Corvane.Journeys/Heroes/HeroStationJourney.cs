@@ -52,19 +52,19 @@ public sealed class HeroStationJourney
                 panel.Close();
 
                 // The army's troop place opens the catalogue to pick; back returns to the army.
-                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/ArmyOverview").Step(30);
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/ArmyOverview").Wait(LastPlace + "SenkiInfo/Name");
                 string before = player.Node(LastPlace + "SenkiInfo/Name").Text ?? "";
-                player.Tap(LastPlace + "SenkiFace").Step(10);
+                player.Tap(LastPlace + "SenkiFace");
                 HeroPanel.Opened(player);
-                player.Tap(HeroPanel.Frame + "Back").Step(20);
+                player.Tap(HeroPanel.Frame + "Back").Gone(HeroPanel.SortText);
                 Assert.True(StartUp.Shows(player.Tree(), LastPlace + "SenkiFace"), "back shows the army again");
 
                 // A hero already in the troop is refused with a notice; the first one who is not takes the place.
-                player.Tap(LastPlace + "SenkiFace").Step(10);
+                player.Tap(LastPlace + "SenkiFace");
                 picked = PickHeroNotInTroop(player, HeroPanel.Opened(player));
                 Assert.NotEqual(before, picked);
                 Assert.True(StartUp.Shows(player.Tree(), LastPlace + "SenkiFace"), "the pick returns to the army");
-                player.Tap(Army + "Cancel").Step(20);
+                player.Tap(Army + "Cancel").Gone(Army + "Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -74,13 +74,13 @@ public sealed class HeroStationJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
-                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/ArmyOverview").Step(30);
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/ArmyOverview").Wait(LastPlace + "SenkiInfo/Name");
                 Assert.Equal(picked, player.Node(LastPlace + "SenkiInfo/Name").Text);
-                player.Tap(Army + "Cancel").Step(20);
+                player.Tap(Army + "Cancel").Gone(Army + "Cancel");
 
                 HeroPanel.OpenStation(player, "MetalPlant").Settle();
                 Assert.True(StartUp.Shows(player.Tree(), HeroPanel.RemoveButton), "the mint's hero came back from the server");
-                player.Tap(HeroPanel.Frame + "Cancel").Step(20);
+                player.Tap(HeroPanel.Frame + "Cancel").Gone(HeroPanel.SortText);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -142,7 +142,7 @@ public sealed class HeroStationJourney
             }
 
             Assert.Equal("This hero is already in the troop.", player.Node(RefusalText).Text);
-            player.Tap(StartUp.DialogButton).Step(10);
+            player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
         }
 
         throw new Xunit.Sdk.XunitException("every hero is in the troop already");

@@ -29,14 +29,14 @@ internal sealed class StationPage
     /// <summary>Back to the catalogue, which shows again.</summary>
     public HeroPanel Back()
     {
-        player.Tap(Root + "Back").Step(20);
+        player.Tap(Root + "Back").Gone(Root + "Back");
         return HeroPanel.Opened(player);
     }
 
     /// <summary>Stations the hero: both pages close and the village shows.</summary>
     public void Station()
     {
-        player.Tap(StationButton).Step(30);
+        player.Tap(StationButton).Gone(StationButton).Gone(HeroPanel.SortText).Answered();
         Assert.False(StartUp.Shows(player.Tree(), StationButton), "the hero view closed");
         Assert.False(StartUp.Shows(player.Tree(), HeroPanel.SortText), "the catalogue closed");
     }

@@ -120,7 +120,7 @@ public sealed class TreasureHouseJourney
 
                 // The detail window reads the gate's table: hero essence, universal essence and the week's hero.
                 house.Tap("DimensionGate/Button");
-                player.Step(5);
+                player.Wait(TreasureHousePage.Detail + "Text");
                 Assert.Contains("Hero essence 63%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
                 Assert.Contains("Universal essence 15%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
                 Assert.Contains("new hero 3%", player.Node(TreasureHousePage.Detail + "WeekrySenkiText").Text, StringComparison.Ordinal);

@@ -89,12 +89,12 @@ internal sealed class TreasureHousePage
 
     public void CloseDetail()
     {
-        player.Tap(20, 20).Step(5);
+        player.Tap(20, 20).Gone(Root + "DetailWindow/Text");
         Assert.False(StartUp.Shows(player.Tree(Root + "DetailWindow"), Root + "DetailWindow/Text"), "the detail window closes");
     }
 
     public void Close()
     {
-        player.Tap(Root + "Frame/Cancel").Step(10);
+        player.Tap(Root + "Frame/Cancel").Gone(Root + "Frame/Cancel");
     }
 }

@@ -163,7 +163,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         UpgradeKeep(player, to: 2);
         Train(player, 5);
         RaidAndReturn(player, 5);
-        player.Tap(Top + "Shop").Step(60);
+        player.Tap(Top + "Shop").Wait(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2");
         Assert.True(StartUp.Shows(player.Tree(), Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2"), "the shop did not open after the raid");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
@@ -176,7 +176,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         Assert.Equal($"Keep (level {to - 1})", SelectedName(player));
         TapUpgrade(player);
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
-        player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Step(30);
+        player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Gone(Upgrade + "Frame/Frame/Upgrade/Button").Answered();
         Deselect(player);
 
         SkipInPieces(player, KeepSeconds(to) + 5);
@@ -238,11 +238,12 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>A card of the shop's resources, its place near the middle accepted, and its build skipped.</summary>
     private static void Buy(Player player, string alias, double seconds)
     {
-        player.Tap(Top + "Shop").Step(60);
-        player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2").Step(60);
+        player.Tap(Top + "Shop").Wait(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2");
+        player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2")
+            .WaitFor($"the shop's card for {alias}", shown => shown.Any(n => n.Path.StartsWith(Resources + "Frame/ItemList/Content", StringComparison.Ordinal) && n.Path.EndsWith($"/Item_{alias}/Frame", StringComparison.Ordinal)));
         ShownNode card = player.Tree(Resources + "Frame/ItemList/Content").First(n => n.Path.EndsWith($"/Item_{alias}/Frame", StringComparison.Ordinal));
-        player.Tap(card.Path).Step(30);
-        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+        player.Tap(card.Path).Wait(Top + "Confirm/Frame/Yes");
+        player.Tap(Top + "Confirm/Frame/Yes").Gone(Top + "Confirm/Frame/Yes").Answered();
         player.Skip(seconds).Step(60);
         Deselect(player);
     }
@@ -294,7 +295,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         TapBuilding(player, alias);
         TapUpgrade(player);
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
-        player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Step(30);
+        player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Gone(Upgrade + "Frame/Frame/Upgrade/Button").Answered();
         Deselect(player);
         SkipInPieces(player, seconds + 5);
         Assert.False(StartUp.Shows(player.Tree(), "ErrorDialog/Canvas/Panel_Frame/Panel_Message/Text"), $"the server refused {alias} level {to}: {string.Join("; ", player.Problems())} {ServerBuildings(player.Profile)}");
@@ -306,7 +307,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     {
         player.Step(20);
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
-        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Upgrade + "Title/Text");
     }
 
     /// <summary>The wait is skipped in pieces, a tap between them, as a player who keeps playing would not be taken for idle.</summary>
@@ -378,14 +379,15 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void Train(Player player, int count, int kind = 0, int seconds = 20)
     {
         ShownNode train = SelectBarracks(player);
-        player.Tap(train.CenterX, train.CenterY + 40).Step(30);
+        player.Tap(train.CenterX, train.CenterY + 40)
+            .WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Training + "Frame/Frame/InformationItemGroup", StringComparison.Ordinal) && n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal)));
         ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal));
         for (int i = 0; i < count; i++)
         {
             player.Tap(recruit.CenterX, recruit.CenterY).Step(5);
         }
 
-        player.Tap(Training + "Frame/Cancel").Step(30);
+        player.Tap(Training + "Frame/Cancel").Gone(Training + "Frame/Cancel");
         player.Skip((seconds * count) + 5).Step(60);
     }
 
@@ -439,7 +441,8 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void WatchTheLastRaid(Player player)
     {
         player.Tap(Top + "Mail").Wait(Logs + "TabOffenseAttackLogEnable", 120);
-        player.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+        player.Tap(Logs + "TabOffenseAttackLogEnable")
+            .WaitFor("the attack log's rows", shown => shown.Any(n => n.Path.StartsWith(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal)));
         ShownNode ratio = player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
         player.Tap(ratio.Path[..^"Right/Destruction/Text".Length] + "Right/Replay");
         player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000);
@@ -466,9 +469,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         Assert.Equal(Read("SELECT energy FROM users WHERE id = @player"), Number(player.Node(Top + "StatusR/Elixir/Now").Text));
         Assert.Equal(Read("SELECT free_jewel + paid_jewel FROM users WHERE id = @player"), Number(player.Node(Top + "StatusR/Jewel/Now").Text));
 
-        player.Tap(Top + "ArmyOverview").Step(30);
+        player.Tap(Top + "ArmyOverview").Wait(Army);
         Assert.Equal($"Army {Read("SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @player")}/{room}", player.Node(Army).Text);
-        player.Tap(Training + "Frame/Cancel").Step(30);
+        player.Tap(Training + "Frame/Cancel").Gone(Training + "Frame/Cancel");
 
         TapKeep(player);
         Assert.Equal($"Keep (level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")})", SelectedName(player));
@@ -555,7 +558,8 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         return (row.GetInt32(0), row.GetInt32(1));
     }
 
-    private static void Deselect(Player player) => player.Tap(1000, 220).Step(20);
+    private static void Deselect(Player player) =>
+        player.Tap(1000, 220).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
 
     /// <summary>Whether a point lies well inside the view, clear of the HUD along its edges.</summary>
     private static bool Inside(float x, float y) => x is > 120 and < 1016 && y is > 110 and < 540;

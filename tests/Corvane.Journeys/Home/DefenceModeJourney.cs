@@ -20,11 +20,11 @@ public sealed class DefenceModeJourney
 
         // The cannon's middle cell: its place is its lower corner, and it is three cells wide.
         JsonElement at = player.Do($"cell {x + 1} {y + 1}");
-        player.Tap(at.GetProperty("x").GetSingle(), at.GetProperty("y").GetSingle()).Step(20);
-        player.Tap(Bar + "ModeChange").Step(20);
+        player.Tap(at.GetProperty("x").GetSingle(), at.GetProperty("y").GetSingle()).Wait(Bar + "ModeChange");
+        player.Tap(Bar + "ModeChange");
 
         // The layout goes up with the next save, every 151 frames.
-        player.Step(200);
+        player.Until("the layout's save with the cannon's mode", () => Mode(player.Profile, id).Contains("mode", StringComparison.Ordinal), 200);
         Assert.Contains("mode", Mode(player.Profile, id), StringComparison.Ordinal);
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());

@@ -52,9 +52,9 @@ public sealed class FiguresJourney
 
         ShownNode canvas = player.Node(Home + "Canvas");
         (float X, float Y) keep = (canvas.CenterX, canvas.CenterY - 30);
-        player.Tap(keep.X, keep.Y).Step(20);
-        player.Tap(Bar + "Upgrade").Step(20);
-        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(5);
+        player.Tap(keep.X, keep.Y).Wait(Bar + "Upgrade");
+        player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Gone(Panel + "Frame/Frame/Upgrade/Button");
 
         // Paying sends the builder out at once; it walks over, then works beside the Keep.
         Figure setOut = Builder(player);

@@ -122,7 +122,7 @@ public sealed class HomeJourney
         Assert.InRange(movedY - heldY, -60, 0);
 
         // The drag is over: a tap on the Keep where it stands now selects it.
-        player.Tap(movedX, movedY).Step(20);
+        player.Tap(movedX, movedY).WaitText(Bar + "BuildingName/Text", "Keep (level 1)");
         Assert.Contains(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text == "Keep (level 1)");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());

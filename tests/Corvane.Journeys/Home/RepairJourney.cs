@@ -38,9 +38,10 @@ public sealed class RepairJourney
             StartUp.PlayToHome(player);
             player.Step(10);
             JsonElement at = player.Do($"cell {TrapCell.X} {TrapCell.Y}");
-            player.Tap(at.GetProperty("x").GetSingle(), at.GetProperty("y").GetSingle()).Step(20);
+            player.Tap(at.GetProperty("x").GetSingle(), at.GetProperty("y").GetSingle()).Wait(Bar + "RecycleTrap/CostSet/TextNumber");
             Assert.Equal("10", player.Node(Bar + "RecycleTrap/CostSet/TextNumber").Text);
-            player.Tap(Bar + "RecycleTrap").Step(30);
+            player.Tap(Bar + "RecycleTrap").WaitNumber(Gold, gold - 10)
+                .Until("the server's repair", () => Sql(profile, "SELECT coin FROM users WHERE simulated = 0") == gold - 10 && Sql(profile, $"SELECT is_wreck FROM layout_places WHERE building_id = {trap}") == 0);
             Assert.Equal(gold - 10, Number(player.Node(Gold).Text));
             Assert.Equal((gold - 10, 0), (Sql(profile, "SELECT coin FROM users WHERE simulated = 0"), Sql(profile, $"SELECT is_wreck FROM layout_places WHERE building_id = {trap}")));
 

@@ -40,7 +40,7 @@ public sealed class RestartClockJourney
 
                 // The day's first start tells what happened while the player was away.
                 player.Wait(Report, 1800);
-                player.Tap(Report).Step(10);
+                player.Tap(Report).Gone(Report);
                 player.Skip(600).Step(30);
                 before = Countdown(player);
                 Assert.InRange(before, 40 * 60, 50 * 60);

@@ -30,7 +30,7 @@ public sealed class VisitJourney
         player.Step(10);
         player.Tap(StartUp.DialogButton);
         player.Wait(Report + "Panel_Message/Button", 1800);
-        player.Tap(Report + "Panel_Message/Button").Step(10);
+        player.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button");
 
         player.Tap(Top + "Mail");
         player.Wait(Logs + "TabDefenseAttackLogFocus", 60);

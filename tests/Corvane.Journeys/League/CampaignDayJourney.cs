@@ -41,8 +41,8 @@ public sealed class CampaignDayJourney
             BackHome(player);
 
             TapKeep(player);
-            player.Tap(Bar + "Upgrade").Step(20);
-            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+            player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
+            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Gone(Panel + "Frame/Frame/Upgrade/Button").Answered();
             player.Skip(5).Step(5);
             TapKeep(player);
             if (!StartUp.Shows(player.Tree(), Bar + "Finish/Cost/TextNewPrice"))
@@ -57,9 +57,9 @@ public sealed class CampaignDayJourney
             Assert.True(original > 1, $"the finish costs {original} jewels before the campaign");
 
             int jewels = Jewels(profile);
-            player.Tap(Bar + "Finish").Step(20);
+            player.Tap(Bar + "Finish").Wait(Confirm + "/ImageDia/LayOutBox/TextPriceDown");
             Assert.Equal((price, original), (Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextPriceDown").Text), Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextNumber").Text)));
-            player.Tap(Confirm).Step(60);
+            player.Tap(Confirm).Until("the server taking the jewels", () => Jewels(profile) == jewels - price);
             Assert.Equal(jewels - price, Jewels(profile));
 
             // The Keep's new level clears its quest.
@@ -92,11 +92,12 @@ public sealed class CampaignDayJourney
 
             // The only builder goes to the Keep; the gold it lacks is bought with jewels.
             TapKeep(player);
-            player.Tap(Bar + "Upgrade").Step(20);
-            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+            player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
+            player.Tap(Panel + "Frame/Frame/Upgrade/Button")
+                .WaitFor("the Keep's job or the gold short offer", shown => StartUp.Shows(shown, GoldShort) || shown.Any(n => n.Path == Builders && n.Text == "0 / 1"));
             if (StartUp.Shows(player.Tree(), GoldShort))
             {
-                player.Tap(GoldShort).Step(30);
+                player.Tap(GoldShort).WaitText(Builders, "0 / 1");
             }
 
             Assert.Equal("0 / 1", player.Node(Builders).Text);
@@ -111,7 +112,7 @@ public sealed class CampaignDayJourney
             Assert.True(StartUp.Shows(player.Tree(), Confirm + "/ImageDia/LayOutBox/TextNumber/RedLine"), "the old price is struck through");
 
             int jewels = Jewels(profile);
-            player.Tap(Confirm).Step(60);
+            player.Tap(Confirm).Until("the server taking the jewels", () => Jewels(profile) == jewels - price);
             Assert.Equal(jewels - price, Jewels(profile));
             Assert.Equal("Keep level 2", QuestNotice.Await(player, 300));
             QuestNotice.Close(player);

@@ -69,7 +69,7 @@ public sealed class FriendRankingJourney
             player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button");
             player.PlayUntil(shown => shown.Any(n => n.Path == Profile + "Cancel"), 300, "the own profile");
             Assert.Contains(player.Tree(), n => n.Path == Profile + "TabMyProfile/MyProfileFocus");
-            player.Tap(Profile + "Cancel").Step(20);
+            player.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
         }

@@ -42,7 +42,7 @@ public sealed class FullStoresRewardJourney
                 panel.Find(Quest).Receive();
                 player.PlayUntil(shown => StartUp.Shows(shown, No), 60, "the full stores' question");
                 Assert.Equal("Stores are full", player.Node(Frame + "Panel_Title/Text").Text);
-                player.Tap(No).Step(30);
+                player.Tap(No).Gone(No);
                 Assert.False(StartUp.Shows(player.Tree(), No), "No closes the question");
                 Assert.True(panel.Find(Quest).Bright, "the reward still waits");
                 Assert.Equal((badge, tab), (QuestPanel.Badge(player), panel.TabBadge("TabMainBadge")));
@@ -50,7 +50,7 @@ public sealed class FullStoresRewardJourney
 
                 panel.Find(Quest).Receive();
                 player.PlayUntil(shown => StartUp.Shows(shown, Yes), 60, "the full stores' question");
-                player.Tap(Yes).Step(60);
+                player.Tap(Yes).Gone(Yes).Until("the reward taken and its box gone", () => !panel.Boxes().Any(b => b.Title == Quest)).Answered();
                 Assert.DoesNotContain(panel.Boxes(), b => b.Title == Quest);
                 Assert.Equal(badge - 1, QuestPanel.Badge(player));
                 panel.Close();

@@ -52,7 +52,7 @@ internal sealed class LeaguePanel
     /// <summary>Taps a row and takes <paramref name="choice"/> in the player menu that opens on it.</summary>
     public LeaguePanel Choose(Row row, string choice)
     {
-        player.Tap(row.X, row.Y).Step(10);
+        player.Tap(row.X, row.Y).WaitFor($"the menu offering {choice}", shown => shown.Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == choice));
         ShownNode button = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == choice);
         player.Tap(button.CenterX, button.CenterY);
         return this;
@@ -60,7 +60,7 @@ internal sealed class LeaguePanel
 
     public LeaguePanel Back()
     {
-        player.Tap(Frame + "Back").Step(20);
+        player.Tap(Frame + "Back").Gone(Frame + "Back");
         return this;
     }
 

@@ -39,10 +39,10 @@ public sealed class LeaguePanelJourney
             Assert.False(panel.Shows("Back"), "the league ranking has no Back");
 
             // The league window's button opens the guide, and Back returns to the ranking.
-            player.Tap(LeaguePanel.Frame + "RankingLeague/Catalog/ScrollMask/ScrollView/Content/LeagueWindow1/Button").Step(30);
+            player.Tap(LeaguePanel.Frame + "RankingLeague/Catalog/ScrollMask/ScrollView/Content/LeagueWindow1/Button").Wait(LeaguePanel.Frame + "RankingLeagueInfo/LeagueInfoPanel/InsideParts/League7Set/Trophy/TextNumber");
             Assert.Equal("3500+", player.Node(LeaguePanel.Frame + "RankingLeagueInfo/LeagueInfoPanel/InsideParts/League7Set/Trophy/TextNumber").Text);
             Assert.True(panel.Shows("RankingLeagueInfo/Bonus"), "in a league the guide shows its bonus");
-            player.Tap(LeaguePanel.Frame + "Back").Step(30);
+            player.Tap(LeaguePanel.Frame + "Back").Gone(LeaguePanel.Frame + "Back");
             Assert.True(panel.Shows("RankingLeague/Catalog"), "Back returns to the league ranking");
             Assert.False(panel.Shows("Back"));
 

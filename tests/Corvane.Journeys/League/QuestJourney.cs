@@ -35,8 +35,8 @@ public sealed class QuestJourney
                 panel.Close();
 
                 TapKeep(player);
-                player.Tap(Bar + "Upgrade").Step(20);
-                player.Tap(Inspection + "Frame/Frame/Upgrade/Button").Step(30);
+                player.Tap(Bar + "Upgrade").Wait(Inspection + "Frame/Frame/Upgrade/Button");
+                player.Tap(Inspection + "Frame/Frame/Upgrade/Button").Gone(Inspection + "Frame/Frame/Upgrade/Button").Answered();
                 player.Skip(180).Step(30);
                 Assert.Equal(KeepQuest, QuestNotice.Await(player, 600));
                 QuestNotice.Close(player);

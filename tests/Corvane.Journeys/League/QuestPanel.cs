@@ -27,13 +27,13 @@ internal sealed class QuestPanel
 
     public QuestPanel Daily()
     {
-        player.Tap(Frame + "TabDailyEnable").Step(5);
+        player.Tap(Frame + "TabDailyEnable").Wait(Frame + "TabDailyFocus");
         return this;
     }
 
     public QuestPanel Main()
     {
-        player.Tap(Frame + "TabMainEnable").Step(5);
+        player.Tap(Frame + "TabMainEnable").Wait(Frame + "TabMainFocus");
         return this;
     }
 
@@ -64,7 +64,7 @@ internal sealed class QuestPanel
     /// <summary>The tab's badge; 0 when it is hidden.</summary>
     public int TabBadge(string tab) => player.Tree(Frame + tab + "/Text").FirstOrDefault()?.Text is { } t ? int.Parse(t, System.Globalization.CultureInfo.InvariantCulture) : 0;
 
-    public void Close() => player.Tap(Frame + "Cancel").Step(10);
+    public void Close() => player.Tap(Frame + "Cancel").Gone(Frame + "Cancel");
 
     /// <summary>One mission's box: bright when cleared, its progress, and the reward button of a cleared one.</summary>
     internal sealed class Box(Player player, List<ShownNode> nodes)

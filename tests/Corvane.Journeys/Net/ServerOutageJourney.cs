@@ -33,9 +33,9 @@ public sealed partial class ServerOutageJourney
         string[] wallet = Balances(player);
         ShownNode offer = Offers(player).MinBy(o => Price(player, o))!;
         string offerName = Name(offer);
-        player.Tap(offer.Path + "/Frame").Step(20);
+        player.Tap(offer.Path + "/Frame").Wait(Confirm);
 
-        player.Server("stall").Tap(Confirm).Step(3);
+        player.Server("stall").Tap(Confirm).Wait(Mask, 30);
         Assert.True(StartUp.Shows(player.Tree(), Mask), "no waiting mask while the purchase was on its way");
         JsonError(player.Send("tap " + Market + "Title/Cancel"), "the veiled screen took a tap");
 
@@ -60,7 +60,7 @@ public sealed partial class ServerOutageJourney
         player.Step(30);
         Assert.Equal(wallet, Balances(player));
         Assert.Contains(Offers(player), o => Name(o) == offerName);
-        player.Tap(Market + "Title/Cancel").Step(20);
+        player.Tap(Market + "Title/Cancel").Gone(Market + "Title/Cancel");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }
@@ -88,7 +88,7 @@ public sealed partial class ServerOutageJourney
     {
         if (!player.Tree(Market).Any())
         {
-            player.Tap(Top + "Market").Step(90);
+            player.Tap(Top + "Market").Wait(Market + "Title/Cancel");
         }
 
         return [.. player.Tree(Market + "Frame/ItemList/Content").Where(n => OfferPath().IsMatch(n.Path))];

@@ -51,7 +51,7 @@ public sealed class BuyingJourney
 
         Assert.Equal(gold - (bought.Count * price), Number(player, Gold), tolerance: price);
         Assert.Equal((allowed, allowed), ShopPage.Open(player).Show("Defences", "Wall").Count);
-        player.Tap(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel").Step(20);
+        player.Tap(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel").Gone(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
         Assert.Equal(allowed, WallsStored(player.Profile));
@@ -83,7 +83,7 @@ public sealed class BuyingJourney
 
         // The game goes on: the shop opens and the wall card counts what the server holds.
         Assert.Equal(walls, ShopPage.Open(player).Show("Defences", "Wall").Count.Built);
-        player.Tap(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel").Step(20);
+        player.Tap(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel").Gone(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }
@@ -111,7 +111,7 @@ public sealed class BuyingJourney
             ShopPage.Open(player).Buy("Defences", "Wall").Accept().Accept().Accept();
             Assert.StartsWith("You are ", player.Node(Shortfall + "PageMat/Text").Text, StringComparison.Ordinal);
 
-            player.Tap(Shortfall + "Cancel").Step(20);
+            player.Tap(Shortfall + "Cancel").Gone(Shortfall + "Cancel").Gone(Placement.Yes);
             Assert.False(new Placement(player).Offered, "the wall the gold could not pay for is still offered");
             Assert.Equal(walls + 2, Walls(player).Count());
             Assert.Equal(1, Number(player, Gold));

@@ -28,8 +28,8 @@ public sealed class JewelPackJourney
             StartUp.PlayToHome(player);
             player.Step(30);
             int before = Number(player, Jewels);
-            player.Tap(Home + "Canvas/UI_Top/Shop").Step(60);
-            player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item1").Step(60);
+            player.Tap(Home + "Canvas/UI_Top/Shop").Wait(Shop + "UI_SelectCategory/Frame/Item1");
+            player.Tap(Shop + "UI_SelectCategory/Frame/Item1").Wait(Bag + "/BuyingItemBonus/TextBonusNumber");
             int promised = Number(player, Bag + "/BuyingItemBonus/TextNumber") + Number(player, Bag + "/BuyingItemBonus/TextBonusNumber");
 
             player.Tap(Bag).Wait(Take, 60);
@@ -43,7 +43,7 @@ public sealed class JewelPackJourney
             }
 
             Assert.Equal(before + promised, Number(player, Treasure + "Status/Money/Text"));
-            player.Tap(Treasure + "Title/Cancel").Step(30);
+            player.Tap(Treasure + "Title/Cancel").Gone(Treasure + "Title/Cancel");
             Assert.Equal(before + promised, Number(player, Jewels));
             Assert.Equal(before + promised, StoredJewels(profile));
             Assert.Equal(0, player.Quit());
@@ -61,22 +61,22 @@ public sealed class JewelPackJourney
         StartUp.PlayToHome(player);
         player.Step(30);
         int jewels = Number(player, Jewels);
-        player.Tap(Home + "Canvas/UI_Top/Shop").Step(60);
-        player.Tap(Shop + "UI_SelectCategory/Frame/Item1").Step(60);
+        player.Tap(Home + "Canvas/UI_Top/Shop").Wait(Shop + "UI_SelectCategory/Frame/Item1");
+        player.Tap(Shop + "UI_SelectCategory/Frame/Item1").Wait(Treasure + "Title/Back");
         string fillRice = player.Tree(Treasure).First(n => n.Path.EndsWith("/Item_Elixir100/Frame", StringComparison.Ordinal)).Path;
         player.Tap(fillRice).Wait(Take, 60);
         int price = Number(player, Take + "/ImageDia/TextNumber");
-        player.Tap(Take).Step(60);
+        player.Tap(Take).WaitNumber(Treasure + "Status/Money/Text", jewels - price);
         Assert.Equal(jewels - price, Number(player, Treasure + "Status/Money/Text"));
         int rice = Number(player, Treasure + "Status/Elixir/Text");
 
-        player.Tap(Treasure + "Title/Back").Step(30);
+        player.Tap(Treasure + "Title/Back").Gone(Treasure + "Title/Back");
         foreach ((string button, string list) in (ReadOnlySpan<(string, string)>)[("Item2", "UI_SelectItem_Resource/"), ("Item3", "UI_SelectItem_Decoration/"), ("Item5", "UI_SelectItem_Defense/")])
         {
-            player.Tap(Shop + "UI_SelectCategory/Frame/" + button).Step(30);
+            player.Tap(Shop + "UI_SelectCategory/Frame/" + button).Wait(Shop + list + "Status/Money/Text");
             Assert.Equal(jewels - price, Number(player, Shop + list + "Status/Money/Text"));
             Assert.Equal(rice, Number(player, Shop + list + "Status/Elixir/Text"));
-            player.Tap(Shop + list + "Title/Back").Step(30);
+            player.Tap(Shop + list + "Title/Back").Gone(Shop + list + "Title/Back");
         }
 
         Assert.Empty(player.Problems());

@@ -35,9 +35,9 @@ public sealed partial class ShopJourney
                 int price = Number(player, Mint + "Price/Text");
 
                 // The card hands the mint to the village, lifted near the middle; nothing is paid yet.
-                player.Tap(Mint).Step(30);
+                player.Tap(Mint).Wait(Top + "Confirm/Frame/Yes");
                 Assert.Equal(rice, Number(player, Top + "StatusR/Elixir/Now"));
-                player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+                player.Tap(Top + "Confirm/Frame/Yes").WaitNumber(Top + "StatusR/Elixir/Now", rice - price).Wait(Home + "Canvas/UI_BuildingButton/Finish");
                 Assert.Equal(rice - price, Number(player, Top + "StatusR/Elixir/Now"));
                 rice -= price;
 
@@ -58,7 +58,7 @@ public sealed partial class ShopJourney
                 Assert.Equal(rice, Number(player, Top + "StatusR/Elixir/Now"));
                 OpenResources(player);
                 Assert.Equal("1/2", player.Node(Mint + "Build/Num").Text);
-                player.Tap(Resources + "Title/Cancel").Step(20);
+                player.Tap(Resources + "Title/Cancel").Gone(Resources + "Title/Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -111,21 +111,20 @@ public sealed partial class ShopJourney
             using Player player = Player.Start(profile: profile);
             StartUp.PlayToHome(player);
             player.Step(30);
-            OpenResources(player);
-            player.Tap(Mint).Step(30);
-            player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+            BuyMint(player);
 
-            player.Tap(Top + "LayoutEditor").Step(30);
-            player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Step(10);
-            player.Tap(Canvas + "UI_SelectLayoutButton/Edit").Step(30);
+            player.Tap(Top + "LayoutEditor").Wait(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2");
+            player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Wait(Canvas + "UI_SelectLayoutButton/Edit");
+            player.Tap(Canvas + "UI_SelectLayoutButton/Edit").WaitText(Editor + "Title/Text", "Editing layout 2");
             Assert.Equal("Editing layout 2", player.Node(Editor + "Title/Text").Text);
             ShownNode name = player.Tree(Editor + "Inventory").Single(n => n.Path.EndsWith("/Name", StringComparison.Ordinal) && n.Text == "Mint");
 
             // Taken out and saved, the second layout's mint goes to the server with the place it got.
-            player.Tap(name.Path[..name.Path.LastIndexOf('/')]).Step(10);
+            player.Tap(name.Path[..name.Path.LastIndexOf('/')])
+                .WaitFor("the mint taken out of the store", shown => !shown.Any(n => n.Path.StartsWith(Editor + "Inventory", StringComparison.Ordinal) && n.Text == "Mint"));
             Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
             player.Tap(1000, 220).Step(10);
-            player.Tap(Editor + "Buttons/Save").Step(60);
+            player.Tap(Editor + "Buttons/Save").Gone(Editor + "Buttons/Save").Answered();
             Assert.Empty(player.Problems());
             Assert.Equal(0, player.Quit());
             Assert.Equal(0, MintStored(profile, slot: 101));
@@ -146,21 +145,19 @@ public sealed partial class ShopJourney
         using Player player = Player.Start();
         StartUp.PlayToHome(player);
         player.Step(30);
-        OpenResources(player);
-        player.Tap(Mint).Step(30);
-        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+        BuyMint(player);
 
         // The bought mint stays selected, its action bar open.
-        player.Tap(Bar + "Cancel").Step(20);
-        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(60);
+        player.Tap(Bar + "Cancel").Wait("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Gone("Dialog_Free").Gone(Bar + "Cancel");
         Assert.Empty(player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray());
 
-        player.Tap(Top + "LayoutEditor").Step(30);
-        player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Step(10);
-        player.Tap(Canvas + "UI_SelectLayoutButton/Edit").Step(30);
+        player.Tap(Top + "LayoutEditor").Wait(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2");
+        player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Wait(Canvas + "UI_SelectLayoutButton/Edit");
+        player.Tap(Canvas + "UI_SelectLayoutButton/Edit").WaitText(Editor + "Title/Text", "Editing layout 2");
         Assert.Equal("Editing layout 2", player.Node(Editor + "Title/Text").Text);
         Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
-        player.Tap(Editor + "Buttons/Cancel").Step(30);
+        player.Tap(Editor + "Buttons/Cancel").Gone(Editor + "Buttons/Cancel");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
@@ -184,10 +181,10 @@ public sealed partial class ShopJourney
                 // The cheapest offer is one the stocked village can pay for without a shortfall.
                 ShownNode cheapest = offers.MinBy(o => Number(player, o.Path + "/Frame/Price/Text"))!;
                 bought = cheapest.Path[(cheapest.Path.LastIndexOf('/') + 1)..];
-                player.Tap(cheapest.Path + "/Frame").Step(20);
-                player.Tap(Question).Step(60);
+                player.Tap(cheapest.Path + "/Frame").Wait(Question);
+                player.Tap(Question).Gone(Question).Gone(cheapest.Path).Loaded();
                 Assert.DoesNotContain(OpenMarket(player), o => o.Path.EndsWith("/" + bought, StringComparison.Ordinal));
-                player.Tap(Market + "Title/Cancel").Step(20);
+                player.Tap(Market + "Title/Cancel").Gone(Market + "Title/Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -199,7 +196,7 @@ public sealed partial class ShopJourney
                 List<ShownNode> offers = OpenMarket(player);
                 Assert.Equal(before - 1, offers.Count);
                 Assert.DoesNotContain(offers, o => o.Path.EndsWith("/" + bought, StringComparison.Ordinal));
-                player.Tap(Market + "Title/Cancel").Step(20);
+                player.Tap(Market + "Title/Cancel").Gone(Market + "Title/Cancel");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -247,8 +244,16 @@ public sealed partial class ShopJourney
 
     private static void OpenResources(Player player)
     {
-        player.Tap(Top + "Shop").Step(60);
-        player.Tap(Shop + "UI_SelectCategory/Frame/Item2").Step(60);
+        player.Tap(Top + "Shop").Wait(Shop + "UI_SelectCategory/Frame/Item2");
+        player.Tap(Shop + "UI_SelectCategory/Frame/Item2").Wait(Mint + "Build/Num");
+    }
+
+    /// <summary>Buys a mint from the shop and accepts its place: it is paid for and stays selected, its action bar open.</summary>
+    private static void BuyMint(Player player)
+    {
+        OpenResources(player);
+        player.Tap(Mint).Wait(Top + "Confirm/Frame/Yes");
+        player.Tap(Top + "Confirm/Frame/Yes").Wait(Home + "Canvas/UI_BuildingButton/Finish");
     }
 
     /// <summary>The market's cards as they show, from the HUD's market button (opened again when it is open).</summary>
@@ -256,7 +261,7 @@ public sealed partial class ShopJourney
     {
         if (!player.Tree(Market).Any())
         {
-            player.Tap(Top + "Market").Step(90);
+            player.Tap(Top + "Market").Wait(Market + "Title/Cancel");
         }
 
         return [.. player.Tree(Market + "Frame/ItemList/Content").Where(n => OfferPath().IsMatch(n.Path))];

@@ -36,7 +36,7 @@ internal sealed class ShopPage
     /// <summary>The HUD's "+" beside the builders: the shop opens on the builder's hut alone.</summary>
     public static Placement BuyBuilder(Player player)
     {
-        player.Tap(Top + "StatusL/Builder/Button").Step(60);
+        player.Tap(Top + "StatusL/Builder/Button").WaitFor("the builders' shop's hut", shown => shown.Any(n => n.Path.EndsWith("/Item_BuilderHouse/Frame", StringComparison.Ordinal)));
         ShownNode card = player.Tree(Root).FirstOrDefault(n => n.Path.EndsWith("/Item_BuilderHouse/Frame", StringComparison.Ordinal))
             ?? throw new PlayerException("the builders' shop shows no hut", player.Errors);
         new Card(player, card.Path + "/").Tap();
@@ -47,8 +47,9 @@ internal sealed class ShopPage
     public Card Show(string category, string kind)
     {
         (string button, string panel) = Categories[category];
-        player.Tap(Root + "UI_SelectCategory/Frame/" + button).Step(30);
         string suffix = "/Item_" + kind + "/Frame";
+        player.Tap(Root + "UI_SelectCategory/Frame/" + button)
+            .WaitFor($"the {category} category's card for {kind}", shown => shown.Any(n => n.Path.StartsWith(Root + panel, StringComparison.Ordinal) && n.Path.EndsWith(suffix, StringComparison.Ordinal)));
         ShownNode card = player.Tree(Root + panel).FirstOrDefault(n => n.Path.EndsWith(suffix, StringComparison.Ordinal))
             ?? throw new PlayerException($"the {category} category shows no card for {kind}", player.Errors);
         return new Card(player, card.Path + "/");
@@ -76,7 +77,8 @@ internal sealed class ShopPage
 
         public int Price => int.Parse(player.Node(path + "Price/Text").Text!.Replace(",", "", StringComparison.Ordinal), CultureInfo.InvariantCulture);
 
-        public void Tap() => player.Tap(path[..^1]).Step(30);
+        /// <summary>Taps the card: the building is lifted in the village with its accept button over it.</summary>
+        public void Tap() => player.Tap(path[..^1]).Wait(Placement.Yes);
     }
 }
 
@@ -96,5 +98,5 @@ internal sealed class Placement(Player player)
         return this;
     }
 
-    public void Cancel() => player.Tap(No).Step(20);
+    public void Cancel() => player.Tap(No).Gone(Yes);
 }

@@ -26,24 +26,24 @@ public sealed class ClanJourney
 
                 // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
                 // statistics from the server in their boxes, and the village picture a tap away.
-                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Wait(ClanPages.PlayerClan);
                 Assert.True(string.IsNullOrEmpty(player.Node(ClanPages.PlayerClan).Text), "a clan line under the name of a player in none");
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
 
                 // The search's options are a sheet of their own. Holding an option's arrow goes on stepping: two
                 // seconds carry the trophies well past one step; OK returns to the search, which then finds by them.
-                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
-                player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
+                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Wait(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen");
+                player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Wait(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
                 int held = int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture);
                 Assert.True(held >= 2000);
 
                 // The arrow's touch frame reaches past its picture: a tap just beside it still steps once.
-                player.Tap(next.X + next.Width + 6, next.CenterY).Step(5);
+                player.Tap(next.X + next.Width + 6, next.CenterY).WaitNumber(ClanPages.SearchOptions + "SearchTag4/TextNumber", held + 500);
                 Assert.Equal((held + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text);
-                player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
+                player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Gone(ClanPages.Profile + "ClanAccessionOption");
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "ClanAccessionOption", StringComparison.Ordinal));
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "ClanAccession/Results/TextDisplay" && n.Text is "Clans found" or "No clan was found."), 300, "the clans found by the options");
@@ -52,10 +52,11 @@ public sealed class ClanJourney
                 ShownNode found = player.Tree(ClanPages.Profile + "ClanAccession/Results/ScrollView/Content").First(n => n.Path.EndsWith("/TextName", StringComparison.Ordinal));
                 player.Tap(found.CenterX, found.CenterY);
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == found.Text), 300, "the found clan's page");
-                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonBookmark").Step(20);
-                player.Tap(ClanPages.Profile + "Cancel").Step(20);
-                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                player.Tap(ClanPages.Profile + "TabBookMark/BookMarkEnable").Step(10);
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonBookmark").Wait(ClanPages.Profile + "MyClan/Buttons/ButtonBookmark/On");
+                player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Wait(ClanPages.Profile + "TabBookMark/BookMarkEnable");
+                player.Tap(ClanPages.Profile + "TabBookMark/BookMarkEnable")
+                    .WaitFor("the bookmarked clan's row", shown => shown.Any(n => n.Path.StartsWith(ClanPages.Profile + "BookMark/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/TextName", StringComparison.Ordinal) && n.Text == found.Text));
                 Assert.Equal("Your bookmarked clans", player.Node(ClanPages.Profile + "BookMark/TextDisplay").Text);
                 ShownNode marked = player.Tree(ClanPages.Profile + "BookMark/ScrollView/Content").First(n => n.Path.EndsWith("/TextName", StringComparison.Ordinal) && n.Text == found.Text);
 
@@ -63,9 +64,9 @@ public sealed class ClanJourney
                 player.Tap(marked.CenterX, marked.CenterY);
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == found.Text), 300, "the bookmarked clan's page");
                 Assert.Contains(player.Tree(), n => n.Path == ClanPages.Profile + "TabBookMark/BookMarkFocus");
-                player.Tap(ClanPages.Profile + "Back").Step(10);
+                player.Tap(ClanPages.Profile + "Back").Wait(ClanPages.Profile + "BookMark/TextDisplay");
                 Assert.Contains(player.Tree(), n => n.Path == ClanPages.Profile + "BookMark/TextDisplay");
-                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+                player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
                 ClanPages.TapCastle(player);
@@ -78,7 +79,7 @@ public sealed class ClanJourney
                 // By approval: the request dialog sends the message, and the guide closes with it.
                 ClanPages.JoinListed(player, approval);
                 Assert.Equal("May I join your clan?", player.Node(ClanPages.Request + "Panel_Message/Image/Text").Text);
-                player.Tap(ClanPages.Request + "Panel_Positive/Button").Step(20);
+                player.Tap(ClanPages.Request + "Panel_Positive/Button").Gone("JoinClanPopUp").Answered();
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("JoinClanPopUp", StringComparison.Ordinal));
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
 
@@ -107,46 +108,50 @@ public sealed class ClanJourney
                 (long clan, long post, _) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, clan);
                 Assert.Equal(3, post);
-                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+                player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
 
                 // The castle's Clan button shows the clan's page, its members led by its Leader; the profile names the clan and post.
                 ClanPages.TapCastle(player);
-                player.Tap(ClanPages.Bar + "Clan").Step(20);
+                player.Tap(ClanPages.Bar + "Clan").WaitFor(
+                    "the own clan's page with its Leader",
+                    shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == approval)
+                        && shown.Any(n => n.Path.StartsWith(ClanPages.Profile + "MyClan/List", StringComparison.Ordinal) && n.Path.EndsWith("/ClanSymbol/Text", StringComparison.Ordinal) && n.Text == "Leader"));
                 Assert.Equal(approval, player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
                 Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/ClanSymbol/Text", StringComparison.Ordinal) && n.Text == "Leader");
                 ClanPages.AssertMembersScroll(player);
                 ProfilePage.AssertMemberProfile(player);
-                player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
+                player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").WaitText(ClanPages.PlayerClan, approval);
                 Assert.Equal(approval, player.Node(ClanPages.PlayerClan).Text);
                 Assert.Equal("Member", player.Node(ClanPages.PlayerPost).Text);
 
                 // Leaving asks first, then the clan goes at once.
-                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(5);
-                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
-                player.Tap(ClanPages.Leave).Step(30);
+                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Wait(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement");
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Wait(ClanPages.Leave);
+                player.Tap(ClanPages.Leave).Gone(ClanPages.Leave).Until("the server letting the player go", () => ClanPages.Membership(profile).Clan == 0).Loaded();
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
-                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+                player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
 
                 // Having been in a clan once, the castle offers Find clan; an open clan asks, then takes the player at once.
                 ClanPages.TapCastle(player);
-                player.Tap(ClanPages.Bar + "PickUpClan").Step(30);
+                player.Tap(ClanPages.Bar + "PickUpClan").Wait(ClanPages.Guide + "Title");
                 ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
                 Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
-                player.Tap(ClanPages.Confirm).Step(40);
+                player.Tap(ClanPages.Confirm).Gone(ClanPages.Confirm).Until("the server taking the player in", () => ClanPages.Membership(profile).Clan != 0).Loaded();
                 long joined = ClanPages.Membership(profile).Clan;
                 Assert.NotEqual(0, joined);
 
                 // Left again, the player founds a clan of its own from the profile's Found tab and leads it.
-                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
-                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
-                player.Tap(ClanPages.Leave).Step(30);
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Wait(ClanPages.Profile + "TabMyClan/MyClanEnable");
+                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Wait(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement");
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Wait(ClanPages.Leave);
+                player.Tap(ClanPages.Leave).Gone(ClanPages.Leave).Until("the server letting the player go", () => ClanPages.Membership(profile).Clan == 0).Loaded();
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
-                player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+                player.Wait(ClanPages.Profile + "TabClanMaking/ClanMakingEnable");
+                player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Wait(ClanPages.Profile + "ClanMaking/Rows/Name/Input");
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
-                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(40);
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").WaitText(ClanPages.Profile + "MyClan/Info/TextName", "Lanterns");
                 (long founded, long lead, _) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.NotEqual(joined, founded);
@@ -177,30 +182,32 @@ public sealed class ClanJourney
                 Chat.ChatWindow.DismissNotices(player);
                 ClanPages.TapCastle(player);
                 player.Wait(ClanPages.Guide + "Title");
-                player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Step(10);
+                player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Wait(ClanPages.Profile + "ClanMaking/Rows/Name/Input");
 
                 // A name of three is refused here; a name of four costs 1,500 gold and makes the founder Leader.
                 long gold = ClanPages.Membership(profile).Gold;
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Owl");
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome, no idiot");
-                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(20);
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").WaitFor("the warning of a short name", shown => shown.Any(n => n.Text == "The name needs at least 4 characters."));
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("s");
 
                 // The emblem editor: the pattern's arrow steps twice, Save brings the emblem back to the page, which
                 // keeps what was typed.
-                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Emblem/ButtonView").Step(10);
-                player.Tap(ClanPages.Emblem + "Border/ButtonNext").Step(2).Tap(ClanPages.Emblem + "Border/ButtonNext").Step(20);
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Emblem/ButtonView").Wait(ClanPages.Emblem + "Border/ButtonNext");
+                player.Tap(ClanPages.Emblem + "Border/ButtonNext").WaitText(ClanPages.Emblem + "Border/TextNumber", "2/16")
+                    .Tap(ClanPages.Emblem + "Border/ButtonNext").WaitText(ClanPages.Emblem + "Border/TextNumber", "3/16");
                 Assert.Equal("3/16", player.Node(ClanPages.Emblem + "Border/TextNumber").Text);
-                player.Tap(ClanPages.Emblem + "ButtonON").Step(10);
+                player.Tap(ClanPages.Emblem + "ButtonON").Gone(ClanPages.Emblem + "ButtonON");
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "ClanMaking/Rows/Name/Input/Text").Text);
 
                 // The server's word list hides the word in the field and warns; confirmed again, the clan is made.
-                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").WaitText(ClanPages.Profile + "ClanMaking/Rows/Description/Input/Text", "Night raiders welcome, no *****")
+                    .Wait("Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button");
                 Assert.Equal("Night raiders welcome, no *****", player.Node(ClanPages.Profile + "ClanMaking/Rows/Description/Input/Text").Text);
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
-                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button").Step(10);
-                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button").Gone("Dialog_Free");
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").WaitText(ClanPages.Profile + "MyClan/Info/TextName", "Owls");
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
@@ -211,7 +218,7 @@ public sealed class ClanJourney
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
 
                 // Editing the own clan stands under the clan's tab; the founding tab has gone with the founding.
-                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonEdit").Step(20);
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonEdit").Wait(ClanPages.Profile + "ClanMaking/ButtonConfirm/Text");
                 Assert.Equal("セーブ", player.Node(ClanPages.Profile + "ClanMaking/ButtonConfirm/Text").Text);
                 Assert.Equal("My clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "TabClanMaking", StringComparison.Ordinal));
@@ -226,8 +233,8 @@ public sealed class ClanJourney
             again.Step(60);
             Chat.ChatWindow.DismissNotices(again);
 
-            again.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-            again.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
+            again.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Wait(ClanPages.Profile + "TabMyClan/MyClanEnable");
+            again.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").WaitText(ClanPages.Profile + "MyClan/Info/TextName", "Owls");
             Assert.Equal("Owls", again.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
             Assert.Empty(again.Problems());
             Assert.Equal(0, again.Quit());
@@ -256,16 +263,16 @@ public sealed class ClanJourney
             StartUp.PlayToHome(player);
             player.Step(60);
             Chat.ChatWindow.DismissNotices(player);
-            player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-            player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+            player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Wait(ClanPages.Profile + "TabClanMaking/ClanMakingEnable");
+            player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Wait(ClanPages.Profile + "ClanMaking/Rows/Name/Input");
             player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
             player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
-            player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+            player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Wait(ShortfallOffer + "PageMat/Text");
 
             // 500 gold short: the offer names it and its price in jewels; bought, the clan is founded and the gold is spent.
             Assert.Equal("You are 500 gold short.\nBuy the rest with jewels?", player.Node(ShortfallOffer + "PageMat/Text").Text);
             Assert.Equal(0, ClanPages.Membership(profile).Clan);
-            player.Tap(ShortfallOffer + "PageMat/Button3Item/ImageDia/Jewel").Step(60);
+            player.Tap(ShortfallOffer + "PageMat/Button3Item/ImageDia/Jewel").WaitText(ClanPages.Profile + "MyClan/Info/TextName", "Lanterns");
             (long clan, long post, long gold) = ClanPages.Membership(profile);
             Assert.NotEqual(0, clan);
             Assert.Equal((0, 0), (post, gold));

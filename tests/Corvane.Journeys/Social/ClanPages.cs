@@ -22,7 +22,9 @@ internal static class ClanPages
     {
         JsonElement found = player.Do("buildings ClanCastle");
         string[] parts = found.GetProperty("buildings")[0].GetString()!.Split(' ');
-        player.Tap(float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[5], System.Globalization.CultureInfo.InvariantCulture)).Step(30);
+        player.Tap(float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[5], System.Globalization.CultureInfo.InvariantCulture))
+            .WaitFor("the castle's join guide or its buttons", shown => shown.Any(n => n.Path == Guide + "Title" || n.Path.StartsWith(Bar, StringComparison.Ordinal)))
+            .Loaded();
     }
 
     /// <summary>The names of the clans the guide lists in its rows now.</summary>
@@ -39,7 +41,7 @@ internal static class ClanPages
         player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal) && n.Text == name), 300, "the guide's row of " + name);
         ShownNode row = ListedClans(player).Single(n => n.Text == name);
         ShownNode join = player.Tree("JoinClanPopUp").Single(n => n.Path.EndsWith("/ButtonJoin", StringComparison.Ordinal) && Math.Abs(n.CenterY - row.CenterY) < 45);
-        player.Tap(join.CenterX, join.CenterY).Step(10);
+        player.Tap(join.CenterX, join.CenterY).WaitFor("the join's question", shown => shown.Any(n => n.Path is Request + "Panel_Positive/Button" or Confirm));
     }
 
     /// <summary>Taps the guide's row of the clan named <paramref name="name"/>, which opens the clan's page.</summary>

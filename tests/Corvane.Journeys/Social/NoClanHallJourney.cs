@@ -19,7 +19,7 @@ public sealed class NoClanHallJourney
         StartUp.PlayToHome(player);
         ChatWindow.DismissNotices(player);
 
-        player.Tap(Portrait).Step(20);
+        player.Tap(Portrait).Wait(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text");
         foreach ((string tab, string told) in (ReadOnlySpan<(string, string)>)[
             ("TabClanMaking/ClanMakingEnable", "Rebuild your Clan Hall to found a clan."),
             ("TabClanAccession/ClanAccessionEnable", "Rebuild your Clan Hall to join a clan.")])
@@ -29,7 +29,7 @@ public sealed class NoClanHallJourney
             Assert.Equal("Profile", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text").Text);
         }
 
-        player.Tap(ClanPages.Profile + "Cancel").Step(20);
+        player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
 
         // Five lines at once go out; the sixth and seventh reach nobody, and the sender hears so once.
         ChatWindow chat = ChatWindow.Open(player);

@@ -27,7 +27,7 @@ public sealed class PortraitJourney
                 StartUp.PlayToHome(player);
                 Chat.ChatWindow.DismissNotices(player);
                 Assert.False(StartUp.Shows(player.Tree(), HudFace));
-                player.Tap(Hud).Step(20);
+                player.Tap(Hud).Wait(Portrait);
                 Assert.False(StartUp.Shows(player.Tree(), Face));
 
                 player.Tap(Portrait);
@@ -40,9 +40,9 @@ public sealed class PortraitJourney
                 // Back from the catalogue: the profile again, with the same face.
                 player.Tap(Portrait);
                 HeroPanel.Opened(player);
-                player.Tap(HeroPanel.Frame + "Back").Step(20);
+                player.Tap(HeroPanel.Frame + "Back").Gone(HeroPanel.SortText);
                 Assert.True(StartUp.Shows(player.Tree(), Face));
-                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+                player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel").Answered();
                 Assert.Equal(kind, StoredPortrait(profile));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

@@ -27,10 +27,10 @@ internal static class ProfilePage
     /// <summary>The info button swaps the figures for the village picture, and back.</summary>
     public static void ViewVillage(Player player)
     {
-        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Step(5);
+        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Wait(Sheet + "ClanWindow1/ImageLayout");
         Assert.Contains(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/ImageLayout");
         Assert.DoesNotContain(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/RightWindow");
-        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Step(5);
+        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Wait(Sheet + "ClanWindow1/RightWindow");
         Assert.Contains(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/RightWindow");
     }
 
@@ -42,7 +42,7 @@ internal static class ProfilePage
     {
         string own = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
         ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text != own);
-        player.Tap(name.CenterX, name.CenterY).Step(10);
+        player.Tap(name.CenterX, name.CenterY).WaitFor("the member's menu", shown => shown.Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile"));
         ShownNode profile = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile");
 
         // The menu opens beside the tapped row, from its middle, not at the screen's edge.
@@ -52,7 +52,7 @@ internal static class ProfilePage
         player.PlayUntil(shown => shown.Any(n => n.Path == Sheet + "ClanWindow1/LeftWindow/TextPlayerName" && n.Text == name.Text), 300, "the member's page");
         Assert.Equal("Player", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text").Text);
         player.PlayUntil(shown => shown.Any(n => n.Path == Content + "Performance/CenterSet/Box1/TextHeading" && n.Text == "Keep"), 300, "the member's statistics");
-        player.Tap(ClanPages.Profile + "Back").Step(10);
+        player.Tap(ClanPages.Profile + "Back").WaitFor("the clan's list again", shown => shown.Any(n => n.Path.StartsWith(ClanPages.Profile + "MyClan/List", StringComparison.Ordinal) && n.Text == name.Text));
         Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Text == name.Text);
 
         // Back on the clan's page, the first tab names the own profile, which it opens, not the member's.

@@ -21,7 +21,7 @@ public sealed class ActionBarJourney
         StartUp.PlayToHome(player);
         player.Step(30);
         string[] cannon = player.Do("buildings CannonHowitzer").GetProperty("buildings")[0].GetString()!.Split(' ');
-        player.Tap(float.Parse(cannon[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cannon[5], System.Globalization.CultureInfo.InvariantCulture)).Step(20);
+        player.Tap(float.Parse(cannon[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cannon[5], System.Globalization.CultureInfo.InvariantCulture)).Wait(Caption);
         Assert.Equal("Shell Cannon (level 4)", player.Node(Caption).Text);
         Assert.Contains(player.Tree("ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameName/Text", StringComparison.Ordinal) && n.Text == "Shell Cannon");
         Assert.Empty(player.Problems());
@@ -50,19 +50,19 @@ public sealed class ActionBarJourney
                 $"the hut at ({hutX}, {hutY}) should stand under the Upgrade button {upgrade}");
 
             // The panel opens for the Keep, and behind it the bar still belongs to the Keep, not to the hut.
-            player.Tap(Bar + "Upgrade").Step(20);
+            player.Tap(Bar + "Upgrade").Wait(Panel + "Title/Text");
             Assert.Equal("Upgrade to level 2", player.Node(Panel + "Title/Text").Text);
             Assert.DoesNotContain(player.Tree(), n => n.Path == Caption && n.Text != "Keep (level 1)");
-            player.Tap(Panel + "Cancel").Step(20);
+            player.Tap(Panel + "Cancel").Gone(Panel + "Cancel");
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
 
             // A button that opens a screen of its own ends the selection behind it; closed, the village takes taps again.
-            player.Tap(Bar + "SenkiCapsule").Step(20);
+            player.Tap(Bar + "SenkiCapsule").Wait(Heroes.CapsulePanel.Root + "Frame/Cancel");
             IReadOnlyList<ShownNode> shown = player.Tree();
             Assert.True(StartUp.Shows(shown, Heroes.CapsulePanel.Root + "Frame/Cancel"), "the capsule panel did not open");
             Assert.False(StartUp.Shows(shown, Caption), "no building stays selected");
-            player.Tap(Heroes.CapsulePanel.Root + "Frame/Cancel").Step(20);
-            player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
+            player.Tap(Heroes.CapsulePanel.Root + "Frame/Cancel").Gone(Heroes.CapsulePanel.Root + "Frame/Cancel");
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).WaitText(Caption, "Keep (level 1)");
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
 
             Assert.Empty(player.Problems());

@@ -22,16 +22,16 @@ public sealed class LayoutEditorJourney
             using (Player player = Player.Start(window: false, profile))
             {
                 StartUp.PlayToHome(player);
-                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(20);
+                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Wait(Row + "Edit");
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Text);
-                player.Tap(Row + "Edit").Step(20);
+                player.Tap(Row + "Edit").Wait(Editor + "Title/Text");
                 Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
 
                 // Store all: the buildings leave the grid for the bar; the first comes back out with a tap.
-                player.Tap(Editor + "Buttons/DeleteAll").Step(10).Tap(Yes).Step(10);
+                player.Tap(Editor + "Buttons/DeleteAll").Wait(Yes).Tap(Yes).Gone(Yes).WaitFor("the stored buildings in the bar", shown => Items(shown).Count > 0);
                 int stored = Items(player).Count;
                 Assert.True(stored >= 2, $"only {stored} kinds went into storage");
-                player.Tap(Items(player)[0].Path).Step(10);
+                player.Tap(Items(player)[0].Path).WaitFor("a kind taken out of the bar", shown => Items(shown).Count == stored - 1);
                 Assert.Equal(stored - 1, Items(player).Count);
 
                 // The next kind is pulled up out of the bar and set down on the grid.
@@ -46,13 +46,13 @@ public sealed class LayoutEditorJourney
                 Assert.Equal(stored - 2, Items(player).Count);
 
                 // The change makes Cancel ask; Yes puts the layout back as it was.
-                player.Tap(Editor + "Buttons/Cancel").Step(10).Tap(Yes).Step(20);
-                player.Tap(Row + "Edit").Step(20);
+                player.Tap(Editor + "Buttons/Cancel").Wait(Yes).Tap(Yes).Gone(Editor + "Buttons/Cancel").Wait(Row + "Edit");
+                player.Tap(Row + "Edit").Wait(Editor + "Title/Text");
                 Assert.Empty(Items(player));
 
                 (int X, int Y) hut = (StartingVillage.Centred(4) + 5, StartingVillage.Centred(2));
                 VillagePlay.Drag(player, hut, (hut.X + 4, hut.Y + 6));
-                player.Tap(Editor + "Buttons/Save").Step(20).Tap(Select + "Back").Step(20);
+                player.Tap(Editor + "Buttons/Save").Wait(Select + "Back").Loaded().Tap(Select + "Back").Gone(Select + "Back");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -66,6 +66,8 @@ public sealed class LayoutEditorJourney
         }
     }
 
-    private static List<ShownNode> Items(Player player) =>
-        [.. player.Tree().Where(n => n.Path.EndsWith("/LayoutEditor_Inventory_Item", StringComparison.Ordinal))];
+    private static List<ShownNode> Items(Player player) => Items(player.Tree());
+
+    private static List<ShownNode> Items(IReadOnlyList<ShownNode> shown) =>
+        [.. shown.Where(n => n.Path.EndsWith("/LayoutEditor_Inventory_Item", StringComparison.Ordinal))];
 }

@@ -9,23 +9,23 @@ internal static class LayoutScreens
     private const string Row = Canvas + "UI_SelectLayoutButton/";
     private const string Tray = Editor + "Inventory/Scroll/Content/LayoutEditor_Inventory_Item";
 
-    public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Step(30);
+    public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "Back").Loaded();
 
-    public static void Back(Player player) => player.Tap(Select + "Back").Step(30);
+    public static void Back(Player player) => player.Tap(Select + "Back").Gone(Select + "Back");
 
     /// <summary>Opens the editor on the layout in use; the caller looks around, then <see cref="Leave"/> cancels or saves.</summary>
     public static void Edit(Player player)
     {
         Open(player);
-        player.Tap(Row + "Edit").Step(30);
+        player.Wait(Row + "Edit").Tap(Row + "Edit").Wait(Editor + "Title/Text");
     }
 
     /// <summary>Opens the editor on owner layout <paramref name="number"/>, whether in use or not.</summary>
     public static void Edit(Player player, int number)
     {
         Open(player);
-        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Step(20);
-        player.Tap(Row + "Edit").Step(30);
+        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Wait(Row + "Edit");
+        player.Tap(Row + "Edit").WaitText(Editor + "Title/Text", $"Editing layout {number}");
     }
 
     /// <summary>In the editor, takes every stored building out of the tray onto the village, each where the editor puts it.</summary>
@@ -41,7 +41,7 @@ internal static class LayoutScreens
     /// <summary>Cancels or saves the edit (nothing changed, so cancel asks nothing) and goes back home.</summary>
     public static void Leave(Player player, bool save)
     {
-        player.Tap(Editor + (save ? "Buttons/Save" : "Buttons/Cancel")).Step(30);
+        player.Tap(Editor + (save ? "Buttons/Save" : "Buttons/Cancel")).Gone(Editor + "Buttons/Save").Wait(Select + "Back").Loaded();
         Back(player);
     }
 
@@ -49,8 +49,8 @@ internal static class LayoutScreens
     public static void Use(Player player, int number)
     {
         Open(player);
-        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Step(20);
-        player.Tap(Row + "Enable").Step(60);
+        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Wait(Row + "Enable");
+        player.Tap(Row + "Enable").WaitText(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice", "In use").Loaded();
         Assert.Equal("In use", player.Node(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice").Text);
         Back(player);
     }

@@ -30,13 +30,13 @@ public sealed class LayoutsJourney
             using (Player player = Player.Start(window: false, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(player);
-                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(30);
+                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "LayoutOwnerHome/Layout1/Screen/ScreenShot");
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Text);
                 Assert.True(File.Exists(Thumbnail(profile, 0)), "the layout in use has no picture");
 
                 // Copy the first onto the second: the row shows Cancel alone until the target is chosen.
                 Assert.Equal(100, EnabledSlot(profile));
-                player.Tap(Row + "Copy").Step(20);
+                player.Wait(Row + "Copy").Tap(Row + "Copy").Wait(Row + "Cancel");
                 Assert.Equal(["Cancel"], Commands(player));
                 player.Tap(Select + "LayoutOwnerHome/Layout2").Step(10).Tap(Yes).Step(40);
                 Assert.Equal(["Copy", "Edit", "Enable"], Commands(player).Order());
@@ -45,7 +45,7 @@ public sealed class LayoutsJourney
                 player.Tap(Select + "LayoutOwnerHome/Layout2").Step(20).Tap(Row + "Enable").Step(60);
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice").Text);
                 Assert.Equal(101, EnabledSlot(profile));
-                player.Tap(Select + "Back").Step(20);
+                player.Tap(Select + "Back").Gone(Select + "Back");
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -54,7 +54,7 @@ public sealed class LayoutsJourney
             using (Player player = Player.Start(window: false, profile))
             {
                 StartUp.PlayToHome(player);
-                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(30);
+                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice");
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice").Text);
                 Assert.Equal(0, player.Quit());
             }
@@ -114,7 +114,7 @@ public sealed class LayoutsJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 (float x, float y) = VillagePlay.Cell(player, (39, 19));
-                player.Tap(x, y).Step(40);
+                player.Tap(x, y).Until("the graves gathered and their rice credited by the server", () => Graves(profile) == 0 && Rice(profile) == rice + 50);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }

@@ -53,18 +53,18 @@ public sealed class ClanMailJourney
 
                 // The Leader writes from the clan's page.
                 MailPanel.CloseNotices(a);
-                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                a.Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Wait(Profile + "TabMyClan/MyClanEnable");
+                a.Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "MyClan/Buttons/ButtonMail");
                 a.Tap(Profile + "MyClan/Buttons/ButtonMail").Wait(Entry + "Panel_Positive/Button", 60);
                 a.Tap(Entry + "Panel_Message/Image").Step(2).Type(Letter).Step(2);
-                a.Tap(Entry + "Panel_Positive/Button").Step(30);
+                a.Tap(Entry + "Panel_Positive/Button").Gone(Entry + "Panel_Positive/Button").Answered();
 
                 // The wait shows on the button at once, and a tap within it opens no entry for a mail the server would refuse.
                 Assert.Equal("12h 0m", a.Node(MailButton + "/Text").Text);
                 Shot(a, "mail-wait");
                 a.Tap(MailButton).Step(10);
                 Assert.False(StartUp.Shows(a.Tree(), Entry + "Panel_Positive/Button"));
-                a.Tap(Profile + "Cancel").Step(20);
+                a.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 Assert.Equal(1, Count(server, "SELECT COUNT(*) FROM clan_mails"));
 
                 // The member's poller brings it within its 600 frames: the mail button counts it beside the welcome
@@ -97,8 +97,9 @@ public sealed class ClanMailJourney
                 // Started again, the Leader's button still waits: the player's record says when the last mail went.
                 StartUp.PlayToHome(a);
                 MailPanel.CloseNotices(a);
-                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                a.Tap(Profile + "TabMyClan/MyClanEnable").Step(40);
+                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Wait(Profile + "TabMyClan/MyClanEnable");
+                a.Tap(Profile + "TabMyClan/MyClanEnable")
+                    .WaitFor("the mail button's wait", shown => shown.Any(n => n.Path == MailButton + "/Text" && n.Text is { } t && System.Text.RegularExpressions.Regex.IsMatch(t, "^1[12]h [0-9]+m$")));
                 Assert.Matches("^1[12]h [0-9]+m$", a.Node(MailButton + "/Text").Text);
                 Assert.Empty(a.Problems());
                 Assert.Equal(0, a.Quit());
@@ -120,11 +121,11 @@ public sealed class ClanMailJourney
                 mail.Close();
 
                 // Out of the clan, the clan's mail goes.
-                b.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                b.Tap(Profile + "TabMyClan/MyClanEnable").Step(10);
-                b.Tap(Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
-                b.Tap(ClanPages.Leave).Step(30);
-                b.Tap(Profile + "Cancel").Step(20);
+                b.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Wait(Profile + "TabMyClan/MyClanEnable");
+                b.Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "MyClan/Buttons/ButtonRetirement");
+                b.Tap(Profile + "MyClan/Buttons/ButtonRetirement").Wait(ClanPages.Leave);
+                b.Tap(ClanPages.Leave).Gone(ClanPages.Leave).Until("the server letting the member go", () => Count(server, "SELECT clan_id FROM users WHERE simulated = 0 AND name = @name", member) == 0).Loaded();
+                b.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 Assert.Equal(0, Count(server, "SELECT clan_id FROM users WHERE simulated = 0 AND name = @name", member));
                 mail = MailPanel.Open(b).Inbox();
                 b.Step(10);

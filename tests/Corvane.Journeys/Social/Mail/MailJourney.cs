@@ -26,21 +26,21 @@ public sealed class MailJourney
         // A slow disc: the background loads the panel's set-up waits for have not come when the home screen is up.
         player.Do("loads hold");
         StartUp.PlayToHome(player, readNotices: false);
-        player.Tap(MailPanel.Button).Step(5);
+        player.Tap(MailPanel.Button).Wait(StartUp.DialogTitle);
         Assert.Equal("Getting ready", player.Node(StartUp.DialogTitle).Text);
 
         // The notice's background gives up the wait: the panel stays shut, and the button works again.
-        player.Tap(40, 320).Step(5);
+        player.Tap(40, 320).Gone(StartUp.Dialog);
         Assert.False(StartUp.Shows(player.Tree(), StartUp.Dialog), "the notice stays after its cancel");
         Assert.False(StartUp.Shows(player.Tree(), MailPanel.Frame + "TabDefenseAttackLogFocus"), "the panel opened after the cancel");
-        player.Tap(MailPanel.Button).Step(5);
+        player.Tap(MailPanel.Button).Wait(StartUp.DialogTitle);
         Assert.Equal("Getting ready", player.Node(StartUp.DialogTitle).Text);
 
         // The loads come: the notice goes, and the panel opens by itself.
         player.Do("loads go");
         player.PlayUntil(shown => StartUp.Shows(shown, MailPanel.Frame + "TabDefenseAttackLogFocus"), 900, "the mail panel");
         Assert.False(StartUp.Shows(player.Tree(), StartUp.Dialog), "the notice stays over the open panel");
-        player.Tap(MailPanel.Frame + "Cancel").Step(10);
+        player.Tap(MailPanel.Frame + "Cancel").Gone(MailPanel.Frame + "Cancel");
         Assert.False(StartUp.Shows(player.Tree(), MailPanel.Frame + "TabDefenseAttackLogFocus"), "the panel did not close");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
@@ -57,8 +57,8 @@ public sealed class MailJourney
         player.Step(10);
         player.Tap(StartUp.DialogButton);
         player.Wait(Report + "Panel_Message/Button", 1800);
-        player.Tap(Report + "Panel_Message/Button").Step(10);
         // The badge counts the new defence and the welcome gift still waiting.
+        player.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button").WaitText(MailPanel.Badge + "/Text", "2");
         Assert.Equal("2", player.Node(MailPanel.Badge + "/Text").Text);
 
         MailPanel mail = MailPanel.Open(player);
@@ -73,7 +73,7 @@ public sealed class MailJourney
         Assert.Equal(("Profile", "Visit"), (player.Node(Menu + "Button1/Text").Text, player.Node(Menu + "Button2/Text").Text));
         player.Tap(Menu + "Button1");
         player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Profile, StringComparison.Ordinal) && n.Text == raider), 300, "the raider's profile");
-        player.Tap(Profile + "Cancel").Step(10);
+        player.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
         Assert.True(mail.Shows(row + "/Right/Revenge"));
 
         // The revenge: the raider's village as it stands, with the own army. The raid suffered may have left a
