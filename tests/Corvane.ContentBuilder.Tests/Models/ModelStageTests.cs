@@ -235,7 +235,7 @@ public sealed class ModelStageTests : IDisposable
         // Figures pack a kind to a page: a figure's shadow on another page would split every run of figures.
         var names = new HashSet<string>(StringComparer.Ordinal) { "chr_archer_3", "chr_archer_3s", "chr_fairy_blue", "chr_fairy_blues", "chr_warlord_swing_2", "chr_bus" };
 
-        Assert.Equal(kind, ModelStage.KindOf(name, names));
+        Assert.Equal(kind, FamilyAtlas.KindOf(name, names));
     }
 
     private ModelTemplate Template(string output, BundleId bundle, string name)

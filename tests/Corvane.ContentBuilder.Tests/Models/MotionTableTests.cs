@@ -115,7 +115,7 @@ public sealed class MotionTableTests
         Assert.Equal(["fx_glow_red", "fx_glow_blue"], source.Levels.Select(source.TemplateName));
         Assert.Equal([1f, 2 / 3f, 1 / 3f, 1f, 0.5f], ModelBaker.Opacity(source, 1), new FloatEquality());
         BakedFrames baked = ModelBaker.Bake(source, 2).Renamed("fx_glow_blue", ModelBaker.Opacity(source, 2));
-        var model = ModelStage.Template(baked, "Effects", _ => new Corvane.ContentBuilder.Atlas.AtlasPacker.Placement("x", 0, 0, 0, 8, 8), [2048]);
+        var model = FamilyAtlas.Template(baked, "Effects", _ => new Corvane.ContentBuilder.Atlas.AtlasPacker.Placement("x", 0, 0, 0, 8, 8), [2048]);
         Assert.Equal([255, 170, 85, 255, 128], model.Parts[0].AnimationDataOpacityRate.Select(o => (int)MathF.Round(o * 255)));
     }
 

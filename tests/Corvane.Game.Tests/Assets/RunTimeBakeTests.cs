@@ -91,7 +91,7 @@ public sealed class RunTimeBakeTests : IDisposable
         BakedFrames frames = ModelBaker.Bake(model, level).Renamed(model.TemplateName(level), model.Alpha == null ? null : ModelBaker.Opacity(model, level));
         AtlasPacker.Placement Place(int cel) => new("c" + cel, cel % 2, 8 * cel, 16 * cel, frames.Cels[cel].Picture.Width, frames.Cels[cel].Picture.Height);
         int[] pageHeights = [2048, 1024];
-        ModelTemplate shipped = ModelTemplateXml.Read(ModelTemplateXml.Write(ModelStage.Template(frames, "Buildings", Place, pageHeights)));
+        ModelTemplate shipped = ModelTemplateXml.Read(ModelTemplateXml.Write(FamilyAtlas.Template(frames, "Buildings", Place, pageHeights)));
 
         KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), shipped, "", AssetBundleManager.AssetBundleName.productBuilding1);
 
