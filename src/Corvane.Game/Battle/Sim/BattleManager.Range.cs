@@ -20,6 +20,11 @@ public sealed partial class BattleManager
         var result = new List<Unit>();
         MyFloat lo = rangeMin * Cell;
         MyFloat hi = rangeMax * Cell;
+        if (IsEmptyRing(lo, hi))
+        {
+            return result;
+        }
+
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
             if (IsCandidate(unit, enableReserveDead, attackTarget, true, enableAbilityInvisible) && InRange(unit, position, lo, hi))
@@ -41,6 +46,11 @@ public sealed partial class BattleManager
         MyFloat hi = rangeMax * Cell;
         MyFloat best = double.MaxValue;
         Unit? result = null;
+        if (IsEmptyRing(lo, hi))
+        {
+            return result;
+        }
+
         bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
@@ -66,6 +76,11 @@ public sealed partial class BattleManager
     {
         MyFloat lo = rangeMin * Cell;
         MyFloat hi = rangeMax * Cell;
+        if (IsEmptyRing(lo, hi))
+        {
+            return false;
+        }
+
         bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
@@ -192,6 +207,12 @@ public sealed partial class BattleManager
         double limit = (bound.Value * (1 + 1e-9)) + 1e-9;
         return Math.Abs((a.x - b.x).Value) > limit || Math.Abs((a.z - b.z).Value) > limit;
     }
+
+    /// <summary>
+    /// Whether no distance at all lies in [lo, hi): the outer bound at or below the inner one in the total order
+    /// of the battle's numbers, as for a building that does not attack (its ranges are zero). Then no unit needs a look.
+    /// </summary>
+    private static bool IsEmptyRing(MyFloat lo, MyFloat hi) => !(lo < hi);
 
     // A distance that is not a number counts as in range only below a bound that is not one either: such a
     // search is left to the full test.
