@@ -11,6 +11,9 @@ public sealed partial class BattleManager
     private static readonly MyFloat Unbounded = float.MaxValue;
     private static readonly MyFloat TrapOffset = 0.1f;
 
+    // No kind of the table, so every unit matches it: the kind is then tested apart.
+    private const int AnyTarget = int.MinValue;
+
     public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
         GetUnitListInRange(enableReserveDead, side, position, 0, Unbounded, enableAbilityInvisible, attackTarget);
 
@@ -91,6 +94,39 @@ public sealed partial class BattleManager
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether any ground candidate and whether any sky candidate stands in range, as <see cref="IsUnitInRange(bool, Side, MyVector3, MyFloat, MyFloat, int)"/>
+    /// answers for each kind, from one walk of the side.
+    /// </summary>
+    public (bool Ground, bool Sky) AreUnitsInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax)
+    {
+        MyFloat lo = rangeMin * Cell;
+        MyFloat hi = rangeMax * Cell;
+        bool ground = false, sky = false;
+        if (IsEmptyRing(lo, hi))
+        {
+            return (ground, sky);
+        }
+
+        bool screen = Screens(lo);
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if ((screen && SurelyBeyond(unit.place.position, position, hi)) || !IsCandidate(unit, enableReserveDead, AnyTarget, true, false) || !InRange(unit, position, lo, hi))
+            {
+                continue;
+            }
+
+            ground |= unit.statusParam.objectTypeFlag05 != 0;
+            sky |= unit.statusParam.objectTypeFlag06 != 0;
+            if (ground && sky)
+            {
+                break;
+            }
+        }
+
+        return (ground, sky);
     }
 
     /// <summary>One unit by distance alone: no kind, state or invisibility filter.</summary>
