@@ -83,37 +83,6 @@ public sealed class LogFlushTests : IDisposable
         Assert.Empty(notices);
     }
 
-    [Fact]
-    public async Task The_log_is_folded_into_the_file_after_a_flush_once_its_interval_has_passed_and_a_failed_fold_is_tried_again()
-    {
-        string log = Path.Combine(folder, "store-wal");
-        await File.WriteAllTextAsync(log, "frames");
-        int folds = 0;
-        var flush = new LogFlush(log, notices.Enqueue, () =>
-        {
-            if (Interlocked.Increment(ref folds) == 1)
-            {
-                throw new IOException("the disk is busy");
-            }
-        });
-
-        // A flush after the interval folds, and fails; the next after it folds again.
-        for (int fold = 1; fold <= 2; fold++)
-        {
-            await Task.Delay(LogFlush.CheckpointEvery + TimeSpan.FromMilliseconds(50));
-            Assert.Null(await Told(flush.Written));
-            using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-            while (Volatile.Read(ref folds) < fold && !patience.IsCancellationRequested)
-            {
-                await Task.Delay(10);
-            }
-
-            Assert.True(Volatile.Read(ref folds) >= fold);
-        }
-
-        Assert.Single(notices, n => n == "a fold of the store's log into its file failed: IOException");
-    }
-
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static async Task<Exception?> Told(Action<Action<Exception?>> wait)

@@ -86,7 +86,7 @@ public sealed class Database
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 1000; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -94,29 +94,16 @@ public sealed class Database
     /// <summary>
     /// A new open connection for the store's writer: its commits are written to the store's log but not flushed to disk,
     /// which the writer does itself beside its next turn (<see cref="LogFlush"/>), answering no call of a turn before
-    /// that flush is done. Nor does a commit fold the log into the file: that is done beside the turns too
-    /// (<see cref="Checkpoint"/>), since each fold flushes the file as well.
+    /// that flush is done.
     /// </summary>
     internal SqliteConnection ConnectWriter()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
         pragmas.ExecuteNonQuery();
         return connection;
-    }
-
-    /// <summary>
-    /// Folds what the log holds into the file, as far as no reader still needs it, beside the writer and without
-    /// waiting for it; the file is flushed to disk after.
-    /// </summary>
-    internal void Checkpoint()
-    {
-        using SqliteConnection connection = Connect();
-        using SqliteCommand fold = connection.CreateCommand();
-        fold.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-        fold.ExecuteNonQuery();
     }
 
     /// <summary>The store's log, beside the file, where every commit is written before it reaches the file itself.</summary>

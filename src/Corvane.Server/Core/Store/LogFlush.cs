@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Win32.SafeHandles;
 
 namespace Corvane.Server.Core.Store;
@@ -13,18 +12,11 @@ namespace Corvane.Server.Core.Store;
 /// tells every commit it covered. A turn that kept nothing still hears its outcome only once every commit before it is
 /// on disk, since what it read and answered may come from them. Outcomes are told in the order of the commits.
 /// </para>
-/// <para>
-/// The log is folded into the file (<paramref name="checkpoint"/>) beside the turns too, one fold at a time and at most
-/// one every <see cref="CheckpointEvery"/> while commits come, after a flush.
-/// </para>
 /// </summary>
-internal sealed class LogFlush(string logPath, Action<string> log, Action? checkpoint = null)
+internal sealed class LogFlush(string logPath, Action<string> log)
 {
     /// <summary>Flushes of the log under way at once, at most.</summary>
     public const int MostAtOnce = 4;
-
-    /// <summary>Time between two folds of the log into the file at least.</summary>
-    public static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
 
     private readonly Lock gate = new();
     private readonly Lock telling = new();
@@ -35,8 +27,6 @@ internal sealed class LogFlush(string logPath, Action<string> log, Action? check
     private long written, covered, onDisk, settled;
     private Exception? lastFault;
     private int flushing;
-    private bool folding;
-    private long lastFold = Stopwatch.GetTimestamp();
 
     /// <summary>
     /// A commit was written to the log: <paramref name="tell"/> hears null once it is on disk, or the fault of the flush
@@ -104,41 +94,6 @@ internal sealed class LogFlush(string logPath, Action<string> log, Action? check
 
             Exception? fault = Flush();
             Tell(target, fault);
-            if (fault is null)
-            {
-                FoldWhenDue();
-            }
-        }
-    }
-
-    private void FoldWhenDue()
-    {
-        lock (gate)
-        {
-            if (checkpoint is null || folding || Stopwatch.GetElapsedTime(lastFold) < CheckpointEvery)
-            {
-                return;
-            }
-
-            folding = true;
-        }
-
-        try
-        {
-            checkpoint();
-        }
-        catch (Exception e)
-        {
-            // The log stays as it is and is folded at the next try; every commit in it is on disk already.
-            log($"a fold of the store's log into its file failed: {e.GetType().Name}");
-        }
-        finally
-        {
-            lock (gate)
-            {
-                folding = false;
-                lastFold = Stopwatch.GetTimestamp();
-            }
         }
     }
 

@@ -103,7 +103,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
-    private readonly LogFlush flush = new(database.LogPath, log, database.Checkpoint);
+    private readonly LogFlush flush = new(database.LogPath, log);
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
