@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Corvane.Server.Core.Store;
@@ -18,7 +19,10 @@ internal sealed class LogFlush(string logPath, Action<string> log)
     /// <summary>Flushes of the log under way at once, at most.</summary>
     public const int MostAtOnce = 4;
 
-    private readonly Lock gate = new();
+    /// <summary>Time a flushing thread waits for another commit before it ends, so that a busy server keeps its threads.</summary>
+    private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
+
+    private readonly object gate = new();
     private readonly Lock telling = new();
     private readonly Queue<(long Commit, Action<Exception?> Tell)> waiting = new();
 
@@ -26,7 +30,7 @@ internal sealed class LogFlush(string logPath, Action<string> log)
     // one whose flush has ended, on disk or failed (with the last fault).
     private long written, covered, onDisk, settled;
     private Exception? lastFault;
-    private int flushing;
+    private int flushing, idle;
 
     /// <summary>
     /// A commit was written to the log: <paramref name="tell"/> hears null once it is on disk, or the fault of the flush
@@ -49,8 +53,15 @@ internal sealed class LogFlush(string logPath, Action<string> log)
             if (commit > settled)
             {
                 waiting.Enqueue((commit, tell));
-                start = commits && flushing < MostAtOnce;
-                flushing += start ? 1 : 0;
+                if (commits && idle > 0)
+                {
+                    Monitor.Pulse(gate);
+                }
+                else if (commits && flushing < MostAtOnce)
+                {
+                    start = true;
+                    flushing++;
+                }
             }
             else
             {
@@ -82,10 +93,16 @@ internal sealed class LogFlush(string logPath, Action<string> log)
             long target;
             lock (gate)
             {
-                if (covered >= written)
+                while (covered >= written)
                 {
-                    flushing--;
-                    return;
+                    idle++;
+                    bool woken = Monitor.Wait(gate, IdleLinger);
+                    idle--;
+                    if (!woken && covered >= written)
+                    {
+                        flushing--;
+                        return;
+                    }
                 }
 
                 target = written;
@@ -102,7 +119,31 @@ internal sealed class LogFlush(string logPath, Action<string> log)
         try
         {
             using SafeFileHandle handle = File.OpenHandle(logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            RandomAccess.FlushToDisk(handle);
+            if (OperatingSystem.IsLinux())
+            {
+                // The log's data, as the store flushes it itself: its times need not reach the disk for its commits to.
+                bool added = false;
+                handle.DangerousAddRef(ref added);
+                try
+                {
+                    if (DataSync((int)handle.DangerousGetHandle()) != 0)
+                    {
+                        throw new IOException($"the disk did not take the store's log (error {Marshal.GetLastPInvokeError()})");
+                    }
+                }
+                finally
+                {
+                    if (added)
+                    {
+                        handle.DangerousRelease();
+                    }
+                }
+            }
+            else
+            {
+                RandomAccess.FlushToDisk(handle);
+            }
+
             return null;
         }
         catch (FileNotFoundException)
@@ -116,6 +157,9 @@ internal sealed class LogFlush(string logPath, Action<string> log)
             return e;
         }
     }
+
+    [DllImport("libc", EntryPoint = "fdatasync", SetLastError = true)]
+    private static extern int DataSync(int descriptor);
 
     // Tells, in the order of the commits, every waiting one that the flush up to target brought to disk, or failed to.
     private void Tell(long target, Exception? fault)
