@@ -282,6 +282,11 @@ public static class Report
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             Console.WriteLine($"  {outcome.ByPath}");
             Console.WriteLine($"  where the time went: {outcome.Split}");
+            foreach (string path in outcome.SplitByPath)
+            {
+                Console.WriteLine($"    {path}");
+            }
+
             if (outcome.Failed > 0)
             {
                 Console.WriteLine($"  failed: {outcome.Failures}");
