@@ -49,6 +49,9 @@ public sealed class TutorialPage(Player player)
             answer.GetProperty("hudAlpha").GetDouble());
     }
 
+    /// <summary>Whether the game draws from the small first set, as a device that has only that set yet.</summary>
+    public bool OnSmallSet() => player.Do("tutorial").GetProperty("smallSet").GetString() == "true";
+
     /// <summary>Waits for the prologue's cut-in to cover the screen.</summary>
     public TutorialPage WaitForPrologue()
     {
