@@ -100,6 +100,13 @@ public sealed class ClanBattlePanelsPage(Player player)
         return this;
     }
 
+    /// <summary>Starts the search with the members chosen, for a clan that another one already waits for: the choice closes.</summary>
+    public ClanBattlePanelsPage Start()
+    {
+        player.Tap(MemberSelect + "ButtonSortie").Gone(MemberSelect + "ButtonSortie", 600);
+        return this;
+    }
+
     public (string Ours, string Theirs) Versus => (player.Node(Search + "regulation/NumberA").Text ?? "", player.Node(Search + "regulation/NumberB").Text ?? "");
 
     public int SearchRows => player.Tree(Search + "ListBox").Count(n => n.Path.EndsWith("/Name", StringComparison.Ordinal));
