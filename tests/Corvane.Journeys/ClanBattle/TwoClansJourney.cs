@@ -117,7 +117,7 @@ public sealed class TwoClansJourney
     }
 
     /// <summary>Puts <paramref name="count"/> simulated players without a clan into each clan, each wishing to march.</summary>
-    private static void FillClans(string db, string[] clans, int count)
+    internal static void FillClans(string db, string[] clans, int count)
     {
         using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
         var waiting = System.Diagnostics.Stopwatch.StartNew();
