@@ -10,6 +10,7 @@ public sealed class DebugClanBattleSelectProgress
 {
     public const string Template = "UI/AccessMenu/AccessMenu_Set";
     public const string ObjectName = "DebugClanBattleSelectProgress";
+    public const string FramePath = "Canvas/Frame";
 
     private static readonly (string Label, Progress.Phase? Phase)[] Choices =
     [
@@ -37,11 +38,14 @@ public sealed class DebugClanBattleSelectProgress
         inst = template.Instantiate();
         inst.Name = ObjectName;
         HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
-        Canvas canvas = inst.GetOrAdd<Canvas>();
+        Canvas canvas = inst.GetInChildren<Canvas>() ?? inst.GetOrAdd<Canvas>();
         canvas.SortOrder = SettingManager.SortingOrder.UserPopupMenu;
         canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.ReceivesInput = true;
-        if (inst.Find("Frame/ClickBlocker") is { } blocker)
+
+        // The frames sit under the template's canvas, as the player pop-up finds them.
+        Node? frames = inst.Find(FramePath);
+        if (frames?.Find("ClickBlocker") is { } blocker)
         {
             blocker.AnchorMin = Vector2.Zero;
             blocker.AnchorMax = Vector2.One;
@@ -54,16 +58,29 @@ public sealed class DebugClanBattleSelectProgress
                 Delete(true);
             };
             blocker.SetActive(true);
-            blocker.GetOrAdd<Image>().Color = new Color(0, 0, 0, 0.5f);
+            Image dim = blocker.GetOrAdd<Image>();
+            dim.Color = new Color(0, 0, 0, 0.5f);
+            dim.Enabled = true;
         }
 
         for (int i = 1; i <= 4; i++)
         {
-            inst.Find("Frame/Frame_" + ClanBattlePanels.Number(i) + "Button")?.SetActive(false);
+            frames?.Find("Frame_" + ClanBattlePanels.Number(i) + "Button")?.SetActive(false);
         }
 
-        Node? menu = inst.Find("Frame/Frame_5Button");
-        menu?.SetActive(true);
+        // The template places its frames beside a tapped player; the chooser stands in the middle of the screen.
+        Node? menu = frames?.Find("Frame_5Button");
+        if (menu is not null)
+        {
+            menu.AnchorMin = menu.AnchorMax = menu.Pivot = new Vector2(0.5f, 0.5f);
+            menu.AnchoredPosition = Vector2.Zero;
+            menu.SetActive(true);
+        }
+        else
+        {
+            UtilDebug.LogError("The access menu template " + Template + " has no five-button frame.");
+        }
+
         MessageManager texts = MessageManager.GetInstance();
         ClanBattlePanels.SetText(menu, "TextTop", texts.GetString("Debug_ClanBattle_Title"));
         for (int i = 0; i < Choices.Length; i++)

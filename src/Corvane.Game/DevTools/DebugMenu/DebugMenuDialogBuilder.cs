@@ -58,6 +58,7 @@ public sealed partial class DebugMenuDialogBuilder
 
         inst_.Find("Canvas/Frame/ScrollView1/Content/UserDeattachAccount")?.SetActive(false);
         inst_.Find("Canvas/Frame/ScrollView1/Content/Reboot")?.SetActive(true);
+        ShowClanBattlePage();
         itemList_ = [];
         screenHome_ = screenHome;
         UiPlatform.SetParentTemporary(inst_);
@@ -89,6 +90,7 @@ public sealed partial class DebugMenuDialogBuilder
         ("Invasion", OnClickButton_Invasion),
         ("SenkiList", OnClickButton_SenkiList),
         ("Mail", OnClickButton_Mail),
+        (ClanBattlePage, OnClickButton_ClanBattle),
     ];
 
     /// <summary>Back from an open page to the page list, or, from the page list (or forced), closes the menu for good.</summary>

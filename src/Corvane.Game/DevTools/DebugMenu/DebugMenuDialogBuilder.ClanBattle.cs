@@ -1,0 +1,42 @@
+namespace Corvane;
+
+public sealed partial class DebugMenuDialogBuilder
+{
+    public const string ClanBattlePage = "ClanBattle";
+    public const string ClanBattlePageLabel = "Debug_ClanBattle_Page";
+    public const string ClanBattleChooserLabel = "Debug_ClanBattle_Title";
+
+    /// <summary>Whether this game has a clan battle to drive: its switch on and its manager made.</summary>
+    public static bool OffersClanBattle => SettingManager.IsEnableClanBattle && Accessor.clanBattleManager is not null;
+
+    // The clan battle's page shows only where there is a clan battle; without one nothing of it is offered.
+    private void ShowClanBattlePage()
+    {
+        if (inst_?.Find("Canvas/Frame/ScrollView1/Content/" + ClanBattlePage) is not { } page)
+        {
+            return;
+        }
+
+        page.SetActive(OffersClanBattle);
+        if (page.Find("Text")?.TryGet<Text>() is { } caption)
+        {
+            caption.Value = MessageManager.GetInstance().GetString(ClanBattlePageLabel);
+        }
+    }
+
+    public void OnClickButton_ClanBattle()
+    {
+        OpenPage();
+        if (!OffersClanBattle)
+        {
+            return;
+        }
+
+        // The chooser takes the screen: the menu closes before it opens.
+        AddRow(MessageManager.GetInstance().GetString(ClanBattleChooserLabel), () =>
+        {
+            Delete(true, true);
+            _ = new DebugClanBattleSelectProgress();
+        });
+    }
+}
