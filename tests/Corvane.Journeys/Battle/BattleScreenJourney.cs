@@ -90,7 +90,7 @@ public sealed class BattleScreenJourney
         player.Tap(Top + "UI_Squad/ScrollView/Content/Button02");
         for (int i = 0; i < 8; i++)
         {
-            player.LandIfAny(Top + "UI_Squad/ScrollView/Content/Button02", 1050f + (i * 4), 360f + (i * 3));
+            player.LandIfAny(1050f + (i * 4), 360f + (i * 3));
         }
 
         Assert.DoesNotContain(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);

@@ -26,19 +26,20 @@ public static class Fight
     }
 
     /// <summary>
-    /// Taps a point of the grass for a troop of the chosen card, which may have none left: waits until one lands or
-    /// the card's count reads none.
+    /// Taps a point of the grass for a troop of the chosen card, which may have none left: waits until one lands,
+    /// or, with the card spent or the fight over, sees that none did.
     /// </summary>
-    public static Player LandIfAny(this Player player, string card, float x, float y)
+    public static Player LandIfAny(this Player player, float x, float y)
     {
-        int before = player.Landed();
-        return player.Tap(x, y).Until($"a troop of {card} landing at {x}, {y}, or none left", () => player.Landed() > before || Spent(player, card), 60);
-    }
+        System.Text.Json.JsonElement before = player.Do("battle");
+        if (before.GetProperty("left").GetInt32() == 0 || before.GetProperty("state").GetString() != "Battle")
+        {
+            int landed = before.GetProperty("landed").GetInt32();
+            player.Tap(x, y);
+            Assert.Equal(landed, player.Landed());
+            return player;
+        }
 
-    /// <summary>A card with no troop left: it shows grey, its count reads x0, or it no longer shows.</summary>
-    private static bool Spent(Player player, string card)
-    {
-        IReadOnlyList<ShownNode> shown = player.Tree(card);
-        return shown.Count == 0 || shown.Any(n => n.Grey) || shown.Any(n => n.Path == card + "/Text" && n.Text == "x0");
+        return player.Land(x, y);
     }
 }

@@ -46,7 +46,7 @@ public sealed class GravesAndFairiesJourney
                     player.Tap(button);
                     foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
                     {
-                        player.LandIfAny(button, x, y);
+                        player.LandIfAny(x, y);
                     }
                 }
 

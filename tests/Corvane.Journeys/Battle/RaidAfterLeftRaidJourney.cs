@@ -83,7 +83,7 @@ public sealed class RaidAfterLeftRaidJourney
             player.Tap(button);
             for (int tap = 0; tap < taps; tap++)
             {
-                player.LandIfAny(button, 1000f + (tap % 4 * 10f), 220f + (tap / 4 * 10f));
+                player.LandIfAny(1000f + (tap % 4 * 10f), 220f + (tap / 4 * 10f));
             }
         }
     }

@@ -32,7 +32,7 @@ public sealed class SpentRaidJourney
             {
                 for (int unit = 0; unit < 12; unit++)
                 {
-                    player.LandIfAny($"{Top}UI_Squad/ScrollView/Content/Button{card:00}", 1000 + (5 * (unit % 3)), 220 + (5 * (unit / 3)));
+                    player.LandIfAny(1000 + (5 * (unit % 3)), 220 + (5 * (unit / 3)));
                 }
             }
 
