@@ -185,7 +185,7 @@ public sealed class Player : IDisposable
         JsonElement answer = Send($"gone {path} {frames}");
         if (!answer.GetProperty("ok").GetBoolean())
         {
-            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; problems: {string.Join(" | ", Problems())}", Errors);
+            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
         }
 
         for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
