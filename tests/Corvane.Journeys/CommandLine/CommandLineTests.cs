@@ -12,6 +12,7 @@ public sealed class CommandLineTests
     [InlineData("--drive --draw-every 0", "--draw-every takes a count of frames of 1 or more")]
     [InlineData("--drive --headless --draw-every 8", "--draw-every needs --drive and a window")]
     [InlineData("--games-service /tmp", "--games-service needs --drive")]
+    [InlineData("--small-first-set", "--small-first-set needs --drive")]
     [InlineData("--drive --clan-battle-day-seconds 59", "--clan-battle-day-seconds takes 60 or more")]
     [InlineData("--server http://127.0.0.1:1 --clan-battle-day-seconds 60", "cannot be combined with --server")]
     [InlineData("serve", "--data")]
