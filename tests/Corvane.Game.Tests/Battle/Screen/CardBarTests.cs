@@ -59,12 +59,13 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
     {
+        using var screen = new Corvane.Game.Tests.Battle.ScreenServices();
         var battle = new BattleManager();
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);
         var hero = new Unit();
-        hero.senkiSkill = new SenkiSkill(hero, 0, 1, 1);
+        hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);
         hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
         hero.SetActive(false);
         side.squadArray![0].isActive = true;

@@ -167,13 +167,13 @@ public sealed class InBattleTests : IDisposable
     };
 
     // The hero leads its kind with the one skill in its first slot.
-    private static SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
+    private SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
         tables.senkiStatusParam = new SenkiStatusParam { table = [row] };
         tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = 900, tier = 1, growth = [1f], skillId = [row.id] }] };
         hero.originStatusParamData = new OriginStatusParamData();
-        var skill = new SenkiSkill(hero, 0, 900, 1);
+        var skill = new SenkiSkill(screen.Battle!, hero, 0, 900, 1);
         hero.senkiSkill = skill;
         skill.Initialize();
         return skill;
