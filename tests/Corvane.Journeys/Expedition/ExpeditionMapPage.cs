@@ -203,7 +203,7 @@ public sealed class ExpeditionMapPage(Player player)
         " ",
         shown.Where(n => (n.Path.EndsWith("SenkiPanel/SenkiInfo/Name", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text))
                 || n.Path.StartsWith("SenkiClassUpResult", StringComparison.Ordinal))
-            .Select(n => n.Path[..n.Path.IndexOf('/', StringComparison.Ordinal)])
+            .Select(n => n.Path.Split('/')[0])
             .Distinct());
 
     /// <summary>
