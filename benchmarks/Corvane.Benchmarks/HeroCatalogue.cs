@@ -71,6 +71,7 @@ public static class HeroCatalogue
         int lastChange = HudPanels.FramesToSteady(game, out (int lists, int quads) before);
 
         int cards = CountCards(game);
+        HudPanels.Shoot(game, "heroes");
         log.WriteLine($"  hero panel: {cards} cards, draw lists last changed {lastChange} frames after the tap ({before.lists} lists, {before.quads} quads)");
         // The rows in view show three of the four rows of cards; the fourth waits below, its pictures made as well.
         yield return cards > 0

@@ -5,7 +5,7 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// The HUD's panels of a Keep 10 village under the driver, in a window where there can be one: for each, the frames
 /// from the tap that opens it until what it draws stops changing (its draw lists and quads the same for
-/// <see cref="Steady"/> frames), then the panel closed again. The hero panel is measured beside its catalogue.
+/// <see cref="Steady"/> frames, but for the HUD's own ticking), then the panel closed again. The hero panel is measured beside its catalogue.
 /// </summary>
 public static class HudPanels
 {
@@ -33,6 +33,19 @@ public static class HudPanels
     ];
 
     public static string RowName(string panel) => $"{panel} panel: tap to drawn";
+
+    /// <summary>
+    /// Where <c>CORVANE_SHOTS</c> names a folder, the picture the window presents of a measured panel once drawn, so
+    /// that two builds' panels can be compared.
+    /// </summary>
+    public static void Shoot(GameProcess game, string name)
+    {
+        if (Environment.GetEnvironmentVariable("CORVANE_SHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            game.Send("shot " + Path.Combine(Path.GetFullPath(folder), name + ".png"));
+        }
+    }
 
     /// <summary>A new Keep 10 profile from its home screen through each panel in turn.</summary>
     public static List<Figure> Run(bool quick)
@@ -86,9 +99,11 @@ public static class HudPanels
             return Figure.Missing(name, "frames", Target, atMost: true, $"{panel.Tap} took no tap");
         }
 
-        int frames = FramesToSteady(game, out (int lists, int quads) last);
+        var changes = new List<string>();
+        int frames = FramesToSteady(game, out (int lists, int quads) last, changes);
         bool shown = GameProcess.IsOk(game.Send("wait " + panel.Shown + " 1"));
-        log.WriteLine($"  {panel.Name} panel: draw lists last changed {frames} frames after the tap ({last.lists} lists, {last.quads} quads){(shown ? "" : ", never shown")}");
+        Shoot(game, panel.Name);
+        log.WriteLine($"  {panel.Name} panel: draw lists last changed {frames} frames after the tap ({last.lists} lists, {last.quads} quads){(shown ? "" : ", never shown")}; changed at {string.Join(", ", changes)}");
         foreach (string close in panel.Close)
         {
             game.Send("tap " + close);
@@ -101,20 +116,27 @@ public static class HudPanels
     }
 
     /// <summary>
+    /// Quads a frame may gain or lose without counting as a change: the HUD's own counters and clocks, which tick
+    /// beside any panel (the stores filling, a builder's time), gain or lose a glyph or two.
+    /// </summary>
+    private const int HudTicks = 4;
+
+    /// <summary>
     /// Steps a frame at a time until the draw lists and quads have not changed for <see cref="Steady"/> frames; the
     /// answer is the frame after the tap that changed them last.
     /// </summary>
-    public static int FramesToSteady(GameProcess game, out (int lists, int quads) last)
+    public static int FramesToSteady(GameProcess game, out (int lists, int quads) last, List<string>? changes = null)
     {
         int lastChange = 0;
         last = (-1, -1);
         for (int frame = 0; frame < 600 && frame - lastChange < Steady; frame++)
         {
             JsonObject one = game.Send("frames 1") ?? throw new InvalidOperationException("no answer to frames");
-            (int, int) now = ((int)one["lists"]!, (int)one["quads"]!);
-            if (now != last)
+            (int lists, int quads) now = ((int)one["lists"]!, (int)one["quads"]!);
+            if (now.lists != last.lists || Math.Abs(now.quads - last.quads) > HudTicks)
             {
                 (last, lastChange) = (now, frame + 1);
+                changes?.Add(FormattableString.Invariant($"{frame + 1} ({last.lists}/{last.quads}, {(double)one["stepMs"]!:0.#} ms)"));
             }
         }
 
