@@ -146,27 +146,25 @@ public sealed class SenkiPanelRenderCameraManager
             lane.renderTexture = null;
         }
 
-        foreach (Lane lane in lanes_)
+        while (dataList_ is { Count: > 0 } && lanes_.Exists(l => l.renderTexture == null))
         {
-            if (dataList_ is not { Count: > 0 })
-            {
-                return;
-            }
-
-            if (lane.renderTexture == null)
-            {
-                Make(lane, dataList_.Dequeue());
-                lane.cameraObject.SetActive(true);
-                lane.controller.counter = 0;
-            }
+            Make(dataList_.Dequeue());
         }
     }
 
     /// <summary>Drops the waiting requests; pictures being drawn still reach their heroes and images.</summary>
     public void Reset() => dataList_?.Clear();
 
-    /// <summary>Fills a lane's off-screen card for a request and points its camera at a new picture.</summary>
-    private static void Make(Lane lane, Data data)
+    /// <summary>Fills the first idle lane's off-screen card for a request and starts its camera on a new picture.</summary>
+    public void Make(Data data)
+    {
+        Lane lane = lanes_.Find(l => l.renderTexture == null) ?? throw new InvalidOperationException("every lane is drawing a picture");
+        Fill(lane, data);
+        lane.cameraObject.SetActive(true);
+        lane.controller.counter = 0;
+    }
+
+    private static void Fill(Lane lane, Data data)
     {
         lane.renderTexture = new RenderTexture(TextureWidth, TextureHeight, "RenderTexture");
         lane.controller.senkiPanelCamera?.Target = lane.renderTexture;
