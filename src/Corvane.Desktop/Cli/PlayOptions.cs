@@ -28,6 +28,9 @@ public sealed record PlayOptions
     /// </summary>
     public bool RealTime { get; init; }
 
+    /// <summary>Under the driver in a window: the window draws one frame in this many of those the commands run (see <see cref="Driver.DriverLink"/>).</summary>
+    public int DrawEvery { get; init; } = 1;
+
     /// <summary>Starts a new profile with a full village of this level.</summary>
     public int? Village { get; init; }
 
@@ -39,6 +42,9 @@ public sealed record PlayOptions
 
     /// <summary>With the driver: the guide's one-time tips show; without it a driven game counts them as read.</summary>
     public bool Tips { get; init; }
+
+    /// <summary>With the driver: a player in the tutorial starts on the small first set instead of the full one.</summary>
+    public bool SmallFirstSet { get; init; }
 
     /// <summary>The embedded server's length of a clan battle's preparation day and of its battle day; a whole day when null.</summary>
     public int? ClanBattleDaySeconds { get; init; }
