@@ -30,10 +30,10 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.LateStepVillage = _ => { };
         HomeLinks.ApplyUser = _ => { };
         HomeLinks.ApplyMap = _ => { };
-        HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
+        HomeLinks.WatchDefence = _ => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
         HomeLinks.ApplyCharacters = (_, _) => { };
         HomeLinks.StartServices = _ => { };
-        HomeLinks.CreateUnits = () => Array.Empty<object>().GetEnumerator();
+        HomeLinks.CreateUnits = _ => Array.Empty<object>().GetEnumerator();
         HomeLinks.Wallet = _ => Wallet;
         HomeLinks.Builders = () => (2, 3);
         HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);

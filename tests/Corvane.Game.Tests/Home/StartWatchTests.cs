@@ -18,7 +18,7 @@ public sealed class StartWatchTests : HomeTest
     {
         bool figuresMade = false;
         int made = 0;
-        HomeLinks.CreateUnits = () =>
+        HomeLinks.CreateUnits = _ =>
         {
             made++;
             return Gate(() => figuresMade);

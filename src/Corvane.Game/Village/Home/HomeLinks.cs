@@ -65,7 +65,7 @@ public static partial class HomeLinks
 
 
     /// <summary>Makes the village's walking figures (builders, villagers, fairies, the waiting army) and ties them.</summary>
-    public static Func<IEnumerator> CreateUnits { get; set; } = Empty;
+    public static Func<ScreenHome, IEnumerator> CreateUnits { get; set; } = _ => Empty();
 
     /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
     public static Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
@@ -86,7 +86,7 @@ public static partial class HomeLinks
     public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
 
     /// <summary>Waits for the map reply, showing a raid that runs on the village meanwhile.</summary>
-    public static Func<IEnumerator> WatchDefence { get; set; } = () => WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
+    public static Func<ScreenHome, IEnumerator> WatchDefence { get; set; } = _ => WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
 
     /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
     public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };
@@ -127,7 +127,7 @@ public static partial class HomeLinks
     public static Action ClearVillage { get; set; } = () => { };
 
     /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
-    public static Func<int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, found) =>
+    public static Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
     {
         found.Value = false;
         Missing("visits", 0);
@@ -135,7 +135,7 @@ public static partial class HomeLinks
     };
 
     /// <summary>Builds the own village again after a visit, from a fresh map of the layout in force.</summary>
-    public static Func<IEnumerator> LoadOwn { get; set; } = Empty;
+    public static Func<ScreenHome, IEnumerator> LoadOwn { get; set; } = _ => Empty();
 
     public static Game.Home.Manager HomeManagerOfShown() =>
         HomeManager(SettingManager.Required?.userData ?? new UserData());

@@ -8,7 +8,7 @@ public sealed partial class ScreenHome
     public IEnumerator IEnumeratorGotoBattle(bool isWaitApi)
     {
         initialized = false;
-        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        DelayInitializeManger queue = context.delayInitializeManger;
         queue.Stop();
         SettingBattle? setup = SettingManager.Required?.settingBattle;
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
@@ -53,7 +53,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator InitializeReturnFromBattle()
     {
-        Accessor.Required.screenStateTransitionManager?.Clear();
+        context.screenStateTransitionManager.Clear();
         SettingManager.Required?.ChangeMyselfUserData();
         if (!checkLoading)
         {
@@ -96,7 +96,7 @@ public sealed partial class ScreenHome
         // A raid running on the village holds its map back, as at the start: the player is told who attacks and for
         // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
         // after it. The HUD stays hidden until then, so nothing here may wait on the raid unseen.
-        yield return HomeLinks.WatchDefence();
+        yield return HomeLinks.WatchDefence(this);
         if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
@@ -111,7 +111,7 @@ public sealed partial class ScreenHome
             screenHomeTop.InitializeReturnFromBattle();
         }
 
-        yield return HomeLinks.CreateUnits();
+        yield return HomeLinks.CreateUnits(this);
         ExpeditionHome.Return();
 
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
@@ -134,7 +134,7 @@ public sealed partial class ScreenHome
         }
 
         Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
-        DelayInitializeManger.GetInstance().Execute();
+        context.delayInitializeManger.Execute();
         initialized = true;
         isFirstUpdate_ = true;
         TutorialManager.GetInstance()?.StartHomeUpdates();

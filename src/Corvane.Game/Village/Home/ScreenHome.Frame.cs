@@ -7,8 +7,13 @@ public sealed partial class ScreenHome
 
     protected override void Update()
     {
-        DelayInitializeManger.GetInstance().Update();
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        if (context_ is not { } home)
+        {
+            return;
+        }
+
+        home.delayInitializeManger.Update();
+        if (home.accessor.screenId != Accessor.ScreenId.Home)
         {
             return;
         }
@@ -30,7 +35,7 @@ public sealed partial class ScreenHome
             FirstFrame(own);
         }
 
-        leagueChangeChecker_?.Update(own, NetworkManager.GetInstance().NetworkTime);
+        leagueChangeChecker_?.Update(own, context.networkManager.NetworkTime);
 
         if (canvasRect_ != null && ScreenManager.Required is { } manager)
         {
@@ -63,7 +68,7 @@ public sealed partial class ScreenHome
 
     protected override void LateUpdate()
     {
-        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+        if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
             HomeLinks.LateStepVillage(this);
             Accessor.clanBattleManager?.LateUpdate();
@@ -76,7 +81,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void CountAutosave()
     {
-        if (NetworkManager.GetInstance().isError)
+        if (context.networkManager.isError)
         {
             return;
         }
@@ -87,7 +92,7 @@ public sealed partial class ScreenHome
             return;
         }
 
-        if (NetworkManager.GetInstance().IsLogined())
+        if (context.networkManager.IsLogined())
         {
             int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
             HomeLinks.SaveLayout(id, state == State.Top);

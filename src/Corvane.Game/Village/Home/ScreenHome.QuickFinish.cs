@@ -28,11 +28,10 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        Accessor? accessor = Accessor.GetInstance();
-        CarpenterManager? builders = accessor?.carpenterManager;
-        int sync = accessor?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        CarpenterManager builders = context.carpenterManager;
+        int sync = context.networkHomeResponseManager.RequestSync(true, true);
         SpecialQuickCompleteBuildingConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), job.pushNotificationId, c => OnQuickCompleted(c, sync, builders, wallet));
-        builders?.CancelActionId(quickBuildingData);
+        builders.CancelActionId(quickBuildingData);
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
         {
@@ -43,7 +42,7 @@ public sealed partial class ScreenHome
             }
             else
             {
-                accessor?.upgradeManager?.Finish(quickBuildingData, isRepeat: false);
+                context.upgradeManager.Finish(quickBuildingData, isRepeat: false);
             }
         }
 
@@ -58,19 +57,18 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        Accessor? accessor = Accessor.GetInstance();
-        CarpenterManager? builders = accessor?.carpenterManager;
-        int sync = accessor?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        CarpenterManager builders = context.carpenterManager;
+        int sync = context.networkHomeResponseManager.RequestSync(true, true);
         if (quickBuildingData != null)
         {
             SpecialQuickRemoveObstacleConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), c => OnQuickRemoved(c, sync, builders, wallet));
         }
 
         wallet.SubJewel(quickBuildJewel);
-        if (quickBuildingData?.removeData is { } job && accessor?.removeManager is { } removals)
+        if (quickBuildingData?.removeData is { } job)
         {
-            removals.TakeJewelAndExp(job);
-            removals.Finish(quickBuildingData, job);
+            context.removeManager.TakeJewelAndExp(job);
+            context.removeManager.Finish(quickBuildingData, job);
         }
 
         return true;
@@ -91,10 +89,10 @@ public sealed partial class ScreenHome
             : null;
     }
 
-    private static void OpenCampaignDialog(string message)
+    private void OpenCampaignDialog(string message)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = context.messageManager;
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
@@ -102,7 +100,7 @@ public sealed partial class ScreenHome
         dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
     }
 
-    private void OnQuickCompleted(Connector? c, int sync, CarpenterManager? builders, HomeCapitalManager wallet)
+    private void OnQuickCompleted(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)
     {
         if (c is not SpecialQuickCompleteBuildingConnector reply)
         {
@@ -138,7 +136,7 @@ public sealed partial class ScreenHome
         }
     }
 
-    private void OnQuickRemoved(Connector? c, int sync, CarpenterManager? builders, HomeCapitalManager wallet)
+    private void OnQuickRemoved(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)
     {
         if (c is not SpecialQuickRemoveObstacleConnector reply || reply.connectorErrorCode != ErrorCode.Common_None)
         {
@@ -151,11 +149,11 @@ public sealed partial class ScreenHome
     }
 
     // A builder count the server disagrees with reloads the village; jewels that differ are taken and shown.
-    private static void Reconcile(int sync, CarpenterManager? builders, HomeCapitalManager wallet, int freeBuilders, int paid, int free)
+    private void Reconcile(int sync, CarpenterManager builders, HomeCapitalManager wallet, int freeBuilders, int paid, int free)
     {
-        if (builders?.CheckNetwork(sync, freeBuilders) == false)
+        if (!builders.CheckNetwork(sync, freeBuilders))
         {
-            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            context.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (wallet.SyncNetworkJewel(sync, paid, free))

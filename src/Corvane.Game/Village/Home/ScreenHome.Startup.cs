@@ -37,7 +37,7 @@ public sealed partial class ScreenHome
 
         Progress(3);
 
-        yield return HomeLinks.WatchDefence();
+        yield return HomeLinks.WatchDefence(this);
         if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
@@ -53,8 +53,8 @@ public sealed partial class ScreenHome
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
-        yield return HomeLinks.CreateUnits();
-        ExpeditionHome.Start(HomeNetworkConnectorManager.GetInstance());
+        yield return HomeLinks.CreateUnits(this);
+        ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
@@ -76,10 +76,10 @@ public sealed partial class ScreenHome
         yield return ScreenManager.Required?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
-        Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
+        context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
         yield return InitializeTutorialPanels();
         TitleManager.GetInstance()?.FinishProgress();
-        DelayInitializeManger.GetInstance().Execute();
+        context.delayInitializeManger.Execute();
         yield return null;
 
         Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
@@ -101,13 +101,13 @@ public sealed partial class ScreenHome
     /// </summary>
     private void WatchStart()
     {
-        if (initialized || isDestoreing_ || startRoutine_ == null || NetworkManager.GetInstance().isError
+        if (initialized || isDestoreing_ || startRoutine_ == null || context.networkManager.isError
             || SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             return;
         }
 
-        if (HomeNetworkConnectorManager.GetInstance().loadPhase is > HomeNetworkConnectorManager.LoadPhase.None and < HomeNetworkConnectorManager.LoadPhase.All)
+        if (context.homeNetworkConnectorManager.loadPhase is > HomeNetworkConnectorManager.LoadPhase.None and < HomeNetworkConnectorManager.LoadPhase.All)
         {
             return;
         }
@@ -119,12 +119,12 @@ public sealed partial class ScreenHome
 
     private void Prepare()
     {
-        Accessor.Required.screenStateTransitionManager?.Clear();
-        DelayInitializeManger.GetInstance().Initialize();
+        context.screenStateTransitionManager.Clear();
+        context.delayInitializeManger.Initialize();
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();
         HeroPresentations.Reset();
-        Accessor.Required.dateChangeMonitor?.Reset();
+        context.dateChangeMonitor.Reset();
         if (SettingManager.Required is { } settings)
         {
             settings.isBattle = false;

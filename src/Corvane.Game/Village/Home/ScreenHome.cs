@@ -25,6 +25,7 @@ public sealed partial class ScreenHome : ScreenBase
     private double initializeStartTime_;
     private Routine? startRoutine_;
     private Node? canvasRect_;
+    private HomeContext? context_;
 
     public enum State
     {
@@ -107,6 +108,18 @@ public sealed partial class ScreenHome : ScreenBase
         }
     }
 
+    /// <summary>
+    /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
+    /// the screen makes are handed it. There is none only when the start failed, and then the screen does not run.
+    /// </summary>
+    public HomeContext context => context_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+
+    /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
+    public void Use(HomeContext home) => context_ = home;
+
+    /// <summary>Whether this start of the screen has its managers.</summary>
+    public bool hasContext => context_ != null;
+
     public Node? GetUIRoot(UI_Root root) => uiRoot_[(int)root];
 
     public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
@@ -143,7 +156,7 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Starts the home data's second load once (the battle screen calls it early on the kept screen).</summary>
     public void HomeNetworkLoad()
     {
-        if (!checkLoading && NetworkManager.GetInstance().IsLogined())
+        if (!checkLoading && context.networkManager.IsLogined())
         {
             HomeLinks.StartSecondLoad(this);
         }
@@ -174,9 +187,11 @@ public sealed partial class ScreenHome : ScreenBase
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);
         UserPopupMenu.GetInstance()?.Close();
-        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
+
+        // A screen left before its start ran has made no managers and played nothing.
+        context_?.accessor.DestroyFromBattleAndHome();
         ScreenManager.Required?.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
+        context_?.soundManager.StopAll();
     }
 
     /// <summary>Back from a battle: the kept screen rebuilds its village and reuses its panels.</summary>
@@ -186,8 +201,10 @@ public sealed partial class ScreenHome : ScreenBase
         isDestoreing_ = false;
         isFirstUpdate_ = true;
         initializeStartTime_ = Clock.Realtime;
-        BeginScreen();
-        startRoutine_ = StartRoutine(InitializeReturnFromBattle());
+        if (BeginScreen())
+        {
+            startRoutine_ = StartRoutine(InitializeReturnFromBattle());
+        }
     }
 
     /// <summary>After a live replay: a fresh screen object starts as at the first start.</summary>
@@ -197,9 +214,11 @@ public sealed partial class ScreenHome : ScreenBase
     {
         initialized = false;
         initializeStartTime_ = Clock.Realtime;
-        BeginScreen();
-        StartRoutine(Progress());
-        startRoutine_ = StartRoutine(Startup());
+        if (BeginScreen())
+        {
+            StartRoutine(Progress());
+            startRoutine_ = StartRoutine(Startup());
+        }
     }
 
     /// <summary>Draws the title's bar each frame until the village is up, then closes the title.</summary>
@@ -214,10 +233,14 @@ public sealed partial class ScreenHome : ScreenBase
         TitleManager.GetInstance()?.Exit();
     }
 
-    private void BeginScreen()
+    // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
+    private bool BeginScreen()
     {
         raycasters_ = [];
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
-        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.Home);
+        Accessor? accessor = Needed.Of(Accessor.GetInstance());
+        accessor?.Create(Accessor.ScreenId.Home);
+        context_ = HomeContext.Start(accessor);
+        return context_ != null;
     }
 }
