@@ -36,7 +36,7 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.CreateUnits = _ => Array.Empty<object>().GetEnumerator();
         HomeLinks.Wallet = _ => Wallet;
         HomeLinks.Builders = () => (2, 3);
-        HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);
+        HomeLinks.ShieldLeft = _ => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);
         HomeLinks.Player = _ => new HomePlayerStatus(12, 2530, "Hanako", 1240, level => level * 200);
         HomeLinks.HasNuclearTank = () => true;
     }

@@ -203,6 +203,7 @@ public sealed class HomeContext
             return null;
         }
 
+        context!.homeTopBadgeManager.Join(context);
         return context;
     }
 

@@ -18,8 +18,8 @@ public static partial class HomeLinks
     public static Func<(int free, int all)> Builders { get; set; } = () =>
         SettingManager.Required?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
 
-    /// <summary>The shield's time left, or none without a shield manager.</summary>
-    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.Required.shieldManager?.timeSpan;
+    /// <summary>The shield's time left, as the home's shield manager counts it.</summary>
+    public static Func<HomeContext, TimeSpan?> ShieldLeft { get; set; } = home => home.shieldManager.timeSpan;
 
     /// <summary>The player record with its level, read against the shared experience table.</summary>
     public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
@@ -32,8 +32,8 @@ public static partial class HomeLinks
     public static Func<bool> HasNuclearTank { get; set; } = () => false;
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
-    public static Action<HomeWallet> RationTank { get; set; } = wallet =>
-        Accessor.Required.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+    public static Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
+        home.stageManager.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public static Func<bool> HidesGreenDust { get; set; } = () => false;

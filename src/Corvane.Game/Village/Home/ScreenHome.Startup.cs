@@ -144,8 +144,7 @@ public sealed partial class ScreenHome
     }
 
     // The badges count things that a new day renews (daily missions, the free market offers).
-    private static void RefreshBadgesOnNewDay() =>
-        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateAllBadges();
+    private void RefreshBadgesOnNewDay() => context.homeTopBadgeManager.UpdateAllBadges();
 
     // The title's loading bar is there only when the village follows the title.
     private static void Progress(int units)

@@ -171,7 +171,11 @@ public sealed partial class ScreenHome : ScreenBase
     private void StartRepair()
     {
         CastleRepairGuideDialog.Delete(false);
-        repairBuildingManager = new RepairBuildingManager();
+        Network.MapLayoutController layouts = context.mapLayoutController;
+        repairBuildingManager = new RepairBuildingManager(context.stageManager, context.wrapBuildingDataManager)
+        {
+            uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1),
+        };
         repairBuildingManager.Initialize();
     }
 

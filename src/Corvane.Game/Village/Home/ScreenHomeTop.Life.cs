@@ -42,7 +42,7 @@ public sealed partial class ScreenHomeTop
         parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.Required?.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
-            MessageManager.GetInstance().SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
+            context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
         }
 
         foreach (Animator animator in objectHolder.FairyPowder.GetAllInChildren<Animator>(true))
@@ -99,9 +99,9 @@ public sealed partial class ScreenHomeTop
         if (HomeLinks.HomeManager(shown).isMyHome)
         {
             initializedUserData = true;
-            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, HomeLinks.Wallet(shown));
             UpdateStatusInformationWindow();
-            if (HomeLinks.ShieldLeft() is { } left)
+            if (HomeLinks.ShieldLeft(context) is { } left)
             {
                 objectHolder?.status.Set_Shild_Text(left);
             }
@@ -121,7 +121,7 @@ public sealed partial class ScreenHomeTop
         }
         else
         {
-            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, HomeLinks.Wallet(shown));
             if (HomeLinks.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
             {
                 UpdateEnemyInfo();
@@ -202,10 +202,10 @@ public sealed partial class ScreenHomeTop
         SettingManager settings = SettingManager.GetInstance()!;
         Node panel = o.StatusL_Enemy;
         panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
-        if (Accessor.Required.stageManager is { } stage)
+        if (context.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(
-                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, ParamHolder.GetInstance().tables.lootingParam);
+                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, context.paramHolder.tables.lootingParam);
             panel.SetText("Metal", NumberText.Grouped(metal));
             panel.SetText("Elixir", NumberText.Grouped(elixir));
             panel.SetText("Nuclear", NumberText.Grouped(nuclear));
@@ -218,7 +218,7 @@ public sealed partial class ScreenHomeTop
             symbol.Node.SetActive(true);
             symbol.PreserveAspect = true;
             // A league the table does not know reads as the free rank.
-            RankingLeagueParam? leagues = ParamHolder.GetInstance().tables.rankingLeagueParam;
+            RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
             RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
             symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
         }

@@ -22,6 +22,10 @@ public sealed partial class ScreenHomeTop : Component
 
     public ScreenHome? screenRoot { get; private set; }
 
+    // The managers of the screen's start in force: the HUD is made once and kept across battles, the context is
+    // made again at each return.
+    private HomeContext context => screenRoot?.context ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
+
     public MultiInputController? multiInputController { get; private set; }
 
     public ObjectHolder? objectHolder { get; private set; }
@@ -148,7 +152,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
     public void UpdateShield()
     {
-        if (objectHolder is not { status: { } status } || HomeLinks.ShieldLeft() is not { } left)
+        if (objectHolder is not { status: { } status } || HomeLinks.ShieldLeft(context) is not { } left)
         {
             return;
         }
@@ -180,7 +184,7 @@ public sealed partial class ScreenHomeTop : Component
         }
 
         UserData shown = SettingManager.Required?.userData ?? Mine;
-        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, ParamHolder.GetInstance().tables.rankingLeagueParam);
+        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, context.paramHolder.tables.rankingLeagueParam);
         Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
         bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
         icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
@@ -324,11 +328,11 @@ public sealed partial class ScreenHomeTop : Component
 
     private static bool HideTutorialGreen() => HomeLinks.HidesGreenDust();
 
-    private static void RationTankAtHome(HomeWallet wallet)
+    private void RationTankAtHome(HomeWallet wallet)
     {
         if (HomeLinks.LayoutModeIsHome())
         {
-            HomeLinks.RationTank(wallet);
+            HomeLinks.RationTank(context, wallet);
         }
     }
 }
