@@ -117,6 +117,17 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
     public void Use(HomeContext home) => context_ = home;
 
+    /// <summary>
+    /// Finishes a building's construction or upgrade at once for jewels. False when the jewels do not suffice; true
+    /// also when a campaign that ended is told instead, or the building has no job.
+    /// </summary>
+    public bool QuickCompleteBuilding(BuildingData quickBuildingData, int quickBuildJewel, SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType) =>
+        new HomeQuickFinish(context, this).QuickCompleteBuilding(quickBuildingData, quickBuildJewel, campaignType);
+
+    /// <summary>Finishes an obstacle's removal at once for jewels, with the removal's reward. False when the jewels do not suffice.</summary>
+    public bool QuickRemoveBuilding(BuildingData? quickBuildingData, int quickBuildJewel) =>
+        new HomeQuickFinish(context, this).QuickRemoveBuilding(quickBuildingData, quickBuildJewel);
+
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => context_ != null;
 

@@ -2,8 +2,22 @@ using Corvane.NetworkParam;
 
 namespace Corvane;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// Finishing a job at once for jewels from the home screen: a building's construction or upgrade, an obstacle's
+/// removal. The job ends here before the server answers, whose reply only corrects the jewels and the builders; a
+/// reply that refuses offers the screen's restart.
+/// </summary>
+public sealed class HomeQuickFinish
 {
+    private readonly HomeContext context_;
+    private readonly ScreenHome screen_;
+
+    public HomeQuickFinish(HomeContext context, ScreenHome screen)
+    {
+        context_ = context;
+        screen_ = screen;
+    }
+
     /// <summary>
     /// Finishes a building's construction or upgrade at once for jewels: the job ends here before the server
     /// answers, whose reply only corrects jewels and builders. False when the jewels do not suffice; true also when a
@@ -28,8 +42,8 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        CarpenterManager builders = context.carpenterManager;
-        int sync = context.networkHomeResponseManager.RequestSync(true, true);
+        CarpenterManager builders = context_.carpenterManager;
+        int sync = context_.networkHomeResponseManager.RequestSync(true, true);
         SpecialQuickCompleteBuildingConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), job.pushNotificationId, c => OnQuickCompleted(c, sync, builders, wallet));
         builders.CancelActionId(quickBuildingData);
         wallet.SubJewel(quickBuildJewel);
@@ -42,7 +56,7 @@ public sealed partial class ScreenHome
             }
             else
             {
-                context.upgradeManager.Finish(quickBuildingData, isRepeat: false);
+                context_.upgradeManager.Finish(quickBuildingData, isRepeat: false);
             }
         }
 
@@ -57,8 +71,8 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        CarpenterManager builders = context.carpenterManager;
-        int sync = context.networkHomeResponseManager.RequestSync(true, true);
+        CarpenterManager builders = context_.carpenterManager;
+        int sync = context_.networkHomeResponseManager.RequestSync(true, true);
         if (quickBuildingData != null)
         {
             SpecialQuickRemoveObstacleConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), c => OnQuickRemoved(c, sync, builders, wallet));
@@ -67,8 +81,8 @@ public sealed partial class ScreenHome
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData?.removeData is { } job)
         {
-            context.removeManager.TakeJewelAndExp(job);
-            context.removeManager.Finish(quickBuildingData, job);
+            context_.removeManager.TakeJewelAndExp(job);
+            context_.removeManager.Finish(quickBuildingData, job);
         }
 
         return true;
@@ -92,7 +106,7 @@ public sealed partial class ScreenHome
     private void OpenCampaignDialog(string message)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = context.messageManager;
+        MessageManager texts = context_.messageManager;
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
@@ -119,19 +133,19 @@ public sealed partial class ScreenHome
 
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_Timelimit:
-                HomeRebootNormalDialog("NETEXPID_TITLE_CONNECTERROR", MessageManager.Category.NetworkError, "NETEXPID_305090", MessageManager.Category.NetworkError, "BUTTON_RESTART", MessageManager.Category.NetworkError);
+                screen_.HomeRebootNormalDialog("NETEXPID_TITLE_CONNECTERROR", MessageManager.Category.NetworkError, "NETEXPID_305090", MessageManager.Category.NetworkError, "BUTTON_RESTART", MessageManager.Category.NetworkError);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_FailinResource:
-                HomeRebootDialog("NETEXPID_305080", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305080", reply, false);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_NotBuild:
-                HomeRebootDialog("NETEXPID_305070", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305070", reply, false);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_NotExist:
-                HomeRebootDialog("NETEXPID_305060", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305060", reply, false);
                 break;
             default:
-                HomeRebootDialogDefault("NETEXPID_305", reply, false);
+                screen_.HomeRebootDialogDefault("NETEXPID_305", reply, false);
                 break;
         }
     }
@@ -140,7 +154,7 @@ public sealed partial class ScreenHome
     {
         if (c is not SpecialQuickRemoveObstacleConnector reply || reply.connectorErrorCode != ErrorCode.Common_None)
         {
-            HomeRebootDialogDefault("NETEXPID_358", c, false);
+            screen_.HomeRebootDialogDefault("NETEXPID_358", c, false);
             return;
         }
 
@@ -153,7 +167,7 @@ public sealed partial class ScreenHome
     {
         if (!builders.CheckNetwork(sync, freeBuilders))
         {
-            context.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            context_.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (wallet.SyncNetworkJewel(sync, paid, free))
