@@ -32,7 +32,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(home.Node);
+        context_.informationBoardManager.Initialize(home.Node, context.stageManager, context.industrialsManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
