@@ -23,8 +23,7 @@ public sealed class ReturnFromBattleTests : HomeTest
         try
         {
             network.dialogs = dialogs;
-            HomeLinks.WaitLoad = HomeVillage.WaitLoad;
-            HomeLinks.WatchDefence = HomeVillage.WatchDefence;
+            home.steps = Steps with { WaitLoad = HomeVillage.WaitLoad, WatchDefence = HomeVillage.WatchDefence };
             loader.SetPhase(HomeNetworkConnectorManager.LoadPhase.LiveReplay);
             settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
 

@@ -13,6 +13,7 @@ namespace Corvane;
 public sealed class HomeContext
 {
     public HomeContext(
+        HomeSteps steps,
         Accessor accessor,
         ParamHolder paramHolder,
         MessageManager messageManager,
@@ -43,6 +44,7 @@ public sealed class HomeContext
         CreateUnitManager createUnitManager,
         KNModelStocker knModelStocker)
     {
+        this.steps = steps;
         this.accessor = accessor;
         this.paramHolder = paramHolder;
         this.messageManager = messageManager;
@@ -73,6 +75,9 @@ public sealed class HomeContext
         this.createUnitManager = createUnitManager;
         this.knModelStocker = knModelStocker;
     }
+
+    /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
+    public HomeSteps steps { get; }
 
     /// <summary>The locator that made the managers below; it releases them when the screen is left.</summary>
     public Accessor accessor { get; }
@@ -154,7 +159,9 @@ public sealed class HomeContext
     /// The context of the home screen whose managers the locator has just made. A manager that is not there fails
     /// the start: the problem names every missing one, with where the start was asked for, and there is no context.
     /// </summary>
-    public static HomeContext? Start(Accessor? accessor)
+    /// <param name="accessor">The locator, which has just made the home's managers.</param>
+    /// <param name="steps">The steps of the loader and the village: the game's own unless a test gives its own.</param>
+    public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null)
     {
         List<string> missing = [];
         HomeContext? context = null;
@@ -165,6 +172,7 @@ public sealed class HomeContext
         else
         {
             context = new HomeContext(
+                steps ?? HomeVillage.Steps,
                 accessor,
                 ParamHolder.GetInstance(),
                 MessageManager.GetInstance(),

@@ -57,48 +57,8 @@ public static partial class HomeLinks
     /// <summary>Whether the shop's item list has arrived.</summary>
     public static Func<bool> ShopItemsLoaded { get; set; } = () => true;
 
-    /// <summary>Builds the village from the active layout; the village's own routine once it joins.</summary>
-    public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
-
     /// <summary>Makes the village again at once from the layout in force, its jobs and queues on the new buildings.</summary>
     public static Action RebuildLayout { get; set; } = () => Missing("the village", 0);
-
-
-    /// <summary>Makes the village's walking figures (builders, villagers, fairies, the waiting army) and ties them.</summary>
-    public static Func<ScreenHome, IEnumerator> CreateUnits { get; set; } = _ => Empty();
-
-    /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
-    public static Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
-
-    /// <summary>One step of the home loader's phases, each frame of the home screen.</summary>
-    public static Action<ScreenHome> UpdateLoader { get; set; } = _ => { };
-
-    /// <summary>The second load after a battle: from the user record on, without chat token, time sync and login.</summary>
-    public static Action<ScreenHome> StartSecondLoad { get; set; } = _ => Missing("the home loader", 0);
-
-    /// <summary>The village world of a start: building factory, walls, effects, background, boards, emblems, cursor, layouts.</summary>
-    public static Action<ScreenHome> SetupWorld { get; set; } = _ => Missing("the village world", 0);
-
-    /// <summary>The user reply into the player data: record, clan, jewels, settings, shield, tutorial and tune.</summary>
-    public static Action<ScreenHome> ApplyUser { get; set; } = _ => { };
-
-    /// <summary>The map reply into the enabled layout, builders and storages, and the heroes onto their buildings.</summary>
-    public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
-
-    /// <summary>Waits for the map reply, showing a raid that runs on the village meanwhile.</summary>
-    public static Func<ScreenHome, IEnumerator> WatchDefence { get; set; } = _ => WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
-
-    /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
-    public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };
-
-    /// <summary>The pollers and uploaders of the own village, route search, sound, missions and the tutorial.</summary>
-    public static Action<ScreenHome> StartServices { get; set; } = _ => { };
-
-    /// <summary>The village's managers in their fixed frame order; the economy and timers only on the own village.</summary>
-    public static Action<ScreenHome, bool> StepVillage { get; set; } = (_, _) => { };
-
-    /// <summary>The late step: stage, effects and layout objects registered for drawing.</summary>
-    public static Action<ScreenHome> LateStepVillage { get; set; } = _ => { };
 
     /// <summary>The first frame of the own village: attacks suffered while away and the cleared missions.</summary>
     public static Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
@@ -142,12 +102,6 @@ public static partial class HomeLinks
 
     private static IEnumerator Empty()
     {
-        yield break;
-    }
-
-    private static IEnumerator Nothing()
-    {
-        Missing("village building", 0);
         yield break;
     }
 

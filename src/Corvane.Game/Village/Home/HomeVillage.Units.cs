@@ -5,7 +5,6 @@ public static partial class HomeVillage
 {
     private static void InstallUnits()
     {
-        HomeLinks.CreateUnits = CreateUnits;
         Unit.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
     }
 

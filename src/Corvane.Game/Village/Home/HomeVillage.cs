@@ -14,26 +14,33 @@ public static partial class HomeVillage
     /// <summary>The village on stage, or none before the start-up has set it up.</summary>
     public static HomeWorld? World => world_;
 
+    /// <summary>The game's own steps of the home screen: the home loader's and the village's on stage.</summary>
+    public static HomeSteps Steps { get; } = new()
+    {
+        WaitLoad = WaitLoad,
+        UpdateLoader = home => home.context.homeNetworkConnectorManager.Update(home),
+        StartSecondLoad = home => home.context.homeNetworkConnectorManager.StartLoadSecond(home),
+        SetupWorld = SetupWorld,
+        ApplyUser = home => ApplyUser(home.context),
+        WatchDefence = WatchDefence,
+        ApplyMap = home => ApplyMap(home.context),
+        ApplyCharacters = (home, fromSnapshots) => ApplyCharacters(home.context.homeNetworkConnectorManager, fromSnapshots),
+        BuildLayout = BuildLayout,
+        CreateUnits = CreateUnits,
+        StartServices = StartServices,
+        StepVillage = (_, own) => world_?.Step(own),
+        LateStepVillage = _ => world_?.LateStep(),
+    };
+
     /// <summary>Sets the home screen's links; called once, with the locator's rows.</summary>
     public static void Install()
     {
-        HomeLinks.WaitLoad = WaitLoad;
-        HomeLinks.WatchDefence = WatchDefence;
-        HomeLinks.UpdateLoader = home => home.context.homeNetworkConnectorManager.Update(home);
-        HomeLinks.StartSecondLoad = home => home.context.homeNetworkConnectorManager.StartLoadSecond(home);
-        HomeLinks.SetupWorld = SetupWorld;
-        HomeLinks.ApplyUser = home => ApplyUser(home.context);
-        HomeLinks.ApplyMap = home => ApplyMap(home.context);
-        HomeLinks.BuildLayout = BuildLayout;
         HomeLinks.RebuildLayout = () => world_?.Rebuild();
-        HomeLinks.StepVillage = (_, own) => world_?.Step(own);
-        HomeLinks.LateStepVillage = _ => world_?.LateStep();
         HomeLinks.InputController = () => world_?.input;
         HomeLinks.IsGesturing = () => world_?.IsGesturing() ?? false;
         HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
         HomeLinks.ClearVillage = () => world_?.Clear();
         HomeLinks.BeforeLeave = BeforeLeave;
-        HomeLinks.ApplyCharacters = (home, fromSnapshots) => ApplyCharacters(home.context.homeNetworkConnectorManager, fromSnapshots);
         HomeLinks.Builders = Builders;
         HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
         HomeLinks.CampUnits = () => SettingManager.Required?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
@@ -41,13 +48,6 @@ public static partial class HomeVillage
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
-        HomeLinks.StartServices = home =>
-        {
-            BattleLogger.GetInstance().EndReplay();
-            home.context.mapLayoutController.SetSendChangeFlag(true);
-            StartRouteSearch(home.context);
-            BuildMissions(home);
-        };
         HomeLinks.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
@@ -69,6 +69,14 @@ public static partial class HomeVillage
 
         // A store's model has one animation a fill level, from empty to full.
         CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
+    }
+
+    private static void StartServices(ScreenHome home)
+    {
+        BattleLogger.GetInstance().EndReplay();
+        home.context.mapLayoutController.SetSendChangeFlag(true);
+        StartRouteSearch(home.context);
+        BuildMissions(home);
     }
 
     /// <summary>

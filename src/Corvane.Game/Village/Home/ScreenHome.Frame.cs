@@ -18,7 +18,7 @@ public sealed partial class ScreenHome
             return;
         }
 
-        HomeLinks.UpdateLoader(this);
+        context.steps.UpdateLoader(this);
         if (!initialized || isDestoreing_)
         {
             WatchStart();
@@ -48,7 +48,7 @@ public sealed partial class ScreenHome
             CountAutosave();
         }
 
-        HomeLinks.StepVillage(this, own);
+        context.steps.StepVillage(this, own);
         if (own)
         {
             SettingManager.Required?.myUserData.missionManager.Update();
@@ -70,7 +70,7 @@ public sealed partial class ScreenHome
     {
         if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
-            HomeLinks.LateStepVillage(this);
+            context.steps.LateStepVillage(this);
             Accessor.clanBattleManager?.LateUpdate();
         }
     }

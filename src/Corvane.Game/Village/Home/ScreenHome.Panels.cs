@@ -130,6 +130,9 @@ public sealed partial class ScreenHome
 
         screenHomeCommon = Node["ScreenHomeCommon"].TryGet<ScreenHomeCommon>();
         screenHomeTop = Node["ScreenHomeTop"].TryGet<ScreenHomeTop>();
+
+        // The HUD builds the village before its own set-up, on the screen's steps.
+        screenHomeTop?.SetScreenRoot(this);
         screenHomeLayoutEditor = Node["ScreenHomeLayoutEditor"].TryGet<HomePanel>();
         screenHomeSelectLayout = Node["ScreenHomeSelectLayout"].TryGet<HomePanel>();
         screenHomeShop = uiHolder.UI_Shop?.TryGet<HomePanel>();

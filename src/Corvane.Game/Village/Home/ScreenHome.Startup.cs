@@ -19,13 +19,13 @@ public sealed partial class ScreenHome
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         Progress(3);
         yield return waitObject;
-        HomeLinks.SetupWorld(this);
+        context.steps.SetupWorld(this);
         BindWalletDialogs();
         Progress(10);
         yield return waitObject;
 
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
-        HomeLinks.ApplyUser(this);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
+        context.steps.ApplyUser(this);
         TutorialManager.GetInstance()?.DecideEnable();
         PlayVillageBgmSetRandom();
         Progress(1);
@@ -37,23 +37,23 @@ public sealed partial class ScreenHome
 
         Progress(3);
 
-        yield return HomeLinks.WatchDefence(this);
+        yield return context.steps.WatchDefence(this);
         if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
-        HomeLinks.ApplyMap(this);
+        context.steps.ApplyMap(this);
         Progress(1);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
-        HomeLinks.ApplyCharacters(this, false);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
+        context.steps.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
         {
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
-        yield return HomeLinks.CreateUnits(this);
+        yield return context.steps.CreateUnits(this);
         ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
@@ -64,12 +64,12 @@ public sealed partial class ScreenHome
         ApplySoundOptions();
         PlayVillageBgm(false, true);
         Progress(8);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
-        HomeLinks.StartServices(this);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
+        context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);

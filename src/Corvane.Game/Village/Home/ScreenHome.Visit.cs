@@ -80,7 +80,7 @@ public sealed partial class ScreenHome
         }
 
         yield return StartRoutine(IEnumeratorSetState(State.Top));
-        yield return HomeLinks.CreateUnits(this);
+        yield return context.steps.CreateUnits(this);
         yield return StartRoutine(OpenInitialWindow());
         if (cover.state == ScreenShieldingController.State.Closed)
         {

@@ -128,6 +128,9 @@ public sealed partial class ScreenHome : ScreenBase
     public bool QuickRemoveBuilding(BuildingData? quickBuildingData, int quickBuildJewel) =>
         new HomeQuickFinish(context, this).QuickRemoveBuilding(quickBuildingData, quickBuildJewel);
 
+    /// <summary>The steps of the loader and the village this screen starts on: the game's own unless a test gives stand-ins.</summary>
+    public HomeSteps? steps { get; set; }
+
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => context_ != null;
 
@@ -169,7 +172,7 @@ public sealed partial class ScreenHome : ScreenBase
     {
         if (!checkLoading && context.networkManager.IsLogined())
         {
-            HomeLinks.StartSecondLoad(this);
+            context.steps.StartSecondLoad(this);
         }
 
         checkLoading = true;
@@ -255,7 +258,7 @@ public sealed partial class ScreenHome : ScreenBase
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
         Accessor? accessor = Needed.Of(Accessor.GetInstance());
         accessor?.Create(Accessor.ScreenId.Home);
-        context_ = HomeContext.Start(accessor);
+        context_ = HomeContext.Start(accessor, steps);
         return context_ != null;
     }
 }

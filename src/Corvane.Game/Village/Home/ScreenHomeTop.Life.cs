@@ -12,6 +12,9 @@ public sealed partial class ScreenHomeTop
         ("ReturnHome/Text", "ReplayExitButton"),
     ];
 
+    /// <summary>The screen the HUD belongs to, whose context it reads.</summary>
+    public void SetScreenRoot(ScreenHome home) => screenRoot = home;
+
     /// <summary>Finds the HUD's objects and hosted panels and shows the amounts at once.</summary>
     public void Initialize(ScreenHome home, MultiInputController? input)
     {
@@ -58,7 +61,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>Builds the village from the active layout in the plain village mode.</summary>
     public IEnumerator IEnumeratorBuilding()
     {
-        yield return HomeLinks.BuildLayout();
+        yield return context.steps.BuildLayout();
     }
 
     /// <summary>
