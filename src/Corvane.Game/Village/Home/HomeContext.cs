@@ -155,6 +155,12 @@ public sealed class HomeContext
 
     public KNModelStocker knModelStocker { get; }
 
+    /// <summary>The title's loading bar: there only while the village follows the title.</summary>
+    public TitleManager? title => TitleManager.GetInstance();
+
+    /// <summary>The tutorial's driver: there only when the program has made one.</summary>
+    public TutorialManager? tutorial => TutorialManager.GetInstance();
+
     /// <summary>
     /// The context of the home screen whose managers the locator has just made. A manager that is not there fails
     /// the start: the problem names every missing one, with where the start was asked for, and there is no context.

@@ -91,7 +91,7 @@ public sealed partial class ScreenHome
 
         yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         context.steps.ApplyUser(this);
-        TutorialManager.GetInstance()?.DecideEnable();
+        context.tutorial?.DecideEnable();
 
         // A raid running on the village holds its map back, as at the start: the player is told who attacks and for
         // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
@@ -137,9 +137,9 @@ public sealed partial class ScreenHome
         context.delayInitializeManger.Execute();
         initialized = true;
         isFirstUpdate_ = true;
-        TutorialManager.GetInstance()?.StartHomeUpdates();
+        context.tutorial?.StartHomeUpdates();
         // The title's loading bar is there only when the village follows the title.
-        TitleManager.GetInstance()?.IncProgress();
+        context.title?.IncProgress();
         StartRoutine(CheckRanking());
     }
 }

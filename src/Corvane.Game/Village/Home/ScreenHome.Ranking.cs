@@ -57,7 +57,7 @@ public sealed partial class ScreenHome
         screenHomeTop?.UpdateLeagueSymbol();
 
         // The league's marks just shown join the tutorial's faded HUD.
-        if (TutorialManager.GetInstance() is { IsRunning: true } tutorial)
+        if (context.tutorial is { IsRunning: true } tutorial)
         {
             tutorial.UpdateCollectUIObject();
         }

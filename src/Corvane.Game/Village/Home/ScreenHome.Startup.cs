@@ -26,7 +26,7 @@ public sealed partial class ScreenHome
 
         yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         context.steps.ApplyUser(this);
-        TutorialManager.GetInstance()?.DecideEnable();
+        context.tutorial?.DecideEnable();
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
@@ -78,7 +78,7 @@ public sealed partial class ScreenHome
         StartRoutine(CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
         yield return InitializeTutorialPanels();
-        TitleManager.GetInstance()?.FinishProgress();
+        context.title?.FinishProgress();
         context.delayInitializeManger.Execute();
         yield return null;
 
@@ -86,7 +86,7 @@ public sealed partial class ScreenHome
         initialized = true;
         isFirstUpdate_ = true;
         CreateTouchFrames();
-        TutorialManager.GetInstance()?.StartHomeUpdates();
+        context.tutorial?.StartHomeUpdates();
 
         // What the small first set left out comes in the background while the village plays.
         StartupServices.Assets.LoadFullBundles();
@@ -132,7 +132,7 @@ public sealed partial class ScreenHome
         }
 
         state = nextState = State.None;
-        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
+        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)
         {
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);
@@ -147,11 +147,11 @@ public sealed partial class ScreenHome
     private void RefreshBadgesOnNewDay() => context.homeTopBadgeManager.UpdateAllBadges();
 
     // The title's loading bar is there only when the village follows the title.
-    private static void Progress(int units)
+    private void Progress(int units)
     {
         for (int i = 0; i < units; i++)
         {
-            TitleManager.GetInstance()?.IncProgress();
+            context.title?.IncProgress();
         }
     }
 }

@@ -244,11 +244,11 @@ public sealed partial class ScreenHome : ScreenBase
     {
         while (!initialized)
         {
-            TitleManager.GetInstance()?.UpdateProgress();
+            context.title?.UpdateProgress();
             yield return null;
         }
 
-        TitleManager.GetInstance()?.Exit();
+        context.title?.Exit();
     }
 
     // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
