@@ -1,9 +1,9 @@
 namespace Corvane;
 
 /// <summary>
-/// The home screen's links to the records that other features own: the shown village's mode, the wallet, the
-/// builders, the shield and the player record. Each feature sets its link when it joins; until then a link gives
-/// empty values and says once that its feature is missing.
+/// The home screen's links to the records that other features own: the shown village's mode, the capsules, the
+/// storages, the layout's mode and the tutorial's holds. Each feature sets its link when it joins; until then a link
+/// gives empty values and says once that its feature is missing.
 /// </summary>
 public static partial class HomeLinks
 {
@@ -11,19 +11,6 @@ public static partial class HomeLinks
 
     /// <summary>The record of the village shown for one player's data.</summary>
     public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
-
-    public static Func<UserData, HomeWallet> Wallet { get; set; } = user => HomeWallet.Of(user.homeCapitalManager);
-
-    /// <summary>Free and total builders, as the player data counts them.</summary>
-    public static Func<(int free, int all)> Builders { get; set; } = () =>
-        SettingManager.Required?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
-
-    /// <summary>The shield's time left, as the home's shield manager counts it.</summary>
-    public static Func<HomeContext, TimeSpan?> ShieldLeft { get; set; } = home => home.shieldManager.timeSpan;
-
-    /// <summary>The player record with its level, read against the shared experience table.</summary>
-    public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
-        new(user.personalInformation.level, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, Game.Personal.Information.GetLevelExp);
 
     /// <summary>The shown player's capsule slots, in slot order.</summary>
     public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];

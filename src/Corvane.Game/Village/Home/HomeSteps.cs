@@ -46,4 +46,16 @@ public sealed record HomeSteps
 
     /// <summary>The late step: stage, effects and layout objects registered for drawing.</summary>
     public required Action<ScreenHome> LateStepVillage { get; init; }
+
+    /// <summary>The amounts the HUD shows from a player's wallet.</summary>
+    public required Func<UserData, HomeWallet> Wallet { get; init; }
+
+    /// <summary>Free and total builders.</summary>
+    public required Func<(int free, int all)> Builders { get; init; }
+
+    /// <summary>The player record with its level, read against the shared experience table.</summary>
+    public required Func<UserData, HomePlayerStatus> Player { get; init; }
+
+    /// <summary>The shield's time left.</summary>
+    public required Func<HomeContext, TimeSpan?> ShieldLeft { get; init; }
 }

@@ -30,6 +30,10 @@ public static partial class HomeVillage
         StartServices = StartServices,
         StepVillage = (_, own) => world_?.Step(own),
         LateStepVillage = _ => world_?.LateStep(),
+        Wallet = user => HomeWallet.Of(user.homeCapitalManager),
+        Builders = Builders,
+        Player = user => new(user.personalInformation.level, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, Game.Personal.Information.GetLevelExp),
+        ShieldLeft = home => home.shieldManager.timeSpan,
     };
 
     /// <summary>Sets the home screen's links; called once, with the locator's rows.</summary>
@@ -41,7 +45,6 @@ public static partial class HomeVillage
         HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
         HomeLinks.ClearVillage = () => world_?.Clear();
         HomeLinks.BeforeLeave = BeforeLeave;
-        HomeLinks.Builders = Builders;
         HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
         HomeLinks.CampUnits = () => SettingManager.Required?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
         HomeLinks.AllCampsFull = () => SettingManager.Required?.userData.IsMaxUnitCampAll() ?? false;

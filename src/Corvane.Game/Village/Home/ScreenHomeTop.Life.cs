@@ -102,9 +102,9 @@ public sealed partial class ScreenHomeTop
         if (HomeLinks.HomeManager(shown).isMyHome)
         {
             initializedUserData = true;
-            HomeLinks.RationTank(context, HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, context.steps.Wallet(shown));
             UpdateStatusInformationWindow();
-            if (HomeLinks.ShieldLeft(context) is { } left)
+            if (context.steps.ShieldLeft(context) is { } left)
             {
                 objectHolder?.status.Set_Shild_Text(left);
             }
@@ -124,14 +124,14 @@ public sealed partial class ScreenHomeTop
         }
         else
         {
-            HomeLinks.RationTank(context, HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, context.steps.Wallet(shown));
             if (HomeLinks.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
             {
                 UpdateEnemyInfo();
             }
         }
 
-        objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(shown).trophy);
+        objectHolder?.status.Set_Trophy_Text(context.steps.Player(shown).trophy);
         UpdateLeagueSymbol();
         UpdatePortraiticon();
         entered = true;

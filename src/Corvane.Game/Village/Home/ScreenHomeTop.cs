@@ -55,7 +55,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
     public void UpdateCapitalInfo()
     {
-        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        HomeWallet wallet = context.steps.Wallet(Shown);
         if (objectHolder is { status: { } status })
         {
             status.Set_Metal(wallet.metal, wallet.metalMax);
@@ -78,7 +78,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Counted refresh: the rows move towards the wallet's values as the frames step.</summary>
     public void StartCountUpCapital()
     {
-        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        HomeWallet wallet = context.steps.Wallet(Shown);
         viewMetal.StartCount(wallet.metal);
         viewMetalMax.StartCount(wallet.metalMax);
         viewElixir.StartCount(wallet.elixir);
@@ -127,7 +127,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        HomePlayerStatus player = HomeLinks.Player(Shown);
+        HomePlayerStatus player = context.steps.Player(Shown);
         currentExp = player.exp;
         int from = player.levelExp(player.level), to = player.levelExp(player.level + 1);
         status.Set_Information_Exp(player.exp - from);
@@ -144,7 +144,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        (int free, int all) = shownBuilders_ = HomeLinks.Builders();
+        (int free, int all) = shownBuilders_ = context.steps.Builders();
         status.Set_Builder_Text(new MyMath.LimitValue(free, all));
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
     }
@@ -152,7 +152,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
     public void UpdateShield()
     {
-        if (objectHolder is not { status: { } status } || HomeLinks.ShieldLeft(context) is not { } left)
+        if (objectHolder is not { status: { } status } || context.steps.ShieldLeft(context) is not { } left)
         {
             return;
         }
@@ -165,7 +165,7 @@ public sealed partial class ScreenHomeTop : Component
         }
     }
 
-    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(Mine).trophy);
+    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(context.steps.Player(Mine).trophy);
 
     public void SetClearTrophyText()
     {
@@ -225,7 +225,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        int[] counts = HomeLinks.Wallet(Shown).powders;
+        int[] counts = context.steps.Wallet(Shown).powders;
         for (int i = 0; i < PowderColours.Length; i++)
         {
             int count = i < counts.Length ? counts[i] : 0;
@@ -298,14 +298,14 @@ public sealed partial class ScreenHomeTop : Component
         if (objectHolder != null)
         {
             objectHolder.status.UpdateTankGauge(HomeLinks.CapsuleSlots(Shown));
-            if (HomeLinks.Player(Mine).exp != currentExp)
+            if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
             }
 
             // A builder can come free after the change was announced (a job that ends and releases its builder
             // later in the frame), so the count is also compared each frame.
-            if (HomeLinks.Builders() != shownBuilders_)
+            if (context.steps.Builders() != shownBuilders_)
             {
                 UpdateBuilderInfo();
             }
