@@ -2,7 +2,8 @@ namespace Corvane;
 
 /// <summary>
 /// What the home screen's start-up, its return from a battle and its frame ask of the home loader and of the village
-/// on stage, each at its place in the screen's fixed order. The game's own are the village's
+/// on stage, each at its place in the screen's fixed order, and what its HUD reads of the player's records. The
+/// game's own are the village's
 /// (<see cref="HomeVillage.Steps"/>); a test hands the screen stand-ins before it starts, and they come with the
 /// screen's context to everything it runs.
 /// </summary>
