@@ -55,6 +55,38 @@ public sealed class VerifyTests
         Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
     }
 
+    [SkippableFact]
+    public void A_run_again_gives_each_kept_plant_record_to_the_first_plant_of_its_server_id()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleComponent setup = Setup();
+        BuildingSaveData Plant(int x)
+        {
+            BuildingSaveData plant = Record("ElixirPlant", x, 26);
+            plant.networkId = 5;
+            return plant;
+        }
+
+        BattleBuildings.Set(setup, [.. BattleBuildings.Get(setup), Plant(14), Plant(18)]);
+        int[] unrecorded = PlantsAtTheStart(setup);
+        setup.defenseSavingsCapitalResourcePlantArray = [new() { networkId = 5, elixir = 40 }];
+        int[] recorded = PlantsAtTheStart(setup);
+
+        // The record goes to the first of the two plants; the second holds what it holds without one.
+        Assert.Equal(2, unrecorded.Length);
+        Assert.NotEqual(40, unrecorded[0]);
+        Assert.Equal([40, unrecorded[1]], recorded);
+    }
+
+    // The rice each plant of the village holds when the run's first step comes.
+    private static int[] PlantsAtTheStart(BattleComponent setup)
+    {
+        int[]? held = null;
+        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) =>
+            held ??= [.. Accessor.Required.stageManager!.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
+        return held ?? [];
+    }
+
     [Fact]
     public void A_file_that_is_not_a_package_gets_a_clear_error()
     {

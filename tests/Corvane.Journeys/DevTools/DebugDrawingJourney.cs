@@ -7,6 +7,7 @@ namespace Corvane.Journeys.DevTools;
 public sealed class DebugDrawingJourney
 {
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Card = Battle + "UI_Squad/ScrollView/Content/Button00";
 
     [Fact]
     public void With_the_debug_view_a_test_battle_draws_its_troops_lines_over_the_ground()
@@ -24,20 +25,15 @@ public sealed class DebugDrawingJourney
             setup.OpenTestBattle(2);
             Assert.Empty(LinesOverTheGround(player));
 
-            player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
+            player.Tap(Card);
             foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f) })
             {
-                player.Tap(x, y).Step(4);
+                string left = player.Node(Card + "/Text").Text ?? "";
+                player.Tap(x, y).WaitFor("a troop landed from the card showing " + left, shown => shown.Any(n => n.Path == Card + "/Text" && n.Text != left), 60);
             }
 
             // The troops' first routes are searched within a few steps of their landing.
-            IReadOnlyList<string> lines = [];
-            for (int frame = 0; frame < 300 && lines.Count == 0; frame += 5)
-            {
-                lines = LinesOverTheGround(player.Step(5));
-            }
-
-            Assert.NotEmpty(lines);
+            player.Until("the troops' lines drawn over the ground", () => LinesOverTheGround(player).Count > 0, 300);
             Assert.Empty(player.Problems());
             Assert.Equal(0, player.Quit());
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Corvane.Engine;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Window;
 
 namespace Corvane.Journeys.DevTools;
 
@@ -12,6 +14,7 @@ public sealed class DebugMenuJourney
     private const string Home = "ScreenHome_inst/ScreenHome/UI/Canvas/";
     private const string Menu = "DebugMenu/Canvas/Frame/";
     private const int Patience = 2400;
+    private const string Report = "米金油 + 10000　成功";
 
     [Fact]
     public void The_resource_row_fills_the_stores_reports_success_and_the_rice_stays_after_a_restart()
@@ -20,7 +23,7 @@ public sealed class DebugMenuJourney
         try
         {
             long rice;
-            using (Player player = Player.Start(false, profile, "--build", "debug"))
+            using (Player player = Player.Start(null, profile, "--build", "debug"))
             {
                 var setup = new SetupScreenPage(player).Open();
                 if (!setup.Checked("Root_DebugFlag/IsDebugHomeScene"))
@@ -30,11 +33,16 @@ public sealed class DebugMenuJourney
 
                 ToVillage(player, setup);
                 player.Tap(Home + "UI_Top/Debug").Wait(Menu + "ScrollView1/Content/Resource", 120);
-                player.Tap(Menu + "ScrollView1/Content/Resource").Step(3);
+                player.Tap(Menu + "ScrollView1/Content/Resource")
+                    .WaitFor("the resource page's rows", shown => shown.Any(n => n.Path.StartsWith(Menu + "ScrollView2/Content/", StringComparison.Ordinal) && n.Text == "米金油 +10000"), 60);
                 ShownNode row = player.Tree(Menu + "ScrollView2/Content").First(n => n.Text == "米金油 +10000");
                 // Every row is named alike: the one with that caption is tapped where it shows.
                 player.Tap(row.CenterX, row.CenterY);
-                player.PlayUntil(shown => shown.Any(n => n.Text == "米金油 + 10000　成功"), 300, "the yellow report of the resource row");
+                player.PlayUntil(shown => shown.Any(n => n.Text == Report), 300, "the yellow report of the resource row");
+
+                // The report shows over the menu, which stays open for the next row.
+                Assert.True(StartUp.Shows(player.Tree(), Menu + "Exit"), "the menu closed with the report");
+                AssertReportOverTheMenu(player);
 
                 // The HUD counts up to the stores full: what the server kept.
                 long full = Number(player.Node(Home + "UI_Top/StatusR/Elixir/Max/TextScore").Text);
@@ -48,7 +56,7 @@ public sealed class DebugMenuJourney
             using (Player player = Player.Start(false, profile, "--build", "debug"))
             {
                 ToVillage(player, new SetupScreenPage(player).Open());
-                Assert.Equal(rice, Number(player.Node(Home + "UI_Top/StatusR/Elixir/Now").Text));
+                player.WaitFor("the HUD showing the rice kept", shown => shown.Any(n => n.Path == Home + "UI_Top/StatusR/Elixir/Now" && n.Number == rice), 300);
                 Assert.Equal(0, player.Quit());
             }
         }
@@ -58,13 +66,27 @@ public sealed class DebugMenuJourney
         }
     }
 
+    // In a window the report's line is drawn in its own yellow, not dimmed by the menu's backdrop.
+    private static void AssertReportOverTheMenu(Player player)
+    {
+        if (!player.HasWindow)
+        {
+            return;
+        }
+
+        string file = player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-debug-menu-{Environment.ProcessId}.png"));
+        var picture = new Picture(Texture.FromPng(File.ReadAllBytes(file), "menu")!);
+        File.Delete(file);
+        ShownNode report = player.Tree().First(n => n.Text == Report);
+        Assert.True(picture.PixelsNear(report.X, report.Y, report.Width, report.Height, 255, 235, 4, 40) > 20, "the report's line is not yellow over the open menu");
+    }
+
     private static void ToVillage(Player player, SetupScreenPage setup)
     {
         setup.Press("Root_Menu/ToHome");
         Assert.Equal("領地に遷移しますか？", setup.Confirm());
         player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI_Top/Debug") && !StartUp.Shows(shown, StartUp.Title), Patience, "the village with its debug button");
         StartUp.ReadLeagueNotices(player);
-        player.Step(10);
     }
 
     private static long Number(string? text) =>

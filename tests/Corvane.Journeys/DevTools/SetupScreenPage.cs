@@ -17,6 +17,7 @@ public sealed class SetupScreenPage(Player player)
     private const string Check = Root + "UI_ReplayCheck/Frame/";
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Replay = "ScreenBattleReplay/UI/Canvas/UI_Top/";
+    private const string Card = Battle + "UI_Squad/ScrollView/Content/Button00";
 
     /// <summary>Frames a start-up or a way back to the screen may take: 60 s of game time.</summary>
     private const int Patience = 1800;
@@ -82,33 +83,44 @@ public sealed class SetupScreenPage(Player player)
     /// <summary>Whether a developer switch's button shows its check mark.</summary>
     public bool Checked(string button) => StartUp.Shows(player.Tree(Root + button), Root + button + "/Box/Check");
 
+    /// <summary>
+    /// Presses a button of the screen and waits for what it brings: its label or its check mark changes, a question
+    /// opens, or one of the replay panels.
+    /// </summary>
     public SetupScreenPage Press(string button)
     {
-        player.Tap(Root + button).Step(3);
+        IReadOnlyList<ShownNode> before = player.Tree(Root + button);
+        string? label = TextAt(before, Root + button + "/Text");
+        bool ticked = StartUp.Shows(before, Root + button + "/Box/Check");
+        player.Tap(Root + button);
+        player.WaitFor("what a press of " + button + " brings", shown =>
+            TextAt(shown, Root + button + "/Text") != label
+            || StartUp.Shows(shown, Root + button + "/Box/Check") != ticked
+            || StartUp.Shows(shown, Yes)
+            || shown.Any(n => n.Path.StartsWith(Root + "UI_Replay", StringComparison.Ordinal)), 60);
         return this;
     }
+
+    private static string? TextAt(IReadOnlyList<ShownNode> shown, string path) => shown.FirstOrDefault(n => n.Path == path)?.Text;
 
     /// <summary>The open confirmation's message, then its "はい".</summary>
     public string Confirm()
     {
         player.Wait(Yes, 60);
         string message = player.Node(Message).Text ?? "";
-        player.Tap(Yes).Step(3);
+        player.Tap(Yes).WaitFor("the question \"" + message + "\" answered", shown => !shown.Any(n => n.Path == Message && n.Text == message), 60);
         return message;
     }
 
     /// <summary>A test battle on one preset's map and army: the panel's row tapped, the start confirmed, then fought a little and left.</summary>
     public string FightTestBattle(int preset)
     {
-        Press("Root_Menu/ReplayMake");
-        player.Wait(Make + $"StageList/ScrollView/Content/Stage{preset}", 60);
-        player.Tap(Make + $"StageList/ScrollView/Content/Stage{preset}").Step(2);
-        player.Tap(Make + "Start").Step(3);
+        PickPreset(preset);
         string asked = Confirm();
-        player.Wait(Battle + "UI_Attack/AttackButton", Patience);
-        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Attack();
         Deploy();
-        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(60);
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300);
+        ResultSettled();
         LootTaken = (player.Node(Battle + "UI_Menu/Result/Frame/Text").Text ?? "", player.Node(Battle + "UI_Menu/Result/Frame/Rice/TextNumber").Text ?? "");
         player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
         Back();
@@ -118,14 +130,27 @@ public sealed class SetupScreenPage(Player player)
     /// <summary>A test battle on one preset's map and army, opened and left waiting before its first deploy.</summary>
     public SetupScreenPage OpenTestBattle(int preset)
     {
-        Press("Root_Menu/ReplayMake");
-        player.Wait(Make + $"StageList/ScrollView/Content/Stage{preset}", 60);
-        player.Tap(Make + $"StageList/ScrollView/Content/Stage{preset}").Step(2);
-        player.Tap(Make + "Start").Step(3);
+        PickPreset(preset);
         Confirm();
-        player.Wait(Battle + "UI_Attack/AttackButton", Patience);
-        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Attack();
         return this;
+    }
+
+    /// <summary>The replay-make panel opened, a preset's row tapped, which takes its map and army, and the start asked for.</summary>
+    private void PickPreset(int preset)
+    {
+        string row = Make + $"StageList/ScrollView/Content/Stage{preset}";
+        Press("Root_Menu/ReplayMake");
+        player.Wait(row, 60);
+        player.Tap(row).Wait(row + "/ToggleMap/Background/Check", 30).Wait(row + "/ToggleUnit/Background/Check", 30);
+        player.Tap(Make + "Start");
+    }
+
+    /// <summary>The attack begun on the village shown: its button goes and the army's cards come.</summary>
+    private void Attack()
+    {
+        player.Wait(Battle + "UI_Attack/AttackButton", Patience);
+        player.Tap(Battle + "UI_Attack/AttackButton").Gone(Battle + "UI_Attack/AttackButton", 120).Wait(Card, 120);
     }
 
     /// <summary>Through the title to the village, then a raid on a searched opponent, fought a little and left, and home again.</summary>
@@ -141,28 +166,43 @@ public sealed class SetupScreenPage(Player player)
         player.Wait(Menu + "Invasion/ButtonSearch", 300);
         player.Tap(Menu + "Invasion/ButtonSearch");
         player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") && !shown.Any(n => n.Path.StartsWith("Wipe/", StringComparison.Ordinal)), Patience, "the searched village with nothing over it");
-        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        player.Tap(Battle + "UI_Attack/AttackButton").Gone(Battle + "UI_Attack/AttackButton", 120).Wait(Card, 120);
         Deploy();
-        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(120);
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300);
+        ResultSettled();
         player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
         player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), Patience, "the village again");
         return this;
     }
 
-    /// <summary>Three troops of the first card on the field, a while of the fight, then the battle ended.</summary>
+    /// <summary>Three troops of the first card on the field, each seen to land, a while of the fight, then the battle ended.</summary>
     private void Deploy()
     {
-        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
+        player.Tap(Card);
         foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f) })
         {
-            player.Tap(x, y).Step(4);
+            string left = player.Node(Card + "/Text").Text ?? "";
+            player.Tap(x, y).WaitFor("a troop landed from the card showing " + left, shown => shown.Any(n => n.Path == Card + "/Text" && n.Text != left), 60);
         }
 
-        player.Step(200);
+        int start = BattleClock();
+        player.Until("200 steps of the fight on the battle clock", () => BattleClock() <= start - 200, 900);
         player.Tap(Battle + "UI_Menu/Exit");
         player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
         player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
     }
+
+    /// <summary>The battle's clock in steps, as the driver reads it.</summary>
+    private int BattleClock()
+    {
+        string clock = ScreenState().First(s => s.StartsWith("clock=", StringComparison.Ordinal))["clock=".Length..];
+        return int.Parse(clock.Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The result panel settled, its stars counted out: only then do its buttons take a tap.</summary>
+    private void ResultSettled() => player.Until("the result panel taking its buttons", () => ScreenState().Contains("result=Run"), 300);
+
+    private List<string> ScreenState() => [.. player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString() ?? "")];
 
     /// <summary>The play list's rows: their date and name texts, newest first.</summary>
     public IReadOnlyList<string> PlayRows()
@@ -170,7 +210,7 @@ public sealed class SetupScreenPage(Player player)
         Press("Root_Menu/ReplayPlay");
         player.Wait(Play + "Cancel", 60);
         List<string> rows = [.. player.Tree(Play + "StageList/ScrollView/Content").Where(n => n.Path.EndsWith("/ReplayName/Text", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
-        player.Tap(Play + "Cancel").Step(3);
+        player.Tap(Play + "Cancel").Gone(Play + "Cancel", 60);
         return rows;
     }
 
@@ -179,10 +219,11 @@ public sealed class SetupScreenPage(Player player)
     {
         Press("Root_Menu/ReplayPlay");
         player.Wait(Play + "StageList/ScrollView/Content/Replay0", 60);
-        player.Tap(Play + "StageList/ScrollView/Content/Replay0").Step(3);
+        player.Tap(Play + "StageList/ScrollView/Content/Replay0");
         Confirm();
-        player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000).Step(30);
+        player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000);
         const string Sides = Replay + "UI_Menu/Result/Frame/";
+        ResultSettled();
         ReplayLootTaken = (player.Node(Sides + "Offense/Metal").Text ?? "", player.Node(Sides + "Offense/Elixir").Text ?? "");
         ReplayLootLeft = (player.Node(Sides + "Defense/Metal").Text ?? "", player.Node(Sides + "Defense/Elixir").Text ?? "");
         player.Tap(Replay + "UI_Menu/Exit");
@@ -197,14 +238,15 @@ public sealed class SetupScreenPage(Player player)
     {
         Press("Root_Menu/ReplayPlay");
         player.Wait(Play + "Auto", 60);
-        player.Tap(Play + "Auto").Step(3);
+        player.Tap(Play + "Auto");
         Confirm();
         player.Wait(Message, 30);
         string first = player.Node(Message).Text ?? "";
         player.Wait(Replay + "UI_Menu", 400);
         player.PlayUntil(shown => StartUp.Shows(shown, Status) && StartUp.Shows(shown, Message), 9000, "the setup screen's next countdown");
         string next = player.Node(Message).Text ?? "";
-        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button").Step(3);
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button")
+            .WaitFor("the countdown stopped", shown => !shown.Any(n => n.Path == Message && (n.Text ?? "").StartsWith("リプレイ実行まであと ", StringComparison.Ordinal)), 60);
         return (first, next);
     }
 
@@ -224,7 +266,7 @@ public sealed class SetupScreenPage(Player player)
 
     public SetupScreenPage CloseChecks()
     {
-        player.Tap(Check + "Cancel").Step(3);
+        player.Tap(Check + "Cancel").Gone(Check + "Cancel", 60);
         return this;
     }
 }

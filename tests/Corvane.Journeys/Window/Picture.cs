@@ -66,6 +66,21 @@ public sealed class Picture(Texture texture)
         return new Rgb(texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2]);
     }
 
+    /// <summary>Pixels inside the rectangle within <paramref name="tolerance"/> of a colour in every channel.</summary>
+    public int PixelsNear(float x, float y, float width, float height, int r, int g, int b, int tolerance)
+    {
+        int count = 0;
+        for (int py = (int)y; py < (int)(y + height); py++)
+        {
+            for (int px = (int)x; px < (int)(x + width); px++)
+            {
+                count += At(px, py).IsNear(r, g, b, tolerance) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Pixels darker than mid grey inside the rectangle: text leaves them, a bare plate does not.</summary>
     public int DarkPixels(float x, float y, float width, float height)
     {

@@ -273,6 +273,7 @@ public sealed partial class ScreenBattle
         BattleComponent setup = settings.battleComponent;
         if (replay)
         {
+            BattleBuildings.ReflectDefenseSavingsCapitalResource(setup, stage.buildingDataList);
             if (setup.defenseSavingsCapitalResourceTank is { } tank)
             {
                 loot.Setup(tank.elixir, tank.metal, tank.nuclear);

@@ -11,6 +11,9 @@ public sealed partial class DebugMenuDialogBuilder
     public const string ItemTemplate = UiPlatform.SystemUIRoot + "SystemUI/Debug/DebugMenuItem";
     public const string DecisionSound = "CTY_08_decision";
 
+    /// <summary>The menu's canvas order: above the home panels, below the toast that reports its rows.</summary>
+    public const int SortOrder = OverlayOrder.ToastMessage - 10;
+
     /// <summary>The report colour: yellow.</summary>
     public static readonly Color ReportColor = new(1f, 0.9215686f, 0.0156863f, 1f);
 
@@ -33,6 +36,14 @@ public sealed partial class DebugMenuDialogBuilder
 
         inst_ = UtilUI.Instantiate(menu);
         inst_.SetActive(true);
+        // The menu draws through the home panels' 2D camera just below the toast, so that a row's report shows over
+        // the open menu; the dialogs a row asks with stay above both.
+        if (inst_.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.Camera = ScreenManager.Required?.effect2dCamera;
+            canvas.SortOrder = SortOrder;
+        }
+
         Bind("Canvas/ClickBlocker", () => Delete(false, true));
         Bind("Canvas/Frame/Exit", () => Delete(false, true));
         ScrollView1_ = inst_.Find("Canvas/Frame/ScrollView1");

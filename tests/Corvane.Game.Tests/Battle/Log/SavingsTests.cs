@@ -21,6 +21,45 @@ public sealed class SavingsTests
         Assert.Equal((77, 50), (plant.networkId, plant.elixir));
     }
 
+    [Fact]
+    public void A_replay_gives_each_kept_plant_to_the_first_stored_building_of_its_server_id_once()
+    {
+        BuildingData wall = new(0, 0, 3, 0, 0, 0) { networkId = 5 };
+        BuildingData first = Plant(5, 1);
+        BuildingData twin = Plant(5, 2);
+        BuildingData other = Plant(9, 3);
+        var setup = new BattleComponent
+        {
+            defenseSavingsCapitalResourcePlantArray =
+            [
+                new() { networkId = 5, elixir = 40, metal = 50, nuclear = 6 },
+                new() { networkId = 8, elixir = 70 },
+            ],
+        };
+
+        BattleBuildings.ReflectDefenseSavingsCapitalResource(setup, [wall, first, twin, other]);
+
+        // The wall has no store and takes nothing, so the record goes to the first plant; its twin and the plant
+        // without a record keep what they held.
+        Assert.Null(wall.capitalResource);
+        Assert.Equal((40, 50, 6), Volumes(first));
+        Assert.Equal((2, 2, 2), Volumes(twin));
+        Assert.Equal((3, 3, 3), Volumes(other));
+
+        setup.defenseSavingsCapitalResourcePlantArray = null;
+        BattleBuildings.ReflectDefenseSavingsCapitalResource(setup, [first]);
+        Assert.Equal((40, 50, 6), Volumes(first));
+    }
+
+    private static BuildingData Plant(int networkId, int held) => new(0, 0, 3, 0, 0, 0)
+    {
+        networkId = networkId,
+        capitalResource = new CapitalResource { elixirVolume = held, metalVolume = held, nuclearVolume = held },
+    };
+
+    private static (int, int, int) Volumes(BuildingData b) =>
+        (b.capitalResource!.elixirVolume, b.capitalResource.metalVolume, b.capitalResource.nuclearVolume);
+
     private static BuildingData Store(BuildingBaseParamData row, int stock, double looted) => new(0, 0, 3, 0, 0, 0)
     {
         buildingBaseParamData = row,
