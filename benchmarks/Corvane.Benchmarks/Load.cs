@@ -20,7 +20,11 @@ public static class Load
     /// <summary>A player's pause between two calls, in milliseconds: between these.</summary>
     private const int ThinkLowMs = 500, ThinkHighMs = 1500;
 
-    public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath, string Split, string Failures);
+    public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath, string Split, string Failures)
+    {
+        /// <summary>The split of each path's calls, by mean, a line a path.</summary>
+        public IReadOnlyList<string> SplitByPath { get; init; } = [];
+    }
 
     /// <summary>
     /// Where one call's time went, in milliseconds, as the server tells it: reading beside the store's writer (the calls
@@ -106,7 +110,10 @@ public static class Load
         string byPath = string.Join(", ", times.GroupBy(t => t.Path).OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => $"{g.Key} {g.Count()} calls, 99 % under {P99([.. g.Select(t => t.Ms)]):0.#} ms"));
         return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath, Splits([.. splits]),
-            string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")));
+            string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")))
+        {
+            SplitByPath = [.. splits.GroupBy(s => s.Path).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {Split.Means([.. g])}")],
+        };
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>

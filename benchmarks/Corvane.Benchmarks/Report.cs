@@ -69,6 +69,14 @@ public static class Report
             info.ArgumentList.Add("--all-villages");
         }
 
+        if (part == "battle")
+        {
+            foreach ((string name, string value) in ProgramCompilerSettings())
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         using Process child = Process.Start(info)!;
         string? last = null;
         while (child.StandardOutput.ReadLine() is { } line)
@@ -109,7 +117,7 @@ public static class Report
 
         List<Figure> figures = part switch
         {
-            "battle" => Battle(quick),
+            "battle" => RunsAsProgram() ? Battle(quick) : RunChild(part, quick, allVillages, []),
             "verdict" => Verdict(),
             "load" => LoadFigures(quick, players),
             "battleends" => BattleEndsLoad.Run(quick),
@@ -126,6 +134,49 @@ public static class Report
         Console.WriteLine(new JsonArray([.. figures.Select(f => (JsonNode)f.Wire())]).ToJsonString());
         return 0;
     }
+
+    /// <summary>
+    /// The program's own compiler settings (its runtime configuration beside this one), as variables for a child
+    /// process. The battle without a window is measured as the program runs it, in the server's verdict worker or
+    /// <c>corvane verify</c>, not with this benchmark's settings: the program compiles each method once, optimised,
+    /// and its battle steps faster from the first battle on than with tiers.
+    /// </summary>
+    private static Dictionary<string, string> ProgramCompilerSettings()
+    {
+        var settings = new Dictionary<string, string>();
+        string config = Path.Combine(AppContext.BaseDirectory, "corvane.runtimeconfig.json");
+        if (!File.Exists(config) || JsonNode.Parse(File.ReadAllText(config))?["runtimeOptions"]?["configProperties"] is not JsonObject properties)
+        {
+            return settings;
+        }
+
+        foreach ((string property, string variable) in CompilerSettingNames)
+        {
+            if (properties[property] is JsonValue value)
+            {
+                settings[variable] = value.GetValueKind() switch
+                {
+                    System.Text.Json.JsonValueKind.True => "1",
+                    System.Text.Json.JsonValueKind.False => "0",
+                    _ => value.ToString(),
+                };
+            }
+        }
+
+        return settings;
+    }
+
+    private static readonly (string Property, string Variable)[] CompilerSettingNames =
+    [
+        ("System.Runtime.TieredCompilation", "DOTNET_TieredCompilation"),
+        ("System.Runtime.TieredPGO", "DOTNET_TieredPGO"),
+        ("System.Runtime.TieredCompilation.QuickJit", "DOTNET_TC_QuickJit"),
+        ("System.Runtime.TieredCompilation.CallCountingDelayMs", "DOTNET_TC_CallCountingDelayMs"),
+    ];
+
+    // Whether this process runs with the program's compiler settings; a battle part started without them runs again in a child that has them.
+    private static bool RunsAsProgram() =>
+        ProgramCompilerSettings().All(s => Environment.GetEnvironmentVariable(s.Key) == s.Value);
 
     /// <summary>The largest battle without a window, and the same battle with a quarter of the attackers.</summary>
     private static List<Figure> Battle(bool quick)
@@ -231,6 +282,11 @@ public static class Report
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             Console.WriteLine($"  {outcome.ByPath}");
             Console.WriteLine($"  where the time went: {outcome.Split}");
+            foreach (string path in outcome.SplitByPath)
+            {
+                Console.WriteLine($"    {path}");
+            }
+
             if (outcome.Failed > 0)
             {
                 Console.WriteLine($"  failed: {outcome.Failures}");

@@ -7,6 +7,9 @@ public static class CorvaneProcess
 {
     private static string Assembly => Path.Combine(AppContext.BaseDirectory, "corvane.dll");
 
+    /// <summary>The program started as a server's verdict worker, for a server the tests run themselves.</summary>
+    public static IReadOnlyList<string> WorkerCommand => [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Assembly, "verify", "--worker"];
+
     /// <summary>Starts the program with standard output and error redirected.</summary>
     public static Process Start(IEnumerable<string> arguments, bool redirectInput, IDictionary<string, string?>? environment = null)
     {

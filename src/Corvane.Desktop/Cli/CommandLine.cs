@@ -41,10 +41,11 @@ public static class CommandLine
         var pastTutorial = PastTutorialOption("With --drive: a new profile's player starts past the tutorial, or with 'false' at its beginning (a --village implies it)");
         var gamesService = new Option<string?>("--games-service") { Description = "With --drive: the folder of the games-service sign-in (default: the user's data folder, shared by every profile)", HelpName = "DIR" };
         var tips = new Option<bool>("--tips") { Description = "With --drive: the guide's one-time tips show after the tutorial, as in play (without it a driven game counts them as read)" };
+        var smallFirstSet = new Option<bool>("--small-first-set") { Description = "With --drive: a player in the tutorial starts on the small first set, as a device that has only that set yet" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
         var playClanBattleDay = ClanBattleDayOption("The program's own server: seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, demo, playClanBattleDay };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, smallFirstSet, demo, playClanBattleDay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -65,6 +66,11 @@ public static class CommandLine
             if (result.GetValue(tips) && !result.GetValue(drive))
             {
                 result.AddError("--tips needs --drive: in play the tips always show.");
+            }
+
+            if (result.GetValue(smallFirstSet) && !result.GetValue(drive))
+            {
+                result.AddError("--small-first-set needs --drive: in play the start-up settles the set itself.");
             }
 
             if (result.GetValue(village) is < 1)
@@ -96,6 +102,7 @@ public static class CommandLine
             ClanBattleDaySeconds = result.GetValue(playClanBattleDay),
             GamesService = result.GetValue(gamesService),
             Tips = result.GetValue(tips),
+            SmallFirstSet = result.GetValue(smallFirstSet),
             Demo = result.GetValue(demo),
         }));
 

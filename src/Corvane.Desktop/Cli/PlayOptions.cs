@@ -40,6 +40,9 @@ public sealed record PlayOptions
     /// <summary>With the driver: the guide's one-time tips show; without it a driven game counts them as read.</summary>
     public bool Tips { get; init; }
 
+    /// <summary>With the driver: a player in the tutorial starts on the small first set instead of the full one.</summary>
+    public bool SmallFirstSet { get; init; }
+
     /// <summary>The embedded server's length of a clan battle's preparation day and of its battle day; a whole day when null.</summary>
     public int? ClanBattleDaySeconds { get; init; }
 

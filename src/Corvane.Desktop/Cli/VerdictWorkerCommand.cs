@@ -22,6 +22,7 @@ public static class VerdictWorkerCommand
 
         var warm = Stopwatch.StartNew();
         BattleVerdictRun.Answer(WarmUp());
+        WindowlessBattle.Release();
         Console.Error.WriteLine($"corvane verify: warm after {warm.ElapsedMilliseconds} ms");
         answers.WriteLine(BattleVerdict.ReadyLine);
         answers.Flush();
@@ -30,6 +31,9 @@ public static class VerdictWorkerCommand
         {
             answers.WriteLine(WireJson.Write(Answer(line)));
             answers.Flush();
+
+            // The battle's field is let go once its answer is out, not when the next request has come.
+            WindowlessBattle.Release();
         }
 
         return 0;

@@ -2,7 +2,7 @@ namespace Corvane.Desktop.Driver;
 
 /// <summary>
 /// The <c>tutorial</c> command: where the tutorial stands, as the player record and the state machine hold it, and
-/// the alpha its fading gives the HUD.
+/// the alpha its fading gives the HUD, and whether the game runs on the small first set.
 /// </summary>
 public sealed partial class Driver
 {
@@ -20,6 +20,7 @@ public sealed partial class Driver
             .With("phase", tutorial.fsm?.phase ?? 0)
             .With("hudAlpha", tutorial.uiGraphicAlpha)
             .With("hint", tutorial.currentNaviData?.id.ToString())
+            .With("smallSet", AssetBundleManager.isTinyUIMode && AssetBundleManager.isTinyMode ? "true" : "false")
             .Line();
     }
 }

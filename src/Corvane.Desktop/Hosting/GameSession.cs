@@ -84,6 +84,7 @@ public sealed class GameSession : IAsyncDisposable
 
             // A driven game plays past the guide's tips unless asked for them, so that every journey need not read them.
             TutorialManager.TipsRead = options.Drive && !options.Tips;
+            Boot.SmallFirstSet = options.Drive && options.SmallFirstSet;
             var time = new GameClockTime();
             if (gameTime)
             {

@@ -61,8 +61,31 @@ public sealed partial class Controller
         }
 
         NetworkParam.ClanBattleSelectMember[] members = select.GetClanBattleSelectMembers();
-        SendNetwork_StartMatching(members, () => SetStartPhase(Shown?.progress.status == Progress.Status.Search ? State_Start_Phase_ClanBattleOpponentSearch : State_Start_Phase_ClanBattleMatching));
+        SendNetwork_StartMatching(members, AfterStartMatching);
         DeleteWindow(ref clanBattleMemberSelect_);
+    }
+
+    /// <summary>
+    /// The status fetched after the start picks what follows: the search while the clan waits; the preparation day
+    /// behind the wipe when a rival already waited and the clans met at once, as a notice of the match would have
+    /// turned the map had the status not been fetched already; the start panel again when the start was refused.
+    /// </summary>
+    public void AfterStartMatching()
+    {
+        switch (Shown?.progress.status)
+        {
+            case Progress.Status.Search:
+                SetStartPhase(State_Start_Phase_ClanBattleOpponentSearch);
+                break;
+            case Progress.Status.Ready or Progress.Status.Battle:
+                SetStartPhase(-1);
+                autoChangeStateInfo_.running = true;
+                Runner?.StartRoutine(IEnumeratorAutoChangeState());
+                break;
+            default:
+                SetStartPhase(State_Start_Phase_ClanBattleMatching);
+                break;
+        }
     }
 
     public void OnMemberSelectCancel()

@@ -100,6 +100,24 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.IsWindowLost());
     }
 
+    // A start that finds a rival already waiting is matched within that very call, so the status fetched after it is
+    // already the preparation day's and no notice later finds a change: the map moves on by itself, while a clan left
+    // waiting sees the search and a refused start the start panel again.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(6, false)]
+    public void The_status_after_a_start_turns_a_clan_matched_at_once_to_the_preparation_day(int status, bool moves)
+    {
+        Controller controller = ReadyManager().controller!;
+        controller.TakeStatus(Status(status, "Ours"));
+
+        controller.AfterStartMatching();
+
+        Assert.Equal(moves, controller.autoChangeStateInfo.running);
+    }
+
     [Fact]
     public void A_first_status_sets_the_phase_and_its_state()
     {

@@ -87,13 +87,25 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         Assert.Equal("CBMS_Member01", Look(content.Children[2]).Name);
     }
 
-    // Moves a list's content down to its end a step a frame, as a drag does.
-    private static void ScrollDown(Node content, float end, float step)
+    // Moves a list's content down to its end a step a frame, as a drag does; at every step the rows on show cover the
+    // view from its top edge to its bottom edge, with no strip left empty between two rows or under the last.
+    private static void ScrollDown(ClanMemberInfoRows list, Node content, float end, float step)
     {
+        float view = content.Parent!.Rect.Height;
         for (float y = 0; y < end + step; y += step)
         {
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Min(y, end));
             Step();
+            float top = content.AnchoredPosition.Y;
+            foreach (RecycleScroll.Item item in list.scrollItems.Where(i => i.attachGameObject is not null).OrderBy(i => i.TopPosY()))
+            {
+                if (item.TopPosY() <= top + 0.5f)
+                {
+                    top = Math.Max(top, item.BottomPosY());
+                }
+            }
+
+            Assert.True(top >= Math.Min(content.AnchoredPosition.Y + view, content.SizeDelta.Y) - 0.5f, $"scrolled to {content.AnchoredPosition.Y}, the rows on show end at {top} in a view of {view}");
         }
     }
 
@@ -133,7 +145,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 
             // Scrolled down to the end a little at a time, as a drag moves it.
             float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
-            ScrollDown(content, end, 40);
+            ScrollDown(list, content, end, 40);
 
             List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number/Text", "TextName");
             Assert.Contains(shown, r => r.Item == 29);
@@ -167,8 +179,9 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 
     private static List<ClanMemberInfo> ClanBattleManagerChoice() => Accessor.clanBattleManager!.clanMemberInfoList!;
 
+    // The search's view holds nearly eight rows whole: scrolled between two rows it shows parts of nine, and makes nine.
     [Fact]
-    public void The_search_lists_its_marching_members_on_eight_reused_rows_in_alternating_looks()
+    public void The_search_lists_its_marching_members_on_reused_rows_in_alternating_looks()
     {
         Player(members: 30, marching: 25, me: 2);
         var search = new ClanBattleOpponentSearch();
@@ -176,9 +189,9 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 
         ClanMemberInfoRows list = search.clanMemberInfoRecycleScrollAdapter!;
         Node content = Scene.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
-        Assert.Equal((ClanMemberInfoRows.FrameMin, 25), (content.Children.Count, list.scrollItems.Count));
+        Assert.Equal((9, 25), (content.Children.Count, list.scrollItems.Count));
         float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
-        ScrollDown(content, end, 30);
+        ScrollDown(list, content, end, 30);
 
         List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number", "Name");
         Assert.Contains(shown, r => r.Item == 24);

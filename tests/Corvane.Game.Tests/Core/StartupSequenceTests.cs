@@ -16,6 +16,10 @@ public class StartupSequenceTests
         start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
         start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_Time, user: NewPlayer);
 
+        // A small-set switch left on from an earlier start does not outlive the choice below.
+        SettingManager.DebugSetting debug = SettingManager.GetInstance()!.debugSetting;
+        debug.IsUsedTinyAssetBundle = true;
+
         Assert.True(start.RunUntil(() => start.Dialogs.Last != null));
         Assert.Equal(
             ["csrf", "create_uid", "csrf", "healthcheck", "csrf", "user_create", "set_locale", "user"],
@@ -37,6 +41,11 @@ public class StartupSequenceTests
         Assert.Equal(SettingManager.LocalSetting.TutorialSkipFlag.Ng, SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog);
         Assert.Equal(7, SettingManager.GetInstance()!.myUserData.personalInformation.id);
         Assert.True(start.RunUntil(() => ScreenManager.GetInstance()!.activeScreen?.Name == "ScreenTitle"));
+
+        // The choice settled the full set before the boot loaded: the lessons play on it.
+        Assert.False(debug.IsUsedTinyAssetBundle);
+        Assert.True(debug.IsSelectTinyBundleLoad);
+        Assert.True(start.Server.fullAssetLoadFlag);
     }
 
     [Theory]

@@ -38,8 +38,10 @@ public sealed class SmallSetPanelsTests : ToolkitTest, IDisposable
 
         Assert.Equal(small, home.uiHolder!.Get(HomePanels.Option) == null);
         Assert.Equal(!small, option.ActiveSelf);
+        Assert.Equal(small, home.IsLeftOutOfSmallSet(HomePanels.Option));
         Assert.NotNull(home.uiHolder.Get(HomePanels.Training));
         Assert.True(training.ActiveSelf);
+        Assert.False(home.IsLeftOutOfSmallSet(HomePanels.Training));
     }
 
     private static void Run(IEnumerator routine)

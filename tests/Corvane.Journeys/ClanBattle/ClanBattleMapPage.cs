@@ -16,7 +16,10 @@ public sealed class ClanBattleMapPage(Player player)
     public ClanBattleMapPage WaitForPreparationMap()
     {
         player.PlayUntil(shown => shown.Any(n => n.Path == Marker(1)), 1800, "the own clan's map of the preparation day");
-        player.Step(60);
+
+        // The day's title shows over the map for a while and then fades: the markers take touches once it has gone.
+        player.WaitFor("the preparation day's title gone", shown => !shown.Any(n => n.Path.Contains("G001_ClanBattlePreparingTitle", StringComparison.Ordinal)), 600);
+        Settled(Marker(1), "the own clan's map");
         return this;
     }
 
@@ -25,7 +28,7 @@ public sealed class ClanBattleMapPage(Player player)
     {
         player.Tap(HudButton("LayoutEditor"));
         player.PlayUntil(shown => shown.Any(n => n.Path == Layouts + "TabClanHomeFocus"), 600, "the layout selection on its clan tab");
-        player.Step(30);
+        Settled(Layouts + "Back", "the layout selection");
         return this;
     }
 
@@ -34,7 +37,7 @@ public sealed class ClanBattleMapPage(Player player)
     {
         player.Tap(Layouts + "Back");
         player.PlayUntil(shown => shown.Any(n => n.Path == Marker(1)), 600, "the map again after the layouts");
-        player.Step(30);
+        Settled(Marker(1), "the map");
         return this;
     }
 
@@ -43,7 +46,7 @@ public sealed class ClanBattleMapPage(Player player)
     {
         player.Tap(HudButton("ArmyOverview"));
         player.PlayUntil(shown => shown.Any(n => n.Path == Training + "Frame"), 600, "the army overview");
-        player.Step(30);
+        Settled(Training + "Frame/Cancel", "the army overview");
         return this;
     }
 
@@ -52,8 +55,21 @@ public sealed class ClanBattleMapPage(Player player)
     {
         player.Tap(Training + "Frame/Cancel");
         player.PlayUntil(shown => !shown.Any(n => n.Path == Training + "Frame"), 300, "the army overview closed");
-        player.Step(30);
+        Settled(Marker(1), "the map");
         return this;
+    }
+
+    /// <summary>Plays until the node stands still from one frame to the next: a panel's entrance has ended.</summary>
+    private void Settled(string path, string what)
+    {
+        ShownNode? last = null;
+        player.WaitFor(what + " standing still", shown =>
+        {
+            ShownNode? now = shown.FirstOrDefault(n => n.Path == path);
+            bool still = now is not null && now == last;
+            last = now;
+            return still;
+        });
     }
 
     private string HudButton(string name) =>

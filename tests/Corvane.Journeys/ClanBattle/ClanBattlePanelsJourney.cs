@@ -33,27 +33,35 @@ public sealed class ClanBattlePanelsJourney
         page.Toggle(1);
         Assert.Equal("Chosen: 10", page.ChosenLine);
 
+        // Scrolled between two rows, the choice's rows still reach the bottom of its view.
+        page.ScrollList(ClanBattlePanelsPage.ChoiceList);
+        (float reached, float bottom, float last) = page.RowsCover(ClanBattlePanelsPage.ChoiceList);
+        Assert.True(reached <= Math.Max(bottom, last) + 1, $"the choice's rows end {reached - bottom} px above its view's bottom");
+
         page.StartSearch();
         Assert.Equal(("10", "10"), page.Versus);
-        Assert.Equal(8, Math.Min(8, page.SearchRows));
+
+        // The search's list of ten, scrolled between two rows, shows parts of nine: no strip is left empty at its bottom.
+        page.ScrollList(ClanBattlePanelsPage.SearchList);
+        (reached, bottom, _) = page.RowsCover(ClanBattlePanelsPage.SearchList);
+        Assert.True(reached <= bottom + 1, $"the search's rows end {reached - bottom} px above its view's bottom");
+        Assert.True(page.SearchRows >= 9, $"{page.SearchRows} rows show in a list scrolled between two rows");
 
         // Alone in the search for a minute, a simulated clan takes the other side: the preparation day.
         player.Skip(90);
-        player.PlayUntil(shown => shown.Any(n => n.Path == Map + "VillageMarker_03/ImageThara"), 1800, "the own clan's map of the preparation day");
-        player.Step(60);
+        new ClanBattleMapPage(player).WaitForPreparationMap();
 
         // A mate's village: a send of one troop counts at once and the server keeps it.
-        player.Tap(Map + "VillageMarker_03/ImageThara").Step(30);
+        player.Tap(Map + "VillageMarker_03/ImageThara").Wait(Village + "ButtonReinforce/Text");
         Assert.Equal("Send troops", player.Node(Village + "ButtonReinforce/Text").Text);
         player.Tap(Village + "ButtonReinforce");
         player.PlayUntil(shown => shown.Any(n => n.Path == Send + "TextTop/TextNumber"), 300, "the send-units panel");
         Assert.Equal("0 / 5", player.Node(Send + "TextTop/TextNumber").Text);
         ShownNode unit = player.Tree(Send + "ScrollMask/ScrollView/Content").First(n => n.Path.Count(c => c == '/') == (Send + "ScrollMask/ScrollView/Content/UnitPanelBox/X").Count(c => c == '/') && !n.Grey && player.Node(n.Path + "/Text").Text != "x0");
         string before = player.Node(unit.Path + "/Text").Text!;
-        player.Tap(unit.Path).Step(60);
-        Assert.Equal("1 / 5", player.Node(Send + "TextTop/TextNumber").Text);
+        player.Tap(unit.Path).WaitText(Send + "TextTop/TextNumber", "1 / 5");
         Assert.Equal("x" + (int.Parse(before[1..], System.Globalization.CultureInfo.InvariantCulture) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(unit.Path + "/Text").Text);
-        player.Tap(Send + "Cancel").Step(20);
+        player.Tap(Send + "Cancel").Gone(Send + "Cancel");
 
         // The information panel: the battle's figures of both clans, and both teams of ten.
         string info = player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path;
@@ -61,14 +69,14 @@ public sealed class ClanBattlePanelsJourney
         player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My"), 300, "the battle's figures");
         Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My").Text);
         Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/Enemy").Text);
-        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabEnemyTeamEnable").Step(20);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabEnemyTeamEnable").Wait(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoEnemyTeam/ScrollMask/ScrollView/Content/ClanWindow1/Members");
         Assert.Equal("10 members march", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoEnemyTeam/ScrollMask/ScrollView/Content/ClanWindow1/Members").Text);
-        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabMyTeamEnable").Step(20);
-        player.Tap(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking").Step(20);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabMyTeamEnable").Wait(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking");
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking").Wait(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting");
         Assert.Equal("No past battles.", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting").Text);
-        player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Step(20);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Gone(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting");
         Assert.Contains(player.Tree(ClanBattlePanelsPage.Info + "Frame"), n => n.Path == ClanBattlePanelsPage.Info + "Frame/TabMyTeamFocus");
-        player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Step(20);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Gone(ClanBattlePanelsPage.Info + "Frame/Cancel");
 
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

@@ -18,12 +18,12 @@ public sealed class ClanBattlePanelsPage(Player player)
     {
         ClanPages.TapCastle(player);
         player.Wait(ClanPages.Guide + "Title");
-        player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Step(10);
+        player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Wait(ClanPages.Profile + "ClanMaking/Rows/Name/Input");
         player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type(name);
         player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids");
         player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm");
         player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == name), 300, "the new clan's page");
-        player.Tap(ClanPages.Profile + "Cancel").Step(20);
+        player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
     }
 
     /// <summary>
@@ -48,7 +48,7 @@ public sealed class ClanBattlePanelsPage(Player player)
     {
         player.Tap(MatchUp);
         player.PlayUntil(shown => shown.Any(n => n.Path == Matching + "Frame/PageMat/Text"), 600, "the clan battle's start panel");
-        player.Step(30);
+        Settled(Matching + "Frame/PageMat/ButtonSortie", "the start panel");
         return this;
     }
 
@@ -59,7 +59,7 @@ public sealed class ClanBattlePanelsPage(Player player)
     {
         player.Tap(Matching + "Frame/PageMat/ButtonSortie");
         player.PlayUntil(shown => shown.Any(n => n.Path == MemberSelect + "PageMat/DescriptionBox/Text"), 300, "the participant choice");
-        player.Step(20);
+        Settled(MemberSelect + "ButtonSortie", "the participant choice");
         return this;
     }
 
@@ -86,7 +86,8 @@ public sealed class ClanBattlePanelsPage(Player player)
         ShownNode name = Rows()[index];
         ShownNode toggle = player.Tree(MemberSelect + "PageMat/ListBox").First(n =>
             (n.Path.EndsWith("/ButtonParticipation", StringComparison.Ordinal) || n.Path.EndsWith("/ButtonParticipation_Red", StringComparison.Ordinal)) && Math.Abs(n.CenterY - name.CenterY) < 20);
-        player.Tap(toggle.CenterX, toggle.CenterY).Step(5);
+        string before = ChosenLine;
+        player.Tap(toggle.CenterX, toggle.CenterY).WaitFor("the chosen count changing from " + before, shown => shown.Any(n => n.Path == MemberSelect + "PageMat/DescriptionBox/Text" && n.Text != before));
         return this;
     }
 
@@ -95,11 +96,89 @@ public sealed class ClanBattlePanelsPage(Player player)
     {
         player.Tap(MemberSelect + "ButtonSortie");
         player.PlayUntil(shown => shown.Any(n => n.Path == Search + "TextStatus"), 600, "the opponent search");
-        player.Step(20);
+        Settled(Search + "ButtonSortie", "the opponent search");
+        return this;
+    }
+
+    /// <summary>Starts the search with the members chosen, for a clan that another one already waits for: the choice closes.</summary>
+    public ClanBattlePanelsPage Start()
+    {
+        player.Tap(MemberSelect + "ButtonSortie").Gone(MemberSelect + "ButtonSortie", 600);
         return this;
     }
 
     public (string Ours, string Theirs) Versus => (player.Node(Search + "regulation/NumberA").Text ?? "", player.Node(Search + "regulation/NumberB").Text ?? "");
 
     public int SearchRows => player.Tree(Search + "ListBox").Count(n => n.Path.EndsWith("/Name", StringComparison.Ordinal));
+
+    public const string SearchList = Search + "ListBox/ScrollMask";
+
+    public const string ChoiceList = MemberSelect + "PageMat/ListBox/ScrollMask";
+
+    /// <summary>
+    /// Turns the wheel over a member list, less than a row's height, and waits for its rows to come to rest scrolled
+    /// away from the top: the list then stands between two rows.
+    /// </summary>
+    public ClanBattlePanelsPage ScrollList(string list)
+    {
+        ShownNode view = player.Node(list);
+        string before = RowPlaces(player.Tree(list), list);
+        player.Move(view.CenterX, view.CenterY).Wheel(-1);
+        string last = before;
+        player.WaitFor("the member list scrolled and at rest", shown =>
+        {
+            string now = RowPlaces(shown, list);
+            bool rest = now != before && now == last;
+            last = now;
+            return rest;
+        });
+        return this;
+    }
+
+    /// <summary>
+    /// How far down the rows on show reach without a gap from the top of the list's view (screen pixels from the lower
+    /// left, as the driver reports them, cut by the view), the view's bottom edge and the bottom of the list's content
+    /// on show: a list whose rows cover its view reaches its bottom edge or the end of the list.
+    /// </summary>
+    public (float Reached, float Bottom, float LastRow) RowsCover(string list)
+    {
+        IReadOnlyList<ShownNode> shown = player.Tree(list);
+        ShownNode view = shown.First(n => n.Path == list);
+        float reached = view.Y + view.Height;
+        foreach (ShownNode row in ListRows(shown, list).OrderByDescending(r => r.Y + r.Height))
+        {
+            if (row.Y + row.Height >= reached - 1)
+            {
+                reached = Math.Min(reached, row.Y);
+            }
+        }
+
+        ShownNode content = shown.First(n => n.Path == list + "/ScrollView/Content");
+        return (reached, view.Y, content.Y);
+    }
+
+    /// <summary>Where the rows of a list show, top to bottom.</summary>
+    private static string RowPlaces(IReadOnlyList<ShownNode> shown, string list) =>
+        string.Join(' ', ListRows(shown, list).Select(r => $"{r.Y}+{r.Height}").Order(StringComparer.Ordinal));
+
+    /// <summary>The rows of a member list as they show, cut by its view: the look that each row object shows now.</summary>
+    private static IEnumerable<ShownNode> ListRows(IReadOnlyList<ShownNode> shown, string list)
+    {
+        string content = list + "/ScrollView/Content/";
+        int depth = content.Count(c => c == '/') + 1;
+        return shown.Where(n => n.Path.StartsWith(content, StringComparison.Ordinal) && n.Path.Count(c => c == '/') == depth);
+    }
+
+    /// <summary>Plays until the node stands still from one frame to the next: a panel's entrance or a list's scroll has ended.</summary>
+    private void Settled(string path, string what)
+    {
+        ShownNode? last = null;
+        player.WaitFor(what + " standing still", shown =>
+        {
+            ShownNode? now = shown.FirstOrDefault(n => n.Path == path);
+            bool still = now is not null && now == last;
+            last = now;
+            return still;
+        });
+    }
 }

@@ -10,6 +10,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--headless needs --drive")]
     [InlineData("--drive --village 0", "--village takes a level of 1 or more")]
     [InlineData("--games-service /tmp", "--games-service needs --drive")]
+    [InlineData("--small-first-set", "--small-first-set needs --drive")]
     [InlineData("--drive --clan-battle-day-seconds 59", "--clan-battle-day-seconds takes 60 or more")]
     [InlineData("--server http://127.0.0.1:1 --clan-battle-day-seconds 60", "cannot be combined with --server")]
     [InlineData("serve", "--data")]

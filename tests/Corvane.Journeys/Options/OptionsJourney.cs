@@ -34,10 +34,8 @@ public sealed class OptionsJourney
             Assert.False(again.IsOn("Music"), "music is still off after the restart");
             Assert.True(again.IsOn("SE"), "the effects were left on");
 
-            again.Tab("News");
-            Assert.True(player.Tree(OptionsPanel.Frame + NewsRows).Count(n => n.Path.EndsWith("/Title", StringComparison.Ordinal) && n.Text is { Length: > 0 }) >= 2, "the news lists its entries");
-            again.Tab("Etc");
-            Assert.True(player.Tree(OptionsPanel.Frame + EtcRows).Count(n => n.Path.EndsWith("/Button", StringComparison.Ordinal)) >= 4, "every other link has its row");
+            again.Tab("News").WaitForRows(NewsRows, n => n.Path.EndsWith("/Title", StringComparison.Ordinal) && n.Text is { Length: > 0 }, 2, "the news listing its entries");
+            again.Tab("Etc").WaitForRows(EtcRows, n => n.Path.EndsWith("/Button", StringComparison.Ordinal), 4, "every other link with its row");
             again.Close();
             Assert.Empty(player.Problems());
         }

@@ -19,7 +19,7 @@ internal sealed class OptionsPanel
     {
         player.Tap(Button);
         player.PlayUntil(shown => shown.Any(n => n.Path == Frame + "TabConfigFocus"), 600, "the options panel on its settings");
-        player.Step(10);
+        player.Loaded().WaitFor("the settings' music switch", shown => shown.Any(n => n.Path.StartsWith(Settings + "Left/Music/Button", StringComparison.Ordinal)), 60);
         return new OptionsPanel(player);
     }
 
@@ -42,7 +42,14 @@ internal sealed class OptionsPanel
     {
         player.Tap(Frame + "Tab" + name + "Enable");
         player.PlayUntil(shown => shown.Any(n => n.Path == Frame + "Tab" + name + "Focus"), 120, "the " + name + " tab");
-        player.Step(10);
+        player.Loaded();
+        return this;
+    }
+
+    /// <summary>Waits until the page shows at least <paramref name="least"/> rows: nodes below <paramref name="rows"/> that <paramref name="isRow"/> picks.</summary>
+    public OptionsPanel WaitForRows(string rows, Func<ShownNode, bool> isRow, int least, string what)
+    {
+        player.WaitFor(what, shown => shown.Count(n => n.Path.StartsWith(Frame + rows, StringComparison.Ordinal) && isRow(n)) >= least, 60);
         return this;
     }
 

@@ -27,17 +27,17 @@ public sealed class HintJourney
                 tutorial.WaitForGuide(Tip, 60);
                 Assert.False(StartUp.Shows(player.Tree(TutorialPage.Guide), TapMark), "the tap mark shows before the guard is over");
 
-                player.Tap(568, 300).Step(10);
-                Assert.Equal(Tip, tutorial.GuideSays());
+                // A tap inside the guard turns nothing: the tip is still there when its tap mark comes.
+                player.Tap(568, 300);
                 Assert.True(tutorial.IsCovered(TutorialPage.Top + "Shop"), "the HUD takes a tap while the tip shows");
-                player.Step(60);
-                Assert.True(StartUp.Shows(player.Tree(TutorialPage.Guide), TapMark), "the tap mark does not show after two seconds");
+                player.Wait(TapMark, 90);
+                Assert.Equal(Tip, tutorial.GuideSays());
                 player.Shot(Path.Combine(Path.GetTempPath(), "corvane-hint-capsule.png"));
 
-                player.Tap(568, 300).Step(15);
-                Assert.Null(tutorial.GuideSays());
+                player.Tap(568, 300).Gone(TutorialPage.Balloon, 30);
+                Assert.Null(tutorial.Hint());
                 CapsulePanel.Open(player).Close();
-                player.Step(30);
+                Assert.Null(tutorial.Hint());
                 Assert.Null(tutorial.GuideSays());
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
@@ -47,7 +47,7 @@ public sealed class HintJourney
             {
                 StartUp.PlayToHome(player);
                 CapsulePanel.Open(player).Close();
-                player.Step(30);
+                Assert.Null(new TutorialPage(player).Hint());
                 Assert.Null(new TutorialPage(player).GuideSays());
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

@@ -11,6 +11,10 @@ namespace Corvane.Journeys.Tutorial;
 /// </summary>
 public sealed class LessonsJourney
 {
+    private const string Yes = TutorialPage.YesNo + "Panel_Positive/Button";
+    private const int QuestionPhase = 2, FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
+    private const string Exit = LessonsPage.Battle + "UI_Menu/Result/Frame/Exit";
+    private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
 
     [Fact]
@@ -27,14 +31,14 @@ public sealed class LessonsJourney
                 var lessons = new LessonsPage(player);
                 for (int i = 0; i < 20 && lessons.Progress().State == "Greeting"; i++)
                 {
-                    if (player.Tree().FirstOrDefault(n => n.Path == TutorialPage.YesNo + "Panel_Positive/Button") is { } yes)
+                    // The guide's question stands in its own phase until it is answered.
+                    if (lessons.Progress().Phase == QuestionPhase)
                     {
-                        player.Tap(yes.Path).Step(10);
+                        player.Wait(Yes, 60).Tap(Yes).Gone(Yes, 30);
                         continue;
                     }
 
                     lessons.TapAnywhere();
-                    player.Step(20);
                 }
 
                 lessons.WaitState("Building").WaitStatus(40000);
@@ -45,7 +49,7 @@ public sealed class LessonsJourney
                 lessons.WaitStatus(40040);
                 player.Shot(shots + "finish.png");
                 int jewels = (int)LessonsPage.Stored(profile, "SELECT free_jewel + paid_jewel FROM users WHERE id = @user");
-                lessons.Press(LessonsPage.Ring + "Finish").WaitStatus(40060);
+                lessons.FinishNow().WaitStatus(40060);
                 Assert.Equal(jewels, (int)LessonsPage.Stored(profile, "SELECT free_jewel + paid_jewel FROM users WHERE id = @user"));
                 lessons.CloseNotice().WaitState("TakeReward");
 
@@ -63,9 +67,9 @@ public sealed class LessonsJourney
 
                 // The barracks and the camp, the army list's second and first cards.
                 lessons.Read("Next, a barracks to train soldiers.").BuildFromShop("Item4", "Item_BaseCamp");
-                lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("BuildingArmyCamp");
+                lessons.FinishNow().CloseNotice().WaitState("BuildingArmyCamp");
                 lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
-                lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("Training").WaitStatus(80000);
+                lessons.FinishNow().CloseNotice().WaitState("Training").WaitStatus(80000);
                 Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
 
                 // Straight on from the camp: twenty places held on the first card, finished at once.
@@ -80,11 +84,11 @@ public sealed class LessonsJourney
                 // The first raid on the prepared village, won by a long press on the pointed cell.
                 lessons.Read("Your army is ready. A village nearby is ripe for a raid!").Press(TutorialPage.Top + "Attack").Press(LessonsPage.AttackMenu + "ButtonSearch");
                 lessons.Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
-                player.Step(30);
+                player.WaitText(LessonsPage.Battle + "UI_Notice/Text", "Press and hold the ground to send in your first squad.", 900);
                 player.Shot(shots + "hand.png");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit", 3600).Step(60).Tap(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit");
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase >= FirstRaidWonPhase, 600).Tap(Exit);
                 lessons.WaitStatus(90050, 1800);
                 player.Wait(LessonsPage.Notice, 600);
                 Assert.Equal(0, LessonsPage.Stored(profile, Kenzonas));
@@ -140,18 +144,18 @@ public sealed class LessonsJourney
                 // The second training and the second raid, with the hero put into the troop.
                 lessons.TrainTwenty(120030, 120040).WaitState("Attack2").Press(TutorialPage.Top + "Attack");
                 lessons.Read("Put your hero in the first slot of the troop.");
-                player.Tap(568, 430).Step(30);
+                player.Tap(568, 430);
                 lessons.TapHeroFace();
                 lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit", 3600).Step(60).Tap(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit");
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600).Tap(Exit);
                 lessons.WaitStatus(130080, 1800).CloseNotice().WaitState("TakeRewardAll");
 
                 // Every reward, then the first name.
                 lessons.Press(TutorialPage.Top + "Achieve").CollectRewards().WaitStatus(140020).Press(LessonsPage.Missions + "Cancel").WaitState("NameEntry");
                 lessons.Read("One last thing: what shall we call you, my lord?");
-                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Type("Akane").Tap(LessonsPage.NameEntry + "Button").Step(20);
+                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Type("Akane").Tap(LessonsPage.NameEntry + "Button");
                 lessons.Press(LessonsPage.DialogYes);
                 lessons.Tutorial.WaitForGuide("Lord Akane! A fine name.", 600);
                 Assert.Equal("Akane", player.Node(TutorialPage.Top + "StatusL/Information/Name/Text").Text);
@@ -162,13 +166,12 @@ public sealed class LessonsJourney
                 }
 
                 lessons.WaitStatus(160000).WaitState("None", 600);
-                player.Step(60);
+                player.WaitFor("the starting shield on the HUD", shown => shown.Any(n => n.Path == Shield && n.Text is { } text && text != "None"), 300);
                 player.Shot(shots + "end.png");
 
                 // The server's store beside the HUD.
                 Assert.Equal("Akane", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
                 Assert.True(LessonsPage.Stored(profile, "SELECT shield_end_at FROM users WHERE id = @user") > 0, "the starting shield was not stored");
-                Assert.NotEqual("None", player.Node(TutorialPage.Top + "StatusL/Shild/Text").Text);
                 Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

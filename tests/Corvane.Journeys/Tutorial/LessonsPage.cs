@@ -54,17 +54,51 @@ public sealed class LessonsPage(Player player)
         return this;
     }
 
-    /// <summary>Waits for the node, then taps it.</summary>
+    /// <summary>
+    /// Waits for the node to show and to stand still (a ring or a panel that pops in takes no tap before), then taps
+    /// it; what the tap brings is for the next step to wait for.
+    /// </summary>
     public LessonsPage Press(string path, int frames = 600)
     {
-        player.Wait(path, frames).Step(5).Tap(path).Step(10);
+        player.Wait(path, frames);
+        ShownNode? last = null;
+        player.WaitFor(path + " standing still", shown =>
+        {
+            ShownNode? now = shown.FirstOrDefault(n => n.Path == path);
+            bool still = now != null && now == last;
+            last = now;
+            return still;
+        }, 60);
+        player.Tap(path);
         return this;
     }
 
-    /// <summary>A tap on the open village, where only the guide listens.</summary>
+    /// <summary>
+    /// The ring's finish once the guide's arrow points at it and the lesson's step is stored: before, the lesson has
+    /// not made it free. The ring shows again without its finish once the building is done; a tap that the ring took
+    /// while it was still turning to the building is given again, as a player would.
+    /// </summary>
+    public LessonsPage FinishNow()
+    {
+        player.WaitFor("the guide's arrow on the ring's finish", shown => shown.Any(n => n.Path.EndsWith("/Finish/Arrow2/Arrow", StringComparison.Ordinal)), 300);
+        player.Answered();
+        for (int tries = 0; tries < 3; tries++)
+        {
+            Press(Ring + "Finish");
+            if (Within(now => !StartUp.Shows(now, Ring + "Finish"), 30))
+            {
+                return this;
+            }
+        }
+
+        throw new InvalidOperationException($"The ring's finish took none of three taps; the lesson stood at {Progress()}");
+    }
+
+    /// <summary>A tap on the open village, where only the guide listens, and the lesson going on from it.</summary>
     public LessonsPage TapAnywhere()
     {
-        player.Tap(568, 300).Step(10);
+        (int Status, string State, int Phase) before = Progress();
+        player.Tap(568, 300).Until("the lesson going on from " + before, () => Progress() != before, 60);
         return this;
     }
 
@@ -87,7 +121,7 @@ public sealed class LessonsPage(Player player)
             throw new InvalidOperationException($"{e.Message}; the lesson stood at {Progress()}", e);
         }
 
-        player.Step(5).Tap(Notice).Step(10);
+        player.Tap(Notice).Gone(Notice, 60);
         return this;
     }
 
@@ -103,7 +137,11 @@ public sealed class LessonsPage(Player player)
         {
             Assert.True(tries < 40, "the new hero's pop-up never closed");
             ShownNode shown = player.Node(frame);
-            player.Tap(shown.CenterX, shown.CenterY).Step(15);
+            player.Tap(shown.CenterX, shown.CenterY);
+            if (Within(now => !StartUp.Shows(now, frame), 15))
+            {
+                break;
+            }
         }
 
         return this;
@@ -117,13 +155,6 @@ public sealed class LessonsPage(Player player)
         return (float.Parse(parts[4], CultureInfo.InvariantCulture), float.Parse(parts[5], CultureInfo.InvariantCulture));
     }
 
-    public LessonsPage TapBuilding(string kind)
-    {
-        (float x, float y) = Building(kind);
-        player.Tap(x, y).Step(20);
-        return this;
-    }
-
     /// <summary>
     /// Selects the building for its action ring's button, unless the tap that turned the guide's page (in the middle
     /// of the screen, where the camera put the building) has selected it already, then presses the button.
@@ -132,18 +163,34 @@ public sealed class LessonsPage(Player player)
     {
         for (int i = 0; i < 3; i++)
         {
-            player.Step(30);
-            if (StartUp.Shows(player.Tree(), Ring + button))
+            if (RingShows(button))
             {
                 return Press(Ring + button);
             }
 
             // A building in front may cover the ground's centre; the roof stands higher on the screen.
             (float x, float y) = Building(kind);
-            player.Tap(x, y + (i * 30)).Step(20);
+            player.Tap(x, y + (i * 30));
         }
 
         return Press(Ring + button);
+    }
+
+    // Whether the ring's button comes within a second, as it does after a tap that selects the building.
+    private bool RingShows(string button) => Within(now => StartUp.Shows(now, Ring + button), 30);
+
+    // Whether what shows comes to hold within the frames: for a tap that a control takes only once it has settled.
+    private bool Within(Func<IReadOnlyList<ShownNode>, bool> holds, int frames)
+    {
+        try
+        {
+            player.PlayUntil(holds, frames, "");
+            return true;
+        }
+        catch (PlayerException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Buys the card of a shop list through the shop button, places it where the shop put it and finishes it.</summary>
@@ -167,14 +214,14 @@ public sealed class LessonsPage(Player player)
         static bool IsFace(ShownNode n) => n.Path.Contains("UI_SenkiManagement", StringComparison.Ordinal) && n.Path.EndsWith("/SenkiFace", StringComparison.Ordinal);
         player.PlayUntil(shown => shown.Any(IsFace), 300, "a hero's face");
         ShownNode face = player.Tree().First(IsFace);
-        player.Tap(face.CenterX, face.CenterY).Step(30);
+        player.Tap(face.CenterX, face.CenterY);
         return this;
     }
 
     /// <summary>Holds the pointer on a point of the screen for a number of frames.</summary>
     public LessonsPage Hold(float x, float y, int frames)
     {
-        player.Press(x, y).Step(frames).Release().Step(10);
+        player.Press(x, y).Step(frames).Release();
         return this;
     }
 
@@ -194,25 +241,28 @@ public sealed class LessonsPage(Player player)
     /// <summary>Collects every cleared main mission's reward, saying yes when the stores cannot hold it all.</summary>
     public LessonsPage CollectRewards()
     {
+        player.WaitFor("a cleared mission's reward", shown => shown.Any(IsReward), 300);
         for (int i = 0; i < 30; i++)
         {
             IReadOnlyList<ShownNode> shown = player.Tree();
             if (shown.Any(n => n.Path == DialogYes))
             {
-                player.Tap(DialogYes).Step(30);
+                player.Tap(DialogYes).Gone(DialogYes, 60);
                 continue;
             }
 
-            if (shown.FirstOrDefault(n => System.Text.RegularExpressions.Regex.IsMatch(n.Path, @"/ButtonMissionClearBonusClear\d$")) is not { } reward)
+            if (shown.FirstOrDefault(IsReward) is not { } reward)
             {
                 return this;
             }
 
-            player.Tap(reward.Path).Step(30);
+            player.Tap(reward.Path).Loaded();
         }
 
         throw new InvalidOperationException("The rewards never ran out.");
     }
+
+    private static bool IsReward(ShownNode n) => System.Text.RegularExpressions.Regex.IsMatch(n.Path, @"/ButtonMissionClearBonusClear\d$");
 
     /// <summary>One value the server keeps for the profile's player.</summary>
     public static long Stored(string profile, string sql) =>

@@ -3,7 +3,8 @@ namespace Corvane.Journeys.Tutorial;
 /// <summary>
 /// A new player's first minutes by pointer: the lessons chosen, the prologue over a hidden HUD, the guide's greeting
 /// a tap at a time with its question, the arrow on the Keep and the HUD fading back; a restart in the greeting
-/// greets again without the prologue, and the server keeps each step.
+/// greets again without the prologue, and the server keeps each step. A device that has only the small first set
+/// yet plays the same opening.
 /// </summary>
 public sealed class OpeningJourney
 {
@@ -19,15 +20,20 @@ public sealed class OpeningJourney
         "First, a defence. Open the shop and choose the repeater.",
     ];
 
-    [Fact]
-    public void The_opening_plays_the_prologue_and_the_greeting_and_a_restart_greets_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_opening_plays_the_prologue_and_the_greeting_and_a_restart_greets_again(bool smallSet)
     {
         string profile = Directory.CreateTempSubdirectory("corvane-opening-").FullName;
+        string[] arguments = smallSet ? [.. Player.NewPlayer, "--small-first-set"] : Player.NewPlayer;
+        string shots = Path.Combine(Path.GetTempPath(), smallSet ? "corvane-opening-small-" : "corvane-opening-");
         try
         {
-            using (Player player = Player.Start(null, profile, Player.NewPlayer))
+            using (Player player = Player.Start(null, profile, arguments))
             {
                 TutorialPage tutorial = TutorialPage.PlayTheLessons(player).WaitForPrologue();
+                Assert.Equal(smallSet, tutorial.OnSmallSet());
                 Assert.Equal(("Prologue", 0.0), (tutorial.Progress().State, tutorial.Progress().HudAlpha));
                 Assert.Equal(20000, tutorial.Progress().Status);
                 Assert.True(tutorial.IsCovered(TutorialPage.Top + "Shop"), "the prologue lets a tap through to the HUD");
@@ -45,17 +51,17 @@ public sealed class OpeningJourney
                 Assert.Equal(Greetings[2], tutorial.GuideSays());
                 player.Tap(TutorialPage.YesNo + "Panel_Nagative/Button");
                 tutorial.WaitForGuide(Greetings[3], 30).TapOn(Greetings[4]).TapOn(Greetings[5]).TapOn(Greetings[6]);
-                player.Step(40);
-                Assert.Contains(player.Tree(TutorialPage.Top), n => n.Path == TutorialPage.Top + "Arrow1/Arrow");
-                player.Shot(Path.Combine(Path.GetTempPath(), "corvane-opening-keep.png"));
+                player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
+                player.Shot(shots + "keep.png");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }
 
             Assert.Equal(30000, TutorialPage.StoredStatus(profile));
-            using (Player player = Player.Start(null, profile))
+            using (Player player = Player.Start(null, profile, smallSet ? ["--small-first-set"] : []))
             {
                 TutorialPage tutorial = TutorialPage.Resume(player).WaitForGuide(Greetings[0]);
+                Assert.Equal(smallSet, tutorial.OnSmallSet());
                 Assert.DoesNotContain("bgm_07_tutorial_intro", player.Sounds());
                 Assert.Equal(("Greeting", 0.0), (tutorial.Progress().State, tutorial.Progress().HudAlpha));
                 for (int i = 1; i < Greetings.Length; i++)
@@ -70,21 +76,18 @@ public sealed class OpeningJourney
                     tutorial.TapOn(Greetings[i]);
                 }
 
-                player.Tap(568, 300);
-                player.Step(10);
-                Assert.InRange(tutorial.Progress().HudAlpha, 0.05, 0.95);
-                player.PlayUntil(_ => tutorial.Progress().State == "Building", 60, "the first lesson");
-                player.Step(2);
+                player.Tap(568, 300).Until("the HUD starting to fade in", () => tutorial.Progress().HudAlpha > 0, 30);
+                Assert.True(tutorial.Progress().HudAlpha < 0.5, "the HUD comes back at once instead of fading in");
+                player.Until("the first lesson, saved", () => tutorial.Progress() is { State: "Building", Status: 40000 }, 60);
                 Assert.Equal(1.0, tutorial.Progress().HudAlpha);
-                Assert.Equal(40000, tutorial.Progress().Status);
-                foreach (string control in (string[])["Attack", "Market", "StatusR/Jewel/Button", "StatusL/Trophy/Button", "Option"])
+                foreach (string control in (string[])["Attack", "Market", "StatusR/Jewel/Button", "StatusL/Trophy/Button", "StatusL/Information/Button", "Mail", "Option"])
                 {
                     Assert.True(tutorial.IsCovered(TutorialPage.Top + control), $"the first lesson lets a tap through to {control}");
                 }
 
-                player.Shot(Path.Combine(Path.GetTempPath(), "corvane-opening-hud.png"));
+                player.Shot(shots + "hud.png");
                 Assert.False(tutorial.IsCovered(TutorialPage.Top + "Shop"), "the shop the guide points at stays blocked");
-                player.Step(30);
+                player.Wait(LessonsPage.Shop + "UI_SelectCategory/Frame", 60);
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }

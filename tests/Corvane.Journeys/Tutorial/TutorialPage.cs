@@ -49,6 +49,16 @@ public sealed class TutorialPage(Player player)
             answer.GetProperty("hudAlpha").GetDouble());
     }
 
+    /// <summary>The hint the guide is giving, from the moment it is asked for, or none.</summary>
+    public string? Hint()
+    {
+        JsonElement hint = player.Do("tutorial").GetProperty("hint");
+        return hint.ValueKind == JsonValueKind.String ? hint.GetString() : null;
+    }
+
+    /// <summary>Whether the game draws from the small first set, as a device that has only that set yet.</summary>
+    public bool OnSmallSet() => player.Do("tutorial").GetProperty("smallSet").GetString() == "true";
+
     /// <summary>Waits for the prologue's cut-in to cover the screen.</summary>
     public TutorialPage WaitForPrologue()
     {

@@ -76,6 +76,10 @@ public sealed partial class BuildingData
     private bool AnyAttackerInRing(MyFloat inside, MyFloat outside, OriginStatusParam.AttackTarget kind) =>
         Battle()?.IsUnitInRange(false, BattleManager.Side.Offense, place.position, inside, outside, (int)kind) ?? false;
 
+    /// <summary>As <see cref="AnyAttackerInRing"/> for ground and for sky at once.</summary>
+    private (bool Ground, bool Sky) AttackersInRing(MyFloat inside, MyFloat outside) =>
+        Battle()?.AreUnitsInRange(false, BattleManager.Side.Offense, place.position, inside, outside) ?? (false, false);
+
     /// <summary>Whether any living attacker, ground or sky, stands within 0.7 x range of the building.</summary>
     private bool AnyAttackerNear(MyFloat range) => AnyAttackerInRing(0, range, OriginStatusParam.AttackTarget.GroundAndSky);
 

@@ -93,13 +93,15 @@ public sealed partial class BuildingData
             return;
         }
 
+        // Both kinds are looked for in one walk of the attackers: what the ground watch does changes no unit.
         MyFloat inside = statusParam.attackRangeInside, outside = statusParam.attackRangeOutside;
-        if (AnyAttackerInRing(inside, outside, OriginStatusParam.AttackTarget.Ground))
+        (bool ground, bool sky) = AttackersInRing(inside, outside);
+        if (ground)
         {
             WatchGround(inside, outside);
         }
 
-        if (AnyAttackerInRing(inside, outside, OriginStatusParam.AttackTarget.Sky))
+        if (sky)
         {
             WatchSky(inside, outside);
         }

@@ -11,6 +11,9 @@ public sealed partial class BattleManager
     private static readonly MyFloat Unbounded = float.MaxValue;
     private static readonly MyFloat TrapOffset = 0.1f;
 
+    // No kind of the table, so every unit matches it: the kind is then tested apart.
+    private const int AnyTarget = int.MinValue;
+
     public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
         GetUnitListInRange(enableReserveDead, side, position, 0, Unbounded, enableAbilityInvisible, attackTarget);
 
@@ -20,6 +23,11 @@ public sealed partial class BattleManager
         var result = new List<Unit>();
         MyFloat lo = rangeMin * Cell;
         MyFloat hi = rangeMax * Cell;
+        if (IsEmptyRing(lo, hi))
+        {
+            return result;
+        }
+
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
             if (IsCandidate(unit, enableReserveDead, attackTarget, true, enableAbilityInvisible) && InRange(unit, position, lo, hi))
@@ -41,6 +49,11 @@ public sealed partial class BattleManager
         MyFloat hi = rangeMax * Cell;
         MyFloat best = double.MaxValue;
         Unit? result = null;
+        if (IsEmptyRing(lo, hi))
+        {
+            return result;
+        }
+
         bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
@@ -66,6 +79,11 @@ public sealed partial class BattleManager
     {
         MyFloat lo = rangeMin * Cell;
         MyFloat hi = rangeMax * Cell;
+        if (IsEmptyRing(lo, hi))
+        {
+            return false;
+        }
+
         bool screen = Screens(lo);
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
@@ -76,6 +94,39 @@ public sealed partial class BattleManager
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether any ground candidate and whether any sky candidate stands in range, as <see cref="IsUnitInRange(bool, Side, MyVector3, MyFloat, MyFloat, int)"/>
+    /// answers for each kind, from one walk of the side.
+    /// </summary>
+    public (bool Ground, bool Sky) AreUnitsInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax)
+    {
+        MyFloat lo = rangeMin * Cell;
+        MyFloat hi = rangeMax * Cell;
+        bool ground = false, sky = false;
+        if (IsEmptyRing(lo, hi))
+        {
+            return (ground, sky);
+        }
+
+        bool screen = Screens(lo);
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if ((screen && SurelyBeyond(unit.place.position, position, hi)) || !IsCandidate(unit, enableReserveDead, AnyTarget, true, false) || !InRange(unit, position, lo, hi))
+            {
+                continue;
+            }
+
+            ground |= unit.statusParam.objectTypeFlag05 != 0;
+            sky |= unit.statusParam.objectTypeFlag06 != 0;
+            if (ground && sky)
+            {
+                break;
+            }
+        }
+
+        return (ground, sky);
     }
 
     /// <summary>One unit by distance alone: no kind, state or invisibility filter.</summary>
@@ -192,6 +243,12 @@ public sealed partial class BattleManager
         double limit = (bound.Value * (1 + 1e-9)) + 1e-9;
         return Math.Abs((a.x - b.x).Value) > limit || Math.Abs((a.z - b.z).Value) > limit;
     }
+
+    /// <summary>
+    /// Whether no distance at all lies in [lo, hi): the outer bound at or below the inner one in the total order
+    /// of the battle's numbers, as for a building that does not attack (its ranges are zero). Then no unit needs a look.
+    /// </summary>
+    private static bool IsEmptyRing(MyFloat lo, MyFloat hi) => !(lo < hi);
 
     // A distance that is not a number counts as in range only below a bound that is not one either: such a
     // search is left to the full test.

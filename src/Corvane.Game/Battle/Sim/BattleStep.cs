@@ -65,10 +65,15 @@ public static class BattleStep
     {
         StageManager stage = context.stageManager;
         stage.LateUpdateBuildingData(fromUpdate);
-        IReadOnlyList<BuildingData> buildings = stage.buildingDataList;
-        for (int i = 0; i < buildings.Count; i++)
+
+        // The buildings' bars are handed to the renderer in a rendered frame's late half; a step's has nothing for them.
+        if (!fromUpdate)
         {
-            buildings[i].LateUpdateHpBar(fromUpdate);
+            IReadOnlyList<BuildingData> buildings = stage.buildingDataList;
+            for (int i = 0; i < buildings.Count; i++)
+            {
+                buildings[i].LateUpdateHpBar(fromUpdate);
+            }
         }
 
         IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();

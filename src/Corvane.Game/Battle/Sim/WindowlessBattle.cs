@@ -21,6 +21,12 @@ public sealed class WindowlessBattle
     public sealed record Outcome(
         BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState, BattleContext battle);
 
+    /// <summary>
+    /// Lets the last run's field go (the scene it left), as the next run would first: a process that plays battles
+    /// one after another does it while it waits, so the next battle starts on a cleared scene.
+    /// </summary>
+    public static void Release() => Scene.Clear();
+
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
 

@@ -3,13 +3,16 @@ using Corvane.Game.ClanBattle;
 namespace Corvane;
 
 /// <summary>
-/// A clan battle panel's member list on at most <see cref="FrameMin"/> row objects: one scroll item per entry, and
-/// the row objects moving among the items as the list scrolls, each filled again from the entry it now shows. A row
-/// object holds one hidden copy of every look the list has; filling it shows the look its entry takes.
+/// A clan battle panel's member list on a few row objects: one scroll item per entry, and the row objects moving
+/// among the items as the list scrolls, each filled again from the entry it now shows. A row object holds one hidden
+/// copy of every look the list has; filling it shows the look its entry takes.
 /// </summary>
 public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 {
-    /// <summary>The most row objects a list makes, however long it is.</summary>
+    /// <summary>
+    /// The row objects a long list makes at least. A view taller than this many rows less one gets one more than
+    /// the rows it shows at once, so that a list scrolled between two rows still has a row at its bottom edge.
+    /// </summary>
     public const int FrameMin = 8;
 
     public const string RowName = "CBMS_Member";
@@ -42,7 +45,7 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
         infoItemList.Clear();
     }
 
-    /// <summary>Makes min(entries, <see cref="FrameMin"/>) row objects and one scroll item per entry; none for an empty list.</summary>
+    /// <summary>Makes min(entries, <see cref="RowObjects"/>) row objects and one scroll item per entry; none for an empty list.</summary>
     public void MakeView(List<ClanMemberInfo> infoList, List<InfoItem> rows, RecycleScroll.RecycleCallback recycleCallback)
     {
         Node?[] looks = [.. templates_.Select(UiPlatform.LoadUI)];
@@ -72,7 +75,8 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 
         // Rows stand in the middle of the list, as its own layout would have set them.
         float x = Math.Max(0, (scrollObject_.root!.Rect.Width - layout.MinWidth) / 2);
-        for (int i = 0; i < Math.Min(infoList.Count, FrameMin); i++)
+        int objects = Math.Min(infoList.Count, RowObjects(scrollObject_.scrollView?.Rect.Height ?? scrollObject_.root.Rect.Height, layout.MinHeight));
+        for (int i = 0; i < objects; i++)
         {
             var root = new Node(RowName);
             MakeView(root, layout);
@@ -87,6 +91,14 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 
         SetupScrollItem([.. rows.Select(r => r.root)], infoList.Count, 0, 0, recycleCallback);
     }
+
+    /// <summary>
+    /// The row objects a view of <paramref name="viewHeight"/> needs for rows of <paramref name="rowHeight"/>: scrolled
+    /// between two rows it shows a part of one more than it holds whole, and the recycler hands a row object over only
+    /// once its row has left the view entirely.
+    /// </summary>
+    public static int RowObjects(float viewHeight, float rowHeight) =>
+        rowHeight <= 0 ? FrameMin : Math.Max(FrameMin, (int)MathF.Ceiling(viewHeight / rowHeight) + 1);
 
     /// <summary>Row i shows entry i.</summary>
     public void MakeContent(List<ClanMemberInfo> infoList, List<InfoItem> rows)

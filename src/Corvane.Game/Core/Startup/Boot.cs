@@ -52,6 +52,12 @@ public sealed class Boot : Component
     /// <summary>The frame settings: 30 frames a second, no vertical sync, no queued frames.</summary>
     public static Action<int, bool> SetFrameRate { get; set; } = (_, _) => { };
 
+    /// <summary>
+    /// A driven game whose player is in the tutorial starts on the small first set, as a device that has only that
+    /// set yet; a player past the tutorial, or one who chose to skip it, still loads the full set.
+    /// </summary>
+    public static bool SmallFirstSet { get; set; }
+
     public UpdatePhase updatePhase { get; private set; }
 
     public bool isForceRebootTitleSet => isForceRebootTitle;
@@ -112,6 +118,14 @@ public sealed class Boot : Component
             assets.ResetError();
             assets.LoadAllBundles(false);
             return;
+        }
+
+        if (SmallFirstSet && SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog != SettingManager.LocalSetting.TutorialSkipFlag.Ok)
+        {
+            // As the bundles' set-up leaves a device that starts on the small set: the models' mode too, which the
+            // UI's preloads read to find their bundle.
+            debug.IsUsedTinyAssetBundle = true;
+            assets.SetTinyModelMode(true);
         }
 
         bool tiny = debug.IsUsedTinyAssetBundle;

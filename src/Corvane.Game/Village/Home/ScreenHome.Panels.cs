@@ -30,6 +30,15 @@ public sealed partial class ScreenHome
         [HomePanels.ClanBattleInfo] = "UI/ClanBattle/UI_ClanBattleInfo",
     };
 
+    // The panels this start left unbuilt because the small first set holds none of their templates.
+    private readonly HashSet<string> leftOutOfSmallSet = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Whether this start left the panel unbuilt for the small first set. Its HUD button stays where it is on the full
+    /// set and a press on it is ignored, so the village looks the same on both sets.
+    /// </summary>
+    public bool IsLeftOutOfSmallSet(string panel) => leftOutOfSmallSet.Contains(panel);
+
     private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];
 
     /// <summary>
@@ -91,6 +100,7 @@ public sealed partial class ScreenHome
     {
         UI = Node.Find("UI");
         bool panelsOn = !HomeLinks.TinyPanels();
+        leftOutOfSmallSet.Clear();
         uiHolder = new UIHolder { canvasScaler = Node.Find("UI/Canvas")?.TryGet<Canvas>() };
         foreach ((string name, bool skippedWhenTiny, int sortOrder, bool active) in PanelPlan)
         {
@@ -98,6 +108,11 @@ public sealed partial class ScreenHome
             {
                 // A panel left unbuilt stays out of sight, rather than as the screen's template lays it out.
                 Node.Find("UI/" + name + "_CanvasBase")?.SetActive(false);
+                if (skippedWhenTiny && !panelsOn)
+                {
+                    leftOutOfSmallSet.Add(name);
+                }
+
                 continue;
             }
 

@@ -161,7 +161,14 @@ public sealed partial class ScreenHomeTop
     /// </summary>
     private void OpenPanel(string transition, string panelName, bool endWork, object? argument = null)
     {
-        if (scriptHolder.Get(panelName) is not { } panel)
+        var panel = scriptHolder.Get(panelName);
+        if (panel == null && screenRoot?.IsLeftOutOfSmallSet(panelName) == true)
+        {
+            // The small first set has no such panel: its button is only where it is on the full set.
+            return;
+        }
+
+        if (panel == null)
         {
             // The button stays where the player expects it, and says why it opens nothing. A building's action
             // bar has closed for the panel, so its selection ends too rather than stay without a bar.

@@ -291,7 +291,7 @@ public sealed partial class ScreenHomeTop
     }
 
     /// <summary>Whether the panel behind a button is there, or is one the HUD already offers.</summary>
-    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel));
+    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel)) || screenRoot?.IsLeftOutOfSmallSet(panel) == true;
 
     private bool IsPresent(string panel) => panel switch
     {

@@ -63,7 +63,7 @@ public static class SimulatedPlayers
             return;
         }
 
-        MakeSome(request, master, Population);
+        MakeSome(request, master, Population, null);
         foreach ((int id, string uid) in request.Query<(int, string)>("SELECT id, uid FROM users WHERE simulated = 1 AND exp = 0").ToList())
         {
             if (uid.StartsWith(UidPrefix, StringComparison.Ordinal)
@@ -81,8 +81,9 @@ public static class SimulatedPlayers
 
     /// <summary>
     /// Makes the population from the server's start, <see cref="MadeAtOnce"/> players a piece of the store's writer
-    /// taken only while no player's call waits, until it is whole or the server stops. A search or raid that comes
-    /// first makes what is still missing.
+    /// taken only while no player's call waits, until it is whole or the server stops. The next player's name and
+    /// village are drawn and laid out before its piece, outside the writer's turn, which then only writes them. A
+    /// search or raid that comes first makes what is still missing.
     /// </summary>
     public static async Task MakeInBackground(ServerContext server, CancellationToken stopping)
     {
@@ -95,8 +96,32 @@ public static class SimulatedPlayers
         {
             // The clans they form come with the last of them, so that no player's call finds the population whole
             // and its clans still to form, and forms them itself.
-            while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce) && FormClans(request), stopping, WriterTurn.Background))
+            var planner = new VillagePlanner(master);
+            Drawn? next = null;
+            while (true)
             {
+                Drawn? drawn = next;
+                (bool whole, int missing) = await ServerWork.RunAsync(
+                    server,
+                    request =>
+                    {
+                        // The first piece only looks for the first player missing, so that even it is drawn beforehand.
+                        (bool Whole, int Next) made = MakeSome(request, master, drawn is null ? 0 : MadeAtOnce, drawn);
+                        if (made.Whole)
+                        {
+                            FormClans(request);
+                        }
+
+                        return made;
+                    },
+                    stopping,
+                    WriterTurn.Background);
+                if (whole)
+                {
+                    break;
+                }
+
+                next = Draw(planner, missing);
             }
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
@@ -118,12 +143,26 @@ public static class SimulatedPlayers
         return true;
     }
 
-    /// <summary>Makes up to <paramref name="most"/> missing players of the population; true once it is whole.</summary>
-    private static bool MakeSome(ApiRequest request, MasterTables master, int most)
+    /// <summary>What a player of the population is made from, drawn from its seed before it is written.</summary>
+    private sealed record Drawn(int Index, PlanRandom Random, (string Name, string Tag, int Trophy) Identity, IReadOnlyList<VillagePlanner.Placed> Village);
+
+    // The draws are those of the seed in their order, so the player written from them is the one made in a turn.
+    private static Drawn Draw(VillagePlanner planner, int index)
+    {
+        var random = new PlanRandom(Seed + (ulong)index);
+        (string, string, int) identity = Identity(index, random);
+        return new Drawn(index, random, identity, [.. planner.Plan(LevelOf(index), random)]);
+    }
+
+    /// <summary>
+    /// Makes up to <paramref name="most"/> missing players of the population, from <paramref name="drawn"/> for the
+    /// one it was drawn for; whole once the population is, else the index of the next player missing.
+    /// </summary>
+    private static (bool Whole, int Next) MakeSome(ApiRequest request, MasterTables master, int most, Drawn? drawn)
     {
         if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") >= Population)
         {
-            return true;
+            return (true, -1);
         }
 
         HashSet<string> made = [.. request.Query<string>("SELECT uid FROM users WHERE uid LIKE @prefix", new { prefix = UidPrefix + "%" })];
@@ -139,13 +178,13 @@ public static class SimulatedPlayers
 
             if (left-- == 0)
             {
-                return false;
+                return (false, i);
             }
 
-            Create(request, master, planner ??= new VillagePlanner(master), i, uid);
+            Create(request, master, drawn?.Index == i ? drawn : Draw(planner ??= new VillagePlanner(master), i), uid);
         }
 
-        return true;
+        return (true, -1);
     }
 
     /// <summary>The name of the simulated player at <paramref name="index"/> of the population.</summary>
@@ -239,14 +278,13 @@ public static class SimulatedPlayers
         }
 
         var planner = new VillagePlanner(master);
-        return [.. Enumerable.Range(next, Math.Max(0, count)).Select(index => Create(request, master, planner, index, Uid(index)))];
+        return [.. Enumerable.Range(next, Math.Max(0, count)).Select(index => Create(request, master, Draw(planner, index), Uid(index)))];
     }
 
-    private static int Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
+    private static int Create(ApiRequest request, MasterTables master, Drawn drawn, string uid)
     {
-        var random = new PlanRandom(Seed + (ulong)index);
+        (int index, PlanRandom random, (string name, string tag, int trophy), IReadOnlyList<VillagePlanner.Placed> village) = drawn;
         int keep = LevelOf(index);
-        (string name, string tag, int trophy) = Identity(index, random);
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
@@ -258,7 +296,7 @@ public static class SimulatedPlayers
         int huts = 0;
         using (var adder = new MapStore.Adder(request, id))
         {
-            foreach (VillagePlanner.Placed b in planner.Plan(keep, random))
+            foreach (VillagePlanner.Placed b in village)
             {
                 adder.Add(b.Alias, b.Level, b.X, b.Y);
                 huts += b.Alias == StartingVillage.BuilderHut ? 1 : 0;

@@ -92,6 +92,24 @@ public sealed class Database
     }
 
     /// <summary>
+    /// A new open connection for the store's writer: its commits are written to the store's log but not flushed to disk,
+    /// which the writer does itself beside its next turn (<see cref="LogFlush"/>), answering no call of a turn before
+    /// that flush is done.
+    /// </summary>
+    internal SqliteConnection ConnectWriter()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using SqliteCommand pragmas = connection.CreateCommand();
+        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>The store's log, beside the file, where every commit is written before it reaches the file itself.</summary>
+    internal string LogPath => Path + "-wal";
+
+    /// <summary>
     /// A new open connection that only reads: in the store's journal mode it reads the last commit beside the one
     /// writer, never waiting for it, and a statement that would write fails.
     /// </summary>

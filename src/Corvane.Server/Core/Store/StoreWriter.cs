@@ -79,10 +79,12 @@ internal sealed class WriterTiming
 /// waiting call would block a worker thread and poll.
 /// <para>
 /// A turn of the writer takes what waits and runs it in one transaction, each piece inside a savepoint of its own, so a
-/// piece that is refused or fails undoes only what it wrote; then it commits once, with synchronous writes, and only
-/// then does any piece of the turn learn its outcome. Nothing is answered before it is on disk, and under many players
-/// the disk's flush is paid once a turn instead of once a call. When the commit fails, every piece of the turn is told
-/// so and none of them was kept.
+/// piece that is refused or fails undoes only what it wrote; then it commits once to the store's log, and only once
+/// the log is flushed to disk (<see cref="LogFlush"/>) does any piece of the turn learn its outcome. Nothing is answered
+/// before it is on disk, the disk's flush is paid once a turn instead of once a call, and the writer runs its next turn
+/// while the disk flushes the last, so a call waits for the statements of those before it and one flush, not for
+/// their flushes too. When the commit fails, every piece of the turn is told so and none of them was kept; when its
+/// flush fails, each is told that it was not kept, since it may not outlive a crash of the machine.
 /// </para>
 /// <para>
 /// The server's own work (<see cref="WriterTurn.Background"/>) runs in a turn of its own, taken only when no player's
@@ -101,6 +103,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
+    private readonly LogFlush flush = new(database.LogPath, log);
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
@@ -184,10 +187,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         var ran = new List<Piece>(turn.Count);
         long started = Stopwatch.GetTimestamp();
         long commitBegan;
+        bool wrote;
         int taken = 0;
         try
         {
-            using SqliteConnection connection = database.Connect();
+            using SqliteConnection connection = database.ConnectWriter();
             using SqliteTransaction transaction = connection.BeginTransaction();
             bool kept = false;
             while (taken < turn.Count)
@@ -230,6 +234,8 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             {
                 transaction.Rollback();
             }
+
+            wrote = kept;
         }
         catch (Exception e)
         {
@@ -254,11 +260,39 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             return [];
         }
 
-        long committed = Stopwatch.GetTimestamp();
-        foreach (Piece piece in ran)
+        // The commit is in the log; its pieces hear of it once the log is on disk, while the next turn already runs.
+        void Tell(Exception? fault)
         {
-            piece.Timed(commitBegan, committed);
-            piece.Committed();
+            long committed = Stopwatch.GetTimestamp();
+            if (fault is not null && wrote)
+            {
+                log($"a turn of the store's writer did not reach the disk: {fault.GetType().Name}");
+            }
+
+            foreach (Piece piece in ran)
+            {
+                piece.Timed(commitBegan, committed);
+                if (fault is null)
+                {
+                    piece.Committed();
+                }
+                else
+                {
+                    piece.Lost(fault);
+                }
+            }
+        }
+
+        if (ran.Count > 0)
+        {
+            if (wrote)
+            {
+                flush.Written(Tell);
+            }
+            else
+            {
+                flush.AfterWritten(Tell);
+            }
         }
 
         return [.. turn.Skip(taken)];

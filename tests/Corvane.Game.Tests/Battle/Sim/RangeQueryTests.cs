@@ -67,6 +67,47 @@ public sealed class RangeQueryTests : IDisposable
 
         Assert.Equal(listed, f.battle.IsUnitInRange(false, Side.Offense, MyVector3.zero, 2, 5, Any));
         Assert.Equal(listed ? unit : null, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, 2, 5, false, Any));
+        Assert.Equal((listed, false), f.battle.AreUnitsInRange(false, Side.Offense, MyVector3.zero, 2, 5));
+    }
+
+    // Rings that hold no distance: the outer bound on the inner one, below it, or not a number.
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(5, 2)]
+    [InlineData(0, 0)]
+    [InlineData(0, double.NaN)]
+    public void A_ring_without_room_finds_no_one_even_on_its_bound(double inside, double outside)
+    {
+        f.Unit(Side.Offense, 0, 0);
+        f.Unit(Side.Offense, (double)(2 * (MyFloat)0.7f), 0);
+        f.Unit(Side.Offense, 1, 1, air: true);
+
+        Assert.Empty(f.battle.GetUnitListInRange(false, Side.Offense, MyVector3.zero, inside, outside, false, Any));
+        Assert.Null(f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, inside, outside, false, Any));
+        Assert.False(f.battle.IsUnitInRange(false, Side.Offense, MyVector3.zero, inside, outside, Any));
+        Assert.Equal((false, false), f.battle.AreUnitsInRange(false, Side.Offense, MyVector3.zero, inside, outside));
+    }
+
+    [Fact]
+    public void The_watch_for_both_kinds_answers_as_the_search_for_each_kind()
+    {
+        const int ground = (int)OriginStatusParam.AttackTarget.Ground, sky = (int)OriginStatusParam.AttackTarget.Sky;
+        (bool, bool) Both() => f.battle.AreUnitsInRange(false, Side.Offense, MyVector3.zero, 0, 3);
+        (bool, bool) Each() => (f.battle.IsUnitInRange(false, Side.Offense, MyVector3.zero, 0, 3, ground), f.battle.IsUnitInRange(false, Side.Offense, MyVector3.zero, 0, 3, sky));
+
+        // A flyer beyond the ring, then a walker caught by a pit within it: neither counts.
+        f.Unit(Side.Offense, 5, 0, air: true);
+        f.Unit(Side.Offense, 1, 0).ChangeState(Unit.State.Pitfall);
+        Assert.Equal((false, false), Both());
+        Assert.Equal(Each(), Both());
+
+        f.Unit(Side.Offense, 0, 1, air: true);
+        Assert.Equal((false, true), Both());
+        Assert.Equal(Each(), Both());
+
+        f.Unit(Side.Offense, -1, -1);
+        Assert.Equal((true, true), Both());
+        Assert.Equal(Each(), Both());
     }
 
     [Fact]
