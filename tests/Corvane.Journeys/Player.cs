@@ -56,6 +56,13 @@ public sealed class Player : IDisposable
     /// <summary>The option that decides where a new profile's player starts; with "false" it starts the tutorial.</summary>
     public const string PastTutorial = "--past-tutorial";
 
+    /// <summary>The option that runs the frames on the real clock, as in play, and draws each.</summary>
+    public const string RealTime = "--real-time";
+
+    /// <summary>The option that sets how many of the frames the commands run the window draws one of, and the share a journey takes.</summary>
+    public const string DrawEvery = "--draw-every";
+    private const string DrawnFrameShare = "8";
+
     /// <summary>The arguments that make a new profile's player start at the tutorial's beginning.</summary>
     public static readonly string[] NewPlayer = [PastTutorial, "false"];
 
@@ -76,6 +83,12 @@ public sealed class Player : IDisposable
         if (!withWindow)
         {
             args.Add("--headless");
+        }
+        else if (!arguments.Contains(RealTime) && !arguments.Contains(DrawEvery))
+        {
+            // What a journey reads is the scene, not its pixels: the window draws a frame in some, as a slow machine's
+            // play does, besides those that draw into pictures, measure or capture the drawing, or end a command.
+            args.AddRange([DrawEvery, DrawnFrameShare]);
         }
 
         // A journey plays a player past the tutorial unless it asks for a new one ("--past-tutorial false").
@@ -185,7 +198,7 @@ public sealed class Player : IDisposable
         JsonElement answer = Send($"gone {path} {frames}");
         if (!answer.GetProperty("ok").GetBoolean())
         {
-            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; problems: {string.Join(" | ", Problems())}", Errors);
+            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
         }
 
         for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)

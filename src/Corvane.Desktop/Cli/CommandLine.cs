@@ -37,6 +37,7 @@ public static class CommandLine
         var drive = new Option<bool>("--drive") { Description = "Read driver commands on standard input, answer in JSON lines" };
         var headless = new Option<bool>("--headless") { Description = "With --drive: run without a window" };
         var realTime = new Option<bool>("--real-time") { Description = "With --drive in a window: frames run on the real clock, as in play, not as the commands need them" };
+        var drawEvery = new Option<int?>("--draw-every") { Description = "With --drive in a window: draw one frame in N of those the commands run, as a slow machine's play does (every frame unless given)", HelpName = "N" };
         var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
         var pastTutorial = PastTutorialOption("With --drive: a new profile's player starts past the tutorial, or with 'false' at its beginning (a --village implies it)");
         var gamesService = new Option<string?>("--games-service") { Description = "With --drive: the folder of the games-service sign-in (default: the user's data folder, shared by every profile)", HelpName = "DIR" };
@@ -45,7 +46,7 @@ public static class CommandLine
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
         var playClanBattleDay = ClanBattleDayOption("The program's own server: seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, smallFirstSet, demo, playClanBattleDay };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, drawEvery, village, pastTutorial, gamesService, tips, smallFirstSet, demo, playClanBattleDay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -56,6 +57,15 @@ public static class CommandLine
             if (result.GetValue(realTime) && (!result.GetValue(drive) || result.GetValue(headless)))
             {
                 result.AddError("--real-time needs --drive and a window.");
+            }
+
+            if (result.GetValue(drawEvery) is < 1)
+            {
+                result.AddError("--draw-every takes a count of frames of 1 or more.");
+            }
+            else if (result.GetValue(drawEvery) > 1 && (!result.GetValue(drive) || result.GetValue(headless) || result.GetValue(realTime)))
+            {
+                result.AddError("--draw-every needs --drive and a window, and frames that run as the commands need them (not --real-time).");
             }
 
             if (result.GetValue(gamesService) is not null && !result.GetValue(drive))
@@ -97,6 +107,7 @@ public static class CommandLine
             Drive = result.GetValue(drive),
             Headless = result.GetValue(headless),
             RealTime = result.GetValue(realTime),
+            DrawEvery = result.GetValue(drawEvery) ?? 1,
             Village = result.GetValue(village),
             PastTutorial = result.GetValue(pastTutorial),
             ClanBattleDaySeconds = result.GetValue(playClanBattleDay),

@@ -28,6 +28,9 @@ public sealed record PlayOptions
     /// </summary>
     public bool RealTime { get; init; }
 
+    /// <summary>Under the driver in a window: the window draws one frame in this many of those the commands run (see <see cref="Driver.DriverLink"/>).</summary>
+    public int DrawEvery { get; init; } = 1;
+
     /// <summary>Starts a new profile with a full village of this level.</summary>
     public int? Village { get; init; }
 

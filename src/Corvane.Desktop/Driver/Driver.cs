@@ -18,6 +18,9 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
 
+    /// <summary>Whether the command's frames are all to be drawn: it measures the drawing or captures it.</summary>
+    public static bool DrawsEveryFrame(string line) => line.TrimStart().Split(' ', 2)[0] is "frames" or "shot";
+
     /// <summary>Begins a command: yields null for each frame it needs, then its answer.</summary>
     public IEnumerator<string?> Start(string line) => new Guarded(Dispatch(line.TrimEnd('\r', '\n')));
 
@@ -43,6 +46,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "battle" => Once(Battle()),
             "buildings" => Once(Buildings(rest)),
             "frames" => Frames(rest),
             "batches" => Once(Batches()),

@@ -64,7 +64,7 @@ public static class Launcher
 
         try
         {
-            return window ? WindowHost.Run(session, options.Drive ? new DriverLink(answers) : null) : HeadlessHost.Run(session, answers);
+            return window ? WindowHost.Run(session, options.Drive ? new DriverLink(answers, options.DrawEvery) : null) : HeadlessHost.Run(session, answers);
         }
         finally
         {

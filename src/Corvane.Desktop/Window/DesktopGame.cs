@@ -122,16 +122,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
         if (driver != null)
         {
-            if (!driver.Tick(session))
+            DriverLink.TickResult tick = driver.Tick(session);
+            if (tick == DriverLink.TickResult.Idle && session.Options.RealTime)
             {
-                if (session.Options.RealTime)
-                {
-                    session.RunFrame();
-                }
-                else
-                {
-                    SuppressDraw();
-                }
+                session.RunFrame();
+            }
+            else if (tick is DriverLink.TickResult.Idle or DriverLink.TickResult.Undrawn)
+            {
+                SuppressDraw();
             }
 
             if (driver.Finished || App.QuitRequested)

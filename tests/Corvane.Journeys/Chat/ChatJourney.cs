@@ -12,7 +12,6 @@ namespace Corvane.Journeys.Chat;
 /// other sends two, which reach the asker's castle and leave the sender's army; then the Leader promotes the other
 /// and removes it from the clan, whose tab goes at once.
 /// </summary>
-[Collection("window")]
 public sealed class ChatJourney
 {
     private const string Line = "&%漢字 ok";

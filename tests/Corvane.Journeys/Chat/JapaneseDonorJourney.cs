@@ -12,7 +12,6 @@ namespace Corvane.Journeys.Chat;
 /// the clan's page of a clan of many members, the member list scrolled down stays where it was when the page is
 /// shown again, and scrolled back up shows every member on its own row.
 /// </summary>
-[Collection("window")]
 public sealed class JapaneseDonorJourney
 {
     private const string Members = Profile + "MyClan/List";

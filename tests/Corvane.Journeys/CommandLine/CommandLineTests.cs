@@ -9,6 +9,8 @@ public sealed class CommandLineTests
     [InlineData("--server ftp://example", "--server takes an http or https address")]
     [InlineData("--headless", "--headless needs --drive")]
     [InlineData("--drive --village 0", "--village takes a level of 1 or more")]
+    [InlineData("--drive --draw-every 0", "--draw-every takes a count of frames of 1 or more")]
+    [InlineData("--drive --headless --draw-every 8", "--draw-every needs --drive and a window")]
     [InlineData("--games-service /tmp", "--games-service needs --drive")]
     [InlineData("--small-first-set", "--small-first-set needs --drive")]
     [InlineData("--drive --clan-battle-day-seconds 59", "--clan-battle-day-seconds takes 60 or more")]

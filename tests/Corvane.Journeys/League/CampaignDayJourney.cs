@@ -42,7 +42,17 @@ public sealed class CampaignDayJourney
 
             TapKeep(player);
             player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
-            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Gone(Panel + "Frame/Frame/Upgrade/Button").Answered();
+            player.Tap(Panel + "Frame/Frame/Upgrade/Button")
+                .WaitFor("the panel closing or the gold short offer", shown => StartUp.Shows(shown, GoldShort) || !StartUp.Shows(shown, Panel + "Frame/Frame/Upgrade/Button"));
+
+            // The raids of the months away may have left the stores a little short of the Keep's price: the rest is
+            // bought with jewels, before the jewels are counted below.
+            if (StartUp.Shows(player.Tree(), GoldShort))
+            {
+                player.Tap(GoldShort);
+            }
+
+            player.Gone(Panel + "Frame/Frame/Upgrade/Button").Answered();
             player.Skip(5).Step(5);
             TapKeep(player);
             if (!StartUp.Shows(player.Tree(), Bar + "Finish/Cost/TextNewPrice"))

@@ -12,7 +12,6 @@ namespace Corvane.Journeys.Social.Mail;
 /// twelve hours, also after a restart; read once, it stays read after a restart, and
 /// it goes with the clan when the member leaves.
 /// </summary>
-[Collection("window")]
 public sealed class ClanMailJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
