@@ -6,6 +6,7 @@ namespace Corvane.Journeys.Startup;
 /// A new player's first start in the real window, on the clock of play, while every core of the machine is busy with
 /// other work: downloads then take long enough for the title to open while they still run.
 /// </summary>
+[Collection("whole machine")]
 public sealed class BusyMachineStartJourney(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     /// <summary>Steps each sight of the start may take here: the busy machine runs far fewer frames a second.</summary>

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Corvane.Journeys.Startup;
 
 /// <summary>The system's termination signal at home: the game closes quickly, with an exit code of success, and its profile is whole.</summary>
+[Collection("whole machine")]
 public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     private const int Terminate = 15;
