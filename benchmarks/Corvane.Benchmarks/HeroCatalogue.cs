@@ -17,11 +17,8 @@ public static class HeroCatalogue
     /// <summary>Cards the catalogue keeps for its rows in view: four rows of seven.</summary>
     private const int Cards = 28;
 
-    /// <summary>Frames the panel may take to show every picture: two a picture, and the panel's own opening.</summary>
-    private const int OpenTarget = 90;
-
-    /// <summary>Frames of the draw lists unchanged after which every picture counts as delivered.</summary>
-    private const int Steady = 60;
+    /// <summary>Frames the panel may take to show every picture, as any panel of the HUD.</summary>
+    private const int OpenTarget = HudPanels.Target;
 
     private const string OpenName = "hero panel: tap to 28 drawn cards";
     private const string ScrollName = "hero panel: 99 % of steps while scrolling";
@@ -67,23 +64,14 @@ public static class HeroCatalogue
             yield break;
         }
 
-        // Each card's picture is rendered off-screen over a few frames, one at a time: while they are made the frame
-        // has more draw lists (and quads) than the panel alone. The last frame that changed them delivered the last
-        // picture.
+        // Each card's picture is rendered off-screen over two frames, several side by side: while they are made the
+        // frame has more draw lists (and quads) than the panel alone. The last frame that changed them delivered the
+        // last picture.
         game.Send("tap " + Bar + "SenkiList");
-        int lastChange = 0;
-        (int lists, int quads) before = (-1, -1);
-        for (int frame = 0; frame < 600 && frame - lastChange < Steady; frame++)
-        {
-            JsonObject one = game.Send("frames 1") ?? throw new InvalidOperationException("no answer to frames");
-            (int, int) now = ((int)one["lists"]!, (int)one["quads"]!);
-            if (now != before)
-            {
-                (before, lastChange) = (now, frame + 1);
-            }
-        }
+        int lastChange = HudPanels.FramesToSteady(game, out (int lists, int quads) before);
 
         int cards = CountCards(game);
+        HudPanels.Shoot(game, "heroes");
         log.WriteLine($"  hero panel: {cards} cards, draw lists last changed {lastChange} frames after the tap ({before.lists} lists, {before.quads} quads)");
         // The rows in view show three of the four rows of cards; the fourth waits below, its pictures made as well.
         yield return cards > 0
@@ -128,7 +116,7 @@ public static class HeroCatalogue
     }
 
     /// <summary>Closes the league's notices that a village starting with trophies gets at its first start.</summary>
-    private static void ReadNotices(GameProcess game)
+    public static void ReadNotices(GameProcess game)
     {
         for (int i = 0; i < 6; i++)
         {

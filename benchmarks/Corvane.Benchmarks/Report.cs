@@ -17,7 +17,7 @@ public static class Report
     /// <summary>Players at once in the full report's load parts.</summary>
     private static readonly int[] LoadSizes = [200, 1000];
 
-    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -127,6 +127,7 @@ public static class Report
             "inbox" => InboxFigures(quick),
             "expedition" => ExpeditionLoad.Run(quick),
             "heroes" => HeroCatalogue.Run(quick),
+            "panels" => HudPanels.Run(quick),
             "clanbattle" => ClanBattleLoad.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),

@@ -4,7 +4,7 @@ using Corvane.Testing;
 
 namespace Corvane.Game.Tests.Heroes;
 
-/// <summary>The off-screen card camera draws catalog cards into pictures, one after another, with the real card.</summary>
+/// <summary>The off-screen card cameras draw catalog cards into pictures, side by side and then in the order asked, with the real card.</summary>
 public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
 {
     private readonly MasterTables held = ParamHolder.GetInstance().tables;
@@ -27,9 +27,9 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     }
 
     [Fact]
-    public void Cards_are_drawn_one_after_another_in_order_each_to_its_own_image_and_hero()
+    public void Cards_are_drawn_a_lane_each_at_once_then_the_waiting_in_order_each_to_its_own_image_and_hero()
     {
-        SenkiPanelRenderCameraManager camera = Ready();
+        SenkiPanelRenderCameraManager camera = Ready(lanes: 2);
         (SenkiPanelItem card, RawImage image)[] asked = [Card(Hero(1, 3, owned: true)), Card(Hero(4, 1, owned: false)), Card(Hero(2, 6, owned: true))];
         camera.RegisterMake(new SenkiPanelItem(), null, ProcHomeSenkiManagement.CatalogMode.View);
         foreach ((SenkiPanelItem card, RawImage image) in asked)
@@ -38,30 +38,39 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
         }
 
         Assert.Equal(3, camera.waitingCount);
-        var order = new List<int>();
-        string? picture = null;
-        for (int frame = 0; frame < 40 && order.Count < asked.Length; frame++)
+        var arrived = new Dictionary<int, int>();
+        var pictures = new Dictionary<RenderTexture, string>();
+        for (int frame = 0; frame < 40 && arrived.Count < asked.Length; frame++)
         {
             camera.Update();
-            if (asked.FirstOrDefault(a => a.image.Texture != null && !order.Contains(a.card.senkiParamId)) is { card: not null } done)
+            if (frame == 0)
             {
-                order.Add(done.card.senkiParamId);
-                Assert.Same(done.image.Texture, done.card.senkiData!.senkiPanelTexture);
-                Assert.Equal((175, 237), (done.image.Texture!.Width, done.image.Texture.Height));
+                // Both lanes took a request, the third waits for the first lane free.
+                Assert.Equal((2, 1), (camera.drawingCount, camera.waitingCount));
             }
 
-            picture = DrawnCard("hero-card-" + (order.Count + 1)) ?? picture;
+            foreach ((SenkiPanelItem card, RawImage image) in asked.Where(a => a.image.Texture != null && !arrived.ContainsKey(a.card.senkiParamId)))
+            {
+                arrived[card.senkiParamId] = frame;
+                Assert.Same(image.Texture, card.senkiData!.senkiPanelTexture);
+                Assert.Equal((175, 237), (image.Texture!.Width, image.Texture.Height));
+            }
+
+            DrawnCards(pictures);
         }
 
-        Assert.Equal([1, 4, 2], order);
+        Assert.Equal(arrived[1], arrived[4]);
+        Assert.True(arrived[2] > arrived[1], $"the third card came at frame {arrived[2]}, the first two at {arrived[1]}");
+        Assert.Equal(3, asked.Select(a => a.image.Texture).Distinct().Count());
         Assert.False(camera.isDrawing);
-        Assert.NotNull(picture);
+        // Each picture was drawn into its own texture, the one its image and hero hold.
+        Assert.Equal(asked.Select(a => a.image.Texture!).ToHashSet(), pictures.Keys.Cast<Texture>().ToHashSet());
     }
 
     [Fact]
     public void A_reset_while_drawing_drops_the_waiting_but_the_picture_under_way_still_arrives()
     {
-        SenkiPanelRenderCameraManager camera = Ready();
+        SenkiPanelRenderCameraManager camera = Ready(lanes: 1);
         (SenkiPanelItem card, RawImage image) first = Card(Hero(1, 2, owned: true)), second = Card(Hero(3, 1, owned: true));
         camera.RegisterMake(first.card, first.image, ProcHomeSenkiManagement.CatalogMode.View);
         camera.RegisterMake(second.card, second.image, ProcHomeSenkiManagement.CatalogMode.View);
@@ -84,9 +93,9 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
         Assert.Equal(0, camera.waitingCount);
     }
 
-    private static SenkiPanelRenderCameraManager Ready()
+    private static SenkiPanelRenderCameraManager Ready(int lanes = SenkiPanelRenderCameraManager.DefaultLanes)
     {
-        var camera = new SenkiPanelRenderCameraManager();
+        var camera = new SenkiPanelRenderCameraManager(lanes);
         System.Collections.IEnumerator setUp = camera.IEnumeratorInitialize(null);
         while (setUp.MoveNext())
         {
@@ -106,24 +115,23 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
         return (card, node.Add<RawImage>());
     }
 
-    /// <summary>Steps a frame and, if the camera drew into a picture in it, saves that picture as a PNG.</summary>
-    private static string? DrawnCard(string name)
+    /// <summary>Steps a frame and saves as PNGs the pictures the cameras drew into in it, one file a picture.</summary>
+    private static void DrawnCards(Dictionary<RenderTexture, string> pictures)
     {
         Engine.Scene.Step();
-        string? path = null;
         foreach (DrawList list in FrameOutput.Lists)
         {
             if (list.Target is { Width: SenkiPanelRenderCameraManager.TextureWidth } target && list.Vertices.Length > 0)
             {
                 var raster = new SoftwareRaster(target.Width, target.Height, new Color(0, 0, 0, 0));
                 raster.Draw(list);
-                path = Path.Combine(Path.GetTempPath(), $"corvane-{name}.png");
+                string path = pictures.TryGetValue(target, out string? known) ? known : Path.Combine(Path.GetTempPath(), $"corvane-hero-card-{pictures.Count + 1}.png");
                 File.WriteAllBytes(path, raster.EncodePng());
+                pictures[target] = path;
             }
         }
 
         FrameOutput.Recycle();
-        return path;
     }
 
     // A face of the built game where there is one, else a plain disc, so the card has something to frame.

@@ -11,10 +11,13 @@ public sealed class ExpeditionScouting
     public const string Template = "UI/Expedition/ExpeditionScouting";
     private const string DecisionSound = "CTY_08_decision";
 
+    private readonly BattleContext battle_;
     private Node? objItem_;
 
-    public ExpeditionScouting()
+    /// <param name="battle">The scouting battle: its controller answers the buttons, its layout and settings the overlay.</param>
+    public ExpeditionScouting(BattleContext battle)
     {
+        battle_ = battle;
         if ((AssetBundleManager.FindUI(Template) ?? UiPlatform.LoadUI(Template)) is not { } template)
         {
             UtilDebug.LogError("missing template " + Template);
@@ -34,7 +37,7 @@ public sealed class ExpeditionScouting
 
     public void Initialize()
     {
-        if (objItem_ == null || SettingManager.Required?.myUserData.expeditionManager is not { targetController: { } targets } expedition)
+        if (objItem_ == null || battle_.settings.myUserData.expeditionManager is not { targetController: { } targets } expedition)
         {
             return;
         }
@@ -53,15 +56,15 @@ public sealed class ExpeditionScouting
         Wire(attack, () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            Battle()?.OpenExpeditionAttack();
+            Battle().OpenExpeditionAttack();
         });
         Wire(toTarget, () =>
         {
-            Battle()?.ChangeExpeditionMap(expedition.targetController!.clearNum + 1);
+            Battle().ChangeExpeditionMap(expedition.targetController!.clearNum + 1);
             JobLinks.PlaySound(DecisionSound);
         });
-        Step(objItem_["Bar/ButtonNext"], cur < max, () => Battle()?.ChangeExpeditionMap(expedition.currentTargetID + 1));
-        Step(objItem_["Bar/ButtonPrev"], cur >= 2, () => Battle()?.ChangeExpeditionMap(expedition.currentTargetID - 1));
+        Step(objItem_["Bar/ButtonNext"], cur < max, () => Battle().ChangeExpeditionMap(expedition.currentTargetID + 1));
+        Step(objItem_["Bar/ButtonPrev"], cur >= 2, () => Battle().ChangeExpeditionMap(expedition.currentTargetID - 1));
     }
 
     public void SetActive(bool isActive) => objItem_?.SetActive(isActive);
@@ -69,7 +72,7 @@ public sealed class ExpeditionScouting
     public void Close(bool resetInputAxes)
     {
         InformationBoardManager.Current?.Cancel();
-        Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager)?.CancelBuildingCtrl(false);
+        battle_.layoutManager.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();
@@ -79,7 +82,7 @@ public sealed class ExpeditionScouting
         objItem_ = null;
     }
 
-    private static BattleManager? Battle() => Accessor.Required.battleManager;
+    private BattleManager Battle() => battle_.battleManager;
 
     private static void Wire(Node button, Action action)
     {

@@ -151,14 +151,14 @@ public sealed partial class BattleMenuSquad
         }
         else if (squad.isReinforce)
         {
-            if (string.IsNullOrEmpty(SettingManager.Required?.battleComponent.offense_clanName))
+            if (string.IsNullOrEmpty(Battle.settings.battleComponent.offense_clanName))
             {
                 picture = Sprites.Find(ReinforceSetup.CastleCardSprite);
                 card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
             }
             else
             {
-                ShowClanEmblem(card, SettingManager.GetInstance()!.battleComponent);
+                ShowClanEmblem(card, Battle.settings.battleComponent);
             }
         }
         else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)

@@ -25,6 +25,7 @@ public sealed partial class BattleMenuSquad : Component
     private GameObjectHolder[]? gameObjectHolderArray_;
     private Material? monoMat_;
     private int squadIndex_;
+    private BattleContext? battle_;
 
     /// <summary>The card of an active squad.</summary>
     public Node? PprefabCardFull { get; set; }
@@ -43,14 +44,18 @@ public sealed partial class BattleMenuSquad : Component
 
     public IReadOnlyList<GameObjectHolder> cards => gameObjectHolderArray_ ?? [];
 
-    /// <summary>Builds one card per squad, in the squads' order, and selects the first.</summary>
-    public void Initialize(Squad[] squads)
+    /// <summary>The battle whose squads the cards show; every card is made by <see cref="Initialize"/>, which hands it over.</summary>
+    private BattleContext Battle => battle_ ?? throw new InvalidOperationException("the card bar was used before its battle set it up");
+
+    /// <summary>Builds one card per squad of the battle, in the squads' order, and selects the first.</summary>
+    public void Initialize(BattleContext battle, Squad[] squads)
     {
+        battle_ = battle;
         monoMat_ = Material.Monochrome;
         PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
         PprefabCardEmpty ??= ScreenManager.LoadUI("UI/Battle/BattleCardEmpty");
         // A replay has no bar: its cards go into the army strip of its status panel.
-        Node? bar = IsReplay ? null : Node[BarPath];
+        Node? bar = battle.settings.settingBattle.replay ? null : Node[BarPath];
         if (bar?["BackGround"] is { } back)
         {
             back.SetActive(false);
@@ -152,7 +157,7 @@ public sealed partial class BattleMenuSquad : Component
         }
 
         GameObjectHolder card = gameObjectHolderArray_[i];
-        if (card.SenkiUnit is { senkiSkill: { } skill, IsDead: false, isActive: true } && Accessor.Required.battleManager != null)
+        if (card.SenkiUnit is { senkiSkill: { } skill, IsDead: false, isActive: true })
         {
             int ready = skill.GetEnableUltimate(out SenkiStatusParam.SkillType type);
             if (ready is 1 or 3)
@@ -303,7 +308,7 @@ public sealed partial class BattleMenuSquad : Component
             }
         }
 
-        if (Accessor.Required.battleManager?.IsWaitFairy() == true)
+        if (Battle.battleManager.IsWaitFairy())
         {
             FreezeAll();
         }

@@ -153,6 +153,8 @@ public sealed class BattleContext
         }
 
         context!.battleManager.Join(context);
+        context.senkiSkillManager.Join(context);
+        context.senkiSkillInvoker.Join(context);
         return context;
     }
 

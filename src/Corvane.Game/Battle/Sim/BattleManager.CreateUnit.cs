@@ -22,7 +22,7 @@ public sealed partial class BattleManager
             return null;
         }
 
-        var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense };
+        var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
@@ -44,7 +44,7 @@ public sealed partial class BattleManager
         return unit;
     }
 
-    private static void SetRows(Unit unit, CharaParamData row, int senkiId, int senkiParamId, int senkiTier)
+    private void SetRows(Unit unit, CharaParamData row, int senkiId, int senkiParamId, int senkiTier)
     {
         unit.charaParamData = row;
         unit.SetFirstAttackRows();
@@ -56,11 +56,11 @@ public sealed partial class BattleManager
 
         if (senkiId >= 0 && senkiParamId > 0)
         {
-            unit.senkiSkill = new SenkiSkill(unit, senkiId, senkiParamId, senkiTier);
+            unit.senkiSkill = new SenkiSkill(context, unit, senkiId, senkiParamId, senkiTier);
             unit.senkiSkill.Initialize();
         }
 
-        unit.motionActionParamData = ParamHolder.GetInstance().tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.motionActionParamData = context.paramHolder.tables.motionActionParam?.GetData(row.motionActionParam);
     }
 
     private static void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)

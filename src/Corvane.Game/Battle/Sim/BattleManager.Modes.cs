@@ -25,7 +25,7 @@ public sealed partial class BattleManager
         battleMenuSquad?.SetMenuActive(false);
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
         expeditionScouting?.Close(false);
-        expeditionScouting = new ExpeditionScouting();
+        expeditionScouting = new ExpeditionScouting(context);
     }
 
     public void CloseExpeditionScouting()
@@ -103,7 +103,7 @@ public sealed partial class BattleManager
     public void PostChangedExpeditionMap()
     {
         expeditionScouting?.Close(false);
-        expeditionScouting = new ExpeditionScouting();
+        expeditionScouting = new ExpeditionScouting(context);
     }
 
     /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
@@ -218,7 +218,7 @@ public sealed partial class BattleManager
         PrepareEffects();
         if (offensePlayerInfo_?.squadArray is { } squads && battleMenuSquad is { } cardBar)
         {
-            cardBar.Initialize(squads);
+            cardBar.Initialize(context, squads);
             cardBar.UpdateTextUnitNum();
             cardBar.SetMenuActive(true);
         }

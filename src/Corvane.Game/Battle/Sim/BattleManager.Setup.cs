@@ -48,7 +48,7 @@ public sealed partial class BattleManager : INeedEffectSource
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
         {
-            cardBar.Initialize(squads);
+            cardBar.Initialize(context, squads);
             cardBar.UpdateTextUnitNum();
             cardBar.SetMenuActive(true);
         }

@@ -8,9 +8,9 @@ public sealed partial class SenkiSkill
     // The alert sits at the squad icon, moved by this many screen pixels.
     private static readonly MyVector3 AlertMoveOffset = new(64, 64, 0);
 
-    private BattleMenuSquad? SquadMenu => Accessor.Required.battleManager?.battleMenuSquad;
+    private BattleMenuSquad? SquadMenu => battle_.battleManager.battleMenuSquad;
 
-    private Squad? OwnSquad => Accessor.Required.battleManager?.offensePlayerInfo?.GetSenkiSquad(selfUnit_);
+    private Squad? OwnSquad => battle_.battleManager.offensePlayerInfo?.GetSenkiSquad(selfUnit_);
 
     private void RefreshSquadButton()
     {
@@ -27,7 +27,7 @@ public sealed partial class SenkiSkill
 
     private void ShowReadinessAlert()
     {
-        if (SquadIconScreenPoint() is not { } point || Accessor.Required.effectManager?.StartView("EFFECT_268", MyVector3.zero, is2D: true) is not { } alert)
+        if (SquadIconScreenPoint() is not { } point || battle_.effectManager.StartView("EFFECT_268", MyVector3.zero, is2D: true) is not { } alert)
         {
             return;
         }

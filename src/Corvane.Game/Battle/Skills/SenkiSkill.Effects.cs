@@ -14,12 +14,13 @@ public sealed partial class SenkiSkill
     /// <summary>The area ring to show: among the running rings of the kind asked for, the one of highest priority; 0 when none.</summary>
     public ulong GetHighPriorityAreaEffect(bool haveRange)
     {
-        if (senkiParamData_ == null || Accessor.Required.effectManager is not { } effects)
+        if (senkiParamData_ == null)
         {
             return 0;
         }
 
-        ChangeStateEffectParam? states = ParamHolder.GetInstance().tables.changeStateEffectParam;
+        EffectManager effects = battle_.effectManager;
+        ChangeStateEffectParam? states = battle_.paramHolder.tables.changeStateEffectParam;
         int best = int.MinValue;
         ulong handle = 0;
         foreach (Info? info in info_)
@@ -48,14 +49,14 @@ public sealed partial class SenkiSkill
     {
         if (effectEnabledSkillAlert_ != 0)
         {
-            Accessor.Required.effectManager?.StopEffect(effectEnabledSkillAlert_);
+            battle_.effectManager.StopEffect(effectEnabledSkillAlert_);
         }
     }
 
     /// <summary>Keeps the readiness alert on the squad button, after the step.</summary>
     public void LateUpdate()
     {
-        if (effectEnabledSkillAlert_ == 0 || Accessor.Required.effectManager?.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
+        if (effectEnabledSkillAlert_ == 0 || battle_.effectManager.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
         {
             return;
         }
@@ -70,10 +71,12 @@ public sealed partial class SenkiSkill
     /// <summary>Re-attaches every slot's start effect to a new model node of the unit.</summary>
     public void ChangeSkillStartEffectAttachObject(TransformData? attach)
     {
-        if (attach == null || Accessor.Required.effectManager is not { } effects)
+        if (attach == null)
         {
             return;
         }
+
+        EffectManager effects = battle_.effectManager;
 
         foreach (Info? info in info_)
         {
@@ -100,9 +103,9 @@ public sealed partial class SenkiSkill
             selfUnit_.statusParam.specialSenkiStatusParamDataList.Add(row);
         }
 
-        Accessor.Required.senkiSkillInvoker?.Execute(selfUnit_, row.id);
+        battle_.senkiSkillInvoker.Execute(selfUnit_, row.id);
 
-        // The critical rules decide the battle, so they hold with or without an effect service.
+        // The critical rules decide the battle; the start effect after them only shows the skill.
         if (IsCriticalImmortalType(row))
         {
             selfUnit_.statusParam.criticalImmortal = true;
@@ -113,16 +116,15 @@ public sealed partial class SenkiSkill
             selfUnit_.statusParam.nowHitPoint = selfUnit_.statusParam.maxHitPoint;
         }
 
-        if (Accessor.Required.effectManager is { } effects
-            && SenkiStatusParam.ParseSkillType(row.skillType) is { } type && (int)type is >= 1 and <= 9 or >= 12 and <= 17)
+        if (SenkiStatusParam.ParseSkillType(row.skillType) is { } type && (int)type is >= 1 and <= 9 or >= 12 and <= 17)
         {
-            ShowSkillStart(effects, info, row);
+            ShowSkillStart(battle_.effectManager, info, row);
         }
     }
 
     private void ShowSkillStart(EffectManager effects, Info info, SenkiStatusParamData row)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = battle_.paramHolder.tables;
         Color? tint = null;
         Effect? start = null;
         if (tables.changeStateEffectParam?.GetData(row.csepName) is { colorRange.Length: > 0 } state
@@ -177,17 +179,14 @@ public sealed partial class SenkiSkill
         ulong ring = GetHighPriorityAreaEffect(haveRange);
         if (ring != 0)
         {
-            Accessor.Required.effectManager?.GetEffectFromHandle(ring)?.SetPause(false);
+            battle_.effectManager.GetEffectFromHandle(ring)?.SetPause(false);
         }
     }
 
-    private static void StopSlotEffects(Info info, bool clearHandles)
+    private void StopSlotEffects(Info info, bool clearHandles)
     {
-        if (Accessor.Required.effectManager is { } effects)
-        {
-            effects.StopEffect(info.startEffectHandle);
-            effects.StopEffect(info.areaEffectHandle);
-        }
+        battle_.effectManager.StopEffect(info.startEffectHandle);
+        battle_.effectManager.StopEffect(info.areaEffectHandle);
 
         if (clearHandles)
         {

@@ -154,7 +154,7 @@ public sealed partial class SenkiSkill
         }
     }
 
-    private static List<Unit>? ActiveOffenseUnits() => Accessor.Required.battleManager?.GetActiveUnitList(BattleManager.Side.Offense);
+    private List<Unit>? ActiveOffenseUnits() => battle_.battleManager.GetActiveUnitList(BattleManager.Side.Offense);
 
     private bool RemoveSlot(int slot)
     {

@@ -14,7 +14,7 @@ public sealed partial class SenkiSkill
     /// <summary>Builds the slot records and registers the passive skills. A slot's skill exists only from the tier that unlocks it.</summary>
     public void Initialize()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = battle_.paramHolder.tables;
         senkiParamData_ = tables.senkiParam?.GetData(senkiParamId);
         if (senkiParamData_ is not { } row)
         {
@@ -44,7 +44,7 @@ public sealed partial class SenkiSkill
             }
             else if (type is 10 or 11 && accepted)
             {
-                Accessor.Required.senkiSkillManager?.AddPassiveSkill(selfUnit_, skill);
+                battle_.senkiSkillManager.AddPassiveSkill(selfUnit_, skill);
             }
             else if (type == 18 && accepted)
             {
@@ -117,7 +117,7 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = battle_.logger;
         if (logger.IsReplay)
         {
             logger.ReplayDataUseSenkiSkill(selfUnit_.uniqueID);
@@ -176,7 +176,7 @@ public sealed partial class SenkiSkill
         {
             RequestReflect();
             selfUnit_.ReflectStatusParam(false, false);
-            Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillStart, selfUnit_);
+            battle_.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.SkillStart, selfUnit_);
         }
     }
 
@@ -233,12 +233,12 @@ public sealed partial class SenkiSkill
     /// <summary>A running skill's time is over: its end specials run, a delaying critical skill lets the hero die.</summary>
     private void EndSkill(int slot, Info info, SenkiStatusParamData row)
     {
-        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, selfUnit_);
+        battle_.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, selfUnit_);
         if (IsCriticalImmortalType(row))
         {
             selfUnit_.statusParam.criticalImmortal = false;
             selfUnit_.statusParam.criticalDying = false;
-            bool dead = Accessor.Required.battleManager?.Death(selfUnit_) ?? false;
+            bool dead = battle_.battleManager.Death(selfUnit_);
             if (!dead)
             {
                 Remove(slot, row);

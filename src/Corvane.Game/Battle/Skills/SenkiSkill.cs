@@ -11,6 +11,7 @@ namespace Corvane;
 public sealed partial class SenkiSkill
 {
     private readonly bool enableSkill_;
+    private readonly BattleContext battle_;
     private readonly Unit selfUnit_;
     private SenkiParamData? senkiParamData_;
     private SenkiData? senkiData_;
@@ -35,8 +36,10 @@ public sealed partial class SenkiSkill
 
     /// <param name="senkiId">The hero's index among the attacking heroes, 0 to 7: its entry in every unit's watch records.</param>
     /// <param name="senkiTier">The tier the battle gives; 0 takes the row's, a negative value selects that one slot alone.</param>
-    public SenkiSkill(Unit selfUnit, int senkiId, int senkiParamId, int senkiTier)
+    /// <param name="battle">The battle the hero fights in: its effects, skill services, controller and recorder.</param>
+    public SenkiSkill(BattleContext battle, Unit selfUnit, int senkiId, int senkiParamId, int senkiTier)
     {
+        battle_ = battle;
         selfUnit_ = selfUnit;
         this.senkiId = senkiId;
         this.senkiParamId = senkiParamId;

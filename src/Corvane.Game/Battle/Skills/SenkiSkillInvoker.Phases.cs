@@ -22,7 +22,7 @@ public sealed partial class SenkiSkillInvoker
             Start();
         }
 
-        BackgroundController? background = Accessor.Required.stageManager?.backgroundController;
+        BackgroundController? background = battle.stageManager.backgroundController;
         switch (phase_)
         {
             case Phase.Proc0000:
@@ -77,7 +77,7 @@ public sealed partial class SenkiSkillInvoker
         Queue q = queueList_[0];
         queueList_.RemoveAt(0);
         currentQueue_ = q;
-        BackgroundController? background = Accessor.Required.stageManager?.backgroundController;
+        BackgroundController? background = battle.stageManager.backgroundController;
         if (background != null)
         {
             background.touchCtrl?.AddBlock(BlockKey);
@@ -120,8 +120,8 @@ public sealed partial class SenkiSkillInvoker
         }
     }
 
-    private static int SkillTypeOf(Queue queue) =>
-        ParamHolder.GetInstance().tables.senkiStatusParam?.GetData(queue.skillId) is { } row && SenkiStatusParam.ParseSkillType(row.skillType) is { } t ? (int)t : -1;
+    private int SkillTypeOf(Queue queue) =>
+        battle.paramHolder.tables.senkiStatusParam?.GetData(queue.skillId) is { } row && SenkiStatusParam.ParseSkillType(row.skillType) is { } t ? (int)t : -1;
 
     private void ShowPictureAndTexts(Queue q)
     {
@@ -203,7 +203,7 @@ public sealed partial class SenkiSkillInvoker
             return;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = battle.paramHolder.tables;
         if (tables.unitParam?.GetData(q.unit.charaParamData?.alias) is not { } unitRow
             || tables.senkiStatusParam?.GetData(q.skillId) is not { } skill
             || SenkiStatusParam.ParseSkillType(skill.skillType) is not { } type)
@@ -225,7 +225,7 @@ public sealed partial class SenkiSkillInvoker
 
         string name = unitRow.skillInvokeEffect[entry];
         MyVector3 at = new(q.unit.place.position.x, q.unit.place.position.y + q.unit.place.altitude, q.unit.place.position.z);
-        if (Accessor.Required.effectManager?.StartView(name, at) is { } effect)
+        if (battle.effectManager.StartView(name, at) is { } effect)
         {
             effect.updateLevel = 10;
         }

@@ -44,6 +44,7 @@ public sealed partial class SenkiSkillInvoker
     private ConfigParamData? senkiSkillInvoke_StartCameraMoveTime_;
     private ConfigParamData? senkiSkillInvoke_EndCameraMoveTime_;
     private ConfigParamData? senkiSkillInvoke_StartEffectWaitTime_;
+    private BattleContext? context_;
 
     public enum Phase
     {
@@ -56,6 +57,12 @@ public sealed partial class SenkiSkillInvoker
     }
 
     public bool IsRunning => phase_ != Phase.None;
+
+    /// <summary>The battle's managers, handed over as the battle starts; no cut-in is queued before that.</summary>
+    private BattleContext battle => context_ ?? throw new InvalidOperationException("a skill cut-in was asked for before its battle started");
+
+    /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
+    internal void Join(BattleContext context) => context_ = context;
 
     /// <summary>
     /// False for a battle without a window: it shows no cut-in, as a replay shows none. The screen suspends its step
@@ -90,7 +97,7 @@ public sealed partial class SenkiSkillInvoker
         uiGraphicList_ = [];
         fadeCtrl_ = new FadeCtrl();
         CollectUIObject();
-        ConfigParam? config = ParamHolder.GetInstance().configParam;
+        ConfigParam? config = battle.paramHolder.configParam;
         senkiSkillInvoke_OffsetGridX_ = config?.Get("SenkiSkillInvoke_OffsetGridX");
         senkiSkillInvoke_OffsetGridZ_ = config?.Get("SenkiSkillInvoke_OffsetGridZ");
         senkiSkillInvoke_OrthographicSize_ = config?.Get("SenkiSkillInvoke_OrthographicSize");

@@ -47,14 +47,15 @@ public sealed partial class SenkiSkillManager
     public void ExecuteSpecial_1703()
     {
         TimingId timing = specialSkillArg_.timingId;
-        if (timing is not (TimingId.SkillStart or TimingId.SkillEnd) || Accessor.Required.battleManager is not { } battle)
+        if (timing is not (TimingId.SkillStart or TimingId.SkillEnd))
         {
             return;
         }
 
+        BattleManager controller = battle.battleManager;
         bool start = timing == TimingId.SkillStart;
-        battle.exceptionControl.skill1703_running = start;
-        OffensePlayerInfo? offense = battle.offensePlayerInfo;
+        controller.exceptionControl.skill1703_running = start;
+        OffensePlayerInfo? offense = controller.offensePlayerInfo;
         Squad? primary = offense?.GetSquad(CharaParam.Alias.Achalf, true, false);
         Squad? secondary = offense?.GetSquad(CharaParam.Alias.Achalf, false, true);
         if (primary == null || secondary == null)
@@ -66,13 +67,13 @@ public sealed partial class SenkiSkillManager
         Activator.SetActive(secondary.objectIcon, start);
         Squad from = start ? primary : secondary;
         Squad to = start ? secondary : primary;
-        if (battle.battleMenuSquad is { } menu && menu.squadIndex == from.squadArrayIndex)
+        if (controller.battleMenuSquad is { } menu && menu.squadIndex == from.squadArrayIndex)
         {
             menu.OnClickButtonSquad(to.squadArrayIndex);
         }
     }
 
-    private static bool ChooseLeapTarget(Unit u, MyFloat range)
+    private bool ChooseLeapTarget(Unit u, MyFloat range)
     {
         MyVector3 from = u.place.position;
         Target? chosen = null;
@@ -96,24 +97,18 @@ public sealed partial class SenkiSkillManager
             }
         }
 
-        if (Accessor.Required.stageManager?.buildingDataList is { } buildings)
+        foreach (BuildingData b in battle.stageManager.buildingDataList)
         {
-            foreach (BuildingData b in buildings)
+            if (b.buildingParamData is { attackTarget: not 0 } p && !b.IsDead
+                && p.category is nameof(BuildingParam.Category.Defense) or nameof(BuildingParam.Category.Industrials) or nameof(BuildingParam.Category.Etc))
             {
-                if (b.buildingParamData is { attackTarget: not 0 } p && !b.IsDead
-                    && p.category is nameof(BuildingParam.Category.Defense) or nameof(BuildingParam.Category.Industrials) or nameof(BuildingParam.Category.Etc))
-                {
-                    Consider(new Target(b));
-                }
+                Consider(new Target(b));
             }
         }
 
-        if (Accessor.Required.battleManager is { } battle)
+        foreach (Unit d in battle.battleManager.GetUnitList(false, BattleManager.Side.Defense, -1))
         {
-            foreach (Unit d in battle.GetUnitList(false, BattleManager.Side.Defense, -1))
-            {
-                Consider(new Target(d));
-            }
+            Consider(new Target(d));
         }
 
         // With nothing far enough the last candidate not on the spot is taken, not the farthest one.

@@ -62,7 +62,7 @@ public sealed partial class SenkiSkillManager
         if (s.nowHitPoint <= 0)
         {
             s.nowHitPoint = 0;
-            Accessor.Required.battleManager?.Death(u);
+            battle.battleManager.Death(u);
         }
 
         UpdateHpBar(u);
@@ -119,7 +119,7 @@ public sealed partial class SenkiSkillManager
             return;
         }
 
-        Accessor.Required.routeSearchManager?.UnregisterUnit(u);
+        battle.routeSearchManager.UnregisterUnit(u);
         u.SetPosXZ(u.place.appearPosition.x, u.place.appearPosition.z);
         u.Appear();
     }
@@ -176,7 +176,7 @@ public sealed partial class SenkiSkillManager
         }
 
         u.place.attackHitPosition = u.place.position;
-        Accessor.Required.attackHitEventQueue?.RegisterEvent(u, null, MyVector3.zero, u.statusParam.Clone(true), null);
+        battle.attackHitEventQueue.RegisterEvent(u, null, MyVector3.zero, u.statusParam.Clone(true), null);
     }
 
     /// <summary>The next hit is doubled while the skill runs.</summary>

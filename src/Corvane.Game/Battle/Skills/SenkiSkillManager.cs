@@ -11,8 +11,15 @@ public sealed partial class SenkiSkillManager
 {
     private List<PassiveSkill>? passiveSkillList_;
     private readonly SpecialSkillArg specialSkillArg_;
+    private BattleContext? context_;
 
     public SenkiSkillManager() => specialSkillArg_ = new SpecialSkillArg();
+
+    /// <summary>
+    /// The battle's managers, handed over as the battle starts. The village's service has none: its units carry no
+    /// special rows and no hero of its own attacks, so the battle's passes never run there.
+    /// </summary>
+    private BattleContext battle => context_ ?? throw new InvalidOperationException("a hero skill of the battle ran outside a battle");
 
     /// <summary>When a special skill function may act.</summary>
     public enum TimingId
@@ -40,9 +47,13 @@ public sealed partial class SenkiSkillManager
         passiveSkillList_?.Add(new PassiveSkill(senkiUnit, senkiStatusParamData));
 
     /// <summary>Every unit of every attacking squad, deployed or not, squad by squad in list order.</summary>
-    private static IEnumerable<Unit> AttackingUnits()
+    /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
+    internal void Join(BattleContext context) => context_ = context;
+
+    private IEnumerable<Unit> AttackingUnits()
     {
-        if (Accessor.Required.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        // Sides are set up by the battle's start; before that there is no attacker to reach.
+        if (battle.battleManager.offensePlayerInfo?.squadArray is not { } squads)
         {
             yield break;
         }

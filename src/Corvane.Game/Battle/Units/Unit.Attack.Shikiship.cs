@@ -162,15 +162,15 @@ public sealed partial class Unit
             hasDestination = target.GetPosition(out destination);
         }
 
-        EffectManager? effects = Accessor.Required.effectManager;
-        Effect? shot = hasDestination && effects != null ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
+        EffectManager effects = fight.effectManager;
+        Effect? shot = hasDestination ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
         if (shot == null)
         {
             PlayAttackSe();
             return;
         }
 
-        effects!.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
+        effects.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
         PlayAttackSe();
         shot.statusParam = statusParam.Clone(true);
         shot.attackTarget = target.Clone();
@@ -181,7 +181,7 @@ public sealed partial class Unit
     private void OnShikishipShotFinished(Effect ef, Effect.FinishType type, AttackParamData row, EffectManager effects)
     {
         PlayAttackHitSe();
-        MyVector3 hitPos = Accessor.Required.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
+        MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);
         shikishipRequestRegenerateEffect_ = true;
@@ -214,10 +214,10 @@ public sealed partial class Unit
         BuffParamData? buff = buffDispenser?.currentBuffParamData;
         Effect? area = effects != null && regenerateHpEffectHandle_ != 0 ? effects.GetEffectFromHandle(regenerateHpEffectHandle_) : null;
         List<Unit> units = [];
-        if (area != null && buff != null && Accessor.Required.battleManager is { } battle)
+        if (area != null && buff != null)
         {
             area.SetPos(shikishipTargetPosition_);
-            units = battle.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
+            units = fight.battleManager.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
         }
 
         ChangeStateEffectParamData? visual = ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(RegenerateHpRow);

@@ -125,13 +125,13 @@ public sealed partial class Unit
     /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
     public void RequestChangeTargetWithReinforce()
     {
-        if (!target.GetPosition(out MyVector3 p) || Accessor.Required.battleManager is not { } battle)
+        if (!target.GetPosition(out MyVector3 p))
         {
             return;
         }
 
-        MyFloat range = (float)(ParamHolder.GetInstance().configParam?.Get("ReinforceCounterRange")?.intValue ?? 0);
-        foreach (Unit unit in battle.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
+        MyFloat range = (float)(fight.paramHolder.configParam?.Get("ReinforceCounterRange")?.intValue ?? 0);
+        foreach (Unit unit in fight.battleManager.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
         {
             unit.RequestChangeTarget(this);
         }

@@ -29,7 +29,7 @@ public sealed partial class Unit
         attackPhase_ = AttackPhase.Wait;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
-            Accessor.Required.battleManager?.Death(this);
+            fight.battleManager.Death(this);
             return false;
         }
 
@@ -40,22 +40,22 @@ public sealed partial class Unit
     {
         PlayAttackSe();
         bool ok = t.GetPosition(out MyVector3 p);
-        EffectManager? effects = Accessor.Required.effectManager;
+        EffectManager effects = fight.effectManager;
         string[]? hitEffects = attackParamData?.attackHitEffectGround;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
             place.attackHitPosition = ok ? place.position + (MyVector3.Normalize(p - place.position) * AttackCell * WallBreakerReach) : place.position;
             int digit = AttackDigit();
-            effects?.Start(EffectName(hitEffects, digit), place.position);
+            effects.Start(EffectName(hitEffects, digit), place.position);
         }
         else if (charaAlias != CharaParam.Alias.Jamanta && ok)
         {
             int digit = AttackDigit();
-            effects?.Start(EffectName(hitEffects, digit), place.position + (MyVector3.Normalize(p - place.position) * HitEffectReach));
+            effects.Start(EffectName(hitEffects, digit), place.position + (MyVector3.Normalize(p - place.position) * HitEffectReach));
         }
 
         // No status: the queue uses the unit's own live status when the hit runs.
-        Accessor.Required.attackHitEventQueue?.RegisterEvent(this, null, MyVector3.zero, null, t.Clone());
+        fight.attackHitEventQueue.RegisterEvent(this, null, MyVector3.zero, null, t.Clone());
         if (side == Side.Defense)
         {
             RequestChangeTargetWithReinforce();
@@ -73,8 +73,8 @@ public sealed partial class Unit
 
         double spread = target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
         Effect? shot = null;
-        EffectManager? effects = Accessor.Required.effectManager;
-        if (effects != null && row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
+        EffectManager effects = fight.effectManager;
+        if (row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
         {
             if (row.shotFollow == 1 && t.GetUnit() is { } u)
             {
@@ -86,11 +86,11 @@ public sealed partial class Unit
 
         if (shot != null)
         {
-            effects!.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
+            effects.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
             PlayAttackSe();
             shot.statusParam = statusParam.Clone(true);
             shot.attackTarget = t.Clone();
-            Accessor.Required.battleManager?.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
+            fight.battleManager.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
             effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
         }
         else
@@ -146,14 +146,14 @@ public sealed partial class Unit
     /// </summary>
     private void FiredShotFinished(Effect ef, Effect.FinishType type)
     {
-        EffectManager? effects = Accessor.Required.effectManager;
-        AttackHitEventQueue? queue = Accessor.Required.attackHitEventQueue;
+        EffectManager effects = fight.effectManager;
+        AttackHitEventQueue queue = fight.attackHitEventQueue;
         PlayAttackHitSe();
-        MyVector3 hitPos = Accessor.Required.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
+        MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
-        effects?.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);
-        queue?.RegisterEvent(this, ef, hitPos, ef.statusParam, ef.attackTarget);
+        effects.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);
+        queue.RegisterEvent(this, ef, hitPos, ef.statusParam, ef.attackTarget);
         if (side == Side.Defense)
         {
             RequestChangeTargetWithReinforce();

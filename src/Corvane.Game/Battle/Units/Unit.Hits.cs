@@ -132,7 +132,7 @@ public sealed partial class Unit
             EffectService()?.StackStart(names[r % 2 % names.Length], hitPos);
         }
 
-        Accessor.Required.attackHitEventQueue?.RegisterEvent(this, effect, hitPos, effect.statusParam, effect.attackTarget);
+        fight.attackHitEventQueue.RegisterEvent(this, effect, hitPos, effect.statusParam, effect.attackTarget);
         if (side == Side.Defense)
         {
             RequestChangeTargetWithReinforce();

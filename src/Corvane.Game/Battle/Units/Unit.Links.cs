@@ -51,6 +51,15 @@ public sealed partial class Unit
         }
     }
 
+    /// <summary>
+    /// The battle the unit fights in, handed over by the battle that makes it. The village's folk, made by the
+    /// village's unit factory, have none.
+    /// </summary>
+    public BattleContext? battleContext { get; set; }
+
+    // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
+    private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
+
     // The village's folk share this code and have no battle.
     private static BattleManager? battle => Accessor.GetInstance()?.battleManager;
 

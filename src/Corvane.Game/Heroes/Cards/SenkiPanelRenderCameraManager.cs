@@ -1,10 +1,11 @@
 namespace Corvane;
 
 /// <summary>
-/// Draws hero cards into pictures for the catalog, one at a time: an off-screen camera, canvas and live card of its
-/// own are filled for the first waiting request, drawn over two frames into a new texture, and the picture goes to
-/// the request's image and to its hero, which owns it from then on. The hero panel makes it, steps it each frame and
-/// empties its queue when it opens or sorts again.
+/// Draws hero cards into pictures for the catalog. Each lane has an off-screen camera, canvas and live card of its
+/// own: the first waiting request goes to the first idle lane, whose card is filled and drawn over two frames into a
+/// new texture, and the picture goes to the request's image and to its hero, which owns it from then on. The lanes
+/// draw side by side, so a page of the catalog comes in a few frames rather than two frames a card. The hero panel
+/// makes it, steps it each frame and empties its queue when it opens or sorts again.
 /// </summary>
 public sealed class SenkiPanelRenderCameraManager
 {
@@ -13,31 +14,41 @@ public sealed class SenkiPanelRenderCameraManager
     public const int TextureWidth = 175;
     public const int TextureHeight = 237;
 
-    /// <summary>The layer the off-screen canvas stands on; the camera draws nothing else.</summary>
+    /// <summary>
+    /// Pictures drawn at once: half of the catalog's four rows of seven, so the cards of a page that come back a row
+    /// a frame all have their pictures two rounds later.
+    /// </summary>
+    public const int DefaultLanes = 14;
+
+    /// <summary>The layer the off-screen canvases stand on; the cameras draw nothing else.</summary>
     public const int UiLayer = 5;
 
     public static readonly Vector3 CameraPosition = new(1080, -120, -1);
     public static readonly Vector3 CanvasPosition = new(1000, 0, 0);
 
-    private Node? instSenkiPanelCamera_;
-    private Node? instCanvasBase_;
-    private Node? instSenkiPanel_;
-    private RenderTexture? renderTexture_;
-    private SenkiPanelItem? senkiPanelItem_;
-    private RawImage? rawImage_;
+    private readonly int laneCount_;
+    private readonly List<Lane> lanes_ = [];
     private Queue<Data>? dataList_;
-    private RenderCameraController? renderCameraController_;
 
-    /// <summary>Requests still waiting; the one being drawn is not among them.</summary>
+    public SenkiPanelRenderCameraManager(int lanes = DefaultLanes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(lanes, 1);
+        laneCount_ = lanes;
+    }
+
+    /// <summary>Requests still waiting; those being drawn are not among them.</summary>
     public int waitingCount => dataList_?.Count ?? 0;
 
     /// <summary>A picture is being drawn.</summary>
-    public bool isDrawing => renderTexture_ != null;
+    public bool isDrawing => lanes_.Exists(l => l.renderTexture != null);
 
-    /// <summary>The off-screen card the pictures are drawn from.</summary>
-    public Node? senkiPanel => instSenkiPanel_;
+    /// <summary>Pictures being drawn now.</summary>
+    public int drawingCount => lanes_.Count(l => l.renderTexture != null);
 
-    /// <summary>Builds the camera, the canvas and the card, a piece a frame where the frame's budget is spent.</summary>
+    /// <summary>The off-screen card of the first lane.</summary>
+    public Node? senkiPanel => lanes_.Count > 0 ? lanes_[0].card : null;
+
+    /// <summary>Builds the lanes' cameras, canvases and cards, a piece a frame where the frame's budget is spent.</summary>
     public IEnumerator IEnumeratorInitialize(WaitFrameObject? waitObject)
     {
         if (waitObject is { IsThrough: false })
@@ -46,47 +57,57 @@ public sealed class SenkiPanelRenderCameraManager
         }
 
         dataList_ = new Queue<Data>();
-        senkiPanelItem_ = new SenkiPanelItem();
         Node? canvasTemplate = UiPlatform.LoadUI(CanvasTemplate);
         Node? cardTemplate = UiPlatform.LoadUI(CardTemplate);
-        if (waitObject is { IsThrough: false })
+        for (int i = 0; i < laneCount_; i++)
         {
-            yield return waitObject;
-        }
+            if (waitObject is { IsThrough: false })
+            {
+                yield return waitObject;
+            }
 
-        instSenkiPanelCamera_ = new Node("SenkiPanelCamera");
-        Camera camera = instSenkiPanelCamera_.Add<Camera>();
-        renderCameraController_ = instSenkiPanelCamera_.Add<RenderCameraController>();
-        renderCameraController_.senkiPanelCamera = camera;
-        UiPlatform.SetParentTemporary(instSenkiPanelCamera_);
-        instSenkiPanelCamera_.SetActive(true);
-        instSenkiPanelCamera_.Position = CameraPosition;
+            lanes_.Add(BuildLane(canvasTemplate, cardTemplate));
+        }
+    }
+
+    /// <summary>A camera and its canvas with a card on it; a canvas draws only for its own camera.</summary>
+    private static Lane BuildLane(Node? canvasTemplate, Node? cardTemplate)
+    {
+        var cameraObject = new Node("SenkiPanelCamera");
+        Camera camera = cameraObject.Add<Camera>();
+        RenderCameraController controller = cameraObject.Add<RenderCameraController>();
+        controller.senkiPanelCamera = camera;
+        UiPlatform.SetParentTemporary(cameraObject);
+        cameraObject.SetActive(true);
+        cameraObject.Position = CameraPosition;
         camera.Size = 150;
         camera.LayerMask = 1 << UiLayer;
         camera.Clears = true;
         camera.Background = new Color(0, 0, 0, 0);
 
-        instCanvasBase_ = canvasTemplate?.Instantiate() ?? new Node("CanvasBase");
-        instCanvasBase_.SetActive(true);
-        instCanvasBase_.Layer = UiLayer;
-        Canvas canvas = instCanvasBase_.GetOrAdd<Canvas>();
+        Node canvasObject = canvasTemplate?.Instantiate() ?? new Node("CanvasBase");
+        canvasObject.SetActive(true);
+        canvasObject.Layer = UiLayer;
+        Canvas canvas = canvasObject.GetOrAdd<Canvas>();
         canvas.ReceivesInput = false;
         canvas.PixelPerfect = false;
         // One UI unit a pixel of the picture, whatever the window's size.
         canvas.ReferenceSize = new Vector2(TextureWidth, TextureHeight);
         canvas.Camera = camera;
-        UiPlatform.SetParentTemporary(instCanvasBase_);
-        instCanvasBase_.Position = CanvasPosition;
-        instCanvasBase_.LocalScale = Vector3.One;
-        instCanvasBase_.SizeDelta = Vector2.Zero;
+        UiPlatform.SetParentTemporary(canvasObject);
+        canvasObject.Position = CanvasPosition;
+        canvasObject.LocalScale = Vector3.One;
+        canvasObject.SizeDelta = Vector2.Zero;
 
-        instSenkiPanel_ = cardTemplate?.Instantiate() ?? new Node("SenkiPanel");
-        instSenkiPanel_.SetActive(true);
-        instSenkiPanel_.SetParent(instCanvasBase_, keepWorldPlacement: false);
+        Node card = cardTemplate?.Instantiate() ?? new Node("SenkiPanel");
+        card.SetActive(true);
+        card.SetParent(canvasObject, keepWorldPlacement: false);
 
-        senkiPanelItem_.Initialize(null, instSenkiPanel_);
-        senkiPanelItem_.InitTier();
-        instSenkiPanelCamera_.SetActive(false);
+        var item = new SenkiPanelItem();
+        item.Initialize(null, card);
+        item.InitTier();
+        cameraObject.SetActive(false);
+        return new Lane(cameraObject, card, item, controller);
     }
 
     /// <summary>Queues a card's picture; a card without a hero asks for none. The image shows nothing until it comes.</summary>
@@ -104,62 +125,82 @@ public sealed class SenkiPanelRenderCameraManager
         }
     }
 
-    /// <summary>Hands over a finished picture and starts the next request.</summary>
+    /// <summary>Hands over the finished pictures and starts the next requests on the idle lanes, in the order asked.</summary>
     public void Update()
     {
-        if (renderCameraController_ == null)
+        foreach (Lane lane in lanes_)
         {
-            return;
-        }
-
-        if (renderCameraController_.isRendered)
-        {
-            renderCameraController_.isRendered = false;
-            if (rawImage_ != null)
+            if (!lane.controller.isRendered)
             {
-                rawImage_.Texture ??= renderTexture_;
-                rawImage_.Enabled = true;
+                continue;
             }
 
-            senkiPanelItem_?.senkiData?.senkiPanelTexture = renderTexture_;
-            renderTexture_ = null;
+            lane.controller.isRendered = false;
+            if (lane.rawImage != null)
+            {
+                lane.rawImage.Texture ??= lane.renderTexture;
+                lane.rawImage.Enabled = true;
+            }
+
+            lane.item.senkiData?.senkiPanelTexture = lane.renderTexture;
+            lane.renderTexture = null;
         }
 
-        if (renderTexture_ == null && dataList_ is { Count: > 0 })
+        while (dataList_ is { Count: > 0 } && lanes_.Exists(l => l.renderTexture == null))
         {
             Make(dataList_.Dequeue());
-            instSenkiPanelCamera_?.SetActive(true);
-            renderCameraController_.counter = 0;
         }
     }
 
-    /// <summary>Drops the waiting requests; a picture being drawn still reaches its hero and image.</summary>
+    /// <summary>Drops the waiting requests; pictures being drawn still reach their heroes and images.</summary>
     public void Reset() => dataList_?.Clear();
 
-    /// <summary>Fills the off-screen card for a request and points the camera at a new picture.</summary>
+    /// <summary>Fills the first idle lane's off-screen card for a request and starts its camera on a new picture.</summary>
     public void Make(Data data)
     {
-        renderTexture_ = new RenderTexture(TextureWidth, TextureHeight, "RenderTexture");
-        renderCameraController_?.senkiPanelCamera?.Target = renderTexture_;
-        if (senkiPanelItem_ is { } item && instSenkiPanel_ != null)
-        {
-            item.Initialize(data.senkiData, instSenkiPanel_);
-            item.InitSenkiFace(true);
-            item.InitSenkiName();
-            item.InitSenkiStatus();
-            item.ResetIcon();
-            item.InitTier();
-            item.ReflectInfo(data.catalogMode);
-            data.senkiPanelItem.iconBuildingData = item.iconBuildingData;
-        }
+        Lane lane = lanes_.Find(l => l.renderTexture == null) ?? throw new InvalidOperationException("every lane is drawing a picture");
+        Fill(lane, data);
+        lane.cameraObject.SetActive(true);
+        lane.controller.counter = 0;
+    }
+
+    private static void Fill(Lane lane, Data data)
+    {
+        lane.renderTexture = new RenderTexture(TextureWidth, TextureHeight, "RenderTexture");
+        lane.controller.senkiPanelCamera?.Target = lane.renderTexture;
+        SenkiPanelItem item = lane.item;
+        item.Initialize(data.senkiData, lane.card);
+        item.InitSenkiFace(true);
+        item.InitSenkiName();
+        item.InitSenkiStatus();
+        item.ResetIcon();
+        item.InitTier();
+        item.ReflectInfo(data.catalogMode);
+        data.senkiPanelItem.iconBuildingData = item.iconBuildingData;
 
         data.senkiPanelItem.FrameUnit?.SetActive(false);
         data.senkiPanelItem.FrameBuilding?.SetActive(false);
-        rawImage_ = data.rawImage;
+        lane.rawImage = data.rawImage;
     }
 
     /// <summary>One picture to draw: the card asking, its hero when it asked, the image to fill, the panel's mode.</summary>
     public sealed record Data(SenkiPanelItem senkiPanelItem, SenkiData senkiData, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode);
+
+    /// <summary>One camera, canvas and card, and the picture it draws now.</summary>
+    private sealed class Lane(Node cameraObject, Node card, SenkiPanelItem item, RenderCameraController controller)
+    {
+        public Node cameraObject { get; } = cameraObject;
+
+        public Node card { get; } = card;
+
+        public SenkiPanelItem item { get; } = item;
+
+        public RenderCameraController controller { get; } = controller;
+
+        public RenderTexture? renderTexture { get; set; }
+
+        public RawImage? rawImage { get; set; }
+    }
 
     /// <summary>Counts the camera's drawn frames and, after the second, reports the picture done and turns the camera off.</summary>
     public sealed class RenderCameraController : Component

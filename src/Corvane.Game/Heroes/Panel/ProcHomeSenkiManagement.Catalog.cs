@@ -314,13 +314,18 @@ public sealed partial class ProcHomeSenkiManagement
         }
     }
 
-    /// <summary>Shows the cards again one a frame, each drawn afresh by the card camera.</summary>
+    /// <summary>
+    /// Shows the cards again a row a frame, each drawn afresh by the card camera, whose lanes take a row's pictures
+    /// at once.
+    /// </summary>
     public IEnumerator IEnumeratorSetActiveCatalogItem(bool flag)
     {
         yield return null;
         SetEnabledCatalogFrameComponent(true);
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList() ?? [])
+        List<SenkiPanelItem> cards = senkiCatalog_?.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList() ?? [];
+        for (int i = 0; i < cards.Count; i++)
         {
+            SenkiPanelItem card = cards[i];
             card.senkiPanel?.SetActive(flag);
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
@@ -328,7 +333,10 @@ public sealed partial class ProcHomeSenkiManagement
                 senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
             }
 
-            yield return null;
+            if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
+            {
+                yield return null;
+            }
         }
 
         SetEnabledCatalogFrameComponent(false);

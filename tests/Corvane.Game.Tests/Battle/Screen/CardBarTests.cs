@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Screen;
@@ -8,7 +9,8 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void Three_squads_fill_eleven_cards_the_first_selected_and_a_tap_selects_another()
     {
-        BattleMenuSquad bar = BarOf(Squads(3, total: 11));
+        using var screen = new ScreenServices();
+        BattleMenuSquad bar = BarOf(screen.Battle!, Squads(3, total: 11));
         Node content = bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView/Content"];
 
         Assert.Equal(11, content.Children.Count);
@@ -28,8 +30,9 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void Twelve_cards_scroll_and_an_empty_squad_turns_grey_but_stays_selected()
     {
+        using var screen = new ScreenServices();
         Squad[] squads = Squads(12, total: 12);
-        BattleMenuSquad bar = BarOf(squads);
+        BattleMenuSquad bar = BarOf(screen.Battle!, squads);
         Assert.True(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
 
         while (squads[0].GetFreeUnit() != null)
@@ -45,8 +48,9 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_card_frame_recoloured_opaque_leaves_the_picture_showing()
     {
+        using var screen = new ScreenServices();
         // A deployed hero with a ready ultimate, the 0.5 dim and the result fade all write an opaque colour on the frame.
-        BattleMenuSquad bar = BarOf(Squads(1, total: 11));
+        BattleMenuSquad bar = BarOf(screen.Battle!, Squads(1, total: 11));
         Image frame = bar.cards[0].FrameImage!;
         frame.Color = Color.White;
 
@@ -59,18 +63,19 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
     {
+        using var screen = new ScreenServices();
         var battle = new BattleManager();
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);
         var hero = new Unit();
-        hero.senkiSkill = new SenkiSkill(hero, 0, 1, 1);
+        hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);
         hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
         hero.SetActive(false);
         side.squadArray![0].isActive = true;
         side.squadArray[0].SetMaxUnitNum(1);
         side.squadArray[0].AddUnit(hero);
-        BattleMenuSquad bar = BarOf(side.squadArray);
+        BattleMenuSquad bar = BarOf(screen.Battle!, side.squadArray);
         battle.battleMenuSquad = bar;
 
         Assert.Same(hero, side.Appear(0, StageGrid.GetGridCenterPosition(2, 2)));
@@ -87,11 +92,11 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Same(hero, side.squadArray[0].GetFreeUnit());
     }
 
-    private static BattleMenuSquad BarOf(Squad[] squads)
+    private static BattleMenuSquad BarOf(BattleContext battle, Squad[] squads)
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
         BattleMenuSquad bar = screen.Get<BattleMenuSquad>();
-        bar.Initialize(squads);
+        bar.Initialize(battle, squads);
         bar.UpdateTextUnitNum();
         return bar;
     }

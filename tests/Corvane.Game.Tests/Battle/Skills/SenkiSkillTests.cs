@@ -97,7 +97,7 @@ public sealed class SenkiSkillTests : IDisposable
     private static bool[] Slots((Unit Hero, SenkiSkill Skill) h) => h.Skill.infoList.Select(i => i != null).ToArray();
 
     // A hero whose six slots all hold one skill of the given type, acting on the hero itself.
-    private static (Unit Hero, SenkiSkill Skill) Hero(int tier, ST type, double valueN = 0, double duration = 0)
+    private (Unit Hero, SenkiSkill Skill) Hero(int tier, ST type, double valueN = 0, double duration = 0)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
         SenkiStatusParamData[] rows = Enumerable.Range(1, 6).Select(i => new SenkiStatusParamData
@@ -115,7 +115,7 @@ public sealed class SenkiSkillTests : IDisposable
         hero.charaParamData = new CharaParamData { alias = "Kenzonas" };
         hero.originStatusParamData = new OriginStatusParamData();
         (hero.statusParam.nowHitPoint, hero.statusParam.maxHitPoint) = (100, 100);
-        var skill = new SenkiSkill(hero, 0, HeroId, tier);
+        var skill = new SenkiSkill(screen.Battle!, hero, 0, HeroId, tier);
         hero.senkiSkill = skill;
         skill.Initialize();
         return (hero, skill);

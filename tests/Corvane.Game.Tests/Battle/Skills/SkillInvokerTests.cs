@@ -9,7 +9,7 @@ public sealed class SkillInvokerTests : IDisposable
     [Fact]
     public void Queued_cut_ins_play_one_after_another_and_each_stays_its_clip_length()
     {
-        var invoker = new SenkiSkillInvoker();
+        SenkiSkillInvoker invoker = screen.Battle!.senkiSkillInvoker;
         var hero = new Unit();
         invoker.Execute(hero, 11);
         invoker.Execute(hero, 21);

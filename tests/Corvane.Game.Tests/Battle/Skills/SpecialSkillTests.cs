@@ -9,11 +9,14 @@ public sealed class SpecialSkillTests : IDisposable
 
     public void Dispose() => screen.Dispose();
 
+    // The battle's own skill service, which the battle's start hands its managers.
+    private SenkiSkillManager Skills => screen.Battle!.senkiSkillManager;
+
     [Fact]
     public void A_drain_takes_its_rate_a_step_in_double_and_stops_at_zero()
     {
         Unit unit = Carrying(new SenkiStatusParamData { functionId = 501, argF1 = 30 }, hp: 2);
-        var skills = new SenkiSkillManager();
+        SenkiSkillManager skills = Skills;
 
         skills.ExecuteSpecial(TimingId.Update, unit);
         Assert.Equal(2 - (30 * (double)(MyFloat)0.033333335f), (double)unit.statusParam.nowHitPoint, 12);
@@ -32,7 +35,7 @@ public sealed class SpecialSkillTests : IDisposable
     {
         Unit unit = Carrying(new SenkiStatusParamData { functionId = 1206, argF1 = 0.5 }, hp);
 
-        new SenkiSkillManager().ExecuteSpecial(TimingId.AttackOffense, unit, damage);
+        Skills.ExecuteSpecial(TimingId.AttackOffense, unit, damage);
 
         Assert.Equal(expected, (double)unit.statusParam.nowHitPoint);
     }
@@ -43,7 +46,7 @@ public sealed class SpecialSkillTests : IDisposable
         Unit unit = Carrying(new SenkiStatusParamData { functionId = 6506, argF1 = 2.9 }, hp: 100);
         unit.statusParam.specialSenkiStatusParamDataList.Add(new SenkiStatusParamData { functionId = 4602 });
         unit.statusParam.specialSenkiStatusParamDataList.Add(new SenkiStatusParamData { functionId = 7806 });
-        var skills = new SenkiSkillManager();
+        SenkiSkillManager skills = Skills;
 
         skills.ExecuteSpecial(TimingId.SkillStart, unit);
         Assert.Equal((true, 2, true, true), (unit.exceptionControl.skill6506_enable, unit.exceptionControl.skill6506_shotCount, unit.exceptionControl.skill4602_enable, unit.exceptionControl.skill7806_enable));
@@ -57,7 +60,7 @@ public sealed class SpecialSkillTests : IDisposable
     {
         Unit unit = Carrying(new SenkiStatusParamData { functionId = 9903 }, hp: 10);
 
-        new SenkiSkillManager().ExecuteSpecial(TimingId.SkillStart, unit);
+        Skills.ExecuteSpecial(TimingId.SkillStart, unit);
 
         Assert.Equal(100, (double)unit.statusParam.nowHitPoint);
         Assert.True(unit.exceptionControl.skill9903_enable);
@@ -69,7 +72,7 @@ public sealed class SpecialSkillTests : IDisposable
     {
         Unit unit = Carrying(new SenkiStatusParamData { functionId = 4606 }, hp: 50);
         unit.statusParam.specialSenkiStatusParamDataList.Add(new SenkiStatusParamData { functionId = 1403 });
-        var skills = new SenkiSkillManager();
+        SenkiSkillManager skills = Skills;
 
         foreach (TimingId t in Enum.GetValues<TimingId>())
         {

@@ -15,10 +15,10 @@ public class AttackerMoveTests : IDisposable
     private sealed record Run(Unit Unit, int Steps, HashSet<int> WarpPhases, MyVector3 PositionBefore);
 
     /// <summary>Deploys an attacker and steps it with the searches run inline until it starts an attack.</summary>
-    private static Run Advance(RouteStage s, string alias, MyVector3 from, MyFloat speed)
+    private Run Advance(RouteStage s, string alias, MyVector3 from, MyFloat speed)
     {
         RouteSearchManager m = s.manager ?? s.Start();
-        var unit = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = alias, radius = 0.3f } };
+        var unit = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = alias, radius = 0.3f }, battleContext = screen.Battle };
         unit.originStatusParamData = new OriginStatusParamData { attackRangeOutside = 1 };
         unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 100;
         unit.statusParam.moveSpeed = speed;

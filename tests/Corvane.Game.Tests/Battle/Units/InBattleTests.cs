@@ -167,13 +167,13 @@ public sealed class InBattleTests : IDisposable
     };
 
     // The hero leads its kind with the one skill in its first slot.
-    private static SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
+    private SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
         tables.senkiStatusParam = new SenkiStatusParam { table = [row] };
         tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = 900, tier = 1, growth = [1f], skillId = [row.id] }] };
         hero.originStatusParamData = new OriginStatusParamData();
-        var skill = new SenkiSkill(hero, 0, 900, 1);
+        var skill = new SenkiSkill(screen.Battle!, hero, 0, 900, 1);
         hero.senkiSkill = skill;
         skill.Initialize();
         return skill;
@@ -181,7 +181,7 @@ public sealed class InBattleTests : IDisposable
 
     private Unit Ally(MyVector3 at)
     {
-        var unit = new Unit { side = Unit.Side.Offense, charaParamData = new CharaParamData { alias = "Gantez", level = 1 } };
+        var unit = new Unit { side = Unit.Side.Offense, charaParamData = new CharaParamData { alias = "Gantez", level = 1 }, battleContext = screen.Battle };
         Fill(unit.statusParam, 100);
         unit.place.position = at;
         accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Offense)!.Add(unit);
@@ -192,11 +192,11 @@ public sealed class InBattleTests : IDisposable
     private (Unit Unit, Unit Enemy) Duel(string alias)
     {
         BattleManager battle = accessor.battleManager!;
-        var unit = new Unit { side = Unit.Side.Offense, charaParamData = new CharaParamData { alias = alias, level = 1 } };
+        var unit = new Unit { side = Unit.Side.Offense, charaParamData = new CharaParamData { alias = alias, level = 1 }, battleContext = screen.Battle };
         unit.attackParamData = new AttackParamData();
         Fill(unit.statusParam, 100);
         (unit.statusParam.damagePerSecond, unit.statusParam.attackTime, unit.statusParam.attackRangeOutside) = (25, 1, 2);
-        var enemy = new Unit { side = Unit.Side.Defense, charaParamData = new CharaParamData { alias = "Gantez", level = 1 } };
+        var enemy = new Unit { side = Unit.Side.Defense, charaParamData = new CharaParamData { alias = "Gantez", level = 1 }, battleContext = screen.Battle };
         Fill(enemy.statusParam, 100);
         enemy.place.position = new MyVector3(0.7f, 0, 0);
         battle.GetActiveUnitList(BattleManager.Side.Offense)!.Add(unit);

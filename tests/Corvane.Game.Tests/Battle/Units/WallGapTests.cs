@@ -23,7 +23,7 @@ public class WallGapTests : IDisposable
         BuildingData gap = ring.Single(w => w.gridX == 17 && w.gridY == 20);
         WallBreakTests.Kill(s, gap);
 
-        var unit = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = "Kenzonas", radius = 0.3f } };
+        var unit = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = "Kenzonas", radius = 0.3f }, battleContext = screen.Battle };
         unit.originStatusParamData = new OriginStatusParamData { attackRangeOutside = 1 };
         unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 100;
         unit.statusParam.moveSpeed = 2;
