@@ -15,7 +15,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
     private static readonly string[] Longest =
     [
         "ExpeditionFeverJourney", "ExpeditionJourney", "LessonsJourney", "ClanBattleDayJourney", "CoreLoopJourney",
-        "HeroChoiceJourney", "ClanJourney", "TreasureHouseJourney",
+        "HeroChoiceJourney", "ClanJourney", "TreasureHouseJourney", "TwoClansJourney",
     ];
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>

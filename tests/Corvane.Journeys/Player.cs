@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Corvane.Journeys.Window;
 
 namespace Corvane.Journeys;
 
@@ -18,13 +19,16 @@ public sealed class Player : IDisposable
     private readonly StringBuilder errors = new();
     private readonly string profile;
     private readonly bool ownsProfile;
+    private readonly IDisposable? sharedWindow;
 
-    private Player(Process process, string profile, bool ownsProfile, bool window)
+    private Player(Process process, string profile, bool ownsProfile, bool window, string? display, IDisposable? sharedWindow)
     {
         this.process = process;
         this.profile = profile;
         this.ownsProfile = ownsProfile;
+        this.sharedWindow = sharedWindow;
         HasWindow = window;
+        Display = display;
     }
 
     /// <summary>True where a window can be opened: a display is set (CI runs under a virtual one).</summary>
@@ -33,7 +37,13 @@ public sealed class Player : IDisposable
 
     public const string NoDisplay = "there is no display to open a window on (DISPLAY is not set)";
 
+    /// <summary>The variable that names the X display a game opens its window on.</summary>
+    public const string DisplayVariable = "DISPLAY";
+
     public bool HasWindow { get; }
+
+    /// <summary>The X display the game's window is on, where the test gave it one of its own; otherwise the tests' own.</summary>
+    public string? Display { get; }
 
     /// <summary>The game's process, to find its window.</summary>
     public int ProcessId => process.Id;
@@ -98,8 +108,25 @@ public sealed class Player : IDisposable
         }
 
         args.AddRange(arguments);
-        Process process = CorvaneProcess.Start(args, redirectInput: true, environment);
-        var player = new Player(process, profile, owns, withWindow);
+
+        // A window on the display the tests were started on counts there, so that a window test that must have that
+        // display alone (where it cannot have one of its own) waits for it to close; a test that names a display
+        // answers for what opens on it.
+        string? display = null;
+        bool named = environment != null && environment.TryGetValue(DisplayVariable, out display);
+        IDisposable? shared = withWindow && !named ? SharedDisplay.Window() : null;
+        Process process;
+        try
+        {
+            process = CorvaneProcess.Start(args, redirectInput: true, environment);
+        }
+        catch
+        {
+            shared?.Dispose();
+            throw;
+        }
+
+        var player = new Player(process, profile, owns, withWindow, display, shared);
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null)
@@ -485,6 +512,7 @@ public sealed class Player : IDisposable
         }
 
         process.Dispose();
+        sharedWindow?.Dispose();
         if (ownsProfile)
         {
             try

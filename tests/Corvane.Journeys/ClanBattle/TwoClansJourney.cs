@@ -1,6 +1,7 @@
 using Corvane.Desktop.Hosting;
 using Corvane.Journeys.Chat;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Window;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -16,15 +17,14 @@ namespace Corvane.Journeys.ClanBattle;
 /// login and refuses to call a server a minute or more away, and a driven game's frames would run ahead of the
 /// server's clock while it is played and stand still while the other is.
 /// </remarks>
-[Collection("window")]
-public sealed class TwoClansJourney
+public sealed class TwoClansJourney(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     private const int Day = 300;
 
     [SkippableFact]
     public async Task Two_leaders_on_one_server_meet_each_other_and_each_scores_on_the_other()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         string data = Directory.CreateTempSubdirectory("corvane-two-clans-").FullName;
         string folder = Path.Combine(data, "server");
         string[] profiles = [Path.Combine(data, "a"), Path.Combine(data, "b")];
@@ -108,9 +108,9 @@ public sealed class TwoClansJourney
     }
 
     /// <summary>A leader's game with the clan battle switched on, in a window on the real clock, at home.</summary>
-    private static Player Leader(string profile, string address)
+    private Player Leader(string profile, string address)
     {
-        Player leader = Player.Start(true, profile, "--server", address, "--enable", "ClanBattle", "--real-time");
+        Player leader = Player.Start(true, profile, display.Environment(), "--server", address, "--enable", "ClanBattle", "--real-time");
         StartUp.PlayToHome(leader);
         ChatWindow.DismissNotices(leader);
         return leader;

@@ -9,8 +9,7 @@ namespace Corvane.Journeys.Demo;
 /// masked list scrolled by the wheel. With a window, the same steps give the same tree as without one,
 /// and the screenshot shows what the tree says.
 /// </summary>
-[Collection("window")]
-public sealed class DemoJourney
+public sealed class DemoJourney(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     private const string Button = "Demo/Panel/Button";
     private const string Name = "Demo/Panel/Name";
@@ -53,14 +52,14 @@ public sealed class DemoJourney
     [SkippableFact]
     public void The_window_shows_the_same_as_the_driver_without_one()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         IReadOnlyList<ShownNode> headless;
         using (Player player = Player.Start(window: false, arguments: "--demo"))
         {
             headless = Play(player);
         }
 
-        using Player windowed = Player.Start(window: true, arguments: "--demo");
+        using Player windowed = Player.Start(true, null, display.Environment(), "--demo");
         IReadOnlyList<ShownNode> shown = Play(windowed);
         Assert.Equal(headless, shown);
 
@@ -84,14 +83,14 @@ public sealed class DemoJourney
     [SkippableFact]
     public void A_real_pointer_presses_the_button_in_the_window()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         Skip.IfNot(RealWindow.IsAvailable, RealWindow.Missing);
-        using Player player = Player.Start(window: true, arguments: "--demo");
+        using Player player = Player.Start(true, null, display.Environment(), "--demo");
         ShownNode button = player.Wait(Button).Node(Button);
         ShownNode list = player.Node(List);
 
-        RealWindow.Click(player.ProcessId, button.CenterX, button.CenterY);
-        RealWindow.Scroll(player.ProcessId, list.CenterX, list.CenterY, down: 2);
+        RealWindow.Click(player, button.CenterX, button.CenterY);
+        RealWindow.Scroll(player, list.CenterX, list.CenterY, down: 2);
         player.Step(10);
 
         Assert.Equal("Pressed once", player.Node("Demo/Panel/Count").Text);

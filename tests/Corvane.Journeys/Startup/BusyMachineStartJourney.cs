@@ -1,11 +1,13 @@
+using Corvane.Journeys.Window;
+
 namespace Corvane.Journeys.Startup;
 
 /// <summary>
 /// A new player's first start in the real window, on the clock of play, while every core of the machine is busy with
 /// other work: downloads then take long enough for the title to open while they still run.
 /// </summary>
-[Collection("window")]
-public sealed class BusyMachineStartJourney
+[Collection("whole machine")]
+public sealed class BusyMachineStartJourney(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     /// <summary>Steps each sight of the start may take here: the busy machine runs far fewer frames a second.</summary>
     private const int Patience = 2700;
@@ -16,9 +18,9 @@ public sealed class BusyMachineStartJourney
     [SkippableFact]
     public void A_new_profile_reaches_home_beside_busy_work()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         using var busy = new BusyWork(Environment.ProcessorCount, BusyAtMost);
-        using Player player = Player.Start(window: true, profile: null, "--real-time");
+        using Player player = Player.Start(true, null, display.Environment(), "--real-time");
         Sightings seen = StartUp.PlayToHome(player, patience: Patience);
         Assert.Equal(1, seen.Appearances(StartUp.Dialog));
         StartUp.AssertAtHome(player);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Journeys.Window;
 using Corvane.Server.Core.Store;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
@@ -7,8 +8,8 @@ using Xunit.Abstractions;
 namespace Corvane.Journeys.Startup;
 
 /// <summary>The system's termination signal at home: the game closes quickly, with an exit code of success, and its profile is whole.</summary>
-[Collection("window")]
-public sealed class QuitSignalJourney(ITestOutputHelper output)
+[Collection("whole machine")]
+public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     private const int Terminate = 15;
 
@@ -18,8 +19,8 @@ public sealed class QuitSignalJourney(ITestOutputHelper output)
     [SkippableFact]
     public void A_termination_signal_at_home_closes_the_game_within_two_seconds_and_leaves_its_profile_whole()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
-        using Player player = Player.Start(window: true);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
+        using Player player = Player.Start(true, null, display.Environment());
         ReachHome(player);
 
         DateTime sent = player.Signal(Terminate);

@@ -8,8 +8,7 @@ namespace Corvane.Journeys.Window;
 /// server's own capture of the window agree, and neither is black outside the lists: what the game draws is what the
 /// player sees.
 /// </summary>
-[Collection("window")]
-public sealed class PresentedFrameJourney
+public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Top = Home + "Canvas/UI_Top/";
@@ -31,10 +30,10 @@ public sealed class PresentedFrameJourney
     [SkippableFact]
     public void The_window_shows_what_the_game_draws_through_the_lists_and_a_raid()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         Skip.IfNot(RealWindow.IsAvailable, RealWindow.Missing);
         Skip.IfNot(ScreenCapture.IsAvailable, ScreenCapture.Missing);
-        using Player player = Player.Start(true, null, "--village", "3");
+        using Player player = Player.Start(true, null, display.Environment(), "--village", "3");
         StartUp.PlayToHome(player);
         player.Step(30);
         Sees(player, "home");
@@ -54,7 +53,7 @@ public sealed class PresentedFrameJourney
         Click(player, Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
         foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
         {
-            RealWindow.Click(player.ProcessId, x, y);
+            RealWindow.Click(player, x, y);
             player.Step(10);
         }
 
@@ -84,7 +83,7 @@ public sealed class PresentedFrameJourney
     private static Player Click(Player player, string path)
     {
         ShownNode node = player.Node(path);
-        RealWindow.Click(player.ProcessId, node.CenterX, node.CenterY);
+        RealWindow.Click(player, node.CenterX, node.CenterY);
         return player.Step(2);
     }
 
@@ -94,7 +93,7 @@ public sealed class PresentedFrameJourney
         string name = string.Join('-', what.Split(' ', '\''));
         string shotFile = player.Shot(Path.Combine(folder, name + "-shot.png"));
         var shot = new Picture(Corvane.Engine.Texture.FromPng(File.ReadAllBytes(shotFile), name)!);
-        Picture screen = ScreenCapture.Of(player.ProcessId, Path.Combine(folder, name + "-screen.png"));
+        Picture screen = ScreenCapture.Of(player, Path.Combine(folder, name + "-screen.png"));
 
         double differing = shot.DifferingShare(screen, Tolerance);
         Assert.True(differing <= MostDiffering, $"{what}: {differing:P1} of the window differs from the driver's picture (see {folder})");

@@ -15,54 +15,60 @@ public static class RealWindow
     public static bool IsAvailable => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool"))) ?? false;
 
     /// <summary>Clicks the left button at a screen point of the game (pixels from the lower left).</summary>
-    public static void Click(int processId, float x, float y)
+    public static void Click(Player player, float x, float y)
     {
-        string window = MoveTo(processId, x, y);
-        Run("mousedown", "--window", window, "1");
+        string window = MoveTo(player, x, y);
+        Run(player.Display, "mousedown", "--window", window, "1");
         Thread.Sleep(50);
-        Run("mouseup", "--window", window, "1");
+        Run(player.Display, "mouseup", "--window", window, "1");
     }
 
     /// <summary>Turns the wheel at a screen point of the game, a notch at a time.</summary>
-    public static void Scroll(int processId, float x, float y, int down)
+    public static void Scroll(Player player, float x, float y, int down)
     {
-        string window = MoveTo(processId, x, y);
-        Run("click", "--window", window, "--repeat", down.ToString(CultureInfo.InvariantCulture), "--delay", "50", "5");
+        string window = MoveTo(player, x, y);
+        Run(player.Display, "click", "--window", window, "--repeat", down.ToString(CultureInfo.InvariantCulture), "--delay", "50", "5");
     }
 
     /// <summary>Gives the window a new size in pixels.</summary>
-    public static void Resize(int processId, int width, int height)
+    public static void Resize(Player player, int width, int height)
     {
-        string window = Find(processId);
-        Run("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        string window = Find(player);
+        Run(player.Display, "windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Where the game's window lies on the X screen: its drawing area's top left corner and size, in pixels.</summary>
-    public static (int X, int Y, int Width, int Height) Geometry(int processId)
+    public static (int X, int Y, int Width, int Height) Geometry(Player player)
     {
-        string[] lines = Run("getwindowgeometry", "--shell", Find(processId)).Split('\n');
+        string[] lines = Run(player.Display, "getwindowgeometry", "--shell", Find(player)).Split('\n');
         int Read(string name) => int.Parse(lines.First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
         return (Read("X"), Read("Y"), Read("WIDTH"), Read("HEIGHT"));
     }
 
-    private static string Find(int processId) =>
-        Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
+    private static string Find(Player player) =>
+        Run(player.Display, "search", "--sync", "--onlyvisible", "--pid", player.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
 
-    private static string MoveTo(int processId, float x, float y)
+    private static string MoveTo(Player player, float x, float y)
     {
-        string window = Find(processId);
-        int height = int.Parse(Run("getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..], CultureInfo.InvariantCulture);
-        Run("windowraise", window);
-        Run("mousemove", "--window", window, Pixel(x), Pixel(height - 1 - y));
+        string window = Find(player);
+        int height = int.Parse(Run(player.Display, "getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..], CultureInfo.InvariantCulture);
+        Run(player.Display, "windowraise", window);
+        Run(player.Display, "mousemove", "--window", window, Pixel(x), Pixel(height - 1 - y));
         Thread.Sleep(50);
         return window;
     }
 
     private static string Pixel(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    private static string Run(params string[] arguments)
+    /// <summary>Runs xdotool on <paramref name="display"/>, or on the tests' own display where none is given.</summary>
+    private static string Run(string? display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null)
+        {
+            start.Environment[Player.DisplayVariable] = display;
+        }
+
         foreach (string a in arguments)
         {
             start.ArgumentList.Add(a);

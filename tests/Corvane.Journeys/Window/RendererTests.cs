@@ -10,8 +10,12 @@ namespace Corvane.Journeys.Window;
 /// Draws known draw lists on a real device and reads the pixels back: orientation, blend modes, clips,
 /// render textures and their read-back.
 /// </summary>
-[Collection("window")]
-public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixture<RendererTests.DrawnFrames>
+/// <remarks>
+/// The window opens in the test process, on the display the tests were started on: the pixels are read back from the
+/// device, so another game's window there covers nothing they read. Where that display must be held alone, the
+/// class holds it (<see cref="WindowDisplay"/>).
+/// </remarks>
+public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixture<RendererTests.DrawnFrames>, IClassFixture<WindowDisplay>
 {
     private const int Width = 1136, Height = 640;
 

@@ -14,10 +14,15 @@ public static class ScreenCapture
     public static bool IsAvailable => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "import"))) ?? false;
 
     /// <summary>The game's window as the X screen shows it.</summary>
-    public static Picture Of(int processId, string file)
+    public static Picture Of(Player player, string file)
     {
-        (int x, int y, int width, int height) = RealWindow.Geometry(processId);
+        (int x, int y, int width, int height) = RealWindow.Geometry(player);
         var start = new ProcessStartInfo("import") { RedirectStandardError = true, UseShellExecute = false };
+        if (player.Display != null)
+        {
+            start.Environment[Player.DisplayVariable] = player.Display;
+        }
+
         foreach (string a in (string[])["-window", "root", "-crop", $"{width}x{height}+{x}+{y}", "+repage", "png:" + file])
         {
             start.ArgumentList.Add(a);

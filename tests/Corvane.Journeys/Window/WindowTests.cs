@@ -3,18 +3,17 @@ using System.Text.Json;
 namespace Corvane.Journeys.Window;
 
 /// <summary>The window's own behaviour: it follows its size, and plays on without sound.</summary>
-[Collection("window")]
-public sealed class WindowTests
+public sealed class WindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [SkippableFact]
     public void Without_a_sound_device_the_window_plays_on_in_silence()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
 
         (int exit, string output, string errors) = CorvaneProcess.Run(
             ["--drive", "--profile", profile],
-            new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
+            display.Environment(("ALSOFT_DRIVERS", "no-such-driver")),
             input: "step 30\nquit\n");
 
         Assert.Equal(0, exit);
@@ -34,13 +33,13 @@ public sealed class WindowTests
     [SkippableFact]
     public void A_sound_library_that_finds_no_card_leaves_one_line_of_the_games_own()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         Skip.If(Directory.Exists("/dev/snd"), "this machine has sound cards");
         string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
 
         (int exit, _, string errors) = CorvaneProcess.Run(
             ["--drive", "--profile", profile],
-            new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "alsa" },
+            display.Environment(("ALSOFT_DRIVERS", "alsa")),
             input: "step 5\nquit\n");
 
         Assert.Equal(0, exit);
@@ -51,12 +50,12 @@ public sealed class WindowTests
     [SkippableFact]
     public void The_screen_follows_the_window_to_its_new_size()
     {
-        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
         Skip.IfNot(RealWindow.IsAvailable, RealWindow.Missing);
-        using Player player = Player.Start(window: true);
+        using Player player = Player.Start(true, null, display.Environment());
         player.Step(2);
 
-        RealWindow.Resize(player.ProcessId, 900, 700);
+        RealWindow.Resize(player, 900, 700);
         System.Text.Json.JsonElement shot = player.Step(3).Do($"shot {Path.Combine(Path.GetTempPath(), $"corvane-resized-{Environment.ProcessId}.png")}");
 
         Assert.Equal((900, 700), (shot.GetProperty("width").GetInt32(), shot.GetProperty("height").GetInt32()));
