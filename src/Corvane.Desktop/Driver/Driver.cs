@@ -46,6 +46,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "battle" => Once(Battle()),
             "buildings" => Once(Buildings(rest)),
             "frames" => Frames(rest),
             "batches" => Once(Batches()),

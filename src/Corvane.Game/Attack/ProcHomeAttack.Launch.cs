@@ -64,7 +64,7 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        if (HomeLinks.ShieldLeft() is { } left && left > TimeSpan.Zero)
+        if (screenRoot_ is { } home && home.context.steps.ShieldLeft(home.context) is { } left && left > TimeSpan.Zero)
         {
             AskShield();
             return;

@@ -22,26 +22,32 @@ public abstract class HomeTest : ToolkitTest
         // The idle check the boot makes before any screen; the home screen starts it once the village is up.
         new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
 
-        // No loader and no village: the start-up runs on the test's own links.
-        HomeLinks.WaitLoad = _ => Array.Empty<object>().GetEnumerator();
-        HomeLinks.UpdateLoader = _ => { };
-        HomeLinks.SetupWorld = _ => { };
-        HomeLinks.StepVillage = (_, _) => { };
-        HomeLinks.LateStepVillage = _ => { };
-        HomeLinks.ApplyUser = _ => { };
-        HomeLinks.ApplyMap = _ => { };
-        HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
-        HomeLinks.ApplyCharacters = (_, _) => { };
-        HomeLinks.StartServices = _ => { };
-        HomeLinks.CreateUnits = () => Array.Empty<object>().GetEnumerator();
-        HomeLinks.Wallet = _ => Wallet;
-        HomeLinks.Builders = () => (2, 3);
-        HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);
-        HomeLinks.Player = _ => new HomePlayerStatus(12, 2530, "Hanako", 1240, level => level * 200);
         HomeLinks.HasNuclearTank = () => true;
     }
 
     protected Corvane.Accessor Accessor { get; }
+
+    /// <summary>No loader and no village: the start-up runs on the test's own steps, and the HUD shows the test's records.</summary>
+    protected HomeSteps Steps => new()
+    {
+        WaitLoad = _ => Array.Empty<object>().GetEnumerator(),
+        UpdateLoader = _ => { },
+        StartSecondLoad = _ => { },
+        SetupWorld = _ => { },
+        ApplyUser = _ => { },
+        WatchDefence = _ => Array.Empty<object>().GetEnumerator(),
+        ApplyMap = _ => { },
+        ApplyCharacters = (_, _) => { },
+        BuildLayout = () => Array.Empty<object>().GetEnumerator(),
+        CreateUnits = _ => Array.Empty<object>().GetEnumerator(),
+        StartServices = _ => { },
+        StepVillage = (_, _) => { },
+        LateStepVillage = _ => { },
+        Wallet = _ => Wallet,
+        Builders = () => (2, 3),
+        Player = _ => new HomePlayerStatus(12, 2530, "Hanako", 1240, level => level * 200),
+        ShieldLeft = _ => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3),
+    };
 
     private static Sprite? Icon(string name)
     {
@@ -59,10 +65,14 @@ public abstract class HomeTest : ToolkitTest
     protected HomeWallet Wallet { get; set; } = new(7905, 20000, 18240, 20000, 420, 1000, 85, [12, 3, 150, 0, 1]);
 
     /// <summary>Starts the home screen from its template and steps until its start-up has ended.</summary>
-    protected static ScreenHome StartHome()
+    protected ScreenHome StartHome() => StartHome(Steps);
+
+    /// <summary>Starts the home screen on <paramref name="steps"/> and steps until its start-up has ended.</summary>
+    protected static ScreenHome StartHome(HomeSteps steps)
     {
         Node root = Templates.Load("ScreenHome_root").Instantiate();
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");
+        home.steps = steps;
         for (int i = 0; i < 200 && !home.initialized; i++)
         {
             Step();

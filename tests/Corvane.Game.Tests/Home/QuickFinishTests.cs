@@ -15,7 +15,10 @@ public sealed class QuickFinishTests : ToolkitTest
         SettingManager settings = new Node("Settings").Add<SettingManager>();
         wallet = settings.userData.homeCapitalManager;
         wallet.Initialize(0, 100, 0, 100, 0, 0, 6, 4, null, false);
+        Accessor accessor = new Node("Accessor").Add<Accessor>();
+        accessor.Create(Accessor.ScreenId.Home);
         home = new Node("Home").Add<ScreenHome>();
+        home.Use(HomeContext.Start(accessor)!);
     }
 
     [Theory]

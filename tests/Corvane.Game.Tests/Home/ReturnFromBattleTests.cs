@@ -3,7 +3,7 @@ using Corvane.Game.Tests.Net;
 
 namespace Corvane.Game.Tests.Home;
 
-/// <summary>The return from a battle onto a village that is being raided meanwhile.</summary>
+/// <summary>The return from a battle: the screen's new managers, and a village that is being raided meanwhile.</summary>
 public sealed class ReturnFromBattleTests : HomeTest
 {
     /// <summary>
@@ -23,8 +23,7 @@ public sealed class ReturnFromBattleTests : HomeTest
         try
         {
             network.dialogs = dialogs;
-            HomeLinks.WaitLoad = HomeVillage.WaitLoad;
-            HomeLinks.WatchDefence = HomeVillage.WatchDefence;
+            home.steps = Steps with { WaitLoad = HomeVillage.WaitLoad, WatchDefence = HomeVillage.WatchDefence };
             loader.SetPhase(HomeNetworkConnectorManager.LoadPhase.LiveReplay);
             settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
 
@@ -41,5 +40,30 @@ public sealed class ReturnFromBattleTests : HomeTest
             network.dialogs = shown;
             HomeNetworkConnectorManager.ResetInstance();
         }
+    }
+
+    /// <summary>
+    /// Leaving for a battle releases the home's per-screen managers and the return makes new ones: the kept screen,
+    /// its HUD and the job finish it makes must work on those, not on the released ones of the first start.
+    /// </summary>
+    [Fact]
+    public void The_return_from_a_battle_runs_the_kept_screen_on_the_managers_made_for_it()
+    {
+        ScreenHome home = StartHome();
+        HomeContext first = home.context;
+
+        home.Destroy();
+        Assert.Null(Accessor.stageManager);
+        home.StartB();
+        Step(30);
+
+        HomeContext back = home.context;
+        Assert.True(home.initialized, "the return ends");
+        Assert.NotSame(first, back);
+        Assert.NotSame(first.stageManager, back.stageManager);
+        Assert.Same(Accessor.stageManager, back.stageManager);
+        Assert.Same(Accessor.carpenterManager, back.carpenterManager);
+        Assert.Same(Accessor.Get<HomeTopBadgeManager>(Corvane.Accessor.Slot.homeTopBadgeManager), back.homeTopBadgeManager);
+        Assert.Equal("2 / 3", Top(home, "StatusL/Builder/Text").Get<Text>().Value);
     }
 }

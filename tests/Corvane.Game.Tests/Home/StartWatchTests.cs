@@ -18,10 +18,13 @@ public sealed class StartWatchTests : HomeTest
     {
         bool figuresMade = false;
         int made = 0;
-        HomeLinks.CreateUnits = () =>
+        HomeSteps steps = Steps with
         {
-            made++;
-            return Gate(() => figuresMade);
+            CreateUnits = _ =>
+            {
+                made++;
+                return Gate(() => figuresMade);
+            },
         };
         ISystemDialogs dialogsBefore = StartupServices.Dialogs;
         Func<string, string, string> textBefore = StartupServices.Text;
@@ -32,6 +35,7 @@ public sealed class StartWatchTests : HomeTest
         try
         {
             ScreenHome home = (root = Templates.Load("ScreenHome_root").Instantiate()).Get<ScreenHome>("ScreenHome");
+            home.steps = steps;
             int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
             Assert.False(Run(() => dialogs.Last != null, bound - 30), "the watch spoke before its bound");
             if (stopped)

@@ -38,8 +38,7 @@ public sealed class BattleInspectionJourney
         player.Wait(Bar + "Information", 60);
 
         // The fight starts with the bar put away and the cards back.
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(30);
+        player.StartFight(Top + "UI_Attack/AttackButton").Gone(Bar + "Information", 30);
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
 
@@ -52,13 +51,11 @@ public sealed class BattleInspectionJourney
         Assert.StartsWith("Keep", player.Node(Bar + "BuildingName/Text").Text);
         Assert.DoesNotContain(player.Tree(Top + "UI_Squad"), n => n.Path == Card);
 
-        player.Tap(1000f, 220f);
-        player.Step(15);
+        player.Land(1000f, 220f).Gone(Bar + "Information", 30).WaitText(Card + "/Text", $"x{Left(before) - 1}", 30);
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         int after = Left(player.Node(Card + "/Text").Text);
         Assert.Equal(Left(before) - 1, after);
-        player.Tap(1010f, 230f);
-        player.Step(10);
+        player.Land(1010f, 230f).WaitText(Card + "/Text", $"x{after - 1}", 30);
         Assert.Equal(after - 1, Left(player.Node(Card + "/Text").Text));
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

@@ -42,13 +42,12 @@ public sealed class BattleScreenJourney
         StartUp.PlayToHome(player);
         FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(60);
+        player.StartFight(Top + "UI_Attack/AttackButton");
 
         // The middle of the village is no ground to land on.
         System.Text.Json.JsonElement middle = player.Do("cell 22 22");
-        player.Tap(middle.GetProperty("x").GetSingle(), middle.GetProperty("y").GetSingle());
-        player.Step(5);
+        player.Tap(middle.GetProperty("x").GetSingle(), middle.GetProperty("y").GetSingle())
+            .WaitFor("the toast saying where troops land", shown => shown.Any(n => n.Path.StartsWith("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content", StringComparison.Ordinal) && n.Text != null), 30);
         ShownNode line = Assert.Single(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
         Assert.Equal("Troops can only land outside the red ground.", line.Text);
         Assert.Empty(player.Problems());
@@ -66,38 +65,32 @@ public sealed class BattleScreenJourney
         // One of the card's eight goes with the troop's hero, who leads that kind.
         Assert.Equal("x7", player.Node(Card + "/Text").Text);
 
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(60);
+        player.StartFight(Top + "UI_Attack/AttackButton");
         player.Tap(Card);
-        player.Step(2);
 
         // The grass east of the village, past the red ground; each tap lands one troop of the chosen card.
         foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
         {
-            player.Tap(x, y);
-            player.Step(10);
+            player.Land(x, y);
         }
+
+        player.WaitText(Card + "/Text", "x3", 30);
 
         Assert.Equal("x3", player.Node(Card + "/Text").Text);
 
         // The rest of the card, its hero and the next card follow from the grass below the damage panel.
         foreach ((float x, float y) in new[] { (1060f, 360f), (1070f, 370f), (1050f, 350f) })
         {
-            player.Tap(x, y);
-            player.Step(5);
+            player.Land(x, y);
         }
 
         player.Tap(Top + "UI_Squad/ScrollView/Content/Button01");
-        player.Step(2);
-        player.Tap(1060f, 380f);
-        player.Step(5);
+        player.Land(1060f, 380f);
 
         player.Tap(Top + "UI_Squad/ScrollView/Content/Button02");
-        player.Step(2);
         for (int i = 0; i < 8; i++)
         {
-            player.Tap(1050f + (i * 4), 360f + (i * 3));
-            player.Step(5);
+            player.LandIfAny(1050f + (i * 4), 360f + (i * 3));
         }
 
         Assert.DoesNotContain(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);

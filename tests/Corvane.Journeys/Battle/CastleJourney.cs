@@ -42,7 +42,7 @@ public sealed class CastleJourney
 
                 // Organising: one unit of the first kind is marked, then sent home for good.
                 player.Tap(Army + "ButtonOrganization").Wait(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus");
-                player.Tap(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus").Step(5);
+                player.Tap(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus").Until("the marked unit leaving the count", () => Held(player).Used < held, 30);
                 kept = Held(player).Used;
                 Assert.True(kept < held, "the marked unit no longer counts");
                 player.Tap(Army + "ButtonOk").Wait(Yes, 60).Tap(Yes).Gone(Yes).Answered();
@@ -73,21 +73,23 @@ public sealed class CastleJourney
 
                 int defenderCastle = CastleUnits(profile, defender);
                 Assert.True(defenderCastle > 0, "a simulated village keeps units in its castle");
-                player.Tap(Top + "UI_Attack/AttackButton").Step(60);
+                player.StartFight(Top + "UI_Attack/AttackButton");
 
                 // The castle's card is the last one filled; one placement brings its units out one by one.
                 string card = player.Tree(Cards).Last(n => n.Path.EndsWith("/Text", StringComparison.Ordinal) && n.Text is { Length: > 0 }).Path[..^"/Text".Length];
                 Assert.Equal("x1", player.Node(card + "/Text").Text);
-                player.Tap(card).Tap(1000, 220).Step(60);
+                player.Tap(card).Land(1000, 220).WaitText(card + "/Text", "x0", 60)
+                    .WaitFor("the castle's units coming out", shown => shown.Any(n => n.Path == card + "/Text2" && n.Text is { } t && t.StartsWith("Alive", StringComparison.Ordinal)), 60);
                 Assert.Equal("x0", player.Node(card + "/Text").Text);
                 Assert.StartsWith("Alive", player.Node(card + "/Text2").Text, StringComparison.Ordinal);
 
                 for (int i = 0; !card.EndsWith(i.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal); i++)
                 {
-                    player.Tap(Cards + $"Button{i:00}");
+                    string button = Cards + $"Button{i:00}";
+                    player.Tap(button);
                     foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
                     {
-                        player.Tap(x, y).Step(4);
+                        player.LandIfAny(x, y);
                     }
                 }
 

@@ -33,30 +33,30 @@ public sealed class DeployTapsJourney
             // Scouting: the grass says what starts the fight, the village shows where troops may not land.
             // A cell of open grass at the left of the field, between the readouts and the buttons.
             (float gx, float gy) = Cell(player, 9, 35);
-            player.Tap(gx, gy).Step(3);
+            player.Tap(gx, gy).Until("the toast saying what starts the fight", () => ToastTexts(player).Contains("Troops land once the fight begins: tap Attack!"), 30);
             Assert.Contains(ToastTexts(player), t => t == "Troops land once the fight begins: tap Attack!");
             Assert.Equal(army, TroopsLeft(player));
             (float cx, float cy) = Cell(player, 22, 22);
-            player.Tap(cx, cy).Step(3);
+            player.Tap(cx, cy).Until("the red ground showing", () => State(player, "redArea=") == "redArea=Phase_Run", 30);
             Assert.Equal("redArea=Phase_Run", State(player, "redArea="));
 
             // A tap on the grass lets the building go, and the cards come back as they were.
-            player.Tap(gx, gy).Step(3);
+            player.Tap(gx, gy).Wait(FirstCard, 30);
             Assert.Equal((army, "battle=Start"), (TroopsLeft(player), State(player, "battle=")));
 
             // The fight: the damage readout takes no tap for itself, the troop lands on the grass below it.
-            player.Tap(Top + "UI_Attack/AttackButton").Step(40);
+            player.StartFight(Top + "UI_Attack/AttackButton");
             ShownNode damage = player.Node(Damage);
-            player.Tap(damage.CenterX, damage.CenterY).Step(3);
+            player.Land(damage.CenterX, damage.CenterY).Until("the card counting the troop landed", () => TroopsLeft(player) < army, 30);
             Assert.Equal(army - 1, TroopsLeft(player));
 
             // The middle of the village: nothing lands; the red ground shows again with the reason. The next tap on
             // the grass lands the next troop.
             player.Step(90);
-            player.Tap(cx, cy).Step(3);
+            player.Tap(cx, cy).Until("the toast saying where troops land", () => ToastTexts(player).Contains("Troops can only land outside the red ground."), 30);
             Assert.Equal("redArea=Phase_Run", State(player, "redArea="));
             Assert.Contains(ToastTexts(player), t => t == "Troops can only land outside the red ground.");
-            player.Tap(gx, gy).Step(3);
+            player.Land(gx, gy).Until("the card counting the troop landed", () => TroopsLeft(player) < army - 1, 30);
             Assert.Equal(army - 2, TroopsLeft(player));
 
             Assert.Empty(player.Problems());

@@ -17,7 +17,7 @@ public static class FieldFairies
             List<string[]> fairies = Flying(player);
             if (fairies.FirstOrDefault(f => Float(f[3]) is > 250 and < 880 && Float(f[4]) is > 190 and < 560) is { } fairy)
             {
-                player.Tap(Float(fairy[3]), Float(fairy[4])).Step(2);
+                player.Tap(Float(fairy[3]), Float(fairy[4])).Until("the fairy tapped caught", () => Flying(player).Count < fairies.Count, 30);
                 Assert.Equal(fairies.Count - 1, Flying(player).Count);
                 return;
             }

@@ -33,7 +33,7 @@ public sealed class GravesAndFairiesJourney
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 player.Tap(Menu + "Invasion/ButtonSearch");
                 player.Wait(Top + "UI_Attack/AttackButton", 900);
-                player.Tap(Top + "UI_Attack/AttackButton").Step(30);
+                player.StartFight(Top + "UI_Attack/AttackButton");
 
                 // The raided village's fairy wanders the field; a tap catches it and its dust flies to the counter.
                 int dustBefore = Number(player.Node(GreenDust).Text);
@@ -42,11 +42,11 @@ public sealed class GravesAndFairiesJourney
 
                 for (int card = 0; card < 4; card++)
                 {
-                    player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+                    string button = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";
+                    player.Tap(button);
                     foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
                     {
-                        player.Tap(x, y);
-                        player.Step(4);
+                        player.LandIfAny(x, y);
                     }
                 }
 
@@ -105,7 +105,7 @@ public sealed class GravesAndFairiesJourney
             StartUp.PlayToHome(home);
             IReadOnlyList<(float X, float Y)> graves = Graves(home);
             Assert.NotEmpty(graves);
-            home.Tap(graves[0].X, graves[0].Y).Step(2);
+            home.Tap(graves[0].X, graves[0].Y).WaitFor("the graves' pop-ups", shown => shown.Any(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal)), 30);
             IReadOnlyList<ShownNode> popups = [.. home.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
             Assert.Equal(graves.Count, popups.Count);
             Assert.All(popups, p => Assert.True(Number(p.Text) > 0, $"a grave's pop-up shows '{p.Text}'"));

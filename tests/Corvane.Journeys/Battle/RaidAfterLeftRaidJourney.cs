@@ -72,19 +72,18 @@ public sealed class RaidAfterLeftRaidJourney
         player.Wait(Menu + "Invasion/ButtonSearch", 300);
         player.Tap(Menu + "Invasion/ButtonSearch");
         player.Wait(Top + "UI_Attack/AttackButton", 900);
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(60);
+        player.StartFight(Top + "UI_Attack/AttackButton");
     }
 
     private static void Deploy(Player player, int cards, int taps)
     {
         for (int card = 0; card < cards; card++)
         {
-            player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+            string button = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";
+            player.Tap(button);
             for (int tap = 0; tap < taps; tap++)
             {
-                player.Tap(1000f + (tap % 4 * 10f), 220f + (tap / 4 * 10f));
-                player.Step(4);
+                player.LandIfAny(1000f + (tap % 4 * 10f), 220f + (tap / 4 * 10f));
             }
         }
     }

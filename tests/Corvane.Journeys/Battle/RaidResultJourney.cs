@@ -35,15 +35,14 @@ public sealed class RaidResultJourney
                 player.Wait(Top + "UI_Attack/AttackButton", 900);
                 Assert.True(HeroesServingTheShownVillage(profile) > 0, "the village shown has a hero in one of its buildings");
 
-                player.Tap(Top + "UI_Attack/AttackButton");
-                player.Step(60);
+                player.StartFight(Top + "UI_Attack/AttackButton");
                 for (int card = 0; card < 4; card++)
                 {
-                    player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+                    string button = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";
+                    player.Tap(button);
                     foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
                     {
-                        player.Tap(x, y);
-                        player.Step(4);
+                        player.LandIfAny(x, y);
                     }
                 }
 
@@ -53,7 +52,7 @@ public sealed class RaidResultJourney
                 // A change of mind: Cancel leaves the battle running and the exit button usable again.
                 player.Tap(Top + "UI_Menu/Exit");
                 player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Nagative/Button", 60);
-                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Nagative/Button").Step(10);
+                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Nagative/Button").Gone("Dialog_Exit_2/Canvas/Panel_Frame", 60);
                 player.Tap(Top + "UI_Menu/Exit");
                 player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
                 player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");

@@ -25,14 +25,14 @@ public sealed class SpentRaidJourney
             player.Wait(Menu + "Invasion/ButtonSearch", 300);
             player.Tap(Menu + "Invasion/ButtonSearch");
             player.Wait(Top + "UI_Attack/AttackButton", 900);
-            player.Tap(Top + "UI_Attack/AttackButton").Step(30);
+            player.StartFight(Top + "UI_Attack/AttackButton");
 
             // The whole army goes in at one corner, card by card.
             for (int card = 0; card < 11 && player.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}").GetProperty("ok").GetBoolean(); card++)
             {
                 for (int unit = 0; unit < 12; unit++)
                 {
-                    player.Tap(1000 + (5 * (unit % 3)), 220 + (5 * (unit / 3))).Step(2);
+                    player.LandIfAny(1000 + (5 * (unit % 3)), 220 + (5 * (unit / 3)));
                 }
             }
 

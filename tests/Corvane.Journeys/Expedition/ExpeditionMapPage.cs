@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Corvane.Journeys.Battle;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Expedition;
@@ -120,7 +121,7 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Begins the fight at once and puts the cards down by the village's edge, as <see cref="SetOutAndDeploy"/>.</summary>
     public ExpeditionMapPage Deploy(params (int card, int count)[] cards)
     {
-        player.Tap(Top + "UI_Attack/AttackButton").Step(10);
+        player.StartFight(Top + "UI_Attack/AttackButton");
         foreach ((int card, int count) in cards)
         {
             // A card the bar does not show (a hero the troop lacks) is passed over.
@@ -129,10 +130,9 @@ public sealed class ExpeditionMapPage(Player player)
                 continue;
             }
 
-            player.Step(2);
             for (int i = 0; i < count; i++)
             {
-                player.Tap(1080 + (i % 3 * 12), 220 + (i % 9 * 18)).Step(2);
+                player.LandIfAny(1080 + (i % 3 * 12), 220 + (i % 9 * 18));
             }
         }
 
@@ -183,15 +183,28 @@ public sealed class ExpeditionMapPage(Player player)
         player.Step(60);
         for (int i = 0; i < 12 && Presenting(player.Tree()); i++)
         {
-            player.Tap(568, 100).Step(40);
+            // A touch moves the presentation on: the one showing gives way to the next or to the map.
+            string showing = Presentations(player.Tree());
+            player.Tap(568, 100);
+            for (int frame = 0; frame < 60 && Presentations(player.Tree()) == showing; frame++)
+            {
+                player.Step();
+            }
         }
 
         Assert.False(Presenting(player.Tree()), "a hero presentation never closed");
         return this;
     }
 
-    private static bool Presenting(IReadOnlyList<ShownNode> shown) =>
-        shown.Any(n => n.Path.EndsWith("SenkiPanel/SenkiInfo/Name", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
+    private static bool Presenting(IReadOnlyList<ShownNode> shown) => Presentations(shown).Length > 0;
+
+    /// <summary>The presentations that show, by their windows: the hero met or its essence, and a class-up's result.</summary>
+    private static string Presentations(IReadOnlyList<ShownNode> shown) => string.Join(
+        " ",
+        shown.Where(n => (n.Path.EndsWith("SenkiPanel/SenkiInfo/Name", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text))
+                || n.Path.StartsWith("SenkiClassUpResult", StringComparison.Ordinal))
+            .Select(n => n.Path.Split('/')[0])
+            .Distinct());
 
     /// <summary>
     /// Writes into the player's own ladder what the server would have written after earlier battles and boxes:

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Journeys.Battle;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
@@ -409,11 +410,11 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
             player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", 900);
         }
 
-        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
-        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
+        player.StartFight(Battle + "UI_Attack/AttackButton");
+        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
         for (int i = 0; i < troops; i++)
         {
-            player.Tap(1000 + (i % 4 * 8), 220 + (i / 4 * 10)).Step(4);
+            player.LandIfAny(1000 + (i % 4 * 8), 220 + (i / 4 * 10));
         }
 
         if (toTheEnd)

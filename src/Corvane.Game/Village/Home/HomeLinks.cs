@@ -1,9 +1,9 @@
 namespace Corvane;
 
 /// <summary>
-/// The home screen's links to the records that other features own: the shown village's mode, the wallet, the
-/// builders, the shield and the player record. Each feature sets its link when it joins; until then a link gives
-/// empty values and says once that its feature is missing.
+/// The home screen's links to the records that other features own: the shown village's mode, the capsules, the
+/// storages, the layout's mode and the tutorial's holds. Each feature sets its link when it joins; until then a link
+/// gives empty values and says once that its feature is missing.
 /// </summary>
 public static partial class HomeLinks
 {
@@ -12,19 +12,6 @@ public static partial class HomeLinks
     /// <summary>The record of the village shown for one player's data.</summary>
     public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
 
-    public static Func<UserData, HomeWallet> Wallet { get; set; } = user => HomeWallet.Of(user.homeCapitalManager);
-
-    /// <summary>Free and total builders, as the player data counts them.</summary>
-    public static Func<(int free, int all)> Builders { get; set; } = () =>
-        SettingManager.Required?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
-
-    /// <summary>The shield's time left, or none without a shield manager.</summary>
-    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.Required.shieldManager?.timeSpan;
-
-    /// <summary>The player record with its level, read against the shared experience table.</summary>
-    public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
-        new(user.personalInformation.level, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, Game.Personal.Information.GetLevelExp);
-
     /// <summary>The shown player's capsule slots, in slot order.</summary>
     public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];
 
@@ -32,8 +19,8 @@ public static partial class HomeLinks
     public static Func<bool> HasNuclearTank { get; set; } = () => false;
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
-    public static Action<HomeWallet> RationTank { get; set; } = wallet =>
-        Accessor.Required.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+    public static Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
+        home.stageManager.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public static Func<bool> HidesGreenDust { get; set; } = () => false;
@@ -57,48 +44,8 @@ public static partial class HomeLinks
     /// <summary>Whether the shop's item list has arrived.</summary>
     public static Func<bool> ShopItemsLoaded { get; set; } = () => true;
 
-    /// <summary>Builds the village from the active layout; the village's own routine once it joins.</summary>
-    public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
-
     /// <summary>Makes the village again at once from the layout in force, its jobs and queues on the new buildings.</summary>
     public static Action RebuildLayout { get; set; } = () => Missing("the village", 0);
-
-
-    /// <summary>Makes the village's walking figures (builders, villagers, fairies, the waiting army) and ties them.</summary>
-    public static Func<IEnumerator> CreateUnits { get; set; } = Empty;
-
-    /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
-    public static Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
-
-    /// <summary>One step of the home loader's phases, each frame of the home screen.</summary>
-    public static Action<ScreenHome> UpdateLoader { get; set; } = _ => { };
-
-    /// <summary>The second load after a battle: from the user record on, without chat token, time sync and login.</summary>
-    public static Action<ScreenHome> StartSecondLoad { get; set; } = _ => Missing("the home loader", 0);
-
-    /// <summary>The village world of a start: building factory, walls, effects, background, boards, emblems, cursor, layouts.</summary>
-    public static Action<ScreenHome> SetupWorld { get; set; } = _ => Missing("the village world", 0);
-
-    /// <summary>The user reply into the player data: record, clan, jewels, settings, shield, tutorial and tune.</summary>
-    public static Action<ScreenHome> ApplyUser { get; set; } = _ => { };
-
-    /// <summary>The map reply into the enabled layout, builders and storages, and the heroes onto their buildings.</summary>
-    public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
-
-    /// <summary>Waits for the map reply, showing a raid that runs on the village meanwhile.</summary>
-    public static Func<IEnumerator> WatchDefence { get; set; } = () => WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
-
-    /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
-    public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };
-
-    /// <summary>The pollers and uploaders of the own village, route search, sound, missions and the tutorial.</summary>
-    public static Action<ScreenHome> StartServices { get; set; } = _ => { };
-
-    /// <summary>The village's managers in their fixed frame order; the economy and timers only on the own village.</summary>
-    public static Action<ScreenHome, bool> StepVillage { get; set; } = (_, _) => { };
-
-    /// <summary>The late step: stage, effects and layout objects registered for drawing.</summary>
-    public static Action<ScreenHome> LateStepVillage { get; set; } = _ => { };
 
     /// <summary>The first frame of the own village: attacks suffered while away and the cleared missions.</summary>
     public static Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
@@ -127,7 +74,7 @@ public static partial class HomeLinks
     public static Action ClearVillage { get; set; } = () => { };
 
     /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
-    public static Func<int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, found) =>
+    public static Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
     {
         found.Value = false;
         Missing("visits", 0);
@@ -135,19 +82,13 @@ public static partial class HomeLinks
     };
 
     /// <summary>Builds the own village again after a visit, from a fresh map of the layout in force.</summary>
-    public static Func<IEnumerator> LoadOwn { get; set; } = Empty;
+    public static Func<ScreenHome, IEnumerator> LoadOwn { get; set; } = _ => Empty();
 
     public static Game.Home.Manager HomeManagerOfShown() =>
         HomeManager(SettingManager.Required?.userData ?? new UserData());
 
     private static IEnumerator Empty()
     {
-        yield break;
-    }
-
-    private static IEnumerator Nothing()
-    {
-        Missing("village building", 0);
         yield break;
     }
 

@@ -10,6 +10,7 @@ public sealed class HomeTopBadgeManager
     private readonly Text?[] badgeTexts_ = new Text?[(int)Type.Max];
     private readonly Action[] updateFuncArray_;
     private ScreenHome? screenRootHome_;
+    private HomeContext? home_;
 
     public HomeTopBadgeManager() =>
         updateFuncArray_ =
@@ -49,6 +50,9 @@ public sealed class HomeTopBadgeManager
     public static Func<bool> TutorialHoldsBadges { get; set; } = () => false;
 
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
+
+    /// <summary>The home's managers, given as the home starts; the battle's HUD shows no builders.</summary>
+    public void Join(HomeContext home) => home_ = home;
 
     /// <summary>Stores the badge of <paramref name="type"/>; its child <paramref name="textObjectName"/>, if any, holds the count.</summary>
     public void SetBadgeObject(Node objBadge, Type type, string textObjectName)
@@ -106,7 +110,7 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
 
-    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Accessor.Required.carpenterManager?.GetFreeBuildableNum() ?? 0);
+    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, home_?.carpenterManager.GetFreeBuildableNum() ?? 0);
 
     private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
 

@@ -10,9 +10,9 @@ public static partial class HomeVillage
     /// Waits for the map reply; while the village is being raided, tells the player who attacks and how long the
     /// raid can still last. Ends early when the loader turns to watching the raid live.
     /// </summary>
-    public static IEnumerator WatchDefence()
+    public static IEnumerator WatchDefence(ScreenHome home)
     {
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         LogInDefendingNowDialogBuilder? dialog = null;
         while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
         {
@@ -29,7 +29,7 @@ public static partial class HomeVillage
                 }
                 else
                 {
-                    ShowRaid(dialog, raid, NetworkManager.GetInstance().NetworkTime);
+                    ShowRaid(dialog, raid, home.context.networkManager.NetworkTime);
                 }
             }
 

@@ -30,10 +30,10 @@ public static partial class HomeVillage
     /// Fills the shown player's castle once the village stands, since the castle's room is read from the stage: the
     /// own from the home map answer, another player's from its map answer, an expedition village's with none.
     /// </summary>
-    private static void FillCastle(UserData shown, Game.Home.Manager home, ScreenHome? screen)
+    private static void FillCastle(UserData shown, Game.Home.Manager home, ScreenHome screen)
     {
-        Game.Reinforce.Manager.NetworkRebootDialogFunc? reboot = screen != null ? screen.HomeRebootDialogDefault : null;
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        Game.Reinforce.Manager.NetworkRebootDialogFunc reboot = screen.HomeRebootDialogDefault;
+        HomeNetworkConnectorManager loader = screen.context.homeNetworkConnectorManager;
         if (home.isMyHome)
         {
             if (loader.mapDownloadOutputParam is { } map && map != castleFilledFrom_)

@@ -5,7 +5,6 @@ public static partial class HomeVillage
 {
     private static void InstallUnits()
     {
-        HomeLinks.CreateUnits = CreateUnits;
         Unit.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
     }
 
@@ -13,10 +12,11 @@ public static partial class HomeVillage
     /// Makes the figures of the village shown, with the army of its owner (none for an expedition village), ties
     /// them, and hands the fairy figures to the shown player's fairies, which then take the server's schedules.
     /// </summary>
-    private static IEnumerator CreateUnits()
+    private static IEnumerator CreateUnits(ScreenHome screen)
     {
-        Accessor? accessor = Accessor.GetInstance();
-        if (accessor?.createUnitManager is not { } units || SettingManager.Required is not { } settings)
+        HomeContext context = screen.context;
+        CreateUnitManager units = context.createUnitManager;
+        if (SettingManager.Required is not { } settings)
         {
             yield break;
         }
@@ -28,9 +28,9 @@ public static partial class HomeVillage
         fairies.unitPool = units.FairyUnits;
         fairies.isOwnVillage = home.isMyHome;
         fairies.isBattle = false;
-        NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
-        fairies.Initialize((id, c, login) => Scene.FindComponent<ScreenHome>()?.HomeRebootDialogDefault(id, c, login), record);
-        FillCastle(shown, home, Scene.FindComponent<ScreenHome>());
+        NetworkParam.Fairies? record = home.isMyHome ? context.homeNetworkConnectorManager.mapDownloadOutputParam?.fairies : null;
+        fairies.Initialize(screen.HomeRebootDialogDefault, record);
+        FillCastle(shown, home, screen);
         fairies.touchReleases = VillageReleases;
         // The HUD is found when the dust flies: the screen may not stand yet while the figures are made.
         fairies.countUpPowder = kind => Top()?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
@@ -40,7 +40,7 @@ public static partial class HomeVillage
 
         // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
         LayoutManager.FairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
-        StartRouteSearch();
+        StartRouteSearch(context);
     }
 
     private static ScreenHomeTop? Top() => Scene.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.FindComponent<ScreenHomeTop>();
@@ -58,13 +58,9 @@ public static partial class HomeVillage
     }
 
     /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
-    private static void StartRouteSearch()
+    private static void StartRouteSearch(HomeContext context)
     {
-        if (Accessor.Required.routeSearchManager is not { } routes)
-        {
-            return;
-        }
-
+        RouteSearchManager routes = context.routeSearchManager;
         SearchOperation.RebuildCollisionBuildingId(routes.stageManager);
         routes.isUseThread = false;
         if (routes.initialized)
@@ -73,7 +69,7 @@ public static partial class HomeVillage
         }
         else
         {
-            routes.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
+            routes.Initialize(context.paramHolder.tables.settingRouteSearchParam?.GetData());
         }
     }
 }

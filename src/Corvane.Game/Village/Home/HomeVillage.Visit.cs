@@ -16,10 +16,9 @@ public static partial class HomeVillage
     }
 
     /// <summary>The other player, the village as the owner layout of the shown record, then the heroes.</summary>
-    private static IEnumerator LoadOther(int userId, StrongBox<bool> found)
+    private static IEnumerator LoadOther(ScreenHome home, int userId, StrongBox<bool> found)
     {
-        ScreenHome? home = HomeScreen();
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         yield return null;
         loader.StartLoadOther(home, userId);
         yield return null;
@@ -60,11 +59,12 @@ public static partial class HomeVillage
     }
 
     /// <summary>The own village again, from a fresh map of the layout in force; the builders start idle and the jobs take theirs.</summary>
-    private static IEnumerator LoadOwn()
+    private static IEnumerator LoadOwn(ScreenHome home)
     {
-        ScreenHome? home = HomeScreen();
+        HomeContext context = home.context;
         NewWorld(home, WrapBuildingDataManager.Type.Myself);
-        if (SettingManager.Required is not { } settings || Accessor.Required.networkLandscapeSyncController is not { } sync)
+        NetworkLandscapeSyncController sync = context.networkLandscapeSyncController;
+        if (SettingManager.Required is not { } settings)
         {
             yield break;
         }
@@ -76,45 +76,43 @@ public static partial class HomeVillage
             yield return null;
         }
 
-        world_?.SyncOtherLayouts(HomeNetworkConnectorManager.GetInstance(), id);
+        world_?.SyncOtherLayouts(context.homeNetworkConnectorManager, id);
         UserData user = settings.myUserData;
-        Accessor.Required.carpenterManager?.Reset(user.builder.max);
+        context.carpenterManager.Reset(user.builder.max);
     }
 
     /// <summary>A new village world under a new stage root, for the own record's buildings or a visited one's.</summary>
-    private static void NewWorld(ScreenHome? home, WrapBuildingDataManager.Type type)
+    private static void NewWorld(ScreenHome home, WrapBuildingDataManager.Type type)
     {
         world_?.Clear();
         world_ = null;
-        Accessor? accessor = Accessor.GetInstance();
-        if (home == null || accessor == null || ScreenManager.Required is not { } screens)
+        if (ScreenManager.Required is not { } screens)
         {
             return;
         }
 
-        Accessor.Required.routeSearchManager?.WaitForRouteSearch();
-        Accessor.Required.routeSearchManager?.Terminate();
+        HomeContext context = home.context;
+        context.routeSearchManager.WaitForRouteSearch();
+        context.routeSearchManager.Terminate();
         if (type == WrapBuildingDataManager.Type.Other)
         {
-            accessor.wrapBuildingDataManager?.ResetOther();
-            accessor.knModelStocker?.StartOtherMode();
+            context.wrapBuildingDataManager.ResetOther();
+            context.knModelStocker.StartOtherMode();
         }
         else
         {
-            accessor.wrapBuildingDataManager?.ClearLayoutHolderTypeOhter();
-            accessor.knModelStocker?.DestroyOther();
-            accessor.knModelStocker?.StartMyselfMode();
+            context.wrapBuildingDataManager.ClearLayoutHolderTypeOhter();
+            context.knModelStocker.DestroyOther();
+            context.knModelStocker.StartMyselfMode();
         }
 
-        accessor.wrapBuildingDataManager?.ChangeType(type);
+        context.wrapBuildingDataManager.ChangeType(type);
 
         // The new village sets the effects up again and steps them, as at the start.
-        accessor.effectManager?.Destroy();
+        context.effectManager.Destroy();
         screens.DestroyParentObject();
         screens.CreateParentObject();
         home.RepointCanvases();
         SetupWorld(home);
     }
-
-    private static ScreenHome? HomeScreen() => ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>();
 }

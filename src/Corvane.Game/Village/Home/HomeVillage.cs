@@ -14,44 +14,43 @@ public static partial class HomeVillage
     /// <summary>The village on stage, or none before the start-up has set it up.</summary>
     public static HomeWorld? World => world_;
 
+    /// <summary>The game's own steps of the home screen: the home loader's and the village's on stage.</summary>
+    public static HomeSteps Steps { get; } = new()
+    {
+        WaitLoad = WaitLoad,
+        UpdateLoader = home => home.context.homeNetworkConnectorManager.Update(home),
+        StartSecondLoad = home => home.context.homeNetworkConnectorManager.StartLoadSecond(home),
+        SetupWorld = SetupWorld,
+        ApplyUser = home => ApplyUser(home.context),
+        WatchDefence = WatchDefence,
+        ApplyMap = home => ApplyMap(home.context),
+        ApplyCharacters = (home, fromSnapshots) => ApplyCharacters(home.context.homeNetworkConnectorManager, fromSnapshots),
+        BuildLayout = BuildLayout,
+        CreateUnits = CreateUnits,
+        StartServices = StartServices,
+        StepVillage = (_, own) => world_?.Step(own),
+        LateStepVillage = _ => world_?.LateStep(),
+        Wallet = user => HomeWallet.Of(user.homeCapitalManager),
+        Builders = Builders,
+        Player = user => new(user.personalInformation.level, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, Game.Personal.Information.GetLevelExp),
+        ShieldLeft = home => home.shieldManager.timeSpan,
+    };
+
     /// <summary>Sets the home screen's links; called once, with the locator's rows.</summary>
     public static void Install()
     {
-        HomeLinks.WaitLoad = WaitLoad;
-        HomeLinks.WatchDefence = WatchDefence;
-        HomeLinks.UpdateLoader = home => HomeNetworkConnectorManager.GetInstance().Update(home);
-        HomeLinks.StartSecondLoad = home => HomeNetworkConnectorManager.GetInstance().StartLoadSecond(home);
-        HomeLinks.SetupWorld = SetupWorld;
-        HomeLinks.ApplyUser = _ => ApplyUser(HomeNetworkConnectorManager.GetInstance());
-        HomeLinks.ApplyMap = _ => ApplyMap(HomeNetworkConnectorManager.GetInstance());
-        HomeLinks.BuildLayout = BuildLayout;
         HomeLinks.RebuildLayout = () => world_?.Rebuild();
-        HomeLinks.StepVillage = (_, own) => world_?.Step(own);
-        HomeLinks.LateStepVillage = _ => world_?.LateStep();
         HomeLinks.InputController = () => world_?.input;
         HomeLinks.IsGesturing = () => world_?.IsGesturing() ?? false;
         HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
         HomeLinks.ClearVillage = () => world_?.Clear();
         HomeLinks.BeforeLeave = BeforeLeave;
-        HomeLinks.ApplyCharacters = (_, fromSnapshots) => ApplyCharacters(HomeNetworkConnectorManager.GetInstance(), fromSnapshots);
-        HomeLinks.Builders = Builders;
-        HomeLinks.WatchBuilders = watch =>
-        {
-            world_?.WatchBuilders(watch);
-            Accessor.Required.carpenterManager?.SetCallbackChangeCarpenter(watch);
-        };
+        HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
         HomeLinks.CampUnits = () => SettingManager.Required?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
         HomeLinks.AllCampsFull = () => SettingManager.Required?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
-        HomeLinks.StartServices = home =>
-        {
-            BattleLogger.GetInstance().EndReplay();
-            Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
-            StartRouteSearch();
-            BuildMissions(home);
-        };
         HomeLinks.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
@@ -75,6 +74,14 @@ public static partial class HomeVillage
         CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
     }
 
+    private static void StartServices(ScreenHome home)
+    {
+        BattleLogger.GetInstance().EndReplay();
+        home.context.mapLayoutController.SetSendChangeFlag(true);
+        StartRouteSearch(home.context);
+        BuildMissions(home);
+    }
+
     /// <summary>
     /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
     /// the model builds them on its first steps once the loader has the two lists.
@@ -87,7 +94,8 @@ public static partial class HomeVillage
         }
 
         missions.Initialize(home, home.HomeRebootDialog);
-        missions.callbackUpdateDailyMission = () => HomeNetworkConnectorManager.GetInstance().ReloadDailyQuest(home);
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
+        missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
         Game.Mission.ClearedMissionDialogBuilder.Reset();
         missions.InitializeQuest();
     }
@@ -109,9 +117,11 @@ public static partial class HomeVillage
     }
 
     /// <summary>Waits, one test a frame, until the loader has passed <paramref name="phase"/>.</summary>
-    public static IEnumerator WaitLoad(HomeNetworkConnectorManager.LoadPhase phase)
+    public static IEnumerator WaitLoad(HomeNetworkConnectorManager.LoadPhase phase) => WaitLoad(HomeNetworkConnectorManager.GetInstance(), phase);
+
+    /// <summary>Waits, one test a frame, until <paramref name="loader"/> has passed <paramref name="phase"/>.</summary>
+    public static IEnumerator WaitLoad(HomeNetworkConnectorManager loader, HomeNetworkConnectorManager.LoadPhase phase)
     {
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
         while (loader.IsWork(phase))
         {
             yield return null;
@@ -151,7 +161,7 @@ public static partial class HomeVillage
     public static (int free, int all) Builders()
     {
         // Once the huts stand, the village's builders count who is at work; before that, the server's count.
-        if (Accessor.Required.carpenterManager is { carpenterCount: > 0 } carpenters)
+        if (world_?.context.carpenterManager is { carpenterCount: > 0 } carpenters)
         {
             return (carpenters.freeCarpenterCount, carpenters.carpenterCount);
         }
@@ -164,33 +174,34 @@ public static partial class HomeVillage
     private static void SetupWorld(ScreenHome home)
     {
         world_?.Clear();
-        Accessor? accessor = Accessor.GetInstance();
+        HomeContext context = home.context;
         ScreenManager? screens = ScreenManager.GetInstance();
-        if (accessor?.stageManager is not { } stage || screens?.stageObjectRoot is not { } root)
+        if (screens?.stageObjectRoot is not { } root)
         {
             world_ = null;
             NotBuilt.Yet("the village stage outside a home or battle screen");
             return;
         }
 
-        ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+        context.paramHolder.Load();
+        context.messageManager.SetMessageParamFromParamHolder();
         BackgroundController.saveOrthographicSize = float.MaxValue;
-        HomeNetworkConnectorManager.GetInstance().SetupCallback();
+        context.homeNetworkConnectorManager.SetupCallback();
 
         // With a login the records keep the ids the server gave them; only play without one numbers them in file
         // order. The tutorial's raid leaves the registry numbering locally, so every home start sets it again.
-        if (NetworkManager.GetInstance().IsLogined())
+        if (context.networkManager.IsLogined())
         {
-            accessor.wrapBuildingDataManager?.SetNetworkMode(true);
+            context.wrapBuildingDataManager.SetNetworkMode(true);
         }
 
-        world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
+        world_ = new HomeWorld(context, home, root, screens.mainCameraObject, screens.mainCamera);
     }
 
     /// <summary>The user reply into the player data: record, clan, wallet, settings and shield.</summary>
-    public static void ApplyUser(HomeNetworkConnectorManager loader)
+    public static void ApplyUser(HomeContext context)
     {
+        HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
         SettingManager? settings = SettingManager.GetInstance();
         if (settings is null || loader.userGetOutputParam is not { } answer)
         {
@@ -200,18 +211,19 @@ public static partial class HomeVillage
         UserData user = settings.myUserData;
         user.InitializeUserData(answer.user, answer.treasurehouse_tickets, answer.creation_item, loader.clanGetOutputParam);
         user.InitializePersonalInformationBookmark(loader.clanGetBookmarkListConnectorOutputParam);
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = context.networkManager;
         string end = answer.user?.shield_end_at ?? "";
         DateTime finish = end.Length > 0 ? NetworkManager.ConvTimeData(end) : network.NetworkTime;
-        Accessor.Required.shieldManager?.SetTime(finish, network.NetworkTime);
+        context.shieldManager.SetTime(finish, network.NetworkTime);
     }
 
     /// <summary>
     /// The enabled slot's map reply into its layout, the builders and the storages' room; the wallet is then
     /// spread over the storages. The free builders are the server's count, kept within the huts on the map.
     /// </summary>
-    public static void ApplyMap(HomeNetworkConnectorManager loader)
+    public static void ApplyMap(HomeContext context)
     {
+        HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
         SettingManager? settings = SettingManager.GetInstance();
         if (settings is null || loader.mapDownloadOutputParam is not { } map)
         {
@@ -220,7 +232,7 @@ public static partial class HomeVillage
 
         UserData user = settings.myUserData;
         int id = settings.localSetting.enableOwnerLayoutId;
-        Accessor.Required.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
+        context.networkLandscapeSyncController.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
         ArmyStart.NoteMapTime(map.server_time);
         user.SyncNetworkUserDataBuilderNum(map.map);
 
@@ -228,12 +240,12 @@ public static partial class HomeVillage
         // idle builders is kept to compare once the village stands.
         checkBuilderNumber = user.builder.now;
         user.builder.now = user.builder.max;
-        Accessor.Required.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
+        context.carpenterManager.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
 
         // Each layout's records leave the buildings pointing at the layout registered last; the village stands in
         // the enabled one, whose records say where a building is and whether it waits in the store.
-        Accessor.Required.wrapBuildingDataManager?.SetLayout(LayoutHolder.LayoutType.Owner, id);
+        context.wrapBuildingDataManager.SetLayout(LayoutHolder.LayoutType.Owner, id);
     }
 
     /// <summary>

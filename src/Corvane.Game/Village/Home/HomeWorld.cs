@@ -13,6 +13,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// <summary>Buildings made a frame while the village is built, so the loading bar keeps moving.</summary>
     public const int BuildsAFrame = 8;
 
+    private readonly HomeContext context_;
     private readonly StageManager stage_;
     private readonly ScreenHome home_;
     private readonly LayoutHolder layouts_ = new();
@@ -23,13 +24,16 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private OnBuildingEmblem? castleEmblem_;
     private BuildingData? castle_;
 
-    public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
+    public HomeWorld(HomeContext context, ScreenHome home, Node root, Node? cameraObject, Camera? camera)
     {
+        context_ = context;
+        StageManager stage = context.stageManager;
+        KNModelStocker stocker = context.knModelStocker;
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        Accessor.Required.informationBoardManager?.Initialize(home.Node);
-        Accessor.Required.industrialsManager?.Initialize(home);
+        context_.informationBoardManager.Initialize(home.Node, context.stageManager, context.industrialsManager);
+        context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
         stage.backgroundController?.Initialize(input, cameraObject, camera);
@@ -38,11 +42,14 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         {
             builder.stocker = stocker;
             builder.Initialize(BuildingBuilder.Mode.Home);
-            stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
+            stage.wallController?.Initialize(stocker, context_.paramHolder.tables);
         }
 
         editing_ = VillageEditing.Start(home, stage, input, root, layouts_, camera);
     }
+
+    /// <summary>The managers of the screen's start that made this village.</summary>
+    public HomeContext context => context_;
 
     /// <summary>Selecting, moving and saving the buildings by touch.</summary>
     public VillageEditing editing => editing_;
@@ -73,7 +80,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public void WatchBuilders(Action watch)
     {
         watchBuilders_ = watch;
-        Accessor.Required.carpenterManager?.SetCallbackChangeCarpenter(watch);
+        context_.carpenterManager.SetCallbackChangeCarpenter(watch);
     }
 
     /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
@@ -135,12 +142,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// </summary>
     public void Rebuild()
     {
-        Accessor? a = Accessor.GetInstance();
-        a?.industrialsManager?.Reset();
+        context_.industrialsManager.Reset();
         layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
         stage_.buildingBuilder?.BuildLayout(Active?.buildingSaveDataArray);
-        a?.upgradeManager?.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
-        a?.trainingManager?.RestoreFromLayoutEditor(stage_.buildingDataList);
+        context_.upgradeManager.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
+        context_.trainingManager.RestoreFromLayoutEditor(stage_.buildingDataList);
         if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
         {
             stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
@@ -157,8 +163,8 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castle_ = stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.ClanCastle));
         if (castle_ != null && SettingManager.Required?.userData.clanInformation is { } clan)
         {
-            Accessor.Required.onBuildingEmblemManager?.Initialize(home_.Node);
-            castleEmblem_ = Accessor.Required.onBuildingEmblemManager?.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
+            context_.onBuildingEmblemManager.Initialize(home_.Node);
+            castleEmblem_ = context_.onBuildingEmblemManager.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
         }
     }
 
@@ -191,9 +197,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_.backgroundController?.Update();
         if (own)
         {
-            Accessor.Required.dateChangeMonitor?.Update();
-            Accessor.Required.industrialsManager?.Update();
-            Accessor.Required.mapLayoutController?.Update();
+            context_.dateChangeMonitor.Update();
+            context_.industrialsManager.Update();
+            context_.mapLayoutController.Update();
         }
 
         IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
@@ -211,7 +217,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         if (own)
         {
-            Accessor.Required.pushNotificationManager?.Update();
+            context_.pushNotificationManager.Update();
             home_.repairBuildingManager?.Update();
         }
 
@@ -226,7 +232,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     {
         SettingManager.Required?.userData.fairyManager.Update();
         bool dragging = Unit.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && Accessor.Required.routeSearchManager is { initialized: true } moved)
+        if (wasDragging_ && !dragging && context_.routeSearchManager is { initialized: true } moved)
         {
             SearchOperation.RebuildCollisionBuildingId(stage_);
             moved.InitializePlugin();
@@ -240,13 +246,12 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// The own village is built from the server's records alone: each building takes up its plant and boost from its
     /// record as it is made, and the jobs follow from the records once it stands.
     /// </summary>
-    private static void ForgetRunningState()
+    private void ForgetRunningState()
     {
-        Accessor? a = Accessor.GetInstance();
-        a?.industrialsManager?.Reset();
-        a?.boostManager?.Clear();
-        a?.upgradeManager?.Reset();
-        a?.removeManager?.Reset();
+        context_.industrialsManager.Reset();
+        context_.boostManager.Clear();
+        context_.upgradeManager.Reset();
+        context_.removeManager.Reset();
     }
 
     /// <summary>Hands the buildings and the ground to this frame's draw list.</summary>
@@ -269,7 +274,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castleEmblem_?.Destroy();
         castleEmblem_ = null;
         castle_ = null;
-        Accessor.Required.createUnitManager?.ClearUnit();
+        context_.createUnitManager.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
@@ -278,7 +283,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// <summary>The layouts of the other owner slots (and the clan slots when clan battles are on) from their replies.</summary>
     public void SyncOtherLayouts(HomeNetworkConnectorManager loader, int enabledId)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = context_.paramHolder.tables;
         for (int index = 0; index < HomeNetworkConnectorManager.MapSlots.Length; index++)
         {
             LayoutHolder.LayoutType type = LayoutHolder.GetLayoutTypeFromIndex(index);
@@ -288,13 +293,13 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
                 continue;
             }
 
-            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, Accessor.Required.wrapBuildingDataManager);
+            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, context_.wrapBuildingDataManager);
         }
     }
 
     public void LoadLayout(Map[] map, int mapVersion, int slot)
     {
-        layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
+        layouts_.LoadFromNetwork(map, mapVersion, slot, context_.paramHolder.tables, context_.wrapBuildingDataManager);
     }
 
     /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>
@@ -335,6 +340,6 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             layout.ReflectionPositionToSaveData(stage_.buildingDataList);
         }
 
-        Accessor.Required.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+        context_.mapLayoutController.SaveLayout(LayoutHolder.LayoutType.Owner, id);
     }
 }

@@ -291,7 +291,7 @@ public sealed partial class InformationBoard
         }
         else if (b.industrialsData != null)
         {
-            takeIcon_?.SetActive(icons && Accessor.Required.industrialsManager?.IsShowTakeIcon(b) == true);
+            takeIcon_?.SetActive(icons && manager_.plants?.IsShowTakeIcon(b) == true);
         }
     }
 

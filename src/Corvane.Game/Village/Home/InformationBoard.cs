@@ -16,6 +16,7 @@ public sealed partial class InformationBoard
     private static float offset_ = -1;
 
     private readonly UtilTime.TimeData frameTimeTextTimeData_ = new();
+    private readonly InformationBoardManager manager_;
     private Node? item;
     private Node? takeIcon_;
     private Node? takeIconAuxTouchFrame_;
@@ -31,8 +32,9 @@ public sealed partial class InformationBoard
     private bool isRemovable_;
     private int senkiId_ = -1;
 
-    public InformationBoard(BuildingData building, Node board, Node? takeIcon)
+    public InformationBoard(InformationBoardManager manager, BuildingData building, Node board, Node? takeIcon)
     {
+        manager_ = manager;
         buildingData = building;
         if (offset_ < 0)
         {
@@ -148,7 +150,7 @@ public sealed partial class InformationBoard
         place.Y += buildingData.buildingParamData?.infoBoardY ?? 0;
         Vector3 screen = camera.WorldToScreenPoint(place);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-        Vector3 s = Accessor.Required.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        Vector3 s = manager_.stage?.backgroundController?.uiScale ?? Vector3.One;
         Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
         Put(item, board, s);
         if (takeIcon_ != null)

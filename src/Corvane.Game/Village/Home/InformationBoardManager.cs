@@ -26,6 +26,7 @@ public sealed class InformationBoardManager
     private Node? takeIcon_;
     private Node? root_;
     private Node? canvas_;
+    private StageManager? stage_;
 
     public enum Balloon
     {
@@ -41,6 +42,12 @@ public sealed class InformationBoardManager
 
     /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
+
+    /// <summary>The village the boards stand in, when they were set up for one.</summary>
+    public StageManager? stage => stage_;
+
+    /// <summary>The plants whose take icons the boards show, when the boards were set up for a village.</summary>
+    public IndustrialsManager? plants { get; private set; }
 
     /// <summary>The boards' root, which the layout selection hides and shows.</summary>
     public Node? rootObject => root_;
@@ -58,9 +65,15 @@ public sealed class InformationBoardManager
     /// Finds the canvas of the screen (the screen parent's own, else that of the screen object given) and the boards'
     /// root, moved first under the canvas, and loads the templates.
     /// </summary>
-    public void Initialize(Node? screen = null)
+    /// <param name="screen">The screen object whose canvas holds the boards when the screen parent has none.</param>
+    /// <param name="stage">The village whose buildings carry the boards, at whose zoom they stand; boards set up
+    /// without a village keep their size and list no buildings.</param>
+    /// <param name="plants">The plants, whose take icons the boards show; none without a village.</param>
+    public void Initialize(Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null)
     {
         initialized_ = true;
+        stage_ = stage;
+        this.plants = plants;
         canvas_ = ScreenManager.Required?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
         root_ = canvas_?.Find("InformationBoard");
         if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
@@ -92,7 +105,7 @@ public sealed class InformationBoardManager
             return null;
         }
 
-        return new InformationBoard(building, board_.Instantiate(root_), takeIcon_ != null ? takeIcon_.Instantiate(root_) : null);
+        return new InformationBoard(this, building, board_.Instantiate(root_), takeIcon_ != null ? takeIcon_.Instantiate(root_) : null);
     }
 
     /// <summary>Every board shows its building's present state again.</summary>
@@ -125,9 +138,11 @@ public sealed class InformationBoardManager
         initialized_ = false;
         board_ = null;
         root_ = null;
+        stage_ = null;
+        plants = null;
     }
 
-    private static IReadOnlyList<BuildingData> Buildings() => Accessor.Required.stageManager?.buildingDataList ?? [];
+    private IReadOnlyList<BuildingData> Buildings() => stage_?.buildingDataList ?? [];
 
     private static Node? Load(string path) => LoadTemplate(path);
 }

@@ -12,12 +12,18 @@ public sealed class RepairBuildingManager
     public const float StepSeconds = 0.033333335f;
 
     private readonly List<RepairData> repairingBuildingList_ = [];
-    private readonly StageManager? stage_;
+    private readonly StageManager stage_;
+    private readonly WrapBuildingDataManager? wraps_;
     private float elapsedTime_;
     private bool sendNetwork_;
 
-    /// <param name="stage">The village; the screen's own when none is given.</param>
-    public RepairBuildingManager(StageManager? stage = null) => stage_ = stage;
+    /// <param name="stage">The village.</param>
+    /// <param name="wraps">The layouts' wrappers of its buildings; a bare village has none.</param>
+    public RepairBuildingManager(StageManager stage, WrapBuildingDataManager? wraps = null)
+    {
+        stage_ = stage;
+        wraps_ = wraps;
+    }
 
     /// <summary>A wreck under repair: its network id, to find it again after the village was rebuilt, and the building.</summary>
     public readonly record struct RepairData(int networkId, BuildingData? buildingData);
@@ -29,11 +35,10 @@ public sealed class RepairBuildingManager
     /// <summary>Whether the layout still has to go to the server once every wreck stands.</summary>
     public bool sendNetwork => sendNetwork_;
 
-    /// <summary>What to call when every wreck stands: marks the enabled owner layout for a whole upload.</summary>
-    public Action uploadLayout { get; set; } = () =>
-        Accessor.Required.mapLayoutController?.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1);
+    /// <summary>What to call when every wreck stands: the screen marks the enabled owner layout for a whole upload.</summary>
+    public required Action uploadLayout { get; set; }
 
-    private StageManager? Stage => stage_ ?? Accessor.Required.stageManager;
+    private StageManager Stage => stage_;
 
     public void Initialize() => StartRepair();
 
@@ -42,7 +47,7 @@ public sealed class RepairBuildingManager
     {
         repairingBuildingList_.Clear();
         sendNetwork_ = false;
-        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        foreach (BuildingData building in Stage.buildingDataList ?? [])
         {
             if (building.wreck && RepairTime(building) > 0)
             {
@@ -106,7 +111,7 @@ public sealed class RepairBuildingManager
     /// <summary>The entry's building, or the one of the same network id when the village was built again.</summary>
     private BuildingData? Find(RepairData entry)
     {
-        IReadOnlyList<BuildingData> buildings = Stage?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> buildings = Stage.buildingDataList ?? [];
         if (entry.buildingData is { buildingParamData: not null } kept && buildings.Contains(kept))
         {
             return kept;
@@ -116,9 +121,9 @@ public sealed class RepairBuildingManager
     }
 
     /// <summary>Clears the wreck in every layout; without the layouts' wrappers (a bare village) on the building alone.</summary>
-    private static void Repair(BuildingData building)
+    private void Repair(BuildingData building)
     {
-        if (Accessor.Required.wrapBuildingDataManager is { } wraps && wraps.GetWrapBuildingData(building) != null)
+        if (wraps_ is { } wraps && wraps.GetWrapBuildingData(building) != null)
         {
             wraps.RepairBuilding(building);
         }

@@ -8,7 +8,7 @@ public sealed partial class ScreenHome
     public IEnumerator IEnumeratorGotoBattle(bool isWaitApi)
     {
         initialized = false;
-        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        DelayInitializeManger queue = context.delayInitializeManger;
         queue.Stop();
         SettingBattle? setup = SettingManager.Required?.settingBattle;
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
@@ -53,7 +53,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator InitializeReturnFromBattle()
     {
-        Accessor.Required.screenStateTransitionManager?.Clear();
+        context.screenStateTransitionManager.Clear();
         SettingManager.Required?.ChangeMyselfUserData();
         if (!checkLoading)
         {
@@ -74,7 +74,7 @@ public sealed partial class ScreenHome
         // The kept panels drew through the cameras the battle screen has taken down; without the new ones they neither
         // draw nor take a touch.
         RepointCanvases();
-        HomeLinks.SetupWorld(this);
+        context.steps.SetupWorld(this);
         BindWalletDialogs();
         foreach ((string name, Node panel) in uiHolder?.All ?? [])
         {
@@ -89,29 +89,29 @@ public sealed partial class ScreenHome
             root?.SetActive(false);
         }
 
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
-        HomeLinks.ApplyUser(this);
-        TutorialManager.GetInstance()?.DecideEnable();
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
+        context.steps.ApplyUser(this);
+        context.tutorial?.DecideEnable();
 
         // A raid running on the village holds its map back, as at the start: the player is told who attacks and for
         // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
         // after it. The HUD stays hidden until then, so nothing here may wait on the raid unseen.
-        yield return HomeLinks.WatchDefence();
+        yield return context.steps.WatchDefence(this);
         if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
-        HomeLinks.ApplyMap(this);
-        HomeLinks.ApplyCharacters(this, true);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
+        context.steps.ApplyMap(this);
+        context.steps.ApplyCharacters(this, true);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         if (screenHomeTop != null)
         {
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
             screenHomeTop.InitializeReturnFromBattle();
         }
 
-        yield return HomeLinks.CreateUnits();
+        yield return context.steps.CreateUnits(this);
         ExpeditionHome.Return();
 
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
@@ -122,7 +122,7 @@ public sealed partial class ScreenHome
 
         SetupTutorialManager();
         yield return StartRoutine(IEnumeratorSetState(State.Top));
-        HomeLinks.StartServices(this);
+        context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         PlayVillageBgm(true, true);
@@ -134,12 +134,12 @@ public sealed partial class ScreenHome
         }
 
         Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
-        DelayInitializeManger.GetInstance().Execute();
+        context.delayInitializeManger.Execute();
         initialized = true;
         isFirstUpdate_ = true;
-        TutorialManager.GetInstance()?.StartHomeUpdates();
+        context.tutorial?.StartHomeUpdates();
         // The title's loading bar is there only when the village follows the title.
-        TitleManager.GetInstance()?.IncProgress();
+        context.title?.IncProgress();
         StartRoutine(CheckRanking());
     }
 }

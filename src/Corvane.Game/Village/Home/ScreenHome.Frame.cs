@@ -7,13 +7,18 @@ public sealed partial class ScreenHome
 
     protected override void Update()
     {
-        DelayInitializeManger.GetInstance().Update();
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        if (context_ is not { } home)
         {
             return;
         }
 
-        HomeLinks.UpdateLoader(this);
+        home.delayInitializeManger.Update();
+        if (home.accessor.screenId != Accessor.ScreenId.Home)
+        {
+            return;
+        }
+
+        context.steps.UpdateLoader(this);
         if (!initialized || isDestoreing_)
         {
             WatchStart();
@@ -30,7 +35,7 @@ public sealed partial class ScreenHome
             FirstFrame(own);
         }
 
-        leagueChangeChecker_?.Update(own, NetworkManager.GetInstance().NetworkTime);
+        leagueChangeChecker_?.Update(own, context.networkManager.NetworkTime);
 
         if (canvasRect_ != null && ScreenManager.Required is { } manager)
         {
@@ -43,7 +48,7 @@ public sealed partial class ScreenHome
             CountAutosave();
         }
 
-        HomeLinks.StepVillage(this, own);
+        context.steps.StepVillage(this, own);
         if (own)
         {
             SettingManager.Required?.myUserData.missionManager.Update();
@@ -63,9 +68,9 @@ public sealed partial class ScreenHome
 
     protected override void LateUpdate()
     {
-        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+        if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
-            HomeLinks.LateStepVillage(this);
+            context.steps.LateStepVillage(this);
             Accessor.clanBattleManager?.LateUpdate();
         }
     }
@@ -76,7 +81,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void CountAutosave()
     {
-        if (NetworkManager.GetInstance().isError)
+        if (context.networkManager.isError)
         {
             return;
         }
@@ -87,7 +92,7 @@ public sealed partial class ScreenHome
             return;
         }
 
-        if (NetworkManager.GetInstance().IsLogined())
+        if (context.networkManager.IsLogined())
         {
             int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
             HomeLinks.SaveLayout(id, state == State.Top);

@@ -145,6 +145,9 @@ public sealed partial class ScreenHome
 
         screenHomeCommon = Node["ScreenHomeCommon"].TryGet<ScreenHomeCommon>();
         screenHomeTop = Node["ScreenHomeTop"].TryGet<ScreenHomeTop>();
+
+        // The HUD builds the village before its own set-up, on the screen's steps.
+        screenHomeTop?.SetScreenRoot(this);
         screenHomeLayoutEditor = Node["ScreenHomeLayoutEditor"].TryGet<HomePanel>();
         screenHomeSelectLayout = Node["ScreenHomeSelectLayout"].TryGet<HomePanel>();
         screenHomeShop = uiHolder.UI_Shop?.TryGet<HomePanel>();
@@ -212,7 +215,7 @@ public sealed partial class ScreenHome
         {
             case Game.Home.ComeBackType.ExpeditionMap or Game.Home.ComeBackType.ExpeditionSortie:
                 if (screenHomeTop?.scriptHolder.procHomeAttack is { } attack
-                    && Accessor.Required.screenStateTransitionManager?.Enter("Attack", true) == true)
+                    && context.screenStateTransitionManager.Enter("Attack", true) == true)
                 {
                     attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
                 }

@@ -25,7 +25,7 @@ public sealed partial class ScreenHome
     /// </summary>
     public IEnumerator CheckRanking()
     {
-        if (!NetworkManager.GetInstance().IsLogined() || rankingLoader_ != null)
+        if (!context.networkManager.IsLogined() || rankingLoader_ != null)
         {
             yield break;
         }
@@ -57,14 +57,14 @@ public sealed partial class ScreenHome
         screenHomeTop?.UpdateLeagueSymbol();
 
         // The league's marks just shown join the tutorial's faded HUD.
-        if (TutorialManager.GetInstance() is { IsRunning: true } tutorial)
+        if (context.tutorial is { IsRunning: true } tutorial)
         {
             tutorial.UpdateCollectUIObject();
         }
 
         ScheduleLeagueReminders(loader.rankingCheckLeagueStartConnectorOutputParam);
-        NetworkManager network = NetworkManager.GetInstance();
-        leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, ParamHolder.GetInstance().configParam, ParamHolder.GetInstance().tables.rankingDateParam, network.NetworkTimeUTC);
+        NetworkManager network = context.networkManager;
+        leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, context.paramHolder.configParam, context.paramHolder.tables.rankingDateParam, network.NetworkTimeUTC);
         rankingLoader_ = null;
     }
 
@@ -72,11 +72,11 @@ public sealed partial class ScreenHome
     /// The device reminders of the ends of the league now running and of its day, moved to the periods the check
     /// names; a player outside the leagues gets none.
     /// </summary>
-    private static void ScheduleLeagueReminders(NetworkParam.RankingCheckLeagueStart.OutputParam? start)
+    private void ScheduleLeagueReminders(NetworkParam.RankingCheckLeagueStart.OutputParam? start)
     {
         if (start != null)
         {
-            Accessor.Required.pushNotificationManager?.AddLeagueNotification(start.now_league_start_time, start.now_league_end_time, start.now_daily_start_time, start.now_daily_end_time);
+            context.pushNotificationManager.AddLeagueNotification(start.now_league_start_time, start.now_league_end_time, start.now_daily_start_time, start.now_daily_end_time);
         }
     }
 }

@@ -18,14 +18,14 @@ public sealed partial class ScreenHome
     public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin)
     {
         HomeLinks.EndTutorialRun();
-        NetworkManager.GetInstance().OpenErrorDialogDefault(errorCode, connector, () => Reboot(connector));
+        context.networkManager.OpenErrorDialogDefault(errorCode, connector, () => Reboot(connector));
     }
 
     /// <summary>The same dialog with its texts looked up by the complete id.</summary>
     public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin)
     {
         HomeLinks.EndTutorialRun();
-        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
+        context.networkManager.OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
     }
 
     /// <summary>
@@ -48,7 +48,7 @@ public sealed partial class ScreenHome
     public void HomeRebootNormalDialog(string title, MessageManager.Category titleCategory, string comment, MessageManager.Category commentCategory, string yes, MessageManager.Category yesCategory)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = context.messageManager;
         texts.SetString(dialog.textTitle, title, null, titleCategory);
         texts.SetString(dialog.textMessage, comment, null, commentCategory);
         texts.SetString(dialog.textPositive, yes, null, yesCategory);
@@ -83,7 +83,7 @@ public sealed partial class ScreenHome
         toast.SetActive(true);
         Node copy = line.Instantiate(content);
         copy.SetActive(true);
-        MessageManager.GetInstance().SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
+        context.messageManager.SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
         copy.SetAsLastSibling();
     }
 
@@ -129,7 +129,7 @@ public sealed partial class ScreenHome
             return;
         }
 
-        SoundManager sound = SoundManager.GetInstance();
+        SoundManager sound = context.soundManager;
         if (soundBgmHandle_ > 0 && Array.Exists(BgmTerritorys, t => sound.IsPlay(soundBgmHandle_, t)))
         {
             return;
@@ -138,7 +138,7 @@ public sealed partial class ScreenHome
         StopBgm();
         if (isCheck)
         {
-            loginDateTime = NetworkManager.GetInstance().NetworkTime;
+            loginDateTime = context.networkManager.NetworkTime;
         }
 
         soundBgmHandle_ = sound.Play(playBgmFilename);
@@ -146,32 +146,32 @@ public sealed partial class ScreenHome
 
     public void PlayExpeditionBgm()
     {
-        if (soundBgmHandle_ > 0 && SoundManager.GetInstance().IsPlay(soundBgmHandle_, ExpeditionBgm))
+        if (soundBgmHandle_ > 0 && context.soundManager.IsPlay(soundBgmHandle_, ExpeditionBgm))
         {
             return;
         }
 
         StopBgm();
-        soundBgmHandle_ = SoundManager.GetInstance().Play(ExpeditionBgm);
+        soundBgmHandle_ = context.soundManager.Play(ExpeditionBgm);
     }
 
     public void PlayTutorialBgm(string name)
     {
         StopBgm();
-        soundBgmHandle_ = SoundManager.GetInstance().Play(name);
+        soundBgmHandle_ = context.soundManager.Play(name);
     }
 
     public void PlayTutorialBgmCloseFade(string name, float time)
     {
         StopBgmFade(time);
-        soundBgmHandle_ = SoundManager.GetInstance().PlayFade(name, time);
+        soundBgmHandle_ = context.soundManager.PlayFade(name, time);
     }
 
     public void StopBgm()
     {
         if (soundBgmHandle_ >= 1)
         {
-            SoundManager.GetInstance().Stop(soundBgmHandle_);
+            context.soundManager.Stop(soundBgmHandle_);
             soundBgmHandle_ = 0;
         }
     }
@@ -180,7 +180,7 @@ public sealed partial class ScreenHome
     {
         if (soundBgmHandle_ >= 1)
         {
-            SoundManager.GetInstance().StopFade(soundBgmHandle_, fade);
+            context.soundManager.StopFade(soundBgmHandle_, fade);
             soundBgmHandle_ = 0;
         }
     }

@@ -19,14 +19,14 @@ public sealed partial class ScreenHome
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         Progress(3);
         yield return waitObject;
-        HomeLinks.SetupWorld(this);
+        context.steps.SetupWorld(this);
         BindWalletDialogs();
         Progress(10);
         yield return waitObject;
 
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
-        HomeLinks.ApplyUser(this);
-        TutorialManager.GetInstance()?.DecideEnable();
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
+        context.steps.ApplyUser(this);
+        context.tutorial?.DecideEnable();
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
@@ -37,24 +37,24 @@ public sealed partial class ScreenHome
 
         Progress(3);
 
-        yield return HomeLinks.WatchDefence();
+        yield return context.steps.WatchDefence(this);
         if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
-        HomeLinks.ApplyMap(this);
+        context.steps.ApplyMap(this);
         Progress(1);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
-        HomeLinks.ApplyCharacters(this, false);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
+        context.steps.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
         {
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
-        yield return HomeLinks.CreateUnits();
-        ExpeditionHome.Start(HomeNetworkConnectorManager.GetInstance());
+        yield return context.steps.CreateUnits(this);
+        ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
@@ -64,29 +64,29 @@ public sealed partial class ScreenHome
         ApplySoundOptions();
         PlayVillageBgm(false, true);
         Progress(8);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
-        HomeLinks.StartServices(this);
+        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
+        context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
         yield return ScreenManager.Required?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
-        Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
+        context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
         yield return InitializeTutorialPanels();
-        TitleManager.GetInstance()?.FinishProgress();
-        DelayInitializeManger.GetInstance().Execute();
+        context.title?.FinishProgress();
+        context.delayInitializeManger.Execute();
         yield return null;
 
         Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
         initialized = true;
         isFirstUpdate_ = true;
         CreateTouchFrames();
-        TutorialManager.GetInstance()?.StartHomeUpdates();
+        context.tutorial?.StartHomeUpdates();
 
         // What the small first set left out comes in the background while the village plays.
         StartupServices.Assets.LoadFullBundles();
@@ -101,13 +101,13 @@ public sealed partial class ScreenHome
     /// </summary>
     private void WatchStart()
     {
-        if (initialized || isDestoreing_ || startRoutine_ == null || NetworkManager.GetInstance().isError
+        if (initialized || isDestoreing_ || startRoutine_ == null || context.networkManager.isError
             || SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             return;
         }
 
-        if (HomeNetworkConnectorManager.GetInstance().loadPhase is > HomeNetworkConnectorManager.LoadPhase.None and < HomeNetworkConnectorManager.LoadPhase.All)
+        if (context.homeNetworkConnectorManager.loadPhase is > HomeNetworkConnectorManager.LoadPhase.None and < HomeNetworkConnectorManager.LoadPhase.All)
         {
             return;
         }
@@ -119,12 +119,12 @@ public sealed partial class ScreenHome
 
     private void Prepare()
     {
-        Accessor.Required.screenStateTransitionManager?.Clear();
-        DelayInitializeManger.GetInstance().Initialize();
+        context.screenStateTransitionManager.Clear();
+        context.delayInitializeManger.Initialize();
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();
         HeroPresentations.Reset();
-        Accessor.Required.dateChangeMonitor?.Reset();
+        context.dateChangeMonitor.Reset();
         if (SettingManager.Required is { } settings)
         {
             settings.isBattle = false;
@@ -132,7 +132,7 @@ public sealed partial class ScreenHome
         }
 
         state = nextState = State.None;
-        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
+        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)
         {
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);
@@ -144,15 +144,14 @@ public sealed partial class ScreenHome
     }
 
     // The badges count things that a new day renews (daily missions, the free market offers).
-    private static void RefreshBadgesOnNewDay() =>
-        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateAllBadges();
+    private void RefreshBadgesOnNewDay() => context.homeTopBadgeManager.UpdateAllBadges();
 
     // The title's loading bar is there only when the village follows the title.
-    private static void Progress(int units)
+    private void Progress(int units)
     {
         for (int i = 0; i < units; i++)
         {
-            TitleManager.GetInstance()?.IncProgress();
+            context.title?.IncProgress();
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class ScreenHome
             case State.Top:
                 Show(UI_Root.Common, true);
                 Show(UI_Root.Top, true);
-                if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+                if (context.accessor.screenId == Accessor.ScreenId.Home)
                 {
                     screenHomeTop?.Enter();
                 }
@@ -137,7 +137,7 @@ public sealed partial class ScreenHome
 
         if (!shop.initialized)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Shop);
+            context.delayInitializeManger.Force(HomePanels.Shop);
         }
 
         WaitingMask? mask = null;

@@ -4,5 +4,5 @@ public sealed partial class ScreenHome
 {
     /// <summary>The tutorial's step of the start: resumes or goes on with the tutorial, or builds the hint window.</summary>
     public void SetupTutorialManager() =>
-        TutorialManager.GetInstance()?.SetupHome(this, () => screenHomeTop?.UpdateCapitalInfo());
+        context.tutorial?.SetupHome(this, () => screenHomeTop?.UpdateCapitalInfo());
 }

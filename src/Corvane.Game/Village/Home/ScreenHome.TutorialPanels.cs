@@ -9,7 +9,7 @@ public sealed partial class ScreenHome
     /// once, so that none of them shows its getting-ready notice while the guide points at it. The mission panel
     /// builds on the tickets, so the quests are applied first.
     /// </summary>
-    private static IEnumerator InitializeTutorialPanels()
+    private IEnumerator InitializeTutorialPanels()
     {
         if (!DelayInitializeManger.IsTutorialEnabled())
         {
@@ -21,7 +21,7 @@ public sealed partial class ScreenHome
             yield return null;
         }
 
-        DelayInitializeManger panels = DelayInitializeManger.GetInstance();
+        DelayInitializeManger panels = context.delayInitializeManger;
         panels.ExecuteFast();
         yield return null;
         while (!panels.IsInitializedFast())

@@ -19,7 +19,7 @@ public sealed partial class ScreenHome
             HomeLinks.SaveLayout(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, true);
 
             // Sent now: the return builds the own village from the server's map.
-            Accessor.Required.mapLayoutController?.Update();
+            context.mapLayoutController.Update();
         }
 
         StartRoutine(IEnumeratorGotoHome(userId, mode));
@@ -31,7 +31,7 @@ public sealed partial class ScreenHome
     public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode)
     {
         initialized = false;
-        Accessor.Required.carpenterManager?.ClearUnit();
+        context.carpenterManager.ClearUnit();
         BuildingButtonManager.Current?.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         cover.CloseShowSearchAnimation(true);
@@ -40,7 +40,7 @@ public sealed partial class ScreenHome
             yield return null;
         }
 
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        context.screenStateTransitionManager.Exit();
         HomeLinks.ClearVillage();
         if (SettingManager.GetInstance() is { } settings)
         {
@@ -59,12 +59,12 @@ public sealed partial class ScreenHome
         state = nextState = State.None;
         if (mode == Game.Home.Manager.Mode.Own)
         {
-            yield return HomeLinks.LoadOwn();
+            yield return HomeLinks.LoadOwn(this);
         }
         else
         {
             var found = new System.Runtime.CompilerServices.StrongBox<bool>(true);
-            yield return HomeLinks.LoadOther(userId, found);
+            yield return HomeLinks.LoadOther(this, userId, found);
             if (!found.Value)
             {
                 // The visit stops here: only the way home goes on, so the two never build a village together.
@@ -80,7 +80,7 @@ public sealed partial class ScreenHome
         }
 
         yield return StartRoutine(IEnumeratorSetState(State.Top));
-        yield return HomeLinks.CreateUnits();
+        yield return context.steps.CreateUnits(this);
         yield return StartRoutine(OpenInitialWindow());
         if (cover.state == ScreenShieldingController.State.Closed)
         {

@@ -25,6 +25,7 @@ public sealed partial class ScreenHome : ScreenBase
     private double initializeStartTime_;
     private Routine? startRoutine_;
     private Node? canvasRect_;
+    private HomeContext? context_;
 
     public enum State
     {
@@ -107,6 +108,32 @@ public sealed partial class ScreenHome : ScreenBase
         }
     }
 
+    /// <summary>
+    /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
+    /// the screen makes are handed it. There is none only when the start failed, and then the screen does not run.
+    /// </summary>
+    public HomeContext context => context_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+
+    /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
+    public void Use(HomeContext home) => context_ = home;
+
+    /// <summary>
+    /// Finishes a building's construction or upgrade at once for jewels. False when the jewels do not suffice; true
+    /// also when a campaign that ended is told instead, or the building has no job.
+    /// </summary>
+    public bool QuickCompleteBuilding(BuildingData quickBuildingData, int quickBuildJewel, SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType) =>
+        new HomeQuickFinish(context, this).QuickCompleteBuilding(quickBuildingData, quickBuildJewel, campaignType);
+
+    /// <summary>Finishes an obstacle's removal at once for jewels, with the removal's reward. False when the jewels do not suffice.</summary>
+    public bool QuickRemoveBuilding(BuildingData? quickBuildingData, int quickBuildJewel) =>
+        new HomeQuickFinish(context, this).QuickRemoveBuilding(quickBuildingData, quickBuildJewel);
+
+    /// <summary>The steps of the loader and the village this screen starts on: the game's own unless a test gives stand-ins.</summary>
+    public HomeSteps? steps { get; set; }
+
+    /// <summary>Whether this start of the screen has its managers.</summary>
+    public bool hasContext => context_ != null;
+
     public Node? GetUIRoot(UI_Root root) => uiRoot_[(int)root];
 
     public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
@@ -143,9 +170,9 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Starts the home data's second load once (the battle screen calls it early on the kept screen).</summary>
     public void HomeNetworkLoad()
     {
-        if (!checkLoading && NetworkManager.GetInstance().IsLogined())
+        if (!checkLoading && context.networkManager.IsLogined())
         {
-            HomeLinks.StartSecondLoad(this);
+            context.steps.StartSecondLoad(this);
         }
 
         checkLoading = true;
@@ -158,7 +185,11 @@ public sealed partial class ScreenHome : ScreenBase
     private void StartRepair()
     {
         CastleRepairGuideDialog.Delete(false);
-        repairBuildingManager = new RepairBuildingManager();
+        Network.MapLayoutController layouts = context.mapLayoutController;
+        repairBuildingManager = new RepairBuildingManager(context.stageManager, context.wrapBuildingDataManager)
+        {
+            uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1),
+        };
         repairBuildingManager.Initialize();
     }
 
@@ -174,9 +205,11 @@ public sealed partial class ScreenHome : ScreenBase
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);
         UserPopupMenu.GetInstance()?.Close();
-        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
+
+        // A screen left before its start ran has made no managers and played nothing.
+        context_?.accessor.DestroyFromBattleAndHome();
         ScreenManager.Required?.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
+        context_?.soundManager.StopAll();
     }
 
     /// <summary>Back from a battle: the kept screen rebuilds its village and reuses its panels.</summary>
@@ -186,8 +219,10 @@ public sealed partial class ScreenHome : ScreenBase
         isDestoreing_ = false;
         isFirstUpdate_ = true;
         initializeStartTime_ = Clock.Realtime;
-        BeginScreen();
-        startRoutine_ = StartRoutine(InitializeReturnFromBattle());
+        if (BeginScreen())
+        {
+            startRoutine_ = StartRoutine(InitializeReturnFromBattle());
+        }
     }
 
     /// <summary>After a live replay: a fresh screen object starts as at the first start.</summary>
@@ -197,9 +232,11 @@ public sealed partial class ScreenHome : ScreenBase
     {
         initialized = false;
         initializeStartTime_ = Clock.Realtime;
-        BeginScreen();
-        StartRoutine(Progress());
-        startRoutine_ = StartRoutine(Startup());
+        if (BeginScreen())
+        {
+            StartRoutine(Progress());
+            startRoutine_ = StartRoutine(Startup());
+        }
     }
 
     /// <summary>Draws the title's bar each frame until the village is up, then closes the title.</summary>
@@ -207,17 +244,21 @@ public sealed partial class ScreenHome : ScreenBase
     {
         while (!initialized)
         {
-            TitleManager.GetInstance()?.UpdateProgress();
+            context.title?.UpdateProgress();
             yield return null;
         }
 
-        TitleManager.GetInstance()?.Exit();
+        context.title?.Exit();
     }
 
-    private void BeginScreen()
+    // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
+    private bool BeginScreen()
     {
         raycasters_ = [];
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
-        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.Home);
+        Accessor? accessor = Needed.Of(Accessor.GetInstance());
+        accessor?.Create(Accessor.ScreenId.Home);
+        context_ = HomeContext.Start(accessor, steps);
+        return context_ != null;
     }
 }

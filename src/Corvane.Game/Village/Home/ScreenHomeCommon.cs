@@ -56,16 +56,17 @@ public sealed class ScreenHomeCommon : Component
         return panel;
     }
 
-    private static void Open(string transition, HomePanel? panel, object? argument)
+    private void Open(string transition, HomePanel? panel, object? argument)
     {
-        // A panel that is not there is ignored before its transition, which would otherwise stay open.
-        if (panel == null || Accessor.Required.screenStateTransitionManager?.Enter(transition, true) != true)
+        // A panel that is not there is ignored before its transition, which would otherwise stay open; the panels
+        // are there only once the screen has made them.
+        if (panel == null || screenRoot is not { } home || !home.context.screenStateTransitionManager.Enter(transition, true))
         {
             return;
         }
 
         HomeLinks.CancelBuildingCtrl();
         panel.OnClickButton_Start(argument);
-        SoundManager.GetInstance().Play(ScreenHomeTop.DecisionSound);
+        home.context.soundManager.Play(ScreenHomeTop.DecisionSound);
     }
 }

@@ -73,11 +73,11 @@ public sealed partial class ScreenHomeTop
 
     // The map is made late on the home screen: a press before that hurries it. A first opening fetches the
     // status behind the wipe.
-    private static IEnumerator EnterClanBattle(Game.ClanBattle.Manager manager, Action? shown)
+    private IEnumerator EnterClanBattle(Game.ClanBattle.Manager manager, Action? shown)
     {
         if (!manager.initialized)
         {
-            DelayInitializeManger.GetInstance().Force(Game.ClanBattle.Manager.DelayInitializeName);
+            context.delayInitializeManger.Force(Game.ClanBattle.Manager.DelayInitializeName);
             while (!manager.initialized)
             {
                 yield return null;
@@ -151,10 +151,9 @@ public sealed partial class ScreenHomeTop
         yield return DelayInitNotice.Until(ready, cancelled, leaveState: true);
     }
 
-    private static bool EnterTransition(string name) =>
-        Accessor.Required.screenStateTransitionManager?.Enter(name, true) == true;
+    private bool EnterTransition(string name) => context.screenStateTransitionManager.Enter(name, true);
 
-    private static void PlayDecision() => SoundManager.GetInstance().Play(DecisionSound);
+    private void PlayDecision() => context.soundManager.Play(DecisionSound);
 
     /// <summary>
     /// The common entry of a panel button: an absent panel is ignored before its transition is asked, so that

@@ -12,6 +12,9 @@ public sealed partial class ScreenHomeTop
         ("ReturnHome/Text", "ReplayExitButton"),
     ];
 
+    /// <summary>The screen the HUD belongs to, whose context it reads.</summary>
+    public void SetScreenRoot(ScreenHome home) => screenRoot = home;
+
     /// <summary>Finds the HUD's objects and hosted panels and shows the amounts at once.</summary>
     public void Initialize(ScreenHome home, MultiInputController? input)
     {
@@ -42,7 +45,7 @@ public sealed partial class ScreenHomeTop
         parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.Required?.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
-            MessageManager.GetInstance().SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
+            context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
         }
 
         foreach (Animator animator in objectHolder.FairyPowder.GetAllInChildren<Animator>(true))
@@ -58,7 +61,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>Builds the village from the active layout in the plain village mode.</summary>
     public IEnumerator IEnumeratorBuilding()
     {
-        yield return HomeLinks.BuildLayout();
+        yield return context.steps.BuildLayout();
     }
 
     /// <summary>
@@ -99,9 +102,9 @@ public sealed partial class ScreenHomeTop
         if (HomeLinks.HomeManager(shown).isMyHome)
         {
             initializedUserData = true;
-            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, context.steps.Wallet(shown));
             UpdateStatusInformationWindow();
-            if (HomeLinks.ShieldLeft() is { } left)
+            if (context.steps.ShieldLeft(context) is { } left)
             {
                 objectHolder?.status.Set_Shild_Text(left);
             }
@@ -121,14 +124,14 @@ public sealed partial class ScreenHomeTop
         }
         else
         {
-            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            HomeLinks.RationTank(context, context.steps.Wallet(shown));
             if (HomeLinks.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
             {
                 UpdateEnemyInfo();
             }
         }
 
-        objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(shown).trophy);
+        objectHolder?.status.Set_Trophy_Text(context.steps.Player(shown).trophy);
         UpdateLeagueSymbol();
         UpdatePortraiticon();
         entered = true;
@@ -202,10 +205,10 @@ public sealed partial class ScreenHomeTop
         SettingManager settings = SettingManager.GetInstance()!;
         Node panel = o.StatusL_Enemy;
         panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
-        if (Accessor.Required.stageManager is { } stage)
+        if (context.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(
-                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, ParamHolder.GetInstance().tables.lootingParam);
+                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, context.paramHolder.tables.lootingParam);
             panel.SetText("Metal", NumberText.Grouped(metal));
             panel.SetText("Elixir", NumberText.Grouped(elixir));
             panel.SetText("Nuclear", NumberText.Grouped(nuclear));
@@ -218,7 +221,7 @@ public sealed partial class ScreenHomeTop
             symbol.Node.SetActive(true);
             symbol.PreserveAspect = true;
             // A league the table does not know reads as the free rank.
-            RankingLeagueParam? leagues = ParamHolder.GetInstance().tables.rankingLeagueParam;
+            RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
             RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
             symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
         }

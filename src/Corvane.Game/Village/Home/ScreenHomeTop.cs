@@ -22,6 +22,10 @@ public sealed partial class ScreenHomeTop : Component
 
     public ScreenHome? screenRoot { get; private set; }
 
+    // The managers of the screen's start in force: the HUD is made once and kept across battles, the context is
+    // made again at each return.
+    private HomeContext context => screenRoot?.context ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
+
     public MultiInputController? multiInputController { get; private set; }
 
     public ObjectHolder? objectHolder { get; private set; }
@@ -51,7 +55,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
     public void UpdateCapitalInfo()
     {
-        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        HomeWallet wallet = context.steps.Wallet(Shown);
         if (objectHolder is { status: { } status })
         {
             status.Set_Metal(wallet.metal, wallet.metalMax);
@@ -74,7 +78,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Counted refresh: the rows move towards the wallet's values as the frames step.</summary>
     public void StartCountUpCapital()
     {
-        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        HomeWallet wallet = context.steps.Wallet(Shown);
         viewMetal.StartCount(wallet.metal);
         viewMetalMax.StartCount(wallet.metalMax);
         viewElixir.StartCount(wallet.elixir);
@@ -123,7 +127,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        HomePlayerStatus player = HomeLinks.Player(Shown);
+        HomePlayerStatus player = context.steps.Player(Shown);
         currentExp = player.exp;
         int from = player.levelExp(player.level), to = player.levelExp(player.level + 1);
         status.Set_Information_Exp(player.exp - from);
@@ -140,7 +144,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        (int free, int all) = shownBuilders_ = HomeLinks.Builders();
+        (int free, int all) = shownBuilders_ = context.steps.Builders();
         status.Set_Builder_Text(new MyMath.LimitValue(free, all));
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
     }
@@ -148,7 +152,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
     public void UpdateShield()
     {
-        if (objectHolder is not { status: { } status } || HomeLinks.ShieldLeft() is not { } left)
+        if (objectHolder is not { status: { } status } || context.steps.ShieldLeft(context) is not { } left)
         {
             return;
         }
@@ -161,7 +165,7 @@ public sealed partial class ScreenHomeTop : Component
         }
     }
 
-    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(Mine).trophy);
+    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(context.steps.Player(Mine).trophy);
 
     public void SetClearTrophyText()
     {
@@ -180,7 +184,7 @@ public sealed partial class ScreenHomeTop : Component
         }
 
         UserData shown = SettingManager.Required?.userData ?? Mine;
-        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, ParamHolder.GetInstance().tables.rankingLeagueParam);
+        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, context.paramHolder.tables.rankingLeagueParam);
         Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
         bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
         icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
@@ -221,7 +225,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        int[] counts = HomeLinks.Wallet(Shown).powders;
+        int[] counts = context.steps.Wallet(Shown).powders;
         for (int i = 0; i < PowderColours.Length; i++)
         {
             int count = i < counts.Length ? counts[i] : 0;
@@ -294,14 +298,14 @@ public sealed partial class ScreenHomeTop : Component
         if (objectHolder != null)
         {
             objectHolder.status.UpdateTankGauge(HomeLinks.CapsuleSlots(Shown));
-            if (HomeLinks.Player(Mine).exp != currentExp)
+            if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
             }
 
             // A builder can come free after the change was announced (a job that ends and releases its builder
             // later in the frame), so the count is also compared each frame.
-            if (HomeLinks.Builders() != shownBuilders_)
+            if (context.steps.Builders() != shownBuilders_)
             {
                 UpdateBuilderInfo();
             }
@@ -324,11 +328,11 @@ public sealed partial class ScreenHomeTop : Component
 
     private static bool HideTutorialGreen() => HomeLinks.HidesGreenDust();
 
-    private static void RationTankAtHome(HomeWallet wallet)
+    private void RationTankAtHome(HomeWallet wallet)
     {
         if (HomeLinks.LayoutModeIsHome())
         {
-            HomeLinks.RationTank(wallet);
+            HomeLinks.RationTank(context, wallet);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Journeys.Battle;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Social.Mail;
@@ -87,9 +88,9 @@ public sealed class MailJourney
 
         player.Step(30);
         Assert.Contains(player.Tree("ScreenBattle"), n => n.Text == raider);
-        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        player.StartFight(Battle + "UI_Attack/AttackButton");
         player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
-        player.Tap(1000, 220).Step(4).Tap(1010, 230).Step(60);
+        player.Land(1000, 220).Land(1010, 230);
         player.Tap(Battle + "UI_Menu/Exit");
         player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
         player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");

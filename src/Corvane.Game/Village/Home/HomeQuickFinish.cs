@@ -2,8 +2,22 @@ using Corvane.NetworkParam;
 
 namespace Corvane;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// Finishing a job at once for jewels from the home screen: a building's construction or upgrade, an obstacle's
+/// removal. The job ends here before the server answers, whose reply only corrects the jewels and the builders; a
+/// reply that refuses offers the screen's restart.
+/// </summary>
+public sealed class HomeQuickFinish
 {
+    private readonly HomeContext context_;
+    private readonly ScreenHome screen_;
+
+    public HomeQuickFinish(HomeContext context, ScreenHome screen)
+    {
+        context_ = context;
+        screen_ = screen;
+    }
+
     /// <summary>
     /// Finishes a building's construction or upgrade at once for jewels: the job ends here before the server
     /// answers, whose reply only corrects jewels and builders. False when the jewels do not suffice; true also when a
@@ -28,11 +42,10 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        Accessor? accessor = Accessor.GetInstance();
-        CarpenterManager? builders = accessor?.carpenterManager;
-        int sync = accessor?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        CarpenterManager builders = context_.carpenterManager;
+        int sync = context_.networkHomeResponseManager.RequestSync(true, true);
         SpecialQuickCompleteBuildingConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), job.pushNotificationId, c => OnQuickCompleted(c, sync, builders, wallet));
-        builders?.CancelActionId(quickBuildingData);
+        builders.CancelActionId(quickBuildingData);
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
         {
@@ -43,7 +56,7 @@ public sealed partial class ScreenHome
             }
             else
             {
-                accessor?.upgradeManager?.Finish(quickBuildingData, isRepeat: false);
+                context_.upgradeManager.Finish(quickBuildingData, isRepeat: false);
             }
         }
 
@@ -58,19 +71,18 @@ public sealed partial class ScreenHome
             return false;
         }
 
-        Accessor? accessor = Accessor.GetInstance();
-        CarpenterManager? builders = accessor?.carpenterManager;
-        int sync = accessor?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        CarpenterManager builders = context_.carpenterManager;
+        int sync = context_.networkHomeResponseManager.RequestSync(true, true);
         if (quickBuildingData != null)
         {
             SpecialQuickRemoveObstacleConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), c => OnQuickRemoved(c, sync, builders, wallet));
         }
 
         wallet.SubJewel(quickBuildJewel);
-        if (quickBuildingData?.removeData is { } job && accessor?.removeManager is { } removals)
+        if (quickBuildingData?.removeData is { } job)
         {
-            removals.TakeJewelAndExp(job);
-            removals.Finish(quickBuildingData, job);
+            context_.removeManager.TakeJewelAndExp(job);
+            context_.removeManager.Finish(quickBuildingData, job);
         }
 
         return true;
@@ -91,10 +103,10 @@ public sealed partial class ScreenHome
             : null;
     }
 
-    private static void OpenCampaignDialog(string message)
+    private void OpenCampaignDialog(string message)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = context_.messageManager;
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
@@ -102,7 +114,7 @@ public sealed partial class ScreenHome
         dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
     }
 
-    private void OnQuickCompleted(Connector? c, int sync, CarpenterManager? builders, HomeCapitalManager wallet)
+    private void OnQuickCompleted(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)
     {
         if (c is not SpecialQuickCompleteBuildingConnector reply)
         {
@@ -121,28 +133,28 @@ public sealed partial class ScreenHome
 
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_Timelimit:
-                HomeRebootNormalDialog("NETEXPID_TITLE_CONNECTERROR", MessageManager.Category.NetworkError, "NETEXPID_305090", MessageManager.Category.NetworkError, "BUTTON_RESTART", MessageManager.Category.NetworkError);
+                screen_.HomeRebootNormalDialog("NETEXPID_TITLE_CONNECTERROR", MessageManager.Category.NetworkError, "NETEXPID_305090", MessageManager.Category.NetworkError, "BUTTON_RESTART", MessageManager.Category.NetworkError);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_FailinResource:
-                HomeRebootDialog("NETEXPID_305080", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305080", reply, false);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_NotBuild:
-                HomeRebootDialog("NETEXPID_305070", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305070", reply, false);
                 break;
             case ErrorCode.SpecialQuickCompleteBuilding_NotExist:
-                HomeRebootDialog("NETEXPID_305060", reply, false);
+                screen_.HomeRebootDialog("NETEXPID_305060", reply, false);
                 break;
             default:
-                HomeRebootDialogDefault("NETEXPID_305", reply, false);
+                screen_.HomeRebootDialogDefault("NETEXPID_305", reply, false);
                 break;
         }
     }
 
-    private void OnQuickRemoved(Connector? c, int sync, CarpenterManager? builders, HomeCapitalManager wallet)
+    private void OnQuickRemoved(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)
     {
         if (c is not SpecialQuickRemoveObstacleConnector reply || reply.connectorErrorCode != ErrorCode.Common_None)
         {
-            HomeRebootDialogDefault("NETEXPID_358", c, false);
+            screen_.HomeRebootDialogDefault("NETEXPID_358", c, false);
             return;
         }
 
@@ -151,11 +163,11 @@ public sealed partial class ScreenHome
     }
 
     // A builder count the server disagrees with reloads the village; jewels that differ are taken and shown.
-    private static void Reconcile(int sync, CarpenterManager? builders, HomeCapitalManager wallet, int freeBuilders, int paid, int free)
+    private void Reconcile(int sync, CarpenterManager builders, HomeCapitalManager wallet, int freeBuilders, int paid, int free)
     {
-        if (builders?.CheckNetwork(sync, freeBuilders) == false)
+        if (!builders.CheckNetwork(sync, freeBuilders))
         {
-            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            context_.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (wallet.SyncNetworkJewel(sync, paid, free))

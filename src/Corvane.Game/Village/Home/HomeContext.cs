@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Corvane.Network;
+
+namespace Corvane;
+
+/// <summary>
+/// The managers the home screen always has, gathered once each time the screen starts (at its first start and at
+/// each return from a battle, when the locator has made the per-screen managers again) and handed to the parts
+/// that run it: the screen's own steps, the village on stage and its HUD. Each is there for as long as the screen
+/// runs, so nothing that holds the context looks a manager up again or carries on without one. A test builds its
+/// own from the locator of a home screen, or from stand-ins.
+/// </summary>
+public sealed class HomeContext
+{
+    public HomeContext(
+        HomeSteps steps,
+        Accessor accessor,
+        ParamHolder paramHolder,
+        MessageManager messageManager,
+        NetworkManager networkManager,
+        SoundManager soundManager,
+        HomeNetworkConnectorManager homeNetworkConnectorManager,
+        DelayInitializeManger delayInitializeManger,
+        StageManager stageManager,
+        EffectManager effectManager,
+        ScreenStateTransitionManager screenStateTransitionManager,
+        DateChangeMonitor dateChangeMonitor,
+        CarpenterManager carpenterManager,
+        NetworkHomeResponseManager networkHomeResponseManager,
+        UpgradeManager upgradeManager,
+        RemoveManager removeManager,
+        BoostManager boostManager,
+        TrainingManager trainingManager,
+        MapLayoutController mapLayoutController,
+        NetworkLandscapeSyncController networkLandscapeSyncController,
+        WrapBuildingDataManager wrapBuildingDataManager,
+        RouteSearchManager routeSearchManager,
+        IndustrialsManager industrialsManager,
+        ShieldManager shieldManager,
+        PushNotificationManager pushNotificationManager,
+        InformationBoardManager informationBoardManager,
+        OnBuildingEmblemManager onBuildingEmblemManager,
+        HomeTopBadgeManager homeTopBadgeManager,
+        CreateUnitManager createUnitManager,
+        KNModelStocker knModelStocker)
+    {
+        this.steps = steps;
+        this.accessor = accessor;
+        this.paramHolder = paramHolder;
+        this.messageManager = messageManager;
+        this.networkManager = networkManager;
+        this.soundManager = soundManager;
+        this.homeNetworkConnectorManager = homeNetworkConnectorManager;
+        this.delayInitializeManger = delayInitializeManger;
+        this.stageManager = stageManager;
+        this.effectManager = effectManager;
+        this.screenStateTransitionManager = screenStateTransitionManager;
+        this.dateChangeMonitor = dateChangeMonitor;
+        this.carpenterManager = carpenterManager;
+        this.networkHomeResponseManager = networkHomeResponseManager;
+        this.upgradeManager = upgradeManager;
+        this.removeManager = removeManager;
+        this.boostManager = boostManager;
+        this.trainingManager = trainingManager;
+        this.mapLayoutController = mapLayoutController;
+        this.networkLandscapeSyncController = networkLandscapeSyncController;
+        this.wrapBuildingDataManager = wrapBuildingDataManager;
+        this.routeSearchManager = routeSearchManager;
+        this.industrialsManager = industrialsManager;
+        this.shieldManager = shieldManager;
+        this.pushNotificationManager = pushNotificationManager;
+        this.informationBoardManager = informationBoardManager;
+        this.onBuildingEmblemManager = onBuildingEmblemManager;
+        this.homeTopBadgeManager = homeTopBadgeManager;
+        this.createUnitManager = createUnitManager;
+        this.knModelStocker = knModelStocker;
+    }
+
+    /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
+    public HomeSteps steps { get; }
+
+    /// <summary>The locator that made the managers below; it releases them when the screen is left.</summary>
+    public Accessor accessor { get; }
+
+    public ParamHolder paramHolder { get; }
+
+    /// <summary>The texts of the language in force.</summary>
+    public MessageManager messageManager { get; }
+
+    public NetworkManager networkManager { get; }
+
+    public SoundManager soundManager { get; }
+
+    /// <summary>The home loader: its phases, its replies and the reloads it is asked for.</summary>
+    public HomeNetworkConnectorManager homeNetworkConnectorManager { get; }
+
+    /// <summary>The panels made after the start-up, a few a frame.</summary>
+    public DelayInitializeManger delayInitializeManger { get; }
+
+    public StageManager stageManager { get; }
+
+    public EffectManager effectManager { get; }
+
+    public ScreenStateTransitionManager screenStateTransitionManager { get; }
+
+    public DateChangeMonitor dateChangeMonitor { get; }
+
+    /// <summary>The builders and their huts.</summary>
+    public CarpenterManager carpenterManager { get; }
+
+    /// <summary>The sync ids of the home's server calls, checked against the builders' count.</summary>
+    public NetworkHomeResponseManager networkHomeResponseManager { get; }
+
+    /// <summary>The buildings' upgrade jobs.</summary>
+    public UpgradeManager upgradeManager { get; }
+
+    /// <summary>The obstacles' removal jobs.</summary>
+    public RemoveManager removeManager { get; }
+
+    /// <summary>The buildings' boosts.</summary>
+    public BoostManager boostManager { get; }
+
+    /// <summary>The barracks' training queues.</summary>
+    public TrainingManager trainingManager { get; }
+
+    /// <summary>The uploader of the village's layouts.</summary>
+    public MapLayoutController mapLayoutController { get; }
+
+    /// <summary>The reloader of the village's landscape from the server.</summary>
+    public NetworkLandscapeSyncController networkLandscapeSyncController { get; }
+
+    public WrapBuildingDataManager wrapBuildingDataManager { get; }
+
+    /// <summary>The walking figures' route search.</summary>
+    public RouteSearchManager routeSearchManager { get; }
+
+    /// <summary>The plants and what they hold.</summary>
+    public IndustrialsManager industrialsManager { get; }
+
+    public ShieldManager shieldManager { get; }
+
+    public PushNotificationManager pushNotificationManager { get; }
+
+    /// <summary>The boards over the buildings.</summary>
+    public InformationBoardManager informationBoardManager { get; }
+
+    /// <summary>The clan emblem over the clan hall.</summary>
+    public OnBuildingEmblemManager onBuildingEmblemManager { get; }
+
+    /// <summary>The counts on the HUD's buttons.</summary>
+    public HomeTopBadgeManager homeTopBadgeManager { get; }
+
+    /// <summary>The unit factory: the village's builders, folk, fairies and waiting army.</summary>
+    public CreateUnitManager createUnitManager { get; }
+
+    public KNModelStocker knModelStocker { get; }
+
+    /// <summary>The title's loading bar: there only while the village follows the title.</summary>
+    public TitleManager? title => TitleManager.GetInstance();
+
+    /// <summary>The tutorial's driver: there only when the program has made one.</summary>
+    public TutorialManager? tutorial => TutorialManager.GetInstance();
+
+    /// <summary>
+    /// The context of the home screen whose managers the locator has just made. A manager that is not there fails
+    /// the start: the problem names every missing one, with where the start was asked for, and there is no context.
+    /// </summary>
+    /// <param name="accessor">The locator, which has just made the home's managers.</param>
+    /// <param name="steps">The steps of the loader and the village: the game's own unless a test gives its own.</param>
+    public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null)
+    {
+        List<string> missing = [];
+        HomeContext? context = null;
+        if (accessor is not { screenId: Accessor.ScreenId.Home })
+        {
+            missing.Add(accessor == null ? nameof(Accessor) : $"{nameof(Accessor)} of the home (it serves {accessor.screenId})");
+        }
+        else
+        {
+            context = new HomeContext(
+                steps ?? HomeVillage.Steps,
+                accessor,
+                ParamHolder.GetInstance(),
+                MessageManager.GetInstance(),
+                NetworkManager.GetInstance(),
+                SoundManager.GetInstance(),
+                HomeNetworkConnectorManager.GetInstance(),
+                DelayInitializeManger.GetInstance(),
+                Have(accessor.stageManager, missing),
+                Have(accessor.effectManager, missing),
+                Have(accessor.screenStateTransitionManager, missing),
+                Have(accessor.dateChangeMonitor, missing),
+                Have(accessor.carpenterManager, missing),
+                Have(accessor.networkHomeResponseManager, missing),
+                Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager), missing),
+                Have(accessor.Get<RemoveManager>(Accessor.Slot.removeManager), missing),
+                Have(accessor.Get<BoostManager>(Accessor.Slot.boostManager), missing),
+                Have(accessor.Get<TrainingManager>(Accessor.Slot.trainingManager), missing),
+                Have(accessor.mapLayoutController, missing),
+                Have(accessor.networkLandscapeSyncController, missing),
+                Have(accessor.wrapBuildingDataManager, missing),
+                Have(accessor.routeSearchManager, missing),
+                Have(accessor.industrialsManager, missing),
+                Have(accessor.shieldManager, missing),
+                Have(accessor.pushNotificationManager, missing),
+                Have(accessor.informationBoardManager, missing),
+                Have(accessor.onBuildingEmblemManager, missing),
+                Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), missing),
+                Have(accessor.createUnitManager, missing),
+                Have(accessor.knModelStocker, missing));
+        }
+
+        if (missing.Count > 0)
+        {
+            Problems.Report("home start", $"no {string.Join(", ", missing)}");
+            Console.Error.WriteLine($"the home did not start without {string.Join(", ", missing)}, at{Environment.NewLine}{new StackTrace(1, true)}");
+            return null;
+        }
+
+        context!.homeTopBadgeManager.Join(context);
+        return context;
+    }
+
+    // A missing manager is noted by its type's name; the placeholder never leaves Start.
+    private static T Have<T>(T? manager, List<string> missing)
+        where T : class
+    {
+        if (manager == null)
+        {
+            missing.Add(typeof(T).Name);
+        }
+
+        return manager!;
+    }
+}
