@@ -28,6 +28,14 @@ public sealed partial class Driver
             items.Add("routines=" + string.Join(" | ", home.RunningRoutines().Select(r => r.Describe())));
         }
 
+        // The hero catalogue's cards that have come back and still wait for their pictures.
+        if (Scene.FindComponent<ProcHomeSenkiManagement>() is { entered: true, senkiCatalog: { } catalog })
+        {
+            int pending = catalog.itemList.Count(c => c.senkiData != null && c.senkiPanel is { ActiveInHierarchy: true }
+                && c.senkiCapture?.TryGet<RawImage>() is { Enabled: false });
+            items.Add("heroCards=" + pending.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         if (battle != null)
         {
             items.Add("battle=" + battle.state);

@@ -72,12 +72,23 @@ internal sealed class HeroPanel
         return this;
     }
 
-    /// <summary>Waits until the cards have come back one a frame and been drawn.</summary>
+    /// <summary>Waits until the cards have come back a row a frame and each has its picture drawn.</summary>
     public HeroPanel Settle()
     {
-        player.Step(120);
+        player.Until("the hero cards coming back with their pictures", () => Cards().Count > 0 && CardsToCome() == 0, 300);
         return this;
     }
+
+    /// <summary>The catalogue's cards shown but still without their picture, as the screen's state counts them.</summary>
+    private int CardsToCome() =>
+        player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString() ?? "")
+            .Where(s => s.StartsWith("heroCards=", StringComparison.Ordinal))
+            .Select(s => int.Parse(s["heroCards=".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .DefaultIfEmpty(-1).First() switch
+        {
+            -1 => throw new PlayerException("the hero panel is not open to count its cards", ""),
+            int n => n,
+        };
 
     public HeroPanel SortBy(string button)
     {
