@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Engine;
 
 namespace Corvane;
@@ -113,42 +112,36 @@ public sealed class BattleContext
     /// </summary>
     public static BattleContext? Start(Accessor? accessor, SettingManager? settings)
     {
-        List<string> missing = [];
+        var start = new ContextStart("battle");
         BattleContext? context = null;
-        if (accessor is not { screenId: Accessor.ScreenId.Battle })
-        {
-            missing.Add(accessor == null ? nameof(Accessor) : $"{nameof(Accessor)} of a battle (it serves {accessor.screenId})");
-        }
-        else
+        if (start.Serves(accessor, Accessor.ScreenId.Battle, "a battle"))
         {
             context = new BattleContext(
-                Have(settings, missing),
-                Have(accessor.battleManager, missing),
-                Have(accessor.stageManager, missing),
-                Have(accessor.effectManager, missing),
-                Have(accessor.routeSearchManager, missing),
-                Have(accessor.attackHitEventQueue, missing),
-                Have(accessor.changeStateEffectManager, missing),
-                Have(accessor.senkiSkillInvoker, missing),
-                Have(accessor.senkiSkillManager, missing),
-                Have(accessor.knModelStocker, missing),
-                Have(accessor.multiInputController, missing),
-                Have(accessor.layoutManager as LayoutManager, missing),
-                Have(accessor.buildingButtonManager as BuildingButtonManager, missing),
-                Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager), missing),
-                Have(accessor.wrapBuildingDataManager, missing),
-                Have(accessor.Get<CreateUnitManager>(Accessor.Slot.createUnitManager), missing),
-                Have(accessor.Get<GraveManager>(Accessor.Slot.graveManager), missing),
-                Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager), missing),
-                Have(accessor.screenStateTransitionManager, missing),
-                Have(accessor.paramHolder, missing),
+                start.Have(settings),
+                start.Have(accessor.battleManager),
+                start.Have(accessor.stageManager),
+                start.Have(accessor.effectManager),
+                start.Have(accessor.routeSearchManager),
+                start.Have(accessor.attackHitEventQueue),
+                start.Have(accessor.changeStateEffectManager),
+                start.Have(accessor.senkiSkillInvoker),
+                start.Have(accessor.senkiSkillManager),
+                start.Have(accessor.knModelStocker),
+                start.Have(accessor.multiInputController),
+                start.Have(accessor.layoutManager as LayoutManager),
+                start.Have(accessor.buildingButtonManager as BuildingButtonManager),
+                start.Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager)),
+                start.Have(accessor.wrapBuildingDataManager),
+                start.Have(accessor.Get<CreateUnitManager>(Accessor.Slot.createUnitManager)),
+                start.Have(accessor.Get<GraveManager>(Accessor.Slot.graveManager)),
+                start.Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager)),
+                start.Have(accessor.screenStateTransitionManager),
+                start.Have(accessor.paramHolder),
                 BattleLogger.GetInstance());
         }
 
-        if (missing.Count > 0)
+        if (start.Failed())
         {
-            Problems.Report("battle start", $"no {string.Join(", ", missing)}");
-            Console.Error.WriteLine($"the battle did not start without {string.Join(", ", missing)}, at{Environment.NewLine}{new StackTrace(1, true)}");
             return null;
         }
 
@@ -156,17 +149,5 @@ public sealed class BattleContext
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;
-    }
-
-    // A missing manager is noted by its type's name; the placeholder never leaves Start.
-    private static T Have<T>(T? manager, List<string> missing)
-        where T : class
-    {
-        if (manager == null)
-        {
-            missing.Add(typeof(T).Name);
-        }
-
-        return manager!;
     }
 }

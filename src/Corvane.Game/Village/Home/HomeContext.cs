@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Network;
 
 namespace Corvane;
@@ -169,13 +168,9 @@ public sealed class HomeContext
     /// <param name="steps">The steps of the loader and the village: the game's own unless a test gives its own.</param>
     public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null)
     {
-        List<string> missing = [];
+        var start = new ContextStart("home");
         HomeContext? context = null;
-        if (accessor is not { screenId: Accessor.ScreenId.Home })
-        {
-            missing.Add(accessor == null ? nameof(Accessor) : $"{nameof(Accessor)} of the home (it serves {accessor.screenId})");
-        }
-        else
+        if (start.Serves(accessor, Accessor.ScreenId.Home, "the home"))
         {
             context = new HomeContext(
                 steps ?? HomeVillage.Steps,
@@ -186,50 +181,36 @@ public sealed class HomeContext
                 SoundManager.GetInstance(),
                 HomeNetworkConnectorManager.GetInstance(),
                 DelayInitializeManger.GetInstance(),
-                Have(accessor.stageManager, missing),
-                Have(accessor.effectManager, missing),
-                Have(accessor.screenStateTransitionManager, missing),
-                Have(accessor.dateChangeMonitor, missing),
-                Have(accessor.carpenterManager, missing),
-                Have(accessor.networkHomeResponseManager, missing),
-                Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager), missing),
-                Have(accessor.Get<RemoveManager>(Accessor.Slot.removeManager), missing),
-                Have(accessor.Get<BoostManager>(Accessor.Slot.boostManager), missing),
-                Have(accessor.Get<TrainingManager>(Accessor.Slot.trainingManager), missing),
-                Have(accessor.mapLayoutController, missing),
-                Have(accessor.networkLandscapeSyncController, missing),
-                Have(accessor.wrapBuildingDataManager, missing),
-                Have(accessor.routeSearchManager, missing),
-                Have(accessor.industrialsManager, missing),
-                Have(accessor.shieldManager, missing),
-                Have(accessor.pushNotificationManager, missing),
-                Have(accessor.informationBoardManager, missing),
-                Have(accessor.onBuildingEmblemManager, missing),
-                Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), missing),
-                Have(accessor.createUnitManager, missing),
-                Have(accessor.knModelStocker, missing));
+                start.Have(accessor.stageManager),
+                start.Have(accessor.effectManager),
+                start.Have(accessor.screenStateTransitionManager),
+                start.Have(accessor.dateChangeMonitor),
+                start.Have(accessor.carpenterManager),
+                start.Have(accessor.networkHomeResponseManager),
+                start.Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager)),
+                start.Have(accessor.Get<RemoveManager>(Accessor.Slot.removeManager)),
+                start.Have(accessor.Get<BoostManager>(Accessor.Slot.boostManager)),
+                start.Have(accessor.Get<TrainingManager>(Accessor.Slot.trainingManager)),
+                start.Have(accessor.mapLayoutController),
+                start.Have(accessor.networkLandscapeSyncController),
+                start.Have(accessor.wrapBuildingDataManager),
+                start.Have(accessor.routeSearchManager),
+                start.Have(accessor.industrialsManager),
+                start.Have(accessor.shieldManager),
+                start.Have(accessor.pushNotificationManager),
+                start.Have(accessor.informationBoardManager),
+                start.Have(accessor.onBuildingEmblemManager),
+                start.Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)),
+                start.Have(accessor.createUnitManager),
+                start.Have(accessor.knModelStocker));
         }
 
-        if (missing.Count > 0)
+        if (start.Failed())
         {
-            Problems.Report("home start", $"no {string.Join(", ", missing)}");
-            Console.Error.WriteLine($"the home did not start without {string.Join(", ", missing)}, at{Environment.NewLine}{new StackTrace(1, true)}");
             return null;
         }
 
         context!.homeTopBadgeManager.Join(context);
         return context;
-    }
-
-    // A missing manager is noted by its type's name; the placeholder never leaves Start.
-    private static T Have<T>(T? manager, List<string> missing)
-        where T : class
-    {
-        if (manager == null)
-        {
-            missing.Add(typeof(T).Name);
-        }
-
-        return manager!;
     }
 }
