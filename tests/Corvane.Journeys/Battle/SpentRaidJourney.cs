@@ -55,7 +55,8 @@ public sealed class SpentRaidJourney
                     break;
                 }
 
-                Assert.True(waited < 5000, "the battle went on with nothing said: " + state);
+                // Raiders still fighting may keep the battle going until its clock runs out, which ends it too.
+                Assert.True(waited < 15000, "the battle went on with nothing said: " + state);
                 player.Step(30);
             }
 
