@@ -252,12 +252,12 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// Every level of every source, from the cache where it can be, in source order. Levels that look alike
-    /// are baked once and given each level's name.
+    /// Every level of every source (or only its first), from the cache where it can be, in source order. Levels
+    /// that look alike are baked once and given each level's name.
     /// </summary>
-    public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context)
+    public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context, bool firstLevelOnly = false)
     {
-        var jobs = sources.SelectMany(s => s.Levels.Select(l => (Source: s, Level: l))).ToList();
+        var jobs = sources.SelectMany(s => (firstLevelOnly ? s.Levels.Take(1) : s.Levels).Select(l => (Source: s, Level: l))).ToList();
         var keys = new string[jobs.Count];
         Parallel.For(0, jobs.Count, i => keys[i] = ModelBaker.CacheKey(jobs[i].Source, jobs[i].Level));
         var firstOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
