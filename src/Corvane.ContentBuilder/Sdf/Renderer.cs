@@ -245,6 +245,11 @@ public static class Renderer
             Vector3 p = origin + (dir * t);
             foreach (int k in candidates)
             {
+                if (scene.Beyond(k, p, best))
+                {
+                    continue;
+                }
+
                 float d = solids[k].Distance(p);
                 if (d < best)
                 {
@@ -279,7 +284,10 @@ public static class Renderer
         float best = float.MaxValue;
         foreach (int k in candidates)
         {
-            best = MathF.Min(best, scene.Solids[k].Distance(p));
+            if (!scene.Beyond(k, p, best))
+            {
+                best = MathF.Min(best, scene.Solids[k].Distance(p));
+            }
         }
 
         return best;
@@ -556,6 +564,18 @@ public static class Renderer
 
         private const int Few = 4;
 
+        /// <summary>
+        /// Far more than the rounding of a distance and of a box's: a solid whose box lies this much further than a
+        /// distance found is no nearer than it.
+        /// </summary>
+        private const float Slack = 1e-3f;
+
+        /// <summary>
+        /// Whether each solid's distance is never less than its box's: true of boxes, cylinders and capsules whose
+        /// rounding fits inside them, not of a roof, whose distance is only a close bound.
+        /// </summary>
+        private readonly bool[] exact;
+
         private readonly List<Run> runs = [];
 
         public Scene(IReadOnlyList<Solid> solids)
@@ -573,6 +593,29 @@ public static class Renderer
 
             Halve(0, Solids.Length);
             Runs = [.. runs];
+            exact = [.. Solids.Select(s => s.Shape switch
+            {
+                Shape.Capsule => s.Radius >= 0,
+                Shape.Box => s.Round >= 0 && s.Round <= MathF.Min(s.Size.X, MathF.Min(s.Size.Y, s.Size.Z)) / 2,
+                Shape.Cylinder => s.Round >= 0 && s.Round <= MathF.Min(s.Size.X, s.Size.Y) / 2,
+                _ => false,
+            })];
+        }
+
+        /// <summary>
+        /// Whether solid <paramref name="k"/> is surely no nearer to <paramref name="p"/> than <paramref name="best"/>,
+        /// by its box alone: then measuring it could not change the nearest found.
+        /// </summary>
+        public bool Beyond(int k, Vector3 p, float best)
+        {
+            float reach = best + Slack;
+            if (!exact[k] || !(reach > 0) || reach >= float.MaxValue)
+            {
+                return false;
+            }
+
+            Vector3 outside = Vector3.Max(Vector3.Max(Min[k] - p, p - Max[k]), Vector3.Zero);
+            return outside.LengthSquared() >= reach * reach;
         }
 
         public Solid[] Solids { get; }
