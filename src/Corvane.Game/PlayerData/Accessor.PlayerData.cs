@@ -1,3 +1,5 @@
+using Corvane.Game.Title;
+
 namespace Corvane;
 
 /// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>

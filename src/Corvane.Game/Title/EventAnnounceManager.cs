@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Title;
 
 /// <summary>
 /// The picture of the event running now, for the title: downloaded once per event period, kept in a local file,

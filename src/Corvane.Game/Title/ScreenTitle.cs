@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Title;
 
 /// <summary>
 /// The first screen of shipped builds. Under the loading overlay it runs the server side of a chosen tutorial

@@ -1,3 +1,5 @@
+using Corvane.Game.Title;
+
 namespace Corvane;
 
 /// <summary>
