@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts on the battle

@@ -1,6 +1,6 @@
 using Corvane.Game;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The launch side of the attack menu: the search button, its fee, and the one routine that fills the battle

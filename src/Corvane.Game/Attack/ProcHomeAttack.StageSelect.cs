@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The stage-select list: a development aid behind a debug setting, in place of the search. It offers a search

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The attack menu: the home panel every attack starts from. The invasion tab shows the army and the opponent

@@ -1,3 +1,5 @@
+using Corvane.Game.Attack;
+
 namespace Corvane;
 
 // The lessons after the greeting, from the first building to the end, and the tools they share with the battles.

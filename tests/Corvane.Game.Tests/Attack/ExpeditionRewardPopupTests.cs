@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// What a box gave, shown beside the box and kept inside the map: up to three resources and at most one item, in

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>The reward boxes of won stages and the fever chain of 3-star wins.</summary>
 public sealed partial class ExpeditionMap

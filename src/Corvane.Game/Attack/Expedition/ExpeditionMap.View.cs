@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>The map's refresh: markers, boxes, pointer, counters and the fever widgets, drawn from the expedition.</summary>
 public sealed partial class ExpeditionMap

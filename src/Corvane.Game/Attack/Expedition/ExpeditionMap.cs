@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The expedition map page of the attack menu: the ladder of stages on a landscape that scrolls sideways, each with

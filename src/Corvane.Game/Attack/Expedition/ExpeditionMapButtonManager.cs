@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The commands under the stage tapped on the expedition map: Scouting alone, or Scouting and Attack. Changes

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The question before a new road: yes and no. The caller wires yes; no and a tap beside the dialog close it.

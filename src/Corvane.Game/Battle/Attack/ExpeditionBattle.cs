@@ -1,3 +1,5 @@
+using Corvane.Game.Attack;
+
 namespace Corvane;
 
 /// <summary>The battle hand-off of an expedition stage, written when the map opens it for scouting.</summary>

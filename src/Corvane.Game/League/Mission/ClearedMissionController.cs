@@ -1,3 +1,5 @@
+using Corvane.Game.Attack;
+
 namespace Corvane.Game.Mission;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Corvane.Game.Attack;
 using Corvane.NetworkParam;
 
 namespace Corvane;
