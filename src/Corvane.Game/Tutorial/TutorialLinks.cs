@@ -1,7 +1,7 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Title;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// Joins the tutorial to the features that ask for it: whether it is on (<see cref="TutorialManager.enable"/>, the

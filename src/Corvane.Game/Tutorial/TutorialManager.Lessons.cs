@@ -1,6 +1,6 @@
 using Corvane.Game.Attack;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 // The lessons after the greeting, from the first building to the end, and the tools they share with the battles.
 public sealed partial class TutorialManager

@@ -1,6 +1,6 @@
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager
 {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// Leads a new player through the first play, state by state, and afterwards shows the one-time hints. One

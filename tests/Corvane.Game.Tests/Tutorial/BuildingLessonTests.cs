@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The building lessons: the shop's way to a placed and finished building, the rewards and the second hut.</summary>

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tests.Tutorial;

@@ -1,3 +1,5 @@
+using Corvane.Game.Tutorial;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Tutorial;
 using Corvane.MyMath;
 
 namespace Corvane;

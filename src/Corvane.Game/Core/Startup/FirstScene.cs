@@ -1,4 +1,5 @@
 using Corvane.Game.Title;
+using Corvane.Game.Tutorial;
 
 namespace Corvane;
 

@@ -3,7 +3,7 @@ using Corvane.Game.Mission;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features.</summary>
 public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
