@@ -1,3 +1,5 @@
+using Corvane.Game.Army;
+
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Army;
 using Corvane.Game.Attack;
 using Corvane.Game.League;
 using Corvane.Game.Mission;

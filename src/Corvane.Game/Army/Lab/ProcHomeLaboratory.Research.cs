@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeLaboratory
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The laboratory: every unit kind with the price of its next level, a research page for one kind, one research

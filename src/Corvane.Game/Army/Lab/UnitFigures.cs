@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>How a unit's figures read on the laboratory and the unit information page.</summary>
 public static class UnitFigures

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ArmyOverview
 {

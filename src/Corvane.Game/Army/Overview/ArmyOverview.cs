@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Attack;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The player's army: the three hero troops, the units in the camps and the reinforcements in the clan castle.

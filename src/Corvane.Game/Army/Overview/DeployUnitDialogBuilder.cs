@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The list of unit kinds a hero may lead, with icon, level and count; a tap hands the chosen kind back by its

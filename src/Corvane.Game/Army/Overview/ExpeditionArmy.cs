@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// What the army overview reads of the armies that other features keep: the expedition army, whose counts the

@@ -1,3 +1,5 @@
+using Corvane.Game.Army;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeTop

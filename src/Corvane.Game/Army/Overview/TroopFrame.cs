@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// What a troop's frame shows wherever it is drawn (the army overview, the hero panel's troops): the sortie state of

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// One unit kind at the player's level: name, description, three bars against the highest level the laboratory

@@ -1,7 +1,7 @@
 using Corvane.Game;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

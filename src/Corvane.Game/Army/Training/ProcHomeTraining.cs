@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The home panel in which the player trains: a tab for the army, then one per barracks. It owns no training

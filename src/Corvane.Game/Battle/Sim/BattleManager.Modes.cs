@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Army;
 using Corvane.Game.Attack;
 
 namespace Corvane;

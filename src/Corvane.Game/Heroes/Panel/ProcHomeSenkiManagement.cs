@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.Army;
 
 namespace Corvane;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Army;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Army;
 using Corvane.Game.Chat;
 using Corvane.NetworkParam;
 

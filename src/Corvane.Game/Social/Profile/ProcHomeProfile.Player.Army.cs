@@ -1,3 +1,4 @@
+using Corvane.Game.Army;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Army;
 using Corvane.Game.Mission;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

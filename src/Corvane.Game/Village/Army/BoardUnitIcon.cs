@@ -1,3 +1,5 @@
+using Corvane.Game.Army;
+
 namespace Corvane;
 
 /// <summary>The picture of the unit in training on its barracks' board.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Army;
+
 namespace Corvane;
 
 /// <summary>The clan castle's reinforcements of the village shown, for the boards, the army overview and the request.</summary>
