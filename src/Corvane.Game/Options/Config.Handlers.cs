@@ -1,3 +1,5 @@
+using Corvane.Game.Shop;
+
 namespace Corvane.Option;
 
 public sealed partial class Config

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// Paying for a building bought in the shop, once the player accepts its place: the price of its first level (the

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The HUD's small market panel, on its own canvas. It waits in the deferred initialisation queue; opening it

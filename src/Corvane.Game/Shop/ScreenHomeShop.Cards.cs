@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

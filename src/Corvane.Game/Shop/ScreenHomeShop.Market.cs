@@ -1,7 +1,7 @@
 using Corvane.Game.Market;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

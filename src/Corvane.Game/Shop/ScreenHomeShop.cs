@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The shop of the home screen: a selector of six categories over seven item lists (the seventh is the market),

@@ -1,4 +1,5 @@
 using Corvane.Game.Market;
+using Corvane.Game.Shop;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Shop;

@@ -3,6 +3,7 @@ using Corvane.Game.Army;
 using Corvane.Game.Attack;
 using Corvane.Game.League;
 using Corvane.Game.Mission;
+using Corvane.Game.Shop;
 
 namespace Corvane.Game.Tests.UI;
 

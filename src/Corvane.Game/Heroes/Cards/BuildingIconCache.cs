@@ -1,3 +1,5 @@
+using Corvane.Game.Shop;
+
 namespace Corvane;
 
 /// <summary>

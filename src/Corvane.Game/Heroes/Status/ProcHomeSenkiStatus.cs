@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Shop;
 
 namespace Corvane;
 

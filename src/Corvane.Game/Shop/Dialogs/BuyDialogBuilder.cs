@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The one question before jewels are spent on a single decision: a time skip, a capsule slot, a shield, a builder

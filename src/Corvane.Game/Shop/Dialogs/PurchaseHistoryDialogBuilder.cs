@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The jewel balance: total, bought and free jewels as they stood when the dialog opened, and, while the premium

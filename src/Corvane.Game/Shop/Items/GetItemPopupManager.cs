@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The amounts that rise over a village building when rice, gold, oil, jewels or experience are gained there. Each

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Achieve;
+using Corvane.Game.Shop;
 
 namespace Corvane;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Mission;
+using Corvane.Game.Shop;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Shop;
+
 namespace Corvane;
 
 /// <summary>What a completed level brings: the rebuilt object, the saved records and the consequences by kind.</summary>
