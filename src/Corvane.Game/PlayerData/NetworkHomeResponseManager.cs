@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// Hands out the sync id of every change sent to the server ahead of its answer. The wallet and the builders

@@ -1,7 +1,7 @@
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The landscape reloader: fetches a layout with "map" and applies what is asked of the answer (layout, army,

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>The offline saves of the player record and the unit kinds: written only while not logged in.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Tests.PlayerData;
 
 public sealed class SyncIdTests

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 
 namespace Corvane;

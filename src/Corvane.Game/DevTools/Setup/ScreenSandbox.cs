@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 
 namespace Corvane;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The defender's building records of a battle setup. The setup is shared with the server and the replay

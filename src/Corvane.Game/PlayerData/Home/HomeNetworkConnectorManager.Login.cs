@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The first phases of the full load: the chat login and the clock, fresh tokens, and the player record.</summary>
 public sealed partial class HomeNetworkConnectorManager

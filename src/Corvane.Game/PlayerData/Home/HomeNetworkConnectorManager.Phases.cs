@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The player's own data: clan, village, heroes, replay lists, shop and missions, and their reloads.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The watch over an attack on the village while it runs, and the load of another player's village.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,7 +1,7 @@
 using Corvane.Game.Title;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The home loader: fetches what the home screen needs in ordered phases and holds each answer until the home

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Chat;
+using Corvane.Game.PlayerData;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>The raid watch of the start-up: a raid running on the village at login is told until it ends.</summary>

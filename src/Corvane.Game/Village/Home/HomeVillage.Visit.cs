@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.PlayerData;
 
 namespace Corvane;
 
