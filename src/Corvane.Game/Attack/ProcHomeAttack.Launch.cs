@@ -1,4 +1,4 @@
-using Corvane.Game;
+using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Attack;

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>
 public sealed class SenkiCapsuleData(int slot_id, bool unlock)

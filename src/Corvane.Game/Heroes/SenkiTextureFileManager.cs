@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and both full

@@ -1,7 +1,7 @@
 using Corvane.Game.Shop;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The treasure house's free credits, counted from the server's record by the rule the server counts them with, so

@@ -1,3 +1,4 @@
+using Corvane.Game.Option;
 using Corvane.Game.Shop;
 
 namespace Corvane.Option;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Option;
 
 namespace Corvane.Option;
 

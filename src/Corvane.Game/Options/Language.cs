@@ -1,3 +1,5 @@
+using Corvane.Game.Option;
+
 namespace Corvane.Option;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Option;
+
 namespace Corvane.Option;
 
 /// <summary>What the four pages of the options panel share: their holder under "Frame" and the tab that selects them.</summary>

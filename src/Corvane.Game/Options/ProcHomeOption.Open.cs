@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Option;
 
 public sealed partial class ProcHomeOption
 {

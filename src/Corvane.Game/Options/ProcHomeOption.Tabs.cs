@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Option;
 
 public sealed partial class ProcHomeOption
 {

@@ -1,5 +1,6 @@
+using Corvane.Game.Heroes;
 using Corvane.NetworkParam;
-using static Corvane.SenkiCompositionData;
+using static Corvane.Game.Heroes.SenkiCompositionData;
 
 namespace Corvane;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 using Xunit;
 
 namespace Corvane.Tests.Army;

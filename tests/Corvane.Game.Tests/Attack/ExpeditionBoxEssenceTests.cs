@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,6 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Heroes;

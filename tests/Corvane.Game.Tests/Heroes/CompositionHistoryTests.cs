@@ -1,7 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.Tests.Jobs;
-using PowderType = Corvane.SenkiCompositionData.PowderType;
+using PowderType = Corvane.Game.Heroes.SenkiCompositionData.PowderType;
 
 namespace Corvane.Tests.Heroes;
 

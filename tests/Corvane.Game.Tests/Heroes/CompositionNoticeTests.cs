@@ -1,3 +1,4 @@
+using Corvane.Game.Heroes;
 using Corvane.Tests.Army;
 using Corvane.Tests.Jobs;
 

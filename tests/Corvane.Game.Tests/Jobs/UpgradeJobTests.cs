@@ -1,3 +1,4 @@
+using Corvane.Game.Heroes;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

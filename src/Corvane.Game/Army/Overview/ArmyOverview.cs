@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Attack;
+using Corvane.Game.Heroes;
 using Corvane.Game.Shop;
 
 namespace Corvane.Game.Army;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 
 namespace Corvane;
 

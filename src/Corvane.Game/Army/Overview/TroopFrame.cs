@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Army;

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The HUD capsule gauge's badge: the tanks with something to do, that is a hero to collect, a tank waiting for a

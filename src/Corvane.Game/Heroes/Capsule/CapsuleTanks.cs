@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>What the tanks of the two composition panels, the dust one and the resource one, have in common.</summary>
 internal static class CapsuleTanks

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The notice that a tank's hero is born: scheduled once the server has taken the composition, found again after a

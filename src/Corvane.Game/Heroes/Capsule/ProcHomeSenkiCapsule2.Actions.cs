@@ -1,7 +1,7 @@
 using Corvane.Game.Shop;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>Buying a tank, finishing a composition early with jewels or a drug, and collecting it.</summary>
 public sealed partial class ProcHomeSenkiCapsule2

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>A tank's last two compositions; a tap chooses their powders again, or says that some are missing.</summary>
 public sealed partial class ProcHomeSenkiCapsule2

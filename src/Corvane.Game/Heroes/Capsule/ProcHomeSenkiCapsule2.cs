@@ -3,7 +3,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Tutorial;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Hero composition: the five capsule tanks with their timers and buttons, and the page where the powders for one

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>A one-text explanation over the composition page; its close button or a tap beside it closes it.</summary>
 public sealed class SenkiCapsuleDescriptionDialogBuilder

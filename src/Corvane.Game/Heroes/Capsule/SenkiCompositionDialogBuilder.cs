@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Asks before a composition starts: the random dialog shows the dusts going in, the fixed one the hero a choosing

@@ -1,6 +1,6 @@
 using Corvane.Game.Shop;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Small pictures of building kinds for the hero cards: one drawn picture a kind and level, kept for the session,

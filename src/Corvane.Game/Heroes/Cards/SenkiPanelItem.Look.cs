@@ -1,6 +1,6 @@
 using Corvane.Game.Army;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiPanelItem
 {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Stationing heroes in the building whose action bar opened the panel, and sending them home. The village

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiManagement
 {

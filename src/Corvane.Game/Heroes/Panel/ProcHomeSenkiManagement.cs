@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack

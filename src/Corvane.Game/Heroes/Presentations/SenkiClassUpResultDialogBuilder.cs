@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Plays back a class-up whose new tier the hero record already holds: the gauge drains, the new star lights, at

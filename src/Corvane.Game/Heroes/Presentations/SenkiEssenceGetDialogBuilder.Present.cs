@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiEssenceGetDialogBuilder
 {

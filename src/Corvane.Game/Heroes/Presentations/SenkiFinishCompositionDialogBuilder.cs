@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The new-hero presentation: a birth effect with the hero's picture, then a pop-up with her picture, stats, name,

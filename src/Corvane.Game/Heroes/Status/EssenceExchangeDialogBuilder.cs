@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The essence exchange of a top-tier hero: all of her essence becomes universal essence, one for one, for a jewel

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiStatus
 {

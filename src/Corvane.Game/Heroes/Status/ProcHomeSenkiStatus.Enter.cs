@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Shop;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiStatus
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The class-up confirmation: the essence the class-up takes, and, when the hero's own falls short, the universal

@@ -1,8 +1,8 @@
 using Corvane.Game.Shop;
 using Corvane.NetworkParam;
-using Type = Corvane.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeTreasureHouse
 {

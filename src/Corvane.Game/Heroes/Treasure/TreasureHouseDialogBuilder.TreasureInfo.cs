@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class TreasureHouseDialogBuilder
 {

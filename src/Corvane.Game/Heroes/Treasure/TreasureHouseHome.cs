@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The treasure house seen from the village: its balloon shows while a free opening is held, and the boards are told

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Type = Corvane.TreasureHouseUserData.CapsuleType;
+using Corvane.Game.Heroes;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.TreasureHouse;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Corvane.Game.Mission;
 
-namespace Corvane;
+namespace Corvane.Game.Mission;
 
 /// <summary>The boxes: one a listed mission, bright when cleared, with its progress and up to three rewards.</summary>
 public sealed partial class ProcHomeAchieve

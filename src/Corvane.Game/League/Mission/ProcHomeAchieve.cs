@@ -1,7 +1,6 @@
 using System.Collections;
-using Corvane.Game.Mission;
 
-namespace Corvane;
+namespace Corvane.Game.Mission;
 
 /// <summary>
 /// The mission panel: two tabs, main and daily missions, each up to five boxes, the cleared ones waiting for their

@@ -1,9 +1,8 @@
 using System.Collections;
 
-using Corvane.Game.League;
 using Corvane.Game.League.Ranking;
 
-namespace Corvane;
+namespace Corvane.Game.League;
 
 public sealed partial class ProcHomeLeague
 {

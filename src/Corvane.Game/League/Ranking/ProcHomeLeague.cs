@@ -1,8 +1,7 @@
 using System.Collections;
-using Corvane.Game.League;
 using Corvane.Game.League.Ranking;
 
-namespace Corvane;
+namespace Corvane.Game.League;
 
 /// <summary>
 /// The league and ranking panel ("UI_League"): a tab bar over six pages (the league ranking, the league guide, the

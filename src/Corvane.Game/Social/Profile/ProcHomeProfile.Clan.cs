@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.League;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
 using Corvane.MyMath;

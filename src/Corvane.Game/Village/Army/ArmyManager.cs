@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 
 namespace Corvane;
 

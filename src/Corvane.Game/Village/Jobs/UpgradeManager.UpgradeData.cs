@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+
 namespace Corvane;
 
 public sealed partial class UpgradeManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The composition page: a stepper for each resource (the amount chosen, the stock and a tank's most), a named hero

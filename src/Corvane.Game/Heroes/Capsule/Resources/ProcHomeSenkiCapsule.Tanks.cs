@@ -1,7 +1,7 @@
 using Corvane.Game.Shop;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>The tanks: their layouts, the count of each kind, the clock of a running one and the buttons under each.</summary>
 public sealed partial class ProcHomeSenkiCapsule

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Hero composition paid in resources: the same five capsule tanks as the dust-paid panel, and a composition page

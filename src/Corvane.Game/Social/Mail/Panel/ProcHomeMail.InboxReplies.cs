@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Heroes;
 using Corvane.NetworkParam;
 
 namespace Corvane;
