@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>The small menu of the hero panel in which the player picks one of the four orders of the hero lists.</summary>

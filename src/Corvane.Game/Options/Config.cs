@@ -1,5 +1,6 @@
 using Corvane.Game.Option;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Option;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Option;
+using Corvane.Game.UI;
 
 namespace Corvane.Option;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Attack;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tutorial;
 

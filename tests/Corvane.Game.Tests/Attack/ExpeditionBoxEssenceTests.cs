@@ -4,6 +4,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Attack;

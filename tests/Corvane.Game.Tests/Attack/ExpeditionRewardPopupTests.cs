@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Attack;
 

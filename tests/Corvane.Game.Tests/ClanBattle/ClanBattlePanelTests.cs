@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Game.Chat;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;

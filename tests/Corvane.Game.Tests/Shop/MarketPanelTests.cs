@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.Tests.Jobs;
 
 namespace Corvane.Tests.Shop;

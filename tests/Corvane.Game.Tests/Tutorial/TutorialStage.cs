@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Tutorial;
 

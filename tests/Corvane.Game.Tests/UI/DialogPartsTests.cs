@@ -4,6 +4,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.League;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 

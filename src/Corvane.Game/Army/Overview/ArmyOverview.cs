@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Attack;
 using Corvane.Game.Heroes;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Army;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Army;
 

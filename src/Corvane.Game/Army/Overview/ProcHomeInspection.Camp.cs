@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

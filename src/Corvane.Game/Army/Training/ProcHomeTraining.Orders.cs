@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Army;
 

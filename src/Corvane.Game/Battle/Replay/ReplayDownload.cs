@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>What both replay launchers share: covering the home screen, fetching the file and installing it.</summary>

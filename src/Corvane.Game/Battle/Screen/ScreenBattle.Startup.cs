@@ -1,5 +1,6 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

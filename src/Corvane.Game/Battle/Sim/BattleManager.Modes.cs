@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Army;
 using Corvane.Game.Attack;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

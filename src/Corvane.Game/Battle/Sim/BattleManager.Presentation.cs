@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.</summary>

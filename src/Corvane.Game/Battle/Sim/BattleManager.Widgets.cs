@@ -1,4 +1,5 @@
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

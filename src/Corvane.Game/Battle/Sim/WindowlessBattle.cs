@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane;

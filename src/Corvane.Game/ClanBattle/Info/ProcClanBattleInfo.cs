@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.ClanBattleInfo;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The server client's view of the screens: which one is shown, the reboots, the button switch and the idle dialog.</summary>

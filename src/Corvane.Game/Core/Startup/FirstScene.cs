@@ -1,5 +1,6 @@
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Title;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>What the tanks of the two composition panels, the dust one and the resource one, have in common.</summary>

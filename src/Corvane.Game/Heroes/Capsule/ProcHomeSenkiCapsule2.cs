@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;
 

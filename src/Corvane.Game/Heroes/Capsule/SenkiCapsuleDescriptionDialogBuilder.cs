@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>A one-text explanation over the composition page; its close button or a tap beside it closes it.</summary>

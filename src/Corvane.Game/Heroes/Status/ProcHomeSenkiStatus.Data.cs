@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;
 

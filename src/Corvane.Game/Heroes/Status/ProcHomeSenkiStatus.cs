@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;
 

@@ -1,5 +1,7 @@
 using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>

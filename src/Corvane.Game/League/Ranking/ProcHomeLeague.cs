@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.League.Ranking;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.League;
 

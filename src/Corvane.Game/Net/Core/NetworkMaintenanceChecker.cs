@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>Tells the player on the home screen, every few minutes, when an announced maintenance begins.</summary>

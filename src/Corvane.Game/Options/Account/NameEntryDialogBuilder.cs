@@ -1,3 +1,4 @@
+using Corvane.Game.UI;
 using Corvane.Option;
 
 namespace Corvane;

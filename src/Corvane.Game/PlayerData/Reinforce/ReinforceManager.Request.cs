@@ -1,4 +1,5 @@
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Reinforce;

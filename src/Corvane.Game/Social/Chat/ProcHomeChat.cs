@@ -2,6 +2,7 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Chat;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

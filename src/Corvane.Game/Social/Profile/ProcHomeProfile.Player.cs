@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Achieve;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -3,6 +3,7 @@ using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

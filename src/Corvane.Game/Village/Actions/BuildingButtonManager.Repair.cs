@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade.</summary>

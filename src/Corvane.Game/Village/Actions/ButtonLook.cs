@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>Each action button's picture, label and which price parts it shows; one template serves every kind.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>

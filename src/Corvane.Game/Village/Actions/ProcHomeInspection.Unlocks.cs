@@ -1,5 +1,6 @@
 using Corvane.Game.Army;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

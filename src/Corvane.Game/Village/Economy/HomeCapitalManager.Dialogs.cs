@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The wallet's not-enough dialogs. Only one is open at a time; every button closes it.</summary>

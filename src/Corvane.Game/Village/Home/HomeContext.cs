@@ -1,6 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 using Corvane.Network;
 
 namespace Corvane;

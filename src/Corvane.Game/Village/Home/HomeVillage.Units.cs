@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The walking figures of the home village: made after the buildings, then the fairies take their pool.</summary>

@@ -1,4 +1,5 @@
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The editor's buttons: save, cancel, delete all and delete mode.</summary>

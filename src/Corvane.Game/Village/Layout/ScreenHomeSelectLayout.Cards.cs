@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The cards: which is chosen, which is in use, their notices and the hint line.</summary>

@@ -1,4 +1,5 @@
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Social.Clan;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Social.Mail;
 

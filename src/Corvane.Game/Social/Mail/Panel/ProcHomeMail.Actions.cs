@@ -1,5 +1,6 @@
 using Corvane.Game.Attack;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;
