@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Desktop.Hosting;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Server.Core;
 
 namespace Corvane.Desktop.Driver;

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// What the asset layer asks of the start-up frame, the network client, the sound manager and the toolkit. The

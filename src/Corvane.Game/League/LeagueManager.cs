@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;

@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Option;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;

@@ -1,4 +1,5 @@
 using System.Text;
+using Corvane.Game.Assets;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Corvane.Game.Assets;
 
 namespace Corvane.Game.Tests.DevTools;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Xunit;
 
 namespace Corvane.Tests.Village;

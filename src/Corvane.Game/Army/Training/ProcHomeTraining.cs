@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game;
+using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Army;

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 public sealed partial class AssetBundleManager
 {

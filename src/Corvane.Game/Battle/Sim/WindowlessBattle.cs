@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.ClanBattleInfo;
+using Corvane.Game.Assets;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 

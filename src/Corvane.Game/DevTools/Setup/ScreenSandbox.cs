@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.UI;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Assets;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.UI;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane.Game.Shop;
 
 /// <summary>One picture: the model parts to draw, where the model stands, and the texture it is drawn into.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Corvane.Game.Assets;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Army;
+using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;

@@ -1,4 +1,5 @@
 using Corvane.Game;
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane;
 
 /// <summary>Play without a login: the six layouts are read from and written to files in the profile.</summary>

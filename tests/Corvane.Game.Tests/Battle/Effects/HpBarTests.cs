@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
