@@ -1,3 +1,5 @@
+using Corvane.Game.DevTools;
+
 namespace Corvane.Game.Title;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Corvane.Game.Assets;
+using Corvane.Game.DevTools;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

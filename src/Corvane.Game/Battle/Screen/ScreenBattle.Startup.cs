@@ -1,3 +1,4 @@
+using Corvane.Game.DevTools;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;

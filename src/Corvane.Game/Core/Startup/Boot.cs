@@ -1,3 +1,4 @@
+using Corvane.Game.DevTools;
 using Corvane.Game.Title;
 
 namespace Corvane;

@@ -1,6 +1,6 @@
-using static Corvane.ScreenNetwork;
+using static Corvane.Game.DevTools.ScreenNetwork;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ApiTestRows
 {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenNetwork
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class DebugMenuDialogBuilder
 {

@@ -1,3 +1,5 @@
+using Corvane.Game.DevTools;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeTop

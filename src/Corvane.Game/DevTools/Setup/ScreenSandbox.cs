@@ -6,7 +6,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's sandbox of the number type: a click times the same arithmetic in single precision, double

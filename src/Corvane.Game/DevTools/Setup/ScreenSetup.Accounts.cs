@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenSetup
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenSetup
 {

@@ -4,7 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's first screen in <c>Debug</c> and <c>TGS</c> builds: the server kind and login slot, the asset
