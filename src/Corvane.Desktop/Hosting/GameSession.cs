@@ -1,6 +1,7 @@
 using Corvane.Desktop.Cli;
 using Corvane.Desktop.Sound;
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 
 namespace Corvane.Desktop.Hosting;

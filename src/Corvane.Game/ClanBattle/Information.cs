@@ -1,4 +1,5 @@
 using Corvane.Game.Clan;
+using Corvane.Game.Net;
 
 namespace Corvane.Game.ClanBattle;
 

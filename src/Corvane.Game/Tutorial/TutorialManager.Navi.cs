@@ -1,5 +1,7 @@
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
+using Corvane.Game.Net;
+
 namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager

@@ -1,4 +1,5 @@
 using Corvane.Game;
+using Corvane.Game.Net;
 using Corvane.MyMath;
 using Corvane.Tests.Jobs;
 using Xunit;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 

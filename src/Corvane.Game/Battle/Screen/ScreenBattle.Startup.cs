@@ -1,4 +1,5 @@
 using Corvane.Game.DevTools;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;

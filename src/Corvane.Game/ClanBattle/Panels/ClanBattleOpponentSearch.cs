@@ -1,4 +1,5 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Net;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

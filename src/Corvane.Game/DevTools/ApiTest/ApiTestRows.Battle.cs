@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 using static Corvane.Game.DevTools.ScreenNetwork;
 

@@ -1,5 +1,7 @@
 using static Corvane.Game.DevTools.ScreenNetwork;
 
+using Corvane.Game.Net;
+
 namespace Corvane.Game.DevTools;
 
 public sealed partial class ApiTestRows

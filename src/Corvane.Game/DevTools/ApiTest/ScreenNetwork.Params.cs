@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenNetwork

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Shows a mark while a call takes long, so the player knows the game waits on the network, and a waiting

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>Tells the player on the home screen, every few minutes, when an announced maintenance begins.</summary>
 public sealed class NetworkMaintenanceChecker

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game.PlayerData;
 
 /// <summary>The home load under the start's watch: a phase that waits too long is named, and Retry loads again.</summary>

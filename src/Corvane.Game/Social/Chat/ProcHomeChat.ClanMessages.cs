@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

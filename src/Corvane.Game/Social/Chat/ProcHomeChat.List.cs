@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane;

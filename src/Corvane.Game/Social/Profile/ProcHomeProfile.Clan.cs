@@ -1,5 +1,6 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.League;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
+using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.MyMath;

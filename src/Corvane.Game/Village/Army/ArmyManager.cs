@@ -1,6 +1,7 @@
 using Corvane.Game;
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using Corvane.Game;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane;

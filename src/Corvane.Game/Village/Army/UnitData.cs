@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game;
 
 /// <summary>One unit kind of a player: its level, how many are housed, whether it may be trained, its research.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>A building across layouts as the calls see it: whatever server id it has when the call starts.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>Purchases paid in jewels on the device at once: early finishes and the capsule slot.</summary>

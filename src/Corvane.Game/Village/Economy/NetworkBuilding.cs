@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>A building as a call names it: by its server id.</summary>

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>What the information boards read of features that join later: camps, the clan hall, the market, jobs on units.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>

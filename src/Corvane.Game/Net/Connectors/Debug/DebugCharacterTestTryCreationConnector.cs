@@ -3,7 +3,7 @@ using System.Text;
 using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// "debug/character/test_try_creation": the development server draws the composition lottery many times and counts

@@ -1,4 +1,5 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
