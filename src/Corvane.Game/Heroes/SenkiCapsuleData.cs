@@ -1,3 +1,5 @@
+using Corvane.Game.Social.Mail;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>

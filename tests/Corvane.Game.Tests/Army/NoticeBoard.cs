@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Social.Mail;
 
 namespace Corvane.Tests.Army;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Tests.Jobs;
 using Xunit;

@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.MyMath;
 using Corvane.Tests.Jobs;
 using Xunit;

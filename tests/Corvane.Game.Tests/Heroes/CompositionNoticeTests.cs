@@ -1,4 +1,5 @@
 using Corvane.Game.Heroes;
+using Corvane.Game.Social.Mail;
 using Corvane.Tests.Army;
 using Corvane.Tests.Jobs;
 

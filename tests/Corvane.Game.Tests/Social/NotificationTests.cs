@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.Net;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.DevTools;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 
 namespace Corvane;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.DevTools;

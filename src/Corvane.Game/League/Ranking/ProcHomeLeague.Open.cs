@@ -1,6 +1,7 @@
 using System.Collections;
 
 using Corvane.Game.League.Ranking;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.League;

@@ -1,3 +1,5 @@
+using Corvane.Game.Social;
+
 namespace Corvane.Game.Net;
 
 public sealed partial class NetworkManager

@@ -1,8 +1,9 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 public sealed partial class ClanJoinGuideDialog
 {

@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// The desktop's notifications. The messages wait in the preferences, so they outlive the program; each frame the

@@ -1,8 +1,9 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

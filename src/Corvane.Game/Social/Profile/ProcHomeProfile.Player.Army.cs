@@ -6,7 +6,7 @@ using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>The player's page, continued: the army window, the Keep's picture, the village picture and the portrait.</summary>
 public sealed partial class ProcHomeProfile

@@ -3,7 +3,7 @@ using Corvane.Game.Achieve;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// A player's page: name, tag, level, clan, portrait, trophies and counters, the army with its research levels, the

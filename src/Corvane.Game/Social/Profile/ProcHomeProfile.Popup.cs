@@ -1,7 +1,8 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

@@ -1,6 +1,7 @@
+using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// The profile panel: a player's page, a clan's page (the own clan or another), the clan search and the founding or

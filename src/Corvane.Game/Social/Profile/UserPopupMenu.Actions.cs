@@ -1,4 +1,6 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

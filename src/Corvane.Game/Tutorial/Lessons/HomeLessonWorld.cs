@@ -4,6 +4,8 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

@@ -1,3 +1,6 @@
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Profile;
+
 namespace Corvane;
 
 /// <summary>The bar's other actions: panels it opens, wall lines, collecting, and what waits for other features.</summary>

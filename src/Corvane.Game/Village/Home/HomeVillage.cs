@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,4 +1,6 @@
 using Corvane.Game.Heroes;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Mail;
 
 namespace Corvane;
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Chat;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 

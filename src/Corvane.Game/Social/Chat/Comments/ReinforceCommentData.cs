@@ -1,3 +1,4 @@
+using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

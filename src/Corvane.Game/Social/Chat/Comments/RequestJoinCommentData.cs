@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

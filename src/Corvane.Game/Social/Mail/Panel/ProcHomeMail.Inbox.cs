@@ -4,7 +4,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {
