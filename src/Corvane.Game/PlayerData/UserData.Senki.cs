@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;
 

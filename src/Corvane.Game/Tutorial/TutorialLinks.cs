@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
 using Corvane.Game.Title;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 

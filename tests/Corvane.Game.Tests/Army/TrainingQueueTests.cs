@@ -1,6 +1,7 @@
 using Corvane.Game;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.Tests.Jobs;
 using Xunit;

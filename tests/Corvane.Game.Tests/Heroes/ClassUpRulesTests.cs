@@ -1,5 +1,6 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
 

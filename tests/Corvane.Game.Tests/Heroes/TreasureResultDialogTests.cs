@@ -1,5 +1,6 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Heroes;

@@ -2,8 +2,9 @@ using Corvane.Engine;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Xunit;
-using B = Corvane.BuildingButtonManager.BuildingButton;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Tests.Jobs;
 

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
 
 namespace Corvane.Tests.Shop;

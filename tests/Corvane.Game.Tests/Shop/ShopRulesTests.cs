@@ -1,5 +1,6 @@
 using Corvane.Game.Market;
 using Corvane.Game.Shop;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Shop;

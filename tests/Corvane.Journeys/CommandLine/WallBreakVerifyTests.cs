@@ -4,6 +4,7 @@ using Corvane.Desktop.Cli;
 using Corvane.Engine;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
+using Corvane.Game.Village;
 
 namespace Corvane.Journeys.CommandLine;
 

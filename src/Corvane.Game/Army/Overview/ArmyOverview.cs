@@ -3,6 +3,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.Heroes;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

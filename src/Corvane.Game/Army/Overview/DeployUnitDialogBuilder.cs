@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

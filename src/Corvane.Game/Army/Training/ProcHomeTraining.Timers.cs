@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

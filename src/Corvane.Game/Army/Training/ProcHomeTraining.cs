@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Corvane.Game;
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

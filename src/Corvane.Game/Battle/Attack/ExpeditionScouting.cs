@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

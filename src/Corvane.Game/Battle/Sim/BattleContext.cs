@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -4,6 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

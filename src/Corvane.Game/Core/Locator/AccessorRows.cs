@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.DevTools;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.DevTools;

@@ -4,6 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.DevTools;
 

@@ -3,6 +3,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>What a class-up the server made changes on the client: one rule for the status panel's and the essence presentation's.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Heroes;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

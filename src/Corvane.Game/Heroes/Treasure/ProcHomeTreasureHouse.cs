@@ -1,6 +1,7 @@
 using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

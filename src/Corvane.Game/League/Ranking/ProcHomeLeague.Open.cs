@@ -3,6 +3,7 @@ using System.Collections;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.League;
 

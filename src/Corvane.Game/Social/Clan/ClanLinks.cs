@@ -1,4 +1,5 @@
 using Corvane.Game.Social.Profile;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Clan;
 

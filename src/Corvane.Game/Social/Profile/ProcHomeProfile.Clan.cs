@@ -4,6 +4,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Profile;

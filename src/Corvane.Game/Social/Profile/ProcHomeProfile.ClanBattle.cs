@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile

@@ -4,6 +4,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Profile;

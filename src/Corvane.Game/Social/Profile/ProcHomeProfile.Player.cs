@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Achieve;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;
 

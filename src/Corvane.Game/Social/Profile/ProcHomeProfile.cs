@@ -1,5 +1,6 @@
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;
 

@@ -7,6 +7,7 @@ using Corvane.Game.Shop;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

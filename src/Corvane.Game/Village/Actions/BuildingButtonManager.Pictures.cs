@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The pictures some buttons change with the building's state: a plant's resource, greyed while it is empty; the

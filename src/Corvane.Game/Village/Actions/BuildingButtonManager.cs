@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The row of action buttons under the selected building, and the building's name above it. It chooses the

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Each action button's picture, label and which price parts it shows; one template serves every kind.</summary>
 public static class ButtonLook

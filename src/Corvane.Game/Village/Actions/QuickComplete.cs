@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one place that finishes a running construction or upgrade for jewels: it takes the jewels, frees the

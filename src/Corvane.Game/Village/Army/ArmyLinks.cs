@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The army's links to its surroundings: the network clock, the player, the layout mode, the village's unit

@@ -3,6 +3,7 @@ using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

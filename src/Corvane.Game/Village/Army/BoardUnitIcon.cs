@@ -1,6 +1,6 @@
 using Corvane.Game.Army;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The picture of the unit in training on its barracks' board.</summary>
 public static class BoardUnitIcon

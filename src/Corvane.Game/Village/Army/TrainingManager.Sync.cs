@@ -1,8 +1,7 @@
-using Corvane.Game;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The answer to a barracks' queue sync. The two clocks need not agree (a server of its own runs on the wall clock):

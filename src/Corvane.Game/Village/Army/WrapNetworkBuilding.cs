@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A building across layouts as the calls see it: whatever server id it has when the call starts.</summary>
 public sealed class WrapNetworkBuilding(WrapBuildingData wrap) : INetworkBuilding

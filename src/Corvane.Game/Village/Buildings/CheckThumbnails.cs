@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Decides when a layout's picture is stale: the village icon is checked every 60 frames in which nothing is being

@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Purchases paid in jewels on the device at once: early finishes and the capsule slot.</summary>
 public sealed partial class CapitalResourceConsumption

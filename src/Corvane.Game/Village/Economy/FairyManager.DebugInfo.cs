@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class FairyManager
 {

@@ -4,7 +4,7 @@ using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The resource plants of the shown village: one record per plant, the output it has made at network time,

@@ -1,6 +1,6 @@
 using Corvane.Game.Shop;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The editor's inventory: buildings taken off the grid wait here, one item a kind and level, oldest first, until

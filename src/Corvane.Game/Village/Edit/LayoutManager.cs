@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Turns touches on the village into operations of the building controller: a tap selects, a touch that goes down

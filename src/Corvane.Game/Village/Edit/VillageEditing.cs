@@ -4,7 +4,7 @@ using Corvane.Game.UI;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The touch editing of the home screen's village: its cursor and layout manager over the stage, the links the

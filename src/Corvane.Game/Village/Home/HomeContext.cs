@@ -5,6 +5,7 @@ using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Network;
 
 namespace Corvane;

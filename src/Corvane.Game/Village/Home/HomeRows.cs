@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

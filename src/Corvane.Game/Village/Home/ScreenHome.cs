@@ -1,6 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

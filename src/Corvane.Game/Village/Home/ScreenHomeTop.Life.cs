@@ -1,6 +1,7 @@
 using Corvane.Game.Army;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

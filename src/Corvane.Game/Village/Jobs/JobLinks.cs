@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The timed jobs' links to their surroundings: the network clock, the master tables, the shown village and the

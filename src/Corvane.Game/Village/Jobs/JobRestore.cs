@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village's jobs made again from the server's map: each building whose record has an end time runs again

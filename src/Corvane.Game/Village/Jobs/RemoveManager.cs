@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The clearings of obstacles. A clearing that comes due gives its jewels and experience once, then the obstacle

@@ -1,6 +1,6 @@
 using Corvane.Game.Heroes;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Hero compositions as timed jobs: a capsule slot's composition counts down with the village's other jobs, so a

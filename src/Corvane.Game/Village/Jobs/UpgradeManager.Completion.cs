@@ -1,6 +1,6 @@
 using Corvane.Game.Shop;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>What a completed level brings: the rebuilt object, the saved records and the consequences by kind.</summary>
 public sealed partial class UpgradeManager

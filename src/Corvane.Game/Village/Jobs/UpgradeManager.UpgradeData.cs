@@ -1,6 +1,6 @@
 using Corvane.Game.Heroes;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class UpgradeManager
 {

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The preset villages' editor, for developers: the list of prepared villages, opened to load one onto the grid or

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The cards: which is chosen, which is in use, their notices and the hint line.</summary>
 public sealed partial class ScreenHomeSelectLayout

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Layout selection: the three owner layouts and the three clan layouts on two tabs, a card each with the

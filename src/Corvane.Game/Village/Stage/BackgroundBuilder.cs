@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Builds the ground under the village: one textured quad, tilted to face the camera, drawn through the native

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Drives the stage's orthographic camera over the ground: scrolling, flick inertia, pinch zoom about the pinch

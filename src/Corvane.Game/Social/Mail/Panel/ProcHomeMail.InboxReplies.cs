@@ -3,6 +3,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;
