@@ -1,6 +1,5 @@
-using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
-
 using Corvane.Game.Net;
+using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tutorial;
 

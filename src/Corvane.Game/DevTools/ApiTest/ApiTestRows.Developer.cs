@@ -1,6 +1,5 @@
-using static Corvane.Game.DevTools.ScreenNetwork;
-
 using Corvane.Game.Net;
+using static Corvane.Game.DevTools.ScreenNetwork;
 
 namespace Corvane.Game.DevTools;
 

@@ -1,7 +1,6 @@
-using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
-
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.Game.Heroes;
 
