@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>A hero troop: eight places, each a hero and the unit kind it leads.</summary>

@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>Each player's fairies live as long as the player's record.</summary>
 public sealed partial class UserData

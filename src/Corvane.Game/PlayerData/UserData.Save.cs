@@ -1,8 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
-using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The offline saves of the player record and the unit kinds: written only while not logged in.</summary>
 public sealed partial class UserData

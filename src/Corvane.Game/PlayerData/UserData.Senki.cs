@@ -5,7 +5,7 @@ using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The hero half of the player's data: every listed hero, owned or not, the capsule slots with their compositions

@@ -1,6 +1,6 @@
 using Corvane.Game.Heroes;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 public sealed partial class UserData
 {

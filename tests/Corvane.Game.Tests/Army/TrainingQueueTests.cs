@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -3,6 +3,7 @@ using Corvane.Engine;
 using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

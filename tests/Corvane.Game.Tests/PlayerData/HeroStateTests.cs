@@ -1,4 +1,5 @@
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;

@@ -1,4 +1,5 @@
 using Corvane.Game.Market;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

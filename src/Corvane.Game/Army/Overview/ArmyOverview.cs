@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Attack;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

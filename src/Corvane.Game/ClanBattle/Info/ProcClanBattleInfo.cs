@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.ClanBattleInfo;
 using Corvane.Game.Assets;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.League.Ranking;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 

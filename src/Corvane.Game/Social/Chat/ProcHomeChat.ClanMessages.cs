@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Chat;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Chat;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Social.Chat;

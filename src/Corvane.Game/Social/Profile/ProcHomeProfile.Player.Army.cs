@@ -2,6 +2,7 @@ using Corvane.Game.Army;
 using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Achieve;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

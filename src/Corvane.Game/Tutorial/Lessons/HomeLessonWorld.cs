@@ -3,6 +3,7 @@ using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;

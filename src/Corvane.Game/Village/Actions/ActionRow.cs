@@ -1,5 +1,7 @@
 using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Village;
 
 /// <summary>Which buttons a building offers, by its kind, its job and the screen's layout mode.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
