@@ -1,4 +1,5 @@
 using Corvane.Journeys.Battle;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.ClanBattle;
 
@@ -85,6 +86,16 @@ public sealed class ClanBattleDayPage(Player player)
         Assert.True(player.Landed() > 0, "the cards landed troops");
         player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 1800, "the damage share rising");
         return this;
+    }
+
+    /// <summary>The attacks the server holds of the player in clan battles, read from the profile's database.</summary>
+    public static long AttacksMade(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT COUNT(*) FROM clan_battle_attacks WHERE attacker_id = (SELECT id FROM users WHERE simulated = 0)";
+        return (long)read.ExecuteScalar()!;
     }
 
     /// <summary>Ends the fight from its exit button: the fight's own result shows.</summary>
