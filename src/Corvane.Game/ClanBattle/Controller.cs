@@ -206,7 +206,19 @@ public sealed partial class Controller
         initialized_ = true;
     }
 
-    public void Destroy() => initialized_ = false;
+    /// <summary>
+    /// Takes the screen down for good: its windows, cursors, maps and HUD go with its root, so that a manager set up
+    /// again after a restart leaves no second, hidden screen of the same name behind.
+    /// </summary>
+    public void Destroy()
+    {
+        initialized_ = false;
+        entered_ = false;
+        DeleteWindow();
+        gameObjectHolder_.Destroy();
+        fsm_?.SetState((int)State.None);
+        autoChangeStateInfo_ = new AutoChangeStateInfo();
+    }
 
     /// <summary>Switches the machine to the state of the shown record's phase.</summary>
     public void SetState()

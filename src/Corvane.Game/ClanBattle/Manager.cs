@@ -43,6 +43,10 @@ public sealed partial class Manager
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data item)
     {
         yield return null;
+
+        // The manager outlives a restart; the screen of the home screen before it goes before a new one is made.
+        controller_?.Destroy();
+        controller_ = null;
         screenBase_ = item.screenHome as ScreenBase;
         information_ = new Information();
         currentInformation_ = information_;
@@ -75,7 +79,11 @@ public sealed partial class Manager
         item.initialized = true;
     }
 
-    public void Destroy() => initialized_ = false;
+    public void Destroy()
+    {
+        initialized_ = false;
+        controller_?.Destroy();
+    }
 
     public void Update()
     {

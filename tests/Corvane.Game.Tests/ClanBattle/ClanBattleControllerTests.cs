@@ -22,7 +22,13 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
         Manager manager = Accessor.clanBattleManager!;
-        // The set-up's routines run to their end at once, inner routines first.
+        Initialize(manager);
+        return manager;
+    }
+
+    // The home screen's set-up of the manager: its routines run to their end at once, inner routines first.
+    private static void Initialize(Manager manager)
+    {
         Stack<System.Collections.IEnumerator> running = new([manager.IEnumeratorInitialize(new DelayInitializeManger.Data("test", 0, null, null, new WaitFrameObject { through = true }, _ => null!, null))]);
         for (int steps = 0; running.Count > 0 && steps < 1000; steps++)
         {
@@ -37,8 +43,6 @@ public sealed class ClanBattleControllerTests : IDisposable
         }
 
         Assert.True(manager.initialized);
-
-        return manager;
     }
 
     private static ClanBattleGetStatus.OutputParam Status(int status, string name) => new()
@@ -147,6 +151,27 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Same(manager.defaultInformation, manager.currentInformation);
         Assert.Equal(Progress.Phase.None, manager.currentInformation.progress.phase);
         Assert.False(controller.autoChangeStateInfo.running);
+    }
+
+    [Fact]
+    public void A_restart_sets_the_kept_manager_up_again_with_one_screen_and_no_checks_left_over()
+    {
+        Manager manager = ReadyManager();
+        Controller before = manager.controller!;
+        Node oldRoot = before.gameObjectHolder.root!;
+        before.autoChangeStateInfo.running = true;
+        manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "start_battle_day" } });
+
+        // The home screen after the restart sets the same manager up again.
+        Initialize(manager);
+        Scene.FlushDestroyed();
+
+        Controller after = manager.controller!;
+        Assert.NotSame(before, after);
+        Assert.False(oldRoot.IsAlive());
+        Assert.Same(after.gameObjectHolder.root, Scene.Find(Controller.RootName));
+        Assert.Equal(0, after.autoChangeStateInfo.registerCounter);
+        Assert.False(after.autoChangeStateInfo.running);
     }
 
     [Fact]

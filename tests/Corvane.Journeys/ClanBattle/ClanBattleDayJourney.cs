@@ -1,9 +1,13 @@
+using Corvane.Journeys.Chat;
+using Corvane.Journeys.Startup;
+
 namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
 /// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack, and a
-/// second attack on the next rival spends the last.
+/// second attack on the next rival spends the last. A third is refused by the server; after the restart the map opens
+/// as it stood, as often as it is opened.
 /// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
 /// the clan's past battles list the battle, whose details show its result again and whose history plays a replay.
 /// </summary>
@@ -42,6 +46,17 @@ public sealed class ClanBattleDayJourney
         day.OpenRival(2).Scout();
         day.AttackAndDeploy().EndFight().BackToMap("Attacks left:0");
         Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
+
+        // A third attack is refused by the server; the dialog's restart leads home, and the map opens as it stands.
+        day.OpenRival(3).Scout().AttackRefused();
+        Assert.StartsWith("The attack could not begin", day.Text(ClanBattleDayPage.ErrorDialog + "Panel_Message/Text"), StringComparison.Ordinal);
+        player.Tap(ClanBattleDayPage.ErrorDialog + "Panel_Positive/Button");
+        StartUp.PlayToHome(player);
+        ChatWindow.DismissNotices(player);
+        Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
+        day.OpenMapAfterRestart();
+        Assert.Equal("Attacks left:0", day.AttacksLeft);
+        day.LeaveMap().OpenMapAfterRestart();
 
         // The battle day ends too; its simulated attacks are judged and the result panel opens by itself.
         player.Skip(int.Parse(Days, System.Globalization.CultureInfo.InvariantCulture));

@@ -88,6 +88,61 @@ public sealed class ClanBattleDayPage(Player player)
         return this;
     }
 
+    public const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
+
+    /// <summary>
+    /// An attack with none left: the fight starts, and its first troop asks the server, which refuses; the error
+    /// dialog says so over the fight.
+    /// </summary>
+    public ClanBattleDayPage AttackRefused()
+    {
+        player.Tap(Scouted + "ButtonAttack");
+        player.Wait(AttackMenu + "ButtonSearch", 300);
+        player.Tap(AttackMenu + "ButtonSearch");
+        player.Wait(Top + "UI_Squad/ScrollView/Content/Button00", 900);
+        player.StartFight(Top + "UI_Attack/AttackButton");
+        player.Tap(Top + "UI_Squad/ScrollView/Content/Button00");
+        player.Tap(1000f, 220f);
+        player.Wait(ErrorDialog + "Panel_Positive/Button", 300);
+        return this;
+    }
+
+    /// <summary>
+    /// The clan war button after a restart: the map opens and stays as it is, its gauges and battle information shown
+    /// once and found where they stand, with no earlier screen of the same name left behind.
+    /// </summary>
+    public ClanBattleDayPage OpenMapAfterRestart()
+    {
+        player.Tap(ClanBattlePanelsPage.MatchUp);
+        string info = "";
+        Sightings opening = player.PlayUntil(
+            shown =>
+            {
+                info = shown.FirstOrDefault(n => n.Path.StartsWith(Hud, StringComparison.Ordinal) && n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal))?.Path ?? "";
+                return info.Length > 0 && shown.Any(n => n.Path == Window + "MyClan/Images/Gauge/Text");
+            },
+            900,
+            "the battle day's map");
+
+        // Four seconds on the map, frame by frame: the HUD neither goes nor comes back.
+        int watched = 0;
+        opening.Include(player.PlayUntil(_ => ++watched > 120, 180, "four seconds on the map"));
+
+        Assert.Equal(1, opening.Appearances(Window + "MyClan/Images/Gauge/Text"));
+        Assert.Equal(1, opening.Appearances(info));
+        Assert.Equal(info, player.Node(info).Path);
+        return this;
+    }
+
+    /// <summary>The HUD's exit: back in the village, the clan war button at hand.</summary>
+    public ClanBattleDayPage LeaveMap()
+    {
+        string exit = player.Tree(Hud.TrimEnd('/')).First(n => n.Path.EndsWith("/ButtonExit", StringComparison.Ordinal)).Path;
+        player.Tap(exit);
+        player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattlePanelsPage.MatchUp) && !shown.Any(n => n.Path.StartsWith(Hud, StringComparison.Ordinal)), 600, "the village after the map");
+        return this;
+    }
+
     /// <summary>The attacks the server holds of the player in clan battles, read from the profile's database.</summary>
     public static long AttacksMade(string profile)
     {
