@@ -60,7 +60,7 @@ public sealed partial class BattleManager
     {
         BattleComponent? c = Component;
         int d = (c?.offense_trophy ?? 0) - (c?.defense_trophy ?? 0);
-        TrophyStakes(ParamHolder.GetInstance().tables.handicapParam, d, out loss, out gain);
+        TrophyStakes(context.paramHolder.tables.handicapParam, d, out loss, out gain);
     }
 
     /// <summary>
@@ -146,11 +146,9 @@ public sealed partial class BattleManager
             r.offense_league_name = c.offense_league_name;
         }
 
-        if (SettingManager.GetInstance() is { } settings)
-        {
-            r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
-            r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
-        }
+        SettingManager settings = context.settings;
+        r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
+        r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
 
         battleResultInfo_ = r;
     }
@@ -160,16 +158,16 @@ public sealed partial class BattleManager
     {
         BattleResultInfo r = battleResultInfo_;
         MyFloat rate = GetDestructionRate();
-        r.replayVersion = ParamHolder.GetInstance().settingParam?.GetReplayVersion();
+        r.replayVersion = context.paramHolder.settingParam?.GetReplayVersion();
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
         r.star = battleStatusStar_?.starCount ?? 0;
-        r.finishedDateTime = BattleLogger.GetInstance().FinishedDateTimeRecord();
+        r.finishedDateTime = context.logger.FinishedDateTimeRecord();
         FillUsedUnits(r);
-        r.buildingSaveDataArray = Stage?.buildingBuilder?.MakeLayoutData() ?? [];
+        r.buildingSaveDataArray = Stage.buildingBuilder?.MakeLayoutData() ?? [];
         FillLoot(r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
-        r.RegisterDefenseSavingsCapitalResource(Stage?.buildingDataList ?? []);
+        r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);
         CalcTrophyLossAndGain(out int loss, out int gain);
         r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent? c = Component;
@@ -193,9 +191,9 @@ public sealed partial class BattleManager
         }
     }
 
-    private static BuildingData? FindCentralBuilding()
+    private BuildingData? FindCentralBuilding()
     {
-        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        foreach (BuildingData b in Stage.buildingDataList)
         {
             if (b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara))
             {
@@ -206,9 +204,9 @@ public sealed partial class BattleManager
         return null;
     }
 
-    private static void FillLoot(BattleResultInfo r)
+    private void FillLoot(BattleResultInfo r)
     {
-        if (Stage?.capitalResourceManager is not { } loot)
+        if (Stage.capitalResourceManager is not { } loot)
         {
             return;
         }
@@ -237,7 +235,7 @@ public sealed partial class BattleManager
     /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
     public void StartResult()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         if (screenBattle != null)
         {
             logger.NetworkSendLog(screenBattle);
