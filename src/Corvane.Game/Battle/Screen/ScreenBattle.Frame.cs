@@ -139,7 +139,7 @@ public sealed partial class ScreenBattle
             bool wait = !logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame;
             battle.countDownTimer?.SetPause(wait);
             isPauseReplay_ = wait;
-            NetworkManager.GetInstance().conditionChecker.SetLiveReplayPause(wait);
+            context.network.conditionChecker.SetLiveReplayPause(wait);
         }
 
         if (isPauseReplay_)
@@ -244,8 +244,8 @@ public sealed partial class ScreenBattle
         Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance().Destroy();
         ScreenManager.Required?.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
+        battle?.sounds.StopAll();
         battle?.knModelStocker.DestroyOther();
-        NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
+        battle?.network.conditionChecker.isLiveReplay = false;
     }
 }

@@ -5,8 +5,8 @@ public sealed partial class ScreenBattle
     /// <summary>Starts the music unless the same one is already playing.</summary>
     public void PlayBgm(string name)
     {
-        SoundManager? sound = SoundManager.GetInstance();
-        if (sound == null || (soundBgmHandle_ > 0 && sound.IsPlay(soundBgmHandle_, name)))
+        SoundManager sound = context.sounds;
+        if (soundBgmHandle_ > 0 && sound.IsPlay(soundBgmHandle_, name))
         {
             return;
         }
@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
     {
         if (soundBgmHandle_ >= 1)
         {
-            SoundManager.GetInstance().Stop(soundBgmHandle_);
+            context.sounds.Stop(soundBgmHandle_);
             soundBgmHandle_ = 0;
         }
     }

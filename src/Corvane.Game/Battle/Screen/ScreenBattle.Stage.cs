@@ -54,7 +54,7 @@ public sealed partial class ScreenBattle
         }
 
         canvasRect_ = root.Find("UI/Canvas");
-        ScreenManager? screens = ScreenManager.GetInstance();
+        ScreenManager? screens = context.screens;
         if (screens?.effect2dCameraObject is { } camera2d)
         {
             camera2d.SetParent(ui);
