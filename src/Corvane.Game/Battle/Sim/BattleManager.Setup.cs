@@ -33,7 +33,7 @@ public sealed partial class BattleManager : INeedEffectSource
         buildingInfo_ = new object();
         createdUnits_.Clear();
         context.logger.sceneUnits = VillageFolk;
-        battleUnitManager_ = new BattleUnitManager(this) { stocker = context.knModelStocker };
+        battleUnitManager_ = new BattleUnitManager(context);
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
         bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
