@@ -54,7 +54,7 @@ public sealed partial class ScreenBattle
         }
 
         canvasRect_ = root.Find("UI/Canvas");
-        ScreenManager? screens = context.screens;
+        ScreenManager? screens = ScreenManager.GetInstance();
         if (screens?.effect2dCameraObject is { } camera2d)
         {
             camera2d.SetParent(ui);

@@ -165,6 +165,7 @@ public sealed class BattleContext
         }
 
         context!.battleManager.Join(context);
+        context.logger.Join(context);
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;

@@ -116,9 +116,15 @@ public sealed partial class Unit
     private void CrashAttack()
     {
         ChangeAttackParam(0);
+        // A flyer falls on a field only in a battle; a bare unit hits nothing.
+        if (battleContext is not { } field)
+        {
+            return;
+        }
+
         StatusParam blast = statusParam.Clone(true);
-        MyFloat range = (MyFloat)(fight.paramHolder.configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
-        fight.battleManager.Attack(blast, this, otherSide, place.position, range, true, false);
+        MyFloat range = (MyFloat)(field.paramHolder.configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
+        field.battleManager.Attack(blast, this, otherSide, place.position, range, true, false);
     }
 
     private bool IsFollowUnitInRange(Unit ally) =>

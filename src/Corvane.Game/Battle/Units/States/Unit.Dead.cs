@@ -103,7 +103,7 @@ public sealed partial class Unit
             return GraveType.Senki;
         }
 
-        CharaBaseParamData? baseRow = charaParamData_ == null ? null : fight.paramHolder.tables.charaBaseParam?.GetDataFromIndex(charaParamData_.id);
+        CharaBaseParamData? baseRow = charaParamData_ == null ? null : ParamHolder.GetInstance().tables.charaBaseParam?.GetDataFromIndex(charaParamData_.id);
         return baseRow?.spawnCostNuclear > 0 ? GraveType.Dark : GraveType.Normal;
     }
 
