@@ -166,6 +166,7 @@ public sealed class BattleContext
 
         context!.battleManager.Join(context);
         context.logger.Join(context);
+        context.stageManager.battle = context;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;
