@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The battle screen's music: one piece at a time, started again only when another one is asked for.</summary>

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
