@@ -224,6 +224,11 @@ public sealed partial class StageManager
             building.informationBoard = InformationBoardManager.MakeData(building);
         }
 
+        if (building.isBuilderHouse)
+        {
+            building.InitializeBuilderSleepEffectController();
+        }
+
         capitalResourceManager?.Setup(building);
         building.isPuton = puton;
         if (addList)

@@ -16,9 +16,6 @@ public sealed partial class Unit
     /// <summary>Whether the tutorial runs; fairies keep resting meanwhile. Set by the tutorial.</summary>
     public static Func<bool> isTutorialRunning { get; set; } = () => false;
 
-    /// <summary>Shows a builder asleep in its house, when the house has that effect. Set by the village.</summary>
-    public static Action<Unit, BuildingData>? startSleepEffect { get; set; }
-
     private enum VillageKind
     {
         Waiting,
@@ -89,7 +86,7 @@ public sealed partial class Unit
                 waitingUnitController_?.SetSleepTimer();
                 break;
             case VillageKind.Builder when !inBattle && carpenterController_?.buildingData is { } house:
-                startSleepEffect?.Invoke(this, house);
+                house.builderSleepEffectController?.Start(this);
                 break;
         }
     }
