@@ -108,6 +108,7 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiRequest read;
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
+        await server.Readers.WaitAsync(http.RequestAborted);
         try
         {
             using SqliteConnection reader = server.Database.ConnectReader();
@@ -121,6 +122,7 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
+            server.Readers.Release();
             timing.AddBeside(began);
         }
 

@@ -131,7 +131,9 @@ public sealed class ApiRequest
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
-        return Timed(() => connection.Execute(sql, param, transaction));
+        return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+            ? prepared.ExecuteNonQuery()
+            : connection.Execute(sql, param, transaction));
     }
 
     public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() => connection.ExecuteScalar<T>(sql, param, transaction));

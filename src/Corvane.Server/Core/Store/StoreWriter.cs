@@ -94,7 +94,7 @@ internal sealed class WriterTiming
 internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null)
 {
     /// <summary>Pieces one turn runs at most before it commits, so that the first of them is not kept waiting long.</summary>
-    public const int MostInATurn = 32;
+    public const int MostInATurn = 256;
 
     /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
     public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
@@ -104,9 +104,14 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
     private readonly LogFlush flush = new(database.LogPath, log);
+    private readonly LogFold fold = new(database, log);
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
+
+    // The writer's connection, kept from turn to turn while its thread runs, so that the statements its turns run
+    // again and again are prepared once (ApiRequest's cached commands); only the writer's thread touches it.
+    private SqliteConnection? open;
     private readonly Queue<Piece> background = new();
     private bool turning;
 
@@ -144,6 +149,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private void Turns()
     {
         List<Piece> carried = [];
+        SqliteConnection? closing;
         while (true)
         {
             List<Piece> turn = carried;
@@ -169,8 +175,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
                     if (players.Count == 0 && background.Count == 0)
                     {
+                        // The connection goes before another thread may start: each thread opens its own.
+                        closing = open;
+                        open = null;
                         turning = false;
-                        return;
+                        break;
                     }
 
                     continue;
@@ -179,6 +188,14 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
             carried = RunTurn(turn);
         }
+
+        closing?.Dispose();
+    }
+
+    private void Release()
+    {
+        open?.Dispose();
+        open = null;
     }
 
     // Runs one turn; gives back the pieces it did not begin, which go first in the next.
@@ -191,7 +208,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         int taken = 0;
         try
         {
-            using SqliteConnection connection = database.ConnectWriter();
+            SqliteConnection connection = open ??= database.ConnectWriter();
             using SqliteTransaction transaction = connection.BeginTransaction();
             bool kept = false;
             while (taken < turn.Count)
@@ -240,6 +257,8 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         catch (Exception e)
         {
             // The turn's transaction is gone with all it held: no piece that ran in it was kept, and each one hears so.
+            // The next turn begins on a new connection, with nothing of this one's state.
+            Release();
             log($"a turn of the store's writer failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             foreach (Piece piece in ran)
             {
@@ -288,6 +307,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             if (wrote)
             {
                 flush.Written(Tell);
+                fold.Written();
             }
             else
             {
