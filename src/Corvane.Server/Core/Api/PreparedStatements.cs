@@ -9,7 +9,7 @@ namespace Corvane.Server.Core.Api;
 /// The writes of a connection, each prepared once for as long as the connection stays open: the store's writer keeps
 /// its connection from turn to turn, and every call runs the same few statements there (its session seen, its token
 /// replaced), which the store would otherwise parse and plan anew each time. A statement whose values are not all
-/// plain numbers, text, bytes or none goes the ordinary way instead.
+/// plain numbers, text, bytes or none goes the ordinary way instead, as does every statement of another connection.
 /// </summary>
 internal static class PreparedStatements
 {
@@ -19,7 +19,13 @@ internal static class PreparedStatements
     private static readonly ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> Kept = new();
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]?> Shapes = new();
 
-    /// <summary>The statement prepared on <paramref name="connection"/> with <paramref name="values"/> bound, or none.</summary>
+    /// <summary>Keeps the statements of <paramref name="connection"/> prepared from now on, until it is disposed.</summary>
+    public static void KeepFor(SqliteConnection connection) => Kept.GetOrCreateValue(connection);
+
+    /// <summary>
+    /// The statement prepared on <paramref name="connection"/> with <paramref name="values"/> bound; none for a
+    /// connection that keeps none, or values that are not all plain.
+    /// </summary>
     public static SqliteCommand? Bound(SqliteConnection connection, SqliteTransaction transaction, string sql, object? values)
     {
         PropertyInfo[]? shape = values is null ? [] : Shapes.GetOrAdd(values.GetType(), Shape);
@@ -28,7 +34,11 @@ internal static class PreparedStatements
             return null;
         }
 
-        Dictionary<string, SqliteCommand> kept = Kept.GetOrCreateValue(connection);
+        if (!Kept.TryGetValue(connection, out Dictionary<string, SqliteCommand>? kept))
+        {
+            return null;
+        }
+
         if (!kept.TryGetValue(sql, out SqliteCommand? command))
         {
             if (kept.Count >= MostAConnection)
@@ -60,6 +70,26 @@ internal static class PreparedStatements
 
         return command;
     }
+
+    /// <summary>A statement's one value as <typeparamref name="T"/>, as the ordinary way reads it: none as the default.</summary>
+    public static T? Scalar<T>(object? value)
+    {
+        if (value is null or DBNull)
+        {
+            return default;
+        }
+
+        if (value is T same)
+        {
+            return same;
+        }
+
+        Type target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+        return (T)Convert.ChangeType(value, target, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Whether a statement's one value reads as <typeparamref name="T"/> here: a plain number, text or flag.</summary>
+    public static bool ReadsAs<T>() => IsPlain(Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T)) && typeof(T) != typeof(byte[]);
 
     // The values of an anonymous record whose every member is plain; none for anything else.
     private static PropertyInfo[]? Shape(Type type)

@@ -129,9 +129,9 @@ public static class SessionStore
     /// <summary>
     /// In the writer's turn of a call that was read beside it: whether its session is still the one it read, with the
     /// same player and token and still live. If so it is seen now, as <see cref="Find"/> would have seen it, and takes
-    /// <paramref name="nextToken"/> when the call replaces it, all in one statement.
+    /// the next token, of which <paramref name="nextTokenHash"/> is the hash, when the call replaces it, all in one statement.
     /// </summary>
-    internal static bool SeenAgain(ApiRequest request, Session read, string? nextToken)
+    internal static bool SeenAgain(ApiRequest request, Session read, byte[]? nextTokenHash)
     {
         if (read.user_id is not int userId || read.auth_hash is not { } auth)
         {
@@ -143,7 +143,7 @@ public static class SessionStore
             UPDATE sessions SET last_seen_at = @now, auth_hash = COALESCE(@next, auth_hash)
             WHERE id_hash = @id AND user_id = @userId AND auth_hash = @auth AND last_seen_at >= @live
             """,
-            new { now = request.NowSeconds, next = nextToken is null ? null : Secrets.Hash(nextToken), id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
+            new { now = request.NowSeconds, next = nextTokenHash, id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
     }
 
     private static void Touch(ApiRequest request, Session session) =>

@@ -192,6 +192,12 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         closing?.Dispose();
     }
 
+    private static SqliteConnection Kept(SqliteConnection connection)
+    {
+        Api.PreparedStatements.KeepFor(connection);
+        return connection;
+    }
+
     private void Release()
     {
         open?.Dispose();
@@ -208,7 +214,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         int taken = 0;
         try
         {
-            SqliteConnection connection = open ??= database.ConnectWriter();
+            SqliteConnection connection = open ??= Kept(database.ConnectWriter());
             using SqliteTransaction transaction = connection.BeginTransaction();
             bool kept = false;
             while (taken < turn.Count)
