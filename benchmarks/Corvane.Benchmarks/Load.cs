@@ -123,7 +123,7 @@ public static class Load
     // Five seconds a group, from the start of the run: players still arriving, then all of them playing.
     private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock)
     {
-        long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks * Stopwatch.Frequency / TimeSpan.TicksPerSecond;
+        long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
         return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
             .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}")));
     }

@@ -19,7 +19,23 @@ internal sealed class LogFold(Database database, Action<string> log)
     private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(2);
 
     private readonly object gate = new();
+    private readonly Lock folding = new();
     private bool running, due;
+
+    /// <summary>
+    /// Folds nothing more of what was written so far and returns once no fold is under way, so that the store's file
+    /// can be closed; a later commit is folded as any.
+    /// </summary>
+    public void Stop()
+    {
+        lock (folding)
+        {
+            lock (gate)
+            {
+                due = false;
+            }
+        }
+    }
 
     /// <summary>A commit of the writer is in the log.</summary>
     public void Written()
@@ -44,23 +60,27 @@ internal sealed class LogFold(Database database, Action<string> log)
         while (true)
         {
             Thread.Sleep(Interval);
-            lock (gate)
+            lock (folding)
             {
-                if (!due)
+                lock (gate)
                 {
-                    if (Stopwatch.GetElapsedTime(idleSince) < IdleLinger)
+                    if (!due)
                     {
-                        continue;
+                        if (Stopwatch.GetElapsedTime(idleSince) < IdleLinger)
+                        {
+                            continue;
+                        }
+
+                        running = false;
+                        return;
                     }
 
-                    running = false;
-                    return;
+                    due = false;
                 }
 
-                due = false;
+                Fold();
             }
 
-            Fold();
             idleSince = Stopwatch.GetTimestamp();
         }
     }

@@ -108,12 +108,16 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
+    private readonly Queue<Piece> background = new();
+
+    // Set once the last thread has let go of its connection, reset as a thread starts.
+    private readonly ManualResetEventSlim released = new(initialState: true);
+    private bool turning;
+    private bool letGo;
 
     // The writer's connection, kept from turn to turn while its thread runs, so that the statements its turns run
     // again and again are prepared once (ApiRequest's cached commands); only the writer's thread touches it.
     private SqliteConnection? open;
-    private readonly Queue<Piece> background = new();
-    private bool turning;
 
     /// <summary>
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
@@ -134,6 +138,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             (turn == WriterTurn.Background ? background : players).Enqueue(piece);
             start = !turning;
             turning = true;
+            if (start)
+            {
+                released.Reset();
+            }
+
             Monitor.Pulse(gate);
         }
 
@@ -165,6 +174,16 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                     turn.Add(own);
                 }
 
+                if (turn.Count == 0 && letGo)
+                {
+                    // The store is closing: the thread ends now with its connection, and later work starts another.
+                    letGo = false;
+                    closing = open;
+                    open = null;
+                    turning = false;
+                    break;
+                }
+
                 if (turn.Count == 0)
                 {
                     // The thread waits a while for more before it ends, so that a busy server keeps the one thread.
@@ -190,6 +209,29 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         }
 
         closing?.Dispose();
+        released.Set();
+    }
+
+    /// <summary>
+    /// Ends the writer's thread once the work already queued is done, and with it the connection it keeps, so that the
+    /// store's file can be closed; work that comes later starts a new thread on a new connection.
+    /// </summary>
+    public void LetGo()
+    {
+        bool running;
+        lock (gate)
+        {
+            running = turning;
+            letGo = running;
+            Monitor.PulseAll(gate);
+        }
+
+        if (running)
+        {
+            released.Wait(TimeSpan.FromSeconds(30));
+        }
+
+        fold.Stop();
     }
 
     private static SqliteConnection Kept(SqliteConnection connection)
