@@ -155,6 +155,7 @@ public sealed class StoreWriterTests : IDisposable
 
         Assert.Equal(["first", "second", "third"], order.Select(o => o.Name));
         Assert.Equal(3, order.Select(o => o.Turn).Distinct().Count());
+        hasty.LetGo();
     }
 
     [Fact]
@@ -180,6 +181,7 @@ public sealed class StoreWriterTests : IDisposable
 
     public void Dispose()
     {
+        writer.LetGo();
         database.Close();
         SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
