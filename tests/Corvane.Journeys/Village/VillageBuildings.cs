@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Village;
 
@@ -68,6 +69,29 @@ internal static class VillageBuildings
     {
         ShownNode node = player.Tree(Bar).First(n => n.Path == Bar + button);
         player.Tap(node.CenterX, node.CenterY).Step(20);
+    }
+
+    /// <summary>
+    /// Taps a building where it stands until its action bar offers the button: a tap selects it, or first ends the
+    /// selection that was open, and a second one selects it then.
+    /// </summary>
+    public static void SelectFor(Player player, float x, float y, string button)
+    {
+        for (int tap = 0; tap < 2; tap++)
+        {
+            IReadOnlyList<ShownNode> bar = player.Tree(Bar);
+            if (StartUp.Shows(bar, Bar + button))
+            {
+                return;
+            }
+
+            bool open = bar.Count > 0;
+            player.Tap(x, y).WaitFor(
+                open ? $"the action bar with {button}, or none" : $"the action bar with {button}",
+                shown => StartUp.Shows(shown, Bar + button) || (open && !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal))));
+        }
+
+        player.Wait(Bar + button);
     }
 
     public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Step(20);
