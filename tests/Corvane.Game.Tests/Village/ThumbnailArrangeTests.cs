@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Shop;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Village;

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// Draws building pictures into render textures with the icon camera. A picture is registered for the frames it

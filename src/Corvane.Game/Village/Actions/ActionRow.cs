@@ -1,6 +1,7 @@
-using B = Corvane.BuildingButtonManager.BuildingButton;
+using Corvane.Game.PlayerData;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Which buttons a building offers, by its kind, its job and the screen's layout mode.</summary>
 public static class ActionRow

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The panel's status bars: the rows they read, the live status with a serving hero's bonuses, and the switch

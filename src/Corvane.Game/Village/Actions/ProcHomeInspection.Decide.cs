@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>
 public sealed partial class ProcHomeInspection

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The hero view: the building as a chosen hero would serve it, with the huts' combined build time as it would

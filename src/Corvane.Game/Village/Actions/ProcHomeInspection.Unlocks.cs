@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Army;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the next level unlocks, under the upgrade's price: the unit a barracks level teaches, or, for the Keep, the

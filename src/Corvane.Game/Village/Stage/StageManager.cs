@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The stage of the home or battle screen: every building of the village shown, which building claims which of
@@ -161,10 +162,15 @@ public sealed partial class StageManager
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
     public void LateUpdateBuildingData(bool fromUpdate)
     {
-        IReadOnlyList<BuildingData> list = buildingDataList;
-        for (int i = 0; i < list.Count; i++)
+        // A step's late pass over the models only lets go of the plays that ended: while no building's model holds
+        // one, it would change nothing, and a village's thousand and more models are left alone.
+        if (!fromUpdate || Script_Kinemora_PartsRoot.AnyBuildingLateStepDue)
         {
-            list[i].LateUpdate(fromUpdate);
+            IReadOnlyList<BuildingData> list = buildingDataList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i].LateUpdate(fromUpdate);
+            }
         }
 
         guideWallController?.LateUpdate(fromUpdate);
