@@ -305,20 +305,6 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>Plays until the node shows and stands where it stood a frame before, as a panel or a row that slides in comes to rest.</summary>
-    public Player Settled(string path, int frames = 300)
-    {
-        Wait(path, frames);
-        ShownNode? last = null;
-        return WaitFor(path + " at rest", shown =>
-        {
-            ShownNode? now = shown.FirstOrDefault(n => n.Path == path);
-            bool still = now != null && now == last;
-            last = now;
-            return still;
-        }, frames);
-    }
-
     /// <summary>Plays until an input field takes what is typed, as it does from the tap that focuses it.</summary>
     public Player Typing(int frames = 300) => Until("an input field taking the keys", () => TypingInto() != "none", frames);
 

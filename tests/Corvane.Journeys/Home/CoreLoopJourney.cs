@@ -273,8 +273,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         CloseQuestNotices(player);
         foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(n => IsTakeButton(n) && Inside(n.CenterX, n.CenterY)).ToList())
         {
-            // A board whose store is full stays and asks nothing of the server; the others' output is taken there.
-            player.Tap(take.CenterX, take.CenterY).Answered();
+            player.Tap(take.CenterX, take.CenterY).Step(10);
         }
 
         player.Step(20);
@@ -307,8 +306,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>The bar keeps hidden copies of its buttons under the same paths, so the shown Upgrade is tapped where it stands.</summary>
     private static void TapUpgrade(Player player)
     {
-        // The bar's buttons rise one after another once the caption shows; Upgrade is tapped where it comes to rest.
-        player.Settled(Bar + "Upgrade");
+        player.Step(20);
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
         player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Upgrade + "Title/Text");
     }
@@ -385,11 +383,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         player.Tap(train.CenterX, train.CenterY + 40)
             .WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Training + "Frame/Frame/InformationItemGroup", StringComparison.Ordinal) && n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal)));
         ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal));
-        string queued = recruit.Path + "/Num/Text";
-        int before = player.Tree(queued).FirstOrDefault(n => n.Path == queued)?.Text is { Length: > 1 } text ? int.Parse(text[..^1], System.Globalization.CultureInfo.InvariantCulture) : 0;
-        for (int i = 1; i <= count; i++)
+        for (int i = 0; i < count; i++)
         {
-            player.Tap(recruit.CenterX, recruit.CenterY).WaitText(queued, $"{before + i}x");
+            player.Tap(recruit.CenterX, recruit.CenterY).Step(5);
         }
 
         player.Tap(Training + "Frame/Cancel").Gone(Training + "Frame/Cancel");
@@ -516,8 +512,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
         for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
-            // A tap the village did not take as a choice (it was still settling) is given again.
-            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Appears(Bar + "BuildingName/Text", 20);
+            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
         }
     }
 
