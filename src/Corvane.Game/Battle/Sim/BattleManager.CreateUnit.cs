@@ -67,7 +67,9 @@ public sealed partial class BattleManager
 
     private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
     {
-        if (hpBarTemplate == null)
+        // A run without a window has no screens and no camera a bar could face: its units carry none, as its
+        // buildings carry none. A bar only shows hit points; nothing of the fight reads it.
+        if (hpBarTemplate == null || context.screens?.mainCameraObject is not { } view)
         {
             return;
         }
@@ -77,8 +79,7 @@ public sealed partial class BattleManager
         // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
         unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
-        // A run without a window has no screens, and its bars look at no camera.
-        if (unit.hpBar != null && context.screens?.mainCameraObject is { } view)
+        if (unit.hpBar != null)
         {
             // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
             SenkiData? hero = unit.senkiSkill?.senkiData;
