@@ -88,11 +88,11 @@ public sealed class HomeQuickFinish
         return true;
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData.homeCapitalManager;
+    private HomeCapitalManager Wallet() => context_.settingManager.userData.homeCapitalManager;
 
-    private static string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
+    private string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = context_.settingManager.myUserData.personalInformation;
         if (me == null || !me.IsQuickBuildCampaign())
         {
             return "FinishButton_Campaign_FailedDialog_Message1";

@@ -9,7 +9,7 @@ public sealed class LogInDefendingNowDialogBuilder
 
     private Node? inst;
 
-    public LogInDefendingNowDialogBuilder()
+    public LogInDefendingNowDialogBuilder(MessageManager messages)
     {
         inst = InformationBoardManager.LoadTemplate(TemplatePath)?.Instantiate();
         if (inst == null)
@@ -17,7 +17,6 @@ public sealed class LogInDefendingNowDialogBuilder
             return;
         }
 
-        MessageManager messages = MessageManager.GetInstance();
         messages.SetString(DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/TextTitle"), "LogInDefendingNow_Title");
         messages.SetString(DialogParts.Text(inst, Report + "TextHeader"), "LogInDefendingNow_Header");
         messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");

@@ -37,9 +37,9 @@ public sealed partial class ScreenHome
 
         leagueChangeChecker_?.Update(own, context.networkManager.NetworkTime);
 
-        if (canvasRect_ != null && ScreenManager.Required is { } manager)
+        if (canvasRect_ != null)
         {
-            manager.canvasSize = canvasRect_.Rect.Size;
+            context.screenManager.canvasSize = canvasRect_.Rect.Size;
         }
 
         if (own)
@@ -51,8 +51,8 @@ public sealed partial class ScreenHome
         context.steps.StepVillage(this, own);
         if (own)
         {
-            SettingManager.Required?.myUserData.missionManager.Update();
-            SettingManager.Required?.myUserData.leagueManager.Update(this);
+            context.settingManager.myUserData.missionManager.Update();
+            context.settingManager.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);
@@ -94,7 +94,7 @@ public sealed partial class ScreenHome
 
         if (context.networkManager.IsLogined())
         {
-            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+            int id = context.settingManager.localSetting.enableOwnerLayoutId;
             HomeLinks.SaveLayout(id, state == State.Top);
         }
 
@@ -104,7 +104,7 @@ public sealed partial class ScreenHome
     /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
     private void FirstFrame(bool own)
     {
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
+        Activator.SetActive(context.screenManager.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
         NetworkSystemMail.Initialize();

@@ -56,7 +56,7 @@ public sealed partial class ScreenHome
         canvas.ReceivesInput = false;
         canvasObject.SetActive(true);
         canvas.SortOrder = sortingOrder;
-        if (ScreenManager.Required?.effect2dCamera is { } camera)
+        if (context.screenManager.effect2dCamera is { } camera)
         {
             canvas.Camera = camera;
         }
@@ -155,7 +155,7 @@ public sealed partial class ScreenHome
         if (canvasRect_?.TryGet<Canvas>() is { } main)
         {
             main.SortOrder = SortCanvas;
-            if (ScreenManager.Required?.effect2dCamera is { } camera)
+            if (context.screenManager.effect2dCamera is { } camera)
             {
                 main.Camera = camera;
             }
@@ -170,7 +170,7 @@ public sealed partial class ScreenHome
     /// <summary>The panels' canvases draw through the effect camera made with the stage root: a new root needs them pointed at its camera.</summary>
     public void RepointCanvases()
     {
-        if (ScreenManager.Required?.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
+        if (context.screenManager.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
         {
             return;
         }

@@ -44,7 +44,7 @@ public sealed partial class ScreenHome
         }
 
         screenHomeTop?.UpdateTrophyText();
-        if (SettingManager.Required?.myUserData is { } me)
+        if (context.settingManager.myUserData is { } me)
         {
             // The league start names the league the player stands in now; the results say what was won.
             me.leagueManager.ReceiveNotifyFlag(

@@ -35,7 +35,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void BindWalletDialogs()
     {
-        if (SettingManager.Required?.userData.homeCapitalManager is { } wallet)
+        if (context.settingManager.userData.homeCapitalManager is { } wallet)
         {
             wallet.funcRebootDialog = HomeRebootDialog;
             wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
@@ -55,7 +55,7 @@ public sealed partial class ScreenHome
         dialog.buttonPositive?.Clicked += () =>
         {
             SetState(State.None);
-            ScreenManager.Required?.RebootTitle(this);
+            context.screenManager.RebootTitle(this);
             dialog.Delete();
         };
     }
@@ -66,7 +66,7 @@ public sealed partial class ScreenHome
     public void RebootGame()
     {
         SetState(State.None);
-        ScreenManager.Required?.Reboot(this);
+        context.screenManager.Reboot(this);
     }
 
     public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
@@ -108,10 +108,10 @@ public sealed partial class ScreenHome
     }
 
     /// <summary>The player's options: music, sound effects and hero voices muted where they are switched off.</summary>
-    public static void ApplySoundOptions()
+    private void ApplySoundOptions()
     {
-        ConfigManager options = ConfigManager.GetInstance();
-        SoundManager sound = SoundManager.GetInstance();
+        ConfigManager options = context.configManager;
+        SoundManager sound = context.soundManager;
         sound.SetMute(SoundManager.MuteFlag.BGM, !options.playBgm);
         sound.SetMute(SoundManager.MuteFlag.SE, !options.playSe);
         sound.SetMute(SoundManager.MuteFlag.VOICE, !options.playVoice);
@@ -191,11 +191,11 @@ public sealed partial class ScreenHome
         SetState(State.None);
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.Required?.Reboot(this);
+            context.screenManager.Reboot(this);
         }
         else
         {
-            ScreenManager.Required?.RebootTitle(this);
+            context.screenManager.RebootTitle(this);
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.Required?.debugSetting.isDebugHomeScene == true);
+        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
             context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
@@ -83,7 +83,7 @@ public sealed partial class ScreenHomeTop
 
         InformationBoardManager.Current?.UpdateShow();
         // The chat panel is made on its first opening.
-        ProcHomeChat.GetInstance()?.Exit();
+        context.chat?.Exit();
         LateEnter();
     }
 
@@ -106,7 +106,7 @@ public sealed partial class ScreenHomeTop
             UpdateStatusInformationWindow();
             if (context.steps.ShieldLeft(context) is { } left)
             {
-                objectHolder?.status.Set_Shild_Text(left);
+                objectHolder?.status.Set_Shild_Text(left, context.messageManager);
             }
 
             UpdateBuilderInfo();
@@ -179,7 +179,7 @@ public sealed partial class ScreenHomeTop
         badges.SetBadgeObject(o.Shop["Badge"], HomeTopBadgeManager.Type.Shop, "Text");
         badges.SetBadgeObject(o.AttackBadge, HomeTopBadgeManager.Type.Attack, "Text");
         badges.SetBadgeObject(o.AttackBadgeNew, HomeTopBadgeManager.Type.AttackNew, "Text");
-        ProcHomeChat.GetInstance()?.ResistBadge();
+        context.chat?.ResistBadge();
         badges.UpdateAllBadges();
     }
 
@@ -202,7 +202,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settingManager;
         Node panel = o.StatusL_Enemy;
         panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
         if (context.stageManager is { } stage)
