@@ -20,7 +20,7 @@ public sealed class BoardTests : ToolkitTest
         HomeLinks.WantsBalloon = (_, _) => false;
         HomeLinks.IsEditingLayout = () => editing;
         HomeLinks.MarketOpened = () => true;
-        manager.Initialize(screen);
+        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
     }
 
     [Fact]

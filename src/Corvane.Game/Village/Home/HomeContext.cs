@@ -36,7 +36,9 @@ public sealed class HomeContext
         OnBuildingEmblemManager onBuildingEmblemManager,
         HomeTopBadgeManager homeTopBadgeManager,
         CreateUnitManager createUnitManager,
-        KNModelStocker knModelStocker)
+        KNModelStocker knModelStocker,
+        LayoutManager layoutManager,
+        AuxTouchFrameManager auxTouchFrameManager)
     {
         this.steps = steps;
         this.accessor = accessor;
@@ -63,6 +65,8 @@ public sealed class HomeContext
         this.homeTopBadgeManager = homeTopBadgeManager;
         this.createUnitManager = createUnitManager;
         this.knModelStocker = knModelStocker;
+        this.layoutManager = layoutManager;
+        this.auxTouchFrameManager = auxTouchFrameManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -162,6 +166,12 @@ public sealed class HomeContext
 
     public KNModelStocker knModelStocker { get; }
 
+    /// <summary>The village's layout: its mode, the building in hand and the store.</summary>
+    public LayoutManager layoutManager { get; }
+
+    /// <summary>The enlarged touch frames of small buttons.</summary>
+    public AuxTouchFrameManager auxTouchFrameManager { get; }
+
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
     public TitleManager? title => program.title();
 
@@ -215,7 +225,9 @@ public sealed class HomeContext
                 start.Have(accessor.onBuildingEmblemManager),
                 start.Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)),
                 start.Have(accessor.createUnitManager),
-                start.Have(accessor.knModelStocker));
+                start.Have(accessor.knModelStocker),
+                start.Have(accessor.layoutManager as LayoutManager),
+                start.Have(accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)));
         }
 
         if (start.Failed())

@@ -49,8 +49,8 @@ public sealed class HomeQuickFinish
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
         {
-            LayoutManager? layout = LayoutManager.Current;
-            if (layout != null && layout.IsInventoried(quickBuildingData))
+            LayoutManager layout = context_.layoutManager;
+            if (layout.IsInventoried(quickBuildingData))
             {
                 layout.UpgradeBuildingInventoried(quickBuildingData);
             }

@@ -32,7 +32,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(home.Node, context.stageManager, context.industrialsManager);
+        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
@@ -133,7 +133,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         watchBuilders_?.Invoke();
 
         // The boards were made before their buildings took their heroes and jobs: they show them now.
-        InformationBoardManager.Current?.UpdateShow();
+        context_.informationBoardManager.UpdateShow();
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public sealed partial class ScreenHome
         panel.SetActive(isActive);
         foreach (string back in (string[])["Frame/Cancel", "Frame/Back", "Frame/ButtonBack"])
         {
-            AuxTouchFrameManager.Current?.Create(panel.Find(back));
+            context.auxTouchFrameManager.Create(panel.Find(back));
         }
 
         return panel;
@@ -238,11 +238,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void CreateTouchFrames()
     {
-        if (AuxTouchFrameManager.Current is not { } frames)
-        {
-            return;
-        }
-
+        AuxTouchFrameManager frames = context.auxTouchFrameManager;
         foreach (string path in (string[])["StatusL/Information/Button", "StatusL/Builder/Button", "StatusL/Shild/Button", "StatusC/TankGauge", "StatusR/Jewel/Button"])
         {
             frames.Create(Node.Find("UI/Canvas/UI_Top/" + path));

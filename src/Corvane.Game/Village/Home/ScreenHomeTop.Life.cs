@@ -76,12 +76,12 @@ public sealed partial class ScreenHomeTop
             HomeLinks.RebuildLayout();
             (scriptHolder.procHomeTraining as ProcHomeTraining)?.ResetBaseCampItem();
         }
-        else if (LayoutManager.Current is { } layout)
+        else
         {
-            layout.layoutMode = LayoutManager.LayoutMode.Home;
+            context.layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
+        context.informationBoardManager.UpdateShow();
         // The chat panel is made on its first opening.
         context.chat?.Exit();
         LateEnter();
@@ -111,7 +111,7 @@ public sealed partial class ScreenHomeTop
 
             UpdateBuilderInfo();
             StartCountUpCapital();
-            HomeTopBadgeManager.Current?.UpdateAllBadges();
+            context.homeTopBadgeManager.UpdateAllBadges();
             HomeLinks.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
             HomeLinks.WatchBuilders(UpdateBuilderInfo);
 
@@ -165,7 +165,8 @@ public sealed partial class ScreenHomeTop
     /// <summary>Registers the HUD's badges with the badge manager and refreshes them all.</summary>
     public void ResistBadges()
     {
-        if (HomeTopBadgeManager.Current is not { } badges || objectHolder is not { } o)
+        HomeTopBadgeManager badges = context.homeTopBadgeManager;
+        if (objectHolder is not { } o)
         {
             return;
         }

@@ -146,7 +146,7 @@ public sealed partial class ScreenHomeTop : Component
 
         (int free, int all) = shownBuilders_ = context.steps.Builders();
         status.Set_Builder_Text(new MyMath.LimitValue(free, all));
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
+        context.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Builder);
     }
 
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
