@@ -35,7 +35,7 @@ public sealed partial class ScreenHome
             FirstFrame(own);
         }
 
-        leagueChangeChecker_?.Update(own, context.networkManager.NetworkTime);
+        ranking.Step(own, context.networkManager.NetworkTime);
 
         if (canvasRect_ != null)
         {

@@ -201,8 +201,7 @@ public sealed partial class ScreenHome : ScreenBase
         // A screen left before its start ran has no context: it made no managers, no stage and played nothing.
         HomeContext? home = context_;
         home?.tutorial?.OnHomeDestroyed();
-        leagueChangeChecker_?.Stop();
-        EndRankingCheck();
+        ranking.End();
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;

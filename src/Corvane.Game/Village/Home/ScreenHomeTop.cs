@@ -290,7 +290,8 @@ public sealed partial class ScreenHomeTop : Component
 
     protected override void Update()
     {
-        if (!HomeLinks.HomeManager(Shown).isMyHome)
+        // The HUD stands in the template before the screen's start has gathered the records it shows.
+        if (screenRoot is not { hasContext: true } || !HomeLinks.HomeManager(Shown).isMyHome)
         {
             return;
         }
