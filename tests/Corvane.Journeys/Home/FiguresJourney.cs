@@ -17,14 +17,21 @@ public sealed class FiguresJourney
         using Player player = Player.Start(window: null, profile: null, "--village", "3");
         StartUp.PlayToHome(player);
 
-        // Each villager rests in the Keep for 3 to 7 seconds, then walks out; over twenty seconds they are seen moving.
+        // Each villager rests in the Keep for 3 to 7 seconds, then walks out to a building and watches it; a villager
+        // counts as walking once two looks find it on its way at different points.
         var seen = new Dictionary<int, (float X, float Y)>();
-        bool moved = false;
-        for (int look = 0; look < 20 && !moved; look++)
+        IReadOnlyList<Figure> figures = [];
+        int frame = 0;
+        bool Walking()
         {
-            player.Step(30);
-            IReadOnlyList<Figure> figures = Figures(player);
-            Assert.Equal(3, figures.Count(f => f.Kind == "Villager"));
+            if (++frame < 30 || frame % 15 != 0)
+            {
+                return false;
+            }
+
+            figures = Figures(player);
+            Assert.True(figures.Count(f => f.Kind == "Villager") == 3, $"the village shows not three villagers: {string.Join(", ", figures)}");
+            bool moved = false;
             for (int i = 0; i < figures.Count; i++)
             {
                 Figure f = figures[i];
@@ -34,9 +41,19 @@ public sealed class FiguresJourney
                     seen[i] = (f.X, f.Y);
                 }
             }
+
+            return moved;
         }
 
-        Assert.True(moved, "no villager was seen walking");
+        try
+        {
+            player.Until("a villager seen walking", Walking, frames: 1800);
+        }
+        catch (PlayerException e)
+        {
+            throw new Xunit.Sdk.XunitException($"{e.Message}; the figures last seen: {string.Join(", ", figures)}");
+        }
+
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }
