@@ -236,6 +236,7 @@ public sealed class HomeContext
         }
 
         context!.homeTopBadgeManager.Join(context);
+        context.createUnitManager.Join(context);
         return context;
     }
 }
