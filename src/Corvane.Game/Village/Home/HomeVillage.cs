@@ -145,7 +145,7 @@ public static partial class HomeVillage
     /// <summary>The capsule slots as the HUD's gauge shows them, with a running composition's time left.</summary>
     public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user)
     {
-        long now = world_?.context.networkManager.NetworkTime.Ticks ?? 0;
+        long now = NetworkManager.GetInstance().NetworkTime.Ticks;
         return [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
             (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
     }
