@@ -88,6 +88,10 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.False(home.hasContext);
         Assert.False(home.initialized);
         Assert.Throws<InvalidOperationException>(() => home.context);
+
         Assert.Contains("home start: no Accessor", Problems.All);
+
+        // The HUD of the template keeps still without the records of a start.
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("exception", StringComparison.Ordinal));
     }
 }
