@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvane.Desktop.Hosting;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 
 namespace Corvane.Desktop.Cli;
 

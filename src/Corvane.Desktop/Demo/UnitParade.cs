@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Desktop.Demo;

@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Desktop.Demo;
 

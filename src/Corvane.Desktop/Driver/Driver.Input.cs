@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
 
 namespace Corvane.Desktop.Driver;
 

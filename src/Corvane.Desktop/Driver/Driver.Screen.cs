@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane.Desktop.Driver;
 

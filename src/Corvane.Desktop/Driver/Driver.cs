@@ -1,6 +1,8 @@
 using System.Globalization;
 using Corvane.Desktop.Hosting;
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Server.Core;
 
 namespace Corvane.Desktop.Driver;

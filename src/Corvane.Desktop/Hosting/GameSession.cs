@@ -1,6 +1,9 @@
 using Corvane.Desktop.Cli;
 using Corvane.Desktop.Sound;
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.Social;
+using Corvane.Game.Tutorial;
 
 namespace Corvane.Desktop.Hosting;
 

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// What the asset layer asks of the start-up frame, the network client, the sound manager and the toolkit. The

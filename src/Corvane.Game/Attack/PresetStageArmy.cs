@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>The attacking side of a prepared battle, as its row of the preset stage table gives it.</summary>
 public static class PresetStageArmy

@@ -1,4 +1,9 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts on the battle

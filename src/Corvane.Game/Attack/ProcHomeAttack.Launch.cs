@@ -1,6 +1,10 @@
-using Corvane.Game;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The launch side of the attack menu: the search button, its fee, and the one routine that fills the battle

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The stage-select list: a development aid behind a debug setting, in place of the search. It offers a search

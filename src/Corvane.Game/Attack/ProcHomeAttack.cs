@@ -1,6 +1,10 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.Army;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The attack menu: the home panel every attack starts from. The invasion tab shows the army and the opponent

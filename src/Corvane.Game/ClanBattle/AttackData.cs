@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game.ClanBattle;
 
 public sealed partial class MemberData

@@ -1,3 +1,6 @@
+using Corvane.Game.Army;
+using Corvane.Game.Village;
+
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 

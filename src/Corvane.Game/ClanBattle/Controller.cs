@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.Clan;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.ClanBattle;
 

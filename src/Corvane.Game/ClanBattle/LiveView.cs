@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>The layer over a live clan battle attack, with one button that closes it.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Corvane.Game.Attack;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class DebugMain
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class DebugMain
 {

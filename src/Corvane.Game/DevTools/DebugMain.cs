@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer overlay on the boot object and the timing record that start-up and the screens fill for it.

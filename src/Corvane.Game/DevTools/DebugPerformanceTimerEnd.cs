@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// Marks the end of a frame's work: reads the start marker's stopwatch each time the debug views are drawn.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>Marks the start of a frame: restarts the shared stopwatch that the end marker reads.</summary>
 public sealed class DebugPerformanceTimerStart : Component

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>Step timing of screen switches and initialisations. Records nothing in this configuration.</summary>
 public static class DebugStopwatch

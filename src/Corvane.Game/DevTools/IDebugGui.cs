@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The immediate-mode drawing surface of the developer views: rectangles in virtual-screen units from the top

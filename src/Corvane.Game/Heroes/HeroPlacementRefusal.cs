@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The home's reboot dialog for a refused placement of a hero, in a troop's deck or in a building: the hero the

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Army;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Where a hero's page opens from a troop's place or another page that lists heroes: the home's status page with

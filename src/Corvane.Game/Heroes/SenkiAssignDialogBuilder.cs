@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The hand-off of a station to the inspection page: the page shows the building as the hero would serve it, and

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>
 public sealed class SenkiCapsuleData(int slot_id, bool unlock)

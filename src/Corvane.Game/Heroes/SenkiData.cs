@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// One hero, owned or not yet owned: its master row, its tier 1 to 6, and the stats that grow with the tier. Its

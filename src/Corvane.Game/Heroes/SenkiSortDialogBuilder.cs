@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>The small menu of the hero panel in which the player picks one of the four orders of the hero lists.</summary>
 public sealed class SenkiSortDialogBuilder : TitledDialogBuilder

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Orders hero lists by one of five modes. Every mode puts owned heroes first; stat totals less than 1 apart tie,

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and both full

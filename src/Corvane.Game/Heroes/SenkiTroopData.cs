@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>A hero troop: eight places, each a hero and the unit kind it leads.</summary>
 public sealed class SenkiTroopData

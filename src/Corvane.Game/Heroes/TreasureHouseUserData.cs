@@ -1,6 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The treasure house's free credits, counted from the server's record by the rule the server counts them with, so

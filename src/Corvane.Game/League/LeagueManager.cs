@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;

@@ -1,3 +1,9 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Option;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+
 namespace Corvane.Option;
 
 public sealed partial class Config

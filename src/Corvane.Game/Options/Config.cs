@@ -1,3 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Option;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+
 namespace Corvane.Option;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Option;
+using Corvane.Game.UI;
 
 namespace Corvane.Option;
 

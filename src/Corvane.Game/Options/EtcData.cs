@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Option;
 
 /// <summary>One entry of the other-links page, its texts decoded.</summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Option;
+using Corvane.Game.UI;
+
 namespace Corvane.Option;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Option;
+using Corvane.Game.UI;
 
 namespace Corvane.Option;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Option;
 

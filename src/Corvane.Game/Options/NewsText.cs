@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.UI;
 using Measure = Corvane.MeasuresScheduleParam.Name;
 
 namespace Corvane.Game.Option;

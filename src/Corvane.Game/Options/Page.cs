@@ -1,3 +1,6 @@
+using Corvane.Game.Option;
+using Corvane.Game.UI;
+
 namespace Corvane.Option;
 
 /// <summary>What the four pages of the options panel share: their holder under "Frame" and the tab that selects them.</summary>

@@ -1,6 +1,9 @@
 using System.Collections;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Option;
 
 public sealed partial class ProcHomeOption
 {

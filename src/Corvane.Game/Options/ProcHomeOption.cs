@@ -1,6 +1,9 @@
 using System.Collections;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Option;
 
 /// <summary>
 /// The options panel ("UI_Option"): the news, settings and other-links pages behind three tabs, and the language
@@ -43,13 +46,13 @@ public sealed partial class ProcHomeOption : HomePanel
     /// <summary>The network day the news was last loaded for; a later one reloads it at the next opening.</summary>
     public DateTime enterDateTime { get; private set; } = NetworkManager.GetInstance().NetworkTime.Date;
 
-    public Option.News? news { get; private set; }
+    public Corvane.Option.News? news { get; private set; }
 
-    public Option.Config? config { get; private set; }
+    public Corvane.Option.Config? config { get; private set; }
 
-    public Option.Etc? etc { get; private set; }
+    public Corvane.Option.Etc? etc { get; private set; }
 
-    public Option.Language? language { get; private set; }
+    public Corvane.Option.Language? language { get; private set; }
 
     public ScreenHome? GetScreenRoot() => screenRoot_;
 
@@ -73,13 +76,13 @@ public sealed partial class ProcHomeOption : HomePanel
 
         Node.OnClick("Frame/Back", OnClickButton_Back);
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
-        news = new Option.News(this, Node);
+        news = new Corvane.Option.News(this, Node);
         yield return Run(news.IEnumeratorInitialize());
-        config = new Option.Config(this, Node, screenRoot_);
+        config = new Corvane.Option.Config(this, Node, screenRoot_);
         yield return waitObject_;
-        etc = new Option.Etc(this, Node);
+        etc = new Corvane.Option.Etc(this, Node);
         yield return Run(etc.IEnumeratorInitialize());
-        language = new Option.Language(this, Node);
+        language = new Corvane.Option.Language(this, Node);
         yield return waitObject_;
 
         var tabNews = new Sheet.Tab(Node, "Frame/TabNewsEnable", "Frame/TabNewsFocus");

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Option;
 
 /// <summary>The staff roll: the credits rise over the screen for 10 s and close a second later, or at a release.</summary>
 public sealed class StaffRollBuilder

@@ -1,3 +1,7 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Title;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// Hands out the sync id of every change sent to the server ahead of its answer. The wallet and the builders

@@ -1,7 +1,9 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The landscape reloader: fetches a layout with "map" and applies what is asked of the answer (layout, army,

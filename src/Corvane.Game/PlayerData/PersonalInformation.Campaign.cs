@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game.Personal;
 
 public sealed partial class Information

@@ -1,3 +1,7 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
+
 namespace Corvane.Game.Personal;
 
 public sealed partial class Information

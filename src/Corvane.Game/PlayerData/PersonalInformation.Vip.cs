@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Personal;

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>One unit kind of the player, kept on the device while playing without a login; keys are the field names.</summary>
 public sealed class UnitSaveData

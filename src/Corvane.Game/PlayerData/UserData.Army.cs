@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The army half of the player's data: the unit kinds with their levels and counts, the training numbers the

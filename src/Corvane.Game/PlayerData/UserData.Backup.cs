@@ -1,7 +1,9 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.SenkiCompositionData;
+using static Corvane.Game.Heroes.SenkiCompositionData;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The snapshots of heroes, essences, capsules and troops taken when the home screen is left for a battle.</summary>
 public sealed partial class UserData

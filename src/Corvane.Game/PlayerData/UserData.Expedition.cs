@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 public sealed partial class UserData
 {

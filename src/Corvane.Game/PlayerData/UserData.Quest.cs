@@ -1,7 +1,7 @@
 using Corvane.Game.Mission;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The player's mission tickets, built from the mission table and the server's two quest lists.</summary>
 public sealed partial class UserData

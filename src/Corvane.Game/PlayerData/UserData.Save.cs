@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The offline saves of the player record and the unit kinds: written only while not logged in.</summary>
 public sealed partial class UserData

@@ -1,7 +1,11 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.SenkiCompositionData;
+using static Corvane.Game.Heroes.SenkiCompositionData;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The hero half of the player's data: every listed hero, owned or not, the capsule slots with their compositions

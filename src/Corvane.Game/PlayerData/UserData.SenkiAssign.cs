@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+
+namespace Corvane.Game.PlayerData;
 
 public sealed partial class UserData
 {

@@ -1,6 +1,8 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The client's picture of one player, built from the server's answers: the feature managers holding that

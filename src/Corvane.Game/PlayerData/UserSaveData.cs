@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The player's basic state kept on the device while playing without a login; keys are the field names.</summary>
 public sealed class UserSaveData

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The server's answer to a purchase. Kept, the building takes its server id, charges and timers and joins every

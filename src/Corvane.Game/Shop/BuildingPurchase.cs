@@ -1,6 +1,9 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// Paying for a building bought in the shop, once the player accepts its place: the price of its first level (the

@@ -1,3 +1,7 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Market;

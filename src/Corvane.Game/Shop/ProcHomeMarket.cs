@@ -1,6 +1,8 @@
 using System.Collections;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The HUD's small market panel, on its own canvas. It waits in the deferred initialisation queue; opening it

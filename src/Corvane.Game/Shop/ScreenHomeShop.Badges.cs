@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

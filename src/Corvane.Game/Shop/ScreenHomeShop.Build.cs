@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

@@ -1,6 +1,11 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

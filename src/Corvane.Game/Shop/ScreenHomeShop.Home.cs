@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

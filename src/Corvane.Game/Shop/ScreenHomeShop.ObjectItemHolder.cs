@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

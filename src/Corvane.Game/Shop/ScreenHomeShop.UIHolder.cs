@@ -1,6 +1,7 @@
 using System.Collections;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {

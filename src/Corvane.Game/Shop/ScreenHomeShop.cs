@@ -1,6 +1,11 @@
 using System.Collections;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The shop of the home screen: a selector of six categories over seven item lists (the seventh is the market),

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// How other panels send the player to the shop. A jewel shortage closes any open shop, asks with the wallet's

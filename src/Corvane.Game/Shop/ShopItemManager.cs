@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The server's jewel-priced shop records ("shop/jewel_shop_items"): they carry the ids that a capsule slot or a

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The state of a village building whose level follows the VIP rank (the market, the treasure house) instead of

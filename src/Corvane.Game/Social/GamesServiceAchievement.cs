@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social;
 
 /// <summary>One achievement as the games service reports it after sign-in.</summary>
 public sealed record GamesServiceAchievement(string id, bool completed);

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social;
 
 /// <summary>The platform's games service as the game uses it: its sign-in, the signed-in player's id, its progress.</summary>
 public interface IGamesService
@@ -70,7 +70,7 @@ public sealed class LocalGamesService : IGamesService
             if (File.Exists(path))
             {
                 string kept = File.ReadAllText(path).Trim();
-                if (Social.GamesServiceId.IsWellFormed(kept))
+                if (Corvane.Social.GamesServiceId.IsWellFormed(kept))
                 {
                     return kept;
                 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Title;
 
 /// <summary>
 /// The picture of the event running now, for the title: downloaded once per event period, kept in a local file,

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.DevTools;
+
+namespace Corvane.Game.Title;
 
 /// <summary>
 /// The first screen of shipped builds. Under the loading overlay it runs the server side of a chosen tutorial

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Title;
 
 /// <summary>
 /// The process-wide loading overlay of the title: a picture, a step bar and a total bar, a tip and the event

@@ -1,4 +1,9 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Attack;
+using Corvane.Game.Title;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// Joins the tutorial to the features that ask for it: whether it is on (<see cref="TutorialManager.enable"/>, the

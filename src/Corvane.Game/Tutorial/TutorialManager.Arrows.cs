@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager
 {

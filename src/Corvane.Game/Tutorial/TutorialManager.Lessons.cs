@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Attack;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Tutorial;
 
 // The lessons after the greeting, from the first building to the end, and the tools they share with the battles.
 public sealed partial class TutorialManager

@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager
 {

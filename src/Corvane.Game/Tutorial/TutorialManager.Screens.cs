@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 public sealed partial class TutorialManager
 {

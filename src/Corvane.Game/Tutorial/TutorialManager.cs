@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// Leads a new player through the first play, state by state, and afterwards shows the one-time hints. One

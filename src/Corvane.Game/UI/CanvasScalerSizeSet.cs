@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Fixes the canvas beside it to the reference size of 1136 x 640, then removes itself.</summary>
 public sealed class CanvasScalerSizeSet : Component

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Gives picture-less images that still use the default UI material the game's own plain UI material.</summary>
 public static class NoTextureImageSetter

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The drawing orders of the overlays, lowest first; a larger order covers a smaller one.</summary>
 public static class OverlayOrder

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// What the toolkit takes from the frame, the asset loader and the screens. Start-up points these at the real

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Finds UI pictures by path in the UI atlases, comparing only the string hash of the file name, and copies UI

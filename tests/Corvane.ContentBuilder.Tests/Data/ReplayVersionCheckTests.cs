@@ -10,9 +10,18 @@ public sealed class ReplayVersionCheckTests : IDisposable
 {
     private const string Code = "20261229300000";
 
-    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+    private readonly string root;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    // The content folder, with the route searcher's source where the check finds it beside the content.
+    private readonly string dir;
+
+    public ReplayVersionCheckTests()
+    {
+        root = Directory.CreateTempSubdirectory().FullName;
+        dir = Path.Combine(root, "content");
+    }
+
+    public void Dispose() => Directory.Delete(root, true);
 
     public static TheoryData<string, string, string, string?> Cases => new()
     {
@@ -20,6 +29,8 @@ public sealed class ReplayVersionCheckTests : IDisposable
         { "a turret row changed under the same code", Code, "turret", "changed under replayVersionCode " + Code },
         { "a hit frame moved under the same code", Code, "hit", "changed under replayVersionCode " + Code },
         { "a colour changed, which the battle does not read", Code, "colour", null },
+        { "a line of the route search changed", Code, "route", "changed under replayVersionCode " + Code },
+        { "a using directive added to the route search", Code, "using", null },
         { "a new code with no line yet", "20261229300001", "", "replayVersionCode 20261229300001 has no recorded fingerprint" },
         { "an old code under a newer line", "20261229200000", "old", "older than a recorded one" },
     };
@@ -28,10 +39,10 @@ public sealed class ReplayVersionCheckTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_replay_version_holds_only_the_fingerprint_recorded_beside_it(string why, string code, string change, string? fault)
     {
-        Sources(Code, turret: "0 1 2", hit: 4, colour: "#5a4632");
+        Sources(Code, turret: "0 1 2", hit: 4, colour: "#5a4632", change: "");
         string print = ReplayVersionChecks.Fingerprint(DataStage.Expand(dir).Json, dir);
         File.WriteAllText(Path.Combine(dir, "data", ReplayVersionChecks.ListFile), $"# fixture\n{Code} {print}\n" + (change == "old" ? $"20261229200000 {print}\n" : ""));
-        Sources(code, turret: change == "turret" ? "0 2 1" : "0 1 2", hit: change == "hit" ? 5 : 4, colour: change == "colour" ? "#000000" : "#5a4632");
+        Sources(code, turret: change == "turret" ? "0 2 1" : "0 1 2", hit: change == "hit" ? 5 : 4, colour: change == "colour" ? "#000000" : "#5a4632", change);
 
         string[] errors = [.. DataStage.Check(dir).Errors.Where(e => e.Contains(ReplayVersionChecks.ListFile, StringComparison.Ordinal))];
 
@@ -47,8 +58,11 @@ public sealed class ReplayVersionCheckTests : IDisposable
         }
     }
 
-    private void Sources(string code, string turret, int hit, string colour)
+    private void Sources(string code, string turret, int hit, string colour, string change)
     {
+        string cost = change == "route" ? "2" : "1";
+        string usings = change == "using" ? "using System.Numerics;\nusing Corvane.Game.Village;\n\n" : "";
+        Write("../src/Corvane.Game/Battle/Route/Search.cs", $"{usings}namespace Corvane;\n\npublic static class Search\n{{\n    public static int Cost => {cost};\n\n    public static void Walk()\n    {{\n        using var scope = Open();\n    }}\n}}\n");
         Write("data/Setting.txt", $"@table SettingParam\n@rows Setting1\nid=1 replayVersionCode={code} applicationVersionCode=20260101000000\n");
         Write("data/Turret.txt", $"@table TurretParam\n@id id\nname=Turret3 index=[{turret}]\n");
         Write("art/figures/archer.model", $"model chr_archer_{{L}}\nlevels 1 2\nanim attack frames=8 fps=15 hit={hit}\ncapsule body from=0,0.2,0 to=0,0.3,0 r=0.1 mat={colour}\n");

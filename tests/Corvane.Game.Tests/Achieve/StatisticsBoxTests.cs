@@ -1,5 +1,6 @@
 using Corvane.Game.Achieve;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Achieve;
 

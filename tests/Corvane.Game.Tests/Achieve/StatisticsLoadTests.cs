@@ -1,4 +1,5 @@
 using Corvane.Game.Achieve;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Tests.PlayerData;
 

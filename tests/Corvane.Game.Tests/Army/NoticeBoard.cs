@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Army;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Reinforce;
 using Corvane.NetworkParam;
 using Corvane.Tests.Jobs;

@@ -1,3 +1,6 @@
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
 using Xunit;
 

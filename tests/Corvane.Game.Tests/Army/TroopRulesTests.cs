@@ -1,3 +1,5 @@
+using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 using Xunit;
 
 namespace Corvane.Tests.Army;

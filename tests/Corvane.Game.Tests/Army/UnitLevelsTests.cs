@@ -1,3 +1,4 @@
+using Corvane.Game.Army;
 using Xunit;
 
 namespace Corvane.Tests.Army;

@@ -1,6 +1,7 @@
 using Corvane.Assets;
 using Corvane.Engine;
-using static Corvane.Script_Kinemora_PartsRoot;
+using Corvane.Game.Assets;
+using static Corvane.Game.Assets.Script_Kinemora_PartsRoot;
 
 namespace Corvane.Game.Tests.Assets;
 

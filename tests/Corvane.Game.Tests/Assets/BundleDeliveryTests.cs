@@ -1,6 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Server.Core;
-using static Corvane.AssetBundleManager;
+using static Corvane.Game.Assets.AssetBundleManager;
 
 namespace Corvane.Game.Tests.Assets;
 

@@ -1,5 +1,6 @@
 using Corvane.Assets;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.KNModel;
 using Corvane.MyMath;
 

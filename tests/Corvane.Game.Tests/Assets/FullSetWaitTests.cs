@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Corvane.Assets;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Assets;

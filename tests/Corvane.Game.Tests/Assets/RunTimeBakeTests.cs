@@ -6,6 +6,7 @@ using Corvane.ContentBuilder.Models.Bake;
 using Corvane.ContentBuilder.Models.Source;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 
 namespace Corvane.Game.Tests.Assets;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Attack;

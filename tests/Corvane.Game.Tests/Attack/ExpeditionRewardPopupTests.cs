@@ -1,7 +1,9 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Attack;
 

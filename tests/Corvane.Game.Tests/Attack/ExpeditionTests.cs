@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 
 namespace Corvane.Tests.Attack;

@@ -1,3 +1,5 @@
+using Corvane.Game.Attack;
+
 namespace Corvane.Tests.Attack;
 
 public sealed class LaunchTests

@@ -1,4 +1,6 @@
 using Corvane.ContentBuilder.Data;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Attack;

@@ -1,6 +1,8 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
+using Corvane.Game.Attack;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Attack;
 

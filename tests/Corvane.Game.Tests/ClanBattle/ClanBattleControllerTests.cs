@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Tests.Core;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;

@@ -2,7 +2,9 @@ using System.Globalization;
 using Corvane.Engine;
 using Corvane.Game.Chat;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;

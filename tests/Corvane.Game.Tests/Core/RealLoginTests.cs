@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.Assets;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;

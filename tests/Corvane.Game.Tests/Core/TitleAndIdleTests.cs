@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Title;
 
 namespace Corvane.Game.Tests.Core;
 

@@ -1,4 +1,7 @@
 using System.Text;
+using Corvane.Game.Assets;
+using Corvane.Game.DevTools;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

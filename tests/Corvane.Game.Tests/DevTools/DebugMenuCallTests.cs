@@ -1,3 +1,5 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.DevTools;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.DevTools;
 

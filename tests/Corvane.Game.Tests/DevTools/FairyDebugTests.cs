@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The fairy information window's texts, and the developer's forced lottery moving along the day's schedule.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.DevTools;
+
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The sandbox's comparison logs: their size, their first lines, and the same text on every run.</summary>

@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Corvane.Game.Assets;
+using Corvane.Game.DevTools;
+using Corvane.Game.Net;
 
 namespace Corvane.Game.Tests.DevTools;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Tests.Economy;
 
 public sealed class WalletTests

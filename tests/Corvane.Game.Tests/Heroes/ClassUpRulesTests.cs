@@ -1,3 +1,8 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane.Tests.Heroes;
 
 /// <summary>

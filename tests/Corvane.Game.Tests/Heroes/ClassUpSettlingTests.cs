@@ -1,6 +1,8 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
 

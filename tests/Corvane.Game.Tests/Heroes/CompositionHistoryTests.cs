@@ -1,7 +1,9 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
-using PowderType = Corvane.SenkiCompositionData.PowderType;
+using PowderType = Corvane.Game.Heroes.SenkiCompositionData.PowderType;
 
 namespace Corvane.Tests.Heroes;
 

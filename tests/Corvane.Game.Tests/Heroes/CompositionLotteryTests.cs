@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The local composition lottery: which cost row an offer reaches, and which heroes a draw can give.</summary>

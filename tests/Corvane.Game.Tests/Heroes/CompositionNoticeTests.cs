@@ -1,3 +1,6 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 using Corvane.Tests.Army;
 using Corvane.Tests.Jobs;
 

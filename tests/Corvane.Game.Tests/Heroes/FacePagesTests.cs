@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 
 namespace Corvane.Game.Tests.Heroes;
 

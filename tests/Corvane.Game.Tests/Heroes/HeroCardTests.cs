@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.MyMath;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+
 namespace Corvane.Tests.Heroes;
 
 /// <summary>Which heroes the hero catalogue lists and in what order it opens.</summary>

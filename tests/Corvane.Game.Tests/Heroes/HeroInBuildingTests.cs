@@ -1,5 +1,7 @@
 using Corvane.ContentBuilder.Data;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The hero record's stats and essence cap, the effective-skill test and the sorting of hero lists.</summary>

@@ -1,5 +1,5 @@
 using Corvane.TreasureHouse;
-using Info = Corvane.TreasureHouseDialogBuilder.TreasureInfo;
+using Info = Corvane.Game.Heroes.TreasureHouseDialogBuilder.TreasureInfo;
 
 namespace Corvane.Tests.Heroes;
 

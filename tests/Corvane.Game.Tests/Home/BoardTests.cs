@@ -1,5 +1,9 @@
 using Corvane.Engine;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Home;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Home;
 

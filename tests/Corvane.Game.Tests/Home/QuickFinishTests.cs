@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
-using Campaign = Corvane.SpecialQuickCompleteBuildingConnector.RequestCampaignType;
+using Corvane.Game.Village;
+using Campaign = Corvane.Game.Net.SpecialQuickCompleteBuildingConnector.RequestCampaignType;
 
 namespace Corvane.Game.Tests.Home;
 

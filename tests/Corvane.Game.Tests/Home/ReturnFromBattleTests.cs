@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 
 namespace Corvane.Game.Tests.Home;

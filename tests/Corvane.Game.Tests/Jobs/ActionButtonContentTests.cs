@@ -1,7 +1,11 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Xunit;
-using B = Corvane.BuildingButtonManager.BuildingButton;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Tests.Jobs;
 

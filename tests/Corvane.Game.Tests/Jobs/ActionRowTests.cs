@@ -1,5 +1,6 @@
+using Corvane.Game.Village;
 using Xunit;
-using B = Corvane.BuildingButtonManager.BuildingButton;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Tests.Jobs;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Jobs;

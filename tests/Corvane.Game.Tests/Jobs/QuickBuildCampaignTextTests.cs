@@ -1,4 +1,6 @@
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

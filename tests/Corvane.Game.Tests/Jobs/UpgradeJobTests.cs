@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

@@ -1,4 +1,5 @@
 using Corvane.Game.League;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.League;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.League;
+using Corvane.Game.Social.Clan;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.League;

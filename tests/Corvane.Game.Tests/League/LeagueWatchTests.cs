@@ -1,4 +1,5 @@
 using Corvane.Game.League;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Tests.League;
 

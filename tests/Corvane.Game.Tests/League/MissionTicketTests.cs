@@ -1,4 +1,5 @@
 using Corvane.Game.Mission;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.League.Ranking;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.League;
 

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Net;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Net;

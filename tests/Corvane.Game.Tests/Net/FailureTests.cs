@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 using Microsoft.Data.Sqlite;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>Keeps the dialogs and marks the client asked for.</summary>

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Net;

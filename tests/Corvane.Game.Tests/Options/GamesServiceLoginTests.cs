@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.Option;
+using Corvane.Game.Social;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 using Corvane.Option;

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
 using Corvane.Option;
 

@@ -1,5 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Options;
 

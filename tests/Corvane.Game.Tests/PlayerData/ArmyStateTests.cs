@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

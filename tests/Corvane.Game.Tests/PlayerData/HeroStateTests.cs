@@ -1,6 +1,8 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
-using static Corvane.SenkiCompositionData;
+using static Corvane.Game.Heroes.SenkiCompositionData;
 
 namespace Corvane.Game.Tests.PlayerData;
 

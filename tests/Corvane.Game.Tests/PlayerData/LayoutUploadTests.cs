@@ -1,4 +1,6 @@
+using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,9 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.PlayerData;
 

@@ -1,5 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Corvane.League;
 using Corvane.Network;
 using Corvane.NetworkParam;

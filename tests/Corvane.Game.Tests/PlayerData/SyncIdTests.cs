@@ -1,3 +1,6 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Tests.PlayerData;
 
 public sealed class SyncIdTests

@@ -1,5 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
 
 namespace Corvane.Tests.Shop;

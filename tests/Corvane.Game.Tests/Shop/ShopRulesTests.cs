@@ -1,4 +1,7 @@
 using Corvane.Game.Market;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Shop;

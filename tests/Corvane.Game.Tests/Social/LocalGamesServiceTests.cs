@@ -1,3 +1,5 @@
+using Corvane.Game.Social;
+
 namespace Corvane.Game.Tests.Social;
 
 /// <summary>The desktop's games-service sign-in: one secret id per user, kept across profiles and sign-outs.</summary>

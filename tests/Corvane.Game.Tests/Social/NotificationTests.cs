@@ -1,5 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Social;

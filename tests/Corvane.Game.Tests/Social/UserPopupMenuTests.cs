@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Tests.UI;
 using Post = Corvane.Game.Clan.Post;
 

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The hero lessons, above all where a restart finds a step's awaited result already there.</summary>

@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tests.Tutorial;

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Tutorial;
 

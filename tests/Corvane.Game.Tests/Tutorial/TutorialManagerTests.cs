@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.Tutorial;
 
 namespace Corvane.Game.Tests.Tutorial;
 

@@ -1,5 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Tutorial;
 

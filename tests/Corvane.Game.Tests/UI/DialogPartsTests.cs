@@ -1,6 +1,10 @@
 using Corvane.Engine;
+using Corvane.Game.Army;
+using Corvane.Game.Attack;
 using Corvane.Game.League;
 using Corvane.Game.Mission;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 

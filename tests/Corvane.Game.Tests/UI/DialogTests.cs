@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.UI;
 

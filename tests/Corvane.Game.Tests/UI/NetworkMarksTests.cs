@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 

@@ -4,6 +4,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.UI;
 using Corvane.Testing;
 
 namespace Corvane.Game.Tests.UI;

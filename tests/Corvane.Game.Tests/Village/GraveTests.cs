@@ -1,3 +1,5 @@
+using Corvane.Game.Shop;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
 

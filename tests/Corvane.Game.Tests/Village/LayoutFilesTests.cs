@@ -1,5 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Village;

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Xunit;
 

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.Desktop.Cli;
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Village;
 
 namespace Corvane.Journeys.CommandLine;
 

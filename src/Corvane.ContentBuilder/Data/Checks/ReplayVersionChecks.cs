@@ -6,8 +6,9 @@ namespace Corvane.ContentBuilder.Data;
 /// <summary>
 /// A stored replay plays only under the replay version it was recorded with, so whatever the simulation reads must
 /// not change under the same version. A fingerprint of the battle's tables, the animation lengths of every model and
-/// the route searcher's source is recorded beside each replay version in "data/ReplayVersions.list"; the content does
-/// not build while the fingerprint of the present sources differs from the one recorded for the present version.
+/// the route searcher's source (without its blank lines and using directives) is recorded beside each replay version
+/// in "data/ReplayVersions.list"; the content does not build while the fingerprint of the present sources differs
+/// from the one recorded for the present version.
 /// </summary>
 public static class ReplayVersionChecks
 {
@@ -86,11 +87,27 @@ public static class ReplayVersionChecks
         string route = Path.GetFullPath(Path.Combine(contentDir, RouteSource));
         foreach (string source in Sorted(route, "*.cs"))
         {
-            text.Append(Path.GetRelativePath(route, source).Replace('\\', '/')).Append('\n').Append(File.ReadAllText(source).Replace("\r", "", StringComparison.Ordinal));
+            text.Append(Path.GetRelativePath(route, source).Replace('\\', '/')).Append('\n');
+            foreach (string line in File.ReadLines(source))
+            {
+                if (!IsBlankOrUsingDirective(line))
+                {
+                    text.Append(line).Append('\n');
+                }
+            }
         }
 
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
     }
+
+    /// <summary>
+    /// A blank line, or a file's using directive at the start of its line: they say where names come from, not what the
+    /// search does, so moving a type the searcher names into another namespace leaves the fingerprint as it was. A
+    /// using statement inside a method is indented and counts.
+    /// </summary>
+    private static bool IsBlankOrUsingDirective(string line) =>
+        string.IsNullOrWhiteSpace(line)
+        || (line.StartsWith("using ", StringComparison.Ordinal) && line.TrimEnd().EndsWith(';') && !line.Contains('(', StringComparison.Ordinal));
 
     private static IEnumerable<string> Sorted(string folder, string pattern) =>
         Directory.Exists(folder)

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeLaboratory
 {

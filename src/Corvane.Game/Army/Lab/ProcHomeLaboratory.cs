@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The laboratory: every unit kind with the price of its next level, a research page for one kind, one research

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>How a unit's figures read on the laboratory and the unit information page.</summary>
 public static class UnitFigures

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The one source of unit icons: a kind's picture is the sprite its unit row names, baked from the kind's figure,

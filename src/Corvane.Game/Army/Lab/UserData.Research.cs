@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The server's unit records kept with the player follow the research the game starts and finishes, so that a

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Army;
 
 public sealed partial class ArmyOverview
 {

@@ -1,6 +1,12 @@
 using System.Globalization;
+using Corvane.Game.Attack;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The player's army: the three hero troops, the units in the camps and the reinforcements in the clan castle.

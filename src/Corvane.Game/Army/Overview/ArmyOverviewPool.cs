@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The army overview's scene objects by kind, made from their templates only when none is idle and put back on

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>A read-only page on one hero: name, tier, essence, abilities, the skills of her tier and her profile.</summary>
 public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder

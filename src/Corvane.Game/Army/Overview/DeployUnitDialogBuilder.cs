@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The list of unit kinds a hero may lead, with icon, level and count; a tap hands the chosen kind back by its

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// What the army overview reads of the armies that other features keep: the expedition army, whose counts the

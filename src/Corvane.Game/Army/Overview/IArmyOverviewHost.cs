@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>A home panel that shows the army overview in a view of its own (the training panel's army view).</summary>
 public interface IArmyOverviewHost

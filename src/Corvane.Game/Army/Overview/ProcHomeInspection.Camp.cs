@@ -1,4 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Army;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,3 +1,6 @@
+using Corvane.Game.Army;
+using Corvane.Game.Heroes;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeTop

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// What a troop's frame shows wherever it is drawn (the army overview, the hero panel's troops): the sortie state of

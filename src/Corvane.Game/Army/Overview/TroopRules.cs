@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// How a troop's heroes share the units out: of the places that lead one kind, the first as many as there are

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// One unit kind at the player's level: name, description, three bars against the highest level the laboratory

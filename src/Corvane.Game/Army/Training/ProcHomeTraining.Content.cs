@@ -1,6 +1,7 @@
 using Corvane.Game;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

@@ -1,6 +1,6 @@
 using Corvane.Game;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

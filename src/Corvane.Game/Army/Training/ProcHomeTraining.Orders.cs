@@ -1,6 +1,9 @@
 using Corvane.Game;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

@@ -1,7 +1,10 @@
 using Corvane.Game;
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

@@ -1,6 +1,8 @@
 using Corvane.Game;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {

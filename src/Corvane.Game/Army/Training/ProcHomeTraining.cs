@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The home panel in which the player trains: a tab for the army, then one per barracks. It owns no training

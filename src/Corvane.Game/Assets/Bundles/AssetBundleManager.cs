@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Brings every bundle to the game and finds assets in it: the catalogue of bundles and where each lies on the

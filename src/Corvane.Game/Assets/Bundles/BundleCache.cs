@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The versioned download cache of bundles, in "bundle-cache/" of the data folder. A bundle is kept under its

@@ -1,6 +1,6 @@
 using System.IO.Hashing;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// One bundle request of <see cref="BundleCache"/>: polled each frame like the HTTP call under it. When the

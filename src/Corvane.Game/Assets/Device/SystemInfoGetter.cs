@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Facts about the device, read from the desktop: the app version, the locale, a carrier and a hashed id.</summary>
 public static class SystemInfoGetter

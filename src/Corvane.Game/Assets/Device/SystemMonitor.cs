@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Memory and processor figures for the debug overlay, read from this process.</summary>
 public static class SystemMonitor

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The client's own files in the data folder, which is flat: a logical name may hold folders, but every

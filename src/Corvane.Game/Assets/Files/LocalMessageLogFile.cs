@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Messages already received (replays, mails), kept in a JSON file of the own player so that only newer ones

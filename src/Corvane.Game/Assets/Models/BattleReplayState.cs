@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>What the battle recorder tells the models: whether the battle shown is a replay, and whether one runs now.</summary>
 public static class BattleReplayState

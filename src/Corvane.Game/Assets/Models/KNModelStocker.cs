@@ -1,6 +1,6 @@
 using Corvane.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The shared baked models of a screen, one per template, counted by reference. The first request loads the

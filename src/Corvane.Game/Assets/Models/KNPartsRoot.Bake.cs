@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 public sealed partial class KNPartsRoot
 {
@@ -161,7 +161,7 @@ public sealed partial class KNPartsRoot
         var order = new List<string>();
         for (int a = 0; a < player.ListInformationPlay.Count; a++)
         {
-            Assets.AnimationInformationPlay play = player.ListInformationPlay[a];
+            Corvane.Assets.AnimationInformationPlay play = player.ListInformationPlay[a];
             for (int f = play.FrameStart; f <= play.FrameEnd && f < userDataArray_.Length; f++)
             {
                 foreach (Script_Kinemora_PartsRoot.ParameterCallBackUserData e in userDataArray_[f] ?? [])

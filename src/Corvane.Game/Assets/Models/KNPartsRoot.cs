@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// One animated model as it is drawn: a player whose clock is stepped once per update and whose current frame

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Sits on the stocker's shared fast object and points at the shared model, so copies find its baked data.</summary>
 public sealed class KNPartsRootCollector : Component

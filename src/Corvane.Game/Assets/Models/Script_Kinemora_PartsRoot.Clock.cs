@@ -1,6 +1,6 @@
 using Corvane.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 public sealed partial class Script_Kinemora_PartsRoot
 {

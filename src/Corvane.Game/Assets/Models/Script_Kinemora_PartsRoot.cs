@@ -1,6 +1,6 @@
 using Corvane.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The player of a baked model: its animations on one frame line, its clock and its play state. It is never

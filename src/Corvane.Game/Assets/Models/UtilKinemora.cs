@@ -1,6 +1,6 @@
 using Corvane.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Makes the per-use copies of shared baked models that units, buildings and effects draw with.</summary>
 public static class UtilKinemora

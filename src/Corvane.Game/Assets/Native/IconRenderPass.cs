@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Beside the main camera: owns the two off-screen cameras with which the icon manager draws building icons

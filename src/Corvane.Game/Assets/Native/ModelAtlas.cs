@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The atlas pages baked models draw from. A baked texture coordinate's whole part names the page of its

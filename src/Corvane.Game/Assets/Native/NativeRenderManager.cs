@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Gathers the frame's draw records: every visible native drawable registers its object into the main list

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The draw record of one drawable of the village or a battle (model, building, bar, background): its

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Beside the main camera: culls the main list before the camera culls, and after the camera has drawn its

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>One draw record of a list: 72 bytes, as the renderer keeps them.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]

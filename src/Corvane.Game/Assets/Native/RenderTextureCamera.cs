@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Lets the main camera draw into an off-screen texture of a fixed size and shows that texture in a UI image,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The renderer of the village and battles: meshes registered once under a name hash and drawn by number,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Beside the thumbnail camera: after it has drawn its own content, the village's native list 200 is drawn over it.</summary>
 public sealed class ThumbnailRenderPass : Component

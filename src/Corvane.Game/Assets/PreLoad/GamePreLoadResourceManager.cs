@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Loads a fixed set of UI templates in the background, a few a frame, and keeps them, so that the first

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>The group of a preloaded asset; <see cref="None"/> in a query means any group.</summary>
 public enum PreLoadResourceId

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Keeps released scene objects for reuse, by the hash of a pool name; the oldest release is handed out first.

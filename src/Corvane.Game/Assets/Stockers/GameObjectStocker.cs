@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// UI templates by path. The client only ever asks <see cref="GetGameObject"/>, which goes straight to the asset

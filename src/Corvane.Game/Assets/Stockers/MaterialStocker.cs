@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Built-in materials by path, kept once loaded and never counted: about twenty panels share the one monochrome

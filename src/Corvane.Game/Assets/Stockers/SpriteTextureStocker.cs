@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Sprites of whole pictures by path, kept once made and never counted: hero faces and the village thumbnails

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>The lookup the stockers share: the first entry whose hash and then whose path equal the request's.</summary>
 internal static class Stock

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Expands a linked template into a child when its object starts, once, and then takes itself off.</summary>
 public sealed class Script_LinkPrefab : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// After a tutorial played on the tiny first set, covers the home screen until the full set is in, lets the

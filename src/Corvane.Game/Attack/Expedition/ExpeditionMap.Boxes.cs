@@ -1,6 +1,11 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>The reward boxes of won stages and the fever chain of 3-star wins.</summary>
 public sealed partial class ExpeditionMap

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>The map's refresh: markers, boxes, pointer, counters and the fever widgets, drawn from the expedition.</summary>
 public sealed partial class ExpeditionMap

@@ -1,6 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The expedition map page of the attack menu: the ladder of stages on a landscape that scrolls sideways, each with

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The commands under the stage tapped on the expedition map: Scouting alone, or Scouting and Attack. Changes

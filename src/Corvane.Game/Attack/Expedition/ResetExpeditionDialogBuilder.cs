@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The question before a new road: yes and no. The caller wires yes; no and a tap beside the dialog close it.

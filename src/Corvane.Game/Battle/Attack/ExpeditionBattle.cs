@@ -1,3 +1,6 @@
+using Corvane.Game.Attack;
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>The battle hand-off of an expedition stage, written when the map opens it for scouting.</summary>

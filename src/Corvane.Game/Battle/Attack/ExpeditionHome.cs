@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>The expedition at the home screen's start: a fresh state, and the army counts the server keeps.</summary>

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Attack;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane;
 
 /// <summary>

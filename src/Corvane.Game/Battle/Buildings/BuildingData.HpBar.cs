@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The hit-point bar a building carries through a battle, with the face of the hero stationed in it.</summary>

@@ -1,3 +1,4 @@
+using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
 namespace Corvane;

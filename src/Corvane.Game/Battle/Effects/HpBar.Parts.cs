@@ -1,3 +1,7 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

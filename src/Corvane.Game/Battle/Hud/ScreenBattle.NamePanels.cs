@@ -1,4 +1,5 @@
 using Corvane.Game.League;
+using Corvane.Game.Social.Clan;
 
 namespace Corvane;
 

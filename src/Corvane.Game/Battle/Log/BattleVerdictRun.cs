@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

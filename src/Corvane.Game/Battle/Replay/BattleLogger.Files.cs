@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.DevTools;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>Downloads a replay file and opens the clan battle's live screen with it, played like a replay.</summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>What both replay launchers share: covering the home screen, fetching the file and installing it.</summary>

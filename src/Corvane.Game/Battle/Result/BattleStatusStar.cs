@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

@@ -1,3 +1,6 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

@@ -1,3 +1,7 @@
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

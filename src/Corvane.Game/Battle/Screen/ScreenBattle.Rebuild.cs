@@ -1,3 +1,7 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

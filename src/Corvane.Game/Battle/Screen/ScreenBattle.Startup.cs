@@ -1,3 +1,10 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle

@@ -1,4 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,3 +1,4 @@
+using Corvane.Game.DevTools;
 using Corvane.MyMath;
 
 namespace Corvane;

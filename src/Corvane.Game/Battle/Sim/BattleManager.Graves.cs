@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The battle's graves: three pools of hidden graves, made with the defender and dropped with it.</summary>

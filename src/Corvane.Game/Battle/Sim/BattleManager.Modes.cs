@@ -1,4 +1,8 @@
 using System.Collections;
+using Corvane.Game.Army;
+using Corvane.Game.Attack;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

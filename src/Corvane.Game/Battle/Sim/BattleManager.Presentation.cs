@@ -1,3 +1,6 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,3 +1,7 @@
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,5 +1,9 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

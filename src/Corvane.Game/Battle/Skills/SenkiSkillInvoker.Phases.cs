@@ -1,4 +1,7 @@
 using System.Numerics;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

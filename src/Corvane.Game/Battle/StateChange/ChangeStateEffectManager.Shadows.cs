@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane;
 
 /// <summary>The coloured shadows: made once per battle in the numbers the attacking army needs, from the shadow bundle.</summary>

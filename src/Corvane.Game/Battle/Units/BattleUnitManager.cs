@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

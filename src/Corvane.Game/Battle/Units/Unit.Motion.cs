@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane;

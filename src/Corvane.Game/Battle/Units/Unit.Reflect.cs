@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+
 namespace Corvane;
 
 /// <summary>

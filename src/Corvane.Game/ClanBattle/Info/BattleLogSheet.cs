@@ -1,5 +1,8 @@
 using System.Collections;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.ClanBattleInfo;
 

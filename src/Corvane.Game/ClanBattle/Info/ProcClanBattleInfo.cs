@@ -1,6 +1,11 @@
 using System.Collections;
 using Corvane.ClanBattleInfo;
+using Corvane.Game.Assets;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

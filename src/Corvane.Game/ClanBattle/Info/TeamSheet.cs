@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.UI;
 
 namespace Corvane.ClanBattleInfo;
 

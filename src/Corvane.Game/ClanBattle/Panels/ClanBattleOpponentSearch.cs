@@ -1,4 +1,6 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 

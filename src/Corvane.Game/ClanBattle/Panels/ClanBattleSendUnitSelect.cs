@@ -1,4 +1,6 @@
+using Corvane.Game.Army;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;

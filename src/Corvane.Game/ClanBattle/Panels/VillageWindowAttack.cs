@@ -1,4 +1,5 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Social.Profile;
 
 namespace Corvane;
 

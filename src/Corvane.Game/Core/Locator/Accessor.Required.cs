@@ -1,3 +1,9 @@
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class Accessor

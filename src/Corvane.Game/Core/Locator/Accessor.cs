@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

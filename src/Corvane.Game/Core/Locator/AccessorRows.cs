@@ -1,3 +1,7 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane;
 
 /// <summary>Runs its callbacks when the day of the month of the network time changes while the game is open.</summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The server client's view of the screens: which one is shown, the reboots, the button switch and the idle dialog.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The player's options, stored per login slot and server kind: music, effects, voices, chat filter, language.</summary>

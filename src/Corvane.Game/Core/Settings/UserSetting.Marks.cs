@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane;

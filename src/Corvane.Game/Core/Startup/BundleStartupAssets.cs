@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane;
 
 /// <summary>The start-up's view of the asset-bundle manager.</summary>

@@ -1,3 +1,8 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.Title;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>

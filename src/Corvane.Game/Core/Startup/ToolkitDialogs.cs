@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>System dialogs drawn by the toolkit's dialog builder from the built-in template.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The start-up's view of the sound manager.</summary>

@@ -1,3 +1,4 @@
+using Corvane.Game.Title;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,3 +1,7 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Title;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The setup screen's dummy-user panel: makes test players that belong to the logged-in player, lists them, has the

@@ -1,3 +1,8 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,6 +1,7 @@
-using static Corvane.ScreenNetwork;
+using Corvane.Game.Net;
+using static Corvane.Game.DevTools.ScreenNetwork;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ApiTestRows
 {

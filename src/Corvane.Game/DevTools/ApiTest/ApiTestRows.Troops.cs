@@ -1,7 +1,8 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
-using static Corvane.ScreenNetwork;
+using static Corvane.Game.DevTools.ScreenNetwork;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ApiTestRows
 {

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
-using static Corvane.ScreenNetwork;
+using static Corvane.Game.DevTools.ScreenNetwork;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The API test screen's rows in their order, and the answers they read: the login test's user, map and user list,

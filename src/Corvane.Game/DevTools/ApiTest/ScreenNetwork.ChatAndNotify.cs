@@ -1,7 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>The chat server test and the local notification test.</summary>
 public sealed partial class ScreenNetwork

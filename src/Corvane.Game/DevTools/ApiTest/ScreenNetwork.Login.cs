@@ -1,7 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>The login test: the stored player's login and record, or a new player when the check fails.</summary>
 public sealed partial class ScreenNetwork

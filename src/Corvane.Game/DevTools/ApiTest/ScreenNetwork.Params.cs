@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenNetwork
 {

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The social login tests: the social network's sign-in with its friend list, the games service's sign-in, their

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>The three text windows, the choice list and the text input window.</summary>
 public sealed partial class ScreenNetwork

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Net;
+using Corvane.Game.Title;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The API test screen, reached from the developer setup screen: a login test that logs in as the stored player

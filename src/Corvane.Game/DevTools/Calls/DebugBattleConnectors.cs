@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// "debug/battle/get_debug_list": the development server's list of judged raids and replay checks. A plain GET

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developers' on-screen text panel: the newest texts a producer hands it, at most 4096 characters kept, with

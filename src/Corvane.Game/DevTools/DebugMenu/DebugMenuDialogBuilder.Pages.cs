@@ -1,7 +1,11 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class DebugMenuDialogBuilder
 {

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class DebugMenuDialogBuilder
 {

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's debug menu over the home screen: its pages at the left, the open page's rows at the right. A row

@@ -1,3 +1,6 @@
+using Corvane.Game.DevTools;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeTop

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developers' effect preview panel in a fight: lists the effects the battle loads, starts the picked one where

@@ -1,6 +1,6 @@
 using Corvane.Engine;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>One effect of the preview panel's list; a press picks it.</summary>
 public sealed class DebugEffectCheckerItem : Component

@@ -1,3 +1,6 @@
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+
 namespace Corvane.DevTools;
 
 /// <summary>A developer scene's test of the local notifications: after a question, one notification ten seconds ahead.</summary>

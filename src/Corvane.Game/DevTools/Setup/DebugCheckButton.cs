@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// An on/off button for a developer switch: its check mark shows the switch, and a click runs the toggler, then

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The number-type sandbox's logs: the math functions and operators of <see cref="MyFloat"/>, and products of

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// A fixed series of 100 route searches between seeded random points of a loaded stage, logged as the paths found,

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Title;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's sandbox of the number type: a click times the same arithmetic in single precision, double

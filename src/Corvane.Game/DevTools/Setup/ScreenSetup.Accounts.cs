@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenSetup
 {

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
+
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenSetup
 {

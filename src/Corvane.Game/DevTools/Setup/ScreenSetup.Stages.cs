@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 public sealed partial class ScreenSetup
 {

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Title;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's first screen in <c>Debug</c> and <c>TGS</c> builds: the server kind and login slot, the asset

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Title;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer's sound test: the sound resources in slot order, a resource's clips (red when the table marks them

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The HUD capsule gauge's badge: the tanks with something to do, that is a hero to collect, a tank waiting for a

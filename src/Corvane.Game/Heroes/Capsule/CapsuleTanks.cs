@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>What the tanks of the two composition panels, the dust one and the resource one, have in common.</summary>
 internal static class CapsuleTanks

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The notice that a tank's hero is born: scheduled once the server has taken the composition, found again after a

@@ -1,6 +1,12 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>Buying a tank, finishing a composition early with jewels or a drug, and collecting it.</summary>
 public sealed partial class ProcHomeSenkiCapsule2

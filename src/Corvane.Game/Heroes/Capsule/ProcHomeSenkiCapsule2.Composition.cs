@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>The composition page: one primary powder, then silver, gold or none, the odds of each tier, and the start.</summary>
 public sealed partial class ProcHomeSenkiCapsule2

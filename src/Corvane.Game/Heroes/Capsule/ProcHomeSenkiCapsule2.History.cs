@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>A tank's last two compositions; a tap chooses their powders again, or says that some are missing.</summary>
 public sealed partial class ProcHomeSenkiCapsule2

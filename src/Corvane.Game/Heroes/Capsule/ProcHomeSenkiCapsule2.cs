@@ -1,6 +1,11 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Hero composition: the five capsule tanks with their timers and buttons, and the page where the powders for one

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>A one-text explanation over the composition page; its close button or a tap beside it closes it.</summary>
 public sealed class SenkiCapsuleDescriptionDialogBuilder

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// A just-bought tank is set in its slot: the slot's install set (the tank dropping in, its start-up, smoke on both

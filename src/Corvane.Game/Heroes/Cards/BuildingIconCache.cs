@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Shop;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Small pictures of building kinds for the hero cards: one drawn picture a kind and level, kept for the session,

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Army;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiPanelItem
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Binds one hero to a card's parts and fills them: the face and its tier cursor, the tier frame, the name, the

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Draws hero cards into pictures for the catalog. Each lane has an off-screen camera, canvas and live card of its

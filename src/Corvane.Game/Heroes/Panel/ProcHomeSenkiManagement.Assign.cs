@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Stationing heroes in the building whose action bar opened the panel, and sending them home. The village

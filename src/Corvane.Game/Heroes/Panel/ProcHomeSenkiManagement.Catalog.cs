@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiManagement
 {

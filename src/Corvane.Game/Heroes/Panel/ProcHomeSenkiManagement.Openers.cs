@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiManagement
 {

@@ -1,6 +1,10 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.Army;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>The hero dialogs and presentations that must not open twice, cleared together when the home starts.</summary>
 public static class HeroPresentations

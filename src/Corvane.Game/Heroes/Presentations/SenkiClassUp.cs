@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>What a class-up the server made changes on the client: one rule for the status panel's and the essence presentation's.</summary>
 public static class SenkiClassUp

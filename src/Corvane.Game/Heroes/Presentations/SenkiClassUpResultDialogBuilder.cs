@@ -1,6 +1,8 @@
 using System.Numerics;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Plays back a class-up whose new tier the hero record already holds: the gauge drains, the new star lights, at

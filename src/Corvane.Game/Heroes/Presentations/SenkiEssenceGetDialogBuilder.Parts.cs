@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiEssenceGetDialogBuilder
 {

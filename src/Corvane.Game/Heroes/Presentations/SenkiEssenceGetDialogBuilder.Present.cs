@@ -1,7 +1,11 @@
 using System.Numerics;
+using Corvane.Game.Army;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiEssenceGetDialogBuilder
 {

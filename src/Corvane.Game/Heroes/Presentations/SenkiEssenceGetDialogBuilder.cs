@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// Plays back essence a hero has just gained (the caller has already added it through the essence setter): the

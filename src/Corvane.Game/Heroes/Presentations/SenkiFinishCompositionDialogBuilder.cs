@@ -1,7 +1,9 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The new-hero presentation: a birth effect with the hero's picture, then a pop-up with her picture, stats, name,

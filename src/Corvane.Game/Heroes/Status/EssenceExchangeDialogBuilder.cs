@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The essence exchange of a top-tier hero: all of her essence becomes universal essence, one for one, for a jewel

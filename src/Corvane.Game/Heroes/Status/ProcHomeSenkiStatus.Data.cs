@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Army;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeSenkiStatus
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The class-up confirmation: the essence the class-up takes, and, when the hero's own falls short, the universal

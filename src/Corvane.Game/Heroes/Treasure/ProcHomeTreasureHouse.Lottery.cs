@@ -1,7 +1,12 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using Type = Corvane.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeTreasureHouse
 {

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class ProcHomeTreasureHouse
 {

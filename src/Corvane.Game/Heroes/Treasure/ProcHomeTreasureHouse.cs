@@ -1,6 +1,8 @@
-using Type = Corvane.TreasureHouseUserData.CapsuleType;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The treasure house: below house level 2 the capsule sheet, from there the VIP sheet with the rift gate. Each

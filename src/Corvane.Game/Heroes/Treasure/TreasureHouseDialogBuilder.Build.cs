@@ -1,8 +1,10 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using CapsuleType = Corvane.TreasureHouseUserData.CapsuleType;
+using CapsuleType = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class TreasureHouseDialogBuilder
 {

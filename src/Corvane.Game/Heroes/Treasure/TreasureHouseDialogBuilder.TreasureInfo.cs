@@ -1,7 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 public sealed partial class TreasureHouseDialogBuilder
 {

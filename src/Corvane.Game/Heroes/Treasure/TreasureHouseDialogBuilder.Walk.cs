@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 public sealed partial class TreasureHouseDialogBuilder
 {

@@ -1,6 +1,8 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// What one lottery gave: the opening animation of its kind, then, after a fixed delay, the prizes in rows of four.

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The treasure house seen from the village: its balloon shows while a free opening is held, and the boards are told

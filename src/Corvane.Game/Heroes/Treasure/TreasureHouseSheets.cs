@@ -1,5 +1,8 @@
 using System.Globalization;
-using Type = Corvane.TreasureHouseUserData.CapsuleType;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.TreasureHouse;
 

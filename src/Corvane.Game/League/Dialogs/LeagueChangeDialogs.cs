@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.League;
 
 /// <summary>The notice of a move into another league: its name, shield and victory bonus.</summary>

@@ -1,3 +1,9 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Attack;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Mission;
 
 /// <summary>

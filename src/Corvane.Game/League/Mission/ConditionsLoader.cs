@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Missions;
 
 namespace Corvane.Game.Mission;

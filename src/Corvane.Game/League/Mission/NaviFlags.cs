@@ -1,3 +1,5 @@
+using Corvane.Game.Tutorial;
+
 namespace Corvane.Game.Mission;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Corvane.Game.Mission;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Mission;
 
 /// <summary>The boxes: one a listed mission, bright when cleared, with its progress and up to three rewards.</summary>
 public sealed partial class ProcHomeAchieve

@@ -1,7 +1,9 @@
-using Corvane.Game.Mission;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Mission;
 
 /// <summary>Taking a reward: granted at once, asked first when a store would overflow, then told to the server.</summary>
 public sealed partial class ProcHomeAchieve

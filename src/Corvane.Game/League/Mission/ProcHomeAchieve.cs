@@ -1,7 +1,9 @@
 using System.Collections;
-using Corvane.Game.Mission;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Mission;
 
 /// <summary>
 /// The mission panel: two tabs, main and daily missions, each up to five boxes, the cleared ones waiting for their

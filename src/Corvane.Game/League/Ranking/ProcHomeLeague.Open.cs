@@ -1,9 +1,11 @@
 using System.Collections;
 
-using Corvane.Game.League;
 using Corvane.Game.League.Ranking;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.League;
 
 public sealed partial class ProcHomeLeague
 {

@@ -1,8 +1,11 @@
 using System.Collections;
-using Corvane.Game.League;
+using Corvane.Game.Assets;
 using Corvane.Game.League.Ranking;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.League;
 
 /// <summary>
 /// The league and ranking panel ("UI_League"): a tab bar over six pages (the league ranking, the league guide, the

@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League.Ranking;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.League.Ranking;
 

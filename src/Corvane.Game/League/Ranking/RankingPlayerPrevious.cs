@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League.Ranking;

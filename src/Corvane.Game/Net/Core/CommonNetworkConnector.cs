@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The tests with which a finish callback reads a call, and its one way to the error dialog.</summary>
 public static class CommonNetworkConnector

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The four shapes of request the API uses, and the readers of its answers.</summary>
 public abstract partial class Connector

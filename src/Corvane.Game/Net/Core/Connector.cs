@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// One server call. The manager queues it, hands it the login tokens when it leaves the queue and drives it

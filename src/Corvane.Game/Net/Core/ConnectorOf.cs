@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The shape of almost every call: a request record posted as JSON, a response record read back, and the

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>A building as the calls see it: its server id, 0 or less until the server has given one.</summary>
 public interface INetworkBuilding

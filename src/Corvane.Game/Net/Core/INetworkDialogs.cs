@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The dialogs and marks of the server client, drawn by the UI toolkit.</summary>
 public interface INetworkDialogs

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// What the server client needs of the screens and their manager: which screen is shown, the game-wide

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>A unit record as the calls see it.</summary>
 public interface INetworkUnit

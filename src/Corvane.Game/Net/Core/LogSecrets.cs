@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Empties every secret of a request or response text before it reaches a log: tokens, the login id with its

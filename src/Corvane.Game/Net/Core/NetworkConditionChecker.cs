@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Shows a mark while a call takes long, so the player knows the game waits on the network, and a waiting

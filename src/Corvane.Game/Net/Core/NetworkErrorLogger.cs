@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Keeps the last failed call, the first exception of a run and the last rejected battle end in files of their

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Net;
 
 /// <summary>Tells the player on the home screen, every few minutes, when an announced maintenance begins.</summary>
 public sealed class NetworkMaintenanceChecker

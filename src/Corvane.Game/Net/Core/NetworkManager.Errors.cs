@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The one dialog of a failed call: a message id "NETEXPID_&lt;call&gt;&lt;suffix&gt;", where the caller gives the call

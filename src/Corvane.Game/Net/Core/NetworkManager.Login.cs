@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The login identity on the device, the tokens of the current login and the server set.</summary>
 public sealed partial class NetworkManager

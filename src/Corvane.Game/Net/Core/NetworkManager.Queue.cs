@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The request queue: one call at a time, and a failure stops it until the game restarts.</summary>
 public sealed partial class NetworkManager

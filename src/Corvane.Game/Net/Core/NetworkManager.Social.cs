@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Social;
+
+namespace Corvane.Game.Net;
 
 public sealed partial class NetworkManager
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Network time: the server's clock, estimated from a chat ping and pong and then advanced with the game's

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Where one server set lives: the API base and the content base (both ending in "/"), the chat address and

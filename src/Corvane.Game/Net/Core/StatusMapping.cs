@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The calls that turn a refusal in <c>status_code</c> into a failure: after the envelope was read, a mapped

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// Covers the screen while a caller's chain of calls runs and runs its follow-up once the caller says the

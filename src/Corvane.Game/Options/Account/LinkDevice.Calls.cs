@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Option;

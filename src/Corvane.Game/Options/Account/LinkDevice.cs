@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Option;
 

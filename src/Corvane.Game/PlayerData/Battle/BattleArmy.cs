@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The attacker's side of a battle setup as the opponent search refills it from the server's answer.</summary>
 public static class BattleArmy

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Corvane.Game.Assets;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The defender's building records of a battle setup. The setup is shared with the server and the replay

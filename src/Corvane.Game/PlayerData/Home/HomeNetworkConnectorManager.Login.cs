@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The first phases of the full load: the chat login and the clock, fresh tokens, and the player record.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The player's own data: clan, village, heroes, replay lists, shop and missions, and their reloads.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,7 +1,9 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The reply handlers of the home screen's background syncs: every failure ends in the loader's reboot dialog.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,6 +1,7 @@
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The watch over an attack on the village while it runs, and the load of another player's village.</summary>
 public sealed partial class HomeNetworkConnectorManager

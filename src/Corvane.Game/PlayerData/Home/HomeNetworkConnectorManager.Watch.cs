@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The home load under the start's watch: a phase that waits too long is named, and Retry loads again.</summary>
 public sealed partial class HomeNetworkConnectorManager

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Title;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The home loader: fetches what the home screen needs in ordered phases and holds each answer until the home

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// Once per home start: whether a league period has begun, and the results of the periods that ended. Each

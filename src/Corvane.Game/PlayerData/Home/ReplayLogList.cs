@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// One replay list kept on the device for the current player: the server sends only entries newer than the

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>A castle's units into a battle set-up, for either side: one entry a kind and level, in the castle's order.</summary>
 public static class BattleComponentReinforce

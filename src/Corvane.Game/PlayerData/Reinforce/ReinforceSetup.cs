@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The clan castles of a battle: the attacker's, whose units go along, and the defender's, whose units defend.</summary>
 public static class ReinforceSetup

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The one question before jewels are spent on a single decision: a time skip, a capsule slot, a shield, a builder

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The jewel balance: total, bought and free jewels as they stood when the dialog opened, and, while the premium

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>One rising gain: it follows its building's cell through pan and zoom, and goes when its animation ends.</summary>
 public sealed class GetItemPopup : Component

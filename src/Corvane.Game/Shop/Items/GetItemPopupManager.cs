@@ -1,6 +1,8 @@
 using System.Collections;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The amounts that rise over a village building when rice, gold, oil, jewels or experience are gained there. Each

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// A picture of a building kind at a level, drawn from its village model into a render texture: the shop's cards

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+
+namespace Corvane.Game.Shop;
 
 /// <summary>One picture: the model parts to draw, where the model stands, and the texture it is drawn into.</summary>
 public sealed class IconData

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The VIP ranks close up: the player's points against the next rank's need, a strip of the fifteen ranks and the

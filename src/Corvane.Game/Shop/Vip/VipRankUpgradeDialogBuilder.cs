@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>The notice of a VIP rank just reached; its button opens that rank's description in its place.</summary>
 public sealed class VipRankUpgradeDialogBuilder

@@ -1,8 +1,13 @@
 using System.Collections;
+using Corvane.Game.Assets;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Chat;
 
 /// <summary>
 /// The clan chat's history: the socket only says that something new exists; the window then fetches the entries

@@ -1,7 +1,10 @@
 using System.Collections;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Chat;
 
 /// <summary>
 /// The comment lists on screen: newest at the top, each comment's row built from its kind's template, the time

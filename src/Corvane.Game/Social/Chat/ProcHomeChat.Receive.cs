@@ -1,8 +1,11 @@
 using System.Globalization;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Chat;
 
 /// <summary>The frame step: what the chat connection received, the clan history fetch, and the window's rows.</summary>
 public sealed partial class ProcHomeChat

@@ -1,7 +1,8 @@
 using System.Collections;
 using Corvane.Game.Chat;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Chat;
 
 /// <summary>
 /// The two comment lists on a fixed pool of row objects: 10 rows for the global list, 15 for the clan list, however

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Chat;
 
 /// <summary>
 /// The chat window of the home screen: it slides in from the left edge with the global and the clan tab, turns

@@ -1,5 +1,10 @@
 using System.Globalization;
+using Corvane.Game.Army;
 using Corvane.Game.Chat;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,6 +1,12 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 /// <summary>
 /// The home screen's part in clans: taking the player into a clan (a direct join, an accepted request or

@@ -1,6 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 public sealed partial class ClanJoinGuideDialog
 {

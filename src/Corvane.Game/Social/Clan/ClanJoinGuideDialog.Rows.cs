@@ -1,6 +1,7 @@
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 public sealed partial class ClanJoinGuideDialog
 {

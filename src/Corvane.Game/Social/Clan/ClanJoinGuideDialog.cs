@@ -1,6 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 /// <summary>
 /// The guide that leads a player without a clan into one: the clans the server recommends, in at most

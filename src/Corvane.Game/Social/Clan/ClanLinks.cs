@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Social.Clan;
 
 /// <summary>
 /// Where a clan join or leave reaches the rest of the home screen: the chat panel's clan tab and the chat identity

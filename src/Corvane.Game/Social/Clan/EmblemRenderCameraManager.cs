@@ -1,6 +1,6 @@
 using Corvane.Engine;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Clan;
 
 /// <summary>
 /// The clan emblems of a battle drawn once each into a small picture, which the hit-point bars of the clans'

@@ -1,3 +1,5 @@
+using Corvane.Game.Social.Mail;
+
 namespace Corvane;
 
 public sealed partial class Accessor

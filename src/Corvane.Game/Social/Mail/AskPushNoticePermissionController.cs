@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>Remembers, once per device, that the notice about notifications was shown.</summary>
 public static class AskPushNoticePermissionController

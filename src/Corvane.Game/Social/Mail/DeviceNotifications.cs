@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// The desktop's notifications. The messages wait in the preferences, so they outlive the program; each frame the

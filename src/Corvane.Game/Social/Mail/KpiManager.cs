@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// Install tracking and event reports. They are sent only against the release server, and on the desktop they

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// Hands one message at a time to the system's notifications, under a number of its own that counts up across

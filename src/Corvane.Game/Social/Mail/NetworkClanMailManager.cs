@@ -1,6 +1,8 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// Fetches the mail members send to the whole clan ("clan/get_mail") about every 20 s while the player is in a

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// Fetches the player's system mail ("users/get_messages") about every 30 s from the newest timestamp it has

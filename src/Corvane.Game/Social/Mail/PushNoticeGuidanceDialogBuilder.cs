@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>The notice about notifications, drawn from the built-in texts, which exist before any download.</summary>
 public sealed class PushNoticeGuidanceDialogBuilder

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>The scheduled notifications in the preferences, and the league reminders.</summary>
 public sealed partial class PushNotificationManager

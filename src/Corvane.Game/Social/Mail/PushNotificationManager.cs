@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// The one scheduler of the player's notifications: a finished building or research, a ready army, a shield about to

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// The player menu behind a row of a list of players (a battle log, the inbox, a ranking): Profile, Visit unless it

@@ -1,6 +1,7 @@
 using System.Text;
+using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// The address of the web form on which a player reports another player's chat line. The query keys and their order

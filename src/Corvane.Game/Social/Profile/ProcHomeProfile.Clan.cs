@@ -1,6 +1,13 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.League;
+using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

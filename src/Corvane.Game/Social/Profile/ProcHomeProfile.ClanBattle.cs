@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// The emblem editor: a strip each of frames, patterns and colours. A drag moves the choice with the entry under

@@ -1,6 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

@@ -1,6 +1,14 @@
+using Corvane.Game.Army;
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>The player's page, continued: the army window, the Keep's picture, the village picture and the portrait.</summary>
 public sealed partial class ProcHomeProfile

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Corvane.Game.Achieve;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// A player's page: name, tag, level, clan, portrait, trophies and counters, the army with its research levels, the

@@ -1,4 +1,10 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

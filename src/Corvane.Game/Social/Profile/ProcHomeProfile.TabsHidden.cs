@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {

@@ -1,4 +1,9 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>
 /// The profile panel: a player's page, a clan's page (the own clan or another), the clan search and the founding or

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Social.Profile;
 
 /// <summary>The sheets of the profile panel, by the number the other features open them with.</summary>
 public enum ProfileTab

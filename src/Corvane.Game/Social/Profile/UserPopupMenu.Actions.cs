@@ -1,3 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

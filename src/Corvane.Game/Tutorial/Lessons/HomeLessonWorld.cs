@@ -1,9 +1,18 @@
 using System.Numerics;
+using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features.</summary>
 public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// What the lessons from the first building to the end of the tutorial do and watch: the guide's steps (its window,

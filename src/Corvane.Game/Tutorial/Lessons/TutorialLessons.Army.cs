@@ -1,6 +1,6 @@
-using State = Corvane.TutorialManager.State;
+using State = Corvane.Game.Tutorial.TutorialManager.State;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>The training lessons and the two tutorial battles with the way home, the loot and the fairy.</summary>
 public sealed partial class TutorialLessons

@@ -1,6 +1,6 @@
-using State = Corvane.TutorialManager.State;
+using State = Corvane.Game.Tutorial.TutorialManager.State;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>The closing lessons: every reward collected, the player's name, the farewell and the hand-over to play.</summary>
 public sealed partial class TutorialLessons

@@ -1,6 +1,6 @@
-using State = Corvane.TutorialManager.State;
+using State = Corvane.Game.Tutorial.TutorialManager.State;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>The hero lessons: two capsules bought, a first hero composed and received, then stationed in the repeater.</summary>
 public sealed partial class TutorialLessons

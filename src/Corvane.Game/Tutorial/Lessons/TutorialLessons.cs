@@ -1,6 +1,6 @@
-using State = Corvane.TutorialManager.State;
+using State = Corvane.Game.Tutorial.TutorialManager.State;
 
-namespace Corvane;
+namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's lessons from the first building to the end: a function a state, each saving at its entry and

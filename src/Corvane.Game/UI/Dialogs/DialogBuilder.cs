@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The system dialog, used by every feature and by every server error. It is built from a built-in template,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>A plainer system dialog: kind 0 a message, 1 with one button, 2 with two. It adds no handlers of its own.</summary>
 public sealed class DialogBuilder2

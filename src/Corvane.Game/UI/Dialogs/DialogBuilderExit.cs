@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The battle's exit dialog: 0 ends the battle, 1 gives it up, 2 offers both end and surrender.</summary>
 public sealed class DialogBuilderExit

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Finding the parts of a dialog by their child paths. A part the dialog needs and its template lacks is a fault of

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Asks to confirm spending jewels for missing resources (at full or reduced price) or for something else.</summary>
 public sealed class EmptyDialogBuilder

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>A titled list to pick from; its close button deletes it. The caller makes the rows.</summary>
 public sealed class SelectDialogBuilder

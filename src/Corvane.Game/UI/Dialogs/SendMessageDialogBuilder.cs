@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// A message to write and send: title, the text field (preset, and limited to a count of characters), send and

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// A game dialog made from one template: it stands over every screen on the effect camera, takes touches while open,

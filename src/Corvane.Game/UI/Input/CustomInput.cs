@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>One frame's input of the tracked finger, in screen pixels and seconds.</summary>
 public sealed class CustomInput

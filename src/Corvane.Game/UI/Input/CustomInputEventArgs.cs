@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 public class CustomInputEventArgs(CustomInput input) : EventArgs
 {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Raises drag for every held frame.</summary>
 public sealed class DragDetector : Component, IGestureDetector

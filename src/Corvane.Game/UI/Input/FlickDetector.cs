@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Recognises flicks over the last few records: a flick starts when the finger accelerates hard enough and lasts

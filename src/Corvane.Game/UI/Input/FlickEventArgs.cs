@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>A flick from the record at which it was detected to the one that ended it.</summary>
 public class FlickEventArgs(CustomInput startInput, CustomInput endInput) : EventArgs

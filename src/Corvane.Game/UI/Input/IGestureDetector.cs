@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>One link of the gesture chain; it sees every frame's record.</summary>
 public interface IGestureDetector

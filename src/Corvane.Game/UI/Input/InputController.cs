@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// One logical pointer with press and release edges, single and double taps, a long press and a two-finger pinch

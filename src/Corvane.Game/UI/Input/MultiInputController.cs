@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Per-finger input of the home, battle and sandbox screens, read once per frame: edges, hold times, positions,

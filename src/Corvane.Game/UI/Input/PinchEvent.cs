@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Two fingers that spread or close, or the mouse wheel standing in for them.</summary>
 public sealed class PinchEvent

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Raises touch start and end.</summary>
 public sealed class TouchDetector : Component, IGestureDetector

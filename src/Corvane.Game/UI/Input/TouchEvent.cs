@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// One finger as the screens read it in a frame: its edges, how long it is held (in fixed 1/30 s steps), where it

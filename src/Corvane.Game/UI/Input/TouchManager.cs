@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Turns the tracked finger (the mouse on the desktop) into one <see cref="CustomInput"/> a frame and hands it to

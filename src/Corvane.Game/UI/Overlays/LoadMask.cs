@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The older waiting mask: a framed title and message and a separate loading icon that it turns itself.</summary>
 public sealed class LoadMask

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The screen wipe between screens. <see cref="Close"/> covers the screen and blocks touches; callers wait for

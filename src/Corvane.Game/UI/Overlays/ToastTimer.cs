@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The life of one toast line, in frames: it shows fully for <see cref="drawTime"/>, its outline fades over

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The modal veil with a turning ring shown while a server call or a load runs, with or without its click blocker.</summary>
 public sealed class WaitingMask

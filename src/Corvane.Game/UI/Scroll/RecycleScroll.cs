@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// A long vertical list on a fixed pool of row objects. Items keep their places in the content (the top edge's

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Wires a <see cref="RecycleScroll"/> to a scroll panel and steps it every frame. A derived list fills its

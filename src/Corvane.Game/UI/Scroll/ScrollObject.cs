@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The parts of a scroll panel: "ScrollView" under the root and its "Content".</summary>
 public sealed class ScrollObject

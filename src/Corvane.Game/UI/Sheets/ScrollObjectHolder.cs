@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Holder;
 
 /// <summary>What a panel keeps for one scroll list: its parts, the rows it made and the row template.</summary>

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Lowers the music while a hero speaks and raises it again when the last such line has ended, in fixed steps

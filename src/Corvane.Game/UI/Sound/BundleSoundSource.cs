@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>An engine bundle of ".wav" clips, found by file name anywhere in it.</summary>
 public sealed class BundleSoundSource(Bundle bundle) : ISoundBundle

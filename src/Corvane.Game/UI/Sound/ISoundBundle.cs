@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>A loaded sound bundle as the sound resources see it; the asset loader hands one over for each sound bundle.</summary>
 public interface ISoundBundle

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// One sound category made audible: a fixed set of players. A new sound takes a free player, or, when its

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The sound service. Every sound is played by its name in the sound table and answers a handle: the group in

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The runtime copy of one sound-table row.</summary>
 public sealed class SoundParameter

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// One voice of a sound group: it sounds one clip at a time and carries the start's identity, priorities, fades

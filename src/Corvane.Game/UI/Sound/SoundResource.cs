@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// One sound set in one of the manager's slots: the built-in "Common" set or a sound bundle. It takes the sound

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>The runtime state of one row of one sound resource.</summary>
 public sealed class SoundWork

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The text service: one text table per category, rows found by label, shown in Japanese or English, decoded,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Numbers as the player reads them. Amounts (gold, rice, prices, loot) are grouped in threes so that 45,000 is

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Decodes the stored texts of the text tables: "%" and two hex digits is a byte, runs of bytes are UTF-8,

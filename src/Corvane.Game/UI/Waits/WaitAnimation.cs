@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Waits until a set of UI animators has finished, polling or for the length of the longest clip.</summary>
 public sealed class WaitAnimation

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The per-frame work budget of resumable routines: after each piece of work a routine asks <see cref="IsThrough"/>

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Waits for the longest non-looping particle system of a set, calling back once a frame.</summary>
 public sealed class WaitParticleSystem

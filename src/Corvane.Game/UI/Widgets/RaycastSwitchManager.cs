@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Switches whole groups of texts and images for touches at once, each group under a key of the caller's.</summary>
 public sealed class RaycastSwitchManager

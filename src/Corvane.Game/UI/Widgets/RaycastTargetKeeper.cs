@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Locks single widgets against touches under a text key, so a button cannot be pressed again while the dialog

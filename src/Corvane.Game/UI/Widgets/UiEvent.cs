@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>A list of listeners that a template or the owning panel binds, called in the order added.</summary>
 public sealed class UiEvent

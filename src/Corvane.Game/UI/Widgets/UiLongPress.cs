@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Fires once when its widget has been held for the long-press time of the button settings. Times are real

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>Forwards a widget's pointer-down and pointer-up to bound listeners.</summary>
 public sealed class UiPointer : Component, IPointerDownHandler, IPointerUpHandler

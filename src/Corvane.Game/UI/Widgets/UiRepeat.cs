@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// Fires at once when its widget is pressed, again after the first delay, then at every interval while held. A

@@ -1,6 +1,8 @@
-using B = Corvane.BuildingButtonManager.BuildingButton;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
-namespace Corvane;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Village;
 
 /// <summary>Which buttons a building offers, by its kind, its job and the screen's layout mode.</summary>
 public static class ActionRow

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The battle screen's bar: it offers a defence's information, and the card bar makes room for it.</summary>
 public sealed partial class BuildingButtonManager

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the buttons show beside their labels: prices with their resource, the finish price that falls with the

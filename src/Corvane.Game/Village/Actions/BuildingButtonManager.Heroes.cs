@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The hero post button's count of heroes posted against the posts there are, and the face of the one posted here;

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The bar's actions on timed jobs: finishing for jewels, cancelling with a refund, and clearing an obstacle.</summary>
 public sealed partial class BuildingButtonManager

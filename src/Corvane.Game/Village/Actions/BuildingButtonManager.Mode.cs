@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Switching a two-mode defence (cannon, great crossbow, fire tower) to its other mode.</summary>
 public sealed partial class BuildingButtonManager

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The pictures some buttons change with the building's state: a plant's resource, greyed while it is empty; the

@@ -1,6 +1,7 @@
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Putting the defences back after a raid: re-arming spent traps for their gold and reloading the ammunition of

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade.</summary>
 public sealed partial class BuildingButtonManager

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Profile;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The bar's other actions: panels it opens, wall lines, collecting, and what waits for other features.</summary>
 public sealed partial class BuildingButtonManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The village selection the action bar and the jobs read; nothing is selected until the layout manager joins.</summary>
 public static class BuildingSelection

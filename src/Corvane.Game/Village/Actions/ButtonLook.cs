@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>Each action button's picture, label and which price parts it shows; one template serves every kind.</summary>
 public static class ButtonLook

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the action bar and the timed jobs need of the village's selection: the layout manager implements it and

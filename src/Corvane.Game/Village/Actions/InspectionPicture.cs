@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Shop;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The inspection panel's picture of a building at a level (the next one in the upgrade view): the kind's model at

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The village's selection as the layout manager of the running screen holds it.</summary>
 public sealed class LayoutSelection : IBuildingSelection

@@ -1,3 +1,6 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

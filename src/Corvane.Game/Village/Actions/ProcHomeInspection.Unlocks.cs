@@ -1,3 +1,8 @@
+using Corvane.Game.Army;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

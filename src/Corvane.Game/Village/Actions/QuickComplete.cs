@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one place that finishes a running construction or upgrade for jewels: it takes the jewels, frees the

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What each bar kind reads. The upgrade view sets this level (B) against the next (N) and the highest (M); the

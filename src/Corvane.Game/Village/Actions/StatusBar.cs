@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The inspection panel's status gauges: up to five bars, each an icon, a text line and a bar of the value now

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The locator's army managers and their frame steps on the own village.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game;
 
 /// <summary>An army camp of the village: the room it has left and the trained units waiting in it.</summary>

@@ -1,4 +1,9 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The army's links to its surroundings: the network clock, the player, the layout mode, the village's unit

@@ -1,4 +1,10 @@
 using Corvane.Game;
+using Corvane.Game.Army;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,6 +1,7 @@
-using Corvane.Game;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The army's part of building the own village: the queue sync's items and the catch-up of training from the map's

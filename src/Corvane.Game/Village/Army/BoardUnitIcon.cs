@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Army;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The picture of the unit in training on its barracks' board.</summary>
 public static class BoardUnitIcon

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>A barracks' link to its queue record and a building's boost state beside its running boost.</summary>

@@ -1,4 +1,7 @@
 using Corvane.Game;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,7 +1,8 @@
-using Corvane.Game;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class NetworkManufacturingSyncController
 {

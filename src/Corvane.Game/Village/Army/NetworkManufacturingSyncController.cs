@@ -1,7 +1,7 @@
-using Corvane.Game;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Keeps each barracks' queue in step with the server. A change goes out whole at the next frame (at once when

@@ -1,6 +1,6 @@
-using Corvane.Game;
+using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class TrainingManager
 {

@@ -1,6 +1,4 @@
-using Corvane.Game;
-
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class TrainingManager
 {

@@ -1,7 +1,8 @@
-using Corvane.Game;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The answer to a barracks' queue sync. The two clocks need not agree (a server of its own runs on the wall clock):

@@ -1,7 +1,7 @@
-using Corvane.Game;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Advances the barracks' queues on network time. One unit trains at a time in each barracks, the entry at

@@ -1,3 +1,5 @@
+using Corvane.Game.Net;
+
 namespace Corvane.Game;
 
 /// <summary>One unit kind in a barracks' queue: how many wait, where in the queue, and the head's clock.</summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Net;
+using Corvane.Game.Village;
+
 namespace Corvane.Game;
 
 /// <summary>One unit kind of a player: its level, how many are housed, whether it may be trained, its research.</summary>

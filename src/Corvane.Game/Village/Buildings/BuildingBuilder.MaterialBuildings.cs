@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane;
 
 public sealed partial class BuildingBuilder

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A flat, axis-aligned footprint on the ground that battle units and searches read every step. A wall's rectangle

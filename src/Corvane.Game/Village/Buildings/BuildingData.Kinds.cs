@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The kind tests of a building, by the names in its master rows.</summary>

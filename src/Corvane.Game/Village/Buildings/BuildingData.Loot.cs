@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The lootable part of a storing building's stock in battle.</summary>

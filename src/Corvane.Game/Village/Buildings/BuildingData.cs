@@ -1,3 +1,5 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

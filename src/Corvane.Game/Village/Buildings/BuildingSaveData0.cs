@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The first form of a building record, on the old 40 x 40 grid, kind and level folded into one id.</summary>
 public sealed class BuildingSaveData0

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The shape of a layout or preset file: <c>{"buildingSaveDataArray":[...]}</c>.</summary>
 public sealed class BuildingSaveDataArrayFile

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Decides when a layout's picture is stale: the village icon is checked every 60 frames in which nothing is being

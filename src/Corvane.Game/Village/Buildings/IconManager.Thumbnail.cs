@@ -1,4 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

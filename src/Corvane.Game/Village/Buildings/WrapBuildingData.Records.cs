@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The changes a physical building writes into all of its layout records.</summary>
 public sealed partial class WrapBuildingData

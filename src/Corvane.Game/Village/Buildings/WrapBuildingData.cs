@@ -1,6 +1,7 @@
+using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// One physical building across the six layouts and its two modes: the server id shared by all its records, the

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Reconciling the owner layouts with the server after an upload, and undoing moves it refused.</summary>
 public sealed partial class WrapBuildingDataManager

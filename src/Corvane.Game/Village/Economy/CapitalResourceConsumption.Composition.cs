@@ -1,6 +1,8 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Every hero composition is sent from here, paid in resources or in fairy dust; the capsule being composed is

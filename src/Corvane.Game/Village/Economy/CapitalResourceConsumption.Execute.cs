@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Paying for a building action: removal of an obstacle or an upgrade.</summary>
 public sealed partial class CapitalResourceConsumption

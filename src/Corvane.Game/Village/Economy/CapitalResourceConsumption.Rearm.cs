@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Purchases paid in resources that the server deducts: re-arming traps, charging ammunition, supplying a sortie.</summary>
 public sealed partial class CapitalResourceConsumption

@@ -1,6 +1,7 @@
 using System.Collections;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Buying what is missing: the not-enough dialogs, the shortfall purchase and the wait for it.</summary>
 public sealed partial class CapitalResourceConsumption

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>Purchases paid in jewels on the device at once: early finishes and the capsule slot.</summary>
 public sealed partial class CapitalResourceConsumption

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one way a screen pays for an action. The owner fills the settings and calls one execute operation; the

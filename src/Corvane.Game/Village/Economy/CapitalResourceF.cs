@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A building's lootable stock in the battle's number type.</summary>
 public sealed class CapitalResourceF : ResourceVolumes<MyFloat>

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The loot accounts of a battle: what lies open at the start, and what each hit takes.</summary>
 public sealed partial class CapitalResourceManager

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The stock shown in the stage's storing buildings: the spread of the wallet's balances over them, their

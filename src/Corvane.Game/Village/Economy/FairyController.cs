@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The wandering of one fairy: how long it rests and watches, and where it flies next. Every draw comes from

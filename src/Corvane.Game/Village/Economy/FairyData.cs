@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The schedule and count of one fairy kind.</summary>
 public sealed class FairyData

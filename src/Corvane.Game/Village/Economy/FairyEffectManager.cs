@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The running fairy effects: idle glows, bursts and the dust that flies from a caught fairy to its counter.

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The glow that goes with a flying fairy; it ends when the fairy is caught or goes.</summary>
 public sealed class FairyIdlingEffect

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The fairies of a raided village. The battle says when they may be caught; a catch is the battle's first

@@ -1,6 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The fairies' frame: lottery syncs, scheduled spawns and the catch.</summary>
 public sealed partial class FairyManager

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class FairyManager
 {

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The tutorial's one fairy: a green one at a cell, and where the first flying fairy is.</summary>
 public sealed partial class FairyManager

@@ -1,7 +1,8 @@
+using Corvane.Game.Net;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The fairies of one player's village: the five kinds' schedules from the server's record, the pooled figures

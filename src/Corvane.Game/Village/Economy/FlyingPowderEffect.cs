@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Fairy dust on its way to the HUD, in canvas units: it first drifts up and to the left, then homes in with

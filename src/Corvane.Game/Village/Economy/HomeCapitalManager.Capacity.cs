@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Loading the wallet and setting the resources' room from the storages.</summary>
 public sealed partial class HomeCapitalManager

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The wallet's not-enough dialogs. Only one is open at a time; every button closes it.</summary>
 public sealed partial class HomeCapitalManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The sync transaction of the wallet and the reconciliation of server replies.</summary>
 public sealed partial class HomeCapitalManager

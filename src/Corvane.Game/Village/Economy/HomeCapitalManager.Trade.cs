@@ -1,7 +1,8 @@
 using System.Collections;
+using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Jewel prices and buying resources and market items with jewels.</summary>
 public sealed partial class HomeCapitalManager

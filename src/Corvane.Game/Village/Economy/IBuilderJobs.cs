@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>What the payment flow needs of the village's builders: who is idle, and the job that ends first.</summary>
 public interface IBuilderJobs

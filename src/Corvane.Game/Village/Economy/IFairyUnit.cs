@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// One pooled fairy figure as the fairies need it. The figures are battle units made in advance by the unit

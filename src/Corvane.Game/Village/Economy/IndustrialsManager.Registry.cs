@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 public sealed partial class IndustrialsManager
 {

@@ -1,7 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The resource plants of the shown village: one record per plant, the output it has made at network time,

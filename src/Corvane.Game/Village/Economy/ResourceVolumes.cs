@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A building's volumes of the three resources, read and written by kind, in whole numbers or the battle's number type.</summary>
 public abstract class ResourceVolumes<T>

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The player's shield: when it ends in server time and how much is left. It keeps the HUD's shield text

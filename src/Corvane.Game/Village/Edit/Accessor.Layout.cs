@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The locator's layout managers: one for the home screen and one for the battle screen, the thumbnail watch and the graves.</summary>

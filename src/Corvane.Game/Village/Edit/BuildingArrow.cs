@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Four arrows on the ground round the selection of the player's own village, one a grid direction: still arrows

@@ -1,6 +1,7 @@
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Moving the selection with the finger: lifting, following cell by cell, putting, undoing, and laying wall lines.</summary>
 public sealed partial class BuildingCtrl

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Laying a straight wall line out of the selected wall, recycling the same wall objects frame after frame.</summary>
 public sealed partial class BuildingCtrl

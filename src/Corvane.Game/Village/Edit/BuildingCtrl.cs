@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one controller through which touches act on the village's buildings: the selection (one building, or the

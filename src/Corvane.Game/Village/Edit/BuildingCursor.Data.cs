@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class BuildingCursor
 {

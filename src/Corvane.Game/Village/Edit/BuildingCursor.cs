@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Marks the selection on the ground: one tile under every cell of the selected building, or under every wall of a

@@ -1,6 +1,8 @@
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Placing a new building: the shop hands its kind here, the building appears lifted near the middle of the view with

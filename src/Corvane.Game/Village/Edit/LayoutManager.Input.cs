@@ -1,6 +1,7 @@
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The touch steps: which touch counts, where it meets the ground, and what its down, hold and release do.</summary>
 public sealed partial class LayoutManager

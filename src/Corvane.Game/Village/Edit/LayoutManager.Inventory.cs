@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Shop;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The editor's inventory: buildings taken off the grid wait here, one item a kind and level, oldest first, until

@@ -1,6 +1,8 @@
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The editor's inventory bar: one item a kind and level with its picture name, level and count. Pulling an item

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The confirm buttons over a building being placed, and abandoning such a building.</summary>
 public sealed partial class LayoutManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The preset editor's bar: every kind of building without end, at one level the editor chooses.</summary>
 public sealed partial class LayoutManager

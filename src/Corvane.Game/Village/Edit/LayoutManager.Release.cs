@@ -1,6 +1,8 @@
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>What a release does: undo a bad drop, put a moved building, finish a wall line, or select what lies under it.</summary>
 public sealed partial class LayoutManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The selection as the action bar and the timed jobs read it: this manager's controller and cursor.</summary>
 public sealed partial class LayoutManager : IBuildingSelection

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Turns touches on the village into operations of the building controller: a tap selects, a touch that goes down

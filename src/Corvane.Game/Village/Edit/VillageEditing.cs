@@ -1,7 +1,10 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The touch editing of the home screen's village: its cursor and layout manager over the stage, the links the

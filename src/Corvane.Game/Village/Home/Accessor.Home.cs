@@ -1,3 +1,5 @@
+using Corvane.Game.Social.Mail;
+
 namespace Corvane;
 
 /// <summary>The locator's managers of the home screen.</summary>

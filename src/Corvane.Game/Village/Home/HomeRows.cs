@@ -1,3 +1,7 @@
+using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>

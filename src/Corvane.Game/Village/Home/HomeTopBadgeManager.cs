@@ -1,3 +1,6 @@
+using Corvane.Game.Social.Chat;
+using Corvane.Game.Social.Mail;
+
 namespace Corvane;
 
 /// <summary>

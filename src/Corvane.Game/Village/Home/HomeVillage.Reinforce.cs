@@ -1,3 +1,6 @@
+using Corvane.Game.Army;
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>The clan castle's reinforcements of the village shown, for the boards, the army overview and the request.</summary>

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,3 +1,9 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane;

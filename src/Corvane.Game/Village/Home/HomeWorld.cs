@@ -1,3 +1,7 @@
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 

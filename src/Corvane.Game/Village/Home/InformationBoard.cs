@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 
 namespace Corvane;
 

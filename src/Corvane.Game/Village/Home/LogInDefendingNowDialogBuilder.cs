@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>The notice at login while another player raids the village; the home screen closes it when the raid is over.</summary>

@@ -1,3 +1,7 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

@@ -1,3 +1,7 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.Social.Mail;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

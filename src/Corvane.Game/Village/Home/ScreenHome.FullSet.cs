@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Tutorial;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

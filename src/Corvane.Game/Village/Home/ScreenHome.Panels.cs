@@ -1,3 +1,5 @@
+using Corvane.Game.Attack;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

@@ -1,3 +1,8 @@
+using Corvane.Game.Attack;
+using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

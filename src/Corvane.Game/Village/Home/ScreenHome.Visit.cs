@@ -1,3 +1,6 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class ScreenHome

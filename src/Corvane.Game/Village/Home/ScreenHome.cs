@@ -1,3 +1,8 @@
+using Corvane.Game.Net;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Corvane.Game.Army;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeTop

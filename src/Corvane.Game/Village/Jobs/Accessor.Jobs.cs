@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane;
 
 /// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>

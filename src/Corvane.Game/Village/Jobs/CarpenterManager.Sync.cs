@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The builders' sync with the server: the server's idle count wins only while its sync id is the latest.</summary>
 public sealed partial class CarpenterManager

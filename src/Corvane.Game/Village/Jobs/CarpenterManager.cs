@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The builders of the shown village: how many there are and how many are idle, which builder works at which

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The timed jobs' links to their surroundings: the network clock, the master tables, the shown village and the

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The notice that a building job is done. It is queued when the job starts, shown to the system once the server has

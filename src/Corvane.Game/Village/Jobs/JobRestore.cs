@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village's jobs made again from the server's map: each building whose record has an end time runs again

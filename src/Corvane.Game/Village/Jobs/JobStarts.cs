@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Replies that start a job carry the server's time, which is the job's true start: the job counts from it, so

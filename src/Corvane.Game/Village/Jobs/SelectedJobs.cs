@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village's builders and running jobs as the payment flow sees them, for an action on the given buildings:

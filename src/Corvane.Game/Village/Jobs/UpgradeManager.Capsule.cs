@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Hero compositions as timed jobs: a capsule slot's composition counts down with the village's other jobs, so a

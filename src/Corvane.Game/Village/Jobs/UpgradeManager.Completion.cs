@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+
+namespace Corvane.Game.Village;
 
 /// <summary>What a completed level brings: the rebuilt object, the saved records and the consequences by kind.</summary>
 public sealed partial class UpgradeManager

@@ -1,6 +1,9 @@
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The laboratory's research jobs: one unit kind's next level, counted on the network clock like a building

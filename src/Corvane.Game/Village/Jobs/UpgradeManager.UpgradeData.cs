@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Heroes;
+
+namespace Corvane.Game.Village;
 
 public sealed partial class UpgradeManager
 {

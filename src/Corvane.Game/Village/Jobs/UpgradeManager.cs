@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The timed jobs of the own village on the network clock: constructions and upgrades of buildings (and, once

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The editor's buttons: save, cancel, delete all and delete mode.</summary>
 public sealed partial class ScreenHomeLayoutEditor

@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The preset villages' editor, for developers: the list of prepared villages, opened to load one onto the grid or

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The layout editor of the home screen: the chosen layout is built on the grid, its stored buildings wait in the

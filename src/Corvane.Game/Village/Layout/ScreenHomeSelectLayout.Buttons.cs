@@ -1,6 +1,10 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The selection's commands: choosing a card, copying, editing, putting a layout in use, and back.</summary>
 public sealed partial class ScreenHomeSelectLayout

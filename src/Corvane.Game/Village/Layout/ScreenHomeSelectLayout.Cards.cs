@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>The cards: which is chosen, which is in use, their notices and the hint line.</summary>
 public sealed partial class ScreenHomeSelectLayout

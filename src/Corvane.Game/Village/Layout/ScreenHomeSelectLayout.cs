@@ -1,4 +1,8 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Layout selection: the three owner layouts and the three clan layouts on two tabs, a card each with the

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The commands under the layout cards: Edit, Copy and Use while a card is chosen, Cancel alone while a copy

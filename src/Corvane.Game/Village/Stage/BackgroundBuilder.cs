@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Builds the ground under the village: one textured quad, tilted to face the camera, drawn through the native

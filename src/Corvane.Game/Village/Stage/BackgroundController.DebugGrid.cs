@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The developers' blue outline of a building or of one cell on the grid.</summary>
 public sealed partial class BackgroundController

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Drives the stage's orthographic camera over the ground: scrolling, flick inertia, pinch zoom about the pinch

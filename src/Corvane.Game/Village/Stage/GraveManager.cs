@@ -1,7 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Graves: in battle every fallen unit leaves one on its cell or a free cell beside it, from three pools of hidden

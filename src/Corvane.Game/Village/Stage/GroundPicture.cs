@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Where the ground picture lies in the world: one tilted quad facing the camera, 2560 x 2560 picture pixels of

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Pale pulsing ghost walls on the free cells beside a wall selected in the editors, along its row and column,

@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Turning the server's entries of a slot into a layout's records, placing what has no valid free cell.</summary>
 public sealed partial class LayoutHolder

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Copying one layout onto another, and carrying the live state of the layout in force into another layout.</summary>
 public sealed partial class LayoutHolder

@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>Play without a login: the six layouts are read from and written to files in the profile.</summary>
 public sealed partial class LayoutHolder

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The six layouts of one village (owner 1 to 3, clan 1 to 3), the one in force and the one the editor has open,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A stage object's pointer log for developers: each pointer event writes one word.</summary>
 public sealed class StageController : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IDragHandler

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Putting buildings on and off the cells, and the placement test.</summary>
 public sealed partial class StageManager

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Free places near a point, for buildings that come onto the village.</summary>
 public sealed partial class StageManager

@@ -1,7 +1,7 @@
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The player's layouts as the uploader reads them: the server records of each slot and the changes since the last upload.</summary>
 public sealed class VillageLayoutStore(LayoutHolder holder) : ILayoutStore

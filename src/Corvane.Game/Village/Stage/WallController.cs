@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Links every standing wall with the walls on its four neighbouring cells and gives each the model piece that

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Buildings;

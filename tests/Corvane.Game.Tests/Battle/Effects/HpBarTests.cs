@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;

@@ -1,3 +1,6 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
+
 namespace Corvane.Tests.Battle.Log;
 
 public sealed class SavingsTests

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.Net;
 

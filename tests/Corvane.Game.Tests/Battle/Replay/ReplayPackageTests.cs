@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Tests.Battle.Replay;
 
 public sealed class ReplayPackageTests

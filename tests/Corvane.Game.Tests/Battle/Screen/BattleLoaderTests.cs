@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Battle.Screen;

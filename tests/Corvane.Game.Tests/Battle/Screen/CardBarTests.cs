@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 

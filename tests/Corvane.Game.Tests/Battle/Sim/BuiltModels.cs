@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 
 namespace Corvane.Tests.Battle.Sim;
 

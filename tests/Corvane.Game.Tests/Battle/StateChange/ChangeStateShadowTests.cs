@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;

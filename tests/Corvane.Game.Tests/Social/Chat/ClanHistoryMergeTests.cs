@@ -1,4 +1,5 @@
 using Corvane.Game.Chat;
+using Corvane.Game.Social.Chat;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Social.Chat;

@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Chat;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Social.Chat;
 

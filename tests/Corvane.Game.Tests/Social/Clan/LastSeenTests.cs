@@ -1,4 +1,6 @@
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Social.Clan;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Social.Profile;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Social.Clan;

@@ -1,3 +1,4 @@
+using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Social.Mail;

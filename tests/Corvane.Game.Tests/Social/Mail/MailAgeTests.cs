@@ -1,5 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Social.Mail;
 

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Village.Edit;

@@ -1,3 +1,5 @@
+using Corvane.Game.Assets;
+
 namespace Corvane.KNModel;
 
 /// <summary>

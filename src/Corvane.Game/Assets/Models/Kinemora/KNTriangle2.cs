@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>Links one part of a player to the model that bakes it, and to the parent player it may draw into.</summary>
 public sealed class KNTriangle2

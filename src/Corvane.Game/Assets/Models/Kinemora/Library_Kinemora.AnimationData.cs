@@ -1,6 +1,6 @@
 using Corvane.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 public static partial class Library_Kinemora
 {

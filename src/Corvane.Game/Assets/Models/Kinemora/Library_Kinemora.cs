@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The animation library's data and helpers: per-part key tracks, the draw entries a part adds for a frame and the
@@ -11,11 +11,11 @@ public static partial class Library_Kinemora
     public enum ValueBools
     {
         CLEAR = 0,
-        HIDE = Assets.ModelPart.HIDE,
-        FLIPX = Assets.ModelPart.FLIPX,
-        FLIPY = Assets.ModelPart.FLIPY,
-        FLIPXTEXTURE = Assets.ModelPart.FLIPXTEXTURE,
-        FLIPYTEXTURE = Assets.ModelPart.FLIPYTEXTURE,
+        HIDE = Corvane.Assets.ModelPart.HIDE,
+        FLIPX = Corvane.Assets.ModelPart.FLIPX,
+        FLIPY = Corvane.Assets.ModelPart.FLIPY,
+        FLIPXTEXTURE = Corvane.Assets.ModelPart.FLIPXTEXTURE,
+        FLIPYTEXTURE = Corvane.Assets.ModelPart.FLIPYTEXTURE,
     }
 
     /// <summary>How a part's colour mixes over its picture.</summary>

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>The parts of a player that draw: a mesh and the draw entry that shows it.</summary>
 public abstract class SpriteBase : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// Reads the text of an authored user-data key: its first line names it ("attack"), and lines "pos=id,x,y" (or

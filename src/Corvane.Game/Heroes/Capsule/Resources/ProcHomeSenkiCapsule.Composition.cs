@@ -1,4 +1,7 @@
-namespace Corvane;
+using Corvane.Game.Net;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The composition page: a stepper for each resource (the amount chosen, the stock and a tank's most), a named hero

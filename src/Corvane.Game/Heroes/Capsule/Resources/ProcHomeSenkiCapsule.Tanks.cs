@@ -1,6 +1,12 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Heroes;
 
 /// <summary>The tanks: their layouts, the count of each kind, the clock of a running one and the buttons under each.</summary>
 public sealed partial class ProcHomeSenkiCapsule

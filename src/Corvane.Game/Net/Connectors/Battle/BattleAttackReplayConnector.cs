@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/attack_replay": the player's attack replays newer than a time stamp.</summary>
 public sealed class BattleAttackReplayConnector() : Connector<BattleAttackReplay.InputParam, BattleAttackReplay.OutputParam>("battle/attack_replay", ConnectorType.BattleAttackReplay)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/capture_fairy": a fairy captured in battle.</summary>
 public sealed class BattleCaptureFairyConnector()

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/check_battle_status": whether the player's village is under attack now.</summary>
 public sealed class BattleCheckBattleStatusConnector : Connector<BattleCheckBattleStatus.InputParam, BattleCheckBattleStatus.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/get_enemy_candidate": an opponent to attack, and the attacker's own army.</summary>
 public sealed class BattleGetEnemyCandidateConnector() : Connector<BattleGetEnemyCandidate.InputParam, BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", ConnectorType.BattleGetEnemyCandidate)

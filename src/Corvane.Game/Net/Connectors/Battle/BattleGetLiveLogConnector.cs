@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/get_live_log": an attack followed live, from a step on; with full data also its setup.</summary>
 public sealed class BattleGetLiveLogConnector() : Connector<BattleGetLiveLog.InputParam, BattleGetLiveLog.OutputParam>("battle/get_live_log", ConnectorType.BattleGetLiveLog)

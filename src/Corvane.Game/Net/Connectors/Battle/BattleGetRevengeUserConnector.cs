@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/get_revenge_user": the village of a player who attacked, for a revenge from a defence log.</summary>
 public sealed class BattleGetRevengeUserConnector() : Connector<BattleGetRevengeUser.InputParam, BattleGetRevengeUser.OutputParam>("battle/get_revenge_user", ConnectorType.BattleGetRevengeUser)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/logging": one chunk of the battle's input log, carried as JSON text in <c>log</c>.</summary>
 public sealed class BattleLoggingConnector() : Connector<BattleLogging.InputParam, BattleLogging.OutputParam>("battle/logging", ConnectorType.BattleLogging)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"battle/start": announces the start of an attack; the battle screen sends it once per battle.</summary>
 public sealed class BattleStartConnector() : Connector<BattleStart.InputParam, BattleStart.OutputParam>("battle/start", ConnectorType.BattleStart)

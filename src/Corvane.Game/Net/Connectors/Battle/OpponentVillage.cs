@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>An opponent's village the battle can be built from: buildings, each of a known kind, and its player.</summary>
 public static class OpponentVillage

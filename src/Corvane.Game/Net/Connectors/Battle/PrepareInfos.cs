@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The start calls' record of the non-combatants: a copy of each, in order; none gives an empty list.</summary>
 public static class PrepareInfos

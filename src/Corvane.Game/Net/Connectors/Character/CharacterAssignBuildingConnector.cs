@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/assign_building": assigns a hero to a building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterAssignBuildingConnector() : Connector<CharacterAssignBuilding.InputParam, CharacterAssignBuilding.OutputParam>("character/assign_building", ConnectorType.CharacterList)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/create": starts a hero composition in a capsule slot; the powders go out by their names.</summary>
 public sealed class CharacterCreateConnector() : Connector<CharacterCreate.InputParam, CharacterCreate.OutputParam>("character/create", ConnectorType.CharacterCreate)

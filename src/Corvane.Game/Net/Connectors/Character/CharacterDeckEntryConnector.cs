@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/deck_entry": stores one hero deck; the server counts its slots from 1.</summary>
 public sealed class CharacterDeckEntryConnector() : Connector<CharacterDeckEntry.InputParam, CharacterDeckEntry.OutputParam>("character/deck_entry", ConnectorType.DeckEntryConnector)

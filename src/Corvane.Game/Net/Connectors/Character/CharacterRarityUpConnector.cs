@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/tier_up": raises a hero's tier with essence.</summary>
 public sealed class CharacterRarityUpConnector() : Connector<CharacterRarityUp.InputParam, CharacterRarityUp.OutputParam>("character/tier_up", ConnectorType.CharacterRarityUp)

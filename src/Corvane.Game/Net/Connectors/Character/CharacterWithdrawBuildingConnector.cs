@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/withdraw_building": withdraws a hero from its building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterWithdrawBuildingConnector() : Connector<CharacterWithdrawBuilding.InputParam, CharacterWithdrawBuilding.OutputParam>("character/withdraw_building", ConnectorType.CharacterList)

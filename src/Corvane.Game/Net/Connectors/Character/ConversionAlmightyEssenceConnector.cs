@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"character/conversion_almighty_essence": turns universal essence into one hero's essence.</summary>
 public sealed class ConversionAlmightyEssenceConnector() : Connector<ConversionAlmightyEssence.InputParam, ConversionAlmightyEssence.OutputParam>("character/conversion_almighty_essence", ConnectorType.ConversionAlmightyEssence)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/add_favorite": bookmarks a clan.</summary>
 public sealed class ClanAddFavoriteConnector() : Connector<ClanAddFavorite.InputParam, ClanAddFavorite.OutputParam>("clan/add_favorite", ConnectorType.ClanAddFavorite)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/appointment": gives a member a post: "Leader", "SubLeader", "Elder" or "Member".</summary>
 public sealed class ClanAppointmentConnector() : Connector<ClanAppointment.InputParam, ClanAppointment.OutputParam>("clan/appointment", ConnectorType.ClanAppointment)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/create": founds a clan.</summary>
 public sealed class ClanCreateConnector()

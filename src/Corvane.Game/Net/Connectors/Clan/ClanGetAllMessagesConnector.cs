@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/get_messages" with a time stamp text: the clan chat entries.</summary>
 public sealed class ClanGetAllMessagesConnector() : Connector<ClanGetAllMessages.InputParam, ClanGetAllMessages.OutputParam>("clan/get_messages", ConnectorType.ClanGetAllMessages)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan": one clan with its members.</summary>
 public sealed class ClanGetConnector() : Connector<ClanGet.InputParam, ClanGet.OutputParam>("clan", ConnectorType.ClanGet)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/get_messages": the clan chat entries newer than a time stamp, or all of them without one.</summary>
 public sealed class ClanGetMessagesConnector() : Connector<ClanGetMessages.InputParam, ClanGetMessages.OutputParam>("clan/get_messages", ConnectorType.ClanGetMessages)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/invite_allow": accepts (1) or declines (0) an invitation.</summary>
 public sealed class ClanInviteAllowConnector() : Connector<ClanInviteAllow.InputParam, ClanInviteAllow.OutputParam>("clan/invite_allow", ConnectorType.ClanInviteAllow)

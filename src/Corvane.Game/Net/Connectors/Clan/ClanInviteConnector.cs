@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/invite": invites a player into the sender's clan.</summary>
 public sealed class ClanInviteConnector() : Connector<ClanInvite.InputParam, ClanInvite.OutputParam>("clan/invite", ConnectorType.ClanInvite)

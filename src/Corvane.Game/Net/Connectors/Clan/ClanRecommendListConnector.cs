@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/recommend_list": clans recommended to join.</summary>
 public sealed class ClanRecommendListConnector() : Connector<ClanRecommendList.InputParam, ClanRecommendList.OutputParam>("clan/recommend_list", ConnectorType.ClanRecommendList)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/reject": expels a member.</summary>
 public sealed class ClanRejectConnector() : Connector<ClanReject.InputParam, ClanReject.OutputParam>("clan/reject", ConnectorType.ClanReject)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/remove_favorite": removes a clan from the bookmarks.</summary>
 public sealed class ClanRemoveFavoriteConnector() : Connector<ClanRemoveFavorite.InputParam, ClanRemoveFavorite.OutputParam>("clan/remove_favorite", ConnectorType.ClanRemoveFavorite)

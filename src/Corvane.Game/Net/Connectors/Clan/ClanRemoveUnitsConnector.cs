@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/remove_units": discards units from the clan castle; the answer holds the castle's units after it.</summary>
 public sealed class ClanRemoveUnitsConnector() : Connector<ClanRemoveUnits.InputParam, ClanRemoveUnits.OutputParam>("clan/remove_units", ConnectorType.ClanRemoveUnits)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/request_allow": accepts or refuses a join request, named by its chat entry's id and time stamp.</summary>
 public sealed class ClanRequestAllowConnector() : Connector<ClanRequestAllow.InputParam, ClanRequestAllow.OutputParam>("clan/request_allow", ConnectorType.ClanRequestAllow)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/request": asks to join a clan.</summary>
 public sealed class ClanRequestConnector() : Connector<ClanRequest.InputParam, ClanRequest.OutputParam>("clan/request", ConnectorType.ClanRequest)

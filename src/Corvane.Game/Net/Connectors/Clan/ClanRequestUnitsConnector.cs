@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/request_units": asks the clan for reinforcements.</summary>
 public sealed class ClanRequestUnitsConnector() : Connector<ClanRequestUnits.InputParam, ClanRequestUnits.OutputParam>("clan/request_units", ConnectorType.ClanRequestUnits)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/resign": leaves the clan.</summary>
 public sealed class ClanResignConnector() : Connector<ClanResign.InputParam, ClanResign.OutputParam>("clan/resign", ConnectorType.ClanResign)

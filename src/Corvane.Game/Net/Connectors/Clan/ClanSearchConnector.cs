@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/search": searches clans by name and conditions; an empty location goes out as null, meaning any.</summary>
 public sealed class ClanSearchConnector() : Connector<ClanSearch.InputParam, ClanSearch.OutputParam>("clan/search", ConnectorType.ClanSearch)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/send_mail": sends a clan mail.</summary>
 public sealed class ClanSendMailConnector() : Connector<ClanSendMail.InputParam, ClanSendMail.OutputParam>("clan/send_mail", ConnectorType.ClanSendMail)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/send_units": sends a unit to answer a reinforcement request.</summary>
 public sealed class ClanSendUnitsConnector() : Connector<ClanSendUnits.InputParam, ClanSendUnits.OutputParam>("clan/send_units", ConnectorType.ClanSendUnits)

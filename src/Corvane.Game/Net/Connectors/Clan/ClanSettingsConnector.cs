@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>A call that hands the server a clan's whole settings: founding a clan, or replacing its settings.</summary>
 public abstract class ClanSettingsConnector<TSelf, TInput, TOutput>(string url, ConnectorType type) : Connector<TInput, TOutput>(url, type)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/share_replay": shares a replay with the clan.</summary>
 public sealed class ClanShareReplayConnector() : Connector<ClanShareReplay.InputParam, ClanShareReplay.OutputParam>("clan/share_replay", ConnectorType.ClanShareReplay)

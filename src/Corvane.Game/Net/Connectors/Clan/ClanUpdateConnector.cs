@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clan/update": replaces the settings of the player's clan.</summary>
 public sealed class ClanUpdateConnector()

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/add_member": whether a member takes part in clan battles.</summary>
 public sealed class ClanBattleAddMemberConnector() : Connector<ClanBattleAddMember.InputParam, ClanBattleAddMember.OutputParam>("clanbattle/add_member", ConnectorType.ClanBattleAddMember)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/all_detail_units": the reinforcement state of every member.</summary>
 public sealed class ClanBattleAllDetailUnitsConnector() : Connector<ClanBattleAllDetailUnits.InputParam, ClanBattleAllDetailUnits.OutputParam>("clanbattle/all_detail_units", ConnectorType.ClanBattleAllDetailUnits)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/cancel_clanbattle": cancels the clan battle.</summary>
 public sealed class ClanBattleCancelClanbattleConnector() : Connector<ClanBattleCancelClanbattle.InputParam, ClanBattleCancelClanbattle.OutputParam>("clanbattle/cancel_clanbattle", ConnectorType.ClanBattleCancelClanbattle)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/cancel_matching": cancels the matching.</summary>
 public sealed class ClanBattleCancelMatchingConnector() : Connector<ClanBattleCancelMatching.InputParam, ClanBattleCancelMatching.OutputParam>("clanbattle/cancel_matching", ConnectorType.ClanBattleCancelMatching)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/clan_battle_log": the past clan battles.</summary>
 public sealed class ClanBattleClanBattleLogConnector() : Connector<ClanBattleClanBattleLog.InputParam, ClanBattleClanBattleLog.OutputParam>("clanbattle/clan_battle_log", ConnectorType.ClanBattleClanBattleLog)

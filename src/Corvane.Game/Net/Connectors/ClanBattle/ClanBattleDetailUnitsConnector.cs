@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/detail_units": a member's reinforcement request.</summary>
 public sealed class ClanBattleDetailUnitsConnector() : Connector<ClanBattleDetailUnits.InputParam, ClanBattleDetailUnits.OutputParam>("clanbattle/detail_units", ConnectorType.ClanBattleDetailUnits)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/drop_units": drops the units of one kind.</summary>
 public sealed class ClanBattleDropUnitsConnector() : Connector<ClanBattleDropUnits.InputParam, ClanBattleDropUnits.OutputParam>("clanbattle/drop_units", ConnectorType.ClanBattleDropUnits)

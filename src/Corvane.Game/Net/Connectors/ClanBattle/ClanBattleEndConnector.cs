@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/end": ends a clan battle attack.</summary>
 public sealed class ClanBattleEndConnector() : Connector<ClanBattleEnd.InputParam, ClanBattleEnd.OutputParam>("clanbattle/end", ConnectorType.ClanBattleEnd)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/finish_battle_day": ends the clan battle's battle day.</summary>
 public sealed class ClanBattleFinishBattleDayConnector() : Connector<ClanBattleFinishBattleDay.InputParam, ClanBattleFinishBattleDay.OutputParam>("clanbattle/finish_battle_day", ConnectorType.ClanBattleFinishBattleDay)

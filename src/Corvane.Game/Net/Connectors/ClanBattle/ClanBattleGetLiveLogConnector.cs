@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/get_live_log": follows a clan battle attack.</summary>
 public sealed class ClanBattleGetLiveLogConnector() : Connector<ClanBattleGetLiveLog.InputParam, ClanBattleGetLiveLog.OutputParam>("clanbattle/get_live_log", ConnectorType.ClanBattleGetLiveLog)

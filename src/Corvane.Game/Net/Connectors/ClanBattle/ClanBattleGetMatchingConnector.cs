@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/get_matching": the matching candidates.</summary>
 public sealed class ClanBattleGetMatchingConnector() : Connector<ClanBattleGetMatching.InputParam, ClanBattleGetMatching.OutputParam>("clanbattle/get_matching", ConnectorType.ClanBattleGetMatching)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/get_status": the clan battle's state, both sides and their results.</summary>
 public sealed class ClanBattleGetStatusConnector() : Connector<ClanBattleGetStatus.InputParam, ClanBattleGetStatus.OutputParam>("clanbattle/get_status", ConnectorType.ClanBattleGetStatus)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/logging": one chunk of a clan battle's input log.</summary>
 public sealed class ClanBattleLoggingConnector() : Connector<ClanBattleLogging.InputParam, ClanBattleLogging.OutputParam>("clanbattle/logging", ConnectorType.ClanBattleLogging)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/reconnaissance": an enemy member's village; missing lists arrive as empty ones.</summary>
 public sealed class ClanBattleReconnaissanceConnector() : Connector<ClanBattleReconnaissance.InputParam, ClanBattleReconnaissance.OutputParam>("clanbattle/reconnaissance", ConnectorType.ClanBattleReconnaissance)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/request_units": asks the battle's members for reinforcements.</summary>
 public sealed class ClanBattleRequestUnitsConnector() : Connector<ClanBattleRequestUnits.InputParam, ClanBattleRequestUnits.OutputParam>("clanbattle/request_units", ConnectorType.ClanBattleRequestUnits)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/send_units": sends a unit to a member.</summary>
 public sealed class ClanBattleSendUnitsConnector() : Connector<ClanBattleSendUnits.InputParam, ClanBattleSendUnits.OutputParam>("clanbattle/send_units", ConnectorType.ClanBattleSendUnits)

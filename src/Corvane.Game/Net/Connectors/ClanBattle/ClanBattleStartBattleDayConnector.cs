@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/start_battle_day": moves the clan battle into its battle day.</summary>
 public sealed class ClanBattleStartBattleDayConnector() : Connector<ClanBattleStartBattleDay.InputParam, ClanBattleStartBattleDay.OutputParam>("clanbattle/start_battle_day", ConnectorType.ClanBattleStartBattleDay)

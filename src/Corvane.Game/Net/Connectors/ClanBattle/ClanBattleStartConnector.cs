@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/start": starts a clan battle attack.</summary>
 public sealed class ClanBattleStartConnector() : Connector<ClanBattleStart.InputParam, ClanBattleStart.OutputParam>("clanbattle/start", ConnectorType.ClanBattleStart)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"clanbattle/start_matching": starts matching with the chosen roster.</summary>
 public sealed class ClanBattleStartMatchingConnector() : Connector<ClanBattleStartMatching.InputParam, ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ConnectorType.ClanBattleStartMatching)

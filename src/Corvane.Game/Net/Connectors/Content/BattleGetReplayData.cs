@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// A replay file from the content server, read as a replay package. The path only names the call in a failure

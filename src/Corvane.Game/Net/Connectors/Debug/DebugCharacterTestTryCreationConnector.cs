@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// "debug/character/test_try_creation": the development server draws the composition lottery many times and counts

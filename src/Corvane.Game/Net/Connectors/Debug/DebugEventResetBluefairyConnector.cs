@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/event/reset_bluefairy", a developer server's call.</summary>
 public sealed class DebugEventResetBluefairyConnector() : Connector<DebugEventResetBluefairy.InputParam, DebugEventResetBluefairy.OutputParam>("debug/event/reset_bluefairy", ConnectorType.DebugEventResetBluefairy)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/event/reset_redfairy", a developer server's call.</summary>
 public sealed class DebugEventResetRedfairyConnector() : Connector<DebugEventResetRedfairy.InputParam, DebugEventResetRedfairy.OutputParam>("debug/event/reset_redfairy", ConnectorType.DebugEventResetRedfairy)

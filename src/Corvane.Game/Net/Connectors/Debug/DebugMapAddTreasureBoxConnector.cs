@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/map/add_treasure_box", a developer server's call.</summary>
 public sealed class DebugMapAddTreasureBoxConnector() : Connector<DebugMapAddTreasureBox.InputParam, DebugMapAddTreasureBox.OutputParam>("debug/map/add_treasure_box", ConnectorType.DebugMapAddTreasureBox)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/market/renewal_list", a developer server's call.</summary>
 public sealed class DebugMarketRenewalListConnector() : Connector<DebugMarketRenewalList.InputParam, DebugMarketRenewalList.OutputParam>("debug/market/renewal_list", ConnectorType.DebugMarketRenewalList)

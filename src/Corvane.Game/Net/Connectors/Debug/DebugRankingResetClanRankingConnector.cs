@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/ranking/reset_clan_ranking", a developer server's call.</summary>
 public sealed class DebugRankingResetClanRankingConnector() : Connector<DebugRankingResetClanRanking.InputParam, DebugRankingResetClanRanking.OutputParam>("debug/ranking/reset_clan_ranking", ConnectorType.DebugRankingResetClanRanking)

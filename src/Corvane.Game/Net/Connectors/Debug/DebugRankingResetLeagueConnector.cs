@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/ranking/reset_league", a developer server's call.</summary>
 public sealed class DebugRankingResetLeagueConnector() : Connector<DebugRankingResetLeague.InputParam, DebugRankingResetLeague.OutputParam>("debug/ranking/reset_league", ConnectorType.DebugRankingResetLeague)

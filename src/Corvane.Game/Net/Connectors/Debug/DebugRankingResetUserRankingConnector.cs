@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/ranking/reset_user_ranking", a developer server's call.</summary>
 public sealed class DebugRankingResetUserRankingConnector() : Connector<DebugRankingResetUserRanking.InputParam, DebugRankingResetUserRanking.OutputParam>("debug/ranking/reset_user_ranking", ConnectorType.DebugRankingResetUserRanking)

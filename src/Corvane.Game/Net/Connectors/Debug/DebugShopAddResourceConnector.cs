@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/shop/add_resource", a developer server's call.</summary>
 public sealed class DebugShopAddResourceConnector() : Connector<DebugShopAddResource.InputParam, DebugShopAddResource.OutputParam>("debug/shop/add_resource", ConnectorType.MapRepairBuilding)

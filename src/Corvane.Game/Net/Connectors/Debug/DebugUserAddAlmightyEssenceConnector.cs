@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/add_almighty_essence", a developer server's call.</summary>
 public sealed class DebugUserAddAlmightyEssenceConnector() : Connector<DebugUserAddAlmightyEssence.InputParam, DebugUserAddAlmightyEssence.OutputParam>("debug/user/add_almighty_essence", ConnectorType.DebugUserAddAlmightyEssence)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/add_character_creation_boost_item", a developer server's call.</summary>
 public sealed class DebugUserAddCharacterCreationBoostItemConnector() : Connector<DebugUserAddCharacterCreationBoostItem.InputParam, DebugUserAddCharacterCreationBoostItem.OutputParam>("debug/user/add_character_creation_boost_item", ConnectorType.DebugUserAddCharacterCreationBoostItem)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/add_expedition_reset_count", a developer server's call.</summary>
 public sealed class DebugUserAddExpeditionResetCountConnector() : Connector<DebugUserAddExpeditionResetCount.InputParam, DebugUserAddExpeditionResetCount.OutputParam>("debug/user/add_expedition_reset_count", ConnectorType.DebugUserAddExpeditionResetCount)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/add_treasurehouse_ticket", a developer server's call.</summary>
 public sealed class DebugUserAddTreasurehouseTicketConnector() : Connector<DebugUserAddTreasurehouseTicket.InputParam, DebugUserAddTreasurehouseTicket.OutputParam>("debug/user/add_treasurehouse_ticket", ConnectorType.DebugUserAddTreasurehouseTicket)

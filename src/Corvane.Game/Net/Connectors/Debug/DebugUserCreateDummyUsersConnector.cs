@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/create_dummy_users", a developer server's call.</summary>
 public sealed class DebugUserCreateDummyUsersConnector() : Connector<DebugUserCreateDummyUsers.InputParam, DebugUserCreateDummyUsers.OutputParam>("debug/user/create_dummy_users", ConnectorType.DebugUserCreateDummyUsers)

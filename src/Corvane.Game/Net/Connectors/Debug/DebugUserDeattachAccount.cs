@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/deattach_account", a developer server's call.</summary>
 public sealed class DebugUserDeattachAccount() : Connector<NetworkParam.DebugUserDeattachAccount.InputParam, NetworkParam.DebugUserDeattachAccount.OutputParam>("debug/user/deattach_account", ConnectorType.DebugUserDeattachAccount)

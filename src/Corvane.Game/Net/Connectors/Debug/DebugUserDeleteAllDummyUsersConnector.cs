@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/delete_all_dummy_users", a developer server's call.</summary>
 public sealed class DebugUserDeleteAllDummyUsersConnector() : Connector<DebugUserDeleteAllDummyUsers.InputParam, DebugUserDeleteAllDummyUsers.OutputParam>("debug/user/delete_all_dummy_users", ConnectorType.DebugUserDeleteAllDummyUsers)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/delete_dummy_user", a developer server's call.</summary>
 public sealed class DebugUserDeleteDummyUserConnector() : Connector<DebugUserDeleteDummyUser.InputParam, DebugUserDeleteDummyUser.OutputParam>("debug/user/delete_dummy_user", ConnectorType.DebugUserDeleteDummyUser)

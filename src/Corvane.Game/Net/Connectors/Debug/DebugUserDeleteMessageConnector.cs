@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/delete_message", a developer server's call.</summary>
 public sealed class DebugUserDeleteMessageConnector() : Connector<DebugUserDeleteMessage.InputParam, DebugUserDeleteMessage.OutputParam>("debug/user/delete_message", ConnectorType.DebugUserDeleteMessage)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/dummy_users", a developer server's call.</summary>
 public sealed class DebugUserDummyUsersConnector() : Connector<DebugUserDummyUsers.InputParam, DebugUserDummyUsers.OutputParam>("debug/user/dummy_users", ConnectorType.DebugUserDummyUsers)

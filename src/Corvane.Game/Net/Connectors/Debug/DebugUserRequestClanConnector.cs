@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/request_clan", a developer server's call.</summary>
 public sealed class DebugUserRequestClanConnector() : Connector<DebugUserRequestClan.InputParam, DebugUserRequestClan.OutputParam>("debug/user/request_clan", ConnectorType.DebugUserRequestClan)

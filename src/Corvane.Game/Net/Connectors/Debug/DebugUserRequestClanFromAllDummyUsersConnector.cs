@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/request_clan_from_all_dummy_users", a developer server's call.</summary>
 public sealed class DebugUserRequestClanFromAllDummyUsersConnector() : Connector<DebugUserRequestClanFromAllDummyUsers.InputParam, DebugUserRequestClanFromAllDummyUsers.OutputParam>("debug/user/request_clan_from_all_dummy_users", ConnectorType.DebugUserRequestClanFromAllDummyUsers)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_almighty_essence", a developer server's call.</summary>
 public sealed class DebugUserResetAlmightyEssenceConnector() : Connector<DebugUserResetAlmightyEssence.InputParam, DebugUserResetAlmightyEssence.OutputParam>("debug/user/reset_almighty_essence", ConnectorType.DebugUserResetAlmightyEssence)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// "debug/user/reset_character_creation_base_item", a developer server's call. The server keeps the token for it,

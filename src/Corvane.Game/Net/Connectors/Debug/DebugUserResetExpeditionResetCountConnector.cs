@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_expedition_reset_count", a developer server's call.</summary>
 public sealed class DebugUserResetExpeditionResetCountConnector() : Connector<DebugUserResetExpeditionResetCount.InputParam, DebugUserResetExpeditionResetCount.OutputParam>("debug/user/reset_expedition_reset_count", ConnectorType.DebugUserResetExpeditionResetCount)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_jewel", a developer server's call.</summary>
 public sealed class DebugUserResetJewelConnector() : Connector<DebugUserResetJewel.InputParam, DebugUserResetJewel.OutputParam>("debug/user/reset_jewel", ConnectorType.DebugUserResetJewel)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_treasurehouse_ticket", a developer server's call.</summary>
 public sealed class DebugUserResetTreasurehouseTicketConnector() : Connector<DebugUserResetTreasurehouseTicket.InputParam, DebugUserResetTreasurehouseTicket.OutputParam>("debug/user/reset_treasurehouse_ticket", ConnectorType.DebugUserResetTreasurehouseTicket)

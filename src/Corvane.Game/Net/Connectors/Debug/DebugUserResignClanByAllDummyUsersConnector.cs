@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/resign_clan_by_all_dummy_users", a developer server's call.</summary>
 public sealed class DebugUserResignClanByAllDummyUsersConnector() : Connector<DebugUserResignClanByAllDummyUsers.InputParam, DebugUserResignClanByAllDummyUsers.OutputParam>("debug/user/resign_clan_by_all_dummy_users", ConnectorType.DebugUserResignClanByAllDummyUsers)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/resign_clan", a developer server's call.</summary>
 public sealed class DebugUserResignClanConnector() : Connector<DebugUserResignClan.InputParam, DebugUserResignClan.OutputParam>("debug/user/resign_clan", ConnectorType.DebugUserResignClan)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_character_creation_boost_item", a developer server's call.</summary>
 public sealed class DebugUserRsesetCharacterCreationBoostItemConnector() : Connector<DebugUserRsesetCharacterCreationBoostItem.InputParam, DebugUserRsesetCharacterCreationBoostItem.OutputParam>("debug/user/reset_character_creation_boost_item", ConnectorType.DebugUserRsesetCharacterCreationBoostItem)

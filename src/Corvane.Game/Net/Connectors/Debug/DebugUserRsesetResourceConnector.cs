@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/reset_resource", a developer server's call.</summary>
 public sealed class DebugUserRsesetResourceConnector() : Connector<DebugUserRsesetResource.InputParam, DebugUserRsesetResource.OutputParam>("debug/user/reset_resource", ConnectorType.DebugUserRsesetResource)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/set_trophy", a developer server's call.</summary>
 public sealed class DebugUserSetTrophyConnector() : Connector<DebugUserSetTrophy.InputParam, DebugUserSetTrophy.OutputParam>("debug/user/set_trophy", ConnectorType.DebugUserSetTrophy)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"debug/user/add_character_creation_base_item", a developer server's call.</summary>
 public sealed class DebugUseraddCharacterCreationBaseItemConnector() : Connector<DebugUseraddCharacterCreationBaseItem.InputParam, DebugUseraddCharacterCreationBaseItem.OutputParam>("debug/user/add_character_creation_base_item", ConnectorType.DebugUseraddCharacterCreationBaseItem)

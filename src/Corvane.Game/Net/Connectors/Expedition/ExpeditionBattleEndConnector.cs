@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/battle_end": ends an expedition battle.</summary>
 public sealed class ExpeditionBattleEndConnector() : Connector<ExpeditionBattleEnd.InputParam, ExpeditionBattleEnd.OutputParam>("expedition/battle_end", ConnectorType.ExpeditionBattleEnd)

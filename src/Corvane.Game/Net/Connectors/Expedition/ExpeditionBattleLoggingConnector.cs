@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/battle_logging": one chunk of an expedition battle's input log, carried as JSON text.</summary>
 public sealed class ExpeditionBattleLoggingConnector() : Connector<ExpeditionBattleLogging.InputParam, ExpeditionBattleLogging.OutputParam>("expedition/battle_logging", ConnectorType.ExpeditionBattleLogging)

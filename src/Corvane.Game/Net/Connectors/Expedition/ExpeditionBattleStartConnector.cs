@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/battle_start": starts an expedition battle.</summary>
 public sealed class ExpeditionBattleStartConnector() : Connector<ExpeditionBattleStart.InputParam, ExpeditionBattleStart.OutputParam>("expedition/battle_start", ConnectorType.ExpeditionBattleStart)

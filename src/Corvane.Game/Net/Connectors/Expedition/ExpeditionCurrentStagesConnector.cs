@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/current_stages": the current expedition ladder.</summary>
 public sealed class ExpeditionCurrentStagesConnector() : Connector<ExpeditionCurrentStages.InputParam, ExpeditionCurrentStages.OutputParam>("expedition/current_stages", ConnectorType.ExpeditionCurrentStages)

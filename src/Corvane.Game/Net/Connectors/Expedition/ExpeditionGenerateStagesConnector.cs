@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/generate_stages": builds a new expedition ladder.</summary>
 public sealed class ExpeditionGenerateStagesConnector() : Connector<ExpeditionGenerateStages.InputParam, ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", ConnectorType.ExpeditionGenerateStages)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/reconnaissance_stage": a stage's village; for the battle about to be fought, the next stage's.</summary>
 public sealed class ExpeditionReconnaissanceStageConnector() : Connector<ExpeditionReconnaissanceStage.InputParam, ExpeditionReconnaissanceStage.OutputParam>("expedition/reconnaissance_stage", ConnectorType.ExpeditionReconnaissanceStage)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/reward_lottery": opens a won stage's reward box.</summary>
 public sealed class ExpeditionRewardLotteryConnector() : Connector<ExpeditionRewardLottery.InputParam, ExpeditionRewardLottery.OutputParam>("expedition/reward_lottery", ConnectorType.ExpeditionRewardLottery)

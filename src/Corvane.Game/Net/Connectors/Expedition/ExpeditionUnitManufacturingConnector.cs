@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"expedition/unit_manufacturing": makes the expedition army from the kinds ordered, in list order.</summary>
 public sealed class ExpeditionUnitManufacturingConnector() : Connector<ExpeditionUnitManufacturing.InputParam, ExpeditionUnitManufacturing.OutputParam>("expedition/unit_manufacturing", ConnectorType.ExpeditionUnitManufacturing)

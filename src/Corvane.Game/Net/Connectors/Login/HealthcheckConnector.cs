@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"healthcheck": the server's version and maintenance state; the auth token does not rotate.</summary>
 public sealed class HealthcheckConnector() : Connector<Healthcheck.InputParam, Healthcheck.OutputParam>("healthcheck", ConnectorType.Healthcheck)

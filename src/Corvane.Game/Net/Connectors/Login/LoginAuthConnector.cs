@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/auth_token": logs the device's account in; the answer's token is the first of the login.</summary>
 public sealed class LoginAuthConnector() : Connector<LoginAuth.InputParam, LoginAuth.OutputParam>("users/auth_token", ConnectorType.LoginAuth)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"token/create_uid": a fresh user id for a device without account.</summary>
 public sealed class LoginCreateUidConnector() : Connector<LoginCreateUid.InputParam, LoginCreateUid.OutputParam>("token/create_uid", ConnectorType.LoginCreateUid)

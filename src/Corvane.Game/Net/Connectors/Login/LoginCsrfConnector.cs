@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"token/csrf_token": opens a session; its CSRF token makes the client logged in and its cookie is the session's.</summary>
 public sealed class LoginCsrfConnector() : Connector<LoginCsrfConnector.NoInput, LoginCsrf.OutputParam>("token/csrf_token", ConnectorType.LoginCsrf)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/remake_uid": recovers the account linked to a games-service user.</summary>
 public sealed class LoginRemakeUidConnector() : Connector<LoginRemakeUid.InputParam, LoginRemakeUid.OutputParam>("users/remake_uid", ConnectorType.LoginRemakeUid)

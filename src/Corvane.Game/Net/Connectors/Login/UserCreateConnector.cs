@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/create": makes the player for the device's user id; the answer's token is the first of the login.</summary>
 public sealed class UserCreateConnector : Connector<UserCreate.InputParam, UserCreate.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users": the player's own record, powders and treasure house credits.</summary>
 public sealed class UserGetConnector() : Connector<UserGet.InputParam, UserGet.OutputParam>("users", ConnectorType.UserGet)

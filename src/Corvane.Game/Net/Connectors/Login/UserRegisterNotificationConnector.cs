@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/register_notification": the device's push token; a success stores it, so it goes out once per token.</summary>
 public sealed class UserRegisterNotificationConnector() : Connector<UserRegisterNotification.InputParam, UserRegisterNotification.OutputParam>("users/register_notification", ConnectorType.UserRegisterNotification)

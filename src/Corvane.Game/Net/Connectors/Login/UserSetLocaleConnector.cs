@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/set_locale": the player's locale, from the locale table's row for the device.</summary>
 public sealed class UserSetLocaleConnector : Connector<UserSetLocale.InputParam, UserSetLocale.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>A call that hands the server the fairies the player caught, a count of each colour.</summary>
 public abstract class FairyCountConnector<TSelf, TInput, TOutput>(string url, ConnectorType type) : Connector<TInput, TOutput>(url, type)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// "map/all_set" with a body prepared in advance. The layout uploader keeps one per slot: a large layout is

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/all_set": stores records of one layout slot; the answer is the slot's stored map.</summary>
 public sealed class MapAllSetConnector() : Connector<MapAllSet.InputParam, MapAllSet.OutputParam>("map/all_set", ConnectorType.MapAllSet)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/cancel_remove_obstacle": cancels an obstacle removal.</summary>
 public sealed class MapCancelRemoveObstacleConnector() : Connector<MapCancelRemoveObstacle.InputParam, MapCancelRemoveObstacle.OutputParam>("map/cancel_remove_obstacle", ConnectorType.MapCancelRemoveObstacle)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/cancel_construction_building": cancels a running construction or upgrade.</summary>
 public sealed class MapCancelUpdateBuildingConnector() : Connector<MapCancelUpdateBuilding.InputParam, MapCancelUpdateBuilding.OutputParam>("map/cancel_construction_building", ConnectorType.MapCancelUpdateBuilding)

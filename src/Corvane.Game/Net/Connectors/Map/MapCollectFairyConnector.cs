@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/collect_fairy": the fairies the player tapped; the answer holds the powders after it.</summary>
 public sealed class MapCollectFairyConnector()

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/collect_resource": collects one plant's stock; with the event check the answer also draws the blue fairy.</summary>
 public sealed class MapCollectResourceConnector() : Connector<MapCollectResource.InputParam, MapCollectResource.OutputParam>("map/collect_resource", ConnectorType.MapCollectResource)

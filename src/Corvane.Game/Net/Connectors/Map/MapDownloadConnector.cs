@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map": the buildings, army and fairies of one of the player's layout slots.</summary>
 public sealed class MapDownloadConnector() : Connector<MapDownload.InputParam, MapDownload.OutputParam>("map", ConnectorType.MapDownload)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/other": another player's village; an answer without buildings fails.</summary>
 public sealed class MapDownloadOtherConnector() : Connector<MapDownloadOther.InputParam, MapDownloadOther.OutputParam>("map/other", ConnectorType.MapDownloadOther)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/enable": chooses the active owner and clan layouts by server slot.</summary>
 public sealed class MapEnableConnector() : Connector<MapEnable.InputParam, MapEnable.OutputParam>("map/enable", ConnectorType.MapRepairBuilding)

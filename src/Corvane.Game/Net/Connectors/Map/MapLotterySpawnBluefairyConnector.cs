@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/lottery_spawn_bluefairy": draws the blue-fairy event alone.</summary>
 public sealed class MapLotterySpawnBluefairyConnector() : Connector<MapLotterySpawnBluefairy.InputParam, MapLotterySpawnBluefairy.OutputParam>("map/lottery_spawn_bluefairy", ConnectorType.MapLotterySpawnBluefairy)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/remove_grave": clears every grave of the village.</summary>
 public sealed class MapRemoveGraveConnector() : Connector<MapRemoveGrave.InputParam, MapRemoveGrave.OutputParam>("map/remove_grave", ConnectorType.MapRemoveGrave)

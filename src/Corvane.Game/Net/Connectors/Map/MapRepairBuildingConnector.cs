@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/repair_building": repairs one building, addressed by the position id of its map record.</summary>
 public sealed class MapRepairBuildingConnector() : Connector<MapRepairBuilding.InputParam, MapRepairBuilding.OutputParam>("map/repair_building", ConnectorType.MapRepairBuilding)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/repair_traps": re-arms several traps in one call, also when none has a map record.</summary>
 public sealed class MapRepairTrapsConnector() : Connector<MapRepairTraps.InputParam, MapRepairTraps.OutputParam>("map/repair_traps", ConnectorType.MapRepairTraps)

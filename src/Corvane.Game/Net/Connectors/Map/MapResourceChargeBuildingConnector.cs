@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/resource_charge_building": refills the ammunition of defences; the wallet comes back as gold, rice and oil.</summary>
 public sealed class MapResourceChargeBuildingConnector() : Connector<MapResourceChargeBuilding.InputParam, MapResourceChargeBuilding.OutputParam>("map/resource_charge_building", ConnectorType.MapResourceChargeBuilding)

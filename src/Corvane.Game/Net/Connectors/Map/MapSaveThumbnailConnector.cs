@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/save_thumbnail": a layout's thumbnail, posted as a form; neither picture nor answer reaches a log.</summary>
 public sealed class MapSaveThumbnailConnector() : Connector<MapSaveThumbnail.InputParam, MapSaveThumbnail.OutputParam>("map/save_thumbnail", ConnectorType.MapSaveThumbnail)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/start_remove_obstacle": starts removing an obstacle; the answer's server time is the start.</summary>
 public sealed class MapStartRemoveObstacleConnector() : Connector<MapStartRemoveObstacle.InputParam, MapStartRemoveObstacle.OutputParam>("map/start_remove_obstacle", ConnectorType.MapStartRemoveObstacle)

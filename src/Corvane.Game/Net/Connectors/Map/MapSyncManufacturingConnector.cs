@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/sync_manufacturing": one army camp's training queue; the training sync fills and queues it.</summary>
 public sealed class MapSyncManufacturingConnector() : Connector<MapSyncManufacturing.InputParam, MapSyncManufacturing.OutputParam>("map/sync_manufacturing", ConnectorType.MapSyncManufacturing)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/update_building": starts the construction or upgrade of one building.</summary>
 public sealed class MapUpdateBuildingConnector() : Connector<MapUpdateBuilding.InputParam, MapUpdateBuilding.OutputParam>("map/update_building", ConnectorType.MapUpdateBuilding)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"map/update_walls": upgrades several walls at once; walls without a server id are left out.</summary>
 public sealed class MapUpdateWallsConnector() : Connector<MapUpdateWalls.InputParam, MapUpdateWalls.OutputParam>("map/update_walls", ConnectorType.MapUpdateWalls)

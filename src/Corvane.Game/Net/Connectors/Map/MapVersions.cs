@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The versions of the map records that the downloads hand on.</summary>
 public static class MapVersions

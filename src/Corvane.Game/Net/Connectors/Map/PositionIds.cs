@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>The position ids of buildings' map records in the active layout; buildings without a record are skipped.</summary>
 public static class PositionIds

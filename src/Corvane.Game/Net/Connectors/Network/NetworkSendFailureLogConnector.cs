@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"network/send_failure_log": uploads one kept failure record.</summary>
 public sealed class NetworkSendFailureLogConnector : Connector<NetworkSendFailureLog.InputParam, NetworkSendFailureLog.OutputParam>

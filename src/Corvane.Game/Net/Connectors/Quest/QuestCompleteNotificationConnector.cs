@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"quest/complete_notification": a mission whose condition the client saw met ("Tutor" or "Daily").</summary>
 public sealed class QuestCompleteNotificationConnector() : Connector<QuestCompleteNotification.InputParam, QuestCompleteNotification.OutputParam>("quest/complete_notification", ConnectorType.QuestCompleteNotification)

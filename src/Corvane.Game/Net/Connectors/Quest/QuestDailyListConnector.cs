@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"quest/daily_list": today's daily missions.</summary>
 public sealed class QuestDailyListConnector() : Connector<QuestDailyList.InputParam, QuestDailyList.OutputParam>("quest/daily_list", ConnectorType.QuestDailyList)

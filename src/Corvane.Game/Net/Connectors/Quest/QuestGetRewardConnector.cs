@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"quest/get_reward": takes one mission's reward ("Tutor" or "Daily"); the answer holds the balances after it.</summary>
 public sealed class QuestGetRewardConnector() : Connector<QuestGetReward.InputParam, QuestGetReward.OutputParam>("quest/get_reward", ConnectorType.QuestGetReward)

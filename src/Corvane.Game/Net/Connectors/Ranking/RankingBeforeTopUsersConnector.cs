@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"ranking/before_top_users": the top rows of the previous period's player ranking.</summary>
 public sealed class RankingBeforeTopUsersConnector() : Connector<RankingBeforeTopUsers.InputParam, RankingBeforeTopUsers.OutputParam>("ranking/before_top_users", ConnectorType.RankingBeforeTopUsers)

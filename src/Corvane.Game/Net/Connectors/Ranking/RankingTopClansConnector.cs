@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"ranking/top_clans": the clan ranking, "global" or "local".</summary>
 public sealed class RankingTopClansConnector() : Connector<RankingTopClans.InputParam, RankingTopClans.OutputParam>("ranking/top_clans", ConnectorType.RankingTopClans)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"ranking/top_users": the player ranking, "global" or "local".</summary>
 public sealed class RankingTopUsersConnector() : Connector<RankingTopUsers.InputParam, RankingTopUsers.OutputParam>("ranking/top_users", ConnectorType.RankingTopUsers)

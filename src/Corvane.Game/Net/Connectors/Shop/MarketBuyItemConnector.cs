@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"market/buy_item": buys one market offer.</summary>
 public sealed class MarketBuyItemConnector() : Connector<MarketBuyItem.InputParam, MarketBuyItem.OutputParam>("market/buy_item", ConnectorType.MarketBuyItem)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"market/item_list": the market's current offers.</summary>
 public sealed class MarketItemListConnector() : Connector<MarketItemList.InputParam, MarketItemList.OutputParam>("market/item_list", ConnectorType.MarketItemList)

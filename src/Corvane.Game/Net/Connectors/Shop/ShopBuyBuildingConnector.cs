@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// "shop/buy_building": buys and places a new building; a non-zero status is a refusal, after which the caller

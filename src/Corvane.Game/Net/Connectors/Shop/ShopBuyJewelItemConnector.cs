@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"shop/buy_jewel_item": buys a jewel-priced shop item (a shield, a hero capsule) under a sync id of its own.</summary>
 public sealed class ShopBuyJewelItemConnector() : Connector<ShopBuyJewelItem.InputParam, ShopBuyJewelItem.OutputParam>("shop/buy_jewel_item", ConnectorType.ShopBuyJewelItem)

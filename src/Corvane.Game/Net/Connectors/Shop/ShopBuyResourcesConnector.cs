@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"shop/buy_resources": buys missing resources with jewels, one resource a call: 1 gold, 2 rice, 3 oil.</summary>
 public sealed class ShopBuyResourcesConnector() : Connector<ShopBuyResources.InputParam, ShopBuyResources.OutputParam>("shop/buy_resources", ConnectorType.ShopBuyResources)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"shop/local_jewel_pack": a jewel pack given for nothing in local play, under a sync id of its own.</summary>
 public sealed class ShopLocalJewelPackConnector() : Connector<ShopLocalJewelPack.InputParam, ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", ConnectorType.ShopLocalJewelPack)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"treasurehouse/lottery": draws one treasure house lottery; the server draws.</summary>
 public sealed class TreasurehouseLotteryConnector() : Connector<TreasurehouseLottery.InputParam, TreasurehouseLottery.OutputParam>("treasurehouse/lottery", ConnectorType.TreasurehouseLottery)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"announcement/list": the news entries.</summary>
 public sealed class AnnouncementListConnector() : Connector<AnnouncementList.InputParam, AnnouncementList.OutputParam>("announcement/list", ConnectorType.AnnouncementList)

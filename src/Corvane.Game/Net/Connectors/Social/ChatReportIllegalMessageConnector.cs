@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"chat/report_illegal_message": reports a chat message.</summary>
 public sealed class ChatReportIllegalMessageConnector() : Connector<ChatReportIllegalMessage.InputParam, ChatReportIllegalMessage.OutputParam>("chat/report_illegal_message", ConnectorType.ChatReportIllegalMessage)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"chat/set_mute_user": mutes a player in chat.</summary>
 public sealed class ChatSetMuteUserConnector() : Connector<ChatSetMuteUser.InputParam, ChatSetMuteUser.OutputParam>("chat/set_mute_user", ConnectorType.ChatSetMuteUser)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"message/filter": the server's check of a typed text; a true flag means the text may be used as typed.</summary>
 public sealed class MessageFilterConnector : Connector<NetworkParam.MessageFilter.InputParam, NetworkParam.MessageFilter.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/boost_resource_production": a paid production boost on resource plants; every listed building's server id goes out, in list order.</summary>
 public sealed class SpecialBoostResourceProductionConnector() : Connector<SpecialBoostResourceProduction.InputParam, SpecialBoostResourceProduction.OutputParam>("special/boost_resource_production", ConnectorType.SpecialBoostResourceProduction)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/boost_unit_manufacturing": a paid training boost on army camps; every listed building's server id goes out, in list order.</summary>
 public sealed class SpecialBoostUnitManufacturingConnector() : Connector<SpecialBoostUnitManufacturing.InputParam, SpecialBoostUnitManufacturing.OutputParam>("special/boost_unit_manufacturing", ConnectorType.SpecialBoostUnitManufacturing)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/quick_complete_building": finishes a construction or upgrade at once, at a campaign price when one runs.</summary>
 public sealed class SpecialQuickCompleteBuildingConnector() : Connector<SpecialQuickCompleteBuilding.InputParam, SpecialQuickCompleteBuilding.OutputParam>("special/quick_complete_building", ConnectorType.SpecialQuickCompleteBuilding)

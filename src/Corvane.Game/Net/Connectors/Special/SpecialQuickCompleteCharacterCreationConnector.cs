@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/quick_complete_character_creation": finishes a hero composition at once, with jewels or a speed-up item.</summary>
 public sealed class SpecialQuickCompleteCharacterCreationConnector() : Connector<SpecialQuickCompleteCharacterCreation.InputParam, SpecialQuickCompleteCharacterCreation.OutputParam>("special/quick_complete_character_creation", ConnectorType.SpecialQuickCompleteCharacterCreation)

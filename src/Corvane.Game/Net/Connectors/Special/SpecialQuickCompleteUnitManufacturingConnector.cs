@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/quick_complete_unit_manufacturing": finishes an army camp's training queue at once.</summary>
 public sealed class SpecialQuickCompleteUnitManufacturingConnector() : Connector<SpecialQuickCompleteUnitManufacturing.InputParam, SpecialQuickCompleteUnitManufacturing.OutputParam>("special/quick_complete_unit_manufacturing", ConnectorType.SpecialQuickCompleteUnitManufacturing)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/quick_complete_unit_upgrade": finishes a unit research at once.</summary>
 public sealed class SpecialQuickCompleteUnitUpgradeConnector() : Connector<SpecialQuickCompleteUnitUpgrade.InputParam, SpecialQuickCompleteUnitUpgrade.OutputParam>("special/quick_complete_unit_upgrade", ConnectorType.SpecialQuickCompleteUnitUpgrade)

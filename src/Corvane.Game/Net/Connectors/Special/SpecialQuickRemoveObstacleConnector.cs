@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/quick_remove_obstacle": finishes an obstacle removal at once.</summary>
 public sealed class SpecialQuickRemoveObstacleConnector() : Connector<SpecialQuickRemoveObstacle.InputParam, SpecialQuickRemoveObstacle.OutputParam>("special/quick_remove_obstacle", ConnectorType.SpecialQuickRemoveObstacle)

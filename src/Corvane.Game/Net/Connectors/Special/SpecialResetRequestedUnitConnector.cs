@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/reset_requested_unit": ends the waiting time before the next reinforcement request.</summary>
 public sealed class SpecialResetRequestedUnitConnector() : Connector<SpecialResetRequestedUnit.InputParam, SpecialResetRequestedUnit.OutputParam>("special/reset_requested_unit", ConnectorType.SpecialResetRequestedUnit)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/restart_boost_resource_production": resumes the paused boost of resource plants, free of charge.</summary>
 public sealed class SpecialRestartBoostResourceProductionConnector() : Connector<SpecialRestartBoostResourceProduction.InputParam, SpecialRestartBoostResourceProduction.OutputParam>("special/restart_boost_resource_production", ConnectorType.SpecialRestartBoostResourceProduction)

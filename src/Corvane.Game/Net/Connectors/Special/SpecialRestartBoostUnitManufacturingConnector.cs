@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"special/restart_boost_unit_manufacturing": resumes the paused boost of army camps, free of charge.</summary>
 public sealed class SpecialRestartBoostUnitManufacturingConnector() : Connector<SpecialRestartBoostUnitManufacturing.InputParam, SpecialRestartBoostUnitManufacturing.OutputParam>("special/restart_boost_unit_manufacturing", ConnectorType.SpecialRestartBoostUnitManufacturing)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"unit/remove": removes units from the army.</summary>
 public sealed class UnitRemoveConnector() : Connector<UnitRemove.InputParam, UnitRemove.OutputParam>("unit/remove", ConnectorType.UnitRemove)

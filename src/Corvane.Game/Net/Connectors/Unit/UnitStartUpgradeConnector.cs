@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"unit/start_upgrade": starts a unit research.</summary>
 public sealed class UnitStartUpgradeConnector() : Connector<UnitStartUpgrade.InputParam, UnitStartUpgrade.OutputParam>("unit/start_upgrade", ConnectorType.UnitStartUpgrade)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"unit/upgrade_confirm_complete": confirms that a finished research was taken over.</summary>
 public sealed class UnitUpgradeConfirmCompleteConnector() : Connector<UnitUpgradeConfirmComplete.InputParam, UnitUpgradeConfirmComplete.OutputParam>("unit/upgrade_confirm_complete", ConnectorType.UnitUpgradeConfirmComplete)

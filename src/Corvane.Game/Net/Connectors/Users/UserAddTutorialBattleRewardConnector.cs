@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/add_tutorial_battle_reward": the gold and rice won in the tutorial battle; the call carries no oil.</summary>
 public sealed class UserAddTutorialBattleRewardConnector() : Connector<UserAddTutorialBattleReward.InputParam, UserAddTutorialBattleReward.OutputParam>("users/add_tutorial_battle_reward", ConnectorType.UserAddTutorialBattleReward)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/attach_facebook": links the signed-in social-network profile.</summary>
 public sealed class UserAttachFacebookConnector() : Connector<UserAttachFacebook.InputParam, UserAttachFacebook.OutputParam>("users/attach_facebook", ConnectorType.UserAttachFacebook)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/chat_token": a token for the chat login.</summary>
 public sealed class UserChatTokenConnector : Connector<UserChatToken.InputParam, UserChatToken.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_facebook_friends": the players linked to the social-network friends' ids.</summary>
 public sealed class UserGetFacebookFriendsConnector() : Connector<UserGetFacebookFriends.InputParam, UserGetFacebookFriends.OutputParam>("users/get_facebook_friends", ConnectorType.UserAttachFacebook)

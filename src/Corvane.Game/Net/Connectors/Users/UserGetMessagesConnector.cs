@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_messages": the mail box entries newer than a timestamp (0 for all).</summary>
 public sealed class UserGetMessagesConnector() : Connector<UserGetMessages.InputParam, UserGetMessages.OutputParam>("users/get_messages", ConnectorType.UserGetMessages)

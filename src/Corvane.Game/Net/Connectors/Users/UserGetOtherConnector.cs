@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/other": another player's record and army; the purpose is "public" for a visit, or "friend".</summary>
 public sealed class UserGetOtherConnector() : Connector<UserGetOther.InputParam, UserGetOther.OutputParam>("users/other", ConnectorType.UserGetOther)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_profile": the player's own statistics, or another player's after <see cref="SetUserId"/>.</summary>
 public sealed class UserGetProfileConnector() : Connector<UserGetProfile.InputParam2, UserGetProfile.OutputParam>("users/get_profile", ConnectorType.UserGetProfile)

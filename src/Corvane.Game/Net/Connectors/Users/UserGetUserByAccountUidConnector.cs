@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_user_by_account_uid": the player linked to a games-service account.</summary>
 public sealed class UserGetUserByAccountUidConnector() : Connector<UserGetUserByAccountUid.InputParam, UserGetUserByAccountUid.OutputParam>("users/get_user_by_account_uid", ConnectorType.UserGetUserByAccountUid)

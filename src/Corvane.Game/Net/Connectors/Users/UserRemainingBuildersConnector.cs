@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/remaining_builders": the free builders now.</summary>
 public sealed class UserRemainingBuildersConnector() : Connector<UserRemainingBuilders.InputParam, UserRemainingBuilders.OutputParam>("users/remaining_builders", ConnectorType.UserRemainingBuilders)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/rename": renames the player.</summary>
 public sealed class UserRenameConnector() : Connector<UserRename.InputParam, UserRename.OutputParam>("users/rename", ConnectorType.UserRename)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/save_profile": stores the player's profile.</summary>
 public sealed class UserSaveProfileConnector() : Connector<UserSaveProfile.InputParam, UserSaveProfile.OutputParam>("users/save_profile", ConnectorType.UserSaveProfile)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/set_display_portrait": the hero shown as the player's portrait.</summary>
 public sealed class UserSetDisplayPortraitConnector() : Connector<UserSetDisplayPortrait.InputParam, UserSetDisplayPortrait.OutputParam>("users/set_display_portrait", ConnectorType.UserSetDisplayPortrait)

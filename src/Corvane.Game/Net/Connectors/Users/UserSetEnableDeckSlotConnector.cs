@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/set_enable_deck_slot": the hero deck slot used for battles ("battle") or the expedition ("expedition").</summary>
 public sealed class UserSetEnableDeckSlotConnector() : Connector<UserSetEnableDeckSlot.InputParam, UserSetEnableDeckSlot.OutputParam>("users/set_enable_deck_slot", ConnectorType.UserSetEnableDeckSlot)

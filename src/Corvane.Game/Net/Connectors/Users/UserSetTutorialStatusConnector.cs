@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/set_tutorial_status": saves the tutorial step reached.</summary>
 public sealed class UserSetTutorialStatusConnector() : Connector<UserSetTutorialStatus.InputParam, UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", ConnectorType.UserSetTutorialStatus)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/tutorial_skip": stores a skipped tutorial as reached.</summary>
 public sealed class UserTutorialSkipConnector() : Connector<UserTutorialSkip.InputParam, UserTutorialSkip.OutputParam>("users/tutorial_skip", ConnectorType.UserTutorialSkip)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/attach_account": links a games-service account to the player.</summary>
 public sealed class UsersAttachAccountConnector() : Connector<UsersAttachAccount.InputParam, UsersAttachAccount.OutputParam>("users/attach_account", ConnectorType.UsersAttachAccount)

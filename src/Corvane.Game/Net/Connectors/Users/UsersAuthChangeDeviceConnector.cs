@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/auth_change_device": finds the account that a migration password moves; a non-zero status says why it cannot.</summary>
 public sealed class UsersAuthChangeDeviceConnector : Connector<UsersAuthChangeDevice.InputParam, UsersAuthChangeDevice.OutputParam>

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/decide_change_device": moves the account found by the migration password to this device.</summary>
 public sealed class UsersDecideChangeDeviceConnector : Connector<UsersDecideChangeDevice.InputParam, UsersDecideChangeDevice.OutputParam>

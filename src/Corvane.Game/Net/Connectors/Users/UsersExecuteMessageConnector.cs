@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/execute_message": takes a system mail's gifts; −1 marks a balance the answer did not give.</summary>
 public sealed class UsersExecuteMessageConnector() : Connector<UsersExecuteMessage.InputParam, UsersExecuteMessage.OutputParam>("users/execute_message", ConnectorType.UsersExecuteMessage)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_jewel": the jewel balance; also the probe that tells whether the login still stands.</summary>
 public sealed class UsersGetJewelConnector : Connector<UsersGetJewel.InputParam, UsersGetJewel.OutputParam>

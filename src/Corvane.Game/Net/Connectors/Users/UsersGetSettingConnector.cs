@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/get_setting": the client settings kept on the server.</summary>
 public sealed class UsersGetSettingConnector() : Connector<UsersGetSetting.InputParam, UsersGetSetting.OutputParam>("users/get_setting", ConnectorType.UsersGetSetting)

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Net;
 
 /// <summary>"users/update_setting": writes the client settings back whole.</summary>
 public sealed class UsersUpdateSettingConnector() : Connector<UsersUpdateSetting.InputParam, UsersUpdateSetting.OutputParam>("users/update_setting", ConnectorType.UsersUpdateSetting)

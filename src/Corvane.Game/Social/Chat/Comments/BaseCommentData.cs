@@ -1,3 +1,6 @@
+using Corvane.Game.Net;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;

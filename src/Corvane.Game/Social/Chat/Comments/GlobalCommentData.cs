@@ -1,3 +1,5 @@
+using Corvane.Game.Social.Chat;
+
 namespace Corvane.Game.Chat;
 
 /// <summary>A line of the global chat, with the writer's clan name and emblem when the writer is in one.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Social.Chat;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;

@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// One message of the inbox: a system mail (with or without a gift), a clan invitation or a clan mail. The pollers

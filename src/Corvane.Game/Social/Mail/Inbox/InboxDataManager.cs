@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// The inbox: its messages newest first within the capacity of the settings table, clan mail only of the player's

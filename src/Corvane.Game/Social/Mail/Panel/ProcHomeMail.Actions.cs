@@ -1,6 +1,10 @@
+using Corvane.Game.Attack;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {

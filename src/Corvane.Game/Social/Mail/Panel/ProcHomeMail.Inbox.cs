@@ -1,7 +1,10 @@
 using System.Collections;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {

@@ -1,7 +1,13 @@
 using System.Collections;
+using Corvane.Game.Heroes;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Clan;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>What the player does with a message in the inbox: receives its gift, answers an invitation, and the row
 /// fading and closing up once it is done with.</summary>

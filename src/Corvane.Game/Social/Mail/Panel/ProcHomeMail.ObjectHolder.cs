@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {

@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Social.Mail;
 
 /// <summary>
 /// The mail panel of the home screen, "UI_Mail": the defences, the own attacks and the inbox, each a tab over a

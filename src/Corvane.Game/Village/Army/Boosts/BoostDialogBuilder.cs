@@ -1,6 +1,7 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The confirmation of a boost for one building or for every building of a kind that can take one.</summary>
 public sealed class BoostDialogBuilder

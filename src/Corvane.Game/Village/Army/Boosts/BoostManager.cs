@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Net;
+
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village's boosts: a plant or a barracks works faster for a time bought with jewels. Each running boost

@@ -1,6 +1,9 @@
+using Corvane.Game.Net;
+using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Buying a boost from the action bar: the confirmation, the jewels paid here at once, the call, and the boost
