@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

@@ -1,3 +1,10 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.Title;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+
 namespace Corvane;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+
 namespace Corvane;
 
 /// <summary>
