@@ -1,6 +1,5 @@
-using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
-
 using Corvane.Game.PlayerData;
+using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Game.Village;
 
