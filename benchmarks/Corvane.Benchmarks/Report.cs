@@ -17,7 +17,7 @@ public static class Report
     /// <summary>Players at once in the full report's load parts.</summary>
     private static readonly int[] LoadSizes = [200, 1000];
 
-    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle", "content"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -129,6 +129,7 @@ public static class Report
             "heroes" => HeroCatalogue.Run(quick),
             "panels" => HudPanels.Run(quick),
             "clanbattle" => ClanBattleLoad.Run(quick),
+            "content" => ContentBuild.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };

@@ -126,17 +126,16 @@ public sealed class HeroPortraitStage : IStage
 
         string key = "portrait-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
             string.Create(CultureInfo.InvariantCulture, $"{Density} {hero.Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
-        if (context.Cache.Get(key) is { } png)
+        // The full and the small UI bundle are made side by side and both ask for every figure: the first asks the
+        // cache to draw it, the other waits for that drawing rather than drawing it again.
+        byte[] kept = context.Cache.GetOrMake(key, () =>
         {
-            return Picture.FromPng(png);
-        }
-
-        Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
-        (int x, int y, int w, int h) = drawn.OpaqueBounds();
-        Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
-        byte[] kept = cut.ToPng();
-        context.Cache.Put(key, kept);
-        context.CountBake($"portrait {hero.PicId}{(awakened ? " awakened" : "")}");
+            Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
+            (int x, int y, int w, int h) = drawn.OpaqueBounds();
+            Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
+            context.CountBake($"portrait {hero.PicId}{(awakened ? " awakened" : "")}");
+            return cut.ToPng();
+        });
 
         // Reading a picture back from PNG can change its soft edges, so the figure always comes from what is kept:
         // a build that bakes it and one that finds it in the cache then give the same bytes.

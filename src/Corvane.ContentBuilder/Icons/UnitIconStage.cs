@@ -54,11 +54,12 @@ public sealed class UnitIconStage : IStage
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
             string.Join("\n", figures.Select(f => f.Source.File + " " + f.Source.Hash)) + $"\n{ModelBaker.Density} {Version}")));
 
-    public int WorkCount(string target) => figures.Sum(f => f.Source.Levels.Count());
+    public int WorkCount(string target) => figures.Count;
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
-        var baked = ModelStage.BakeAll([.. figures.Select(f => f.Source)], context).ToDictionary(b => b.Name, StringComparer.Ordinal);
+        // Only the first level shows: the figures' own bundle bakes the others, and the icons need not wait for them.
+        var baked = ModelStage.BakeAll([.. figures.Select(f => f.Source)], context, firstLevelOnly: true).ToDictionary(b => b.Name, StringComparer.Ordinal);
         var sprites = new List<SpriteSheet.Sprite>();
         foreach ((string stem, ModelSource source) in figures)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.Assets;
@@ -252,14 +253,14 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// Every level of every source, from the cache where it can be, in source order. Levels that look alike
-    /// are baked once and given each level's name.
+    /// Every level of every source (or only its first), from the cache where it can be, in source order. Levels
+    /// that look alike are baked once and given each level's name.
     /// </summary>
-    public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context)
+    public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context, bool firstLevelOnly = false)
     {
-        var jobs = sources.SelectMany(s => s.Levels.Select(l => (Source: s, Level: l))).ToList();
+        var jobs = sources.SelectMany(s => (firstLevelOnly ? s.Levels.Take(1) : s.Levels).Select(l => (Source: s, Level: l))).ToList();
         var keys = new string[jobs.Count];
-        Parallel.For(0, jobs.Count, i => keys[i] = ModelBaker.CacheKey(jobs[i].Source, jobs[i].Level));
+        Parallel.For(0, jobs.Count, i => keys[i] = KeyOf(jobs[i].Source, jobs[i].Level));
         var firstOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < jobs.Count; i++)
         {
@@ -298,6 +299,15 @@ public sealed class ModelStage : IStage
 
         return results;
     }
+
+    /// <summary>
+    /// The bake key of one level, posed once a build however many bundles ask (the full and the small set, the troop
+    /// icons, the ground's trees): a source is its file alone, so its path, its bytes' hash and the level name it.
+    /// </summary>
+    private static string KeyOf(ModelSource source, int level) =>
+        BakeKeys.GetOrAdd($"{source.File}\n{source.Hash}\n{level}", _ => new Lazy<string>(() => ModelBaker.CacheKey(source, level))).Value;
+
+    private static readonly ConcurrentDictionary<string, Lazy<string>> BakeKeys = new(StringComparer.Ordinal);
 
     private IEnumerable<ModelSource> Of(string target)
     {

@@ -33,6 +33,7 @@ public static class Renderer
         int height = pixelTop - ((int)MathF.Floor(minY * density) - Margin);
         float left = pixelLeft / density, top = pixelTop / density;
         var rects = solids.Select(s => Rect(s, camera)).ToArray();
+        var scene = new Scene(solids);
 
         int sw = width * 2, sh = height * 2;
         var color = new Vector3[sw * sh];
@@ -43,7 +44,23 @@ public static class Renderer
         // Rows of pixels in parallel; shadow and occlusion are found once a pixel for each solid it shows.
         Parallel.For(0, height, row =>
         {
-            var candidates = new List<int>(solids.Count);
+            // The solids whose rectangles span each of the row's two lines of samples, in solid order: a sample
+            // then only tests those across.
+            var onLine = new[] { new int[rects.Length], new int[rects.Length] };
+            var onLineCount = new int[2];
+            for (int line = 0; line < 2; line++)
+            {
+                float sy = top - (((2 * row) + line + 0.5f) / (2 * density));
+                for (int k = 0; k < rects.Length; k++)
+                {
+                    if (sy >= rects[k].Y0 && sy <= rects[k].Y1)
+                    {
+                        onLine[line][onLineCount[line]++] = k;
+                    }
+                }
+            }
+
+            var candidates = new int[rects.Length];
             Span<int> litSolid = stackalloc int[4];
             Span<float> litShadow = stackalloc float[4];
             Span<float> litOcclusion = stackalloc float[4];
@@ -55,28 +72,31 @@ public static class Renderer
                     int i = (2 * column) + (sub & 1), j = (2 * row) + (sub >> 1);
                     float sx = left + ((i + 0.5f) / (2 * density));
                     float sy = top - ((j + 0.5f) / (2 * density));
-                    candidates.Clear();
-                    for (int k = 0; k < rects.Length; k++)
+                    int[] spanning = onLine[sub >> 1];
+                    int count = 0;
+                    for (int c = 0; c < onLineCount[sub >> 1]; c++)
                     {
-                        if (sx >= rects[k].X0 && sx <= rects[k].X1 && sy >= rects[k].Y0 && sy <= rects[k].Y1)
+                        int k = spanning[c];
+                        if (sx >= rects[k].X0 && sx <= rects[k].X1)
                         {
-                            candidates.Add(k);
+                            candidates[count++] = k;
                         }
                     }
 
-                    if (candidates.Count == 0)
+                    if (count == 0)
                     {
                         continue;
                     }
 
+                    ReadOnlySpan<int> near = candidates.AsSpan(0, count);
                     Vector3 origin = camera.Unproject(sx, sy) - (camera.Forward * 60f);
-                    if (!Trace(solids, candidates, origin, camera.Forward, out float t, out int hit))
+                    if (!Trace(scene, near, origin, camera.Forward, out float t, out int hit))
                     {
                         continue;
                     }
 
                     Vector3 p = origin + (camera.Forward * t);
-                    Vector3 n = Normal(solids, candidates, p);
+                    Vector3 n = Normal(scene, near, p);
                     int slot = -1;
                     for (int m = 0; m < known; m++)
                     {
@@ -87,8 +107,8 @@ public static class Renderer
                     {
                         slot = known++;
                         litSolid[slot] = hit;
-                        litShadow[slot] = SoftShadow(solids, p + (n * 0.01f), sun, 8f);
-                        litOcclusion[slot] = Occlusion(solids, p, n);
+                        litShadow[slot] = SoftShadow(scene, p + (n * 0.01f), sun, 8f);
+                        litOcclusion[slot] = Occlusion(scene, p, n);
                     }
 
                     int at = (j * sw) + i;
@@ -133,13 +153,14 @@ public static class Renderer
         float minY = projected.Min(p => p.Y) - 0.3f, maxY = projected.Max(p => p.Y) + 0.3f;
         int width = (int)MathF.Ceiling((maxX - minX) * density), height = (int)MathF.Ceiling((maxY - minY) * density);
         var picture = new Picture(width, height);
+        var scene = new Scene(solids);
         Parallel.For(0, height, j =>
         {
             for (int i = 0; i < width; i++)
             {
                 float sx = minX + ((i + 0.5f) / density), sy = maxY - ((j + 0.5f) / density);
                 Vector3 g = camera.OnGround(sx, sy) + new Vector3(0, 0.004f, 0);
-                float lit = SoftShadow(solids, g, sun, 10f);
+                float lit = SoftShadow(scene, g, sun, 10f);
                 float alpha = (1 - lit) * strength;
                 int at = ((j * width) + i) * 4;
                 picture.Pixels[at] = 24;
@@ -198,12 +219,12 @@ public static class Renderer
         return (rects.Min(r => r.X0), rects.Min(r => r.Y0), rects.Max(r => r.X1), rects.Max(r => r.Y1));
     }
 
-    private static bool Trace(IReadOnlyList<Solid> solids, List<int> candidates, Vector3 origin, Vector3 dir, out float t, out int hit)
+    private static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, out float t, out int hit)
     {
         float near = float.MaxValue, far = 0;
         foreach (int k in candidates)
         {
-            if (Slab(solids[k].BoundsMin, solids[k].BoundsMax, origin, dir, out float a, out float b))
+            if (Slab(scene.Min[k], scene.Max[k], origin, dir, out float a, out float b))
             {
                 near = MathF.Min(near, a);
                 far = MathF.Max(far, b);
@@ -217,12 +238,18 @@ public static class Renderer
             return false;
         }
 
+        Solid[] solids = scene.Solids;
         for (int step = 0; step < 200 && t <= far + 0.01f; step++)
         {
             float best = float.MaxValue;
             Vector3 p = origin + (dir * t);
             foreach (int k in candidates)
             {
+                if (scene.Beyond(k, p, best))
+                {
+                    continue;
+                }
+
                 float d = solids[k].Distance(p);
                 if (d < best)
                 {
@@ -252,52 +279,77 @@ public static class Renderer
         return far >= MathF.Max(near, 0);
     }
 
-    private static float Scene(IReadOnlyList<Solid> solids, List<int> candidates, Vector3 p)
+    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p)
     {
         float best = float.MaxValue;
         foreach (int k in candidates)
         {
-            best = MathF.Min(best, solids[k].Distance(p));
-        }
-
-        return best;
-    }
-
-    private static Vector3 Normal(IReadOnlyList<Solid> solids, List<int> candidates, Vector3 p)
-    {
-        const float e = 0.0015f;
-        Vector3 n = new(
-            Scene(solids, candidates, p + new Vector3(e, 0, 0)) - Scene(solids, candidates, p - new Vector3(e, 0, 0)),
-            Scene(solids, candidates, p + new Vector3(0, e, 0)) - Scene(solids, candidates, p - new Vector3(0, e, 0)),
-            Scene(solids, candidates, p + new Vector3(0, 0, e)) - Scene(solids, candidates, p - new Vector3(0, 0, e)));
-        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
-    }
-
-    /// <summary>Distance to the nearest solid near p, the ground counted as a floor for occlusion.</summary>
-    private static float Near(IReadOnlyList<Solid> solids, Vector3 p, bool withGround)
-    {
-        float best = withGround ? MathF.Max(p.Y, 0.0f) + 0.001f : float.MaxValue;
-        foreach (Solid s in solids)
-        {
-            Vector3 outside = Vector3.Max(Vector3.Max(s.BoundsMin - p, p - s.BoundsMax), Vector3.Zero);
-            if (outside.LengthSquared() < best * best)
+            if (!scene.Beyond(k, p, best))
             {
-                best = MathF.Min(best, s.Distance(p));
+                best = MathF.Min(best, scene.Solids[k].Distance(p));
             }
         }
 
         return best;
     }
 
-    private static float SoftShadow(IReadOnlyList<Solid> solids, Vector3 p, Vector3 sun, float k)
+    private static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p)
+    {
+        const float e = 0.0015f;
+        Vector3 n = new(
+            Nearest(scene, candidates, p + new Vector3(e, 0, 0)) - Nearest(scene, candidates, p - new Vector3(e, 0, 0)),
+            Nearest(scene, candidates, p + new Vector3(0, e, 0)) - Nearest(scene, candidates, p - new Vector3(0, e, 0)),
+            Nearest(scene, candidates, p + new Vector3(0, 0, e)) - Nearest(scene, candidates, p - new Vector3(0, 0, e)));
+        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+    }
+
+    /// <summary>
+    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. A solid is measured only
+    /// while its box lies nearer than the nearest found so far; a run of solids whose common box lies no nearer is
+    /// passed over whole, as each of them would be.
+    /// </summary>
+    private static float Near(Scene scene, Vector3 p, bool withGround)
+    {
+        float best = withGround ? MathF.Max(p.Y, 0.0f) + 0.001f : float.MaxValue;
+        Solid[] solids = scene.Solids;
+        Vector3[] min = scene.Min, max = scene.Max;
+        Span<int> pending = stackalloc int[Scene.MaxDepth];
+        int waiting = 0;
+        pending[waiting++] = 0;
+        while (waiting > 0)
+        {
+            Scene.Run run = scene.Runs[pending[--waiting]];
+            Vector3 away = Vector3.Max(Vector3.Max(run.Min - p, p - run.Max), Vector3.Zero);
+            if (!(away.LengthSquared() < best * best))
+            {
+                continue;
+            }
+
+            if (run.First >= 0)
+            {
+                // The later half waits below the earlier, so that the solids are met in their order.
+                pending[waiting++] = run.Later;
+                pending[waiting++] = run.First;
+                continue;
+            }
+
+            for (int s = run.From; s < run.To; s++)
+            {
+                Vector3 outside = Vector3.Max(Vector3.Max(min[s] - p, p - max[s]), Vector3.Zero);
+                if (outside.LengthSquared() < best * best)
+                {
+                    best = MathF.Min(best, solids[s].Distance(p));
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static float SoftShadow(Scene scene, Vector3 p, Vector3 sun, float k)
     {
         // Nothing can shade a point once the ray towards the sun has left the box around all the solids for good.
-        Vector3 min = solids[0].BoundsMin, max = solids[0].BoundsMax;
-        for (int s = 1; s < solids.Count; s++)
-        {
-            min = Vector3.Min(min, solids[s].BoundsMin);
-            max = Vector3.Max(max, solids[s].BoundsMax);
-        }
+        Vector3 min = scene.AllMin, max = scene.AllMax;
 
         float lit = 1f, t = 0.02f;
         for (int step = 0; step < 48 && t < 8f; step++)
@@ -309,7 +361,7 @@ public static class Renderer
                 break;
             }
 
-            float d = Near(solids, q, withGround: false);
+            float d = Near(scene, q, withGround: false);
             if (d < 0.001f)
             {
                 return 0f;
@@ -322,13 +374,13 @@ public static class Renderer
         return Math.Clamp(lit, 0, 1);
     }
 
-    private static float Occlusion(IReadOnlyList<Solid> solids, Vector3 p, Vector3 n)
+    private static float Occlusion(Scene scene, Vector3 p, Vector3 n)
     {
         float occlusion = 0, weight = 1;
         for (int i = 1; i <= 5; i++)
         {
             float h = 0.05f * i;
-            float d = Near(solids, p + (n * h), withGround: true);
+            float d = Near(scene, p + (n * h), withGround: true);
             occlusion += (h - MathF.Min(d, h)) * weight;
             weight *= 0.72f;
         }
@@ -377,11 +429,34 @@ public static class Renderer
         int sw = width * 2, sh = height * 2;
         var ink = new float[sw * sh];
         var edgeColor = new Vector3[sw * sh];
+
+        // Samples with no part of the model within three either way take no ink: the count of model samples in each
+        // rectangle from the corner finds them without looking round each.
+        var shown = new int[(sw + 1) * (sh + 1)];
+        for (int j = 0; j < sh; j++)
+        {
+            int rowCount = 0;
+            for (int i = 0; i < sw; i++)
+            {
+                rowCount += float.IsPositiveInfinity(depth[(j * sw) + i]) ? 0 : 1;
+                shown[((j + 1) * (sw + 1)) + i + 1] = shown[(j * (sw + 1)) + i + 1] + rowCount;
+            }
+        }
+
+        Vector3 bare = Ink(Vector3.Zero);
         Parallel.For(0, sh, j =>
         {
+            int y0 = Math.Max(0, j - 3), y1 = Math.Min(sh, j + 4);
             for (int i = 0; i < sw; i++)
             {
                 int at = (j * sw) + i;
+                int x0 = Math.Max(0, i - 3), x1 = Math.Min(sw, i + 4);
+                if (shown[(y1 * (sw + 1)) + x1] - shown[(y0 * (sw + 1)) + x1] - shown[(y1 * (sw + 1)) + x0] + shown[(y0 * (sw + 1)) + x0] == 0)
+                {
+                    edgeColor[at] = bare;
+                    continue;
+                }
+
                 bool inside = !float.IsPositiveInfinity(depth[at]);
                 float strongest = 0;
                 Vector3 darkest = Vector3.Zero;
@@ -475,4 +550,110 @@ public static class Renderer
     private static Vector3 Ink(Vector3 beside) => (beside * 0.28f) + new Vector3(0.05f, 0.045f, 0.08f);
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    /// <summary>
+    /// The posed solids of one picture as arrays, with their boxes beside them and the box around them all: the
+    /// tracing, shadow and occlusion loops read them many times a sample. The solids also halve into runs, each
+    /// with the box around its solids, down to runs of a few, so that a search for the nearest passes over a far
+    /// run at once.
+    /// </summary>
+    private sealed class Scene
+    {
+        /// <summary>Deep enough for the runs of any count of solids an array holds.</summary>
+        public const int MaxDepth = 64;
+
+        private const int Few = 4;
+
+        /// <summary>
+        /// Far more than the rounding of a distance and of a box's: a solid whose box lies this much further than a
+        /// distance found is no nearer than it.
+        /// </summary>
+        private const float Slack = 1e-3f;
+
+        /// <summary>
+        /// Whether each solid's distance is never less than its box's: true of boxes, cylinders and capsules whose
+        /// rounding fits inside them, not of a roof, whose distance is only a close bound.
+        /// </summary>
+        private readonly bool[] exact;
+
+        private readonly List<Run> runs = [];
+
+        public Scene(IReadOnlyList<Solid> solids)
+        {
+            Solids = [.. solids];
+            Min = [.. Solids.Select(s => s.BoundsMin)];
+            Max = [.. Solids.Select(s => s.BoundsMax)];
+            AllMin = Min[0];
+            AllMax = Max[0];
+            for (int s = 1; s < Solids.Length; s++)
+            {
+                AllMin = Vector3.Min(AllMin, Min[s]);
+                AllMax = Vector3.Max(AllMax, Max[s]);
+            }
+
+            Halve(0, Solids.Length);
+            Runs = [.. runs];
+            exact = [.. Solids.Select(s => s.Shape switch
+            {
+                Shape.Capsule => s.Radius >= 0,
+                Shape.Box => s.Round >= 0 && s.Round <= MathF.Min(s.Size.X, MathF.Min(s.Size.Y, s.Size.Z)) / 2,
+                Shape.Cylinder => s.Round >= 0 && s.Round <= MathF.Min(s.Size.X, s.Size.Y) / 2,
+                _ => false,
+            })];
+        }
+
+        /// <summary>
+        /// Whether solid <paramref name="k"/> is surely no nearer to <paramref name="p"/> than <paramref name="best"/>,
+        /// by its box alone: then measuring it could not change the nearest found.
+        /// </summary>
+        public bool Beyond(int k, Vector3 p, float best)
+        {
+            float reach = best + Slack;
+            if (!exact[k] || !(reach > 0) || reach >= float.MaxValue)
+            {
+                return false;
+            }
+
+            Vector3 outside = Vector3.Max(Vector3.Max(Min[k] - p, p - Max[k]), Vector3.Zero);
+            return outside.LengthSquared() >= reach * reach;
+        }
+
+        public Solid[] Solids { get; }
+
+        public Vector3[] Min { get; }
+
+        public Vector3[] Max { get; }
+
+        public Vector3 AllMin { get; }
+
+        public Vector3 AllMax { get; }
+
+        /// <summary>The runs, the whole first; a run of a few has no halves (<see cref="Run.First"/> −1).</summary>
+        public Run[] Runs { get; }
+
+        private int Halve(int from, int to)
+        {
+            int at = runs.Count;
+            runs.Add(default);
+            if (to - from <= Few)
+            {
+                Vector3 min = Min[from], max = Max[from];
+                for (int s = from + 1; s < to; s++)
+                {
+                    min = Vector3.Min(min, Min[s]);
+                    max = Vector3.Max(max, Max[s]);
+                }
+
+                runs[at] = new Run(from, to, min, max, -1, -1);
+                return at;
+            }
+
+            int middle = from + ((to - from) / 2);
+            int first = Halve(from, middle), later = Halve(middle, to);
+            runs[at] = new Run(from, to, Vector3.Min(runs[first].Min, runs[later].Min), Vector3.Max(runs[first].Max, runs[later].Max), first, later);
+            return at;
+        }
+
+        public readonly record struct Run(int From, int To, Vector3 Min, Vector3 Max, int First, int Later);
+    }
 }

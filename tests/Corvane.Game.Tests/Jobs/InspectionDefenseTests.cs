@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Tests.Jobs;
 
 public sealed class InspectionDefenseTests

@@ -1,3 +1,4 @@
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

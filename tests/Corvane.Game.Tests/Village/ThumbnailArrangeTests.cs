@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Shop;
 using Corvane.Game.Village;
 using Xunit;
 

@@ -2,9 +2,8 @@ using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What lives in a building: the hero who serves it, and for an army camp or a repaired clan castle the row of

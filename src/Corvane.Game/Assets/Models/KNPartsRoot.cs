@@ -8,6 +8,7 @@ namespace Corvane.Game.Assets;
 public sealed partial class KNPartsRoot
 {
     private Script_Kinemora_PartsRoot? script_;
+    private int buildingHolds_;
     private Node? fastGameObject_;
     private TransformData transform_ = new();
     private Color[]? combinedMaterialColor_;
@@ -57,8 +58,51 @@ public sealed partial class KNPartsRoot
 
     public void SetScript(Script_Kinemora_PartsRoot? player)
     {
-        script_ = player;
+        if (!ReferenceEquals(player, script_))
+        {
+            DetachScript();
+            if (player != null)
+            {
+                player.root_?.DetachScript();
+                player.root_ = this;
+                if (isBuildingModel && player.holdsPlayEnd)
+                {
+                    Script_Kinemora_PartsRoot.CountBuildingPlayEnds(1);
+                }
+            }
+
+            script_ = player;
+        }
+
         isEnableUpdate_ = player != null && knptParent_ == null;
+    }
+
+    /// <summary>Whether a building's model holds this one: its player's play ends are counted for the late pass.</summary>
+    public bool isBuildingModel => buildingHolds_ > 0;
+
+    /// <summary>A building's model takes this one up (1) or lets it go (−1).</summary>
+    public void HoldForBuilding(int change)
+    {
+        bool before = isBuildingModel;
+        buildingHolds_ += change;
+        if (before != isBuildingModel && script_ is { holdsPlayEnd: true })
+        {
+            Script_Kinemora_PartsRoot.CountBuildingPlayEnds(before ? -1 : 1);
+        }
+    }
+
+    private void DetachScript()
+    {
+        if (script_ is { } old)
+        {
+            if (isBuildingModel && old.holdsPlayEnd)
+            {
+                Script_Kinemora_PartsRoot.CountBuildingPlayEnds(-1);
+            }
+
+            old.root_ = null;
+            script_ = null;
+        }
     }
 
     public void SetAssetBundleName(AssetBundleManager.AssetBundleName name) => assetBundleName_ = name;
@@ -224,7 +268,7 @@ public sealed partial class KNPartsRoot
         {
             script_.fastGameObject_ = null;
             script_.Destroy();
-            script_ = null;
+            DetachScript();
         }
 
         if (fastGameObject_ != null)

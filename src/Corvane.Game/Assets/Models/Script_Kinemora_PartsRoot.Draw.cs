@@ -17,8 +17,22 @@ public sealed partial class Script_Kinemora_PartsRoot
     /// <summary>User-data keys met since the list was last read, in the order met.</summary>
     public List<ParameterCallBackUserData>? ListCallBackUserData;
 
+    private Action<Node?, string, Library_Kinemora.AnimationData, int, int, int, Library_Kinemora.KeyFrame.ValueUser.Data, bool>? functionUserData_;
+
     /// <summary>Hears each captured key at the late step; nothing in the game sets it.</summary>
-    public Action<Node?, string, Library_Kinemora.AnimationData, int, int, int, Library_Kinemora.KeyFrame.ValueUser.Data, bool>? functionUserData;
+    public Action<Node?, string, Library_Kinemora.AnimationData, int, int, int, Library_Kinemora.KeyFrame.ValueUser.Data, bool>? functionUserData
+    {
+        get => functionUserData_;
+        set
+        {
+            if ((value == null) != (functionUserData_ == null))
+            {
+                Interlocked.Add(ref userDataListeners_, value == null ? -1 : 1);
+            }
+
+            functionUserData_ = value;
+        }
+    }
 
     /// <summary>Hears the end of a play at the late step; a false answer destroys the control object. Nothing in the game sets it.</summary>
     public Func<Node, bool>? functionPlayEnd;

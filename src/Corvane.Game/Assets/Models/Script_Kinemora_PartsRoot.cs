@@ -15,7 +15,43 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     public const string LabelDefaultStart = "_start";
     public const string LabelDefaultEnd = "_end";
 
-    public BitStatus Status;
+    // The players of buildings' models that hold a play end for their late step; and players, anywhere, with a
+    // user-data listener. A late step of any other player changes nothing.
+    private static int buildingPlayEnds_;
+    private static int userDataListeners_;
+    private BitStatus status_;
+
+    /// <summary>The play state.</summary>
+    public BitStatus Status
+    {
+        get => status_;
+        set
+        {
+            if (((value ^ status_) & BitStatus.REQUEST_PLAYEND) != 0 && root_ is { isBuildingModel: true })
+            {
+                CountBuildingPlayEnds((value & BitStatus.REQUEST_PLAYEND) != 0 ? 1 : -1);
+            }
+
+            status_ = value;
+        }
+    }
+
+    /// <summary>
+    /// Whether the late step of some building's model could change anything: one of their players holds a play
+    /// end, or a player has a user-data listener. Without either, the late pass over a village is left out.
+    /// </summary>
+    public static bool AnyBuildingLateStepDue => BuildingPlayEndsHeld != 0 || Volatile.Read(ref userDataListeners_) != 0;
+
+    /// <summary>The players of buildings' models holding a play end now.</summary>
+    public static int BuildingPlayEndsHeld => Volatile.Read(ref buildingPlayEnds_);
+
+    /// <summary>The model this player steps, as the model sets it.</summary>
+    internal KNPartsRoot? root_;
+
+    internal bool holdsPlayEnd => (status_ & BitStatus.REQUEST_PLAYEND) != 0;
+
+    internal static void CountBuildingPlayEnds(int change) => Interlocked.Add(ref buildingPlayEnds_, change);
+
     public List<AnimationInformationPlay> ListInformationPlay = [];
 
     /// <summary>Frames of the frame line: the length of the root's flag track.</summary>

@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Shop;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// Draws building pictures into render textures with the icon camera. A picture is registered for the frames it

@@ -1,7 +1,6 @@
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>
 public sealed partial class ProcHomeInspection

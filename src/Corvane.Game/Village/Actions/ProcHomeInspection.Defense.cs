@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The information view of a defence: how far it reaches, whether it hits one or many, what it attacks and what

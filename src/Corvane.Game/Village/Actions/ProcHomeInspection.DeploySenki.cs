@@ -1,7 +1,6 @@
 using Corvane.Game.Heroes;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The hero view: the building as a chosen hero would serve it, with the huts' combined build time as it would

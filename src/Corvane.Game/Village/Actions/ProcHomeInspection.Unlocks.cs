@@ -1,9 +1,8 @@
 using Corvane.Game.Army;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the next level unlocks, under the upgrade's price: the unit a barracks level teaches, or, for the Keep, the

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// One building close up: its name and level, what its next level costs and takes and what it needs of the

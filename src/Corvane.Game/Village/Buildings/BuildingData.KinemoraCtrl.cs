@@ -16,7 +16,24 @@ public sealed partial class BuildingData
 
         /// <summary>Visible by default; an inactive member of a group is shown only when forced.</summary>
         public bool active;
-        public KNPartsRoot? knPartsRoot = new();
+        private KNPartsRoot? knPartsRoot_;
+
+        public KinemoraCtrl() => knPartsRoot = new();
+
+        /// <summary>The model; the one held is marked as a building's, so that its play ends count for the late pass.</summary>
+        public KNPartsRoot? knPartsRoot
+        {
+            get => knPartsRoot_;
+            set
+            {
+                if (!ReferenceEquals(value, knPartsRoot_))
+                {
+                    knPartsRoot_?.HoldForBuilding(-1);
+                    knPartsRoot_ = value;
+                    value?.HoldForBuilding(1);
+                }
+            }
+        }
 
         /// <summary>Height above the building at which a group member stands, world units.</summary>
         public MyFloat offsetY = 0;

@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.Shop;
 
 namespace Corvane.Game.Village;
 

@@ -4,7 +4,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Shop;
 
 /// <summary>
 /// The layouts' pictures: queued requests, the one render, the file in the next frame, and the village icon's

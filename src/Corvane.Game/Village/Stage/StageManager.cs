@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
@@ -13,6 +14,9 @@ public sealed partial class StageManager
     public const int MaxY = StageGrid.MaxY;
     public const int Max = StageGrid.Max;
     public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
+
+    /// <summary>The battle fought on this stage, handed to each building put on it; the home's stage has none.</summary>
+    public BattleContext? battle { get; set; }
 
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
@@ -161,10 +165,15 @@ public sealed partial class StageManager
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
     public void LateUpdateBuildingData(bool fromUpdate)
     {
-        IReadOnlyList<BuildingData> list = buildingDataList;
-        for (int i = 0; i < list.Count; i++)
+        // A step's late pass over the models only lets go of the plays that ended: while no building's model holds
+        // one, it would change nothing, and a village's thousand and more models are left alone.
+        if (!fromUpdate || Script_Kinemora_PartsRoot.AnyBuildingLateStepDue)
         {
-            list[i].LateUpdate(fromUpdate);
+            IReadOnlyList<BuildingData> list = buildingDataList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                list[i].LateUpdate(fromUpdate);
+            }
         }
 
         guideWallController?.LateUpdate(fromUpdate);
@@ -207,6 +216,7 @@ public sealed partial class StageManager
             buildingParamData = buildingParamData,
             networkId = networkId,
             uniqueId = uniqueid,
+            battleContext = battle,
         };
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
@@ -239,6 +249,7 @@ public sealed partial class StageManager
             isIcon = true,
             buildingBaseParamData = buildingBaseParamData,
             buildingParamData = buildingParamData,
+            battleContext = battle,
         };
         capitalResourceManager?.Setup(building);
         iconBuildingDataList_!.Add(building);

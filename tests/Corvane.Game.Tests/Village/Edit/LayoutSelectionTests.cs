@@ -1,3 +1,4 @@
+using Corvane.Game.Shop;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Xunit;
