@@ -64,6 +64,9 @@ public sealed partial class ScreenManager : Component
     /// <summary>Tears down <paramref name="current"/> and its object, frees memory, then shows <paramref name="next"/>.</summary>
     public void SetNextScreen(ScreenBase? current, string? next)
     {
+        // The start (no screen yet, or the title giving way) leaves only its loading behind, which the collector's
+        // own thread takes while the village comes up; a screen that played leaves enough to stop for.
+        bool started = activeScreen != null && activeScreen.Name != ScreenTitle;
         current?.Destroy();
         if (activeScreen != null)
         {
@@ -80,7 +83,7 @@ public sealed partial class ScreenManager : Component
             activeScreen = null;
         }
 
-        MemoryClear();
+        MemoryClear(blocking: started);
         if (next != null)
         {
             SetScreen(next);
@@ -192,23 +195,41 @@ public sealed partial class ScreenManager : Component
     /// Unloads what nothing references (once no preload or bundle load runs), collects and packs everything, then
     /// lets the finalizers of what was found dead free what they hold. One full collection: a second before the
     /// packing one, only to queue those finalizers, doubled the cost of a screen change for the few small objects
-    /// that they leave to the next collection.
+    /// that they leave to the next collection. Without <paramref name="blocking"/> the collection runs beside the
+    /// game instead, and the finalizers run when it is done.
     /// </summary>
-    public void MemoryClear()
+    public void MemoryClear(bool blocking = true)
     {
         if (MayUnloadAssets())
         {
             UnloadUnusedAssets();
         }
 
+        if (!blocking)
+        {
+            CollectBeside();
+            return;
+        }
+
         CollectAll();
         GC.WaitForPendingFinalizers();
     }
 
-    /// <summary>For screen initialisers: one collection, then two frames.</summary>
-    public IEnumerator WaitGCCollect()
+    /// <summary>
+    /// For screen initialisers: one collection, then two frames. The start's own passes it <paramref name="blocking"/>
+    /// false: what loading left is taken on the collector's thread while the village already plays.
+    /// </summary>
+    public IEnumerator WaitGCCollect(bool blocking = true)
     {
-        CollectAll();
+        if (blocking)
+        {
+            CollectAll();
+        }
+        else
+        {
+            CollectBeside();
+        }
+
         yield return null;
         yield return null;
     }
@@ -237,7 +258,7 @@ public sealed partial class ScreenManager : Component
         }
 
         instance = this;
-        MemoryClear();
+        MemoryClear(blocking: false);
     }
 
     protected override void Start() => canvasSize = new Vector2(Display.Width, Display.Height);
