@@ -64,9 +64,6 @@ public sealed partial class ScreenManager : Component
     /// <summary>Tears down <paramref name="current"/> and its object, frees memory, then shows <paramref name="next"/>.</summary>
     public void SetNextScreen(ScreenBase? current, string? next)
     {
-        // The start (no screen yet, or the title giving way) leaves only its loading behind, which the collector's
-        // own thread takes while the village comes up; a screen that played leaves enough to stop for.
-        bool started = activeScreen != null && activeScreen.Name != ScreenTitle;
         current?.Destroy();
         if (activeScreen != null)
         {
@@ -83,7 +80,7 @@ public sealed partial class ScreenManager : Component
             activeScreen = null;
         }
 
-        MemoryClear(blocking: started);
+        MemoryClear();
         if (next != null)
         {
             SetScreen(next);
@@ -195,41 +192,23 @@ public sealed partial class ScreenManager : Component
     /// Unloads what nothing references (once no preload or bundle load runs), collects and packs everything, then
     /// lets the finalizers of what was found dead free what they hold. One full collection: a second before the
     /// packing one, only to queue those finalizers, doubled the cost of a screen change for the few small objects
-    /// that they leave to the next collection. Without <paramref name="blocking"/> the collection runs beside the
-    /// game instead, and the finalizers run when it is done.
+    /// that they leave to the next collection.
     /// </summary>
-    public void MemoryClear(bool blocking = true)
+    public void MemoryClear()
     {
         if (MayUnloadAssets())
         {
             UnloadUnusedAssets();
         }
 
-        if (!blocking)
-        {
-            CollectBeside();
-            return;
-        }
-
         CollectAll();
         GC.WaitForPendingFinalizers();
     }
 
-    /// <summary>
-    /// For screen initialisers: one collection, then two frames. The start's own passes it <paramref name="blocking"/>
-    /// false: what loading left is taken on the collector's thread while the village already plays.
-    /// </summary>
-    public IEnumerator WaitGCCollect(bool blocking = true)
+    /// <summary>For screen initialisers: one collection, then two frames.</summary>
+    public IEnumerator WaitGCCollect()
     {
-        if (blocking)
-        {
-            CollectAll();
-        }
-        else
-        {
-            CollectBeside();
-        }
-
+        CollectAll();
         yield return null;
         yield return null;
     }
@@ -258,7 +237,7 @@ public sealed partial class ScreenManager : Component
         }
 
         instance = this;
-        MemoryClear(blocking: false);
+        MemoryClear();
     }
 
     protected override void Start() => canvasSize = new Vector2(Display.Width, Display.Height);

@@ -78,7 +78,7 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-        yield return ScreenManager.Required?.WaitGCCollect(blocking: false);
+        yield return ScreenManager.Required?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
