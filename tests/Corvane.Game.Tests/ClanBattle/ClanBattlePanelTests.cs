@@ -179,6 +179,43 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         }
     }
 
+    // Only a Leader or SubLeader may start a battle: they read the invitation and get the start button; an Elder or a
+    // member reads who may start it, with no button to press.
+    [Theory]
+    [InlineData(Clan.Post.Leader, true)]
+    [InlineData(Clan.Post.SubLeader, true)]
+    [InlineData(Clan.Post.Elder, false)]
+    [InlineData(Clan.Post.Member, false)]
+    public void The_start_panel_offers_the_start_to_a_leader_or_sub_leader_only(Clan.Post post, bool may)
+    {
+        Player(members: 10, marching: 10);
+        BuildSwitches.Apply("Release", ["ClanBattle"]);
+        try
+        {
+            new Node("Accessor").Add<Accessor>().Create(Accessor.ScreenId.Home);
+            SettingManager.GetInstance()!.myUserData.personalInformation.post = post;
+            int started = 0;
+            _ = new ClanBattleMatching { funcSortie = () => started++ };
+            Step();
+
+            Node page = Scene.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
+            Assert.Equal(may ? "Lead your clan against another. Choose who marches, then find a rival clan." : "Only the Leader or a Co-leader can start a clan battle.", page.Get<Text>("Text").Value);
+            Assert.Equal(may, page["ButtonSortie"].ActiveSelf);
+            if (may)
+            {
+                Click(page["ButtonSortie"]);
+                Step();
+                Assert.Equal(1, started);
+            }
+
+            Assert.DoesNotContain(Faults(), p => !p.StartsWith("missing manager", StringComparison.Ordinal));
+        }
+        finally
+        {
+            BuildSwitches.Reset();
+        }
+    }
+
     private static List<ClanMemberInfo> ClanBattleManagerChoice() => Accessor.clanBattleManager!.clanMemberInfoList!;
 
     // The search's view holds nearly eight rows whole: scrolled between two rows it shows parts of nine, and makes nine.

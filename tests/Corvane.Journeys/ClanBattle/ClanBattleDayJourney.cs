@@ -2,13 +2,15 @@ namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
-/// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack.
+/// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack, and a
+/// second attack on the next rival spends the last.
 /// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
 /// the clan's past battles list the battle, whose details show its result again and whose history plays a replay.
 /// </summary>
 public sealed class ClanBattleDayJourney
 {
-    private const string Days = "300";
+    // Long enough for two attacks on the battle day, each with its scouting and its fight.
+    private const string Days = "900";
 
     [Fact]
     public void A_leader_scores_an_attack_from_the_scouted_village_and_reads_the_result_and_a_replay()
@@ -35,6 +37,11 @@ public sealed class ClanBattleDayJourney
         day.BackToMap("Attacks left:1");
         Assert.True(int.Parse(day.OwnAttacks.Split(" / ")[0], System.Globalization.CultureInfo.InvariantCulture) >= 1, day.OwnAttacks);
         Assert.EndsWith(" / 20", day.OwnAttacks, StringComparison.Ordinal);
+
+        // The second attack, on the next rival, spends the last.
+        day.OpenRival(2).Scout();
+        day.AttackAndDeploy().EndFight().BackToMap("Attacks left:0");
+        Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
 
         // The battle day ends too; its simulated attacks are judged and the result panel opens by itself.
         player.Skip(int.Parse(Days, System.Globalization.CultureInfo.InvariantCulture));

@@ -1,3 +1,6 @@
+using Corvane.Journeys.Battle;
+using Microsoft.Data.Sqlite;
+
 namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
@@ -60,7 +63,8 @@ public sealed class ClanBattleDayPage(Player player)
 
     /// <summary>
     /// The attack window's Attack, then the attack menu's sortie: the army's cards show over the village; Attack
-    /// starts the fight at once and the first cards are set down by the village's edge.
+    /// starts the fight at once and the first cards are set down by the village's edge, each tap followed by the
+    /// troop it lands (or, with the card spent, by none).
     /// </summary>
     public ClanBattleDayPage AttackAndDeploy()
     {
@@ -68,19 +72,30 @@ public sealed class ClanBattleDayPage(Player player)
         player.Wait(AttackMenu + "ButtonSearch", 300);
         player.Tap(AttackMenu + "ButtonSearch");
         player.Wait(Top + "UI_Squad/ScrollView/Content/Button00", 900);
-        player.Tap(Top + "UI_Attack/AttackButton");
+        player.StartFight(Top + "UI_Attack/AttackButton");
         player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status2/Timer/Title" && n.Text == "Battle ends in"), 300, "the fight's clock");
         for (int card = 0; card < 4 && player.Tree(Top + "UI_Squad").Any(n => n.Path == Top + $"UI_Squad/ScrollView/Content/Button{card:00}"); card++)
         {
             player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
             foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
             {
-                player.Tap(x, y).Step(4);
+                player.LandIfAny(x, y);
             }
         }
 
+        Assert.True(player.Landed() > 0, "the cards landed troops");
         player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 1800, "the damage share rising");
         return this;
+    }
+
+    /// <summary>The attacks the server holds of the player in clan battles, read from the profile's database.</summary>
+    public static long AttacksMade(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT COUNT(*) FROM clan_battle_attacks WHERE attacker_id = (SELECT id FROM users WHERE simulated = 0)";
+        return (long)read.ExecuteScalar()!;
     }
 
     /// <summary>Ends the fight from its exit button: the fight's own result shows.</summary>

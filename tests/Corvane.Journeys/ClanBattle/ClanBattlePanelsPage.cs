@@ -107,6 +107,33 @@ public sealed class ClanBattlePanelsPage(Player player)
         return this;
     }
 
+    /// <summary>
+    /// The search's Cancel: the question to stop searching comes first, and its OK stops the search and brings back
+    /// the start panel. Returns the question's title.
+    /// </summary>
+    public string CancelSearch()
+    {
+        player.Tap(Search + "ButtonSortie");
+        player.WaitFor("the question to stop searching", shown => shown.Any(IsDialogTitle), 300);
+        ShownNode title = player.Tree().First(IsDialogTitle);
+        string frame = title.Path[..^"Panel_Title/Text".Length];
+        player.Tap(frame + "Panel_2_Positive/Button");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Matching + "Frame/PageMat/ButtonSortie") && !shown.Any(n => n.Path.StartsWith(Search, StringComparison.Ordinal)), 900, "the start panel after the search stopped");
+        return title.Text ?? "";
+    }
+
+    private static bool IsDialogTitle(ShownNode n) => n.Path.EndsWith("/Panel_Title/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text);
+
+    /// <summary>Whether the server holds a search for the player's clan, read from the profile's database.</summary>
+    public static bool Searching(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT COUNT(*) FROM clan_battle_searches WHERE clan_id = (SELECT clan_id FROM users WHERE simulated = 0)";
+        return (long)read.ExecuteScalar()! > 0;
+    }
+
     public (string Ours, string Theirs) Versus => (player.Node(Search + "regulation/NumberA").Text ?? "", player.Node(Search + "regulation/NumberB").Text ?? "");
 
     public int SearchRows => player.Tree(Search + "ListBox").Count(n => n.Path.EndsWith("/Name", StringComparison.Ordinal));

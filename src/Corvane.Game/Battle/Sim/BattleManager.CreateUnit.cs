@@ -28,7 +28,7 @@ public sealed partial class BattleManager
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
-        if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
+        if (IsReplay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
         {
             NotBuilt.Yet($"the replay's motion record ({frames.name})");
         }
@@ -65,7 +65,7 @@ public sealed partial class BattleManager
         unit.motionActionParamData = context.paramHolder.tables.motionActionParam?.GetData(row.motionActionParam);
     }
 
-    private static void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
+    private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
     {
         if (hpBarTemplate == null)
         {
@@ -78,7 +78,7 @@ public sealed partial class BattleManager
         unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         // A run without a window has no screens, and its bars look at no camera.
-        if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
+        if (unit.hpBar != null && context.screens?.mainCameraObject is { } view)
         {
             // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
             SenkiData? hero = unit.senkiSkill?.senkiData;

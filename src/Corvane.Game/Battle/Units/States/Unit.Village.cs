@@ -33,7 +33,8 @@ public sealed partial class Unit
         : fairyController_ != null ? VillageKind.Fairy
         : VillageKind.Waiting;
 
-    private static bool inBattle => Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+    // The battle hands its village's figures the battle; the home's have none.
+    private bool inBattle => battleContext != null;
 
     /// <summary>Sends the character home at once, when its home has a free front position.</summary>
     public void ChangeStateHomeMove()
