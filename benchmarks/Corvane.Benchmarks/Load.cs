@@ -24,6 +24,9 @@ public static class Load
     {
         /// <summary>The split of each path's calls, by mean, a line a path.</summary>
         public IReadOnlyList<string> SplitByPath { get; init; } = [];
+
+        /// <summary>The calls sent in each five seconds of the run: their count, 99 % and mean wait for the writer.</summary>
+        public string ByTime { get; init; } = "";
     }
 
     /// <summary>
@@ -113,7 +116,16 @@ public static class Load
             string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")))
         {
             SplitByPath = [.. splits.GroupBy(s => s.Path).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {Split.Means([.. g])}")],
+            ByTime = ByTime([.. splits], clock),
         };
+    }
+
+    // Five seconds a group, from the start of the run: players still arriving, then all of them playing.
+    private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock)
+    {
+        long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
+        return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
+            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}")));
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>

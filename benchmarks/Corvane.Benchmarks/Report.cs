@@ -15,7 +15,7 @@ namespace Corvane.Benchmarks;
 public static class Report
 {
     /// <summary>Players at once in the full report's load parts.</summary>
-    private static readonly int[] LoadSizes = [200, 1000];
+    private static readonly int[] LoadSizes = [200, 1000, 2000];
 
     private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle", "content"];
 
@@ -284,6 +284,7 @@ public static class Report
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             Console.WriteLine($"  {outcome.ByPath}");
             Console.WriteLine($"  where the time went: {outcome.Split}");
+            Console.WriteLine($"  by the time the call was sent: {outcome.ByTime}");
             foreach (string path in outcome.SplitByPath)
             {
                 Console.WriteLine($"    {path}");
@@ -296,7 +297,7 @@ public static class Report
 
             return
             [
-                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", 50, AtMost: true, $"{outcome.Calls} calls; {outcome.Split}"),
+                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", players > 1000 ? 200 : 50, AtMost: true, $"{outcome.Calls} calls; {outcome.Split}"),
                 new Figure($"{players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
             ];
         }

@@ -82,6 +82,9 @@ public sealed partial class Village(bool quick, TextWriter log)
                     }
 
                     double start = clock.Elapsed.TotalSeconds;
+
+                    // The counters run from the program's own start: what the start cost the game's thread.
+                    log.WriteLine("  second start: " + Spent(null, game.Send("step 1")));
                     UntilTapped(game, CloseMenu, out _);
                     game.Send("step 60");
                     game.Send("frames 150", 300);

@@ -246,6 +246,21 @@ public sealed class Player : IDisposable
     /// <summary>The mask that covers the screen while the game waits on its server.</summary>
     public const string LoadMask = "LoadMask/Canvas/ClickBlocker";
 
+    /// <summary>
+    /// Waits until the node shows, as <see cref="Wait"/>, and answers whether it came: for what a screen may show or
+    /// not (a notice that greets only some starts), where its absence is no fault.
+    /// </summary>
+    public bool Appears(string path, int frames)
+    {
+        if (!Send($"wait {path} {frames}").GetProperty("ok").GetBoolean())
+        {
+            return false;
+        }
+
+        Wait(path, frames);
+        return true;
+    }
+
     /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
     public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
 
@@ -289,6 +304,16 @@ public sealed class Player : IDisposable
         PlayUntil(done, frames, what);
         return this;
     }
+
+    /// <summary>Plays until an input field takes what is typed, as it does from the tap that focuses it.</summary>
+    public Player Typing(int frames = 300) => Until("an input field taking the keys", () => TypingInto() != "none", frames);
+
+    /// <summary>Plays until no input field takes the keys any more, as after Enter ends an edit.</summary>
+    public Player DoneTyping(int frames = 300) => Until("the edit to end", () => TypingInto() == "none", frames);
+
+    private string TypingInto() =>
+        Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString() ?? "")
+            .First(s => s.StartsWith("typing=", StringComparison.Ordinal))["typing=".Length..];
 
     private bool WipeMoves() =>
         Do("screen").GetProperty("state").EnumerateArray().Any(s => s.GetString() is "shield=Open" or "shield=Close");

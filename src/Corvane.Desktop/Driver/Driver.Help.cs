@@ -35,7 +35,7 @@ public sealed partial class Driver
         ("shot", "shot FILE: runs a frame and writes the picture the window presents of it, as a PNG"),
         ("problems", "problems: everything that went wrong and was reported"),
         ("sounds", "sounds: the sounds started since the last ask, oldest first, heard or not"),
-        ("screen", "screen: what decides whether the current screen takes a button"),
+        ("screen", "screen: what decides whether the current screen takes a button, and the input field that takes what is typed"),
         ("help", "help: these lines"),
         ("quit", "quit: ends the game"),
     ];

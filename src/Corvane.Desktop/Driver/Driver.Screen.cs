@@ -20,6 +20,9 @@ public sealed partial class Driver
             "transitions=/" + string.Join("/", transitions?.dataList.Select(d => d.stpData.name ?? "?") ?? []),
             "clickBlocked=" + (transitions?.clickBlocker.IsBlock() ?? false),
             "shield=" + (ScreenShieldingController.GetInstance()?.state.ToString() ?? "none"),
+
+            // The input field that takes what is typed, as its caret would show.
+            "typing=" + (EventSystem.Selected is InputField { IsFocused: true } field ? field.Node.Path : "none"),
         };
         // The home's start-up or return, where it stands: a screen that never came up names the wait it sits in.
         if (Scene.FindComponent<ScreenHome>() is { } home)

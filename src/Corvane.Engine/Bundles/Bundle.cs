@@ -111,12 +111,14 @@ public sealed class Bundle : IDisposable
             // A loader that measures its entry from its first bytes is given those alone.
             string extension = ExtensionOf(key);
             long length = -1;
-            byte[] bytes = (BundleLoaders.HeadOf(extension) is int head ? source.ReadHead(key, head, out length) : source.Read(key))
+            Func<string, object>? reader = BundleLoaders.TextReaderOf(wanted);
+            byte[] bytes = (reader == null && BundleLoaders.HeadOf(extension) is int head ? source.ReadHead(key, head, out length) : source.Read(key))
                 ?? throw new BundleException($"{Path}: entry {key} cannot be read");
             object? result;
             try
             {
-                result = BundleLoaders.For(extension)(new BundleAsset(this, key, bytes, Math.Max(length, bytes.Length)), wanted);
+                var asset = new BundleAsset(this, key, bytes, Math.Max(length, bytes.Length));
+                result = reader != null ? reader(asset.Text) : BundleLoaders.For(extension)(asset, wanted);
             }
             catch (Exception e) when (e is not BundleException)
             {

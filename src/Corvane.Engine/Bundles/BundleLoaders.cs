@@ -91,6 +91,32 @@ public static class BundleLoaders
         }
     }
 
+    // Types made from an entry's text whatever its extension, each by its own reader.
+    private static readonly Dictionary<Type, Func<string, object>> ByType = [];
+
+    /// <summary>
+    /// Sets the reader of entries asked for as <typeparamref name="T"/>, whatever their extension: the entry's text
+    /// is read by <paramref name="read"/> and the bundle keeps what it made, so a text is read once while its bundle
+    /// stays open. A reader throws with a plain message when the text is faulty.
+    /// </summary>
+    public static void RegisterText<T>(Func<string, T> read)
+        where T : class
+    {
+        lock (ByExtension)
+        {
+            ByType[typeof(T)] = text => read(text);
+        }
+    }
+
+    /// <summary>The reader of entries asked for as <paramref name="wanted"/>, or null when their extension decides.</summary>
+    internal static Func<string, object>? TextReaderOf(Type wanted)
+    {
+        lock (ByExtension)
+        {
+            return ByType.GetValueOrDefault(wanted);
+        }
+    }
+
     internal static BundleLoader For(string extension)
     {
         lock (ByExtension)

@@ -49,6 +49,9 @@ public sealed class ServerContext
     /// <summary>What happens in clans, told after it is committed: new history entries and members who come and go.</summary>
     public Social.Clan.ClanFeed ClanFeed { get; } = new();
 
+    /// <summary>When the sessions forgotten by now were last swept from the store.</summary>
+    public Sessions.SessionSweep SessionSweep { get; } = new();
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 
@@ -65,6 +68,12 @@ public sealed class ServerContext
 
     /// <summary>The store's one writer, for which every call and the server's own work queue.</summary>
     internal StoreWriter Writer { get; }
+
+    /// <summary>
+    /// Calls reading beside the writer at once, at most one a processor: more only share the same processors and the
+    /// store's locks, and the writer, whose turns every call waits for, shares them too.
+    /// </summary>
+    internal SemaphoreSlim Readers { get; } = new(Math.Max(2, Environment.ProcessorCount));
 
     /// <summary>
     /// Reports what an operator should know: the kind of what happened and the ids it concerns, never request text.

@@ -172,6 +172,7 @@ public sealed class ServerHost : IAsyncDisposable
         await app.DisposeAsync();
         context.Verdict?.Dispose();
         context.BackgroundVerdict?.Dispose();
+        context.Writer.LetGo();
         context.Database.Close();
     }
 

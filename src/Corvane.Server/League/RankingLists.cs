@@ -34,12 +34,14 @@ public static class RankingLists
         LEFT JOIN characters ch ON ch.id = u.display_portrait AND ch.user_id = u.id
         """;
 
+    // The four lists only read, unless a player's league is still to be joined: beside the writer, so that a list of
+    // hundreds of rows never holds the turn that every other call waits for.
     public static void Map(ApiRoutes r)
     {
-        r.Post<RankingCurrentLeague.InputParam>("ranking/current_league", Access.Player, CurrentLeague);
-        r.Post<RankingTopUsers.InputParam>("ranking/top_users", Access.Player, TopUsers);
-        r.Post<RankingBeforeTopUsers.InputParam>("ranking/before_top_users", Access.Player, BeforeTopUsers);
-        r.Post<RankingTopClans.InputParam>("ranking/top_clans", Access.Player, TopClans);
+        r.Post<RankingCurrentLeague.InputParam>("ranking/current_league", Access.Player, CurrentLeague, traits: ApiTraits.ReadsBeside);
+        r.Post<RankingTopUsers.InputParam>("ranking/top_users", Access.Player, TopUsers, traits: ApiTraits.ReadsBeside);
+        r.Post<RankingBeforeTopUsers.InputParam>("ranking/before_top_users", Access.Player, BeforeTopUsers, traits: ApiTraits.ReadsBeside);
+        r.Post<RankingTopClans.InputParam>("ranking/top_clans", Access.Player, TopClans, traits: ApiTraits.ReadsBeside);
         r.Post<UserGetFacebookFriends.InputParam>("users/get_facebook_friends", Access.Player, Friends);
     }
 

@@ -108,6 +108,13 @@ public static class RankingPeriods
         parameters.Add("first", first);
         parameters.Add("none", NoLeague);
         parameters.Add("userId", userId);
+        // Read beside the writer, a player already in a league (or below the first) only looks: nothing to write.
+        if (request.ReadOnly && userId is not null
+            && !request.ExecuteScalar<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE id = @userId AND league_alias = @none AND trophy >= @first)", parameters))
+        {
+            return;
+        }
+
         // One player's check reads that player's row alone.
         request.Execute(
             $"UPDATE users SET league_alias = {caseSql} WHERE {(userId is null ? "" : "id = @userId AND ")}league_alias = @none AND trophy >= @first",

@@ -142,6 +142,35 @@ public sealed class BundleTests : IDisposable
         Assert.Equal("shop", bundle.Load<Node>("ui/shop.probe")!.Name);
     }
 
+    private sealed record ProbeText(string Text);
+
+    [Fact]
+    public void ATypeReadFromTextIsReadOnceAPerOpenBundleAndAFaultNamesTheEntry()
+    {
+        // A type of its own, so as not to replace a real reader.
+        int reads = 0;
+        BundleLoaders.RegisterText(text =>
+        {
+            reads++;
+            return text == "bad" ? throw new FormatException("not a probe") : new ProbeText(text);
+        });
+        string path = Zip(new() { ["model/tower.prefab"] = "tower"u8.ToArray(), ["model/bad.prefab"] = "bad"u8.ToArray() });
+        Bundle bundle = Open(path);
+
+        ProbeText first = bundle.Load<ProbeText>("model/tower.prefab")!;
+        Assert.Equal("tower", first.Text);
+        Assert.Same(first, bundle.Load<ProbeText>("model/tower.prefab"));
+        Assert.Equal(1, reads);
+
+        // The text itself is still handed out as text, and another opening of the file reads it again.
+        Assert.Equal("tower", bundle.Load<string>("model/tower.prefab"));
+        Assert.NotSame(first, Open(path).Load<ProbeText>("model/tower.prefab"));
+        Assert.Equal(2, reads);
+
+        BundleException fault = Assert.Throws<BundleException>(() => bundle.Load<ProbeText>("model/bad.prefab"));
+        Assert.Contains("model/bad.prefab: not a probe", fault.Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "missing", "no such bundle" },

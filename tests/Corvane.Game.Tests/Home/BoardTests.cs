@@ -23,7 +23,8 @@ public sealed class BoardTests : ToolkitTest
         HomeLinks.ClanJoinCount = () => 1;
         HomeLinks.WantsBalloon = (_, _) => false;
         HomeLinks.IsEditingLayout = () => editing;
-        manager.Initialize(screen);
+        HomeLinks.MarketOpened = () => true;
+        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
     }
 
     [Fact]
@@ -79,14 +80,14 @@ public sealed class BoardTests : ToolkitTest
     [InlineData("Kaede", 77, 200, "Kaede", 0)]
     public void The_raid_notice_names_the_attacker_and_counts_down_the_three_minutes_to_zero(string name, int id, int secondsAgo, string shown, int secondsLeft)
     {
-        var dialog = new LogInDefendingNowDialogBuilder();
+        var dialog = new LogInDefendingNowDialogBuilder(MessageManager.GetInstance());
         DateTime now = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
         var raid = new HomeNetworkConnectorManager.BattleDefenseInfomation
         {
             attack_user = new NetworkParam.AttackUser { name = name, id = id },
             battle_start_at = NetworkManager.ToStringTimeData(now.AddSeconds(-secondsAgo))!,
         };
-        HomeVillage.ShowRaid(dialog, raid, now);
+        HomeVillage.ShowRaid(dialog, raid, now, MessageManager.GetInstance());
 
         Assert.Equal(shown + " is raiding your village right now.", dialog.TextComment!.Value);
         Assert.Equal(UtilTime.GetStringTicks(secondsLeft * UtilTime.TickSecond, null, l => MessageManager.GetInstance().GetString(l)), dialog.TextWaitTime!.Value);

@@ -7,8 +7,16 @@ namespace Corvane.Game.Tests.Home;
 public sealed class HomeContextTests : ToolkitTest
 {
     private readonly Accessor accessor;
+    private readonly SettingManager settings;
+    private readonly ScreenManager screens;
 
-    public HomeContextTests() => accessor = new Node("Accessor").Add<Accessor>();
+    public HomeContextTests()
+    {
+        accessor = new Node("Accessor").Add<Accessor>();
+        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        screens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+    }
 
     [Fact]
     public void A_home_locator_gives_its_own_managers()
@@ -21,6 +29,8 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.Same(accessor.stageManager, home.stageManager);
         Assert.Same(accessor.carpenterManager, home.carpenterManager);
         Assert.Same(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), home.homeTopBadgeManager);
+        Assert.Same(settings, home.settingManager);
+        Assert.Same(screens, home.screenManager);
         Assert.Empty(Problems.All);
     }
 
@@ -38,6 +48,20 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.StartsWith("home start: no StageManager, EffectManager", problem, StringComparison.Ordinal);
         Assert.Contains("CarpenterManager", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("ScreenStateTransitionManager", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_start_without_the_programs_records_and_screens_names_them()
+    {
+        accessor.Create(Accessor.ScreenId.Home);
+        settings.Node.Destroy();
+        screens.Node.Destroy();
+        Step();
+        Problems.Clear();
+
+        Assert.Null(HomeContext.Start(accessor));
+
+        Assert.Equal("home start: no SettingManager, ScreenManager", Assert.Single(Problems.All));
     }
 
     [Fact]
@@ -64,6 +88,10 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.False(home.hasContext);
         Assert.False(home.initialized);
         Assert.Throws<InvalidOperationException>(() => home.context);
+
         Assert.Contains("home start: no Accessor", Problems.All);
+
+        // The HUD of the template keeps still without the records of a start.
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("exception", StringComparison.Ordinal));
     }
 }

@@ -19,18 +19,21 @@ public abstract class HomeTest : ToolkitTest
         Accessor = new Node("Accessor").Add<Corvane.Accessor>();
         Accessor.Create(Corvane.Accessor.ScreenId.Home);
 
-        // The idle check the boot makes before any screen; the home screen starts it once the village is up.
-        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        // What the boot makes before any screen: the records, the screens and the idle check, which the home
+        // screen starts once the village is up.
+        Settings = HomeStandIns.Program();
 
         HomeLinks.HasNuclearTank = () => true;
     }
 
     protected Corvane.Accessor Accessor { get; }
 
+    protected SettingManager Settings { get; }
+
     /// <summary>No loader and no village: the start-up runs on the test's own steps, and the HUD shows the test's records.</summary>
     protected HomeSteps Steps => new()
     {
-        WaitLoad = _ => Array.Empty<object>().GetEnumerator(),
+        WaitLoad = (_, _) => Array.Empty<object>().GetEnumerator(),
         UpdateLoader = _ => { },
         StartSecondLoad = _ => { },
         SetupWorld = _ => { },

@@ -150,7 +150,5 @@ public sealed class HudTests : HomeTest
         return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
     }
 
-    // The home screen starts here without the program's settings and screen manager, which it reports missing.
-    private static IEnumerable<string> UnexpectedProblems() =>
-        Problems.All.Where(p => p is not ("missing manager: SettingManager" or "missing manager: ScreenManager"));
+    private static IEnumerable<string> UnexpectedProblems() => Problems.All;
 }

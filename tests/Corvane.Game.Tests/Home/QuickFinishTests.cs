@@ -13,13 +13,11 @@ public sealed class QuickFinishTests : ToolkitTest
 
     public QuickFinishTests()
     {
-        SettingManager settings = new Node("Settings").Add<SettingManager>();
-        wallet = settings.userData.homeCapitalManager;
+        HomeContext context = HomeStandIns.Context();
+        wallet = context.settingManager.userData.homeCapitalManager;
         wallet.Initialize(0, 100, 0, 100, 0, 0, 6, 4, null, false);
-        Accessor accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
         home = new Node("Home").Add<ScreenHome>();
-        home.Use(HomeContext.Start(accessor)!);
+        home.Use(context);
     }
 
     [Theory]

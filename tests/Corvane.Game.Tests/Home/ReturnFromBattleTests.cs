@@ -17,7 +17,7 @@ public sealed class ReturnFromBattleTests : HomeTest
     public void A_return_onto_a_raid_followed_live_hands_over_to_the_live_view_and_never_waits_unseen()
     {
         ScreenHome home = StartHome();
-        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        SettingManager settings = Settings;
         NetworkManager network = NetworkManager.GetInstance();
         INetworkDialogs shown = network.dialogs;
         var dialogs = new RecordingDialogs();

@@ -33,6 +33,7 @@ public sealed class SmallSetPanelsTests : ToolkitTest, IDisposable
         Node training = new(HomePanels.Training + "_CanvasBase", ui);
         new Node(HomePanels.Training, training);
         ScreenHome home = screen.Add<ScreenHome>();
+        home.Use(HomeStandIns.Context());
 
         Run(home.InitializeState1());
 

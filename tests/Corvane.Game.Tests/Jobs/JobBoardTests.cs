@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;
@@ -17,7 +18,7 @@ public sealed class JobBoardTests : ToolkitTest
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
         HomeLinks.UnitJob = _ => HomeLinks.BoardUnitJob.None;
-        boards.Initialize(screen);
+        boards.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
 
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         InformationBoard board = Assert.IsType<InformationBoard>(boards.Make(cannon));

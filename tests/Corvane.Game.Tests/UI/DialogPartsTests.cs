@@ -58,7 +58,7 @@ public sealed class DialogPartsTests : ToolkitTest
         InformationBoardManager.LoadTemplate = Templates.TryLoad;
         try
         {
-            Assert.True(new LogInDefendingNowDialogBuilder().isOpen);
+            Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance()).isOpen);
         }
         finally
         {

@@ -27,10 +27,15 @@ public sealed class RenamePage(Player player)
         return this;
     }
 
-    /// <summary>Types into the name field and presses Next; the field keeps what it held before.</summary>
+    /// <summary>
+    /// Types into the name field and presses Next; the field keeps what it held before. The window answers with its
+    /// error line or, the first name taken, with the guide that asks for it again.
+    /// </summary>
     public RenamePage Enter(string name)
     {
-        player.Tap(NameWindow + "/InputName").Type(name).Tap(NameWindow + "/ButtonOK").Step(2);
+        (string? Error, string Guide) before = (Error(), Guide());
+        player.Tap(NameWindow + "/InputName").Typing().Type(name).Tap(NameWindow + "/ButtonOK");
+        player.Until($"the name window's answer to \"{name}\"", () => (Error(), Guide()) != before);
         return this;
     }
 
@@ -43,7 +48,7 @@ public sealed class RenamePage(Player player)
     public bool TypeConfirmation(string word)
     {
         player.Wait(ConfirmWindow + "/InputConfirm");
-        player.Tap(ConfirmWindow + "/InputConfirm").Type(word).Step(2);
+        player.Tap(ConfirmWindow + "/InputConfirm").Typing().Type(word).Step(2);
         return !player.Node(ConfirmWindow + "/ButtonOK").Grey;
     }
 

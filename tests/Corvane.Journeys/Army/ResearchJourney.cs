@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Village;
 
 namespace Corvane.Journeys.Army;
 
@@ -98,20 +99,23 @@ public sealed partial class ResearchJourney
     /// <summary>A tap selects the laboratory, or ends its selection when it was selected already: then a second selects it.</summary>
     private static void OpenLaboratory(Player player)
     {
-        TapLaboratory(player);
-        if (!StartUp.Shows(player.Tree(), Bar + "Study"))
-        {
-            TapLaboratory(player);
-        }
-
+        (float x, float y) = Laboratory(player);
+        VillageBuildings.SelectFor(player, x, y, "Study");
         player.Tap(Bar + "Study").Wait(Row.TrimEnd('/'));
     }
 
-    /// <summary>The whole village's laboratory stands at cells 20 to 23 across and 24 to 27 up.</summary>
+    /// <summary>A touch on the laboratory, as a player's that keeps the idle watch away; what it selects is not asked.</summary>
     private static void TapLaboratory(Player player)
     {
+        (float x, float y) = Laboratory(player);
+        player.Tap(x, y);
+    }
+
+    /// <summary>The whole village's laboratory stands at cells 20 to 23 across and 24 to 27 up.</summary>
+    private static (float X, float Y) Laboratory(Player player)
+    {
         var cell = player.Do("cell 22 26");
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+        return (cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle());
     }
 
     /// <summary>"1h 0m", "59m 59s" or "12s" as seconds.</summary>

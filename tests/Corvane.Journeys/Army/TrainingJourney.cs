@@ -41,13 +41,13 @@ public sealed class TrainingJourney
                 player.Step(30);
                 string page = OpenBarracks(player);
                 string slot = page + "/SelectItemGroup/SelectItem0";
-                for (int i = 0; i < 3; i++)
+                for (int i = 1; i <= 3; i++)
                 {
-                    player.Tap(slot).Step(5);
+                    player.Tap(slot).WaitText(slot + "/Num/Text", $"{i}x");
                 }
 
                 // The HUD counts down to the new amount over a second or so.
-                player.Step(60);
+                player.WaitNumber(Rice, NewAccount.StartEnergy - (3 * RecruitPrice));
                 Assert.Equal("3x", player.Node(slot + "/Num/Text").Text);
                 Assert.Equal("3 / 20", player.Node(page + "/Frame/FrameTrainingNum/Number").Text);
                 Assert.Equal(NewAccount.StartEnergy - (3 * RecruitPrice), Number(player.Node(Rice).Text));

@@ -17,20 +17,30 @@ public sealed class ChatWindow(Player player)
         for (int i = 0; i < 20; i++)
         {
             IReadOnlyList<ShownNode> shown = player.Tree();
+            string notice = Notice(shown);
             if (shown.Any(n => n.Path == "ClearedMission/Canvas/ClickBlocker"))
             {
-                player.Tap("ClearedMission/Canvas/ClickBlocker").Step(15);
+                player.Tap("ClearedMission/Canvas/ClickBlocker");
             }
             else if (shown.FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal) && n.Path.EndsWith("/Canvas/Panel_Frame/Cancel", StringComparison.Ordinal)) is { } close)
             {
-                player.Tap(close.Path).Step(15);
+                player.Tap(close.Path);
             }
             else
             {
                 return;
             }
+
+            // The notice closes, and the next one, if any, comes in its place.
+            player.WaitFor("the notice closed", now => Notice(now) != notice);
         }
     }
+
+    /// <summary>What the notices over the screen show, by their windows and texts.</summary>
+    private static string Notice(IReadOnlyList<ShownNode> shown) => string.Join(
+        "|",
+        shown.Where(n => n.Path.StartsWith("ClearedMission/", StringComparison.Ordinal) || n.Path.StartsWith("LogIn_", StringComparison.Ordinal))
+            .Select(n => n.Path.Split('/')[0] + ":" + n.Text).Distinct());
 
     public static ChatWindow Open(Player player)
     {
@@ -60,7 +70,7 @@ public sealed class ChatWindow(Player player)
     /// <summary>Writes a line in the tab's box and sends it with Enter.</summary>
     public ChatWindow Say(string tab, string line)
     {
-        player.Tap(TabPath(tab) + "TextBox").Step(2).Type(line).Key("Enter").Step(5);
+        player.Tap(TabPath(tab) + "TextBox").Typing().Type(line).Key("Enter").DoneTyping();
         return this;
     }
 

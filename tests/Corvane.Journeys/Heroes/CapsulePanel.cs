@@ -67,7 +67,7 @@ internal sealed class CapsulePanel
 
     public CapsulePanel Choose(string powder)
     {
-        player.Tap(Page + "PageMat/" + powder).Step(3);
+        player.Tap(Page + "PageMat/" + powder).Wait(Page + "PageMat/" + powder + "/ButtonPressingDown");
         return this;
     }
 
@@ -151,7 +151,9 @@ internal sealed class CapsulePanel
     /// <summary>Taps a record row to mix the same again; answers the title of the notice it opened, closing it, or null.</summary>
     public string? RepeatMix(int row)
     {
-        player.Tap(HistoryRow(row) + "ButtonSystem").Step(5);
+        // The mix is chosen again, its dusts pressed down, or a notice says what is missing.
+        player.Tap(HistoryRow(row) + "ButtonSystem").WaitFor("the mix chosen again or its notice", shown => StartUp.Shows(shown, StartUp.DialogButton)
+            || shown.Any(n => n.Path.StartsWith(Page + "PageMat/", StringComparison.Ordinal) && n.Path.EndsWith("/ButtonPressingDown", StringComparison.Ordinal)));
         if (!StartUp.Shows(player.Tree(StartUp.Dialog), StartUp.DialogButton))
         {
             return null;
@@ -160,6 +162,13 @@ internal sealed class CapsulePanel
         string title = player.Node(StartUp.DialogTitle).Text ?? "";
         player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
         return title;
+    }
+
+    /// <summary>Leaves the composition page for the tanks.</summary>
+    public CapsulePanel Back()
+    {
+        player.Tap(Root + "Frame/Back").Gone(Page + "ButtonRandom");
+        return this;
     }
 
     public void Close()

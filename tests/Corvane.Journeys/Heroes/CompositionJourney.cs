@@ -89,8 +89,7 @@ public sealed class CompositionJourney
                 Assert.Equal(("", "", ""), panel.History(2));
                 Assert.Equal("Not enough dust", panel.RepeatMix(1));
                 Assert.Equal("x0", panel.Count(Green));
-                player.Tap(CapsulePanel.Root + "Frame/Back").Step(10);
-                panel.Close();
+                panel.Back().Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }

@@ -112,7 +112,7 @@ public sealed class HeroChoiceJourney
             int storedBefore = StoredFirstHero(profile);
             foreach (ShownNode card in panel.Cards().Reverse())
             {
-                player.Tap(card.CenterX, card.CenterY).Step(20);
+                panel.Pick(card);
                 if (!StartUp.Shows(player.Tree(), StartUp.DialogButton))
                 {
                     break;

@@ -112,11 +112,34 @@ internal sealed class HeroPanel
 
     public string Title(int troop) => player.Node($"{Frame}Organization/ScrollMask/ScrollView/Content/Troop{troop}/Text").Text ?? "";
 
+    /// <summary>The back button of the catalogue opened for a pick, which returns to where the pick began.</summary>
+    public const string Back = Frame + "Back";
+
     /// <summary>Taps a place's face: the catalogue opens to pick its hero.</summary>
     public HeroPanel PickFor(int troop, int place)
     {
-        player.Tap(Place(troop, place) + "/SenkiFace").Step(10);
+        player.Tap(Place(troop, place) + "/SenkiFace").Wait(Back);
         return Settle();
+    }
+
+    /// <summary>
+    /// Picks the card at a place of the catalogue opened for a pick, as <see cref="TapCard"/> counts it: the catalogue
+    /// gives way to where the pick began, or a notice says why the hero cannot go there.
+    /// </summary>
+    public HeroPanel Pick(int place = 0) => Pick(Cards()[place]);
+
+    public HeroPanel Pick(ShownNode card)
+    {
+        player.Tap(card.CenterX, card.CenterY)
+            .WaitFor("the pick taken or refused", shown => StartUp.Shows(shown, StartUp.DialogButton) || !StartUp.Shows(shown, Back));
+        return this;
+    }
+
+    /// <summary>Leaves the catalogue opened for a pick by its back button.</summary>
+    public HeroPanel LeavePick()
+    {
+        player.Tap(Back).Gone(Back);
+        return this;
     }
 
     /// <summary>Taps the first card of the catalogue.</summary>

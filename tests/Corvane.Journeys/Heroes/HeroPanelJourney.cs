@@ -45,16 +45,16 @@ public sealed class HeroPanelJourney
                 Assert.Null(panel.HeroIn(2, 1));
                 panel.PickFor(2, 1);
                 Assert.Equal("By troop kind", panel.Order);
-                panel.TapFirstCard();
+                panel.Pick();
                 picked = panel.HeroIn(2, 1);
                 Assert.False(string.IsNullOrEmpty(picked), "the place shows the hero picked");
                 Assert.StartsWith("Troop 2 ( ", panel.Title(2), StringComparison.Ordinal);
 
                 // The same hero twice in one troop is refused with a notice, and the place stays empty.
-                panel.PickFor(2, 2).TapFirstCard();
+                panel.PickFor(2, 2).Pick();
                 Assert.Equal("This hero is already in the troop.", player.Node(StartUp.Dialog + "/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
                 player.Tap(StartUp.DialogButton).Gone(StartUp.Dialog);
-                player.Tap(HeroPanel.Frame + "Back").Step(10);
+                panel.LeavePick();
                 Assert.Null(panel.HeroIn(2, 2));
 
                 // The unit button offers the kinds; the chosen one is confirmed on its page and the place leads it,

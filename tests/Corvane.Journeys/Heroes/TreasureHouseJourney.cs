@@ -31,14 +31,14 @@ public sealed class TreasureHouseJourney
 
                 house.Tap("GreenCapsule/Mat/ButtonFree");
                 Assert.NotEmpty(house.TakeResult());
-                player.Step(5);
+                house.WaitText("GreenCapsule/Mat/ButtonFree/TextStock", "0/1");
                 Assert.Equal("0/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
                 Assert.False(house.Shows("GreenCapsule/Mat/ButtonFree/ImageBadge"), "no badge without a credit");
                 Assert.Equal("0", Scalar(profile, "SELECT credits FROM treasure_credits WHERE user_id = @user AND alias = 'GreenCapsule'"));
 
                 // No credit: green says so, and nothing goes to the server.
                 house.Tap("GreenCapsule/Mat/ButtonFree");
-                player.Step(10);
+                player.WaitFor("the toast that no free opening is left", shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == NoCredit));
                 Assert.False(StartUp.Shows(player.Tree(), TreasureHousePage.Result + "PageMat/ButtonBox/ButtonOK"), "green without a credit opens nothing");
                 Assert.False(house.Shows("GreenCapsule/Mat/ButtonToll"), "green is never sold");
                 house.Close();
@@ -72,14 +72,13 @@ public sealed class TreasureHouseJourney
                 Assert.Equal("100", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
                 int freeAfterCredit = int.Parse(Scalar(profile, "SELECT free_jewel FROM users WHERE id = @user"), CultureInfo.InvariantCulture);
                 Assert.True(freeAfterCredit >= 50, $"the free opening took free jewels: {freeAfterCredit} left of 50");
-                player.Step(5);
-                Assert.Equal("90", house.Text("BlueCapsule/Mat/ButtonToll/TextCost"));
+                house.WaitText("BlueCapsule/Mat/ButtonToll/TextCost", "90");
                 house.Tap("BlueCapsule/Mat/ButtonToll").PayJewels();
                 house.TakeResult();
                 Assert.Equal("10", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
                 int freeAfterToll = int.Parse(Scalar(profile, "SELECT free_jewel FROM users WHERE id = @user"), CultureInfo.InvariantCulture);
                 Assert.True(freeAfterToll >= freeAfterCredit, $"blue was paid from free jewels too: {freeAfterToll} left of {freeAfterCredit}");
-                player.Step(5);
+                house.WaitText("BlueCapsule/Mat/ButtonToll/TextCost", "90");
                 Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "no credit left");
                 house.Close();
                 StartUp.AssertAtHome(player);
@@ -128,7 +127,7 @@ public sealed class TreasureHouseJourney
 
                 house.Tap("DimensionGate/ButtonFree");
                 house.TakeResult();
-                player.Step(5);
+                player.Wait(house.Sheet + "DimensionGate/ButtonToll");
                 Assert.True(house.Shows("DimensionGate/ButtonToll"), "the week starts again from the free opening");
                 Assert.Contains(" h ", house.Text("DimensionGate/ButtonToll/TextStock"), StringComparison.Ordinal);
                 house.Close();
@@ -166,18 +165,30 @@ public sealed class TreasureHouseJourney
         }
     }
 
-    /// <summary>A rank-up notice may greet each rank gained.</summary>
+    private const string Toasts = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content/";
+    private const string NoCredit = "No free opening left; it comes back with time.";
+    private const string RankUp = "VipRankUp/Panel_Frame/";
+
+    /// <summary>
+    /// A rank-up notice may greet each rank gained, one after another: each is given two seconds to come and closed
+    /// by its button, and the next one is told from the one closed by what it says.
+    /// </summary>
     private static void CloseRankUps(Player player, int ranks)
     {
         for (int rank = 1; rank <= ranks; rank++)
         {
-            player.Step(60);
-            if (StartUp.Shows(player.Tree(), "VipRankUp/Panel_Frame/Cancel"))
+            if (!player.Appears(RankUp + "Cancel", 60))
             {
-                player.Tap("VipRankUp/Panel_Frame/Cancel").Step(20);
+                continue;
             }
+
+            string notice = Notice(player.Tree(RankUp));
+            player.Tap(RankUp + "Cancel").WaitFor("the rank-up notice closed", shown => !StartUp.Shows(shown, RankUp + "Cancel") || Notice(shown) != notice);
         }
     }
+
+    private static string Notice(IReadOnlyList<ShownNode> shown) =>
+        string.Join("|", shown.Where(n => n.Path.StartsWith(RankUp, StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text)).Select(n => n.Text));
 
     private static SqliteConnection Open(string profile)
     {

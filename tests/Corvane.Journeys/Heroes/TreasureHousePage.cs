@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Village;
 
 namespace Corvane.Journeys.Heroes;
 
@@ -35,12 +36,7 @@ internal sealed class TreasureHousePage
         float x = float.Parse(house[4], CultureInfo.InvariantCulture);
         float y = float.Parse(house[5], CultureInfo.InvariantCulture);
         StartUp.ReadLeagueNotices(player);
-        player.Tap(x, y).Step(20);
-        if (!StartUp.Shows(player.Tree(), Bar + "TreasureCapsule"))
-        {
-            player.Tap(x, y).Step(20);
-        }
-
+        VillageBuildings.SelectFor(player, x, y, "TreasureCapsule");
         string badge = StartUp.Shows(player.Tree(Bar + "TreasureCapsule"), Bar + "TreasureCapsule/Badge/Text") ? player.Node(Bar + "TreasureCapsule/Badge/Text").Text ?? "" : "";
         player.Tap(Bar + "TreasureCapsule");
         player.PlayUntil(shown => StartUp.Shows(shown, Root + "Frame/PageMat2/GreenCapsule/Title/Text")
@@ -62,30 +58,61 @@ internal sealed class TreasureHousePage
     /// <summary>Pays for the lottery in the jewel dialog its button opened.</summary>
     public TreasureHousePage PayJewels()
     {
-        player.Step(5);
-        player.Tap(Jewels);
+        player.Wait(Jewels).Tap(Jewels);
         return this;
     }
 
+    /// <summary>Plays until a part of the sheet reads the text, as after the result closed and the sheet was drawn again.</summary>
+    public TreasureHousePage WaitText(string part, string text)
+    {
+        player.WaitText(Sheet + part, text);
+        return this;
+    }
+
+    public const string ResultOk = Result + "PageMat/ButtonBox/ButtonOK";
+
     /// <summary>
-    /// Waits for the result, which shows only after the opening animation, then taps where its close button is until
-    /// it has gone: the taps first skip and close what the prizes play (a hero's essence, a new hero). Answers the
-    /// prizes' counts as they showed.
+    /// Waits for the result, which shows only after the opening animation, then taps where its close button stands
+    /// until it has gone: the taps first skip and close what the prizes play (a hero's essence, a new hero). Answers
+    /// the prizes' counts as they showed.
     /// </summary>
     public IReadOnlyList<string> TakeResult()
     {
-        player.PlayUntil(shown => StartUp.Shows(shown, Result + "PageMat/ButtonBox/ButtonOK"), 300, "the treasure found");
-        List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
-        ShownNode ok = player.Node(Result + "PageMat/ButtonBox/ButtonOK");
-        for (int tries = 0; player.Tree().Any(n => n.Path.StartsWith(Result, StringComparison.Ordinal) || n.Path.Contains("SenkiPopUp", StringComparison.Ordinal)
-            || n.Path.StartsWith("SenkiBirth_", StringComparison.Ordinal)); tries++)
+        player.Wait(ResultOk, 300);
+
+        // The result comes in moving: its button is read where it comes to rest, and again whenever it shows.
+        ShownNode? last = null;
+        player.Until("the result's OK button at rest", () =>
         {
-            Assert.True(tries < 80, "the result never closed");
-            player.Tap(ok.CenterX, ok.CenterY).Step(15);
+            ShownNode now = player.Node(ResultOk);
+            bool still = now == last;
+            last = now;
+            return still;
+        });
+        ShownNode ok = last!;
+        List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
+        for (int taps = 0; Showing(player.Tree()) is { Length: > 0 } showing; taps++)
+        {
+            Assert.True(taps < 40, "the result never closed: " + showing);
+            ok = player.Tree(ResultOk).FirstOrDefault(n => n.Path == ResultOk) ?? ok;
+            player.Tap(ok.CenterX, ok.CenterY);
+
+            // A touch moves what shows on; one that came while a presentation still opened is given again.
+            for (int frame = 0; frame < 45 && Showing(player.Tree()) == showing; frame++)
+            {
+                player.Step();
+            }
         }
 
         return prizes;
     }
+
+    /// <summary>What of the result shows: its window and its close button, and the prizes' presentations over it.</summary>
+    private static string Showing(IReadOnlyList<ShownNode> shown) => string.Join(
+        " ",
+        shown.Where(n => n.Path.StartsWith(Result, StringComparison.Ordinal) || n.Path.Contains("SenkiPopUp", StringComparison.Ordinal) || n.Path.StartsWith("SenkiBirth_", StringComparison.Ordinal))
+            .Select(n => n.Path == ResultOk ? n.Path : string.Join('/', n.Path.Split('/').Take(2)))
+            .Distinct());
 
     public void CloseDetail()
     {

@@ -75,7 +75,10 @@ public sealed class HomeJourney
             player.Step(30);
             int before = Number(player, "StatusR/Elixir/Now");
             ShownNode button = player.Tree().First(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonElixir", StringComparison.Ordinal));
-            player.Tap(button.CenterX, button.CenterY).Step(40);
+            // The HUD counts up to what the server then keeps.
+            player.Tap(button.CenterX, button.CenterY).Answered();
+            int stored = Expedition.ExpeditionMapPage.StoredRice(profile);
+            player.Until($"the wallet at the {stored} rice the server keeps", () => Number(player, "StatusR/Elixir/Now") == stored);
 
             collected = Number(player, "StatusR/Elixir/Now");
             Assert.True(collected > before, $"the rice stayed at {before}");

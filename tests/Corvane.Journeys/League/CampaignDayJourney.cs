@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Journeys.Shop;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Village;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.League;
@@ -40,7 +41,7 @@ public sealed class CampaignDayJourney
             player.Tap(StartUp.DialogButton);
             BackHome(player);
 
-            TapKeep(player);
+            VillageBuildings.SelectFor(player, "Zenthara", "Upgrade");
             player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
             player.Tap(Panel + "Frame/Frame/Upgrade/Button")
                 .WaitFor("the panel closing or the gold short offer", shown => StartUp.Shows(shown, GoldShort) || !StartUp.Shows(shown, Panel + "Frame/Frame/Upgrade/Button"));
@@ -54,12 +55,8 @@ public sealed class CampaignDayJourney
 
             player.Gone(Panel + "Frame/Frame/Upgrade/Button").Answered();
             player.Skip(5).Step(5);
-            TapKeep(player);
-            if (!StartUp.Shows(player.Tree(), Bar + "Finish/Cost/TextNewPrice"))
-            {
-                // The tap took the selection away from the Keep the panel had left selected; one more selects it.
-                TapKeep(player);
-            }
+            // A tap may take the selection away from the Keep the panel had left selected; one more selects it.
+            VillageBuildings.SelectFor(player, "Zenthara", "Finish/Cost/TextNewPrice");
 
             int price = Number(player.Node(Bar + "Finish/Cost/TextNewPrice").Text);
             int original = Number(player.Node(Bar + "Finish/Cost/TextCost").Text);
@@ -75,7 +72,7 @@ public sealed class CampaignDayJourney
             // The Keep's new level clears its quest.
             Assert.Equal("Keep level 4", QuestNotice.Await(player, 300));
             QuestNotice.Close(player);
-            TapKeep(player);
+            VillageBuildings.SelectFor(player, "Zenthara", "BuildingName/Text");
             Assert.Equal("Keep (level 4)", player.Node(Bar + "BuildingName/Text").Text);
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
@@ -101,7 +98,7 @@ public sealed class CampaignDayJourney
             BackHome(player);
 
             // The only builder goes to the Keep; the gold it lacks is bought with jewels.
-            TapKeep(player);
+            VillageBuildings.SelectFor(player, "Zenthara", "Upgrade");
             player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
             player.Tap(Panel + "Frame/Frame/Upgrade/Button")
                 .WaitFor("the Keep's job or the gold short offer", shown => StartUp.Shows(shown, GoldShort) || shown.Any(n => n.Path == Builders && n.Text == "0 / 1"));
@@ -164,18 +161,12 @@ public sealed class CampaignDayJourney
 
         if (report is not null)
         {
-            player.Tap(report.CenterX, report.CenterY).Step(20);
+            player.Tap(report.CenterX, report.CenterY).Gone(report.Path);
         }
 
         // The weeks away have closed league periods: their notices follow the report.
         StartUp.ReadLeagueNotices(player);
         player.Skip(900).Step(60);
-    }
-
-    private static void TapKeep(Player player)
-    {
-        string[] row = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!.Split(' ');
-        player.Tap(float.Parse(row[4], CultureInfo.InvariantCulture), float.Parse(row[5], CultureInfo.InvariantCulture)).Step(20);
     }
 
     private static int Number(string? text) => int.Parse((text ?? "").Trim(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);

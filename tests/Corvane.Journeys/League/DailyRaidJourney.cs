@@ -1,3 +1,4 @@
+using Corvane.Journeys.Battle;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
 
@@ -55,15 +56,13 @@ public sealed class DailyRaidJourney
         player.Wait(Menu + "Invasion/ButtonSearch", 300);
         player.Tap(Menu + "Invasion/ButtonSearch");
         player.Wait(Top + "UI_Attack/AttackButton", 900);
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(60);
+        player.StartFight(Top + "UI_Attack/AttackButton");
         for (int card = 0; card < 4; card++)
         {
             player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
             foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f) })
             {
-                player.Tap(x, y);
-                player.Step(4);
+                player.LandIfAny(x, y);
             }
         }
 

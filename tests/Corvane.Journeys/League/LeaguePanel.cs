@@ -66,7 +66,7 @@ internal sealed class LeaguePanel
 
     public LeaguePanel Local()
     {
-        player.Tap(Frame + "RankingPlayer/ButtonLocalEnable").Step(40);
+        player.Tap(Frame + "RankingPlayer/ButtonLocalEnable").Wait(Frame + "RankingPlayer/ButtonLocalFocus").Loaded();
         return this;
     }
 

@@ -42,7 +42,7 @@ public sealed class LeagueWeekEndJourney
                     player.PlayUntil(shown => Shows(shown, notice + "/Canvas/Panel_Frame/Panel_Message/Button"), 900, "the " + notice + " notice");
                     IReadOnlyList<ShownNode> shown = player.Tree();
                     Assert.False(shown.Any(n => n.Path.StartsWith(Other(notice), StringComparison.Ordinal)), "one notice at a time");
-                    player.Tap(notice + "/Canvas/Panel_Frame/Panel_Message/Button").Step(10);
+                    player.Tap(notice + "/Canvas/Panel_Frame/Panel_Message/Button").Gone(notice + "/Canvas/Panel_Frame/Panel_Message/Button");
                 }
 
                 player.Step(120);
@@ -99,7 +99,7 @@ public sealed class LeagueWeekEndJourney
             IReadOnlyList<ShownNode> shown = player.Tree();
             if (shown.FirstOrDefault(n => n.Path.Contains("LogInReport", StringComparison.Ordinal) && n.Path.EndsWith("Panel_Message/Button", StringComparison.Ordinal)) is { } report)
             {
-                player.Tap(report.CenterX, report.CenterY).Step(10);
+                player.Tap(report.CenterX, report.CenterY).Gone(report.Path);
                 return;
             }
 

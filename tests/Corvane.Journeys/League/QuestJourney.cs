@@ -1,5 +1,6 @@
 using Corvane.Journeys.Shop;
 using Corvane.Journeys.Startup;
+using Corvane.Journeys.Village;
 
 namespace Corvane.Journeys.League;
 
@@ -34,7 +35,7 @@ public sealed class QuestJourney
                 Assert.Equal(waiting, panel.TabBadge("TabMainBadge"));
                 panel.Close();
 
-                TapKeep(player);
+                VillageBuildings.SelectFor(player, "Zenthara", "Upgrade");
                 player.Tap(Bar + "Upgrade").Wait(Inspection + "Frame/Frame/Upgrade/Button");
                 player.Tap(Inspection + "Frame/Frame/Upgrade/Button").Gone(Inspection + "Frame/Frame/Upgrade/Button").Answered();
                 player.Skip(180).Step(30);
@@ -78,12 +79,6 @@ public sealed class QuestJourney
         {
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static void TapKeep(Player player)
-    {
-        string[] row = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!.Split(' ');
-        player.Tap(float.Parse(row[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(row[5], System.Globalization.CultureInfo.InvariantCulture)).Step(20);
     }
 
     private static int Number(Player player, string path) =>

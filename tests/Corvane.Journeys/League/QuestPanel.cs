@@ -1,3 +1,5 @@
+using Corvane.Journeys.Startup;
+
 namespace Corvane.Journeys.League;
 
 /// <summary>
@@ -79,7 +81,10 @@ internal sealed class QuestPanel
         {
             ShownNode button = nodes.FirstOrDefault(n => n.Path.Contains("/ButtonMissionClearBonusClear", StringComparison.Ordinal) && !n.Path.Contains("/ImageBonus", StringComparison.Ordinal))
                 ?? throw new PlayerException($"\"{Title}\" has no reward to receive", player.Errors);
-            player.Tap(button.CenterX, button.CenterY).Step(10);
+            // The reward is taken and its box leaves the list, or the full stores' question comes first.
+            string? title = Title;
+            player.Tap(button.CenterX, button.CenterY).WaitFor($"\"{title}\" received or its question", shown => StartUp.Shows(shown, StartUp.Dialog + "/Canvas/Panel_Frame/Panel_2_Positive/Button")
+                || !shown.Any(n => n.Path.EndsWith("/ImageWindow1/TextTitle", StringComparison.Ordinal) && n.Text == title));
         }
     }
 }
@@ -100,5 +105,10 @@ internal static class QuestNotice
 
     public static bool Shows(Player player) => player.Tree().Any(n => n.Path == Message);
 
-    public static void Close(Player player) => player.Tap(Ok).Step(10);
+    /// <summary>Closes the notice by its OK; the next cleared mission's, if any, comes in its place with its own name.</summary>
+    public static void Close(Player player)
+    {
+        string? mission = player.Node(Message).Text;
+        player.Tap(Ok).WaitFor("the notice closed", shown => shown.FirstOrDefault(n => n.Path == Message) is not { } now || now.Text != mission);
+    }
 }

@@ -16,6 +16,9 @@ public sealed class JewelPackJourney
     private const string Bag = Treasure + "Frame/ItemList/Content/Box2/Item_Jewel2/Frame";
     private const string Take = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
     private const string RankUpClose = "VipRankUp/Panel_Frame/Cancel";
+
+    private static string RankUpNotice(IReadOnlyList<ShownNode> shown) =>
+        string.Join("|", shown.Where(n => n.Path.StartsWith("VipRankUp/", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text)).Select(n => n.Text));
     private const string Shop = Home + "UI_Shop_CanvasBase/UI_Shop/";
 
     [Fact]
@@ -39,7 +42,9 @@ public sealed class JewelPackJourney
             player.PlayUntil(shown => StartUp.Shows(shown, RankUpClose), 300, "the VIP rank-up notice");
             while (StartUp.Shows(player.Tree(), RankUpClose))
             {
-                player.Tap(RankUpClose).Step(30);
+                // The notice closes; the next rank's, if any, comes in its place and says another rank.
+                string notice = RankUpNotice(player.Tree());
+                player.Tap(RankUpClose).WaitFor("the rank-up notice closed", shown => !StartUp.Shows(shown, RankUpClose) || RankUpNotice(shown) != notice);
             }
 
             Assert.Equal(before + promised, Number(player, Treasure + "Status/Money/Text"));

@@ -40,7 +40,7 @@ public sealed class TutorialSkipJourney
                 var lessons = new LessonsPage(player);
                 lessons.WaitState("NameEntry").WaitStatus(150000);
                 lessons.Read("One last thing: what shall we call you, my lord?");
-                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Type("Hayate").Tap(LessonsPage.NameEntry + "Button").Step(20);
+                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Typing().Type("Hayate").Tap(LessonsPage.NameEntry + "Button").Wait(LessonsPage.DialogYes);
                 lessons.Press(LessonsPage.DialogYes);
                 lessons.Tutorial.WaitForGuide("Lord Hayate! A fine name.", 600);
                 lessons.TapAnywhere().WaitStatus(150040).CloseNotice();

@@ -38,7 +38,9 @@ public sealed class LayoutsJourney
                 Assert.Equal(100, EnabledSlot(profile));
                 player.Wait(Row + "Copy").Tap(Row + "Copy").Wait(Row + "Cancel");
                 Assert.Equal(["Cancel"], Commands(player));
-                player.Tap(Select + "LayoutOwnerHome/Layout2").Step(10).Tap(Yes).Step(40);
+                player.Tap(Select + "LayoutOwnerHome/Layout2").Wait(Yes).Tap(Yes).Gone(Yes).Loaded()
+                    .Until("the row's commands for the copy", () => Commands(player).Order().SequenceEqual(["Copy", "Edit", "Enable"]))
+                    .Until("the copy's picture", () => File.Exists(Thumbnail(profile, 1)));
                 Assert.Equal(["Copy", "Edit", "Enable"], Commands(player).Order());
                 Assert.True(File.Exists(Thumbnail(profile, 1)), "the copy got no picture");
 

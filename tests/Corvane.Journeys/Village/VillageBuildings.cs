@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Village;
 
@@ -68,6 +69,49 @@ internal static class VillageBuildings
     {
         ShownNode node = player.Tree(Bar).First(n => n.Path == Bar + button);
         player.Tap(node.CenterX, node.CenterY).Step(20);
+    }
+
+    /// <summary>
+    /// Selects the building of a kind (the first, or the one at its place in the list) until its action bar offers the
+    /// button, tapping it where it shows at each tap: the view may still be settling after the screen opened.
+    /// </summary>
+    public static void SelectFor(Player player, string kind, string button, int index = 0) => SelectFor(player, () =>
+    {
+        string[] row = player.Do("buildings " + kind).GetProperty("buildings")[index].GetString()!.Split(' ');
+        return (float.Parse(row[4], CultureInfo.InvariantCulture), float.Parse(row[5], CultureInfo.InvariantCulture));
+    }, button);
+
+    /// <summary>Selects the building that stands at a point of the screen until its action bar offers the button.</summary>
+    public static void SelectFor(Player player, float x, float y, string button) => SelectFor(player, () => (x, y), button);
+
+    /// <summary>
+    /// Taps a building until its action bar offers the button: a tap selects it, or first ends the selection that was
+    /// open, or takes the output a plant holds; the next one selects it then.
+    /// </summary>
+    private static void SelectFor(Player player, Func<(float X, float Y)> where, string button)
+    {
+        for (int tap = 0; tap < 3; tap++)
+        {
+            IReadOnlyList<ShownNode> bar = player.Tree(Bar);
+            if (StartUp.Shows(bar, Bar + button))
+            {
+                return;
+            }
+
+            // A bar that shows goes with the selection it ended. One that a closed panel left chosen but hidden
+            // does too, unseen: the bar this tap should bring is given a moment, then the next tap brings it.
+            (float x, float y) = where();
+            if (bar.Count > 0)
+            {
+                player.Tap(x, y).WaitFor($"the action bar with {button}, or none", shown => StartUp.Shows(shown, Bar + button) || !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
+            }
+            else
+            {
+                player.Tap(x, y).Appears(Bar + button, 60);
+            }
+        }
+
+        player.Wait(Bar + button);
     }
 
     public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Step(20);

@@ -112,7 +112,8 @@ public sealed class VerdictTests
     [SkippableFact]
     public async Task A_search_after_a_raid_left_open_offers_the_army_that_raid_left_and_the_next_start_keeps_it()
     {
-        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        // The simulated players are made from the start, as the game's own server does, so that the search only searches.
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(configure: o => o.MakeSimulatedPlayersAtStart = true);
         Skip.If(world is null, "the game is not built");
         VerdictWorld.PlayerState before = await world.StateAsync(world.Attacker.id);
         FrameData log = await world.StartAndRecordAsync();
@@ -120,6 +121,7 @@ public sealed class VerdictTests
 
         // The game closed in mid-raid and came back at once, long before the raid could have expired: the search
         // that comes next judges it, and answers the army it left, not the one it began with.
+        await world.PopulationMadeAsync();
         BattleGetEnemyCandidate.OutputParam search = await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         await using SqliteConnection db = world.Db();
         Assert.Equal(BattleRecords.ByInputsReceived, await db.ExecuteScalarAsync<int>("SELECT kind FROM battle_results"));
@@ -136,7 +138,8 @@ public sealed class VerdictTests
     [SkippableFact]
     public async Task A_raid_left_open_is_judged_when_the_player_signs_in_again_before_its_records_load()
     {
-        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        // The simulated players are made from the start, as the game's own server does, so that the search only searches.
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(configure: o => o.MakeSimulatedPlayersAtStart = true);
         Skip.If(world is null, "the game is not built");
         VerdictWorld.PlayerState before = await world.StateAsync(world.Attacker.id);
         VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
@@ -159,6 +162,7 @@ public sealed class VerdictTests
         Assert.Equal((Math.Max(0, defenderBefore.trophy - result.trophy), 1), (defender.trophy, defender.defense_num));
 
         // The search that follows finds nothing left to judge.
+        await world.PopulationMadeAsync();
         await Login.Ok(again.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
     }

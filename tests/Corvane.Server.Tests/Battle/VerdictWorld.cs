@@ -1,5 +1,6 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
@@ -92,6 +93,22 @@ public sealed class VerdictWorld : IAsyncDisposable
     }
 
     public SqliteConnection Db() => new($"Data Source={Server.Host.DatabasePath}");
+
+    /// <summary>
+    /// Waits until a server that makes its simulated players from its start has made them and their clans, so that
+    /// a search judges and finds what it should rather than making the rest of them first, however slow the machine.
+    /// </summary>
+    public async Task PopulationMadeAsync()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        await using SqliteConnection db = Db();
+        while (await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < SimulatedPlayers.Population
+            || await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM clans WHERE simulated = 1") == 0)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromMinutes(10), "the server did not make its simulated players");
+            await Task.Delay(200);
+        }
+    }
 
     /// <summary>Opens the battle on the server and records a raid on the very sides it kept.</summary>
     public async Task<FrameData> StartAndRecordAsync()

@@ -155,10 +155,33 @@ public sealed class StoreWriterTests : IDisposable
 
         Assert.Equal(["first", "second", "third"], order.Select(o => o.Name));
         Assert.Equal(3, order.Select(o => o.Turn).Distinct().Count());
+        hasty.LetGo();
+    }
+
+    [Fact]
+    public async Task What_the_writer_commits_reaches_the_store_file_itself_beside_the_writer_not_only_its_log()
+    {
+        await writer.RunAsync(
+            (connection, transaction) =>
+            {
+                connection.Execute("INSERT INTO written (x) VALUES ('folded')", transaction: transaction);
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        // The writer's connection stays open in its pool, so only a fold beside it brings the commit into the file.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!FileAloneHolds("folded"))
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the store's log was never folded into its file");
+            await Task.Delay(50);
+        }
     }
 
     public void Dispose()
     {
+        writer.LetGo();
         database.Close();
         SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
@@ -180,6 +203,17 @@ public sealed class StoreWriterTests : IDisposable
             CancellationToken.None);
         await started.Task;
         return (holding, release);
+    }
+
+    // Whether a copy of the store's file alone, without its log, holds the row.
+    private bool FileAloneHolds(string x)
+    {
+        string copy = Path.Combine(folder, "alone", Database.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Copy(database.Path, copy, overwrite: true);
+        using var connection = new SqliteConnection($"Data Source={copy};Pooling=False");
+        return connection.ExecuteScalar<long>("SELECT COUNT(*) FROM sqlite_master WHERE name = 'written'") == 1
+            && connection.ExecuteScalar<long>("SELECT COUNT(*) FROM written WHERE x = @x", new { x }) == 1;
     }
 
     private List<string> Written()

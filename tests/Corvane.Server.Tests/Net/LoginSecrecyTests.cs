@@ -109,6 +109,37 @@ public sealed class LoginSecrecyTests
         Assert.Equal(0, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = '127.0.0.1'"));
     }
 
+    [Fact]
+    public async Task A_session_that_never_logged_in_is_refused_after_its_hour_and_swept_from_the_store_at_most_once_a_minute()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient idle = server.Client();
+        await idle.CsrfAsync();
+        using ProtocolClient player = server.Client();
+        User user = await Login.NewDeviceAsync(player);
+
+        // An hour on, nobody has opened a session since, so nothing was swept: the holder is refused all the same.
+        server.Time.Advance(TimeSpan.FromSeconds(SessionStore.UnboundSeconds + 1));
+        Healthcheck.OutputParam lapsed = await idle.PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = user.uid });
+        Assert.Equal(((int)ErrorCode.Common_NoSession).ToString(), lapsed.error_code);
+        await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+
+        // The next session opened sweeps the forgotten ones out; those forgotten within the same minute wait for the next sweep.
+        long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
+        const string Forgotten = "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND last_seen_at < ";
+        using ProtocolClient opener = server.Client();
+        await opener.CsrfAsync();
+        Assert.Equal(0, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        Sessions(server, "stale", 3, now - SessionStore.UnboundSeconds - 5);
+        server.Time.Advance(TimeSpan.FromSeconds(SessionStore.SweepSeconds - 1));
+        await opener.CsrfAsync();
+        Assert.Equal(3, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        server.Time.Advance(TimeSpan.FromSeconds(1));
+        await opener.CsrfAsync();
+        Assert.Equal(0, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+    }
+
     [Theory]
     [InlineData("203.0.113.7", "203.0.113.7")]
     [InlineData("::ffff:203.0.113.7", "203.0.113.7")]

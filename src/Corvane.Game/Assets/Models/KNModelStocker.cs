@@ -21,6 +21,8 @@ public sealed class KNModelStocker
     private readonly Node modelRootObject_;
     private LoadMode loadMode_ = LoadMode.Myself;
 
+    static KNModelStocker() => BundleLoaders.RegisterText(ModelTemplateXml.Read);
+
     public KNModelStocker(Node? root)
     {
         modelRootObject_ = new Node("Object Holder", root);
@@ -173,18 +175,31 @@ public sealed class KNModelStocker
     /// <summary>The template's text, by the loader of its bundle, read as a model template; none when absent or faulty.</summary>
     private static ModelTemplate? LoadTemplate(AssetBundleManager.AssetBundleName bundle, string filename)
     {
-        object? text = bundle switch
+        // An open bundle reads each template once and keeps it: a battle's first request of a model neither reads
+        // nor compares its text again. A source that gives only texts is read as before.
+        if (LoadAs(bundle, filename, typeof(ModelTemplate)) is ModelTemplate kept)
         {
-            AssetBundleManager.AssetBundleName.productEffect => AssetBundleManager.LoadEffect(filename, typeof(string)),
-            AssetBundleManager.AssetBundleName.productBackground => AssetBundleManager.LoadBackground(filename, typeof(string)),
-            AssetBundleManager.AssetBundleName.productShadow => AssetBundleManager.LoadShadow(filename, typeof(string)),
-            AssetBundleManager.AssetBundleName.productCharacter or AssetBundleManager.AssetBundleName.productCharacter1
-                or AssetBundleManager.AssetBundleName.productTinyCharacter or AssetBundleManager.AssetBundleName.testCharacter => AssetBundleManager.Load(bundle, filename, typeof(string)),
-            AssetBundleManager.AssetBundleName.productBuilding or AssetBundleManager.AssetBundleName.productBuilding1 or AssetBundleManager.AssetBundleName.productTinyBuilding
-                or AssetBundleManager.AssetBundleName.productTinyBuilding1 or AssetBundleManager.AssetBundleName.testBuilding => AssetBundleManager.Load(bundle, filename, typeof(string)),
-            _ => null,
-        };
-        if (text is not string xml)
+            return kept;
+        }
+
+        return LoadTemplateText(bundle, filename);
+    }
+
+    private static object? LoadAs(AssetBundleManager.AssetBundleName bundle, string filename, Type type) => bundle switch
+    {
+        AssetBundleManager.AssetBundleName.productEffect => AssetBundleManager.LoadEffect(filename, type),
+        AssetBundleManager.AssetBundleName.productBackground => AssetBundleManager.LoadBackground(filename, type),
+        AssetBundleManager.AssetBundleName.productShadow => AssetBundleManager.LoadShadow(filename, type),
+        AssetBundleManager.AssetBundleName.productCharacter or AssetBundleManager.AssetBundleName.productCharacter1
+            or AssetBundleManager.AssetBundleName.productTinyCharacter or AssetBundleManager.AssetBundleName.testCharacter => AssetBundleManager.Load(bundle, filename, type),
+        AssetBundleManager.AssetBundleName.productBuilding or AssetBundleManager.AssetBundleName.productBuilding1 or AssetBundleManager.AssetBundleName.productTinyBuilding
+            or AssetBundleManager.AssetBundleName.productTinyBuilding1 or AssetBundleManager.AssetBundleName.testBuilding => AssetBundleManager.Load(bundle, filename, type),
+        _ => null,
+    };
+
+    private static ModelTemplate? LoadTemplateText(AssetBundleManager.AssetBundleName bundle, string filename)
+    {
+        if (LoadAs(bundle, filename, typeof(string)) is not string xml)
         {
             return null;
         }

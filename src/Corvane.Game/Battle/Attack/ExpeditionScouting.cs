@@ -51,7 +51,7 @@ public sealed class ExpeditionScouting
         bool canAttack = CanAttack(targets, cur);
         Node attack = objItem_["Bar/ButtonAttack"];
         Node toTarget = objItem_["Bar/ButtonNextTarget"];
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = battle_.texts;
         bool open = clear < ExpeditionMap.StageMax;
         attack.SetActive(open && canAttack);
         toTarget.SetActive(open && !canAttack);

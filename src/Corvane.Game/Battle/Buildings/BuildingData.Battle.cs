@@ -109,6 +109,7 @@ public sealed partial class BuildingData
         }
 
         hpBar?.Update();
+        builderSleepEffectController_?.Update();
     }
 
     private IdlePhase idlePhase

@@ -42,10 +42,12 @@ public sealed partial class BuildingData
 
     private static EffectManager? Effects() => Accessor.Required.effectManager;
 
-    // The village's buildings share this code and have no battle.
-    private static BattleManager? Battle() => Accessor.GetInstance()?.battleManager;
+    /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
+    public BattleContext? battleContext { get; set; }
 
-    private static bool HasBattle() => Battle() != null;
+    private BattleManager? Battle() => battleContext?.battleManager;
+
+    private bool HasBattle() => Battle() != null;
 
     private static void PlaySe(int soundId)
     {
@@ -60,7 +62,7 @@ public sealed partial class BuildingData
 
     private static int CurrentStep() => BattleLogger.GetInstance().nowFrame;
 
-    private static MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
+    private MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
     private static BuildingBuilder.Mode BuilderMode() => Accessor.Required.stageManager?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
@@ -89,15 +91,15 @@ public sealed partial class BuildingData
 
     private void Strike(StatusParam hit, Unit unit, MyVector3 at) => Battle()?.Attack(hit, this, unit, at);
 
-    private static void ReserveDamage(StatusParam hit, Target aimed) => Battle()?.AddReserveDamage(hit, null, aimed);
+    private void ReserveDamage(StatusParam hit, Target aimed) => Battle()?.AddReserveDamage(hit, null, aimed);
 
-    private static MyVector3 HitPosition(Effect effect, Effect.FinishType type) => Battle()?.GetAttackHitPosition(effect, type) ?? effect.pos;
+    private MyVector3 HitPosition(Effect effect, Effect.FinishType type) => Battle()?.GetAttackHitPosition(effect, type) ?? effect.pos;
 
     private void QueueHit(Effect effect, MyVector3 hit)
     {
         if (effect.statusParam is { } status && effect.attackTarget is { } aimed)
         {
-            Accessor.Required.attackHitEventQueue?.RegisterEvent(this, effect, hit, status, aimed);
+            battleContext?.attackHitEventQueue.RegisterEvent(this, effect, hit, status, aimed);
         }
     }
 
@@ -107,7 +109,7 @@ public sealed partial class BuildingData
 
     private void TwisterStrike() => Battle()?.AttackTrap6(this, BattleManager.Side.Offense);
 
-    private static void CountDestroyed(bool wall, bool builderHouse)
+    private void CountDestroyed(bool wall, bool builderHouse)
     {
         if (Battle()?.achieveLogData is not { } log)
         {

@@ -193,5 +193,6 @@ public sealed partial class BuildingData
         }
     }
 
-    private static bool IsBattleScreen() => Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+    // Only the battle's stage hands its buildings a battle.
+    private bool IsBattleScreen() => battleContext != null;
 }

@@ -53,7 +53,8 @@ public sealed class Invisible
     {
         enable = false;
         unit.SwapKnPartsRootSub();
-        SoundManager.GetInstance().Play("U13_40_lost");
+        // Only a battle has finders; a bare unit of a test is seen without a sound.
+        unit.battleContext?.sounds.Play("U13_40_lost");
     }
 
     public void Reset()

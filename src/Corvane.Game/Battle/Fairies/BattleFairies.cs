@@ -30,6 +30,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     public static IEnumerator CreateFigures(BattleContext context)
     {
         CreateUnitManager units = context.createUnitManager;
+        units.battle = context;
         yield return units.IEnumeratorCreateFairies();
         units.LinkFairies();
     }

@@ -78,7 +78,7 @@ public sealed partial class BattleMenuSquad
         }
 
         made.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
-        card.SquadButtonText2?.Value = MessageManager.GetInstance().GetString(NotAppearedText);
+        card.SquadButtonText2?.Value = Battle.texts.GetString(NotAppearedText);
         if (card.SenkiUnit != null)
         {
             card.SquadButtonText?.Value = "";

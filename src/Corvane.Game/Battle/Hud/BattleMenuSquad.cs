@@ -113,7 +113,7 @@ public sealed partial class BattleMenuSquad : Component
         }
         else
         {
-            MessageManager.GetInstance().SetString(card.SquadButtonText, "BattleMenuSquad_UnitLeft", [new MessageManager.ReplaceStringParam("{%VALUE%}", count.ToString(CultureInfo.InvariantCulture))]);
+            Battle.texts.SetString(card.SquadButtonText, "BattleMenuSquad_UnitLeft", [new MessageManager.ReplaceStringParam("{%VALUE%}", count.ToString(CultureInfo.InvariantCulture))]);
         }
 
         if (count != 0)
@@ -268,7 +268,7 @@ public sealed partial class BattleMenuSquad : Component
             return false;
         }
 
-        ScreenManager? screens = ScreenManager.GetInstance();
+        ScreenManager? screens = Battle.screens;
         Vector3 screen = screens?.effect2dCamera?.WorldToScreenPoint(card.Position) ?? card.Position;
         // The position is the card's pivot; the alert goes to the card's middle whatever the pivot is.
         point = (screens?.ResizeScreenPoint(screen.XY()) ?? screen.XY()) + ((new Vector2(0.5f, 0.5f) - card.Pivot) * card.Rect.Size * scale);
@@ -347,7 +347,7 @@ public sealed partial class BattleMenuSquad : Component
 
         Squad? linked = secondary ?? primary;
         bool neverOut = squad.IsNotAppear() && (linked == null || linked.IsNotAppear());
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Battle.texts;
         card.SquadButtonText2?.Value = neverOut ? texts.GetString(NotAppearedText) : texts.GetString(AliveText) + " " + count.ToString(CultureInfo.InvariantCulture);
         card.activeTextValue = count;
     }

@@ -49,7 +49,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        MessageManager.GetInstance().SetString(
+        context.texts.SetString(
             guide.Find("Text")?.TryGet<Text>(),
             "BattleFairyGetGuideMessage",
             [new MessageManager.ReplaceStringParam("{%COUNT%}", count.ToString(CultureInfo.InvariantCulture))]);

@@ -125,11 +125,11 @@ public sealed partial class BattleLogger
 
     public int GetDataValueFairy() => KindPositions(FairyKinds);
 
-    private static BattleManager? Battle => Accessor.Required.battleManager;
+    private BattleManager? Battle => runningBattle;
 
-    private static IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
+    private IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
 
-    private static IReadOnlyList<BuildingData> Buildings => Accessor.Required.stageManager?.buildingDataList ?? [];
+    private IReadOnlyList<BuildingData> Buildings => runningBattle is { } battle ? battle.context.stageManager.buildingDataList : [];
 
     private static int Crc(ReadOnlySpan<byte> buffer) => unchecked((int)CRC32.getCrc32(buffer));
 

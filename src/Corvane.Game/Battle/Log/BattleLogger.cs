@@ -101,6 +101,24 @@ public sealed partial class BattleLogger
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
 
+    /// <summary>The battle whose inputs this records and plays back, and whose field its check values read.</summary>
+    private BattleContext? battle_;
+
+    /// <summary>The battle that runs now: the last one started, until its controller is taken down.</summary>
+    private BattleManager? runningBattle => battle_?.battleManager;
+
+    /// <summary>The recorder serves the battle that has just started.</summary>
+    internal void Join(BattleContext battle) => battle_ = battle;
+
+    /// <summary>The battle is over: the recorder no longer reads its field, unless a later battle has joined since.</summary>
+    internal void Leave(BattleContext battle)
+    {
+        if (battle_ == battle)
+        {
+            battle_ = null;
+        }
+    }
+
     /// <summary>Before every battle, playback and live view: a clean recorder with the animation timing loaded.</summary>
     public void Initialize()
     {

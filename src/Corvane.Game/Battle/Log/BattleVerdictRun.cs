@@ -210,7 +210,7 @@ public static class BattleVerdictRun
 
         public void Step(BattleManager battle, int step)
         {
-            if (set || steps <= 0 || battle.state != BattleManager.State.Battle || BattleLogger.GetInstance().nowFrame != 1)
+            if (set || steps <= 0 || battle.state != BattleManager.State.Battle || battle.context.logger.nowFrame != 1)
             {
                 return;
             }

@@ -42,7 +42,7 @@ public sealed class ScriptedAttacker
     public void Step(BattleManager battle, int step)
     {
         if (battle.state != BattleManager.State.Battle || step % DeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads
-            || Accessor.Required.stageManager is not { deploymentManager: { } deploy } stage)
+            || battle.context.stageManager is not { deploymentManager: { } deploy } stage)
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class ScriptedAttacker
 
             if (battle.AppearDrop(order[next], at) != null)
             {
-                BattleLogger.GetInstance().AddDataAppearUnit(order[next], at);
+                battle.context.logger.AddDataAppearUnit(order[next], at);
                 deployed++;
                 return;
             }

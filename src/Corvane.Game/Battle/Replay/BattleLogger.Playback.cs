@@ -29,7 +29,7 @@ public sealed partial class BattleLogger
             enableUpdate_ = true;
             if (DropPoint.TryRead(d, out MyVector3 at))
             {
-                Accessor.Required.battleManager?.AppearDrop(d.squadIndex, at);
+                runningBattle?.AppearDrop(d.squadIndex, at);
             }
 
             dataAppearUnitListIndex_++;
@@ -46,7 +46,7 @@ public sealed partial class BattleLogger
                 return;
             }
 
-            if (d.frame < nowFrame_ || Accessor.Required.battleManager?.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
+            if (d.frame < nowFrame_ || runningBattle?.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
             {
                 continue;
             }
@@ -76,7 +76,7 @@ public sealed partial class BattleLogger
             }
 
             StartDebugLogRecord();
-            if (Accessor.Required.battleManager is { state: BattleManager.State.Start } battle)
+            if (runningBattle is { state: BattleManager.State.Start } battle)
             {
                 battle.StartBattle();
             }

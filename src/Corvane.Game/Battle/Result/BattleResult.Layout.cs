@@ -98,18 +98,18 @@ public sealed partial class BattleResult
         $"UI_Top/UI_Status2/{side}/Elixir/Icon", $"UI_Top/UI_Status2/{side}/Nuclear/Icon",
     ];
 
-    private static void Label(Node? root, string path, string label)
+    private void Label(Node? root, string path, string label)
     {
         if (root != null)
         {
-            MessageManager.GetInstance().SetString(root.Get<Text>(path), label);
+            Battle.texts.SetString(root.Get<Text>(path), label);
         }
     }
 
     private void InitializeReplayLayout(Node? root)
     {
-        SettingManager? settings = SettingManager.GetInstance();
-        BattleComponent? setup = settings?.battleComponent;
+        SettingManager settings = Battle.settings;
+        BattleComponent? setup = settings.battleComponent;
         bool oil = setup?.haveNuclearTank == true;
         foreach (Text? t in (Text?[])[objectHolder_.OilText, objectHolder_.DefenseOilText])
         {
@@ -125,13 +125,13 @@ public sealed partial class BattleResult
         Label(root, F + "Defense/Text", "Battle_Text_AcquirerResources");
         Label(root, F + "Offense/Text", "Battle_Text_StealResources");
         Label(root, F + "Replay/Text", "ReplayResult_Button_OneMore");
-        if (settings?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             root?[F + "Replay"].SetActive(false);
         }
     }
 
-    private static void NamePlate(Text? name, string? userName, int userId, string? clanName, string title)
+    private void NamePlate(Text? name, string? userName, int userId, string? clanName, string title)
     {
         if (name == null)
         {
@@ -140,7 +140,7 @@ public sealed partial class BattleResult
 
         name.Value = userName ?? "ID:" + userId.ToString(CultureInfo.InvariantCulture);
         name.Node.Get<Text>("GuildName").Value = clanName ?? "";
-        MessageManager.GetInstance().SetString(name.Node.Get<Text>("TextTitle"), title);
+        Battle.texts.SetString(name.Node.Get<Text>("TextTitle"), title);
     }
 
     private void InitializeNormalLayout(Node? root)
@@ -162,7 +162,7 @@ public sealed partial class BattleResult
         Label(root, F + "Time/Text", "BattleResult_Text_ClearTime");
         Label(root, F + "TextTitle001", "BattleResult_Text_Booty");
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
-        MessageManager.GetInstance().SetString(objectHolder_.ExitButtonText, "BattleResult_Button_Exit");
+        Battle.texts.SetString(objectHolder_.ExitButtonText, "BattleResult_Button_Exit");
     }
 
     private void ShowClearTime()
@@ -171,7 +171,7 @@ public sealed partial class BattleResult
         bool shown = battleManager_ is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            objectHolder_.TimeText?.Value = ClearTimeText(battleManager_!.countDownTimer!.GetCurrent(), Clock.FrameRate, l => MessageManager.GetInstance().GetString(l));
+            objectHolder_.TimeText?.Value = ClearTimeText(battleManager_!.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
         }
 
         box?.SetActive(shown);
@@ -204,7 +204,7 @@ public sealed partial class BattleResult
     // The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.
     private void ShowReplaySides(BattleResultInfo record)
     {
-        if (Accessor.Required.stageManager?.capitalResourceManager is { } loot)
+        if (Battle.stageManager.capitalResourceManager is { } loot)
         {
             SetValueText(objectHolder_.DefenseGoldText, loot.infoMetal.correction_acquire());
             SetValueText(objectHolder_.DefenseRiceText, loot.infoElixir.correction_acquire());

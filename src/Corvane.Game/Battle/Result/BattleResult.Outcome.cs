@@ -42,12 +42,8 @@ public sealed partial class BattleResult
     /// </summary>
     public void UpdateMissionProgress(BattleResultInfo record)
     {
-        if (SettingManager.GetInstance() is not { settingBattle: { } setting } settings)
-        {
-            return;
-        }
-
-        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, setting, false, Accessor.Required.stageManager?.buildingDataList ?? []))
+        SettingManager settings = Battle.settings;
+        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, Battle.stageManager.buildingDataList))
         {
             settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount);
         }
@@ -62,7 +58,7 @@ public sealed partial class BattleResult
         }
 
         string league = SettingManager.Required?.myUserData.personalInformation.leagueAlias ?? "";
-        RankingLeagueParamData? row = ParamHolder.GetInstance().tables.rankingLeagueParam?.GetData(league);
+        RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam?.GetData(league);
         bool shown = record.isWin && row != null && !string.IsNullOrEmpty(league) && league != FreeRank;
         box.SetActive(shown);
         if (!shown || row == null)
@@ -71,7 +67,7 @@ public sealed partial class BattleResult
         }
 
         ShowOnlyChild(box.Find("LeagueSymbolSet/Symbol"), row.id - 1);
-        MessageManager.GetInstance().SetString(box.Find("Text")?.TryGet<Text>(), "BattleResult_Text_Bonus");
+        Battle.texts.SetString(box.Find("Text")?.TryGet<Text>(), "BattleResult_Text_Bonus");
         foreach ((string name, int value) in (ReadOnlySpan<(string, int)>)[("Gold", row.bonusMetal), ("Rice", row.bonusElixir), ("Oil", row.bonusNuclear)])
         {
             Node? entry = box.Find(name);
@@ -128,7 +124,7 @@ public sealed partial class BattleResult
             trophy?.SetActive(false);
             if (record.isWin)
             {
-                HomeLinks.HomeManager(SettingManager.GetInstance()!.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+                HomeLinks.HomeManager(Battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
             }
 
             // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.

@@ -18,6 +18,9 @@ public sealed partial class BattleResult : Component
 
     private ObjectHolder objectHolder_ = new();
     private BattleManager? battleManager_;
+
+    // The battle the panel ends; kept after the panel is taken down, as its last frames may still ask for it.
+    private BattleContext? battle_;
     private readonly List<CharaIconHolder> charaIconHolderList_ = [];
     private int starCount_;
     private int drawStarCount_;
@@ -58,12 +61,15 @@ public sealed partial class BattleResult : Component
     /// <summary>Stars shown so far.</summary>
     public int drawStarCount => drawStarCount_;
 
-    private static bool IsReplay => SettingManager.Required?.settingBattle.replay == true;
+    private bool IsReplay => Battle.settings.settingBattle.replay;
+
+    private BattleContext Battle => battle_ ?? throw new InvalidOperationException("the result panel was used before its battle set it up");
 
     /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
     public void Initialize(BattleManager battleManager)
     {
         battleManager_ = battleManager;
+        battle_ = battleManager.context;
         Node? root = ScreenRoot();
         objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : new ObjectHolder();
         if (IsReplay)
@@ -98,7 +104,7 @@ public sealed partial class BattleResult : Component
         isWin_ = record.isWin;
         Node.SetActive(true);
         SetupCard(squads ?? []);
-        Accessor.Required.stageManager?.capitalResourceManager?.enableSteal = false;
+        Battle.stageManager.capitalResourceManager?.enableSteal = false;
         SetValueText(objectHolder_.GoldText, record.offense_metal);
         SetValueText(objectHolder_.RiceText, record.offense_elixir);
         SetValueText(objectHolder_.OilText, record.offense_nuclear);
@@ -143,7 +149,7 @@ public sealed partial class BattleResult : Component
     }
 
     public void SetBattleExitButtonText(string label) =>
-        MessageManager.GetInstance().SetString(objectHolder_.BattleExitButtonText, label);
+        Battle.texts.SetString(objectHolder_.BattleExitButtonText, label);
 
     /// <summary>Hides the panel and forgets every object.</summary>
     public new void Destroy()
@@ -193,7 +199,7 @@ public sealed partial class BattleResult : Component
         {
             if (!isWin_)
             {
-                SoundManager.GetInstance().Play("JNG_02_lose");
+                Battle.sounds.Play("JNG_02_lose");
             }
 
             isPlayJingle_ = false;
@@ -288,7 +294,7 @@ public sealed partial class BattleResult : Component
             objectHolder_.TextLose?.LocalScale = scale;
         }
 
-        SoundManager sound = SoundManager.GetInstance();
+        SoundManager sound = Battle.sounds;
         sound.SetAllSoundVolume(a, sound.GetGroupId("JINGLE"));
     }
 
@@ -314,7 +320,7 @@ public sealed partial class BattleResult : Component
         objectHolder_.ResultRoot?.LocalScale = System.Numerics.Vector3.One;
         SetResultAlpha(1);
         state_ = IsReplay ? State.Run : State.Star;
-        SoundManager.GetInstance().StopAll();
+        Battle.sounds.StopAll();
     }
 
     private void NextStar()
@@ -333,23 +339,23 @@ public sealed partial class BattleResult : Component
 
         if (isWin_)
         {
-            SoundManager.GetInstance().Play("JNG_01_win");
+            Battle.sounds.Play("JNG_01_win");
         }
 
         state_ = State.Run;
     }
 
     // The star's ring sounds on the seventh step, six frames after the star appeared.
-    private static IEnumerator StarSound()
+    private IEnumerator StarSound()
     {
         for (int i = 0; i < 6; i++)
         {
             yield return null;
         }
 
-        SoundManager.GetInstance().Play("RSL_01_star1");
+        Battle.sounds.Play("RSL_01_star1");
     }
 
-    private static Node? ScreenRoot() =>
-        SettingManager.GetInstance() is { } s ? Scene.Find(s.settingBattle.GetParentName()) ?? Scene.FindComponent<ScreenBattle>()?.Node : null;
+    private Node? ScreenRoot() =>
+        Scene.Find(Battle.settings.settingBattle.GetParentName()) ?? Scene.FindComponent<ScreenBattle>()?.Node;
 }

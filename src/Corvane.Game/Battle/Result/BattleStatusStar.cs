@@ -116,7 +116,7 @@ public sealed partial class BattleStatusStar
 
         if (rootObject_ != null)
         {
-            SoundManager.GetInstance().Play("SYS_00_star");
+            battleManager_.context.sounds.Play("SYS_00_star");
         }
 
         if (EnableStarControl)

@@ -20,7 +20,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     public void Start()
     {
         SettingManager settings = context.settings;
-        if (settings.settingBattle.sendedStartBattleApi || !NetworkManager.GetInstance().IsLogined())
+        if (settings.settingBattle.sendedStartBattleApi || !context.network.IsLogined())
         {
             return;
         }
@@ -44,7 +44,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         settings.settingBattle.revengingtargetLogData?.done_revenge = true;
         var start = new BattleStartConnector();
         start.SetParam(settings.battleComponent.defense_userId, settings.settingBattle.senkiDeckSlot, settings.battleComponent.noncombatantInfoArray is null ? null : BattleNetworkConnectorManager.Noncombatants(settings.battleComponent));
-        NetworkManager.GetInstance().Connect(start, c => OnCallFinished(c, "NETEXPID_502", "NETEXPID_502060", "NETEXPID_502070"));
+        context.network.Connect(start, c => OnCallFinished(c, "NETEXPID_502", "NETEXPID_502060", "NETEXPID_502070"));
     }
 
     /// <summary>Sends one input-log chunk, to the call of this kind of battle, or drops it.</summary>
@@ -76,7 +76,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     public void SendEnd()
     {
         SettingManager settings = context.settings;
-        if (!NetworkManager.GetInstance().IsLogined() || !settings.settingBattle.sendedStartBattleApi)
+        if (!context.network.IsLogined() || !settings.settingBattle.sendedStartBattleApi)
         {
             return;
         }
@@ -126,7 +126,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     /// </summary>
     private void SendEndCall(Connector end, string header, string? missingId, int tries)
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = context.network;
         network.Connect(end, c =>
         {
             if (c is { connectorErrorCode: ErrorCode.Common_TryAgain } && tries < MaxEndTries)

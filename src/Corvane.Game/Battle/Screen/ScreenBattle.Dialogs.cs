@@ -9,7 +9,7 @@ public sealed partial class ScreenBattle
     {
         _ = isLogin;
         ScreenManager.TutorialExit();
-        NetworkManager.GetInstance().OpenErrorDialogDefault(errorIdHeader, connector, () => Reboot(connector));
+        context.network.OpenErrorDialogDefault(errorIdHeader, connector, () => Reboot(connector));
     }
 
     /// <summary>The network error dialog of a full error id; its button reboots.</summary>
@@ -17,7 +17,7 @@ public sealed partial class ScreenBattle
     {
         _ = isLogin;
         ScreenManager.TutorialExit();
-        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorId, connector, () => Reboot(connector));
+        context.network.OpenErrorDialogFromErrorId(errorId, connector, () => Reboot(connector));
     }
 
     // Under maintenance the whole start-up runs again; otherwise the game restarts at the title.

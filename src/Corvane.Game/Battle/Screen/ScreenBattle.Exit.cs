@@ -73,7 +73,7 @@ public sealed partial class ScreenBattle
     /// <summary>Surrender: the controller's result watch ends the battle, sending the rest of the log and the end call.</summary>
     public void BattleExitFromButton()
     {
-        if (ScreenManager.GetInstance() != null)
+        if (context.screens != null)
         {
             context.battleManager.GameExitFromButton();
         }
@@ -83,7 +83,7 @@ public sealed partial class ScreenBattle
     public void OpenExpeditionExitDialog(bool isSurrender)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = context.texts;
         dialog.textTitle?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Button_Surrender" : "BattleExitDialog_Button_End");
         dialog.textMessage?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Text_SurrenderExpedition" : "BattleExitDialog_Text_EndExpedition");
         dialog.textPositive?.Value = texts.GetString("System_YES");
@@ -182,7 +182,7 @@ public sealed partial class ScreenBattle
     private void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
 
     // A dialog button acts only while buttons are switched on, and plays the decision sound first.
-    private static void OnDialogButton(Button? button, Action close, Action act)
+    private void OnDialogButton(Button? button, Action close, Action act)
     {
         button?.Clicked += () =>
         {

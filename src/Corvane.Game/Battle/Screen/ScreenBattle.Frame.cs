@@ -31,6 +31,7 @@ public sealed partial class ScreenBattle
         }
 
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
+        music_ = new BattleMusic(battle.sounds);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
@@ -142,7 +143,7 @@ public sealed partial class ScreenBattle
             bool wait = !logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame;
             battle.countDownTimer?.SetPause(wait);
             isPauseReplay_ = wait;
-            NetworkManager.GetInstance().conditionChecker.SetLiveReplayPause(wait);
+            context.network.conditionChecker.SetLiveReplayPause(wait);
         }
 
         if (isPauseReplay_)
@@ -247,8 +248,8 @@ public sealed partial class ScreenBattle
         Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance().Destroy();
         ScreenManager.Required?.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
+        battle?.sounds.StopAll();
         battle?.knModelStocker.DestroyOther();
-        NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
+        battle?.network.conditionChecker.isLiveReplay = false;
     }
 }

@@ -4,25 +4,11 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
+    // Made with the battle: a start that made no battle plays no music.
+    private BattleMusic? music_;
+
     /// <summary>Starts the music unless the same one is already playing.</summary>
-    public void PlayBgm(string name)
-    {
-        SoundManager? sound = SoundManager.GetInstance();
-        if (sound == null || (soundBgmHandle_ > 0 && sound.IsPlay(soundBgmHandle_, name)))
-        {
-            return;
-        }
+    public void PlayBgm(string name) => (music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed")).Play(name);
 
-        StopBgm();
-        soundBgmHandle_ = sound.Play(name);
-    }
-
-    public void StopBgm()
-    {
-        if (soundBgmHandle_ >= 1)
-        {
-            SoundManager.GetInstance().Stop(soundBgmHandle_);
-            soundBgmHandle_ = 0;
-        }
-    }
+    public void StopBgm() => music_?.Stop();
 }

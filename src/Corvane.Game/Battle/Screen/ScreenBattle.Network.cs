@@ -69,7 +69,7 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private static void PlayDecision() => SoundManager.GetInstance().Play("CTY_08_decision");
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
 
     // The home screen waits behind the battle; it reloads the player's data for the return.
     private static void ReloadHomeForReturn() =>

@@ -125,11 +125,11 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>The one-button dialog of a search that found nobody; ends when it is closed.</summary>
-    public static IEnumerator NotFoundDialog()
+    public IEnumerator NotFoundDialog()
     {
         bool closed = false;
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = context.texts;
         dialog.textTitle?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY_TITLE", MessageManager.Category.NetworkError);
         dialog.textMessage?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY", MessageManager.Category.NetworkError);
         dialog.textPositive?.Value = texts.GetString("System_YES");

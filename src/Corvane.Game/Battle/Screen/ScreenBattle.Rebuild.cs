@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
         yield return ScreenManager.Required?.WaitGCCollect();
         yield return null;
         SettingManager settings = context.settings;
-        if (NetworkManager.GetInstance().IsLogined())
+        if (context.network.IsLogined())
         {
             yield return StartRoutine(StartBattleFromNetwork());
             if (ScreenShieldingController.GetInstance() is { isCanceled: true })
@@ -42,7 +42,7 @@ public sealed partial class ScreenBattle
         SetupFairiesAndSearch(settings, false);
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
+            context.network.conditionChecker.isLiveReplay = true;
         }
 
         if (context.battleManager is { } battle)

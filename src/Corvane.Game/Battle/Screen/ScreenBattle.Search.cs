@@ -89,7 +89,7 @@ public sealed partial class ScreenBattle
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
-        bool online = NetworkManager.GetInstance().IsLogined();
+        bool online = context.network.IsLogined();
         BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         if (online)
         {

@@ -38,7 +38,7 @@ public sealed partial class ScreenBattle
         LoadMasterDataAndEffects();
         yield return null;
 
-        if (!replay && NetworkManager.GetInstance().IsLogined())
+        if (!replay && context.network.IsLogined())
         {
             yield return StartBattleFromNetwork();
         }
@@ -129,7 +129,7 @@ public sealed partial class ScreenBattle
         context.paramHolder.Load();
         context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+        context.texts.SetMessageParamFromParamHolder();
     }
 
     // Phase 3: the extra canvases, the HUD of a fight or of a replay, the toasts, the stage and its services.
@@ -143,7 +143,7 @@ public sealed partial class ScreenBattle
 
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
+            context.network.conditionChecker.isLiveReplay = true;
         }
 
         Node root = ScreenRoot() ?? Node;
@@ -205,12 +205,12 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private static void SetLabel(Node root, string path, string label) =>
-        MessageManager.GetInstance().SetString(root.Get<Text>(path), label);
+    private void SetLabel(Node root, string path, string label) =>
+        context.texts.SetString(root.Get<Text>(path), label);
 
     private void SetupStage(SettingManager settings, bool replay)
     {
-        ScreenManager? screens = ScreenManager.GetInstance();
+        ScreenManager? screens = context.screens;
         StageManager stage = context.stageManager;
         stage.isEnableBuildingDataFSM = true;
         stage.buildingBuilder?.Initialize(BuildingBuilder.Mode.Battle);

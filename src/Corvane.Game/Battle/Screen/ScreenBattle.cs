@@ -35,7 +35,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool isPauseReplay_;
     private bool isReadyReplay_;
     private int tutorialUpdateCounter_;
-    private int soundBgmHandle_;
     private StatusBar? statusBarElixir_;
     private StatusBar? statusBarMetal_;
     private StatusBar? statusBarNuclear_;
@@ -66,6 +65,7 @@ public sealed partial class ScreenBattle : ScreenBase
     {
         context_ = battle;
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
+        music_ = new BattleMusic(battle.sounds);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>

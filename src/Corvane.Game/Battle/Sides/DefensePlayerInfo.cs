@@ -26,7 +26,9 @@ public sealed partial class DefensePlayerInfo
     private Squad? squad_;
     private ClanCastleInfo? clanCastleInfo_;
 
-    public DefensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.Required.battleManager;
+    public DefensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
+
+    private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the defender's side was used after its battle ended");
 
     public List<Unit>? activeUnitList => activeUnitList_;
 
@@ -102,7 +104,7 @@ public sealed partial class DefensePlayerInfo
 
         if (!isFirstAppear_)
         {
-            SoundManager.GetInstance().Play("BLD_05_def_allied_forces");
+            battle.sounds.Play("BLD_05_def_allied_forces");
             isFirstAppear_ = true;
         }
 

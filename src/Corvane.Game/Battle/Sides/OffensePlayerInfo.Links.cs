@@ -35,5 +35,5 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
     private void ReturnSenkiCard(Squad squad) => battleManager_?.battleMenuSquad?.ReturnSenkiUnit(squad);
 
-    private static bool ExpeditionNotStarted() => Accessor.Required.battleManager is { IsViewAttackStarted: false };
+    private bool ExpeditionNotStarted() => battleManager_ is { IsViewAttackStarted: false };
 }

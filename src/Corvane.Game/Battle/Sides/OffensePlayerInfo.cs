@@ -22,7 +22,9 @@ public sealed partial class OffensePlayerInfo
     private Squad[]? squadArray_;
     private ClanFlagInfo? clanFlagInfo_;
 
-    public OffensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.Required.battleManager;
+    public OffensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
+
+    private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the attacker's side was used after its battle ended");
 
     public List<Unit>? activeUnitList => activeUnitList_;
 
@@ -49,10 +51,10 @@ public sealed partial class OffensePlayerInfo
     public IEnumerator Initialize()
     {
         yield return null;
-        SettingManager? settings = SettingManager.GetInstance();
-        BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
-        bool twins = setup.IsExistSkillFunctionId(ParamHolder.GetInstance().tables, TwinSkillFunctionId);
-        int count = CountSquads(setup, twins, settings?.settingBattle.replay ?? false);
+        SettingManager settings = battle.settings;
+        BattleComponent setup = settings.battleComponent;
+        bool twins = setup.IsExistSkillFunctionId(battle.paramHolder.tables, TwinSkillFunctionId);
+        int count = CountSquads(setup, twins, settings.settingBattle.replay);
         activeUnitList_ = [];
         squadArray_ = new Squad[count];
         for (int i = 0; i < count; i++)
@@ -236,7 +238,7 @@ public sealed partial class OffensePlayerInfo
 
         if (Appear(squad, flag.place, true) != null && !isFirstReinforceAppear_)
         {
-            SoundManager.GetInstance().Play("BLD_04_atk_allied_forces");
+            battle.sounds.Play("BLD_04_atk_allied_forces");
             isFirstReinforceAppear_ = true;
         }
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -107,8 +108,20 @@ public sealed class BattleContext
     /// <summary>The recorder of the battle's inputs and check values.</summary>
     public BattleLogger logger { get; }
 
+    /// <summary>The game's sounds, which outlive every screen; a battle without a window plays to no device.</summary>
+    public required SoundManager sounds { get; init; }
+
+    /// <summary>The game's texts in the player's language.</summary>
+    public required MessageManager texts { get; init; }
+
+    /// <summary>The connection to the server, its clock and its error dialogs.</summary>
+    public required NetworkManager network { get; init; }
+
+    /// <summary>The screens and their cameras; optional by design: a battle without a window has none.</summary>
+    public ScreenManager? screens { get; init; }
+
     /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
-    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+    public Func<bool> isTutorialRunning { get; init; } = () => false;
 
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
@@ -141,7 +154,14 @@ public sealed class BattleContext
                 start.Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager)),
                 start.Have(accessor.screenStateTransitionManager),
                 start.Have(accessor.paramHolder),
-                BattleLogger.GetInstance());
+                BattleLogger.GetInstance())
+            {
+                sounds = SoundManager.GetInstance(),
+                texts = MessageManager.GetInstance(),
+                network = NetworkManager.GetInstance(),
+                screens = ScreenManager.GetInstance(),
+                isTutorialRunning = () => TutorialManager.GetInstance()?.IsRunning == true,
+            };
         }
 
         if (start.Failed())
@@ -150,6 +170,8 @@ public sealed class BattleContext
         }
 
         context!.battleManager.Join(context);
+        context.logger.Join(context);
+        context.stageManager.battle = context;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;

@@ -28,7 +28,7 @@ public sealed partial class BattleManager
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
-        if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
+        if (IsReplay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
         {
             NotBuilt.Yet($"the replay's motion record ({frames.name})");
         }
@@ -65,9 +65,11 @@ public sealed partial class BattleManager
         unit.motionActionParamData = context.paramHolder.tables.motionActionParam?.GetData(row.motionActionParam);
     }
 
-    private static void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
+    private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
     {
-        if (hpBarTemplate == null)
+        // A run without a window has no screens and no camera a bar could face: its units carry none, as its
+        // buildings carry none. A bar only shows hit points; nothing of the fight reads it.
+        if (hpBarTemplate == null || context.screens?.mainCameraObject is not { } view)
         {
             return;
         }
@@ -77,8 +79,7 @@ public sealed partial class BattleManager
         // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
         unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
-        // A run without a window has no screens, and its bars look at no camera.
-        if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
+        if (unit.hpBar != null)
         {
             // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
             SenkiData? hero = unit.senkiSkill?.senkiData;

@@ -79,7 +79,7 @@ public sealed partial class BattleManager
 
         if (target.GetBuilding() is { } building)
         {
-            Stage?.capitalResourceManager?.Steal(building, PlunderRates(building.statusParam, defence: true), PlunderRates(unit.statusParam, defence: false));
+            Stage.capitalResourceManager?.Steal(building, PlunderRates(building.statusParam, defence: true), PlunderRates(unit.statusParam, defence: false));
         }
     }
 
@@ -170,7 +170,7 @@ public sealed partial class BattleManager
         {
             MyFloat r = areaEffectRadius * Cell;
             bound = r;
-            foreach (BuildingData building in Stage?.buildingDataList ?? [])
+            foreach (BuildingData building in Stage.buildingDataList)
             {
                 if (!building.IsDead && !building.isTrap && MatchesLayer(building.statusParam, enableObjectTypeGround, enableObjectTypeSky)
                     && IsEnteredAttackRange(unit, effectPos, r, building))
@@ -237,7 +237,7 @@ public sealed partial class BattleManager
         if (buildingData.isWall)
         {
             routes.BreakWall(buildingData);
-            Stage?.wallController?.BreakWall(buildingData);
+            Stage.wallController?.BreakWall(buildingData);
         }
         else
         {

@@ -127,7 +127,7 @@ public sealed partial class BattleManager
     /// <summary>Leaving the expedition's battle screen: the overlay goes, the attack is over and the own data is read afresh.</summary>
     public void ReturnHomeFromExpedition()
     {
-        SoundManager.GetInstance().Play("CTY_08_decision");
+        context.sounds.Play("CTY_08_decision");
         CloseExpeditionScouting();
         expeditionBattleStarted = false;
         if (SettingManager.Required?.myUserData.expeditionManager is { } expedition)

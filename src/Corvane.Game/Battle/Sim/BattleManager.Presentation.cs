@@ -54,9 +54,9 @@ public sealed partial class BattleManager
     }
 
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    private static Node? HomeScreenObject() => ScreenManager.GetInstance()?.homeScreenObject ?? Scene.Find("ScreenHome");
+    private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Find("ScreenHome");
 
-    private static void PlayMusic(string name) => SoundManager.GetInstance().Play(name);
+    private void PlayMusic(string name) => context.sounds.Play(name);
 
     private bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 

@@ -147,7 +147,7 @@ public sealed partial class BattleManager
     public void AttackTrap2(BuildingData trap, Side side)
     {
         var otherPits = new List<BuildingData>();
-        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        foreach (BuildingData b in Stage.buildingDataList)
         {
             if (!b.IsDead && IsTriggeredPit(b) && b != trap)
             {
@@ -276,9 +276,9 @@ public sealed partial class BattleManager
     }
 
     /// <summary>The unit's housing space, or none without its row: such a unit is not caught.</summary>
-    private static int? HousingSpace(Unit unit)
+    private int? HousingSpace(Unit unit)
     {
-        if (unit.charaParamData is not { } row || ParamHolder.GetInstance().tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
+        if (unit.charaParamData is not { } row || context.paramHolder.tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
         {
             UtilDebug.LogWarning($"No housing space for unit {unit.uniqueID}: a trap leaves it alone");
             return null;
@@ -288,9 +288,9 @@ public sealed partial class BattleManager
     }
 
     /// <summary>A trap tunable, or none (and a warning) when the table lacks it: then the trap catches nothing.</summary>
-    private static int? ConfigInt(string alias)
+    private int? ConfigInt(string alias)
     {
-        if (ParamHolder.GetInstance().configParam?.Get(alias) is { } row)
+        if (context.paramHolder.configParam?.Get(alias) is { } row)
         {
             return row.intValue;
         }

@@ -61,7 +61,7 @@ public sealed partial class BattleManager
     {
         BattleComponent? c = Component;
         int d = (c?.offense_trophy ?? 0) - (c?.defense_trophy ?? 0);
-        TrophyStakes(ParamHolder.GetInstance().tables.handicapParam, d, out loss, out gain);
+        TrophyStakes(context.paramHolder.tables.handicapParam, d, out loss, out gain);
     }
 
     /// <summary>
@@ -147,11 +147,9 @@ public sealed partial class BattleManager
             r.offense_league_name = c.offense_league_name;
         }
 
-        if (SettingManager.GetInstance() is { } settings)
-        {
-            r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
-            r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
-        }
+        SettingManager settings = context.settings;
+        r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
+        r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
 
         battleResultInfo_ = r;
     }
@@ -161,16 +159,16 @@ public sealed partial class BattleManager
     {
         BattleResultInfo r = battleResultInfo_;
         MyFloat rate = GetDestructionRate();
-        r.replayVersion = ParamHolder.GetInstance().settingParam?.GetReplayVersion();
+        r.replayVersion = context.paramHolder.settingParam?.GetReplayVersion();
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
         r.star = battleStatusStar_?.starCount ?? 0;
-        r.finishedDateTime = BattleLogger.GetInstance().FinishedDateTimeRecord();
+        r.finishedDateTime = context.logger.FinishedDateTimeRecord();
         FillUsedUnits(r);
-        r.buildingSaveDataArray = Stage?.buildingBuilder?.MakeLayoutData() ?? [];
+        r.buildingSaveDataArray = Stage.buildingBuilder?.MakeLayoutData() ?? [];
         FillLoot(r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
-        r.RegisterDefenseSavingsCapitalResource(Stage?.buildingDataList ?? []);
+        r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);
         CalcTrophyLossAndGain(out int loss, out int gain);
         r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent? c = Component;
@@ -194,9 +192,9 @@ public sealed partial class BattleManager
         }
     }
 
-    private static BuildingData? FindCentralBuilding()
+    private BuildingData? FindCentralBuilding()
     {
-        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        foreach (BuildingData b in Stage.buildingDataList)
         {
             if (b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara))
             {
@@ -207,9 +205,9 @@ public sealed partial class BattleManager
         return null;
     }
 
-    private static void FillLoot(BattleResultInfo r)
+    private void FillLoot(BattleResultInfo r)
     {
-        if (Stage?.capitalResourceManager is not { } loot)
+        if (Stage.capitalResourceManager is not { } loot)
         {
             return;
         }
@@ -238,7 +236,7 @@ public sealed partial class BattleManager
     /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
     public void StartResult()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = context.logger;
         if (screenBattle != null)
         {
             logger.NetworkSendLog(screenBattle);

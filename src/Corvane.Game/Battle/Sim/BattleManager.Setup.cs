@@ -11,9 +11,9 @@ public sealed partial class BattleManager : INeedEffectSource
     private const int DefaultWatchResultInterval = 30;
 
     /// <summary>The stage's buildings, for the effect bookings.</summary>
-    public IEnumerable<BuildingData> needEffectBuildings => Stage?.buildingDataList ?? [];
+    public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
 
-    private static StageManager? Stage => Accessor.Required.stageManager;
+    private StageManager Stage => context.stageManager;
 
     /// <summary>
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
@@ -28,14 +28,14 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = true;
         isInitializeNonCombatant = false;
         tookBattleStartAction = false;
-        watchResultInterval_ = ReadWatchResultInterval(ParamHolder.GetInstance().configParam);
+        watchResultInterval_ = ReadWatchResultInterval(context.paramHolder.configParam);
         MakeStateMachine();
         InitializeGraves();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
         createdUnits_.Clear();
         context.logger.sceneUnits = VillageFolk;
-        battleUnitManager_ = new BattleUnitManager(this) { stocker = context.knModelStocker };
+        battleUnitManager_ = new BattleUnitManager(context);
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
         bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
@@ -99,7 +99,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         findInvisibleManager_.Initialize();
-        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        foreach (BuildingData building in Stage.buildingDataList)
         {
             if (building.buildingParamData is { findInvisible: 1 } || building.deploySenkiData?.IsFindInvisible() == true)
             {
@@ -202,7 +202,7 @@ public sealed partial class BattleManager : INeedEffectSource
     public void AddNeedEffectAll()
     {
         BookSideEffects();
-        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        foreach (BuildingData building in Stage.buildingDataList)
         {
             building.AddNeedAttackEffectData(building.level);
         }
@@ -292,7 +292,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Every replay step, before the recorded inputs.</summary>
     public void UpdateOnReplay() => SetReplayNocombatant();
 
-    private static bool IsTutorialRunning() => TutorialManager.GetInstance()?.IsRunning == true;
+    private bool IsTutorialRunning() => context.isTutorialRunning();
 
     private IEnumerable<Unit> NoncombatantSource() => context.logger.sceneUnits();
 

@@ -48,12 +48,12 @@ public sealed partial class BattleManager
         }
     }
 
-    private static void OnUnitHit(Unit unit, MyFloat damage) =>
-        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
+    private void OnUnitHit(Unit unit, MyFloat damage) =>
+        context.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
 
-    private static void TryCriticalSkills(Unit unit)
+    private void TryCriticalSkills(Unit unit)
     {
-        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
+        context.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
         unit.senkiSkill?.UseCriticalSkills();
         if (!unit.IsDead && unit.knockBackInfo.effect != null)
         {
@@ -61,11 +61,11 @@ public sealed partial class BattleManager
         }
     }
 
-    private static void Freeze(Unit unit, MyVector3 effectPos, MyFloat seconds)
+    private void Freeze(Unit unit, MyVector3 effectPos, MyFloat seconds)
     {
         unit.knockBackInfo.Set(effectPos, 0, seconds);
         MyVector3 p = unit.place.position;
-        unit.knockBackInfo.effect = Accessor.Required.effectManager?.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
+        unit.knockBackInfo.effect = context.effectManager.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
         unit.SetState(Unit.State.KnockBack);
     }
 

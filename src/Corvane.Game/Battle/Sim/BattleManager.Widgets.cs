@@ -77,12 +77,9 @@ public sealed partial class BattleManager
         SetText(search.Find("Text"), Message("Battle_Button_SearchNext"));
 
         // The next village costs what the first search did; the button says so before it is pressed.
-        if (SettingManager.GetInstance() is { } settings)
-        {
-            (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings);
-            SetText(search.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
-            search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
-        }
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(context.settings);
+        SetText(search.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
+        search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
         if (search.TryGet<Button>() is { } button)
         {
             button.Clicked -= OnSearchButton;
@@ -92,7 +89,7 @@ public sealed partial class BattleManager
 
     private void OnAttackButton()
     {
-        SoundManager.GetInstance().Play("CTY_08_decision");
+        context.sounds.Play("CTY_08_decision");
         StartBattle();
     }
 
@@ -120,7 +117,7 @@ public sealed partial class BattleManager
         }
     }
 
-    private static void SetNotice(Node root, string label) =>
+    private void SetNotice(Node root, string label) =>
         SetText(root.Find(Top + "UI_Notice/Text"), Message(label));
 
     private static void SetText(Node? node, string text)
@@ -131,5 +128,5 @@ public sealed partial class BattleManager
         }
     }
 
-    private static string Message(string label) => MessageManager.GetInstance().GetString(label);
+    private string Message(string label) => context.texts.GetString(label);
 }

@@ -149,6 +149,10 @@ public sealed partial class BattleManager
         fsm_ = null;
         clock.Clear();
         gameObjectHolder_.Destroy();
+        if (context_ is { } battle)
+        {
+            battle.logger.Leave(battle);
+        }
     }
 
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>

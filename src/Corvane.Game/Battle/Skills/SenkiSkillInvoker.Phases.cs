@@ -119,7 +119,7 @@ public sealed partial class SenkiSkillInvoker
     {
         if (SkillTypeOf(queue) is >= 1 and <= 9 or >= 12 and <= 17)
         {
-            SoundManager.GetInstance().Play("SKL_00_001");
+            battle.sounds.Play("SKL_00_001");
         }
     }
 
@@ -169,12 +169,12 @@ public sealed partial class SenkiSkillInvoker
             });
         }
 
-        MessageManager? messages = MessageManager.GetInstance();
+        MessageManager messages = battle.texts;
         int heroId = q.unit.senkiSkill?.senkiParamId ?? 0;
-        messages?.SetString(CutInPart("SenkiRoot/Text")?.TryGet<Text>(), Decimal(heroId), category: MessageManager.Category.SenkiName);
+        messages.SetString(CutInPart("SenkiRoot/Text")?.TryGet<Text>(), Decimal(heroId), category: MessageManager.Category.SenkiName);
         string skillLabel = "Name_" + Decimal(q.skillId);
-        messages?.SetString(CutInPart("SkillPlate/Text")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
-        messages?.SetString(CutInPart("EchoPlate/EchoText")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages.SetString(CutInPart("SkillPlate/Text")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages.SetString(CutInPart("EchoPlate/EchoText")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
     }
 
     // The cut-in's parts hang under its own canvas, which keeps it above the battle's display.

@@ -122,7 +122,7 @@ public sealed partial class SenkiSkillInvoker
     public void CollectUIObject()
     {
         uiGraphicList_?.Clear();
-        if (BattleReplayState.IsReplay() || uiGraphicList_ == null || ScreenManager.GetInstance()?.activeScreen is not { } screen)
+        if (BattleReplayState.IsReplay() || uiGraphicList_ == null || battle.screens?.activeScreen is not { } screen)
         {
             return;
         }

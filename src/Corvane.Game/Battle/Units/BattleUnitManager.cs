@@ -10,14 +10,14 @@ namespace Corvane;
 /// the sides bring them into play. Made by the battle manager during its set-up and destroyed with it. The
 /// order of creation decides which squad holds which units, and so the deploy bar's order.
 /// </summary>
-public sealed partial class BattleUnitManager(BattleManager? battleManager)
+public sealed partial class BattleUnitManager(BattleContext battle)
 {
     private const int TwinSkillFunction = 1703;
     private const int TopTier = 6;
 
     private UnitModelFactory? models_;
 
-    public BattleManager? battleManager { get; } = battleManager;
+    public BattleManager battleManager => battle.battleManager;
 
     public Node? hpBar { get; private set; }
 
@@ -35,12 +35,12 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     /// <summary>The model cache the units' models come from; the screen's unless set before <see cref="Initialize"/>.</summary>
     public KNModelStocker? stocker { get; set; }
 
-    private static BattleComponent component => SettingManager.Required?.battleComponent ?? new BattleComponent();
+    private BattleComponent component => battle.settings.battleComponent;
 
     public void Initialize()
     {
         hpBar = HpBar.GetTemplate();
-        stocker ??= Accessor.Required.knModelStocker;
+        stocker ??= battle.knModelStocker;
         models_ = stocker == null ? null : new UnitModelFactory(stocker);
         if (!SettingManager.PackTextureCharacter)
         {
@@ -63,11 +63,8 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     {
         yield return null;
         BattleComponent c = component;
-        bool twins = c.IsExistSkillFunctionId(ParamHolder.GetInstance().tables, TwinSkillFunction);
-        if (battleManager != null)
-        {
-            battleManager.exceptionControl.skill1703_enable = twins;
-        }
+        bool twins = c.IsExistSkillFunctionId(battle.paramHolder.tables, TwinSkillFunction);
+        battleManager.exceptionControl.skill1703_enable = twins;
 
         int i = 0, senkiId = 0;
         foreach (string alias in UnlockOrder())
@@ -79,7 +76,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
                 i++;
                 if (twins && alias == nameof(CharaParam.Alias.Achalf))
                 {
-                    int level2 = ParamHolder.GetInstance().tables.charaParam?.GetData(alias, u.level + 1) != null ? u.level + 1 : u.level;
+                    int level2 = battle.paramHolder.tables.charaParam?.GetData(alias, u.level + 1) != null ? u.level + 1 : u.level;
                     yield return SetCharaBase(BattleManager.Side.Offense, squadArray[i], alias, level2, u.num);
                     squadArray[i].primarySquadId = i - 1;
                     squadArray[i - 1].secondarySquadId = i;
@@ -105,10 +102,10 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     }
 
     /// <summary>Gives every attacker its full status with the heroes' passives, then runs the set-up skills.</summary>
-    private static void ReflectAll(Squad[] squadArray)
+    private void ReflectAll(Squad[] squadArray)
     {
-        SenkiSkillManager? skills = Accessor.Required.senkiSkillManager;
-        skills?.RequestReflectPassiveSkill(true);
+        SenkiSkillManager skills = battle.senkiSkillManager;
+        skills.RequestReflectPassiveSkill(true);
         foreach (Squad squad in squadArray)
         {
             for (int k = 0; k < squad.unitListCount; k++)
@@ -121,10 +118,10 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     }
 
     /// <summary>The unit kinds the base camps unlock, camp by camp and level by level.</summary>
-    private static List<string> UnlockOrder()
+    private List<string> UnlockOrder()
     {
         var order = new List<string>();
-        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam? bases = battle.paramHolder.tables.buildingBaseParam;
         foreach (string camp in (ReadOnlySpan<string>)[nameof(BuildingParam.Alias.BaseCamp), nameof(BuildingParam.Alias.DarkBaseCamp)])
         {
             int max = bases?.GetMaxLevelNoLimit(camp) ?? 0;
@@ -177,8 +174,8 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     /// <summary>The attacker's reinforcement flag and its hidden foundation building.</summary>
     public IEnumerator SetFoundation(Squad squad)
     {
-        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(nameof(BuildingParam.Alias.Foundation), 1);
-        BuildingBaseParamData? baseRow = row == null ? null : ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(row.baseParam, row.level);
+        BuildingParamData? row = battle.paramHolder.tables.buildingParam?.GetData(nameof(BuildingParam.Alias.Foundation), 1);
+        BuildingBaseParamData? baseRow = row == null ? null : battle.paramHolder.tables.buildingBaseParam?.GetData(row.baseParam, row.level);
         clanFlagInfo = new ClanFlagInfo { buildingParamData = row, buildingBaseParamData = baseRow, squad = squad };
         if (!string.IsNullOrEmpty(row?.knMainName))
         {
@@ -195,7 +192,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
             return;
         }
 
-        clanFlagInfo.foundation = Accessor.Required.stageManager?.buildingBuilder?.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
+        clanFlagInfo.foundation = battle.stageManager.buildingBuilder?.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
         clanFlagInfo.foundation?.SetActive(false);
     }
 
@@ -204,7 +201,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     {
         yield return null;
         clanCastleInfo = new ClanCastleInfo();
-        if (Accessor.Required.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
+        if (battle.stageManager.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
         {
             yield break;
         }
@@ -229,9 +226,9 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     }
 
     /// <summary>The art row of a hero's kind: the top-class row from tier 6, else the first hero row.</summary>
-    private static CharaParamData ResourceRow(CharaParamData row, int senkiId, int senkiTier)
+    private CharaParamData ResourceRow(CharaParamData row, int senkiId, int senkiTier)
     {
-        if (senkiId < 0 || ParamHolder.GetInstance().tables.charaParam is not { } table)
+        if (senkiId < 0 || battle.paramHolder.tables.charaParam is not { } table)
         {
             return row;
         }
@@ -261,7 +258,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
 
     /// <summary>One battle unit with its id, rows, status and bar: the battle controller makes it.</summary>
     private Unit? CreateUnit(CharaParamData row, Node? body, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce) =>
-        battleManager?.CreateUnit(row, body, UnitModelFactory.TemplateFolder, hpBar, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
+        battleManager.CreateUnit(row, body, UnitModelFactory.TemplateFolder, hpBar, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
 
     /// <summary>Makes <paramref name="unitNum"/> hidden units of one kind and level into the squad.</summary>
     public IEnumerator SetChara(BattleManager.Side side, Squad squad, string charaAlias, int level, int unitNum, int senkiId, int senkiParamId, int senkiTier, bool activate)
@@ -272,7 +269,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
             squad.SetMaxUnitNum(unitNum);
         }
 
-        if (ParamHolder.GetInstance().tables.charaParam?.GetData(charaAlias, level) is not { } row)
+        if (battle.paramHolder.tables.charaParam?.GetData(charaAlias, level) is not { } row)
         {
             UtilDebug.Log("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
             yield break;

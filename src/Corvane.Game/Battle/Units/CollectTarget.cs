@@ -53,7 +53,7 @@ public sealed class CollectTarget
 
         // The range query turns table lengths into world units itself, so the defenders are found within
         // 0.49 of the table range while the buildings are within 0.7; the stored replays depend on it.
-        if (addReinforceUnit && Accessor.Required.battleManager is { } battle)
+        if (addReinforceUnit && unit.battleContext?.battleManager is { } battle)
         {
             List<Unit> defenders = battle.GetUnitListInRange(
                 true, BattleManager.Side.Defense, pos, 0, attackRangeOutside * CellSize, true, (int)unit.statusParam.attackTarget);

@@ -82,7 +82,8 @@ public sealed partial class Unit
     /// </summary>
     public void ShikishipRegenerateHp()
     {
-        EffectManager? effects = Accessor.Required.effectManager;
+        // The home village's units take no buff and mark no target.
+        EffectManager? effects = battleContext?.effectManager;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             if (regenerateHpTargetEffectHandle == 0 || effects == null)
@@ -143,7 +144,7 @@ public sealed partial class Unit
     private void ShikishipFire()
     {
         BuffParamData? buff = buffDispenser?.currentBuffParamData;
-        AttackParamData? row = ParamHolder.GetInstance().tables.attackParam?.GetData(RowName(charaParamData?.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        AttackParamData? row = fight.paramHolder.tables.attackParam?.GetData(RowName(charaParamData?.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
         place.attackHitPosition = place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
         {
@@ -204,7 +205,7 @@ public sealed partial class Unit
             shikishipRunRegenerate_ = true;
         }
 
-        SoundManager.GetInstance().Play("U08_20_command");
+        fight.sounds.Play("U08_20_command");
         shikishipRequestRegenerateEffect_ = false;
     }
 
@@ -221,7 +222,7 @@ public sealed partial class Unit
             units = fight.battleManager.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
         }
 
-        ChangeStateEffectParamData? visual = ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(RegenerateHpRow);
+        ChangeStateEffectParamData? visual = fight.paramHolder.tables.changeStateEffectParam?.GetData(RegenerateHpRow);
         if (buff == null)
         {
             return;

@@ -65,7 +65,7 @@ public sealed partial class Unit
         }
 
         if (charaParamData != null
-            && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames
+            && fight.logger.GetMotionFrameData(charaParamData) is { } frames
             && m >= 0 && m < frames.attackDataArray.Length && frames.attackDataArray[m]?.frameArray is { } hitFrames)
         {
             int fps = m < frames.framePerSecond.Length ? frames.framePerSecond[m] : 0;
@@ -119,7 +119,7 @@ public sealed partial class Unit
         int i = AttackDigit(RandomManager.CounterTableName.AttackSe, RandomManager.TableCount.Randam_0_8);
         if (sounds.Length > 0)
         {
-            SoundManager.GetInstance().Play(sounds[i % sounds.Length]);
+            fight.sounds.Play(sounds[i % sounds.Length]);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed partial class Unit
         }
 
         MyFloat d = MyVector3.Distance(place.position, target.GetTargetPosition());
-        float switchRange = ParamHolder.GetInstance().configParam?.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
+        float switchRange = fight.paramHolder.configParam?.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
         MyFloat r = switchRange * 0.7f;
         return d >= r ? 1 : 2;
     }

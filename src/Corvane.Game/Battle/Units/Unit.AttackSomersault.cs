@@ -27,7 +27,7 @@ public sealed partial class Unit
         somersaultVec_ = 0;
         somersaultLength_ = 0;
         attackCounter = 0;
-        SoundManager.GetInstance().Play("U06_40_move");
+        fight.sounds.Play("U06_40_move");
     }
 
     /// <summary>One step of the backflip; true while it runs, false on the step it ends.</summary>
@@ -36,7 +36,7 @@ public sealed partial class Unit
         attackTime_ -= AttackStep;
         MyFloat w = statusParam.attackTime;
         if (attackParamArrayIndex == 1
-            && ParamHolder.GetInstance().tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, 0)) is { } baseRow)
+            && fight.paramHolder.tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, 0)) is { } baseRow)
         {
             w = baseRow.attackTime;
         }

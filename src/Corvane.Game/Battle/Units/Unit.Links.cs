@@ -62,10 +62,11 @@ public sealed partial class Unit
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
 
-    // The village's folk share this code and have no battle.
-    private static BattleManager? battle => Accessor.GetInstance()?.battleManager;
+    // The home village's folk share this code and have no battle.
+    private BattleManager? battle => battleContext?.battleManager;
 
-    private void RegisterRouteSearch() => (routeSearchManager ?? Accessor.Required.routeSearchManager)?.RegisterUnit(this);
+    // A unit searches its routes with the searcher its maker gave it, or the battle's.
+    private void RegisterRouteSearch() => (routeSearchManager ?? battleContext?.routeSearchManager)?.RegisterUnit(this);
 
     /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
     private void HandToDeath() => battle?.Death(this);
@@ -74,24 +75,20 @@ public sealed partial class Unit
 
     private void RunSpecials(SenkiSkillManager.TimingId timing)
     {
-        if (battle != null)
-        {
-            Accessor.Required.senkiSkillManager?.ExecuteSpecial(timing, this);
-        }
+        battleContext?.senkiSkillManager.ExecuteSpecial(timing, this);
     }
 
     private void UpdateRegenerateShikiship() => ShikishipRegenerateHp();
 
-    private static void RecordUnitLog(Unit unit) => BattleLogger.GetInstance().AddUnitInfo(unit);
+    // Only a battle records its units.
+    private void RecordUnitLog() => battleContext?.logger.AddUnitInfo(this);
 
-    private void RecordUnitLog() => RecordUnitLog(this);
+    private void RecordRouteWait(int code) => battleContext?.logger.AddUnitRouteSearchWaitInfo(uniqueID, (byte)code);
 
-    private void RecordRouteWait(int code) => BattleLogger.GetInstance().AddUnitRouteSearchWaitInfo(uniqueID, (byte)code);
-
-    private void RecordDeath() => BattleLogger.GetInstance().AddUnitDeadFrame(uniqueID);
+    private void RecordDeath() => battleContext?.logger.AddUnitDeadFrame(uniqueID);
 
     /// <summary>During a replay the village rest waits until the recorder steps.</summary>
-    private static bool IsReplayHeld() => BattleLogger.GetInstance() is { IsReplay: true, IsReplaying: false };
+    private bool IsReplayHeld() => battleContext?.logger is { IsReplay: true, IsReplaying: false };
 
     /// <summary>The storm is over once its trap reaches its wreck phase.</summary>
     private bool IsTwisterOver() => twisterTrap?.trap6Phase == BuildingData.AttackTrap6Phase.Wreck;
@@ -111,13 +108,7 @@ public sealed partial class Unit
     }
 
     /// <summary>A grave where the unit fell; only a battle keeps graves, so elsewhere there is none to lay.</summary>
-    private static void PutGrave(MyVector3 at, GraveType type)
-    {
-        if (battle != null)
-        {
-            Accessor.Required.graveManager?.PutGrave(at, (GraveManager.Type)type);
-        }
-    }
+    private void PutGrave(MyVector3 at, GraveType type) => battleContext?.graveManager.PutGrave(at, (GraveManager.Type)type);
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
     private int DrawAttackDigit() =>
@@ -127,9 +118,15 @@ public sealed partial class Unit
     private void CrashAttack()
     {
         ChangeAttackParam(0);
+        // A flyer falls on a field only in a battle; a bare unit hits nothing.
+        if (battleContext is not { } field)
+        {
+            return;
+        }
+
         StatusParam blast = statusParam.Clone(true);
-        MyFloat range = (MyFloat)(ParamHolder.GetInstance().configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
-        battle?.Attack(blast, this, otherSide, place.position, range, true, false);
+        MyFloat range = (MyFloat)(field.paramHolder.configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
+        field.battleManager.Attack(blast, this, otherSide, place.position, range, true, false);
     }
 
     private bool IsFollowUnitInRange(Unit ally) =>

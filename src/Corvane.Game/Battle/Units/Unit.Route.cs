@@ -173,9 +173,9 @@ public sealed partial class Unit
         keepPrimaryTarget = (int)statusParam.primaryTarget;
         SetPath(path);
         KeepDebugPath(path);
-        if (SettingManager.IsUseLogPath && Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle && statusParam.objectTypeFlag06 == 0)
+        if (SettingManager.IsUseLogPath && battleContext != null && statusParam.objectTypeFlag06 == 0)
         {
-            (routeSearchManager ?? Accessor.GetInstance()?.routeSearchManager)?.OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
+            (routeSearchManager ?? battleContext?.routeSearchManager)?.OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
         routeSearchPhase_ = RouteSearchPhase.PostSearch;

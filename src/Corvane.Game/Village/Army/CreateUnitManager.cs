@@ -34,6 +34,9 @@ public sealed partial class CreateUnitManager
 
     public bool linked => linked_;
 
+    /// <summary>The battle whose raided village's figures this makes; the home village's have none.</summary>
+    public BattleContext? battle { get; set; }
+
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
         HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
@@ -135,6 +138,7 @@ public sealed partial class CreateUnitManager
             level = data.level,
             side = Unit.Side.Offense,
             uniqueID = UnitUniqueId.Get(),
+            battleContext = battle,
         };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName());
         models.Dress(unit, shared);

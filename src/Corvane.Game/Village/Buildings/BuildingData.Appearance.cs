@@ -204,6 +204,7 @@ public sealed partial class BuildingData
         else
         {
             ForEachModel(static k => k.knPartsRoot?.RegisterObject());
+            builderSleepEffectController_?.UpdatePosition();
         }
     }
 

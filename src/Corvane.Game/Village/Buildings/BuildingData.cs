@@ -206,6 +206,7 @@ public sealed partial class BuildingData
         DestroyModels();
         informationBoard?.Destroy();
         informationBoard = null;
+        DestroyBuilderSleepEffectController();
         upgradeData = null;
         removeData = null;
 

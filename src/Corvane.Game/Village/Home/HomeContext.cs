@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
@@ -22,12 +23,7 @@ public sealed class HomeContext
     public HomeContext(
         HomeSteps steps,
         Accessor accessor,
-        ParamHolder paramHolder,
-        MessageManager messageManager,
-        NetworkManager networkManager,
-        SoundManager soundManager,
-        HomeNetworkConnectorManager homeNetworkConnectorManager,
-        DelayInitializeManger delayInitializeManger,
+        ProgramManagers program,
         StageManager stageManager,
         EffectManager effectManager,
         ScreenStateTransitionManager screenStateTransitionManager,
@@ -49,16 +45,13 @@ public sealed class HomeContext
         OnBuildingEmblemManager onBuildingEmblemManager,
         HomeTopBadgeManager homeTopBadgeManager,
         CreateUnitManager createUnitManager,
-        KNModelStocker knModelStocker)
+        KNModelStocker knModelStocker,
+        LayoutManager layoutManager,
+        AuxTouchFrameManager auxTouchFrameManager)
     {
         this.steps = steps;
         this.accessor = accessor;
-        this.paramHolder = paramHolder;
-        this.messageManager = messageManager;
-        this.networkManager = networkManager;
-        this.soundManager = soundManager;
-        this.homeNetworkConnectorManager = homeNetworkConnectorManager;
-        this.delayInitializeManger = delayInitializeManger;
+        this.program = program;
         this.stageManager = stageManager;
         this.effectManager = effectManager;
         this.screenStateTransitionManager = screenStateTransitionManager;
@@ -81,6 +74,8 @@ public sealed class HomeContext
         this.homeTopBadgeManager = homeTopBadgeManager;
         this.createUnitManager = createUnitManager;
         this.knModelStocker = knModelStocker;
+        this.layoutManager = layoutManager;
+        this.auxTouchFrameManager = auxTouchFrameManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -89,20 +84,38 @@ public sealed class HomeContext
     /// <summary>The locator that made the managers below; it releases them when the screen is left.</summary>
     public Accessor accessor { get; }
 
-    public ParamHolder paramHolder { get; }
+    /// <summary>The managers that outlive the screen, as this start found them.</summary>
+    public ProgramManagers program { get; }
+
+    public ParamHolder paramHolder => program.paramHolder;
 
     /// <summary>The texts of the language in force.</summary>
-    public MessageManager messageManager { get; }
+    public MessageManager messageManager => program.messageManager;
 
-    public NetworkManager networkManager { get; }
+    public NetworkManager networkManager => program.networkManager;
 
-    public SoundManager soundManager { get; }
+    public SoundManager soundManager => program.soundManager;
+
+    /// <summary>The player's options: sound, music and the language.</summary>
+    public ConfigManager configManager => program.configManager;
 
     /// <summary>The home loader: its phases, its replies and the reloads it is asked for.</summary>
-    public HomeNetworkConnectorManager homeNetworkConnectorManager { get; }
+    public HomeNetworkConnectorManager homeNetworkConnectorManager => program.homeNetworkConnectorManager;
 
     /// <summary>The panels made after the start-up, a few a frame.</summary>
-    public DelayInitializeManger delayInitializeManger { get; }
+    public DelayInitializeManger delayInitializeManger => program.delayInitializeManger;
+
+    /// <summary>The recorder of battles, whose replay ends when the village is back.</summary>
+    public BattleLogger battleLogger => program.battleLogger;
+
+    /// <summary>The player's records, the shown village's and where the last battle came from.</summary>
+    public SettingManager settingManager => program.settingManager;
+
+    /// <summary>The screens, their cameras and the stage's root.</summary>
+    public ScreenManager screenManager => program.screenManager;
+
+    /// <summary>The idle check, started once the village is up.</summary>
+    public NeglectChecker neglectChecker => program.neglectChecker;
 
     public StageManager stageManager { get; }
 
@@ -162,11 +175,26 @@ public sealed class HomeContext
 
     public KNModelStocker knModelStocker { get; }
 
+    /// <summary>The village's layout: its mode, the building in hand and the store.</summary>
+    public LayoutManager layoutManager { get; }
+
+    /// <summary>The enlarged touch frames of small buttons.</summary>
+    public AuxTouchFrameManager auxTouchFrameManager { get; }
+
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
-    public TitleManager? title => TitleManager.GetInstance();
+    public TitleManager? title => program.title();
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
-    public TutorialManager? tutorial => TutorialManager.GetInstance();
+    public TutorialManager? tutorial => program.tutorial();
+
+    /// <summary>The clan chat panel: there only once the HUD has made it.</summary>
+    public ProcHomeChat? chat => program.chat();
+
+    /// <summary>The menu over a player's name: there only while one is open.</summary>
+    public UserPopupMenu? popupMenu => program.popupMenu();
+
+    /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
+    public ScreenShieldingController? shielding => program.shielding();
 
     /// <summary>
     /// The context of the home screen whose managers the locator has just made. A manager that is not there fails
@@ -180,15 +208,11 @@ public sealed class HomeContext
         HomeContext? context = null;
         if (start.Serves(accessor, Accessor.ScreenId.Home, "the home"))
         {
+            ProgramManagers program = ProgramManagers.Find(start);
             context = new HomeContext(
                 steps ?? HomeVillage.Steps,
                 accessor,
-                ParamHolder.GetInstance(),
-                MessageManager.GetInstance(),
-                NetworkManager.GetInstance(),
-                SoundManager.GetInstance(),
-                HomeNetworkConnectorManager.GetInstance(),
-                DelayInitializeManger.GetInstance(),
+                program,
                 start.Have(accessor.stageManager),
                 start.Have(accessor.effectManager),
                 start.Have(accessor.screenStateTransitionManager),
@@ -210,7 +234,9 @@ public sealed class HomeContext
                 start.Have(accessor.onBuildingEmblemManager),
                 start.Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)),
                 start.Have(accessor.createUnitManager),
-                start.Have(accessor.knModelStocker));
+                start.Have(accessor.knModelStocker),
+                start.Have(accessor.layoutManager as LayoutManager),
+                start.Have(accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)));
         }
 
         if (start.Failed())
@@ -219,6 +245,7 @@ public sealed class HomeContext
         }
 
         context!.homeTopBadgeManager.Join(context);
+        context.createUnitManager.Join(context);
         return context;
     }
 }

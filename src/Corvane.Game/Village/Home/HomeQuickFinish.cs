@@ -52,8 +52,8 @@ public sealed class HomeQuickFinish
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
         {
-            LayoutManager? layout = LayoutManager.Current;
-            if (layout != null && layout.IsInventoried(quickBuildingData))
+            LayoutManager layout = context_.layoutManager;
+            if (layout.IsInventoried(quickBuildingData))
             {
                 layout.UpgradeBuildingInventoried(quickBuildingData);
             }
@@ -91,11 +91,11 @@ public sealed class HomeQuickFinish
         return true;
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData.homeCapitalManager;
+    private HomeCapitalManager Wallet() => context_.settingManager.userData.homeCapitalManager;
 
-    private static string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
+    private string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = context_.settingManager.myUserData.personalInformation;
         if (me == null || !me.IsQuickBuildCampaign())
         {
             return "FinishButton_Campaign_FailedDialog_Message1";

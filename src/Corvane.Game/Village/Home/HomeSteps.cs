@@ -11,8 +11,8 @@ namespace Corvane;
 /// </summary>
 public sealed record HomeSteps
 {
-    /// <summary>Waits, one test a frame, until the home loader has passed the phase.</summary>
-    public required Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; init; }
+    /// <summary>Waits, one test a frame, until the home loader it is given has passed the phase.</summary>
+    public required Func<HomeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; init; }
 
     /// <summary>One step of the home loader's phases, each frame of the home screen.</summary>
     public required Action<ScreenHome> UpdateLoader { get; init; }

@@ -20,7 +20,7 @@ public static partial class HomeVillage
         LogInDefendingNowDialogBuilder? dialog = null;
         while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
         {
-            if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+            if (home.context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
             {
                 break;
             }
@@ -29,11 +29,11 @@ public static partial class HomeVillage
             {
                 if (dialog == null)
                 {
-                    dialog = new LogInDefendingNowDialogBuilder();
+                    dialog = new LogInDefendingNowDialogBuilder(home.context.messageManager);
                 }
                 else
                 {
-                    ShowRaid(dialog, raid, home.context.networkManager.NetworkTime);
+                    ShowRaid(dialog, raid, home.context.networkManager.NetworkTime, home.context.messageManager);
                 }
             }
 
@@ -41,23 +41,23 @@ public static partial class HomeVillage
         }
 
         dialog?.Delete(false);
-        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (home.context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             LiveRaidView.Start(loader.battleGetLiveLogConnectorOutputParam);
         }
     }
 
     /// <summary>The attacker by name, or by id without one, and the raid's time left, never below zero.</summary>
-    public static void ShowRaid(LogInDefendingNowDialogBuilder dialog, HomeNetworkConnectorManager.BattleDefenseInfomation raid, DateTime now)
+    public static void ShowRaid(LogInDefendingNowDialogBuilder dialog, HomeNetworkConnectorManager.BattleDefenseInfomation raid, DateTime now, MessageManager texts)
     {
         string name = raid.attack_user is { } attacker
             ? attacker.name.Length > 0 ? attacker.name : attacker.id.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
-        dialog.TextComment?.Value = MessageManager.GetInstance().GetString("LogInDefendingNow_Comment", [new("{%NAME%}", name)]);
+        dialog.TextComment?.Value = texts.GetString("LogInDefendingNow_Comment", [new("{%NAME%}", name)]);
         if (raid.battle_start_at.Length > 0)
         {
             TimeSpan left = RaidLength - (now - NetworkManager.ConvTimeData(raid.battle_start_at));
-            string? text = UtilTime.GetStringTicks(Math.Max(0, left.Ticks), null, label => MessageManager.GetInstance().GetString(label));
+            string? text = UtilTime.GetStringTicks(Math.Max(0, left.Ticks), null, label => texts.GetString(label));
             dialog.TextWaitTime?.Value = text ?? "";
         }
     }

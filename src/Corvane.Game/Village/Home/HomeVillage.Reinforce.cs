@@ -15,11 +15,11 @@ public static partial class HomeVillage
         HomeLinks.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
         ExpeditionArmy.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
         ExpeditionArmy.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
-        ExpeditionArmy.ReinforceTimeLeft = () => SettingManager.Required?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
-        ExpeditionArmy.RequestReinforce = exit => SettingManager.Required?.myUserData.reinforceManager.RequestReinforce(exit);
+        ExpeditionArmy.ReinforceTimeLeft = () => Settings?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
+        ExpeditionArmy.RequestReinforce = exit => Settings?.myUserData.reinforceManager.RequestReinforce(exit);
         ExpeditionArmy.TakeReinforceArrival = () =>
         {
-            if (SettingManager.Required?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
+            if (Settings?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
             {
                 return false;
             }
@@ -56,8 +56,8 @@ public static partial class HomeVillage
     }
 
     private static Game.Reinforce.Controller? OwnCastle() =>
-        SettingManager.Required?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+        Settings?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 
     private static Game.Reinforce.Controller? ShownCastle() =>
-        SettingManager.Required?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+        Settings?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 }

@@ -20,12 +20,7 @@ public static partial class HomeVillage
     {
         HomeContext context = screen.context;
         CreateUnitManager units = context.createUnitManager;
-        if (SettingManager.Required is not { } settings)
-        {
-            yield break;
-        }
-
-        UserData shown = settings.userData;
+        UserData shown = context.settingManager.userData;
         Game.Home.Manager home = HomeLinks.HomeManager(shown);
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;

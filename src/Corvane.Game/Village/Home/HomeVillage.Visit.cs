@@ -29,8 +29,8 @@ public static partial class HomeVillage
             yield return null;
         }
 
-        if (SettingManager.Required is not { } settings
-            || loader.userGetOtherOutputParam is not { status_code: 0, result_code: 0, other_user: { } other })
+        SettingManager settings = home.context.settingManager;
+        if (loader.userGetOtherOutputParam is not { status_code: 0, result_code: 0, other_user: { } other })
         {
             found.Value = false;
             yield break;
@@ -66,11 +66,7 @@ public static partial class HomeVillage
         HomeContext context = home.context;
         NewWorld(home, WrapBuildingDataManager.Type.Myself);
         NetworkLandscapeSyncController sync = context.networkLandscapeSyncController;
-        if (SettingManager.Required is not { } settings)
-        {
-            yield break;
-        }
-
+        SettingManager settings = context.settingManager;
         int id = settings.localSetting.enableOwnerLayoutId;
         sync.SyncLandscapeData(LayoutHolder.LayoutType.Owner, id, true, true, false, true, false, true);
         while (!sync.IsComplete())
@@ -88,12 +84,8 @@ public static partial class HomeVillage
     {
         world_?.Clear();
         world_ = null;
-        if (ScreenManager.Required is not { } screens)
-        {
-            return;
-        }
-
         HomeContext context = home.context;
+        ScreenManager screens = context.screenManager;
         context.routeSearchManager.WaitForRouteSearch();
         context.routeSearchManager.Terminate();
         if (type == WrapBuildingDataManager.Type.Other)

@@ -20,6 +20,9 @@ public static partial class HomeVillage
     /// <summary>The village on stage, or none before the start-up has set it up.</summary>
     public static HomeWorld? World => world_;
 
+    // The links below are asked by what stands in a village; with none on stage they answer as for an empty one.
+    private static SettingManager? Settings => world_?.context.settingManager;
+
     /// <summary>The game's own steps of the home screen: the home loader's and the village's on stage.</summary>
     public static HomeSteps Steps { get; } = new()
     {
@@ -30,7 +33,7 @@ public static partial class HomeVillage
         ApplyUser = home => ApplyUser(home.context),
         WatchDefence = WatchDefence,
         ApplyMap = home => ApplyMap(home.context),
-        ApplyCharacters = (home, fromSnapshots) => ApplyCharacters(home.context.homeNetworkConnectorManager, fromSnapshots),
+        ApplyCharacters = (home, fromSnapshots) => ApplyCharacters(home.context, fromSnapshots),
         BuildLayout = BuildLayout,
         CreateUnits = CreateUnits,
         StartServices = StartServices,
@@ -52,15 +55,15 @@ public static partial class HomeVillage
         HomeLinks.ClearVillage = () => world_?.Clear();
         HomeLinks.BeforeLeave = BeforeLeave;
         HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
-        HomeLinks.CampUnits = () => SettingManager.Required?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
-        HomeLinks.AllCampsFull = () => SettingManager.Required?.userData.IsMaxUnitCampAll() ?? false;
+        HomeLinks.CampUnits = () => Settings?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+        HomeLinks.AllCampsFull = () => Settings?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
         HomeLinks.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
-            ? SettingManager.Required?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
+            ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install();
         InstallUnits();
         InstallReinforcements();
@@ -82,7 +85,7 @@ public static partial class HomeVillage
 
     private static void StartServices(ScreenHome home)
     {
-        BattleLogger.GetInstance().EndReplay();
+        home.context.battleLogger.EndReplay();
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
         BuildMissions(home);
@@ -94,11 +97,7 @@ public static partial class HomeVillage
     /// </summary>
     private static void BuildMissions(ScreenHome home)
     {
-        if (SettingManager.Required?.myUserData.missionManager is not { } missions)
-        {
-            return;
-        }
-
+        Game.Mission.Manager missions = home.context.settingManager.myUserData.missionManager;
         missions.Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
@@ -109,7 +108,7 @@ public static partial class HomeVillage
     /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
     private static void CheckMissionsOnFirstFrame(ScreenHome home)
     {
-        if (SettingManager.Required?.myUserData is not { missionManager: { initializedQuest: true } missions } me)
+        if (home.context.settingManager.myUserData is not { missionManager: { initializedQuest: true } missions } me)
         {
             return;
         }
@@ -121,9 +120,6 @@ public static partial class HomeVillage
             missions.CheckCleared(Missions.MissionCheck.ClanParticipation);
         }
     }
-
-    /// <summary>Waits, one test a frame, until the loader has passed <paramref name="phase"/>.</summary>
-    public static IEnumerator WaitLoad(HomeNetworkConnectorManager.LoadPhase phase) => WaitLoad(HomeNetworkConnectorManager.GetInstance(), phase);
 
     /// <summary>Waits, one test a frame, until <paramref name="loader"/> has passed <paramref name="phase"/>.</summary>
     public static IEnumerator WaitLoad(HomeNetworkConnectorManager loader, HomeNetworkConnectorManager.LoadPhase phase)
@@ -137,7 +133,7 @@ public static partial class HomeVillage
     /// <summary>The research running in a laboratory, or the training in a barracks, as its board shows it.</summary>
     public static HomeLinks.BoardUnitJob UnitJob(BuildingData building)
     {
-        if (SettingManager.Required?.userData is not { } user)
+        if (Settings?.userData is not { } user)
         {
             return HomeLinks.BoardUnitJob.None;
         }
@@ -172,7 +168,7 @@ public static partial class HomeVillage
             return (carpenters.freeCarpenterCount, carpenters.carpenterCount);
         }
 
-        MyMath.LimitValue? builders = SettingManager.Required?.userData.builder;
+        MyMath.LimitValue? builders = Settings?.userData.builder;
         return builders is null ? (0, 0) : (Math.Clamp(builders.now, 0, builders.max), builders.max);
     }
 
@@ -181,8 +177,8 @@ public static partial class HomeVillage
     {
         world_?.Clear();
         HomeContext context = home.context;
-        ScreenManager? screens = ScreenManager.GetInstance();
-        if (screens?.stageObjectRoot is not { } root)
+        ScreenManager screens = context.screenManager;
+        if (screens.stageObjectRoot is not { } root)
         {
             world_ = null;
             NotBuilt.Yet("the village stage outside a home or battle screen");
@@ -208,8 +204,8 @@ public static partial class HomeVillage
     public static void ApplyUser(HomeContext context)
     {
         HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings is null || loader.userGetOutputParam is not { } answer)
+        SettingManager settings = context.settingManager;
+        if (loader.userGetOutputParam is not { } answer)
         {
             return;
         }
@@ -230,8 +226,8 @@ public static partial class HomeVillage
     public static void ApplyMap(HomeContext context)
     {
         HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings is null || loader.mapDownloadOutputParam is not { } map)
+        SettingManager settings = context.settingManager;
+        if (loader.mapDownloadOutputParam is not { } map)
         {
             return;
         }
@@ -258,13 +254,10 @@ public static partial class HomeVillage
     /// The heroes, capsules and troops from the hero replies; after a battle from the snapshots taken when the
     /// screen was left, since the server is not asked again.
     /// </summary>
-    public static void ApplyCharacters(HomeNetworkConnectorManager loader, bool fromSnapshots)
+    public static void ApplyCharacters(HomeContext context, bool fromSnapshots)
     {
-        if (SettingManager.Required?.myUserData is not { } user)
-        {
-            return;
-        }
-
+        HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
+        UserData user = context.settingManager.myUserData;
         user.InitializeCharacterArray();
         if (fromSnapshots)
         {
@@ -281,7 +274,7 @@ public static partial class HomeVillage
     /// <summary>Before a battle: the hero snapshots are taken and the village is emptied.</summary>
     private static void BeforeLeave()
     {
-        if (SettingManager.Required?.myUserData is { } user)
+        if (Settings?.myUserData is { } user)
         {
             user.BackupDeckParam();
             user.BackupSenkiEssence();

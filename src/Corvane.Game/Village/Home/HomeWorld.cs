@@ -36,7 +36,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(home.Node, context.stageManager, context.industrialsManager);
+        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
@@ -70,7 +70,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
     /// <summary>The owner layout in force, as the local setting names it.</summary>
     public LayoutHolder.Data? Active =>
-        layouts_.activeData ?? layouts_.GetData(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1);
+        layouts_.activeData ?? layouts_.GetData(LayoutHolder.LayoutType.Owner, context_.settingManager.localSetting.enableOwnerLayoutId);
 
     public Map[]? ActiveRecords() => Active?.networkParamMapArray;
 
@@ -121,7 +121,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             FillStorages();
         }
 
-        if (SettingManager.Required?.userData is { } user)
+        if (context_.settingManager.userData is { } user)
         {
             if (own && stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
             {
@@ -137,7 +137,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         watchBuilders_?.Invoke();
 
         // The boards were made before their buildings took their heroes and jobs: they show them now.
-        InformationBoardManager.Current?.UpdateShow();
+        context_.informationBoardManager.UpdateShow();
     }
 
     /// <summary>
@@ -151,7 +151,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_.buildingBuilder?.BuildLayout(Active?.buildingSaveDataArray);
         context_.upgradeManager.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
         context_.trainingManager.RestoreFromLayoutEditor(stage_.buildingDataList);
-        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
+        if (context_.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
             stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
@@ -165,7 +165,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castleEmblem_?.Destroy();
         castleEmblem_ = null;
         castle_ = stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.ClanCastle));
-        if (castle_ != null && SettingManager.Required?.userData.clanInformation is { } clan)
+        if (castle_ != null && context_.settingManager.userData.clanInformation is { } clan)
         {
             context_.onBuildingEmblemManager.Initialize(home_.Node);
             castleEmblem_ = context_.onBuildingEmblemManager.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
@@ -175,7 +175,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// <summary>The wallet's room from the storages standing, and the wallet spread over them.</summary>
     public void FillStorages()
     {
-        if (SettingManager.Required?.myUserData is not { } user)
+        if (context_.settingManager.myUserData is not { } user)
         {
             return;
         }
@@ -234,7 +234,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// </summary>
     private void StepFigures()
     {
-        SettingManager.Required?.userData.fairyManager.Update();
+        context_.settingManager.userData.fairyManager.Update();
         bool dragging = Unit.draggedBuilding() != null;
         if (wasDragging_ && !dragging && context_.routeSearchManager is { initialized: true } moved)
         {

@@ -81,7 +81,7 @@ public sealed partial class InformationBoard
 
         if (popupIcon_ != null)
         {
-            MessageManager.GetInstance().SetString(popupIcon_.Find("Text")?.TryGet<Text>(), label);
+            manager_.texts.SetString(popupIcon_.Find("Text")?.TryGet<Text>(), label);
             existPopupIcon_ = true;
         }
     }
@@ -175,7 +175,7 @@ public sealed partial class InformationBoard
                 if (!b.Is(BuildingParam.Alias.Laboratory))
                 {
                     string label = HomeLinks.UnitJob(b) == HomeLinks.BoardUnitJob.TrainingWaiting ? "InformationBoard_Action_Text_ExMark" : "InformationBoard_Action_Text_Basecamp";
-                    MessageManager.GetInstance().SetString(popupIcon_?.Find("Text")?.TryGet<Text>(), label);
+                    manager_.texts.SetString(popupIcon_?.Find("Text")?.TryGet<Text>(), label);
                     (int used, int capacity) = HomeLinks.CampUnits();
                     if (used >= capacity)
                     {

@@ -39,7 +39,7 @@ public sealed partial class InformationBoard
 
         if (buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.GetLocalLevel() == 2)
         {
-            nameText_ = MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name);
+            nameText_ = manager_.texts.GetString("TreasureBoxBig", MessageManager.Category.Name);
             frameNameText_.Value = nameText_;
         }
 
@@ -144,7 +144,7 @@ public sealed partial class InformationBoard
         }
         else
         {
-            nameText_ = MessageManager.GetInstance().GetString("ClanCastleRuins", MessageManager.Category.Name);
+            nameText_ = manager_.texts.GetString("ClanCastleRuins", MessageManager.Category.Name);
             frameNameText_!.Value = nameText_;
             showLevel = false;
         }
@@ -163,7 +163,7 @@ public sealed partial class InformationBoard
         if (isCamp_ && buildingData.upgradeData == null)
         {
             (int used, int capacity) = HomeLinks.CampUnits();
-            frameNameText_!.Value = nameText_ + MessageManager.GetInstance().GetString(
+            frameNameText_!.Value = nameText_ + manager_.texts.GetString(
                 "InformationBoard_CampUnitNum",
                 [new("{%CURRENT%}", Number(used)), new("{%MAX%}", Number(capacity))]);
         }
@@ -176,12 +176,12 @@ public sealed partial class InformationBoard
             }
             else
             {
-                frameNameText_!.Value = MessageManager.GetInstance().GetString("ClanCastleRuins", MessageManager.Category.Name);
+                frameNameText_!.Value = manager_.texts.GetString("ClanCastleRuins", MessageManager.Category.Name);
             }
         }
         else if (buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.GetLocalLevel() == 2)
         {
-            frameNameText_!.Value = MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name);
+            frameNameText_!.Value = manager_.texts.GetString("TreasureBoxBig", MessageManager.Category.Name);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed partial class InformationBoard
         buildingData = building;
         if (offset_ < 0)
         {
-            offset_ = ParamHolder.GetInstance().configParam?.GetInt("InformationBoardOffsetY") ?? 0;
+            offset_ = manager.tables.configParam?.GetInt("InformationBoardOffsetY") ?? 0;
         }
 
         item = board;
@@ -143,7 +143,8 @@ public sealed partial class InformationBoard
             return;
         }
 
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        ScreenManager screens = manager_.screens;
+        if (screens.mainCamera is not { } camera)
         {
             return;
         }
@@ -244,7 +245,7 @@ public sealed partial class InformationBoard
 
     private static bool Shown(Node? node) => node != null && node.IsAlive() && node.ActiveSelf;
 
-    private static string Label(string label) => MessageManager.GetInstance().GetString(label);
+    private string Label(string label) => manager_.texts.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

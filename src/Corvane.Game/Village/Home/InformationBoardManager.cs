@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane;
@@ -30,6 +31,9 @@ public sealed class InformationBoardManager
     private Node? root_;
     private Node? canvas_;
     private StageManager? stage_;
+    private ScreenManager? screens_;
+    private MessageManager? texts_;
+    private ParamHolder? tables_;
 
     public enum Balloon
     {
@@ -45,6 +49,15 @@ public sealed class InformationBoardManager
 
     /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
+
+    /// <summary>The screens, whose main camera the boards follow.</summary>
+    internal ScreenManager screens => screens_ ?? throw NotSetUp();
+
+    /// <summary>The texts of the language in force.</summary>
+    internal MessageManager texts => texts_ ?? throw NotSetUp();
+
+    /// <summary>The tables, with the boards' height over their buildings.</summary>
+    internal ParamHolder tables => tables_ ?? throw NotSetUp();
 
     /// <summary>The village the boards stand in, when they were set up for one.</summary>
     public StageManager? stage => stage_;
@@ -68,16 +81,22 @@ public sealed class InformationBoardManager
     /// Finds the canvas of the screen (the screen parent's own, else that of the screen object given) and the boards'
     /// root, moved first under the canvas, and loads the templates.
     /// </summary>
+    /// <param name="screens">The screens: their parent's canvas holds the boards, their camera places them.</param>
+    /// <param name="texts">The texts of the boards.</param>
+    /// <param name="tables">The tables the boards read.</param>
     /// <param name="screen">The screen object whose canvas holds the boards when the screen parent has none.</param>
     /// <param name="stage">The village whose buildings carry the boards, at whose zoom they stand; boards set up
     /// without a village keep their size and list no buildings.</param>
     /// <param name="plants">The plants, whose take icons the boards show; none without a village.</param>
-    public void Initialize(Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null)
+    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null)
     {
         initialized_ = true;
+        screens_ = screens;
+        texts_ = texts;
+        tables_ = tables;
         stage_ = stage;
         this.plants = plants;
-        canvas_ = ScreenManager.Required?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
+        canvas_ = screens.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
         root_ = canvas_?.Find("InformationBoard");
         if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
         {
@@ -148,4 +167,6 @@ public sealed class InformationBoardManager
     private IReadOnlyList<BuildingData> Buildings() => stage_?.buildingDataList ?? [];
 
     private static Node? Load(string path) => LoadTemplate(path);
+
+    private static InvalidOperationException NotSetUp() => new("the boards are read before they were set up");
 }

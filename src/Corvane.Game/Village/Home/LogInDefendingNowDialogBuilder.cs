@@ -11,7 +11,7 @@ public sealed class LogInDefendingNowDialogBuilder
 
     private Node? inst;
 
-    public LogInDefendingNowDialogBuilder()
+    public LogInDefendingNowDialogBuilder(MessageManager messages)
     {
         inst = InformationBoardManager.LoadTemplate(TemplatePath)?.Instantiate();
         if (inst == null)
@@ -19,7 +19,6 @@ public sealed class LogInDefendingNowDialogBuilder
             return;
         }
 
-        MessageManager messages = MessageManager.GetInstance();
         messages.SetString(DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/TextTitle"), "LogInDefendingNow_Title");
         messages.SetString(DialogParts.Text(inst, Report + "TextHeader"), "LogInDefendingNow_Header");
         messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");

@@ -14,7 +14,7 @@ public sealed partial class ScreenHome
         initialized = false;
         DelayInitializeManger queue = context.delayInitializeManger;
         queue.Stop();
-        SettingBattle? setup = SettingManager.Required?.settingBattle;
+        SettingBattle? setup = context.settingManager.settingBattle;
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         if (setup is { isInvasion: true, replay: false, revenge: false })
         {
@@ -42,12 +42,9 @@ public sealed partial class ScreenHome
 
         SetState(State.None);
         HomeLinks.DestroyFairies();
-        if (SettingManager.Required is { } settings)
-        {
-            settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        }
+        context.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
 
-        ScreenManager.Required?.GotoBattle(this);
+        context.screenManager.GotoBattle(this);
         yield return null;
     }
 
@@ -58,22 +55,20 @@ public sealed partial class ScreenHome
     private IEnumerator InitializeReturnFromBattle()
     {
         context.screenStateTransitionManager.Clear();
-        SettingManager.Required?.ChangeMyselfUserData();
+        context.settingManager.ChangeMyselfUserData();
         if (!checkLoading)
         {
             HomeNetworkLoad();
         }
 
         checkLoading = false;
-        if (SettingManager.Required is { } settings)
-        {
-            settings.isBattle = false;
-            HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
-        }
+        SettingManager settings = context.settingManager;
+        settings.isBattle = false;
+        HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
         state = nextState = State.None;
         UI?.SetActive(false);
-        ScreenManager.Required?.CreateParentObject();
+        context.screenManager.CreateParentObject();
 
         // The kept panels drew through the cameras the battle screen has taken down; without the new ones they neither
         // draw nor take a touch.
@@ -86,14 +81,14 @@ public sealed partial class ScreenHome
         }
 
         uiHolder?.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
-        SettingManager.Required?.settingBattle.revengingtargetLogData = null;
+        context.settingManager.settingBattle.revengingtargetLogData = null;
 
         foreach (Node? root in uiRoot_)
         {
             root?.SetActive(false);
         }
 
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
         context.steps.ApplyUser(this);
         context.tutorial?.DecideEnable();
 
@@ -101,14 +96,14 @@ public sealed partial class ScreenHome
         // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
         // after it. The HUD stays hidden until then, so nothing here may wait on the raid unseen.
         yield return context.steps.WatchDefence(this);
-        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
         context.steps.ApplyMap(this);
         context.steps.ApplyCharacters(this, true);
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Shop);
         if (screenHomeTop != null)
         {
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
@@ -130,14 +125,14 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         PlayVillageBgm(true, true);
-        yield return ScreenManager.Required?.WaitGCCollect();
+        yield return context.screenManager.WaitGCCollect();
         yield return StartRoutine(OpenInitialWindow());
-        if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Closed } cover)
+        if (context.shielding is { state: ScreenShieldingController.State.Closed } cover)
         {
             cover.Open(true);
         }
 
-        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
+        context.neglectChecker.StartCheck();
         context.delayInitializeManger.Execute();
         initialized = true;
         isFirstUpdate_ = true;

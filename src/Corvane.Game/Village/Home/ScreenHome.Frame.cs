@@ -39,11 +39,11 @@ public sealed partial class ScreenHome
             FirstFrame(own);
         }
 
-        leagueChangeChecker_?.Update(own, context.networkManager.NetworkTime);
+        ranking.Step(own, context.networkManager.NetworkTime);
 
-        if (canvasRect_ != null && ScreenManager.Required is { } manager)
+        if (canvasRect_ != null)
         {
-            manager.canvasSize = canvasRect_.Rect.Size;
+            context.screenManager.canvasSize = canvasRect_.Rect.Size;
         }
 
         if (own)
@@ -55,8 +55,8 @@ public sealed partial class ScreenHome
         context.steps.StepVillage(this, own);
         if (own)
         {
-            SettingManager.Required?.myUserData.missionManager.Update();
-            SettingManager.Required?.myUserData.leagueManager.Update(this);
+            context.settingManager.myUserData.missionManager.Update();
+            context.settingManager.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);
@@ -98,7 +98,7 @@ public sealed partial class ScreenHome
 
         if (context.networkManager.IsLogined())
         {
-            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+            int id = context.settingManager.localSetting.enableOwnerLayoutId;
             HomeLinks.SaveLayout(id, state == State.Top);
         }
 
@@ -108,7 +108,7 @@ public sealed partial class ScreenHome
     /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
     private void FirstFrame(bool own)
     {
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
+        Activator.SetActive(context.screenManager.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
         NetworkSystemMail.Initialize();

@@ -58,7 +58,7 @@ public sealed partial class ScreenHome
         canvas.ReceivesInput = false;
         canvasObject.SetActive(true);
         canvas.SortOrder = sortingOrder;
-        if (ScreenManager.Required?.effect2dCamera is { } camera)
+        if (context.screenManager.effect2dCamera is { } camera)
         {
             canvas.Camera = camera;
         }
@@ -72,7 +72,7 @@ public sealed partial class ScreenHome
         panel.SetActive(isActive);
         foreach (string back in (string[])["Frame/Cancel", "Frame/Back", "Frame/ButtonBack"])
         {
-            AuxTouchFrameManager.Current?.Create(panel.Find(back));
+            context.auxTouchFrameManager.Create(panel.Find(back));
         }
 
         return panel;
@@ -157,7 +157,7 @@ public sealed partial class ScreenHome
         if (canvasRect_?.TryGet<Canvas>() is { } main)
         {
             main.SortOrder = SortCanvas;
-            if (ScreenManager.Required?.effect2dCamera is { } camera)
+            if (context.screenManager.effect2dCamera is { } camera)
             {
                 main.Camera = camera;
             }
@@ -172,7 +172,7 @@ public sealed partial class ScreenHome
     /// <summary>The panels' canvases draw through the effect camera made with the stage root: a new root needs them pointed at its camera.</summary>
     public void RepointCanvases()
     {
-        if (ScreenManager.Required?.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
+        if (context.screenManager.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
         {
             return;
         }
@@ -240,11 +240,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void CreateTouchFrames()
     {
-        if (AuxTouchFrameManager.Current is not { } frames)
-        {
-            return;
-        }
-
+        AuxTouchFrameManager frames = context.auxTouchFrameManager;
         foreach (string path in (string[])["StatusL/Information/Button", "StatusL/Builder/Button", "StatusL/Shild/Button", "StatusC/TankGauge", "StatusR/Jewel/Button"])
         {
             frames.Create(Node.Find("UI/Canvas/UI_Top/" + path));

@@ -38,7 +38,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void BindWalletDialogs()
     {
-        if (SettingManager.Required?.userData.homeCapitalManager is { } wallet)
+        if (context.settingManager.userData.homeCapitalManager is { } wallet)
         {
             wallet.funcRebootDialog = HomeRebootDialog;
             wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
@@ -58,7 +58,7 @@ public sealed partial class ScreenHome
         dialog.buttonPositive?.Clicked += () =>
         {
             SetState(State.None);
-            ScreenManager.Required?.RebootTitle(this);
+            context.screenManager.RebootTitle(this);
             dialog.Delete();
         };
     }
@@ -69,7 +69,7 @@ public sealed partial class ScreenHome
     public void RebootGame()
     {
         SetState(State.None);
-        ScreenManager.Required?.Reboot(this);
+        context.screenManager.Reboot(this);
     }
 
     public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
@@ -111,10 +111,10 @@ public sealed partial class ScreenHome
     }
 
     /// <summary>The player's options: music, sound effects and hero voices muted where they are switched off.</summary>
-    public static void ApplySoundOptions()
+    private void ApplySoundOptions()
     {
-        ConfigManager options = ConfigManager.GetInstance();
-        SoundManager sound = SoundManager.GetInstance();
+        ConfigManager options = context.configManager;
+        SoundManager sound = context.soundManager;
         sound.SetMute(SoundManager.MuteFlag.BGM, !options.playBgm);
         sound.SetMute(SoundManager.MuteFlag.SE, !options.playSe);
         sound.SetMute(SoundManager.MuteFlag.VOICE, !options.playVoice);
@@ -194,11 +194,11 @@ public sealed partial class ScreenHome
         SetState(State.None);
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.Required?.Reboot(this);
+            context.screenManager.Reboot(this);
         }
         else
         {
-            ScreenManager.Required?.RebootTitle(this);
+            context.screenManager.RebootTitle(this);
         }
     }
 }

@@ -20,8 +20,8 @@ public sealed partial class ScreenHome
         Progress(2);
         yield return waitObject;
         UserPopupMenu.GetOrCreate().SetScreenHome(this);
-        ScreenManager.Required?.CreateParentObject();
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
+        context.screenManager.CreateParentObject();
+        Activator.SetActive(context.screenManager.stageObjectRoot, false);
         Progress(3);
         yield return waitObject;
         context.steps.SetupWorld(this);
@@ -29,28 +29,25 @@ public sealed partial class ScreenHome
         Progress(10);
         yield return waitObject;
 
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
         context.steps.ApplyUser(this);
         context.tutorial?.DecideEnable();
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
-        if (SettingManager.Required is { } battleFrom)
-        {
-            battleFrom.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        }
+        context.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
 
         Progress(3);
 
         yield return context.steps.WatchDefence(this);
-        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
         context.steps.ApplyMap(this);
         Progress(1);
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Character);
         context.steps.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
@@ -69,16 +66,16 @@ public sealed partial class ScreenHome
         ApplySoundOptions();
         PlayVillageBgm(false, true);
         Progress(8);
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
-        yield return context.steps.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
+        yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.All);
         context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-        yield return ScreenManager.Required?.WaitGCCollect();
+        yield return context.screenManager.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
@@ -87,7 +84,7 @@ public sealed partial class ScreenHome
         context.delayInitializeManger.Execute();
         yield return null;
 
-        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
+        context.neglectChecker.StartCheck();
         initialized = true;
         isFirstUpdate_ = true;
         CreateTouchFrames();
@@ -107,7 +104,7 @@ public sealed partial class ScreenHome
     private void WatchStart()
     {
         if (initialized || isDestoreing_ || startRoutine_ == null || context.networkManager.isError
-            || SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+            || context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             return;
         }
@@ -119,7 +116,7 @@ public sealed partial class ScreenHome
 
         // A start that has ended without the village (its routine stopped) can only be started again from the title;
         // one that still runs waits for art or a panel, whose loads Retry asks for again.
-        StartWatch.Waiting("StartWait_Village", startRoutine_.IsDone ? () => ScreenManager.Required?.Reboot(this) : StartupServices.Assets.RetryLoads);
+        StartWatch.Waiting("StartWait_Village", startRoutine_.IsDone ? () => context.screenManager.Reboot(this) : StartupServices.Assets.RetryLoads);
     }
 
     private void Prepare()
@@ -130,14 +127,12 @@ public sealed partial class ScreenHome
         ResetExpeditionDialogBuilder.Reset();
         HeroPresentations.Reset();
         context.dateChangeMonitor.Reset();
-        if (SettingManager.Required is { } settings)
-        {
-            settings.isBattle = false;
-            HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
-        }
+        SettingManager settings = context.settingManager;
+        settings.isBattle = false;
+        HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
         state = nextState = State.None;
-        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)
+        if (context.settingManager.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)
         {
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);

@@ -77,10 +77,7 @@ public sealed partial class ScreenHome
     /// <summary>Opens the shop, waiting for it and its item list; runs on the screen manager so it outlives the caller.</summary>
     public void SetStateShop(OnlyShop onlyShop)
     {
-        if (ScreenManager.Required is { } manager)
-        {
-            manager.StartRoutine(StateShop(onlyShop));
-        }
+        context.screenManager.StartRoutine(StateShop(onlyShop));
     }
 
     /// <summary>

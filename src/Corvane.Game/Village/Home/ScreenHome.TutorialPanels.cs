@@ -16,7 +16,7 @@ public sealed partial class ScreenHome
             yield break;
         }
 
-        while (SettingManager.Required?.myUserData.missionManager is { } missions && !missions.InitializeQuest())
+        while (context.settingManager.myUserData.missionManager is { } missions && !missions.InitializeQuest())
         {
             yield return null;
         }

@@ -19,7 +19,7 @@ public sealed partial class ScreenHome
 
         if (HomeLinks.HomeManagerOfShown().isMyHome)
         {
-            HomeLinks.SaveLayout(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, true);
+            HomeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, true);
 
             // Sent now: the return builds the own village from the server's map.
             context.mapLayoutController.Update();
@@ -45,19 +45,17 @@ public sealed partial class ScreenHome
 
         context.screenStateTransitionManager.Exit();
         HomeLinks.ClearVillage();
-        if (SettingManager.GetInstance() is { } settings)
+        SettingManager settings = context.settingManager;
+        if (mode == Game.Home.Manager.Mode.Own)
         {
-            if (mode == Game.Home.Manager.Mode.Own)
-            {
-                settings.ChangeMyselfUserData();
-            }
-            else
-            {
-                settings.ChangeOtherUserData();
-            }
-
-            HomeLinks.HomeManager(settings.userData).mode = mode;
+            settings.ChangeMyselfUserData();
         }
+        else
+        {
+            settings.ChangeOtherUserData();
+        }
+
+        HomeLinks.HomeManager(settings.userData).mode = mode;
 
         state = nextState = State.None;
         if (mode == Game.Home.Manager.Mode.Own)

@@ -193,7 +193,7 @@ public sealed partial class ScreenHome : ScreenBase
         Network.MapLayoutController layouts = context.mapLayoutController;
         repairBuildingManager = new RepairBuildingManager(context.stageManager, context.wrapBuildingDataManager)
         {
-            uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1),
+            uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, context.settingManager.localSetting.enableOwnerLayoutId),
         };
         repairBuildingManager.Initialize();
     }
@@ -202,19 +202,22 @@ public sealed partial class ScreenHome : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
-        TutorialManager.GetInstance()?.OnHomeDestroyed();
-        leagueChangeChecker_?.Stop();
-        EndRankingCheck();
+
+        // A screen left before its start ran has no context: it made no managers, no stage and played nothing.
+        HomeContext? home = context_;
+        home?.tutorial?.OnHomeDestroyed();
+        ranking.End();
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);
-        UserPopupMenu.GetInstance()?.Close();
-
-        // A screen left before its start ran has made no managers and played nothing.
-        context_?.accessor.DestroyFromBattleAndHome();
-        ScreenManager.Required?.DestroyParentObject();
-        context_?.soundManager.StopAll();
+        home?.popupMenu?.Close();
+        if (home != null)
+        {
+            home.accessor.DestroyFromBattleAndHome();
+            home.screenManager.DestroyParentObject();
+            home.soundManager.StopAll();
+        }
     }
 
     /// <summary>Back from a battle: the kept screen rebuilds its village and reuses its panels.</summary>
@@ -261,7 +264,7 @@ public sealed partial class ScreenHome : ScreenBase
     {
         raycasters_ = [];
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
-        Accessor? accessor = Needed.Of(Accessor.GetInstance());
+        Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);
         context_ = HomeContext.Start(accessor, steps);
         return context_ != null;

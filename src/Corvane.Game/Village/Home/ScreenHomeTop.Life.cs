@@ -48,7 +48,7 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.Required?.debugSetting.isDebugHomeScene == true);
+        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
             context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
@@ -82,14 +82,14 @@ public sealed partial class ScreenHomeTop
             HomeLinks.RebuildLayout();
             (scriptHolder.procHomeTraining as ProcHomeTraining)?.ResetBaseCampItem();
         }
-        else if (LayoutManager.Current is { } layout)
+        else
         {
-            layout.layoutMode = LayoutManager.LayoutMode.Home;
+            context.layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
+        context.informationBoardManager.UpdateShow();
         // The chat panel is made on its first opening.
-        ProcHomeChat.GetInstance()?.Exit();
+        context.chat?.Exit();
         LateEnter();
     }
 
@@ -112,12 +112,12 @@ public sealed partial class ScreenHomeTop
             UpdateStatusInformationWindow();
             if (context.steps.ShieldLeft(context) is { } left)
             {
-                objectHolder?.status.Set_Shild_Text(left);
+                objectHolder?.status.Set_Shild_Text(left, context.messageManager);
             }
 
             UpdateBuilderInfo();
             StartCountUpCapital();
-            HomeTopBadgeManager.Current?.UpdateAllBadges();
+            context.homeTopBadgeManager.UpdateAllBadges();
             HomeLinks.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
             HomeLinks.WatchBuilders(UpdateBuilderInfo);
 
@@ -171,7 +171,8 @@ public sealed partial class ScreenHomeTop
     /// <summary>Registers the HUD's badges with the badge manager and refreshes them all.</summary>
     public void ResistBadges()
     {
-        if (HomeTopBadgeManager.Current is not { } badges || objectHolder is not { } o)
+        HomeTopBadgeManager badges = context.homeTopBadgeManager;
+        if (objectHolder is not { } o)
         {
             return;
         }
@@ -185,7 +186,7 @@ public sealed partial class ScreenHomeTop
         badges.SetBadgeObject(o.Shop["Badge"], HomeTopBadgeManager.Type.Shop, "Text");
         badges.SetBadgeObject(o.AttackBadge, HomeTopBadgeManager.Type.Attack, "Text");
         badges.SetBadgeObject(o.AttackBadgeNew, HomeTopBadgeManager.Type.AttackNew, "Text");
-        ProcHomeChat.GetInstance()?.ResistBadge();
+        context.chat?.ResistBadge();
         badges.UpdateAllBadges();
     }
 
@@ -208,7 +209,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = context.settingManager;
         Node panel = o.StatusL_Enemy;
         panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
         if (context.stageManager is { } stage)

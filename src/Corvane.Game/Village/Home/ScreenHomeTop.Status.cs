@@ -86,7 +86,7 @@ public sealed partial class ScreenHomeTop
         public void Set_Builder_Text(MyMath.LimitValue value) => Builder_Text.Value = Number(value.now) + " / " + Number(value.max);
 
         /// <summary>Days, hours and minutes that are above zero; seconds never; "none" once the time is up.</summary>
-        public void Set_Shild_Text(TimeSpan timer) => Shild_Text.Value = ShieldText(timer, label => MessageManager.GetInstance().GetString(label));
+        public void Set_Shild_Text(TimeSpan timer, MessageManager texts) => Shild_Text.Value = ShieldText(timer, label => texts.GetString(label));
 
         public static string ShieldText(TimeSpan timer, Func<string, string> label)
         {

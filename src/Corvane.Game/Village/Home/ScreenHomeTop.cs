@@ -50,9 +50,9 @@ public sealed partial class ScreenHomeTop : Component
 
     private (int free, int all) shownBuilders_ = (-1, -1);
 
-    private static UserData Shown => SettingManager.Required?.userData ?? new UserData();
+    private UserData Shown => context.settingManager.userData;
 
-    private static UserData Mine => SettingManager.Required?.myUserData ?? new UserData();
+    private UserData Mine => context.settingManager.myUserData;
 
     /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
     public void UpdateCapitalInfo()
@@ -148,7 +148,7 @@ public sealed partial class ScreenHomeTop : Component
 
         (int free, int all) = shownBuilders_ = context.steps.Builders();
         status.Set_Builder_Text(new MyMath.LimitValue(free, all));
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
+        context.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Builder);
     }
 
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
@@ -163,7 +163,7 @@ public sealed partial class ScreenHomeTop : Component
         if (minute != shownShieldMinute_)
         {
             shownShieldMinute_ = minute;
-            status.Set_Shild_Text(left);
+            status.Set_Shild_Text(left, context.messageManager);
         }
     }
 
@@ -185,7 +185,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        UserData shown = SettingManager.Required?.userData ?? Mine;
+        UserData shown = context.settingManager.userData;
         Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, context.paramHolder.tables.rankingLeagueParam);
         Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
         bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
@@ -204,7 +204,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        UserData shown = SettingManager.Required?.userData ?? Mine;
+        UserData shown = context.settingManager.userData;
         Game.Personal.Information p = shown.personalInformation;
         if (p.portraitSenkiId < 1)
         {
@@ -261,25 +261,25 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Where a dust counter stands, in canvas units: the caught fairy's dust flies there.</summary>
     public MyMath.MyVector2 PowderCounterPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.Required is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item)
         {
             return default;
         }
 
         // The HUD draws through the effect camera, so its place on the screen is that camera's view of it.
-        screens.GetScreenPoint(item, Vector2.Zero, out Vector2 canvas);
+        context.screenManager.GetScreenPoint(item, Vector2.Zero, out Vector2 canvas);
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 
     /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
     public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.Required is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box })
         {
             return PowderCounterPoint(fairyIndex);
         }
 
-        screens.GetScreenPoint(box, Vector2.Zero, out Vector2 canvas);
+        context.screenManager.GetScreenPoint(box, Vector2.Zero, out Vector2 canvas);
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 
@@ -292,7 +292,8 @@ public sealed partial class ScreenHomeTop : Component
 
     protected override void Update()
     {
-        if (!HomeLinks.HomeManager(Shown).isMyHome)
+        // The HUD stands in the template before the screen's start has gathered the records it shows.
+        if (screenRoot is not { hasContext: true } || !HomeLinks.HomeManager(Shown).isMyHome)
         {
             return;
         }

@@ -15,6 +15,9 @@ public sealed partial class StageManager
     public const int Max = StageGrid.Max;
     public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
 
+    /// <summary>The battle fought on this stage, handed to each building put on it; the home's stage has none.</summary>
+    public BattleContext? battle { get; set; }
+
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
     private int buildingDataCounter_ = 1;
@@ -213,11 +216,17 @@ public sealed partial class StageManager
             buildingParamData = buildingParamData,
             networkId = networkId,
             uniqueId = uniqueid,
+            battleContext = battle,
         };
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
         {
             building.informationBoard = InformationBoardManager.MakeData(building);
+        }
+
+        if (building.isBuilderHouse)
+        {
+            building.InitializeBuilderSleepEffectController();
         }
 
         capitalResourceManager?.Setup(building);
@@ -245,6 +254,7 @@ public sealed partial class StageManager
             isIcon = true,
             buildingBaseParamData = buildingBaseParamData,
             buildingParamData = buildingParamData,
+            battleContext = battle,
         };
         capitalResourceManager?.Setup(building);
         iconBuildingDataList_!.Add(building);

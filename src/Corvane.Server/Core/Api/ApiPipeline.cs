@@ -108,6 +108,7 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiRequest read;
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
+        await server.Readers.WaitAsync(http.RequestAborted);
         try
         {
             using SqliteConnection reader = server.Database.ConnectReader();
@@ -121,6 +122,7 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
+            server.Readers.Release();
             timing.AddBeside(began);
         }
 
@@ -130,14 +132,16 @@ internal sealed class ApiPipeline(ServerContext server)
         }
 
         BaseOutputParam output = result.Output!;
+        // The next token and its hash are made before the turn, which then only stores them.
+        string? next = output is not BareAnswer && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken) ? Secrets.NewToken() : null;
+        byte[]? nextHash = next is null ? null : Secrets.Hash(next);
         try
         {
             bool kept = await server.Writer.RunAsync(
                 (connection, transaction) =>
                 {
                     var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, Session = session, SessionId = read.SessionId };
-                    string? next = output is not BareAnswer && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken) ? Secrets.NewToken() : null;
-                    if (!SessionStore.SeenAgain(turn, session, next))
+                    if (!SessionStore.SeenAgain(turn, session, nextHash))
                     {
                         return new WriterOutcome<bool>(false, Keep: false);
                     }

@@ -131,10 +131,15 @@ public sealed class ApiRequest
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
-        return Timed(() => connection.Execute(sql, param, transaction));
+        return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+            ? prepared.ExecuteNonQuery()
+            : connection.Execute(sql, param, transaction));
     }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() => connection.ExecuteScalar<T>(sql, param, transaction));
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() =>
+        PreparedStatements.ReadsAs<T>() && PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+            ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
+            : connection.ExecuteScalar<T>(sql, param, transaction));
 
     public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(sql, param, transaction));
 

@@ -30,8 +30,13 @@ public static class SessionStore
     /// </summary>
     public const long LoginSeconds = 120;
 
+    /// <summary>Seconds of the server's clock between two sweeps of the forgotten sessions.</summary>
+    public const long SweepSeconds = 60;
+
     /// <summary>
-    /// Starts a session and gives its id (the cookie) and its CSRF token. Sessions are opened without a login, so
+    /// Starts a session and gives its id (the cookie) and its CSRF token. The sessions forgotten by now go first, once
+    /// in <see cref="SweepSeconds"/> of the clock: a sweep reads the whole table, and logins open several sessions
+    /// each. Sessions are opened without a login, so
     /// those that never log in are bounded, per network and in all: the oldest of the opener's network make room,
     /// then those of others that no login can still be using. None when the store is full of sessions that new
     /// logins may be using: the opener is refused rather than one of them ended.
@@ -39,9 +44,13 @@ public static class SessionStore
     public static (string Id, string Csrf)? Open(ApiRequest request)
     {
         long now = request.NowSeconds;
-        request.Execute(
-            "DELETE FROM sessions WHERE last_seen_at < @idle OR (user_id IS NULL AND last_seen_at < @unbound)",
-            new { idle = now - IdleSeconds, unbound = now - UnboundSeconds });
+        if (request.Server.SessionSweep.Due(now))
+        {
+            request.Execute(
+                "DELETE FROM sessions WHERE last_seen_at < @idle OR (user_id IS NULL AND last_seen_at < @unbound)",
+                new { idle = now - IdleSeconds, unbound = now - UnboundSeconds });
+        }
+
         string address = AddressPrefix.Of(request.Http.Connection.RemoteIpAddress);
         request.Execute(
             """
@@ -103,7 +112,8 @@ public static class SessionStore
         }
 
         Session? session = request.QuerySingleOrDefault<Session>("SELECT * FROM sessions WHERE id_hash = @id", new { id = Secrets.Hash(id) });
-        if (session is null || session.last_seen_at < request.NowSeconds - IdleSeconds)
+        // What the sweep of forgotten sessions has not taken yet is forgotten all the same.
+        if (session is null || session.last_seen_at < request.NowSeconds - (session.user_id is null ? UnboundSeconds : IdleSeconds))
         {
             return null;
         }
@@ -119,9 +129,9 @@ public static class SessionStore
     /// <summary>
     /// In the writer's turn of a call that was read beside it: whether its session is still the one it read, with the
     /// same player and token and still live. If so it is seen now, as <see cref="Find"/> would have seen it, and takes
-    /// <paramref name="nextToken"/> when the call replaces it, all in one statement.
+    /// the next token, of which <paramref name="nextTokenHash"/> is the hash, when the call replaces it, all in one statement.
     /// </summary>
-    internal static bool SeenAgain(ApiRequest request, Session read, string? nextToken)
+    internal static bool SeenAgain(ApiRequest request, Session read, byte[]? nextTokenHash)
     {
         if (read.user_id is not int userId || read.auth_hash is not { } auth)
         {
@@ -133,7 +143,7 @@ public static class SessionStore
             UPDATE sessions SET last_seen_at = @now, auth_hash = COALESCE(@next, auth_hash)
             WHERE id_hash = @id AND user_id = @userId AND auth_hash = @auth AND last_seen_at >= @live
             """,
-            new { now = request.NowSeconds, next = nextToken is null ? null : Secrets.Hash(nextToken), id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
+            new { now = request.NowSeconds, next = nextTokenHash, id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
     }
 
     private static void Touch(ApiRequest request, Session session) =>
@@ -161,4 +171,17 @@ public static class SessionStore
     /// <summary>Replaces the token that the session's next call must carry.</summary>
     public static void Rotate(ApiRequest request, Session session, string authToken) =>
         request.Execute("UPDATE sessions SET auth_hash = @auth WHERE id_hash = @id", new { auth = Secrets.Hash(authToken), id = session.id_hash });
+}
+
+/// <summary>When the forgotten sessions were last swept, on the server's clock.</summary>
+public sealed class SessionSweep
+{
+    private long last = long.MinValue;
+
+    /// <summary>Whether a sweep is due at <paramref name="now"/>; if so, it counts as done now. A clock set back sweeps too.</summary>
+    public bool Due(long now)
+    {
+        long seen = Interlocked.Read(ref last);
+        return (seen == long.MinValue || Math.Abs(now - seen) >= SessionStore.SweepSeconds) && Interlocked.CompareExchange(ref last, now, seen) == seen;
+    }
 }

@@ -18,9 +18,11 @@ public sealed class Database
 
     private readonly string connectionString;
     private readonly string readerString;
+    private readonly string folderString;
 
     private Database(string path)
     {
+        _ = StoreLibrary.Ready;
         Path = path;
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -36,6 +38,13 @@ public sealed class Database
             Mode = SqliteOpenMode.ReadOnly,
             ForeignKeys = true,
             Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+        folderString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
     }
@@ -86,7 +95,7 @@ public sealed class Database
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 1000;";
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -94,14 +103,15 @@ public sealed class Database
     /// <summary>
     /// A new open connection for the store's writer: its commits are written to the store's log but not flushed to disk,
     /// which the writer does itself beside its next turn (<see cref="LogFlush"/>), answering no call of a turn before
-    /// that flush is done.
+    /// that flush is done. Nor does it fold the log into the file, which waits for the disk as well: that is done beside
+    /// the writer (<see cref="LogFold"/>).
     /// </summary>
     internal SqliteConnection ConnectWriter()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
         pragmas.ExecuteNonQuery();
         return connection;
     }
@@ -119,6 +129,20 @@ public sealed class Database
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
         pragmas.CommandText = "PRAGMA busy_timeout = 10000;";
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>
+    /// A new open connection that folds the store's log into its file beside the writer (<see cref="LogFold"/>). It never
+    /// makes a file: a store closed and taken away stays away.
+    /// </summary>
+    internal SqliteConnection ConnectFolder()
+    {
+        var connection = new SqliteConnection(folderString);
+        connection.Open();
+        using SqliteCommand pragmas = connection.CreateCommand();
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
         pragmas.ExecuteNonQuery();
         return connection;
     }

@@ -94,7 +94,7 @@ internal sealed class WriterTiming
 internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null)
 {
     /// <summary>Pieces one turn runs at most before it commits, so that the first of them is not kept waiting long.</summary>
-    public const int MostInATurn = 32;
+    public const int MostInATurn = 256;
 
     /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
     public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
@@ -104,11 +104,20 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
     private readonly LogFlush flush = new(database.LogPath, log);
+    private readonly LogFold fold = new(database, log);
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
     private readonly Queue<Piece> background = new();
+
+    // Set once the last thread has let go of its connection, reset as a thread starts.
+    private readonly ManualResetEventSlim released = new(initialState: true);
     private bool turning;
+    private bool letGo;
+
+    // The writer's connection, kept from turn to turn while its thread runs, so that the statements its turns run
+    // again and again are prepared once (ApiRequest's cached commands); only the writer's thread touches it.
+    private SqliteConnection? open;
 
     /// <summary>
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
@@ -129,6 +138,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             (turn == WriterTurn.Background ? background : players).Enqueue(piece);
             start = !turning;
             turning = true;
+            if (start)
+            {
+                released.Reset();
+            }
+
             Monitor.Pulse(gate);
         }
 
@@ -144,6 +158,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private void Turns()
     {
         List<Piece> carried = [];
+        SqliteConnection? closing;
         while (true)
         {
             List<Piece> turn = carried;
@@ -159,6 +174,16 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                     turn.Add(own);
                 }
 
+                if (turn.Count == 0 && letGo)
+                {
+                    // The store is closing: the thread ends now with its connection, and later work starts another.
+                    letGo = false;
+                    closing = open;
+                    open = null;
+                    turning = false;
+                    break;
+                }
+
                 if (turn.Count == 0)
                 {
                     // The thread waits a while for more before it ends, so that a busy server keeps the one thread.
@@ -169,8 +194,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
                     if (players.Count == 0 && background.Count == 0)
                     {
+                        // The connection goes before another thread may start: each thread opens its own.
+                        closing = open;
+                        open = null;
                         turning = false;
-                        return;
+                        break;
                     }
 
                     continue;
@@ -179,6 +207,43 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
             carried = RunTurn(turn);
         }
+
+        closing?.Dispose();
+        released.Set();
+    }
+
+    /// <summary>
+    /// Ends the writer's thread once the work already queued is done, and with it the connection it keeps, so that the
+    /// store's file can be closed; work that comes later starts a new thread on a new connection.
+    /// </summary>
+    public void LetGo()
+    {
+        bool running;
+        lock (gate)
+        {
+            running = turning;
+            letGo = running;
+            Monitor.PulseAll(gate);
+        }
+
+        if (running)
+        {
+            released.Wait(TimeSpan.FromSeconds(30));
+        }
+
+        fold.Stop();
+    }
+
+    private static SqliteConnection Kept(SqliteConnection connection)
+    {
+        Api.PreparedStatements.KeepFor(connection);
+        return connection;
+    }
+
+    private void Release()
+    {
+        open?.Dispose();
+        open = null;
     }
 
     // Runs one turn; gives back the pieces it did not begin, which go first in the next.
@@ -191,7 +256,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         int taken = 0;
         try
         {
-            using SqliteConnection connection = database.ConnectWriter();
+            SqliteConnection connection = open ??= Kept(database.ConnectWriter());
             using SqliteTransaction transaction = connection.BeginTransaction();
             bool kept = false;
             while (taken < turn.Count)
@@ -240,6 +305,8 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         catch (Exception e)
         {
             // The turn's transaction is gone with all it held: no piece that ran in it was kept, and each one hears so.
+            // The next turn begins on a new connection, with nothing of this one's state.
+            Release();
             log($"a turn of the store's writer failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             foreach (Piece piece in ran)
             {
@@ -288,6 +355,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             if (wrote)
             {
                 flush.Written(Tell);
+                fold.Written();
             }
             else
             {

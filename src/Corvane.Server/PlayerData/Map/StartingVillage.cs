@@ -48,17 +48,18 @@ public static partial class StartingVillage
         else
         {
             int keep = Centred(KeepSize);
-            MapStore.AddBuilding(request, userId, Keep, 1, keep, keep);
+            using var adder = new MapStore.Adder(request, userId);
+            adder.Add(Keep, 1, keep, keep);
 
             // The first ring round the Keep, one free cell between them, level with the Keep's middle.
-            MapStore.AddBuilding(request, userId, BuilderHut, 1, keep + KeepSize + 1, Centred(HutSize));
+            adder.Add(BuilderHut, 1, keep + KeepSize + 1, Centred(HutSize));
             // Kinds the tables do not know are left out, as a server with a cut-down table set has none of them.
             BuildingBaseParam? bases = request.Server.Master?.buildingBaseParam;
             foreach ((string alias, int stage, int x, int y) in Scenery.Prepend((ClanCastle, 0, ClanCastleRuin.X, ClanCastleRuin.Y)))
             {
                 if (bases?.GetData(alias, stage) is not null)
                 {
-                    MapStore.AddBuilding(request, userId, alias, stage, x, y);
+                    adder.Add(alias, stage, x, y);
                 }
             }
         }

@@ -48,16 +48,16 @@ public sealed class ReplayCheckRecordTests : IDisposable
 
         SettingManager.GetInstance()!.settingBattle.replay = false;
         logger.Start(false);
-        new BattleManager().StartResult();
+        screen.Battle!.battleManager.StartResult();
         Assert.Equal(2, BattleLogger.LoadBattleReplayCheckInfo(true).Count);
     }
 
-    private static void Play(BattleLogger logger, string name, SettingParam.Version version, DateTime end, bool parted)
+    private void Play(BattleLogger logger, string name, SettingParam.Version version, DateTime end, bool parted)
     {
         logger.SetReplayData(new BattleComponent(), new FrameData { maxFrame = 10 }, version, name);
         logger.Start(true);
         logger.replayError = parted;
         logger.clock = () => end;
-        new BattleManager().StartResult();
+        screen.Battle!.battleManager.StartResult();
     }
 }

@@ -46,6 +46,7 @@ public sealed class ResultPanelTests : IDisposable
     {
         var node = new Node("Screen");
         BattleResult panel = node.Add<BattleResult>();
+        panel.Initialize(screen.Battle!.battleManager);
         panel.OnExitButton();
         for (int frame = 1; frame <= 14; frame++)
         {
@@ -109,10 +110,11 @@ public sealed class ResultPanelTests : IDisposable
     }
 
     // Opens a bare panel and steps it: the frames of the star state on which stars appeared, and the one it settled on.
-    private static (List<int> Stars, int Settled) Play(BattleResultInfo record)
+    private (List<int> Stars, int Settled) Play(BattleResultInfo record)
     {
         var node = new Node("Screen");
         BattleResult panel = node.Add<BattleResult>();
+        panel.Initialize(screen.Battle!.battleManager);
         panel.SetStart(null, record);
         int starEntered = 0;
         int shown = 0;

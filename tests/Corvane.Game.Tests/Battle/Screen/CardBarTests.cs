@@ -65,7 +65,7 @@ public sealed class CardBarTests : ToolkitTest
     public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
     {
         using var screen = new ScreenServices();
-        var battle = new BattleManager();
+        BattleManager battle = screen.Battle!.battleManager;
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);

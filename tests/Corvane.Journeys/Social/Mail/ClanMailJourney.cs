@@ -55,13 +55,15 @@ public sealed class ClanMailJourney
                 a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Wait(Profile + "TabMyClan/MyClanEnable");
                 a.Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "MyClan/Buttons/ButtonMail");
                 a.Tap(Profile + "MyClan/Buttons/ButtonMail").Wait(Entry + "Panel_Positive/Button", 60);
-                a.Tap(Entry + "Panel_Message/Image").Step(2).Type(Letter).Step(2);
+                a.Tap(Entry + "Panel_Message/Image").Typing().Type(Letter).Step(2);
                 a.Tap(Entry + "Panel_Positive/Button").Gone(Entry + "Panel_Positive/Button").Answered();
 
                 // The wait shows on the button at once, and a tap within it opens no entry for a mail the server would refuse.
                 Assert.Equal("12h 0m", a.Node(MailButton + "/Text").Text);
                 Shot(a, "mail-wait");
-                a.Tap(MailButton).Step(10);
+                // The button answers the tap with its sound and no more.
+                a.Sounds();
+                a.Tap(MailButton).Until("the mail button's sound", () => a.Sounds().Contains("CTY_08_decision", StringComparer.OrdinalIgnoreCase));
                 Assert.False(StartUp.Shows(a.Tree(), Entry + "Panel_Positive/Button"));
                 a.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 Assert.Equal(1, Count(server, "SELECT COUNT(*) FROM clan_mails"));

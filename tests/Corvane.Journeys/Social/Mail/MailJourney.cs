@@ -133,8 +133,8 @@ public sealed class MailJourney
                 DateTime until = DateTimeOffset.FromUnixTimeSeconds(GiftExpiry(profile)).LocalDateTime;
                 Assert.Equal(FormattableString.Invariant($"Until: {until.Year}/{until.Month}/{until.Day} {until.Hour}:{until.Minute:00}"), mail.Text(message + "/MailIndex/Receipt/TextDeadline"));
 
-                player.Tap(message + "/MailIndex/Receipt/Button");
-                player.Step(2);
+                player.Tap(message + "/MailIndex/Receipt/Button")
+                    .Until("the gift taken or its question", () => StartUp.Shows(player.Tree(), StartUp.DialogButton) || !mail.Messages().Any());
                 if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
                 {
                     player.Tap(StartUp.DialogButton);

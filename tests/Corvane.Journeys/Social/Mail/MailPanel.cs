@@ -60,7 +60,7 @@ internal sealed class MailPanel
                 return;
             }
 
-            player.Tap(close.Path).Step(20);
+            player.Tap(close.Path).Gone(close.Path);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class ShareReplayJourney
             Assert.False(player.Node(share).Grey, "the Share button is grey before any share");
             player.Tap(share);
             player.Wait(Entry + "Panel_Positive/Button", 60);
-            player.Tap(Entry + "Panel_Message/Image").Step(2).Type("Look at this one").Step(2);
+            player.Tap(Entry + "Panel_Message/Image").Typing().Type("Look at this one").Step(2);
             // The share leaves with the tap, somewhere between these two readings of the clock.
             double before = Now(player);
             player.Tap(Entry + "Panel_Positive/Button");

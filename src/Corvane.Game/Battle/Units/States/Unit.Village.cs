@@ -16,9 +16,6 @@ public sealed partial class Unit
     /// <summary>Whether the tutorial runs; fairies keep resting meanwhile. Set by the tutorial.</summary>
     public static Func<bool> isTutorialRunning { get; set; } = () => false;
 
-    /// <summary>Shows a builder asleep in its house, when the house has that effect. Set by the village.</summary>
-    public static Action<Unit, BuildingData>? startSleepEffect { get; set; }
-
     private enum VillageKind
     {
         Waiting,
@@ -33,7 +30,8 @@ public sealed partial class Unit
         : fairyController_ != null ? VillageKind.Fairy
         : VillageKind.Waiting;
 
-    private static bool inBattle => Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+    // The battle hands its village's figures the battle; the home's have none.
+    private bool inBattle => battleContext != null;
 
     /// <summary>Sends the character home at once, when its home has a free front position.</summary>
     public void ChangeStateHomeMove()
@@ -88,7 +86,7 @@ public sealed partial class Unit
                 waitingUnitController_?.SetSleepTimer();
                 break;
             case VillageKind.Builder when !inBattle && carpenterController_?.buildingData is { } house:
-                startSleepEffect?.Invoke(this, house);
+                house.builderSleepEffectController?.Start(this);
                 break;
         }
     }

@@ -62,7 +62,7 @@ public sealed partial class Unit
 
     private void CompleteRouteSearch()
     {
-        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle && tagetCalacCounter_ == 0 && target.GetBuilding() is { } b)
+        if (battleContext != null && tagetCalacCounter_ == 0 && target.GetBuilding() is { } b)
         {
             b.PlayTagetEffect();
         }

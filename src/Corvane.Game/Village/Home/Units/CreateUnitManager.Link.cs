@@ -16,6 +16,13 @@ public sealed partial class CreateUnitManager
 
     private static readonly MyFloat HouseOffset = 0.1f;
 
+    private HomeContext? home_;
+
+    /// <summary>The home's managers, given as the home starts; the battle's factory makes no folk and has none.</summary>
+    public void Join(HomeContext home) => home_ = home;
+
+    private HomeContext Home => home_ ?? throw new InvalidOperationException("the village's folk are made at home only");
+
     private static readonly string[] FairyAliases =
     [
         nameof(CharaParam.Alias.FairyGreen), nameof(CharaParam.Alias.FairyBlue), nameof(CharaParam.Alias.FairyRed),
@@ -29,7 +36,7 @@ public sealed partial class CreateUnitManager
     private IEnumerator IEnumeratorCreateFolk()
     {
         UnitUniqueId.SetStartBuilderId();
-        int builders = Accessor.Required.carpenterManager?.controllerArray.Count ?? CarpenterManager.MaxCarpenterCount;
+        int builders = Home.carpenterManager.controllerArray.Count;
         yield return IEnumeratorCreateUnit(BuilderAlias, 1, builders);
         yield return IEnumeratorCreateUnit(VillagerAlias, 1, VillagerCount);
         yield return IEnumeratorCreateFairies();
@@ -97,7 +104,7 @@ public sealed partial class CreateUnitManager
     /// </summary>
     public void LinkBuilder()
     {
-        IReadOnlyList<CarpenterController> controllers = Accessor.Required.carpenterManager?.controllerArray ?? [];
+        IReadOnlyList<CarpenterController> controllers = Home.carpenterManager.controllerArray;
         BuildingData? held = LayoutManager.Current?.buildingCtrl is { isNew: true } ctrl ? ctrl.buildingData : null;
         int houses = 0;
         foreach (BuildingData building in ArmyStage()?.buildingDataList ?? [])

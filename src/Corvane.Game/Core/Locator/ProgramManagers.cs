@@ -1,0 +1,59 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Chat;
+using Corvane.Game.Title;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// The managers that live as long as the program, as a screen's context takes them at the screen's start: the
+/// screen's parts read them from their context and never look one up. The boot makes each before any screen; one
+/// that is not there is noted as missing and fails the start with the screen's own managers.
+/// </summary>
+public sealed record ProgramManagers(
+    ParamHolder paramHolder,
+    MessageManager messageManager,
+    NetworkManager networkManager,
+    SoundManager soundManager,
+    ConfigManager configManager,
+    HomeNetworkConnectorManager homeNetworkConnectorManager,
+    DelayInitializeManger delayInitializeManger,
+    BattleLogger battleLogger,
+    SettingManager settingManager,
+    ScreenManager screenManager,
+    NeglectChecker neglectChecker)
+{
+    /// <summary>The title's loading bar: there only while the first screen follows the title.</summary>
+    public Func<TitleManager?> title { get; init; } = TitleManager.GetInstance;
+
+    /// <summary>The tutorial's driver: there only when the program has made one.</summary>
+    public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
+
+    /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
+    public Func<ProcHomeChat?> chat { get; init; } = ProcHomeChat.GetInstance;
+
+    /// <summary>The menu over a player's name: there only while one is open.</summary>
+    public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;
+
+    /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
+    public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
+
+    /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
+    public static Accessor? Locator() => Accessor.GetInstance();
+
+    /// <summary>The program's managers as they are now; each that is not there is noted in <paramref name="start"/>.</summary>
+    internal static ProgramManagers Find(ContextStart start) => new(
+        ParamHolder.GetInstance(),
+        MessageManager.GetInstance(),
+        NetworkManager.GetInstance(),
+        SoundManager.GetInstance(),
+        ConfigManager.GetInstance(),
+        HomeNetworkConnectorManager.GetInstance(),
+        DelayInitializeManger.GetInstance(),
+        BattleLogger.GetInstance(),
+        start.Have(SettingManager.GetInstance()),
+        start.Have(ScreenManager.GetInstance()),
+        start.Have(NeglectChecker.GetInstance()));
+}

@@ -1,0 +1,25 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The program's managers a home screen starts on, and the home's own from a locator of the home.</summary>
+public static class HomeStandIns
+{
+    /// <summary>The records, the screens and the idle check, as the boot makes them before any screen.</summary>
+    public static SettingManager Program()
+    {
+        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        return settings;
+    }
+
+    /// <summary>A home context over a new locator of the home and the program's managers.</summary>
+    public static HomeContext Context()
+    {
+        Program();
+        Accessor accessor = new Node(nameof(Accessor)).Add<Accessor>();
+        accessor.Create(Accessor.ScreenId.Home);
+        return HomeContext.Start(accessor) ?? throw new InvalidOperationException(string.Join("; ", Problems.All));
+    }
+}
