@@ -90,15 +90,8 @@ public sealed class Database
     }
 
     /// <summary>A new open connection; every commit is on disk before it returns.</summary>
-    public SqliteConnection Connect()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 1000;";
-        pragmas.ExecuteNonQuery();
-        return connection;
-    }
+    public SqliteConnection Connect() =>
+        Open(connectionString, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 1000;");
 
     /// <summary>
     /// A new open connection for the store's writer: its commits are written to the store's log but not flushed to disk,
@@ -106,15 +99,8 @@ public sealed class Database
     /// that flush is done. Nor does it fold the log into the file, which waits for the disk as well: that is done beside
     /// the writer (<see cref="LogFold"/>).
     /// </summary>
-    internal SqliteConnection ConnectWriter()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
-        pragmas.ExecuteNonQuery();
-        return connection;
-    }
+    internal SqliteConnection ConnectWriter() =>
+        Open(connectionString, "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;");
 
     /// <summary>The store's log, beside the file, where every commit is written before it reaches the file itself.</summary>
     internal string LogPath => Path + "-wal";
@@ -123,26 +109,21 @@ public sealed class Database
     /// A new open connection that only reads: in the store's journal mode it reads the last commit beside the one
     /// writer, never waiting for it, and a statement that would write fails.
     /// </summary>
-    public SqliteConnection ConnectReader()
-    {
-        var connection = new SqliteConnection(readerString);
-        connection.Open();
-        using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA busy_timeout = 10000;";
-        pragmas.ExecuteNonQuery();
-        return connection;
-    }
+    public SqliteConnection ConnectReader() => Open(readerString, "PRAGMA busy_timeout = 10000;");
 
     /// <summary>
     /// A new open connection that folds the store's log into its file beside the writer (<see cref="LogFold"/>). It never
     /// makes a file: a store closed and taken away stays away.
     /// </summary>
-    internal SqliteConnection ConnectFolder()
+    internal SqliteConnection ConnectFolder() => Open(folderString, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;");
+
+    // Every connection opens with the settings of its use.
+    private static SqliteConnection Open(string connectionText, string settings)
     {
-        var connection = new SqliteConnection(folderString);
+        var connection = new SqliteConnection(connectionText);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = settings;
         pragmas.ExecuteNonQuery();
         return connection;
     }
