@@ -71,7 +71,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// <summary>Opens the composition page for a waiting tank.</summary>
     public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
     {
-        if (isPlayingCompositionEffect_ )
+        if (isPlayingCompositionEffect_)
         {
             return;
         }

@@ -334,7 +334,7 @@ public sealed partial class ProcHomeSenkiManagement
     // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
     private void MakeRemoveButton()
     {
-        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template )
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
         {
             return;
         }
