@@ -19,12 +19,15 @@ public sealed class BoardTests : ToolkitTest
         InformationBoardManager.LoadTemplate = Templates.TryLoad;
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
-        HomeLinks.CastleUnits = () => castle;
-        HomeLinks.ClanJoinCount = () => 1;
-        HomeLinks.WantsBalloon = (_, _) => false;
-        HomeLinks.IsEditingLayout = () => editing;
-        HomeLinks.MarketOpened = () => true;
-        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
+        var links = new HomeLinks
+        {
+            CastleUnits = () => castle,
+            ClanJoinCount = () => 1,
+            WantsBalloon = (_, _) => false,
+            IsEditingLayout = () => editing,
+            MarketOpened = () => true,
+        };
+        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen, links: links);
     }
 
     [Fact]

@@ -22,8 +22,6 @@ public abstract class HomeTest : ToolkitTest
         // What the boot makes before any screen: the records, the screens and the idle check, which the home
         // screen starts once the village is up.
         Settings = HomeStandIns.Program();
-
-        HomeLinks.HasNuclearTank = () => true;
     }
 
     protected Corvane.Accessor Accessor { get; }
@@ -76,6 +74,7 @@ public abstract class HomeTest : ToolkitTest
         Node root = Templates.Load("ScreenHome_root").Instantiate();
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");
         home.steps = steps;
+        home.links = new HomeLinks { HasNuclearTank = () => true };
         for (int i = 0; i < 200 && !home.initialized; i++)
         {
             Step();

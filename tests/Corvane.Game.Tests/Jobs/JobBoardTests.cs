@@ -17,8 +17,9 @@ public sealed class JobBoardTests : ToolkitTest
         InformationBoardManager.LoadTemplate = Templates.TryLoad;
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
-        HomeLinks.UnitJob = _ => HomeLinks.BoardUnitJob.None;
-        boards.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
+        boards.Initialize(
+            new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen,
+            links: new HomeLinks { UnitJob = _ => HomeLinks.BoardUnitJob.None });
 
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         InformationBoard board = Assert.IsType<InformationBoard>(boards.Make(cannon));

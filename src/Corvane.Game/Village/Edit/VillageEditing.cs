@@ -38,9 +38,9 @@ public sealed class VillageEditing
         var store = new VillageLayoutStore(layouts);
         MapLayoutController.Layouts = () => store;
         Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
-        HomeLinks.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
-        HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
-        HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
+        HomeLinks.Program.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
+        HomeLinks.Program.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
+        HomeLinks.Program.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
         MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
 
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's

@@ -40,18 +40,6 @@ public sealed class HomeTopBadgeManager
     public static HomeTopBadgeManager? Current =>
         Accessor.GetInstance()?.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager);
 
-    /// <summary>
-    /// The counts whose owners are other features: unread mail, missions, capsules ready, unread
-    /// clan chat, and for <see cref="Type.Attack"/> the shown player's expedition resets.
-    /// </summary>
-    public static Func<Type, int> Count { get; set; } = _ => 0;
-
-    /// <summary>Whether the options panel has news to mark.</summary>
-    public static Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
-
-    /// <summary>Whether the tutorial is in one of its first states (up to the greeting), when badges keep still.</summary>
-    public static Func<bool> TutorialHoldsBadges { get; set; } = () => false;
-
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 
     /// <summary>The home's managers, given as the home starts; the battle's HUD shows no builders.</summary>
@@ -66,7 +54,7 @@ public sealed class HomeTopBadgeManager
 
     public void UpdateBadge(Type type)
     {
-        if (TutorialHoldsBadges())
+        if (Links.TutorialHoldsBadges())
         {
             return;
         }
@@ -104,21 +92,24 @@ public sealed class HomeTopBadgeManager
     /// <summary>What a badge without a count shows.</summary>
     public const string Mark = "!";
 
-    private static SettingManager.UserSetting? Settings => SettingManager.Required?.userSetting;
+    // Badges show only on the home's HUD, which joins the manager to its context before it asks for a count.
+    private SettingManager.UserSetting? Settings => home_?.settingManager.userSetting;
+
+    private HomeLinks Links => home_?.links ?? HomeLinks.Program;
 
     // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
     private void UpdateMailBadge() => SetBadgeNumber(
         Type.Mail,
-        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
+        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + Links.BadgeCount(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
 
-    private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
+    private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Links.BadgeCount(Type.Mission));
 
     private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, home_?.carpenterManager.GetFreeBuildableNum() ?? 0);
 
-    private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
+    private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Links.BadgeCount(Type.Capsule));
 
     // News in the options is a mark: the HUD's badge would otherwise show the count badge's 0.
-    private void UpdateOptionBadge() => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
+    private void UpdateOptionBadge() => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && Links.OptionHasNews(screenRootHome_));
 
     private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
 
@@ -126,13 +117,13 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateAttackBadge()
     {
-        int resetRight = Count(Type.Attack);
+        int resetRight = Links.BadgeCount(Type.Attack);
         SetBadgeMark(Type.Attack, Settings is { } s && s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
     }
 
     private void UpdateAttackBadgeNew()
     {
-        int level = SettingManager.Required?.myUserData.personalInformation.zentharaLevel ?? 0;
+        int level = home_?.settingManager.myUserData.personalInformation.zentharaLevel ?? 0;
         SetBadgeActive(Type.AttackNew, level > 3 && Settings is { HasVisitedExpeditionMap: false });
     }
 }

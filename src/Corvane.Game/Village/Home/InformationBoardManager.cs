@@ -65,6 +65,12 @@ public sealed class InformationBoardManager
     /// <summary>The plants whose take icons the boards show, when the boards were set up for a village.</summary>
     public IndustrialsManager? plants { get; private set; }
 
+    /// <summary>The links to what the boards show of other features: the program's unless a test gives its own.</summary>
+    public HomeLinks links { get; private set; } = HomeLinks.Program;
+
+    /// <summary>The player's records: none for boards set up without a village.</summary>
+    public SettingManager? settings { get; private set; }
+
     /// <summary>The boards' root, which the layout selection hides and shows.</summary>
     public Node? rootObject => root_;
 
@@ -88,9 +94,11 @@ public sealed class InformationBoardManager
     /// <param name="stage">The village whose buildings carry the boards, at whose zoom they stand; boards set up
     /// without a village keep their size and list no buildings.</param>
     /// <param name="plants">The plants, whose take icons the boards show; none without a village.</param>
-    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null)
+    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null, HomeLinks? links = null, SettingManager? settings = null)
     {
         initialized_ = true;
+        this.settings = settings;
+        this.links = links ?? HomeLinks.Program;
         screens_ = screens;
         texts_ = texts;
         tables_ = tables;

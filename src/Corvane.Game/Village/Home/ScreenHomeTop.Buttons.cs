@@ -53,7 +53,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        context.links.CancelBuildingCtrl();
         home.ReturnHome();
         PlayDecision();
     }
@@ -68,7 +68,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        context.links.CancelBuildingCtrl();
         PlayDecision();
         StartRoutine(EnterClanBattle(manager, shown));
     }
@@ -176,7 +176,7 @@ public sealed partial class ScreenHomeTop
             // bar has closed for the panel, so its selection ends too rather than stay without a bar.
             NotBuilt.Yet(panelName);
             screenRoot?.ToastPopup("Toast_NotOpenYet");
-            HomeLinks.CancelBuildingCtrl();
+            context.links.CancelBuildingCtrl();
             return;
         }
 
@@ -187,7 +187,7 @@ public sealed partial class ScreenHomeTop
 
         if (endWork)
         {
-            HomeLinks.CancelBuildingCtrl();
+            context.links.CancelBuildingCtrl();
         }
 
         panel.OnClickButton_Start(argument);
@@ -219,7 +219,7 @@ public sealed partial class ScreenHomeTop
         }
 
         WaitingMask? mask = null;
-        while (!HomeLinks.ShopItemsLoaded())
+        while (!context.links.ShopItemsLoaded())
         {
             mask ??= new WaitingMask();
             yield return null;
@@ -246,7 +246,7 @@ public sealed partial class ScreenHomeTop
         yield return WaitInitialized(() => editor.initialized && select.initialized, ["UI_SelectLayout", HomePanels.LayoutEditor], cancelled);
         if (!cancelled.Value)
         {
-            HomeLinks.CancelBuildingCtrl();
+            context.links.CancelBuildingCtrl();
             screenRoot?.SetState_SelectLayout(layoutType);
         }
     }

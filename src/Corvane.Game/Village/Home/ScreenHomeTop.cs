@@ -293,14 +293,14 @@ public sealed partial class ScreenHomeTop : Component
     protected override void Update()
     {
         // The HUD stands in the template before the screen's start has gathered the records it shows.
-        if (screenRoot is not { hasContext: true } || !HomeLinks.HomeManager(Shown).isMyHome)
+        if (screenRoot is not { hasContext: true } || !context.links.HomeManager(Shown).isMyHome)
         {
             return;
         }
 
         if (objectHolder != null)
         {
-            objectHolder.status.UpdateTankGauge(HomeLinks.CapsuleSlots(Shown));
+            objectHolder.status.UpdateTankGauge(context.links.CapsuleSlots(Shown));
             if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
@@ -329,13 +329,13 @@ public sealed partial class ScreenHomeTop : Component
 
     private static string PowderPath(int index) => (index < 3 ? "Box1/" : "Box2/") + PowderColours[index];
 
-    private static bool HideTutorialGreen() => HomeLinks.HidesGreenDust();
+    private bool HideTutorialGreen() => context.links.HidesGreenDust();
 
     private void RationTankAtHome(HomeWallet wallet)
     {
-        if (HomeLinks.LayoutModeIsHome())
+        if (context.links.LayoutModeIsHome())
         {
-            HomeLinks.RationTank(context, wallet);
+            context.links.RationTank(context, wallet);
         }
     }
 }

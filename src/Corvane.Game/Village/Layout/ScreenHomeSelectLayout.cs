@@ -162,7 +162,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             transitions.Enter("SelectLayout", true);
         }
 
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         WriteGridIntoLayoutInForce();
         CheckThumbnailsOnEntry();
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
@@ -190,7 +190,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
         InformationBoardManager.Current?.rootObject?.SetActive(true);
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
