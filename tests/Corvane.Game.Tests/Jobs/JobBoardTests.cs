@@ -13,8 +13,7 @@ public sealed class JobBoardTests : ToolkitTest
     public void A_finished_upgrade_takes_the_jobs_time_bar_off_the_rebuilt_buildings_board()
     {
         using var world = new JobWorld();
-        var boards = new InformationBoardManager();
-        InformationBoardManager.LoadTemplate = Templates.TryLoad;
+        var boards = new InformationBoardManager { loadTemplate = Templates.TryLoad };
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
         boards.Initialize(

@@ -1,5 +1,5 @@
-using Corvane.Game.PlayerData;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane;

@@ -44,8 +44,8 @@ public sealed class InformationBoardManager
         TextNew = 4,
     }
 
-    /// <summary>Where the board, button and balloon templates come from: the UI bundle.</summary>
-    public static Func<string, Node?> LoadTemplate { get; set; } = path => AssetBundleManager.LoadUI<Node>(path);
+    /// <summary>Where the board, button and balloon templates come from: the UI bundle unless the maker gives another.</summary>
+    public Func<string, Node?> loadTemplate { get; init; } = LoadUI;
 
     /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
@@ -174,7 +174,10 @@ public sealed class InformationBoardManager
 
     private IReadOnlyList<BuildingData> Buildings() => stage_?.buildingDataList ?? [];
 
-    private static Node? Load(string path) => LoadTemplate(path);
+    /// <summary>A template of the UI bundle.</summary>
+    public static Node? LoadUI(string path) => AssetBundleManager.LoadUI<Node>(path);
+
+    private Node? Load(string path) => loadTemplate(path);
 
     private static InvalidOperationException NotSetUp() => new("the boards are read before they were set up");
 }
