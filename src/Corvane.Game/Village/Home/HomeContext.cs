@@ -249,6 +249,7 @@ public sealed class HomeContext
         }
 
         context!.homeTopBadgeManager.Join(context);
+        context.networkManager.village = new HomeNetworkVillage(context);
         context.createUnitManager.Join(context);
         return context;
     }

@@ -33,8 +33,8 @@ public sealed partial class HomeLinks
     /// <summary>Whether the tutorial is in one of its first states (up to the greeting), when badges keep still.</summary>
     public Func<bool> TutorialHoldsBadges { get; set; } = () => false;
 
-    /// <summary>The shown player's capsule slots, in slot order.</summary>
-    public Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];
+    /// <summary>The shown player's capsule slots, in slot order, at the network time in ticks.</summary>
+    public Func<UserData, long, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = (_, _) => [];
 
     /// <summary>Whether the stage holds a finished oil tank.</summary>
     public Func<bool> HasNuclearTank { get; set; } = () => false;

@@ -73,7 +73,6 @@ public static partial class HomeVillage
         links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         links.TapBuilding = building =>
             LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
-        NetworkManager.GetInstance().village = new HomeNetworkVillage();
         NetworkLandscapeSyncController.Village = () => world_;
         Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
@@ -149,12 +148,8 @@ public static partial class HomeVillage
     }
 
     /// <summary>The capsule slots as the HUD's gauge shows them, with a running composition's time left.</summary>
-    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user)
-    {
-        long now = NetworkManager.GetInstance().NetworkTime.Ticks;
-        return [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
-            (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
-    }
+    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user, long now) => [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
+        (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
 
     /// <summary>The idle builders the server counted at the last map reply; −1 before one arrived.</summary>
     public static int checkBuilderNumber { get; private set; } = -1;

@@ -300,7 +300,7 @@ public sealed partial class ScreenHomeTop : Component
 
         if (objectHolder != null)
         {
-            objectHolder.status.UpdateTankGauge(context.links.CapsuleSlots(Shown));
+            objectHolder.status.UpdateTankGauge(context.links.CapsuleSlots(Shown, context.networkManager.NetworkTime.Ticks));
             if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
