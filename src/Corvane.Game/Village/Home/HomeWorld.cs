@@ -49,7 +49,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             stage.wallController?.Initialize(stocker, context_.paramHolder.tables);
         }
 
-        editing_ = VillageEditing.Start(home, stage, input, root, layouts_, camera);
+        editing_ = VillageEditing.Start(context, home, stage, input, root, layouts_, camera);
     }
 
     /// <summary>The managers of the screen's start that made this village.</summary>
