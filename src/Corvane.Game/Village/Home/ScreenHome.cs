@@ -139,6 +139,9 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
     public HomeLinks? links { get; set; }
 
+    /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
+    public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
+
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => context_ != null;
 
@@ -210,7 +213,7 @@ public sealed partial class ScreenHome : ScreenBase
         HomeContext? home = context_;
         home?.tutorial?.OnHomeDestroyed();
         ranking.End();
-        context.links.BeforeLeave();
+        homeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);

@@ -28,6 +28,8 @@ public sealed partial class ScreenHomeTop : Component
     // made again at each return.
     private HomeContext context => screenRoot?.context ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
 
+    private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
+
     public MultiInputController? multiInputController { get; private set; }
 
     public ObjectHolder? objectHolder { get; private set; }
@@ -293,14 +295,14 @@ public sealed partial class ScreenHomeTop : Component
     protected override void Update()
     {
         // The HUD stands in the template before the screen's start has gathered the records it shows.
-        if (screenRoot is not { hasContext: true } || !context.links.HomeManager(Shown).isMyHome)
+        if (screenRoot is not { hasContext: true } || !Links.HomeManager(Shown).isMyHome)
         {
             return;
         }
 
         if (objectHolder != null)
         {
-            objectHolder.status.UpdateTankGauge(context.links.CapsuleSlots(Shown, context.networkManager.NetworkTime.Ticks));
+            objectHolder.status.UpdateTankGauge(Links.CapsuleSlots(Shown, context.networkManager.NetworkTime.Ticks));
             if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
@@ -329,13 +331,13 @@ public sealed partial class ScreenHomeTop : Component
 
     private static string PowderPath(int index) => (index < 3 ? "Box1/" : "Box2/") + PowderColours[index];
 
-    private bool HideTutorialGreen() => context.links.HidesGreenDust();
+    private bool HideTutorialGreen() => Links.HidesGreenDust();
 
     private void RationTankAtHome(HomeWallet wallet)
     {
-        if (context.links.LayoutModeIsHome())
+        if (Links.LayoutModeIsHome())
         {
-            context.links.RationTank(context, wallet);
+            Links.RationTank(context, wallet);
         }
     }
 }
