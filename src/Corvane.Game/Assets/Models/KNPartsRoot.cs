@@ -139,9 +139,29 @@ public sealed partial class KNPartsRoot
     }
 
     /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
+    /// <summary>
+    /// True on a thread that steps a battle nobody sees (a verdict, a run again without a window): a model whose
+    /// clock stands still then has nothing to do in its step, as the frame and colour it hands over go nowhere.
+    /// </summary>
+    public static bool StepsUnseen
+    {
+        get => stepsUnseen_;
+        set => stepsUnseen_ = value;
+    }
+
+    [ThreadStatic]
+    private static bool stepsUnseen_;
+
     public void Update()
     {
         if (!isEnableUpdate_ || script_ == null)
+        {
+            return;
+        }
+
+        // Unseen, a still clock would only hand over the frame it handed over before: neither the player's clock
+        // nor the replayed motion moves while paused or stopped, and the engine mesh is made only when forced.
+        if (stepsUnseen_ && !forceUpdateMesh_ && IsStill(script_.Status, motionInfo))
         {
             return;
         }
@@ -185,6 +205,10 @@ public sealed partial class KNPartsRoot
             nativeObject_.color = combinedMaterialColor_[f];
         }
     }
+
+    private static bool IsStill(Script_Kinemora_PartsRoot.BitStatus status, MotionInfo? motion) =>
+        (status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) != 0
+        || ((status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0 && (motion is null || (motion.animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0));
 
     public void LateUpdate()
     {
