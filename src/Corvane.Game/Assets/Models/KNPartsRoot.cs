@@ -8,6 +8,9 @@ namespace Corvane.Game.Assets;
 public sealed partial class KNPartsRoot
 {
     private Script_Kinemora_PartsRoot? script_;
+
+    // The player's status as it last set it, kept here so that the step of a still model reads no further.
+    internal Script_Kinemora_PartsRoot.BitStatus scriptStatus_;
     private int buildingHolds_;
     private Node? fastGameObject_;
     private TransformData transform_ = new();
@@ -72,6 +75,7 @@ public sealed partial class KNPartsRoot
             }
 
             script_ = player;
+            scriptStatus_ = player?.Status ?? Script_Kinemora_PartsRoot.BitStatus.CLEAR;
         }
 
         isEnableUpdate_ = player != null && knptParent_ == null;
@@ -102,6 +106,7 @@ public sealed partial class KNPartsRoot
 
             old.root_ = null;
             script_ = null;
+            scriptStatus_ = Script_Kinemora_PartsRoot.BitStatus.CLEAR;
         }
     }
 
@@ -138,7 +143,6 @@ public sealed partial class KNPartsRoot
         useCombinedMaterialColor_ = combinedMaterialColor_ != null;
     }
 
-    /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
     /// <summary>
     /// True on a thread that steps a battle nobody sees (a verdict, a run again without a window): a model whose
     /// clock stands still then has nothing to do in its step, as the frame and colour it hands over go nowhere.
@@ -152,6 +156,7 @@ public sealed partial class KNPartsRoot
     [ThreadStatic]
     private static bool stepsUnseen_;
 
+    /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
     public void Update()
     {
         if (!isEnableUpdate_ || script_ == null)
@@ -161,7 +166,7 @@ public sealed partial class KNPartsRoot
 
         // Unseen, a still clock would only hand over the frame it handed over before: neither the player's clock
         // nor the replayed motion moves while paused or stopped, and the engine mesh is made only when forced.
-        if (stepsUnseen_ && !forceUpdateMesh_ && IsStill(script_.Status, motionInfo))
+        if (stepsUnseen_ && !forceUpdateMesh_ && IsStill(scriptStatus_, motionInfo))
         {
             return;
         }
