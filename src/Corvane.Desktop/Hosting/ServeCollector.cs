@@ -11,7 +11,8 @@ namespace Corvane.Desktop.Hosting;
 /// stood still about a fifth of the time, every call with it. The runtime reads these settings once, as it starts, so
 /// the server starts the program again in its own process (the same process id and standard streams, nothing yet
 /// written) with the server's settings: a heap per core, as many in use as the load needs; a young generation sized
-/// by the collector for that load; no packing for memory's sake.
+/// by the collector for that load; no packing for memory's sake; and its threads free to run on any core, since the
+/// server shares its machine with the workers that judge its battles and whatever else the host runs.
 /// <para>
 /// A host that sets the collector itself (any <c>DOTNET_gcServer</c>) keeps its own. Where the system cannot start a
 /// program in its own process (Windows), the server runs with the window's settings.
@@ -20,7 +21,7 @@ namespace Corvane.Desktop.Hosting;
 internal static class ServeCollector
 {
     /// <summary>The server's settings, as the runtime reads them from the environment before its own file.</summary>
-    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCgen0MaxBudget=0"];
+    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCgen0MaxBudget=0", "DOTNET_GCNoAffinitize=1"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is

@@ -49,7 +49,9 @@ internal sealed class ApiPipeline(ServerContext server)
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         object written = answer is BareAnswer bare ? bare.Body : answer;
-        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(written, written.GetType(), WireJson.Options), http.RequestAborted);
+        // Written as it is made, through the server's pooled buffers: a home's map is tens of kilobytes, which a whole
+        // array a call would allocate again each time.
+        await JsonSerializer.SerializeAsync(http.Response.Body, written, written.GetType(), WireJson.Options, http.RequestAborted);
     }
 
     /// <summary>
