@@ -74,7 +74,7 @@ public abstract class HomeTest : ToolkitTest
         Node root = Templates.Load("ScreenHome_root").Instantiate();
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");
         home.steps = steps;
-        home.links = new HomeLinks { HasNuclearTank = () => true };
+        home.links = Links();
         for (int i = 0; i < 200 && !home.initialized; i++)
         {
             Step();
@@ -84,6 +84,9 @@ public abstract class HomeTest : ToolkitTest
         Step();
         return home;
     }
+
+    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing.</summary>
+    protected static HomeLinks Links() => new() { HasNuclearTank = () => true };
 
     protected static Node Top(ScreenHome home, string path) => home.Node["UI/Canvas/UI_Top/" + path];
 }
