@@ -81,8 +81,7 @@ public sealed partial class Controller
                 break;
             case Progress.Status.Ready or Progress.Status.Battle:
                 SetStartPhase(-1);
-                autoChangeStateInfo_.running = true;
-                Runner?.StartRoutine(IEnumeratorAutoChangeState());
+                StartPhaseChange();
                 break;
             default:
                 SetStartPhase(State_Start_Phase_ClanBattleMatching);

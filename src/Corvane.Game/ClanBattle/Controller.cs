@@ -60,10 +60,15 @@ public sealed partial class Controller
 
     public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
 
-    /// <summary>The checks of the status asked for by notices: served one at a time.</summary>
+    /// <summary>
+    /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
+    /// of which only one runs: a check or a start call answered while a change is under way adds nothing, as the
+    /// change fetches the newest status itself on its way back in.
+    /// </summary>
     public sealed class AutoChangeStateInfo
     {
         public bool running;
+        public bool changing;
         public int registerCounter;
     }
 
@@ -407,6 +412,11 @@ public sealed partial class Controller
     /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
     public void OnAutoStatus(int status)
     {
+        if (autoChangeStateInfo_.changing)
+        {
+            return;
+        }
+
         if (!entered_)
         {
             if (Shown is { isPastLog: true })
@@ -425,11 +435,24 @@ public sealed partial class Controller
 
         if (Shown is { isPastLog: true } || (Shown is { } current && (int)current.progress.status != status))
         {
-            Runner?.StartRoutine(IEnumeratorAutoChangeState());
+            StartPhaseChange();
             return;
         }
 
         autoChangeStateInfo_.running = false;
+    }
+
+    /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
+    public void StartPhaseChange()
+    {
+        if (autoChangeStateInfo_.changing)
+        {
+            return;
+        }
+
+        autoChangeStateInfo_.running = true;
+        autoChangeStateInfo_.changing = true;
+        Runner?.StartRoutine(IEnumeratorAutoChangeState());
     }
 
     public IEnumerator IEnumeratorAutoChangeState()
@@ -451,7 +474,11 @@ public sealed partial class Controller
         Enter(EndAutoChangeState);
     }
 
-    public void EndAutoChangeState() => autoChangeStateInfo_.running = false;
+    public void EndAutoChangeState()
+    {
+        autoChangeStateInfo_.running = false;
+        autoChangeStateInfo_.changing = false;
+    }
 
     private void FinishEnter(bool first, Action? callbackFunc)
     {

@@ -123,6 +123,52 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Equal(moves, controller.autoChangeStateInfo.running);
     }
 
+    // The match reaches an open map twice, close together: the notice's status check and the start call's own status
+    // fetch. Whichever comes first changes the phase behind the wipe; the other must not start a second change, or the
+    // preparation day's title shows again over the window the member opened meanwhile.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_triggers_of_one_match_change_the_phase_once(bool noticeFirst)
+    {
+        Controller controller = ReadyManager().controller!;
+        controller.TakeStatus(Status(3, "Ours"));
+        ShowOpen(controller);
+        var screens = (Component)ScreenManager.GetInstance()!;
+        int Changes() => screens.RunningRoutines().Count(r => r.Describe().Contains(nameof(Controller.IEnumeratorAutoChangeState), StringComparison.Ordinal));
+
+        // A change waits behind the wipe, which the screen has not opened yet.
+        ScreenShieldingController.GetOrCreate().Close(true);
+
+        // The notice's check went out while the clan still searched.
+        controller.autoChangeStateInfo.running = true;
+        if (noticeFirst)
+        {
+            controller.OnAutoStatus(4);
+            controller.TakeStatus(Status(4, "Ours"));
+            controller.AfterStartMatching();
+        }
+        else
+        {
+            controller.TakeStatus(Status(4, "Ours"));
+            controller.AfterStartMatching();
+            controller.OnAutoStatus(3);
+        }
+
+        Assert.Equal(1, Changes());
+        Assert.True(controller.autoChangeStateInfo.running);
+
+        // A later notice waits for the change and is checked after it.
+        controller.RegisterAutoChangeState();
+        Assert.Equal(1, controller.autoChangeStateInfo.registerCounter);
+        controller.EndAutoChangeState();
+        Assert.False(controller.autoChangeStateInfo.changing);
+    }
+
+    // The map stands open, as after its opening fetch.
+    private static void ShowOpen(Controller controller) =>
+        typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);
+
     [Fact]
     public void A_first_status_sets_the_phase_and_its_state()
     {
