@@ -173,7 +173,7 @@ public sealed partial class Controller
                 }
 
                 DeleteWindow(ref clanBattleResult_);
-                clanBattleManager_?.ResetCurrentInformation();
+                clanBattleManager_.ResetCurrentInformation();
                 if (Shown is { } shown)
                 {
                     shown.progress.phase = Progress.Phase.EndToStart;

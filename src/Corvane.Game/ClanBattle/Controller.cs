@@ -25,7 +25,7 @@ public sealed partial class Controller
 
     private bool initialized_;
     private bool entered_;
-    private Manager? clanBattleManager_;
+    private readonly Manager clanBattleManager_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = new Scroll[Information.ClanDataMax];
@@ -45,6 +45,9 @@ public sealed partial class Controller
     }
 
     public bool initialized => initialized_;
+
+    /// <summary>The manager that made this controller and holds the records it shows.</summary>
+    public Manager manager => clanBattleManager_;
 
     public bool entered => entered_;
 
@@ -124,16 +127,15 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>Made by the manager while it sets itself up, which puts it in the locator first.</summary>
-    public Controller() => clanBattleManager_ = Accessor.clanBattleManager;
+    /// <summary>Made by the manager that owns it, while the manager sets itself up.</summary>
+    public Controller(Manager manager) => clanBattleManager_ = manager;
 
-    private Information? Shown => clanBattleManager_?.currentInformation;
+    private Information? Shown => clanBattleManager_.currentInformation;
 
     private static Component? Runner => ScreenManager.GetInstance() as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
-        clanBattleManager_ = Accessor.clanBattleManager;
         fsm_ = new FSM();
         fsm_.SetState((int)State.None);
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
@@ -297,11 +299,18 @@ public sealed partial class Controller
     public void ExitPastLog()
     {
         DeleteWindow(ref clanBattleResult_);
-        clanBattleManager_?.ResetCurrentInformation();
+        clanBattleManager_.ResetCurrentInformation();
         ResetTacticsMap();
         clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
         clanBattleMain?.ResetUI();
         clanBattleResultButton_?.SetActiveInChildren(false);
+
+        // An ended current battle keeps its way back to its result, and with it to the next battle: without the
+        // button its map would offer neither once a past battle had been looked at.
+        if (Shown is { isPastLog: false, progress.phase: Progress.Phase.End })
+        {
+            clanBattleResultButton_?.ShowButtonResult();
+        }
     }
 
     /// <summary>Shows or hides the screen; the home HUD shows exactly while the screen does not.</summary>
@@ -313,7 +322,7 @@ public sealed partial class Controller
         }
 
         gameObjectHolder_.root?.SetActive(value);
-        clanBattleManager_?.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
+        clanBattleManager_.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
     }
 
     public void SetCanvas()
@@ -346,7 +355,7 @@ public sealed partial class Controller
 
     public void LateUpdate()
     {
-        if (!initialized_ || !entered_ || clanBattleManager_?.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
+        if (!initialized_ || !entered_ || clanBattleManager_.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
         {
             return;
         }
@@ -421,7 +430,7 @@ public sealed partial class Controller
         {
             if (Shown is { isPastLog: true })
             {
-                clanBattleManager_?.ResetCurrentInformation();
+                clanBattleManager_.ResetCurrentInformation();
             }
 
             if (Shown is { } shown && (int)shown.progress.status != status)

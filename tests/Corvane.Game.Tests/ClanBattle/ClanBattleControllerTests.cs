@@ -105,6 +105,28 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.IsWindowLost());
     }
 
+    // Looking at a past battle and leaving it again must not strand an ended current battle: its map keeps the button
+    // back to its result, which alone offers the next battle.
+    [Fact]
+    public void Leaving_a_past_battle_keeps_the_ended_battles_way_to_its_result()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(6, "Ours"));
+        controller.OnResultMap();
+        Node button = Engine.Scene.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
+        Assert.True(button.ActiveSelf);
+
+        var past = new Information { isPastLog = true };
+        past.progress.phase = Progress.Phase.End;
+        manager.SetCurrentInformation(past);
+        controller.ExitPastLog();
+
+        Assert.Same(manager.defaultInformation, manager.currentInformation);
+        Assert.True(button.ActiveSelf);
+    }
+
     // A start that finds a rival already waiting is matched within that very call, so the status fetched after it is
     // already the preparation day's and no notice later finds a change: the map moves on by itself, while a clan left
     // waiting sees the search and a refused start the start panel again.

@@ -1,7 +1,7 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The developer's chooser of the clan battle's phase: start, preparation day, battle day, over, or where the map

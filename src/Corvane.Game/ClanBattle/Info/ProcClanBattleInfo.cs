@@ -7,7 +7,7 @@ using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The clan battle information panel: the battle's figures, its attacks, both teams and both clans' past battles

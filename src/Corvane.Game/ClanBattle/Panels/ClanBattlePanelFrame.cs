@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The frame every clan battle panel shares: its template made at once, on a screen-space canvas of the 2D effect

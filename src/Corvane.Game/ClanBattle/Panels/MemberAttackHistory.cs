@@ -1,6 +1,6 @@
 using Corvane.Game.ClanBattle;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// What the two member attack history windows share: a member's two attack slots with the player named in each,
