@@ -120,7 +120,7 @@ public sealed partial class ClanBattleMain
         SetText(h.TextTimer, "");
 
         Bind(h.ButtonExit, controller_.Exit);
-        Bind(h.ButtonBack, () => controller_.fsm?.SetState((int)Controller.State.Back));
+        Bind(h.ButtonBack, () => controller_.fsm.SetState((int)Controller.State.Back));
         Bind(h.ButtonInfo, () => OpenHowTo?.Invoke());
         Bind(h.ButtonDetailInfo, () =>
         {

@@ -376,7 +376,7 @@ public sealed partial class Controller
         }
 
         shown.GetClanData(whichTeam).selectMemberDataIndex = index;
-        IMemberWindow? window = (State?)fsm_?.state switch
+        IMemberWindow? window = (State)fsm_.state switch
         {
             State.Battle or State.End => whichTeam == WhichTeam.Enemy ? attackMenuWindowHistory_ : friendBattleHistoryReplay_,
             State.Ready => whichTeam == WhichTeam.Enemy ? villageWindowEnemy_ : villageWindow_,

@@ -29,7 +29,7 @@ public sealed partial class Controller
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = new Scroll[Information.ClanDataMax];
-    private FSM? fsm_;
+    private readonly FSM fsm_ = new();
     private AutoChangeStateInfo autoChangeStateInfo_ = new();
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
@@ -59,7 +59,7 @@ public sealed partial class Controller
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
     public Node? UI_Chat_Frame_RectTransform => UI_Chat_Frame_RectTransform_;
 
-    public FSM? fsm => fsm_;
+    public FSM fsm => fsm_;
 
     public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
 
@@ -128,7 +128,11 @@ public sealed partial class Controller
     }
 
     /// <summary>Made by the manager that owns it, while the manager sets itself up.</summary>
-    public Controller(Manager manager) => clanBattleManager_ = manager;
+    public Controller(Manager manager)
+    {
+        clanBattleManager_ = manager;
+        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
+    }
 
     private Information? Shown => clanBattleManager_.currentInformation;
 
@@ -136,9 +140,7 @@ public sealed partial class Controller
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
-        fsm_ = new FSM();
         fsm_.SetState((int)State.None);
-        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
         scrolls_[0] = new Scroll(0.25f);
         scrolls_[1] = new Scroll(0.25f);
         if (!waitObject.IsThrough)
@@ -223,14 +225,14 @@ public sealed partial class Controller
         entered_ = false;
         DeleteWindow();
         gameObjectHolder_.Destroy();
-        fsm_?.SetState((int)State.None);
+        fsm_.SetState((int)State.None);
         autoChangeStateInfo_ = new AutoChangeStateInfo();
     }
 
     /// <summary>Switches the machine to the state of the shown record's phase.</summary>
     public void SetState()
     {
-        if (fsm_ == null || Shown == null)
+        if (Shown == null)
         {
             return;
         }
@@ -335,7 +337,7 @@ public sealed partial class Controller
 
     public void Update()
     {
-        if (!initialized_ || fsm_ == null || fsm_.state == (int)State.None)
+        if (!initialized_ || fsm_.state == (int)State.None)
         {
             return;
         }

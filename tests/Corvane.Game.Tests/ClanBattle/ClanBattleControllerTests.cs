@@ -200,7 +200,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         manager.controller!.TakeStatus(Status(4, "Ours"));
 
         Assert.Equal(Progress.Phase.Ready, manager.currentInformation.progress.phase);
-        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm!.state);
+        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm.state);
         Assert.Equal(1, manager.GetNumberOfParticipants());
     }
 

@@ -109,7 +109,7 @@ public sealed class DebugClanBattleSelectProgress
             };
             if (phase is null)
             {
-                button.Interactable = Accessor.clanBattleManager?.controller?.fsm?.state is not (null or 0);
+                button.Interactable = Accessor.clanBattleManager?.controller?.fsm.state is not (null or 0);
             }
         }
 
