@@ -370,7 +370,8 @@ public sealed partial class ClanBattleMain
         }
 
         UtilDebug.LogError("The clan battle HUD template " + template + " is missing.");
-        return new Node(template[(template.LastIndexOf('/') + 1)..], parent);
+        string name = template[(template.LastIndexOf('/') + 1)..];
+        return parent is null ? Node.NewTemplate(name) : new Node(name, parent);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
