@@ -16,9 +16,10 @@ public static class Renderer
 
     /// <summary>
     /// Draws the solids; <paramref name="fill"/> adds an even light that lifts shade and shadow, so that small
-    /// figures stay bright and readable at a glance.
+    /// figures stay bright and readable at a glance. Rows are drawn side by side as <paramref name="rows"/> allows:
+    /// a build that draws many pictures at once draws each on one core.
     /// </summary>
-    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float fill = 0f)
+    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float fill = 0f, ParallelOptions? rows = null)
     {
         if (solids.Count == 0)
         {
@@ -41,7 +42,7 @@ public static class Renderer
         Array.Fill(depth, float.PositiveInfinity);
         Vector3 sun = Lighting.Sun;
         // Rows of pixels in parallel; shadow and occlusion are found once a pixel for each solid it shows.
-        Parallel.For(0, height, row =>
+        Parallel.For(0, height, rows ?? AllCores, row =>
         {
             // The solids whose rectangles span each of the row's two lines of samples, in solid order: a sample
             // then only tests those across.
@@ -118,14 +119,14 @@ public static class Renderer
             }
         });
 
-        Picture picture = Resolver.Resolve(color, depth, normal, width, height);
+        Picture picture = Resolver.Resolve(color, depth, normal, width, height, rows ?? AllCores);
         return new Frame(picture, -pixelLeft, pixelTop);
     }
 
     /// <summary>
     /// The shadow the solids cast on the ground, as the same camera sees the ground: dark blue, soft at its edges.
     /// </summary>
-    public static Frame RenderShadow(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float strength = 0.42f)
+    public static Frame RenderShadow(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float strength = 0.42f, ParallelOptions? rows = null)
     {
         if (solids.Count == 0)
         {
@@ -153,7 +154,7 @@ public static class Renderer
         int width = (int)MathF.Ceiling((maxX - minX) * density), height = (int)MathF.Ceiling((maxY - minY) * density);
         var picture = new Picture(width, height);
         var scene = new Scene(solids);
-        Parallel.For(0, height, j =>
+        Parallel.For(0, height, rows ?? AllCores, j =>
         {
             for (int i = 0; i < width; i++)
             {
@@ -194,6 +195,24 @@ public static class Renderer
         }
 
         return new Frame(picture, width / 2f, height / 2f);
+    }
+
+    private static readonly ParallelOptions AllCores = new();
+
+    /// <summary>
+    /// About how much drawing the solids takes, to weigh one picture against another: every solid is tested by
+    /// the samples its rectangle covers, and shadow and occlusion follow where it shows.
+    /// </summary>
+    public static double Effort(IReadOnlyList<Solid> solids, BakeCamera camera, float density)
+    {
+        double samples = 0;
+        foreach (Solid s in solids)
+        {
+            (float x0, float y0, float x1, float y1) = Rect(s, camera);
+            samples += (x1 - x0) * (y1 - y0) * 4 * density * density;
+        }
+
+        return samples;
     }
 
     private static (float X0, float Y0, float X1, float Y1) Rect(Solid s, BakeCamera camera)

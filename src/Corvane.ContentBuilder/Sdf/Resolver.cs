@@ -9,7 +9,7 @@ namespace Corvane.ContentBuilder.Sdf;
 internal static class Resolver
 {
     /// <summary>Outlines at sample resolution, then every 2 x 2 samples averaged into a pixel.</summary>
-    public static Picture Resolve(Vector3[] color, float[] depth, Vector3[] normal, int width, int height)
+    public static Picture Resolve(Vector3[] color, float[] depth, Vector3[] normal, int width, int height, ParallelOptions rows)
     {
         int sw = width * 2, sh = height * 2;
         var ink = new float[sw * sh];
@@ -29,7 +29,7 @@ internal static class Resolver
         }
 
         Vector3 bare = Ink(Vector3.Zero);
-        Parallel.For(0, sh, j =>
+        Parallel.For(0, sh, rows, j =>
         {
             int y0 = Math.Max(0, j - 3), y1 = Math.Min(sh, j + 4);
             for (int i = 0; i < sw; i++)
