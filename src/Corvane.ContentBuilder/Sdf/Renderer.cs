@@ -96,7 +96,7 @@ public static class Renderer
                     }
 
                     Vector3 p = origin + (camera.Forward * t);
-                    Vector3 n = Tracer.Normal(scene, near, p);
+                    Vector3 n = Tracer.Normal(scene, near, p, hit);
                     int slot = -1;
                     for (int m = 0; m < known; m++)
                     {

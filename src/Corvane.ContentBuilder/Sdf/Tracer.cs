@@ -28,25 +28,37 @@ internal static class Tracer
             return false;
         }
 
+        // The solid nearest at one step is measured first at the next, as it mostly stays nearest: the others' boxes
+        // then pass over them at once. Of solids equally near, the first in order is the one hit, whatever the order
+        // they are measured in.
         Solid[] solids = scene.Solids;
+        int lead = -1;
         for (int step = 0; step < 200 && t <= far + 0.01f; step++)
         {
             float best = float.MaxValue;
             Vector3 p = origin + (dir * t);
+            if (lead >= 0 && solids[lead].Distance(p) is float first && first < best)
+            {
+                best = first;
+                hit = lead;
+            }
+
             foreach (int k in candidates)
             {
-                if (scene.Beyond(k, p, best))
+                if (k == lead || scene.Beyond(k, p, best))
                 {
                     continue;
                 }
 
                 float d = solids[k].Distance(p);
-                if (d < best)
+                if (d < best || (d == best && k < hit))
                 {
                     best = d;
                     hit = k;
                 }
             }
+
+            lead = hit;
 
             if (best < HitEpsilon)
             {
@@ -69,12 +81,16 @@ internal static class Tracer
         return far >= MathF.Max(near, 0);
     }
 
-    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p)
+    /// <summary>
+    /// Distance to the nearest candidate; <paramref name="lead"/>, the one likely nearest, is measured first, so that
+    /// the boxes of the others pass over them at once.
+    /// </summary>
+    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int lead)
     {
-        float best = float.MaxValue;
+        float best = MathF.Min(float.MaxValue, scene.Solids[lead].Distance(p));
         foreach (int k in candidates)
         {
-            if (!scene.Beyond(k, p, best))
+            if (k != lead && !scene.Beyond(k, p, best))
             {
                 best = MathF.Min(best, scene.Solids[k].Distance(p));
             }
@@ -83,13 +99,14 @@ internal static class Tracer
         return best;
     }
 
-    public static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p)
+    /// <summary>The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>.</summary>
+    public static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int hit)
     {
         const float e = 0.0015f;
         Vector3 n = new(
-            Nearest(scene, candidates, p + new Vector3(e, 0, 0)) - Nearest(scene, candidates, p - new Vector3(e, 0, 0)),
-            Nearest(scene, candidates, p + new Vector3(0, e, 0)) - Nearest(scene, candidates, p - new Vector3(0, e, 0)),
-            Nearest(scene, candidates, p + new Vector3(0, 0, e)) - Nearest(scene, candidates, p - new Vector3(0, 0, e)));
+            Nearest(scene, candidates, p + new Vector3(e, 0, 0), hit) - Nearest(scene, candidates, p - new Vector3(e, 0, 0), hit),
+            Nearest(scene, candidates, p + new Vector3(0, e, 0), hit) - Nearest(scene, candidates, p - new Vector3(0, e, 0), hit),
+            Nearest(scene, candidates, p + new Vector3(0, 0, e), hit) - Nearest(scene, candidates, p - new Vector3(0, 0, e), hit));
         return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
     }
 
