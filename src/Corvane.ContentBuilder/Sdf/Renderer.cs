@@ -64,6 +64,9 @@ public static class Renderer
             Span<int> litSolid = stackalloc int[4];
             Span<float> litShadow = stackalloc float[4];
             Span<float> litOcclusion = stackalloc float[4];
+
+            // The solid last hit on each line of samples: the next sample mostly hits it too.
+            Span<int> lastHit = [-1, -1];
             for (int column = 0; column < width; column++)
             {
                 int known = 0;
@@ -90,11 +93,12 @@ public static class Renderer
 
                     ReadOnlySpan<int> near = candidates.AsSpan(0, count);
                     Vector3 origin = camera.Unproject(sx, sy) - (camera.Forward * 60f);
-                    if (!Tracer.Trace(scene, near, origin, camera.Forward, out float t, out int hit))
+                    if (!Tracer.Trace(scene, near, origin, camera.Forward, lastHit[sub >> 1], out float t, out int hit))
                     {
                         continue;
                     }
 
+                    lastHit[sub >> 1] = hit;
                     Vector3 p = origin + (camera.Forward * t);
                     Vector3 n = Tracer.Normal(scene, near, p, hit);
                     int slot = -1;

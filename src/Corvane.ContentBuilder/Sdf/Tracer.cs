@@ -9,7 +9,11 @@ internal static class Tracer
 {
     private const float HitEpsilon = 0.0015f;
 
-    public static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, out float t, out int hit)
+    /// <summary>
+    /// Where the ray first meets a candidate: <paramref name="hint"/> names the solid a neighbouring ray met (or −1),
+    /// measured first where it is a candidate.
+    /// </summary>
+    public static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, int hint, out float t, out int hit)
     {
         float near = float.MaxValue, far = 0;
         foreach (int k in candidates)
@@ -32,7 +36,7 @@ internal static class Tracer
         // then pass over them at once. Of solids equally near, the first in order is the one hit, whatever the order
         // they are measured in.
         Solid[] solids = scene.Solids;
-        int lead = -1;
+        int lead = hint >= 0 && candidates.Contains(hint) ? hint : -1;
         for (int step = 0; step < 200 && t <= far + 0.01f; step++)
         {
             float best = float.MaxValue;
