@@ -192,9 +192,12 @@ public sealed class ModelStage : IStage, IBakingStage
 
     public int WorkCount(string target) => Of(target).Sum(s => s.Levels.Count());
 
-    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context)
+    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) => BakesOf(Of(target), context);
+
+    /// <summary>The bakes of every level of the sources, as <see cref="BakeAll"/> asks the cache for them.</summary>
+    public static BakeJob[] BakesOf(IEnumerable<ModelSource> sources, BuildContext context)
     {
-        List<(ModelSource Source, int Level)> levels = [.. Of(target).SelectMany(s => s.Levels.Select(l => (s, l)))];
+        List<(ModelSource Source, int Level)> levels = [.. sources.SelectMany(s => s.Levels.Select(l => (s, l)))];
         var bakes = new BakeJob[levels.Count];
         Parallel.For(0, levels.Count, i => bakes[i] = BakeOf(levels[i].Source, levels[i].Level, context));
         return bakes;

@@ -19,7 +19,7 @@ public sealed class BakeWorkers
     {
         this.cache = cache;
         queue = [];
-        foreach (BakeJob bake in bakes.OrderByDescending(b => b.Effort))
+        foreach (BakeJob bake in bakes.OrderByDescending(b => b.Leads).ThenByDescending(b => b.Effort))
         {
             if (cache.Promise(bake.Key) is { } promise)
             {

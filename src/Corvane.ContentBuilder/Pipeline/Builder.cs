@@ -72,7 +72,7 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         // The pictures the stale bundles ask for are drawn first of all, the largest first, one a core.
         var bakes = new List<BakeJob>[stale.Count];
         Parallel.For(0, stale.Count, i => bakes[i] = [.. stale[i].Feeding.OfType<IBakingStage>().SelectMany(s => s.Bakes(stale[i].Target, context))]);
-        var workers = new BakeWorkers(bakes.SelectMany(b => b).DistinctBy(b => b.Key), cache);
+        var workers = new BakeWorkers(bakes.SelectMany(b => b).GroupBy(b => b.Key).Select(g => g.First() with { Leads = g.Any(b => b.Leads) }), cache);
         workers.Start();
 
         // Bundles are made side by side, each on a thread of its own, as most of them wait for the bakes: the sound

@@ -12,6 +12,7 @@ public interface IBakingStage
 
 /// <summary>
 /// One bake: its cache key, about how much work it takes (to weigh it against others), and how to make it with the
-/// cores the options allow.
+/// cores the options allow. A bake that <see cref="Leads"/> is one a bundle waits for before long work of its own
+/// (the ground's trees before the ground is painted): those are drawn before all others.
 /// </summary>
-public sealed record BakeJob(string Key, double Effort, Func<ParallelOptions, byte[]> Make);
+public sealed record BakeJob(string Key, double Effort, Func<ParallelOptions, byte[]> Make, bool Leads = false);
