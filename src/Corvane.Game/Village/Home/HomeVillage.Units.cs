@@ -21,7 +21,7 @@ public static partial class HomeVillage
         HomeContext context = screen.context;
         CreateUnitManager units = context.createUnitManager;
         UserData shown = context.settingManager.userData;
-        Game.Home.Manager home = HomeLinks.HomeManager(shown);
+        Game.Home.Manager home = context.links.HomeManager(shown);
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
         fairies.unitPool = units.FairyUnits;
