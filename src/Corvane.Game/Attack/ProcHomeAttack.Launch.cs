@@ -404,7 +404,8 @@ public sealed partial class ProcHomeAttack
 
     private PresetStageParam? PresetStages()
     {
-        _ = BattleEntry.PresetStages();
-        return presetStageParam_ ?? ParamHolder.GetInstance().tables.presetStageParam;
+        ParamHolder holder = ParamHolder.GetInstance();
+        _ = BattleEntry.PresetStages(holder);
+        return presetStageParam_ ?? holder.tables.presetStageParam;
     }
 }

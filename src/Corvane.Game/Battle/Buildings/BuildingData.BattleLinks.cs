@@ -47,6 +47,9 @@ public sealed partial class BuildingData
 
     private BattleManager? Battle() => battleContext?.battleManager;
 
+    /// <summary>The battle of a building that strikes, shakes or falls: none of that happens on the home's stage.</summary>
+    private BattleContext Fight() => battleContext ?? throw new InvalidOperationException($"{buildingParamData?.alias} fought outside a battle");
+
     private bool HasBattle() => Battle() != null;
 
     private static void PlaySe(int soundId)

@@ -106,8 +106,9 @@ public sealed partial class BuildingData
     public void ShakeCamera()
     {
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
-            || ParamHolder.GetInstance().tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
-            || Accessor.Required.stageManager?.backgroundController?.cameraShaker is not { } shaker)
+            || Fight() is not { } fight
+            || fight.paramHolder.tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
+            || fight.stageManager.backgroundController?.cameraShaker is not { } shaker)
         {
             return;
         }

@@ -153,7 +153,7 @@ public sealed partial class ScreenBattle
     public void SetDefensePlayer()
     {
         SettingManager settings = context.settings;
-        PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages(context.paramHolder).Where(r => r.downLoadId >= 0)];
         if (kept.Length == 0)
         {
             return;

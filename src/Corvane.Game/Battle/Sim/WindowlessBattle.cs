@@ -90,7 +90,7 @@ public sealed class WindowlessBattle
         BuildDefender(context, defender);
 
         // The loot is laid out from the stores the setup kept, as a replay lays it out.
-        ScreenBattle.SetupLoot(settings, replay: true, context.stageManager);
+        ScreenBattle.SetupLoot(context, replay: true);
 
         battle.fairyManager = BattleFairies.ForRunAgain(context, inputs);
 
@@ -147,7 +147,7 @@ public sealed class WindowlessBattle
                 screen.CustomLateUpdate(false);
 
                 // The frame's registrations go to the renderer, as the window's camera hands them over.
-                NativeRenderManager.GetInstance().SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
+                context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
             }
         }
 
