@@ -124,7 +124,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         if (string.IsNullOrEmpty(baseRow.buildingParamAlias1) || string.IsNullOrEmpty(baseRow.buildingParamAlias2))
         {
             effects.AddNeedFromAttackParamData(attackParamData, 1);

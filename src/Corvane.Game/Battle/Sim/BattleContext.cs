@@ -17,6 +17,8 @@ namespace Corvane;
 /// </summary>
 public sealed class BattleContext
 {
+    private StageServices? services_;
+
     public BattleContext(
         SettingManager settings,
         BattleManager battleManager,
@@ -125,6 +127,9 @@ public sealed class BattleContext
     /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
     public Func<bool> isTutorialRunning { get; init; } = () => false;
 
+    /// <summary>What the battle's buildings and units share with the village's: tables, sounds, timings, renderer.</summary>
+    public StageServices services => services_ ??= new(paramHolder, sounds, logger, nativeRender);
+
     /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
     public required Accessor accessor { get; init; }
 
@@ -215,6 +220,8 @@ public sealed class BattleContext
         context!.battleManager.Join(context);
         context.logger.Join(context);
         context.stageManager.battle = context;
+        context.stageManager.services = context.services;
+        context.createUnitManager.services = context.services;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;

@@ -37,6 +37,9 @@ public sealed partial class CreateUnitManager
     /// <summary>The battle whose raided village's figures this makes; the home village's have none.</summary>
     public BattleContext? battle { get; set; }
 
+    /// <summary>What the figures this makes share with the screen that shows them.</summary>
+    public StageServices services { get; set; } = StageServices.Program();
+
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
         HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
@@ -131,9 +134,10 @@ public sealed partial class CreateUnitManager
             return null;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         var unit = new Unit(ArmyStage(), Accessor.Required.routeSearchManager)
         {
+            services = services,
             charaParamData = row,
             level = data.level,
             side = Unit.Side.Offense,
