@@ -61,7 +61,7 @@ public sealed partial class ScreenBattle
 
         if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore)
         {
-            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Initialize(context);
             context.changeStateEffectManager.Update();
         }
 

@@ -221,6 +221,7 @@ public sealed class BattleContext
         context.logger.Join(context);
         context.stageManager.battle = context;
         context.stageManager.services = context.services;
+        context.effectManager.services = context.services;
         context.createUnitManager.services = context.services;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);

@@ -99,7 +99,7 @@ public sealed class WindowlessBattle
         // flies, so both runs make them alike.
         if (!isView)
         {
-            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Initialize(context);
             context.changeStateEffectManager.Update();
         }
 
