@@ -223,6 +223,7 @@ public sealed class BattleContext
         context.stageManager.services = context.services;
         context.effectManager.services = context.services;
         context.createUnitManager.services = context.services;
+        context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;

@@ -65,7 +65,6 @@ public static partial class HomeVillage
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
             ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install();
-        InstallUnits();
         InstallReinforcements();
         InstallVisits();
         ClanHome.Install();
