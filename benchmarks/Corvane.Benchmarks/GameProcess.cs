@@ -11,8 +11,12 @@ namespace Corvane.Benchmarks;
 public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> errors = new();
 
     private GameProcess(Process process) => this.process = process;
+
+    /// <summary>What the program wrote to its standard error so far, a line each.</summary>
+    public IReadOnlyCollection<string> Errors => errors;
 
     public int Id => process.Id;
 
@@ -63,9 +67,16 @@ public sealed class GameProcess : IDisposable
         }
 
         Process process = System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
-        process.ErrorDataReceived += (_, _) => { };
+        var started = new GameProcess(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                started.errors.Enqueue(line);
+            }
+        };
         process.BeginErrorReadLine();
-        return new GameProcess(process);
+        return started;
     }
 
     /// <summary>One driver command and its answer; null when the program closed or took longer than <paramref name="seconds"/>.</summary>
@@ -179,6 +190,26 @@ public sealed class GameProcess : IDisposable
             process.Kill(entireProcessTree: true);
         }
     }
+
+    /// <summary>Asks the program to stop as a host does (SIGTERM) and waits for it; then ends it.</summary>
+    public void Stop(double seconds = 20)
+    {
+        if (!process.HasExited && Signal(process.Id, 15) == 0)
+        {
+            process.WaitForExit(TimeSpan.FromSeconds(seconds));
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        // Its last lines of standard error.
+        process.WaitForExit();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Signal(int pid, int signal);
 
     public void Dispose()
     {

@@ -37,6 +37,12 @@ public static class Load
     /// </summary>
     public readonly record struct Split(string Path, double TotalMs, double BesideMs, double QueueMs, double ComputeMs, double StatementsMs, double TurnMs, double CommitMs)
     {
+        /// <summary>
+        /// The time the server's garbage collector stopped it while the call ran: it lies inside the other parts, not
+        /// beside them.
+        /// </summary>
+        public double GcMs { get; init; }
+
         /// <summary>When the call was sent, as a <see cref="Stopwatch"/> timestamp.</summary>
         public long Sent { get; init; }
 
@@ -56,7 +62,7 @@ public static class Load
             }
 
             double Part(string name) => parts.GetValueOrDefault(name);
-            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent };
+            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent, GcMs = Part("gc") };
         }
 
         /// <summary>The mean of each part over <paramref name="calls"/>, as one line.</summary>
@@ -69,7 +75,7 @@ public static class Load
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
             return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
-                + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, elsewhere {Mean(c => c.ElsewhereMs)}";
+                + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, elsewhere {Mean(c => c.ElsewhereMs)}; the collector stopped it {Mean(c => c.GcMs)} of these";
         }
     }
 
@@ -125,7 +131,7 @@ public static class Load
     {
         long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
         return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
-            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}")));
+            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}")));
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>

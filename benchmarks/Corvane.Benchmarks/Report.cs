@@ -281,7 +281,13 @@ public static class Report
             // A few players first, uncounted, so that the server's code is compiled as a running server's is.
             Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
             Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
+            server.Stop();
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
+            foreach (string line in server.Errors.Where(l => l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)))
+            {
+                Console.WriteLine($"  {line}");
+            }
+
             Console.WriteLine($"  {outcome.ByPath}");
             Console.WriteLine($"  where the time went: {outcome.Split}");
             Console.WriteLine($"  by the time the call was sent: {outcome.ByTime}");

@@ -9,6 +9,8 @@ public static class ServeCommand
     public static async Task<int> RunAsync(
         string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null)
     {
+        ServeCollector.Use(Console.Error);
+        double started = Environment.TickCount64 / 1000.0;
         EmbeddedServer server;
         try
         {
@@ -43,6 +45,10 @@ public static class ServeCommand
             }
         }
 
+        // What the collector cost over the server's life, for its host to see beside its players' counts.
+        Console.Error.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"corvane serve: stopped after {Environment.TickCount64 / 1000.0 - started:0.#} s; {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector: {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} of the older objects, {GC.CollectionCount(2)} of all), stopped {GC.GetTotalPauseDuration().TotalSeconds:0.###} s, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated"));
         return 0;
     }
 }

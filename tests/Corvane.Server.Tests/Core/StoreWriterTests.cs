@@ -179,6 +179,43 @@ public sealed class StoreWriterTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_log_the_writer_never_stops_writing_begins_again_past_its_length_and_loses_no_commit()
+    {
+        // A log of a few pages, so that a few seconds of steady commits pass it many times over. A fold beside a writer
+        // that never rests leaves the last commits unfolded, so that the log, left to itself, holds all of them.
+        var steady = new StoreWriter(database, notices.Enqueue, restartLogAfterPages: 64);
+        int answered = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // Players' calls in flight all the time, so that the writer never rests between two turns.
+        async Task Play()
+        {
+            while (clock.Elapsed < TimeSpan.FromSeconds(4))
+            {
+                await steady.RunAsync(
+                    (connection, transaction) =>
+                    {
+                        connection.Execute("INSERT INTO written (x) VALUES (hex(randomblob(2000)))", transaction: transaction);
+                        return new WriterOutcome<bool>(true, Keep: true);
+                    },
+                    WriterTurn.Player,
+                    CancellationToken.None);
+                Interlocked.Increment(ref answered);
+            }
+        }
+
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(Play)));
+        long log = new FileInfo(database.LogPath).Length;
+        steady.LetGo();
+
+        // Each row takes 4,000 bytes of the log at least: a log written over from its start holds far fewer than all.
+        long rows = answered * 4000L;
+        Assert.True(log < rows / 2, $"the log holds {log} bytes after {answered} commits of {rows} bytes");
+        Assert.Equal(answered, Written().Count);
+        Assert.Empty(notices);
+    }
+
     public void Dispose()
     {
         writer.LetGo();

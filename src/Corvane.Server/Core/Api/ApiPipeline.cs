@@ -24,13 +24,15 @@ internal sealed class ApiPipeline(ServerContext server)
     /// writer, for the calls that do), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
-    /// what it read beside the writer.
+    /// what it read beside the writer; and <c>gc</c>, the time the garbage collector stopped the server while the call
+    /// ran, which lies inside the others.
     /// </summary>
     public const string TimingHeader = "Server-Timing";
 
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
         var timing = new WriterTiming();
+        TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         BaseOutputParam answer;
         byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
         if (body is null)
@@ -43,11 +45,13 @@ internal sealed class ApiPipeline(ServerContext server)
                 ?? await RunInTurnAsync(http, endpoint, body, timing);
         }
 
-        http.Response.Headers[TimingHeader] = Split(timing);
+        http.Response.Headers[TimingHeader] = Split(timing, GC.GetTotalPauseDuration() - pausedBefore);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         object written = answer is BareAnswer bare ? bare.Body : answer;
-        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(written, written.GetType(), WireJson.Options), http.RequestAborted);
+        // Written as it is made, through the server's pooled buffers: a home's map is tens of kilobytes, which a whole
+        // array a call would allocate again each time.
+        await JsonSerializer.SerializeAsync(http.Response.Body, written, written.GetType(), WireJson.Options, http.RequestAborted);
     }
 
     /// <summary>
@@ -182,9 +186,9 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
-    private static string Split(WriterTiming t) => string.Create(
+    private static string Split(WriterTiming t, TimeSpan paused) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
         HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)

@@ -13,22 +13,29 @@ internal static class BodyReader
             return null;
         }
 
-        var buffer = new MemoryStream();
-        byte[] chunk = new byte[8192];
-        while (true)
+        var buffer = new MemoryStream(request.ContentLength is long length ? (int)length : 0);
+        byte[] chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(8192);
+        try
         {
-            int read = await request.Body.ReadAsync(chunk, ct);
-            if (read == 0)
+            while (true)
             {
-                return buffer.ToArray();
-            }
+                int read = await request.Body.ReadAsync(chunk, ct);
+                if (read == 0)
+                {
+                    return buffer.ToArray();
+                }
 
-            if (buffer.Length + read > maxBytes)
-            {
-                return null;
-            }
+                if (buffer.Length + read > maxBytes)
+                {
+                    return null;
+                }
 
-            buffer.Write(chunk, 0, read);
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
     }
 }

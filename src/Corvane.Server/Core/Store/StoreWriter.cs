@@ -91,7 +91,7 @@ internal sealed class WriterTiming
 /// piece waits: a player waits at most for the one piece of it that is running, never for those still queued.
 /// </para>
 /// </summary>
-internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null)
+internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null, int restartLogAfterPages = LogFold.RestartAfterPages)
 {
     /// <summary>Pieces one turn runs at most before it commits, so that the first of them is not kept waiting long.</summary>
     public const int MostInATurn = 256;
@@ -104,7 +104,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
     private readonly LogFlush flush = new(database.LogPath, log);
-    private readonly LogFold fold = new(database, log);
+    private readonly LogFold fold = new(database, log, restartLogAfterPages);
 
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
@@ -206,6 +206,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             }
 
             carried = RunTurn(turn);
+            fold.RestartIfDue();
         }
 
         closing?.Dispose();

@@ -1,0 +1,72 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Corvane.Desktop.Hosting;
+
+/// <summary>
+/// The garbage collector of <c>corvane serve</c>. The program's own settings (its project file) are made for the window:
+/// a young generation of 4 MB and large objects packed whenever space lies free between them. A server alone allocates
+/// for every call on every core; with those settings it collected dozens of times a second at a thousand players and
+/// stood still about a fifth of the time, every call with it. The runtime reads these settings once, as it starts, so
+/// the server starts the program again in its own process (the same process id and standard streams, nothing yet
+/// written) with the server's settings: a heap per core, as many in use as the load needs; a young generation sized
+/// by the collector for that load; no packing for memory's sake; and its threads free to run on any core, since the
+/// server shares its machine with the workers that judge its battles and whatever else the host runs.
+/// <para>
+/// A host that sets the collector itself (any <c>DOTNET_gcServer</c>) keeps its own. Where the system cannot start a
+/// program in its own process (Windows), the server runs with the window's settings.
+/// </para>
+/// </summary>
+internal static class ServeCollector
+{
+    /// <summary>The server's settings, as the runtime reads them from the environment before its own file.</summary>
+    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCgen0MaxBudget=0", "DOTNET_GCNoAffinitize=1"];
+
+    /// <summary>
+    /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
+    /// (already so, set by the host, or not possible here, with the reason written to <paramref name="error"/>).
+    /// </summary>
+    public static void Use(TextWriter error)
+    {
+        if (GCSettings.IsServerGC || Environment.GetEnvironmentVariable("DOTNET_gcServer") is not null || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string[] args;
+        try
+        {
+            // The exact command line that started this process, the host's own options included.
+            args = File.ReadAllText("/proc/self/cmdline", Encoding.UTF8).TrimEnd('\0').Split('\0');
+        }
+        catch (IOException)
+        {
+            return;
+        }
+
+        var environment = new List<string?>(Settings);
+        foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
+        {
+            environment.Add($"{variable.Key}={variable.Value}");
+        }
+
+        environment.Add(null);
+        try
+        {
+            // Strings go to the system as UTF-8 here.
+            _ = Replace("/proc/self/exe", [.. args, null], [.. environment]);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
+        {
+            error.WriteLine($"corvane serve: the server's collector could not be set ({e.GetType().Name}); it runs with the window's.");
+            return;
+        }
+
+        // Only a failure returns: the server goes on with the window's settings, slower under load but whole.
+        error.WriteLine($"corvane serve: the server's collector could not be set (error {Marshal.GetLastPInvokeError()}); it runs with the window's.");
+    }
+
+    [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
+    private static extern int Replace([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] args, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] environment);
+}
