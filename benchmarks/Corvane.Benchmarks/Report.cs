@@ -227,7 +227,7 @@ public static class Report
         BattleVerdict.Answer stageRecorded = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = stageSides })
             ?? throw new InvalidOperationException("the worker did not play the stage");
         var stageJudge = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = stageSides, inputs = stageRecorded.frameData! };
-        List<double> raids = [], stages = [];
+        List<double> raids = [], stages = [], raidThread = [];
         int raidSteps = judged.steps, stageSteps = 0;
         double Judge(BattleVerdict.Request request, string what, out int steps)
         {
@@ -236,19 +236,29 @@ public static class Report
             return clock.Elapsed.TotalSeconds;
         }
 
+        // The worker's own thread's processor time over a raid's verdict: what the verdict costs, apart from the
+        // time it waited for a processor on a busy machine.
+        double JudgeRaid()
+        {
+            double before = WorkerThreadSeconds();
+            double seconds = Judge(judge, "raid", out raidSteps);
+            raidThread.Add(WorkerThreadSeconds() - before);
+            return seconds;
+        }
+
         _ = Judge(stageJudge, "stage", out _);
         const int Rounds = 9;
         for (int round = 0; round < Rounds; round++)
         {
             if (round % 2 == 0)
             {
-                raids.Add(Judge(judge, "raid", out raidSteps));
+                raids.Add(JudgeRaid());
                 stages.Add(Judge(stageJudge, "stage", out stageSteps));
             }
             else
             {
                 stages.Add(Judge(stageJudge, "stage", out stageSteps));
-                raids.Add(Judge(judge, "raid", out raidSteps));
+                raids.Add(JudgeRaid());
             }
         }
 
@@ -257,6 +267,12 @@ public static class Report
         Console.WriteLine($"  judged in turn: raid {raidMedian:0.###} s ({raidSteps} steps, {raidMedian * 1000 / Math.Max(1, raidSteps):0.###} ms a step), "
             + $"stage {stageMedian:0.###} s ({stageSteps} steps, {stageMedian * 1000 / Math.Max(1, stageSteps):0.###} ms a step), medians of {Rounds}");
         Console.WriteLine($"  raids: {string.Join(" ", raids.Select(r => r.ToString("0.###", CultureInfo.InvariantCulture)))}");
+        if (raidThread.All(t => t >= 0))
+        {
+            Console.WriteLine($"  the worker's thread over a raid: {raidThread.Order().ElementAt(Rounds / 2):0.###} s of processor time (median; "
+                + $"{string.Join(" ", raidThread.Select(r => r.ToString("0.##", CultureInfo.InvariantCulture)))})");
+        }
+
         Console.WriteLine($"  stages: {string.Join(" ", stages.Select(r => r.ToString("0.###", CultureInfo.InvariantCulture)))}");
         return
         [
@@ -266,6 +282,38 @@ public static class Report
             new Figure("verdict on the same expedition stage", stageMedian, "s", Math.Round(raidMedian * 1.1, 3), AtMost: true,
                 $"{stageSteps} steps, the raid beside it {raidMedian:0.###} s ({raidSteps} steps), {ratio:0.##} x, medians of {Rounds} rounds in turn"),
         ];
+    }
+
+    /// <summary>
+    /// The processor time of the verdict worker's main thread, from the system (a child of this process running
+    /// <c>verify --worker</c>), or −1 where the system does not tell it.
+    /// </summary>
+    private static double WorkerThreadSeconds()
+    {
+        try
+        {
+            foreach (string task in Directory.GetDirectories($"/proc/{Environment.ProcessId}/task"))
+            {
+                foreach (string pid in File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (File.ReadAllText($"/proc/{pid}/cmdline").Contains("--worker", StringComparison.Ordinal))
+                    {
+                        // The fields after the command's closing parenthesis: user time is the 14th, system time the 15th.
+                        string stat = File.ReadAllText($"/proc/{pid}/task/{pid}/stat");
+                        string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                        return (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+                    }
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return -1;
     }
 
     /// <summary>Players at once against the server alone, on loopback.</summary>

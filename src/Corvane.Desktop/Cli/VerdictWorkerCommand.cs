@@ -5,8 +5,8 @@ namespace Corvane.Desktop.Cli;
 
 /// <summary>
 /// <c>corvane verify --worker</c>: the server's verdict worker. It loads the master data and the models once, plays
-/// one small battle so that its code is compiled before the first real one, says it is ready, then answers one
-/// request a line until its input closes. Standard output carries the answers only.
+/// one small battle and judges it again so that its code is compiled before the first real one, says it is ready,
+/// then answers one request a line until its input closes. Standard output carries the answers only.
 /// </summary>
 public static class VerdictWorkerCommand
 {
@@ -21,8 +21,19 @@ public static class VerdictWorkerCommand
         }
 
         var warm = Stopwatch.StartNew();
-        BattleVerdictRun.Answer(WarmUp());
+
+        // The small battle played, then judged again from its own inputs, as most requests are: the judge's road
+        // (the recorded drops fed at their steps, the battle clock set from the log) is compiled before the first
+        // battle ends, not inside its verdict.
+        BattleVerdict.Request warmUp = WarmUp();
+        BattleVerdict.Answer played = BattleVerdictRun.Answer(warmUp);
         WindowlessBattle.Release();
+        if (played.frameData is { } inputs)
+        {
+            BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = warmUp.sides, inputs = inputs });
+            WindowlessBattle.Release();
+        }
+
         Console.Error.WriteLine($"corvane verify: warm after {warm.ElapsedMilliseconds} ms");
         answers.WriteLine(BattleVerdict.ReadyLine);
         answers.Flush();

@@ -91,6 +91,67 @@ public sealed class AnimationClockTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_model_stepped_where_nobody_sees_it_keeps_the_clock_of_one_stepped_in_a_window()
+    {
+        string seen = ModelFrames(unseen: false);
+        Assert.Equal(seen, ModelFrames(unseen: true));
+        Assert.True(seen.Split(' ').Distinct().Count() > 5, seen);
+    }
+
+    /// <summary>
+    /// A model's frame after each step: still, then an endless play, paused, resumed, a single play to its end, and
+    /// a player already playing put in its place.
+    /// </summary>
+    private static string ModelFrames(bool unseen)
+    {
+        static Script_Kinemora_PartsRoot NewPlayer()
+        {
+            Script_Kinemora_PartsRoot p = new Node("player").Add<Script_Kinemora_PartsRoot>();
+            p.ListInformationPlay = [new AnimationInformationPlay { Name = "walk", FrameStart = 0, FrameEnd = 9, FramePerSecond = 30 }];
+            p.RateTimeAnimation = 1f;
+            return p;
+        }
+
+        var model = new KNPartsRoot();
+        Script_Kinemora_PartsRoot first = NewPlayer();
+        model.SetScript(first);
+        var frames = new List<int>();
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                model.Update();
+                frames.Add(model.GetScript()!.FrameNoNow);
+            }
+        }
+
+        bool before = KNPartsRoot.StepsUnseen;
+        KNPartsRoot.StepsUnseen = unseen;
+        try
+        {
+            Steps(3);
+            first.AnimationPlay(0, 0, -1, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
+            Steps(5);
+            first.AnimationPause(true);
+            Steps(3);
+            first.AnimationPause(false);
+            Steps(4);
+            first.AnimationPlay(0, 1, 2, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
+            Steps(12);
+            Script_Kinemora_PartsRoot second = NewPlayer();
+            second.AnimationPlay(0, 0, 3, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
+            model.SetScript(second);
+            Steps(4);
+        }
+        finally
+        {
+            KNPartsRoot.StepsUnseen = before;
+        }
+
+        return string.Join(' ', frames);
+    }
+
     /// <summary>Steps until the play asks to end; the frames shown and the step it ended on.</summary>
     private List<int> Run(out int endedOn)
     {

@@ -8,6 +8,9 @@ namespace Corvane.Game.Assets;
 public sealed partial class KNPartsRoot
 {
     private Script_Kinemora_PartsRoot? script_;
+
+    // The player's status as it last set it, kept here so that the step of a still model reads no further.
+    internal Script_Kinemora_PartsRoot.BitStatus scriptStatus_;
     private int buildingHolds_;
     private Node? fastGameObject_;
     private TransformData transform_ = new();
@@ -72,6 +75,7 @@ public sealed partial class KNPartsRoot
             }
 
             script_ = player;
+            scriptStatus_ = player?.Status ?? Script_Kinemora_PartsRoot.BitStatus.CLEAR;
         }
 
         isEnableUpdate_ = player != null && knptParent_ == null;
@@ -102,6 +106,7 @@ public sealed partial class KNPartsRoot
 
             old.root_ = null;
             script_ = null;
+            scriptStatus_ = Script_Kinemora_PartsRoot.BitStatus.CLEAR;
         }
     }
 
@@ -138,10 +143,30 @@ public sealed partial class KNPartsRoot
         useCombinedMaterialColor_ = combinedMaterialColor_ != null;
     }
 
+    /// <summary>
+    /// True on a thread that steps a battle nobody sees (a verdict, a run again without a window): a model whose
+    /// clock stands still then has nothing to do in its step, as the frame and colour it hands over go nowhere.
+    /// </summary>
+    public static bool StepsUnseen
+    {
+        get => stepsUnseen_;
+        set => stepsUnseen_ = value;
+    }
+
+    [ThreadStatic]
+    private static bool stepsUnseen_;
+
     /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
     public void Update()
     {
         if (!isEnableUpdate_ || script_ == null)
+        {
+            return;
+        }
+
+        // Unseen, a still clock would only hand over the frame it handed over before: neither the player's clock
+        // nor the replayed motion moves while paused or stopped, and the engine mesh is made only when forced.
+        if (stepsUnseen_ && !forceUpdateMesh_ && IsStill(scriptStatus_, motionInfo))
         {
             return;
         }
@@ -185,6 +210,10 @@ public sealed partial class KNPartsRoot
             nativeObject_.color = combinedMaterialColor_[f];
         }
     }
+
+    private static bool IsStill(Script_Kinemora_PartsRoot.BitStatus status, MotionInfo? motion) =>
+        (status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) != 0
+        || ((status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0 && (motion is null || (motion.animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0));
 
     public void LateUpdate()
     {

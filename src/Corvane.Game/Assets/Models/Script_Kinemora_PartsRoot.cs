@@ -33,6 +33,10 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
             }
 
             status_ = value;
+            if (root_ is { } root)
+            {
+                root.scriptStatus_ = value;
+            }
         }
     }
 

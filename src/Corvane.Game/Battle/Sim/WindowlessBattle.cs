@@ -122,33 +122,42 @@ public sealed class WindowlessBattle
         var feed = new InputFeed(inputs);
         int step = 0;
         int maxSteps = screen == null ? MaxSteps : MaxSteps * 2;
-        for (; step < maxSteps && !IsOver(battle); step++)
+        bool wasUnseen = KNPartsRoot.StepsUnseen;
+        KNPartsRoot.StepsUnseen = screen == null;
+        try
         {
-            everyStep?.Invoke(battle, step);
-            if (battle.state == BattleManager.State.Start)
+            for (; step < maxSteps && !IsOver(battle); step++)
             {
-                battle.StartBattle();
-            }
-            else if (battle.state == BattleManager.State.Battle)
-            {
-                feed.Feed(battle, logger);
-                GiveUpAtTheLastStep(battle, logger, inputs);
-            }
+                everyStep?.Invoke(battle, step);
+                if (battle.state == BattleManager.State.Start)
+                {
+                    battle.StartBattle();
+                }
+                else if (battle.state == BattleManager.State.Battle)
+                {
+                    feed.Feed(battle, logger);
+                    GiveUpAtTheLastStep(battle, logger, inputs);
+                }
 
-            if (screen == null)
-            {
-                BattleStep.Run(context);
-                BattleStep.LateRun(context);
-            }
-            else
-            {
-                screen.CustomUpdate();
-                screen.CustomLateUpdate(true);
-                screen.CustomLateUpdate(false);
+                if (screen == null)
+                {
+                    BattleStep.Run(context);
+                    BattleStep.LateRun(context);
+                }
+                else
+                {
+                    screen.CustomUpdate();
+                    screen.CustomLateUpdate(true);
+                    screen.CustomLateUpdate(false);
 
-                // The frame's registrations go to the renderer, as the window's camera hands them over.
-                context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
+                    // The frame's registrations go to the renderer, as the window's camera hands them over.
+                    context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
+                }
             }
+        }
+        finally
+        {
+            KNPartsRoot.StepsUnseen = wasUnseen;
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];

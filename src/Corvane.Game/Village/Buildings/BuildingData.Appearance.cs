@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -192,57 +193,93 @@ public sealed partial class BuildingData
     }
 
     /// <summary>The per-frame step of the models: main, body, ground, shadow, wreck, overlays.</summary>
-    public void UpdateModels() => ForEachModel(static k => k.knPartsRoot?.Update());
+    public void UpdateModels() => ForEachModel<StepModel>();
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
     public void LateUpdate(bool fromUpdate)
     {
         if (fromUpdate)
         {
-            ForEachModel(static k => k.knPartsRoot?.LateUpdate());
+            ForEachModel<LateStepModel>();
         }
         else
         {
-            ForEachModel(static k => k.knPartsRoot?.RegisterObject());
+            ForEachModel<RegisterModel>();
             builderSleepEffectController_?.UpdatePosition();
         }
     }
 
     /// <summary>Hands the models to the renderer's secondary list, for a thumbnail.</summary>
-    public void RegisterObjectSub() => ForEachModel(static k => k.knPartsRoot?.RegisterObjectSub());
+    public void RegisterObjectSub() => ForEachModel<RegisterModelSub>();
 
-    // Runs every frame for every building, so it walks the models without allocating.
-    private void ForEachModel(Action<KinemoraCtrl> step)
+    // What the walk does with each model; a type of its own, so that each walk calls it directly.
+    private interface IModelStep
+    {
+        static abstract void On(KNPartsRoot model);
+    }
+
+    private readonly struct StepModel : IModelStep
+    {
+        public static void On(KNPartsRoot model) => model.Update();
+    }
+
+    private readonly struct LateStepModel : IModelStep
+    {
+        public static void On(KNPartsRoot model) => model.LateUpdate();
+    }
+
+    private readonly struct RegisterModel : IModelStep
+    {
+        public static void On(KNPartsRoot model) => model.RegisterObject();
+    }
+
+    private readonly struct RegisterModelSub : IModelStep
+    {
+        public static void On(KNPartsRoot model) => model.RegisterObjectSub();
+    }
+
+    // Runs every frame for every building, so it walks the models without allocating or calling through a delegate.
+    private void ForEachModel<TStep>()
+        where TStep : struct, IModelStep
     {
         KinemoraCtrlHolder h = kncHolder;
         if (h.enable.main && h.main is not null)
         {
-            step(h.main);
+            Step<TStep>(h.main);
         }
 
         foreach (KinemoraCtrl knc in h.body.kncList)
         {
-            step(knc);
+            Step<TStep>(knc);
         }
 
         if (h.enable.grass && h.grass is not null)
         {
-            step(h.grass);
+            Step<TStep>(h.grass);
         }
 
         if (h.enable.shadow && h.shadow is not null)
         {
-            step(h.shadow);
+            Step<TStep>(h.shadow);
         }
 
         if (h.enable.broken && h.broken is not null)
         {
-            step(h.broken);
+            Step<TStep>(h.broken);
         }
 
         foreach (KinemoraCtrl knc in h.upgrade.kncList)
         {
-            step(knc);
+            Step<TStep>(knc);
+        }
+    }
+
+    private static void Step<TStep>(KinemoraCtrl knc)
+        where TStep : struct, IModelStep
+    {
+        if (knc.knPartsRoot is { } model)
+        {
+            TStep.On(model);
         }
     }
 
