@@ -1,3 +1,5 @@
+using Corvane.Game.ClanBattle;
+
 namespace Corvane.Desktop.Driver;
 
 /// <summary>

@@ -80,7 +80,7 @@ public sealed partial class ProcHomeAttack
             }
             else
             {
-                HomeLinks.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
+                HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
             }
 
             if (me.expeditionManager.targetController?.selectedTargetData is { } stage)

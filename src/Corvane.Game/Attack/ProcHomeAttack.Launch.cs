@@ -107,7 +107,7 @@ public sealed partial class ProcHomeAttack
         switch (tab_)
         {
             case Tab.Invasion:
-                HomeLinks.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
+                HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
                 _GotoBattle(StageId.Invasion);
                 break;
             case Tab.ClanBattle:
@@ -327,7 +327,7 @@ public sealed partial class ProcHomeAttack
             ReinforceSetup.OwnCastleForAttack(setup, me);
         }
 
-        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }
 

@@ -126,7 +126,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         ExitSelect();
-        if (HomeLinks.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
+        if (HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
         {
             screenRoot_?.PlayVillageBgm(true, false);
         }
@@ -458,9 +458,9 @@ public sealed partial class ProcHomeAttack : HomePanel
     // Opening the menu on the own home puts the village's current layout on the server first.
     private static void UploadOwnLayout()
     {
-        if (!Settings.isBattle && HomeLinks.HomeManager(Settings.userData).isMyHome)
+        if (!Settings.isBattle && HomeLinks.Program.HomeManager(Settings.userData).isMyHome)
         {
-            HomeLinks.SaveLayout(Settings.localSetting.enableOwnerLayoutId, true);
+            HomeLinks.Program.SaveLayout(Settings.localSetting.enableOwnerLayoutId, true);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed partial class ClanBattleMain
 
     private static bool running_;
     private readonly Controller controller_;
-    private readonly GameObjectHolder gameObjectHolder_ = new();
+    private GameObjectHolder gameObjectHolder_;
     private bool enableUpdateTimer_;
     private TimeSpan prevRemaining_;
     private readonly TimeSpan timeSpan_1Minute_ = TimeSpan.FromMinutes(1);
@@ -41,95 +41,97 @@ public sealed partial class ClanBattleMain
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
+    /// <summary>
+    /// The HUD's objects, found once as it is made; a part the template lacks is reported then and stood in for by a
+    /// detached object, so the HUD never asks again. Only the root goes, when the HUD is deleted.
+    /// </summary>
     public sealed class GameObjectHolder
     {
+        public GameObjectHolder(Node inst, Node clickBlocker)
+        {
+            root = this.inst = inst;
+            ButtonExit = inst["ButtonExit"];
+            ButtonBack = inst["ButtonBack"];
+            ButtonInfo = inst["ButtonInfo"];
+            ButtonDetailInfo = inst["ButtonDetailInfo"];
+            ArmyOverview = inst["ArmyOverview"];
+            LayoutEditor = inst["LayoutEditor"];
+            BtnMapChenge_EnemyMap = inst["BtnMapChenge_EnemyMap"];
+            BtnMapChenge_MyMap = inst["BtnMapChenge_MyMap"];
+            ClanBonus = inst["ClanBonus"];
+            Window = inst["Window"];
+            WindowClans = [Window["MyClan"], Window["EnemyClan"]];
+            Timer = Window["Timer"];
+            TextTimer = Timer["Text"];
+            TextPhase = Window["Phase"];
+            TextAttackLimit = Window["AttackLimit"];
+            this.clickBlocker = clickBlocker;
+
+            MainFrame = new Node("MainFrame", inst);
+            MainFrame.AnchorMin = Vector2.Zero;
+            MainFrame.AnchorMax = Vector2.One;
+            MainFrame.OffsetMin = MainFrame.OffsetMax = Vector2.Zero;
+            MainFrame.LocalPosition = Vector3.Zero;
+            MainFrame.SetAsFirstSibling();
+            foreach (Node child in (Node[])[ButtonExit, ButtonBack, ButtonInfo, ButtonDetailInfo, ArmyOverview, LayoutEditor, ClanBonus, Window])
+            {
+                child.SetParent(MainFrame, false);
+            }
+
+            clickBlocker.SetParent(MainFrame, false);
+            clickBlocker.SetAsFirstSibling();
+            clickBlocker.GetOrAdd<Image>().Color = new Color(0, 0, 0, 0.5f);
+            clickBlocker.SetActive(false);
+        }
+
+        // Gone once the HUD is deleted.
         public Node? root;
         public Node? inst;
-        public Node? MainFrame;
-        public Node? ButtonExit;
-        public Node? ButtonBack;
-        public Node? ButtonInfo;
-        public Node? ButtonDetailInfo;
-        public Node? ArmyOverview;
-        public Node? LayoutEditor;
-        public Node? BtnMapChenge_EnemyMap;
-        public Node? BtnMapChenge_MyMap;
-        public Node? ClanBonus;
-        public Node? Window;
-        public Node?[] WindowClans = new Node?[Information.ClanDataMax];
-        public Node? clickBlocker;
-        public Node? TextTimer;
-        public Node? TextPhase;
-        public Node? TextAttackLimit;
+        public readonly Node MainFrame;
+        public readonly Node ButtonExit;
+        public readonly Node ButtonBack;
+        public readonly Node ButtonInfo;
+        public readonly Node ButtonDetailInfo;
+        public readonly Node ArmyOverview;
+        public readonly Node LayoutEditor;
+        public readonly Node BtnMapChenge_EnemyMap;
+        public readonly Node BtnMapChenge_MyMap;
+        public readonly Node ClanBonus;
+        public readonly Node Window;
+        public readonly Node[] WindowClans;
+        public readonly Node clickBlocker;
+        public readonly Node Timer;
+        public readonly Node TextTimer;
+        public readonly Node TextPhase;
+        public readonly Node TextAttackLimit;
     }
 
     private static Manager? Manager => Accessor.clanBattleManager;
 
-    private static Information? Shown => Manager?.currentInformation;
+    private Information? Shown => controller_.manager.currentInformation;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameObjectHolder_))]
     public void Initialize(Node? root)
     {
         running_ = true;
-        if (UiPlatform.LoadUI(Template) is not { } template)
-        {
-            UtilDebug.LogError("The clan battle HUD template " + Template + " is missing.");
-            return;
-        }
-
+        gameObjectHolder_ = new GameObjectHolder(Made(Template, root), Made("UI/Tutorial/ClickBlocker", null));
         GameObjectHolder h = gameObjectHolder_;
-        h.root = h.inst = template.Instantiate(root);
         SetCanvas();
-        Node inst = h.inst;
-        h.ButtonExit = inst.Find("ButtonExit");
-        h.ButtonBack = inst.Find("ButtonBack");
-        h.ButtonInfo = inst.Find("ButtonInfo");
-        h.ButtonDetailInfo = inst.Find("ButtonDetailInfo");
-        h.ArmyOverview = inst.Find("ArmyOverview");
-        h.LayoutEditor = inst.Find("LayoutEditor");
-        h.BtnMapChenge_EnemyMap = inst.Find("BtnMapChenge_EnemyMap");
-        h.BtnMapChenge_MyMap = inst.Find("BtnMapChenge_MyMap");
-        h.ClanBonus = inst.Find("ClanBonus");
-        h.Window = inst.Find("Window");
-        h.WindowClans[0] = h.Window?.Find("MyClan");
-        h.WindowClans[1] = h.Window?.Find("EnemyClan");
-        h.TextTimer = h.Window?.Find("Timer/Text");
-        h.TextPhase = h.Window?.Find("Phase");
-        h.TextAttackLimit = h.Window?.Find("AttackLimit");
         SetText(h.TextTimer, "");
 
-        var frame = new Node("MainFrame", inst);
-        frame.AnchorMin = Vector2.Zero;
-        frame.AnchorMax = Vector2.One;
-        frame.OffsetMin = frame.OffsetMax = Vector2.Zero;
-        frame.LocalPosition = Vector3.Zero;
-        frame.SetAsFirstSibling();
-        h.MainFrame = frame;
-        foreach (Node? child in (Node?[])[h.ButtonExit, h.ButtonBack, h.ButtonInfo, h.ButtonDetailInfo, h.ArmyOverview, h.LayoutEditor, h.ClanBonus, h.Window])
-        {
-            child?.SetParent(frame, false);
-        }
-
-        h.clickBlocker = UiPlatform.LoadUI("UI/Tutorial/ClickBlocker")?.Instantiate(frame);
-        if (h.clickBlocker is { } blocker)
-        {
-            blocker.SetAsFirstSibling();
-            blocker.GetOrAdd<Image>().Color = new Color(0, 0, 0, 0.5f);
-            blocker.SetActive(false);
-        }
-
         Bind(h.ButtonExit, controller_.Exit);
-        Bind(h.ButtonBack, () => controller_.fsm?.SetState((int)Controller.State.Back));
+        Bind(h.ButtonBack, () => controller_.fsm.SetState((int)Controller.State.Back));
         Bind(h.ButtonInfo, () => OpenHowTo?.Invoke());
         Bind(h.ButtonDetailInfo, () =>
         {
-            if (Manager?.GetScreenHome() != null)
+            if (controller_.manager.GetScreenHome() != null)
             {
                 OpenDetailInfo?.Invoke();
             }
         });
         Bind(h.ArmyOverview, () =>
         {
-            if (Manager?.GetScreenHome() != null)
+            if (controller_.manager.GetScreenHome() != null)
             {
                 OpenArmyOverview?.Invoke();
             }
@@ -137,11 +139,11 @@ public sealed partial class ClanBattleMain
         Bind(h.LayoutEditor, () => OpenLayoutEditor?.Invoke(), sound: false);
         Bind(h.BtnMapChenge_EnemyMap, () => ChangeTacticsMap(WhichTeam.Enemy), soundAfter: true);
         Bind(h.BtnMapChenge_MyMap, () => ChangeTacticsMap(WhichTeam.My), soundAfter: true);
-        Label(h.ButtonExit?.Find("Text"), "ButtonExit");
-        Label(h.ButtonDetailInfo?.Find("Text"), "ButtonDetailInfo");
-        Label(h.BtnMapChenge_EnemyMap?.Find("Text"), "ButtonEnemyMap");
-        Label(h.BtnMapChenge_MyMap?.Find("Text"), "ButtonMyMap");
-        Label(h.ClanBonus?.Find("Title"), "ClanBattle_BonusTitle");
+        Label(h.ButtonExit["Text"], "ButtonExit");
+        Label(h.ButtonDetailInfo["Text"], "ButtonDetailInfo");
+        Label(h.BtnMapChenge_EnemyMap["Text"], "ButtonEnemyMap");
+        Label(h.BtnMapChenge_MyMap["Text"], "ButtonMyMap");
+        Label(h.ClanBonus["Title"], "ClanBattle_BonusTitle");
         ChangeTacticsMap(WhichTeam.My);
         ResetUI();
     }
@@ -170,26 +172,26 @@ public sealed partial class ClanBattleMain
     /// <summary>On the days with maps the frame ends where the chat panel begins.</summary>
     public void UpdatePosition()
     {
-        if (IsActive() && Manager?.IsReflectChatWindowOffsetToUI() == true && controller_.UI_Chat_Frame_RectTransform is { } chat && gameObjectHolder_.MainFrame is { } frame)
+        if (IsActive() && controller_.manager.IsReflectChatWindowOffsetToUI() && controller_.UI_Chat_Frame_RectTransform is { } chat && true)
         {
-            frame.OffsetMax = new Vector2(chat.OffsetMax.X, 0);
+            gameObjectHolder_.MainFrame.OffsetMax = new Vector2(chat.OffsetMax.X, 0);
         }
     }
 
     public void ChangeTacticsMap(WhichTeam whichTeam)
     {
-        gameObjectHolder_.BtnMapChenge_MyMap?.SetActive(whichTeam == WhichTeam.Enemy);
-        gameObjectHolder_.BtnMapChenge_EnemyMap?.SetActive(whichTeam == WhichTeam.My);
+        gameObjectHolder_.BtnMapChenge_MyMap.SetActive(whichTeam == WhichTeam.Enemy);
+        gameObjectHolder_.BtnMapChenge_EnemyMap.SetActive(whichTeam == WhichTeam.My);
         controller_.ChangeTacticsMap(whichTeam);
     }
 
     /// <summary>The result panel's map button brings back the information button and the map switch.</summary>
     public void ShowMapButtons()
     {
-        gameObjectHolder_.ButtonDetailInfo?.SetActive(true);
-        bool enemyShown = Manager?.currentTacticsMap == WhichTeam.Enemy;
-        gameObjectHolder_.BtnMapChenge_MyMap?.SetActive(enemyShown);
-        gameObjectHolder_.BtnMapChenge_EnemyMap?.SetActive(!enemyShown);
+        gameObjectHolder_.ButtonDetailInfo.SetActive(true);
+        bool enemyShown = controller_.manager.currentTacticsMap == WhichTeam.Enemy;
+        gameObjectHolder_.BtnMapChenge_MyMap.SetActive(enemyShown);
+        gameObjectHolder_.BtnMapChenge_EnemyMap.SetActive(!enemyShown);
     }
 
     /// <summary>Lays the HUD out for the shown record's phase.</summary>
@@ -209,34 +211,34 @@ public sealed partial class ClanBattleMain
         bool battle = phase == Progress.Phase.Battle;
         bool end = phase == Progress.Phase.End;
         GameObjectHolder h = gameObjectHolder_;
-        h.ButtonExit?.SetActive(true);
-        h.ButtonBack?.SetActive(end && shown.isPastLog);
-        h.ButtonInfo?.SetActive(true);
-        h.ButtonDetailInfo?.SetActive(ready || battle);
-        h.ArmyOverview?.SetActive(ready || battle);
-        h.LayoutEditor?.SetActive(ready);
-        bool enemyShown = Manager?.currentTacticsMap == WhichTeam.Enemy;
-        h.BtnMapChenge_MyMap?.SetActive((ready || battle) && enemyShown);
-        h.BtnMapChenge_EnemyMap?.SetActive((ready || battle) && !enemyShown);
-        h.ClanBonus?.SetActive(battle);
-        h.Window?.SetActive(!start);
+        h.ButtonExit.SetActive(true);
+        h.ButtonBack.SetActive(end && shown.isPastLog);
+        h.ButtonInfo.SetActive(true);
+        h.ButtonDetailInfo.SetActive(ready || battle);
+        h.ArmyOverview.SetActive(ready || battle);
+        h.LayoutEditor.SetActive(ready);
+        bool enemyShown = controller_.manager.currentTacticsMap == WhichTeam.Enemy;
+        h.BtnMapChenge_MyMap.SetActive((ready || battle) && enemyShown);
+        h.BtnMapChenge_EnemyMap.SetActive((ready || battle) && !enemyShown);
+        h.ClanBonus.SetActive(battle);
+        h.Window.SetActive(!start);
         if (!start)
         {
-            foreach (Node? clan in h.WindowClans)
+            foreach (Node clan in h.WindowClans)
             {
-                clan?.Find("Images")?.SetActive(!ready);
+                clan["Images"].SetActive(!ready);
             }
 
-            h.Window?.Find("Timer")?.SetActive(ready || battle);
-            h.TextPhase?.SetActive(ready || battle);
+            h.Timer.SetActive(ready || battle);
+            h.TextPhase.SetActive(ready || battle);
             Label(h.TextPhase, ready ? "Phase_Ready" : "Phase_Battle");
-            h.TextAttackLimit?.SetActive(battle);
+            h.TextAttackLimit.SetActive(battle);
             enableUpdateTimer_ = ready || battle;
             for (int i = 0; i < Information.ClanDataMax; i++)
             {
                 ClanData side = shown.GetClanData((WhichTeam)i);
-                SetText(h.WindowClans[i]?.Find("TextName"), side.name);
-                side.emblem.MakeObjectInParent(h.WindowClans[i]?.Find("Emblem"), side.level);
+                SetText(h.WindowClans[i]["TextName"], side.name);
+                side.emblem.MakeObjectInParent(h.WindowClans[i]["Emblem"], side.level);
             }
         }
 
@@ -307,10 +309,10 @@ public sealed partial class ClanBattleMain
             for (int i = 0; i < Information.ClanDataMax; i++)
             {
                 ClanData side = shown.GetClanData((WhichTeam)i);
-                Node? panel = gameObjectHolder_.WindowClans[i];
-                panel?.Find("Images/Gauge/Bar")?.LocalScale = new Vector3(GaugeScale(side), 1, 1);
-                SetText(panel?.Find("Images/Gauge/Text"), Number(side.starNum));
-                SetText(panel?.Find("Images/TextAttack"), Number(side.GetEndAttackNum()) + " / " + Number(side.GetAttackMax()));
+                Node panel = gameObjectHolder_.WindowClans[i];
+                panel["Images/Gauge/Bar"].LocalScale = new Vector3(GaugeScale(side), 1, 1);
+                SetText(panel["Images/Gauge/Text"], Number(side.starNum));
+                SetText(panel["Images/TextAttack"], Number(side.GetEndAttackNum()) + " / " + Number(side.GetAttackMax()));
             }
         }
 
@@ -326,16 +328,17 @@ public sealed partial class ClanBattleMain
 
     public void UpdateBonus()
     {
-        if (Shown is not { progress.phase: Progress.Phase.Battle } shown || gameObjectHolder_.ClanBonus is not { } bonus)
+        if (Shown is not { progress.phase: Progress.Phase.Battle } shown)
         {
             return;
         }
 
+        Node bonus = gameObjectHolder_.ClanBonus;
         int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
         shown.GetBonus(WhichTeam.My, me, out int metal, out int elixir, out int nuclear);
-        SetText(bonus.Find("Gold/Text"), Number(metal));
-        SetText(bonus.Find("Rice/Text"), Number(elixir));
-        SetText(bonus.Find("Oil/Text"), Number(nuclear));
+        SetText(bonus["Gold/Text"], Number(metal));
+        SetText(bonus["Rice/Text"], Number(elixir));
+        SetText(bonus["Oil/Text"], Number(nuclear));
     }
 
     public void Delete(bool resetInputAxes)
@@ -357,6 +360,19 @@ public sealed partial class ClanBattleMain
     /// <summary>Hours and minutes left; days above a day.</summary>
     public static string TimerText(TimeSpan remaining) =>
         UtilTime.GetStringTime((int)Math.Max(0, remaining.TotalSeconds), false, l => MessageManager.GetInstance().GetString(l));
+
+    // A template the HUD is made of; one that is missing is reported and stood in for by an empty object.
+    private static Node Made(string template, Node? parent)
+    {
+        if (UiPlatform.LoadUI(template) is { } found)
+        {
+            return found.Instantiate(parent);
+        }
+
+        UtilDebug.LogError("The clan battle HUD template " + template + " is missing.");
+        string name = template[(template.LastIndexOf('/') + 1)..];
+        return parent is null ? Node.NewTemplate(name) : new Node(name, parent);
+    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -36,12 +36,12 @@ public sealed partial class Controller
         }
 
         // A past battle may be shown when the battle screen returns; the status belongs to the current record.
-        Information target = clanBattleManager_?.defaultInformation ?? shown;
+        Information target = clanBattleManager_.defaultInformation ?? shown;
         Progress.Phase before = target.progress.phase;
         target.SetParam(status);
         if (before == Progress.Phase.None)
         {
-            clanBattleManager_?.SetPhase(target.progress.phase);
+            clanBattleManager_.SetPhase(target.progress.phase);
         }
     }
 

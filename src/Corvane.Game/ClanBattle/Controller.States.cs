@@ -9,7 +9,7 @@ public sealed partial class Controller
     /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
     public bool State_Start()
     {
-        FSM f = fsm_!;
+        FSM f = fsm_;
         if (f.action == FSM.Action.Entry)
         {
             f.action = FSM.Action.Do;
@@ -81,8 +81,7 @@ public sealed partial class Controller
                 break;
             case Progress.Status.Ready or Progress.Status.Battle:
                 SetStartPhase(-1);
-                autoChangeStateInfo_.running = true;
-                Runner?.StartRoutine(IEnumeratorAutoChangeState());
+                StartPhaseChange();
                 break;
             default:
                 SetStartPhase(State_Start_Phase_ClanBattleMatching);
@@ -118,7 +117,7 @@ public sealed partial class Controller
     /// <summary>The preparation day.</summary>
     public bool State_Ready()
     {
-        FSM f = fsm_!;
+        FSM f = fsm_;
         if (f.action == FSM.Action.Entry)
         {
             f.action = FSM.Action.Do;
@@ -136,7 +135,7 @@ public sealed partial class Controller
     /// <summary>The battle day.</summary>
     public bool State_Battle()
     {
-        FSM f = fsm_!;
+        FSM f = fsm_;
         if (f.action == FSM.Action.Entry)
         {
             f.action = FSM.Action.Do;
@@ -149,7 +148,7 @@ public sealed partial class Controller
     /// <summary>The battle is over: its result, then on the next-battle button the start panel.</summary>
     public bool State_End()
     {
-        FSM f = fsm_!;
+        FSM f = fsm_;
         if (f.action == FSM.Action.Entry)
         {
             f.action = FSM.Action.Do;
@@ -174,7 +173,7 @@ public sealed partial class Controller
                 }
 
                 DeleteWindow(ref clanBattleResult_);
-                clanBattleManager_?.ResetCurrentInformation();
+                clanBattleManager_.ResetCurrentInformation();
                 if (Shown is { } shown)
                 {
                     shown.progress.phase = Progress.Phase.EndToStart;
@@ -195,7 +194,7 @@ public sealed partial class Controller
     /// <summary>Back from a past battle: behind the wipe the current battle shows again.</summary>
     public bool State_Back()
     {
-        FSM f = fsm_!;
+        FSM f = fsm_;
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         if (f.action == FSM.Action.Entry)
         {
@@ -214,7 +213,7 @@ public sealed partial class Controller
 
     private void SetStartPhase(int phase)
     {
-        if (fsm_?.state == (int)State.Start)
+        if (fsm_.state == (int)State.Start)
         {
             fsm_.phase = phase;
         }

@@ -10,52 +10,71 @@ public sealed partial class Controller
     private const string BaseSetPath = ContentPath + "/Frame/BaseSet";
 
     /// <summary>One side's map: its object, the mask whose right edge follows the chat and its 50 marker slots.</summary>
-    public sealed class TacticsMapInfo
+    public sealed class TacticsMapInfo(Node tacticsMap)
     {
         public float height;
-        public Node? tacticsMap;
-        public Node? scrollMask;
-        public List<VillageMarkerInfo> villageMarkerInfoList { get; } = [];
+        public readonly Node tacticsMap = tacticsMap;
+        public readonly Node scrollMask = tacticsMap["ScrollMask"];
+        public readonly Node scrollView = tacticsMap["ScrollMask/ScrollView"];
+
+        /// <summary>The marker slots by member index; a slot the template has no marker for is empty and skipped everywhere.</summary>
+        public List<VillageMarkerInfo?> villageMarkerInfoList { get; } = [];
     }
 
-    /// <summary>One marker slot; without a marker in the template the slot is skipped everywhere.</summary>
+    /// <summary>One marker and its parts, found once as the map is made.</summary>
     public sealed class VillageMarkerInfo
     {
-        public MemberData? memberData;
-        public Node? villageMarker;
-        public Node? ImageThara;
-        public Node? TextName;
-        public Node? PopIcon_Text;
-        public Node? Star;
-        public Node?[] StarOn = new Node?[3];
-        public Node? AttackCounter;
-        public Node? AttackCounter1;
-        public Node? AttackCounter2;
-        public Node? AttackCounter3;
+        public VillageMarkerInfo(Node marker, bool own)
+        {
+            villageMarker = marker;
+            ImageThara = marker["ImageThara"];
+            TextName = marker["TextName"];
+            PopIcon_Text = marker["PopIcon_Text"];
+            Star = marker["Star"];
+            StarOn = [Star["Star1/StarOn"], Star["Star2/StarOn"], Star["Star3/StarOn"]];
+            AttackCounter = marker[own ? "AttackCounter" : "AttackCounterEnemy"];
+            marker[own ? "AttackCounterEnemy" : "AttackCounter"].SetActive(false);
+            AttackCounter1 = AttackCounter["AttackCounter1"];
+            AttackCounter2 = AttackCounter["AttackCounter2"];
+            AttackCounter3 = AttackCounter["AttackCounter3"];
+        }
 
-        public void SetUserName(string name) => TextName?.TryGet<Text>()?.Value = name;
+        // The member shown on the marker; none while the slot lies beyond the battle's participants.
+        public MemberData? memberData;
+        public readonly Node villageMarker;
+        public readonly Node ImageThara;
+        public readonly Node TextName;
+        public readonly Node PopIcon_Text;
+        public readonly Node Star;
+        public readonly Node[] StarOn;
+        public readonly Node AttackCounter;
+        public readonly Node AttackCounter1;
+        public readonly Node AttackCounter2;
+        public readonly Node AttackCounter3;
+
+        public void SetUserName(string name) => TextName.Get<Text>().Value = name;
 
         /// <summary>Shows the marker for the phase: the days show it, the battle days also its stars lost and attacks left.</summary>
         public void UpdateContent(Progress.Phase phase)
         {
             bool days = Progress.IsBattlePhase(phase);
-            villageMarker?.SetActive(days);
+            villageMarker.SetActive(days);
             if (days)
             {
-                TextName?.SetActive(true);
+                TextName.SetActive(true);
                 bool battle = phase is Progress.Phase.Battle or Progress.Phase.End;
                 int lost = memberData?.destructionStatus ?? -1;
-                Star?.SetActive(battle && lost >= 0);
+                Star.SetActive(battle && lost >= 0);
                 for (int k = 0; k < StarOn.Length; k++)
                 {
-                    StarOn[k]?.SetActive(k < lost);
+                    StarOn[k].SetActive(k < lost);
                 }
 
                 int left = memberData?.GetEmptyAttackDataNum() ?? 0;
-                AttackCounter?.SetActive(battle && memberData != null);
-                AttackCounter1?.SetActive(left > 1);
-                AttackCounter2?.SetActive(left > 0);
-                AttackCounter3?.SetActive(false);
+                AttackCounter.SetActive(battle && memberData != null);
+                AttackCounter1.SetActive(left > 1);
+                AttackCounter2.SetActive(left > 0);
+                AttackCounter3.SetActive(false);
             }
 
             UpdateZenthara(phase);
@@ -63,13 +82,13 @@ public sealed partial class Controller
 
         public void UpdateZenthara(Progress.Phase phase)
         {
-            if (!Progress.IsBattlePhase(phase) || ImageThara == null)
+            if (!Progress.IsBattlePhase(phase))
             {
                 return;
             }
 
             ImageThara.SetActive(true);
-            ImageThara.TryGet<Image>()?.Sprite = memberData == null ? null : GetTharaSprite(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
+            ImageThara.Get<Image>().Sprite = memberData == null ? null : GetTharaSprite(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
         }
     }
 
@@ -125,75 +144,52 @@ public sealed partial class Controller
 
     public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false)
     {
-        var info = new TacticsMapInfo();
-        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = info;
-        for (int i = 0; i < Information.ClanUserMax; i++)
-        {
-            info.villageMarkerInfoList.Add(new VillageMarkerInfo());
-        }
-
+        // A missing template was reported as it was loaded; the side then has no map.
         if (template == null || gameObjectHolder_.root == null)
         {
+            gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = null;
             return;
         }
 
         Node map = template.Instantiate(gameObjectHolder_.root);
-        info.tacticsMap = map;
-        info.scrollMask = map.Find("ScrollMask");
+        var info = new TacticsMapInfo(map);
+        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = info;
         SetCanvasTacticsMap(whichTeam);
         Scroll scroll = scrolls_[(int)whichTeam];
-        scroll.obj = map.Find(ContentPath);
-        info.height = map.Find(ContentPath + "/Frame")?.TryGet<LayoutElement>()?.MinHeight ?? 0;
-        if (map.Find(BaseSetPath) is { } baseSet)
-        {
-            Image back = baseSet.GetOrAdd<Image>();
-            back.Color = new Color(0, 0, 0, 0);
-            back.Enabled = true;
-            Button button = baseSet.GetOrAdd<Button>();
-            button.Clicked += CloseVillageWindow;
-            baseSet.GetOrAdd<UiPointer>().onPointerDown.AddListener(scroll.Stop);
-        }
+        scroll.obj = map[ContentPath];
+        info.height = map.Get<LayoutElement>(ContentPath + "/Frame").MinHeight;
+        Node baseSet = map[BaseSetPath];
+        Image back = baseSet.GetOrAdd<Image>();
+        back.Color = new Color(0, 0, 0, 0);
+        back.Enabled = true;
+        Button button = baseSet.GetOrAdd<Button>();
+        button.Clicked += CloseVillageWindow;
+        baseSet.GetOrAdd<UiPointer>().onPointerDown.AddListener(scroll.Stop);
 
         map.SetActive(active);
         bool own = whichTeam == WhichTeam.My;
         for (int i = 0; i < Information.ClanUserMax; i++)
         {
-            if (map.Find(BaseSetPath + "/VillageMarker_" + (i + 1).ToString("00", CultureInfo.InvariantCulture)) is not { } marker)
+            if (baseSet.Find("VillageMarker_" + (i + 1).ToString("00", CultureInfo.InvariantCulture)) is not { } marker)
             {
+                info.villageMarkerInfoList.Add(null);
                 continue;
             }
 
-            VillageMarkerInfo m = info.villageMarkerInfoList[i];
+            var m = new VillageMarkerInfo(marker, own);
+            info.villageMarkerInfoList.Add(m);
             int index = i;
-            m.villageMarker = marker;
-            m.ImageThara = marker.Find("ImageThara");
-            m.ImageThara?.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);
-            m.TextName = marker.Find("TextName");
-            m.PopIcon_Text = marker.Find("PopIcon_Text");
-            m.PopIcon_Text?.SetActive(false);
-            if (m.PopIcon_Text?.Find("Text")?.TryGet<Text>() is { } pop)
+            m.ImageThara.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);
+            m.PopIcon_Text.SetActive(false);
+            Text pop = m.PopIcon_Text.Get<Text>("Text");
+            if (own)
             {
-                if (own)
-                {
-                    MessageManager.GetInstance().SetString(pop, "ClanBattle_19", null, MessageManager.Category.ClanBattle);
-                }
-                else
-                {
-                    pop.Value = "";
-                }
+                MessageManager.GetInstance().SetString(pop, "ClanBattle_19", null, MessageManager.Category.ClanBattle);
             }
-
-            m.Star = marker.Find("Star");
-            for (int k = 0; k < 3; k++)
+            else
             {
-                m.StarOn[k] = m.Star?.Find("Star" + (k + 1).ToString(CultureInfo.InvariantCulture) + "/StarOn");
+                pop.Value = "";
             }
-
-            m.AttackCounter = marker.Find(own ? "AttackCounter" : "AttackCounterEnemy");
-            marker.Find(own ? "AttackCounterEnemy" : "AttackCounter")?.SetActive(false);
-            m.AttackCounter1 = m.AttackCounter?.Find("AttackCounter1");
-            m.AttackCounter2 = m.AttackCounter?.Find("AttackCounter2");
-            m.AttackCounter3 = m.AttackCounter?.Find("AttackCounter3");
         }
 
         ResetTacticsMap(whichTeam);
@@ -247,12 +243,11 @@ public sealed partial class Controller
         }
 
         ClanData clan = shown.GetClanData(whichTeam);
-        int n = clanBattleManager_?.GetNumberOfParticipants() ?? 0;
+        int n = clanBattleManager_.GetNumberOfParticipants();
         Node? last = null;
         for (int i = 0; i < info.villageMarkerInfoList.Count; i++)
         {
-            VillageMarkerInfo m = info.villageMarkerInfoList[i];
-            if (m.villageMarker == null)
+            if (info.villageMarkerInfoList[i] is not { } m)
             {
                 continue;
             }
@@ -278,8 +273,10 @@ public sealed partial class Controller
             }
         }
 
-        if (last != null && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && info.tacticsMap.Find(ContentPath + "/Frame")?.TryGet<LayoutElement>() is { } frame)
+        if (last != null)
         {
+            Node view = info.scrollView;
+            LayoutElement frame = info.tacticsMap.Get<LayoutElement>(ContentPath + "/Frame");
             float viewHeight = view.Rect.Height;
             float newHeight = (viewHeight * 0.7f) + ((info.height * 0.5f) - last.AnchoredPosition.Y);
             frame.MinHeight = newHeight;
@@ -294,14 +291,15 @@ public sealed partial class Controller
     /// <summary>Shows one side's map and makes it the current one.</summary>
     public void ChangeTacticsMap(WhichTeam whichTeam)
     {
-        gameObjectHolder_.tacticsMapInfoArray[0]?.tacticsMap?.SetActive(whichTeam == WhichTeam.My);
-        gameObjectHolder_.tacticsMapInfoArray[1]?.tacticsMap?.SetActive(whichTeam == WhichTeam.Enemy);
-        clanBattleManager_?.currentTacticsMap = whichTeam;
+        // A side whose map template was missing has no map to show.
+        gameObjectHolder_.tacticsMapInfoArray[0]?.tacticsMap.SetActive(whichTeam == WhichTeam.My);
+        gameObjectHolder_.tacticsMapInfoArray[1]?.tacticsMap.SetActive(whichTeam == WhichTeam.Enemy);
+        clanBattleManager_.currentTacticsMap = whichTeam;
         CloseVillageWindow();
     }
 
     public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
-        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.villageMarkerInfoList.FirstOrDefault(m => m.villageMarker != null && m.memberData?.networkUserId == networkUserId);
+        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.villageMarkerInfoList.FirstOrDefault(m => m?.memberData?.networkUserId == networkUserId);
 
     public void SetTacticsMapCursor_MyHome()
     {
@@ -346,10 +344,10 @@ public sealed partial class Controller
             PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate, m, 0);
         }
 
-        if (gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] is { } info && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && m.villageMarker is { } marker)
+        if (gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] is { } info)
         {
-            float viewHeight = view.Rect.Height;
-            float target = Math.Max((viewHeight * 0.17f) + ((info.height * 0.5f) - marker.AnchoredPosition.Y), viewHeight * 0.5f);
+            float viewHeight = info.scrollView.Rect.Height;
+            float target = Math.Max((viewHeight * 0.17f) + ((info.height * 0.5f) - m.villageMarker.AnchoredPosition.Y), viewHeight * 0.5f);
 
             // The target is where the view's middle lies on the map; the content hangs from the view's top.
             scrolls_[(int)whichTeam].Move(new Vector3(0, target - (viewHeight * 0.5f), 0));
@@ -378,7 +376,7 @@ public sealed partial class Controller
         }
 
         shown.GetClanData(whichTeam).selectMemberDataIndex = index;
-        IMemberWindow? window = (State?)fsm_?.state switch
+        IMemberWindow? window = (State)fsm_.state switch
         {
             State.Battle or State.End => whichTeam == WhichTeam.Enemy ? attackMenuWindowHistory_ : friendBattleHistoryReplay_,
             State.Ready => whichTeam == WhichTeam.Enemy ? villageWindowEnemy_ : villageWindow_,
@@ -423,12 +421,13 @@ public sealed partial class Controller
             return;
         }
 
-        if (at?.villageMarker is not { } marker)
+        if (at == null)
         {
             cursor.SetActive(false);
             return;
         }
 
+        Node marker = at.villageMarker;
         cursor.SetActive(true);
         cursor.SetParent(marker, false);
         cursor.LocalPosition = Vector3.Zero;

@@ -191,7 +191,7 @@ public sealed partial class Controller
     /// <summary>Hides the member windows of the day and clears the choice.</summary>
     public void CloseVillageWindow()
     {
-        switch ((State?)fsm_?.state)
+        switch ((State)fsm_.state)
         {
             case State.Battle or State.End:
                 friendBattleHistoryReplay_?.SetActive(false);
@@ -244,7 +244,7 @@ public sealed partial class Controller
         clanBattleMain?.ResetUI();
         DeleteWindow(ref clanBattleResult_);
         clanBattleResult_ = Make(Windows.Result, "result panel");
-        clanBattleResult_?.SetNextBattleButton(Shown is { isPastLog: false } && fsm_?.state == (int)State.End);
+        clanBattleResult_?.SetNextBattleButton(Shown is { isPastLog: false } && fsm_.state == (int)State.End);
     }
 
     /// <summary>The result panel's map button: back to the map with the result button.</summary>
@@ -258,7 +258,7 @@ public sealed partial class Controller
     /// <summary>The result panel's next-battle button: behind the wipe the start panel follows.</summary>
     public void OnResultNextBattle()
     {
-        if (fsm_?.state != (int)State.End || Shown is { isPastLog: true })
+        if (fsm_.state != (int)State.End || Shown is { isPastLog: true })
         {
             return;
         }

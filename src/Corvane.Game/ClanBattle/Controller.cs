@@ -25,11 +25,11 @@ public sealed partial class Controller
 
     private bool initialized_;
     private bool entered_;
-    private Manager? clanBattleManager_;
+    private readonly Manager clanBattleManager_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = new Scroll[Information.ClanDataMax];
-    private FSM? fsm_;
+    private readonly FSM fsm_ = new();
     private AutoChangeStateInfo autoChangeStateInfo_ = new();
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
@@ -46,6 +46,9 @@ public sealed partial class Controller
 
     public bool initialized => initialized_;
 
+    /// <summary>The manager that made this controller and holds the records it shows.</summary>
+    public Manager manager => clanBattleManager_;
+
     public bool entered => entered_;
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
@@ -56,14 +59,19 @@ public sealed partial class Controller
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
     public Node? UI_Chat_Frame_RectTransform => UI_Chat_Frame_RectTransform_;
 
-    public FSM? fsm => fsm_;
+    public FSM fsm => fsm_;
 
     public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
 
-    /// <summary>The checks of the status asked for by notices: served one at a time.</summary>
+    /// <summary>
+    /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
+    /// of which only one runs: a check or a start call answered while a change is under way adds nothing, as the
+    /// change fetches the newest status itself on its way back in.
+    /// </summary>
     public sealed class AutoChangeStateInfo
     {
         public bool running;
+        public bool changing;
         public int registerCounter;
     }
 
@@ -119,19 +127,20 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>Made by the manager while it sets itself up, which puts it in the locator first.</summary>
-    public Controller() => clanBattleManager_ = Accessor.clanBattleManager;
+    /// <summary>Made by the manager that owns it, while the manager sets itself up.</summary>
+    public Controller(Manager manager)
+    {
+        clanBattleManager_ = manager;
+        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
+    }
 
-    private Information? Shown => clanBattleManager_?.currentInformation;
+    private Information? Shown => clanBattleManager_.currentInformation;
 
     private static Component? Runner => ScreenManager.GetInstance() as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
-        clanBattleManager_ = Accessor.clanBattleManager;
-        fsm_ = new FSM();
         fsm_.SetState((int)State.None);
-        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
         scrolls_[0] = new Scroll(0.25f);
         scrolls_[1] = new Scroll(0.25f);
         if (!waitObject.IsThrough)
@@ -216,14 +225,14 @@ public sealed partial class Controller
         entered_ = false;
         DeleteWindow();
         gameObjectHolder_.Destroy();
-        fsm_?.SetState((int)State.None);
+        fsm_.SetState((int)State.None);
         autoChangeStateInfo_ = new AutoChangeStateInfo();
     }
 
     /// <summary>Switches the machine to the state of the shown record's phase.</summary>
     public void SetState()
     {
-        if (fsm_ == null || Shown == null)
+        if (Shown == null)
         {
             return;
         }
@@ -292,11 +301,18 @@ public sealed partial class Controller
     public void ExitPastLog()
     {
         DeleteWindow(ref clanBattleResult_);
-        clanBattleManager_?.ResetCurrentInformation();
+        clanBattleManager_.ResetCurrentInformation();
         ResetTacticsMap();
         clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
         clanBattleMain?.ResetUI();
         clanBattleResultButton_?.SetActiveInChildren(false);
+
+        // An ended current battle keeps its way back to its result, and with it to the next battle: without the
+        // button its map would offer neither once a past battle had been looked at.
+        if (Shown is { isPastLog: false, progress.phase: Progress.Phase.End })
+        {
+            clanBattleResultButton_?.ShowButtonResult();
+        }
     }
 
     /// <summary>Shows or hides the screen; the home HUD shows exactly while the screen does not.</summary>
@@ -308,7 +324,7 @@ public sealed partial class Controller
         }
 
         gameObjectHolder_.root?.SetActive(value);
-        clanBattleManager_?.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
+        clanBattleManager_.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
     }
 
     public void SetCanvas()
@@ -321,7 +337,7 @@ public sealed partial class Controller
 
     public void Update()
     {
-        if (!initialized_ || fsm_ == null || fsm_.state == (int)State.None)
+        if (!initialized_ || fsm_.state == (int)State.None)
         {
             return;
         }
@@ -341,7 +357,7 @@ public sealed partial class Controller
 
     public void LateUpdate()
     {
-        if (!initialized_ || !entered_ || clanBattleManager_?.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
+        if (!initialized_ || !entered_ || clanBattleManager_.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
         {
             return;
         }
@@ -407,11 +423,16 @@ public sealed partial class Controller
     /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
     public void OnAutoStatus(int status)
     {
+        if (autoChangeStateInfo_.changing)
+        {
+            return;
+        }
+
         if (!entered_)
         {
             if (Shown is { isPastLog: true })
             {
-                clanBattleManager_?.ResetCurrentInformation();
+                clanBattleManager_.ResetCurrentInformation();
             }
 
             if (Shown is { } shown && (int)shown.progress.status != status)
@@ -425,11 +446,24 @@ public sealed partial class Controller
 
         if (Shown is { isPastLog: true } || (Shown is { } current && (int)current.progress.status != status))
         {
-            Runner?.StartRoutine(IEnumeratorAutoChangeState());
+            StartPhaseChange();
             return;
         }
 
         autoChangeStateInfo_.running = false;
+    }
+
+    /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
+    public void StartPhaseChange()
+    {
+        if (autoChangeStateInfo_.changing)
+        {
+            return;
+        }
+
+        autoChangeStateInfo_.running = true;
+        autoChangeStateInfo_.changing = true;
+        Runner?.StartRoutine(IEnumeratorAutoChangeState());
     }
 
     public IEnumerator IEnumeratorAutoChangeState()
@@ -451,7 +485,11 @@ public sealed partial class Controller
         Enter(EndAutoChangeState);
     }
 
-    public void EndAutoChangeState() => autoChangeStateInfo_.running = false;
+    public void EndAutoChangeState()
+    {
+        autoChangeStateInfo_.running = false;
+        autoChangeStateInfo_.changing = false;
+    }
 
     private void FinishEnter(bool first, Action? callbackFunc)
     {

@@ -17,7 +17,7 @@ public sealed partial class Manager
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        HomeLinks.Program.CancelBuildingCtrl();
         if (GetScreenHome()?.screenHomeTop?.scriptHolder.procHomeAttack is { } menu)
         {
             menu.OnClickButton_Start(ProcHomeAttack.Tab.ClanBattle);
@@ -69,7 +69,7 @@ public sealed partial class Manager
 
         SettingManager settings = SettingManager.GetInstance()!;
         UserData me = settings.myUserData;
-        HomeLinks.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
+        HomeLinks.Program.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
         settings.otherUserData.personalInformation.leagueAlias = "FreeRank";
         settings.otherUserData.personalInformation.name = member.name;
         Prepare(settings, member);
@@ -94,7 +94,7 @@ public sealed partial class Manager
         BattleLogger.GetInstance().Initialize();
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
-        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         setup.offense_userName = me.personalInformation.name;
         setup.offense_userId = me.personalInformation.networkUserId;

@@ -61,7 +61,7 @@ public sealed partial class Manager
             yield return waitObject;
         }
 
-        controller_ = new Controller();
+        controller_ = new Controller(this);
         if (!waitObject.IsThrough)
         {
             yield return waitObject;

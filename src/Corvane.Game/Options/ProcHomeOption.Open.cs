@@ -63,7 +63,7 @@ public sealed partial class ProcHomeOption
         entered = true;
         Current = this;
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = true;
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         UpdateBadges();
         SetTab(Tab.Config, true);
     }
@@ -95,7 +95,7 @@ public sealed partial class ProcHomeOption
         entered = false;
         Accessor.Required.screenStateTransitionManager?.Exit();
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
     }
 
     /// <summary>Each frame while open, every page that is active takes its step; only the settings page has one.</summary>

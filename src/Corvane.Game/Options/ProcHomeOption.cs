@@ -61,7 +61,7 @@ public sealed partial class ProcHomeOption : HomePanel
         screenRoot_ = screenRoot;
         canvasBase_ = Node.Parent;
         Current = this;
-        HomeTopBadgeManager.OptionHasNews = _ => GetBadgeNum() > 0;
+        screenRoot.homeLinks.OptionHasNews = _ => GetBadgeNum() > 0;
         Node.SetActive(false);
         DelayInitializeManger.GetInstance().Add(HomePanels.Option, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
     }

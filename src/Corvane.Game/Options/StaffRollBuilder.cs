@@ -68,7 +68,7 @@ public sealed class StaffRollController : Component
     protected override void Update()
     {
         // A finger lifted this frame; every idle slot counts as released, so that would close the roll at once.
-        if (HomeLinks.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsUp))
+        if (HomeLinks.Program.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsUp))
         {
             ExitStaffRoll();
             return;

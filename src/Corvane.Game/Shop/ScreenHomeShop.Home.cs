@@ -30,12 +30,12 @@ public sealed partial class ScreenHomeShop
         }
 
         Game.Market.Manager.ReloadMarket = h => HomeNetworkConnectorManager.GetInstance().ReloadMarket(h);
-        HomeLinks.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
+        HomeLinks.Program.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
         if (!badgeCounted)
         {
             badgeCounted = true;
-            Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
-            HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Shop
+            Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
+            HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Shop
                 ? SettingManager.Required?.userSetting.shopNewItemAliases.Count ?? 0
                 : others(type);
         }

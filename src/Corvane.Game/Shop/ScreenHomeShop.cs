@@ -50,7 +50,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     {
         screenHome = screenRoot;
         StartHome(screenRoot);
-        HomeLinks.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
+        HomeLinks.Program.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
         DelayInitializeManger.GetInstance().Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
 
@@ -299,7 +299,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         SetNumber(selectItem.Status_Elixir, wallet.GetLocalElixir());
         SetNumber(selectItem.Status_Metal, wallet.GetLocalMetal());
         SetNumber(selectItem.Status_Nuclear, wallet.GetLocalNuclear());
-        selectItem.Status_Nuclear?.SetActive(HomeLinks.HasNuclearTank());
+        selectItem.Status_Nuclear?.SetActive(HomeLinks.Program.HasNuclearTank());
     }
 
     /// <summary>Every list's contents and resource bar, after a purchase changed the wallet.</summary>
@@ -487,7 +487,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private static void SaveVillage()
     {
         int id = SettingManager.Required?.localSetting?.enableOwnerLayoutId ?? 1;
-        HomeLinks.SaveLayout(id, true);
+        HomeLinks.Program.SaveLayout(id, true);
     }
 
     private static void SetTitle(SelectItem list, string label, MessageManager.Category category) =>

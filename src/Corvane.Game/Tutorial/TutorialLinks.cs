@@ -22,12 +22,12 @@ public static class TutorialLinks
 
     public static void Install()
     {
-        HomeLinks.TutorialEnabled = Enabled;
-        HomeLinks.TinyPanels = TinyPanels;
+        HomeLinks.Program.TutorialEnabled = Enabled;
+        HomeLinks.Program.TinyPanels = TinyPanels;
         DelayInitializeManger.IsTutorialEnabled = Enabled;
-        HomeTopBadgeManager.TutorialHoldsBadges = HoldsBadges;
-        HomeLinks.HidesGreenDust = HidesGreenDust;
-        HomeLinks.EndTutorialRun = () => Manager?.Exit();
+        HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;
+        HomeLinks.Program.HidesGreenDust = HidesGreenDust;
+        HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
         ScreenManager.TutorialExit = () => Manager?.Exit();
         ProcHomeAttack.isTutorialRunning = Running;
         LayoutManager.IsTutorialRunning = Running;

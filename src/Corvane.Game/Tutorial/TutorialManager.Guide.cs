@@ -367,7 +367,7 @@ public sealed partial class TutorialManager
 
     /// <summary>The touch controller of the screen shown now.</summary>
     public static Func<MultiInputController?> TouchController { get; set; } = () =>
-        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.InputController();
+        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.Program.InputController();
 
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
     public bool IsDown()

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.ClanBattle;

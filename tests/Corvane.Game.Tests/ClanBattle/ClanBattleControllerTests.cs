@@ -105,6 +105,28 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.IsWindowLost());
     }
 
+    // Looking at a past battle and leaving it again must not strand an ended current battle: its map keeps the button
+    // back to its result, which alone offers the next battle.
+    [Fact]
+    public void Leaving_a_past_battle_keeps_the_ended_battles_way_to_its_result()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(6, "Ours"));
+        controller.OnResultMap();
+        Node button = Engine.Scene.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
+        Assert.True(button.ActiveSelf);
+
+        var past = new Information { isPastLog = true };
+        past.progress.phase = Progress.Phase.End;
+        manager.SetCurrentInformation(past);
+        controller.ExitPastLog();
+
+        Assert.Same(manager.defaultInformation, manager.currentInformation);
+        Assert.True(button.ActiveSelf);
+    }
+
     // A start that finds a rival already waiting is matched within that very call, so the status fetched after it is
     // already the preparation day's and no notice later finds a change: the map moves on by itself, while a clan left
     // waiting sees the search and a refused start the start panel again.
@@ -123,6 +145,52 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Equal(moves, controller.autoChangeStateInfo.running);
     }
 
+    // The match reaches an open map twice, close together: the notice's status check and the start call's own status
+    // fetch. Whichever comes first changes the phase behind the wipe; the other must not start a second change, or the
+    // preparation day's title shows again over the window the member opened meanwhile.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_triggers_of_one_match_change_the_phase_once(bool noticeFirst)
+    {
+        Controller controller = ReadyManager().controller!;
+        controller.TakeStatus(Status(3, "Ours"));
+        ShowOpen(controller);
+        var screens = (Component)ScreenManager.GetInstance()!;
+        int Changes() => screens.RunningRoutines().Count(r => r.Describe().Contains(nameof(Controller.IEnumeratorAutoChangeState), StringComparison.Ordinal));
+
+        // A change waits behind the wipe, which the screen has not opened yet.
+        ScreenShieldingController.GetOrCreate().Close(true);
+
+        // The notice's check went out while the clan still searched.
+        controller.autoChangeStateInfo.running = true;
+        if (noticeFirst)
+        {
+            controller.OnAutoStatus(4);
+            controller.TakeStatus(Status(4, "Ours"));
+            controller.AfterStartMatching();
+        }
+        else
+        {
+            controller.TakeStatus(Status(4, "Ours"));
+            controller.AfterStartMatching();
+            controller.OnAutoStatus(3);
+        }
+
+        Assert.Equal(1, Changes());
+        Assert.True(controller.autoChangeStateInfo.running);
+
+        // A later notice waits for the change and is checked after it.
+        controller.RegisterAutoChangeState();
+        Assert.Equal(1, controller.autoChangeStateInfo.registerCounter);
+        controller.EndAutoChangeState();
+        Assert.False(controller.autoChangeStateInfo.changing);
+    }
+
+    // The map stands open, as after its opening fetch.
+    private static void ShowOpen(Controller controller) =>
+        typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);
+
     [Fact]
     public void A_first_status_sets_the_phase_and_its_state()
     {
@@ -132,7 +200,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         manager.controller!.TakeStatus(Status(4, "Ours"));
 
         Assert.Equal(Progress.Phase.Ready, manager.currentInformation.progress.phase);
-        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm!.state);
+        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm.state);
         Assert.Equal(1, manager.GetNumberOfParticipants());
     }
 

@@ -10,21 +10,23 @@ namespace Corvane.Game.Tests.Home;
 /// <summary>The boards over buildings from the real templates: what the idle mode shows and what it takes away.</summary>
 public sealed class BoardTests : ToolkitTest
 {
-    private readonly InformationBoardManager manager = new();
+    private readonly InformationBoardManager manager = new() { loadTemplate = Templates.TryLoad };
     private (int used, int capacity) castle = (20, 20);
     private bool editing;
 
     public BoardTests()
     {
-        InformationBoardManager.LoadTemplate = Templates.TryLoad;
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
-        HomeLinks.CastleUnits = () => castle;
-        HomeLinks.ClanJoinCount = () => 1;
-        HomeLinks.WantsBalloon = (_, _) => false;
-        HomeLinks.IsEditingLayout = () => editing;
-        HomeLinks.MarketOpened = () => true;
-        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
+        var links = new HomeLinks
+        {
+            CastleUnits = () => castle,
+            ClanJoinCount = () => 1,
+            WantsBalloon = (_, _) => false,
+            IsEditingLayout = () => editing,
+            MarketOpened = () => true,
+        };
+        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen, links: links);
     }
 
     [Fact]
@@ -80,7 +82,7 @@ public sealed class BoardTests : ToolkitTest
     [InlineData("Kaede", 77, 200, "Kaede", 0)]
     public void The_raid_notice_names_the_attacker_and_counts_down_the_three_minutes_to_zero(string name, int id, int secondsAgo, string shown, int secondsLeft)
     {
-        var dialog = new LogInDefendingNowDialogBuilder(MessageManager.GetInstance());
+        var dialog = new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Templates.TryLoad);
         DateTime now = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
         var raid = new HomeNetworkConnectorManager.BattleDefenseInfomation
         {

@@ -14,12 +14,12 @@ public static class HomeStandIns
         return settings;
     }
 
-    /// <summary>A home context over a new locator of the home and the program's managers.</summary>
-    public static HomeContext Context()
+    /// <summary>A home context over a new locator of the home and the program's managers, with the given links or empty ones.</summary>
+    public static HomeContext Context(HomeLinks? links = null)
     {
         Program();
         Accessor accessor = new Node(nameof(Accessor)).Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
-        return HomeContext.Start(accessor) ?? throw new InvalidOperationException(string.Join("; ", Problems.All));
+        return HomeContext.Start(accessor, links: links ?? new HomeLinks()) ?? throw new InvalidOperationException(string.Join("; ", Problems.All));
     }
 }

@@ -22,8 +22,6 @@ public abstract class HomeTest : ToolkitTest
         // What the boot makes before any screen: the records, the screens and the idle check, which the home
         // screen starts once the village is up.
         Settings = HomeStandIns.Program();
-
-        HomeLinks.HasNuclearTank = () => true;
     }
 
     protected Corvane.Accessor Accessor { get; }
@@ -76,6 +74,7 @@ public abstract class HomeTest : ToolkitTest
         Node root = Templates.Load("ScreenHome_root").Instantiate();
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");
         home.steps = steps;
+        home.links = Links();
         for (int i = 0; i < 200 && !home.initialized; i++)
         {
             Step();
@@ -85,6 +84,9 @@ public abstract class HomeTest : ToolkitTest
         Step();
         return home;
     }
+
+    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing.</summary>
+    protected static HomeLinks Links() => new() { HasNuclearTank = () => true };
 
     protected static Node Top(ScreenHome home, string path) => home.Node["UI/Canvas/UI_Top/" + path];
 }

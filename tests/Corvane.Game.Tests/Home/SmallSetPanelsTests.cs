@@ -5,22 +5,13 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home panels a tutorial on the small first set does without.</summary>
-public sealed class SmallSetPanelsTests : ToolkitTest, IDisposable
+public sealed class SmallSetPanelsTests : ToolkitTest
 {
-    private readonly Func<bool> oldTinyPanels = HomeLinks.TinyPanels;
-
-    void IDisposable.Dispose()
-    {
-        HomeLinks.TinyPanels = oldTinyPanels;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_panel_left_unbuilt_stays_empty_and_out_of_sight_and_the_others_are_built(bool small)
     {
-        HomeLinks.TinyPanels = () => small;
         Node screen = new("Home");
         foreach (string part in (string[])["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout"])
         {
@@ -33,7 +24,7 @@ public sealed class SmallSetPanelsTests : ToolkitTest, IDisposable
         Node training = new(HomePanels.Training + "_CanvasBase", ui);
         new Node(HomePanels.Training, training);
         ScreenHome home = screen.Add<ScreenHome>();
-        home.Use(HomeStandIns.Context());
+        home.Use(HomeStandIns.Context(new HomeLinks { TinyPanels = () => small }));
 
         Run(home.InitializeState1());
 

@@ -36,6 +36,7 @@ public sealed class StartWatchTests : HomeTest
         {
             ScreenHome home = (root = Templates.Load("ScreenHome_root").Instantiate()).Get<ScreenHome>("ScreenHome");
             home.steps = steps;
+            home.links = Links();
             int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
             Assert.False(Run(() => dialogs.Last != null, bound - 30), "the watch spoke before its bound");
             if (stopped)

@@ -13,12 +13,12 @@ public sealed class JobBoardTests : ToolkitTest
     public void A_finished_upgrade_takes_the_jobs_time_bar_off_the_rebuilt_buildings_board()
     {
         using var world = new JobWorld();
-        var boards = new InformationBoardManager();
-        InformationBoardManager.LoadTemplate = Templates.TryLoad;
+        var boards = new InformationBoardManager { loadTemplate = Templates.TryLoad };
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
-        HomeLinks.UnitJob = _ => HomeLinks.BoardUnitJob.None;
-        boards.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen);
+        boards.Initialize(
+            new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen,
+            links: new HomeLinks { UnitJob = _ => HomeLinks.BoardUnitJob.None });
 
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         InformationBoard board = Assert.IsType<InformationBoard>(boards.Make(cannon));

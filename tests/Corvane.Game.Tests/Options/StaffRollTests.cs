@@ -10,11 +10,11 @@ public sealed class StaffRollTests : ToolkitTest, IDisposable
 {
     private readonly MultiInputController input = new();
 
-    public StaffRollTests() => HomeLinks.InputController = () => input;
+    public StaffRollTests() => HomeLinks.Program.InputController = () => input;
 
     public new void Dispose()
     {
-        HomeLinks.InputController = () => null;
+        HomeLinks.Program.InputController = () => null;
         base.Dispose();
     }
 

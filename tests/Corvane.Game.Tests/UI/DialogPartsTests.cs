@@ -54,16 +54,7 @@ public sealed class DialogPartsTests : ToolkitTest
     // The village's notices load from the UI bundle; here, from the UI sources.
     private static void DefendingNow()
     {
-        Func<string, Node?> bundle = InformationBoardManager.LoadTemplate;
-        InformationBoardManager.LoadTemplate = Templates.TryLoad;
-        try
-        {
-            Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance()).isOpen);
-        }
-        finally
-        {
-            InformationBoardManager.LoadTemplate = bundle;
-        }
+        Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Templates.TryLoad).isOpen);
     }
 
     [Theory]

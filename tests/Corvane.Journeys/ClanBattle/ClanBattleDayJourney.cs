@@ -9,7 +9,8 @@ namespace Corvane.Journeys.ClanBattle;
 /// second attack on the next rival spends the last. A third is refused by the server; after the restart the map opens
 /// as it stood, as often as it is opened.
 /// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
-/// the clan's past battles list the battle, whose details show its result again and whose history plays a replay.
+/// the clan's past battles list the battle, whose details show its result again and whose history plays a replay;
+/// the result's Next battle then leads back to the start panel.
 /// </summary>
 public sealed class ClanBattleDayJourney
 {
@@ -90,6 +91,12 @@ public sealed class ClanBattleDayJourney
         Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Result + "Enemy/Stars/Number"));
         day.ResultToMap().OpenOwnHistory().PlayReplay();
         Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
+        Assert.Empty(player.Problems());
+
+        // Back on the ended battle's map after the past one, its result once more and there Next battle: the start
+        // panel, as a leader sees it.
+        ClanBattlePanelsPage start = day.LeaveReplay().OpenEndedBattleResult().OpenResultAgain().NextBattle();
+        Assert.Equal("Lead your clan against another. Choose who marches, then find a rival clan.", start.StartMessage);
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }

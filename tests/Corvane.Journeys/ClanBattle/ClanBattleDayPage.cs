@@ -262,6 +262,36 @@ public sealed class ClanBattleDayPage(Player player)
         return this;
     }
 
+    public const string ResultButton = "Temporary/ClanBattleResultButton/ButtonResult";
+
+    /// <summary>The clan war button after a past battle was looked at: the ended battle's map with its result button.</summary>
+    public ClanBattleDayPage OpenEndedBattleResult()
+    {
+        player.Tap(ClanBattlePanelsPage.MatchUp);
+        player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattleMapPage.Marker(1)) && shown.Any(n => n.Path == ResultButton), 900, "the ended battle's map with its result button");
+        return this;
+    }
+
+    /// <summary>The map's result button: the ended battle's result again, with its next battle on offer.</summary>
+    public ClanBattleDayPage OpenResultAgain()
+    {
+        player.Tap(ResultButton);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Result + "ButtonNextBattle") && shown.Any(n => n.Path == Result + "TextWinner"), 300, "the result panel with its next battle");
+        return this;
+    }
+
+    /// <summary>Next battle: behind the wipe the map of the ended battle gives way to the start panel.</summary>
+    public ClanBattlePanelsPage NextBattle()
+    {
+        player.Tap(Result + "ButtonNextBattle");
+        player.PlayUntil(
+            shown => shown.Any(n => n.Path == ClanBattlePanelsPage.Matching + "Frame/PageMat/ButtonSortie")
+                && !shown.Any(n => n.Path == Result + "TextWinner" || n.Path == ResultButton || n.Path == ClanBattleMapPage.Marker(1)),
+            900,
+            "the start panel after the ended battle");
+        return new ClanBattlePanelsPage(player);
+    }
+
     /// <summary>The best attack's replay plays to its end.</summary>
     public ClanBattleDayPage PlayReplay()
     {

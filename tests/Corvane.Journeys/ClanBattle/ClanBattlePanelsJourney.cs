@@ -2,14 +2,16 @@ namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
 /// A clan's leader with the clan battle switched on: the start panel, the choice of who marches with its counts,
-/// the search that a simulated clan answers, a send of troops to a mate on the preparation day, and the
-/// information panel with the battle's figures, both teams and the clan's past battles.
+/// the search that a simulated clan answers, a send of troops to a mate on the preparation day, a request for troops
+/// that the simulated mates answer, and the information panel with the battle's figures, both teams and the clan's
+/// past battles.
 /// </summary>
 public sealed class ClanBattlePanelsJourney
 {
     private const string Map = "UI_ClanBattle/TacticsMap_Myclan/ScrollMask/ScrollView/Content/Frame/BaseSet/";
     private const string Village = "Temporary/VillageWindow/Window/";
     private const string Send = "Temporary/ClanBattleSendUnitSelect/Frame/PageMat/";
+    private const string Request = "Temporary/ClanBattleRequestMessage/Frame/PageMat/";
 
     [Fact]
     public void A_leader_chooses_who_marches_is_matched_sends_troops_and_reads_the_battle()
@@ -62,6 +64,25 @@ public sealed class ClanBattlePanelsJourney
         player.Tap(unit.Path).WaitText(Send + "TextTop/TextNumber", "1 / 5");
         Assert.Equal("x" + (int.Parse(before[1..], System.Globalization.CultureInfo.InvariantCulture) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(unit.Path + "/Text").Text);
         player.Tap(Send + "Cancel").Gone(Send + "Cancel");
+
+        // The window steps on to the own village: a request for troops goes out, and the simulated mates answer it
+        // within a minute and a half, the window counting what came against the castle's room.
+        for (int step = 0; step < 10 && player.Node(Village + "ButtonReinforce/Text").Text != "Ask for troops"; step++)
+        {
+            string title = player.Node(Village + "TextTitle").Text ?? "";
+            player.Tap(Village + "ButtonNext");
+            player.PlayUntil(shown => shown.Any(n => n.Path == Village + "TextTitle" && n.Text != title), 300, "the next member's village");
+        }
+
+        Assert.Equal("Ask for troops", player.Node(Village + "ButtonReinforce/Text").Text);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Village + "Gauge/Number" && n.Text is { Length: > 0 }), 300, "the own castle's room");
+        Assert.StartsWith("0 / ", player.Node(Village + "Gauge/Number").Text, StringComparison.Ordinal);
+        player.Tap(Village + "ButtonReinforce").Wait(Request + "ButtonPositive");
+        Assert.Equal("Ask for troops", player.Node("Temporary/ClanBattleRequestMessage/Frame/TextTop").Text);
+        player.Tap(Request + "ButtonPositive").Gone(Request + "ButtonPositive");
+        player.Skip(95);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Village + "Gauge/Number" && n.Text is { } t && !t.StartsWith("0 / ", StringComparison.Ordinal)), 900, "the mates' troops in the own village");
+        Assert.Contains(player.Tree(Village.TrimEnd('/')), n => n.Text is { } t && t.StartsWith('x') && t != "x0");
 
         // The information panel: the battle's figures of both clans, and both teams of ten.
         string info = player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path;

@@ -60,7 +60,7 @@ public sealed partial class ScreenHomeTop
 
             if (EnterTransition("Training"))
             {
-                HomeLinks.CancelBuildingCtrl();
+                HomeLinks.Program.CancelBuildingCtrl();
                 host.OpenArmyOverview();
                 PlayDecision();
             }

@@ -25,7 +25,7 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        if (HomeLinks.TutorialEnabled() && player.GetTrainingUnitUseSlot() + player.GetWaitUnitUseSlot(true) >= MaxCreateWaits(camp))
+        if (HomeLinks.Program.TutorialEnabled() && player.GetTrainingUnitUseSlot() + player.GetWaitUnitUseSlot(true) >= MaxCreateWaits(camp))
         {
             return;
         }
@@ -96,7 +96,7 @@ public sealed partial class ProcHomeTraining
         int jewel = HomeCapitalManager.CalcCapitalToJewel(credit, capitalType_);
         if (!wallet.IsPayableJewel(jewel))
         {
-            HomeLinks.CancelBuildingCtrl();
+            HomeLinks.Program.CancelBuildingCtrl();
             OnClickButton_Cancel();
             ShopEntry.NotEnoughJewel();
             return;
@@ -108,7 +108,7 @@ public sealed partial class ProcHomeTraining
             {
                 HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
                 HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
-                HomeCapitalManager.CapitalType.Nuclear => HomeLinks.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+                HomeCapitalManager.CapitalType.Nuclear => HomeLinks.Program.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
                 _ => null,
             };
             if (toast != null)

@@ -18,7 +18,7 @@ public sealed partial class ProcHomeTraining
     {
         GetTimeCrunchTrainingCost(tab, out crunchTrainingCost_, out crunchTrainingOriginalCost_);
         ArmyLinks.PlaySound(DecisionSound);
-        if (crunchTrainingCost_ == 0 && HomeLinks.TutorialEnabled())
+        if (crunchTrainingCost_ == 0 && HomeLinks.Program.TutorialEnabled())
         {
             OnClickButton_DecideTimeCrunchTraining(0);
             return;

@@ -23,7 +23,7 @@ public sealed partial class ProcHomeTraining
         {
             page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
             bool discount = GetTimeCrunchTrainingCost(current, out int jewel, out int original);
-            bool tutorial = HomeLinks.TutorialEnabled();
+            bool tutorial = HomeLinks.Program.TutorialEnabled();
             page.SetActive("Frame/FrameTime/TimeCrunch", tutorial || !discount);
             page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !tutorial && discount);
             page.SetActive("Frame/FrameTime/TimeCrunch/Text", !tutorial);
@@ -140,7 +140,7 @@ public sealed partial class ProcHomeTraining
     /// <summary>The jewels to finish the tab's whole queue now; free while the tutorial runs.</summary>
     public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel)
     {
-        if (HomeLinks.TutorialEnabled())
+        if (HomeLinks.Program.TutorialEnabled())
         {
             jewel = originalJewel = 0;
             return false;

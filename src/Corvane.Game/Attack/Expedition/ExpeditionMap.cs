@@ -388,7 +388,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         UserData me = Settings.myUserData;
-        HomeLinks.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+        HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
         ExpeditionBattle.Prepare(Settings, BattleLogger.GetInstance(), stage);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();

@@ -26,7 +26,7 @@ public static class ExpeditionBattle
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
         setup.defenseReinforceUnitInfoArray = null;
-        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         setup.offense_userName = me.personalInformation.name;
         setup.offense_userId = me.personalInformation.networkUserId;

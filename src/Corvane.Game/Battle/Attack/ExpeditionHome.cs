@@ -35,8 +35,8 @@ public static class ExpeditionHome
         }
 
         badgeCounted_ = true;
-        Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
-        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Attack
+        Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
+        HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Attack
             ? SettingManager.Required?.myUserData.expeditionManager.resetRight ?? 0
             : others(type);
     }

@@ -124,7 +124,7 @@ public sealed partial class BattleResult
             trophy?.SetActive(false);
             if (record.isWin)
             {
-                HomeLinks.HomeManager(Battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+                HomeLinks.Program.HomeManager(Battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
             }
 
             // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.

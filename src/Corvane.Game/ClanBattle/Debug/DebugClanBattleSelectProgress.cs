@@ -1,7 +1,7 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The developer's chooser of the clan battle's phase: start, preparation day, battle day, over, or where the map
@@ -109,7 +109,7 @@ public sealed class DebugClanBattleSelectProgress
             };
             if (phase is null)
             {
-                button.Interactable = Accessor.clanBattleManager?.controller?.fsm?.state is not (null or 0);
+                button.Interactable = Accessor.clanBattleManager?.controller?.fsm.state is not (null or 0);
             }
         }
 

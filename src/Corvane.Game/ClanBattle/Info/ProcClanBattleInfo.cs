@@ -7,7 +7,7 @@ using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The clan battle information panel: the battle's figures, its attacks, both teams and both clans' past battles
@@ -231,7 +231,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
         sheets_[(int)next]?.SetFocus(true);
         sheets_[(int)next]?.Enter();
-        Node.Find("Frame/Back")?.SetActive(info?.enableBack == true);
+        Node["Frame/Back"].SetActive(info?.enableBack == true);
         CloseProfile();
     }
 
@@ -273,7 +273,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
 
         CloseProfile();
-        Node.Find("Frame/Back")?.SetActive(false);
+        Node["Frame/Back"].SetActive(false);
     }
 
     /// <summary>A player's profile over the panel: the own profile tab for the village's owner, another's otherwise.</summary>
@@ -287,7 +287,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         profile.OnClickButton_Start(userData.personalInformation.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId ? ProfileTab.MyProfile : userData);
         profile.DisableTab();
         isOpenProfile_ = true;
-        Node.Find("Frame/Back")?.SetActive(true);
+        Node["Frame/Back"].SetActive(true);
     }
 
     public void CloseProfile()

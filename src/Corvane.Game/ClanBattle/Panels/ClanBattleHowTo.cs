@@ -1,3 +1,5 @@
+using Corvane.Game.ClanBattle;
+
 namespace Corvane;
 
 /// <summary>How a clan battle goes, over everything; its blocker and its close button close it, the step buttons only sound.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.ClanBattle;
+
 namespace Corvane;
 
 /// <summary>
@@ -11,12 +13,11 @@ public sealed class ClanBattleMatching : ClanBattlePanelFrame<ClanBattleMatching
     public ClanBattleMatching()
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
-        gameObjectHolder = new GameObjectHolder { root = root, inst = inst };
-        Child("ButtonInfo")?.SetActive(false);
-        Child("ButtonExit")?.SetActive(false);
+        gameObjectHolder = new GameObjectHolder { root = root, inst = inst, ButtonSortie = Child("Frame/PageMat/ButtonSortie") };
+        Child("ButtonInfo").SetActive(false);
+        Child("ButtonExit").SetActive(false);
         bool may = Accessor.clanBattleManager?.IsCanStartSortie(ClanBattlePanels.Me) == true;
-        gameObjectHolder.ButtonSortie = Child("Frame/PageMat/ButtonSortie");
-        gameObjectHolder.ButtonSortie?.SetActive(may);
+        gameObjectHolder.ButtonSortie.SetActive(may);
         if (may)
         {
             Bind("Frame/PageMat/ButtonSortie", () => funcSortie?.Invoke());
@@ -38,6 +39,6 @@ public sealed class ClanBattleMatching : ClanBattlePanelFrame<ClanBattleMatching
     {
         public Node? root;
         public Node? inst;
-        public Node? ButtonSortie;
+        public required Node ButtonSortie;
     }
 }

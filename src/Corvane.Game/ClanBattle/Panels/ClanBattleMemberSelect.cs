@@ -29,7 +29,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         List<ClanMemberInfo> choice = ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
         choice_ = choice;
         clanBattleManager_?.clanMemberInfoList = choice;
-        Child("ClickBlocker")?.SetActive(false);
+        Child("ClickBlocker").SetActive(false);
         Bind("Frame/Cancel", () => funcCancel?.Invoke());
         Bind("Frame/ButtonSortie", () =>
         {
@@ -97,8 +97,8 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     {
         int n = GetParticipationMemberNum();
         (string label, bool red, MessageManager.ReplaceStringParam[] replace) = HintOf(n, Table);
-        Child("Frame/PageMat/DescriptionBox/SelectedRange")?.SetActive(!red);
-        Child("Frame/PageMat/DescriptionBox/SelectedRange_Red")?.SetActive(red);
+        Child("Frame/PageMat/DescriptionBox/SelectedRange").SetActive(!red);
+        Child("Frame/PageMat/DescriptionBox/SelectedRange_Red").SetActive(red);
         Label(red ? "Frame/PageMat/DescriptionBox/SelectedRange_Red" : "Frame/PageMat/DescriptionBox/SelectedRange", label, replace: replace);
         Label("Frame/PageMat/DescriptionBox/Text", "MemberSelect_Desc_4", replace: [new("{%VALUE%}", ClanBattlePanels.Number(n))]);
         enableButtonSortie = ClanBattleRules.IsAllowedCount(Table, n) && clanBattleManager_?.IsCanStartSortie(myPersonalInformation) == true;

@@ -32,8 +32,8 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
     {
         clanBattleManager_ = Accessor.clanBattleManager;
         Bind("Frame/PageMat/ButtonSortie", () => funcCancel?.Invoke());
-        Child("ButtonInfo")?.SetActive(false);
-        Child("ButtonExit")?.SetActive(false);
+        Child("ButtonInfo").SetActive(false);
+        Child("ButtonExit").SetActive(false);
         // Opened while the clan already waits, the choice is the clan record's own flags.
         choice_ = clanBattleManager_?.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
         clanBattleManager_?.clanMemberInfoList = choice_;

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The frame every clan battle panel shares: its template made at once, on a screen-space canvas of the 2D effect
@@ -149,32 +149,29 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     /// <summary>The dimmer, once added.</summary>
     protected Node? Dimmer { get; private set; }
 
-    /// <summary>A child of the panel's template that the template must hold; a miss is a fault.</summary>
-    protected Node? Child(string path)
+    /// <summary>
+    /// A child of the panel's template that the template must hold; a miss is reported, and a detached stand-in takes
+    /// the panel's calls so that it never asks again. A panel whose template was missing has only stand-ins.
+    /// </summary>
+    protected Node Child(string path)
     {
-        if (inst is null)
-        {
-            return null;
-        }
-
-        if (inst.Find(path) is { } found)
+        if (inst?.Find(path) is { } found)
         {
             return found;
         }
 
-        UtilDebug.LogError("The clan battle panel has no " + path + ".");
-        return null;
+        if (inst is not null)
+        {
+            UtilDebug.LogError("The clan battle panel has no " + path + ".");
+        }
+
+        return Node.NewTemplate(path[(path.LastIndexOf('/') + 1)..]);
     }
 
     /// <summary>Binds a button of the template: the decision sound, then <paramref name="action"/>.</summary>
-    protected Button? Bind(string path, Action? action)
+    protected Button Bind(string path, Action? action)
     {
-        if (Child(path) is not { } node)
-        {
-            return null;
-        }
-
-        Button button = node.GetOrAdd<Button>();
+        Button button = Child(path).GetOrAdd<Button>();
         button.ClearListeners();
         button.Clicked += () =>
         {
@@ -187,7 +184,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     /// <summary>Sets a text child by label of the clan battle texts, or of the system texts.</summary>
     protected void Label(string path, string label, bool system = false, MessageManager.ReplaceStringParam[]? replace = null)
     {
-        if (Child(path)?.TryGet<Text>() is { } text)
+        if (Child(path).TryGet<Text>() is { } text)
         {
             MessageManager.GetInstance().SetString(text, label, replace, system ? MessageManager.Category.System : MessageManager.Category.ClanBattle);
         }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>What the clan battle panels and windows share: the decision sound, the HUD's click blocker, the player.</summary>
 public static class ClanBattlePanels

@@ -1,3 +1,4 @@
+using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 
 namespace Corvane;
@@ -35,7 +36,7 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
         Label("Frame/TextTop", "RequestReinforcementsDialog_Title", system: true);
         Label("Frame/PageMat/ButtonPositive/Text", "System_SEND", system: true);
         Label("Frame/PageMat/ButtonNegative/Text", "System_CANCEL", system: true);
-        if (gameObjectHolder.RequestMessageText?.TryGet<Text>() is { } text)
+        if (gameObjectHolder.RequestMessageText.TryGet<Text>() is { } text)
         {
             text.RichText = false;
             text.BestFit = false;
@@ -46,7 +47,7 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
             box.GetOrAdd<Image>().IsHitTarget = true;
             field_ = box.GetOrAdd<InputField>();
             field_.LineMode = InputLineMode.MultiLineSubmit;
-            field_.TextView = gameObjectHolder.RequestMessageText?.TryGet<Text>();
+            field_.TextView = gameObjectHolder.RequestMessageText.TryGet<Text>();
             field_.Filter = (_, _, c) => UtilString.CheckValidCharcter(c);
         }
 
@@ -69,7 +70,7 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
     public GameObjectHolder gameObjectHolder { get; }
 
     /// <summary>The text the box shows, which the request sends.</summary>
-    public string RequestMessageText => gameObjectHolder.RequestMessageText?.TryGet<Text>()?.Value ?? "";
+    public string RequestMessageText => gameObjectHolder.RequestMessageText.TryGet<Text>()?.Value ?? "";
 
     /// <summary>Puts a text into the box without taking it as the player's edit.</summary>
     public void SetRequesMessage(string message)
@@ -113,10 +114,10 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
         public Node? root;
         public Node? inst;
         public Node? clickBlocker;
-        public Node? TextTop;
-        public Node? RequestMessageBox;
-        public Node? RequestMessageText;
-        public Node? ButtonPositive;
-        public Node? ButtonNegative;
+        public required Node TextTop;
+        public required Node RequestMessageBox;
+        public required Node RequestMessageText;
+        public required Node ButtonPositive;
+        public required Node ButtonNegative;
     }
 }

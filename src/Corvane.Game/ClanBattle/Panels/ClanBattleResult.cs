@@ -20,8 +20,8 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
             buttonMap = Bind("Frame/PageMat/ButtonMap", () => funcMap?.Invoke()),
             buttonNextBattle = Bind("Frame/PageMat/ButtonNextBattle", () => funcNextBattle?.Invoke()),
         };
-        Child("Frame/PageMat/ButtonInfo")?.SetActive(false);
-        Child("Frame/PageMat/ButtonExit")?.SetActive(false);
+        Child("Frame/PageMat/ButtonInfo").SetActive(false);
+        Child("Frame/PageMat/ButtonExit").SetActive(false);
         Fill(Accessor.clanBattleManager?.currentInformation);
         HoldHudClickBlocker();
         SetActive(true);
@@ -42,7 +42,7 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
     }
 
     /// <summary>Offers the next battle only for the battle just ended.</summary>
-    public void SetNextBattleButton(bool shown) => gameObjectHolder.buttonNextBattle?.Node.SetActive(shown);
+    public void SetNextBattleButton(bool shown) => gameObjectHolder.buttonNextBattle.Node.SetActive(shown);
 
     /// <summary>Keeps the frame beside the chat on the days the chat stands beside the map.</summary>
     public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Frame"));
@@ -74,8 +74,8 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonMap;
-        public Button? buttonNextBattle;
+        public required Button buttonMap;
+        public required Button buttonNextBattle;
     }
 }
 
@@ -107,23 +107,23 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
     public void SetActiveInChildren(bool value) => gameObjectHolder.SetActiveInChildren(value);
 
     /// <summary>The caption alone, while the result panel stands.</summary>
-    public void ShowText() => gameObjectHolder.text?.SetActive(true);
+    public void ShowText() => gameObjectHolder.text.SetActive(true);
 
     /// <summary>The button that opens the result again, once the panel is closed.</summary>
-    public void ShowButtonResult() => gameObjectHolder.buttonResult?.Node.SetActive(true);
+    public void ShowButtonResult() => gameObjectHolder.buttonResult.Node.SetActive(true);
 
     public void UpdatePosition()
     {
         ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text);
-        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult?.Node);
+        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node);
     }
 
     public sealed class GameObjectHolder
     {
         public Node? root;
         public Node? inst;
-        public Node? text;
-        public Button? buttonResult;
+        public required Node text;
+        public required Button buttonResult;
 
         /// <summary>Shows or hides the text and the button together.</summary>
         public void SetActiveInChildren(bool value)

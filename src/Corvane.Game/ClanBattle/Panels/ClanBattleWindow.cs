@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// What the clan battle's member windows share: the template made hidden-ready on the window canvas, the running

@@ -1,6 +1,6 @@
 using Corvane.Game.ClanBattle;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// Hands the clan battle controller the panels and windows of this folder: each made with the controller's own

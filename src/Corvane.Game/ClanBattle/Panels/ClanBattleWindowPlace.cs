@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The rule that keeps clan battle windows beside the chat: on the days the chat frame stands beside the map, a

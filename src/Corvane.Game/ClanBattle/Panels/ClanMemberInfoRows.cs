@@ -1,7 +1,7 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// A clan battle panel's member list on a few row objects: one scroll item per entry, and the row objects moving

@@ -1,6 +1,6 @@
 using Corvane.Game.ClanBattle;
 
-namespace Corvane;
+namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// What the two member attack history windows share: a member's two attack slots with the player named in each,
@@ -27,13 +27,13 @@ public static class MemberAttackHistory
 
             // A slot against a player the other side does not list has nobody to name: it is not shown.
             slot.SetActive(empty || other?.GetMemberDataFormNetworkUserId(attack.networkUserId) is not null);
-            slot.Find("TextNoting")?.SetActive(empty);
-            slot.Find("Text")?.SetActive(true);
-            slot.Find("AttackerName")?.SetActive(!empty);
-            slot.Find("Rate")?.SetActive(!empty);
+            slot["TextNoting"].SetActive(empty);
+            slot["Text"].SetActive(true);
+            slot["AttackerName"].SetActive(!empty);
+            slot["Rate"].SetActive(!empty);
             for (int s = 1; s <= 3; s++)
             {
-                slot.Find("StarBase" + ClanBattlePanels.Number(s))?.SetActive(!empty);
+                slot["StarBase" + ClanBattlePanels.Number(s)].SetActive(!empty);
             }
 
             if (!empty)
@@ -47,9 +47,9 @@ public static class MemberAttackHistory
         menu?.SetActive(best is not null && other?.GetMemberDataFormNetworkUserId(best.networkUserId) is not null);
         if (menu is not null && best is not null)
         {
-            menu.Find("Text")?.SetActive(true);
+            menu["Text"].SetActive(true);
             ShowAttack(menu, best, other);
-            menu.Find("ButtonReplay")?.SetActive(!string.IsNullOrEmpty(best.replayFileName));
+            menu["ButtonReplay"].SetActive(!string.IsNullOrEmpty(best.replayFileName));
         }
     }
 
@@ -60,10 +60,10 @@ public static class MemberAttackHistory
     private static void ShowAttack(Node slot, MemberData.AttackData attack, ClanData? other)
     {
         ClanBattlePanels.SetText(slot, "AttackerName", OtherName(attack, other));
-        slot.Find("AttackerName")?.SetActive(true);
+        slot["AttackerName"].SetActive(true);
         ClanBattlePanels.ShowStars(slot, attack.starNum);
         ClanBattlePanels.SetText(slot, "Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
-        slot.Find("Rate")?.SetActive(true);
+        slot["Rate"].SetActive(true);
     }
 
     /// <summary>Plays the best attack of the member shown.</summary>

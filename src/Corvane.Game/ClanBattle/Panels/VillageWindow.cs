@@ -186,7 +186,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         public Button? buttonPrev;
         public Button? buttonReinforce;
         public Button? buttonReconnaissance;
-        public Node? ScrollViewContent;
+        public required Node ScrollViewContent;
         public Node? prefab_Unit1;
         public List<Node> reinforceUnitList { get; } = [];
     }

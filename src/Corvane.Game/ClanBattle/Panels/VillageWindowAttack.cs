@@ -39,12 +39,12 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         (bool bonus, bool attack, bool scouting)? parts = PartsOf(information?.progress.phase ?? Progress.Phase.None, Accessor.clanBattleManager?.currentTacticsMap ?? WhichTeam.My);
         if (parts is { } shown)
         {
-            gameObjectHolder.ClanBonus?.SetActive(shown.bonus);
-            gameObjectHolder.ButtonAttack?.SetActive(shown.attack);
-            gameObjectHolder.WindowScouting?.SetActive(shown.scouting);
+            gameObjectHolder.ClanBonus.SetActive(shown.bonus);
+            gameObjectHolder.ButtonAttack.SetActive(shown.attack);
+            gameObjectHolder.WindowScouting.SetActive(shown.scouting);
         }
 
-        Child("ButtonExit")?.SetActive(false);
+        Child("ButtonExit").SetActive(false);
         gameObjectHolder.activeFlag.Take(gameObjectHolder);
         Bind("ButtonAttack", () => Accessor.Required.battleManager?.OpenClanBattleAttack());
         Bind("ButtonNext", () => Step(m, next: true));
@@ -127,7 +127,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "ClanName", clan.name);
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "PlayerName", m.GetUserNameWithOrder());
         ClanBattlePanels.SetText(gameObjectHolder.TextNumber, "", ClanBattlePanels.Number(m.order) + " / " + ClanBattlePanels.Number(clan.memberDatas?.Length ?? 0));
-        clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet?.Find("Symbol"), clan.level);
+        clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet.Find("Symbol"), clan.level);
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Gold/TextNumber", ClanBattlePanels.Number(m.bonusMetal));
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Rice/TextNumber", ClanBattlePanels.Number(m.bonusElixir));
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Oil/TextNumber", ClanBattlePanels.Number(m.bonusNuclear));
@@ -137,14 +137,14 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     {
         public Node? root;
         public Node? inst;
-        public Node? StatusSet;
-        public Node? ClanBonus;
-        public Node? ButtonAttack;
-        public Node? ButtonNext;
-        public Node? ButtonPrev;
-        public Node? TextNumber;
-        public Node? WindowScouting;
-        public Node? WindowOutLine;
+        public required Node StatusSet;
+        public required Node ClanBonus;
+        public required Node ButtonAttack;
+        public required Node ButtonNext;
+        public required Node ButtonPrev;
+        public required Node TextNumber;
+        public required Node WindowScouting;
+        public required Node WindowOutLine;
 
         public ActiveFlag activeFlag { get; } = new();
     }

@@ -50,6 +50,6 @@ public sealed class VillageWindowEnemy : ClanBattleWindow<VillageWindowEnemy>
         public Button? buttonExplore;
         public Button? buttonNext;
         public Button? buttonPrev;
-        public Node? TextName;
+        public required Node TextName;
     }
 }

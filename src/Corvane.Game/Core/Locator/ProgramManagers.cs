@@ -40,6 +40,9 @@ public sealed record ProgramManagers(
     /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
+    /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
+    public HomeLinks links { get; init; } = HomeLinks.Program;
+
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();
 

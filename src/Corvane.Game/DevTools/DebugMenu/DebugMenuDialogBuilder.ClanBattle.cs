@@ -1,3 +1,4 @@
+using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;

@@ -28,10 +28,10 @@ public static class CapsuleBadge
     }
 
     /// <summary>Joins the badge counts of the home screen; the other kinds stay as they were counted.</summary>
-    public static void Install()
+    public static void Install(HomeLinks links)
     {
-        Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
-        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Capsule
+        Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
+        links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
             ? SettingManager.Required?.myUserData is { } user ? Count(user) : 0
             : others(type);
     }

@@ -80,7 +80,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Button" + b.ToString(CultureInfo.InvariantCulture) + "/Text", Text("SenkiCapsule_Button_" + b.ToString(CultureInfo.InvariantCulture)));
 
                 // During the tutorial every tank button waits behind a blocker until the guide points at it.
-                if (HomeLinks.TutorialEnabled())
+                if (HomeLinks.Program.TutorialEnabled())
                 {
                     TutorialManager.GetInstance()?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
                 }
@@ -395,7 +395,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
                 tank.SetText("Timer/Number", Number(slot.compositionParcent));
                 bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
-                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.TutorialEnabled() ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
+                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.Program.TutorialEnabled() ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
                 tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
                 RaiseLiquid(tank, slot.compositionParcent);
                 return true;

@@ -83,7 +83,7 @@ public sealed class SenkiCompositionDialogBuilder
         dialog.SetText("Frame/PageMat/StartButton/Text", Text("SenkiComposition_Start"));
 
         // The guided first composition must be started, so it cannot be cancelled.
-        if (!HomeLinks.TutorialEnabled())
+        if (!HomeLinks.Program.TutorialEnabled())
         {
             WireCancel(dialog);
         }

@@ -39,7 +39,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        if (HomeLinks.TutorialEnabled() && ReferenceEquals(served, selected))
+        if (HomeLinks.Program.TutorialEnabled() && ReferenceEquals(served, selected))
         {
             SolveBuilding(served);
             served = null;

@@ -25,7 +25,7 @@ public sealed partial class ProcHomeSenkiManagement
             if (building.TryGet<Button>() is { } badge)
             {
                 badge.ClearListeners();
-                if (!HomeLinks.TutorialEnabled())
+                if (!HomeLinks.Program.TutorialEnabled())
                 {
                     badge.Clicked += () => ConfirmSolveBuilding(card);
                 }
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
     private void OnLongPressCard(SenkiData hero)
     {
-        if (!entered || !hero.unlock || HomeLinks.TutorialEnabled())
+        if (!entered || !hero.unlock || HomeLinks.Program.TutorialEnabled())
         {
             return;
         }

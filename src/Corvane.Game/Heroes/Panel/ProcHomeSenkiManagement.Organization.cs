@@ -256,7 +256,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     private void OpenSlotStatus(SenkiTroopData.DeployData slot)
     {
-        if (!entered || slot.senkiData is not { } hero || HomeLinks.TutorialEnabled())
+        if (!entered || slot.senkiData is not { } hero || HomeLinks.Program.TutorialEnabled())
         {
             return;
         }

@@ -161,7 +161,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenRoot_);
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (catalogMode != CatalogMode.Portrait)
         {
             Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n002_1);
@@ -186,7 +186,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         entered = false;
         Accessor.Required.screenStateTransitionManager?.Exit();
         SetTouchable(false);
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
         HideRemoveButton();
         senkiAssignDialogBuilder_ = null;

@@ -104,7 +104,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         entered = true;
         SetTouchable(true);
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         universalEssence_ = Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
         Node.SetText("Frame/Title_Essence/TextNumber", "x" + NumberText.Grouped(universalEssence_));
         LoadPicture(hero);
@@ -130,7 +130,7 @@ public sealed partial class ProcHomeSenkiStatus
         HideStatusHelp();
         ReleaseBuildingIcon();
         SetTouchable(false);
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         entered = false;
     }
 

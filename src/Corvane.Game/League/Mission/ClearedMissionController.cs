@@ -56,7 +56,7 @@ public sealed class ClearedMissionController
 
     public void Add(Ticket ticket)
     {
-        if (destroyed_ || HomeLinks.TutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
+        if (destroyed_ || HomeLinks.Program.TutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
         {
             return;
         }

@@ -15,7 +15,7 @@ public sealed class ClearedMissionDialogBuilder
     public ClearedMissionDialogBuilder(Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
     {
         running_ = true;
-        SoundManager.GetInstance().Play(HomeLinks.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
+        SoundManager.GetInstance().Play(HomeLinks.Program.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
         inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath), TemplatePath);
         if (inst is null)
         {

@@ -72,7 +72,7 @@ public sealed partial class Manager
 
     public void CheckClearedAllDailyMission()
     {
-        if (HomeLinks.TutorialEnabled())
+        if (HomeLinks.Program.TutorialEnabled())
         {
             return;
         }
@@ -83,7 +83,7 @@ public sealed partial class Manager
     /// <summary>Adds a battle's or a composition's progress to the day's counters shown, and queues their checks.</summary>
     public void AddDailyMissionProgress(DailyCounter alias, int value)
     {
-        if (HomeLinks.TutorialEnabled())
+        if (HomeLinks.Program.TutorialEnabled())
         {
             return;
         }

@@ -133,7 +133,7 @@ public sealed partial class Manager
     /// <summary>Queues every cleared mission whose reward waits for its notice, main ones first.</summary>
     public void CheckAddShowClearedMission()
     {
-        if (HomeLinks.TutorialEnabled() || clearedMissionController_ is not { } controller)
+        if (HomeLinks.Program.TutorialEnabled() || clearedMissionController_ is not { } controller)
         {
             return;
         }

@@ -204,7 +204,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
         PlayOpenOrCloseAnimation(true);
         entered = true;
-        HomeLinks.CancelBuildingCtrl();
+        HomeLinks.Program.CancelBuildingCtrl();
         if (currentTab == Tab.Clan)
         {
             commentManager.SaveReadTicks(screenRoot_);

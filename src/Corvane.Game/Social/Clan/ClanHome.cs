@@ -16,10 +16,10 @@ namespace Corvane.Game.Social.Clan;
 public static class ClanHome
 {
     /// <summary>Tells the boards which clan balloons the castle shows.</summary>
-    public static void Install()
+    public static void Install(HomeLinks links)
     {
-        HomeLinks.ClanJoinCount = () => SettingManager.Required?.myUserData.personalInformation.clanJoinCount ?? 0;
-        HomeLinks.WantsBalloon = (building, balloon) => balloon switch
+        links.ClanJoinCount = () => SettingManager.Required?.myUserData.personalInformation.clanJoinCount ?? 0;
+        links.WantsBalloon = (building, balloon) => balloon switch
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,

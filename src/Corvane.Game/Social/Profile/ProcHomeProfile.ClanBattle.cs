@@ -1,3 +1,4 @@
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;

@@ -85,7 +85,7 @@ public sealed partial class BuildingButtonManager
     {
         if (ProcHomeProfile.Current is { } profile && Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) == true)
         {
-            HomeLinks.CancelBuildingCtrl();
+            HomeLinks.Program.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }
@@ -108,7 +108,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>Collects a plant's product, unless the storage is full: then a toast, and the plant keeps it.</summary>
     public void Take(BuildingData? building, bool checkEvent)
     {
-        if (building == null || HomeLinks.TutorialEnabled() || IsWreck(building) || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        if (building == null || HomeLinks.Program.TutorialEnabled() || IsWreck(building) || JobLinks.Player()?.homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -117,7 +117,7 @@ public sealed partial class BuildingButtonManager
         {
             BuildingBaseParam.Alias.ElixirPlant when wallet.IsOverflowAddElixir(1) => "Home_DerivationsAddCapacityElixir",
             BuildingBaseParam.Alias.MetalPlant when wallet.IsOverflowAddMetal(1) => "Home_DerivationsAddCapacityMetal",
-            BuildingBaseParam.Alias.NuclearPlant when !HomeLinks.HasNuclearTank() => "Home_DerivationsConstructionNuclear",
+            BuildingBaseParam.Alias.NuclearPlant when !HomeLinks.Program.HasNuclearTank() => "Home_DerivationsConstructionNuclear",
             BuildingBaseParam.Alias.NuclearPlant when wallet.IsOverflowAddNuclear(1) => "Home_DerivationsAddCapacityNuclear",
             _ => null,
         };

@@ -48,7 +48,7 @@ public sealed partial class CreateUnitManager
 
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
-        HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
+        HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
 
     public void Initialize()
     {

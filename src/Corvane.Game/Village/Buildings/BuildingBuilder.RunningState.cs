@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane;
@@ -13,7 +14,7 @@ public sealed partial class BuildingBuilder
     /// </summary>
     private void TakeUpRunningState(BuildingData building, BuildingSaveData record)
     {
-        if (mode_ != Mode.Home || !HomeLinks.HomeManagerOfShown().isMyHome || Needed.Of(Accessor.GetInstance()) is not { } a)
+        if (mode_ != Mode.Home || !HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome || Needed.Of(Accessor.GetInstance()) is not { } a)
         {
             return;
         }

@@ -9,7 +9,7 @@ public sealed partial class BuildingData
     /// with nothing but their rebuilding under way, once the tutorial is over and the Keep stands above level 2.
     /// </summary>
     public bool IsBalloon_CastleRepair =>
-        isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.TutorialEnabled()
+        isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.Program.TutorialEnabled()
         && (SettingManager.Required?.userData.personalInformation.zentharaLevel ?? 0) > 2;
 
     /// <summary>
@@ -18,6 +18,6 @@ public sealed partial class BuildingData
     /// </summary>
     public bool IsBalloon_JoinClan =>
         Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && JobLinks.IsMyHome()
-        && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.TutorialEnabled()
+        && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.Program.TutorialEnabled()
         && SettingManager.Required?.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 }

@@ -88,7 +88,7 @@ public sealed partial class IndustrialsManager
             return false;
         }
 
-        if (SettingManager.Required?.userData is { } shown && !HomeLinks.HomeManager(shown).isMyHome)
+        if (SettingManager.Required?.userData is { } shown && !HomeLinks.Program.HomeManager(shown).isMyHome)
         {
             return false;
         }

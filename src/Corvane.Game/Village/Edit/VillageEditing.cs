@@ -17,19 +17,21 @@ public sealed class VillageEditing
     private readonly BuildingCursor cursor_;
     private readonly LayoutManager layout_;
     private readonly StageManager stage_;
+    private readonly HomeContext context_;
 
-    private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera)
+    private VillageEditing(HomeContext context, ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera)
     {
+        context_ = context;
         stage_ = stage;
-        if (Accessor.Required.effectManager is { } effects && effects.GetParamCount() == 0)
+        if (context.effectManager.GetParamCount() == 0)
         {
-            effects.Initialize(EffectManager.InitializeMode.Home);
-            this.effects = effects;
+            context.effectManager.Initialize(EffectManager.InitializeMode.Home);
+            effects = context.effectManager;
         }
 
         cursor_ = new BuildingCursor();
         cursor_.Initialize(root);
-        layout_ = Accessor.Required.layoutManager ?? new LayoutManager();
+        layout_ = context.layoutManager;
         layout_.stage = stage;
         layout_.multiInputController = input;
         layout_.Initialize(home, cursor_);
@@ -37,10 +39,10 @@ public sealed class VillageEditing
         layout_.layoutMode = LayoutManager.LayoutMode.Home;
         var store = new VillageLayoutStore(layouts);
         MapLayoutController.Layouts = () => store;
-        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
-        HomeLinks.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
-        HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
-        HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
+        context.mapLayoutController.SetSendChangeFlag(true);
+        context.links.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
+        context.links.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
+        context.links.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
         MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
 
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
@@ -59,14 +61,14 @@ public sealed class VillageEditing
     /// <summary>The effects this village set up itself, which it then steps; none when another part of the screen owns them.</summary>
     private EffectManager? effects { get; }
 
-    public static VillageEditing Start(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera) =>
-        new(home, stage, input, root, layouts, camera);
+    public static VillageEditing Start(HomeContext context, ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera) =>
+        new(context, home, stage, input, root, layouts, camera);
 
     /// <summary>After the touches are read: the layout touches, then the uploader and the effects.</summary>
     public void Update()
     {
         layout_.Update();
-        Accessor.Required.mapLayoutController?.Update();
+        context_.mapLayoutController.Update();
         Accessor.Required.graveManager?.Update();
         Accessor.Required.checkThumbnails?.Update();
         effects?.Update(false);
@@ -108,7 +110,7 @@ public sealed class VillageEditing
         {
             if (Array.Find(answer, m => m.id == id) is { } map)
             {
-                Accessor.Required.wrapBuildingDataManager?.CancelMove(slot, map, inForce, layouts, stage_);
+                context_.wrapBuildingDataManager.CancelMove(slot, map, inForce, layouts, stage_);
             }
         }
 
@@ -123,6 +125,6 @@ public sealed class VillageEditing
             layout.ReflectionPositionToSaveData(stage_.buildingDataList);
         }
 
-        Accessor.Required.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+        context_.mapLayoutController.SaveLayout(LayoutHolder.LayoutType.Owner, id);
     }
 }

@@ -89,6 +89,9 @@ public sealed class HomeContext
 
     public ParamHolder paramHolder => program.paramHolder;
 
+    /// <summary>The links of the features that join the home, made once a program.</summary>
+    public HomeLinks links => program.links;
+
     /// <summary>The texts of the language in force.</summary>
     public MessageManager messageManager => program.messageManager;
 
@@ -202,13 +205,14 @@ public sealed class HomeContext
     /// </summary>
     /// <param name="accessor">The locator, which has just made the home's managers.</param>
     /// <param name="steps">The steps of the loader and the village: the game's own unless a test gives its own.</param>
-    public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null)
+    /// <param name="links">The links of the features: the program's unless a test gives its own.</param>
+    public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null, HomeLinks? links = null)
     {
         var start = new ContextStart("home");
         HomeContext? context = null;
         if (start.Serves(accessor, Accessor.ScreenId.Home, "the home"))
         {
-            ProgramManagers program = ProgramManagers.Find(start);
+            ProgramManagers program = ProgramManagers.Find(start) with { links = links ?? HomeLinks.Program };
             context = new HomeContext(
                 steps ?? HomeVillage.Steps,
                 accessor,
@@ -245,6 +249,7 @@ public sealed class HomeContext
         }
 
         context!.homeTopBadgeManager.Join(context);
+        context.networkManager.village = new HomeNetworkVillage(context);
         context.createUnitManager.Join(context);
         return context;
     }

@@ -4,7 +4,7 @@ using Corvane.Game.Village;
 namespace Corvane;
 
 /// <summary>What the information boards read of features that join later: camps, the clan hall, the market, jobs on units.</summary>
-public static partial class HomeLinks
+public sealed partial class HomeLinks
 {
     /// <summary>A unit job that a building's board shows.</summary>
     public enum BoardUnitJob
@@ -18,45 +18,42 @@ public static partial class HomeLinks
     }
 
     /// <summary>Whether the layout editor or a preset is open, when the boards show no icons.</summary>
-    public static Func<bool> IsEditingLayout { get; set; } = () => false;
+    public Func<bool> IsEditingLayout { get; set; } = () => false;
 
     /// <summary>Whether a building is being dragged; none while there is no layout control.</summary>
-    public static Func<bool?> IsDraggingBuilding { get; set; } = () => null;
+    public Func<bool?> IsDraggingBuilding { get; set; } = () => null;
 
     /// <summary>Housing used by the army and the camps' whole room.</summary>
-    public static Func<(int used, int capacity)> CampUnits { get; set; } = () => Missing("army camps", (0, 0));
+    public Func<(int used, int capacity)> CampUnits { get; set; } = () => Missing("army camps", (0, 0));
 
-    public static Func<bool> AllCampsFull { get; set; } = () => Missing("army camps", false);
+    public Func<bool> AllCampsFull { get; set; } = () => Missing("army camps", false);
 
     /// <summary>Housing used by the clan hall's reinforcements and its room.</summary>
-    public static Func<(int used, int capacity)> CastleUnits { get; set; } = () => Missing("reinforcements", (0, 0));
+    public Func<(int used, int capacity)> CastleUnits { get; set; } = () => Missing("reinforcements", (0, 0));
 
     /// <summary>Times the player has joined a clan.</summary>
-    public static Func<int> ClanJoinCount { get; set; } = () => Missing("clan joins", 1);
+    public Func<int> ClanJoinCount { get; set; } = () => Missing("clan joins", 1);
 
     /// <summary>Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan).</summary>
-    public static Func<BuildingData, InformationBoardManager.Balloon, bool> WantsBalloon { get; set; } = (_, _) => Missing("board balloons", false);
+    public Func<BuildingData, InformationBoardManager.Balloon, bool> WantsBalloon { get; set; } = (_, _) => Missing("board balloons", false);
 
     /// <summary>Whether the player has opened the market since its offer was renewed.</summary>
-    public static Func<bool> MarketOpened { get; set; } = () => Missing("the market", true);
+    public Func<bool> MarketOpened { get; set; } = () => Missing("the market", true);
 
     /// <summary>The research or training that runs in a building.</summary>
-    public static Func<BuildingData, BoardUnitJob> UnitJob { get; set; } = _ => BoardUnitJob.None;
+    public Func<BuildingData, BoardUnitJob> UnitJob { get; set; } = _ => BoardUnitJob.None;
 
     /// <summary>A tap on a board's balloon: the building is selected as if touched.</summary>
-    public static Action<BuildingData> TapBuilding { get; set; } = _ => Missing("building selection", 0);
-
-    /// <summary>A tap on a plant's collect button: the plant's stock goes to the wallet.</summary>
-    public static Action<BuildingData> TakePlant { get; set; } = building => TakeFromPlant(building, checkEvent: true);
+    public Action<BuildingData> TapBuilding { get; set; } = _ => Missing("building selection", 0);
 
     /// <summary>
-    /// Collects a plant; with the storage already full it says so instead and hides the button a while. What the plant
-    /// keeps and when it was collected go into its save record, so the layout's next upload carries them.
+    /// Collects a plant into <paramref name="wallet"/>; with the storage already full it says so instead and hides the
+    /// button a while. What the plant keeps and when it was collected go into its save record, so the layout's next
+    /// upload carries them.
     /// </summary>
-    public static void TakeFromPlant(BuildingData building, bool checkEvent)
+    public static void TakeFromPlant(BuildingData building, IndustrialsManager plants, HomeCapitalManager wallet, bool checkEvent)
     {
-        if (building.wreck || building.industrialsData is not { kind: { } kind } plant || Accessor.Required.industrialsManager is not { } plants
-            || SettingManager.Required?.myUserData.homeCapitalManager is not { } wallet)
+        if (building.wreck || building.industrialsData is not { kind: { } kind } plant)
         {
             return;
         }

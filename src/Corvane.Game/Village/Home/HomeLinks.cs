@@ -6,79 +6,96 @@ namespace Corvane;
 
 /// <summary>
 /// The home screen's links to the records that other features own: the shown village's mode, the capsules, the
-/// storages, the layout's mode and the tutorial's holds. Each feature sets its link when it joins; until then a link
-/// gives empty values and says once that its feature is missing.
+/// storages, the layout's mode and the tutorial's holds. The program makes one set when it defines its features
+/// (<see cref="Program"/>), each feature sets its link as it joins, and every home context carries that set; a test
+/// builds a set of its own. Until its feature has joined, a link gives empty values and says once that it is missing.
 /// </summary>
-public static partial class HomeLinks
+public sealed partial class HomeLinks
 {
+    // What has been said missing once in the process.
     private static readonly HashSet<string> Told = [];
 
-    /// <summary>The record of the village shown for one player's data.</summary>
-    public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
+    /// <summary>The program's links, which the features set as they join and each home start hands its context.</summary>
+    public static HomeLinks Program { get; } = new();
 
-    /// <summary>The shown player's capsule slots, in slot order.</summary>
-    public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];
+    /// <summary>The record of the village shown for one player's data.</summary>
+    public Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
+
+    /// <summary>
+    /// The badge counts whose owners are other features: unread mail, missions, capsules ready, unread
+    /// clan chat, and for <see cref="HomeTopBadgeManager.Type.Attack"/> the shown player's expedition resets.
+    /// </summary>
+    public Func<HomeTopBadgeManager.Type, int> BadgeCount { get; set; } = _ => 0;
+
+    /// <summary>Whether the options panel has news to mark.</summary>
+    public Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
+
+    /// <summary>Whether the tutorial is in one of its first states (up to the greeting), when badges keep still.</summary>
+    public Func<bool> TutorialHoldsBadges { get; set; } = () => false;
+
+    /// <summary>The shown player's capsule slots, in slot order, at the network time in ticks.</summary>
+    public Func<UserData, long, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = (_, _) => [];
 
     /// <summary>Whether the stage holds a finished oil tank.</summary>
-    public static Func<bool> HasNuclearTank { get; set; } = () => false;
+    public Func<bool> HasNuclearTank { get; set; } = () => false;
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
-    public static Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
+    public Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
         home.stageManager.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
-    public static Func<bool> HidesGreenDust { get; set; } = () => false;
+    public Func<bool> HidesGreenDust { get; set; } = () => false;
 
     /// <summary>Whether the layout manager is in its plain village mode (not the editor or a preset).</summary>
-    public static Func<bool> LayoutModeIsHome { get; set; } = () => true;
+    public Func<bool> LayoutModeIsHome { get; set; } = () => true;
 
     /// <summary>Puts back a dragged building, drops the selection and closes the action bar without animation.</summary>
-    public static Action CancelBuildingCtrl { get; set; } = () => { };
+    public Action CancelBuildingCtrl { get; set; } = () => { };
 
     /// <summary>Sets the wallet's two change callbacks: counted and immediate.</summary>
-    public static Action<UserData, Action, Action> WatchWallet { get; set; } = (user, counted, immediate) =>
+    public Action<UserData, Action, Action> WatchWallet { get; set; } = (user, counted, immediate) =>
     {
         user.homeCapitalManager.SetCallbackChangeCapital(() => counted());
         user.homeCapitalManager.SetCallbackChangeCapitalImmediate(() => immediate());
     };
 
     /// <summary>Sets the builders' change callback.</summary>
-    public static Action<Action> WatchBuilders { get; set; } = _ => { };
+    public Action<Action> WatchBuilders { get; set; } = _ => { };
 
     /// <summary>Whether the shop's item list has arrived.</summary>
-    public static Func<bool> ShopItemsLoaded { get; set; } = () => true;
+    public Func<bool> ShopItemsLoaded { get; set; } = () => true;
 
     /// <summary>Makes the village again at once from the layout in force, its jobs and queues on the new buildings.</summary>
-    public static Action RebuildLayout { get; set; } = () => Missing("the village", 0);
+    public Action RebuildLayout { get; set; } = () => Missing("the village", 0);
 
     /// <summary>The first frame of the own village: attacks suffered while away and the cleared missions.</summary>
-    public static Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
+    public Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
 
     /// <summary>Whether the player scrolls or pinches the village now, when no UI element may react.</summary>
-    public static Func<bool> IsGesturing { get; set; } = () => false;
+    public Func<bool> IsGesturing { get; set; } = () => false;
 
     /// <summary>Marks owner layout <c>id</c> for upload, copying the grid positions into it first when asked.</summary>
-    public static Action<int, bool> SaveLayout { get; set; } = (_, _) => Missing("the layout uploader", 0);
+    public Action<int, bool> SaveLayout { get; set; } = (_, _) => Missing("the layout uploader", 0);
 
     /// <summary>Whether tiny UI mode during the tutorial skips the optional panels.</summary>
-    public static Func<bool> TinyPanels { get; set; } = () => false;
+    public Func<bool> TinyPanels { get; set; } = () => false;
 
-    public static Func<MultiInputController?> InputController { get; set; } = () => null;
+    public Func<MultiInputController?> InputController { get; set; } = () => null;
 
-    public static Func<bool> TutorialEnabled { get; set; } = () => false;
+    public Func<bool> TutorialEnabled { get; set; } = () => false;
 
-    public static Action EndTutorialRun { get; set; } = () => { };
+    public Action EndTutorialRun { get; set; } = () => { };
 
     /// <summary>Saves the hero records, ends route search and drops the cursor and repair jobs before a battle.</summary>
-    public static Action BeforeLeave { get; set; } = () => { };
+    public Action BeforeLeave { get; set; } = () => { };
 
-    public static Action DestroyFairies { get; set; } = () => { };
+    public Action DestroyFairies { get; set; } = () => { };
 
     /// <summary>Empties the shown village: fairies, units, other-village models and buildings, boosts and plants.</summary>
-    public static Action ClearVillage { get; set; } = () => { };
+    public Action ClearVillage { get; set; } = () => { };
 
     /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
-    public static Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
+    public Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
     {
         found.Value = false;
         Missing("visits", 0);
@@ -86,10 +103,10 @@ public static partial class HomeLinks
     };
 
     /// <summary>Builds the own village again after a visit, from a fresh map of the layout in force.</summary>
-    public static Func<ScreenHome, IEnumerator> LoadOwn { get; set; } = _ => Empty();
+    public Func<ScreenHome, IEnumerator> LoadOwn { get; set; } = _ => Empty();
 
-    public static Game.Home.Manager HomeManagerOfShown() =>
-        HomeManager(SettingManager.Required?.userData ?? new UserData());
+    /// <summary>The record of the village shown for the player's data in <paramref name="settings"/>.</summary>
+    public Game.Home.Manager HomeManagerOfShown(SettingManager settings) => HomeManager(settings.userData);
 
     private static IEnumerator Empty()
     {

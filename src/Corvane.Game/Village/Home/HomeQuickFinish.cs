@@ -28,7 +28,7 @@ public sealed class HomeQuickFinish
     /// </summary>
     public bool QuickCompleteBuilding(BuildingData quickBuildingData, int quickBuildJewel, SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
     {
-        if (campaignType != SpecialQuickCompleteBuildingConnector.RequestCampaignType.None && !HomeLinks.TutorialEnabled()
+        if (campaignType != SpecialQuickCompleteBuildingConnector.RequestCampaignType.None && !context_.links.TutorialEnabled()
             && CampaignEnded(campaignType) is { } message)
         {
             OpenCampaignDialog(message);

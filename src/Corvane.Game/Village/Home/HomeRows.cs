@@ -37,6 +37,6 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.pushNotificationManager,
             new(Accessor.Made.Always, _ => MakeNotifications(), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
-        HomeVillage.Install();
+        HomeVillage.Install(HomeLinks.Program);
     }
 }

@@ -11,7 +11,7 @@ public sealed class HomeTopBadgeManager
 {
     private readonly Node?[] badgeObjects_ = new Node?[(int)Type.Max];
     private readonly Text?[] badgeTexts_ = new Text?[(int)Type.Max];
-    private readonly Action[] updateFuncArray_;
+    private readonly Action<HomeContext>[] updateFuncArray_;
     private ScreenHome? screenRootHome_;
     private HomeContext? home_;
 
@@ -40,18 +40,6 @@ public sealed class HomeTopBadgeManager
     public static HomeTopBadgeManager? Current =>
         Accessor.GetInstance()?.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager);
 
-    /// <summary>
-    /// The counts whose owners are other features: unread mail, missions, capsules ready, unread
-    /// clan chat, and for <see cref="Type.Attack"/> the shown player's expedition resets.
-    /// </summary>
-    public static Func<Type, int> Count { get; set; } = _ => 0;
-
-    /// <summary>Whether the options panel has news to mark.</summary>
-    public static Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
-
-    /// <summary>Whether the tutorial is in one of its first states (up to the greeting), when badges keep still.</summary>
-    public static Func<bool> TutorialHoldsBadges { get; set; } = () => false;
-
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 
     /// <summary>The home's managers, given as the home starts; the battle's HUD shows no builders.</summary>
@@ -64,14 +52,15 @@ public sealed class HomeTopBadgeManager
         badgeTexts_[(int)type] = objBadge.Find(textObjectName)?.TryGet<Text>();
     }
 
+    /// <summary>Shows the present count of one badge; a manager that no home has joined (the battle's) shows none.</summary>
     public void UpdateBadge(Type type)
     {
-        if (TutorialHoldsBadges())
+        if (home_ is not { } home || home.links.TutorialHoldsBadges())
         {
             return;
         }
 
-        updateFuncArray_[(int)type]();
+        updateFuncArray_[(int)type](home);
     }
 
     public void UpdateAllBadges()
@@ -104,35 +93,34 @@ public sealed class HomeTopBadgeManager
     /// <summary>What a badge without a count shows.</summary>
     public const string Mark = "!";
 
-    private static SettingManager.UserSetting? Settings => SettingManager.Required?.userSetting;
-
     // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
-    private void UpdateMailBadge() => SetBadgeNumber(
+    private void UpdateMailBadge(HomeContext home) => SetBadgeNumber(
         Type.Mail,
-        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
+        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + home.links.BadgeCount(Type.Mail) + home.settingManager.userSetting.newDefenseLogCount);
 
-    private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
+    private void UpdateMissionBadge(HomeContext home) => SetBadgeNumber(Type.Mission, home.links.BadgeCount(Type.Mission));
 
-    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, home_?.carpenterManager.GetFreeBuildableNum() ?? 0);
+    private void UpdateBuilderBadge(HomeContext home) => SetBadgeNumber(Type.Builder, home.carpenterManager.GetFreeBuildableNum());
 
-    private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
+    private void UpdateCapsuleBadge(HomeContext home) => SetBadgeNumber(Type.Capsule, home.links.BadgeCount(Type.Capsule));
 
     // News in the options is a mark: the HUD's badge would otherwise show the count badge's 0.
-    private void UpdateOptionBadge() => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
+    private void UpdateOptionBadge(HomeContext home) => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && home.links.OptionHasNews(screenRootHome_));
 
-    private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
+    private void UpdateChatBadge(HomeContext home) => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
 
-    private void UpdateShopBadge() => SetBadgeNumber(Type.Shop, Settings?.shopNewItemAliases.Count ?? 0);
+    private void UpdateShopBadge(HomeContext home) => SetBadgeNumber(Type.Shop, home.settingManager.userSetting.shopNewItemAliases.Count);
 
-    private void UpdateAttackBadge()
+    private void UpdateAttackBadge(HomeContext home)
     {
-        int resetRight = Count(Type.Attack);
-        SetBadgeMark(Type.Attack, Settings is { } s && s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
+        int resetRight = home.links.BadgeCount(Type.Attack);
+        SettingManager.UserSetting s = home.settingManager.userSetting;
+        SetBadgeMark(Type.Attack, s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
     }
 
-    private void UpdateAttackBadgeNew()
+    private void UpdateAttackBadgeNew(HomeContext home)
     {
-        int level = SettingManager.Required?.myUserData.personalInformation.zentharaLevel ?? 0;
-        SetBadgeActive(Type.AttackNew, level > 3 && Settings is { HasVisitedExpeditionMap: false });
+        int level = home.settingManager.myUserData.personalInformation.zentharaLevel;
+        SetBadgeActive(Type.AttackNew, level > 3 && !home.settingManager.userSetting.HasVisitedExpeditionMap);
     }
 }

@@ -10,9 +10,9 @@ public static partial class HomeVillage
     // the player has discarded since.
     private static NetworkParam.MapDownload.OutputParam? castleFilledFrom_;
 
-    private static void InstallReinforcements()
+    private static void InstallReinforcements(HomeLinks links)
     {
-        HomeLinks.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
+        links.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
         ExpeditionArmy.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
         ExpeditionArmy.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
         ExpeditionArmy.ReinforceTimeLeft = () => Settings?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;

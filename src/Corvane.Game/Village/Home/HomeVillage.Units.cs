@@ -16,7 +16,7 @@ public static partial class HomeVillage
         HomeContext context = screen.context;
         CreateUnitManager units = context.createUnitManager;
         UserData shown = context.settingManager.userData;
-        Game.Home.Manager home = HomeLinks.HomeManager(shown);
+        Game.Home.Manager home = context.links.HomeManager(shown);
         units.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
         units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
         yield return units.IEnumeratorInitialize();

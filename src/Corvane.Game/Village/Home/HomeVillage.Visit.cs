@@ -11,10 +11,10 @@ namespace Corvane;
 /// </summary>
 public static partial class HomeVillage
 {
-    private static void InstallVisits()
+    private static void InstallVisits(HomeLinks links)
     {
-        HomeLinks.LoadOther = LoadOther;
-        HomeLinks.LoadOwn = LoadOwn;
+        links.LoadOther = LoadOther;
+        links.LoadOwn = LoadOwn;
     }
 
     /// <summary>The other player, the village as the owner layout of the shown record, then the heroes.</summary>
@@ -38,7 +38,7 @@ public static partial class HomeVillage
 
         UserData user = settings.otherUserData;
         user.InitializeOtherUserData(other, loader.clanGetOtherOutputParam, null);
-        HomeLinks.HomeManager(user).name = other.name ?? "";
+        home.context.links.HomeManager(user).name = other.name ?? "";
         while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
         {
             yield return null;

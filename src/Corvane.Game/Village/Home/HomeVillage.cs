@@ -45,34 +45,33 @@ public static partial class HomeVillage
         ShieldLeft = home => home.shieldManager.timeSpan,
     };
 
-    /// <summary>Sets the home screen's links; called once, with the locator's rows.</summary>
-    public static void Install()
+    /// <summary>Sets the home screen's links in the program's set; called once, with the locator's rows.</summary>
+    public static void Install(HomeLinks links)
     {
-        HomeLinks.RebuildLayout = () => world_?.Rebuild();
-        HomeLinks.InputController = () => world_?.input;
-        HomeLinks.IsGesturing = () => world_?.IsGesturing() ?? false;
-        HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
-        HomeLinks.ClearVillage = () => world_?.Clear();
-        HomeLinks.BeforeLeave = BeforeLeave;
-        HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
-        HomeLinks.CampUnits = () => Settings?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
-        HomeLinks.AllCampsFull = () => Settings?.userData.IsMaxUnitCampAll() ?? false;
-        HomeLinks.UnitJob = UnitJob;
-        HomeLinks.CapsuleSlots = CapsuleSlots;
-        HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
-        HomeLinks.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
-        Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
-        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
+        links.RebuildLayout = () => world_?.Rebuild();
+        links.InputController = () => world_?.input;
+        links.IsGesturing = () => world_?.IsGesturing() ?? false;
+        links.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
+        links.ClearVillage = () => world_?.Clear();
+        links.BeforeLeave = BeforeLeave;
+        links.WatchBuilders = watch => world_?.WatchBuilders(watch);
+        links.CampUnits = () => Settings?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+        links.AllCampsFull = () => Settings?.userData.IsMaxUnitCampAll() ?? false;
+        links.UnitJob = UnitJob;
+        links.CapsuleSlots = CapsuleSlots;
+        links.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
+        links.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
+        Func<HomeTopBadgeManager.Type, int> badges = links.BadgeCount;
+        links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
             ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
-        CapsuleBadge.Install();
-        InstallReinforcements();
-        InstallVisits();
-        ClanHome.Install();
-        HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
-        HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
-        HomeLinks.TapBuilding = building =>
+        CapsuleBadge.Install(links);
+        InstallReinforcements(links);
+        InstallVisits(links);
+        ClanHome.Install(links);
+        links.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
+        links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
+        links.TapBuilding = building =>
             LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
-        NetworkManager.GetInstance().village = new HomeNetworkVillage();
         NetworkLandscapeSyncController.Village = () => world_;
         Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
@@ -148,12 +147,8 @@ public static partial class HomeVillage
     }
 
     /// <summary>The capsule slots as the HUD's gauge shows them, with a running composition's time left.</summary>
-    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user)
-    {
-        long now = NetworkManager.GetInstance().NetworkTime.Ticks;
-        return [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
-            (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
-    }
+    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user, long now) => [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
+        (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
 
     /// <summary>The idle builders the server counted at the last map reply; −1 before one arrived.</summary>
     public static int checkBuilderNumber { get; private set; } = -1;

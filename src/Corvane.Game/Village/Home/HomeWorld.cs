@@ -36,7 +36,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager);
+        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager, context.links, context.settingManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
@@ -49,7 +49,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             stage.wallController?.Initialize(stocker, context_.paramHolder.tables);
         }
 
-        editing_ = VillageEditing.Start(home, stage, input, root, layouts_, camera);
+        editing_ = VillageEditing.Start(context, home, stage, input, root, layouts_, camera);
     }
 
     /// <summary>The managers of the screen's start that made this village.</summary>
@@ -98,7 +98,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         layouts_.activeData = layout;
 
         // Another player's village is only looked at: its jobs, plants and storages stay the server's.
-        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        bool own = context_.links.HomeManagerOfShown(context_.settingManager).isMyHome;
         if (own)
         {
             ForgetRunningState();

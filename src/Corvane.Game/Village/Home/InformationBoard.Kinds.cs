@@ -54,7 +54,7 @@ public sealed partial class InformationBoard
                 existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.CastleRepair, ref balloonRepair_, popup: false);
             }
 
-            if (HomeLinks.ClanJoinCount() == 0)
+            if (manager_.links.ClanJoinCount() == 0)
             {
                 existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.JoinClan, ref balloonJoinClan_, popup: false);
             }
@@ -149,7 +149,7 @@ public sealed partial class InformationBoard
         if (b.Is(BuildingParam.Alias.Zenthara) || b.Is(BuildingParam.Alias.TreasureHouse))
         {
             var balloon = b.Is(BuildingParam.Alias.Zenthara) ? InformationBoardManager.Balloon.UpGrade : InformationBoardManager.Balloon.TreasureHouse;
-            bool show = existPopupIcon_ && icons && HomeLinks.WantsBalloon(b, balloon);
+            bool show = existPopupIcon_ && icons && manager_.links.WantsBalloon(b, balloon);
             item!.SetActive(show);
             popupIcon_?.SetActive(show);
             ResetRows();
@@ -158,7 +158,7 @@ public sealed partial class InformationBoard
         {
             if (existPopupIcon_ && icons)
             {
-                bool full = HomeLinks.AllCampsFull();
+                bool full = manager_.links.AllCampsFull();
                 item!.SetActive(full);
                 popupIcon_?.SetActive(full);
             }
@@ -174,9 +174,9 @@ public sealed partial class InformationBoard
                 popupIcon_?.SetActive(true);
                 if (!b.Is(BuildingParam.Alias.Laboratory))
                 {
-                    string label = HomeLinks.UnitJob(b) == HomeLinks.BoardUnitJob.TrainingWaiting ? "InformationBoard_Action_Text_ExMark" : "InformationBoard_Action_Text_Basecamp";
+                    string label = manager_.links.UnitJob(b) == HomeLinks.BoardUnitJob.TrainingWaiting ? "InformationBoard_Action_Text_ExMark" : "InformationBoard_Action_Text_Basecamp";
                     manager_.texts.SetString(popupIcon_?.Find("Text")?.TryGet<Text>(), label);
-                    (int used, int capacity) = HomeLinks.CampUnits();
+                    (int used, int capacity) = manager_.links.CampUnits();
                     if (used >= capacity)
                     {
                         popupIcon_?.SetActive(false);
@@ -188,7 +188,7 @@ public sealed partial class InformationBoard
         {
             // Outside the editor the pop-up follows the offer; in it (or without the pop-up) the rows still go,
             // so a market deselected in the editor does not keep its name and level.
-            bool unseen = existPopupIcon_ && icons && !HomeLinks.MarketOpened();
+            bool unseen = existPopupIcon_ && icons && !manager_.links.MarketOpened();
             item!.SetActive(unseen);
             popupIcon_?.SetActive(unseen);
             ResetRows();
@@ -209,7 +209,7 @@ public sealed partial class InformationBoard
     private void ApplyClanCastleRule(bool icons)
     {
         BuildingData b = buildingData;
-        if (HomeLinks.WantsBalloon(b, InformationBoardManager.Balloon.CastleRepair))
+        if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.CastleRepair))
         {
             if (balloonRepair_ != null)
             {
@@ -219,7 +219,7 @@ public sealed partial class InformationBoard
 
             balloonJoinClan_?.SetActive(false);
         }
-        else if (HomeLinks.WantsBalloon(b, InformationBoardManager.Balloon.JoinClan))
+        else if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.JoinClan))
         {
             if (balloonJoinClan_ != null)
             {
@@ -232,7 +232,7 @@ public sealed partial class InformationBoard
         else if (existPopupIcon_ && icons && b.GetLocalLevel() > 0)
         {
             // The "full" pop-up shows exactly while the castle is full.
-            (int used, int capacity) = HomeLinks.CastleUnits();
+            (int used, int capacity) = manager_.links.CastleUnits();
             bool full = capacity > 0 && used >= capacity;
             item!.SetActive(full);
             popupIcon_?.SetActive(full);
@@ -252,7 +252,7 @@ public sealed partial class InformationBoard
     private void ApplyJobRow(bool selectedMode, bool icons)
     {
         BuildingData b = buildingData;
-        HomeLinks.BoardUnitJob unitJob = HomeLinks.UnitJob(b);
+        HomeLinks.BoardUnitJob unitJob = manager_.links.UnitJob(b);
         if (icons && b.upgradeData != null)
         {
             TimeRow(selectedMode, text: true, bar: FrameTimeValue2);
@@ -314,7 +314,14 @@ public sealed partial class InformationBoard
         currentFrameTimeValue_ = bar;
     }
 
-    private void OnTapBalloon() => HomeLinks.TapBuilding(buildingData);
+    private void OnTapBalloon() => manager_.links.TapBuilding(buildingData);
 
-    private void OnTapTake() => HomeLinks.TakePlant(buildingData);
+    private void OnTapTake()
+    {
+        // A board's manager without a village (the boards' own tests) has no plants to collect.
+        if (manager_.plants is { } plants && manager_.settings is { } settings)
+        {
+            HomeLinks.TakeFromPlant(buildingData, plants, settings.myUserData.homeCapitalManager, checkEvent: true);
+        }
+    }
 }

@@ -5,12 +5,12 @@ namespace Corvane;
 
 public sealed partial class InformationBoard
 {
-    private bool IsMyHome => SettingManager.Required?.userData is not { } shown || HomeLinks.HomeManager(shown).isMyHome;
+    private bool IsMyHome => manager_.settings?.userData is not { } shown || manager_.links.HomeManager(shown).isMyHome;
 
     private bool IsHeroStationed => buildingData.deploySenkiData != null;
 
     /// <summary>Icons show everywhere but in the layout editor and its presets.</summary>
-    public static bool IsEnableIcon() => !HomeLinks.IsEditingLayout();
+    public bool IsEnableIcon() => !manager_.links.IsEditingLayout();
 
     /// <summary>The selected mode: name (with counts), level, and the running job.</summary>
     public void Select()
@@ -28,7 +28,7 @@ public sealed partial class InformationBoard
         bool showLevel = !isRemovable_ && !buildingData.Is(BuildingParam.Alias.BuilderHouse);
         if (isCamp_ && buildingData.upgradeData == null)
         {
-            (int used, int capacity) = HomeLinks.CampUnits();
+            (int used, int capacity) = manager_.links.CampUnits();
             frameNameText_.Value = nameText_ + " (" + Number(used) + "/" + Number(capacity) + ")";
         }
 
@@ -139,7 +139,7 @@ public sealed partial class InformationBoard
         bool showLevel = true;
         if (buildingData.GetLocalLevel() > 0)
         {
-            (int used, int capacity) = HomeLinks.CastleUnits();
+            (int used, int capacity) = manager_.links.CastleUnits();
             frameNameText_!.Value = nameText_ + " (" + Number(used) + "/" + Number(capacity) + ")";
         }
         else
@@ -162,7 +162,7 @@ public sealed partial class InformationBoard
     {
         if (isCamp_ && buildingData.upgradeData == null)
         {
-            (int used, int capacity) = HomeLinks.CampUnits();
+            (int used, int capacity) = manager_.links.CampUnits();
             frameNameText_!.Value = nameText_ + manager_.texts.GetString(
                 "InformationBoard_CampUnitNum",
                 [new("{%CURRENT%}", Number(used)), new("{%MAX%}", Number(capacity))]);
@@ -171,7 +171,7 @@ public sealed partial class InformationBoard
         {
             if (buildingData.GetLocalLevel() > 0)
             {
-                (int used, int capacity) = HomeLinks.CastleUnits();
+                (int used, int capacity) = manager_.links.CastleUnits();
                 frameNameText_!.Value = nameText_ + " (" + Number(used) + "/" + Number(capacity) + ")";
             }
             else

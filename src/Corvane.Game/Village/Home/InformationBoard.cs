@@ -208,7 +208,7 @@ public sealed partial class InformationBoard
     /// <summary>The take buttons do not react while a building is dragged.</summary>
     public void UpdateTakeIconLaycast()
     {
-        if (!Shown(takeIcon_) || HomeLinks.IsDraggingBuilding() is not { } dragging)
+        if (!Shown(takeIcon_) || manager_.links.IsDraggingBuilding() is not { } dragging)
         {
             return;
         }

@@ -44,8 +44,8 @@ public sealed class InformationBoardManager
         TextNew = 4,
     }
 
-    /// <summary>Where the board, button and balloon templates come from: the UI bundle.</summary>
-    public static Func<string, Node?> LoadTemplate { get; set; } = path => AssetBundleManager.LoadUI<Node>(path);
+    /// <summary>Where the board, button and balloon templates come from: the UI bundle unless the maker gives another.</summary>
+    public Func<string, Node?> loadTemplate { get; init; } = LoadUI;
 
     /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
@@ -64,6 +64,12 @@ public sealed class InformationBoardManager
 
     /// <summary>The plants whose take icons the boards show, when the boards were set up for a village.</summary>
     public IndustrialsManager? plants { get; private set; }
+
+    /// <summary>The links to what the boards show of other features: the program's unless a test gives its own.</summary>
+    public HomeLinks links { get; private set; } = HomeLinks.Program;
+
+    /// <summary>The player's records: none for boards set up without a village.</summary>
+    public SettingManager? settings { get; private set; }
 
     /// <summary>The boards' root, which the layout selection hides and shows.</summary>
     public Node? rootObject => root_;
@@ -88,9 +94,11 @@ public sealed class InformationBoardManager
     /// <param name="stage">The village whose buildings carry the boards, at whose zoom they stand; boards set up
     /// without a village keep their size and list no buildings.</param>
     /// <param name="plants">The plants, whose take icons the boards show; none without a village.</param>
-    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null)
+    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null, HomeLinks? links = null, SettingManager? settings = null)
     {
         initialized_ = true;
+        this.settings = settings;
+        this.links = links ?? HomeLinks.Program;
         screens_ = screens;
         texts_ = texts;
         tables_ = tables;
@@ -166,7 +174,10 @@ public sealed class InformationBoardManager
 
     private IReadOnlyList<BuildingData> Buildings() => stage_?.buildingDataList ?? [];
 
-    private static Node? Load(string path) => LoadTemplate(path);
+    /// <summary>A template of the UI bundle.</summary>
+    public static Node? LoadUI(string path) => AssetBundleManager.LoadUI<Node>(path);
+
+    private Node? Load(string path) => loadTemplate(path);
 
     private static InvalidOperationException NotSetUp() => new("the boards are read before they were set up");
 }

@@ -11,9 +11,11 @@ public sealed class LogInDefendingNowDialogBuilder
 
     private Node? inst;
 
-    public LogInDefendingNowDialogBuilder(MessageManager messages)
+    /// <param name="messages">The texts of the language in force.</param>
+    /// <param name="loadTemplate">Where the notice's template comes from: the UI bundle unless the caller gives another.</param>
+    public LogInDefendingNowDialogBuilder(MessageManager messages, Func<string, Node?>? loadTemplate = null)
     {
-        inst = InformationBoardManager.LoadTemplate(TemplatePath)?.Instantiate();
+        inst = (loadTemplate ?? InformationBoardManager.LoadUI)(TemplatePath)?.Instantiate();
         if (inst == null)
         {
             return;

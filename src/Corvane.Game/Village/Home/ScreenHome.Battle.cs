@@ -41,7 +41,7 @@ public sealed partial class ScreenHome
         }
 
         SetState(State.None);
-        HomeLinks.DestroyFairies();
+        homeLinks.DestroyFairies();
         context.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
 
         context.screenManager.GotoBattle(this);
@@ -64,7 +64,7 @@ public sealed partial class ScreenHome
         checkLoading = false;
         SettingManager settings = context.settingManager;
         settings.isBattle = false;
-        HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        homeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
         state = nextState = State.None;
         UI?.SetActive(false);

@@ -33,7 +33,7 @@ public sealed partial class ScreenHome
         // own cover and dialogs.
         startRoutine_ = null;
 
-        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        bool own = homeLinks.HomeManagerOfShown(context.settingManager).isMyHome;
         if (isFirstUpdate_)
         {
             FirstFrame(own);
@@ -63,7 +63,7 @@ public sealed partial class ScreenHome
         Accessor.clanBattleManager?.Update();
         TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
-        bool raycast = !HomeLinks.IsGesturing();
+        bool raycast = !homeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {
             AllRaycastTargetEnable(raycast);
@@ -99,7 +99,7 @@ public sealed partial class ScreenHome
         if (context.networkManager.IsLogined())
         {
             int id = context.settingManager.localSetting.enableOwnerLayoutId;
-            HomeLinks.SaveLayout(id, state == State.Top);
+            homeLinks.SaveLayout(id, state == State.Top);
         }
 
         testCounter_ = 0;
@@ -116,7 +116,7 @@ public sealed partial class ScreenHome
         ClanJoinGuideDialog.Close(false);
         if (own)
         {
-            HomeLinks.FirstFrameOfOwnVillage(this);
+            homeLinks.FirstFrameOfOwnVillage(this);
         }
     }
 

@@ -101,7 +101,7 @@ public sealed partial class ScreenHome
     public IEnumerator InitializeState1()
     {
         UI = Node.Find("UI");
-        bool panelsOn = !HomeLinks.TinyPanels();
+        bool panelsOn = !homeLinks.TinyPanels();
         leftOutOfSmallSet.Clear();
         uiHolder = new UIHolder { canvasScaler = Node.Find("UI/Canvas")?.TryGet<Canvas>() };
         foreach ((string name, bool skippedWhenTiny, int sortOrder, bool active) in PanelPlan)
@@ -190,7 +190,7 @@ public sealed partial class ScreenHome
     public void InitializeState2()
     {
         screenHomeCommon?.Initialize(this);
-        screenHomeTop?.Initialize(this, HomeLinks.InputController());
+        screenHomeTop?.Initialize(this, homeLinks.InputController());
         screenHomeLayoutEditor?.Initialize(this, null);
         screenHomeSelectLayout?.Initialize(this, null);
         screenHomeShop?.Initialize(this, null);
@@ -205,7 +205,7 @@ public sealed partial class ScreenHome
     /// <summary>Opens the window the player left the home screen for, once, on the own village.</summary>
     public IEnumerator OpenInitialWindow()
     {
-        Game.Home.Manager home = HomeLinks.HomeManagerOfShown();
+        Game.Home.Manager home = homeLinks.HomeManagerOfShown(context.settingManager);
         if (!home.isMyHome)
         {
             yield break;

@@ -20,14 +20,14 @@ public sealed partial class ScreenHome
     /// <summary>The network error dialog with the call's header and the suffix of its error kind; its button reboots.</summary>
     public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin)
     {
-        HomeLinks.EndTutorialRun();
+        homeLinks.EndTutorialRun();
         context.networkManager.OpenErrorDialogDefault(errorCode, connector, () => Reboot(connector));
     }
 
     /// <summary>The same dialog with its texts looked up by the complete id.</summary>
     public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin)
     {
-        HomeLinks.EndTutorialRun();
+        homeLinks.EndTutorialRun();
         context.networkManager.OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
     }
 
@@ -122,12 +122,12 @@ public sealed partial class ScreenHome
 
     /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
     public void PlayVillageBgmSetRandom() =>
-        playBgmFilename = HomeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
+        playBgmFilename = homeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
 
     /// <summary>Keeps a village tune that plays; otherwise starts the chosen one, noting the login time when asked.</summary>
     public void PlayVillageBgm(bool defaultRestart, bool isCheck)
     {
-        if (HomeLinks.TutorialEnabled())
+        if (homeLinks.TutorialEnabled())
         {
             return;
         }

@@ -129,7 +129,7 @@ public sealed partial class ScreenHome
         context.dateChangeMonitor.Reset();
         SettingManager settings = context.settingManager;
         settings.isBattle = false;
-        HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        homeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
         state = nextState = State.None;
         if (context.settingManager.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)

@@ -142,7 +142,7 @@ public sealed partial class ScreenHome
         }
 
         WaitingMask? mask = null;
-        while (!(HomeLinks.ShopItemsLoaded() && shop.initialized))
+        while (!(homeLinks.ShopItemsLoaded() && shop.initialized))
         {
             mask ??= new WaitingMask();
             yield return null;

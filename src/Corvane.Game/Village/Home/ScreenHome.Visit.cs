@@ -6,20 +6,20 @@ namespace Corvane;
 public sealed partial class ScreenHome
 {
     /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
-    public bool IsEnableVisitHome() => HomeLinks.LayoutModeIsHome();
+    public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
 
     /// <summary>Shows another player's village by id, inside the home screen; the own positions are saved first.</summary>
     public void VisitHome(int userId, Game.Home.Manager.Mode mode)
     {
-        if (!HomeLinks.LayoutModeIsHome())
+        if (!homeLinks.LayoutModeIsHome())
         {
             ToastPopup("LayoutEditor_Toast_002");
             return;
         }
 
-        if (HomeLinks.HomeManagerOfShown().isMyHome)
+        if (homeLinks.HomeManagerOfShown(context.settingManager).isMyHome)
         {
-            HomeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, true);
+            homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, true);
 
             // Sent now: the return builds the own village from the server's map.
             context.mapLayoutController.Update();
@@ -44,7 +44,7 @@ public sealed partial class ScreenHome
         }
 
         context.screenStateTransitionManager.Exit();
-        HomeLinks.ClearVillage();
+        homeLinks.ClearVillage();
         SettingManager settings = context.settingManager;
         if (mode == Game.Home.Manager.Mode.Own)
         {
@@ -55,17 +55,17 @@ public sealed partial class ScreenHome
             settings.ChangeOtherUserData();
         }
 
-        HomeLinks.HomeManager(settings.userData).mode = mode;
+        homeLinks.HomeManager(settings.userData).mode = mode;
 
         state = nextState = State.None;
         if (mode == Game.Home.Manager.Mode.Own)
         {
-            yield return HomeLinks.LoadOwn(this);
+            yield return homeLinks.LoadOwn(this);
         }
         else
         {
             var found = new System.Runtime.CompilerServices.StrongBox<bool>(true);
-            yield return HomeLinks.LoadOther(this, userId, found);
+            yield return homeLinks.LoadOther(this, userId, found);
             if (!found.Value)
             {
                 // The visit stops here: only the way home goes on, so the two never build a village together.

@@ -136,6 +136,12 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The steps of the loader and the village this screen starts on: the game's own unless a test gives stand-ins.</summary>
     public HomeSteps? steps { get; set; }
 
+    /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
+    public HomeLinks? links { get; set; }
+
+    /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
+    public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
+
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => context_ != null;
 
@@ -207,7 +213,7 @@ public sealed partial class ScreenHome : ScreenBase
         HomeContext? home = context_;
         home?.tutorial?.OnHomeDestroyed();
         ranking.End();
-        HomeLinks.BeforeLeave();
+        homeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);
@@ -266,7 +272,7 @@ public sealed partial class ScreenHome : ScreenBase
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);
-        context_ = HomeContext.Start(accessor, steps);
+        context_ = HomeContext.Start(accessor, steps, links);
         return context_ != null;
     }
 }

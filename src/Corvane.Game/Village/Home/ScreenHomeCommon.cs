@@ -65,7 +65,7 @@ public sealed class ScreenHomeCommon : Component
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        home.homeLinks.CancelBuildingCtrl();
         panel.OnClickButton_Start(argument);
         home.context.soundManager.Play(ScreenHomeTop.DecisionSound);
     }

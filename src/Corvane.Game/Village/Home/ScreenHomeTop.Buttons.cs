@@ -53,7 +53,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        Links.CancelBuildingCtrl();
         home.ReturnHome();
         PlayDecision();
     }
@@ -68,7 +68,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        HomeLinks.CancelBuildingCtrl();
+        Links.CancelBuildingCtrl();
         PlayDecision();
         StartRoutine(EnterClanBattle(manager, shown));
     }
@@ -176,7 +176,7 @@ public sealed partial class ScreenHomeTop
             // bar has closed for the panel, so its selection ends too rather than stay without a bar.
             NotBuilt.Yet(panelName);
             screenRoot?.ToastPopup("Toast_NotOpenYet");
-            HomeLinks.CancelBuildingCtrl();
+            Links.CancelBuildingCtrl();
             return;
         }
 
@@ -187,7 +187,7 @@ public sealed partial class ScreenHomeTop
 
         if (endWork)
         {
-            HomeLinks.CancelBuildingCtrl();
+            Links.CancelBuildingCtrl();
         }
 
         panel.OnClickButton_Start(argument);
@@ -219,7 +219,7 @@ public sealed partial class ScreenHomeTop
         }
 
         WaitingMask? mask = null;
-        while (!HomeLinks.ShopItemsLoaded())
+        while (!Links.ShopItemsLoaded())
         {
             mask ??= new WaitingMask();
             yield return null;
@@ -246,7 +246,7 @@ public sealed partial class ScreenHomeTop
         yield return WaitInitialized(() => editor.initialized && select.initialized, ["UI_SelectLayout", HomePanels.LayoutEditor], cancelled);
         if (!cancelled.Value)
         {
-            HomeLinks.CancelBuildingCtrl();
+            Links.CancelBuildingCtrl();
             screenRoot?.SetState_SelectLayout(layoutType);
         }
     }

@@ -27,7 +27,7 @@ public sealed partial class ScreenHomeTop
         screenRoot = home;
         multiInputController = input;
         Node parent = home.Node;
-        objectHolder = new ObjectHolder(parent);
+        objectHolder = new ObjectHolder(parent, Links);
         scriptHolder = new ScriptHolder();
         foreach ((string panel, string canvas) in ScriptHolder.Order)
         {
@@ -79,7 +79,7 @@ public sealed partial class ScreenHomeTop
         if (Shown.rebuildLayout)
         {
             Shown.rebuildLayout = false;
-            HomeLinks.RebuildLayout();
+            Links.RebuildLayout();
             (scriptHolder.procHomeTraining as ProcHomeTraining)?.ResetBaseCampItem();
         }
         else
@@ -96,7 +96,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>Shows the groups the kind of village calls for, refills the player panel, then waits a frame.</summary>
     public IEnumerator IEnumeratorEnter()
     {
-        ApplyVisibility(HomeLinks.HomeManagerOfShown().mode);
+        ApplyVisibility(Links.HomeManagerOfShown(context.settingManager).mode);
         UpdateStatusInformationWindow();
         LateEnter();
         yield return null;
@@ -105,10 +105,10 @@ public sealed partial class ScreenHomeTop
     public void LateEnter()
     {
         UserData shown = Shown;
-        if (HomeLinks.HomeManager(shown).isMyHome)
+        if (Links.HomeManager(shown).isMyHome)
         {
             initializedUserData = true;
-            HomeLinks.RationTank(context, context.steps.Wallet(shown));
+            Links.RationTank(context, context.steps.Wallet(shown));
             UpdateStatusInformationWindow();
             if (context.steps.ShieldLeft(context) is { } left)
             {
@@ -118,8 +118,8 @@ public sealed partial class ScreenHomeTop
             UpdateBuilderInfo();
             StartCountUpCapital();
             context.homeTopBadgeManager.UpdateAllBadges();
-            HomeLinks.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
-            HomeLinks.WatchBuilders(UpdateBuilderInfo);
+            Links.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
+            Links.WatchBuilders(UpdateBuilderInfo);
 
             // Back on the own village from a panel or a visit: its figures come out again, the fairies that flew too.
             if (ArmyLinks.Units() is { linked: false } figures)
@@ -130,8 +130,8 @@ public sealed partial class ScreenHomeTop
         }
         else
         {
-            HomeLinks.RationTank(context, context.steps.Wallet(shown));
-            if (HomeLinks.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
+            Links.RationTank(context, context.steps.Wallet(shown));
+            if (Links.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
             {
                 UpdateEnemyInfo();
             }
@@ -211,7 +211,7 @@ public sealed partial class ScreenHomeTop
 
         SettingManager settings = context.settingManager;
         Node panel = o.StatusL_Enemy;
-        panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
+        panel.SetText("Title", Links.HomeManagerOfShown(context.settingManager).name);
         if (context.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(

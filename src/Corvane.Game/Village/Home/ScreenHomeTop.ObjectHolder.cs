@@ -17,7 +17,7 @@ public sealed partial class ScreenHomeTop
 
         private readonly Dictionary<string, Node?> panelCanvases_ = [];
 
-        public ObjectHolder(Node parent)
+        public ObjectHolder(Node parent, HomeLinks links)
         {
             canvas = parent["UI/Canvas"];
             UI_Top = canvas["UI_Top"];
@@ -46,7 +46,7 @@ public sealed partial class ScreenHomeTop
                 panelCanvases_[name] = parent.Find("UI/" + name);
             }
 
-            status = new Status(StatusL, StatusC, StatusR);
+            status = new Status(StatusL, StatusC, StatusR, links);
         }
 
         public Node canvas { get; }

@@ -8,7 +8,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>The status elements of the HUD: the player, trophies, builders, shield, capsules and amounts.</summary>
     public sealed class Status
     {
-        public Status(Node statusL, Node statusC, Node statusR)
+        public Status(Node statusL, Node statusC, Node statusR, HomeLinks links)
         {
             Information = statusL["Information"];
             Information_Exp = Information.Get<Text>("Exp");
@@ -29,7 +29,7 @@ public sealed partial class ScreenHomeTop
             Jewel_Now = Jewel.Get<Text>("Now");
             Builder.SetActive("Badge", false);
             TankGauge.SetActive("Badge", false);
-            SetNuclearVisiblity(HomeLinks.HasNuclearTank());
+            SetNuclearVisiblity(links.HasNuclearTank());
         }
 
         public Node Information { get; }

@@ -28,6 +28,8 @@ public sealed partial class ScreenHomeTop : Component
     // made again at each return.
     private HomeContext context => screenRoot?.context ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
 
+    private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
+
     public MultiInputController? multiInputController { get; private set; }
 
     public ObjectHolder? objectHolder { get; private set; }
@@ -293,14 +295,14 @@ public sealed partial class ScreenHomeTop : Component
     protected override void Update()
     {
         // The HUD stands in the template before the screen's start has gathered the records it shows.
-        if (screenRoot is not { hasContext: true } || !HomeLinks.HomeManager(Shown).isMyHome)
+        if (screenRoot is not { hasContext: true } || !Links.HomeManager(Shown).isMyHome)
         {
             return;
         }
 
         if (objectHolder != null)
         {
-            objectHolder.status.UpdateTankGauge(HomeLinks.CapsuleSlots(Shown));
+            objectHolder.status.UpdateTankGauge(Links.CapsuleSlots(Shown, context.networkManager.NetworkTime.Ticks));
             if (context.steps.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
@@ -329,13 +331,13 @@ public sealed partial class ScreenHomeTop : Component
 
     private static string PowderPath(int index) => (index < 3 ? "Box1/" : "Box2/") + PowderColours[index];
 
-    private static bool HideTutorialGreen() => HomeLinks.HidesGreenDust();
+    private bool HideTutorialGreen() => Links.HidesGreenDust();
 
     private void RationTankAtHome(HomeWallet wallet)
     {
-        if (HomeLinks.LayoutModeIsHome())
+        if (Links.LayoutModeIsHome())
         {
-            HomeLinks.RationTank(context, wallet);
+            Links.RationTank(context, wallet);
         }
     }
 }

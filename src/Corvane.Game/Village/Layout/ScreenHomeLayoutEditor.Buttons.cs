@@ -30,7 +30,7 @@ public sealed partial class ScreenHomeLayoutEditor
                 {
                     screenRoot_?.ToastPopup("LayoutEditor_Toast_001");
                 }
-                else if (Transitions()?.Enter("SaveLayout", true) == true)
+                else if (Home.screenStateTransitionManager.Enter("SaveLayout", true))
                 {
                     layout.CancelBuildingCtrl(true);
                     SaveAndExitLayoutData();
@@ -48,14 +48,14 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Stage(), StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
+        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Home.stageManager, StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
         {
             edited.buildingSaveDataArray = records;
-            Accessor.Required.wrapBuildingDataManager?.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
+            Home.wrapBuildingDataManager.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
         }
 
-        Accessor.Required.mapLayoutController?.SaveLayout(edited.layoutType, edited.layoutId);
-        Transitions()?.Exit();
+        Home.mapLayoutController.SaveLayout(edited.layoutType, edited.layoutId);
+        Home.screenStateTransitionManager.Exit();
         Input.Reset();
         screenRoot_?.SetState(ScreenHome.State.SelectLayout);
 
@@ -67,7 +67,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_Cancel()
     {
-        if (Transitions()?.Enter("CancelLayout", true) != true || Layout is not { } layout)
+        if (!Home.screenStateTransitionManager.Enter("CancelLayout", true) || Layout is not { } layout)
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed partial class ScreenHomeLayoutEditor
         SoundManager.GetInstance().Play(DecisionSound);
         if (!layout.touchLayout)
         {
-            Transitions()?.Exit();
+            Home.screenStateTransitionManager.Exit();
             layout.CancelBuildingCtrl(false);
             Input.Reset();
             screenRoot_?.SetState(ScreenHome.State.SelectLayout);
@@ -94,7 +94,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_DeleteAll()
     {
-        if (Transitions()?.Enter("DeleteAll", true) != true || Layout is not { } layout)
+        if (!Home.screenStateTransitionManager.Enter("DeleteAll", true) || Layout is not { } layout)
         {
             return;
         }
@@ -103,7 +103,7 @@ public sealed partial class ScreenHomeLayoutEditor
         Ask("LayoutEditor_Dialog_005_Title", "LayoutEditor_Dialog_005_Message", () =>
         {
             layout.CancelBuildingCtrl(true);
-            if (Stage() is { } stage)
+            if (Home.stageManager is { } stage)
             {
                 BuildingButtonManager.Current?.AnimeClose(true);
                 for (int i = 0; i < stage.buildingDataList.Count;)
@@ -135,13 +135,13 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void SetDeleteMode(bool mode, bool force)
     {
-        if (Layout is not { } layout || (!force && mode == layout.IsDeleteMode()) || Transitions()?.Enter("DeleteMode", true) != true)
+        if (Layout is not { } layout || (!force && mode == layout.IsDeleteMode()) || !Home.screenStateTransitionManager.Enter("DeleteMode", true))
         {
             return;
         }
 
         layout.SetDeleteMode(mode);
-        Transitions()?.Exit();
+        Home.screenStateTransitionManager.Exit();
     }
 
     /// <summary>The records of the buildings waiting in the inventory, marked as stored.</summary>
@@ -164,7 +164,7 @@ public sealed partial class ScreenHomeLayoutEditor
     }
 
     /// <summary>A Yes/No question; Yes runs <paramref name="yes"/>. Either answer leaves the question's state.</summary>
-    private static void Ask(string title, string message, Action yes)
+    private void Ask(string title, string message, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         dialog.textTitle?.Value = Text.GetString(title);
@@ -173,23 +173,24 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textNagative?.Value = Text.GetString("System_NO");
         dialog.buttonPositive?.Clicked += () =>
         {
-            Transitions()?.Exit();
+            Home.screenStateTransitionManager.Exit();
             dialog.Delete();
             yes();
         };
         dialog.buttonNagative?.Clicked += () =>
         {
-            Transitions()?.Exit();
+            Home.screenStateTransitionManager.Exit();
             dialog.Delete();
         };
     }
 
-    private static int EnabledId(LayoutHolder.LayoutType type) => type switch
+    private int EnabledId(LayoutHolder.LayoutType type) => type switch
     {
-        LayoutHolder.LayoutType.Owner => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1,
-        LayoutHolder.LayoutType.Clan => SettingManager.Required?.localSetting.enableClanLayoutId ?? 1,
+        LayoutHolder.LayoutType.Owner => Home.settingManager.localSetting.enableOwnerLayoutId,
+        LayoutHolder.LayoutType.Clan => Home.settingManager.localSetting.enableClanLayoutId,
         _ => 0,
     };
 
-    private static ScreenStateTransitionManager? Transitions() => Accessor.Required.screenStateTransitionManager;
+    // The editor's buttons are there once the home has set it up, and with them the screen whose managers they use.
+    private HomeContext Home => screenRoot_?.context ?? throw new InvalidOperationException("the layout editor is used before the home set it up");
 }

@@ -112,7 +112,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
-            if (Stage()?.buildingBuilder?.MakeLayoutData() is not { } records
+            if (Home.stageManager.buildingBuilder?.MakeLayoutData() is not { } records
                 || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
                 screenRoot_?.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
@@ -251,8 +251,8 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         SoundManager.GetInstance().Play(DecisionSound);
         Layout?.CancelBuildingCtrl(false);
-        Stage()?.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
-        Stage()?.wallController?.Rebuild();
+        Home.stageManager.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
+        Home.stageManager.wallController?.Rebuild();
         panel_?.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 

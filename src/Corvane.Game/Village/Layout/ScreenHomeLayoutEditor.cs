@@ -45,13 +45,15 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public void Enter(LayoutManager.LayoutMode mode)
     {
-        if (Layout is not { layoutHolder: { } holder } layout || panel_ is null || Stage() is not { buildingBuilder: { } builder } stage)
+        // The panel is there once the home has set it up, and with it the screen whose managers it works through.
+        if (Layout is not { layoutHolder: { } holder } layout || panel_ is null || screenRoot_?.context is not { } home
+            || home.stageManager is not { buildingBuilder: { } builder } stage)
         {
             return;
         }
 
-        Accessor.Required.trainingManager?.Backup();
-        Accessor.Required.wrapBuildingDataManager?.CopyTempSaveData();
+        home.trainingManager.Backup();
+        home.wrapBuildingDataManager.CopyTempSaveData();
         canceled_ = false;
         layout.Reset();
         layout.layoutMode = mode;
@@ -94,57 +96,58 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
 
         layout.ResetPositionInventoryItem(false);
-        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
+        if (home.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
             stage.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
 
         panel_.SetText("Title/Text", Text.GetString("LayoutEditor_Title").Replace("{%NUM%}", edited.layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         layout.UpdateObjectSave();
-        Accessor.Required.mapLayoutController?.SetSendChangeFlag(false);
-        InformationBoardManager.Current?.UpdateShow();
-        Accessor.Required.screenStateTransitionManager?.Enter("LayoutEditor", true);
+        home.mapLayoutController.SetSendChangeFlag(false);
+        home.informationBoardManager.UpdateShow();
+        home.screenStateTransitionManager.Enter("LayoutEditor", true);
         entered = true;
     }
 
     public override void Exit()
     {
-        if (!entered || Layout is not { layoutHolder: { } holder } layout || Stage() is not { } stage)
+        if (!entered || Layout is not { layoutHolder: { } holder } layout || screenRoot_?.context is not { } home)
         {
             return;
         }
 
+        StageManager stage = home.stageManager;
         entered = false;
         DestroyStageList();
         layout.DestroyInventory();
-        int enabledId = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
-        WrapBuildingDataManager? wraps = Accessor.Required.wrapBuildingDataManager;
+        int enabledId = home.settingManager.localSetting.enableOwnerLayoutId;
+        WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
         // A prepared village on the grid never becomes one of the player's layouts.
         canceled_ |= layout.layoutMode == LayoutManager.LayoutMode.Preset;
         if (!canceled_ && holder.editData is { } edited)
         {
             WriteGridBack(edited, stage);
-            wraps?.ClearTempSaveData();
-            wraps?.SetLayout(edited.layoutType, edited.layoutId);
+            wraps.ClearTempSaveData();
+            wraps.SetLayout(edited.layoutType, edited.layoutId);
         }
 
         if (holder.activeData is not { } active || active.layoutId != enabledId || active.layoutType == LayoutHolder.LayoutType.Clan || canceled_)
         {
-            wraps?.ClearTempSaveData();
+            wraps.ClearTempSaveData();
             holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
             stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
-            wraps?.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
-            SettingManager.Required?.myUserData.rebuildLayout = true;
+            wraps.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
+            home.settingManager.myUserData.rebuildLayout = true;
         }
 
         // Running jobs and training find their rebuilt buildings again.
-        Accessor.Required.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
-        Accessor.Required.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
+        home.upgradeManager.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+        home.trainingManager.RestoreFromLayoutEditor(stage.buildingDataList);
 
-        InformationBoardManager.Current?.UpdateShow();
+        home.informationBoardManager.UpdateShow();
         stage.deploymentManager?.SetActive(false, 0);
-        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        home.mapLayoutController.SetSendChangeFlag(true);
+        home.screenStateTransitionManager.Exit();
         layout.SetDeleteMode(false);
         layout.layoutMode = LayoutManager.LayoutMode.Home;
     }
@@ -184,5 +187,4 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
     }
 
-    private static StageManager? Stage() => Accessor.Required.stageManager;
 }

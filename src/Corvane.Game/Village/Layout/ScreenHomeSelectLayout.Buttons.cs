@@ -3,6 +3,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Network;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -134,18 +135,18 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        Accessor.Required.wrapBuildingDataManager?.SetLayout(data.layoutType, data.layoutId);
+        Home.wrapBuildingDataManager.SetLayout(data.layoutType, data.layoutId);
         holder.editData = data;
 
         // The editor is a state of its own, not one inside layout selection.
-        Transitions()?.Exit();
+        Home.screenStateTransitionManager.Exit();
         screenRoot_?.SetState(ScreenHome.State.LayoutEditor);
     }
 
     public void OnClickButton_Back()
     {
         PlayDecision();
-        Transitions()?.Exit();
+        Home.screenStateTransitionManager.Exit();
         screenRoot_?.SetState(ScreenHome.State.Top);
     }
 
@@ -156,7 +157,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (Holder() is { } holder && ctrlInfo_ is { } ctrl && holder.GetData(layoutType_, ctrl.selectLayoutId) is { } data)
         {
             holder.editData = data;
-            Transitions()?.Exit();
+            Home.screenStateTransitionManager.Exit();
             screenRoot_?.SetState(ScreenHome.State.PresetLayoutEditor);
         }
     }
@@ -197,7 +198,8 @@ public sealed partial class ScreenHomeSelectLayout
             });
         }
 
-        if (Accessor.Required.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
+        MapLayoutController uploader = Home.mapLayoutController;
+        if (!uploader.IsUpdatedLayout())
         {
             uploader.UpdateLayout(Send);
         }
@@ -270,12 +272,12 @@ public sealed partial class ScreenHomeSelectLayout
     private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
     {
         CopyLayout(src, dst);
-        Accessor.Required.wrapBuildingDataManager?.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
-        Accessor.Required.mapLayoutController?.SaveLayoutFull(dst.layoutType, dst.layoutId);
+        Home.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
+        Home.mapLayoutController.SaveLayoutFull(dst.layoutType, dst.layoutId);
         GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         OnClickButton_Cancel();
-        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
+        Home.mapLayoutController.SetSendChangeFlag(true);
         IconManager.GetInstance().RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
         Accessor.Required.spriteTextureStocker?.DeleteSpriteData(
             SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));

@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Network;
 
 namespace Corvane.Game.Village;
 
@@ -106,8 +107,13 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     public void Enter(LayoutHolder.LayoutType type)
     {
-        SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
-        Enter(type, local?.enableOwnerLayoutId ?? 1, local?.enableClanLayoutId ?? 1);
+        if (panel_ is null)
+        {
+            return;
+        }
+
+        SettingManager.LocalSetting local = Home.settingManager.localSetting;
+        Enter(type, local.enableOwnerLayoutId, local.enableClanLayoutId);
     }
 
     public void Enter(LayoutHolder.LayoutType type, int ownerSelectLayoutId, int clanSelectLayoutId)
@@ -127,9 +133,10 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         ShowFrame();
-        SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
-        GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId = local?.enableOwnerLayoutId ?? 1;
-        GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId = local?.enableClanLayoutId ?? 1;
+        HomeContext home = Home;
+        SettingManager.LocalSetting local = home.settingManager.localSetting;
+        GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId = local.enableOwnerLayoutId;
+        GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId = local.enableClanLayoutId;
         SetLabels();
         foreach (LayoutInfo info in layoutInfoList_)
         {
@@ -153,18 +160,18 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
         ResetButton();
 
-        Accessor.Required.stageManager?.deploymentManager?.SetActive(false, 0);
-        InformationBoardManager.Current?.rootObject?.SetActive(false);
+        home.stageManager.deploymentManager?.SetActive(false, 0);
+        home.informationBoardManager.rootObject?.SetActive(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
-        if (Transitions() is { } transitions && !transitions.EqualsLastDataName("/SelectLayout"))
+        if (!home.screenStateTransitionManager.EqualsLastDataName("/SelectLayout"))
         {
-            transitions.Enter("SelectLayout", true);
+            home.screenStateTransitionManager.Enter("SelectLayout", true);
         }
 
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
-        WriteGridIntoLayoutInForce();
-        CheckThumbnailsOnEntry();
+        home.links.InputController()?.switcher.Off(Node.Name);
+        WriteGridIntoLayoutInForce(home);
+        CheckThumbnailsOnEntry(home);
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
@@ -189,8 +196,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
-        InformationBoardManager.Current?.rootObject?.SetActive(true);
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        Home.informationBoardManager.rootObject?.SetActive(true);
+        Home.links.InputController()?.switcher.On(Node.Name);
         Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
@@ -309,19 +316,20 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     }
 
     /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
-    private static void WriteGridIntoLayoutInForce()
+    private static void WriteGridIntoLayoutInForce(HomeContext home)
     {
-        if (Holder() is { } holder && Accessor.Required.stageManager is { } stage)
+        if (Holder() is { } holder)
         {
-            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(stage.buildingDataList);
+            int id = home.settingManager.localSetting.enableOwnerLayoutId;
+            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.stageManager.buildingDataList);
         }
     }
 
     /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
-    private static void CheckThumbnailsOnEntry()
+    private static void CheckThumbnailsOnEntry(HomeContext home)
     {
-        if (Accessor.Required.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
+        MapLayoutController uploader = home.mapLayoutController;
+        if (!uploader.IsUpdatedLayout())
         {
             var wait = new WaitSendNetwork(null);
             wait.Start(WaitSendNetwork.Type.WaitingMask);
@@ -348,7 +356,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     private static void PlayDecision() => SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
 
-    private static ScreenStateTransitionManager? Transitions() => Accessor.Required.screenStateTransitionManager;
+    // The panel is entered once the home has set it up, and with it the screen whose managers it works through.
+    private HomeContext Home => screenRoot_?.context ?? throw new InvalidOperationException("layout selection is used before the home set it up");
 
     /// <summary>What one tab shows: the layout in use of that type and the chosen card.</summary>
     public sealed class CtrlInfo

@@ -181,7 +181,7 @@ public sealed partial class ProcHomeSenkiCapsule
         long remaining = Math.Max(0, total - elapsed + UtilTime.TickSecond - 1);
         tank.SetText("Timer/Remaining/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
         tank.SetText("Timer/Parcent/Number", Number(percent));
-        tank.SetText("Button5/TextCost", HomeLinks.TutorialEnabled()
+        tank.SetText("Button5/TextCost", HomeLinks.Program.TutorialEnabled()
             ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam)
             : Number(GetTimeCrunchCompositionCost(slot)));
     }
@@ -294,7 +294,7 @@ public sealed partial class ProcHomeSenkiCapsule
         payment.funcExit = ExitTimeCrunchComposition;
         payment.funcCancel = CancelTimeCrunchComposition;
         payment.funcDecide = DecideTimeCrunchComposition;
-        if (HomeLinks.TutorialEnabled())
+        if (HomeLinks.Program.TutorialEnabled())
         {
             DecideTimeCrunchComposition();
             return;

@@ -169,7 +169,7 @@ public sealed partial class ProcHomeMail
         BattleComponent setup = settings.battleComponent;
         BattleArmy.Refill(setup, answer.user_units, settings);
         ReinforceSetup.OwnCastleForAttack(setup, me);
-        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         battle.stageId = -1;
         battle.replay = false;

@@ -56,7 +56,7 @@ public sealed partial class ProcHomeMail : HomePanel
         if (!reportHooked_)
         {
             reportHooked_ = true;
-            HomeLinks.FirstFrameOfOwnVillage += AttackedReportDialogBuilder.ShowLoginReport;
+            HomeLinks.Program.FirstFrameOfOwnVillage += AttackedReportDialogBuilder.ShowLoginReport;
         }
 
         Node.SetActive(false);
@@ -186,7 +186,7 @@ public sealed partial class ProcHomeMail : HomePanel
         entered = true;
         startReplay_ = false;
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
-        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (Accessor.Required.attackLogDataManager is { } logs)
         {
             if (logs.defenseAttackLogDataList.Count > 0)
@@ -216,7 +216,7 @@ public sealed partial class ProcHomeMail : HomePanel
         UpdateTextMessageNum();
         SetTab(Tab.DefenseAttackLog);
         int layoutId = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
-        HomeLinks.SaveLayout(layoutId, true);
+        HomeLinks.Program.SaveLayout(layoutId, true);
     }
 
     /// <summary>Leaves: rows are destroyed, the routines stop, and taken gifts leave the inbox.</summary>
@@ -230,7 +230,7 @@ public sealed partial class ProcHomeMail : HomePanel
         entered = false;
         Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
-        HomeLinks.InputController()?.switcher.On(Node.Name);
+        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
         {
             routine.Stop();

@@ -46,7 +46,8 @@ public sealed partial class CreateUnitManager
     public IEnumerator IEnumeratorCreateFairies()
     {
         UnitUniqueId.SetStartFairyId();
-        FairyParam? fairies = ParamHolder.GetInstance().tables.fairyParam;
+        // The fairies fly in the battle the factory was given, else in the home it joined.
+        FairyParam? fairies = Needed.Of(battle?.paramHolder ?? home_?.paramHolder)?.tables.fairyParam;
         foreach (string alias in FairyAliases)
         {
             yield return IEnumeratorCreateUnit(alias, 1, fairies?.GetFixMaxNum(alias) ?? 0);
