@@ -390,7 +390,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         UserData me = Settings.myUserData;
         HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
-        ExpeditionBattle.Prepare(stage);
+        ExpeditionBattle.Prepare(Settings, BattleLogger.GetInstance(), stage);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();

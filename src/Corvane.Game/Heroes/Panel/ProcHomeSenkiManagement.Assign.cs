@@ -296,7 +296,10 @@ public sealed partial class ProcHomeSenkiManagement
             wall.UpdateStatusParam();
         }
 
-        Accessor.Required.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
+        if (Accessor.Required.senkiSkillManager != null && JobLinks.Stage() is { } stage)
+        {
+            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
+        }
     }
 
     /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
