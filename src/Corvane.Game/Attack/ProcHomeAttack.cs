@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
+using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

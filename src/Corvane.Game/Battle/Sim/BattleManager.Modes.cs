@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Army;
 using Corvane.Game.Attack;
+using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
+using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

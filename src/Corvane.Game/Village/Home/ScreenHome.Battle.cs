@@ -1,3 +1,4 @@
+using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;

@@ -1,4 +1,5 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

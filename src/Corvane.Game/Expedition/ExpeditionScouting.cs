@@ -4,7 +4,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// The overlay over a scouted expedition stage: the stage's number on the ladder, the attack on it (or the way to

@@ -1,6 +1,6 @@
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Expedition;
 
 /// <summary>The expedition at the home screen's start: a fresh state, and the army counts the server keeps.</summary>
 public static class ExpeditionHome

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// What a box gave, shown beside the box and kept inside the map: up to three resources and at most one item, in

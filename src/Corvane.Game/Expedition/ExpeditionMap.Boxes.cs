@@ -5,7 +5,7 @@ using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>The reward boxes of won stages and the fever chain of 3-star wins.</summary>
 public sealed partial class ExpeditionMap

@@ -1,7 +1,7 @@
 using Corvane.Game.Attack;
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Expedition;
 
 /// <summary>The battle hand-off of an expedition stage, written when the map opens it for scouting.</summary>
 public static class ExpeditionBattle

@@ -1,7 +1,7 @@
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// The question before a new road: yes and no. The caller wires yes; no and a tap beside the dialog close it.

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>The map's refresh: markers, boxes, pointer, counters and the fever widgets, drawn from the expedition.</summary>
 public sealed partial class ExpeditionMap

@@ -1,10 +1,11 @@
+using Corvane.Game.Attack;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// The expedition map page of the attack menu: the ladder of stages on a landscape that scrolls sideways, each with

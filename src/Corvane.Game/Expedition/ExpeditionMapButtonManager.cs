@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Attack;
+namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// The commands under the stage tapped on the expedition map: Scouting alone, or Scouting and Attack. Changes
