@@ -12,7 +12,7 @@ namespace Corvane.ContentBuilder.Ground;
 /// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
 /// background bundle as "assets/resources/textures/bg.png" and the material "bg" in each folder the stage reads it from.
 /// </summary>
-public sealed class GroundStage : IStage
+public sealed class GroundStage : IStage, IBakingStage
 {
     private const string Bundle = "productbackground";
 
@@ -43,6 +43,10 @@ public sealed class GroundStage : IStage
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version} {EntryLayout}")));
 
     public int WorkCount(string target) => 2;
+
+    /// <summary>The trees, drawn before all other bakes: the ground is painted with them, alone and at length.</summary>
+    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) =>
+        trees == null ? [] : [.. ModelStage.BakesOf([trees], context).Select(b => b with { Leads = true })];
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {

@@ -15,7 +15,7 @@ namespace Corvane.ContentBuilder.Heroes;
 /// plain and awakened faces and the plain full figure in the UI bundle, as "UI/Senki/TextureFace/p",
 /// "UI/Senki/TextureFaceArousal/p", "UI/Senki/TextureFull/p" and "UI/Senki/TextureFullArousal/p".
 /// </summary>
-public sealed class HeroPortraitStage : IStage
+public sealed class HeroPortraitStage : IStage, IBakingStage
 {
     public const string UiBundle = "productui1";
 
@@ -85,6 +85,9 @@ public sealed class HeroPortraitStage : IStage
 
     public int WorkCount(string target) => heroes.Count;
 
+    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) =>
+        [.. heroes.SelectMany(h => new[] { FigureBake(h, false, context), FigureBake(h, true, context) })];
+
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
         var made = new (string Path, byte[] Png)[heroes.Count][];
@@ -113,6 +116,21 @@ public sealed class HeroPortraitStage : IStage
     /// <summary>The hero's figure standing at rest, cut to its drawn pixels; cached by everything it is made from.</summary>
     public Picture Figure(HeroCast.Hero hero, bool awakened, BuildContext context)
     {
+        // The full and the small UI bundle are made side by side and both ask for every figure: the first asks the
+        // cache to draw it, the other waits for that drawing rather than drawing it again.
+        BakeJob bake = FigureBake(hero, awakened, context);
+        byte[] kept = context.Cache.GetOrMake(bake.Key, () => bake.Make(AllCores));
+
+        // Reading a picture back from PNG can change its soft edges, so the figure always comes from what is kept:
+        // a build that bakes it and one that finds it in the cache then give the same bytes.
+        return Picture.FromPng(kept);
+    }
+
+    private static readonly ParallelOptions AllCores = new();
+
+    /// <summary>The drawing of the hero's figure, kept as PNG by everything it is made from.</summary>
+    private BakeJob FigureBake(HeroCast.Hero hero, bool awakened, BuildContext context)
+    {
         ModelSource source = Source(hero, awakened);
         int level = Math.Clamp(hero.Level, source.Levels.Min(), source.Levels.Max());
         int idle = Math.Max(0, source.Anims.FindIndex(a => a.Name == "idle"));
@@ -126,20 +144,15 @@ public sealed class HeroPortraitStage : IStage
 
         string key = "portrait-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
             string.Create(CultureInfo.InvariantCulture, $"{Density} {hero.Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
-        // The full and the small UI bundle are made side by side and both ask for every figure: the first asks the
-        // cache to draw it, the other waits for that drawing rather than drawing it again.
-        byte[] kept = context.Cache.GetOrMake(key, () =>
+        var camera = new BakeCamera(hero.Pitch, false);
+        return new BakeJob(key, Renderer.Effort(solids, camera, Density), rows =>
         {
-            Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
+            Picture drawn = Renderer.Render(solids, camera, Density, ModelBaker.FigureFill, rows).Picture;
             (int x, int y, int w, int h) = drawn.OpaqueBounds();
             Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
             context.CountBake($"portrait {hero.PicId}{(awakened ? " awakened" : "")}");
             return cut.ToPng();
         });
-
-        // Reading a picture back from PNG can change its soft edges, so the figure always comes from what is kept:
-        // a build that bakes it and one that finds it in the cache then give the same bytes.
-        return Picture.FromPng(kept);
     }
 
     private ModelSource Source(HeroCast.Hero hero, bool awakened)

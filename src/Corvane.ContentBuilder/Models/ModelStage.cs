@@ -15,7 +15,7 @@ namespace Corvane.ContentBuilder.Models;
 /// becomes one bundle holding a template a model, "assets/resources/tempassets/name.prefab", its atlas pages and
 /// the materials that draw from them.
 /// </summary>
-public sealed class ModelStage : IStage
+public sealed class ModelStage : IStage, IBakingStage
 {
     /// <summary>
     /// Wide enough that each family's pictures lie on one or two pages: figures that stand close together then draw
@@ -192,6 +192,17 @@ public sealed class ModelStage : IStage
 
     public int WorkCount(string target) => Of(target).Sum(s => s.Levels.Count());
 
+    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) => BakesOf(Of(target), context);
+
+    /// <summary>The bakes of every level of the sources, as <see cref="BakeAll"/> asks the cache for them.</summary>
+    public static BakeJob[] BakesOf(IEnumerable<ModelSource> sources, BuildContext context)
+    {
+        List<(ModelSource Source, int Level)> levels = [.. sources.SelectMany(s => s.Levels.Select(l => (s, l)))];
+        var bakes = new BakeJob[levels.Count];
+        Parallel.For(0, levels.Count, i => bakes[i] = BakeOf(levels[i].Source, levels[i].Level, context));
+        return bakes;
+    }
+
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
         var family = FamilyOf(target);
@@ -260,7 +271,7 @@ public sealed class ModelStage : IStage
     {
         var jobs = sources.SelectMany(s => (firstLevelOnly ? s.Levels.Take(1) : s.Levels).Select(l => (Source: s, Level: l))).ToList();
         var keys = new string[jobs.Count];
-        Parallel.For(0, jobs.Count, i => keys[i] = KeyOf(jobs[i].Source, jobs[i].Level));
+        Parallel.For(0, jobs.Count, i => keys[i] = KeyOf(jobs[i].Source, jobs[i].Level).Key);
         var firstOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < jobs.Count; i++)
         {
@@ -274,12 +285,7 @@ public sealed class ModelStage : IStage
         {
             int i = distinct[d];
             (ModelSource source, int level) = jobs[i];
-            made[d] = Unpack(context.Cache.GetOrMake(keys[i], () =>
-            {
-                BakedFrames model = ModelBaker.Bake(source, level);
-                context.CountBake(source.TemplateName(level));
-                return Pack(source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model]);
-            }));
+            made[d] = Unpack(context.Cache.GetOrMake(keys[i], () => BakeOf(source, level, context).Make(AllCores)));
         });
         for (int d = 0; d < distinct.Count; d++)
         {
@@ -300,14 +306,29 @@ public sealed class ModelStage : IStage
         return results;
     }
 
-    /// <summary>
-    /// The bake key of one level, posed once a build however many bundles ask (the full and the small set, the troop
-    /// icons, the ground's trees): a source is its file alone, so its path, its bytes' hash and the level name it.
-    /// </summary>
-    private static string KeyOf(ModelSource source, int level) =>
-        BakeKeys.GetOrAdd($"{source.File}\n{source.Hash}\n{level}", _ => new Lazy<string>(() => ModelBaker.CacheKey(source, level))).Value;
+    private static readonly ParallelOptions AllCores = new();
 
-    private static readonly ConcurrentDictionary<string, Lazy<string>> BakeKeys = new(StringComparer.Ordinal);
+    /// <summary>The bake of one level: the model, then its shadow where it has one.</summary>
+    private static BakeJob BakeOf(ModelSource source, int level, BuildContext context)
+    {
+        (string key, double effort) = KeyOf(source, level);
+        return new BakeJob(key, effort, rows =>
+        {
+            BakedFrames model = ModelBaker.Bake(source, level, rows);
+            context.CountBake(source.TemplateName(level));
+            return Pack(source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model, rows)] : [model]);
+        });
+    }
+
+    /// <summary>
+    /// The bake key of one level and the work its bake takes, posed once a build however many bundles ask (the full
+    /// and the small set, the troop icons, the ground's trees): a source is its file alone, so its path, its bytes'
+    /// hash and the level name it.
+    /// </summary>
+    private static (string Key, double Effort) KeyOf(ModelSource source, int level) =>
+        BakeKeys.GetOrAdd($"{source.File}\n{source.Hash}\n{level}", _ => new Lazy<(string, double)>(() => ModelBaker.Keyed(source, level))).Value;
+
+    private static readonly ConcurrentDictionary<string, Lazy<(string, double)>> BakeKeys = new(StringComparer.Ordinal);
 
     private IEnumerable<ModelSource> Of(string target)
     {

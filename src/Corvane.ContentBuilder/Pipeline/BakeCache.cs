@@ -40,6 +40,22 @@ public sealed class BakeCache(string? folder)
             return bytes;
         })).Value;
 
+    /// <summary>
+    /// Takes on the bake of a key that is neither kept nor being made: until the promise is kept or broken, a
+    /// <see cref="GetOrMake"/> for the key waits for it rather than baking it again. Null when the key is kept or
+    /// already promised.
+    /// </summary>
+    public TaskCompletionSource<byte[]>? Promise(string key)
+    {
+        if (made.ContainsKey(key) || (Folder != null && File.Exists(PathOf(key))))
+        {
+            return null;
+        }
+
+        var promise = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        return making.TryAdd(key, new Lazy<byte[]>(() => promise.Task.GetAwaiter().GetResult())) ? promise : null;
+    }
+
     public byte[]? Get(string key)
     {
         if (made.TryGetValue(key, out byte[]? kept))

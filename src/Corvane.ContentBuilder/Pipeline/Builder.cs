@@ -69,11 +69,46 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
             }
         }
 
-        // Bundles are made side by side, so that the sound and the ground fill the cores the bakes leave idle.
-        // Each holds its own results; they are gathered in name order.
+        // The pictures the stale bundles ask for are drawn first of all, the largest first, one a core.
+        var bakes = new List<BakeJob>[stale.Count];
+        Parallel.For(0, stale.Count, i => bakes[i] = [.. stale[i].Feeding.OfType<IBakingStage>().SelectMany(s => s.Bakes(stale[i].Target, context))]);
+        var workers = new BakeWorkers(bakes.SelectMany(b => b).GroupBy(b => b.Key).Select(g => g.First() with { Leads = g.Any(b => b.Leads) }), cache);
+        workers.Start();
+
+        // Bundles are made side by side, each on a thread of its own, as most of them wait for the bakes: the sound
+        // and the ground fill the cores the bakes leave idle. Each holds its own results; they are gathered in name
+        // order.
         var made = new (byte[]? Bytes, List<ContentFault> Faults)[stale.Count];
         var took = new TimeSpan[stale.Count];
-        Parallel.For(0, stale.Count, i =>
+        var failed = new Exception?[stale.Count];
+        Thread[] makers = [.. stale.Select((_, i) => new Thread(() =>
+        {
+            try
+            {
+                Make(i);
+            }
+            catch (Exception e)
+            {
+                failed[i] = e;
+            }
+        }) { IsBackground = true, Name = "bundle " + stale[i].Target })];
+        foreach (Thread maker in makers)
+        {
+            maker.Start();
+        }
+
+        foreach (Thread maker in makers)
+        {
+            maker.Join();
+        }
+
+        workers.Join();
+        if (failed.OfType<Exception>().FirstOrDefault() is { } broken)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(broken);
+        }
+
+        void Make(int i)
         {
             long started = Stopwatch.GetTimestamp();
             (string target, _, List<IStage> feeding) = stale[i];
@@ -98,7 +133,8 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
             }
 
             took[i] = Stopwatch.GetElapsedTime(started);
-        });
+        }
+
         faults.AddRange(made.SelectMany(m => m.Faults));
         var fresh = stale.Select((s, i) => (s.Target, s.Key, Bytes: made[i].Bytes!)).ToList();
 

@@ -83,14 +83,14 @@ public sealed partial class ProcHomeAttack
     /// </summary>
     public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings)
     {
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings);
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings, ParamHolder.GetInstance().tables);
         return (kind, isTutorialRunning() ? 0 : price);
     }
 
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
     public void ExecuteSearchOpponent()
     {
-        capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, ParamHolder.GetInstance().tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenRoot(screenRoot_);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
@@ -404,7 +404,8 @@ public sealed partial class ProcHomeAttack
 
     private PresetStageParam? PresetStages()
     {
-        _ = BattleEntry.PresetStages();
-        return presetStageParam_ ?? ParamHolder.GetInstance().tables.presetStageParam;
+        ParamHolder holder = ParamHolder.GetInstance();
+        _ = BattleEntry.PresetStages(holder);
+        return presetStageParam_ ?? holder.tables.presetStageParam;
     }
 }

@@ -137,8 +137,8 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         bool locked = ZentharaLevel < ExpeditionPossibleLevel;
         Node.SetActive("Frame/TabExpeditionEnable/Lock", locked);
-        Node.Find("Frame/TabExpeditionEnable")?.TryGet<Image>()?.Material = locked ? Material.Monochrome : null;
-        Node.Find("Frame/TabExpeditionEnable/Text")?.TryGet<Text>()?.Color = locked ? LockedText : Color.White;
+        Node.Get<Image>("Frame/TabExpeditionEnable").Material = locked ? Material.Monochrome : null;
+        Node.Get<Text>("Frame/TabExpeditionEnable/Text").Color = locked ? LockedText : Color.White;
     }
 
     /// <summary>Switches tab; the expedition tabs need central-building level 4, and no tab changes while the fever plays.</summary>
@@ -285,7 +285,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         Node badge = Node["Frame/TabExpeditionBadge"];
         badge.SetActive(active);
-        badge.Find("Text")?.TryGet<Text>()?.Value = HomeTopBadgeManager.Mark;
+        badge.Get<Text>("Text").Value = HomeTopBadgeManager.Mark;
     }
 
     public void SetActiveExpeditionBadgeNew(bool active) => Node["Frame/TabExpeditionNewBadge"].SetActive(active);

@@ -40,8 +40,8 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
             };
         }
 
-        MessageManager.GetInstance().SetString(dialog.Find("Canvas/Frame/Frame/TextTop")?.TryGet<Text>(), "SenkiSortDialog_Title");
-        MessageManager.GetInstance().SetString(dialog.Find(Page + "/TextNavi")?.TryGet<Text>(), "SenkiSortDialog_Desc");
+        MessageManager.GetInstance().SetString(dialog.Get<Text>("Canvas/Frame/Frame/TextTop"), "SenkiSortDialog_Title");
+        MessageManager.GetInstance().SetString(dialog.Get<Text>(Page + "/TextNavi"), "SenkiSortDialog_Desc");
         CloseOn(dialog, "Canvas/Frame/Frame/Cancel", "Canvas/Frame/ClickBlocker");
         Show(dialog);
     }

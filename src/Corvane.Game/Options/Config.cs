@@ -38,13 +38,13 @@ public sealed partial class Config : Page
         SetToggleButton(page["Left/FilteringClanChat"], OnClickButtonFilteringClanChat);
         SetToggleButton(page["Left/SocialNetwork"], OnClickButtonSocialNetwork);
         SetToggleButton(page["Left/ButtonLogin"], OnClickButtonLoginSocialService);
-        MessageManager.GetInstance().SetString(page.Find("TextBox/Text")?.TryGet<Text>(), "Config_Notification_Message");
+        MessageManager.GetInstance().SetString(page.Get<Text>("TextBox/Text"), "Config_Notification_Message");
 
         page.SetActive("Left/ButtonLogin", SettingManager.IsEnableLoginSocialService);
         SetToggle(page["Left/ButtonLogin"], NetworkManager.GetInstance().IsLoginSocialUserId);
         MessageManager text = MessageManager.GetInstance();
-        text.SetString(page.Find("Left/ButtonLogin/ButtonOn/Text")?.TryGet<Text>(), "Config_SocialService_Logout");
-        text.SetString(page.Find("Left/ButtonLogin/ButtonOff/Text")?.TryGet<Text>(), "Config_SocialService_Login");
+        text.SetString(page.Get<Text>("Left/ButtonLogin/ButtonOn/Text"), "Config_SocialService_Logout");
+        text.SetString(page.Get<Text>("Left/ButtonLogin/ButtonOff/Text"), "Config_SocialService_Login");
         page.SetActive("Left/Language", SettingManager.IsEnableSelectLanguage);
         if (SettingManager.IsEnableSelectLanguage)
         {

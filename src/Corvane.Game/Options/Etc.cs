@@ -51,7 +51,7 @@ public sealed class Etc : Page
 
         Node row = item_.Instantiate(scrollContent_);
         row.SetActive(true);
-        if (row.Find("Image")?.TryGet<Image>() is { } image)
+        if (row.Get<Image>("Image") is { } image)
         {
             image.Sprite = Icon(etcData.iconPath);
 
@@ -60,7 +60,7 @@ public sealed class Etc : Page
         }
 
         row.SetText("Text", etcData.message);
-        MessageManager.GetInstance().SetString(row.Find("Button/Text")?.TryGet<Text>(), "Option_Etc_Button_Go");
+        MessageManager.GetInstance().SetString(row.Get<Text>("Button/Text"), "Option_Etc_Button_Go");
         row.OnClick("Button", () =>
         {
             SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);

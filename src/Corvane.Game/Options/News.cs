@@ -60,13 +60,13 @@ public sealed class News : Page
         string[] paths = newsData.param.textPath ?? [];
         for (int k = 0; k < paths.Length; k++)
         {
-            if (paths[k].Length > 0 && item.Find(paths[k])?.TryGet<Text>() is { } text)
+            if (paths[k].Length > 0 && item.Get<Text>(paths[k]) is { } text)
             {
                 text.Value = Game.Option.NewsText.GetString(newsData, k, NetworkManager.GetInstance().NetworkTime);
             }
         }
 
-        if (newsData.param.refButtonPath.Length > 0 && item.Find(newsData.param.refButtonPath)?.TryGet<Button>() is { } button)
+        if (newsData.param.refButtonPath.Length > 0 && item.Get<Button>(newsData.param.refButtonPath) is { } button)
         {
             string link = OptionText.Decode(newsData.param.url);
             button.Clicked += () =>

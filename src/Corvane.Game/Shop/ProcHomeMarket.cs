@@ -15,7 +15,7 @@ public sealed class ProcHomeMarket : HomePanel
 
     private readonly WaitFrameObject waitObject = new();
     private bool initialized_;
-    private Node? root_;
+    private Node root_ => Node;
     private ScreenHome? home_;
 
     /// <summary>The home screen, kept by the set-up; none before it and after <see cref="Destroy"/>.</summary>
@@ -37,7 +37,6 @@ public sealed class ProcHomeMarket : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         home_ = screenRoot;
-        root_ = Node;
         root_.SetActive(false);
         DelayInitializeManger.GetInstance().Add(HomePanels.Market, screenRoot, root_, waitObject, IEnumeratorInitialize, Destroy, 0);
     }
@@ -50,7 +49,7 @@ public sealed class ProcHomeMarket : HomePanel
         }
 
         screenRoot = data.screenHome as ScreenHome;
-        uiHolder = new UIHolder(root_ ?? Node);
+        uiHolder = new UIHolder(root_);
         if (!waitObject.IsThrough)
         {
             yield return waitObject;
@@ -60,7 +59,7 @@ public sealed class ProcHomeMarket : HomePanel
         data.initialized = true;
     }
 
-    public void SetActive(bool value) => root_?.SetActive(value);
+    public void SetActive(bool value) => root_.SetActive(value);
 
     public override void OnClickButton_Start(object? argument = null)
     {
@@ -139,7 +138,7 @@ public sealed class ProcHomeMarket : HomePanel
 
     public override void ReleasePanel() => Destroy();
 
-    private void SetTouchable(bool on) => root_?.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => root_.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
     // While the panel is open the village takes no pinch or drag.
     private static void MultiTouch(bool on)

@@ -117,7 +117,7 @@ public sealed partial class ScreenHomeShop
                 button.Clicked += () => OnClickButton_CategoryItem(value);
             }
 
-            MessageManager.GetInstance().SetString(item.Find("Text")?.TryGet<Text>(), "Shop_Category" + value);
+            MessageManager.GetInstance().SetString(item.Get<Text>("Text"), "Shop_Category" + value);
         }
 
         holder.UI_SelectCategory?.OnClick("Title/Cancel", OnClickButton_Cancel);

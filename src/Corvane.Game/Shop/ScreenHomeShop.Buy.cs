@@ -171,7 +171,7 @@ public sealed partial class ScreenHomeShop
 
         int rank = VipRank();
         button.SetActive(rank > 0);
-        MessageManager.GetInstance().SetString(button.Find("Text")?.TryGet<Text>(), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
+        MessageManager.GetInstance().SetString(button.Get<Text>("Text"), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
     }
 
     /// <summary>
@@ -195,7 +195,7 @@ public sealed partial class ScreenHomeShop
                 if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
                 {
                     int price = NextBuilderHousePrice();
-                    Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
+                    Text? text = card.Get<Text>("Frame/Price/Text");
                     if (price < 1)
                     {
                         MessageManager.GetInstance().SetString(text, "Shop_Free");

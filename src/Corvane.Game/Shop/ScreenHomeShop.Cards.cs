@@ -107,11 +107,11 @@ public sealed partial class ScreenHomeShop
         card.Name = "Item_" + row.alias;
         foreach (string path in HiddenAtMaking)
         {
-            card.Find(path)?.SetActive(false);
+            card.SetActive(path, false);
         }
 
-        MessageManager.GetInstance().SetString(card.Find("Frame/DoubleUp/Text")?.TryGet<Text>(), "Shop_Item_DoubleUpPurchase");
-        card.Find("Frame/Item/TextItemNumber")?.SetActive(false);
+        MessageManager.GetInstance().SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
+        card.SetActive("Frame/Item/TextItemNumber", false);
         AuxTouchFrameManager.Current?.Create(card.Find("Frame/Name/Info"));
         if (category is ShopParam.Category.Shield or ShopParam.Category.Treasure
             && UiPlatform.LoadUI(ItemImageFolder + row.itemImage) is { } picture && card.Find("Frame/Item") is { } item)
@@ -120,7 +120,7 @@ public sealed partial class ScreenHomeShop
             image.SetAsFirstSibling();
             image.SetActive(true);
             image.Name = category == ShopParam.Category.Shield ? "ItemImage_Shield" : "ItemImage_Treasure";
-            image.Find("Image_Dark")?.SetActive(false);
+            image.SetActive("Image_Dark", false);
         }
 
         return card;
@@ -163,7 +163,7 @@ public sealed partial class ScreenHomeShop
 
     private bool WireShield(Node card, ShopParamData row)
     {
-        card.Find("Frame/Item/RawImage")?.SetActive(false);
+        card.SetActive("Frame/Item/RawImage", false);
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias shield) ? (int)shield + 1 : 1;
@@ -185,7 +185,7 @@ public sealed partial class ScreenHomeShop
         int count = BuildingCount(row.alias);
         int limit = row.LimitAt(ZentharaLevel());
         bool full = count >= limit;
-        card.TryGet<Image>()?.Monochrome = full;
+        card.Get<Image>().Monochrome = full;
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         Rebind(card.Find("Frame"), () => OnClickBuilding(row, count, limit));
@@ -193,7 +193,7 @@ public sealed partial class ScreenHomeShop
             && card.Find("Frame/Item/RawImage") is { } picture)
         {
             picture.SetActive(true);
-            picture.TryGet<RawImage>()?.Monochrome = full;
+            picture.Get<RawImage>().Monochrome = full;
             RequestCreateIcon(row, list, card);
         }
 

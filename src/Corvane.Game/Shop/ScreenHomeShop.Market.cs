@@ -118,7 +118,7 @@ public sealed partial class ScreenHomeShop
         {
             Settings().userSetting.RemoveByMarketNewItemList(offer.networkId);
             UploadSettings();
-            card.Find("Frame/Price/NewItemMark")?.SetActive(false);
+            card.SetActive("Frame/Price/NewItemMark", false);
         }
 
         if (offer.item.isCapitalResource && Wallet().IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && screenHome != null)
@@ -234,10 +234,10 @@ public sealed partial class ScreenHomeShop
 
             foreach (string path in HiddenOnMarketCards)
             {
-                card.Find(path)?.SetActive(false);
+                card.SetActive(path, false);
             }
 
-            MessageManager.GetInstance().SetString(card.Find("Frame/DoubleUp/Text")?.TryGet<Text>(), "Shop_Item_DoubleUpPurchase");
+            MessageManager.GetInstance().SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
             list.objectItemList.Add(card);
             list.marketParamDataList.Add(offers[i].marketParamData);
         }
@@ -285,10 +285,10 @@ public sealed partial class ScreenHomeShop
             list.marketParamDataList[i] = offer.marketParamData;
             foreach (string path in (string[])["Frame/Build", "Frame/Limit", "Frame/Time", "Frame/VipPoint"])
             {
-                card.Find(path)?.SetActive(false);
+                card.SetActive(path, false);
             }
 
-            messages.SetString(card.Find("Frame/Name/Text")?.TryGet<Text>(), "ItemName_" + offer.name);
+            messages.SetString(card.Get<Text>("Frame/Name/Text"), "ItemName_" + offer.name);
             if (UiPlatform.LoadUI(ItemImageFolder + offer.marketParamData?.itemImage) is { } template && card.Find("Frame/Item") is { } item)
             {
                 Node picture = template.Instantiate(item);
@@ -298,11 +298,11 @@ public sealed partial class ScreenHomeShop
             }
 
             SetBuyingItem(card, offer);
-            card.Find("Frame/Price/Text")?.TryGet<Text>()?.Value = NumberText.Grouped(offer.price);
-            card.Find("Frame/Price/Image")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
-            card.Find("Frame/Price/DiscountMark")?.SetActive(offer.isHalfFare);
-            card.Find("Frame/Price/NewItemMark")?.SetActive(IsNewMarketItem(offer.networkId));
-            SetPriceColor(card.Find("Frame/Price/Text")?.TryGet<Text>(), Balance(offer.costType) < offer.price);
+            card.Get<Text>("Frame/Price/Text").Value = NumberText.Grouped(offer.price);
+            card.Get<Image>("Frame/Price/Image").Sprite = CurrencySprite(offer.costType);
+            card.SetActive("Frame/Price/DiscountMark", offer.isHalfFare);
+            card.SetActive("Frame/Price/NewItemMark", IsNewMarketItem(offer.networkId));
+            SetPriceColor(card.Get<Text>("Frame/Price/Text"), Balance(offer.costType) < offer.price);
         }
     }
 
@@ -311,7 +311,7 @@ public sealed partial class ScreenHomeShop
     {
         Node? strip = card.Find("Frame/BuyingItem");
         strip?.SetActive(true);
-        Text? atPicture = card.Find("Frame/Item/TextItemNumber")?.TryGet<Text>();
+        Text? atPicture = card.Get<Text>("Frame/Item/TextItemNumber");
         Text? main = strip?.Find("TextDefaultNumber")?.TryGet<Text>();
         atPicture?.Node.SetActive(false);
         atPicture?.Value = "x" + Number(offer.item.num);

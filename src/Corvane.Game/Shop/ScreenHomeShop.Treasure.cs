@@ -65,17 +65,17 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private static void ShowPackTotals(Node card, JewelParamData pack, bool doubled)
     {
-        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + pack.normalFreeJewel);
-        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
+        card.Get<Text>("Frame/BuyingItem/TextDefaultNumber").Value = NumberText.Grouped(pack.jewel + pack.normalFreeJewel);
+        card.Get<Text>("Frame/BuyingItem/BonusNumber").Value = NumberText.Grouped(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
         foreach (string path in (string[])["Frame/DoubleUp", "Frame/ServiceMark", "Frame/BuyingItem/TextDefaultNumber/RedBorder", "Frame/BuyingItem/BonusNumber"])
         {
-            card.Find(path)?.SetActive(doubled);
+            card.SetActive(path, doubled);
         }
 
-        card.Find("Frame/BuyingItem/BonusNumber/RedBorder")?.SetActive(false);
+        card.SetActive("Frame/BuyingItem/BonusNumber/RedBorder", false);
         if (!doubled)
         {
-            card.Find("Frame/BuyingItemBonus")?.SetActive(false);
+            card.SetActive("Frame/BuyingItemBonus", false);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed partial class ScreenHomeShop
 
     private bool WireTreasure(Node card, ShopParamData row)
     {
-        card.Find("Frame/Item/RawImage")?.SetActive(false);
+        card.SetActive("Frame/Item/RawImage", false);
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         if (!Enum.TryParse(row.alias, out ShopParam.TreasureAlias alias))
@@ -133,9 +133,9 @@ public sealed partial class ScreenHomeShop
                 holder.NameInfo?.SetActive(true);
                 messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
                 messages.SetString(holder.FrameInfoName_Text, "Shop_Item_Premium30");
-                messages.SetString(card.Find("Frame/BuyingPremium/TextDays")?.TryGet<Text>(), "Shop_Premium30_Days");
-                messages.SetString(card.Find("Frame/BuyingPremium/TextNumber")?.TryGet<Text>(), "Shop_Premium30_Num");
-                card.Find("Frame/BuyingPremium")?.SetActive(true);
+                messages.SetString(card.Get<Text>("Frame/BuyingPremium/TextDays"), "Shop_Premium30_Days");
+                messages.SetString(card.Get<Text>("Frame/BuyingPremium/TextNumber"), "Shop_Premium30_Num");
+                card.SetActive("Frame/BuyingPremium", true);
             }
 
             card.SetActive(true);
@@ -182,8 +182,8 @@ public sealed partial class ScreenHomeShop
             }
 
             bool doubled = Player().IsDoubleUp(alias.ToString());
-            card.Find("Frame/DoubleUp")?.SetActive(doubled);
-            card.Find("Frame/ServiceMark")?.SetActive(doubled);
+            card.SetActive("Frame/DoubleUp", doubled);
+            card.SetActive("Frame/ServiceMark", doubled);
             if (doubled)
             {
                 buyingItem?.Find("TextDefaultNumber/RedBorder")?.SetActive(true);
@@ -277,7 +277,7 @@ public sealed partial class ScreenHomeShop
                 card.SetActive(price >= 1);
                 if (price >= 1)
                 {
-                    Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
+                    Text? text = card.Get<Text>("Frame/Price/Text");
                     text?.Value = NumberText.Grouped(price);
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);
                     SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);

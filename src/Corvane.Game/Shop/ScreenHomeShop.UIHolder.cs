@@ -31,7 +31,7 @@ public sealed partial class ScreenHomeShop
         {
             this.root = root;
             Title = root.Find("Title");
-            Title_Text = root.Find("Title/Text")?.TryGet<Text>();
+            Title_Text = root.Get<Text>("Title/Text");
             Cancel = root.Find("Title/Cancel");
             Back = root.Find("Title/Back");
             Status = root.Find("Status");
@@ -43,7 +43,7 @@ public sealed partial class ScreenHomeShop
             HelpText = root.Find("HelpText");
             ButtonVipRank = root.Find("Title/ButtonVipRank");
             Content = root.Find("Frame/ItemList/Content");
-            ItemList = root.Find("Frame/ItemList")?.TryGet<ScrollView>();
+            ItemList = root.Get<ScrollView>("Frame/ItemList");
             root.SetActive(false);
             ButtonVipRank?.SetActive(false);
         }

@@ -31,7 +31,6 @@ public static class TutorialLinks
         ScreenManager.TutorialExit = () => Manager?.Exit();
         ProcHomeAttack.isTutorialRunning = Running;
         LayoutManager.IsTutorialRunning = Running;
-        Unit.isTutorialRunning = Running;
         TutorialManager.ClearFairies = ClearFairies;
         if (!installed_)
         {

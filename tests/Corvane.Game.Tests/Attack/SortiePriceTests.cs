@@ -33,7 +33,7 @@ public sealed class SortiePriceTests : IDisposable
     [Fact]
     public void The_tutorials_search_shows_nothing_charged_and_a_search_after_it_shows_the_fee()
     {
-        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings);
+        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, ParamHolder.GetInstance().tables);
         Assert.True(fee > 0, "the content gives the first search a fee");
 
         ProcHomeAttack.isTutorialRunning = () => true;

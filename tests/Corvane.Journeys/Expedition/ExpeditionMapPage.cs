@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Journeys.Battle;
@@ -184,15 +185,19 @@ public sealed class ExpeditionMapPage(Player player)
         for (int i = 0; i < 12 && Presenting(player.Tree()); i++)
         {
             // A touch moves the presentation on: the one showing gives way to the next or to the map.
+            // What comes next may wait on the server's answer, so a tap is given its frames and the real seconds
+            // they stand for before the next one.
             string showing = Presentations(player.Tree());
             player.Tap(568, 100);
-            for (int frame = 0; frame < 60 && Presentations(player.Tree()) == showing; frame++)
+            var real = Stopwatch.StartNew();
+            for (int frame = 0; (frame < 60 || real.Elapsed.TotalSeconds < 2) && Presentations(player.Tree()) == showing; frame++)
             {
                 player.Step();
             }
         }
 
-        Assert.False(Presenting(player.Tree()), "a hero presentation never closed");
+        string left = Presentations(player.Tree());
+        Assert.True(left.Length == 0, $"a hero presentation never closed: {left}");
         return this;
     }
 

@@ -47,8 +47,18 @@ public static class ModelBaker
     /// The bake cache's key of one level: everything its pictures and frame line come from, down to every posed
     /// solid. Levels that look alike share a key, so they are baked once and stored once.
     /// </summary>
-    public static string CacheKey(ModelSource source, int level)
+    public static string CacheKey(ModelSource source, int level) => Keyed(source, level).Key;
+
+    /// <summary>
+    /// The level's cache key and about how much baking it takes (<see cref="Renderer.Effort"/> of each pose drawn),
+    /// read from the one posing of every frame.
+    /// </summary>
+    public static (string Key, double Effort) Keyed(ModelSource source, int level)
     {
+        BakeCamera camera = CameraOf(source);
+        float density = DensityOf(source);
+        var drawn = new HashSet<string>(StringComparer.Ordinal);
+        double effort = 0;
         var text = new StringBuilder();
         text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.View}|{source.Family}|{source.Shadow}\n");
         for (int a = 0; a < source.Anims.Count; a++)
@@ -61,13 +71,16 @@ public static class ModelBaker
                 {
                     for (int f = 0; f < anim.Frames; f++)
                     {
-                        text.Append(PoseKey(Poser.Solids(source, new Poser.Pose(level, a, index, f, angle)))).Append('\n');
+                        List<Solid> solids = Poser.Solids(source, new Poser.Pose(level, a, index, f, angle));
+                        string pose = PoseKey(solids);
+                        text.Append(pose).Append('\n');
+                        effort += drawn.Add(pose) ? Renderer.Effort(solids, camera, density) : 0;
                     }
                 }
             }
         }
 
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        return (Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()))), effort);
     }
 
     public static BakeCamera CameraOf(ModelSource source) => source.View switch
@@ -77,7 +90,8 @@ public static class ModelBaker
         _ => BakeCamera.Building,
     };
 
-    public static BakedFrames Bake(ModelSource source, int level)
+    /// <summary>Bakes the level; <paramref name="rows"/> says how many cores may draw one picture's rows.</summary>
+    public static BakedFrames Bake(ModelSource source, int level, ParallelOptions? rows = null)
     {
         BakeCamera camera = CameraOf(source);
         bool sixWays = source.View == ModelView.Figure;
@@ -98,8 +112,8 @@ public static class ModelBaker
                 if (!drawnByPose.TryGetValue(key, out int picture))
                 {
                     picture = drawn.Count;
-                    drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
-                        : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f));
+                    drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density, rows: rows)
+                        : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f, rows));
                     drawnByPose[key] = picture;
                 }
 
@@ -165,7 +179,7 @@ public static class ModelBaker
     /// The model's shadow on the ground, name + "s". A building casts its first pose's shadow; a figure a soft
     /// round one under its feet. Its animations mirror the model's, all on the one frame.
     /// </summary>
-    public static BakedFrames BakeShadow(ModelSource source, int level, BakedFrames model)
+    public static BakedFrames BakeShadow(ModelSource source, int level, BakedFrames model, ParallelOptions? rows = null)
     {
         BakeCamera camera = CameraOf(source);
         List<Solid> solids = Poser.Solids(source, new Poser.Pose(level, 0, 0, 0, source.View == ModelView.Figure ? 195 : 0));
@@ -176,7 +190,7 @@ public static class ModelBaker
             return Single(model, Cel(blob));
         }
 
-        return Single(model, Cel(Renderer.RenderShadow(solids, camera, ShadowDensity)));
+        return Single(model, Cel(Renderer.RenderShadow(solids, camera, ShadowDensity, rows: rows)));
     }
 
     private static BakedFrames Single(BakedFrames model, BakedFrames.Cel cel) => new()

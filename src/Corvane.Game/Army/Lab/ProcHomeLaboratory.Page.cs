@@ -10,7 +10,7 @@ public sealed partial class ProcHomeLaboratory
     /// <summary>The research page of one kind: its figures now and at the next level, the price and the time.</summary>
     public void EnterUpgrade(Game.UnitData unit)
     {
-        if (root_ == null || JobLinks.Tables() is not { } tables || NextRow(unit) is not { } next)
+        if (JobLinks.Tables() is not { } tables || NextRow(unit) is not { } next)
         {
             return;
         }
@@ -71,11 +71,11 @@ public sealed partial class ProcHomeLaboratory
 
     public void ExitUpgrade()
     {
-        root_?.SetActive("Frame/FrameSelect", true);
-        root_?.SetActive(Page, false);
-        root_?.SetActive("Frame/Back", false);
+        root_.SetActive("Frame/FrameSelect", true);
+        root_.SetActive(Page, false);
+        root_.SetActive("Frame/Back", false);
         upgradeTargetUnitData_ = null;
-        root_?.SetText("Frame/Title/Text", Text(runningUpgradeUnitData_ != null ? "Upgrade_Unit_Running" : "Upgrade_Unit_Induce"));
+        root_.SetText("Frame/Title/Text", Text(runningUpgradeUnitData_ != null ? "Upgrade_Unit_Running" : "Upgrade_Unit_Induce"));
         ClearPicture();
     }
 
@@ -105,7 +105,7 @@ public sealed partial class ProcHomeLaboratory
 
     private void ShowBar(string name, double now, double next, double top, string label, (string icon, string word)? currency, string? icon = null)
     {
-        Node bar = root_![Page + "/Bars/" + name];
+        Node bar = root_[Page + "/Bars/" + name];
         if (now <= 0)
         {
             bar.SetActive(false);
@@ -140,10 +140,10 @@ public sealed partial class ProcHomeLaboratory
         capitalCredit_ = have - price;
         if (price >= 1)
         {
-            root_!.SetActive(Page + "/Frame/Button/" + (kind == HomeCapitalManager.CapitalType.Nuclear ? "Nuclear" : "Elixir"), true);
+            root_.SetActive(Page + "/Frame/Button/" + (kind == HomeCapitalManager.CapitalType.Nuclear ? "Nuclear" : "Elixir"), true);
         }
 
-        Text text = root_!.Get<Text>(Page + "/Frame/Button/Text");
+        Text text = root_.Get<Text>(Page + "/Frame/Button/Text");
         text.Value = NumberText.Grouped(price);
         text.Color = capitalCredit_ < 0 ? Shortfall : Color.White;
     }
@@ -159,7 +159,7 @@ public sealed partial class ProcHomeLaboratory
     // The picture of the kind at the level shown: its baked figure.
     private void ShowPicture(string alias, int level)
     {
-        if (root_?.Find(Page + "/FrameTarget/Picture")?.TryGet<Image>() is { } picture)
+        if (root_.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = UnitIcon.GetSprite(alias, level);
             picture.Node.SetActive(picture.Sprite != null);
@@ -168,7 +168,7 @@ public sealed partial class ProcHomeLaboratory
 
     private void ClearPicture()
     {
-        if (root_?.Find(Page + "/FrameTarget/Picture")?.TryGet<Image>() is { } picture)
+        if (root_.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = null;
         }

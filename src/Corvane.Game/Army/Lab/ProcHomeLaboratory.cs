@@ -21,7 +21,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
     private readonly List<Node> rows_ = [];
     private ScreenHome? screenRoot_;
-    private Node? root_;
+    private Node root_ => Node;
     private Node? rowTemplate_;
     private Game.UnitData? upgradeTargetUnitData_;
     private Game.UnitData? runningUpgradeUnitData_;
@@ -38,7 +38,6 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         rowTemplate_ = UiPlatform.LoadUI(RowTemplate);
         foreach ((string row, string label) in (ReadOnlySpan<(string, string)>)
                  [("AttackPriorityTarget", "StatusInfo_AttackPriorityTarget"), ("DamageType", "StatusInfo_DamageType"), ("AttackTarget", "StatusInfo_AttackTarget"),
@@ -58,7 +57,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         FrameUpgradeTimeCrunch_?.SetActive(true);
         FrameUpgradeTimeCrunchDiscount_?.SetActive(false);
         root_.SetText(Running + "/Time/Text", "");
-        root_.Find("Frame/FrameSelect/Frame/Image")?.TryGet<Image>()?.Sprite = Sprites.Find("Action-study");
+        root_.Get<Image>("Frame/FrameSelect/Frame/Image").Sprite = Sprites.Find("Action-study");
         root_.SetText(Running + "/TimeCrunch/Text", "");
         root_.SetActive(false);
     }
@@ -66,7 +65,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     /// <summary>Opens on the list page; the home top has entered the "Laboratory" state.</summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        if (root_ == null || Laboratory() == null)
+        if (Laboratory() == null)
         {
             Accessor.Required.screenStateTransitionManager?.Exit();
             return;
@@ -78,12 +77,12 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     }
 
     /// <summary>Shows or hides the panel root.</summary>
-    public void SetActive(bool on) => root_?.SetActive(on);
+    public void SetActive(bool on) => root_.SetActive(on);
 
     /// <summary>Fills the list page: each kind in the player's order, two to a column.</summary>
     public void Enter()
     {
-        if (root_ == null || JobLinks.Player() is not { } player)
+        if (JobLinks.Player() is not { } player)
         {
             return;
         }
@@ -155,7 +154,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
     private void BuildRows(UserData player)
     {
-        Node? content = root_!.Find("Frame/FrameSelect/FrameUnit/ItemList/Content");
+        Node? content = root_.Find("Frame/FrameSelect/FrameUnit/ItemList/Content");
         if (content == null || rowTemplate_ == null)
         {
             return;
@@ -237,7 +236,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         if (ReferenceEquals(unit, runningUpgradeUnitData_))
         {
             row.SetActive("Upgrade_Effect", true);
-            Animator? wave = row.Find("Upgrade_Effect")?.TryGet<Animator>();
+            Animator? wave = row.Get<Animator>("Upgrade_Effect");
             wave?.Stop();
             wave?.Play("Wave");
         }

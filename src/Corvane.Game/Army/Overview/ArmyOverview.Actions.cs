@@ -161,7 +161,7 @@ public sealed partial class ArmyOverview
         bool grey = (food == 0 && oil == 0) || wallet.GetLocalElixir() < food || wallet.GetLocalNuclear() < oil;
         foreach (string button in (ReadOnlySpan<string>)["ButtonSortie", "ButtonSortie_Single"])
         {
-            root_.Find(button)?.TryGet<Image>()?.Material = grey ? Material.Monochrome : null;
+            root_.Get<Image>(button).Material = grey ? Material.Monochrome : null;
         }
 
         UpdateResourceBar("ElixirBar", wallet.GetLocalElixir(), wallet.GetLocalLimitElixir(), food);

@@ -52,7 +52,7 @@ public sealed partial class ArmyOverview
 
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
-            rank.Find("RankNumber_" + Number(n))?.SetActive(n == hero.tier);
+            rank.SetActive("RankNumber_" + Number(n), n == hero.tier);
         }
     }
 
@@ -206,7 +206,7 @@ public sealed partial class ArmyOverview
                 LongPress(slot.senkiFace, () => OpenSenkiStatus(troop, slot));
             }
 
-            if (card.Find("SenkiInfo/Frame/Unit/Frame")?.TryGet<Button>() is { } unitButton)
+            if (card.Get<Button>("SenkiInfo/Frame/Unit/Frame") is { } unitButton)
             {
                 AuxTouchFrameManager.Current?.Create(unitButton.Node);
                 unitButton.ClearListeners();
@@ -232,7 +232,7 @@ public sealed partial class ArmyOverview
             marker.SetActive(true);
             SetSenkiTierNumber(slot);
             slot.InitSenkiPanelFace();
-            marker.Find("SenkiFace/Icon/Image")?.TryGet<Image>()?.Material = j >= unit.num ? Material.Monochrome : null;
+            marker.Get<Image>("SenkiFace/Icon/Image").Material = j >= unit.num ? Material.Monochrome : null;
             j++;
         }
     }

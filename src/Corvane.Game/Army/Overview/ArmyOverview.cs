@@ -73,14 +73,14 @@ public sealed partial class ArmyOverview
         yield return pool_.IEnumeratorInitialize(mode);
         if (mode == Mode.Expedition)
         {
-            root.Find("yajirusi_L")?.TryGet<Button>()?.Clicked += OnClickButton_Prev;
-            root.Find("yajirusi_R")?.TryGet<Button>()?.Clicked += OnClickButton_Next;
+            root.Get<Button>("yajirusi_L").Clicked += OnClickButton_Prev;
+            root.Get<Button>("yajirusi_R").Clicked += OnClickButton_Next;
         }
         else
         {
             foreach ((string path, Action click) in (ReadOnlySpan<(string, Action)>)[("ButtonPrev", OnClickButton_Prev), ("ButtonNext", OnClickButton_Next)])
             {
-                if (root.Find(path)?.TryGet<Button>() is { } button)
+                if (root.Get<Button>(path) is { } button)
                 {
                     button.ClearListeners();
                     button.Clicked += click;
@@ -154,7 +154,7 @@ public sealed partial class ArmyOverview
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
         (HomeCapitalManager.CapitalType kind, int price) = ProcHomeAttack.SortiePrice(SettingManager.GetInstance()!);
         SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
-        root_.Find("ButtonSearch/SearchCost/Image")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
+        root_.Get<Image>("ButtonSearch/SearchCost/Image").Sprite = ScreenHomeShop.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
         if (mode == Mode.Overview)
         {

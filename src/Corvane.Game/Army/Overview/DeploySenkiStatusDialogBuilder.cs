@@ -19,7 +19,7 @@ public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder
 
         MessageManager.GetInstance().SetString(dialog.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
         dialog.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
-        dialog.Find("Canvas/Frame/PageMat")?.TryGet<Image>()?.IsHitTarget = true;
+        dialog.Get<Image>("Canvas/Frame/PageMat").IsHitTarget = true;
         CloseOn(dialog, "Canvas/Frame/Cancel", "Canvas/ClickBlocker");
         Show(dialog);
     }

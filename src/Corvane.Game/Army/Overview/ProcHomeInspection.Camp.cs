@@ -45,7 +45,7 @@ public sealed partial class ProcHomeInspection
         box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
         box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
         box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));
-        if (box.Find("EngageSenkiFace")?.TryGet<Button>() is { } face)
+        if (box.Get<Button>("EngageSenkiFace") is { } face)
         {
             face.ClearListeners();
             face.Clicked += () =>
@@ -62,7 +62,7 @@ public sealed partial class ProcHomeInspection
             box.SetActive(star + "/StarLv6", senkiData.tier == SenkiData.TierMax);
         }
 
-        if (box.Find("EngageSenkiFace")?.TryGet<Image>() is { } image)
+        if (box.Get<Image>("EngageSenkiFace") is { } image)
         {
             image.Color = new Color(1, 1, 1, 0);
             image.IsHitTarget = true;

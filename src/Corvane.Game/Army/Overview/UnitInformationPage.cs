@@ -105,7 +105,7 @@ public sealed class UnitInformationPage : Component
         float speedDelta = float.Parse(((float)shown.moveSpeed - (float)(origin?.moveSpeed ?? 0)).ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         SetDifference(root.Get<Text>(Info + "Frame/MoveSpeed/TextValue/TextValue_New"), speedDelta, "", truncate: false);
 
-        if (root.Find(Info + "FrameTarget/Picture")?.TryGet<Image>() is { } picture)
+        if (root.Get<Image>(Info + "FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = UnitIcon.GetSprite(unit.alias, row.level);
         }
@@ -214,7 +214,7 @@ public sealed class UnitInformationPage : Component
         entered = false;
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
-        if (Node.Find(Info + "FrameTarget/Picture")?.TryGet<Image>() is { } picture)
+        if (Node.Get<Image>(Info + "FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = null;
         }

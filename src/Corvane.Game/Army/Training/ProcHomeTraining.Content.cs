@@ -107,11 +107,6 @@ public sealed partial class ProcHomeTraining
 
     public void SetTitleBaseCamp(BaseCampItemHolder tab)
     {
-        if (root_ == null)
-        {
-            return;
-        }
-
         root_.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
             ? Text("Training_Title_MilitaryOverview")
             : MessageManager.GetInstance().GetString(

@@ -156,7 +156,7 @@ public sealed partial class ProcHomeTraining
         if (entry.num == 1 && unit?.charaBaseParamData is { } row)
         {
             queue.SetText("Time/Text", TimeText(UtilTime.GetTicks(row.spawnTime)));
-            queue.Find("Time/BerNow")?.LocalScale = new Vector3(0, 1, 1);
+            queue["Time/BerNow"].LocalScale = new Vector3(0, 1, 1);
         }
 
         Sync(camp);

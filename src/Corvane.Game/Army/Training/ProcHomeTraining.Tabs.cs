@@ -14,7 +14,7 @@ public sealed partial class ProcHomeTraining
     /// <summary>Tabs in order (the army's, the barracks', the oil barracks'), the target's tab shown.</summary>
     private void EnterTabs(BuildingData? target)
     {
-        Node root = root_!;
+        Node root = root_;
         root.SetActive("Frame/Back", false);
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
@@ -112,7 +112,7 @@ public sealed partial class ProcHomeTraining
     /// <summary>A tab for a barracks not yet listed: a barracks' after the last barracks', any other at the end.</summary>
     private void AddBaseCampItemHolder(BaseCampData camp)
     {
-        if (root_ == null || templateInformation_ == null
+        if (templateInformation_ == null
             || baseCampItemHolderList_.Exists(t => t.baseCampData?.wrapBuildingData.uniqueId == camp.wrapBuildingData.uniqueId))
         {
             return;
@@ -229,7 +229,7 @@ public sealed partial class ProcHomeTraining
     private void Show(BaseCampItemHolder tab)
     {
         currentBaseCampItemHolder_ = tab;
-        root_?.SetActive("Frame/Frame/Divider", tab.baseCampData != null);
+        root_.SetActive("Frame/Frame/Divider", tab.baseCampData != null);
         tab.tabFocus?.SetActive(true);
         tab.tabEnable?.SetActive(false);
         UpdateBaseCampItem(tab);

@@ -99,7 +99,7 @@ public sealed partial class ProcHomeTraining
                 {
                     item.SetText("Time/Text", TimeText(entry.limitTicks + UtilTime.TickSecond - 1));
                     float done = spawn <= 0 ? 1f : (float)(spawn - entry.limitTicks) / spawn;
-                    item.Find("Time/BerNow")?.LocalScale = new Vector3(Math.Clamp(done, 0f, 1f), 1, 1);
+                    item["Time/BerNow"].LocalScale = new Vector3(Math.Clamp(done, 0f, 1f), 1, 1);
                     tab.state = BaseCampItemHolder.State.Training;
                 }
             }

@@ -24,7 +24,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private readonly List<BaseCampItemHolder> baseCampItemHolderList_ = [];
     private readonly WaitFrameObject waitObject_ = new();
     private ScreenHome? screenRoot_;
-    private Node? root_;
+    private Node root_ => Node;
     private Node? templateInformation_;
     private Node? templateProgress_;
     private Node? templateSelect_;
@@ -54,7 +54,6 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         root_.SetActive(false);
         DelayInitializeManger.GetInstance().Add(HomePanels.Training, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
@@ -62,11 +61,6 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject_;
-        if (root_ == null)
-        {
-            yield break;
-        }
-
         templateInformation_ = AssetBundleManager.FindUI("UI/Training/InformationItem");
         templateProgress_ = AssetBundleManager.FindUI("UI/Training/ProgressItem");
         templateSelect_ = AssetBundleManager.FindUI("UI/Training/SelectItem");
@@ -110,7 +104,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
             InitializeBaseCampItem();
         }
 
-        root_?.SetActive(true);
+        root_.SetActive(true);
         Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         Enter(target);
         if (target != null)
@@ -134,7 +128,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
             return;
         }
 
-        root_?.SetActive(true);
+        root_.SetActive(true);
         armyOverview_?.Exit();
         armyOverview_?.Enter();
         if (baseCampItemHolderList_.FirstOrDefault() is { } army)
@@ -164,7 +158,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         capitalResourceConsumption_ = null;
     }
 
-    public void SetActive(bool value) => root_?.SetActive(value);
+    public void SetActive(bool value) => root_.SetActive(value);
 
     /// <summary>The close button and the shade beside the panel.</summary>
     public void OnClickButton_Cancel()
@@ -175,7 +169,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         InformationBoardManager.Current?.UpdateShow();
-        root_?.SetActive(false);
+        root_.SetActive(false);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
@@ -236,7 +230,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     /// <summary>The army tab, made at once; the barracks' tabs are added each time the panel opens.</summary>
     public void InitializeBaseCampItem()
     {
-        if (root_ == null || !initialized_ || initializedBaseCampItem_)
+        if (!initialized_ || initializedBaseCampItem_)
         {
             return;
         }

@@ -141,7 +141,7 @@ public sealed class ExpeditionGetItemPopup
             for (int k = 1; k <= 10; k++)
             {
                 string path = root + "/Item_" + k.ToString("00", CultureInfo.InvariantCulture);
-                frame.Find(path)?.SetActive(k == item + 1);
+                frame.SetActive(path, k == item + 1);
             }
 
             Node shown = frame[root + "/Item_" + (item + 1).ToString("00", CultureInfo.InvariantCulture)];

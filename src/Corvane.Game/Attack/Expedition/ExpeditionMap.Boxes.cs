@@ -211,8 +211,8 @@ public sealed partial class ExpeditionMap
             return;
         }
 
-        state.Find("Frame/TreasureBox")?.SetActive(isActive);
-        state.Find("Frame/UpperArrow")?.SetActive(isActive);
+        state.SetActive("Frame/TreasureBox", isActive);
+        state.SetActive("Frame/UpperArrow", isActive);
     }
 
     public void ClearTexture()

@@ -218,8 +218,8 @@ public sealed partial class ExpeditionMap
 
         if (stage.rewardData.isReceived)
         {
-            effect.Find("UnderEffect")?.SetActive(true);
-            effect.Find("OverEffect")?.SetActive(true);
+            effect.SetActive("UnderEffect", true);
+            effect.SetActive("OverEffect", true);
         }
 
         return effect;
@@ -324,7 +324,7 @@ public sealed partial class ExpeditionMap
         chain.MarkLv = [.. Enumerable.Range(1, 3).Select(k => state["Lv" + k + "_Mark"])];
         for (int n = 0; n <= 4; n++)
         {
-            state.Find($"Frame/KakuhenGauge/KakuhenGaugeLv{n}/KakuhenGaugeLv{n}Red")?.SetActive(false);
+            state.SetActive($"Frame/KakuhenGauge/KakuhenGaugeLv{n}/KakuhenGaugeLv{n}Red", false);
         }
     }
 }

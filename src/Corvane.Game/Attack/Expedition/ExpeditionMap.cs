@@ -390,7 +390,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         UserData me = Settings.myUserData;
         HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
-        ExpeditionBattle.Prepare(stage);
+        ExpeditionBattle.Prepare(Settings, BattleLogger.GetInstance(), stage);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();
@@ -513,6 +513,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         frame.TreasureBoxLv = [.. Enumerable.Range(1, 3).Select(k => notice["TreasureBox/TreasureBoxLv" + k])];
         frame.KakuhenGaugeLv = [.. Enumerable.Range(0, 6).Select(k => notice["KakuhenGauge/KakuhenGaugeLv" + k])];
         frame.ArrowLv = [.. Enumerable.Range(1, 3).Select(k => notice["UpperArrow/Lv" + k])];
+        // One line is enough: a notice whose template splits its text over more lines fills those too.
         frame.Text = [notice.Get<Text>("TextSpace/Text1"), .. new[] { "TextSpace/Text2", "TextSpace/Text3" }.Select(p => notice.Find(p)?.TryGet<Text>()).OfType<Text>()];
     }
 

@@ -61,7 +61,7 @@ public sealed class ExpeditionMapButtonManager : BaseButtonManager
                 button.Clicked += clicks[(int)id];
             }
 
-            texts.SetString(obj.Find("Text")?.TryGet<Text>(), labels[(int)id]);
+            texts.SetString(obj.Get<Text>("Text"), labels[(int)id]);
         }
 
         commandList_.Clear();

@@ -10,9 +10,8 @@ public static class ExpeditionBattle
     /// The next battle is the stage, viewed until the player attacks: its number, name and owner's clan, the
     /// player's expedition troop, and no reinforcements on either side.
     /// </summary>
-    public static void Prepare(Game.Expedition.TargetData stage)
+    public static void Prepare(SettingManager settings, BattleLogger logger, Game.Expedition.TargetData stage)
     {
-        SettingManager settings = SettingManager.GetInstance()!;
         UserData me = settings.myUserData;
         SettingBattle battle = settings.settingBattle;
         battle.mode = SettingBattle.Mode.Expedition;
@@ -23,7 +22,7 @@ public static class ExpeditionBattle
         battle.replay = false;
         battle.revenge = false;
         battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
-        BattleLogger.GetInstance().Initialize();
+        logger.Initialize();
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
         setup.defenseReinforceUnitInfoArray = null;

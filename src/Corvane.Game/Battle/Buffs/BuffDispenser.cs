@@ -9,7 +9,7 @@ public sealed class BuffDispenser
     private readonly List<Data> dataList_ = [];
     private BuffParamData? baseBuffParamData_;
     private BuffParamData? currentBuffParamData_;
-    private Unit? unit_;
+    private readonly Unit unit_;
 
     public BuffDispenser(Unit unit)
     {
@@ -33,7 +33,7 @@ public sealed class BuffDispenser
         currentBuffParamData_ = null;
     }
 
-    public void SetBase(string? buffType) => baseBuffParamData_ = ParamHolder.GetInstance().tables.buffParam?.GetData(buffType);
+    public void SetBase(string? buffType) => baseBuffParamData_ = unit_.services.paramHolder.tables.buffParam?.GetData(buffType);
 
     public void Add(int uniqueId, SenkiStatusParamData? row)
     {

@@ -30,7 +30,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        SoundManager sounds = SoundManager.GetInstance();
+        SoundManager sounds = services.sounds;
         if (attack.attackSe is { Length: > 0 } names)
         {
             attackSe_ = sounds.NeededSoundID(names[0]);
@@ -45,22 +45,28 @@ public sealed partial class BuildingData
     /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
     public BattleContext? battleContext { get; set; }
 
+    /// <summary>What the building shares with the screen that shows it, from the stage it stands on; one made by hand takes the program's.</summary>
+    public StageServices services { get; init; } = StageServices.Program();
+
     private BattleManager? Battle() => battleContext?.battleManager;
+
+    /// <summary>The battle of a building that strikes, shakes or falls: none of that happens on the home's stage.</summary>
+    private BattleContext Fight() => battleContext ?? throw new InvalidOperationException($"{buildingParamData?.alias} fought outside a battle");
 
     private bool HasBattle() => Battle() != null;
 
-    private static void PlaySe(int soundId)
+    private void PlaySe(int soundId)
     {
         if (soundId > 0)
         {
-            SoundManager.GetInstance().Play(soundId);
+            services.sounds.Play(soundId);
         }
     }
 
     /// <summary>A sound a trap's own step names, not its attack row.</summary>
-    private static void PlaySe(string name) => SoundManager.GetInstance().Play(name);
+    private void PlaySe(string name) => services.sounds.Play(name);
 
-    private static int CurrentStep() => BattleLogger.GetInstance().nowFrame;
+    private int CurrentStep() => services.logger.nowFrame;
 
     private MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 
@@ -137,7 +143,7 @@ public sealed partial class BuildingData
     private static Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
         Effects()?.shotManager.Shot(shotName, from, point, -1, 1);
 
-    private static MotionFrameData? MotionFrames(BuildingParamData row) => BattleLogger.GetInstance().GetMotionFrameData(row);
+    private MotionFrameData? MotionFrames(BuildingParamData row) => services.logger.GetMotionFrameData(row);
 
     private static bool Invisible(Unit unit) => unit.isInvisible;
 

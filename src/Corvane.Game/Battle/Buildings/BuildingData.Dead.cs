@@ -106,8 +106,9 @@ public sealed partial class BuildingData
     public void ShakeCamera()
     {
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
-            || ParamHolder.GetInstance().tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
-            || Accessor.Required.stageManager?.backgroundController?.cameraShaker is not { } shaker)
+            || Fight() is not { } fight
+            || fight.paramHolder.tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
+            || fight.stageManager.backgroundController?.cameraShaker is not { } shaker)
         {
             return;
         }
@@ -123,7 +124,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         if (string.IsNullOrEmpty(baseRow.buildingParamAlias1) || string.IsNullOrEmpty(baseRow.buildingParamAlias2))
         {
             effects.AddNeedFromAttackParamData(attackParamData, 1);

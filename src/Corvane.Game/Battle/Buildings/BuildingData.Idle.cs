@@ -137,7 +137,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        ConfigParam? config = ParamHolder.GetInstance().configParam;
+        ConfigParam? config = services.paramHolder.configParam;
         int number = config?.GetInt("SecretTesraWaitEffectNumber") ?? 0;
         MyFloat offsetY = (float)(config?.GetInt("SecretTesraWaitEffectOffsetY") ?? 0) * 0.1f;
         Effects()?.Start("EFFECT_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), place.position + new MyVector3(0, offsetY, 0));

@@ -8,7 +8,7 @@ public sealed partial class BuildingData
     /// <summary>Steps before the fall at which the pit's hole opens.</summary>
     private const int HoleLeadSteps = 12;
 
-    private static int ConfigInt(string alias) => ParamHolder.GetInstance().configParam?.GetInt(alias) ?? 0;
+    private int ConfigInt(string alias) => Fight().paramHolder.configParam?.GetInt(alias) ?? 0;
 
     private bool State_AttackTrap2()
     {

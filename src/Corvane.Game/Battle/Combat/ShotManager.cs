@@ -14,7 +14,7 @@ public sealed class ShotManager
     private readonly ShotWork[] work;
 
     public ShotManager(EffectManager effectManager)
-        : this(effectManager, ParamHolder.GetInstance().tables.shotParam, ParamHolder.GetInstance().tables.shotGlobalParam)
+        : this(effectManager, effectManager.services.paramHolder.tables.shotParam, effectManager.services.paramHolder.tables.shotGlobalParam)
     {
     }
 

@@ -226,8 +226,8 @@ public sealed partial class Effect
 
     private void TurnAlongScreen(MyVector3 p0, MyVector3 p1)
     {
-        MyVector3 s0 = manager_?.WorldToScreenPoint(p0) ?? p0;
-        MyVector3 s1 = manager_?.WorldToScreenPoint(p1) ?? p1;
+        MyVector3 s0 = manager_.WorldToScreenPoint(p0);
+        MyVector3 s1 = manager_.WorldToScreenPoint(p1);
         Rotate((MyMathf.Atan2(s1.y - s0.y, s1.x - s0.x) * MyMathf.Rad2Deg) - 90);
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class Effect
     /// <summary>The threaded step: counts the step and flies. It writes only this effect's own fields.</summary>
     public void Update(bool isPause)
     {
-        if (manager_ != null && updateLevel_ < manager_.updateLevel)
+        if (updateLevel_ < manager_.updateLevel)
         {
             return;
         }
@@ -187,7 +187,7 @@ public sealed partial class Effect
     /// <summary>After a step: the model's late step; once a rendered frame: the model's drawing.</summary>
     public void LateUpdate(bool isPause, bool fromUpdate)
     {
-        if ((manager_ != null && updateLevel_ < manager_.updateLevel) || !isActive_ || isPause || isPause_ || knPartsRoot == null)
+        if (updateLevel_ < manager_.updateLevel || !isActive_ || isPause || isPause_ || knPartsRoot == null)
         {
             return;
         }
@@ -287,7 +287,7 @@ public sealed partial class Effect
     {
         if (afterEffectId_ >= 0)
         {
-            manager_?.StackStart(afterEffectId_, transformData_.position);
+            manager_.StackStart(afterEffectId_, transformData_.position);
         }
 
         if (knPartsRoot != null)
@@ -308,7 +308,7 @@ public sealed partial class Effect
 
         if (sound != 0)
         {
-            SoundManager.GetInstance().Play(sound);
+            manager_.services.sounds.Play(sound);
         }
     }
 }

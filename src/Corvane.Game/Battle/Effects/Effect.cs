@@ -13,7 +13,7 @@ public sealed partial class Effect
     /// <summary>Effect-clock units per step; 3000 make a second.</summary>
     private const int StepUnits = 100;
 
-    private readonly EffectManager? manager_;
+    private readonly EffectManager manager_;
     private readonly EffectParam? param_;
     private readonly EffectWork? work_;
     private readonly int effectId_ = -1;
@@ -324,7 +324,7 @@ public sealed partial class Effect
     }
 
     // An owner's call from the main thread first waits for a worker pass that may still be advancing this effect.
-    private void Join() => manager_?.JoinWorkers();
+    private void Join() => manager_.JoinWorkers();
 
     private void ClearValue()
     {

@@ -71,6 +71,9 @@ public sealed partial class EffectManager
     /// <summary>Where a row's baked model comes from: the screen's model stocker unless its maker gives another source.</summary>
     public Func<EffectParam, Material?, Node?> LoadModel { get; init; } = LoadModelFromStocker;
 
+    /// <summary>The tables and sounds of the screen whose effects these are; the battle's context hands its own.</summary>
+    public StageServices services { get; set; } = StageServices.Program();
+
     /// <summary>
     /// The recorder's motion table of a row, which replayed instances check their animations against. Optional:
     /// without one a replayed instance checks nothing.
@@ -94,7 +97,7 @@ public sealed partial class EffectManager
     /// <summary>Loads the tables and materials and builds the work records and lists; no pool is built yet.</summary>
     public void Initialize(InitializeMode mode)
     {
-        ParamHolder holder = ParamHolder.GetInstance();
+        ParamHolder holder = services.paramHolder;
         Initialize(mode, holder.effectParamFile, holder.effectSuperimposeParam);
     }
 
@@ -257,7 +260,7 @@ public sealed partial class EffectManager
         }
     }
 
-    private static int SoundId(string? name) => string.IsNullOrEmpty(name) ? 0 : SoundManager.GetInstance().GetSoundID(name);
+    private int SoundId(string? name) => string.IsNullOrEmpty(name) ? 0 : services.sounds.GetSoundID(name);
 
     private void LoadMaterials()
     {

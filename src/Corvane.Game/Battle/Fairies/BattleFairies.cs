@@ -46,8 +46,8 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
         fairies.isBattle = true;
         fairies.battle = new BattleFairies(context);
         fairies.touchReleases = () => Releases(context.multiInputController);
-        fairies.powderTarget = kind => CounterPoint(kind, bottle: true);
-        fairies.powderBox = kind => CounterPoint(kind, bottle: false);
+        fairies.powderTarget = kind => CounterPoint(context, kind, bottle: true);
+        fairies.powderBox = kind => CounterPoint(context, kind, bottle: false);
         if (record != null)
         {
             fairies.ClearAllFairies();
@@ -112,10 +112,10 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     }
 
     /// <summary>A kind's dust counter on the battle's HUD in canvas units: its bottle, or its box.</summary>
-    private static MyMath.MyVector2 CounterPoint(CharaParam.Alias kind, bool bottle)
+    private static MyMath.MyVector2 CounterPoint(BattleContext context, CharaParam.Alias kind, bool bottle)
     {
         int index = FairyManager.IndexOf(kind);
-        if (index is < 0 or >= FairyManager.KindCount || ScreenManager.GetInstance() is not { } screens
+        if (index is < 0 or >= FairyManager.KindCount || context.screens is not { } screens
             || Scene.FindComponent<ScreenBattle>()?.FairyPowderItem(index) is not { } item)
         {
             return default;

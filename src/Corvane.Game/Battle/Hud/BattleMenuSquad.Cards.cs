@@ -97,7 +97,7 @@ public sealed partial class BattleMenuSquad
     }
 
     // The name stays empty; a hero card shows the kind it leads and its tier instead.
-    private static void LabelCard(GameObjectHolder card)
+    private void LabelCard(GameObjectHolder card)
     {
         if (card.SquadButtonName is not { } name)
         {
@@ -115,7 +115,7 @@ public sealed partial class BattleMenuSquad
         {
             card.UnitType?.SetActive(true);
             // The kind the hero leads: its type badge, or the kind's own card picture where no badge is drawn.
-            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(hero.charaAlias, 1);
+            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(Battle.paramHolder.tables, hero.charaAlias, 1);
             card.SenkiRank?.SetActive(true);
             card.SenkiRank?.Get<Text>("Text").Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
         }
@@ -165,7 +165,7 @@ public sealed partial class BattleMenuSquad
         }
         else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)
         {
-            picture = BattleCardPictures.Unit(first.charaAlias, IconLevel(first.charaAlias, first.level));
+            picture = BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, IconLevel(first.charaAlias, first.level));
         }
 
         if (picture != null)

@@ -91,7 +91,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = true;
                 play?.SetActive(true);
                 pause.SetActive(false);
-                Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
+                Needed.Of(context.idleCheck)?.StartCheck();
                 ExitTransition();
             }
         };
@@ -103,7 +103,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = false;
                 play.SetActive(false);
                 pause?.SetActive(true);
-                Needed.Of(NeglectChecker.GetInstance())?.StopCheck();
+                Needed.Of(context.idleCheck)?.StopCheck();
                 ExitTransition();
             }
         };

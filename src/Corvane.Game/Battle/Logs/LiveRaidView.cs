@@ -10,26 +10,26 @@ namespace Corvane;
 public static class LiveRaidView
 {
     /// <summary>Installs the first live log and opens the replay screen; an answer that cannot be played gets the replay error.</summary>
-    public static bool Start(BattleGetLiveLog.OutputParam? answer)
+    public static bool Start(HomeContext home, BattleGetLiveLog.OutputParam? answer)
     {
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = home.settingManager;
         if (answer is not { battleComponent: { } setup, frameData: { maxFrame: > 0 } frames })
         {
             settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
-            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_878", null, () => ScreenManager.Required?.RebootTitle(null));
+            home.networkManager.OpenErrorDialogDefault("NETEXPID_878", null, () => home.screenManager.RebootTitle(null));
             return false;
         }
 
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = home.battleLogger;
         logger.Initialize();
-        logger.SetReplayData(setup, frames, ParamHolder.GetInstance().settingParam?.GetReplayVersion(), null);
+        logger.SetReplayData(setup, frames, home.paramHolder.settingParam?.GetReplayVersion(), null);
         logger.StartLiveReplay(frames.maxFrame);
         SettingBattle battle = settings.settingBattle;
         battle.mode = SettingBattle.Mode.ReplayInvasion;
         battle.replay = true;
         battle.revenge = false;
         settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
-        ScreenManager.Required?.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
+        home.screenManager.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
         return true;
     }
 }

@@ -17,18 +17,19 @@ public sealed class LiveReplayInvoker(ScreenHome screenHome)
 
     private IEnumerator PlayLiveReplay(BattleInfoPack package)
     {
-        while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Closed })
+        HomeContext home = screenHome.context;
+        while (home.shielding is { state: not ScreenShieldingController.State.Closed })
         {
             yield return null;
         }
 
-        if (!ReplayDownload.Install(package, SettingBattle.Mode.LiveReplayClan))
+        if (!ReplayDownload.Install(home, package, SettingBattle.Mode.LiveReplayClan))
         {
             yield break;
         }
 
         screenHome.SetState(ScreenHome.State.None);
-        SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        ScreenManager.Required?.GotoClanBattleLive(screenHome);
+        home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        home.screenManager.GotoClanBattleLive(screenHome);
     }
 }

@@ -13,7 +13,8 @@ public static class ReplayDownload
     public static IEnumerator Fetch(ScreenHome home, string url, bool searchAnimation, bool isLogin, Func<BattleInfoPack, IEnumerator> play)
     {
         home.initialized = false;
-        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        HomeContext context = home.context;
+        DelayInitializeManger queue = context.delayInitializeManger;
         queue.Stop();
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         if (searchAnimation)
@@ -40,7 +41,7 @@ public static class ReplayDownload
         download.inputParam.filename = url;
         BattleInfoPack? package = null;
         bool failed = false;
-        yield return NetworkManager.GetInstance().ConnectWait(download, c =>
+        yield return context.networkManager.ConnectWait(download, c =>
         {
             package = (c as BattleGetReplayData)?.outputParam?.battle_logs;
             failed = c == null || !CommonNetworkConnector.IsNone(c) || package == null;
@@ -58,18 +59,18 @@ public static class ReplayDownload
     /// Installs a package for playback; a package without a setup or frame data cannot be played and gets the
     /// replay error dialog instead.
     /// </summary>
-    public static bool Install(BattleInfoPack package, SettingBattle.Mode mode)
+    public static bool Install(HomeContext home, BattleInfoPack package, SettingBattle.Mode mode)
     {
         if (package.battleReplayInfo is not { battleComponent: { } setup, frameData: { } frames } info)
         {
-            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_348", null, () => ScreenManager.Required?.RebootTitle(null));
+            home.networkManager.OpenErrorDialogDefault("NETEXPID_348", null, () => home.screenManager.RebootTitle(null));
             return false;
         }
 
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = home.battleLogger;
         logger.Initialize();
         logger.SetReplayData(setup, frames, info.replayVersion, null);
-        SettingBattle battle = SettingManager.GetInstance()!.settingBattle;
+        SettingBattle battle = home.settingManager.settingBattle;
         battle.mode = mode;
         battle.replay = true;
         battle.revenge = false;

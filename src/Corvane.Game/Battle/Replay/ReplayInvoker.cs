@@ -20,19 +20,20 @@ public sealed class ReplayInvoker(ScreenHome screenHome)
 
     private IEnumerator PlayReplay(BattleInfoPack package)
     {
-        while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Closed })
+        HomeContext home = screenHome.context;
+        while (home.shielding is { state: not ScreenShieldingController.State.Closed })
         {
             yield return null;
         }
 
-        if (!ReplayDownload.Install(package, SettingBattle.Mode.ReplayInvasion))
+        if (!ReplayDownload.Install(home, package, SettingBattle.Mode.ReplayInvasion))
         {
             yield break;
         }
 
         screenHome.SetState(ScreenHome.State.None);
-        Accessor.Required.screenStateTransitionManager?.ExitAll();
-        SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        ScreenManager.Required?.GotoBattleReplay(screenHome);
+        home.screenStateTransitionManager.ExitAll();
+        home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        home.screenManager.GotoBattleReplay(screenHome);
     }
 }

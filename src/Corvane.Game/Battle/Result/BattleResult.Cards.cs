@@ -68,7 +68,7 @@ public sealed partial class BattleResult
         row.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    private static CharaIconHolder FillCard(Node card, Squad squad, int deployed)
+    private CharaIconHolder FillCard(Node card, Squad squad, int deployed)
     {
         Node icon = card["Icon"];
         var holder = new CharaIconHolder
@@ -111,7 +111,7 @@ public sealed partial class BattleResult
     }
 
     // A hero shows its face, the reinforcements the clan's mark (or the monument without a clan), a troop its icon.
-    private static Sprite? CardPicture(Squad squad, Unit? hero, Image? image)
+    private Sprite? CardPicture(Squad squad, Unit? hero, Image? image)
     {
         if (hero != null)
         {
@@ -137,7 +137,7 @@ public sealed partial class BattleResult
         }
 
         return squad.unitList is { Length: > 0 } units && units[0] is { } first
-            ? BattleCardPictures.Unit(first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level))
+            ? BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level))
             : null;
     }
 }

@@ -131,7 +131,7 @@ public sealed partial class BattleResult : Component
             ShowOutcome(record);
         }
 
-        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
+        Needed.Of(battleManager_?.context.idleCheck)?.StartCheck();
         ScreenManager.SetSleepEnabled(true);
     }
 

@@ -70,10 +70,10 @@ public sealed partial class BattleStatusStar
         private Node? SetFrame => objs[2]?.Find("Frame");
 
         /// <summary>A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it.</summary>
-        public static StarControl Make(int index, Node?[] stageTemplates, Node? goal, Image? filled)
+        public static StarControl Make(HierarchyObjectManager hierarchy, int index, Node?[] stageTemplates, Node? goal, Image? filled)
         {
             var root = new Node("Star" + (index + 1).ToString(CultureInfo.InvariantCulture));
-            HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+            hierarchy.SetParentTemporary(root, false);
             Node?[] stages = [.. stageTemplates.Select(t => t?.Instantiate(root))];
             foreach (Node? stage in stages)
             {

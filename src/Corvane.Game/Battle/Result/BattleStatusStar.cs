@@ -132,7 +132,7 @@ public sealed partial class BattleStatusStar
         if (starObjects_[index] == null && starTemplates_[index] is { } template)
         {
             Node made = template.Instantiate();
-            HierarchyObjectManager.GetInstance().SetParentTemporary(made);
+            battleManager_.context.hierarchy.SetParentTemporary(made);
             made.SetActive(true);
             starObjects_[index] = made;
         }
@@ -231,7 +231,7 @@ public sealed partial class BattleStatusStar
         if (EnableStarControl)
         {
             Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
-            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
             return;
         }
 

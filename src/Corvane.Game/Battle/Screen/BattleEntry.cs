@@ -23,13 +23,15 @@ public sealed class BattleEntry : Component
             return;
         }
 
-        SettingManager settings = SettingManager.GetInstance()!;
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
-        if (NetworkManager.GetInstance().IsLogined() && loader != null)
+        // The button lives on the home screen, before any battle: the home's context is the one it has.
+        HomeContext context = home.context;
+        SettingManager settings = context.settingManager;
+        BattleNetworkConnectorManager? loader = Needed.Of(context.accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager));
+        if (context.networkManager.IsLogined() && loader != null)
         {
             // An invasion of a player the server finds. The server takes the search's fee; the home reload on the way
             // back shows the wallet it left.
-            SoundManager.GetInstance().Play("CTY_08_decision");
+            context.soundManager.Play("CTY_08_decision");
             SettingBattle battle = settings.settingBattle;
             battle.mode = SettingBattle.Mode.Invasion;
             (battle.stageId, battle.downLoadId, battle.replay, battle.revenge, battle.stageFileName) = (SearchedStageId, -1, false, false, "");
@@ -38,12 +40,12 @@ public sealed class BattleEntry : Component
             return;
         }
 
-        if (PreparedStage() is not { } row)
+        if (PreparedStage(context.paramHolder) is not { } row)
         {
             return;
         }
 
-        SoundManager.GetInstance().Play("CTY_08_decision");
+        context.soundManager.Play("CTY_08_decision");
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
         loader?.StartTemplateBattle(row, row.id);
         home.GotoBattle(false);
@@ -53,13 +55,13 @@ public sealed class BattleEntry : Component
     public const int SearchedStageId = -2;
 
     /// <summary>The first prepared village the server knows (a download id), past the tutorial's own.</summary>
-    public static PresetStageParamData? PreparedStage() => PresetStages().FirstOrDefault(r => r.downLoadId >= 0);
+    public static PresetStageParamData? PreparedStage(ParamHolder holder) => PresetStages(holder).FirstOrDefault(r => r.downLoadId >= 0);
 
     /// <summary>The prepared battles of the master data, read when first asked for.</summary>
-    public static IReadOnlyList<PresetStageParamData> PresetStages()
+    public static IReadOnlyList<PresetStageParamData> PresetStages(ParamHolder holder)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        tables.presetStageParam ??= ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        MasterTables tables = holder.tables;
+        tables.presetStageParam ??= holder.Load<PresetStageParam>("PresetStageParam.json");
         return tables.presetStageParam?.table ?? [];
     }
 }

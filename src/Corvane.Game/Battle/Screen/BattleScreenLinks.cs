@@ -7,5 +7,5 @@ namespace Corvane;
 public static class BattleScreenLinks
 {
     /// <summary>The village folk of the battle in list order: the recorder and the step walk the same list.</summary>
-    public static IReadOnlyList<Unit> AllUnits() => BattleLogger.GetInstance().sceneUnits();
+    public static IReadOnlyList<Unit> AllUnits(BattleContext battle) => battle.logger.sceneUnits();
 }

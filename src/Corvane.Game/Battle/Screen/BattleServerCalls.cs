@@ -86,11 +86,11 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         BattleComponent setup = settings.battleComponent;
         if (battle.isExpedition)
         {
-            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleExpedition, 1);
+            context.kpi.SendTapjoyEvent(KpiManager.TapjoyEventId.BattleExpedition, 1);
         }
         else if (!battle.isClanExplore)
         {
-            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleInvasion, 1);
+            context.kpi.SendTapjoyEvent(KpiManager.TapjoyEventId.BattleInvasion, 1);
         }
 
         if (setup.defense_userId >= 1 && !battle.replay)

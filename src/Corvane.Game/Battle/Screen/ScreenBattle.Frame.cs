@@ -19,12 +19,12 @@ public sealed partial class ScreenBattle
         initializeStartTime_ = Clock.Realtime;
         UI ??= Node.Find("UI");
         BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
-        Accessor? accessor = Needed.Of(Accessor.GetInstance());
+        Accessor? accessor = Needed.Of(BattleProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Battle);
         GameRandom.ResetRandomIndex();
 
         // The battle's managers are gathered once; without one of them there is no battle to run.
-        context_ = BattleContext.Start(accessor, SettingManager.GetInstance());
+        context_ = BattleContext.Start(accessor, BattleProgramManagers.Settings());
         if (context_ is not { } battle)
         {
             return;
@@ -245,8 +245,8 @@ public sealed partial class ScreenBattle
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
         // now, or it would still read them, and the battle, in its last update.
         battle?.battleManager.battleMenuSquad?.Destroy();
-        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
-        Effect2dManager.GetInstance().Destroy();
+        Needed.Of(battle?.accessor ?? BattleProgramManagers.Locator())?.DestroyFromBattleAndHome();
+        (battle?.effects2d ?? BattleProgramManagers.Find().effects2d).Destroy();
         ScreenManager.Required?.DestroyParentObject();
         battle?.sounds.StopAll();
         battle?.knModelStocker.DestroyOther();

@@ -31,20 +31,20 @@ public sealed partial class ScreenBattle
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>
-        PlaceNoncombatants(context.settings.battleComponent.noncombatantInfoArray, context.settings.userData?.fairyManager.fairyEffectManager);
+        PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData?.fairyManager.fairyEffectManager);
 
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
     /// takes the first idle figure of its kind, in list order. A fairy rests and glows again; the others flee.
     /// </summary>
-    public static void PlaceNoncombatants(BattleComponent.NoncombatantInfo[]? records, FairyEffectManager? fairyEffects)
+    public static void PlaceNoncombatants(BattleContext battle, BattleComponent.NoncombatantInfo[]? records, FairyEffectManager? fairyEffects)
     {
         if (records is null)
         {
             return;
         }
 
-        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits(battle);
         foreach (Unit unit in units)
         {
             unit.SetActive(false);

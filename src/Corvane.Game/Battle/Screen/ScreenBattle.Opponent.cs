@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle
 
         if (settings.settingBattle.isExpedition && loader?.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
         {
-            SetupPlantSavingCapitalForExpedition(settings, stage.map);
+            SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, stage.map);
             BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
             settings.battleComponent.ClearDefenseReinforceUnit();
             DefenderHeroes.Register(settings.battleComponent, stage.characters);
@@ -102,7 +102,7 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
-        SetupPlantSavingCapitalForExpedition(settings, loader?.expeditionReconnaissanceStageConnectorOutputParam?.map);
+        SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, loader?.expeditionReconnaissanceStageConnectorOutputParam?.map);
         BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader?.expeditionReconnaissanceStageConnectorOutputParam?.map));
         DefenderHeroes.Register(settings.battleComponent, loader?.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
@@ -113,14 +113,14 @@ public sealed partial class ScreenBattle
     /// An expedition village holds the configured share of its room, in its plants and in its stores, as the
     /// server's snapshot of the stage holds it.
     /// </summary>
-    public static void SetupPlantSavingCapitalForExpedition(SettingManager settings, NetworkParam.Map[]? map)
+    public static void SetupPlantSavingCapitalForExpedition(SettingManager settings, MasterTables tables, NetworkParam.Map[]? map)
     {
         if (map == null)
         {
             return;
         }
 
-        Expedition.ExpeditionStores.FillPlants(ParamHolder.GetInstance().tables, map);
+        Expedition.ExpeditionStores.FillPlants(tables, map);
         settings.otherUserData.homeCapitalManager.InitializeForExpedition(map);
     }
 

@@ -22,7 +22,7 @@ public sealed partial class ScreenBattle
         if (context.network.IsLogined())
         {
             yield return StartRoutine(StartBattleFromNetwork());
-            if (ScreenShieldingController.GetInstance() is { isCanceled: true })
+            if (context.shielding() is { isCanceled: true })
             {
                 ReloadHomeForReturn();
                 ScreenManager.Required?.GotoHome(this);
@@ -32,10 +32,9 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        StageManager? stage = context.stageManager;
-        stage?.backgroundController?.Reset();
+        context.stageManager.backgroundController?.Reset();
         context.routeSearchManager.Initialize(RouteSearchSetting());
-        SetupLoot(settings, false, stage);
+        SetupLoot(context, false);
         SetDefaultTurretAngle();
         InitializeEmblemRenderCamera(true);
         SetupLeagueSymbol();
@@ -90,7 +89,7 @@ public sealed partial class ScreenBattle
         // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
         if (context.settings.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
         {
-            ExpeditionBattle.Prepare(stage);
+            ExpeditionBattle.Prepare(context.settings, context.logger, stage);
         }
 
         GiveRedArea();

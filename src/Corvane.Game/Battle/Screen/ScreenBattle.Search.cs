@@ -32,16 +32,16 @@ public sealed partial class ScreenBattle
         SettingManager settings = context.settings;
         battle.isPauseGame = true;
         Touches().AddBlock(SearchBlockKey);
-        capitalResourceConsumption_ = SearchPayment(settings, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_ = SearchPayment(settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
 
     /// <summary>The payment of a search's price from a wallet, with what follows when it is left, refused or made.</summary>
     public static CapitalResourceConsumption SearchPayment(
-        SettingManager settings, HomeCapitalManager wallet, CapitalResourceConsumption.Func exit, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+        SettingManager settings, MasterTables tables, HomeCapitalManager wallet, CapitalResourceConsumption.Func exit, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
     {
-        (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings);
+        (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings, tables);
         return new CapitalResourceConsumption
         {
             useType = CapitalResourceConsumption.UseType.SearchOpponent,
@@ -56,9 +56,9 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>The price of a search: the cost row's entry for the player's central-building level.</summary>
-    public static (HomeCapitalManager.CapitalType Kind, int Price) SearchPrice(SettingManager settings)
+    public static (HomeCapitalManager.CapitalType Kind, int Price) SearchPrice(SettingManager settings, MasterTables tables)
     {
-        CostParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.costParam?.GetData(SearchCostName), "cost", SearchCostName);
+        CostParamData? row = RequiredRow.Of(tables.costParam?.GetData(SearchCostName), "cost", SearchCostName);
         int level = settings.userData.personalInformation.zentharaLevel;
         HomeCapitalManager.CapitalType kind = Enum.TryParse(row?.resourceName, out HomeCapitalManager.CapitalType parsed) ? parsed : HomeCapitalManager.CapitalType.Metal;
         int price = row is { value.Length: > 0 } ? row.value[Math.Clamp(level - 1, 0, row.value.Length - 1)] : 0;
@@ -153,7 +153,7 @@ public sealed partial class ScreenBattle
     public void SetDefensePlayer()
     {
         SettingManager settings = context.settings;
-        PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages(context.paramHolder).Where(r => r.downLoadId >= 0)];
         if (kept.Length == 0)
         {
             return;
@@ -174,7 +174,7 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>The search price written on the next-opponent button.</summary>
-    public static string SearchPriceText(SettingManager settings) => SearchPrice(settings).Price.ToString(CultureInfo.InvariantCulture);
+    public static string SearchPriceText(SettingManager settings, MasterTables tables) => SearchPrice(settings, tables).Price.ToString(CultureInfo.InvariantCulture);
 
     private MultiInputController Touches() => context.multiInputController;
 }

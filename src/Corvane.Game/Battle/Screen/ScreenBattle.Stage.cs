@@ -57,16 +57,23 @@ public sealed partial class ScreenBattle
         }
 
         canvasRect_ = root.Find("UI/Canvas");
-        ScreenManager? screens = ScreenManager.GetInstance();
+    }
+
+    /// <summary>Puts the flat effects' camera under the screen's UI and draws them on its canvas.</summary>
+    private void PlaceEffectCamera(BattleContext battle)
+    {
+        // A battle without a window has no screens, and so no camera to place.
+        ScreenManager? screens = battle.screens;
         if (screens?.effect2dCameraObject is { } camera2d)
         {
-            camera2d.SetParent(ui);
+            Node root = ScreenRoot() ?? Node;
+            camera2d.SetParent(root.Find("UI") ?? root);
         }
 
         if (canvasRect_?.TryGet<Canvas>() is { } main)
         {
             main.Camera = screens?.effect2dCamera;
-            Effect2dManager.GetInstance().Initialize(main.Node);
+            battle.effects2d.Initialize(main.Node);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed partial class ScreenBattle
             yield return StartBattleFromNetwork();
         }
 
-        if (ScreenShieldingController.GetInstance() is { isCanceled: true })
+        if (context.shielding() is { isCanceled: true })
         {
             ReloadHomeForReturn();
             ScreenManager.Required?.GotoHome(this);
@@ -61,7 +61,7 @@ public sealed partial class ScreenBattle
 
         if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore)
         {
-            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Initialize(context);
             context.changeStateEffectManager.Update();
         }
 
@@ -83,7 +83,7 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            TutorialManager.GetInstance()?.SetupBattle(this);
+            context.tutorial()?.SetupBattle(this);
         }
 
         FinishStartup();
@@ -106,7 +106,7 @@ public sealed partial class ScreenBattle
         UnitUniqueId.Clear();
         if (!settings.settingBattle.isExpedition)
         {
-            Needed.Of(NeglectChecker.GetInstance())?.StopCheck();
+            Needed.Of(context.idleCheck)?.StopCheck();
         }
 
         ScreenManager.Required?.SleepEnable(false);
@@ -136,6 +136,7 @@ public sealed partial class ScreenBattle
     private void BuildScreen(SettingManager settings, bool replay)
     {
         InitializeState();
+        PlaceEffectCamera(context);
         if (replay)
         {
             DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
@@ -262,7 +263,7 @@ public sealed partial class ScreenBattle
         StageManager stage = context.stageManager;
         SetDefaultTurretAngle();
         context.routeSearchManager.Initialize(RouteSearchSetting());
-        SetupLoot(settings, replay, stage, fillUnrecorded: true);
+        SetupLoot(context, replay, fillUnrecorded: true);
     }
 
     /// <summary>
@@ -270,9 +271,11 @@ public sealed partial class ScreenBattle
     /// village keeps none, since its storages are simply filled; with <paramref name="fillUnrecorded"/> such a replay
     /// fills them as that battle did, so its result shows the loot the battle had on offer and took.
     /// </summary>
-    public static void SetupLoot(SettingManager settings, bool replay, StageManager? stage, bool fillUnrecorded = false)
+    public static void SetupLoot(BattleContext battle, bool replay, bool fillUnrecorded = false)
     {
-        if (stage?.capitalResourceManager is not { } loot)
+        SettingManager settings = battle.settings;
+        StageManager stage = battle.stageManager;
+        if (stage.capitalResourceManager is not { } loot)
         {
             return;
         }
@@ -310,7 +313,7 @@ public sealed partial class ScreenBattle
             }
         }
 
-        loot.SetLootingParam(ParamHolder.GetInstance().tables.lootingParam, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
+        loot.SetLootingParam(battle.paramHolder.tables.lootingParam, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
     }
 
     /// <summary>The defender's wallet kept for the replay and spread over its storing buildings.</summary>

@@ -112,7 +112,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     private void StepStopped(BattleContext c, bool skill)
     {
         BattleManager battle = c.battleManager;
-        if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Opened })
+        if (c.shielding() is { state: ScreenShieldingController.State.Opened })
         {
             c.multiInputController.Update();
             c.stageManager.backgroundController?.Update();
@@ -195,7 +195,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             // The wipe is made on first use: a battle that never searched has none to take down. A developer
             // build's battles and replays come from the setup screen and go straight back to it, keeping the next
             // battle's settings, so that the auto replay goes on there; a shipped build goes to the title.
-            ScreenShieldingController.GetInstance()?.Node.Destroy();
+            context.shielding()?.Node.Destroy();
             if (SettingManager.IsDeveloperBuild)
             {
                 screens.RebootSetup(this);

@@ -4,7 +4,7 @@ using Corvane.Game.UI;
 namespace Corvane;
 
 /// <summary>The clock's widgets: caption, minutes and seconds. Missing widgets only suppress drawing.</summary>
-public sealed class BattleClockView
+public sealed class BattleClockView(MessageManager texts)
 {
     public Node? timer;
     public Text? title;
@@ -22,7 +22,7 @@ public sealed class BattleClockView
             caption_ = value;
             if (title != null)
             {
-                title.Value = MessageManager.GetInstance().GetString(value);
+                title.Value = texts.GetString(value);
             }
         }
     }

@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -15,6 +17,8 @@ namespace Corvane;
 /// </summary>
 public sealed class BattleContext
 {
+    private StageServices? services_;
+
     public BattleContext(
         SettingManager settings,
         BattleManager battleManager,
@@ -123,6 +127,39 @@ public sealed class BattleContext
     /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
     public Func<bool> isTutorialRunning { get; init; } = () => false;
 
+    /// <summary>What the battle's buildings and units share with the village's: tables, sounds, timings, renderer.</summary>
+    public StageServices services => services_ ??= new(paramHolder, sounds, logger, nativeRender);
+
+    /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
+    public required Accessor accessor { get; init; }
+
+    /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
+    public Func<TutorialManager?> tutorial { get; init; } = () => null;
+
+    /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
+    public required HierarchyObjectManager hierarchy { get; init; }
+
+    /// <summary>The player's own files: the kept replays and their check records.</summary>
+    public required LocalFileManager files { get; init; }
+
+    /// <summary>The meshes drawn by the renderer of the field.</summary>
+    public required NativeRenderManager nativeRender { get; init; }
+
+    /// <summary>The counters of what players do, sent to the service that reads them.</summary>
+    public required KpiManager kpi { get; init; }
+
+    /// <summary>The flat effects drawn over the field.</summary>
+    public required Effect2dManager effects2d { get; init; }
+
+    /// <summary>The home's connection, whose kept defence records the battle's report reads.</summary>
+    public required HomeNetworkConnectorManager homeNetwork { get; init; }
+
+    /// <summary>The idle check; optional by design: a battle without a window has none.</summary>
+    public NeglectChecker? idleCheck { get; init; }
+
+    /// <summary>The cover between screens: there only while a change of screen has made it, so asked each time.</summary>
+    public Func<ScreenShieldingController?> shielding { get; init; } = () => null;
+
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
@@ -130,6 +167,7 @@ public sealed class BattleContext
     public static BattleContext? Start(Accessor? accessor, SettingManager? settings)
     {
         var start = new ContextStart("battle");
+        BattleProgramManagers program = BattleProgramManagers.Find();
         BattleContext? context = null;
         if (start.Serves(accessor, Accessor.ScreenId.Battle, "a battle"))
         {
@@ -154,13 +192,23 @@ public sealed class BattleContext
                 start.Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager)),
                 start.Have(accessor.screenStateTransitionManager),
                 start.Have(accessor.paramHolder),
-                BattleLogger.GetInstance())
+                program.logger)
             {
-                sounds = SoundManager.GetInstance(),
-                texts = MessageManager.GetInstance(),
-                network = NetworkManager.GetInstance(),
-                screens = ScreenManager.GetInstance(),
-                isTutorialRunning = () => TutorialManager.GetInstance()?.IsRunning == true,
+                sounds = program.sounds,
+                texts = program.texts,
+                network = program.network,
+                screens = program.screens,
+                isTutorialRunning = program.isTutorialRunning,
+                hierarchy = program.hierarchy,
+                files = program.files,
+                nativeRender = program.nativeRender,
+                kpi = program.kpi,
+                effects2d = program.effects2d,
+                homeNetwork = program.homeNetwork,
+                idleCheck = program.idleCheck,
+                shielding = program.shielding,
+                tutorial = program.tutorial,
+                accessor = accessor,
             };
         }
 
@@ -172,6 +220,10 @@ public sealed class BattleContext
         context!.battleManager.Join(context);
         context.logger.Join(context);
         context.stageManager.battle = context;
+        context.stageManager.services = context.services;
+        context.effectManager.services = context.services;
+        context.createUnitManager.services = context.services;
+        context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         return context;

@@ -6,10 +6,14 @@ namespace Corvane;
 /// <summary>What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.</summary>
 public sealed partial class BattleManager
 {
-    private readonly BattleClockView clock = new();
-    private readonly ShieldView screenShield = new();
+    private BattleClockView? clock_;
+    private ShieldView? screenShield_;
 
     public BattleClockView clockView => clock;
+
+    private BattleClockView clock => clock_ ??= new(context.texts);
+
+    private ShieldView screenShield => screenShield_ ??= new(context.shielding);
 
     /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
     public FairyManager? fairyManager { get; set; }
@@ -63,9 +67,10 @@ public sealed partial class BattleManager
     private int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
 
     /// <summary>The screen shield, or a window-less stand-in that is always open.</summary>
-    private sealed class ShieldView
+    private sealed class ShieldView(Func<ScreenShieldingController?> shielding)
     {
-        private static ScreenShieldingController? Shield => ScreenShieldingController.GetInstance();
+        // The cover is made by the first change of screen and goes with the last, so it is asked each time.
+        private ScreenShieldingController? Shield => shielding();
 
         /// <summary>Opens a closed shield with its animation; false when it was not closed.</summary>
         public bool OpenIfClosed()

@@ -285,7 +285,7 @@ public sealed partial class BattleManager : INeedEffectSource
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
         context.routeSearchManager.Reset();
-        ScreenBattle.PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
+        ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
     }
 

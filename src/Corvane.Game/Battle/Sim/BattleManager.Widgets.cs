@@ -77,7 +77,7 @@ public sealed partial class BattleManager
         SetText(search.Find("Text"), Message("Battle_Button_SearchNext"));
 
         // The next village costs what the first search did; the button says so before it is pressed.
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(context.settings);
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(context.settings, context.paramHolder.tables);
         SetText(search.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
         search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
         if (search.TryGet<Button>() is { } button)

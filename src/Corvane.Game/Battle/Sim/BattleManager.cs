@@ -147,7 +147,8 @@ public sealed partial class BattleManager
         battleStatusStar_ = null;
         thBuildingData_ = null;
         fsm_ = null;
-        clock.Clear();
+        // The clock is made at its first use; a controller whose battle never started has none to clear.
+        clock_?.Clear();
         gameObjectHolder_.Destroy();
         if (context_ is { } battle)
         {

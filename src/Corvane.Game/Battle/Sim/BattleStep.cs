@@ -28,7 +28,7 @@ public static class BattleStep
 
         // The village characters of the defended village. The sides step their squads' units inside the
         // controller's update, so each unit runs once a step. The list may grow while it is walked.
-        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits(context);
         for (int i = 0; i < units.Count; i++)
         {
             if (IsSteppedHere(units[i]))
@@ -78,7 +78,7 @@ public static class BattleStep
             }
         }
 
-        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits(context);
         for (int i = 0; i < units.Count; i++)
         {
             if (IsSteppedHere(units[i]))

@@ -90,7 +90,7 @@ public sealed class WindowlessBattle
         BuildDefender(context, defender);
 
         // The loot is laid out from the stores the setup kept, as a replay lays it out.
-        ScreenBattle.SetupLoot(settings, replay: true, context.stageManager);
+        ScreenBattle.SetupLoot(context, replay: true);
 
         battle.fairyManager = BattleFairies.ForRunAgain(context, inputs);
 
@@ -99,7 +99,7 @@ public sealed class WindowlessBattle
         // flies, so both runs make them alike.
         if (!isView)
         {
-            context.changeStateEffectManager.Initialize();
+            context.changeStateEffectManager.Initialize(context);
             context.changeStateEffectManager.Update();
         }
 
@@ -151,7 +151,7 @@ public sealed class WindowlessBattle
                     screen.CustomLateUpdate(false);
 
                     // The frame's registrations go to the renderer, as the window's camera hands them over.
-                    NativeRenderManager.GetInstance().SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
+                    context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
                 }
             }
         }

@@ -200,7 +200,7 @@ public sealed partial class SenkiSkillInvoker
         phase_ = Phase.None;
     }
 
-    private static Node? Instantiate(string path)
+    private Node? Instantiate(string path)
     {
         if (AssetBundleManager.FindUI(path) is not { } template)
         {
@@ -208,7 +208,7 @@ public sealed partial class SenkiSkillInvoker
         }
 
         Node made = template.Instantiate();
-        HierarchyObjectManager.GetInstance().SetParentTemporary(made);
+        battle.hierarchy.SetParentTemporary(made);
         made.SetActive(false);
         return made;
     }

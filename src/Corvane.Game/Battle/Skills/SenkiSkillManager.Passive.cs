@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane;
 
@@ -51,10 +52,10 @@ public sealed partial class SenkiSkillManager
         }
     }
 
-    /// <summary>Gives every wall of the village the wall skills of the hero serving the central building.</summary>
-    public void ApplySenkiPassiveSkill_ztTypeWall()
+    /// <summary>Gives every wall of <paramref name="stage"/>'s village the wall skills of the hero serving the central building.</summary>
+    public static void ApplySenkiPassiveSkill_ztTypeWall(StageManager stage)
     {
-        if (Accessor.Required.stageManager is not { } stage || stage.GetZenthara()?.deploySenkiData is not { } hero)
+        if (stage.GetZenthara()?.deploySenkiData is not { } hero)
         {
             return;
         }

@@ -18,27 +18,31 @@ public sealed partial class ChangeStateEffectManager
     public static string ShadowMaterialPath(bool largeTextures, bool sixteenBit) =>
         "Assets/Resources/Product/Shadow/" + (largeTextures ? "yyy" : "xxx") + "/Materials/" + (sixteenBit ? "color16/" : "other/") + "Shadow.mat";
 
+    // The battle whose colours and shadows these are, given at the start of its set-up.
+    private BattleContext? battle_;
+
     partial void BuildShadowPools()
     {
-        SettingManager? settings = SettingManager.GetInstance();
-        string path = ShadowMaterialPath(settings?.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        BattleContext battle = battle_ ?? throw new InvalidOperationException("the state colours were built before their battle");
+        SettingManager settings = battle.settings;
+        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
         if ((AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) is Material loaded)
         {
             materialShadow_ = loaded.Copy();
             materialCustomShadow_ = materialShadow_.Copy();
         }
 
-        BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
-        KNModelStocker? stocker = Accessor.Required.knModelStocker;
+        BattleComponent setup = settings.battleComponent;
+        KNModelStocker stocker = battle.knModelStocker;
         foreach (ShadowData data in shadowDataArray_)
         {
             for (int size = 0; size < UnitShadow.ShadowSizeMax; size++)
             {
                 string? name = data.csespData?.shadowName is { } names && size < names.Length ? names[size] : null;
                 data.objArray[size] = name != null && materialShadow_ != null
-                    ? stocker?.CreateKNModelData(TemplateFolder + name + ".prefab", TemplateFolder, AssetBundleManager.AssetBundleName.productShadow, materialShadow_, false)?.root
+                    ? stocker.CreateKNModelData(TemplateFolder + name + ".prefab", TemplateFolder, AssetBundleManager.AssetBundleName.productShadow, materialShadow_, false)?.root
                     : null;
-                int count = setup.GetUnitTotalNum(ParamHolder.GetInstance().tables, size);
+                int count = setup.GetUnitTotalNum(battle.paramHolder.tables, size);
                 for (int i = 0; i < count; i++)
                 {
                     data.AddFree(MakeShadow(data.objArray[size], size));

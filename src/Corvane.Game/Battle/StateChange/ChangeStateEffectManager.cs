@@ -20,10 +20,12 @@ public sealed partial class ChangeStateEffectManager
     public IReadOnlyList<ShadowData> shadowDataArray => shadowDataArray_;
 
     /// <summary>Builds a colour record per colour row and a shadow pool per shadow row; row 0 of each is never used.</summary>
-    public void Initialize() => Initialize(ParamHolder.GetInstance().tables);
+    public void Initialize(BattleContext battle) => Initialize(battle, battle.paramHolder.tables);
 
-    public void Initialize(MasterTables tables)
+    /// <summary>The same, from colour and shadow rows of <paramref name="tables"/>.</summary>
+    public void Initialize(BattleContext battle, MasterTables tables)
     {
+        battle_ = battle;
         ChangeStateEffectColorParamData[] colors = tables.changeStateEffectColorParam?.table ?? [];
         colorDataArray_ = new ColorData[Math.Max(0, colors.Length - 1)];
         for (int i = 1; i < colors.Length; i++)

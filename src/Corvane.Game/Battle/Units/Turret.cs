@@ -110,7 +110,7 @@ public sealed partial class Turret
     /// <summary>Sets up the turret of a unit whose type row names a turret row.</summary>
     public void Build(MyVector3 pos, Unit unit, CharaParamData charaParamData)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = unit.services.paramHolder.tables;
         target_ = unit.target;
         parent_ = new Target();
         parent_.Set(unit);
@@ -131,7 +131,7 @@ public sealed partial class Turret
     public void Build(MyVector3 pos, BuildingData buildingData, BuildingParamData buildingParamData)
     {
         _ = pos;
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = buildingData.services.paramHolder.tables;
         target_ = buildingData.target;
         parent_ = new Target();
         parent_.Set(buildingData);
@@ -228,5 +228,5 @@ public sealed partial class Turret
 
     // The building model's frame timing, as the battle recorder holds it: it times the two halves of a twin shot.
     private static MotionFrameData? BuildingMotionFrameData(BuildingData buildingData) =>
-        buildingData.buildingParamData is { } row ? BattleLogger.GetInstance().GetMotionFrameData(row) : null;
+        buildingData.buildingParamData is { } row ? buildingData.services.logger.GetMotionFrameData(row) : null;
 }

@@ -17,7 +17,7 @@ public sealed partial class Unit
     /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
     public void SetFirstAttackRows()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = 0;
         attackParamData = tables.attackParam?.GetData(charaParamData?.attackParam.ElementAtOrDefault(0));
         string? statusName = charaParamData?.originStatusParam.ElementAtOrDefault(0);
@@ -35,7 +35,7 @@ public sealed partial class Unit
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
     public void ChangeAttackParam(int index)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = index;
         attackParamData = tables.attackParam?.GetData(RowName(charaParamData?.attackParam, index));
         originStatusParamData = tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, index));

@@ -25,7 +25,7 @@ public sealed partial class Unit
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
     public void AfterCreate()
     {
-        nativeManager_ = NativeRenderManager.GetInstance();
+        nativeManager_ = services.nativeRender;
         isUpdateFSM_ = true;
         isUpdateKnPartsRoot_ = knPartsRoot != null;
         isUpdateKnPartsRootTurret_ = knPartsRootTurret != null;

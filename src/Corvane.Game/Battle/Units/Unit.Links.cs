@@ -59,6 +59,9 @@ public sealed partial class Unit
     /// </summary>
     public BattleContext? battleContext { get; set; }
 
+    /// <summary>What the unit shares with the screen that shows it, from whoever made it; a unit made by hand takes the program's.</summary>
+    public StageServices services { get; init; } = StageServices.Program();
+
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
 
@@ -99,11 +102,11 @@ public sealed partial class Unit
 
     private static EffectManager? EffectService() => Accessor.Required.effectManager;
 
-    private static void PlaySound(string? name)
+    private void PlaySound(string? name)
     {
         if (!string.IsNullOrEmpty(name))
         {
-            SoundManager.GetInstance().Play(name);
+            services.sounds.Play(name);
         }
     }
 

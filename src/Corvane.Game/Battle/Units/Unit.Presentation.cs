@@ -156,7 +156,7 @@ public sealed partial class Unit
 
         effects.AddNeedFromAttackParamData(attackParamData, num);
         if (charaParamData_?.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
-            && ParamHolder.GetInstance().tables.attackParam?.GetData(rows[1]) is { } second)
+            && services.paramHolder.tables.attackParam?.GetData(rows[1]) is { } second)
         {
             effects.AddNeedFromAttackParamData(second, num);
         }

@@ -65,7 +65,7 @@ public sealed partial class Unit
                 bool first = AddSenkiStatusParamReflectHistory(row.id);
                 statusParam.SetParam(senkiData, applied, false, first);
                 if (!string.IsNullOrEmpty(row.csepName)
-                    && ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
+                    && services.paramHolder.tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
                 {
                     changeStateEffect?.Add(ChangeStateEffect.GetHashCode_Senki(row, senkiId, slot), -1, visual);
                 }

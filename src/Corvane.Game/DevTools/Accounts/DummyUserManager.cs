@@ -77,7 +77,7 @@ public sealed class DummyUserManager
         Bind("Window/Frame/AllOff", OnClickButton_Window_AllOff);
         Bind("Window/Frame/Cancel", OnClickButton_Window_Cancel);
         Bind("Window/ClickBlocker", OnClickButton_Window_Cancel);
-        if (root_.Find("CreateDummyUsersNum")?.TryGet<InputField>() is { } count)
+        if (root_.Get<InputField>("CreateDummyUsersNum") is { } count)
         {
             count.Value = "1";
         }
@@ -323,8 +323,8 @@ public sealed class DummyUserManager
             row.item.SetParent(content_, false);
             row.item.SetActive(true);
             row.imageItem = row.item.TryGet<Image>();
-            row.textFrame = row.item.Find("Frame")?.TryGet<Text>();
-            row.textName = row.item.Find("Name")?.TryGet<Text>();
+            row.textFrame = row.item.Get<Text>("Frame");
+            row.textName = row.item.Get<Text>("Name");
             if (row.item.TryGet<Button>() is { } button)
             {
                 button.ClearListeners();

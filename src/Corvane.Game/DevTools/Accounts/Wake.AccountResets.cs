@@ -156,19 +156,19 @@ public sealed partial class Wake
         Node dialog = UtilUI.Instantiate(template);
         firstDebugDialog_ = dialog;
         dialog.SetActive(true);
-        if (dialog.Find("Comment/Text")?.TryGet<Text>() is { } comment)
+        if (dialog.Get<Text>("Comment/Text") is { } comment)
         {
             comment.Value = "Clan Battle Disable";
         }
 
-        dialog.Find("StartGame")?.TryGet<Button>()?.Clicked += () =>
+        dialog.Get<Button>("StartGame").Clicked += () =>
         {
             dialog.Destroy();
             firstDebugDialog_ = null;
             SetPhase(Phase.LoginCheck);
         };
-        dialog.Find("UserReset")?.TryGet<Button>()?.Clicked += () => NetworkUserReset(false, () => { });
-        dialog.Find("SocialDeattach")?.TryGet<Button>()?.Clicked += SocialResetStart;
+        dialog.Get<Button>("UserReset").Clicked += () => NetworkUserReset(false, () => { });
+        dialog.Get<Button>("SocialDeattach").Clicked += SocialResetStart;
     }
 
     /// <summary>

@@ -26,10 +26,10 @@ public sealed class Dialog1
 
         inst = UtilUI.Instantiate(template);
         inst.SetActive(true);
-        textTitle = inst.Find("Canvas/Panel_Frame/Panel_Title/Text")?.TryGet<Text>();
-        textMessage = inst.Find("Canvas/Panel_Frame/Panel_Message/Text")?.TryGet<Text>();
-        textPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button/Text")?.TryGet<Text>();
-        buttonPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button")?.TryGet<Button>();
+        textTitle = inst.Get<Text>("Canvas/Panel_Frame/Panel_Title/Text");
+        textMessage = inst.Get<Text>("Canvas/Panel_Frame/Panel_Message/Text");
+        textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
+        buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
     }
 
     public void Delete()

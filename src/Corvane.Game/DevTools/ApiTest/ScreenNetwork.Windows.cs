@@ -14,7 +14,7 @@ public sealed partial class ScreenNetwork
     }
 
     /// <summary>Hides the choice list: after a pick (the next step opens it again) or when the developer closes it.</summary>
-    public void OnCloseTemplateList() => Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(false);
+    public void OnCloseTemplateList() => Node.SetActive(Canvas + "Root_Menu_TemplateScroll", false);
 
     public void OnButtonChangeJsonDataWindow() => ShowWindow(0);
 
@@ -39,7 +39,7 @@ public sealed partial class ScreenNetwork
             Node copy = entry.Instantiate();
             copy.SetParent(list, false);
             copy.SetActive(true);
-            copy.Find("Text")?.TryGet<Text>()?.Value = template.IconName + "\r\n" + template.icons[i].Shown;
+            copy.Get<Text>("Text").Value = template.IconName + "\r\n" + template.icons[i].Shown;
             copy.TryGet<Button>()?.Clicked += () =>
             {
                 UtilDebug.Log(id.ToString(CultureInfo.InvariantCulture));
@@ -47,7 +47,7 @@ public sealed partial class ScreenNetwork
             };
         }
 
-        Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(true);
+        Node.SetActive(Canvas + "Root_Menu_TemplateScroll", true);
     }
 
     private void ShowTextWindow(TemplateParam template)
@@ -58,16 +58,16 @@ public sealed partial class ScreenNetwork
             return;
         }
 
-        dialog.Find("Title")?.TryGet<Text>()?.Value = template.icons[0].Shown;
-        dialog.Find("Text")?.TryGet<Text>()?.Value = template.icons[0].value;
+        dialog.Get<Text>("Title").Value = template.icons[0].Shown;
+        dialog.Get<Text>("Text").Value = template.icons[0].value;
         dialog.SetActive(true);
-        InputField? field = dialog.Find("InputField")?.TryGet<InputField>();
+        InputField? field = dialog.Get<InputField>("InputField");
         if (template.icons.Count > 1 && field != null)
         {
             field.Value = template.icons[1].value;
         }
 
-        if (dialog.Find("Button")?.TryGet<Button>() is { } button)
+        if (dialog.Get<Button>("Button") is { } button)
         {
             button.ClearListeners();
             button.Clicked += () =>
@@ -85,7 +85,7 @@ public sealed partial class ScreenNetwork
             userInfoText_[i]?.Node.SetActive(i == which);
         }
 
-        if (Node.Find(UserInfo)?.TryGet<ScrollView>() is { } view && userInfoText_[which] is { } shown)
+        if (Node.Get<ScrollView>(UserInfo) is { } view && userInfoText_[which] is { } shown)
         {
             view.Content = shown.Node;
         }
@@ -94,5 +94,5 @@ public sealed partial class ScreenNetwork
     [System.Text.RegularExpressions.GeneratedRegex("(\"(?:auth_token|csrf_token|chat_token)\"\\s*:\\s*)\"[^\"]*\"")]
     private static partial System.Text.RegularExpressions.Regex TokenValue();
 
-    private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
+    private Text? Label(string path) => Node.Get<Text>(path);
 }

@@ -101,12 +101,12 @@ public sealed class DebugConsole
         UiPlatform.SetParentTemporary(inst);
         holder_.inst = inst;
         holder_.Panel_Frame = inst.Find("Canvas/Panel_Frame");
-        holder_.textTitle = inst.Find("Canvas/Panel_Frame/Panel_Title/Text")?.TryGet<Text>();
-        holder_.textMessage = inst.Find("Canvas/Panel_Frame/Panel_Message/ScrollView/Text")?.TryGet<Text>();
-        holder_.Cancel = inst.Find("Canvas/Panel_Frame/Panel_Title/Cancel")?.TryGet<Button>();
-        holder_.buttonLR = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonLR")?.TryGet<Button>();
-        holder_.buttonUpdate = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")?.TryGet<Button>();
-        holder_.buttonC = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonC")?.TryGet<Button>();
+        holder_.textTitle = inst.Get<Text>("Canvas/Panel_Frame/Panel_Title/Text");
+        holder_.textMessage = inst.Get<Text>("Canvas/Panel_Frame/Panel_Message/ScrollView/Text");
+        holder_.Cancel = inst.Get<Button>("Canvas/Panel_Frame/Panel_Title/Cancel");
+        holder_.buttonLR = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR");
+        holder_.buttonUpdate = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate");
+        holder_.buttonC = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonC");
         holder_.textMessage?.Value = "";
         holder_.Cancel?.Clicked += Close;
         holder_.buttonLR?.Clicked += () =>
@@ -123,7 +123,7 @@ public sealed class DebugConsole
         };
         SetTextUpdateButton();
         holder_.buttonC?.Clicked += ClearText;
-        inst.Find("Canvas")?.TryGet<Canvas>()?.SortOrder = SettingManager.SortingOrder.SystemDialog;
+        inst.Get<Canvas>("Canvas").SortOrder = SettingManager.SortingOrder.SystemDialog;
         inst.SetActive(false);
     }
 

@@ -21,7 +21,7 @@ public sealed partial class DebugMenuDialogBuilder
         }
 
         page.SetActive(OffersClanBattle);
-        if (page.Find("Text")?.TryGet<Text>() is { } caption)
+        if (page.Get<Text>("Text") is { } caption)
         {
             caption.Value = MessageManager.GetInstance().GetString(ClanBattlePageLabel);
         }

@@ -40,7 +40,7 @@ public sealed partial class DebugMenuDialogBuilder
         inst_.SetActive(true);
         // The menu draws through the home panels' 2D camera just below the toast, so that a row's report shows over
         // the open menu; the dialogs a row asks with stay above both.
-        if (inst_.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        if (inst_.Get<Canvas>("Canvas") is { } canvas)
         {
             canvas.Camera = ScreenManager.Required?.effect2dCamera;
             canvas.SortOrder = SortOrder;
@@ -58,8 +58,8 @@ public sealed partial class DebugMenuDialogBuilder
             Bind("Canvas/Frame/ScrollView1/Content/" + name, page);
         }
 
-        inst_.Find("Canvas/Frame/ScrollView1/Content/UserDeattachAccount")?.SetActive(false);
-        inst_.Find("Canvas/Frame/ScrollView1/Content/Reboot")?.SetActive(true);
+        inst_.SetActive("Canvas/Frame/ScrollView1/Content/UserDeattachAccount", false);
+        inst_.SetActive("Canvas/Frame/ScrollView1/Content/Reboot", true);
         ShowClanBattlePage();
         itemList_ = [];
         screenHome_ = screenHome;
@@ -152,7 +152,7 @@ public sealed partial class DebugMenuDialogBuilder
         itemList_.Add(row);
         row.SetParent(ScrollView2Content_, false);
         row.SetActive(true);
-        if (row.Find("Text")?.TryGet<Text>() is { } label)
+        if (row.Get<Text>("Text") is { } label)
         {
             label.Value = text;
         }

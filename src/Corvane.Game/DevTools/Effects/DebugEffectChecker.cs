@@ -88,7 +88,7 @@ public sealed class DebugEffectChecker : Component
 
         Node clone = itemTemplate.Instantiate();
         clone.SetActive(true);
-        clone.Find("Text")?.TryGet<Text>()?.Value = effect.name;
+        clone.Get<Text>("Text").Value = effect.name;
         clone.TryGet<DebugEffectCheckerItem>()?.Set(this, effect.name);
         clone.SetParent(scrollComponent, false);
         clone.LocalScale = Vector3.One;
@@ -139,7 +139,7 @@ public sealed class DebugEffectChecker : Component
         scrollObject ??= Node.Find("ScrollView");
         scrollComponent ??= Node.Find("ScrollView/Content");
         scrollBarObject ??= Node.Find("Scrollbar");
-        tilteText ??= Node.Find("Header/Title")?.TryGet<Text>();
+        tilteText ??= Node.Get<Text>("Header/Title");
         if (scrollObject?.TryGet<ScrollView>() is { } view && scrollBarObject?.TryGet<Scrollbar>() is { } bar)
         {
             view.Scrollbar = bar;

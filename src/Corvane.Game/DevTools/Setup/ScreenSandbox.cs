@@ -196,7 +196,7 @@ public sealed class ScreenSandbox : ScreenBase
         jsonTestError_ = !JsonRoundTripKeeps(random_);
         testWriteBigDataJson(random_);
         random_ = new NumberTypeLogs.Uniform(NumberTypeLogs.Seed);
-        Node.Find(Canvas + "JsonError")?.SetActive(jsonTestError_);
+        Node.SetActive(Canvas + "JsonError", jsonTestError_);
         ShowTimes();
         TitleManager.GetInstance()?.Delete();
         ScreenShieldingController.GetInstance()?.Open(false);
@@ -247,7 +247,7 @@ public sealed class ScreenSandbox : ScreenBase
 
     private void SetText(string path, string text)
     {
-        if (Node.Find(path)?.TryGet<Text>() is { } label)
+        if (Node.Get<Text>(path) is { } label)
         {
             label.Value = text;
         }

@@ -65,10 +65,10 @@ public sealed partial class ScreenSetup
             var entry = new ObjectHolder.ReplayMake.StageItem { Item = item, presetStageParamData = row };
             panel.stageItemList.Add(entry);
             item.Name = "Stage" + index.ToString(CultureInfo.InvariantCulture);
-            entry.Name = item.Find("Name")?.TryGet<Text>();
+            entry.Name = item.Get<Text>("Name");
             entry.Name?.Value = Uri.UnescapeDataString(row.name);
-            entry.ToggleMap = item.Find("ToggleMap")?.TryGet<Toggle>();
-            entry.ToggleUnit = item.Find("ToggleUnit")?.TryGet<Toggle>();
+            entry.ToggleMap = item.Get<Toggle>("ToggleMap");
+            entry.ToggleUnit = item.Get<Toggle>("ToggleUnit");
             item.TryGet<Button>()?.Clicked += () =>
             {
                 entry.ToggleMap?.IsOn = true;
@@ -78,8 +78,8 @@ public sealed partial class ScreenSetup
             entry.ToggleUnit?.Changed += on => ReplayMake_ToggleUnit(index, on);
             entry.ToggleMap?.IsOn = false;
             entry.ToggleUnit?.IsOn = false;
-            item.Find("ToggleMap/Background")?.TryGet<Image>()?.IsHitTarget = true;
-            item.Find("ToggleUnit/Background")?.TryGet<Image>()?.IsHitTarget = true;
+            item.Get<Image>("ToggleMap/Background").IsHitTarget = true;
+            item.Get<Image>("ToggleUnit/Background").IsHitTarget = true;
             item.LocalScale = Vector3.One;
             item.SetActive(row.isExpedition == 0);
         }

@@ -301,7 +301,7 @@ public sealed partial class ScreenSetup
             {
                 Item = item,
                 battleReplayCheckInfo = record,
-                Result = item.Find("Result")?.TryGet<Image>(),
+                Result = item.Get<Image>("Result"),
                 Delete = item.Find("Delete"),
                 CheckDateTime = item.Find("CheckDateTime"),
                 ReplayName = item.Find("ReplayName"),

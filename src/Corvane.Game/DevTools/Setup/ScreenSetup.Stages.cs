@@ -139,7 +139,7 @@ public sealed partial class ScreenSetup
         Array.Fill(menuItemStageArray_, null);
         stageId_ = -1;
         const string Panel = "UI/Canvas/Root_Menu_Stage/ScrollView";
-        ToggleGroup? group = Node.Find(Panel + "/Content/Group_Stage")?.TryGet<ToggleGroup>();
+        ToggleGroup? group = Node.Get<ToggleGroup>(Panel + "/Content/Group_Stage");
         Node? view = Node.Find(Panel);
         Node? content = Node.Find(Panel + "/Content");
         Node? template = ScreenManager.LoadUI(MenuItemStagePath);
@@ -158,7 +158,7 @@ public sealed partial class ScreenSetup
             Node item = template.Instantiate(content);
             menuItemStageArray_[k] = item;
             item.Name = "Stage" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            item.Find("Background")?.SizeDelta = new Vector2(40, 40);
+            item["Background"].SizeDelta = new Vector2(40, 40);
             if (item.Find("Label") is { } label)
             {
                 label.SizeDelta = new Vector2(400, 40);

@@ -578,7 +578,7 @@ public sealed partial class ScreenSetup : ScreenBase
         gotoScreen_ ??= StartRoutine(GotoScreen(screenName));
     }
 
-    private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
+    private Text? Label(string path) => Node.Get<Text>(path);
 
     private void SetLabel(string path, string text)
     {

@@ -146,7 +146,7 @@ public sealed class ScreenSound : ScreenBase
         Node row = template.Instantiate();
         row.SetParent(content, false);
         row.Name = name;
-        if (row.Find("Text")?.TryGet<Text>() is { } text)
+        if (row.Get<Text>("Text") is { } text)
         {
             text.Value = name;
             if (color is { } c)

@@ -45,7 +45,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         Label("FrameComposition2/ProbabilityBox/TextTitle", "SenkiComposition_Probability");
         Label("FrameComposition2/ConfirmBox/ButtonKakutei/TextName", "SenkiComposition_SelectCompositionDrug");
         Label("FrameComposition2/ConfirmBox/ButtonKakutei/TextUnder", "SenkiComposition_SelectComposition");
-        root_!.SetActive("FrameComposition2/ConfirmBox/ButtonKakutei/TextUnder", false);
+        root_.SetActive("FrameComposition2/ConfirmBox/ButtonKakutei/TextUnder", false);
         root_.SetActive("FrameComposition2/ConfirmBox/ButtonKakutei/TextTop", false);
         Label("FrameComposition2/ButtonRandom/TextUnder", "SenkiComposition_RandomComposition");
         root_.OnClick("FrameComposition2/ButtonRandom", ExecuteRandomComposition);
@@ -71,7 +71,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// <summary>Opens the composition page for a waiting tank.</summary>
     public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
     {
-        if (isPlayingCompositionEffect_ || root_ == null)
+        if (isPlayingCompositionEffect_)
         {
             return;
         }
@@ -110,12 +110,12 @@ public sealed partial class ProcHomeSenkiCapsule2
             if ((type <= CapitalResourceType.PowderRed) == primary)
             {
                 nowCharge_[(int)type] = 0;
-                root_!.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
+                root_.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
             }
         }
 
         nowCharge_[(int)c] = 1;
-        root_!.SetActive(Page + "/" + Powders[(int)c].path + "/ButtonPressingDown", true);
+        root_.SetActive(Page + "/" + Powders[(int)c].path + "/ButtonPressingDown", true);
         JobLinks.PlaySound(DecisionSound);
         if (!primary)
         {
@@ -147,7 +147,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         UpdateCapitalValue();
         for (int i = 0; i < 5; i++)
         {
-            root_!.SetText(Page + "/" + Powders[i].path + "/TextNumber", "x" + Number(savings_[i] - nowCharge_[i]));
+            root_.SetText(Page + "/" + Powders[i].path + "/TextNumber", "x" + Number(savings_[i] - nowCharge_[i]));
             root_.SetText(Page + "/" + Powders[i].path + "/TimeLimit", "");
         }
     }
@@ -155,7 +155,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     private void UpdateSelectCompositionDrug()
     {
         int drugs = JobLinks.Player()!.selectCompositionDrug;
-        root_!.SetText("FrameComposition2/ConfirmBox/TextNumber", "x" + Number(drugs));
+        root_.SetText("FrameComposition2/ConfirmBox/TextNumber", "x" + Number(drugs));
         Interactable("FrameComposition2/ConfirmBox/ButtonKakutei", drugs > 0);
     }
 
@@ -163,11 +163,11 @@ public sealed partial class ProcHomeSenkiCapsule2
     {
         for (int t = 1; t <= 4; t++)
         {
-            root_!.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), false);
+            root_.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), false);
         }
 
         // Until a dust is chosen the box says what fills it, rather than standing empty.
-        root_!.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_ChooseFirst"));
+        root_.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_ChooseFirst"));
         root_.SetActive("FrameComposition2/ProbabilityBox/TextGenome", true);
     }
 
@@ -184,14 +184,14 @@ public sealed partial class ProcHomeSenkiCapsule2
             int[] rates = [row.tier1, row.tier2, row.tier3, row.tier4];
             for (int t = 1; t <= 4; t++)
             {
-                root_!.SetText("FrameComposition2/ProbabilityBox/Tier" + Number(t) + "/TextNumber", Number(rates[t - 1]) + "%");
+                root_.SetText("FrameComposition2/ProbabilityBox/Tier" + Number(t) + "/TextNumber", Number(rates[t - 1]) + "%");
                 root_.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), true);
             }
         }
 
         if (primary != SenkiColorParam.ColorType.Invalid)
         {
-            root_!.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_Genome" + primary));
+            root_.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_Genome" + primary));
             root_.SetActive("FrameComposition2/ProbabilityBox/TextGenome", true);
         }
     }
@@ -238,7 +238,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
         {
-            root_?.SetActive(true);
+            root_.SetActive(true);
             if (hero?.senkiParamData is not { } row)
             {
                 return;
@@ -249,10 +249,10 @@ public sealed partial class ProcHomeSenkiCapsule2
             request.Clear();
             request.senkiParamData = row;
             OnClickButton_DecideConsumption(slot);
-        }, _ => root_?.SetActive(true), _ => OnClickButton_Cancel());
+        }, _ => root_.SetActive(true), _ => OnClickButton_Cancel());
         if (opened)
         {
-            root_?.SetActive(false);
+            root_.SetActive(false);
         }
     }
 
@@ -284,7 +284,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
     private void Interactable(string path, bool on)
     {
-        if (root_?.Find(path)?.TryGet<Button>() is { } button)
+        if (root_.Get<Button>(path) is { } button)
         {
             button.Interactable = on;
         }

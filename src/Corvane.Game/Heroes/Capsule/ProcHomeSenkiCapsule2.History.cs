@@ -31,7 +31,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         for (int i = 0; i < 2; i++)
         {
             string path = HistoryRow(i);
-            Button tap = root_!.Get<Button>(path + "/ButtonSystem");
+            Button tap = root_.Get<Button>(path + "/ButtonSystem");
             tap.Interactable = true;
             tap.ClearListeners();
             SenkiCompositionData? entry = player.senkiCompositionDataArray[senkiCapsuleDataListIndex, i];
@@ -85,19 +85,19 @@ public sealed partial class ProcHomeSenkiCapsule2
     {
         foreach (string part in PowderParts)
         {
-            root_!.SetActive(path + "/" + part, false);
+            root_.SetActive(path + "/" + part, false);
         }
 
         bool shown = PowderLooks.TryGetValue(powder, out (string part, string label) look)
             && (primary ? powder <= SenkiCompositionData.PowderType.PowderRed : powder >= SenkiCompositionData.PowderType.PowderSilver);
         if (!primary)
         {
-            root_!.SetActive(path, shown);
+            root_.SetActive(path, shown);
         }
 
         if (shown)
         {
-            root_!.SetActive(path + "/" + look.part, true);
+            root_.SetActive(path + "/" + look.part, true);
             root_.SetActive(path + "/Text", true);
             Label(path + "/Text", look.label);
         }
@@ -162,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         Array.Clear(nowCharge_);
         foreach ((_, string path, _, _) in Powders)
         {
-            root_!.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
+            root_.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
         }
 
         int primary = (int)e.powderType1 - (int)SenkiCompositionData.PowderType.PowderGreen;
@@ -174,7 +174,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         };
         nowCharge_[primary] = 1;
         nowCharge_[(int)second] = second == CapitalResourceType.Mix ? 0 : 1;
-        root_!.SetActive(Page + "/" + Powders[primary].path + "/ButtonPressingDown", true);
+        root_.SetActive(Page + "/" + Powders[primary].path + "/ButtonPressingDown", true);
         root_.SetActive(Page + "/" + Powders[(int)second].path + "/ButtonPressingDown", true);
         Interactable(Page + "/" + Powders[3].path, savings_[3] > 0);
         Interactable(Page + "/" + Powders[4].path, savings_[4] > 0);

@@ -31,7 +31,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     // Single precision on purpose: a frame of the fill and the flash.
     private const float FrameSeconds = 0.033333335f;
 
-    private Node? root_;
+    private Node root_ => Node;
     private ScreenHome? screenRoot_;
     private readonly Node?[] tanks_ = new Node?[TankCount];
     private ProcMode procMode_;
@@ -55,7 +55,6 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         Label("FrameCapsule/PageMat/TextPoison/Text", "SenkiCapsule_SpeedupCompositionDrug");
         Label("FrameCapsule/PageMat/Text", "SenkiCapsule_Composition_Desc");
         Label("Frame/TabTank1Focus/Text", "SenkiCapsule");
@@ -101,7 +100,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>Opens on the tanks; the HUD has entered the "SenkiCapsule" state.</summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        if (root_ == null || JobLinks.Player() == null)
+        if (JobLinks.Player() == null)
         {
             Accessor.Required.screenStateTransitionManager?.Exit();
             return;
@@ -196,7 +195,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         UpdateCapsule();
     }
 
-    public void SetTabName(int index) => root_?.SetText(
+    public void SetTabName(int index) => root_.SetText(
         "Frame/TabTank1Focus/Text", index < 0 ? Text("SenkiCapsule") : Text("SenkiCapsule_Name", ("{%VALUE%}", Number(index + 1))));
 
     /// <summary>The hero catalogue over this panel, which hides under it and comes back when the catalogue goes.</summary>
@@ -207,10 +206,10 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             return;
         }
 
-        ProcHomeSenkiManagement.CallbackFunc again = _ => root_?.SetActive(true);
+        ProcHomeSenkiManagement.CallbackFunc again = _ => root_.SetActive(true);
         if (ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.View1, again, again, _ => OnClickButton_Cancel()))
         {
-            root_?.SetActive(false);
+            root_.SetActive(false);
             JobLinks.PlaySound(DecisionSound);
         }
     }
@@ -232,7 +231,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>Redraws every tank and the count of waiting, running and locked ones.</summary>
     public void UpdateCapsule()
     {
-        if (root_ == null || JobLinks.Player() is not { } player)
+        if (JobLinks.Player() is not { } player)
         {
             return;
         }
@@ -434,7 +433,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                     image.Color = new Color(c.R, c.G, c.B, MathF.Cos(slot.compositionFlashTime / slot.compositionFlashTimeMax * MathF.PI / 2f));
                 }
 
-                tank.Find("Glass/StartAnime")?.SetActive(slot.compositionFlashTime > 0 && ((int)(slot.compositionFlashTime * 6) % 2) == 0);
+                tank.SetActive("Glass/StartAnime", slot.compositionFlashTime > 0 && ((int)(slot.compositionFlashTime * 6) % 2) == 0);
                 return true;
             case { compositionState: SenkiCapsuleData.CompositionState.Phase0040 }:
                 slot.compositionState = SenkiCapsuleData.CompositionState.None;
@@ -463,7 +462,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private void ShowPage(ProcMode mode)
     {
         bool tanks = mode == ProcMode.Capsule;
-        root_!.SetActive("Frame/Back", !tanks);
+        root_.SetActive("Frame/Back", !tanks);
         root_.SetActive("FrameComposition2", !tanks);
         root_.SetActive("TargetFrame", tanks);
         root_.SetActive("FrameCapsule", tanks);
@@ -518,7 +517,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
     }
 
-    private void Label(string path, string label) => root_!.SetText(path, Text(label));
+    private void Label(string path, string label) => root_.SetText(path, Text(label));
 
     private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
         ? MessageManager.GetInstance().GetString(label)

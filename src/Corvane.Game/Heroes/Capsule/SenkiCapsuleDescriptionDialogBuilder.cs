@@ -31,10 +31,10 @@ public sealed class SenkiCapsuleDescriptionDialogBuilder
         }
 
         inst = dialog;
-        text = dialog.Find("DescriptionWindow/Text")?.TryGet<Text>();
+        text = dialog.Get<Text>("DescriptionWindow/Text");
         foreach (string close in (ReadOnlySpan<string>)["DescriptionWindow/Cancel", "ClickBlocker"])
         {
-            if (dialog.Find(close)?.TryGet<Button>() is { } closer)
+            if (dialog.Get<Button>(close) is { } closer)
             {
                 closer.Clicked += Delete;
                 button = closer;

@@ -35,7 +35,7 @@ public sealed class SenkiCapsuleInstall
     {
         foreach (string part in (ReadOnlySpan<string>)["ImageNoTank", "TankNoting", "Button4"])
         {
-            capsuleRoot.Find(part)?.SetActive(false);
+            capsuleRoot.SetActive(part, false);
         }
 
         Node? set = UiPlatform.LoadUI(Template)?.Instantiate();
@@ -56,7 +56,7 @@ public sealed class SenkiCapsuleInstall
                 shown.SetText("Frame/Catalog/Tank/NamePlate/TextNoTank", name);
                 foreach (string path in Animations)
                 {
-                    wait.Add(shown.Find("Frame/Catalog/Tank/" + path)?.TryGet<Animator>());
+                    wait.Add(shown.Get<Animator>("Frame/Catalog/Tank/" + path));
                 }
             }
         }

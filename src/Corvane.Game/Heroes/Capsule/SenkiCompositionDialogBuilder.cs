@@ -78,7 +78,7 @@ public sealed class SenkiCompositionDialogBuilder
         dialog.SetActive(Second, second);
         dialog.SetActive("Frame/PageMat/MaterialBox/Plus", second);
         // Alone, the primary dust stands in the middle of the box rather than where the pair's first one does.
-        dialog.Find(First.TrimEnd('/'))?.AnchoredPosition = new Vector2(second ? PairInset : (MaterialBoxWidth - ItemWidth) / 2, 0);
+        dialog[First.TrimEnd('/')].AnchoredPosition = new Vector2(second ? PairInset : (MaterialBoxWidth - ItemWidth) / 2, 0);
         dialog.SetText(Second + "/TextNumber", Text("SenkiComposition_PowderNum"));
         dialog.SetText("Frame/PageMat/StartButton/Text", Text("SenkiComposition_Start"));
 
@@ -101,7 +101,7 @@ public sealed class SenkiCompositionDialogBuilder
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         string id = (senkiData.senkiParamData?.id ?? senkiData.id).ToString(CultureInfo.InvariantCulture);
         dialog.SetText("Frame/PageMat/Button/Text", texts.GetString(id, MessageManager.Category.SenkiName));
-        dialog.Find("Frame/PageMat/Button/SenkiImage/Mask/Image")?.TryGet<Image>()?.Sprite = senkiData.GetFaceSprite(senkiData.tier);
+        dialog.Get<Image>("Frame/PageMat/Button/SenkiImage/Mask/Image").Sprite = senkiData.GetFaceSprite(senkiData.tier);
         WireCancel(dialog);
     }
 
@@ -123,18 +123,18 @@ public sealed class SenkiCompositionDialogBuilder
         }
 
         UiPlatform.SetParentTemporary(dialog);
-        textTitle = dialog.Find("Frame/TextTop")?.TryGet<Text>();
-        textMessage = dialog.Find("Frame/PageMat/Text")?.TryGet<Text>();
+        textTitle = dialog.Get<Text>("Frame/TextTop");
+        textMessage = dialog.Get<Text>("Frame/PageMat/Text");
         textTitle?.Value = Text("SenkiComposition_Title");
-        buttonPositive = dialog.Find(start)?.TryGet<Button>();
+        buttonPositive = dialog.Get<Button>(start);
         buttonPositive?.Clicked += OnDecide;
         return dialog;
     }
 
     private void WireCancel(Node dialog)
     {
-        buttonCancel = dialog.Find("Frame/Cancel")?.TryGet<Button>();
-        buttonClickBlocker = dialog.Find("ClickBlocker")?.TryGet<Button>();
+        buttonCancel = dialog.Get<Button>("Frame/Cancel");
+        buttonClickBlocker = dialog.Get<Button>("ClickBlocker");
         buttonCancel?.Clicked += OnCancel;
         buttonClickBlocker?.Clicked += OnCancel;
     }

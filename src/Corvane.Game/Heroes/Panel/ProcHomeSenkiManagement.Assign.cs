@@ -296,7 +296,10 @@ public sealed partial class ProcHomeSenkiManagement
             wall.UpdateStatusParam();
         }
 
-        Accessor.Required.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
+        if (Accessor.Required.senkiSkillManager != null && JobLinks.Stage() is { } stage)
+        {
+            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
+        }
     }
 
     /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
@@ -334,7 +337,7 @@ public sealed partial class ProcHomeSenkiManagement
     // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
     private void MakeRemoveButton()
     {
-        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template || root_ == null)
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
         {
             return;
         }
@@ -343,8 +346,8 @@ public sealed partial class ProcHomeSenkiManagement
         SenkiRemoveButton_.Name = "SenkiDismissal";
         SenkiRemoveButton_.SetParent(root_, keepWorldPlacement: false);
         SenkiRemoveButton_.SetActive(false);
-        MessageManager.GetInstance().SetString(SenkiRemoveButton_.Find("Button/Text")?.TryGet<Text>(), "SenkiManagement_Button_Remove");
-        SenkiRemoveButton_.Find("Button")?.TryGet<Button>()?.Clicked += () =>
+        MessageManager.GetInstance().SetString(SenkiRemoveButton_.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        SenkiRemoveButton_.Get<Button>("Button").Clicked += () =>
         {
             if (entered && Accessor.IsEnableButton)
             {
@@ -359,10 +362,7 @@ public sealed partial class ProcHomeSenkiManagement
         if (SenkiRemoveButton_ is { } button)
         {
             button.SetActive(false);
-            if (root_ != null)
-            {
-                button.SetParent(root_, keepWorldPlacement: false);
-            }
+            button.SetParent(root_, keepWorldPlacement: false);
         }
     }
 

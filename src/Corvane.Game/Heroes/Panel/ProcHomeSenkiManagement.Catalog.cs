@@ -36,7 +36,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         catalog.senkiDataList = senkiDataList_;
-        root_?.Find("Frame/Catalog/EmptyText")?.SetActive(senkiDataList_.Count == 0);
+        root_.SetActive("Frame/Catalog/EmptyText", senkiDataList_.Count == 0);
         for (int k = 0; k < catalog.itemList.Count; k++)
         {
             SenkiPanelItem card = catalog.itemList[k];
@@ -90,7 +90,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         catalog.scrollObject.scrollView?.TryGet<Mask>()?.Enabled = true;
-        content.TryGet<Column>()?.Enabled = false;
+        content.Get<Column>().Enabled = false;
         List<SenkiData> list = MakeGettableSenkiDataList(false);
         int rows = (list.Count + CatalogFrameSenkiNum) / CatalogFrameSenkiNum;
         int rowObjects = Math.Min(rows, CatalogRowObjectMax);
@@ -270,10 +270,10 @@ public sealed partial class ProcHomeSenkiManagement
         MessageManager texts = MessageManager.GetInstance();
         if (objectSenki_Member_ is { } member)
         {
-            member.Find("Senki_MaxNum")?.TryGet<Text>()?.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+            member.Get<Text>("Senki_MaxNum").Value = texts.GetString("SenkiManagement_Text_TotalNum")
                 .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
             int owned = GetMemberNum();
-            member.Find("Senki_Num")?.TryGet<Text>()?.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
+            member.Get<Text>("Senki_Num").Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
         }
 
         ShowUniversalEssence();
@@ -310,8 +310,8 @@ public sealed partial class ProcHomeSenkiManagement
         {
             if (row.Find("ScrollView/Content") is { } content)
             {
-                content.TryGet<Row>()?.Enabled = enabled;
-                content.TryGet<Fit>()?.Enabled = enabled;
+                content.Get<Row>().Enabled = enabled;
+                content.Get<Fit>().Enabled = enabled;
             }
         }
     }
@@ -452,14 +452,14 @@ public sealed partial class ProcHomeSenkiManagement
 
         if (imageCardTemplate_ != null)
         {
-            card.Find("SenkiCapture/Frame/SenkiFace")?.SetActive(true);
-            card.Find("SenkiCapture/Frame/SenkiInfo")?.SetActive(true);
-            card.Find("SenkiCapture/Frame/SenkiFace/Frame")?.TryGet<Image>()?.IsHitTarget = true;
+            card.SetActive("SenkiCapture/Frame/SenkiFace", true);
+            card.SetActive("SenkiCapture/Frame/SenkiInfo", true);
+            card.Get<Image>("SenkiCapture/Frame/SenkiFace/Frame").IsHitTarget = true;
         }
         else
         {
-            card.Find("SenkiFace")?.SetActive(true);
-            card.Find("SenkiInfo")?.SetActive(true);
+            card.SetActive("SenkiFace", true);
+            card.SetActive("SenkiInfo", true);
         }
 
         card.SetActive(false);

@@ -132,7 +132,7 @@ public sealed partial class ProcHomeSenkiManagement
             press.onLongPress.AddListener(() => OpenSlotStatus(slot));
         }
 
-        if (control.Find("SenkiInfo/Frame/Unit/Frame")?.TryGet<Button>() is { } unit)
+        if (control.Get<Button>("SenkiInfo/Frame/Unit/Frame") is { } unit)
         {
             unit.ClearListeners();
             unit.Clicked += () => ChooseUnit(troop, slot);

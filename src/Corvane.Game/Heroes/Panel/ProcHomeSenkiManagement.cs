@@ -24,7 +24,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
     private ScreenHome? screenRoot_;
-    private Node? root_;
+    private Node root_ => Node;
     private Tab tab_;
     private CatalogMode catalogMode_;
     private SenkiSorter.Mode usingSortMode_;
@@ -65,7 +65,6 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         root_.SetActive(false);
         DelayInitializeManger.GetInstance().Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
@@ -280,15 +279,12 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     }
 
     /// <summary>Hidden, the panel keeps its state while another page is shown over it.</summary>
-    public void SetVisibility(bool visible) => root_?.LocalScale = visible ? Vector3.One : new Vector3(0, 1, 0);
+    public void SetVisibility(bool visible) => root_.LocalScale = visible ? Vector3.One : new Vector3(0, 1, 0);
 
     public void SetActive(bool active)
     {
-        if (root_ != null)
-        {
-            root_.LocalScale = Vector3.One;
-            root_.SetActive(active);
-        }
+        root_.LocalScale = Vector3.One;
+        root_.SetActive(active);
     }
 
     /// <summary>
@@ -349,11 +345,6 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject_;
-        if (root_ == null)
-        {
-            yield break;
-        }
-
         SetActive(false);
         buttonBack_ = root_.Find("Frame/Back");
         tabCatalogEnable_ = root_.Find("Frame/TabCatalog/TabCatalogEnable");
@@ -367,7 +358,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         yield return waitObject_;
 
         senkiCatalog_ = new SenkiCatalog(root_.Find("Frame/Catalog"));
-        if (root_.Find("Frame/Catalog/Scrollbar")?.TryGet<Scrollbar>() is { } bar && senkiCatalog_.scrollObject?.scrollRect is { } scroll)
+        if (root_.Get<Scrollbar>("Frame/Catalog/Scrollbar") is { } bar && senkiCatalog_.scrollObject?.scrollRect is { } scroll)
         {
             bar.Handle = bar.Node.Find("Handle");
             bar.IsVertical = true;
@@ -387,7 +378,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
         foreach ((string path, string label) in Labels)
         {
-            MessageManager.GetInstance().SetString(root_.Find(path)?.TryGet<Text>(), label);
+            MessageManager.GetInstance().SetString(root_.Get<Text>(path), label);
         }
 
         yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(IEnumeratorInitCatalog());

@@ -192,14 +192,14 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         {
             foreach (string part in (ReadOnlySpan<string>)["senki1_1", "senki1_2", "senki1_3"])
             {
-                if (awakening_.Find("Canvas/" + part)?.TryGet<Image>() is { } image)
+                if (awakening_.Get<Image>("Canvas/" + part) is { } image)
                 {
                     image.Sprite = senkiArousalSprite;
                     image.Enabled = senkiArousalSprite != null;
                 }
             }
 
-            awakening_.Find("Canvas/senki0")?.TryGet<Image>()?.Sprite = null;
+            awakening_.Get<Image>("Canvas/senki0").Sprite = null;
         }
 
         arousalLoaded_ = true;

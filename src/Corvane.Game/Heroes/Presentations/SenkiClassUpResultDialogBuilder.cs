@@ -69,8 +69,8 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
         foreach (string path in (ReadOnlySpan<string>)["Canvas/ClickBlocker", "Canvas/Panel_Frame/Button"])
         {
-            main_.Find(path)?.SetActive(true);
-            if (main_.Find(path)?.TryGet<Button>() is { } button)
+            main_.SetActive(path, true);
+            if (main_.Get<Button>(path) is { } button)
             {
                 button.Enabled = false;
                 button.Clicked += () => Cancel(functions.finishFunc);
@@ -78,7 +78,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         addSkill_?.Find("Canvas/AddSkill/Button")?.TryGet<Button>()?.Clicked += () => Cancel(functions.finishFunc);
-        main_.Find("Canvas/Panel_Frame/Dark")?.SetActive(true);
+        main_.SetActive("Canvas/Panel_Frame/Dark", true);
         FillTexts(senkiData);
         FillPicture(senkiData);
         FillStats(senkiData);
@@ -179,7 +179,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         UiPlatform.SetParentTemporary(effect);
         if (part != null && at != null)
         {
-            SenkiEssenceGetDialogBuilder.PlaceAt(effect.Find(part), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at));
+            SenkiEssenceGetDialogBuilder.PlaceAt(effect.Find(part), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(SenkiEssenceGetDialogBuilder.EffectCamera(effect), at));
         }
 
         effect.SetActive(false);

@@ -44,7 +44,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             this.obj = obj;
             targetObject = obj.Find("flash_purple_1");
-            camera = obj.Find("Camera")?.TryGet<Camera>();
+            camera = EffectCamera(obj);
             camera?.Clears = false;
             Reset();
         }

@@ -275,6 +275,12 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>A world position seen by the 2D effect camera, as a point on the screen of an effect's own camera.</summary>
+    /// <summary>
+    /// The camera of an effect's "Camera" node, where it has one: the effects of these presentations keep the node
+    /// only as a place, and their points are then taken on the screen as it is.
+    /// </summary>
+    public static Camera? EffectCamera(Node effect) => effect.Find("Camera")?.TryGet<Camera>();
+
     public static Vector3 WorldToScreenPoint(Camera? camera, Node at)
     {
         Vector3 screen = ArmyOverview.ScreenCenter(at);

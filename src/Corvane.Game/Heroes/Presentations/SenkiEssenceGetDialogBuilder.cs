@@ -89,7 +89,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         // A caller's shade replaces the template's, which would otherwise stand above it and take the closing tap.
         if (clickBlocker != null)
         {
-            inst.Find("ClickBlocker")?.SetActive(false);
+            inst.SetActive("ClickBlocker", false);
         }
 
         holder_.ClickBlocker = clickBlocker ?? inst.Find("ClickBlocker");
@@ -105,7 +105,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         UpdateSenkiFace();
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        texts.SetString(inst.Find(Info + "Name")?.TryGet<Text>(), Number(senkiData.senkiParamData?.id ?? senkiData.id), category: MessageManager.Category.SenkiName);
+        texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData?.id ?? senkiData.id), category: MessageManager.Category.SenkiName);
         SetNumber(Info + "Status/STR/TextNumber", (int)(float)senkiData.armed);
         SetNumber(Info + "Status/INT/TextNumber", (int)(float)senkiData.intelligence);
         SetNumber(Info + "Status/LUK/TextNumber", (int)(float)senkiData.ability);
@@ -163,11 +163,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        Image? icon = face.Find("Icon/Image")?.TryGet<Image>();
+        Image? icon = face.Get<Image>("Icon/Image");
         icon?.Sprite = hero.GetFaceSprite(hero.tier);
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
-            face.Find("Cursor/Cursor_" + Number(n))?.SetActive(false);
+            face.SetActive("Cursor/Cursor_" + Number(n), false);
         }
 
         Node? cursor = face.Find("Cursor");
@@ -310,7 +310,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         UiPlatform.SetParentTemporary(effect);
         if (at != null)
         {
-            PlaceAt(effect.Find(part), WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at));
+            PlaceAt(effect.Find(part), WorldToScreenPoint(EffectCamera(effect), at));
         }
 
         effect.SetActive(false);
@@ -332,7 +332,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             UiPlatform.SetParentTemporary(obj);
             var ball = new EssenceBall(obj) { waitTimer = wait };
             obj.SetActive(false);
-            obj.Find("flash_purple_1/seiki_set")?.SetActive(false);
+            obj.SetActive("flash_purple_1/seiki_set", false);
             holder_!.essenceBallList.Add(ball);
             wait += 1f / 30f;
         }

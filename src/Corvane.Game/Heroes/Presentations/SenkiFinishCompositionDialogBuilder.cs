@@ -184,7 +184,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
             Sprite? picture = Picture(hero);
             foreach (string part in (ReadOnlySpan<string>)["senki1_1", "senki1_2", "senki1_3"])
             {
-                effect.Find(part)?.TryGet<Image>()?.Sprite = picture;
+                effect.Get<Image>(part).Sprite = picture;
             }
 
             var clips = new WaitAnimation();
@@ -212,7 +212,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         var window = new WaitAnimation();
         foreach (string part in (ReadOnlySpan<string>)["Frame", "WindowLightSweep", "WindowWhiteScal"])
         {
-            window.Add(inst.Find(part)?.GetAllInChildren<Animator>(includeInactive: false));
+            window.Add(inst[part].GetAllInChildren<Animator>(includeInactive: false));
         }
 
         IEnumerator opening = window.Execute_ClipLength(null);
@@ -262,7 +262,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         popup.SetActive(false);
-        if (popup.Find("Frame/SenkiMask/SenkiImage")?.TryGet<Image>() is { } image)
+        if (popup.Get<Image>("Frame/SenkiMask/SenkiImage") is { } image)
         {
             image.PreserveAspect = false;
             image.Sprite = Picture(hero);
@@ -276,16 +276,16 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
         string id = (hero.senkiParamData?.id ?? hero.id).ToString(CultureInfo.InvariantCulture);
-        texts.SetString(popup.Find("Frame/Senki_Name")?.TryGet<Text>(), id, category: MessageManager.Category.SenkiName);
-        texts.SetString(popup.Find("CommentWindow/Text")?.TryGet<Text>(), id, category: MessageManager.Category.SenkiComposition);
+        texts.SetString(popup.Get<Text>("Frame/Senki_Name"), id, category: MessageManager.Category.SenkiName);
+        texts.SetString(popup.Get<Text>("CommentWindow/Text"), id, category: MessageManager.Category.SenkiComposition);
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
-            popup.Find("Frame/Tier/Star" + n.ToString(CultureInfo.InvariantCulture) + "/StarOn")?.SetActive(hero.tier >= n);
+            popup.SetActive("Frame/Tier/Star" + n.ToString(CultureInfo.InvariantCulture) + "/StarOn", hero.tier >= n);
         }
 
-        buttonPositive = popup.Find("Frame")?.TryGet<Button>();
+        buttonPositive = popup.Get<Button>("Frame");
         buttonPositive?.Clicked += Close;
-        buttonClickBlocker = popup.Find("ClickBlocker")?.TryGet<Button>();
+        buttonClickBlocker = popup.Get<Button>("ClickBlocker");
         if (buttonClickBlocker != null)
         {
             buttonClickBlocker.Enabled = false;

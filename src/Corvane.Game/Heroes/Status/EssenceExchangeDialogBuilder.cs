@@ -69,12 +69,12 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        textTitle = dialog.Find(Frame + "Panel_Title/Text")?.TryGet<Text>();
-        textMessage = dialog.Find(Frame + "Panel_Message/Text")?.TryGet<Text>();
-        textPositive = dialog.Find(Frame + "Panel_Positive/Button/Text")?.TryGet<Text>();
-        buttonPositive = dialog.Find(Frame + "Panel_Positive/Button")?.TryGet<Button>();
-        buttonExit = dialog.Find(Frame + "Cancel")?.TryGet<Button>();
-        ClickBlocker = dialog.Find("Canvas/ClickBlocker")?.TryGet<Button>();
+        textTitle = dialog.Get<Text>(Frame + "Panel_Title/Text");
+        textMessage = dialog.Get<Text>(Frame + "Panel_Message/Text");
+        textPositive = dialog.Get<Text>(Frame + "Panel_Positive/Button/Text");
+        buttonPositive = dialog.Get<Button>(Frame + "Panel_Positive/Button");
+        buttonExit = dialog.Get<Button>(Frame + "Cancel");
+        ClickBlocker = dialog.Get<Button>("Canvas/ClickBlocker");
         MessageManager texts = MessageManager.GetInstance();
         string price = jewelCost.ToString(CultureInfo.InvariantCulture);
         texts.SetString(textTitle, "EssenceExchangeDialog_Title");

@@ -70,7 +70,7 @@ public sealed partial class ProcHomeSenkiStatus
     {
         for (int i = 1; i <= SenkiData.TierMax; i++)
         {
-            Node.Find("Tier/Star" + Number(i) + "/StarOn")?.SetActive((senkiData_?.tier ?? 0) >= i);
+            Node.SetActive("Tier/Star" + Number(i) + "/StarOn", (senkiData_?.tier ?? 0) >= i);
         }
     }
 
@@ -117,7 +117,7 @@ public sealed partial class ProcHomeSenkiStatus
         }
     }
 
-    public void ResetDataBadge() => Node.Find("ButtonExchange/ImageBadge")?.SetActive(IsEnableUpgrade());
+    public void ResetDataBadge() => Node.SetActive("ButtonExchange/ImageBadge", IsEnableUpgrade());
 
     public void ResetDataUnitTypeIcon()
     {

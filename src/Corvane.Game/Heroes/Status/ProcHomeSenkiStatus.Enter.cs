@@ -34,7 +34,7 @@ public sealed partial class ProcHomeSenkiStatus
         objectHolder_ = new ObjectHolder(Node);
         Node.SetActive(false);
         yield return waitObject_;
-        Node.Find("Frame")?.GetOrAdd<Image>().IsHitTarget = true;
+        Node["Frame"].GetOrAdd<Image>().IsHitTarget = true;
         objectHolder_.Find();
         objectHolder_.Profile?.Find("Building")?.TryGet<Image>()?.IsHitTarget = false;
         objectHolder_.GinouList?.SetActive(true);
@@ -84,10 +84,10 @@ public sealed partial class ProcHomeSenkiStatus
         for (int i = 0; i < lines.Length; i++)
         {
             string child = i == 0 ? "Text" : "Text" + i.ToString(CultureInfo.InvariantCulture);
-            texts.SetString(box.Find(child)?.TryGet<Text>(), lines[i]);
+            texts.SetString(box.Get<Text>(child), lines[i]);
             if (i >= 2)
             {
-                box.Find(child)?.SetActive(true);
+                box.SetActive(child, true);
             }
         }
 
@@ -231,8 +231,8 @@ public sealed partial class ProcHomeSenkiStatus
                 Node item = copies[i]!;
                 info.items[i] = item;
                 string skill = Number(skills[k]);
-                texts.SetString(item.Find("Frame/SkillName")?.TryGet<Text>(), "Name_" + skill, category: MessageManager.Category.SenkiSkill);
-                texts.SetString(item.Find("Skill_1/Text")?.TryGet<Text>(), "Desc_" + skill, category: MessageManager.Category.SenkiSkill);
+                texts.SetString(item.Get<Text>("Frame/SkillName"), "Name_" + skill, category: MessageManager.Category.SenkiSkill);
+                texts.SetString(item.Get<Text>("Skill_1/Text"), "Desc_" + skill, category: MessageManager.Category.SenkiSkill);
                 item.SetText("Frame/SkillNumber", texts.GetString("SenkiStatus_Text_Skill") + Number(k + 1));
                 item.SetActive(false);
             }
@@ -259,13 +259,13 @@ public sealed partial class ProcHomeSenkiStatus
         if (fromProc_ == FromProc.SenkiOrganization)
         {
             string? alias = hero.senkiParamData?.alias;
-            profile.Find("Unit/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(alias, SettingManager.Required?.userData?.GetUnitData(alias)?.level ?? 1);
+            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, SettingManager.Required?.userData?.GetUnitData(alias)?.level ?? 1);
             unit?.SetActive(true);
             building?.SetActive(false);
         }
         else if (hero.deploy == SenkiData.DeployType.Building && hero.deployBuilding?.buildingData is { } served)
         {
-            ShowBuildingIcon(profile.Find("Building/RawImage")?.TryGet<RawImage>(), served);
+            ShowBuildingIcon(profile.Get<RawImage>("Building/RawImage"), served);
             unit?.SetActive(false);
             building?.SetActive(buildingIcon_ != null);
         }
@@ -310,12 +310,12 @@ public sealed partial class ProcHomeSenkiStatus
                 ResetData();
             });
         });
-        Node.Find("ButtonExchange/ImageBadge")?.SetActive(IsEnableUpgrade());
+        Node.SetActive("ButtonExchange/ImageBadge", IsEnableUpgrade());
     }
 
     private void Rewire(string path, Action action)
     {
-        if (Node.Find(path)?.TryGet<Button>() is { } button)
+        if (Node.Get<Button>(path) is { } button)
         {
             button.ClearListeners();
             button.Clicked += action;

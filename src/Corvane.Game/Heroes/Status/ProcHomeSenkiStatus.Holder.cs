@@ -126,6 +126,6 @@ public sealed partial class ProcHomeSenkiStatus
 
         private const string ProfilePath = ProcHomeSenkiStatus.Profile;
 
-        private Text? Text(string path) => Root.Find(path)?.TryGet<Text>();
+        private Text? Text(string path) => Root.Get<Text>(path);
     }
 }

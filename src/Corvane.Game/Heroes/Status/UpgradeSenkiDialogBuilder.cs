@@ -59,17 +59,17 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
 
         MessageManager texts = MessageManager.GetInstance();
-        TextTitle = dialog.Find(Frame + "Panel_Title/Text")?.TryGet<Text>();
-        TextMessage = dialog.Find(Frame + "Panel_Message/Text")?.TryGet<Text>();
+        TextTitle = dialog.Get<Text>(Frame + "Panel_Title/Text");
+        TextMessage = dialog.Get<Text>(Frame + "Panel_Message/Text");
         texts.SetString(TextTitle, "SenkiUpgradeDialog_Title");
         texts.SetString(TextMessage, "SenkiUpgradeDialog_Message", [new("{%NAME%}", SenkiPanelItem.SenkiName(hero))]);
         int useEssence;
         if (useUniversalEssenceNum < 1)
         {
-            dialog.Find(Frame + "Panel_Item1")?.SetActive(true);
-            dialog.Find(Frame + "Panel_Item2")?.SetActive(false);
-            ButtonPositive = dialog.Find(Frame + "Panel_Item1/Button")?.TryGet<Button>();
-            TextEssence = dialog.Find(Frame + "Panel_Item1/Button/Text")?.TryGet<Text>();
+            dialog.SetActive(Frame + "Panel_Item1", true);
+            dialog.SetActive(Frame + "Panel_Item2", false);
+            ButtonPositive = dialog.Get<Button>(Frame + "Panel_Item1/Button");
+            TextEssence = dialog.Get<Text>(Frame + "Panel_Item1/Button/Text");
             TextEssence?.Value = Number(need);
             useEssence = need;
             useUniversalEssenceNum = 0;
@@ -78,16 +78,16 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         {
             int universal = SettingManager.Required?.userData?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
             string item2 = Frame + "Panel_Item2/";
-            dialog.Find(Frame + "Panel_Item1")?.SetActive(false);
-            dialog.Find(Frame + "Panel_Item2")?.SetActive(true);
-            ButtonPositive = dialog.Find(item2 + "Button")?.TryGet<Button>();
-            TextEssence = dialog.Find(item2 + "Button/ImageItemu1/Text")?.TryGet<Text>();
+            dialog.SetActive(Frame + "Panel_Item1", false);
+            dialog.SetActive(Frame + "Panel_Item2", true);
+            ButtonPositive = dialog.Get<Button>(item2 + "Button");
+            TextEssence = dialog.Get<Text>(item2 + "Button/ImageItemu1/Text");
             TextEssence?.Value = Number(hero.essence);
-            TextUniversalEssence = dialog.Find(item2 + "Button/ImageItemu2/Text")?.TryGet<Text>();
+            TextUniversalEssence = dialog.Get<Text>(item2 + "Button/ImageItemu2/Text");
             TextUniversalEssence?.Value = Number(useUniversalEssenceNum);
-            TextUniversalEssenceRemaining = dialog.Find(item2 + "Button/ImageItemu2/TextRemaining")?.TryGet<Text>();
+            TextUniversalEssenceRemaining = dialog.Get<Text>(item2 + "Button/ImageItemu2/TextRemaining");
             texts.SetString(TextUniversalEssenceRemaining, "SenkiUpgradeDialog_Text_UniversalEssenceRemaining", [new("{%VALUE%}", Number(universal - useUniversalEssenceNum))]);
-            TextMessage2 = dialog.Find(item2 + "Text")?.TryGet<Text>();
+            TextMessage2 = dialog.Get<Text>(item2 + "Text");
             texts.SetString(TextMessage2, "SenkiUpgradeDialog_Message_UseUniversalEssence");
             useEssence = hero.essence;
         }
@@ -99,8 +99,8 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
             Delete(true);
             JobLinks.PlaySound(DecisionSound);
         };
-        ButtonCancel = dialog.Find(Frame + "Cancel")?.TryGet<Button>();
-        ClickBlocker = dialog.Find("Canvas/ClickBlocker")?.TryGet<Button>();
+        ButtonCancel = dialog.Get<Button>(Frame + "Cancel");
+        ClickBlocker = dialog.Get<Button>("Canvas/ClickBlocker");
         foreach (Button? close in (Button?[])[ButtonCancel, ClickBlocker])
         {
             close?.Clicked += OnClickButtonNegative;

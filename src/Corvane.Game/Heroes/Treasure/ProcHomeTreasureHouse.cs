@@ -13,7 +13,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 {
     private const string DecisionSound = "CTY_08_decision";
 
-    private Node? root_;
+    private Node root_ => Node;
     private ScreenHome? screenRoot_;
     private Sheet.SheetHost? sheets_;
     private Tab tab_;
@@ -51,7 +51,6 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         root_.SetText("Frame/Title/Text", MessageManager.GetInstance().GetString("TreasureHouse_Title"));
         capsuleSheet = new TreasureHouse.Capsule(this, root_);
         vipCapsuleSheet = new TreasureHouse.VipCapsule(this, root_);
@@ -70,7 +69,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public override void OnClickButton_Start(object? argument = null)
     {
-        if (root_ == null || JobLinks.Player() == null)
+        if (JobLinks.Player() == null)
         {
             Accessor.Required.screenStateTransitionManager?.Exit();
             return;
@@ -108,7 +107,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public void OnClickButton_Back()
     {
-        root_?.SetActive(false);
+        root_.SetActive(false);
         JobLinks.PlaySound(DecisionSound);
     }
 
@@ -132,7 +131,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     /// </summary>
     public void SetRaycastTargetToAllButtons(bool isActive)
     {
-        foreach (Button button in root_?.GetAllInChildren<Button>(includeInactive: true) ?? [])
+        foreach (Button button in root_.GetAllInChildren<Button>(includeInactive: true) ?? [])
         {
             button.Target?.IsHitTarget = isActive;
             button.Node.Find("AuxTouchFrame")?.TryGet<Image>()?.IsHitTarget = isActive;

@@ -31,13 +31,13 @@ public sealed partial class TreasureHouseDialogBuilder
             dialog.OnClick(close, OnClickButtonClose);
         }
 
-        buttonReplayToll = dialog.Find("PageMat/ButtonBox/ButtonToll")?.TryGet<Button>();
-        buttonReplayFree = dialog.Find("PageMat/ButtonBox/ButtonFree")?.TryGet<Button>();
-        buttonEnd = dialog.Find("PageMat/ButtonBox/ButtonOK")?.TryGet<Button>();
-        buttonCancel = dialog.Find("Frame/Cancel")?.TryGet<Button>();
-        buttonClickBlocker = dialog.Find("ClickBlocker")?.TryGet<Button>();
+        buttonReplayToll = dialog.Get<Button>("PageMat/ButtonBox/ButtonToll");
+        buttonReplayFree = dialog.Get<Button>("PageMat/ButtonBox/ButtonFree");
+        buttonEnd = dialog.Get<Button>("PageMat/ButtonBox/ButtonOK");
+        buttonCancel = dialog.Get<Button>("Frame/Cancel");
+        buttonClickBlocker = dialog.Get<Button>("ClickBlocker");
         SetButtonsEnabled(false);
-        dialog.Find("PageMat/Catalog/ScrollMask/ScrollView")?.TryGet<ScrollView>()?.Enabled = false;
+        dialog.Get<ScrollView>("PageMat/Catalog/ScrollMask/ScrollView").Enabled = false;
         dialog.SetActive("Frame/Back", false);
 
         MessageManager texts = MessageManager.GetInstance();

@@ -161,7 +161,7 @@ public sealed partial class TreasureHouseDialogBuilder
             entry.SetText("TextDatedating", texts.GetString(id, MessageManager.Category.SenkiName));
             if (row != null && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } face)
             {
-                entry.Find("PanelSenki/Image")?.TryGet<Image>()?.Sprite = new Sprite(face);
+                entry.Get<Image>("PanelSenki/Image").Sprite = new Sprite(face);
             }
 
             if (kind != Kind.Essence)

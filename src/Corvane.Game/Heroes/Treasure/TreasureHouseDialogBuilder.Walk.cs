@@ -106,8 +106,8 @@ public sealed partial class TreasureHouseDialogBuilder
         SetButtonsEnabled(true);
         if (scrollContent_ != null)
         {
-            scrollContent_.TryGet<Fit>()?.Enabled = false;
-            scrollContent_.TryGet<Column>()?.Enabled = false;
+            scrollContent_.Get<Fit>().Enabled = false;
+            scrollContent_.Get<Column>().Enabled = false;
         }
 
         inst?.Find("PageMat/Catalog/ScrollMask/ScrollView")?.TryGet<ScrollView>()?.Enabled = true;

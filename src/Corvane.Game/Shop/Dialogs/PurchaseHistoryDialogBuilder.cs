@@ -24,7 +24,7 @@ public sealed class PurchaseHistoryDialogBuilder
             return;
         }
 
-        if (inst.Find("Frame")?.TryGet<Canvas>() is { } canvas)
+        if (inst.Get<Canvas>("Frame") is { } canvas)
         {
             canvas.SortOrder = OverlayOrder.GameDialog;
             canvas.Camera = UiPlatform.EffectCamera();

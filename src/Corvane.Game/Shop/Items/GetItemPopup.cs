@@ -15,7 +15,7 @@ public sealed class GetItemPopup : Component
     {
         gridIndex = cell;
         offsetY = height;
-        animation = Node.Find("GetNumber_Act")?.TryGet<Animator>();
+        animation = Node.Get<Animator>("GetNumber_Act");
         Node.AnchorMin = Node.AnchorMax = Vector2.Zero;
         Place();
     }

@@ -105,7 +105,7 @@ public sealed class GetItemPopupManager
         }
 
         Node made = template.Instantiate(board);
-        made.Find("GetNumber_Act/TextNumber")?.TryGet<Text>()?.Value = data.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        made.Get<Text>("GetNumber_Act/TextNumber").Value = data.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         made.Add<GetItemPopup>().Initialize(building.gridIndex, building.buildingParamData?.infoBoardY ?? 0);
     }
 

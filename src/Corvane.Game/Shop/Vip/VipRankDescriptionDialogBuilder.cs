@@ -108,8 +108,8 @@ public sealed class VipRankDescriptionDialogBuilder
                 target?.TryGet<Button>()?.Clicked += () => Select(rank);
             }
 
-            child.Find("Text")?.TryGet<Text>()?.Value = rank.ToString(CultureInfo.InvariantCulture);
-            child.Find("TextPointer")?.TryGet<Text>()?.Value = rank.ToString(CultureInfo.InvariantCulture);
+            child.Get<Text>("Text").Value = rank.ToString(CultureInfo.InvariantCulture);
+            child.Get<Text>("TextPointer").Value = rank.ToString(CultureInfo.InvariantCulture);
             (i % 2 == 0 ? circleButtonList : squareButtonList).Add(child);
         }
 

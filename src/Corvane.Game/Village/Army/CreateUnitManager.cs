@@ -37,6 +37,15 @@ public sealed partial class CreateUnitManager
     /// <summary>The battle whose raided village's figures this makes; the home village's have none.</summary>
     public BattleContext? battle { get; set; }
 
+    /// <summary>The building the player is dragging in the village, or none, which the figures this makes step around.</summary>
+    public Func<BuildingData?> draggedBuilding { get; set; } = () => null;
+
+    /// <summary>Whether the tutorial runs, as the screen this makes figures for tells.</summary>
+    public Func<bool> isTutorialRunning { get; set; } = () => false;
+
+    /// <summary>What the figures this makes share with the screen that shows them.</summary>
+    public StageServices services { get; set; } = StageServices.Program();
+
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
         HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
@@ -131,9 +140,12 @@ public sealed partial class CreateUnitManager
             return null;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = services.paramHolder.tables;
         var unit = new Unit(ArmyStage(), Accessor.Required.routeSearchManager)
         {
+            services = services,
+            draggedBuilding = draggedBuilding,
+            isTutorialRunning = isTutorialRunning,
             charaParamData = row,
             level = data.level,
             side = Unit.Side.Offense,

@@ -35,7 +35,11 @@ public sealed partial class BuildingBuilder
     public void FinishLayout()
     {
         // The demo's village is built without a screen, and so without heroes.
-        Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
+        if (Accessor.GetInstance()?.senkiSkillManager != null && Stage is { } stage)
+        {
+            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
+        }
+
         Stage?.wallController?.Rebuild();
     }
 

@@ -43,7 +43,7 @@ public static partial class HomeVillage
         dialog?.Delete(false);
         if (home.context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            LiveRaidView.Start(loader.battleGetLiveLogConnectorOutputParam);
+            LiveRaidView.Start(home.context, loader.battleGetLiveLogConnectorOutputParam);
         }
     }
 

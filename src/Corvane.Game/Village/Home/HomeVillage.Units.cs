@@ -7,11 +7,6 @@ namespace Corvane;
 /// <summary>The walking figures of the home village: made after the buildings, then the fairies take their pool.</summary>
 public static partial class HomeVillage
 {
-    private static void InstallUnits()
-    {
-        Unit.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
-    }
-
     /// <summary>
     /// Makes the figures of the village shown, with the army of its owner (none for an expedition village), ties
     /// them, and hands the fairy figures to the shown player's fairies, which then take the server's schedules.
@@ -22,6 +17,8 @@ public static partial class HomeVillage
         CreateUnitManager units = context.createUnitManager;
         UserData shown = context.settingManager.userData;
         Game.Home.Manager home = context.links.HomeManager(shown);
+        units.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
+        units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
         fairies.unitPool = units.FairyUnits;

@@ -65,7 +65,6 @@ public static partial class HomeVillage
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
             ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install(links);
-        InstallUnits();
         InstallReinforcements(links);
         InstallVisits(links);
         ClanHome.Install(links);

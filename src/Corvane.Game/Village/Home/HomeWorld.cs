@@ -235,7 +235,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private void StepFigures()
     {
         context_.settingManager.userData.fairyManager.Update();
-        bool dragging = Unit.draggedBuilding() != null;
+        bool dragging = context_.createUnitManager.draggedBuilding() != null;
         if (wasDragging_ && !dragging && context_.routeSearchManager is { initialized: true } moved)
         {
             SearchOperation.RebuildCollisionBuildingId(stage_);

@@ -18,6 +18,9 @@ public sealed partial class StageManager
     /// <summary>The battle fought on this stage, handed to each building put on it; the home's stage has none.</summary>
     public BattleContext? battle { get; set; }
 
+    /// <summary>What the buildings on this stage share with the screen that shows them, handed to each as it is put on.</summary>
+    public StageServices services { get; set; } = StageServices.Program();
+
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
     private int buildingDataCounter_ = 1;
@@ -217,6 +220,7 @@ public sealed partial class StageManager
             networkId = networkId,
             uniqueId = uniqueid,
             battleContext = battle,
+            services = services,
         };
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
@@ -255,6 +259,7 @@ public sealed partial class StageManager
             buildingBaseParamData = buildingBaseParamData,
             buildingParamData = buildingParamData,
             battleContext = battle,
+            services = services,
         };
         capitalResourceManager?.Setup(building);
         iconBuildingDataList_!.Add(building);

@@ -15,8 +15,8 @@ public sealed class ResultPanelTests : IDisposable
         Clock.Reset();
 
         // The panel opens on the battle screen, beside the idle check that the game starts with.
-        screen = new ScreenServices();
         new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        screen = new ScreenServices();
     }
 
     public void Dispose()

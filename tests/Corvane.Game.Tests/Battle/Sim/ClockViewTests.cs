@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Sim;
 
@@ -14,7 +15,7 @@ public sealed class ClockViewTests
     {
         Scene.Clear();
         var root = new Node("Timer");
-        var view = new BattleClockView
+        var view = new BattleClockView(MessageManager.GetInstance())
         {
             timer = root,
             second = new Node("Second", root).Add<Text>(),

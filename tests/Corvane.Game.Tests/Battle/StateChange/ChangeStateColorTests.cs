@@ -25,7 +25,7 @@ public class ChangeStateColorTests : IDisposable
                 ],
             },
         };
-        manager.Initialize(tables);
+        manager.Initialize(screen.Battle!, tables);
     }
 
     [Fact]

@@ -103,7 +103,8 @@ public sealed partial class Unit
             return GraveType.Senki;
         }
 
-        CharaBaseParamData? baseRow = charaParamData_ == null ? null : ParamHolder.GetInstance().tables.charaBaseParam?.GetDataFromIndex(charaParamData_.id);
+        // Only a battle keeps graves, so a unit without one has no kind of grave to tell.
+        CharaBaseParamData? baseRow = charaParamData_ == null || battleContext is not { } field ? null : field.paramHolder.tables.charaBaseParam?.GetDataFromIndex(charaParamData_.id);
         return baseRow?.spawnCostNuclear > 0 ? GraveType.Dark : GraveType.Normal;
     }
 

@@ -10,11 +10,11 @@ public sealed partial class Unit
 {
     private static readonly MyFloat HouseOffset = 0.1f;
 
-    /// <summary>The building the player is dragging in the village, or none; set by the village.</summary>
-    public static Func<BuildingData?> draggedBuilding { get; set; } = () => null;
+    /// <summary>The building the player is dragging in the village, or none; given by the factory that made the figure.</summary>
+    public Func<BuildingData?> draggedBuilding { get; set; } = () => null;
 
-    /// <summary>Whether the tutorial runs; fairies keep resting meanwhile. Set by the tutorial.</summary>
-    public static Func<bool> isTutorialRunning { get; set; } = () => false;
+    /// <summary>Whether the tutorial runs, as the screen that shows the figure tells; fairies keep resting meanwhile.</summary>
+    public Func<bool> isTutorialRunning { get; set; } = () => false;
 
     private enum VillageKind
     {

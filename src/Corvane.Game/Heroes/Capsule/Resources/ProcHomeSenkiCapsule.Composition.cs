@@ -97,13 +97,13 @@ public sealed partial class ProcHomeSenkiCapsule
         Label(Page + "/ButtonRandom/TextUnder", "SenkiComposition_RandomComposition");
         for (int i = 1; i <= 2; i++)
         {
-            root_!.SetActive(Page + "/RirekiBox/ButtonPrev" + Number(i), false);
+            root_.SetActive(Page + "/RirekiBox/ButtonPrev" + Number(i), false);
         }
     }
 
     private CapitalCtrl MakeStepper(CapitalResourceType type, string kind)
     {
-        Node frame = root_![Page + "/" + kind + "Image"];
+        Node frame = root_[Page + "/" + kind + "Image"];
         string[] names = ["Minus3", "Minus2", "Minus1", "Plus1", "Plus2", "Plus3"];
         var ctrl = new CapitalCtrl(type, frame, [.. names.Select(n => frame.Get<Button>("Button" + kind + n))]);
         for (int i = 0; i < names.Length; i++)
@@ -128,7 +128,7 @@ public sealed partial class ProcHomeSenkiCapsule
             button.Node.SetActive(enableNuclear_);
         }
 
-        Rewire(root_![Page], "ButtonKakutei", ExecuteFixComposition);
+        Rewire(root_[Page], "ButtonKakutei", ExecuteFixComposition);
         Rewire(root_[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
     }
 
@@ -282,8 +282,8 @@ public sealed partial class ProcHomeSenkiCapsule
     public void UpdateSelectCompositionDrug()
     {
         int pills = JobLinks.Player()?.selectCompositionDrug ?? 0;
-        root_?.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
-        root_?.SetActive(Page + "/ButtonKakutei", pills > 0);
+        root_.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
+        root_.SetActive(Page + "/ButtonKakutei", pills > 0);
     }
 
     /// <summary>
@@ -387,7 +387,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The first tank's last two compositions: what each cost and which hero came; a tap chooses the same amounts.</summary>
     public void UpdateCompositionHistory()
     {
-        if (root_ == null || JobLinks.Player() is not { } player)
+        if (JobLinks.Player() is not { } player)
         {
             return;
         }
@@ -409,7 +409,7 @@ public sealed partial class ProcHomeSenkiCapsule
             root_.SetText(path + "/Elixir/TextNumber", Number(entry.elixir));
             root_.SetText(path + "/Nuclear/TextNumber", Number(entry.nuclear));
             root_.SetActive(path + "/Nuclear", enableNuclear_);
-            root_.Find(path + "/SenkiImage1/Senki/Mask/Image")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
+            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = hero.GetFaceSprite(hero.tier);
             root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!));
             ProcHomeSenkiCapsule2.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
             button.Clicked += () =>

@@ -48,7 +48,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Redraws every tank, the pill count and the count of waiting, running and locked tanks.</summary>
     public void UpdateCapsule()
     {
-        if (root_ == null || JobLinks.Player() is null)
+        if (JobLinks.Player() is null)
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed partial class ProcHomeSenkiCapsule
     }
 
     public void UpdateSpeedupCompositionDrug() =>
-        root_?.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player()?.speedupCompositionDrug ?? 0));
+        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player()?.speedupCompositionDrug ?? 0));
 
     /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
     public SenkiCapsuleData.Status SetCapsule(int k)

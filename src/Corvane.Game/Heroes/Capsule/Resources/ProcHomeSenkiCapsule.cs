@@ -29,7 +29,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private const string DecisionSound = "CTY_08_decision";
     private const string SlotPage = "FrameCapsule/PageMat";
 
-    private Node? root_;
+    private Node root_ => Node;
     private ScreenHome? screenRoot_;
     private readonly Node?[] tanks_ = new Node?[TankCount];
     private ProcMode procMode_;
@@ -53,7 +53,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_ = Node;
         Label(SlotPage + "/TextPoison", "SenkiCapsule_SpeedupCompositionDrug");
         Label(SlotPage + "/Text", "SenkiCapsule_Composition_Desc");
         for (int k = 0; k < TankCount; k++)
@@ -91,7 +90,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         Array.Clear(tanks_);
     }
 
-    public void SetActive(bool on) => root_?.SetActive(on);
+    public void SetActive(bool on) => root_.SetActive(on);
 
     /// <summary>Opens on the tanks, with the village's taps held back under the panel.</summary>
     public override void OnClickButton_Start(object? argument = null)
@@ -142,7 +141,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         JobLinks.PlaySound(DecisionSound);
     }
 
-    public void SetTabName(int index) => root_?.SetText(
+    public void SetTabName(int index) => root_.SetText(
         "Frame/TabTank1Focus/Text", index < 0 ? Text("SenkiCapsule") : Text("SenkiCapsule_Name", ("{%VALUE%}", Number(index + 1))));
 
     public void ToCapsule()
@@ -186,7 +185,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private void ShowPage(ProcMode mode)
     {
         bool tanks = mode == ProcMode.Capsule;
-        root_!.SetActive("Frame/Back", !tanks);
+        root_.SetActive("Frame/Back", !tanks);
         root_.SetActive("FrameComposition", !tanks);
         root_.SetActive("FrameCapsule", tanks);
     }
@@ -194,7 +193,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     /// <summary>The master row that prices tank <paramref name="k"/>: the one whose id is k + 1, VIP rank or not.</summary>
     private static SenkiCapsuleParamData? SlotRow(int k) => JobLinks.Tables()?.senkiCapsuleParam?.GetData(k + 1);
 
-    private void Label(string path, string label) => root_!.SetText(path, Text(label));
+    private void Label(string path, string label) => root_.SetText(path, Text(label));
 
     private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
         ? MessageManager.GetInstance().GetString(label)

@@ -214,7 +214,7 @@ public sealed partial class ProcHomeMail
             row.unitDataList.Add(unit);
             if (Enum.TryParse(kind, false, out CharaParam.Alias alias))
             {
-                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(alias, unit.level));
+                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(ParamHolder.GetInstance().tables, alias, unit.level));
             }
 
             foreach (AttackLogData.SenkiUnitData hero in heroes)

@@ -1,0 +1,201 @@
+namespace Corvane.ContentBuilder.Sdf;
+
+/// <summary>
+/// What a scene answers a ray or a point: where a ray from the camera first meets a solid and the surface's
+/// normal there, how much of the sun a point sees past the solids, and how far the solids and the ground close
+/// in around it.
+/// </summary>
+internal static class Tracer
+{
+    private const float HitEpsilon = 0.0015f;
+
+    /// <summary>
+    /// Where the ray first meets a candidate: <paramref name="hint"/> names the solid a neighbouring ray met (or −1),
+    /// measured first where it is a candidate.
+    /// </summary>
+    public static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, int hint, out float t, out int hit)
+    {
+        float near = float.MaxValue, far = 0;
+        foreach (int k in candidates)
+        {
+            if (Slab(scene.Min[k], scene.Max[k], origin, dir, out float a, out float b))
+            {
+                near = MathF.Min(near, a);
+                far = MathF.Max(far, b);
+            }
+        }
+
+        t = near;
+        hit = -1;
+        if (near > far)
+        {
+            return false;
+        }
+
+        // The solid nearest at one step is measured first at the next, as it mostly stays nearest: the others' boxes
+        // then pass over them at once. Of solids equally near, the first in order is the one hit, whatever the order
+        // they are measured in.
+        Solid[] solids = scene.Solids;
+        int lead = hint >= 0 && candidates.Contains(hint) ? hint : -1;
+        for (int step = 0; step < 200 && t <= far + 0.01f; step++)
+        {
+            float best = float.MaxValue;
+            Vector3 p = origin + (dir * t);
+            if (lead >= 0 && solids[lead].Distance(p) is float first && first < best)
+            {
+                best = first;
+                hit = lead;
+            }
+
+            foreach (int k in candidates)
+            {
+                if (k == lead || scene.Beyond(k, p, best))
+                {
+                    continue;
+                }
+
+                float d = solids[k].Distance(p);
+                if (d < best || (d == best && k < hit))
+                {
+                    best = d;
+                    hit = k;
+                }
+            }
+
+            lead = hit;
+
+            if (best < HitEpsilon)
+            {
+                return true;
+            }
+
+            t += MathF.Max(best * 0.85f, HitEpsilon * 0.5f);
+        }
+
+        return false;
+    }
+
+    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float near, out float far)
+    {
+        Vector3 inv = new(1 / d.X, 1 / d.Y, 1 / d.Z);
+        Vector3 a = (min - o) * inv, b = (max - o) * inv;
+        Vector3 lo = Vector3.Min(a, b), hi = Vector3.Max(a, b);
+        near = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
+        far = MathF.Min(hi.X, MathF.Min(hi.Y, hi.Z));
+        return far >= MathF.Max(near, 0);
+    }
+
+    /// <summary>
+    /// Distance to the nearest candidate; <paramref name="lead"/>, the one likely nearest, is measured first, so that
+    /// the boxes of the others pass over them at once.
+    /// </summary>
+    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int lead)
+    {
+        float best = MathF.Min(float.MaxValue, scene.Solids[lead].Distance(p));
+        foreach (int k in candidates)
+        {
+            if (k != lead && !scene.Beyond(k, p, best))
+            {
+                best = MathF.Min(best, scene.Solids[k].Distance(p));
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>.</summary>
+    public static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int hit)
+    {
+        const float e = 0.0015f;
+        Vector3 n = new(
+            Nearest(scene, candidates, p + new Vector3(e, 0, 0), hit) - Nearest(scene, candidates, p - new Vector3(e, 0, 0), hit),
+            Nearest(scene, candidates, p + new Vector3(0, e, 0), hit) - Nearest(scene, candidates, p - new Vector3(0, e, 0), hit),
+            Nearest(scene, candidates, p + new Vector3(0, 0, e), hit) - Nearest(scene, candidates, p - new Vector3(0, 0, e), hit));
+        return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
+    }
+
+    /// <summary>
+    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. A solid is measured only
+    /// while its box lies nearer than the nearest found so far; a run of solids whose common box lies no nearer is
+    /// passed over whole, as each of them would be.
+    /// </summary>
+    private static float Near(Scene scene, Vector3 p, bool withGround)
+    {
+        float best = withGround ? MathF.Max(p.Y, 0.0f) + 0.001f : float.MaxValue;
+        Solid[] solids = scene.Solids;
+        Vector3[] min = scene.Min, max = scene.Max;
+        Span<int> pending = stackalloc int[Scene.MaxDepth];
+        int waiting = 0;
+        pending[waiting++] = 0;
+        while (waiting > 0)
+        {
+            Scene.Run run = scene.Runs[pending[--waiting]];
+            Vector3 away = Vector3.Max(Vector3.Max(run.Min - p, p - run.Max), Vector3.Zero);
+            if (!(away.LengthSquared() < best * best))
+            {
+                continue;
+            }
+
+            if (run.First >= 0)
+            {
+                // The later half waits below the earlier, so that the solids are met in their order.
+                pending[waiting++] = run.Later;
+                pending[waiting++] = run.First;
+                continue;
+            }
+
+            for (int s = run.From; s < run.To; s++)
+            {
+                Vector3 outside = Vector3.Max(Vector3.Max(min[s] - p, p - max[s]), Vector3.Zero);
+                if (outside.LengthSquared() < best * best)
+                {
+                    best = MathF.Min(best, solids[s].Distance(p));
+                }
+            }
+        }
+
+        return best;
+    }
+
+    public static float SoftShadow(Scene scene, Vector3 p, Vector3 sun, float k)
+    {
+        // Nothing can shade a point once the ray towards the sun has left the box around all the solids for good.
+        Vector3 min = scene.AllMin, max = scene.AllMax;
+
+        float lit = 1f, t = 0.02f;
+        for (int step = 0; step < 48 && t < 8f; step++)
+        {
+            Vector3 q = p + (sun * t);
+            bool gone = (sun.X <= 0 && q.X < min.X) || (sun.X >= 0 && q.X > max.X) || (sun.Z <= 0 && q.Z < min.Z) || (sun.Z >= 0 && q.Z > max.Z);
+            if (q.Y > max.Y || gone)
+            {
+                break;
+            }
+
+            float d = Near(scene, q, withGround: false);
+            if (d < 0.001f)
+            {
+                return 0f;
+            }
+
+            lit = MathF.Min(lit, k * d / t);
+            t += Math.Clamp(d, 0.02f, 0.4f);
+        }
+
+        return Math.Clamp(lit, 0, 1);
+    }
+
+    public static float Occlusion(Scene scene, Vector3 p, Vector3 n)
+    {
+        float occlusion = 0, weight = 1;
+        for (int i = 1; i <= 5; i++)
+        {
+            float h = 0.05f * i;
+            float d = Near(scene, p + (n * h), withGround: true);
+            occlusion += (h - MathF.Min(d, h)) * weight;
+            weight *= 0.72f;
+        }
+
+        return Math.Clamp(1 - (occlusion * 3.2f), 0.25f, 1f);
+    }
+}

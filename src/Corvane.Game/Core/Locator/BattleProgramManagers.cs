@@ -1,0 +1,56 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// The managers that live as long as the program and that a battle talks through, as its context takes them at
+/// the battle's start, with a window or without: the battle's parts read them from their context and never look
+/// one up. Those made on first use are always there; the screens and the idle check are there only with a window,
+/// the cover between screens and the tutorial only part of the time, so those two are asked when they are needed.
+/// </summary>
+internal sealed record BattleProgramManagers(
+    BattleLogger logger,
+    SoundManager sounds,
+    MessageManager texts,
+    NetworkManager network,
+    HierarchyObjectManager hierarchy,
+    LocalFileManager files,
+    NativeRenderManager nativeRender,
+    KpiManager kpi,
+    Effect2dManager effects2d,
+    HomeNetworkConnectorManager homeNetwork,
+    ScreenManager? screens,
+    NeglectChecker? idleCheck)
+{
+    public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
+
+    public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
+
+    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+
+    /// <summary>The program's managers as they are now.</summary>
+    public static BattleProgramManagers Find() => new(
+        BattleLogger.GetInstance(),
+        SoundManager.GetInstance(),
+        MessageManager.GetInstance(),
+        NetworkManager.GetInstance(),
+        HierarchyObjectManager.GetInstance(),
+        LocalFileManager.GetInstance(),
+        NativeRenderManager.GetInstance(),
+        KpiManager.GetInstance(),
+        Effect2dManager.GetInstance(),
+        HomeNetworkConnectorManager.GetInstance(),
+        ScreenManager.GetInstance(),
+        NeglectChecker.GetInstance());
+
+    /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
+    public static Accessor? Locator() => Accessor.GetInstance();
+
+    /// <summary>The program's record store, there from the boot on.</summary>
+    public static SettingManager? Settings() => SettingManager.GetInstance();
+}
