@@ -83,6 +83,30 @@ public sealed class ClanBattleDayJourney
         // Back at the map, the clan's past battles list this one; its details show its result again, and its
         // history plays the replay too.
         day.LeaveReplay().OpenEndedBattle();
+
+        // The ended battle's information: its figures agree with the result, and both teams list their members in
+        // order, each with its attacks made and left and the stars of its best.
+        day.OpenBattleData();
+        foreach (string side in (string[])["My", "Enemy"])
+        {
+            int made = day.Figure("AttackNum", side);
+            Assert.Equal(20, made + day.Figure("AttackLeftNum", side));
+            Assert.Equal(made, day.Figure("Start3", side) + day.Figure("Start2", side) + day.Figure("Start1", side) + day.Figure("Start0", side));
+        }
+
+        Assert.True(day.Figure("AttackNum", "My") >= 2, "the leader's two attacks count among its clan's");
+        Assert.Equal(ownStars, day.Text(ClanBattleDayPage.Data + "StarNum/My"));
+        Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Data + "StarNum/Enemy"));
+        foreach ((string tab, string sheet) in (ReadOnlySpan<(string, string)>)[("TabMyTeamEnable", "ClanBattleInfoMyTeam"), ("TabEnemyTeamEnable", "ClanBattleInfoEnemyTeam")])
+        {
+            var team = day.Team(tab, sheet);
+            Assert.True(team.Count >= 3, $"{team.Count} members show on {sheet}");
+            Assert.Equal(Enumerable.Range(1, team.Count), team.Select(m => int.Parse(m.Name.Split('.')[0], System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.All(team, m => Assert.Matches("^Attacks [0-2] made, [0-2] left$", m.Attacks));
+            Assert.All(team, m => Assert.InRange(m.Stars, 0, 3));
+        }
+
+        day.CloseInfo();
         ShownNode log = Assert.Single(day.OpenLogs());
         Assert.Equal("Ironwood vs " + rivalName, day.Text(log.Path + "/ClanNames"));
         Assert.Equal(ownStars + " - " + rivalStars, day.Text(log.Path + "/Score"));

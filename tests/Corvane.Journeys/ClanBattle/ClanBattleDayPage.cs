@@ -53,6 +53,22 @@ public sealed class ClanBattleDayPage(Player player)
         return this;
     }
 
+    public const string RivalWindow = "Temporary/VillageWindowEnemy/Window/";
+
+    /// <summary>
+    /// A rival's marker on the preparation day: its window's Explore opens the rival's village as it stands, under
+    /// the scouting notice, and the way home brings the map back.
+    /// </summary>
+    public ClanBattleDayPage ExploreRival(int number)
+    {
+        player.Tap(RivalMarker(number) + "ImageThara").Wait(RivalWindow + "ButtonExplore");
+        player.Tap(RivalWindow + "ButtonExplore");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Menu/ReturnHome") && shown.Any(n => n.Path == Scouted + "WindowScouting"), 1800, "the rival's village scouted");
+        player.Tap(Top + "UI_Menu/ReturnHome");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Window + "Phase") && !shown.Any(n => n.Path.StartsWith(Scouted, StringComparison.Ordinal) || n.Path == Top + "UI_Menu/ReturnHome"), 1800, "the map after the scouting");
+        return this;
+    }
+
     /// <summary>Scout: the rival's frozen village under the attack window.</summary>
     public ClanBattleDayPage Scout()
     {
@@ -239,6 +255,54 @@ public sealed class ClanBattleDayPage(Player player)
     {
         player.Tap(ClanBattlePanelsPage.MatchUp);
         player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattleMapPage.Marker(1)) && shown.Any(n => n.Path.StartsWith(Hud, StringComparison.Ordinal) && n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)), 900, "the ended battle's map");
+        return this;
+    }
+
+    public const string Data = Info + "ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/";
+
+    /// <summary>The HUD's battle information: it opens on the battle's figures, both clans' side by side.</summary>
+    public ClanBattleDayPage OpenBattleData()
+    {
+        player.Tap(player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Data + "StarNum/Enemy" && n.Text is { Length: > 0 }), 300, "the battle's figures");
+        return this;
+    }
+
+    /// <summary>A figure of the battle data for one side ("My" or "Enemy"), as a number.</summary>
+    public int Figure(string row, string side) => player.Node(Data + row + "/" + side).Number ?? throw new PlayerException($"{row}/{side} shows no number", player.Errors);
+
+    /// <summary>
+    /// A team's page of the battle information (the tab "TabMyTeamEnable" or "TabEnemyTeamEnable") on its attacks:
+    /// each participant's name with its order, its attacks line and the stars of its best attack.
+    /// </summary>
+    public IReadOnlyList<(string Name, string Attacks, int Stars)> Team(string tab, string sheet)
+    {
+        string content = Info + sheet + "/ScrollMask/ScrollView/Content/";
+        player.Tap(Info + tab);
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(content, StringComparison.Ordinal) && n.Path.EndsWith("/TextPlayerName", StringComparison.Ordinal) && n.Text is { Length: > 0 }), 300, "the team's members");
+        string attack = Info + sheet + "/SelectCategoryButtonSet/ButtonAttackEnable";
+        if (player.Tree(Info + sheet).Any(n => n.Path == attack))
+        {
+            player.Tap(attack);
+            player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(content, StringComparison.Ordinal) && n.Path.EndsWith("/AttackLogSet/Attacks", StringComparison.Ordinal)), 300, "the team's attacks");
+        }
+
+        // The entries are copies of one template and share their paths: each is told apart by where it shows.
+        IReadOnlyList<ShownNode> shown = player.Tree(content.TrimEnd('/'));
+        static bool Within(ShownNode part, ShownNode entry) => part.CenterY >= entry.Y && part.CenterY <= entry.Y + entry.Height;
+        return [.. shown.Where(n => n.Path == content + "MemberBattleLog1").OrderByDescending(n => n.Y).Select(entry =>
+        {
+            string name = shown.FirstOrDefault(n => n.Path == entry.Path + "/TextPlayerName" && Within(n, entry))?.Text ?? "";
+            string attacks = shown.FirstOrDefault(n => n.Path == entry.Path + "/AttackLogSet/Attacks" && Within(n, entry))?.Text ?? "";
+            int stars = shown.Count(n => n.Path.StartsWith(entry.Path + "/AttackLogSet/StarBase", StringComparison.Ordinal) && n.Path.EndsWith("/Star", StringComparison.Ordinal) && Within(n, entry));
+            return (name, attacks, stars);
+        }).Where(m => m.name.Length > 0)];
+    }
+
+    /// <summary>The battle information's close: the map under it again.</summary>
+    public ClanBattleDayPage CloseInfo()
+    {
+        player.Tap(Info + "Cancel").Gone(Info + "Cancel");
         return this;
     }
 

@@ -22,6 +22,10 @@ public sealed class ClanBattlePanelsJourney
 
         var page = new ClanBattlePanelsPage(player).OpenStart();
         Assert.Equal("Lead your clan against another. Choose who marches, then find a rival clan.", page.StartMessage);
+
+        // The HUD's Info opens the how-to over the start panel; its close brings the start panel back.
+        page.OpenHowTo();
+        page.CloseHowTo();
         page.ChooseMembers();
         Assert.Equal(("10 members march; this is an allowed size (10).", false), page.Hint());
         Assert.Equal("Chosen: 10", page.ChosenLine);
@@ -82,7 +86,21 @@ public sealed class ClanBattlePanelsJourney
         player.Tap(Request + "ButtonPositive").Gone(Request + "ButtonPositive");
         player.Skip(95);
         player.PlayUntil(shown => shown.Any(n => n.Path == Village + "Gauge/Number" && n.Text is { } t && !t.StartsWith("0 / ", StringComparison.Ordinal)), 900, "the mates' troops in the own village");
+
+        // The castle not yet full, the own marker shows its request.
+        string[] gauge = player.Node(Village + "Gauge/Number").Text!.Split(" / ");
+        Assert.NotEqual(gauge[1], gauge[0]);
+        string own = ClanBattleMapPage.Marker(int.Parse(player.Node(Village + "TextTitle").Text!.Split('.')[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("Reinforce", player.Node(own.Replace("ImageThara", "PopIcon_Text/Text", StringComparison.Ordinal)).Text);
         Assert.Contains(player.Tree(Village.TrimEnd('/')), n => n.Text is { } t && t.StartsWith('x') && t != "x0");
+
+        // A kind received goes back: the question first, then the kind leaves the window and the server.
+        const string Units = Village + "UnitBox/ScrollMask/ScrollView/Content/Unit1";
+        int kinds = ClanBattlePanelsPage.ReceivedKinds(clan.Profile);
+        Assert.Equal(kinds, player.Tree(Village.TrimEnd('/')).Count(n => n.Path == Units));
+        Assert.Equal("Send back", page.SendBack(player.Tree(Village.TrimEnd('/')).First(n => n.Path == Units)));
+        player.WaitFor("the kind sent back leaving the window", shown => shown.Count(n => n.Path == Units) == kinds - 1);
+        Assert.Equal(kinds - 1, ClanBattlePanelsPage.ReceivedKinds(clan.Profile));
 
         // The information panel: the battle's figures of both clans, and both teams of ten.
         string info = player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path;
@@ -98,6 +116,9 @@ public sealed class ClanBattlePanelsJourney
         player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Gone(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting");
         Assert.Contains(player.Tree(ClanBattlePanelsPage.Info + "Frame"), n => n.Path == ClanBattlePanelsPage.Info + "Frame/TabMyTeamFocus");
         player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Gone(ClanBattlePanelsPage.Info + "Frame/Cancel");
+
+        // A rival's village may be scouted on the preparation day; the scouting leads back to the map.
+        new ClanBattleDayPage(player).ShowRivals().ExploreRival(1);
 
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

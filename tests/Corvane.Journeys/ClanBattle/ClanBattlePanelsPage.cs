@@ -52,6 +52,25 @@ public sealed class ClanBattlePanelsPage(Player player)
         return this;
     }
 
+    public const string HowTo = "Temporary/ClanBattleHowTo_CanvasBase/UI_G401_ClanBattleHowTo/Frame/";
+
+    /// <summary>The HUD's Info: the how-to opens over the panel that shows.</summary>
+    public ClanBattlePanelsPage OpenHowTo()
+    {
+        player.Tap(player.Tree("UI_ClanBattle").First(n => n.Path.StartsWith(ClanBattleDayPage.Hud, StringComparison.Ordinal) && n.Path.EndsWith("/ButtonInfo", StringComparison.Ordinal)).Path);
+        player.PlayUntil(shown => shown.Any(n => n.Path == HowTo + "PageMat/procedure"), 300, "the clan battle's how-to");
+        Settled(HowTo + "Cancel", "the how-to");
+        return this;
+    }
+
+    /// <summary>The how-to's close: it goes, and the start panel shows again under it.</summary>
+    public ClanBattlePanelsPage CloseHowTo()
+    {
+        player.Tap(HowTo + "Cancel");
+        player.PlayUntil(shown => !shown.Any(n => n.Path.StartsWith(HowTo, StringComparison.Ordinal)) && shown.Any(n => n.Path == Matching + "Frame/PageMat/ButtonSortie"), 300, "the start panel after the how-to closed");
+        return this;
+    }
+
     public string StartMessage => player.Node(Matching + "Frame/PageMat/Text").Text ?? "";
 
     /// <summary>The start panel's button: the choice of who marches opens.</summary>
@@ -120,6 +139,27 @@ public sealed class ClanBattlePanelsPage(Player player)
         player.Tap(frame + "Panel_2_Positive/Button");
         player.PlayUntil(shown => shown.Any(n => n.Path == Matching + "Frame/PageMat/ButtonSortie") && !shown.Any(n => n.Path.StartsWith(Search, StringComparison.Ordinal)), 900, "the start panel after the search stopped");
         return title.Text ?? "";
+    }
+
+    /// <summary>A received kind's panel in the own village's window: the question to send it back, answered OK. Returns its title.</summary>
+    public string SendBack(ShownNode unit)
+    {
+        player.Tap(unit.CenterX, unit.CenterY);
+        player.WaitFor("the question to send the troops back", shown => shown.Any(IsDialogTitle), 300);
+        ShownNode title = player.Tree().First(IsDialogTitle);
+        player.Tap(title.Path[..^"Panel_Title/Text".Length] + "Panel_2_Positive/Button");
+        player.WaitFor("the question gone", shown => !shown.Any(IsDialogTitle), 300);
+        return title.Text ?? "";
+    }
+
+    /// <summary>How many kinds of troops the server holds as received by the player for the battle.</summary>
+    public static int ReceivedKinds(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT COUNT(DISTINCT mst_unit_id) FROM clan_battle_units WHERE receiver_id = (SELECT id FROM users WHERE simulated = 0)";
+        return (int)(long)read.ExecuteScalar()!;
     }
 
     private static bool IsDialogTitle(ShownNode n) => n.Path.EndsWith("/Panel_Title/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text);
