@@ -126,7 +126,9 @@ public sealed class HeroChoiceJourney
             string? after = player.Node(place + "/SenkiInfo/Name").Text;
             Assert.False(string.IsNullOrEmpty(after), "the place shows a hero");
             Assert.NotEqual(before, after);
-            Assert.NotEqual(storedBefore, StoredFirstHero(profile));
+
+            // The pick goes to the server on its own call: the store holds it once that call is answered.
+            player.Until("the server to keep the picked hero", () => StoredFirstHero(profile) != storedBefore, 600);
 
             // A long press on the place opens her whole page over the battle, and back returns to the menu.
             ShownNode face = player.Node(place + "/SenkiFace");
