@@ -205,17 +205,13 @@ public sealed partial class ProcHomeLaboratory
                 }
 
                 break;
-            case ErrorCode.UnitStartUpgrade_UnitParam:
-                home?.HomeRebootDialog("NETEXPID_310060", reply, true);
-                break;
-            case ErrorCode.UnitStartUpgrade_NoUpgrade:
-                home?.HomeRebootDialog("NETEXPID_310080", reply, true);
-                break;
-            case ErrorCode.UnitStartUpgrade_UnitExist:
-                home?.HomeRebootDialog("NETEXPID_310070", reply, true);
-                break;
             default:
-                home?.HomeRebootDialogDefault("NETEXPID_310", reply, true);
+                home?.HomeRebootDialogFor(
+                    reply,
+                    "NETEXPID_310",
+                    (ErrorCode.UnitStartUpgrade_UnitParam, "NETEXPID_310060"),
+                    (ErrorCode.UnitStartUpgrade_NoUpgrade, "NETEXPID_310080"),
+                    (ErrorCode.UnitStartUpgrade_UnitExist, "NETEXPID_310070"));
                 break;
         }
     }
@@ -240,14 +236,12 @@ public sealed partial class ProcHomeLaboratory
                 JobNotifications.Withdraw(reply.pushNotificationId);
 
                 break;
-            case ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource:
-                home?.HomeRebootDialog("NETEXPID_311070", reply, true);
-                break;
-            case ErrorCode.SpecialQuickCompleteUnitUpgrade_NotUpgrading:
-                home?.HomeRebootDialog("NETEXPID_311060", reply, true);
-                break;
             default:
-                home?.HomeRebootDialogDefault("NETEXPID_311", reply, true);
+                home?.HomeRebootDialogFor(
+                    reply,
+                    "NETEXPID_311",
+                    (ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource, "NETEXPID_311070"),
+                    (ErrorCode.SpecialQuickCompleteUnitUpgrade_NotUpgrading, "NETEXPID_311060"));
                 break;
         }
     }

@@ -68,13 +68,9 @@ public sealed partial class ProcHomeTraining
         }
 
         int price = Held((TrainingPrice.Currency)(int)capitalType_) - capitalCredit_;
-        switch (capitalType_)
+        if (!MoveHeld(wallet, price, take: true))
         {
-            case HomeCapitalManager.CapitalType.Nuclear: wallet.RequestSubNuclear(price); break;
-            case HomeCapitalManager.CapitalType.Metal: wallet.RequestSubMetal(price); break;
-            case HomeCapitalManager.CapitalType.Elixir: wallet.RequestSubElixir(price); break;
-            case (HomeCapitalManager.CapitalType)(int)TrainingPrice.Currency.None: break;
-            default: return;
+            return;
         }
 
         AddTrainingUnit(tab, selectIndex_);
@@ -190,19 +186,34 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        switch (capitalType_)
+        if (!MoveHeld(wallet, capitalCredit_, take: false))
         {
-            case HomeCapitalManager.CapitalType.Nuclear: wallet.RequestAddNuclear(capitalCredit_); break;
-            case HomeCapitalManager.CapitalType.Metal: wallet.RequestAddMetal(capitalCredit_); break;
-            case HomeCapitalManager.CapitalType.Elixir: wallet.RequestAddElixir(capitalCredit_); break;
-            case (HomeCapitalManager.CapitalType)(int)TrainingPrice.Currency.None: break;
-            default: return;
+            return;
         }
 
         SubTrainingUnit(tab, selectIndex_);
         wallet.CallChangeCapital();
         ArmyLinks.WalletSync();
         UpdatePriceText();
+    }
+
+    /// <summary>
+    /// Asks the wallet to take or give back the unit's resource; a unit paid in none moves nothing. False for a
+    /// resource the wallet does not hold for training.
+    /// </summary>
+    private bool MoveHeld(HomeCapitalManager wallet, int amount, bool take)
+    {
+        switch (capitalType_)
+        {
+            case HomeCapitalManager.CapitalType.Nuclear when take: wallet.RequestSubNuclear(amount); return true;
+            case HomeCapitalManager.CapitalType.Nuclear: wallet.RequestAddNuclear(amount); return true;
+            case HomeCapitalManager.CapitalType.Metal when take: wallet.RequestSubMetal(amount); return true;
+            case HomeCapitalManager.CapitalType.Metal: wallet.RequestAddMetal(amount); return true;
+            case HomeCapitalManager.CapitalType.Elixir when take: wallet.RequestSubElixir(amount); return true;
+            case HomeCapitalManager.CapitalType.Elixir: wallet.RequestAddElixir(amount); return true;
+            case (HomeCapitalManager.CapitalType)(int)TrainingPrice.Currency.None: return true;
+            default: return false;
+        }
     }
 
     public void SubTrainingUnit(BaseCampItemHolder tab, int index)

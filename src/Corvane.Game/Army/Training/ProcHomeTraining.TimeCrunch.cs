@@ -190,14 +190,20 @@ public sealed partial class ProcHomeTraining
                 }
 
                 break;
-            case ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource:
-                screenRoot_?.HomeRebootDialog("NETEXPID_308070", c, true);
-                break;
-            case ErrorCode.SpecialQuickCompleteUnitManufacturing_NotExist:
-                screenRoot_?.HomeRebootDialog("NETEXPID_308060", c, true);
-                break;
             default:
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_308", c, true);
+                if (c != null)
+                {
+                    screenRoot_?.HomeRebootDialogFor(
+                        c,
+                        "NETEXPID_308",
+                        (ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource, "NETEXPID_308070"),
+                        (ErrorCode.SpecialQuickCompleteUnitManufacturing_NotExist, "NETEXPID_308060"));
+                }
+                else
+                {
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_308", c, true);
+                }
+
                 break;
         }
     }

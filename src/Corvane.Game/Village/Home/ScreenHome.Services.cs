@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.NetworkParam;
 
 namespace Corvane;
 
@@ -29,6 +30,24 @@ public sealed partial class ScreenHome
     {
         homeLinks.EndTutorialRun();
         context.networkManager.OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
+    }
+
+    /// <summary>
+    /// The dialog of a refused call: the complete id its error code is given in <paramref name="ids"/>, else the
+    /// call's default header with its error kind's suffix.
+    /// </summary>
+    public void HomeRebootDialogFor(Connector connector, string defaultId, params ReadOnlySpan<(ErrorCode code, string id)> ids)
+    {
+        foreach ((ErrorCode code, string id) in ids)
+        {
+            if (connector.connectorErrorCode == code)
+            {
+                HomeRebootDialog(id, connector, true);
+                return;
+            }
+        }
+
+        HomeRebootDialogDefault(defaultId, connector, true);
     }
 
     /// <summary>
