@@ -393,10 +393,10 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
     public void A_phase_title_going_at_the_end_of_its_fade_leaves_a_held_press_to_its_button()
     {
         new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
-        var window = new VillageWindow();
+        var window = new VillageWindow(new Controller(new Manager()));
         window.SetActive(true);
         int steps = 0;
-        window.gameObjectHolder.buttonNext!.Clicked += () => steps++;
+        window.gameObjectHolder.buttonNext.Clicked += () => steps++;
         bool gone = false;
         _ = new ClanBattlePreparingTitle(() => gone = true);
         Step();
@@ -425,10 +425,10 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
             "howto" => new ClanBattleHowTo(),
             "result" => new ClanBattleResult(),
             "resultbutton" => new ClanBattleResultButton(),
-            "village" => new VillageWindow(),
-            "enemy" => new VillageWindowEnemy(),
-            "attackhistory" => new AttackMenuWindowHistory(),
-            "friendhistory" => new FriendBattleHistoryReplay(),
+            "village" => new VillageWindow(new Controller(new Manager())),
+            "enemy" => new VillageWindowEnemy(new Controller(new Manager())),
+            "attackhistory" => new AttackMenuWindowHistory(new Controller(new Manager())),
+            "friendhistory" => new FriendBattleHistoryReplay(new Controller(new Manager())),
             "attackwindow" => new VillageWindowAttack(),
             _ => new ClanBattleSendUnitSelect(2),
         };

@@ -67,11 +67,12 @@ public static class MemberAttackHistory
     }
 
     /// <summary>Plays the best attack of the member shown.</summary>
-    public static void PlayBest(MemberData? member)
+    public static void PlayBest(Manager manager, MemberData? member)
     {
+        // No member is shown before the first choice, and a member may have no attack yet.
         if (member?.GetBestAttackData()?.replayFileName is { Length: > 0 } file)
         {
-            Accessor.clanBattleManager?.GotoReplay(file);
+            manager.GotoReplay(file);
         }
     }
 }
@@ -82,16 +83,16 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
     public const string Template = "UI/ClanBattle/AttackMenuWindowHistory";
     private static readonly string[] Slots = ["Window/PageMat/1stAttack", "Window/PageMat/2ndAttack"];
 
-    public AttackMenuWindowHistory()
-        : base(Template)
+    public AttackMenuWindowHistory(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
             inst = inst,
-            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(selectMemberData)),
-            buttonAttack = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonAttack", () => Accessor.clanBattleManager?.OnClickButton_Attack()),
-            buttonExplore = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonExplore", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(controller.manager, selectMemberData)),
+            buttonAttack = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonAttack", () => controller.manager.OnClickButton_Attack()),
+            buttonExplore = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonExplore", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             buttonPrev = OwnButton("Window/PageMat/ButtonPrev"),
             buttonNext = OwnButton("Window/PageMat/ButtonNext"),
         };
@@ -103,16 +104,16 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
 
     public override void UpdateContent()
     {
-        Information? information = Accessor.clanBattleManager?.currentInformation;
-        ClanData? shown = information?.GetClanData(WhichTeam.Enemy);
-        selectMemberData = shown?.GetMemberData(shown.selectMemberDataIndex);
+        Information information = controller.manager.currentInformation;
+        ClanData shown = information.GetClanData(WhichTeam.Enemy);
+        selectMemberData = shown.GetMemberData(shown.selectMemberDataIndex);
         if (selectMemberData is not { } member)
         {
             return;
         }
 
-        MemberAttackHistory.Fill(inst, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information?.GetClanData(WhichTeam.My));
-        Node? bonus = inst?.Find("Window/PageMat/LayOutSet/WinnerBonus");
+        MemberAttackHistory.Fill(inst, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.My));
+        Node bonus = Child("Window/PageMat/LayOutSet/WinnerBonus");
         ClanBattlePanels.SetText(bonus, "Gold/TextNumber", ClanBattlePanels.Number(member.bonusMetal));
         ClanBattlePanels.SetText(bonus, "Rice/TextNumber", ClanBattlePanels.Number(member.bonusElixir));
         ClanBattlePanels.SetText(bonus, "Oil/TextNumber", ClanBattlePanels.Number(member.bonusNuclear));
@@ -122,11 +123,11 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonReplay;
-        public Button? buttonAttack;
-        public Button? buttonExplore;
-        public Button? buttonPrev;
-        public Button? buttonNext;
+        public required Button buttonReplay;
+        public required Button buttonAttack;
+        public required Button buttonExplore;
+        public required Button buttonPrev;
+        public required Button buttonNext;
     }
 }
 
@@ -136,15 +137,15 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
     public const string Template = "UI/ClanBattle/FriendBattleHistoryReplay";
     private static readonly string[] Slots = ["Window/PageMat/LayOutSet/BattleLog/1stAttack", "Window/PageMat/LayOutSet/BattleLog/2ndAttack"];
 
-    public FriendBattleHistoryReplay()
-        : base(Template)
+    public FriendBattleHistoryReplay(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
             inst = inst,
-            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(selectMemberData)),
-            buttonExplore = OwnButton("Window/PageMat/LayOutSet/BattleLog/ButtonExplore", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(controller.manager, selectMemberData)),
+            buttonExplore = OwnButton("Window/PageMat/LayOutSet/BattleLog/ButtonExplore", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             buttonPrev = OwnButton("Window/ButtonPrev"),
             buttonNext = OwnButton("Window/ButtonNext"),
         };
@@ -156,12 +157,12 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
 
     public override void UpdateContent()
     {
-        Information? information = Accessor.clanBattleManager?.currentInformation;
-        ClanData? shown = information?.GetClanData(WhichTeam.My);
-        selectMemberData = shown?.GetMemberData(shown.selectMemberDataIndex);
+        Information information = controller.manager.currentInformation;
+        ClanData shown = information.GetClanData(WhichTeam.My);
+        selectMemberData = shown.GetMemberData(shown.selectMemberDataIndex);
         if (selectMemberData is { } member)
         {
-            MemberAttackHistory.Fill(inst, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information?.GetClanData(WhichTeam.Enemy));
+            MemberAttackHistory.Fill(inst, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.Enemy));
         }
     }
 
@@ -169,9 +170,9 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonReplay;
-        public Button? buttonExplore;
-        public Button? buttonPrev;
-        public Button? buttonNext;
+        public required Button buttonReplay;
+        public required Button buttonExplore;
+        public required Button buttonPrev;
+        public required Button buttonNext;
     }
 }
