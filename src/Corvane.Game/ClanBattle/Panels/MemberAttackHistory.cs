@@ -11,22 +11,17 @@ public static class MemberAttackHistory
     public static readonly string[] SlotNames = ["1stAttack", "2ndAttack"];
 
     /// <summary>Fills the slots and the replay menu for <paramref name="member"/>, the other players looked up in <paramref name="other"/>.</summary>
-    public static void Fill(Node? inst, string textName, string[] slotPaths, string replayMenu, MemberData member, ClanData? other)
+    public static void Fill(Node inst, string textName, string[] slotPaths, string replayMenu, MemberData member, ClanData other)
     {
-        ClanBattlePanels.SetText(inst, textName, member.GetUserNameWithOrder());
+        inst.SetText(textName, member.GetUserNameWithOrder());
         for (int i = 0; i < MemberData.AttackDataMax && i < slotPaths.Length; i++)
         {
-            Node? slot = inst?.Find(slotPaths[i]);
-            if (slot is null)
-            {
-                continue;
-            }
-
+            Node slot = inst[slotPaths[i]];
             MemberData.AttackData attack = member.attackDatas[i];
             bool empty = attack.networkUserId == 0;
 
             // A slot against a player the other side does not list has nobody to name: it is not shown.
-            slot.SetActive(empty || other?.GetMemberDataFormNetworkUserId(attack.networkUserId) is not null);
+            slot.SetActive(empty || other.GetMemberDataFormNetworkUserId(attack.networkUserId) is not null);
             slot["TextNoting"].SetActive(empty);
             slot["Text"].SetActive(true);
             slot["AttackerName"].SetActive(!empty);
@@ -42,10 +37,10 @@ public static class MemberAttackHistory
             }
         }
 
-        Node? menu = inst?.Find(replayMenu);
+        Node menu = inst[replayMenu];
         MemberData.AttackData? best = member.GetBestAttackData();
-        menu?.SetActive(best is not null && other?.GetMemberDataFormNetworkUserId(best.networkUserId) is not null);
-        if (menu is not null && best is not null)
+        menu.SetActive(best is not null && other.GetMemberDataFormNetworkUserId(best.networkUserId) is not null);
+        if (best is not null)
         {
             menu["Text"].SetActive(true);
             ShowAttack(menu, best, other);
@@ -54,15 +49,15 @@ public static class MemberAttackHistory
     }
 
     /// <summary>The name with order of the player an attack was against.</summary>
-    public static string OtherName(MemberData.AttackData attack, ClanData? other) =>
-        other?.GetMemberDataFormNetworkUserId(attack.networkUserId)?.GetUserNameWithOrder() ?? attack.name;
+    public static string OtherName(MemberData.AttackData attack, ClanData other) =>
+        other.GetMemberDataFormNetworkUserId(attack.networkUserId)?.GetUserNameWithOrder() ?? attack.name;
 
-    private static void ShowAttack(Node slot, MemberData.AttackData attack, ClanData? other)
+    private static void ShowAttack(Node slot, MemberData.AttackData attack, ClanData other)
     {
-        ClanBattlePanels.SetText(slot, "AttackerName", OtherName(attack, other));
+        slot.SetText("AttackerName", OtherName(attack, other));
         slot["AttackerName"].SetActive(true);
         ClanBattlePanels.ShowStars(slot, attack.starNum);
-        ClanBattlePanels.SetText(slot, "Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
+        slot.SetText("Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
         slot["Rate"].SetActive(true);
     }
 
@@ -112,11 +107,11 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
             return;
         }
 
-        MemberAttackHistory.Fill(inst, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.My));
+        MemberAttackHistory.Fill(Part, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.My));
         Node bonus = Child("Window/PageMat/LayOutSet/WinnerBonus");
-        ClanBattlePanels.SetText(bonus, "Gold/TextNumber", ClanBattlePanels.Number(member.bonusMetal));
-        ClanBattlePanels.SetText(bonus, "Rice/TextNumber", ClanBattlePanels.Number(member.bonusElixir));
-        ClanBattlePanels.SetText(bonus, "Oil/TextNumber", ClanBattlePanels.Number(member.bonusNuclear));
+        bonus.SetText("Gold/TextNumber", ClanBattlePanels.Number(member.bonusMetal));
+        bonus.SetText("Rice/TextNumber", ClanBattlePanels.Number(member.bonusElixir));
+        bonus.SetText("Oil/TextNumber", ClanBattlePanels.Number(member.bonusNuclear));
     }
 
     public sealed class GameObjectHolder
@@ -162,7 +157,7 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
         selectMemberData = shown.GetMemberData(shown.selectMemberDataIndex);
         if (selectMemberData is { } member)
         {
-            MemberAttackHistory.Fill(inst, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.Enemy));
+            MemberAttackHistory.Fill(Part, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.Enemy));
         }
     }
 
