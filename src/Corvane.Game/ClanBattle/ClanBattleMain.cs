@@ -301,7 +301,7 @@ public sealed partial class ClanBattleMain
         {
             if (shown.progress.phase == Progress.Phase.Battle)
             {
-                int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+                int me = ClanBattlePanels.MyUserId;
                 int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
                 SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
             }
@@ -334,7 +334,7 @@ public sealed partial class ClanBattleMain
         }
 
         Node bonus = gameObjectHolder_.ClanBonus;
-        int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+        int me = ClanBattlePanels.MyUserId;
         shown.GetBonus(WhichTeam.My, me, out int metal, out int elixir, out int nuclear);
         SetText(bonus["Gold/Text"], Number(metal));
         SetText(bonus["Rice/Text"], Number(elixir));

@@ -282,7 +282,7 @@ public sealed partial class Controller
             return;
         }
 
-        if (member.networkUserId == SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        if (member.networkUserId == ClanBattlePanels.MyUserId)
         {
             if (clanBattleRequestMessage_ == null)
             {

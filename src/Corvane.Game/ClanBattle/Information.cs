@@ -74,7 +74,7 @@ public sealed class Information
             return;
         }
 
-        UserData? me = SettingManager.GetInstance()?.myUserData;
+        UserData? me = ClanBattlePanels.MyUserData;
         int attack = me?.GetTotalAttackEvaluationValue2() ?? 0;
 
         // A player outside the roster has no received units.

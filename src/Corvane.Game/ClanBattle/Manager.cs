@@ -167,7 +167,7 @@ public sealed partial class Manager
     /// <summary>The chat socket's form of a reinforcement notice; the player's own are ignored.</summary>
     public void RecvClanChatMessage(string? type, int senderUserId, int memberUserId)
     {
-        if (type is not ("request_unit" or "receive_unit") || senderUserId == SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        if (type is not ("request_unit" or "receive_unit") || senderUserId == ClanBattlePanels.MyUserId)
         {
             return;
         }

@@ -68,7 +68,7 @@ public sealed partial class MemberData
         // The units one player may send one member, by the player's clan level (level 1 while clan levels are off).
         private static int DonationLimit()
         {
-            int level = SettingManager.IsEnableClanLevel ? Math.Max(1, SettingManager.GetInstance()?.myUserData.clanInformation?.level ?? 1) : 1;
+            int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
             return ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(level)?.donationNum ?? 0;
         }
 

@@ -33,7 +33,7 @@ public static class ClanBattlePastLogs
 
             if (Accessor.clanBattleManager is { } manager)
             {
-                manager.clanBattleLogs = Sort(answer.logs, SettingManager.GetInstance()?.myUserData.clanInformation?.networkClanId ?? 0, manager.defaultInformation);
+                manager.clanBattleLogs = Sort(answer.logs, ClanBattlePanels.MyClan?.networkClanId ?? 0, manager.defaultInformation);
             }
 
             done?.Invoke();
@@ -57,7 +57,7 @@ public static class ClanBattlePastLogs
         {
             WhichTeam side = entry.clan_id == myClanId ? WhichTeam.My : WhichTeam.Enemy;
             string ownName = current?.GetClanData(side).name ?? "";
-            if (side == WhichTeam.My && SettingManager.GetInstance()?.myUserData.clanInformation is { } clan)
+            if (side == WhichTeam.My && ClanBattlePanels.MyClan is { } clan)
             {
                 ownName = clan.name;
             }

@@ -26,7 +26,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     {
         clanBattleManager_ = Accessor.clanBattleManager;
         myPersonalInformation = ClanBattlePanels.Me;
-        List<ClanMemberInfo> choice = ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
+        List<ClanMemberInfo> choice = ChoiceOf(ClanBattlePanels.MyClan);
         choice_ = choice;
         clanBattleManager_?.clanMemberInfoList = choice;
         Child("ClickBlocker").SetActive(false);
@@ -40,7 +40,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         });
         Label("Frame/Title", "MemberSelect_Title");
         Label("Frame/ButtonSortie/Text", "Start");
-        if (SettingManager.GetInstance()?.myUserData.clanInformation is { } clan)
+        if (ClanBattlePanels.MyClan is { } clan)
         {
             clan.emblem.MakeObjectInParent(Child("Frame/PageMat/ClanSymbol"), clan.level);
         }
@@ -104,7 +104,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         enableButtonSortie = ClanBattleRules.IsAllowedCount(Table, n) && clanBattleManager_?.IsCanStartSortie(myPersonalInformation) == true;
         foreach (string image in (string[])["Frame/ButtonSortie", "Frame/ButtonSortie/Image"])
         {
-            if (Child(image)?.TryGet<Image>() is { } graphic)
+            if (Child(image).TryGet<Image>() is { } graphic)
             {
                 graphic.Monochrome = !enableButtonSortie;
             }
@@ -120,8 +120,8 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
 
     public static void SetButtonParticipation(ClanMemberInfo info, Node row)
     {
-        row.Find("ButtonParticipation")?.SetActive(info.participationCompetition);
-        row.Find("ButtonParticipation_Red")?.SetActive(!info.participationCompetition);
+        row.SetActive("ButtonParticipation", info.participationCompetition);
+        row.SetActive("ButtonParticipation_Red", !info.participationCompetition);
         if (row.TryGet<Image>() is { } image)
         {
             image.Monochrome = !info.participationCompetition;
@@ -173,11 +173,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     // A press sounds; with the leaders' right it turns the member to the other choice and counts again.
     private void Toggle(Node row, string path, ClanMemberInfo info, bool to, bool right)
     {
-        if (row.Find(path)?.GetOrAdd<Button>() is not { } button)
-        {
-            return;
-        }
-
+        Button button = row[path].GetOrAdd<Button>();
         button.ClearListeners();
         button.Clicked += () =>
         {

@@ -35,7 +35,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         Child("ButtonInfo").SetActive(false);
         Child("ButtonExit").SetActive(false);
         // Opened while the clan already waits, the choice is the clan record's own flags.
-        choice_ = clanBattleManager_?.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
+        choice_ = clanBattleManager_?.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(ClanBattlePanels.MyClan);
         clanBattleManager_?.clanMemberInfoList = choice_;
 
         Label("Frame/PageMat/ButtonSortie/Text", "System_CANCEL", system: true);

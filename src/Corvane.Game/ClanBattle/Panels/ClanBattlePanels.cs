@@ -19,8 +19,14 @@ public static class ClanBattlePanels
         }
     }
 
+    /// <summary>The player's own data; none where the settings are not made, as in tests of the panels' rules alone.</summary>
+    public static Game.PlayerData.UserData? MyUserData => SettingManager.GetInstance()?.myUserData;
+
     /// <summary>The player's own record.</summary>
-    public static Game.Personal.Information? Me => SettingManager.GetInstance()?.myUserData.personalInformation;
+    public static Game.Personal.Information? Me => MyUserData?.personalInformation;
+
+    /// <summary>The player's clan; none outside one.</summary>
+    public static Game.Clan.Information? MyClan => MyUserData?.clanInformation;
 
     /// <summary>The player's user id, 0 before a login.</summary>
     public static int MyUserId => Me?.networkUserId ?? 0;

@@ -86,22 +86,27 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     /// <summary>The donation limit: the clan privilege row of the clan's level, level 1 while clan levels are off.</summary>
     public static int DonationLimit()
     {
-        int level = SettingManager.IsEnableClanLevel ? Math.Max(1, SettingManager.GetInstance()?.myUserData.clanInformation?.level ?? 1) : 1;
+        int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
         return UiPlatform.Tables()?.clanPrivilegeParam?.GetData(level)?.donationNum ?? 0;
     }
 
     public void UpdateContent(PanelInfo? panelInfo)
     {
+        // A refusal answered after the panel closed has nothing left to redraw.
+        if (inst is null)
+        {
+            return;
+        }
+
         foreach (PanelInfo info in panelInfoList.Where(p => panelInfo is null || p == panelInfo))
         {
             SetPanel(info.obj, info.unitData);
         }
 
-        if (inst?.Find("Frame/PageMat/TextTop/TextNumber")?.TryGet<Text>() is { } number)
-        {
-            donationUnitMax = DonationLimit();
-            number.Value = ClanBattlePanels.Number(Member(sendNetworkUserId)?.reinforceData.sentUnitCount ?? 0) + " / " + ClanBattlePanels.Number(donationUnitMax);
-        }
+        donationUnitMax = DonationLimit();
+
+        // A member not in the roster has had nothing sent.
+        Part.SetText("Frame/PageMat/TextTop/TextNumber", ClanBattlePanels.Number(Member(sendNetworkUserId)?.reinforceData.sentUnitCount ?? 0) + " / " + ClanBattlePanels.Number(donationUnitMax));
     }
 
     public static void SetPanel(Node? instPanel, Game.UnitData unitData)
@@ -113,10 +118,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
 
         ClanBattlePanels.SetText(instPanel, "Level/Text", ClanBattlePanels.Number(unitData.level));
         ClanBattlePanels.SetText(instPanel, "Text", "x" + ClanBattlePanels.Number(unitData.num));
-        if (instPanel.Find("Alpha/ImageUnit")?.TryGet<Image>() is { } icon)
-        {
-            icon.Monochrome = unitData.num == 0;
-        }
+        instPanel.Get<Image>("Alpha/ImageUnit").Monochrome = unitData.num == 0;
 
         if (instPanel.TryGet<Button>() is { } button)
         {
@@ -135,7 +137,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
             Delete(true);
         });
         Bind("Frame/PageMat/Cancel", () => Delete(true));
-        Bind("Frame/PageMat/ButtonReinforce", () => Delete(true))?.Node.SetActive(false);
+        Bind("Frame/PageMat/ButtonReinforce", () => Delete(true)).Node.SetActive(false);
         IReadOnlyList<Game.UnitData> units = SettingManager.GetInstance()?.myUserData.unitDataList ?? [];
         List<CharaParam.Alias> kinds = KindsOf(units);
         Node? content = Child("Frame/PageMat/ScrollMask/ScrollView/Content");
@@ -168,10 +170,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
             Node obj = places[b, p]!;
             Game.UnitData unit = units.Last(u => u.charaParamAlias == kinds[i]);
             obj.Name = unit.alias;
-            if (obj.Find("Alpha/ImageUnit")?.TryGet<Image>() is { } icon)
-            {
-                icon.Sprite = UnitIcon.GetSprite(unit.alias, unit.level);
-            }
+            obj.Get<Image>("Alpha/ImageUnit").Sprite = UnitIcon.GetSprite(unit.alias, unit.level);
 
             var info = new PanelInfo(obj, unit);
             Button button = obj.GetOrAdd<Button>();
