@@ -219,7 +219,7 @@ public sealed partial class Controller
 
     public void SetCanvasTacticsCursor()
     {
-        foreach (Node? cursor in (Node?[])[gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget, gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate])
+        foreach (Node cursor in (Node[])[gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget, gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate])
         {
             SetCanvasTacticsCursor(cursor, SettingManager.SortingOrder.ClanBattleTacticsMap + 1);
         }
@@ -321,7 +321,7 @@ public sealed partial class Controller
         {
             if (m == null)
             {
-                gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan?.SetActive(false);
+                gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan.SetActive(false);
                 return;
             }
 
@@ -331,14 +331,14 @@ public sealed partial class Controller
         {
             if (m == null)
             {
-                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome?.SetActive(true);
-                gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate?.SetActive(false);
+                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome.SetActive(true);
+                gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate.SetActive(false);
                 return;
             }
 
             if (m.memberData?.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId)
             {
-                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome?.SetActive(false);
+                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome.SetActive(false);
             }
 
             PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate, m, 0);
@@ -389,11 +389,12 @@ public sealed partial class Controller
 
     private void InitializeCursors()
     {
-        Node? Make(Node? template)
+        Node Make(Node? template, Node standIn)
         {
+            // A cursor whose template was missing, which was reported as it was loaded, stays a stand-in.
             if (template == null)
             {
-                return null;
+                return standIn;
             }
 
             Node cursor = template.Instantiate();
@@ -402,13 +403,13 @@ public sealed partial class Controller
             return cursor;
         }
 
-        gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget = Make(gameObjectHolder_.TacticsMap_Cursor_AtkTarget);
-        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan = Make(gameObjectHolder_.TacticsMap_Cursor_Enemyclan);
-        gameObjectHolder_.inst_TacticsMap_Cursor_MyHome = Make(gameObjectHolder_.TacticsMap_Cursor_MyHome);
-        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate = Make(gameObjectHolder_.TacticsMap_Cursor_TeamMate);
-        if (gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget?.Find("Balloon/Text")?.TryGet<Text>() is { } text)
+        gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget = Make(gameObjectHolder_.TacticsMap_Cursor_AtkTarget, gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget);
+        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan = Make(gameObjectHolder_.TacticsMap_Cursor_Enemyclan, gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan);
+        gameObjectHolder_.inst_TacticsMap_Cursor_MyHome = Make(gameObjectHolder_.TacticsMap_Cursor_MyHome, gameObjectHolder_.inst_TacticsMap_Cursor_MyHome);
+        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate = Make(gameObjectHolder_.TacticsMap_Cursor_TeamMate, gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate);
+        if (gameObjectHolder_.TacticsMap_Cursor_AtkTarget != null)
         {
-            MessageManager.GetInstance().SetString(text, "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
+            MessageManager.GetInstance().SetString(gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget.Get<Text>("Balloon/Text"), "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
         }
 
         SetCanvasTacticsCursor();

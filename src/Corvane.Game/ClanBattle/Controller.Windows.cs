@@ -205,8 +205,8 @@ public sealed partial class Controller
                 break;
         }
 
-        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan?.SetActive(false);
-        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate?.SetActive(false);
+        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan.SetActive(false);
+        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate.SetActive(false);
         SetTacticsMapCursor_MyHome();
         if (Shown is { } shown && clanBattleManager_ is { } manager)
         {

@@ -93,10 +93,11 @@ public sealed partial class Controller
         public Node? TacticsMap_Cursor_TeamMate;
         public Node? TacticsMap_Enemyclan;
         public Node? TacticsMap_Myclan;
-        public Node? inst_TacticsMap_Cursor_AtkTarget;
-        public Node? inst_TacticsMap_Cursor_Enemyclan;
-        public Node? inst_TacticsMap_Cursor_MyHome;
-        public Node? inst_TacticsMap_Cursor_TeamMate;
+        // The four cursors, detached stand-ins until the map's set-up makes them, or where a template was missing.
+        public Node inst_TacticsMap_Cursor_AtkTarget = Node.NewTemplate("TacticsMap_Cursor_AtkTarget");
+        public Node inst_TacticsMap_Cursor_Enemyclan = Node.NewTemplate("TacticsMap_Cursor_Enemyclan");
+        public Node inst_TacticsMap_Cursor_MyHome = Node.NewTemplate("TacticsMap_Cursor_MyHome");
+        public Node inst_TacticsMap_Cursor_TeamMate = Node.NewTemplate("TacticsMap_Cursor_TeamMate");
         public TacticsMapInfo?[] tacticsMapInfoArray = new TacticsMapInfo?[Information.ClanDataMax];
 
         public void Initialize()
@@ -108,15 +109,18 @@ public sealed partial class Controller
             clanBattleMain = null;
             TacticsMap_Cursor_AtkTarget = TacticsMap_Cursor_Enemyclan = TacticsMap_Cursor_MyHome = TacticsMap_Cursor_TeamMate = null;
             TacticsMap_Enemyclan = TacticsMap_Myclan = null;
-            foreach (Node? cursor in (Node?[])[inst_TacticsMap_Cursor_AtkTarget, inst_TacticsMap_Cursor_Enemyclan, inst_TacticsMap_Cursor_MyHome, inst_TacticsMap_Cursor_TeamMate])
+            foreach (Node cursor in (Node[])[inst_TacticsMap_Cursor_AtkTarget, inst_TacticsMap_Cursor_Enemyclan, inst_TacticsMap_Cursor_MyHome, inst_TacticsMap_Cursor_TeamMate])
             {
-                if (cursor is not null && cursor.IsAlive())
+                if (cursor.IsAlive())
                 {
                     cursor.Destroy();
                 }
             }
 
-            inst_TacticsMap_Cursor_AtkTarget = inst_TacticsMap_Cursor_Enemyclan = inst_TacticsMap_Cursor_MyHome = inst_TacticsMap_Cursor_TeamMate = null;
+            inst_TacticsMap_Cursor_AtkTarget = Node.NewTemplate("TacticsMap_Cursor_AtkTarget");
+            inst_TacticsMap_Cursor_Enemyclan = Node.NewTemplate("TacticsMap_Cursor_Enemyclan");
+            inst_TacticsMap_Cursor_MyHome = Node.NewTemplate("TacticsMap_Cursor_MyHome");
+            inst_TacticsMap_Cursor_TeamMate = Node.NewTemplate("TacticsMap_Cursor_TeamMate");
             if (root is not null && root.IsAlive())
             {
                 root.Destroy();

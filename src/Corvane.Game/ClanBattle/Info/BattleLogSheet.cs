@@ -66,14 +66,12 @@ public sealed class BattleLog : InfoSheet
             battleDatePanelList.Add(copy);
             Fill(copy, record);
             bool details = ClanBattlePastLogs.CanShowDetails(record);
-            copy.Find("Button")?.SetActive(details);
-            copy.Find("TextNoting")?.SetActive(!details);
-            if (copy.Find("Button")?.GetOrAdd<Button>() is { } button)
-            {
-                button.ClearListeners();
-                Information chosen = record;
-                button.Clicked += () => ShowDetails(chosen);
-            }
+            copy.SetActive("Button", details);
+            copy.SetActive("TextNoting", !details);
+            Button button = copy["Button"].GetOrAdd<Button>();
+            button.ClearListeners();
+            Information chosen = record;
+            button.Clicked += () => ShowDetails(chosen);
         }
     }
 

@@ -38,7 +38,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     private bool isOpenProfile_;
     private ScreenHome? screenHome_;
     private Node? canvasBase_;
-    private Sheet.Base?[] sheets_ = new Sheet.Base?[7];
+    private Sheet.Base[] pages_ = [];
     private Sheet.Info?[] sheetInfoArray_ = new Sheet.Info?[7];
     private Sheet.Tab?[] tabs_ = new Sheet.Tab?[7];
     private DisabledState? disabled_;
@@ -66,8 +66,8 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
     public bool isDisableTab => disabled_ is not null;
 
-    /// <summary>The page of a tab.</summary>
-    public Sheet.Base? SheetOf(Tab t) => sheets_[(int)t];
+    /// <summary>The page of a tab; none for no tab, and none before the panel is set up.</summary>
+    public Sheet.Base? SheetOf(Tab t) => (int)t - 1 is var i && i >= 0 && i < pages_.Length ? pages_[i] : null;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -92,9 +92,8 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         Node root = canvasBase_ ?? Node.Parent ?? Node;
         var teamTemplates = new Team.SharedTemplates();
         var logTemplates = new BattleLog.SharedTemplates();
-        sheets_ =
+        pages_ =
         [
-            null,
             new ClanBattleInfo.BattleData(this, root),
             new BattleHistory(this, root),
             new Team(this, root, teamTemplates, WhichTeam.My),
@@ -108,7 +107,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
 
         // The own team and the own log load the templates the rival's pages reuse, so they come first.
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
             if (sheet is IInfoSheet own)
             {
@@ -119,7 +118,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         foreach ((Tab t, string enable, string focus, int group, bool back) in TabTable)
         {
             tabs_[(int)t] = new Sheet.Tab(group, root, enable, focus);
-            sheetInfoArray_[(int)t] = new Sheet.Info(sheets_[(int)t]!, back, false);
+            sheetInfoArray_[(int)t] = new Sheet.Info(Page(t), back, false);
         }
 
         initialized_ = true;
@@ -130,12 +129,12 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     {
         initialized_ = false;
         screenHome_ = null;
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
-            sheet?.Destroy();
+            sheet.Destroy();
         }
 
-        sheets_ = new Sheet.Base?[7];
+        pages_ = [];
         tabs_ = new Sheet.Tab?[7];
         sheetInfoArray_ = new Sheet.Info?[7];
     }
@@ -153,22 +152,22 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
     public void Enter(Tab t)
     {
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
-            sheet?.Enter();
+            sheet.Enter();
         }
 
-        for (int i = 1; i < sheets_.Length; i++)
+        for (int i = 0; i < pages_.Length; i++)
         {
-            if (sheets_[i] is IInfoSheet own)
+            if (pages_[i] is IInfoSheet own)
             {
-                own.SetSheetTab(tabs_[i]);
+                own.SetSheetTab(tabs_[i + 1]);
             }
         }
 
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
-            sheet?.SetFocus(false);
+            sheet.SetFocus(false);
         }
 
         tab_ = Tab.None;
@@ -182,9 +181,9 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     {
         CloseProfile();
         tabPrevList_.Clear();
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
-            sheet?.Exit();
+            sheet.Exit();
         }
 
         SetTouchable(false);
@@ -200,10 +199,10 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         int group = GroupOf(next);
         if (old == Tab.None || GroupOf(old) != group)
         {
-            for (int i = 1; i < sheets_.Length; i++)
+            for (int i = 0; i < pages_.Length; i++)
             {
-                sheets_[i]?.SetActive(GroupOf((Tab)i) == group);
-                sheets_[i]?.SetFocus(false);
+                pages_[i].SetActive(GroupOf((Tab)(i + 1)) == group);
+                pages_[i].SetFocus(false);
             }
         }
 
@@ -212,7 +211,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         {
             foreach (Tab t in tabPrevList_.Where(t => t != next))
             {
-                sheets_[(int)t]?.SetRootActive(false);
+                Page(t).SetRootActive(false);
             }
 
             tabPrevList_.Clear();
@@ -223,14 +222,14 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             PushTab(old);
         }
 
-        if (sheets_[(int)old] is { } oldSheet && info?.keepPrevSheet != true)
+        if (SheetOf(old) is { } oldSheet && info?.keepPrevSheet != true)
         {
             oldSheet.SetFocus(false);
             oldSheet.Exit();
         }
 
-        sheets_[(int)next]?.SetFocus(true);
-        sheets_[(int)next]?.Enter();
+        Page(next).SetFocus(true);
+        Page(next).Enter();
         Node["Frame/Back"].SetActive(info?.enableBack == true);
         CloseProfile();
     }
@@ -333,17 +332,18 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             return;
         }
 
-        List<Node?> controls = [Node.Find("Frame/Back"), Node.Find("Frame/Cancel"), Node.Find("ClickBlocker")];
+        Node canvas = canvasBase_ ?? Node.Parent ?? Node;
+        List<Node> controls = [Node["Frame/Back"], Node["Frame/Cancel"], Node["ClickBlocker"]];
         foreach ((Tab _, string enable, string focus, int _, bool _) in TabTable)
         {
-            controls.Add(canvasBase_?.Find(enable));
-            controls.Add(canvasBase_?.Find(focus));
+            controls.Add(canvas[enable]);
+            controls.Add(canvas[focus]);
         }
 
-        Image? frame = Node.Find("Frame")?.TryGet<Image>();
-        disabled_ = new DisabledState([.. controls.Select(c => (c, c?.ActiveSelf ?? false))], frame?.Enabled ?? false);
-        controls.ForEach(c => c?.SetActive(false));
-        frame?.Enabled = false;
+        Image frame = Node.Get<Image>("Frame");
+        disabled_ = new DisabledState([.. controls.Select(c => (c, c.ActiveSelf))], frame.Enabled);
+        controls.ForEach(c => c.SetActive(false));
+        frame.Enabled = false;
     }
 
     public void RevertTab()
@@ -353,14 +353,14 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             return;
         }
 
-        foreach ((Node? control, bool shown) in saved.Controls)
+        foreach ((Node control, bool shown) in saved.Controls)
         {
-            control?.SetActive(shown);
+            control.SetActive(shown);
         }
 
-        if (saved.FrameImage && Node.Find("Frame")?.TryGet<Image>() is { } frame)
+        if (saved.FrameImage)
         {
-            frame.Enabled = true;
+            Node.Get<Image>("Frame").Enabled = true;
         }
 
         disabled_ = null;
@@ -373,14 +373,17 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             return;
         }
 
-        foreach (Sheet.Base? sheet in sheets_)
+        foreach (Sheet.Base sheet in pages_)
         {
-            if (sheet?.baseGameObjectHolder?.isActive == true)
+            if (sheet.baseGameObjectHolder?.isActive == true)
             {
                 sheet.Update();
             }
         }
     }
+
+    // The page of a tab the panel shows or records: never none, and only once the panel is set up.
+    private Sheet.Base Page(Tab t) => pages_[(int)t - 1];
 
     private static int GroupOf(Tab t) => t is Tab.BattleLogMyTeam or Tab.BattleLogEnemyTeam ? 1 : t == Tab.None ? -1 : 0;
 
@@ -434,5 +437,5 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
     private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
-    private sealed record DisabledState((Node? Control, bool Shown)[] Controls, bool FrameImage);
+    private sealed record DisabledState((Node Control, bool Shown)[] Controls, bool FrameImage);
 }

@@ -50,7 +50,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         int n = GetParticipationMemberNum();
         foreach (string side in (string[])["NumberA", "NumberB"])
         {
-            if (Child("Frame/PageMat/regulation/" + side)?.TryGet<Text>() is { } number)
+            if (Child("Frame/PageMat/regulation/" + side).TryGet<Text>() is { } number)
             {
                 number.Value = ClanBattlePanels.Number(n);
                 number.BestFit = false;

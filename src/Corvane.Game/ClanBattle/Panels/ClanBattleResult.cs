@@ -50,21 +50,22 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
     /// <summary>Writes the record's clans, stars, destruction and winner into the panel.</summary>
     public void Fill(Information? information)
     {
-        if (information is null || inst?.Find("Frame/PageMat") is not { } page)
+        if (information is null)
         {
             return;
         }
 
+        Node page = Part["Frame/PageMat"];
         WhichTeam winner = information.GetWinnerTeam();
         foreach (WhichTeam team in (WhichTeam[])[WhichTeam.My, WhichTeam.Enemy])
         {
             ClanData clan = information.GetClanData(team);
-            Node? side = page.Find(team.ToString());
+            Node side = page[team.ToString()];
             ClanBattlePanels.SetText(side, "ClanName", clan.name);
             ClanBattlePanels.SetText(side, "Stars/Number", ClanBattlePanels.Number(clan.starNum));
             ClanBattlePanels.SetText(side, "Destruction", ClanBattlePanels.Text("Result_Destruction", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
-            side?.Find("WinMark")?.SetActive(team == winner);
-            clan.emblem.MakeObjectInParent(side?.Find("Emblem"), clan.level);
+            side.SetActive("WinMark", team == winner);
+            clan.emblem.MakeObjectInParent(side["Emblem"], clan.level);
         }
 
         ClanBattlePanels.SetText(page, "TextWinner", ClanBattlePanels.Text("Result_Win", ("{%NAME%}", information.GetClanData(winner).name)));

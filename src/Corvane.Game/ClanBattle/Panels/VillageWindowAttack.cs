@@ -98,11 +98,11 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         ProcHomeProfile.Current?.OnClickButton_Start(SettingManager.GetInstance()?.userData);
     }
 
-    private static void Show(Node? part, bool flag, bool value)
+    private static void Show(Node part, bool flag, bool value)
     {
         if (flag)
         {
-            part?.SetActive(value);
+            part.SetActive(value);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "ClanName", clan.name);
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "PlayerName", m.GetUserNameWithOrder());
         ClanBattlePanels.SetText(gameObjectHolder.TextNumber, "", ClanBattlePanels.Number(m.order) + " / " + ClanBattlePanels.Number(clan.memberDatas?.Length ?? 0));
-        clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet.Find("Symbol"), clan.level);
+        clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet["Symbol"], clan.level);
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Gold/TextNumber", ClanBattlePanels.Number(m.bonusMetal));
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Rice/TextNumber", ClanBattlePanels.Number(m.bonusElixir));
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Oil/TextNumber", ClanBattlePanels.Number(m.bonusNuclear));
@@ -166,6 +166,6 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             WindowOutLine = Shown(h.WindowOutLine);
         }
 
-        private static bool Shown(Node? part) => part is not null && part.ActiveSelf;
+        private static bool Shown(Node part) => part.ActiveSelf;
     }
 }
