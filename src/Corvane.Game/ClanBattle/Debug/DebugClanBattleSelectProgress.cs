@@ -45,54 +45,41 @@ public sealed class DebugClanBattleSelectProgress
         canvas.ReceivesInput = true;
 
         // The frames sit under the template's canvas, as the player pop-up finds them.
-        Node? frames = inst.Find(FramePath);
-        if (frames?.Find("ClickBlocker") is { } blocker)
+        Node frames = inst[FramePath];
+        Node blocker = frames["ClickBlocker"];
+        blocker.AnchorMin = Vector2.Zero;
+        blocker.AnchorMax = Vector2.One;
+        blocker.OffsetMin = blocker.OffsetMax = Vector2.Zero;
+        ClickBlocker = blocker.GetOrAdd<Button>();
+        ClickBlocker.ClearListeners();
+        ClickBlocker.Clicked += () =>
         {
-            blocker.AnchorMin = Vector2.Zero;
-            blocker.AnchorMax = Vector2.One;
-            blocker.OffsetMin = blocker.OffsetMax = Vector2.Zero;
-            ClickBlocker = blocker.GetOrAdd<Button>();
-            ClickBlocker.ClearListeners();
-            ClickBlocker.Clicked += () =>
-            {
-                Accessor.Required.screenStateTransitionManager?.Exit();
-                Delete(true);
-            };
-            blocker.SetActive(true);
-            Image dim = blocker.GetOrAdd<Image>();
-            dim.Color = new Color(0, 0, 0, 0.5f);
-            dim.Enabled = true;
-        }
+            Accessor.Required.screenStateTransitionManager?.Exit();
+            Delete(true);
+        };
+        blocker.SetActive(true);
+        Image dim = blocker.GetOrAdd<Image>();
+        dim.Color = new Color(0, 0, 0, 0.5f);
+        dim.Enabled = true;
 
         for (int i = 1; i <= 4; i++)
         {
-            frames?.Find("Frame_" + ClanBattlePanels.Number(i) + "Button")?.SetActive(false);
+            frames.SetActive("Frame_" + ClanBattlePanels.Number(i) + "Button", false);
         }
 
         // The template places its frames beside a tapped player; the chooser stands in the middle of the screen.
-        Node? menu = frames?.Find("Frame_5Button");
-        if (menu is not null)
-        {
-            menu.AnchorMin = menu.AnchorMax = menu.Pivot = new Vector2(0.5f, 0.5f);
-            menu.AnchoredPosition = Vector2.Zero;
-            menu.SetActive(true);
-        }
-        else
-        {
-            UtilDebug.LogError("The access menu template " + Template + " has no five-button frame.");
-        }
+        Node menu = frames["Frame_5Button"];
+        menu.AnchorMin = menu.AnchorMax = menu.Pivot = new Vector2(0.5f, 0.5f);
+        menu.AnchoredPosition = Vector2.Zero;
+        menu.SetActive(true);
 
         MessageManager texts = MessageManager.GetInstance();
-        ClanBattlePanels.SetText(menu, "TextTop", texts.GetString("Debug_ClanBattle_Title"));
+        menu.SetText("TextTop", texts.GetString("Debug_ClanBattle_Title"));
         for (int i = 0; i < Choices.Length; i++)
         {
             string path = "PageMat/Button" + ClanBattlePanels.Number(i + 1);
-            ClanBattlePanels.SetText(menu, path + "/Text", texts.GetString(Choices[i].Label));
-            if (menu?.Find(path)?.GetOrAdd<Button>() is not { } button)
-            {
-                continue;
-            }
-
+            menu.SetText(path + "/Text", texts.GetString(Choices[i].Label));
+            Button button = menu[path].GetOrAdd<Button>();
             Progress.Phase? phase = Choices[i].Phase;
             button.ClearListeners();
             button.Clicked += () =>

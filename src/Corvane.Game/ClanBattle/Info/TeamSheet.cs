@@ -83,15 +83,21 @@ public sealed class Team : InfoSheet
     /// <summary>Shows the participants' entries, attack or defence by the category chosen.</summary>
     public void ChangeUserBattleLog()
     {
-        Information? information = Shown;
-        ClanData? clan = information?.GetClanData(whichTeam_);
-        ClanData? other = information?.GetClanData(whichTeam_ == WhichTeam.My ? WhichTeam.Enemy : WhichTeam.My);
-        int n = Accessor.clanBattleManager?.GetNumberOfParticipants() ?? 0;
+        // The panel opens once the clan battle manager is set up; without one there is nobody to list.
+        if (Accessor.clanBattleManager is not { } manager)
+        {
+            return;
+        }
+
+        Information information = manager.currentInformation;
+        ClanData clan = information.GetClanData(whichTeam_);
+        ClanData other = information.GetClanData(whichTeam_ == WhichTeam.My ? WhichTeam.Enemy : WhichTeam.My);
+        int n = manager.GetNumberOfParticipants();
         FillClanWindow(clan, n);
         for (int i = 0; i < MemberBattleLog1InfoList.Count; i++)
         {
             MemberBattleLog1Info entry = MemberBattleLog1Info(i);
-            MemberData? member = i < n ? clan?.GetMemberData(i) : null;
+            MemberData? member = i < n ? clan.GetMemberData(i) : null;
 
             // A side with fewer members than the participants shows only those it has.
             entry.inst.SetActive(member is not null);
@@ -142,7 +148,7 @@ public sealed class Team : InfoSheet
 
     private MemberBattleLog1Info MemberBattleLog1Info(int i) => MemberBattleLog1InfoList[i];
 
-    private static void Fill(MemberBattleLog1Info entry, MemberData member, ClanData? other)
+    private static void Fill(MemberBattleLog1Info entry, MemberData member, ClanData other)
     {
         ClanBattlePanels.SetText(entry.inst, "TextPlayerName", member.GetUserNameWithOrder());
         ClanBattlePanels.SetText(entry.AttackLogSet, "Attacks", AttacksText(member));
@@ -156,9 +162,9 @@ public sealed class Team : InfoSheet
         }
     }
 
-    private void FillClanWindow(ClanData? clan, int participants)
+    private void FillClanWindow(ClanData clan, int participants)
     {
-        if (clanWindow_ is null || clan is null)
+        if (clanWindow_ is null)
         {
             return;
         }
