@@ -28,7 +28,7 @@ public sealed partial class Controller
     private readonly Manager clanBattleManager_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
-    private readonly Scroll[] scrolls_ = new Scroll[Information.ClanDataMax];
+    private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
     private AutoChangeStateInfo autoChangeStateInfo_ = new();
 
@@ -53,7 +53,7 @@ public sealed partial class Controller
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
-    /// <summary>The HUD of the screen.</summary>
+    /// <summary>The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.</summary>
     public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
@@ -350,9 +350,9 @@ public sealed partial class Controller
         {
             fsm_.Update();
             clanBattleMain?.Update();
-            foreach (Scroll? scroll in scrolls_)
+            foreach (Scroll scroll in scrolls_)
             {
-                scroll?.Update();
+                scroll.Update();
             }
         }
 
@@ -382,7 +382,7 @@ public sealed partial class Controller
         float x = chat.OffsetMax.X;
         foreach (TacticsMapInfo? map in gameObjectHolder_.tacticsMapInfoArray)
         {
-            map?.scrollMask?.OffsetMax = new Vector2(x, 0);
+            map?.scrollMask.OffsetMax = new Vector2(x, 0);
         }
 
         clanBattleMain?.UpdatePosition();
@@ -497,16 +497,16 @@ public sealed partial class Controller
 
     private void FinishEnter(bool first, Action? callbackFunc)
     {
-        Information? shown = Shown;
-        shown?.UpdateRecommendAttackMemberData();
-        if (first && shown != null && Progress.IsBattlePhase(shown.progress.phase))
+        Information shown = Shown;
+        shown.UpdateRecommendAttackMemberData();
+        if (first && Progress.IsBattlePhase(shown.progress.phase))
         {
             ResetTacticsMap();
         }
-        else if (shown?.progress.phase == Progress.Phase.EndToStart && clanBattleManager_ is { } manager)
+        else if (shown.progress.phase == Progress.Phase.EndToStart)
         {
-            manager.ResetCurrentInformation();
-            manager.currentInformation.progress.phase = Progress.Phase.End;
+            clanBattleManager_.ResetCurrentInformation();
+            clanBattleManager_.currentInformation.progress.phase = Progress.Phase.End;
             DeleteWindow();
             CreateWindow();
             SetState();
@@ -514,7 +514,7 @@ public sealed partial class Controller
             clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
             clanBattleMain?.ResetUI();
         }
-        else if (shown != null && Progress.IsBattlePhase(shown.progress.phase))
+        else if (Progress.IsBattlePhase(shown.progress.phase))
         {
             // Opened again, after an attack say: the markers' stars and counters and the HUD's counts are those of
             // the status just fetched, not of the one the map was drawn from; windows lost with the screen they

@@ -19,6 +19,7 @@ public sealed partial class Manager
     private Information information_;
     private Information currentInformation_;
     private ClanBattleLog[] clanBattleLogs_ = [new(), new()];
+    // The map's controller; none until the home screen's set-up has made it.
     private Controller? controller_;
     private List<ClanMemberInfo> clanMemberInfoList_ = [];
 

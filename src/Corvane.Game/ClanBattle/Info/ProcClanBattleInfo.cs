@@ -39,7 +39,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     private ScreenHome? screenHome_;
     private Node? canvasBase_;
     private Sheet.Base[] pages_ = [];
-    private Sheet.Info?[] sheetInfoArray_ = new Sheet.Info?[7];
+    private Sheet.Info[] infos_ = [];
     private Sheet.Tab?[] tabs_ = new Sheet.Tab?[7];
     private DisabledState? disabled_;
 
@@ -115,11 +115,14 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             }
         }
 
+        var infos = new Sheet.Info[pages_.Length];
         foreach ((Tab t, string enable, string focus, int group, bool back) in TabTable)
         {
             tabs_[(int)t] = new Sheet.Tab(group, root, enable, focus);
-            sheetInfoArray_[(int)t] = new Sheet.Info(Page(t), back, false);
+            infos[(int)t - 1] = new Sheet.Info(Page(t), back, false);
         }
+
+        infos_ = infos;
 
         initialized_ = true;
         data.initialized = true;
@@ -136,7 +139,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
         pages_ = [];
         tabs_ = new Sheet.Tab?[7];
-        sheetInfoArray_ = new Sheet.Info?[7];
+        infos_ = [];
     }
 
     public override void ReleasePanel() => Destroy();
@@ -206,7 +209,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             }
         }
 
-        Sheet.Info? info = sheetInfoArray_[(int)next];
+        Sheet.Info info = infos_[(int)next - 1];
         if (info is { enableBack: false, keepPrevSheet: false })
         {
             foreach (Tab t in tabPrevList_.Where(t => t != next))
@@ -222,7 +225,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             PushTab(old);
         }
 
-        if (SheetOf(old) is { } oldSheet && info?.keepPrevSheet != true)
+        if (SheetOf(old) is { } oldSheet && !info.keepPrevSheet)
         {
             oldSheet.SetFocus(false);
             oldSheet.Exit();
@@ -230,7 +233,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
         Page(next).SetFocus(true);
         Page(next).Enter();
-        Node["Frame/Back"].SetActive(info?.enableBack == true);
+        Node["Frame/Back"].SetActive(info.enableBack);
         CloseProfile();
     }
 
