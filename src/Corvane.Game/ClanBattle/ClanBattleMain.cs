@@ -376,15 +376,10 @@ public sealed partial class ClanBattleMain
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void SetText(Node? node, string value) => node?.TryGet<Text>()?.Value = value;
+    private static void SetText(Node node, string value) => node.Get<Text>().Value = value;
 
-    private static void Label(Node? node, string label)
-    {
-        if (node?.TryGet<Text>() is { } text)
-        {
-            MessageManager.GetInstance().SetString(text, label, null, MessageManager.Category.ClanBattle);
-        }
-    }
+    private static void Label(Node node, string label) =>
+        MessageManager.GetInstance().SetString(node.Get<Text>(), label, null, MessageManager.Category.ClanBattle);
 
     private static void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
     {
