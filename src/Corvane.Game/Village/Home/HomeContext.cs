@@ -251,6 +251,9 @@ public sealed class HomeContext
         context!.homeTopBadgeManager.Join(context);
         context.networkManager.village = new HomeNetworkVillage(context);
         context.createUnitManager.Join(context);
+        context.stageManager.effects = context.effectManager;
+        context.effectManager.modelStocker = context.knModelStocker;
+        context.stageManager.routeSearch = context.routeSearchManager;
         return context;
     }
 }
