@@ -396,7 +396,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         Manager? manager = Accessor.clanBattleManager;
         if (manager?.initialized != true || !initialized_)
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             if (manager?.initialized != true)
             {
                 DelayInitializeManger.GetInstance().Force("ClanBattleManager");
