@@ -9,9 +9,9 @@ namespace Corvane.Game.ClanBattle;
 /// </summary>
 public sealed partial class ClanBattleMain
 {
-    private static void OpenHomeArmyOverview()
+    private void OpenHomeArmyOverview()
     {
-        if (Accessor.Required.transitionCallbackManager is not { } callbacks || Manager?.GetScreenHome() is not { } home)
+        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
         {
             return;
         }
@@ -27,9 +27,9 @@ public sealed partial class ClanBattleMain
         }
     }
 
-    private static void OpenHomeLayoutEditor()
+    private void OpenHomeLayoutEditor()
     {
-        if (Accessor.Required.transitionCallbackManager is not { } callbacks || Manager?.GetScreenHome() is not { } home)
+        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
         {
             return;
         }
@@ -39,14 +39,14 @@ public sealed partial class ClanBattleMain
             ScreenHomeSelectLayout.CallbackName,
             enter: () =>
             {
-                Manager?.controller?.SetActive(false);
-                Manager?.controller?.CloseVillageWindow();
+                controller_.SetActive(false);
+                controller_.CloseVillageWindow();
             },
             exit: w =>
             {
                 if (home.nextState == ScreenHome.State.Top)
                 {
-                    Manager?.controller?.SetActive(true);
+                    controller_.SetActive(true);
                     callbacks.Remove(w);
                 }
             });

@@ -25,10 +25,6 @@ public sealed partial class ClanBattleMain
 
     public static Action? OpenDetailInfo { get; set; }
 
-    public static Action? OpenArmyOverview { get; set; } = OpenHomeArmyOverview;
-
-    public static Action? OpenLayoutEditor { get; set; } = OpenHomeLayoutEditor;
-
     public ClanBattleMain(Controller controller, Node? root)
     {
         controller_ = controller;
@@ -106,8 +102,6 @@ public sealed partial class ClanBattleMain
         public readonly Node TextAttackLimit;
     }
 
-    private static Manager? Manager => Accessor.clanBattleManager;
-
     private Information? Shown => controller_.manager.currentInformation;
 
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameObjectHolder_))]
@@ -133,10 +127,10 @@ public sealed partial class ClanBattleMain
         {
             if (controller_.manager.GetScreenHome() != null)
             {
-                OpenArmyOverview?.Invoke();
+                OpenHomeArmyOverview();
             }
         });
-        Bind(h.LayoutEditor, () => OpenLayoutEditor?.Invoke(), sound: false);
+        Bind(h.LayoutEditor, OpenHomeLayoutEditor, sound: false);
         Bind(h.BtnMapChenge_EnemyMap, () => ChangeTacticsMap(WhichTeam.Enemy), soundAfter: true);
         Bind(h.BtnMapChenge_MyMap, () => ChangeTacticsMap(WhichTeam.My), soundAfter: true);
         Label(h.ButtonExit["Text"], "ButtonExit");
