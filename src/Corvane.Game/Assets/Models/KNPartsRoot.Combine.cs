@@ -26,7 +26,11 @@ public sealed partial class KNPartsRoot
     public bool forceUpdateMesh
     {
         get => forceUpdateMesh_;
-        set => forceUpdateMesh_ = value;
+        set
+        {
+            forceUpdateMesh_ = value;
+            Recount();
+        }
     }
 
     public KNPartsRoot? parent => knptParent_;
@@ -57,6 +61,7 @@ public sealed partial class KNPartsRoot
         parent.isNotConbine_ = false;
         knptParent_ = parent;
         isEnableUpdate_ = false;
+        Recount();
     }
 
     /// <summary>The engine mesh of frame <paramref name="f"/>, or of this model and its child together.</summary>

@@ -24,8 +24,21 @@ public sealed partial class KNPartsRoot
     private int[]? meshNumberArray_;
     private Material? instMaterial_;
     private AnimeUserDataFrame[]? animeUserDataFrame_;
+    private MotionInfo? motionInfo_;
 
-    public MotionInfo? motionInfo { get; set; }
+    // The building's set this model is taken into, and whether it moved when the set last heard of it.
+    private UnseenModelSet? unseenSet_;
+    private bool movedUnseen_;
+
+    public MotionInfo? motionInfo
+    {
+        get => motionInfo_;
+        set
+        {
+            motionInfo_ = value;
+            Recount();
+        }
+    }
 
     public bool isEnableUpdate => isEnableUpdate_;
 
@@ -79,6 +92,7 @@ public sealed partial class KNPartsRoot
         }
 
         isEnableUpdate_ = player != null && knptParent_ == null;
+        Recount();
     }
 
     /// <summary>Whether a building's model holds this one: its player's play ends are counted for the late pass.</summary>
@@ -92,6 +106,53 @@ public sealed partial class KNPartsRoot
         if (before != isBuildingModel && script_ is { holdsPlayEnd: true })
         {
             Script_Kinemora_PartsRoot.CountBuildingPlayEnds(before ? -1 : 1);
+        }
+
+        if (!isBuildingModel)
+        {
+            LeaveCount();
+        }
+
+        UnseenModelSet.HoldingsChanged();
+    }
+
+    /// <summary>
+    /// Whether a step without a window could change this model; the step of any other returns at once. A replayed
+    /// motion counts as moving whatever its state.
+    /// </summary>
+    internal bool MovesUnseen =>
+        script_ != null && isEnableUpdate_
+        && (forceUpdateMesh_ || motionInfo_ != null || (scriptStatus_ & (Script_Kinemora_PartsRoot.BitStatus.PAUSING | Script_Kinemora_PartsRoot.BitStatus.PLAYING)) == Script_Kinemora_PartsRoot.BitStatus.PLAYING);
+
+    /// <summary>Takes the model into a building's set; false when another set has it.</summary>
+    internal bool JoinSet(UnseenModelSet set)
+    {
+        if (unseenSet_ != null)
+        {
+            return ReferenceEquals(unseenSet_, set);
+        }
+
+        unseenSet_ = set;
+        movedUnseen_ = MovesUnseen;
+        return true;
+    }
+
+    /// <summary>Tells the set when the model started or stopped moving, after anything that decides it changed.</summary>
+    internal void Recount()
+    {
+        if (unseenSet_ is { } set && MovesUnseen != movedUnseen_)
+        {
+            movedUnseen_ = !movedUnseen_;
+            set.Changed = true;
+        }
+    }
+
+    private void LeaveCount()
+    {
+        if (unseenSet_ is { } set)
+        {
+            set.Changed = true;
+            unseenSet_ = null;
         }
     }
 
@@ -107,6 +168,7 @@ public sealed partial class KNPartsRoot
             old.root_ = null;
             script_ = null;
             scriptStatus_ = Script_Kinemora_PartsRoot.BitStatus.CLEAR;
+            Recount();
         }
     }
 
@@ -172,9 +234,9 @@ public sealed partial class KNPartsRoot
         }
 
         script_.CustomUpdateSimple();
-        if (motionInfo != null && (script_.Status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) == 0)
+        if (motionInfo_ != null && (script_.Status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) == 0)
         {
-            motionInfo.Update();
+            motionInfo_.Update();
         }
 
         int f = script_.FrameNoNow;
@@ -321,6 +383,7 @@ public sealed partial class KNPartsRoot
         nativeObject_ = null;
         nativeManager_ = null;
         isEnableUpdate_ = false;
+        Recount();
     }
 
     /// <summary>Builds the user-data tables from the template's authored arrays: one table per run of equal names.</summary>

@@ -36,6 +36,7 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
             if (root_ is { } root)
             {
                 root.scriptStatus_ = value;
+                root.Recount();
             }
         }
     }

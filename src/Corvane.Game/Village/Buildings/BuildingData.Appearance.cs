@@ -192,8 +192,17 @@ public sealed partial class BuildingData
         kncHolder.upgrade.SetVertexColor(color);
     }
 
-    /// <summary>The per-frame step of the models: main, body, ground, shadow, wreck, overlays.</summary>
-    public void UpdateModels() => ForEachModel<StepModel>();
+    /// <summary>
+    /// The per-frame step of the models: main, body, ground, shadow, wreck, overlays. Without a window only the
+    /// moving ones are stepped, as a still model's step changes nothing there.
+    /// </summary>
+    public void UpdateModels()
+    {
+        if (!KNPartsRoot.StepsUnseen || !kncHolder.StepUnseen())
+        {
+            ForEachModel<StepModel>();
+        }
+    }
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
     public void LateUpdate(bool fromUpdate)

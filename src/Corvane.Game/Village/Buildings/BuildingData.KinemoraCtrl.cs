@@ -123,6 +123,95 @@ public sealed partial class BuildingData
         public readonly Group body = new();
         public readonly Group upgrade = new();
 
+        // The models that move in a step without a window, in the order of the full walk, and what they were found
+        // among: the models held at that change of holdings and the slots that took part. Every slot's model is in
+        // the set, whether its slot takes part or not.
+        private readonly UnseenModelSet unseen_ = new();
+        private KNPartsRoot[] movers_ = [];
+        private int moverCount_;
+        private int takenAt_ = -1;
+        private KinemoraCtrl? takenMain_, takenGrass_, takenShadow_, takenBroken_;
+        private int takenBody_ = -1, takenUpgrade_ = -1;
+        private (bool, bool, bool, bool) takenEnable_;
+        private bool takenShared_;
+
+        /// <summary>
+        /// The step of the models without a window: only the moving ones, since a still model's step changes
+        /// nothing there, in the order the full walk steps them. They are found again first when one of the models
+        /// started or stopped moving, or the models held or the slots that take part changed. False, with nothing
+        /// stepped, when one of the models is another building's too: the full walk then steps them.
+        /// </summary>
+        public bool StepUnseen()
+        {
+            int holdings = UnseenModelSet.Holdings;
+            if (unseen_.Changed || takenAt_ != holdings || !ReferenceEquals(takenMain_, main) || !ReferenceEquals(takenGrass_, grass)
+                || !ReferenceEquals(takenShadow_, shadow) || !ReferenceEquals(takenBroken_, broken) || takenBody_ != body.kncList.Count
+                || takenUpgrade_ != upgrade.kncList.Count || takenEnable_ != (enable.main, enable.grass, enable.shadow, enable.broken))
+            {
+                FindMovers(holdings);
+            }
+
+            if (takenShared_)
+            {
+                return false;
+            }
+
+            for (int i = 0; i < moverCount_; i++)
+            {
+                movers_[i].Update();
+            }
+
+            return true;
+        }
+
+        private void FindMovers(int holdings)
+        {
+            takenAt_ = holdings;
+            (takenMain_, takenGrass_, takenShadow_, takenBroken_) = (main, grass, shadow, broken);
+            (takenBody_, takenUpgrade_) = (body.kncList.Count, upgrade.kncList.Count);
+            takenEnable_ = (enable.main, enable.grass, enable.shadow, enable.broken);
+            takenShared_ = false;
+            unseen_.Changed = false;
+            Array.Clear(movers_, 0, moverCount_);
+            moverCount_ = 0;
+            Take(main, enable.main);
+            foreach (KinemoraCtrl knc in body.kncList)
+            {
+                Take(knc, true);
+            }
+
+            Take(grass, enable.grass);
+            Take(shadow, enable.shadow);
+            Take(broken, enable.broken);
+            foreach (KinemoraCtrl knc in upgrade.kncList)
+            {
+                Take(knc, true);
+            }
+        }
+
+        // A model another building's set holds is left to that set: this building then walks its models in full.
+        private void Take(KinemoraCtrl? knc, bool stepped)
+        {
+            if (knc?.knPartsRoot is not { } model)
+            {
+                return;
+            }
+
+            if (!model.JoinSet(unseen_))
+            {
+                takenShared_ = true;
+            }
+            else if (stepped && model.MovesUnseen)
+            {
+                if (moverCount_ == movers_.Length)
+                {
+                    Array.Resize(ref movers_, Math.Max(4, movers_.Length * 2));
+                }
+
+                movers_[moverCount_++] = model;
+            }
+        }
+
         /// <summary>The single models that exist and take part, in drawing order.</summary>
         public IEnumerable<KinemoraCtrl> Singles()
         {
