@@ -215,14 +215,15 @@ public static class BattleApply
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {
-        foreach (int id in o.destroyedBuildings)
+        // One statement for all of them: a raid wrecks dozens of buildings, and each statement is paid in the writer's turn.
+        if (o.destroyedBuildings.Length > 0)
         {
-            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id = @id", new { defenderId, id });
+            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id IN @ids", new { defenderId, ids = o.destroyedBuildings });
         }
 
-        foreach (int id in o.firedTraps)
+        if (o.firedTraps.Length > 0)
         {
-            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id = @id", new { defenderId, id });
+            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id IN @ids", new { defenderId, ids = o.firedTraps });
         }
 
         if (request.Server.Master is not { } master)
@@ -233,8 +234,13 @@ public static class BattleApply
         // A grave lies where the unit fell in the layout that was raided; it is placed in the first layout, which
         // every layout shows it from, so it must be free there too.
         int room = MaxGraves - MapStore.CountOf(request, defenderId, "Grave");
-        List<BuildingRow> raided = [.. MapStore.InForce(request, defenderId)];
-        List<BuildingRow> home = [.. MapStore.Slot(request, defenderId, LayoutSlots.Home)];
+        if (room <= 0 || o.graves.Length == 0)
+        {
+            return;
+        }
+
+        var raided = new Village.SlotPlan(master, MapStore.InForce(request, defenderId));
+        var home = new Village.SlotPlan(master, MapStore.Slot(request, defenderId, LayoutSlots.Home));
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
@@ -242,8 +248,7 @@ public static class BattleApply
                 break;
             }
 
-            if (grave.level > 0 && new Village.SlotPlan(master, raided).Fits("Grave", grave.level, grave.x, grave.y)
-                && new Village.SlotPlan(master, home).Fits("Grave", grave.level, grave.x, grave.y))
+            if (grave.level > 0 && raided.Fits("Grave", grave.level, grave.x, grave.y) && home.Fits("Grave", grave.level, grave.x, grave.y))
             {
                 int id = MapStore.AddBuilding(request, defenderId, "Grave", grave.level, grave.x, grave.y);
                 var laid = new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y };
