@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Achieve;
@@ -281,22 +282,47 @@ public static class BattleApply
             new { defenderId });
     }
 
+    /// <summary>
+    /// Makes the text of the replay file of a battle just played, while nobody holds the store, so that the turn that
+    /// applies it only writes it out: a whole battle's package is a megabyte or so of text. Gives its length in
+    /// characters, 0 for an answer that makes no replay file.
+    /// </summary>
+    public static long PrepareReplayFile(BattleVerdict.Answer? answer)
+    {
+        if (answer is not { ok: true, setup: not null, frameData: not null })
+        {
+            return 0;
+        }
+
+        string text = WireJson.Write(new ReplayFileBody { battle_logs = Package(answer) });
+        PreparedFiles.AddOrUpdate(answer, text);
+        return text.Length;
+    }
+
     /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
     internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
-        BattleComponent setup = answer.setup!;
-        setup.isSameLocalPlay = true;
-        var package = new BattleInfoPack
-        {
-            battleReplayInfo = new BattleReplayInfo { replayVersion = ReplayVersion(answer), battleComponent = setup, frameData = answer.frameData },
-            battleResultInfo = answer.result,
-        };
+        BattleInfoPack package = Package(answer);
         string path = new ContentFiles(request.Server.Options.DataFolder).ReplayPath(replayId)!;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
 
         // Written before the call commits: a file whose battle was rolled back is never named in a list.
-        File.WriteAllText(path, WireJson.Write(new ReplayFileBody { battle_logs = package }));
+        File.WriteAllText(path, PreparedFiles.TryGetValue(answer, out string? prepared) ? prepared : WireJson.Write(new ReplayFileBody { battle_logs = package }));
         return package;
+    }
+
+    // Replay files' texts made beside the writer, by the answer they were made from, for as long as it is kept.
+    private static readonly ConditionalWeakTable<BattleVerdict.Answer, string> PreparedFiles = [];
+
+    private static BattleInfoPack Package(BattleVerdict.Answer answer)
+    {
+        BattleComponent setup = answer.setup!;
+        setup.isSameLocalPlay = true;
+        return new BattleInfoPack
+        {
+            battleReplayInfo = new BattleReplayInfo { replayVersion = ReplayVersion(answer), battleComponent = setup, frameData = answer.frameData },
+            battleResultInfo = answer.result,
+        };
     }
 
     private static SettingParam.Version? ReplayVersion(BattleVerdict.Answer answer) =>
