@@ -23,6 +23,9 @@ public sealed class SlotPlan
 
     public bool Contains(int id) => places.ContainsKey(id);
 
+    /// <summary>Places a building newly laid on the grid, as if the plan had been made with it.</summary>
+    public void Add(BuildingRow row) => places[row.id] = new Place(row.alias, row.level, row.x, row.y, row.inventory != 0);
+
     public string AliasOf(int id) => places[id].Alias;
 
     /// <summary>Moves a building, or takes it off the grid into the layout's store.</summary>

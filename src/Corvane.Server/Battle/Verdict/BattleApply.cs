@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Achieve;
@@ -215,14 +216,15 @@ public static class BattleApply
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {
-        foreach (int id in o.destroyedBuildings)
+        // One statement for all of them: a raid wrecks dozens of buildings, and each statement is paid in the writer's turn.
+        if (o.destroyedBuildings.Length > 0)
         {
-            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id = @id", new { defenderId, id });
+            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id IN @ids", new { defenderId, ids = o.destroyedBuildings });
         }
 
-        foreach (int id in o.firedTraps)
+        if (o.firedTraps.Length > 0)
         {
-            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id = @id", new { defenderId, id });
+            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id IN @ids", new { defenderId, ids = o.firedTraps });
         }
 
         if (request.Server.Master is not { } master)
@@ -233,8 +235,13 @@ public static class BattleApply
         // A grave lies where the unit fell in the layout that was raided; it is placed in the first layout, which
         // every layout shows it from, so it must be free there too.
         int room = MaxGraves - MapStore.CountOf(request, defenderId, "Grave");
-        List<BuildingRow> raided = [.. MapStore.InForce(request, defenderId)];
-        List<BuildingRow> home = [.. MapStore.Slot(request, defenderId, LayoutSlots.Home)];
+        if (room <= 0 || o.graves.Length == 0)
+        {
+            return;
+        }
+
+        var raided = new Village.SlotPlan(master, MapStore.InForce(request, defenderId));
+        var home = new Village.SlotPlan(master, MapStore.Slot(request, defenderId, LayoutSlots.Home));
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
@@ -242,8 +249,7 @@ public static class BattleApply
                 break;
             }
 
-            if (grave.level > 0 && new Village.SlotPlan(master, raided).Fits("Grave", grave.level, grave.x, grave.y)
-                && new Village.SlotPlan(master, home).Fits("Grave", grave.level, grave.x, grave.y))
+            if (grave.level > 0 && raided.Fits("Grave", grave.level, grave.x, grave.y) && home.Fits("Grave", grave.level, grave.x, grave.y))
             {
                 int id = MapStore.AddBuilding(request, defenderId, "Grave", grave.level, grave.x, grave.y);
                 var laid = new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y };
@@ -276,22 +282,47 @@ public static class BattleApply
             new { defenderId });
     }
 
+    /// <summary>
+    /// Makes the text of the replay file of a battle just played, while nobody holds the store, so that the turn that
+    /// applies it only writes it out: a whole battle's package is a megabyte or so of text. Gives its length in
+    /// characters, 0 for an answer that makes no replay file.
+    /// </summary>
+    public static long PrepareReplayFile(BattleVerdict.Answer? answer)
+    {
+        if (answer is not { ok: true, setup: not null, frameData: not null })
+        {
+            return 0;
+        }
+
+        string text = WireJson.Write(new ReplayFileBody { battle_logs = Package(answer) });
+        PreparedFiles.AddOrUpdate(answer, text);
+        return text.Length;
+    }
+
     /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
     internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
-        BattleComponent setup = answer.setup!;
-        setup.isSameLocalPlay = true;
-        var package = new BattleInfoPack
-        {
-            battleReplayInfo = new BattleReplayInfo { replayVersion = ReplayVersion(answer), battleComponent = setup, frameData = answer.frameData },
-            battleResultInfo = answer.result,
-        };
+        BattleInfoPack package = Package(answer);
         string path = new ContentFiles(request.Server.Options.DataFolder).ReplayPath(replayId)!;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
 
         // Written before the call commits: a file whose battle was rolled back is never named in a list.
-        File.WriteAllText(path, WireJson.Write(new ReplayFileBody { battle_logs = package }));
+        File.WriteAllText(path, PreparedFiles.TryGetValue(answer, out string? prepared) ? prepared : WireJson.Write(new ReplayFileBody { battle_logs = package }));
         return package;
+    }
+
+    // Replay files' texts made beside the writer, by the answer they were made from, for as long as it is kept.
+    private static readonly ConditionalWeakTable<BattleVerdict.Answer, string> PreparedFiles = [];
+
+    private static BattleInfoPack Package(BattleVerdict.Answer answer)
+    {
+        BattleComponent setup = answer.setup!;
+        setup.isSameLocalPlay = true;
+        return new BattleInfoPack
+        {
+            battleReplayInfo = new BattleReplayInfo { replayVersion = ReplayVersion(answer), battleComponent = setup, frameData = answer.frameData },
+            battleResultInfo = answer.result,
+        };
     }
 
     private static SettingParam.Version? ReplayVersion(BattleVerdict.Answer answer) =>

@@ -116,7 +116,8 @@ internal sealed class ApiPipeline(ServerContext server)
         try
         {
             (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
-            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
+            long file = BattleApply.PrepareReplayFile(played);
+            server.PlayedVerdicts.Keep(needed.Key, played, (length + file) * sizeof(char));
         }
         finally
         {
