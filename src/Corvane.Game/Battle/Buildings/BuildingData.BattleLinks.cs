@@ -142,10 +142,10 @@ public sealed partial class BuildingData
     }
 
     private Effect? LaunchShot(string shotName, MyVector3 from, Unit aimed, MyVector3 offset) =>
-        Effects()?.shotManager.Shot(shotName, from, aimed, offset, -1);
+        Fight().effectManager.shotManager.Shot(shotName, from, aimed, offset, -1);
 
     private Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
-        Effects()?.shotManager.Shot(shotName, from, point, -1, 1);
+        Fight().effectManager.shotManager.Shot(shotName, from, point, -1, 1);
 
     private MotionFrameData? MotionFrames(BuildingParamData row) => services.logger.GetMotionFrameData(row);
 

@@ -150,7 +150,7 @@ public sealed partial class BuildingData
                 }
             }
 
-            Effects()?.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
+            Fight().effectManager.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
             QueueHit(effect, hit);
             PlaySe(attackHitSe);
         }

@@ -23,7 +23,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap2Phase.Ready;
                 PlaySe(attackSe);
-                Effects()?.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 PitStep();
                 return true;
             case FSM.Action.Do:
@@ -40,7 +40,7 @@ public sealed partial class BuildingData
         if (phase == AttackTrap2Phase.Ready && attackTime_ < HoleLeadSteps * StepTime)
         {
             PlaySe("T02_10_hole");
-            Effects()?.Start("EFFECT_204", place.position);
+            Fight().effectManager.Start("EFFECT_204", place.position);
             phase = AttackTrap2Phase.Attack;
             trapPhase = (int)phase;
         }
@@ -51,7 +51,7 @@ public sealed partial class BuildingData
             if (attackTime_ <= 0)
             {
                 wreck = true;
-                Effects()?.Start("EFFECT_205", place.position);
+                Fight().effectManager.Start("EFFECT_205", place.position);
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
                 if (HasBattle() && kncHolder.main != null)
                 {
@@ -89,7 +89,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, 0);
                 trapPhase = (int)AttackTrap4Phase.Attack;
                 PlaySe("TRP_00_trap_on");
-                Effects()?.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
+                Fight().effectManager.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
                 MissileStep();
                 return true;
             case FSM.Action.Do:
@@ -146,7 +146,7 @@ public sealed partial class BuildingData
         }
 
         MyVector3 hit = HitPosition(effect, type);
-        Effects()?.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
+        Fight().effectManager.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
         QueueHit(effect, hit);
         PlaySe(attackHitSe);
     }
@@ -165,7 +165,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap6Phase.Ready;
                 PlaySe(attackSe);
-                twisterStartEffectHandle = Effects()?.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
+                twisterStartEffectHandle = Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
                 twisterAttackLoopTime = ConfigInt("Trap6EffectTime");
                 TwisterStep();
                 return true;

@@ -30,13 +30,13 @@ public sealed partial class ScreenBattle
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;
         for (int i = 0; i < PowderCounters.Length; i++)
         {
-            SetFairyPowderNumText(panel.Find(PowderCounters[i])?.TryGet<Text>(), wallet.GetLocalCapital(PowderKinds[i]));
+            SetFairyPowderNumText(panel.Get<Text>(PowderCounters[i]), wallet.GetLocalCapital(PowderKinds[i]));
         }
 
         // Before the tutorial hands out its fairy, the green dust it will bring is not shown yet.
         if (DelayInitializeManger.IsTutorialEnabled() && context.battleManager.fairyManager is { isGotTutorialFairy: false })
         {
-            SetFairyPowderNumText(panel.Find(PowderCounters[0])?.TryGet<Text>(), 0);
+            SetFairyPowderNumText(panel.Get<Text>(PowderCounters[0]), 0);
         }
     }
 

@@ -35,74 +35,68 @@ public sealed partial class ScreenBattle
             Game.Clan.Emblem.FromBattle(setup, isOffense: false).MakeObjectInParent(root.Find(TopPath + "UI_Status2/Front/DefenderName/ClanSymbol"), 0);
         }
 
-        root.Find(TopPath + "UI_Status2/Offensive/Nuclear")?.SetActive(setup.haveNuclearTank);
-        root.Find(TopPath + "UI_Status2/Front/Nuclear")?.SetActive(setup.haveNuclearTank);
+        root[TopPath + "UI_Status2/Offensive/Nuclear"].SetActive(setup.haveNuclearTank);
+        root[TopPath + "UI_Status2/Front/Nuclear"].SetActive(setup.haveNuclearTank);
         string[] speeds = ["ButtonPlaySpeed1", "ButtonPlaySpeed2", "ButtonPlaySpeed4"];
         string[] speedTexts = ["x 1", "x 2", "x 4"];
         for (int i = 0; i < speeds.Length; i++)
         {
             int index = i;
-            if (root.Find(TopPath + speeds[i]) is not { } button)
-            {
-                continue;
-            }
-
+            Node button = root[TopPath + speeds[i]];
             button.SetActive(i == 0);
-            button.Find("Text")?.TryGet<Text>()?.Value = speedTexts[i];
-            if (button.TryGet<Button>() is { } b)
-            {
-                b.ClearListeners();
-                b.Clicked += () => ChangeReplaySpeed(index);
-            }
+            button.Get<Text>("Text").Value = speedTexts[i];
+            Button b = button.Get<Button>();
+            b.ClearListeners();
+            b.Clicked += () => ChangeReplaySpeed(index);
         }
 
         settings.battleReplayUpdateLoopCount = 1;
-        Node? play = root.Find(TopPath + "ButtonStart");
-        Node? pause = root.Find(TopPath + "ButtonPause");
-        play?.SetActive(false);
-        pause?.SetActive(true);
+        Node play = root[TopPath + "ButtonStart"];
+        Node pause = root[TopPath + "ButtonPause"];
+        play.SetActive(false);
+        pause.SetActive(true);
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            root.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(false);
-            pause?.SetActive(false);
+            root[TopPath + "ButtonPlaySpeed1"].SetActive(false);
+            pause.SetActive(false);
         }
 
         WirePlayPause(play, pause);
-        root.Find(TopPath + "UI_Status2/UnitItem/ScrollMask/ScrollView/Content")?.LocalScale = new Vector3(0.5f, 0.5f, 0);
+        root[TopPath + "UI_Status2/UnitItem/ScrollMask/ScrollView/Content"].LocalScale = new Vector3(0.5f, 0.5f, 0);
         SetLabel(root, TopPath + "Title", "Replay_Text_VS");
         if (settings.settingBattle.isLiveReplayClan)
         {
             foreach (string name in speeds.Concat(["ButtonStart", "ButtonPause"]))
             {
-                root.Find(TopPath + name)?.SetActive(false);
+                root[TopPath + name].SetActive(false);
             }
         }
 
         context.logger.SetScreenBattle(this);
     }
 
-    private void WirePlayPause(Node? play, Node? pause)
+    private void WirePlayPause(Node play, Node pause)
     {
-        pause?.TryGet<Button>()?.Clicked += () =>
+        pause.Get<Button>().Clicked += () =>
         {
             PlayDecision();
             if (EnterTransition("Pause"))
             {
                 isPauseReplay_ = true;
-                play?.SetActive(true);
+                play.SetActive(true);
                 pause.SetActive(false);
                 Needed.Of(context.idleCheck)?.StartCheck();
                 ExitTransition();
             }
         };
-        play?.TryGet<Button>()?.Clicked += () =>
+        play.Get<Button>().Clicked += () =>
         {
             PlayDecision();
             if (EnterTransition("Play"))
             {
                 isPauseReplay_ = false;
                 play.SetActive(false);
-                pause?.SetActive(true);
+                pause.SetActive(true);
                 Needed.Of(context.idleCheck)?.StopCheck();
                 ExitTransition();
             }
@@ -111,8 +105,8 @@ public sealed partial class ScreenBattle
 
     private static void SetName(Node root, string panel, string name, int userId, string clanName)
     {
-        root.Find(TopPath + panel)?.TryGet<Text>()?.Value = DisplayName(name, userId);
-        root.Find(TopPath + panel + "/GuildName")?.TryGet<Text>()?.Value = clanName;
+        root.Get<Text>(TopPath + panel).Value = DisplayName(name, userId);
+        root.Get<Text>(TopPath + panel + "/GuildName").Value = clanName;
     }
 
     /// <summary>A side without a name is shown by its id.</summary>

@@ -108,8 +108,8 @@ public sealed class AttackedReportDialogBuilder
         texts.SetString(objectHolder_.TextTitle, "AttackedReport_Title");
         texts.SetString(objectHolder_.TextHeader, "AttackedReport_Text_Header");
         texts.SetString(objectHolder_.TextComment, "AttackedReport_Text_Comment");
-        texts.SetString(objectHolder_.ScoreText?.Find("Label")?.TryGet<Text>(), "AttackedReport_Text_Score");
-        texts.SetString(objectHolder_.buttonPositive?.Node.Find("Text")?.TryGet<Text>(), "System_OK");
+        texts.SetString(inst.Get<Text>(Message + "ReportWindow/ScoreText/Label"), "AttackedReport_Text_Score");
+        texts.SetString(inst.Get<Text>(Message + "Button/Text"), "System_OK");
         foreach (AttackLogData entry in Newest(attackLogDataList_, count))
         {
             MakeViewContent(entry);
@@ -118,7 +118,7 @@ public sealed class AttackedReportDialogBuilder
         }
 
         // A change, signed as the log's rows write it, so that a gain does not read as the player's whole count.
-        objectHolder_.ScoreText?.Find("Text")?.TryGet<Text>()?.Value = (score > 0 ? "+" : "") + NumberText.Plain(score);
+        inst.Get<Text>(Message + "ReportWindow/ScoreText/Text").Value = (score > 0 ? "+" : "") + NumberText.Plain(score);
         objectHolder_.buttonPositive?.Clicked += Close;
         objectHolder_.ClickBlocker?.Clicked += Close;
         home_.program.hierarchy.SetParentTemporary(inst, false);
@@ -142,7 +142,7 @@ public sealed class AttackedReportDialogBuilder
             TextTitle = DialogParts.Text(root, "Canvas/Panel_Frame/TextTitle");
             TextHeader = DialogParts.Text(root, Message + "ReportWindow/TextHeader");
             TextComment = DialogParts.Text(root, Message + "ReportWindow/TextComment");
-            ImageNavigator = root.Find(Message + "ImageNavigator")?.TryGet<Image>();
+            ImageNavigator = root.Get<Image>(Message + "ImageNavigator");
             ScoreText = root.Find(Message + "ReportWindow/ScoreText");
             ScrollViewContent = root.Find(Message + "ReportWindow/LogSpace/ScrollView/Content");
             buttonPositive = DialogParts.Button(root, Message + "Button");

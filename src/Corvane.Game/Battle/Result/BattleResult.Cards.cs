@@ -120,14 +120,15 @@ public sealed partial class BattleResult
 
         if (squad.isReinforce)
         {
-            if (string.IsNullOrEmpty(SettingManager.Required?.battleComponent.offense_clanName))
+            BattleComponent setup = Battle.settings.battleComponent;
+            if (string.IsNullOrEmpty(setup.offense_clanName))
             {
                 image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
                 return Sprites.Find(ReinforceSetup.CastleCardSprite);
             }
 
             // The clan's emblem stands in the picture's place, drawn by its own parts.
-            if (image != null && SettingManager.Required?.battleComponent is { } setup)
+            if (image != null)
             {
                 image.Enabled = false;
                 Game.Clan.Emblem.FromBattle(setup, isOffense: true).MakeObjectInParent(image.Node, 0);

@@ -109,16 +109,16 @@ public sealed partial class BattleResult
     private void InitializeReplayLayout(Node? root)
     {
         SettingManager settings = Battle.settings;
-        BattleComponent? setup = settings.battleComponent;
-        bool oil = setup?.haveNuclearTank == true;
+        BattleComponent setup = settings.battleComponent;
+        bool oil = setup.haveNuclearTank;
         foreach (Text? t in (Text?[])[objectHolder_.OilText, objectHolder_.DefenseOilText])
         {
             t?.Node.SetActive(oil);
             t?.Node.Parent?.Find("NuclearIcon")?.SetActive(oil);
         }
 
-        NamePlate(objectHolder_.TextDefenderName, setup?.defense_userName, setup?.defense_userId ?? 0, setup?.defense_clanName, "Replay_Text_Defender");
-        NamePlate(objectHolder_.TextAttackerName, setup?.offense_userName, setup?.offense_userId ?? 0, setup?.offense_clanName, "Replay_Text_Attacker");
+        NamePlate(objectHolder_.TextDefenderName, setup.defense_userName, setup.defense_userId, setup.defense_clanName, "Replay_Text_Defender");
+        NamePlate(objectHolder_.TextAttackerName, setup.offense_userName, setup.offense_userId, setup.offense_clanName, "Replay_Text_Attacker");
         const string F = ObjectHolder.Frame;
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
         Label(root, F + "Ratio/Text", "ReplayResult_Text_TotalDamage");

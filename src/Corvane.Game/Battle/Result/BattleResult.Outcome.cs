@@ -57,7 +57,7 @@ public sealed partial class BattleResult
             return;
         }
 
-        string league = SettingManager.Required?.myUserData.personalInformation.leagueAlias ?? "";
+        string league = Battle.settings.myUserData.personalInformation.leagueAlias;
         RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam?.GetData(league);
         bool shown = record.isWin && row != null && !string.IsNullOrEmpty(league) && league != FreeRank;
         box.SetActive(shown);
@@ -105,12 +105,12 @@ public sealed partial class BattleResult
         UpdateMissionProgress(record);
         Node? trophy = objectHolder_.ResultRoot?.Find("Frame/Trophy");
         SetValueText(trophy?.Find("TextNumber")?.TryGet<Text>(), record.trophy);
-        SettingBattle? setting = SettingManager.Required?.settingBattle;
-        if (setting is { isClan: true })
+        SettingBattle setting = Battle.settings.settingBattle;
+        if (setting.isClan)
         {
             SetClanBonus(record);
         }
-        else if (setting is { isExpedition: true })
+        else if (setting.isExpedition)
         {
             objectHolder_.ClanBonus?.SetActive(false);
         }
@@ -119,7 +119,7 @@ public sealed partial class BattleResult
             SetLeagueBonus(record);
         }
 
-        if (setting is { isExpedition: true })
+        if (setting.isExpedition)
         {
             trophy?.SetActive(false);
             if (record.isWin)
@@ -128,7 +128,7 @@ public sealed partial class BattleResult
             }
 
             // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.
-            if (SettingManager.Required?.myUserData.expeditionManager is { } expedition)
+            if (Battle.settings.myUserData.expeditionManager is { } expedition)
             {
                 expedition.RecordBattle(setting.expeditionStageId, record.isWin && !setting.surrenderExpedition ? record.star : 0);
             }
@@ -136,7 +136,7 @@ public sealed partial class BattleResult
             setting.mode = SettingBattle.Mode.None;
             battleManager_?.ReturnHomeFromExpedition();
         }
-        else if (setting is { isClanExplore: true })
+        else if (setting.isClanExplore)
         {
             // Only stars are at stake in a clan battle: no trophies change hands.
             trophy?.SetActive(false);

@@ -222,12 +222,12 @@ public sealed partial class BattleStatusStar
         for (int i = 0; i < 3; i++)
         {
             string slot = "StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            baseImages_[i] = root.Find(slot)?.TryGet<Image>();
-            starImages_[i] = root.Find(slot + "/Star")?.TryGet<Image>();
+            baseImages_[i] = root.Get<Image>(slot);
+            starImages_[i] = root.Get<Image>(slot + "/Star");
         }
 
-        valueText_ = root.Find("Point")?.TryGet<Text>();
-        totalPointText_ = root.Find("Text")?.TryGet<Text>();
+        valueText_ = root.Get<Text>("Point");
+        totalPointText_ = root.Get<Text>("Text");
         if (EnableStarControl)
         {
             Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];

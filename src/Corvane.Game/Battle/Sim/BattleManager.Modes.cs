@@ -92,8 +92,8 @@ public sealed partial class BattleManager
     /// <summary>Steps the scouting view to another stage: the village is fetched and rebuilt behind the wipe.</summary>
     public void ChangeExpeditionMap(int mapId)
     {
-        if (SettingManager.Required?.myUserData.expeditionManager is not { } expedition
-            || expedition.targetController?.targetDataList is not { } stages || mapId < 1 || mapId > stages.Count)
+        Game.Expedition.Manager expedition = context.settings.myUserData.expeditionManager;
+        if (expedition.targetController?.targetDataList is not { } stages || mapId < 1 || mapId > stages.Count)
         {
             return;
         }
@@ -131,11 +131,7 @@ public sealed partial class BattleManager
         context.sounds.Play("CTY_08_decision");
         CloseExpeditionScouting();
         expeditionBattleStarted = false;
-        if (SettingManager.Required?.myUserData.expeditionManager is { } expedition)
-        {
-            expedition.isStartBattle = false;
-        }
-
+        context.settings.myUserData.expeditionManager.isStartBattle = false;
         ClearUseCacheData();
     }
 
@@ -147,7 +143,7 @@ public sealed partial class BattleManager
     }
 
     // The own village's barracks and camps were kept while the stage stood in its place.
-    private static void ClearUseCacheData() => SettingManager.Required?.myUserData.isUseCacheData = false;
+    private void ClearUseCacheData() => context.settings.myUserData.isUseCacheData = false;
 
     private static void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
 
@@ -233,7 +229,7 @@ public sealed partial class BattleManager
         expeditionBattleStarted = true;
         if (expedition)
         {
-            SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
+            context.settings.myUserData.expeditionManager.isStartBattle = true;
         }
 
         context.logger.Start(false);

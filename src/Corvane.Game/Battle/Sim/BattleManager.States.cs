@@ -406,7 +406,7 @@ public sealed partial class BattleManager
     /// </summary>
     private void SetUpShowBuildPicture()
     {
-        int stage = Math.Clamp(SettingManager.Required?.settingBattle.stageId ?? 0, 0, 2);
+        int stage = Math.Clamp(context.settings.settingBattle.stageId, 0, 2);
         string path = "UI/NewScreenSampleTGS/TGS_Tutorial_" + (char)('A' + stage);
         if (screenBattle_?.Node is not { } screen || ScreenManager.LoadUI(path) is not { } template)
         {

@@ -128,23 +128,20 @@ public sealed partial class SenkiSkillInvoker
 
     private void ShowPictureAndTexts(Queue q)
     {
-        if (cutIn_ == null)
+        if (cutIn_ is not { } cutIn)
         {
             return;
         }
 
-        Image? echo = CutInPart("SenkiEcho/EchoMask/SenkiEchoPic")?.TryGet<Image>();
-        Image? main = CutInPart("SenkiRoot/SenkiMask/SenkiPic")?.TryGet<Image>();
+        Image echo = cutIn.Get<Image>("Canvas/SenkiEcho/EchoMask/SenkiEchoPic");
+        Image main = cutIn.Get<Image>("Canvas/SenkiRoot/SenkiMask/SenkiPic");
         ClearPictures();
         isCreatedSprite_ = true;
-        foreach (Image? image in new[] { echo, main })
+        foreach (Image image in new[] { echo, main })
         {
-            if (image != null)
-            {
-                image.Sprite = null;
-                image.Enabled = false;
-                image.Node.SetActive(false);
-            }
+            image.Sprite = null;
+            image.Enabled = false;
+            image.Node.SetActive(false);
         }
 
         if (q.unit.senkiSkill?.senkiData is { } hero)
@@ -157,9 +154,9 @@ public sealed partial class SenkiSkillInvoker
                 }
 
                 var sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero);
-                foreach (Image? image in new[] { echo, main })
+                foreach (Image image in new[] { echo, main })
                 {
-                    if (image is { IsDestroyed: false })
+                    if (!image.IsDestroyed)
                     {
                         image.Sprite = sprite;
                         image.Enabled = true;
@@ -171,10 +168,10 @@ public sealed partial class SenkiSkillInvoker
 
         MessageManager messages = battle.texts;
         int heroId = q.unit.senkiSkill?.senkiParamId ?? 0;
-        messages.SetString(CutInPart("SenkiRoot/Text")?.TryGet<Text>(), Decimal(heroId), category: MessageManager.Category.SenkiName);
+        messages.SetString(cutIn.Get<Text>("Canvas/SenkiRoot/Text"), Decimal(heroId), category: MessageManager.Category.SenkiName);
         string skillLabel = "Name_" + Decimal(q.skillId);
-        messages.SetString(CutInPart("SkillPlate/Text")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
-        messages.SetString(CutInPart("EchoPlate/EchoText")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages.SetString(cutIn.Get<Text>("Canvas/SkillPlate/Text"), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages.SetString(cutIn.Get<Text>("Canvas/EchoPlate/EchoText"), skillLabel, category: MessageManager.Category.SenkiSkill);
     }
 
     // The cut-in's parts hang under its own canvas, which keeps it above the battle's display.
