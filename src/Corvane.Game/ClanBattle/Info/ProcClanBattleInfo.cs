@@ -310,7 +310,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void GotoClanBattleMap(int networkUserId)
     {
         OnClickButton_SilentCancel();
-        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation?.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
+        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
         {
             return;
         }

@@ -290,6 +290,9 @@ public sealed class HomeContext
         context.onBuildingEmblemManager.Join(context.screenManager, context.stageManager);
         context.networkManager.village = new HomeNetworkVillage(context);
         context.createUnitManager.Join(context);
+        context.stageManager.effects = context.effectManager;
+        context.effectManager.modelStocker = context.knModelStocker;
+        context.stageManager.routeSearch = context.routeSearchManager;
         return context;
     }
 }
