@@ -55,7 +55,7 @@ public sealed partial class ProcHomeAttack
             string file = isTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
             if (PresetStages()?.GetData(file) is { } row)
             {
-                Accessor.Required.wrapBuildingDataManager?.SetNetworkMode(false);
+                homeContext.wrapBuildingDataManager.SetNetworkMode(false);
                 _GotoBattle(row.id);
             }
 
@@ -90,7 +90,7 @@ public sealed partial class ProcHomeAttack
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
     public void ExecuteSearchOpponent()
     {
-        capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, ParamHolder.GetInstance().tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenRoot(screenRoot_);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
@@ -192,7 +192,7 @@ public sealed partial class ProcHomeAttack
         BattleLogger.GetInstance().Initialize();
         BattleComponent setup = settings.battleComponent;
         SettingBattle battle = settings.settingBattle;
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!homeContext.networkManager.IsLogined())
         {
             GotoOffline(stageId, settings);
             Launch(stageId >= 0);
@@ -366,7 +366,7 @@ public sealed partial class ProcHomeAttack
     {
         screenRoot_?.ClearLoadAllHomeNetworkAPI();
         ScreenHome? home = screenRoot_;
-        NetworkManager.GetInstance().Connect(null, _ => home?.SetLoadAllHomeNetworkAPI());
+        homeContext.networkManager.Connect(null, _ => home?.SetLoadAllHomeNetworkAPI());
     }
 
     private void Launch(bool isWaitApi)

@@ -37,7 +37,7 @@ public sealed partial class ProcHomeAttack
 
     public void EnterSelect()
     {
-        presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        presetStageParam_ = homeContext.paramHolder.Load<PresetStageParam>("PresetStageParam.json");
         if (localObjectHolder_ is not { } holder)
         {
             return;

@@ -74,7 +74,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         screenRoot_ = screenRoot;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(
+        homeContext.delayInitializeManger.Add(
             PanelName, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_NormalAttack);
     }
 
@@ -115,7 +115,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         MultiTouch(true);
         sheetHolder_?.invasion?.Exit();
@@ -253,7 +253,7 @@ public sealed partial class ProcHomeAttack : HomePanel
             return;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
+        homeContext.informationBoardManager.UpdateShow();
         SetActive(false);
         VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
         if (!isSilent)
@@ -322,7 +322,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         setting.PrevExpeditionResetRight_ProcHomeAttack = resetRight;
-        if (NetworkManager.GetInstance().IsLogined() && setting.networkParam is { } record)
+        if (homeContext.networkManager.IsLogined() && setting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

@@ -18,7 +18,7 @@ public sealed partial class ProcHomeOption
     {
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Option);
+            homeContext.delayInitializeManger.Force(HomePanels.Option);
         }
 
         Accessor.GetInstance()?.StartRoutine(Opening());
@@ -26,7 +26,7 @@ public sealed partial class ProcHomeOption
 
     private IEnumerator Opening()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (!initialized_)
         {
             var notice = new DelayInitNotice(homeContext);
@@ -42,7 +42,7 @@ public sealed partial class ProcHomeOption
         }
         else
         {
-            DateTime now = NetworkManager.GetInstance().NetworkTime;
+            DateTime now = homeContext.networkManager.NetworkTime;
             if (IsNewDay(enterDateTime, now) && news is { } page)
             {
                 var mask = new WaitingMask();
@@ -54,7 +54,7 @@ public sealed partial class ProcHomeOption
         }
 
         SetActive(true);
-        LayoutManager.Current?.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker?.AddBlock();
         Enter();
     }
 
@@ -76,13 +76,13 @@ public sealed partial class ProcHomeOption
             return;
         }
 
-        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
+        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
     }
 
     public void OnClickButton_Back()
     {
         SetTabPrev();
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     public override void Exit()
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeOption
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
     }

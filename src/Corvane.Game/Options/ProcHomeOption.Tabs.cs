@@ -6,7 +6,7 @@ namespace Corvane.Game.Option;
 public sealed partial class ProcHomeOption
 {
     /// <summary>1 while there is news the player has not looked at; the other-links badge never counts.</summary>
-    public int GetBadgeNum() => SettingManager.IsEnableNews && SettingManager.Required?.userSetting?.IsShowBadgeNewArrivalsInformation() == true ? 1 : 0;
+    public int GetBadgeNum() => SettingManager.IsEnableNews && homeContext.settingManager.userSetting?.IsShowBadgeNewArrivalsInformation() == true ? 1 : 0;
 
     public void UpdateBadges()
     {
@@ -26,12 +26,12 @@ public sealed partial class ProcHomeOption
             return;
         }
 
-        if (next == Tab.News && initialized_ && GetBadgeNum() == 1 && SettingManager.Required?.userSetting is { } settings)
+        if (next == Tab.News && initialized_ && GetBadgeNum() == 1 && homeContext.settingManager.userSetting is { } settings)
         {
             settings.UpdateNewArrivalsInformationVersion();
             UpdateBadges();
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Option);
-            if (screenRoot_ != null && NetworkManager.GetInstance().IsLogined() && settings.networkParam is { } record)
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Option);
+            if (screenRoot_ != null && homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
             {
                 SettingManager.UpdateNetworkUserSetting(record);
             }

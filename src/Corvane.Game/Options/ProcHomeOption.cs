@@ -63,7 +63,7 @@ public sealed partial class ProcHomeOption : HomePanel
         Current = this;
         screenRoot.homeLinks.OptionHasNews = _ => GetBadgeNum() > 0;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Option, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.Option, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
     }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -109,7 +109,7 @@ public sealed partial class ProcHomeOption : HomePanel
         }
 
         SetTab(Tab.News, true);
-        enterDateTime = NetworkManager.GetInstance().NetworkTime;
+        enterDateTime = homeContext.networkManager.NetworkTime;
         initialized_ = true;
         data.initialized = true;
     }

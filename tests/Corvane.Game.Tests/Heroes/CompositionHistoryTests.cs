@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
@@ -40,7 +41,7 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
 
         root = Templates.Load("shared/SenkiCapsule").Instantiate();
         panel = root.TryGet<ProcHomeSenkiCapsule2>()!;
-        panel.Initialize(null!, null);
+        panel.Attach(HomeStandIns.Host(accessor), null);
     }
 
     void IDisposable.Dispose()

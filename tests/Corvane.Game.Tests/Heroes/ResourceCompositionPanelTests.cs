@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
@@ -35,7 +36,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
         world.Player.InitializeCharacterCapsule(null);
         root = Templates.Load(ProcHomeSenkiCapsule.Template).Instantiate();
         panel = root.TryGet<ProcHomeSenkiCapsule>()!;
-        panel.Initialize(null!, null);
+        panel.Attach(HomeStandIns.Host(accessor), null);
     }
 
     void IDisposable.Dispose()

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Heroes;
@@ -12,7 +13,7 @@ public sealed class TreasureHousePanelTests : ToolkitTest
     {
         Node root = Templates.Load("shared/TreasureHouse").Instantiate();
         ProcHomeTreasureHouse panel = root.TryGet<ProcHomeTreasureHouse>()!;
-        panel.Initialize(null!, null);
+        panel.Attach(HomeStandIns.Host(), null);
         Node free = root.Find("Frame/PageMat3/BlueCapsule/Mat/ButtonFree")!;
         root.SetActive(true);
         free.SetActive(true);

@@ -73,7 +73,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     {
         canvasBase_ = canvas ?? Node.Parent;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(DelayName, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_ClanBattleInfo);
+        homeContext.delayInitializeManger.Add(DelayName, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_ClanBattleInfo);
     }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -176,7 +176,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         tab_ = Tab.None;
         SetTab(t, true);
         SetTouchable(true);
-        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
+        homeContext.transitionCallbackManager.CallbackEnter(CallbackName);
         entered = true;
     }
 
@@ -190,7 +190,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
 
         SetTouchable(false);
-        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
+        homeContext.transitionCallbackManager.CallbackExit(CallbackName);
         entered = false;
     }
 
@@ -253,21 +253,21 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
     public void OnClickButton_Cancel()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         OnClickButton_SilentCancel();
     }
 
     public void OnClickButton_SilentCancel()
     {
         SetActive(false);
-        LayoutManager.Current?.clickBlocker?.Clear();
+        homeContext.layoutManager.clickBlocker?.Clear();
         UiPlatform.ResetInput();
         Exit();
     }
 
     public void OnClickButton_Back()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (!isOpenProfile_)
         {
             SetTabPrev();
@@ -392,14 +392,14 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
     private IEnumerator Opening(Tab t)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         Manager? manager = Accessor.clanBattleManager;
         if (manager?.initialized != true || !initialized_)
         {
             var notice = new DelayInitNotice(homeContext);
             if (manager?.initialized != true)
             {
-                DelayInitializeManger.GetInstance().Force("ClanBattleManager");
+                homeContext.delayInitializeManger.Force("ClanBattleManager");
             }
 
             while (Accessor.clanBattleManager?.initialized != true && !notice.Cancelled)
@@ -409,7 +409,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
             if (!initialized_ && !notice.Cancelled)
             {
-                DelayInitializeManger.GetInstance().Force(DelayName);
+                homeContext.delayInitializeManger.Force(DelayName);
             }
 
             while (notice.Holds(initialized_))
@@ -419,13 +419,13 @@ public sealed partial class ProcClanBattleInfo : HomePanel
 
             if (notice.Cancelled)
             {
-                Accessor.Required.transitionCallbackManager?.CallbackCancelInit(CallbackName);
+                homeContext.transitionCallbackManager.CallbackCancelInit(CallbackName);
                 yield break;
             }
         }
 
         SetActive(true);
-        LayoutManager.Current?.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker?.AddBlock();
         Enter(t);
 
         // The past battles come from the server each time the panel opens; the log pages show them once in.

@@ -146,7 +146,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         JobLinks.Jobs()?.Finish(slot);
         slot.Finish(early: true);
         UpdateCapsule();
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!homeContext.networkManager.IsLogined())
         {
             return;
         }
@@ -191,7 +191,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// <summary>The collect button: the server says which hero was made, and the presentation shows it.</summary>
     public void LoadNetworkFinishData(int k)
     {
-        if (runningFinishComposition_ || !NetworkManager.GetInstance().IsLogined())
+        if (runningFinishComposition_ || !homeContext.networkManager.IsLogined())
         {
             return;
         }
@@ -269,7 +269,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         isPlayingCompositionEffect_ = true;
         if (finishDialog_ is { senkiVoiceSoundId: not 0 } previous)
         {
-            SoundManager.GetInstance().Stop(previous.senkiVoiceSoundId);
+            homeContext.soundManager.Stop(previous.senkiVoiceSoundId);
         }
 
         KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.CreateSenki, hero.senkiParamData!.tier);

@@ -269,7 +269,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         isDecidedComposition_ = true;
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!homeContext.networkManager.IsLogined())
         {
             return;
         }

@@ -102,7 +102,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (JobLinks.Player() == null)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            homeContext.screenStateTransitionManager.Exit();
             return;
         }
 
@@ -117,7 +117,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         procMode_ = ProcMode.Capsule;
 
         // The slot's shop record comes with the home's load; the shop takes it too when it opens first.
-        if (ShopItemManager.Current.items == null && HomeNetworkConnectorManager.GetInstance().shopJewelShopItemsOutputParam?.items is { } items)
+        if (ShopItemManager.Current.items == null && homeContext.homeNetworkConnectorManager.shopJewelShopItemsOutputParam?.items is { } items)
         {
             ShopItemManager.Current.items = items;
         }
@@ -161,7 +161,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         entered = false;
         finishDialog_?.Abandon();
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;
         senkiCompositionLottery_ = null;
@@ -255,7 +255,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         root_.SetText(SlotPage + "/Text/TextTankStatus", Text("SenkiCapsule_TankInfo", ("{%VALUE1%}", Number(waiting)), ("{%VALUE2%}", Number(running)), ("{%VALUE3%}", Number(locked))));
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
     }
 
     /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
@@ -394,7 +394,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
                 tank.SetText("Timer/Number", Number(slot.compositionParcent));
                 bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
-                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.Program.TutorialEnabled() ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
+                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.Program.TutorialEnabled() ? homeContext.messageManager.GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
                 tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
                 RaiseLiquid(tank, slot.compositionParcent);
                 return true;
@@ -473,7 +473,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (soundHandle_ <= 0)
         {
-            soundHandle_ = SoundManager.GetInstance().Play(WaterLoop);
+            soundHandle_ = homeContext.soundManager.Play(WaterLoop);
         }
 
         StopBgmSe();
@@ -483,7 +483,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (soundHandle_ > 0)
         {
-            SoundManager.GetInstance().Stop(soundHandle_);
+            homeContext.soundManager.Stop(soundHandle_);
             soundHandle_ = 0;
         }
 
@@ -494,7 +494,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (bgmSeSoundHandle_ <= 0 && entered)
         {
-            bgmSeSoundHandle_ = SoundManager.GetInstance().Play(NoWaterLoop);
+            bgmSeSoundHandle_ = homeContext.soundManager.Play(NoWaterLoop);
         }
     }
 
@@ -502,7 +502,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (bgmSeSoundHandle_ > 0)
         {
-            SoundManager.GetInstance().Stop(bgmSeSoundHandle_);
+            homeContext.soundManager.Stop(bgmSeSoundHandle_);
             bgmSeSoundHandle_ = 0;
         }
     }
@@ -512,7 +512,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         StopBgmSe();
         if (soundHandle_ > 0)
         {
-            SoundManager.GetInstance().Stop(soundHandle_);
+            homeContext.soundManager.Stop(soundHandle_);
             soundHandle_ = 0;
         }
     }

@@ -26,7 +26,7 @@ public sealed partial class ProcHomeSenkiManagement
     private void OnTapCardAssign(SenkiData hero)
     {
         BuildingData? served = hero.GetDeployBuilding();
-        BuildingData? selected = BuildingButtonManager.Current?.selectedBuildingData;
+        BuildingData? selected = homeContext.buildingButtonManager.selectedBuildingData;
         if (selected == null)
         {
             UtilDebug.LogError("The hero station mode was opened without a chosen building.");
@@ -51,7 +51,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        if (!hero.unlock || Accessor.Required.screenStateTransitionManager?.Enter("InspectionStartDeploySenki", true) != true)
+        if (!hero.unlock || homeContext.screenStateTransitionManager.Enter("InspectionStartDeploySenki", true) != true)
         {
             return;
         }
@@ -88,13 +88,13 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SolveBuilding(building);
-        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building.uniqueId) is not { } wrap)
+        if (homeContext.wrapBuildingDataManager.GetWrapBuildingData(building.uniqueId) is not { } wrap)
         {
             UtilDebug.LogError($"Building {building.networkId} has no record to station a hero in.");
             return;
         }
 
-        Accessor.Required.industrialsManager?.SettleAtCurrentRate(building);
+        homeContext.industrialsManager.SettleAtCurrentRate(building);
         hero.DeployToBuilding(wrap);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
@@ -111,7 +111,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         JobLinks.PlaySound(AssignSound);
-        if (NetworkManager.GetInstance().IsLogined())
+        if (homeContext.networkManager.IsLogined())
         {
             CharacterAssignBuildingConnector.SendNetwork(sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
         }
@@ -154,7 +154,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         foreach (SenkiData hero in player.senkiDataList.Where(s => ReferenceEquals(s.GetDeployBuilding(), building)).ToList())
         {
-            Accessor.Required.industrialsManager?.SettleAtCurrentRate(building);
+            homeContext.industrialsManager.SettleAtCurrentRate(building);
             hero.WithdrawFromBuilding();
             player.UpdateSenkiBuildingDeployInfo();
             screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
@@ -164,7 +164,7 @@ public sealed partial class ProcHomeSenkiManagement
             }
 
             ReloadSenkiData(hero);
-            if (NetworkManager.GetInstance().IsLogined())
+            if (homeContext.networkManager.IsLogined())
             {
                 CharacterWithdrawBuildingConnector.SendNetwork(new StationHero(hero), c => OnWithdrawn(c, building));
             }
@@ -238,7 +238,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
     public void ConfirmSolveBySelectedBuilding()
     {
-        if (BuildingButtonManager.Current?.selectedBuildingData is not { } building)
+        if (homeContext.buildingButtonManager.selectedBuildingData is not { } building)
         {
             return;
         }
@@ -346,7 +346,7 @@ public sealed partial class ProcHomeSenkiManagement
         SenkiRemoveButton_.Name = "SenkiDismissal";
         SenkiRemoveButton_.SetParent(root_, keepWorldPlacement: false);
         SenkiRemoveButton_.SetActive(false);
-        MessageManager.GetInstance().SetString(SenkiRemoveButton_.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        homeContext.messageManager.SetString(SenkiRemoveButton_.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
         SenkiRemoveButton_.Get<Button>("Button").Clicked += () =>
         {
             if (entered && Accessor.IsEnableButton)

@@ -122,7 +122,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         if (!entered || hero.GetDeployBuilding() is not { } building
             || screenRoot_?.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
-            || Accessor.Required.screenStateTransitionManager?.Enter("InspectionInformation", true) != true)
+            || homeContext.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
         {
             return;
         }

@@ -248,7 +248,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
-            && BuildingButtonManager.Current?.selectedBuildingData?.deploySenkiData != null;
+            && homeContext.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
         SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
         SortCatalogItem();
         foreach (SenkiData hero in senkiDataList_)
@@ -370,7 +370,7 @@ public sealed partial class ProcHomeSenkiManagement
         usingSortMode_ = mode;
         UpdateSortButtonText();
         StartSortAndRearrange();
-        if (SettingManager.Required?.userSetting is { } settings)
+        if (homeContext.settingManager.userSetting is { } settings)
         {
             settings.SenkiSortMode = (int)mode;
             UserSettingUpdate(settings);

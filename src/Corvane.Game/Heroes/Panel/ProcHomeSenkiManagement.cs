@@ -66,7 +66,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     {
         screenRoot_ = screenRoot;
         root_.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
 
     /// <summary>
@@ -86,7 +86,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         {
             // The troops' tab switches to this mode itself; no page opens the panel in it.
             UtilDebug.LogError("The hero panel was opened in the mode of its own troops' tab.");
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            homeContext.screenStateTransitionManager.Exit();
             return;
         }
 
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         catalogMode_ = catalogMode;
         senkiPanelRenderCameraManager_?.Reset();
         SetActiveCatalogItem(false);
-        SettingManager.UserSetting? settings = SettingManager.Required?.userSetting;
+        SettingManager.UserSetting? settings = homeContext.settingManager.userSetting;
         (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings?.SenkiSortMode ?? -1);
         usingSortMode_ = mode;
         if (storeBack && settings != null)
@@ -167,7 +167,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         // Over a battle the screen's effect camera is made anew: the panel draws through the one there is now.
-        if (Node.Parent?.TryGet<Canvas>() is { Camera: not null } canvas && ScreenManager.Required?.effect2dCamera is { } camera)
+        if (Node.Parent?.TryGet<Canvas>() is { Camera: not null } canvas && homeContext.screenManager.effect2dCamera is { } camera)
         {
             canvas.Camera = camera;
         }
@@ -183,7 +183,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetTouchable(false);
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
@@ -269,8 +269,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         UiPlatform.ResetInput();
         if (catalogMode_ is CatalogMode.View or CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign)
         {
-            InformationBoardManager.Current?.UpdateShow();
-            LayoutManager.Current?.ReOpenBuildingButton();
+            homeContext.informationBoardManager.UpdateShow();
+            homeContext.layoutManager.ReOpenBuildingButton();
         }
 
         PlayDecision();
@@ -378,7 +378,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
         foreach ((string path, string label) in Labels)
         {
-            MessageManager.GetInstance().SetString(root_.Get<Text>(path), label);
+            homeContext.messageManager.SetString(root_.Get<Text>(path), label);
         }
 
         yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(IEnumeratorInitCatalog());

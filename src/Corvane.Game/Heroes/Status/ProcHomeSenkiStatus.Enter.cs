@@ -64,7 +64,7 @@ public sealed partial class ProcHomeSenkiStatus
         skillContentDefaultDeltaSize_ = objectHolder_.Skill_Content?.SizeDelta ?? Vector2.Zero;
         foreach ((string path, string label) in FixedLabels)
         {
-            MessageManager.GetInstance().SetString(Node.Find(path)?.TryGet<Text>() ?? Node.Find(path + "/Text")?.TryGet<Text>(), label);
+            homeContext.messageManager.SetString(Node.Find(path)?.TryGet<Text>() ?? Node.Find(path + "/Text")?.TryGet<Text>(), label);
         }
 
         initialized_ = true;
@@ -259,7 +259,7 @@ public sealed partial class ProcHomeSenkiStatus
         if (fromProc_ == FromProc.SenkiOrganization)
         {
             string? alias = hero.senkiParamData?.alias;
-            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, SettingManager.Required?.userData?.GetUnitData(alias)?.level ?? 1);
+            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, homeContext.settingManager.userData?.GetUnitData(alias)?.level ?? 1);
             unit?.SetActive(true);
             building?.SetActive(false);
         }

@@ -91,9 +91,9 @@ public sealed partial class ProcHomeSenkiStatus
                 {
                     ResetDataBadge();
                     ResetDataUnitTypeIcon();
-                    if (SettingManager.Required?.isBattle == true)
+                    if (homeContext.settingManager.isBattle == true)
                     {
-                        SettingManager.Required?.userData?.UpdateBackupCharacters();
+                        homeContext.settingManager.userData?.UpdateBackupCharacters();
                     }
                 },
                 replaceImageFunc = () =>

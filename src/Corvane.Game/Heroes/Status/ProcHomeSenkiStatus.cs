@@ -66,7 +66,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     {
         screenRoot_ = screenRoot;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.SenkiStatus, screenRoot, Node, waitObject_, IEnumeratorInitialize, Destroy, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.SenkiStatus, screenRoot, Node, waitObject_, IEnumeratorInitialize, Destroy, 0);
     }
 
     /// <summary>Opens the panel on <paramref name="senkiDataList"/>[<paramref name="selectIndex"/>].</summary>
@@ -74,7 +74,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     {
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.SenkiStatus);
+            homeContext.delayInitializeManger.Force(HomePanels.SenkiStatus);
         }
 
         (Accessor.GetInstance() as Component ?? this).StartRoutine(Open(fromProc, senkiDataList, selectIndex, callbackFuncBack, callbackFuncClose));
@@ -200,7 +200,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     {
         if (senkiVoiceHandle_ > 0)
         {
-            SoundManager.GetInstance().Stop(senkiVoiceHandle_);
+            homeContext.soundManager.Stop(senkiVoiceHandle_);
         }
 
         senkiVoiceHandle_ = 0;
@@ -225,7 +225,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         StopSenkiVoice();
         if (senkiData_ is { unlock: true } && !string.IsNullOrEmpty(cue))
         {
-            senkiVoiceHandle_ = SoundManager.GetInstance().Play(cue);
+            senkiVoiceHandle_ = homeContext.soundManager.Play(cue);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        root_.SetText("Frame/Title/Text", MessageManager.GetInstance().GetString("TreasureHouse_Title"));
+        root_.SetText("Frame/Title/Text", homeContext.messageManager.GetString("TreasureHouse_Title"));
         capsuleSheet = new TreasureHouse.Capsule(this, root_);
         vipCapsuleSheet = new TreasureHouse.VipCapsule(this, root_);
         var sheetTab = new Sheet.Tab(root_, "Frame/TabCapsuleEnable", "Frame/TabCapsuleFocus");
@@ -71,13 +71,13 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     {
         if (JobLinks.Player() == null)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            homeContext.screenStateTransitionManager.Exit();
             return;
         }
 
         JobLinks.PlaySound(DecisionSound);
         root_.SetActive(true);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        homeContext.screenStateTransitionManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -102,7 +102,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
             return;
         }
 
-        CloseToVillage(root_, Accessor.Required.screenStateTransitionManager?.clickBlocker);
+        CloseToVillage(root_, homeContext.screenStateTransitionManager.clickBlocker);
     }
 
     public void OnClickButton_Back()
@@ -119,7 +119,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetPanelInput(this, false);
     }
 

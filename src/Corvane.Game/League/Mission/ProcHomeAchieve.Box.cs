@@ -43,7 +43,7 @@ public sealed partial class ProcHomeAchieve
             : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax);
         ticketLists[(int)of] = list;
         string notice = of == Tab.MissionMain ? "Achieve_Nortice_MissionMain" : "Achieve_Nortice_MissionDaily";
-        MessageManager.GetInstance().SetString(Page(of)?.Find("ImageWindowMiddleUnder/Text")?.TryGet<Text>(), list.Count == 0 ? notice + "_None" : notice);
+        homeContext.messageManager.SetString(Page(of)?.Find("ImageWindowMiddleUnder/Text")?.TryGet<Text>(), list.Count == 0 ? notice + "_None" : notice);
         if (Page(of)?.Find(Content) is not { } content)
         {
             return;

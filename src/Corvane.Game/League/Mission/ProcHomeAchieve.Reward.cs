@@ -55,7 +55,7 @@ public sealed partial class ProcHomeAchieve
     public void DecideGetReward(Ticket shown, Node? clear, Node? dark)
     {
         if (Missions is not { registered: true } missions || isSendRewardConnector_ || missions.GetTicket(shown) is not { } ticket
-            || SettingManager.Required?.myUserData is not { } me)
+            || homeContext.settingManager.myUserData is not { } me)
         {
             return;
         }
@@ -63,7 +63,7 @@ public sealed partial class ProcHomeAchieve
         foreach (Game.Item.Data reward in ticket.rewards)
         {
             reward.ExecuteGetItem(me);
-            SoundManager.GetInstance().Play(RewardSound(reward.type));
+            homeContext.soundManager.Play(RewardSound(reward.type));
         }
 
         me.homeCapitalManager.CallChangeCapital();
@@ -73,7 +73,7 @@ public sealed partial class ProcHomeAchieve
         SetMissionBoxList(Tab.MissionMain);
         SetMissionBoxList(Tab.MissionDaily);
         UpdateBadges();
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mission);
         int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         isSendRewardConnector_ = true;
         QuestGetRewardConnector.SendNetwork(syncId, Manager.TypeText(ticket.type), ticket.missionParamData.id, c => OnRewarded(ticket, c));
@@ -99,7 +99,7 @@ public sealed partial class ProcHomeAchieve
             return;
         }
 
-        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet && !wallet.SyncNetworkJewel(reply.networkSyncUniqueId, answer.paid_jewel, answer.free_jewel))
+        if (homeContext.settingManager.myUserData.homeCapitalManager is { } wallet && !wallet.SyncNetworkJewel(reply.networkSyncUniqueId, answer.paid_jewel, answer.free_jewel))
         {
             wallet.CallChangeCapital();
         }
@@ -107,7 +107,7 @@ public sealed partial class ProcHomeAchieve
         // Each hero's essence plays its presentation over the panel, which also unlocks a hero the reward completed.
         foreach (Game.Item.Data reward in ticket.rewards.Where(r => r.type == Game.Item.Type.Essence))
         {
-            if (SettingManager.Required?.myUserData.GetSenkiData(reward.essenceSenkiId) is { } hero && (hero.unlock || answer.create_character != null))
+            if (homeContext.settingManager.myUserData.GetSenkiData(reward.essenceSenkiId) is { } hero && (hero.unlock || answer.create_character != null))
             {
                 new SenkiEssenceGetDialogBuilder().Execute(hero, reward.num, answer.create_character, Node, null, null);
             }

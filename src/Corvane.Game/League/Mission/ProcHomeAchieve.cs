@@ -48,7 +48,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
     {
         screenHome_ = screenRoot;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Achieve, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyPanel, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.Achieve, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyPanel, 0);
     }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -95,7 +95,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         Tab open = argument is Tab t and not Tab.None ? t : Tab.MissionMain;
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Achieve);
+            homeContext.delayInitializeManger.Force(HomePanels.Achieve);
         }
 
         screenHome_?.StartRoutine(Opening(open));
@@ -130,7 +130,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         }
 
         Node.SetActive(true);
-        LayoutManager.Current?.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker?.AddBlock();
         Enter(open);
     }
 
@@ -172,12 +172,12 @@ public sealed partial class ProcHomeAchieve : HomePanel
             SetTab(tabPrev_);
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     private void OnClickTab(Tab next)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         SetTab(next);
     }
 
@@ -188,7 +188,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             return;
         }
 
-        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
+        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
     }
 
     public override void Exit()
@@ -200,7 +200,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
 
         DestroyBoxes(Tab.MissionMain);
         DestroyBoxes(Tab.MissionDaily);
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         entered = false;
     }

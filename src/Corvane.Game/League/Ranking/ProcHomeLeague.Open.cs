@@ -14,12 +14,12 @@ public sealed partial class ProcHomeLeague
     {
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.League);
+            homeContext.delayInitializeManger.Force(HomePanels.League);
         }
 
         if (ProcHomeProfile.Current is { initialized: false })
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Profile);
+            homeContext.delayInitializeManger.Force(HomePanels.Profile);
         }
 
         screenRoot_?.StartRoutine(Opening());
@@ -29,7 +29,7 @@ public sealed partial class ProcHomeLeague
 
     private IEnumerator Opening()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (!initialized_ || !ProfileReady())
         {
             var notice = new DelayInitNotice(homeContext);
@@ -45,7 +45,7 @@ public sealed partial class ProcHomeLeague
         }
 
         Node.SetActive(true);
-        LayoutManager.Current?.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker?.AddBlock();
         Enter();
     }
 
@@ -78,7 +78,7 @@ public sealed partial class ProcHomeLeague
         }
 
         RequestSetupAll();
-        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
+        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
     }
 
     public override void Exit()
@@ -101,7 +101,7 @@ public sealed partial class ProcHomeLeague
         }
 
         tab_ = Tab.None;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         entered = false;
     }

@@ -59,7 +59,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     {
         screenRoot_ = screenRoot;
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.League, screenRoot, null, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.League, screenRoot, null, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
 
         // The HUD's trophies open the panel.
         if (screenRoot.Node.Find("UI/Canvas/UI_Top/StatusL/Trophy/Button")?.TryGet<Button>() is { } hud)
@@ -151,7 +151,7 @@ public sealed partial class ProcHomeLeague : HomePanel
                 button.Clicked += () =>
                 {
                     SetTab(page, true, true);
-                    SoundManager.GetInstance().Play(DecisionSound);
+                    homeContext.soundManager.Play(DecisionSound);
                 };
             }
 
@@ -231,7 +231,7 @@ public sealed partial class ProcHomeLeague : HomePanel
             SetTabPrev();
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     /// <summary>A player's page of the profile panel, over this one.</summary>

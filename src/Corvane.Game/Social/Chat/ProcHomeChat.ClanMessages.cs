@@ -59,7 +59,7 @@ public sealed partial class ProcHomeChat
 
         lastClanChatTimestamp_ = -1;
         clanGetMessagesConnector_.inputParam1.timestamp = timestamp >= 1 ? timestamp : 0;
-        NetworkManager.GetInstance().Connect(clanGetMessagesConnector_, c =>
+        homeContext.networkManager.Connect(clanGetMessagesConnector_, c =>
         {
             if (c is not { connectorErrorCode: ErrorCode.Common_None })
             {
@@ -82,7 +82,7 @@ public sealed partial class ProcHomeChat
             yield return budget;
         }
 
-        UserData? user = SettingManager.Required?.myUserData;
+        UserData? user = homeContext.settingManager.myUserData;
         if (user is null)
         {
             yield break;
@@ -118,7 +118,7 @@ public sealed partial class ProcHomeChat
         SaveOldestAndNewestActiveRequestReinforce();
         if (!(entered && currentTab == Tab.Clan))
         {
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
         if (lastViewClanChatTimestamp_ >= lastClanChatTimestamp_)
@@ -199,7 +199,7 @@ public sealed partial class ProcHomeChat
 
     private ClanChatLog? LoadCache()
     {
-        UserData? user = SettingManager.Required?.myUserData;
+        UserData? user = homeContext.settingManager.myUserData;
         string tag = user?.personalInformation.uniqTag ?? "";
         string name = ClanChatLog.FileName(tag);
         ClanChatLog? log = LocalFileManager.GetInstance().IsExistFile(name) && LocalFileManager.GetInstance().LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
@@ -217,7 +217,7 @@ public sealed partial class ProcHomeChat
         }
 
         bool apply = !isFirstReceiveClanMessage_;
-        Game.Clan.Information? clan = SettingManager.Required?.myUserData.clanInformation;
+        Game.Clan.Information? clan = homeContext.settingManager.myUserData.clanInformation;
         int about = message.body?.user_id ?? 0;
 
         // A clan battle step after the first batch is news: the clan battle map checks its status.

@@ -40,7 +40,7 @@ public sealed partial class ProcHomeChat
     /// <summary>"5m ago": each label changes at most once a minute.</summary>
     private void UpdateTimeCodes(Tab tab, bool force = false)
     {
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        DateTime now = homeContext.networkManager.NetworkTime;
         MessageManager texts = MessageManager.GetInstance();
         foreach (BaseCommentData comment in GetCommentList(tab) ?? [])
         {
@@ -142,7 +142,7 @@ public sealed partial class ProcHomeChat
     /// <summary>While the window is open a list keeps no more comments than the log holds; the oldest go.</summary>
     private void DeleteOldComment()
     {
-        int max = ParamHolder.GetInstance().tables.settingParam?.GetChatLogMaxCount() ?? 100;
+        int max = homeContext.paramHolder.tables.settingParam?.GetChatLogMaxCount() ?? 100;
         foreach (List<BaseCommentData>? list in (List<BaseCommentData>?[])[commentManager.globalCommentList, commentManager.clanCommentList])
         {
             for (int i = 0; list != null && i < list.Count - max; i++)
@@ -278,7 +278,7 @@ public sealed partial class ProcHomeChat
 
         screens.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
         menu.Close();
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         menu.Open(comment.userId, comment.uniqTag, comment.messageId, comment.userName, point.X, point.Y, PopupButtons(comment), Game.Clan.Post.Elder);
         menu.SetMessageString(comment.comment);
         menu.funcShowProfile = OpenPlayerProfile;
@@ -295,7 +295,7 @@ public sealed partial class ProcHomeChat
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
         if (comment.clanId != 0)
         {
             buttons.Add(UserPopupMenu.ButtonType.Clan);

@@ -17,7 +17,7 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        if (connectType_ == ConnectType.None && NetworkManager.GetInstance().chatManager?.IsRun() == true && screenRoot_ != null)
+        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager?.IsRun() == true && screenRoot_ != null)
         {
             LoginChatServer(screenRoot_);
         }
@@ -46,7 +46,7 @@ public sealed partial class ProcHomeChat
     private void ClearPresetOnFocus()
     {
         if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is { IsFocused: true } box
-            && box.Value == MessageManager.GetInstance().GetString("Chat_Text_NewText"))
+            && box.Value == homeContext.messageManager.GetString("Chat_Text_NewText"))
         {
             box.Value = "";
         }
@@ -55,12 +55,12 @@ public sealed partial class ProcHomeChat
     private void ReceiveItems()
     {
         // Global lines from the chat client's wait, which also holds those that came before the panel was ready.
-        foreach (ChatFrame.ReceiveParamChatItem chat in NetworkManager.GetInstance().chatManager?.TakeGlobalLines() ?? [])
+        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager?.TakeGlobalLines() ?? [])
         {
             ReceiveGlobal(chat);
         }
 
-        if (NetworkManager.GetInstance().GetCurrentReceiveParam() is not { } received)
+        if (homeContext.networkManager.GetCurrentReceiveParam() is not { } received)
         {
             return;
         }
@@ -123,14 +123,14 @@ public sealed partial class ProcHomeChat
     private void ReceiveSendUnits(ChatFrame.ReceiveParamClanMessage message)
     {
         ChatFrame.ReceiveParamClanMessageBody body = message.body ?? new ChatFrame.ReceiveParamClanMessageBody();
-        UserData? me = SettingManager.Required?.myUserData;
+        UserData? me = homeContext.settingManager.myUserData;
         if (me != null && message.user_id == me.personalInformation.networkUserId)
         {
             string donor = body.name.Length > 0 ? body.name : message.user_id.ToString(CultureInfo.InvariantCulture);
             screenRoot_?.ToastPopup("ClanUnitGet",
             [
                 new("{%NAME%}", donor),
-                new("{%ALIGN%}", MessageManager.GetInstance().GetString(body.unit_alias, MessageManager.Category.Name)),
+                new("{%ALIGN%}", homeContext.messageManager.GetString(body.unit_alias, MessageManager.Category.Name)),
                 new("{%LEVEL%}", body.unit_level.ToString(CultureInfo.InvariantCulture)),
             ]);
             me.personalInformation.recvUnitNum++;

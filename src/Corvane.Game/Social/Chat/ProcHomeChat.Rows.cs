@@ -180,7 +180,7 @@ public sealed partial class ProcHomeChat
             commentManager.SaveReadTicks(screenRoot_);
         }
 
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
     }
 
     /// <summary>The newest comments take the pooled rows in order; every other comment has none.</summary>

@@ -75,7 +75,7 @@ public sealed partial class ProcHomeChat : HomePanel
         ClanLinks.AddMuteUser = userId => CommentManager.GetInstance().AddMuteUser(userId);
         ClanLinks.NoteInvited = userId => CommentManager.GetInstance().sentInvaiteUserList.Add(userId);
         ClanLinks.HasJoinRequestFrom = userId => CommentManager.GetInstance().IsExistRequestJoinFromUserID(userId);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
+        homeContext.delayInitializeManger.Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }
 
     public new void Destroy()
@@ -88,7 +88,7 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         yield return waitObject;
         commentManager.Initialize();
-        if (HomeNetworkConnectorManager.GetInstance().userGetOutputParam?.user is { } user)
+        if (homeContext.homeNetworkConnectorManager.userGetOutputParam?.user is { } user)
         {
             commentManager.InitMuteUsersData(user);
         }
@@ -107,7 +107,7 @@ public sealed partial class ProcHomeChat : HomePanel
         SwitchTab(Tab.Global);
         PlayOpenOrCloseAnimation(false, instant: true);
         initialized_ = true;
-        SetActiveClanChat(SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true);
+        SetActiveClanChat(homeContext.settingManager.myUserData.personalInformation.isParticipationClan == true);
         ResistBadge();
         GetClanMessage();
         data.initialized = true;
@@ -117,7 +117,7 @@ public sealed partial class ProcHomeChat : HomePanel
     public void LoginChatServer(ScreenHome screenRoot)
     {
         screenRoot_ = screenRoot;
-        connectType_ = NetworkManager.GetInstance().IsLogined() ? ConnectType.Server : ConnectType.Local;
+        connectType_ = homeContext.networkManager.IsLogined() ? ConnectType.Server : ConnectType.Local;
         lastClanChatTimestamp_ = 0;
         lastViewClanChatTimestamp_ = -1;
         isFirstReceiveClanMessage_ = true;
@@ -155,7 +155,7 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>The chat button: opens the window once it is ready and the chat server is in use, or closes it.</summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (entered)
         {
             Exit();
@@ -164,7 +164,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Chat);
+            homeContext.delayInitializeManger.Force(HomePanels.Chat);
         }
 
         if (opening_ is { IsDone: false })
@@ -208,7 +208,7 @@ public sealed partial class ProcHomeChat : HomePanel
         if (currentTab == Tab.Clan)
         {
             commentManager.SaveReadTicks(screenRoot_);
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
         AskFullReAttach(currentTab);
@@ -257,18 +257,18 @@ public sealed partial class ProcHomeChat : HomePanel
         if (root.Find("TextBox")?.TryGet<InputField>() is { } box)
         {
             box.CharacterLimit = NetworkParam.ChatFrame.MessageMax;
-            box.Value = MessageManager.GetInstance().GetString("Chat_Text_NewText");
+            box.Value = homeContext.messageManager.GetString("Chat_Text_NewText");
             box.Submitted += _ => SubmitComment();
         }
 
         root.OnClick("ButtonComment", () =>
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             SubmitComment();
         });
         Node.OnClick(tab == Tab.Global ? "Frame/TabGlobalEnable" : "Frame/TabClanEnable", () =>
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             SwitchTab(tab);
         });
     }
@@ -292,7 +292,7 @@ public sealed partial class ProcHomeChat : HomePanel
         if (!global && entered)
         {
             commentManager.SaveReadTicks(screenRoot_);
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
         AskFullReAttach(currentTab);
@@ -314,14 +314,14 @@ public sealed partial class ProcHomeChat : HomePanel
         }
 
         clan.Find("NotSubscribedImage")?.SetActive(!isActive);
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         isFirstReceiveClanMessage_ = true;
         if (!isActive)
         {
             return;
         }
 
-        Game.Clan.Information? info = SettingManager.Required?.myUserData.clanInformation;
+        Game.Clan.Information? info = homeContext.settingManager.myUserData.clanInformation;
         clan.Find("TextClanName")?.TryGet<Text>()?.Value = info?.name ?? "";
         if (info != null)
         {
@@ -369,16 +369,16 @@ public sealed partial class ProcHomeChat : HomePanel
 
         if (connectType_ == ConnectType.Server)
         {
-            NetworkManager.GetInstance().SendChatServer(currentTab == Tab.Clan ? NetworkParam.ChatFrame.ClanChannel : NetworkParam.ChatFrame.GlobalChannel, text);
+            homeContext.networkManager.SendChatServer(currentTab == Tab.Clan ? NetworkParam.ChatFrame.ClanChannel : NetworkParam.ChatFrame.GlobalChannel, text);
             return;
         }
 
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
         var line = new BaseCommentData
         {
             userId = me?.networkUserId ?? 0,
             userName = me?.name ?? "",
-            postedDateTime = NetworkManager.GetInstance().NetworkTime,
+            postedDateTime = homeContext.networkManager.NetworkTime,
             comment = text,
             isOwn = true,
         };
@@ -393,8 +393,8 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         if (Node.Find("Frame/NewCommentBadge") is { } badge)
         {
-            HomeTopBadgeManager.Current?.SetBadgeObject(badge, HomeTopBadgeManager.Type.Chat, "TextNumber");
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+            homeContext.homeTopBadgeManager.SetBadgeObject(badge, HomeTopBadgeManager.Type.Chat, "TextNumber");
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
     }
 

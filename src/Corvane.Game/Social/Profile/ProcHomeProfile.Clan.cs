@@ -62,7 +62,7 @@ public sealed partial class ProcHomeProfile
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
 
         // The own clan is whichever page shows the clan the player belongs to, however it was reached.
-        bool own = clan != null && member && SettingManager.Required?.myUserData.clanInformation?.networkClanId == clan.networkClanId;
+        bool own = clan != null && member && homeContext.settingManager.myUserData.clanInformation?.networkClanId == clan.networkClanId;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
         Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
         if (clan != null && !own)
@@ -177,7 +177,7 @@ public sealed partial class ProcHomeProfile
         row.SetText("TextTakePresent/TextNumber", Number(m.recv_unit_num));
         row.SetText("Trophy/Text", Number(m.trophy));
         row.SetText("ImageRankSymbol/Text", Number(Game.Personal.Information.CalcLevel(m.exp)));
-        string ago = Ago(NetworkManager.GetInstance().NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
+        string ago = Ago(homeContext.networkManager.NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
         row.SetActive("TextLastVisit", ago.Length > 0);
         row.SetText("TextLastVisit", ago);
         Game.League.Symbol.CreateSymbolObjectInParent(row.Find("ImageLeageSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
@@ -347,7 +347,7 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            NetworkManager.GetInstance().SendClanStartChatServer(asked.outputParam.chat_token);
+            homeContext.networkManager.SendClanStartChatServer(asked.outputParam.chat_token);
             // The own clan's page once the clan is the player's: shown before, it would read as no clan at all.
             ClanHome.RequestResultClan(home, clan.networkClanId, () =>
             {
@@ -363,7 +363,7 @@ public sealed partial class ProcHomeProfile
     private void OnClickButtonBookmark()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (sheetClan_ is not { } clan || SettingManager.Required?.myUserData.personalInformation is not { } me)
+        if (sheetClan_ is not { } clan || homeContext.settingManager.myUserData.personalInformation is not { } me)
         {
             return;
         }

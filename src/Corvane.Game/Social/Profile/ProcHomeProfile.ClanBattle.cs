@@ -16,7 +16,7 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     public void OpenClanBattleInfo()
     {
-        if (isOpenClanBattleInfo_ || ProcClanBattleInfo.Current is not { } info || Accessor.Required.transitionCallbackManager is not { } callbacks)
+        if (isOpenClanBattleInfo_ || ProcClanBattleInfo.Current is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
         {
             return;
         }

@@ -141,7 +141,7 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void PayFoundingFee(Action found)
     {
-        if (SettingManager.Required?.myUserData.homeCapitalManager is not { } wallet)
+        if (homeContext.settingManager.myUserData.homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -205,16 +205,16 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
+        if (homeContext.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
             // Taken from the metal held now, and from the storages too, which the status bar and the village show.
             wallet.SubCapital(HomeCapitalManager.CapitalType.Metal, Corvane.Clan.ClanRules.FoundingFee, reflect: true);
             wallet.CallChangeCapital();
         }
 
-        NetworkManager.GetInstance().SendClanStartChatServer(answer.chat_token);
+        homeContext.networkManager.SendClanStartChatServer(answer.chat_token);
         ClanHome.JoinClan(screenRoot_, clan);
-        SettingManager.Required?.myUserData.personalInformation.post = Game.Clan.Post.Leader;
+        homeContext.settingManager.myUserData.personalInformation.post = Game.Clan.Post.Leader;
         tabs_.Clear();
         tabs_.Add(ProfileTab.MyClan);
         Show(ProfileTab.MyClan);
@@ -243,7 +243,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        if (homeContext.settingManager.myUserData.personalInformation is { } me)
         {
             me.clanInformation = new Game.Clan.Information(clan);
             me.TakePostFromClan();

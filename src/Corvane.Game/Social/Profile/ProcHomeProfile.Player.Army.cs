@@ -161,7 +161,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>The own village's icon thumbnail, when one has been saved; the picture stays as it is otherwise.</summary>
     private void SetMyMapThumbnail()
     {
-        int server = (int)NetworkManager.GetInstance().networkApiType;
+        int server = (int)homeContext.networkManager.networkApiType;
         if (Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>() is not { } image)
         {
             return;
@@ -174,7 +174,7 @@ public sealed partial class ProcHomeProfile
         }
 
         string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(0, server, IconManager.ThumbnailType.Icon);
-        image.Sprite = Accessor.Required.spriteTextureStocker?.GetSprite(file, ScreenHomeSelectLayout.ThumbnailCut);
+        image.Sprite = homeContext.spriteTextureStocker.GetSprite(file, ScreenHomeSelectLayout.ThumbnailCut);
         image.PreserveAspect = true;
         image.Color = Color.White;
     }
@@ -249,7 +249,7 @@ public sealed partial class ProcHomeProfile
                     return;
                 }
 
-                Game.Personal.Information me = (SettingManager.Required?.userData ?? user).personalInformation;
+                Game.Personal.Information me = (homeContext.settingManager.userData ?? user).personalInformation;
                 me.portraitSenkiId = row.id;
                 me.portraitSenkiTier = hero.tier;
                 // The own row of the clan's members shows the new face at once, as the others see it from now on.

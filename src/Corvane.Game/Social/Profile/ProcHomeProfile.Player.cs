@@ -68,7 +68,7 @@ public sealed partial class ProcHomeProfile
         {
             (string column, int boxes) = StatusColumns[k];
             string set = Content + "Performance/" + column + "/";
-            Node.SetText(set + "TitleBox/Text", MessageManager.GetInstance().GetString("CategoryTitle_" + Number(k), MessageManager.Category.AchieveParam));
+            Node.SetText(set + "TitleBox/Text", homeContext.messageManager.GetString("CategoryTitle_" + Number(k), MessageManager.Category.AchieveParam));
             for (int i = 1; i <= boxes; i++)
             {
                 statusBoxList_[id++] = Node[set + "Box" + Number(i)];
@@ -231,7 +231,7 @@ public sealed partial class ProcHomeProfile
         Node[LeftWin + "ButtonPortrait"].Get<Button>().Interactable = !other;
         Node.SetActive(LeftWin + "ButtonPortrait/Text", !other);
 
-        Node.SetText(Right + "TextLeagueName", MessageManager.GetInstance().GetString("League_" + (string.IsNullOrEmpty(p.leagueAlias) ? "FreeRank" : p.leagueAlias)));
+        Node.SetText(Right + "TextLeagueName", homeContext.messageManager.GetString("League_" + (string.IsNullOrEmpty(p.leagueAlias) ? "FreeRank" : p.leagueAlias)));
         Node.SetText(Right + "Trophy/TextNumber", Number(p.trophy));
         Node.SetText(Right + "TextRecord/Image/TextNumber", Number(Math.Max(p.highestTrophy, p.trophy)));
         Node.SetText(Counters + "TextSendUnit/Image/TextNumber", Number(p.sendUnitNum));

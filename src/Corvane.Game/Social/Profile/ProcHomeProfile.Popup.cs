@@ -16,7 +16,7 @@ public sealed partial class ProcHomeProfile
     {
         if (!entered)
         {
-            if (Accessor.Required.screenStateTransitionManager?.Enter("Profile", false) != true)
+            if (homeContext.screenStateTransitionManager.Enter("Profile", false) != true)
             {
                 return;
             }
@@ -54,16 +54,16 @@ public sealed partial class ProcHomeProfile
     private void SendMail(string text)
     {
         // The wait starts now, as the server starts it on taking the mail; its answer may still refuse.
-        if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        if (homeContext.settingManager.myUserData.personalInformation is { } me)
         {
-            me.lastClanMailSentAt = NetworkManager.GetInstance().NetworkTime;
+            me.lastClanMailSentAt = homeContext.networkManager.NetworkTime;
         }
 
         UpdateMailButton();
         if (NetworkClanMailManager.Current?.Send(text) != true)
         {
             Close();
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            homeContext.screenStateTransitionManager.Exit();
         }
     }
 
@@ -73,12 +73,12 @@ public sealed partial class ProcHomeProfile
     /// <summary>The mail button: its caption when a mail may go now; grey with the time left otherwise.</summary>
     private void UpdateMailButton()
     {
-        if (Node.Find(ClanSheet + "Buttons/ButtonMail") is not { } button || SettingManager.Required?.myUserData.personalInformation is not { } me)
+        if (Node.Find(ClanSheet + "Buttons/ButtonMail") is not { } button || homeContext.settingManager.myUserData.personalInformation is not { } me)
         {
             return;
         }
 
-        long left = Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, NetworkManager.GetInstance().NetworkTime);
+        long left = Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, homeContext.networkManager.NetworkTime);
         button.TryGet<Image>()?.Material = left > 0 ? Material.Monochrome : null;
         if (left == 0)
         {

@@ -36,7 +36,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>The bookmarked clans, in the order they were marked, or a word on how to mark one.</summary>
     private void SetupBookmarks()
     {
-        List<Game.Clan.Information> marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList ?? [];
+        List<Game.Clan.Information> marks = homeContext.settingManager.myUserData.personalInformation.bookMarkClanList ?? [];
         ShowRows(marks, bookmarkRows_, BookmarkSheet + "ScrollView/Content");
         Node.SetActive(BookmarkSheet + "TextEmpty", marks.Count == 0);
         Node.SetActive(BookmarkSheet + "TextDisplay", marks.Count > 0);

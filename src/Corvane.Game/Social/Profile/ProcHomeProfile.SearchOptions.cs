@@ -47,7 +47,7 @@ public sealed partial class ProcHomeProfile
         WidenTouch(holder.MinimumPointTag, ArrowRate, "ButtonPrev", "ButtonNext");
         WidenTouch(holder.MinimumLevelTag, ArrowRate, "ButtonPrev", "ButtonNext");
         WidenTouch(holder.OnlyCanJoinTag, (16 / 3f, 2), "ButtonOFF", "ButtonON");
-        AuxTouchFrameManager.Current?.Create(holder.ButtonExit, 8, 2.4f);
+        homeContext.auxTouchFrameManager.Create(holder.ButtonExit, 8, 2.4f);
 
         searchOption = new SearchOptionData();
         Node.SetText(FrequencyRow + "TextTag", Text("ClanMaking_Text_WarFrequency"));

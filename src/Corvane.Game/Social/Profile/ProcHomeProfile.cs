@@ -78,7 +78,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
         ProfileTab start = argument switch
         {
             ProfileTab t => t,
@@ -122,7 +122,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     public void ShowUser(UserData user)
     {
         shownUser_ = user;
-        Tab(user == SettingManager.Required?.myUserData ? ProfileTab.MyProfile : ProfileTab.SubProfile);
+        Tab(user == homeContext.settingManager.myUserData ? ProfileTab.MyProfile : ProfileTab.SubProfile);
     }
 
     public void OnClickButton_Cancel()
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         JobLinks.PlaySound(DecisionSound);
         bool guide = fromJoinGuide_;
         Close();
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Close(true);
@@ -165,7 +165,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         bool guide = fromJoinGuide_;
         Close();
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Open();
@@ -285,15 +285,15 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         switch (shown)
         {
-            case ProfileTab.MyProfile: SetupProfile(SettingManager.Required?.myUserData); break;
+            case ProfileTab.MyProfile: SetupProfile(homeContext.settingManager.myUserData); break;
             case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
-            case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation); break;
+            case ProfileTab.MyClan: SetupClan(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
             case ProfileTab.ClanAccession: SetupSearch(); break;
             case ProfileTab.BookMark: SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
-            case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
+            case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
     }
@@ -341,7 +341,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     private string LitTab(ProfileTab shown, bool member)
     {
         string search = member ? "ClanSearch" : "ClanAccession";
-        int ownClan = member ? SettingManager.Required?.myUserData.clanInformation?.networkClanId ?? 0 : 0;
+        int ownClan = member ? homeContext.settingManager.myUserData.clanInformation?.networkClanId ?? 0 : 0;
         IEnumerable<ProfileTab> back = tabs_.Count > 0 && tabs_[^1] == shown ? Enumerable.Reverse(tabs_) : [shown];
         foreach (ProfileTab t in back)
         {

@@ -52,7 +52,7 @@ public sealed partial class BuildingButtonManager
         }
 
         BuildingSelection.Current.CancelSelect();
-        ClickBlock()?.AddBlock(FinishBlockKey);
+        ClickBlock().AddBlock(FinishBlockKey);
         (int price, int original, bool campaign) = FinishPrices(job);
 
         // On a campaign day the old price shows beside the new one.
@@ -88,8 +88,8 @@ public sealed partial class BuildingButtonManager
     {
         finishDialog_?.Delete(true);
         finishDialog_ = null;
-        ClickBlock()?.RemoveBlock(FinishBlockKey);
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        ClickBlock().RemoveBlock(FinishBlockKey);
+        Home.screenStateTransitionManager.Exit();
     }
 
     private void OnClick_Cancel()
@@ -100,7 +100,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (building.upgradeData is { } job && Accessor.Required.upgradeManager is { } jobs)
+        if (building.upgradeData is { } job && Home.upgradeManager is { } jobs)
         {
             if (!EnterState("Cancel", anyOther: false))
             {
@@ -111,9 +111,9 @@ public sealed partial class BuildingButtonManager
             jobs.OpenCancelDialog(building);
             jobs.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
-        else if (building.removeData != null && Accessor.Required.removeManager is { } removals)
+        else if (building.removeData != null && Home.removeManager is { } removals)
         {
-            if ((Accessor.Required.screenStateTransitionManager?.dataList.Count ?? 0) >= 2 || !EnterState("Cancel", anyOther: true))
+            if (Home.screenStateTransitionManager.dataList.Count >= 2 || !EnterState("Cancel", anyOther: true))
             {
                 return;
             }
@@ -135,7 +135,7 @@ public sealed partial class BuildingButtonManager
         }
 
         requestBuildingData_ = building;
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = Home.networkHomeResponseManager.RequestSync(true, true);
         MapCancelUpdateBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), pushNotificationId, c => OnCancelReply(c, building, jobs));
         jobs.SetCancelFlag(building, true);
         requestBuildingData_ = null;
@@ -180,7 +180,7 @@ public sealed partial class BuildingButtonManager
         wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
         if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
-            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+            Home.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
 
         wallet?.CallChangeCapital();
@@ -219,7 +219,7 @@ public sealed partial class BuildingButtonManager
         }
 
         JobLinks.PlaySound(DecisionSound);
-        if (obstacle.removeData != null || Accessor.Required.removeManager?.GetRemoveParamData(obstacle) is not { } row
+        if (obstacle.removeData != null || Home.removeManager.GetRemoveParamData(obstacle) is not { } row
             || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
         {
             Close(false);
@@ -250,7 +250,7 @@ public sealed partial class BuildingButtonManager
 
         JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Remove, obstacle);
         JobLinks.Builders()?.CallChangeCarpenter();
-        Accessor.Required.removeManager?.Add(obstacle);
+        Home.removeManager.Add(obstacle);
         Open(obstacle, false);
     }
 
@@ -275,8 +275,8 @@ public sealed partial class BuildingButtonManager
         flow.funcDecide = decide;
     }
 
-    private static bool EnterState(string name, bool anyOther) =>
-        Accessor.Required.screenStateTransitionManager is { } states && (anyOther || states.dataList.Count == 0) && states.Enter(name, true);
+    private bool EnterState(string name, bool anyOther) =>
+        (anyOther || Home.screenStateTransitionManager.dataList.Count == 0) && Home.screenStateTransitionManager.Enter(name, true);
 
-    private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
+    private ClickBlocker ClickBlock() => Home.screenStateTransitionManager.clickBlocker;
 }

@@ -74,7 +74,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The traps stand armed at once, each with its flash; the reply sets the gold.</summary>
     private void DecideRecycleTrap()
     {
-        WrapBuildingDataManager? wraps = Accessor.Required.wrapBuildingDataManager;
+        WrapBuildingDataManager? wraps = Home.wrapBuildingDataManager;
         foreach (BuildingData trap in recycleBuildingDataList_)
         {
             if (wraps?.GetWrapBuildingData(trap) is { } wrap)
@@ -87,7 +87,7 @@ public sealed partial class BuildingButtonManager
             }
 
             string effect = trap.buildingSize <= 1 ? "EFFECT_292" : "EFFECT_293";
-            Accessor.Required.effectManager?.Start(effect, trap.place.position);
+            Home.effectManager.Start(effect, trap.place.position);
         }
 
         BuildingSelection.Current.Reset(keepTouch: false);

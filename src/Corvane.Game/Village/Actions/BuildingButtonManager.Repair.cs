@@ -43,7 +43,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The castle's rebuilding starts: the price is taken, a builder goes out, and its job runs like an upgrade.</summary>
     private void DecideRepair()
     {
-        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Accessor.Required.upgradeManager is not { } jobs)
+        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Home.upgradeManager is not { } jobs)
         {
             return;
         }
@@ -60,6 +60,6 @@ public sealed partial class BuildingButtonManager
     private void CancelRepair()
     {
         Open(repairBuildingData_, false);
-        InformationBoardManager.Current?.Cancel();
+        Home.informationBoardManager.Cancel();
     }
 }

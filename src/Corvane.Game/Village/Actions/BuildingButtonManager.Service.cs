@@ -57,7 +57,7 @@ public sealed partial class BuildingButtonManager
                 BoostPurchase.Open(boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
                 break;
             case BuildingButton.BoostRestart when openedBuilding is { } paused:
-                Accessor.Required.boostManager?.Resume(paused);
+                Home.boostManager.Resume(paused);
                 Close(false);
                 Open(paused, false);
                 break;
@@ -132,6 +132,6 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        Accessor.Required.industrialsManager?.Take(building, wallet, checkEvent, true);
+        Home.industrialsManager.Take(building, wallet, checkEvent, true);
     }
 }

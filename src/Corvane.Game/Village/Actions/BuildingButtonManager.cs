@@ -21,6 +21,12 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private List<BuildingData> selectedBuildingDataList_ = [];
     private BuildingData? requestBuildingData_;
     private ScreenHome? screenHome_;
+
+    /// <summary>
+    /// The managers of the home start in force: the village's jobs run from the home's bar alone, as the battle's
+    /// bar has no home screen and offers none of them.
+    /// </summary>
+    private HomeContext Home => screenHome_?.context ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
     private Node? parent_;
     private Node? caption_;
     private CanvasGroup? captionGroup_;

@@ -17,7 +17,7 @@ public static partial class HomeVillage
         CreateUnitManager units = context.createUnitManager;
         UserData shown = context.settingManager.userData;
         Game.Home.Manager home = context.links.HomeManager(shown);
-        units.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
+        units.draggedBuilding = () => context.layoutManager.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
         units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;

@@ -35,7 +35,7 @@ public sealed partial class ScreenHome
     {
         initialized = false;
         context.carpenterManager.ClearUnit();
-        BuildingButtonManager.Current?.AnimeClose(true);
+        context.buildingButtonManager.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         cover.CloseShowSearchAnimation(true);
         while (cover.state != ScreenShieldingController.State.Closed)

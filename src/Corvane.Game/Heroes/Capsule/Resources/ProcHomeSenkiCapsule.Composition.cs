@@ -345,7 +345,7 @@ public sealed partial class ProcHomeSenkiCapsule
         payment.funcExit = ExitConsumption;
         payment.funcCancel = CancelConsumption;
         payment.funcDecide = DecideConsumption;
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!homeContext.networkManager.IsLogined())
         {
             DecideConsumption();
             return;
@@ -375,7 +375,7 @@ public sealed partial class ProcHomeSenkiCapsule
         wallet.SetCapital(HomeCapitalManager.CapitalType.Elixir, compositionElixir_);
         wallet.SetCapital(HomeCapitalManager.CapitalType.Nuclear, compositionNuclear_);
         wallet.CallChangeCapital();
-        if (!NetworkManager.GetInstance().IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
+        if (!homeContext.networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
         {
             slot.SetSenkiFromNetwork(JobLinks.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
             slot.Update();

@@ -23,7 +23,7 @@ public sealed partial class ProcHomeSenkiCapsule
             Rewire(tank, "Button1", () => OnClickButton_Composition(slot));
             Rewire(tank, "Button2", () =>
             {
-                if (NetworkManager.GetInstance().IsLogined())
+                if (homeContext.networkManager.IsLogined())
                 {
                     LoadNetworkFinishData(slot);
                 }
@@ -326,7 +326,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     private void SendQuickComplete(int k, bool useDrug, int sync)
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!homeContext.networkManager.IsLogined())
         {
             return;
         }
@@ -452,7 +452,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return;
         }
 
-        if (NetworkManager.GetInstance().IsLogined())
+        if (homeContext.networkManager.IsLogined())
         {
             hero.essence += essence;
             if (ex_essence > 0)

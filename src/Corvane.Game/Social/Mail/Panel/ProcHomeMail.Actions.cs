@@ -14,7 +14,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Plays the entry's replay; from now until the panel is entered again, no player menu opens.</summary>
     public void OnClickButton_Replay(AttackLogData entry)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         startReplay_ = true;
         if (string.IsNullOrEmpty(entry.url) || screenRoot_ is not { } home)
         {
@@ -28,7 +28,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Share: the comment dialog while sharing is allowed; during the wait only the greyed button tells.</summary>
     public void OnClickButton_ShareReplay(AttackLogData entry)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (IsEnableShareReplay())
         {
             _ = new SendMessageDialogBuilder("ShareReplay", "", ShareMessageMax, text => ShareReplay(entry, text));
@@ -49,7 +49,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        settings.myUserData.personalInformation.lastReplaySharedAt = NetworkManager.GetInstance().NetworkTime;
+        settings.myUserData.personalInformation.lastReplaySharedAt = homeContext.networkManager.NetworkTime;
         UpdateAllButtonShareReplay();
         ClanShareReplayConnector.SendNetwork(entry.log_id, message, c =>
         {
@@ -74,20 +74,20 @@ public sealed partial class ProcHomeMail
     /// <summary>Revenge: refused at once when taken or without an army; with a shield up, the player is asked first.</summary>
     public void OnClickButton_Revenge(AttackLogData entry)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (entry.isAlreadyRevenged)
         {
             screenRoot_?.ToastPopup("TOAST_USER_REVENGE_NOREVENGE");
             return;
         }
 
-        if (SettingManager.Required?.userData.unitDataList.Any(u => u.num >= 1) != true)
+        if (homeContext.settingManager.userData.unitDataList.Any(u => u.num >= 1) != true)
         {
             screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
             return;
         }
 
-        if (Accessor.Required.shieldManager?.IsEnableShield() == true)
+        if (homeContext.shieldManager.IsEnableShield() == true)
         {
             MessageManager texts = MessageManager.GetInstance();
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeMail
 
             SetUpRevenge(settings, answer, troopIndex, entry.log_id);
             Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
-            Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+            homeContext.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
             screenRoot_?.GotoBattle(false);
         });

@@ -146,7 +146,7 @@ public sealed partial class ProcHomeMail
         left.SetText("Metal/Text", Number(entry.metal));
         left.SetText("Elixir/Text", Number(entry.elixir));
         left.SetText("Nuclear/Text", Number(entry.nuclear));
-        left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
+        left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, homeContext.networkManager.NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
         left.Find("Trophy/Image")?.TryGet<Image>()?.PreserveAspect = true;
         Game.League.Symbol.CreateSymbolObjectInParent(left.Find("Trophy/Image"), entry.leagueSection, true);
@@ -198,7 +198,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        foreach (string kind in SettingManager.Required?.userData.bornUnitDataList ?? [])
+        foreach (string kind in homeContext.settingManager.userData.bornUnitDataList ?? [])
         {
             AttackLogData.UnitData? unit = entry.GetUnitData(kind);
             List<AttackLogData.SenkiUnitData> heroes = entry.GetSenkiUnitDataList(kind);
@@ -214,7 +214,7 @@ public sealed partial class ProcHomeMail
             row.unitDataList.Add(unit);
             if (Enum.TryParse(kind, false, out CharaParam.Alias alias))
             {
-                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(ParamHolder.GetInstance().tables, alias, unit.level));
+                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(homeContext.paramHolder.tables, alias, unit.level));
             }
 
             foreach (AttackLogData.SenkiUnitData hero in heroes)

@@ -193,7 +193,7 @@ public sealed partial class ProcHomeMail
         MessageManager texts = MessageManager.GetInstance();
         layout.SetText("Stationery/Scroll/Text", item.message);
         layout.SetText("MailIndex/Sender/Text", item.title);
-        string elapsed = ElapsedText(item.dateTime, NetworkManager.GetInstance().NetworkTime);
+        string elapsed = ElapsedText(item.dateTime, homeContext.networkManager.NetworkTime);
         layout.SetText("MailIndex/Receipt/TimeStamp", elapsed);
         layout["MailIndex/Receipt/TimeStamp"].SetActive(elapsed.Length > 0);
         List<Game.Item.Data> gifts = item.GetGiftDataList();
@@ -269,7 +269,7 @@ public sealed partial class ProcHomeMail
         {
             icon.SetText("Essence/TextNumber", count);
             icon.SetText("TextDatedating", gift.GetItemName());
-            if (ParamHolder.GetInstance().tables.senkiParam?.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
+            if (homeContext.paramHolder.tables.senkiParam?.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
             {
                 icon.SetSprite("PanelSenki/Image", new Sprite(face, new Rect(0, 0, face.Width, face.Height), new Vector2(0.5f, 0.5f)));
             }
@@ -306,7 +306,7 @@ public sealed partial class ProcHomeMail
         Node league = layout["Left/UserName/Image"];
         Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
         league.TryGet<Image>()?.PreserveAspect = true;
-        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.Required?.userData.clanInformation;
+        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : homeContext.settingManager.userData.clanInformation;
         layout["Left/ClanName"].SetActive(clan is not null);
         if (clan is not null)
         {
@@ -314,7 +314,7 @@ public sealed partial class ProcHomeMail
             FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
         }
 
-        string elapsed = ElapsedText(item.dateTime, NetworkManager.GetInstance().NetworkTime);
+        string elapsed = ElapsedText(item.dateTime, homeContext.networkManager.NetworkTime);
         layout.SetText("Left/ElapsedTime/Text", elapsed);
         Button sender = layout["Left"].GetOrAdd<Button>();
         sender.ClearListeners();
@@ -362,7 +362,7 @@ public sealed partial class ProcHomeMail
         if (tab_ == Tab.Inbox)
         {
             inbox.SaveReadTicks();
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
         int unread = inbox.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current);

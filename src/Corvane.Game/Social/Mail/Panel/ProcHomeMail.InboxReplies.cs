@@ -21,7 +21,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
+        HomeCapitalManager? wallet = homeContext.settingManager.myUserData.homeCapitalManager;
         if (item.giftItem is { } gift && wallet is not null
             && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
         {
@@ -42,7 +42,7 @@ public sealed partial class ProcHomeMail
         }
 
         DecideReceiveGift(item, layout);
-        SoundManager.GetInstance().Play(GetItemSound);
+        homeContext.soundManager.Play(GetItemSound);
     }
 
     /// <summary>Takes the gift from the server, once: the item counts as taken from the press on, whatever the answer.</summary>
@@ -50,7 +50,7 @@ public sealed partial class ProcHomeMail
     {
         item.isGotGift = true;
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        UserData? me = SettingManager.Required?.myUserData;
+        UserData? me = homeContext.settingManager.myUserData;
         Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
         var mask = new WaitingMask();
         UsersExecuteMessageConnector.SendNetwork(item.networkId, c =>

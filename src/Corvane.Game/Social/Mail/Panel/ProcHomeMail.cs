@@ -60,7 +60,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         Node.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Mail, screenRoot, canvas ?? Node, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Mail);
+        homeContext.delayInitializeManger.Add(HomePanels.Mail, screenRoot, canvas ?? Node, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Mail);
     }
 
     public new void Destroy()
@@ -83,7 +83,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         yield return waitObject_;
         holder_ = new ObjectHolder(Node);
-        if (!NetworkManager.GetInstance().IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
+        if (!homeContext.networkManager.IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
         {
             logs.Initialize();
             logs.MakeAttackLog(AttackLogDataManager.Type.Offense);
@@ -114,7 +114,7 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Mail);
+            homeContext.delayInitializeManger.Force(HomePanels.Mail);
         }
 
         if (opening_ is { IsDone: false } || screenRoot_ is not { } home)
@@ -128,7 +128,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
     private IEnumerator IEnumeratorStart(ScreenHome home)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         var cancelled = new StrongBox<bool>();
         yield return DelayInitNotice.Until(homeContext, () => initialized_, cancelled, leaveState: true);
         if (cancelled.Value)
@@ -136,7 +136,7 @@ public sealed partial class ProcHomeMail : HomePanel
             yield break;
         }
 
-        if (reloadLog && NetworkManager.GetInstance().IsLogined())
+        if (reloadLog && homeContext.networkManager.IsLogined())
         {
             reloadLog = false;
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
@@ -152,7 +152,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         // Online from the replay lists the home loader keeps (a revenge taken since marks its record); offline the
         // set-up made them from the packages on the device.
-        if (NetworkManager.GetInstance().IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
+        if (homeContext.networkManager.IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
             logs.MakeDataFromNetwork(loader.battleDefenseReplayOutputParam, loader.battleAttackReplayOutputParam);
@@ -228,7 +228,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
@@ -269,13 +269,13 @@ public sealed partial class ProcHomeMail : HomePanel
         {
             case Tab.DefenseAttackLog:
                 h.MessageNothing.SetActive(h.defenseAttackLogItemList.Count == 0);
-                if (SettingManager.Required?.userSetting is { newDefenseLogCount: not 0, networkParam: { } record } setting)
+                if (homeContext.settingManager.userSetting is { newDefenseLogCount: not 0, networkParam: { } record } setting)
                 {
                     setting.newDefenseLogCount = 0;
                     SettingManager.UpdateNetworkUserSetting(record);
                 }
 
-                HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+                homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
                 UpdateAllButtonShareReplay();
                 break;
             case Tab.OffenseAttackLog:
@@ -320,12 +320,12 @@ public sealed partial class ProcHomeMail : HomePanel
     private void ClickTab(Tab tab)
     {
         SetTab(tab);
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     public void OnClickButton_Cancel()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         OnClickButton_SilentCancel();
     }
 
