@@ -84,11 +84,22 @@ public sealed class ServerHost : IAsyncDisposable
         X509Certificate2? certificate = options.CertificateFile is { } file ? Certificates.Load(file) : null;
         Directory.CreateDirectory(options.DataFolder);
 
-        // The master tables are read while the store is checked and brought up to date: the two take about as long,
-        // and a game that carries its own server waits for both before its window opens.
+        // The master tables are read while the web host is made and the store is checked and brought up to date: a
+        // game that carries its own server waits for all three before its first scene.
         Task<MasterTables?> master = options.Master is { } given
             ? Task.FromResult<MasterTables?>(given)
             : Task.Run(() => BuiltMasterData.Load(options.ContentFolder, options.AppVersionName));
+        WebApplication app;
+        try
+        {
+            app = Host(options, endpoint, certificate);
+        }
+        catch
+        {
+            await master;
+            throw;
+        }
+
         Database database;
         try
         {
@@ -96,6 +107,8 @@ public sealed class ServerHost : IAsyncDisposable
         }
         catch
         {
+            await app.DisposeAsync();
+
             // A bundle that cannot be read is named first, as when it was read before the store.
             await master;
             throw;
@@ -107,35 +120,22 @@ public sealed class ServerHost : IAsyncDisposable
         }
         catch
         {
+            await app.DisposeAsync();
             database.Close();
             throw;
         }
 
-        var context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
-
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });
-        if (certificate is not null)
+        ServerContext context;
+        try
         {
-            builder.WebHost.UseKestrelHttpsConfiguration();
+            context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
+            Map(app, context);
         }
-
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        catch
         {
-            kestrel.Listen(endpoint, listen =>
-            {
-                if (certificate is not null)
-                {
-                    listen.UseHttps(certificate);
-                }
-            });
-            kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
-        });
-        builder.Services.AddRoutingCore();
-        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
-        builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
-        WebApplication app = builder.Build();
-        Map(app, context);
+            await app.DisposeAsync();
+            throw;
+        }
 
         try
         {
@@ -177,6 +177,33 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();
+
+    /// <summary>The web host on its address, its calls not yet mapped.</summary>
+    private static WebApplication Host(ServerOptions options, IPEndPoint endpoint, X509Certificate2? certificate)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });
+        if (certificate is not null)
+        {
+            builder.WebHost.UseKestrelHttpsConfiguration();
+        }
+
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(endpoint, listen =>
+            {
+                if (certificate is not null)
+                {
+                    listen.UseHttps(certificate);
+                }
+            });
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+        });
+        builder.Services.AddRoutingCore();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
+        return builder.Build();
+    }
 
     private static void Map(WebApplication app, ServerContext context)
     {
