@@ -93,8 +93,8 @@ public sealed partial class ProcHomeMail : HomePanel
         MessageManager texts = MessageManager.GetInstance();
         foreach ((Node focus, Node enable, string label) in holder_.TabCaptions())
         {
-            texts.SetString(focus.Find("Text")?.TryGet<Text>(), label);
-            texts.SetString(enable.Find("Text")?.TryGet<Text>(), label);
+            texts.SetString(focus.Get<Text>("Text"), label);
+            texts.SetString(enable.Get<Text>("Text"), label);
             yield return waitObject_;
         }
 
