@@ -140,7 +140,8 @@ public sealed partial class SenkiPanelItem
         {
             Sprite? face = senkiData?.GetFaceSprite(senkiData.tier);
             image.Sprite = face;
-            senkiFace.Get<Image>("Icon/Image_D").Sprite = face;
+            // Only the cards that grey a locked hero have the dark copy of the face.
+            senkiFace.Find("Icon/Image_D")?.TryGet<Image>()?.Sprite = face;
         }
 
         icon.SetActive(active);

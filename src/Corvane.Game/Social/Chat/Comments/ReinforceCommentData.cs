@@ -49,15 +49,15 @@ public sealed class ReinforceCommentData : BaseCommentData
         }
 
         item.SetActive("Situation/Button", !isOwn);
-        item.SetActive("TextReply", false);
-        item.SetActive("TextReturn", false);
+        item.SetActive("Situation/TextReply", false);
+        item.SetActive("Situation/TextReturn", false);
         // A recycled or faded row comes back whole.
         ProcHomeChat.SetAlpha(item, 1);
         item.TryGet<Image>()?.Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
         MessageManager texts = MessageManager.GetInstance();
         texts.SetString(item.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");
-        texts.SetString(item.Get<Text>("TextReply"), "Chat_RequestReinforcements_Text_Thanks");
+        texts.SetString(item.Get<Text>("Situation/TextReply"), "Chat_RequestReinforcements_Text_Thanks");
         if (item.Get<Button>("Situation/Button") is { } donate)
         {
             donate.ClearListeners();
@@ -86,9 +86,9 @@ public sealed class ReinforceCommentData : BaseCommentData
         if (data.IsFull())
         {
             item.SetActive("Situation/Button", false);
-            item.SetActive("TextReply", true);
-            item.SetActive("TextReturn", true);
-            MessageManager.GetInstance().SetString(item.Get<Text>("TextReturn"), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            item.SetActive("Situation/TextReply", true);
+            item.SetActive("Situation/TextReturn", true);
+            MessageManager.GetInstance().SetString(item.Get<Text>("Situation/TextReturn"), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
             procHomeChat.SaveOldestAndNewestActiveRequestReinforce();
         }
 

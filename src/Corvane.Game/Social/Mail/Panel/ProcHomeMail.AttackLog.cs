@@ -148,8 +148,7 @@ public sealed partial class ProcHomeMail
         left.SetText("Nuclear/Text", Number(entry.nuclear));
         left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
-        left.Get<Image>("Trophy/Image").PreserveAspect = true;
-        Game.League.Symbol.CreateSymbolObjectInParent(left.Find("Trophy/Image"), entry.leagueSection, true);
+        Game.League.Symbol.CreateSymbolObjectInParent(left["Trophy/Image"], entry.leagueSection, true);
         FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
 
         Node right = r["Right"];

@@ -291,7 +291,8 @@ public sealed partial class ProcHomeMail
         if (icon.Find(shown) is { } part)
         {
             part.SetText("TextNumber", count);
-            part.SetText("TextDatedating", gift.GetItemName());
+            // A resource's picture says what it is; its template, the treasure house's, has no name line.
+            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName();
         }
     }
 
