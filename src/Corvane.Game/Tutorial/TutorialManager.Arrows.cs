@@ -67,7 +67,8 @@ public sealed partial class TutorialManager
         CreateArrow(id);
         if (gameObjectHolder?.GetArrow(id) is { } arrow)
         {
-            if (arrow.Get<Image>("Arrow") is { } image)
+            // The plain arrows are one picture; the captioned one holds its pictures below a bare "Arrow".
+            if (arrow.Find("Arrow")?.TryGet<Image>() is { } image)
             {
                 image.Enabled = true;
             }
