@@ -146,7 +146,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         UpdateBadges();
         tab_ = Tab.None;
         SetTab(open);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         entered = true;
     }
 
@@ -201,7 +201,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         DestroyBoxes(Tab.MissionMain);
         DestroyBoxes(Tab.MissionDaily);
         Accessor.Required.screenStateTransitionManager?.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         entered = false;
     }
 

@@ -185,7 +185,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         entered = true;
         startReplay_ = false;
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (Accessor.Required.attackLogDataManager is { } logs)
         {
@@ -229,7 +229,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         entered = false;
         Accessor.Required.screenStateTransitionManager?.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
         {
