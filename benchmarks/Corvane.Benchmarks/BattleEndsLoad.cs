@@ -90,6 +90,7 @@ public static class BattleEndsLoad
         Task<Load.Outcome> playing = Load.RunAsync(server.Address, Players, Settled + TimeSpan.FromSeconds(40), splits);
         await Task.Delay(Settled);
         long sent = Stopwatch.GetTimestamp();
+        (double Ran, double Waited)? writerBefore = WriterThread();
         var endTimes = new ConcurrentBag<double>();
         int judged = 0, tryAgain = 0;
         await Task.WhenAll(ready.Select(r => Task.Run(async () =>
@@ -108,6 +109,7 @@ public static class BattleEndsLoad
             }
         })));
         long done = Stopwatch.GetTimestamp();
+        (double Ran, double Waited)? writerAfter = WriterThread();
         Load.Outcome outcome = await playing;
         foreach ((Load.Player player, _) in ready)
         {
@@ -124,7 +126,18 @@ public static class BattleEndsLoad
         double slowestEnd = endTimes.IsEmpty ? 0 : endTimes.Max();
         Console.WriteLine($"  {ready.Count} ends sent at once: {judged} judged, {tryAgain} to be sent again, the last answered after {slowestEnd:0.##} s");
         Console.WriteLine($"  the players' {during.Length} calls meanwhile: 99 % under {p99:0.#} ms; {Load.Splits(during)}");
-        Console.WriteLine($"  the ends themselves: {Load.Splits([.. raidSplits.Where(s => s.Path == "battle/end")])}");
+        Load.Split[] ends = [.. raidSplits.Where(s => s.Path == "battle/end")];
+        Console.WriteLine($"  the ends themselves: {Load.Splits(ends)}");
+        if (ends.Length > 0)
+        {
+            // A run in the writer's turn that only learns it needs a verdict holds every other call up for nothing.
+            Console.WriteLine($"  the ends ran {ends.Sum(e => e.Runs)} times in the writer's turns ({ends.Count(e => e.Runs > 1)} of them more than once); in their turns, compute {ends.Max(e => e.ComputeMs):0.#} ms at most, statements {ends.Max(e => e.StatementsMs):0.#} ms at most");
+        }
+        if (writerBefore is { } b && writerAfter is { } a)
+        {
+            Console.WriteLine($"  the writer's thread meanwhile: ran {a.Ran - b.Ran:0} ms, waited {a.Waited - b.Waited:0} ms for a processor while it had work");
+        }
+
         Console.WriteLine($"  the players in all: {outcome.Calls} calls, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
         return
         [
@@ -134,6 +147,34 @@ public static class BattleEndsLoad
                     $"{during.Length} players' calls in the {window:0.#} s until the last of {ready.Count} ends was answered ({judged} judged, {tryAgain} to be sent again)"),
             new Figure($"{raiders} battle ends among {Players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
         ];
+    }
+
+    /// <summary>
+    /// The store writer's thread (in this process) as the system counts it: the milliseconds it ran and those it was
+    /// ready to run but waited for a processor. None where the system does not tell, or the thread is not running.
+    /// </summary>
+    private static (double Ran, double Waited)? WriterThread()
+    {
+        try
+        {
+            foreach (string task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).Trim() == "store writer"
+                    && File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ') is [string ran, string waited, ..])
+                {
+                    return (long.Parse(ran, System.Globalization.CultureInfo.InvariantCulture) / 1e6, long.Parse(waited, System.Globalization.CultureInfo.InvariantCulture) / 1e6);
+                }
+            }
+        }
+        catch (IOException)
+        {
+            // A thread that ended meanwhile, or a system without these files.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return null;
     }
 
     private static int Simulated(SqliteConnection db)

@@ -43,17 +43,29 @@ public static class Load
         /// </summary>
         public double GcMs { get; init; }
 
+        /// <summary>The time the call waited for battles to be played, outside the store's writer.</summary>
+        public double VerdictMs { get; init; }
+
+        /// <summary>The times the call ran in a turn of the writer: more than one when it gave way for a verdict there.</summary>
+        public int Runs { get; init; }
+
         /// <summary>When the call was sent, as a <see cref="Stopwatch"/> timestamp.</summary>
         public long Sent { get; init; }
 
-        public double ElsewhereMs => Math.Max(0, TotalMs - BesideMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs);
+        public double ElsewhereMs => Math.Max(0, TotalMs - BesideMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs - VerdictMs);
 
         /// <summary>Reads the server's timing header; none there (an older server) reads as all elsewhere.</summary>
         public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
         {
             var parts = new Dictionary<string, double>(StringComparer.Ordinal);
+            int runs = 0;
             foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
             {
+                if (entry.Trim().Split(";desc=") is ["runs", string count])
+                {
+                    _ = int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out runs);
+                }
+
                 string[] fields = entry.Trim().Split(";dur=");
                 if (fields.Length == 2 && double.TryParse(fields[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms))
                 {
@@ -62,7 +74,7 @@ public static class Load
             }
 
             double Part(string name) => parts.GetValueOrDefault(name);
-            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent, GcMs = Part("gc") };
+            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent, GcMs = Part("gc"), VerdictMs = Part("verdict"), Runs = runs };
         }
 
         /// <summary>The mean of each part over <paramref name="calls"/>, as one line.</summary>
@@ -75,7 +87,9 @@ public static class Load
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
             return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
-                + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, elsewhere {Mean(c => c.ElsewhereMs)}; the collector stopped it {Mean(c => c.GcMs)} of these";
+                + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "
+                + (calls.Any(c => c.VerdictMs > 0) ? $"waiting for verdicts {Mean(c => c.VerdictMs)}, " : "")
+                + $"elsewhere {Mean(c => c.ElsewhereMs)}; the collector stopped it {Mean(c => c.GcMs)} of these";
         }
     }
 

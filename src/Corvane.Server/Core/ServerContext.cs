@@ -76,6 +76,13 @@ public sealed class ServerContext
     internal SemaphoreSlim Readers { get; } = new(Math.Max(2, Environment.ProcessorCount));
 
     /// <summary>
+    /// Battle ends run beside the writer at once, each on a connection of its own, to learn which battles they need
+    /// played: a few, since the worker plays one battle at a time, and many battles ending together would otherwise
+    /// take every processor from the writer and the calls that wait for it.
+    /// </summary>
+    internal SemaphoreSlim Rehearsals { get; } = new(Math.Max(1, Environment.ProcessorCount / 4));
+
+    /// <summary>
     /// Reports what an operator should know: the kind of what happened and the ids it concerns, never request text.
     /// A control character that slips in all the same is written as its code, so no notice can begin a line of its own.
     /// </summary>

@@ -25,6 +25,19 @@ public sealed class PlayedVerdictsTests
     }
 
     [Fact]
+    public void A_look_beside_the_writer_leaves_the_verdict_for_the_turn_that_takes_it()
+    {
+        var kept = new PlayedVerdicts();
+        Assert.False(kept.TryPeek("battle", out _));
+        kept.Keep("battle", new BattleVerdict.Answer { steps = 7 }, answerBytes: 100);
+        Assert.True(kept.TryPeek("battle", out BattleVerdict.Answer? seen));
+        Assert.True(kept.TryPeek("battle", out _));
+        Assert.True(kept.TryTake("battle", out BattleVerdict.Answer? taken));
+        Assert.Same(seen, taken);
+        Assert.False(kept.TryPeek("battle", out _));
+    }
+
+    [Fact]
     public void Past_the_bound_the_oldest_go_one_at_a_time_and_never_the_one_just_played()
     {
         var kept = new PlayedVerdicts(maxBytes: 300);

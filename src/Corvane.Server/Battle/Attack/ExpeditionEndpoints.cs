@@ -20,7 +20,7 @@ public static class ExpeditionEndpoints
         r.Post<ExpeditionBattleStart.InputParam>("expedition/battle_start", Access.Player, ExpeditionSortie.Start);
         r.Post<ExpeditionRewardLottery.InputParam>("expedition/reward_lottery", Access.Player, ExpeditionRewards.Open);
         r.Post<ExpeditionBattleLogging.InputParam>("expedition/battle_logging", Access.Player, Logging);
-        r.Post<ExpeditionBattleEnd.InputParam>("expedition/battle_end", Access.Player, End, maxBody: BattleEndpoints.MaxEndBody);
+        r.Post<ExpeditionBattleEnd.InputParam>("expedition/battle_end", Access.Player, End, maxBody: BattleEndpoints.MaxEndBody, traits: ApiTraits.Judges);
     }
 
     private static ApiResult Logging(ApiRequest request, ExpeditionBattleLogging.InputParam input) =>

@@ -30,7 +30,7 @@ public static class BattleEndpoints
         r.BeforeEachPlayerCall(SettleAbandoned);
         r.Post<BattleStart.InputParam>("battle/start", Access.Player, Start);
         r.Post<BattleLogging.InputParam>("battle/logging", Access.Player, Logging);
-        r.Post<BattleEnd.InputParam>("battle/end", Access.Player, End, maxBody: MaxEndBody);
+        r.Post<BattleEnd.InputParam>("battle/end", Access.Player, End, maxBody: MaxEndBody, traits: ApiTraits.Judges);
     }
 
     private static ApiResult Start(ApiRequest request, BattleStart.InputParam input)

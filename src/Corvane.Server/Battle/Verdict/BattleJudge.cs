@@ -94,12 +94,14 @@ public static class BattleJudge
     /// <summary>
     /// The worker's answer to <paramref name="ask"/>: played earlier for this very request while the store was free,
     /// or, the first time, the call gives way for it to be played so; never played here, inside the writer's turn.
-    /// The request must come out the same when the call runs again.
+    /// The request must come out the same when the call runs again. A call run beside the writer, which keeps
+    /// nothing, only looks: the verdict stays for the turn that applies it.
     /// </summary>
     public static BattleVerdict.Answer? Played(ApiRequest request, BattleVerdict.Request ask)
     {
         string key = PlayedVerdicts.Key(ask);
-        return request.Server.PlayedVerdicts.TryTake(key, out BattleVerdict.Answer? answer) ? answer : throw new VerdictNeeded(ask, key);
+        PlayedVerdicts played = request.Server.PlayedVerdicts;
+        return (request.ReadOnly ? played.TryPeek(key, out BattleVerdict.Answer? answer) : played.TryTake(key, out answer)) ? answer : throw new VerdictNeeded(ask, key);
     }
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>

@@ -54,6 +54,17 @@ public sealed class PlayedVerdicts(long maxBytes = PlayedVerdicts.MaxBytes)
         }
     }
 
+    /// <summary>The answer played for this very request, left for its call to take.</summary>
+    public bool TryPeek(string key, out BattleVerdict.Answer? answer)
+    {
+        lock (gate)
+        {
+            bool kept = played.TryGetValue(key, out var found);
+            answer = found.Answer;
+            return kept;
+        }
+    }
+
     /// <summary>Keeps <paramref name="answer"/>, which the worker wrote in <paramref name="answerBytes"/> bytes, for its call.</summary>
     public void Keep(string key, BattleVerdict.Answer? answer, long answerBytes)
     {

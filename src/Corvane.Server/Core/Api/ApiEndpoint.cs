@@ -28,6 +28,13 @@ public enum ApiTraits
     /// write (a clock to settle, say), it runs again whole in a turn.
     /// </summary>
     ReadsBeside = 2,
+
+    /// <summary>
+    /// The call ends a battle and needs it judged: it runs first beside the store's writer, on what the store last
+    /// committed, only to learn which battle it needs played, and that battle is played before the call takes a turn.
+    /// The writer then never runs such a call only to hear that it must wait for a verdict.
+    /// </summary>
+    Judges = 4,
 }
 
 /// <summary>A success answered as its record alone, for the calls whose readers take no envelope; a refusal keeps it.</summary>

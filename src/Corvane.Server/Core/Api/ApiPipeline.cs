@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
@@ -24,8 +25,9 @@ internal sealed class ApiPipeline(ServerContext server)
     /// writer, for the calls that do), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
-    /// what it read beside the writer; and <c>gc</c>, the time the garbage collector stopped the server while the call
-    /// ran, which lies inside the others.
+    /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
+    /// ran, which lies inside the others; <c>verdict</c>, the time it waited for battles to be played, outside any turn;
+    /// and <c>runs;desc=N</c>, the times it ran in a turn of the writer (more than one when it gave way for a verdict).
     /// </summary>
     public const string TimingHeader = "Server-Timing";
 
@@ -63,14 +65,22 @@ internal sealed class ApiPipeline(ServerContext server)
     /// </summary>
     private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
     {
+        if (endpoint.Traits.HasFlag(ApiTraits.Judges) && endpoint.Access == Access.Player)
+        {
+            await PlayBesideAsync(http, endpoint, body, timing);
+        }
+
         for (int round = 0; ; round++)
         {
             BaseOutputParam? answer;
             VerdictNeeded? needed;
             try
             {
+                // The body is read into its record before the turn, anew for each run: a whole battle's end is a
+                // quarter of a megabyte of check values, which nobody else should wait for.
+                ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed) = await server.Writer.RunAsync(
-                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, timing),
+                    (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
                     WriterTurn.Player,
                     http.RequestAborted,
                     timing);
@@ -95,8 +105,72 @@ internal sealed class ApiPipeline(ServerContext server)
                 return Refusal(ErrorCode.Common_TryAgain);
             }
 
-            (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, http.RequestAborted) : (null, 0);
+            await PlayAsync(needed, timing, http.RequestAborted);
+        }
+    }
+
+    /// <summary>Has the worker play what <paramref name="needed"/> asks, while nobody holds the store, and keeps its answer for the call.</summary>
+    private async Task PlayAsync(VerdictNeeded needed, WriterTiming timing, CancellationToken ct)
+    {
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
+        }
+        finally
+        {
+            timing.AddVerdict(began);
+        }
+    }
+
+    /// <summary>
+    /// Runs a call that ends a battle beside the store's writer, on a connection of its own that sees the last commit,
+    /// only to learn which battles it needs played, and has each played before the call takes any turn: otherwise each
+    /// of many battles ending at once would first run in the writer's turn, every other call waiting behind it, only to
+    /// give way. Nothing of these runs is kept or answered (a refusal, a write or a fault here is met again in the
+    /// turn, and told from there); the call then runs in its turn as any other and finds its verdicts played, or gives
+    /// way once more should its battle have changed meanwhile. Only a call whose session, CSRF header and token pass
+    /// gets a battle played.
+    /// </summary>
+    private async Task PlayBesideAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
+    {
+        if (server.Verdict is null)
+        {
+            return;
+        }
+
+        for (int round = 0; round < MaxVerdictRounds; round++)
+        {
+            VerdictNeeded? needed = null;
+            long began = Stopwatch.GetTimestamp();
+            await server.Rehearsals.WaitAsync(http.RequestAborted);
+            try
+            {
+                using SqliteConnection reader = server.Database.ConnectReader();
+                using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
+                Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true }, endpoint, endpoint.ReadInput(http.Request, body));
+            }
+            catch (VerdictNeeded verdict)
+            {
+                needed = verdict;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // A write (or anything else) before the battle's verdict: the turn runs the call whole.
+            }
+            finally
+            {
+                server.Rehearsals.Release();
+                timing.AddBeside(began);
+            }
+
+            if (needed is null)
+            {
+                return;
+            }
+
+            await PlayAsync(needed, timing, http.RequestAborted);
         }
     }
 
@@ -118,7 +192,7 @@ internal sealed class ApiPipeline(ServerContext server)
             using SqliteConnection reader = server.Database.ConnectReader();
             using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
             read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true };
-            result = Call(read, endpoint, body);
+            result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
         }
         catch (Exception e) when (e is WritesNeeded or VerdictNeeded or SqliteException)
         {
@@ -188,15 +262,15 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t, TimeSpan paused) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, runs;desc={t.Runs}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)
+        HttpContext http, ApiEndpoint endpoint, ReadBody input, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)
     {
         try
         {
             var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
-            ApiResult result = Call(request, endpoint, body);
+            ApiResult result = Call(request, endpoint, input.Record());
             if (!result.IsOk)
             {
                 http.Response.Headers.Remove("Set-Cookie");
@@ -232,7 +306,9 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
-    private ApiResult Call(ApiRequest request, ApiEndpoint endpoint, byte[] body)
+    // The call on its own: its maintenance, session, CSRF header and auth token checked, then its handler, given the
+    // record its body was read into beforehand (none for a body that did not read, refused here in its turn).
+    private ApiResult Call(ApiRequest request, ApiEndpoint endpoint, object? input)
     {
         MaintenanceWindow? maintenance = server.Maintenance;
         if (endpoint.Maintenance == MaintenanceRule.Refuse && maintenance is not null && maintenance.IsRunning(request.Now))
@@ -257,7 +333,6 @@ internal sealed class ApiPipeline(ServerContext server)
             request.Session = session;
         }
 
-        object? input = endpoint.ReadInput(request.Http.Request, body);
         if (input is null)
         {
             return ErrorCode.Common_Request;
@@ -277,7 +352,14 @@ internal sealed class ApiPipeline(ServerContext server)
 
             foreach (Action<ApiRequest> settle in server.Routes.BeforePlayerCall)
             {
-                settle(request);
+                try
+                {
+                    settle(request);
+                }
+                catch (WritesNeeded) when (request.Rehearsal)
+                {
+                    // Settled in the call's turn; what the call needs played does not wait for it.
+                }
             }
         }
 
@@ -336,4 +418,29 @@ internal sealed class ApiPipeline(ServerContext server)
         begin = ServerClock.ToDateText(window.Begin),
         end = ServerClock.ToDateText(window.End),
     };
+
+    /// <summary>
+    /// A body read into its record before the call's turn; a fault in the reading is met in the turn, where it is told
+    /// and refused as any fault of the call.
+    /// </summary>
+    private readonly record struct ReadBody(object? Input, ExceptionDispatchInfo? Fault)
+    {
+        public static ReadBody Of(HttpContext http, ApiEndpoint endpoint, byte[] body)
+        {
+            try
+            {
+                return new(endpoint.ReadInput(http.Request, body), null);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                return new(null, ExceptionDispatchInfo.Capture(e));
+            }
+        }
+
+        public object? Record()
+        {
+            Fault?.Throw();
+            return Input;
+        }
+    }
 }

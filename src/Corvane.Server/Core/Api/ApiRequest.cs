@@ -104,6 +104,12 @@ public sealed class ApiRequest
     internal bool ReadOnly { get; init; }
 
     /// <summary>
+    /// Whether the call runs beside the writer only to learn which battles it needs played (<see cref="ApiTraits.Judges"/>):
+    /// nothing of it is kept or answered, so a clock that would settle before it is left for its turn.
+    /// </summary>
+    internal bool Rehearsal { get; init; }
+
+    /// <summary>
     /// A write that only notes that the player was here now, which nothing of this call reads again: in a turn of the
     /// writer it runs at once; beside it, in the call's turn, before the answer.
     /// </summary>

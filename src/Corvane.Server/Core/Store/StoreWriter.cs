@@ -45,6 +45,20 @@ internal sealed class WriterTiming
     /// <summary>Time spent reading beside the writer, before any turn.</summary>
     public double BesideMs { get; private set; }
 
+    /// <summary>Time spent waiting for battles to be played, outside any turn.</summary>
+    public double VerdictMs { get; private set; }
+
+    /// <summary>Pieces run in turns of the writer: more than one when the call gave way for a verdict.</summary>
+    public int Runs { get; private set; }
+
+    internal void AddVerdict(long began)
+    {
+        lock (gate)
+        {
+            VerdictMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
     internal void AddBeside(long began)
     {
         lock (gate)
@@ -69,6 +83,7 @@ internal sealed class WriterTiming
             RunMs += Stopwatch.GetElapsedTime(began, ran).TotalMilliseconds;
             RestOfTurnMs += Stopwatch.GetElapsedTime(ran, commitBegan).TotalMilliseconds;
             CommitMs += Stopwatch.GetElapsedTime(commitBegan, committed).TotalMilliseconds;
+            Runs++;
         }
     }
 }

@@ -26,7 +26,7 @@ public static class ClanBattleEndpoints
         r.Post<ClanBattleDropUnits.InputParam>("clanbattle/drop_units", Access.Player, ClanBattleReinforcements.Drop);
         r.Post<ClanBattleStart.InputParam>("clanbattle/start", Access.Player, ClanBattleAttack.Start);
         r.Post<ClanBattleLogging.InputParam>("clanbattle/logging", Access.Player, ClanBattleAttack.Logging);
-        r.Post<ClanBattleEnd.InputParam>("clanbattle/end", Access.Player, ClanBattleAttack.End, maxBody: Battle.Fight.BattleEndpoints.MaxEndBody);
+        r.Post<ClanBattleEnd.InputParam>("clanbattle/end", Access.Player, ClanBattleAttack.End, maxBody: Battle.Fight.BattleEndpoints.MaxEndBody, traits: ApiTraits.Judges);
         r.Post<ClanBattleStartBattleDay.InputParam>("clanbattle/start_battle_day", Access.Player, ClanBattleDayMoves.StartBattleDay);
         r.Post<ClanBattleFinishBattleDay.InputParam>("clanbattle/finish_battle_day", Access.Player, ClanBattleDayMoves.FinishBattleDay);
         r.Post<ClanBattleCancelClanbattle.InputParam>("clanbattle/cancel_clanbattle", Access.Player, ClanBattleDayMoves.Cancel);
