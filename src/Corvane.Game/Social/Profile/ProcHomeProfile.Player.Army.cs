@@ -212,7 +212,7 @@ public sealed partial class ProcHomeProfile
 
         // The box is the own player's button for choosing a face; on another player's page it only frames a face,
         // and without one it is not drawn at all rather than left standing empty.
-        Node[LeftWin + "ButtonPortrait"].TryGet<Image>()?.Enabled = face != null || !IsOtherView(p);
+        Node.Get<Image>(LeftWin + "ButtonPortrait").Enabled = face != null || !IsOtherView(p);
         Node.SetActive(LeftWin + "ButtonPortrait/Empty", face == null && !IsOtherView(p));
 
         if (IsOwnPlayer(p))

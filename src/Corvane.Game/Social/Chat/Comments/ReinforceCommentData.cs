@@ -53,7 +53,7 @@ public sealed class ReinforceCommentData : BaseCommentData
         item.SetActive("Situation/TextReturn", false);
         // A recycled or faded row comes back whole.
         ProcHomeChat.SetAlpha(item, 1);
-        item.TryGet<Image>()?.Enabled = true;
+        item.Get<Image>().Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
         MessageManager texts = MessageManager.GetInstance();
         texts.SetString(item.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");

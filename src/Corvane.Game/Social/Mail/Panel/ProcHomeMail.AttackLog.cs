@@ -162,7 +162,7 @@ public sealed partial class ProcHomeMail
         Button revenge = right.Get<Button>("Revenge");
         revenge.ClearListeners();
         revenge.Clicked += () => OnClickButton_Revenge(entry);
-        right["Revenge"].TryGet<Image>()?.Material = entry.isAlreadyRevenged ? Monochrome() : null;
+        right.Get<Image>("Revenge").Material = entry.isAlreadyRevenged ? Monochrome() : null;
         right["Revenge"].SetActive(!isOffense);
         Button rightInfo = right.Get<Button>("UserInfo");
         rightInfo.ClearListeners();
