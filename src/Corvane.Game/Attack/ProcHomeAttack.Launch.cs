@@ -385,7 +385,7 @@ public sealed partial class ProcHomeAttack
         texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
         texts.SetString(dialog.textPositive, "System_OK");
         texts.SetString(dialog.textNagative, "System_CANCEL");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {
@@ -393,7 +393,7 @@ public sealed partial class ProcHomeAttack
                 ExecuteSearchOpponent();
             }
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {

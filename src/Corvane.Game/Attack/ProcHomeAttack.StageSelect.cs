@@ -22,17 +22,17 @@ public sealed partial class ProcHomeAttack
     public void AttackPresetLayoutData(int stageId)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = "確認";
-        dialog.textMessage?.Value = "[ " + StageLabel(stageId, presetStageParam_) + " ]\n戦闘を開始しますか？";
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = "[ " + StageLabel(stageId, presetStageParam_) + " ]\n戦闘を開始しますか？";
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             SetActive(false);
             _GotoBattle(stageId);
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     public void EnterSelect()

@@ -99,7 +99,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         ShowExpeditionLock();
         UpdateExpeditionTabBadge();
         UpdateHomeAttackButtonBadge();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         MultiTouch(false);
         isGoingToBattle_ = false;
         searchUserTag = "";
@@ -116,7 +116,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
         entered = false;
         homeContext.screenStateTransitionManager.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         MultiTouch(true);
         sheetHolder_?.invasion?.Exit();
         sheetHolder_?.expedition?.Exit();

@@ -261,8 +261,8 @@ public sealed class ExpeditionGetItemPopup
             closed?.Invoke();
         }
 
-        dialog.buttonPositive?.Clicked += Dismiss;
-        dialog.buttonClickBlocker?.Clicked += Dismiss;
+        dialog.buttonPositive.Clicked += Dismiss;
+        dialog.buttonClickBlocker.Clicked += Dismiss;
     }
 
     public void Destroy()

@@ -318,7 +318,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         var dialog = new ResetExpeditionDialogBuilder(screenRoot_);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             JobLinks.PlaySound("EPD_06_reset");
             Expedition.ResetExpedition();
@@ -407,7 +407,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         texts.SetString(dialog.textTitle, "Expedition_DefectiveDialog_Title");
         texts.SetString(dialog.textMessage, "Expedition_DefectiveDialog_Message");
         texts.SetString(dialog.textPositive, "System_YES");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete(true);
+        dialog.buttonPositive.Clicked += () => dialog.Delete(true);
         procHomeAttack_.SetTab(ProcHomeAttack.Tab.Invasion);
     }
 

@@ -49,9 +49,9 @@ public static class Symbol
     {
         int s = GetSymbolNo(section);
         int d = GetDivisionNo(section);
-        symbolSet.Find("NoSymbol")?.SetActive(section == Section.FreeRank);
-        symbolSet.Find("Symbol")?.SetActive(section != Section.FreeRank);
-        symbolSet.Find("Division")?.SetActive(d != 0 && isActiveDivisionNumber);
+        symbolSet.SetActive("NoSymbol", section == Section.FreeRank);
+        symbolSet.SetActive("Symbol", section != Section.FreeRank);
+        symbolSet.SetActive("Division", d != 0 && isActiveDivisionNumber);
         ShowNumbered(symbolSet.Find("Symbol"), "LeagueSymbol_", s, "00");
         ShowNumbered(symbolSet.Find("Division"), "Division_", d, "0");
     }
@@ -85,7 +85,7 @@ public static class Symbol
 
         for (int k = 1; k <= group.Children.Count; k++)
         {
-            group.Find(prefix + k.ToString(format, CultureInfo.InvariantCulture))?.SetActive(k == shown);
+            group.SetActive(prefix + k.ToString(format, CultureInfo.InvariantCulture), k == shown);
         }
     }
 }

@@ -130,13 +130,13 @@ public sealed partial class Config
         texts.SetString(dialog.textMessage, "SocialLogin_Config_Load1Msg", [new MessageManager.ReplaceStringParam("{%NAME%}", NameOf(other, "USERID_"))]);
         texts.SetString(dialog.textPositive, "System_YES");
         texts.SetString(dialog.textNagative, "System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             PlayDecision();
             dialog.Delete();
             answered(true);
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             SignOutSocial();
             dialog.Delete();

@@ -96,10 +96,10 @@ public sealed partial class Config
     private static DialogBuilder SocialNetworkErrorDialog()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = "エラー";
-        dialog.textMessage?.Value = "友達リストでのログインに失敗しました。";
-        dialog.textPositive?.Value = "OK";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "エラー";
+        dialog.textMessage.Value = "友達リストでのログインに失敗しました。";
+        dialog.textPositive.Value = "OK";
+        dialog.buttonPositive.Clicked += () =>
         {
             PlayDecision();
             dialog.Delete();
@@ -133,8 +133,8 @@ public sealed partial class Config
             texts.SetString(dialog.textTitle, "Config_Rename_AlreadyRenamed_Title");
             texts.SetString(dialog.textMessage, "Config_Rename_AlreadyRenamed_Message");
             texts.SetString(dialog.textPositive, "System_YES");
-            dialog.buttonPositive?.Clicked += () => dialog.Delete();
-            dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+            dialog.buttonPositive.Clicked += () => dialog.Delete();
+            dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
             return;
         }
 

@@ -96,7 +96,7 @@ public sealed class Language : Page
         texts.SetString(dialog.textMessage, "Option_ChangeLanguageDialog_Message");
         texts.SetString(dialog.textPositive, "Option_ChangeLanguageDialog_Yes");
         texts.SetString(dialog.textNagative, "Option_ChangeLanguageDialog_No");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             ConfigManager.GetInstance().language = chosen;
             ConfigManager.Speak(chosen);
@@ -108,7 +108,7 @@ public sealed class Language : Page
                 ScreenManager.Required?.RebootTitle(home);
             }
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     /// <summary>One listed language: its button and its row.</summary>

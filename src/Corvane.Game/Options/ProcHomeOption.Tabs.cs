@@ -81,7 +81,7 @@ public sealed partial class ProcHomeOption
         texts.SetString(dialog.textTitle, "System_CONFIRM");
         texts.SetString(dialog.textMessage, "FuncRestriction_Preparation");
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+        dialog.buttonPositive.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
     }
 }

@@ -138,7 +138,7 @@ public sealed class ProcHomeMarket : HomePanel
 
     public override void ReleasePanel() => Destroy();
 
-    private void SetTouchable(bool on) => root_.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => PanelCanvas.SetTouchable(root_, on);
 
     // While the panel is open the village takes no pinch or drag.
     private static void MultiTouch(bool on)

@@ -42,7 +42,7 @@ public sealed partial class ScreenHomeShop
 
         for (int i = 0; i < list.objectItemList.Count; i++)
         {
-            list.objectItemList[i].Find("Frame/Price/NewItemMark")?.SetActive(IsNewItem(list.shopParamDataList[i]));
+            list.objectItemList[i].SetActive("Frame/Price/NewItemMark", IsNewItem(list.shopParamDataList[i]));
         }
     }
 

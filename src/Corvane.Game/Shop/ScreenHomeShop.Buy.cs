@@ -79,9 +79,9 @@ public sealed partial class ScreenHomeShop
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel);
         string name = homeContext.messageManager.GetString("Shop_Shield") + Number(shieldId);
         homeContext.messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        dialog.buttonPositive?.Clicked += () => BuyShield(shield, flow);
-        dialog.buttonCancel?.Clicked += CancelBuyShield;
-        dialog.buttonClickBlocker?.Clicked += CancelBuyShield;
+        dialog.buttonPositive.Clicked += () => BuyShield(shield, flow);
+        dialog.buttonCancel.Clicked += CancelBuyShield;
+        dialog.buttonClickBlocker.Clicked += CancelBuyShield;
     }
 
     /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>

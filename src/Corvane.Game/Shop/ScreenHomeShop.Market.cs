@@ -64,7 +64,7 @@ public sealed partial class ScreenHomeShop
         List<MarketData> offers = ShownOffers();
         for (int i = 0; i < list.objectItemList.Count && i < offers.Count; i++)
         {
-            list.objectItemList[i].Find("Frame/Price/NewItemMark")?.SetActive(IsNewMarketItem(offers[i].networkId));
+            list.objectItemList[i].SetActive("Frame/Price/NewItemMark", IsNewMarketItem(offers[i].networkId));
         }
     }
 
@@ -106,7 +106,7 @@ public sealed partial class ScreenHomeShop
         List<MarketData> offers = ShownOffers();
         for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
         {
-            SetPriceColor(list.objectItemList[i].Find("Frame/Price/Text")?.TryGet<Text>(), Balance(offers[i].costType) < offers[i].price);
+            SetPriceColor(list.objectItemList[i].Get<Text>("Frame/Price/Text"), Balance(offers[i].costType) < offers[i].price);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed partial class ScreenHomeShop
         messages.SetString(dialog.textTitle, "System_CONFIRM");
         string name = messages.GetString("ItemName_" + offer.name);
         messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(offer.item.num))]);
-        dialog.buttonPositive?.Clicked += () => OnClickButton_DecideBuyMarketItem(offer);
+        dialog.buttonPositive.Clicked += () => OnClickButton_DecideBuyMarketItem(offer);
     }
 
     /// <summary>Routes a shortfall through the payment flow; the purchase runs once the balance suffices.</summary>

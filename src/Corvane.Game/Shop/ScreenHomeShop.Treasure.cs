@@ -238,7 +238,7 @@ public sealed partial class ScreenHomeShop
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel) { isPlayDecideSE = false };
         homeContext.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
         homeContext.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (Wallet().IsPayableJewel(jewel))
             {

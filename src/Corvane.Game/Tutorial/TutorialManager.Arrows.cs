@@ -67,6 +67,7 @@ public sealed partial class TutorialManager
         CreateArrow(id);
         if (gameObjectHolder?.GetArrow(id) is { } arrow)
         {
+            // The plain arrows are one picture; the captioned one holds its pictures below a bare "Arrow".
             if (arrow.Find("Arrow")?.TryGet<Image>() is { } image)
             {
                 image.Enabled = true;
@@ -154,8 +155,8 @@ public sealed partial class TutorialManager
     {
         if (gameObjectHolder?.ArrowText is { } arrow)
         {
-            arrow.Find("Arrow/Text")?.TryGet<Text>()?.Value = text;
-            arrow.Find("Arrow/TextNumber")?.TryGet<Text>()?.Value = textNumber;
+            arrow.SetText("Arrow/Text", text);
+            arrow.SetText("Arrow/TextNumber", textNumber);
         }
     }
 

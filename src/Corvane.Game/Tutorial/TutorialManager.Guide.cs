@@ -226,7 +226,7 @@ public sealed partial class TutorialManager
         {
             UtilDebug.LogError("The guide's balloon has no animation.");
         }
-        holder.message = window.Find("CommentBox/CommentBalloon/Text")?.TryGet<Text>();
+        holder.message = window.Get<Text>("CommentBox/CommentBalloon/Text");
         holder.MatterWait = window.Find("CommentBox/CommentBalloon/Text/MatterWait");
         holder.rectTransformA101 = window;
         holder.scrollbar = window.Find("CommentBox/CommentBalloon/Text/Scrollbar");

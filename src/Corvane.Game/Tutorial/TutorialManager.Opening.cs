@@ -88,20 +88,20 @@ public sealed partial class TutorialManager
             }
 
             inst.Name = "DialogYesNo";
-            inst.Find("Canvas/ClickBlocker")?.TryGet<Image>()?.Color = new Color(0, 0, 0, 0);
-            if (inst.Find("Canvas/Panel_Frame")?.TryGet<Image>() is { } frame)
+            inst.Get<Image>("Canvas/ClickBlocker").Color = new Color(0, 0, 0, 0);
+            if (inst.Get<Image>("Canvas/Panel_Frame") is { } frame)
             {
                 frame.Enabled = false;
             }
 
-            textPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button/Text")?.TryGet<Text>();
-            textNagative = inst.Find("Canvas/Panel_Frame/Panel_Nagative/Button/Text")?.TryGet<Text>();
+            textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
+            textNagative = inst.Get<Text>("Canvas/Panel_Frame/Panel_Nagative/Button/Text");
             MessageManager.GetInstance().SetString(textPositive, "System_YES");
             MessageManager.GetInstance().SetString(textNagative, "System_NO");
-            buttonPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button")?.TryGet<Button>();
-            buttonNagative = inst.Find("Canvas/Panel_Frame/Panel_Nagative/Button")?.TryGet<Button>();
-            buttonPositive?.Clicked += Pressed;
-            buttonNagative?.Clicked += Pressed;
+            buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
+            buttonNagative = inst.Get<Button>("Canvas/Panel_Frame/Panel_Nagative/Button");
+            buttonPositive.Clicked += Pressed;
+            buttonNagative.Clicked += Pressed;
         }
 
         public Node? inst { get; private set; }
@@ -172,17 +172,17 @@ public sealed partial class TutorialManager
     private void OpenSkipDialog(FSM f)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = "確認";
-        dialog.textMessage?.Value = "チュートリアルをスキップしますか？";
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = "チュートリアルをスキップしますか？";
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             SetUIAlpha(1);
             f.SetState((int)State.End);
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
             f.SetState((int)State.Prologue);
@@ -198,10 +198,10 @@ public sealed partial class TutorialManager
         }
 
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(notice.Find("Frame/TextTop")?.TryGet<Text>(), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
-        texts.SetString(notice.Find("Frame/PageMat/Text")?.TryGet<Text>(), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
-        texts.SetString(notice.Find("Frame/PageMat/Button/Text")?.TryGet<Text>(), "System_OK");
-        notice.Find("Frame/PageMat/Button")?.TryGet<Button>()?.Clicked += () =>
+        texts.SetString(notice.Get<Text>("Frame/TextTop"), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Get<Text>("Frame/PageMat/Text"), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Get<Text>("Frame/PageMat/Button/Text"), "System_OK");
+        notice.Get<Button>("Frame/PageMat/Button").Clicked += () =>
         {
             PlaySound(DecisionSound);
             notice.Destroy();

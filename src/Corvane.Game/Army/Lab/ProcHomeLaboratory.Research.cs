@@ -22,7 +22,7 @@ public sealed partial class ProcHomeLaboratory
         if (capitalCredit_ < 0)
         {
             wallet.OpenDialog(capitalType_, -capitalCredit_);
-            wallet.dialog?.buttonPositive?.Clicked += PayShortfall;
+            wallet.dialog?.buttonPositive.Clicked += PayShortfall;
             return;
         }
 
@@ -53,14 +53,14 @@ public sealed partial class ProcHomeLaboratory
         var dialog = new EmptyDialogBuilder(discount ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
         MessageManager texts = MessageManager.GetInstance();
         texts.SetString(dialog.textTitle, "UpgradeFinish_Title");
-        dialog.textMessage?.Value = Text("UpgradeFinish_Message")
+        dialog.textMessage.Value = Text("UpgradeFinish_Message")
             .Replace("{%JEWEL%}", Number(timeCrunchJewel_), StringComparison.Ordinal)
             .Replace("{%NAME%}", UnitName(unit.alias), StringComparison.Ordinal);
-        dialog.textPositive?.Value = Number(timeCrunchJewel_);
+        dialog.textPositive.Value = Number(timeCrunchJewel_);
         dialog.textOriginalCost?.Value = Number(timeCrunchOriginalJewel_);
-        dialog.buttonCancel?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonCancel.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
 
@@ -161,7 +161,7 @@ public sealed partial class ProcHomeLaboratory
             homeContext.buildingButtonManager.AnimeClose(true);
             OnClickButton_Cancel();
             wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive?.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+            wallet.dialog?.buttonPositive.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
             return;
         }
 

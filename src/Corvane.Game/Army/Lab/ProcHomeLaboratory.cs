@@ -260,7 +260,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         : JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
-    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
 
     private string UnitName(string alias) => homeContext.messageManager.GetString(alias, MessageManager.Category.Name);
 

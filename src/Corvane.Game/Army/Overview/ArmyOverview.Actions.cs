@@ -30,7 +30,7 @@ public sealed partial class ArmyOverview
         }
 
         DialogBuilder dialog = army.DecideDeleteUnit(screenHome_);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (!Accessor.IsEnableButton)
             {
@@ -50,7 +50,7 @@ public sealed partial class ArmyOverview
             OrderSquad();
             dialog.Delete();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {

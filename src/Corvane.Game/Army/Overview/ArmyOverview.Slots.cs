@@ -76,7 +76,7 @@ public sealed partial class ArmyOverview
     }
 
     public Text? GetText_FrameAttackSenkiTitle(int index) =>
-        index >= 0 && index < itemList1_.Count ? itemList1_[index].Find("Text")?.TryGet<Text>() : null;
+        index >= 0 && index < itemList1_.Count ? itemList1_[index].Get<Text>("Text") : null;
 
     /// <summary>Takes a troop's face markers out of the unit list before another troop is shown.</summary>
     public void ClearSquadSenki(int index)

@@ -193,7 +193,7 @@ public sealed partial class ProcHomeInspection
 
         ShowCampFrame(CampFrameId.Clear);
         DialogBuilder dialog = army.DecideDeleteUnit(screenRoot_);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {
@@ -206,7 +206,7 @@ public sealed partial class ProcHomeInspection
                 }
             }
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {

@@ -36,7 +36,7 @@ public sealed class UnitInformationPage : Component
         enableSwitchButton_ = enableSwitchButton;
         JobLinks.PlaySound(DecisionSound);
         Node.SetActive(true);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         entered = true;
         if (JobLinks.Player()?.GetUnitData(alias) is { } unit)
         {
@@ -213,7 +213,7 @@ public sealed class UnitInformationPage : Component
         JobLinks.PlaySound(DecisionSound);
         entered = false;
         Node.SetActive(false);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         if (Node.Get<Image>(Info + "FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = null;

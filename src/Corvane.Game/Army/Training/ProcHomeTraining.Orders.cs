@@ -63,7 +63,7 @@ public sealed partial class ProcHomeTraining
             repeat?.Reset();
             int credit = -capitalCredit_;
             wallet.OpenDialog(capitalType_, credit);
-            wallet.dialog?.buttonPositive?.Clicked += () => BuyShortfall(tab, credit);
+            wallet.dialog?.buttonPositive.Clicked += () => BuyShortfall(tab, credit);
             return;
         }
 

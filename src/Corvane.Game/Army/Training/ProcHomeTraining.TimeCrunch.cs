@@ -31,7 +31,7 @@ public sealed partial class ProcHomeTraining
 
         crunchTrainingDialogItemHolder_ = tab;
         crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_);
-        crunchTrainingDialog_.buttonPositive?.Clicked += () =>
+        crunchTrainingDialog_.buttonPositive.Clicked += () =>
         {
             int cost = crunchTrainingCost_;
             crunchTrainingDialog_ = null;
@@ -69,7 +69,7 @@ public sealed partial class ProcHomeTraining
             {
                 crunchTrainingCost_ = jewel;
                 crunchTrainingDialog_.cost = jewel;
-                crunchTrainingDialog_.textPositive?.Value = jewel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                crunchTrainingDialog_.textPositive.Value = jewel.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
             return;

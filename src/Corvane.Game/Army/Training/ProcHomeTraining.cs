@@ -280,7 +280,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         page.LocalScale = Vector3.One;
     }
 
-    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
 
     private static readonly (string row, string label)[] InfoCaptions =
     [

@@ -412,25 +412,25 @@ public sealed class DummyUserManager
     private static void Ask(string message, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = "確認";
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
         {
             yes();
             dialog.Delete();
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     private static void Notice(string title, string message, string button)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = title;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = button;
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
+        dialog.textTitle.Value = title;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = button;
+        dialog.buttonPositive.Clicked += () => dialog.Delete();
     }
 
     /// <summary>One row of the list window: the summary (index 0) or a dummy user.</summary>

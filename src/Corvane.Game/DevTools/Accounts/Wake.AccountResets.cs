@@ -310,33 +310,33 @@ public sealed partial class Wake
     public static DialogBuilder WaitDialog()
     {
         var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-        wait.textTitle?.Value = "警告";
-        wait.textMessage?.Value = "接続中";
+        wait.textTitle.Value = "警告";
+        wait.textMessage.Value = "接続中";
         return wait;
     }
 
     public static void AskReset(string message, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = ResetTitle;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = ResetTitle;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     public static void OpenNotice(string message, Action? then)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = ResetTitle;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = "了解";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = ResetTitle;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "了解";
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             then?.Invoke();

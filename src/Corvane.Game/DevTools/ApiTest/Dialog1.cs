@@ -11,25 +11,19 @@ public sealed class Dialog1
     public const string Template = "UI/Common/Dialog1";
 
     public Node? inst;
-    public Text? textTitle;
-    public Text? textMessage;
-    public Text? textPositive;
-    public Button? buttonPositive;
+    public Text textTitle;
+    public Text textMessage;
+    public Text textPositive;
+    public Button buttonPositive;
 
     public Dialog1()
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
-        {
-            UtilDebug.LogError("Dialog1: the template " + Template + " is missing.");
-            return;
-        }
-
-        inst = UtilUI.Instantiate(template);
-        inst.SetActive(true);
-        textTitle = inst.Get<Text>("Canvas/Panel_Frame/Panel_Title/Text");
-        textMessage = inst.Get<Text>("Canvas/Panel_Frame/Panel_Message/Text");
-        textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
-        buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
+        inst?.SetActive(true);
+        textTitle = DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/Text");
+        textMessage = DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Message/Text");
+        textPositive = DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Positive/Button/Text");
+        buttonPositive = DialogParts.Button(inst, "Canvas/Panel_Frame/Panel_Positive/Button");
     }
 
     public void Delete()

@@ -370,10 +370,10 @@ public sealed partial class ScreenNetwork : ScreenBase
     private void OpenDone(string title, string message, Phase then)
     {
         var dialog = new Network.Dialog1();
-        dialog.textTitle?.Value = title;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = "OK";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = title;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "OK";
+        dialog.buttonPositive.Clicked += () =>
         {
             phase_ = then;
             dialog.Delete();
@@ -383,17 +383,17 @@ public sealed partial class ScreenNetwork : ScreenBase
     private void OpenErrorDialog(long code, Phase restart)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = "警告";
-        dialog.textMessage?.Value = ErrorMessage(code);
-        dialog.textPositive?.Value = "ネットワークテスト再開";
-        dialog.textNagative?.Value = "メインメニューへ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "警告";
+        dialog.textMessage.Value = ErrorMessage(code);
+        dialog.textPositive.Value = "ネットワークテスト再開";
+        dialog.textNagative.Value = "メインメニューへ";
+        dialog.buttonPositive.Clicked += () =>
         {
             phase_ = restart;
             NetworkManager.GetInstance().Reset();
             dialog.Delete();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             UtilDebug.Log("-> ScreenMain");
             NetworkManager.GetInstance().LogOut();

@@ -107,7 +107,7 @@ public sealed class DebugConsole
         holder_.buttonLR = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR");
         holder_.buttonUpdate = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate");
         holder_.buttonC = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonC");
-        holder_.textMessage?.Value = "";
+        holder_.textMessage.Value = "";
         holder_.Cancel?.Clicked += Close;
         holder_.buttonLR?.Clicked += () =>
         {

@@ -293,7 +293,7 @@ public sealed partial class DebugMenuDialogBuilder
         }
 
         DialogBuilder dialog = Confirm("注意", "SNS連携をやめる場合はリセットが必要です\r\nよろしいですか？");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             network.SetLoginIdClear();
             ApiSendFinish("SNSフラグリセット +　成功");

@@ -40,7 +40,7 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("例外を発生させる", () =>
         {
             DialogBuilder dialog = Confirm("確認", "例外を発生させますか？");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.buttonPositive.Clicked += () =>
             {
                 dialog.Delete(true);
                 Throw();
@@ -83,7 +83,7 @@ public sealed partial class DebugMenuDialogBuilder
     private void AskThenSend(string what, Action send)
     {
         DialogBuilder dialog = Confirm("注意", what + "をリセットします。\r\nこの処理を行うとサーバー全体に影響があります。\r\nよろしいですか？");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete(true);
             send();
@@ -188,11 +188,11 @@ public sealed partial class DebugMenuDialogBuilder
     private static DialogBuilder Confirm(string title, string message)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = title;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
-        dialog.buttonNagative?.Clicked += () => dialog.Delete(true);
+        dialog.textTitle.Value = title;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonNagative.Clicked += () => dialog.Delete(true);
         return dialog;
     }
 }

@@ -13,10 +13,10 @@ public sealed class LocalNotifyScript : Component
     {
         UtilDebug.Log("Send LocalNotify.");
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = "確認";
-        dialog.textMessage?.Value = "ローカルの通知をします";
-        dialog.textPositive?.Value = "開始";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = "ローカルの通知をします";
+        dialog.textPositive.Value = "開始";
+        dialog.buttonPositive.Clicked += () =>
         {
             LocalPushNotification.Notify(Message, Clock.Now.AddSeconds(Seconds));
             dialog.Delete();

@@ -62,17 +62,17 @@ public sealed partial class ScreenSetup
         network.SetUseNetworkApiType(type);
         SetNetworkButtonText();
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = Title;
-        dialog.textMessage?.Value = "ネットワークのユーザー情報を初期化しますか？";
-        dialog.textPositive?.Value = Yes;
-        dialog.textNagative?.Value = No;
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.textTitle.Value = Title;
+        dialog.textMessage.Value = "ネットワークのユーザー情報を初期化しますか？";
+        dialog.textPositive.Value = Yes;
+        dialog.textNagative.Value = No;
+        dialog.buttonNagative.Clicked += () =>
         {
             network.SetUseNetworkApiType(oldServerApiType);
             SetNetworkButtonText();
             dialog.Delete();
         };
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             DialogBuilder wait = Wake.WaitDialog();
             network.fullAssetLoadFlag = false;

@@ -168,17 +168,17 @@ public sealed partial class ScreenSetup
         dialogBuilder_?.Delete();
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         dialogBuilder_ = dialog;
-        dialog.textTitle?.Value = Title;
+        dialog.textTitle.Value = Title;
         UpdateRandomReplay();
-        dialog.textPositive?.Value = "開始";
-        dialog.textNagative?.Value = "停止";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textPositive.Value = "開始";
+        dialog.textNagative.Value = "停止";
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             dialogBuilder_ = null;
             PlayAutoReplay();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             battle.autoReplayDebug = false;
             dialog.Delete();
@@ -197,11 +197,11 @@ public sealed partial class ScreenSetup
         switch (Countdown(ref autoReplayTimer_))
         {
             case null:
-                dialog.buttonPositive?.Click();
+                dialog.buttonPositive.Click();
                 break;
             case > 0.12f and float shown:
-                dialog.textTitle?.Value = Title;
-                dialog.textMessage?.Value = CountdownText(shown, attackLogData_?.finishedDateTime.GetString() ?? "");
+                dialog.textTitle.Value = Title;
+                dialog.textMessage.Value = CountdownText(shown, attackLogData_?.finishedDateTime.GetString() ?? "");
                 break;
         }
     }

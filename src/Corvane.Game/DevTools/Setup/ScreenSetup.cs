@@ -339,8 +339,8 @@ public sealed partial class ScreenSetup : ScreenBase
         if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
         {
             wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-            wait.textTitle?.Value = "警告";
-            wait.textMessage?.Value = "ロード中";
+            wait.textTitle.Value = "警告";
+            wait.textMessage.Value = "ロード中";
             NetworkManager.GetInstance().fullAssetLoadFlag = true;
             AssetBundleManager.LoadAllBundles(false);
             int max = (int)AssetBundleManager.GetRunCount();
@@ -371,8 +371,8 @@ public sealed partial class ScreenSetup : ScreenBase
         if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
         {
             var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-            wait.textTitle?.Value = "警告";
-            wait.textMessage?.Value = "ロード中";
+            wait.textTitle.Value = "警告";
+            wait.textMessage.Value = "ロード中";
             NetworkManager.GetInstance().fullAssetLoadFlag = true;
             AssetBundleManager.LoadAllBundles(false);
             int max = (int)AssetBundleManager.GetRunCount();
@@ -508,16 +508,16 @@ public sealed partial class ScreenSetup : ScreenBase
     private static DialogBuilder Ask(string message, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = Title;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = Yes;
-        dialog.textNagative?.Value = No;
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = Title;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = Yes;
+        dialog.textNagative.Value = No;
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
         return dialog;
     }
 
@@ -525,10 +525,10 @@ public sealed partial class ScreenSetup : ScreenBase
     private static DialogBuilder Notice(string message, string button, Action? then = null, string title = Title)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = title;
-        dialog.textMessage?.Value = message;
-        dialog.textPositive?.Value = button;
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = title;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = button;
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             then?.Invoke();

@@ -42,7 +42,7 @@ public sealed class ScreenSound : ScreenBase
 
     /// <summary>The names of the clip list's rows, in order, and whether each shows as faulty.</summary>
     public IEnumerable<(string Name, bool Faulty)> WavRows =>
-        (scrollContent_[(int)Root_Menu.SelectWav]?.Children ?? []).Select(n => (n.Name, n.Find("Text")?.TryGet<Text>()?.Color == Faulty));
+        (scrollContent_[(int)Root_Menu.SelectWav]?.Children ?? []).Select(n => (n.Name, n.Get<Text>("Text").Color == Faulty));
 
     /// <summary>Whether a clip shows as faulty: marked absent, its file missing, or its group unknown.</summary>
     public static bool IsFaulty(int exist, bool dataExist, bool iserror) => exist == 0 || !dataExist || iserror;

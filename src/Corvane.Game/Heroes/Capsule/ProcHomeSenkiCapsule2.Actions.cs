@@ -21,7 +21,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         int price = GetBuildingCost(senkiCapsuleDataListIndex);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
             {
@@ -101,7 +101,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             // The price again: the dialog stood open while the clock ran.
             GetTimeCrunchCompositionCost(slot, out int now, out _);

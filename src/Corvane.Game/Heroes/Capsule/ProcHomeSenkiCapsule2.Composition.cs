@@ -208,7 +208,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
         var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             // A tap the dialog did not take (buttons disabled) starts nothing.
             if (!dialog.isDecided || isDecidedComposition_)

@@ -125,10 +125,10 @@ public sealed partial class ProcHomeSenkiCapsule2
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Title");
-        dialog.textMessage?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Message");
-        dialog.textPositive?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Confirm");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete(true);
+        dialog.textTitle.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Title");
+        dialog.textMessage.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Message");
+        dialog.textPositive.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Confirm");
+        dialog.buttonPositive.Clicked += () => dialog.Delete(true);
     }
 
     /// <summary>Whether the entry's powders are held: its primary, and its secondary unless it used none.</summary>

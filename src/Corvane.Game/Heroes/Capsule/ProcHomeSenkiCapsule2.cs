@@ -134,7 +134,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             tanks_[k]!.SetActive("Button4/Dia", cost != 0);
         }
 
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         entered = true;
         UpdateCapsule();
     }
@@ -162,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         entered = false;
         finishDialog_?.Abandon();
         homeContext.screenStateTransitionManager.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         payment_ = null;
         senkiCompositionLottery_ = null;
         StopAllSound();

@@ -32,15 +32,16 @@ public sealed class SenkiCompositionDialogBuilder
 
     public Node? inst { get; private set; }
 
-    public Text? textTitle { get; private set; }
+    // Until the dialog is built, and for the parts a guided composition leaves out (its cancel), detached ones.
+    public Text textTitle { get; private set; } = DialogParts.Spare<Text>();
 
-    public Text? textMessage { get; private set; }
+    public Text textMessage { get; private set; } = DialogParts.Spare<Text>();
 
-    public Button? buttonPositive { get; private set; }
+    public Button buttonPositive { get; private set; } = DialogParts.Spare<Button>();
 
-    public Button? buttonCancel { get; private set; }
+    public Button buttonCancel { get; private set; } = DialogParts.Spare<Button>();
 
-    public Button? buttonClickBlocker { get; private set; }
+    public Button buttonClickBlocker { get; private set; } = DialogParts.Spare<Button>();
 
     public int cost { get; set; }
 
@@ -59,7 +60,7 @@ public sealed class SenkiCompositionDialogBuilder
             return;
         }
 
-        textMessage?.Value = Text("SenkiComposition_Message_1");
+        textMessage.Value = Text("SenkiComposition_Message_1");
         const string First = "Frame/PageMat/MaterialBox/Item_1/";
         const string Second = "Frame/PageMat/MaterialBox/Item_2";
         string? primary = g >= 1 ? "Item_Green" : b >= 1 ? "Item_Blue" : r >= 1 ? "Item_Red" : null;
@@ -96,7 +97,7 @@ public sealed class SenkiCompositionDialogBuilder
             return;
         }
 
-        textMessage?.Value = Text("SenkiComposition_Message_2");
+        textMessage.Value = Text("SenkiComposition_Message_2");
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         string id = (senkiData.senkiParamData?.id ?? senkiData.id).ToString(CultureInfo.InvariantCulture);
@@ -125,9 +126,9 @@ public sealed class SenkiCompositionDialogBuilder
         UiPlatform.SetParentTemporary(dialog);
         textTitle = dialog.Get<Text>("Frame/TextTop");
         textMessage = dialog.Get<Text>("Frame/PageMat/Text");
-        textTitle?.Value = Text("SenkiComposition_Title");
+        textTitle.Value = Text("SenkiComposition_Title");
         buttonPositive = dialog.Get<Button>(start);
-        buttonPositive?.Clicked += OnDecide;
+        buttonPositive.Clicked += OnDecide;
         return dialog;
     }
 
@@ -135,8 +136,8 @@ public sealed class SenkiCompositionDialogBuilder
     {
         buttonCancel = dialog.Get<Button>("Frame/Cancel");
         buttonClickBlocker = dialog.Get<Button>("ClickBlocker");
-        buttonCancel?.Clicked += OnCancel;
-        buttonClickBlocker?.Clicked += OnCancel;
+        buttonCancel.Clicked += OnCancel;
+        buttonClickBlocker.Clicked += OnCancel;
     }
 
     private void OnDecide()

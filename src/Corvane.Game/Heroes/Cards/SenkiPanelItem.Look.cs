@@ -40,7 +40,7 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        FrameUnit.Find("Plus")?.SetActive(false);
+        FrameUnit.SetActive("Plus", false);
         FrameUnit.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
     }
 
@@ -57,13 +57,13 @@ public sealed partial class SenkiPanelItem
         {
             FrameBuilding.TryGet<Image>()?.Sprite = sprite;
         }
-        else if (FrameBuilding.Find("Picture")?.TryGet<RawImage>() is { } picture)
+        else if (FrameBuilding.Get<RawImage>("Picture") is { } picture)
         {
             // No flat icon of the kind: its model, drawn small.
             BuildingIconCache.Show(picture, building);
         }
 
-        FrameBuilding.Find("Level/Text")?.TryGet<Text>()?.Value = Number(building.level);
+        FrameBuilding.SetText("Level/Text", Number(building.level));
     }
 
     public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) =>
@@ -154,7 +154,7 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        senkiFace.Find("RecommendMark")?.SetActive(false);
+        senkiFace.SetActive("RecommendMark", false);
         SetUnitIcon_SenkiManagement(hero.senkiParamData?.alias);
         InitEssenceGauge();
         SetSenkiFaceFrame(0);

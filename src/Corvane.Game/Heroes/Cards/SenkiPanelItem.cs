@@ -140,6 +140,7 @@ public sealed partial class SenkiPanelItem
         {
             Sprite? face = senkiData?.GetFaceSprite(senkiData.tier);
             image.Sprite = face;
+            // Only the cards that grey a locked hero have the dark copy of the face.
             senkiFace.Find("Icon/Image_D")?.TryGet<Image>()?.Sprite = face;
         }
 
@@ -161,9 +162,9 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        senkiInfo.Find("Frame/ImageSTR/Text")?.TryGet<Text>()?.Value = Whole(hero.armed);
-        senkiInfo.Find("Frame/ImageINT/Text")?.TryGet<Text>()?.Value = Whole(hero.intelligence);
-        senkiInfo.Find("Frame/ImageLUK/Text")?.TryGet<Text>()?.Value = Whole(hero.ability);
+        senkiInfo.SetText("Frame/ImageSTR/Text", Whole(hero.armed));
+        senkiInfo.SetText("Frame/ImageINT/Text", Whole(hero.intelligence));
+        senkiInfo.SetText("Frame/ImageLUK/Text", Whole(hero.ability));
     }
 
     /// <summary>

@@ -262,11 +262,11 @@ public sealed partial class ProcHomeSenkiManagement
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         solveDialog_ = dialog;
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage?.Value = texts.GetString("DeploySenki_Solve");
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString("DeploySenki_Solve");
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {
@@ -275,7 +275,7 @@ public sealed partial class ProcHomeSenkiManagement
                 yes();
             }
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {

@@ -93,7 +93,7 @@ public sealed partial class ProcHomeSenkiManagement
     private void ConfirmComposition(SenkiData hero)
     {
         var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Fix, hero);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (dialog.isDecided)
             {
@@ -107,10 +107,10 @@ public sealed partial class ProcHomeSenkiManagement
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage?.Value = texts.GetString(label);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString(label);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             UiPlatform.ResetInput();

@@ -74,7 +74,7 @@ public sealed partial class ProcHomeSenkiManagement
     }
 
     public Text? GetText_FrameAttackSenkiTitle(int attackSenkiIndex) =>
-        attackSenkiIndex >= 0 && attackSenkiIndex < troopFrames_.Count ? troopFrames_[attackSenkiIndex].Find("Text")?.TryGet<Text>() : null;
+        attackSenkiIndex >= 0 && attackSenkiIndex < troopFrames_.Count ? troopFrames_[attackSenkiIndex].Get<Text>("Text") : null;
 
     /// <summary>Draws every shown place's card of every troop again.</summary>
     public void ResetAllSenkiInfoOrganization()

@@ -432,5 +432,5 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
-    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
 }

@@ -284,7 +284,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         buttonPositive = popup.Get<Button>("Frame");
-        buttonPositive?.Clicked += Close;
+        buttonPositive.Clicked += Close;
         buttonClickBlocker = popup.Get<Button>("ClickBlocker");
         if (buttonClickBlocker != null)
         {

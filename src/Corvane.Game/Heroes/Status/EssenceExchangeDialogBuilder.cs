@@ -79,8 +79,8 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         string price = jewelCost.ToString(CultureInfo.InvariantCulture);
         texts.SetString(textTitle, "EssenceExchangeDialog_Title");
         texts.SetString(textMessage, "EssenceExchangeDialog_Message", [new("{%VALUE%}", price)]);
-        textPositive?.Value = price;
-        buttonPositive?.Clicked += OnClickButtonPositive;
+        textPositive.Value = price;
+        buttonPositive.Clicked += OnClickButtonPositive;
         buttonExit?.Clicked += Exit;
         ClickBlocker?.Clicked += Exit;
 

@@ -322,7 +322,7 @@ public sealed partial class ProcHomeSenkiStatus
         }
     }
 
-    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+    private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -29,7 +29,7 @@ public sealed partial class ProcHomeTreasureHouse
     {
         HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
         wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-        wallet.dialog?.buttonPositive?.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+        wallet.dialog?.buttonPositive.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
     }
 
     /// <summary>One lottery call behind the waiting mask; the panel's buttons take no touches until the result closes.</summary>
@@ -102,7 +102,7 @@ public sealed partial class ProcHomeTreasureHouse
         }
 
         var dialog = new BuyDialogBuilder(kind, row.openCost);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.openCost))
             {

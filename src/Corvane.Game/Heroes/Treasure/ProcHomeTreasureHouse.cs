@@ -139,7 +139,13 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     }
 
     /// <summary>Whether the canvas the panel sits in takes touches.</summary>
-    public static void SetPanelInput(ProcHomeTreasureHouse? panel, bool value) => panel?.Node.Parent?.TryGet<Canvas>()?.ReceivesInput = value;
+    public static void SetPanelInput(ProcHomeTreasureHouse? panel, bool value)
+    {
+        if (panel is not null)
+        {
+            PanelCanvas.SetTouchable(panel.Node, value);
+        }
+    }
 
     protected override void Update()
     {

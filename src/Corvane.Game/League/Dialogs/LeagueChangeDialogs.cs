@@ -27,7 +27,7 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
             SetLabel(Mat + "TextNewLeage", "LeagueDialog_RankUpDown_LeagueName", ("{%LEAGUENAME%}", LabelText(league?.messageLabel ?? "")));
         }
 
-        if (root.Find(Mat + "ImageSymbol")?.TryGet<Image>() is { } shield)
+        if (root.Get<Image>(Mat + "ImageSymbol") is { } shield)
         {
             shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath);
             shield.Enabled = true;
@@ -35,8 +35,8 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
 
         int gold = league?.bonusMetal ?? 0, rice = league?.bonusElixir ?? 0, oil = league?.bonusNuclear ?? 0;
         bool three = oil >= 1;
-        root.Find(Mat + "BonusUnderMat")?.SetActive(!three && !none);
-        root.Find(Mat + "BonusUnderMat_2")?.SetActive(three && !none);
+        root.SetActive(Mat + "BonusUnderMat", !three && !none);
+        root.SetActive(Mat + "BonusUnderMat_2", three && !none);
         string mat = Mat + (three ? "BonusUnderMat_2/" : "BonusUnderMat/");
         SetLabel(mat + "Text", "LeagueDialog_RankUpDown_Bonus");
         SetText(mat + "BonusGold/TextNumber", Number(gold));
@@ -47,7 +47,7 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
         }
         else if (up)
         {
-            root.Find(mat + "BonusOil")?.SetActive(false);
+            root.SetActive(mat + "BonusOil", false);
         }
 
         Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", up ? "JNG_04_league_up" : null,

@@ -77,8 +77,8 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
     // The member list scrolls with its own bar, whose handle spans the bar's height.
     private static void AttachScrollbar(Node root)
     {
-        if (root.Find(Result + "window_r/ScrollMask/ScrollView")?.TryGet<ScrollView>() is not { } scroll
-            || root.Find(Result + "window_r/ScrollMask/member_Scrollbar")?.TryGet<Scrollbar>() is not { } bar
+        if (root.Get<ScrollView>(Result + "window_r/ScrollMask/ScrollView") is not { } scroll
+            || root.Get<Scrollbar>(Result + "window_r/ScrollMask/member_Scrollbar") is not { } bar
             || bar.Node.Find("Sliding Area/Handle") is not { } handle)
         {
             UtilDebug.LogError("the clan prize's member list has no scroll bar");

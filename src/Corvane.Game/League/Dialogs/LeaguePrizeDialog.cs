@@ -31,7 +31,7 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
 
         foreach (string part in (string[])["ImageSymbol", "ImageSymbol_2nd", "ImageSymbol_3rd", "ImageSymbol_Other", "Top3_BackLight", "Others_BackLight"])
         {
-            root.Find(Mat + part)?.SetActive(false);
+            root.SetActive(Mat + part, false);
         }
 
         if (weekly && root.Find(Mat + "Others_BackLight") is { } others)
@@ -44,9 +44,9 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
         }
 
         string mark = rank switch { 1 => "ImageSymbol", 2 => "ImageSymbol_2nd", 3 => "ImageSymbol_3rd", _ => "ImageSymbol_Other" };
-        root.Find(Mat + mark)?.SetActive(true);
+        root.SetActive(Mat + mark, true);
         root.Find(Mat + (rank is >= 1 and <= 3 ? "Top3_BackLight" : "Others_BackLight"))?.SetActive(true);
-        root.Find(Mat + "TextRankingNumber")?.SetActive(rank is < 1 or > 3);
+        root.SetActive(Mat + "TextRankingNumber", rank is < 1 or > 3);
         if (rank is < 1 or > 3)
         {
             SetLabel(Mat + "TextRankingNumber", "LeagueDialog_Rank", ("{%RANK%}", Number(rank)));
@@ -69,13 +69,13 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
 
         Node panel = UtilUI.Instantiate(template);
         panel.SetParent(objParent, false);
-        MessageManager.GetInstance().SetString(panel.Find("Text")?.TryGet<Text>(), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
+        MessageManager.GetInstance().SetString(panel.Get<Text>("Text"), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))
         {
             if (panel.Find("Icon" + Number(slot)) is { } icon)
             {
-                MessageManager.GetInstance().SetString(icon.Find("TextNumber")?.TryGet<Text>(), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
+                MessageManager.GetInstance().SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
                 icon.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
             }
 

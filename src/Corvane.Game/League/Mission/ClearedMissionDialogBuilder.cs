@@ -49,7 +49,7 @@ public sealed class ClearedMissionDialogBuilder
         DialogParts.Button(inst, "Canvas/Frame/ButtonOk")?.Clicked += Close;
 
         // The tutorial's own messages have no reward waiting in the quest panel.
-        inst.Find("Canvas/Frame/Hint")?.SetActive(string.IsNullOrEmpty(missionSearchText));
+        inst.SetActive("Canvas/Frame/Hint", string.IsNullOrEmpty(missionSearchText));
         if (!string.IsNullOrEmpty(missionSearchText))
         {
             SettingManager.Required?.myUserData.missionManager.CheckCleared(missionSearchText);

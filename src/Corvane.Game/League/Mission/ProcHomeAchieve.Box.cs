@@ -80,11 +80,11 @@ public sealed partial class ProcHomeAchieve
         box.SetActive(true);
         SwapRewardLayouts(box);
         MessageManager text = MessageManager.GetInstance();
-        text.SetString(box.Find("ImageWindow1/TextTitle")?.TryGet<Text>(), ticket.Label("Title"), null, MessageManager.Category.MissionParam);
-        text.SetString(box.Find("ImageWindow1/Text")?.TryGet<Text>(), ticket.Label("Desc"), null, MessageManager.Category.MissionParam);
+        text.SetString(box.Get<Text>("ImageWindow1/TextTitle"), ticket.Label("Title"), null, MessageManager.Category.MissionParam);
+        text.SetString(box.Get<Text>("ImageWindow1/Text"), ticket.Label("Desc"), null, MessageManager.Category.MissionParam);
         int max = ticket.GetProgressMax();
         int shown = Math.Min(Missions?.GetProgress(ticket) ?? 0, max);
-        if (box.Find("ImageWindow1/TextTitle/TextStatus")?.TryGet<Text>() is { } status)
+        if (box.Get<Text>("ImageWindow1/TextTitle/TextStatus") is { } status)
         {
             status.Value = text.GetString("Achieve_Text_Progress", [new("{%VALUE%}", shown.ToString(CultureInfo.InvariantCulture))])
                 + " / " + max.ToString(CultureInfo.InvariantCulture);
@@ -92,7 +92,7 @@ public sealed partial class ProcHomeAchieve
         }
 
         bool waiting = ticket.cleared && !ticket.gotReward;
-        box.Find("ImageWindow1/Badge")?.SetActive(waiting);
+        box.SetActive("ImageWindow1/Badge", waiting);
         for (int n = 1; n <= RewardLayouts; n++)
         {
             Node? clear = box.Find("ImageWindow1/ButtonMissionClearBonusClear" + n);
@@ -156,7 +156,7 @@ public sealed partial class ProcHomeAchieve
             }
         }
 
-        if (image.Find("TextNumber")?.TryGet<Text>() is { } number)
+        if (image.Get<Text>("TextNumber") is { } number)
         {
             number.Node.SetActive(true);
             number.Value = NumberText.Grouped(reward.num);

@@ -23,15 +23,15 @@ public sealed partial class ProcHomeAchieve
             MessageManager text = MessageManager.GetInstance();
             text.SetString(dialog.textTitle, "Achieve_OverflowDialog_Title");
             text.SetString(dialog.textMessage, "Achieve_OverflowDialog_Message");
-            dialog.textMessage?.FontSize = 14;
+            dialog.textMessage.FontSize = 14;
             text.SetString(dialog.textPositive, "System_YES");
             text.SetString(dialog.textNagative, "System_NO");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.buttonPositive.Clicked += () =>
             {
                 dialog.Delete();
                 DecideGetReward(ticket, clear, dark);
             };
-            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            dialog.buttonNagative.Clicked += () => dialog.Delete();
             return;
         }
 

@@ -66,12 +66,12 @@ public sealed partial class ProcHomeAchieve : HomePanel
         MessageManager text = MessageManager.GetInstance();
         foreach (string path in (string[])["Frame/TabMainEnable/Text", "Frame/TabMainFocus/Text"])
         {
-            text.SetString(Node.Find(path)?.TryGet<Text>(), "Achieve_Title_MissionMain");
+            text.SetString(Node.Get<Text>(path), "Achieve_Title_MissionMain");
         }
 
         foreach (string path in (string[])["Frame/TabDailyEnable/Text", "Frame/TabDailyFocus/Text"])
         {
-            text.SetString(Node.Find(path)?.TryGet<Text>(), "Achieve_Title_MissionDaily");
+            text.SetString(Node.Get<Text>(path), "Achieve_Title_MissionDaily");
         }
 
         if (!waitObject.IsThrough)
@@ -146,7 +146,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         UpdateBadges();
         tab_ = Tab.None;
         SetTab(open);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         entered = true;
     }
 
@@ -201,7 +201,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         DestroyBoxes(Tab.MissionMain);
         DestroyBoxes(Tab.MissionDaily);
         homeContext.screenStateTransitionManager.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         entered = false;
     }
 
@@ -219,7 +219,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
     private void Badge(string path, int count)
     {
         Node.SetActive(path, count > 0);
-        Node.Find(path + "/Text")?.TryGet<Text>()?.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Node.SetText(path + "/Text", count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void DestroyPanel()

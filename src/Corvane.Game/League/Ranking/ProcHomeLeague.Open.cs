@@ -52,7 +52,7 @@ public sealed partial class ProcHomeLeague
     public void Enter()
     {
         entered = true;
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         isNoLeague_ = OwnSection() == Section.FreeRank;
         sheetInfoArray_[(int)Tab.RankingLeagueInfo] = sheetInfoArray_[(int)Tab.RankingLeagueInfo] with { enableBack = !isNoLeague_ };
         BindTabs();
@@ -102,7 +102,7 @@ public sealed partial class ProcHomeLeague
 
         tab_ = Tab.None;
         homeContext.screenStateTransitionManager.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         entered = false;
     }
 

@@ -145,7 +145,7 @@ public sealed partial class ProcHomeLeague : HomePanel
             ("Friend", Tab.RankingFriend, "RankingFriendTab"),
         })
         {
-            if (Node.Find("Frame/Tab" + tabName + "Enable")?.TryGet<Button>() is { } button)
+            if (Node.Get<Button>("Frame/Tab" + tabName + "Enable") is { } button)
             {
                 button.ClearListeners();
                 button.Clicked += () =>
@@ -155,8 +155,8 @@ public sealed partial class ProcHomeLeague : HomePanel
                 };
             }
 
-            text.SetString(Node.Find("Frame/Tab" + tabName + "Enable/Text")?.TryGet<Text>(), label);
-            text.SetString(Node.Find("Frame/Tab" + tabName + "Focus/Text")?.TryGet<Text>(), label);
+            text.SetString(Node.Get<Text>("Frame/Tab" + tabName + "Enable/Text"), label);
+            text.SetString(Node.Get<Text>("Frame/Tab" + tabName + "Focus/Text"), label);
         }
     }
 

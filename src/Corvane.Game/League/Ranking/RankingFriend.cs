@@ -23,7 +23,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
 
     public override IEnumerator IEnumeratorInitialize()
     {
-        if (page?.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(RowTemplate) is not { } plain)
+        if (page.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(RowTemplate) is not { } plain)
         {
             yield break;
         }
@@ -49,7 +49,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             return;
         }
 
-        if (p.Find("CatalogNoting/Button")?.TryGet<Button>() is { } login)
+        if (p.Get<Button>("CatalogNoting/Button") is { } login)
         {
             login.ClearListeners();
             login.Clicked += OnClickLogin;
@@ -69,8 +69,8 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             mask.Delete();
             if (ok)
             {
-                page?.SetActive("Catalog", true);
-                page?.SetActive("CatalogNoting", false);
+                page.SetActive("Catalog", true);
+                page.SetActive("CatalogNoting", false);
                 Run(SetupItem());
                 return;
             }
@@ -78,7 +78,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             MessageManager.GetInstance().SetString(dialog.textTitle, "RankingFriend_LoginError_Title");
             MessageManager.GetInstance().SetString(dialog.textMessage, "RankingFriend_LoginError_Message");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.buttonPositive.Clicked += () =>
             {
                 SoundManager.GetInstance().Play(RankingRows.DecisionSound);
                 dialog.Delete();
@@ -98,7 +98,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
 
     private IEnumerator SetupItem()
     {
-        Node? catalog = page?.Find("Catalog");
+        Node? catalog = page.Find("Catalog");
         RankingRows.Show(catalog, false);
         if (requestSetup && list_ is not null)
         {
@@ -110,9 +110,9 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
 
         if (isNoFriend_)
         {
-            page?.SetActive("CatalogNoting/Button", false);
-            page?.SetActive("Catalog", false);
-            page?.SetActive("CatalogNoting", true);
+            page.SetActive("CatalogNoting/Button", false);
+            page.SetActive("Catalog", false);
+            page.SetActive("CatalogNoting", true);
         }
         else
         {

@@ -36,7 +36,7 @@ public sealed partial class RankingLeague
             RankingRows.SetLabel(window, "Text", "RankingLeague_NextLeague");
             RankingRows.SetLabel(window, "TextRank", next.messageLabel);
             RankingRows.SetText(window, "TextLeagueRange", Range(next));
-            if (window.Find("ImageLeageSymbol")?.TryGet<Image>() is { } shield)
+            if (window.Get<Image>("ImageLeageSymbol") is { } shield)
             {
                 shield.Sprite = LeaguePrizeKinds.Icon(next.shieldIconPath);
                 shield.Enabled = true;
@@ -79,7 +79,7 @@ public sealed partial class RankingLeague
         }
 
         RankingRows.SetLabel(block, "Text", caption);
-        Text? time = block.Find("TimeLeft")?.TryGet<Text>();
+        Text? time = block.Get<Text>("TimeLeft");
         time?.Value = Remain(type);
         return time;
     }
@@ -105,7 +105,7 @@ public sealed partial class RankingLeague
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(prize))
         {
             RankingRows.SetLabel(block, "Icon" + Number(slot) + "/TextNumber", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
-            block.Find("Icon" + Number(slot))?.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+            block.Get<Image>("Icon" + Number(slot)).Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
             slot++;
         }
     }
@@ -141,7 +141,7 @@ public sealed partial class RankingLeague
             {
                 string name = "Prize" + slot.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
                 RankingRows.SetLabel(row, name + "/Text", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
-                row.Find(name + "/Icom")?.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+                row.Get<Image>(name + "/Icom").Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
                 slot++;
             }
         }

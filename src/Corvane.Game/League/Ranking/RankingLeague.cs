@@ -34,7 +34,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
 
     public override IEnumerator IEnumeratorInitialize()
     {
-        if (page?.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(Inside + "ImageWindow1") is not { } plain)
+        if (page.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(Inside + "ImageWindow1") is not { } plain)
         {
             yield break;
         }
@@ -44,7 +44,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         if (leagueWindow_ is not null)
         {
             leagueWindow_.AnchorMin = leagueWindow_.AnchorMax = leagueWindow_.Pivot = new Vector2(0.5f, 1);
-            remainDateTimeText_ = leagueWindow_.Find("TextTimer")?.TryGet<Text>();
+            remainDateTimeText_ = leagueWindow_.Get<Text>("TextTimer");
         }
 
         yield return Budget();
@@ -101,7 +101,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
             yield break;
         }
 
-        Node? content = page?.Find("Catalog");
+        Node? content = page.Find("Catalog");
         RankingRows.Show(content, false);
         RankingRows.Show(nextLeagueWindow_, false);
         leagueWindow_?.SetActive(false);
@@ -171,7 +171,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         }
 
         RankingRows.SetLabel(window, "TextRank", league.messageLabel);
-        window.Find("ImageLeageSymbol")?.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath);
+        window.Get<Image>("ImageLeageSymbol").Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath);
         RankingRows.SetText(window, "TextLeagueRange", Range(league));
         RankingRows.SetLabel(window, "TextLeagueBonus3Item", "RankingLeagueBonus");
         RankingRows.SetLabel(window, "TextLeagueBonus", "RankingLeagueBonus");
@@ -181,9 +181,12 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         string bonus = three ? "TextLeagueBonus3Item/" : "TextLeagueBonus/";
         RankingRows.SetText(window, bonus + "Gold/TextNumber", Number(league.bonusMetal));
         RankingRows.SetText(window, bonus + "Rice/TextNumber", Number(league.bonusElixir));
-        RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
+        if (three)
+        {
+            RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
+        }
         RankingRows.SetLabel(window, "TextNextAggregate", "RankingLeagueNextTotaling");
-        if (window.Find("Button")?.TryGet<Button>() is { } info)
+        if (window.Get<Button>("Button") is { } info)
         {
             info.ClearListeners();
             info.Clicked += () =>

@@ -53,7 +53,7 @@ public abstract class RankingLocationSheet<TInfo>(ProcHomeLeague panel, Node roo
                 made.AnchorMin = made.AnchorMax = made.Pivot = new Vector2(0.5f, 1);
                 made.SetActive(false);
                 window = leagueWindow_ = made;
-                remainDateTimeText_ = made.Find("TextNextAggregate/TextTimer")?.TryGet<Text>();
+                remainDateTimeText_ = made.Get<Text>("TextNextAggregate/TextTimer");
             }
 
             RankingPlayer.Location at = loc;
@@ -64,22 +64,22 @@ public abstract class RankingLocationSheet<TInfo>(ProcHomeLeague panel, Node roo
         MessageManager text = MessageManager.GetInstance();
         foreach (string look in (string[])["Enable", "Focus"])
         {
-            text.SetString(p.Find("ButtonGlobal" + look + "/Text")?.TryGet<Text>(), pageName_ + "Global");
-            text.SetString(p.Find("ButtonLocal" + look + "/Text")?.TryGet<Text>(), pageName_ + "Local");
+            text.SetString(p.Get<Text>("ButtonGlobal" + look + "/Text"), pageName_ + "Global");
+            text.SetString(p.Get<Text>("ButtonLocal" + look + "/Text"), pageName_ + "Local");
         }
 
-        p.Find("ButtonGlobalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(RankingPlayer.Location.Global);
-        p.Find("ButtonLocalEnable")?.TryGet<Button>()?.Clicked += () => OnButton(RankingPlayer.Location.Local);
+        p.Get<Button>("ButtonGlobalEnable").Clicked += () => OnButton(RankingPlayer.Location.Global);
+        p.Get<Button>("ButtonLocalEnable").Clicked += () => OnButton(RankingPlayer.Location.Local);
         UpdateLocation(location);
     }
 
     public void UpdateLocation(RankingPlayer.Location loc)
     {
         bool global = loc == RankingPlayer.Location.Global;
-        page?.SetActive("ButtonGlobalFocus", global);
-        page?.SetActive("ButtonLocalEnable", global);
-        page?.SetActive("ButtonGlobalEnable", !global);
-        page?.SetActive("ButtonLocalFocus", !global);
+        page.SetActive("ButtonGlobalFocus", global);
+        page.SetActive("ButtonLocalEnable", global);
+        page.SetActive("ButtonGlobalEnable", !global);
+        page.SetActive("ButtonLocalFocus", !global);
         location = loc;
     }
 
@@ -133,7 +133,7 @@ public abstract class RankingLocationSheet<TInfo>(ProcHomeLeague panel, Node roo
 
     private IEnumerator SetupItem(RankingPlayer.Location loc)
     {
-        Node? global = page?.Find("CatalogGlobal"), local = page?.Find("CatalogLocal");
+        Node? global = page.Find("CatalogGlobal"), local = page.Find("CatalogLocal");
         RankingRows.Show(global, false);
         RankingRows.Show(local, false);
         if (requested_[(int)loc] && views_[(int)loc] is { } view)

@@ -139,7 +139,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
         RankingRows.SetLabel(window, "TextNextAggregate", "RankingClanNextTotaling");
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
         AuxTouchFrameManager.Current?.Create(window.Find("ChangeButton"));
-        if (window.Find("ChangeButton")?.TryGet<Button>() is { } change)
+        if (window.Get<Button>("ChangeButton") is { } change)
         {
             change.ClearListeners();
             change.Clicked += () =>

@@ -22,7 +22,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
 
     public override IEnumerator IEnumeratorInitialize()
     {
-        if (page?.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(RankingPlayer.Inside + "ImageWindow1") is not { } plain)
+        if (page.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(RankingPlayer.Inside + "ImageWindow1") is not { } plain)
         {
             yield break;
         }
@@ -63,7 +63,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
 
     private IEnumerator SetupItem()
     {
-        Node? catalog = page?.Find("Catalog");
+        Node? catalog = page.Find("Catalog");
         RankingRows.Show(catalog, false);
         if (requestSetup && list_ is not null)
         {

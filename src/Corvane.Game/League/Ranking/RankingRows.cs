@@ -117,10 +117,10 @@ public static class RankingRows
         }
     }
 
-    public static void SetText(Node row, string path, string text) => row.Find(path)?.TryGet<Text>()?.Value = text;
+    public static void SetText(Node row, string path, string text) => row.Get<Text>(path).Value = text;
 
     public static void SetLabel(Node row, string path, string label, params (string Key, string Value)[] replace) =>
-        SetLabel(row.Find(path)?.TryGet<Text>(), label, replace);
+        SetLabel(row.Get<Text>(path), label, replace);
 
     public static void SetLabel(Text? text, string label, params (string Key, string Value)[] replace) =>
         MessageManager.GetInstance().SetString(text, label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);

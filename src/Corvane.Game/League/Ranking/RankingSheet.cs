@@ -20,7 +20,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     private bool focus_;
 
     /// <summary>The page's own object under the panel.</summary>
-    public Node? page { get; } = root.Find("Frame/" + page);
+    public Node page { get; } = root["Frame/" + page];
 
     public ProcHomeLeague.Tab ownTab { get; } = tab;
 
@@ -44,13 +44,13 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     public override void SetActive(bool value)
     {
         active_ = value;
-        page?.SetActive(value && focus_);
+        page.SetActive(value && focus_);
     }
 
     public override void SetFocus(bool value)
     {
         focus_ = value;
-        page?.SetActive(active_ && value);
+        page.SetActive(active_ && value);
     }
 
     /// <summary>A row or window template; a missing one is reported.</summary>

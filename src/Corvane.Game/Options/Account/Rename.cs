@@ -39,10 +39,10 @@ public sealed class Rename
         if (SettingManager.Required?.myUserData.personalInformation.renameCount != 0)
         {
             var notice = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            notice.textTitle?.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
-            notice.textMessage?.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Message");
-            notice.textPositive?.Value = AccountWindow.Text("System_OK");
-            notice.buttonPositive?.Clicked += () =>
+            notice.textTitle.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
+            notice.textMessage.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Message");
+            notice.textPositive.Value = AccountWindow.Text("System_OK");
+            notice.buttonPositive.Clicked += () =>
             {
                 notice.Delete();
                 closed?.Invoke();

@@ -55,7 +55,7 @@ public sealed partial class Manager
 
         (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, NetworkManager.GetInstance().NetworkTime);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if ((SettingManager.Required?.myUserData.homeCapitalManager.GetLocalJewel() ?? 0) >= cost)
             {

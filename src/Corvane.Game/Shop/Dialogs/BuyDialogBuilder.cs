@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
@@ -21,13 +22,13 @@ public sealed class BuyDialogBuilder
     private static bool running;
 
     public Node? inst;
-    public Text? textTitle;
-    public Text? textMessage;
-    public Text? textPositive;
+    public Text textTitle;
+    public Text textMessage;
+    public Text textPositive;
     public Text? textOriginalCost;
-    public Button? buttonPositive;
-    public Button? buttonCancel;
-    public Button? buttonClickBlocker;
+    public Button buttonPositive;
+    public Button buttonCancel;
+    public Button buttonClickBlocker;
 
     public BuyDialogBuilder(Kind kind, int cost)
         : this(kind, cost, cost)
@@ -98,6 +99,8 @@ public sealed class BuyDialogBuilder
 
     public static void Reset() => running = false;
 
+    /// <summary>Builds the dialog; without its template (reported) the parts are detached ones and nothing shows.</summary>
+    [MemberNotNull(nameof(textTitle), nameof(textMessage), nameof(textPositive), nameof(buttonPositive), nameof(buttonCancel), nameof(buttonClickBlocker))]
     public void Initialize(Kind kind, int cost, int originalCost)
     {
         running = true;
@@ -105,6 +108,12 @@ public sealed class BuyDialogBuilder
         bool priceDown = UsesPriceDown(kind);
         string template = priceDown ? PriceDownTemplate : NormalTemplate;
         inst = DialogParts.Create(UiPlatform.LoadUI(template), template);
+        textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
+        textMessage = DialogParts.Text(inst, Mat + "Text");
+        textPositive = DialogParts.Text(inst, Mat + (priceDown ? "Button3Item/ImageDia/LayOutBox/TextPriceDown" : "Button3Item/ImageDia/TextNumber"));
+        buttonPositive = DialogParts.Button(inst, Mat + "Button3Item");
+        buttonCancel = DialogParts.Button(inst, "Canvas/Frame/Cancel");
+        buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
         if (inst is null)
         {
             return;
@@ -120,11 +129,6 @@ public sealed class BuyDialogBuilder
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.Camera = UiPlatform.EffectCamera();
 
-        textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
-        textMessage = DialogParts.Text(inst, Mat + "Text");
-        buttonPositive = DialogParts.Button(inst, Mat + "Button3Item");
-        buttonCancel = DialogParts.Button(inst, "Canvas/Frame/Cancel");
-        buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
         SoundManager.GetInstance().Play(DialogParts.DecisionSound);
         ShowPrice(priceDown, cost, originalCost);
         ShowTexts(kind, cost);
@@ -146,14 +150,12 @@ public sealed class BuyDialogBuilder
     {
         if (!priceDown)
         {
-            textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/TextNumber");
-            textPositive?.Value = NumberText.Grouped(price);
+            textPositive.Value = NumberText.Grouped(price);
             return;
         }
 
-        textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextPriceDown");
         textOriginalCost = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber");
-        textPositive?.Value = NumberText.Grouped(price);
+        textPositive.Value = NumberText.Grouped(price);
         textOriginalCost?.Value = price != 0 ? NumberText.Grouped(originalCost) : "";
         DialogParts.Show(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber/RedLine", price != 0);
     }
@@ -161,10 +163,10 @@ public sealed class BuyDialogBuilder
     private void ShowTexts(Kind kind, int price)
     {
         MessageManager messages = MessageManager.GetInstance();
-        if (FreeLabel(kind, price, DelayInitializeManger.IsTutorialEnabled()) is { } free && textPositive is { } positive)
+        if (FreeLabel(kind, price, DelayInitializeManger.IsTutorialEnabled()) is { } free)
         {
-            positive.BestFit = true;
-            messages.SetString(positive, free.Label, null, free.Category);
+            textPositive.BestFit = true;
+            messages.SetString(textPositive, free.Label, null, free.Category);
             ShowAsFree();
         }
 
@@ -182,11 +184,7 @@ public sealed class BuyDialogBuilder
     private void ShowAsFree()
     {
         DialogParts.Show(inst, Mat + "Button3Item/ImageDia/Jewel", false);
-        if (textPositive is not { } positive)
-        {
-            return;
-        }
-
+        Text positive = textPositive;
         positive.Align = TextAlign.MiddleCenter;
         Node box = positive.Node.Parent?.Name == "LayOutBox" ? positive.Node.Parent : positive.Node;
         box.OffsetMax = new Vector2(-box.OffsetMin.X, box.OffsetMax.Y);
@@ -194,7 +192,7 @@ public sealed class BuyDialogBuilder
 
     private void Wire()
     {
-        buttonPositive?.Clicked += () =>
+        buttonPositive.Clicked += () =>
         {
             if (isPlayDecideSE)
             {
@@ -203,9 +201,9 @@ public sealed class BuyDialogBuilder
 
             Delete(true);
         };
-        foreach (Button? b in (ReadOnlySpan<Button?>)[buttonCancel, buttonClickBlocker])
+        foreach (Button b in (ReadOnlySpan<Button>)[buttonCancel, buttonClickBlocker])
         {
-            b?.Clicked += () =>
+            b.Clicked += () =>
             {
                 SoundManager.GetInstance().Play(DialogParts.DecisionSound);
                 Delete(true);

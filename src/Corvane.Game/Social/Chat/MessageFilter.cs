@@ -39,10 +39,10 @@ public sealed class MessageFilter
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage?.Value = texts.GetString("ModifyOffensiveWords_Message");
-        dialog.textPositive?.Value = texts.GetString("System_OK");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString("ModifyOffensiveWords_Message");
+        dialog.textPositive.Value = texts.GetString("System_OK");
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             UiPlatform.ResetInput();

@@ -35,7 +35,7 @@ public sealed partial class ProcHomeChat
         }
     }
 
-    private Node? Content(Tab tab) => TabRoot(tab)?.Find("ScrollMask/ScrollView/Content");
+    private Node Content(Tab tab) => TabRoot(tab)["ScrollMask/ScrollView/Content"];
 
     /// <summary>"5m ago": each label changes at most once a minute.</summary>
     private void UpdateTimeCodes(Tab tab, bool force = false)
@@ -76,7 +76,7 @@ public sealed partial class ProcHomeChat
         if (entered && data.item is { IsDestroyed: false } row)
         {
             Image? plate = row.TryGet<Image>();
-            Image? bar = row.Find("Situation/ForcementBar")?.TryGet<Image>();
+            Image? bar = row.Find("Situation/ForcementBar")?.TryGet<Image>(); // only a request's row has the bar
             bool plateOn = plate?.Enabled ?? false, barOn = bar?.Enabled ?? false;
             plate?.Enabled = false;
             bar?.Enabled = false;
@@ -228,13 +228,9 @@ public sealed partial class ProcHomeChat
     /// <summary>The markers fade in while an open request lies above or below the view of the clan list.</summary>
     private void UpdateReinforceMarkers()
     {
-        Node? clan = TabRoot(Tab.Clan);
-        Image? up = clan?.Find("AskReinforceMarker_Up")?.TryGet<Image>();
-        Image? down = clan?.Find("AskReinforceMarker_Down")?.TryGet<Image>();
-        if (up is null || down is null)
-        {
-            return;
-        }
+        Node clan = TabRoot(Tab.Clan);
+        Image up = clan.Get<Image>("AskReinforceMarker_Up");
+        Image down = clan.Get<Image>("AskReinforceMarker_Down");
 
         if (oldestActiveRequestReinforce_ is null && newestActiveRequestReinforce_ is null)
         {
@@ -243,8 +239,8 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        float view = clan?.Find("ScrollMask")?.RectSize.Y ?? 0;
-        float y = Content(Tab.Clan)?.AnchoredPosition.Y ?? 0;
+        float view = clan["ScrollMask"].RectSize.Y;
+        float y = Content(Tab.Clan).AnchoredPosition.Y;
         ReinforceCommentData? oldest = oldestActiveRequestReinforce_, newest = newestActiveRequestReinforce_;
         bool oldestHidden = oldest?.itemRoot is not { ActiveSelf: true };
         bool newestHidden = newest?.itemRoot is not { ActiveSelf: true };

@@ -54,7 +54,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
     public CommentManager commentManager => CommentManager.GetInstance();
 
-    private Node? Frame => Node.Find("Frame");
+    private Node Frame => Node["Frame"];
 
     public static ProcHomeChat? GetInstance() => instance_ is { Node.IsDestroyed: false } panel ? panel : null;
 
@@ -96,8 +96,8 @@ public sealed partial class ProcHomeChat : HomePanel
         submittedChatDescriptionComment_ = false;
         InitializeTabCommon(Tab.Clan);
         InitializeTabCommon(Tab.Global);
-        Node.Find("Frame/Global/AskReinforceMarker_Up")?.SetActive(false);
-        Node.Find("Frame/Global/AskReinforceMarker_Down")?.SetActive(false);
+        Node.SetActive("Frame/Global/AskReinforceMarker_Up", false);
+        Node.SetActive("Frame/Global/AskReinforceMarker_Down", false);
         IEnumerator pools = IEnumeratorMakeScrollViews();
         while (pools.MoveNext())
         {
@@ -233,33 +233,26 @@ public sealed partial class ProcHomeChat : HomePanel
 
     private void PlayOpenOrCloseAnimation(bool isOpen, bool instant)
     {
-        if (Frame?.TryGet<Animator>() is { } animator && !instant)
+        if (!instant)
         {
-            animator.Play(isOpen ? OpenClip : CloseClip);
+            Frame.Get<Animator>().Play(isOpen ? OpenClip : CloseClip);
         }
 
-        Node.Find("Frame/ButtonClose")?.SetActive(isOpen);
-        Node.Find("Frame/ChatSpaceBase/Button_L")?.SetActive(isOpen);
-        Node.Find("Frame/Button")?.SetActive(!isOpen);
+        Node.SetActive("Frame/ButtonClose", isOpen);
+        Node.SetActive("Frame/ChatSpaceBase/Button_L", isOpen);
+        Node.SetActive("Frame/Button", !isOpen);
     }
 
     /// <summary>Sets up one tab: its text box, its send button and its tab button.</summary>
     private void InitializeTabCommon(Tab tab)
     {
-        Node? root = TabRoot(tab);
-        if (root is null)
-        {
-            return;
-        }
-
-        root.Find("ClanSymbol")?.SetActive(tab == Tab.Clan);
-        root.Find("TextClanName")?.SetActive(tab == Tab.Clan);
-        if (root.Find("TextBox")?.TryGet<InputField>() is { } box)
-        {
-            box.CharacterLimit = NetworkParam.ChatFrame.MessageMax;
-            box.Value = homeContext.messageManager.GetString("Chat_Text_NewText");
-            box.Submitted += _ => SubmitComment();
-        }
+        Node root = TabRoot(tab);
+        root.SetActive("ClanSymbol", tab == Tab.Clan);
+        root.SetActive("TextClanName", tab == Tab.Clan);
+        InputField box = root.Get<InputField>("TextBox");
+        box.CharacterLimit = NetworkParam.ChatFrame.MessageMax;
+        box.Value = homeContext.messageManager.GetString("Chat_Text_NewText");
+        box.Submitted += _ => SubmitComment();
 
         root.OnClick("ButtonComment", () =>
         {
@@ -276,11 +269,11 @@ public sealed partial class ProcHomeChat : HomePanel
     public void SwitchTab(Tab tab)
     {
         bool global = tab == Tab.Global;
-        TabRoot(Tab.Global)?.SetActive(global);
-        TabRoot(Tab.Clan)?.SetActive(!global);
+        TabRoot(Tab.Global).SetActive(global);
+        TabRoot(Tab.Clan).SetActive(!global);
         foreach (Tab t in (ReadOnlySpan<Tab>)[Tab.Global, Tab.Clan])
         {
-            TabRoot(t)?.Find("ScrollMask/ScrollView")?.TryGet<ScrollView>()?.NormalizedPosition = new Vector2(0, 1);
+            TabRoot(t).Get<ScrollView>("ScrollMask/ScrollView").NormalizedPosition = new Vector2(0, 1);
         }
 
         Node.SetActive("Frame/TabGlobalFocus", global);
@@ -302,18 +295,13 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>The clan tab with its lines, or its invitation to join one; a new clan starts from an empty list.</summary>
     public void SetActiveClanChat(bool isActive)
     {
-        if (TabRoot(Tab.Clan) is not { } clan)
-        {
-            UtilDebug.LogError("ProcHomeChat.SetActiveClanChat: no chat window");
-            return;
-        }
-
+        Node clan = TabRoot(Tab.Clan);
         foreach (string path in (ReadOnlySpan<string>)["ScrollMask", "TextBox", "ButtonComment", "TextClanName", "ClanSymbol"])
         {
-            clan.Find(path)?.SetActive(isActive);
+            clan.SetActive(path, isActive);
         }
 
-        clan.Find("NotSubscribedImage")?.SetActive(!isActive);
+        clan.SetActive("NotSubscribedImage", !isActive);
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         isFirstReceiveClanMessage_ = true;
         if (!isActive)
@@ -322,7 +310,7 @@ public sealed partial class ProcHomeChat : HomePanel
         }
 
         Game.Clan.Information? info = homeContext.settingManager.myUserData.clanInformation;
-        clan.Find("TextClanName")?.TryGet<Text>()?.Value = info?.name ?? "";
+        clan.SetText("TextClanName", info?.name ?? "");
         if (info != null)
         {
             SetupClanEmblem(info.emblem);
@@ -343,23 +331,15 @@ public sealed partial class ProcHomeChat : HomePanel
 
     public void SetupClanEmblem(Game.Clan.Emblem emblemInfo)
     {
-        if (TabRoot(Tab.Clan)?.Find("ClanSymbol") is not { } symbol)
-        {
-            return;
-        }
-
-        symbol.TryGet<Image>()?.Enabled = false;
+        Node symbol = TabRoot(Tab.Clan)["ClanSymbol"];
+        symbol.Get<Image>().Enabled = false;
         emblemInfo.MakeObjectInParent(symbol, 0)?.LocalScale = Vector3.One;
     }
 
     /// <summary>Sends the text of the tab on show; in the server's mode the line shows when it comes back.</summary>
     public void SubmitComment()
     {
-        if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is not { } box)
-        {
-            return;
-        }
-
+        InputField box = TabRoot(currentTab).Get<InputField>("TextBox");
         string text = box.Value.Replace("\n", "", StringComparison.Ordinal);
         box.Value = "";
         if (text.Length == 0)
@@ -391,11 +371,9 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>The chat button's badge counts the unread clan comments.</summary>
     public void ResistBadge()
     {
-        if (Node.Find("Frame/NewCommentBadge") is { } badge)
-        {
-            homeContext.homeTopBadgeManager.SetBadgeObject(badge, HomeTopBadgeManager.Type.Chat, "TextNumber");
-            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
-        }
+        Node badge = Node["Frame/NewCommentBadge"];
+        homeContext.homeTopBadgeManager.SetBadgeObject(badge, HomeTopBadgeManager.Type.Chat, "TextNumber");
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
     }
 
     /// <summary>Plays a replay shared in the clan chat, and comes back home after it.</summary>
@@ -408,9 +386,9 @@ public sealed partial class ProcHomeChat : HomePanel
         }
     }
 
-    public void SetActive(bool value) => Node.Find("Frame")?.SetActive(value);
+    public void SetActive(bool value) => Frame.SetActive(value);
 
-    private Node? TabRoot(Tab tab) => Node.Find(tab == Tab.Global ? "Frame/Global" : "Frame/Clan");
+    private Node TabRoot(Tab tab) => Node[tab == Tab.Global ? "Frame/Global" : "Frame/Clan"];
 
     private void RaiseAddCounter(Tab tab)
     {

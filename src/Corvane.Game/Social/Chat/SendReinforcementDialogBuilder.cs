@@ -48,8 +48,8 @@ public sealed class SendReinforcementDialogBuilder
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.ReceivesInput = true;
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(inst.Find(Page + "SelectUnit/Text")?.TryGet<Text>(), "SelectUnit_Text_DonateReinforcements");
-        texts.SetString(inst.Find(Page + "TotalDonation/Text")?.TryGet<Text>(), "SelectUnit_Text_TotalReinforcements");
+        texts.SetString(inst.Get<Text>(Page + "SelectUnit/Text"), "SelectUnit_Text_DonateReinforcements");
+        texts.SetString(inst.Get<Text>(Page + "TotalDonation/Text"), "SelectUnit_Text_TotalReinforcements");
         inst.SetText("Frame/Frame/Title/TextTop", userName);
         inst.OnClick("Frame/ClickBlocker", () => Delete(true));
         inst.OnClick("Frame/Frame/Cancel", () => Delete(true));
@@ -99,8 +99,8 @@ public sealed class SendReinforcementDialogBuilder
         panel.SetText("UnitLevel/TextLevel", unitData.level.ToString(CultureInfo.InvariantCulture));
         panel.SetText("TextStockNumber", "x" + unitData.num.ToString(CultureInfo.InvariantCulture));
         panel.SetText("DispatchBadge/TextDispatchNumber", donateNum.ToString(CultureInfo.InvariantCulture));
-        panel.Find("DispatchBadge")?.SetActive(donateNum > 0);
-        panel.Find("UnitImageMask/Image")?.TryGet<Image>()?.Material = unitData.num != 0 ? null : Material.Monochrome;
+        panel.SetActive("DispatchBadge", donateNum > 0);
+        panel.Get<Image>("UnitImageMask/Image").Material = unitData.num != 0 ? null : Material.Monochrome;
         panel.TryGet<Button>()?.Interactable = unitData.num != 0;
     }
 
@@ -112,7 +112,7 @@ public sealed class SendReinforcementDialogBuilder
         }
 
         Node row = template.Instantiate(content);
-        row.Find("UnitImageMask/UnitImage")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(charaParamAlias.ToString(), level);
+        row.Get<Image>("UnitImageMask/UnitImage").Sprite = UnitIcon.GetSprite(charaParamAlias.ToString(), level);
         row.SetText("UnitLevel/TextLevel", level.ToString(CultureInfo.InvariantCulture));
         var item = new DonatedUnitItem(new Game.UnitData(charaParamAlias.ToString(), level, num, 0), row);
         item.Show();
@@ -222,7 +222,7 @@ public sealed class SendReinforcementDialogBuilder
         {
             Game.UnitData unit = kinds[i];
             Node panel = panelTemplate.Instantiate(made[i < boxes ? i : i - boxes]);
-            panel.Find("UnitImageMask/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(unit.alias, unit.level);
+            panel.Get<Image>("UnitImageMask/Image").Sprite = UnitIcon.GetSprite(unit.alias, unit.level);
             Button button = panel.GetOrAdd<Button>();
             var count = new PanelCount();
             button.Clicked += () =>

@@ -32,11 +32,11 @@ public sealed partial class ClanJoinGuideDialog
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Title");
-        dialog.textMessage?.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Message").Replace("{%NAME%}", clan.name, StringComparison.Ordinal);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Title");
+        dialog.textMessage.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Message").Replace("{%NAME%}", clan.name, StringComparison.Ordinal);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
         {
             JobLinks.PlaySound(DecisionSound);
             dialog.Delete();
@@ -51,8 +51,8 @@ public sealed partial class ClanJoinGuideDialog
             JobLinks.PlaySound(DecisionSound);
             dialog.Delete();
         };
-        dialog.buttonNagative?.Clicked += no;
-        dialog.buttonClickBlocker?.Clicked += no;
+        dialog.buttonNagative.Clicked += no;
+        dialog.buttonClickBlocker.Clicked += no;
     }
 
     /// <summary>Asks to join <paramref name="clan"/> after the checks the client can make itself; false when one refused.</summary>

@@ -41,7 +41,7 @@ public readonly partial record struct Emblem
 
     private static void SetPart(Node set, string path, Sprite? sprite)
     {
-        if (set.Find(path)?.TryGet<Image>() is { } image)
+        if (set.Get<Image>(path) is { } image)
         {
             image.Sprite = sprite;
             image.Color = sprite != null ? Color.White : Color.White.WithAlpha(0);

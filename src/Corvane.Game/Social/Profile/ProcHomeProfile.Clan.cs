@@ -68,7 +68,7 @@ public sealed partial class ProcHomeProfile
         if (clan != null && !own)
         {
             // Join shows grey where a tap would only be refused; the tap still says why.
-            Node[ClanSheet + "Buttons/ButtonJoin"].TryGet<Image>()?.Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
+            Node.Get<Image>(ClanSheet + "Buttons/ButtonJoin").Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
         }
 
         // Any clan may be bookmarked, the own one too.

@@ -78,7 +78,7 @@ public sealed partial class ProcHomeProfile
             }
 
             Node item = template.Instantiate(content);
-            item.Find("Image")?.TryGet<Image>()?.Sprite = Game.Clan.Emblem.Picture(part, k);
+            item.Get<Image>("Image").Sprite = Game.Clan.Emblem.Picture(part, k);
             item.SetActive("ContentLockMark", false);
         }
     }
@@ -192,7 +192,7 @@ public sealed partial class ProcHomeProfile
         Sprite? sprite = Game.Clan.Emblem.Picture(part, n);
         for (int m = 1; m <= 3; m++)
         {
-            Node.Find(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview)?.TryGet<Image>()?.Sprite = sprite;
+            Node.Get<Image>(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview).Sprite = sprite;
         }
 
         Node.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(GetClanSymbolUnlockNum(part)));

@@ -61,11 +61,11 @@ public sealed partial class ProcHomeProfile
                 continue;
             }
 
-            item.Find("Mask/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(enableUnitAliasList_[i - 1], 1);
+            item.Get<Image>("Mask/Image").Sprite = UnitIcon.GetSprite(enableUnitAliasList_[i - 1], 1);
             item.SetActive(true);
         }
 
-        defaultThumbnailSprite_ = Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>()?.Sprite;
+        defaultThumbnailSprite_ = Node.Get<Image>(PlayerSheet + "ClanWindow1/ImageLayout").Sprite;
     }
 
     /// <summary>The i-th unit item (from 1): fifteen in the first line, then the second.</summary>
@@ -83,7 +83,7 @@ public sealed partial class ProcHomeProfile
                 continue;
             }
 
-            item.Find("Mask/Image")?.TryGet<Image>()?.Material = unit.isUnlock ? null : Material.Monochrome;
+            item.Get<Image>("Mask/Image").Material = unit.isUnlock ? null : Material.Monochrome;
             item.SetActive("Time", unit.isUnlock);
             item.SetText("Time/Text", Number(unit.level));
         }
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeProfile
     private void SetZentharaImage(int level)
     {
         level = Math.Max(1, level);
-        if (Node.Find(Army + "MenuWindow/Thara")?.TryGet<RawImage>() is not { } image)
+        if (Node.Get<RawImage>(Army + "MenuWindow/Thara") is not { } image)
         {
             return;
         }
@@ -139,7 +139,7 @@ public sealed partial class ProcHomeProfile
         int shown = p.networkUserId;
         GetTextureFileConnector.GetMapThumbnail(shown, IconManager.IconSlot, reply =>
         {
-            if (profileUser_?.personalInformation.networkUserId != shown || Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>() is not { } image)
+            if (profileUser_?.personalInformation.networkUserId != shown || Node.Get<Image>(PlayerSheet + "ClanWindow1/ImageLayout") is not { } image)
             {
                 return;
             }
@@ -162,7 +162,7 @@ public sealed partial class ProcHomeProfile
     private void SetMyMapThumbnail()
     {
         int server = (int)homeContext.networkManager.networkApiType;
-        if (Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>() is not { } image)
+        if (Node.Get<Image>(PlayerSheet + "ClanWindow1/ImageLayout") is not { } image)
         {
             return;
         }
@@ -207,12 +207,12 @@ public sealed partial class ProcHomeProfile
         // The face of the player shown, or none: a face left from the page shown before would be another player's.
         Node mask = Node[LeftWin + "ButtonPortrait/PortraitMask"];
         Sprite? face = SenkiData.PortraitFace(p.portraitSenkiId, p.portraitSenkiTier);
-        mask.Find("Image")?.TryGet<Image>()?.Sprite = face;
+        mask.Get<Image>("Image").Sprite = face;
         mask.SetActive("Image", face != null);
 
         // The box is the own player's button for choosing a face; on another player's page it only frames a face,
         // and without one it is not drawn at all rather than left standing empty.
-        Node[LeftWin + "ButtonPortrait"].TryGet<Image>()?.Enabled = face != null || !IsOtherView(p);
+        Node.Get<Image>(LeftWin + "ButtonPortrait").Enabled = face != null || !IsOtherView(p);
         Node.SetActive(LeftWin + "ButtonPortrait/Empty", face == null && !IsOtherView(p));
 
         if (IsOwnPlayer(p))

@@ -79,7 +79,7 @@ public sealed partial class ProcHomeProfile
         }
 
         long left = Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, homeContext.networkManager.NetworkTime);
-        button.TryGet<Image>()?.Material = left > 0 ? Material.Monochrome : null;
+        button.Get<Image>().Material = left > 0 ? Material.Monochrome : null;
         if (left == 0)
         {
             button.SetText("Text", Text("MyClan_Button_Mail"));

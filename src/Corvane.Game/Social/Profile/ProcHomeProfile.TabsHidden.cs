@@ -34,21 +34,19 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (Node.Find("Frame") is { } frame)
+        Node frame = Node["Frame"];
+        frameRect_ = (frame.SizeDelta, frame.AnchoredPosition);
+        if (within is not null)
         {
-            frameRect_ = (frame.SizeDelta, frame.AnchoredPosition);
-            if (within is not null)
-            {
-                frame.SizeDelta = new Vector2(frame.SizeDelta.X, within.SizeDelta.Y);
-                frame.AnchoredPosition = within.AnchoredPosition;
-            }
+            frame.SizeDelta = new Vector2(frame.SizeDelta.X, within.SizeDelta.Y);
+            frame.AnchoredPosition = within.AnchoredPosition;
         }
 
         for (int i = 0; i < OwnButtons.Length; i++)
         {
-            Node? part = Node.Find(OwnButtons[i]);
-            ownButtonsShown_[i] = part?.ActiveSelf ?? false;
-            part?.SetActive(false);
+            Node part = Node[OwnButtons[i]];
+            ownButtonsShown_[i] = part.ActiveSelf;
+            part.SetActive(false);
         }
 
         isDisableTab_ = true;
@@ -64,11 +62,12 @@ public sealed partial class ProcHomeProfile
 
         for (int i = 0; i < OwnButtons.Length; i++)
         {
-            Node.Find(OwnButtons[i])?.SetActive(ownButtonsShown_[i]);
+            Node.SetActive(OwnButtons[i], ownButtonsShown_[i]);
         }
 
-        if (Node.Find("Frame") is { } frame && frameRect_ is var (size, at))
+        if (frameRect_ is var (size, at))
         {
+            Node frame = Node["Frame"];
             frame.SizeDelta = size;
             frame.AnchoredPosition = at;
         }

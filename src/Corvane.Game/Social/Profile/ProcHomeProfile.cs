@@ -237,7 +237,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         // Each opening's search page starts empty; a search made in an earlier opening has been read.
         searched_ = false;
         Node.SetActive(true);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         entered = true;
         Show(start);
     }
@@ -255,7 +255,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         Needed.Of(UserPopupMenu.GetInstance())?.Close();
         tabs_.Clear();
         Node.SetActive(false);
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         UiPlatform.ResetInput();
     }
 

@@ -179,10 +179,10 @@ public sealed partial class UserPopupMenu
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString(title);
-        dialog.textMessage?.Value = texts.GetString(message).Replace("{%NAME%}", nameString ?? "", StringComparison.Ordinal);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.textTitle.Value = texts.GetString(title);
+        dialog.textMessage.Value = texts.GetString(message).Replace("{%NAME%}", nameString ?? "", StringComparison.Ordinal);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
         void Leave()
         {
             if (entered)
@@ -193,13 +193,13 @@ public sealed partial class UserPopupMenu
             dialog.Delete();
         }
 
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             SoundManager.GetInstance().Play(DecisionSound);
             Leave();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             SoundManager.GetInstance().Play(DecisionSound);
             Leave();

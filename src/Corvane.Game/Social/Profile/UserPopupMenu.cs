@@ -139,7 +139,7 @@ public sealed partial class UserPopupMenu : Component
             frame.AnchorMin = frame.AnchorMax = Vector2.Zero;
             frame.Pivot = new Vector2(0, 0.7f);
             frame.LocalPosition = Vector3.Zero;
-            if (frame.Find("TextTop")?.TryGet<Text>() is { } title)
+            if (frame.Get<Text>("TextTop") is { } title)
             {
                 title.Wrap = false;
             }
@@ -189,8 +189,8 @@ public sealed partial class UserPopupMenu : Component
             return;
         }
 
-        textTitle = frame.Find("TextTop")?.TryGet<Text>();
-        textTitle?.Value = nameString;
+        textTitle = frame.Get<Text>("TextTop");
+        textTitle.Value = nameString;
         isCloseReady = false;
         frame.SetActive(true);
         for (int i = 0; i < count; i++)
@@ -359,7 +359,7 @@ public sealed partial class UserPopupMenu : Component
             ButtonType.ClanBattleReplay2 => texts.GetString("UserPopupMenu_ClanBattleReplay2"),
             _ => "",
         };
-        node.Find("Text")?.TryGet<Text>()?.Value = label;
+        node.SetText("Text", label);
         button.ClearListeners();
 
         // Every button sounds its decision; a removal sounds it itself, before its question.

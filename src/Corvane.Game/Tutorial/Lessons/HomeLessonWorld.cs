@@ -305,16 +305,16 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage?.Value = texts.GetString(label, [new MessageManager.ReplaceStringParam("{%NAME%}", name)], MessageManager.Category.TutorialParam);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString(label, [new MessageManager.ReplaceStringParam("{%NAME%}", name)], MessageManager.Category.TutorialParam);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
             no();

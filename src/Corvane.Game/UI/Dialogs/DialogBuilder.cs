@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Corvane.Game.UI;
 
 /// <summary>
@@ -17,16 +19,16 @@ public sealed class DialogBuilder
     private static Node? errorDialogGameObject_;
 
     public Node? inst;
-    public Text? textTitle;
-    public Text? textMessage;
-    public Text? textPositive;
-    public Text? textNagative;
+    public Text textTitle;
+    public Text textMessage;
+    public Text textPositive;
+    public Text textNagative;
     public Text? textNeutral;
-    public Button? buttonPositive;
-    public Button? buttonNagative;
+    public Button buttonPositive;
+    public Button buttonNagative;
     public Button? buttonNeutral;
-    public Button? buttonClickBlocker;
-    private Image? clickBlockerImage_;
+    public Button buttonClickBlocker;
+    private Image clickBlockerImage_;
 
     public DialogBuilder()
         : this(DialogType.YesNo)
@@ -56,28 +58,37 @@ public sealed class DialogBuilder
         errorDialogGameObject_ ??= HiddenCopy(ErrorTemplate);
     }
 
+    /// <summary>
+    /// Builds the dialog of that kind. Every part is set: a button the kind does not show, and every part of a kind
+    /// out of range (which builds no dialog), is a detached one.
+    /// </summary>
+    [MemberNotNull(nameof(textTitle), nameof(textMessage), nameof(textPositive), nameof(textNagative), nameof(buttonPositive),
+        nameof(buttonNagative), nameof(buttonClickBlocker), nameof(clickBlockerImage_))]
     public void Initialize(DialogType type)
     {
         running_ = true;
+        textPositive = DialogParts.Spare<Text>();
+        textNagative = DialogParts.Spare<Text>();
+        buttonPositive = DialogParts.Spare<Button>();
+        buttonNagative = DialogParts.Spare<Button>();
         if (type is < DialogType.Info or > DialogType.DebugNetworkError)
         {
+            textTitle = DialogParts.Spare<Text>();
+            textMessage = DialogParts.Spare<Text>();
+            buttonClickBlocker = DialogParts.Spare<Button>();
+            clickBlockerImage_ = DialogParts.Spare<Image>();
             return;
         }
 
         string template = type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate;
         inst = DialogParts.Create(UiPlatform.LoadBuiltIn(template), template);
-        if (inst is null)
-        {
-            return;
-        }
-
         textTitle = DialogParts.Text(inst, Frame + "Panel_Title/Text");
         if (type == DialogType.DebugNetworkError)
         {
             textMessage = DialogParts.Text(inst, Frame + "Panel_Message/Text");
             textPositive = DialogParts.Text(inst, Frame + "Panel_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_Positive/Button");
-            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
         }
         else
         {
@@ -87,21 +98,15 @@ public sealed class DialogBuilder
 
         DialogParts.SetSortOrder(inst, OverlayOrder.SystemDialog);
         buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
-        clickBlockerImage_ = inst.Get<Image>("Canvas/ClickBlocker");
-        if (inst.Find("Canvas") is { } canvas)
+        clickBlockerImage_ = inst is null ? DialogParts.Spare<Image>() : inst.Get<Image>("Canvas/ClickBlocker");
+        if (inst?.Find("Canvas") is { } canvas)
         {
             canvas.SetActive(false);
             canvas.SetActive(true);
         }
     }
 
-    public void SetBackColor(Color color)
-    {
-        if (clickBlockerImage_ is not null)
-        {
-            clickBlockerImage_.Color = color;
-        }
-    }
+    public void SetBackColor(Color color) => clickBlockerImage_.Color = color;
 
     public void SetSortOrder(int order) => DialogParts.SetSortOrder(inst, order);
 
@@ -139,20 +144,20 @@ public sealed class DialogBuilder
         {
             textPositive = DialogParts.Text(inst, Frame + "Panel_1_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_1_Positive/Button");
-            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: true);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: true);
         }
         else if (two)
         {
             textPositive = DialogParts.Text(inst, Frame + "Panel_2_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_2_Positive/Button");
-            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
         }
 
         if (two)
         {
             textNagative = DialogParts.Text(inst, Frame + "Panel_2_Nagative/Button/Text");
             buttonNagative = DialogParts.Button(inst, Frame + "Panel_2_Nagative/Button");
-            buttonNagative?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonNagative.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
         }
     }
 }

@@ -9,9 +9,18 @@ public static class DialogParts
 {
     public const string DecisionSound = "CTY_08_decision";
 
-    public static Text? Text(Node? root, string path) => root?.Get<Text>(path);
+    /// <summary>The label at the path; with no dialog (its template was missing, or it is gone) a detached one.</summary>
+    public static Text Text(Node? root, string path) => root is null ? Spare<Text>() : root.Get<Text>(path);
 
-    public static Button? Button(Node? root, string path) => root?.Get<Button>(path);
+    /// <summary>The button at the path; with no dialog (its template was missing, or it is gone) a detached one.</summary>
+    public static Button Button(Node? root, string path) => root is null ? Spare<Button>() : root.Get<Button>(path);
+
+    /// <summary>
+    /// A part on a detached node, for a part this kind of dialog does not have (the second button of a one-button
+    /// dialog): what the caller writes to it or wires on it shows nowhere.
+    /// </summary>
+    public static T Spare<T>()
+        where T : Component, new() => Node.NewTemplate(typeof(T).Name).Add<T>();
 
     public static void Show(Node? root, string path, bool on) => root?[path].SetActive(on);
 

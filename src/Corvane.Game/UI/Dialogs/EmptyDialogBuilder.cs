@@ -13,27 +13,37 @@ public sealed class EmptyDialogBuilder
     ];
 
     public Node? inst;
-    public Text? textTitle;
-    public Text? textMessage;
-    public Text? textPositive;
+    public Text textTitle;
+    public Text textMessage;
+    public Text textPositive;
     public Text? textOriginalCost;
-    public Button? buttonPositive;
-    public Button? buttonCancel;
-    public Button? buttonClickBlocker;
+    public Button buttonPositive;
+    public Button buttonCancel;
+    public Button buttonClickBlocker;
 
     public EmptyDialogBuilder()
         : this(DialogType.Normal)
     {
     }
 
+    /// <summary>Builds the dialog of that kind; a kind out of range builds none, and its parts are detached ones.</summary>
     public EmptyDialogBuilder(DialogType type)
     {
-        if (type is < DialogType.Normal or > DialogType.Jewel || DialogParts.Create(UiPlatform.LoadUI(Kinds[(int)type].Template), Kinds[(int)type].Template) is not { } made)
+        bool known = type is >= DialogType.Normal and <= DialogType.Jewel;
+        (string template, string price, string? original, string button) = known ? Kinds[(int)type] : ("", "", null, "");
+        inst = known ? DialogParts.Create(UiPlatform.LoadUI(template), template) : null;
+        textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
+        textMessage = DialogParts.Text(inst, Mat + "Text");
+        textPositive = DialogParts.Text(inst, price);
+        textOriginalCost = original is null ? null : DialogParts.Text(inst, original);
+        buttonPositive = DialogParts.Button(inst, button);
+        buttonCancel = DialogParts.Button(inst, "Canvas/Frame/Cancel");
+        buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
+        if (inst is not { } made)
         {
             return;
         }
 
-        inst = made;
         int uiLayer = made.Layer;
         foreach (Node child in made.Descendants(includeInactive: true))
         {
@@ -44,30 +54,17 @@ public sealed class EmptyDialogBuilder
         canvas.Camera = UiPlatform.EffectCamera();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.PixelPerfect = true;
-
-        (_, string price, string? original, string button) = Kinds[(int)type];
-        textTitle = DialogParts.Text(made, "Canvas/Frame/TextTop");
-        textMessage = DialogParts.Text(made, Mat + "Text");
-        textPositive = DialogParts.Text(made, price);
-        textOriginalCost = original is null ? null : DialogParts.Text(made, original);
-        buttonPositive = DialogParts.Button(made, button);
-        buttonCancel = DialogParts.Button(made, "Canvas/Frame/Cancel");
-        buttonClickBlocker = DialogParts.Button(made, "Canvas/ClickBlocker");
         if (type != DialogType.Jewel)
         {
             SoundManager.GetInstance().Play(DialogParts.DecisionSound);
         }
 
-        if (textMessage is not null)
+        // The message grows downward rather than shrinking into a fixed box.
+        textMessage.BestFit = false;
+        textMessage.Wrap = true;
+        foreach (Button b in (ReadOnlySpan<Button>)[buttonPositive, buttonCancel, buttonClickBlocker])
         {
-            // The message grows downward rather than shrinking into a fixed box.
-            textMessage.BestFit = false;
-            textMessage.Wrap = true;
-        }
-
-        foreach (Button? b in (ReadOnlySpan<Button?>)[buttonPositive, buttonCancel, buttonClickBlocker])
-        {
-            b?.Clicked += () => SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            b.Clicked += () => SoundManager.GetInstance().Play(DialogParts.DecisionSound);
         }
 
         UiPlatform.SetParentTemporary(made);

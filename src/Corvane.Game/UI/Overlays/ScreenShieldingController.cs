@@ -81,9 +81,9 @@ public sealed partial class ScreenShieldingController : Component
             instEnemySearch = UtilUI.Instantiate(search);
             instEnemySearch.SetParent(wipeRoot_);
             SetOrder(instEnemySearch, OverlayOrder.EnemySearch);
-            ButtonBackHome_ = instEnemySearch.Find("Canvas/ExitButton")?.TryGet<Button>();
+            ButtonBackHome_ = instEnemySearch.Get<Button>("Canvas/ExitButton");
             ButtonBackHome_?.Clicked += SetCancel;
-            TextSearching_ = instEnemySearch.Find("Canvas/Text")?.TryGet<Text>();
+            TextSearching_ = instEnemySearch.Get<Text>("Canvas/Text");
         }
 
         instWipeIn?.SetActive(false);

@@ -223,7 +223,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
             {

@@ -23,7 +23,7 @@ public sealed class GlobalCommentData : BaseCommentData
         clan.SetActive(clanId != 0);
         if (clanId != 0)
         {
-            clan.Find("Text")?.TryGet<Text>()?.Value = clanName;
+            clan.SetText("Text", clanName);
             emblem.MakeObjectInParent(clan.Find("ClanSymbol"), 0);
         }
     }

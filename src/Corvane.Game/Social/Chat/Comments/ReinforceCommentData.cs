@@ -48,17 +48,17 @@ public sealed class ReinforceCommentData : BaseCommentData
             return;
         }
 
-        item.Find("Situation/Button")?.SetActive(!isOwn);
-        item.Find("TextReply")?.SetActive(false);
-        item.Find("TextReturn")?.SetActive(false);
+        item.SetActive("Situation/Button", !isOwn);
+        item.SetActive("Situation/TextReply", false);
+        item.SetActive("Situation/TextReturn", false);
         // A recycled or faded row comes back whole.
         ProcHomeChat.SetAlpha(item, 1);
-        item.TryGet<Image>()?.Enabled = true;
+        item.Get<Image>().Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(item.Find("Situation/Button/Text")?.TryGet<Text>(), "Chat_RequestReinforcements_Button_Donate");
-        texts.SetString(item.Find("TextReply")?.TryGet<Text>(), "Chat_RequestReinforcements_Text_Thanks");
-        if (item.Find("Situation/Button")?.TryGet<Button>() is { } donate)
+        texts.SetString(item.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");
+        texts.SetString(item.Get<Text>("Situation/TextReply"), "Chat_RequestReinforcements_Text_Thanks");
+        if (item.Get<Button>("Situation/Button") is { } donate)
         {
             donate.ClearListeners();
             donate.Clicked += () => OpenDonateDialog(procHomeChat);
@@ -75,7 +75,7 @@ public sealed class ReinforceCommentData : BaseCommentData
             return;
         }
 
-        item.Find("Situation/ForcementBar/UnitNumber")?.TryGet<Text>()?.Value = data.totalCost + "/" + data.max;
+        item.SetText("Situation/ForcementBar/UnitNumber", data.totalCost + "/" + data.max);
         if (item.Find("Situation/ForcementBar/ImageBarUnder/ImageBarInside") is { } bar)
         {
             // The fill of the castle, from the bar's left end; a castle of no room reads as full.
@@ -85,10 +85,10 @@ public sealed class ReinforceCommentData : BaseCommentData
 
         if (data.IsFull())
         {
-            item.Find("Situation/Button")?.SetActive(false);
-            item.Find("TextReply")?.SetActive(true);
-            item.Find("TextReturn")?.SetActive(true);
-            MessageManager.GetInstance().SetString(item.Find("TextReturn")?.TryGet<Text>(), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            item.SetActive("Situation/Button", false);
+            item.SetActive("Situation/TextReply", true);
+            item.SetActive("Situation/TextReturn", true);
+            MessageManager.GetInstance().SetString(item.Get<Text>("Situation/TextReturn"), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
             procHomeChat.SaveOldestAndNewestActiveRequestReinforce();
         }
 

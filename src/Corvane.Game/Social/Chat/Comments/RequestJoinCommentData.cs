@@ -42,7 +42,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
             }
 
             node.SetActive(true);
-            texts.SetString(node.Find("Text")?.TryGet<Text>(), label);
+            texts.SetString(node.Get<Text>("Text"), label);
             Button button = node.GetOrAdd<Button>();
             button.ClearListeners();
             button.Clicked += () =>
@@ -63,11 +63,11 @@ public sealed class RequestJoinCommentData : BaseCommentData
         }
 
         MessageManager.GetInstance().SetString(
-            item.Find("Situation/Text")?.TryGet<Text>(),
+            item.Get<Text>("Situation/Text"),
             allow ? "Chat_RequestJoin_Text_Accepted" : "Chat_RequestJoin_Text_Rejected",
             [new("{%NAME%}", allowUserName)]);
-        item.Find("Situation/Button_Y")?.SetActive(false);
-        item.Find("Situation/Button_N")?.SetActive(false);
+        item.SetActive("Situation/Button_Y", false);
+        item.SetActive("Situation/Button_N", false);
         SituationText(beside: false);
     }
 

@@ -36,21 +36,21 @@ public sealed class ShareReplayCommentData : BaseCommentData
         }
 
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(matching.Find("Button/Text")?.TryGet<Text>(), "Chat_Replay_Button_Play");
-        texts.SetString(matching.Find("Enemy/OffenseSet/TextRate")?.TryGet<Text>(), "Chat_Replay_Text_" + (isAttack ? "AttackTarget" : "DefenseTarget"));
+        texts.SetString(matching.Get<Text>("Button/Text"), "Chat_Replay_Button_Play");
+        texts.SetString(matching.Get<Text>("Enemy/OffenseSet/TextRate"), "Chat_Replay_Text_" + (isAttack ? "AttackTarget" : "DefenseTarget"));
         if (replayLog is { } log)
         {
             ShowOpponent(matching, log);
         }
 
-        if (matching.Find("Button")?.TryGet<Button>() is { } play)
+        if (matching.Get<Button>("Button") is { } play)
         {
             play.ClearListeners();
             play.Clicked += () => Play(procHomeChat);
         }
 
         long current = ParamHolder.GetInstance().tables.settingParam?.GetReplayVersion().code ?? 0;
-        matching.Find("Button")?.SetActive(url.Length > 0 && (replayVersion is null || replayVersion.code == current));
+        matching.SetActive("Button", url.Length > 0 && (replayVersion is null || replayVersion.code == current));
     }
 
     private void ShowOpponent(Node matching, ReplayLog log)
@@ -58,7 +58,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
         (string name, string clan, int pattern, int border, int background) = isAttack
             ? (log.defense_userName, log.defense_clanName, log.defense_emblem_pattern, log.defense_emblem_border, log.defense_emblem_background)
             : (log.offense_userName, log.offense_clanName, log.offense_emblem_pattern, log.offense_emblem_border, log.offense_emblem_background);
-        matching.Find("Enemy/NameSet/TextName")?.TryGet<Text>()?.Value = name;
+        matching.SetText("Enemy/NameSet/TextName", name);
         Node? clanNode = matching.Find("Enemy/NameSet/Clan");
         clanNode?.SetActive(clan.Length > 0);
         if (clan.Length > 0)
@@ -69,14 +69,14 @@ public sealed class ShareReplayCommentData : BaseCommentData
 
         for (int i = 1; i <= 3; i++)
         {
-            matching.Find("Enemy/Stars/StarBase" + i + "/Star")?.SetActive(log.star >= i);
+            matching.SetActive("Enemy/Stars/StarBase" + i + "/Star", log.star >= i);
         }
 
-        matching.Find("Enemy/TextRate")?.TryGet<Text>()?.Value = log.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
+        matching.SetText("Enemy/TextRate", log.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%");
 
         // A shared attack of 0 trophies reads "-0", as a defence's loss does.
         int d = log.trophy * (isAttack ? 1 : -1);
-        matching.Find("Enemy/Trophy/TextRate")?.TryGet<Text>()?.Value = d >= 1 ? "+" + d.ToString(CultureInfo.InvariantCulture) : "-" + Math.Abs(d).ToString(CultureInfo.InvariantCulture);
+        matching.SetText("Enemy/Trophy/TextRate", d >= 1 ? "+" + d.ToString(CultureInfo.InvariantCulture) : "-" + Math.Abs(d).ToString(CultureInfo.InvariantCulture));
     }
 
     private void Play(ProcHomeChat procHomeChat)

@@ -91,16 +91,16 @@ public sealed partial class ProcHomeMail
         {
             MessageManager texts = MessageManager.GetInstance();
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-            dialog.textTitle?.Value = texts.GetString("Shield_Cancel_Title");
-            dialog.textMessage?.Value = texts.GetString("Shield_Cancel_Message");
-            dialog.textPositive?.Value = texts.GetString("System_OK");
-            dialog.textNagative?.Value = texts.GetString("System_CANCEL");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.textTitle.Value = texts.GetString("Shield_Cancel_Title");
+            dialog.textMessage.Value = texts.GetString("Shield_Cancel_Message");
+            dialog.textPositive.Value = texts.GetString("System_OK");
+            dialog.textNagative.Value = texts.GetString("System_CANCEL");
+            dialog.buttonPositive.Clicked += () =>
             {
                 dialog.Delete();
                 ExecuteRevenge(entry);
             };
-            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            dialog.buttonNagative.Clicked += () => dialog.Delete();
             return;
         }
 

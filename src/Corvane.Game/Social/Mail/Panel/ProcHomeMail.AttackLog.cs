@@ -37,7 +37,7 @@ public sealed partial class ProcHomeMail
             }
 
             rows.Add(new AttackLogItem(row));
-            row.Find("Left/UnitGroup/ScrollMask/ScrollView/Content")?.GetOrAdd<Fit>();
+            row["Left/UnitGroup/ScrollMask/ScrollView/Content"].GetOrAdd<Fit>();
         }
 
         controller.Initialize(content, callback);
@@ -148,8 +148,7 @@ public sealed partial class ProcHomeMail
         left.SetText("Nuclear/Text", Number(entry.nuclear));
         left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, homeContext.networkManager.NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
-        left.Find("Trophy/Image")?.TryGet<Image>()?.PreserveAspect = true;
-        Game.League.Symbol.CreateSymbolObjectInParent(left.Find("Trophy/Image"), entry.leagueSection, true);
+        Game.League.Symbol.CreateSymbolObjectInParent(left["Trophy/Image"], entry.leagueSection, true);
         FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
 
         Node right = r["Right"];
@@ -163,7 +162,7 @@ public sealed partial class ProcHomeMail
         Button revenge = right.Get<Button>("Revenge");
         revenge.ClearListeners();
         revenge.Clicked += () => OnClickButton_Revenge(entry);
-        right["Revenge"].TryGet<Image>()?.Material = entry.isAlreadyRevenged ? Monochrome() : null;
+        right.Get<Image>("Revenge").Material = entry.isAlreadyRevenged ? Monochrome() : null;
         right["Revenge"].SetActive(!isOffense);
         Button rightInfo = right.Get<Button>("UserInfo");
         rightInfo.ClearListeners();
@@ -246,10 +245,10 @@ public sealed partial class ProcHomeMail
             face.SetSprite("SenkiFace/Icon/Image", new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
         }
 
-        face.Find("SenkiFace/Mark_Caution")?.SetActive(false);
+        face.SetActive("SenkiFace/Mark_Caution", false);
         for (int i = 1; i <= 6; i++)
         {
-            face.Find("SenkiFace/SenkiRank/RankNumber_" + Number(i))?.SetActive(i == hero.tier);
+            face.SetActive("SenkiFace/SenkiRank/RankNumber_" + Number(i), i == hero.tier);
         }
     }
 
@@ -291,7 +290,7 @@ public sealed partial class ProcHomeMail
     public void UpdateButtonShareReplay(Node row, AttackLogData entry)
     {
         bool enable = IsEnableShareReplay();
-        row.Find("Left/ShareReplay")?.TryGet<Image>()?.Material = enable ? null : Monochrome();
+        row.Get<Image>("Left/ShareReplay").Material = enable ? null : Monochrome();
         prevEnableShareReplay_ = enable;
         bool inClan = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
         row["Left/ShareReplay"].SetActive(inClan && IsPlayable(entry));

@@ -71,7 +71,7 @@ public sealed partial class ProcHomeMail
             controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = k < slots.Count ? slots[k] : null });
         }
 
-        float HeightOf(string layout) => slots.Count > 0 ? slots[0].Find(layout)?.TryGet<LayoutElement>()?.MinHeight ?? 0 : 0;
+        float HeightOf(string layout) => slots.Count > 0 ? slots[0].Get<LayoutElement>(layout).MinHeight : 0;
         (float box0, float box1, float box2) = (HeightOf("MessageBox0"), HeightOf("MessageBox1"), HeightOf("MessageBox2"));
         float y = 0;
         for (int r = 0; r < controller.scrollItemList.Count; r++)
@@ -130,7 +130,7 @@ public sealed partial class ProcHomeMail
         string shown = item.type != InboxData.Type.System ? "MessageBox0" : item.IsTwoLineGift ? "MessageBox2" : "MessageBox1";
         foreach (string name in (ReadOnlySpan<string>)["MessageBox0", "MessageBox1", "MessageBox2"])
         {
-            slot.Find(name)?.SetActive(name == shown);
+            slot.SetActive(name, name == shown);
         }
 
         if (slot.Find(shown) is not { } layout)
@@ -291,6 +291,7 @@ public sealed partial class ProcHomeMail
         if (icon.Find(shown) is { } part)
         {
             part.SetText("TextNumber", count);
+            // A resource's picture says what it is; its template, the treasure house's, has no name line.
             part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName();
         }
     }

@@ -27,17 +27,17 @@ public sealed partial class ProcHomeMail
         {
             MessageManager texts = MessageManager.GetInstance();
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-            dialog.textTitle?.Value = texts.GetString("Gift_OverflowDialog_Title");
-            dialog.textMessage?.Value = texts.GetString("Gift_OverflowDialog_Message");
-            dialog.textMessage?.FontSize = 14;
-            dialog.textPositive?.Value = texts.GetString("System_YES");
-            dialog.textNagative?.Value = texts.GetString("System_NO");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.textTitle.Value = texts.GetString("Gift_OverflowDialog_Title");
+            dialog.textMessage.Value = texts.GetString("Gift_OverflowDialog_Message");
+            dialog.textMessage.FontSize = 14;
+            dialog.textPositive.Value = texts.GetString("System_YES");
+            dialog.textNagative.Value = texts.GetString("System_NO");
+            dialog.buttonPositive.Clicked += () =>
             {
                 dialog.Delete();
                 DecideReceiveGift(item, layout);
             };
-            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            dialog.buttonNagative.Clicked += () => dialog.Delete();
             return;
         }
 
@@ -80,10 +80,10 @@ public sealed partial class ProcHomeMail
         {
             MessageManager texts = MessageManager.GetInstance();
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            dialog.textTitle?.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
-            dialog.textMessage?.Value = texts.GetString("Mail_GiftReceivedError");
-            dialog.textPositive?.Value = texts.GetString("System_YES");
-            dialog.buttonPositive?.Clicked += () =>
+            dialog.textTitle.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
+            dialog.textMessage.Value = texts.GetString("Mail_GiftReceivedError");
+            dialog.textPositive.Value = texts.GetString("System_YES");
+            dialog.buttonPositive.Clicked += () =>
             {
                 dialog.Delete();
                 Rebuild();

@@ -93,8 +93,8 @@ public sealed partial class ProcHomeMail : HomePanel
         MessageManager texts = MessageManager.GetInstance();
         foreach ((Node focus, Node enable, string label) in holder_.TabCaptions())
         {
-            texts.SetString(focus.Find("Text")?.TryGet<Text>(), label);
-            texts.SetString(enable.Find("Text")?.TryGet<Text>(), label);
+            texts.SetString(focus.Get<Text>("Text"), label);
+            texts.SetString(enable.Get<Text>("Text"), label);
             yield return waitObject_;
         }
 
@@ -185,7 +185,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         entered = true;
         startReplay_ = false;
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        PanelCanvas.SetTouchable(Node, true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (Accessor.Required.attackLogDataManager is { } logs)
         {
@@ -229,7 +229,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         entered = false;
         homeContext.screenStateTransitionManager.Exit();
-        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        PanelCanvas.SetTouchable(Node, false);
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
         {
