@@ -30,6 +30,12 @@ public sealed partial class Village(bool quick, TextWriter log)
 
     private const string LargestBattleMemory = "memory in the largest battle";
 
+    /// <summary>The most the game may hold in the largest battle, in MB.</summary>
+    private const double LargestBattleMemoryMb = 450;
+
+    /// <summary>The longest a second start may take to a village that takes clicks, in seconds.</summary>
+    private const double SecondStartSeconds = 3;
+
     private readonly List<Figure> figures = [];
 
     private int Trips => quick ? 2 : 20;
@@ -224,7 +230,7 @@ public sealed partial class Village(bool quick, TextWriter log)
             throw new InvalidOperationException("the home screen never took a tap on Attack");
         }
 
-        figures.Add(new Figure("second start to a village that takes clicks", clock.Elapsed.TotalSeconds, "s", 6, AtMost: true, where));
+        figures.Add(new Figure("second start to a village that takes clicks", clock.Elapsed.TotalSeconds, "s", SecondStartSeconds, AtMost: true, where));
         UntilTapped(game, CloseMenu, out _);
         game.Send("step 60");
         if (window)
@@ -240,7 +246,7 @@ public sealed partial class Village(bool quick, TextWriter log)
         {
             if (!figures.Exists(f => f.Name == LargestBattleMemory))
             {
-                figures.Add(Figure.Missing(LargestBattleMemory, "MB", 600, atMost: true, e.Message));
+                figures.Add(Figure.Missing(LargestBattleMemory, "MB", LargestBattleMemoryMb, atMost: true, e.Message));
             }
 
             figures.Add(Figure.Missing($"memory growth after {Trips} trips", "%", 5, atMost: true, e.Message));
@@ -284,7 +290,7 @@ public sealed partial class Village(bool quick, TextWriter log)
         }
 
         (double _, double peak) = game.Memory();
-        figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
+        figures.Add(new Figure(LargestBattleMemory, peak, "MB", LargestBattleMemoryMb, AtMost: true, where));
         // What the resident memory holds as the battle runs, by kind of mapping; then, after a full collection, where the
         // bytes of the heaps are.
         log.WriteLine("  battle, mappings: " + Mappings.Line(Mappings.Of(game.GameId, Path.GetDirectoryName(GameProcess.Program)!)));

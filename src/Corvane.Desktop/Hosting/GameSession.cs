@@ -67,6 +67,7 @@ public sealed class GameSession : IAsyncDisposable
     {
         // Checked before anything starts, so a mistyped switch costs nothing.
         BuildSwitches.Apply(options.Build, options.Enable);
+        _ = StartupWarmUp.Begin();
         string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
         ProfileLock held = ProfileLock.Acquire(profile);
         EmbeddedServer? server = null;

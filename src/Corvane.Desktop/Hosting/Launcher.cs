@@ -37,38 +37,80 @@ public static class Launcher
 
         // Whatever went wrong and was reported, the game runs on; the error stream keeps the record.
         Problems.Reported += problem => Console.Error.WriteLine($"corvane: {problem}");
+        if (window)
+        {
+            // The session starts as far as its first wait (the switches checked, the profile held, the store
+            // checked), so that a profile in use or a damaged store is told without a window. Its server then reads its
+            // master tables and its first scene is built while the window opens; the first frame waits for both.
+            Task<GameSession> starting = GameSession.StartAsync(options);
+            try
+            {
+                if (starting.IsFaulted)
+                {
+                    starting.GetAwaiter().GetResult();
+                }
+
+                return WindowHost.Run(starting, options, options.Drive ? new DriverLink(answers, options.DrawEvery) : null);
+            }
+            catch (Exception e) when (starting.IsFaulted && NotStarted(e, window, options) is { } code)
+            {
+                return code;
+            }
+            finally
+            {
+                // A window that could not open did not wait for the session: it still ends as it began.
+                ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+                if (starting.IsCompletedSuccessfully)
+                {
+                    starting.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                }
+            }
+        }
+
         GameSession session;
         try
         {
             session = GameSession.StartAsync(options).GetAwaiter().GetResult();
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (NotStarted(e, window, options) is { } code)
         {
-            // An unknown build version or switch: the command line asked for something that is not there.
-            Console.Error.WriteLine($"corvane: {e.Message}");
-            return CommandLine.Usage;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Server.Core.ServerStartException)
-        {
-            Console.Error.WriteLine($"corvane: {e.Message}");
-
-            // A player who started the game from the desktop sees no error stream: the system's message box says it.
-            // Under the driver nobody would close it.
-            if (window && !options.Drive)
-            {
-                Sdl.ShowError(DesktopGame.Title, e.Message);
-            }
-
-            return ProfileUnavailable;
+            return code;
         }
 
         try
         {
-            return window ? WindowHost.Run(session, options.Drive ? new DriverLink(answers, options.DrawEvery) : null) : HeadlessHost.Run(session, answers);
+            return HeadlessHost.Run(session, answers);
         }
         finally
         {
             session.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>
+    /// The exit code of a session that could not start, once its reason is told; none for a failure of another kind.
+    /// </summary>
+    private static int? NotStarted(Exception e, bool window, PlayOptions options)
+    {
+        switch (e)
+        {
+            case ArgumentException:
+                // An unknown build version or switch: the command line asked for something that is not there.
+                Console.Error.WriteLine($"corvane: {e.Message}");
+                return CommandLine.Usage;
+            case IOException or UnauthorizedAccessException or Server.Core.ServerStartException:
+                Console.Error.WriteLine($"corvane: {e.Message}");
+
+                // A player who started the game from the desktop sees no error stream: the system's message box says it.
+                // Under the driver nobody would close it.
+                if (window && !options.Drive)
+                {
+                    Sdl.ShowError(DesktopGame.Title, e.Message);
+                }
+
+                return ProfileUnavailable;
+            default:
+                return null;
         }
     }
 }

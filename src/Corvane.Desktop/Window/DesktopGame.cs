@@ -19,7 +19,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     public const string Title = "Corvane";
 
     private readonly GraphicsDeviceManager graphics;
-    private readonly GameSession session;
+    private readonly Task<GameSession> starting;
+    private GameSession session = null!;
     private readonly DriverLink? driver;
     private readonly DeviceInput input = new();
     private DrawListRenderer? renderer;
@@ -31,9 +32,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     private string? shotFile;
     private List<double>? drawTimes;
 
-    public DesktopGame(GameSession session, DriverLink? driver)
+    /// <summary>
+    /// A window for the session that <paramref name="starting"/> brings: the window opens while it starts, and the
+    /// first frame waits for it.
+    /// </summary>
+    public DesktopGame(Task<GameSession> starting, Cli.PlayOptions options, DriverLink? driver)
     {
-        this.session = session;
+        this.starting = starting;
         this.driver = driver;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -41,19 +46,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             PreferredBackBufferHeight = Display.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = driver == null || session.Options.RealTime,
+            SynchronizeWithVerticalRetrace = driver == null || options.RealTime,
         };
 
         // The window is drawn in several passes a frame, and pictures are taken of it: keep its contents.
         graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
 
         // Under the driver, frames run as fast as commands ask for them; game time still moves 1/30 s a frame.
-        IsFixedTimeStep = driver == null || session.Options.RealTime;
+        IsFixedTimeStep = driver == null || options.RealTime;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Clock.FrameRate);
         IsMouseVisible = true;
         Window.Title = Title;
         Window.AllowUserResizing = true;
-        Window.ClientSizeChanged += (_, _) => FitBackBuffer();
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
         Window.KeyDown += (_, e) => input.OnKey(e.Key, true);
         Window.KeyUp += (_, e) => input.OnKey(e.Key, false);
@@ -62,9 +66,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     /// <summary>True once the window is up and the first frame may run.</summary>
     public bool Started { get; private set; }
 
+    /// <summary>The session the window runs, once it has started.</summary>
+    public GameSession? Session => starting.IsCompletedSuccessfully ? starting.Result : null;
+
     protected override void Initialize()
     {
+        // The session's own failure leaves through the window's run as it was raised.
+        session = starting.GetAwaiter().GetResult();
         base.Initialize();
+
+        // Only now that the scene is there: a size the window takes as it opens is fitted below.
+        Window.ClientSizeChanged += (_, _) => FitBackBuffer();
         Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
         Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);

@@ -6,12 +6,16 @@ namespace Corvane.Desktop.Window;
 /// <summary>Runs the game in its window until it closes.</summary>
 public static class WindowHost
 {
-    public static int Run(GameSession session, DriverLink? driver)
+    /// <summary>
+    /// Opens the window while <paramref name="starting"/> brings the session, and runs the game in it; a session that
+    /// failed to start throws its own exception from here.
+    /// </summary>
+    public static int Run(Task<GameSession> starting, Cli.PlayOptions options, DriverLink? driver)
     {
         DesktopGame game;
         try
         {
-            game = new DesktopGame(session, driver);
+            game = new DesktopGame(starting, options, driver);
         }
         catch (Exception e) when (IsNoWindow(e))
         {
@@ -24,7 +28,7 @@ public static class WindowHost
             {
                 game.Run();
             }
-            catch (Exception e) when (!game.Started && IsNoWindow(e))
+            catch (Exception e) when (!game.Started && !starting.IsFaulted && IsNoWindow(e))
             {
                 return NoWindow(e, driver);
             }
@@ -34,7 +38,7 @@ public static class WindowHost
         driver?.Closed();
         if (game.Closed)
         {
-            session.SendQuit();
+            game.Session?.SendQuit();
         }
 
         return 0;

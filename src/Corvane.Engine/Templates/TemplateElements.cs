@@ -103,21 +103,49 @@ public static class TemplateElements
         }
     }
 
+    /// <summary>
+    /// Reads the components of every assembly loaded so far, on the calling thread, so that the first templates built
+    /// find theirs without reading each assembly's types first: a start does it beside its other work.
+    /// </summary>
+    public static void IndexLoaded()
+    {
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic))
+        {
+            lock (Assemblies)
+            {
+                if (ComponentsByName.ContainsKey(assembly))
+                {
+                    continue;
+                }
+            }
+
+            // Read outside the lock, so that a template built meanwhile does not wait for the whole of it.
+            Dictionary<string, Type[]> byName = Index(assembly);
+            lock (Assemblies)
+            {
+                ComponentsByName.TryAdd(assembly, byName);
+            }
+        }
+    }
+
     // Called under the lock of the assemblies.
     private static Dictionary<string, Type[]> ComponentsOf(Assembly assembly)
     {
         if (!ComponentsByName.TryGetValue(assembly, out Dictionary<string, Type[]>? byName))
         {
-            byName = TypesOf(assembly)
-                .Where(t => typeof(Engine.Component).IsAssignableFrom(t) && !t.IsAbstract)
-                .SelectMany(t => new[] { t.Name, t.FullName }.OfType<string>().Distinct().Select(key => (key, t)))
-                .GroupBy(e => e.key, StringComparer.Ordinal)
-                .ToDictionary(g => g.Key, g => g.Select(e => e.t).ToArray(), StringComparer.Ordinal);
+            byName = Index(assembly);
             ComponentsByName[assembly] = byName;
         }
 
         return byName;
     }
+
+    private static Dictionary<string, Type[]> Index(Assembly assembly) =>
+        TypesOf(assembly)
+            .Where(t => typeof(Engine.Component).IsAssignableFrom(t) && !t.IsAbstract)
+            .SelectMany(t => new[] { t.Name, t.FullName }.OfType<string>().Distinct().Select(key => (key, t)))
+            .GroupBy(e => e.key, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Select(e => e.t).ToArray(), StringComparer.Ordinal);
 
     private static Type[] TypesOf(Assembly assembly)
     {

@@ -422,7 +422,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     private IEnumerator Open(Tab wanted)
     {
         var cancelled = new StrongBox<bool>();
-        yield return ScreenHomeTop.WaitInitialized(() => initialized_, [PanelName], cancelled);
+        yield return ScreenHomeTop.WaitInitialized(homeContext, () => initialized_, [PanelName], cancelled);
         if (cancelled.Value)
         {
             yield break;

@@ -13,7 +13,7 @@ public sealed partial class Controller
         if (f.action == FSM.Action.Entry)
         {
             f.action = FSM.Action.Do;
-            f.phase = Shown?.progress.status switch
+            f.phase = Shown.progress.status switch
             {
                 Progress.Status.Search => State_Start_Phase_ClanBattleOpponentSearch,
                 Progress.Status.Scouting => State_Start_Phase_ClanBattleMemberSelect,
@@ -74,7 +74,7 @@ public sealed partial class Controller
     /// </summary>
     public void AfterStartMatching()
     {
-        switch (Shown?.progress.status)
+        switch (Shown.progress.status)
         {
             case Progress.Status.Search:
                 SetStartPhase(State_Start_Phase_ClanBattleOpponentSearch);

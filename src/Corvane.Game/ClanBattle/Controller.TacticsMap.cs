@@ -309,7 +309,7 @@ public sealed partial class Controller
 
     public void SetTacticsMapCursor_RecommendAttackMember()
     {
-        MemberData? target = Shown?.GetRecommendAttackMemberData();
+        MemberData? target = Shown.GetRecommendAttackMemberData();
         PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget, target == null ? null : GetVillageMarkerInfo(WhichTeam.Enemy, target.networkUserId), 0);
     }
 
@@ -325,7 +325,7 @@ public sealed partial class Controller
                 return;
             }
 
-            PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, m, ReferenceEquals(m.memberData, Shown?.GetRecommendAttackMemberData()) ? 1 : 0);
+            PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, m, ReferenceEquals(m.memberData, Shown.GetRecommendAttackMemberData()) ? 1 : 0);
         }
         else
         {
@@ -357,7 +357,7 @@ public sealed partial class Controller
     /// <summary>A tap on a marker: the member is chosen and the day's window for it opens.</summary>
     public void OnClickButton_Zenthara(WhichTeam whichTeam, int index)
     {
-        if (Shown?.GetClanData(whichTeam).GetMemberData(index) is { } member)
+        if (Shown.GetClanData(whichTeam).GetMemberData(index) is { } member)
         {
             OnClickButton_Zenthara(whichTeam, member, index);
         }

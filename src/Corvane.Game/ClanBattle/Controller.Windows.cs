@@ -127,7 +127,7 @@ public sealed partial class Controller
     /// <summary>Makes the windows of the shown record's phase.</summary>
     public void CreateWindow()
     {
-        switch (Shown?.progress.phase)
+        switch (Shown.progress.phase)
         {
             case Progress.Phase.Battle or Progress.Phase.End:
                 CreateClanBattleResultButton();
@@ -165,7 +165,7 @@ public sealed partial class Controller
     /// </summary>
     public bool IsWindowLost()
     {
-        IWindow?[] day = Shown?.progress.phase switch
+        IWindow?[] day = Shown.progress.phase switch
         {
             Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_, clanBattleResultButton_],
             Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_],
@@ -182,7 +182,7 @@ public sealed partial class Controller
     {
         DeleteWindow();
         CreateWindow();
-        if (Shown?.progress.phase == Progress.Phase.End)
+        if (Shown.progress.phase == Progress.Phase.End)
         {
             clanBattleResultButton_?.ShowButtonResult();
         }
@@ -277,7 +277,7 @@ public sealed partial class Controller
     /// <summary>The member village window's reinforce button: a request for the player's own village, a send for a mate's.</summary>
     public void OnClickButton_Reinforce()
     {
-        if (Shown?.GetSelectMemberData(WhichTeam.My) is not { } member)
+        if (Shown.GetSelectMemberData(WhichTeam.My) is not { } member)
         {
             return;
         }

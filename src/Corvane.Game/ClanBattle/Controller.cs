@@ -134,7 +134,7 @@ public sealed partial class Controller
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
-    private Information? Shown => clanBattleManager_.currentInformation;
+    private Information Shown => clanBattleManager_.currentInformation;
 
     private static Component? Runner => ScreenManager.GetInstance() as Component;
 
@@ -264,7 +264,7 @@ public sealed partial class Controller
             return;
         }
 
-        bool first = Shown?.progress.phase == Progress.Phase.None;
+        bool first = Shown.progress.phase == Progress.Phase.None;
         SendNetwork_GetStatus(() =>
         {
             if (Shown is { } shown && Progress.IsBattlePhase(shown.progress.phase))
@@ -481,7 +481,7 @@ public sealed partial class Controller
         }
 
         Exit();
-        Shown?.progress.phase = Progress.Phase.None;
+        Shown.progress.phase = Progress.Phase.None;
         Enter(EndAutoChangeState);
     }
 
@@ -502,7 +502,7 @@ public sealed partial class Controller
         else if (shown?.progress.phase == Progress.Phase.EndToStart && clanBattleManager_ is { } manager)
         {
             manager.ResetCurrentInformation();
-            manager.currentInformation?.progress.phase = Progress.Phase.End;
+            manager.currentInformation.progress.phase = Progress.Phase.End;
             DeleteWindow();
             CreateWindow();
             SetState();

@@ -16,8 +16,8 @@ public sealed partial class Manager
     private readonly WaitFrameObject waitObject = new();
     private WhichTeam currentTacticsMap_ = WhichTeam.My;
     private ScreenBase? screenBase_;
-    private Information? currentInformation_;
-    private Information? information_;
+    private Information information_;
+    private Information currentInformation_;
     private ClanBattleLog[] clanBattleLogs_ = [new(), new()];
     private Controller? controller_;
     private List<ClanMemberInfo> clanMemberInfoList_ = [];
@@ -26,13 +26,23 @@ public sealed partial class Manager
 
     public WhichTeam currentTacticsMap { get => currentTacticsMap_; set => currentTacticsMap_ = value; }
 
-    public Information? currentInformation { get => currentInformation_; set => currentInformation_ = value; }
+    /// <summary>The record shown: the current battle's, or a past one chosen from the logs.</summary>
+    public Information currentInformation { get => currentInformation_; set => currentInformation_ = value; }
 
-    public Information? defaultInformation => information_;
+    /// <summary>The current battle's record, made anew with each home screen.</summary>
+    public Information defaultInformation => information_;
 
     public ClanBattleLog[] clanBattleLogs { get => clanBattleLogs_; set => clanBattleLogs_ = value; }
 
     public Controller? controller => controller_;
+
+    /// <summary>A manager hands its controller the panels and windows it shows.</summary>
+    public Manager()
+    {
+        information_ = new Information();
+        currentInformation_ = information_;
+        ClanBattleWindowMakers.Register();
+    }
 
     public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
 
@@ -110,7 +120,7 @@ public sealed partial class Manager
 
     public ScreenHome? GetScreenHome() => screenBase_ as ScreenHome;
 
-    public void SetCurrentInformation(Information? information) => currentInformation_ = information;
+    public void SetCurrentInformation(Information information) => currentInformation_ = information;
 
     public void ResetCurrentInformation() => currentInformation_ = information_;
 
@@ -118,11 +128,6 @@ public sealed partial class Manager
     public void SetPhase(Progress.Phase phase)
     {
         ResetCurrentInformation();
-        if (currentInformation_ == null)
-        {
-            return;
-        }
-
         currentInformation_.progress.phase = phase;
         if (controller_ is not { } c)
         {
@@ -137,13 +142,13 @@ public sealed partial class Manager
         c.gameObjectHolder.clanBattleMain?.ResetUI();
     }
 
-    public int GetNumberOfParticipants() => currentInformation_?.GetClanData(WhichTeam.My).memberDatas?.Length ?? 0;
+    public int GetNumberOfParticipants() => currentInformation_.GetClanData(WhichTeam.My).memberDatas?.Length ?? 0;
 
     /// <summary>Only a leader or a sub-leader sends the clan into a battle.</summary>
     public bool IsCanStartSortie(Personal.Information? player) => player?.post is Clan.Post.Leader or Clan.Post.SubLeader;
 
     /// <summary>On the days with maps the clan battle windows keep clear of the chat panel.</summary>
-    public bool IsReflectChatWindowOffsetToUI() => currentInformation_ is { } shown && Progress.IsBattlePhase(shown.progress.phase);
+    public bool IsReflectChatWindowOffsetToUI() => Progress.IsBattlePhase(currentInformation_.progress.phase);
 
     /// <summary>A clan battle entry of the clan chat: a phase change asks for a fresh status, a reinforcement refreshes the open village window.</summary>
     public void RecvClanChatMessage(NetworkParam.ClanChatMessage? message)
@@ -172,9 +177,9 @@ public sealed partial class Manager
 
     private void RefreshVillageWindow(int userId)
     {
-        if (controller_ is { entered: true, villageWindow: { } window } && currentInformation_ is { } shown)
+        if (controller_ is { entered: true, villageWindow: { } window })
         {
-            window.Refresh(shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId));
+            window.Refresh(currentInformation_.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId));
         }
     }
 }

@@ -89,8 +89,10 @@ public abstract class PhaseTitle : Controller.IWindow
             yield return null;
         }
 
+        // Gone by its own clock, not by a touch: a press under way on the map or its windows is the player's and
+        // goes on to its release.
         fade_ = null;
-        Delete(true);
+        Delete(false);
     }
 }
 

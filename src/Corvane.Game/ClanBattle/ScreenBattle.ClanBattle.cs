@@ -17,7 +17,7 @@ public sealed partial class ScreenBattle
 
         NetworkParam.ClanBattleReconnaissance.OutputParam? village = loader?.clanBattleReconnaissanceConnectorOutputParam;
         BattleComponent setup = settings.battleComponent;
-        if (Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
+        if (Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
         {
             settings.settingBattle.stageName = member.name;
             setup.defense_userName = member.name;

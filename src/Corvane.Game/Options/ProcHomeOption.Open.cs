@@ -29,7 +29,7 @@ public sealed partial class ProcHomeOption
         SoundManager.GetInstance().Play(DecisionSound);
         if (!initialized_)
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             while (notice.Holds(initialized_))
             {
                 yield return null;

@@ -133,10 +133,13 @@ public static partial class BuildingPurchase
     /// </summary>
     private static void ShareWithLayouts(BuildingData building, Map record)
     {
-        if (LayoutManager.Current?.layoutHolder is not { } holder || Accessor.Required.wrapBuildingDataManager is not { } wraps)
+        // Bought on the home's layout, which belongs to a home start; a layout a viewer made by hand has no layouts to share with.
+        if (LayoutManager.Current is not { homeContext: { } home, layoutHolder: { } holder })
         {
             return;
         }
+
+        WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
 
         int enabled = ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1;
         for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
@@ -144,7 +147,7 @@ public static partial class BuildingPurchase
             // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
             if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
             {
-                ScreenHomeSelectLayout.EnsureLoaded(holder, layout);
+                ScreenHomeSelectLayout.EnsureLoaded(home, holder, layout);
             }
 
             Map own = record.Clone();

@@ -38,7 +38,7 @@ public sealed class ProcHomeMarket : HomePanel
     {
         home_ = screenRoot;
         root_.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Market, screenRoot, root_, waitObject, IEnumeratorInitialize, Destroy, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.Market, screenRoot, root_, waitObject, IEnumeratorInitialize, Destroy, 0);
     }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -65,7 +65,7 @@ public sealed class ProcHomeMarket : HomePanel
     {
         if (!initialized_)
         {
-            DelayInitializeManger.GetInstance().Force(HomePanels.Market);
+            homeContext.delayInitializeManger.Force(HomePanels.Market);
         }
 
         home_?.StartRoutine(Opening());
@@ -76,7 +76,7 @@ public sealed class ProcHomeMarket : HomePanel
         JobLinks.PlaySound(DecisionSound);
         if (!initialized_)
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             while (notice.Holds(initialized_))
             {
                 yield return null;
@@ -89,7 +89,7 @@ public sealed class ProcHomeMarket : HomePanel
         }
 
         SetActive(true);
-        LayoutManager.Current?.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker?.AddBlock();
         Enter();
     }
 
@@ -103,13 +103,13 @@ public sealed class ProcHomeMarket : HomePanel
     public override void Exit()
     {
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetTouchable(false);
         MultiTouch(true);
     }
 
     /// <summary>Closes the panel and gives the village its touches and the building's action bar back.</summary>
-    public void OnClickButton_Cancel() => CloseToVillage(root_, LayoutManager.Current?.clickBlocker);
+    public void OnClickButton_Cancel() => CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
 
     /// <summary>
     /// Hides the panel. The panel has no page to step back to, so hiding it alone would leave the village blocked
@@ -120,7 +120,7 @@ public sealed class ProcHomeMarket : HomePanel
         SetActive(false);
         if (entered)
         {
-            CloseToVillage(root_, LayoutManager.Current?.clickBlocker);
+            CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
         }
         else
         {

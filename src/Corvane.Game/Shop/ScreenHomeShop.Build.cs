@@ -67,7 +67,7 @@ public sealed partial class ScreenHomeShop
             holder.Items[k] = holder.Frame?.Find("Item" + (k + 1));
         }
 
-        AuxTouchFrameManager.Current?.Create(holder.Title?.Find("Cancel"));
+        homeContext.auxTouchFrameManager.Create(holder.Title?.Find("Cancel"));
         return holder;
     }
 
@@ -82,11 +82,11 @@ public sealed partial class ScreenHomeShop
         copy.Name = "UI_SelectItem_" + category;
         copy.LocalPosition = Vector3.Zero;
         var list = new SelectItem(copy);
-        AuxTouchFrameManager.Current?.Create(list.Cancel);
-        AuxTouchFrameManager.Current?.Create(list.Back);
+        homeContext.auxTouchFrameManager.Create(list.Cancel);
+        homeContext.auxTouchFrameManager.Create(list.Back);
         copy.OnClick("Title/Cancel", OnClickButton_Cancel);
         copy.OnClick("Title/Back", OnClickButton_Back);
-        MessageManager.GetInstance().SetString(list.Title_Text, ListTitles[(int)category]);
+        homeContext.messageManager.SetString(list.Title_Text, ListTitles[(int)category]);
         if (category == ShopParam.Category.Treasure)
         {
             copy.OnClick("Title/ButtonVipRank", () => _ = new VipRankDescriptionDialogBuilder(-1));
@@ -102,7 +102,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        MessageManager.GetInstance().SetString(holder.UI_SelectCategory?.Find("Title/Text")?.TryGet<Text>(), "Shop_Title");
+        homeContext.messageManager.SetString(holder.UI_SelectCategory?.Find("Title/Text")?.TryGet<Text>(), "Shop_Title");
         for (int k = 0; k < holder.Items.Length; k++)
         {
             int value = k + 1;
@@ -117,7 +117,7 @@ public sealed partial class ScreenHomeShop
                 button.Clicked += () => OnClickButton_CategoryItem(value);
             }
 
-            MessageManager.GetInstance().SetString(item.Get<Text>("Text"), "Shop_Category" + value);
+            homeContext.messageManager.SetString(item.Get<Text>("Text"), "Shop_Category" + value);
         }
 
         holder.UI_SelectCategory?.OnClick("Title/Cancel", OnClickButton_Cancel);

@@ -33,9 +33,9 @@ public sealed partial class ScreenHomeShop
             BuildingParam.Alias.Market => MarketModel().GetLevelByCurrentVipRank(),
             _ => 1,
         };
-        LayoutManager.Current?.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true);
+        homeContext.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true);
         UiPlatform.ResetInput();
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
@@ -77,8 +77,8 @@ public sealed partial class ScreenHomeShop
         flow.funcCancel = CancelBuyShield;
         flow.funcDecide = DecideBuyShield;
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel);
-        string name = MessageManager.GetInstance().GetString("Shop_Shield") + Number(shieldId);
-        MessageManager.GetInstance().SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        string name = homeContext.messageManager.GetString("Shop_Shield") + Number(shieldId);
+        homeContext.messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
         dialog.buttonPositive?.Clicked += () => BuyShield(shield, flow);
         dialog.buttonCancel?.Clicked += CancelBuyShield;
         dialog.buttonClickBlocker?.Clicked += CancelBuyShield;
@@ -89,7 +89,7 @@ public sealed partial class ScreenHomeShop
     {
         if (Tables().shieldParam?.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
         {
-            record.finish_time = NetworkManager.ToStringTimeData(NetworkManager.GetInstance().NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
+            record.finish_time = NetworkManager.ToStringTimeData(homeContext.networkManager.NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
         }
 
         UpdateResource();
@@ -126,10 +126,10 @@ public sealed partial class ScreenHomeShop
         settings.vipRank = currVipRank;
         settings.UpdateShopNewItemListByVipRank(Tables().shopParam, prevVipRank, currVipRank);
         UploadSettings();
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Shop);
-        int refund = VipRefund(Tables(), prevVipRank, currVipRank, Accessor.Required.carpenterManager?.GetLocalAllCount() ?? 0, UnlockedCapsuleSlots(me));
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Builder);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
+        int refund = VipRefund(Tables(), prevVipRank, currVipRank, homeContext.carpenterManager.GetLocalAllCount(), UnlockedCapsuleSlots(me));
         if (refund > 0)
         {
             Wallet().RequestAddFreeJewel(refund);
@@ -171,7 +171,7 @@ public sealed partial class ScreenHomeShop
 
         int rank = VipRank();
         button.SetActive(rank > 0);
-        MessageManager.GetInstance().SetString(button.Get<Text>("Text"), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
+        homeContext.messageManager.SetString(button.Get<Text>("Text"), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
     }
 
     /// <summary>
@@ -198,7 +198,7 @@ public sealed partial class ScreenHomeShop
                     Text? text = card.Get<Text>("Frame/Price/Text");
                     if (price < 1)
                     {
-                        MessageManager.GetInstance().SetString(text, "Shop_Free");
+                        homeContext.messageManager.SetString(text, "Shop_Free");
                     }
                     else
                     {
@@ -275,9 +275,9 @@ public sealed partial class ScreenHomeShop
         });
     }
 
-    private static void ApplyShield(ShieldParamData shield)
+    private void ApplyShield(ShieldParamData shield)
     {
-        if (Accessor.Required.shieldManager is not { } shields)
+        if (homeContext.shieldManager is not { } shields)
         {
             return;
         }
@@ -288,7 +288,7 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            DateTime now = NetworkManager.GetInstance().NetworkTime;
+            DateTime now = homeContext.networkManager.NetworkTime;
             shields.SetTime(now.AddSeconds(shield.enableTime), now);
         }
     }

@@ -110,9 +110,9 @@ public sealed partial class ScreenHomeShop
             card.SetActive(path, false);
         }
 
-        MessageManager.GetInstance().SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
+        homeContext.messageManager.SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
         card.SetActive("Frame/Item/TextItemNumber", false);
-        AuxTouchFrameManager.Current?.Create(card.Find("Frame/Name/Info"));
+        homeContext.auxTouchFrameManager.Create(card.Find("Frame/Name/Info"));
         if (category is ShopParam.Category.Shield or ShopParam.Category.Treasure
             && UiPlatform.LoadUI(ItemImageFolder + row.itemImage) is { } picture && card.Find("Frame/Item") is { } item)
         {
@@ -148,13 +148,13 @@ public sealed partial class ScreenHomeShop
 
             Rebind(card.Find("FrameInfo"), () =>
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", true);
                 card.SetActive("FrameInfo", false);
             });
             Rebind(card.Find("Frame/Name/Info"), () =>
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", false);
                 card.SetActive("FrameInfo", true);
             });
@@ -169,7 +169,7 @@ public sealed partial class ScreenHomeShop
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias shield) ? (int)shield + 1 : 1;
         Rebind(card.Find("Frame"), () =>
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             OnClickButton_DecideBuyShield(id);
         });
         return true;
@@ -204,7 +204,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>A building card's tap: under the limit it is bought; otherwise the toast names the level that allows more.</summary>
     private void OnClickBuilding(ShopParamData row, int count, int limit)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (count < limit)
         {
             OnClickButton_Buy(row);
@@ -222,7 +222,7 @@ public sealed partial class ScreenHomeShop
         {
             Settings().userSetting.RemoveByShopNewItemList(alias);
             UploadSettings();
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Shop);
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
         }
     }
 
@@ -340,13 +340,13 @@ public sealed partial class ScreenHomeShop
         Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam?.GetNextPrice(0, VipRank()) ?? 0;
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
-    private static void UpdateHelpTextVip(SelectItem list)
+    private void UpdateHelpTextVip(SelectItem list)
     {
         int bonus = Tables().vipRankParam?.GetData(VipRank())?.jewelBonus ?? 0;
         list.HelpText?.SetActive(bonus >= 1);
         if (bonus >= 1)
         {
-            MessageManager.GetInstance().SetString(list.HelpText?.Find("Text")?.TryGet<Text>(), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
+            homeContext.messageManager.SetString(list.HelpText?.Find("Text")?.TryGet<Text>(), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
         }
     }
 

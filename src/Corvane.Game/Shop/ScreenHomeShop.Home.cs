@@ -23,20 +23,20 @@ public sealed partial class ScreenHomeShop
         me.marketManager.SetScreenHome(home);
         me.treasureHouseUserData.UpdateLevel(false);
         me.marketManager.UpdateLevel(false);
-        if (HomeNetworkConnectorManager.GetInstance().marketItemListConnectorOutputParam is { } list)
+        if (homeContext.homeNetworkConnectorManager.marketItemListConnectorOutputParam is { } list)
         {
             me.marketManager.ApplyNetworkParam(list, home);
             me.marketManager.UpdateSaleSignState();
         }
 
-        Game.Market.Manager.ReloadMarket = h => HomeNetworkConnectorManager.GetInstance().ReloadMarket(h);
+        Game.Market.Manager.ReloadMarket = h => homeContext.homeNetworkConnectorManager.ReloadMarket(h);
         HomeLinks.Program.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
         if (!badgeCounted)
         {
             badgeCounted = true;
             Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
             HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Shop
-                ? SettingManager.Required?.userSetting.shopNewItemAliases.Count ?? 0
+                ? homeContext.settingManager.userSetting.shopNewItemAliases.Count
                 : others(type);
         }
 

@@ -48,7 +48,7 @@ public sealed partial class ScreenHomeShop
         player.vip_point = reply.vip_point;
         player.premiumBillingPeriodDate = Game.Personal.Information.ParsePremiumEnd(reply.premium_billing_period_date);
         player.DisableDoubleUp(alias.ToString());
-        SoundManager.GetInstance().Play("CTY_04_dia_get");
+        homeContext.soundManager.Play("CTY_04_dia_get");
         screenHome?.ToastPopup("Shop_Toast_LocalJewelPack");
         UpdateVipRank(reply.vip_rank, previous);
 

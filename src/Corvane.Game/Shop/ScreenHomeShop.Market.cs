@@ -44,7 +44,7 @@ public sealed partial class ScreenHomeShop
         OpenCategory(ShopParam.Category.Market);
         if (screenHome != null)
         {
-            Settings().userSetting.lastOpenedMarketDate = NetworkManager.GetInstance().NetworkTime;
+            Settings().userSetting.lastOpenedMarketDate = homeContext.networkManager.NetworkTime;
             UploadSettings();
             MarketModel().GetBuildingData()?.informationBoard?.UpdateShow();
         }
@@ -113,7 +113,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>The buy question of a market offer, with the offer's currency on its button.</summary>
     public void OnClickMarketCard(MarketData offer, Node card)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (IsNewMarketItem(offer.networkId))
         {
             Settings().userSetting.RemoveByMarketNewItemList(offer.networkId);
@@ -183,7 +183,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>The card of a bought offer leaves at once; once the server has sold it, a line says what came.</summary>
     private void SayBought(MarketData marketData)
     {
-        string name = MessageManager.GetInstance().GetString("ItemName_" + marketData.name);
+        string name = homeContext.messageManager.GetString("ItemName_" + marketData.name);
         screenHome?.ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
     }
 
@@ -212,7 +212,7 @@ public sealed partial class ScreenHomeShop
     {
         Game.Item.Data item = marketData.item;
         if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
-            || SettingManager.Required?.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || homeContext.settingManager.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
             || !(hero.unlock || created != null))
         {
             return;
@@ -237,7 +237,7 @@ public sealed partial class ScreenHomeShop
                 card.SetActive(path, false);
             }
 
-            MessageManager.GetInstance().SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
+            homeContext.messageManager.SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
             list.objectItemList.Add(card);
             list.marketParamDataList.Add(offers[i].marketParamData);
         }

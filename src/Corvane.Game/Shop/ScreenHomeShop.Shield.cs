@@ -36,7 +36,7 @@ public sealed partial class ScreenHomeShop
             return (true, 0);
         }
 
-        double wait = ShieldWaitSeconds(shield, NetworkManager.GetInstance().NetworkTime);
+        double wait = ShieldWaitSeconds(shield, homeContext.networkManager.NetworkTime);
         bool waiting = wait > 0;
         messages.SetString(holder.Limit_Desc, waiting ? "Shop_ItemDesc_IntervalShield" : "Shop_ItemDesc_LimitShield");
         holder.Limit_Num?.Value = TimeText(waiting ? (int)wait : shield.intervalTime);

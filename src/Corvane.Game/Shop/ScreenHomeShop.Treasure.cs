@@ -147,7 +147,7 @@ public sealed partial class ScreenHomeShop
                 holder.VipPoint?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(pack.vipPoint);
             }
 
-            holder.ChangeTreasure(premium && IsPremiumFull(Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime), cardTemplate);
+            holder.ChangeTreasure(premium && IsPremiumFull(Player().premiumBillingPeriodDate, homeContext.networkManager.NetworkTime), cardTemplate);
         }
 
         SetBuyingItem(card, holder.BuyingItem, holder.BuyingItemBonus, pack, alias);
@@ -230,19 +230,19 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         (int elixir, int metal, int nuclear, int jewel) = GetTreasureInfo(alias, Wallet());
         (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
             : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
             : (HomeCapitalManager.CapitalType.Elixir, elixir);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel) { isPlayDecideSE = false };
-        MessageManager.GetInstance().SetString(dialog.textMessage, PackLabels(alias).Ask);
-        MessageManager.GetInstance().SetString(dialog.textTitle, "System_CONFIRM");
+        homeContext.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
+        homeContext.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
         dialog.buttonPositive?.Clicked += () =>
         {
             if (Wallet().IsPayableJewel(jewel))
             {
-                SoundManager.GetInstance().Play(kind switch
+                homeContext.soundManager.Play(kind switch
                 {
                     HomeCapitalManager.CapitalType.Elixir => "BLD_01_steal_rice",
                     HomeCapitalManager.CapitalType.Metal => "BLD_02_steal_gold",

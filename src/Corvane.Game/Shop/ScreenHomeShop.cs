@@ -51,7 +51,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         screenHome = screenRoot;
         StartHome(screenRoot);
         HomeLinks.Program.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
-        DelayInitializeManger.GetInstance().Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
+        homeContext.delayInitializeManger.Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
 
     /// <summary>The HUD's openers: no argument opens the whole shop, a section opens that section alone.</summary>
@@ -222,7 +222,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         gameObjectHolder?.UI_SelectCategory?.SetActive(false);
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     /// <summary>Back to the selector: every shown list's cards turn to their front and the list hides.</summary>
@@ -246,7 +246,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
         UpdateBadgesInSelectCategory();
         gameObjectHolder?.UI_SelectCategory?.SetActive(true);
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     public void OnClickButton_Cancel()
@@ -257,7 +257,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         screenHome?.SetState(ScreenHome.State.Top);
-        SoundManager.GetInstance().Play(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     /// <summary>Leaves the shop: input back to the village, the market's pictures and the building pictures released.</summary>
@@ -269,7 +269,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetInput(false);
         if (List(ShopParam.Category.Market) is { } market)
         {
@@ -287,7 +287,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         if (isOpenMarket)
         {
             isOpenMarket = false;
-            BuildingButtonManager.Current?.AnimeOpen(LayoutManager.Current?.buildingCtrl?.buildingData, false);
+            homeContext.buildingButtonManager.AnimeOpen(homeContext.layoutManager.buildingCtrl?.buildingData, false);
         }
     }
 
@@ -376,7 +376,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private bool TakeLoadedItems()
     {
-        if (HomeNetworkConnectorManager.GetInstance().shopJewelShopItemsOutputParam?.items is not { } items)
+        if (homeContext.homeNetworkConnectorManager.shopJewelShopItemsOutputParam?.items is not { } items)
         {
             return false;
         }
@@ -463,14 +463,14 @@ public sealed partial class ScreenHomeShop : HomePanel
     }
 
     /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
-    private static void BlockVillage(bool block)
+    private void BlockVillage(bool block)
     {
-        if (Accessor.Required.stageManager?.backgroundController is { } camera)
+        if (homeContext.stageManager.backgroundController is { } camera)
         {
             camera.isEnableCtrl = !block;
         }
 
-        if (LayoutManager.Current?.clickBlocker is { } blocker)
+        if (homeContext.layoutManager.clickBlocker is { } blocker)
         {
             if (block)
             {
@@ -484,12 +484,12 @@ public sealed partial class ScreenHomeShop : HomePanel
     }
 
     /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
-    private static void SaveVillage()
+    private void SaveVillage()
     {
-        int id = SettingManager.Required?.localSetting?.enableOwnerLayoutId ?? 1;
+        int id = homeContext.settingManager.localSetting?.enableOwnerLayoutId ?? 1;
         HomeLinks.Program.SaveLayout(id, true);
     }
 
-    private static void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
-        MessageManager.GetInstance().SetString(list.Title_Text, label, null, category);
+    private void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
+        homeContext.messageManager.SetString(list.Title_Text, label, null, category);
 }

@@ -14,6 +14,12 @@ public sealed class MasterData
     private readonly KeyValuePair<string, Func<string?>>[] pool;
     private readonly List<string> problems = [];
 
+    // A load that this thread plans or takes in parallel: the parses it asks for, by file and table type, instead of
+    // their tables; once they have run side by side, their outcomes, which the load then takes in its own order. Kept
+    // by thread, so that loads of one pool on several threads each keep their own.
+    [ThreadStatic]
+    private static Plan? plan;
+
     private MasterData(IEnumerable<KeyValuePair<string, Func<string?>>> files)
     {
         pool = files
@@ -77,25 +83,90 @@ public sealed class MasterData
 
     private static Func<string?> Kept(string text) => () => text;
 
+    /// <summary>
+    /// What <paramref name="load"/> makes of this pool, its files parsed side by side first: <paramref name="load"/>
+    /// runs once to learn which tables it asks for (given none), and again to take them, in its own order, with the
+    /// problems it meets in that order. It must only take tables, not read them, as it is run twice.
+    /// </summary>
+    public T InParallel<T>(Func<MasterData, T> load)
+    {
+        Plan? outer = plan;
+        var ours = new Plan(this);
+        plan = ours;
+        try
+        {
+            _ = load(this);
+            var outcomes = new Outcome[ours.Asked.Count];
+            Parallel.For(0, ours.Asked.Count, i => outcomes[i] = ours.Asked[i].Parse());
+            for (int i = 0; i < outcomes.Length; i++)
+            {
+                ours.Parsed.TryAdd(ours.Asked[i].Key, outcomes[i]);
+            }
+
+            ours.Planning = false;
+            return load(this);
+        }
+        finally
+        {
+            plan = outer;
+        }
+    }
+
     /// <summary>The table in a file, or none when the file is missing, empty or not valid for the table.</summary>
     public T? Load<T>(string fileName)
         where T : class
     {
-        string? text = Text(fileName);
-        if (string.IsNullOrEmpty(text))
+        string key = typeof(T).FullName + "|" + fileName.ToLowerInvariant();
+        if (plan is { } ours && ours.Data == this)
         {
-            Report($"{fileName}: missing");
-            return null;
+            if (ours.Planning)
+            {
+                ours.Asked.Add((key, () => Parse<T>(fileName)));
+                return null;
+            }
+
+            if (ours.Parsed.TryGetValue(key, out Outcome done))
+            {
+                return Take<T>(done);
+            }
         }
 
+        return Take<T>(Parse<T>(fileName));
+    }
+
+    private T? Take<T>(Outcome outcome)
+        where T : class
+    {
+        outcome.Failure?.Throw();
+        if (outcome.Problem != null)
+        {
+            Report(outcome.Problem);
+        }
+
+        return (T?)outcome.Table;
+    }
+
+    private Outcome Parse<T>(string fileName)
+        where T : class
+    {
         try
         {
-            return ParamJson.Parse<T>(text) ?? throw new FormatException("the file holds no object");
+            string? text = Text(fileName);
+            if (string.IsNullOrEmpty(text))
+            {
+                return new Outcome(null, $"{fileName}: missing", null);
+            }
+
+            return new Outcome(ParamJson.Parse<T>(text) ?? throw new FormatException("the file holds no object"), null, null);
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException or NotSupportedException)
         {
-            Report($"{fileName}: {e.Message}");
-            return null;
+            return new Outcome(null, $"{fileName}: {e.Message}", null);
+        }
+        catch (Exception e)
+        {
+            // Anything else leaves the load where it was asked for, as a parse in line would.
+            return new Outcome(null, null, System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e));
         }
     }
 
@@ -105,5 +176,18 @@ public sealed class MasterData
         {
             problems.Add(line);
         }
+    }
+
+    private readonly record struct Outcome(object? Table, string? Problem, System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure);
+
+    private sealed class Plan(MasterData data)
+    {
+        public MasterData Data { get; } = data;
+
+        public bool Planning { get; set; } = true;
+
+        public List<(string Key, Func<Outcome> Parse)> Asked { get; } = [];
+
+        public Dictionary<string, Outcome> Parsed { get; } = new(StringComparer.Ordinal);
     }
 }

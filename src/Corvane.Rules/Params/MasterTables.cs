@@ -55,8 +55,10 @@ public sealed partial class MasterTables
         LoadWorkerTexts(data);
     }
 
-    /// <summary>Both sets, as a server or a tool wants them.</summary>
-    public static MasterTables LoadAll(MasterData data)
+    /// <summary>Both sets, as a server or a tool wants them: their files parsed side by side, the tables taken in order.</summary>
+    public static MasterTables LoadAll(MasterData data) => data.InParallel(LoadEach);
+
+    private static MasterTables LoadEach(MasterData data)
     {
         MasterTables tables = new();
         tables.LoadStartup(data);

@@ -199,6 +199,18 @@ public sealed class TemplateTests : IDisposable
         Assert.Null(twin.TryGet<Twins.A.TwinScript>());
     }
 
+    [Fact]
+    public async Task Components_indexed_ahead_on_another_thread_while_templates_are_built_are_found_as_without_it()
+    {
+        Task ahead = Task.Run(TemplateElements.IndexLoaded);
+        Node shop = Build("<Node><Script type=\"ShopScript\" /></Node>");
+        await ahead;
+
+        Assert.NotNull(shop.TryGet<ShopScript>());
+        Assert.NotNull(Build("<Node><Script type=\"Corvane.Engine.Tests.Templates.Twins.A.TwinScript\" /></Node>").TryGet<Twins.A.TwinScript>());
+        Assert.Contains("names several components", Assert.Throws<TemplateException>(() => Build("<Node><Script type=\"TwinScript\" /></Node>")).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("<Node><TImage></Node>", "ui/UI_Test.xml:1: malformed XML")]
     [InlineData("<Node>\n<Widget />\n</Node>", "ui/UI_Test.xml:2: unknown element <Widget>")]

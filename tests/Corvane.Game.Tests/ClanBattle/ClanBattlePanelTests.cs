@@ -387,6 +387,32 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
         return data;
     }
 
+    // The day's title shows again when the map is opened anew (back from a scouting, say); it takes no touches, so
+    // the end of its fade leaves a press on a member window's step button to its release.
+    [Fact]
+    public void A_phase_title_going_at_the_end_of_its_fade_leaves_a_held_press_to_its_button()
+    {
+        new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
+        var window = new VillageWindow(new Controller(new Manager()));
+        window.SetActive(true);
+        int steps = 0;
+        window.gameObjectHolder.buttonNext.Clicked += () => steps++;
+        bool gone = false;
+        _ = new ClanBattlePreparingTitle(() => gone = true);
+        Step();
+
+        Press(Centre(window.gameObjectHolder.buttonNext.Node));
+        for (int frame = 0; frame < 200 && !gone; frame++)
+        {
+            Step();
+        }
+
+        Assert.True(gone, "the title went at the end of its fade");
+        Release();
+        Assert.Equal(1, steps);
+        Assert.Empty(Problems.All);
+    }
+
     [Theory]
     [MemberData(nameof(Panels))]
     public void A_panel_finds_every_part_of_its_template(string panel, MessageParam.Country country)
@@ -399,10 +425,10 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
             "howto" => new ClanBattleHowTo(),
             "result" => new ClanBattleResult(),
             "resultbutton" => new ClanBattleResultButton(),
-            "village" => new VillageWindow(),
-            "enemy" => new VillageWindowEnemy(),
-            "attackhistory" => new AttackMenuWindowHistory(),
-            "friendhistory" => new FriendBattleHistoryReplay(),
+            "village" => new VillageWindow(new Controller(new Manager())),
+            "enemy" => new VillageWindowEnemy(new Controller(new Manager())),
+            "attackhistory" => new AttackMenuWindowHistory(new Controller(new Manager())),
+            "friendhistory" => new FriendBattleHistoryReplay(new Controller(new Manager())),
             "attackwindow" => new VillageWindowAttack(),
             _ => new ClanBattleSendUnitSelect(2),
         };

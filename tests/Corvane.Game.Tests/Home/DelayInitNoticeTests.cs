@@ -10,10 +10,10 @@ public sealed class DelayInitNoticeTests : HomeTest
     [Fact]
     public void The_notice_stands_until_the_panel_is_ready_and_then_goes()
     {
-        StartHome();
+        HomeContext home = StartHome().context;
         bool ready = false;
         var cancelled = new StrongBox<bool>();
-        IEnumerator wait = DelayInitNotice.Until(() => ready, cancelled, leaveState: true);
+        IEnumerator wait = DelayInitNotice.Until(home, () => ready, cancelled, leaveState: true);
 
         Assert.True(wait.MoveNext());
         Assert.True(wait.MoveNext());
@@ -28,10 +28,10 @@ public sealed class DelayInitNoticeTests : HomeTest
     [Fact]
     public void A_ready_panel_shows_no_notice()
     {
-        StartHome();
+        HomeContext home = StartHome().context;
         var cancelled = new StrongBox<bool>();
 
-        Assert.False(DelayInitNotice.Until(() => true, cancelled, leaveState: true).MoveNext());
+        Assert.False(DelayInitNotice.Until(home, () => true, cancelled, leaveState: true).MoveNext());
         Assert.False(DialogBuilder.IsRunning);
     }
 
@@ -40,7 +40,7 @@ public sealed class DelayInitNoticeTests : HomeTest
     [InlineData(false, 1)]
     public void A_tap_beside_the_notice_takes_it_away_at_once_and_leaves_the_panels_state_when_asked(bool leaveState, int statesLeft)
     {
-        StartHome();
+        HomeContext home = StartHome().context;
         Func<ScreenStateTransitionParam?> table = ScreenStateTransitionManager.Table;
         ScreenStateTransitionManager.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
         try
@@ -48,7 +48,7 @@ public sealed class DelayInitNoticeTests : HomeTest
             ScreenStateTransitionManager states = Accessor.screenStateTransitionManager!;
             Assert.True(states.Enter("Mail", false));
             var cancelled = new StrongBox<bool>();
-            IEnumerator wait = DelayInitNotice.Until(() => false, cancelled, leaveState);
+            IEnumerator wait = DelayInitNotice.Until(home, () => false, cancelled, leaveState);
             Assert.True(wait.MoveNext());
             Step();
 

@@ -23,13 +23,15 @@ public sealed class MarketPanelTests : ToolkitTest, IDisposable
     {
         new Node("Settings").Add<SettingManager>();
         new Node("ScreenManager").Add<ScreenManager>();
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
         accessor = new Node("Accessor").Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
         DelayInitializeManger.GetInstance().Initialize();
         home = new Node("Home").Add<ScreenHome>();
+        home.Use(HomeContext.Start(accessor) ?? throw new InvalidOperationException(string.Join("; ", Problems.All)));
         canvas = new Node("UI_Market_CanvasBase").Add<Canvas>();
         panel = Templates.Load("UI/ProcHome/UI_Market").Instantiate(canvas.Node).Get<ProcHomeMarket>();
-        panel.Initialize(home, canvas.Node);
+        panel.Attach(home, canvas.Node);
         DelayInitializeManger.GetInstance().Execute();
     }
 

@@ -45,6 +45,13 @@ public sealed class ClanBattleDayPage(Player player)
         return this;
     }
 
+    /// <summary>The HUD's own map button: the own clan's markers show.</summary>
+    public ClanBattleDayPage ShowOwn()
+    {
+        player.Tap(Hud + "BtnMapChenge_MyMap").Wait(ClanBattleMapPage.Marker(1));
+        return this;
+    }
+
     /// <summary>A rival's marker: its window opens with its attacks, its bonus, Scout and Attack.</summary>
     public ClanBattleDayPage OpenRival(int number)
     {

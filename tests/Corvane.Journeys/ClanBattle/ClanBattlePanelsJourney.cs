@@ -57,6 +57,10 @@ public sealed class ClanBattlePanelsJourney
         player.Skip(90);
         new ClanBattleMapPage(player).WaitForPreparationMap();
 
+        // A rival's village may be scouted on the preparation day; the scouting leads back to the rivals' map, where
+        // the day's title shows again. The own map's windows then step through the mates while it fades.
+        new ClanBattleDayPage(player).ShowRivals().ExploreRival(1).ShowOwn();
+
         // A mate's village: a send of one troop counts at once and the server keeps it.
         player.Tap(Map + "VillageMarker_03/ImageThara").Wait(Village + "ButtonReinforce/Text");
         Assert.Equal("Send troops", player.Node(Village + "ButtonReinforce/Text").Text);
@@ -116,9 +120,6 @@ public sealed class ClanBattlePanelsJourney
         player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Gone(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting");
         Assert.Contains(player.Tree(ClanBattlePanelsPage.Info + "Frame"), n => n.Path == ClanBattlePanelsPage.Info + "Frame/TabMyTeamFocus");
         player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Gone(ClanBattlePanelsPage.Info + "Frame/Cancel");
-
-        // A rival's village may be scouted on the preparation day; the scouting leads back to the map.
-        new ClanBattleDayPage(player).ShowRivals().ExploreRival(1);
 
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

@@ -67,6 +67,44 @@ public class MasterDataTests
     }
 
     [Fact]
+    public void A_load_parsed_side_by_side_takes_the_tables_and_the_problems_of_one_parse_after_another()
+    {
+        static (ConfigParam? Config, LocaleParam? Locale, MessageParam? First, MessageParam? Again, SettingParam? Setting) Each(MasterData data) =>
+            (data.Load<ConfigParam>("ConfigParam.json"), data.Load<LocaleParam>("LocaleParam.json"), data.Load<MessageParam>("MessageParam.json"),
+                data.Load<MessageParam>("messageparam.json"), data.Load<SettingParam>("SettingParam.json"));
+        static MasterData Pool() => MasterData.FromFiles(
+        [
+            ("ConfigParam.json", """{"table":[{"alias":"A","intValue":3}]}"""),
+            ("LocaleParam.json", "{ not json"),
+            ("MessageParam.json", """{"name":"m","table":[{"label":"L","jp":"a"}]}"""),
+        ]);
+
+        MasterData inLine = Pool(), sideBySide = Pool();
+        var expected = Each(inLine);
+        var parallel = sideBySide.InParallel(Each);
+
+        Assert.Equal(3, parallel.Config?.Get("A")?.intValue);
+        Assert.Equal("a", parallel.Again?.GetData("L")?.jp);
+        Assert.Null(parallel.Locale);
+        Assert.Null(parallel.Setting);
+        Assert.Equal(ParamJson.Write(expected.First!), ParamJson.Write(parallel.First!));
+        Assert.Equal(inLine.Problems, sideBySide.Problems);
+        Assert.Equal(2, sideBySide.Problems.Count);
+    }
+
+    [Fact]
+    public void Loads_of_one_pool_side_by_side_on_several_threads_each_get_every_table()
+    {
+        MasterData data = MasterData.FromFiles([("ConfigParam.json", """{"table":[{"alias":"A","intValue":3}]}""")]);
+
+        int?[] found = new int?[8];
+        Parallel.For(0, found.Length, i => found[i] = data.InParallel(d => d.Load<ConfigParam>("ConfigParam.json"))?.Get("A")?.intValue);
+
+        Assert.All(found, value => Assert.Equal(3, value));
+        Assert.Empty(data.Problems);
+    }
+
+    [Fact]
     public void Written_tables_read_back_field_for_field()
     {
         SettingParam setting = new() { name = "s", Setting1 = [new SettingParamData { id = 4, limitZentharaLevel = 10 }] };

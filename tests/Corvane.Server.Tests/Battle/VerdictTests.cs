@@ -203,6 +203,20 @@ public sealed class VerdictTests
     }
 
     [SkippableFact]
+    public void A_worker_runs_with_its_own_collector_settings()
+    {
+        Skip.IfNot(File.Exists("/bin/sh"), "no shell to stand in for the worker");
+        Skip.If(VerdictWorker.CollectorSettings.Any(s => Environment.GetEnvironmentVariable(s.Variable) is not null), "the host sets the collector itself");
+
+        // A stand-in worker that answers with the settings it was started with.
+        string seen = string.Join(" ", VerdictWorker.CollectorSettings.Select(s => $"{s.Variable}=${s.Variable}"));
+        using var worker = new VerdictWorker(
+            ["/bin/sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; read line; echo \"{{\\\"ok\\\": false, \\\"error\\\": \\\"{seen}\\\"}}\""], _ => { });
+        BattleVerdict.Answer? answer = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Setup });
+        Assert.Equal(string.Join(" ", VerdictWorker.CollectorSettings.Select(s => $"{s.Variable}={s.Value}")), answer?.error);
+    }
+
+    [SkippableFact]
     public async Task A_player_back_from_a_long_absence_finds_a_simulated_raid_unless_it_was_shielded()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();

@@ -33,10 +33,10 @@ public sealed partial class ProcHomeLaboratory
             return;
         }
 
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
         UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet, unit.alias));
-        Accessor.Required.upgradeManager?.Add(lab, unit, null, isRestore: false);
+        homeContext.upgradeManager.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
     }
@@ -86,12 +86,12 @@ public sealed partial class ProcHomeLaboratory
     public void DecideTimeCrunch()
     {
         if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || JobLinks.Player() is not { } player
-            || Accessor.Required.upgradeManager is not { } jobs)
+            || homeContext.upgradeManager is not { } jobs)
         {
             return;
         }
 
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
         SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
         jobs.OpenCompleteResearchDialog(unit.alias, unit.level + 1);
@@ -158,7 +158,7 @@ public sealed partial class ProcHomeLaboratory
         if (!wallet.IsPayableJewel(jewels))
         {
             BuildingSelection.Current.CancelSelect();
-            BuildingButtonManager.Current?.AnimeClose(true);
+            homeContext.buildingButtonManager.AnimeClose(true);
             OnClickButton_Cancel();
             wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             wallet.dialog?.buttonPositive?.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);

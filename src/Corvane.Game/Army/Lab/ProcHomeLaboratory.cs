@@ -67,12 +67,12 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     {
         if (Laboratory() == null)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            homeContext.screenStateTransitionManager.Exit();
             return;
         }
 
         SetActive(true);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        homeContext.screenStateTransitionManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -115,7 +115,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
             return;
         }
 
-        CloseToVillage(root_, Accessor.Required.screenStateTransitionManager?.clickBlocker);
+        CloseToVillage(root_, homeContext.screenStateTransitionManager.clickBlocker);
     }
 
     public override void Exit()
@@ -126,7 +126,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         }
 
         entered = false;
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetTouchable(false);
         foreach (Node row in rows_)
         {
@@ -255,16 +255,16 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     private static CharaBaseParamData? NextRow(Game.UnitData unit) => JobLinks.Tables()?.charaBaseParam?.GetData(unit.alias, unit.level + 1);
 
     /// <summary>The laboratory is the selected building.</summary>
-    private static BuildingData? Laboratory() =>
-        BuildingButtonManager.Current?.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
+    private BuildingData? Laboratory() =>
+        homeContext.buildingButtonManager.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
         : JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
-    private static string UnitName(string alias) => MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name);
+    private string UnitName(string alias) => homeContext.messageManager.GetString(alias, MessageManager.Category.Name);
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => homeContext.messageManager.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

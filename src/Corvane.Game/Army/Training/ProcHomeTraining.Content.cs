@@ -68,7 +68,7 @@ public sealed partial class ProcHomeTraining
         remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
         bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
         slot.SetActive("Button", true);
-        AuxTouchFrameManager.Current?.Create(slot.Find("Button"), 0.5f, 0.5f);
+        homeContext.auxTouchFrameManager.Create(slot.Find("Button"), 0.5f, 0.5f);
         string alias = unit.alias;
         info.Clicked += () => OnClickUnitInformation(alias);
         if (locked)
@@ -109,7 +109,7 @@ public sealed partial class ProcHomeTraining
     {
         root_.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
             ? Text("Training_Title_MilitaryOverview")
-            : MessageManager.GetInstance().GetString(
+            : homeContext.messageManager.GetString(
                 "Training_Title_Name",
                 [new("{%NAME%}", Text(camp.alias, MessageManager.Category.Name)), new("{%LEVEL%}", Number(camp.buildingData?.level ?? camp.level))]));
     }
@@ -205,8 +205,8 @@ public sealed partial class ProcHomeTraining
 
     private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData?.maxCreateWaits ?? 0;
 
-    private static string Require(string name, int level) =>
-        MessageManager.GetInstance().GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
+    private string Require(string name, int level) =>
+        homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
 
     private static int Held(TrainingPrice.Currency currency) => currency switch
     {

@@ -123,7 +123,7 @@ public sealed partial class ProcHomeTraining
         capitalCredit_ = 0;
         wallet.SetCapital(capitalType_, 0);
         DecideTraining(tab, -1, null);
-        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
+        homeContext.networkHomeResponseManager.RequestSync(true, false);
         Accessor.Required.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
     }
 
@@ -142,7 +142,7 @@ public sealed partial class ProcHomeTraining
         {
             entry.num++;
             UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
-            Accessor.Required.trainingManager?.UpdateAdd(camp, entry);
+            homeContext.trainingManager.UpdateAdd(camp, entry);
             queue.SetText("Num/Text", Number(entry.num) + "x");
             UpdateOrderTrainingUnit(tab);
             UpdateUseSlot(tab);
@@ -226,7 +226,7 @@ public sealed partial class ProcHomeTraining
         TrainingUnitData entry = camp.trainingUnitDataList[index];
         entry.num = Math.Max(0, entry.num - 1);
         UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
-        Accessor.Required.trainingManager?.UpdateSub(camp, entry, true);
+        homeContext.trainingManager.UpdateSub(camp, entry, true);
         if (entered)
         {
             tab.progressItemHolder.itemList[index].SetText("Num/Text", Number(entry.num) + "x");
@@ -278,7 +278,7 @@ public sealed partial class ProcHomeTraining
                 UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
             }
 
-            Accessor.Required.trainingManager?.UpdateSub(camp, entry, true);
+            homeContext.trainingManager.UpdateSub(camp, entry, true);
             UpdateOrderTrainingUnit(tab);
         }
 
@@ -306,9 +306,9 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    private static void Sync(BaseCampData camp)
+    private void Sync(BaseCampData camp)
     {
-        int notice = Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(false) ?? TrainingManager.InvalidNotificationId;
+        int notice = homeContext.trainingManager.UpdateTrainingPushNotificationTime(false);
         Accessor.Required.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
     }
 }

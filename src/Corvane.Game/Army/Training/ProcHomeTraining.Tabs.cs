@@ -165,7 +165,7 @@ public sealed partial class ProcHomeTraining
             queue.SetActive("Time/BerNow", false);
             queue.SetActive("Name", false);
             queue.SetActive(false);
-            AuxTouchFrameManager.Current?.Create(queue.Find("Button"), 1, 1);
+            homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
             tab.progressItemHolder.itemList.Add(queue);
             if (i < camp.trainingUnitDataList.Count && Player()?.GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
             {

@@ -183,7 +183,7 @@ public sealed partial class ProcHomeTraining
                 }
 
                 TrainingManager.CancelTrainingNotices();
-                Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(true);
+                homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
                 if (currentBaseCampItemHolder_ != null)
                 {
                     Accessor.Required.networkManufacturingSyncController?.QuickFinish(camp);

@@ -55,7 +55,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     {
         screenRoot_ = screenRoot;
         root_.SetActive(false);
-        DelayInitializeManger.GetInstance().Add(HomePanels.Training, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
+        homeContext.delayInitializeManger.Add(HomePanels.Training, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -73,8 +73,8 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         capitalResourceConsumption_.SetScreenRoot(screenRoot_);
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
-        AuxTouchFrameManager.Current?.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
-        AuxTouchFrameManager.Current?.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
+        homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
+        homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
         initialized_ = true;
         ResetBaseCampItem();
         data.initialized = true;
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private IEnumerator Open(BuildingData? target)
     {
         var cancelled = new StrongBox<bool>();
-        yield return ScreenHomeTop.WaitInitialized(() => initialized_ && initializedBaseCampItem_, [HomePanels.Training], cancelled);
+        yield return ScreenHomeTop.WaitInitialized(homeContext, () => initialized_ && initializedBaseCampItem_, [HomePanels.Training], cancelled);
         if (cancelled.Value || !initialized_)
         {
             yield break;
@@ -168,7 +168,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
             return;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
+        homeContext.informationBoardManager.UpdateShow();
         root_.SetActive(false);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         CancelTimeCrunchTraining();
@@ -185,11 +185,11 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         ClosePriceDialog();
         armyOverview_?.Exit();
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        homeContext.screenStateTransitionManager.Exit();
         SetTouchable(false);
         entered = false;
         currentBaseCampItemHolder_ = null;
-        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
+        homeContext.transitionCallbackManager.CallbackExit(CallbackName);
     }
 
     protected override void Update()
@@ -210,7 +210,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private void Enter(BuildingData? target)
     {
         entered = true;
-        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
+        homeContext.transitionCallbackManager.CallbackEnter(CallbackName);
         SetTouchable(true);
         armyOverview_?.Enter();
         EnterTabs(target);

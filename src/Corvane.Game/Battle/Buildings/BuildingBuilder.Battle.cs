@@ -15,7 +15,7 @@ public sealed partial class BuildingBuilder
     /// </summary>
     private void StationDefenceHeroes(BuildingData building)
     {
-        if (mode_ != Mode.Battle || SettingManager.GetInstance() is not { } settings)
+        if (mode_ != Mode.Battle || building.services.settings is not { } settings)
         {
             return;
         }
@@ -35,7 +35,7 @@ public sealed partial class BuildingBuilder
     /// </summary>
     private static void MakeBattleHpBar(BuildingData building, BuildingParamData row)
     {
-        if (row.viewHpBar == 0 || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle || BuildingData.HpBarParent() is not { } parent)
+        if (row.viewHpBar == 0 || building.battleContext is null || BuildingData.HpBarParent(building.services.screens) is not { } parent)
         {
             return;
         }
@@ -44,11 +44,11 @@ public sealed partial class BuildingBuilder
     }
 
     /// <summary>In a replay a model checks its play state against the motion lengths the battle was recorded with.</summary>
-    private void WatchReplayMotion(BuildingData.KinemoraCtrl? knc, BuildingParamData row)
+    private void WatchReplayMotion(BuildingData building, BuildingData.KinemoraCtrl? knc, BuildingParamData row)
     {
         if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && SettingManager.Required?.settingBattle.replay == true)
         {
-            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = BattleLogger.GetInstance().GetMotionFrameData(row) };
+            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.logger.GetMotionFrameData(row) };
         }
     }
 }

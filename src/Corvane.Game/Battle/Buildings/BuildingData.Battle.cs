@@ -103,7 +103,7 @@ public sealed partial class BuildingData
             Battle()?.Death(this);
         }
 
-        foreach (StealEffect steal in uniqueStealEffect_)
+        foreach (StealEffect steal in uniqueStealEffect_ ?? [])
         {
             steal.Update();
         }

@@ -1,4 +1,5 @@
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -40,7 +41,10 @@ public sealed partial class BuildingData
         deadSe_ = sounds.NeededSoundID(attack.deadSe);
     }
 
-    private static EffectManager? Effects() => Accessor.Required.effectManager;
+    /// <summary>The stage the building stands on; one made by hand stands on none, and so plays no effects.</summary>
+    public StageManager? stage { get; init; }
+
+    private EffectManager? Effects() => stage?.effects;
 
     /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
     public BattleContext? battleContext { get; set; }
@@ -71,7 +75,7 @@ public sealed partial class BuildingData
     private MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
-    private static BuildingBuilder.Mode BuilderMode() => Accessor.Required.stageManager?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
+    private BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
 
     /// <summary>The nearest living attacker at 0.7 x inside &lt;= d &lt; 0.7 x outside, of a target kind.</summary>
     private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind, bool skipInvisible = true) =>
@@ -137,10 +141,10 @@ public sealed partial class BuildingData
         }
     }
 
-    private static Effect? LaunchShot(string shotName, MyVector3 from, Unit aimed, MyVector3 offset) =>
+    private Effect? LaunchShot(string shotName, MyVector3 from, Unit aimed, MyVector3 offset) =>
         Effects()?.shotManager.Shot(shotName, from, aimed, offset, -1);
 
-    private static Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
+    private Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
         Effects()?.shotManager.Shot(shotName, from, point, -1, 1);
 
     private MotionFrameData? MotionFrames(BuildingParamData row) => services.logger.GetMotionFrameData(row);

@@ -19,14 +19,13 @@ public sealed partial class BuildingData
     }
 
     /// <summary>The bars hang under the battle's view camera, as the units' do.</summary>
-    public static Node? HpBarParent() =>
-        ScreenManager.GetInstance() is { } screens ? screens.view3dCameraObject ?? screens.mainCameraObject : null;
+    public static Node? HpBarParent(ScreenManager? screens) => screens is null ? null : screens.view3dCameraObject ?? screens.mainCameraObject;
 
     /// <summary>
     /// A hidden bar at the row's height, centred on the building; its owner shows it when hit. It carries the face of
-    /// the hero serving the building, outside the layout editor or while a battle runs.
+    /// the hero serving the building, outside the layout editor (<paramref name="editingLayout"/>) or while a battle runs.
     /// </summary>
-    public void MakeHpBar(Node template, Node parent)
+    public void MakeHpBar(Node template, Node parent, bool editingLayout = false)
     {
         if (hpBar != null || buildingParamData is not { viewHpBar: not 0 } row)
         {
@@ -35,10 +34,11 @@ public sealed partial class BuildingData
 
         Node bar = template.Instantiate();
         HpBar component = bar.GetOrAdd<HpBar>();
+        component.services = services;
         hpBarObject = bar;
         hpBar = component;
         component.center = (Vector3)place.position;
-        bool showsHero = Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager) is not { layoutMode: not LayoutManager.LayoutMode.None } || HasBattle();
+        bool showsHero = !editingLayout || HasBattle();
         if (showsHero && deploySenkiData is { } hero)
         {
             component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero.id, hero.tier, hero.senkiParamData, HpBar.ReinforceType.None);

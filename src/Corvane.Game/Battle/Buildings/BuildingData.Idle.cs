@@ -26,7 +26,7 @@ public sealed partial class BuildingData
     {
         if (isClanCastleRuins && !idleInitialized_ && !isIcon)
         {
-            Accessor.Required.routeSearchManager?.plugin.SetHide(gridIndex, 1);
+            stage?.routeSearch?.plugin.SetHide(gridIndex, 1);
         }
 
         if (originStatusParamData is { attackTarget: (int)OriginStatusParam.AttackTarget.Ignore })
@@ -152,7 +152,7 @@ public sealed partial class BuildingData
         SetSenkiIconActive(false);
         idlePhase = IdlePhase.TeslaHide;
         isHidePhase = true;
-        Accessor.Required.routeSearchManager?.SetHide(this);
+        stage?.routeSearch?.SetHide(this);
     }
 
     private void TeslaHideStep()
@@ -181,7 +181,7 @@ public sealed partial class BuildingData
         kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
         idlePhase = IdlePhase.Search;
         isHidePhase = false;
-        Accessor.Required.routeSearchManager?.SetHide(this);
+        stage?.routeSearch?.SetHide(this);
     }
 
     private void SetCollisionActive(bool on)

@@ -13,7 +13,19 @@ public sealed partial class BuildingData
         ("EFFECT_200", "BLD_03_steal_oil"),
     ];
 
-    private readonly StealEffect[] uniqueStealEffect_ = [new(), new(), new()];
+    private StealEffect[]? uniqueStealEffect_;
+
+    /// <summary>The throttles of the three resources, made as the first steal plays.</summary>
+    private StealEffect[] StealEffects()
+    {
+        if (uniqueStealEffect_ == null)
+        {
+            int max = services.paramHolder.configParam?.GetInt("StealEffectMax") ?? 0;
+            uniqueStealEffect_ = [new(max), new(max), new(max)];
+        }
+
+        return uniqueStealEffect_;
+    }
 
     /// <summary>Plays the steal effect of one resource above the building, unless that resource is throttled.</summary>
     public void PlayStealEffect(StealType type)
@@ -21,7 +33,7 @@ public sealed partial class BuildingData
         MyVector3 position = place.position + new MyVector3(0.3f, 0, 0.3f);
         MyFloat interval = buildingParamData?.stealEffectInterval ?? 0;
         (string effect, string sound) = StealLooks[(int)type];
-        uniqueStealEffect_[(int)type].Play(effect, sound, position, interval);
+        StealEffects()[(int)type].Play(Effects(), services.sounds, effect, sound, position, interval);
     }
 
     /// <summary>One resource's steal effects: at most one new one per interval and a fixed number at once.</summary>
@@ -30,23 +42,18 @@ public sealed partial class BuildingData
         private readonly ulong[] effectHandle_;
         private MyFloat disableTime_;
 
-        public StealEffect()
-            : this(ParamHolder.GetInstance().configParam?.GetInt("StealEffectMax") ?? 0)
-        {
-        }
-
         public StealEffect(int max) => effectHandle_ = new ulong[Math.Max(0, max)];
 
         public MyFloat disableTime => disableTime_;
 
-        public void Play(string effectName, string soundName, MyVector3 position, MyFloat effectInterval)
+        /// <summary>Plays through the building's <paramref name="effects"/>, none for a building made by hand, and its sounds.</summary>
+        public void Play(EffectManager? effects, SoundManager sounds, string effectName, string soundName, MyVector3 position, MyFloat effectInterval)
         {
             if (disableTime_ > 0)
             {
                 return;
             }
 
-            EffectManager? effects = Effects();
             int slot = Array.FindIndex(effectHandle_, h => h == 0 || effects == null || effects.IsFinish(h));
             if (slot < 0)
             {
@@ -54,7 +61,7 @@ public sealed partial class BuildingData
             }
 
             effectHandle_[slot] = effects?.Start(effectName, position)?.GetHandle() ?? 0;
-            SoundManager.GetInstance().Play(soundName);
+            sounds.Play(soundName);
             disableTime_ = effectInterval;
         }
 

@@ -26,9 +26,8 @@ public sealed class MotionFrameAnalyzer
     public string analyzeMessage { get; private set; } = "";
 
     /// <summary>The table of the master data in use, read once for all the battles that use it.</summary>
-    public void Load()
+    public void Load(ParamHolder holder)
     {
-        ParamHolder holder = ParamHolder.GetInstance();
         motionFrameParam = holder.tables.motionFrameParam ??= holder.Load<MotionFrameParam>(MotionFrameParam.File);
     }
 

@@ -44,7 +44,7 @@ public sealed partial class DeploymentManager
         nativeObject_ = new NativeRenderObject();
         nativeObject_.SetNoMesh(obj);
         nativeObject_.boundsExtents = new Vector3(2048, 2048, 0);
-        nativeManager_ = NativeRenderManager.GetInstance();
+        nativeManager_ = stageManager_?.services.nativeRender;
         Activator.SetActive(obj, false);
         transform_ = TransformData.From(obj);
         nativeObject_.transform = transform_;

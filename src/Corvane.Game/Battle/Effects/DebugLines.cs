@@ -35,12 +35,12 @@ public static class DebugLines
     public static Material GridMaterial() => Fresh(GridMaterialName, GridQueue);
 
     /// <summary>
-    /// A line of <paramref name="points"/> in one colour, under the screen's line root; none while no screen has
-    /// its stage roots, so no line outlives its screen.
+    /// A line of <paramref name="points"/> in one colour, under the line root of the <paramref name="screens"/>; none
+    /// without a window or while no screen has its stage roots, so no line outlives its screen.
     /// </summary>
-    public static LineRenderer? Make(Material material, Color color, ReadOnlySpan<Vector3> points, bool shown)
+    public static LineRenderer? Make(ScreenManager? screens, Material material, Color color, ReadOnlySpan<Vector3> points, bool shown)
     {
-        if (ScreenManager.GetInstance()?.lineRendererObjectRoot is not { } root || !root.IsAlive())
+        if (screens?.lineRendererObjectRoot is not { } root || !root.IsAlive())
         {
             return null;
         }

@@ -125,7 +125,7 @@ public sealed partial class Effect
 
         if (is2D)
         {
-            Effect2dManager.GetInstance().Register(this);
+            manager_.services.effects2d.Register(this);
         }
 
         if (isPause)

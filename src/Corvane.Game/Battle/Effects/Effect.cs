@@ -48,7 +48,7 @@ public sealed partial class Effect
         work_ = work;
         effectId_ = effectId;
         baseHandle_ = baseHandle;
-        screenManager_ = ScreenManager.GetInstance();
+        screenManager_ = manager.services.screens;
         baseScale_ = param.baseScale;
         if (root != null)
         {

@@ -10,11 +10,16 @@ public sealed class Effect2dRenderPass : Component
 
     public Camera? currentCamera { get; private set; }
 
-    /// <summary>Puts the pass beside the camera of a new 2D effect camera object.</summary>
-    public static void Attach(Node node)
+    /// <summary>The flat effects this pass draws; none until it is attached.</summary>
+    public Effect2dManager? effects2d { get; private set; }
+
+    /// <summary>Puts the pass beside the camera of a new 2D effect camera object, to draw <paramref name="effects2d"/>.</summary>
+    public static void Attach(Node node, Effect2dManager effects2d)
     {
         Camera? camera = node.TryGet<Camera>() ?? node.GetInChildren<Camera>(true);
-        (camera?.Node ?? node).GetOrAdd<Effect2dRenderPass>().Initialize(node, camera);
+        Effect2dRenderPass pass = (camera?.Node ?? node).GetOrAdd<Effect2dRenderPass>();
+        pass.effects2d = effects2d;
+        pass.Initialize(node, camera);
     }
 
     public void Initialize(Node camera, Camera? cameraComponent)
@@ -31,11 +36,9 @@ public sealed class Effect2dRenderPass : Component
         }
     }
 
-    protected override void Update() => Effect2dManager.GetInstance();
-
     protected override void OnPostRender(DrawList list)
     {
         Vector2 canvas = ScreenManager.Required?.canvasSize ?? new Vector2(Display.Width, Display.Height);
-        Effect2dManager.GetInstance().Render(list, canvas);
+        effects2d?.Render(list, canvas);
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class EffectManager
     /// <summary>Builds a row's pool at its booked size; none when its model cannot be had (a later start tries again).</summary>
     public Effect[]? CreateEffects(int index, EffectParam param, EffectWork work)
     {
-        Node? root = LoadModel(param, mat_[0]);
+        Node? root = LoadModel is { } load ? load(param, mat_[0]) : LoadModelFromStocker(param, mat_[0]);
         if (root == null)
         {
             return null;

@@ -69,7 +69,10 @@ public sealed partial class EffectManager
     }
 
     /// <summary>Where a row's baked model comes from: the screen's model stocker unless its maker gives another source.</summary>
-    public Func<EffectParam, Material?, Node?> LoadModel { get; init; } = LoadModelFromStocker;
+    public Func<EffectParam, Material?, Node?>? LoadModel { get; init; }
+
+    /// <summary>The screen's model stocker the effects' models come from, handed by its context at the start.</summary>
+    public KNModelStocker? modelStocker { get; set; }
 
     /// <summary>The tables and sounds of the screen whose effects these are; the battle's context hands its own.</summary>
     public StageServices services { get; set; } = StageServices.Program();
@@ -213,7 +216,7 @@ public sealed partial class EffectManager
     }
 
     /// <summary>The screen point of a world point, for turning sprites along their path; presentation only.</summary>
-    public MyVector3 WorldToScreenPoint(MyVector3 p) => ScreenManager.GetInstance() is { } screen ? screen.WorldToScreenPoint(p) : p;
+    public MyVector3 WorldToScreenPoint(MyVector3 p) => services.screens is { } screen ? screen.WorldToScreenPoint(p) : p;
 
     private EffectWork MakeWork(EffectParam[] rows, EffectParam row, EffectSuperimposeParam? superimpose)
     {
@@ -281,9 +284,9 @@ public sealed partial class EffectManager
         }
     }
 
-    private static Node? LoadModelFromStocker(EffectParam row, Material? material)
+    private Node? LoadModelFromStocker(EffectParam row, Material? material)
     {
-        if (Accessor.Required.knModelStocker is not { } stocker || material == null)
+        if (Needed.Of(modelStocker) is not { } stocker || material == null)
         {
             return null;
         }

@@ -196,7 +196,7 @@ public sealed partial class HpBar
 
     private MeshObject? MakeMeshObject(Node parent, string texturePath, string name, Vector3 offset, Func<Sprite, (float W, float H)> size)
     {
-        if (UtilUI.GetInstance().GetSprite(texturePath) is not { } sprite)
+        if (services.ui.GetSprite(texturePath) is not { } sprite)
         {
             return null;
         }

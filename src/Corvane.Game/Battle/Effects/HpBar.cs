@@ -37,6 +37,9 @@ public sealed partial class HpBar : Component
     private float rateValue_;
     private bool isActiveBar_;
     private NativeRenderManager? nativeManager_;
+
+    /// <summary>The renderer and sprites of the figure that carries the bar, handed over before <see cref="Setup"/>.</summary>
+    public StageServices services { get; set; } = StageServices.Program();
     private RenderTexture? emblemTexture_;
     private IconType iconType_;
     private Color[]? colorTable_;
@@ -167,7 +170,7 @@ public sealed partial class HpBar : Component
         }
 
         nativeObjects_[3] = Bind("HpBarBack", windowObject_, transform_[3]!);
-        nativeManager_ = NativeRenderManager.GetInstance();
+        nativeManager_ = services.nativeRender;
         nativeObjects_[1]!.color = colorTable_![IsBuilding ? (int)ColorType.ColorType_Building : (int)ColorType.ColorType_Character1];
         if (IsReinforcement && emblemObject_ != null)
         {
@@ -359,7 +362,7 @@ public sealed partial class HpBar : Component
         {
             if (record is { meshNumber: >= 0 })
             {
-                NativeRenderManager.GetInstance().UnregisterMesh(record.meshNumber);
+                services.nativeRender.UnregisterMesh(record.meshNumber);
                 record.meshNumber = NativeRenderManager.INVALID_MESH_ID;
             }
         }

@@ -22,7 +22,7 @@ public sealed partial class ScreenBattle
     /// <summary>Fills the five fairy-dust counters from the wallet; a replay shows none.</summary>
     public void UpdateFairyPowderNum()
     {
-        if (SettingManager.GetInstance() is not { } settings || settings.settingBattle.replay || ScreenRoot()?.Find(PowderPanelPath.TrimEnd('/')) is not { } panel)
+        if (context_?.settings is not { } settings || settings.settingBattle.replay || ScreenRoot()?.Find(PowderPanelPath.TrimEnd('/')) is not { } panel)
         {
             return;
         }
@@ -69,9 +69,10 @@ public sealed partial class ScreenBattle
     public Node? FairyPowderItem(int index) =>
         index is >= 0 and < 5 ? ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
 
-    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it.
+    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it. A screen
+    // shown with no battle, as a test shows one, is its own root.
     private Node? ScreenRoot() =>
-        SettingManager.GetInstance() is not { } settings ? Node
+        context_?.settings is not { } settings ? Node
         : Node.Name == settings.settingBattle.GetParentName() ? Node
         : Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node;
 }

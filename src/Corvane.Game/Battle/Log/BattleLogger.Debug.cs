@@ -60,7 +60,7 @@ public sealed partial class BattleLogger : IRandomLog
             UtilDebug.Log(line);
         }
 
-        if (SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_DisplayLog == true)
+        if (records.settings()?.debugSetting?.IsReplayDebug_DisplayLog == true)
         {
             screenBattle?.ToastPopupDebug(line);
         }
@@ -69,7 +69,7 @@ public sealed partial class BattleLogger : IRandomLog
     /// <summary>Appends "step : line" while a battle's log has started.</summary>
     public void DebugLog_Direct(string line)
     {
-        if (!debugSwitches.any || !running_ || !debugLogStart || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
+        if (!debugSwitches.any || !running_ || !debugLogStart || battle_ == null)
         {
             return;
         }

@@ -8,28 +8,28 @@ namespace Corvane;
 public sealed partial class BattleLogger
 {
     /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
-    public static BattleInfoPack? LoadBattleInfoPack(string file, bool isReplayLog)
+    public static BattleInfoPack? LoadBattleInfoPack(RecordFiles records, string file, bool isReplayLog)
     {
         _ = isReplayLog; // A server list's packages are fetched by their own call, not read here.
-        return LocalFileManager.GetInstance().LoadText(Path + file) is { } text ? WireJson.Read<BattleInfoPack>(text) : null;
+        return records.files().LoadText(Path + file) is { } text ? WireJson.Read<BattleInfoPack>(text) : null;
     }
 
-    public static BattleReplayInfo? LoadBattleReplayInfo(string file, bool isReplayLog) => LoadBattleInfoPack(file, isReplayLog)?.battleReplayInfo;
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => LoadBattleInfoPack(records, file, isReplayLog)?.battleReplayInfo;
 
-    public static BattleReplayInfo? LoadBattleReplayInfo() => LoadBattleReplayInfo(ReplayInfoFile, false);
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records) => LoadBattleReplayInfo(records, ReplayInfoFile, false);
 
     /// <summary>"Battle/" + <paramref name="file"/> in the downloaded replay file's form.</summary>
-    public static BattleReplayFile.OutputParam? LoadBattleBattleGetReplayDataOutputParam(string file, bool isReplayLog)
+    public static BattleReplayFile.OutputParam? LoadBattleBattleGetReplayDataOutputParam(RecordFiles records, string file, bool isReplayLog)
     {
         _ = isReplayLog;
-        return LocalFileManager.GetInstance().LoadText(Path + file) is { } text ? WireJson.Read<BattleReplayFile.OutputParam>(text) : null;
+        return records.files().LoadText(Path + file) is { } text ? WireJson.Read<BattleReplayFile.OutputParam>(text) : null;
     }
 
     /// <summary>
     /// Whether the replay behind a check exists: locally its file under "Battle/"; with a server list loaded, an
     /// entry of that list of the same package name.
     /// </summary>
-    public static bool IsExistLoadBattleReplayInfo(string file, bool isReplayLog)
+    public static bool IsExistLoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog)
     {
         if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
         {
@@ -37,23 +37,23 @@ public sealed partial class BattleLogger
             return server.Any(e => e.info?.battleInfoPackName == name);
         }
 
-        return LocalFileManager.GetInstance().IsExistFile(Path + file);
+        return records.files().IsExistFile(Path + file);
     }
 
     /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
-    public static bool SaveBattleReplayCheckInfo(List<BattleReplayCheckInfo> list)
+    public static bool SaveBattleReplayCheckInfo(RecordFiles records, List<BattleReplayCheckInfo> list)
     {
         if (IsLoadedReplayDebugList)
         {
             return false;
         }
 
-        LocalFileManager.GetInstance().WriteText(Path + CheckInfoFile, WireJson.Write(new BattleReplayCheckInfoArray { array = [.. list] }), false);
+        records.files().WriteText(Path + CheckInfoFile, WireJson.Write(new BattleReplayCheckInfoArray { array = [.. list] }), false);
         return true;
     }
 
     /// <summary>The playback check records, newest first; a record without a version gets an empty one.</summary>
-    public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(bool isReplayLog)
+    public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(RecordFiles records, bool isReplayLog)
     {
         if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
         {
@@ -67,7 +67,7 @@ public sealed partial class BattleLogger
             return checks;
         }
 
-        if (LocalFileManager.GetInstance().LoadText(Path + CheckInfoFile) is not { } text || WireJson.Read<BattleReplayCheckInfoArray>(text)?.array is not { } array)
+        if (records.files().LoadText(Path + CheckInfoFile) is not { } text || WireJson.Read<BattleReplayCheckInfoArray>(text)?.array is not { } array)
         {
             return [];
         }
@@ -113,13 +113,13 @@ public sealed partial class BattleLogger
             upload.inputParam.info = record;
             upload.inputParam.file = MakeBattleInfoPack();
             upload.inputParam.replayCheckLog = replayError ? "replay error" : "";
-            NetworkManager.GetInstance().Connect(upload, null);
+            records.network().Connect(upload, null);
             return;
         }
 
-        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(true);
+        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(records, true);
         list.Add(record);
-        SaveBattleReplayCheckInfo(list);
+        SaveBattleReplayCheckInfo(records, list);
     }
 
     /// <summary>The callback of a debug replay list download.</summary>
@@ -137,18 +137,19 @@ public sealed partial class BattleLogger
     /// Asks the development server for its replay list and keeps the answer; the callback hears whether it failed.
     /// A failure is only reported to the callback: the client's queue goes on, so the tools stay usable.
     /// </summary>
-    public static void LoadReplayDebugListFromNetwork(FinishLoadCallback callback)
+    public static void LoadReplayDebugListFromNetwork(RecordFiles records, FinishLoadCallback callback)
     {
         var call = new DebugBattleGetDebugListConnector();
         loadingReplayDebugList_ = true;
-        NetworkManager.GetInstance().Connect(call, c =>
+        NetworkManager network = records.network();
+        network.Connect(call, c =>
         {
             loadingReplayDebugList_ = false;
             bool isError = c == null || !CommonNetworkConnector.IsNone(c);
             debugBattleGetDebugListConnector = isError ? null : call;
             if (isError)
             {
-                NetworkManager.GetInstance().ResetError();
+                network.ResetError();
                 Accessor.SetEnableButton(true);
             }
 

@@ -21,7 +21,7 @@ public sealed partial class BattleLogger
     /// <summary>The package of the battle now recorded; the setup is marked as played on this machine.</summary>
     public BattleInfoPack MakeBattleInfoPack()
     {
-        SettingManager? settings = SettingManager.GetInstance();
+        SettingManager? settings = records.settings();
         BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
         setup.isSameLocalPlay = true;
         return new BattleInfoPack
@@ -32,7 +32,7 @@ public sealed partial class BattleLogger
                 battleComponent = setup,
                 frameData = MakeFrameData(),
             },
-            battleResultInfo = Accessor.Required.battleManager?.battleResultInfo is { } result ? JsonNode.Parse(WireJson.Write(result)) as JsonObject : null,
+            battleResultInfo = runningBattle?.battleResultInfo is { } result ? JsonNode.Parse(WireJson.Write(result)) as JsonObject : null,
             battleReplayRecordEnv = JsonNode.Parse(WireJson.Write(MakeRecordEnv(settings))) as JsonObject,
         };
     }
@@ -47,7 +47,7 @@ public sealed partial class BattleLogger
 
         SetFinishedDateTime();
         string text = WireJson.Write(MakeBattleInfoPack());
-        LocalFileManager files = LocalFileManager.GetInstance();
+        LocalFileManager files = records.files();
         files.WriteText(Path + LastPackFile, text, false);
         files.WriteText(Path + "BattleInfoPack_" + stringFinishedDateTime_ + ".json", text, false);
     }
@@ -58,7 +58,7 @@ public sealed partial class BattleLogger
     /// </summary>
     public void SetReplayData(BattleComponent setup, FrameData log, SettingParam.Version? version, string? name)
     {
-        if (SettingManager.GetInstance() is { } settings)
+        if (records.settings() is { } settings)
         {
             settings.battleComponent = setup;
         }

@@ -96,8 +96,13 @@ public sealed partial class BattleLogger
 
     public ScreenBattle? screenBattle => screenBattle_;
 
+    /// <summary>The files, connection, records and master data the recorder reads and writes, with a battle or without.</summary>
+    public RecordFiles records { get; init; } = RecordFiles.Program;
+
     /// <summary>Where the clock of the finish time comes from; the network time unless a run says otherwise.</summary>
-    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+    public Func<DateTime> clock { get; set; }
+
+    public BattleLogger() => clock = () => records.network().NetworkTime;
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
 
@@ -124,7 +129,7 @@ public sealed partial class BattleLogger
     {
         Clear();
         motionFrameAnalyzer_ = new MotionFrameAnalyzer();
-        motionFrameAnalyzer_.Load();
+        motionFrameAnalyzer_.Load(records.paramHolder());
         ListenToRandom();
     }
 

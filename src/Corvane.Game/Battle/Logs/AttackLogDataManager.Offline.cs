@@ -18,7 +18,7 @@ public sealed partial class AttackLogDataManager
     {
         List<AttackLogData> list = type == Type.Defense ? defenseAttackLogDataList : offenseAttackLogDataList;
         int index = 0;
-        foreach (string path in LocalFileManager.GetInstance().GetAllFileFullPath(Folder))
+        foreach (string path in records.files().GetAllFileFullPath(Folder))
         {
             string file = System.IO.Path.GetFileName(path);
             if (!file.EndsWith(".json", StringComparison.Ordinal) || !System.IO.Path.GetFileNameWithoutExtension(file).Contains(StampedPackage, StringComparison.Ordinal))
@@ -77,12 +77,12 @@ public sealed partial class AttackLogDataManager
     }
 
     // A kept package, else the same file in the downloaded form, whose package holds the record.
-    private static BattleResultInfo? ReadRecord(string file)
+    private BattleResultInfo? ReadRecord(string file)
     {
         string name = file.StartsWith(Folder + "_", StringComparison.Ordinal) ? file[(Folder.Length + 1)..] : file;
-        BattleInfoPack? package = BattleLogger.LoadBattleInfoPack(name, false);
+        BattleInfoPack? package = BattleLogger.LoadBattleInfoPack(records, name, false);
         JsonObject? record = package is { battleResultInfo: { } r, battleReplayInfo.battleComponent: not null } ? r : null;
-        record ??= BattleLogger.LoadBattleBattleGetReplayDataOutputParam(name, false)?.battle_logs?.battleResultInfo;
+        record ??= BattleLogger.LoadBattleBattleGetReplayDataOutputParam(records, name, false)?.battle_logs?.battleResultInfo;
         if (record == null)
         {
             return null;

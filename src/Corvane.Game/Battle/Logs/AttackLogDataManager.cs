@@ -19,14 +19,16 @@ public sealed partial class AttackLogDataManager
         Defense = 1,
     }
 
+    /// <summary>The player's files the offline logs are read from, the program's unless a test gives its own.</summary>
+    public RecordFiles records { get; init; } = RecordFiles.Program;
+
     public List<AttackLogData> defenseAttackLogDataList => defenseAttackLogDataList_ ??= [];
 
     public List<AttackLogData> offenseAttackLogDataList => offenseAttackLogDataList_ ??= [];
 
     /// <summary>The key prefix of the count of new defences: the login slot and the server kind, by number.</summary>
-    public static string GetPrefixNewDefenseLogNum()
+    public static string GetPrefixNewDefenseLogNum(NetworkManager network)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         return "NewDefenseLogNum:" + ((int)network.loginUserSlot).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + "_" + ((int)network.networkApiType).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -20,11 +20,13 @@ public sealed class AttackedReportDialogBuilder
     private Node? inst;
     private ObjectHolder objectHolder_ = new();
     private readonly List<AttackLogData> attackLogDataList_;
+    private readonly HomeContext home_;
 
-    /// <summary>Builds and shows the report of the newest <paramref name="count"/> defences.</summary>
-    public AttackedReportDialogBuilder(int count)
+    /// <summary>Builds and shows, over the <paramref name="home"/> screen, the report of the newest <paramref name="count"/> defences.</summary>
+    public AttackedReportDialogBuilder(HomeContext home, int count)
     {
-        attackLogDataList_ = DefenseLog();
+        home_ = home;
+        attackLogDataList_ = DefenseLog(home);
         Inirialize(count);
     }
 
@@ -62,7 +64,7 @@ public sealed class AttackedReportDialogBuilder
         row.SetText("Frame/TextName", entry.userName);
         if (entry.finishedDateTime.IsSet())
         {
-            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
+            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(entry.finishedDateTime, home_.program.networkManager.NetworkTime));
         }
     }
 
@@ -73,21 +75,21 @@ public sealed class AttackedReportDialogBuilder
     }
 
     // Without a login the log comes from the packages kept here; with one, from the home's lists.
-    private static List<AttackLogData> DefenseLog()
+    private static List<AttackLogData> DefenseLog(HomeContext home)
     {
-        if (Accessor.Required.attackLogDataManager is not { } logs)
+        if (Needed.Of(home.accessor.attackLogDataManager) is not { } logs)
         {
             return [];
         }
 
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!home.program.networkManager.IsLogined())
         {
             logs.Initialize();
             logs.MakeAttackLog(AttackLogDataManager.Type.Defense);
         }
         else
         {
-            logs.MakeDataFromNetwork(HomeNetworkConnectorManager.GetInstance().battleDefenseReplayOutputParam, null);
+            logs.MakeDataFromNetwork(home.program.homeNetworkConnectorManager.battleDefenseReplayOutputParam, null);
         }
 
         return logs.defenseAttackLogDataList;
@@ -102,7 +104,7 @@ public sealed class AttackedReportDialogBuilder
         }
 
         objectHolder_ = new ObjectHolder(inst);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = home_.program.messageManager;
         texts.SetString(objectHolder_.TextTitle, "AttackedReport_Title");
         texts.SetString(objectHolder_.TextHeader, "AttackedReport_Text_Header");
         texts.SetString(objectHolder_.TextComment, "AttackedReport_Text_Comment");
@@ -119,7 +121,7 @@ public sealed class AttackedReportDialogBuilder
         objectHolder_.ScoreText?.Find("Text")?.TryGet<Text>()?.Value = (score > 0 ? "+" : "") + NumberText.Plain(score);
         objectHolder_.buttonPositive?.Clicked += Close;
         objectHolder_.ClickBlocker?.Clicked += Close;
-        HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+        home_.program.hierarchy.SetParentTemporary(inst, false);
     }
 
     private void Close()
@@ -176,13 +178,10 @@ public sealed class AttackedReportDialogBuilder
     /// At the home's first frame of the own village: the raids suffered while away, when there were any. The
     /// mail badge's count of new defences rises by the same number, and the settings go to the server.
     /// </summary>
-    public static void ShowLoginReport(ScreenHome home)
+    public static void ShowLoginReport(ScreenHome screen)
     {
-        _ = home;
-        if (SettingManager.GetInstance() is not { } settings)
-        {
-            return;
-        }
+        HomeContext home = screen.context;
+        SettingManager settings = home.program.settingManager;
 
         int count = settings.myUserData.personalInformation.offlineDefenseNum;
         if (count <= 0)
@@ -190,10 +189,10 @@ public sealed class AttackedReportDialogBuilder
             return;
         }
 
-        _ = new AttackedReportDialogBuilder(count);
+        _ = new AttackedReportDialogBuilder(home, count);
         settings.myUserData.personalInformation.offlineDefenseNum = 0;
         settings.userSetting.newDefenseLogCount += count;
-        if (NetworkManager.GetInstance().IsLogined() && settings.userSetting.networkParam is { } record)
+        if (home.program.networkManager.IsLogined() && settings.userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

@@ -19,16 +19,21 @@ public sealed partial class OffensePlayerInfo
     }
 
     /// <summary>The attacker's emblem, without name or rank, over a planted flag; a clanless attacker shows none.</summary>
-    private static void MakeFlagEmblem(ClanFlagInfo flag)
+    /// <remarks>A battle without a window has no camera to place it by, and so makes none.</remarks>
+    private void MakeFlagEmblem(ClanFlagInfo flag)
     {
-        if (SettingManager.Required?.battleComponent is not { } setup || string.IsNullOrEmpty(setup.offense_clanName))
+        if (battle.screens is not { } screens
+            || SettingManager.Required?.battleComponent is not { } setup
+            || string.IsNullOrEmpty(setup.offense_clanName)
+            || Needed.Of(battle.accessor.onBuildingEmblemManager) is not { } emblems)
         {
             return;
         }
 
+        emblems.Join(screens, battle.stageManager);
         var emblem = new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border);
         flag.onBuildingEmblem?.Destroy();
-        flag.onBuildingEmblem = OnBuildingEmblemManager.Current?.MakeData(emblem, "", 0);
+        flag.onBuildingEmblem = emblems.MakeData(emblem, "", 0);
         flag.onBuildingEmblem?.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
     }
 

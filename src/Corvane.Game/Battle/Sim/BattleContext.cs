@@ -128,7 +128,7 @@ public sealed class BattleContext
     public Func<bool> isTutorialRunning { get; init; } = () => false;
 
     /// <summary>What the battle's buildings and units share with the village's: tables, sounds, timings, renderer.</summary>
-    public StageServices services => services_ ??= new(paramHolder, sounds, logger, nativeRender);
+    public StageServices services => services_ ??= new(paramHolder, sounds, logger, nativeRender) { effects2d = effects2d, ui = ui, screens = screens, settings = settings };
 
     /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
     public required Accessor accessor { get; init; }
@@ -150,6 +150,9 @@ public sealed class BattleContext
 
     /// <summary>The flat effects drawn over the field.</summary>
     public required Effect2dManager effects2d { get; init; }
+
+    /// <summary>The sprites of the interface: the faces and ranks of the hit-point bars.</summary>
+    public required UtilUI ui { get; init; }
 
     /// <summary>The home's connection, whose kept defence records the battle's report reads.</summary>
     public required HomeNetworkConnectorManager homeNetwork { get; init; }
@@ -204,6 +207,7 @@ public sealed class BattleContext
                 nativeRender = program.nativeRender,
                 kpi = program.kpi,
                 effects2d = program.effects2d,
+                ui = program.ui,
                 homeNetwork = program.homeNetwork,
                 idleCheck = program.idleCheck,
                 shielding = program.shielding,
@@ -221,7 +225,10 @@ public sealed class BattleContext
         context.logger.Join(context);
         context.stageManager.battle = context;
         context.stageManager.services = context.services;
+        context.stageManager.effects = context.effectManager;
+        context.stageManager.routeSearch = context.routeSearchManager;
         context.effectManager.services = context.services;
+        context.effectManager.modelStocker = context.knModelStocker;
         context.createUnitManager.services = context.services;
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);

@@ -24,7 +24,7 @@ public sealed partial class BattleManager
             return null;
         }
 
-        var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
+        var unit = new Unit(context.stageManager) { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
@@ -78,6 +78,7 @@ public sealed partial class BattleManager
         unit.gameObjectHpBar = bar;
         // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
         unit.hpBar = bar.GetOrAdd<HpBar>();
+        unit.hpBar.services = unit.services;
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         if (unit.hpBar != null)
         {

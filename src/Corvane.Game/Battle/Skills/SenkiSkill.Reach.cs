@@ -49,7 +49,7 @@ public sealed partial class SenkiSkill
             SenkiStatusParamData? write = row;
             if (0 < range && !(MyVector3.Distance(selfUnit_.place.position, unit.place.position) < range))
             {
-                unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(row, senkiId, slot));
+                unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
                 write = null;
             }
 
@@ -87,7 +87,7 @@ public sealed partial class SenkiSkill
                 unit.unitBuff.Remove(selfUnit_.unitCreateIndex, currentBuff);
             }
 
-            unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(row, senkiId, slot));
+            unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
             unit.watchSenkiSkillArray[senkiId].SetSenkiStatusParamData(slot, null);
         }
     }

@@ -32,7 +32,7 @@ public sealed partial class SenkiSkillManager
         }
 
         SenkiData? own = unit.IsSenki ? unit.senkiSkill?.senkiData : null;
-        ChangeStateEffectParam? states = ParamHolder.GetInstance().tables.changeStateEffectParam;
+        ChangeStateEffectParam? states = unit.services.paramHolder.tables.changeStateEffectParam;
         for (int i = 0; i < passiveSkillList_.Count; i++)
         {
             PassiveSkill entry = passiveSkillList_[i];

@@ -36,7 +36,7 @@ public sealed partial class ChangeStateEffect
                 StopOtherHeadEffects(holder);
                 if (!string.IsNullOrEmpty(row.effectName))
                 {
-                    holder.effect = Accessor.Required.effectManager?.Start(row.effectName, HeadOf(unit));
+                    holder.effect = unit.effects?.Start(row.effectName, HeadOf(unit));
                 }
 
                 break;

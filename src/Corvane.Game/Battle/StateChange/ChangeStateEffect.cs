@@ -25,8 +25,9 @@ public sealed partial class ChangeStateEffect
     public static int GetHashCode_Senki(ChangeStateEffectParamData? row, int senkiId, int skillIdArrayIndex) =>
         row == null ? 0 : StringHash.Of("SENKI" + row.name + Decimal(senkiId) + Decimal(skillIdArrayIndex));
 
-    public static int GetHashCode_Senki(SenkiStatusParamData? status, int senkiId, int skillIdArrayIndex) =>
-        status == null ? 0 : GetHashCode_Senki(ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(status.csepName), senkiId, skillIdArrayIndex);
+    /// <summary>The key of a hero skill's status row, through the change it names in <paramref name="tables"/>.</summary>
+    public static int GetHashCode_Senki(MasterTables tables, SenkiStatusParamData? status, int senkiId, int skillIdArrayIndex) =>
+        status == null ? 0 : GetHashCode_Senki(tables.changeStateEffectParam?.GetData(status.csepName), senkiId, skillIdArrayIndex);
 
     /// <summary>Adds a change, or only resets the lifetime of the one already listed under this key.</summary>
     public void Add(int hashCode, int updateCounter, ChangeStateEffectParamData row)
@@ -44,7 +45,7 @@ public sealed partial class ChangeStateEffect
         }
 
         // Only a battle keeps the state colours: a hero's skill reflected in the village takes none.
-        ChangeStateEffectManager? manager = Accessor.GetInstance()?.changeStateEffectManager;
+        ChangeStateEffectManager? manager = unit_?.battleContext?.changeStateEffectManager;
         dataList_.Add(new Data
         {
             hashCode = hashCode,

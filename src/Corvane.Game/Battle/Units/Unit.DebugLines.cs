@@ -34,7 +34,7 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        if (SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting?.isDebugView == true)
+        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting?.isDebugView == true)
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }
@@ -43,7 +43,7 @@ public sealed partial class Unit
     public void CreateDebugHeightLine()
     {
         float h = charaParamData_?.height ?? 0f;
-        heightLineRenderer_ = DebugLines.Make(DebugLines.UnitMaterial(), DebugLines.Red, [Vector3.Zero, new Vector3(0, h + 2, 0)], true);
+        heightLineRenderer_ = DebugLines.Make(services.screens, DebugLines.UnitMaterial(), DebugLines.Red, [Vector3.Zero, new Vector3(0, h + 2, 0)], true);
         heightLineObject_ = heightLineRenderer_?.Node;
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Unit
             for (int i = 0; i < path.Count - 1; i++)
             {
                 Color color = DebugLines.SegmentColors[i % DebugLines.SegmentColors.Length];
-                if (DebugLines.Make(DebugLines.UnitMaterial(), color, [DebugLines.ToEngine(path[i]), DebugLines.ToEngine(path[i + 1])], true) is { } segment)
+                if (DebugLines.Make(services.screens, DebugLines.UnitMaterial(), color, [DebugLines.ToEngine(path[i]), DebugLines.ToEngine(path[i + 1])], true) is { } segment)
                 {
                     debugLineRenderers_.Add(segment.Node);
                 }
@@ -101,7 +101,7 @@ public sealed partial class Unit
             points[i] = DebugLines.ToEngine(path[i]);
         }
 
-        DebugLines.Make(DebugLines.UnitMaterial(), DebugLines.Red, points, true);
+        DebugLines.Make(services.screens, DebugLines.UnitMaterial(), DebugLines.Red, points, true);
     }
 
     // Called where the route is taken, which may be a route worker: keeps a copy for the main thread.

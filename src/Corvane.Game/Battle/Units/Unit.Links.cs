@@ -100,7 +100,10 @@ public sealed partial class Unit
 
     private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
 
-    private static EffectManager? EffectService() => Accessor.Required.effectManager;
+    /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
+    public EffectManager? effects => searchOperation.stageManager?.effects;
+
+    private EffectManager? EffectService() => effects;
 
     private void PlaySound(string? name)
     {

@@ -37,7 +37,8 @@ public sealed partial class Unit
         }
 
         bool passiveForce = buffRequester.senkiPassiveSkill && buffRequester.passiveSkillForceHitPointMax;
-        Accessor.Required.senkiSkillManager?.ReflectPassiveSkill(this, passiveForce);
+        // Passives are a battle's: the village's figures, which carry none, take none.
+        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, passiveForce);
         ReflectWatchedSkills(senkiData);
         unitBuff.Reflect(this);
         if (statusParam.nowHitPoint > statusParam.maxHitPoint)
@@ -67,7 +68,7 @@ public sealed partial class Unit
                 if (!string.IsNullOrEmpty(row.csepName)
                     && services.paramHolder.tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
                 {
-                    changeStateEffect?.Add(ChangeStateEffect.GetHashCode_Senki(row, senkiId, slot), -1, visual);
+                    changeStateEffect?.Add(ChangeStateEffect.GetHashCode_Senki(services.paramHolder.tables, row, senkiId, slot), -1, visual);
                 }
             }
         }

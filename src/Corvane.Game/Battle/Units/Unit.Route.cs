@@ -18,9 +18,12 @@ public sealed partial class Unit
         originStatusParamData is { attackRangeOutside: > 1.0 } && !string.IsNullOrEmpty(attackParamData?.shotParam)
         && charaAlias != CharaParam.Alias.Nuketank;
 
+    /// <summary>Made by the home screen's unit factory: a figure of the village shown at home, not of a battle.</summary>
+    public bool atHome { get; init; }
+
     /// <summary>Whether the unit counts as a home character for its route: it walks to its controller's point.</summary>
     private bool isHomeCharacter =>
-        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home
+        atHome
         || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null || waitingUnitController_ != null;
 
     /// <summary>
@@ -30,7 +33,7 @@ public sealed partial class Unit
     public bool RouteSearch()
     {
         RootPathBuilder builder = rootPathBuilder;
-        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home && unitControllerBase == null)
+        if (atHome && unitControllerBase == null)
         {
             return true;
         }

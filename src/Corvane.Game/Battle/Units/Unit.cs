@@ -36,7 +36,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
         unitCreateIndex = unitCreateCounter++;
-        searchOperation = new SearchOperation(stageManager ?? Accessor.Required.stageManager);
+        searchOperation = new SearchOperation(stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)

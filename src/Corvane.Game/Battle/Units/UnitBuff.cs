@@ -52,8 +52,6 @@ public sealed class UnitBuff
         dirty = true;
     }
 
-    public void Add(int uniqueId, string? buffType) => Add(uniqueId, ParamHolder.GetInstance().tables.buffParam?.GetData(buffType));
-
     public void Remove(int uniqueId, BuffParamData? paramData)
     {
         int i = buffList_?.FindIndex(b => b.uniqueId == uniqueId && b.paramData?.id == paramData?.id) ?? -1;

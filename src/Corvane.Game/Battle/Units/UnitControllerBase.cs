@@ -70,7 +70,8 @@ public class UnitControllerBase
 
     private static void Store(BuildingData? building, ref WrapBuildingData? wrap, ref BuildingData? plain)
     {
-        wrap = building == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        // The identities of the stage the building stands on; one made by hand has none, and is kept as it is.
+        wrap = building?.stage?.wrapBuildingDataManager?.GetWrapBuildingData(building);
         plain = wrap == null ? building : null;
     }
 }

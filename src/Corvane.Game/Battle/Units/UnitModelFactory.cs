@@ -65,7 +65,7 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
     public void Dress(Unit unit, Shared shared)
     {
         // A run without a window has no screens: its units face the way the buildings do.
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : BuildingBuilder.FacingRotation;
+        MyQuaternion facing = unit.services.screens?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : BuildingBuilder.FacingRotation;
         unit.baseRotation = facing;
         if (materialUnit is { } bodyMaterial)
         {

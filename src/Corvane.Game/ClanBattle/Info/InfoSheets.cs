@@ -116,31 +116,29 @@ public sealed class BattleData(ProcClanBattleInfo panel, Node root) : InfoSheet(
             ClanBattlePanels.SetText(list_, "StarNum" + side, ClanBattlePanels.Number(d.starNum));
             ClanBattlePanels.SetText(list_, "AverageDestructionRate" + side, ClanBattlePanels.Number(d.averageDestructionRate) + "%");
             ClanBattlePanels.SetText(list_, "AverageAttackTime" + side, ClanBattleFigures.TimeText(d.averageAttackTime));
-            Hot(list_.Find("HotBattleOffense" + side), d.HotBattleOffense);
-            Hot(list_.Find("HotBattleDefense" + side), d.HotBattleDefense);
+            Hot(list_["HotBattleOffense" + side], d.HotBattleOffense);
+            Hot(list_["HotBattleDefense" + side], d.HotBattleDefense);
         }
     }
 
     // A best battle: the player's name and the replay of that attack, or a dash without one.
-    private static void Hot(Node? row, Game.ClanBattle.BattleData.HotBattle? hot)
+    private static void Hot(Node row, Game.ClanBattle.BattleData.HotBattle? hot)
     {
         bool has = hot is { networkUserId: not 0 };
-        ClanBattlePanels.SetText(row, "Name", has ? hot!.name + " → " + hot.targetName : ClanBattlePanels.Text("Data_None"));
-        Node? replay = row?.Find("ButtonReplay");
-        replay?.SetActive(has && !string.IsNullOrEmpty(hot!.replayFileName));
-        if (replay?.GetOrAdd<Button>() is { } button)
+        row.SetText("Name", has ? hot!.name + " → " + hot.targetName : ClanBattlePanels.Text("Data_None"));
+        string? file = has ? hot!.replayFileName : null;
+        Node replay = row["ButtonReplay"];
+        replay.SetActive(!string.IsNullOrEmpty(file));
+        Button button = replay.GetOrAdd<Button>();
+        button.ClearListeners();
+        button.Clicked += () =>
         {
-            button.ClearListeners();
-            string? file = hot?.replayFileName;
-            button.Clicked += () =>
+            ClanBattlePanels.PlayDecision();
+            if (!string.IsNullOrEmpty(file))
             {
-                ClanBattlePanels.PlayDecision();
-                if (!string.IsNullOrEmpty(file))
-                {
-                    Accessor.clanBattleManager?.GotoReplay(file);
-                }
-            };
-        }
+                Accessor.clanBattleManager?.GotoReplay(file);
+            }
+        };
     }
 }
 
@@ -198,20 +196,17 @@ public sealed class BattleHistory(ProcClanBattleInfo panel, Node root) : InfoShe
         ClanBattlePanels.ShowStars(copy, attack.starNum);
         ClanBattlePanels.SetText(copy, "Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
         bool replay = !string.IsNullOrEmpty(attack.replayFileName);
-        copy.Find("ButtonReplay")?.SetActive(replay);
-        copy.Find("TextNoting")?.SetActive(!replay);
-        if (copy.Find("ButtonReplay")?.GetOrAdd<Button>() is { } button)
+        copy.SetActive("ButtonReplay", replay);
+        copy.SetActive("TextNoting", !replay);
+        string? file = attack.replayFileName;
+        copy["ButtonReplay"].GetOrAdd<Button>().Clicked += () =>
         {
-            string? file = attack.replayFileName;
-            button.Clicked += () =>
+            if (!string.IsNullOrEmpty(file))
             {
-                if (!string.IsNullOrEmpty(file))
-                {
-                    Accessor.clanBattleManager?.GotoReplay(file);
-                }
+                Accessor.clanBattleManager?.GotoReplay(file);
+            }
 
-                ClanBattlePanels.PlayDecision();
-            };
-        }
+            ClanBattlePanels.PlayDecision();
+        };
     }
 }

@@ -310,7 +310,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void GotoClanBattleMap(int networkUserId)
     {
         OnClickButton_SilentCancel();
-        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation?.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
+        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
         {
             return;
         }
@@ -390,7 +390,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         Manager? manager = Accessor.clanBattleManager;
         if (manager?.initialized != true || !initialized_)
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             if (manager?.initialized != true)
             {
                 DelayInitializeManger.GetInstance().Force("ClanBattleManager");

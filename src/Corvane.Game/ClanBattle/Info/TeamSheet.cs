@@ -50,9 +50,9 @@ public sealed class Team : InfoSheet
         }
 
         clanWindow_ = templates_.ClanWindow1?.Instantiate(content);
-        if (whichTeam_ == WhichTeam.My && templates_.MenuWindow1?.Instantiate(content) is { } menu
-            && menu.Find("ButtonClanBattleRanking")?.GetOrAdd<Button>() is { } log)
+        if (whichTeam_ == WhichTeam.My && templates_.MenuWindow1?.Instantiate(content) is { } menu)
         {
+            Button log = menu["ButtonClanBattleRanking"].GetOrAdd<Button>();
             log.ClearListeners();
             log.Clicked += () =>
             {
@@ -69,8 +69,8 @@ public sealed class Team : InfoSheet
         for (int i = 0; i < Information.ClanUserMax && templates_.MemberBattleLog1 is { } entry; i++)
         {
             Node copy = entry.Instantiate(content);
-            copy.Find("TextPlayerName/Image")?.GetOrAdd<Button>();
-            MemberBattleLog1InfoList.Add(new MemberBattleLog1Info(copy, copy.Find("AttackLogSet"), copy.Find("DefenseLogSet")));
+            copy["TextPlayerName/Image"].GetOrAdd<Button>();
+            MemberBattleLog1InfoList.Add(new MemberBattleLog1Info(copy, copy["AttackLogSet"], copy["DefenseLogSet"]));
             copy.SetActive(false);
         }
 
@@ -100,22 +100,21 @@ public sealed class Team : InfoSheet
                 continue;
             }
 
-            entry.AttackLogSet?.SetActive(isAttackShown);
-            entry.DefenseLogSet?.SetActive(!isAttackShown);
+            entry.AttackLogSet.SetActive(isAttackShown);
+            entry.DefenseLogSet.SetActive(!isAttackShown);
             Fill(entry, member, other);
-            if (entry.inst.Find("TextPlayerName/Image") is { } name && name.GetOrAdd<Button>() is { } button)
+            Node name = entry.inst["TextPlayerName/Image"];
+            Button button = name.GetOrAdd<Button>();
+            name.GetOrAdd<Image>().IsHitTarget = true;
+            button.ClearListeners();
+            MemberData chosen = member;
+            button.Clicked += () =>
             {
-                name.GetOrAdd<Image>().IsHitTarget = true;
-                button.ClearListeners();
-                MemberData chosen = member;
-                button.Clicked += () =>
-                {
-                    Vector2 centre = Vector2.Zero;
-                    ScreenManager.GetInstance()?.GetCenterScreenPoint(entry.inst, out centre);
-                    Vector2 at = centre - new Vector2(0, entry.inst.SizeDelta.Y);
-                    OpenUserPopupMenu(at, chosen.networkUserId, chosen.name);
-                };
-            }
+                Vector2 centre = Vector2.Zero;
+                ScreenManager.GetInstance()?.GetCenterScreenPoint(entry.inst, out centre);
+                Vector2 at = centre - new Vector2(0, entry.inst.SizeDelta.Y);
+                OpenUserPopupMenu(at, chosen.networkUserId, chosen.name);
+            };
         }
     }
 
@@ -153,7 +152,7 @@ public sealed class Team : InfoSheet
         ClanBattlePanels.ShowStars(entry.DefenseLogSet, Math.Max(0, lost));
         for (int i = 1; i <= 3 && lost < 0; i++)
         {
-            entry.DefenseLogSet?.Find("StarBase" + ClanBattlePanels.Number(i))?.SetActive(false);
+            entry.DefenseLogSet["StarBase" + ClanBattlePanels.Number(i)].SetActive(false);
         }
     }
 
@@ -198,4 +197,4 @@ public sealed class Team : InfoSheet
 }
 
 /// <summary>One member entry of a team page with its attack and defence sets.</summary>
-public sealed record MemberBattleLog1Info(Node inst, Node? AttackLogSet, Node? DefenseLogSet);
+public sealed record MemberBattleLog1Info(Node inst, Node AttackLogSet, Node DefenseLogSet);

@@ -18,6 +18,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     private static bool running_;
     private readonly int sortingOrder_;
     private readonly bool holdsHudClickBlocker_;
+    private Node? standIn_;
 
     /// <summary>Builds the panel: <paramref name="canvasName"/> null makes the template its own root.</summary>
     protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
@@ -59,6 +60,12 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
 
     /// <summary>The panel's copy of its template.</summary>
     protected Node? inst { get; private set; }
+
+    /// <summary>
+    /// The panel's copy of its template for the required lookups, or a detached stand-in where the template was
+    /// missing, which was reported as it was loaded.
+    /// </summary>
+    protected Node Part => inst ?? (standIn_ ??= Node.NewTemplate(typeof(TPanel).Name));
 
     /// <summary>Forgets a panel lost with an earlier screen, so that it blocks no new one.</summary>
     public static void Reset() => running_ = false;

@@ -32,17 +32,12 @@ public static class ClanBattlePanels
         MessageManager.GetInstance().GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))], MessageManager.Category.ClanBattle);
 
     /// <summary>Lights the stars of a slot: one star the third base, two the second and third, three all three.</summary>
-    public static void ShowStars(Node? slot, int stars)
+    public static void ShowStars(Node slot, int stars)
     {
-        if (slot is null)
-        {
-            return;
-        }
-
         for (int i = 1; i <= 3; i++)
         {
-            slot.Find("StarBase" + Number(i))?.SetActive(true);
-            slot.Find("StarBase" + Number(i) + "/Star")?.SetActive(stars > 3 - i);
+            slot["StarBase" + Number(i)].SetActive(true);
+            slot["StarBase" + Number(i) + "/Star"].SetActive(stars > 3 - i);
         }
     }
 

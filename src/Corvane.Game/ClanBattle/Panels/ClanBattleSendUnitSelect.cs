@@ -125,7 +125,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     }
 
     private static MemberData? Member(int userId) =>
-        Accessor.clanBattleManager?.currentInformation?.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId);
+        Accessor.clanBattleManager?.currentInformation.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId);
 
     private void Build()
     {

@@ -7,10 +7,14 @@ namespace Corvane.Game.ClanBattle;
 public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>, Game.ClanBattle.Controller.IMemberWindow
     where TWindow : ClanBattleWindow<TWindow>
 {
-    protected ClanBattleWindow(string template)
+    protected ClanBattleWindow(string template, Controller controller)
         : base(template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
     {
+        this.controller = controller;
     }
+
+    /// <summary>The map's controller that made the window, and through it the records shown.</summary>
+    protected Controller controller { get; }
 
     public override void SetActive(bool value)
     {
@@ -30,5 +34,5 @@ public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>,
     }
 
     /// <summary>A button of the window's own: the decision sound and its action; the controller adds its own after.</summary>
-    protected Button? OwnButton(string path, Action? action = null) => Bind(path, action);
+    protected Button OwnButton(string path, Action? action = null) => Bind(path, action);
 }

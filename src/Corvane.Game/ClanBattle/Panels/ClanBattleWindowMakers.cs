@@ -16,27 +16,27 @@ public static class ClanBattleWindowMakers
         Controller.Windows.OpponentSearch = c => new ClanBattleOpponentSearch { funcCancel = c.OnOpponentSearchCancel };
         Controller.Windows.VillageWindow = c =>
         {
-            var window = new VillageWindow();
+            var window = new VillageWindow(c);
             Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-            window.gameObjectHolder.buttonReinforce?.Clicked += c.OnClickButton_Reinforce;
+            window.gameObjectHolder.buttonReinforce.Clicked += c.OnClickButton_Reinforce;
             window.funcDeleteUnit = window.UpdateContent;
             return window;
         };
         Controller.Windows.VillageWindowEnemy = c =>
         {
-            var window = new VillageWindowEnemy();
+            var window = new VillageWindowEnemy(c);
             Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
             return window;
         };
         Controller.Windows.FriendBattleHistoryReplay = c =>
         {
-            var window = new FriendBattleHistoryReplay();
+            var window = new FriendBattleHistoryReplay(c);
             Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
             return window;
         };
         Controller.Windows.AttackMenuWindowHistory = c =>
         {
-            var window = new AttackMenuWindowHistory();
+            var window = new AttackMenuWindowHistory(c);
             Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
             return window;
         };
@@ -56,9 +56,9 @@ public static class ClanBattleWindowMakers
         ClanBattleMain.OpenDetailInfo = () => ProcClanBattleInfo.Current?.OnClickButton_Start();
     }
 
-    private static void Steps(Controller controller, Button? next, Button? prev)
+    private static void Steps(Controller controller, Button next, Button prev)
     {
-        next?.Clicked += () => controller.AddSelectMemberDataIndex(1);
-        prev?.Clicked += () => controller.AddSelectMemberDataIndex(-1);
+        next.Clicked += () => controller.AddSelectMemberDataIndex(1);
+        prev.Clicked += () => controller.AddSelectMemberDataIndex(-1);
     }
 }

@@ -11,22 +11,17 @@ public static class MemberAttackHistory
     public static readonly string[] SlotNames = ["1stAttack", "2ndAttack"];
 
     /// <summary>Fills the slots and the replay menu for <paramref name="member"/>, the other players looked up in <paramref name="other"/>.</summary>
-    public static void Fill(Node? inst, string textName, string[] slotPaths, string replayMenu, MemberData member, ClanData? other)
+    public static void Fill(Node inst, string textName, string[] slotPaths, string replayMenu, MemberData member, ClanData other)
     {
-        ClanBattlePanels.SetText(inst, textName, member.GetUserNameWithOrder());
+        inst.SetText(textName, member.GetUserNameWithOrder());
         for (int i = 0; i < MemberData.AttackDataMax && i < slotPaths.Length; i++)
         {
-            Node? slot = inst?.Find(slotPaths[i]);
-            if (slot is null)
-            {
-                continue;
-            }
-
+            Node slot = inst[slotPaths[i]];
             MemberData.AttackData attack = member.attackDatas[i];
             bool empty = attack.networkUserId == 0;
 
             // A slot against a player the other side does not list has nobody to name: it is not shown.
-            slot.SetActive(empty || other?.GetMemberDataFormNetworkUserId(attack.networkUserId) is not null);
+            slot.SetActive(empty || other.GetMemberDataFormNetworkUserId(attack.networkUserId) is not null);
             slot["TextNoting"].SetActive(empty);
             slot["Text"].SetActive(true);
             slot["AttackerName"].SetActive(!empty);
@@ -42,10 +37,10 @@ public static class MemberAttackHistory
             }
         }
 
-        Node? menu = inst?.Find(replayMenu);
+        Node menu = inst[replayMenu];
         MemberData.AttackData? best = member.GetBestAttackData();
-        menu?.SetActive(best is not null && other?.GetMemberDataFormNetworkUserId(best.networkUserId) is not null);
-        if (menu is not null && best is not null)
+        menu.SetActive(best is not null && other.GetMemberDataFormNetworkUserId(best.networkUserId) is not null);
+        if (best is not null)
         {
             menu["Text"].SetActive(true);
             ShowAttack(menu, best, other);
@@ -54,24 +49,25 @@ public static class MemberAttackHistory
     }
 
     /// <summary>The name with order of the player an attack was against.</summary>
-    public static string OtherName(MemberData.AttackData attack, ClanData? other) =>
-        other?.GetMemberDataFormNetworkUserId(attack.networkUserId)?.GetUserNameWithOrder() ?? attack.name;
+    public static string OtherName(MemberData.AttackData attack, ClanData other) =>
+        other.GetMemberDataFormNetworkUserId(attack.networkUserId)?.GetUserNameWithOrder() ?? attack.name;
 
-    private static void ShowAttack(Node slot, MemberData.AttackData attack, ClanData? other)
+    private static void ShowAttack(Node slot, MemberData.AttackData attack, ClanData other)
     {
-        ClanBattlePanels.SetText(slot, "AttackerName", OtherName(attack, other));
+        slot.SetText("AttackerName", OtherName(attack, other));
         slot["AttackerName"].SetActive(true);
         ClanBattlePanels.ShowStars(slot, attack.starNum);
-        ClanBattlePanels.SetText(slot, "Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
+        slot.SetText("Rate", ClanBattlePanels.Number(attack.destructionRate) + "%");
         slot["Rate"].SetActive(true);
     }
 
     /// <summary>Plays the best attack of the member shown.</summary>
-    public static void PlayBest(MemberData? member)
+    public static void PlayBest(Manager manager, MemberData? member)
     {
+        // No member is shown before the first choice, and a member may have no attack yet.
         if (member?.GetBestAttackData()?.replayFileName is { Length: > 0 } file)
         {
-            Accessor.clanBattleManager?.GotoReplay(file);
+            manager.GotoReplay(file);
         }
     }
 }
@@ -82,16 +78,16 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
     public const string Template = "UI/ClanBattle/AttackMenuWindowHistory";
     private static readonly string[] Slots = ["Window/PageMat/1stAttack", "Window/PageMat/2ndAttack"];
 
-    public AttackMenuWindowHistory()
-        : base(Template)
+    public AttackMenuWindowHistory(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
             inst = inst,
-            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(selectMemberData)),
-            buttonAttack = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonAttack", () => Accessor.clanBattleManager?.OnClickButton_Attack()),
-            buttonExplore = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonExplore", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(controller.manager, selectMemberData)),
+            buttonAttack = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonAttack", () => controller.manager.OnClickButton_Attack()),
+            buttonExplore = OwnButton("Window/PageMat/LayOutSet/WinnerBonus/ButtonExplore", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             buttonPrev = OwnButton("Window/PageMat/ButtonPrev"),
             buttonNext = OwnButton("Window/PageMat/ButtonNext"),
         };
@@ -103,30 +99,30 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
 
     public override void UpdateContent()
     {
-        Information? information = Accessor.clanBattleManager?.currentInformation;
-        ClanData? shown = information?.GetClanData(WhichTeam.Enemy);
-        selectMemberData = shown?.GetMemberData(shown.selectMemberDataIndex);
+        Information information = controller.manager.currentInformation;
+        ClanData shown = information.GetClanData(WhichTeam.Enemy);
+        selectMemberData = shown.GetMemberData(shown.selectMemberDataIndex);
         if (selectMemberData is not { } member)
         {
             return;
         }
 
-        MemberAttackHistory.Fill(inst, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information?.GetClanData(WhichTeam.My));
-        Node? bonus = inst?.Find("Window/PageMat/LayOutSet/WinnerBonus");
-        ClanBattlePanels.SetText(bonus, "Gold/TextNumber", ClanBattlePanels.Number(member.bonusMetal));
-        ClanBattlePanels.SetText(bonus, "Rice/TextNumber", ClanBattlePanels.Number(member.bonusElixir));
-        ClanBattlePanels.SetText(bonus, "Oil/TextNumber", ClanBattlePanels.Number(member.bonusNuclear));
+        MemberAttackHistory.Fill(Part, "Window/PageMat/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.My));
+        Node bonus = Child("Window/PageMat/LayOutSet/WinnerBonus");
+        bonus.SetText("Gold/TextNumber", ClanBattlePanels.Number(member.bonusMetal));
+        bonus.SetText("Rice/TextNumber", ClanBattlePanels.Number(member.bonusElixir));
+        bonus.SetText("Oil/TextNumber", ClanBattlePanels.Number(member.bonusNuclear));
     }
 
     public sealed class GameObjectHolder
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonReplay;
-        public Button? buttonAttack;
-        public Button? buttonExplore;
-        public Button? buttonPrev;
-        public Button? buttonNext;
+        public required Button buttonReplay;
+        public required Button buttonAttack;
+        public required Button buttonExplore;
+        public required Button buttonPrev;
+        public required Button buttonNext;
     }
 }
 
@@ -136,15 +132,15 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
     public const string Template = "UI/ClanBattle/FriendBattleHistoryReplay";
     private static readonly string[] Slots = ["Window/PageMat/LayOutSet/BattleLog/1stAttack", "Window/PageMat/LayOutSet/BattleLog/2ndAttack"];
 
-    public FriendBattleHistoryReplay()
-        : base(Template)
+    public FriendBattleHistoryReplay(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
             inst = inst,
-            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(selectMemberData)),
-            buttonExplore = OwnButton("Window/PageMat/LayOutSet/BattleLog/ButtonExplore", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonReplay = OwnButton("Window/PageMat/LayOutSet/ReplayMenu/ButtonReplay", () => MemberAttackHistory.PlayBest(controller.manager, selectMemberData)),
+            buttonExplore = OwnButton("Window/PageMat/LayOutSet/BattleLog/ButtonExplore", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             buttonPrev = OwnButton("Window/ButtonPrev"),
             buttonNext = OwnButton("Window/ButtonNext"),
         };
@@ -156,12 +152,12 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
 
     public override void UpdateContent()
     {
-        Information? information = Accessor.clanBattleManager?.currentInformation;
-        ClanData? shown = information?.GetClanData(WhichTeam.My);
-        selectMemberData = shown?.GetMemberData(shown.selectMemberDataIndex);
+        Information information = controller.manager.currentInformation;
+        ClanData shown = information.GetClanData(WhichTeam.My);
+        selectMemberData = shown.GetMemberData(shown.selectMemberDataIndex);
         if (selectMemberData is { } member)
         {
-            MemberAttackHistory.Fill(inst, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information?.GetClanData(WhichTeam.Enemy));
+            MemberAttackHistory.Fill(Part, "Window/TextName", Slots, "Window/PageMat/LayOutSet/ReplayMenu", member, information.GetClanData(WhichTeam.Enemy));
         }
     }
 
@@ -169,9 +165,9 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonReplay;
-        public Button? buttonExplore;
-        public Button? buttonPrev;
-        public Button? buttonNext;
+        public required Button buttonReplay;
+        public required Button buttonExplore;
+        public required Button buttonPrev;
+        public required Button buttonNext;
     }
 }

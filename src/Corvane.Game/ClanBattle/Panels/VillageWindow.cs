@@ -15,8 +15,10 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     public const string Template = "UI/ClanBattle/VillageWindow";
     public const string UnitTemplate = "UI/ClanBattle/VillageWindowInside/Unit1";
 
-    public VillageWindow()
-        : base(Template)
+    private readonly Node fill_;
+
+    public VillageWindow(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
@@ -25,10 +27,11 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
             buttonNext = OwnButton("Window/ButtonNext"),
             buttonPrev = OwnButton("Window/ButtonPrev"),
             buttonReinforce = OwnButton("Window/ButtonReinforce"),
-            buttonReconnaissance = OwnButton("Window/ButtonReconnaissance", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonReconnaissance = OwnButton("Window/ButtonReconnaissance", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             ScrollViewContent = Child("Window/UnitBox/ScrollMask/ScrollView/Content"),
             prefab_Unit1 = UiPlatform.LoadUI(UnitTemplate),
         };
+        fill_ = Child("Window/Gauge/FillRoot/Fill");
     }
 
     public GameObjectHolder gameObjectHolder { get; }
@@ -46,9 +49,9 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     /// <summary>Shows the mate chosen on the own map.</summary>
     public override void UpdateContent()
     {
-        ClanData? clan = Accessor.clanBattleManager?.currentInformation?.GetClanData(WhichTeam.My);
-        int index = clan?.selectMemberDataIndex ?? -1;
-        selectMemberData = clan?.GetMemberData(index);
+        ClanData clan = controller.manager.currentInformation.GetClanData(WhichTeam.My);
+        int index = clan.selectMemberDataIndex;
+        selectMemberData = clan.GetMemberData(index);
         if (selectMemberData is not { } member)
         {
             return;
@@ -76,13 +79,12 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
             UpdateReinforceUnit(memberData);
         }
 
-        Accessor.clanBattleManager?.controller?.SendNetwork_DetailUnits(memberData.networkUserId, answer =>
+        controller.SendNetwork_DetailUnits(memberData.networkUserId, answer =>
         {
             memberData.reinforceData.SetParam(answer);
-            if (Accessor.clanBattleManager?.controller?.GetVillageMarkerInfo(memberData.clanData.whichTeam, memberData.networkUserId)?.PopIcon_Text is { } icon)
-            {
-                icon.SetActive(!memberData.IsFullReinforceUnit());
-            }
+
+            // A member the map has no marker for has no icon to show.
+            controller.GetVillageMarkerInfo(memberData.clanData.whichTeam, memberData.networkUserId)?.PopIcon_Text.SetActive(!memberData.IsFullReinforceUnit());
 
             if (selectMemberData?.networkUserId == memberData.networkUserId)
             {
@@ -119,10 +121,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
             gameObjectHolder.reinforceUnitList.Add(panel);
             ClanBattlePanels.SetText(panel, "Count", "x" + ClanBattlePanels.Number(unit.standby_count));
             ClanBattlePanels.SetText(panel, "Level/Text", ClanBattlePanels.Number(unit.level));
-            if (panel.Find("Icon")?.TryGet<Image>() is { } icon)
-            {
-                icon.Sprite = UnitIcon.GetSprite(AliasOf(unit.mst_unit_id), unit.level);
-            }
+            panel.Get<Image>("Icon").Sprite = UnitIcon.GetSprite(AliasOf(unit.mst_unit_id), unit.level);
 
             Button button = panel.GetOrAdd<Button>();
             button.ClearListeners();
@@ -143,10 +142,10 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = MessageManager.GetInstance();
-        dialog.textTitle?.Value = texts.GetString("DeleteUnit_Title", MessageManager.Category.ClanBattle);
-        dialog.textMessage?.Value = texts.GetString("DeleteUnit_Message", MessageManager.Category.ClanBattle);
-        dialog.textPositive?.Value = texts.GetString("System_OK");
-        dialog.textNagative?.Value = texts.GetString("System_CANCEL");
+        texts.SetString(dialog.textTitle, "DeleteUnit_Title", null, MessageManager.Category.ClanBattle);
+        texts.SetString(dialog.textMessage, "DeleteUnit_Message", null, MessageManager.Category.ClanBattle);
+        texts.SetString(dialog.textPositive, "System_OK");
+        texts.SetString(dialog.textNagative, "System_CANCEL");
         dialog.buttonNagative?.Clicked += () =>
         {
             dialog.Delete();
@@ -156,7 +155,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         {
             dialog.Delete();
             UiPlatform.ResetInput();
-            Accessor.clanBattleManager?.controller?.SendNetwork_DropUnits(unit.mst_unit_id, () => funcDeleteUnit?.Invoke());
+            controller.SendNetwork_DropUnits(unit.mst_unit_id, () => funcDeleteUnit?.Invoke());
         };
     }
 
@@ -170,22 +169,16 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     private static string? AliasOf(int mstUnitId) =>
         UiPlatform.Tables()?.charaBaseParam?.GetDataFromIndex(mstUnitId)?.alias;
 
-    private void SetFill(float fill)
-    {
-        if (inst?.Find("Window/Gauge/FillRoot/Fill") is { } bar)
-        {
-            bar.LocalScale = new Vector3(fill, 1, 1);
-        }
-    }
+    private void SetFill(float fill) => fill_.LocalScale = new Vector3(fill, 1, 1);
 
     public sealed class GameObjectHolder
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonNext;
-        public Button? buttonPrev;
-        public Button? buttonReinforce;
-        public Button? buttonReconnaissance;
+        public required Button buttonNext;
+        public required Button buttonPrev;
+        public required Button buttonReinforce;
+        public required Button buttonReconnaissance;
         public required Node ScrollViewContent;
         public Node? prefab_Unit1;
         public List<Node> reinforceUnitList { get; } = [];

@@ -7,14 +7,14 @@ public sealed class VillageWindowEnemy : ClanBattleWindow<VillageWindowEnemy>
 {
     public const string Template = "UI/ClanBattle/VillageWindowEnemy";
 
-    public VillageWindowEnemy()
-        : base(Template)
+    public VillageWindowEnemy(Controller controller)
+        : base(Template, controller)
     {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
             inst = inst,
-            buttonExplore = OwnButton("Window/ButtonExplore", () => Accessor.clanBattleManager?.OnClickButton_Explore(selectMemberData)),
+            buttonExplore = OwnButton("Window/ButtonExplore", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             buttonNext = OwnButton("Window/ButtonNext"),
             buttonPrev = OwnButton("Window/ButtonPrev"),
             TextName = Child("Window/TextName"),
@@ -29,9 +29,9 @@ public sealed class VillageWindowEnemy : ClanBattleWindow<VillageWindowEnemy>
     /// <summary>Shows the rival chosen on the rivals' map: its place in the list and its name.</summary>
     public override void UpdateContent()
     {
-        ClanData? clan = Accessor.clanBattleManager?.currentInformation?.GetClanData(WhichTeam.Enemy);
-        int index = clan?.selectMemberDataIndex ?? -1;
-        selectMemberData = clan?.GetMemberData(index);
+        ClanData clan = controller.manager.currentInformation.GetClanData(WhichTeam.Enemy);
+        int index = clan.selectMemberDataIndex;
+        selectMemberData = clan.GetMemberData(index);
         if (selectMemberData is null)
         {
             return;
@@ -47,9 +47,9 @@ public sealed class VillageWindowEnemy : ClanBattleWindow<VillageWindowEnemy>
     {
         public Node? root;
         public Node? inst;
-        public Button? buttonExplore;
-        public Button? buttonNext;
-        public Button? buttonPrev;
+        public required Button buttonExplore;
+        public required Button buttonNext;
+        public required Button buttonPrev;
         public required Node TextName;
     }
 }

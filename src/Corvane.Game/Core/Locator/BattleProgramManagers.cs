@@ -24,6 +24,7 @@ internal sealed record BattleProgramManagers(
     KpiManager kpi,
     Effect2dManager effects2d,
     HomeNetworkConnectorManager homeNetwork,
+    UtilUI ui,
     ScreenManager? screens,
     NeglectChecker? idleCheck)
 {
@@ -45,6 +46,7 @@ internal sealed record BattleProgramManagers(
         KpiManager.GetInstance(),
         Effect2dManager.GetInstance(),
         HomeNetworkConnectorManager.GetInstance(),
+        UtilUI.GetInstance(),
         ScreenManager.GetInstance(),
         NeglectChecker.GetInstance());
 

@@ -40,6 +40,9 @@ public sealed record ProgramManagers(
     /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
+    /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
+    public HierarchyObjectManager hierarchy { get; init; } = HierarchyObjectManager.GetInstance();
+
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
     public HomeLinks links { get; init; } = HomeLinks.Program;
 

@@ -5,12 +5,31 @@ namespace Corvane;
 
 /// <summary>
 /// What the figures on a stage share with every screen that shows them, in the village as in a battle: the master
-/// tables, the sounds, the recorder's model timings and the renderer of the meshes. A screen's context hands its own
-/// to the stage and the unit factory it starts with, and they hand it to each building and unit they make; a figure
-/// made by hand, as the tools and tests make them, takes the program's.
+/// tables, the sounds, the recorder's model timings, the renderer of the meshes, the flat effects, the sprites and
+/// the screens. A screen's context hands its own to the stage and the unit factory it starts with, and they hand it
+/// to each building and unit they make; a figure made by hand, as the tools and tests make them, takes the program's.
 /// </summary>
 public sealed record StageServices(ParamHolder paramHolder, SoundManager sounds, BattleLogger logger, NativeRenderManager nativeRender)
 {
+    /// <summary>The flat effects drawn over the field.</summary>
+    public required Effect2dManager effects2d { get; init; }
+
+    /// <summary>The sprites of the interface, which the hit-point bars draw their faces and ranks from.</summary>
+    public required UtilUI ui { get; init; }
+
+    /// <summary>The screens and their cameras; optional by design: a battle without a window has none.</summary>
+    public ScreenManager? screens { get; init; }
+
+    /// <summary>The player's records and the developers' switches; optional by design: a tool's figures made before the boot loads them have none.</summary>
+    public SettingManager? settings { get; init; }
+
     /// <summary>The program's own, which live as long as it does.</summary>
-    public static StageServices Program() => new(ParamHolder.GetInstance(), SoundManager.GetInstance(), BattleLogger.GetInstance(), NativeRenderManager.GetInstance());
+    public static StageServices Program() =>
+        new(ParamHolder.GetInstance(), SoundManager.GetInstance(), BattleLogger.GetInstance(), NativeRenderManager.GetInstance())
+        {
+            effects2d = Effect2dManager.GetInstance(),
+            ui = UtilUI.GetInstance(),
+            screens = ScreenManager.GetInstance(),
+            settings = SettingManager.GetInstance(),
+        };
 }

@@ -14,7 +14,7 @@ public sealed partial class ScreenManager
     /// <summary>What the renderer adds to a new main camera and to the 2D effect camera.</summary>
     public static Action<Node>? SetupMainCamera { get; set; }
 
-    public static Action<Node>? SetupEffect2dCamera { get; set; } = Effect2dRenderPass.Attach;
+    public static Action<Node>? SetupEffect2dCamera { get; set; } = node => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance());
 
     public Node? parentObject { get; set; }
 

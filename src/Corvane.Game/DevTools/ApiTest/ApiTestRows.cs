@@ -40,10 +40,10 @@ public sealed partial class ApiTestRows
 
     /// <summary>A local battle package by its name without extension, or none when it is missing or does not read.</summary>
     public Func<string, BattleInfoPack?> LoadPackage { get; set; } = name =>
-        LocalFileManager.GetInstance().IsExistFile(BattleFolder + "/" + name + ".json") ? BattleLogger.LoadBattleInfoPack(name + ".json", false) : null;
+        LocalFileManager.GetInstance().IsExistFile(BattleFolder + "/" + name + ".json") ? BattleLogger.LoadBattleInfoPack(RecordFiles.Program, name + ".json", false) : null;
 
     /// <summary>The local replay-check records, newest first.</summary>
-    public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => BattleLogger.LoadBattleReplayCheckInfo(false);
+    public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
 
     /// <summary>Lines for the screen's output log.</summary>
     public Action<string> Log { get; set; } = _ => { };

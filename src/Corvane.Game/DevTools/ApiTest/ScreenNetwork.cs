@@ -151,7 +151,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     }
 
     /// <summary>The local replay-check records, newest first.</summary>
-    public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(false);
+    public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
 
     public override void Destroy()
     {

@@ -259,7 +259,7 @@ public sealed partial class ScreenSetup
         }
 
         BattleLogger.GetInstance().Initialize();
-        if (BattleLogger.LoadBattleReplayInfo(LocalPackageName(entry), false) is { battleComponent: not null } info)
+        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program, LocalPackageName(entry), false) is { battleComponent: not null } info)
         {
             GotoReplay(info, key);
         }

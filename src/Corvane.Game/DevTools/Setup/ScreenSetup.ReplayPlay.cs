@@ -65,7 +65,7 @@ public sealed partial class ScreenSetup
             }
             else
             {
-                BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+                BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
                 {
                     if (!isError)
                     {
@@ -239,7 +239,7 @@ public sealed partial class ScreenSetup
         }
         else if (!BattleLogger.IsLoadedReplayDebugList)
         {
-            BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+            BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
             {
                 if (!isError)
                 {
@@ -276,7 +276,7 @@ public sealed partial class ScreenSetup
         }
 
         bool server = BattleLogger.IsLoadedReplayDebugList;
-        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(true);
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
         List<string> paths = BattleLogger.LoadBattleReplayUrlList();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
         SettingParam.Version current = CurrentReplayVersion();
@@ -332,7 +332,7 @@ public sealed partial class ScreenSetup
                 passed++;
             }
 
-            if (!BattleLogger.IsExistLoadBattleReplayInfo("BattleInfoPack_" + record.battleInfoPackName + ".json", server))
+            if (!BattleLogger.IsExistLoadBattleReplayInfo(RecordFiles.Program, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
             {
                 row.ReplayName?.Find("Text")?.TryGet<Text>()?.Color = Gray;
                 item.TryGet<Image>()?.Color = Gray;
@@ -374,7 +374,7 @@ public sealed partial class ScreenSetup
 
         string name = record.battleInfoPackName;
         string file = "BattleInfoPack_" + name + ".json";
-        if (!BattleLogger.IsExistLoadBattleReplayInfo(file, BattleLogger.IsLoadedReplayDebugList))
+        if (!BattleLogger.IsExistLoadBattleReplayInfo(RecordFiles.Program, file, BattleLogger.IsLoadedReplayDebugList))
         {
             OpenDialog_NotExistReplayData();
             return;
@@ -410,7 +410,7 @@ public sealed partial class ScreenSetup
             }
 
             string key = record.checkDateTime.GetString();
-            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(true);
+            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
             int found = records.FindIndex(r => r.checkDateTime.GetString() == key);
             if (found < 0)
             {
@@ -419,7 +419,7 @@ public sealed partial class ScreenSetup
 
             ShowCheck(false);
             records.RemoveAt(found);
-            BattleLogger.SaveBattleReplayCheckInfo(records);
+            BattleLogger.SaveBattleReplayCheckInfo(RecordFiles.Program, records);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
@@ -433,7 +433,7 @@ public sealed partial class ScreenSetup
         Ask("全チェックログを削除しますか？", () =>
         {
             ShowCheck(false);
-            BattleLogger.SaveBattleReplayCheckInfo([]);
+            BattleLogger.SaveBattleReplayCheckInfo(RecordFiles.Program, []);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
@@ -457,7 +457,7 @@ public sealed partial class ScreenSetup
     /// <summary>The last replay information written, with no name.</summary>
     public void GotoReplay()
     {
-        if (BattleLogger.LoadBattleReplayInfo() is { } info)
+        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program) is { } info)
         {
             GotoReplay(info, "");
         }
@@ -473,12 +473,12 @@ public sealed partial class ScreenSetup
     // A kept package, else the same file in the downloaded form.
     private static BattleReplayInfo? LoadLocalReplay(string file)
     {
-        if (BattleLogger.LoadBattleReplayInfo(file, false) is { battleComponent: not null } info)
+        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program, file, false) is { battleComponent: not null } info)
         {
             return info;
         }
 
-        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(file, false)?.battle_logs?.battleReplayInfo;
+        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(RecordFiles.Program, file, false)?.battle_logs?.battleReplayInfo;
     }
 
     private void ShowPlay(bool on) => objectHolder_?.replayPlay?.UI_ReplayPlay?.SetActive(on);

@@ -99,7 +99,7 @@ public sealed partial class ScreenSetup : ScreenBase
         {
             if (settings.debugSetting.IsUseReplayDebugAPIFlag)
             {
-                BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+                BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
                 {
                     if (!isError)
                     {
@@ -391,7 +391,7 @@ public sealed partial class ScreenSetup : ScreenBase
             NetworkManager.GetInstance().fullAssetLoadFlag = true;
         }
 
-        new MotionFrameAnalyzer().Load();
+        new MotionFrameAnalyzer().Load(ParamHolder.GetInstance());
     }
 
     public void ShowButton()

@@ -110,7 +110,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         var cancelled = new StrongBox<bool>();
         // A station shows the building on the inspection page and reschedules the barracks' notice: both panels must be built.
         string[] needed = mode == CatalogMode.Assign ? [HomePanels.SenkiManagement, HomePanels.Training, HomePanels.Inspection] : [HomePanels.SenkiManagement];
-        yield return ScreenHomeTop.WaitInitialized(() => initialized_ && (mode != CatalogMode.Assign || OthersReady()), needed, cancelled);
+        yield return ScreenHomeTop.WaitInitialized(homeContext, () => initialized_ && (mode != CatalogMode.Assign || OthersReady()), needed, cancelled);
         if (cancelled.Value || !initialized_)
         {
             (callbackFuncBack_ ?? callbackFuncClose_)?.Invoke(null);

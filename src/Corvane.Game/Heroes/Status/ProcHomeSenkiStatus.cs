@@ -86,7 +86,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         callbackFuncBack_ = back;
         callbackFuncClose_ = close;
         var cancelled = new StrongBox<bool>();
-        yield return ScreenHomeTop.WaitInitialized(() => initialized_, [HomePanels.SenkiStatus], cancelled);
+        yield return ScreenHomeTop.WaitInitialized(homeContext, () => initialized_, [HomePanels.SenkiStatus], cancelled);
         if (cancelled.Value || !initialized_)
         {
             if (back != null)

@@ -106,7 +106,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
     {
         if (!initialized_)
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             while (notice.Holds(initialized_))
             {
                 yield return null;

@@ -32,7 +32,7 @@ public sealed partial class ProcHomeLeague
         SoundManager.GetInstance().Play(DecisionSound);
         if (!initialized_ || !ProfileReady())
         {
-            var notice = new DelayInitNotice();
+            var notice = new DelayInitNotice(homeContext);
             while (notice.Holds(initialized_ && ProfileReady()))
             {
                 yield return null;

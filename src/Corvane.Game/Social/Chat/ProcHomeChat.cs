@@ -179,7 +179,7 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         // The chat is no screen state of its own: a cancel only closes the notice.
         var cancelled = new StrongBox<bool>();
-        yield return DelayInitNotice.Until(() => initialized_ && connectType_ == ConnectType.Server, cancelled, leaveState: false);
+        yield return DelayInitNotice.Until(homeContext, () => initialized_ && connectType_ == ConnectType.Server, cancelled, leaveState: false);
         if (cancelled.Value)
         {
             yield break;

@@ -151,6 +151,7 @@ public sealed partial class CreateUnitManager
             side = Unit.Side.Offense,
             uniqueID = UnitUniqueId.Get(),
             battleContext = battle,
+            atHome = battle == null,
         };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName());
         models.Dress(unit, shared);

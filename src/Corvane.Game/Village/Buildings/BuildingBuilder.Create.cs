@@ -143,7 +143,7 @@ public sealed partial class BuildingBuilder
         var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(info.mainKN, fast, bundle) };
         building.kncHolder.main = main;
         building.kncHolder.enable.main = true;
-        WatchReplayMotion(main, row);
+        WatchReplayMotion(building, main, row);
         Place(main, building.place.position, facing);
         SetMaterial(main.knPartsRoot, row.knMainShader);
         if (row.knMainAnimeId >= 0)
@@ -196,7 +196,7 @@ public sealed partial class BuildingBuilder
                 offsetY = (MyFloat)sub.offsetY,
             };
             building.kncHolder.body.kncList.Add(knc);
-            WatchReplayMotion(knc, row);
+            WatchReplayMotion(building, knc, row);
             MyVector3 p = building.place.position;
             Place(knc, new MyVector3(p.x, p.y + knc.offsetY, p.z), facing);
             knc.Show(knc.active);
@@ -225,7 +225,7 @@ public sealed partial class BuildingBuilder
 
         var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle) };
         knc.Show(shown);
-        WatchReplayMotion(knc, row);
+        WatchReplayMotion(building, knc, row);
         Place(knc, building.place.position, facing);
         if (material is not null)
         {

@@ -225,9 +225,9 @@ public sealed partial class LayoutManager
             OpenActionBar(ctrl, buttonAnime);
         }
 
-        if (layoutMode == LayoutMode.Home && b.IsBalloon_CastleRepair)
+        if (layoutMode == LayoutMode.Home && b.IsBalloon_CastleRepair && homeContext is { } home)
         {
-            CastleRepairGuideDialog.Open();
+            CastleRepairGuideDialog.Open(home);
         }
 
         MyVector3 centre = StageGrid.GetGridCenterPosition(b.gridX, b.gridY);

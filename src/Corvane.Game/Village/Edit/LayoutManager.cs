@@ -76,6 +76,14 @@ public sealed partial class LayoutManager
 
     public static LayoutManager? Override { get; set; }
 
+    /// <summary>
+    /// The managers of the home start this layout belongs to, given as the home starts. Optional by design: the
+    /// battle's layout, and one a viewer makes by hand, belong to no home.
+    /// </summary>
+    public HomeContext? homeContext { get; private set; }
+
+    /// <summary>Joins the layout to the home start whose village it lays out.</summary>
+    public void Join(HomeContext home) => homeContext = home;
 
     /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>
     public static Func<bool> IsTutorialRunning { get; set; } = () => false;

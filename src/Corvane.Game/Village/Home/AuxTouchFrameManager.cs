@@ -18,9 +18,8 @@ public sealed class AuxTouchFrameManager
 
     private Node? template_;
 
-    /// <summary>The running screen's manager, when the locator has one.</summary>
-    public static AuxTouchFrameManager? Current =>
-        Accessor.GetInstance()?.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager);
+    /// <summary>The manager of the home in front, for the panels that have no context of their own; none while no home runs.</summary>
+    public static AuxTouchFrameManager? Current => HomeContext.Running?.auxTouchFrameManager;
 
     /// <summary>A new frame under <paramref name="parent"/>, or null when it already has one (or there is no parent).</summary>
     public Node? Create(Node? parent, float rateX = 1, float rateY = 1)

@@ -36,24 +36,23 @@ public sealed class CastleRepairGuideDialog
     private static CastleRepairGuideDialog? inst;
 
     private readonly List<BuildingPicture> pictures_ = [];
+    private readonly HomeContext home_;
     private Node? root_;
 
-    private CastleRepairGuideDialog()
-    {
-    }
+    private CastleRepairGuideDialog(HomeContext home) => home_ = home;
 
     /// <summary>The guide is built and shown.</summary>
     public static bool isAlive { get; private set; }
 
-    /// <summary>Shows the guide, once: a second tap on the ruins keeps the one already shown.</summary>
-    public static void Open()
+    /// <summary>Shows the guide over the village of <paramref name="home"/>, once: a second tap on the ruins keeps the one already shown.</summary>
+    public static void Open(HomeContext home)
     {
         if (inst != null)
         {
             return;
         }
 
-        inst = new CastleRepairGuideDialog();
+        inst = new CastleRepairGuideDialog(home);
         inst.Build();
     }
 
@@ -80,14 +79,14 @@ public sealed class CastleRepairGuideDialog
     /// <summary>A tap beside the guide or on its close button, while buttons take taps.</summary>
     public static void OnClickButtonClose()
     {
-        if (!Accessor.IsEnableButton)
+        if (!Accessor.IsEnableButton || inst is not { } guide)
         {
             return;
         }
 
         JobLinks.PlaySound(DecisionSound);
-        InformationBoardManager.Current?.Cancel();
-        LayoutManager.Current?.CancelBuildingCtrl(true);
+        guide.home_.informationBoardManager.Cancel();
+        guide.home_.layoutManager.CancelBuildingCtrl(true);
         Delete(true);
     }
 
@@ -115,7 +114,7 @@ public sealed class CastleRepairGuideDialog
         root.OnClick("Frame/Cancel", OnClickButtonClose);
         foreach ((string path, string label) in Texts)
         {
-            root.SetText(path, MessageManager.GetInstance().GetString(label));
+            root.SetText(path, home_.messageManager.GetString(label));
         }
 
         Picture(root, "Frame/PageMat/ImageCastleRepair/Ruins", 0);

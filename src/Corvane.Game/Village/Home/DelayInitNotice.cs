@@ -11,12 +11,14 @@ namespace Corvane;
 public sealed class DelayInitNotice
 {
     private readonly DialogBuilder dialog = new(DialogBuilder.DialogType.Info);
+    private readonly ScreenStateTransitionManager states_;
 
-    public DelayInitNotice()
+    /// <summary>The notice over the home of <paramref name="home"/>, whose texts it shows and whose panel state a cancel leaves.</summary>
+    public DelayInitNotice(HomeContext home)
     {
-        MessageManager text = MessageManager.GetInstance();
-        text.SetString(dialog.textTitle, "DelayInit_Title");
-        text.SetString(dialog.textMessage, "DelayInit_Message");
+        states_ = home.screenStateTransitionManager;
+        home.messageManager.SetString(dialog.textTitle, "DelayInit_Title");
+        home.messageManager.SetString(dialog.textMessage, "DelayInit_Message");
         dialog.buttonClickBlocker?.Clicked += () => Cancelled = true;
     }
 
@@ -37,7 +39,7 @@ public sealed class DelayInitNotice
         dialog.Delete();
         if (Cancelled)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            states_.Exit();
         }
 
         return false;
@@ -48,7 +50,7 @@ public sealed class DelayInitNotice
     /// beside it takes it away at once and sets <paramref name="cancelled"/>, with <paramref name="leaveState"/> also
     /// leaving the panel's screen state; the step then ends without waiting for the panel.
     /// </summary>
-    public static IEnumerator Until(Func<bool> ready, StrongBox<bool> cancelled, bool leaveState)
+    public static IEnumerator Until(HomeContext home, Func<bool> ready, StrongBox<bool> cancelled, bool leaveState)
     {
         DialogBuilder? wait = null;
         while (!ready())
@@ -56,15 +58,15 @@ public sealed class DelayInitNotice
             if (wait is null)
             {
                 wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
-                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
+                home.messageManager.SetString(wait.textTitle, "DelayInit_Title");
+                home.messageManager.SetString(wait.textMessage, "DelayInit_Message");
                 DialogBuilder shown = wait;
                 shown.buttonClickBlocker?.Clicked += () =>
                 {
                     cancelled.Value = true;
                     if (leaveState)
                     {
-                        Accessor.Required.screenStateTransitionManager?.Exit();
+                        home.screenStateTransitionManager.Exit();
                     }
 
                     shown.Delete();

@@ -47,7 +47,11 @@ public sealed class HomeContext
         CreateUnitManager createUnitManager,
         KNModelStocker knModelStocker,
         LayoutManager layoutManager,
-        AuxTouchFrameManager auxTouchFrameManager)
+        AuxTouchFrameManager auxTouchFrameManager,
+        SpriteTextureStocker spriteTextureStocker,
+        TransitionCallbackManager transitionCallbackManager,
+        CheckThumbnails checkThumbnails,
+        BuildingButtonManager buildingButtonManager)
     {
         this.steps = steps;
         this.accessor = accessor;
@@ -76,6 +80,10 @@ public sealed class HomeContext
         this.knModelStocker = knModelStocker;
         this.layoutManager = layoutManager;
         this.auxTouchFrameManager = auxTouchFrameManager;
+        this.spriteTextureStocker = spriteTextureStocker;
+        this.transitionCallbackManager = transitionCallbackManager;
+        this.checkThumbnails = checkThumbnails;
+        this.buildingButtonManager = buildingButtonManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -184,6 +192,24 @@ public sealed class HomeContext
     /// <summary>The enlarged touch frames of small buttons.</summary>
     public AuxTouchFrameManager auxTouchFrameManager { get; }
 
+    /// <summary>The pictures read from files: the layouts' thumbnails, the players' faces.</summary>
+    public SpriteTextureStocker spriteTextureStocker { get; }
+
+    /// <summary>What a panel asks to happen as its screen state is entered and left.</summary>
+    public TransitionCallbackManager transitionCallbackManager { get; }
+
+    /// <summary>The maker of the layouts' missing thumbnails.</summary>
+    public CheckThumbnails checkThumbnails { get; }
+
+    /// <summary>The action bar of the selected building and its name plate.</summary>
+    public BuildingButtonManager buildingButtonManager { get; }
+
+    /// <summary>
+    /// The context of the home in front, for the accessors of its HUD's managers that callers outside the home use;
+    /// none while no home runs (the title, a battle) or after a start that failed.
+    /// </summary>
+    public static HomeContext? Running => ProgramManagers.Locator()?.runningHome;
+
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
     public TitleManager? title => program.title();
 
@@ -240,17 +266,33 @@ public sealed class HomeContext
                 start.Have(accessor.createUnitManager),
                 start.Have(accessor.knModelStocker),
                 start.Have(accessor.layoutManager as LayoutManager),
-                start.Have(accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)));
+                start.Have(accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)),
+                start.Have(accessor.spriteTextureStocker),
+                start.Have(accessor.transitionCallbackManager),
+                start.Have(accessor.checkThumbnails),
+                start.Have(accessor.buildingButtonManager as BuildingButtonManager));
         }
 
         if (start.Failed())
         {
+            // A locator of another screen serves no home, nor one whose start failed.
+            if (accessor?.screenId == Accessor.ScreenId.Home)
+            {
+                accessor.Serve(null);
+            }
+
             return null;
         }
 
-        context!.homeTopBadgeManager.Join(context);
+        context!.accessor.Serve(context);
+        context.homeTopBadgeManager.Join(context);
+        context.layoutManager.Join(context);
+        context.onBuildingEmblemManager.Join(context.screenManager, context.stageManager);
         context.networkManager.village = new HomeNetworkVillage(context);
         context.createUnitManager.Join(context);
+        context.stageManager.effects = context.effectManager;
+        context.effectManager.modelStocker = context.knModelStocker;
+        context.stageManager.routeSearch = context.routeSearchManager;
         return context;
     }
 }

@@ -11,11 +11,27 @@ public abstract class HomePanel : Component
 {
     private const string CloseSound = "CTY_08_decision";
 
+    private ScreenHome? host_;
+
     /// <summary>False while the panel still waits in the deferred initialisation queue.</summary>
     public virtual bool initialized => true;
 
     /// <summary>True while the panel is open.</summary>
     public bool entered { get; protected set; }
+
+    /// <summary>
+    /// The managers of the home's start in force. The panel is made once and kept across battles, and each return
+    /// to the village makes a new context, so the panel reads its host's rather than keeping one.
+    /// </summary>
+    protected HomeContext homeContext =>
+        host_?.context ?? throw new InvalidOperationException($"{GetType().Name} is used before the home screen made it");
+
+    /// <summary>Makes the panel part of <paramref name="screenRoot"/>, whose context it reads from then on, and initialises it.</summary>
+    public void Attach(ScreenHome screenRoot, Node? canvas)
+    {
+        host_ = screenRoot;
+        Initialize(screenRoot, canvas);
+    }
 
     public virtual void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -41,11 +57,12 @@ public abstract class HomePanel : Component
     /// </summary>
     protected void CloseToVillage(Node? root, ClickBlocker? blocker)
     {
-        InformationBoardManager.Current?.UpdateShow();
+        HomeContext home = homeContext;
+        home.informationBoardManager.UpdateShow();
         root?.SetActive(false);
         blocker?.Clear();
         UiPlatform.ResetInput();
-        LayoutManager.Current?.ReOpenBuildingButton();
+        home.layoutManager.ReOpenBuildingButton();
         JobLinks.PlaySound(CloseSound);
         Exit();
     }

@@ -36,9 +36,8 @@ public sealed class HomeTopBadgeManager
         Max = 9,
     }
 
-    /// <summary>The running screen's badge manager, when it has one.</summary>
-    public static HomeTopBadgeManager? Current =>
-        Accessor.GetInstance()?.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager);
+    /// <summary>The badges of the home in front, for callers that have no context of their own; none while no home runs.</summary>
+    public static HomeTopBadgeManager? Current => HomeContext.Running?.homeTopBadgeManager;
 
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 

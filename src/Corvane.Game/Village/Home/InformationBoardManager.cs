@@ -47,8 +47,8 @@ public sealed class InformationBoardManager
     /// <summary>Where the board, button and balloon templates come from: the UI bundle unless the maker gives another.</summary>
     public Func<string, Node?> loadTemplate { get; init; } = LoadUI;
 
-    /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
-    public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
+    /// <summary>The boards of the home in front, for callers that have no context of their own; none while no home runs (the title, a battle, the demo's village).</summary>
+    public static InformationBoardManager? Current => HomeContext.Running?.informationBoardManager;
 
     /// <summary>The screens, whose main camera the boards follow.</summary>
     internal ScreenManager screens => screens_ ?? throw NotSetUp();

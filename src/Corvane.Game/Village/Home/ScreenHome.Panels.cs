@@ -191,9 +191,9 @@ public sealed partial class ScreenHome
     {
         screenHomeCommon?.Initialize(this);
         screenHomeTop?.Initialize(this, homeLinks.InputController());
-        screenHomeLayoutEditor?.Initialize(this, null);
-        screenHomeSelectLayout?.Initialize(this, null);
-        screenHomeShop?.Initialize(this, null);
+        screenHomeLayoutEditor?.Attach(this, null);
+        screenHomeSelectLayout?.Attach(this, null);
+        screenHomeShop?.Attach(this, null);
         Accessor.clanBattleManager?.Initialize(this, Node);
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {

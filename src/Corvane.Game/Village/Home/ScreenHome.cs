@@ -220,6 +220,7 @@ public sealed partial class ScreenHome : ScreenBase
         home?.popupMenu?.Close();
         if (home != null)
         {
+            home.accessor.Serve(null);
             home.accessor.DestroyFromBattleAndHome();
             home.screenManager.DestroyParentObject();
             home.soundManager.StopAll();

@@ -52,7 +52,7 @@ public sealed class ScreenHomeCommon : Component
 
     private static HomePanel Init(HomePanel panel, ScreenHome home, Node parent, string name)
     {
-        panel.Initialize(home, parent.Find("UI/" + name + "_CanvasBase"));
+        panel.Attach(home, parent.Find("UI/" + name + "_CanvasBase"));
         return panel;
     }
 

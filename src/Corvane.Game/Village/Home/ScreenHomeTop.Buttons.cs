@@ -138,7 +138,7 @@ public sealed partial class ScreenHomeTop
     /// Waits for screens that may still sit in the deferred initialisation queue: forces them, and shows the
     /// cancellable "getting ready" dialog until they are ready. <paramref name="cancelled"/> is set on cancel.
     /// </summary>
-    public static IEnumerator WaitInitialized(Func<bool> ready, string[] names, StrongBox<bool> cancelled)
+    public static IEnumerator WaitInitialized(HomeContext home, Func<bool> ready, string[] names, StrongBox<bool> cancelled)
     {
         if (ready())
         {
@@ -147,10 +147,10 @@ public sealed partial class ScreenHomeTop
 
         foreach (string name in names)
         {
-            DelayInitializeManger.GetInstance().Force(name);
+            home.delayInitializeManger.Force(name);
         }
 
-        yield return DelayInitNotice.Until(ready, cancelled, leaveState: true);
+        yield return DelayInitNotice.Until(home, ready, cancelled, leaveState: true);
     }
 
     private bool EnterTransition(string name) => context.screenStateTransitionManager.Enter(name, true);
@@ -212,7 +212,7 @@ public sealed partial class ScreenHomeTop
     private IEnumerator Shop(string transition, ScreenHome.OnlyShop onlyShop, HomePanel shop)
     {
         var cancelled = new StrongBox<bool>();
-        yield return WaitInitialized(() => shop.initialized, [HomePanels.Shop], cancelled);
+        yield return WaitInitialized(context, () => shop.initialized, [HomePanels.Shop], cancelled);
         if (cancelled.Value || screenRoot is not { } home)
         {
             yield break;
@@ -243,7 +243,7 @@ public sealed partial class ScreenHomeTop
     {
         PlayDecision();
         var cancelled = new StrongBox<bool>();
-        yield return WaitInitialized(() => editor.initialized && select.initialized, ["UI_SelectLayout", HomePanels.LayoutEditor], cancelled);
+        yield return WaitInitialized(context, () => editor.initialized && select.initialized, ["UI_SelectLayout", HomePanels.LayoutEditor], cancelled);
         if (!cancelled.Value)
         {
             Links.CancelBuildingCtrl();

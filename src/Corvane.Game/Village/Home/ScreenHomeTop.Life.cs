@@ -34,7 +34,7 @@ public sealed partial class ScreenHomeTop
             if (home.uiHolder?.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
             {
                 scriptHolder.Set(panel, script);
-                script.Initialize(home, objectHolder.PanelCanvas(canvas));
+                script.Attach(home, objectHolder.PanelCanvas(canvas));
             }
 
             if (panel == HomePanels.SenkiCapsule && scriptHolder.procHomeSenkiCapsule2 != null)

@@ -12,7 +12,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_Save()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         if (Layout is not { layoutHolder.editData: { } edited } layout || layout.layoutMode == LayoutManager.LayoutMode.Preset)
         {
             return;
@@ -61,8 +61,8 @@ public sealed partial class ScreenHomeLayoutEditor
 
         // The selection shows the saved layout's new picture once it is drawn.
         IconManager.GetInstance().RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
-        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
-            + IconManager.GetThumbnailFileName(edited.index, (int)NetworkManager.GetInstance().networkApiType, IconManager.ThumbnailType.Layout));
+        Home.spriteTextureStocker.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
+            + IconManager.GetThumbnailFileName(edited.index, (int)Home.networkManager.networkApiType, IconManager.ThumbnailType.Layout));
     }
 
     public void OnClickButton_Cancel()
@@ -72,7 +72,7 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         if (!layout.touchLayout)
         {
             Home.screenStateTransitionManager.Exit();
@@ -86,7 +86,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             canceled_ = true;
             layout.CancelBuildingCtrl(false);
-            BuildingButtonManager.Current?.CloseBuildingName();
+            Home.buildingButtonManager.CloseBuildingName();
             Input.Reset();
             screenRoot_?.SetState(ScreenHome.State.SelectLayout);
         });
@@ -99,13 +99,13 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         Ask("LayoutEditor_Dialog_005_Title", "LayoutEditor_Dialog_005_Message", () =>
         {
             layout.CancelBuildingCtrl(true);
             if (Home.stageManager is { } stage)
             {
-                BuildingButtonManager.Current?.AnimeClose(true);
+                Home.buildingButtonManager.AnimeClose(true);
                 for (int i = 0; i < stage.buildingDataList.Count;)
                 {
                     BuildingData b = stage.buildingDataList[i];
@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_DeleteMode()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         SetDeleteMode(!(Layout?.IsDeleteMode() ?? false), false);
     }
 

@@ -159,7 +159,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_Level(int delta)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         Layout?.ChangePresetLevel(delta);
         panel_?.SetText("Preset/Level", "Lv." + (Layout?.buildingLevel ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -167,7 +167,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>Toggles the list between the normal stages and those of the expedition.</summary>
     public void OnClickButton_SwitchMode()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         isExpeditionMode_ = !isExpeditionMode_;
         ShowStageRows();
     }
@@ -197,7 +197,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     private void OpenStageList(EditFileCtrl ctrl)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         Layout?.CancelBuildingCtrl(true);
         panel_?.SetActive("UI_Preset", true);
         editFileCtrl_ = ctrl;
@@ -249,7 +249,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>The prepared village replaces the grid.</summary>
     private void OpenPreset(PresetStageParamData row)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         Layout?.CancelBuildingCtrl(false);
         Home.stageManager.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
         Home.stageManager.wallController?.Rebuild();

@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(holder, data))
+        if (!EnsureLoaded(Home, holder, data))
         {
             screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -172,7 +172,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(holder, data))
+        if (!EnsureLoaded(Home, holder, data))
         {
             screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -230,10 +230,13 @@ public sealed partial class ScreenHomeSelectLayout
         ResetLayout(shown);
         SelectLayout(shown, ctrl.selectLayoutId);
         SetEnable(shown, ctrl.enableLayoutId);
-        if (holder.GetData(shown, ctrl.selectLayoutId) is not { } selected || SettingManager.GetInstance() is not { } settings)
+        if (holder.GetData(shown, ctrl.selectLayoutId) is not { } selected)
         {
             return;
         }
+
+        HomeContext home = Home;
+        SettingManager settings = home.settingManager;
 
         if (selected != holder.activeData || shown == LayoutHolder.LayoutType.Clan)
         {
@@ -253,18 +256,14 @@ public sealed partial class ScreenHomeSelectLayout
         Prefs.Save();
         if (holder.activeData is { } active)
         {
-            Accessor.Required.wrapBuildingDataManager?.SetLayout(active.layoutType, active.layoutId);
-            Accessor.Required.stageManager?.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
+            home.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
+            home.stageManager.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
         }
 
         settings.myUserData.rebuildLayout = true;
-        if (Accessor.Required.stageManager is { } stage)
-        {
-            Accessor.Required.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
-            Accessor.Required.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
-        }
-
-        InformationBoardManager.Current?.UpdateShow();
+        home.upgradeManager.RestoreFromLayoutEditor([.. home.stageManager.buildingDataList]);
+        home.trainingManager.RestoreFromLayoutEditor(home.stageManager.buildingDataList);
+        home.informationBoardManager.UpdateShow();
         ResetButton();
     }
 
@@ -279,7 +278,7 @@ public sealed partial class ScreenHomeSelectLayout
         OnClickButton_Cancel();
         Home.mapLayoutController.SetSendChangeFlag(true);
         IconManager.GetInstance().RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
-        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(
+        Home.spriteTextureStocker.DeleteSpriteData(
             SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));
     }
 
@@ -288,18 +287,18 @@ public sealed partial class ScreenHomeSelectLayout
     /// been yet, so that an unread slot is never edited or put in force as an empty village.
     /// </summary>
     /// <summary>Reads a layout that waits unread in the start-up's map replies; false while it is still to come.</summary>
-    internal static bool EnsureLoaded(LayoutHolder holder, LayoutHolder.Data data)
+    internal static bool EnsureLoaded(HomeContext home, LayoutHolder holder, LayoutHolder.Data data)
     {
         if (data.networkParamMapArray is not null)
         {
             return true;
         }
 
-        if (HomeNetworkConnectorManager.GetInstance().GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
+        if (home.homeNetworkConnectorManager.GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
         {
-            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
+            holder.LoadFromNetwork(map, answer.map_version, data.slotId, home.paramHolder.tables, home.wrapBuildingDataManager);
         }
 
-        return data.networkParamMapArray is not null || !NetworkManager.GetInstance().IsLogined();
+        return data.networkParamMapArray is not null || !home.networkManager.IsLogined();
     }
 }

@@ -138,8 +138,11 @@ public sealed partial class ScreenHomeSelectLayout
         private static readonly Color OwnerTint = new(0, 0.5f, 0, 1);
         private static readonly Color ClanTint = new(0.5f, 0, 0, 1);
 
+        private readonly ScreenHomeSelectLayout screen_;
+
         public LayoutInfo(ScreenHomeSelectLayout screen, LayoutHolder.LayoutType layoutType, int layoutId, Node? parent, Node? item)
         {
+            screen_ = screen;
             this.layoutType = layoutType;
             this.layoutId = layoutId;
             if (parent is null || item is null)
@@ -158,7 +161,7 @@ public sealed partial class ScreenHomeSelectLayout
 
             Root.Find("Screen")?.TryGet<Image>()?.Color = layoutType == LayoutHolder.LayoutType.Owner ? OwnerTint : ClanTint;
             Root.SetActive("Screen/ScreenShot", false);
-            thumbnailHash = SettingManager.Required?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId)) ?? 0;
+            thumbnailHash = screen.StoredHash(LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId));
         }
 
         public LayoutHolder.LayoutType layoutType { get; }
@@ -208,9 +211,9 @@ public sealed partial class ScreenHomeSelectLayout
                 return;
             }
 
-            string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(index, (int)NetworkManager.GetInstance().networkApiType, IconManager.ThumbnailType.Layout);
+            string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(index, screen_.ServerKind(), IconManager.ThumbnailType.Layout);
             Root.SetActive("Screen/ScreenShot", true);
-            image.Sprite = Accessor.Required.spriteTextureStocker?.GetSprite(file, ThumbnailCut);
+            image.Sprite = screen_.Home.spriteTextureStocker.GetSprite(file, ThumbnailCut);
             image.PreserveAspect = true;
             image.Color = Color.White;
             thumbnailHash = storedHash;

@@ -143,7 +143,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             // A slot whose reply came after the village was built is read now, so that its card tells the truth.
             if (Holder() is { } holder && holder.GetData(info.layoutType, info.layoutId) is { } data)
             {
-                EnsureLoaded(holder, data);
+                EnsureLoaded(home, holder, data);
             }
 
             info.Refresh(Holder()?.GetData(info.layoutType, info.layoutId));
@@ -175,7 +175,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
-        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
+        home.transitionCallbackManager.CallbackEnter(CallbackName);
     }
 
     public override void Exit()
@@ -198,7 +198,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
         Home.informationBoardManager.rootObject?.SetActive(true);
         Home.links.InputController()?.switcher.On(Node.Name);
-        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
+        Home.transitionCallbackManager.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
             layout.layoutMode = LayoutManager.LayoutMode.Home;
@@ -316,7 +316,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     }
 
     /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
-    private static void WriteGridIntoLayoutInForce(HomeContext home)
+    private void WriteGridIntoLayoutInForce(HomeContext home)
     {
         if (Holder() is { } holder)
         {
@@ -335,26 +335,26 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             wait.Start(WaitSendNetwork.Type.WaitingMask);
             uploader.UpdateLayout(() =>
             {
-                Accessor.Required.checkThumbnails?.CheckAndCreateThumbnails();
+                home.checkThumbnails.CheckAndCreateThumbnails();
                 wait.End();
             });
             return;
         }
 
-        Accessor.Required.checkThumbnails?.CheckAndCreateThumbnails();
+        home.checkThumbnails.CheckAndCreateThumbnails();
     }
 
-    private static bool IsClanHallRebuilt() =>
+    private bool IsClanHallRebuilt() =>
         Holder()?.activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
-    private static int ServerKind() => (int)NetworkManager.GetInstance().networkApiType;
+    private int ServerKind() => (int)Home.networkManager.networkApiType;
 
-    private static int StoredHash(int index) =>
-        SettingManager.Required?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index) ?? 0;
+    private int StoredHash(int index) =>
+        Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
 
-    private static LayoutHolder? Holder() => LayoutManager.Current?.layoutHolder;
+    private LayoutHolder? Holder() => Home.layoutManager.layoutHolder;
 
-    private static void PlayDecision() => SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
+    private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 
     // The panel is entered once the home has set it up, and with it the screen whose managers it works through.
     private HomeContext Home => screenRoot_?.context ?? throw new InvalidOperationException("layout selection is used before the home set it up");

@@ -17,7 +17,7 @@ public sealed partial class BackgroundController
     public void InitDebugGrid()
     {
         debugGridIndex_ = -1;
-        debugGridLineRenderer_ = DebugLines.Make(DebugLines.GridMaterial(), DebugLines.Blue, new Vector3[5], false);
+        debugGridLineRenderer_ = DebugLines.Make(ScreenManager.GetInstance(), DebugLines.GridMaterial(), DebugLines.Blue, new Vector3[5], false);
         debugGridLineObject_ = debugGridLineRenderer_?.Node;
     }
 

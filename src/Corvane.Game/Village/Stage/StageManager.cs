@@ -21,6 +21,12 @@ public sealed partial class StageManager
     /// <summary>What the buildings on this stage share with the screen that shows them, handed to each as it is put on.</summary>
     public StageServices services { get; set; } = StageServices.Program();
 
+    /// <summary>The screen's effects, handed by its context at the start; a stage made by hand plays none.</summary>
+    public EffectManager? effects { get; set; }
+
+    /// <summary>The screen's route search, handed by its context at the start; a stage made by hand has none to tell of hidden buildings.</summary>
+    public RouteSearchManager? routeSearch { get; set; }
+
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
     private int buildingDataCounter_ = 1;
@@ -221,6 +227,7 @@ public sealed partial class StageManager
             uniqueId = uniqueid,
             battleContext = battle,
             services = services,
+            stage = this,
         };
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
@@ -260,6 +267,7 @@ public sealed partial class StageManager
             buildingParamData = buildingParamData,
             battleContext = battle,
             services = services,
+            stage = this,
         };
         capitalResourceManager?.Setup(building);
         iconBuildingDataList_!.Add(building);

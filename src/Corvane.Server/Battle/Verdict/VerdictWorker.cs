@@ -13,6 +13,15 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     /// <summary>Times a battle is played again on a fresh worker after the first one failed.</summary>
     public const int Retries = 1;
 
+    /// <summary>
+    /// The worker's collector, as the runtime reads it from the environment before the program's own file. That file is
+    /// made for the window, whose large objects are packed together whenever space lies free between them; a battle's
+    /// set-up makes and drops a whole village of them, and with that setting the collector's background thread spent
+    /// a fifth as much processor time as the battle's own thread, beside it on a machine the worker shares with the
+    /// server. A setting the host gives the server itself (as <c>corvane serve</c> gives its own) passes on as it is.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Variable, string Value)> CollectorSettings = [("DOTNET_GCConserveMemory", "0")];
+
     private readonly Lock gate = new();
     private readonly SemaphoreSlim turn = new(1, 1);
     private Process? process;
@@ -117,6 +126,14 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         foreach (string argument in command.Skip(1))
         {
             start.ArgumentList.Add(argument);
+        }
+
+        foreach ((string variable, string value) in CollectorSettings)
+        {
+            if (Environment.GetEnvironmentVariable(variable) is null)
+            {
+                start.Environment[variable] = value;
+            }
         }
 
         Process worker = Process.Start(start) ?? throw new InvalidOperationException("the verdict worker did not start");

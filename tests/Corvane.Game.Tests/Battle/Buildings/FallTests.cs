@@ -1,3 +1,4 @@
+using Corvane.Game.UI;
 using Corvane.MyMath;
 using Xunit;
 
@@ -29,7 +30,7 @@ public sealed class FallTests : IDisposable
     public void A_steal_effect_is_throttled_for_its_interval_and_never_plays_without_slots()
     {
         var steal = new BuildingData.StealEffect(2);
-        steal.Play("EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
+        steal.Play(null, SoundManager.GetInstance(), "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0.5f, (float)steal.disableTime);
         for (int i = 0; i < 14; i++)
         {
@@ -41,7 +42,7 @@ public sealed class FallTests : IDisposable
         Assert.Equal(0, (double)steal.disableTime);
 
         var none = new BuildingData.StealEffect(0);
-        none.Play("EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
+        none.Play(null, SoundManager.GetInstance(), "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0, (double)none.disableTime);
     }
 }

@@ -36,7 +36,7 @@ public sealed class ReplayCheckRecordTests : IDisposable
         Play(logger, "BattleInfoPack_20170305090407.json", version, new DateTime(2017, 3, 5, 9, 4, 7), parted: true);
         Play(logger, "BattleInfoPack_20180101000000.json", version, new DateTime(2018, 1, 1, 0, 0, 0), parted: false);
 
-        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(true);
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
         Assert.Equal(
             [("20180101000000", "BattleInfoPack_20180101000000.json", false), ("20170305090407", "BattleInfoPack_20170305090407.json", true)],
             records.Select(r => (r.checkDateTime.GetString(), r.battleInfoPackName, r.replayError)));
@@ -49,7 +49,7 @@ public sealed class ReplayCheckRecordTests : IDisposable
         SettingManager.GetInstance()!.settingBattle.replay = false;
         logger.Start(false);
         screen.Battle!.battleManager.StartResult();
-        Assert.Equal(2, BattleLogger.LoadBattleReplayCheckInfo(true).Count);
+        Assert.Equal(2, BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true).Count);
     }
 
     private void Play(BattleLogger logger, string name, SettingParam.Version version, DateTime end, bool parted)

@@ -11,6 +11,7 @@ public sealed class ToastTests : ToolkitTest
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
         ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.toastTexts = MessageManager.GetInstance();
         battle.InitializeState();
 
         battle.ToastPopup("BattleRedAreaAlert");
@@ -26,6 +27,7 @@ public sealed class ToastTests : ToolkitTest
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
         ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.toastTexts = MessageManager.GetInstance();
         battle.InitializeState();
 
         battle.ToastPopup("BattleRedAreaAlert");

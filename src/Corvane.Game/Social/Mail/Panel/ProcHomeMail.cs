@@ -130,7 +130,7 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         SoundManager.GetInstance().Play(DecisionSound);
         var cancelled = new StrongBox<bool>();
-        yield return DelayInitNotice.Until(() => initialized_, cancelled, leaveState: true);
+        yield return DelayInitNotice.Until(homeContext, () => initialized_, cancelled, leaveState: true);
         if (cancelled.Value)
         {
             yield break;

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Corvane.Game.Village;
 
 namespace Corvane;
 
 /// <summary>A clan's emblem and name on the HUD, kept over a point of the village by its owner each frame.</summary>
-public sealed class OnBuildingEmblem
+/// <param name="screens">The screens whose main camera places it; a battle without a window has none, and so shows none.</param>
+/// <param name="stage">The stage whose zoom it takes; an emblem made before any screen joined its manager keeps its size.</param>
+public sealed class OnBuildingEmblem(ScreenManager? screens, StageManager? stage)
 {
     public Node? item { get; private set; }
 
@@ -45,7 +48,7 @@ public sealed class OnBuildingEmblem
     /// <summary>Over the world point, at the village's zoom: the main camera's screen point in canvas units.</summary>
     public void UpdatePlace(Vector3 position)
     {
-        if (item == null || ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        if (item == null || screens is not { mainCamera: { } camera })
         {
             return;
         }
@@ -53,7 +56,7 @@ public sealed class OnBuildingEmblem
         Vector3 screen = camera.WorldToScreenPoint(position);
         Vector2 canvas = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         item.AnchoredPosition = canvas;
-        item.LocalScale = Accessor.Required.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        item.LocalScale = stage?.backgroundController?.uiScale ?? Vector3.One;
     }
 
     public void Destroy()

@@ -1,3 +1,4 @@
+using Corvane.Game.Village;
 namespace Corvane;
 
 /// <summary>Makes the clan emblems that stand over buildings (the clan castle) and over the attacker's flag in battle.</summary>
@@ -9,20 +10,31 @@ public sealed class OnBuildingEmblemManager
     private Node? root_;
     private Node? canvas_;
 
+    // Both given by the screen's start; the screens are optional by design, as a battle without a window has none.
+    private ScreenManager? screens_;
+    private StageManager? stage_;
+
     /// <summary>Clans have no levels in this game, so no rank seal shows.</summary>
     private const int ClanLevel = 0;
 
     public bool initialized { get; private set; }
 
-    /// <summary>The manager of the running screen, if it has one: the title has none.</summary>
-    public static OnBuildingEmblemManager? Current => Accessor.GetInstance()?.onBuildingEmblemManager;
+    /// <summary>
+    /// Joins the manager to the screen that starts: its emblems stand over <paramref name="stage"/>, at its zoom,
+    /// through the main camera of <paramref name="screens"/>, which a battle without a window does not have.
+    /// </summary>
+    public void Join(ScreenManager? screens, StageManager stage)
+    {
+        screens_ = screens;
+        stage_ = stage;
+    }
 
     /// <summary>Finds the HUD of the screen (the one in front unless given) and loads the overlay's template.</summary>
     public void Initialize(Node? screenNode = null)
     {
         initialized = true;
         // The screen object holds its UI one level down (ScreenHome_inst/ScreenHome/UI).
-        Node? parent = ScreenManager.Required?.activeScreen;
+        Node? parent = screens_?.activeScreen;
         Node? screen = screenNode ?? (parent?.Find("UI") != null ? parent : parent?.Children.FirstOrDefault(c => c.Find("UI/Canvas") != null));
         canvas_ = screen?.Find("UI/Canvas");
         root_ = screen?.Find("UI/Canvas/UI_Top") ?? canvas_;
@@ -45,7 +57,7 @@ public sealed class OnBuildingEmblemManager
             return null;
         }
 
-        var emblem = new OnBuildingEmblem();
+        var emblem = new OnBuildingEmblem(screens_, stage_);
         emblem.SetInstance(instance, root_);
         emblem.SetEmbelm(emblemInfo, clanLevel);
         emblem.SetClanName(clanName);

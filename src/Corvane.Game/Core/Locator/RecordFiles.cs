@@ -1,0 +1,15 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Net;
+
+namespace Corvane;
+
+/// <summary>
+/// The player's kept replays and records, the connection they go over, the player's records and the master data:
+/// what the recorder and the attack log read and write with a battle or without one (the replay tools call them
+/// from no screen at all). The program's own answers with the managers of the moment; a test gives its own.
+/// </summary>
+public sealed record RecordFiles(Func<LocalFileManager> files, Func<NetworkManager> network, Func<SettingManager?> settings, Func<ParamHolder> paramHolder)
+{
+    /// <summary>The program's own managers.</summary>
+    public static RecordFiles Program { get; } = new(LocalFileManager.GetInstance, NetworkManager.GetInstance, SettingManager.GetInstance, ParamHolder.GetInstance);
+}
