@@ -101,7 +101,7 @@ public sealed partial class ProcHomeInspection
         ShowAttackRows(info.statusParamData);
 
         // The panel names the mode it shows.
-        string name = homeContext.messageManager.GetString(info.paramData?.alias, MessageManager.Category.Name);
+        string name = MessageManager.GetInstance().GetString(info.paramData?.alias, MessageManager.Category.Name);
         if (inspectionMode_ == InspectionMode.Upgrade)
         {
             root_?.SetText("Frame/Frame/FrameTarget/Name", name);

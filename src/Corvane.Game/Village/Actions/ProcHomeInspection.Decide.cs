@@ -78,7 +78,7 @@ public sealed partial class ProcHomeInspection
     /// </summary>
     public void DecideUpgrade()
     {
-        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || homeContext.upgradeManager is not { } jobs)
+        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || Accessor.Required.upgradeManager is not { } jobs)
         {
             return;
         }

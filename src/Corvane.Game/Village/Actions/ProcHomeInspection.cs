@@ -69,7 +69,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     /// <summary>Opens on the building the action bar was clicked for, in the mode asked.</summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        buildingData_ = homeContext.buildingButtonManager.selectedBuildingData ?? buildingData_;
+        buildingData_ = BuildingButtonManager.Current?.selectedBuildingData ?? buildingData_;
         if (argument is InspectionMode.Upgrade)
         {
             OnClickButton_StartUpgrade();
@@ -97,7 +97,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         deploySenkiData_ = null;
         if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
         {
-            homeContext.screenStateTransitionManager.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -114,7 +114,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         if (buildingData_ == null)
         {
-            homeContext.screenStateTransitionManager.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -148,7 +148,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = true;
         root_.SetActive(true);
         SetTouchable(true);
-        homeContext.screenStateTransitionManager.clickBlocker.AddBlock();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
@@ -245,12 +245,12 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
-        homeContext.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
-        homeContext.screenStateTransitionManager.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         if (reopenBar)
         {
-            homeContext.layoutManager.ReOpenBuildingButton();
+            LayoutManager.Current?.ReOpenBuildingButton();
         }
     }
 
@@ -271,10 +271,10 @@ public sealed partial class ProcHomeInspection : HomePanel
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
 
-    private string Description(BuildingData building)
+    private static string Description(BuildingData building)
     {
-        homeContext.messageManager.SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
-        return homeContext.messageManager.GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+        MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
+        return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
     private static HomeCapitalManager? Wallet() => JobLinks.Player()?.homeCapitalManager;
