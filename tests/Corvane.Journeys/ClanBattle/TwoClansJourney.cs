@@ -21,6 +21,9 @@ public sealed class TwoClansJourney(WindowDisplay display) : IClassFixture<Windo
 {
     private const int Day = 300;
 
+    /// <summary>The most the journey moves the clocks at once: half the minute a game allows off the server's.</summary>
+    private const int Step = 30;
+
     [SkippableFact]
     public async Task Two_leaders_on_one_server_meet_each_other_and_each_scores_on_the_other()
     {
@@ -68,11 +71,17 @@ public sealed class TwoClansJourney(WindowDisplay display) : IClassFixture<Windo
             Assert.Equal([ClanId(db, clans[0]), ClanId(db, clans[1])], new[] { clanA, clanB }.Order());
 
             // The server's clock passes the preparation day: its notice alone turns both open maps to the battle day.
-            // The games' clocks leap with it, as a player's device keeps the time of day.
-            clock.Leap(TimeSpan.FromSeconds(Day + 2));
-            foreach (Player leader in leaders)
+            // The games' clocks move with it, as a player's device keeps the time of day, in steps well under the
+            // minute a game allows between its clock and the server's answers: a call answered between the server's
+            // move and a game's would otherwise find the two the whole leap apart, and the game would give up on it.
+            for (int moved = 0; moved < Day + 2; moved += Step)
             {
-                leader.Skip(Day + 2);
+                int step = Math.Min(Step, Day + 2 - moved);
+                clock.Leap(TimeSpan.FromSeconds(step));
+                foreach (Player leader in leaders)
+                {
+                    leader.Skip(step);
+                }
             }
 
             for (int i = 0; i < 2; i++)
