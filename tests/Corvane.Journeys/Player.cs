@@ -153,8 +153,16 @@ public sealed class Player : IDisposable
         }
 
         string line = read.Result ?? throw new PlayerException($"the game ended while '{command}' waited for its answer", Errors);
-        using JsonDocument answer = JsonDocument.Parse(line);
-        return answer.RootElement.Clone();
+        try
+        {
+            using JsonDocument answer = JsonDocument.Parse(line);
+            return answer.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            // Standard output carries the answers alone: anything else there is a fault of the game's, shown whole.
+            throw new PlayerException($"'{command}' was answered with a line that is no answer ({e.Message}): {line}", Errors);
+        }
     }
 
     /// <summary>Sends one command that must succeed.</summary>
