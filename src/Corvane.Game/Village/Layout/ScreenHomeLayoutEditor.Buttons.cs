@@ -130,7 +130,7 @@ public sealed partial class ScreenHomeLayoutEditor
     public void OnClickButton_DeleteMode()
     {
         Home.soundManager.Play(DecisionSound);
-        SetDeleteMode(!(Layout?.IsDeleteMode() ?? false), false);
+        SetDeleteMode(!Layout.IsDeleteMode(), false);
     }
 
     public void SetDeleteMode(bool mode, bool force)

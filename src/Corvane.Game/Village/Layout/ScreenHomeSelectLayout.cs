@@ -51,7 +51,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     public CtrlInfo GetCtrlInfo(LayoutHolder.LayoutType type) => ctrlInfoArray_[(int)type];
 
-    private static MessageManager Text => MessageManager.GetInstance();
+    /// <summary>The texts of the home the selection is part of; its card and button rows read them too.</summary>
+    internal MessageManager Text => Home.messageManager;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

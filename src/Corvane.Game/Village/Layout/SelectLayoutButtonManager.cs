@@ -83,7 +83,7 @@ public sealed class SelectLayoutButtonManager : BaseButtonManager
                 button.Clicked += clicks[(int)kind];
             }
 
-            obj.SetText("Text", MessageManager.GetInstance().GetString("SelectLayout_Button_" + Labels[(int)kind]));
+            obj.SetText("Text", screen.Text.GetString("SelectLayout_Button_" + Labels[(int)kind]));
         }
 
         commandList_.Clear();
