@@ -54,7 +54,7 @@ public sealed partial class BuildingButtonManager
                 break;
             case BuildingButton.Boost or BuildingButton.BoostAll when openedBuilding is { } boosted:
                 Close(false);
-                BoostPurchase.Open(boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
+                BoostPurchase.Open(HomeScreen, boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
                 break;
             case BuildingButton.BoostRestart when openedBuilding is { } paused:
                 Home.boostManager.Resume(paused);

@@ -26,7 +26,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// The managers of the home start in force: the village's jobs run from the home's bar alone, as the battle's
     /// bar has no home screen and offers none of them.
     /// </summary>
-    private HomeContext Home => screenHome_?.context ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
+    private HomeContext Home => HomeScreen.context;
+
+    private ScreenHome HomeScreen => screenHome_ ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
     private Node? parent_;
     private Node? caption_;
     private CanvasGroup? captionGroup_;
