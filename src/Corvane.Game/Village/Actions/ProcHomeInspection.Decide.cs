@@ -37,12 +37,12 @@ public sealed partial class ProcHomeInspection
         dialog.textMessage?.Value = Text("BoostCancelCaution1_Message");
         dialog.textPositive?.Value = Text("System_OK");
         dialog.textNagative?.Value = Text("System_CANCEL");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             Pay();
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     private void Pay()

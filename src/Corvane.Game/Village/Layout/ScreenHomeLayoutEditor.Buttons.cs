@@ -171,13 +171,13 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textMessage?.Value = Text.GetString(message);
         dialog.textPositive?.Value = Text.GetString("System_YES");
         dialog.textNagative?.Value = Text.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             Home.screenStateTransitionManager.Exit();
             dialog.Delete();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             Home.screenStateTransitionManager.Exit();
             dialog.Delete();

@@ -239,12 +239,12 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textMessage?.Value = "[ " + fileName + " ]\n" + question;
         dialog.textPositive?.Value = "はい";
         dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             yes();
             dialog.Delete(true);
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     /// <summary>The prepared village replaces the grid.</summary>

@@ -44,13 +44,13 @@ public sealed partial class ScreenHomeSelectLayout
         dialog.textMessage?.Value = Text.GetString("SelectLayout_Dialog_001_Message");
         dialog.textPositive?.Value = Text.GetString("System_YES");
         dialog.textNagative?.Value = Text.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             CopyConfirmed(src, dst);
             dialog.Delete();
             Input.Reset();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
             Input.Reset();
