@@ -116,12 +116,12 @@ public sealed partial class ScreenHomeLayoutEditor
             if (Home.stageManager.buildingBuilder?.MakeLayoutData() is not { } records
                 || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
-                screenRoot_?.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+                host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
                 return;
             }
 
             Select(stageId);
-            screenRoot_?.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+            host.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
         });
     }
 

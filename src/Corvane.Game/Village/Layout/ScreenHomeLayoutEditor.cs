@@ -13,7 +13,6 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public const string TemplatePath = "UI/Layout/UI_LayoutEditor";
     public const string ItemTemplatePath = "UI/Common/LayoutEditor_Inventory_Item";
 
-    private ScreenHome? screenRoot_;
     private bool initialized_;
     private bool canceled_;
     private Node? panel_;
@@ -28,7 +27,6 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");
         if (root is not null && AssetBundleManager.LoadUI<Node>(TemplatePath) is { } template)
         {
@@ -47,7 +45,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public void Enter(LayoutManager.LayoutMode mode)
     {
         // The panel is there once the home has set it up, and with it the screen whose managers it works through.
-        if (panel_ is null || screenRoot_?.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout
+        if (panel_ is null || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout
             || home.stageManager is not { buildingBuilder: { } builder } stage)
         {
             return;
@@ -112,7 +110,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override void Exit()
     {
-        if (!entered || screenRoot_?.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout)
+        if (!entered || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout)
         {
             return;
         }
