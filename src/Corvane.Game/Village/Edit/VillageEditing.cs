@@ -29,7 +29,7 @@ public sealed class VillageEditing
             effects = context.effectManager;
         }
 
-        cursor_ = new BuildingCursor();
+        cursor_ = new BuildingCursor(withArrows: true);
         cursor_.Initialize(root);
         layout_ = context.layoutManager;
         layout_.stage = stage;
