@@ -81,11 +81,11 @@ public sealed partial class BuildingButtonManager
     }
 
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
-    private static void OpenClanPages()
+    private void OpenClanPages()
     {
-        if (ProcHomeProfile.Current is { } profile && Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) == true)
+        if (ProcHomeProfile.Current is { } profile && Home.screenStateTransitionManager.Enter("Profile", true))
         {
-            HomeLinks.Program.CancelBuildingCtrl();
+            Home.links.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }
