@@ -78,7 +78,8 @@ public sealed partial class ProcHomeInspection
     /// </summary>
     public void DecideUpgrade()
     {
-        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || Accessor.Required.upgradeManager is not { } jobs)
+        // An upgrade is decided at home alone: the panel opened in a battle has no home screen and offers none.
+        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || screenRoot_?.context.upgradeManager is not { } jobs)
         {
             return;
         }
