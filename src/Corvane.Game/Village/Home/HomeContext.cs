@@ -51,7 +51,8 @@ public sealed class HomeContext
         SpriteTextureStocker spriteTextureStocker,
         TransitionCallbackManager transitionCallbackManager,
         CheckThumbnails checkThumbnails,
-        BuildingButtonManager buildingButtonManager)
+        BuildingButtonManager buildingButtonManager,
+        GraveManager graveManager)
     {
         this.steps = steps;
         this.accessor = accessor;
@@ -84,6 +85,7 @@ public sealed class HomeContext
         this.transitionCallbackManager = transitionCallbackManager;
         this.checkThumbnails = checkThumbnails;
         this.buildingButtonManager = buildingButtonManager;
+        this.graveManager = graveManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -204,6 +206,9 @@ public sealed class HomeContext
     /// <summary>The action bar of the selected building and its name plate.</summary>
     public BuildingButtonManager buildingButtonManager { get; }
 
+    /// <summary>The graves of the village's fallen and what they give back when tapped.</summary>
+    public GraveManager graveManager { get; }
+
     /// <summary>
     /// The context of the home in front, for the accessors of its HUD's managers that callers outside the home use;
     /// none while no home runs (the title, a battle) or after a start that failed.
@@ -270,7 +275,8 @@ public sealed class HomeContext
                 start.Have(accessor.spriteTextureStocker),
                 start.Have(accessor.transitionCallbackManager),
                 start.Have(accessor.checkThumbnails),
-                start.Have(accessor.buildingButtonManager as BuildingButtonManager));
+                start.Have(accessor.buildingButtonManager as BuildingButtonManager),
+                start.Have(accessor.graveManager));
         }
 
         if (start.Failed())
