@@ -67,7 +67,9 @@ public sealed class GameSession : IAsyncDisposable
     {
         // Checked before anything starts, so a mistyped switch costs nothing.
         BuildSwitches.Apply(options.Build, options.Enable);
+        StartTrace.Mark("session: starting");
         _ = StartupWarmUp.Begin();
+        StartTrace.Mark("session: warm-up begun");
         string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
         ProfileLock held = ProfileLock.Acquire(profile);
         EmbeddedServer? server = null;
@@ -95,15 +97,18 @@ public sealed class GameSession : IAsyncDisposable
                 HttpCall.Time = time;
             }
 
+            StartTrace.Mark("session: profile held");
             if (options.Server == null)
             {
                 server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
                     configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds);
             }
 
+            StartTrace.Mark("session: server up");
             var session = new GameSession(options, profile, held, server, time, profileClock);
             session.UseServer();
             session.BuildScene();
+            StartTrace.Mark("session: first scene built");
             return session;
         }
         catch
@@ -181,10 +186,13 @@ public sealed class GameSession : IAsyncDisposable
     public void RunFrame(bool paused = false)
     {
         // A stalled server holds its calls on purpose: the frames go on, as a player's would.
+        StartTrace.Mark("frame: waiting for work in flight");
         if (Options.Drive && !Options.RealTime && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
         {
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
+
+        StartTrace.Mark("frame: begins");
 
         if (!Options.Drive || Options.RealTime)
         {
@@ -199,6 +207,7 @@ public sealed class GameSession : IAsyncDisposable
         ServerTime.Publish();
         Sound.Pull();
         FrameTimes.End(started);
+        StartTrace.Mark("frame: ends");
         profileClock?.AfterFrame(Clock.UtcNow);
     }
 

@@ -86,6 +86,7 @@ public sealed partial class Wake : Component
 
     public void SetPhase(Phase next)
     {
+        StartTrace.Mark("wake: " + next);
         pahse_ = next;
         pahseInit_ = false;
     }

@@ -17,6 +17,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator Startup()
     {
+        StartTrace.Mark("home: start-up");
         Prepare();
         Progress(2);
         yield return waitObject;
@@ -31,6 +32,7 @@ public sealed partial class ScreenHome
         yield return waitObject;
 
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
+        StartTrace.Mark("home: player record");
         context.steps.ApplyUser(this);
         context.tutorial?.DecideEnable();
         PlayVillageBgmSetRandom();
@@ -46,9 +48,11 @@ public sealed partial class ScreenHome
             yield break;
         }
 
+        StartTrace.Mark("home: village map");
         context.steps.ApplyMap(this);
         Progress(1);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Character);
+        StartTrace.Mark("home: heroes");
         context.steps.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
@@ -56,13 +60,16 @@ public sealed partial class ScreenHome
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
+        StartTrace.Mark("home: buildings up");
         yield return context.steps.CreateUnits(this);
         ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
+        StartTrace.Mark("home: figures up");
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
+        StartTrace.Mark("home: top state");
 
         ApplySoundOptions();
         PlayVillageBgm(false, true);
@@ -72,11 +79,13 @@ public sealed partial class ScreenHome
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.All);
+        StartTrace.Mark("home: every answer in");
         context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
         yield return context.screenManager.WaitGCCollect();
+        StartTrace.Mark("home: collected");
         Progress(2);
         StartRoutine(CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
@@ -87,6 +96,7 @@ public sealed partial class ScreenHome
 
         context.neglectChecker.StartCheck();
         initialized = true;
+        StartTrace.Mark("home: initialised");
         isFirstUpdate_ = true;
         CreateTouchFrames();
         context.tutorial?.StartHomeUpdates();
