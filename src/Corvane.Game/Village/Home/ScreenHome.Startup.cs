@@ -12,6 +12,12 @@ public sealed partial class ScreenHome
     public const int ProgressUnits = 60;
 
     /// <summary>
+    /// The village's buildings and figures are made a few at a time, each few a frame's wait; the start takes this many
+    /// of those waits in one frame, so that a large village stands in a few frames while the loading bar still moves.
+    /// </summary>
+    private const int VillageStepsPerFrame = 8;
+
+    /// <summary>
     /// The start-up: managers in their fixed order, the panels and screen parts, the village from the home
     /// loader's data as its phases arrive, then the HUD; ends by marking the screen initialised.
     /// </summary>
@@ -57,11 +63,11 @@ public sealed partial class ScreenHome
         Progress(3);
         if (screenHomeTop != null)
         {
-            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+            yield return StartRoutine(Wait.Batched(screenHomeTop.IEnumeratorBuilding(), VillageStepsPerFrame));
         }
 
         StartTrace.Mark("home: buildings up");
-        yield return context.steps.CreateUnits(this);
+        yield return Wait.Batched(context.steps.CreateUnits(this), VillageStepsPerFrame);
         ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
