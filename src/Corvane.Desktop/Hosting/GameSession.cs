@@ -98,17 +98,35 @@ public sealed class GameSession : IAsyncDisposable
             }
 
             StartTrace.Mark("session: profile held");
-            if (options.Server == null)
+
+            // The server checks its store before its first wait, so that a damaged one is told before any window;
+            // then the first scene, which needs no server until its first frame, is built on another thread while the
+            // server reads its master tables and the window opens. The server's addresses are the game's before that
+            // frame.
+            Task<EmbeddedServer>? serverStart = options.Server == null
+                ? EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
+                    configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds)
+                : null;
+            if (serverStart is { IsFaulted: true })
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
-                    configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds);
+                server = await serverStart;
+            }
+
+            await Task.Yield();
+            try
+            {
+                BuildScene(options);
+                StartTrace.Mark("session: first scene built");
+            }
+            finally
+            {
+                // Awaited on every road, so that a scene that failed does not leave a server running unheld.
+                server = serverStart == null ? null : await serverStart;
             }
 
             StartTrace.Mark("session: server up");
             var session = new GameSession(options, profile, held, server, time, profileClock);
             session.UseServer();
-            session.BuildScene();
-            StartTrace.Mark("session: first scene built");
             return session;
         }
         catch
@@ -138,9 +156,9 @@ public sealed class GameSession : IAsyncDisposable
             Options.Build == "release" ? "release" : "daily");
     }
 
-    private void BuildScene()
+    private static void BuildScene(PlayOptions options)
     {
-        if (Options.Demo)
+        if (options.Demo)
         {
             try
             {
@@ -175,7 +193,7 @@ public sealed class GameSession : IAsyncDisposable
         }
 
         GameServices.Install();
-        FirstScene.Build(Options.Build, Options.Enable);
+        FirstScene.Build(options.Build, options.Enable);
     }
 
     /// <summary>
