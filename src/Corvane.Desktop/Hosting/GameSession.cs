@@ -109,7 +109,7 @@ public sealed class GameSession : IAsyncDisposable
                 : null;
             if (serverStart is { IsFaulted: true })
             {
-                server = await serverStart;
+                await serverStart;
             }
 
             await Task.Yield();

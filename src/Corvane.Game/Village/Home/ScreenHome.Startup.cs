@@ -90,7 +90,10 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-        yield return context.screenManager.WaitGCCollect();
+
+        // The change of screen packed the heap a moment ago; what the village's set-up left since is collected on
+        // the collector's own thread, as the battle's start does, rather than with the game standing still for it.
+        ScreenManager.CollectBeside();
         StartTrace.Mark("home: collected");
         Progress(2);
         StartRoutine(CheckRanking());
