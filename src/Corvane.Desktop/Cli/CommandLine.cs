@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Corvane.Desktop.Hosting;
+using Corvane.Engine;
 
 namespace Corvane.Desktop.Cli;
 
@@ -15,6 +16,7 @@ public static class CommandLine
 
     public static int Run(string[] args)
     {
+        StartTrace.Mark("main");
         RootCommand root = Build();
         ParseResult parse = root.Parse(args);
         if (parse.Errors.Count > 0)

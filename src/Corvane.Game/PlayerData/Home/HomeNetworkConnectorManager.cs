@@ -205,6 +205,7 @@ public sealed partial class HomeNetworkConnectorManager
 
     public void SetPhase(LoadPhase phase)
     {
+        StartTrace.Mark("home load: " + phase);
         loadPhase_ = phase;
         isInitializePhase_ = true;
     }
