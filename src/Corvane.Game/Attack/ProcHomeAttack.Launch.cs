@@ -380,7 +380,7 @@ public sealed partial class ProcHomeAttack
     private void AskShield()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetString(dialog.textTitle, "Shield_Cancel_Title");
         texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
         texts.SetString(dialog.textPositive, "System_OK");
@@ -404,7 +404,7 @@ public sealed partial class ProcHomeAttack
 
     private PresetStageParam? PresetStages()
     {
-        ParamHolder holder = ParamHolder.GetInstance();
+        ParamHolder holder = homeContext.paramHolder;
         _ = BattleEntry.PresetStages(holder);
         return presetStageParam_ ?? holder.tables.presetStageParam;
     }

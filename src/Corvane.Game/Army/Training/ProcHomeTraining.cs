@@ -87,7 +87,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     public override void OnClickButton_Start(object? argument = null)
     {
         mode_ = Mode.Normal;
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(argument as BuildingData));
+        homeContext.screenManager.StartRoutine(Open(argument as BuildingData));
     }
 
     private IEnumerator Open(BuildingData? target)

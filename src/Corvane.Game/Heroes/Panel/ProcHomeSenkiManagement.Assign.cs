@@ -261,7 +261,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         solveDialog_ = dialog;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");
         dialog.textMessage.Value = texts.GetString("DeploySenki_Solve");
         dialog.textPositive.Value = texts.GetString("System_YES");

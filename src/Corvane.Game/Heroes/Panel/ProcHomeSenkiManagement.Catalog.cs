@@ -267,7 +267,7 @@ public sealed partial class ProcHomeSenkiManagement
             SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         if (objectSenki_Member_ is { } member)
         {
             member.Get<Text>("Senki_MaxNum").Value = texts.GetString("SenkiManagement_Text_TotalNum")
