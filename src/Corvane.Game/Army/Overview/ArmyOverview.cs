@@ -232,7 +232,7 @@ public sealed partial class ArmyOverview
             UpdateArmyUnitInfo();
         }
 
-        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false } && ExpeditionArmy.TakeReinforceArrival())
+        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false } && Links().TakeReinforceArrival())
         {
             UpdateReinforceUnitInfo();
         }
