@@ -387,7 +387,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SetTab(Tab.Catalog);
-        int stored = SettingManager.Required?.userSetting.SenkiSortMode ?? (int)SenkiSorter.Mode.Tier;
+        int stored = homeContext.settingManager.userSetting.SenkiSortMode;
         if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
         {
             catalogMode_ = CatalogMode.View;
