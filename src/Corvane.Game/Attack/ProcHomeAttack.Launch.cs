@@ -1,6 +1,7 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -24,10 +25,10 @@ public sealed partial class ProcHomeAttack
     /// <summary>The tutorial's two prepared attacks, by their layout files.</summary>
     public const string TutorialStage1 = "EditDataTuto1.txt", TutorialStage2 = "EditDataTuto2.txt";
 
-    /// <summary>Whether the tutorial runs, and whether it stands at its second attack. The tutorial sets these.</summary>
-    public static Func<bool> isTutorialRunning { get; set; } = DelayInitializeManger.IsTutorialEnabled;
+    // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
+    private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
 
-    public static Func<bool> isTutorialSecondAttack { get; set; } = () => false;
+    private bool IsTutorialSecondAttack() => homeContext.tutorial is { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
 
     /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
     public void OnClickButton_Search()
@@ -50,9 +51,9 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        if (isTutorialRunning())
+        if (IsTutorialRunning())
         {
-            string file = isTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
+            string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
             if (PresetStages()?.GetData(file) is { } row)
             {
                 homeContext.wrapBuildingDataManager.SetNetworkMode(false);
@@ -81,10 +82,10 @@ public sealed partial class ProcHomeAttack
     /// What the menu's search charges, as its button shows it: nothing while the tutorial sends the player to its
     /// prepared village, else the search's price.
     /// </summary>
-    public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings)
+    public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings, MasterTables tables, bool tutorialRunning)
     {
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings, ParamHolder.GetInstance().tables);
-        return (kind, isTutorialRunning() ? 0 : price);
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings, tables);
+        return (kind, tutorialRunning ? 0 : price);
     }
 
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
@@ -380,7 +381,7 @@ public sealed partial class ProcHomeAttack
     private void AskShield()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetString(dialog.textTitle, "Shield_Cancel_Title");
         texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
         texts.SetString(dialog.textPositive, "System_OK");
@@ -404,7 +405,7 @@ public sealed partial class ProcHomeAttack
 
     private PresetStageParam? PresetStages()
     {
-        ParamHolder holder = ParamHolder.GetInstance();
+        ParamHolder holder = homeContext.paramHolder;
         _ = BattleEntry.PresetStages(holder);
         return presetStageParam_ ?? holder.tables.presetStageParam;
     }

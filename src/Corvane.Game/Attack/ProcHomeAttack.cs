@@ -87,7 +87,7 @@ public sealed partial class ProcHomeAttack : HomePanel
             string name when Enum.TryParse(name, out Tab parsed) => parsed,
             _ => Tab.Invasion,
         };
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(wanted));
+        homeContext.screenManager.StartRoutine(Open(wanted));
     }
 
     /// <summary>Shows the panel: the tab, the layout click blocker and the opening bookkeeping.</summary>
@@ -401,7 +401,7 @@ public sealed partial class ProcHomeAttack : HomePanel
             Sound(DecisionSound);
             SetTab(Tab.ExpeditionMap);
         });
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         foreach (string path in (string[])["Frame/TabInvasionEnable/Text", "Frame/TabInvasionFocus/Text"])
         {
             texts.SetString(Node.Get<Text>(path), "ArmyInfo_Title_Invasion");

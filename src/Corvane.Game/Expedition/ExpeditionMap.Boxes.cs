@@ -26,9 +26,9 @@ public sealed partial class ExpeditionMap
 
     /// <summary>
     /// The essence presentation after a box: the balls fly to the hero's gauge, the class-ups the essence reached
-    /// run through the server, and a hero the box completed is presented as new. A test may set another.
+    /// run through the server, and a hero the box completed is presented as new. A test gives its map another.
     /// </summary>
-    public static Action<SenkiData, int, CreateCharacter?, Node?, Action>? PresentEssence { get; set; } =
+    public Action<SenkiData, int, CreateCharacter?, Node?, Action> PresentEssence { get; set; } =
         (hero, gained, created, parent, finish) => new SenkiEssenceGetDialogBuilder().Execute(hero, gained, created, parent, null, () => finish());
 
     /// <summary>Asks the server to draw the stage's reward; a refusal ends in the reboot dialog and nothing is given.</summary>
@@ -79,9 +79,9 @@ public sealed partial class ExpeditionMap
             reward.get_character_quick_complete_item, reward.get_character_select_item, reward.essence_character_id, box, holder.ScrollMask, () =>
             {
                 // Any gain of one or more is played back, a locked hero's too: her grey face fills towards her unlocking.
-                if (essence >= 1 && hero != null && PresentEssence is { } present)
+                if (essence >= 1 && hero != null)
                 {
-                    present(hero, essence, reward.create_character, procHomeAttack_.Node, () => SetActive_TreasureBox(false));
+                    PresentEssence(hero, essence, reward.create_character, procHomeAttack_.Node, () => SetActive_TreasureBox(false));
                 }
                 else
                 {

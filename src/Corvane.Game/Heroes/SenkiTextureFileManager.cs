@@ -61,9 +61,6 @@ public static class SenkiTextureFileManager
 
         public delegate void CallbackFunc(Texture? texture);
 
-        /// <summary>Where a download is fetched from; the content server's resource base unless a test sets it.</summary>
-        public static Func<string>? ResourceBase { get; set; }
-
         /// <summary>The awakened picture's file name: the picture id, "_", and four CRC-32s of hashing words with that id.</summary>
         public static string GetFilename(int picId) => SenkiPictureNames.FullArousalFile(picId);
 
@@ -122,7 +119,7 @@ public static class SenkiTextureFileManager
                 texts?.SetString(dialogBuilder_.textMessage, "DownloadTextureArousal_Message");
             }
 
-            string address = (ResourceBase?.Invoke() ?? AssetBundleManager.GetServerResourceFilePath()) + SenkiPictureNames.FullArousalFolder + file + ".png";
+            string address = AssetBundleManager.GetServerResourceFilePath() + SenkiPictureNames.FullArousalFolder + file + ".png";
             GetTextureFileConnector.SendNetwork(GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
             {
                 if (counter == registerCounter_ && func != null)

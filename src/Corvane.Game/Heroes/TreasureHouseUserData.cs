@@ -89,7 +89,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// </summary>
     public void UpdatePushNotificationRequest()
     {
-        if (GetBuildingData() == null || UiPlatform.Tables()?.treasureHouseParam is not { } house || CompositionNotices.Scheduler() is not { } scheduler)
+        if (GetBuildingData() == null || UiPlatform.Tables()?.treasureHouseParam is not { } house || CompositionNotices.ProgramScheduler() is not { } scheduler)
         {
             return;
         }

@@ -15,8 +15,8 @@ public sealed class NetworkLandscapeSyncController
     private int workCount_;
     private bool isDestroy_;
 
-    /// <summary>The village the answers are applied to; set by the village when it is built.</summary>
-    public static Func<ILandscapeSync?> Village { get; set; } = () => null;
+    /// <summary>The village the answers are applied to; set by the village when it is built, none while no village is on stage.</summary>
+    public Func<ILandscapeSync?> village { get; set; } = () => null;
 
     public int workCount => workCount_;
 
@@ -80,7 +80,7 @@ public sealed class NetworkLandscapeSyncController
         }
 
         Map[] map = outputParam.map ?? [];
-        ILandscapeSync? village = Village();
+        ILandscapeSync? shown = village();
         if (isDefenseCount)
         {
             user.personalInformation.offlineDefenseNum = outputParam.offline_defense_num;
@@ -89,27 +89,27 @@ public sealed class NetworkLandscapeSyncController
         if (isUpdateLayout || isUpdateUserData)
         {
             user.personalInformation.chatToken = outputParam.chat_token ?? "";
-            village?.LoadLayout(map, outputParam.map_version, LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId));
+            shown?.LoadLayout(map, outputParam.map_version, LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId));
         }
 
         if (isUpdateUserData)
         {
             user.SyncNetworkUserDataBuilderNum(map);
-            village?.RestoreBuilderJobs(user, map);
+            shown?.RestoreBuilderJobs(user, map);
         }
 
         if (isUpdateUnit || isUpdateUserData)
         {
             user.SetNetworkUnitDataArray(outputParam.units);
-            village?.SyncUnits(user, outputParam.units, map);
+            shown?.SyncUnits(user, outputParam.units, map);
         }
 
         if (isUpdateResource)
         {
-            village?.SetCapacity(user, map);
+            shown?.SetCapacity(user, map);
         }
 
-        if (village is null)
+        if (shown is null)
         {
             NotBuilt.Yet("the village the map answer applies to");
         }

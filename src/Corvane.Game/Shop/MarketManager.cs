@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
@@ -26,9 +27,6 @@ public sealed class Manager : VipBuildingManagerBase
 
     /// <summary>The first renewal hour after the last list; the earliest date until one came, so the first step reloads.</summary>
     public DateTime nextRenewalDateTime { get; private set; } = DateTime.MinValue;
-
-    /// <summary>Asks the home loader for the market's new list; the home screen sets it.</summary>
-    public static Action<ScreenHome?> ReloadMarket { get; set; } = _ => { };
 
     public override BuildingData? GetBuildingData() => FindBuilding(MarketAlias);
 
@@ -65,8 +63,8 @@ public sealed class Manager : VipBuildingManagerBase
         GetBuildingData()?.informationBoard?.UpdateShow();
     }
 
-    /// <summary>Each home frame: past the renewal hour, the list is fetched again (when the market stands).</summary>
-    public void Update(ScreenHome? screenHome)
+    /// <summary>Each home frame: past the renewal hour, <paramref name="loader"/> fetches the list again (when the market stands).</summary>
+    public void Update(ScreenHome? screenHome, HomeNetworkConnectorManager loader)
     {
         DateTime now = NetworkManager.GetInstance().NetworkTime;
         if (now <= nextRenewalDateTime)
@@ -76,7 +74,7 @@ public sealed class Manager : VipBuildingManagerBase
 
         if (GetBuildingData() != null)
         {
-            ReloadMarket(screenHome);
+            loader.ReloadMarket(screenHome);
         }
 
         nextRenewalDateTime = GetNextRenewalDateTime(now);

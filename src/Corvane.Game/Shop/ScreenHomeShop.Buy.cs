@@ -138,7 +138,7 @@ public sealed partial class ScreenHomeShop
 
         if (currVipRank > prevVipRank)
         {
-            Needed.Of(Accessor.GetInstance())?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
+            homeContext.accessor.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
         }
 
         UpdateButtonVipRank();

@@ -266,7 +266,7 @@ public sealed partial class ScreenHomeShop
             return (false, 0);
         }
 
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         BuildingParamData? look = Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1);
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         messages.SetString(holder.FrameInfoName_Text, look?.baseParam, null, MessageManager.Category.Name);

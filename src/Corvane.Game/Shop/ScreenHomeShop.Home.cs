@@ -13,12 +13,7 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void StartHome(ScreenHome home)
     {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
-        UserData me = settings.myUserData;
+        UserData me = homeContext.settingManager.myUserData;
         me.treasureHouseUserData.SetScreenHome(home);
         me.marketManager.SetScreenHome(home);
         me.treasureHouseUserData.UpdateLevel(false);
@@ -29,7 +24,6 @@ public sealed partial class ScreenHomeShop
             me.marketManager.UpdateSaleSignState();
         }
 
-        Game.Market.Manager.ReloadMarket = h => homeContext.homeNetworkConnectorManager.ReloadMarket(h);
         HomeLinks.Program.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
         if (!badgeCounted)
         {
@@ -49,17 +43,16 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void StepHome()
     {
-        if (screenHome is not { isStepping: true } home || !home.IsAlive() || Needed.Of(Accessor.GetInstance())?.screenId != Accessor.ScreenId.Home)
+        // The hook outlives the village: in a battle, or before a start that made a context, there is no home to step.
+        if (screenHome is not { isStepping: true, hasContext: true } home || !home.IsAlive()
+            || home.context.accessor is not { screenId: Accessor.ScreenId.Home } locator || !locator.IsAlive())
         {
             return;
         }
 
-        if (SettingManager.Required is not { userSetting: { } settings })
-        {
-            return;
-        }
+        SettingManager.UserSetting settings = home.context.settingManager.userSetting;
 
-        MarketModel().Update(home);
+        MarketModel().Update(home, home.context.homeNetworkConnectorManager);
         int rank = VipRank();
         if (initialized_ && settings.networkParam != null && rank != settings.vipRank)
         {

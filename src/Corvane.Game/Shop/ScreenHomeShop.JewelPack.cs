@@ -19,7 +19,7 @@ public sealed partial class ScreenHomeShop
         }
 
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0);
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");
         messages.SetString(dialog.textMessage, "Shop_LocalJewelPack_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);

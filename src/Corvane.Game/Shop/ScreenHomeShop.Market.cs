@@ -134,7 +134,7 @@ public sealed partial class ScreenHomeShop
 
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price);
         dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         messages.SetString(dialog.textTitle, "System_CONFIRM");
         string name = messages.GetString("ItemName_" + offer.name);
         messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(offer.item.num))]);
@@ -277,7 +277,7 @@ public sealed partial class ScreenHomeShop
         UpdateStatusBar(list);
         UpdateHelpTextVip(list);
         DestroyAll(list.objectDestroyList);
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
         {
             MarketData offer = offers[i];

@@ -24,7 +24,7 @@ public sealed partial class ScreenHomeShop
         if (!runningCreateIcon)
         {
             runningCreateIcon = true;
-            Needed.Of(Accessor.GetInstance())?.StartRoutine(IEnumeratorCreateIcon());
+            homeContext.accessor.StartRoutine(IEnumeratorCreateIcon());
         }
     }
 

@@ -26,7 +26,7 @@ public sealed partial class ScreenHomeShop
         holder.Build?.SetActive(false);
         holder.Limit?.SetActive(true);
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias alias) ? (int)alias + 1 : 1;
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         messages.SetString(holder.Name_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoName_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);

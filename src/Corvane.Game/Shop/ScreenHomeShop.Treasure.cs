@@ -107,7 +107,7 @@ public sealed partial class ScreenHomeShop
             return (true, 0);
         }
 
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         int balance = 0;
         JewelParamData? pack = Tables().jewelParam?.GetData(alias);
         if (alias > ShopParam.TreasureAlias.Jewel6)

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Attack;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
 
@@ -29,7 +28,6 @@ public static class TutorialLinks
         HomeLinks.Program.HidesGreenDust = HidesGreenDust;
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
         ScreenManager.TutorialExit = () => Manager?.Exit();
-        ProcHomeAttack.isTutorialRunning = Running;
         LayoutManager.IsTutorialRunning = Running;
         TutorialManager.ClearFairies = ClearFairies;
         if (!installed_)

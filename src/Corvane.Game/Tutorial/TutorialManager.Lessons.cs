@@ -1,4 +1,3 @@
-using Corvane.Game.Attack;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Tutorial;
@@ -18,7 +17,6 @@ public sealed partial class TutorialManager
             if (lessons_ == null)
             {
                 lessons_ = new TutorialLessons(new HomeLessonWorld(this), () => fsm);
-                ProcHomeAttack.isTutorialSecondAttack = () => GetInstance() is { IsRunning: true, CurrentState: State.Attack2 };
             }
 
             return lessons_;

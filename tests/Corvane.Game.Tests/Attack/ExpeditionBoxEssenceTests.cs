@@ -30,14 +30,12 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
         MasterTables held = ParamHolder.GetInstance().tables;
         (SenkiParam? heroes, ConfigParam? config) = (held.senkiParam, held.configParam);
         (held.senkiParam, held.configParam) = (Tables.senkiParam, Tables.configParam);
-        Action<SenkiData, int, CreateCharacter?, Node?, Action>? original = ExpeditionMap.PresentEssence;
         try
         {
             OpenBox(me, owned, gained, presented);
         }
         finally
         {
-            ExpeditionMap.PresentEssence = original;
             (held.senkiParam, held.configParam) = (heroes, config);
         }
     }
@@ -65,7 +63,7 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
         Assert.True(map.objectHolder?.TreasureBoxList.Count == ExpeditionMap.StageMax, "a box for every stage; problems: " + string.Join(" | ", Problems.All));
 
         var played = new List<(int Hero, int Gain)>();
-        ExpeditionMap.PresentEssence = (h, gain, _, _, finish) =>
+        map.PresentEssence = (h, gain, _, _, finish) =>
         {
             played.Add((h.senkiParamData!.id, gain));
             finish();

@@ -13,7 +13,6 @@ public sealed class SortiePriceTests : IDisposable
     private static readonly Lazy<MasterData> RealData = new(() =>
         MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
 
-    private readonly Func<bool> savedTutorial = ProcHomeAttack.isTutorialRunning;
     private readonly SettingManager settings;
 
     public SortiePriceTests()
@@ -24,22 +23,15 @@ public sealed class SortiePriceTests : IDisposable
         settings.userData.personalInformation.zentharaLevel = 1;
     }
 
-    public void Dispose()
-    {
-        ProcHomeAttack.isTutorialRunning = savedTutorial;
-        settings.Node.DestroyImmediate();
-    }
+    public void Dispose() => settings.Node.DestroyImmediate();
 
     [Fact]
     public void The_tutorials_search_shows_nothing_charged_and_a_search_after_it_shows_the_fee()
     {
-        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, ParamHolder.GetInstance().tables);
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, tables);
         Assert.True(fee > 0, "the content gives the first search a fee");
-
-        ProcHomeAttack.isTutorialRunning = () => true;
-        Assert.Equal((kind, 0), ProcHomeAttack.SortiePrice(settings));
-
-        ProcHomeAttack.isTutorialRunning = () => false;
-        Assert.Equal((kind, fee), ProcHomeAttack.SortiePrice(settings));
+        Assert.Equal((kind, 0), ProcHomeAttack.SortiePrice(settings, tables, tutorialRunning: true));
+        Assert.Equal((kind, fee), ProcHomeAttack.SortiePrice(settings, tables, tutorialRunning: false));
     }
 }

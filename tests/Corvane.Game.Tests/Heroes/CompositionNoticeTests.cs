@@ -12,43 +12,30 @@ public sealed class CompositionNoticeTests : IDisposable
 {
     private static readonly DateTime Now = new(2027, 1, 5, 10, 0, 0, DateTimeKind.Utc);
 
-    private readonly Func<DateTime> savedNow = JobLinks.Now;
-    private readonly Func<PushNotificationManager?> savedScheduler = CompositionNotices.Scheduler;
     private readonly NoticeBoard board = new(() => Now);
 
-    public CompositionNoticeTests()
-    {
-        JobLinks.Now = () => Now;
-        CompositionNotices.Scheduler = () => board.Scheduler;
-    }
-
-    public void Dispose()
-    {
-        JobLinks.Now = savedNow;
-        CompositionNotices.Scheduler = savedScheduler;
-        board.Dispose();
-    }
+    public void Dispose() => board.Dispose();
 
     [Fact]
     public void A_tanks_notice_falls_at_its_end_is_found_again_by_its_tank_and_goes_with_an_early_finish()
     {
         var slot = new SenkiCapsuleData(2, true) { job = (Now.AddMinutes(-30).Ticks, Now.AddMinutes(90).Ticks) };
-        CompositionNotices.Schedule(slot);
+        CompositionNotices.Schedule(slot, board.Scheduler, Now);
         Assert.Equal(NoticeBoard.At(Now.AddMinutes(90)), Assert.Single(board.shown).Value.unixSeconds);
 
         // A second composition of the tank replaces the notice rather than adding one.
         slot.job = (Now.Ticks, Now.AddMinutes(45).Ticks);
-        CompositionNotices.Schedule(slot);
+        CompositionNotices.Schedule(slot, board.Scheduler, Now);
         Assert.Equal(NoticeBoard.At(Now.AddMinutes(45)), Assert.Single(board.shown).Value.unixSeconds);
 
         var afterRestart = new SenkiCapsuleData(2, true);
-        CompositionNotices.Restore(afterRestart);
+        CompositionNotices.Restore(afterRestart, board.Scheduler);
         Assert.Equal(slot.pushNotificationId, afterRestart.pushNotificationId);
         var otherTank = new SenkiCapsuleData(3, true);
-        CompositionNotices.Restore(otherTank);
+        CompositionNotices.Restore(otherTank, board.Scheduler);
         Assert.Equal(PushNotificationManager.InvalidPushNotificationId, otherTank.pushNotificationId);
 
-        CompositionNotices.Withdraw(afterRestart);
+        CompositionNotices.Withdraw(afterRestart, board.Scheduler);
         Assert.Empty(board.shown);
     }
 
@@ -56,7 +43,7 @@ public sealed class CompositionNoticeTests : IDisposable
     public void A_composition_already_due_gets_no_notice()
     {
         var slot = new SenkiCapsuleData(0, true) { job = (Now.AddMinutes(-30).Ticks, Now.Ticks) };
-        CompositionNotices.Schedule(slot);
+        CompositionNotices.Schedule(slot, board.Scheduler, Now);
         Assert.Empty(board.shown);
         Assert.Equal(PushNotificationManager.InvalidPushNotificationId, slot.pushNotificationId);
     }

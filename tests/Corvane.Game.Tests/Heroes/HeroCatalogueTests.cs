@@ -3,7 +3,6 @@ using Corvane.Game.Heroes;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>Which heroes the hero catalogue lists and in what order it opens.</summary>
-[Collection("scene")]
 public sealed class HeroCatalogueTests
 {
     private static readonly SenkiColorParam Green = new()

@@ -16,8 +16,8 @@ public sealed class LayoutUploadTests
         await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
-        using FakeLayouts layouts = FakeLayouts.Install(client);
         Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
+        FakeLayouts layouts = FakeLayouts.Install(client, uploader);
         uploader.SetSendChangeFlag(true);
         Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
         (hut.x, hut.y) = (5, 6);
@@ -49,8 +49,8 @@ public sealed class LayoutUploadTests
         await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
-        using FakeLayouts layouts = FakeLayouts.Install(client);
         Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
+        FakeLayouts layouts = FakeLayouts.Install(client, uploader);
         uploader.SetSendChangeFlag(true);
         Map hut = layouts.records.Single(m => m.alias == "BuilderHouse");
         int keptX = hut.x;
@@ -76,7 +76,7 @@ public sealed class LayoutUploadTests
     }
 
     /// <summary>The owner layout 1 as plain server records, with the ids moved since the last upload.</summary>
-    private sealed class FakeLayouts : ILayoutStore, IDisposable
+    private sealed class FakeLayouts : ILayoutStore
     {
         public List<Map> records { get; private set; } = [];
 
@@ -101,15 +101,13 @@ public sealed class LayoutUploadTests
             loads++;
         }
 
-        /// <summary>The loaded player's records, read by the uploader until the store is disposed.</summary>
-        public static FakeLayouts Install(HomeClient client)
+        /// <summary>The loaded player's records, which <paramref name="uploader"/> reads as its village's layouts.</summary>
+        public static FakeLayouts Install(HomeClient client, MapLayoutController uploader)
         {
             var layouts = new FakeLayouts();
             layouts.LoadFromNetwork(client.Loader.mapDownloadOutputParam!.map!, 5, 100);
-            MapLayoutController.Layouts = () => layouts;
+            uploader.layouts = () => layouts;
             return layouts;
         }
-
-        public void Dispose() => MapLayoutController.Layouts = () => null;
     }
 }

@@ -87,19 +87,11 @@ public sealed class PlayerRecordTests
         Scene.Clear();
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         var village = new RecordingVillage();
-        NetworkLandscapeSyncController.Village = () => village;
-        try
-        {
-            var answer = new MapDownload.OutputParam { map = [new Map { id = 1, alias = "BuilderHouse" }, new Map { id = 2, alias = "BuilderHouse" }], units = [], offline_defense_num = 4 };
-            new NetworkLandscapeSyncController().SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
-            Assert.Equal(["layout 100", "builders", "units"], village.steps);
-            Assert.Equal(2, SettingManager.GetInstance()!.userData.builder.max);
-            Assert.Equal(0, SettingManager.GetInstance()!.userData.personalInformation.offlineDefenseNum);
-        }
-        finally
-        {
-            NetworkLandscapeSyncController.Village = () => null;
-        }
+        var answer = new MapDownload.OutputParam { map = [new Map { id = 1, alias = "BuilderHouse" }, new Map { id = 2, alias = "BuilderHouse" }], units = [], offline_defense_num = 4 };
+        new NetworkLandscapeSyncController { village = () => village }.SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
+        Assert.Equal(["layout 100", "builders", "units"], village.steps);
+        Assert.Equal(2, SettingManager.GetInstance()!.userData.builder.max);
+        Assert.Equal(0, SettingManager.GetInstance()!.userData.personalInformation.offlineDefenseNum);
     }
 
     private sealed class RecordingVillage : ILandscapeSync

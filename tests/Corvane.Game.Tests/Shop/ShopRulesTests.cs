@@ -107,21 +107,11 @@ public sealed class ShopRulesTests
     [Fact]
     public void Only_a_time_skip_on_a_campaign_day_uses_the_price_down_layout_and_kind_none_has_no_texts()
     {
-        Func<bool> campaign = BuyDialogBuilder.IsTimeCrunchCampaign;
-        try
-        {
-            BuyDialogBuilder.IsTimeCrunchCampaign = () => true;
-            Assert.True(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.TimeCrunchTraining));
-            Assert.False(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.BuyShield));
-            BuyDialogBuilder.IsTimeCrunchCampaign = () => false;
-            Assert.False(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.TimeCrunchTraining));
-            Assert.Null(BuyDialogBuilder.Labels(BuyDialogBuilder.Kind.None));
-            Assert.Equal(("BuyDialog_BuyShield_Title", "BuyDialog_BuyShield_Message"), BuyDialogBuilder.Labels(BuyDialogBuilder.Kind.BuyShield));
-        }
-        finally
-        {
-            BuyDialogBuilder.IsTimeCrunchCampaign = campaign;
-        }
+        Assert.True(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.TimeCrunchTraining, () => true));
+        Assert.False(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.BuyShield, () => true));
+        Assert.False(BuyDialogBuilder.UsesPriceDown(BuyDialogBuilder.Kind.TimeCrunchTraining, () => false));
+        Assert.Null(BuyDialogBuilder.Labels(BuyDialogBuilder.Kind.None));
+        Assert.Equal(("BuyDialog_BuyShield_Title", "BuyDialog_BuyShield_Message"), BuyDialogBuilder.Labels(BuyDialogBuilder.Kind.BuyShield));
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed partial class ProcHomeLaboratory
 
         bool discount = SettingManager.IsEnableMeasuresScheduleTimeCrunchView && timeCrunchJewel_ != timeCrunchOriginalJewel_;
         var dialog = new EmptyDialogBuilder(discount ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetString(dialog.textTitle, "UpgradeFinish_Title");
         dialog.textMessage.Value = Text("UpgradeFinish_Message")
             .Replace("{%JEWEL%}", Number(timeCrunchJewel_), StringComparison.Ordinal)

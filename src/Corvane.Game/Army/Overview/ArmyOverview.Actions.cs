@@ -103,7 +103,7 @@ public sealed partial class ArmyOverview
     public void OnClickButton_Reinforce()
     {
         JobLinks.PlaySound(DecisionSound);
-        ExpeditionArmy.RequestReinforce(() => callbackFuncCancel_?.Invoke());
+        Links().RequestReinforce(() => callbackFuncCancel_?.Invoke());
     }
 
     /// <summary>Asks the clan for reinforcements with the player's message.</summary>

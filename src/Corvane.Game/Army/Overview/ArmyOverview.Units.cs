@@ -148,7 +148,7 @@ public sealed partial class ArmyOverview
         int used = Reinforcements().Sum(u => u.useSlot * (u.num - u.deleteNum));
         SetText("FrameReinforce/Text", Text("ArmyInfo_Reinforce")
             .Replace("{%VALUE1%}", Number(used), StringComparison.Ordinal)
-            .Replace("{%VALUE2%}", Number(ExpeditionArmy.ReinforceCapacity()), StringComparison.Ordinal));
+            .Replace("{%VALUE2%}", Number(Links().ReinforceCapacity()), StringComparison.Ordinal));
     }
 
     /// <summary>New counts after reinforcements arrived: each kind at each level its own item, a new one added; the order stays.</summary>
@@ -254,7 +254,13 @@ public sealed partial class ArmyOverview
     private SenkiTroopData? ShownTroop() =>
         Player()?.senkiTroopDataList is { Count: > 0 } troops ? troops[Math.Clamp(attackSenkiIndex, 0, troops.Count - 1)] : null;
 
-    private static IReadOnlyList<Game.UnitData> Reinforcements() => ExpeditionArmy.Reinforcements();
+    private IReadOnlyList<Game.UnitData> Reinforcements() => Links().Reinforcements();
 
-    private static long ReinforceTimeLeft() => ExpeditionArmy.ReinforceTimeLeft();
+    private long ReinforceTimeLeft() => Links().ReinforceTimeLeft();
+
+    // The links of the home start in force; an overview shown before any home (a tool, a test) reads the program's.
+    private HomeLinks Links() => screenHome_?.homeLinks ?? HomeLinks.Program;
+
+    // The managers of the home start in force; the overview is always initialised for a home screen.
+    private HomeContext Home() => screenHome_?.context ?? throw new InvalidOperationException("the army overview is used before its home screen made it");
 }

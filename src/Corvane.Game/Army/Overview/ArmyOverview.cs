@@ -152,7 +152,8 @@ public sealed partial class ArmyOverview
         SetText("Trophy/Text", Text("ArmyInfo_Trophy"));
         SetText("Trophy/Number", Number(player.personalInformation.trophy));
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
-        (HomeCapitalManager.CapitalType kind, int price) = ProcHomeAttack.SortiePrice(SettingManager.GetInstance()!);
+        HomeContext home = Home();
+        (HomeCapitalManager.CapitalType kind, int price) = ProcHomeAttack.SortiePrice(home.settingManager, home.paramHolder.tables, home.tutorial?.IsRunning == true);
         SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
         root_.Get<Image>("ButtonSearch/SearchCost/Image").Sprite = ScreenHomeShop.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
@@ -232,7 +233,7 @@ public sealed partial class ArmyOverview
             UpdateArmyUnitInfo();
         }
 
-        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false } && ExpeditionArmy.TakeReinforceArrival())
+        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false } && Links().TakeReinforceArrival())
         {
             UpdateReinforceUnitInfo();
         }

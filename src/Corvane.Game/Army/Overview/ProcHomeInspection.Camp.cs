@@ -100,7 +100,7 @@ public sealed partial class ProcHomeInspection
     {
         if (!InBattle() && JobLinks.IsMyHome())
         {
-            MakeUnitList(ExpeditionArmy.Reinforcements(), remake, unknown: false);
+            MakeUnitList(homeContext.links.Reinforcements(), remake, unknown: false);
         }
         else
         {

@@ -118,9 +118,8 @@ public sealed partial class ProcHomeTraining
         }
 
         ArmyLinks.PlaySound("CTY_07_join");
-        Accessor? a = Accessor.GetInstance();
-        a?.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
-        int syncId = a?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        Accessor.Required.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+        int syncId = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (camp.buildingData is { } building)
         {
             SpecialQuickCompleteUnitManufacturingConnector.SendNetwork(syncId, building.networkId, new WrapNetworkBuilding(camp.wrapBuildingData), c => OnTimeCrunchReply(c, syncId, camp));
@@ -166,10 +165,7 @@ public sealed partial class ProcHomeTraining
         }
 
         player.UpdateTrainingEffect();
-        if (a?.trainingManager is { } training)
-        {
-            training.isRequestUpdateArmyOverview = true;
-        }
+        homeContext.trainingManager.isRequestUpdateArmyOverview = true;
     }
 
     private void OnTimeCrunchReply(Connector? c, int syncId, BaseCampData camp)

@@ -87,7 +87,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     public override void OnClickButton_Start(object? argument = null)
     {
         mode_ = Mode.Normal;
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(argument as BuildingData));
+        homeContext.screenManager.StartRoutine(Open(argument as BuildingData));
     }
 
     private IEnumerator Open(BuildingData? target)
@@ -105,7 +105,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         root_.SetActive(true);
-        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter(target);
         if (target != null)
         {
@@ -170,7 +170,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         homeContext.informationBoardManager.UpdateShow();
         root_.SetActive(false);
-        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        homeContext.layoutManager.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
         Exit();

@@ -13,43 +13,54 @@ public static class CompositionNotices
 {
     private const PushNotificationManager.Type Type = PushNotificationManager.Type.CompleteSenkiComposition;
 
-    /// <summary>The screen's scheduler, none outside a screen that has one, unless a test gives another.</summary>
-    public static Func<PushNotificationManager?> Scheduler { get; set; } = () =>
-        Accessor.GetInstance()?.Get<PushNotificationManager>(Accessor.Slot.pushNotificationManager);
+    /// <summary>
+    /// The program's scheduler, which the locator makes once a process before any screen starts; none before that
+    /// (a tool, a test without one), and then no notice is kept.
+    /// </summary>
+    public static PushNotificationManager? ProgramScheduler() =>
+        ProgramManagers.Locator()?.Get<PushNotificationManager>(Accessor.Slot.pushNotificationManager);
 
     /// <summary>Schedules the tank's notice for the end of its running composition, replacing one kept before.</summary>
-    public static void Schedule(SenkiCapsuleData slot)
+    public static void Schedule(SenkiCapsuleData slot) => Schedule(slot, ProgramScheduler(), JobLinks.Now());
+
+    /// <summary>Schedules the tank's notice on <paramref name="scheduler"/> for the end of its running composition, as of <paramref name="now"/>.</summary>
+    public static void Schedule(SenkiCapsuleData slot, PushNotificationManager? scheduler, DateTime now)
     {
-        if (Scheduler() is not { } scheduler)
+        if (scheduler is null)
         {
             return;
         }
 
-        Withdraw(slot);
-        long seconds = (long)Math.Ceiling(TimeSpan.FromTicks(slot.job.finishTicks - JobLinks.Now().Ticks).TotalSeconds);
+        Withdraw(slot, scheduler);
+        long seconds = (long)Math.Ceiling(TimeSpan.FromTicks(slot.job.finishTicks - now.Ticks).TotalSeconds);
         if (seconds <= 0)
         {
             return;
         }
 
-        string message = MessageManager.GetInstance().GetString(
-            nameof(PushNotificationManager.Type.CompleteSenkiComposition),
-            [new("{%NUMBER%}", (slot.slot_id + 1).ToString(CultureInfo.InvariantCulture))],
-            PushNotificationManager.TextCategory);
+        string message = MessageManager.Replace(
+            scheduler.text(nameof(PushNotificationManager.Type.CompleteSenkiComposition)),
+            [new("{%NUMBER%}", (slot.slot_id + 1).ToString(CultureInfo.InvariantCulture))]);
         int id = scheduler.ReflectRequest(scheduler.RequestAdd(Type, message, seconds));
         scheduler.SetTypeUniqueId(id, slot.slot_id);
         slot.pushNotificationId = id;
     }
 
     /// <summary>A composition read back at start-up takes over the notice scheduled for its tank.</summary>
-    public static void Restore(SenkiCapsuleData slot) =>
-        slot.pushNotificationId = Scheduler()?.GetPushNotificationID(Type, slot.slot_id) ?? PushNotificationManager.InvalidPushNotificationId;
+    public static void Restore(SenkiCapsuleData slot) => Restore(slot, ProgramScheduler());
 
-    public static void Withdraw(SenkiCapsuleData slot)
+    /// <summary>Takes over the notice <paramref name="scheduler"/> keeps for the slot's tank; none without a scheduler.</summary>
+    public static void Restore(SenkiCapsuleData slot, PushNotificationManager? scheduler) =>
+        slot.pushNotificationId = scheduler?.GetPushNotificationID(Type, slot.slot_id) ?? PushNotificationManager.InvalidPushNotificationId;
+
+    public static void Withdraw(SenkiCapsuleData slot) => Withdraw(slot, ProgramScheduler());
+
+    /// <summary>Withdraws the slot's notice from <paramref name="scheduler"/>; the slot forgets it either way.</summary>
+    public static void Withdraw(SenkiCapsuleData slot, PushNotificationManager? scheduler)
     {
         if (slot.pushNotificationId != PushNotificationManager.InvalidPushNotificationId)
         {
-            Scheduler()?.Remove(slot.pushNotificationId);
+            scheduler?.Remove(slot.pushNotificationId);
         }
 
         slot.pushNotificationId = PushNotificationManager.InvalidPushNotificationId;

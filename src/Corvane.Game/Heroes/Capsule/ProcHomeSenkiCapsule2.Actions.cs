@@ -93,7 +93,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             if (slot.status == SenkiCapsuleData.Status.Running)
             {
                 JobLinks.PlaySound(BoostSound);
-                FinishNow(slot, useDrug: false, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1);
+                FinishNow(slot, useDrug: false, homeContext.networkHomeResponseManager.RequestSync(true, false));
             }
 
             return;
@@ -116,7 +116,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             payment.funcDecide = () =>
             {
                 JobLinks.PlaySound(BoostSound);
-                int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+                int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
                 FinishNow(slot, useDrug: false, sync);
             };
             payment.ExecuteTimeCrunchComposition(now);

@@ -81,7 +81,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 // During the tutorial every tank button waits behind a blocker until the guide points at it.
                 if (HomeLinks.Program.TutorialEnabled())
                 {
-                    TutorialManager.GetInstance()?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
+                    homeContext.tutorial?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
                 }
             }
 
@@ -108,7 +108,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         root_.SetActive(true);
         // The village ignores taps under the panel; the panel's own pages (the hero catalogue) may still open.
-        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -148,7 +148,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         payment_?.Clear();
-        CloseToVillage(root_, Accessor.Required.homeLayoutManager?.clickBlocker);
+        CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
         Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n001);
     }
 

@@ -104,7 +104,7 @@ public sealed partial class ProcHomeSenkiManagement
         JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
         ReloadSenkiData(hero);
         screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (hero.senkiParamData?.voiceAssignBuilding is { Length: > 0 } voice)
         {
             JobLinks.PlaySound(voice);
@@ -171,7 +171,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
     }
 
-    private static void OnWithdrawn(Connector? c, BuildingData building)
+    private void OnWithdrawn(Connector? c, BuildingData building)
     {
         if (c == null)
         {
@@ -261,7 +261,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         solveDialog_ = dialog;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");
         dialog.textMessage.Value = texts.GetString("DeploySenki_Solve");
         dialog.textPositive.Value = texts.GetString("System_YES");
@@ -366,11 +366,11 @@ public sealed partial class ProcHomeSenkiManagement
         }
     }
 
-    private static void RescheduleTrainingNotice(BuildingData building)
+    private void RescheduleTrainingNotice(BuildingData building)
     {
         if (building.buildingBaseParamData?.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
         {
-            Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(true);
+            homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
         }
     }
 

@@ -267,7 +267,7 @@ public sealed partial class ProcHomeSenkiManagement
             SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         if (objectSenki_Member_ is { } member)
         {
             member.Get<Text>("Senki_MaxNum").Value = texts.GetString("SenkiManagement_Text_TotalNum")
@@ -387,7 +387,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SetTab(Tab.Catalog);
-        int stored = SettingManager.Required?.userSetting.SenkiSortMode ?? (int)SenkiSorter.Mode.Tier;
+        int stored = homeContext.settingManager.userSetting.SenkiSortMode;
         if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
         {
             catalogMode_ = CatalogMode.View;

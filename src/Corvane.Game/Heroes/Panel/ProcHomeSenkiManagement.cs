@@ -90,7 +90,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(opening));
+        homeContext.screenManager.StartRoutine(Open(opening));
     }
 
     /// <summary>An opening of the panel: the mode and the opener's callbacks for a pick, back and close.</summary>
@@ -381,12 +381,12 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             homeContext.messageManager.SetString(root_.Get<Text>(path), label);
         }
 
-        yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(IEnumeratorInitCatalog());
+        yield return homeContext.screenManager.StartRoutine(IEnumeratorInitCatalog());
         yield return waitObject_;
         yield return waitObject_;
 
         senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager();
-        yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_));
+        yield return homeContext.screenManager.StartRoutine(senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_));
         yield return waitObject_;
         initialized_ = true;
         data.initialized = true;

@@ -79,7 +79,7 @@ public sealed partial class ProcHomeSenkiStatus
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         string[] lines = [.. StatHelp.SelectMany(s => new[] { s.name, s.desc })];
         for (int i = 0; i < lines.Length; i++)
         {
@@ -187,7 +187,7 @@ public sealed partial class ProcHomeSenkiStatus
 
     private void FillNames(SenkiData hero)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiDesc);
         string id = Number(hero.senkiParamData?.id ?? hero.id);
@@ -212,7 +212,7 @@ public sealed partial class ProcHomeSenkiStatus
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
         int[] skills = hero.senkiParamData?.skillId ?? [];
         for (int k = 0; k < skills.Length; k++)

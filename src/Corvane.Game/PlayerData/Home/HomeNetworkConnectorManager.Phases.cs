@@ -153,7 +153,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// </summary>
     private void LoadMarket(ScreenHome? home)
     {
-        Map[]? village = CurrentVillageMap() ?? mapDownloadOutputParam?.map;
+        Map[]? village = currentVillageMap() ?? mapDownloadOutputParam?.map;
         if (village?.Any(m => m?.alias == "Market") == true)
         {
             marketItemListConnectorOutputParam = null;
@@ -199,8 +199,8 @@ public sealed partial class HomeNetworkConnectorManager
         });
     }
 
-    /// <summary>The map the village shown is built from, when a village is on stage; set by the village.</summary>
-    public static Func<Map[]?> CurrentVillageMap { get; set; } = () => null;
+    /// <summary>The map the village shown is built from, none while no village is on stage; set by the village.</summary>
+    public Func<Map[]?> currentVillageMap { get; set; } = () => null;
 
     // A clan layout keeps only what a clan battle fights over: no scenery, wrecks or treasure.
     private static MapDownload.OutputParam KeepClanLayoutEntries(MapDownload.OutputParam answer)

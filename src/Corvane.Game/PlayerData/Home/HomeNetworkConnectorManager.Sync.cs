@@ -11,9 +11,12 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Installs the handlers on the reloader and the uploader of the current locator.</summary>
     public void SetupCallback()
     {
-        Accessor? locator = Accessor.GetInstance();
+        Accessor? locator = ProgramManagers.Locator();
         locator?.networkLandscapeSyncController?.SetNetworkFinishCallback(OnLandscapeReloadFailed);
-        locator?.mapLayoutController?.SetNetworkFinishCallback(OnLayoutUploaded, OnLayoutEnabled);
+        if (locator?.mapLayoutController is { } uploader)
+        {
+            uploader.SetNetworkFinishCallback(c => OnLayoutUploaded(uploader, c), OnLayoutEnabled);
+        }
     }
 
     public void OnLandscapeReloadFailed(Connector? c)
@@ -59,7 +62,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// An upload's answer. The server answers with the slot's whole map; when it refused a building's new place,
     /// the layout is loaded from that map, so the building stands where the server keeps it.
     /// </summary>
-    public void OnLayoutUploaded(Connector? c)
+    public void OnLayoutUploaded(MapLayoutController uploader, Connector? c)
     {
         if (c is not MapAllSetChashConnector upload || upload.connectorErrorCode != ErrorCode.Common_None)
         {
@@ -75,10 +78,11 @@ public sealed partial class HomeNetworkConnectorManager
         MapAllSet.OutputParam answer = upload.outputParam!;
         if (answer.update_failed_building_ids is { Length: > 0 } && answer.map != null)
         {
-            MapLayoutController.Layouts()?.LoadFromNetwork(answer.map, 5, upload.slot_num);
+            // With no village on stage (the answer came after it was left) the next home start loads the layout anew.
+            uploader.layouts()?.LoadFromNetwork(answer.map, 5, upload.slot_num);
         }
 
-        Accessor.Required.mapLayoutController?.OnFinishSync(upload.slot_num, upload.chashMap, answer);
+        uploader.OnFinishSync(upload.slot_num, upload.chashMap, answer);
         upload.chashMap = null;
     }
 

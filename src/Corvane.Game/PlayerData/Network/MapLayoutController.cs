@@ -20,8 +20,8 @@ public sealed class MapLayoutController
     private NetworkManager.FinishCallback? networkFinishCallback_;
     private bool isSendChangeFlag_;
 
-    /// <summary>The village's layouts; set by the village when it is built.</summary>
-    public static Func<ILayoutStore?> Layouts { get; set; } = () => null;
+    /// <summary>The village's layouts; set by the village when it is built, none while no village is on stage.</summary>
+    public Func<ILayoutStore?> layouts { get; set; } = () => null;
 
     public NetworkManager.FinishCallback? mapEnableConnectorFinishCallback { get; private set; }
 
@@ -62,15 +62,18 @@ public sealed class MapLayoutController
 
     public SlotItem? GetSlot(int slot_id) => slots_.FirstOrDefault(s => s.slot_id == slot_id);
 
-    /// <summary>Puts back, in a slot's records and on the stage, the buildings whose move the server refused; set by the village.</summary>
-    public static Action<int, int[], Map[]>? UndoRefusedMoves { get; set; }
+    /// <summary>
+    /// Puts back, in a slot's records and on the stage, the buildings whose move the server refused; set by the
+    /// village when it is built, and nothing to put back while no village is on stage.
+    /// </summary>
+    public Action<int, int[], Map[]> undoRefusedMoves { get; set; } = (_, _, _) => { };
 
     /// <summary>An owner slot's upload has been answered: refused moves are undone, then its pending function runs once.</summary>
     public void OnFinishSync(int slot_id, Map[]? maps, MapAllSet.OutputParam? outparam)
     {
         if (outparam is { update_failed_building_ids: { Length: > 0 } refused, map: { } answer })
         {
-            UndoRefusedMoves?.Invoke(slot_id, refused, answer);
+            undoRefusedMoves(slot_id, refused, answer);
         }
 
         GetSlot(slot_id)?.ExecuteCallbackFuncUpdated();
@@ -97,14 +100,14 @@ public sealed class MapLayoutController
                 continue;
             }
 
-            ILayoutStore? layouts = Layouts();
-            if (layouts?.NetworkRecords(slot.layoutType, slot.layoutIndex) is null)
+            ILayoutStore? store = layouts();
+            if (store?.NetworkRecords(slot.layoutType, slot.layoutIndex) is null)
             {
                 // Not loaded from the server yet: tried again next frame.
                 continue;
             }
 
-            Map[]? records = slot.full ? layouts.ReflectAll(slot.layoutType, slot.layoutIndex) : layouts.TakeChanged(slot.layoutType, slot.layoutIndex, slot.zt);
+            Map[]? records = slot.full ? store.ReflectAll(slot.layoutType, slot.layoutIndex) : store.TakeChanged(slot.layoutType, slot.layoutIndex, slot.zt);
             if (records is not { Length: > 0 })
             {
                 slot.ClearFlag();
@@ -122,13 +125,13 @@ public sealed class MapLayoutController
     /// <summary>Writes one layout to every slot of its kind at once, whatever the marks and calls in flight.</summary>
     public void CopyLayout(LayoutHolder.LayoutType layoutType, int layoutId)
     {
-        if (Layouts() is not { } layouts)
+        if (layouts() is not { } store)
         {
             NotBuilt.Yet("the village's layouts");
             return;
         }
 
-        Map[] records = layouts.ReflectAll(layoutType, layoutId);
+        Map[] records = store.ReflectAll(layoutType, layoutId);
         string text = WireJson.Write(records);
         int own = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
         foreach (SlotItem slot in slots_.Where(s => s.layoutType == layoutType))
@@ -139,7 +142,7 @@ public sealed class MapLayoutController
             slot.ClearFlag();
             if (slot.slot_id == own)
             {
-                layouts.LoadFromNetwork(records, 5, own);
+                store.LoadFromNetwork(records, 5, own);
             }
         }
     }

@@ -60,9 +60,6 @@ public sealed class BuyDialogBuilder
 
     public int cost { get; set; }
 
-    /// <summary>Today's campaign lowers time skips: the lowered price is shown beside the old one.</summary>
-    public static Func<bool> IsTimeCrunchCampaign { get; set; } = TodayHasTimeCrunchCampaign;
-
     /// <summary>The title and message labels of a kind; none for <see cref="Kind.None"/>, whose caller sets both.</summary>
     public static (string Title, string Message)? Labels(Kind kind) => kind switch
     {
@@ -79,11 +76,17 @@ public sealed class BuyDialogBuilder
         _ => null,
     };
 
-    /// <summary>The price-down layout: a time skip on a campaign day, with the campaign view switched on.</summary>
-    public static bool UsesPriceDown(Kind kind) =>
+    /// <summary>The price-down layout: a time skip on a day when today's campaign lowers time skips.</summary>
+    public static bool UsesPriceDown(Kind kind) => UsesPriceDown(kind, TodayHasTimeCrunchCampaign);
+
+    /// <summary>
+    /// The price-down layout: a time skip, with the campaign view switched on, on a day when
+    /// <paramref name="campaignDay"/> says a campaign lowers time skips (asked only for a time skip).
+    /// </summary>
+    public static bool UsesPriceDown(Kind kind, Func<bool> campaignDay) =>
         kind is Kind.TimeCrunchComposition or Kind.TimeCrunchTraining or Kind.TimeCrunchReinforce
         && SettingManager.IsEnableMeasuresScheduleTimeCrunchView
-        && IsTimeCrunchCampaign();
+        && campaignDay();
 
     /// <summary>
     /// The label on the button of a free purchase, or none when the price is shown: lotteries and builder houses

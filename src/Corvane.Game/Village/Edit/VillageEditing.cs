@@ -38,12 +38,12 @@ public sealed class VillageEditing
         layout_.UseOwnLayouts(layouts);
         layout_.layoutMode = LayoutManager.LayoutMode.Home;
         var store = new VillageLayoutStore(layouts);
-        MapLayoutController.Layouts = () => store;
+        context.mapLayoutController.layouts = () => store;
         context.mapLayoutController.SetSendChangeFlag(true);
         context.links.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
         context.links.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
         context.links.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
-        MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
+        context.mapLayoutController.undoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
 
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
         // camera may still be the main one for a frame); the graves answer to this screen.
@@ -86,8 +86,8 @@ public sealed class VillageEditing
         layout_.Clear();
         cursor_.Destroy();
         IconManager.GetInstance().Destroy();
-        MapLayoutController.Layouts = () => null;
-        MapLayoutController.UndoRefusedMoves = null;
+        context_.mapLayoutController.layouts = () => null;
+        context_.mapLayoutController.undoRefusedMoves = (_, _, _) => { };
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 using Corvane.Game.PlayerData;
 
 namespace Corvane;
@@ -13,11 +12,11 @@ public static partial class HomeVillage
     private static void InstallReinforcements(HomeLinks links)
     {
         links.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
-        ExpeditionArmy.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
-        ExpeditionArmy.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
-        ExpeditionArmy.ReinforceTimeLeft = () => Settings?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
-        ExpeditionArmy.RequestReinforce = exit => Settings?.myUserData.reinforceManager.RequestReinforce(exit);
-        ExpeditionArmy.TakeReinforceArrival = () =>
+        links.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
+        links.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
+        links.ReinforceTimeLeft = () => Settings?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
+        links.RequestReinforce = exit => Settings?.myUserData.reinforceManager.RequestReinforce(exit);
+        links.TakeReinforceArrival = () =>
         {
             if (Settings?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
             {

@@ -72,9 +72,6 @@ public static partial class HomeVillage
         links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         links.TapBuilding = building =>
             LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
-        NetworkLandscapeSyncController.Village = () => world_;
-        Network.MapLayoutController.Layouts = () => world_;
-        HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
 
         // A store's model has one animation a fill level, from empty to full.
@@ -171,6 +168,8 @@ public static partial class HomeVillage
     {
         world_?.Clear();
         HomeContext context = home.context;
+        context.networkLandscapeSyncController.village = () => world_;
+        context.homeNetworkConnectorManager.currentVillageMap = () => world_?.ActiveRecords();
         ScreenManager screens = context.screenManager;
         if (screens.stageObjectRoot is not { } root)
         {

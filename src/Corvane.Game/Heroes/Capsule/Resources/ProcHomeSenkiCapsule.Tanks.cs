@@ -316,7 +316,7 @@ public sealed partial class ProcHomeSenkiCapsule
         JobLinks.Jobs()?.Finish(slot);
         slot.unlock = true;
         UpdateCapsule();
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         SendQuickComplete(k, useDrug: false, sync);
     }
 

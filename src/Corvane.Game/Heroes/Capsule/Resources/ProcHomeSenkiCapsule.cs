@@ -97,7 +97,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     {
         SetActive(true);
         SetTab(Tab.Capsule);
-        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         JobLinks.PlaySound(DecisionSound);
         Enter();
     }
