@@ -107,7 +107,7 @@ public sealed partial class ProcHomeChat : HomePanel
         SwitchTab(Tab.Global);
         PlayOpenOrCloseAnimation(false, instant: true);
         initialized_ = true;
-        SetActiveClanChat(homeContext.settingManager.myUserData.personalInformation.isParticipationClan == true);
+        SetActiveClanChat(homeContext.settingManager.myUserData.personalInformation.isParticipationClan);
         ResistBadge();
         GetClanMessage();
         data.initialized = true;
@@ -221,7 +221,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         PlayOpenOrCloseAnimation(false);
         entered = false;
         SetActiveRecycleItemList(globalRecycleItemList_, false);
@@ -281,7 +281,7 @@ public sealed partial class ProcHomeChat : HomePanel
         Node.SetActive("Frame/TabClanFocus", !global);
         Node.SetActive("Frame/TabClanEnable", global);
         currentTab = global ? Tab.Global : Tab.Clan;
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         if (!global && entered)
         {
             commentManager.SaveReadTicks(screenRoot_);
