@@ -136,7 +136,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     // The league tab opens the ranking in a league and the guide outside one; the other tabs their own page.
     private void BindTabs()
     {
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = homeContext.messageManager;
         foreach ((string tabName, Tab page, string label) in new[]
         {
             ("League", isNoLeague_ ? Tab.RankingLeagueInfo : Tab.RankingLeague, "RankingLeagueTab"),
