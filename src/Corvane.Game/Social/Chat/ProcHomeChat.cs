@@ -69,12 +69,6 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         instance_ = this;
         screenRoot_ = screenRoot;
-        // The link outlives the home screen that set it; a clan change heard with no chat window has nothing to show.
-        ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
-        ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
-        ClanLinks.AddMuteUser = userId => CommentManager.GetInstance().AddMuteUser(userId);
-        ClanLinks.NoteInvited = userId => CommentManager.GetInstance().sentInvaiteUserList.Add(userId);
-        ClanLinks.HasJoinRequestFrom = userId => CommentManager.GetInstance().IsExistRequestJoinFromUserID(userId);
         homeContext.delayInitializeManger.Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }
 
