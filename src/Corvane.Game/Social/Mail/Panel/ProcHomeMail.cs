@@ -338,9 +338,15 @@ public sealed partial class ProcHomeMail : HomePanel
     /// <summary>Each frame while open: new mail comes in, the Share buttons follow the allowance, and the list on show recycles its rows.</summary>
     protected override void Update()
     {
+        // The panel's objects come with its set-up: a panel the home never set up (its start failed) has no inbox.
+        if (holder_ is not { } h)
+        {
+            return;
+        }
+
         InboxDataManager inbox = homeContext.inboxDataManager;
         bool changed = inbox.TakeDeliveries(homeContext.networkSystemMail, homeContext.networkClanMailManager);
-        if (holder_ is not { } h || !entered)
+        if (!entered)
         {
             return;
         }
