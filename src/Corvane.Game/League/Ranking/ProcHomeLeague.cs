@@ -46,6 +46,9 @@ public sealed partial class ProcHomeLeague : HomePanel
 
     public WaitFrameObject waitObject => waitObject_;
 
+    /// <summary>The managers of the home in force, which the panel's sheets read.</summary>
+    internal HomeContext home => homeContext;
+
     /// <summary>The player stands in no league: the league tab opens the guide.</summary>
     public bool isNoLeague => isNoLeague_;
 
