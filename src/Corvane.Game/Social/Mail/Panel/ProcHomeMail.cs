@@ -187,20 +187,18 @@ public sealed partial class ProcHomeMail : HomePanel
         PanelCanvas.SetTouchable(Node, true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         AttackLogDataManager logs = homeContext.attackLogDataManager;
+        if (logs.defenseAttackLogDataList.Count > 0)
         {
-            if (logs.defenseAttackLogDataList.Count > 0)
-            {
-                MakeViewAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, h.DefenseAttackLog, h.defenseRecycleController, SetupItemDefenseAttackLog);
-                MakeContentAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
-                h.DefenseAttackLog.ResetPosition();
-            }
+            MakeViewAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, h.DefenseAttackLog, h.defenseRecycleController, SetupItemDefenseAttackLog);
+            MakeContentAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
+            h.DefenseAttackLog.ResetPosition();
+        }
 
-            if (logs.offenseAttackLogDataList.Count > 0)
-            {
-                MakeViewAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, h.OffenseAttackLog, h.offenseRecycleController, SetupItemOffenseAttackLog);
-                MakeContentAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
-                h.OffenseAttackLog.ResetPosition();
-            }
+        if (logs.offenseAttackLogDataList.Count > 0)
+        {
+            MakeViewAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, h.OffenseAttackLog, h.offenseRecycleController, SetupItemOffenseAttackLog);
+            MakeContentAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
+            h.OffenseAttackLog.ResetPosition();
         }
 
         InboxDataManager inbox = homeContext.inboxDataManager;
