@@ -126,7 +126,7 @@ public sealed partial class Config
     public void OnClickButtonNameChange()
     {
         PlayDecision();
-        if (SettingManager.Required?.myUserData?.personalInformation.renameCount is > 0)
+        if (SettingManager.Required?.myUserData.personalInformation.renameCount is > 0)
         {
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             MessageManager texts = MessageManager.GetInstance();

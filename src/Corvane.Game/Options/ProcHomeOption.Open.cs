@@ -21,7 +21,7 @@ public sealed partial class ProcHomeOption
             homeContext.delayInitializeManger.Force(HomePanels.Option);
         }
 
-        Accessor.GetInstance()?.StartRoutine(Opening());
+        homeContext.accessor.StartRoutine(Opening());
     }
 
     private IEnumerator Opening()
@@ -54,7 +54,7 @@ public sealed partial class ProcHomeOption
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 

@@ -130,5 +130,5 @@ public sealed partial class ProcHomeOption : HomePanel
     public void SetActive(bool value) => Node.SetActive(value);
 
     // A page's loading runs on the screen manager, and the panel's set-up waits for its end.
-    private static Routine? Run(IEnumerator routine) => ScreenManager.Required?.StartRoutine(routine);
+    private Routine Run(IEnumerator routine) => homeContext.screenManager.StartRoutine(routine);
 }

@@ -97,7 +97,7 @@ public sealed class AchievementChecker
             return;
         }
 
-        if (SettingManager.Required?.myUserData?.personalInformation is not { } record)
+        if (SettingManager.Required?.myUserData.personalInformation is not { } record)
         {
             return;
         }

@@ -118,9 +118,9 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
-    public static Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.GetInstance()?.activeScreen;
+    public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.GetInstance()?.activeScreen;
 
-    private static Node? Find(string path) => ActiveScreen()?.Find(path);
+    private Node? Find(string path) => ActiveScreen()?.Find(path);
 
     private static Node? LoadTemplate(string path)
     {
@@ -366,7 +366,7 @@ public sealed partial class TutorialManager
     public void ShowA101_MatterWait(bool active) => gameObjectHolder?.MatterWait?.SetActive(active);
 
     /// <summary>The touch controller of the screen shown now.</summary>
-    public static Func<MultiInputController?> TouchController { get; set; } = () =>
+    public Func<MultiInputController?> TouchController { get; set; } = () =>
         Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.Program.InputController();
 
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
@@ -389,5 +389,5 @@ public sealed partial class TutorialManager
         return false;
     }
 
-    public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
+    public Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 }

@@ -34,7 +34,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The battle of the battle screen, or none elsewhere.</summary>
-    public static Func<IHandBattle?> HandBattle { get; set; } = () =>
+    public Func<IHandBattle?> HandBattle { get; set; } = () =>
         Accessor.GetInstance() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
 
     /// <summary>

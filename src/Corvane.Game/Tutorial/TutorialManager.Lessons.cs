@@ -63,7 +63,7 @@ public sealed partial class TutorialManager
     public void SetBuildingEnableLayoutSelect(bool flag) => lessons.SetBuildingEnableLayoutSelect(flag);
 
     /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
-    public static void SetBattleNotice(string? label)
+    public void SetBattleNotice(string? label)
     {
         if (ActiveScreen()?.Find(BattleNoticePath) is not { } notice)
         {

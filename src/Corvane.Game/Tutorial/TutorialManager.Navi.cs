@@ -60,10 +60,10 @@ public sealed partial class TutorialManager
     public static bool TipsRead { get; set; }
 
     /// <summary>Where the flags are kept: the server-side user settings.</summary>
-    public static Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.GetInstance()?.userSetting;
+    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.GetInstance()?.userSetting;
 
     /// <summary>Sends the whole settings record; a refusal opens the home screen's reboot dialog.</summary>
-    public static Action SendUserSettings { get; set; } = () =>
+    public Action SendUserSettings { get; set; } = () =>
     {
         if (NetworkManager.GetInstance().IsLogined() && SettingManager.GetInstance()?.userSetting.networkParam is { } record)
         {

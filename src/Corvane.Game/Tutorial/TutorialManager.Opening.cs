@@ -23,7 +23,7 @@ public sealed partial class TutorialManager
     public float prologue_timerMax { get; private set; }
 
     /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
-    public static Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.GetInstance()?.debugSetting?.IsEnableTutorialSkipSelect == true;
+    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.GetInstance()?.debugSetting?.IsEnableTutorialSkipSelect == true;
 
     /// <summary>The full-screen cut-in of the prologue and its named layers.</summary>
     public sealed class Prologue
@@ -78,8 +78,11 @@ public sealed partial class TutorialManager
     /// <summary>The tutorial's own Yes/No dialog; the caller adds its handlers after the builder's own.</summary>
     public sealed class YesNoDialogBuilder
     {
-        public YesNoDialogBuilder()
+        private readonly TutorialManager manager_;
+
+        public YesNoDialogBuilder(TutorialManager manager)
         {
+            manager_ = manager;
             // Like the other dialogs it stands over every screen, on its own canvas.
             inst = LoadTemplate(YesNoTemplate)?.Instantiate();
             if (inst == null)
@@ -122,7 +125,7 @@ public sealed partial class TutorialManager
 
         private void Pressed()
         {
-            PlaySound(DecisionSound);
+            manager_.PlaySound(DecisionSound);
             Delete();
         }
     }
@@ -332,7 +335,7 @@ public sealed partial class TutorialManager
                 f.phase = 30;
                 break;
             case 30 when IsDown():
-                var dialog = new YesNoDialogBuilder();
+                var dialog = new YesNoDialogBuilder(this);
                 dialog.buttonPositive?.Clicked += () => f.phase = 40;
                 dialog.buttonNagative?.Clicked += () => f.phase = 40;
                 f.phase = dialog.inst == null ? 40 : 2;

@@ -57,40 +57,34 @@ public class LocatorAndScreensTests
         Node root = new("World");
         Button shop = new Node("Shop", root).Add<Button>();
         Button buy = new Node("Buy", root).Add<Button>();
-        ScreenStateTransitionManager.ButtonRoot = () => root;
-        ScreenStateTransitionManager.Table = () => new ScreenStateTransitionParam
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+        ScreenStateTransitionManager states = new()
         {
-            tableHome =
-            [
-                new() { name = "/Shop", button = ["Shop"] },
-                new() { name = "/Shop/Buy", button = ["Buy"] },
-                new() { name = "/Shop/A/Shop/B", button = ["Buy"] },
-            ],
+            ButtonRoot = () => root,
+            Table = () => new ScreenStateTransitionParam
+            {
+                tableHome =
+                [
+                    new() { name = "/Shop", button = ["Shop"] },
+                    new() { name = "/Shop/Buy", button = ["Buy"] },
+                    new() { name = "/Shop/A/Shop/B", button = ["Buy"] },
+                ],
+            },
         };
-        try
-        {
-            Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-            ScreenStateTransitionManager states = new();
-            Assert.True(states.Enter("Shop", false));
-            Assert.False(shop.Interactable);
+        Assert.True(states.Enter("Shop", false));
+        Assert.False(shop.Interactable);
 
-            // "/Shop/" occurs twice in the last row, so only "/Shop/Buy" takes part for that parent.
-            Assert.True(states.Enter("Buy", false));
-            Assert.False(buy.Interactable);
-            Assert.False(states.Enter("Missing", false));
-            Assert.Equal(2, states.GetDataListCount());
-            states.Exit();
-            Assert.True(buy.Interactable);
-            states.ExitAll();
-            Assert.True(shop.Interactable);
-            states.Exit();
-            Assert.Equal(0, states.GetDataListCount());
-        }
-        finally
-        {
-            ScreenStateTransitionManager.ButtonRoot = () => ScreenManager.GetInstance()?.parentObject;
-            ScreenStateTransitionManager.Table = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
-        }
+        // "/Shop/" occurs twice in the last row, so only "/Shop/Buy" takes part for that parent.
+        Assert.True(states.Enter("Buy", false));
+        Assert.False(buy.Interactable);
+        Assert.False(states.Enter("Missing", false));
+        Assert.Equal(2, states.GetDataListCount());
+        states.Exit();
+        Assert.True(buy.Interactable);
+        states.ExitAll();
+        Assert.True(shop.Interactable);
+        states.Exit();
+        Assert.Equal(0, states.GetDataListCount());
     }
 
     [Fact]

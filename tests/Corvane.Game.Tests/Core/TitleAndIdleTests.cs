@@ -73,10 +73,10 @@ public class TitleAndIdleTests
         using StartupFixture start = new();
         ParamHolder.GetInstance().Initialize();
         Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
-        NeglectChecker.IsLogined = () => true;
+        NeglectChecker idle = NeglectChecker.GetInstance()!;
+        idle.IsLogined = () => true;
         try
         {
-            NeglectChecker idle = NeglectChecker.GetInstance()!;
             idle.StartCheck();
             for (int i = 0; i < 95 && !idle.IsOpenedDialog(); i++)
             {
@@ -96,7 +96,7 @@ public class TitleAndIdleTests
         }
         finally
         {
-            NeglectChecker.IsLogined = () => Wake.loginuserData != null;
+            idle.IsLogined = () => Wake.loginuserData != null;
         }
     }
 
@@ -106,10 +106,10 @@ public class TitleAndIdleTests
         using StartupFixture start = new();
         ParamHolder.GetInstance().Initialize();
         Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
-        NeglectChecker.IsLogined = () => true;
+        NeglectChecker idle = NeglectChecker.GetInstance()!;
+        idle.IsLogined = () => true;
         try
         {
-            NeglectChecker idle = NeglectChecker.GetInstance()!;
             idle.StartCheck();
             Scene.Step();
             Clock.Skip(5);
@@ -124,7 +124,7 @@ public class TitleAndIdleTests
         }
         finally
         {
-            NeglectChecker.IsLogined = () => Wake.loginuserData != null;
+            idle.IsLogined = () => Wake.loginuserData != null;
         }
     }
 }

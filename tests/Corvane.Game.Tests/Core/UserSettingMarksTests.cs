@@ -2,7 +2,6 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;
 
-[Collection("Scene")]
 public class UserSettingMarksTests
 {
     [Fact]
@@ -27,34 +26,22 @@ public class UserSettingMarksTests
     [Fact]
     public void The_news_badge_shows_for_a_new_bundle_or_a_new_day_until_the_player_looks()
     {
-        Func<int> version = SettingManager.UserSetting.NewArrivalsLoadedVersion;
-        Func<DateTime> today = SettingManager.UserSetting.Today;
         int loaded = 3;
         DateTime day = new(2026, 3, 4);
-        SettingManager.UserSetting.NewArrivalsLoadedVersion = () => loaded;
-        SettingManager.UserSetting.Today = () => day;
-        try
-        {
-            var setting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
-            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
-            setting.UpdateNewArrivalsInformationVersion();
-            Assert.False(setting.IsShowBadgeNewArrivalsInformation());
+        var setting = new SettingManager.UserSetting(new NetworkParam.UserSetting()) { NewArrivalsLoadedVersion = () => loaded, Today = () => day };
+        Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+        setting.UpdateNewArrivalsInformationVersion();
+        Assert.False(setting.IsShowBadgeNewArrivalsInformation());
 
-            day = day.AddDays(1);
-            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
-            setting.UpdateNewArrivalsInformationVersion();
+        day = day.AddDays(1);
+        Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+        setting.UpdateNewArrivalsInformationVersion();
 
-            loaded = 4;
-            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
-            setting.UpdateNewArrivalsInformationVersion();
-            setting.ResetNewArrivalsInformationVersion();
-            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
-        }
-        finally
-        {
-            SettingManager.UserSetting.NewArrivalsLoadedVersion = version;
-            SettingManager.UserSetting.Today = today;
-        }
+        loaded = 4;
+        Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+        setting.UpdateNewArrivalsInformationVersion();
+        setting.ResetNewArrivalsInformationVersion();
+        Assert.True(setting.IsShowBadgeNewArrivalsInformation());
     }
 
     [Fact]

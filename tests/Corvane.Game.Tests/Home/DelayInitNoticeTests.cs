@@ -41,11 +41,11 @@ public sealed class DelayInitNoticeTests : HomeTest
     public void A_tap_beside_the_notice_takes_it_away_at_once_and_leaves_the_panels_state_when_asked(bool leaveState, int statesLeft)
     {
         HomeContext home = StartHome().context;
-        Func<ScreenStateTransitionParam?> table = ScreenStateTransitionManager.Table;
-        ScreenStateTransitionManager.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
+        ScreenStateTransitionManager states = Accessor.screenStateTransitionManager!;
+        Func<ScreenStateTransitionParam?> table = states.Table;
+        states.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
         try
         {
-            ScreenStateTransitionManager states = Accessor.screenStateTransitionManager!;
             Assert.True(states.Enter("Mail", false));
             var cancelled = new StrongBox<bool>();
             IEnumerator wait = DelayInitNotice.Until(home, () => false, cancelled, leaveState);
@@ -61,7 +61,7 @@ public sealed class DelayInitNoticeTests : HomeTest
         }
         finally
         {
-            ScreenStateTransitionManager.Table = table;
+            states.Table = table;
         }
     }
 }

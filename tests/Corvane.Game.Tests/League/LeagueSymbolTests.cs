@@ -6,9 +6,18 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.League;
 
 /// <summary>The league emblem and the clan emblem as the battle's name panels and the HUD put them up, over the real templates.</summary>
-public sealed class LeagueSymbolTests : ToolkitTest
+public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 {
+    private readonly Func<bool> loaded = Symbol.IsObjectGroupLoaded;
+
     public LeagueSymbolTests() => Symbol.IsObjectGroupLoaded = () => true;
+
+    // The check is the program's: a test that left it answering would decide every later emblem of the run.
+    public new void Dispose()
+    {
+        Symbol.IsObjectGroupLoaded = loaded;
+        base.Dispose();
+    }
 
     [Theory]
     [InlineData(Section.King, true, "LeagueSymbol_05", null)]

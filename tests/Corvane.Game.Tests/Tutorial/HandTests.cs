@@ -11,7 +11,6 @@ namespace Corvane.Game.Tests.Tutorial;
 /// </summary>
 public sealed class HandTests : TutorialStage
 {
-    private readonly Func<TutorialManager.IHandBattle?> savedBattle = TutorialManager.HandBattle;
     private readonly FakeBattle battle = new();
 
     public HandTests()
@@ -19,7 +18,7 @@ public sealed class HandTests : TutorialStage
         Node attack = new("UI_Attack", Hud("UI/Canvas/UI_Top"));
         new Node("AttackButton", attack).Add<Image>();
         battle.card = new Node("Card", Hud("UI/Canvas")) { SizeDelta = new Vector2(80, 100) };
-        TutorialManager.HandBattle = () => battle;
+        Manager.HandBattle = () => battle;
         Manager.Enter();
     }
 
@@ -102,8 +101,6 @@ public sealed class HandTests : TutorialStage
         Assert.Equal(0, Manager.handCtrl.mode);
         Assert.False(Manager.gameObjectHolder!.Arrow1!.ActiveSelf);
     }
-
-    protected override void Restore() => TutorialManager.HandBattle = savedBattle;
 
     private void Frames(int n)
     {

@@ -12,14 +12,6 @@ namespace Corvane.Game.Tests.Tutorial;
 /// </summary>
 public abstract class TutorialStage : ToolkitTest, IDisposable
 {
-    private readonly Func<Node?> savedScreen = TutorialManager.ActiveScreen;
-    private readonly Func<Game.Personal.Information?> savedRecord = TutorialManager.Record;
-    private readonly Action<int, NetworkManager.FinishCallback> savedSend = TutorialManager.SendStatus;
-    private readonly Func<MultiInputController?> savedTouches = TutorialManager.TouchController;
-    private readonly Func<SettingManager.UserSetting?> savedSettings = TutorialManager.UserSettings;
-    private readonly Action savedSendSettings = TutorialManager.SendUserSettings;
-    private readonly Action<string> savedSound = TutorialManager.PlaySound;
-
     protected TutorialStage()
     {
         Screen = new Node("ScreenHome");
@@ -42,20 +34,20 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         tutorialCanvas.Get<Canvas>().SortOrder = 510;
         Stretch("UI_Tutorial", tutorialCanvas);
 
-        TutorialManager.ActiveScreen = () => Screen;
-        TutorialManager.Record = () => Player;
-        TutorialManager.SendStatus = (status, done) =>
+        Touches = new MultiInputController();
+        new Node("Touches").Add<TouchStepper>().touches = Touches;
+        Manager = new Node(nameof(TutorialManager)).Add<TutorialManager>();
+        Manager.ActiveScreen = () => Screen;
+        Manager.Record = () => Player;
+        Manager.SendStatus = (status, done) =>
         {
             Sent.Add(status);
             Answers.Add(done);
         };
-        Touches = new MultiInputController();
-        new Node("Touches").Add<TouchStepper>().touches = Touches;
-        TutorialManager.TouchController = () => Touches;
-        TutorialManager.UserSettings = () => Settings;
-        TutorialManager.SendUserSettings = () => SettingsSent++;
-        TutorialManager.PlaySound = Sounds.Add;
-        Manager = new Node(nameof(TutorialManager)).Add<TutorialManager>();
+        Manager.TouchController = () => Touches;
+        Manager.UserSettings = () => Settings;
+        Manager.SendUserSettings = () => SettingsSent++;
+        Manager.PlaySound = Sounds.Add;
         Manager.Initialize();
     }
 
@@ -83,13 +75,6 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
     public new void Dispose()
     {
         Restore();
-        TutorialManager.ActiveScreen = savedScreen;
-        TutorialManager.Record = savedRecord;
-        TutorialManager.SendStatus = savedSend;
-        TutorialManager.TouchController = savedTouches;
-        TutorialManager.UserSettings = savedSettings;
-        TutorialManager.SendUserSettings = savedSendSettings;
-        TutorialManager.PlaySound = savedSound;
         base.Dispose();
     }
 

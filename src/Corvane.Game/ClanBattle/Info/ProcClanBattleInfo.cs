@@ -147,7 +147,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void SetActive(bool value) => Node.SetActive(value);
 
     public override void OnClickButton_Start(object? argument = null) =>
-        Accessor.GetInstance()?.StartRoutine(Opening(argument is Tab t ? t : Tab.BattleData));
+        homeContext.accessor.StartRoutine(Opening(argument is Tab t ? t : Tab.BattleData));
 
     public void OnClickButton_Start(Tab t) => OnClickButton_Start((object)t);
 
@@ -260,7 +260,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void OnClickButton_SilentCancel()
     {
         SetActive(false);
-        homeContext.layoutManager.clickBlocker?.Clear();
+        homeContext.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
         Exit();
     }
@@ -286,7 +286,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
             return;
         }
 
-        profile.OnClickButton_Start(userData.personalInformation.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId ? ProfileTab.MyProfile : userData);
+        profile.OnClickButton_Start(userData.personalInformation.networkUserId == homeContext.settingManager.userData.personalInformation.networkUserId ? ProfileTab.MyProfile : userData);
         profile.DisableTab();
         isOpenProfile_ = true;
         Node["Frame/Back"].SetActive(true);
@@ -425,7 +425,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter(t);
 
         // The past battles come from the server each time the panel opens; the log pages show them once in.

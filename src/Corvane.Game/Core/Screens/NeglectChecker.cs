@@ -15,16 +15,16 @@ public sealed class NeglectChecker : Component
     private bool isChecking_;
     private double lastRealtime_;
 
-    /// <summary>Whether the server client is in its error state, and whether the player is logged in.</summary>
-    public static Func<bool> IsNetworkError { get; set; } = () => StartupServices.Login.isError;
+    /// <summary>Whether the server client is in its error state, and whether the player is logged in; a test gives the checker its own.</summary>
+    public Func<bool> IsNetworkError { get; set; } = () => StartupServices.Login.isError;
 
-    public static Func<bool> IsLogined { get; set; } = () => Wake.loginuserData != null;
+    public Func<bool> IsLogined { get; set; } = () => Wake.loginuserData != null;
 
     /// <summary>Puts the server client in its error state and switches the buttons off.</summary>
-    public static Action OnErrorNeglectChecker { get; set; } = () => Accessor.SetEnableButton(false);
+    public Action OnErrorNeglectChecker { get; set; } = () => Accessor.SetEnableButton(false);
 
     /// <summary>Whether a finger or the mouse button is held.</summary>
-    public static Func<bool> IsTouching { get; set; } = () => Input.IsPointerDown || Input.Touches.Count > 0;
+    public Func<bool> IsTouching { get; set; } = () => Input.IsPointerDown || Input.Touches.Count > 0;
 
     public float elapsed => elapsedTimeSinceLastUpdate_;
 

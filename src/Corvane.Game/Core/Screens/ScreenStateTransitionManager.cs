@@ -10,14 +10,14 @@ public sealed class ScreenStateTransitionManager
 {
     private readonly List<Data> dataList_ = [];
 
-    /// <summary>The table of states; the master data's, unless a caller sets another.</summary>
-    public static Func<ScreenStateTransitionParam?> Table { get; set; } = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
+    /// <summary>The table of states; the master data's, unless whoever makes the manager gives another.</summary>
+    public Func<ScreenStateTransitionParam?> Table { get; set; } = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
 
     /// <summary>The object under which the buttons' paths start: the screen's world root; none in a battle judged without a window.</summary>
-    public static Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
+    public Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
 
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
-    public static Func<bool> IsShieldingOpened { get; set; } = () => true;
+    public Func<bool> IsShieldingOpened { get; set; } = () => true;
 
     public ClickBlocker clickBlocker { get; } = new();
 

@@ -30,12 +30,12 @@ public sealed partial class SettingManager
             set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
         }
 
-        /// <summary>The loaded version of the new-arrivals bundle; the asset feature answers it.</summary>
-        public static Func<int> NewArrivalsLoadedVersion { get; set; } =
+        /// <summary>The loaded version of the new-arrivals bundle; the asset feature answers it unless a test gives its own.</summary>
+        public Func<int> NewArrivalsLoadedVersion { get; init; } =
             () => AssetBundleManager.GetLoadedVersion(AssetBundleManager.AssetBundleName.newarrivalsinformation);
 
-        /// <summary>Today at midnight, network time.</summary>
-        public static Func<DateTime> Today { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Date;
+        /// <summary>Today at midnight, network time, unless a test gives its own day.</summary>
+        public Func<DateTime> Today { get; init; } = () => NetworkManager.GetInstance().NetworkTime.Date;
 
         /// <summary>The news badge: a new bundle of news has loaded since the player looked, or a new day has begun.</summary>
         public bool IsShowBadgeNewArrivalsInformation()
@@ -66,6 +66,6 @@ public sealed partial class SettingManager
         }
 
         // Only equality with the stored text matters; the server keeps it as it is.
-        private static string TodayText() => NetworkManager.ToStringTimeData(Today()) ?? "";
+        private string TodayText() => NetworkManager.ToStringTimeData(Today()) ?? "";
     }
 }

@@ -38,8 +38,8 @@ public sealed partial class ProcHomeAchieve
     public void SetMissionBoxList(Tab of)
     {
         DestroyBoxes(of);
-        List<Ticket> list = Missions is not { } missions ? []
-            : of == Tab.MissionMain ? missions.GetSortedTicketList(Ticket.Type.Main, ListMax)
+        Manager missions = Missions;
+        List<Ticket> list = of == Tab.MissionMain ? missions.GetSortedTicketList(Ticket.Type.Main, ListMax)
             : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax);
         ticketLists[(int)of] = list;
         string notice = of == Tab.MissionMain ? "Achieve_Nortice_MissionMain" : "Achieve_Nortice_MissionDaily";
@@ -79,11 +79,11 @@ public sealed partial class ProcHomeAchieve
         Node box = template.Instantiate(content);
         box.SetActive(true);
         SwapRewardLayouts(box);
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = homeContext.messageManager;
         text.SetString(box.Get<Text>("ImageWindow1/TextTitle"), ticket.Label("Title"), null, MessageManager.Category.MissionParam);
         text.SetString(box.Get<Text>("ImageWindow1/Text"), ticket.Label("Desc"), null, MessageManager.Category.MissionParam);
         int max = ticket.GetProgressMax();
-        int shown = Math.Min(Missions?.GetProgress(ticket) ?? 0, max);
+        int shown = Math.Min(Missions.GetProgress(ticket), max);
         if (box.Get<Text>("ImageWindow1/TextTitle/TextStatus") is { } status)
         {
             status.Value = text.GetString("Achieve_Text_Progress", [new("{%VALUE%}", shown.ToString(CultureInfo.InvariantCulture))])

@@ -1,6 +1,7 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Mission;
@@ -20,7 +21,7 @@ public sealed partial class ProcHomeAchieve
         if (WouldOverflow(ticket))
         {
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-            MessageManager text = MessageManager.GetInstance();
+            MessageManager text = homeContext.messageManager;
             text.SetString(dialog.textTitle, "Achieve_OverflowDialog_Title");
             text.SetString(dialog.textMessage, "Achieve_OverflowDialog_Message");
             dialog.textMessage.FontSize = 14;
@@ -38,12 +39,9 @@ public sealed partial class ProcHomeAchieve
         DecideGetReward(ticket, clear, dark);
     }
 
-    private static bool WouldOverflow(Ticket ticket)
+    private bool WouldOverflow(Ticket ticket)
     {
-        if (SettingManager.Required?.myUserData.homeCapitalManager is not { } wallet)
-        {
-            return false;
-        }
+        HomeCapitalManager wallet = homeContext.settingManager.myUserData.homeCapitalManager;
 
         int Sum(Game.Item.Type kind) => ticket.rewards.Where(r => r.type == kind).Sum(r => r.num);
         return (Sum(Game.Item.Type.Metal) is > 0 and var metal && wallet.IsOverflowAddMetal(metal))
@@ -74,7 +72,7 @@ public sealed partial class ProcHomeAchieve
         SetMissionBoxList(Tab.MissionDaily);
         UpdateBadges();
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mission);
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = homeContext.networkHomeResponseManager.RequestSync(true, true);
         isSendRewardConnector_ = true;
         QuestGetRewardConnector.SendNetwork(syncId, Manager.TypeText(ticket.type), ticket.missionParamData.id, c => OnRewarded(ticket, c));
     }

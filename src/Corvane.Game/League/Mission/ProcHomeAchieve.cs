@@ -42,7 +42,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
     /// <summary>The tickets each tab lists now, by tab.</summary>
     public IReadOnlyList<Ticket>[] ticketLists { get; } = [[], [], []];
 
-    private static Manager? Missions => SettingManager.Required?.myUserData.missionManager;
+    private Manager Missions => homeContext.settingManager.myUserData.missionManager;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -63,7 +63,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
         Node.OnClick("Frame/TabMainEnable", () => OnClickTab(Tab.MissionMain));
         Node.OnClick("Frame/TabDailyEnable", () => OnClickTab(Tab.MissionDaily));
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = homeContext.messageManager;
         foreach (string path in (string[])["Frame/TabMainEnable/Text", "Frame/TabMainFocus/Text"])
         {
             text.SetString(Node.Get<Text>(path), "Achieve_Title_MissionMain");
@@ -84,7 +84,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             yield return null;
         }
 
-        Missions?.UpdateSchemeData();
+        Missions.UpdateSchemeData();
         initialized_ = true;
         data.initialized = true;
     }
@@ -130,12 +130,15 @@ public sealed partial class ProcHomeAchieve : HomePanel
         }
 
         Node.SetActive(true);
-        homeContext.layoutManager.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter(open);
     }
 
-    private static bool Settled() => Missions is not { } m
-        || (m.registered && m.IsEmptySendQuestComplete() && m.checkingMainMissionSearchTextQueue.Count == 0 && m.checkingDailyMissionDataQueue.Count == 0);
+    private bool Settled()
+    {
+        Manager m = Missions;
+        return m.registered && m.IsEmptySendQuestComplete() && m.checkingMainMissionSearchTextQueue.Count == 0 && m.checkingDailyMissionDataQueue.Count == 0;
+    }
 
     public void Enter() => Enter(Tab.MissionMain);
 
@@ -210,7 +213,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
     /// <summary>The tabs' badges: rewards waiting among all main missions, and among the daily ones listed.</summary>
     public void UpdateBadges()
     {
-        int main = Missions?.mainTicketList.Count(t => t.cleared && !t.gotReward) ?? 0;
+        int main = Missions.mainTicketList.Count(t => t.cleared && !t.gotReward);
         int daily = ticketLists[(int)Tab.MissionDaily].Count(t => t.cleared && !t.gotReward);
         Badge("Frame/TabMainBadge", main);
         Badge("Frame/TabDailyBadge", daily);

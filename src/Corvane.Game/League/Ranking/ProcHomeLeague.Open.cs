@@ -45,7 +45,7 @@ public sealed partial class ProcHomeLeague
         }
 
         Node.SetActive(true);
-        homeContext.layoutManager.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class ProcHomeLeague
         }
 
         CloseProfile();
-        if (Needed.Of(UserPopupMenu.GetInstance()) is { } menu && menu.IsOpen())
+        if (homeContext.popupMenu is { } menu && menu.IsOpen()) // made by the home at its start, and gone once it is left
         {
             menu.Close();
         }

@@ -46,6 +46,9 @@ public sealed partial class ProcHomeLeague : HomePanel
 
     public WaitFrameObject waitObject => waitObject_;
 
+    /// <summary>The managers of the home in force, which the panel's sheets read.</summary>
+    internal HomeContext home => homeContext;
+
     /// <summary>The player stands in no league: the league tab opens the guide.</summary>
     public bool isNoLeague => isNoLeague_;
 
@@ -136,7 +139,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     // The league tab opens the ranking in a league and the guide outside one; the other tabs their own page.
     private void BindTabs()
     {
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = homeContext.messageManager;
         foreach ((string tabName, Tab page, string label) in new[]
         {
             ("League", isNoLeague_ ? Tab.RankingLeagueInfo : Tab.RankingLeague, "RankingLeagueTab"),

@@ -96,7 +96,8 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
                 return;
             }
 
-            if (answer.result_code != 0 || answer.status_code != 0 || answer.clan is null || SettingManager.Required is not { } settings)
+            SettingManager settings = home.settingManager;
+            if (answer.result_code != 0 || answer.status_code != 0 || answer.clan is null)
             {
                 procHomeLeague_.screenHome?.ToastPopup("TOAST_CLAN_GETERROR");
                 return;

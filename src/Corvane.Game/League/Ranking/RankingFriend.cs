@@ -63,7 +63,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
     private void OnClickLogin()
     {
         var mask = new WaitingMask();
-        SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+        home.soundManager.Play(RankingRows.DecisionSound);
         LocalSocialLogin.Start(ok =>
         {
             mask.Delete();
@@ -76,11 +76,11 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             }
 
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            MessageManager.GetInstance().SetString(dialog.textTitle, "RankingFriend_LoginError_Title");
-            MessageManager.GetInstance().SetString(dialog.textMessage, "RankingFriend_LoginError_Message");
+            home.messageManager.SetString(dialog.textTitle, "RankingFriend_LoginError_Title");
+            home.messageManager.SetString(dialog.textMessage, "RankingFriend_LoginError_Message");
             dialog.buttonPositive.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+                home.soundManager.Play(RankingRows.DecisionSound);
                 dialog.Delete();
             };
         });
@@ -181,7 +181,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             // A friend in no clan has no post: no label to look up.
             parts.textClanPost?.Value = "";
         }
-        int own = SettingManager.Required?.myUserData?.personalInformation.networkUserId ?? 0;
+        int own = home.settingManager.myUserData.personalInformation.networkUserId;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }

@@ -153,7 +153,8 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.Required?.myUserData?.personalInformation is not { } me || RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
+        Game.Personal.Information me = home.settingManager.myUserData.personalInformation;
+        if (RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
         {
             return;
         }
@@ -192,7 +193,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
             info.Clicked += () =>
             {
                 procHomeLeague_.SetTab(ProcHomeLeague.Tab.RankingLeagueInfo, true, true);
-                SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+                home.soundManager.Play(RankingRows.DecisionSound);
             };
         }
 

@@ -61,7 +61,7 @@ public abstract class RankingLocationSheet<TInfo>(ProcHomeLeague panel, Node roo
             yield return Budget();
         }
 
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = home.messageManager;
         foreach (string look in (string[])["Enable", "Focus"])
         {
             text.SetString(p.Get<Text>("ButtonGlobal" + look + "/Text"), pageName_ + "Global");
@@ -128,7 +128,7 @@ public abstract class RankingLocationSheet<TInfo>(ProcHomeLeague panel, Node roo
     {
         UpdateLocation(loc);
         Run(SetupItem(loc));
-        SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+        home.soundManager.Play(RankingRows.DecisionSound);
     }
 
     private IEnumerator SetupItem(RankingPlayer.Location loc)

@@ -96,7 +96,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
 
         RankingRows.PlayerInfo p = list[index];
         FillPlayer(parts, p, showChange: true);
-        int own = SettingManager.Required?.myUserData?.personalInformation.networkUserId ?? 0;
+        int own = home.settingManager.myUserData.personalInformation.networkUserId;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }
@@ -111,7 +111,8 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.Required?.myUserData?.personalInformation is not { } me || RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
+        Game.Personal.Information me = home.settingManager.myUserData.personalInformation;
+        if (RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
         {
             return;
         }
@@ -145,7 +146,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
             change.Clicked += () =>
             {
                 procHomeLeague_.SetTab(ProcHomeLeague.Tab.RankingPlayerPrevious, true, true);
-                SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+                home.soundManager.Play(RankingRows.DecisionSound);
             };
         }
 

@@ -171,7 +171,7 @@ public static class RankingRows
             buttons.Add(UserPopupMenu.ButtonType.Clan);
         }
 
-        if (userId != SettingManager.Required?.myUserData?.personalInformation.networkUserId)
+        if (userId != SettingManager.Required?.myUserData.personalInformation.networkUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }

@@ -24,6 +24,9 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
 
     public ProcHomeLeague.Tab ownTab { get; } = tab;
 
+    /// <summary>The managers of the home the panel belongs to.</summary>
+    protected HomeContext home => procHomeLeague_.home;
+
     public bool isActive => active_;
 
     public bool isFocus => focus_;

@@ -25,7 +25,7 @@ public sealed partial class ProcHomeChat
     private bool isEmptyClanChat = true;
     private ClanChatLog? clanChatLog_;
 
-    private static bool InClan => SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true;
+    private bool InClan => homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
 
     public void ClanMessageUpdate()
     {
@@ -69,7 +69,7 @@ public sealed partial class ProcHomeChat
 
             if (clanGetMessagesConnector_.outputParam is { } answer)
             {
-                Needed.Of(Accessor.GetInstance())?.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
+                homeContext.accessor.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
             }
         });
     }
@@ -82,12 +82,7 @@ public sealed partial class ProcHomeChat
             yield return budget;
         }
 
-        UserData? user = homeContext.settingManager.myUserData;
-        if (user is null)
-        {
-            yield break;
-        }
-
+        UserData user = homeContext.settingManager.myUserData;
         if (param.status_code != 0 || param.result_code != 0)
         {
             Refused(param, user);
@@ -199,13 +194,13 @@ public sealed partial class ProcHomeChat
 
     private ClanChatLog? LoadCache()
     {
-        UserData? user = homeContext.settingManager.myUserData;
-        string tag = user?.personalInformation.uniqTag ?? "";
+        UserData user = homeContext.settingManager.myUserData;
+        string tag = user.personalInformation.uniqTag;
         string name = ClanChatLog.FileName(tag);
         ClanChatLog? log = LocalFileManager.GetInstance().IsExistFile(name) && LocalFileManager.GetInstance().LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
 
         // Another clan's lines are not this clan's history.
-        return log != null && log.uniqTag == tag && log.clanId == (user?.clanInformation?.networkClanId ?? 0) ? log : null;
+        return log != null && log.uniqTag == tag && log.clanId == (user.clanInformation?.networkClanId ?? 0) ? log : null;
     }
 
     /// <summary>One entry: a comment of its kind, and what it changes in the clan record once the first batch is in.</summary>

@@ -41,7 +41,7 @@ public sealed partial class ProcHomeChat
     private void UpdateTimeCodes(Tab tab, bool force = false)
     {
         DateTime now = homeContext.networkManager.NetworkTime;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         foreach (BaseCommentData comment in GetCommentList(tab) ?? [])
         {
             if (comment.item?.Find("Space/TextTimeCode")?.TryGet<Text>() is not { } label)
@@ -256,7 +256,8 @@ public sealed partial class ProcHomeChat
     /// <summary>The player menu beside a comment's row; a second tap on the same player closes it.</summary>
     public void OpenUserPopupMenu(BaseCommentData comment)
     {
-        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu || comment.item is null)
+        // The home makes the menu at its start; a comment scrolled out of its pool has no row to point at.
+        if (homeContext.popupMenu is not { } menu || comment.item is null)
         {
             return;
         }
@@ -267,12 +268,12 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        if (comment.isDeleating || ScreenManager.Required is not { } screens)
+        if (comment.isDeleating)
         {
             return;
         }
 
-        screens.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
+        homeContext.screenManager.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
         menu.Close();
         homeContext.soundManager.Play(DecisionSound);
         menu.Open(comment.userId, comment.uniqTag, comment.messageId, comment.userName, point.X, point.Y, PopupButtons(comment), Game.Clan.Post.Elder);
@@ -291,12 +292,12 @@ public sealed partial class ProcHomeChat
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
-        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         if (comment.clanId != 0)
         {
             buttons.Add(UserPopupMenu.ButtonType.Clan);
         }
-        else if (!comment.isOwn && !commentManager.sentInvaiteUserList.Contains(comment.userId) && me is { isParticipationClan: true }
+        else if (!comment.isOwn && !commentManager.sentInvaiteUserList.Contains(comment.userId) && me.isParticipationClan
             && MyPostMayInvite(me) && comment.hasRepairedClanCastle)
         {
             buttons.Add(UserPopupMenu.ButtonType.InviteClan);

@@ -69,12 +69,6 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         instance_ = this;
         screenRoot_ = screenRoot;
-        // The link outlives the home screen that set it; a clan change heard with no chat window has nothing to show.
-        ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
-        ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
-        ClanLinks.AddMuteUser = userId => CommentManager.GetInstance().AddMuteUser(userId);
-        ClanLinks.NoteInvited = userId => CommentManager.GetInstance().sentInvaiteUserList.Add(userId);
-        ClanLinks.HasJoinRequestFrom = userId => CommentManager.GetInstance().IsExistRequestJoinFromUserID(userId);
         homeContext.delayInitializeManger.Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }
 
@@ -107,7 +101,7 @@ public sealed partial class ProcHomeChat : HomePanel
         SwitchTab(Tab.Global);
         PlayOpenOrCloseAnimation(false, instant: true);
         initialized_ = true;
-        SetActiveClanChat(homeContext.settingManager.myUserData.personalInformation.isParticipationClan == true);
+        SetActiveClanChat(homeContext.settingManager.myUserData.personalInformation.isParticipationClan);
         ResistBadge();
         GetClanMessage();
         data.initialized = true;
@@ -221,7 +215,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         PlayOpenOrCloseAnimation(false);
         entered = false;
         SetActiveRecycleItemList(globalRecycleItemList_, false);
@@ -281,7 +275,7 @@ public sealed partial class ProcHomeChat : HomePanel
         Node.SetActive("Frame/TabClanFocus", !global);
         Node.SetActive("Frame/TabClanEnable", global);
         currentTab = global ? Tab.Global : Tab.Clan;
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         if (!global && entered)
         {
             commentManager.SaveReadTicks(screenRoot_);

@@ -28,10 +28,10 @@ public sealed class KpiManager
     }
 
     /// <summary>Whether the server in use is the release server; the server client answers it.</summary>
-    public static Func<bool> IsReleaseServer { get; set; } = () => true;
+    public Func<bool> IsReleaseServer { get; init; } = () => true;
 
-    /// <summary>Where the reports go: (category, name, first parameter, second parameter, value). Nowhere by default.</summary>
-    public static Action<string, string, string, string, long>? Sink { get; set; }
+    /// <summary>Where the reports go: (category, name, first parameter, second parameter, value). Nowhere unless whoever makes the manager says.</summary>
+    public Action<string, string, string, string, long>? Sink { get; init; }
 
     public int userId => userId_;
 

@@ -59,11 +59,11 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Info", clan != null);
         Node.SetActive(ClanSheet + "List", clan != null);
         Node.SetText(ClanSheet + "Buttons/TextNoClan", clan == null ? Text("MyClan_Text_NoClan") : "");
-        bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+        bool member = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
 
         // The own clan is whichever page shows the clan the player belongs to, however it was reached.
         bool own = clan != null && member && homeContext.settingManager.myUserData.clanInformation?.networkClanId == clan.networkClanId;
-        Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
+        Game.Clan.Post post = homeContext.settingManager.myUserData.personalInformation.post;
         Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
         if (clan != null && !own)
         {
@@ -222,10 +222,13 @@ public sealed partial class ProcHomeProfile
     private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
     {
         JobLinks.PlaySound(DecisionSound);
-        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu || ScreenManager.Required is not { } screens)
+        // The home makes the menu at its start.
+        if (homeContext.popupMenu is not { } menu)
         {
             return;
         }
+
+        ScreenManager screens = homeContext.screenManager;
 
         if (menu.IsOpen() && menu.id == member.id)
         {
@@ -234,7 +237,7 @@ public sealed partial class ProcHomeProfile
         }
 
         menu.Close();
-        Game.Personal.Information me = SettingManager.Required!.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         bool self = member.id == me.networkUserId;
         bool own = me.clanInformation?.networkClanId == clan.networkClanId;
         int viewer = (int)me.post;
@@ -302,13 +305,13 @@ public sealed partial class ProcHomeProfile
     public static string Ago(DateTime now, DateTime then) => then == DateTime.MinValue ? "" : ProcHomeMail.ElapsedText(then, now);
 
     /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
-    private static string? JoinRefusal(Game.Clan.Information clan)
+    private string? JoinRefusal(Game.Clan.Information clan)
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
-            : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
+            : me.isParticipationClan ? "MyClan_Toast_AlreadyParticipate"
             : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
-            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
+            : me.trophy < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
             : null;
     }
 
@@ -400,7 +403,7 @@ public sealed partial class ProcHomeProfile
 
     private void ShowBookmark()
     {
-        bool marked = sheetClan_ != null && (SettingManager.Required?.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId) ?? false);
+        bool marked = sheetClan_ != null && homeContext.settingManager.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId);
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/On", marked);
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/Off", !marked);
     }

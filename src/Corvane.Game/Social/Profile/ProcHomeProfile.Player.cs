@@ -296,13 +296,13 @@ public sealed partial class ProcHomeProfile
     /// Another player's page, or the own one seen while another village stands on the stage: nothing on it may be
     /// changed and its village picture comes from the server.
     /// </summary>
-    private static bool IsOtherView(Game.Personal.Information p) =>
+    private bool IsOtherView(Game.Personal.Information p) =>
         !IsOwnPlayer(p) || !JobLinks.IsMyHome();
 
-    private static bool IsOwnPlayer(Game.Personal.Information p) =>
-        SettingManager.Required?.myUserData.personalInformation.networkUserId == p.networkUserId;
+    private bool IsOwnPlayer(Game.Personal.Information p) =>
+        homeContext.settingManager.myUserData.personalInformation.networkUserId == p.networkUserId;
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => homeContext.messageManager.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -67,8 +67,8 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    private static bool MayMailNow() => SettingManager.Required?.myUserData.personalInformation is not { } me
-        || Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, NetworkManager.GetInstance().NetworkTime) == 0;
+    private bool MayMailNow() =>
+        Game.Clan.ClanMailWait.Left(homeContext.settingManager.myUserData.personalInformation.lastClanMailSentAt, homeContext.networkManager.NetworkTime) == 0;
 
     /// <summary>The mail button: its caption when a mail may go now; grey with the time left otherwise.</summary>
     private void UpdateMailButton()

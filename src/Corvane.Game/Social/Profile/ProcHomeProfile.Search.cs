@@ -140,13 +140,13 @@ public sealed partial class ProcHomeProfile
     }
 
     /// <summary>A bookmarked clan fetched afresh takes the bookmark's place, so its row reads the new figures next time.</summary>
-    private static void RefreshBookmark(Game.Clan.Information fresh)
+    private void RefreshBookmark(Game.Clan.Information fresh)
     {
-        List<Game.Clan.Information>? marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList;
-        int at = marks?.FindIndex(c => c.networkClanId == fresh.networkClanId) ?? -1;
+        List<Game.Clan.Information> marks = homeContext.settingManager.myUserData.personalInformation.bookMarkClanList;
+        int at = marks.FindIndex(c => c.networkClanId == fresh.networkClanId);
         if (at >= 0)
         {
-            marks![at] = fresh;
+            marks[at] = fresh;
         }
     }
 }

@@ -252,7 +252,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         entered = false;
         fromJoinGuide_ = false;
         RevertTab();
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         tabs_.Clear();
         Node.SetActive(false);
         PanelCanvas.SetTouchable(Node, false);
@@ -311,7 +311,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             return;
         }
 
-        bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+        bool member = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
 
         // Away from another player's page the tab names the own profile again, which a tap on it opens.
         if (shown != ProfileTab.SubProfile)

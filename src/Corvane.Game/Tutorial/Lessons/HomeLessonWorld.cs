@@ -105,7 +105,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public bool IsBlocked(Node? target) => TutorialManager.IsEnableClickBlocker(target);
 
-    public Node? Find(string path) => TutorialManager.ActiveScreen()?.Find(path);
+    public Node? Find(string path) => manager.ActiveScreen()?.Find(path);
 
     public Node? FindAnywhere(string name) => Scene.FindByName(name);
 

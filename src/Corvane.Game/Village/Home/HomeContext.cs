@@ -209,6 +209,18 @@ public sealed class HomeContext
     /// <summary>The graves of the village's fallen and what they give back when tapped.</summary>
     public GraveManager graveManager { get; }
 
+    /// <summary>The mail panel's inbox: the system's and the clan's letters as they came in.</summary>
+    public required InboxDataManager inboxDataManager { get; init; }
+
+    /// <summary>The defences and raids the mail panel lists.</summary>
+    public required AttackLogDataManager attackLogDataManager { get; init; }
+
+    /// <summary>The system's letters, fetched from the server.</summary>
+    public required NetworkSystemMail networkSystemMail { get; init; }
+
+    /// <summary>The clan's letters, fetched from the server.</summary>
+    public required NetworkClanMailManager networkClanMailManager { get; init; }
+
     /// <summary>
     /// The context of the home in front, for the accessors of its HUD's managers that callers outside the home use;
     /// none while no home runs (the title, a battle) or after a start that failed.
@@ -276,7 +288,13 @@ public sealed class HomeContext
                 start.Have(accessor.transitionCallbackManager),
                 start.Have(accessor.checkThumbnails),
                 start.Have(accessor.buildingButtonManager as BuildingButtonManager),
-                start.Have(accessor.graveManager));
+                start.Have(accessor.graveManager))
+            {
+                inboxDataManager = start.Have(accessor.Get<InboxDataManager>(Accessor.Slot.inboxDataManager)),
+                attackLogDataManager = start.Have(accessor.Get<AttackLogDataManager>(Accessor.Slot.attackLogDataManager)),
+                networkSystemMail = start.Have(accessor.Get<NetworkSystemMail>(Accessor.Slot.networkSystemMail)),
+                networkClanMailManager = start.Have(accessor.Get<NetworkClanMailManager>(Accessor.Slot.networkClanMailManager)),
+            };
         }
 
         if (start.Failed())

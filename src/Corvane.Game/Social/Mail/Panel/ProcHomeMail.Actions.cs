@@ -21,7 +21,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         new ReplayInvoker(home).GotoReplayFromNetwork(entry.url);
     }
 
@@ -36,7 +36,7 @@ public sealed partial class ProcHomeMail
         }
 
         long ticks = (GetTimeleftShareReplay() + TimeSpan.FromSeconds(1)).Ticks;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         string wait = UtilTime.GetStringTicks(ticks, null, l => texts.GetString(l)) ?? "";
         screenRoot_?.ToastPopupDebug("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal), new Color(1, 0, 0, 1));
     }
@@ -44,12 +44,12 @@ public sealed partial class ProcHomeMail
     /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
     public void ShareReplay(AttackLogData entry, string message)
     {
-        if (string.IsNullOrEmpty(entry.url) || SettingManager.Required is not { } settings)
+        if (string.IsNullOrEmpty(entry.url))
         {
             return;
         }
 
-        settings.myUserData.personalInformation.lastReplaySharedAt = homeContext.networkManager.NetworkTime;
+        homeContext.settingManager.myUserData.personalInformation.lastReplaySharedAt = homeContext.networkManager.NetworkTime;
         UpdateAllButtonShareReplay();
         ClanShareReplayConnector.SendNetwork(entry.log_id, message, c =>
         {
@@ -87,9 +87,9 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        if (homeContext.shieldManager.IsEnableShield() == true)
+        if (homeContext.shieldManager.IsEnableShield())
         {
-            MessageManager texts = MessageManager.GetInstance();
+            MessageManager texts = homeContext.messageManager;
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
             dialog.textTitle.Value = texts.GetString("Shield_Cancel_Title");
             dialog.textMessage.Value = texts.GetString("Shield_Cancel_Message");
@@ -110,13 +110,14 @@ public sealed partial class ProcHomeMail
     /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
     public void ExecuteRevenge(AttackLogData entry)
     {
-        if (SettingManager.Required is not { } settings || Accessor.Required.battleNetworkConnectorManager is not { } loader)
+        if (Accessor.Required.battleNetworkConnectorManager is not { } loader)
         {
             return;
         }
 
+        SettingManager settings = homeContext.settingManager;
         var mask = new WaitingMask();
-        BattleLogger.GetInstance().Initialize();
+        homeContext.battleLogger.Initialize();
         int troopIndex = settings.userData.personalInformation.selectSquad;
         ProcHomeAttack.SaveDeckSlotToNetwork(troopIndex);
         loader.StartBattle(entry.networkUserId, entry.log_id, c =>
@@ -134,7 +135,7 @@ public sealed partial class ProcHomeMail
             }
 
             SetUpRevenge(settings, answer, troopIndex, entry.log_id);
-            Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+            homeContext.layoutManager.clickBlocker.Clear();
             homeContext.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
             screenRoot_?.GotoBattle(false);

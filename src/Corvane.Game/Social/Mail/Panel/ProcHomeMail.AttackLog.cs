@@ -79,16 +79,18 @@ public sealed partial class ProcHomeMail
 
     public void SetupItemDefenseAttackLog(int index)
     {
-        if (holder_ is { } h && Accessor.Required.attackLogDataManager is { } logs)
+        if (holder_ is { } h)
         {
+            AttackLogDataManager logs = homeContext.attackLogDataManager;
             SetupItemAttackLog(index, h.defenseRecycleController, logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
         }
     }
 
     public void SetupItemOffenseAttackLog(int index)
     {
-        if (holder_ is { } h && Accessor.Required.attackLogDataManager is { } logs)
+        if (holder_ is { } h)
         {
+            AttackLogDataManager logs = homeContext.attackLogDataManager;
             SetupItemAttackLog(index, h.offenseRecycleController, logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
         }
     }
@@ -119,17 +121,14 @@ public sealed partial class ProcHomeMail
     {
         Node r = row.item;
         FillUnitStrip(entry, row);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         Node left = r["Left"];
         Button popup = left.Get<Button>("PopupMenu");
         popup.ClearListeners();
         popup.Clicked += () =>
         {
-            if (ScreenManager.Required is { } screens)
-            {
-                screens.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
-                OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName);
-            }
+            homeContext.screenManager.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
+            OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName);
         };
         left["PopupMenu"].SiblingIndex = left["ElapsedTime"].SiblingIndex;
         Button share = left.Get<Button>("ShareReplay");
@@ -154,7 +153,7 @@ public sealed partial class ProcHomeMail
         Node right = r["Right"];
         Button close = right.Get<Button>("PopupMenu");
         close.ClearListeners();
-        close.Clicked += () => Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        close.Clicked += () => homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         Button replay = right.Get<Button>("Replay");
         replay.ClearListeners();
         replay.Clicked += () => OnClickButton_Replay(entry);
@@ -292,18 +291,19 @@ public sealed partial class ProcHomeMail
         bool enable = IsEnableShareReplay();
         row.Get<Image>("Left/ShareReplay").Material = enable ? null : Monochrome();
         prevEnableShareReplay_ = enable;
-        bool inClan = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+        bool inClan = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
         row["Left/ShareReplay"].SetActive(inClan && IsPlayable(entry));
     }
 
     /// <summary>Every row of the tab on show that stands on an entry; rows in the pool are set when they land.</summary>
     public void UpdateAllButtonShareReplay()
     {
-        if (holder_ is not { } h || Accessor.Required.attackLogDataManager is not { } logs)
+        if (holder_ is not { } h)
         {
             return;
         }
 
+        AttackLogDataManager logs = homeContext.attackLogDataManager;
         bool defense = tab_ == Tab.DefenseAttackLog;
         RecycleController controller = defense ? h.defenseRecycleController : h.offenseRecycleController;
         List<AttackLogData> list = defense ? logs.defenseAttackLogDataList : logs.offenseAttackLogDataList;

@@ -26,8 +26,8 @@ public sealed partial class ProcHomeMail
 
         scroll.root?.TryGet<Mask>()?.Enabled = true;
         content.SizeDelta = Vector2.Zero;
-        Inbox?.SortInboxDatas(list);
-        Inbox?.RemoveOverCapacityData(list);
+        homeContext.inboxDataManager.SortInboxDatas(list);
+        homeContext.inboxDataManager.RemoveOverCapacityData(list);
         for (int i = 0; i < Math.Min(list.Count, InboxSlotMax); i++)
         {
             var slot = new Node("MessageBoxRoot", content);
@@ -98,9 +98,9 @@ public sealed partial class ProcHomeMail
 
     public void SetupItemInbox(int row)
     {
-        if (holder_ is { } h && Inbox is { } inbox)
+        if (holder_ is { } h)
         {
-            SetupItemInbox(row, h.inboxRecycleController, inbox.inboxDataList, h.inboxItemList);
+            SetupItemInbox(row, h.inboxRecycleController, homeContext.inboxDataManager.inboxDataList, h.inboxItemList);
         }
     }
 
@@ -190,7 +190,7 @@ public sealed partial class ProcHomeMail
     /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
     public void MakeGiftInboxItem(InboxData item, Node layout)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         layout.SetText("Stationery/Scroll/Text", item.message);
         layout.SetText("MailIndex/Sender/Text", item.title);
         string elapsed = ElapsedText(item.dateTime, homeContext.networkManager.NetworkTime);
@@ -302,7 +302,7 @@ public sealed partial class ProcHomeMail
     /// </summary>
     public void MakeNormalInboxItem(InboxData item, Node layout)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         layout.SetText("Left/UserName/Text", item.personalInformation.name);
         Node league = layout["Left/UserName/Image"];
         Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
@@ -321,11 +321,8 @@ public sealed partial class ProcHomeMail
         sender.ClearListeners();
         sender.Clicked += () =>
         {
-            if (ScreenManager.Required is { } screens)
-            {
-                screens.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
-                OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");
-            }
+            homeContext.screenManager.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
+            OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");
         };
         layout["Right/Message"].SetActive(item.type == InboxData.Type.ClanMail);
         layout["Right/Invitation"].SetActive(item.type == InboxData.Type.Invitation);
@@ -355,25 +352,26 @@ public sealed partial class ProcHomeMail
     /// <summary>The tab's badge shows the unread count; on the Inbox tab the read time moves up first.</summary>
     public void UpdateInboxBadge()
     {
-        if (holder_ is not { } h || Inbox is not { } inbox)
+        if (holder_ is not { } h)
         {
             return;
         }
 
+        InboxDataManager inbox = homeContext.inboxDataManager;
         if (tab_ == Tab.Inbox)
         {
             inbox.SaveReadTicks();
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
-        int unread = inbox.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current);
+        int unread = inbox.GetUnreadCount(homeContext.networkSystemMail, homeContext.networkClanMailManager);
         h.InboxBadge.SetActive(unread > 0);
         h.InboxBadge.SetText("TextNumber", Number(unread));
     }
 
     /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
     public void UpdateTextMessageNum() =>
-        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
+        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(homeContext.inboxDataManager.inboxDataList.Count) + " / " + Number(InboxDataManager.InboxCapacity));
 
     /// <summary>
     /// After a gift the server refused: the system mail is fetched again from the start. Clan mail stays, since only
@@ -381,10 +379,11 @@ public sealed partial class ProcHomeMail
     /// </summary>
     public void Rebuild()
     {
-        NetworkSystemMail.Current.GetMessageAll();
-        Inbox?.inboxDataList.RemoveAll(d => d.type != InboxData.Type.ClanMail);
+        homeContext.networkSystemMail.GetMessageAll();
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        inbox.inboxDataList.RemoveAll(d => d.type != InboxData.Type.ClanMail);
         holder_?.DestroyInboxRows();
-        if (holder_ is { } h && Inbox is { inboxDataList.Count: > 0 } inbox)
+        if (holder_ is { } h && inbox.inboxDataList.Count > 0)
         {
             MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
             MakeContentInbox(inbox.inboxDataList, h.inboxItemList);

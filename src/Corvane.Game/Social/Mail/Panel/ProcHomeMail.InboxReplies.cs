@@ -25,7 +25,7 @@ public sealed partial class ProcHomeMail
         if (item.giftItem is { } gift && wallet is not null
             && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
         {
-            MessageManager texts = MessageManager.GetInstance();
+            MessageManager texts = homeContext.messageManager;
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
             dialog.textTitle.Value = texts.GetString("Gift_OverflowDialog_Title");
             dialog.textMessage.Value = texts.GetString("Gift_OverflowDialog_Message");
@@ -49,7 +49,7 @@ public sealed partial class ProcHomeMail
     public void DecideReceiveGift(InboxData item, Node layout)
     {
         item.isGotGift = true;
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         UserData? me = homeContext.settingManager.myUserData;
         Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
         var mask = new WaitingMask();
@@ -74,11 +74,11 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        homeContext.networkSystemMail.RemoveMail(item.networkId);
         UsersExecuteMessage.OutputParam? answer = (c as UsersExecuteMessageConnector)?.outputParam;
         if (answer is { status_code: (int)ErrorCode.UsersExecuteMessage_NotExist })
         {
-            MessageManager texts = MessageManager.GetInstance();
+            MessageManager texts = homeContext.messageManager;
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             dialog.textTitle.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
             dialog.textMessage.Value = texts.GetString("Mail_GiftReceivedError");
@@ -133,8 +133,8 @@ public sealed partial class ProcHomeMail
     /// </summary>
     private void AnswerInvitation(InboxData item, Node layout, int clanId, bool allow)
     {
-        Inbox?.inboxDataList.Remove(item);
-        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        homeContext.inboxDataManager.inboxDataList.Remove(item);
+        homeContext.networkSystemMail.RemoveMail(item.networkId);
         ClanInviteAllowConnector.SendNetwork(clanId, item.requestId, allow ? 1 : 0, c =>
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
@@ -161,10 +161,7 @@ public sealed partial class ProcHomeMail
 
     private void StartDelete(InboxData item, Node layout)
     {
-        if (Needed.Of(Accessor.GetInstance())?.StartRoutine(DeleteMessage(item, layout)) is { } routine)
-        {
-            runningRoutines_.Add(routine);
-        }
+        runningRoutines_.Add(homeContext.accessor.StartRoutine(DeleteMessage(item, layout)));
     }
 
     /// <summary>A finished row fades out over 30 steps, folds up, and the list is laid out again without it.</summary>
@@ -201,11 +198,12 @@ public sealed partial class ProcHomeMail
             }
         }
 
-        if (holder_ is not { } h || Inbox is not { } inbox)
+        if (holder_ is not { } h)
         {
             yield break;
         }
 
+        InboxDataManager inbox = homeContext.inboxDataManager;
         h.DestroyInboxRows();
         inbox.inboxDataList.Remove(item);
         if (inbox.inboxDataList.Count > 0)

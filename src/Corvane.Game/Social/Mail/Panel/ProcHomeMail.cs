@@ -48,8 +48,6 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public static ProcHomeMail? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Mail + "_CanvasBase/" + HomePanels.Mail)?.TryGet<ProcHomeMail>();
 
-    private static InboxDataManager? Inbox => InboxDataManager.Current;
-
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
@@ -83,14 +81,15 @@ public sealed partial class ProcHomeMail : HomePanel
 
         yield return waitObject_;
         holder_ = new ObjectHolder(Node);
-        if (!homeContext.networkManager.IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
+        if (!homeContext.networkManager.IsLogined())
         {
+            AttackLogDataManager logs = homeContext.attackLogDataManager;
             logs.Initialize();
             logs.MakeAttackLog(AttackLogDataManager.Type.Offense);
             logs.MakeAttackLog(AttackLogDataManager.Type.Defense);
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         foreach ((Node focus, Node enable, string label) in holder_.TabCaptions())
         {
             texts.SetString(focus.Get<Text>("Text"), label);
@@ -139,7 +138,7 @@ public sealed partial class ProcHomeMail : HomePanel
         if (reloadLog && homeContext.networkManager.IsLogined())
         {
             reloadLog = false;
-            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+            HomeNetworkConnectorManager loader = homeContext.homeNetworkConnectorManager;
             loader.LoadAttackLog(home);
             var mask = new WaitingMask();
             while (loader.battleAttackReplayOutputParam == null)
@@ -152,14 +151,14 @@ public sealed partial class ProcHomeMail : HomePanel
 
         // Online from the replay lists the home loader keeps (a revenge taken since marks its record); offline the
         // set-up made them from the packages on the device.
-        if (homeContext.networkManager.IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
+        if (homeContext.networkManager.IsLogined())
         {
-            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-            logs.MakeDataFromNetwork(loader.battleDefenseReplayOutputParam, loader.battleAttackReplayOutputParam);
+            HomeNetworkConnectorManager loader = homeContext.homeNetworkConnectorManager;
+            homeContext.attackLogDataManager.MakeDataFromNetwork(loader.battleDefenseReplayOutputParam, loader.battleAttackReplayOutputParam);
         }
 
         SetActive(true);
-        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -187,25 +186,24 @@ public sealed partial class ProcHomeMail : HomePanel
         startReplay_ = false;
         PanelCanvas.SetTouchable(Node, true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
-        if (Accessor.Required.attackLogDataManager is { } logs)
+        AttackLogDataManager logs = homeContext.attackLogDataManager;
+        if (logs.defenseAttackLogDataList.Count > 0)
         {
-            if (logs.defenseAttackLogDataList.Count > 0)
-            {
-                MakeViewAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, h.DefenseAttackLog, h.defenseRecycleController, SetupItemDefenseAttackLog);
-                MakeContentAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
-                h.DefenseAttackLog.ResetPosition();
-            }
-
-            if (logs.offenseAttackLogDataList.Count > 0)
-            {
-                MakeViewAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, h.OffenseAttackLog, h.offenseRecycleController, SetupItemOffenseAttackLog);
-                MakeContentAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
-                h.OffenseAttackLog.ResetPosition();
-            }
+            MakeViewAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, h.DefenseAttackLog, h.defenseRecycleController, SetupItemDefenseAttackLog);
+            MakeContentAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
+            h.DefenseAttackLog.ResetPosition();
         }
 
-        Inbox?.CheckAndRemoveOtherClanMail();
-        if (Inbox is { inboxDataList.Count: > 0 } inbox)
+        if (logs.offenseAttackLogDataList.Count > 0)
+        {
+            MakeViewAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, h.OffenseAttackLog, h.offenseRecycleController, SetupItemOffenseAttackLog);
+            MakeContentAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
+            h.OffenseAttackLog.ResetPosition();
+        }
+
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        inbox.CheckAndRemoveOtherClanMail();
+        if (inbox.inboxDataList.Count > 0)
         {
             MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
             MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
@@ -215,7 +213,7 @@ public sealed partial class ProcHomeMail : HomePanel
         UpdateInboxBadge();
         UpdateTextMessageNum();
         SetTab(Tab.DefenseAttackLog);
-        int layoutId = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+        int layoutId = homeContext.settingManager.localSetting.enableOwnerLayoutId;
         HomeLinks.Program.SaveLayout(layoutId, true);
     }
 
@@ -237,16 +235,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         runningRoutines_.Clear();
-        if (Inbox is { } inbox)
-        {
-            for (int i = inbox.inboxDataList.Count - 1; i >= 0; i--)
-            {
-                if (inbox.inboxDataList[i].isGotGift)
-                {
-                    inbox.inboxDataList.RemoveAt(i);
-                }
-            }
-        }
+        homeContext.inboxDataManager.inboxDataList.RemoveAll(item => item.isGotGift);
 
         h.DestroyRows();
     }
@@ -283,7 +272,7 @@ public sealed partial class ProcHomeMail : HomePanel
                 UpdateAllButtonShareReplay();
                 break;
             case Tab.Inbox:
-                foreach (InboxData item in Inbox?.inboxDataList ?? [])
+                foreach (InboxData item in homeContext.inboxDataManager.inboxDataList)
                 {
                     item.isAlreadyRead = true;
                 }
@@ -293,7 +282,7 @@ public sealed partial class ProcHomeMail : HomePanel
                 break;
         }
 
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
     }
 
     /// <summary>The player menu of a row; none while a replay is on its way.</summary>
@@ -338,17 +327,24 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         SetActive(false);
-        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        homeContext.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
-        Needed.Of(UserPopupMenu.GetInstance())?.Close();
+        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         Exit();
     }
 
     /// <summary>Each frame while open: new mail comes in, the Share buttons follow the allowance, and the list on show recycles its rows.</summary>
     protected override void Update()
     {
-        bool changed = Inbox?.TakeDeliveries(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? false;
-        if (holder_ is not { } h || !entered)
+        // The panel's objects come with its set-up: a panel the home never set up (its start failed) has no inbox.
+        if (holder_ is not { } h)
+        {
+            return;
+        }
+
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        bool changed = inbox.TakeDeliveries(homeContext.networkSystemMail, homeContext.networkClanMailManager);
+        if (!entered)
         {
             return;
         }
@@ -356,7 +352,7 @@ public sealed partial class ProcHomeMail : HomePanel
         if (changed)
         {
             h.DestroyInboxRows();
-            if (Inbox is { inboxDataList.Count: > 0 } inbox)
+            if (inbox.inboxDataList.Count > 0)
             {
                 MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
                 MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
