@@ -143,7 +143,7 @@ public sealed partial class ScreenBattle
         SetBattleState(BattleManager.State.TutorialRetry);
     }
 
-    public void RebootGame() => ScreenManager.Required?.Reboot(this);
+    public void RebootGame() => Screens.Reboot(this);
 
     /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
     public void ChangeReplaySpeed(int buttonIndex)

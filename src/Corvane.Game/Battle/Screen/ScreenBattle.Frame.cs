@@ -24,7 +24,7 @@ public sealed partial class ScreenBattle
         GameRandom.ResetRandomIndex();
 
         // The battle's managers are gathered once; without one of them there is no battle to run.
-        context_ = BattleContext.Start(accessor, BattleProgramManagers.Settings());
+        context_ = BattleContext.Start(accessor, BattleProgramManagers.Settings(), inWindow: true);
         if (context_ is not { } battle)
         {
             return;
@@ -46,9 +46,9 @@ public sealed partial class ScreenBattle
 
         FirstFrameActivation();
         TakeEffectDebug();
-        if (canvasRect_ != null && ScreenManager.Required is { } screens)
+        if (canvasRect_ != null)
         {
-            screens.canvasSize = canvasRect_.Rect.Size;
+            Screens.canvasSize = canvasRect_.Rect.Size;
         }
 
         PollJewelsDuringTutorial();
@@ -90,7 +90,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
+        Activator.SetActive(Screens.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
     }

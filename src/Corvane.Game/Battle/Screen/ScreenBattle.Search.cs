@@ -125,7 +125,7 @@ public sealed partial class ScreenBattle
         {
             yield return StartRoutine(NotFoundDialog());
             ReloadHomeForReturn();
-            ScreenManager.Required?.GotoHome(this);
+            Screens.GotoHome(this);
             yield break;
         }
 

@@ -46,7 +46,7 @@ public sealed partial class ScreenBattle
         if (context.shielding() is { isCanceled: true })
         {
             ReloadHomeForReturn();
-            ScreenManager.Required?.GotoHome(this);
+            Screens.GotoHome(this);
             yield break;
         }
 
@@ -109,7 +109,7 @@ public sealed partial class ScreenBattle
             Needed.Of(context.idleCheck)?.StopCheck();
         }
 
-        ScreenManager.Required?.SleepEnable(false);
+        Screens.SleepEnable(false);
         EventSystem.DragThreshold = DragThresholdPixels(Display.Dpi);
         if (ScreenManager.MayUnloadAssets())
         {
@@ -125,10 +125,10 @@ public sealed partial class ScreenBattle
 
     private void LoadMasterDataAndEffects()
     {
-        ScreenManager.Required?.CreateParentObject();
+        Screens.CreateParentObject();
         context.paramHolder.Load();
         context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
+        Activator.SetActive(Screens.stageObjectRoot, false);
         context.texts.SetMessageParamFromParamHolder();
     }
 
@@ -326,7 +326,7 @@ public sealed partial class ScreenBattle
 
     private void FinishStartup()
     {
-        if (ScreenManager.Required?.mainCamera is { } main)
+        if (Screens.mainCamera is { } main)
         {
             main.Clears = false;
         }

@@ -11,7 +11,7 @@ public sealed partial class ScreenBattle
     public void UpdateTouch()
     {
         MultiInputController touches = context.multiInputController;
-        if (ScreenManager.Required?.mainCameraObject == null
+        if (context.screens?.mainCameraObject == null
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null)
         {
             return;

@@ -83,7 +83,13 @@ public sealed partial class ScreenBattle : ScreenBase
     public State state => state_;
 
     /// <summary>The battle this screen runs. Every part of the screen that reaches it runs after the start made it.</summary>
-    private BattleContext context => context_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    internal BattleContext context => context_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>
+    /// The screens and their cameras, which a battle in the window always has: its start fails without them. A battle
+    /// that the windowless run steps through this screen never reaches what reads them.
+    /// </summary>
+    private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
 
     private BattleServerCalls Calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

@@ -178,7 +178,7 @@ public sealed partial class BattleManager
 
         // The home panels draw through the effect camera, which the battle screen made anew.
         HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
-        bool expedition = Setting?.isExpedition == true;
+        bool expedition = Setting.isExpedition;
         menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
         if (expedition)
         {
