@@ -84,11 +84,11 @@ public sealed partial class ScreenBattle
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = context.texts;
-        dialog.textTitle?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Button_Surrender" : "BattleExitDialog_Button_End");
-        dialog.textMessage?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Text_SurrenderExpedition" : "BattleExitDialog_Text_EndExpedition");
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString(isSurrender ? "BattleExitDialog_Button_Surrender" : "BattleExitDialog_Button_End");
+        dialog.textMessage.Value = texts.GetString(isSurrender ? "BattleExitDialog_Text_SurrenderExpedition" : "BattleExitDialog_Text_EndExpedition");
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
         {
             PlayDecision();
             if (context.battleManager is { state: BattleManager.State.Battle })
@@ -103,7 +103,7 @@ public sealed partial class ScreenBattle
 
             dialog.Delete();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             PlayDecision();
             dialog.Delete();
