@@ -32,6 +32,7 @@ public sealed partial class ScreenBattle
 
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
+        StartTouches(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
@@ -238,8 +239,7 @@ public sealed partial class ScreenBattle
         statusBarNuclear_?.Destroy();
         statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
         frontTitleText_ = null;
-        raycastResultList_ = null;
-        eventDataCurrentPosition_ = null;
+        touch_?.StopHitTest();
         BuildingData.DestroyHpBars(battle?.stageManager);
 
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units

@@ -65,7 +65,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         BattleManager battle = c.battleManager;
         BattleLogger logger = c.logger;
         c.multiInputController.Update();
-        MarkTouchesOverUi(c.multiInputController);
+        Touch.MarkTouchesOverUi(c.multiInputController);
 
         c.stageManager.backgroundController?.Update();
 

@@ -30,7 +30,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool initialized_;
     private double initializeStartTime_;
     private bool isDestoreing_;
-    private bool enableAppearUnit_ = true;
     private bool isFirstUpdate_ = true;
     private bool isPauseReplay_;
     private bool isReadyReplay_;
@@ -39,11 +38,8 @@ public sealed partial class ScreenBattle : ScreenBase
     private StatusBar? statusBarMetal_;
     private StatusBar? statusBarNuclear_;
     private Text? frontTitleText_;
-    private List<Node>? raycastResultList_;
-    private Vector2? eventDataCurrentPosition_;
     private Node? toastGameObject_;
     private Node? fairyGetGuideTextObject_;
-    private double appearUnitTime_;
     private List<ToastTimer>? toastList_;
     private Node? canvasRect_;
     private int countBattle_;
@@ -66,6 +62,7 @@ public sealed partial class ScreenBattle : ScreenBase
         context_ = battle;
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
+        StartTouches(battle);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
