@@ -47,7 +47,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool toResultExit_;
     private UIHolder? uiHolder_;
     private State state_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
     private BattleContext? context_;
@@ -63,6 +62,7 @@ public sealed partial class ScreenBattle : ScreenBase
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
         StartTouches(battle);
+        StartSearch(battle);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
