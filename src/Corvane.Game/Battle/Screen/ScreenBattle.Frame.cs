@@ -34,6 +34,7 @@ public sealed partial class ScreenBattle
         music_ = new BattleMusic(battle.sounds);
         StartTouches(battle);
         StartSearch(battle);
+        StartExit(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;

@@ -9,7 +9,7 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    private const string TopPath = "UI/Canvas/UI_Top/";
+    internal const string TopPath = "UI/Canvas/UI_Top/";
 
     /// <summary>
     /// One-frame waits of the set-up that pass within one drawn frame. The set-up runs under the closed wipe, where

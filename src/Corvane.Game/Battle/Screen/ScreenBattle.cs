@@ -63,6 +63,7 @@ public sealed partial class ScreenBattle : ScreenBase
         music_ = new BattleMusic(battle.sounds);
         StartTouches(battle);
         StartSearch(battle);
+        StartExit(battle);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>

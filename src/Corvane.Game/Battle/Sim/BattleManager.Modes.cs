@@ -81,10 +81,8 @@ public sealed partial class BattleManager
     public IEnumerator StartClanBattle()
     {
         CloseClanBattleVillageWindow();
-        if (SettingManager.Required is { } settings)
-        {
-            BattleArmy.ForClanBattle(settings.battleComponent, settings.myUserData, settings.settingBattle.senkiDeckSlot);
-        }
+        SettingManager settings = context.settings;
+        BattleArmy.ForClanBattle(settings.battleComponent, settings.myUserData, settings.settingBattle.senkiDeckSlot);
 
         yield return StartViewBattle(expedition: false);
     }
