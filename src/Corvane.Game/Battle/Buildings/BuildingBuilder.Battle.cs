@@ -46,7 +46,7 @@ public sealed partial class BuildingBuilder
     /// <summary>In a replay a model checks its play state against the motion lengths the battle was recorded with.</summary>
     private void WatchReplayMotion(BuildingData building, BuildingData.KinemoraCtrl? knc, BuildingParamData row)
     {
-        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && SettingManager.Required?.settingBattle.replay == true)
+        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && building.services.settings?.settingBattle.replay == true)
         {
             model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.logger.GetMotionFrameData(row) };
         }

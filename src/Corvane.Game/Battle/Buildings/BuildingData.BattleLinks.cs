@@ -151,7 +151,7 @@ public sealed partial class BuildingData
 
     private static bool Invisible(Unit unit) => unit.isInvisible;
 
-    private static bool InTwister(Unit unit) => unit.fsm?.state == (int)Unit.State.Twister;
+    private static bool InTwister(Unit unit) => unit.fsm.state == (int)Unit.State.Twister;
 
     private static bool IsChicopter(Unit unit) => unit.charaParamData?.alias == nameof(CharaParam.Alias.Chicopter);
 

@@ -65,7 +65,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        if (SettingManager.Required?.isBattle == true && (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap3)))
+        if (services.settings?.isBattle == true && (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap3)))
         {
             return;
         }

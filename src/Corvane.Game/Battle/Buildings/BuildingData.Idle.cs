@@ -58,7 +58,7 @@ public sealed partial class BuildingData
     private void EnterTurretIdle()
     {
         turret_!.StopTurn();
-        if (SettingManager.Required?.isBattle == true)
+        if (services.settings?.isBattle == true)
         {
             return;
         }

@@ -80,7 +80,7 @@ public sealed partial class BuildingData
             idlePhase = IdlePhase.TrapWatch;
         }
 
-        if (SettingManager.Required?.isBattle != true && wreck)
+        if (services.settings?.isBattle != true && wreck)
         {
             PlayTrapWreckEffect();
         }

@@ -8,7 +8,7 @@ namespace Corvane.Ability;
 /// </summary>
 public sealed class Invisible
 {
-    public static int ResetFrame = 4;
+    public const int ResetFrame = 4;
 
     private bool alert_;
 

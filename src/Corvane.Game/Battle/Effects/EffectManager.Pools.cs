@@ -36,7 +36,7 @@ public sealed partial class EffectManager
             n = 1;
         }
 
-        bool replay = SettingManager.Required?.settingBattle.replay ?? false;
+        bool replay = services.settings?.settingBattle.replay ?? false;
         var pool = new Effect[Math.Min(n, 0x1000)];
         for (int slot = 0; slot < pool.Length; slot++)
         {

@@ -268,7 +268,7 @@ public sealed partial class EffectManager
     private void LoadMaterials()
     {
         string folder = "Assets/Resources/Product/Effect/"
-            + (SettingManager.Required?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
+            + (services.settings?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
             + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/");
         for (int i = 0; i < mat_.Length; i++)
         {

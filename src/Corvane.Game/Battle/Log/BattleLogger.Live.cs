@@ -46,10 +46,10 @@ public sealed partial class BattleLogger
             return;
         }
 
-        BattleComponent? setup = SettingManager.Required?.battleComponent;
+        BattleComponent setup = screen.context.settings.battleComponent;
         int start = maxFrame_ == 0 ? 0 : maxFrame_ + 1;
         liveReplayUpdateCount_ = -1;
-        BattleGetLiveLogConnector.SendNetwork(setup?.offense_userId ?? 0, setup?.defense_userId ?? 0, start, c =>
+        BattleGetLiveLogConnector.SendNetwork(setup.offense_userId, setup.defense_userId, start, c =>
         {
             if (c == null || !CommonNetworkConnector.IsNone(c))
             {

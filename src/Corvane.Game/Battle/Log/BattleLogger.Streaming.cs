@@ -27,7 +27,7 @@ public sealed partial class BattleLogger
             return;
         }
 
-        if (SettingManager.Required?.settingBattle.autoReplayDebug == true && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
+        if (screen.context.settings.settingBattle.autoReplayDebug && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
         {
             UsersGetJewelConnector.SendNetwork(0, _ => { });
         }

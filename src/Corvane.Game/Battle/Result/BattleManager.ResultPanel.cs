@@ -21,7 +21,7 @@ public sealed partial class BattleManager
     public void PauseForResult()
     {
         isPauseGame_ = true;
-        Stage?.isEnableBuildingDataFSM = false;
+        Stage.isEnableBuildingDataFSM = false;
     }
 
     /// <summary>Finds the panel on the battle screen and resets it; nothing without a screen.</summary>

@@ -70,7 +70,7 @@ public sealed partial class BattleStatusStar
         private Node? SetFrame => objs[2]?.Find("Frame");
 
         /// <summary>A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it.</summary>
-        public static StarControl Make(HierarchyObjectManager hierarchy, int index, Node?[] stageTemplates, Node? goal, Image? filled)
+        public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node?[] stageTemplates, Node? goal, Image? filled)
         {
             var root = new Node("Star" + (index + 1).ToString(CultureInfo.InvariantCulture));
             hierarchy.SetParentTemporary(root, false);
@@ -79,7 +79,7 @@ public sealed partial class BattleStatusStar
             {
                 if (stage?.TryGet<Canvas>() is { } canvas)
                 {
-                    canvas.Camera = ScreenManager.Required?.effect2dCamera;
+                    canvas.Camera = camera;
                     canvas.OverrideSorting = true;
                     canvas.SortOrder = OverlayOrder.GameDialog;
                     canvas.PixelPerfect = false;

@@ -13,7 +13,7 @@ namespace Corvane;
 public sealed partial class BattleStatusStar
 {
     /// <summary>Stars fly in through their three stages; off, each star is one simple object that plays in place.</summary>
-    public static bool EnableStarControl = true;
+    public bool EnableStarControl { get; init; } = true;
 
     private const string RootPath = "UI/Canvas/UI_Top/UI_Status/Star";
     private const string StarTemplate = "UI/Battle/BattleStarGet_";
@@ -231,7 +231,7 @@ public sealed partial class BattleStatusStar
         if (EnableStarControl)
         {
             Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
-            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
             return;
         }
 

@@ -20,16 +20,17 @@ public sealed partial class ScreenBattle
         context.network.OpenErrorDialogFromErrorId(errorId, connector, () => Reboot(connector));
     }
 
-    // Under maintenance the whole start-up runs again; otherwise the game restarts at the title.
+    // Under maintenance the whole start-up runs again; otherwise the game restarts at the title. A battle stepped
+    // without a window has no screens to restart.
     private void Reboot(Connector? connector)
     {
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.Required?.Reboot(this);
+            context.screens?.Reboot(this);
         }
         else
         {
-            ScreenManager.Required?.RebootTitle(this);
+            context.screens?.RebootTitle(this);
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class ScreenBattle
         GameRandom.ResetRandomIndex();
 
         // The battle's managers are gathered once; without one of them there is no battle to run.
-        context_ = BattleContext.Start(accessor, BattleProgramManagers.Settings());
+        context_ = BattleContext.Start(accessor, BattleProgramManagers.Settings(), inWindow: true);
         if (context_ is not { } battle)
         {
             return;
@@ -32,6 +32,9 @@ public sealed partial class ScreenBattle
 
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
+        StartTouches(battle);
+        StartSearch(battle);
+        StartExit(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
@@ -46,9 +49,9 @@ public sealed partial class ScreenBattle
 
         FirstFrameActivation();
         TakeEffectDebug();
-        if (canvasRect_ != null && ScreenManager.Required is { } screens)
+        if (canvasRect_ != null)
         {
-            screens.canvasSize = canvasRect_.Rect.Size;
+            Screens.canvasSize = canvasRect_.Rect.Size;
         }
 
         PollJewelsDuringTutorial();
@@ -90,7 +93,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
+        Activator.SetActive(Screens.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
     }
@@ -238,8 +241,7 @@ public sealed partial class ScreenBattle
         statusBarNuclear_?.Destroy();
         statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
         frontTitleText_ = null;
-        raycastResultList_ = null;
-        eventDataCurrentPosition_ = null;
+        touch_?.StopHitTest();
         BuildingData.DestroyHpBars(battle?.stageManager);
 
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units

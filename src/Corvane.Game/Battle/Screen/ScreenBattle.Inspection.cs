@@ -68,7 +68,7 @@ public sealed partial class ScreenBattle
         Node root = ScreenRoot() ?? Node;
         context.buildingButtonManager.Initialize(this, root);
         buildingCursor_ = new BuildingCursor();
-        buildingCursor_.Initialize(ScreenManager.Required?.stageObjectRoot);
+        buildingCursor_.Initialize(Screens.stageObjectRoot);
         LayoutManager layout = context.layoutManager;
         layout.stage = stage;
         layout.multiInputController = touches;

@@ -71,7 +71,8 @@ public sealed partial class ScreenBattle
 
     private void PlayDecision() => context.sounds.Play("CTY_08_decision");
 
-    // The home screen waits behind the battle; it reloads the player's data for the return.
-    private static void ReloadHomeForReturn() =>
-        ScreenManager.Required?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
+    // The home screen waits behind the battle; it reloads the player's data for the return. A battle stepped without
+    // a window (which may still return without a result) has no screens and no home behind it.
+    private void ReloadHomeForReturn() =>
+        context.screens?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
 }

@@ -130,10 +130,10 @@ public sealed partial class ScreenBattle
         bool closed = false;
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = context.texts;
-        dialog.textTitle?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY_TITLE", MessageManager.Category.NetworkError);
-        dialog.textMessage?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY", MessageManager.Category.NetworkError);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.textTitle.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY_TITLE", MessageManager.Category.NetworkError);
+        dialog.textMessage.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY", MessageManager.Category.NetworkError);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.buttonPositive.Clicked += () =>
         {
             PlayDecision();
             dialog.Delete();

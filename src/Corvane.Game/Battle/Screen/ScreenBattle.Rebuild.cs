@@ -17,7 +17,7 @@ public sealed partial class ScreenBattle
     public IEnumerator InitializeChangeDefensePlayer()
     {
         ResetBuildingSelection();
-        yield return ScreenManager.Required?.WaitGCCollect();
+        yield return Screens.WaitGCCollect();
         yield return null;
         SettingManager settings = context.settings;
         if (context.network.IsLogined())
@@ -26,7 +26,7 @@ public sealed partial class ScreenBattle
             if (context.shielding() is { isCanceled: true })
             {
                 ReloadHomeForReturn();
-                ScreenManager.Required?.GotoHome(this);
+                Screens.GotoHome(this);
                 yield break;
             }
         }
@@ -116,7 +116,7 @@ public sealed partial class ScreenBattle
 
     private void GiveRedArea()
     {
-        if (ScreenManager.Required?.redareaObject is { } red)
+        if (Screens.redareaObject is { } red)
         {
             context.stageManager.deploymentManager?.SetRedAreaObject(red);
         }

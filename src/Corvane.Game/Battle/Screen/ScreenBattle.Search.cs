@@ -11,7 +11,8 @@ public sealed partial class ScreenBattle
     /// <summary>The name of the search's price in the cost table.</summary>
     public const string SearchCostName = "SearchOpponent";
 
-    private const string SearchBlockKey = "default";
+    // The payment for the next opponent, made with the battle the screen runs.
+    private BattleSearchPayment? search_;
 
     /// <summary>The next-opponent button: pays, then replaces the shown village.</summary>
     public void ChangeDefensePlayer()
@@ -21,21 +22,7 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
-    public void ExecuteSearchOpponent()
-    {
-        BattleManager battle = context.battleManager;
-        if (battle.isPauseGame)
-        {
-            return;
-        }
-
-        SettingManager settings = context.settings;
-        battle.isPauseGame = true;
-        Touches().AddBlock(SearchBlockKey);
-        capitalResourceConsumption_ = SearchPayment(settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
-        capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
-        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
-    }
+    public void ExecuteSearchOpponent() => Search.Execute();
 
     /// <summary>The payment of a search's price from a wallet, with what follows when it is left, refused or made.</summary>
     public static CapitalResourceConsumption SearchPayment(
@@ -65,26 +52,11 @@ public sealed partial class ScreenBattle
         return (kind, price);
     }
 
-    public void DecideSearchOpponent()
-    {
-        context.battleManager.isPauseGame = false;
-        Touches().RemoveBlock(SearchBlockKey);
-        capitalResourceConsumption_ = null;
-        StartRoutine(IEnumeratorChangeDefensePlayer());
-    }
+    public void DecideSearchOpponent() => Search.Decide();
 
-    public void CancelSearchOpponent()
-    {
-        BattleManager battle = context.battleManager;
-        battle.isPauseGame = false;
-        battle.countDownTimer?.SetPause(false);
-        Touches().RemoveBlock(SearchBlockKey);
-        context.stageManager.backgroundController?.clickBlocker?.Clear();
-        ExitTransition();
-        capitalResourceConsumption_ = null;
-    }
+    public void CancelSearchOpponent() => Search.Cancel();
 
-    public void ExitSearchOpponent() => capitalResourceConsumption_ = null;
+    public void ExitSearchOpponent() => Search.Exit();
 
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeDefensePlayer()
@@ -125,7 +97,7 @@ public sealed partial class ScreenBattle
         {
             yield return StartRoutine(NotFoundDialog());
             ReloadHomeForReturn();
-            ScreenManager.Required?.GotoHome(this);
+            Screens.GotoHome(this);
             yield break;
         }
 
@@ -176,5 +148,8 @@ public sealed partial class ScreenBattle
     /// <summary>The search price written on the next-opponent button.</summary>
     public static string SearchPriceText(SettingManager settings, MasterTables tables) => SearchPrice(settings, tables).Price.ToString(CultureInfo.InvariantCulture);
 
-    private MultiInputController Touches() => context.multiInputController;
+    private BattleSearchPayment Search => search_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private void StartSearch(BattleContext battle) => search_ = new BattleSearchPayment(
+        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
 }

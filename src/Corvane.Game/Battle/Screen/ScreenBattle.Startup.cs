@@ -9,7 +9,7 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    private const string TopPath = "UI/Canvas/UI_Top/";
+    internal const string TopPath = "UI/Canvas/UI_Top/";
 
     /// <summary>
     /// One-frame waits of the set-up that pass within one drawn frame. The set-up runs under the closed wipe, where
@@ -46,7 +46,7 @@ public sealed partial class ScreenBattle
         if (context.shielding() is { isCanceled: true })
         {
             ReloadHomeForReturn();
-            ScreenManager.Required?.GotoHome(this);
+            Screens.GotoHome(this);
             yield break;
         }
 
@@ -71,8 +71,7 @@ public sealed partial class ScreenBattle
         yield return context.effectManager.CreateEffectSync();
         battle.PrepareEffects();
 
-        raycastResultList_ = [];
-        eventDataCurrentPosition_ = Vector2.Zero;
+        Touch.StartHitTest();
         context.senkiSkillInvoker.Initialize();
         // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
         // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
@@ -109,7 +108,7 @@ public sealed partial class ScreenBattle
             Needed.Of(context.idleCheck)?.StopCheck();
         }
 
-        ScreenManager.Required?.SleepEnable(false);
+        Screens.SleepEnable(false);
         EventSystem.DragThreshold = DragThresholdPixels(Display.Dpi);
         if (ScreenManager.MayUnloadAssets())
         {
@@ -125,10 +124,10 @@ public sealed partial class ScreenBattle
 
     private void LoadMasterDataAndEffects()
     {
-        ScreenManager.Required?.CreateParentObject();
+        Screens.CreateParentObject();
         context.paramHolder.Load();
         context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
-        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
+        Activator.SetActive(Screens.stageObjectRoot, false);
         context.texts.SetMessageParamFromParamHolder();
     }
 
@@ -326,7 +325,7 @@ public sealed partial class ScreenBattle
 
     private void FinishStartup()
     {
-        if (ScreenManager.Required?.mainCamera is { } main)
+        if (Screens.mainCamera is { } main)
         {
             main.Clears = false;
         }

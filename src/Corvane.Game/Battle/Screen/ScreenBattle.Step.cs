@@ -65,7 +65,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         BattleManager battle = c.battleManager;
         BattleLogger logger = c.logger;
         c.multiInputController.Update();
-        MarkTouchesOverUi(c.multiInputController);
+        Touch.MarkTouchesOverUi(c.multiInputController);
 
         c.stageManager.backgroundController?.Update();
 
@@ -147,9 +147,9 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
     }
 
-    private static void FollowAdditionalEffectCamera()
+    private void FollowAdditionalEffectCamera()
     {
-        if (ScreenManager.Required is not { addEffectCamera: { } extra } screens || screens.mainCamera is not { } main)
+        if (context.screens is not { addEffectCamera: { } extra } screens || screens.mainCamera is not { } main)
         {
             return;
         }
@@ -164,7 +164,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     // The result panel's requests to leave: play again, fight the tutorial again, or go.
     private bool ExitRequested(BattleManager battle)
     {
-        if (ScreenManager.Required is not { } screens)
+        if (context.screens is not { } screens)
         {
             return false;
         }

@@ -30,7 +30,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool initialized_;
     private double initializeStartTime_;
     private bool isDestoreing_;
-    private bool enableAppearUnit_ = true;
     private bool isFirstUpdate_ = true;
     private bool isPauseReplay_;
     private bool isReadyReplay_;
@@ -39,11 +38,8 @@ public sealed partial class ScreenBattle : ScreenBase
     private StatusBar? statusBarMetal_;
     private StatusBar? statusBarNuclear_;
     private Text? frontTitleText_;
-    private List<Node>? raycastResultList_;
-    private Vector2? eventDataCurrentPosition_;
     private Node? toastGameObject_;
     private Node? fairyGetGuideTextObject_;
-    private double appearUnitTime_;
     private List<ToastTimer>? toastList_;
     private Node? canvasRect_;
     private int countBattle_;
@@ -51,7 +47,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool toResultExit_;
     private UIHolder? uiHolder_;
     private State state_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
     private BattleContext? context_;
@@ -66,6 +61,9 @@ public sealed partial class ScreenBattle : ScreenBase
         context_ = battle;
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
+        StartTouches(battle);
+        StartSearch(battle);
+        StartExit(battle);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -83,7 +81,13 @@ public sealed partial class ScreenBattle : ScreenBase
     public State state => state_;
 
     /// <summary>The battle this screen runs. Every part of the screen that reaches it runs after the start made it.</summary>
-    private BattleContext context => context_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    internal BattleContext context => context_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>
+    /// The screens and their cameras, which a battle in the window always has: its start fails without them. A battle
+    /// that the windowless run steps through this screen never reaches what reads them.
+    /// </summary>
+    private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
 
     private BattleServerCalls Calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

@@ -187,7 +187,7 @@ public sealed partial class DefensePlayerInfo
             if (attacker != null && Appear(castle.place, attacker, kind) is { } unit)
             {
                 unit.target.Set(attacker);
-                castle.waitFrame = OffensePlayerInfo.ReinforceWaitFrames(SettingManager.Required?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
+                castle.waitFrame = OffensePlayerInfo.ReinforceWaitFrames(battle.settings.settingInputParamData?.waitAppearTimeReinforce ?? 0);
                 unit.hpBar?.SetActiveAll(true);
                 break;
             }

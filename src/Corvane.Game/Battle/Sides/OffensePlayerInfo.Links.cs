@@ -23,7 +23,7 @@ public sealed partial class OffensePlayerInfo
     private void MakeFlagEmblem(ClanFlagInfo flag)
     {
         if (battle.screens is not { } screens
-            || SettingManager.Required?.battleComponent is not { } setup
+            || battle.settings.battleComponent is not { } setup
             || string.IsNullOrEmpty(setup.offense_clanName)
             || Needed.Of(battle.accessor.onBuildingEmblemManager) is not { } emblems)
         {

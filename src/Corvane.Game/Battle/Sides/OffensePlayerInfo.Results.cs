@@ -37,8 +37,8 @@ public sealed partial class OffensePlayerInfo
     /// <summary>Every unit brought along was deployed and is spent; never before an expedition's battle has begun.</summary>
     public bool IsDemolition()
     {
-        SettingBattle? battle = SettingManager.Required?.settingBattle;
-        if (battle is { isExpedition: true } or { isClanExplore: true } && ExpeditionNotStarted())
+        SettingBattle setting = battle.settings.settingBattle;
+        if (setting is { isExpedition: true } or { isClanExplore: true } && ExpeditionNotStarted())
         {
             return false;
         }
@@ -54,11 +54,9 @@ public sealed partial class OffensePlayerInfo
     {
         List<BattleComponent.UnitInfo> units = [], reinforcements = [];
         List<BattleComponent.SenkiUnitInfo> heroes = [];
-        if (SettingManager.Required?.battleComponent is { } setup)
-        {
-            CountSquads(setup, units, heroes);
-            CountReinforcements(setup, reinforcements);
-        }
+        BattleComponent setup = battle.settings.battleComponent;
+        CountSquads(setup, units, heroes);
+        CountReinforcements(setup, reinforcements);
 
         unitInfoArray = [.. units];
         senkiUnitInfoArray = [.. heroes];

@@ -259,5 +259,5 @@ public sealed partial class OffensePlayerInfo
         MakeFlagEmblem(flag);
     }
 
-    private static int ReinforceWait() => ReinforceWaitFrames(SettingManager.Required?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
+    private int ReinforceWait() => ReinforceWaitFrames(battle.settings.settingInputParamData?.waitAppearTimeReinforce ?? 0);
 }

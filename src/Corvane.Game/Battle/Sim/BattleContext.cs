@@ -166,8 +166,9 @@ public sealed class BattleContext
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
+    /// A battle shown <paramref name="inWindow"/> needs the screens as well.
     /// </summary>
-    public static BattleContext? Start(Accessor? accessor, SettingManager? settings)
+    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, bool inWindow = false)
     {
         var start = new ContextStart("battle");
         BattleProgramManagers program = BattleProgramManagers.Find();
@@ -214,6 +215,10 @@ public sealed class BattleContext
                 tutorial = program.tutorial,
                 accessor = accessor,
             };
+            if (inWindow)
+            {
+                start.Have(program.screens);
+            }
         }
 
         if (start.Failed())

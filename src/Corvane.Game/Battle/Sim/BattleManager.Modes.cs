@@ -81,10 +81,8 @@ public sealed partial class BattleManager
     public IEnumerator StartClanBattle()
     {
         CloseClanBattleVillageWindow();
-        if (SettingManager.Required is { } settings)
-        {
-            BattleArmy.ForClanBattle(settings.battleComponent, settings.myUserData, settings.settingBattle.senkiDeckSlot);
-        }
+        SettingManager settings = context.settings;
+        BattleArmy.ForClanBattle(settings.battleComponent, settings.myUserData, settings.settingBattle.senkiDeckSlot);
 
         yield return StartViewBattle(expedition: false);
     }
@@ -178,7 +176,7 @@ public sealed partial class BattleManager
 
         // The home panels draw through the effect camera, which the battle screen made anew.
         HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
-        bool expedition = Setting?.isExpedition == true;
+        bool expedition = Setting.isExpedition;
         menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
         if (expedition)
         {

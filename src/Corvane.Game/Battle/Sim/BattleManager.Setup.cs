@@ -136,7 +136,7 @@ public sealed partial class BattleManager : INeedEffectSource
                 screenBattle_?.StartBattleApi();
             }
         }
-        else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || (Component?.defense_userId ?? 0) < 0))
+        else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
         {
             StartBattleNoncombatantOnce();
         }

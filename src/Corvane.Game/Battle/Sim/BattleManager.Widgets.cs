@@ -15,9 +15,9 @@ public sealed partial class BattleManager
     /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
     public Action? changeDefensePlayerRequest { get; set; }
 
-    private static Node? ScreenRoot => Setting is { } s ? Scene.Find(s.GetParentName()) ?? Scene.Find(ScreenBattleName) : null;
+    private Node? ScreenRoot => Scene.Find(Setting.GetParentName()) ?? Scene.Find(ScreenBattleName);
 
-    private static bool IsLiveReplay => SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+    private bool IsLiveReplay => context.settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
 
     private void SetUpScreenWidgets()
     {

@@ -159,9 +159,9 @@ public sealed partial class BattleManager
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
     internal void Join(BattleContext battle) => context_ = battle;
 
-    private static SettingBattle? Setting => SettingManager.Required?.settingBattle;
+    private SettingBattle Setting => context.settings.settingBattle;
 
-    private static BattleComponent? Component => SettingManager.Required?.battleComponent;
+    private BattleComponent Component => context.settings.battleComponent;
 
-    private static bool IsReplay => Setting?.replay ?? false;
+    private bool IsReplay => Setting.replay;
 }

@@ -114,7 +114,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
             }
         }
 
-        skills?.ExecuteSpecial(SenkiSkillManager.TimingId.Initialize);
+        skills.ExecuteSpecial(SenkiSkillManager.TimingId.Initialize);
     }
 
     /// <summary>The unit kinds the base camps unlock, camp by camp and level by level.</summary>

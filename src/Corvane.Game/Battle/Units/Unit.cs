@@ -50,7 +50,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
-        if (SettingManager.Required?.IsPerformanceCheckStage() == true)
+        if (services.settings?.IsPerformanceCheckStage() == true)
         {
             enableAttack_ = false;
         }

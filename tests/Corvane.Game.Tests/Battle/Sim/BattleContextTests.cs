@@ -36,6 +36,20 @@ public sealed class BattleContextTests
     }
 
     [Fact]
+    public void A_battle_in_the_window_does_not_start_without_the_screens_and_one_without_a_window_does()
+    {
+        using var screen = new ScreenServices();
+        ScreenManager.GetInstance()?.Node.DestroyImmediate();
+        Problems.Clear();
+
+        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, inWindow: true));
+        Assert.Equal(["battle start: no ScreenManager"], Problems.All);
+
+        BattleContext windowless = Assert.IsType<BattleContext>(BattleContext.Start(screen.Accessor, screen.Settings));
+        Assert.Null(windowless.screens);
+    }
+
+    [Fact]
     public void A_home_locator_starts_no_battle()
     {
         using var screen = new ScreenServices(Accessor.ScreenId.Home);

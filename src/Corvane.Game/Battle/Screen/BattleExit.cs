@@ -1,0 +1,161 @@
+using Corvane.Game.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// The ways out of a battle: the exit button and its dialogs, surrender, the return home before the fight began, and
+/// the return from an expedition's or a clan battle's scouting view. It reads the battle it is given and sends what
+/// a battle sends at its end through the screen's server calls; it keeps no state of the screen's.
+/// </summary>
+internal sealed class BattleExit(BattleContext context, BattleServerCalls calls, Action reloadHome)
+{
+    /// <inheritdoc cref="ScreenBattle.OnClickButton_ToExit"/>
+    public void OnExitButton()
+    {
+        if (!context.screenStateTransitionManager.Enter("ToExit", true))
+        {
+            return;
+        }
+
+        PlayDecision();
+        context.buildingButtonManager.Reset();
+        BattleManager battle = context.battleManager;
+        if (context.settings.settingBattle.replay)
+        {
+            SetBattleState(BattleManager.State.Return);
+            return;
+        }
+
+        if (battle is not { tookBattleStartAction: true })
+        {
+            ReturnHome();
+            return;
+        }
+
+        bool expedition = context.settings.settingBattle.isExpedition;
+        int stars = battle.battleStatusStar?.starCount ?? 0;
+        var dialog = new DialogBuilderExit(stars == 0 ? 1 : expedition ? 2 : 0);
+        OnDialogButton(dialog.buttonPositive, dialog.Delete, () =>
+        {
+            if (stars > 0 && expedition)
+            {
+                AskExpeditionExit(false);
+            }
+            else
+            {
+                Surrender();
+            }
+        });
+        OnDialogButton(dialog.buttonNeutral, dialog.Delete, () => AskExpeditionExit(true));
+        OnDialogButton(dialog.buttonNagative, dialog.Delete, () => { });
+    }
+
+    /// <inheritdoc cref="ScreenBattle.StartReturnHome"/>
+    public void ReturnHome()
+    {
+        reloadHome();
+        SettingManager settings = context.settings;
+        BattleManager battle = context.battleManager;
+        if (settings.settingBattle is { isExpedition: true } or { isClanExplore: true })
+        {
+            bool expedition = settings.settingBattle.isExpedition;
+            calls.SendLog(context.logger.CreateLastLogParam());
+            calls.SendEnd();
+            settings.settingBattle.mode = SettingBattle.Mode.None;
+            if (expedition)
+            {
+                battle.ReturnHomeFromExpedition();
+            }
+            else
+            {
+                battle.ReturnHomeFromClan();
+            }
+        }
+
+        SetBattleState(BattleManager.State.Return);
+    }
+
+    /// <inheritdoc cref="ScreenBattle.BattleExitFromButton"/>
+    public void Surrender()
+    {
+        // A battle stepped without a window has no button to surrender by.
+        if (context.screens != null)
+        {
+            context.battleManager.GameExitFromButton();
+        }
+    }
+
+    /// <inheritdoc cref="ScreenBattle.OpenExpeditionExitDialog"/>
+    public void AskExpeditionExit(bool isSurrender)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = context.texts;
+        dialog.textTitle.Value = texts.GetString(isSurrender ? "BattleExitDialog_Button_Surrender" : "BattleExitDialog_Button_End");
+        dialog.textMessage.Value = texts.GetString(isSurrender ? "BattleExitDialog_Text_SurrenderExpedition" : "BattleExitDialog_Text_EndExpedition");
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            PlayDecision();
+            if (context.battleManager is { state: BattleManager.State.Battle })
+            {
+                if (isSurrender)
+                {
+                    context.settings.settingBattle.surrenderExpedition = true;
+                }
+
+                Surrender();
+            }
+
+            dialog.Delete();
+        };
+        dialog.buttonNagative.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+        };
+    }
+
+    /// <summary>Home from an expedition's scouting view, before any fight.</summary>
+    public void LeaveExpeditionScouting()
+    {
+        HideReturnHome();
+        BattleManager battle = context.battleManager;
+        battle.SetActiveScreenHomeObject(false);
+        battle.ReturnHomeFromExpedition();
+        SetBattleState(BattleManager.State.Return);
+    }
+
+    /// <summary>Home from a clan battle's scouting view.</summary>
+    public void LeaveClan()
+    {
+        HideReturnHome();
+        context.battleManager.ReturnHomeFromClan();
+        SetBattleState(BattleManager.State.Return);
+    }
+
+    /// <summary>Puts away the scouting view's button home.</summary>
+    public static void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
+
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
+
+    // The controller makes its machine as its battle initialises and drops it at its teardown; a tap outside those
+    // changes nothing.
+    private void SetBattleState(BattleManager.State state) => context.battleManager.fsm?.SetState((int)state);
+
+    // A dialog button acts only while buttons are switched on, and plays the decision sound first.
+    private void OnDialogButton(Button? button, Action close, Action act)
+    {
+        button?.Clicked += () =>
+        {
+            if (!Accessor.IsEnableButton)
+            {
+                return;
+            }
+
+            PlayDecision();
+            act();
+            close();
+        };
+    }
+}

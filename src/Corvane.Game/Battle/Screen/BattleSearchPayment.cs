@@ -1,0 +1,65 @@
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane;
+
+/// <summary>
+/// The payment for the next opponent, from the battle screen's button: the battle holds still and takes no touch
+/// while the player pays, and goes on when the player leaves the payment, cancels it or makes it. Made, the screen
+/// replaces the defender; it keeps nothing else of the screen's.
+/// </summary>
+internal sealed class BattleSearchPayment(
+    BattleContext context,
+    CapitalResourceConsumption.FuncRebootDialog rebootDialog,
+    CapitalResourceConsumption.FuncRebootDialog rebootDialogDefault,
+    CapitalResourceConsumption.FuncToastPopup toast,
+    Action decided,
+    Action cancelled)
+{
+    // The touch block that holds the field while the payment runs.
+    private const string SearchBlockKey = "default";
+
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    /// <inheritdoc cref="ScreenBattle.ExecuteSearchOpponent"/>
+    public void Execute()
+    {
+        BattleManager battle = context.battleManager;
+        if (battle.isPauseGame)
+        {
+            return;
+        }
+
+        SettingManager settings = context.settings;
+        battle.isPauseGame = true;
+        context.multiInputController.AddBlock(SearchBlockKey);
+        capitalResourceConsumption_ = ScreenBattle.SearchPayment(settings, context.paramHolder.tables, settings.userData.homeCapitalManager, Exit, Cancel, Decide);
+        capitalResourceConsumption_.SetScreenCallbacks(rebootDialog, rebootDialogDefault, toast);
+        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
+    }
+
+    /// <summary>Paid: the battle goes on and the screen replaces the defender.</summary>
+    public void Decide()
+    {
+        context.battleManager.isPauseGame = false;
+        context.multiInputController.RemoveBlock(SearchBlockKey);
+        capitalResourceConsumption_ = null;
+        decided();
+    }
+
+    /// <summary>Refused: the battle and its clock go on with the same defender.</summary>
+    public void Cancel()
+    {
+        BattleManager battle = context.battleManager;
+        battle.isPauseGame = false;
+        battle.countDownTimer?.SetPause(false);
+        context.multiInputController.RemoveBlock(SearchBlockKey);
+        context.stageManager.backgroundController?.clickBlocker?.Clear();
+        cancelled();
+        capitalResourceConsumption_ = null;
+    }
+
+    /// <summary>Left: the payment's own dialog closed it.</summary>
+    public void Exit() => capitalResourceConsumption_ = null;
+}
