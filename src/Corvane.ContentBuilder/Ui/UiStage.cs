@@ -158,15 +158,29 @@ public sealed class UiStage : IStage
             context.Progress.Advance();
         }
 
-        // One page: the HUD and every panel draw from the skin between their texts, and a second page would split
-        // their runs of draws wherever pictures of both pages overlap.
-        SpriteSheet.Write(bundle, "skin/skin.atlas", Rasterise(skinSprites, context), SkinPageSize);
+        // One page for what the HUD and the panels draw between their texts, since a second page would split their
+        // runs of draws wherever pictures of both pages overlap; the few screens' large pictures on pages of their own.
+        SpriteSheet.Write(bundle, "skin/skin.atlas", Rasterise(skinSprites, context), SkinPageSize, SkinPageGroup);
     }
 
-    /// <summary>Raised whenever the way sprites are laid on pages changes, so that the atlases are written again.</summary>
-    private const int PageLayout = 1;
+    /// <summary>
+    /// The skin's pages: one for the sprites every screen shares, then one for each screen's own large pictures
+    /// (the clan battle's maps and markers, the expedition's maps, the tutorial's scenes and guide), which would
+    /// otherwise keep two thirds of the shared page's rows on the device in every battle and at home.
+    /// </summary>
+    public static int SkinPageGroup(SpriteSheet.Sprite sprite) => sprite.Name switch
+    {
+        _ when sprite.Name.StartsWith("clanbattle_", StringComparison.Ordinal) => 1,
+        _ when sprite.Name.StartsWith("expedition_map_", StringComparison.Ordinal) => 2,
+        "tut_prologue_bg" or "tut_vignette" => 3,
+        _ when sprite.Name.StartsWith("tut_guide_", StringComparison.Ordinal) => 3,
+        _ => 0,
+    };
 
-    /// <summary>Wide enough that the whole skin lies on one page.</summary>
+    /// <summary>Raised whenever the way sprites are laid on pages changes, so that the atlases are written again.</summary>
+    private const int PageLayout = 2;
+
+    /// <summary>Wide enough that the sprites every screen shares lie on one page.</summary>
     public const int SkinPageSize = 4096;
 
     /// <summary>

@@ -167,6 +167,37 @@ public sealed class BuilderTests : IDisposable
         Assert.Equal(0, resource.RootElement.GetProperty("assets").GetArrayLength());
     }
 
+    [Fact]
+    public void The_skin_keeps_the_shared_sprites_on_a_small_page_and_each_screens_large_pictures_on_a_page_of_its_own()
+    {
+        // Every screen draws the plate; each large picture belongs to one screen, and a battle draws none of them.
+        foreach ((string name, int width, int height) in (ReadOnlySpan<(string, int, int)>)[("clanbattle_map_own", 640, 640), ("clanbattle_cursor_home", 160, 160), ("expedition_map_east", 900, 380), ("tut_guide_0", 240, 320), ("tut_arrow", 32, 32)])
+        {
+            fixture.Write($"ui/skin/sprites/{name}.svg", $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}"><rect width="{width}" height="{height}" fill="#a0c070" /></svg>""");
+        }
+
+        Assert.True(fixture.Build("out").Succeeded);
+
+        using ZipArchive zip = ZipFile.OpenRead(fixture.Layout("out").BuiltIn);
+        using JsonDocument atlas = JsonDocument.Parse(zip.GetEntry("skin/skin.atlas")!.Open());
+        Dictionary<string, int> page = atlas.RootElement.GetProperty("sprites").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!, s => s.GetProperty("page").GetInt32());
+        string[] pages = [.. atlas.RootElement.GetProperty("pages").EnumerateArray().Select(p => p.GetString()!)];
+
+        // The tutorial's small pointers stay with the shared sprites, which the HUD draws them among.
+        Assert.Equal(0, page["plate"]);
+        Assert.Equal(0, page["tut_arrow"]);
+        Assert.Equal(page["clanbattle_map_own"], page["clanbattle_cursor_home"]);
+        Assert.Equal(4, new[] { 0, page["clanbattle_map_own"], page["expedition_map_east"], page["tut_guide_0"] }.Distinct().Count());
+        Assert.Equal(4, pages.Length);
+        using var shared = new MemoryStream();
+        zip.GetEntry(pages[0])!.Open().CopyTo(shared);
+        byte[] png = shared.ToArray();
+
+        // The header's width and height, after the signature and the header chunk's length and type.
+        Assert.Equal(4096, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.InRange(System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)), 1, 128);
+    }
+
     private static Dictionary<string, int> Versions(string json)
     {
         using JsonDocument document = JsonDocument.Parse(json);

@@ -85,7 +85,8 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
             Camera camera = Engine.Scene.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
             Assert.Equal(100, camera.Node.Parent!.Position.X);
             Engine.Scene.Step();
-            Assert.False(camera.Node.ActiveSelf, "the camera switches itself off after its frame");
+            // The camera and the parts it drew go off together after its frame: no other camera draws the parts again.
+            Assert.False(camera.Node.Parent!.ActiveSelf, "the slot switches itself off after its frame");
 
             EmblemRenderCameraManager.Make(new Game.Clan.Emblem(2, 2, 2), EmblemRenderCameraManager.Type.Offense);
             Assert.True(first.IsDisposed);

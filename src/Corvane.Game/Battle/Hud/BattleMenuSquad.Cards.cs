@@ -141,7 +141,8 @@ public sealed partial class BattleMenuSquad
             layer.Add<Image>().IsHitTarget = false;
         }
 
-        new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border).SetEmblemToObject(set, 0);
+        // From the emblem's own small picture, so that the page of every emblem part need not stay for the battle.
+        new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border).SetCopiedEmblemToObject(set);
     }
 
     private void SetPicture(GameObjectHolder card, Squad squad)

@@ -34,6 +34,9 @@ public sealed partial class OffensePlayerInfo
         var emblem = new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border);
         flag.onBuildingEmblem?.Destroy();
         flag.onBuildingEmblem = emblems.MakeData(emblem, "", 0);
+
+        // Its parts from the emblem's own small picture, as on the card, not from the page of every part.
+        emblem.SetCopiedEmblemToObject(flag.onBuildingEmblem?.objEmblem);
         flag.onBuildingEmblem?.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
     }
 

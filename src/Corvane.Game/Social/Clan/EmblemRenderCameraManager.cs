@@ -46,7 +46,7 @@ public static class EmblemRenderCameraManager
             camera.Target = data.renderTexture;
             camera.Clears = true;
             camera.Background = new Color(0, 0, 0, 0);
-            camera.Node.GetOrAdd<RenderCameraController>();
+            camera.Node.GetOrAdd<RenderCameraController>().slot = inst;
         }
 
         float size = 0;
@@ -134,15 +134,22 @@ public static class EmblemRenderCameraManager
         }
     }
 
-    /// <summary>Switches its camera off once the camera has drawn a frame.</summary>
+    /// <summary>
+    /// Switches its slot off once the camera has drawn a frame: the camera, and the parts it drew, which the battle's
+    /// own camera would otherwise go on drawing (out of sight) every frame, keeping the page of every emblem part on
+    /// the device. The picture keeps what was drawn.
+    /// </summary>
     public sealed class RenderCameraController : Component
     {
         public bool isRendered { get; private set; }
 
+        /// <summary>The slot's camera and parts; the camera alone when none is given.</summary>
+        public Node? slot { get; set; }
+
         protected override void OnPostRender(DrawList list)
         {
             isRendered = true;
-            Node.SetActive(false);
+            (slot ?? Node).SetActive(false);
         }
     }
 }
