@@ -172,20 +172,26 @@ public sealed class ModelStage : IStage, IBakingStage
 
         ReadStartupList(tree, faults);
 
-        // Posing every frame is the slow part of reading, and each source poses on its own.
-        var posed = new ContentFault?[sources.Count];
-        Parallel.For(0, sources.Count, i =>
+        // Posing every frame is the slow part of reading, and each level poses on its own. The plan of a level's bake
+        // (its key, its work and its shapes) comes of posing it again, so it is made here too, beside the other
+        // stages' reading rather than after it: the bakes then start as soon as everything is read. A source
+        // reports the fault of its first faulty level.
+        List<(int Source, int Level)> levels = [.. sources.SelectMany((s, i) => s.Levels.Select(l => (i, l)))];
+        var posed = new ContentFault?[levels.Count];
+        Parallel.For(0, levels.Count, k =>
         {
+            (int i, int level) = levels[k];
             try
             {
-                CheckPoses(sources[i]);
+                CheckPoses(sources[i], level);
+                _ = KeyOf(sources[i], level);
             }
             catch (ContentFault fault)
             {
-                posed[i] = fault;
+                posed[k] = fault;
             }
         });
-        faults.AddRange(posed.OfType<ContentFault>());
+        faults.AddRange(levels.Select((l, k) => (l.Source, Fault: posed[k])).Where(p => p.Fault != null).GroupBy(p => p.Source).Select(g => g.First().Fault!));
     }
 
     public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout}");
@@ -416,20 +422,17 @@ public sealed class ModelStage : IStage, IBakingStage
         return sources.Where(s => s.Family == family && (!small || startup.Contains(s.File)));
     }
 
-    /// <summary>Poses every frame of every level once, so that a faulty expression stops the build before it bakes.</summary>
-    private static void CheckPoses(ModelSource source)
+    /// <summary>Poses every frame of the level once, so that a faulty expression stops the build before it bakes.</summary>
+    private static void CheckPoses(ModelSource source, int level)
     {
-        foreach (int level in source.Levels)
+        _ = ModelBaker.Opacity(source, level);
+        for (int a = 0; a < source.Anims.Count; a++)
         {
-            _ = ModelBaker.Opacity(source, level);
-            for (int a = 0; a < source.Anims.Count; a++)
+            for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
             {
-                for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
+                for (int f = 0; f < source.Anims[a].Frames; f++)
                 {
-                    for (int f = 0; f < source.Anims[a].Frames; f++)
-                    {
-                        _ = Poser.Solids(source, new Poser.Pose(level, a, index, f, 0));
-                    }
+                    _ = Poser.Solids(source, new Poser.Pose(level, a, index, f, 0));
                 }
             }
         }
