@@ -85,8 +85,28 @@ public sealed class HeroPortraitStage : IStage, IBakingStage
 
     public int WorkCount(string target) => heroes.Count;
 
-    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) =>
-        [.. heroes.SelectMany(h => new[] { FigureBake(h, false, context), FigureBake(h, true, context) })];
+    public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) => [.. heroes.SelectMany(h => BakesOf(h, context))];
+
+    /// <summary>
+    /// The hero's plain and awakened figures. Awakening changes what the parts are made of, not their shapes, so a
+    /// build draws the two together: the figure is seen once and painted in each look.
+    /// </summary>
+    private BakeJob[] BakesOf(HeroCast.Hero hero, BuildContext context)
+    {
+        Posed plain = PoseOf(hero, false), awakened = PoseOf(hero, true);
+        BakeJob[] bakes = [BakeOf(plain, context), BakeOf(awakened, context)];
+        if (ModelBaker.ShapeKey(plain.Solids) != ModelBaker.ShapeKey(awakened.Solids))
+        {
+            return bakes;
+        }
+
+        var together = new BakeBatch("portraits " + plain.Key + " " + awakened.Key, plain.Effort, (rows, keys) =>
+        {
+            Renderer.Sight sight = Renderer.See(plain.Solids, plain.Camera, Density, rows);
+            return [.. keys.Select(k => Cut(k == plain.Key ? plain : awakened, sight, context, rows))];
+        });
+        return [.. bakes.Select(b => b with { Batch = together })];
+    }
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -129,7 +149,28 @@ public sealed class HeroPortraitStage : IStage, IBakingStage
     private static readonly ParallelOptions AllCores = new();
 
     /// <summary>The drawing of the hero's figure, kept as PNG by everything it is made from.</summary>
-    private BakeJob FigureBake(HeroCast.Hero hero, bool awakened, BuildContext context)
+    private BakeJob FigureBake(HeroCast.Hero hero, bool awakened, BuildContext context) => BakeOf(PoseOf(hero, awakened), context);
+
+    private static BakeJob BakeOf(Posed posed, BuildContext context) =>
+        new(posed.Key, posed.Effort, rows => Cut(posed, Renderer.See(posed.Solids, posed.Camera, Density, rows), context, rows));
+
+    /// <summary>The figure painted over what the camera saw of it, cut to its drawn pixels, as PNG.</summary>
+    private static byte[] Cut(Posed posed, Renderer.Sight sight, BuildContext context, ParallelOptions rows)
+    {
+        Picture drawn = Renderer.Paint(sight, posed.Solids, ModelBaker.FigureFill, rows).Picture;
+        (int x, int y, int w, int h) = drawn.OpaqueBounds();
+        Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
+        context.CountBake($"portrait {posed.Hero.PicId}{(posed.Awakened ? " awakened" : "")}");
+        return cut.ToPng();
+    }
+
+    /// <summary>The hero's figure posed at rest, with the camera and the cache key of its drawing.</summary>
+    private sealed record Posed(HeroCast.Hero Hero, bool Awakened, List<Solid> Solids, BakeCamera Camera, string Key)
+    {
+        public double Effort => Renderer.Effort(Solids, Camera, Density);
+    }
+
+    private Posed PoseOf(HeroCast.Hero hero, bool awakened)
     {
         ModelSource source = Source(hero, awakened);
         int level = Math.Clamp(hero.Level, source.Levels.Min(), source.Levels.Max());
@@ -144,15 +185,7 @@ public sealed class HeroPortraitStage : IStage, IBakingStage
 
         string key = "portrait-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
             string.Create(CultureInfo.InvariantCulture, $"{Density} {hero.Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
-        var camera = new BakeCamera(hero.Pitch, false);
-        return new BakeJob(key, Renderer.Effort(solids, camera, Density), rows =>
-        {
-            Picture drawn = Renderer.Render(solids, camera, Density, ModelBaker.FigureFill, rows).Picture;
-            (int x, int y, int w, int h) = drawn.OpaqueBounds();
-            Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
-            context.CountBake($"portrait {hero.PicId}{(awakened ? " awakened" : "")}");
-            return cut.ToPng();
-        });
+        return new Posed(hero, awakened, solids, new BakeCamera(hero.Pitch, false), key);
     }
 
     private ModelSource Source(HeroCast.Hero hero, bool awakened)

@@ -172,20 +172,26 @@ public sealed class ModelStage : IStage, IBakingStage
 
         ReadStartupList(tree, faults);
 
-        // Posing every frame is the slow part of reading, and each source poses on its own.
-        var posed = new ContentFault?[sources.Count];
-        Parallel.For(0, sources.Count, i =>
+        // Posing every frame is the slow part of reading, and each level poses on its own. The plan of a level's bake
+        // (its key, its work and its shapes) comes of posing it again, so it is made here too, beside the other
+        // stages' reading rather than after it: the bakes then start as soon as everything is read. A source
+        // reports the fault of its first faulty level.
+        List<(int Source, int Level)> levels = [.. sources.SelectMany((s, i) => s.Levels.Select(l => (i, l)))];
+        var posed = new ContentFault?[levels.Count];
+        Parallel.For(0, levels.Count, k =>
         {
+            (int i, int level) = levels[k];
             try
             {
-                CheckPoses(sources[i]);
+                CheckPoses(sources[i], level);
+                _ = KeyOf(sources[i], level);
             }
             catch (ContentFault fault)
             {
-                posed[i] = fault;
+                posed[k] = fault;
             }
         });
-        faults.AddRange(posed.OfType<ContentFault>());
+        faults.AddRange(levels.Select((l, k) => (l.Source, Fault: posed[k])).Where(p => p.Fault != null).GroupBy(p => p.Source).Select(g => g.First().Fault!));
     }
 
     public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout}");
@@ -194,13 +200,90 @@ public sealed class ModelStage : IStage, IBakingStage
 
     public IReadOnlyList<BakeJob> Bakes(string target, BuildContext context) => BakesOf(Of(target), context);
 
-    /// <summary>The bakes of every level of the sources, as <see cref="BakeAll"/> asks the cache for them.</summary>
+    /// <summary>
+    /// The bakes of every level of the sources, as <see cref="BakeAll"/> asks the cache for them: the levels of a
+    /// source that draw poses of the same shapes are a batch, drawn together.
+    /// </summary>
     public static BakeJob[] BakesOf(IEnumerable<ModelSource> sources, BuildContext context)
     {
         List<(ModelSource Source, int Level)> levels = [.. sources.SelectMany(s => s.Levels.Select(l => (s, l)))];
         var bakes = new BakeJob[levels.Count];
         Parallel.For(0, levels.Count, i => bakes[i] = BakeOf(levels[i].Source, levels[i].Level, context));
+        foreach (IGrouping<ModelSource, int> source in Enumerable.Range(0, levels.Count).GroupBy(i => levels[i].Source))
+        {
+            List<int> of = [.. source];
+            foreach (List<int> batch in Batches(source.Key, [.. of.Select(i => levels[i].Level)]).Where(b => b.Count > 1))
+            {
+                BakeBatch together = BatchOf(source.Key, [.. batch.Select(b => levels[of[b]].Level)], context);
+                foreach (int b in batch)
+                {
+                    bakes[of[b]] = bakes[of[b]] with { Batch = together };
+                }
+            }
+        }
+
         return bakes;
+    }
+
+    /// <summary>
+    /// The levels (by their place in <paramref name="levels"/>) in groups that draw poses of the same shapes, each in
+    /// level order; a level that shares none is a group of its own. Levels that bake alike (one key) fall into one
+    /// group, where they are baked once.
+    /// </summary>
+    private static List<List<int>> Batches(ModelSource source, List<int> levels)
+    {
+        var group = new int[levels.Count];
+        var firstOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            group[i] = i;
+            ModelBaker.Plan plan = KeyOf(source, levels[i]);
+            foreach (string shared in plan.Shapes.Keys.Prepend("key " + plan.Key))
+            {
+                if (!firstOf.TryAdd(shared, i))
+                {
+                    int from = Root(group, firstOf[shared]), to = Root(group, i);
+                    group[Math.Max(from, to)] = Math.Min(from, to);
+                }
+            }
+        }
+
+        return [.. Enumerable.Range(0, levels.Count).GroupBy(i => Root(group, i)).Select(g => g.ToList())];
+
+        static int Root(int[] group, int i) => group[i] == i ? i : group[i] = Root(group, group[i]);
+    }
+
+    /// <summary>
+    /// The levels baked together: each of the keys asked for is baked from the first level of that key. The work is
+    /// that of every shape the levels draw, seen once.
+    /// </summary>
+    private static BakeBatch BatchOf(ModelSource source, List<int> levels, BuildContext context)
+    {
+        var byKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        var shapes = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (int level in levels)
+        {
+            ModelBaker.Plan plan = KeyOf(source, level);
+            byKey.TryAdd(plan.Key, level);
+            foreach ((string shape, double work) in plan.Shapes)
+            {
+                shapes.TryAdd(shape, work);
+            }
+        }
+
+        string key = Hash("batch\n" + string.Join("\n", byKey.Keys));
+        return new BakeBatch(key, shapes.Values.Sum(), (rows, keys) =>
+        {
+            int[] asked = [.. keys.Select(k => byKey[k])];
+            List<BakedFrames> models = ModelBaker.BakeTogether(source, asked, rows);
+            var made = new byte[asked.Length][];
+            for (int k = 0; k < asked.Length; k++)
+            {
+                made[k] = Made(source, asked[k], models[k], context, rows);
+            }
+
+            return made;
+        });
     }
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
@@ -311,24 +394,26 @@ public sealed class ModelStage : IStage, IBakingStage
     /// <summary>The bake of one level: the model, then its shadow where it has one.</summary>
     private static BakeJob BakeOf(ModelSource source, int level, BuildContext context)
     {
-        (string key, double effort) = KeyOf(source, level);
-        return new BakeJob(key, effort, rows =>
-        {
-            BakedFrames model = ModelBaker.Bake(source, level, rows);
-            context.CountBake(source.TemplateName(level));
-            return Pack(source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model, rows)] : [model]);
-        });
+        ModelBaker.Plan plan = KeyOf(source, level);
+        return new BakeJob(plan.Key, plan.Effort, rows => Made(source, level, ModelBaker.Bake(source, level, rows), context, rows));
+    }
+
+    /// <summary>What the cache keeps of a level baked: the model, then its shadow where it has one.</summary>
+    private static byte[] Made(ModelSource source, int level, BakedFrames model, BuildContext context, ParallelOptions rows)
+    {
+        context.CountBake(source.TemplateName(level));
+        return Pack(source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model, rows)] : [model]);
     }
 
     /// <summary>
-    /// The bake key of one level and the work its bake takes, posed once a build however many bundles ask (the full
-    /// and the small set, the troop icons, the ground's trees): a source is its file alone, so its path, its bytes'
-    /// hash and the level name it.
+    /// The plan of one level (its bake key, the work its bake takes and the shapes it draws), posed once a build
+    /// however many bundles ask (the full and the small set, the troop icons, the ground's trees): a source is its
+    /// file alone, so its path, its bytes' hash and the level name it.
     /// </summary>
-    private static (string Key, double Effort) KeyOf(ModelSource source, int level) =>
-        BakeKeys.GetOrAdd($"{source.File}\n{source.Hash}\n{level}", _ => new Lazy<(string, double)>(() => ModelBaker.Keyed(source, level))).Value;
+    private static ModelBaker.Plan KeyOf(ModelSource source, int level) =>
+        BakeKeys.GetOrAdd($"{source.File}\n{source.Hash}\n{level}", _ => new Lazy<ModelBaker.Plan>(() => ModelBaker.Keyed(source, level))).Value;
 
-    private static readonly ConcurrentDictionary<string, Lazy<(string, double)>> BakeKeys = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<ModelBaker.Plan>> BakeKeys = new(StringComparer.Ordinal);
 
     private IEnumerable<ModelSource> Of(string target)
     {
@@ -337,20 +422,17 @@ public sealed class ModelStage : IStage, IBakingStage
         return sources.Where(s => s.Family == family && (!small || startup.Contains(s.File)));
     }
 
-    /// <summary>Poses every frame of every level once, so that a faulty expression stops the build before it bakes.</summary>
-    private static void CheckPoses(ModelSource source)
+    /// <summary>Poses every frame of the level once, so that a faulty expression stops the build before it bakes.</summary>
+    private static void CheckPoses(ModelSource source, int level)
     {
-        foreach (int level in source.Levels)
+        _ = ModelBaker.Opacity(source, level);
+        for (int a = 0; a < source.Anims.Count; a++)
         {
-            _ = ModelBaker.Opacity(source, level);
-            for (int a = 0; a < source.Anims.Count; a++)
+            for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
             {
-                for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
+                for (int f = 0; f < source.Anims[a].Frames; f++)
                 {
-                    for (int f = 0; f < source.Anims[a].Frames; f++)
-                    {
-                        _ = Poser.Solids(source, new Poser.Pose(level, a, index, f, 0));
-                    }
+                    _ = Poser.Solids(source, new Poser.Pose(level, a, index, f, 0));
                 }
             }
         }

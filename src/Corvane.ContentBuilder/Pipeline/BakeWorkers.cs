@@ -2,15 +2,17 @@ namespace Corvane.ContentBuilder.Pipeline;
 
 /// <summary>
 /// Draws the bakes of a build on one thread a core, each bake on one core and the largest first, so that every core
-/// is busy from the start and the last to finish are short. A bundle that asks the cache for a bake promised here
-/// waits for it; one that fails is left to the bundle asking for it, which reports its fault.
+/// is busy from the start and the last to finish are short; the bakes of one batch are drawn together, as one. A
+/// bundle that asks the cache for a bake promised here waits for it; one that fails is left to the bundle asking for
+/// it, which reports its fault.
 /// </summary>
 public sealed class BakeWorkers
 {
     /// <summary>What a bake drawn here may use: its own core.</summary>
     public static readonly ParallelOptions OneCore = new() { MaxDegreeOfParallelism = 1 };
 
-    private readonly List<(BakeJob Bake, TaskCompletionSource<byte[]> Promise)> queue;
+    /// <summary>What each turn of a worker draws: a bake alone, or those of a batch that it promised.</summary>
+    private readonly List<List<(BakeJob Bake, TaskCompletionSource<byte[]> Promise)>> queue;
     private readonly BakeCache cache;
     private readonly Thread[] threads;
     private int next = -1;
@@ -18,20 +20,25 @@ public sealed class BakeWorkers
     public BakeWorkers(IEnumerable<BakeJob> bakes, BakeCache cache)
     {
         this.cache = cache;
-        queue = [];
-        foreach (BakeJob bake in bakes.OrderByDescending(b => b.Leads).ThenByDescending(b => b.Effort))
+        var promised = new List<(BakeJob Bake, TaskCompletionSource<byte[]> Promise)>();
+        foreach (BakeJob bake in bakes)
         {
             if (cache.Promise(bake.Key) is { } promise)
             {
-                queue.Add((bake, promise));
+                promised.Add((bake, promise));
             }
         }
 
+        queue = [.. promised.GroupBy(p => p.Bake.Batch?.Key ?? "bake " + p.Bake.Key, StringComparer.Ordinal)
+            .Select(g => g.ToList())
+            .OrderByDescending(turn => turn.Any(p => p.Bake.Leads))
+            .ThenByDescending(turn => turn.Count > 1 ? turn[0].Bake.Batch!.Effort : turn[0].Bake.Effort)];
+        Count = promised.Count;
         threads = [.. Enumerable.Range(0, queue.Count == 0 ? 0 : Math.Min(queue.Count, Environment.ProcessorCount)).Select(n => new Thread(Work) { IsBackground = true, Name = $"bake {n}" })];
     }
 
     /// <summary>The bakes promised here, which the cache holds for no one else.</summary>
-    public int Count => queue.Count;
+    public int Count { get; }
 
     public void Start()
     {
@@ -53,16 +60,22 @@ public sealed class BakeWorkers
     {
         for (int i = Interlocked.Increment(ref next); i < queue.Count; i = Interlocked.Increment(ref next))
         {
-            (BakeJob bake, TaskCompletionSource<byte[]> promise) = queue[i];
+            List<(BakeJob Bake, TaskCompletionSource<byte[]> Promise)> turn = queue[i];
             try
             {
-                byte[] bytes = bake.Make(OneCore);
-                cache.Put(bake.Key, bytes);
-                promise.SetResult(bytes);
+                IReadOnlyList<byte[]> made = turn.Count == 1 ? [turn[0].Bake.Make(OneCore)] : turn[0].Bake.Batch!.Make(OneCore, [.. turn.Select(p => p.Bake.Key)]);
+                for (int k = 0; k < turn.Count; k++)
+                {
+                    cache.Put(turn[k].Bake.Key, made[k]);
+                    turn[k].Promise.SetResult(made[k]);
+                }
             }
             catch (Exception e)
             {
-                promise.SetException(e);
+                foreach ((_, TaskCompletionSource<byte[]> promise) in turn)
+                {
+                    promise.TrySetException(e);
+                }
             }
         }
     }

@@ -15,4 +15,19 @@ public interface IBakingStage
 /// cores the options allow. A bake that <see cref="Leads"/> is one a bundle waits for before long work of its own
 /// (the ground's trees before the ground is painted): those are drawn before all others.
 /// </summary>
-public sealed record BakeJob(string Key, double Effort, Func<ParallelOptions, byte[]> Make, bool Leads = false);
+public sealed record BakeJob(string Key, double Effort, Func<ParallelOptions, byte[]> Make, bool Leads = false)
+{
+    /// <summary>
+    /// The bakes drawn in one go with this one, as they share most of their drawing (the levels of a figure, in
+    /// other materials only): where a build draws several of them, it draws them together. Null for a bake drawn
+    /// alone.
+    /// </summary>
+    public BakeBatch? Batch { get; init; }
+}
+
+/// <summary>
+/// Bakes drawn in one go: <see cref="Make"/> draws those of the keys asked for, the same bytes as each would
+/// alone, in the order asked. The batch's key names its bakes, so that two stages asking for the same bakes share
+/// one batch; its effort is that of all of them drawn together.
+/// </summary>
+public sealed record BakeBatch(string Key, double Effort, Func<ParallelOptions, IReadOnlyList<string>, IReadOnlyList<byte[]>> Make);

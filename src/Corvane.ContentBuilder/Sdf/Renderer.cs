@@ -19,11 +19,19 @@ public static class Renderer
     /// figures stay bright and readable at a glance. Rows are drawn side by side as <paramref name="rows"/> allows:
     /// a build that draws many pictures at once draws each on one core.
     /// </summary>
-    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float fill = 0f, ParallelOptions? rows = null)
+    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float fill = 0f, ParallelOptions? rows = null) =>
+        Paint(See(solids, camera, density, rows), solids, fill, rows);
+
+    /// <summary>
+    /// What the camera sees of the solids' shapes, whatever they are made of: at each sample the solid met, where
+    /// and facing which way, and how much sun and open sky it has there. Solids shaped and placed alike but made of
+    /// other materials (the levels of a figure, a hero and its awakened look) are seen once and painted each.
+    /// </summary>
+    public static Sight See(IReadOnlyList<Solid> solids, BakeCamera camera, float density, ParallelOptions? rows = null)
     {
         if (solids.Count == 0)
         {
-            return new Frame(new Picture(1, 1), 0, 0);
+            return Sight.Nothing(camera);
         }
 
         (float minX, float minY, float maxX, float maxY) = ScreenBounds(solids, camera);
@@ -35,11 +43,12 @@ public static class Renderer
         var rects = solids.Select(s => Rect(s, camera)).ToArray();
         var scene = new Scene(solids);
 
-        int sw = width * 2, sh = height * 2;
-        var color = new Vector3[sw * sh];
-        var depth = new float[sw * sh];
-        var normal = new Vector3[sw * sh];
-        Array.Fill(depth, float.PositiveInfinity);
+        var sight = new Sight(camera, width, height, pixelLeft, pixelTop, solids.Count);
+        int sw = sight.SampleWidth;
+        float[] depth = sight.Depth;
+        Vector3[] normal = sight.Normal, point = sight.Point;
+        int[] solidHit = sight.Hit;
+        float[] shadow = sight.Shadow, occlusion = sight.Occlusion;
         Vector3 sun = Lighting.Sun;
         // Rows of pixels in parallel; shadow and occlusion are found once a pixel for each solid it shows.
         Parallel.For(0, height, rows ?? AllCores, row =>
@@ -118,13 +127,50 @@ public static class Renderer
                     int at = (j * sw) + i;
                     depth[at] = t;
                     normal[at] = n;
-                    color[at] = Shading.Shade(solids[hit], p, n, -camera.Forward, sun, litShadow[slot], litOcclusion[slot], fill);
+                    point[at] = p;
+                    solidHit[at] = hit;
+                    shadow[at] = litShadow[slot];
+                    occlusion[at] = litOcclusion[slot];
                 }
             }
         });
 
-        Picture picture = Resolver.Resolve(color, depth, normal, width, height, rows ?? AllCores);
-        return new Frame(picture, -pixelLeft, pixelTop);
+        return sight;
+    }
+
+    /// <summary>
+    /// The picture of what <paramref name="sight"/> saw, with each sample in the colours of the solid it met:
+    /// <paramref name="solids"/> are those seen, or solids shaped and placed alike, in the same order.
+    /// </summary>
+    public static Frame Paint(Sight sight, IReadOnlyList<Solid> solids, float fill = 0f, ParallelOptions? rows = null)
+    {
+        if (solids.Count != sight.Solids)
+        {
+            throw new ArgumentException($"{solids.Count} solids painted over the sight of {sight.Solids}", nameof(solids));
+        }
+
+        if (sight.Width == 0)
+        {
+            return new Frame(new Picture(1, 1), 0, 0);
+        }
+
+        int sw = sight.SampleWidth;
+        var color = new Vector3[sw * sight.SampleHeight];
+        Vector3 sun = Lighting.Sun, view = -sight.Camera.Forward;
+        Parallel.For(0, sight.SampleHeight, rows ?? AllCores, j =>
+        {
+            for (int at = j * sw; at < (j + 1) * sw; at++)
+            {
+                int hit = sight.Hit[at];
+                if (hit >= 0)
+                {
+                    color[at] = Shading.Shade(solids[hit], sight.Point[at], sight.Normal[at], view, sun, sight.Shadow[at], sight.Occlusion[at], fill);
+                }
+            }
+        });
+
+        Picture picture = Resolver.Resolve(color, sight.Depth, sight.Normal, sight.Width, sight.Height, rows ?? AllCores);
+        return new Frame(picture, -sight.PixelLeft, sight.PixelTop);
     }
 
     /// <summary>
@@ -202,6 +248,65 @@ public static class Renderer
     }
 
     private static readonly ParallelOptions AllCores = new();
+
+    /// <summary>
+    /// What <see cref="See"/> found, two by two samples a pixel: each sample's depth along the view (infinite where
+    /// no solid shows), normal, point and the index of the solid met (−1 for none), with the sun and open sky it has.
+    /// </summary>
+    public sealed class Sight
+    {
+        internal Sight(BakeCamera camera, int width, int height, int pixelLeft, int pixelTop, int solids)
+        {
+            Camera = camera;
+            Width = width;
+            Height = height;
+            PixelLeft = pixelLeft;
+            PixelTop = pixelTop;
+            Solids = solids;
+            int samples = SampleWidth * SampleHeight;
+            Depth = new float[samples];
+            Array.Fill(Depth, float.PositiveInfinity);
+            Normal = new Vector3[samples];
+            Point = new Vector3[samples];
+            Hit = new int[samples];
+            Array.Fill(Hit, -1);
+            Shadow = new float[samples];
+            Occlusion = new float[samples];
+        }
+
+        public BakeCamera Camera { get; }
+
+        /// <summary>The picture's size in pixels; 0 wide for no solids at all.</summary>
+        public int Width { get; }
+
+        public int Height { get; }
+
+        /// <summary>Where the picture's corner lies from the pivot, in whole pixels.</summary>
+        public int PixelLeft { get; }
+
+        public int PixelTop { get; }
+
+        /// <summary>How many solids were seen.</summary>
+        public int Solids { get; }
+
+        public int SampleWidth => Width * 2;
+
+        public int SampleHeight => Height * 2;
+
+        internal float[] Depth { get; }
+
+        internal Vector3[] Normal { get; }
+
+        internal Vector3[] Point { get; }
+
+        internal int[] Hit { get; }
+
+        internal float[] Shadow { get; }
+
+        internal float[] Occlusion { get; }
+
+        internal static Sight Nothing(BakeCamera camera) => new(camera, 0, 0, 0, 0, 0);
+    }
 
     /// <summary>
     /// About how much drawing the solids takes, to weigh one picture against another: every solid is tested by

@@ -48,49 +48,45 @@ internal static class Resolver
                 float nearest = float.PositiveInfinity;
 
                 // Two samples either way make an outline of about one and a half pixels.
-                for (int dy = -3; dy <= 3; dy++)
+                foreach (Reach near in Around)
                 {
-                    for (int dx = -3; dx <= 3; dx++)
+                    int x = i + near.Dx, y = j + near.Dy;
+                    if (x < 0 || y < 0 || x >= sw || y >= sh)
                     {
-                        int x = i + dx, y = j + dy;
-                        float reach = MathF.Sqrt((dx * dx) + (dy * dy));
-                        if (reach > 3.1f || x < 0 || y < 0 || x >= sw || y >= sh)
-                        {
-                            continue;
-                        }
+                        continue;
+                    }
 
-                        int other = (y * sw) + x;
-                        if (float.IsPositiveInfinity(depth[other]))
-                        {
-                            continue;
-                        }
+                    int other = (y * sw) + x;
+                    if (float.IsPositiveInfinity(depth[other]))
+                    {
+                        continue;
+                    }
 
-                        if (!inside)
+                    if (!inside)
+                    {
+                        // Outside the model: the outline grows around it, strongest near the edge.
+                        float w = near.Outside;
+                        if (w > strongest || (w == strongest && depth[other] < nearest))
                         {
-                            // Outside the model: the outline grows around it, strongest near the edge.
-                            float w = Math.Clamp(3.2f - reach, 0, 1);
-                            if (w > strongest || (w == strongest && depth[other] < nearest))
-                            {
-                                strongest = w;
-                                nearest = depth[other];
-                                darkest = color[other];
-                            }
+                            strongest = w;
+                            nearest = depth[other];
+                            darkest = color[other];
                         }
-                        else if (reach <= 2.1f && depth[other] < depth[at] - 0.22f)
+                    }
+                    else if (near.Length <= 2.1f && depth[other] < depth[at] - 0.22f)
+                    {
+                        // Something nearer ends here: this side of the step gets the ink.
+                        float w = near.Step;
+                        if (w > strongest)
                         {
-                            // Something nearer ends here: this side of the step gets the ink.
-                            float w = Math.Clamp(2.2f - reach, 0, 1);
-                            if (w > strongest)
-                            {
-                                strongest = w;
-                                darkest = color[other];
-                            }
+                            strongest = w;
+                            darkest = color[other];
                         }
-                        else if (reach <= 1.1f && Vector3.Dot(normal[other], normal[at]) < 0.35f)
-                        {
-                            strongest = MathF.Max(strongest, 0.45f);
-                            darkest = color[at];
-                        }
+                    }
+                    else if (near.Length <= 1.1f && Vector3.Dot(normal[other], normal[at]) < 0.35f)
+                    {
+                        strongest = MathF.Max(strongest, 0.45f);
+                        darkest = color[at];
                     }
                 }
 
@@ -129,6 +125,20 @@ internal static class Resolver
         }
 
         return picture;
+    }
+
+    /// <summary>
+    /// The samples an outline reaches from, row by row: how far each lies and the ink it gives outside the model and
+    /// beside a step in depth.
+    /// </summary>
+    private static readonly Reach[] Around = [.. Enumerable.Range(-3, 7).SelectMany(dy => Enumerable.Range(-3, 7).Select(dx => new Reach(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)))))
+        .Where(r => r.Length <= 3.1f)];
+
+    private readonly record struct Reach(int Dx, int Dy, float Length)
+    {
+        public float Outside { get; } = Math.Clamp(3.2f - Length, 0, 1);
+
+        public float Step { get; } = Math.Clamp(2.2f - Length, 0, 1);
     }
 
     /// <summary>Outline ink: the colour beside it, much darker and a little cooler.</summary>

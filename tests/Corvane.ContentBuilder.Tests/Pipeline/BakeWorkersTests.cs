@@ -4,7 +4,8 @@ namespace Corvane.ContentBuilder.Tests.Pipeline;
 
 /// <summary>
 /// The build's bake workers take on every bake it plans: a bundle asking the cache for one of them waits for the
-/// worker's bytes rather than baking it again, and a bake that fails reaches that bundle as its fault.
+/// worker's bytes rather than baking it again, a batch is drawn in one go, and a bake that fails reaches that
+/// bundle as its fault.
 /// </summary>
 public sealed class BakeWorkersTests
 {
@@ -54,5 +55,34 @@ public sealed class BakeWorkersTests
         ContentFault fault = Assert.Throws<ContentFault>(() => cache.GetOrMake("broken", () => [9]));
         Assert.Contains("no such solid", fault.Message);
         Assert.Equal([4], cache.GetOrMake("kept", () => [9]));
+    }
+
+    [Fact]
+    public void A_batch_is_drawn_in_one_go_for_the_bakes_not_kept_and_its_fault_reaches_each()
+    {
+        var cache = new BakeCache(null);
+        cache.Put("b", [2]);
+        var asked = new List<IReadOnlyList<string>>();
+        var batch = new BakeBatch("abc", 3, (_, keys) =>
+        {
+            lock (asked)
+            {
+                asked.Add(keys);
+            }
+
+            return [.. keys.Select(k => new[] { (byte)k[0] })];
+        });
+        var broken = new BakeBatch("de", 2, (_, _) => throw new ContentFault("art/de.model", "no such solid"));
+        BakeJob Alone(string key, BakeBatch of) => new(key, 1, _ => throw new InvalidOperationException("baked alone")) { Batch = of };
+        var workers = new BakeWorkers([Alone("a", batch), Alone("b", batch), Alone("c", batch), Alone("d", broken), Alone("e", broken)], cache);
+        workers.Start();
+        workers.Join();
+
+        Assert.Equal(4, workers.Count);
+        Assert.Equal(["a", "c"], Assert.Single(asked));
+        Assert.Equal([(byte)'a'], cache.GetOrMake("a", () => [9]));
+        Assert.Equal([2], cache.GetOrMake("b", () => [9]));
+        Assert.Equal([(byte)'c'], cache.GetOrMake("c", () => [9]));
+        Assert.All(new[] { "d", "e" }, k => Assert.Contains("no such solid", Assert.Throws<ContentFault>(() => cache.GetOrMake(k, () => [9])).Message));
     }
 }

@@ -50,14 +50,19 @@ public static class ModelBaker
     public static string CacheKey(ModelSource source, int level) => Keyed(source, level).Key;
 
     /// <summary>
-    /// The level's cache key and about how much baking it takes (<see cref="Renderer.Effort"/> of each pose drawn),
-    /// read from the one posing of every frame.
+    /// What a level's bake draws, read from the one posing of every frame: its cache key, about how much baking it
+    /// takes (<see cref="Renderer.Effort"/> of each pose drawn), and the same work by <see cref="ShapeKey"/> of each
+    /// pose, which the levels drawn together see once.
     /// </summary>
-    public static (string Key, double Effort) Keyed(ModelSource source, int level)
+    public sealed record Plan(string Key, double Effort, IReadOnlyDictionary<string, double> Shapes);
+
+    /// <summary>The level's <see cref="Plan"/>.</summary>
+    public static Plan Keyed(ModelSource source, int level)
     {
         BakeCamera camera = CameraOf(source);
         float density = DensityOf(source);
         var drawn = new HashSet<string>(StringComparer.Ordinal);
+        var shapes = new Dictionary<string, double>(StringComparer.Ordinal);
         double effort = 0;
         var text = new StringBuilder();
         text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.View}|{source.Family}|{source.Shadow}\n");
@@ -74,13 +79,18 @@ public static class ModelBaker
                         List<Solid> solids = Poser.Solids(source, new Poser.Pose(level, a, index, f, angle));
                         string pose = PoseKey(solids);
                         text.Append(pose).Append('\n');
-                        effort += drawn.Add(pose) ? Renderer.Effort(solids, camera, density) : 0;
+                        if (drawn.Add(pose))
+                        {
+                            double work = Renderer.Effort(solids, camera, density);
+                            effort += work;
+                            shapes.TryAdd(ShapeKey(solids), work);
+                        }
                     }
                 }
             }
         }
 
-        return (Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()))), effort);
+        return new Plan(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()))), effort, shapes);
     }
 
     public static BakeCamera CameraOf(ModelSource source) => source.View switch
@@ -91,44 +101,101 @@ public static class ModelBaker
     };
 
     /// <summary>Bakes the level; <paramref name="rows"/> says how many cores may draw one picture's rows.</summary>
-    public static BakedFrames Bake(ModelSource source, int level, ParallelOptions? rows = null)
+    public static BakedFrames Bake(ModelSource source, int level, ParallelOptions? rows = null) => BakeTogether(source, [level], rows)[0];
+
+    /// <summary>
+    /// Bakes the levels, in their order, to the same frames each would bake alone: a pose whose solids are shaped and
+    /// placed as one already drawn, in other materials only (a figure's levels mostly are), is seen once and painted
+    /// in each level's materials.
+    /// </summary>
+    public static List<BakedFrames> BakeTogether(ModelSource source, IReadOnlyList<int> levels, ParallelOptions? rows = null)
     {
         BakeCamera camera = CameraOf(source);
         bool sixWays = source.View == ModelView.Figure;
         float density = DensityOf(source);
-        var result = new BakedFrames { Name = source.TemplateName(level), Family = source.Family, Density = density };
-        var drawn = new List<Renderer.Frame>();
-        var drawnByPose = new Dictionary<string, int>(StringComparer.Ordinal);
-        var frames = new List<(int Drawn, bool Mirror)>();
         List<FrameLine.Slot> line = FrameLine.Of(source);
-        for (int number = 0; number < line.Count; number++)
+        var results = new List<BakedFrames>(levels.Count);
+        var poses = new List<List<Solid>>[levels.Count];
+        var frames = new List<(int Drawn, bool Mirror)>[levels.Count];
+        for (int l = 0; l < levels.Count; l++)
         {
-            FrameLine.Slot slot = line[number];
-            for (int f = 0; f < slot.Frames; f++)
+            var result = new BakedFrames { Name = source.TemplateName(levels[l]), Family = source.Family, Density = density };
+            var drawnByPose = new Dictionary<string, int>(StringComparer.Ordinal);
+            poses[l] = [];
+            frames[l] = [];
+            for (int number = 0; number < line.Count; number++)
             {
-                var pose = new Poser.Pose(level, slot.Anim, slot.Index, f, slot.Angle);
-                List<Solid> solids = Poser.Solids(source, pose);
-                string key = PoseKey(solids);
-                if (!drawnByPose.TryGetValue(key, out int picture))
+                FrameLine.Slot slot = line[number];
+                for (int f = 0; f < slot.Frames; f++)
                 {
-                    picture = drawn.Count;
-                    drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density, rows: rows)
-                        : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f, rows));
-                    drawnByPose[key] = picture;
+                    List<Solid> solids = Poser.Solids(source, new Poser.Pose(levels[l], slot.Anim, slot.Index, f, slot.Angle));
+                    string key = PoseKey(solids);
+                    if (!drawnByPose.TryGetValue(key, out int picture))
+                    {
+                        picture = poses[l].Count;
+                        poses[l].Add(solids);
+                        drawnByPose[key] = picture;
+                    }
+
+                    frames[l].Add((picture, slot.Mirrored));
                 }
 
-                frames.Add((picture, slot.Mirrored));
+                result.Plays.Add(new AnimationInformationPlay { Name = slot.Name, FrameStart = slot.Start, FrameEnd = slot.Start + slot.Frames - 1, FramePerSecond = slot.Fps });
+                if (slot.Hit >= 0)
+                {
+                    result.Hits.Add((number, slot.Hit));
+                }
             }
 
-            result.Plays.Add(new AnimationInformationPlay { Name = slot.Name, FrameStart = slot.Start, FrameEnd = slot.Start + slot.Frames - 1, FramePerSecond = slot.Fps });
-            if (slot.Hit >= 0)
+            results.Add(result);
+        }
+
+        Renderer.Frame[][] drawn = [.. poses.Select(p => new Renderer.Frame[p.Count])];
+        if (source.View == ModelView.Shadow)
+        {
+            for (int l = 0; l < levels.Count; l++)
             {
-                result.Hits.Add((number, slot.Hit));
+                for (int d = 0; d < poses[l].Count; d++)
+                {
+                    drawn[l][d] = Renderer.RenderShadow(poses[l][d], camera, density, rows: rows);
+                }
+            }
+        }
+        else
+        {
+            // Each shape is seen once, then painted for every level and pose drawn in it, so that only one sight is
+            // held at a time.
+            var byShape = new Dictionary<string, List<(int Level, int Drawn)>>(StringComparer.Ordinal);
+            for (int l = 0; l < levels.Count; l++)
+            {
+                for (int d = 0; d < poses[l].Count; d++)
+                {
+                    string shape = ShapeKey(poses[l][d]);
+                    if (!byShape.TryGetValue(shape, out List<(int Level, int Drawn)>? users))
+                    {
+                        byShape[shape] = users = [];
+                    }
+
+                    users.Add((l, d));
+                }
+            }
+
+            foreach (List<(int Level, int Drawn)> users in byShape.Values)
+            {
+                Renderer.Sight sight = Renderer.See(poses[users[0].Level][users[0].Drawn], camera, density, rows);
+                foreach ((int l, int d) in users)
+                {
+                    drawn[l][d] = Renderer.Paint(sight, poses[l][d], sixWays ? FigureFill : 0f, rows);
+                }
             }
         }
 
-        AddCels(result, drawn, frames, layered: !sixWays && source.View != ModelView.Shadow);
-        return result;
+        for (int l = 0; l < levels.Count; l++)
+        {
+            AddCels(results[l], [.. drawn[l]], frames[l], layered: !sixWays && source.View != ModelView.Shadow);
+        }
+
+        return results;
     }
 
     /// <summary>
@@ -240,6 +307,22 @@ public static class ModelBaker
         }
 
         return alpha;
+    }
+
+    /// <summary>
+    /// Solids shaped and placed alike are seen alike, whatever they are made of: a key of the exact bits of every
+    /// value but the surface.
+    /// </summary>
+    public static string ShapeKey(List<Solid> solids)
+    {
+        var bits = new List<float>(solids.Count * 23);
+        foreach (Solid s in solids)
+        {
+            bits.AddRange([(float)s.Shape, s.Place.X, s.Place.Y, s.Place.Z, s.Size.X, s.Size.Y, s.Size.Z, s.Turn.X, s.Turn.Y, s.Turn.Z, s.Turn.W]);
+            bits.AddRange([s.Round, s.Radius, s.From.X, s.From.Y, s.From.Z, s.To.X, s.To.Y, s.To.Z, s.Curve, s.Thick, s.Gable ? 1 : 0]);
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bits))));
     }
 
     /// <summary>Solids posed alike draw alike: a key of their exact values.</summary>
