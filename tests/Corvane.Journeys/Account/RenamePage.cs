@@ -48,7 +48,7 @@ public sealed class RenamePage(Player player)
     public bool TypeConfirmation(string word)
     {
         player.Wait(ConfirmWindow + "/InputConfirm");
-        player.Tap(ConfirmWindow + "/InputConfirm").Typing().Type(word).Step(2);
+        player.Tap(ConfirmWindow + "/InputConfirm").Typing().Type(word).Reads(ConfirmWindow + "/InputConfirm", word);
         return !player.Node(ConfirmWindow + "/ButtonOK").Grey;
     }
 
