@@ -83,7 +83,7 @@ public sealed class JapaneseDonorJourney
                 a.Move(list.CenterX, list.CenterY);
                 for (int i = 0; i < 8; i++)
                 {
-                    a.Wheel(-3).Step(3);
+                    a.Wheel(-3).Scrolled(Members, "the member list");
                 }
 
                 IReadOnlyList<(string Name, float Y)> scrolled = Settled(a);

@@ -281,8 +281,6 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         player.Answered().Settled("the wallet", () => (Gold(player), Rice(player)));
     }
 
-    private static int TakeButtons(IReadOnlyList<ShownNode> shown) => shown.Count(IsTakeButton);
-
     private static bool IsTakeButton(ShownNode n) =>
         n.Path.EndsWith("/TakeIcon/ButtonMetal", StringComparison.Ordinal) || n.Path.EndsWith("/TakeIcon/ButtonElixir", StringComparison.Ordinal);
 
@@ -514,13 +512,14 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         }
 
         // A tap selects the building, and its bar shows once the pictures of its buttons have loaded; on a plant with
-        // output waiting it takes the output instead, whose button then goes; a tap that only ended a selection brings
-        // nothing, and the next one selects.
+        // output waiting it takes the output instead, and a tap that only ended a selection brings nothing: the next
+        // one selects.
         for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
-            int takes = TakeButtons(player.Tree());
-            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle())
-                .Comes(shown => StartUp.Shows(shown, Bar + "BuildingName/Text") || TakeButtons(shown) < takes, BarPatience);
+            if (!Village.VillageBuildings.TapCollects(player, cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()))
+            {
+                player.Appears(Bar + "BuildingName/Text", BarPatience);
+            }
         }
     }
 

@@ -132,11 +132,30 @@ internal static class VillageBuildings
             }
             else
             {
-                player.Tap(x, y).Appears(Bar + button, 60);
+                // On a plant with output waiting the tap takes the output instead: the next tap, at once, selects it.
+                if (!TapCollects(player, x, y))
+                {
+                    player.Appears(Bar + button, 60);
+                }
             }
         }
 
         player.Wait(Bar + button);
+    }
+
+    /// <summary>The sounds of output taken from a plant, one for each kind of store.</summary>
+    private static readonly string[] CollectSounds = ["CTY_20_tap_rice", "CTY_21_tap_gold", "CTY_22_tap_oil"];
+
+    /// <summary>
+    /// Taps a point of the village and answers whether the tap took a plant's output rather than selecting what stands
+    /// there: a plant with any output is collected by a tap, button or none over it, and says so with its sound at once.
+    /// The sounds started before the tap are read away.
+    /// </summary>
+    public static bool TapCollects(Player player, float x, float y)
+    {
+        player.Sounds();
+        player.Tap(x, y);
+        return player.Sounds().Any(s => CollectSounds.Contains(s, StringComparer.OrdinalIgnoreCase));
     }
 
     /// <summary>Taps open ground: the building chosen is let go and the caption that named it goes.</summary>
