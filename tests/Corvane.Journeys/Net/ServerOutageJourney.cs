@@ -47,7 +47,7 @@ public sealed partial class ServerOutageJourney
         Picture(player, "slow");
 
         player.Server("down");
-        player.Wait(StartUp.DialogButton, 60).WaitText(Message, "Could not reach the server. Check your connection and restart.", 60);
+        player.Wait(StartUp.DialogButton, 60).Step(2);
         Assert.Equal("Could not reach the server. Check your connection and restart.", player.Node(Message).Text);
         Assert.False(StartUp.Shows(player.Tree(), Mask), "the mask stayed over the error dialog");
         Assert.False(StartUp.Shows(player.Tree(), SlowMark), "the slow mark stayed after the failure");
