@@ -269,6 +269,29 @@ public sealed class Player : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Plays until <paramref name="done"/> holds for what shows, as <see cref="PlayUntil"/>, and answers whether it came:
+    /// for a tap that may bring one thing or, by design, nothing (a tap that only ends a selection).
+    /// </summary>
+    public bool Comes(Func<IReadOnlyList<ShownNode>, bool> done, int frames)
+    {
+        var real = Stopwatch.StartNew();
+        for (int i = 0; ; i++)
+        {
+            if (done(Tree()))
+            {
+                return true;
+            }
+
+            if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
+            {
+                return false;
+            }
+
+            Step();
+        }
+    }
+
     /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
     public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
 
@@ -312,6 +335,64 @@ public sealed class Player : IDisposable
         PlayUntil(done, frames, what);
         return this;
     }
+
+    /// <summary>How many frames in a row a moving thing must stand where it stood to count as come to rest.</summary>
+    private const int RestFrames = 3;
+
+    /// <summary>
+    /// Plays until the node at <paramref name="path"/> shows and its middle has stood still for a few frames in a row
+    /// (every shown copy of it), as a button that slides or rises in with its panel has ended its move; throws, naming
+    /// <paramref name="what"/>, when it has not after <paramref name="frames"/> frames.
+    /// </summary>
+    public Player AtRest(string path, string what, int frames = 300)
+    {
+        string? last = null;
+        int still = 0;
+        PlayUntil(
+            shown =>
+            {
+                List<ShownNode> under = [.. shown.Where(n => n.Path == path)];
+                // The middle is what a tap aims at; a button that only pulses keeps it.
+                string now = string.Join(';', under.Select(n => FormattableString.Invariant($"{n.CenterX:0} {n.CenterY:0}")));
+                still = under.Count > 0 && now == last ? still + 1 : 0;
+                last = now;
+                return still >= RestFrames;
+            },
+            frames,
+            what + " coming to rest");
+        return this;
+    }
+
+    /// <summary>
+    /// Plays until <paramref name="where"/> has given the same answer for a few frames in a row, as the village's view
+    /// stops gliding after a drag; throws, naming <paramref name="what"/>, when it still moves after <paramref name="frames"/> frames.
+    /// </summary>
+    public Player Settled<T>(string what, Func<T> where, int frames = 300)
+    {
+        T? last = default;
+        int still = -1;
+        return Until(
+            what + " coming to rest",
+            () =>
+            {
+                T now = where();
+                still = still >= 0 && EqualityComparer<T>.Default.Equals(now, last) ? still + 1 : 0;
+                last = now;
+                return still >= RestFrames;
+            },
+            frames);
+    }
+
+    /// <summary>
+    /// Plays until the list under <paramref name="list"/> has come to rest after the wheel or a drag: its lines of text
+    /// stand where they stood for a few frames in a row.
+    /// </summary>
+    public Player Scrolled(string list, string what, int frames = 300) =>
+        Settled(what + " after the scroll", () => string.Join(';', Tree(list).Where(n => !string.IsNullOrEmpty(n.Text)).Select(n => FormattableString.Invariant($"{n.Path} {n.CenterX:0} {n.CenterY:0}"))), frames);
+
+    /// <summary>Plays until the input field at <paramref name="field"/> shows <paramref name="text"/>, as after typing into it.</summary>
+    public Player Reads(string field, string text, int frames = 300) =>
+        WaitFor($"{field} reading \"{text}\"", shown => shown.Any(n => (n.Path == field || n.Path.StartsWith(field + "/", StringComparison.Ordinal)) && n.Text == text), frames);
 
     /// <summary>Plays until an input field takes what is typed, as it does from the tap that focuses it.</summary>
     public Player Typing(int frames = 300) => Until("an input field taking the keys", () => TypingInto() != "none", frames);

@@ -56,9 +56,9 @@ public sealed class GamesServiceJourney
                 b.Tap(Dialog + "Panel_2_Positive/Button");
                 b.Wait(Confirm + "InputConfirm");
                 Assert.Equal(village, b.Node(Confirm + "TextNewName").Text);
-                b.Tap(Confirm + "InputConfirm").Type("switc").Step(2);
+                b.Tap(Confirm + "InputConfirm").Type("switc").Reads(Confirm + "InputConfirm", "switc");
                 Assert.True(b.Node(Confirm + "ButtonOK").Grey, "OK waits for the whole word");
-                b.Type("h").Step(2);
+                b.Type("h").Reads(Confirm + "InputConfirm", "switch");
                 Assert.False(b.Node(Confirm + "ButtonOK").Grey);
                 b.Tap(Confirm + "ButtonOK");
                 b.PlayUntil(shown => shown.Any(n => n.Path == HudName && n.Text == village), 1800, "the home of the linked village");

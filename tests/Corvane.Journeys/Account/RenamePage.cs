@@ -48,7 +48,10 @@ public sealed class RenamePage(Player player)
     public bool TypeConfirmation(string word)
     {
         player.Wait(ConfirmWindow + "/InputConfirm");
-        player.Tap(ConfirmWindow + "/InputConfirm").Typing().Type(word).Step(2);
+        // The word goes on after what the field holds already.
+        string field = ConfirmWindow + "/InputConfirm";
+        string before = player.Tree(field).FirstOrDefault(n => n.Path == field + "/Text")?.Text ?? "";
+        player.Tap(field).Typing().Type(word).Reads(field, before + word);
         return !player.Node(ConfirmWindow + "/ButtonOK").Grey;
     }
 

@@ -89,7 +89,7 @@ public sealed class InspectionJourney
         // The list is longer than its window: a drag to the left brings the later items in, and never empties it.
         ShownNode list = player.Node(Inspection.Panel + "Frame/Frame/Upgrade/Frame1/ItemList");
         float y = list.Y + (list.Height / 2);
-        player.Press(list.X + list.Width - 20, y).Move(list.X + (list.Width / 2), y).Move(list.X + 20, y).Release().Step(60);
+        player.Press(list.X + list.Width - 20, y).Move(list.X + (list.Width / 2), y).Move(list.X + 20, y).Release().Scrolled(list.Path, "the unlock list");
         IReadOnlyList<string> later = keep.Rows("Frame1");
         Assert.NotEmpty(later);
         Assert.DoesNotContain("Troop heroes", later);

@@ -124,7 +124,7 @@ public sealed class UpgradeJourney
             player.Move(300 + (dx * i / 12), 450 + (dy * i / 12)).Step(1);
         }
 
-        player.Step(8).Release().Step(20);
+        player.Step(8).Release().Settled("the view after the drag", () => OnScreen(player, "Camp"));
         (campX, campY) = OnScreen(player, "Camp");
         Assert.InRange(campX - button.CenterX, -20, 20);
         Assert.InRange(campY - button.CenterY, -20, 20);

@@ -67,7 +67,9 @@ public sealed class CastleJourney
                 int defender = HeldOpponent(profile);
                 for (int tries = 0; tries < 8 && CastleUnits(profile, defender) == 0; tries++)
                 {
-                    player.Tap(Top + "UI_Status/ButtonSearch").Step(30).Wait(Top + "UI_Attack/AttackButton", 900).Step(30);
+                    int passed = defender;
+                    player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, 900)
+                        .Wait(Top + "UI_Attack/AttackButton", 900).Step(30);
                     defender = HeldOpponent(profile);
                 }
 
@@ -130,7 +132,7 @@ public sealed class CastleJourney
         }
     }
 
-    private static void OpenArmy(Player player) => player.Tap(Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Castle + "Text", 120).Step(10);
+    private static void OpenArmy(Player player) => player.Tap(Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Castle + "Text", 120).AtRest(Castle + "Text", "the army overview's castle");
 
     /// <summary>"Reinforcements USED/ROOM" as the army overview titles the castle.</summary>
     private static (int Used, int Room) Held(Player player)

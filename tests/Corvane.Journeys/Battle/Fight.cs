@@ -18,11 +18,17 @@ public static class Fight
     public static Player StartFight(this Player player, string button = AttackButton) =>
         player.Tap(button).Until("the fight beginning", player.Fighting, 120).Gone(button, 60);
 
+    /// <summary>
+    /// How long a tapped troop may take to land: ten seconds of game time, and as many real ones. Two seconds were too
+    /// few on a busy machine, where a raid's troop sometimes landed later than that.
+    /// </summary>
+    public const int LandingPatience = 300;
+
     /// <summary>Taps a point of the grass and waits for the troop of the chosen card to land there.</summary>
     public static Player Land(this Player player, float x, float y)
     {
         int before = player.Landed();
-        return player.Tap(x, y).Until($"a troop landing at {x}, {y}", () => player.Landed() > before, 60);
+        return player.Tap(x, y).Until($"a troop landing at {x}, {y} (landed before: {before})", () => player.Landed() > before, LandingPatience);
     }
 
     /// <summary>

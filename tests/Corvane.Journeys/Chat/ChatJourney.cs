@@ -76,7 +76,7 @@ public sealed class ChatJourney
                 a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
                 Shot(a, "request-row");
                 ChatWindow.DismissNotices(a);
-                a.Tap(row + "Situation/Button").Wait(Donate, 120).Step(5);
+                a.Tap(row + "Situation/Button").Wait(Donate, 120).AtRest(Donate, "the donation window");
                 Shot(a, "donate");
                 int armyBefore = Standby(server, nameA), castleBefore = Castle(server, nameB);
                 string panel = a.Tree(Donate).First(n => n.Path.EndsWith("/DonationUnitPanel", StringComparison.Ordinal)).Path;

@@ -45,7 +45,7 @@ public sealed class ChatWindow(Player player)
     public static ChatWindow Open(Player player)
     {
         DismissNotices(player);
-        player.Wait(OpenButton, 600).Tap(OpenButton).Wait(CloseButton, 300).Step(10);
+        player.Wait(OpenButton, 600).Tap(OpenButton).Wait(CloseButton, 300).AtRest(CloseButton, "the chat window");
         return new ChatWindow(player);
     }
 

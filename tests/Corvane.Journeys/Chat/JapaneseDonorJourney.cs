@@ -55,7 +55,7 @@ public sealed class JapaneseDonorJourney
                 ChatWindow.DismissNotices(a);
                 ShownNode button = a.Tree().First(n => n.Path == give);
                 Assert.Equal("兵を送る", a.Tree().First(n => n.Path == give + "/Text").Text);
-                a.Tap(button.CenterX, button.CenterY).Wait(Donate, 120).Step(10);
+                a.Tap(button.CenterX, button.CenterY).Wait(Donate, 120).AtRest(Donate, "the donation window");
                 Shot(a, "donate");
                 IReadOnlyList<ShownNode> dialog = a.Tree("Reinforcement");
                 Assert.Contains(dialog, n => n.Text == nameB);
@@ -83,7 +83,7 @@ public sealed class JapaneseDonorJourney
                 a.Move(list.CenterX, list.CenterY);
                 for (int i = 0; i < 8; i++)
                 {
-                    a.Wheel(-3).Step(3);
+                    a.Wheel(-3).Scrolled(Members, "the member list");
                 }
 
                 IReadOnlyList<(string Name, float Y)> scrolled = Settled(a);

@@ -62,7 +62,7 @@ public sealed class SharedReplayJourney
         (MailPanel mail, string log) = MailPanel.JoinOpenClanAndSufferRaid(player, profile);
         player.Tap(log + "/Left/ShareReplay");
         player.Wait(Entry + "Panel_Positive/Button", 60);
-        player.Tap(Entry + "Panel_Message/Image").Typing().Type(comment).Step(2);
+        player.Tap(Entry + "Panel_Message/Image").Typing().Type(comment).Reads(Entry + "Panel_Message/Image", comment);
         player.Tap(Entry + "Panel_Positive/Button").Gone(Entry + "Panel_Positive/Button").Answered();
         mail.Close();
     }

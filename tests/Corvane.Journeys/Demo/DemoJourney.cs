@@ -21,7 +21,7 @@ public sealed class DemoJourney(WindowDisplay display) : IClassFixture<WindowDis
         player.Wait(Button).Tap(Button);
         player.Tap(Name).Type("村を守れ");
         ShownNode list = player.Node(List);
-        player.Move(list.CenterX, list.CenterY).Wheel(-2).Step(10);
+        player.Move(list.CenterX, list.CenterY).Wheel(-2).Scrolled(List, "the demo's list");
         return player.Tree();
     }
 
@@ -91,7 +91,8 @@ public sealed class DemoJourney(WindowDisplay display) : IClassFixture<WindowDis
 
         RealWindow.Click(player, button.CenterX, button.CenterY);
         RealWindow.Scroll(player, list.CenterX, list.CenterY, down: 2);
-        player.Step(10);
+        player.WaitText("Demo/Panel/Count", "Pressed once")
+            .WaitFor("the list scrolled past its first row", shown => !shown.Any(n => n.Path.StartsWith(List, StringComparison.Ordinal) && n.Path.EndsWith("/Row01", StringComparison.Ordinal)));
 
         Assert.Equal("Pressed once", player.Node("Demo/Panel/Count").Text);
         Assert.DoesNotContain(player.Tree(List), n => n.Path.EndsWith("/Row01", StringComparison.Ordinal));

@@ -81,7 +81,7 @@ public sealed class ClanBattleChooserJourney
                 return true;
             }
 
-            player.Wheel(-3).Step(3);
+            player.Wheel(-3).Scrolled(Menu + "ScrollView1", "the page list");
         }
 
         return StartUp.Shows(player.Tree(), page);

@@ -63,7 +63,8 @@ public sealed class ExpeditionFeverJourney
                 player.PlayUntil(ExpeditionMapPage.FeverPlays, 1800, "the fever animation");
                 Assert.Contains(player.Tree(), n => n.Path == ExpeditionMapPage.Marker(5));
 
-                // Meanwhile a marker, the box just won, the reset, the raid tab and the close button do nothing.
+                // Meanwhile a marker, the box just won, the reset, the raid tab and the close button do nothing: they are
+                // tapped one after another while the animation plays, and what shows once it has ended is read below.
                 IReadOnlyList<ShownNode> shown = player.Tree();
                 foreach (string target in new[]
                 {
@@ -73,7 +74,7 @@ public sealed class ExpeditionFeverJourney
                 {
                     if (shown.FirstOrDefault(n => n.Path == target) is { } node)
                     {
-                        player.Tap(node.CenterX, node.CenterY).Step(2);
+                        player.Tap(node.CenterX, node.CenterY);
                     }
                 }
 

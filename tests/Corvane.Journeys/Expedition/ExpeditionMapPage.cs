@@ -24,14 +24,14 @@ public sealed class ExpeditionMapPage(Player player)
         for (int i = 0; i < 5 && player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal)
             && n.Path.EndsWith("/Canvas/Panel_Frame/Panel_Message/Button", StringComparison.Ordinal)) is { } notice; i++)
         {
-            player.Tap(notice.Path).Step(30);
+            player.Tap(notice.Path).Gone(notice.Path);
         }
 
-        player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
-        // The markers show once the road has come; the map then stands at the next stage, the first or a later one.
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).AtRest(Menu + "TabExpeditionEnable", "the attack menu's expedition tab");
+        // The markers show once the road has come; the map then scrolls to the next stage, the first or a later one.
         player.Tap(Menu + "TabExpeditionEnable");
         player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Objects + "ImageThara_", StringComparison.Ordinal)), 300, "the road's markers");
-        player.Step(60);
+        player.Settled("the map's scroll to the next stage", () => string.Join(';', player.Tree(Objects).Where(n => n.Path.StartsWith(Objects + "ImageThara_", StringComparison.Ordinal)).Select(n => FormattableString.Invariant($"{n.Path} {n.X} {n.Y}"))));
         return new ExpeditionMapPage(player);
     }
 
@@ -46,10 +46,10 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Taps a stage and scouts it: the battle screen opens on its village with the overlay.</summary>
     public ExpeditionMapPage Scout(int index)
     {
-        player.Tap(Marker(index)).Step(20);
+        player.Tap(Marker(index)).Wait(Map + "ButtonRoot/Scouting").AtRest(Map + "ButtonRoot/Scouting", $"stage {index}'s Scouting button");
         player.Tap(Map + "ButtonRoot/Scouting");
-        player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay").ToString();
-        player.Step(30);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay");
+        player.AtRest(Scouting + "TextNumber", "the scouting overlay");
         return this;
     }
 
@@ -83,24 +83,28 @@ public sealed class ExpeditionMapPage(Player player)
     {
         player.Tap(Scouting + button);
         player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber" && n.Text == number), 900, "stage " + number);
-        player.Step(30);
+        player.AtRest(Scouting + "TextNumber", "the scouting overlay of stage " + number);
         return this;
     }
 
     /// <summary>The overlay's attack: the menu over the battle, on the expedition army.</summary>
     public ExpeditionMapPage OpenArmy()
     {
-        player.Tap(Scouting + "ButtonAttack").Wait(Army + "FrameUnit/Text", 300).Step(10);
+        player.Tap(Scouting + "ButtonAttack").Wait(Army + "FrameUnit/Text", 300).AtRest(Army + "FrameUnit/Text", "the expedition's army");
         return this;
     }
 
     public ExpeditionMapPage Add(string kind, int count)
     {
+        // Each tap counts one more of the kind at once, and the list orders itself again: the next tap waits for the
+        // button to stand where the new order puts it.
+        string plus = Army + $"FrameUnit/ScrollMask/ScrollView/Content/{kind}/Frame/ButtonPlus";
         for (int i = 0; i < count; i++)
         {
-            player.Tap(Army + $"FrameUnit/ScrollMask/ScrollView/Content/{kind}/Frame/ButtonPlus").Step(2);
+            player.AtRest(plus, $"the {kind}'s plus button").Tap(plus);
         }
 
+        player.AtRest(plus, $"the {kind}'s plus button");
         return this;
     }
 
@@ -115,7 +119,7 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Sets out: the army is paid for and the battle screen waits for the fight to begin.</summary>
     public ExpeditionMapPage SetOut()
     {
-        player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).Step(10);
+        player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).AtRest(Top + "UI_Squad/ScrollView/Content/Button00", "the battle's card bar");
         return this;
     }
 

@@ -45,10 +45,10 @@ public sealed class HeroChoiceJourney
                 // A card opens the hero's page; a long press on a stat explains all three.
                 HeroPage.OpenFirst(panel, player);
                 ShownNode might = player.Node(StatusPage + "Frame/Catalog/ScrollView/Content/Profile/ImageSTR/Text_STR");
-                player.Press(might.CenterX, might.CenterY).Step(40);
+                player.Press(might.CenterX, might.CenterY).Wait(HelpBox + "Text", 120);
                 Assert.Equal("Might / Wits / Skill", string.Join(" / ", player.Node(HelpBox + "Text").Text, player.Node(HelpBox + "Text2").Text, player.Node(HelpBox + "Text4").Text));
                 Assert.False(string.IsNullOrEmpty(player.Node(HelpBox + "Text5").Text), "each stat has its line");
-                player.Release().Step(5);
+                player.Release().Gone(HelpBox + "Text", 60);
                 Assert.False(StartUp.Shows(player.Tree(), HelpBox + "Text"), "the help goes with the finger");
                 player.Tap(StatusPage + "Frame/ButtonBack").Gone(StatusPage + "Frame/ButtonBack");
                 player.Tap(HeroPanel.Frame + "Back").Gone(HeroPanel.SortText);
@@ -132,7 +132,7 @@ public sealed class HeroChoiceJourney
 
             // A long press on the place opens her whole page over the battle, and back returns to the menu.
             ShownNode face = player.Node(place + "/SenkiFace");
-            player.Press(face.CenterX, face.CenterY).Step(40).Release().Step(10);
+            player.Press(face.CenterX, face.CenterY).Step(40).Release();
             player.PlayUntil(shown => StartUp.Shows(shown, HeroPage.Name), 120, "the hero's page");
             Assert.Equal(after, player.Node(HeroPage.Name).Text);
             player.Tap(StatusPage + "Frame/ButtonBack");

@@ -30,22 +30,10 @@ internal sealed class HeroPanel
 
     private static HeroPanel OpenFrom(Player player, string kind, int index, string button)
     {
-        string[] building = player.Do("buildings " + kind).GetProperty("buildings")[index].GetString()!.Split(' ');
-        float x = float.Parse(building[4], System.Globalization.CultureInfo.InvariantCulture);
-        float y = float.Parse(building[5], System.Globalization.CultureInfo.InvariantCulture);
         // The building's bar may still be open from the last visit (the panels give it back when they close);
-        // otherwise a tap selects the building, a second one when the first ended a selection.
-        if (!StartUp.Shows(player.Tree(), Bar + button))
-        {
-            player.Tap(x, y).Step(20);
-        }
-
-        if (!StartUp.Shows(player.Tree(), Bar + button))
-        {
-            player.Tap(x, y).Step(20);
-        }
-
-        player.Tap(Bar + button);
+        // otherwise a tap selects the building where it shows then, a second one when the first ended a selection.
+        Village.VillageBuildings.SelectFor(player, kind, button, index);
+        player.AtRest(Bar + button, $"the {kind}'s {button}").Tap(Bar + button);
         player.PlayUntil(shown => StartUp.Shows(shown, SortText), 300, "the hero panel");
         return new HeroPanel(player);
     }
@@ -68,7 +56,8 @@ internal sealed class HeroPanel
     public HeroPanel Scroll(float steps)
     {
         ShownNode list = player.Node(Frame + "Catalog/ScrollView");
-        player.Move(list.CenterX, list.CenterY).Step(2).Wheel(steps).Step(20);
+        player.Move(list.CenterX, list.CenterY).Step(2).Wheel(steps)
+            .Settled("the catalogue after the wheel", () => string.Join(';', Cards().Select(c => FormattableString.Invariant($"{c.Path} {c.Y}"))));
         return this;
     }
 
@@ -145,13 +134,24 @@ internal sealed class HeroPanel
     /// <summary>Taps the first card of the catalogue.</summary>
     public HeroPanel TapFirstCard() => TapCard(0);
 
-    /// <summary>Taps the card at a place of the catalogue in view, counted from 0 along the rows from the top.</summary>
+    /// <summary>
+    /// Taps the card at a place of the catalogue in view, counted from 0 along the rows from the top, and waits for
+    /// the catalogue's answer: the hero's page or the building's hero view over it, a notice or a toast that refuses
+    /// the hero, or the catalogue giving way to where a pick began.
+    /// </summary>
     public HeroPanel TapCard(int place)
     {
         ShownNode card = Cards()[place];
-        player.Tap(card.CenterX, card.CenterY).Step(20);
+        player.Tap(card.CenterX, card.CenterY).WaitFor($"the answer to the tap on card {place}", Answered);
         return this;
     }
+
+    /// <summary>The toasts' first line, where a refusal the catalogue gives without a notice shows.</summary>
+    public const string Toast = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content/Text/Label";
+
+    private static bool Answered(IReadOnlyList<ShownNode> shown) =>
+        !StartUp.Shows(shown, SortText) || StartUp.Shows(shown, HeroPage.Name) || StartUp.Shows(shown, StationPage.StationButton)
+        || StartUp.Shows(shown, StartUp.DialogButton) || shown.Any(n => n.Path == Toast && !string.IsNullOrEmpty(n.Text));
 
     /// <summary>The cards in view, along the rows from the top.</summary>
     public IReadOnlyList<ShownNode> Cards() =>

@@ -43,7 +43,6 @@ public sealed class HeroStationJourney
                 page.Back().TapCard(9);
                 Assert.Equal(hero, StationPage.Shown(player).Hero);
                 StationPage.Shown(player).Station();
-                player.Step(10);
                 Assert.Equal(1, HeroesServing(profile, "MetalPlant"));
 
                 // Opened again, the mint's catalogue starts with the button that sends its hero home.
@@ -114,7 +113,6 @@ public sealed class HeroStationJourney
 
             panel.TapCard(0);
             StationPage.Shown(player).Station();
-            player.Step(10);
             Assert.Equal((3, 1), (HeroesServing(profile, "%"), HeroesServing(profile, "MetalPlant")));
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
@@ -126,7 +124,7 @@ public sealed class HeroStationJourney
         }
     }
 
-    private const string Toast = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content/Text/Label";
+    private const string Toast = HeroPanel.Toast;
 
     /// <summary>Taps the cards in turn, closing each refusal, until one takes the place; the place's new hero.</summary>
     private static string PickHeroNotInTroop(Player player, HeroPanel panel)

@@ -23,7 +23,7 @@ public sealed class ClockSkipJourney
             Assert.NotEmpty(takes);
             foreach (ShownNode take in takes)
             {
-                player.Tap(take.CenterX, take.CenterY).Skip(600).Step(10);
+                player.Tap(take.CenterX, take.CenterY).Skip(600).Answered();
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("ErrorDialog/", StringComparison.Ordinal));
             }
 

@@ -273,10 +273,12 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         CloseQuestNotices(player);
         foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(n => IsTakeButton(n) && Inside(n.CenterX, n.CenterY)).ToList())
         {
-            player.Tap(take.CenterX, take.CenterY).Step(10);
+            player.Tap(take.CenterX, take.CenterY)
+                .WaitFor($"the output taken at {take.CenterX}, {take.CenterY}", shown => !shown.Any(n => IsTakeButton(n) && Math.Abs(n.CenterX - take.CenterX) < 20 && Math.Abs(n.CenterY - take.CenterY) < 20));
         }
 
-        player.Step(20);
+        // The wallet counts up to what was taken while the server confirms each collection.
+        player.Answered().Settled("the wallet", () => (Gold(player), Rice(player)));
     }
 
     private static bool IsTakeButton(ShownNode n) =>
@@ -306,7 +308,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>The bar keeps hidden copies of its buttons under the same paths, so the shown Upgrade is tapped where it stands.</summary>
     private static void TapUpgrade(Player player)
     {
-        player.Step(20);
+        player.AtRest(Bar + "Upgrade", "the chosen building's Upgrade");
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
         player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Upgrade + "Title/Text");
     }
@@ -364,16 +366,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
             Assert.True(attempt < 4, $"the barracks' Train button did not show: {string.Join("; ", player.Problems())}");
             JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
-            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6);
             // A tap on the barracks while it is selected only ends the selection: then nothing comes, and it is tapped again.
-            for (int frame = 0; frame < BarPatience; frame++)
-            {
-                IReadOnlyList<ShownNode> now = player.Step(1).Tree();
-                if (TrainButton(now) is not null || now.Any(n => n.Path == League.QuestNotice.Message))
-                {
-                    break;
-                }
-            }
+            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6)
+                .Comes(now => TrainButton(now) is not null || now.Any(n => n.Path == League.QuestNotice.Message), BarPatience);
         }
     }
 
@@ -383,14 +378,20 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         player.Tap(train.CenterX, train.CenterY + 40)
             .WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Training + "Frame/Frame/InformationItemGroup", StringComparison.Ordinal) && n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal)));
         ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal));
-        for (int i = 0; i < count; i++)
+        int queued = Queued(player, recruit.Path);
+        for (int i = 1; i <= count; i++)
         {
-            player.Tap(recruit.CenterX, recruit.CenterY).Step(5);
+            // Each tap queues one more of the kind, as its slot's count then says.
+            player.Tap(recruit.CenterX, recruit.CenterY).WaitText(recruit.Path + "/Num/Text", $"{queued + i}x");
         }
 
         player.Tap(Training + "Frame/Cancel").Gone(Training + "Frame/Cancel");
         player.Skip((seconds * count) + 5).Step(60);
     }
+
+    /// <summary>How many of a kind its slot on the barracks' page says are queued: "3x", or nothing for none.</summary>
+    private static int Queued(Player player, string slot) =>
+        player.Tree(slot).FirstOrDefault(n => n.Path == slot + "/Num/Text")?.Text is { Length: > 1 } count ? int.Parse(count[..^1], CultureInfo.InvariantCulture) : 0;
 
     /// <summary>
     /// Attack, search, every troop on the grass east of the village, the battle ended with its result, and home. A raid
@@ -510,9 +511,15 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
             cell = player.Do($"cell {x + 1} {y + 1}");
         }
 
+        // A tap selects the building, and its bar shows once the pictures of its buttons have loaded; on a plant with
+        // output waiting it takes the output instead, and a tap that only ended a selection brings nothing: the next
+        // one selects.
         for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
-            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+            if (!Village.VillageBuildings.TapCollects(player, cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()))
+            {
+                player.Appears(Bar + "BuildingName/Text", BarPatience);
+            }
         }
     }
 
@@ -587,7 +594,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 player.Move(fromX + (dx * step / 12), fromY + (dy * step / 12)).Step(1);
             }
 
-            player.Step(8).Release().Step(20);
+            player.Step(8).Release().Settled($"the view after a drag towards the {alias}", () => OnScreen(player, alias));
         }
 
         Assert.Fail($"the {alias} did not come into view: it stands at {OnScreen(player, alias)}");

@@ -119,7 +119,7 @@ public sealed class HomeJourney
         Assert.InRange(heldY - y, -65, -55);
 
         // Let go while moving, the view runs on a little the same way and comes to rest.
-        player.Release().Step(60);
+        player.Release().Settled("the view running on after the drag", () => KeepOnScreen(player));
         (float movedX, float movedY) = KeepOnScreen(player);
         Assert.InRange(movedX - heldX, 0, 120);
         Assert.InRange(movedY - heldY, -60, 0);

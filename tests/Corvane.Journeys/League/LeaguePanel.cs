@@ -96,7 +96,7 @@ internal sealed class LeaguePanel
     /// <summary>Scrolls the list under the pointer by whole wheel steps.</summary>
     public LeaguePanel Scroll(float steps)
     {
-        player.Move(568, 300).Wheel(steps).Step(20);
+        player.Move(568, 300).Wheel(steps).Scrolled(Frame, "the league panel's list");
         return this;
     }
 

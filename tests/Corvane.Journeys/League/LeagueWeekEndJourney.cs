@@ -93,20 +93,14 @@ public sealed class LeagueWeekEndJourney
             break;
         }
 
-        for (int frame = 0; frame < 600; frame += 10)
-        {
-            player.Step(10);
-            IReadOnlyList<ShownNode> shown = player.Tree();
-            if (shown.FirstOrDefault(n => n.Path.Contains("LogInReport", StringComparison.Ordinal) && n.Path.EndsWith("Panel_Message/Button", StringComparison.Ordinal)) is { } report)
-            {
-                player.Tap(report.CenterX, report.CenterY).Gone(report.Path);
-                return;
-            }
+        // The report of the raids comes first, or a league's notice; neither need come.
+        static ShownNode? Report(IReadOnlyList<ShownNode> shown) =>
+            shown.FirstOrDefault(n => n.Path.Contains("LogInReport", StringComparison.Ordinal) && n.Path.EndsWith("Panel_Message/Button", StringComparison.Ordinal));
 
-            if (shown.Any(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal)))
-            {
-                return;
-            }
+        if (player.Comes(shown => Report(shown) is not null || shown.Any(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal)), 600)
+            && Report(player.Tree()) is { } report)
+        {
+            player.Tap(report.CenterX, report.CenterY).Gone(report.Path);
         }
     }
 

@@ -49,6 +49,8 @@ public sealed class BuyingJourney
             Assert.Equal(1, Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y));
         }
 
+        // The HUD counts the gold down to what the chain left over a second or so.
+        player.WaitFor("the gold counted down to what the walls left", shown => shown.Any(n => n.Path == Gold && Math.Abs((n.Number ?? 0) - (gold - (bought.Count * price))) <= price));
         Assert.Equal(gold - (bought.Count * price), Number(player, Gold), tolerance: price);
         Assert.Equal((allowed, allowed), ShopPage.Open(player).Show("Defences", "Wall").Count);
         player.Tap(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel").Gone(ShopPage.Root + "UI_SelectItem_Defense/Title/Cancel");
@@ -111,7 +113,8 @@ public sealed class BuyingJourney
             ShopPage.Open(player).Buy("Defences", "Wall").Accept().Accept().Accept();
             Assert.StartsWith("You are ", player.Node(Shortfall + "PageMat/Text").Text, StringComparison.Ordinal);
 
-            player.Tap(Shortfall + "Cancel").Gone(Shortfall + "Cancel").Gone(Placement.Yes);
+            // The HUD counts the gold down to what the two walls left over a second or so.
+            player.Tap(Shortfall + "Cancel").Gone(Shortfall + "Cancel").Gone(Placement.Yes).WaitNumber(Gold, 1);
             Assert.False(new Placement(player).Offered, "the wall the gold could not pay for is still offered");
             Assert.Equal(walls + 2, Walls(player).Count());
             Assert.Equal(1, Number(player, Gold));

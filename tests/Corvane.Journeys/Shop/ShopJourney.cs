@@ -79,7 +79,7 @@ public sealed partial class ShopJourney
         StartUp.PlayToHome(player);
         player.Step(30);
         ShopPage.BuyBuilder(player).Accept();
-        player.Step(120);
+        player.Answered().WaitText(Top + "StatusL/Builder/Text", "2 / 2");
 
         // A new village has no other job: no board shows a time row once the hut stands.
         Assert.DoesNotContain(player.Tree(Home + "Canvas/InformationBoard/"), n => n.Path.EndsWith("/Frame/FrameTime/Back", StringComparison.Ordinal));
@@ -89,12 +89,12 @@ public sealed partial class ShopJourney
         Assert.Equal("A second builder", League.QuestNotice.Await(player, 600));
         League.QuestNotice.Close(player);
 
-        player.Step(120);
+        player.Answered();
         Assert.Equal("2 / 2", player.Node(Top + "StatusL/Builder/Text").Text);
 
         // A mint takes one of the two builders.
         ShopPage.Open(player).Buy("Resources", "MetalPlant").Accept();
-        player.Step(60);
+        player.WaitText(Top + "StatusL/Builder/Text", "1 / 2");
         Assert.Equal("1 / 2", player.Node(Top + "StatusL/Builder/Text").Text);
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

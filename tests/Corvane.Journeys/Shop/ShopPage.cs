@@ -91,12 +91,34 @@ internal sealed class Placement(Player player)
     /// <summary>Whether a building waits to be accepted.</summary>
     public bool Offered => player.Tree(Yes).Any(n => n.Path == Yes);
 
-    /// <summary>Accepts the place: the building is paid for and its purchase goes to the server.</summary>
+    /// <summary>The question that offers jewels for what the wallet lacks.</summary>
+    public const string Shortfall = "CanvasSigenKounyuKakunin/Canvas/Frame/";
+
+    /// <summary>The questions an accepted place may bring instead: jewels for what is short, for builders who are all busy, and a dialog.</summary>
+    private static readonly string[] Questions = ["CanvasSigen", "Dialog_Free/", "ErrorDialog/"];
+
+    /// <summary>
+    /// Accepts the place: the building is paid for and its purchase goes to the server. What the tap brings is one of
+    /// three: the building set down (the buttons go), the next of a chain offered (a new building lifted), or a
+    /// question (jewels for what the wallet lacks, or for a builder when all are busy).
+    /// </summary>
     public Placement Accept()
     {
-        player.Tap(Yes).Step(20);
+        HashSet<string> before = [.. Village()];
+        int gone = 0;
+        player.Tap(Yes).Until("the building set down, the next one offered or a question asked", () =>
+        {
+            // The buttons must stay gone a few frames: between two buildings of a chain they may blink.
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            gone = shown.Any(n => n.Path == Yes) ? 0 : gone + 1;
+            return gone >= 3 || shown.Any(n => Questions.Any(q => n.Path.StartsWith(q, StringComparison.Ordinal))) || Village().Any(b => !before.Contains(b));
+        });
         return this;
     }
+
+    /// <summary>Every building of the village by kind and cell, the one lifted for placing among them.</summary>
+    private IEnumerable<string> Village() =>
+        player.Do("buildings").GetProperty("buildings").EnumerateArray().Select(b => b.GetString()!.Split(' ')).Select(f => $"{f[0]} {f[2]} {f[3]}");
 
     public void Cancel() => player.Tap(No).Gone(Yes);
 }

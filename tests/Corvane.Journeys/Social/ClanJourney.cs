@@ -36,7 +36,8 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Wait(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen");
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Wait(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
-                player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
+                player.Press(next.CenterX, next.CenterY).Step(60).Release()
+                    .Settled("the trophies after the hold", () => player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text);
                 int held = int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture);
                 Assert.True(held >= 2000);
 

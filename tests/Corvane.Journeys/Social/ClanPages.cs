@@ -77,7 +77,7 @@ internal static class ClanPages
 
             Assert.True(turn < 6, $"no clan of the rule \"{rule}\" in the guide");
             ShownNode row = ListedClans(shown)[0];
-            player.Move(row.CenterX, row.CenterY).Wheel(-2).Step(20);
+            player.Move(row.CenterX, row.CenterY).Wheel(-2).Scrolled("JoinClanPopUp", "the clan guide's list");
         }
     }
 
@@ -91,9 +91,9 @@ internal static class ClanPages
         Assert.Equal(1, TopRank(player));
         Assert.Contains(player.Tree(Profile + "MyClan/List"), n => n.Path.EndsWith("/ImageLeageSymbol/LeagueSymbolSet", StringComparison.Ordinal));
         ShownNode list = player.Node(Profile + "MyClan/List");
-        player.Move(list.CenterX, list.CenterY).Wheel(-6).Step(20);
+        player.Move(list.CenterX, list.CenterY).Wheel(-6).Scrolled(Profile + "MyClan/List", "the member list");
         Assert.True(TopRank(player) > 1, "the rows in view after scrolling show later members");
-        player.Wheel(20).Step(20);
+        player.Wheel(20).Scrolled(Profile + "MyClan/List", "the member list");
     }
 
     /// <summary>The player's clan and post as the server keeps them.</summary>

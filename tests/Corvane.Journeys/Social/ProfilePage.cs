@@ -18,9 +18,9 @@ internal static class ProfilePage
         Assert.Contains(player.Tree(Content + "ArmyWindow/MenuWindow"), n => n.Path.EndsWith("/Thara", StringComparison.Ordinal));
         // The Keep's box shows its level once scrolled into view.
         ShownNode catalog = player.Node(Sheet + "Catalog/ScrollMask");
-        player.Move(catalog.CenterX, catalog.CenterY).Wheel(-2).Step(10);
+        player.Move(catalog.CenterX, catalog.CenterY).Wheel(-2).Scrolled(Sheet + "Catalog/ScrollMask", "the profile sheet");
         Assert.Equal("5", player.Node(Content + "Performance/CenterSet/Box1/Section01/TextState").Text);
-        player.Wheel(4).Step(10);
+        player.Wheel(4).Scrolled(Sheet + "Catalog/ScrollMask", "the profile sheet");
         Assert.DoesNotContain(player.Tree(Content + "Performance/LeftSet"), n => n.Path.Contains("/Box5/", StringComparison.Ordinal));
     }
 

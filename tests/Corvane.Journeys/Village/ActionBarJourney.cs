@@ -38,10 +38,9 @@ public sealed class ActionBarJourney
             StartUp.PlayToHome(player);
             player.Step(30);
             VillagePlay.Drag(player, Hut, UnderTheBar);
-            player.Step(10);
 
             ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
-            player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).WaitText(Caption, "Keep (level 1)").AtRest(Bar + "Upgrade", "the Keep's Upgrade");
             Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
             ShownNode upgrade = player.Node(Bar + "Upgrade");
             (float hutX, float hutY) = VillagePlay.Cell(player, UnderTheBar);

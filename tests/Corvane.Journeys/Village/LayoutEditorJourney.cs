@@ -42,7 +42,7 @@ public sealed class LayoutEditorJourney
                     player.Move(item.CenterX + (i * 30), item.CenterY + (i * 30)).Step(1);
                 }
 
-                player.Step(2).Release().Step(10);
+                player.Step(2).Release().WaitFor("the second kind set down on the grid", shown => Items(shown).Count == stored - 2);
                 Assert.Equal(stored - 2, Items(player).Count);
 
                 // The change makes Cancel ask; Yes puts the layout back as it was.

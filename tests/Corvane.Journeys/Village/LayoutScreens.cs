@@ -34,7 +34,8 @@ internal static class LayoutScreens
         for (int left = 20; player.Tree(Editor + "Inventory").Any(n => n.Path == Tray); left--)
         {
             Assert.True(left > 0, "the tray of stored buildings does not empty");
-            player.Tap(Tray).Step(30);
+            int placed = VillageBuildings.All(player).Count;
+            player.Tap(Tray).Until("the stored building set down on the village", () => VillageBuildings.All(player).Count > placed);
         }
     }
 

@@ -44,7 +44,8 @@ public sealed class LayoutsJourney
                 Assert.Equal(["Copy", "Edit", "Enable"], Commands(player).Order());
                 Assert.True(File.Exists(Thumbnail(profile, 1)), "the copy got no picture");
 
-                player.Tap(Select + "LayoutOwnerHome/Layout2").Step(20).Tap(Row + "Enable").Step(60);
+                player.Tap(Select + "LayoutOwnerHome/Layout2").Wait(Row + "Enable").AtRest(Row + "Enable", "the second layout's Enable");
+                player.Tap(Row + "Enable").WaitText(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice", "In use").Loaded();
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice").Text);
                 Assert.Equal(101, EnabledSlot(profile));
                 player.Tap(Select + "Back").Gone(Select + "Back");
@@ -140,7 +141,7 @@ public sealed class LayoutsJourney
         player.Step(30);
         (float x, float y) = VillagePlay.Cell(player, Cannon);
         Picture before = Shot(player, "before");
-        player.Tap(x, y).Step(20);
+        player.Tap(x, y).Wait(VillageBuildings.Caption).AtRest(VillageBuildings.Caption, "the chosen cannon's caption");
         Picture after = Shot(player, "after");
 
         // The ring's far side runs above the cannon, clear of its caption and buttons below it.

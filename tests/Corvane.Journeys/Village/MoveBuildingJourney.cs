@@ -25,7 +25,7 @@ public sealed class MoveBuildingJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 VillagePlay.Drag(player, Hut, first);
-                player.Step(SaveFrames);
+                player.Until("the server keeping the hut's new place", () => VillagePlay.HutPlace(profile) == first, SaveFrames);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -38,11 +38,12 @@ public sealed class MoveBuildingJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
+                // A drag from the old place picks nothing up: a whole save's time later the server still keeps the first.
                 VillagePlay.Drag(player, Hut, second);
                 player.Step(SaveFrames);
                 Assert.Equal(first, VillagePlay.HutPlace(profile));
                 VillagePlay.Drag(player, first, second);
-                player.Step(SaveFrames);
+                player.Until("the server keeping the hut's second place", () => VillagePlay.HutPlace(profile) == second, SaveFrames);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }

@@ -23,11 +23,10 @@ public sealed class StartingVillageJourney
 
         Assert.True(VillageBuildings.All(player, "Rock").Count >= 3, "the village has no rocks to clear");
         VillageBuildings.Shown tree = VillageBuildings.All(player, "Tree").First(t => t.Level == 1);
-        int rice = int.Parse(player.Node(Rice).Text!.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        int rice = player.Node(Rice).Number ?? throw new PlayerException("the rice shows no number", player.Errors);
         Assert.Contains("Remove", VillageBuildings.Select(player, tree));
-        VillageBuildings.TapBar(player, "Remove");
-        player.Step(60);
-        Assert.True(int.Parse(player.Node(Rice).Text!.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture) < rice, "clearing the tree took no rice");
+        VillageBuildings.Remove(player);
+        player.WaitFor("the rice paid for clearing the tree", shown => shown.Any(n => n.Path == Rice && n.Number < rice));
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }

@@ -8,6 +8,12 @@ internal static class VillageBuildings
 {
     public const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
 
+    /// <summary>The chosen building's caption over its action bar.</summary>
+    public const string Caption = Bar + "BuildingName/Text";
+
+    /// <summary>The boards over the buildings: names, timers, collect buttons.</summary>
+    public const string Boards = "ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard/";
+
     /// <summary>A point of ground with nothing on it, where a tap lets go of the building chosen.</summary>
     private static readonly (float X, float Y) OpenGround = (1000, 220);
 
@@ -33,7 +39,9 @@ internal static class VillageBuildings
             building = All(player, building.Kind).First(b => b.X == building.X && b.Y == building.Y);
         }
 
-        player.Tap(building.ScreenX, building.ScreenY).Step(20);
+        player.Tap(building.ScreenX, building.ScreenY).WaitFor(
+            $"the action bar of the {building.Kind} at {building.X}, {building.Y}",
+            shown => StartUp.Shows(shown, Caption) && shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal) && !n.Path.StartsWith(Bar + "BuildingName", StringComparison.Ordinal)));
         return BarButtons(player);
     }
 
@@ -58,17 +66,34 @@ internal static class VillageBuildings
             player.Move(OpenGround.X + (dx * i / Steps), OpenGround.Y + (dy * i / Steps)).Step(1);
         }
 
-        player.Step(8).Release().Step(20);
+        player.Step(8).Release();
+        ViewAtRest(player);
     }
+
+    /// <summary>Waits until the village's view has stopped moving after a drag: its buildings stand where they stood.</summary>
+    public static void ViewAtRest(Player player) =>
+        player.Settled("the village's view", () => string.Join(';', All(player).Select(b => FormattableString.Invariant($"{b.ScreenX} {b.ScreenY}"))));
 
     public static List<string> BarButtons(Player player) =>
         [.. player.Tree(Bar).Select(n => n.Path[Bar.Length..].Split('/')[0]).Distinct().Order(StringComparer.Ordinal)];
 
-    /// <summary>Taps a button of the action bar where it shows.</summary>
-    public static void TapBar(Player player, string button)
+    /// <summary>Taps a button of the action bar where it shows; the caller waits for what that button brings.</summary>
+    public static Player TapBar(Player player, string button)
     {
+        player.AtRest(Bar + button, $"the action bar's {button}");
         ShownNode node = player.Tree(Bar).First(n => n.Path == Bar + button);
-        player.Tap(node.CenterX, node.CenterY).Step(20);
+        return player.Tap(node.CenterX, node.CenterY);
+    }
+
+    /// <summary>The timers over the village's buildings that show a time: one for each job under way.</summary>
+    public static int Timers(Player player) =>
+        player.Tree(Boards).Count(n => n.Path.EndsWith("/Frame/FrameTime/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
+
+    /// <summary>Taps the chosen tree's or rock's Remove: its clearing begins and its timer shows over it at once.</summary>
+    public static void Remove(Player player)
+    {
+        int timers = Timers(player);
+        TapBar(player, "Remove").Until("the clearing's timer over the chosen building", () => Timers(player) > timers);
     }
 
     /// <summary>
@@ -107,14 +132,34 @@ internal static class VillageBuildings
             }
             else
             {
-                player.Tap(x, y).Appears(Bar + button, 60);
+                // On a plant with output waiting the tap takes the output instead: the next tap, at once, selects it.
+                if (!TapCollects(player, x, y))
+                {
+                    player.Appears(Bar + button, 60);
+                }
             }
         }
 
         player.Wait(Bar + button);
     }
 
-    public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Step(20);
+    /// <summary>The sounds of output taken from a plant, one for each kind of store.</summary>
+    private static readonly string[] CollectSounds = ["CTY_20_tap_rice", "CTY_21_tap_gold", "CTY_22_tap_oil"];
+
+    /// <summary>
+    /// Taps a point of the village and answers whether the tap took a plant's output rather than selecting what stands
+    /// there: a plant with any output is collected by a tap, button or none over it, and says so with its sound at once.
+    /// The sounds started before the tap are read away.
+    /// </summary>
+    public static bool TapCollects(Player player, float x, float y)
+    {
+        player.Sounds();
+        player.Tap(x, y);
+        return player.Sounds().Any(s => CollectSounds.Contains(s, StringComparer.OrdinalIgnoreCase));
+    }
+
+    /// <summary>Taps open ground: the building chosen is let go and the caption that named it goes.</summary>
+    public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Gone(Caption);
 
     private static Shown Parse(string row)
     {

@@ -14,6 +14,7 @@ public sealed class VillageRebuildJourney
     private const string Boards = Home + "Canvas/InformationBoard/";
     private const string Shop = Home + "UI_Shop_CanvasBase/UI_Shop/";
     private const string Mint = Shop + "UI_SelectItem_Resource/Frame/ItemList/Content/Box2/Item_MetalPlant/Frame/";
+    private const string Accept = Home + "Canvas/UI_Top/Confirm/Frame/Yes";
     private const string Jewels = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
 
     /// <summary>Cells of the whole village of Keep level 5: the Keep, the barracks, a tree in view, and a tree whose clearing the server keeps running.</summary>
@@ -43,10 +44,11 @@ public sealed class VillageRebuildJourney
                 // A tree being cleared, the barracks boosted and a mint bought.
                 Clear(player, Tree);
                 Boost(player, Barracks);
-                player.Tap(Home + "Canvas/UI_Top/Shop").Step(60).Tap(Shop + "UI_SelectCategory/Frame/Item2").Step(60);
+                OpenResources(player);
                 Assert.Equal("2/6", player.Node(Mint + "Build/Num").Text);
                 player.Sounds();
-                player.Tap(Mint).Step(30).Tap(Home + "Canvas/UI_Top/Confirm/Frame/Yes").Step(60);
+                player.Tap(Mint).Wait(Accept);
+                player.Tap(Accept).Gone(Accept).Loaded();
                 Assert.Contains("CTY_02_build_start", player.Sounds(), StringComparer.OrdinalIgnoreCase);
 
                 // The editor shows the mint under construction, and cancelled at once it leaves the village whole.
@@ -83,9 +85,9 @@ public sealed class VillageRebuildJourney
                 Assert.Equal(before, Sight(player));
                 AssertWorkGoesOn(player);
 
-                player.Tap(Home + "Canvas/UI_Top/Shop").Step(60).Tap(Shop + "UI_SelectCategory/Frame/Item2").Step(60);
+                OpenResources(player);
                 Assert.Equal("3/6", player.Node(Mint + "Build/Num").Text);
-                player.Tap(Shop + "UI_SelectItem_Resource/Title/Cancel").Step(20);
+                player.Tap(Shop + "UI_SelectItem_Resource/Title/Cancel").Gone(Shop + "UI_SelectItem_Resource/Title/Cancel");
                 shown = VillageBuildings.All(player).Count;
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
@@ -154,27 +156,32 @@ public sealed class VillageRebuildJourney
         return (mint.X, mint.Y);
     }
 
+    /// <summary>The shop opened on its resources, the mint's card among them.</summary>
+    private static void OpenResources(Player player)
+    {
+        player.Tap(Home + "Canvas/UI_Top/Shop").Wait(Shop + "UI_SelectCategory/Frame/Item2");
+        player.Tap(Shop + "UI_SelectCategory/Frame/Item2").Wait(Mint + "Build/Num");
+    }
+
+    /// <summary>The barracks' boost, paid in jewels from the question that asks for them; the boost's timer then stands on its bar.</summary>
     private static void Boost(Player player, (int X, int Y) cell)
     {
         VillageBuildings.Select(player, VillageBuildings.At(player, "BaseCamp", cell)!);
-        VillageBuildings.TapBar(player, "Boost");
-        player.Tap(Jewels).Step(30);
+        VillageBuildings.TapBar(player, "Boost").Wait(Jewels);
+        player.Tap(Jewels).Gone(Jewels).Loaded().AtRest(VillageBuildings.Bar + "BoostTimer", "the boosted barracks' timer");
         VillageBuildings.LetGo(player);
     }
 
     private static void Clear(Player player, (int X, int Y) cell)
     {
         VillageBuildings.Select(player, VillageBuildings.At(player, "Tree", cell)!);
-        int timers = Timers(player);
-        VillageBuildings.TapBar(player, "Remove");
+        int timers = VillageBuildings.Timers(player);
 
-        // The tree, still chosen, shows its clearing time at once.
-        Assert.Equal(timers + 1, Timers(player));
+        // The tree, still chosen, shows its clearing time at once, and one timer only.
+        VillageBuildings.Remove(player);
+        Assert.Equal(timers + 1, VillageBuildings.Timers(player));
         VillageBuildings.LetGo(player);
     }
-
-    private static int Timers(Player player) =>
-        player.Tree(Boards).Count(n => n.Path.EndsWith("/Frame/FrameTime/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
 
     /// <summary>
     /// The Keep's upgrade and the far tree's clearing, a day long, as the server keeps jobs it accepted at the village's

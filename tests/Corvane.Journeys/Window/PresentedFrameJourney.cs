@@ -1,3 +1,4 @@
+using Corvane.Journeys.Battle;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Window;
@@ -12,6 +13,7 @@ public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Top = Home + "Canvas/UI_Top/";
+    private const string Categories = Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/";
     private const string Resources = Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectItem_Resource/";
     private const string Raid = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
     private const string Logs = Home + "UI_Mail_CanvasBase/UI_Mail/Frame/";
@@ -38,23 +40,24 @@ public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture
         player.Step(30);
         Sees(player, "home");
 
-        Click(player, Top + "Shop").Step(30);
-        Click(player, Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2").Wait(Resources + "Title/Cancel", 120).Step(30);
+        Click(player, Top + "Shop").Wait(Categories + "Item2", 120).AtRest(Categories + "Item2", "the shop's categories");
+        Click(player, Categories + "Item2").Wait(Resources + "Title/Cancel", 120).AtRest(Resources + "Title/Cancel", "the shop's resources");
         Sees(player, "a shop category");
-        Click(player, Resources + "Title/Cancel").Step(30);
+        Click(player, Resources + "Title/Cancel").Gone(Resources + "Title/Cancel", 120);
         Sees(player, "home after the shop");
 
-        Click(player, Top + "Attack").Wait(Raid + "Invasion/ButtonSearch", 300).Step(30);
+        Click(player, Top + "Attack").Wait(Raid + "Invasion/ButtonSearch", 300).AtRest(Raid + "Invasion/ButtonSearch", "the raid's menu");
         Sees(player, "the raid's troops");
-        Click(player, Raid + "Invasion/ButtonSearch").Wait(Battle + "UI_Attack/AttackButton", 1800).Step(30);
+        Click(player, Raid + "Invasion/ButtonSearch").Wait(Battle + "UI_Attack/AttackButton", 1800).AtRest(Battle + "UI_Attack/AttackButton", "the scouted village's attack button");
         Sees(player, "a village scouted");
 
-        Click(player, Battle + "UI_Attack/AttackButton").Step(60);
-        Click(player, Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
+        Click(player, Battle + "UI_Attack/AttackButton").Until("the fight beginning", player.Fighting, 120).Gone(Battle + "UI_Attack/AttackButton", 60);
+        Click(player, Battle + "UI_Squad/ScrollView/Content/Button00");
         foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
         {
+            int landed = player.Landed();
             RealWindow.Click(player, x, y);
-            player.Step(10);
+            player.Until($"a troop landing where the pointer clicked, at {x}, {y}", () => player.Landed() > landed, Fight.LandingPatience);
         }
 
         player.Step(90);
@@ -68,10 +71,11 @@ public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture
         player.Step(120);
 
         Click(player, Top + "Mail").Wait(Logs + "TabOffenseAttackLogEnable", 120);
-        Click(player, Logs + "TabOffenseAttackLogEnable").Step(30);
+        Click(player, Logs + "TabOffenseAttackLogEnable")
+            .WaitFor("the attack log's rows", shown => shown.Any(n => n.Path.StartsWith(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content", StringComparison.Ordinal) && n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal)));
         Assert.Contains(player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content"), n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
         Sees(player, "the battle log");
-        Click(player, Logs + "Cancel").Step(30);
+        Click(player, Logs + "Cancel").Gone(Logs + "Cancel", 120);
         Sees(player, "home after the battle log");
 
         Assert.Empty(player.Problems());
@@ -79,12 +83,12 @@ public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Clicks a node where it shows, with the real pointer, and lets the game take it.</summary>
+    /// <summary>Clicks a node where it shows, with the real pointer; the caller waits for what the click brings.</summary>
     private static Player Click(Player player, string path)
     {
         ShownNode node = player.Node(path);
         RealWindow.Click(player, node.CenterX, node.CenterY);
-        return player.Step(2);
+        return player;
     }
 
     /// <summary>The driver's picture of a frame and the X screen's capture of it agree, and neither is black.</summary>

@@ -55,7 +55,7 @@ public sealed class ClanMailJourney
                 a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Wait(Profile + "TabMyClan/MyClanEnable");
                 a.Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "MyClan/Buttons/ButtonMail");
                 a.Tap(Profile + "MyClan/Buttons/ButtonMail").Wait(Entry + "Panel_Positive/Button", 60);
-                a.Tap(Entry + "Panel_Message/Image").Typing().Type(Letter).Step(2);
+                a.Tap(Entry + "Panel_Message/Image").Typing().Type(Letter).Reads(Entry + "Panel_Message/Image", Letter);
                 a.Tap(Entry + "Panel_Positive/Button").Gone(Entry + "Panel_Positive/Button").Answered();
 
                 // The wait shows on the button at once, and a tap within it opens no entry for a mail the server would refuse.

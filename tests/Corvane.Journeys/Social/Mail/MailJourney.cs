@@ -173,6 +173,8 @@ public sealed class MailJourney
                 later.Move(640, 400).Wheel(-3).Step(3);
             }
 
+            later.Scrolled(MailPanel.InboxRows, "the inbox");
+
             Assert.False(notices.Shows(MailPanel.InboxRows + "/HeaderBox"), "the list scrolled past its header");
             Assert.InRange(notices.Messages().Count, 2, 4);
             Assert.All(notices.Messages(), m => Assert.Equal("Maintenance notice", notices.Text(m + "/MailIndex/Sender/Text")));

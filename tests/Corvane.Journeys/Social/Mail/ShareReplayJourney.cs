@@ -27,12 +27,12 @@ public sealed class ShareReplayJourney
             Assert.False(player.Node(share).Grey, "the Share button is grey before any share");
             player.Tap(share);
             player.Wait(Entry + "Panel_Positive/Button", 60);
-            player.Tap(Entry + "Panel_Message/Image").Typing().Type("Look at this one").Step(2);
+            player.Tap(Entry + "Panel_Message/Image").Typing().Type("Look at this one").Reads(Entry + "Panel_Message/Image", "Look at this one");
             // The share leaves with the tap, somewhere between these two readings of the clock.
             double before = Now(player);
             player.Tap(Entry + "Panel_Positive/Button");
             double sharedAt = Now(player);
-            player.Step(30);
+            player.WaitFor("the Share button grey after the share", shown => shown.Any(n => n.Path == share && n.Grey));
             Assert.True(player.Node(share).Grey, "the Share button stays normal after the share");
             mail.Close();
 
