@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Corvane.Desktop.Hosting;
-using Corvane.Engine;
 
 namespace Corvane.Desktop.Cli;
 
@@ -16,7 +15,6 @@ public static class CommandLine
 
     public static int Run(string[] args)
     {
-        StartTrace.Mark("main");
         RootCommand root = Build();
         ParseResult parse = root.Parse(args);
         if (parse.Errors.Count > 0)

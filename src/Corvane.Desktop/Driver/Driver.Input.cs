@@ -23,7 +23,6 @@ public sealed partial class Driver
         List<Node> nodes = Scene.FindAll(rest);
         if (nodes.Count == 0)
         {
-            StartTrace.Mark("driver: no node to tap, " + rest);
             return Once(Answer.Error($"there is no node {rest}"));
         }
 
@@ -42,11 +41,9 @@ public sealed partial class Driver
                 continue;
             }
 
-            StartTrace.Mark("driver: tapped " + rest);
             return Click(middle, rest);
         }
 
-        StartTrace.Mark("driver: covered or hidden, " + rest);
         return Once(Answer.Error(covered ?? $"{rest} does not show, so it cannot be tapped"));
     }
 

@@ -67,9 +67,7 @@ public sealed class GameSession : IAsyncDisposable
     {
         // Checked before anything starts, so a mistyped switch costs nothing.
         BuildSwitches.Apply(options.Build, options.Enable);
-        StartTrace.Mark("session: starting");
         _ = StartupWarmUp.Begin();
-        StartTrace.Mark("session: warm-up begun");
         string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
         ProfileLock held = ProfileLock.Acquire(profile);
         EmbeddedServer? server = null;
@@ -97,36 +95,15 @@ public sealed class GameSession : IAsyncDisposable
                 HttpCall.Time = time;
             }
 
-            StartTrace.Mark("session: profile held");
-
-            // The server checks its store before its first wait, so that a damaged one is told before any window;
-            // then the first scene, which needs no server until its first frame, is built on another thread while the
-            // server reads its master tables and the window opens. The server's addresses are the game's before that
-            // frame.
-            Task<EmbeddedServer>? serverStart = options.Server == null
-                ? EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
-                    configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds)
-                : null;
-            if (serverStart is { IsFaulted: true })
+            if (options.Server == null)
             {
-                await serverStart;
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
+                    configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds);
             }
 
-            await Task.Yield();
-            try
-            {
-                BuildScene(options);
-                StartTrace.Mark("session: first scene built");
-            }
-            finally
-            {
-                // Awaited on every road, so that a scene that failed does not leave a server running unheld.
-                server = serverStart == null ? null : await serverStart;
-            }
-
-            StartTrace.Mark("session: server up");
             var session = new GameSession(options, profile, held, server, time, profileClock);
             session.UseServer();
+            session.BuildScene();
             return session;
         }
         catch
@@ -156,9 +133,9 @@ public sealed class GameSession : IAsyncDisposable
             Options.Build == "release" ? "release" : "daily");
     }
 
-    private static void BuildScene(PlayOptions options)
+    private void BuildScene()
     {
-        if (options.Demo)
+        if (Options.Demo)
         {
             try
             {
@@ -193,7 +170,7 @@ public sealed class GameSession : IAsyncDisposable
         }
 
         GameServices.Install();
-        FirstScene.Build(options.Build, options.Enable);
+        FirstScene.Build(Options.Build, Options.Enable);
     }
 
     /// <summary>
@@ -204,13 +181,10 @@ public sealed class GameSession : IAsyncDisposable
     public void RunFrame(bool paused = false)
     {
         // A stalled server holds its calls on purpose: the frames go on, as a player's would.
-        StartTrace.Mark("frame: waiting for work in flight");
         if (Options.Drive && !Options.RealTime && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
         {
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
-
-        StartTrace.Mark("frame: begins");
 
         if (!Options.Drive || Options.RealTime)
         {
@@ -225,7 +199,6 @@ public sealed class GameSession : IAsyncDisposable
         ServerTime.Publish();
         Sound.Pull();
         FrameTimes.End(started);
-        StartTrace.Mark("frame: ends");
         profileClock?.AfterFrame(Clock.UtcNow);
     }
 

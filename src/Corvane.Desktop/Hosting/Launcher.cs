@@ -43,7 +43,6 @@ public static class Launcher
             // checked), so that a profile in use or a damaged store is told without a window. Its server then reads its
             // master tables and its first scene is built while the window opens; the first frame waits for both.
             Task<GameSession> starting = GameSession.StartAsync(options);
-            StartTrace.Mark("window: opening");
             try
             {
                 if (starting.IsFaulted)

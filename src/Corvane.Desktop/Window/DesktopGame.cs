@@ -71,10 +71,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     protected override void Initialize()
     {
-        StartTrace.Mark("window: open, waiting for the session");
         // The session's own failure leaves through the window's run as it was raised.
         session = starting.GetAwaiter().GetResult();
-        StartTrace.Mark("window: session taken");
         base.Initialize();
 
         // Only now that the scene is there: a size the window takes as it opens is fitted below.
@@ -182,10 +180,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     protected override void Draw(GameTime gameTime)
     {
         long started = drawTimes != null ? Stopwatch.GetTimestamp() : 0;
-        StartTrace.Mark("draw: begins");
         renderer?.Draw(FrameOutput.Lists);
         FrameOutput.Presented();
-        StartTrace.Mark("draw: ends");
         if (drawTimes != null)
         {
             DrawTiming.WaitFor(GraphicsDevice);

@@ -95,14 +95,12 @@ public sealed class HttpCall : IWait, IDisposable
         }
 
         PendingWork.Token work = PendingWork.Begin();
-        StartTrace.Mark($"http {method} {request.RequestUri?.AbsolutePath}");
         _ = Task.Run(async () =>
         {
             using (work)
             using (request)
             {
                 await call.RunAsync(request).ConfigureAwait(false);
-                StartTrace.Mark($"http done {call.StatusCode} {request.RequestUri?.AbsolutePath}, {call.Bytes.Length} bytes");
             }
         });
         return call;

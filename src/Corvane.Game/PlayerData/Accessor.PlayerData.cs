@@ -1,4 +1,3 @@
-using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
@@ -33,14 +32,13 @@ public sealed partial class Accessor
                 PerScreen.Release,
                 m => ((NetworkHomeResponseManager)m).Destroy()));
         Define(Slot.networkLandscapeSyncController, new(Made.Always, _ => new NetworkLandscapeSyncController(), PerScreen.Release, m => ((NetworkLandscapeSyncController)m).Destroy()));
-        // The title starts the full home load; it waits in the clock phase until the home screen steps it. The login
-        // that led to the title holds, so the load does not log in again unless that login has lapsed since.
+        // The title starts the full home load; it waits in the clock phase until the home screen steps it.
         ScreenTitle.StartHomeLoad = title =>
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
             loader.screenBase = title;
             loader.Initialize(null);
-            loader.StartLoad(null, loginSkip: NetworkManager.GetInstance().HoldsFreshLogin);
+            loader.StartLoad(null, loginSkip: false);
         };
         Define(Slot.mapLayoutController, new(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => ((Network.MapLayoutController)m).Destroy()));
     }

@@ -77,10 +77,10 @@ public sealed class HomeClient
             maxFrames,
             what);
 
-    public void FullLoad(bool loginSkip = false)
+    public void FullLoad()
     {
         Loader.Initialize(null);
-        Loader.StartLoad(null, loginSkip);
+        Loader.StartLoad(null, loginSkip: false);
         // A cold start waits on a dozen server calls; frames step without pacing, so the wait is one of real time,
         // long enough for a machine at full load, where the first calls also make the simulated players.
         Net.StepUntil(

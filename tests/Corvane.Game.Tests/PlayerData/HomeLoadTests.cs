@@ -78,20 +78,6 @@ public sealed class HomeLoadTests
     }
 
     [Fact]
-    public async Task A_load_right_after_the_login_does_not_log_in_again_and_the_server_takes_its_calls()
-    {
-        await using NetHarness net = await NetHarness.StartAsync();
-        HomeClient client = HomeClient.NewPlayer(net);
-        Assert.True(net.Manager.HoldsFreshLogin);
-
-        client.FullLoad(loginSkip: net.Manager.HoldsFreshLogin);
-
-        Assert.Equal(ColdStartCalls.Where(c => c is not ("token/csrf_token" or "users/auth_token")), client.Loader.requestLog);
-        Assert.Equal(client.User.id, client.Loader.userGetOutputParam!.user!.id);
-        Assert.Empty(net.Dialogs.Opened);
-    }
-
-    [Fact]
     public async Task A_visit_loads_the_other_village_a_missing_player_still_passes_the_player_phase_and_home_loads_again()
     {
         await using NetHarness net = await NetHarness.StartAsync();

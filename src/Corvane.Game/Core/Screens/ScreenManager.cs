@@ -136,7 +136,6 @@ public sealed partial class ScreenManager : Component
     /// <summary>Loads and shows a screen without tearing anything down.</summary>
     public void SetScreen(string screen)
     {
-        StartTrace.Mark("screen: " + screen);
         bool fromLiveReplay = screen == ScreenHome && SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
         if (fromLiveReplay && homeScreenObject != null)
         {

@@ -17,9 +17,6 @@ public sealed class Boot : Component
     /// <summary>Frames a reboot request waits before it cleans up.</summary>
     private const int RebootWaitFrames = 5;
 
-    /// <summary>The most phases one frame runs.</summary>
-    private const int PhasesAFrame = 4;
-
     private static bool isInitializedUI_;
     private static bool isInitializeScreenShielding_;
     private static bool isLoadTinyScreenShielding_;
@@ -183,20 +180,6 @@ public sealed class Boot : Component
     }
 
     protected override void Update()
-    {
-        // A phase that hands over at once lets the next run in the same frame; one that waits ends the frame's steps.
-        for (int step = 0; step < PhasesAFrame; step++)
-        {
-            UpdatePhase before = updatePhase;
-            StepPhase();
-            if (updatePhase == before)
-            {
-                break;
-            }
-        }
-    }
-
-    private void StepPhase()
     {
         if (updatePhase is UpdatePhase.Reboot or UpdatePhase.RebootTitle)
         {

@@ -16,9 +16,6 @@ public sealed partial class Wake : Component
     public const string ObjectName = "Wake";
     public const string EventSystemName = "EventSystem";
 
-    /// <summary>The most phases one frame runs: each that hands over at once lets the next run in the same frame.</summary>
-    private const int PhasesAFrame = 8;
-
     private static ScreenTitle? title_;
     private static bool isError_;
     private static User? loginuserData_;
@@ -89,7 +86,6 @@ public sealed partial class Wake : Component
 
     public void SetPhase(Phase next)
     {
-        StartTrace.Mark("wake: " + next);
         pahse_ = next;
         pahseInit_ = false;
     }
@@ -133,23 +129,6 @@ public sealed partial class Wake : Component
     protected override void Update()
     {
         StartWatch.Step();
-        for (int step = 0; step < PhasesAFrame; step++)
-        {
-            if (!StepPhase())
-            {
-                break;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Runs the phase in force; true when it has handed over to the next at once, which then runs in the same frame
-    /// rather than in the next. A phase that waits (for a load, a call's answer or a dialog) ends the frame's steps,
-    /// and so does each phase before the master data's set-up: a start or a reboot rests a frame in each of those, as
-    /// their loads are queued in one frame and looked at in the next.
-    /// </summary>
-    private bool StepPhase()
-    {
         if (Assets.isLoadError && !isError_)
         {
             if (!Server.isError)
@@ -162,10 +141,9 @@ public sealed partial class Wake : Component
 
         if (isError_)
         {
-            return false;
+            return;
         }
 
-        Phase before = pahse_;
         switch (pahse_)
         {
             case Phase.CheckPushTokenDialog:
@@ -212,8 +190,6 @@ public sealed partial class Wake : Component
                 UpdateLogin();
                 break;
         }
-
-        return pahse_ != before && before >= Phase.SetupParam;
     }
 
     /// <summary>Runs a phase's set-up once: true on the frame it is entered.</summary>

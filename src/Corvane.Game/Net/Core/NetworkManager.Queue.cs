@@ -18,8 +18,6 @@ public sealed partial class NetworkManager
     private readonly LinkedList<Exchange> queue_ = new();
     private Exchange? runEnumerator_;
     private Routine? runRoutine_;
-    private bool startingCalls_;
-    private bool tokenInDoubt_;
     private bool isError_;
     private int connectCount_;
     private DateTime lastConnectRealTime_;
@@ -71,13 +69,6 @@ public sealed partial class NetworkManager
         }
     }
 
-    /// <summary>
-    /// The login made at this start still holds: the session has its CSRF token and the last call answered with the
-    /// token that the next one sends. A load that follows it need not log in again. A call that failed, or that a
-    /// reset dropped unanswered, may have used up that token on the server, and only a new login is sure then.
-    /// </summary>
-    public bool HoldsFreshLogin => IsLogined() && authToken_.Length > 0 && !isError_ && !tokenInDoubt_;
-
     /// <summary>More than four minutes of device-clock time since the last successful call (or none yet).</summary>
     public bool IsConnectionTimeout() => Clock.Now - lastConnectRealTime_ > ConnectionTimeout;
 
@@ -94,7 +85,6 @@ public sealed partial class NetworkManager
     /// <summary>As <see cref="Reset"/>, but the login state stays.</summary>
     public void ResetError()
     {
-        tokenInDoubt_ |= runEnumerator_?.connector != null;
         runRoutine_?.Stop();
         runEnumerator_?.Dispose();
         runRoutine_ = null;
@@ -130,40 +120,17 @@ public sealed partial class NetworkManager
 
     public bool RetryAuthLogin(Connector c) => false;
 
-    /// <summary>
-    /// Starts the calls at the head of the queue: each barrier at once, and then the call behind them, which sends its
-    /// request now and takes its answer in a later frame. A call that ends starts the next itself, so a queue of calls
-    /// takes a frame a call rather than two, and a barrier none.
-    /// </summary>
     private void StartNextCall()
     {
-        // A barrier's callback that queues calls runs inside this loop, which then starts them.
-        if (startingCalls_)
+        if (isError_ || runEnumerator_ != null || queue_.First == null)
         {
             return;
         }
 
-        startingCalls_ = true;
-        try
-        {
-            while (!isError_ && runEnumerator_ == null && queue_.First != null)
-            {
-                Exchange next = queue_.First.Value;
-                queue_.RemoveFirst();
-                runEnumerator_ = next;
-                Routine routine = StartRoutine(Run(next));
-
-                // A barrier has finished already, in its first step.
-                if (runEnumerator_ == next)
-                {
-                    runRoutine_ = routine;
-                }
-            }
-        }
-        finally
-        {
-            startingCalls_ = false;
-        }
+        Exchange next = queue_.First.Value;
+        queue_.RemoveFirst();
+        runEnumerator_ = next;
+        runRoutine_ = StartRoutine(Run(next));
     }
 
     private IEnumerator Run(Exchange exchange)
@@ -188,7 +155,7 @@ public sealed partial class NetworkManager
 
                 if (!more)
                 {
-                    break;
+                    yield break;
                 }
 
                 yield return steps.Current;
@@ -198,15 +165,13 @@ public sealed partial class NetworkManager
         {
             exchange.Dispose();
         }
-
-        StartNextCall();
     }
 
     private IEnumerator RunBarrier(Exchange exchange)
     {
+        yield return null;
         exchange.callback?.Invoke(null);
         Finish(exchange);
-        yield break;
     }
 
     private IEnumerator RunCall(Exchange exchange, Connector connector)
@@ -219,7 +184,6 @@ public sealed partial class NetworkManager
         }
 
         exchange.request = connector.ConnectStart(this, baseUrl_);
-        StartTrace.Mark("call out: " + connector.url);
         double started = Clock.Realtime;
         yield return null;
 
@@ -244,7 +208,6 @@ public sealed partial class NetworkManager
             yield break;
         }
 
-        StartTrace.Mark("call taken: " + connector.url);
         string? newToken = TakeOutcome(exchange, connector, timedOut);
         serverMaintenanceInfo_ = connector.serverMaintenanceInfo;
         if (newToken != null)
@@ -288,8 +251,6 @@ public sealed partial class NetworkManager
             responseServerGameSpeed_ = connector.responseServerGameSpeed;
         }
 
-        // A new token proves the chain whole again; a download hands back the one it was given and proves nothing.
-        tokenInDoubt_ &= newToken == authToken_;
         authToken_ = newToken;
         ++connectCount_;
         CallBack(exchange, connector);
@@ -300,7 +261,6 @@ public sealed partial class NetworkManager
 
     private void Fail(Exchange exchange, Connector connector, bool timedOut)
     {
-        tokenInDoubt_ = true;
         ++connectCount_;
         if (!timedOut && !connector.isDontSendErrorlog)
         {

@@ -74,10 +74,7 @@ public sealed partial class HomeNetworkConnectorManager
         }
 
         chat.InitializeNetworkTime();
-
-        // The next phase queues its calls now, as a marker's does, rather than in the next frame.
         SetPhase(loginSkip_ ? LoadPhase.UserBase : LoadPhase.LoginCsrf);
-        Update(home);
     }
 
     private void LoadLoginCsrf(ScreenHome? home)

@@ -21,13 +21,12 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>
     /// Drops the call that does not answer and the queue behind it, which also ends the chat connection, and so
     /// loads again from the chat token: the phases already passed are asked again, and nothing half-received stays.
-    /// The dropped call may have used up the session's token, so the load logs in again.
     /// </summary>
     private void RetryLoad()
     {
         NetworkManager.GetInstance().ResetError();
         isEnableUpdate_ = true;
         waitingForRepeatedPong_ = false;
-        StartLoad(home_, loginSkip: false);
+        StartLoad(home_, loginSkip_);
     }
 }

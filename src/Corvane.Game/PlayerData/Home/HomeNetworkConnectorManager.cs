@@ -205,7 +205,6 @@ public sealed partial class HomeNetworkConnectorManager
 
     public void SetPhase(LoadPhase phase)
     {
-        StartTrace.Mark("home load: " + phase);
         loadPhase_ = phase;
         isInitializePhase_ = true;
     }

@@ -12,18 +12,11 @@ public sealed partial class ScreenHome
     public const int ProgressUnits = 60;
 
     /// <summary>
-    /// The village's buildings and figures are made a few at a time, each few a frame's wait; the start takes this many
-    /// of those waits in one frame, so that a large village stands in a few frames while the loading bar still moves.
-    /// </summary>
-    private const int VillageStepsPerFrame = 8;
-
-    /// <summary>
     /// The start-up: managers in their fixed order, the panels and screen parts, the village from the home
     /// loader's data as its phases arrive, then the HUD; ends by marking the screen initialised.
     /// </summary>
     private IEnumerator Startup()
     {
-        StartTrace.Mark("home: start-up");
         Prepare();
         Progress(2);
         yield return waitObject;
@@ -38,7 +31,6 @@ public sealed partial class ScreenHome
         yield return waitObject;
 
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
-        StartTrace.Mark("home: player record");
         context.steps.ApplyUser(this);
         context.tutorial?.DecideEnable();
         PlayVillageBgmSetRandom();
@@ -54,28 +46,23 @@ public sealed partial class ScreenHome
             yield break;
         }
 
-        StartTrace.Mark("home: village map");
         context.steps.ApplyMap(this);
         Progress(1);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Character);
-        StartTrace.Mark("home: heroes");
         context.steps.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
         {
-            yield return StartRoutine(Wait.Batched(screenHomeTop.IEnumeratorBuilding(), VillageStepsPerFrame));
+            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
-        StartTrace.Mark("home: buildings up");
-        yield return Wait.Batched(context.steps.CreateUnits(this), VillageStepsPerFrame);
+        yield return context.steps.CreateUnits(this);
         ExpeditionHome.Start(context.homeNetworkConnectorManager);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
-        StartTrace.Mark("home: figures up");
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
-        StartTrace.Mark("home: top state");
 
         ApplySoundOptions();
         PlayVillageBgm(false, true);
@@ -85,16 +72,11 @@ public sealed partial class ScreenHome
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.All);
-        StartTrace.Mark("home: every answer in");
         context.steps.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-
-        // The change of screen packed the heap a moment ago; what the village's set-up left since is collected on
-        // the collector's own thread, as the battle's start does, rather than with the game standing still for it.
-        ScreenManager.CollectBeside();
-        StartTrace.Mark("home: collected");
+        yield return context.screenManager.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
@@ -105,7 +87,6 @@ public sealed partial class ScreenHome
 
         context.neglectChecker.StartCheck();
         initialized = true;
-        StartTrace.Mark("home: initialised");
         isFirstUpdate_ = true;
         CreateTouchFrames();
         context.tutorial?.StartHomeUpdates();
