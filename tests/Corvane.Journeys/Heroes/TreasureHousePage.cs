@@ -80,16 +80,10 @@ internal sealed class TreasureHousePage
     {
         player.Wait(ResultOk, 300);
 
-        // The result comes in moving: its button is read where it comes to rest, and again whenever it shows.
-        ShownNode? last = null;
-        player.Until("the result's OK button at rest", () =>
-        {
-            ShownNode now = player.Node(ResultOk);
-            bool still = now == last;
-            last = now;
-            return still;
-        });
-        ShownNode ok = last!;
+        // The result comes in moving, and may leave the screen for a frame on its way: its button is read where it
+        // comes to rest, and again whenever it shows.
+        player.AtRest(ResultOk, "the result's OK button");
+        ShownNode ok = player.Node(ResultOk);
         List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
         for (int taps = 0; Showing(player.Tree()) is { Length: > 0 } showing; taps++)
         {
