@@ -84,7 +84,8 @@ public static class VillageDemoScene
             };
             effects.Initialize(EffectManager.InitializeMode.Home);
             BuildingArrow.EffectsOverride = effects;
-            var cursor = new BuildingCursor(withArrows: true);
+            BuildingCursor.WithArrows = true;
+            var cursor = new BuildingCursor();
             cursor.Initialize(root);
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 
@@ -51,7 +50,7 @@ public static class AccessorRows
         Accessor.DefineClanBattleRows();
         Accessor.DefineOptionRows();
         DefineStockers();
-        HomeRows.Define(NetworkManager.GetInstance);
+        HomeRows.Define();
         TutorialLinks.Install();
     }
 

@@ -9,62 +9,43 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class QuickComplete
 {
-    /// <summary>
-    /// False, and nothing done, when the jewels do not suffice or no home runs: the job, its builder and the sync
-    /// of the call are the home's.
-    /// </summary>
+    /// <summary>False, and nothing done, when the jewels do not suffice.</summary>
     public static bool Building(BuildingData building, int jewel, ScreenHome? home)
     {
-        if (home is null || building.upgradeData is not { } job)
+        UserData? player = JobLinks.Player();
+        if (player?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || building.upgradeData is not { } job)
         {
             return false;
         }
 
-        HomeContext context = home.context;
-        HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
-        if (!wallet.IsPayableJewel(jewel))
-        {
-            return false;
-        }
-
-        int syncId = context.networkHomeResponseManager.RequestSync(true, true);
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         SpecialQuickCompleteBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
         wallet.SubJewel(jewel);
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
         {
-            context.carpenterManager.CancelActionId(building);
+            JobLinks.Builders()?.CancelActionId(building);
         }
 
-        context.upgradeManager.Finish(building, false);
+        Accessor.Required.upgradeManager?.Finish(building, false);
         wallet.CallChangeCapital();
-        context.carpenterManager.CallChangeCarpenter();
+        JobLinks.Builders()?.CallChangeCarpenter();
         return true;
     }
 
-    /// <summary>
-    /// Clears an obstacle at once for jewels: its reward and fade follow at the next frame, as for a clearing that
-    /// ran out. False, and nothing done, when the jewels do not suffice or no home runs.
-    /// </summary>
+    /// <summary>Clears an obstacle at once for jewels: its reward and fade follow at the next frame, as for a clearing that ran out.</summary>
     public static bool Obstacle(BuildingData obstacle, int jewel, ScreenHome? home)
     {
-        if (home is null || obstacle.removeData is not { } job)
+        if (JobLinks.Player()?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || obstacle.removeData is not { } job)
         {
             return false;
         }
 
-        HomeContext context = home.context;
-        HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
-        if (!wallet.IsPayableJewel(jewel))
-        {
-            return false;
-        }
-
-        int syncId = context.networkHomeResponseManager.RequestSync(true, true);
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         SpecialQuickRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(obstacle.networkId), c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not SpecialQuickRemoveObstacleConnector { outputParam: { } output })
             {
-                home.HomeRebootDialogDefault("NETEXPID_822", c, false);
+                home?.HomeRebootDialogDefault("NETEXPID_822", c, false);
                 return;
             }
 
@@ -84,25 +65,23 @@ public static class QuickComplete
         flow.funcQcuickRemoveBuilding = (obstacle, jewel) => Obstacle(obstacle, jewel, home);
     }
 
-    private static void OnReply(Connector? connector, ScreenHome home)
+    private static void OnReply(Connector? connector, ScreenHome? home)
     {
         if (connector is not SpecialQuickCompleteBuildingConnector { outputParam: { } output } c || !CommonNetworkConnector.IsNone(connector))
         {
-            home.HomeRebootDialogDefault("NETEXPID_821", connector, false);
+            home?.HomeRebootDialogDefault("NETEXPID_821", connector, false);
             return;
         }
 
-        // The reply reads the home's start in force: a battle in between gives the screen a new context.
-        HomeContext context = home.context;
-        context.settingManager.userData.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
+        JobLinks.Player()?.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
         if (output.status_code == 0)
         {
             JobNotifications.Withdraw(c.pushNotificationId);
         }
 
-        if (!context.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
-            context.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
     }
 }

@@ -58,13 +58,6 @@ public sealed partial class BuildingCtrl
 
     public IReadOnlyList<PopupData> popupDataList => popupDataList_;
 
-    /// <summary>
-    /// The layout manager whose selection this is: its save button, inventory and touched mark follow the
-    /// selection, and its home's boards open and close with it. Optional by design: a control made by hand (a tool,
-    /// a test) belongs to no layout.
-    /// </summary>
-    public LayoutManager? owner { get; init; }
-
     /// <summary>The stage the controller acts on: the one its layout manager was given, else the screen's.</summary>
     public StageManager? stage { get; set; }
 
@@ -86,7 +79,7 @@ public sealed partial class BuildingCtrl
     public void Reset()
     {
         Clear();
-        owner?.homeContext?.informationBoardManager.Cancel();
+        InformationBoardManager.Current?.Cancel();
         Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
@@ -114,7 +107,7 @@ public sealed partial class BuildingCtrl
             i++;
         }
 
-        owner?.UpdateObjectSave();
+        LayoutManager.Current?.UpdateObjectSave();
     }
 
     public void Select(BuildingData building, bool bounce)
@@ -128,8 +121,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(building.place.position);
         if (!building.Is(BuildingParam.Alias.Grave))
         {
-            // Boards stand over the home's village alone.
-            if (owner?.homeContext != null)
+            if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
             {
                 building.informationBoard ??= InformationBoardManager.MakeData(building);
                 building.informationBoard?.Select();
@@ -147,7 +139,7 @@ public sealed partial class BuildingCtrl
         }
 
         // In battle the red ground is the deploy rule's to show: a refused landing raises it with its warning.
-        bool battle = Stage?.battle != null;
+        bool battle = Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
         if (!battle)
         {
             Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
@@ -245,7 +237,7 @@ public sealed partial class BuildingCtrl
         }
 
         SetPriorityLayout();
-        if (owner is { } layout)
+        if (LayoutManager.Current is { } layout)
         {
             // A turned line is a change of the layout, which Cancel in the editor must offer to undo.
             layout.touchLayout = true;
@@ -270,10 +262,10 @@ public sealed partial class BuildingCtrl
         isGroup = false;
         isReservedCancel = false;
         selectBuildingList.Clear();
-        owner?.homeContext?.informationBoardManager.Cancel();
+        InformationBoardManager.Current?.Cancel();
         Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
-        if (Stage?.battle == null)
+        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
         {
             Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
         }
@@ -288,7 +280,7 @@ public sealed partial class BuildingCtrl
         }
 
         bool wasNew = isNew, wall = selected.isWall;
-        LayoutManager? layout = owner;
+        LayoutManager? layout = LayoutManager.Current;
         foreach (BuildingData b in Members())
         {
             if (wasNew)
@@ -348,7 +340,7 @@ public sealed partial class BuildingCtrl
         }
 
         // A viewer's village without a screen (the demo's) has no route search to tell.
-        Stage?.routeSearch?.InitializePlugin();
+        Accessor.GetInstance()?.routeSearchManager?.InitializePlugin();
     }
 
     public void SetPriorityLayout()

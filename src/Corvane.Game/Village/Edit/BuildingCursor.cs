@@ -31,18 +31,15 @@ public sealed partial class BuildingCursor
     private Node? rootObject_;
     private BuildingArrow? buildingArrow_;
 
-    /// <param name="withArrows">
-    /// Whether the selection gets the arrows that offer a move: the home's village has them, and so may a viewer's
-    /// without a screen (the desktop build's village viewer); the battle's look at a building has none.
-    /// </param>
-    public BuildingCursor(bool withArrows = false)
+    public BuildingCursor()
     {
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_[i] = new Data();
         }
 
-        if (withArrows)
+        // The arrows belong to the home screen's village, or to a viewer's that asks for them without a screen.
+        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home || WithArrows)
         {
             buildingArrow_ = new BuildingArrow();
         }
@@ -55,6 +52,9 @@ public sealed partial class BuildingCursor
         Drag = 2,
         Impossible = 3,
     }
+
+    /// <summary>Gives cursors made outside a home screen their arrows too (the village viewer of the desktop build).</summary>
+    public static bool WithArrows { get; set; }
 
     public BuildingArrow? buildingArrow => buildingArrow_;
 

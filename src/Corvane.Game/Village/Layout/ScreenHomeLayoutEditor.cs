@@ -13,6 +13,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public const string TemplatePath = "UI/Layout/UI_LayoutEditor";
     public const string ItemTemplatePath = "UI/Common/LayoutEditor_Inventory_Item";
 
+    private ScreenHome? screenRoot_;
     private bool initialized_;
     private bool canceled_;
     private Node? panel_;
@@ -20,13 +21,13 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override bool initialized => initialized_;
 
-    // The home's own layout: the editor opens only over a started home, whose layout takes its touches.
-    private LayoutManager Layout => Home.layoutManager;
+    private static LayoutManager? Layout => LayoutManager.Current;
 
-    private MessageManager Text => Home.messageManager;
+    private static MessageManager Text => MessageManager.GetInstance();
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
+        screenRoot_ = screenRoot;
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");
         if (root is not null && AssetBundleManager.LoadUI<Node>(TemplatePath) is { } template)
         {
@@ -45,7 +46,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public void Enter(LayoutManager.LayoutMode mode)
     {
         // The panel is there once the home has set it up, and with it the screen whose managers it works through.
-        if (panel_ is null || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout
+        if (Layout is not { layoutHolder: { } holder } layout || panel_ is null || screenRoot_?.context is not { } home
             || home.stageManager is not { buildingBuilder: { } builder } stage)
         {
             return;
@@ -110,7 +111,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override void Exit()
     {
-        if (!entered || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout)
+        if (!entered || Layout is not { layoutHolder: { } holder } layout || screenRoot_?.context is not { } home)
         {
             return;
         }
