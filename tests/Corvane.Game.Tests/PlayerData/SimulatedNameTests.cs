@@ -19,4 +19,16 @@ public sealed class SimulatedNameTests
             }
         }
     }
+
+    [Fact]
+    public void No_two_simulated_players_share_a_name_in_the_population_and_as_many_recruits()
+    {
+        var seen = new Dictionary<string, int>();
+        for (int i = 0; i < SimulatedPlayers.Population * 2; i++)
+        {
+            string name = SimulatedPlayers.NameOf(i);
+            Assert.False(seen.TryGetValue(name, out int first), $"{name}: players {first} and {i}");
+            seen[name] = i;
+        }
+    }
 }

@@ -244,15 +244,29 @@ public static class SimulatedPlayers
         return [.. planner.Plan(LevelOf(index), random)];
     }
 
-    /// <summary>The name, tag and trophies of a population index: the first draws of its seed, before its village.</summary>
+    /// <summary>
+    /// The name, tag and trophies of a population index: the first draws of its seed, before its village. The name is
+    /// the index's own pair of given name and place, so that no two players of the population and its first recruits
+    /// share one (a clan of drawn names often held two alike); its two draws are still made, so that the tag, the
+    /// trophies and the village after them are drawn as they always were.
+    /// </summary>
     private static (string Name, string Tag, int Trophy) Identity(int index, PlanRandom random)
     {
-        (string Latin, string Japanese) given = Given[random.Next(Given.Length)];
-        (string Latin, string Japanese) place = Place[random.Next(Place.Length)];
+        random.Next(Given.Length);
+        random.Next(Place.Length);
+        int pair = (int)((long)index * NamePairStride % (Given.Length * Place.Length));
+        (string Latin, string Japanese) given = Given[pair % Given.Length];
+        (string Latin, string Japanese) place = Place[pair / Given.Length];
         string name = WritesJapanese(index) ? place.Japanese + " " + given.Japanese : given.Latin + " " + place.Latin;
         string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
         return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(TrophySpread));
     }
+
+    /// <summary>
+    /// The step between the name pairs of neighbouring indices: prime to the count of pairs, so the first that many
+    /// indices each take a different pair, and large, so neighbours differ in both halves of the name.
+    /// </summary>
+    private const int NamePairStride = 263;
 
     // Alternate tens of the population, so that every Keep level has players of both scripts.
     private static bool WritesJapanese(int index) => index / Levels % 2 == 1;
