@@ -4,8 +4,8 @@ namespace Corvane.Benchmarks;
 
 /// <summary>
 /// The HUD's panels of a Keep 10 village under the driver, in a window where there can be one: for each, the frames
-/// from the tap that opens it until what it draws stops changing (its draw lists and quads the same for
-/// <see cref="Steady"/> frames, but for the HUD's own ticking), then the panel closed again. The hero panel is measured beside its catalogue.
+/// from the tap that opens it until what it draws stops changing (its draw lists and the quads drawn over the village
+/// the same for <see cref="Steady"/> frames, but for the HUD's own ticking), then the panel closed again. The hero panel is measured beside its catalogue.
 /// </summary>
 public static class HudPanels
 {
@@ -122,8 +122,14 @@ public static class HudPanels
     private const int HudTicks = 4;
 
     /// <summary>
-    /// Steps a frame at a time until the draw lists and quads have not changed for <see cref="Steady"/> frames; the
-    /// answer is the frame after the tap that changed them last.
+    /// The camera of the village itself, behind every panel: its villagers walk and its bubbles come and go whatever
+    /// panel is open, so its quads are not the panel's.
+    /// </summary>
+    private const string VillageCamera = "MainCamera3D";
+
+    /// <summary>
+    /// Steps a frame at a time until the draw lists and the quads drawn over the village have not changed for
+    /// <see cref="Steady"/> frames; the answer is the frame after the tap that changed them last.
     /// </summary>
     public static int FramesToSteady(GameProcess game, out (int lists, int quads) last, List<string>? changes = null)
     {
@@ -132,7 +138,7 @@ public static class HudPanels
         for (int frame = 0; frame < 600 && frame - lastChange < Steady; frame++)
         {
             JsonObject one = game.Send("frames 1") ?? throw new InvalidOperationException("no answer to frames");
-            (int lists, int quads) now = ((int)one["lists"]!, (int)one["quads"]!);
+            (int lists, int quads) now = ((int)one["lists"]!, QuadsOverVillage(one));
             if (now.lists != last.lists || Math.Abs(now.quads - last.quads) > HudTicks)
             {
                 (last, lastChange) = (now, frame + 1);
@@ -141,5 +147,21 @@ public static class HudPanels
         }
 
         return lastChange;
+    }
+
+    /// <summary>The quads of a <c>frames</c> answer's lists but the village camera's, each listed as "camera quads".</summary>
+    private static int QuadsOverVillage(JsonObject frames)
+    {
+        int quads = 0;
+        foreach (JsonNode? list in frames["listQuads"]?.AsArray() ?? throw new InvalidOperationException("the frames answer lists no quads by camera"))
+        {
+            string[] parts = ((string)list!).Split(' ');
+            if (parts[0] != VillageCamera)
+            {
+                quads += int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        return quads;
     }
 }

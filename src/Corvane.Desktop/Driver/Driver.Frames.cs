@@ -48,7 +48,8 @@ public sealed partial class Driver
             .With("framesPerSecond", Math.Round(1000 / frameMs, 1))
             .With("lists", lists.Count)
             .With("batches", lists.Sum(l => l.Batches.Count))
-            .With("quads", lists.Sum(l => l.IndexCount) / 6);
+            .With("quads", lists.Sum(l => l.IndexCount) / 6)
+            .With("listQuads", lists.Select(l => (l.Camera?.Node.Name ?? "overlay") + " " + (l.IndexCount / 6).ToString(CultureInfo.InvariantCulture)));
         if (screen != null)
         {
             (int drawn, double drawMs) = screen.DrawsTimed();

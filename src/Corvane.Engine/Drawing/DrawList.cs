@@ -71,6 +71,9 @@ public sealed class DrawList
 
     public Color Background { get; set; } = Color.Clear;
 
+    /// <summary>The camera whose view this list draws; null for the overlay canvases drawn over everything.</summary>
+    public Camera? Camera { get; set; }
+
     /// <summary>The viewport in target pixels, from the lower left.</summary>
     public Rect Viewport { get; set; }
 
@@ -89,6 +92,7 @@ public sealed class DrawList
         Viewport = new Rect(0, 0, width, height);
         Target = null;
         Clears = false;
+        Camera = null;
     }
 
     public void Reset()

@@ -91,6 +91,7 @@ public static class RenderPass
         Vector2 pixels = camera.PixelSize;
         list.View = camera.ViewMatrix;
         list.Projection = camera.ProjectionMatrix;
+        list.Camera = camera;
         list.Target = camera.Target;
         list.Clears = camera.Clears;
         list.Background = camera.Background;
