@@ -69,7 +69,7 @@ public static class Report
             info.ArgumentList.Add("--all-villages");
         }
 
-        if (part == "battle")
+        if (part is "battle" or "verdict")
         {
             foreach ((string name, string value) in ProgramCompilerSettings())
             {
@@ -118,7 +118,7 @@ public static class Report
         List<Figure> figures = part switch
         {
             "battle" => RunsAsProgram() ? Battle(quick) : RunChild(part, quick, allVillages, []),
-            "verdict" => Verdict(),
+            "verdict" => RunsAsProgram() ? Verdict() : RunChild(part, quick, allVillages, []),
             "load" => LoadFigures(quick, players),
             "battleends" => BattleEndsLoad.Run(quick),
             "village" => VillageFigures(quick),
@@ -141,7 +141,10 @@ public static class Report
     /// The program's own compiler settings (its runtime configuration beside this one), as variables for a child
     /// process. The battle without a window is measured as the program runs it, in the server's verdict worker or
     /// <c>corvane verify</c>, not with this benchmark's settings: the program compiles each method once, optimised,
-    /// and its battle steps faster from the first battle on than with tiers.
+    /// and its battle steps faster from the first battle on than with tiers. The verdict is measured as the server
+    /// asks for it, and the server is the same program: with this benchmark's tiers, writing the judged raid's
+    /// request and reading its answer ran as first-tier code in the one verdict timed alone, about 55 ms of it
+    /// against 6 ms once compiled optimised.
     /// </summary>
     private static Dictionary<string, string> ProgramCompilerSettings()
     {
@@ -176,7 +179,7 @@ public static class Report
         ("System.Runtime.TieredCompilation.CallCountingDelayMs", "DOTNET_TC_CallCountingDelayMs"),
     ];
 
-    // Whether this process runs with the program's compiler settings; a battle part started without them runs again in a child that has them.
+    // Whether this process runs with the program's compiler settings; a battle or verdict part started without them runs again in a child that has them.
     private static bool RunsAsProgram() =>
         ProgramCompilerSettings().All(s => Environment.GetEnvironmentVariable(s.Key) == s.Value);
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Corvane.MyMath;
 
@@ -126,29 +127,30 @@ public readonly struct MyFloat : IComparable<MyFloat>
     public int CompareTo(MyFloat other) => Order(value_, other.value_);
 
     /// <summary>-1, 0 or 1 in the total order: NaN below every value, +0 equal to -0.</summary>
+    /// <remarks>
+    /// Every comparison of the battle comes here, so it is inlined and asks the ordinary comparisons first: they
+    /// answer alike for all but NaN, which only the equal case has left to sort out.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int Order(double left, double right)
     {
-        if (double.IsPositiveInfinity(left) && double.IsPositiveInfinity(right))
-        {
-            return 0;
-        }
-
-        if (double.IsNegativeInfinity(left) && double.IsNegativeInfinity(right))
-        {
-            return 0;
-        }
-
-        if (double.IsNaN(right))
-        {
-            return double.IsNaN(left) ? 0 : 1;
-        }
-
-        if (double.IsNaN(left))
+        if (left < right)
         {
             return -1;
         }
 
-        return left < right ? -1 : left > right ? 1 : 0;
+        if (left > right)
+        {
+            return 1;
+        }
+
+        // Equal, or at least one side is NaN.
+        if (double.IsNaN(left))
+        {
+            return double.IsNaN(right) ? 0 : -1;
+        }
+
+        return double.IsNaN(right) ? 1 : 0;
     }
 
     /// <summary>An integral double to 32 bits: the nearest bound beyond the range, 0 for NaN.</summary>

@@ -71,11 +71,12 @@ public sealed partial class Script_Kinemora_PartsRoot
             return;
         }
 
-        Status |= BitStatus.PLAY_FIRST;
-        bool reverse = (Status & BitStatus.PLAYING_REVERSE) != 0;
+        // The step's first marks are made together and written once: none of them starts or ends a play.
+        BitStatus marks = status_ | BitStatus.PLAY_FIRST;
+        bool reverse = (marks & BitStatus.PLAYING_REVERSE) != 0;
         if (frameNoPrevious != -1)
         {
-            Status &= ~(BitStatus.PLAY_FIRST | BitStatus.DECODE_USERDATA);
+            marks &= ~(BitStatus.PLAY_FIRST | BitStatus.DECODE_USERDATA);
             TimeAnimation += (double)((reverse ? -1f : 1f) * rateTimePlay * StepSeconds);
         }
 
@@ -84,7 +85,12 @@ public sealed partial class Script_Kinemora_PartsRoot
         countLoopThisTime = 0;
         flagTurnBackPingPong = false;
         flagReversePrevious = reverse;
-        Status &= ~BitStatus.REDECODE_INSTANCE;
+        marks &= ~BitStatus.REDECODE_INSTANCE;
+        if (marks != status_)
+        {
+            Status = marks;
+        }
+
         int k = FrameIndex();
         if (!FlagStylePingpong)
         {

@@ -161,7 +161,10 @@ public sealed partial class StageManager
     /// <summary>Steps every building of the registry (its battle machine while the switch is on), then their models.</summary>
     public void UpdateBuildingData()
     {
-        IReadOnlyList<BuildingData> list = buildingDataList;
+        // The list itself, not its read-only face: each step walks every building, and calls through the interface
+        // cost a dispatch each. The count and the entry are read again as before, since a building's step may
+        // change the list (a building made, or one put in another's place, is the one whose models step).
+        List<BuildingData> list = buildingDataList_ ?? [];
         for (int i = 0; i < list.Count; i++)
         {
             list[i].UpdateBattle(isEnableBuildingDataFSM);
