@@ -7,6 +7,7 @@ namespace Corvane.Game.Tests.Options;
 /// The rules of the options that decide what the player sees: when the news is loaded again, how the news is
 /// ordered and read, the contact page's query, and the staff roll's course.
 /// </summary>
+[Collection("scene")]
 public sealed class OptionsTests
 {
     private static readonly DateTime Loaded = new(2026, 3, 14, 9, 0, 0);
