@@ -24,6 +24,9 @@ public sealed class NewsDataManager
 
     public OptionNewsMessageParam? optionNewsMessageParam { get; set; }
 
+    /// <summary>The language the texts are read in; the program's texts tell it unless whoever makes the news gives another.</summary>
+    public Func<MessageParam.Country> Country { get; init; } = () => MessageManager.GetInstance().country;
+
     public void Initialize()
     {
         newsDataList?.Clear();
@@ -86,7 +89,7 @@ public sealed class NewsDataManager
         {
             if (rows[i].label == label)
             {
-                bool english = MessageManager.GetInstance().country == MessageParam.Country.US && rows[i].us.Length > 0;
+                bool english = Country() == MessageParam.Country.US && rows[i].us.Length > 0;
                 return Corvane.Option.OptionText.Decode(english ? rows[i].us : rows[i].jp);
             }
         }

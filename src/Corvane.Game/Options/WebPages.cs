@@ -17,19 +17,30 @@ public static class WebPages
     public static Func<string> Site { get; set; } = () => ParamHolder.GetInstance().tables.settingParam?.GetSettingParamData()?.webSite ?? "";
 
     /// <summary>The game's own page, the site itself: where the debug menu's store row sends a developer.</summary>
-    public static string Store() => Site().TrimEnd('/') + "/";
+    public static string Store() => Store(Site());
 
-    public static string Support() => Page(SupportPath);
+    /// <summary>The game's own page under the given site.</summary>
+    public static string Store(string site) => site.TrimEnd('/') + "/";
 
-    public static string Terms() => Page(TermsPath);
+    public static string Support() => Support(Site());
+
+    public static string Support(string site) => Page(site, SupportPath);
+
+    public static string Terms() => Terms(Site());
+
+    public static string Terms(string site) => Page(site, TermsPath);
 
     /// <summary>
     /// The contact page with the player's tag, name (the tag when the name is empty), clan name, system, machine
     /// model and carrier, each escaped as a form value.
     /// </summary>
-    public static string Contact(string? uniqTag, string? name, string? clanName, string? platform, string? model, string? carrier)
+    public static string Contact(string? uniqTag, string? name, string? clanName, string? platform, string? model, string? carrier) =>
+        Contact(Site(), uniqTag, name, clanName, platform, model, carrier);
+
+    /// <summary>The contact page under the given site.</summary>
+    public static string Contact(string site, string? uniqTag, string? name, string? clanName, string? platform, string? model, string? carrier)
     {
-        var url = new StringBuilder(Page(ContactPath));
+        var url = new StringBuilder(Page(site, ContactPath));
         url.Append("?uid=").Append(Escape(uniqTag));
         url.Append("&n=").Append(Escape(string.IsNullOrEmpty(name) ? uniqTag : name));
         url.Append("&g=").Append(Escape(clanName));
@@ -61,7 +72,7 @@ public static class WebPages
         }
     }
 
-    private static string Page(string path) => Site().TrimEnd('/') + path;
+    private static string Page(string site, string path) => site.TrimEnd('/') + path;
 
     private static string Escape(string? value) => WebUtility.UrlEncode(value ?? "");
 }

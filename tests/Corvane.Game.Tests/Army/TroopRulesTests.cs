@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Army;
 
+[Collection("scene")]
 public sealed class TroopRulesTests
 {
     public static TheoryData<string, string[], int, bool[], int, bool> Cases => new()

@@ -4,6 +4,7 @@ using Corvane.Game.Expedition;
 
 namespace Corvane.Tests.Attack;
 
+[Collection("scene")]
 public sealed class ExpeditionTests
 {
     private static TargetController Ladder(params int[] stars)

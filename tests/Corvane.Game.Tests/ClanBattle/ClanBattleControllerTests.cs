@@ -6,6 +6,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+[Collection("scene")]
 public sealed class ClanBattleControllerTests : IDisposable
 {
     private readonly StartupFixture start = new();

@@ -2,6 +2,7 @@ using Corvane.Game.ClanBattle;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+[Collection("scene")]
 public sealed class ClanBattleHudTests
 {
     [Theory]

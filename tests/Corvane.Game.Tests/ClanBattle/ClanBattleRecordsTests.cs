@@ -3,6 +3,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+[Collection("scene")]
 public sealed class ClanBattleRecordsTests
 {
     private static ClanBattleMember Member(int userId, int order, int defence = 0) =>

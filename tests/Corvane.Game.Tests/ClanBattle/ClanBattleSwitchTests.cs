@@ -2,6 +2,7 @@ using Corvane.Game.Tests.Core;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+[Collection("scene")]
 public sealed class ClanBattleSwitchTests
 {
     [Fact]

@@ -55,4 +55,18 @@ public sealed class DateChangeTests
         monitor.Update();
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void A_monitor_on_its_own_clock_watches_from_that_clock_s_day()
+    {
+        var monitor = new DateChangeMonitor(() => now);
+        int calls = 0;
+        monitor.Add(() => calls++);
+
+        monitor.Update();
+        Assert.Equal(0, calls);
+        now = now.AddSeconds(1);
+        monitor.Update();
+        Assert.Equal(1, calls);
+    }
 }

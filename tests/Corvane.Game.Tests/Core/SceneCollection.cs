@@ -1,11 +1,27 @@
-// The scene, the clock, the preferences and the asset manager are process-wide: every test of this project
-// touches some of them, whatever collection it is in, so the collections run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Corvane.Game.Tests.Core;
 
-/// <summary>Tests of the scene and the process-wide services run one after another.</summary>
+// A test class that names no collection runs beside the others: it must touch nothing process-wide (the scene and
+// its nodes, the clock, input, the display, templates, preferences, problems, the profile folder, the program's
+// managers and the static hooks of the game's folders). Every collection below shares some of those, so each runs
+// alone, after the classes that share nothing.
+
+/// <summary>Tests of the start-up and the locator, which make the program's managers.</summary>
 [CollectionDefinition("Scene", DisableParallelization = true)]
 public class SceneCollection
+{
+}
+
+/// <summary>
+/// Tests that put nodes in the scene, step frames, or make figures, stages and effects that take the program's
+/// managers (the sounds' node among them); the toolkit's tests set the templates, sprites and labels too.
+/// </summary>
+[CollectionDefinition("scene", DisableParallelization = true)]
+public class SharedSceneCollection
+{
+}
+
+/// <summary>Tests of the village's editing, which set the layout and the selection shown.</summary>
+[CollectionDefinition("village edit", DisableParallelization = true)]
+public class VillageEditCollection
 {
 }

@@ -4,6 +4,7 @@ using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Core;
 
+[Collection("scene")]
 public class WorkThreadManagerTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Corvane.Game.DevTools;
 
 namespace Corvane.Game.Tests.DevTools;
 
+[Collection("scene")]
 public sealed class DebugOverlayTests
 {
     private sealed class RecordingGui : IDebugGui

@@ -5,6 +5,7 @@ using Corvane.Engine;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer scene's echo test against a local echo: two texts come back in order, and a second Connect leaves one client.</summary>
+[Collection("scene")]
 public sealed class DeveloperScriptTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Corvane.Game.Net;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The setup screen's rules: its cycles, stage list, test-battle hand-off, countdown and status text.</summary>
+[Collection("scene")]
 public sealed class SetupScreenTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
 
+[Collection("scene")]
 public sealed class PaymentFlowTests
 {
     private sealed class Builders(int free, BuilderJob? first = null) : IBuilderJobs

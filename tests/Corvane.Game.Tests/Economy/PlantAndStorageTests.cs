@@ -3,6 +3,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Economy;
 
+[Collection("scene")]
 public sealed class PlantAndStorageTests
 {
     private static BuildingData Building(BuildingBaseParamData row, int grid = 0)

@@ -2,6 +2,7 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
 
+[Collection("scene")]
 public sealed class WalletTests
 {
     private static HomeCapitalManager Wallet(int elixir = 500, int pay = 3, int free = 10)

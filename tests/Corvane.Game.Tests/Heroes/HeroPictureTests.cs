@@ -4,6 +4,7 @@ using Corvane.Game.Heroes;
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>Which hero picture is asked for, by picture id and tier.</summary>
+[Collection("scene")]
 public sealed class HeroPictureTests : IDisposable
 {
     private readonly List<string> asked = [];

@@ -4,6 +4,7 @@ using Corvane.Tests.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The enemy panel of an expedition village: what its stores would give up to the player.</summary>
+[Collection("scene")]
 public sealed class EnemyInfoTests
 {
     private static readonly LootingParam Looting = new()

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Home;
 
+[Collection("scene")]
 public class RepairTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

@@ -2,6 +2,7 @@ using Corvane.Game.Village;
 
 namespace Corvane.Tests.Jobs;
 
+[Collection("scene")]
 public sealed class InspectionDefenseTests
 {
     [Theory]

@@ -171,5 +171,6 @@ public sealed class UpgradeJobTests
     }
 }
 
-[CollectionDefinition(nameof(JobWorld))]
+/// <summary>The jobs' tests set the static links of the jobs and the army, and the selection shown.</summary>
+[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
 public sealed class JobWorldCollection;

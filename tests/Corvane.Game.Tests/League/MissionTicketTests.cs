@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Corvane.Tests.League;
 
+[Collection("scene")]
 public sealed class MissionTicketTests : IDisposable
 {
     private readonly MissionParam? saved = ParamHolder.GetInstance().tables.missionParam;

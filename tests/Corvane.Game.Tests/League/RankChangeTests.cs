@@ -5,6 +5,7 @@ using Corvane.Game.League.Ranking;
 namespace Corvane.Tests.League;
 
 /// <summary>A ranking row's change of place: new, up, down or unchanged, and nothing of an earlier fill left over.</summary>
+[Collection("scene")]
 public sealed class RankChangeTests
 {
     /// <summary>A row's change parts, held by its cache as a row template's script line names them.</summary>

@@ -8,6 +8,7 @@ namespace Corvane.Tests.League;
 /// A ranking list on its fixed rows: places 1-3 on their own rows, borders after 10, 50, 100 and 150, eight pooled
 /// rows for any length, and nothing of a longer answer left on show by a shorter one.
 /// </summary>
+[Collection("scene")]
 public sealed class RankingListTests
 {
     private static Node Row(string name, float height)

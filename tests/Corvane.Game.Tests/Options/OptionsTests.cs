@@ -53,6 +53,7 @@ public sealed class OptionsTests
     {
         var news = new NewsDataManager
         {
+            Country = () => MessageParam.Country.JP,
             optionNewsMessageParam = new OptionNewsMessageParam
             {
                 table =
@@ -71,24 +72,16 @@ public sealed class OptionsTests
     [Fact]
     public void The_contact_page_carries_the_player_in_its_fixed_keys_escaped_as_form_values()
     {
-        Func<string> site = WebPages.Site;
-        try
-        {
-            WebPages.Site = () => "https://corvane.example/";
-            Assert.Equal("https://corvane.example/h", WebPages.Support());
-            Assert.Equal("https://corvane.example/t", WebPages.Terms());
-            Assert.Equal("https://corvane.example/", WebPages.Store());
-            Assert.Equal(
-                "https://corvane.example/s?uid=ABC123&n=Ren+%26+Co&g=%E6%9D%B1%E3%81%AE%E9%96%80&p=LinuxPlayer&d=&c=",
-                WebPages.Contact("ABC123", "Ren & Co", "東の門", "LinuxPlayer", "", ""));
+        const string Site = "https://corvane.example/";
+        Assert.Equal("https://corvane.example/h", WebPages.Support(Site));
+        Assert.Equal("https://corvane.example/t", WebPages.Terms(Site));
+        Assert.Equal("https://corvane.example/", WebPages.Store(Site));
+        Assert.Equal(
+            "https://corvane.example/s?uid=ABC123&n=Ren+%26+Co&g=%E6%9D%B1%E3%81%AE%E9%96%80&p=LinuxPlayer&d=&c=",
+            WebPages.Contact(Site, "ABC123", "Ren & Co", "東の門", "LinuxPlayer", "", ""));
 
-            // No name sends the tag; no clan still sends its key, empty.
-            Assert.Equal("https://corvane.example/s?uid=ABC123&n=ABC123&g=&p=LinuxPlayer&d=Box&c=", WebPages.Contact("ABC123", "", null, "LinuxPlayer", "Box", null));
-        }
-        finally
-        {
-            WebPages.Site = site;
-        }
+        // No name sends the tag; no clan still sends its key, empty.
+        Assert.Equal("https://corvane.example/s?uid=ABC123&n=ABC123&g=&p=LinuxPlayer&d=Box&c=", WebPages.Contact(Site, "ABC123", "", null, "LinuxPlayer", "Box", null));
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The building lessons: the shop's way to a placed and finished building, the rewards and the second hut.</summary>
+[Collection("scene")]
 public sealed class BuildingLessonTests
 {
     [Fact]

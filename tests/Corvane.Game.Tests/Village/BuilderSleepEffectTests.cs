@@ -10,6 +10,7 @@ namespace Corvane.Tests.Village;
 /// A builder asleep in its hut: the stage gives every hut, and only a hut, a sleep effect; the effect shows half a
 /// second after the builder falls asleep, beside the hut, and goes when the builder wakes.
 /// </summary>
+[Collection("scene")]
 public sealed class BuilderSleepEffectTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row(BuildingData.BuilderSleepEffectController.SleepEffect, count: 2, run: 0)], mode: EffectManager.InitializeMode.Home);

@@ -5,6 +5,7 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>The village camera on the game's geometry: yaw 45, pitch 48, a 1136 x 640 view.</summary>
+[Collection("scene")]
 public sealed class CameraTests : IDisposable
 {
     private readonly Node cameraNode = new("MainCamera");

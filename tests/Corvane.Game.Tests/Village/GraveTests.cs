@@ -6,6 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>Where a fallen unit's grave goes: its own cell, else a free neighbour; a hero's grave may cover others.</summary>
+[Collection("scene")]
 public class GraveTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
+[Collection("scene")]
 public class LayoutHolderTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

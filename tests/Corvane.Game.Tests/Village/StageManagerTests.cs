@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
+[Collection("scene")]
 public class StageManagerTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

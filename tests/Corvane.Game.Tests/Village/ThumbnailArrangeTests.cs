@@ -6,6 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>For a layout's picture the village stands as that layout has it, and afterwards exactly as before.</summary>
+[Collection("scene")]
 public class ThumbnailArrangeTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

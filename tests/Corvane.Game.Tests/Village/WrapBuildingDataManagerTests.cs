@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
+[Collection("scene")]
 public class WrapBuildingDataManagerTests
 {
     private readonly WrapBuildingDataManager wraps = new();

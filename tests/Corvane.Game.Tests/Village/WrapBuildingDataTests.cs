@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
+[Collection("scene")]
 public class WrapBuildingDataTests
 {
     [Fact]

@@ -11,16 +11,21 @@ public sealed class DateChangeMonitor
     private readonly Func<DateTime> networkTime_;
 
     public DateChangeMonitor()
-        : this(() => NetworkManager.GetInstance().NetworkTime)
+        : this(() => NetworkManager.GetInstance().NetworkTime, Clock.Now.Date)
     {
     }
 
-    /// <summary>A monitor on another clock than the server client's, for tests.</summary>
+    /// <summary>A monitor on another clock than the server client's, for tests: it watches from that clock's day.</summary>
     public DateChangeMonitor(Func<DateTime> networkTime)
+        : this(networkTime, networkTime().Date)
+    {
+    }
+
+    private DateChangeMonitor(Func<DateTime> networkTime, DateTime since)
     {
         networkTime_ = networkTime;
         Initialize();
-        prevDateTime_ = Clock.Now.Date;
+        prevDateTime_ = since;
     }
 
     public delegate void Func();

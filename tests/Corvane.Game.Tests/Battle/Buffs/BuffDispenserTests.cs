@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buffs;
 
+[Collection("scene")]
 public class BuffDispenserTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
+[Collection("scene")]
 public sealed class DefenceStateTests : IDisposable
 {
     private readonly DefenceFixture f = new();

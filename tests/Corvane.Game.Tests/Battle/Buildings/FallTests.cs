@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
+[Collection("scene")]
 public sealed class FallTests : IDisposable
 {
     private readonly DefenceFixture f = new();

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
+[Collection("scene")]
 public sealed class MuzzleTests : IDisposable
 {
     private readonly DefenceFixture f = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
+[Collection("scene")]
 public sealed class ShotLandingTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)]);

@@ -1,6 +1,7 @@
 using Corvane.Game.Tests.Battle;
 namespace Corvane.Tests.Battle.Combat;
 
+[Collection("scene")]
 public sealed class HitQueueTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
+[Collection("scene")]
 public class DeploymentGridTests
 {
     private readonly DeployFixture f = new();

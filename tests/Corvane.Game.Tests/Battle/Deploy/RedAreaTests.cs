@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
+[Collection("scene")]
 public class RedAreaTests
 {
     private readonly DeployFixture f = new();

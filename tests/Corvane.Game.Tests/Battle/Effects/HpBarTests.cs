@@ -5,6 +5,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
+[Collection("scene")]
 public sealed class HpBarTests : IDisposable
 {
     private readonly Node parent = new("view3d");

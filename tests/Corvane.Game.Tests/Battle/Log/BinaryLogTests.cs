@@ -2,6 +2,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
+[Collection("scene")]
 public sealed class BinaryLogTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
+[Collection("scene")]
 public sealed class CheckValueTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -3,6 +3,7 @@ using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Log;
 
+[Collection("scene")]
 public sealed class SavingsTests
 {
     [Fact]

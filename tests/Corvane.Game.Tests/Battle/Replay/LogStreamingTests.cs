@@ -3,6 +3,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Battle.Replay;
 
+[Collection("scene")]
 public sealed class LogStreamingTests
 {
     [Fact]

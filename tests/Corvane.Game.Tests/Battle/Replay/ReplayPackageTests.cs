@@ -2,6 +2,7 @@ using Corvane.Game.PlayerData;
 
 namespace Corvane.Tests.Battle.Replay;
 
+[Collection("scene")]
 public sealed class ReplayPackageTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Route;
 
-[Collection(RouteCollection.Name)]
 public class RouteSearcherTests
 {
     private const int Centre = 20 + (20 * 45);

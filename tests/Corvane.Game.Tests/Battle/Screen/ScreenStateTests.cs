@@ -2,6 +2,7 @@ using Corvane.Engine;
 
 namespace Corvane.Tests.Battle.Screen;
 
+[Collection("scene")]
 public sealed class ScreenStateTests
 {
     [Fact]

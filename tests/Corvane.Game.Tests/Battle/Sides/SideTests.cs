@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Sides;
 
+[Collection("scene")]
 public sealed class SideTests : IDisposable
 {
     private readonly DefenceFixture f = new();

@@ -1,5 +1,6 @@
 namespace Corvane.Game.Tests.Battle.Skills;
 
+[Collection("scene")]
 public sealed class SkillInvokerTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -3,6 +3,7 @@ using TimingId = Corvane.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
+[Collection("scene")]
 public sealed class SpecialSkillTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -1,5 +1,6 @@
 namespace Corvane.Game.Tests.Battle.SquadTests;
 
+[Collection("scene")]
 public sealed class SquadTests : IDisposable
 {
     private readonly ScreenServices screen = new();

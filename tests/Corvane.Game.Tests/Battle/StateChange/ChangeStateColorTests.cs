@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+[Collection("scene")]
 public class ChangeStateColorTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -4,6 +4,7 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+[Collection("scene")]
 public class ChangeStateEffectTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -6,6 +6,7 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+[Collection("scene")]
 public class ChangeStateShadowTests : IDisposable
 {
     private readonly ScreenServices screen = new();

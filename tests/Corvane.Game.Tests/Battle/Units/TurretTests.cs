@@ -2,6 +2,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
+[Collection("scene")]
 public sealed class TurretTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Units;
 
+[Collection("scene")]
 public class UnitFacingTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -4,6 +4,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Social.Clan;
 
 /// <summary>The clan as the client keeps it: ranks, posts, the joining rule and the short records of lists.</summary>
+[Collection("scene")]
 public sealed class ClanRecordTests
 {
     [Fact]

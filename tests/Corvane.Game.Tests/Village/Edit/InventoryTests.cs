@@ -4,6 +4,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The editor's inventory: one item a kind and level, each stored building with its own state.</summary>
+[Collection("scene")]
 public sealed class InventoryTests
 {
     private readonly LayoutManager layout = new() { layoutMode = LayoutManager.LayoutMode.Editor };

@@ -6,6 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The command row's modes, copying one layout onto another, and carrying the live state between layouts.</summary>
+[Collection("scene")]
 public class LayoutSelectionTests
 {
     private readonly LayoutHolder holder = new();
