@@ -60,7 +60,7 @@ public sealed partial class BattleLogger : IRandomLog
             UtilDebug.Log(line);
         }
 
-        if (records.settings()?.debugSetting?.IsReplayDebug_DisplayLog == true)
+        if (records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
         {
             screenBattle?.ToastPopupDebug(line);
         }

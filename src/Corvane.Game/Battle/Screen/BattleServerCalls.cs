@@ -34,7 +34,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         }
 
         // A clan battle attack opens on the scouted participant, with the clan battle's own call.
-        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
+        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
         {
             context.battleNetworkConnectorManager.StartClanBattle(member.networkUserId);
             return;
@@ -149,7 +149,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     /// package only under the developer's recording switch.
     /// </summary>
     public BattleInfoPack MakeEndLog() =>
-        context.settings.debugSetting?.IsReplayDebug_AgingRecord == true
+        context.settings.debugSetting.IsReplayDebug_AgingRecord == true
             ? context.logger.MakeBattleInfoPack()
             : MakeEndLog(context.logger.MakeBattleInfoPack());
 

@@ -17,7 +17,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     private void SetupEffectDebug(Node root, SettingManager settings, bool replay)
     {
-        if (replay || settings.debugSetting?.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
+        if (replay || settings.debugSetting.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
         {
             return;
         }

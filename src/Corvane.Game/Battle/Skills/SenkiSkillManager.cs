@@ -58,9 +58,9 @@ public sealed partial class SenkiSkillManager
             yield break;
         }
 
-        foreach (Squad? squad in squads)
+        foreach (Squad squad in squads)
         {
-            if (squad?.unitList is not { } units)
+            if (squad.unitList is not { } units)
             {
                 continue;
             }

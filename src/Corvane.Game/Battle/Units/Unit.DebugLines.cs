@@ -34,7 +34,7 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting?.isDebugView == true)
+        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting.isDebugView == true)
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }

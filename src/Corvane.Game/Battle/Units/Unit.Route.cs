@@ -178,7 +178,7 @@ public sealed partial class Unit
         KeepDebugPath(path);
         if (SettingManager.IsUseLogPath && battleContext != null && statusParam.objectTypeFlag06 == 0)
         {
-            (routeSearchManager ?? battleContext?.routeSearchManager)?.OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
+            (routeSearchManager ?? battleContext.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
         routeSearchPhase_ = RouteSearchPhase.PostSearch;
