@@ -31,7 +31,7 @@ public sealed partial class BattleManager
 
     private static void RemoveStateEffects(Unit unit)
     {
-        unit.changeStateEffect?.RemoveAll();
+        unit.changeStateEffect.RemoveAll();
 
         // Its running skills end with it; the passives it brought stay with the side.
         if (IsHero(unit))

@@ -94,7 +94,7 @@ public sealed partial class SenkiSkill
         Setup(slot, row, 0);
         if (IsBuffSkill(row))
         {
-            selfUnit_.buffDispenser?.Add(selfUnit_.unitCreateIndex, row);
+            selfUnit_.buffDispenser.Add(selfUnit_.unitCreateIndex, row);
             RequestOverwrite();
         }
 

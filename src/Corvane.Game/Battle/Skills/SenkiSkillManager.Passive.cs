@@ -45,7 +45,7 @@ public sealed partial class SenkiSkillManager
             if (states?.GetData(row?.csepName) is { } visual)
             {
                 int key = StringHash.Of("PassiveSkill" + visual.name + i.ToString(CultureInfo.InvariantCulture));
-                unit.changeStateEffect?.Add(key, -1, visual);
+                unit.changeStateEffect.Add(key, -1, visual);
             }
 
             unit.statusParam.SetParam(own, row, forceHitPointMax, true);
