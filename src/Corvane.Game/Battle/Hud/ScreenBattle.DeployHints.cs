@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Says why a tap on the ground lands nothing where the deploy itself stays silent, and why a battle whose troops

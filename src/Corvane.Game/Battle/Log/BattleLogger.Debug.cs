@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' log that finds where a playback parts from its battle: a text log of notable events with their

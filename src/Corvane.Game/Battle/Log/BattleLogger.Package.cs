@@ -4,7 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleLogger
 {

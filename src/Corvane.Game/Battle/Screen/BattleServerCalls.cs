@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A battle's calls to the server: its start at the attacker's first action, the input log as it grows, and its

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The defender's side of a battle: the clan reinforcements waiting in the clan castle, sent out one at a time at

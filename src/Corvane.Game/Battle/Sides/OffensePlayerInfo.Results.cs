@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The attacker's heroes taken back, whether the attack is spent, and what it used, for the result.</summary>
 public sealed partial class OffensePlayerInfo

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The attacker's side of a battle: one squad per card of the deploy bar, the units on the field, the clan

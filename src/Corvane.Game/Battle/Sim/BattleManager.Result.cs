@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Destruction, the central building, trophies at stake and the result record.</summary>
 public sealed partial class BattleManager

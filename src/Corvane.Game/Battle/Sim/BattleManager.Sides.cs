@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The two sides and their lists of active units, which every query and splash reads.</summary>
 public sealed partial class BattleManager

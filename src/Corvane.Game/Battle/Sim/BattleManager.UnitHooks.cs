@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What the damage and range rules read and change of a unit: its states, switches and presentation.</summary>
 public sealed partial class BattleManager

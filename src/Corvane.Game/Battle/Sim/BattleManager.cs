@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle controller: its state machine, the preparation and battle clock, the two sides, the stars and the

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Firing one slot, and what shows of it: the tinted start effect on the hero, the area ring around it (one ring of

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Where a running skill acts: the watch records of the attacking units it reaches, re-checked every step so that

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Building the slots, readiness, use and the per-step work of a hero's skills.</summary>
 public sealed partial class SenkiSkill

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Passive skills: registered by the attacking heroes and applied at every status rebuild. A passive reaches every

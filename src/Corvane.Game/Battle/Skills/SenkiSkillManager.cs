@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The screen-wide hero skill service. It holds the passive skills of the attacking heroes and applies them whenever

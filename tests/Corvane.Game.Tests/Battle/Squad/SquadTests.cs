@@ -1,3 +1,5 @@
+using Corvane.Game.Battle;
+
 namespace Corvane.Game.Tests.Battle.SquadTests;
 
 public sealed class SquadTests : IDisposable
