@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvane.Game.Battle;
 using Corvane.NetworkParam;
 
 namespace Corvane.Desktop.Cli;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Corvane.Desktop.Hosting;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 
 namespace Corvane.Desktop.Cli;
 

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

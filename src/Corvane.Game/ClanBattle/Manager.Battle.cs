@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.Attack;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 

@@ -2,7 +2,7 @@ using Corvane.Game.ClanBattle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {

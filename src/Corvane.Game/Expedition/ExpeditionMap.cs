@@ -1,4 +1,5 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tutorial;
 

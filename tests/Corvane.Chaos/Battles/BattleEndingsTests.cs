@@ -1,4 +1,5 @@
 using Corvane.Desktop.Cli;
+using Corvane.Game.Battle;
 
 namespace Corvane.Chaos.Battles;
 

@@ -1,5 +1,6 @@
 using Corvane.Desktop.Cli;
 using Corvane.Desktop.Hosting;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

@@ -1,6 +1,7 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Attack;
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 

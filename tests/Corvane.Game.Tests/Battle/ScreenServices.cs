@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tests.Battle;
 

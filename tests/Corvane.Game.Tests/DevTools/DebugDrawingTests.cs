@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.DevTools;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Tests.UI;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 

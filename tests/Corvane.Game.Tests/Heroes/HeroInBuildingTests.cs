@@ -1,4 +1,5 @@
 using Corvane.ContentBuilder.Data;
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Xunit;

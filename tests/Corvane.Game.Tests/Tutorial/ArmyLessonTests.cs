@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Tutorial;
 
 namespace Corvane.Game.Tests.Tutorial;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Village;

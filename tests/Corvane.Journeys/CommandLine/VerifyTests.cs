@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvane.Desktop.Cli;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Journeys.CommandLine;

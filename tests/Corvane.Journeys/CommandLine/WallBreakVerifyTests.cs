@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.Desktop.Cli;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Village;

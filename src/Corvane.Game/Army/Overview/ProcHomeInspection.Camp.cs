@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Army;
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 

@@ -1,4 +1,5 @@
 using Corvane.Game;
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Army;

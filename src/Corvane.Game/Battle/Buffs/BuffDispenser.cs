@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// What a giving unit hands to the units around it: its base buff row with its heroes' skill rows merged in (adds

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The flags by which hero skills and received buffs ask for a unit's status to be rebuilt.</summary>
 public sealed class BuffRequester

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The barrels of an anti-air gun, by level: each shot comes from the next muzzle in turn.</summary>
 public static class AaaMuzzle

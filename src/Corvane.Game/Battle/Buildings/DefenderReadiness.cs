@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Which of the defender's buildings may fight, from its layout records: a building under construction or upgrade

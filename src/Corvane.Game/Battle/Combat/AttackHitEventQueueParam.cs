@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>One queued hit: who struck (a unit or a building), what carried it, the attack values and the aim.</summary>
 public struct AttackHitEventQueueParam

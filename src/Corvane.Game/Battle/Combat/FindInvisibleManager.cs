@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Finders and the invisible units they look for, per side. A finder that has an invisible enemy in its attack

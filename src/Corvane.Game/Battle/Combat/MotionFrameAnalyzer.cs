@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The frame timing of every model, read from its table, so the battle counts animation frames and finds its hit

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Turns a shot row into a started, moving effect: start point, destination with a deterministic spread, speed,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>One shot row's effect and its own place in the shared random sequence.</summary>
 public sealed class ShotWork

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Numbers every combat status of the process. Never reset, so ids stay unique across battles and replays.</summary>
 public static class StatusParamUniqueId

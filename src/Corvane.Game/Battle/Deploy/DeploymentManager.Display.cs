@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The red area's display: a fade in, a time fully shown, a fade out.</summary>
 public sealed partial class DeploymentManager

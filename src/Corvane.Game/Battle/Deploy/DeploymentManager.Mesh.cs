@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The red area's mesh: one quad per blocked cell, textured from one of three tiles (inside, straight border,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The red area's material and its picture: four tiles of one texture, a filled inside, a straight border and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' line drawings over the grid and the units: a copy of the line template under the screen's line

@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// One pooled visual: an animated model with a small state machine (start, run and dying animations, then a fade),

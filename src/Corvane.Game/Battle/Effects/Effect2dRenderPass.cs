@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Beside the 2D effect camera: after the camera has drawn, the screen-plane effects are drawn over it.</summary>
 public sealed class Effect2dRenderPass : Component

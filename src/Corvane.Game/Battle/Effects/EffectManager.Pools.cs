@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class EffectManager
 {

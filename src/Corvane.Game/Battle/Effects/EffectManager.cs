@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The pooled effects of one screen. Each loaded row has a pool built once at its booked size; starts take a free

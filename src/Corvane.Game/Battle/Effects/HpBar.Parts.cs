@@ -4,7 +4,7 @@ using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The bar's parts: templates, quads, the hero and emblem parts and their draw records.</summary>
 public sealed partial class HpBar

@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The hit-point bar over a unit or a building in battle: background, fill and window quads, and for heroes a

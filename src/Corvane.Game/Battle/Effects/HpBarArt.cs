@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The bar's two materials and their pictures: an atlas whose upper rows hold the dark rounded background and

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What the battle tells the effect service for its pool bookings: the attacked village and the attacking army.</summary>
 public interface INeedEffectSource

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The raided village's fairies in a battle: the figures the unit factory makes for them, the battle's rules for

@@ -1,6 +1,6 @@
 using Corvane.Game.Heroes;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The pictures of the deploy cards: a troop card shows its kind's icon as the unit table names it, a hero card

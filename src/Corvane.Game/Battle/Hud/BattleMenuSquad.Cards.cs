@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleMenuSquad
 {

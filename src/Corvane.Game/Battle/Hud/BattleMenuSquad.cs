@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The card bar at the bottom of the battle screen: one card per attacker squad, the selected card, a deployed

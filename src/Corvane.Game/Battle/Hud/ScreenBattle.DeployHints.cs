@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Says why a tap on the ground lands nothing where the deploy itself stays silent, and why a battle whose troops
@@ -66,7 +66,7 @@ public sealed partial class ScreenBattle
         }
 
         int waiting = TroopsLeftToDeploy(side);
-        bool standing = side.activeUnitList?.Exists(u => !u.IsDead) == true;
+        bool standing = side.activeUnitList.Exists(u => !u.IsDead);
         if (standing || waiting == 0)
         {
             toldTroopsLeft_ = false;
@@ -81,5 +81,5 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>The troops and heroes still on the cards, not yet sent in.</summary>
-    public static int TroopsLeftToDeploy(OffensePlayerInfo side) => (side.squadArray ?? []).Sum(s => s.unitFreeCount);
+    public static int TroopsLeftToDeploy(OffensePlayerInfo side) => side.squadArray.Sum(s => s.unitFreeCount);
 }

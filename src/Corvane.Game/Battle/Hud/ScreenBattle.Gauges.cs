@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {

@@ -1,7 +1,7 @@
 using Corvane.Game.League;
 using Corvane.Game.Social.Clan;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Who fights: the clans' emblems drawn for the hit-point bars, and the leagues beside the names.</summary>
 public sealed partial class ScreenBattle

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The debug log of a battle in binary: every change of a unit's hit points or ground position, appearances and

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The check values of a step: counts, then CRC-32 over little-endian doubles of attacker places and hit points,

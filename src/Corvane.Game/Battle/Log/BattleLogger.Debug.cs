@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' log that finds where a playback parts from its battle: a text log of notable events with their
@@ -60,7 +60,7 @@ public sealed partial class BattleLogger : IRandomLog
             UtilDebug.Log(line);
         }
 
-        if (records.settings()?.debugSetting?.IsReplayDebug_DisplayLog == true)
+        if (records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
         {
             screenBattle?.ToastPopupDebug(line);
         }

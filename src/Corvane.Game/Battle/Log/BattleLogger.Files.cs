@@ -3,7 +3,7 @@ using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleLogger
 {

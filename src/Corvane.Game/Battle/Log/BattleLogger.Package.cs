@@ -4,7 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleLogger
 {
@@ -120,7 +120,7 @@ public sealed partial class BattleLogger
         deviceModel = DeviceModel,
         os = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
         processorType = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString(),
-        agingTarget = settings?.debugSetting?.IsReplayDebug_AgingRecord == true,
+        agingTarget = settings?.debugSetting.IsReplayDebug_AgingRecord == true,
     };
 
     /// <summary>Where and with what a battle was recorded.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleLogger
 {

@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleLogger
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Net;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle recorder and replay player, one for the process. A battle is kept as its inputs (deployments,

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The outcome of one battle, shown by the result panel, kept in the replay package and the attack log. Field

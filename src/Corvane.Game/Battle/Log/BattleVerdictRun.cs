@@ -5,7 +5,7 @@ using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The game's side of the server's verdict: a battle setup made from the server's record of both sides, exactly as

@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A simulated raider that plays as a sensible player does: it looks at the village once, picks the open ground

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// One entry of the battle history: the other player with clan mark, league and level, the outcome, the loot, the

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The histories without a login: the time-stamped replay packages kept on the device.</summary>
 public sealed partial class AttackLogDataManager

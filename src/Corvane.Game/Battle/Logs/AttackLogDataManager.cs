@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The two battle histories: the defence log (attacks suffered) and the attack log (own attacks). Online they are

@@ -4,7 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The report a returning player sees: the newest raids suffered while away, each attacker's level, name and how

@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The live view of a raid on the player's own village, opened by the home's start-up from the first live log:

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The outcome of one playback: when it ended, what was played, and whether it parted from its check values.</summary>
 public class BattleReplayCheckInfo

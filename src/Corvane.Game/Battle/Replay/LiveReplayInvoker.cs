@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Downloads a replay file and opens the clan battle's live screen with it, played like a replay.</summary>
 public sealed class LiveReplayInvoker(ScreenHome screenHome)

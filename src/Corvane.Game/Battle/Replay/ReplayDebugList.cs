@@ -1,3 +1,5 @@
+using Corvane.Game.Battle;
+
 namespace Corvane.NetworkParam;
 
 /// <summary>One entry of the developer tools' replay list.</summary>

@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What both replay launchers share: covering the home screen, fetching the file and installing it.</summary>
 public static class ReplayDownload

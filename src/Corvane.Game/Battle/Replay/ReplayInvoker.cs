@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Downloads a replay file, installs it in the recorder and opens the replay screen. Each start is a routine the

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The controller's side of the result panel: it makes the panel ready with the battle and opens it at the end.</summary>
 public sealed partial class BattleManager

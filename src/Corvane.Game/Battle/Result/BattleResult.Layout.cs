@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleResult
 {
@@ -54,8 +54,8 @@ public sealed partial class BattleResult
     /// <summary>Alpha of the battle's own display: the card bar, the stars and, in a fight, the exit button.</summary>
     public void SetBattleGUIAlpha(float a)
     {
-        battleManager_?.battleMenuSquad?.SetAllAlpha(a);
-        battleManager_?.battleStatusStar?.SetAllAlpha(a);
+        Manager.battleMenuSquad?.SetAllAlpha(a);
+        Manager.battleStatusStar?.SetAllAlpha(a);
         Color white = Color.White.WithAlpha(a);
 
         // The clock, the name and loot plates and the fairy-dust counts go with the rest of the battle's display, so
@@ -168,10 +168,10 @@ public sealed partial class BattleResult
     private void ShowClearTime()
     {
         Node? box = objectHolder_.ResultRoot?["Frame/Time"];
-        bool shown = battleManager_ is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
+        bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            objectHolder_.TimeText?.Value = ClearTimeText(battleManager_!.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
+            objectHolder_.TimeText?.Value = ClearTimeText(Manager.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
         }
 
         box?.SetActive(shown);
@@ -182,7 +182,7 @@ public sealed partial class BattleResult
     // the time stood; with it, each keeps the place the template gives it.
     private void CloseRankAroundTime(Node? time, bool timeShown)
     {
-        if (time == null || objectHolder_.ResultRoot?["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot?["Frame/Trophy"] is not { } trophy)
+        if (time == null || objectHolder_.ResultRoot?["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot["Frame/Trophy"] is not { } trophy)
         {
             return;
         }

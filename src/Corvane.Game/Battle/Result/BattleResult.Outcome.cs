@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleResult
 {
@@ -134,14 +134,14 @@ public sealed partial class BattleResult
             }
 
             setting.mode = SettingBattle.Mode.None;
-            battleManager_?.ReturnHomeFromExpedition();
+            Manager.ReturnHomeFromExpedition();
         }
         else if (setting.isClanExplore)
         {
             // Only stars are at stake in a clan battle: no trophies change hands.
             trophy?.SetActive(false);
             setting.mode = SettingBattle.Mode.None;
-            battleManager_?.ReturnHomeFromClan();
+            Manager.ReturnHomeFromClan();
         }
     }
 }

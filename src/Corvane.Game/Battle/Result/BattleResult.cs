@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The result panel of the battle screen. Once opened it runs by itself, a step each rendered frame: it waits a
@@ -17,7 +17,6 @@ public sealed partial class BattleResult : Component
     public const int LoseJingleFrames = 14;
 
     private ObjectHolder objectHolder_ = new();
-    private BattleManager? battleManager_;
 
     // The battle the panel ends; kept after the panel is taken down, as its last frames may still ask for it.
     private BattleContext? battle_;
@@ -65,10 +64,11 @@ public sealed partial class BattleResult : Component
 
     private BattleContext Battle => battle_ ?? throw new InvalidOperationException("the result panel was used before its battle set it up");
 
+    private BattleManager Manager => Battle.battleManager;
+
     /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
     public void Initialize(BattleManager battleManager)
     {
-        battleManager_ = battleManager;
         battle_ = battleManager.context;
         Node? root = ScreenRoot();
         objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : new ObjectHolder();
@@ -108,8 +108,8 @@ public sealed partial class BattleResult : Component
         SetValueText(objectHolder_.GoldText, record.offense_metal);
         SetValueText(objectHolder_.RiceText, record.offense_elixir);
         SetValueText(objectHolder_.OilText, record.offense_nuclear);
-        battleManager_?.battleStatusStar?.SetFixedStar();
-        battleManager_?.battleMenuSquad?.StopEffectEnabledSkillAlert();
+        Manager.battleStatusStar?.SetFixedStar();
+        Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();
         objectHolder_.RatioText?.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
         if (!IsReplay)
         {
@@ -131,7 +131,7 @@ public sealed partial class BattleResult : Component
             ShowOutcome(record);
         }
 
-        Needed.Of(battleManager_?.context.idleCheck)?.StartCheck();
+        Needed.Of(Battle.idleCheck)?.StartCheck();
         ScreenManager.SetSleepEnabled(true);
     }
 
@@ -157,7 +157,6 @@ public sealed partial class BattleResult : Component
         objectHolder_.ResultRoot?.SetActive(false);
         objectHolder_ = new ObjectHolder();
         charaIconHolderList_.Clear();
-        battleManager_ = null;
     }
 
     /// <summary>The black over everything while the panel leaves: it darkens over the first half and stays black.</summary>
@@ -215,7 +214,7 @@ public sealed partial class BattleResult : Component
 
         if (oldState_ == State.Wait)
         {
-            battleManager_?.PauseForResult();
+            Manager.PauseForResult();
         }
 
         switch (state_)
@@ -273,10 +272,10 @@ public sealed partial class BattleResult : Component
         SetBattleGUIAlpha(1);
         SetResultAlpha(0);
         objectHolder_.ResultRoot?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
-        battleManager_?.FadeOutAllToastPopup();
+        Manager.FadeOutAllToastPopup();
         if (!IsReplay)
         {
-            Node? shown = battleManager_?.resultType == BattleManager.ResultType.ResultType_GameClear ? objectHolder_.TextWin : objectHolder_.TextLose;
+            Node? shown = Manager.resultType == BattleManager.ResultType.ResultType_GameClear ? objectHolder_.TextWin : objectHolder_.TextLose;
             shown?.SetActive(true);
             shown?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
         }
@@ -301,8 +300,8 @@ public sealed partial class BattleResult : Component
     private void EndFade()
     {
         SetBattleGUIAlpha(0);
-        battleManager_?.battleMenuSquad?.SetMenuActive(false);
-        battleManager_?.battleStatusStar?.Hide();
+        Manager.battleMenuSquad?.SetMenuActive(false);
+        Manager.battleStatusStar?.Hide();
         if (!IsReplay)
         {
             objectHolder_.BattleExitButton?.Node.SetActive(false);
@@ -310,7 +309,7 @@ public sealed partial class BattleResult : Component
             objectHolder_.ExitButton?.Interactable = true;
             objectHolder_.Character?.SetActive(true);
             // A lost tutorial battle keeps its player on the retry.
-            if (battleManager_ is { } battle && battle.context.isTutorialRunning() && !isWin_)
+            if (Battle.isTutorialRunning() && !isWin_)
             {
                 objectHolder_.ExitButton?.Node.SetActive(false);
                 objectHolder_.ExitButton?.Interactable = false;

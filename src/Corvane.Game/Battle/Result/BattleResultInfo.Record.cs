@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The result record's own operations: the partial reset, the plants' totals and the finish time.</summary>
 public static class BattleResultInfoRecord

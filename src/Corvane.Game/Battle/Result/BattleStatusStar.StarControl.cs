@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleStatusStar
 {

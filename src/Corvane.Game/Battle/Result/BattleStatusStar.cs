@@ -3,7 +3,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The in-battle stars and destruction share. The star count it keeps is the one every battle rule reads:

@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The home screen's way into a battle. While the attack menu is not there, the attack button searches for an

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The ways out of a battle: the exit button and its dialogs, surrender, the return home before the fight began, and

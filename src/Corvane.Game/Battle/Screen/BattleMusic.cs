@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The battle screen's music: one piece at a time, started again only when another one is asked for.</summary>
 public sealed class BattleMusic(SoundManager sounds)

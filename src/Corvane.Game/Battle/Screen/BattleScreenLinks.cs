@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// What the battle screen asks of its collaborators that they do not offer yet. Each member says what it stands

@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The payment for the next opponent, from the battle screen's button: the battle holds still and takes no touch

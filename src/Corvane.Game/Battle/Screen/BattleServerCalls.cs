@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A battle's calls to the server: its start at the attacker's first action, the input log as it grows, and its
@@ -34,7 +34,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         }
 
         // A clan battle attack opens on the scouted participant, with the clan battle's own call.
-        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
+        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
         {
             context.battleNetworkConnectorManager.StartClanBattle(member.networkUserId);
             return;
@@ -149,7 +149,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     /// package only under the developer's recording switch.
     /// </summary>
     public BattleInfoPack MakeEndLog() =>
-        context.settings.debugSetting?.IsReplayDebug_AgingRecord == true
+        context.settings.debugSetting.IsReplayDebug_AgingRecord == true
             ? context.logger.MakeBattleInfoPack()
             : MakeEndLog(context.logger.MakeBattleInfoPack());
 

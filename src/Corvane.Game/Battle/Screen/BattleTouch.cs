@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle screen's deploys by touch: which touches went down over the interface, which become deploy touches,

@@ -1,7 +1,7 @@
 using Corvane.Game.DevTools;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
@@ -17,7 +17,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     private void SetupEffectDebug(Node root, SettingManager settings, bool replay)
     {
-        if (replay || settings.debugSetting?.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
+        if (replay || settings.debugSetting.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
         {
             return;
         }

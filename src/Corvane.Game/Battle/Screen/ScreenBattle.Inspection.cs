@@ -2,7 +2,7 @@ using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A look at the attacked village: a tap selects a building, its action bar offers its information, and the

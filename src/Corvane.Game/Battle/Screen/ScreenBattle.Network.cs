@@ -2,7 +2,7 @@ using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
@@ -31,7 +31,7 @@ public sealed partial class ScreenBattle
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>
-        PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData?.fairyManager.fairyEffectManager);
+        PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData.fairyManager.fairyEffectManager);
 
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record

@@ -3,7 +3,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
@@ -120,7 +120,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        Expedition.ExpeditionStores.FillPlants(tables, map);
+        Corvane.Expedition.ExpeditionStores.FillPlants(tables, map);
         settings.otherUserData.homeCapitalManager.InitializeForExpedition(map);
     }
 

@@ -3,7 +3,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
@@ -74,15 +74,15 @@ public sealed partial class ScreenBattle
         }
 
         TearDownDefender();
-        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         bool answered = false;
-        loader?.GetExpeditionMap(stageOrder, () => answered = true);
-        while (loader != null && !answered)
+        loader.GetExpeditionMap(stageOrder, () => answered = true);
+        while (!answered)
         {
             yield return null;
         }
 
-        if (loader?.expeditionReconnaissanceStageConnectorOutputParam == null)
+        if (loader.expeditionReconnaissanceStageConnectorOutputParam == null)
         {
             yield break;
         }

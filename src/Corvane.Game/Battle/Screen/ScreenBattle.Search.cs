@@ -4,7 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {

@@ -1,7 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {

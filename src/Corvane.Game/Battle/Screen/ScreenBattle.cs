@@ -1,7 +1,7 @@
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The screen of every battle: an attack, an expedition stage, a scouting view, a replay and a live replay. It is

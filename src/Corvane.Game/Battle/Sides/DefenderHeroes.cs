@@ -1,7 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The defender's heroes that serve in its buildings. The setup lists them (building id, hero id, tier, hero row),

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The defender's side of a battle: the clan reinforcements waiting in the clan castle, sent out one at a time at
@@ -22,7 +22,7 @@ public sealed partial class DefensePlayerInfo
     private bool enableSearch_;
     private int appearIndex_;
     private bool isFirstAppear_;
-    private List<Unit>? activeUnitList_ = [];
+    private List<Unit> activeUnitList_ = [];
     private Squad? squad_;
     private ClanCastleInfo? clanCastleInfo_;
 
@@ -30,7 +30,7 @@ public sealed partial class DefensePlayerInfo
 
     private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the defender's side was used after its battle ended");
 
-    public List<Unit>? activeUnitList => activeUnitList_;
+    public List<Unit> activeUnitList => activeUnitList_;
 
     public Squad? squad => squad_;
 
@@ -59,8 +59,7 @@ public sealed partial class DefensePlayerInfo
 
     public void Destroy()
     {
-        activeUnitList_?.Clear();
-        activeUnitList_ = null;
+        activeUnitList_.Clear();
         squad_?.Destroy();
         squad_ = null;
         battleManager_ = null;
@@ -127,14 +126,14 @@ public sealed partial class DefensePlayerInfo
         unit.SetPosXZ(point.x, point.z);
         unit.SetAppearPosXZ(point.x, point.z);
         unit.hpBar?.Appear();
-        activeUnitList_?.Add(unit);
+        activeUnitList_.Add(unit);
         return unit;
     }
 
     /// <summary>Survivors go back into the castle, so its free count again shows what is left; the field list stays.</summary>
     public void RestoreReinforce()
     {
-        foreach (Unit unit in activeUnitList_ ?? [])
+        foreach (Unit unit in activeUnitList_)
         {
             if (!unit.IsDead)
             {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What the attacker's side asks of the unit builder, the heroes, the card bar and the expedition.</summary>
 public sealed partial class OffensePlayerInfo

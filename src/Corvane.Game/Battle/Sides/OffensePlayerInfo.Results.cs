@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The attacker's heroes taken back, whether the attack is spent, and what it used, for the result.</summary>
 public sealed partial class OffensePlayerInfo
@@ -13,7 +13,7 @@ public sealed partial class OffensePlayerInfo
 
         unit.SetActive(false);
         unit.SetVisibility(true);
-        activeUnitList_?.Remove(unit);
+        activeUnitList_.Remove(unit);
         squad.ReturnUnit(unit);
         ReturnSenkiCard(squad);
         foreach (BuildingData building in battle.stageManager.buildingDataList)
@@ -43,7 +43,7 @@ public sealed partial class OffensePlayerInfo
             return false;
         }
 
-        return squadArray_ == null || squadArray_.All(s => s.IsDemolition());
+        return squadArray_.All(s => s.IsDemolition());
     }
 
     /// <summary>What was deployed, for the result: unit kinds (twins merged), heroes, and reinforcements.</summary>
@@ -65,7 +65,7 @@ public sealed partial class OffensePlayerInfo
 
     private void CountSquads(BattleComponent setup, List<BattleComponent.UnitInfo> units, List<BattleComponent.SenkiUnitInfo> heroes)
     {
-        for (int i = 0; squadArray_ != null && i < squadArray_.Length; i++)
+        for (int i = 0; i < squadArray_.Length; i++)
         {
             Squad squad = squadArray_[i];
             int n = GetAppearNum(i);
@@ -107,7 +107,7 @@ public sealed partial class OffensePlayerInfo
             return;
         }
 
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             if (!squad.isReinforce || squad.unitList == null)
             {
@@ -139,7 +139,7 @@ public sealed partial class OffensePlayerInfo
     /// <summary>Books the effects of the squads: a reinforcement squad unit by unit, any other by its first unit times its size.</summary>
     public void AddNeedEffectData()
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             if (squad.isReinforce)
             {
@@ -154,7 +154,7 @@ public sealed partial class OffensePlayerInfo
 
     public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             if (squad.isReinforce)
             {

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The attacker's side of a battle: one squad per card of the deploy bar, the units on the field, the clan
@@ -18,17 +18,19 @@ public sealed partial class OffensePlayerInfo
 
     private BattleManager? battleManager_;
     private bool isFirstReinforceAppear_;
-    private List<Unit>? activeUnitList_ = [];
-    private Squad[]? squadArray_;
+    private List<Unit> activeUnitList_ = [];
+
+    // Empty until the set-up routine makes the squads, and again once the side is taken down.
+    private Squad[] squadArray_ = [];
     private ClanFlagInfo? clanFlagInfo_;
 
     public OffensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
 
     private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the attacker's side was used after its battle ended");
 
-    public List<Unit>? activeUnitList => activeUnitList_;
+    public List<Unit> activeUnitList => activeUnitList_;
 
-    public Squad[]? squadArray => squadArray_;
+    public Squad[] squadArray => squadArray_;
 
     public bool isFirstReinforceAppear => isFirstReinforceAppear_;
 
@@ -79,21 +81,20 @@ public sealed partial class OffensePlayerInfo
             clanFlagInfo_.onBuildingEmblem = null;
         }
 
-        activeUnitList_?.Clear();
-        activeUnitList_ = null;
-        foreach (Squad squad in squadArray_ ?? [])
+        activeUnitList_.Clear();
+        foreach (Squad squad in squadArray_)
         {
             squad.Destroy();
         }
 
-        squadArray_ = null;
+        squadArray_ = [];
         battleManager_ = null;
     }
 
     /// <summary>One step: every squad's units, then the reinforcement timer once the flag stands.</summary>
     public void Update()
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             squad.Update();
         }
@@ -106,7 +107,7 @@ public sealed partial class OffensePlayerInfo
 
     public void LateUpdate(bool fromUpdate)
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             squad.LateUpdate(fromUpdate);
         }
@@ -114,7 +115,7 @@ public sealed partial class OffensePlayerInfo
 
     public void ReflectStatusParam()
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             squad.ReflectStatusParam();
         }
@@ -128,12 +129,12 @@ public sealed partial class OffensePlayerInfo
         }
     }
 
-    public Squad? GetSquad(int squadId) => squadArray_ != null && squadId >= 0 && squadId < squadArray_.Length ? squadArray_[squadId] : null;
+    public Squad? GetSquad(int squadId) => squadId >= 0 && squadId < squadArray_.Length ? squadArray_[squadId] : null;
 
     /// <summary>The first squad of a kind; with <paramref name="isPrimary"/> one that has a twin, else with <paramref name="isSecondary"/> a twin.</summary>
     public Squad? GetSquad(CharaParam.Alias alias, bool isPrimary, bool isSecondary)
     {
-        foreach (Squad squad in squadArray_ ?? [])
+        foreach (Squad squad in squadArray_)
         {
             if (!squad.IsCharaAlias(alias))
             {
@@ -149,12 +150,12 @@ public sealed partial class OffensePlayerInfo
         return null;
     }
 
-    public Squad? GetSenkiSquad(Unit? unit) => unit == null ? null : Array.Find(squadArray_ ?? [], s => s.GetUnitSenki() == unit);
+    public Squad? GetSenkiSquad(Unit? unit) => unit == null ? null : Array.Find(squadArray_, s => s.GetUnitSenki() == unit);
 
-    public Squad? GetReinforceSquad() => Array.Find(squadArray_ ?? [], s => s.isReinforce);
+    public Squad? GetReinforceSquad() => Array.Find(squadArray_, s => s.isReinforce);
 
     /// <summary>No squad has a unit left to deploy.</summary>
-    public bool IsEmptyFreeUnit() => !(squadArray_ ?? []).Any(s => s.unitFreeCount > 0);
+    public bool IsEmptyFreeUnit() => !(squadArray_).Any(s => s.unitFreeCount > 0);
 
     public Unit? Appear(int squadId, MyVector3 position) => Appear(GetSquad(squadId), position, false);
 
@@ -203,7 +204,7 @@ public sealed partial class OffensePlayerInfo
         unit.SetAppearDir(position.x, position.z);
         unit.SetPosXZ(position.x, position.z);
         unit.SetAppearPosXZ(position.x, position.z);
-        activeUnitList_?.Add(unit);
+        activeUnitList_.Add(unit);
     }
 
     /// <summary>Units of a squad deployed at some time: on the field or dead.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The clock's widgets: caption, minutes and seconds. Missing widgets only suppress drawing.</summary>
 public sealed class BattleClockView(MessageManager texts)

@@ -7,7 +7,7 @@ using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The managers every battle has, with a window or without, gathered once when the battle starts and handed to

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Deploying a unit: by touch in a fight, by the recorded inputs in a replay or a windowless run.</summary>
 public sealed partial class BattleManager

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Making one battle unit: its model, its rows and status, its hero skill and its hit-point bar.</summary>
 public sealed partial class BattleManager

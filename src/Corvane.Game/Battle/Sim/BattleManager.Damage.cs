@@ -1,7 +1,7 @@
 using Corvane.Game.DevTools;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Every hit of the battle: the damage of one hit, hits on units and buildings, splash, reserved damage of shots

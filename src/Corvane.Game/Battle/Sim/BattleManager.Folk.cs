@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The village folk of the raided village: the unit factory's figures, which the battle steps and checks.</summary>
 public sealed partial class BattleManager

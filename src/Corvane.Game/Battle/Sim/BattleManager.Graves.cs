@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The battle's graves: three pools of hidden graves, made with the defender and dropped with it.</summary>
 public sealed partial class BattleManager

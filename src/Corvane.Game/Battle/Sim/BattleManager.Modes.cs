@@ -5,7 +5,7 @@ using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Expedition and clan battles: they open as a view of the target village and become an attack only when the

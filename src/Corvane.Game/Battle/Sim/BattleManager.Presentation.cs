@@ -1,7 +1,7 @@
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.</summary>
 public sealed partial class BattleManager

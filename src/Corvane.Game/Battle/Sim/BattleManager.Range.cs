@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Which units of a side stand near a point, and the pit and twister traps. Ranges come in cells; the factor 0.7

@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 public sealed partial class BattleManager
 {

@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Destruction, the central building, trophies at stake and the result record.</summary>
 public sealed partial class BattleManager
@@ -36,11 +36,11 @@ public sealed partial class BattleManager
     // when the stage's list or a building's row does: the walls and others that do not count are left out once.
     private BuildingData[] CountedBuildings()
     {
-        StageManager? stage = Stage;
-        int version = stage?.buildingListVersion ?? 0, rows = BuildingData.paramRowChanges;
+        StageManager stage = Stage;
+        int version = stage.buildingListVersion, rows = BuildingData.paramRowChanges;
         if (stage != countedStage_ || version != countedListVersion_ || rows != countedRowChanges_)
         {
-            countedBuildings_ = BuildingData.Kept(countedBuildings_, stage?.buildingDataList ?? [], static b => b.buildingParamData is { addBrakeRate: not 0 });
+            countedBuildings_ = BuildingData.Kept(countedBuildings_, stage.buildingDataList, static b => b.buildingParamData is { addBrakeRate: not 0 });
             countedStage_ = stage;
             countedListVersion_ = version;
             countedRowChanges_ = rows;
@@ -59,8 +59,8 @@ public sealed partial class BattleManager
     /// <summary>What the attacker can win and lose, from the handicap of the trophy difference.</summary>
     public void CalcTrophyLossAndGain(out int loss, out int gain)
     {
-        BattleComponent? c = Component;
-        int d = (c?.offense_trophy ?? 0) - (c?.defense_trophy ?? 0);
+        BattleComponent c = Component;
+        int d = c.offense_trophy - c.defense_trophy;
         TrophyStakes(context.paramHolder.tables.handicapParam, d, out loss, out gain);
     }
 
@@ -171,9 +171,9 @@ public sealed partial class BattleManager
         r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);
         CalcTrophyLossAndGain(out int loss, out int gain);
         r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
-        BattleComponent? c = Component;
-        r.offense_torphy = (c?.offense_trophy ?? 0) + r.trophy;
-        r.defense_torphy = (c?.defense_trophy ?? 0) - r.trophy;
+        BattleComponent c = Component;
+        r.offense_torphy = c.offense_trophy + r.trophy;
+        r.defense_torphy = c.defense_trophy - r.trophy;
         r.destroyBuilding = achieveLogData_.destroyBuilding;
         r.destroyWall = achieveLogData_.destroyWall;
         r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;

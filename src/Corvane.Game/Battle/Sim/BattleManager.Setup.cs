@@ -3,7 +3,7 @@ using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Building the controller for one battle, the first deployment and the noncombatants' flight.</summary>
 public sealed partial class BattleManager : INeedEffectSource

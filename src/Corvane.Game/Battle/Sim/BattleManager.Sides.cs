@@ -1,8 +1,10 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The two sides and their lists of active units, which every query and splash reads.</summary>
 public sealed partial class BattleManager
 {
+    // The sides are made by the set-up routine and go with the teardown (the defender also before another village
+    // is loaded); a test may give one side alone.
     private OffensePlayerInfo? offensePlayerInfo_;
     private DefensePlayerInfo? defensePlayerInfo_;
     private BattleUnitManager? battleUnitManager_;

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The state functions, the result watch, the clock and leaving preparation.</summary>
 public sealed partial class BattleManager

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>What the damage and range rules read and change of a unit: its states, switches and presentation.</summary>
 public sealed partial class BattleManager
@@ -31,7 +31,7 @@ public sealed partial class BattleManager
 
     private static void RemoveStateEffects(Unit unit)
     {
-        unit.changeStateEffect?.RemoveAll();
+        unit.changeStateEffect.RemoveAll();
 
         // Its running skills end with it; the passives it brought stay with the side.
         if (IsHero(unit))

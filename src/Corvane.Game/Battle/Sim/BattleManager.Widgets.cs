@@ -2,7 +2,7 @@ using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The set-up's part on the battle screen: the Attack button, the notice line, the clock widgets and the

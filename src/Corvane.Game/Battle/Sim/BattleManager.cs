@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle controller: its state machine, the preparation and battle clock, the two sides, the stars and the
@@ -20,11 +20,13 @@ public sealed partial class BattleManager
 
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private object? buildingInfo_;
+    // Made by the set-up routine, which finds the screen's display of it; none before.
     private BattleStatusStar? battleStatusStar_;
     private BattleResultInfo battleResultInfo_ = new();
     private BuildingData? thBuildingData_;
     private ResultType resultType_;
     private FSM? fsm_;
+    // None in the tutorial's battle, which has no clock.
     private CountDownTimer? countDownTimer_;
     private int timerDrawTextValue_ = -1;
     private bool isPauseGame_ = true;

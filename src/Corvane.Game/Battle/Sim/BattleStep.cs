@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// One battle step in the fixed order that battles, their check values and their replays agree on. The battle

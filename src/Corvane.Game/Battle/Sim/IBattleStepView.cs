@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// What a window adds to a battle step at its fixed places: the touches and deploys before the units move, the

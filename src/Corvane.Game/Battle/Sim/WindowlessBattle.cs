@@ -6,7 +6,7 @@ using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A whole battle without a window: both sides from the battle setup, the recorded inputs fed at their steps,

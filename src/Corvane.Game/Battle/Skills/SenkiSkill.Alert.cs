@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The readiness of the hero's ultimates as the squad menu shows it.</summary>
 public sealed partial class SenkiSkill

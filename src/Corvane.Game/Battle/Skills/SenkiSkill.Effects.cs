@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Firing one slot, and what shows of it: the tinted start effect on the hero, the area ring around it (one ring of
@@ -94,7 +94,7 @@ public sealed partial class SenkiSkill
         Setup(slot, row, 0);
         if (IsBuffSkill(row))
         {
-            selfUnit_.buffDispenser?.Add(selfUnit_.unitCreateIndex, row);
+            selfUnit_.buffDispenser.Add(selfUnit_.unitCreateIndex, row);
             RequestOverwrite();
         }
 

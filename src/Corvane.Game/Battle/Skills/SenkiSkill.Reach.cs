@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Where a running skill acts: the watch records of the attacking units it reaches, re-checked every step so that
@@ -49,7 +49,7 @@ public sealed partial class SenkiSkill
             SenkiStatusParamData? write = row;
             if (0 < range && !(MyVector3.Distance(selfUnit_.place.position, unit.place.position) < range))
             {
-                unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
+                unit.changeStateEffect.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
                 write = null;
             }
 
@@ -76,8 +76,8 @@ public sealed partial class SenkiSkill
         BuffParamData? currentBuff = null;
         if (buffSkill)
         {
-            currentBuff = selfUnit_.buffDispenser?.currentBuffParamData;
-            selfUnit_.buffDispenser?.Remove(selfUnit_.unitCreateIndex, row);
+            currentBuff = selfUnit_.buffDispenser.currentBuffParamData;
+            selfUnit_.buffDispenser.Remove(selfUnit_.unitCreateIndex, row);
         }
 
         foreach (Unit unit in units)
@@ -87,7 +87,7 @@ public sealed partial class SenkiSkill
                 unit.unitBuff.Remove(selfUnit_.unitCreateIndex, currentBuff);
             }
 
-            unit.changeStateEffect?.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
+            unit.changeStateEffect.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
             unit.watchSenkiSkillArray[senkiId].SetSenkiStatusParamData(slot, null);
         }
     }
@@ -127,7 +127,7 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        selfUnit_.buffDispenser?.Reflect();
+        selfUnit_.buffDispenser.Reflect();
         foreach (Unit unit in units)
         {
             Unit.WatchSenkiSkill watch = unit.watchSenkiSkillArray[senkiId];
@@ -150,7 +150,7 @@ public sealed partial class SenkiSkill
 
         foreach (Unit unit in units)
         {
-            unit.unitBuff.RequestOverwrite(selfUnit_.unitCreateIndex, selfUnit_.buffDispenser?.currentBuffParamData);
+            unit.unitBuff.RequestOverwrite(selfUnit_.unitCreateIndex, selfUnit_.buffDispenser.currentBuffParamData);
         }
     }
 

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Building the slots, readiness, use and the per-step work of a hero's skills.</summary>
 public sealed partial class SenkiSkill
@@ -50,8 +50,8 @@ public sealed partial class SenkiSkill
             }
             else if (type == 18 && accepted)
             {
-                selfUnit_.buffDispenser?.Add(selfUnit_.unitCreateIndex, skill);
-                selfUnit_.buffDispenser?.Reflect();
+                selfUnit_.buffDispenser.Add(selfUnit_.unitCreateIndex, skill);
+                selfUnit_.buffDispenser.Reflect();
             }
         }
     }
@@ -197,7 +197,7 @@ public sealed partial class SenkiSkill
             return false;
         }
 
-        selfUnit_.changeStateEffect?.RemoveAll();
+        selfUnit_.changeStateEffect.RemoveAll();
         RemoveAll();
         return true;
     }

@@ -1,7 +1,7 @@
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The skills of one hero unit in a battle. It turns the hero row's skill slots into per-slot records, registers

@@ -4,7 +4,7 @@ using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The phases of one cut-in: camera in, picture shown, skill effect started, camera out.</summary>
 public sealed partial class SenkiSkillInvoker

@@ -3,7 +3,7 @@ using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Presents a fired hero skill: the camera moves to the hero, touches are blocked, a cut-in shows the hero's picture,

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The two special functions that reach beyond the unit: the leap to a distant target and the twin squads.</summary>
 public sealed partial class SenkiSkillManager

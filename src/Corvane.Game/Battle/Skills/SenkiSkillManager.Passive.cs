@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Passive skills: registered by the attacking heroes and applied at every status rebuild. A passive reaches every
@@ -45,7 +45,7 @@ public sealed partial class SenkiSkillManager
             if (states?.GetData(row?.csepName) is { } visual)
             {
                 int key = StringHash.Of("PassiveSkill" + visual.name + i.ToString(CultureInfo.InvariantCulture));
-                unit.changeStateEffect?.Add(key, -1, visual);
+                unit.changeStateEffect.Add(key, -1, visual);
             }
 
             unit.statusParam.SetParam(own, row, forceHitPointMax, true);

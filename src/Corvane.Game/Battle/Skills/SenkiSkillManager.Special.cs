@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The special skill functions: coded behaviour that a skill row names by its function id. A pass runs the rows of

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The membership tests of the skill rows: which unit or building kinds a row applies to, and which units its effect

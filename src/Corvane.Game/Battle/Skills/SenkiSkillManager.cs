@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The screen-wide hero skill service. It holds the passive skills of the attacking heroes and applies them whenever
@@ -58,9 +58,9 @@ public sealed partial class SenkiSkillManager
             yield break;
         }
 
-        foreach (Squad? squad in squads)
+        foreach (Squad squad in squads)
         {
-            if (squad?.unitList is not { } units)
+            if (squad.unitList is not { } units)
             {
                 continue;
             }

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The questions the card bar, the sides and the result ask of a squad.</summary>
 public sealed partial class Squad

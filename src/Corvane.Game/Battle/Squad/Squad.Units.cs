@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Stepping the squad's units and the questions the card bar, the sides and the result ask of it.</summary>
 public sealed partial class Squad

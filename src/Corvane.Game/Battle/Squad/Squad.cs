@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// One card's worth of battle units: the units of one kind, or one hero, that a side brings. Three arrays of the same

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The unit's side of the three displays: the head effect, the body's tint and scale, the coloured shadow.</summary>
 public sealed partial class ChangeStateEffect

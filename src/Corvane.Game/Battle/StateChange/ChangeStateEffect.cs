@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A unit's lasting changes of status, as keyed entries with lifetimes in steps; for each way of showing (an

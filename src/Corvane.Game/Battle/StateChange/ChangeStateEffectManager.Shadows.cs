@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The coloured shadows: made once per battle in the numbers the attacking army needs, from the shadow bundle.</summary>
 public sealed partial class ChangeStateEffectManager

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle's colours of state changes (still, or running through colour keys, shared by every unit so that

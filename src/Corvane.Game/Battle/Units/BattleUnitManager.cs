@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Builds every unit of one battle before it starts: the shared unit and shadow materials, the hit-point bar

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>A builder: rests in its house, walks to its job and works on each side of the building in turn.</summary>
 public sealed class CarpenterController : UnitControllerBase

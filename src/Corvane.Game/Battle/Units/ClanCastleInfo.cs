@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The defender's clan castle, where its reinforcements come out.</summary>
 public sealed class ClanCastleInfo

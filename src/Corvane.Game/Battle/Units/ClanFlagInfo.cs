@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The attacker's reinforcement flag: its building rows, its hidden foundation and its squad.</summary>
 public sealed class ClanFlagInfo

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The targets in a unit's attack range that a hero skill makes it cycle through. On only while that skill runs;

@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The turret's animations: appearing, shooting, and the giant crossbow's body that follows it.</summary>
 public sealed partial class Turret

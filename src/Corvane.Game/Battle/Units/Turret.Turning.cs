@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>Turning: towards the target, to random directions while idle, and the developer spin.</summary>
 public sealed partial class Turret

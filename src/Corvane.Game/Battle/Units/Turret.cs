@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The rotating top of a tank unit or a defence building. It turns towards its owner's target over a time that grows

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -143,7 +144,7 @@ public sealed partial class Unit
     /// <summary>Fires at the followed unit with the row the current buff asks for; no damage is booked.</summary>
     private void ShikishipFire()
     {
-        BuffParamData? buff = buffDispenser?.currentBuffParamData;
+        BuffParamData? buff = buffDispenser.currentBuffParamData;
         AttackParamData? row = fight.paramHolder.tables.attackParam?.GetData(RowName(charaParamData?.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
         place.attackHitPosition = place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
@@ -213,7 +214,7 @@ public sealed partial class Unit
     private void ApplyRegenerateArea(EffectManager? effects)
     {
         shikishipRunRegenerate_ = false;
-        BuffParamData? buff = buffDispenser?.currentBuffParamData;
+        BuffParamData? buff = buffDispenser.currentBuffParamData;
         Effect? area = effects != null && regenerateHpEffectHandle_ != 0 ? effects.GetEffectFromHandle(regenerateHpEffectHandle_) : null;
         List<Unit> units = [];
         if (area != null && buff != null)
@@ -239,7 +240,7 @@ public sealed partial class Unit
 
             if (visual != null)
             {
-                u.changeStateEffect?.Add(key, 1, visual);
+                u.changeStateEffect.Add(key, 1, visual);
             }
 
             u.unitBuff.Add(unitCreateIndex, buff);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -34,7 +35,7 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting?.isDebugView == true)
+        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting.isDebugView == true)
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }

@@ -195,9 +195,8 @@ public sealed partial class Unit
         primaryTarget.Clear();
         knockBackInfo.StopEffect();
         fsm_.funcArray = null;
-        changeStateEffect?.Destroy();
-        changeStateEffect = null;
-        buffDispenser = null;
+        changeStateEffect.Destroy();
+        buffDispenser.Clear();
         isUpdateFSM_ = false;
         unitBuff.Destroy();
         defaultMaterial = null;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -20,11 +21,11 @@ public sealed partial class Unit
 
     public bool IsSenki => senkiSkill != null;
 
-    public ChangeStateEffect? changeStateEffect { get; private set; }
+    public ChangeStateEffect changeStateEffect { get; }
 
     public BuffRequester buffRequester { get; private set; } = new();
 
-    public BuffDispenser? buffDispenser { get; private set; }
+    public BuffDispenser buffDispenser { get; }
 
     /// <summary>The status with the buff row the unit gives to others applied; the buff dispenser replaces it.</summary>
     public StatusParam buffStatusParam { get; set; }

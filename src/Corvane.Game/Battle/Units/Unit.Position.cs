@@ -64,7 +64,7 @@ public sealed partial class Unit
 
             knPartsRootTurret?.LateUpdate();
             knPartsRoot?.LateUpdate();
-            changeStateEffect?.Update();
+            changeStateEffect.Update();
             return;
         }
 

@@ -127,7 +127,7 @@ public sealed partial class Unit
         }
 
         (knPartsRoot, knPartsRootSub) = (knPartsRootSub, knPartsRoot);
-        knPartsRoot?.fastGameObject?.SetActive(true);
+        knPartsRoot.fastGameObject?.SetActive(true);
         knPartsRootSub?.fastGameObject?.SetActive(false);
         if (visibilityRoot_ != null)
         {

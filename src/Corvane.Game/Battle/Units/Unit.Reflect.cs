@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 
 namespace Corvane;
@@ -68,7 +69,7 @@ public sealed partial class Unit
                 if (!string.IsNullOrEmpty(row.csepName)
                     && services.paramHolder.tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
                 {
-                    changeStateEffect?.Add(ChangeStateEffect.GetHashCode_Senki(services.paramHolder.tables, row, senkiId, slot), -1, visual);
+                    changeStateEffect.Add(ChangeStateEffect.GetHashCode_Senki(services.paramHolder.tables, row, senkiId, slot), -1, visual);
                 }
             }
         }

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -178,7 +179,7 @@ public sealed partial class Unit
         KeepDebugPath(path);
         if (SettingManager.IsUseLogPath && battleContext != null && statusParam.objectTypeFlag06 == 0)
         {
-            (routeSearchManager ?? battleContext?.routeSearchManager)?.OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
+            (routeSearchManager ?? battleContext.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
         routeSearchPhase_ = RouteSearchPhase.PostSearch;

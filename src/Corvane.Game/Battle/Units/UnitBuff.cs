@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>The timed buffs given to a unit, in the order they came; each counts down once per battle step.</summary>
 public sealed class UnitBuff

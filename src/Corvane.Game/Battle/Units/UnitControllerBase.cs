@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// What ties a village character to its buildings: what it is doing, its home, the building it goes to and where

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>A unit's ground shadow: its model, visible flag and two materials for tinting.</summary>
 public sealed class UnitShadow

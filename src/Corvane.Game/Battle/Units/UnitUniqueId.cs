@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Numbers the units of one screen. Ids follow the set-up order alone (builders, villagers, fairies, attackers,

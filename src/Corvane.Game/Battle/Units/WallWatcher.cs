@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The wall a route leads to and the walls joined to it in its row and its column. When any of them falls the

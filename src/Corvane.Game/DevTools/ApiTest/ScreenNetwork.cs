@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.UI;

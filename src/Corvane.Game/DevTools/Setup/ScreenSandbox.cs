@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

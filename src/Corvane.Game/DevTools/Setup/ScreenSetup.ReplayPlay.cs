@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Battle;
 using Corvane.Game.Chat;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

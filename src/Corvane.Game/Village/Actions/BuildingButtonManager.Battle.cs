@@ -1,3 +1,5 @@
+using Corvane.Game.Battle;
+
 namespace Corvane.Game.Village;
 
 /// <summary>The battle screen's bar: it offers a defence's information, and the card bar makes room for it.</summary>

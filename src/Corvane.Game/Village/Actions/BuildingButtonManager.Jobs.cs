@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,4 +1,5 @@
 using Corvane.Game.Army;
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;

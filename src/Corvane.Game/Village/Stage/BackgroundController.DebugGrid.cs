@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;

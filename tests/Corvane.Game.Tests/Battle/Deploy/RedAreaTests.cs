@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Battle.Logs;

@@ -1,3 +1,5 @@
+using Corvane.Game.Battle;
+
 namespace Corvane.Tests.Battle.Screen;
 
 public sealed class BattleHudTests

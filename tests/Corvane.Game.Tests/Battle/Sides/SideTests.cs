@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Buildings;
 using Xunit;

@@ -1,5 +1,5 @@
 using Corvane.MyMath;
-using Side = Corvane.BattleManager.Side;
+using Side = Corvane.Game.Battle.BattleManager.Side;
 
 namespace Corvane.Tests.Battle.Sim;
 

@@ -1,5 +1,6 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.UI;
 using Corvane.MyMath;
 

@@ -1,4 +1,5 @@
 using Corvane.ContentBuilder.Data;
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Sim;

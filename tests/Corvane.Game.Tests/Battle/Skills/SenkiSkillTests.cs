@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 using ST = Corvane.SenkiStatusParam.SkillType;
 

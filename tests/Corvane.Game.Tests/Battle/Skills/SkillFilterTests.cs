@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 using ET = Corvane.SenkiStatusParam.EffectTarget;

@@ -1,5 +1,6 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
-using TimingId = Corvane.SenkiSkillManager.TimingId;
+using TimingId = Corvane.Game.Battle.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
