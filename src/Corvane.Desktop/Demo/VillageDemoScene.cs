@@ -84,8 +84,7 @@ public static class VillageDemoScene
             };
             effects.Initialize(EffectManager.InitializeMode.Home);
             BuildingArrow.EffectsOverride = effects;
-            BuildingCursor.WithArrows = true;
-            var cursor = new BuildingCursor();
+            var cursor = new BuildingCursor(withArrows: true);
             cursor.Initialize(root);
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);

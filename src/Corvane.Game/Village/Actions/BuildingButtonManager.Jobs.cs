@@ -66,7 +66,7 @@ public sealed partial class BuildingButtonManager
         dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
         dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
         dialog.textPositive?.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             CloseFinish();
             if (!QuickComplete.Building(building, price, screenHome_))
@@ -78,8 +78,8 @@ public sealed partial class BuildingButtonManager
 
             requestBuildingData_ = null;
         };
-        dialog.buttonCancel?.Clicked += CloseFinish;
-        dialog.buttonClickBlocker?.Clicked += CloseFinish;
+        dialog.buttonCancel.Clicked += CloseFinish;
+        dialog.buttonClickBlocker.Clicked += CloseFinish;
         AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: false);
     }

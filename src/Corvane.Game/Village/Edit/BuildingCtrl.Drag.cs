@@ -112,7 +112,7 @@ public sealed partial class BuildingCtrl
             buildingCursor.SetState(next, this, false);
         }
 
-        if (next == BuildingCursor.State.Impossible && LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset)
+        if (next == BuildingCursor.State.Impossible && owner?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset)
         {
             buildingCursor.SetState(BuildingCursor.State.Impossible, this, false);
         }

@@ -245,15 +245,18 @@ public sealed partial class LayoutManager
         }
     }
 
-    /// <summary>A plant with stock is collected by a tap instead of being selected.</summary>
-    private static bool Collect(BuildingData b)
+    /// <summary>
+    /// A plant with stock is collected by a tap instead of being selected, into the wallet of the home this layout
+    /// lays out; a viewer's village belongs to no home and has nothing to collect into.
+    /// </summary>
+    private bool Collect(BuildingData b)
     {
-        if (b.industrialsData is null || Accessor.Required.industrialsManager is not { } plants || plants.IsEmpty(b))
+        if (b.industrialsData is null || homeContext is not { } home || home.industrialsManager.IsEmpty(b))
         {
             return false;
         }
 
-        plants.Take(b, SettingManager.Required?.myUserData.homeCapitalManager, false, true);
+        home.industrialsManager.Take(b, home.settingManager.myUserData.homeCapitalManager, false, true);
         return true;
     }
 }

@@ -113,8 +113,8 @@ public sealed class HomeQuickFinish
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+        dialog.buttonPositive.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
     }
 
     private void OnQuickCompleted(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)

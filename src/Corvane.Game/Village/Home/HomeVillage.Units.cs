@@ -35,7 +35,7 @@ public static partial class HomeVillage
         fairies.battle = null;
 
         // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
-        LayoutManager.FairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
+        context.layoutManager.fairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
         StartRouteSearch(context);
     }
 

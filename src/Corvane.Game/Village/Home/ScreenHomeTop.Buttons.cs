@@ -86,7 +86,7 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        if (manager.currentInformation?.progress.phase == Game.ClanBattle.Progress.Phase.None)
+        if (manager.currentInformation.progress.phase == Game.ClanBattle.Progress.Phase.None)
         {
             ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
             wipe.Close(true);

@@ -260,8 +260,8 @@ public sealed partial class RemoveManager
         dialog.textMessage?.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
         dialog.textPositive?.Value = text.GetString("System_OK");
         dialog.textNagative?.Value = text.GetString("System_CANCEL");
-        dialog.buttonPositive?.Clicked += closeCancelDialogAndExit;
-        dialog.buttonNagative?.Clicked += closeCancelDialogAndExit;
+        dialog.buttonPositive.Clicked += closeCancelDialogAndExit;
+        dialog.buttonNagative.Clicked += closeCancelDialogAndExit;
     }
 
     public void closeCancelDialog()

@@ -238,9 +238,9 @@ public sealed partial class UpgradeManager
         dialog.textMessage?.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
         dialog.textPositive?.Value = text.GetString("System_OK");
         dialog.textNagative?.Value = text.GetString("System_CANCEL");
-        dialog.buttonPositive?.Clicked += CloseByButton;
-        dialog.buttonNagative?.Clicked += CloseByButton;
-        dialog.buttonClickBlocker?.Clicked += CloseByButton;
+        dialog.buttonPositive.Clicked += CloseByButton;
+        dialog.buttonNagative.Clicked += CloseByButton;
+        dialog.buttonClickBlocker.Clicked += CloseByButton;
     }
 
     public void closeCancelDialog() => closeCancelDialog(exitState: true);

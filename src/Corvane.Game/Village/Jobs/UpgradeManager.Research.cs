@@ -82,13 +82,13 @@ public sealed partial class UpgradeManager
             .Replace("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         texts.SetString(dialog.textTitle, "UpgradeUnit_CompleteDialog_Title");
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
             dialog.Delete();
             SendUnitUpgradeConfirmComplete(charaAlias);
         };
-        dialog.buttonClickBlocker?.Clicked += () =>
+        dialog.buttonClickBlocker.Clicked += () =>
         {
             JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
             SendUnitUpgradeConfirmComplete(charaAlias);
