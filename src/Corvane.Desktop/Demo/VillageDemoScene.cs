@@ -98,7 +98,7 @@ public static class VillageDemoScene
             layout?.Update();
             stage?.UpdateBuildingData();
             stage?.deploymentManager?.Update();
-            stage?.backgroundController?.Update();
+            stage?.backgroundController.Update();
             effects?.Update(false);
             effects?.WaitWork();
         }

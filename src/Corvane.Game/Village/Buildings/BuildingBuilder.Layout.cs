@@ -40,7 +40,7 @@ public sealed partial class BuildingBuilder
             SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
         }
 
-        Stage?.wallController?.Rebuild();
+        Stage?.wallController.Rebuild();
     }
 
     /// <summary>

@@ -123,8 +123,8 @@ public sealed partial class BuildingCtrl
             isToDrag = isToReDrag = false;
             if (selected.isWall && !isGroup)
             {
-                stage.wallController?.Rebuild(selected);
-                stage.wallController?.SetDefaultObject(selected);
+                stage.wallController.Rebuild(selected);
+                stage.wallController.SetDefaultObject(selected);
             }
 
             SetPriorityLayout();
@@ -171,7 +171,7 @@ public sealed partial class BuildingCtrl
         PutOnBuildingData();
         if (IsWall())
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
 
         SetPriorityDefault();

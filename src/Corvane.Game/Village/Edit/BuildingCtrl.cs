@@ -87,7 +87,7 @@ public sealed partial class BuildingCtrl
     {
         Clear();
         owner?.homeContext?.informationBoardManager.Cancel();
-        Stage?.guideWallController?.Close();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -199,7 +199,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(wall.place.position);
         List<BuildingData> members = Members();
         RebuildWallsAround(members);
-        Stage?.guideWallController?.Close();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
@@ -256,7 +256,7 @@ public sealed partial class BuildingCtrl
     {
         if (isGroup)
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
 
         SetPriorityDefault();
@@ -271,7 +271,7 @@ public sealed partial class BuildingCtrl
         isReservedCancel = false;
         selectBuildingList.Clear();
         owner?.homeContext?.informationBoardManager.Cancel();
-        Stage?.guideWallController?.Close();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (Stage?.battle == null)
         {
@@ -304,7 +304,7 @@ public sealed partial class BuildingCtrl
         layout?.ResetPositionInventoryItem(false);
         if (wall)
         {
-            stage.wallController?.Rebuild();
+            stage.wallController.Rebuild();
         }
 
         if (layout != null)

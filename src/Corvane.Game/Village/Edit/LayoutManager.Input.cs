@@ -209,7 +209,7 @@ public sealed partial class LayoutManager
             ctrl.AddWall(worldPosition);
             var all = new List<BuildingData>(Stage?.buildingDataList ?? []);
             all.AddRange(ctrl.addWallBuildingDataList);
-            Stage?.wallController?.Rebuild(all, null, true);
+            Stage?.wallController.Rebuild(all, null, true);
         }
         else if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
         {

@@ -21,7 +21,7 @@ public sealed partial class LayoutManager
             buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
             if (ctrl.isNew && ctrl.IsWall())
             {
-                stage.wallController?.Rebuild();
+                stage.wallController.Rebuild();
             }
 
             return;
@@ -103,7 +103,7 @@ public sealed partial class LayoutManager
                 stage.PutOnBuildingData(wall);
             }
 
-            stage.wallController?.Rebuild();
+            stage.wallController.Rebuild();
             g = ctrl.addWallBuildingDataList.Count > 0 ? ctrl.addWallBuildingDataList[^1].gridIndex : ctrl.buildingData?.gridIndex ?? -1;
             if (ctrl.addWallBuildingDataList.Count > 0)
             {

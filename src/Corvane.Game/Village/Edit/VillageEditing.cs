@@ -114,7 +114,7 @@ public sealed class VillageEditing
             }
         }
 
-        stage_.wallController?.Rebuild();
+        stage_.wallController.Rebuild();
     }
 
     /// <summary>Copies where the buildings stand into owner layout <paramref name="id"/> when asked, and marks it for upload.</summary>

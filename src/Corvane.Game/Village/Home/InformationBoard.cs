@@ -153,7 +153,7 @@ public sealed partial class InformationBoard
         place.Y += buildingData.buildingParamData?.infoBoardY ?? 0;
         Vector3 screen = camera.WorldToScreenPoint(place);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-        Vector3 s = manager_.stage?.backgroundController?.uiScale ?? Vector3.One;
+        Vector3 s = manager_.stage?.backgroundController.uiScale ?? Vector3.One;
         Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
         Put(item, board, s);
         if (takeIcon_ != null)

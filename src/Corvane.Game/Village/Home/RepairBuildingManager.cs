@@ -102,7 +102,7 @@ public sealed class RepairBuildingManager
 
         if (wallRepaired)
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
     }
 

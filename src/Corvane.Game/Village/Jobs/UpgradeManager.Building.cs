@@ -135,7 +135,7 @@ public sealed partial class UpgradeManager
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
     {
-        JobLinks.Stage()?.buildingBuilder?.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
+        JobLinks.Stage()?.buildingBuilder.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
         BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
         if (holder.upgrade.kncList.Count > 0)
         {
@@ -192,7 +192,7 @@ public sealed partial class UpgradeManager
 
         if (beforeUpdateWallList.Count > 0)
         {
-            JobLinks.Stage()?.wallController?.Rebuild();
+            JobLinks.Stage()?.wallController.Rebuild();
         }
     }
 

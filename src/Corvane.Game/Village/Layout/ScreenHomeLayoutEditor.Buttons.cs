@@ -119,7 +119,7 @@ public sealed partial class ScreenHomeLayoutEditor
                     }
                 }
 
-                stage.wallController?.Rebuild();
+                stage.wallController.Rebuild();
             }
 
             layout.ResetPositionInventoryItem(false);

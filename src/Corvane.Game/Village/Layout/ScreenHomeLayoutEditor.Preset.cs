@@ -113,7 +113,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
-            if (Home.stageManager.buildingBuilder?.MakeLayoutData() is not { } records
+            if (Home.stageManager.buildingBuilder.MakeLayoutData() is not { } records
                 || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
                 host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
@@ -252,8 +252,8 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         Home.soundManager.Play(DecisionSound);
         Layout.CancelBuildingCtrl(false);
-        Home.stageManager.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
-        Home.stageManager.wallController?.Rebuild();
+        Home.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
+        Home.stageManager.wallController.Rebuild();
         panel_?.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 

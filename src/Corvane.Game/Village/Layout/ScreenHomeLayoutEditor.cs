@@ -97,7 +97,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.ResetPositionInventoryItem(false);
         if (home.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
-            stage.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+            stage.capitalResourceManager.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
 
         panel_.SetText("Title/Text", Text.GetString("LayoutEditor_Title").Replace("{%NUM%}", edited.layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
@@ -134,7 +134,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         {
             wraps.ClearTempSaveData();
             holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
-            stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
+            stage.buildingBuilder.BuildLayout(holder.activeData?.buildingSaveDataArray);
             wraps.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
             home.settingManager.myUserData.rebuildLayout = true;
         }

@@ -257,7 +257,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (holder.activeData is { } active)
         {
             home.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
-            home.stageManager.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
+            home.stageManager.buildingBuilder.BuildLayout(active.buildingSaveDataArray);
         }
 
         settings.myUserData.rebuildLayout = true;

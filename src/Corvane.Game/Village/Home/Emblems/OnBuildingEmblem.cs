@@ -56,7 +56,7 @@ public sealed class OnBuildingEmblem(ScreenManager? screens, StageManager? stage
         Vector3 screen = camera.WorldToScreenPoint(position);
         Vector2 canvas = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         item.AnchoredPosition = canvas;
-        item.LocalScale = stage?.backgroundController?.uiScale ?? Vector3.One;
+        item.LocalScale = stage?.backgroundController.uiScale ?? Vector3.One;
     }
 
     public void Destroy()
