@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Attack;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.ClanBattle;
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Tutorial;

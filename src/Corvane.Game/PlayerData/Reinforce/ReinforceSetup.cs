@@ -1,3 +1,4 @@
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The "getting ready" notice of a home panel opened before its deferred set-up has made it. It stands until the

@@ -6,10 +6,9 @@ using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.Network;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The managers the home screen always has, gathered once each time the screen starts (at its first start and at

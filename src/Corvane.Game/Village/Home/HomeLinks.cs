@@ -1,8 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The home screen's links to the records that other features own: the shown village's mode, the capsules, the

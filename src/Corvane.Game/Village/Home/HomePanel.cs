@@ -1,7 +1,6 @@
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A panel hosted by the home screen on its own canvas (mail, training, attack, shop...). The panel's feature

@@ -1,9 +1,8 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Finishing a job at once for jewels from the home screen: a building's construction or upgrade, an obstacle's

@@ -1,8 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>
 public static class HomeRows

@@ -1,8 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The walking figures of the home village: made after the buildings, then the fairies take their pool.</summary>
 public static partial class HomeVillage

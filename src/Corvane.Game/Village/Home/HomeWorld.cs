@@ -1,11 +1,10 @@
 using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village under the home screen: the ground and the camera over it, the layouts as the server sent them, and

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The board over one building. Selected, it shows the building's name, level and running job; idle, only what

@@ -1,6 +1,5 @@
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Puts back up, by itself and for nothing, what a raid wrecked: every wreck whose row gives a repair time shows a

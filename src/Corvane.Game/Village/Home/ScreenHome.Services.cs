@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHomeTop
 {

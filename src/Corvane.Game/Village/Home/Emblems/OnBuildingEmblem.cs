@@ -1,7 +1,6 @@
 using System.Numerics;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A clan's emblem and name on the HUD, kept over a point of the village by its owner each frame.</summary>
 /// <param name="screens">The screens whose main camera places it; a battle without a window has none, and so shows none.</param>
