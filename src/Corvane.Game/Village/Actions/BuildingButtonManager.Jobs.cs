@@ -16,9 +16,9 @@ public sealed partial class BuildingButtonManager
     /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
     public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job)
     {
-        int original = JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
+        int original = JobLinks.Tables().timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
         int price = original;
-        bool campaign = JobLinks.Tables()?.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
+        bool campaign = JobLinks.Tables().measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
         return (price, original, campaign);
     }
 
@@ -165,7 +165,7 @@ public sealed partial class BuildingButtonManager
         JobLinks.Builders()?.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
-        if (JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
+        if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
         {
             (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
             wallet.AddCapital(kind, cost / 2, true);

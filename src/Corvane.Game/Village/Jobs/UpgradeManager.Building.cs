@@ -65,7 +65,7 @@ public sealed partial class UpgradeManager
     private void FinishDueWalls()
     {
         int keep = KeepLevel();
-        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
         List<BuildingData> due = [.. upgradeDataList_
             .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
             .Select(j => j.buildingData!)
