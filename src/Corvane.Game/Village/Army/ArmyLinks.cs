@@ -17,10 +17,10 @@ public static class ArmyLinks
     public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.myUserData;
 
     /// <summary>
-    /// The master tables: the program's once they are read (before that, its empty set), so a job always has a set
+    /// The master tables: the program's, or an empty set before any are read, so a job always has a set
     /// to look its rows up in; each table in it may still be missing.
     /// </summary>
-    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? ParamHolder.GetInstance().tables;
+    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? new MasterTables();
 
     public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
         Accessor.Required.layoutManager?.layoutMode ?? LayoutManager.LayoutMode.Home;

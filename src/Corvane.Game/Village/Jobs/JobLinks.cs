@@ -17,10 +17,10 @@ public static class JobLinks
     public static Func<int> ResponseGameSpeed { get; set; } = () => NetworkManager.GetInstance().responseServerGameSpeed;
 
     /// <summary>
-    /// The master tables: the program's once they are read (before that, its empty set), so a job always has a set
+    /// The master tables: the program's, or an empty set before any are read, so a job always has a set
     /// to look its rows up in; each table in it may still be missing.
     /// </summary>
-    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? ParamHolder.GetInstance().tables;
+    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? new MasterTables();
 
     /// <summary>Whether the shown village is the player's own.</summary>
     public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome;
