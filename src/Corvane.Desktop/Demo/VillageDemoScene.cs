@@ -85,8 +85,7 @@ public static class VillageDemoScene
             };
             effects.Initialize(EffectManager.InitializeMode.Home);
             BuildingArrow.EffectsOverride = effects;
-            BuildingCursor.WithArrows = true;
-            var cursor = new BuildingCursor();
+            var cursor = new BuildingCursor(withArrows: true);
             cursor.Initialize(root);
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);
@@ -100,7 +99,7 @@ public static class VillageDemoScene
             layout?.Update();
             stage?.UpdateBuildingData();
             stage?.deploymentManager?.Update();
-            stage?.backgroundController?.Update();
+            stage?.backgroundController.Update();
             effects?.Update(false);
             effects?.WaitWork();
         }

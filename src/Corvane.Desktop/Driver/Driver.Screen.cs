@@ -3,6 +3,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Desktop.Driver;
 

@@ -1,6 +1,7 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Expedition;
 

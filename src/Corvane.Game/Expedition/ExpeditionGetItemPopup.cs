@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Expedition;
 

@@ -2,6 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Option;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Option;
 

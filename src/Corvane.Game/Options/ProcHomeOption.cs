@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Option;
 

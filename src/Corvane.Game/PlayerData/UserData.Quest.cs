@@ -1,4 +1,5 @@
 using Corvane.Game.Mission;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;

@@ -124,7 +124,7 @@ public static partial class BuildingPurchase
 
         if (building.isWall)
         {
-            Accessor.Required.stageManager?.wallController?.Rebuild();
+            Accessor.Required.stageManager?.wallController.Rebuild();
         }
 
         JobLinks.Builders()?.CallChangeCarpenter();
@@ -187,7 +187,7 @@ public static partial class BuildingPurchase
         SearchOperation.RebuildCollisionBuildingId(stage);
         if (building.isWall)
         {
-            stage?.wallController?.Rebuild();
+            stage?.wallController.Rebuild();
         }
 
         ShopEntry.Home()?.ToastPopup("Shop_Toast_BuyBuildingRefused");

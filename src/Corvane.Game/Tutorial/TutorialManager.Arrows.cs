@@ -212,7 +212,7 @@ public sealed partial class TutorialManager
         Vector3 screen = camera.WorldToScreenPoint(point);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         PlaceOnCanvas(arrow, at);
-        arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
     }
 
     // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 

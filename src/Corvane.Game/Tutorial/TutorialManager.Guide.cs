@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 

@@ -406,6 +406,6 @@ public sealed partial class TutorialManager
         SetPositionArrow(1, keep);
         keep.enableLayoutSelect = false;
         Vector3 at = keep.place.position;
-        stage.backgroundController?.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
+        stage.backgroundController.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
     }
 }

@@ -1,6 +1,7 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 
@@ -250,7 +251,7 @@ public sealed partial class TutorialManager : Component
     }
 
     // The village camera's touch control: its block keys stop drag-scrolling and pinch-zooming.
-    private static ClickBlocker? VillageTouchBlocker() => Accessor.GetInstance()?.stageManager?.backgroundController?.touchCtrl;
+    private static ClickBlocker? VillageTouchBlocker() => Accessor.GetInstance()?.stageManager?.backgroundController.touchCtrl;
 
     protected override void Update()
     {

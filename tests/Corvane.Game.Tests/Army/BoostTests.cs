@@ -11,7 +11,7 @@ public sealed class BoostTests : IDisposable
     private const int RowSeconds = 3600;
 
     private readonly JobWorld world = new();
-    private readonly (Func<DateTime>, Func<MasterTables?>, Action<string>) saved = (ArmyLinks.Now, ArmyLinks.Tables, ArmyLinks.PlaySound);
+    private readonly (Func<DateTime>, Func<MasterTables>, Action<string>) saved = (ArmyLinks.Now, ArmyLinks.Tables, ArmyLinks.PlaySound);
     private readonly BoostManager boosts = new();
     private readonly BuildingData cannon;
 

@@ -3,6 +3,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Assets;
 

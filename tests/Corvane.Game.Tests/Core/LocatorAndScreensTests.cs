@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Core;
 

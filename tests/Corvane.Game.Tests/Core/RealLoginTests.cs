@@ -5,6 +5,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Assets;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Microsoft.Extensions.Time.Testing;

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Tests.Home;
 
 public sealed class CountingTests

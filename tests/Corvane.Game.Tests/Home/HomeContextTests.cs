@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
@@ -29,6 +30,7 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.Same(accessor.stageManager, home.stageManager);
         Assert.Same(accessor.carpenterManager, home.carpenterManager);
         Assert.Same(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), home.homeTopBadgeManager);
+        Assert.Same(accessor.graveManager, home.graveManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
         Assert.Empty(Problems.All);
@@ -47,6 +49,7 @@ public sealed class HomeContextTests : ToolkitTest
         string problem = Assert.Single(Problems.All);
         Assert.StartsWith("home start: no StageManager, EffectManager", problem, StringComparison.Ordinal);
         Assert.Contains("CarpenterManager", problem, StringComparison.Ordinal);
+        Assert.Contains("GraveManager", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("ScreenStateTransitionManager", problem, StringComparison.Ordinal);
     }
 

@@ -3,6 +3,7 @@ using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 

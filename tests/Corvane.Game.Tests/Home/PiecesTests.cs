@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 

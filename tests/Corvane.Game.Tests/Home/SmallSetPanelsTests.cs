@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;

@@ -13,7 +13,7 @@ public sealed class RebuildTakesUpWorkTests : IDisposable
     private const string Start = "2025-03-14 06:00:00 +0900";
 
     private readonly JobWorld world = new();
-    private readonly Func<MasterTables?> armyTables = ArmyLinks.Tables;
+    private readonly Func<MasterTables> armyTables = ArmyLinks.Tables;
     private readonly Accessor accessor;
     private readonly BuildingBuilder builder;
 

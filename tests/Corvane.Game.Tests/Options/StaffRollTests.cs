@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Options;
 

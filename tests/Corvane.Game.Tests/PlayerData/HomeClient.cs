@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Tutorial;

@@ -6,6 +6,7 @@ using Corvane.Game.League;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.UI;
 

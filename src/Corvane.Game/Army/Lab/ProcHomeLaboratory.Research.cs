@@ -116,7 +116,7 @@ public sealed partial class ProcHomeLaboratory
         timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
         bool campaign = false;
         timeCrunchJewel_ = timeCrunchOriginalJewel_;
-        if (JobLinks.Tables()?.measuresScheduleParam is { } schedule)
+        if (JobLinks.Tables().measuresScheduleParam is { } schedule)
         {
             campaign = schedule.GetTimeCrunchCostDiscountValue(timeCrunchOriginalJewel_, JobLinks.Now(), out int discounted);
             timeCrunchJewel_ = campaign ? discounted : timeCrunchOriginalJewel_;

@@ -1,6 +1,5 @@
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the army overview and the inspection read of the clan castle's reinforcements, which the village keeps: the

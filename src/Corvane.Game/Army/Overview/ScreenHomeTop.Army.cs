@@ -1,7 +1,7 @@
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHomeTop
 {

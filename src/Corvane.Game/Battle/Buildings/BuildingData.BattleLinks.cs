@@ -76,7 +76,7 @@ public sealed partial class BuildingData
     private MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
-    private BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
+    private BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
 
     /// <summary>The nearest living attacker at 0.7 x inside &lt;= d &lt; 0.7 x outside, of a target kind.</summary>
     private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind, bool skipInvisible = true) =>

@@ -104,7 +104,7 @@ public sealed partial class BattleResult : Component
         isWin_ = record.isWin;
         Node.SetActive(true);
         SetupCard(squads ?? []);
-        Battle.stageManager.capitalResourceManager?.enableSteal = false;
+        Battle.stageManager.capitalResourceManager.enableSteal = false;
         SetValueText(objectHolder_.GoldText, record.offense_metal);
         SetValueText(objectHolder_.RiceText, record.offense_elixir);
         SetValueText(objectHolder_.OilText, record.offense_nuclear);

@@ -215,7 +215,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
             }
 
             // A tap on a fairy belongs to the fairy.
-            if (!IsFairyAt(p))
+            if (!context.IsFairyAt(p))
             {
                 AppearUnitAndCheckDeployment(p, true, true);
             }
@@ -240,10 +240,6 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         AppearUnitAndCheckDeployment(p, true, false);
         touch.SetAppearGo();
     }
-
-    // Whether a fairy of the raided village flies under the point; the fairies take that tap in the same step.
-    private bool IsFairyAt(Vector3 screenPoint) =>
-        context.battleManager.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 
     private float WaitStartAppearTime() => context.settings.settingInputParamData?.waitStartApperTime ?? 0.5f;
 

@@ -33,7 +33,7 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        context.stageManager.backgroundController?.Reset();
+        context.stageManager.backgroundController.Reset();
         context.routeSearchManager.Initialize(RouteSearchSetting());
         SetupLoot(context, false);
         SetDefaultTurretAngle();
@@ -108,7 +108,7 @@ public sealed partial class ScreenBattle
         c.battleManager.ChangeDefensePlayer();
         BuildingData.DestroyHpBars(c.stageManager);
         c.stageManager.ChangeDefensePlayer();
-        c.stageManager.buildingBuilder?.ClearChash();
+        c.stageManager.buildingBuilder.ClearChash();
         c.knModelStocker.DestroyOtherBuildingData();
         c.wrapBuildingDataManager.Reset();
         initialized_ = false;

@@ -85,7 +85,7 @@ public sealed partial class ScreenBattle
         string stageName = settings.settingBattle.stageName;
         BuildingSaveData[] records = BattleBuildings.Get(setup);
         StageManager stage = context.stageManager;
-        stage.buildingBuilder?.BuildLayout(records);
+        stage.buildingBuilder.BuildLayout(records);
         yield return null;
         stage.deploymentManager?.CreateRedAreaMesh();
         KeepDefenderLayout(records);

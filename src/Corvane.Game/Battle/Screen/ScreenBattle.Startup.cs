@@ -213,16 +213,16 @@ public sealed partial class ScreenBattle
         ScreenManager? screens = context.screens;
         StageManager stage = context.stageManager;
         stage.isEnableBuildingDataFSM = true;
-        stage.buildingBuilder?.Initialize(BuildingBuilder.Mode.Battle);
-        stage.wallController?.Initialize(context.knModelStocker, context.paramHolder.tables);
+        stage.buildingBuilder.Initialize(BuildingBuilder.Mode.Battle);
+        stage.wallController.Initialize(context.knModelStocker, context.paramHolder.tables);
         MultiInputController touches = context.multiInputController;
-        stage.backgroundController?.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
+        stage.backgroundController.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
         if (DelayInitializeManger.IsTutorialEnabled())
         {
-            stage.backgroundController?.ResetTutorialStage();
+            stage.backgroundController.ResetTutorialStage();
         }
 
-        stage.backgroundBuilder?.Build(screens?.stageObjectRoot);
+        stage.backgroundBuilder.Build(screens?.stageObjectRoot);
         if (screens?.redareaObject is { } red)
         {
             stage.deploymentManager?.SetRedAreaObject(red);

@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         c.multiInputController.Update();
         Touch.MarkTouchesOverUi(c.multiInputController);
 
-        c.stageManager.backgroundController?.Update();
+        c.stageManager.backgroundController.Update();
 
         // Once the fight is decided no building is selected any more: its action bar would stand over the result's exit.
         if (battle.state is not (BattleManager.State.Result or BattleManager.State.Return))
@@ -115,7 +115,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         if (c.shielding() is { state: ScreenShieldingController.State.Opened })
         {
             c.multiInputController.Update();
-            c.stageManager.backgroundController?.Update();
+            c.stageManager.backgroundController.Update();
         }
 
         EffectManager effects = c.effectManager;

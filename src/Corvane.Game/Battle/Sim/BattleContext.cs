@@ -238,6 +238,17 @@ public sealed class BattleContext
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
+
+        // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
+        // input asks before the fairies step.
+        context.layoutManager.fairyAt = context.IsFairyAt;
         return context;
     }
+
+    /// <summary>
+    /// Whether a fairy of the raided village flies under a point of the screen; the fairies take that tap in the
+    /// same step. A battle before its fairies are set up has none.
+    /// </summary>
+    public bool IsFairyAt(Vector3 screenPoint) =>
+        battleManager.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 }

@@ -79,7 +79,7 @@ public sealed partial class BattleManager
 
         if (target.GetBuilding() is { } building)
         {
-            Stage.capitalResourceManager?.Steal(building, PlunderRates(building.statusParam, defence: true), PlunderRates(unit.statusParam, defence: false));
+            Stage.capitalResourceManager.Steal(building, PlunderRates(building.statusParam, defence: true), PlunderRates(unit.statusParam, defence: false));
         }
     }
 
@@ -237,7 +237,7 @@ public sealed partial class BattleManager
         if (buildingData.isWall)
         {
             routes.BreakWall(buildingData);
-            Stage.wallController?.BreakWall(buildingData);
+            Stage.wallController.BreakWall(buildingData);
         }
         else
         {

@@ -165,7 +165,7 @@ public sealed partial class BattleManager
         r.star = battleStatusStar_?.starCount ?? 0;
         r.finishedDateTime = context.logger.FinishedDateTimeRecord();
         FillUsedUnits(r);
-        r.buildingSaveDataArray = Stage.buildingBuilder?.MakeLayoutData() ?? [];
+        r.buildingSaveDataArray = Stage.buildingBuilder.MakeLayoutData() ?? [];
         FillLoot(r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
         r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);

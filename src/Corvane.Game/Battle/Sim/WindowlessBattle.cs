@@ -209,7 +209,7 @@ public sealed class WindowlessBattle
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
-            stage.wallController?.Initialize(context.knModelStocker, tables);
+            stage.wallController.Initialize(context.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 

@@ -192,7 +192,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
             return;
         }
 
-        clanFlagInfo.foundation = battle.stageManager.buildingBuilder?.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
+        clanFlagInfo.foundation = battle.stageManager.buildingBuilder.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
         clanFlagInfo.foundation?.SetActive(false);
     }
 

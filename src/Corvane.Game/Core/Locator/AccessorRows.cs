@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 
@@ -50,7 +51,7 @@ public static class AccessorRows
         Accessor.DefineClanBattleRows();
         Accessor.DefineOptionRows();
         DefineStockers();
-        HomeRows.Define();
+        HomeRows.Define(NetworkManager.GetInstance);
         TutorialLinks.Install();
     }
 

@@ -5,6 +5,7 @@ using Corvane.Game.Social.Chat;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -2,6 +2,7 @@ using Corvane.Game.DevTools;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

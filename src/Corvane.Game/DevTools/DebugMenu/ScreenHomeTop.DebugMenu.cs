@@ -1,7 +1,6 @@
 using Corvane.Game.DevTools;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHomeTop
 {

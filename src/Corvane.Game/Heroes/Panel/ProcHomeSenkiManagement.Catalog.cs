@@ -14,7 +14,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
     public static List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
-        MakeGettableSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables()?.senkiColorParam, isOnlyCompositionByDrug);
+        MakeGettableSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables().senkiColorParam, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
     public static int GetMemberNum() => JobLinks.Player()?.senkiDataList.Count(s => s.unlock) ?? 0;
@@ -28,7 +28,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
-        senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables()?.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables().senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
             // The remove button takes the first place; the heroes follow it one place on.

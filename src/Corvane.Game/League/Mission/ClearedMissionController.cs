@@ -4,6 +4,7 @@ using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Mission;
 

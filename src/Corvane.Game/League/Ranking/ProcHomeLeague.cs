@@ -4,6 +4,7 @@ using Corvane.Game.League.Ranking;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.League;
 

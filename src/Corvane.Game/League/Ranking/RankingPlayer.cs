@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League.Ranking;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 

@@ -41,6 +41,6 @@ public sealed class GetItemPopup : Component
         world.Y += offsetY;
         Vector3 screen = camera.WorldToScreenPoint(world);
         Node.AnchoredPosition = screens.ResizeScreenPoint(screen.XY());
-        Node.LocalScale = Accessor.Required.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        Node.LocalScale = Accessor.Required.stageManager?.backgroundController.uiScale ?? Vector3.One;
     }
 }

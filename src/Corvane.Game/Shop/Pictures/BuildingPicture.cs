@@ -47,7 +47,7 @@ public sealed class BuildingPicture : IDisposable
     {
         if (UiPlatform.Tables()?.buildingParam?.GetDataFromBaseParam(baseAlias, level) is not { } row
             || !Enum.TryParse(row.alias, out BuildingParam.Alias alias)
-            || Accessor.Required.stageManager?.buildingBuilder?.AddIconBuilding(alias, level) is not { } model)
+            || Accessor.Required.stageManager?.buildingBuilder.AddIconBuilding(alias, level) is not { } model)
         {
             return null;
         }

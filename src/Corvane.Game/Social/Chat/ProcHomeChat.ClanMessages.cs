@@ -5,6 +5,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Chat;

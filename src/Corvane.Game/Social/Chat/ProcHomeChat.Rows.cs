@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Chat;
 

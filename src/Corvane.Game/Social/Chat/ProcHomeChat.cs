@@ -6,6 +6,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Chat;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;

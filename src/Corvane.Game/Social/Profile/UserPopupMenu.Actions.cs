@@ -4,6 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,3 +1,4 @@
+using Corvane.Game.Village;
 using State = Corvane.Game.Tutorial.TutorialManager.State;
 
 namespace Corvane.Game.Tutorial;

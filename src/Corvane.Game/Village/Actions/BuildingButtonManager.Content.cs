@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager
                     WatchUpgrade(button, building);
                     break;
                 case BuildingButton.Market when button != null:
-                    SetBadge(button, SettingManager.Required?.userSetting.marketNewItemNumbers.Count ?? 0);
+                    SetBadge(button, Home.settingManager.userSetting.marketNewItemNumbers.Count);
                     break;
                 case BuildingButton.Take when button != null:
                     SetTakeImage(button, building, PlantIsEmpty(building));
@@ -240,7 +240,7 @@ public sealed partial class BuildingButtonManager
             return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);
         }
 
-        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
         BuildingBaseParamData? next = bases?.GetData(building.buildingBaseParamData?.alias, building.level + 1) ?? building.buildingBaseParamData;
         return (building.GetCapitalType(next), building.GetCreationCost(next));
     }

@@ -17,9 +17,9 @@ public sealed partial class BuildingButtonManager
     /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
     public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job)
     {
-        int original = JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
+        int original = JobLinks.Tables().timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
         int price = original;
-        bool campaign = JobLinks.Tables()?.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
+        bool campaign = JobLinks.Tables().measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
         return (price, original, campaign);
     }
 
@@ -67,7 +67,7 @@ public sealed partial class BuildingButtonManager
         dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
         dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
         dialog.textPositive?.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             CloseFinish();
             if (!QuickComplete.Building(building, price, screenHome_))
@@ -79,8 +79,8 @@ public sealed partial class BuildingButtonManager
 
             requestBuildingData_ = null;
         };
-        dialog.buttonCancel?.Clicked += CloseFinish;
-        dialog.buttonClickBlocker?.Clicked += CloseFinish;
+        dialog.buttonCancel.Clicked += CloseFinish;
+        dialog.buttonClickBlocker.Clicked += CloseFinish;
         AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: false);
     }
@@ -166,7 +166,7 @@ public sealed partial class BuildingButtonManager
         JobLinks.Builders()?.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
-        if (JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
+        if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
         {
             (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
             wallet.AddCapital(kind, cost / 2, true);

@@ -74,10 +74,10 @@ public sealed partial class BuildingButtonManager
     /// <summary>The traps stand armed at once, each with its flash; the reply sets the gold.</summary>
     private void DecideRecycleTrap()
     {
-        WrapBuildingDataManager? wraps = Home.wrapBuildingDataManager;
+        WrapBuildingDataManager wraps = Home.wrapBuildingDataManager;
         foreach (BuildingData trap in recycleBuildingDataList_)
         {
-            if (wraps?.GetWrapBuildingData(trap) is { } wrap)
+            if (wraps.GetWrapBuildingData(trap) is { } wrap)
             {
                 wrap.SetDestruction(0);
             }

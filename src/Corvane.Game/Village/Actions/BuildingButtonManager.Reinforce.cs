@@ -7,6 +7,6 @@ public sealed partial class BuildingButtonManager
     {
         Close(false);
         JobLinks.PlaySound(DecisionSound);
-        SettingManager.Required?.myUserData.reinforceManager.RequestReinforce(null);
+        Home.settingManager.myUserData.reinforceManager.RequestReinforce(null);
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class BuildingButtonManager
                 break;
             case BuildingButton.Boost or BuildingButton.BoostAll when openedBuilding is { } boosted:
                 Close(false);
-                BoostPurchase.Open(boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
+                BoostPurchase.Open(HomeScreen, boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
                 break;
             case BuildingButton.BoostRestart when openedBuilding is { } paused:
                 Home.boostManager.Resume(paused);
@@ -81,11 +81,11 @@ public sealed partial class BuildingButtonManager
     }
 
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
-    private static void OpenClanPages()
+    private void OpenClanPages()
     {
-        if (ProcHomeProfile.Current is { } profile && Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) == true)
+        if (ProcHomeProfile.Current is { } profile && Home.screenStateTransitionManager.Enter("Profile", true))
         {
-            HomeLinks.Program.CancelBuildingCtrl();
+            Home.links.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }

@@ -26,7 +26,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// The managers of the home start in force: the village's jobs run from the home's bar alone, as the battle's
     /// bar has no home screen and offers none of them.
     /// </summary>
-    private HomeContext Home => screenHome_?.context ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
+    private HomeContext Home => HomeScreen.context;
+
+    private ScreenHome HomeScreen => screenHome_ ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
     private Node? parent_;
     private Node? caption_;
     private CanvasGroup? captionGroup_;
@@ -208,7 +210,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         // A tap on a grave at home gathers them all; there is nothing else to do with one.
-        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && Accessor.Required.graveManager is { } graves)
+        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && screenHome_?.context.graveManager is { } graves)
         {
             graves.GatherAllGrave();
             openedBuilding = null;

@@ -21,8 +21,18 @@ public static class BuildingSelection
         Impossible = 3,
     }
 
-    /// <summary>The layout manager's selection; a test sets its own, or <see cref="None"/>.</summary>
-    public static IBuildingSelection Current { get; set; } = new LayoutSelection();
+    private static readonly IBuildingSelection Unjoined = new LayoutSelection();
+    private static IBuildingSelection? given_;
+
+    /// <summary>
+    /// The selection of the running screen's layout manager (or of the viewer's that stands in for one), read
+    /// each time, so a layout made by hand joins no screen; a test sets its own, or <see cref="None"/>.
+    /// </summary>
+    public static IBuildingSelection Current
+    {
+        get => given_ ?? LayoutManager.Current ?? Unjoined;
+        set => given_ = value;
+    }
 
     /// <summary>Nothing selected: the plain village with nothing tapped.</summary>
     public static IBuildingSelection None { get; } = new Nothing();

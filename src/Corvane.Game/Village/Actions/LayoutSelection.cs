@@ -59,7 +59,7 @@ public sealed class LayoutSelection : IBuildingSelection
         stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         if (wall)
         {
-            stage?.wallController?.Rebuild();
+            stage?.wallController.Rebuild();
         }
     }
 }

@@ -38,12 +38,12 @@ public sealed partial class ProcHomeInspection
         dialog.textMessage?.Value = Text("BoostCancelCaution1_Message");
         dialog.textPositive?.Value = Text("System_OK");
         dialog.textNagative?.Value = Text("System_CANCEL");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             Pay();
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     private void Pay()
@@ -79,7 +79,8 @@ public sealed partial class ProcHomeInspection
     /// </summary>
     public void DecideUpgrade()
     {
-        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || Accessor.Required.upgradeManager is not { } jobs)
+        // An upgrade is decided at home alone: the panel opened in a battle has no home screen and offers none.
+        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || screenRoot_?.context.upgradeManager is not { } jobs)
         {
             return;
         }
@@ -124,7 +125,7 @@ public sealed partial class ProcHomeInspection
     private static List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
     {
         int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
-        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
         return [.. line.Where(w => bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
     }
 }

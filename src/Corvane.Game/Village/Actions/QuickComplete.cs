@@ -9,43 +9,62 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class QuickComplete
 {
-    /// <summary>False, and nothing done, when the jewels do not suffice.</summary>
+    /// <summary>
+    /// False, and nothing done, when the jewels do not suffice or no home runs: the job, its builder and the sync
+    /// of the call are the home's.
+    /// </summary>
     public static bool Building(BuildingData building, int jewel, ScreenHome? home)
     {
-        UserData? player = JobLinks.Player();
-        if (player?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || building.upgradeData is not { } job)
+        if (home is null || building.upgradeData is not { } job)
         {
             return false;
         }
 
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        HomeContext context = home.context;
+        HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
+        if (!wallet.IsPayableJewel(jewel))
+        {
+            return false;
+        }
+
+        int syncId = context.networkHomeResponseManager.RequestSync(true, true);
         SpecialQuickCompleteBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
         wallet.SubJewel(jewel);
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
         {
-            JobLinks.Builders()?.CancelActionId(building);
+            context.carpenterManager.CancelActionId(building);
         }
 
-        Accessor.Required.upgradeManager?.Finish(building, false);
+        context.upgradeManager.Finish(building, false);
         wallet.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        context.carpenterManager.CallChangeCarpenter();
         return true;
     }
 
-    /// <summary>Clears an obstacle at once for jewels: its reward and fade follow at the next frame, as for a clearing that ran out.</summary>
+    /// <summary>
+    /// Clears an obstacle at once for jewels: its reward and fade follow at the next frame, as for a clearing that
+    /// ran out. False, and nothing done, when the jewels do not suffice or no home runs.
+    /// </summary>
     public static bool Obstacle(BuildingData obstacle, int jewel, ScreenHome? home)
     {
-        if (JobLinks.Player()?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || obstacle.removeData is not { } job)
+        if (home is null || obstacle.removeData is not { } job)
         {
             return false;
         }
 
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        HomeContext context = home.context;
+        HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
+        if (!wallet.IsPayableJewel(jewel))
+        {
+            return false;
+        }
+
+        int syncId = context.networkHomeResponseManager.RequestSync(true, true);
         SpecialQuickRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(obstacle.networkId), c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not SpecialQuickRemoveObstacleConnector { outputParam: { } output })
             {
-                home?.HomeRebootDialogDefault("NETEXPID_822", c, false);
+                home.HomeRebootDialogDefault("NETEXPID_822", c, false);
                 return;
             }
 
@@ -65,23 +84,25 @@ public static class QuickComplete
         flow.funcQcuickRemoveBuilding = (obstacle, jewel) => Obstacle(obstacle, jewel, home);
     }
 
-    private static void OnReply(Connector? connector, ScreenHome? home)
+    private static void OnReply(Connector? connector, ScreenHome home)
     {
         if (connector is not SpecialQuickCompleteBuildingConnector { outputParam: { } output } c || !CommonNetworkConnector.IsNone(connector))
         {
-            home?.HomeRebootDialogDefault("NETEXPID_821", connector, false);
+            home.HomeRebootDialogDefault("NETEXPID_821", connector, false);
             return;
         }
 
-        JobLinks.Player()?.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
+        // The reply reads the home's start in force: a battle in between gives the screen a new context.
+        HomeContext context = home.context;
+        context.settingManager.userData.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
         if (output.status_code == 0)
         {
             JobNotifications.Withdraw(c.pushNotificationId);
         }
 
-        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        if (!context.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
-            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+            context.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
     }
 }

@@ -123,7 +123,7 @@ public sealed partial class StatusBar
             return;
         }
 
-        BuildingStatusInfoParamData? row = JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias);
+        BuildingStatusInfoParamData? row = JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias);
         MasterTables? tables = JobLinks.Tables();
         if (row != null && tables?.buildingBaseParam is { } bases && info.baseParamData is { } b)
         {
@@ -147,7 +147,7 @@ public sealed partial class StatusBar
     public void UpdateBarInfo(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
     {
         if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: false) is not { } bars
-            || JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias) is not { } row)
+            || JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias) is not { } row)
         {
             return;
         }
@@ -271,7 +271,7 @@ public sealed partial class StatusBar
     }
 
     private static List<BarInfoType> Names(string? baseAlias, bool barInfoFlag) =>
-        JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias) is { } row
+        JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias) is { } row
             ? [.. Parse(barInfoFlag ? row.name1 : row.name2), .. Parse(row.name3)]
             : [];
 

@@ -68,7 +68,7 @@ public sealed class ArmyManager
         messages.SetString(dialog.textMessage, "DeleteUnit_Message");
         messages.SetString(dialog.textPositive, "System_OK");
         messages.SetString(dialog.textNagative, "System_CANCEL");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {
@@ -76,7 +76,7 @@ public sealed class ArmyManager
                 ExecuteDecideDeleteUnit(screenHome);
             }
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {

@@ -56,7 +56,7 @@ public sealed partial class BuildingBuilder
         building.kncHolder.enable.shadow = building.kncHolder.shadow is not null;
         building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, row, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
-        stage.capitalResourceManager?.SetVolume(building);
+        stage.capitalResourceManager.SetVolume(building);
         building.buildingParamData = row;
         building.SetupSoundId();
         // Obstacles, graves and foundations name no status row; a row that names one must find it.
@@ -152,7 +152,7 @@ public sealed partial class BuildingBuilder
             main.knPartsRoot!.AnimationPlay(row.knMainAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
         }
 
-        Stage?.capitalResourceManager?.SetVolume(building);
+        Stage?.capitalResourceManager.SetVolume(building);
     }
 
     /// <summary>The turning top of a defence whose row asks for one, over its main model, which it turns.</summary>

@@ -41,7 +41,7 @@ public sealed partial class BuildingBuilder
             SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
         }
 
-        Stage?.wallController?.Rebuild();
+        Stage?.wallController.Rebuild();
     }
 
     /// <summary>

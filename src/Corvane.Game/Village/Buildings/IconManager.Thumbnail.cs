@@ -244,7 +244,7 @@ public sealed partial class IconManager
             b.RegisterObjectSub();
         }
 
-        stage?.backgroundBuilder?.RegisterObjectSub();
+        stage?.backgroundBuilder.RegisterObjectSub();
         native.currentEventID = (int)NativeRenderManager.EventID.Main;
     }
 

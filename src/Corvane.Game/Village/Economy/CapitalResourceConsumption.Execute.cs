@@ -115,9 +115,9 @@ public sealed partial class CapitalResourceConsumption
                 builderDialog_ = null;
             }
         };
-        dialog.buttonCancel?.Clicked += close;
-        dialog.buttonClickBlocker?.Clicked += close;
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonCancel.Clicked += close;
+        dialog.buttonClickBlocker.Clicked += close;
+        dialog.buttonPositive.Clicked += () =>
         {
             close();
             AcceptQuickBuild(jobs);

@@ -107,7 +107,7 @@ public sealed partial class FairyManager
         }
 
         System.Numerics.Vector2 t = screens.ResizeScreenPoint(touch);
-        float scale = Accessor.Required.stageManager?.backgroundController?.uiScale.Y ?? 1;
+        float scale = Accessor.Required.stageManager?.backgroundController.uiScale.Y ?? 1;
         float radius = Math.Max(50, 50 * scale);
         foreach (IFairyUnit unit in fairyList)
         {

@@ -272,7 +272,7 @@ public static class FairyEffectPlay
 
     public static MyFloat UiScaleX()
     {
-        float x = Accessor.Required.stageManager?.backgroundController?.uiScale.X ?? 1;
+        float x = Accessor.Required.stageManager?.backgroundController.uiScale.X ?? 1;
         return x > 0 ? x : 1;
     }
 

@@ -161,7 +161,7 @@ public sealed partial class HomeCapitalManager
 
         if (reflect)
         {
-            Accessor.Required.stageManager?.capitalResourceManager?.RationTank(type, Resource(type)?.now ?? 0);
+            Accessor.Required.stageManager?.capitalResourceManager.RationTank(type, Resource(type)?.now ?? 0);
         }
     }
 

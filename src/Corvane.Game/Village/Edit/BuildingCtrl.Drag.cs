@@ -112,7 +112,7 @@ public sealed partial class BuildingCtrl
             buildingCursor.SetState(next, this, false);
         }
 
-        if (next == BuildingCursor.State.Impossible && LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset)
+        if (next == BuildingCursor.State.Impossible && owner?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset)
         {
             buildingCursor.SetState(BuildingCursor.State.Impossible, this, false);
         }
@@ -123,8 +123,8 @@ public sealed partial class BuildingCtrl
             isToDrag = isToReDrag = false;
             if (selected.isWall && !isGroup)
             {
-                stage.wallController?.Rebuild(selected);
-                stage.wallController?.SetDefaultObject(selected);
+                stage.wallController.Rebuild(selected);
+                stage.wallController.SetDefaultObject(selected);
             }
 
             SetPriorityLayout();
@@ -171,7 +171,7 @@ public sealed partial class BuildingCtrl
         PutOnBuildingData();
         if (IsWall())
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
 
         SetPriorityDefault();

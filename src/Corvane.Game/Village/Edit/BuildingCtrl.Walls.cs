@@ -16,7 +16,7 @@ public sealed partial class BuildingCtrl
             return;
         }
 
-        LayoutManager? layout = LayoutManager.Current;
+        LayoutManager? layout = owner;
         LayoutManager.LayoutMode mode = layout?.layoutMode ?? LayoutManager.LayoutMode.None;
         int x0 = start.gridX, y0 = start.gridY;
         PointI t = StageGrid.GetGridPoint((MyVector3)worldPosition);

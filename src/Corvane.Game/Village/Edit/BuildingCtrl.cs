@@ -58,6 +58,13 @@ public sealed partial class BuildingCtrl
 
     public IReadOnlyList<PopupData> popupDataList => popupDataList_;
 
+    /// <summary>
+    /// The layout manager whose selection this is: its save button, inventory and touched mark follow the
+    /// selection, and its home's boards open and close with it. Optional by design: a control made by hand (a tool,
+    /// a test) belongs to no layout.
+    /// </summary>
+    public LayoutManager? owner { get; init; }
+
     /// <summary>The stage the controller acts on: the one its layout manager was given, else the screen's.</summary>
     public StageManager? stage { get; set; }
 
@@ -79,8 +86,8 @@ public sealed partial class BuildingCtrl
     public void Reset()
     {
         Clear();
-        InformationBoardManager.Current?.Cancel();
-        Stage?.guideWallController?.Close();
+        owner?.homeContext?.informationBoardManager.Cancel();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -107,7 +114,7 @@ public sealed partial class BuildingCtrl
             i++;
         }
 
-        LayoutManager.Current?.UpdateObjectSave();
+        owner?.UpdateObjectSave();
     }
 
     public void Select(BuildingData building, bool bounce)
@@ -121,7 +128,8 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(building.place.position);
         if (!building.Is(BuildingParam.Alias.Grave))
         {
-            if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+            // Boards stand over the home's village alone.
+            if (owner?.homeContext != null)
             {
                 building.informationBoard ??= InformationBoardManager.MakeData(building);
                 building.informationBoard?.Select();
@@ -139,7 +147,7 @@ public sealed partial class BuildingCtrl
         }
 
         // In battle the red ground is the deploy rule's to show: a refused landing raises it with its warning.
-        bool battle = Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+        bool battle = Stage?.battle != null;
         if (!battle)
         {
             Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
@@ -191,7 +199,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(wall.place.position);
         List<BuildingData> members = Members();
         RebuildWallsAround(members);
-        Stage?.guideWallController?.Close();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
@@ -237,7 +245,7 @@ public sealed partial class BuildingCtrl
         }
 
         SetPriorityLayout();
-        if (LayoutManager.Current is { } layout)
+        if (owner is { } layout)
         {
             // A turned line is a change of the layout, which Cancel in the editor must offer to undo.
             layout.touchLayout = true;
@@ -248,7 +256,7 @@ public sealed partial class BuildingCtrl
     {
         if (isGroup)
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
 
         SetPriorityDefault();
@@ -262,10 +270,10 @@ public sealed partial class BuildingCtrl
         isGroup = false;
         isReservedCancel = false;
         selectBuildingList.Clear();
-        InformationBoardManager.Current?.Cancel();
-        Stage?.guideWallController?.Close();
+        owner?.homeContext?.informationBoardManager.Cancel();
+        Stage?.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
+        if (Stage?.battle == null)
         {
             Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
         }
@@ -280,7 +288,7 @@ public sealed partial class BuildingCtrl
         }
 
         bool wasNew = isNew, wall = selected.isWall;
-        LayoutManager? layout = LayoutManager.Current;
+        LayoutManager? layout = owner;
         foreach (BuildingData b in Members())
         {
             if (wasNew)
@@ -296,7 +304,7 @@ public sealed partial class BuildingCtrl
         layout?.ResetPositionInventoryItem(false);
         if (wall)
         {
-            stage.wallController?.Rebuild();
+            stage.wallController.Rebuild();
         }
 
         if (layout != null)
@@ -340,7 +348,7 @@ public sealed partial class BuildingCtrl
         }
 
         // A viewer's village without a screen (the demo's) has no route search to tell.
-        Accessor.GetInstance()?.routeSearchManager?.InitializePlugin();
+        Stage?.routeSearch?.InitializePlugin();
     }
 
     public void SetPriorityLayout()

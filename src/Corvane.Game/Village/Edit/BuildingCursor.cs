@@ -31,15 +31,18 @@ public sealed partial class BuildingCursor
     private Node? rootObject_;
     private BuildingArrow? buildingArrow_;
 
-    public BuildingCursor()
+    /// <param name="withArrows">
+    /// Whether the selection gets the arrows that offer a move: the home's village has them, and so may a viewer's
+    /// without a screen (the desktop build's village viewer); the battle's look at a building has none.
+    /// </param>
+    public BuildingCursor(bool withArrows = false)
     {
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_[i] = new Data();
         }
 
-        // The arrows belong to the home screen's village, or to a viewer's that asks for them without a screen.
-        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home || WithArrows)
+        if (withArrows)
         {
             buildingArrow_ = new BuildingArrow();
         }
@@ -52,9 +55,6 @@ public sealed partial class BuildingCursor
         Drag = 2,
         Impossible = 3,
     }
-
-    /// <summary>Gives cursors made outside a home screen their arrows too (the village viewer of the desktop build).</summary>
-    public static bool WithArrows { get; set; }
 
     public BuildingArrow? buildingArrow => buildingArrow_;
 

@@ -209,7 +209,7 @@ public sealed partial class LayoutManager
             ctrl.AddWall(worldPosition);
             var all = new List<BuildingData>(Stage?.buildingDataList ?? []);
             all.AddRange(ctrl.addWallBuildingDataList);
-            Stage?.wallController?.Rebuild(all, null, true);
+            Stage?.wallController.Rebuild(all, null, true);
         }
         else if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
         {
@@ -239,8 +239,11 @@ public sealed partial class LayoutManager
         return own && kindMoves && !IsTutorialRunning() && layoutMode != LayoutMode.Battle;
     }
 
-    private static bool IsFairyAt(Vector3 screenPoint) => FairyAt?.Invoke(screenPoint) ?? false;
+    private bool IsFairyAt(Vector3 screenPoint) => fairyAt?.Invoke(screenPoint) ?? false;
 
-    /// <summary>Whether a fairy flies under a screen point; the fairies answer it once they join.</summary>
-    public static Func<Vector3, bool>? FairyAt { get; set; }
+    /// <summary>
+    /// Whether a fairy flies under a screen point: the home's fairies answer it for the home's layout as they join.
+    /// Optional by design: the battle's layout and a viewer's have no fairies to catch.
+    /// </summary>
+    public Func<Vector3, bool>? fairyAt { get; set; }
 }

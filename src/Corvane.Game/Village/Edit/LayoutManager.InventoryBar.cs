@@ -164,7 +164,7 @@ public sealed partial class LayoutManager
 
         InventoryItemInfo.Id id = item.ids.FirstOrDefault(i => i.uniqueId == uniqueId && uniqueId != 0, item.ids[0]);
         bool wreck = inventoryWreckTrapUniqueIdList.Remove(id.uniqueId);
-        if (Stage?.buildingBuilder?.AddBuilding(item.alias, item.level, gridPoint, id.networkId, id.uniqueId, wreck ? 1 : 0, false, true) is not { } building)
+        if (Stage?.buildingBuilder.AddBuilding(item.alias, item.level, gridPoint, id.networkId, id.uniqueId, wreck ? 1 : 0, false, true) is not { } building)
         {
             return null;
         }

@@ -47,11 +47,11 @@ public sealed partial class LayoutManager
         ResetPositionInventoryItem(false);
         if (building.isWall)
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
 
         touchLayout = true;
-        if (layoutHolder_?.activeData is { } active && Stage?.buildingBuilder?.MakeLayoutData() is { } records)
+        if (layoutHolder_?.activeData is { } active && Stage?.buildingBuilder.MakeLayoutData() is { } records)
         {
             active.buildingSaveDataArray = records;
         }

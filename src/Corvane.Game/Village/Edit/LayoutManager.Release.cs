@@ -21,7 +21,7 @@ public sealed partial class LayoutManager
             buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
             if (ctrl.isNew && ctrl.IsWall())
             {
-                stage.wallController?.Rebuild();
+                stage.wallController.Rebuild();
             }
 
             return;
@@ -103,7 +103,7 @@ public sealed partial class LayoutManager
                 stage.PutOnBuildingData(wall);
             }
 
-            stage.wallController?.Rebuild();
+            stage.wallController.Rebuild();
             g = ctrl.addWallBuildingDataList.Count > 0 ? ctrl.addWallBuildingDataList[^1].gridIndex : ctrl.buildingData?.gridIndex ?? -1;
             if (ctrl.addWallBuildingDataList.Count > 0)
             {
@@ -245,15 +245,18 @@ public sealed partial class LayoutManager
         }
     }
 
-    /// <summary>A plant with stock is collected by a tap instead of being selected.</summary>
-    private static bool Collect(BuildingData b)
+    /// <summary>
+    /// A plant with stock is collected by a tap instead of being selected, into the wallet of the home this layout
+    /// lays out; a viewer's village belongs to no home and has nothing to collect into.
+    /// </summary>
+    private bool Collect(BuildingData b)
     {
-        if (b.industrialsData is null || Accessor.Required.industrialsManager is not { } plants || plants.IsEmpty(b))
+        if (b.industrialsData is null || homeContext is not { } home || home.industrialsManager.IsEmpty(b))
         {
             return false;
         }
 
-        plants.Take(b, SettingManager.Required?.myUserData.homeCapitalManager, false, true);
+        home.industrialsManager.Take(b, home.settingManager.myUserData.homeCapitalManager, false, true);
         return true;
     }
 }

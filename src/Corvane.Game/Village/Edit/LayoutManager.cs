@@ -147,7 +147,7 @@ public sealed partial class LayoutManager
     public void Initialize()
     {
         layoutMode = LayoutMode.None;
-        buildingCtrl_ = new BuildingCtrl(buildingCursor_ ?? new BuildingCursor());
+        buildingCtrl_ = new BuildingCtrl(buildingCursor_ ?? new BuildingCursor()) { owner = this };
         enableSelectBuilding_ = true;
         deleteMode_ = false;
         buildingLevel_ = 1;
@@ -160,14 +160,13 @@ public sealed partial class LayoutManager
 
         layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
         buildingCtrl_.stage = stage;
-        BuildingSelection.Current = this;
     }
 
     public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
     {
         screenHome_ = screenHome;
         buildingCursor_ = cursor;
-        buildingCtrl_ ??= new BuildingCtrl(cursor);
+        buildingCtrl_ ??= new BuildingCtrl(cursor) { owner = this };
         buildingCtrl_.buildingCursor = cursor;
     }
 

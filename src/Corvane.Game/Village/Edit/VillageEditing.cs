@@ -30,7 +30,7 @@ public sealed class VillageEditing
             effects = context.effectManager;
         }
 
-        cursor_ = new BuildingCursor();
+        cursor_ = new BuildingCursor(withArrows: true);
         cursor_.Initialize(root);
         layout_ = context.layoutManager;
         layout_.stage = stage;
@@ -50,8 +50,8 @@ public sealed class VillageEditing
         // camera may still be the main one for a frame); the graves answer to this screen.
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
         IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault));
-        Accessor.Required.checkThumbnails?.Initialize();
-        Accessor.Required.graveManager?.SetScreenHome(home);
+        context.checkThumbnails.Initialize();
+        context.graveManager.SetScreenHome(home);
     }
 
     /// <summary>The dialog of a village picture the server would not keep.</summary>
@@ -70,8 +70,8 @@ public sealed class VillageEditing
     {
         layout_.Update();
         context_.mapLayoutController.Update();
-        Accessor.Required.graveManager?.Update();
-        Accessor.Required.checkThumbnails?.Update();
+        context_.graveManager.Update();
+        context_.checkThumbnails.Update();
         effects?.Update(false);
         effects?.WaitWork();
     }
@@ -115,7 +115,7 @@ public sealed class VillageEditing
             }
         }
 
-        stage_.wallController?.Rebuild();
+        stage_.wallController.Rebuild();
     }
 
     /// <summary>Copies where the buildings stand into owner layout <paramref name="id"/> when asked, and marks it for upload.</summary>

@@ -1,4 +1,5 @@
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,6 +1,5 @@
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public abstract partial class BaseButtonManager
 {

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A row of buttons that rises, centred under a point, when something is selected and sinks when the

@@ -1,8 +1,7 @@
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The guide over the ruins of the clan castle: what a rebuilt castle holds at its first levels, what it is for, and

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The "getting ready" notice of a home panel opened before its deferred set-up has made it. It stands until the
@@ -19,7 +19,7 @@ public sealed class DelayInitNotice
         states_ = home.screenStateTransitionManager;
         home.messageManager.SetString(dialog.textTitle, "DelayInit_Title");
         home.messageManager.SetString(dialog.textMessage, "DelayInit_Message");
-        dialog.buttonClickBlocker?.Clicked += () => Cancelled = true;
+        dialog.buttonClickBlocker.Clicked += () => Cancelled = true;
     }
 
     /// <summary>The player tapped beside the notice: the panel is not to open.</summary>
@@ -61,7 +61,7 @@ public sealed class DelayInitNotice
                 home.messageManager.SetString(wait.textTitle, "DelayInit_Title");
                 home.messageManager.SetString(wait.textMessage, "DelayInit_Message");
                 DialogBuilder shown = wait;
-                shown.buttonClickBlocker?.Clicked += () =>
+                shown.buttonClickBlocker.Clicked += () =>
                 {
                     cancelled.Value = true;
                     if (leaveState)

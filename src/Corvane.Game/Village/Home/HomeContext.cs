@@ -7,10 +7,9 @@ using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.Network;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The managers the home screen always has, gathered once each time the screen starts (at its first start and at
@@ -52,7 +51,8 @@ public sealed class HomeContext
         SpriteTextureStocker spriteTextureStocker,
         TransitionCallbackManager transitionCallbackManager,
         CheckThumbnails checkThumbnails,
-        BuildingButtonManager buildingButtonManager)
+        BuildingButtonManager buildingButtonManager,
+        GraveManager graveManager)
     {
         this.steps = steps;
         this.accessor = accessor;
@@ -85,6 +85,7 @@ public sealed class HomeContext
         this.transitionCallbackManager = transitionCallbackManager;
         this.checkThumbnails = checkThumbnails;
         this.buildingButtonManager = buildingButtonManager;
+        this.graveManager = graveManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -205,6 +206,9 @@ public sealed class HomeContext
     /// <summary>The action bar of the selected building and its name plate.</summary>
     public BuildingButtonManager buildingButtonManager { get; }
 
+    /// <summary>The graves of the village's fallen and what they give back when tapped.</summary>
+    public GraveManager graveManager { get; }
+
     /// <summary>The mail panel's inbox: the system's and the clan's letters as they came in.</summary>
     public required InboxDataManager inboxDataManager { get; init; }
 
@@ -283,7 +287,8 @@ public sealed class HomeContext
                 start.Have(accessor.spriteTextureStocker),
                 start.Have(accessor.transitionCallbackManager),
                 start.Have(accessor.checkThumbnails),
-                start.Have(accessor.buildingButtonManager as BuildingButtonManager))
+                start.Have(accessor.buildingButtonManager as BuildingButtonManager),
+                start.Have(accessor.graveManager))
             {
                 inboxDataManager = start.Have(accessor.Get<InboxDataManager>(Accessor.Slot.inboxDataManager)),
                 attackLogDataManager = start.Have(accessor.Get<AttackLogDataManager>(Accessor.Slot.attackLogDataManager)),

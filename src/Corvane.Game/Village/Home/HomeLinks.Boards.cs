@@ -1,7 +1,6 @@
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>What the information boards read of features that join later: camps, the clan hall, the market, jobs on units.</summary>
 public sealed partial class HomeLinks

@@ -1,8 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The home screen's links to the records that other features own: the shown village's mode, the capsules, the
@@ -41,7 +40,7 @@ public sealed partial class HomeLinks
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
     public Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
-        home.stageManager.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+        home.stageManager.capitalResourceManager.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public Func<bool> HidesGreenDust { get; set; } = () => false;

@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the send functions read of the player's own village: its active layout, sync ids and quick-build allowance.

@@ -1,7 +1,6 @@
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A panel hosted by the home screen on its own canvas (mail, training, attack, shop...). The panel's feature
@@ -23,8 +22,10 @@ public abstract class HomePanel : Component
     /// The managers of the home's start in force. The panel is made once and kept across battles, and each return
     /// to the village makes a new context, so the panel reads its host's rather than keeping one.
     /// </summary>
-    protected HomeContext homeContext =>
-        host_?.context ?? throw new InvalidOperationException($"{GetType().Name} is used before the home screen made it");
+    protected HomeContext homeContext => host.context;
+
+    /// <summary>The home screen the panel is part of, from its attachment on.</summary>
+    protected ScreenHome host => host_ ?? throw new InvalidOperationException($"{GetType().Name} is used before the home screen made it");
 
     /// <summary>Makes the panel part of <paramref name="screenRoot"/>, whose context it reads from then on, and initialises it.</summary>
     public void Attach(ScreenHome screenRoot, Node? canvas)

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The home panels by the name of their object, and which of them the HUD offers before they exist.</summary>
 public static class HomePanels

@@ -1,9 +1,8 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Finishing a job at once for jewels from the home screen: a building's construction or upgrade, an obstacle's
@@ -113,8 +112,8 @@ public sealed class HomeQuickFinish
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+        dialog.buttonPositive.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
     }
 
     private void OnQuickCompleted(Connector? c, int sync, CarpenterManager builders, HomeCapitalManager wallet)

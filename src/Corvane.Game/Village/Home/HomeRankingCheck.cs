@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The home screen's league check: whether a league period began and the results of those that ended, whose replies

@@ -1,23 +1,25 @@
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>
 public static class HomeRows
 {
     /// <summary>The notification scheduler, once a process: the system's numbers count per login slot and server kind.</summary>
-    private static PushNotificationManager MakeNotifications()
+    private static PushNotificationManager MakeNotifications(NetworkManager network)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         LocalPushNotification.setUniqueIdName("LocalPushNotification:uniqueId_" + network.loginUserSlot + "_" + network.networkApiType);
         var notifications = new PushNotificationManager();
         notifications.Initialize();
         return notifications;
     }
 
-    public static void Define()
+    /// <summary>
+    /// Defines the home's rows. <paramref name="network"/> answers the program's connection when the scheduler is
+    /// made, after the login has chosen its slot.
+    /// </summary>
+    public static void Define(Func<NetworkManager> network)
     {
         Accessor.Define(
             Accessor.Slot.homeTopBadgeManager,
@@ -36,7 +38,7 @@ public static class HomeRows
             new(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((OnBuildingEmblemManager)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.pushNotificationManager,
-            new(Accessor.Made.Always, _ => MakeNotifications(), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
+            new(Accessor.Made.Always, _ => MakeNotifications(network()), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
         HomeVillage.Install(HomeLinks.Program);
     }
 }

@@ -1,6 +1,6 @@
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the home screen's start-up, its return from a battle and its frame ask of the home loader and of the village

@@ -1,7 +1,7 @@
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The badges on the HUD's buttons: one object per type, shown with a count of things waiting or as a plain

@@ -1,7 +1,6 @@
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Sorts the village's new touches by what they went down on, so that a press on a panel or a building's action

@@ -3,7 +3,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The raid watch of the start-up: a raid running on the village at login is told until it ends.</summary>
 public static partial class HomeVillage

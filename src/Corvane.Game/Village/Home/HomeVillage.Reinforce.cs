@@ -1,6 +1,6 @@
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The clan castle's reinforcements of the village shown, for the boards, the army overview and the request.</summary>
 public static partial class HomeVillage

@@ -1,8 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The walking figures of the home village: made after the buildings, then the fairies take their pool.</summary>
 public static partial class HomeVillage
@@ -35,7 +34,7 @@ public static partial class HomeVillage
         fairies.battle = null;
 
         // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
-        LayoutManager.FairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
+        context.layoutManager.fairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
         StartRouteSearch(context);
     }
 

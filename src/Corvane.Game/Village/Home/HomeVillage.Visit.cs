@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Showing another player's village inside the home screen, and coming back. Each way the village on stage is

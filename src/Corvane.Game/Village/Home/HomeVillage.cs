@@ -3,10 +3,9 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Joins the home screen to the home loader's answers and to the village on stage: the player data from the user

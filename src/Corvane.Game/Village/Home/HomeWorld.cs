@@ -1,11 +1,10 @@
 using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The village under the home screen: the ground and the camera over it, the layouts as the server sent them, and
@@ -39,14 +38,14 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager, context.links, context.settingManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
-        stage.backgroundBuilder?.Build(root);
-        stage.backgroundController?.Initialize(input, cameraObject, camera);
-        stage.backgroundController?.ResetHome();
+        stage.backgroundBuilder.Build(root);
+        stage.backgroundController.Initialize(input, cameraObject, camera);
+        stage.backgroundController.ResetHome();
         if (stage.buildingBuilder is { } builder)
         {
             builder.stocker = stocker;
             builder.Initialize(BuildingBuilder.Mode.Home);
-            stage.wallController?.Initialize(stocker, context_.paramHolder.tables);
+            stage.wallController.Initialize(stocker, context_.paramHolder.tables);
         }
 
         editing_ = VillageEditing.Start(context, home, stage, input, root, layouts_, camera);
@@ -148,12 +147,12 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     {
         context_.industrialsManager.Reset();
         layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
-        stage_.buildingBuilder?.BuildLayout(Active?.buildingSaveDataArray);
+        stage_.buildingBuilder.BuildLayout(Active?.buildingSaveDataArray);
         context_.upgradeManager.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
         context_.trainingManager.RestoreFromLayoutEditor(stage_.buildingDataList);
         if (context_.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
-            stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+            stage_.capitalResourceManager.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
 
         ShowCastleEmblem();
@@ -182,7 +181,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         HomeCapitalManager wallet = user.homeCapitalManager;
         wallet.SetCapacityResource(Active?.buildingSaveDataArray);
-        stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+        stage_.capitalResourceManager.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         wallet.CallChangeCapitalImmediate();
     }
 
@@ -198,7 +197,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         HomeTouches.Classify(input, EventSystem.HitsAt);
         editing_.Update();
         stage_.UpdateBuildingData();
-        stage_.backgroundController?.Update();
+        stage_.backgroundController.Update();
         if (own)
         {
             context_.dateChangeMonitor.Update();

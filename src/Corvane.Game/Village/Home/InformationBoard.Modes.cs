@@ -1,7 +1,6 @@
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class InformationBoard
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The board over one building. Selected, it shows the building's name, level and running job; idle, only what
@@ -153,7 +153,7 @@ public sealed partial class InformationBoard
         place.Y += buildingData.buildingParamData?.infoBoardY ?? 0;
         Vector3 screen = camera.WorldToScreenPoint(place);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-        Vector3 s = manager_.stage?.backgroundController?.uiScale ?? Vector3.One;
+        Vector3 s = manager_.stage?.backgroundController.uiScale ?? Vector3.One;
         Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
         Put(item, board, s);
         if (takeIcon_ != null)

@@ -1,8 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Makes the boards over the village's buildings from their templates and refreshes or resets all of them. The

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>The notice at login while another player raids the village; the home screen closes it when the raid is over.</summary>
 public sealed class LogInDefendingNowDialogBuilder

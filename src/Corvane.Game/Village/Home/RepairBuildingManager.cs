@@ -1,6 +1,5 @@
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Puts back up, by itself and for nothing, what a raid wrecked: every wreck whose row gives a repair time shows a
@@ -102,7 +101,7 @@ public sealed class RepairBuildingManager
 
         if (wallRepaired)
         {
-            Stage?.wallController?.Rebuild();
+            Stage?.wallController.Rebuild();
         }
     }
 

@@ -3,7 +3,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

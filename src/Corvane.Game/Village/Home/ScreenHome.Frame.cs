@@ -2,7 +2,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Mail;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Tutorial;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

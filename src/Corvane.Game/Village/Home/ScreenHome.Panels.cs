@@ -1,6 +1,6 @@
 using Corvane.Game.Attack;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

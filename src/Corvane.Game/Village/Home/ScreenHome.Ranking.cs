@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {
@@ -74,7 +74,7 @@ public sealed partial class ScreenHome
         texts.SetString(dialog.textTitle, title, null, titleCategory);
         texts.SetString(dialog.textMessage, comment, null, commentCategory);
         texts.SetString(dialog.textPositive, yes, null, yesCategory);
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             SetState(State.None);
             context.screenManager.RebootTitle(this);

@@ -4,7 +4,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

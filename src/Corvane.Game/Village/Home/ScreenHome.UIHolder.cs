@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {

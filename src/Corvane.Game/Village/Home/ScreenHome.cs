@@ -1,9 +1,8 @@
 using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The screen of the player's village and of every village shown on the home side. It is the one screen that

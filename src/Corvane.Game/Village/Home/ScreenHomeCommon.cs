@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The part of the home screen shared by its states: it owns the chat, league and profile panels and answers

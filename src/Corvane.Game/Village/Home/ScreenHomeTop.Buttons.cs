@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHomeTop
 {
@@ -86,7 +85,7 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        if (manager.currentInformation?.progress.phase == Game.ClanBattle.Progress.Phase.None)
+        if (manager.currentInformation.progress.phase == Game.ClanBattle.Progress.Phase.None)
         {
             ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
             wipe.Close(true);

@@ -3,9 +3,8 @@ using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHomeTop
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The top HUD over the village: the player's status, trophies, builders, shield, capsules, resources, jewels

@@ -145,7 +145,7 @@ public sealed partial class RemoveManager
     /// </summary>
     public void TakeJewelAndExp(RemoveData job)
     {
-        int[] cycle = JobLinks.Tables()?.removeGetJewelTableParam?.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
+        int[] cycle = JobLinks.Tables().removeGetJewelTableParam?.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
         int jewel = cycle.Length == 0 ? 0 : cycle[obstacleRemoveIndex % cycle.Length];
         obstacleRemoveIndex++;
         UserData? player = JobLinks.Player();
@@ -260,8 +260,8 @@ public sealed partial class RemoveManager
         dialog.textMessage?.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
         dialog.textPositive?.Value = text.GetString("System_OK");
         dialog.textNagative?.Value = text.GetString("System_CANCEL");
-        dialog.buttonPositive?.Clicked += closeCancelDialogAndExit;
-        dialog.buttonNagative?.Clicked += closeCancelDialogAndExit;
+        dialog.buttonPositive.Clicked += closeCancelDialogAndExit;
+        dialog.buttonNagative.Clicked += closeCancelDialogAndExit;
     }
 
     public void closeCancelDialog()
@@ -277,7 +277,7 @@ public sealed partial class RemoveManager
     }
 
     public RemoveParamData? GetRemoveParamData(BuildingData buildingData) =>
-        JobLinks.Tables()?.removeParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level);
+        JobLinks.Tables().removeParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level);
 
     /// <summary>The clearing that ends first (the earliest of equal ones), or none.</summary>
     public RemoveData? GetMostShortJob()

@@ -65,7 +65,7 @@ public sealed partial class UpgradeManager
     private void FinishDueWalls()
     {
         int keep = KeepLevel();
-        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
         List<BuildingData> due = [.. upgradeDataList_
             .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
             .Select(j => j.buildingData!)
@@ -135,7 +135,7 @@ public sealed partial class UpgradeManager
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
     {
-        JobLinks.Stage()?.buildingBuilder?.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
+        JobLinks.Stage()?.buildingBuilder.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
         BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
         if (holder.upgrade.kncList.Count > 0)
         {
@@ -192,7 +192,7 @@ public sealed partial class UpgradeManager
 
         if (beforeUpdateWallList.Count > 0)
         {
-            JobLinks.Stage()?.wallController?.Rebuild();
+            JobLinks.Stage()?.wallController.Rebuild();
         }
     }
 
@@ -238,9 +238,9 @@ public sealed partial class UpgradeManager
         dialog.textMessage?.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
         dialog.textPositive?.Value = text.GetString("System_OK");
         dialog.textNagative?.Value = text.GetString("System_CANCEL");
-        dialog.buttonPositive?.Clicked += CloseByButton;
-        dialog.buttonNagative?.Clicked += CloseByButton;
-        dialog.buttonClickBlocker?.Clicked += CloseByButton;
+        dialog.buttonPositive.Clicked += CloseByButton;
+        dialog.buttonNagative.Clicked += CloseByButton;
+        dialog.buttonClickBlocker.Clicked += CloseByButton;
     }
 
     public void closeCancelDialog() => closeCancelDialog(exitState: true);

@@ -17,7 +17,7 @@ public sealed partial class UpgradeManager
     {
         MasterTables? tables = JobLinks.Tables();
         building.buildingParamData = tables?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
-        if (JobLinks.Stage()?.buildingBuilder?.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
+        if (JobLinks.Stage()?.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;
         }
@@ -87,7 +87,7 @@ public sealed partial class UpgradeManager
                 JobLinks.PlaySound("CTY_10_wall_up");
             }
 
-            JobLinks.Stage()?.wallController?.Rebuild();
+            JobLinks.Stage()?.wallController.Rebuild();
         }
         else
         {

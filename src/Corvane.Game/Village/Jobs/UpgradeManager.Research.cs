@@ -29,7 +29,7 @@ public sealed partial class UpgradeManager
         };
         upgradeDataList_.Add(job);
         unitData.upgradeData = job;
-        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables()?.charaBaseParam?.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
+        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables().charaBaseParam?.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
         if (JobLinks.IsMyHome())
         {
             job.pushNotificationId = JobNotifications.RequestResearch(buildingData, unitData, job.totalTimeTicks, isRestore);
@@ -82,13 +82,13 @@ public sealed partial class UpgradeManager
             .Replace("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         texts.SetString(dialog.textTitle, "UpgradeUnit_CompleteDialog_Title");
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
             dialog.Delete();
             SendUnitUpgradeConfirmComplete(charaAlias);
         };
-        dialog.buttonClickBlocker?.Clicked += () =>
+        dialog.buttonClickBlocker.Clicked += () =>
         {
             JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
             SendUnitUpgradeConfirmComplete(charaAlias);

@@ -23,12 +23,12 @@ public sealed partial class ScreenHomeLayoutEditor
         switch (layout.saveButtonState)
         {
             case LayoutManager.SaveButtonState.FalseAfter when enabled == edited.layoutId:
-                screenRoot_?.ToastPopup("LayoutEditor_Toast_001");
+                host.ToastPopup("LayoutEditor_Toast_001");
                 break;
             case LayoutManager.SaveButtonState.True or LayoutManager.SaveButtonState.TrueAfter:
                 if (enabled == edited.layoutId && layout.inventoryItemInfoList.Count > 0)
                 {
-                    screenRoot_?.ToastPopup("LayoutEditor_Toast_001");
+                    host.ToastPopup("LayoutEditor_Toast_001");
                 }
                 else if (Home.screenStateTransitionManager.Enter("SaveLayout", true))
                 {
@@ -57,7 +57,7 @@ public sealed partial class ScreenHomeLayoutEditor
         Home.mapLayoutController.SaveLayout(edited.layoutType, edited.layoutId);
         Home.screenStateTransitionManager.Exit();
         Input.Reset();
-        screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+        host.SetState(ScreenHome.State.SelectLayout);
 
         // The selection shows the saved layout's new picture once it is drawn.
         IconManager.GetInstance().RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
@@ -78,7 +78,7 @@ public sealed partial class ScreenHomeLayoutEditor
             Home.screenStateTransitionManager.Exit();
             layout.CancelBuildingCtrl(false);
             Input.Reset();
-            screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+            host.SetState(ScreenHome.State.SelectLayout);
             return;
         }
 
@@ -88,7 +88,7 @@ public sealed partial class ScreenHomeLayoutEditor
             layout.CancelBuildingCtrl(false);
             Home.buildingButtonManager.CloseBuildingName();
             Input.Reset();
-            screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+            host.SetState(ScreenHome.State.SelectLayout);
         });
     }
 
@@ -119,7 +119,7 @@ public sealed partial class ScreenHomeLayoutEditor
                     }
                 }
 
-                stage.wallController?.Rebuild();
+                stage.wallController.Rebuild();
             }
 
             layout.ResetPositionInventoryItem(false);
@@ -130,7 +130,7 @@ public sealed partial class ScreenHomeLayoutEditor
     public void OnClickButton_DeleteMode()
     {
         Home.soundManager.Play(DecisionSound);
-        SetDeleteMode(!(Layout?.IsDeleteMode() ?? false), false);
+        SetDeleteMode(!Layout.IsDeleteMode(), false);
     }
 
     public void SetDeleteMode(bool mode, bool force)
@@ -171,13 +171,13 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textMessage?.Value = Text.GetString(message);
         dialog.textPositive?.Value = Text.GetString("System_YES");
         dialog.textNagative?.Value = Text.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             Home.screenStateTransitionManager.Exit();
             dialog.Delete();
             yes();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             Home.screenStateTransitionManager.Exit();
             dialog.Delete();
@@ -192,5 +192,5 @@ public sealed partial class ScreenHomeLayoutEditor
     };
 
     // The editor's buttons are there once the home has set it up, and with them the screen whose managers they use.
-    private HomeContext Home => screenRoot_?.context ?? throw new InvalidOperationException("the layout editor is used before the home set it up");
+    private HomeContext Home => homeContext;
 }

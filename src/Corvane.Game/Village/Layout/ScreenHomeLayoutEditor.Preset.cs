@@ -37,7 +37,8 @@ public sealed partial class ScreenHomeLayoutEditor
     public void EnterStageList()
     {
         DestroyStageList();
-        presetStageParam_ = ParamHolder.GetInstance().tables.presetStageParam ??= ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        ParamHolder tables = Home.paramHolder;
+        presetStageParam_ = tables.tables.presetStageParam ??= tables.Load<PresetStageParam>("PresetStageParam.json");
         if (panel_?.Find("UI_Preset/Frame/StageList/Content") is not { } content
             || (AssetBundleManager.LoadUI<Node>(StageListItemPath) ?? Templates.TryLoad(StageListItemPath)) is not { } template)
         {
@@ -112,15 +113,15 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
-            if (Home.stageManager.buildingBuilder?.MakeLayoutData() is not { } records
+            if (Home.stageManager.buildingBuilder.MakeLayoutData() is not { } records
                 || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
-                screenRoot_?.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+                host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
                 return;
             }
 
             Select(stageId);
-            screenRoot_?.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+            host.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
         });
     }
 
@@ -160,8 +161,8 @@ public sealed partial class ScreenHomeLayoutEditor
     public void OnClickButton_Level(int delta)
     {
         Home.soundManager.Play(DecisionSound);
-        Layout?.ChangePresetLevel(delta);
-        panel_?.SetText("Preset/Level", "Lv." + (Layout?.buildingLevel ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Layout.ChangePresetLevel(delta);
+        panel_?.SetText("Preset/Level", "Lv." + Layout.buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Toggles the list between the normal stages and those of the expedition.</summary>
@@ -198,7 +199,7 @@ public sealed partial class ScreenHomeLayoutEditor
     private void OpenStageList(EditFileCtrl ctrl)
     {
         Home.soundManager.Play(DecisionSound);
-        Layout?.CancelBuildingCtrl(true);
+        Layout.CancelBuildingCtrl(true);
         panel_?.SetActive("UI_Preset", true);
         editFileCtrl_ = ctrl;
     }
@@ -238,21 +239,21 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textMessage?.Value = "[ " + fileName + " ]\n" + question;
         dialog.textPositive?.Value = "はい";
         dialog.textNagative?.Value = "いいえ";
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             yes();
             dialog.Delete(true);
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     /// <summary>The prepared village replaces the grid.</summary>
     private void OpenPreset(PresetStageParamData row)
     {
         Home.soundManager.Play(DecisionSound);
-        Layout?.CancelBuildingCtrl(false);
-        Home.stageManager.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
-        Home.stageManager.wallController?.Rebuild();
+        Layout.CancelBuildingCtrl(false);
+        Home.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
+        Home.stageManager.wallController.Rebuild();
         panel_?.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 

@@ -13,7 +13,6 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public const string TemplatePath = "UI/Layout/UI_LayoutEditor";
     public const string ItemTemplatePath = "UI/Common/LayoutEditor_Inventory_Item";
 
-    private ScreenHome? screenRoot_;
     private bool initialized_;
     private bool canceled_;
     private Node? panel_;
@@ -21,13 +20,13 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override bool initialized => initialized_;
 
-    private static LayoutManager? Layout => LayoutManager.Current;
+    // The home's own layout: the editor opens only over a started home, whose layout takes its touches.
+    private LayoutManager Layout => Home.layoutManager;
 
-    private static MessageManager Text => MessageManager.GetInstance();
+    private MessageManager Text => Home.messageManager;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");
         if (root is not null && AssetBundleManager.LoadUI<Node>(TemplatePath) is { } template)
         {
@@ -46,7 +45,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public void Enter(LayoutManager.LayoutMode mode)
     {
         // The panel is there once the home has set it up, and with it the screen whose managers it works through.
-        if (Layout is not { layoutHolder: { } holder } layout || panel_ is null || screenRoot_?.context is not { } home
+        if (panel_ is null || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout
             || home.stageManager is not { buildingBuilder: { } builder } stage)
         {
             return;
@@ -98,7 +97,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.ResetPositionInventoryItem(false);
         if (home.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
-            stage.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+            stage.capitalResourceManager.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
 
         panel_.SetText("Title/Text", Text.GetString("LayoutEditor_Title").Replace("{%NUM%}", edited.layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
@@ -111,7 +110,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     public override void Exit()
     {
-        if (!entered || Layout is not { layoutHolder: { } holder } layout || screenRoot_?.context is not { } home)
+        if (!entered || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout)
         {
             return;
         }
@@ -135,7 +134,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         {
             wraps.ClearTempSaveData();
             holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
-            stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
+            stage.buildingBuilder.BuildLayout(holder.activeData?.buildingSaveDataArray);
             wraps.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
             home.settingManager.myUserData.rebuildLayout = true;
         }

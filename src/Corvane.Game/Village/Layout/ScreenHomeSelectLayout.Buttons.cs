@@ -44,13 +44,13 @@ public sealed partial class ScreenHomeSelectLayout
         dialog.textMessage?.Value = Text.GetString("SelectLayout_Dialog_001_Message");
         dialog.textPositive?.Value = Text.GetString("System_YES");
         dialog.textNagative?.Value = Text.GetString("System_NO");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             CopyConfirmed(src, dst);
             dialog.Delete();
             Input.Reset();
         };
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
             Input.Reset();
@@ -71,7 +71,7 @@ public sealed partial class ScreenHomeSelectLayout
         bool dstInUse = dst.layoutId == GetCtrlInfo(dst.layoutType).enableLayoutId;
         if (dstInUse && src.isExistInventory())
         {
-            screenRoot_?.ToastPopup("SelectLayout_Warning_002");
+            host.ToastPopup("SelectLayout_Warning_002");
             return false;
         }
 
@@ -131,7 +131,7 @@ public sealed partial class ScreenHomeSelectLayout
 
         if (!EnsureLoaded(Home, holder, data))
         {
-            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
+            host.ToastPopup("SelectLayout_Toast_Loading");
             return;
         }
 
@@ -140,14 +140,14 @@ public sealed partial class ScreenHomeSelectLayout
 
         // The editor is a state of its own, not one inside layout selection.
         Home.screenStateTransitionManager.Exit();
-        screenRoot_?.SetState(ScreenHome.State.LayoutEditor);
+        host.SetState(ScreenHome.State.LayoutEditor);
     }
 
     public void OnClickButton_Back()
     {
         PlayDecision();
         Home.screenStateTransitionManager.Exit();
-        screenRoot_?.SetState(ScreenHome.State.Top);
+        host.SetState(ScreenHome.State.Top);
     }
 
     /// <summary>The preset villages' editor, for developers.</summary>
@@ -158,7 +158,7 @@ public sealed partial class ScreenHomeSelectLayout
         {
             holder.editData = data;
             Home.screenStateTransitionManager.Exit();
-            screenRoot_?.SetState(ScreenHome.State.PresetLayoutEditor);
+            host.SetState(ScreenHome.State.PresetLayoutEditor);
         }
     }
 
@@ -168,19 +168,19 @@ public sealed partial class ScreenHomeSelectLayout
         PlayDecision();
         if (ctrlInfo_ is not { } ctrl || Holder() is not { } holder || holder.GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
         {
-            screenRoot_?.ToastPopup("SelectLayout_Warning_002");
+            host.ToastPopup("SelectLayout_Warning_002");
             return;
         }
 
         if (!EnsureLoaded(Home, holder, data))
         {
-            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
+            host.ToastPopup("SelectLayout_Toast_Loading");
             return;
         }
 
         if (data.buildingSaveDataArray is not { Length: > 0 } || data.isExistInventory())
         {
-            screenRoot_?.ToastPopup("SelectLayout_Warning_002");
+            host.ToastPopup("SelectLayout_Warning_002");
             return;
         }
 
@@ -257,7 +257,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (holder.activeData is { } active)
         {
             home.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
-            home.stageManager.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
+            home.stageManager.buildingBuilder.BuildLayout(active.buildingSaveDataArray);
         }
 
         settings.myUserData.rebuildLayout = true;

@@ -196,8 +196,8 @@ public sealed partial class ScreenHomeSelectLayout
                 return;
             }
 
-            Root.SetText("Screen/Name", MessageManager.GetInstance().GetString("SelectLayout_Name").Replace("{%NUM%}", layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            Root.SetText("Screen/None/Text", MessageManager.GetInstance().GetString("SelectLayout_LayoutInfo_Noting"));
+            Root.SetText("Screen/Name", screen_.Text.GetString("SelectLayout_Name").Replace("{%NUM%}", layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            Root.SetText("Screen/None/Text", screen_.Text.GetString("SelectLayout_LayoutInfo_Noting"));
             bool empty = data?.isExistInventoryAll() ?? true;
             Root.SetActive("Screen/Content/Caution1", !empty && (data?.isExistInventory() ?? false));
             Root.SetActive("Screen/Content/Caution2", !empty && (data?.isInventoried() ?? false));

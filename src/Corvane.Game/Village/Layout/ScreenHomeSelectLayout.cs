@@ -22,7 +22,6 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     private readonly CtrlInfo[] ctrlInfoArray_ = [new(), new()];
     private readonly List<LayoutInfo> layoutInfoList_ = [];
-    private ScreenHome? screenRoot_;
     private Node? panel_;
     private bool initialized_;
     private LayoutHolder.LayoutType layoutType_ = LayoutHolder.LayoutType.Owner;
@@ -51,11 +50,11 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     public CtrlInfo GetCtrlInfo(LayoutHolder.LayoutType type) => ctrlInfoArray_[(int)type];
 
-    private static MessageManager Text => MessageManager.GetInstance();
+    /// <summary>The texts of the home the selection is part of; its card and button rows read them too.</summary>
+    internal MessageManager Text => Home.messageManager;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_SelectLayout");
         if (root is null || AssetBundleManager.LoadUI<Node>(TemplatePath) is not { } template)
         {
@@ -172,7 +171,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         home.links.InputController()?.switcher.Off(Node.Name);
         WriteGridIntoLayoutInForce(home);
         CheckThumbnailsOnEntry(home);
-        screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
+        host.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
         home.transitionCallbackManager.CallbackEnter(CallbackName);
@@ -195,7 +194,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             selectLayoutButtonManager_ = null;
         }
 
-        screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
+        host.Node.Find(ChatFramePath)?.SetActive(true);
         Home.informationBoardManager.rootObject?.SetActive(true);
         Home.links.InputController()?.switcher.On(Node.Name);
         Home.transitionCallbackManager.CallbackExit(CallbackName);
@@ -288,9 +287,9 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             old.Node.Destroy();
         }
 
-        var host = new Node("SelectLayoutButtonManager", Node);
-        selectLayoutButtonManager_ = host.Add<SelectLayoutButtonManager>();
-        selectLayoutButtonManager_.Initialize(this, screenRoot_?.Node.Find(SelectLayoutButtonManager.ParentPath));
+        var ring = new Node("SelectLayoutButtonManager", Node);
+        selectLayoutButtonManager_ = ring.Add<SelectLayoutButtonManager>();
+        selectLayoutButtonManager_.Initialize(this, host.Node.Find(SelectLayoutButtonManager.ParentPath));
     }
 
     private void ShowFrame()
@@ -357,7 +356,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 
     // The panel is entered once the home has set it up, and with it the screen whose managers it works through.
-    private HomeContext Home => screenRoot_?.context ?? throw new InvalidOperationException("layout selection is used before the home set it up");
+    private HomeContext Home => homeContext;
 
     /// <summary>What one tab shows: the layout in use of that type and the chosen card.</summary>
     public sealed class CtrlInfo

@@ -58,7 +58,7 @@ public sealed class SelectLayoutButtonManager : BaseButtonManager
         Initialize();
         animeTime_ = NormalAnimeTime;
         monoqloMaterial_ = Material.Monochrome;
-        Action[] clicks = [() => screen_?.OnClickButton_Cancel(), () => screen_?.OnClickButton_Copy(), () => screen_?.OnClickButton_Edit(), () => screen_?.OnClickButton_Enable()];
+        Action[] clicks = [() => screen_.OnClickButton_Cancel(), () => screen_.OnClickButton_Copy(), () => screen_.OnClickButton_Edit(), () => screen_.OnClickButton_Enable()];
         itemList_ = [];
         activeItemList_ = [];
         foreach (SelectLayoutButton kind in Enum.GetValues<SelectLayoutButton>())
@@ -83,7 +83,7 @@ public sealed class SelectLayoutButtonManager : BaseButtonManager
                 button.Clicked += clicks[(int)kind];
             }
 
-            obj.SetText("Text", MessageManager.GetInstance().GetString("SelectLayout_Button_" + Labels[(int)kind]));
+            obj.SetText("Text", screen.Text.GetString("SelectLayout_Button_" + Labels[(int)kind]));
         }
 
         commandList_.Clear();

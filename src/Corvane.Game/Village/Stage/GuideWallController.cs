@@ -173,7 +173,7 @@ public sealed class GuideWallController(StageManager? stageManager)
     }
 
     /// <summary>Links the shown ghosts among themselves, never to a real wall, and gives each its piece.</summary>
-    public void Rebuild(IReadOnlyList<BuildingData> buildingDataList) => stageManager_?.wallController?.Rebuild(buildingDataList, null, true);
+    public void Rebuild(IReadOnlyList<BuildingData> buildingDataList) => stageManager_?.wallController.Rebuild(buildingDataList, null, true);
 
     public BuildingData? GetBuildingData(int x, int y) =>
         guideBuildingDataArray.FirstOrDefault(g => g is { isActive: true } && g.gridX == x && g.gridY == y);

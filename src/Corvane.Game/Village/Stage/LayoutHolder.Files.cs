@@ -60,7 +60,7 @@ public sealed partial class LayoutHolder
     /// </summary>
     public static bool SaveLayoutData(string fileName, StageManager? stage, IEnumerable<BuildingSaveData>? stored, out BuildingSaveData[]? records)
     {
-        records = stage?.buildingBuilder?.MakeLayoutData(stored);
+        records = stage?.buildingBuilder.MakeLayoutData(stored);
         if (records == null)
         {
             return false;

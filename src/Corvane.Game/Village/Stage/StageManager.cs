@@ -78,22 +78,22 @@ public sealed partial class StageManager
 
     public DeploymentManager? deploymentManager { get; private set; }
 
-    public CapitalResourceManager? capitalResourceManager { get; private set; }
+    public CapitalResourceManager capitalResourceManager { get; }
 
     /// <summary>The factory of the stage's buildings.</summary>
-    public BuildingBuilder? buildingBuilder { get; private set; }
+    public BuildingBuilder buildingBuilder { get; }
 
     /// <summary>The links and pieces of the village's walls.</summary>
-    public WallController? wallController { get; private set; }
+    public WallController wallController { get; }
 
     /// <summary>The ground under the village.</summary>
-    public BackgroundBuilder? backgroundBuilder { get; private set; }
+    public BackgroundBuilder backgroundBuilder { get; }
 
     /// <summary>The ghost walls round a wall selected in the editors.</summary>
-    public GuideWallController? guideWallController { get; private set; }
+    public GuideWallController guideWallController { get; }
 
     /// <summary>The camera over the village.</summary>
-    public BackgroundController? backgroundController { get; private set; }
+    public BackgroundController backgroundController { get; }
 
     private WrapBuildingDataManager? wraps { get; }
 
@@ -136,26 +136,20 @@ public sealed partial class StageManager
         buildingDataList_ = null;
         buildingListVersion++;
         iconBuildingDataList_ = null;
-        capitalResourceManager?.Destroy();
-        capitalResourceManager = null;
+        capitalResourceManager.Destroy();
         deploymentManager?.Destroy();
         deploymentManager = null;
-        buildingBuilder?.Destroy();
-        buildingBuilder = null;
-        backgroundBuilder?.Destroy();
-        backgroundBuilder = null;
-        wallController?.Destroy();
-        wallController = null;
-        backgroundController?.Destroy();
-        backgroundController = null;
-        guideWallController?.Destroy();
-        guideWallController = null;
+        buildingBuilder.Destroy();
+        backgroundBuilder.Destroy();
+        wallController.Destroy();
+        backgroundController.Destroy();
+        guideWallController.Destroy();
     }
 
     /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
     public void RegisterObject()
     {
-        backgroundBuilder?.RegisterObject();
+        backgroundBuilder.RegisterObject();
         deploymentManager?.RegisterObject();
     }
 
@@ -172,7 +166,7 @@ public sealed partial class StageManager
             list[i].UpdateModels();
         }
 
-        guideWallController?.Update();
+        guideWallController.Update();
     }
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
@@ -189,7 +183,7 @@ public sealed partial class StageManager
             }
         }
 
-        guideWallController?.LateUpdate(fromUpdate);
+        guideWallController.LateUpdate(fromUpdate);
         deploymentManager?.LateUpdate();
     }
 
@@ -244,7 +238,7 @@ public sealed partial class StageManager
             building.InitializeBuilderSleepEffectController();
         }
 
-        capitalResourceManager?.Setup(building);
+        capitalResourceManager.Setup(building);
         building.isPuton = puton;
         if (addList)
         {
@@ -273,7 +267,7 @@ public sealed partial class StageManager
             services = services,
             stage = this,
         };
-        capitalResourceManager?.Setup(building);
+        capitalResourceManager.Setup(building);
         iconBuildingDataList_!.Add(building);
         return building;
     }

@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.Village;
+using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Sim;
 
@@ -57,5 +59,63 @@ public sealed class BattleContextTests
 
         Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings));
         Assert.Contains("battle start: no Accessor of a battle (it serves Home)", Problems.All);
+    }
+
+    [Fact]
+    public void A_tap_on_a_fairy_of_the_raided_village_is_the_fairys_and_not_the_buildings_behind_it()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        ScreenManager? before = ScreenManager.GetInstance();
+        ScreenManager screens = before ?? new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        (Camera? camera, Vector2 canvas) = (screens.mainCamera, screens.canvasSize);
+        screens.mainCamera = new Node("Camera").Add<Camera>();
+        screens.canvasSize = new Vector2(Display.Width, Display.Height);
+        var fairy = new Fairy();
+        var fairies = new FairyManager
+        {
+            unitPool = () => [fairy],
+            isBattle = true,
+            fairyScreenPosition = _ => screens.ResizeScreenPoint(new Vector2(400, 300)),
+        };
+        fairies.InitializeFairyList();
+        fairies.ActivateFairy(fairy);
+
+        // Before the battle's fairies are set up nothing flies; then the layout's input and the deploys agree.
+        Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
+        battle.battleManager.fairyManager = fairies;
+        Assert.Equal((true, false), (battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)), battle.layoutManager.fairyAt?.Invoke(new Vector3(900, 100, 0))));
+        Assert.True(battle.IsFairyAt(new Vector3(402, 298, 0)));
+
+        fairy.SetActive(false); // caught
+        Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
+
+        screens.mainCamera.Node.DestroyImmediate();
+        (screens.mainCamera, screens.canvasSize) = (camera, canvas);
+        if (before is null)
+        {
+            screens.Node.DestroyImmediate();
+        }
+    }
+
+    private sealed class Fairy : IFairyUnit
+    {
+        public CharaParam.Alias alias => CharaParam.Alias.FairyGreen;
+
+        public int uniqueID => 1;
+
+        public bool isActive { get; private set; }
+
+        public MyVector3 position { get; set; }
+
+        public MyFloat altitude => 0;
+
+        public FairyController controller { get; } = new(() => 0);
+
+        public void SetActive(bool active) => isActive = active;
+
+        public void SetHomeSleep()
+        {
+        }
     }
 }

@@ -5,8 +5,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>Selecting, bouncing, dragging, putting and turning lines on a stage without models.</summary>
-[Collection("village edit")]
-public sealed class BuildingCtrlTests : IDisposable
+public sealed class BuildingCtrlTests
 {
     private const int Cannon = 0, Wall = 2, Rock = 3;
 
@@ -19,11 +18,6 @@ public sealed class BuildingCtrlTests : IDisposable
     public BuildingCtrlTests()
     {
         ctrl = new BuildingCtrl(cursor) { stage = stage };
-    }
-
-    public void Dispose()
-    {
-        LayoutManager.Override = null;
     }
 
     [Fact]
@@ -132,6 +126,26 @@ public sealed class BuildingCtrlTests : IDisposable
         Assert.All(row, w => Assert.Equal(-1, w.gridIndex));
         Assert.Equal(BuildingCursor.State.Impossible, cursor.GetState());
         Assert.Null(stage.GetBuildingData(10, 10));
+    }
+
+    [Fact]
+    public void A_building_taken_off_in_the_editor_goes_to_the_inventory_of_the_layout_that_owns_the_selection()
+    {
+        // A layout that no screen runs, as a viewer's: the selection still reaches its own inventory and touched mark.
+        var layout = new LayoutManager { stage = stage };
+        layout.Initialize((object?)null, cursor);
+        layout.layoutMode = LayoutManager.LayoutMode.Editor;
+        BuildingCtrl own = layout.buildingCtrl!;
+        BuildingData cannon = Add(Cannon, 10, 10);
+        own.Select(cannon, false);
+
+        own.Delete();
+
+        Assert.Null(stage.GetBuildingData(10, 10));
+        Assert.Equal(cannon.uniqueId, Assert.Single(Assert.Single(layout.inventoryItemInfoList).ids).uniqueId);
+        Assert.True(layout.touchLayout);
+        Assert.Same(layout, own.owner);
+        Assert.Null(ctrl.owner);
     }
 
     // Placed as the factory places them, and standing: a wall with no hit points is left out of the wall links.

@@ -5,11 +5,8 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>What the editor's save button offers: save, save for later, or nothing while a move is open.</summary>
-[Collection("village edit")]
-public sealed class SaveButtonTests : IDisposable
+public sealed class SaveButtonTests
 {
-    // The selection the rest of the game reads is given back when the test ends.
-    private readonly IBuildingSelection before = BuildingSelection.Current;
     private readonly BuildingCursor cursor = new();
     private readonly LayoutManager layout = new();
 
@@ -22,12 +19,6 @@ public sealed class SaveButtonTests : IDisposable
         layout.objectSave_Image = save.Add<Image>();
         LayoutHolder.Data edited = layout.layoutHolder!.GetData(LayoutHolder.LayoutType.Owner, 1)!;
         layout.layoutHolder.editData = edited;
-    }
-
-    public void Dispose()
-    {
-        LayoutManager.Override = null;
-        BuildingSelection.Current = before;
     }
 
     [Theory]

@@ -189,7 +189,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The jewels that finish the slot now: the time left rounded up to a second, priced without any campaign.</summary>
     public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot)
     {
-        if (slot.upgradeData is not { } job || JobLinks.Tables()?.timeCrunchParam is not { } prices)
+        if (slot.upgradeData is not { } job || JobLinks.Tables().timeCrunchParam is not { } prices)
         {
             return 0;
         }

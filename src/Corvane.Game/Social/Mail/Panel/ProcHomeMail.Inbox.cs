@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;

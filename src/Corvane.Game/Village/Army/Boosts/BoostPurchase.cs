@@ -11,28 +11,27 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class BoostPurchase
 {
-    /// <summary>The boost of one building, or of every building of its kind free to take one.</summary>
-    public static void Open(BuildingData building, bool all, Action? decided, Action? cancelled)
+    /// <summary>
+    /// The boost of one building, or of every building of its kind free to take one, bought over the home's village
+    /// and paid from its player's wallet.
+    /// </summary>
+    public static void Open(ScreenHome home, BuildingData building, bool all, Action? decided, Action? cancelled)
     {
         BoostDialogBuilder.Kind kind = BoostDialogBuilder.KindOf(building);
-        if (kind == BoostDialogBuilder.Kind.None)
-        {
-            return;
-        }
-
-        if (Accessor.Required.screenStateTransitionManager is { } states && !states.Enter("Boost", true))
+        HomeContext context = home.context;
+        if (kind == BoostDialogBuilder.Kind.None || !context.screenStateTransitionManager.Enter("Boost", true))
         {
             return;
         }
 
         List<BuildingData> list = all
-            ? [.. (JobLinks.Stage()?.buildingDataList ?? []).Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
+            ? [.. context.stageManager.buildingDataList.Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
             : [building];
         var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list);
-        Village()?.clickBlocker.AddBlock();
-        dialog.buttonPositive?.Clicked += () => Close(() => Pay(dialog, decided));
-        dialog.buttonCancel?.Clicked += () => Close(cancelled);
-        dialog.buttonClickBlocker?.Clicked += () => Close(cancelled);
+        context.layoutManager.clickBlocker.AddBlock();
+        dialog.buttonPositive?.Clicked += () => Close(home, () => Pay(home, dialog, decided));
+        dialog.buttonCancel?.Clicked += () => Close(home, cancelled);
+        dialog.buttonClickBlocker?.Clicked += () => Close(home, cancelled);
     }
 
     /// <summary>The jewels the bar's boost button asks: one building's, or every free one's of its kind.</summary>
@@ -47,7 +46,7 @@ public static class BoostPurchase
             if (BoostManager.GetBoostParamData(b) is { } row)
             {
                 int price = row.num;
-                ArmyLinks.Tables()?.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
+                ArmyLinks.Tables().measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
                 cost += price;
             }
         }
@@ -59,38 +58,24 @@ public static class BoostPurchase
     public static string TimeText(long ticks) =>
         UtilTime.GetStringTicks(Math.Max(0, ticks) + UtilTime.TickSecond - 1, true, false, l => MessageManager.GetInstance().GetString(l));
 
-    private static LayoutManager? Village() => Accessor.Required.layoutManager;
-
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
-    private static void Close(Action? then)
+    private static void Close(ScreenHome home, Action? then)
     {
-        Accessor.Required.screenStateTransitionManager?.Exit();
-        if (JobLinks.Home() is { } home)
-        {
-            home.StartRoutine(AfterAFrame(then));
-        }
-        else
-        {
-            Village()?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
-            then?.Invoke();
-        }
+        home.context.screenStateTransitionManager.Exit();
+        home.StartRoutine(AfterAFrame(home, then));
     }
 
-    private static IEnumerator AfterAFrame(Action? then)
+    private static IEnumerator AfterAFrame(ScreenHome home, Action? then)
     {
         yield return null;
-        Village()?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        home.context.layoutManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         then?.Invoke();
     }
 
-    private static void Pay(BoostDialogBuilder dialog, Action? decided)
+    private static void Pay(ScreenHome home, BoostDialogBuilder dialog, Action? decided)
     {
-        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
-        if (wallet == null)
-        {
-            return;
-        }
-
+        HomeContext context = home.context;
+        HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
         if (!wallet.IsPayableJewel(dialog.cost))
         {
             ShopEntry.NotEnoughJewel();
@@ -99,35 +84,36 @@ public static class BoostPurchase
 
         wallet.RequestSubJewel(dialog.cost);
         wallet.CallChangeCapital();
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = context.networkHomeResponseManager.RequestSync(true, false);
         List<BuildingData> buildings = [.. dialog.buildingDataList];
         INetworkBuilding[] ids = [.. buildings.Select(b => new NetworkBuilding(b.networkId))];
         bool training = buildings.FirstOrDefault()?.TrainingHouse == true;
         if (training)
         {
-            SpecialBoostUnitManufacturingConnector.SendNetwork(syncId, ids, c => Answered(c, syncId, buildings, "NETEXPID_800"));
+            SpecialBoostUnitManufacturingConnector.SendNetwork(syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_800"));
         }
         else
         {
-            SpecialBoostResourceProductionConnector.SendNetwork(syncId, ids, c => Answered(c, syncId, buildings, "NETEXPID_360"));
+            SpecialBoostResourceProductionConnector.SendNetwork(syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_360"));
         }
 
         foreach (BuildingData building in buildings)
         {
-            Accessor.Required.boostManager?.Add(building, (BoostManager.BoostData?)null, false);
+            context.boostManager.Add(building, (BoostManager.BoostData?)null, false);
         }
 
         decided?.Invoke();
     }
 
-    private static void Answered(Connector? c, int syncId, List<BuildingData> buildings, string error)
+    private static void Answered(ScreenHome home, Connector? c, int syncId, List<BuildingData> buildings, string error)
     {
         if (c is not { connectorErrorCode: ErrorCode.Common_None })
         {
-            JobLinks.Home()?.HomeRebootDialogDefault(error, c, true);
+            home.HomeRebootDialogDefault(error, c, true);
             return;
         }
 
+        HomeContext context = home.context;
         (int result, int status, int paid, int free) = c switch
         {
             SpecialBoostUnitManufacturingConnector { outputParam: { } o } => (o.result_code, o.status_code, o.paid_jewel, o.free_jewel),
@@ -138,13 +124,13 @@ public static class BoostPurchase
         {
             foreach (BuildingData building in buildings)
             {
-                Accessor.Required.boostManager?.Cancel(building);
+                context.boostManager.Cancel(building);
             }
 
-            BuildingButtonManager.Current?.AnimeClose(true);
+            context.buildingButtonManager.AnimeClose(true);
         }
 
-        if (paid >= 0 && JobLinks.Player()?.homeCapitalManager is { } wallet && !wallet.SyncNetworkJewel(syncId, paid, free))
+        if (paid >= 0 && context.settingManager.userData.homeCapitalManager is var wallet && !wallet.SyncNetworkJewel(syncId, paid, free))
         {
             wallet.CallChangeCapital();
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>A clan's emblem and name on the HUD, kept over a point of the village by its owner each frame.</summary>
 /// <param name="screens">The screens whose main camera places it; a battle without a window has none, and so shows none.</param>
@@ -56,7 +55,7 @@ public sealed class OnBuildingEmblem(ScreenManager? screens, StageManager? stage
         Vector3 screen = camera.WorldToScreenPoint(position);
         Vector2 canvas = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         item.AnchoredPosition = canvas;
-        item.LocalScale = stage?.backgroundController?.uiScale ?? Vector3.One;
+        item.LocalScale = stage?.backgroundController.uiScale ?? Vector3.One;
     }
 
     public void Destroy()

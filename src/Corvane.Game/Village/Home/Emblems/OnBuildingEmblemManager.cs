@@ -1,5 +1,4 @@
-using Corvane.Game.Village;
-namespace Corvane;
+namespace Corvane.Game.Village;
 
 /// <summary>Makes the clan emblems that stand over buildings (the clan castle) and over the attacker's flag in battle.</summary>
 public sealed class OnBuildingEmblemManager
