@@ -468,11 +468,31 @@ public sealed class DeviceTextures : IDisposable
         return copy;
     }
 
-    /// <summary>Sends a picture's blocks up as they are; a file that no longer reads leaves the copy clear and says so.</summary>
+    /// <summary>
+    /// Sends a picture's blocks up as they are, a band of rows at a time from its file where it opens as a stream, so
+    /// that no copy of the whole file passes through memory; a file that no longer reads leaves the copy clear and says so.
+    /// </summary>
     private Texture2D UploadBlocks(Texture2D? existing, EngineTexture texture)
     {
         Texture2D copy = Fitted(existing, texture, SurfaceFormat.Dxt5);
-        if (texture.ReadBlocks() is { } file)
+        bool began = false;
+
+        // Four rows of pixels are a row of blocks, a byte a pixel.
+        if (texture.ReadBlocksInBands(band, (top, rows) =>
+        {
+            began = true;
+            copy.SetData(0, new XnaRectangle(0, top, texture.Width, rows), band, 0, rows * texture.Width);
+        }))
+        {
+            return copy;
+        }
+
+        if (began)
+        {
+            // The device's copy stays as far as it got, clear below.
+            Problems.Report("unreadable picture", $"{texture.Name} ({texture.Width} x {texture.Height}) no longer reads as blocks");
+        }
+        else if (texture.ReadBlocks() is { } file)
         {
             copy.SetData(file, BlockPicture.HeadBytes, BlockPicture.BlocksLength(texture.Width, texture.Height));
         }
