@@ -302,7 +302,7 @@ public sealed class DeviceTextures : IDisposable
         {
             if (entries.TryGetValue(id, out Entry? entry))
             {
-                entry.LetUnusedGo(int.MaxValue);
+                _ = entry.LetUnusedGo(int.MaxValue);
             }
         }
 
@@ -318,7 +318,13 @@ public sealed class DeviceTextures : IDisposable
         else if (frames == screenSweepAt)
         {
             screenSweepAt = -1;
-            LetGoDrawnBefore(screenFrom);
+
+            // The last screen's pages are gone from the device now; the renderer freed their memory into the C
+            // library's heap, which keeps it, resident, unless asked to give it back.
+            if (LetGoDrawnBefore(screenFrom))
+            {
+                Hosting.NativeHeap.GiveBackFreePages();
+            }
         }
 
         if (++frames % SweepEvery != 0)
@@ -342,12 +348,16 @@ public sealed class DeviceTextures : IDisposable
         }
     }
 
-    private void LetGoDrawnBefore(int frame)
+    // Whether any copy went.
+    private bool LetGoDrawnBefore(int frame)
     {
+        bool any = false;
         foreach (Entry entry in entries.Values)
         {
-            entry.LetUnusedGo(frame);
+            any |= entry.LetUnusedGo(frame);
         }
+
+        return any;
     }
 
     private Entry EntryFor(EngineTexture texture)
@@ -587,19 +597,17 @@ public sealed class DeviceTextures : IDisposable
 
         private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * (t.Format == SurfaceFormat.Dxt5 ? 1 : 4);
 
-        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>; they are made again when next drawn.</summary>
-        public void LetUnusedGo(int frame)
+        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>, made again when next drawn; whether one went.</summary>
+        public bool LetUnusedGo(int frame)
         {
-            if (Target != null)
+            if (Target != null || Colour == null || DrawnFrame >= frame)
             {
-                return;
+                return false;
             }
 
-            if (Colour != null && DrawnFrame < frame)
-            {
-                Colour.Dispose();
-                Colour = null;
-            }
+            Colour.Dispose();
+            Colour = null;
+            return true;
         }
 
         public void Dispose()
