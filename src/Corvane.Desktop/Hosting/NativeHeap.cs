@@ -49,6 +49,30 @@ internal static class NativeHeap
         public nuint Keepcost;
     }
 
+    /// <summary>
+    /// Gives the whole pages that lie free within the heap back to the system, as after many pictures left the device
+    /// at once: the library keeps them otherwise, resident, for allocations that may never come.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (missing)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
     [DllImport(Library)]
     private static extern Info mallinfo2();
+
+    [DllImport(Library)]
+    private static extern int malloc_trim(nuint pad);
 }

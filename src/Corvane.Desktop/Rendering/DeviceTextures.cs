@@ -302,7 +302,7 @@ public sealed class DeviceTextures : IDisposable
         {
             if (entries.TryGetValue(id, out Entry? entry))
             {
-                entry.LetUnusedGo(int.MaxValue);
+                _ = entry.LetUnusedGo(int.MaxValue);
             }
         }
 
@@ -318,7 +318,13 @@ public sealed class DeviceTextures : IDisposable
         else if (frames == screenSweepAt)
         {
             screenSweepAt = -1;
-            LetGoDrawnBefore(screenFrom);
+
+            // The last screen's pages are gone from the device now; the renderer freed their memory into the C
+            // library's heap, which keeps it, resident, unless asked to give it back.
+            if (LetGoDrawnBefore(screenFrom))
+            {
+                Hosting.NativeHeap.GiveBackFreePages();
+            }
         }
 
         if (++frames % SweepEvery != 0)
@@ -342,12 +348,16 @@ public sealed class DeviceTextures : IDisposable
         }
     }
 
-    private void LetGoDrawnBefore(int frame)
+    // Whether any copy went.
+    private bool LetGoDrawnBefore(int frame)
     {
+        bool any = false;
         foreach (Entry entry in entries.Values)
         {
-            entry.LetUnusedGo(frame);
+            any |= entry.LetUnusedGo(frame);
         }
+
+        return any;
     }
 
     private Entry EntryFor(EngineTexture texture)
@@ -468,11 +478,31 @@ public sealed class DeviceTextures : IDisposable
         return copy;
     }
 
-    /// <summary>Sends a picture's blocks up as they are; a file that no longer reads leaves the copy clear and says so.</summary>
+    /// <summary>
+    /// Sends a picture's blocks up as they are, a band of rows at a time from its file where it opens as a stream, so
+    /// that no copy of the whole file passes through memory; a file that no longer reads leaves the copy clear and says so.
+    /// </summary>
     private Texture2D UploadBlocks(Texture2D? existing, EngineTexture texture)
     {
         Texture2D copy = Fitted(existing, texture, SurfaceFormat.Dxt5);
-        if (texture.ReadBlocks() is { } file)
+        bool began = false;
+
+        // Four rows of pixels are a row of blocks, a byte a pixel.
+        if (texture.ReadBlocksInBands(band, (top, rows) =>
+        {
+            began = true;
+            copy.SetData(0, new XnaRectangle(0, top, texture.Width, rows), band, 0, rows * texture.Width);
+        }))
+        {
+            return copy;
+        }
+
+        if (began)
+        {
+            // The device's copy stays as far as it got, clear below.
+            Problems.Report("unreadable picture", $"{texture.Name} ({texture.Width} x {texture.Height}) no longer reads as blocks");
+        }
+        else if (texture.ReadBlocks() is { } file)
         {
             copy.SetData(file, BlockPicture.HeadBytes, BlockPicture.BlocksLength(texture.Width, texture.Height));
         }
@@ -567,19 +597,17 @@ public sealed class DeviceTextures : IDisposable
 
         private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * (t.Format == SurfaceFormat.Dxt5 ? 1 : 4);
 
-        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>; they are made again when next drawn.</summary>
-        public void LetUnusedGo(int frame)
+        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>, made again when next drawn; whether one went.</summary>
+        public bool LetUnusedGo(int frame)
         {
-            if (Target != null)
+            if (Target != null || Colour == null || DrawnFrame >= frame)
             {
-                return;
+                return false;
             }
 
-            if (Colour != null && DrawnFrame < frame)
-            {
-                Colour.Dispose();
-                Colour = null;
-            }
+            Colour.Dispose();
+            Colour = null;
+            return true;
         }
 
         public void Dispose()

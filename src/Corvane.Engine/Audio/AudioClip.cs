@@ -7,7 +7,8 @@ namespace Corvane.Engine;
 /// A sound: 16-bit samples, mono or stereo, at its own rate; the mixer resamples. A clip read from a file
 /// (<see cref="FromWavFile"/>) is measured at once and decoded only when its samples are first wanted; it can let
 /// them go (<see cref="UnloadData"/>, or the mixer, once it has lain unplayed a while) and reads its file again when
-/// they are next wanted.
+/// they are next wanted. A long clip that can open its file as a stream (music) is never decoded whole for playing:
+/// the mixer reads it a window at a time as it plays (<see cref="Streams"/>).
 /// </summary>
 public sealed class AudioClip
 {
@@ -19,6 +20,19 @@ public sealed class AudioClip
 
     // Where the samples' bytes start in the wave file.
     private readonly int dataStart;
+
+    // Opens the wave file from its start, for a clip that streams; null for the others.
+    private readonly WaveOpener? open;
+
+    // A streaming clip's read-ahead: frames windowStart to windowStart + windowFrames of its samples, read from
+    // stream, which stands at frame streamFrame; and its first frame, which a loop's last frame leads into.
+    private short[]? window;
+    private int windowStart;
+    private int windowFrames;
+    private Stream? stream;
+    private long streamFrame;
+    private short[]? firstFrame;
+    private bool streamFailed;
 
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
@@ -39,9 +53,10 @@ public sealed class AudioClip
         Frames = samples.Length / channels;
     }
 
-    private AudioClip(string name, int channels, int sampleRate, int frames, int dataStart, WaveReader wave)
+    private AudioClip(string name, int channels, int sampleRate, int frames, int dataStart, WaveReader wave, WaveOpener? open)
     {
         this.dataStart = dataStart;
+        this.open = open;
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
@@ -51,7 +66,10 @@ public sealed class AudioClip
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, left first; read from the file when first wanted, and again after <see cref="UnloadData"/>.</summary>
+    /// <summary>
+    /// Interleaved samples, left first; read from the file when first wanted, and again after <see cref="UnloadData"/>.
+    /// A clip that <see cref="Streams"/> decodes them whole here too, for whoever asks; the mixer never does.
+    /// </summary>
     public short[] Samples
     {
         get
@@ -64,8 +82,20 @@ public sealed class AudioClip
     /// <summary>The frame the samples were last wanted in, by a play or the mixer.</summary>
     internal int LastWanted { get; private set; }
 
-    /// <summary>Whether the samples are in memory.</summary>
-    public bool IsLoaded => Volatile.Read(ref samples) != null;
+    /// <summary>Whether the samples, or a streaming clip's read-ahead, are in memory.</summary>
+    public bool IsLoaded => Volatile.Read(ref samples) != null || Volatile.Read(ref window) != null;
+
+    /// <summary>
+    /// Frames a streaming clip reads ahead at a time: a third of a second at 44.1 kHz, small enough for the
+    /// collector's small objects in stereo.
+    /// </summary>
+    public const int WindowFrames = 16384;
+
+    /// <summary>
+    /// Whether the mixer plays the clip through a window read from its file as it goes, rather than from samples
+    /// decoded whole: a clip over <see cref="Mixer.LongClipSeconds"/> that can open its file as a stream.
+    /// </summary>
+    public bool Streams => open != null && Frames > (long)Mixer.LongClipSeconds * SampleRate;
 
     public int Channels { get; }
 
@@ -93,7 +123,13 @@ public sealed class AudioClip
     /// Measures a wave file as the other form does; <paramref name="read"/> reads its samples straight into the clip's
     /// whenever they are wanted, with no copy of the file between.
     /// </summary>
-    public static AudioClip FromWavFile(byte[] head, WaveReader read, string name, long length)
+    public static AudioClip FromWavFile(byte[] head, WaveReader read, string name, long length) => FromWavFile(head, read, null, name, length);
+
+    /// <summary>
+    /// Measures a wave file as the other forms do; a long one plays through <paramref name="open"/>, a window at a
+    /// time (see <see cref="Streams"/>), and <paramref name="read"/> serves the rest.
+    /// </summary>
+    public static AudioClip FromWavFile(byte[] head, WaveReader read, WaveOpener? open, string name, long length)
     {
         long whole = Math.Max(length, head.Length);
         Wave wave;
@@ -107,11 +143,14 @@ public sealed class AudioClip
             wave = ReadWave(file, name, file.Length);
         }
 
-        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.DataLength / (2 * wave.Channels), wave.DataStart, read);
+        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.DataLength / (2 * wave.Channels), wave.DataStart, read, open);
     }
 
     /// <summary>Reads bytes of a wave file from <paramref name="offset"/> into all of <paramref name="into"/>; false when the file is gone or shorter.</summary>
     public delegate bool WaveReader(long offset, Span<byte> into);
+
+    /// <summary>Opens a wave file as a stream from its first byte; null when the file is gone.</summary>
+    public delegate Stream? WaveOpener();
 
     private static WaveReader Range(Func<byte[]?> file) => (offset, into) =>
     {
@@ -133,11 +172,158 @@ public sealed class AudioClip
             {
                 Volatile.Write(ref samples, null);
             }
+
+            CloseStream();
         }
     }
 
-    /// <summary>Reads the samples again if they were let go.</summary>
-    public void LoadData() => _ = Samples;
+    /// <summary>Reads the samples again if they were let go; a streaming clip reads its own as it plays.</summary>
+    public void LoadData()
+    {
+        if (!Streams)
+        {
+            _ = Samples;
+        }
+    }
+
+    /// <summary>
+    /// The samples of a streaming clip from <paramref name="frame"/> on, as many as its read-ahead holds: the buffer
+    /// holds <paramref name="count"/> frames from frame <paramref name="first"/> (none past the end), the frame after
+    /// <paramref name="frame"/> among them unless it is the last. The stream reads
+    /// on from where it stands, and opens again from the start for a frame behind it (a loop, a seek back). A file
+    /// that no longer reads plays as silence of the clip's length, said once. <paramref name="opened"/> tells whether
+    /// the read-ahead was made now.
+    /// </summary>
+    internal short[] Window(int frame, out int first, out int count, out bool opened)
+    {
+        lock (gate)
+        {
+            LastWanted = Clock.FrameCount;
+            opened = window == null;
+            // The frame and the one after it, which the mixer reads between, unless it is the last.
+            int end = windowStart + windowFrames;
+            if (window != null && frame >= windowStart && (frame + 1 < end || (frame < end && end == Frames)))
+            {
+                (first, count) = (windowStart, windowFrames);
+                return window;
+            }
+
+            // The window's last frame, whose next the stream is about to give, moves to the front and the rest reads on.
+            int keep = window != null && stream != null && frame >= windowStart && frame < end && streamFrame == end ? end - frame : 0;
+            window ??= new short[WindowFrames * Channels];
+            window.AsSpan((frame - windowStart) * Channels * (keep > 0 ? 1 : 0), keep * Channels).CopyTo(window);
+            int frames = Math.Clamp(Frames - frame, 0, WindowFrames);
+            Span<short> into = window.AsSpan(keep * Channels, (frames - keep) * Channels);
+            if (!ReadStreamAt(frame + keep, into))
+            {
+                CloseStream(keepWindow: true);
+                into.Clear();
+                if (!streamFailed)
+                {
+                    streamFailed = true;
+                    Problems.Report("unreadable sound", $"{Name} no longer reads from its file");
+                }
+            }
+
+            (windowStart, windowFrames) = (frame, frames);
+            (first, count) = (frame, frames);
+            return window;
+        }
+    }
+
+    /// <summary>The first frame's sample of a channel, which a streaming clip's loop leads into from its last.</summary>
+    internal short FirstSample(int channel) => Volatile.Read(ref firstFrame) is { } head ? head[channel] : (short)0;
+
+    // Reads frames from the stream into place, moving it on to the frame first (opened again from the start when it
+    // stands past it); false when the file does not read that far.
+    private bool ReadStreamAt(int frame, Span<short> into)
+    {
+        if (stream == null || frame < streamFrame)
+        {
+            CloseStream(keepWindow: true);
+            if (open!() is not { } opened)
+            {
+                return false;
+            }
+
+            stream = opened;
+            if (!Skip(dataStart))
+            {
+                return false;
+            }
+
+            // The first frame, read on its own when the window starts further on.
+            firstFrame ??= new short[Channels];
+            if (frame > 0)
+            {
+                if (!ReadInto(firstFrame))
+                {
+                    return false;
+                }
+
+                streamFrame = 1;
+            }
+        }
+
+        if (!Skip((frame - streamFrame) * Channels * 2) || !ReadInto(into))
+        {
+            return false;
+        }
+
+        if (frame == 0)
+        {
+            into[..Channels].CopyTo(firstFrame);
+        }
+
+        streamFrame = frame + (into.Length / Channels);
+        return true;
+    }
+
+    private bool Skip(long bytes)
+    {
+        Span<byte> scratch = stackalloc byte[4096];
+        for (long left = bytes; left > 0;)
+        {
+            int n = (int)Math.Min(left, scratch.Length);
+            if (stream!.ReadAtLeast(scratch[..n], n, throwOnEndOfStream: false) < n)
+            {
+                return false;
+            }
+
+            left -= n;
+        }
+
+        return true;
+    }
+
+    // Little-endian 16-bit samples, as the file and this machine hold them, read straight into place.
+    private bool ReadInto(Span<short> into)
+    {
+        Span<byte> bytes = MemoryMarshal.AsBytes(into);
+        if (stream!.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length)
+        {
+            return false;
+        }
+
+        if (!BitConverter.IsLittleEndian)
+        {
+            BinaryPrimitives.ReverseEndianness(into, into);
+        }
+
+        return true;
+    }
+
+    private void CloseStream(bool keepWindow = false)
+    {
+        stream?.Dispose();
+        stream = null;
+        streamFrame = 0;
+        if (!keepWindow)
+        {
+            Volatile.Write(ref window, null);
+            windowFrames = 0;
+        }
+    }
 
     private short[] LoadSamples()
     {

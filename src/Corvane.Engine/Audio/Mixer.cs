@@ -54,12 +54,13 @@ public static class Mixer
         BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Whole : null, AudioClip.HeadBytes);
     }
 
-    // A clip from a bundle is measured from the head of its wave, and reads its samples from there when it is played.
+    // A clip from a bundle is measured from the head of its wave, and reads its samples from there when it is played;
+    // a long one reads them as it plays.
     private static AudioClip ClipOf(BundleAsset asset)
     {
         Bundle bundle = asset.Bundle;
         string name = asset.Name;
-        return AudioClip.FromWavFile(asset.Bytes, (offset, into) => bundle.ReadEntryRange(name, offset, into), asset.Stem, asset.Length);
+        return AudioClip.FromWavFile(asset.Bytes, (offset, into) => bundle.ReadEntryRange(name, offset, into), () => bundle.OpenEntry(name), asset.Stem, asset.Length);
     }
 
     /// <summary>The master volume, 0 to 1.</summary>
@@ -120,7 +121,11 @@ public static class Mixer
     private static void Mix(ref Voice voice, Span<float> buffer, int frames)
     {
         AudioClip clip = voice.Clip!;
-        short[] s = clip.Samples;
+
+        // A streaming clip's samples are a window of frames from first on; another clip's are all of them.
+        bool streams = clip.Streams;
+        short[] s = streams ? [] : clip.Samples;
+        int first = 0, count = streams ? 0 : clip.Frames;
         int length = clip.Frames;
         int channels = clip.Channels;
         double position = voice.Position;
@@ -140,18 +145,33 @@ public static class Mixer
 
             int i0 = (int)position;
             int i1 = i0 + 1 < length ? i0 + 1 : voice.Loop ? 0 : i0;
+
+            // A loop's last frame leads into the first, which a streaming clip keeps beside its window.
+            bool wraps = i1 < i0;
+            if (streams && (i0 < first || i0 >= first + count || (!wraps && i1 >= first + count)))
+            {
+                s = clip.Window(i0, out first, out count, out bool opened);
+                if (opened && !Held.Contains(clip))
+                {
+                    Held.Add(clip);
+                }
+            }
+
             float t = (float)(position - i0);
             if (channels == 1)
             {
-                float x = (s[i0] + ((s[i1] - s[i0]) * t)) * gain;
+                float a = s[i0 - first], b = wraps && streams ? clip.FirstSample(0) : s[i1 - first];
+                float x = (a + ((b - a) * t)) * gain;
                 buffer[2 * i] += x;
                 buffer[(2 * i) + 1] += x;
             }
             else
             {
-                int a = 2 * i0, b = 2 * i1;
-                buffer[2 * i] += (s[a] + ((s[b] - s[a]) * t)) * gain;
-                buffer[(2 * i) + 1] += (s[a + 1] + ((s[b + 1] - s[a + 1]) * t)) * gain;
+                int a = 2 * (i0 - first);
+                float bl = wraps && streams ? clip.FirstSample(0) : s[2 * (i1 - first)];
+                float br = wraps && streams ? clip.FirstSample(1) : s[(2 * (i1 - first)) + 1];
+                buffer[2 * i] += (s[a] + ((bl - s[a]) * t)) * gain;
+                buffer[(2 * i) + 1] += (s[a + 1] + ((br - s[a + 1]) * t)) * gain;
             }
 
             position += voice.Step;

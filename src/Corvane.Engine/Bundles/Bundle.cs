@@ -156,6 +156,74 @@ public sealed class Bundle : IDisposable
         }
     }
 
+    /// <summary>
+    /// An entry's bytes as a stream from its start, for a reader that goes through it over a long time (music as it
+    /// plays); null when there is no such entry or the bundle is closed. Each read takes the bundle's turn, as every
+    /// other read of it does, and a read after the bundle closed finds nothing more.
+    /// </summary>
+    internal Stream? OpenEntry(string key)
+    {
+        lock (gate)
+        {
+            return IsDisposed || source.OpenStream(key) is not { } stream ? null : new EntryStream(this, stream);
+        }
+    }
+
+    /// <summary>An entry read a piece at a time, each piece in the bundle's turn.</summary>
+    private sealed class EntryStream(Bundle bundle, Stream inner) : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            lock (bundle.gate)
+            {
+                return bundle.IsDisposed ? 0 : inner.Read(buffer);
+            }
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                lock (bundle.gate)
+                {
+                    // A closed bundle closed its entries with it.
+                    if (!bundle.IsDisposed)
+                    {
+                        inner.Dispose();
+                    }
+                }
+            }
+
+            base.Dispose(disposing);
+        }
+    }
+
     /// <summary>An entry's bytes as stored; null once the bundle is closed.</summary>
     internal byte[]? ReadEntry(string key)
     {

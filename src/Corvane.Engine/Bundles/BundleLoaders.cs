@@ -137,7 +137,8 @@ public static class BundleLoaders
         Bundle bundle = a.Bundle;
         string name = a.Name;
         Func<byte[]?> read = () => bundle.ReadEntry(name);
-        return Texture.FromFile(a.Bytes, read, a.Stem) ?? (read() is { } whole ? Texture.FromFile(whole, read, a.Stem) : null)
+        Func<Stream?> open = () => bundle.OpenEntry(name);
+        return Texture.FromFile(a.Bytes, read, open, a.Stem) ?? (read() is { } whole ? Texture.FromFile(whole, read, open, a.Stem) : null)
             ?? throw new FormatException(a.Name.EndsWith(".blk", StringComparison.Ordinal) ? "not a readable picture of blocks" : "not a readable PNG");
     }
 

@@ -46,6 +46,9 @@ internal abstract class BundleSource : IDisposable
     }
 
     /// <summary>A file's bytes as a stream from its start; null when there is no such file.</summary>
+    public Stream? OpenStream(string file) => OpenFile(file);
+
+    /// <summary>A file's bytes as a stream from its start; null when there is no such file.</summary>
     protected abstract Stream? OpenFile(string file);
 
     public abstract void Dispose();

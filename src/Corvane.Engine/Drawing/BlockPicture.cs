@@ -112,6 +112,37 @@ public static class BlockPicture
         return true;
     }
 
+    /// <summary>
+    /// Reads a file of blocks from a stream at its start a band at a time into <paramref name="band"/> (whole rows of
+    /// blocks, as many as it holds) and hands each on as (first row of pixels from the top, rows of pixels), the
+    /// blocks as they are; false when the stream is not a picture of that size or stops short, after the bands
+    /// already handed on.
+    /// </summary>
+    public static bool ReadInBands(Stream file, int width, int height, byte[] band, Action<int, int> filled)
+    {
+        int blockRowBytes = width / 4 * BlockBytes;
+        ArgumentOutOfRangeException.ThrowIfLessThan(band.Length, blockRowBytes, nameof(band));
+        Span<byte> head = stackalloc byte[HeadBytes];
+        if (file.ReadAtLeast(head, HeadBytes, throwOnEndOfStream: false) < HeadBytes || Measure(head) != (width, height))
+        {
+            return false;
+        }
+
+        int rowsOfBlocks = band.Length / blockRowBytes;
+        for (int first = 0; first < height / 4; first += rowsOfBlocks)
+        {
+            int n = Math.Min(rowsOfBlocks, (height / 4) - first);
+            if (file.ReadAtLeast(band.AsSpan(0, n * blockRowBytes), n * blockRowBytes, throwOnEndOfStream: false) < n * blockRowBytes)
+            {
+                return false;
+            }
+
+            filled(first * 4, n * 4);
+        }
+
+        return true;
+    }
+
     /// <summary>Unpacks one block into 16 RGBA pixels, row by row.</summary>
     public static void DecodeBlock(ReadOnlySpan<byte> block, Span<byte> rgba)
     {

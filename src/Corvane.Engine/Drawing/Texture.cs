@@ -24,6 +24,9 @@ public class Texture : IDisposable
     // Whether that file holds blocks (see BlockPicture) rather than a PNG.
     private bool blocks;
 
+    // Opens that file as a stream from its start, where it can be: its blocks then go up a band at a time.
+    private Func<Stream?>? openFile;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
         : this(width, height, name)
     {
@@ -111,7 +114,13 @@ public class Texture : IDisposable
     /// reads the whole file for each decoding (null when the file is gone). Nothing of the file is kept meanwhile. Null
     /// when <paramref name="head"/> does not begin a picture.
     /// </summary>
-    public static Texture? FromFile(byte[] head, Func<byte[]?> read, string name = "")
+    public static Texture? FromFile(byte[] head, Func<byte[]?> read, string name = "") => FromFile(head, read, null, name);
+
+    /// <summary>
+    /// A picture read from a file, as the other form makes it; a picture of blocks also reads them through
+    /// <paramref name="open"/> a band at a time (<see cref="ReadBlocksInBands"/>), rather than its whole file at once.
+    /// </summary>
+    public static Texture? FromFile(byte[] head, Func<byte[]?> read, Func<Stream?>? open, string name)
     {
         (int Width, int Height)? inBlocks = BlockPicture.Measure(head);
         if ((inBlocks ?? PngCodec.Measure(head)) is not var (width, height))
@@ -122,6 +131,7 @@ public class Texture : IDisposable
         var texture = new Texture(width, height, name);
         texture.encoded = read;
         texture.blocks = inBlocks != null;
+        texture.openFile = inBlocks != null ? open : null;
         return texture;
     }
 
@@ -137,6 +147,25 @@ public class Texture : IDisposable
     /// <summary>The file of a picture of blocks, read again for each call; null when it is none or no longer reads.</summary>
     public byte[]? ReadBlocks() =>
         IsBlocks && Volatile.Read(ref encoded) is { } source && source() is { } bytes && !BlockPicture.Blocks(bytes, Width, Height).IsEmpty ? bytes : null;
+
+    /// <summary>
+    /// Reads the blocks of a picture of blocks from its file a band at a time into <paramref name="band"/>, handing
+    /// each on as (first row of pixels from the top, rows of pixels) with nothing more of the file in memory; false,
+    /// with nothing handed on, when the file cannot be opened so (then <see cref="ReadBlocks"/> reads it whole), and
+    /// false after the bands handed on when it stops short.
+    /// </summary>
+    public bool ReadBlocksInBands(byte[] band, Action<int, int> filled)
+    {
+        if (!IsBlocks || Volatile.Read(ref openFile) is not { } open || open() is not { } stream)
+        {
+            return false;
+        }
+
+        using (stream)
+        {
+            return BlockPicture.ReadInBands(stream, Width, Height, band, filled);
+        }
+    }
 
     /// <summary>Lets the decoded pixels of a picture read from a file go, once the host holds its own copy; others keep theirs.</summary>
     public void ReleasePixels()

@@ -56,6 +56,41 @@ public sealed class AudioTests : IDisposable
         return stream.ToArray();
     }
 
+    /// <summary>A wave file whose every sample differs from the one before, on each channel.</summary>
+    private static byte[] Ramp(int channels, int rate, int frames)
+    {
+        byte[] head = Wav(channels, rate, frames, new short[channels]);
+        Span<byte> data = head.AsSpan(44);
+        for (int i = 0; i < frames * channels; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], (short)((i * 37 % 60000) - 30000));
+        }
+
+        return head;
+    }
+
+    /// <summary>What the mixer gives for the clip looping, in reads of a game frame, with a seek back part of the way.</summary>
+    private static float[] Heard(AudioClip clip, int reads, int seekAt, float seekTo)
+    {
+        Mixer.Reset();
+        AudioSource source = Source(clip);
+        source.Loop = true;
+        source.Play();
+        var heard = new float[reads * 2 * 1470];
+        for (int r = 0; r < reads; r++)
+        {
+            if (r == seekAt)
+            {
+                source.Time = seekTo;
+            }
+
+            Mixer.Read(heard.AsSpan(r * 2 * 1470, 2 * 1470));
+        }
+
+        source.Stop();
+        return heard;
+    }
+
     private static AudioSource Source(AudioClip clip)
     {
         var source = new Node("Sound").Add<AudioSource>();
@@ -136,6 +171,59 @@ public sealed class AudioTests : IDisposable
 
         Frames(Mixer.LongIdleFrames + Clock.FrameRate);
         Assert.False(music.IsLoaded);
+    }
+
+    [Theory]
+    [InlineData(1, 2000, 2)]
+    [InlineData(2, 44100, 3)]
+    public void ALongClipPlaysFromItsFileAWindowAtATimeAsItsWholeSamplesWould(int channels, int rate, int expectedOpens)
+    {
+        // Longer than two windows, looped past its end and sought back into, mono resampled and stereo as it is.
+        int frames = Math.Max(rate * (Mixer.LongClipSeconds + 1), (2 * AudioClip.WindowFrames) + 100);
+        byte[] wave = Ramp(channels, rate, frames);
+        int opens = 0, wholeReads = 0;
+        AudioClip streamed = AudioClip.FromWavFile(
+            wave[..AudioClip.HeadBytes],
+            (offset, into) => { wholeReads++; return false; },
+            () => { opens++; return new MemoryStream(wave); },
+            "music",
+            wave.Length);
+        int reads = (int)Math.Ceiling(frames / (double)rate * 30) + 40;
+
+        Assert.True(streamed.Streams);
+        streamed.LoadData();
+        Assert.False(streamed.IsLoaded);
+        Assert.Equal(Heard(AudioClip.FromWav(wave), reads, reads - 20, 0.1f), Heard(streamed, reads, reads - 20, 0.1f));
+
+        // Opened at the start and again at the loop, and at the seek back where the window no longer holds the
+        // frame sought; the samples were never read whole.
+        Assert.Equal((expectedOpens, 0), (opens, wholeReads));
+    }
+
+    [Fact]
+    public void AStreamingClipWhoseFileStopsShortPlaysOnInSilenceAndSaysSoOnce()
+    {
+        Problems.Clear();
+        int frames = 1000 * (Mixer.LongClipSeconds + 1);
+        byte[] wave = Wav(1, 1000, frames, [5000]);
+        byte[] cut = wave[..(44 + 2000)];
+        AudioClip music = AudioClip.FromWavFile(wave[..AudioClip.HeadBytes], (_, _) => false, () => new MemoryStream(cut), "music", wave.Length);
+        AudioSource source = Source(music);
+        source.Play();
+        var buffer = new float[2 * 1470];
+
+        Mixer.Read(buffer);
+        Mixer.Read(buffer);
+
+        Assert.All(buffer, x => Assert.Equal(0f, x));
+        Assert.Equal(["unreadable sound: music no longer reads from its file"], Problems.All);
+        Assert.True(source.IsPlaying);
+
+        // Let go once it stops, and its stream with it.
+        source.Stop();
+        Frames(Mixer.LongIdleFrames + Clock.FrameRate);
+        Assert.False(music.IsLoaded);
+        Problems.Clear();
     }
 
     [Theory]

@@ -96,6 +96,39 @@ public sealed class BlockPictureTests
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(2, 20)]
+    public void APictureOfBlocksReadsFromItsStreamInBandsOfWholeRowsOfBlocksAsTheFileHoldsThem(int rowsABand, int cutAt)
+    {
+        // Two blocks across and three down, every byte its own; cut short, only the bands read whole are handed on.
+        int width = 8, height = 12, rowBytes = width / 4 * BlockPicture.BlockBytes;
+        byte[] blocks = [.. Enumerable.Range(0, BlockPicture.BlocksLength(width, height)).Select(i => (byte)i)];
+        byte[] file = BlockPicture.Write(width, height, blocks);
+        byte[] stored = cutAt > 0 ? file[..(BlockPicture.HeadBytes + cutAt)] : file;
+        int opens = 0;
+        Texture texture = Texture.FromFile(file[..BlockPicture.HeadBytes], () => file, () => { opens++; return new MemoryStream(stored); }, "page")!;
+        byte[] band = new byte[rowsABand * rowBytes];
+        var read = new List<byte>();
+        var bands = new List<(int, int)>();
+
+        bool whole = texture.ReadBlocksInBands(band, (top, rows) =>
+        {
+            bands.Add((top, rows));
+            read.AddRange(band.AsSpan(0, rows * width).ToArray());
+        });
+
+        Assert.Equal((cutAt == 0, 1), (whole, opens));
+        Assert.Equal(rowsABand == 1 ? [(0, 4), (4, 4), (8, 4)] : cutAt == 0 ? [(0, 8), (8, 4)] : new List<(int, int)>(), bands);
+        Assert.Equal(blocks[..read.Count], read);
+
+        // A picture whose file opens no stream, or a picture that is no picture of blocks, reads nothing this way.
+        Assert.False(Texture.FromFile(file[..BlockPicture.HeadBytes], () => file, () => null, "closed")!.ReadBlocksInBands(band, (_, _) => throw new InvalidOperationException()));
+        byte[] png = new Texture(4, 4).EncodePng();
+        Assert.False(Texture.FromFile(png, () => png, () => new MemoryStream(png), "png")!.ReadBlocksInBands(band, (_, _) => throw new InvalidOperationException()));
+    }
+
+    [Theory]
     [InlineData("short")]
     [InlineData("odd size")]
     [InlineData("not blocks")]
