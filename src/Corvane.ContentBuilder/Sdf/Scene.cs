@@ -17,7 +17,7 @@ internal sealed class Scene
     /// Far more than the rounding of a distance and of a box's: a solid whose box lies this much further than a
     /// distance found is no nearer than it.
     /// </summary>
-    private const float Slack = 1e-3f;
+    public const float Slack = 1e-3f;
 
     /// <summary>
     /// Whether each solid's distance is never less than its box's: true of boxes, cylinders and capsules whose

@@ -86,31 +86,44 @@ internal static class Tracer
     }
 
     /// <summary>
-    /// Distance to the nearest candidate; <paramref name="lead"/>, the one likely nearest, is measured first, so that
-    /// the boxes of the others pass over them at once.
+    /// The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>: the change of the
+    /// distance to the nearest candidate a little way along each axis either side. <paramref name="hit"/> is measured
+    /// at all six points first; a candidate whose box lies farther from <paramref name="p"/> than the farthest of
+    /// those by more than the step is then beyond all six and passed over whole, the rest met at each point in turn.
     /// </summary>
-    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int lead)
-    {
-        float best = MathF.Min(float.MaxValue, scene.Solids[lead].Distance(p));
-        foreach (int k in candidates)
-        {
-            if (k != lead && !scene.Beyond(k, p, best))
-            {
-                best = MathF.Min(best, scene.Solids[k].Distance(p));
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>.</summary>
     public static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int hit)
     {
         const float e = 0.0015f;
-        Vector3 n = new(
-            Nearest(scene, candidates, p + new Vector3(e, 0, 0), hit) - Nearest(scene, candidates, p - new Vector3(e, 0, 0), hit),
-            Nearest(scene, candidates, p + new Vector3(0, e, 0), hit) - Nearest(scene, candidates, p - new Vector3(0, e, 0), hit),
-            Nearest(scene, candidates, p + new Vector3(0, 0, e), hit) - Nearest(scene, candidates, p - new Vector3(0, 0, e), hit));
+        Span<Vector3> at = [p + new Vector3(e, 0, 0), p - new Vector3(e, 0, 0), p + new Vector3(0, e, 0), p - new Vector3(0, e, 0), p + new Vector3(0, 0, e), p - new Vector3(0, 0, e)];
+        Span<float> nearest = stackalloc float[6];
+        Solid[] solids = scene.Solids;
+        float farthest = float.MinValue;
+        for (int i = 0; i < 6; i++)
+        {
+            nearest[i] = MathF.Min(float.MaxValue, solids[hit].Distance(at[i]));
+            farthest = MathF.Max(farthest, nearest[i]);
+        }
+
+        // Each point lies the step from p, so a box beyond the farthest nearest by the step and the slack is beyond
+        // the nearest at every point.
+        float reach = farthest + e + Scene.Slack;
+        foreach (int k in candidates)
+        {
+            if (k == hit || scene.Beyond(k, p, reach))
+            {
+                continue;
+            }
+
+            for (int i = 0; i < 6; i++)
+            {
+                if (!scene.Beyond(k, at[i], nearest[i]))
+                {
+                    nearest[i] = MathF.Min(nearest[i], solids[k].Distance(at[i]));
+                }
+            }
+        }
+
+        Vector3 n = new(nearest[0] - nearest[1], nearest[2] - nearest[3], nearest[4] - nearest[5]);
         return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
     }
 
