@@ -55,8 +55,15 @@ internal sealed class Scene
     /// Whether solid <paramref name="k"/> is surely no nearer to <paramref name="p"/> than <paramref name="best"/>,
     /// by its box alone: then measuring it could not change the nearest found.
     /// </summary>
-    public bool Beyond(int k, Vector3 p, float best)
+    public bool Beyond(int k, Vector3 p, float best) => Beyond(k, p, best, out _);
+
+    /// <summary>
+    /// <see cref="Beyond(int, Vector3, float)"/>, and how far the box lies from <paramref name="p"/> where it is
+    /// beyond: a solid's box comes no nearer than that less the way a point moves.
+    /// </summary>
+    public bool Beyond(int k, Vector3 p, float best, out float away)
     {
+        away = 0;
         float reach = best + Slack;
         if (!exact[k] || !(reach > 0) || reach >= float.MaxValue)
         {
@@ -64,7 +71,14 @@ internal sealed class Scene
         }
 
         Vector3 outside = Vector3.Max(Vector3.Max(Min[k] - p, p - Max[k]), Vector3.Zero);
-        return outside.LengthSquared() >= reach * reach;
+        float squared = outside.LengthSquared();
+        if (squared < reach * reach)
+        {
+            return false;
+        }
+
+        away = MathF.Sqrt(squared);
+        return true;
     }
 
     public Solid[] Solids { get; }

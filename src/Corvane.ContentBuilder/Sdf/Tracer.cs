@@ -34,9 +34,12 @@ internal static class Tracer
 
         // The solid nearest at one step is measured first at the next, as it mostly stays nearest: the others' boxes
         // then pass over them at once. Of solids equally near, the first in order is the one hit, whatever the order
-        // they are measured in.
+        // they are measured in. A box found beyond lies at least that far less the way walked since, so until the
+        // ray has come that close it is not looked at again.
         Solid[] solids = scene.Solids;
         int lead = hint >= 0 && candidates.Contains(hint) ? hint : -1;
+        Span<float> clear = candidates.Length <= 64 ? stackalloc float[candidates.Length] : new float[candidates.Length];
+        clear.Fill(float.NegativeInfinity);
         for (int step = 0; step < 200 && t <= far + 0.01f; step++)
         {
             float best = float.MaxValue;
@@ -47,10 +50,17 @@ internal static class Tracer
                 hit = lead;
             }
 
-            foreach (int k in candidates)
+            for (int c = 0; c < candidates.Length; c++)
             {
-                if (k == lead || scene.Beyond(k, p, best))
+                int k = candidates[c];
+                if (k == lead || clear[c] - t >= best + (2 * Scene.Slack))
                 {
+                    continue;
+                }
+
+                if (scene.Beyond(k, p, best, out float away))
+                {
+                    clear[c] = t + away;
                     continue;
                 }
 
