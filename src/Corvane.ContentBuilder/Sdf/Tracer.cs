@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Corvane.ContentBuilder.Sdf;
 
 /// <summary>
@@ -138,41 +140,27 @@ internal static class Tracer
     }
 
     /// <summary>
-    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. A solid is measured only
-    /// while its box lies nearer than the nearest found so far; a run of solids whose common box lies no nearer is
-    /// passed over whole, as each of them would be.
+    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. The solids are met in their
+    /// order, and one is measured only while its box lies nearer than the nearest found so far. The boxes are
+    /// measured a lane of solids at a time, and a lane whose boxes all lie no nearer is passed over whole, as each of
+    /// them would be.
     /// </summary>
     private static float Near(Scene scene, Vector3 p, bool withGround)
     {
         float best = withGround ? MathF.Max(p.Y, 0.0f) + 0.001f : float.MaxValue;
         Solid[] solids = scene.Solids;
-        Vector3[] min = scene.Min, max = scene.Max;
-        Span<int> pending = stackalloc int[Scene.MaxDepth];
-        int waiting = 0;
-        pending[waiting++] = 0;
-        while (waiting > 0)
+        Vector256<float> px = Vector256.Create(p.X), py = Vector256.Create(p.Y), pz = Vector256.Create(p.Z);
+        for (int from = 0; from < solids.Length; from += Scene.Lane)
         {
-            Scene.Run run = scene.Runs[pending[--waiting]];
-            Vector3 away = Vector3.Max(Vector3.Max(run.Min - p, p - run.Max), Vector3.Zero);
-            if (!(away.LengthSquared() < best * best))
+            Vector256<float> squared = scene.OutsideSquared(from, px, py, pz);
+            uint nearer = Vector256.LessThan(squared, Vector256.Create(best * best)).ExtractMostSignificantBits();
+            while (nearer != 0)
             {
-                continue;
-            }
-
-            if (run.First >= 0)
-            {
-                // The later half waits below the earlier, so that the solids are met in their order.
-                pending[waiting++] = run.Later;
-                pending[waiting++] = run.First;
-                continue;
-            }
-
-            for (int s = run.From; s < run.To; s++)
-            {
-                Vector3 outside = Vector3.Max(Vector3.Max(min[s] - p, p - max[s]), Vector3.Zero);
-                if (outside.LengthSquared() < best * best)
+                int lane = System.Numerics.BitOperations.TrailingZeroCount(nearer);
+                nearer &= nearer - 1;
+                if (squared.GetElement(lane) < best * best)
                 {
-                    best = MathF.Min(best, solids[s].Distance(p));
+                    best = MathF.Min(best, solids[from + lane].Distance(p));
                 }
             }
         }
