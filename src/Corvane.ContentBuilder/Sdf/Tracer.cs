@@ -18,9 +18,10 @@ internal static class Tracer
     public static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, int hint, out float t, out int hit)
     {
         float near = float.MaxValue, far = 0;
+        Vector3 inv = new(1 / dir.X, 1 / dir.Y, 1 / dir.Z);
         foreach (int k in candidates)
         {
-            if (Slab(scene.Min[k], scene.Max[k], origin, dir, out float a, out float b))
+            if (Slab(scene.Min[k], scene.Max[k], origin, inv, out float a, out float b))
             {
                 near = MathF.Min(near, a);
                 far = MathF.Max(far, b);
@@ -87,9 +88,9 @@ internal static class Tracer
         return false;
     }
 
-    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float near, out float far)
+    /// <summary>Where the ray from <paramref name="o"/> enters and leaves the box; <paramref name="inv"/> is one over its way.</summary>
+    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, out float near, out float far)
     {
-        Vector3 inv = new(1 / d.X, 1 / d.Y, 1 / d.Z);
         Vector3 a = (min - o) * inv, b = (max - o) * inv;
         Vector3 lo = Vector3.Min(a, b), hi = Vector3.Max(a, b);
         near = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
