@@ -47,8 +47,9 @@ internal static class Resolver
                 Vector3 darkest = Vector3.Zero;
                 float nearest = float.PositiveInfinity;
 
-                // Two samples either way make an outline of about one and a half pixels.
-                foreach (Reach near in Around)
+                // Two samples either way make an outline of about one and a half pixels. Inside the model only the
+                // nearer samples can ink it, so the farther are not looked at.
+                foreach (Reach near in inside ? AroundInside : Around)
                 {
                     int x = i + near.Dx, y = j + near.Dy;
                     if (x < 0 || y < 0 || x >= sw || y >= sh)
@@ -133,6 +134,9 @@ internal static class Resolver
     /// </summary>
     private static readonly Reach[] Around = [.. Enumerable.Range(-3, 7).SelectMany(dy => Enumerable.Range(-3, 7).Select(dx => new Reach(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)))))
         .Where(r => r.Length <= 3.1f)];
+
+    /// <summary>Those of <see cref="Around"/> near enough to ink a sample inside the model, in the same order.</summary>
+    private static readonly Reach[] AroundInside = [.. Around.Where(r => r.Length <= 2.1f)];
 
     private readonly record struct Reach(int Dx, int Dy, float Length)
     {

@@ -1,23 +1,22 @@
+using System.Runtime.Intrinsics;
+
 namespace Corvane.ContentBuilder.Sdf;
 
 /// <summary>
 /// The posed solids of one picture as arrays, with their boxes beside them and the box around them all: the
-/// tracing, shadow and occlusion loops read them many times a sample. The solids also halve into runs, each
-/// with the box around its solids, down to runs of a few, so that a search for the nearest passes over a far
-/// run at once.
+/// tracing, shadow and occlusion loops read them many times a sample. The boxes are also kept a coordinate to an
+/// array, in lanes of <see cref="Lane"/> solids, so that a search for the nearest measures a lane of boxes at once.
 /// </summary>
 internal sealed class Scene
 {
-    /// <summary>Deep enough for the runs of any count of solids an array holds.</summary>
-    public const int MaxDepth = 64;
-
-    private const int Few = 4;
+    /// <summary>How many boxes are measured at once.</summary>
+    public const int Lane = 8;
 
     /// <summary>
     /// Far more than the rounding of a distance and of a box's: a solid whose box lies this much further than a
     /// distance found is no nearer than it.
     /// </summary>
-    private const float Slack = 1e-3f;
+    public const float Slack = 1e-3f;
 
     /// <summary>
     /// Whether each solid's distance is never less than its box's: true of boxes, cylinders and capsules whose
@@ -25,7 +24,8 @@ internal sealed class Scene
     /// </summary>
     private readonly bool[] exact;
 
-    private readonly List<Run> runs = [];
+    /// <summary>The boxes' corners by coordinate, lanes filled out with boxes that lie nowhere.</summary>
+    private readonly float[] minX, minY, minZ, maxX, maxY, maxZ;
 
     public Scene(IReadOnlyList<Solid> solids)
     {
@@ -40,8 +40,13 @@ internal sealed class Scene
             AllMax = Vector3.Max(AllMax, Max[s]);
         }
 
-        Halve(0, Solids.Length);
-        Runs = [.. runs];
+        int padded = (Solids.Length + Lane - 1) / Lane * Lane;
+        minX = Coordinate(Min, padded, s => s.X, float.PositiveInfinity);
+        minY = Coordinate(Min, padded, s => s.Y, float.PositiveInfinity);
+        minZ = Coordinate(Min, padded, s => s.Z, float.PositiveInfinity);
+        maxX = Coordinate(Max, padded, s => s.X, float.NegativeInfinity);
+        maxY = Coordinate(Max, padded, s => s.Y, float.NegativeInfinity);
+        maxZ = Coordinate(Max, padded, s => s.Z, float.NegativeInfinity);
         exact = [.. Solids.Select(s => s.Shape switch
         {
             Shape.Capsule => s.Radius >= 0,
@@ -55,8 +60,15 @@ internal sealed class Scene
     /// Whether solid <paramref name="k"/> is surely no nearer to <paramref name="p"/> than <paramref name="best"/>,
     /// by its box alone: then measuring it could not change the nearest found.
     /// </summary>
-    public bool Beyond(int k, Vector3 p, float best)
+    public bool Beyond(int k, Vector3 p, float best) => Beyond(k, p, best, out _);
+
+    /// <summary>
+    /// <see cref="Beyond(int, Vector3, float)"/>, and how far the box lies from <paramref name="p"/> where it is
+    /// beyond: a solid's box comes no nearer than that less the way a point moves.
+    /// </summary>
+    public bool Beyond(int k, Vector3 p, float best, out float away)
     {
+        away = 0;
         float reach = best + Slack;
         if (!exact[k] || !(reach > 0) || reach >= float.MaxValue)
         {
@@ -64,7 +76,14 @@ internal sealed class Scene
         }
 
         Vector3 outside = Vector3.Max(Vector3.Max(Min[k] - p, p - Max[k]), Vector3.Zero);
-        return outside.LengthSquared() >= reach * reach;
+        float squared = outside.LengthSquared();
+        if (squared < reach * reach)
+        {
+            return false;
+        }
+
+        away = MathF.Sqrt(squared);
+        return true;
     }
 
     public Solid[] Solids { get; }
@@ -77,31 +96,30 @@ internal sealed class Scene
 
     public Vector3 AllMax { get; }
 
-    /// <summary>The runs, the whole first; a run of a few has no halves (<see cref="Run.First"/> −1).</summary>
-    public Run[] Runs { get; }
-
-    private int Halve(int from, int to)
+    /// <summary>
+    /// The squared distance from the point to each box of the lane starting at <paramref name="from"/>, reckoned as
+    /// a box's distance is everywhere (the same roundings in the same order); infinite for a lane's filling.
+    /// </summary>
+    public Vector256<float> OutsideSquared(int from, Vector256<float> x, Vector256<float> y, Vector256<float> z)
     {
-        int at = runs.Count;
-        runs.Add(default);
-        if (to - from <= Few)
-        {
-            Vector3 min = Min[from], max = Max[from];
-            for (int s = from + 1; s < to; s++)
-            {
-                min = Vector3.Min(min, Min[s]);
-                max = Vector3.Max(max, Max[s]);
-            }
-
-            runs[at] = new Run(from, to, min, max, -1, -1);
-            return at;
-        }
-
-        int middle = from + ((to - from) / 2);
-        int first = Halve(from, middle), later = Halve(middle, to);
-        runs[at] = new Run(from, to, Vector3.Min(runs[first].Min, runs[later].Min), Vector3.Max(runs[first].Max, runs[later].Max), first, later);
-        return at;
+        Vector256<float> ox = Outside(Vector256.Create(minX, from), Vector256.Create(maxX, from), x);
+        Vector256<float> oy = Outside(Vector256.Create(minY, from), Vector256.Create(maxY, from), y);
+        Vector256<float> oz = Outside(Vector256.Create(minZ, from), Vector256.Create(maxZ, from), z);
+        return (ox * ox) + (oy * oy) + (oz * oz);
     }
 
-    public readonly record struct Run(int From, int To, Vector3 Min, Vector3 Max, int First, int Later);
+    private static Vector256<float> Outside(Vector256<float> min, Vector256<float> max, Vector256<float> at) =>
+        Vector256.Max(Vector256.Max(min - at, at - max), Vector256<float>.Zero);
+
+    private static float[] Coordinate(Vector3[] corners, int padded, Func<Vector3, float> of, float nowhere)
+    {
+        var values = new float[padded];
+        Array.Fill(values, nowhere);
+        for (int s = 0; s < corners.Length; s++)
+        {
+            values[s] = of(corners[s]);
+        }
+
+        return values;
+    }
 }

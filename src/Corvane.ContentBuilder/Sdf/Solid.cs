@@ -98,16 +98,18 @@ public sealed class Solid
         Vector3 q = ToLocal(p);
         switch (Shape)
         {
+            // The processor's own maximum is enough here: the values are never NaN, and where a zero's sign could
+            // differ it is squared or added to a length, which comes out the same either way.
             case Shape.Box:
                 {
                     Vector3 d = Vector3.Abs(q) - half + new Vector3(Round);
-                    return Vector3.Max(d, Vector3.Zero).Length() + MathF.Min(MathF.Max(d.X, MathF.Max(d.Y, d.Z)), 0) - Round;
+                    return Vector3.MaxNative(d, Vector3.Zero).Length() + MathF.Min(float.MaxNative(d.X, float.MaxNative(d.Y, d.Z)), 0) - Round;
                 }
 
             case Shape.Cylinder:
                 {
                     float dx = new Vector2(q.X, q.Z).Length() - half.X + Round, dy = MathF.Abs(q.Y) - half.Y + Round;
-                    return MathF.Min(MathF.Max(dx, dy), 0) + new Vector2(MathF.Max(dx, 0), MathF.Max(dy, 0)).Length() - Round;
+                    return MathF.Min(float.MaxNative(dx, dy), 0) + new Vector2(float.MaxNative(dx, 0), float.MaxNative(dy, 0)).Length() - Round;
                 }
 
             default:

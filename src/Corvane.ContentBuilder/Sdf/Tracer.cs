@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Corvane.ContentBuilder.Sdf;
 
 /// <summary>
@@ -16,9 +18,10 @@ internal static class Tracer
     public static bool Trace(Scene scene, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 dir, int hint, out float t, out int hit)
     {
         float near = float.MaxValue, far = 0;
+        Vector3 inv = new(1 / dir.X, 1 / dir.Y, 1 / dir.Z);
         foreach (int k in candidates)
         {
-            if (Slab(scene.Min[k], scene.Max[k], origin, dir, out float a, out float b))
+            if (Slab(scene.Min[k], scene.Max[k], origin, inv, out float a, out float b))
             {
                 near = MathF.Min(near, a);
                 far = MathF.Max(far, b);
@@ -34,9 +37,12 @@ internal static class Tracer
 
         // The solid nearest at one step is measured first at the next, as it mostly stays nearest: the others' boxes
         // then pass over them at once. Of solids equally near, the first in order is the one hit, whatever the order
-        // they are measured in.
+        // they are measured in. A box found beyond lies at least that far less the way walked since, so until the
+        // ray has come that close it is not looked at again.
         Solid[] solids = scene.Solids;
         int lead = hint >= 0 && candidates.Contains(hint) ? hint : -1;
+        Span<float> clear = candidates.Length <= 64 ? stackalloc float[candidates.Length] : new float[candidates.Length];
+        clear.Fill(float.NegativeInfinity);
         for (int step = 0; step < 200 && t <= far + 0.01f; step++)
         {
             float best = float.MaxValue;
@@ -47,10 +53,17 @@ internal static class Tracer
                 hit = lead;
             }
 
-            foreach (int k in candidates)
+            for (int c = 0; c < candidates.Length; c++)
             {
-                if (k == lead || scene.Beyond(k, p, best))
+                int k = candidates[c];
+                if (k == lead || clear[c] - t >= best + (2 * Scene.Slack))
                 {
+                    continue;
+                }
+
+                if (scene.Beyond(k, p, best, out float away))
+                {
+                    clear[c] = t + away;
                     continue;
                 }
 
@@ -75,9 +88,9 @@ internal static class Tracer
         return false;
     }
 
-    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float near, out float far)
+    /// <summary>Where the ray from <paramref name="o"/> enters and leaves the box; <paramref name="inv"/> is one over its way.</summary>
+    private static bool Slab(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, out float near, out float far)
     {
-        Vector3 inv = new(1 / d.X, 1 / d.Y, 1 / d.Z);
         Vector3 a = (min - o) * inv, b = (max - o) * inv;
         Vector3 lo = Vector3.Min(a, b), hi = Vector3.Max(a, b);
         near = MathF.Max(lo.X, MathF.Max(lo.Y, lo.Z));
@@ -86,70 +99,69 @@ internal static class Tracer
     }
 
     /// <summary>
-    /// Distance to the nearest candidate; <paramref name="lead"/>, the one likely nearest, is measured first, so that
-    /// the boxes of the others pass over them at once.
+    /// The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>: the change of the
+    /// distance to the nearest candidate a little way along each axis either side. <paramref name="hit"/> is measured
+    /// at all six points first; a candidate whose box lies farther from <paramref name="p"/> than the farthest of
+    /// those by more than the step is then beyond all six and passed over whole, the rest met at each point in turn.
     /// </summary>
-    private static float Nearest(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int lead)
-    {
-        float best = MathF.Min(float.MaxValue, scene.Solids[lead].Distance(p));
-        foreach (int k in candidates)
-        {
-            if (k != lead && !scene.Beyond(k, p, best))
-            {
-                best = MathF.Min(best, scene.Solids[k].Distance(p));
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>The normal at <paramref name="p"/>, on the surface of the candidate <paramref name="hit"/>.</summary>
     public static Vector3 Normal(Scene scene, ReadOnlySpan<int> candidates, Vector3 p, int hit)
     {
         const float e = 0.0015f;
-        Vector3 n = new(
-            Nearest(scene, candidates, p + new Vector3(e, 0, 0), hit) - Nearest(scene, candidates, p - new Vector3(e, 0, 0), hit),
-            Nearest(scene, candidates, p + new Vector3(0, e, 0), hit) - Nearest(scene, candidates, p - new Vector3(0, e, 0), hit),
-            Nearest(scene, candidates, p + new Vector3(0, 0, e), hit) - Nearest(scene, candidates, p - new Vector3(0, 0, e), hit));
+        Span<Vector3> at = [p + new Vector3(e, 0, 0), p - new Vector3(e, 0, 0), p + new Vector3(0, e, 0), p - new Vector3(0, e, 0), p + new Vector3(0, 0, e), p - new Vector3(0, 0, e)];
+        Span<float> nearest = stackalloc float[6];
+        Solid[] solids = scene.Solids;
+        float farthest = float.MinValue;
+        for (int i = 0; i < 6; i++)
+        {
+            nearest[i] = MathF.Min(float.MaxValue, solids[hit].Distance(at[i]));
+            farthest = MathF.Max(farthest, nearest[i]);
+        }
+
+        // Each point lies the step from p, so a box beyond the farthest nearest by the step and the slack is beyond
+        // the nearest at every point.
+        float reach = farthest + e + Scene.Slack;
+        foreach (int k in candidates)
+        {
+            if (k == hit || scene.Beyond(k, p, reach))
+            {
+                continue;
+            }
+
+            for (int i = 0; i < 6; i++)
+            {
+                if (!scene.Beyond(k, at[i], nearest[i]))
+                {
+                    nearest[i] = MathF.Min(nearest[i], solids[k].Distance(at[i]));
+                }
+            }
+        }
+
+        Vector3 n = new(nearest[0] - nearest[1], nearest[2] - nearest[3], nearest[4] - nearest[5]);
         return n.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(n);
     }
 
     /// <summary>
-    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. A solid is measured only
-    /// while its box lies nearer than the nearest found so far; a run of solids whose common box lies no nearer is
-    /// passed over whole, as each of them would be.
+    /// Distance to the nearest solid near p, the ground counted as a floor for occlusion. The solids are met in their
+    /// order, and one is measured only while its box lies nearer than the nearest found so far. The boxes are
+    /// measured a lane of solids at a time, and a lane whose boxes all lie no nearer is passed over whole, as each of
+    /// them would be.
     /// </summary>
     private static float Near(Scene scene, Vector3 p, bool withGround)
     {
         float best = withGround ? MathF.Max(p.Y, 0.0f) + 0.001f : float.MaxValue;
         Solid[] solids = scene.Solids;
-        Vector3[] min = scene.Min, max = scene.Max;
-        Span<int> pending = stackalloc int[Scene.MaxDepth];
-        int waiting = 0;
-        pending[waiting++] = 0;
-        while (waiting > 0)
+        Vector256<float> px = Vector256.Create(p.X), py = Vector256.Create(p.Y), pz = Vector256.Create(p.Z);
+        for (int from = 0; from < solids.Length; from += Scene.Lane)
         {
-            Scene.Run run = scene.Runs[pending[--waiting]];
-            Vector3 away = Vector3.Max(Vector3.Max(run.Min - p, p - run.Max), Vector3.Zero);
-            if (!(away.LengthSquared() < best * best))
+            Vector256<float> squared = scene.OutsideSquared(from, px, py, pz);
+            uint nearer = Vector256.LessThan(squared, Vector256.Create(best * best)).ExtractMostSignificantBits();
+            while (nearer != 0)
             {
-                continue;
-            }
-
-            if (run.First >= 0)
-            {
-                // The later half waits below the earlier, so that the solids are met in their order.
-                pending[waiting++] = run.Later;
-                pending[waiting++] = run.First;
-                continue;
-            }
-
-            for (int s = run.From; s < run.To; s++)
-            {
-                Vector3 outside = Vector3.Max(Vector3.Max(min[s] - p, p - max[s]), Vector3.Zero);
-                if (outside.LengthSquared() < best * best)
+                int lane = System.Numerics.BitOperations.TrailingZeroCount(nearer);
+                nearer &= nearer - 1;
+                if (squared.GetElement(lane) < best * best)
                 {
-                    best = MathF.Min(best, solids[s].Distance(p));
+                    best = MathF.Min(best, solids[from + lane].Distance(p));
                 }
             }
         }
