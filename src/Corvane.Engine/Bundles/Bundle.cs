@@ -170,24 +170,8 @@ public sealed class Bundle : IDisposable
     }
 
     /// <summary>An entry read a piece at a time, each piece in the bundle's turn.</summary>
-    private sealed class EntryStream(Bundle bundle, Stream inner) : Stream
+    private sealed class EntryStream(Bundle bundle, Stream inner) : ForwardStream
     {
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
         public override int Read(Span<byte> buffer)
         {
             lock (bundle.gate)
@@ -195,16 +179,6 @@ public sealed class Bundle : IDisposable
                 return bundle.IsDisposed ? 0 : inner.Read(buffer);
             }
         }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
         protected override void Dispose(bool disposing)
         {

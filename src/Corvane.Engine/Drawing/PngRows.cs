@@ -210,26 +210,10 @@ internal static class PngRows
     }
 
     /// <summary>The image data chunks of a PNG, read one after the other as one stream.</summary>
-    private sealed class ChunkStream(byte[] png, List<(int Start, int Length)> chunks) : Stream
+    private sealed class ChunkStream(byte[] png, List<(int Start, int Length)> chunks) : ForwardStream
     {
         private int chunk;
         private int offset;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -250,15 +234,5 @@ internal static class PngRows
             offset += n;
             return n;
         }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
