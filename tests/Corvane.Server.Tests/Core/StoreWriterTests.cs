@@ -188,10 +188,11 @@ public sealed class StoreWriterTests : IDisposable
         int answered = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        // Players' calls in flight all the time, so that the writer never rests between two turns.
+        // Players' calls in flight all the time, so that the writer never rests between two turns: for 4 s, and on a
+        // busy machine, whose fold thread waits for a core, until 16 MB have passed the log (at most 30 s).
         async Task Play()
         {
-            while (clock.Elapsed < TimeSpan.FromSeconds(4))
+            while (clock.Elapsed < TimeSpan.FromSeconds(4) || (Volatile.Read(ref answered) * 4000L < 16 << 20 && clock.Elapsed < TimeSpan.FromSeconds(30)))
             {
                 await steady.RunAsync(
                     (connection, transaction) =>
