@@ -33,7 +33,7 @@ public sealed class BoostDialogBuilder
     public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList)
     {
         buildingDataList_ = buildingDataList;
-        MasterTables? tables = ArmyLinks.Tables();
+        MasterTables tables = ArmyLinks.Tables();
         bool discounted = false;
         BoostParamData? first = null;
         float rate = 0;
@@ -52,7 +52,7 @@ public sealed class BoostDialogBuilder
 
             int price = row.num;
             int original = row.num;
-            discounted = tables?.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out original) ?? false;
+            discounted = tables.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out original) ?? false;
             cost += price;
             originalCost += original;
         }
