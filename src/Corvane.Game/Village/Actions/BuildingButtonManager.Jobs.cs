@@ -64,9 +64,9 @@ public sealed partial class BuildingButtonManager
         MessageManager text = MessageManager.GetInstance();
         string name = UpgradeManager.BuildingName(building);
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
-        dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
-        dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
-        dialog.textPositive?.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
+        dialog.textTitle.Value = text.GetString("UpgradeFinish_Title");
+        dialog.textMessage.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
+        dialog.textPositive.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
         dialog.buttonPositive.Clicked += () =>
         {
             CloseFinish();
@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager
 
             BuildingSelection.Current.CancelSelect();
             jobs.OpenCancelDialog(building);
-            jobs.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
+            jobs.cancelDialogBuilder?.buttonPositive.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
         else if (building.removeData != null && Home.removeManager is { } removals)
         {
@@ -121,7 +121,7 @@ public sealed partial class BuildingButtonManager
 
             BuildingSelection.Current.CancelSelect();
             removals.OpenCancelDialog(building);
-            removals.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendRemoveCancel(building, removals);
+            removals.cancelDialogBuilder?.buttonPositive.Clicked += () => SendRemoveCancel(building, removals);
         }
 
         AnimeClose(true);

@@ -234,10 +234,10 @@ public sealed partial class UpgradeManager
         cancelDialogBuilder_ = dialog;
         string prefix = buildingData.isConstruction ? "ConstructionCancel" : "UpgradeCancel";
         MessageManager text = MessageManager.GetInstance();
-        dialog.textTitle?.Value = text.GetString(prefix + "_Title");
-        dialog.textMessage?.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
-        dialog.textPositive?.Value = text.GetString("System_OK");
-        dialog.textNagative?.Value = text.GetString("System_CANCEL");
+        dialog.textTitle.Value = text.GetString(prefix + "_Title");
+        dialog.textMessage.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
+        dialog.textPositive.Value = text.GetString("System_OK");
+        dialog.textNagative.Value = text.GetString("System_CANCEL");
         dialog.buttonPositive.Clicked += CloseByButton;
         dialog.buttonNagative.Clicked += CloseByButton;
         dialog.buttonClickBlocker.Clicked += CloseByButton;

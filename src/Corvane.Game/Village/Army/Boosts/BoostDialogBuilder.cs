@@ -59,7 +59,7 @@ public sealed class BoostDialogBuilder
 
         dialog_ = new EmptyDialogBuilder(discounted ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
         MessageManager text = MessageManager.GetInstance();
-        dialog_.textTitle?.Value = text.GetString(kind is Kind.ParadeGround or Kind.Arsenal ? "Boost_Training_Title" : "Boost_ProductionVolume");
+        dialog_.textTitle.Value = text.GetString(kind is Kind.ParadeGround or Kind.Arsenal ? "Boost_Training_Title" : "Boost_ProductionVolume");
         string time = first == null ? "" : UtilTime.GetStringTime(first.time, true, l => text.GetString(l));
         var replace = new List<MessageManager.ReplaceStringParam>
         {
@@ -79,10 +79,10 @@ public sealed class BoostDialogBuilder
         };
         if (message != null)
         {
-            dialog_.textMessage?.Value = text.GetString(message, [.. replace]);
+            dialog_.textMessage.Value = text.GetString(message, [.. replace]);
         }
 
-        dialog_.textPositive?.Value = cost.ToString(CultureInfo.InvariantCulture);
+        dialog_.textPositive.Value = cost.ToString(CultureInfo.InvariantCulture);
         dialog_.textOriginalCost?.Value = originalCost.ToString(CultureInfo.InvariantCulture);
         foreach (Button? button in (Button?[])[buttonPositive, buttonCancel, buttonClickBlocker])
         {
