@@ -152,9 +152,9 @@ public sealed partial class BuildingCtrl
             stage.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
         }
 
-        GuideWallController? guides = stage.guideWallController;
-        guides?.Open(building);
-        if (buildingCursor.buildingArrow is { } arrows && guides?.state == GuideWallController.State.Opened)
+        GuideWallController guides = stage.guideWallController;
+        guides.Open(building);
+        if (buildingCursor.buildingArrow is { } arrows && guides.state == GuideWallController.State.Opened)
         {
             arrows.SetType(BuildingArrow.Type.Anime);
         }
