@@ -163,7 +163,7 @@ public sealed partial class BuildingButtonManager
 
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(c.pushNotificationId);
-        JobLinks.Builders()?.CancelActionId(building);
+        Home.carpenterManager.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
         if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
@@ -179,13 +179,13 @@ public sealed partial class BuildingButtonManager
         }
 
         wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
-        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        if (!Home.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
             Home.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
 
         wallet?.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        Home.carpenterManager.CallChangeCarpenter();
     }
 
     private void SendRemoveCancel(BuildingData obstacle, RemoveManager removals)
@@ -249,8 +249,8 @@ public sealed partial class BuildingButtonManager
             wallet.CallChangeCapital();
         }
 
-        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Remove, obstacle);
-        JobLinks.Builders()?.CallChangeCarpenter();
+        Home.carpenterManager.SetActionId(CarpenterController.ActionId.Remove, obstacle);
+        Home.carpenterManager.CallChangeCarpenter();
         Home.removeManager.Add(obstacle);
         Open(obstacle, false);
     }
