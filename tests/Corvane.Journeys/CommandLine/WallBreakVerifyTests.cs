@@ -50,7 +50,7 @@ public sealed class WallBreakVerifyTests
             BuildingData building = stage.buildingDataList[step / 60 % stage.buildingDataList.Count];
             if (step % 60 == 10)
             {
-                look = new BuildingCtrl(new BuildingCursor()) { stage = stage };
+                look = new BuildingCtrl(new BuildingCursor(), stage);
                 look.Select(building, true);
                 picture = BuildingPicture.Make(building.buildingBaseParamData?.alias ?? "", building.level);
             }

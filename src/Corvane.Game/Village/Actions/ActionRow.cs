@@ -45,11 +45,11 @@ public static class ActionRow
 
         public static Context Of(BuildingData building, IBuildingSelection selection)
         {
-            MasterTables? tables = JobLinks.Tables();
+            MasterTables tables = JobLinks.Tables();
             StageManager? stage = JobLinks.Stage();
             UserData? player = JobLinks.Player();
             string? kind = building.buildingParamData?.alias;
-            int max = tables?.buildingParam?.GetMaxLevel(kind, tables.buildingBaseParam, null) ?? 0;
+            int max = tables.buildingParam?.GetMaxLevel(kind, tables.buildingBaseParam, null) ?? 0;
             IReadOnlyList<BuildingData> all = stage?.buildingDataList ?? [];
             return new Context
             {

@@ -64,9 +64,9 @@ public sealed partial class BuildingButtonManager
         MessageManager text = MessageManager.GetInstance();
         string name = UpgradeManager.BuildingName(building);
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
-        dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
-        dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
-        dialog.textPositive?.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
+        dialog.textTitle.Value = text.GetString("UpgradeFinish_Title");
+        dialog.textMessage.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
+        dialog.textPositive.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
         dialog.buttonPositive.Clicked += () =>
         {
             CloseFinish();
@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager
 
             BuildingSelection.Current.CancelSelect();
             jobs.OpenCancelDialog(building);
-            jobs.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
+            jobs.cancelDialogBuilder?.buttonPositive.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
         else if (building.removeData != null && Home.removeManager is { } removals)
         {
@@ -121,7 +121,7 @@ public sealed partial class BuildingButtonManager
 
             BuildingSelection.Current.CancelSelect();
             removals.OpenCancelDialog(building);
-            removals.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendRemoveCancel(building, removals);
+            removals.cancelDialogBuilder?.buttonPositive.Clicked += () => SendRemoveCancel(building, removals);
         }
 
         AnimeClose(true);
@@ -163,7 +163,7 @@ public sealed partial class BuildingButtonManager
 
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(c.pushNotificationId);
-        JobLinks.Builders()?.CancelActionId(building);
+        Home.carpenterManager.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
         if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
@@ -179,13 +179,13 @@ public sealed partial class BuildingButtonManager
         }
 
         wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
-        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        if (!Home.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
             Home.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
 
         wallet?.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        Home.carpenterManager.CallChangeCarpenter();
     }
 
     private void SendRemoveCancel(BuildingData obstacle, RemoveManager removals)
@@ -249,8 +249,8 @@ public sealed partial class BuildingButtonManager
             wallet.CallChangeCapital();
         }
 
-        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Remove, obstacle);
-        JobLinks.Builders()?.CallChangeCarpenter();
+        Home.carpenterManager.SetActionId(CarpenterController.ActionId.Remove, obstacle);
+        Home.carpenterManager.CallChangeCarpenter();
         Home.removeManager.Add(obstacle);
         Open(obstacle, false);
     }

@@ -51,9 +51,9 @@ public sealed partial class BuildingButtonManager
 
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         wallet?.SetCapital(flow.capitalType, flow.capitalCredit);
-        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, castle);
+        Home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, castle);
         jobs.Add(castle, false, false);
-        JobLinks.Builders()?.CallChangeCarpenter();
+        Home.carpenterManager.CallChangeCarpenter();
         wallet?.CallChangeCapital();
         Open(castle, false);
     }

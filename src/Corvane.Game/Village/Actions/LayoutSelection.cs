@@ -3,6 +3,7 @@ namespace Corvane.Game.Village;
 /// <summary>The village's selection as the layout manager of the running screen holds it.</summary>
 public sealed class LayoutSelection : IBuildingSelection
 {
+    // Optional by design: no layout runs between screens or before the first starts, and the selection is then empty.
     private static LayoutManager? Layout => LayoutManager.Current;
 
     public BuildingSelection.Mode mode => Layout?.layoutMode switch

@@ -34,10 +34,10 @@ public sealed partial class ProcHomeInspection
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         boostCaution_ = dialog;
-        dialog.textTitle?.Value = Text("BoostCancelCaution1_Title");
-        dialog.textMessage?.Value = Text("BoostCancelCaution1_Message");
-        dialog.textPositive?.Value = Text("System_OK");
-        dialog.textNagative?.Value = Text("System_CANCEL");
+        dialog.textTitle.Value = Text("BoostCancelCaution1_Title");
+        dialog.textMessage.Value = Text("BoostCancelCaution1_Message");
+        dialog.textPositive.Value = Text("System_OK");
+        dialog.textNagative.Value = Text("System_CANCEL");
         dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();

@@ -41,13 +41,13 @@ public sealed partial class ProcHomeInspection
             content.SizeDelta = content.SizeDelta with { X = 0 };
         }
 
-        MasterTables? tables = JobLinks.Tables();
+        MasterTables tables = JobLinks.Tables();
         if (next.unlockUnit.Length > 0)
         {
             root.SetText(Upgrade + "/Notice", Text("Upgrade_Notice_UnlockUnit"));
             root.SetActive(Upgrade + "/Notice", true);
             root.SetActive(Upgrade + "/Frame2", true);
-            string? unit = tables?.charaBaseParam?.GetData(next.unlockUnit, 1)?.alias ?? next.unlockUnit;
+            string? unit = tables.charaBaseParam?.GetData(next.unlockUnit, 1)?.alias ?? next.unlockUnit;
             if (AddRow(Upgrade + "/Frame2/ItemList/Content", ItemRowTemplate) is { } row)
             {
                 row.SetActive("Num", false);
@@ -76,11 +76,11 @@ public sealed partial class ProcHomeInspection
 
         if (AddRow(List, SenkiAssignRowTemplate) is { } posts)
         {
-            posts.SetText("Num/Text", "+" + Number(tables?.configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0));
+            posts.SetText("Num/Text", "+" + Number(tables.configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0));
             posts.SetText("Name/Text", Text("Upgrade_SenkiAssignMax"));
         }
 
-        List<NewItem> items = NewShopItems(tables?.shopParam, level);
+        List<NewItem> items = NewShopItems(tables.shopParam, level);
         foreach (NewItem item in items)
         {
             if (AddRow(List, ItemRowTemplate) is not { } row)
@@ -92,7 +92,7 @@ public sealed partial class ProcHomeInspection
             row.SetText("Num/Text", "x" + Number(item.More));
             row.SetText("Name/Text", MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name));
             row.SetActive("Image", false);
-            ShowItemIcon(row, alias, tables?.buildingParam?.GetDataFromBaseParam(alias, 1));
+            ShowItemIcon(row, alias, tables.buildingParam?.GetDataFromBaseParam(alias, 1));
         }
 
         if (items.Count > 0)

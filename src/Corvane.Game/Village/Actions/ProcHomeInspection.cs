@@ -168,7 +168,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
-        EnterBars(building, upgrade ? next : null);
+        EnterBars(root_, building, upgrade ? next : null);
         EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         EnterDeploySenki(building);

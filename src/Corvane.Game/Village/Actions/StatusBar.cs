@@ -74,26 +74,30 @@ public sealed partial class StatusBar
         public Node?[] barArray5 = new Node?[5];
         public Node? ChangeInfoButton;
 
-        /// <summary>Takes the three layouts and their bars from the panel's frame.</summary>
-        public void SetGauges(Node? frame)
+        /// <summary>
+        /// Takes the three layouts and their bars from the panel's frame, which always has them: a missing one is
+        /// reported and stood in for, so every layout and bar is set from here on.
+        /// </summary>
+        public void SetGauges(Node frame)
         {
-            GaugeSet3 = frame?.Find("GaugeSet3");
-            GaugeSet4 = frame?.Find("GaugeSet4");
-            GaugeSet5 = frame?.Find("GaugeSet5");
+            Node set3 = frame["GaugeSet3"];
+            Node set4 = frame["GaugeSet4"];
+            Node set5 = frame["GaugeSet5"];
+            (GaugeSet3, GaugeSet4, GaugeSet5) = (set3, set4, set5);
             for (int i = 0; i < 5; i++)
             {
                 string bar = "Bar" + (i + 1).ToString(CultureInfo.InvariantCulture);
                 if (i < 3)
                 {
-                    barArray3[i] = GaugeSet3?.Find(bar);
+                    barArray3[i] = set3[bar];
                 }
 
                 if (i < 4)
                 {
-                    barArray4[i] = GaugeSet4?.Find(bar);
+                    barArray4[i] = set4[bar];
                 }
 
-                barArray5[i] = GaugeSet5?.Find(bar);
+                barArray5[i] = set5[bar];
             }
         }
     }
@@ -109,12 +113,18 @@ public sealed partial class StatusBar
             return;
         }
 
-        Sprite? plain = bars.Length > 2 ? bars[2]?.Find("Now")?.TryGet<Image>()?.Sprite : null;
-        foreach (Node? bar in bars)
+        // A bar is unset only before the panel's set-up took its gauges; there is nothing to reset on it then.
+        Sprite? plain = bars.Length > 2 && bars[2] is { } third ? third.Get<Image>("Now").Sprite : null;
+        foreach (Node? slot in bars)
         {
-            bar?.Find("Add")?.TryGet<Image>()?.Color = AddColor;
-            bar?.Find("Now")?.TryGet<Image>()?.Sprite = plain;
-            bar?.SetActive(false);
+            if (slot is not { } bar)
+            {
+                continue;
+            }
+
+            bar.Get<Image>("Add").Color = AddColor;
+            bar.Get<Image>("Now").Sprite = plain;
+            bar.SetActive(false);
         }
 
         // The ruins of the clan castle have nothing to show yet: the layout stays, every bar hidden.
@@ -124,8 +134,8 @@ public sealed partial class StatusBar
         }
 
         BuildingStatusInfoParamData? row = JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias);
-        MasterTables? tables = JobLinks.Tables();
-        if (row != null && tables?.buildingBaseParam is { } bases && info.baseParamData is { } b)
+        MasterTables tables = JobLinks.Tables();
+        if (row != null && tables.buildingBaseParam is { } bases && info.baseParamData is { } b)
         {
             int maxLevel = bases.GetMaxLevel(b.alias, null);
             info.maxBaseParamData = bases.GetData(b.alias, maxLevel);
@@ -171,18 +181,21 @@ public sealed partial class StatusBar
     public void Update(BuildingDataBarInfo info, float seconds)
     {
         elapsedTime += seconds;
-        Node?[]? bars = info.GaugeSet3?.ActiveSelf == true ? info.barArray3
-            : info.GaugeSet4?.ActiveSelf == true ? info.barArray4
-            : info.GaugeSet5?.ActiveSelf == true ? info.barArray5 : null;
+        Node?[]? bars = info.GaugeSet3 is { ActiveSelf: true } ? info.barArray3
+            : info.GaugeSet4 is { ActiveSelf: true } ? info.barArray4
+            : info.GaugeSet5 is { ActiveSelf: true } ? info.barArray5 : null;
         float alpha = 0.6f + (0.39999998f * MathF.Abs(MathF.Sin(elapsedTime)));
-        foreach (Node? bar in bars ?? [])
+        foreach (Node? slot in bars ?? [])
         {
+            if (slot is not { } bar)
+            {
+                continue;
+            }
+
             foreach (string overlay in (string[])["Add", "Decrease"])
             {
-                if (bar?.Find(overlay)?.TryGet<Image>() is { } image)
-                {
-                    image.Color = image.Color.WithAlpha(alpha);
-                }
+                Image image = bar.Get<Image>(overlay);
+                image.Color = image.Color.WithAlpha(alpha);
             }
         }
     }
@@ -190,15 +203,12 @@ public sealed partial class StatusBar
     /// <summary>Fills one bar: its icon, its text and its three values.</summary>
     public void SetBarInfo(Node bar, BuildingDataBarInfo info, BarInfoType barInfoType)
     {
-        Text? text = bar.Find("Text")?.TryGet<Text>();
-        Image? icon = bar.Find("Icon")?.TryGet<Image>();
-        bar.Find("Icon")?.SetActive(true);
-        bar.Find("Add")?.SetActive(true);
-        bar.Find("Add")?.TryGet<Image>()?.Enabled = true;
-        if (text == null || icon == null)
-        {
-            return;
-        }
+        Text text = bar.Get<Text>("Text");
+        Image icon = bar.Get<Image>("Icon");
+        icon.Node.SetActive(true);
+        Image add = bar.Get<Image>("Add");
+        add.Node.SetActive(true);
+        add.Enabled = true;
 
         Figures f = Compute(info, barInfoType, text.Value);
         text.Value = f.Text;
@@ -228,33 +238,41 @@ public sealed partial class StatusBar
         float a = max >= 1 ? Math.Min(1f, now / (float)max) : 0f;
         float b = max >= 1 ? Math.Min(1f, next / (float)max) : 0f;
         int d = next - now;
-        bar.Find("Add")?.SetActive(d >= 1);
-        bar.Find("Decrease")?.SetActive(d < 0);
-        Scale(bar.Find("Now"), d < 0 ? b : a);
+        Node add = bar["Add"];
+        Node decrease = bar["Decrease"];
+        add.SetActive(d >= 1);
+        decrease.SetActive(d < 0);
+        Scale(bar["Now"], d < 0 ? b : a);
         if (d >= 1)
         {
-            Scale(bar.Find("Add"), b);
+            Scale(add, b);
         }
         else if (d < 0)
         {
-            Scale(bar.Find("Decrease"), a);
+            Scale(decrease, a);
         }
 
         bar.SetActive(true);
     }
 
-    private static void Scale(Node? node, float x) => node?.LocalScale = new Vector3(x, 1, 1);
+    private static void Scale(Node node, float x) => node.LocalScale = new Vector3(x, 1, 1);
 
     /// <summary>The layout for n bars, shown alone when asked; none beyond five.</summary>
     private static Node?[]? Layout(BuildingDataBarInfo info, int n, bool show)
     {
+        // The layouts are unset only before the panel's set-up took them; there is no bar to fill then.
+        if (info is not { GaugeSet3: { } set3, GaugeSet4: { } set4, GaugeSet5: { } set5 })
+        {
+            return null;
+        }
+
         if (n > 5)
         {
             if (show)
             {
-                info.GaugeSet3?.SetActive(false);
-                info.GaugeSet4?.SetActive(false);
-                info.GaugeSet5?.SetActive(false);
+                set3.SetActive(false);
+                set4.SetActive(false);
+                set5.SetActive(false);
             }
 
             return null;
@@ -262,9 +280,9 @@ public sealed partial class StatusBar
 
         if (show)
         {
-            info.GaugeSet3?.SetActive(n <= 3);
-            info.GaugeSet4?.SetActive(n == 4);
-            info.GaugeSet5?.SetActive(n == 5);
+            set3.SetActive(n <= 3);
+            set4.SetActive(n == 4);
+            set5.SetActive(n == 5);
         }
 
         return n <= 3 ? info.barArray3 : n == 4 ? info.barArray4 : info.barArray5;

@@ -104,9 +104,9 @@ public sealed partial class CapitalResourceConsumption
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         builderDialog_ = dialog;
         MessageManager text = MessageManager.GetInstance();
-        dialog.textTitle?.Value = text.GetString("NotEnoughCarpenter_Title");
-        dialog.textMessage?.Value = text.GetString("NotEnoughCarpenter_Message");
-        dialog.textPositive?.Value = NumberText.Grouped(jewel);
+        dialog.textTitle.Value = text.GetString("NotEnoughCarpenter_Title");
+        dialog.textMessage.Value = text.GetString("NotEnoughCarpenter_Message");
+        dialog.textPositive.Value = NumberText.Grouped(jewel);
         Action close = () =>
         {
             dialog.Delete(true);
@@ -147,7 +147,7 @@ public sealed partial class CapitalResourceConsumption
         if (!Wallet.IsPayableJewel(needed))
         {
             Wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            Wallet.dialog?.buttonPositive?.Clicked += ToJewelShop;
+            Wallet.dialog?.buttonPositive.Clicked += ToJewelShop;
             return;
         }
 

@@ -187,7 +187,7 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The wallet's dialog closes itself on every button first; these run after.</summary>
     private static void Wire(EmptyDialogBuilder? dialog, Action ok, Action cancel)
     {
-        dialog?.buttonPositive?.Clicked += ok;
+        dialog?.buttonPositive.Clicked += ok;
         dialog?.buttonCancel?.Clicked += cancel;
         dialog?.buttonClickBlocker?.Clicked += cancel;
     }

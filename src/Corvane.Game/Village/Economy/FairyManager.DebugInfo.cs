@@ -111,20 +111,21 @@ public sealed partial class FairyManager
             inst = UtilUI.Instantiate(template);
             inst.SetActive(true);
             UiPlatform.SetParentTemporary(inst);
-            textTitle = inst.Find("Canvas/Frame/TextTop")?.TryGet<Text>();
-            textMessage = inst.Find("Canvas/Frame/PageMat/Text")?.TryGet<Text>();
-            buttonCancel = inst.Find("Canvas/Frame/Cancel")?.TryGet<Button>();
-            buttonClickBlocker = inst.Find("Canvas/ClickBlocker")?.TryGet<Button>();
-            textTitle?.Value = "妖精の情報";
-            textMessage?.IsHitTarget = true;
+            Text title = inst.Get<Text>("Canvas/Frame/TextTop");
+            Text message = inst.Get<Text>("Canvas/Frame/PageMat/Text");
+            Button cancel = inst.Get<Button>("Canvas/Frame/Cancel");
+            Button blocker = inst.Get<Button>("Canvas/ClickBlocker");
+            (textTitle, textMessage, buttonCancel, buttonClickBlocker) = (title, message, cancel, blocker);
+            title.Value = "妖精の情報";
+            message.IsHitTarget = true;
 
             // The status dialog's frame is made for a hero's page: this list is longer, so the frame is taller and
             // the text shrinks to it where it must.
-            inst.Find("Canvas/Frame")?.SizeDelta = new System.Numerics.Vector2(720f, 620f);
-            textMessage?.FontSize = 15f;
-            textMessage?.BestFit = true;
-            buttonCancel?.Clicked += Close;
-            buttonClickBlocker?.Clicked += Close;
+            inst["Canvas/Frame"].SizeDelta = new System.Numerics.Vector2(720f, 620f);
+            message.FontSize = 15f;
+            message.BestFit = true;
+            cancel.Clicked += Close;
+            blocker.Clicked += Close;
             isOpen = true;
             Refresh();
             refresh_ = UiPlatform.RoutineHost().StartRoutine(RefreshEverySecond());

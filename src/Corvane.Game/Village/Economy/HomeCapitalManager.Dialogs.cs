@@ -95,9 +95,9 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        dialog_.textTitle?.Value = title;
-        dialog_.textMessage?.Value = message;
-        dialog_.textPositive?.Value = positive;
+        dialog_.textTitle.Value = title;
+        dialog_.textMessage.Value = message;
+        dialog_.textPositive.Value = positive;
     }
 
     private void WireClose()

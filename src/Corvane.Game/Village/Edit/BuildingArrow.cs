@@ -117,7 +117,7 @@ public sealed class BuildingArrow
             return;
         }
 
-        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.Required.stageManager)?.guideWallController;
+        GuideWallController? guides = buildingCtrl.stage.guideWallController;
         if (guides is { state: GuideWallController.State.Opened } && !buildingCtrl.isDrag)
         {
             PlaceBeyondGuides(building, guides);

@@ -43,7 +43,7 @@ public sealed partial class BuildingCtrl
     /// <summary>Follows the finger: snaps to the cell under it, tests the footprint, and sounds once at each new cell.</summary>
     public void Drag(Vector3 worldPosition)
     {
-        if (buildingData is not { } selected || Stage is not { } stage)
+        if (buildingData is not { } selected)
         {
             return;
         }
@@ -171,7 +171,7 @@ public sealed partial class BuildingCtrl
         PutOnBuildingData();
         if (IsWall())
         {
-            Stage?.wallController.Rebuild();
+            stage.wallController.Rebuild();
         }
 
         SetPriorityDefault();
@@ -200,7 +200,7 @@ public sealed partial class BuildingCtrl
         }
 
         // A village without a Keep (a preset being edited) limits no level.
-        int keepLevel = Stage?.GetZenthara()?.buildingBaseParamData?.level ?? int.MaxValue;
+        int keepLevel = stage.GetZenthara()?.buildingBaseParamData?.level ?? int.MaxValue;
         return WallLine.Price(selectBuildingList.Select(k => k.buildingData?.buildingBaseParamData?.alias is { } alias
             ? WallLine.NextLevel(bases, alias, k.buildingData.level, keepLevel) : null));
     }

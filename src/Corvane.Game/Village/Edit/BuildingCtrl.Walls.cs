@@ -10,7 +10,7 @@ public sealed partial class BuildingCtrl
     /// <summary>Lays walls from the selected wall toward the finger, along the longer axis; occupied cells are skipped.</summary>
     public void AddWall(Vector3 worldPosition)
     {
-        if (buildingData is not { } start || Stage is not { } stage || stage.buildingBuilder is not { } builder
+        if (buildingData is not { } start || stage.buildingBuilder is not { } builder
             || !Enum.TryParse(start.buildingParamData?.alias, out BuildingParam.Alias kind))
         {
             return;

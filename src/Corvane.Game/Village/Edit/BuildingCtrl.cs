@@ -18,9 +18,10 @@ public sealed partial class BuildingCtrl
     private readonly List<PopupData> popupDataList_ = [];
     private Holder selected_;
 
-    public BuildingCtrl(BuildingCursor buildingCursor)
+    public BuildingCtrl(BuildingCursor buildingCursor, StageManager stage)
     {
         this.buildingCursor = buildingCursor;
+        this.stage = stage;
         Reset();
     }
 
@@ -28,7 +29,7 @@ public sealed partial class BuildingCtrl
     public BuildingData? buildingData
     {
         get => selected_.Building;
-        set => selected_ = Holder.Of(value, Stage?.wrapBuildingDataManager);
+        set => selected_ = Holder.Of(value, stage.wrapBuildingDataManager);
     }
 
     public WrapBuildingData? wrapBuildingData => selected_.Wrap;
@@ -65,10 +66,8 @@ public sealed partial class BuildingCtrl
     /// </summary>
     public LayoutManager? owner { get; init; }
 
-    /// <summary>The stage the controller acts on: the one its layout manager was given, else the screen's.</summary>
-    public StageManager? stage { get; set; }
-
-    private StageManager? Stage => stage ?? Accessor.Required.stageManager;
+    /// <summary>The stage the controller acts on, given by whoever makes it: its layout manager's, or a tool's own.</summary>
+    public StageManager stage { get; set; }
 
     public void Clear()
     {
@@ -87,7 +86,7 @@ public sealed partial class BuildingCtrl
     {
         Clear();
         owner?.homeContext?.informationBoardManager.Cancel();
-        Stage?.guideWallController.Close();
+        stage.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -147,15 +146,15 @@ public sealed partial class BuildingCtrl
         }
 
         // In battle the red ground is the deploy rule's to show: a refused landing raises it with its warning.
-        bool battle = Stage?.battle != null;
+        bool battle = stage.battle != null;
         if (!battle)
         {
-            Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+            stage.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
         }
 
-        GuideWallController? guides = Stage?.guideWallController;
-        guides?.Open(building);
-        if (buildingCursor.buildingArrow is { } arrows && guides?.state == GuideWallController.State.Opened)
+        GuideWallController guides = stage.guideWallController;
+        guides.Open(building);
+        if (buildingCursor.buildingArrow is { } arrows && guides.state == GuideWallController.State.Opened)
         {
             arrows.SetType(BuildingArrow.Type.Anime);
         }
@@ -199,7 +198,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(wall.place.position);
         List<BuildingData> members = Members();
         RebuildWallsAround(members);
-        Stage?.guideWallController.Close();
+        stage.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
@@ -256,7 +255,7 @@ public sealed partial class BuildingCtrl
     {
         if (isGroup)
         {
-            Stage?.wallController.Rebuild();
+            stage.wallController.Rebuild();
         }
 
         SetPriorityDefault();
@@ -271,18 +270,18 @@ public sealed partial class BuildingCtrl
         isReservedCancel = false;
         selectBuildingList.Clear();
         owner?.homeContext?.informationBoardManager.Cancel();
-        Stage?.guideWallController.Close();
+        stage.guideWallController.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
-        if (Stage?.battle == null)
+        if (stage.battle == null)
         {
-            Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
+            stage.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
         }
     }
 
     /// <summary>Takes the selection off the stage: a building never placed is discarded, a placed one goes to the inventory.</summary>
     public void Delete()
     {
-        if (buildingData is not { } selected || Stage is not { } stage)
+        if (buildingData is not { } selected)
         {
             return;
         }
@@ -322,7 +321,7 @@ public sealed partial class BuildingCtrl
 
     public bool IsInnerBuildingRange(PointI gridPoint)
     {
-        if (Stage is not { } stage || buildingData is not { } building)
+        if (buildingData is not { } building)
         {
             return false;
         }
@@ -336,7 +335,7 @@ public sealed partial class BuildingCtrl
     {
         foreach (BuildingData b in Members())
         {
-            Stage?.PutOffBuildingData(b);
+            stage.PutOffBuildingData(b);
         }
     }
 
@@ -344,11 +343,11 @@ public sealed partial class BuildingCtrl
     {
         foreach (BuildingData b in Members())
         {
-            Stage?.PutOnBuildingData(b);
+            stage.PutOnBuildingData(b);
         }
 
         // A viewer's village without a screen (the demo's) has no route search to tell.
-        Stage?.routeSearch?.InitializePlugin();
+        stage.routeSearch?.InitializePlugin();
     }
 
     public void SetPriorityLayout()
@@ -371,7 +370,7 @@ public sealed partial class BuildingCtrl
     public Keep? GetKeepData(BuildingData building) => selectBuildingList.Find(k => k.buildingData?.uniqueId == building.uniqueId);
 
     /// <summary>A record of a building's place, tied to this stage's identities.</summary>
-    public Keep NewKeep(BuildingData building) => new(building, Stage?.wrapBuildingDataManager);
+    public Keep NewKeep(BuildingData building) => new(building, stage.wrapBuildingDataManager);
 
     /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
     private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam?.GetInt("RedAreaFadeTime") ?? 0) * 0.1f;
@@ -409,9 +408,8 @@ public sealed partial class BuildingCtrl
     // Every other wall is linked without the line, then the line among itself only.
     private void RebuildWallsAround(List<BuildingData> members)
     {
-        WallController? walls = Stage?.wallController;
-        walls?.Rebuild(Stage!.buildingDataList, members, false);
-        walls?.Rebuild(members, null, true);
+        stage.wallController.Rebuild(stage.buildingDataList, members, false);
+        stage.wallController.Rebuild(members, null, true);
     }
 
     /// <summary>Gives each member the index its position names; at the first that does not fit, all get -1.</summary>
@@ -420,7 +418,7 @@ public sealed partial class BuildingCtrl
         foreach (BuildingData m in members)
         {
             m.gridIndex = indexOf(m);
-            if (m.gridIndex < 0 || Stage?.IsEnablePutOn(m.gridIndex, m.buildingSize, m.isObstacle) != true)
+            if (m.gridIndex < 0 || !stage.IsEnablePutOn(m.gridIndex, m.buildingSize, m.isObstacle))
             {
                 foreach (BuildingData n in members)
                 {

@@ -147,7 +147,8 @@ public sealed partial class LayoutManager
     public void Initialize()
     {
         layoutMode = LayoutMode.None;
-        buildingCtrl_ = new BuildingCtrl(buildingCursor_ ?? new BuildingCursor()) { owner = this };
+        // No stage, no selection: the locator's lookup has reported the missing stage.
+        buildingCtrl_ = Stage is { } onStage ? new BuildingCtrl(buildingCursor_ ?? new BuildingCursor(), onStage) { owner = this } : null;
         enableSelectBuilding_ = true;
         deleteMode_ = false;
         buildingLevel_ = 1;
@@ -159,15 +160,14 @@ public sealed partial class LayoutManager
         }
 
         layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
-        buildingCtrl_.stage = stage;
     }
 
     public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
     {
         screenHome_ = screenHome;
         buildingCursor_ = cursor;
-        buildingCtrl_ ??= new BuildingCtrl(cursor) { owner = this };
-        buildingCtrl_.buildingCursor = cursor;
+        buildingCtrl_ ??= Stage is { } onStage ? new BuildingCtrl(cursor, onStage) { owner = this } : null;
+        buildingCtrl_?.buildingCursor = cursor;
     }
 
     public void Destroy()

@@ -26,8 +26,8 @@ public sealed class LogInDefendingNowDialogBuilder
         messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");
         TextComment = DialogParts.Text(inst, Report + "TextComment");
         TextWaitTime = DialogParts.Text(inst, Report + "TextWaitTime");
-        TextComment?.Value = "";
-        TextWaitTime?.Value = "";
+        TextComment.Value = "";
+        TextWaitTime.Value = "";
     }
 
     public Text? TextComment { get; }

@@ -101,7 +101,7 @@ public sealed class RepairBuildingManager
 
         if (wallRepaired)
         {
-            Stage?.wallController.Rebuild();
+            Stage.wallController.Rebuild();
         }
     }
 

@@ -256,10 +256,10 @@ public sealed partial class RemoveManager
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         cancelDialogBuilder_ = dialog;
         MessageManager text = MessageManager.GetInstance();
-        dialog.textTitle?.Value = text.GetString("RemoveCancel_Title");
-        dialog.textMessage?.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
-        dialog.textPositive?.Value = text.GetString("System_OK");
-        dialog.textNagative?.Value = text.GetString("System_CANCEL");
+        dialog.textTitle.Value = text.GetString("RemoveCancel_Title");
+        dialog.textMessage.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
+        dialog.textPositive.Value = text.GetString("System_OK");
+        dialog.textNagative.Value = text.GetString("System_CANCEL");
         dialog.buttonPositive.Clicked += closeCancelDialogAndExit;
         dialog.buttonNagative.Clicked += closeCancelDialogAndExit;
     }

@@ -98,8 +98,8 @@ public sealed partial class UpgradeManager
         }
 
         buildingData.isConstruction = false;
-        MasterTables? tables = JobLinks.Tables();
-        buildingData.buildingBaseParamData = tables?.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+        MasterTables tables = JobLinks.Tables();
+        buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
         if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
         {
             return null;
@@ -115,7 +115,7 @@ public sealed partial class UpgradeManager
             AfterBatch(rebuilt, level);
         }
 
-        if (JobLinks.Player() is { } player && tables?.buildingBaseParam?.GetData(rebuilt.buildingBaseParamData?.alias, level) is { } row)
+        if (JobLinks.Player() is { } player && tables.buildingBaseParam?.GetData(rebuilt.buildingBaseParamData?.alias, level) is { } row)
         {
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
@@ -212,8 +212,8 @@ public sealed partial class UpgradeManager
     {
         if (buildingData.upgradeData is { } job)
         {
-            MasterTables? tables = JobLinks.Tables();
-            buildingData.buildingBaseParamData = tables?.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+            MasterTables tables = JobLinks.Tables();
+            buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
             buildingData.upgradeData = null;
             upgradeDataList_.Remove(job);
         }
@@ -234,10 +234,10 @@ public sealed partial class UpgradeManager
         cancelDialogBuilder_ = dialog;
         string prefix = buildingData.isConstruction ? "ConstructionCancel" : "UpgradeCancel";
         MessageManager text = MessageManager.GetInstance();
-        dialog.textTitle?.Value = text.GetString(prefix + "_Title");
-        dialog.textMessage?.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
-        dialog.textPositive?.Value = text.GetString("System_OK");
-        dialog.textNagative?.Value = text.GetString("System_CANCEL");
+        dialog.textTitle.Value = text.GetString(prefix + "_Title");
+        dialog.textMessage.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
+        dialog.textPositive.Value = text.GetString("System_OK");
+        dialog.textNagative.Value = text.GetString("System_CANCEL");
         dialog.buttonPositive.Clicked += CloseByButton;
         dialog.buttonNagative.Clicked += CloseByButton;
         dialog.buttonClickBlocker.Clicked += CloseByButton;

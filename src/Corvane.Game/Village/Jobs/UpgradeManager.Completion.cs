@@ -15,8 +15,8 @@ public sealed partial class UpgradeManager
     /// </summary>
     private static BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
-        MasterTables? tables = JobLinks.Tables();
-        building.buildingParamData = tables?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
+        MasterTables tables = JobLinks.Tables();
+        building.buildingParamData = tables.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
         if (JobLinks.Stage()?.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;

@@ -77,7 +77,7 @@ public sealed partial class UpgradeManager
         JobLinks.PlaySound(ResearchEndSound);
         MessageManager texts = MessageManager.GetInstance();
         string name = texts.GetString(charaAlias, MessageManager.Category.Name);
-        dialog.textMessage?.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
+        dialog.textMessage.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
             .Replace("{%NAME%}", name, StringComparison.Ordinal)
             .Replace("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         texts.SetString(dialog.textTitle, "UpgradeUnit_CompleteDialog_Title");

@@ -167,10 +167,10 @@ public sealed partial class ScreenHomeLayoutEditor
     private void Ask(string title, string message, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = Text.GetString(title);
-        dialog.textMessage?.Value = Text.GetString(message);
-        dialog.textPositive?.Value = Text.GetString("System_YES");
-        dialog.textNagative?.Value = Text.GetString("System_NO");
+        dialog.textTitle.Value = Text.GetString(title);
+        dialog.textMessage.Value = Text.GetString(message);
+        dialog.textPositive.Value = Text.GetString("System_YES");
+        dialog.textNagative.Value = Text.GetString("System_NO");
         dialog.buttonPositive.Clicked += () =>
         {
             Home.screenStateTransitionManager.Exit();

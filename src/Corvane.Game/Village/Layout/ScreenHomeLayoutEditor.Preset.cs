@@ -235,10 +235,10 @@ public sealed partial class ScreenHomeLayoutEditor
     private static void AskFile(string fileName, string question, Action yes)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = "確認";
-        dialog.textMessage?.Value = "[ " + fileName + " ]\n" + question;
-        dialog.textPositive?.Value = "はい";
-        dialog.textNagative?.Value = "いいえ";
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = "[ " + fileName + " ]\n" + question;
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
         dialog.buttonPositive.Clicked += () =>
         {
             yes();

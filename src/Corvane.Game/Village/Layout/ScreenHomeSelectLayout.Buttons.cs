@@ -40,10 +40,10 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = Text.GetString("SelectLayout_Dialog_001_Title");
-        dialog.textMessage?.Value = Text.GetString("SelectLayout_Dialog_001_Message");
-        dialog.textPositive?.Value = Text.GetString("System_YES");
-        dialog.textNagative?.Value = Text.GetString("System_NO");
+        dialog.textTitle.Value = Text.GetString("SelectLayout_Dialog_001_Title");
+        dialog.textMessage.Value = Text.GetString("SelectLayout_Dialog_001_Message");
+        dialog.textPositive.Value = Text.GetString("System_YES");
+        dialog.textNagative.Value = Text.GetString("System_NO");
         dialog.buttonPositive.Clicked += () =>
         {
             CopyConfirmed(src, dst);

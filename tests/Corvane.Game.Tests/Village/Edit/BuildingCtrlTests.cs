@@ -18,7 +18,7 @@ public sealed class BuildingCtrlTests
 
     public BuildingCtrlTests()
     {
-        ctrl = new BuildingCtrl(cursor) { stage = stage };
+        ctrl = new BuildingCtrl(cursor, stage);
     }
 
     [Fact]

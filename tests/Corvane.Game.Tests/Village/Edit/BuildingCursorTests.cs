@@ -17,7 +17,7 @@ public sealed class BuildingCursorTests : IDisposable
     public BuildingCursorTests()
     {
         cursor.Initialize();
-        ctrl = new BuildingCtrl(cursor) { stage = stage };
+        ctrl = new BuildingCtrl(cursor, stage);
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public sealed class BoostDialogBuilder
     public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList)
     {
         buildingDataList_ = buildingDataList;
-        MasterTables? tables = ArmyLinks.Tables();
+        MasterTables tables = ArmyLinks.Tables();
         bool discounted = false;
         BoostParamData? first = null;
         float rate = 0;
@@ -52,14 +52,14 @@ public sealed class BoostDialogBuilder
 
             int price = row.num;
             int original = row.num;
-            discounted = tables?.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out original) ?? false;
+            discounted = tables.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out original) ?? false;
             cost += price;
             originalCost += original;
         }
 
         dialog_ = new EmptyDialogBuilder(discounted ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
         MessageManager text = MessageManager.GetInstance();
-        dialog_.textTitle?.Value = text.GetString(kind is Kind.ParadeGround or Kind.Arsenal ? "Boost_Training_Title" : "Boost_ProductionVolume");
+        dialog_.textTitle.Value = text.GetString(kind is Kind.ParadeGround or Kind.Arsenal ? "Boost_Training_Title" : "Boost_ProductionVolume");
         string time = first == null ? "" : UtilTime.GetStringTime(first.time, true, l => text.GetString(l));
         var replace = new List<MessageManager.ReplaceStringParam>
         {
@@ -79,10 +79,10 @@ public sealed class BoostDialogBuilder
         };
         if (message != null)
         {
-            dialog_.textMessage?.Value = text.GetString(message, [.. replace]);
+            dialog_.textMessage.Value = text.GetString(message, [.. replace]);
         }
 
-        dialog_.textPositive?.Value = cost.ToString(CultureInfo.InvariantCulture);
+        dialog_.textPositive.Value = cost.ToString(CultureInfo.InvariantCulture);
         dialog_.textOriginalCost?.Value = originalCost.ToString(CultureInfo.InvariantCulture);
         foreach (Button? button in (Button?[])[buttonPositive, buttonCancel, buttonClickBlocker])
         {
