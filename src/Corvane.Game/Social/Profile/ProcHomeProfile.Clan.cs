@@ -263,7 +263,7 @@ public sealed partial class ProcHomeProfile
         menu.funcShowProfile = ShowUser;
         menu.funcShowClan = null;
         // Over the league panel a visit leaves that panel too.
-        menu.funcExit = isDisableTab_ && screenRoot_?.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
+        menu.funcExit = isDisableTab_ && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
         menu.callbackFuncAppointment = post =>
         {
             clan.AppointmentPost(member.id, post);
@@ -376,7 +376,7 @@ public sealed partial class ProcHomeProfile
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_334", reply, true);
+                host.HomeRebootDialogDefault("NETEXPID_334", reply, true);
                 return;
             }
 
@@ -428,7 +428,7 @@ public sealed partial class ProcHomeProfile
 
         // A found or listed clan that has just taken the player in shows as the own clan record, which has the
         // player among its members.
-        Game.Clan.Information? own = SettingManager.Required?.myUserData.clanInformation;
+        Game.Clan.Information? own = panel.homeContext.settingManager.myUserData.clanInformation;
         if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
         {
             panel.shownClan_ = own;

@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile
             {
                 if (reply?.connectorErrorCode is not ErrorCode.Common_None)
                 {
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_390", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_390", reply, true);
                 }
             });
         }
@@ -259,7 +259,7 @@ public sealed partial class ProcHomeProfile
                 }
 
                 SetPortraitIcon(me);
-                screenRoot_?.screenHomeTop?.UpdatePortraiticon();
+                host.screenHomeTop?.UpdatePortraiticon();
             },
             _ => Node.SetActive(true),
             _ =>

@@ -205,7 +205,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         if (!ClanHome.IsCastleRepaired())
         {
             JobLinks.PlaySound(DecisionSound);
-            screenRoot_?.ToastPopup(noCastleToast);
+            host.ToastPopup(noCastleToast);
             return;
         }
 
