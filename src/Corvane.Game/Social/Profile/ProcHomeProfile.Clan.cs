@@ -319,7 +319,8 @@ public sealed partial class ProcHomeProfile
     private void OnClickButtonJoin()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (sheetClan_ is not { } clan || screenRoot_ is not { } home)
+        ScreenHome home = host;
+        if (sheetClan_ is not { } clan)
         {
             return;
         }
