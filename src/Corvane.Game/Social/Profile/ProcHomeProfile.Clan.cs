@@ -77,8 +77,8 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
         Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && SettingManager.IsEnableClanBattle);
-        Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
-        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
+        Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(homeContext.paramHolder.tables.clanPostParam, (int)post, r => r.editClan));
+        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(homeContext.paramHolder.tables.clanPostParam, (int)post));
         UpdateMailButton();
         if (clan == null)
         {
@@ -242,7 +242,7 @@ public sealed partial class ProcHomeProfile
         bool own = me.clanInformation?.networkClanId == clan.networkClanId;
         int viewer = (int)me.post;
         int target = (int)Game.Clan.Information.ClanPostStringConvert(member.managerial_position);
-        ClanPostParam? posts = UiPlatform.Tables()?.clanPostParam;
+        ClanPostParam? posts = homeContext.paramHolder.tables.clanPostParam;
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
         if (!self)
         {

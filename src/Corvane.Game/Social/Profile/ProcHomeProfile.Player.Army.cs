@@ -112,7 +112,7 @@ public sealed partial class ProcHomeProfile
         }
 
         // Framed as the hero cards frame a building of its footprint, a little lower to leave the roof its room.
-        int grid = UiPlatform.Tables()?.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
+        int grid = homeContext.paramHolder.tables.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
         zentharaPicture_.Show(image, BuildingPicture.FootprintScale(grid) * 0.9f, new Vector2(-0.1f, -0.2f));
     }
 
