@@ -63,6 +63,7 @@ public sealed partial class Manager
             return;
         }
 
+        // The server leaves out a section of the profile the player has no figure for yet: it counts none.
         var d = new AchieveData
         {
             normalAttackData = Attack(p, 0, p.invasion_star_rate),

@@ -14,21 +14,14 @@ public sealed class EtcData(string iconPath, string message, string url)
 /// <summary>The entries of the other-links page, in the table's order, in the language of the texts.</summary>
 public sealed class EtcDataManager
 {
-    public List<EtcData>? etcDataList { get; private set; }
+    /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
+    public List<EtcData> etcDataList { get; } = [];
 
-    public void Initialize()
-    {
-        etcDataList?.Clear();
-        etcDataList = [];
-    }
+    public void Initialize() => etcDataList.Clear();
 
-    public void Reset() => etcDataList?.Clear();
+    public void Reset() => etcDataList.Clear();
 
-    public void Destroy()
-    {
-        Reset();
-        etcDataList = null;
-    }
+    public void Destroy() => Reset();
 
     /// <summary>
     /// Appends one entry per table row, the first included. The table is written per language: English players
@@ -36,7 +29,7 @@ public sealed class EtcDataManager
     /// </summary>
     public void Setup()
     {
-        if (etcDataList is null || ParamHolder.GetInstance().tables.optionEtcInfoParam is not { } table)
+        if (ParamHolder.GetInstance().tables.optionEtcInfoParam is not { } table)
         {
             return;
         }

@@ -18,7 +18,8 @@ public sealed class NewsDataManager
 {
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
-    public List<NewsData>? newsDataList { get; private set; }
+    /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
+    public List<NewsData> newsDataList { get; } = [];
 
     public OptionNewsParam? optionNewsParam { get; set; }
 
@@ -27,21 +28,13 @@ public sealed class NewsDataManager
     /// <summary>The language the texts are read in; the program's texts tell it unless whoever makes the news gives another.</summary>
     public Func<MessageParam.Country> Country { get; init; } = () => MessageManager.GetInstance().country;
 
-    public void Initialize()
-    {
-        newsDataList?.Clear();
-        newsDataList = [];
-    }
+    public void Initialize() => newsDataList.Clear();
 
-    public void Reset() => newsDataList?.Clear();
+    public void Reset() => newsDataList.Clear();
 
-    public void Destroy()
-    {
-        Reset();
-        newsDataList = null;
-    }
+    public void Destroy() => Reset();
 
-    public void Add(NewsData newsData) => newsDataList?.Add(newsData);
+    public void Add(NewsData newsData) => newsDataList.Add(newsData);
 
     public void LoadParameter()
     {
@@ -59,7 +52,6 @@ public sealed class NewsDataManager
     /// </summary>
     public void LoadData(DateTime now)
     {
-        newsDataList ??= [];
         newsDataList.Clear();
         OptionNewsParamData[] rows = optionNewsParam?.table ?? [];
         for (int i = 1; i < rows.Length; i++)

@@ -164,8 +164,13 @@ public sealed partial class TutorialManager
     public static string ArrowTextNumber(int num, int max) =>
         num.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
-    public void SetArrowTextNumber(int num, int max) =>
-        gameObjectHolder?.ArrowText?.Find("Arrow/TextNumber")?.TryGet<Text>()?.Value = ArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max)
+    {
+        if (gameObjectHolder?.ArrowText is { } arrow)
+        {
+            arrow.Get<Text>("Arrow/TextNumber").Value = ArrowTextNumber(num, max);
+        }
+    }
 
     /// <summary>Arrow <paramref name="id"/> follows <paramref name="building"/>, which alone becomes selectable.</summary>
     public void SetPositionArrow(int id, BuildingData building)

@@ -33,24 +33,34 @@ public sealed partial class TutorialManager
     /// <summary>The guide UI objects of one build.</summary>
     public sealed class GameObjectHolder
     {
-        public Node? A101;
-        public Node?[] A101_Poses = new Node?[3];
+        /// <summary>The guide's window; none before it is built, after it is gone, or when the screen has no panel for it.</summary>
+        public GuideWindow? window;
+
+        public Node? A101 => window?.root;
+
+        public Node?[] A101_Poses => window?.poses ?? new Node?[3];
         public Node? Arrow1;
         public Node? Arrow2;
         public Node? Arrow3;
         public Node? Arrow4;
         public Node? ArrowText;
-        public Node? Tutorial_HandIn;
-        public Node? Tutorial_HandOut;
-        public Node? Tutorial_HandStop;
-        public Node? Tutorial_LongTap;
-        public Node? Tutorial_TapAct;
-        public Node? MatterWait;
-        public Node? balloon;
-        public Animator? balloonAnimation;
-        public Text? message;
-        public Node? rectTransformA101;
-        public Node? scrollbar;
+        /// <summary>The five hands, once all of them are under the canvas; none before, or when one failed to load.</summary>
+        public GuideHands? hands;
+
+        public Node? Tutorial_HandIn => hands?.In;
+
+        public Node? Tutorial_HandOut => hands?.Out;
+
+        public Node? Tutorial_HandStop => hands?.Stop;
+
+        public Node? Tutorial_LongTap => hands?.LongTap;
+
+        public Node? Tutorial_TapAct => hands?.TapAct;
+
+        public Text? message => window?.message;
+
+        public Node? MatterWait => window?.matterWait;
+
         public string messageString = "";
 
         public Node? GetArrow(int id) => id switch
@@ -75,16 +85,12 @@ public sealed partial class TutorialManager
             }
         }
 
-        public Node?[] Hands => [Tutorial_HandIn, Tutorial_HandOut, Tutorial_HandStop, Tutorial_LongTap, Tutorial_TapAct];
+        public Node[] Hands => hands?.All ?? [];
 
         public void DestroyA101()
         {
-            A101?.Destroy();
-            A101 = null;
-            A101_Poses = new Node?[3];
-            MatterWait = balloon = rectTransformA101 = scrollbar = null;
-            balloonAnimation = null;
-            message = null;
+            window?.root.Destroy();
+            window = null;
             messageString = "";
         }
 
@@ -100,12 +106,12 @@ public sealed partial class TutorialManager
 
         public void DestroyHand()
         {
-            foreach (Node? hand in Hands)
+            foreach (Node hand in Hands)
             {
-                hand?.Destroy();
+                hand.Destroy();
             }
 
-            Tutorial_HandIn = Tutorial_HandOut = Tutorial_HandStop = Tutorial_LongTap = Tutorial_TapAct = null;
+            hands = null;
         }
 
         public void Destroy()
@@ -116,6 +122,51 @@ public sealed partial class TutorialManager
             ArrowText = null;
             DestroyHand();
         }
+    }
+
+    /// <summary>The guide's window and the parts it animates, found once as it is made.</summary>
+    public sealed class GuideWindow
+    {
+        public GuideWindow(Node root)
+        {
+            this.root = root;
+            poses = [root["ImageNaviPose01"], root["ImageNaviPose02"], root["ImageNaviPose03"]];
+            balloon = root.Get<Animator>("CommentBox/CommentBalloon");
+            message = root.Get<Text>("CommentBox/CommentBalloon/Text");
+            matterWait = root["CommentBox/CommentBalloon/Text/MatterWait"];
+            scrollbar = root["CommentBox/CommentBalloon/Text/Scrollbar"];
+        }
+
+        public Node root { get; }
+
+        /// <summary>The guide's three poses, one shown at a time.</summary>
+        public Node[] poses { get; }
+
+        /// <summary>The speech balloon's opening and closing.</summary>
+        public Animator balloon { get; }
+
+        public Text message { get; }
+
+        /// <summary>The tap-to-continue mark.</summary>
+        public Node matterWait { get; }
+
+        public Node scrollbar { get; }
+    }
+
+    /// <summary>The hand pointers of the battle guidance, each made from its own template under the guide's canvas.</summary>
+    public sealed class GuideHands(Node handIn, Node handOut, Node handStop, Node longTap, Node tapAct)
+    {
+        public Node In { get; } = handIn;
+
+        public Node Out { get; } = handOut;
+
+        public Node Stop { get; } = handStop;
+
+        public Node LongTap { get; } = longTap;
+
+        public Node TapAct { get; } = tapAct;
+
+        public Node[] All => [In, Out, Stop, LongTap, TapAct];
     }
 
     /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
@@ -159,7 +210,7 @@ public sealed partial class TutorialManager
                 gameObjectHolder.GetArrow(id)?.SetParent(canvas);
             }
 
-            Node?[] hands = new Node?[HandNames.Length];
+            List<Node> hands = [];
             for (int i = 0; i < HandNames.Length; i++)
             {
                 if (LoadTemplate(TemplateRoot + HandNames[i])?.Instantiate(canvas) is { } hand)
@@ -167,15 +218,19 @@ public sealed partial class TutorialManager
                     hand.Name = HandNames[i];
                     hand.SetActive(false);
                     InitHand(hand);
-                    hands[i] = hand;
+                    hands.Add(hand);
                 }
             }
 
-            gameObjectHolder.Tutorial_HandIn = hands[0];
-            gameObjectHolder.Tutorial_HandOut = hands[1];
-            gameObjectHolder.Tutorial_HandStop = hands[2];
-            gameObjectHolder.Tutorial_LongTap = hands[3];
-            gameObjectHolder.Tutorial_TapAct = hands[4];
+            // A hand whose template is missing was reported as it failed to load; the guidance then shows none.
+            if (hands.Count == HandNames.Length)
+            {
+                gameObjectHolder.hands = new GuideHands(hands[0], hands[1], hands[2], hands[3], hands[4]);
+            }
+            else
+            {
+                hands.ForEach(h => h.Destroy());
+            }
         }
 
         ClearFairies();
@@ -214,24 +269,14 @@ public sealed partial class TutorialManager
 
         window.Name = "A101_Tutorial";
         window.SetActive(false);
-        holder.A101 = window;
-        for (int i = 0; i < 3; i++)
+        var guide = new GuideWindow(window);
+        holder.window = guide;
+        for (int i = 0; i < guide.poses.Length; i++)
         {
-            holder.A101_Poses[i] = window.Find("ImageNaviPose0" + (i + 1));
-            holder.A101_Poses[i]?.SetActive(i == 0);
+            guide.poses[i].SetActive(i == 0);
         }
 
-        holder.balloon = window.Find("CommentBox/CommentBalloon");
-        holder.balloonAnimation = holder.balloon?.TryGet<Animator>();
-        if (holder.balloonAnimation == null)
-        {
-            UtilDebug.LogError("The guide's balloon has no animation.");
-        }
-        holder.message = window.Get<Text>("CommentBox/CommentBalloon/Text");
-        holder.MatterWait = window.Find("CommentBox/CommentBalloon/Text/MatterWait");
-        holder.rectTransformA101 = window;
-        holder.scrollbar = window.Find("CommentBox/CommentBalloon/Text/Scrollbar");
-        holder.scrollbar?.SetActive(false);
+        guide.scrollbar.SetActive(false);
     }
 
     public void DestroyA101() => gameObjectHolder?.DestroyA101();
@@ -275,22 +320,23 @@ public sealed partial class TutorialManager
         }
 
         PlaySound(WindowOpenSound);
-        if (gameObjectHolder is not { A101: { } window } holder)
+        if (gameObjectHolder is not { window: { } guide } holder)
         {
             return;
         }
 
+        Node window = guide.root;
         window.LocalPosition = position;
         window.SetActive(false);
-        for (int i = 0; i < holder.A101_Poses.Length; i++)
+        for (int i = 0; i < guide.poses.Length; i++)
         {
-            holder.A101_Poses[i]?.SetActive(i == pose);
+            guide.poses[i].SetActive(i == pose);
         }
 
         window.SetActive(true);
-        holder.message?.Value = holder.messageString;
+        guide.message.Value = holder.messageString;
         holder.messageString = "";
-        holder.balloonAnimation?.Play("CommentBalloonAdd2");
+        guide.balloon.Play("CommentBalloonAdd2");
     }
 
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
@@ -316,7 +362,7 @@ public sealed partial class TutorialManager
 
     private IEnumerator IEnumeratorCloseA101()
     {
-        gameObjectHolder?.balloonAnimation?.Play("CommentBalloonOffText");
+        gameObjectHolder?.window?.balloon.Play("CommentBalloonOffText");
         double start = Clock.Realtime;
         while (Clock.Realtime - start <= CloseSeconds)
         {
@@ -345,26 +391,26 @@ public sealed partial class TutorialManager
 
     private IEnumerator IEnumeratorCloseOpenA101()
     {
-        gameObjectHolder?.balloonAnimation?.Play("CommentBalloonOffText");
+        gameObjectHolder?.window?.balloon.Play("CommentBalloonOffText");
         double start = Clock.Realtime;
         while (Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
 
-        if (gameObjectHolder is { } holder)
+        if (gameObjectHolder is { window: { } guide } holder)
         {
-            holder.message?.Value = holder.messageString;
+            guide.message.Value = holder.messageString;
             holder.messageString = "";
             PlaySound(WindowOpenSound);
-            holder.balloonAnimation?.Play("CommentBalloonAdd2");
+            guide.balloon.Play("CommentBalloonAdd2");
         }
 
         coroutineA101 = null;
     }
 
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
-    public void ShowA101_MatterWait(bool active) => gameObjectHolder?.MatterWait?.SetActive(active);
+    public void ShowA101_MatterWait(bool active) => gameObjectHolder?.window?.matterWait.SetActive(active);
 
     /// <summary>The touch controller of the screen shown now.</summary>
     public Func<MultiInputController?> TouchController { get; set; } = () =>

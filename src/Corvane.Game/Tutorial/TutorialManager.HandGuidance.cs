@@ -122,38 +122,37 @@ public sealed partial class TutorialManager
         return handCtrl.time < 0;
     }
 
-    private static void Show(Node? hand, Vector3 at)
+    private static void Show(Node hand, Vector3 at)
     {
-        if (hand == null)
-        {
-            return;
-        }
-
         hand.SetActive(false);
         hand.SetActive(true);
         hand.LocalPosition = at;
     }
 
-    private static Vector3 PlaceOf(Node? node) => node?.LocalPosition ?? Vector3.Zero;
+    private static Vector3 PlaceOf(Node node) => node.LocalPosition;
 
     // Mode 1: the hand comes in over cell 1026, long-presses, rests a second and presses again.
     private void HandLongPress(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        GameObjectHolder? g = gameObjectHolder;
+        if (gameObjectHolder?.hands is not { } g)
+        {
+            return;
+        }
+
         switch (h.phase)
         {
             case 0:
                 h.worldPosition = battle.CellCentre(HandGridIndex);
-                Show(g?.Tutorial_HandIn, WorldToScreenPoint(h.worldPosition));
-                h.SetWaitTime(g?.Tutorial_HandIn);
+                Show(g.In, WorldToScreenPoint(h.worldPosition));
+                h.SetWaitTime(g.In);
                 h.follow = true;
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g?.Tutorial_HandIn?.SetActive(false);
-                Show(g?.Tutorial_LongTap, PlaceOf(g?.Tutorial_HandIn));
-                h.SetWaitTime(g?.Tutorial_LongTap);
+                g.In.SetActive(false);
+                Show(g.LongTap, PlaceOf(g.In));
+                h.SetWaitTime(g.LongTap);
                 h.phase = 20;
                 break;
             case 20 when CountDown():
@@ -183,19 +182,23 @@ public sealed partial class TutorialManager
     private void HandDrag(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        GameObjectHolder? g = gameObjectHolder;
+        if (gameObjectHolder?.hands is not { } g)
+        {
+            return;
+        }
+
         switch (h.phase)
         {
             case 0:
-                Show(g?.Tutorial_HandIn, CardPlace(battle));
-                h.SetWaitTime(g?.Tutorial_HandIn);
+                Show(g.In, CardPlace(battle));
+                h.SetWaitTime(g.In);
                 h.follow = false;
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g?.Tutorial_HandIn?.SetActive(false);
-                Show(g?.Tutorial_TapAct, PlaceOf(g?.Tutorial_HandIn));
-                h.SetWaitTime(g?.Tutorial_TapAct);
+                g.In.SetActive(false);
+                Show(g.TapAct, PlaceOf(g.In));
+                h.SetWaitTime(g.TapAct);
                 h.phase = 20;
                 break;
             case 20 when CountDown():
@@ -203,8 +206,8 @@ public sealed partial class TutorialManager
                 h.phase = 30;
                 break;
             case 30 when CountDown():
-                g?.Tutorial_TapAct?.SetActive(false);
-                Show(g?.Tutorial_HandStop, PlaceOf(g?.Tutorial_TapAct));
+                g.TapAct.SetActive(false);
+                Show(g.Stop, PlaceOf(g.TapAct));
                 h.time = 0;
                 h.phase = 40;
                 break;
@@ -212,15 +215,15 @@ public sealed partial class TutorialManager
                 h.time += HandFrame;
                 float t = h.time > 0.5f ? 1 : h.time * 2;
                 h.worldPosition = battle.CellCentre(HandGridIndex);
-                Vector3 start = PlaceOf(g?.Tutorial_TapAct);
+                Vector3 start = PlaceOf(g.TapAct);
                 Vector3 end = WorldToScreenPoint(h.worldPosition);
-                g?.Tutorial_HandStop?.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);
+                g.Stop.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);
                 if (h.time > 1)
                 {
-                    g?.Tutorial_HandStop?.SetActive(false);
-                    Show(g?.Tutorial_TapAct, PlaceOf(g?.Tutorial_HandStop));
+                    g.Stop.SetActive(false);
+                    Show(g.TapAct, PlaceOf(g.Stop));
                     h.follow = true;
-                    h.SetWaitTime(g?.Tutorial_TapAct);
+                    h.SetWaitTime(g.TapAct);
                     h.phase = 50;
                 }
 
@@ -230,13 +233,13 @@ public sealed partial class TutorialManager
                 h.phase = 60;
                 break;
             case 60 when CountDown():
-                g?.Tutorial_TapAct?.SetActive(false);
-                Show(g?.Tutorial_HandOut, PlaceOf(g?.Tutorial_TapAct));
-                h.SetWaitTime(g?.Tutorial_HandOut);
+                g.TapAct.SetActive(false);
+                Show(g.Out, PlaceOf(g.TapAct));
+                h.SetWaitTime(g.Out);
                 h.phase = 70;
                 break;
             case 70 when CountDown():
-                g?.Tutorial_HandOut?.SetActive(false);
+                g.Out.SetActive(false);
                 h.time = 0.5f;
                 h.phase = 80;
                 break;
@@ -250,19 +253,23 @@ public sealed partial class TutorialManager
     private void HandTap(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        GameObjectHolder? g = gameObjectHolder;
+        if (gameObjectHolder?.hands is not { } g)
+        {
+            return;
+        }
+
         switch (h.phase)
         {
             case 0:
-                Show(g?.Tutorial_HandIn, CardPlace(battle));
-                g?.Tutorial_TapAct?.SetActive(false);
-                h.SetWaitTime(g?.Tutorial_HandIn);
+                Show(g.In, CardPlace(battle));
+                g.TapAct.SetActive(false);
+                h.SetWaitTime(g.In);
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g?.Tutorial_HandIn?.SetActive(false);
-                Show(g?.Tutorial_TapAct, PlaceOf(g?.Tutorial_HandIn));
-                h.SetWaitTime(g?.Tutorial_TapAct);
+                g.In.SetActive(false);
+                Show(g.TapAct, PlaceOf(g.In));
+                h.SetWaitTime(g.TapAct);
                 h.phase = 20;
                 break;
             case 20 when CountDown():

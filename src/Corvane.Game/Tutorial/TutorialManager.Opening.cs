@@ -31,35 +31,35 @@ public sealed partial class TutorialManager
         public Prologue(Node inst)
         {
             this.inst = inst;
-            ClickBlocker = inst.Find("ClickBlocker");
-            BG = inst.Find("BG");
-            Vignette = inst.Find("Vignette");
-            BlackMat = inst.Find("BlackMat");
-            EyelidsSet = inst.Find("EyelidsSet");
-            CinemaScope = inst.Find("CinemaScope");
-            Message = inst.Find("Message");
-            Button = inst.Find("Button");
-            waitAnimation = [.. new[] { BG, Vignette, BlackMat, EyelidsSet, CinemaScope }.SelectMany(n => n?.GetAllInChildren<Animator>(true) ?? [])];
+            ClickBlocker = inst["ClickBlocker"];
+            BG = inst["BG"];
+            Vignette = inst["Vignette"];
+            BlackMat = inst["BlackMat"];
+            EyelidsSet = inst["EyelidsSet"];
+            CinemaScope = inst["CinemaScope"];
+            Message = inst["Message"];
+            Button = inst["Button"];
+            waitAnimation = [.. new[] { BG, Vignette, BlackMat, EyelidsSet, CinemaScope }.SelectMany(n => n.GetAllInChildren<Animator>(true))];
             timerMax = waitAnimation.Count == 0 ? 0 : waitAnimation.Max(a => a.Clips.Count == 0 ? 0 : a.Clips.Max(c => c.Length));
         }
 
         public Node inst { get; }
 
-        public Node? ClickBlocker { get; }
+        public Node ClickBlocker { get; }
 
-        public Node? BG { get; }
+        public Node BG { get; }
 
-        public Node? Vignette { get; }
+        public Node Vignette { get; }
 
-        public Node? BlackMat { get; }
+        public Node BlackMat { get; }
 
-        public Node? EyelidsSet { get; }
+        public Node EyelidsSet { get; }
 
-        public Node? CinemaScope { get; }
+        public Node CinemaScope { get; }
 
-        public Node? Message { get; }
+        public Node Message { get; }
 
-        public Node? Button { get; }
+        public Node Button { get; }
 
         public List<Animator> waitAnimation { get; }
 
@@ -68,9 +68,9 @@ public sealed partial class TutorialManager
         /// <summary>Shows the four animated layers but the black mat, each from the start of its animation.</summary>
         public void ShowLayers(bool on)
         {
-            foreach (Node? layer in (Node?[])[BG, Vignette, EyelidsSet, CinemaScope])
+            foreach (Node layer in (Node[])[BG, Vignette, EyelidsSet, CinemaScope])
             {
-                layer?.SetActive(on);
+                layer.SetActive(on);
             }
         }
     }
@@ -230,13 +230,13 @@ public sealed partial class TutorialManager
         }
 
         KeepHudHidden();
-        Prologue? p = prologue;
+        Prologue? p = prologue; // none when its template failed to load, which the load reported
         switch (f.phase)
         {
             case 0:
                 p?.ShowLayers(true);
-                p?.BlackMat?.SetActive(false);
-                p?.Message?.SetActive(false);
+                p?.BlackMat.SetActive(false);
+                p?.Message.SetActive(false);
                 f.phase = 10;
                 break;
             case 10:
@@ -244,8 +244,8 @@ public sealed partial class TutorialManager
                 if ((float)f.time > prologue_timerMax)
                 {
                     p?.ShowLayers(false);
-                    p?.BlackMat?.SetActive(false);
-                    p?.Message?.SetActive(true);
+                    p?.BlackMat.SetActive(false);
+                    p?.Message.SetActive(true);
                     f.time = 0;
                     f.phase = 20;
                 }
@@ -261,7 +261,7 @@ public sealed partial class TutorialManager
                 break;
             case 30:
                 f.time = 0;
-                p?.Message?.SetActive(false);
+                p?.Message.SetActive(false);
                 f.phase = 40;
                 break;
             case 40:
@@ -274,7 +274,7 @@ public sealed partial class TutorialManager
                     break;
                 }
 
-                p?.ClickBlocker?.TryGet<Image>()?.Color = new Color(0, 0, 0, 1 - ((float)f.time * 0.5f));
+                p?.ClickBlocker.TryGet<Image>()?.Color = new Color(0, 0, 0, 1 - ((float)f.time * 0.5f));
                 break;
         }
 
@@ -292,12 +292,12 @@ public sealed partial class TutorialManager
 
         inst.Name = "IntroCutAnime";
         var p = new Prologue(inst);
-        p.ClickBlocker?.SetActive(true);
-        p.BlackMat?.SetActive(true);
+        p.ClickBlocker.SetActive(true);
+        p.BlackMat.SetActive(true);
         p.ShowLayers(false);
-        p.Message?.SetActive(false);
-        p.Button?.SetActive(false);
-        MessageManager.GetInstance().SetString(p.Message?.TryGet<Text>() ?? p.Message?.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
+        p.Message.SetActive(false);
+        p.Button.SetActive(false);
+        MessageManager.GetInstance().SetString(p.Message.TryGet<Text>() ?? p.Message.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
         prologue = p;
         prologue_timerMax = p.timerMax;
     }

@@ -98,7 +98,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             homeContext.delayInitializeManger.Force(HomePanels.Achieve);
         }
 
-        screenHome_?.StartRoutine(Opening(open));
+        host.StartRoutine(Opening(open));
     }
 
     // Waits for the set-up, then for the model to settle (lists registered, no check queued, no completion pending).

@@ -22,7 +22,7 @@ public sealed partial class ProcHomeLeague
             homeContext.delayInitializeManger.Force(HomePanels.Profile);
         }
 
-        screenRoot_?.StartRoutine(Opening());
+        host.StartRoutine(Opening());
     }
 
     private static bool ProfileReady() => ProcHomeProfile.Current is not { initialized: false };

@@ -21,7 +21,6 @@ public sealed partial class ProcHomeLeague : HomePanel
     private readonly Sheet.TabHistory<Tab> tabPrevList_ = new(Tab.None);
     private readonly SheetInfo[] sheetInfoArray_ = new SheetInfo[7];
     private readonly RankingSheet?[] sheets_ = new RankingSheet?[7];
-    private ScreenHome? screenRoot_;
     private bool initialized_;
     private bool isNoLeague_;
     private bool isOpenProfile_;
@@ -43,7 +42,8 @@ public sealed partial class ProcHomeLeague : HomePanel
 
     public Tab tab => tab_;
 
-    public ScreenHome? screenHome => screenRoot_;
+    /// <summary>The home screen the panel is part of; reading it before the screen attaches the panel fails with its name.</summary>
+    public ScreenHome screenHome => host;
 
     public WaitFrameObject waitObject => waitObject_;
 
@@ -61,7 +61,6 @@ public sealed partial class ProcHomeLeague : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.League, screenRoot, null, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
 

@@ -99,7 +99,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
             SettingManager settings = home.settingManager;
             if (answer.result_code != 0 || answer.status_code != 0 || answer.clan is null)
             {
-                procHomeLeague_.screenHome?.ToastPopup("TOAST_CLAN_GETERROR");
+                procHomeLeague_.screenHome.ToastPopup("TOAST_CLAN_GETERROR");
                 return;
             }
 

@@ -107,7 +107,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
             return true;
         }
 
-        procHomeLeague_.screenHome?.HomeRebootDialogDefault(errorId, reply, true);
+        procHomeLeague_.screenHome.HomeRebootDialogDefault(errorId, reply, true);
         return false;
     }
 

@@ -64,7 +64,7 @@ public sealed partial class ProcHomeChat
         {
             if (c is not { connectorErrorCode: ErrorCode.Common_None })
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_364", c, true);
+                host.HomeRebootDialogDefault("NETEXPID_364", c, true);
                 return;
             }
 
@@ -149,7 +149,7 @@ public sealed partial class ProcHomeChat
             user.personalInformation.isParticipationClan = false;
             SetActiveClanChat(false);
             ProcHomeProfile.MembershipChanged();
-            screenRoot_?.ToastPopup("MyClan_Toast_Rejected");
+            host.ToastPopup("MyClan_Toast_Rejected");
         }
 
         lastViewClanChatTimestamp_ = -1;

@@ -321,10 +321,10 @@ public sealed partial class ProcHomeChat
 
     /// <summary>The profile sheet of the player, when the home screen has one.</summary>
     public void OpenPlayerProfile(UserData userData) =>
-        screenRoot_?.screenHomeCommon?.procHomeProfile?.OnClickButton_Start(userData);
+        host.screenHomeCommon?.procHomeProfile?.OnClickButton_Start(userData);
 
     public void OpenPlayerClan(UserData userData) =>
-        screenRoot_?.screenHomeCommon?.procHomeProfile?.OnClickButton_Start((object?)userData.personalInformation.clanInformation ?? userData);
+        host.screenHomeCommon?.procHomeProfile?.OnClickButton_Start((object?)userData.personalInformation.clanInformation ?? userData);
 
     /// <summary>After a mute: the muted player's lines fade out of the global list.</summary>
     public void DeleteAllMutedUsersComment()

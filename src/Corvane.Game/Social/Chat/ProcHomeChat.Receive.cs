@@ -83,7 +83,7 @@ public sealed partial class ProcHomeChat
         // The server's word to this player alone (lines sent too fast): a toast of its own text, never a line.
         if (chat.user_id == ChatFrame.NoticeUserId)
         {
-            screenRoot_?.ToastPopup(chat.message);
+            host.ToastPopup(chat.message);
             return;
         }
 
@@ -127,7 +127,7 @@ public sealed partial class ProcHomeChat
         if (me != null && message.user_id == me.personalInformation.networkUserId)
         {
             string donor = body.name.Length > 0 ? body.name : message.user_id.ToString(CultureInfo.InvariantCulture);
-            screenRoot_?.ToastPopup("ClanUnitGet",
+            host.ToastPopup("ClanUnitGet",
             [
                 new("{%NAME%}", donor),
                 new("{%ALIGN%}", homeContext.messageManager.GetString(body.unit_alias, MessageManager.Category.Name)),

@@ -62,7 +62,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
     /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
     public static int UnreadClanCount() =>
-        GetInstance() is { initialized: true } && SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true
+        GetInstance() is { initialized: true } chat && chat.homeContext.settingManager.myUserData.personalInformation.isParticipationClan
             ? CommentManager.GetInstance().GetUnreadCountClan()
             : 0;
 

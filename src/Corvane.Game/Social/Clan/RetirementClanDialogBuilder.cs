@@ -47,28 +47,28 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
         ClanResignConnector.SendNetwork(reply =>
         {
             mask.Delete();
-            ScreenHome? home = profile.screenHome;
+            ScreenHome home = profile.screenHome;
             if (reply is not ClanResignConnector resigned || resigned.connectorErrorCode != ErrorCode.Common_None)
             {
-                home?.HomeRebootDialogDefault(NETEXPID, reply, true);
+                home.HomeRebootDialogDefault(NETEXPID, reply, true);
                 return;
             }
 
             if (resigned.outputParam?.status_code == (int)ErrorCode.ClanResign_NotExistClanUser)
             {
-                home?.ToastPopup("TOAST_CLAN_RESIGN_NOCLAN");
+                home.ToastPopup("TOAST_CLAN_RESIGN_NOCLAN");
                 profile.OnClickButton_Cancel();
                 return;
             }
 
             if (!Leaves(resigned.outputParam))
             {
-                home?.ToastPopupEx("TOAST_CLAN_RESIGN_ERROR", MessageManager.Category.NetworkError);
+                home.ToastPopupEx("TOAST_CLAN_RESIGN_ERROR", MessageManager.Category.NetworkError);
                 return;
             }
 
-            SettingManager.Required?.myUserData.personalInformation.RetirementClan();
-            home?.ToastPopup("RetirementClan_Toast_Left");
+            home.context.settingManager.myUserData.personalInformation.RetirementClan();
+            home.ToastPopup("RetirementClan_Toast_Left");
         });
         Delete(true);
     }

@@ -77,8 +77,8 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
         Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && SettingManager.IsEnableClanBattle);
-        Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
-        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
+        Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(homeContext.paramHolder.tables.clanPostParam, (int)post, r => r.editClan));
+        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(homeContext.paramHolder.tables.clanPostParam, (int)post));
         UpdateMailButton();
         if (clan == null)
         {
@@ -242,7 +242,7 @@ public sealed partial class ProcHomeProfile
         bool own = me.clanInformation?.networkClanId == clan.networkClanId;
         int viewer = (int)me.post;
         int target = (int)Game.Clan.Information.ClanPostStringConvert(member.managerial_position);
-        ClanPostParam? posts = UiPlatform.Tables()?.clanPostParam;
+        ClanPostParam? posts = homeContext.paramHolder.tables.clanPostParam;
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
         if (!self)
         {
@@ -263,7 +263,7 @@ public sealed partial class ProcHomeProfile
         menu.funcShowProfile = ShowUser;
         menu.funcShowClan = null;
         // Over the league panel a visit leaves that panel too.
-        menu.funcExit = isDisableTab_ && screenRoot_?.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
+        menu.funcExit = isDisableTab_ && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
         menu.callbackFuncAppointment = post =>
         {
             clan.AppointmentPost(member.id, post);
@@ -319,7 +319,8 @@ public sealed partial class ProcHomeProfile
     private void OnClickButtonJoin()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (sheetClan_ is not { } clan || screenRoot_ is not { } home)
+        ScreenHome home = host;
+        if (sheetClan_ is not { } clan)
         {
             return;
         }
@@ -376,7 +377,7 @@ public sealed partial class ProcHomeProfile
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_334", reply, true);
+                host.HomeRebootDialogDefault("NETEXPID_334", reply, true);
                 return;
             }
 
@@ -428,7 +429,7 @@ public sealed partial class ProcHomeProfile
 
         // A found or listed clan that has just taken the player in shows as the own clan record, which has the
         // player among its members.
-        Game.Clan.Information? own = SettingManager.Required?.myUserData.clanInformation;
+        Game.Clan.Information? own = panel.homeContext.settingManager.myUserData.clanInformation;
         if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
         {
             panel.shownClan_ = own;

@@ -69,7 +69,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        int count = UiPlatform.Tables()?.clanSymbolParam?.GetTable(part)?.Length ?? 0;
+        int count = homeContext.paramHolder.tables.clanSymbolParam?.GetTable(part)?.Length ?? 0;
         for (int k = 1; k < count; k++)
         {
             if (!IsUnlocked(k, part))
@@ -179,7 +179,7 @@ public sealed partial class ProcHomeProfile
         int n = scrollArray_[i].selectPartsNo;
         if (!IsUnlocked(n, part))
         {
-            int level = UiPlatform.Tables()?.clanSymbolParam?.GetData(part, n)?.unlockLevel ?? 0;
+            int level = homeContext.paramHolder.tables.clanSymbolParam?.GetData(part, n)?.unlockLevel ?? 0;
             Node.SetText(EmblemSheet + "Text", Text("EditEmblem_Text_Unlock").Replace("{%LEVEL%}", Number(level), StringComparison.Ordinal));
             Node.SetActive(EmblemSheet + "Text", true);
             n = 1;

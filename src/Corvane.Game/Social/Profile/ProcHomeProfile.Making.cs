@@ -98,7 +98,7 @@ public sealed partial class ProcHomeProfile
         bool founding = editing_ == null;
         if (MakingAlert(name, description, founding) is { } alert)
         {
-            screenRoot_?.ToastPopup(alert);
+            host.ToastPopup(alert);
             return;
         }
 
@@ -154,7 +154,7 @@ public sealed partial class ProcHomeProfile
             funcDecide = () => found(),
             wallet = wallet,
         };
-        payment.SetScreenRoot(screenRoot_);
+        payment.SetScreenRoot(host);
         payment.ExecuteBuyCapitalResource();
     }
 
@@ -195,13 +195,13 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanCreateConnector made || made.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_326", reply, true);
+            host.HomeRebootDialogDefault("NETEXPID_326", reply, true);
             return;
         }
 
         if (made.outputParam is not { status_code: 0, result_code: 0, clan: { } clan } answer)
         {
-            screenRoot_?.ToastPopupEx(made.outputParam?.status_code == (int)ErrorCode.ClanCreate_NgWord ? "TOAST_CLAN_MAKE_NGWORDS" : "TOAST_CLAN_MAKE_ERROR", MessageManager.Category.NetworkError);
+            host.ToastPopupEx(made.outputParam?.status_code == (int)ErrorCode.ClanCreate_NgWord ? "TOAST_CLAN_MAKE_NGWORDS" : "TOAST_CLAN_MAKE_ERROR", MessageManager.Category.NetworkError);
             return;
         }
 
@@ -213,7 +213,7 @@ public sealed partial class ProcHomeProfile
         }
 
         homeContext.networkManager.SendClanStartChatServer(answer.chat_token);
-        ClanHome.JoinClan(screenRoot_, clan);
+        ClanHome.JoinClan(host, clan);
         homeContext.settingManager.myUserData.personalInformation.post = Game.Clan.Post.Leader;
         tabs_.Clear();
         tabs_.Add(ProfileTab.MyClan);
@@ -224,14 +224,14 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanUpdateConnector updated || updated.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_327", reply, true);
+            host.HomeRebootDialogDefault("NETEXPID_327", reply, true);
             return;
         }
 
         if (updated.outputParam is not { status_code: 0, result_code: 0, clan: { } clan })
         {
             int status = updated.outputParam?.status_code ?? 0;
-            screenRoot_?.ToastPopupEx(EditRefusal(status), MessageManager.Category.NetworkError);
+            host.ToastPopupEx(EditRefusal(status), MessageManager.Category.NetworkError);
 
             // The clan is gone (or the player from it): there is nothing left to edit, and the player's own page shows
             // what is.

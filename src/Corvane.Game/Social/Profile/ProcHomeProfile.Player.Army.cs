@@ -112,7 +112,7 @@ public sealed partial class ProcHomeProfile
         }
 
         // Framed as the hero cards frame a building of its footprint, a little lower to leave the roof its room.
-        int grid = UiPlatform.Tables()?.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
+        int grid = homeContext.paramHolder.tables.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
         zentharaPicture_.Show(image, BuildingPicture.FootprintScale(grid) * 0.9f, new Vector2(-0.1f, -0.2f));
     }
 
@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile
             {
                 if (reply?.connectorErrorCode is not ErrorCode.Common_None)
                 {
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_390", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_390", reply, true);
                 }
             });
         }
@@ -259,7 +259,7 @@ public sealed partial class ProcHomeProfile
                 }
 
                 SetPortraitIcon(me);
-                screenRoot_?.screenHomeTop?.UpdatePortraiticon();
+                host.screenHomeTop?.UpdatePortraiticon();
             },
             _ => Node.SetActive(true),
             _ =>

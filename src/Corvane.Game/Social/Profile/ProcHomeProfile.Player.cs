@@ -100,7 +100,7 @@ public sealed partial class ProcHomeProfile
 
         // The figures are asked for at every showing, so a page opened again shows them as they are now.
         Game.Personal.Information p = user.personalInformation;
-        user.achieveManager.Load(screenRoot_, IsOwnPlayer(p) ? -1 : p.networkUserId);
+        user.achieveManager.Load(host, IsOwnPlayer(p) ? -1 : p.networkUserId);
         statusRequested_ = true;
     }
 

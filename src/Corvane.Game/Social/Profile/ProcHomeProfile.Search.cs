@@ -65,13 +65,13 @@ public sealed partial class ProcHomeProfile
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
+                host.HomeRebootDialogDefault("NETEXPID_332", reply, true);
                 return;
             }
 
             if (found.outputParam is not { status_code: 0, result_code: 0 } answer)
             {
-                screenRoot_?.ToastPopup("TOAST_CLAN_GETERROR");
+                host.ToastPopup("TOAST_CLAN_GETERROR");
                 return;
             }
 
@@ -123,13 +123,13 @@ public sealed partial class ProcHomeProfile
             mask.Delete();
             if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+                host.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
                 return;
             }
 
             if (got.outputParam is not { status_code: 0, result_code: 0, clan: { } clan })
             {
-                screenRoot_?.ToastPopup("TOAST_CLAN_GETERROR");
+                host.ToastPopup("TOAST_CLAN_GETERROR");
                 return;
             }
 

@@ -28,7 +28,6 @@ public sealed partial class ProcHomeProfile : HomePanel
     private static readonly string[] TabButtons = ["MyProfile", "BookMark", "ClanSearch", "ClanAccession", "MyClan", "ClanMaking"];
 
     private readonly List<ProfileTab> tabs_ = [];
-    private ScreenHome? screenRoot_;
     private bool fromJoinGuide_;
     private Game.Clan.Information? shownClan_;
     private UserData? shownUser_;
@@ -37,7 +36,8 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
 
-    public ScreenHome? screenHome => screenRoot_;
+    /// <summary>The home screen the panel is part of; reading it before the screen attaches the panel fails with its name.</summary>
+    public ScreenHome screenHome => host;
 
     /// <summary>The sheet shown now.</summary>
     public ProfileTab tab => tabs_.Count > 0 ? tabs_[^1] : ProfileTab.MyProfile;
@@ -47,7 +47,6 @@ public sealed partial class ProcHomeProfile : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
         Node.OnClick("Frame/Back", OnClickButton_Back);
         Node.OnClick("Frame/TabMyProfile/MyProfileEnable", () => Tab(ProfileTab.MyProfile));
@@ -205,7 +204,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         if (!ClanHome.IsCastleRepaired())
         {
             JobLinks.PlaySound(DecisionSound);
-            screenRoot_?.ToastPopup(noCastleToast);
+            host.ToastPopup(noCastleToast);
             return;
         }
 

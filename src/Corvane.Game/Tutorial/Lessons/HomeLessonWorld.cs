@@ -15,7 +15,11 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tutorial;
 
-/// <summary>The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features.</summary>
+/// <summary>
+/// The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features. The
+/// lessons ask it on either screen and while one gives way to the other, so each question answers from what is
+/// shown now, and a screen, panel or manager that is not there reads as none rather than failing.
+/// </summary>
 public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 {
     /// <summary>Sorting orders of the HUD's canvas: over the other layers while the name dialog is open, and at rest.</summary>

@@ -9,24 +9,19 @@ namespace Corvane.Game.Social.Mail;
 /// </summary>
 public sealed class InboxDataManager
 {
-    private List<InboxData>? inboxDataList_;
-
     /// <summary>The inbox of the current screen, made with the screen's managers.</summary>
     public static InboxDataManager? Current => Accessor.Required.inboxDataManager;
 
-    public List<InboxData> inboxDataList => inboxDataList_ ??= [];
+    /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
+    public List<InboxData> inboxDataList { get; } = [];
 
     public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam?.GetMailMaxCount() ?? 0;
 
-    public void Initialize() => inboxDataList_ = [];
+    public void Initialize() => inboxDataList.Clear();
 
-    public void Reset() => inboxDataList_?.Clear();
+    public void Reset() => inboxDataList.Clear();
 
-    public void Destroy()
-    {
-        inboxDataList_?.Clear();
-        inboxDataList_ = null;
-    }
+    public void Destroy() => Reset();
 
     /// <summary>Newest first. Items of one time keep no defined order among them.</summary>
     public void SortInboxDatas(List<InboxData>? list = null) => (list ?? inboxDataList).Sort((a, b) => a.dateTime > b.dateTime ? -1 : 1);

@@ -18,7 +18,8 @@ public sealed partial class ProcHomeMail
     {
         homeContext.soundManager.Play(DecisionSound);
         startReplay_ = true;
-        if (string.IsNullOrEmpty(entry.url) || screenRoot_ is not { } home)
+        ScreenHome home = host;
+        if (string.IsNullOrEmpty(entry.url))
         {
             return;
         }
@@ -40,7 +41,7 @@ public sealed partial class ProcHomeMail
         long ticks = (GetTimeleftShareReplay() + TimeSpan.FromSeconds(1)).Ticks;
         MessageManager texts = homeContext.messageManager;
         string wait = UtilTime.GetStringTicks(ticks, null, l => texts.GetString(l)) ?? "";
-        screenRoot_?.ToastPopupDebug("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal), new Color(1, 0, 0, 1));
+        host.ToastPopupDebug("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal), new Color(1, 0, 0, 1));
     }
 
     /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
@@ -57,13 +58,13 @@ public sealed partial class ProcHomeMail
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_827", c, true);
+                host.HomeRebootDialogDefault("NETEXPID_827", c, true);
                 return;
             }
 
             if ((c as ClanShareReplayConnector)?.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0))
             {
-                screenRoot_?.ToastPopup(answer.status_code switch
+                host.ToastPopup(answer.status_code switch
                 {
                     (int)ErrorCode.ClanShareReplay_NotExistClan => "TOAST_CLANSHARE_NOCLAN",
                     (int)ErrorCode.ClanShareReplay_Wait => "TOAST_CLANSHARE_NOTIME",
@@ -79,13 +80,13 @@ public sealed partial class ProcHomeMail
         homeContext.soundManager.Play(DecisionSound);
         if (entry.isAlreadyRevenged)
         {
-            screenRoot_?.ToastPopup("TOAST_USER_REVENGE_NOREVENGE");
+            host.ToastPopup("TOAST_USER_REVENGE_NOREVENGE");
             return;
         }
 
         if (homeContext.settingManager.userData.unitDataList.Any(u => u.num >= 1) != true)
         {
-            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            host.ToastPopup("CanNotSortie_NoUnit");
             return;
         }
 
@@ -132,7 +133,7 @@ public sealed partial class ProcHomeMail
 
             if (answer.result_code != 0)
             {
-                screenRoot_?.ToastPopup(RevengeRefusal(answer.status_code));
+                host.ToastPopup(RevengeRefusal(answer.status_code));
                 return;
             }
 
@@ -140,7 +141,7 @@ public sealed partial class ProcHomeMail
             homeContext.layoutManager.clickBlocker.Clear();
             homeContext.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
-            screenRoot_?.GotoBattle(false);
+            host.GotoBattle(false);
         });
     }
 

@@ -70,7 +70,7 @@ public sealed partial class ProcHomeMail
     {
         if (c?.connectorErrorCode is not ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault(UsersExecuteMessageConnector.NETEXPID, c, true);
+            host.HomeRebootDialogDefault(UsersExecuteMessageConnector.NETEXPID, c, true);
             return;
         }
 
@@ -123,7 +123,7 @@ public sealed partial class ProcHomeMail
         {
             CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
             int shown = created != null && essence != null ? essence.num : gained.num;
-            new SenkiEssenceGetDialogBuilder().Execute(hero, shown, created, screenRoot_?.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
+            new SenkiEssenceGetDialogBuilder().Execute(hero, shown, created, host.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
         }
     }
 
@@ -139,22 +139,22 @@ public sealed partial class ProcHomeMail
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_399", c, true);
+                host.HomeRebootDialogDefault("NETEXPID_399", c, true);
                 return;
             }
 
             ClanInviteAllow.OutputParam? answer = (c as ClanInviteAllowConnector)?.outputParam;
             if (answer is { } a && (a.status_code != 0 || a.result_code != 0))
             {
-                screenRoot_?.ToastPopup(a.status_code == (int)ErrorCode.ClanInviteAllow_AlreadyInClan ? "TOAST_CLAN_JOINED" : "TOAST_CLAN_NOTJOIN");
+                host.ToastPopup(a.status_code == (int)ErrorCode.ClanInviteAllow_AlreadyInClan ? "TOAST_CLAN_JOINED" : "TOAST_CLAN_NOTJOIN");
                 StartDelete(item, layout);
                 return;
             }
 
             StartDelete(item, layout);
-            if (allow && answer?.clan is { } clan && screenRoot_ is { } home)
+            if (allow && answer?.clan is { } clan)
             {
-                ClanHome.JoinClan(home, clan);
+                ClanHome.JoinClan(host, clan);
             }
         });
     }

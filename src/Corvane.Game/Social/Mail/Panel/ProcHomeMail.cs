@@ -29,7 +29,6 @@ public sealed partial class ProcHomeMail : HomePanel
     private bool startReplay_;
     private bool prevEnableShareReplay_ = true;
     private Tab tab_ = Tab.DefenseAttackLog;
-    private ScreenHome? screenRoot_;
     private ObjectHolder? holder_;
     private Routine? opening_;
 
@@ -51,7 +50,6 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         if (!reportHooked_)
         {
             reportHooked_ = true;
@@ -65,13 +63,11 @@ public sealed partial class ProcHomeMail : HomePanel
     public new void Destroy()
     {
         initialized_ = false;
-        screenRoot_ = null;
         holder_ = null;
     }
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
-        screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
         yield return waitObject_;
 
         // The row templates and the league and clan pictures come with these background loads.
@@ -117,7 +113,8 @@ public sealed partial class ProcHomeMail : HomePanel
             homeContext.delayInitializeManger.Force(HomePanels.Mail);
         }
 
-        if (opening_ is { IsDone: false } || screenRoot_ is not { } home)
+        ScreenHome home = host;
+        if (opening_ is { IsDone: false })
         {
             return;
         }
