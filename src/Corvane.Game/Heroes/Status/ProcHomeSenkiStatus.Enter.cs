@@ -304,7 +304,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("ButtonExchange", () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(hero, screenRoot_ is { } home ? home.HomeRebootDialog : null, () =>
+            _ = new EssenceExchangeDialogBuilder(hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();

@@ -37,7 +37,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         if (!IsEnableUpgrade())
         {
-            screenRoot_?.ToastPopup("SenkiStatus_Toast_EssenceNotEnough");
+            host.ToastPopup("SenkiStatus_Toast_EssenceNotEnough");
             return;
         }
 

@@ -20,7 +20,6 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
-    private ScreenHome? screenRoot_;
     private ObjectHolder? objectHolder_;
     private int senkiVoiceHandle_;
     private FromProc fromProc_;
@@ -64,7 +63,6 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.SenkiStatus, screenRoot, Node, waitObject_, IEnumeratorInitialize, Destroy, 0);
     }
@@ -213,7 +211,6 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     public new void Destroy()
     {
         initialized_ = false;
-        screenRoot_ = null;
         objectHolder_?.Clear();
         objectHolder_ = null;
     }
