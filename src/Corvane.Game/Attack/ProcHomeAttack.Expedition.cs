@@ -49,7 +49,7 @@ public sealed partial class ProcHomeAttack
     }
 
     /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
-    public void SortieExpedition2() => Manufacture(homeContext.networkHomeResponseManager.RequestSync(true, false), startBattle: true);
+    public void SortieExpedition2() => Manufacture(Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, startBattle: true);
 
     /// <summary>The same call without a sync id or a battle start; nothing calls it.</summary>
     public void SortieExpedition() => Manufacture(-1, startBattle: false);
