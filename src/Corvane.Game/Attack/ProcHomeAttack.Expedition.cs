@@ -28,19 +28,19 @@ public sealed partial class ProcHomeAttack
         troop.GetAllCost(out int foods, out int oil);
         if (foods == 0 && oil == 0)
         {
-            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            host.ToastPopup("CanNotSortie_NoUnit");
             return;
         }
 
         // The sortie starts the battle on the stage being scouted; from the home screen there is no stage to start in.
         if (!Settings.isBattle || Accessor.Required.battleManager is null)
         {
-            screenRoot_?.ToastPopup("Expedition_Toast_ScoutFirst");
+            host.ToastPopup("Expedition_Toast_ScoutFirst");
             return;
         }
 
         capitalResourceConsumption_ ??= new CapitalResourceConsumption();
-        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.SetScreenRoot(host);
         capitalResourceConsumption_.funcDecide = SortieExpedition2;
         capitalResourceConsumption_.funcCancel = null;
         capitalResourceConsumption_.funcExit = Cancel;
@@ -68,7 +68,7 @@ public sealed partial class ProcHomeAttack
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionUnitManufacturingConnector)?.outputParam is not { } answer)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_375", c, false);
+                host.HomeRebootDialogDefault("NETEXPID_375", c, false);
                 return;
             }
 
@@ -104,7 +104,7 @@ public sealed partial class ProcHomeAttack
             }
 
             battleManager.CloseExpeditionScouting();
-            (screenRoot_ as Component ?? this).StartRoutine(battleManager.StartExpeditionBattle());
+            host.StartRoutine(battleManager.StartExpeditionBattle());
             OnClickButton_Cancel();
         });
     }

@@ -66,11 +66,11 @@ public sealed partial class ProcHomeAttack
 
         if (!Settings.myUserData.unitDataList.Any(u => u.num >= 1))
         {
-            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            host.ToastPopup("CanNotSortie_NoUnit");
             return;
         }
 
-        if (screenRoot_ is { } home && home.context.steps.ShieldLeft(home.context) is { } left && left > TimeSpan.Zero)
+        if (homeContext.steps.ShieldLeft(homeContext) is { } left && left > TimeSpan.Zero)
         {
             AskShield();
             return;
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeAttack
     public void ExecuteSearchOpponent()
     {
         capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
-        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.SetScreenRoot(host);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
 
@@ -130,7 +130,7 @@ public sealed partial class ProcHomeAttack
         if (Accessor.Required.battleManager is { } battleManager)
         {
             isGoingToBattle_ = true;
-            (screenRoot_ as Component ?? this).StartRoutine(battleManager.StartClanBattle());
+            host.StartRoutine(battleManager.StartClanBattle());
         }
 
         OnClickButton_Cancel();
@@ -203,7 +203,7 @@ public sealed partial class ProcHomeAttack
 
         FillArmy(settings, setup, battle);
         BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
-        screenRoot_?.SetLoadAllHomeNetworkAPI();
+        host.SetLoadAllHomeNetworkAPI();
         if (stageId >= 0)
         {
             QueueMarker();
@@ -222,7 +222,7 @@ public sealed partial class ProcHomeAttack
                     {
                         VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
                         Input.Reset();
-                        screenRoot_?.GotoBattle(false);
+                        host.GotoBattle(false);
                     }
                 });
                 break;
@@ -366,9 +366,9 @@ public sealed partial class ProcHomeAttack
     // Keeps the battle screen shut until every call queued before the launch (the layout upload) has answered.
     private void QueueMarker()
     {
-        screenRoot_?.ClearLoadAllHomeNetworkAPI();
-        ScreenHome? home = screenRoot_;
-        homeContext.networkManager.Connect(null, _ => home?.SetLoadAllHomeNetworkAPI());
+        host.ClearLoadAllHomeNetworkAPI();
+        ScreenHome home = host;
+        homeContext.networkManager.Connect(null, _ => home.SetLoadAllHomeNetworkAPI());
     }
 
     private void Launch(bool isWaitApi)
@@ -376,7 +376,7 @@ public sealed partial class ProcHomeAttack
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
         VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
         Input.Reset();
-        screenRoot_?.GotoBattle(isWaitApi);
+        host.GotoBattle(isWaitApi);
     }
 
     private void AskShield()

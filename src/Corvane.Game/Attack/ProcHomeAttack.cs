@@ -27,13 +27,13 @@ public sealed partial class ProcHomeAttack : HomePanel
     private bool initialized_;
     private WaitFrameObject waitObject = new();
     private bool isGoingToBattle_;
-    private ScreenHome? screenRoot_;
     private LocalObjectHolder? localObjectHolder_;
     private PresetStageParam? presetStageParam_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private Tab tab_ = Tab.Invasion;
     private Node? objectHolder_;
-    private SheetHolder? sheetHolder_;
+    // The sheets are made by the deferred set-up and dropped at its teardown; until then each is none.
+    private readonly SheetHolder sheetHolder_ = new();
     private TabHolder? tabHolder_;
 
     public enum Tab
@@ -54,13 +54,13 @@ public sealed partial class ProcHomeAttack : HomePanel
     public Tab tab => tab_;
 
     /// <summary>The raid army's sheet; its shown troop is the one a raid takes.</summary>
-    public ArmyOverview? invasionSheet => sheetHolder_?.invasion;
+    public ArmyOverview? invasionSheet => sheetHolder_.invasion;
 
     /// <summary>The expedition army's sheet.</summary>
-    public ArmyOverview? expeditionSheet => sheetHolder_?.expedition;
+    public ArmyOverview? expeditionSheet => sheetHolder_.expedition;
 
     /// <summary>The expedition map's page.</summary>
-    public ExpeditionMap? expeditionMap => sheetHolder_?.expeditionMap;
+    public ExpeditionMap? expeditionMap => sheetHolder_.expeditionMap;
 
     /// <summary>The preset stage table while the panel is open.</summary>
     public PresetStageParam? presetStageParam => presetStageParam_;
@@ -72,7 +72,6 @@ public sealed partial class ProcHomeAttack : HomePanel
     /// <summary>Registers the panel's build with the deferred initialiser.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node.SetActive(false);
         homeContext.delayInitializeManger.Add(
             PanelName, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_NormalAttack);
@@ -118,9 +117,9 @@ public sealed partial class ProcHomeAttack : HomePanel
         homeContext.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         MultiTouch(true);
-        sheetHolder_?.invasion?.Exit();
-        sheetHolder_?.expedition?.Exit();
-        sheetHolder_?.expeditionMap?.Exit();
+        sheetHolder_.invasion?.Exit();
+        sheetHolder_.expedition?.Exit();
+        sheetHolder_.expeditionMap?.Exit();
         if (tab_ == Tab.ExpeditionMap)
         {
             SetActive(false);
@@ -129,7 +128,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         ExitSelect();
         if (HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
         {
-            screenRoot_?.PlayVillageBgm(true, false);
+            host.PlayVillageBgm(true, false);
         }
     }
 
@@ -147,19 +146,19 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         if (tab is Tab.Expedition or Tab.ExpeditionMap && ZentharaLevel < ExpeditionPossibleLevel)
         {
-            screenRoot_?.ToastPopup("Expedition_Toast_LevelNotEnough");
+            host.ToastPopup("Expedition_Toast_LevelNotEnough");
             return;
         }
 
-        if (sheetHolder_?.expeditionMap is { isPlayingBonusAnime: true })
+        if (sheetHolder_.expeditionMap is { isPlayingBonusAnime: true })
         {
             return;
         }
 
         tab_ = tab;
-        ArmyOverview? expedition = sheetHolder_?.expedition;
-        ExpeditionMap? map = sheetHolder_?.expeditionMap;
-        ArmyOverview? invasion = sheetHolder_?.invasion;
+        ArmyOverview? expedition = sheetHolder_.expedition;
+        ExpeditionMap? map = sheetHolder_.expeditionMap;
+        ArmyOverview? invasion = sheetHolder_.invasion;
         invasion?.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
         expedition?.SetActive(tab == Tab.Expedition);
         map?.SetActive(tab == Tab.ExpeditionMap);
@@ -183,7 +182,7 @@ public sealed partial class ProcHomeAttack : HomePanel
                 map?.Enter();
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
-                screenRoot_?.PlayExpeditionBgm();
+                host.PlayExpeditionBgm();
                 if (Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_2))
                 {
                     Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_3_6);
@@ -197,7 +196,7 @@ public sealed partial class ProcHomeAttack : HomePanel
                 invasion?.Enter();
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
-                screenRoot_?.PlayVillageBgm(true, false);
+                host.PlayVillageBgm(true, false);
                 if (tab == Tab.Invasion && Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_1))
                 {
                     Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_2);
@@ -218,7 +217,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         SetTab(Tab.ExpeditionMap);
         Sound(DecisionSound);
         if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController?.clearNum == ExpeditionMap.StageMax
-            && sheetHolder_?.expeditionMap?.getItemPopup is { } popup)
+            && sheetHolder_.expeditionMap?.getItemPopup is { } popup)
         {
             popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
         }
@@ -248,7 +247,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void Cancel(bool isForce, bool isSilent)
     {
-        if (!isForce && sheetHolder_?.expeditionMap is { isPlayingBonusAnime: true })
+        if (!isForce && sheetHolder_.expeditionMap is { isPlayingBonusAnime: true })
         {
             return;
         }
@@ -293,22 +292,22 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void SetLockArmyOverview(bool isLock)
     {
-        sheetHolder_?.invasion?.processLock = isLock;
-        sheetHolder_?.expedition?.processLock = isLock;
+        sheetHolder_.invasion?.processLock = isLock;
+        sheetHolder_.expedition?.processLock = isLock;
     }
 
-    public void EnterInvasion() => sheetHolder_?.invasion?.Enter();
+    public void EnterInvasion() => sheetHolder_.invasion?.Enter();
 
-    public void EnterExpedition() => sheetHolder_?.expedition?.Enter();
+    public void EnterExpedition() => sheetHolder_.expedition?.Enter();
 
     public void ClearArmyOverview()
     {
-        sheetHolder_?.invasion?.Exit();
-        sheetHolder_?.invasion?.Destroy();
-        sheetHolder_?.invasion = null;
-        sheetHolder_?.expedition?.Exit();
-        sheetHolder_?.expedition?.Destroy();
-        sheetHolder_?.expedition = null;
+        sheetHolder_.invasion?.Exit();
+        sheetHolder_.invasion?.Destroy();
+        sheetHolder_.invasion = null;
+        sheetHolder_.expedition?.Exit();
+        sheetHolder_.expedition?.Destroy();
+        sheetHolder_.expedition = null;
     }
 
     /// <summary>Opening the menu takes in the resets left: the HUD's Attack badge goes out until a reset comes back.</summary>
@@ -338,13 +337,13 @@ public sealed partial class ProcHomeAttack : HomePanel
         switch (tab_)
         {
             case Tab.Invasion or Tab.ClanBattle:
-                sheetHolder_?.invasion?.Update();
+                sheetHolder_.invasion?.Update();
                 break;
             case Tab.Expedition:
-                sheetHolder_?.expedition?.Update();
+                sheetHolder_.expedition?.Update();
                 break;
             case Tab.ExpeditionMap:
-                sheetHolder_?.expeditionMap?.Update();
+                sheetHolder_.expeditionMap?.Update();
                 break;
         }
     }
@@ -353,12 +352,11 @@ public sealed partial class ProcHomeAttack : HomePanel
     public new void Destroy()
     {
         initialized_ = false;
-        screenRoot_ = null;
         localObjectHolder_ = null;
-        sheetHolder_?.invasion?.Destroy();
-        sheetHolder_?.expedition?.Destroy();
-        sheetHolder_?.expeditionMap?.Destroy();
-        sheetHolder_ = null;
+        sheetHolder_.invasion?.Destroy();
+        sheetHolder_.expedition?.Destroy();
+        sheetHolder_.expeditionMap?.Destroy();
+        sheetHolder_.Clear();
         tabHolder_ = null;
         capitalResourceConsumption_ = null;
     }
@@ -367,23 +365,21 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
-        screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
         yield return waitObject;
         localObjectHolder_ = new LocalObjectHolder(Node);
         yield return waitObject;
         objectHolder_ = Node;
-        sheetHolder_ = new SheetHolder();
         var invasion = new ArmyOverview();
-        yield return invasion.Initialize(screenRoot_, Node["Frame/Invasion"], Node, ArmyOverview.Mode.Invasion, OnClickButton_Cancel);
+        yield return invasion.Initialize(host, Node["Frame/Invasion"], Node, ArmyOverview.Mode.Invasion, OnClickButton_Cancel);
         invasion.SetActive(true);
         sheetHolder_.invasion = invasion;
         yield return waitObject;
         var expedition = new ArmyOverview();
-        yield return expedition.Initialize(screenRoot_, Node["Frame/Expedition"], Node, ArmyOverview.Mode.Expedition, OnClickButton_Cancel);
+        yield return expedition.Initialize(host, Node["Frame/Expedition"], Node, ArmyOverview.Mode.Expedition, OnClickButton_Cancel);
         expedition.SetActive(false);
         sheetHolder_.expedition = expedition;
         yield return waitObject;
-        var map = new ExpeditionMap(screenRoot_, this, Node);
+        var map = new ExpeditionMap(host, this, Node);
         map.Initialize();
         yield return map.IEnumeratorInitialize(waitObject);
         map.SetActive(false);
@@ -471,6 +467,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         public ArmyOverview? invasion;
         public ArmyOverview? expedition;
         public ExpeditionMap? expeditionMap;
+
+        public void Clear() => (invasion, expedition, expeditionMap) = (null, null, null);
     }
 
     /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused.</summary>

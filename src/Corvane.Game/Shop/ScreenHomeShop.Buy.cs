@@ -20,7 +20,7 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     public void OnClickButton_Buy(ShopParamData row)
     {
-        screenHome?.SetState(ScreenHome.State.Top);
+        host.SetState(ScreenHome.State.Top);
         if (Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1) is not { } look
             || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
         {
@@ -93,8 +93,8 @@ public sealed partial class ScreenHomeShop
         }
 
         UpdateResource();
-        screenHome?.SetState(ScreenHome.State.Top);
-        screenHome?.ToastPopup("Shop_Toast_DecideBuyShield");
+        host.SetState(ScreenHome.State.Top);
+        host.ToastPopup("Shop_Toast_DecideBuyShield");
     }
 
     public void CancelBuyShield()

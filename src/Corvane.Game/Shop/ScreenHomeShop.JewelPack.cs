@@ -32,7 +32,7 @@ public sealed partial class ScreenHomeShop
         {
             if (connector != null)
             {
-                screenHome?.HomeRebootDialogDefault(ShopLocalJewelPackConnector.NETEXPID, connector, false);
+                host.HomeRebootDialogDefault(ShopLocalJewelPackConnector.NETEXPID, connector, false);
             }
 
             return;
@@ -49,7 +49,7 @@ public sealed partial class ScreenHomeShop
         player.premiumBillingPeriodDate = Game.Personal.Information.ParsePremiumEnd(reply.premium_billing_period_date);
         player.DisableDoubleUp(alias.ToString());
         homeContext.soundManager.Play("CTY_04_dia_get");
-        screenHome?.ToastPopup("Shop_Toast_LocalJewelPack");
+        host.ToastPopup("Shop_Toast_LocalJewelPack");
         UpdateVipRank(reply.vip_rank, previous);
 
         // The server's counts come last: they hold the pack and any refund of the rise, which the rise above also

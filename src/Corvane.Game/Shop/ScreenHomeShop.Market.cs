@@ -184,7 +184,7 @@ public sealed partial class ScreenHomeShop
     private void SayBought(MarketData marketData)
     {
         string name = homeContext.messageManager.GetString("ItemName_" + marketData.name);
-        screenHome?.ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
+        host.ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
     }
 
     /// <summary>
@@ -218,7 +218,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        Node? parent = screenHome?.Node.Find("UI/UI_Shop_CanvasBase");
+        Node? parent = host.Node.Find("UI/UI_Shop_CanvasBase");
         new SenkiEssenceGetDialogBuilder().Execute(hero, item.num, created, parent, null, null);
     }
 

@@ -256,7 +256,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             return;
         }
 
-        screenHome?.SetState(ScreenHome.State.Top);
+        host.SetState(ScreenHome.State.Top);
         homeContext.soundManager.Play(DecisionSound);
     }
 

@@ -2,6 +2,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
@@ -43,6 +44,7 @@ public sealed class HeroStationTests : IDisposable
 
         // The panel has never built its catalogue: no card shows the hero, and she still goes home.
         ProcHomeSenkiManagement panel = new Node("UI_SenkiManagement").Add<ProcHomeSenkiManagement>();
+        panel.Attach(HomeStandIns.Host(), null);
         panel.CancelBuilding(paddy);
         Assert.Null(hero.GetDeployBuilding());
         Assert.Null(paddy.deploySenkiData);

@@ -76,7 +76,7 @@ public sealed partial class ProcHomeLaboratory
                 capitalCredit = player.homeCapitalManager.GetLocalJewel() - timeCrunchJewel_,
                 funcDecide = DecideTimeCrunch,
             };
-            payment.SetScreenRoot(screenRoot_);
+            payment.SetScreenRoot(host);
             payment.ExecuteBuyCapitalResource();
         };
         finishDialog_ = dialog;
@@ -161,7 +161,7 @@ public sealed partial class ProcHomeLaboratory
             homeContext.buildingButtonManager.AnimeClose(true);
             OnClickButton_Cancel();
             wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+            wallet.dialog?.buttonPositive.Clicked += () => host.SetStateShop(ScreenHome.OnlyShop.Jewel);
             return;
         }
 

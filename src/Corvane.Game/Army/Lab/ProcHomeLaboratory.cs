@@ -20,7 +20,6 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     private static readonly Color Shortfall = new(1, 0.35f, 0.3f);
 
     private readonly List<Node> rows_ = [];
-    private ScreenHome? screenRoot_;
     private Node root_ => Node;
     private Node? rowTemplate_;
     private Game.UnitData? upgradeTargetUnitData_;
@@ -37,7 +36,6 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         rowTemplate_ = UiPlatform.LoadUI(RowTemplate);
         foreach ((string row, string label) in (ReadOnlySpan<(string, string)>)
                  [("AttackPriorityTarget", "StatusInfo_AttackPriorityTarget"), ("DamageType", "StatusInfo_DamageType"), ("AttackTarget", "StatusInfo_AttackTarget"),
@@ -140,7 +138,6 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
     public override void ReleasePanel()
     {
-        screenRoot_ = null;
         rows_.Clear();
     }
 

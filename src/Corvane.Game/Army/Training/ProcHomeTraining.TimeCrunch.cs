@@ -189,7 +189,7 @@ public sealed partial class ProcHomeTraining
             default:
                 if (c != null)
                 {
-                    screenRoot_?.HomeRebootDialogFor(
+                    host.HomeRebootDialogFor(
                         c,
                         "NETEXPID_308",
                         (ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource, "NETEXPID_308070"),
@@ -197,7 +197,7 @@ public sealed partial class ProcHomeTraining
                 }
                 else
                 {
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_308", c, true);
+                    host.HomeRebootDialogDefault("NETEXPID_308", c, true);
                 }
 
                 break;

@@ -23,7 +23,6 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
     private readonly List<BaseCampItemHolder> baseCampItemHolderList_ = [];
     private readonly WaitFrameObject waitObject_ = new();
-    private ScreenHome? screenRoot_;
     private Node root_ => Node;
     private Node? templateInformation_;
     private Node? templateProgress_;
@@ -53,7 +52,6 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         root_.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.Training, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
@@ -71,7 +69,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
-        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.SetScreenRoot(host);
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
@@ -154,7 +152,6 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     public override void ReleasePanel()
     {
         ClearBaseCampItem();
-        screenRoot_ = null;
         capitalResourceConsumption_ = null;
     }
 
@@ -244,7 +241,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         {
             armyOverview_ = new ArmyOverview();
             // The overview's set-up is short; it is run to its end here, so the tab stands when the panel opens.
-            RunToEnd(armyOverview_.Initialize(screenRoot_, overview, root_, ArmyOverview.Mode.Overview, OnClickButton_Cancel));
+            RunToEnd(armyOverview_.Initialize(host, overview, root_, ArmyOverview.Mode.Overview, OnClickButton_Cancel));
         }
 
         initializedBaseCampItem_ = true;

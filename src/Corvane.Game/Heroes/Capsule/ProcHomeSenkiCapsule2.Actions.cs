@@ -45,7 +45,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         if (reply.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_318", reply, true);
+            host.HomeRebootDialogDefault("NETEXPID_318", reply, true);
             return;
         }
 
@@ -176,13 +176,13 @@ public sealed partial class ProcHomeSenkiCapsule2
                         player.SetCharactorCreateDrugSync(player.selectCompositionDrug, player.speedupCompositionDrug + 1);
                     }
 
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352080", reply, true);
                     break;
                 case ErrorCode.CharacterCreate_FailinResource:
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352060", reply, true);
                     break;
                 default:
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
                     break;
             }
         });
@@ -215,7 +215,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         if (reply.connectorErrorCode != ErrorCode.Common_None)
         {
             runningFinishComposition_ = false;
-            screenRoot_?.HomeRebootDialog(reply.connectorErrorCode == ErrorCode.CharacterComplete_NotFinish ? "NETEXPID_317060" : "NETEXPID_317", reply, true);
+            host.HomeRebootDialog(reply.connectorErrorCode == ErrorCode.CharacterComplete_NotFinish ? "NETEXPID_317060" : "NETEXPID_317", reply, true);
             return;
         }
 
@@ -227,7 +227,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             // A hero this client does not know: the server holds it; the player's data is read again at a reboot.
             runningFinishComposition_ = false;
             slot.status = SenkiCapsuleData.Status.Waiting;
-            screenRoot_?.HomeRebootDialog("NETEXPID_317", reply, true);
+            host.HomeRebootDialog("NETEXPID_317", reply, true);
             return;
         }
 

@@ -32,7 +32,6 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private const float FrameSeconds = 0.033333335f;
 
     private Node root_ => Node;
-    private ScreenHome? screenRoot_;
     private readonly Node?[] tanks_ = new Node?[TankCount];
     private ProcMode procMode_;
     private CapitalResourceConsumption? payment_;
@@ -54,7 +53,6 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Label("FrameCapsule/PageMat/TextPoison/Text", "SenkiCapsule_SpeedupCompositionDrug");
         Label("FrameCapsule/PageMat/Text", "SenkiCapsule_Composition_Desc");
         Label("Frame/TabTank1Focus/Text", "SenkiCapsule");
@@ -123,7 +121,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         payment_ = new CapitalResourceConsumption();
-        payment_.SetScreenRoot(screenRoot_);
+        payment_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery();
         ShowPage(ProcMode.Capsule);
         SetTabName(-1);
@@ -171,7 +169,6 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public override void ReleasePanel()
     {
         StopAllSound();
-        screenRoot_ = null;
     }
 
     public void OnClickButton_Back()

@@ -36,7 +36,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         if (served == null && selected.deploySenkiData == null && JobLinks.Player() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
         {
-            screenRoot_?.ToastPopup("DeploySenki_DeployMax");
+            host.ToastPopup("DeploySenki_DeployMax");
             return;
         }
 
@@ -58,7 +58,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SetVisibility(false);
-        var handOff = new SenkiAssignDialogBuilder(screenRoot_?.screenHomeTop, hero, selected, OnClickButton_Cancel);
+        var handOff = new SenkiAssignDialogBuilder(host.screenHomeTop, hero, selected, OnClickButton_Cancel);
         senkiAssignDialogBuilder_ = handOff;
         handOff.SetDecideCallback(() => Station(hero, selected));
         handOff.SetCancelCallback(CloseAfterHandOff);
@@ -104,7 +104,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
         ReloadSenkiData(hero);
-        screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+        host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (hero.senkiParamData?.voiceAssignBuilding is { Length: > 0 } voice)
         {
@@ -158,7 +158,7 @@ public sealed partial class ProcHomeSenkiManagement
             homeContext.industrialsManager.SettleAtCurrentRate(building);
             hero.WithdrawFromBuilding();
             player.UpdateSenkiBuildingDeployInfo();
-            screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+            host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
             if (building.Is(BuildingParam.Alias.Zenthara))
             {
                 RefreshWalls();
@@ -211,7 +211,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         hero.WithdrawFromBuilding();
         JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
-        screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+        host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
             RefreshWalls();

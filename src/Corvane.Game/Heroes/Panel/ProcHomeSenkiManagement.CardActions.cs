@@ -121,7 +121,7 @@ public sealed partial class ProcHomeSenkiManagement
     private void OpenServedBuilding(SenkiData hero)
     {
         if (!entered || hero.GetDeployBuilding() is not { } building
-            || screenRoot_?.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
+            || host.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
             || homeContext.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
         {
             return;

@@ -23,7 +23,6 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
-    private ScreenHome? screenRoot_;
     private Node root_ => Node;
     private Tab tab_;
     private CatalogMode catalogMode_;
@@ -64,7 +63,6 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         root_.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
@@ -126,7 +124,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     // A panel the screen does not hold is not waited for: the station then goes without it rather than never open.
     private bool OthersReady() =>
-        screenRoot_?.screenHomeTop?.scriptHolder is not { } panels
+        host.screenHomeTop?.scriptHolder is not { } panels
         || ((panels.Get(HomePanels.Training)?.initialized ?? true) && (panels.procHomeInspection?.initialized ?? true));
 
     /// <summary>Fills the panel for a mode: the order, the catalogue from the top, then the cards one a frame.</summary>
@@ -157,7 +155,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             EnterOrganization();
         }
 
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenRoot_);
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(host);
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
@@ -323,7 +321,6 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     {
         initialized_ = false;
         entered = false;
-        screenRoot_ = null;
         sortDialog_?.Delete(false);
         sortDialog_ = null;
         senkiCatalog_?.Destroy();

@@ -6,13 +6,13 @@ namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiClassUpResultDialogBuilder
 {
-    private void FillTexts(SenkiData hero)
+    private void FillTexts(Node main, SenkiData hero)
     {
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
         int rowId = hero.senkiParamData?.id ?? hero.id;
-        texts.SetString(main_?.Find(Message + "Name/TextName")?.TryGet<Text>(), Number(rowId), category: MessageManager.Category.SenkiName);
+        texts.SetString(main.Get<Text>(Message + "Name/TextName"), Number(rowId), category: MessageManager.Category.SenkiName);
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Button/Text")?.TryGet<Text>(), "System_OK");
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text")?.TryGet<Text>(), "SenkiClassUp_Message");
         int[] skills = hero.senkiParamData?.skillId ?? [];
@@ -22,20 +22,16 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
     }
 
-    private void FillPicture(SenkiData hero)
+    private static void FillPicture(Node main, SenkiData hero)
     {
-        if (main_?.Find(Message + "SenkiImage")?.TryGet<Image>() is not { } image)
-        {
-            return;
-        }
-
+        Image image = main.Get<Image>(Message + "SenkiImage");
         image.PreserveAspect = true;
         Texture? texture = SenkiTextureFileManager.Full.LoadTextureNormal(hero);
         image.Sprite = texture != null ? new Sprite(texture) : null;
         image.Enabled = texture != null;
     }
 
-    private void FillStats(SenkiData hero)
+    private static void FillStats(Node main, SenkiData hero)
     {
         (string part, string label, float now, float before)[] stats =
         [
@@ -45,20 +41,20 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         ];
         foreach ((string part, string label, float now, float before) in stats)
         {
-            Node? row = main_?.Find(Message + "StatusSet/" + part);
-            MessageManager.GetInstance().SetString(row?.Find("TextName")?.TryGet<Text>(), label);
-            row?.SetText("TextNumber", Number((int)now));
+            Node row = main[Message + "StatusSet/" + part];
+            MessageManager.GetInstance().SetString(row.Get<Text>("TextName"), label);
+            row.SetText("TextNumber", Number((int)now));
             // The rise between the whole numbers the hero's page showed and shows now, so that the two add up.
-            row?.SetText("TextAppendNumber", "+" + Number((int)now - (int)before));
+            row.SetText("TextAppendNumber", "+" + Number((int)now - (int)before));
         }
 
         for (int k = 1; k <= SenkiData.TierMax; k++)
         {
-            main_?.Find(Message + "Tier/StarOn" + Number(k))?.SetActive(hero.tier > k);
+            main.SetActive(Message + "Tier/StarOn" + Number(k), hero.tier > k);
         }
 
-        main_?.Find(Message + "StatusSet")?.SetActive(false);
-        main_?.Find(Message + "ExpBar")?.SetActive(false);
+        main.SetActive(Message + "StatusSet", false);
+        main.SetActive(Message + "ExpBar", false);
     }
 
     /// <summary>Drain, star, awakening at the top tier, gains with the voice, the new skill, then closable.</summary>

@@ -79,9 +79,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
         addSkill_?.Find("Canvas/AddSkill/Button")?.TryGet<Button>()?.Clicked += () => Cancel(functions.finishFunc);
         main_.SetActive("Canvas/Panel_Frame/Dark", true);
-        FillTexts(senkiData);
-        FillPicture(senkiData);
-        FillStats(senkiData);
+        FillTexts(main_, senkiData);
+        FillPicture(main_, senkiData);
+        FillStats(main_, senkiData);
         glow_ = Effect(GlowTemplate, "Seiki_blue_glow", main_.Find("Canvas/ImageBarOutside/Gauge"));
         star_ = Effect(StarTemplate, null, null);
         updateRoutine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Present(senkiData, functions));

@@ -5,10 +5,10 @@ namespace Corvane.Game.Heroes;
 public sealed partial class SenkiEssenceGetDialogBuilder
 {
     /// <summary>The presentation's scene objects; destroying it takes the panel, both effects and every ball.</summary>
-    public sealed class ObjectHolder
+    public sealed class ObjectHolder(Node inst)
     {
-        public Node? root;
-        public Node? inst;
+        public Node root => inst;
+        public Node inst { get; } = inst;
         public Node? ClickBlocker;
         public Button? buttonClickBlocker;
         public Node? instSenkiClassUpResult_Eff_2;
@@ -18,7 +18,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         public void Destroy()
         {
-            foreach (Node? n in (Node?[])[root, instSenkiClassUpResult_Eff_2, instSenkiFinishComposition_Eff_2])
+            foreach (Node? n in (Node?[])[inst, instSenkiClassUpResult_Eff_2, instSenkiFinishComposition_Eff_2])
             {
                 if (n != null && n.IsAlive())
                 {
@@ -32,7 +32,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             }
 
             essenceBallList.Clear();
-            root = inst = ClickBlocker = instSenkiClassUpResult_Eff_2 = instSenkiFinishComposition_Eff_2 = null;
+            ClickBlocker = instSenkiClassUpResult_Eff_2 = instSenkiFinishComposition_Eff_2 = null;
             buttonClickBlocker = null;
         }
     }

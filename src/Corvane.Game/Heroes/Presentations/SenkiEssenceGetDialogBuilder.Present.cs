@@ -37,7 +37,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 cancelled = true;
                 foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
                 {
-                    holder_?.inst?.Find(flash)?.SetActive(false);
+                    holder_?.inst.Find(flash)?.SetActive(false);
                 }
 
                 break;
@@ -47,8 +47,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         bool isMaxOver = false;
-        Node? start = holder_?.inst?.Find(Info + "Essence1/Image");
-        Node? end = holder_?.inst?.Find("Frame/ImageBarOutside/Gauge");
+        Node? start = holder_?.inst.Find(Info + "Essence1/Image");
+        Node? end = holder_?.inst.Find("Frame/ImageBarOutside/Gauge");
         int arrived = 0;
         int launched = 0;
         for (bool loop = true; loop;)
@@ -148,8 +148,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst?.Find("Frame")?.SetActive(true);
-            holder_.inst?.Find("ClickBlocker")?.SetActive(true);
+            holder_.inst.Find("Frame")?.SetActive(true);
+            holder_.inst.Find("ClickBlocker")?.SetActive(true);
             bool upgrading = true;
             bool succeeded = false;
             UpgradeSenki(hero, need, 0, ok =>
@@ -168,8 +168,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst?.Find("Frame")?.SetActive(false);
-            holder_.inst?.Find("ClickBlocker")?.SetActive(false);
+            holder_.inst.Find("Frame")?.SetActive(false);
+            holder_.inst.Find("ClickBlocker")?.SetActive(false);
             bool resultRunning = true;
             executed();
             var result = new SenkiClassUpResultDialogBuilder();

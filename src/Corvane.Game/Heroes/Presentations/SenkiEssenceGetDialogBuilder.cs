@@ -64,7 +64,6 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         finished_ = false;
         finishFunc = Once(finishFunc);
         finish_ = finishFunc;
-        holder_ = new ObjectHolder();
         if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } inst)
         {
             UtilDebug.LogError("The essence presentation's template is missing: " + Template);
@@ -73,7 +72,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        holder_.root = holder_.inst = inst;
+        holder_ = new ObjectHolder(inst);
         inst.LocalPosition = Vector3.Zero;
         Node? home = parent ?? (ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
         if (home != null)
@@ -132,7 +131,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         for (int i = Playing.Count - 1; i >= 0; i--)
         {
             SenkiEssenceGetDialogBuilder p = Playing[i];
-            if (p.holder_ is { } holder && p.routine_ is { IsDone: false } && holder.inst is { } live && live.IsAlive())
+            if (p.holder_ is { } holder && p.routine_ is { IsDone: false } && holder.inst.IsAlive())
             {
                 continue;
             }
@@ -144,7 +143,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             }
 
             p.finish_?.Invoke();
-            if (left.inst is not { } inst || !inst.IsAlive() || left.ClickBlocker is not { ActiveSelf: true })
+            if (!left.inst.IsAlive() || left.ClickBlocker is not { ActiveSelf: true })
             {
                 left.ClickBlocker?.SetActive(false);
                 p.Delete(false);
@@ -158,7 +157,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>The face for the hero's tier in its tier's ring, grey while the hero is not owned.</summary>
     public void UpdateSenkiFace()
     {
-        if (senkiData_ is not { } hero || holder_?.inst?.Find(Face) is not { } face)
+        if (senkiData_ is not { } hero || holder_?.inst.Find(Face) is not { } face)
         {
             return;
         }
@@ -183,8 +182,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public bool SetEssenceGauge(SenkiData senkiData, int nowEssence)
     {
         (string text, float fill, bool reached) = Gauge(UiPlatform.Tables(), senkiData.tier, senkiData.unlock, nowEssence);
-        holder_?.inst?.SetText("Frame/ImageBarOutside/TextNumber", text);
-        if (holder_?.inst?.Find("Frame/ImageBarOutside/ImageBarInside") is { } bar)
+        holder_?.inst.SetText("Frame/ImageBarOutside/TextNumber", text);
+        if (holder_?.inst.Find("Frame/ImageBarOutside/ImageBarInside") is { } bar)
         {
             bar.LocalScale = new Vector3(fill, 1, 1);
         }
@@ -274,7 +273,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
     };
 
-    public void SetActive(bool value) => holder_?.inst?.SetActive(value);
+    public void SetActive(bool value) => holder_?.inst.SetActive(value);
 
     public bool IsActive() => holder_?.inst is { } inst && inst.IsAlive() && inst.ActiveSelf;
 
@@ -287,7 +286,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         Delete(true);
     }
 
-    private void SetNumber(string path, int value) => holder_?.inst?.SetText(path, Number(value));
+    private void SetNumber(string path, int value) => holder_?.inst.SetText(path, Number(value));
 
     private static void PrepareCanvas(Node inst, int sortOrder)
     {

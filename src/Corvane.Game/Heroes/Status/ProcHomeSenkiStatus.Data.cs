@@ -61,9 +61,9 @@ public sealed partial class ProcHomeSenkiStatus
             return;
         }
 
-        h.Text_STR_NUM?.Value = SenkiPanelItem.Whole(hero.armed);
-        h.Text_INT_NUM?.Value = SenkiPanelItem.Whole(hero.intelligence);
-        h.Text_LUC_NUM?.Value = SenkiPanelItem.Whole(hero.ability);
+        h.Text_STR_NUM.Value = SenkiPanelItem.Whole(hero.armed);
+        h.Text_INT_NUM.Value = SenkiPanelItem.Whole(hero.intelligence);
+        h.Text_LUC_NUM.Value = SenkiPanelItem.Whole(hero.ability);
     }
 
     public void ResetDataTier()
@@ -83,10 +83,10 @@ public sealed partial class ProcHomeSenkiStatus
 
         int essence = hero.essence;
         EssenceGauge g = EssenceGauge.Of(UiPlatform.Tables(), hero.tier, essence, Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
-        h.GageNow?.SetText("Text", Number(essence) + " ");
-        h.GageNow?.SetText("TextRed", Number(essence) + " ");
-        h.GageNow?.Find("Text")?.SetActive(!g.Reached);
-        h.GageNow?.Find("TextRed")?.SetActive(g.Reached);
+        h.GageNow.SetText("Text", Number(essence) + " ");
+        h.GageNow.SetText("TextRed", Number(essence) + " ");
+        h.GageNow.Find("Text")?.SetActive(!g.Reached);
+        h.GageNow.Find("TextRed")?.SetActive(g.Reached);
         float nowWidth = h.GageNow_sizeDelta.X * g.NowShare;
         if (h.GageNow is { } now)
         {
@@ -102,8 +102,8 @@ public sealed partial class ProcHomeSenkiStatus
             add.SetActive(g.ShowAdd);
         }
 
-        h.ButtonSyoukaku?.SetActive(g.ShowUpgrade);
-        h.ButtonExchange?.SetActive(g.ShowExchange);
+        h.ButtonSyoukaku.SetActive(g.ShowUpgrade);
+        h.ButtonExchange.SetActive(g.ShowExchange);
         Node.SetText("GaugeTotalNum/TextNumber", "/" + Number(g.Need));
     }
 
@@ -122,7 +122,7 @@ public sealed partial class ProcHomeSenkiStatus
     public void ResetDataUnitTypeIcon()
     {
         CharaParam.Alias kind = Enum.TryParse(senkiData_?.senkiParamData?.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
-        objectHolder_?.UnitTypeIcon?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
+        objectHolder_?.UnitTypeIcon.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
     }
 
 

@@ -31,16 +31,15 @@ public sealed partial class ProcHomeSenkiStatus
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject_;
-        objectHolder_ = new ObjectHolder(Node);
         Node.SetActive(false);
         yield return waitObject_;
         Node["Frame"].GetOrAdd<Image>().IsHitTarget = true;
-        objectHolder_.Find();
-        objectHolder_.Profile?.Find("Building")?.TryGet<Image>()?.IsHitTarget = false;
-        objectHolder_.GinouList?.SetActive(true);
-        objectHolder_.Ginou_Title?.SetActive(true);
-        objectHolder_.GageNow_sizeDelta = objectHolder_.GageNow?.SizeDelta ?? Vector2.Zero;
-        objectHolder_.GageAdd_sizeDelta = objectHolder_.GageAdd?.SizeDelta ?? Vector2.Zero;
+        objectHolder_ = new ObjectHolder(Node);
+        objectHolder_.Profile.Find("Building")?.TryGet<Image>()?.IsHitTarget = false;
+        objectHolder_.GinouList.SetActive(true);
+        objectHolder_.Ginou_Title.SetActive(true);
+        objectHolder_.GageNow_sizeDelta = objectHolder_.GageNow.SizeDelta;
+        objectHolder_.GageAdd_sizeDelta = objectHolder_.GageAdd.SizeDelta;
         yield return waitObject_;
         foreach ((string path, _, _) in StatHelp)
         {
@@ -60,8 +59,8 @@ public sealed partial class ProcHomeSenkiStatus
             press.onPointerUp.AddListener(HideStatusHelp);
         }
 
-        contentDefaultDeltaSize_ = objectHolder_.ScrollContent?.SizeDelta ?? Vector2.Zero;
-        skillContentDefaultDeltaSize_ = objectHolder_.Skill_Content?.SizeDelta ?? Vector2.Zero;
+        contentDefaultDeltaSize_ = objectHolder_.ScrollContent.SizeDelta;
+        skillContentDefaultDeltaSize_ = objectHolder_.Skill_Content.SizeDelta;
         foreach ((string path, string label) in FixedLabels)
         {
             homeContext.messageManager.SetString(Node.Find(path)?.TryGet<Text>() ?? Node.Find(path + "/Text")?.TryGet<Text>(), label);
@@ -107,10 +106,10 @@ public sealed partial class ProcHomeSenkiStatus
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         universalEssence_ = Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
         Node.SetText("Frame/Title_Essence/TextNumber", "x" + NumberText.Grouped(universalEssence_));
-        LoadPicture(hero);
-        FillNames(hero);
-        MakeSkillRows(hero);
-        ShowWhereServing(hero);
+        LoadPicture(h, hero);
+        FillNames(h, hero);
+        MakeSkillRows(h, hero);
+        ShowWhereServing(h, hero);
         Wire(hero);
         PlaySenkiVoice();
         ResetData();
@@ -150,21 +149,17 @@ public sealed partial class ProcHomeSenkiStatus
             InfomationID.Skill => (false, false, true, true, false),
             _ => (false, false, false, true, true),
         };
-        h.ScrollView?.SetActive(scroll);
-        h.Profile?.SetActive(profile);
-        h.GinouList?.SetActive(skills);
-        h.Scrollbar?.SetActive(false);
-        h.Syousai_ImageEnable?.SetActive(profileMark);
-        h.Ginou_ImageEnable?.SetActive(skillMark);
+        h.ScrollView.SetActive(scroll);
+        h.Profile.SetActive(profile);
+        h.GinouList.SetActive(skills);
+        h.Scrollbar.SetActive(false);
+        h.Syousai_ImageEnable.SetActive(profileMark);
+        h.Ginou_ImageEnable.SetActive(skillMark);
     }
 
-    private void LoadPicture(SenkiData hero)
+    private static void LoadPicture(ObjectHolder h, SenkiData hero)
     {
-        if (objectHolder_?.SenkiImage?.TryGet<Image>() is not { } image)
-        {
-            return;
-        }
-
+        Image image = h.SenkiImage.Get<Image>();
         image.Sprite = null;
         image.Enabled = false;
         SenkiTextureFileManager.Full.CancelLoadTexture();
@@ -185,25 +180,21 @@ public sealed partial class ProcHomeSenkiStatus
         });
     }
 
-    private void FillNames(SenkiData hero)
+    private void FillNames(ObjectHolder h, SenkiData hero)
     {
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiDesc);
         string id = Number(hero.senkiParamData?.id ?? hero.id);
-        texts.SetString(objectHolder_?.SenkiNameText_1, id, category: MessageManager.Category.SenkiName);
-        texts.SetString(objectHolder_?.SenkiNameText_2, id, category: MessageManager.Category.SenkiName);
-        texts.SetString(objectHolder_?.Senreki?.TryGet<Text>(), id, category: MessageManager.Category.SenkiDesc);
+        texts.SetString(h.SenkiNameText_1, id, category: MessageManager.Category.SenkiName);
+        texts.SetString(h.SenkiNameText_2, id, category: MessageManager.Category.SenkiName);
+        texts.SetString(h.Senreki.Get<Text>(), id, category: MessageManager.Category.SenkiDesc);
     }
 
     /// <summary>One row a skill slot, each made twice (normal and dark), numbered from 1.</summary>
-    private void MakeSkillRows(SenkiData hero)
+    private void MakeSkillRows(ObjectHolder h, SenkiData hero)
     {
-        if (objectHolder_?.Skill_Content is not { } content)
-        {
-            return;
-        }
-
+        Node content = h.Skill_Content;
         Node? normal = UiPlatform.LoadUI(SkillItemTemplate);
         Node? dark = UiPlatform.LoadUI(SkillItemDarkTemplate);
         if (normal == null || dark == null)
@@ -218,7 +209,7 @@ public sealed partial class ProcHomeSenkiStatus
         for (int k = 0; k < skills.Length; k++)
         {
             var info = new SkillItemInfo();
-            objectHolder_.skillItemInfoList.Add(info);
+            h.skillItemInfoList.Add(info);
             if (skills[k] <= 0)
             {
                 // An empty slot keeps its place in the list and shows nothing.
@@ -238,7 +229,7 @@ public sealed partial class ProcHomeSenkiStatus
             }
         }
 
-        if (objectHolder_.Ginou_Title?.Find("ScrollMask/ScrollView")?.TryGet<ScrollView>() is { } scroll)
+        if (h.Ginou_Title.Find("ScrollMask/ScrollView")?.TryGet<ScrollView>() is { } scroll)
         {
             scroll.StopMovement();
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
@@ -246,13 +237,9 @@ public sealed partial class ProcHomeSenkiStatus
     }
 
     /// <summary>The unit kind she leads (from the troops) or the building she serves, with its icon.</summary>
-    private void ShowWhereServing(SenkiData hero)
+    private void ShowWhereServing(ObjectHolder h, SenkiData hero)
     {
-        if (objectHolder_?.Profile is not { } profile)
-        {
-            return;
-        }
-
+        Node profile = h.Profile;
         Node? unit = profile.Find("Unit");
         Node? building = profile.Find("Building");
         ReleaseBuildingIcon();
@@ -304,7 +291,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("ButtonExchange", () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(hero, screenRoot_ is { } home ? home.HomeRebootDialog : null, () =>
+            _ = new EssenceExchangeDialogBuilder(hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();

@@ -40,37 +40,42 @@ public sealed partial class ProcHomeSenkiStatus
         }
     }
 
-    /// <summary>The panel's objects by their paths below "UI_SenkiStatus".</summary>
+    /// <summary>
+    /// The panel's objects by their paths below "UI_SenkiStatus", found once as the holder is made; a part the
+    /// template lacks is reported as a problem.
+    /// </summary>
     public sealed class ObjectHolder(Node root)
     {
+        private const string ProfilePath = ProcHomeSenkiStatus.Profile;
+
         public Node Root { get; } = root;
-        public Node? SenkiImage { get; private set; }
-        public Text? SenkiNameText_1 { get; private set; }
-        public Text? SenkiNameText_2 { get; private set; }
-        public Text? Text_STR { get; private set; }
-        public Text? Text_INT { get; private set; }
-        public Text? Text_LUC { get; private set; }
-        public Text? Text_STR_NUM { get; private set; }
-        public Text? Text_INT_NUM { get; private set; }
-        public Text? Text_LUC_NUM { get; private set; }
-        public Node? Senreki { get; private set; }
-        public Node? Senreki_Title { get; private set; }
-        public Node? ScrollContent { get; private set; }
-        public Node? ScrollView { get; private set; }
-        public Node? Profile { get; private set; }
-        public Node? GinouList { get; private set; }
-        public Node? Ginou_Title { get; private set; }
-        public Node? Skill_Content { get; private set; }
-        public Node? UnitTypeIcon { get; private set; }
-        public Node? Gauge { get; private set; }
-        public Node? GageNow { get; private set; }
-        public Node? GageAdd { get; private set; }
-        public Node? Help_TextBox { get; private set; }
-        public Node? ButtonExchange { get; private set; }
-        public Node? ButtonSyoukaku { get; private set; }
-        public Node? Scrollbar { get; private set; }
-        public Node? Syousai_ImageEnable { get; private set; }
-        public Node? Ginou_ImageEnable { get; private set; }
+        public Node SenkiImage { get; } = root["Frame/Mask/SenkiImage"];
+        public Text SenkiNameText_1 { get; } = root.Get<Text>(ProfilePath + "Senki_Name");
+        public Text SenkiNameText_2 { get; } = root.Get<Text>("Frame/Catalog/GinouList/Ginou_Title/Senki_Name");
+        public Text Text_STR { get; } = root.Get<Text>(ProfilePath + "ImageSTR/Text_STR");
+        public Text Text_INT { get; } = root.Get<Text>(ProfilePath + "ImageINT/Text_INT");
+        public Text Text_LUC { get; } = root.Get<Text>(ProfilePath + "ImageLUC/Text_LUC");
+        public Text Text_STR_NUM { get; } = root.Get<Text>(ProfilePath + "ImageSTR/Text_Num");
+        public Text Text_INT_NUM { get; } = root.Get<Text>(ProfilePath + "ImageINT/Text_Num");
+        public Text Text_LUC_NUM { get; } = root.Get<Text>(ProfilePath + "ImageLUC/Text_Num");
+        public Node Senreki { get; } = root[ProfilePath + "Senreki_Title/Text"];
+        public Node Senreki_Title { get; } = root[ProfilePath + "Senreki_Title"];
+        public Node ScrollContent { get; } = root["Frame/Catalog/ScrollView/Content"];
+        public Node ScrollView { get; } = root["Frame/Catalog/ScrollView"];
+        public Node Profile { get; } = root["Frame/Catalog/ScrollView/Content/Profile"];
+        public Node GinouList { get; } = root["Frame/Catalog/GinouList"];
+        public Node Ginou_Title { get; } = root["Frame/Catalog/GinouList/Ginou_Title"];
+        public Node Skill_Content { get; } = root["Frame/Catalog/GinouList/Ginou_Title/ScrollMask/ScrollView/Skill_Content"];
+        public Node UnitTypeIcon { get; } = root["UnitType/UnitTypeIcon01"];
+        public Node Gauge { get; } = root["Gauge"];
+        public Node GageNow { get; } = root["Gauge/GageNow"];
+        public Node GageAdd { get; } = root["Gauge/GageAdd"];
+        public Node Help_TextBox { get; } = root["Help_TextBox"];
+        public Node ButtonExchange { get; } = root["ButtonExchange"];
+        public Node ButtonSyoukaku { get; } = root["Syoukaku"];
+        public Node Scrollbar { get; } = root["Frame/Catalog/Scrollbar"];
+        public Node Syousai_ImageEnable { get; } = root["Syousai/ImageEnable"];
+        public Node Ginou_ImageEnable { get; } = root["Ginou/ImageEnable"];
 
         public List<SkillItemInfo> skillItemInfoList { get; } = [];
 
@@ -78,38 +83,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         public System.Numerics.Vector2 GageAdd_sizeDelta { get; set; }
 
-        public void Find()
-        {
-            SenkiImage = Root.Find("Frame/Mask/SenkiImage");
-            SenkiNameText_1 = Text(ProfilePath + "Senki_Name");
-            SenkiNameText_2 = Text("Frame/Catalog/GinouList/Ginou_Title/Senki_Name");
-            Text_STR = Text(ProfilePath + "ImageSTR/Text_STR");
-            Text_INT = Text(ProfilePath + "ImageINT/Text_INT");
-            Text_LUC = Text(ProfilePath + "ImageLUC/Text_LUC");
-            Text_STR_NUM = Text(ProfilePath + "ImageSTR/Text_Num");
-            Text_INT_NUM = Text(ProfilePath + "ImageINT/Text_Num");
-            Text_LUC_NUM = Text(ProfilePath + "ImageLUC/Text_Num");
-            Senreki = Root.Find(ProfilePath + "Senreki_Title/Text");
-            Senreki_Title = Root.Find(ProfilePath + "Senreki_Title");
-            ScrollContent = Root.Find("Frame/Catalog/ScrollView/Content");
-            ScrollView = Root.Find("Frame/Catalog/ScrollView");
-            Profile = Root.Find("Frame/Catalog/ScrollView/Content/Profile");
-            GinouList = Root.Find("Frame/Catalog/GinouList");
-            Ginou_Title = Root.Find("Frame/Catalog/GinouList/Ginou_Title");
-            Skill_Content = Root.Find("Frame/Catalog/GinouList/Ginou_Title/ScrollMask/ScrollView/Skill_Content");
-            UnitTypeIcon = Root.Find("UnitType/UnitTypeIcon01");
-            Gauge = Root.Find("Gauge");
-            GageNow = Root.Find("Gauge/GageNow");
-            GageAdd = Root.Find("Gauge/GageAdd");
-            Help_TextBox = Root.Find("Help_TextBox");
-            ButtonExchange = Root.Find("ButtonExchange");
-            ButtonSyoukaku = Root.Find("Syoukaku");
-            Scrollbar = Root.Find("Frame/Catalog/Scrollbar");
-            Syousai_ImageEnable = Root.Find("Syousai/ImageEnable");
-            Ginou_ImageEnable = Root.Find("Ginou/ImageEnable");
-            skillItemInfoList.Clear();
-        }
-
+        /// <summary>Destroys the skill rows; the holder is dropped with the panel's set-up.</summary>
         public void Clear()
         {
             foreach (SkillItemInfo info in skillItemInfoList)
@@ -118,14 +92,6 @@ public sealed partial class ProcHomeSenkiStatus
             }
 
             skillItemInfoList.Clear();
-            SenkiImage = ScrollContent = ScrollView = Profile = GinouList = Ginou_Title = Skill_Content = null;
-            UnitTypeIcon = Gauge = GageNow = GageAdd = Help_TextBox = ButtonExchange = ButtonSyoukaku = Scrollbar = null;
-            Senreki = Senreki_Title = Syousai_ImageEnable = Ginou_ImageEnable = null;
-            SenkiNameText_1 = SenkiNameText_2 = Text_STR = Text_INT = Text_LUC = Text_STR_NUM = Text_INT_NUM = Text_LUC_NUM = null;
         }
-
-        private const string ProfilePath = ProcHomeSenkiStatus.Profile;
-
-        private Text? Text(string path) => Root.Get<Text>(path);
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         if (!IsEnableUpgrade())
         {
-            screenRoot_?.ToastPopup("SenkiStatus_Toast_EssenceNotEnough");
+            host.ToastPopup("SenkiStatus_Toast_EssenceNotEnough");
             return;
         }
 
@@ -98,7 +98,7 @@ public sealed partial class ProcHomeSenkiStatus
                 },
                 replaceImageFunc = () =>
                 {
-                    if (hero.IsTierMax() && result.senkiArousalSprite is { } awakened && objectHolder_?.SenkiImage?.TryGet<Image>() is { } image)
+                    if (hero.IsTierMax() && result.senkiArousalSprite is { } awakened && objectHolder_?.SenkiImage.TryGet<Image>() is { } image)
                     {
                         image.Sprite = awakened;
                         image.Enabled = true;

@@ -20,7 +20,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
-    private ScreenHome? screenRoot_;
+    // None until the deferred set-up has found the parts, and again once it is torn down.
     private ObjectHolder? objectHolder_;
     private int senkiVoiceHandle_;
     private FromProc fromProc_;
@@ -64,7 +64,6 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Node.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.SenkiStatus, screenRoot, Node, waitObject_, IEnumeratorInitialize, Destroy, 0);
     }
@@ -192,9 +191,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         Node.SetActive(value);
     }
 
-    public void ShowStatusHelp() => objectHolder_?.Help_TextBox?.SetActive(true);
+    public void ShowStatusHelp() => objectHolder_?.Help_TextBox.SetActive(true);
 
-    public void HideStatusHelp() => objectHolder_?.Help_TextBox?.SetActive(false);
+    public void HideStatusHelp() => objectHolder_?.Help_TextBox.SetActive(false);
 
     public void StopSenkiVoice()
     {
@@ -213,7 +212,6 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     public new void Destroy()
     {
         initialized_ = false;
-        screenRoot_ = null;
         objectHolder_?.Clear();
         objectHolder_ = null;
     }
@@ -239,13 +237,14 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
             return;
         }
 
-        if (currentInfoId_ == InfomationID.Skill && h.Skill_Content is { } skills && h.ScrollContent is { } content)
+        if (currentInfoId_ == InfomationID.Skill)
         {
-            content.SizeDelta = new Vector2(contentDefaultDeltaSize_.X, 1.18f * (skills.LocalPosition.Y + skills.RectSize.Y));
+            Node skills = h.Skill_Content;
+            h.ScrollContent.SizeDelta = new Vector2(contentDefaultDeltaSize_.X, 1.18f * (skills.LocalPosition.Y + skills.RectSize.Y));
         }
-        else if (currentInfoId_ == InfomationID.Profile && h.ScrollContent is { } profile && h.Senreki is { } senreki)
+        else if (currentInfoId_ == InfomationID.Profile)
         {
-            profile.SizeDelta = new Vector2(contentDefaultDeltaSize_.X, contentDefaultDeltaSize_.Y + (senreki.RectSize.Y * (h.Senreki_Title?.LocalScale.Y ?? 1)));
+            h.ScrollContent.SizeDelta = new Vector2(contentDefaultDeltaSize_.X, contentDefaultDeltaSize_.Y + (h.Senreki.RectSize.Y * h.Senreki_Title.LocalScale.Y));
         }
 
         int universal = Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;

@@ -29,7 +29,7 @@ public sealed partial class ProcHomeTreasureHouse
     {
         HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
         wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-        wallet.dialog?.buttonPositive.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+        wallet.dialog?.buttonPositive.Clicked += () => host.SetStateShop(ScreenHome.OnlyShop.Jewel);
     }
 
     /// <summary>One lottery call behind the waiting mask; the panel's buttons take no touches until the result closes.</summary>
@@ -60,13 +60,13 @@ public sealed partial class ProcHomeTreasureHouse
                     callSuccess(reply.outputParam!);
                     break;
                 case ErrorCode.CharacterCreate_FailinResource:
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352060", reply, true);
                     break;
                 case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352080", reply, true);
                     break;
                 default:
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
                     break;
             }
         });

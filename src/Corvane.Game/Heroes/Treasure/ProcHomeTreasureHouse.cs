@@ -14,7 +14,6 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     private const string DecisionSound = "CTY_08_decision";
 
     private Node root_ => Node;
-    private ScreenHome? screenRoot_;
     private Sheet.SheetHost? sheets_;
     private Tab tab_;
 
@@ -50,7 +49,6 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         root_.SetText("Frame/Title/Text", homeContext.messageManager.GetString("TreasureHouse_Title"));
         capsuleSheet = new TreasureHouse.Capsule(this, root_);
         vipCapsuleSheet = new TreasureHouse.VipCapsule(this, root_);
@@ -122,8 +120,6 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
         homeContext.screenStateTransitionManager.Exit();
         SetPanelInput(this, false);
     }
-
-    public override void ReleasePanel() => screenRoot_ = null;
 
     /// <summary>
     /// Lets the panel's buttons take touches or not: off while a lottery is asked and shown. Hidden buttons count

@@ -267,7 +267,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         if (reply.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_318", reply, true);
+            host.HomeRebootDialogDefault("NETEXPID_318", reply, true);
             return;
         }
 
@@ -350,7 +350,7 @@ public sealed partial class ProcHomeSenkiCapsule
                             player.AddSpeedupCompositionDrug(1);
                         }
 
-                        screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                        host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
                         return;
                     }
 
@@ -361,7 +361,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
                     break;
                 case ErrorCode.CharacterCreate_FailinResource:
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352060", reply, true);
                     break;
                 case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
                     if (useDrug)
@@ -369,10 +369,10 @@ public sealed partial class ProcHomeSenkiCapsule
                         player.AddSpeedupCompositionDrug(1);
                     }
 
-                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    host.HomeRebootDialog("NETEXPID_352080", reply, true);
                     break;
                 default:
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
                     break;
             }
         });
@@ -406,11 +406,11 @@ public sealed partial class ProcHomeSenkiCapsule
                 };
                 if (id.Length > 0)
                 {
-                    screenRoot_?.HomeRebootDialog(id, reply, true);
+                    host.HomeRebootDialog(id, reply, true);
                 }
                 else
                 {
-                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                    host.HomeRebootDialogDefault("NETEXPID_317", reply, true);
                 }
 
                 return;
@@ -421,7 +421,7 @@ public sealed partial class ProcHomeSenkiCapsule
             if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
             {
                 // A hero this client does not know: the server holds it, and a reboot reads the player again.
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                host.HomeRebootDialogDefault("NETEXPID_317", reply, true);
                 return;
             }
 

@@ -30,7 +30,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private const string SlotPage = "FrameCapsule/PageMat";
 
     private Node root_ => Node;
-    private ScreenHome? screenRoot_;
     private readonly Node?[] tanks_ = new Node?[TankCount];
     private ProcMode procMode_;
     private Tab tab_;
@@ -52,7 +51,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        screenRoot_ = screenRoot;
         Label(SlotPage + "/TextPoison", "SenkiCapsule_SpeedupCompositionDrug");
         Label(SlotPage + "/Text", "SenkiCapsule_Composition_Desc");
         for (int k = 0; k < TankCount; k++)
@@ -86,7 +84,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public override void ReleasePanel()
     {
         initialized_ = false;
-        screenRoot_ = null;
         Array.Clear(tanks_);
     }
 
@@ -106,7 +103,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     {
         procMode_ = ProcMode.Capsule;
         capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = JobLinks.Player()?.homeCapitalManager };
-        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery();
         ShowPage(ProcMode.Capsule);
         enableNuclear_ = (JobLinks.Player()?.homeCapitalManager.GetLocalLimitNuclear() ?? 0) > 0;
