@@ -25,7 +25,7 @@ public sealed partial class OffensePlayerInfo
             }
         }
 
-        foreach (Unit defender in battleManager_?.GetActiveUnitList(BattleManager.Side.Defense) ?? [])
+        foreach (Unit defender in battleManager_.GetActiveUnitList(BattleManager.Side.Defense) ?? [])
         {
             if (!defender.IsDead && defender.fsm.nextState == (int)Unit.State.DefenseMove && defender.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
             {
