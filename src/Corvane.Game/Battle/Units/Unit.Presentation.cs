@@ -19,8 +19,9 @@ public sealed partial class Unit
             CreateDebugHeightLine();
         }
 
-        if (battle?.findInvisibleManager is { } finder && charaParamData_ is { } row)
+        if (battle?.findInvisibleManager is { } finder)
         {
+            CharaParamData row = charaParamData;
             if (row.invisible == 1)
             {
                 finder.AddTargetUnit(this);
@@ -155,7 +156,7 @@ public sealed partial class Unit
         }
 
         effects.AddNeedFromAttackParamData(attackParamData, num);
-        if (charaParamData_?.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
+        if (charaParamData.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
             && services.paramHolder.tables.attackParam?.GetData(rows[1]) is { } second)
         {
             effects.AddNeedFromAttackParamData(second, num);

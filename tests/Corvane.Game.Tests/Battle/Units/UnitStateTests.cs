@@ -294,7 +294,7 @@ public class UnitStateTests : IDisposable
     [Fact]
     public void A_recorded_position_never_holds_a_negative_zero()
     {
-        var unit = new Unit();
+        var unit = new Unit { charaParamData = new() };
         unit.place.position = new MyVector3(-0.0, double.NaN, -1);
         unit.ModifyPosition();
         Assert.Equal(0L, BitConverter.DoubleToInt64Bits((double)unit.place.position.x));

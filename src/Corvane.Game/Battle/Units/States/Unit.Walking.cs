@@ -91,7 +91,7 @@ public sealed partial class Unit
         MyVector3 n = Heading();
         movePos_.x += n.x * d;
         movePos_.z += n.z * d;
-        bool jumper = charaParamData_?.jump == 1;
+        bool jumper = charaParamData.jump == 1;
         if (flavour == State.Runaway || jumper)
         {
             MyVector3 p = movePos_ + ((n * CellSize) * LookAhead);
