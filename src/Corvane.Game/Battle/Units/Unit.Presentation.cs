@@ -97,7 +97,7 @@ public sealed partial class Unit
 
     public void SetVertexMaterial(Material material)
     {
-        knPartsRoot?.SetMaterialAndColor(material);
+        knPartsRoot.SetMaterialAndColor(material);
         knPartsRootTurret?.SetMaterialAndColor(material);
     }
 
@@ -113,9 +113,9 @@ public sealed partial class Unit
             return;
         }
 
-        knPartsRoot?.SetMaterial(defaultMaterial);
+        knPartsRoot.SetMaterial(defaultMaterial);
         knPartsRootTurret?.SetMaterial(defaultMaterial);
-        knPartsRoot?.SetColor(Color.White);
+        knPartsRoot.SetColor(Color.White);
         knPartsRootTurret?.SetColor(Color.White);
     }
 
@@ -141,10 +141,10 @@ public sealed partial class Unit
         int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
         if (playMotionId_ >= 0)
         {
-            knPartsRoot?.AnimationPlay(playMotionId_, times);
+            knPartsRoot.AnimationPlay(playMotionId_, times);
         }
 
-        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot?.transform);
+        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
     }
 
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>

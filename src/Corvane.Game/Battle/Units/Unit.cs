@@ -136,7 +136,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
     public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
 
-    public KNPartsRoot? knPartsRoot { get; set; } = new();
+    /// <summary>The body; an empty one until the maker puts the kind's model in, and emptied again by <see cref="Destroy"/>.</summary>
+    public KNPartsRoot knPartsRoot { get; set; } = new();
 
     /// <summary>A second body that some kinds swap in and out.</summary>
     public KNPartsRoot? knPartsRootSub { get; set; }
@@ -156,7 +157,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     /// <summary>The hit frames of the attack motion, in the body model's user data.</summary>
     public KNPartsRoot.AnimeUserDataFrame? attackAnimeUserDataFrame { get; set; }
 
-    public TransformData? attachGameObject => knPartsRoot?.transform;
+    public TransformData? attachGameObject => knPartsRoot.transform;
 
     public ExceptionControl exceptionControl { get; } = new();
 

@@ -173,16 +173,4 @@ public sealed partial class Unit
             return false;
         }
     }
-
-    /// <summary>Whether the model is missing: a walking state without one ends the step at once.</summary>
-    private bool LacksBody()
-    {
-        if (knPartsRoot != null)
-        {
-            return false;
-        }
-
-        // Without a body there is nothing to walk; stand still instead of looping the machine.
-        return true;
-    }
 }
