@@ -39,7 +39,7 @@ public sealed class DebugDrawingTests : IDisposable
     [InlineData(5, false, 1)]
     public void A_route_draws_one_segment_per_leg_or_one_red_line(int waypoints, bool segments, int lines)
     {
-        var unit = new Unit { enableDebugLine = true, enableDebugLineColor = segments };
+        var unit = new Unit { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = segments };
         List<MyVector3> path = [.. Enumerable.Range(0, waypoints).Select(i => new MyVector3(i, 0, i * 2))];
         unit.DrawDebugLine(path);
 
@@ -62,7 +62,7 @@ public sealed class DebugDrawingTests : IDisposable
     [Fact]
     public void A_new_route_hides_the_old_segments_and_an_unswitched_unit_draws_nothing()
     {
-        var unit = new Unit { enableDebugLine = true, enableDebugLineColor = true };
+        var unit = new Unit { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = true };
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0), new MyVector3(2, 0, 0)]);
         Node[] first = [.. unit.debugLineRenderers!];
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(0, 0, 1)]);
@@ -71,7 +71,7 @@ public sealed class DebugDrawingTests : IDisposable
         Assert.Equal(new Vector3(0, 0, 1), Assert.Single(unit.debugLineRenderers!).Get<LineRenderer>().Points[1]);
 
         int before = LineRoot.Children.Count;
-        new Unit().DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0)]);
+        new Unit { charaParamData = new() }.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0)]);
         Assert.Equal(before, LineRoot.Children.Count);
     }
 

@@ -72,7 +72,7 @@ public sealed class BuilderSleepEffectTests : IDisposable
     {
         BuildingData hut = Put(0, 10, 10);
         BuildingData.BuilderSleepEffectController sleep = hut.builderSleepEffectController!;
-        var builder = new Unit();
+        var builder = new Unit { charaParamData = new() };
         builder.fsm.SetState((int)Unit.State.HomeSleep);
         sleep.Start(builder);
 

@@ -154,7 +154,7 @@ public sealed partial class BuildingData
 
     private static bool InTwister(Unit unit) => unit.fsm.state == (int)Unit.State.Twister;
 
-    private static bool IsChicopter(Unit unit) => unit.charaParamData?.alias == nameof(CharaParam.Alias.Chicopter);
+    private static bool IsChicopter(Unit unit) => unit.charaParamData.alias == nameof(CharaParam.Alias.Chicopter);
 
     private void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 }

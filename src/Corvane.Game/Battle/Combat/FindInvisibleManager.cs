@@ -86,7 +86,7 @@ public sealed class FindInvisibleManager
                 }
                 else if (IsFind(watch.target, unit) && !watch.timer.Exists(t => t.unit.uniqueID == unit.uniqueID))
                 {
-                    watch.timer.Add(new FindTimer(unit, (MyFloat)(unit.charaParamData?.invisibleCancelTime ?? 0f)));
+                    watch.timer.Add(new FindTimer(unit, (MyFloat)unit.charaParamData.invisibleCancelTime));
                 }
             }
 

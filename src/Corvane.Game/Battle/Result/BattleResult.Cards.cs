@@ -31,10 +31,12 @@ public sealed partial class BattleResult
     /// <summary>One card for each squad that fought, in squad order.</summary>
     public void SetupCard(Squad[] squads)
     {
-        if (objectHolder_.cardIcon is not { } parent || ScreenManager.LoadUI(CardTemplate) is not { } template)
+        if (objectHolder_.IsStandIn || ScreenManager.LoadUI(CardTemplate) is not { } template)
         {
             return;
         }
+
+        Node parent = objectHolder_.cardIcon;
 
         for (int i = 0; i < squads.Length; i++)
         {

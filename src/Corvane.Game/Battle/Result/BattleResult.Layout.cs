@@ -44,11 +44,8 @@ public sealed partial class BattleResult
     /// </summary>
     public void SetResultAlpha(float a)
     {
-        objectHolder_.FadeImage?.Color = new Color(0, 0, 0, 0.5f);
-        if (objectHolder_.ResultFrame?.GetOrAdd<CanvasGroup>() is { } group)
-        {
-            group.Alpha = a;
-        }
+        objectHolder_.FadeImage.Color = new Color(0, 0, 0, 0.5f);
+        objectHolder_.ResultFrame.GetOrAdd<CanvasGroup>().Alpha = a;
     }
 
     /// <summary>Alpha of the battle's own display: the card bar, the stars and, in a fight, the exit button.</summary>
@@ -167,7 +164,7 @@ public sealed partial class BattleResult
 
     private void ShowClearTime()
     {
-        Node? box = objectHolder_.ResultRoot?["Frame/Time"];
+        Node? box = objectHolder_.ResultRoot["Frame/Time"];
         bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
@@ -182,7 +179,7 @@ public sealed partial class BattleResult
     // the time stood; with it, each keeps the place the template gives it.
     private void CloseRankAroundTime(Node? time, bool timeShown)
     {
-        if (time == null || objectHolder_.ResultRoot?["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot["Frame/Trophy"] is not { } trophy)
+        if (time == null || objectHolder_.ResultRoot["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot["Frame/Trophy"] is not { } trophy)
         {
             return;
         }

@@ -23,12 +23,17 @@ public sealed partial class BattleResult
         public const string Result = Menu + "Result";
         public const string Frame = Result + "/Frame/";
 
-        public Node? ResultRoot;
-        public Node? ResultFrame;
-        public Node? FadeObject;
-        public Image? FadeImage;
-        public Node? cardIcon;
-        public Text? RatioText;
+        // The parts both layouts have, found once when the panel is set up.
+        public readonly Node ResultRoot;
+        public readonly Node ResultFrame;
+        public readonly Node FadeObject;
+        public readonly Image FadeImage;
+        public readonly Node cardIcon;
+        public readonly Text RatioText;
+        public readonly Node FrontFadeObject;
+        public readonly Image FrontFadeImage;
+
+        // The parts of one layout only: a replay's or a fight's.
         public Text? GoldText;
         public Text? RiceText;
         public Text? OilText;
@@ -41,8 +46,6 @@ public sealed partial class BattleResult
         public Button? ExitButton;
         public Image? ExitButtonImage;
         public Text? ExitButtonText;
-        public Node? FrontFadeObject;
-        public Image? FrontFadeImage;
         public Button? BattleExitButton;
         public Image? BattleExitButtonImage;
         public Text? BattleExitButtonText;
@@ -61,19 +64,43 @@ public sealed partial class BattleResult
         public readonly Node?[] StarLoseClear = new Node?[3];
         public readonly Node?[] StarPass = new Node?[3];
 
+        private ObjectHolder(Node root)
+        {
+            ResultRoot = root[Result];
+            ResultFrame = root[Frame.TrimEnd('/')];
+            FadeObject = root[Frame + "Fade"];
+            cardIcon = root[Frame + "CardIcon/Content"];
+            RatioText = TextAt(root, Frame + "Ratio/TextNumber");
+            FrontFadeObject = root["UI/Canvas/UI_Top/FrontFade"];
+            FadeImage = root.Get<Image>(Frame + "Fade");
+            FrontFadeImage = root.Get<Image>("UI/Canvas/UI_Top/FrontFade");
+        }
+
+        // Detached stand-ins laid out as the panel's own frame, so that what the panel sets on them shows nowhere.
+        private ObjectHolder()
+        {
+            IsStandIn = true;
+            ResultRoot = Node.NewTemplate("Result");
+            ResultFrame = new Node("Frame", ResultRoot);
+            FadeObject = new Node("Fade", ResultFrame);
+            FadeImage = FadeObject.Add<Image>();
+            cardIcon = new Node("Content", new Node("CardIcon", ResultFrame));
+            RatioText = new Node("TextNumber", new Node("Ratio", ResultFrame)).Add<Text>();
+            _ = new Node("Time", ResultFrame);
+            _ = new Node("Trophy", ResultFrame);
+            FrontFadeObject = Node.NewTemplate("FrontFade");
+            FrontFadeImage = FrontFadeObject.Add<Image>();
+        }
+
+        /// <summary>True before the panel is set up, after it is taken down, and apart from a battle screen.</summary>
+        public bool IsStandIn { get; }
+
+        /// <summary>The holder of a panel that has no screen of its own to show on.</summary>
+        public static ObjectHolder Unset() => new();
+
         public static ObjectHolder Find(Node root, bool replay)
         {
-            var h = new ObjectHolder
-            {
-                ResultRoot = root[Result],
-                ResultFrame = root[Frame.TrimEnd('/')],
-                FadeObject = root[Frame + "Fade"],
-                cardIcon = root[Frame + "CardIcon/Content"],
-                RatioText = TextAt(root, Frame + "Ratio/TextNumber"),
-                FrontFadeObject = root["UI/Canvas/UI_Top/FrontFade"],
-                FadeImage = root.Get<Image>(Frame + "Fade"),
-                FrontFadeImage = root.Get<Image>("UI/Canvas/UI_Top/FrontFade"),
-            };
+            var h = new ObjectHolder(root);
             h.ResultRoot.SetActive(false);
             h.ResultFrame.SetActive(false);
             if (replay)

@@ -104,7 +104,7 @@ public sealed partial class BattleResult
     private void ShowOutcome(BattleResultInfo record)
     {
         UpdateMissionProgress(record);
-        Node? trophy = objectHolder_.ResultRoot?.Find("Frame/Trophy");
+        Node? trophy = objectHolder_.ResultRoot.Find("Frame/Trophy");
         SetValueText(trophy?.Find("TextNumber")?.TryGet<Text>(), record.trophy);
         SettingBattle setting = Battle.settings.settingBattle;
         if (setting.isClan)

@@ -16,7 +16,7 @@ public sealed partial class BattleResult : Component
     /// <summary>The lose jingle's countdown starts this many frames before the first star would show.</summary>
     public const int LoseJingleFrames = 14;
 
-    private ObjectHolder objectHolder_ = new();
+    private ObjectHolder objectHolder_ = ObjectHolder.Unset();
 
     // The battle the panel ends; kept after the panel is taken down, as its last frames may still ask for it.
     private BattleContext? battle_;
@@ -71,7 +71,7 @@ public sealed partial class BattleResult : Component
     {
         battle_ = battleManager.context;
         Node? root = ScreenRoot();
-        objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : new ObjectHolder();
+        objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : ObjectHolder.Unset();
         if (IsReplay)
         {
             InitializeReplayLayout(root);
@@ -110,7 +110,7 @@ public sealed partial class BattleResult : Component
         SetValueText(objectHolder_.OilText, record.offense_nuclear);
         Manager.battleStatusStar?.SetFixedStar();
         Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();
-        objectHolder_.RatioText?.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
+        objectHolder_.RatioText.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
         if (!IsReplay)
         {
             ShowClearTime();
@@ -144,7 +144,7 @@ public sealed partial class BattleResult : Component
         }
 
         isExitStart_ = true;
-        objectHolder_.FrontFadeObject?.SetActive(true);
+        objectHolder_.FrontFadeObject.SetActive(true);
         exitTimer_ = exitMaxTimer_ = ExitFadeFrames;
     }
 
@@ -154,8 +154,8 @@ public sealed partial class BattleResult : Component
     /// <summary>Hides the panel and forgets every object.</summary>
     public new void Destroy()
     {
-        objectHolder_.ResultRoot?.SetActive(false);
-        objectHolder_ = new ObjectHolder();
+        objectHolder_.ResultRoot.SetActive(false);
+        objectHolder_ = ObjectHolder.Unset();
         charaIconHolderList_.Clear();
     }
 
@@ -179,7 +179,7 @@ public sealed partial class BattleResult : Component
         }
 
         exitTimer_--;
-        objectHolder_.FrontFadeImage?.Color = new Color(0, 0, 0, ExitFadeAlpha(exitTimer_, exitMaxTimer_));
+        objectHolder_.FrontFadeImage.Color = new Color(0, 0, 0, ExitFadeAlpha(exitTimer_, exitMaxTimer_));
         if (exitTimer_ < 1)
         {
             isExit_ = true;
@@ -267,11 +267,11 @@ public sealed partial class BattleResult : Component
 
     private void ShowPanel()
     {
-        objectHolder_.ResultRoot?.SetActive(true);
-        objectHolder_.ResultFrame?.SetActive(true);
+        objectHolder_.ResultRoot.SetActive(true);
+        objectHolder_.ResultFrame.SetActive(true);
         SetBattleGUIAlpha(1);
         SetResultAlpha(0);
-        objectHolder_.ResultRoot?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
+        objectHolder_.ResultRoot.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
         Manager.FadeOutAllToastPopup();
         if (!IsReplay)
         {
@@ -286,7 +286,7 @@ public sealed partial class BattleResult : Component
         SetBattleGUIAlpha(a);
         SetResultAlpha(1 - a);
         var scale = new System.Numerics.Vector3(1 + (a * 0.5f), 1 + (a * 0.5f), 1);
-        objectHolder_.ResultRoot?.LocalScale = scale;
+        objectHolder_.ResultRoot.LocalScale = scale;
         if (!IsReplay)
         {
             objectHolder_.TextWin?.LocalScale = scale;
@@ -316,7 +316,7 @@ public sealed partial class BattleResult : Component
             }
         }
 
-        objectHolder_.ResultRoot?.LocalScale = System.Numerics.Vector3.One;
+        objectHolder_.ResultRoot.LocalScale = System.Numerics.Vector3.One;
         SetResultAlpha(1);
         state_ = IsReplay ? State.Run : State.Star;
         Battle.sounds.StopAll();
@@ -355,6 +355,7 @@ public sealed partial class BattleResult : Component
         Battle.sounds.Play("RSL_01_star1");
     }
 
+    // None when the panel is made apart from a battle screen: it then runs over stand-ins.
     private Node? ScreenRoot() =>
         Scene.Find(Battle.settings.settingBattle.GetParentName()) ?? Scene.FindComponent<ScreenBattle>()?.Node;
 }

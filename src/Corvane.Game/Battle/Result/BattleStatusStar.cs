@@ -23,23 +23,20 @@ public sealed partial class BattleStatusStar
     private readonly BattleManager battleManager_;
 
     // The display of the battle screen; none in a windowless run, where only the numbers are kept.
-    private Node? rootObject_;
-    private readonly Image?[] starImages_ = new Image?[3];
-    private readonly Image?[] baseImages_ = new Image?[3];
+    // The display on the battle screen; none in a battle without a window, and none once taken down.
+    private Display? display_;
     private readonly Node?[] starObjects_ = new Node?[3];
     private readonly Node?[] starTemplates_ = new Node?[3];
     private StarControl[] starControls_ = [];
-    private Text? valueText_;
-    private Text? totalPointText_;
     private int destructionRate_ = -1;
 
     public BattleStatusStar(BattleManager battleManager)
     {
         battleManager_ = battleManager;
-        rootObject_ = Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath);
-        if (rootObject_ != null)
+        if (Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath) is { } root)
         {
-            FindObjects(rootObject_);
+            display_ = new Display(root);
+            MakeStarPlays(display_);
         }
 
         starCount = 0;
@@ -114,7 +111,7 @@ public sealed partial class BattleStatusStar
             return;
         }
 
-        if (rootObject_ != null)
+        if (display_ != null)
         {
             battleManager_.context.sounds.Play("SYS_00_star");
         }
@@ -147,15 +144,20 @@ public sealed partial class BattleStatusStar
         }
 
         destructionRate_ = percent;
-        valueText_?.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        display_?.valueText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     /// <summary>The first <see cref="starCount"/> filled stars are on, the others off.</summary>
     public void SetStarColor()
     {
+        if (display_ is not { } display)
+        {
+            return;
+        }
+
         for (int i = 0; i < 3; i++)
         {
-            starImages_[i]?.Enabled = i < starCount;
+            display.starImages[i].Enabled = i < starCount;
         }
     }
 
@@ -167,7 +169,7 @@ public sealed partial class BattleStatusStar
     public void SetActive(bool active)
     {
         isVisible = active;
-        rootObject_?.SetActive(active);
+        display_?.root.SetActive(active);
         foreach (StarControl control in starControls_)
         {
             control.root.SetActive(active);
@@ -186,15 +188,22 @@ public sealed partial class BattleStatusStar
     /// <summary>Alpha of the display's images and texts, for the result panel's fade.</summary>
     public void SetAllAlpha(float alpha)
     {
-        Color white = Color.White.WithAlpha(alpha);
-        foreach (Image? image in starImages_.Concat(baseImages_))
+        if (display_ is not { } display)
         {
-            image?.Color = white;
+            return;
         }
 
-        valueText_?.Color = valueText_.Color.WithAlpha(alpha);
-        totalPointText_?.Color = totalPointText_.Color.WithAlpha(alpha);
-        rootObject_?.TryGet<Image>()?.Color = white;
+        Color white = Color.White.WithAlpha(alpha);
+        foreach (Image image in display.starImages.Concat(display.baseImages))
+        {
+            image.Color = white;
+        }
+
+        display.valueText.Color = display.valueText.Color.WithAlpha(alpha);
+        display.totalPointText.Color = display.totalPointText.Color.WithAlpha(alpha);
+
+        // The frame behind the stars is a picture in some layouts only.
+        display.root.TryGet<Image>()?.Color = white;
     }
 
     public void Destroy()
@@ -212,26 +221,17 @@ public sealed partial class BattleStatusStar
         }
 
         starControls_ = [];
-        rootObject_ = null;
-        valueText_ = totalPointText_ = null;
+        display_ = null;
         isVisible = false;
     }
 
-    private void FindObjects(Node root)
+    private void MakeStarPlays(Display display)
     {
-        for (int i = 0; i < 3; i++)
-        {
-            string slot = "StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture);
-            baseImages_[i] = root.Get<Image>(slot);
-            starImages_[i] = root.Get<Image>(slot + "/Star");
-        }
-
-        valueText_ = root.Get<Text>("Point");
-        totalPointText_ = root.Get<Text>("Text");
+        Node root = display.root;
         if (EnableStarControl)
         {
             Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
-            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), display.starImages[i]))];
             return;
         }
 
@@ -246,7 +246,7 @@ public sealed partial class BattleStatusStar
     {
         for (int i = 0; i < 3; i++)
         {
-            if (starObjects_[i] is not { } star || starImages_[i] is not { Enabled: false } filled)
+            if (starObjects_[i] is not { } star || display_?.starImages[i] is not { Enabled: false } filled)
             {
                 continue;
             }
@@ -256,6 +256,30 @@ public sealed partial class BattleStatusStar
                 filled.Enabled = true;
                 star.Find("StarAct")?.SetActive(false);
             }
+        }
+    }
+
+    /// <summary>The parts of the star display, found once under its root; each must be there.</summary>
+    private sealed class Display
+    {
+        public readonly Node root;
+        public readonly Image[] starImages = new Image[3];
+        public readonly Image[] baseImages = new Image[3];
+        public readonly Text valueText;
+        public readonly Text totalPointText;
+
+        public Display(Node root)
+        {
+            this.root = root;
+            for (int i = 0; i < 3; i++)
+            {
+                string slot = "StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                baseImages[i] = root.Get<Image>(slot);
+                starImages[i] = root.Get<Image>(slot + "/Star");
+            }
+
+            valueText = root.Get<Text>("Point");
+            totalPointText = root.Get<Text>("Text");
         }
     }
 }

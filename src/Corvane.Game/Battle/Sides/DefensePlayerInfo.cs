@@ -18,21 +18,21 @@ public sealed partial class DefensePlayerInfo
         new(0, 0, -AppearOffset), new(-AppearOffset, 0, 0), new(0, 0, AppearOffset), new(AppearOffset, 0, 0),
     ];
 
-    private BattleManager? battleManager_;
+    private readonly BattleManager battleManager_;
     private bool enableSearch_;
     private int appearIndex_;
     private bool isFirstAppear_;
     private List<Unit> activeUnitList_ = [];
-    private Squad? squad_;
+    private readonly Squad squad_ = new(0);
     private ClanCastleInfo? clanCastleInfo_;
 
     public DefensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
 
-    private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the defender's side was used after its battle ended");
+    private BattleContext battle => battleManager_.context;
 
     public List<Unit> activeUnitList => activeUnitList_;
 
-    public Squad? squad => squad_;
+    public Squad squad => squad_;
 
     public bool enableSearch => enableSearch_;
 
@@ -45,7 +45,6 @@ public sealed partial class DefensePlayerInfo
     {
         yield return null;
         activeUnitList_ = [];
-        squad_ = new Squad(0);
         if (UnitBuilder() is { } builder)
         {
             yield return builder.InitializeDefense(squad_);
@@ -60,15 +59,13 @@ public sealed partial class DefensePlayerInfo
     public void Destroy()
     {
         activeUnitList_.Clear();
-        squad_?.Destroy();
-        squad_ = null;
-        battleManager_ = null;
+        squad_.Destroy();
     }
 
     /// <summary>One step: the squad's units, then the castle's search while it stands; a fallen castle stops it for good.</summary>
     public void Update()
     {
-        squad_?.Update();
+        squad_.Update();
         if (!enableSearch_ || clanCastleInfo_?.buildingData is not { } castle)
         {
             return;
@@ -83,14 +80,14 @@ public sealed partial class DefensePlayerInfo
         SearchReinforce(clanCastleInfo_);
     }
 
-    public void LateUpdate(bool fromUpdate) => squad_?.LateUpdate(fromUpdate);
+    public void LateUpdate(bool fromUpdate) => squad_.LateUpdate(fromUpdate);
 
-    public void ReflectStatusParam() => squad_?.ReflectStatusParam();
+    public void ReflectStatusParam() => squad_.ReflectStatusParam();
 
     /// <summary>Sends one reinforcement out at a point: of a kind, or the top one when the kind is below 0.</summary>
     public Unit? Appear(MyVector3 position, Unit? targetUnit, int attackTarget)
     {
-        if (squad_?.unitList == null)
+        if (squad_.unitList == null)
         {
             return null;
         }
@@ -137,7 +134,7 @@ public sealed partial class DefensePlayerInfo
         {
             if (!unit.IsDead)
             {
-                squad_?.ReturnUnit(unit);
+                squad_.ReturnUnit(unit);
             }
         }
     }
@@ -146,7 +143,7 @@ public sealed partial class DefensePlayerInfo
     public void GetAppearNum(out BattleComponent.UnitInfo[] defenseReinforceUnitInfoArray)
     {
         var list = new List<BattleComponent.UnitInfo>();
-        if (squad_?.unitList is { } units)
+        if (squad_.unitList is { } units)
         {
             for (int i = squad_.unitListCount - 1; i >= 0; i--)
             {
@@ -162,7 +159,7 @@ public sealed partial class DefensePlayerInfo
         defenseReinforceUnitInfoArray = [.. list];
     }
 
-    public void AddNeedEffectData() => squad_?.AddNeedEffectDataAll();
+    public void AddNeedEffectData() => squad_.AddNeedEffectDataAll();
 
     // Tries each kind of free unit in turn against the nearest attacker of that kind in the castle's outer range.
     private void SearchReinforce(ClanCastleInfo castle)
@@ -182,7 +179,7 @@ public sealed partial class DefensePlayerInfo
         List<int> tried = [];
         for (int kind = squad.GetTopAttackTarget(tried); kind != -1; kind = squad.GetTopAttackTarget(tried))
         {
-            Unit? attacker = battleManager_?.GetUnitInRange(true, BattleManager.Side.Offense, castle.place, 0, castle.statusParam?.attackRangeOutside ?? 0, true, kind);
+            Unit? attacker = battleManager_.GetUnitInRange(true, BattleManager.Side.Offense, castle.place, 0, castle.statusParam?.attackRangeOutside ?? 0, true, kind);
             if (attacker != null && Appear(castle.place, attacker, kind) is { } unit)
             {
                 unit.target.Set(attacker);

@@ -41,7 +41,7 @@ public sealed partial class OffensePlayerInfo
     }
 
     /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
-    private void ReturnSenkiCard(Squad squad) => battleManager_?.battleMenuSquad?.ReturnSenkiUnit(squad);
+    private void ReturnSenkiCard(Squad squad) => battleManager_.battleMenuSquad?.ReturnSenkiUnit(squad);
 
-    private bool ExpeditionNotStarted() => battleManager_ is { IsViewAttackStarted: false };
+    private bool ExpeditionNotStarted() => !battleManager_.IsViewAttackStarted;
 }

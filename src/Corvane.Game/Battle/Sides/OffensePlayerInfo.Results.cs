@@ -25,7 +25,7 @@ public sealed partial class OffensePlayerInfo
             }
         }
 
-        foreach (Unit defender in battleManager_?.GetActiveUnitList(BattleManager.Side.Defense) ?? [])
+        foreach (Unit defender in battleManager_.GetActiveUnitList(BattleManager.Side.Defense) ?? [])
         {
             if (!defender.IsDead && defender.fsm.nextState == (int)Unit.State.DefenseMove && defender.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
             {
@@ -121,8 +121,8 @@ public sealed partial class OffensePlayerInfo
                     continue;
                 }
 
-                string alias = unit.charaParamData?.alias ?? "";
-                int level = unit.charaParamData?.level ?? 1;
+                string alias = unit.charaParamData.alias ?? "";
+                int level = unit.charaParamData.level;
                 BattleComponent.UnitInfo? entry = reinforcements.Find(r => r.alias == alias && r.level == level);
                 if (entry == null)
                 {

@@ -16,7 +16,7 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The skill function that gives every squad of the little archers a twin one level higher.</summary>
     public const int TwinSkillFunctionId = 1703;
 
-    private BattleManager? battleManager_;
+    private readonly BattleManager battleManager_;
     private bool isFirstReinforceAppear_;
     private List<Unit> activeUnitList_ = [];
 
@@ -26,7 +26,7 @@ public sealed partial class OffensePlayerInfo
 
     public OffensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
 
-    private BattleContext battle => battleManager_?.context ?? throw new InvalidOperationException("the attacker's side was used after its battle ended");
+    private BattleContext battle => battleManager_.context;
 
     public List<Unit> activeUnitList => activeUnitList_;
 
@@ -88,7 +88,6 @@ public sealed partial class OffensePlayerInfo
         }
 
         squadArray_ = [];
-        battleManager_ = null;
     }
 
     /// <summary>One step: every squad's units, then the reinforcement timer once the flag stands.</summary>

@@ -34,7 +34,7 @@ public sealed partial class BattleManager
         BattleLogger logger = context.logger;
         if (logger.debugSwitches.textLog)
         {
-            logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
+            logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData.alias);
         }
 
         logger.AddUnitAppearFrame(unit.uniqueID);

@@ -24,7 +24,7 @@ public sealed partial class BattleManager
             return null;
         }
 
-        var unit = new Unit(context.stageManager) { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
+        var unit = new Unit(context.stageManager) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
@@ -48,7 +48,6 @@ public sealed partial class BattleManager
 
     private void SetRows(Unit unit, CharaParamData row, int senkiId, int senkiParamId, int senkiTier)
     {
-        unit.charaParamData = row;
         unit.SetFirstAttackRows();
         if (!string.IsNullOrEmpty(row.buffParam) && unit.buffDispenser is { } dispenser)
         {

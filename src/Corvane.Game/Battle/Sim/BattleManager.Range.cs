@@ -275,10 +275,11 @@ public sealed partial class BattleManager
         return !(skipInvisible && unit.abilityInvisible is { enable: true });
     }
 
-    /// <summary>The unit's housing space, or none without its row: such a unit is not caught.</summary>
+    /// <summary>The unit's housing space, or none when its row has no base status: such a unit is not caught.</summary>
     private int? HousingSpace(Unit unit)
     {
-        if (unit.charaParamData is not { } row || context.paramHolder.tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
+        CharaParamData row = unit.charaParamData;
+        if (context.paramHolder.tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
         {
             UtilDebug.LogWarning($"No housing space for unit {unit.uniqueID}: a trap leaves it alone");
             return null;

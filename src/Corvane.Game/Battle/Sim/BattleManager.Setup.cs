@@ -164,7 +164,7 @@ public sealed partial class BattleManager : INeedEffectSource
             unit.place.position = cut;
             list.Add(new BattleComponent.NoncombatantInfo
             {
-                charaAlias = unit.charaParamData?.alias ?? "",
+                charaAlias = unit.charaParamData.alias ?? "",
                 positionX = (float)cut.x,
                 positionY = (float)cut.y,
                 positionZ = (float)cut.z,

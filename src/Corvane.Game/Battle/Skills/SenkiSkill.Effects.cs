@@ -141,7 +141,7 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        start.Scale((MyFloat)(selfUnit_.charaParamData?.radius ?? 0f) / StartEffectBaseRadius);
+        start.Scale((MyFloat)selfUnit_.charaParamData.radius / StartEffectBaseRadius);
         Attach(start);
         effects.StopEffect(info.startEffectHandle);
         info.startEffectHandle = start.GetHandle();

@@ -204,7 +204,7 @@ public sealed partial class SenkiSkillInvoker
         }
 
         MasterTables tables = battle.paramHolder.tables;
-        if (tables.unitParam?.GetData(q.unit.charaParamData?.alias) is not { } unitRow
+        if (tables.unitParam?.GetData(q.unit.charaParamData.alias) is not { } unitRow
             || tables.senkiStatusParam?.GetData(q.skillId) is not { } skill
             || SenkiStatusParam.ParseSkillType(skill.skillType) is not { } type)
         {

@@ -55,7 +55,7 @@ public sealed partial class Squad
 
     /// <summary>The unit kind of the squad's first unit; <see cref="CharaParam.Alias.None"/> for an empty squad.</summary>
     public CharaParam.Alias GetCharaAlias() =>
-        unitListCount_ > 0 && unitList_![0]?.charaParamData?.alias is { } alias && Enum.TryParse(alias, false, out CharaParam.Alias a)
+        unitListCount_ > 0 && unitList_![0]?.charaParamData.alias is { } alias && Enum.TryParse(alias, false, out CharaParam.Alias a)
             ? a
             : CharaParam.Alias.None;
 

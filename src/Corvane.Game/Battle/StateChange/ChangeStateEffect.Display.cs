@@ -10,7 +10,7 @@ public sealed partial class ChangeStateEffect
     private MyVector3 HeadOf(Unit unit)
     {
         MyVector3 p = unit.place.position;
-        return new MyVector3(p.x, p.y + unit.place.altitude + (MyFloat)(unit.charaParamData?.csHeadY ?? 0), p.z);
+        return new MyVector3(p.x, p.y + unit.place.altitude + (MyFloat)unit.charaParamData.csHeadY, p.z);
     }
 
     partial void ApplyHolder(ChangeStateEffectParam.DisplayType type, Data holder)
@@ -101,7 +101,7 @@ public sealed partial class ChangeStateEffect
     private void ShowShadow(Unit unit, Data holder, Color? color)
     {
         HideShadow(unit, PreviousShadowHolder(holder));
-        UnitShadow? shadow = holder.shadowData?.GetFreeUnitShadow(unit.charaParamData?.csShadowSize ?? 0);
+        UnitShadow? shadow = holder.shadowData?.GetFreeUnitShadow(unit.charaParamData.csShadowSize);
         if (shadow?.knPartsRoot?.fastGameObject is not { } model)
         {
             UtilDebug.LogWarning("NoShadow Buffer!!");
@@ -118,7 +118,7 @@ public sealed partial class ChangeStateEffect
         Activator.SetActive(model, true);
         shadow.isUpdate = true;
         shadow.knPartsRoot!.transform.position = unit.place.position;
-        shadow.Scale((MyFloat)(unit.charaParamData?.csShadowScale ?? 1));
+        shadow.Scale((MyFloat)unit.charaParamData.csShadowScale);
         shadow.visibility?.Set(true);
         shadow.visibility?.Update();
         if (color is { } tint)

@@ -158,7 +158,7 @@ public sealed class Target
             case Type.Building when building != null:
                 return true;
             case Type.Unit when unit != null:
-                result = (MyFloat)(unit.charaParamData?.height ?? 0f) * (MyFloat)0.5f;
+                result = (MyFloat)unit.charaParamData.height * (MyFloat)0.5f;
                 return true;
             default:
                 return false;
@@ -173,7 +173,7 @@ public sealed class Target
             case Type.Building when building != null:
                 return true;
             case Type.Unit when unit != null:
-                result = (unit.charaParamData?.height ?? 0f) * 0.5f;
+                result = unit.charaParamData.height * 0.5f;
                 return true;
             default:
                 return false;

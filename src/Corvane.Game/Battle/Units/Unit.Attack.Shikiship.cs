@@ -145,7 +145,7 @@ public sealed partial class Unit
     private void ShikishipFire()
     {
         BuffParamData? buff = buffDispenser.currentBuffParamData;
-        AttackParamData? row = fight.paramHolder.tables.attackParam?.GetData(RowName(charaParamData?.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        AttackParamData? row = fight.paramHolder.tables.attackParam?.GetData(RowName(charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
         place.attackHitPosition = place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
         {

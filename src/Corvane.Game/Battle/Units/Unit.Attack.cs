@@ -20,8 +20,8 @@ public sealed partial class Unit
     {
         MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = 0;
-        attackParamData = tables.attackParam?.GetData(charaParamData?.attackParam.ElementAtOrDefault(0));
-        string? statusName = charaParamData?.originStatusParam.ElementAtOrDefault(0);
+        attackParamData = tables.attackParam?.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
+        string? statusName = charaParamData.originStatusParam.ElementAtOrDefault(0);
         originStatusParamData = tables.originStatusParam?.GetData(statusName);
         if (originStatusParamData != null)
         {
@@ -38,8 +38,8 @@ public sealed partial class Unit
     {
         MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = index;
-        attackParamData = tables.attackParam?.GetData(RowName(charaParamData?.attackParam, index));
-        originStatusParamData = tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, index));
+        attackParamData = tables.attackParam?.GetData(RowName(charaParamData.attackParam, index));
+        originStatusParamData = tables.originStatusParam?.GetData(RowName(charaParamData.originStatusParam, index));
         ReflectStatusParam(false, true);
     }
 
@@ -65,8 +65,7 @@ public sealed partial class Unit
             m = GetMotionId(attackActionId_, dir_);
         }
 
-        if (charaParamData != null
-            && fight.logger.GetMotionFrameData(charaParamData) is { } frames
+        if (fight.logger.GetMotionFrameData(charaParamData) is { } frames
             && m >= 0 && m < frames.attackDataArray.Length && frames.attackDataArray[m]?.frameArray is { } hitFrames)
         {
             int fps = m < frames.framePerSecond.Length ? frames.framePerSecond[m] : 0;

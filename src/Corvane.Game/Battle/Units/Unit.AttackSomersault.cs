@@ -36,7 +36,7 @@ public sealed partial class Unit
         attackTime_ -= AttackStep;
         MyFloat w = statusParam.attackTime;
         if (attackParamArrayIndex == 1
-            && fight.paramHolder.tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, 0)) is { } baseRow)
+            && fight.paramHolder.tables.originStatusParam?.GetData(RowName(charaParamData.originStatusParam, 0)) is { } baseRow)
         {
             w = baseRow.attackTime;
         }
@@ -54,7 +54,7 @@ public sealed partial class Unit
         if (somersaultTime_ >= n)
         {
             movePos_ = place.position;
-            place.altitude = charaParamData?.altitude ?? 0f;
+            place.altitude = charaParamData.altitude;
             attackPhase_ = AttackPhase.None;
             return false;
         }
@@ -72,7 +72,7 @@ public sealed partial class Unit
         MyVector3 e = MyVector3.Normalize(moveTargetPos_ - place.attackPosition);
         place.position.x = movePos_.x + (e.x * d);
         place.position.z = movePos_.z + (e.z * d);
-        place.altitude = (MyFloat)(charaParamData?.altitude ?? 0f) + h;
+        place.altitude = (MyFloat)charaParamData.altitude + h;
         ShowSomersaultFrame(theta);
         return true;
     }

@@ -140,7 +140,7 @@ public sealed partial class Unit
     /// <summary>The smaller of the kind's body radius and its outer reach in world units.</summary>
     private MyFloat BodyRadius()
     {
-        MyFloat body = (MyFloat)(charaParamData_?.radius ?? 0f);
+        MyFloat body = (MyFloat)charaParamData.radius;
         MyFloat reach = (MyFloat)(originStatusParamData?.attackRangeOutside ?? 0) * CellSize;
         return body < reach ? body : reach;
     }

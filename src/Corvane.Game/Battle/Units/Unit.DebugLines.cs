@@ -43,7 +43,7 @@ public sealed partial class Unit
 
     public void CreateDebugHeightLine()
     {
-        float h = charaParamData_?.height ?? 0f;
+        float h = charaParamData.height;
         heightLineRenderer_ = DebugLines.Make(services.screens, DebugLines.UnitMaterial(), DebugLines.Red, [Vector3.Zero, new Vector3(0, h + 2, 0)], true);
         heightLineObject_ = heightLineRenderer_?.Node;
     }
@@ -55,7 +55,7 @@ public sealed partial class Unit
             return;
         }
 
-        float h = charaParamData_?.height ?? 0f;
+        float h = charaParamData.height;
         Vector3 foot = DebugLines.ToEngine(position);
         heightLineRenderer_.SetPoints([foot, new Vector3(foot.X, h, foot.Z)]);
     }

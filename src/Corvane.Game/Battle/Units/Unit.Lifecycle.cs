@@ -27,15 +27,12 @@ public sealed partial class Unit
     {
         nativeManager_ = services.nativeRender;
         isUpdateFSM_ = true;
-        isUpdateKnPartsRoot_ = knPartsRoot != null;
+        isUpdateKnPartsRoot_ = true;
         isUpdateKnPartsRootTurret_ = knPartsRootTurret != null;
         isUpdateStatusParam_ = true;
-        isUpdateKnPartsRootTrance_ = knPartsRoot?.transform != null;
+        isUpdateKnPartsRootTrance_ = true;
         isUpdateTurret_ = turret != null;
-        if (knPartsRoot != null)
-        {
-            visibilityRoot_ = new Visibility();
-        }
+        visibilityRoot_ = new Visibility();
 
         if (knPartsRootTurret != null)
         {
@@ -49,7 +46,7 @@ public sealed partial class Unit
     {
         isActive_ = value;
         turret?.SetActive(value);
-        knPartsRoot?.fastGameObject?.SetActive(value);
+        knPartsRoot.fastGameObject?.SetActive(value);
         knPartsRootTurret?.fastGameObject?.SetActive(value);
         unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
         heightLineObject_?.SetActive(value);
@@ -169,8 +166,7 @@ public sealed partial class Unit
     /// <summary>Tears the unit down; it is not stepped again.</summary>
     public void Destroy()
     {
-        knPartsRoot?.Destroy(false);
-        knPartsRoot = null;
+        knPartsRoot.Destroy(false);
         turret?.Destroy();
         turret = null;
         knPartsRootTurret?.Destroy(false);

@@ -132,7 +132,7 @@ public sealed partial class Unit
         }
 
         playMotionId_ = motionId;
-        knPartsRoot?.AnimationPlay(motionId, timesPlay, frameInitial, (float)rateTime, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+        knPartsRoot.AnimationPlay(motionId, timesPlay, frameInitial, (float)rateTime, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
     }
 
     public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
@@ -160,9 +160,9 @@ public sealed partial class Unit
     public void CheckPlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
         CheckPlayMotion(actionId, GetDir(vec), timesPlay, frameInitial, rateTime);
 
-    public void PauseMotion(bool pause) => knPartsRoot?.AnimationPause(pause);
+    public void PauseMotion(bool pause) => knPartsRoot.AnimationPause(pause);
 
-    public bool IsPlayingMotion() => knPartsRoot?.IsPlayingMotion(true) ?? false;
+    public bool IsPlayingMotion() => knPartsRoot.IsPlayingMotion(true);
 
     /// <summary>A looping animation (idle, walk, work) from its start.</summary>
     private void PlayLoop(ActionId actionId, Dir dir) => PlayMotion(actionId, dir, 0, -1, 0);

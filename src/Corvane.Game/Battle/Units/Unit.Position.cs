@@ -63,7 +63,7 @@ public sealed partial class Unit
             }
 
             knPartsRootTurret?.LateUpdate();
-            knPartsRoot?.LateUpdate();
+            knPartsRoot.LateUpdate();
             changeStateEffect.Update();
             return;
         }
@@ -87,7 +87,7 @@ public sealed partial class Unit
 
             if (isUpdateKnPartsRoot_ && visibilityRoot_?.visible == true)
             {
-                knPartsRoot?.RegisterObject();
+                knPartsRoot.RegisterObject();
             }
 
             if (isUpdateHpBar_)
@@ -113,19 +113,13 @@ public sealed partial class Unit
 
     public void Rotate(MyFloat deg)
     {
-        if (knPartsRoot != null)
-        {
-            knPartsRoot.transform.rotation = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
-        }
+        knPartsRoot.transform.rotation = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
     }
 
     public void Scale(MyFloat scale)
     {
         var s = new MyVector3(scale, scale, scale);
-        if (knPartsRoot != null)
-        {
-            knPartsRoot.transform.scaling = s;
-        }
+        knPartsRoot.transform.scaling = s;
 
         if (knPartsRootTurret != null)
         {

@@ -19,8 +19,9 @@ public sealed partial class Unit
             CreateDebugHeightLine();
         }
 
-        if (battle?.findInvisibleManager is { } finder && charaParamData_ is { } row)
+        if (battle?.findInvisibleManager is { } finder)
         {
+            CharaParamData row = charaParamData;
             if (row.invisible == 1)
             {
                 finder.AddTargetUnit(this);
@@ -96,7 +97,7 @@ public sealed partial class Unit
 
     public void SetVertexMaterial(Material material)
     {
-        knPartsRoot?.SetMaterialAndColor(material);
+        knPartsRoot.SetMaterialAndColor(material);
         knPartsRootTurret?.SetMaterialAndColor(material);
     }
 
@@ -112,9 +113,9 @@ public sealed partial class Unit
             return;
         }
 
-        knPartsRoot?.SetMaterial(defaultMaterial);
+        knPartsRoot.SetMaterial(defaultMaterial);
         knPartsRootTurret?.SetMaterial(defaultMaterial);
-        knPartsRoot?.SetColor(Color.White);
+        knPartsRoot.SetColor(Color.White);
         knPartsRootTurret?.SetColor(Color.White);
     }
 
@@ -140,10 +141,10 @@ public sealed partial class Unit
         int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
         if (playMotionId_ >= 0)
         {
-            knPartsRoot?.AnimationPlay(playMotionId_, times);
+            knPartsRoot.AnimationPlay(playMotionId_, times);
         }
 
-        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot?.transform);
+        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
     }
 
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
@@ -155,7 +156,7 @@ public sealed partial class Unit
         }
 
         effects.AddNeedFromAttackParamData(attackParamData, num);
-        if (charaParamData_?.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
+        if (charaParamData.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
             && services.paramHolder.tables.attackParam?.GetData(rows[1]) is { } second)
         {
             effects.AddNeedFromAttackParamData(second, num);

@@ -44,7 +44,7 @@ public sealed partial class Unit
 
     /// <summary>Touching circles count as in range; the distance is taken on all three axes.</summary>
     public static bool IsEnteredAttackRange(MyVector3 position, MyFloat radius, Unit? targetUnit) =>
-        targetUnit != null && (MyFloat)(targetUnit.charaParamData?.radius ?? 0f) + radius >= MyVector3.Distance(position, targetUnit.place.position);
+        targetUnit != null && (MyFloat)targetUnit.charaParamData.radius + radius >= MyVector3.Distance(position, targetUnit.place.position);
 
     public static bool IsEnteredAttackRange(Unit unit, Unit? targetUnit) =>
         IsEnteredAttackRange(unit.place.position, AttackRadius(unit), targetUnit);

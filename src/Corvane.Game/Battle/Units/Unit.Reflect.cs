@@ -78,7 +78,7 @@ public sealed partial class Unit
     /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
     public void RestartInvisible()
     {
-        if (charaParamData_?.invisible != 1)
+        if (charaParamData.invisible != 1)
         {
             return;
         }
@@ -95,12 +95,12 @@ public sealed partial class Unit
     /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
     public void InitializeAbility()
     {
-        if (charaParamData_?.invisible != 1)
+        if (charaParamData.invisible != 1)
         {
             return;
         }
 
         abilityInvisible = new Ability.Invisible(this);
-        abilityInvisible.SetInvisibleCancelTime(charaParamData_.invisibleCancelTime);
+        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
     }
 }

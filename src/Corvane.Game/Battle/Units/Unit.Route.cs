@@ -12,7 +12,7 @@ public sealed partial class Unit
 {
     private static readonly MyFloat Half = 0.5f;
 
-    public bool IsWallBreaker() => charaParamData_?.alias is { } a && StringHash.Of(a) == KabedokanHashCode;
+    public bool IsWallBreaker() => charaParamData?.alias is { } a && StringHash.Of(a) == KabedokanHashCode;
 
     /// <summary>A shooter with a reach beyond one cell; the tank's shots do not count, it drives up to walls.</summary>
     public bool IsLongRange() =>
@@ -109,7 +109,7 @@ public sealed partial class Unit
         }
 
         target.Clear();
-        builder.throughWall = charaParamData_?.alias == NuketankAlias;
+        builder.throughWall = charaParamData?.alias == NuketankAlias;
         Target? choice;
         if (reqChangeTarget.IsValid())
         {
@@ -194,7 +194,7 @@ public sealed partial class Unit
     private void CollectCrossedWalls(List<MyVector3> path, ThroughWallInfo info)
     {
         StageManager? stage = searchOperation.stageManager;
-        MyFloat reach = (MyFloat)(charaParamData_?.radius ?? 0f) * Half;
+        MyFloat reach = (MyFloat)(charaParamData?.radius ?? 0f) * Half;
         int lastCell = -1;
         for (int h = info.pathIndexStart; h < info.pathIndexEnd && h + 1 < path.Count; h++)
         {

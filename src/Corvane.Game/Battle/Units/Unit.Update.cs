@@ -19,7 +19,7 @@ public sealed partial class Unit
         }
 
         UpdateChangeTarget();
-        knPartsRoot?.Update();
+        knPartsRoot.Update();
         knPartsRootTurret?.Update();
         unitShadow.knPartsRoot?.Update();
         unitBuff.Update();
@@ -75,7 +75,7 @@ public sealed partial class Unit
     /// <summary>The body at the unit's height, the turret a hair above it, the shadow on the ground.</summary>
     private void PlaceModels()
     {
-        if (!isUpdateKnPartsRootTrance_ || knPartsRoot == null)
+        if (!isUpdateKnPartsRootTrance_)
         {
             return;
         }

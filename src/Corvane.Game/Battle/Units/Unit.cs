@@ -30,7 +30,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
-    private CharaParamData? charaParamData_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -69,13 +68,14 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
 
     public FSM fsm => fsm_;
 
-    public CharaParamData? charaParamData
+    /// <summary>The unit's master-table row, given by whoever makes the unit.</summary>
+    public required CharaParamData charaParamData
     {
-        get => charaParamData_;
+        get;
         set
         {
-            charaParamData_ = value;
-            charaAlias = Enum.TryParse(value?.alias, false, out CharaParam.Alias a) && Enum.IsDefined(a) ? a : CharaParam.Alias.None;
+            field = value;
+            charaAlias = Enum.TryParse(value.alias, false, out CharaParam.Alias a) && Enum.IsDefined(a) ? a : CharaParam.Alias.None;
         }
     }
 
@@ -119,7 +119,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
 
     /// <summary>The character's radius in world units.</summary>
-    public MyFloat radius => charaParamData_ is { } row ? (MyFloat)row.radius : 0;
+    public MyFloat radius => (MyFloat)charaParamData.radius;
 
     public HpBar? hpBar
     {
@@ -136,7 +136,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
     public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
 
-    public KNPartsRoot? knPartsRoot { get; set; } = new();
+    /// <summary>The body; an empty one until the maker puts the kind's model in, and emptied again by <see cref="Destroy"/>.</summary>
+    public KNPartsRoot knPartsRoot { get; set; } = new();
 
     /// <summary>A second body that some kinds swap in and out.</summary>
     public KNPartsRoot? knPartsRootSub { get; set; }
@@ -156,7 +157,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     /// <summary>The hit frames of the attack motion, in the body model's user data.</summary>
     public KNPartsRoot.AnimeUserDataFrame? attackAnimeUserDataFrame { get; set; }
 
-    public TransformData? attachGameObject => knPartsRoot?.transform;
+    public TransformData? attachGameObject => knPartsRoot.transform;
 
     public ExceptionControl exceptionControl { get; } = new();
 

@@ -7,36 +7,36 @@ public sealed class UnitBuff
 {
     private static readonly MyFloat StepTime = 0.033333335f;
 
-    private List<UnitBuffItem>? buffList_ = [];
+    private readonly List<UnitBuffItem> buffList_ = [];
 
     /// <summary>The list changed since the last reflection into the unit's status.</summary>
     public bool dirty { get; set; }
 
-    public IReadOnlyList<UnitBuffItem> buffList => buffList_ ?? [];
+    public IReadOnlyList<UnitBuffItem> buffList => buffList_;
 
     /// <summary>One buff: who gave it, its row, and the seconds left.</summary>
     public sealed class UnitBuffItem
     {
         /// <summary>The giver's creation index.</summary>
         public int uniqueId;
-        public BuffParamData? paramData;
+        public required BuffParamData paramData;
         public MyFloat time;
 
         /// <summary>The next add of the same giver and row replaces this item instead of restarting it.</summary>
         public bool overwrite;
     }
 
-    public int GetBuffCount() => buffList_?.Count ?? 0;
+    public int GetBuffCount() => buffList_.Count;
 
     /// <summary>Adds a buff, or restarts the same giver's same buff (which changes nothing to reflect).</summary>
     public void Add(int uniqueId, BuffParamData? paramData)
     {
-        if (paramData == null || buffList_ == null)
+        if (paramData == null)
         {
             return;
         }
 
-        int i = buffList_.FindIndex(b => b.uniqueId == uniqueId && b.paramData?.id == paramData.id);
+        int i = buffList_.FindIndex(b => b.uniqueId == uniqueId && b.paramData.id == paramData.id);
         if (i >= 0)
         {
             if (!buffList_[i].overwrite)
@@ -52,19 +52,20 @@ public sealed class UnitBuff
         dirty = true;
     }
 
+    // A missing row (null) matches no buff.
     public void Remove(int uniqueId, BuffParamData? paramData)
     {
-        int i = buffList_?.FindIndex(b => b.uniqueId == uniqueId && b.paramData?.id == paramData?.id) ?? -1;
+        int i = buffList_.FindIndex(b => b.uniqueId == uniqueId && b.paramData.id == paramData?.id);
         if (i >= 0)
         {
-            buffList_!.RemoveAt(i);
+            buffList_.RemoveAt(i);
             dirty = true;
         }
     }
 
     public void RequestOverwrite(int uniqueId, BuffParamData? paramData)
     {
-        if (buffList_?.Find(b => b.uniqueId == uniqueId && b.paramData?.id == paramData?.id) is { } item)
+        if (buffList_.Find(b => b.uniqueId == uniqueId && b.paramData.id == paramData?.id) is { } item)
         {
             item.overwrite = true;
         }
@@ -73,11 +74,6 @@ public sealed class UnitBuff
     /// <summary>One battle step: an item whose time reaches 0 is removed.</summary>
     public void Update()
     {
-        if (buffList_ == null)
-        {
-            return;
-        }
-
         for (int i = 0; i < buffList_.Count;)
         {
             buffList_[i].time -= StepTime;
@@ -110,7 +106,6 @@ public sealed class UnitBuff
 
     public void Destroy()
     {
-        buffList_?.Clear();
-        buffList_ = null;
+        buffList_.Clear();
     }
 }

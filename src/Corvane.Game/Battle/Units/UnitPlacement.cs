@@ -19,7 +19,7 @@ public static class UnitPlacement
             return false;
         }
 
-        MyFloat radius = unit.charaParamData?.radius * 0.7f ?? 0f;
+        MyFloat radius = unit.charaParamData.radius * 0.7f;
         MyFloat half = row.sizeX * 0.7f * 0.5f;
         MyFloat dist = half + radius;
         MyFloat side = row.sizeX * 0.7f;
@@ -47,7 +47,7 @@ public static class UnitPlacement
             return false;
         }
 
-        MyFloat radius = unit.charaParamData?.radius * 0.7f ?? 0f;
+        MyFloat radius = unit.charaParamData.radius * 0.7f;
         MyFloat half = row.sizeZ * 0.7f * 0.5f;
         MyVector3 p = building.place.position;
         position = new MyVector3(p.x + 0, p.y, p.z + -(half + radius));
@@ -64,7 +64,7 @@ public static class UnitPlacement
             return false;
         }
 
-        MyFloat radius = unit.charaParamData?.radius * 0.7f ?? 0f;
+        MyFloat radius = unit.charaParamData.radius * 0.7f;
         MyFloat half = row.sizeX * 0.7f * 0.5f;
         MyFloat side = row.sizeX * 0.7f;
         MyFloat inner = half + radius;

@@ -11,7 +11,7 @@ public class BuffDispenserTests : IDisposable
 
     public void Dispose() => screen.Dispose();
 
-    private readonly Unit giver = new();
+    private readonly Unit giver = new() { charaParamData = new() };
 
     [Fact]
     public void One_hero_row_counts_once_per_giving_hero()

@@ -14,7 +14,7 @@ public sealed class HitQueueTests : IDisposable
     {
         var queue = new AttackHitEventQueue();
         queue.Initialize();
-        var unit = new Unit();
+        var unit = new Unit { charaParamData = new() };
         for (int i = 0; i < AttackHitEventQueue.MAX_PARAM_COUNT + 1; i++)
         {
             queue.RegisterEvent(unit, null, default, null, null);

@@ -73,7 +73,7 @@ public sealed class CheckValueTests : IDisposable
         Func<IReadOnlyList<Unit>> saved = logger.sceneUnits;
         try
         {
-            var units = Enumerable.Range(0, 40).Select(_ => new Unit()).ToList();
+            var units = Enumerable.Range(0, 40).Select(_ => new Unit { charaParamData = new() }).ToList();
             logger.sceneUnits = () => units;
             int empty = unchecked((int)CRC32.getCrc32(new byte[960]));
             Assert.Equal(empty, logger.GetDataValueBuilder());

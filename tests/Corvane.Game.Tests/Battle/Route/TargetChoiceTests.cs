@@ -33,7 +33,7 @@ public class TargetChoiceTests : IDisposable
     public void Without_defences_a_defending_unit_stands_in_but_only_for_unit_targets()
     {
         BuildingData plant = s.Industrial(20, 28);
-        var guard = new Unit(s.stage) { side = Unit.Side.Defense };
+        var guard = new Unit(s.stage) { charaParamData = new(), side = Unit.Side.Defense };
         guard.statusParam.attackTarget = AttackTarget.Ground;
         guard.place.position = RouteStage.Cell(20, 35);
         var search = new SearchOperation(s.stage) { defenseUnitList = _ => [guard] };

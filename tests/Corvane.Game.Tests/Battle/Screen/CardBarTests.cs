@@ -70,7 +70,7 @@ public sealed class CardBarTests : ToolkitTest
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);
-        var hero = new Unit();
+        var hero = new Unit { charaParamData = new() };
         hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);
         hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
         hero.SetActive(false);
@@ -114,7 +114,7 @@ public sealed class CardBarTests : ToolkitTest
                 squad.SetMaxUnitNum(5);
                 for (int u = 0; u < 5; u++)
                 {
-                    squad.AddUnit(new Unit());
+                    squad.AddUnit(new Unit { charaParamData = new() });
                 }
             }
 

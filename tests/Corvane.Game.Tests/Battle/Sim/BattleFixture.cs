@@ -26,7 +26,7 @@ internal sealed class BattleFixture : IDisposable
     /// <summary>A ground (or air) unit of a side at (x, 0, z) with the given hit points and housing space.</summary>
     public Unit Unit(BattleManager.Side side, double x, double z, double hp = 100, bool air = false, string alias = "Gantez", int level = 1)
     {
-        var unit = new Unit { side = side == BattleManager.Side.Offense ? Corvane.Unit.Side.Offense : Corvane.Unit.Side.Defense };
+        var unit = new Unit { charaParamData = new(), side = side == BattleManager.Side.Offense ? Corvane.Unit.Side.Offense : Corvane.Unit.Side.Defense };
         unit.charaParamData = new CharaParamData { alias = alias, level = level };
         unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = hp;
         unit.statusParam.objectTypeFlag[air ? 5 : 4] = 1;

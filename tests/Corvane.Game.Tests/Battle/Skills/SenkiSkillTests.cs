@@ -112,7 +112,7 @@ public sealed class SenkiSkillTests : IDisposable
         }).ToArray();
         tables.senkiStatusParam = new SenkiStatusParam { table = rows };
         tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = HeroId, tier = 1, growth = [1f], skillId = rows.Select(r => r.id).ToArray() }] };
-        var hero = new Unit { side = Unit.Side.Offense };
+        var hero = new Unit { charaParamData = new(), side = Unit.Side.Offense };
         hero.charaParamData = new CharaParamData { alias = "Kenzonas" };
         hero.originStatusParamData = new OriginStatusParamData();
         (hero.statusParam.nowHitPoint, hero.statusParam.maxHitPoint) = (100, 100);

@@ -13,7 +13,7 @@ public sealed class SkillInvokerTests : IDisposable
     public void Queued_cut_ins_play_one_after_another_and_each_stays_its_clip_length()
     {
         SenkiSkillInvoker invoker = screen.Battle!.senkiSkillInvoker;
-        var hero = new Unit();
+        var hero = new Unit { charaParamData = new() };
         invoker.Execute(hero, 11);
         invoker.Execute(hero, 21);
         Assert.False(invoker.IsRunning);

@@ -86,7 +86,7 @@ public sealed class SpecialSkillTests : IDisposable
 
     private static Unit Carrying(SenkiStatusParamData row, int hp)
     {
-        var unit = new Unit { side = Unit.Side.Offense };
+        var unit = new Unit { charaParamData = new(), side = Unit.Side.Offense };
         (unit.statusParam.nowHitPoint, unit.statusParam.maxHitPoint) = (hp, 100);
         unit.statusParam.specialSenkiStatusParamDataList.Add(row);
         return unit;

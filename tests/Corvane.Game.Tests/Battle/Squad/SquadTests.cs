@@ -102,7 +102,7 @@ public sealed class SquadTests : IDisposable
     {
         var squad = new Squad(4);
 
-        Assert.False(squad.AddUnit(new Unit()));
+        Assert.False(squad.AddUnit(new Unit { charaParamData = new() }));
         Assert.Null(squad.GetFreeUnit());
         Assert.True(squad.IsDemolition());
         Assert.True(squad.IsNotAppear());
@@ -122,7 +122,7 @@ public sealed class SquadTests : IDisposable
         var units = new Unit[3];
         for (int i = 0; i < 3; i++)
         {
-            units[i] = new Unit();
+            units[i] = new Unit { charaParamData = new() };
             units[i].statusParam.nowHitPoint = 10;
             units[i].statusParam.maxHitPoint = 10;
             if (kinds.Length > i)

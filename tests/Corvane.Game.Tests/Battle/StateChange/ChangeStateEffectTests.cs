@@ -12,7 +12,7 @@ public class ChangeStateEffectTests : IDisposable
 
     public void Dispose() => screen.Dispose();
 
-    private readonly ChangeStateEffect visuals = new(new Unit());
+    private readonly ChangeStateEffect visuals = new(new Unit { charaParamData = new() });
 
     private static ChangeStateEffectParamData Row(string name, Display type, int priority) =>
         new() { name = name, displayType = (int)type, priority = priority };

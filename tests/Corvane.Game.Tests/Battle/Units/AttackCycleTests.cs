@@ -182,12 +182,12 @@ public sealed class AttackCycleTests : IDisposable
     // An attacker at the origin and a defender two cells along +x, both in range of each other.
     private (Unit Unit, Unit Enemy) Duel(float delayTime, float attackTime)
     {
-        var unit = new Unit { side = Unit.Side.Offense, battleContext = screen.Battle };
+        var unit = new Unit { charaParamData = new(), side = Unit.Side.Offense, battleContext = screen.Battle };
         unit.charaParamData = new CharaParamData { alias = "Kenzonas" };
         unit.attackParamData = new AttackParamData();
         StatusParam s = unit.statusParam;
         (s.delayTime, s.attackTime, s.attackRangeOutside, s.nowHitPoint, s.maxHitPoint) = (delayTime, attackTime, 3, 100, 100);
-        var enemy = new Unit { side = Unit.Side.Defense, battleContext = screen.Battle };
+        var enemy = new Unit { charaParamData = new(), side = Unit.Side.Defense, battleContext = screen.Battle };
         enemy.place.position = new MyVector3(1.4f, 0, 0);
         (enemy.statusParam.nowHitPoint, enemy.statusParam.maxHitPoint) = (100, 100);
         unit.target.Set(enemy);

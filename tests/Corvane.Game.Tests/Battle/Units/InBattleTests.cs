@@ -69,7 +69,7 @@ public sealed class InBattleTests : IDisposable
     {
         var squad = new Squad(0);
         squad.SetMaxUnitNum(3);
-        Unit[] units = [new Unit(), new Unit(), new Unit()];
+        Unit[] units = [new Unit { charaParamData = new() }, new Unit { charaParamData = new() }, new Unit { charaParamData = new() }];
         foreach (Unit u in units)
         {
             squad.AddUnit(u);

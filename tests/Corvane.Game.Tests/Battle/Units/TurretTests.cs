@@ -78,9 +78,9 @@ public sealed class TurretTests : IDisposable
     // The owner stands at the origin; its target handle points at a unit at the given place.
     private static (Turret Turret, Unit Owner, Unit Target) Aimed(MyFloat turnTime, MyVector3 targetAt, MyFloat startAngle)
     {
-        var owner = new Unit();
+        var owner = new Unit { charaParamData = new() };
         owner.statusParam.turretTurnTime = turnTime;
-        var target = new Unit();
+        var target = new Unit { charaParamData = new() };
         target.place.position = targetAt;
         owner.target.Set(target);
         var turret = new Turret();

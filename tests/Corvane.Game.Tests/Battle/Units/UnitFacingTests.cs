@@ -31,7 +31,7 @@ public class UnitFacingTests : IDisposable
     [InlineData(Unit.Dir.RU, 340, Unit.Dir.RRU)]
     public void The_current_facing_is_kept_within_the_margin_unless_an_earlier_sector_matches(Unit.Dir current, double angle, Unit.Dir expected)
     {
-        var unit = new Unit { dir = current };
+        var unit = new Unit { charaParamData = new(), dir = current };
         Assert.Equal(expected, unit.GetDir((MyFloat)angle, Unit.DefaultMarginAngle));
     }
 
@@ -51,7 +51,7 @@ public class UnitFacingTests : IDisposable
     [Fact]
     public void Motion_numbers_fall_back_from_the_steep_facings_and_miss_without_a_row()
     {
-        var unit = new Unit();
+        var unit = new Unit { charaParamData = new() };
         Assert.Equal(-1, unit.GetMotionId(Unit.ActionId.Walk, Unit.Dir.LU));
         unit.motionActionParamData = new MotionActionParamData { walk_UL = 10, walk_U = -1, idle_DL = 0, idle_D = 7 };
         Assert.Equal(10, unit.GetMotionId(Unit.ActionId.Walk, Unit.Dir.UUL));
@@ -64,7 +64,7 @@ public class UnitFacingTests : IDisposable
     [Fact]
     public void A_motion_already_playing_is_not_restarted_but_the_facing_still_turns()
     {
-        var unit = new Unit { motionActionParamData = new MotionActionParamData { walk_UL = 10, walk_L = 10 } };
+        var unit = new Unit { charaParamData = new(), motionActionParamData = new MotionActionParamData { walk_UL = 10, walk_L = 10 } };
         unit.PlayMotion(Unit.ActionId.Walk, Unit.Dir.LU, 0, -1, 0);
         unit.PlayMotion(-1, 0, -1, 0);
         Assert.Equal(10, unit.playMotionId);

@@ -57,7 +57,7 @@ public class UnitGeometryTests : IDisposable
         BuildingData wall = s.Add("Wall", "Wall", 12, 12, 1);
         BuildingData hall = s.Industrial(20, 20, 3);
         s.Start();
-        var unit = new Unit(s.stage, s.manager);
+        var unit = new Unit(s.stage, s.manager) { charaParamData = new() };
         MyVector3 inside = wall.collision!.center + new MyVector3(0.05, 0, 0.1);
         Assert.True(unit.IsEnteredWall(inside, 0.1));
         Assert.True(unit.pushBuildingWallCollision(inside, 0.1, out MyVector3 pushed));
@@ -73,7 +73,7 @@ public class UnitGeometryTests : IDisposable
     [Fact]
     public void A_point_counts_as_reached_once_level_with_the_path_point()
     {
-        var unit = new Unit();
+        var unit = new Unit { charaParamData = new() };
         unit.SetPath([MyVector3.zero, new MyVector3(0, 0, 2)]);
         Assert.False(unit.IsArrivedTargetPos(new MyVector3(5, 0, 1.9)));
         Assert.True(unit.IsArrivedTargetPos(new MyVector3(5, 0, 2)));
@@ -85,7 +85,7 @@ public class UnitGeometryTests : IDisposable
     {
         var s = new RouteStage();
         BuildingData a = s.Defense(10, 10), b = s.Industrial(14, 10), c = s.Industrial(30, 30);
-        var unit = new Unit(s.stage, null);
+        var unit = new Unit(s.stage, null) { charaParamData = new() };
         unit.place.position = StageGrid.GetBuildingPosition(12, 10, 1);
         unit.statusParam.attackRangeOutside = 3;
         Assert.Equal(2, unit.collectTarget.Collect(unit, 3, false));

@@ -41,10 +41,10 @@ public class UnitStateTests : IDisposable
     [InlineData(Unit.State.DefenseMove)]
     [InlineData(Unit.State.HomeMove)]
     [InlineData(Unit.State.Runaway)]
-    public void A_walking_state_without_a_body_ends_the_step_instead_of_looping(Unit.State walking)
+    public void A_walking_state_with_its_body_taken_down_ends_the_step_instead_of_looping(Unit.State walking)
     {
         Unit unit = Fighter(1);
-        unit.knPartsRoot = null;
+        unit.knPartsRoot.Destroy(false);
         unit.SetState(walking);
         unit.Update();
         Assert.Equal(walking, unit.state);
@@ -294,7 +294,7 @@ public class UnitStateTests : IDisposable
     [Fact]
     public void A_recorded_position_never_holds_a_negative_zero()
     {
-        var unit = new Unit();
+        var unit = new Unit { charaParamData = new() };
         unit.place.position = new MyVector3(-0.0, double.NaN, -1);
         unit.ModifyPosition();
         Assert.Equal(0L, BitConverter.DoubleToInt64Bits((double)unit.place.position.x));

@@ -13,11 +13,6 @@ public sealed partial class Unit
 
     private bool State_DefenseMove()
     {
-        if (LacksBody())
-        {
-            return true;
-        }
-
         if (action == FSM.Action.Entry)
         {
             if (attackPhase_ == AttackPhase.Somersault)
@@ -105,11 +100,6 @@ public sealed partial class Unit
 
     private bool State_Runaway()
     {
-        if (LacksBody())
-        {
-            return true;
-        }
-
         if (action == FSM.Action.Entry)
         {
             followUnit_ = null;

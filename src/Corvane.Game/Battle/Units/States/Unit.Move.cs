@@ -15,11 +15,6 @@ public sealed partial class Unit
 
     private bool State_Move()
     {
-        if (LacksBody())
-        {
-            return true;
-        }
-
         if (action == FSM.Action.Entry && !EnterMove())
         {
             return true;

@@ -15,7 +15,7 @@ public sealed partial class Unit
         if (action == FSM.Action.Entry)
         {
             pitfallInitialized_ = false;
-            pitfallKeepScale_ = knPartsRoot?.transform.scaling.x ?? 1;
+            pitfallKeepScale_ = knPartsRoot.transform.scaling.x;
             PlayLoop(ActionId.Idle, dir_);
             fsm_.phase = (int)PitfallPhase.Start;
             action = FSM.Action.Do;

@@ -281,11 +281,6 @@ public sealed partial class Unit
 
     private bool State_HomeMove()
     {
-        if (LacksBody())
-        {
-            return true;
-        }
-
         if (action == FSM.Action.Entry)
         {
             followUnit_ = null;

@@ -91,7 +91,7 @@ public sealed partial class Unit
         MyVector3 n = Heading();
         movePos_.x += n.x * d;
         movePos_.z += n.z * d;
-        bool jumper = charaParamData_?.jump == 1;
+        bool jumper = charaParamData.jump == 1;
         if (flavour == State.Runaway || jumper)
         {
             MyVector3 p = movePos_ + ((n * CellSize) * LookAhead);
@@ -172,17 +172,5 @@ public sealed partial class Unit
 
             return false;
         }
-    }
-
-    /// <summary>Whether the model is missing: a walking state without one ends the step at once.</summary>
-    private bool LacksBody()
-    {
-        if (knPartsRoot != null)
-        {
-            return false;
-        }
-
-        // Without a body there is nothing to walk; stand still instead of looping the machine.
-        return true;
     }
 }

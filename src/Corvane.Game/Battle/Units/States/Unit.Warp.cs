@@ -141,10 +141,7 @@ public sealed partial class Unit
         if (EffectService()?.Start("EFFECT_027", place.position) is { } effect)
         {
             effect.SetPos(0, WarpEffectHeight, 0);
-            if (knPartsRoot != null)
-            {
-                effect.SetAttachObject(knPartsRoot.transform, false);
-            }
+            effect.SetAttachObject(knPartsRoot.transform, false);
 
             effect.Rotate(WarpEffectAngle(GetDir(w.vec)));
         }
