@@ -387,17 +387,7 @@ public sealed class DummyUserManager
         button.Clicked += handler;
     }
 
-    /// <summary>A template the panel cannot do without; a miss is reported and gives an empty stand-in.</summary>
-    private static Node Template(string path)
-    {
-        if (UiPlatform.LoadUI(path) is { } found)
-        {
-            return found;
-        }
-
-        Problems.Report("missing template", path);
-        return Node.NewTemplate(path);
-    }
+    private static Node Template(string path) => UiPlatform.Needed(UiPlatform.LoadUI(path), path);
 
     private static void Ask(string message, Action yes)
     {
