@@ -26,6 +26,18 @@ public static class UiPlatform
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Dialog_Free").</summary>
     public static Func<string, Node?> LoadBuiltIn { get; set; } = LoadBuiltInTemplate;
 
+    /// <summary>A template a panel cannot do without; a miss is reported and gives an empty stand-in.</summary>
+    public static Node Needed(Node? found, string path)
+    {
+        if (found is not null)
+        {
+            return found;
+        }
+
+        Problems.Report("missing template", path);
+        return Node.NewTemplate(path);
+    }
+
     /// <summary>A built-in sound clip by name (the "Common" sound set).</summary>
     public static Func<string, AudioClip?> LoadBuiltInClip { get; set; } =
         name => Resources.BuiltIn is null ? null : Resources.Load<AudioClip>("Product/Common/Sound/" + name);

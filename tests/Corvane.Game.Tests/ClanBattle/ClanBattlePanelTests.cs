@@ -41,7 +41,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_count_of_marching_members_shows_its_hint_and_the_count(int marching, bool red, string hint)
     {
         Player(members: 30, marching);
-        var panel = new ClanBattleMemberSelect();
+        var panel = new ClanBattleMemberSelect(new Manager());
         Step();
 
         Node page = Scene.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
@@ -52,7 +52,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         Assert.Equal($"Chosen: {marching}", page.Get<Text>("Text").Value);
         Assert.Equal(marching, panel.GetParticipationMemberNum());
 
-        // Without a clan battle manager nobody holds the right to start: the button stays grey and idle.
+        // A plain member holds no right to start: the button stays grey and idle.
         Assert.False(panel.enableButtonSortie);
         Assert.Empty(Faults());
         if (marching == 20)
@@ -78,7 +78,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void A_member_without_a_name_shows_its_tag_and_rows_follow_the_clan()
     {
         Player(members: 5, marching: 5);
-        _ = new ClanBattleMemberSelect();
+        _ = new ClanBattleMemberSelect(new Manager());
         Step();
 
         Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
@@ -136,7 +136,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
             locator.Create(Accessor.ScreenId.Home);
 
             SettingManager.GetInstance()!.myUserData.personalInformation.post = Clan.Post.Leader;
-            var panel = new ClanBattleMemberSelect();
+            var panel = new ClanBattleMemberSelect(Accessor.clanBattleManager!);
             Step();
 
             Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
@@ -223,7 +223,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_search_lists_its_marching_members_on_reused_rows_in_alternating_looks()
     {
         Player(members: 30, marching: 25, me: 2);
-        var search = new ClanBattleOpponentSearch();
+        var search = new ClanBattleOpponentSearch(new Manager());
         Step();
 
         ClanMemberInfoRows list = search.clanMemberInfoRecycleScrollAdapter!;
@@ -320,7 +320,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_search_shows_the_counts_of_listed_groups_and_keeps_the_others()
     {
         Player(members: 12, marching: 10);
-        var search = new ClanBattleOpponentSearch();
+        var search = new ClanBattleOpponentSearch(new Manager());
         Step();
         search.ShowCandidates([new NetworkParam.ClanBattleMatching { group = 10, count = 3 }, new NetworkParam.ClanBattleMatching { group = 30, count = 1 }, new NetworkParam.ClanBattleMatching { group = 60, count = 9 }]);
 
@@ -334,7 +334,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_first_candidate_request_goes_at_the_first_update_then_every_ninety()
     {
         Player(members: 10, marching: 10);
-        var search = new ClanBattleOpponentSearch();
+        var search = new ClanBattleOpponentSearch(new Manager());
         Assert.True(search.IsEnableCandidate());
         search.SetCandidateTimer();
         int updates = 0;

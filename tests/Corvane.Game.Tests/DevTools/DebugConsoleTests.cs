@@ -42,6 +42,29 @@ public sealed class DebugConsoleTests : ToolkitTest
         });
     }
 
+    // The panel starts on the left with the left scrollbar; the side button moves it right and swaps the bars.
+    [Fact]
+    public void The_side_button_moves_the_panel_across_with_the_scrollbar_of_its_side()
+    {
+        WithBuild(SettingManager.BuildVersion.Debug, () =>
+        {
+            DebugConsole console = DebugConsole.GetInstance();
+            console.Delete(false);
+            console.Open();
+            Node message = Scene.Find("DebugConsole")!["Canvas/Panel_Frame/Panel_Message"];
+            Node frame = Scene.Find("DebugConsole")!["Canvas/Panel_Frame"];
+            Assert.True(frame.LocalPosition.X < 0);
+            Assert.Same(message.Get<Scrollbar>("ScrollbarL"), message.Get<ScrollView>("ScrollView").Scrollbar);
+
+            Scene.Find("DebugConsole")!.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR").Click();
+            Assert.True(frame.LocalPosition.X > 0);
+            Assert.Same(message.Get<Scrollbar>("ScrollbarR"), message.Get<ScrollView>("ScrollView").Scrollbar);
+            Assert.Equal((true, false), (message["ScrollbarR"].ActiveSelf, message["ScrollbarL"].ActiveSelf));
+            Assert.Empty(Problems.All);
+            console.Delete(false);
+        });
+    }
+
     [Fact]
     public void A_shipped_build_builds_no_console_and_drops_its_texts()
     {

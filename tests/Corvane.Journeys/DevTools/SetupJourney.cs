@@ -117,6 +117,43 @@ public sealed class SetupJourney
     }
 
     [Fact]
+    public void The_dummy_user_panel_logs_in_lists_the_players_summary_and_goes_back_to_the_menu()
+    {
+        const string Panel = SetupScreenPage.Root + "Root_DummyUser/";
+        const string Rows = Panel + "Window/Frame/ScrollFrame/ScrollView/Content/";
+
+        // The panel's calls show a "please wait" over it until they are answered.
+        const string Waiting = "Dialog_Free/Canvas/Panel_Frame";
+        string profile = Directory.CreateTempSubdirectory("corvane-setup-dummy-").FullName;
+        try
+        {
+            using Player player = Player.Start(null, profile, "--build", "debug");
+            new SetupScreenPage(player).Open();
+            player.Tap(SetupScreenPage.Root + "Root_Menu/DummyUser");
+            player.WaitText(Panel + "LoginSlot/Text", "スロット\r\n[Product]", 120).Gone(Waiting, 300);
+
+            player.Tap(Panel + "GetDummyUsers");
+            player.WaitFor("the summary row of the listing", shown => shown.Any(n => n.Path.StartsWith(Rows, StringComparison.Ordinal) && n.Path.EndsWith("/Frame", StringComparison.Ordinal) && n.Text == "情報"), 300).Gone(Waiting, 120);
+            ShownNode summary = player.Tree(Rows).First(n => n.Path.EndsWith("/Name", StringComparison.Ordinal));
+            Assert.StartsWith("同盟ID = ", summary.Text, StringComparison.Ordinal);
+            Assert.Contains("ダミーユーザー数 = 0", summary.Text, StringComparison.Ordinal);
+            if (player.HasWindow)
+            {
+                File.Delete(player.Shot(Path.Combine(profile, "dummy-users.png")));
+            }
+
+            player.Tap(Panel + "Window/Frame/Cancel").Gone(Panel + "Window/Frame", 60);
+            player.Tap(Panel + "Exit").Wait(SetupScreenPage.Status, 60);
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_release_build_goes_from_the_start_to_the_village_without_the_setup_screen()
     {
         using Player player = Player.Start(false);

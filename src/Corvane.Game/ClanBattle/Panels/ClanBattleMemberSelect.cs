@@ -19,16 +19,17 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     private static readonly Color Lit = Color.White;
     private static readonly Color Dimmed = new(0.75f, 0.75f, 0.75f, 1);
 
-    private readonly Manager? clanBattleManager_;
+    private readonly Manager clanBattleManager_;
 
-    public ClanBattleMemberSelect()
+    /// <summary>The choice of members for <paramref name="manager"/>'s next battle, which it keeps.</summary>
+    public ClanBattleMemberSelect(Manager manager)
         : base(Template, CanvasName, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
-        clanBattleManager_ = Accessor.clanBattleManager;
+        clanBattleManager_ = manager;
         myPersonalInformation = ClanBattlePanels.Me;
         List<ClanMemberInfo> choice = ChoiceOf(ClanBattlePanels.MyClan);
         choice_ = choice;
-        clanBattleManager_?.clanMemberInfoList = choice;
+        clanBattleManager_.clanMemberInfoList = choice;
         Child("ClickBlocker").SetActive(false);
         Bind("Frame/Cancel", () => funcCancel?.Invoke());
         Bind("Frame/ButtonSortie", () =>
@@ -101,7 +102,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         Child("Frame/PageMat/DescriptionBox/SelectedRange_Red").SetActive(red);
         Label(red ? "Frame/PageMat/DescriptionBox/SelectedRange_Red" : "Frame/PageMat/DescriptionBox/SelectedRange", label, replace: replace);
         Label("Frame/PageMat/DescriptionBox/Text", "MemberSelect_Desc_4", replace: [new("{%VALUE%}", ClanBattlePanels.Number(n))]);
-        enableButtonSortie = ClanBattleRules.IsAllowedCount(Table, n) && clanBattleManager_?.IsCanStartSortie(myPersonalInformation) == true;
+        enableButtonSortie = ClanBattleRules.IsAllowedCount(Table, n) && clanBattleManager_.IsCanStartSortie(myPersonalInformation);
         foreach (string image in (string[])["Frame/ButtonSortie", "Frame/ButtonSortie/Image"])
         {
             if (Child(image).TryGet<Image>() is { } graphic)
@@ -164,7 +165,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
             Game.League.Symbol.CreateSymbolObjectInParent(row.Find("LeagueSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
             ClanBattlePanels.SetText(row, "TextPosition", MessageManager.GetInstance().GetString(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
             SetButtonParticipation(info, row);
-            bool right = clanBattleMemberSelect.clanBattleManager_?.IsCanStartSortie(clanBattleMemberSelect.myPersonalInformation) == true;
+            bool right = clanBattleMemberSelect.clanBattleManager_.IsCanStartSortie(clanBattleMemberSelect.myPersonalInformation);
             clanBattleMemberSelect.Toggle(row, "ButtonParticipation", info, false, right);
             clanBattleMemberSelect.Toggle(row, "ButtonParticipation_Red", info, true, right);
         }

@@ -23,20 +23,21 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         "UI/ClanBattle/G102_ClanBattleOpponentSearchInside/ListUpMember_B1",
     ];
 
-    private readonly Manager? clanBattleManager_;
+    private readonly Manager clanBattleManager_;
     private readonly List<ClanMemberInfo> choice_;
     private MyFloat candidateTimer_ = (MyFloat)0;
 
-    public ClanBattleOpponentSearch()
+    /// <summary>The search for <paramref name="manager"/>'s rival, listing the members it chose.</summary>
+    public ClanBattleOpponentSearch(Manager manager)
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
-        clanBattleManager_ = Accessor.clanBattleManager;
+        clanBattleManager_ = manager;
         Bind("Frame/PageMat/ButtonSortie", () => funcCancel?.Invoke());
         Child("ButtonInfo").SetActive(false);
         Child("ButtonExit").SetActive(false);
         // Opened while the clan already waits, the choice is the clan record's own flags.
-        choice_ = clanBattleManager_?.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(ClanBattlePanels.MyClan);
-        clanBattleManager_?.clanMemberInfoList = choice_;
+        choice_ = clanBattleManager_.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(ClanBattlePanels.MyClan);
+        clanBattleManager_.clanMemberInfoList = choice_;
 
         Label("Frame/PageMat/ButtonSortie/Text", "System_CANCEL", system: true);
         Label("Title/ImageTitleMat/TextTop", "Matching_Title");

@@ -12,8 +12,8 @@ public static class ClanBattleWindowMakers
     public static void Register()
     {
         Controller.Windows.Matching = c => new ClanBattleMatching { funcSortie = c.OnMatchingSortie };
-        Controller.Windows.MemberSelect = c => new ClanBattleMemberSelect { funcSortie = c.OnMemberSelectSortie, funcCancel = c.OnMemberSelectCancel };
-        Controller.Windows.OpponentSearch = c => new ClanBattleOpponentSearch { funcCancel = c.OnOpponentSearchCancel };
+        Controller.Windows.MemberSelect = c => new ClanBattleMemberSelect(c.manager) { funcSortie = c.OnMemberSelectSortie, funcCancel = c.OnMemberSelectCancel };
+        Controller.Windows.OpponentSearch = c => new ClanBattleOpponentSearch(c.manager) { funcCancel = c.OnOpponentSearchCancel };
         Controller.Windows.VillageWindow = c =>
         {
             var window = new VillageWindow(c);

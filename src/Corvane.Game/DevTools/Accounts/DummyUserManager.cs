@@ -17,15 +17,34 @@ public sealed class DummyUserManager
     public const string ItemTemplate = "UI/Common/DummyUser_Item";
     private const string Canvas = "UI/Canvas/";
 
-    private Node? parent_;
-    private Node? rootMenu_;
-    private Node? root_;
-    private Node? window_;
-    private Node? content_;
-    private Node? item_;
+    private readonly Node rootMenu_;
+    private readonly Node root_;
+    private readonly Node window_;
+    private readonly Node content_;
+    private readonly Node item_;
     private List<DummyUserInfo>? dummyUserInfoList_;
     private DummyUser[] dummyUsers_ = [];
     private User? user_;
+
+    /// <summary>Finds the panel on the setup screen <paramref name="screen"/>, making it there the first time.</summary>
+    public DummyUserManager(Node screen)
+    {
+        rootMenu_ = screen[Canvas + "Root_Menu"];
+        if (screen.Find(Canvas + "Root_DummyUser") is { } existing)
+        {
+            root_ = existing;
+        }
+        else
+        {
+            root_ = UtilUI.Instantiate(Template(PanelTemplate));
+            root_.Name = "Root_DummyUser";
+            root_.SetParent(screen["UI/Canvas"], false);
+        }
+
+        item_ = Template(ItemTemplate);
+        window_ = root_["Window"];
+        content_ = root_["Window/Frame/ScrollFrame/ScrollView/Content"];
+    }
 
     /// <summary>The player the panel acts for, as the server last told it; none before the panel's login.</summary>
     public User? Player => user_;
@@ -37,30 +56,8 @@ public sealed class DummyUserManager
 
     public void Initialize()
     {
-        parent_ = Scene.Find(ScreenSetup.ScreenName);
-        rootMenu_ = parent_?.Find(Canvas + "Root_Menu");
-        if (parent_?.Find(Canvas + "Root_DummyUser") is { } existing)
-        {
-            root_ = existing;
-        }
-        else if (parent_?.Find("UI/Canvas") is { } canvas && UiPlatform.LoadUI(PanelTemplate) is { } panel)
-        {
-            root_ = UtilUI.Instantiate(panel);
-            root_.Name = "Root_DummyUser";
-            root_.SetParent(canvas, false);
-        }
-
-        item_ = UiPlatform.LoadUI(ItemTemplate);
-        if (root_ == null || item_ == null)
-        {
-            UtilDebug.LogError("DummyUserManager: the panel's templates are missing.");
-            return;
-        }
-
-        window_ = root_.Find("Window");
-        content_ = root_.Find("Window/Frame/ScrollFrame/ScrollView/Content");
         root_.SetActive(false);
-        window_?.SetActive(false);
+        window_.SetActive(false);
         Bind("CreateDummyUsers", OnClickButton_CreateDummyUsers);
         Bind("GetDummyUsers", OnClickButton_GetDummyUsers);
         Bind("RequestClanFromAllDummyUsers", OnClickButton_RequestClanFromAllDummyUsers);
@@ -77,34 +74,24 @@ public sealed class DummyUserManager
         Bind("Window/Frame/AllOff", OnClickButton_Window_AllOff);
         Bind("Window/Frame/Cancel", OnClickButton_Window_Cancel);
         Bind("Window/ClickBlocker", OnClickButton_Window_Cancel);
-        if (root_.Get<InputField>("CreateDummyUsersNum") is { } count)
-        {
-            count.Value = "1";
-        }
+        root_.Get<InputField>("CreateDummyUsersNum").Value = "1";
     }
 
     public void OnClickButton_Enter()
     {
-        rootMenu_?.SetActive(false);
-        root_?.SetActive(true);
-        window_?.SetActive(false);
-        if (root_?.Find("LoginSlot/Text")?.TryGet<Text>() is { } slot)
-        {
-            slot.Value = "スロット\r\n[" + NetworkManager.GetInstance().loginUserSlot + "]";
-        }
-
+        rootMenu_.SetActive(false);
+        root_.SetActive(true);
+        window_.SetActive(false);
+        root_.Get<Text>("LoginSlot/Text").Value = "スロット\r\n[" + NetworkManager.GetInstance().loginUserSlot + "]";
         LogIn();
     }
 
-    public void Destroy()
-    {
-        parent_ = rootMenu_ = root_ = window_ = content_ = item_ = null;
-        dummyUserInfoList_ = null;
-    }
+    /// <summary>Lets go of the rows; they and the panel go with the screen.</summary>
+    public void Destroy() => dummyUserInfoList_ = null;
 
     public void OnClickButton_CreateDummyUsers()
     {
-        string typed = root_?.Find("CreateDummyUsersNum")?.TryGet<InputField>()?.Value ?? "";
+        string typed = root_.Get<InputField>("CreateDummyUsersNum").Value;
         if (!int.TryParse(typed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int count))
         {
             return;
@@ -149,8 +136,8 @@ public sealed class DummyUserManager
 
     public void OnClickButton_Exit()
     {
-        rootMenu_?.SetActive(true);
-        root_?.SetActive(false);
+        rootMenu_.SetActive(true);
+        root_.SetActive(false);
         ClearRows();
         dummyUserInfoList_ = null;
     }
@@ -165,7 +152,7 @@ public sealed class DummyUserManager
 
     public void OnClickButton_Window_AllOff() => DummyUserInfo_AllCheck(false);
 
-    public void OnClickButton_Window_Cancel() => window_?.SetActive(false);
+    public void OnClickButton_Window_Cancel() => window_.SetActive(false);
 
     public void DummyUserInfo_AllCheck(bool check)
     {
@@ -310,32 +297,31 @@ public sealed class DummyUserManager
             dummyUserInfoList_.Add(MakeRow(i + 1, dummyUsers_[i]));
         }
 
-        dummyUserInfoList_[0].textName?.Value = SummaryText(ClanId, dummyUsers_);
-        window_?.SetActive(true);
+        dummyUserInfoList_[0].textName.Value = SummaryText(ClanId, dummyUsers_);
+        window_.SetActive(true);
     }
 
     private DummyUserInfo MakeRow(int index, DummyUser? user)
     {
-        var row = new DummyUserInfo { index = index, dummyUser = user };
-        if (item_ != null && content_ != null)
+        Node item = UtilUI.Instantiate(item_);
+        item.SetParent(content_, false);
+        item.SetActive(true);
+        var row = new DummyUserInfo
         {
-            row.item = UtilUI.Instantiate(item_);
-            row.item.SetParent(content_, false);
-            row.item.SetActive(true);
-            row.imageItem = row.item.TryGet<Image>();
-            row.textFrame = row.item.Get<Text>("Frame");
-            row.textName = row.item.Get<Text>("Name");
-            if (row.item.TryGet<Button>() is { } button)
-            {
-                button.ClearListeners();
-                button.Clicked += row.SwitchCheck;
-            }
-        }
-
-        row.textFrame?.Value = index == 0 ? "情報" : index.ToString(CultureInfo.InvariantCulture);
+            index = index,
+            dummyUser = user,
+            item = item,
+            imageItem = item.Get<Image>(),
+            textFrame = item.Get<Text>("Frame"),
+            textName = item.Get<Text>("Name"),
+        };
+        Button button = item.Get<Button>();
+        button.ClearListeners();
+        button.Clicked += row.SwitchCheck;
+        row.textFrame.Value = index == 0 ? "情報" : index.ToString(CultureInfo.InvariantCulture);
         if (user != null)
         {
-            row.textName?.Value = UserText(user);
+            row.textName.Value = UserText(user);
         }
 
         row.SetCheck(false);
@@ -346,10 +332,7 @@ public sealed class DummyUserManager
     {
         foreach (DummyUserInfo row in dummyUserInfoList_ ?? [])
         {
-            row.item?.Destroy();
-            row.item = null;
-            row.dummyUser = null;
-            row.textFrame = row.textName = null;
+            row.item.Destroy();
         }
 
         dummyUserInfoList_?.Clear();
@@ -399,15 +382,12 @@ public sealed class DummyUserManager
 
     private void Bind(string path, Action handler)
     {
-        if (root_?.Find(path)?.TryGet<Button>() is not { } button)
-        {
-            UtilDebug.LogError("DummyUserManager: no button " + path + ".");
-            return;
-        }
-
+        Button button = root_.Get<Button>(path);
         button.ClearListeners();
         button.Clicked += handler;
     }
+
+    private static Node Template(string path) => UiPlatform.Needed(UiPlatform.LoadUI(path), path);
 
     private static void Ask(string message, Action yes)
     {
@@ -441,10 +421,10 @@ public sealed class DummyUserManager
         public int index;
         public bool check;
         public DummyUser? dummyUser;
-        public Node? item;
-        public Image? imageItem;
-        public Text? textFrame;
-        public Text? textName;
+        public required Node item;
+        public required Image imageItem;
+        public required Text textFrame;
+        public required Text textName;
 
         public void SetCheck(bool value)
         {
@@ -454,7 +434,7 @@ public sealed class DummyUserManager
             }
 
             check = value;
-            imageItem?.Color = value ? Ticked : Color.White;
+            imageItem.Color = value ? Ticked : Color.White;
         }
 
         public void SwitchCheck() => SetCheck(!check);

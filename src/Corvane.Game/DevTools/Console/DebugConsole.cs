@@ -18,18 +18,19 @@ public sealed class DebugConsole
 
     private static DebugConsole? instance_;
     private static bool running_;
+    // Null while the console is off or its template is missing: it then drops what it is handed.
     private ObjectHolder? holder_;
-    private List<string>? textList_;
+    private readonly List<string> textList_ = [];
 
     public static bool IsRunning => running_;
 
     /// <summary>The kept texts, oldest first.</summary>
-    public IReadOnlyList<string> Texts => textList_ ?? [];
+    public IReadOnlyList<string> Texts => textList_;
 
     /// <summary>What the panel shows.</summary>
-    public string Shown => holder_?.textMessage?.Value ?? "";
+    public string Shown => holder_?.textMessage.Value ?? "";
 
-    public bool IsShown => holder_?.inst is { } inst && inst.IsAlive() && inst.ActiveSelf;
+    public bool IsShown => holder_ is { inst: var inst } && inst.IsAlive() && inst.ActiveSelf;
 
     public static DebugConsole GetInstance() => instance_ ??= new DebugConsole();
 
@@ -89,8 +90,7 @@ public sealed class DebugConsole
         }
 
         running_ = true;
-        holder_ = new ObjectHolder { framePos = 0, enableUpdate = true };
-        textList_ = [];
+        textList_.Clear();
         if (UiPlatform.LoadBuiltIn(Template) is not { } template)
         {
             UtilDebug.LogError("DebugConsole: the template " + Template + " is missing.");
@@ -99,30 +99,24 @@ public sealed class DebugConsole
 
         Node inst = UtilUI.Instantiate(template);
         UiPlatform.SetParentTemporary(inst);
-        holder_.inst = inst;
-        holder_.Panel_Frame = inst.Find("Canvas/Panel_Frame");
-        holder_.textTitle = inst.Get<Text>("Canvas/Panel_Frame/Panel_Title/Text");
-        holder_.textMessage = inst.Get<Text>("Canvas/Panel_Frame/Panel_Message/ScrollView/Text");
-        holder_.Cancel = inst.Get<Button>("Canvas/Panel_Frame/Panel_Title/Cancel");
-        holder_.buttonLR = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR");
-        holder_.buttonUpdate = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate");
-        holder_.buttonC = inst.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonC");
-        holder_.textMessage.Value = "";
-        holder_.Cancel?.Clicked += Close;
-        holder_.buttonLR?.Clicked += () =>
+        var holder = new ObjectHolder(inst);
+        holder_ = holder;
+        holder.textMessage.Value = "";
+        holder.Cancel.Clicked += Close;
+        holder.buttonLR.Clicked += () =>
         {
-            holder_.framePos = holder_.framePos == 0 ? 1 : 0;
+            holder.framePos = holder.framePos == 0 ? 1 : 0;
             SetPosPanelFrame();
         };
         SetPosPanelFrame();
-        holder_.buttonUpdate?.Clicked += () =>
+        holder.buttonUpdate.Clicked += () =>
         {
-            holder_.enableUpdate = !holder_.enableUpdate;
+            holder.enableUpdate = !holder.enableUpdate;
             SetTextUpdateButton();
             AddText(null);
         };
         SetTextUpdateButton();
-        holder_.buttonC?.Clicked += ClearText;
+        holder.buttonC.Clicked += ClearText;
         inst.Get<Canvas>("Canvas").SortOrder = SettingManager.SortingOrder.SystemDialog;
         inst.SetActive(false);
     }
@@ -134,7 +128,7 @@ public sealed class DebugConsole
             Initialize();
         }
 
-        holder_?.inst?.SetActive(true);
+        holder_?.inst.SetActive(true);
     }
 
     public void Close()
@@ -144,7 +138,7 @@ public sealed class DebugConsole
             Initialize();
         }
 
-        holder_?.inst?.SetActive(false);
+        holder_?.inst.SetActive(false);
     }
 
     /// <summary>
@@ -153,11 +147,12 @@ public sealed class DebugConsole
     /// </summary>
     public void AddText(string? text)
     {
-        if (!running_ || holder_?.textMessage is not { } message || textList_ is not { } list)
+        if (!running_ || holder_ is not { textMessage: var message })
         {
             return;
         }
 
+        List<string> list = textList_;
         if (text != null)
         {
             list.Add(text);
@@ -189,13 +184,13 @@ public sealed class DebugConsole
 
     public void ClearText()
     {
-        if (!running_ || holder_?.textMessage is not { } message)
+        if (!running_ || holder_ is not { textMessage: var message })
         {
             return;
         }
 
         message.Value = "";
-        textList_?.Clear();
+        textList_.Clear();
     }
 
     public void Delete(bool resetInputAxes)
@@ -205,53 +200,52 @@ public sealed class DebugConsole
             Input.Reset();
         }
 
-        holder_?.inst?.Destroy();
+        holder_?.inst.Destroy();
         holder_ = null;
-        textList_?.Clear();
-        textList_ = null;
+        textList_.Clear();
         running_ = false;
     }
 
     public void SetPosPanelFrame()
     {
-        if (holder_?.Panel_Frame is not { } frame)
+        if (holder_ is not { } holder)
         {
             return;
         }
 
+        Node frame = holder.Panel_Frame;
         float w = frame.SizeDelta.X;
-        bool right = holder_.framePos != 0;
+        bool right = holder.framePos != 0;
         frame.LocalPosition = new System.Numerics.Vector3(right ? HalfCanvasWidth - (w / 2) : -(HalfCanvasWidth - (w / 2)), 0, 0);
-        Node? message = holder_.inst?.Find("Canvas/Panel_Frame/Panel_Message");
-        Node? barR = message?.Find("ScrollbarR");
-        Node? barL = message?.Find("ScrollbarL");
-        barR?.SetActive(right);
-        barL?.SetActive(!right);
-        if (message?.Find("ScrollView")?.TryGet<ScrollView>() is { } view)
-        {
-            view.Scrollbar = (right ? barR : barL)?.TryGet<Scrollbar>();
-        }
+        holder.scrollbarR.Node.SetActive(right);
+        holder.scrollbarL.Node.SetActive(!right);
+        holder.scrollView.Scrollbar = right ? holder.scrollbarR : holder.scrollbarL;
     }
 
     public void SetTextUpdateButton()
     {
-        if (holder_?.buttonUpdate?.Node.Find("Text")?.TryGet<Text>() is { } label)
+        if (holder_ is { } holder)
         {
-            label.Value = holder_.enableUpdate ? "UPDATE" : "PAUSE";
+            holder.buttonUpdate.Node.Get<Text>("Text").Value = holder.enableUpdate ? "UPDATE" : "PAUSE";
         }
     }
 
-    private sealed class ObjectHolder
+    /// <summary>The panel's parts, found once by their paths in the template.</summary>
+    private sealed class ObjectHolder(Node inst)
     {
-        public Node? inst;
-        public Node? Panel_Frame;
-        public Text? textTitle;
-        public Text? textMessage;
-        public Button? Cancel;
-        public Button? buttonLR;
-        public Button? buttonUpdate;
-        public Button? buttonC;
+        private const string Frame = "Canvas/Panel_Frame/";
+        public readonly Node inst = inst;
+        public readonly Node Panel_Frame = inst["Canvas/Panel_Frame"];
+        public readonly Text textTitle = inst.Get<Text>(Frame + "Panel_Title/Text");
+        public readonly Text textMessage = inst.Get<Text>(Frame + "Panel_Message/ScrollView/Text");
+        public readonly ScrollView scrollView = inst.Get<ScrollView>(Frame + "Panel_Message/ScrollView");
+        public readonly Scrollbar scrollbarL = inst.Get<Scrollbar>(Frame + "Panel_Message/ScrollbarL");
+        public readonly Scrollbar scrollbarR = inst.Get<Scrollbar>(Frame + "Panel_Message/ScrollbarR");
+        public readonly Button Cancel = inst.Get<Button>(Frame + "Panel_Title/Cancel");
+        public readonly Button buttonLR = inst.Get<Button>(Frame + "Panel_Bottom/ButtonLR");
+        public readonly Button buttonUpdate = inst.Get<Button>(Frame + "Panel_Bottom/ButtonUpdate");
+        public readonly Button buttonC = inst.Get<Button>(Frame + "Panel_Bottom/ButtonC");
         public int framePos;
-        public bool enableUpdate;
+        public bool enableUpdate = true;
     }
 }

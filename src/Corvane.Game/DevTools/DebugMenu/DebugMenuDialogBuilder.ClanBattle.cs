@@ -15,7 +15,7 @@ public sealed partial class DebugMenuDialogBuilder
     // The clan battle's page shows only where there is a clan battle; without one nothing of it is offered.
     private void ShowClanBattlePage()
     {
-        if (inst_?.Find("Canvas/Frame/ScrollView1/Content/" + ClanBattlePage) is not { } page)
+        if (inst_.Find("Canvas/Frame/ScrollView1/Content/" + ClanBattlePage) is not { } page)
         {
             return;
         }

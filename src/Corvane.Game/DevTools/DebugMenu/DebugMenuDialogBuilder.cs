@@ -20,24 +20,18 @@ public sealed partial class DebugMenuDialogBuilder
     /// <summary>The report colour: yellow.</summary>
     public static readonly Color ReportColor = new(1f, 0.9215686f, 0.0156863f, 1f);
 
-    private Node? inst_;
-    private Node? item_;
-    private List<Node?>? itemList_;
-    private Node? ScrollView1_;
-    private Node? ScrollView2_;
-    private Node? ScrollView2Content_;
+    private readonly Node inst_;
+    private readonly Node item_;
+    private readonly List<Node> itemList_ = [];
+    private readonly Node ScrollView1_;
+    private readonly Node ScrollView2_;
+    private readonly Node ScrollView2Content_;
     private ScreenHome? screenHome_;
 
     public DebugMenuDialogBuilder(ScreenHome? screenHome)
     {
-        item_ = UiPlatform.LoadBuiltIn(ItemTemplate);
-        if (UiPlatform.LoadBuiltIn(MenuTemplate) is not { } menu || item_ is null)
-        {
-            UtilDebug.LogError("DebugMenuDialogBuilder: its templates are missing.");
-            return;
-        }
-
-        inst_ = UtilUI.Instantiate(menu);
+        item_ = UiPlatform.Needed(UiPlatform.LoadBuiltIn(ItemTemplate), ItemTemplate);
+        inst_ = UtilUI.Instantiate(UiPlatform.Needed(UiPlatform.LoadBuiltIn(MenuTemplate), MenuTemplate));
         inst_.SetActive(true);
         // The menu draws through the home panels' 2D camera just below the toast, so that a row's report shows over
         // the open menu; the dialogs a row asks with stay above both.
@@ -49,11 +43,11 @@ public sealed partial class DebugMenuDialogBuilder
 
         Bind("Canvas/ClickBlocker", () => Delete(false, true));
         Bind("Canvas/Frame/Exit", () => Delete(false, true));
-        ScrollView1_ = inst_.Find("Canvas/Frame/ScrollView1");
-        ScrollView2_ = inst_.Find("Canvas/Frame/ScrollView2");
-        ScrollView2Content_ = inst_.Find("Canvas/Frame/ScrollView2/Content");
-        ScrollView1_?.SetActive(true);
-        ScrollView2_?.SetActive(false);
+        ScrollView1_ = inst_["Canvas/Frame/ScrollView1"];
+        ScrollView2_ = inst_["Canvas/Frame/ScrollView2"];
+        ScrollView2Content_ = ScrollView2_["Content"];
+        ScrollView1_.SetActive(true);
+        ScrollView2_.SetActive(false);
         foreach ((string name, Action page) in Pages())
         {
             Bind("Canvas/Frame/ScrollView1/Content/" + name, page);
@@ -62,16 +56,15 @@ public sealed partial class DebugMenuDialogBuilder
         inst_.SetActive("Canvas/Frame/ScrollView1/Content/UserDeattachAccount", false);
         inst_.SetActive("Canvas/Frame/ScrollView1/Content/Reboot", true);
         ShowClanBattlePage();
-        itemList_ = [];
         screenHome_ = screenHome;
         UiPlatform.SetParentTemporary(inst_);
     }
 
     /// <summary>Whether the menu is still on screen.</summary>
-    public bool IsOpen => inst_ is not null && inst_.IsAlive();
+    public bool IsOpen => inst_.IsAlive();
 
     /// <summary>The labels of the open page's rows, in order.</summary>
-    public IEnumerable<string> RowLabels => (itemList_ ?? []).Select(r => r?.Find("Text")?.TryGet<Text>()?.Value ?? "");
+    public IEnumerable<string> RowLabels => itemList_.Select(r => r.Find("Text")?.TryGet<Text>()?.Value ?? "");
 
     /// <summary>The page buttons in the order the constructor binds them.</summary>
     private IEnumerable<(string Name, Action Page)> Pages() =>
@@ -99,9 +92,9 @@ public sealed partial class DebugMenuDialogBuilder
     /// <summary>Back from an open page to the page list, or, from the page list (or forced), closes the menu for good.</summary>
     public void Delete(bool force, bool resetInputAxes)
     {
-        if (!force && ScrollView2_ is { } rows && rows.IsAlive() && rows.ActiveSelf)
+        if (!force && ScrollView2_.IsAlive() && ScrollView2_.ActiveSelf)
         {
-            rows.SetActive(false);
+            ScrollView2_.SetActive(false);
             ClearItemList();
             return;
         }
@@ -111,40 +104,30 @@ public sealed partial class DebugMenuDialogBuilder
             UiPlatform.ResetInput();
         }
 
-        if (inst_ is { } root && root.IsAlive())
-        {
-            root.Destroy();
-        }
-
-        inst_ = null;
         ClearItemList();
-        item_ = null;
-        itemList_ = null;
+        if (inst_.IsAlive())
+        {
+            inst_.Destroy();
+        }
     }
 
     public void ClearItemList()
     {
-        if (itemList_ is null)
+        foreach (Node row in itemList_)
         {
-            return;
-        }
-
-        for (int i = 0; i < itemList_.Count; i++)
-        {
-            if (itemList_[i] is { } row && row.IsAlive())
+            if (row.IsAlive())
             {
                 row.Destroy();
             }
-
-            itemList_[i] = null;
         }
 
         itemList_.Clear();
     }
 
+    /// <summary>A row of the open page; none once the menu is closed, as when an answer comes after it.</summary>
     public Node? AddItem(string text)
     {
-        if (item_ is null || itemList_ is null || ScrollView2Content_ is null)
+        if (!IsOpen)
         {
             return null;
         }
@@ -153,11 +136,7 @@ public sealed partial class DebugMenuDialogBuilder
         itemList_.Add(row);
         row.SetParent(ScrollView2Content_, false);
         row.SetActive(true);
-        if (row.Get<Text>("Text") is { } label)
-        {
-            label.Value = text;
-        }
-
+        row.Get<Text>("Text").Value = text;
         return row;
     }
 
@@ -169,12 +148,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     private void Bind(string path, Action handler)
     {
-        if (inst_?.Find(path)?.TryGet<Button>() is not { } button)
-        {
-            UtilDebug.LogError("DebugMenuDialogBuilder: no button at " + path);
-            return;
-        }
-
+        Button button = inst_.Get<Button>(path);
         button.ClearListeners();
         button.Clicked += handler;
     }
@@ -183,13 +157,14 @@ public sealed partial class DebugMenuDialogBuilder
     private void OpenPage()
     {
         ClearItemList();
-        ScrollView2_?.SetActive(true);
+        ScrollView2_.SetActive(true);
     }
 
     private void AddRow(string label, Action action)
     {
-        if (AddItem(label)?.TryGet<Button>() is { } button)
+        if (AddItem(label) is { } row)
         {
+            Button button = row.Get<Button>();
             button.ClearListeners();
             button.Clicked += action;
         }

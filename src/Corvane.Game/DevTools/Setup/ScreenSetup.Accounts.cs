@@ -20,7 +20,7 @@ public sealed partial class ScreenSetup
 
         if (dummyUserManager_ == null)
         {
-            dummyUserManager_ = new DummyUserManager();
+            dummyUserManager_ = new DummyUserManager(Node);
             dummyUserManager_.Initialize();
         }
 

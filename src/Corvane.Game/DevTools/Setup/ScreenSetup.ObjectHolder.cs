@@ -14,208 +14,218 @@ public sealed partial class ScreenSetup
     {
         public ObjectHolder(Node root)
         {
-            canvas = root.Find("UI/Canvas");
-            canvasScaler = canvas?.TryGet<Canvas>();
-            UI_ReplayMake = canvas?.Find("UI_ReplayMake");
-            UI_ReplayPlay = canvas?.Find("UI_ReplayPlay");
-            UI_ReplayCheck = canvas?.Find("UI_ReplayCheck");
+            canvas = root["UI/Canvas"];
+            canvasScaler = canvas.Get<Canvas>();
+            UI_ReplayMake = canvas["UI_ReplayMake"];
+            UI_ReplayPlay = canvas["UI_ReplayPlay"];
+            UI_ReplayCheck = canvas["UI_ReplayCheck"];
             replayMake = new ReplayMake(UI_ReplayMake);
             replayPlay = new ReplayPlay(UI_ReplayPlay);
             replayCheck = new ReplayCheck(UI_ReplayCheck);
         }
 
-        public Node? canvas { get; private set; }
+        public Node canvas { get; }
 
-        public Canvas? canvasScaler { get; private set; }
+        public Canvas canvasScaler { get; }
 
-        public Node? UI_ReplayMake { get; private set; }
+        public Node UI_ReplayMake { get; }
 
-        public Node? UI_ReplayPlay { get; private set; }
+        public Node UI_ReplayPlay { get; }
 
-        public Node? UI_ReplayCheck { get; private set; }
+        public Node UI_ReplayCheck { get; }
 
-        public ReplayMake? replayMake { get; private set; }
+        public ReplayMake replayMake { get; }
 
-        public ReplayPlay? replayPlay { get; private set; }
+        public ReplayPlay replayPlay { get; }
 
-        public ReplayCheck? replayCheck { get; private set; }
+        public ReplayCheck replayCheck { get; }
 
+        /// <summary>Lets go of the rows; the panels themselves go with the screen.</summary>
         public void Clear()
         {
-            replayMake?.Clear();
-            replayPlay?.Clear();
-            replayCheck?.Clear();
-            (canvas, canvasScaler, UI_ReplayMake, UI_ReplayPlay, UI_ReplayCheck) = (null, null, null, null, null);
-            (replayMake, replayPlay, replayCheck) = (null, null, null);
+            replayMake.Clear();
+            replayPlay.Clear();
+            replayCheck.Clear();
+        }
+
+        /// <summary>A row template of the common UI, which must exist; a miss is reported and gives an empty stand-in.</summary>
+        private static Node RowTemplate(string path)
+        {
+            if (ScreenManager.LoadUI(path) is { } found)
+            {
+                return found;
+            }
+
+            Problems.Report("missing template", path);
+            return Node.NewTemplate(path);
         }
 
         /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
         public sealed class ReplayMake
         {
-            public ReplayMake(Node? panel)
+            public ReplayMake(Node panel)
             {
                 UI_ReplayMake = panel;
-                ClickBlocker = panel?.Find("ClickBlocker");
-                Frame = panel?.Find("Frame");
-                Start = Frame?.Find("Start");
-                Cancel = Frame?.Find("Cancel");
-                StageList = new ScrollObject(Frame?.Find("StageList"));
-                StageListItem = ScreenManager.LoadUI("UI/Common/ReplayMake_StageList_Item");
-                panel?.SetActive(false);
-                foreach (Node? shown in (Node?[])[ClickBlocker, Frame, Start, Cancel, StageList.root])
+                ClickBlocker = panel["ClickBlocker"];
+                Frame = panel["Frame"];
+                Start = Frame["Start"];
+                Cancel = Frame["Cancel"];
+                Node list = Frame["StageList"];
+                StageList = new ScrollObject(list);
+                StageListItem = RowTemplate("UI/Common/ReplayMake_StageList_Item");
+                panel.SetActive(false);
+                foreach (Node shown in (Node[])[ClickBlocker, Frame, Start, Cancel, list])
                 {
-                    shown?.SetActive(true);
+                    shown.SetActive(true);
                 }
             }
 
-            public Node? UI_ReplayMake { get; private set; }
+            public Node UI_ReplayMake { get; }
 
-            public Node? ClickBlocker { get; private set; }
+            public Node ClickBlocker { get; }
 
-            public Node? Frame { get; private set; }
+            public Node Frame { get; }
 
-            public Node? Start { get; private set; }
+            public Node Start { get; }
 
-            public Node? Cancel { get; private set; }
+            public Node Cancel { get; }
 
-            public ScrollObject? StageList { get; private set; }
+            public ScrollObject StageList { get; }
 
-            public Node? StageListItem { get; private set; }
+            public Node StageListItem { get; }
 
             public List<StageItem> stageItemList { get; } = [];
 
             public void Clear()
             {
-                (UI_ReplayMake, ClickBlocker, Frame, Start, Cancel, StageList, StageListItem) = (null, null, null, null, null, null, null);
                 stageItemList.Clear();
             }
 
             public sealed class StageItem
             {
-                public Node? Item;
-                public Text? Name;
-                public Toggle? ToggleMap;
-                public Toggle? ToggleUnit;
-                public PresetStageParamData? presetStageParamData;
+                public required Node Item;
+                public required Text Name;
+                public required Toggle ToggleMap;
+                public required Toggle ToggleUnit;
+                public required PresetStageParamData presetStageParamData;
             }
         }
 
         /// <summary>The replay-play panel: the replay packages, newest first.</summary>
         public sealed class ReplayPlay
         {
-            public ReplayPlay(Node? panel)
+            public ReplayPlay(Node panel)
             {
                 UI_ReplayPlay = panel;
-                ClickBlocker = panel?.Find("ClickBlocker");
-                Frame = panel?.Find("Frame");
-                ReplayVersionName = Frame?.Find("ReplayVersionName");
-                Auto = Frame?.Find("Auto");
-                Cancel = Frame?.Find("Cancel");
-                StageList = new ScrollObject(Frame?.Find("StageList"));
-                StageListItem = ScreenManager.LoadUI("UI/Common/ReplayPlay_StageList_Item");
-                panel?.SetActive(false);
-                foreach (Node? shown in (Node?[])[ClickBlocker, Frame, Auto, Cancel, StageList.root])
+                ClickBlocker = panel["ClickBlocker"];
+                Frame = panel["Frame"];
+                ReplayVersionName = Frame["ReplayVersionName"];
+                Auto = Frame["Auto"];
+                Cancel = Frame["Cancel"];
+                Node list = Frame["StageList"];
+                StageList = new ScrollObject(list);
+                StageListItem = RowTemplate("UI/Common/ReplayPlay_StageList_Item");
+                panel.SetActive(false);
+                foreach (Node shown in (Node[])[ClickBlocker, Frame, Auto, Cancel, list])
                 {
-                    shown?.SetActive(true);
+                    shown.SetActive(true);
                 }
             }
 
-            public Node? UI_ReplayPlay { get; private set; }
+            public Node UI_ReplayPlay { get; }
 
-            public Node? ClickBlocker { get; private set; }
+            public Node ClickBlocker { get; }
 
-            public Node? Frame { get; private set; }
+            public Node Frame { get; }
 
-            public Node? ReplayVersionName { get; private set; }
+            public Node ReplayVersionName { get; }
 
-            public Node? Auto { get; private set; }
+            public Node Auto { get; }
 
-            public Node? Cancel { get; private set; }
+            public Node Cancel { get; }
 
-            public ScrollObject? StageList { get; private set; }
+            public ScrollObject StageList { get; }
 
-            public Node? StageListItem { get; private set; }
+            public Node StageListItem { get; }
 
             public List<StageItem> stageItemList { get; } = [];
 
             public void Clear()
             {
-                (UI_ReplayPlay, ClickBlocker, Frame, ReplayVersionName, Auto, Cancel, StageList, StageListItem) = (null, null, null, null, null, null, null, null);
                 stageItemList.Clear();
             }
 
             public sealed class StageItem
             {
-                public Node? Item;
-                public Node? Delete;
-                public Node? MakeDateTime;
-                public Node? ReplayName;
-                public Node? ReplayVersionName;
-                public AttackLogData? attackLogData;
+                public required Node Item;
+                public required Node Delete;
+                public required Node MakeDateTime;
+                public required Node ReplayName;
+                public required Node ReplayVersionName;
+                public required AttackLogData attackLogData;
             }
         }
 
         /// <summary>The replay-check panel: the check records with their verdicts and the pass and fail counts.</summary>
         public sealed class ReplayCheck
         {
-            public ReplayCheck(Node? panel)
+            public ReplayCheck(Node panel)
             {
                 UI_ReplayPlay = panel;
-                ClickBlocker = panel?.Find("ClickBlocker");
-                Frame = panel?.Find("Frame");
-                ReplayVersionName = Frame?.Find("ReplayVersionName");
-                InfoResultTrue = Frame?.Find("InfoResultTrue");
-                InfoResultFalse = Frame?.Find("InfoResultFalse");
-                DeleteAll = Frame?.Find("DeleteAll");
-                Cancel = Frame?.Find("Cancel");
-                LogList = new ScrollObject(Frame?.Find("LogList"));
-                LogListItem = ScreenManager.LoadUI("UI/Common/ReplayCheck_LogList_Item");
-                panel?.SetActive(false);
-                foreach (Node? shown in (Node?[])[ClickBlocker, Frame, DeleteAll, Cancel, LogList.root])
+                ClickBlocker = panel["ClickBlocker"];
+                Frame = panel["Frame"];
+                ReplayVersionName = Frame["ReplayVersionName"];
+                InfoResultTrue = Frame["InfoResultTrue"];
+                InfoResultFalse = Frame["InfoResultFalse"];
+                DeleteAll = Frame["DeleteAll"];
+                Cancel = Frame["Cancel"];
+                Node list = Frame["LogList"];
+                LogList = new ScrollObject(list);
+                LogListItem = RowTemplate("UI/Common/ReplayCheck_LogList_Item");
+                panel.SetActive(false);
+                foreach (Node shown in (Node[])[ClickBlocker, Frame, DeleteAll, Cancel, list])
                 {
-                    shown?.SetActive(true);
+                    shown.SetActive(true);
                 }
             }
 
-            public Node? UI_ReplayPlay { get; private set; }
+            public Node UI_ReplayPlay { get; }
 
-            public Node? ClickBlocker { get; private set; }
+            public Node ClickBlocker { get; }
 
-            public Node? Frame { get; private set; }
+            public Node Frame { get; }
 
-            public Node? ReplayVersionName { get; private set; }
+            public Node ReplayVersionName { get; }
 
-            public Node? InfoResultTrue { get; private set; }
+            public Node InfoResultTrue { get; }
 
-            public Node? InfoResultFalse { get; private set; }
+            public Node InfoResultFalse { get; }
 
-            public Node? DeleteAll { get; private set; }
+            public Node DeleteAll { get; }
 
-            public Node? Cancel { get; private set; }
+            public Node Cancel { get; }
 
-            public ScrollObject? LogList { get; private set; }
+            public ScrollObject LogList { get; }
 
-            public Node? LogListItem { get; private set; }
+            public Node LogListItem { get; }
 
             public List<LogItem> logItemList { get; } = [];
 
             public void Clear()
             {
-                (UI_ReplayPlay, ClickBlocker, Frame, ReplayVersionName, InfoResultTrue, InfoResultFalse, DeleteAll, Cancel) = (null, null, null, null, null, null, null, null);
-                (LogList, LogListItem) = (null, null);
                 logItemList.Clear();
             }
 
             public sealed class LogItem
             {
-                public Node? Item;
-                public Image? Result;
-                public Node? Delete;
-                public Node? CheckDateTime;
-                public Node? ReplayName;
-                public Node? DeviceModelName;
-                public Node? ReplayVersionName;
-                public BattleReplayCheckInfo? battleReplayCheckInfo;
+                public required Node Item;
+                public required Image Result;
+                public required Node Delete;
+                public required Node CheckDateTime;
+                public required Node ReplayName;
+                public required Node DeviceModelName;
+                public required Node ReplayVersionName;
+                public required BattleReplayCheckInfo battleReplayCheckInfo;
                 public string url2 = "";
             }
         }

@@ -41,19 +41,19 @@ public sealed partial class ScreenSetup
     public void OnClickButton_ReplayMake()
     {
         Sound();
-        objectHolder_?.replayMake?.UI_ReplayMake?.SetActive(true);
+        objectHolder_?.replayMake.UI_ReplayMake.SetActive(true);
     }
 
     public void OnClickButton_ReplayMake_Cancel()
     {
         Sound();
-        objectHolder_?.replayMake?.UI_ReplayMake?.SetActive(false);
+        objectHolder_?.replayMake.UI_ReplayMake.SetActive(false);
     }
 
     /// <summary>One row a preset; a tap takes it as map and army, each toggle one of them.</summary>
     public void InitReplayMake()
     {
-        if (objectHolder_?.replayMake is not { StageList: { } list, StageListItem: { } template } panel || list.content is not { } content)
+        if (objectHolder_?.replayMake is not { StageList: { content: { } content } list, StageListItem: var template } panel)
         {
             return;
         }
@@ -63,22 +63,26 @@ public sealed partial class ScreenSetup
         {
             int index = position;
             Node item = template.Instantiate(content);
-            var entry = new ObjectHolder.ReplayMake.StageItem { Item = item, presetStageParamData = row };
+            var entry = new ObjectHolder.ReplayMake.StageItem
+            {
+                Item = item,
+                Name = item.Get<Text>("Name"),
+                ToggleMap = item.Get<Toggle>("ToggleMap"),
+                ToggleUnit = item.Get<Toggle>("ToggleUnit"),
+                presetStageParamData = row,
+            };
             panel.stageItemList.Add(entry);
             item.Name = "Stage" + index.ToString(CultureInfo.InvariantCulture);
-            entry.Name = item.Get<Text>("Name");
-            entry.Name?.Value = Uri.UnescapeDataString(row.name);
-            entry.ToggleMap = item.Get<Toggle>("ToggleMap");
-            entry.ToggleUnit = item.Get<Toggle>("ToggleUnit");
-            item.TryGet<Button>()?.Clicked += () =>
+            entry.Name.Value = Uri.UnescapeDataString(row.name);
+            item.Get<Button>().Clicked += () =>
             {
-                entry.ToggleMap?.IsOn = true;
-                entry.ToggleUnit?.IsOn = true;
+                entry.ToggleMap.IsOn = true;
+                entry.ToggleUnit.IsOn = true;
             };
-            entry.ToggleMap?.Changed += on => ReplayMake_ToggleMap(index, on);
-            entry.ToggleUnit?.Changed += on => ReplayMake_ToggleUnit(index, on);
-            entry.ToggleMap?.IsOn = false;
-            entry.ToggleUnit?.IsOn = false;
+            entry.ToggleMap.Changed += on => ReplayMake_ToggleMap(index, on);
+            entry.ToggleUnit.Changed += on => ReplayMake_ToggleUnit(index, on);
+            entry.ToggleMap.IsOn = false;
+            entry.ToggleUnit.IsOn = false;
             item.Get<Image>("ToggleMap/Background").IsHitTarget = true;
             item.Get<Image>("ToggleUnit/Background").IsHitTarget = true;
             item.LocalScale = Vector3.One;
@@ -95,8 +99,7 @@ public sealed partial class ScreenSetup
 
         foreach (ObjectHolder.ReplayMake.StageItem row in panel.stageItemList)
         {
-            row.Item?.Destroy();
-            row.Item = null;
+            row.Item.Destroy();
         }
 
         panel.stageItemList.Clear();
@@ -121,7 +124,7 @@ public sealed partial class ScreenSetup
             rows[i].SetActive(expedition == isExpeditionMode_);
         }
 
-        panel.Frame?.SetText("SwitchMode/Text", isExpeditionMode_ ? "遠征" : "通常");
+        panel.Frame.SetText("SwitchMode/Text", isExpeditionMode_ ? "遠征" : "通常");
     }
 
     /// <summary>The last rows whose map and army toggles are on, asked for, then fought.</summary>
@@ -133,16 +136,16 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        ObjectHolder.ReplayMake.StageItem? map = panel.stageItemList.LastOrDefault(r => r.ToggleMap?.IsOn == true);
-        ObjectHolder.ReplayMake.StageItem? unit = panel.stageItemList.LastOrDefault(r => r.ToggleUnit?.IsOn == true);
-        if (map?.presetStageParamData is not { } mapRow || unit?.presetStageParamData is not { } unitRow)
+        ObjectHolder.ReplayMake.StageItem? map = panel.stageItemList.LastOrDefault(r => r.ToggleMap.IsOn);
+        ObjectHolder.ReplayMake.StageItem? unit = panel.stageItemList.LastOrDefault(r => r.ToggleUnit.IsOn);
+        if (map is not { presetStageParamData: var mapRow } || unit is not { presetStageParamData: var unitRow })
         {
             return;
         }
 
-        Ask("戦闘を開始しますか？" + "\nMAP [ " + map.Name?.Value + " ]" + "\nUnit [ " + unit.Name?.Value + " ]", () =>
+        Ask("戦闘を開始しますか？" + "\nMAP [ " + map.Name.Value + " ]" + "\nUnit [ " + unit.Name.Value + " ]", () =>
         {
-            panel.UI_ReplayMake?.SetActive(false);
+            panel.UI_ReplayMake.SetActive(false);
             GotoBattle(mapRow, unitRow);
         });
     }
@@ -228,7 +231,7 @@ public sealed partial class ScreenSetup
 
     public void SetDefaultUnitNumReplayMake(int stageId) => _ = stageId;
 
-    private void KeepOneOn(int index, bool value, Func<ObjectHolder.ReplayMake.StageItem, Toggle?> toggle)
+    private void KeepOneOn(int index, bool value, Func<ObjectHolder.ReplayMake.StageItem, Toggle> toggle)
     {
         if (!value || objectHolder_?.replayMake is not { } panel)
         {

@@ -89,7 +89,7 @@ public sealed partial class ScreenSetup
 
     public void InitReplayPlay()
     {
-        if (objectHolder_?.replayPlay is not { StageList: { } list, StageListItem: { } template } panel || list.content is not { } content)
+        if (objectHolder_?.replayPlay is not { StageList: { content: { } content } list, StageListItem: var template } panel)
         {
             return;
         }
@@ -97,7 +97,7 @@ public sealed partial class ScreenSetup
         List<AttackLogData> entries = ReplayEntries();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
         SettingParam.Version current = CurrentReplayVersion();
-        panel.ReplayVersionName?.SetText("Text", "ReplayVersion " + current.name);
+        panel.ReplayVersionName.SetText("Text", "ReplayVersion " + current.name);
         ClearChildren(content);
         panel.stageItemList.Clear();
         foreach (AttackLogData entry in entries)
@@ -108,25 +108,25 @@ public sealed partial class ScreenSetup
             {
                 Item = item,
                 attackLogData = entry,
-                Delete = item.Find("Delete"),
-                MakeDateTime = item.Find("MakeDateTime"),
-                ReplayName = item.Find("ReplayName"),
-                ReplayVersionName = item.Find("ReplayVersionName"),
+                Delete = item["Delete"],
+                MakeDateTime = item["MakeDateTime"],
+                ReplayName = item["ReplayName"],
+                ReplayVersionName = item["ReplayVersionName"],
             };
             panel.stageItemList.Add(row);
-            row.Delete?.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayPlay_Delete(row);
+            row.Delete.Get<Button>().Clicked += () => OnClickButton_ReplayPlay_Delete(row);
             if (entry.replayVersion.code != current.code)
             {
-                row.ReplayVersionName?.Find("Text")?.TryGet<Text>()?.Color = Red;
+                row.ReplayVersionName.Get<Text>("Text").Color = Red;
             }
             else
             {
-                item.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayPlay_Start(row);
+                item.Get<Button>().Clicked += () => OnClickButton_ReplayPlay_Start(row);
             }
 
-            row.MakeDateTime?.SetText("Text", "MakeDate [ " + DateText(entry.finishedDateTime) + " ]");
-            row.ReplayName?.SetText("Text", "ReplayName [ " + (entry.url3.Length > 0 ? LocalName(entry.url3) : entry.finishedDateTime.GetString()) + " ]");
-            row.ReplayVersionName?.SetText("Text", "ReplayVersion [ " + entry.replayVersion.name + " ]");
+            row.MakeDateTime.SetText("Text", "MakeDate [ " + DateText(entry.finishedDateTime) + " ]");
+            row.ReplayName.SetText("Text", "ReplayName [ " + (entry.url3.Length > 0 ? LocalName(entry.url3) : entry.finishedDateTime.GetString()) + " ]");
+            row.ReplayVersionName.SetText("Text", "ReplayVersion [ " + entry.replayVersion.name + " ]");
             item.LocalScale = Vector3.One;
         }
     }
@@ -140,8 +140,7 @@ public sealed partial class ScreenSetup
 
         foreach (ObjectHolder.ReplayPlay.StageItem row in panel.stageItemList)
         {
-            row.Item?.Destroy();
-            row.Item = null;
+            row.Item.Destroy();
         }
 
         panel.stageItemList.Clear();
@@ -150,10 +149,7 @@ public sealed partial class ScreenSetup
     public void OnClickButton_ReplayPlay_Start(ObjectHolder.ReplayPlay.StageItem row)
     {
         Sound();
-        if (row.attackLogData is not { } entry)
-        {
-            return;
-        }
+        AttackLogData entry = row.attackLogData;
 
         Ask("リプレイを再生しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
         {
@@ -189,10 +185,7 @@ public sealed partial class ScreenSetup
     public void OnClickButton_ReplayPlay_Delete(ObjectHolder.ReplayPlay.StageItem row)
     {
         Sound();
-        if (row.attackLogData is not { } entry)
-        {
-            return;
-        }
+        AttackLogData entry = row.attackLogData;
 
         Ask("リプレイデータを削除しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
         {
@@ -271,7 +264,7 @@ public sealed partial class ScreenSetup
     /// <summary>The check records with their verdicts: cyan passed, red failed, gray where the replay is gone.</summary>
     public void InitReplayCheck()
     {
-        if (objectHolder_?.replayCheck is not { LogList: { } list, LogListItem: { } template } panel || list.content is not { } content)
+        if (objectHolder_?.replayCheck is not { LogList: { content: { } content } list, LogListItem: var template } panel)
         {
             return;
         }
@@ -281,7 +274,7 @@ public sealed partial class ScreenSetup
         List<string> paths = BattleLogger.LoadBattleReplayUrlList();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
         SettingParam.Version current = CurrentReplayVersion();
-        panel.ReplayVersionName?.SetText("Text", "ReplayVersion " + current.name);
+        panel.ReplayVersionName.SetText("Text", "ReplayVersion " + current.name);
         ClearChildren(content);
         panel.logItemList.Clear();
         int passed = 0;
@@ -303,51 +296,51 @@ public sealed partial class ScreenSetup
                 Item = item,
                 battleReplayCheckInfo = record,
                 Result = item.Get<Image>("Result"),
-                Delete = item.Find("Delete"),
-                CheckDateTime = item.Find("CheckDateTime"),
-                ReplayName = item.Find("ReplayName"),
-                DeviceModelName = item.Find("DeviceModelName"),
-                ReplayVersionName = item.Find("ReplayVersionName"),
+                Delete = item["Delete"],
+                CheckDateTime = item["CheckDateTime"],
+                ReplayName = item["ReplayName"],
+                DeviceModelName = item["DeviceModelName"],
+                ReplayVersionName = item["ReplayVersionName"],
                 url2 = i < paths.Count ? paths[i] : "",
             };
             panel.logItemList.Add(row);
-            row.Delete?.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayCheck_Delete(row);
+            row.Delete.Get<Button>().Clicked += () => OnClickButton_ReplayCheck_Delete(row);
             SettingParam.Version version = record.replayVersion ?? new SettingParam.Version();
             if (version.code != current.code)
             {
-                row.ReplayVersionName?.Find("Text")?.TryGet<Text>()?.Color = Red;
+                row.ReplayVersionName.Get<Text>("Text").Color = Red;
             }
             else
             {
-                item.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayCheck_Start(row);
+                item.Get<Button>().Clicked += () => OnClickButton_ReplayCheck_Start(row);
             }
 
             if (record.replayError)
             {
-                row.Result?.Color = Red;
+                row.Result.Color = Red;
                 failed++;
             }
             else
             {
-                row.Result?.Color = Cyan;
+                row.Result.Color = Cyan;
                 passed++;
             }
 
             if (!BattleLogger.IsExistLoadBattleReplayInfo(RecordFiles.Program, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
             {
-                row.ReplayName?.Find("Text")?.TryGet<Text>()?.Color = Gray;
+                row.ReplayName.Get<Text>("Text").Color = Gray;
                 item.TryGet<Image>()?.Color = Gray;
             }
 
-            row.CheckDateTime?.SetText("Text", "CheckDate [ " + DateText(record.checkDateTime) + " ]");
-            row.ReplayName?.SetText("Text", "ReplayName [ " + record.battleInfoPackName + " ]");
-            row.DeviceModelName?.SetText("Text", "Device [ " + record.deviceModelName + " ]");
-            row.ReplayVersionName?.SetText("Text", "ReplayVersion [ " + version.name + " ]");
+            row.CheckDateTime.SetText("Text", "CheckDate [ " + DateText(record.checkDateTime) + " ]");
+            row.ReplayName.SetText("Text", "ReplayName [ " + record.battleInfoPackName + " ]");
+            row.DeviceModelName.SetText("Text", "Device [ " + record.deviceModelName + " ]");
+            row.ReplayVersionName.SetText("Text", "ReplayVersion [ " + version.name + " ]");
             item.LocalScale = Vector3.One;
         }
 
-        panel.InfoResultTrue?.SetText("Text", passed.ToString(CultureInfo.InvariantCulture));
-        panel.InfoResultFalse?.SetText("Text", failed.ToString(CultureInfo.InvariantCulture));
+        panel.InfoResultTrue.SetText("Text", passed.ToString(CultureInfo.InvariantCulture));
+        panel.InfoResultFalse.SetText("Text", failed.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ExitReplayCheck()
@@ -359,8 +352,7 @@ public sealed partial class ScreenSetup
 
         foreach (ObjectHolder.ReplayCheck.LogItem row in panel.logItemList)
         {
-            row.Item?.Destroy();
-            row.Item = null;
+            row.Item.Destroy();
         }
 
         panel.logItemList.Clear();
@@ -368,10 +360,7 @@ public sealed partial class ScreenSetup
 
     public void OnClickButton_ReplayCheck_Start(ObjectHolder.ReplayCheck.LogItem row)
     {
-        if (row.battleReplayCheckInfo is not { } record)
-        {
-            return;
-        }
+        BattleReplayCheckInfo record = row.battleReplayCheckInfo;
 
         string name = record.battleInfoPackName;
         string file = "BattleInfoPack_" + name + ".json";
@@ -405,10 +394,7 @@ public sealed partial class ScreenSetup
     {
         Ask("チェックログを削除しますか？", () =>
         {
-            if (row.battleReplayCheckInfo is not { } record)
-            {
-                return;
-            }
+            BattleReplayCheckInfo record = row.battleReplayCheckInfo;
 
             string key = record.checkDateTime.GetString();
             List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
@@ -482,9 +468,9 @@ public sealed partial class ScreenSetup
         return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(RecordFiles.Program, file, false)?.battle_logs?.battleReplayInfo;
     }
 
-    private void ShowPlay(bool on) => objectHolder_?.replayPlay?.UI_ReplayPlay?.SetActive(on);
+    private void ShowPlay(bool on) => objectHolder_?.replayPlay.UI_ReplayPlay.SetActive(on);
 
-    private void ShowCheck(bool on) => objectHolder_?.replayCheck?.UI_ReplayPlay?.SetActive(on);
+    private void ShowCheck(bool on) => objectHolder_?.replayCheck.UI_ReplayPlay.SetActive(on);
 
     /// <summary>
     /// Fetches a recorded battle of the server's list and plays it. A failed fetch is reported and then lets the

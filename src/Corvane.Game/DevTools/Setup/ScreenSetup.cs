@@ -32,7 +32,7 @@ public sealed partial class ScreenSetup : ScreenBase
     private bool haveReboot_;
     private NetworkManager.LoginUserSlot thisLoginUserSlot_;
     private NetworkManager.NetworkApiServer thisNetworkApiServer_ = NetworkManager.NetworkApiServer.Dev;
-    private Node?[] rootMenu_ = new Node?[3];
+    private Node[] rootMenu_ = [];
     private string deviceToken = "";
     private Routine? gotoScreen_;
 
@@ -454,10 +454,10 @@ public sealed partial class ScreenSetup : ScreenBase
         thisLoginUserSlot_ = network.loginUserSlot;
         thisNetworkApiServer_ = network.networkApiType;
         presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
-        rootMenu_ = [Node.Find(Canvas + "Root_Menu_Unit"), Node.Find(Canvas + "Root_Menu_Stage"), Node.Find(Canvas + "Root_Menu_Princess")];
-        foreach (Node? panel in rootMenu_)
+        rootMenu_ = [Node[Canvas + "Root_Menu_Unit"], Node[Canvas + "Root_Menu_Stage"], Node[Canvas + "Root_Menu_Princess"]];
+        foreach (Node panel in rootMenu_)
         {
-            panel?.SetActive(false);
+            panel.SetActive(false);
         }
 
         Settings.battleReplayUpdateLoopCount = Math.Min(4, Settings.battleReplayUpdateLoopCount);

@@ -266,7 +266,7 @@ public sealed partial class NetworkManager
     /// <summary>The home loader's login is complete: upload the failure logs of earlier runs.</summary>
     public void FinishLogin(NetworkErrorLogger.FinishCallback? openDialog, NetworkErrorLogger.FinishCallback? openDialogDefault)
     {
-        networkErrorLogger?.CheckLog(openDialog, openDialogDefault);
+        networkErrorLogger.CheckLog(openDialog, openDialogDefault);
         isUserLogined_ = true;
     }
 
@@ -333,17 +333,17 @@ public sealed partial class NetworkManager
     }
 
     public void LoginChatServer(string chatToken, int userid, NetworkChatManager.LoginCallback? loginCallback, NetworkChatManager.ErrorCallback? errorCallback, NetworkChatManager.RetryCallback? retryCallback) =>
-        chatManager?.Login(chatUrl_, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
+        chatManager.Login(chatUrl_, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
 
-    public void LogoutChatServer() => chatManager?.Disconnect();
+    public void LogoutChatServer() => chatManager.Disconnect();
 
-    public void CloseChatServer() => chatManager?.Disconnect();
+    public void CloseChatServer() => chatManager.Disconnect();
 
     public void SendRefreshUserInfo(string chat_token)
     {
         if (!string.IsNullOrEmpty(chat_token))
         {
-            chatManager?.SendRefreshUserInfoStart(chat_token);
+            chatManager.SendRefreshUserInfoStart(chat_token);
         }
     }
 
@@ -351,15 +351,15 @@ public sealed partial class NetworkManager
     {
         if (!string.IsNullOrEmpty(chat_token))
         {
-            chatManager?.SendClanStart(chat_token);
+            chatManager.SendClanStart(chat_token);
         }
     }
 
-    public void SendRepairClanCastle() => chatManager?.SendRepairClanCastle();
+    public void SendRepairClanCastle() => chatManager.SendRepairClanCastle();
 
-    public void SendChatServer(string channel, string msg) => chatManager?.SendChat(channel, msg);
+    public void SendChatServer(string channel, string msg) => chatManager.SendChat(channel, msg);
 
-    public NetworkChatManager.ReceiveParam? GetCurrentReceiveParam() => chatManager?.currentReceiveParam;
+    public NetworkChatManager.ReceiveParam? GetCurrentReceiveParam() => chatManager.currentReceiveParam;
 
     private void MarkUnreadable(string why)
     {

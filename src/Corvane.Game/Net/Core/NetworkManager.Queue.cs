@@ -92,7 +92,7 @@ public sealed partial class NetworkManager
         queue_.Clear();
         isError_ = false;
         isCheckChatLogined_ = false;
-        chatManager?.Disconnect();
+        chatManager.Disconnect();
         lastConnectRealTime_ = default;
         onApplicationPauseCheckCallback_ = null;
         onApplicationPauseCheckCallbackClearCount_ = 0;

@@ -115,7 +115,7 @@ public sealed partial class NetworkManager
             return;
         }
 
-        if (chatManager != null && chatManager.IsRun() && !isCheckChatLogined_)
+        if (chatManager.IsRun() && !isCheckChatLogined_)
         {
             chatManager.CheckActive(OnChatChecked);
         }

@@ -42,9 +42,10 @@ public sealed partial class NetworkManager : Component
     /// </summary>
     public static bool isDebugTimeoutKey => SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
 
-    public NetworkChatManager? chatManager { get; private set; }
+    /// <summary>The chat client; <see cref="Initialize"/> makes a fresh one, this one stands until then.</summary>
+    public NetworkChatManager chatManager { get; private set; } = new();
 
-    public NetworkErrorLogger? networkErrorLogger { get; private set; }
+    public NetworkErrorLogger networkErrorLogger { get; private set; } = new();
 
     public NetworkConditionChecker conditionChecker { get; } = new();
 
@@ -93,7 +94,7 @@ public sealed partial class NetworkManager : Component
         }
 
         UpdateNetworkTime();
-        chatManager?.Update();
+        chatManager.Update();
         StartNextCall();
     }
 
@@ -109,7 +110,7 @@ public sealed partial class NetworkManager : Component
 
     protected override void OnDestroy()
     {
-        chatManager?.Disconnect();
+        chatManager.Disconnect();
         if (instance == this)
         {
             instance = null;

@@ -29,7 +29,7 @@ public sealed class Controller
         isActive_ = value;
         foreach (Data data in dataList_)
         {
-            Activator.SetActive(data.knpr?.fastGameObject, value);
+            Activator.SetActive(data.knpr.fastGameObject, value);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class Controller
     {
         foreach (Data data in dataList_)
         {
-            data.visibility?.Set(visible);
+            data.visibility.Set(visible);
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class Controller
     public Data? GetData(string? seqAlias)
     {
         int hash = StringHash.Of(seqAlias);
-        return dataList_.FirstOrDefault(d => d.animationFileData != null && StringHash.Of(d.animationFileData.seqAlias) == hash);
+        return dataList_.FirstOrDefault(d => StringHash.Of(d.animationFileData.seqAlias) == hash);
     }
 
     /// <summary>Replaces what plays by the sequences of the named play; an unknown play leaves everything hidden.</summary>
@@ -91,11 +91,11 @@ public sealed class Controller
         {
             if (fromUpdate)
             {
-                data.knpr?.LateUpdate();
+                data.knpr.LateUpdate();
             }
-            else if (data.visibility?.visible == true)
+            else if (data.visibility.visible == true)
             {
-                data.knpr?.RegisterObject();
+                data.knpr.RegisterObject();
             }
         }
     }
@@ -107,6 +107,8 @@ public sealed class Controller
         {
             data.Destroy();
         }
+
+        dataList_.Clear();
     }
 
     internal void Add(AnimationParam.AnimationFileData file, KNPartsRoot model) =>
@@ -141,9 +143,9 @@ public sealed class Controller
             }
 
             Anime.Seq.Data step = seq.dataList[0];
-            if (GetData(step.seqAlias) is { knpr: { } model } entry && step.playing && step.playTimes > 0 && !model.IsPlayingMotion(false))
+            if (GetData(step.seqAlias) is { knpr: var model } entry && step.playing && step.playTimes > 0 && !model.IsPlayingMotion(false))
             {
-                entry.visibility?.Set(false);
+                entry.visibility.Set(false);
                 seq.dataList.RemoveAt(0);
             }
 
@@ -160,9 +162,9 @@ public sealed class Controller
                 continue;
             }
 
-            entry.visibility?.Set(true);
+            entry.visibility.Set(true);
             entry.offsetY = step.offsetY;
-            entry.knpr?.AnimationPlay(step.motionId, step.playTimes);
+            entry.knpr.AnimationPlay(step.motionId, step.playTimes);
             step.playing = true;
         }
     }
@@ -171,11 +173,7 @@ public sealed class Controller
     {
         foreach (Data data in dataList_)
         {
-            if (data.knpr is not { } model)
-            {
-                continue;
-            }
-
+            KNPartsRoot model = data.knpr;
             if (target_ != null)
             {
                 MyVector3 at = target_.position;
@@ -189,18 +187,12 @@ public sealed class Controller
     /// <summary>One file of the set: its model, whether it is shown, and the lift of the step it shows (world units).</summary>
     public sealed class Data
     {
-        public AnimationParam.AnimationFileData? animationFileData;
-        public Visibility? visibility;
-        public KNPartsRoot? knpr;
+        public required AnimationParam.AnimationFileData animationFileData;
+        public required Visibility visibility;
+        public required KNPartsRoot knpr;
         public float offsetY;
 
-        public void Destroy()
-        {
-            animationFileData = null;
-            visibility = null;
-            knpr?.Destroy(false);
-            knpr = null;
-        }
+        public void Destroy() => knpr.Destroy(false);
     }
 
     /// <summary>The sequences running side by side.</summary>
