@@ -36,6 +36,13 @@ public sealed class DeviceTextures : IDisposable
     public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
 
     /// <summary>
+    /// Frames after a new screen says it is shown (one second) at which the last screen's pictures that it has not
+    /// drawn since go: by then it has drawn every page it shows, and the pages only the last one drew no longer
+    /// stay on the device beside the new screen's own through its busiest first seconds.
+    /// </summary>
+    public const int ShownFrames = Corvane.Engine.Clock.FrameRate;
+
+    /// <summary>
     /// Bytes of the band that pictures read from files are decoded through on their way up: small enough that bands
     /// stay among the small objects, which the collector packs, rather than leave holes among the large ones.
     /// </summary>
@@ -59,6 +66,9 @@ public sealed class DeviceTextures : IDisposable
 
     // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
     private bool letUnusedGo;
+
+    // Asked by a new screen once it draws what it shows: the sweep of the last screen's pictures comes sooner.
+    private bool screenShown;
 
     // The first frame after the last change of screen, and the frame at which the pictures that the new screen has
     // not drawn since then go too; -1 when none is due.
@@ -285,6 +295,14 @@ public sealed class DeviceTextures : IDisposable
     public void LetUnusedGo() => letUnusedGo = true;
 
     /// <summary>
+    /// Says that the new screen draws what it shows from this frame on (its set-up, drawn under a cover, is over):
+    /// <see cref="ShownFrames"/> later, the copies of pictures that it has not drawn since go, rather than
+    /// <see cref="UnusedFrames"/> after the change. Without a change of screen before it, nothing is due and
+    /// nothing changes.
+    /// </summary>
+    public void ScreenShown() => screenShown = true;
+
+    /// <summary>
     /// Counts a frame, frees the copies of pictures said to be unshown and what <see cref="LetUnusedGo"/> asked for,
     /// and now and then the copies of textures that are gone.
     /// </summary>
@@ -314,6 +332,17 @@ public sealed class DeviceTextures : IDisposable
             // What this frame drew was still the screen that is leaving.
             screenFrom = frames + 1;
             screenSweepAt = frames + UnusedFrames;
+        }
+
+        if (screenShown)
+        {
+            screenShown = false;
+            if (screenSweepAt >= 0)
+            {
+                // What the set-up drew under its cover counts as the last screen's.
+                screenFrom = frames + 1;
+                screenSweepAt = frames + ShownFrames;
+            }
         }
         else if (frames == screenSweepAt)
         {
