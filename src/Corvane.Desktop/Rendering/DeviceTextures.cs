@@ -30,6 +30,13 @@ public sealed class DeviceTextures : IDisposable
     private const int SweepEvery = 120;
 
     /// <summary>
+    /// Frames between the times the C library is asked to give its free pages back (five seconds): a battle's units,
+    /// effects and pictures come and go through the native libraries, whose freed memory the library would
+    /// otherwise keep resident until the next change of screen.
+    /// </summary>
+    private const int GiveBackEvery = 300;
+
+    /// <summary>
     /// Frames without a draw after which a picture's copy counts as unused (ten seconds): <see cref="LetUnusedGo"/>
     /// frees it, and the picture is uploaded again from its file or pixels when next drawn.
     /// </summary>
@@ -356,7 +363,12 @@ public sealed class DeviceTextures : IDisposable
             }
         }
 
-        if (++frames % SweepEvery != 0)
+        if (++frames % GiveBackEvery == 0)
+        {
+            Hosting.NativeHeap.GiveBackFreePages();
+        }
+
+        if (frames % SweepEvery != 0)
         {
             return;
         }
