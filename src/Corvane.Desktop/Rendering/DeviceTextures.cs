@@ -43,11 +43,11 @@ public sealed class DeviceTextures : IDisposable
     public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
 
     /// <summary>
-    /// Frames after the player is said to have left the last screen for good (one second) at which its pictures that
-    /// the new screen has not drawn go: they no longer stay on the device beside the new screen's own through its
-    /// busiest seconds.
+    /// Frames after a new screen says it is shown (one second) at which the last screen's pictures that it has not
+    /// drawn since go: by then it has drawn every page it shows, and the pages only the last one drew no longer
+    /// stay on the device beside the new screen's own through its busiest first seconds.
     /// </summary>
-    public const int LeftFrames = Corvane.Engine.Clock.FrameRate;
+    public const int ShownFrames = Corvane.Engine.Clock.FrameRate;
 
     /// <summary>
     /// Bytes of the band that pictures read from files are decoded through on their way up: small enough that bands
@@ -74,8 +74,8 @@ public sealed class DeviceTextures : IDisposable
     // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
     private bool letUnusedGo;
 
-    // Asked once the player has left the last screen for good: the sweep of its pictures comes sooner.
-    private bool lastScreenLeft;
+    // Asked by a new screen once it draws what it shows: the sweep of the last screen's pictures comes sooner.
+    private bool screenShown;
 
     // The first frame after the last change of screen, and the frame at which the pictures that the new screen has
     // not drawn since then go too; -1 when none is due.
@@ -302,12 +302,12 @@ public sealed class DeviceTextures : IDisposable
     public void LetUnusedGo() => letUnusedGo = true;
 
     /// <summary>
-    /// Says that the player will not soon be back on the last screen (a battle has begun): <see cref="LeftFrames"/>
-    /// later, the copies of the pictures that the new screen has not drawn since the change go, rather than
-    /// <see cref="UnusedFrames"/> after the change. A quick return (a village scouted and left) still finds the last
-    /// screen's pictures on the device. Without a change of screen before it, nothing is due and nothing changes.
+    /// Says that the new screen draws what it shows from this frame on (its set-up, drawn under a cover, is over):
+    /// <see cref="ShownFrames"/> later, the copies of pictures that it has not drawn since go, rather than
+    /// <see cref="UnusedFrames"/> after the change. Without a change of screen before it, nothing is due and
+    /// nothing changes.
     /// </summary>
-    public void LastScreenLeft() => lastScreenLeft = true;
+    public void ScreenShown() => screenShown = true;
 
     /// <summary>
     /// Counts a frame, frees the copies of pictures said to be unshown and what <see cref="LetUnusedGo"/> asked for,
@@ -341,12 +341,14 @@ public sealed class DeviceTextures : IDisposable
             screenSweepAt = frames + UnusedFrames;
         }
 
-        if (lastScreenLeft)
+        if (screenShown)
         {
-            lastScreenLeft = false;
+            screenShown = false;
             if (screenSweepAt >= 0)
             {
-                screenSweepAt = Math.Min(screenSweepAt, frames + LeftFrames);
+                // What the set-up drew under its cover counts as the last screen's.
+                screenFrom = frames + 1;
+                screenSweepAt = frames + ShownFrames;
             }
         }
         else if (frames == screenSweepAt)

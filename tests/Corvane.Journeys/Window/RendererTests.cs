@@ -111,10 +111,10 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesBeforeNewScreenSweep);
         Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesAfterNewScreenSweep);
 
-        // Once the player has left the last screen for good, a while into the new one, the last screen's picture goes a
-        // second later rather than ten after the change.
-        Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesLeftBeforeSweep);
-        Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesLeftAfterSweep);
+        // A new screen that says it is shown after a set-up longer than that second keeps the last screen's picture
+        // through its set-up, and lets it go a second after it is shown rather than ten after the change.
+        Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesShownBeforeSweep);
+        Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesShownAfterSweep);
     }
 
     [SkippableFact]
@@ -199,9 +199,9 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
 
         public long BytesAfterNewScreenSweep { get; private set; }
 
-        public long BytesLeftBeforeSweep { get; private set; }
+        public long BytesShownBeforeSweep { get; private set; }
 
-        public long BytesLeftAfterSweep { get; private set; }
+        public long BytesShownAfterSweep { get; private set; }
 
         protected override void Initialize()
         {
@@ -351,24 +351,24 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
             Frame(both: false);
             BytesAfterNewScreenSweep = renderer.Textures.Bytes;
 
-            // The next change, some frames of the new screen, then the last screen left for good.
+            // The next change, a set-up of more frames than the shown screen waits, then the screen shown.
             Frame(both: true);
             renderer.Textures.LetUnusedGo();
             Frame(both: true);
-            for (int i = 0; i < DeviceTextures.LeftFrames + 5; i++)
+            for (int i = 0; i < DeviceTextures.ShownFrames + 5; i++)
             {
                 Frame(both: false);
             }
 
-            renderer.Textures.LastScreenLeft();
-            for (int i = 0; i < DeviceTextures.LeftFrames; i++)
+            renderer.Textures.ScreenShown();
+            for (int i = 0; i < DeviceTextures.ShownFrames; i++)
             {
                 Frame(both: false);
             }
 
-            BytesLeftBeforeSweep = renderer.Textures.Bytes;
+            BytesShownBeforeSweep = renderer.Textures.Bytes;
             Frame(both: false);
-            BytesLeftAfterSweep = renderer.Textures.Bytes;
+            BytesShownAfterSweep = renderer.Textures.Bytes;
             GraphicsDevice.SetRenderTarget(null);
         }
 

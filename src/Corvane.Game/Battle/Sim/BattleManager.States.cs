@@ -95,8 +95,6 @@ public sealed partial class BattleManager
         }
 
         fsm_!.ChangeState((int)State.Battle);
-        // The fight has begun: no quick way home any more, so what only the last screen drew may leave the device.
-        ScreenManager.LastScreenLeft();
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);
         gameObjectHolder_.ButtonAttack?.Node.SetActive(false);
