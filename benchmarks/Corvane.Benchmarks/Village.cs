@@ -302,13 +302,16 @@ public sealed partial class Village(bool quick, TextWriter log)
     private void HomeAndBack(GameProcess game, int trips)
     {
         double first = 0;
+        List<double> home = [];
         for (int trip = 1; trip <= trips; trip++)
         {
             if (trip > 1)
             {
                 ToBattle(game);
                 game.Send("step 30");
+                var clock = Stopwatch.StartNew();
                 _ = LeaveBattle(game);
+                home.Add(clock.Elapsed.TotalSeconds);
             }
 
             JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
@@ -318,6 +321,11 @@ public sealed partial class Village(bool quick, TextWriter log)
             if (trip == trips)
             {
                 figures.Add(new Figure($"memory growth after {trips} trips", (now / first - 1) * 100, "%", 5, AtMost: true, $"{first:0} MB after the first, {now:0} MB after the last"));
+                if (home.Count > 0)
+                {
+                    // From the tap on the battle's exit to a home that takes clicks, a few seconds into each battle.
+                    log.WriteLine(FormattableString.Invariant($"  home again: median {Median(home):0.000} s, slowest {home.Max():0.000} s over {home.Count} trips"));
+                }
             }
         }
     }

@@ -101,6 +101,7 @@ public sealed partial class Driver
             .With("largeObjectsMb", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / Mb, 1))
             .With("nativeInUseMb", Math.Round(inUse / Mb, 1))
             .With("nativeFreeMb", Math.Round(free / Mb, 1))
+            .With("slowestGiveBackMs", Math.Round(NativeHeap.SlowestGiveBackMs, 2))
             .With("deviceTexturesMb", Math.Round((screen?.TextureBytes ?? 0) / Mb, 1))
             .With("workingSetMb", Math.Round(self.WorkingSet64 / Mb, 1))
             .With("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / Mb, 1))

@@ -39,6 +39,10 @@ public static class Launcher
         Problems.Reported += problem => Console.Error.WriteLine($"corvane: {problem}");
         if (window)
         {
+            // Before the session's and the window's threads allocate: the game's threads share two C heaps. The
+            // server alone keeps the library's default, a heap for each of its many busy threads.
+            NativeHeap.ShareHeaps();
+
             // The session starts as far as its first wait (the switches checked, the profile held, the store
             // checked), so that a profile in use or a damaged store is told without a window. Its server then reads its
             // master tables and its first scene is built while the window opens; the first frame waits for both.

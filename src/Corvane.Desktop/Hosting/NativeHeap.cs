@@ -62,13 +62,47 @@ internal static class NativeHeap
 
         try
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             _ = malloc_trim(0);
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            SlowestGiveBackMs = Math.Max(SlowestGiveBackMs, ms);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             missing = true;
         }
     }
+
+    /// <summary>The longest that giving the free pages back has taken so far, in milliseconds.</summary>
+    public static double SlowestGiveBackMs { get; private set; }
+
+    /// <summary>
+    /// Has every thread allocate from at most two heaps, set before the window, the sound and the renderer start
+    /// theirs. The library would otherwise give many of those threads a heap of their own, each keeping the pieces
+    /// its thread freed: about 10 MB more lay free, resident, across them in the largest battle.
+    /// </summary>
+    public static void ShareHeaps()
+    {
+        if (missing)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = mallopt(ArenaMax, 2);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+        }
+    }
+
+    // The library's parameter for the most heaps its threads share.
+    private const int ArenaMax = -8;
+
+    [DllImport(Library)]
+    private static extern int mallopt(int parameter, int value);
 
     [DllImport(Library)]
     private static extern Info mallinfo2();

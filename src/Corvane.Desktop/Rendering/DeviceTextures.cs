@@ -30,10 +30,24 @@ public sealed class DeviceTextures : IDisposable
     private const int SweepEvery = 120;
 
     /// <summary>
+    /// Frames between the times the C library is asked to give its free pages back (two seconds, about a
+    /// millisecond each time in the largest battle): a battle's units, effects and pictures come and go through the
+    /// native libraries, whose freed memory the library would otherwise keep resident until the next change of screen.
+    /// </summary>
+    private const int GiveBackEvery = 120;
+
+    /// <summary>
     /// Frames without a draw after which a picture's copy counts as unused (ten seconds): <see cref="LetUnusedGo"/>
     /// frees it, and the picture is uploaded again from its file or pixels when next drawn.
     /// </summary>
     public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
+
+    /// <summary>
+    /// Frames after a new screen says it is shown (one second) at which the last screen's pictures that it has not
+    /// drawn since go: by then it has drawn every page it shows, and the pages only the last one drew no longer
+    /// stay on the device beside the new screen's own through its busiest first seconds.
+    /// </summary>
+    public const int ShownFrames = Corvane.Engine.Clock.FrameRate;
 
     /// <summary>
     /// Bytes of the band that pictures read from files are decoded through on their way up: small enough that bands
@@ -59,6 +73,9 @@ public sealed class DeviceTextures : IDisposable
 
     // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
     private bool letUnusedGo;
+
+    // Asked by a new screen once it draws what it shows: the sweep of the last screen's pictures comes sooner.
+    private bool screenShown;
 
     // The first frame after the last change of screen, and the frame at which the pictures that the new screen has
     // not drawn since then go too; -1 when none is due.
@@ -285,6 +302,14 @@ public sealed class DeviceTextures : IDisposable
     public void LetUnusedGo() => letUnusedGo = true;
 
     /// <summary>
+    /// Says that the new screen draws what it shows from this frame on (its set-up, drawn under a cover, is over):
+    /// <see cref="ShownFrames"/> later, the copies of pictures that it has not drawn since go, rather than
+    /// <see cref="UnusedFrames"/> after the change. Without a change of screen before it, nothing is due and
+    /// nothing changes.
+    /// </summary>
+    public void ScreenShown() => screenShown = true;
+
+    /// <summary>
     /// Counts a frame, frees the copies of pictures said to be unshown and what <see cref="LetUnusedGo"/> asked for,
     /// and now and then the copies of textures that are gone.
     /// </summary>
@@ -315,6 +340,17 @@ public sealed class DeviceTextures : IDisposable
             screenFrom = frames + 1;
             screenSweepAt = frames + UnusedFrames;
         }
+
+        if (screenShown)
+        {
+            screenShown = false;
+            if (screenSweepAt >= 0)
+            {
+                // What the set-up drew under its cover counts as the last screen's.
+                screenFrom = frames + 1;
+                screenSweepAt = frames + ShownFrames;
+            }
+        }
         else if (frames == screenSweepAt)
         {
             screenSweepAt = -1;
@@ -327,7 +363,12 @@ public sealed class DeviceTextures : IDisposable
             }
         }
 
-        if (++frames % SweepEvery != 0)
+        if (++frames % GiveBackEvery == 0)
+        {
+            Hosting.NativeHeap.GiveBackFreePages();
+        }
+
+        if (frames % SweepEvery != 0)
         {
             return;
         }

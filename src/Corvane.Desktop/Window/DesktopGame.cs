@@ -88,6 +88,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
         // the process); the next screen uploads what it draws again.
         ScreenManager.UnloadUnusedAssets = renderer.Textures.LetUnusedGo;
+        ScreenManager.ScreenShown = renderer.Textures.ScreenShown;
         FitBackBuffer();
 
         // Under the driver the density stays the engine's default, so that drags start where they do headless.

@@ -110,6 +110,11 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesAtChange);
         Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesBeforeNewScreenSweep);
         Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesAfterNewScreenSweep);
+
+        // A new screen that says it is shown after a set-up longer than that second keeps the last screen's picture
+        // through its set-up, and lets it go a second after it is shown rather than ten after the change.
+        Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesShownBeforeSweep);
+        Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesShownAfterSweep);
     }
 
     [SkippableFact]
@@ -193,6 +198,10 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         public long BytesBeforeNewScreenSweep { get; private set; }
 
         public long BytesAfterNewScreenSweep { get; private set; }
+
+        public long BytesShownBeforeSweep { get; private set; }
+
+        public long BytesShownAfterSweep { get; private set; }
 
         protected override void Initialize()
         {
@@ -341,6 +350,25 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
             BytesBeforeNewScreenSweep = renderer.Textures.Bytes;
             Frame(both: false);
             BytesAfterNewScreenSweep = renderer.Textures.Bytes;
+
+            // The next change, a set-up of more frames than the shown screen waits, then the screen shown.
+            Frame(both: true);
+            renderer.Textures.LetUnusedGo();
+            Frame(both: true);
+            for (int i = 0; i < DeviceTextures.ShownFrames + 5; i++)
+            {
+                Frame(both: false);
+            }
+
+            renderer.Textures.ScreenShown();
+            for (int i = 0; i < DeviceTextures.ShownFrames; i++)
+            {
+                Frame(both: false);
+            }
+
+            BytesShownBeforeSweep = renderer.Textures.Bytes;
+            Frame(both: false);
+            BytesShownAfterSweep = renderer.Textures.Bytes;
             GraphicsDevice.SetRenderTarget(null);
         }
 

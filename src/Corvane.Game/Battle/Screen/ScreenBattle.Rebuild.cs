@@ -54,6 +54,8 @@ public sealed partial class ScreenBattle
         if (ScreenManager.MayUnloadAssets())
         {
             ScreenManager.UnloadUnusedAssets();
+            // The next village stands ready and is drawn from the next frame.
+            ScreenManager.ScreenShown();
             yield return null;
             ScreenManager.CollectBeside();
         }

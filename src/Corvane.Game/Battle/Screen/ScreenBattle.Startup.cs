@@ -349,6 +349,8 @@ public sealed partial class ScreenBattle
         countBattle_++;
         initialized_ = true;
         isFirstUpdate_ = true;
+        // The village and the HUD are drawn from the next frame: what only the last screen drew may go.
+        ScreenManager.ScreenShown();
 
         // The show build's battle begins with its guide picture, whose tap leads to the start.
         if (context.battleManager is { state: not BattleManager.State.Tutorial } battle)

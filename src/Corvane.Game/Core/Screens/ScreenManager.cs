@@ -43,6 +43,12 @@ public sealed partial class ScreenManager : Component
     /// <summary>Frees the loaded assets that nothing references any more.</summary>
     public static Action UnloadUnusedAssets { get; set; } = () => { };
 
+    /// <summary>
+    /// Says that the new screen, its set-up done, draws what it shows from now on: the last screen's pictures that
+    /// it does not draw may then leave the device soon after, rather than seconds into the new screen.
+    /// </summary>
+    public static Action ScreenShown { get; set; } = () => { };
+
     /// <summary>Ends the tutorial's blockers and marks when a reboot begins; the tutorial answers it once it exists.</summary>
     public static Action TutorialExit { get; set; } = () => { };
 
