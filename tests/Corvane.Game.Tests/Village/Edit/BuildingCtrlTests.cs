@@ -5,6 +5,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>Selecting, bouncing, dragging, putting and turning lines on a stage without models.</summary>
+[Collection("village edit")]
 public sealed class BuildingCtrlTests
 {
     private const int Cannon = 0, Wall = 2, Rock = 3;

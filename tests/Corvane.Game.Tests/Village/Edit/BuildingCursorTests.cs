@@ -6,6 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The tiles under the selection, their colours, and the pulse of the selected building.</summary>
+[Collection("village edit")]
 public sealed class BuildingCursorTests : IDisposable
 {
     private readonly MasterTables t = VillageFixture.Tables();

@@ -5,6 +5,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>What the editor's save button offers: save, save for later, or nothing while a move is open.</summary>
+[Collection("village edit")]
 public sealed class SaveButtonTests
 {
     private readonly BuildingCursor cursor = new();
