@@ -20,7 +20,10 @@ public class SharedSceneCollection
 {
 }
 
-/// <summary>Tests of the village's editing, which set the layout and the selection shown.</summary>
+/// <summary>
+/// Tests of the village's editing: the save button and the cursor's tiles stand in the scene, a selection plays the
+/// program's sounds, and what the editor misses goes to the problems.
+/// </summary>
 [CollectionDefinition("village edit", DisableParallelization = true)]
 public class VillageEditCollection
 {

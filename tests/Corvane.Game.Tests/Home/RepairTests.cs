@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Home;
 
-[Collection("scene")]
 public class RepairTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

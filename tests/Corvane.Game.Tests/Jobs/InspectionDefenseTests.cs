@@ -2,7 +2,6 @@ using Corvane.Game.Village;
 
 namespace Corvane.Tests.Jobs;
 
-[Collection("scene")]
 public sealed class InspectionDefenseTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public sealed class BuildingAppearanceTests
 {
     private readonly BuildingData building = new(1, 0, 3, 10, 10, 10 + (44 * 10));

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public class StageManagerTests
 {
     private readonly MasterTables t = VillageFixture.Tables();

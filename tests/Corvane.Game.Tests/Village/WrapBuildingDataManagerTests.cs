@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public class WrapBuildingDataManagerTests
 {
     private readonly WrapBuildingDataManager wraps = new();
@@ -37,7 +36,7 @@ public class WrapBuildingDataManagerTests
     [Fact]
     public void Reconciling_keeps_order_drops_what_the_server_lost_and_fails_on_extra()
     {
-        var holder = new LayoutHolder();
+        var holder = new LayoutHolder { ownerLayoutInForce = () => 1 };
         holder.Initialize();
         LayoutHolder.Data layout = holder.GetData(LayoutHolder.LayoutType.Owner, 1)!;
         layout.buildingSaveDataArray = [.. Enumerable.Range(1, 3).Select(i => new BuildingSaveData { alias = "Wall", networkId = i })];
@@ -57,7 +56,7 @@ public class WrapBuildingDataManagerTests
     public void A_refused_move_puts_the_standing_building_back_on_its_cells()
     {
         MasterTables t = VillageFixture.Tables();
-        var holder = new LayoutHolder();
+        var holder = new LayoutHolder { ownerLayoutInForce = () => 1 };
         holder.Initialize();
         var stage = new StageManager(wraps);
         var record = new BuildingSaveData { alias = "Cannon", networkId = 9, x = 20, y = 20 };

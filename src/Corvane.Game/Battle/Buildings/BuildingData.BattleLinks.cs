@@ -50,8 +50,16 @@ public sealed partial class BuildingData
     /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
     public BattleContext? battleContext { get; set; }
 
-    /// <summary>What the building shares with the screen that shows it, from the stage it stands on; one made by hand takes the program's.</summary>
-    public StageServices services { get; init; } = StageServices.Program();
+    /// <summary>What the building shares with the screen that shows it: the stage's it stands on, unless its maker gives its own; one made by hand takes the program's.</summary>
+    public StageServices services
+    {
+        get => services_ ??= stage?.services ?? StageServices.Program();
+        init => services_ = value;
+    }
+
+    // Read from the stage, or asked of the program, only when first wanted, so that a building made by hand and never
+    // drawn or heard touches none of the program's managers.
+    private StageServices? services_;
 
     private BattleManager? Battle() => battleContext?.battleManager;
 

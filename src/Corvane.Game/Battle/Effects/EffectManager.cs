@@ -75,7 +75,14 @@ public sealed partial class EffectManager
     public KNModelStocker? modelStocker { get; set; }
 
     /// <summary>The tables and sounds of the screen whose effects these are; the battle's context hands its own.</summary>
-    public StageServices services { get; set; } = StageServices.Program();
+    public StageServices services
+    {
+        get => services_ ??= StageServices.Program();
+        set => services_ = value;
+    }
+
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    private StageServices? services_;
 
     /// <summary>
     /// The recorder's motion table of a row, which replayed instances check their animations against. Optional:

@@ -39,7 +39,14 @@ public sealed partial class HpBar : Component
     private NativeRenderManager? nativeManager_;
 
     /// <summary>The renderer and sprites of the figure that carries the bar, handed over before <see cref="Setup"/>.</summary>
-    public StageServices services { get; set; } = StageServices.Program();
+    public StageServices services
+    {
+        get => services_ ??= StageServices.Program();
+        set => services_ = value;
+    }
+
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    private StageServices? services_;
     private RenderTexture? emblemTexture_;
     private IconType iconType_;
     private Color[]? colorTable_;

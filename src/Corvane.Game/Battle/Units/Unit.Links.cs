@@ -61,7 +61,14 @@ public sealed partial class Unit
     public BattleContext? battleContext { get; set; }
 
     /// <summary>What the unit shares with the screen that shows it, from whoever made it; a unit made by hand takes the program's.</summary>
-    public StageServices services { get; init; } = StageServices.Program();
+    public StageServices services
+    {
+        get => services_ ??= StageServices.Program();
+        init => services_ = value;
+    }
+
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    private StageServices? services_;
 
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");

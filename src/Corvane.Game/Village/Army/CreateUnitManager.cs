@@ -45,7 +45,14 @@ public sealed partial class CreateUnitManager
     public Func<bool> isTutorialRunning { get; set; } = () => false;
 
     /// <summary>What the figures this makes share with the screen that shows them.</summary>
-    public StageServices services { get; set; } = StageServices.Program();
+    public StageServices services
+    {
+        get => services_ ??= StageServices.Program();
+        set => services_ = value;
+    }
+
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    private StageServices? services_;
 
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>

@@ -27,6 +27,12 @@ public sealed partial class LayoutHolder
 
     public Data? activeData { get; set; }
 
+    /// <summary>
+    /// The owner layout put in force whenever the holder is filled: the player's local setting, read at that moment,
+    /// unless the holder's maker gives its own.
+    /// </summary>
+    public Func<int> ownerLayoutInForce { get; init; } = () => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+
     public static int GetIndexFromLayoutType(LayoutType type, int id) => type == LayoutType.Owner ? id - 1 : id + 2;
 
     public static LayoutType GetLayoutTypeFromIndex(int index) => index > 2 ? LayoutType.Clan : LayoutType.Owner;
@@ -93,7 +99,7 @@ public sealed partial class LayoutHolder
         }
     }
 
-    private static int EnabledOwnerLayoutId() => Math.Clamp(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, LayoutIdStart, LayoutIdEnd);
+    private int EnabledOwnerLayoutId() => Math.Clamp(ownerLayoutInForce(), LayoutIdStart, LayoutIdEnd);
 
     private void Fill(List<Data> list)
     {

@@ -20,7 +20,14 @@ public sealed partial class StageManager
     public BattleContext? battle { get; set; }
 
     /// <summary>What the buildings on this stage share with the screen that shows them, handed to each as it is put on.</summary>
-    public StageServices services { get; set; } = StageServices.Program();
+    public StageServices services
+    {
+        get => services_ ??= StageServices.Program();
+        set => services_ = value;
+    }
+
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    private StageServices? services_;
 
     /// <summary>The screen's effects, handed by its context at the start; a stage made by hand plays none.</summary>
     public EffectManager? effects { get; set; }
@@ -224,7 +231,6 @@ public sealed partial class StageManager
             networkId = networkId,
             uniqueId = uniqueid,
             battleContext = battle,
-            services = services,
             stage = this,
         };
         building.SetWreckFlag(wreck != 0);
@@ -264,7 +270,6 @@ public sealed partial class StageManager
             buildingBaseParamData = buildingBaseParamData,
             buildingParamData = buildingParamData,
             battleContext = battle,
-            services = services,
             stage = this,
         };
         capitalResourceManager.Setup(building);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
-[Collection("scene")]
 public class DeploymentGridTests
 {
     private readonly DeployFixture f = new();

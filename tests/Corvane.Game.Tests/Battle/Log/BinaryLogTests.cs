@@ -3,7 +3,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
-[Collection("scene")]
 public sealed class BinaryLogTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Log;
 
-[Collection("scene")]
 public sealed class SavingsTests
 {
     [Fact]

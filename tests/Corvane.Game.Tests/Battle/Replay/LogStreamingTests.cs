@@ -4,7 +4,6 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Battle.Replay;
 
-[Collection("scene")]
 public sealed class LogStreamingTests
 {
     [Fact]

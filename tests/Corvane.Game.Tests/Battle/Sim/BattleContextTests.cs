@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -20,6 +21,21 @@ public sealed class BattleContextTests
         Assert.Same(screen.Accessor.stageManager, battle.stageManager);
         Assert.Same(screen.Accessor.layoutManager, battle.layoutManager);
         Assert.Throws<InvalidOperationException>(() => new BattleManager().context);
+    }
+
+    [Fact]
+    public void The_buildings_put_on_the_battles_stage_share_its_services_and_a_building_made_by_hand_takes_the_programs()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        MasterTables t = Corvane.Tests.Village.VillageFixture.Tables();
+
+        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
+        Assert.Same(battle.services, placed.services);
+
+        StageServices program = new BuildingData(0, 0, 1, 0, 0, 0).services;
+        Assert.NotSame(battle.services, program);
+        Assert.Same(SoundManager.GetInstance(), program.sounds);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>What the editor writes back into the edited layout when it closes.</summary>
-[Collection("scene")]
 public sealed class LayoutEditorTests
 {
     [Fact]

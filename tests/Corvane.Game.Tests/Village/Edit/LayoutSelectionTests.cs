@@ -6,10 +6,9 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The command row's modes, copying one layout onto another, and carrying the live state between layouts.</summary>
-[Collection("scene")]
 public class LayoutSelectionTests
 {
-    private readonly LayoutHolder holder = new();
+    private readonly LayoutHolder holder = new() { ownerLayoutInForce = () => 1 };
 
     public LayoutSelectionTests() => holder.Initialize();
 

@@ -5,7 +5,6 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The free cell nearest a point, where a new building appears.</summary>
-[Collection("scene")]
 public sealed class PlacesTests
 {
     private readonly MasterTables t = VillageFixture.Tables();
