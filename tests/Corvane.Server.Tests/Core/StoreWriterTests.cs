@@ -243,15 +243,23 @@ public sealed class StoreWriterTests : IDisposable
         return (holding, release);
     }
 
-    // Whether a copy of the store's file alone, without its log, holds the row.
+    // Whether a copy of the store's file alone, without its log, holds the row. A copy taken while a fold writes pages
+    // into the file may hold some of them and not others, and reads as damaged: that copy says "not yet".
     private bool FileAloneHolds(string x)
     {
         string copy = Path.Combine(folder, "alone", Database.FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
         File.Copy(database.Path, copy, overwrite: true);
         using var connection = new SqliteConnection($"Data Source={copy};Pooling=False");
-        return connection.ExecuteScalar<long>("SELECT COUNT(*) FROM sqlite_master WHERE name = 'written'") == 1
-            && connection.ExecuteScalar<long>("SELECT COUNT(*) FROM written WHERE x = @x", new { x }) == 1;
+        try
+        {
+            return connection.ExecuteScalar<long>("SELECT COUNT(*) FROM sqlite_master WHERE name = 'written'") == 1
+                && connection.ExecuteScalar<long>("SELECT COUNT(*) FROM written WHERE x = @x", new { x }) == 1;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
+        {
+            return false;
+        }
     }
 
     private List<string> Written()
