@@ -20,7 +20,7 @@ public sealed class TrainingQueueTests : IDisposable
 
     private readonly JobWorld world = new();
     private readonly (CharaBaseParam?, BuildingBaseParam?) savedTables;
-    private readonly (Func<DateTime>, Func<UserData?>, Func<LayoutManager.LayoutMode>, Func<CreateUnitManager?>, Action<string>) savedLinks;
+    private readonly (Func<DateTime>, Func<UserData>, Func<LayoutManager.LayoutMode>, Func<CreateUnitManager?>, Action<string>) savedLinks;
     private readonly TrainingManager training = new();
     private readonly BaseCampData barracks;
 

@@ -123,7 +123,7 @@ public sealed class ClassUpRulesTests : IDisposable
     {
         var player = new UserData();
         player.homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, 50);
-        Func<UserData?> before = JobLinks.Player;
+        Func<UserData> before = JobLinks.Player;
         JobLinks.Player = () => player;
         try
         {

@@ -15,7 +15,7 @@ public sealed class HeroStationTests : IDisposable
     private static readonly Lazy<MasterData> RealData = new(() =>
         MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
 
-    private readonly Func<UserData?> savedPlayer = JobLinks.Player;
+    private readonly Func<UserData> savedPlayer = JobLinks.Player;
 
     public HeroStationTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 

@@ -9,7 +9,7 @@ namespace Corvane.Tests.Heroes;
 /// <summary>The lottery result: hidden for its opening, then every prize granted in order, unknown heroes passed over.</summary>
 public sealed class TreasureResultDialogTests : ToolkitTest
 {
-    private readonly Func<UserData?> savedPlayer = JobLinks.Player;
+    private readonly Func<UserData> savedPlayer = JobLinks.Player;
 
 
     [Fact]

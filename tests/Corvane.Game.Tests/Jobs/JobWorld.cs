@@ -12,7 +12,7 @@ internal sealed class JobWorld : IDisposable
 {
     public const int UpgradeTime = 3600;
 
-    private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager?>, Func<UserData?>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>) saved;
+    private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>) saved;
 
     public JobWorld()
     {

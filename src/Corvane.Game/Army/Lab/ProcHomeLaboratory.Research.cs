@@ -198,8 +198,8 @@ public sealed partial class ProcHomeLaboratory
                     wallet.CallChangeCapital();
                 }
 
-                JobLinks.Player()?.ReflectResearchStart(alias, answer.upgrade_at);
-                if (JobLinks.Player()?.GetUnitData(alias)?.upgradeData is { } job)
+                JobLinks.Player().ReflectResearchStart(alias, answer.upgrade_at);
+                if (JobLinks.Player().GetUnitData(alias)?.upgradeData is { } job)
                 {
                     JobNotifications.ConfirmResearch(job);
                 }

@@ -81,7 +81,7 @@ public sealed partial class ArmyOverview
     /// <summary>Takes a troop's face markers out of the unit list before another troop is shown.</summary>
     public void ClearSquadSenki(int index)
     {
-        if (Player()?.senkiTroopDataList is not { } troops || index < 0 || index >= troops.Count)
+        if (Player().senkiTroopDataList is not { } troops || index < 0 || index >= troops.Count)
         {
             return;
         }

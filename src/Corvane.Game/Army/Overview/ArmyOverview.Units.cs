@@ -252,7 +252,7 @@ public sealed partial class ArmyOverview
     }
 
     private SenkiTroopData? ShownTroop() =>
-        Player()?.senkiTroopDataList is { Count: > 0 } troops ? troops[Math.Clamp(attackSenkiIndex, 0, troops.Count - 1)] : null;
+        Player().senkiTroopDataList is { Count: > 0 } troops ? troops[Math.Clamp(attackSenkiIndex, 0, troops.Count - 1)] : null;
 
     private IReadOnlyList<Game.UnitData> Reinforcements() => Links().Reinforcements();
 

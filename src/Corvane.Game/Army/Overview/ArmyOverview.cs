@@ -179,7 +179,7 @@ public sealed partial class ArmyOverview
         itemList3_.ForEach(u => pool_.Put(ArmyOverviewPool.Kind.FrameUnitInfo, u.FrameUnitInfo));
         itemList2_.Clear();
         itemList3_.Clear();
-        foreach (SenkiTroopData troop in Player()?.senkiTroopDataList ?? [])
+        foreach (SenkiTroopData troop in Player().senkiTroopDataList)
         {
             foreach (SenkiTroopData.DeployData slot in troop.deployDataArray)
             {
@@ -263,7 +263,7 @@ public sealed partial class ArmyOverview
     private IReadOnlyList<Game.UnitData> ModeUnits(UserData player) =>
         mode == Mode.Expedition ? ExpeditionArmy.Units() : player.unitDataList;
 
-    private static UserData? Player() => JobLinks.Player();
+    private static UserData Player() => JobLinks.Player();
 
     private void SetText(string path, string text) => root_?.Find(path)?.TryGet<Text>()?.Value = text;
 

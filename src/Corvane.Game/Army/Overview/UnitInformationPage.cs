@@ -39,7 +39,7 @@ public sealed class UnitInformationPage : Component
         Node.SetActive(true);
         PanelCanvas.SetTouchable(Node, true);
         entered = true;
-        if (JobLinks.Player()?.GetUnitData(alias) is { } unit)
+        if (JobLinks.Player().GetUnitData(alias) is { } unit)
         {
             ShowUnitInformation(unit, senkiData);
         }
@@ -165,7 +165,7 @@ public sealed class UnitInformationPage : Component
     /// </summary>
     public static int HighestReachable(MasterTables tables, string alias)
     {
-        int keep = JobLinks.Player()?.personalInformation.zentharaLevel ?? 1;
+        int keep = JobLinks.Player().personalInformation.zentharaLevel;
         return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0);
     }
 

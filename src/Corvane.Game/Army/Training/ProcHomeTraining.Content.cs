@@ -51,7 +51,7 @@ public sealed partial class ProcHomeTraining
         hold.onRepeat.RemoveAllListeners();
         Button info = slot.Get<Button>("Button");
         info.ClearListeners();
-        if (i >= camp.trainingUnitDataList.Count || Player()?.GetUnitData(camp.trainingUnitDataList[i].alias) is not { } unit)
+        if (i >= camp.trainingUnitDataList.Count || Player().GetUnitData(camp.trainingUnitDataList[i].alias) is not { } unit)
         {
             foreach (string part in (string[])["Price", "Level", "Num", "Mask", "Notice", "Button", "DarkMat"])
             {

@@ -43,7 +43,7 @@ public sealed partial class ProcHomeTraining
 
     public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) =>
         tab.baseCampData is not { } camp || index >= camp.trainingUnitDataList.Count
-        || MaxCreateWaits(camp) < (Player()?.GetUnitData(camp.trainingUnitDataList[index].alias)?.useSlot ?? 1) + camp.nowCreateWaits;
+        || MaxCreateWaits(camp) < (Player().GetUnitData(camp.trainingUnitDataList[index].alias)?.useSlot ?? 1) + camp.nowCreateWaits;
 
     /// <summary>Pays and queues one unit of the slot, or offers to buy what is missing.</summary>
     public void DecideTraining(BaseCampItemHolder tab, int selectIndex, UiRepeat? repeat)
@@ -162,7 +162,7 @@ public sealed partial class ProcHomeTraining
     private void OnHoldRemove(BaseCampItemHolder tab, int index)
     {
         if (!Accessor.IsEnableButton || tab.baseCampData is not { } camp || index >= camp.trainingUnitDataList.Count
-            || Player()?.GetUnitData(camp.trainingUnitDataList[index].alias) is not { } unit || camp.trainingUnitDataList[index].num < 1)
+            || Player().GetUnitData(camp.trainingUnitDataList[index].alias) is not { } unit || camp.trainingUnitDataList[index].num < 1)
         {
             return;
         }

@@ -19,7 +19,7 @@ public sealed partial class ProcHomeTraining
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
         ResetFaces(root);
-        foreach (BaseCampData camp in Player()?.baseCampDataList ?? [])
+        foreach (BaseCampData camp in Player().baseCampDataList)
         {
             AddBaseCampItemHolder(camp);
         }
@@ -167,7 +167,7 @@ public sealed partial class ProcHomeTraining
             queue.SetActive(false);
             homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
             tab.progressItemHolder.itemList.Add(queue);
-            if (i < camp.trainingUnitDataList.Count && Player()?.GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
+            if (i < camp.trainingUnitDataList.Count && Player().GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
             {
                 Sprite? icon = UnitPicture(unit);
                 queue.Get<Image>("Image").Sprite = icon;

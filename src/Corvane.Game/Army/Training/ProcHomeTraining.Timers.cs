@@ -49,7 +49,7 @@ public sealed partial class ProcHomeTraining
         for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
         {
             TrainingUnitData entry = camp.trainingUnitDataList[i];
-            if (Player()?.GetUnitData(entry.alias)?.charaBaseParamData is not { } row)
+            if (Player().GetUnitData(entry.alias)?.charaBaseParamData is not { } row)
             {
                 continue;
             }

@@ -216,7 +216,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
             for (int i = 0; i < tab.baseCampData!.trainingUnitDataList.Count && i < tab.progressItemHolder.itemList.Count; i++)
             {
                 TrainingUnitData entry = tab.baseCampData.trainingUnitDataList[i];
-                if (entry.order >= 1 && Player()?.GetUnitData(entry.alias)?.charaBaseParamData is { } row)
+                if (entry.order >= 1 && Player().GetUnitData(entry.alias)?.charaBaseParamData is { } row)
                 {
                     tab.progressItemHolder.itemList[i].SetText("Time/Text", TimeText(UtilTime.GetTicks(row.spawnTime)));
                 }
@@ -286,9 +286,9 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         ("TrainingTime", "StatusInfo_TrainingTime"), ("MoveSpeed", "StatusInfo_MoveSpeed"),
     ];
 
-    private static UserData? Player() => ArmyLinks.Player();
+    private static UserData Player() => ArmyLinks.Player();
 
-    private static HomeCapitalManager? Wallet() => Player()?.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => Player().homeCapitalManager;
 
     private static string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
         MessageManager.GetInstance().GetString(label, category);

@@ -54,7 +54,7 @@ public sealed partial class BuildingButtonManager
                     SetModeChangeContent(button, building);
                     break;
                 case BuildingButton.TreasureCapsule:
-                    SetBadge(button, JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0);
+                    SetBadge(button, JobLinks.Player().treasureHouseUserData.GetFreeCreditSum());
                     break;
                 case BuildingButton.SenkiAssign:
                     SetSenkiAssignContent(button, building);
@@ -143,7 +143,7 @@ public sealed partial class BuildingButtonManager
 
         (int price, int original, bool campaign) = FinishPrices(running);
         MessageManager text = MessageManager.GetInstance();
-        Game.Personal.Information? me = JobLinks.Player()?.personalInformation;
+        Game.Personal.Information? me = JobLinks.Player().personalInformation;
         if (HomeLinks.Program.TutorialEnabled())
         {
             ShowCampaign(button, " " + NumberText.Grouped(original) + " ", text.GetString("Free", MessageManager.Category.TutorialParam), text.GetString("FinishButton_Campaign_Free"), null);
@@ -213,7 +213,7 @@ public sealed partial class BuildingButtonManager
         int max = tables.buildingParam?.GetMaxLevel(building.buildingParamData?.alias, tables.buildingBaseParam, null) ?? 0;
         bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
         bool spent = line
-            ? cost == 0 || cost > (JobLinks.Player()?.homeCapitalManager.GetLocalLimitMetal() ?? 0)
+            ? cost == 0 || cost > JobLinks.Player().homeCapitalManager.GetLocalLimitMetal()
             : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.level + 1) == null;
         if (spent)
         {

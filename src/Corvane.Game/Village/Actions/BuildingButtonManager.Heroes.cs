@@ -49,7 +49,7 @@ public sealed partial class BuildingButtonManager
     public static void WatchReinforce(Node button)
     {
         MessageManager text = MessageManager.GetInstance();
-        TimeSpan left = JobLinks.Player()?.reinforceManager.GetTimeleftRequestReinforce() ?? TimeSpan.Zero;
+        TimeSpan left = JobLinks.Player().reinforceManager.GetTimeleftRequestReinforce();
         if (left <= TimeSpan.Zero)
         {
             button.SetActive("Cost", false);

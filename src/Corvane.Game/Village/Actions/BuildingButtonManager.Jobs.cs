@@ -74,7 +74,7 @@ public sealed partial class BuildingButtonManager
             {
                 BuildingSelection.Current.CancelSelect();
                 AnimeClose(true);
-                JobLinks.Player()?.homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+                JobLinks.Player().homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             }
 
             requestBuildingData_ = null;
@@ -164,7 +164,7 @@ public sealed partial class BuildingButtonManager
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(c.pushNotificationId);
         Home.carpenterManager.CancelActionId(building);
-        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
+        HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
         if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
         {
@@ -221,7 +221,7 @@ public sealed partial class BuildingButtonManager
 
         JobLinks.PlaySound(DecisionSound);
         if (obstacle.removeData != null || Home.removeManager.GetRemoveParamData(obstacle) is not { } row
-            || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+            || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             Close(false);
             return;
@@ -243,7 +243,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (JobLinks.Player()?.homeCapitalManager is { } wallet)
+        if (JobLinks.Player().homeCapitalManager is { } wallet)
         {
             wallet.SetCapital(flow.capitalType, flow.capitalCredit);
             wallet.CallChangeCapital();

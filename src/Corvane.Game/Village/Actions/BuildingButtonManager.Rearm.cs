@@ -56,7 +56,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>Pays the traps' summed gold; the chosen traps are kept for a retry after a shortfall dialog.</summary>
     private void ExecuteRecycleTrap(List<BuildingData> traps)
     {
-        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -134,7 +134,7 @@ public sealed partial class BuildingButtonManager
 
     private void ExecuteCharge(List<BuildingData> list)
     {
-        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet || list.Count == 0)
+        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet || list.Count == 0)
         {
             return;
         }

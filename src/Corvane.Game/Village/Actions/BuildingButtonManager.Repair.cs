@@ -12,7 +12,7 @@ public sealed partial class BuildingButtonManager
     {
         JobLinks.PlaySound(DecisionSound);
         CastleRepairGuideDialog.Delete(false);
-        if (openedBuilding is not { } castle || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet
+        if (openedBuilding is not { } castle || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet
             || JobLinks.Tables().buildingBaseParam?.GetData(castle.buildingBaseParamData?.alias, castle.level + 1) is not { } next)
         {
             return;
@@ -49,7 +49,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
+        HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
         wallet?.SetCapital(flow.capitalType, flow.capitalCredit);
         Home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, castle);
         jobs.Add(castle, false, false);

@@ -100,12 +100,12 @@ public sealed partial class ProcHomeInspection
         }
         else
         {
-            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
+            JobLinks.Builders().SetActionId(CarpenterController.ActionId.Upgrade, building);
             jobs.Add(building, false, false);
         }
 
         OnClickButton_Cancel();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        JobLinks.Builders().CallChangeCarpenter();
         Wallet()?.CallChangeCapital();
     }
 

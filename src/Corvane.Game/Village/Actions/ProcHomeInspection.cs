@@ -277,7 +277,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
-    private static HomeCapitalManager? Wallet() => JobLinks.Player()?.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => JobLinks.Player().homeCapitalManager;
 
     private static string Text(string label) => MessageManager.GetInstance().GetString(label);
 

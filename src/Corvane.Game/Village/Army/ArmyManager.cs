@@ -15,7 +15,7 @@ public sealed class ArmyManager
     private const int MaxSenkiSlots = 8;
 
     /// <summary>Hero places of a troop for the player's central building level.</summary>
-    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(ArmyLinks.Player()?.personalInformation.zentharaLevel ?? 1);
+    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(ArmyLinks.Player().personalInformation.zentharaLevel);
 
     /// <summary>One place below level 3, then the level less two, at most eight.</summary>
     public static int GetRegisterAttackSenkiNum(int ztLevel) => ztLevel < 3 ? 1 : Math.Min(MaxSenkiSlots, ztLevel - 2);
@@ -23,7 +23,7 @@ public sealed class ArmyManager
     /// <summary>The sortie marks of every troop of the player.</summary>
     public void CheckDeployData(bool isExpedition)
     {
-        for (int i = 0; i < (ArmyLinks.Player()?.senkiTroopDataList.Count ?? 0); i++)
+        for (int i = 0; i < ArmyLinks.Player().senkiTroopDataList.Count; i++)
         {
             CheckDeployData(i, isExpedition);
         }
@@ -48,7 +48,7 @@ public sealed class ArmyManager
     public void CancelDeleteUnit()
     {
         ArmyLinks.PlaySound("CTY_08_decision");
-        foreach (Game.UnitData unit in (ArmyLinks.Player()?.unitDataList ?? []).Concat(Reinforcements(ArmyLinks.Player())))
+        foreach (Game.UnitData unit in ArmyLinks.Player().unitDataList.Concat(Reinforcements(ArmyLinks.Player())))
         {
             unit.CancelDeleteNum();
         }

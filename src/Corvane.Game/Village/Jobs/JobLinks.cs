@@ -28,12 +28,20 @@ public static class JobLinks
     /// <summary>The shown village's stage, asked as a probe: the inspection's figures ask where none may stand.</summary>
     public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
 
-    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
+    /// <summary>
+    /// The builders of the shown screen, which the locator makes with the home and the battle alike, as it makes the
+    /// jobs that ask for them; a miss is reported and leaves builders with no hut.
+    /// </summary>
+    public static Func<CarpenterManager> Builders { get; set; } = () => Accessor.Required.carpenterManager ?? new CarpenterManager();
 
     /// <summary>The job runner of the shown screen, none outside one.</summary>
     public static Func<UpgradeManager?> Jobs { get; set; } = () => Accessor.GetInstance()?.upgradeManager;
 
-    public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.userData;
+    /// <summary>
+    /// The player record of the shown village. The settings are made at start-up, before any screen runs a job; a miss
+    /// is reported and leaves a blank record, whose wallet refuses every spend.
+    /// </summary>
+    public static Func<UserData> Player { get; set; } = () => SettingManager.Required?.userData ?? new UserData();
 
     /// <summary>The home screen when it is the one shown.</summary>
     public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>();

@@ -25,7 +25,7 @@ public sealed partial class RemoveManager
     /// <summary>Obstacles cleared so far, kept on the player data; the jewel reward cycles with it.</summary>
     public int obstacleRemoveIndex
     {
-        get => JobLinks.Player()?.obstacleRemoveIndex ?? 0;
+        get => JobLinks.Player().obstacleRemoveIndex;
         set
         {
             if (JobLinks.Player() is { } player)
@@ -182,8 +182,8 @@ public sealed partial class RemoveManager
         bool removed = removeDataList_.Remove(job);
         getJewel_ = false;
         gatherElapsedTime_ = 0;
-        JobLinks.Builders()?.CancelActionId(buildingData);
-        JobLinks.Builders()?.CallChangeCarpenter();
+        JobLinks.Builders().CancelActionId(buildingData);
+        JobLinks.Builders().CallChangeCarpenter();
         if (BuildingSelection.Current.selectedBuilding == buildingData)
         {
             BuildingSelection.Current.Reset(keepTouch: false);
@@ -212,7 +212,7 @@ public sealed partial class RemoveManager
                 return;
             }
 
-            if (JobLinks.Player()?.homeCapitalManager is { } wallet && !wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel))
+            if (JobLinks.Player().homeCapitalManager is { } wallet && !wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel))
             {
                 wallet.CallChangeCapital();
             }
@@ -228,8 +228,8 @@ public sealed partial class RemoveManager
         }
 
         buildingData.removeData = null;
-        JobLinks.Builders()?.CancelActionId(buildingData);
-        JobLinks.Builders()?.CallChangeCarpenter();
+        JobLinks.Builders().CancelActionId(buildingData);
+        JobLinks.Builders().CallChangeCarpenter();
         if (GetRemoveParamData(buildingData) is { } row)
         {
             RemoveCancelRepayment(row);
@@ -238,7 +238,7 @@ public sealed partial class RemoveManager
 
     public static void RemoveCancelRepayment(RemoveParamData row)
     {
-        if (JobLinks.Player()?.homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
+        if (JobLinks.Player().homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
         {
             wallet.AddCapital(kind, row.cost, true);
             wallet.CallChangeCapital();

@@ -7,7 +7,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeManager? jobs = null, RemoveManager? removals = null) : IBuilderJobs
 {
-    public int freeCarpenterCount => JobLinks.Builders()?.freeCarpenterCount ?? 0;
+    public int freeCarpenterCount => JobLinks.Builders().freeCarpenterCount;
 
     public IReadOnlyList<BuildingData> selectBuildingList => selection;
 

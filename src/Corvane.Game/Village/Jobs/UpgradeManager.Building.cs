@@ -35,7 +35,7 @@ public sealed partial class UpgradeManager
 
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
         {
-            JobLinks.Builders()?.CancelActionId(building);
+            JobLinks.Builders().CancelActionId(building);
         }
 
         if (building.isWall)
@@ -58,7 +58,7 @@ public sealed partial class UpgradeManager
             selection.Reset(keepTouch: true);
         }
 
-        JobLinks.Builders()?.CallChangeCarpenter();
+        JobLinks.Builders().CallChangeCarpenter();
     }
 
     /// <summary>Every due wall whose next level the central building allows completes together; the follow-ups run once, after the last.</summary>

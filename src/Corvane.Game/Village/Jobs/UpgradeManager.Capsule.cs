@@ -93,7 +93,7 @@ public sealed partial class UpgradeManager
     /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
     private static void StartHandedOverCapsules()
     {
-        foreach (SenkiCapsuleData slot in JobLinks.Player()?.senkiCapsuleDataList ?? [])
+        foreach (SenkiCapsuleData slot in JobLinks.Player().senkiCapsuleDataList)
         {
             slot.Update();
         }

@@ -57,7 +57,7 @@ public sealed partial class UpgradeManager
                 }
 
                 break;
-            case BuildingParam.Alias.BuilderHouse when (JobLinks.Builders()?.carpenterCount ?? 0) >= CarpenterManager.MaxCarpenterCount:
+            case BuildingParam.Alias.BuilderHouse when JobLinks.Builders().carpenterCount >= CarpenterManager.MaxCarpenterCount:
                 Activator.SetActive(ScreenManager.Required?.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
@@ -74,7 +74,7 @@ public sealed partial class UpgradeManager
     /// <summary>Once a batch: storage room, then the sound (and, for walls, their connections).</summary>
     private static void AfterBatch(BuildingData building, int level)
     {
-        if (JobLinks.Player()?.homeCapitalManager is { } wallet && JobLinks.Stage() is { } stage)
+        if (JobLinks.Player().homeCapitalManager is { } wallet && JobLinks.Stage() is { } stage)
         {
             wallet.SetCapacityResource([.. stage.buildingDataList]);
             wallet.CallChangeCapital();

@@ -61,7 +61,7 @@ public sealed partial class UpgradeManager
 
         unitData.upgradeData = null;
         unitData.ChangeLevel(unitData.level + 1);
-        JobLinks.Player()?.ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
+        JobLinks.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
         if (JobLinks.IsMyHome())
         {
             SettingManager.Required?.myUserData.missionManager.CheckCleared(unitData.alias);
@@ -99,7 +99,7 @@ public sealed partial class UpgradeManager
     /// <summary>The player has seen the finished research; the server stops flagging the kind.</summary>
     public void SendUnitUpgradeConfirmComplete(string charaAlias)
     {
-        if (JobLinks.Player()?.GetUnitData(charaAlias) is not { } unit)
+        if (JobLinks.Player().GetUnitData(charaAlias) is not { } unit)
         {
             return;
         }

@@ -94,7 +94,7 @@ public sealed partial class UpgradeManager
         job.startDateTime = job.startCountDateTime = startDate;
         if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData?.alias))
         {
-            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+            JobLinks.Builders().SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
         }
 
         job.SetCountDownForward(JobLinks.Now());
@@ -127,7 +127,7 @@ public sealed partial class UpgradeManager
         }
 
         StartHandedOverCapsules();
-        float b = JobLinks.Builders()?.GetBuildTime() ?? 1f;
+        float b = JobLinks.Builders().GetBuildTime();
         int s = Math.Max(1, JobLinks.ResponseGameSpeed());
         for (int i = 0; i < upgradeDataList_.Count; i++)
         {
