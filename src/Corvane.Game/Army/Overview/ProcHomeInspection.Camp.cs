@@ -34,7 +34,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>The hero box: her face, name, abilities and tier; a tap opens her status.</summary>
     public void SetSenkiEngage(SenkiData senkiData)
     {
-        if (root_?.Find("Frame/Frame/EngageSenki") is not { } box)
+        if (root_.Find("Frame/Frame/EngageSenki") is not { } box)
         {
             return;
         }
@@ -76,7 +76,7 @@ public sealed partial class ProcHomeInspection
     public void ShowCampFrame(CampFrameId id)
     {
         campFrameId_ = id;
-        if (id == CampFrameId.None || root_?.Find(CampFrame) is not { } frame)
+        if (id == CampFrameId.None || root_.Find(CampFrame) is not { } frame)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>Builds the rows left to right, or only labels them again when the set of units is unchanged.</summary>
     public void MakeUnitList(IReadOnlyList<Game.UnitData>? units, bool remake, bool unknown)
     {
-        Node? content = root_?.Find(CampFrame + "/ItemList/Content");
+        Node? content = root_.Find(CampFrame + "/ItemList/Content");
         Node? template = UiPlatform.LoadUI(CampRowTemplate);
         if (content == null || template == null)
         {
@@ -166,7 +166,7 @@ public sealed partial class ProcHomeInspection
         if (remake)
         {
             content.AnchoredPosition = Vector2.Zero;
-            Node list = root_![CampFrame + "/ItemList"];
+            Node list = root_[CampFrame + "/ItemList"];
             content.SizeDelta = new Vector2(Math.Max(0, e + (2 * Math.Abs(x0)) - list.Rect.Size.X), 0);
         }
     }
@@ -221,8 +221,8 @@ public sealed partial class ProcHomeInspection
     {
         campFrameId_ = CampFrameId.None;
         bool camp = information && !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
-        root_?.SetActive(CampFrame, camp);
-        root_?.SetActive("Frame/Frame/EngageSenki", false);
+        root_.SetActive(CampFrame, camp);
+        root_.SetActive("Frame/Frame/EngageSenki", false);
         if (information && building.deploySenkiData is { } hero)
         {
             SetSenkiEngage(hero);
@@ -233,12 +233,12 @@ public sealed partial class ProcHomeInspection
             return;
         }
 
-        root_?.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
+        root_.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
         // The castle's units are its own, not the army's that every camp shows.
-        root_?.SetText(CampFrame + "/Frame/Text1", Text(building.Is(BuildingParam.Alias.ClanCastle) ? "ClanCastle_UnitsNotice" : "BaseCamp_AllUnits"));
-        root_?.SetText(CampFrame + "/Frame/Text2", Text("DeleteUnit_Title"));
-        root_?.OnClick(CampFrame + "/Cancel", OnClickButton_DeleteUnitCancel);
-        root_?.OnClick(CampFrame + "/Decide", OnClickButton_DeleteUnitDecide);
+        root_.SetText(CampFrame + "/Frame/Text1", Text(building.Is(BuildingParam.Alias.ClanCastle) ? "ClanCastle_UnitsNotice" : "BaseCamp_AllUnits"));
+        root_.SetText(CampFrame + "/Frame/Text2", Text("DeleteUnit_Title"));
+        root_.OnClick(CampFrame + "/Cancel", OnClickButton_DeleteUnitCancel);
+        root_.OnClick(CampFrame + "/Decide", OnClickButton_DeleteUnitDecide);
         ShowCampFrame(CampFrameId.Normal);
         RelabelCamp(building, remake: true);
     }

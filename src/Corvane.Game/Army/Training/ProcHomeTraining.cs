@@ -288,7 +288,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
     private static UserData Player() => ArmyLinks.Player();
 
-    private static HomeCapitalManager? Wallet() => Player().homeCapitalManager;
+    private static HomeCapitalManager Wallet() => Player().homeCapitalManager;
 
     private static string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
         MessageManager.GetInstance().GetString(label, category);

@@ -105,11 +105,11 @@ public sealed partial class ProcHomeInspection
         string name = MessageManager.GetInstance().GetString(info.paramData?.alias, MessageManager.Category.Name);
         if (inspectionMode_ == InspectionMode.Upgrade)
         {
-            root_?.SetText("Frame/Frame/FrameTarget/Name", name);
+            root_.SetText("Frame/Frame/FrameTarget/Name", name);
         }
         else
         {
-            root_?.SetText("Frame/Title/Text", InformationTitle(building, name));
+            root_.SetText("Frame/Title/Text", InformationTitle(building, name));
         }
     }
 }

@@ -51,8 +51,8 @@ public sealed partial class ProcHomeInspection
     private bool EnterDefense(BuildingData building, bool information)
     {
         bool defense = information && IsDefense(building);
-        root_?.SetActive(DefenseFrame, defense);
-        if (!defense || root_ == null || building.originStatusParamData is not { } row)
+        root_.SetActive(DefenseFrame, defense);
+        if (!defense || building.originStatusParamData is not { } row)
         {
             return false;
         }
@@ -70,7 +70,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>The attack rows from a combat row: the building's own, or its other mode's after a switch.</summary>
     private void ShowAttackRows(OriginStatusParamData? row)
     {
-        if (root_?.Find(DefenseFrame) is not { ActiveSelf: true } || row == null)
+        if (root_.Find(DefenseFrame) is not { ActiveSelf: true } || row == null)
         {
             return;
         }

@@ -43,10 +43,10 @@ public sealed partial class ProcHomeInspection
     private void EnterDeploySenki(BuildingData building)
     {
         bool on = inspectionMode_ == InspectionMode.DeploySenki;
-        root_?.SetActive("Frame/Frame/Frame", !on);
-        root_?.SetActive(SenkiAssignFrame, on);
-        root_?.SetActive("Frame/Back", callbackFuncBack_ != null);
-        if (!on || root_ == null || deploySenkiData_ is not { } hero)
+        root_.SetActive("Frame/Frame/Frame", !on);
+        root_.SetActive(SenkiAssignFrame, on);
+        root_.SetActive("Frame/Back", callbackFuncBack_ != null);
+        if (!on || deploySenkiData_ is not { } hero)
         {
             return;
         }

@@ -30,7 +30,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>The notice and the lists of the upgrade view; the frames stay hidden when the level unlocks nothing.</summary>
     private void ShowUnlocks(BuildingData building, BuildingBaseParamData next)
     {
-        Node root = root_!;
+        Node root = root_;
         root.SetActive(Upgrade + "/Notice", false);
         root.SetActive(Upgrade + "/Frame1", false);
         root.SetActive(Upgrade + "/Frame2", false);
@@ -125,7 +125,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>A row from the template, put left to right after the list's last one; none without the template.</summary>
     private Node? AddRow(string content, string template)
     {
-        if (root_?.Find(content) is not { } list || UiPlatform.LoadUI(template) is not { } row)
+        if (root_.Find(content) is not { } list || UiPlatform.LoadUI(template) is not { } row)
         {
             return null;
         }

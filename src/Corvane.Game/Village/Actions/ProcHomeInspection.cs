@@ -14,7 +14,6 @@ public sealed partial class ProcHomeInspection : HomePanel
     private const string DecisionSound = "CTY_08_decision";
 
     private ScreenHome? screenRoot_;
-    private Node? root_;
     private BuildingData? buildingData_;
     private InspectionMode inspectionMode_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
@@ -51,9 +50,11 @@ public sealed partial class ProcHomeInspection : HomePanel
         Bind();
     }
 
+    /// <summary>The panel's root: its own node.</summary>
+    private Node root_ => Node;
+
     private void Bind()
     {
-        root_ = Node;
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick("Frame/Back", OnClickButton_Back);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
@@ -105,10 +106,10 @@ public sealed partial class ProcHomeInspection : HomePanel
     }
 
     /// <summary>Shows or hides the panel root.</summary>
-    public void SetActive(bool on) => root_?.SetActive(on);
+    public void SetActive(bool on) => root_.SetActive(on);
 
     /// <summary>Collapses the panel without deactivating it, or shows it again.</summary>
-    public void SetVisibility(bool on) => root_?.LocalScale = on ? Vector3.One : new Vector3(0, 1, 0);
+    public void SetVisibility(bool on) => root_.LocalScale = on ? Vector3.One : new Vector3(0, 1, 0);
 
     private void Open(InspectionMode mode)
     {
@@ -140,7 +141,7 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private void Enter()
     {
-        if (root_ == null || buildingData_ is not { } building)
+        if (buildingData_ is not { } building)
         {
             return;
         }
@@ -181,7 +182,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     /// <summary>Cost, time and the central building's requirement of the next level.</summary>
     private void ShowUpgrade(BuildingData building, BuildingBaseParamData next)
     {
-        Node root = root_!;
+        Node root = root_;
         GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
         int credit = Wallet()?.GetCapitalCredit(type, cost) ?? 0;
         root.SetActive(Upgrade + "/Button/Elixir", cost >= 1 && type == HomeCapitalManager.CapitalType.Elixir);
@@ -243,7 +244,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         ExitCamp();
         ExitUnlocks();
         InspectionPicture.Release();
-        root_?.SetActive(false);
+        root_.SetActive(false);
         SetTouchable(false);
         Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
@@ -277,7 +278,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
-    private static HomeCapitalManager? Wallet() => JobLinks.Player().homeCapitalManager;
+    private static HomeCapitalManager Wallet() => JobLinks.Player().homeCapitalManager;
 
     private static string Text(string label) => MessageManager.GetInstance().GetString(label);
 
