@@ -234,8 +234,8 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         {
             row.SetActive("Upgrade_Effect", true);
             Animator? wave = row.Get<Animator>("Upgrade_Effect");
-            wave?.Stop();
-            wave?.Play("Wave");
+            wave.Stop();
+            wave.Play("Wave");
         }
     }
 

@@ -50,11 +50,11 @@ public sealed partial class BuildingButtonManager
         }
 
         HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
-        wallet?.SetCapital(flow.capitalType, flow.capitalCredit);
+        wallet.SetCapital(flow.capitalType, flow.capitalCredit);
         Home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, castle);
         jobs.Add(castle, false, false);
         Home.carpenterManager.CallChangeCarpenter();
-        wallet?.CallChangeCapital();
+        wallet.CallChangeCapital();
         Open(castle, false);
     }
 

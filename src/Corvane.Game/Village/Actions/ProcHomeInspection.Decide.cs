@@ -85,7 +85,7 @@ public sealed partial class ProcHomeInspection
             return;
         }
 
-        Wallet()?.SetCapital(flow.capitalType, flow.capitalCredit);
+        Wallet().SetCapital(flow.capitalType, flow.capitalCredit);
         if (building.isWall)
         {
             BuildingButtonManager? bar = BuildingButtonManager.Current;
@@ -106,7 +106,7 @@ public sealed partial class ProcHomeInspection
 
         OnClickButton_Cancel();
         JobLinks.Builders().CallChangeCarpenter();
-        Wallet()?.CallChangeCapital();
+        Wallet().CallChangeCapital();
     }
 
     public void CancelUpgrade()

@@ -296,7 +296,7 @@ public sealed partial class CreateUnitManager
                 break;
             }
 
-            if (unit.charaParamData?.alias == record.alias && RemoveWaitingUnit(unit))
+            if (unit.charaParamData.alias == record.alias && RemoveWaitingUnit(unit))
             {
                 removeNum--;
             }

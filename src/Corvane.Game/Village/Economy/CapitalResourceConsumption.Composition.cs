@@ -114,7 +114,7 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The dusts the server holds after the composition: the wallet shows its totals, not a local count.</summary>
     private static void TakePowders(CreationItem? powders)
     {
-        if (powders == null || SettingManager.Required?.userData?.homeCapitalManager is not { } wallet)
+        if (powders == null || SettingManager.Required?.userData.homeCapitalManager is not { } wallet)
         {
             return;
         }

@@ -188,8 +188,8 @@ public sealed partial class CapitalResourceConsumption
     private static void Wire(EmptyDialogBuilder? dialog, Action ok, Action cancel)
     {
         dialog?.buttonPositive.Clicked += ok;
-        dialog?.buttonCancel?.Clicked += cancel;
-        dialog?.buttonClickBlocker?.Clicked += cancel;
+        dialog?.buttonCancel.Clicked += cancel;
+        dialog?.buttonClickBlocker.Clicked += cancel;
     }
 
     /// <summary>The credit check and the pending purchase shared by the resource-priced operations.</summary>

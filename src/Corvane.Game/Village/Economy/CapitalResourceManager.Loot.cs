@@ -31,7 +31,7 @@ public sealed partial class CapitalResourceManager
             ChangeVolume(b, true);
         }
 
-        ReadWallet(SettingManager.Required?.userData?.homeCapitalManager);
+        ReadWallet(SettingManager.Required?.userData.homeCapitalManager);
         enableSteal = true;
     }
 

@@ -158,7 +158,7 @@ public sealed partial class FairyManager
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.Required?.userData?.homeCapitalManager;
+        HomeCapitalManager? wallet = SettingManager.Required?.userData.homeCapitalManager;
         wallet?.RequestAddCapital(data.powderType, 1);
         int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
@@ -260,7 +260,7 @@ public sealed partial class FairyManager
 
         if (wallet != null && wallet.SyncCheck(connector.networkSyncUniqueId))
         {
-            SettingManager.Required?.userData?.homeCapitalManager.SyncCreationItem(dust, false);
+            SettingManager.Required?.userData.homeCapitalManager.SyncCreationItem(dust, false);
         }
     }
 }
