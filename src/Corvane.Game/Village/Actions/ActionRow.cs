@@ -47,7 +47,7 @@ public static class ActionRow
         {
             MasterTables tables = JobLinks.Tables();
             StageManager? stage = JobLinks.Stage();
-            UserData? player = JobLinks.Player();
+            UserData player = JobLinks.Player();
             string? kind = building.buildingParamData?.alias;
             int max = tables.buildingParam?.GetMaxLevel(kind, tables.buildingBaseParam, null) ?? 0;
             IReadOnlyList<BuildingData> all = stage?.buildingDataList ?? [];
@@ -58,13 +58,13 @@ public static class ActionRow
                 belowMax = building.level < max,
                 lineSelected = selection.selectedLine.Count > 1,
                 lineCost = selection.groupedUpgradeCost,
-                metalCapacity = player?.homeCapitalManager.GetLocalLimitMetal() ?? 0,
+                metalCapacity = player.homeCapitalManager.GetLocalLimitMetal(),
                 villageHasTrap = all.Any(b => b.isTrap),
                 canBoostOthers = all.Any(b => b.baseAlias == building.baseAlias && b.boostData == null && b.upgradeData == null),
                 castleRepaired = !building.isClanCastleRuins,
-                zentharaLevel = player?.personalInformation.zentharaLevel ?? 1,
-                inClan = player?.personalInformation.isParticipationClan ?? false,
-                clanJoinCount = player?.personalInformation.clanJoinCount ?? 0,
+                zentharaLevel = player.personalInformation.zentharaLevel,
+                inClan = player.personalInformation.isParticipationClan,
+                clanJoinCount = player.personalInformation.clanJoinCount,
             };
         }
     }

@@ -12,9 +12,9 @@ public sealed partial class BuildingButtonManager
     /// <summary>The count in red once every post is taken; the face of this building's hero, or none.</summary>
     public static void SetSenkiAssignContent(Node button, BuildingData building)
     {
-        UserData? me = JobLinks.Player();
-        int posted = me?.senkiBuildingAssignNum ?? 0;
-        int posts = me?.senkiBuildingAssignMax ?? 0;
+        UserData me = JobLinks.Player();
+        int posted = me.senkiBuildingAssignNum;
+        int posts = me.senkiBuildingAssignMax;
         bool free = posted < posts;
         MessageManager text = MessageManager.GetInstance();
         string count = text.GetString("BuildingButton_SenkiAssign_AssignNum", [new("{%VALUE%}", NumberText.Grouped(posted))]);

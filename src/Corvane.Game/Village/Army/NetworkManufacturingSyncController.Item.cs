@@ -45,14 +45,14 @@ public sealed partial class NetworkManufacturingSyncController
         /// </summary>
         public bool CalcManufacturUnit(IReadOnlyList<TrainingUnitData> entries, int pushNotificationId)
         {
-            UserData? player = ArmyLinks.Player();
+            UserData player = ArmyLinks.Player();
             var records = new List<Manufacture>();
             for (int i = entries.Count - 1; i >= 0; i--)
             {
                 TrainingUnitData e = entries[i];
                 if (e.num >= 1)
                 {
-                    int id = player?.GetCreateNumberFromCharaAlias(Enum.TryParse(e.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None) ?? 1;
+                    int id = player.GetCreateNumberFromCharaAlias(Enum.TryParse(e.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
                     records.Add(new Manufacture(id, e.num, e.order));
                 }
             }

@@ -148,8 +148,8 @@ public sealed partial class RemoveManager
         int[] cycle = JobLinks.Tables().removeGetJewelTableParam?.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
         int jewel = cycle.Length == 0 ? 0 : cycle[obstacleRemoveIndex % cycle.Length];
         obstacleRemoveIndex++;
-        UserData? player = JobLinks.Player();
-        if (jewel > 0 && player != null)
+        UserData player = JobLinks.Player();
+        if (jewel > 0)
         {
             player.homeCapitalManager.RequestAddFreeJewel(jewel);
             player.homeCapitalManager.CallChangeCapital();
@@ -158,7 +158,7 @@ public sealed partial class RemoveManager
         }
 
         int experience = job.removeParamData?.experience ?? 0;
-        player?.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + experience);
+        player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + experience);
         JobLinks.PlaySound("CTY_09_exp");
         getJewel_ = true;
     }

@@ -46,10 +46,10 @@ public sealed partial class UpgradeManager
     /// <summary>Consequences that belong to the kind of the new level.</summary>
     private static void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
     {
-        UserData? player = JobLinks.Player();
+        UserData player = JobLinks.Player();
         switch (kind)
         {
-            case BuildingParam.Alias.Zenthara when player != null:
+            case BuildingParam.Alias.Zenthara:
                 player.personalInformation.zentharaLevel = level;
                 if (JobLinks.IsMyHome())
                 {
