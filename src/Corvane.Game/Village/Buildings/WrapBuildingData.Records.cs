@@ -60,7 +60,7 @@ public sealed partial class WrapBuildingData
     /// </summary>
     public void SyncPositoinAll(int layoutIndex)
     {
-        if (buildingSaveDatas_?[layoutIndex] is not { } source || !SceneryKinds.Contains(alias_))
+        if (buildingSaveDatas_[layoutIndex] is not { } source || !SceneryKinds.Contains(alias_))
         {
             return;
         }
@@ -95,12 +95,12 @@ public sealed partial class WrapBuildingData
 
         int p = modeIndex_;
         modeIndex_ = m;
-        BuildingData? old = buildingDatas_?[p];
-        BuildingData? next = buildingDatas_?[m];
+        BuildingData? old = buildingDatas_[p];
+        BuildingData? next = buildingDatas_[m];
         if (next != null && old != null && next.GetLocalLevel() != old.GetLocalLevel())
         {
             next.Destroy();
-            buildingDatas_![m] = next = null;
+            buildingDatas_[m] = next = null;
         }
 
         if (next == null && old != null)

@@ -18,10 +18,11 @@ public sealed partial class WrapBuildingData
     private PointI gravePosition_;
     private int modeIndex_;
     private BuildingBaseParam.Alias alias_ = BuildingBaseParam.Alias.None;
-    private BuildingData?[]? buildingDatas_ = new BuildingData?[2];
+    // Both arrays live as long as the building: clearing empties them, and nothing sets them to none.
+    private readonly BuildingData?[] buildingDatas_ = new BuildingData?[2];
     private BuildingData? activeBuildingData_;
     private int layoutIndex_;
-    private BuildingSaveData?[]? buildingSaveDatas_ = new BuildingSaveData?[LayoutCount];
+    private readonly BuildingSaveData?[] buildingSaveDatas_ = new BuildingSaveData?[LayoutCount];
     private BuildingSaveData? activeBuildingSaveData_;
     private BuildingSaveData? tempBuildingSaveData_;
     private bool dontWreckAutoReset_;
@@ -66,11 +67,11 @@ public sealed partial class WrapBuildingData
 
     public static int GetUniqueIndex(int uniqueId) => uniqueId & 0xFFFF;
 
-    public BuildingData? GetBuildingData(int index) => buildingDatas_?[index];
+    public BuildingData? GetBuildingData(int index) => buildingDatas_[index];
 
-    public BuildingSaveData? GetBuildingSaveData(int index) => buildingSaveDatas_?[index];
+    public BuildingSaveData? GetBuildingSaveData(int index) => buildingSaveDatas_[index];
 
-    public IEnumerable<BuildingSaveData> AttachedRecords => buildingSaveDatas_?.OfType<BuildingSaveData>() ?? [];
+    public IEnumerable<BuildingSaveData> AttachedRecords => buildingSaveDatas_.OfType<BuildingSaveData>();
 
     public int SetUniqueId() => uniqueId = (listIndex_ << 16) | createCount_;
 
@@ -84,7 +85,7 @@ public sealed partial class WrapBuildingData
     public void SetNetworkId(int id)
     {
         networkId = id;
-        foreach (BuildingData? b in buildingDatas_ ?? [])
+        foreach (BuildingData? b in buildingDatas_)
         {
             b?.networkId = id;
         }
@@ -98,7 +99,7 @@ public sealed partial class WrapBuildingData
     public void SetSenki(SenkiData? hero)
     {
         senkiData = hero;
-        foreach (BuildingData? b in buildingDatas_ ?? [])
+        foreach (BuildingData? b in buildingDatas_)
         {
             b?.deploySenkiData = hero;
         }
@@ -107,7 +108,7 @@ public sealed partial class WrapBuildingData
     public void SetDestruction(int d)
     {
         wreck_ = d;
-        foreach (BuildingData? b in buildingDatas_ ?? [])
+        foreach (BuildingData? b in buildingDatas_)
         {
             b?.SetWreck(d != 0);
         }
@@ -152,14 +153,14 @@ public sealed partial class WrapBuildingData
         if (record.networkId == networkId)
         {
             layoutIndex_ = LayoutHolder.GetIndexFromLayoutType(type, layoutId);
-            buildingSaveDatas_![layoutIndex_] = record;
+            buildingSaveDatas_[layoutIndex_] = record;
         }
         else
         {
             UtilDebug.LogError($"A layout record of building {record.networkId} was offered to building {networkId}.");
         }
 
-        activeBuildingSaveData_ = buildingSaveDatas_![layoutIndex_];
+        activeBuildingSaveData_ = buildingSaveDatas_[layoutIndex_];
     }
 
     public void SetupBuildingData(BuildingData building, int modeId)
@@ -173,7 +174,7 @@ public sealed partial class WrapBuildingData
 
         building.uniqueId = uniqueId;
         modeIndex_ = modeId;
-        buildingDatas_![modeId] = building;
+        buildingDatas_[modeId] = building;
         activeBuildingData_ = building;
         if (alias_ == BuildingBaseParam.Alias.None && building.buildingBaseParamData?.alias is { } name
             && Enum.TryParse(name, out BuildingBaseParam.Alias kind))
@@ -186,7 +187,7 @@ public sealed partial class WrapBuildingData
     public void SetLayout(LayoutHolder.LayoutType type, int layoutId)
     {
         layoutIndex_ = LayoutHolder.GetIndexFromLayoutType(type, layoutId);
-        activeBuildingSaveData_ = buildingSaveDatas_?[layoutIndex_];
+        activeBuildingSaveData_ = buildingSaveDatas_[layoutIndex_];
     }
 
     public int GetLayoutIndex(LayoutHolder.LayoutType type, int layoutId) => layoutIndex_ = LayoutHolder.GetIndexFromLayoutType(type, layoutId);
@@ -209,17 +210,12 @@ public sealed partial class WrapBuildingData
     public bool Compare(BuildingData building) =>
         isGrave ? gravePosition_.x == building.gridX && gravePosition_.y == building.gridY : building.networkId == networkId;
 
-    public bool CompareBuildingData(BuildingData building) => buildingDatas_ != null && buildingDatas_.Contains(building);
+    public bool CompareBuildingData(BuildingData building) => buildingDatas_.Contains(building);
 
-    public bool CompareBuildingSaveData(BuildingSaveData record) => buildingSaveDatas_ != null && buildingSaveDatas_.Contains(record);
+    public bool CompareBuildingSaveData(BuildingSaveData record) => buildingSaveDatas_.Contains(record);
 
     public void Remove(BuildingData building)
     {
-        if (buildingDatas_ == null)
-        {
-            return;
-        }
-
         for (int i = 0; i < buildingDatas_.Length; i++)
         {
             if (buildingDatas_[i] == building)
@@ -231,10 +227,7 @@ public sealed partial class WrapBuildingData
 
     public void ClearBuildingData()
     {
-        if (buildingDatas_ != null)
-        {
-            Array.Clear(buildingDatas_);
-        }
+        Array.Clear(buildingDatas_);
 
         activeBuildingData_ = null;
     }
@@ -243,22 +236,14 @@ public sealed partial class WrapBuildingData
     {
         modeIndex_ = 0;
         ClearBuildingData();
-        if (buildingSaveDatas_ != null)
-        {
-            Array.Clear(buildingSaveDatas_);
-        }
+        Array.Clear(buildingSaveDatas_);
 
         activeBuildingSaveData_ = null;
         tempBuildingSaveData_ = null;
         uniqueId = -1;
     }
 
-    public void Destroy()
-    {
-        Clear();
-        buildingDatas_ = null;
-        buildingSaveDatas_ = null;
-    }
+    public void Destroy() => Clear();
 
     private void ApplyKindFlags(int x, int y)
     {
