@@ -10,5 +10,5 @@ public static class ExpeditionArmy
 {
     /// <summary>The expedition army, one record a kind; empty while the expedition keeps none.</summary>
     public static IReadOnlyList<Game.UnitData> Units() =>
-        SettingManager.Required?.myUserData.expeditionManager.troopController?.unitDataList ?? [];
+        ArmyLinks.Player().expeditionManager.troopController?.unitDataList ?? [];
 }

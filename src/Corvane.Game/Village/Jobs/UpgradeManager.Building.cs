@@ -122,7 +122,7 @@ public sealed partial class UpgradeManager
 
         if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData?.alias is { } finishedKind)
         {
-            SettingManager.Required?.myUserData.missionManager.CheckCleared(finishedKind);
+            JobLinks.Player().missionManager.CheckCleared(finishedKind);
         }
 
         // The board came over from the old object still showing the job's time: it drops that row and shows the new

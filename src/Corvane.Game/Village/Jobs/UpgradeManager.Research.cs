@@ -64,7 +64,7 @@ public sealed partial class UpgradeManager
         JobLinks.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
         if (JobLinks.IsMyHome())
         {
-            SettingManager.Required?.myUserData.missionManager.CheckCleared(unitData.alias);
+            JobLinks.Player().missionManager.CheckCleared(unitData.alias);
         }
 
         return unitData;
