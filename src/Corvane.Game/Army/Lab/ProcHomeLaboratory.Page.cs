@@ -133,10 +133,10 @@ public sealed partial class ProcHomeLaboratory
 
     private void ShowPrice(CharaBaseParamData next)
     {
-        HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         (int price, HomeCapitalManager.CapitalType kind) = ResearchPrice(next);
         capitalType_ = kind;
-        int have = kind == HomeCapitalManager.CapitalType.Nuclear ? wallet?.GetLocalNuclear() ?? 0 : wallet?.GetLocalElixir() ?? 0;
+        int have = kind == HomeCapitalManager.CapitalType.Nuclear ? wallet.GetLocalNuclear() : wallet.GetLocalElixir();
         capitalCredit_ = have - price;
         if (price >= 1)
         {

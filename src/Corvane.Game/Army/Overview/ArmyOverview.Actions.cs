@@ -185,11 +185,11 @@ public sealed partial class ArmyOverview
     /// <summary>True when the store holds <paramref name="require"/>; else the payment flow offers to buy the rest.</summary>
     public bool ChargeCapitalResource(HomeCapitalManager.CapitalType capitalType, int require, CapitalResourceConsumption.Func funcDicide)
     {
-        HomeCapitalManager? wallet = Player().homeCapitalManager;
+        HomeCapitalManager wallet = Player().homeCapitalManager;
         int have = capitalType switch
         {
-            HomeCapitalManager.CapitalType.Elixir => wallet?.GetLocalElixir() ?? 0,
-            HomeCapitalManager.CapitalType.Nuclear => wallet?.GetLocalNuclear() ?? 0,
+            HomeCapitalManager.CapitalType.Elixir => wallet.GetLocalElixir(),
+            HomeCapitalManager.CapitalType.Nuclear => wallet.GetLocalNuclear(),
             _ => 0,
         };
         if (have >= require)

@@ -211,9 +211,9 @@ public sealed partial class ProcHomeTraining
 
     private static int Held(TrainingPrice.Currency currency) => currency switch
     {
-        TrainingPrice.Currency.Elixir => Wallet()?.GetLocalElixir() ?? 0,
-        TrainingPrice.Currency.Nuclear => Wallet()?.GetLocalNuclear() ?? 0,
-        TrainingPrice.Currency.Metal => Wallet()?.GetLocalMetal() ?? 0,
+        TrainingPrice.Currency.Elixir => Wallet().GetLocalElixir(),
+        TrainingPrice.Currency.Nuclear => Wallet().GetLocalNuclear(),
+        TrainingPrice.Currency.Metal => Wallet().GetLocalMetal(),
         _ => int.MaxValue,
     };
 }

@@ -143,14 +143,14 @@ public sealed partial class BuildingButtonManager
 
         (int price, int original, bool campaign) = FinishPrices(running);
         MessageManager text = MessageManager.GetInstance();
-        Game.Personal.Information? me = JobLinks.Player().personalInformation;
+        Game.Personal.Information me = JobLinks.Player().personalInformation;
         if (HomeLinks.Program.TutorialEnabled())
         {
             ShowCampaign(button, " " + NumberText.Grouped(original) + " ", text.GetString("Free", MessageManager.Category.TutorialParam), text.GetString("FinishButton_Campaign_Free"), null);
             return;
         }
 
-        if (me != null && me.IsQuickBuildCampaign())
+        if (me.IsQuickBuildCampaign())
         {
             bool free = me.IsFreeQuickBuildCampaign();
             ShowCampaign(

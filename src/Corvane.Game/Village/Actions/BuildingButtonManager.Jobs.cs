@@ -164,9 +164,9 @@ public sealed partial class BuildingButtonManager
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(c.pushNotificationId);
         Home.carpenterManager.CancelActionId(building);
-        HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
-        if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
+        if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid)
         {
             (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
             wallet.AddCapital(kind, cost / 2, true);
@@ -178,13 +178,13 @@ public sealed partial class BuildingButtonManager
             BuildingSelection.Current.CancelBuilding(building);
         }
 
-        wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
+        wallet.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
         if (!Home.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
             Home.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
 
-        wallet?.CallChangeCapital();
+        wallet.CallChangeCapital();
         Home.carpenterManager.CallChangeCarpenter();
     }
 

@@ -49,7 +49,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        HomeCapitalManager? wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         wallet.SetCapital(flow.capitalType, flow.capitalCredit);
         Home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, castle);
         jobs.Add(castle, false, false);

@@ -66,7 +66,7 @@ public sealed partial class ProcHomeInspection
         flow.funcExit = ExitUpgrade;
         GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
         flow.capitalType = type;
-        flow.capitalCredit = Wallet()?.GetCapitalCredit(type, cost) ?? 0;
+        flow.capitalCredit = Wallet().GetCapitalCredit(type, cost);
         BuildingButtonManager? bar = BuildingButtonManager.Current;
         IReadOnlyList<BuildingData> selection = building.isWall && bar?.selectedBuildingDataList.Count > 1 ? UpgradableWalls(bar.selectedBuildingDataList) : [building];
         flow.builderJobs = new SelectedJobs(selection);

@@ -184,7 +184,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         Node root = root_;
         GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
-        int credit = Wallet()?.GetCapitalCredit(type, cost) ?? 0;
+        int credit = Wallet().GetCapitalCredit(type, cost);
         root.SetActive(Upgrade + "/Button/Elixir", cost >= 1 && type == HomeCapitalManager.CapitalType.Elixir);
         root.SetActive(Upgrade + "/Button/Metal", cost >= 1 && type == HomeCapitalManager.CapitalType.Metal);
         root.SetActive(Upgrade + "/Button/Nuclear", cost >= 1 && type == HomeCapitalManager.CapitalType.Nuclear);
