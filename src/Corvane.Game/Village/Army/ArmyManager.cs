@@ -55,8 +55,8 @@ public sealed class ArmyManager
     }
 
     /// <summary>The units in the player's clan castle, which the army screens discard as they do the army's.</summary>
-    private static IReadOnlyList<Game.UnitData> Reinforcements(UserData? player) =>
-        player?.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal)?.unitDataList ?? [];
+    private static IReadOnlyList<Game.UnitData> Reinforcements(UserData player) =>
+        player.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal)?.unitDataList ?? [];
 
     /// <summary>The confirmation of a discard; OK discards here and on the server.</summary>
     public DialogBuilder DecideDeleteUnit(ScreenHome? screenHome)
