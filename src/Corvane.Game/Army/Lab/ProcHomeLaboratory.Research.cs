@@ -179,7 +179,7 @@ public sealed partial class ProcHomeLaboratory
         OnClickButton_DecideUpgrade();
     }
 
-    private static bool HasNuclearTank() => JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
+    private bool HasNuclearTank() => homeContext.stageManager.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank));
 
     private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias)
     {

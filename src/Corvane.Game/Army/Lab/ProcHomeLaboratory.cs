@@ -254,7 +254,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     /// <summary>The laboratory is the selected building.</summary>
     private BuildingData? Laboratory() =>
         homeContext.buildingButtonManager.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
-        : JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
+        : homeContext.stageManager.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);

@@ -124,7 +124,7 @@ public sealed partial class ProcHomeTraining
         wallet.SetCapital(capitalType_, 0);
         DecideTraining(tab, -1, null);
         homeContext.networkHomeResponseManager.RequestSync(true, false);
-        Accessor.Required.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+        homeContext.networkManufacturingSyncController.FixBaseCamp(camp, 0);
     }
 
     /// <summary>One unit more in the barracks' queue while its limit allows; the queue is sent either way.</summary>
@@ -309,6 +309,6 @@ public sealed partial class ProcHomeTraining
     private void Sync(BaseCampData camp)
     {
         int notice = homeContext.trainingManager.UpdateTrainingPushNotificationTime(false);
-        Accessor.Required.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
+        homeContext.networkManufacturingSyncController.SyncBaseCamp(camp, notice);
     }
 }

@@ -118,7 +118,7 @@ public sealed partial class ProcHomeTraining
         }
 
         ArmyLinks.PlaySound("CTY_07_join");
-        Accessor.Required.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+        homeContext.networkManufacturingSyncController.FixBaseCamp(camp, 0);
         int syncId = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (camp.buildingData is { } building)
         {
@@ -182,7 +182,7 @@ public sealed partial class ProcHomeTraining
                 homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
                 if (currentBaseCampItemHolder_ != null)
                 {
-                    Accessor.Required.networkManufacturingSyncController?.QuickFinish(camp);
+                    homeContext.networkManufacturingSyncController.QuickFinish(camp);
                 }
 
                 break;

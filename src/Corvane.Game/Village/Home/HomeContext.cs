@@ -221,6 +221,9 @@ public sealed class HomeContext
     /// <summary>The clan's letters, fetched from the server.</summary>
     public required NetworkClanMailManager networkClanMailManager { get; init; }
 
+    /// <summary>The training queues' sync with the server, which the training panel sends its orders through.</summary>
+    public required NetworkManufacturingSyncController networkManufacturingSyncController { get; init; }
+
     /// <summary>
     /// The context of the home in front, for the accessors of its HUD's managers that callers outside the home use;
     /// none while no home runs (the title, a battle) or after a start that failed.
@@ -294,6 +297,7 @@ public sealed class HomeContext
                 attackLogDataManager = start.Have(accessor.Get<AttackLogDataManager>(Accessor.Slot.attackLogDataManager)),
                 networkSystemMail = start.Have(accessor.Get<NetworkSystemMail>(Accessor.Slot.networkSystemMail)),
                 networkClanMailManager = start.Have(accessor.Get<NetworkClanMailManager>(Accessor.Slot.networkClanMailManager)),
+                networkManufacturingSyncController = start.Have(accessor.networkManufacturingSyncController),
             };
         }
 
