@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
@@ -102,6 +103,19 @@ public sealed class PaymentFlowTests
         flow.ExecuteBuyJewelItem(0, 5, null);
         Assert.Equal(10, flow.wallet!.GetLocalJewel());
         Assert.Equal("cancel", log[^1]);
+    }
+
+    [Fact]
+    public void A_builders_job_paid_for_without_its_builders_is_reported_and_neither_pays_nor_asks_for_a_builder()
+    {
+        CapitalResourceConsumption flow = Flow();
+        flow.builderJobs = null;
+        flow.useType = CapitalResourceConsumption.UseType.Upgrade;
+        Problems.Clear();
+        flow.Execute();
+        Assert.Contains(Problems.All, p => p.Contains("without its builders", StringComparison.Ordinal));
+        Assert.Empty(log);
+        Assert.Equal(500, flow.wallet!.GetLocalElixir());
     }
 
     [Fact]

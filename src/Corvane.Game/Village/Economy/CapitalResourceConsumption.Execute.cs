@@ -20,8 +20,14 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        IBuilderJobs? jobs = builderJobs;
-        if ((jobs?.freeCarpenterCount ?? 0) <= 0 && acceptationQuickBuild == null)
+        // Every job a builder does names its builders: without them the payment would pass for one refused for want of a builder.
+        if (builderJobs is not { } jobs)
+        {
+            UtilDebug.LogError("A builder's job was paid for without its builders.");
+            return;
+        }
+
+        if (jobs.freeCarpenterCount <= 0 && acceptationQuickBuild == null)
         {
             OpenNotEnoughCarpenterDialog(jobs);
             return;
@@ -43,7 +49,7 @@ public sealed partial class CapitalResourceConsumption
         }
 
         int syncId = RequestSync(true, true);
-        Send(syncId, jobs?.selectBuildingList ?? []);
+        Send(syncId, jobs.selectBuildingList);
         funcDecide?.Invoke();
     }
 
@@ -74,9 +80,9 @@ public sealed partial class CapitalResourceConsumption
     /// Finishes the job that ends first at today's price. The action goes on only when that freed a builder:
     /// a refused finish would otherwise start the job with nobody to do it.
     /// </summary>
-    private bool FinishFirstJob(IBuilderJobs? jobs)
+    private bool FinishFirstJob(IBuilderJobs jobs)
     {
-        if (jobs?.GetMostShortJob() is { building: { } building } job)
+        if (jobs.GetMostShortJob() is { building: { } building } job)
         {
             HomeCapitalManager.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
             bool finished = job.isRemove
@@ -89,12 +95,12 @@ public sealed partial class CapitalResourceConsumption
             }
         }
 
-        return jobs != null && jobs.freeCarpenterCount > 0;
+        return jobs.freeCarpenterCount > 0;
     }
 
-    private void OpenNotEnoughCarpenterDialog(IBuilderJobs? jobs)
+    private void OpenNotEnoughCarpenterDialog(IBuilderJobs jobs)
     {
-        BuilderJob? job = jobs?.GetMostShortJob();
+        BuilderJob? job = jobs.GetMostShortJob();
         bool campaign = HomeCapitalManager.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
         builderDialog_?.Delete(true);
 
@@ -128,16 +134,16 @@ public sealed partial class CapitalResourceConsumption
         }
     }
 
-    private void AcceptQuickBuild(IBuilderJobs? jobs)
+    private void AcceptQuickBuild(IBuilderJobs jobs)
     {
-        if (jobs != null && jobs.freeCarpenterCount > 0)
+        if (jobs.freeCarpenterCount > 0)
         {
             Execute();
             return;
         }
 
         // With nothing running there is nothing to finish: the offer was out of date, so it simply closes.
-        if (jobs?.GetMostShortJob() is not { building: { } building } job)
+        if (jobs.GetMostShortJob() is not { building: { } building } job)
         {
             return;
         }

@@ -100,7 +100,7 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>Label of the toast shown when jewels are short and no shop can be opened.</summary>
     public string? notEnoughMessageInBattle { get; set; }
 
-    /// <summary>The village's builders and running jobs; the home screen's when not set.</summary>
+    /// <summary>The builders and running jobs of the buildings paid for; every builder's job sets them before it pays.</summary>
     public IBuilderJobs? builderJobs { get; set; }
 
     /// <summary>The wallet paid from; the player's own when not set.</summary>
