@@ -152,7 +152,7 @@ public sealed partial class BuildingBuilder
             main.knPartsRoot!.AnimationPlay(row.knMainAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
         }
 
-        Stage?.capitalResourceManager.SetVolume(building);
+        Stage.capitalResourceManager.SetVolume(building);
     }
 
     /// <summary>The turning top of a defence whose row asks for one, over its main model, which it turns.</summary>

@@ -15,7 +15,7 @@ public sealed partial class BuildingBuilder
     /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
     public void BuildLayout(BuildingSaveData?[]? records)
     {
-        Stage?.Clear();
+        Stage.Clear();
         if (records is null)
         {
             return;
@@ -41,7 +41,7 @@ public sealed partial class BuildingBuilder
             SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
         }
 
-        Stage?.wallController.Rebuild();
+        Stage.wallController.Rebuild();
     }
 
     /// <summary>

@@ -23,9 +23,10 @@ public sealed partial class BuildingBuilder
     private Dictionary<int, Node?>? buildingShadowObject_;
     private Dictionary<int, Node?>? buildingBrokenObject_;
     private Dictionary<int, Node?>? buildingUpgradeObject_;
-    private StageManager? stageManager_;
+    private readonly StageManager stageManager_;
 
-    public BuildingBuilder(StageManager? stage = null) => stageManager_ = stage;
+    /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
+    public BuildingBuilder(StageManager stage) => stageManager_ = stage;
 
     public enum Mode
     {
@@ -53,7 +54,7 @@ public sealed partial class BuildingBuilder
 
     private KNModelStocker? Stocker => stocker ?? Accessor.Required.knModelStocker;
 
-    private StageManager? Stage => stageManager_ ?? Accessor.Required.stageManager;
+    private StageManager Stage => stageManager_;
 
     /// <summary>The folder of the building materials for this device's texture size and colour depth.</summary>
     public static string MaterialFolder(string bundleWord, int maxTextureSize, bool is16BitTexture) =>
@@ -62,7 +63,6 @@ public sealed partial class BuildingBuilder
     public void Initialize(Mode mode)
     {
         mode_ = mode;
-        stageManager_ ??= Accessor.Required.stageManager;
         buildingMainObject_ = [];
         buildingSubObject_ = [];
         buildingGrassObject_ = [];
