@@ -37,6 +37,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     public override bool initialized => initialized_;
 
+    /// <summary>The selector's parts; none until the background build has found them, and none once the shop is released.</summary>
     public GameObjectHolder? gameObjectHolder { get; private set; }
 
     /// <summary>The shop's own payment flow, bound to the home screen.</summary>
@@ -104,7 +105,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             }
 
             list.root.SetActive(false);
-            list.Back?.SetActive(true);
+            list.Back.SetActive(true);
             List<ShopParamData> rows = CollectRows(category);
             yield return InitViewCategory(category, rows, list);
             MakeViewCategory(category, rows, list);
@@ -121,7 +122,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     public void Enter()
     {
         BlockVillage(true);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         if (List(ShopParam.Category.Resource) is { } resource)
         {
             foreach (Node card in resource.objectItemList)
@@ -140,7 +141,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             }
 
             list.root.SetActive(false);
-            list.Back?.SetActive(true);
+            list.Back.SetActive(true);
             RefreshList(category, list, CollectRows(category));
         }
 
@@ -159,7 +160,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         List(ShopParam.Category.Market)?.root.SetActive(false);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
         var mask = new WaitingMask();
         MarketItemListConnector.SendNetwork(connector =>
         {
@@ -194,7 +195,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             lists[i]?.root.SetActive(i == (int)category);
         }
 
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
     }
 
     /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
@@ -217,11 +218,11 @@ public sealed partial class ScreenHomeShop : HomePanel
             list.root.SetActive(chosen);
             if (chosen)
             {
-                list.ItemList?.StopMovement();
+                list.ItemList.StopMovement();
             }
         }
 
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -245,7 +246,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         UpdateBadgesInSelectCategory();
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -299,7 +300,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         SetNumber(selectItem.Status_Elixir, wallet.GetLocalElixir());
         SetNumber(selectItem.Status_Metal, wallet.GetLocalMetal());
         SetNumber(selectItem.Status_Nuclear, wallet.GetLocalNuclear());
-        selectItem.Status_Nuclear?.SetActive(HomeLinks.Program.HasNuclearTank());
+        selectItem.Status_Nuclear.SetActive(HomeLinks.Program.HasNuclearTank());
     }
 
     /// <summary>Every list's contents and resource bar, after a purchase changed the wallet.</summary>
@@ -345,7 +346,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The process's settings; they exist from the first frame on.</summary>
     internal static SettingManager Settings() => SettingManager.GetInstance()!;
 
-    internal static void UploadSettings() => SettingManager.Required?.userSetting.Upload();
+    internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
 
     // A miss of the settings is reported; the shop then reads an empty player.
     internal static UserData Me() => SettingManager.Required?.myUserData ?? Nobody;
@@ -388,7 +389,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private void EnterSection(ScreenHome.OnlyShop onlyShop)
     {
         BlockVillage(true);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         (ShopParam.Category category, string title, MessageManager.Category textCategory) = onlyShop switch
         {
             ScreenHome.OnlyShop.Builder => (ShopParam.Category.Resource, "Builder", MessageManager.Category.Name),
@@ -402,7 +403,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         list.ResetScroll();
-        list.Back?.SetActive(false);
+        list.Back.SetActive(false);
         SetTitle(list, title, textCategory);
         if (category == ShopParam.Category.Market)
         {
@@ -429,7 +430,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private void RefreshList(ShopParam.Category category, SelectItem list, List<ShopParamData> rows)
     {
-        list.ItemList?.StopMovement();
+        list.ItemList.StopMovement();
         MakeViewCategory(category, rows, list);
         MakeContentCategory(category, rows, list);
         list.ApplyItemBox();

@@ -163,7 +163,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
         ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         rows_.buildings = ParamHolder.GetInstance().tables.buildingBaseParam;
         rows_.units = ParamHolder.GetInstance().tables.charaBaseParam;
         rows_.Log = AddOutputLog;

@@ -437,7 +437,7 @@ public sealed partial class ScreenSetup
     /// <summary>Hands a recorded battle to the recorder and opens the replay screen once the wipe has closed.</summary>
     public void GotoReplay(BattleReplayInfo info, string replayName)
     {
-        UtilUI.GetInstance()?.RegisterUI();
+        UtilUI.GetInstance().RegisterUI();
         gotoScreen_ ??= StartRoutine(Replay(info, replayName));
     }
 

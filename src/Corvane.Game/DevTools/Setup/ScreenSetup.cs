@@ -448,7 +448,7 @@ public sealed partial class ScreenSetup : ScreenBase
         accessor?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         NetworkManager network = NetworkManager.GetInstance();
         network.ResetError();
         thisLoginUserSlot_ = network.loginUserSlot;

@@ -145,7 +145,7 @@ public sealed class VipRankDescriptionDialogBuilder
     public void UpdateDescription()
     {
         MessageManager m = MessageManager.GetInstance();
-        TextAt(Message + "ReportWindow/TextHeader")?.Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
+        TextAt(Message + "ReportWindow/TextHeader").Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(TextAt(Message + "ReportWindow/TextComment"), selectedVipRank.ToString(CultureInfo.InvariantCulture), null, MessageManager.Category.VipRankDesc);
     }
 
@@ -169,22 +169,22 @@ public sealed class VipRankDescriptionDialogBuilder
 
     private void ShowPoints()
     {
-        Text? now = TextAt(Message + "TextNowRankPoint");
-        Text? next = TextAt(Message + "TextNextRank");
+        Text now = TextAt(Message + "TextNowRankPoint");
+        Text next = TextAt(Message + "TextNextRank");
         bool below = nowVipRank < MaxVipRank;
-        now?.Node.SetActive(below);
-        next?.Node.SetActive(below);
+        now.Node.SetActive(below);
+        next.Node.SetActive(below);
         if (!below)
         {
             return;
         }
 
         int points = ScreenHomeShop.Player().vip_point;
-        int need = UiPlatform.Tables()?.vipRankParam?.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
-        now?.Value = points.ToString(CultureInfo.InvariantCulture);
-        now?.Color = points < need ? PointsShort : PointsEnough;
-        next?.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
+        int need = RequiredTable.Of(ScreenHomeShop.Tables().vipRankParam, "VipRankParam.json").GetData(nowVipRank + 1)?.needVipPoint ?? 0;
+        now.Value = points.ToString(CultureInfo.InvariantCulture);
+        now.Color = points < need ? PointsShort : PointsEnough;
+        next.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
     }
 
-    private Text? TextAt(string path) => DialogParts.Text(inst, path);
+    private Text TextAt(string path) => DialogParts.Text(inst, path);
 }
