@@ -38,6 +38,13 @@ public static partial class BuildingPurchase
             return;
         }
 
+        // Buildings are bought on the home's layout, which the home's start joined; no other layout sells any.
+        if (layout.homeContext is not { } homeContext)
+        {
+            Problems.Report("purchase", $"{alias} was bought on a layout of no home");
+            return;
+        }
+
         ScreenHome? home = ShopEntry.Home();
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
@@ -52,7 +59,7 @@ public static partial class BuildingPurchase
         flow.capitalType = type;
         flow.capitalCredit = wallet.GetCapitalCredit(type, price);
         flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
-        flow.funcDecide = () => Decide(layout, building, flow, type, price);
+        flow.funcDecide = () => Decide(homeContext, layout, building, flow, type, price);
 
         // A shortfall or a busy builder turned down, or a trade the storage could not hold: the building is not bought.
         flow.funcCancel = () =>
@@ -65,7 +72,7 @@ public static partial class BuildingPurchase
         flow.Execute();
     }
 
-    private static void Decide(LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
+    private static void Decide(HomeContext home, LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
     {
         if (building.buildingBaseParamData is not { alias: { } alias } first || layout.buildingCtrl?.buildingData != building)
         {
@@ -76,7 +83,7 @@ public static partial class BuildingPurchase
         Pay(wallet, type, price, flow.capitalCredit);
         if (BuilderRule.NeedsBuilder(alias))
         {
-            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
+            home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }
 
         UpgradeManager.UpgradeData? job = layout.PutBuilding();
@@ -86,14 +93,14 @@ public static partial class BuildingPurchase
         var c = new ShopBuyBuildingConnector
         {
             buildingData = new NetworkBuilding(building.networkId),
-            networkSyncUniqueId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1,
+            networkSyncUniqueId = home.networkHomeResponseManager.RequestSync(true, true),
         };
-        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1);
+        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting?.enableOwnerLayoutId ?? 1);
         c.SetParam(alias, slot, building.gridX, building.gridY);
         PlaySound(first);
-        NetworkManager.GetInstance().Connect(c, answer => OnReply(answer, building, job, type, price));
+        home.networkManager.Connect(c, answer => OnReply(home, answer, building, job, type, price));
         wallet.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        home.carpenterManager.CallChangeCarpenter();
         layout.FollowPurchase(building);
     }
 

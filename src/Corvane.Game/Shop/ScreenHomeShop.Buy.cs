@@ -195,14 +195,14 @@ public sealed partial class ScreenHomeShop
                 if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
                 {
                     int price = NextBuilderHousePrice();
-                    Text? text = card.Get<Text>("Frame/Price/Text");
+                    Text text = card.Get<Text>("Frame/Price/Text");
                     if (price < 1)
                     {
                         homeContext.messageManager.SetString(text, "Shop_Free");
                     }
                     else
                     {
-                        text?.Value = NumberText.Grouped(price);
+                        text.Value = NumberText.Grouped(price);
                     }
 
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);

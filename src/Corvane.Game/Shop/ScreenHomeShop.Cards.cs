@@ -52,13 +52,13 @@ public sealed partial class ScreenHomeShop
 
     internal static int VipRank() => Player().vip_rank;
 
-    internal static int BuildingCount(string? alias) =>
-        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? Accessor.Required.stageManager?.GetBuildingDataNum(kind) ?? 0 : 0;
+    internal int BuildingCount(string? alias) =>
+        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.stageManager.GetBuildingDataNum(kind) : 0;
 
     internal static int Balance(HomeCapitalManager.CapitalType type) =>
         type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);
 
-    internal static void SetPriceColor(Text? text, bool red) => text?.Color = red ? PriceRed : Color.White;
+    internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
     /// <summary>Makes the cards of one category, two to a box, each with its picture where the row names one.</summary>
     private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)

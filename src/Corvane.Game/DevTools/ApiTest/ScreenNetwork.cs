@@ -15,6 +15,9 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed partial class ScreenNetwork : ScreenBase
 {
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public const string ScreenName = "ScreenNetwork";
     public const int screenOutputTextMax_g = 8000;
 
@@ -148,7 +151,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         Accessor.GetInstance()?.Destroy();
         UtilDebug.Log("-> ScreenSetup");
-        ScreenManager.Required?.RebootSetup(this);
+        Screens.RebootSetup(this);
     }
 
     /// <summary>The local replay-check records, newest first.</summary>
@@ -398,7 +401,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         {
             UtilDebug.Log("-> ScreenMain");
             NetworkManager.GetInstance().LogOut();
-            ScreenManager.Required?.RebootSetup(this);
+            Screens.RebootSetup(this);
             dialog.Delete();
         };
     }

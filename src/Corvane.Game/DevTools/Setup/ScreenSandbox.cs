@@ -17,6 +17,9 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed class ScreenSandbox : ScreenBase
 {
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public const string MathSuffix = "_math_check";
     public const string MatrixSuffix = "_vecmath_check";
     public const string RouteSuffix = "_routesearch_test";
@@ -164,7 +167,7 @@ public sealed class ScreenSandbox : ScreenBase
         SetText(Canvas + "Result", "Route Search Test 0 / 100");
     }
 
-    public void OnClickButton_Back() => ScreenManager.Required?.RebootSetup(this);
+    public void OnClickButton_Back() => Screens.RebootSetup(this);
 
     public IEnumerator Initialize()
     {
@@ -176,7 +179,7 @@ public sealed class ScreenSandbox : ScreenBase
 
         initialized_ = true;
         phase_ = Phase.Initialized;
-        ScreenManager.Required?.SleepEnable(false);
+        Screens.SleepEnable(false);
     }
 
     public override void Destroy()

@@ -214,7 +214,7 @@ public sealed partial class ScreenSetup
         if (deletedReplayData_)
         {
             deletedReplayData_ = false;
-            Notice("リプレイデータを削除したので\nリブートします", "了解", () => ScreenManager.Required?.Reboot(this));
+            Notice("リプレイデータを削除したので\nリブートします", "了解", () => Screens.Reboot(this));
         }
     }
 

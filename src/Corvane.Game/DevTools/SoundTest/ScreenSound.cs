@@ -9,6 +9,9 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed class ScreenSound : ScreenBase
 {
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public const string ScreenName = "ScreenSound";
     public static readonly Color Faulty = new(1f, 0f, 0f, 1f);
 
@@ -130,7 +133,7 @@ public sealed class ScreenSound : ScreenBase
         }
         else if (entered == Phase.Phase_Exit)
         {
-            ScreenManager.Required?.RebootSetup(this);
+            Screens.RebootSetup(this);
         }
 
         phaseOld_ = entered;
