@@ -35,7 +35,7 @@ public static partial class BuildingPurchase
 
         if (answer.connectorErrorCode != ErrorCode.Common_None)
         {
-            OpenErrorDialog(answer);
+            OpenErrorDialog(home, answer);
             return;
         }
 
@@ -55,25 +55,25 @@ public static partial class BuildingPurchase
         }
     }
 
-    private static void OpenErrorDialog(ShopBuyBuildingConnector answer)
+    private static void OpenErrorDialog(HomeContext home, ShopBuyBuildingConnector answer)
     {
         (string id, bool complete, bool retryFirst) = ErrorDialogOf(answer.connectorErrorCode);
-        if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(answer))
+        if (retryFirst && home.networkManager.RetryAuthHome(answer))
         {
             return;
         }
 
-        if (ShopEntry.Home() is not { } home)
+        if (ShopEntry.Home() is not { } screen)
         {
             Problems.Report("dialog", "a refused purchase found no home screen to show it");
         }
         else if (complete)
         {
-            home.HomeRebootDialog(id, answer, true);
+            screen.HomeRebootDialog(id, answer, true);
         }
         else
         {
-            home.HomeRebootDialogDefault(id, answer, true);
+            screen.HomeRebootDialogDefault(id, answer, true);
         }
     }
 

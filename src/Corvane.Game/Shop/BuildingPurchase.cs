@@ -97,7 +97,7 @@ public static partial class BuildingPurchase
         };
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting?.enableOwnerLayoutId ?? 1);
         c.SetParam(alias, slot, building.gridX, building.gridY);
-        PlaySound(first);
+        PlaySound(home, first);
         home.networkManager.Connect(c, answer => OnReply(home, answer, building, job, type, price));
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
@@ -113,11 +113,11 @@ public static partial class BuildingPurchase
         _ => null,
     };
 
-    private static void PlaySound(BuildingBaseParamData row)
+    private static void PlaySound(HomeContext home, BuildingBaseParamData row)
     {
         if (SoundOf(row) is { } sound)
         {
-            SoundManager.GetInstance().Play(sound);
+            home.soundManager.Play(sound);
         }
     }
 

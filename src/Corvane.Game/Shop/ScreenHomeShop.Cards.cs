@@ -241,7 +241,7 @@ public sealed partial class ScreenHomeShop
             ShopParamData row = rows[i];
             Node card = list.objectItemList[i];
             var holder = new ObjectItemHolder(card);
-            holder.ClearCommon();
+            holder.ClearCommon(homeContext.messageManager);
             (bool priced, int balance) = category switch
             {
                 ShopParam.Category.Shield => FillShield(card, row, holder),
@@ -292,9 +292,9 @@ public sealed partial class ScreenHomeShop
         return (count < limit, balance);
     }
 
-    private static int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
+    private int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
     {
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         bool tutorial = DelayInitializeManger.IsTutorialEnabled();
         if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
         {

@@ -212,7 +212,7 @@ public sealed partial class ScreenHomeShop
     {
         Game.Item.Data item = marketData.item;
         if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
-            || homeContext.settingManager.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || homeContext.settingManager.myUserData.GetSenkiData(item.essenceSenkiId) is not { } hero
             || !(hero.unlock || created != null))
         {
             return;

@@ -72,9 +72,8 @@ public sealed partial class ScreenHomeShop
         }
 
         /// <summary>The part every content pass resets: captions, marks and strips that a kind shows again.</summary>
-        public void ClearCommon()
+        public void ClearCommon(MessageManager messages)
         {
-            MessageManager messages = MessageManager.GetInstance();
             messages.SetString(Limit_Desc, "Shop_ItemDesc_Limit");
             messages.SetString(Build_Desc, "Shop_ItemDesc_Build");
             Price.SetActive("DiscountMark", false);
