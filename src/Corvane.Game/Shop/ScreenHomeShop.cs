@@ -359,8 +359,8 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     internal static MasterTables Tables() => UiPlatform.Tables() ?? new MasterTables();
 
-    private static void SetNumber(Node? entry, int value) =>
-        entry?.Find("Text")?.TryGet<Text>()?.Value = NumberText.Grouped(value);
+    private static void SetNumber(Node entry, int value) =>
+        entry.Get<Text>("Text").Value = NumberText.Grouped(value);
 
     private static void DestroyAll(List<Node> nodes)
     {

@@ -104,8 +104,8 @@ public sealed class VipRankDescriptionDialogBuilder
             child.SetActive("ImagePointerON", true);
             foreach (string path in (string[])["", "ImagePointerON", "ImageON"])
             {
-                Node? target = path.Length == 0 ? child : child.Find(path);
-                target?.TryGet<Button>()?.Clicked += () => Select(rank);
+                Node target = path.Length == 0 ? child : child[path];
+                target.Get<Button>().Clicked += () => Select(rank);
             }
 
             child.Get<Text>("Text").Value = rank.ToString(CultureInfo.InvariantCulture);
@@ -133,9 +133,9 @@ public sealed class VipRankDescriptionDialogBuilder
                 (false, true) => (true, false, false, false),
                 (false, false) => (false, false, false, true),
             };
-            Light(b.Find("ImageON"), on);
-            Light(b.Find("ImagePointerON"), pointerOn);
-            Light(b.Find("ImagePointer"), pointer);
+            Light(b["ImageON"], on);
+            Light(b["ImagePointerON"], pointerOn);
+            Light(b["ImagePointer"], pointer);
             Light(b, own);
             b.SetActive("TextPointer", r == s);
             b.SetActive("Text", r != s);
@@ -165,7 +165,7 @@ public sealed class VipRankDescriptionDialogBuilder
         }
     }
 
-    private static void Light(Node? node, bool on) => node?.TryGet<Image>()?.Enabled = on;
+    private static void Light(Node node, bool on) => node.Get<Image>().Enabled = on;
 
     private void ShowPoints()
     {
