@@ -16,7 +16,7 @@ namespace Corvane.Game.DevTools;
 public sealed partial class ScreenNetwork : ScreenBase
 {
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public const string ScreenName = "ScreenNetwork";
     public const int screenOutputTextMax_g = 8000;

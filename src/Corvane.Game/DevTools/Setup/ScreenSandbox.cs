@@ -18,7 +18,7 @@ namespace Corvane.Game.DevTools;
 public sealed class ScreenSandbox : ScreenBase
 {
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public const string MathSuffix = "_math_check";
     public const string MatrixSuffix = "_vecmath_check";

@@ -48,7 +48,7 @@ public sealed partial class ScreenSetup : ScreenBase
     public bool haveReboot => haveReboot_;
 
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     /// <summary>The build's commit, as the program was stamped with it; forty zeros when it was not.</summary>
     public static string GitHash =>

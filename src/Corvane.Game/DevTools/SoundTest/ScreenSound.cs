@@ -10,7 +10,7 @@ namespace Corvane.Game.DevTools;
 public sealed class ScreenSound : ScreenBase
 {
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.GetInstance() ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public const string ScreenName = "ScreenSound";
     public static readonly Color Faulty = new(1f, 0f, 0f, 1f);
