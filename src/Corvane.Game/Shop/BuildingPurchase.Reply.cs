@@ -82,7 +82,7 @@ public static partial class BuildingPurchase
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         if (o.building is { } record)
         {
-            TakeCharges(building, record);
+            TakeCharges(home, building, record);
             if (home.wrapBuildingDataManager.GetWrapBuildingData(building) is { } wrap)
             {
                 wrap.SetNetworkId(record.id);
@@ -131,9 +131,9 @@ public static partial class BuildingPurchase
     }
 
     /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
-    private static void TakeCharges(BuildingData building, Map record)
+    private static void TakeCharges(HomeContext home, BuildingData building, Map record)
     {
-        if (RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
+        if (RequiredRow.Of(RequiredTable.Of(home.paramHolder.tables.buildingBaseParam, "BuildingBaseParam.json").GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
         {
             return;
         }

@@ -145,13 +145,13 @@ public sealed partial class ScreenHomeShop
                 continue;
             }
 
-            Rebind(card.Find("FrameInfo"), () =>
+            Rebind(card["FrameInfo"], () =>
             {
                 homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", true);
                 card.SetActive("FrameInfo", false);
             });
-            Rebind(card.Find("Frame/Name/Info"), () =>
+            Rebind(card["Frame/Name/Info"], () =>
             {
                 homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", false);
@@ -166,7 +166,7 @@ public sealed partial class ScreenHomeShop
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias shield) ? (int)shield + 1 : 1;
-        Rebind(card.Find("Frame"), () =>
+        Rebind(card["Frame"], () =>
         {
             homeContext.soundManager.Play(DecisionSound);
             OnClickButton_DecideBuyShield(id);
@@ -187,7 +187,7 @@ public sealed partial class ScreenHomeShop
         card.Get<Image>().Monochrome = full;
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
-        Rebind(card.Find("Frame"), () => OnClickBuilding(row, count, limit));
+        Rebind(card["Frame"], () => OnClickBuilding(row, count, limit));
         if (card.ActiveSelf && initialized_ && RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1) != null
             && card.Find("Frame/Item/RawImage") is { } picture)
         {
@@ -350,13 +350,11 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>Replaces every earlier action of a node's button with one.</summary>
-    private static void Rebind(Node? node, Action action)
+    private static void Rebind(Node node, Action action)
     {
-        if (node?.TryGet<Button>() is { } button)
-        {
-            button.ClearListeners();
-            button.Clicked += action;
-        }
+        Button button = node.Get<Button>();
+        button.ClearListeners();
+        button.Clicked += action;
     }
 
     private static Node MakeUnused(Node root)

@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeShop
             MarketData offer = offers[i];
             Node card = list.objectItemList[i];
             card.Name = "Offer_" + offer.networkId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Rebind(card.Find("Frame"), () => OnClickMarketCard(offer, card));
+            Rebind(card["Frame"], () => OnClickMarketCard(offer, card));
         }
     }
 

@@ -92,7 +92,7 @@ public sealed partial class ScreenHomeShop
             return false;
         }
 
-        Rebind(card.Find("Frame"), alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
+        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
         return true;
     }
 
