@@ -95,7 +95,7 @@ public static partial class BuildingPurchase
             buildingData = new NetworkBuilding(building.networkId),
             networkSyncUniqueId = home.networkHomeResponseManager.RequestSync(true, true),
         };
-        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting?.enableOwnerLayoutId ?? 1);
+        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting.enableOwnerLayoutId);
         c.SetParam(alias, slot, building.gridX, building.gridY);
         PlaySound(home, first);
         home.networkManager.Connect(c, answer => OnReply(home, answer, building, job, type, price));
@@ -149,7 +149,7 @@ public static partial class BuildingPurchase
 
         WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
 
-        int enabled = ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1;
+        int enabled = ScreenHomeShop.Settings().localSetting.enableOwnerLayoutId;
         for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
         {
             // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.

@@ -487,7 +487,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
     private void SaveVillage()
     {
-        int id = homeContext.settingManager.localSetting?.enableOwnerLayoutId ?? 1;
+        int id = homeContext.settingManager.localSetting.enableOwnerLayoutId;
         HomeLinks.Program.SaveLayout(id, true);
     }
 
