@@ -30,9 +30,12 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private readonly SelectItem?[] lists = new SelectItem?[(int)ShopParam.Category.Max];
     private readonly WaitFrameObject waitObject = new();
+    // The home the shop was attached to; none once the shop is released, when late answers find no home to show in.
     private ScreenHome? screenHome;
     private bool initialized_;
     private bool isOpenMarket;
+
+    // Loaded by the background build; none before it, or when the bundle lacks it (reported as it is loaded).
     private Node? cardTemplate;
 
     public override bool initialized => initialized_;
@@ -83,8 +86,8 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         gameObjectHolder = FindHolder();
-        Node? listTemplate = UiPlatform.LoadUI(ListTemplate);
-        cardTemplate = UiPlatform.LoadUI(CardTemplate);
+        Node? listTemplate = Loaded(ListTemplate);
+        cardTemplate = Loaded(CardTemplate);
         for (int i = 0; i < lists.Length; i++)
         {
             if (!waitObject.IsThrough)
@@ -362,6 +365,18 @@ public sealed partial class ScreenHomeShop : HomePanel
     private static void SetNumber(Node entry, int value) =>
         entry.Get<Text>("Text").Value = NumberText.Grouped(value);
 
+    /// <summary>A template of the shop's bundle; a miss is reported once, and the shop then has no lists or no cards.</summary>
+    private static Node? Loaded(string path)
+    {
+        Node? template = UiPlatform.LoadUI(path);
+        if (template is null)
+        {
+            Problems.Report("missing template", path);
+        }
+
+        return template;
+    }
+
     private static void DestroyAll(List<Node> nodes)
     {
         foreach (Node node in nodes)
@@ -466,21 +481,14 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
     private void BlockVillage(bool block)
     {
-        if (homeContext.stageManager.backgroundController is { } camera)
+        homeContext.stageManager.backgroundController.isEnableCtrl = !block;
+        if (block)
         {
-            camera.isEnableCtrl = !block;
+            homeContext.layoutManager.clickBlocker.AddBlock();
         }
-
-        if (homeContext.layoutManager.clickBlocker is { } blocker)
+        else
         {
-            if (block)
-            {
-                blocker.AddBlock();
-            }
-            else
-            {
-                blocker.Clear();
-            }
+            homeContext.layoutManager.clickBlocker.Clear();
         }
     }
 

@@ -21,7 +21,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     private HomeCapitalManager Wallet => Player.homeCapitalManager;
 
-    private static int RequestSync() => Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+    private int RequestSync() => screenHome_.context.networkHomeResponseManager.RequestSync(true, false);
 
     private static bool Succeeded(Connector? c) => c is not null && c.connectorErrorCode == ErrorCode.Common_None;
 
