@@ -15,9 +15,6 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed partial class ScreenNetwork : ScreenBase
 {
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
-
     public const string ScreenName = "ScreenNetwork";
     public const int screenOutputTextMax_g = 8000;
 
@@ -47,6 +44,9 @@ public sealed partial class ScreenNetwork : ScreenBase
     private ConnectorParam? connectorParam_;
     private int localpushid_ = -1;
     private readonly StringBuilder log_ = new();
+
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public enum Phase
     {

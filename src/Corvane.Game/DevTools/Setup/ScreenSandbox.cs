@@ -17,9 +17,6 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed class ScreenSandbox : ScreenBase
 {
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
-
     public const string MathSuffix = "_math_check";
     public const string MatrixSuffix = "_vecmath_check";
     public const string RouteSuffix = "_routesearch_test";
@@ -35,6 +32,9 @@ public sealed class ScreenSandbox : ScreenBase
     private float doubleCalcTime_;
     private float myFloatCalcTime_;
     private NumberTypeLogs.Uniform random_ = new(NumberTypeLogs.Seed);
+
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public enum Phase
     {

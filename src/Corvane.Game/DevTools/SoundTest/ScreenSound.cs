@@ -9,9 +9,6 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public sealed class ScreenSound : ScreenBase
 {
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
-
     public const string ScreenName = "ScreenSound";
     public static readonly Color Faulty = new(1f, 0f, 0f, 1f);
 
@@ -20,6 +17,9 @@ public sealed class ScreenSound : ScreenBase
     private readonly Node?[] buttons_ = new Node?[2];
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
+
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public enum Root_Menu
     {
