@@ -26,7 +26,7 @@ public static partial class BuildingPurchase
         _ => (NETEXPID, false, false),
     };
 
-    private static void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
+    private static void OnReply(HomeContext home, Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
     {
         if (connector is not ShopBuyBuildingConnector answer)
         {
@@ -35,7 +35,7 @@ public static partial class BuildingPurchase
 
         if (answer.connectorErrorCode != ErrorCode.Common_None)
         {
-            OpenErrorDialog(answer);
+            OpenErrorDialog(home, answer);
             return;
         }
 
@@ -47,43 +47,43 @@ public static partial class BuildingPurchase
 
         if (o.result_code != 0 || o.status_code != 0)
         {
-            Refuse(answer, o, building, type, price);
+            Refuse(home, answer, o, building, type, price);
         }
         else
         {
-            Accept(answer, o, building, job);
+            Accept(home, answer, o, building, job);
         }
     }
 
-    private static void OpenErrorDialog(ShopBuyBuildingConnector answer)
+    private static void OpenErrorDialog(HomeContext home, ShopBuyBuildingConnector answer)
     {
         (string id, bool complete, bool retryFirst) = ErrorDialogOf(answer.connectorErrorCode);
-        if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(answer))
+        if (retryFirst && home.networkManager.RetryAuthHome(answer))
         {
             return;
         }
 
-        if (ShopEntry.Home() is not { } home)
+        if (ShopEntry.Home() is not { } screen)
         {
             Problems.Report("dialog", "a refused purchase found no home screen to show it");
         }
         else if (complete)
         {
-            home.HomeRebootDialog(id, answer, true);
+            screen.HomeRebootDialog(id, answer, true);
         }
         else
         {
-            home.HomeRebootDialogDefault(id, answer, true);
+            screen.HomeRebootDialogDefault(id, answer, true);
         }
     }
 
-    private static void Accept(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, UpgradeManager.UpgradeData? job)
+    private static void Accept(HomeContext home, ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, UpgradeManager.UpgradeData? job)
     {
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         if (o.building is { } record)
         {
-            TakeCharges(building, record);
-            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+            TakeCharges(home, building, record);
+            if (home.wrapBuildingDataManager.GetWrapBuildingData(building) is { } wrap)
             {
                 wrap.SetNetworkId(record.id);
             }
@@ -101,13 +101,13 @@ public static partial class BuildingPurchase
         // construction runs, so it is known by its kind, not its level's row.
         if (building.Is(BuildingBaseParam.Alias.BuilderHouse))
         {
-            JobLinks.Builders()?.AddCarpenter();
-            Accessor.Required.createUnitManager?.LinkBuilder();
+            home.carpenterManager.AddCarpenter();
+            home.createUnitManager.LinkBuilder();
         }
 
         if (building.Is(BuildingBaseParam.Alias.TreasureHouse))
         {
-            ScreenHomeShop.Settings().myUserData.treasureHouseUserData.ApplyNetworkData(o.treasurehouse_tickets);
+            home.settingManager.myUserData.treasureHouseUserData.ApplyNetworkData(o.treasurehouse_tickets);
         }
 
         if (job != null)
@@ -117,23 +117,23 @@ public static partial class BuildingPurchase
         }
 
         // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
-        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(answer.networkSyncUniqueId, o.builders_num))
+        if (!home.carpenterManager.CheckNetwork(answer.networkSyncUniqueId, o.builders_num))
         {
-            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            home.networkLandscapeSyncController.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (building.isWall)
         {
-            Accessor.Required.stageManager?.wallController.Rebuild();
+            home.stageManager.wallController.Rebuild();
         }
 
-        JobLinks.Builders()?.CallChangeCarpenter();
+        home.carpenterManager.CallChangeCarpenter();
     }
 
     /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
-    private static void TakeCharges(BuildingData building, Map record)
+    private static void TakeCharges(HomeContext home, BuildingData building, Map record)
     {
-        if (RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
+        if (RequiredRow.Of(RequiredTable.Of(home.paramHolder.tables.buildingBaseParam, "BuildingBaseParam.json").GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
         {
             return;
         }
@@ -153,7 +153,7 @@ public static partial class BuildingPurchase
     }
 
     /// <summary>The server kept nothing: the price comes back, the building leaves the village, and play goes on.</summary>
-    private static void Refuse(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, HomeCapitalManager.CapitalType type, int price)
+    private static void Refuse(HomeContext home, ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, HomeCapitalManager.CapitalType type, int price)
     {
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         if (type == HomeCapitalManager.CapitalType.Jewel)
@@ -168,30 +168,30 @@ public static partial class BuildingPurchase
         wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
         if (BuilderRule.NeedsBuilder(building.buildingBaseParamData?.alias))
         {
-            Accessor.Required.upgradeManager?.Cancel(building);
-            JobLinks.Builders()?.CancelActionId(building);
+            home.upgradeManager.Cancel(building);
+            home.carpenterManager.CancelActionId(building);
         }
 
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager stage = home.stageManager;
         if (LayoutManager.Current is { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
         {
             ctrl.Reset();
-            stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+            stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
             layout.CancelBuildingCtrl(false);
         }
         else
         {
-            stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+            stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         if (building.isWall)
         {
-            stage?.wallController.Rebuild();
+            stage.wallController.Rebuild();
         }
 
         ShopEntry.Home()?.ToastPopup("Shop_Toast_BuyBuildingRefused");
         wallet.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        home.carpenterManager.CallChangeCarpenter();
     }
 }

@@ -28,13 +28,20 @@ public static partial class BuildingPurchase
             : (HomeCapitalManager.CapitalType.Elixir, 0);
 
     private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed) =>
-        placed.level == 1 ? placed : RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(placed.alias, 1), "building base", placed.alias + " 1");
+        placed.level == 1 ? placed : RequiredRow.Of(RequiredTable.Of(ParamHolder.GetInstance().tables.buildingBaseParam, "BuildingBaseParam.json").GetData(placed.alias, 1), "building base", placed.alias + " 1");
 
     /// <summary>The accepted building is paid for; the placement stays open until the payment is decided.</summary>
     public static void Buy(LayoutManager layout, BuildingData building)
     {
         if (building.buildingBaseParamData is not { alias: { } alias } placed)
         {
+            return;
+        }
+
+        // Buildings are bought on the home's layout, which the home's start joined; no other layout sells any.
+        if (layout.homeContext is not { } homeContext)
+        {
+            Problems.Report("purchase", $"{alias} was bought on a layout of no home");
             return;
         }
 
@@ -52,7 +59,7 @@ public static partial class BuildingPurchase
         flow.capitalType = type;
         flow.capitalCredit = wallet.GetCapitalCredit(type, price);
         flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
-        flow.funcDecide = () => Decide(layout, building, flow, type, price);
+        flow.funcDecide = () => Decide(homeContext, layout, building, flow, type, price);
 
         // A shortfall or a busy builder turned down, or a trade the storage could not hold: the building is not bought.
         flow.funcCancel = () =>
@@ -65,7 +72,7 @@ public static partial class BuildingPurchase
         flow.Execute();
     }
 
-    private static void Decide(LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
+    private static void Decide(HomeContext home, LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
     {
         if (building.buildingBaseParamData is not { alias: { } alias } first || layout.buildingCtrl?.buildingData != building)
         {
@@ -76,7 +83,7 @@ public static partial class BuildingPurchase
         Pay(wallet, type, price, flow.capitalCredit);
         if (BuilderRule.NeedsBuilder(alias))
         {
-            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
+            home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }
 
         UpgradeManager.UpgradeData? job = layout.PutBuilding();
@@ -86,14 +93,14 @@ public static partial class BuildingPurchase
         var c = new ShopBuyBuildingConnector
         {
             buildingData = new NetworkBuilding(building.networkId),
-            networkSyncUniqueId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1,
+            networkSyncUniqueId = home.networkHomeResponseManager.RequestSync(true, true),
         };
-        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1);
+        int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting.enableOwnerLayoutId);
         c.SetParam(alias, slot, building.gridX, building.gridY);
-        PlaySound(first);
-        NetworkManager.GetInstance().Connect(c, answer => OnReply(answer, building, job, type, price));
+        PlaySound(home, first);
+        home.networkManager.Connect(c, answer => OnReply(home, answer, building, job, type, price));
         wallet.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
+        home.carpenterManager.CallChangeCarpenter();
         layout.FollowPurchase(building);
     }
 
@@ -106,11 +113,11 @@ public static partial class BuildingPurchase
         _ => null,
     };
 
-    private static void PlaySound(BuildingBaseParamData row)
+    private static void PlaySound(HomeContext home, BuildingBaseParamData row)
     {
         if (SoundOf(row) is { } sound)
         {
-            SoundManager.GetInstance().Play(sound);
+            home.soundManager.Play(sound);
         }
     }
 
@@ -142,7 +149,7 @@ public static partial class BuildingPurchase
 
         WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
 
-        int enabled = ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1;
+        int enabled = ScreenHomeShop.Settings().localSetting.enableOwnerLayoutId;
         for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
         {
             // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.

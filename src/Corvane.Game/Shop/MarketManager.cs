@@ -32,7 +32,7 @@ public sealed class Manager : VipBuildingManagerBase
     public override BuildingData? GetBuildingData() => FindBuilding(MarketAlias);
 
     public override int GetLevelByCurrentVipRank() =>
-        level = UiPlatform.Tables()?.marketParam?.GetLevel(VipRank()) ?? 0;
+        level = RequiredTable.Of(ScreenHomeShop.Tables().marketParam, "MarketParam.json").GetLevel(VipRank());
 
     /// <summary>
     /// Takes a list: the offers not sold out go on sale at the current level. A renewal, or an empty new-offer list
@@ -84,7 +84,7 @@ public sealed class Manager : VipBuildingManagerBase
     public void UpdateNextRenewalDateTime() => nextRenewalDateTime = GetNextRenewalDateTime(NetworkManager.GetInstance().NetworkTime);
 
     public static DateTime GetNextRenewalDateTime(DateTime dateTime) =>
-        UiPlatform.Tables()?.marketParam?.GetNextRenewalDateTime(dateTime) ?? dateTime.Date.AddDays(1);
+        RequiredTable.Of(ScreenHomeShop.Tables().marketParam, "MarketParam.json").GetNextRenewalDateTime(dateTime);
 
     /// <summary>Whether the player has opened the market view in the current period.</summary>
     public bool IsOpenedNewMarket() =>

@@ -89,7 +89,7 @@ public sealed class ProcHomeMarket : HomePanel
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker?.AddBlock();
+        homeContext.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 

@@ -6,14 +6,14 @@ namespace Corvane.Game.Shop;
 public sealed partial class ScreenHomeShop
 {
     /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
-    public static bool IsNewItem(ShopParamData row) =>
-        row.alias is { } alias && SettingManager.Required?.userSetting.shopNewItemAliases.Contains(alias) == true;
+    public bool IsNewItem(ShopParamData row) =>
+        row.alias is { } alias && homeContext.settingManager.userSetting.shopNewItemAliases.Contains(alias);
 
     /// <summary>The new rows of a category in the whole table, whether or not they are on sale or shown.</summary>
-    public static int GetNewItemCountInCategory(ShopParam.Category category)
+    public int GetNewItemCountInCategory(ShopParam.Category category)
     {
-        List<string> news = SettingManager.Required?.userSetting.shopNewItemAliases ?? [];
-        return (Tables().shopParam?.table ?? []).Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
+        List<string> news = homeContext.settingManager.userSetting.shopNewItemAliases;
+        return RequiredTable.Of(Tables().shopParam, "ShopParam.json").table.Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
     }
 
     /// <summary>The selector's six count badges.</summary>
@@ -27,8 +27,8 @@ public sealed partial class ScreenHomeShop
         for (int k = 0; k < holder.Items.Length; k++)
         {
             int count = GetNewItemCountInCategory(SelectorCategories[k]);
-            holder.Items[k]?.SetActive("NewItemBadge", count > 0);
-            holder.Items[k]?.Find("NewItemBadge/TextNumber")?.TryGet<Text>()?.Value = count.ToString(CultureInfo.InvariantCulture);
+            holder.Items[k].SetActive("NewItemBadge", count > 0);
+            holder.Items[k].Get<Text>("NewItemBadge/TextNumber").Value = count.ToString(CultureInfo.InvariantCulture);
         }
     }
 

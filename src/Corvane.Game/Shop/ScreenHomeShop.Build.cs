@@ -17,7 +17,7 @@ public sealed partial class ScreenHomeShop
     {
         List<ShopParamData> rows = [];
         bool limited = AssetBundleManager.IsEnableLimitZentharaLevel();
-        foreach (ShopParamData? row in Tables().shopParam?.table ?? [])
+        foreach (ShopParamData? row in RequiredTable.Of(Tables().shopParam, "ShopParam.json").table)
         {
             if (row != null && row.category == category.ToString() && (!limited || IsSellableItem(row)))
             {
@@ -47,27 +47,14 @@ public sealed partial class ScreenHomeShop
         }
 
         int cap = AssetBundleManager.LimitZentharaLevel();
-        return Tables().buildingBaseParam?.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
+        return RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
     }
 
     private GameObjectHolder FindHolder()
     {
-        var holder = new GameObjectHolder
-        {
-            UI_Shop = Node,
-            canvas = Node.Parent,
-            canvasScaler = Node.Parent?.TryGet<Canvas>(),
-        };
+        var holder = new GameObjectHolder(Node);
         Node.LocalPosition = Vector3.Zero;
-        holder.UI_SelectCategory = Node.Find("UI_SelectCategory");
-        holder.Title = holder.UI_SelectCategory?.Find("Title");
-        holder.Frame = holder.UI_SelectCategory?.Find("Frame");
-        for (int k = 0; k < holder.Items.Length; k++)
-        {
-            holder.Items[k] = holder.Frame?.Find("Item" + (k + 1));
-        }
-
-        homeContext.auxTouchFrameManager.Create(holder.Title?.Find("Cancel"));
+        homeContext.auxTouchFrameManager.Create(holder.Title["Cancel"]);
         return holder;
     }
 
@@ -102,15 +89,11 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        homeContext.messageManager.SetString(holder.UI_SelectCategory?.Find("Title/Text")?.TryGet<Text>(), "Shop_Title");
+        homeContext.messageManager.SetString(holder.UI_SelectCategory.Get<Text>("Title/Text"), "Shop_Title");
         for (int k = 0; k < holder.Items.Length; k++)
         {
             int value = k + 1;
-            if (holder.Items[k] is not { } item)
-            {
-                continue;
-            }
-
+            Node item = holder.Items[k];
             if (item.TryGet<Button>() is { } button)
             {
                 button.ClearListeners();
@@ -120,7 +103,7 @@ public sealed partial class ScreenHomeShop
             homeContext.messageManager.SetString(item.Get<Text>("Text"), "Shop_Category" + value);
         }
 
-        holder.UI_SelectCategory?.OnClick("Title/Cancel", OnClickButton_Cancel);
+        holder.UI_SelectCategory.OnClick("Title/Cancel", OnClickButton_Cancel);
         UpdateButtonVipRank();
     }
 }

@@ -52,13 +52,13 @@ public sealed partial class ScreenHomeShop
 
     internal static int VipRank() => Player().vip_rank;
 
-    internal static int BuildingCount(string? alias) =>
-        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? Accessor.Required.stageManager?.GetBuildingDataNum(kind) ?? 0 : 0;
+    internal int BuildingCount(string? alias) =>
+        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.stageManager.GetBuildingDataNum(kind) : 0;
 
     internal static int Balance(HomeCapitalManager.CapitalType type) =>
         type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);
 
-    internal static void SetPriceColor(Text? text, bool red) => text?.Color = red ? PriceRed : Color.White;
+    internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
     /// <summary>Makes the cards of one category, two to a box, each with its picture where the row names one.</summary>
     private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
@@ -80,7 +80,7 @@ public sealed partial class ScreenHomeShop
 
             list.objectItemList.Add(card);
             list.shopParamDataList.Add(rows[i]);
-            if (list.objectItemList.Count % 2 == 1 && box != null && list.Content != null)
+            if (list.objectItemList.Count % 2 == 1 && box != null)
             {
                 Node made = box.Instantiate(list.Content);
                 made.Name = "Box" + (list.objectItemBoxList.Count + 1);
@@ -112,11 +112,11 @@ public sealed partial class ScreenHomeShop
 
         homeContext.messageManager.SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
         card.SetActive("Frame/Item/TextItemNumber", false);
-        homeContext.auxTouchFrameManager.Create(card.Find("Frame/Name/Info"));
+        homeContext.auxTouchFrameManager.Create(card["Frame/Name/Info"]);
         if (category is ShopParam.Category.Shield or ShopParam.Category.Treasure
-            && UiPlatform.LoadUI(ItemImageFolder + row.itemImage) is { } picture && card.Find("Frame/Item") is { } item)
+            && UiPlatform.LoadUI(ItemImageFolder + row.itemImage) is { } picture)
         {
-            Node image = picture.Instantiate(item);
+            Node image = picture.Instantiate(card["Frame/Item"]);
             image.SetAsFirstSibling();
             image.SetActive(true);
             image.Name = category == ShopParam.Category.Shield ? "ItemImage_Shield" : "ItemImage_Treasure";
@@ -129,12 +129,11 @@ public sealed partial class ScreenHomeShop
     /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
     private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
-        var holder = new ObjectItemHolder();
         for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
         {
             ShopParamData row = rows[i];
             Node card = list.objectItemList[i];
-            holder.Set(card);
+            var holder = new ObjectItemHolder(card);
             bool wired = category switch
             {
                 ShopParam.Category.Shield => WireShield(card, row),
@@ -146,13 +145,13 @@ public sealed partial class ScreenHomeShop
                 continue;
             }
 
-            Rebind(card.Find("FrameInfo"), () =>
+            Rebind(card["FrameInfo"], () =>
             {
                 homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", true);
                 card.SetActive("FrameInfo", false);
             });
-            Rebind(card.Find("Frame/Name/Info"), () =>
+            Rebind(card["Frame/Name/Info"], () =>
             {
                 homeContext.soundManager.Play(DecisionSound);
                 card.SetActive("Frame", false);
@@ -167,7 +166,7 @@ public sealed partial class ScreenHomeShop
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias shield) ? (int)shield + 1 : 1;
-        Rebind(card.Find("Frame"), () =>
+        Rebind(card["Frame"], () =>
         {
             homeContext.soundManager.Play(DecisionSound);
             OnClickButton_DecideBuyShield(id);
@@ -188,8 +187,8 @@ public sealed partial class ScreenHomeShop
         card.Get<Image>().Monochrome = full;
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
-        Rebind(card.Find("Frame"), () => OnClickBuilding(row, count, limit));
-        if (card.ActiveSelf && initialized_ && Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1) != null
+        Rebind(card["Frame"], () => OnClickBuilding(row, count, limit));
+        if (card.ActiveSelf && initialized_ && RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1) != null
             && card.Find("Frame/Item/RawImage") is { } picture)
         {
             picture.SetActive(true);
@@ -211,7 +210,7 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            int max = Tables().buildingBaseParam?.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null) ?? 0;
+            int max = RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null);
             int need = GetNeedZentharaLevel(row, ZentharaLevel());
             string label = need < 0 || need > max ? "Shop_CannotBeBuilt"
                 : limit != 0 ? "Shop_IncreaseTheNumberOfConstruction2" : "Shop_IncreaseTheNumberOfConstruction1";
@@ -231,19 +230,18 @@ public sealed partial class ScreenHomeShop
     {
         UpdateStatusBar(list);
         UpdateHelpTextVip(list);
-        list.Frame?.SetActive("EmptyText", category != ShopParam.Category.Market && rows.Count == 0);
+        list.Frame.SetActive("EmptyText", category != ShopParam.Category.Market && rows.Count == 0);
         if (category == ShopParam.Category.Market)
         {
             return;
         }
 
-        var holder = new ObjectItemHolder();
         for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
         {
             ShopParamData row = rows[i];
             Node card = list.objectItemList[i];
-            holder.Set(card);
-            holder.ClearCommon();
+            var holder = new ObjectItemHolder(card);
+            holder.ClearCommon(homeContext.messageManager);
             (bool priced, int balance) = category switch
             {
                 ShopParam.Category.Shield => FillShield(card, row, holder),
@@ -261,26 +259,27 @@ public sealed partial class ScreenHomeShop
 
     private (bool Priced, int Balance) FillBuilding(ShopParamData row, ObjectItemHolder holder)
     {
-        if (Tables().buildingBaseParam?.GetData(row.alias, 1) is not { } first)
+        if (RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetData(row.alias, 1) is not { } first)
         {
             return (false, 0);
         }
 
         MessageManager messages = homeContext.messageManager;
-        BuildingParamData? look = Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1);
+        BuildingParamData? look = RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1);
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         messages.SetString(holder.FrameInfoName_Text, look?.baseParam, null, MessageManager.Category.Name);
         messages.SetString(holder.Name_Text, look?.baseParam, null, MessageManager.Category.Name);
         string time = TimeText(first.constructionTime);
-        holder.Time_Text?.Value = string.IsNullOrEmpty(time) ? messages.GetString("System_NONE") : time;
+        holder.Time_Text.Value = string.IsNullOrEmpty(time) ? messages.GetString("System_NONE") : time;
         int count = BuildingCount(row.alias);
         int limit = row.LimitAt(ZentharaLevel());
-        holder.Build_Num?.Value = Number(count) + "/" + Number(limit);
-        holder.Time?.SetActive(limit != 0);
-        holder.Build?.SetActive(limit != 0);
-        holder.Notice?.SetActive(limit == 0);
-        if (limit == 0 && holder.Notice_Text is { } notice)
+        holder.Build_Num.Value = Number(count) + "/" + Number(limit);
+        holder.Time.SetActive(limit != 0);
+        holder.Build.SetActive(limit != 0);
+        holder.Notice.SetActive(limit == 0);
+        if (limit == 0)
         {
+            Text notice = holder.Notice_Text;
             notice.Value = "";
             int need = GetNeedZentharaLevel(row, ZentharaLevel());
             if (need >= 1)
@@ -293,9 +292,9 @@ public sealed partial class ScreenHomeShop
         return (count < limit, balance);
     }
 
-    private static int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
+    private int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
     {
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = homeContext.messageManager;
         bool tutorial = DelayInitializeManger.IsTutorialEnabled();
         if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
         {
@@ -306,14 +305,14 @@ public sealed partial class ScreenHomeShop
             }
             else if (price > 0)
             {
-                holder.Price_Text?.Value = NumberText.Grouped(price);
+                holder.Price_Text.Value = NumberText.Grouped(price);
             }
             else
             {
                 messages.SetString(holder.Price_Text, "Shop_Free");
             }
 
-            holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+            holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
             return Balance(HomeCapitalManager.CapitalType.Jewel) - price;
         }
 
@@ -328,36 +327,34 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            holder.Price_Text?.Value = NumberText.Grouped(cost.Price);
+            holder.Price_Text.Value = NumberText.Grouped(cost.Price);
         }
 
-        holder.Price_Image?.Sprite = CurrencySprite(cost.Type);
+        holder.Price_Image.Sprite = CurrencySprite(cost.Type);
         return Balance(cost.Type) - cost.Price;
     }
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
     internal static int NextBuilderHousePrice() =>
-        Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam?.GetNextPrice(0, VipRank()) ?? 0;
+        Accessor.Required.carpenterManager?.GetBuildingCost() ?? RequiredTable.Of(Tables().builderHouseParam, "BuilderHouseParam.json").GetNextPrice(0, VipRank());
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
     private void UpdateHelpTextVip(SelectItem list)
     {
-        int bonus = Tables().vipRankParam?.GetData(VipRank())?.jewelBonus ?? 0;
-        list.HelpText?.SetActive(bonus >= 1);
+        int bonus = RequiredTable.Of(Tables().vipRankParam, "VipRankParam.json").GetData(VipRank())?.jewelBonus ?? 0;
+        list.HelpText.SetActive(bonus >= 1);
         if (bonus >= 1)
         {
-            homeContext.messageManager.SetString(list.HelpText?.Find("Text")?.TryGet<Text>(), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
+            homeContext.messageManager.SetString(list.HelpText.Get<Text>("Text"), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
         }
     }
 
     /// <summary>Replaces every earlier action of a node's button with one.</summary>
-    private static void Rebind(Node? node, Action action)
+    private static void Rebind(Node node, Action action)
     {
-        if (node?.TryGet<Button>() is { } button)
-        {
-            button.ClearListeners();
-            button.Clicked += action;
-        }
+        Button button = node.Get<Button>();
+        button.ClearListeners();
+        button.Clicked += action;
     }
 
     private static Node MakeUnused(Node root)

@@ -67,7 +67,7 @@ public sealed partial class ScreenHomeShop
         SettingManager.UserSetting settings = Settings().userSetting;
         settings.zentharaLevel = level;
         settings.UpdateShopNewItemList(Tables().shopParam);
-        UploadSettings();
+        settings.Upload();
         foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
         {
             HomeTopBadgeManager.Current?.UpdateBadge(type);

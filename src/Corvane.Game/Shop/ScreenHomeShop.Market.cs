@@ -52,7 +52,7 @@ public sealed partial class ScreenHomeShop
         EnterInput();
     }
 
-    public static bool IsNewMarketItem(long orderNo) => SettingManager.Required?.userSetting.marketNewItemNumbers.Contains(orderNo) == true;
+    public bool IsNewMarketItem(long orderNo) => homeContext.settingManager.userSetting.marketNewItemNumbers.Contains(orderNo);
 
     public void UpdateMarketNewBadges()
     {
@@ -193,14 +193,14 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private static void CenterMarketCards(SelectItem list)
     {
-        if (list.Content?.TryGet<Engine.Row>() is not { } row || list.ItemList?.Node is not { } view)
+        if (list.Content.TryGet<Engine.Row>() is not { } row)
         {
             return;
         }
 
         const float Edge = 6f;
         float boxes = list.objectItemBoxList.Sum(b => b.RectSize.X) + (row.Spacing * Math.Max(0, list.objectItemBoxList.Count - 1));
-        float free = view.RectSize.X - boxes - (2 * Edge);
+        float free = list.ItemList.Node.RectSize.X - boxes - (2 * Edge);
         row.Padding = row.Padding with { X = Edge + Math.Max(0f, free / 2f) };
     }
 
@@ -212,7 +212,7 @@ public sealed partial class ScreenHomeShop
     {
         Game.Item.Data item = marketData.item;
         if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
-            || homeContext.settingManager.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || homeContext.settingManager.myUserData.GetSenkiData(item.essenceSenkiId) is not { } hero
             || !(hero.unlock || created != null))
         {
             return;
@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeShop
             MarketData offer = offers[i];
             Node card = list.objectItemList[i];
             card.Name = "Offer_" + offer.networkId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Rebind(card.Find("Frame"), () => OnClickMarketCard(offer, card));
+            Rebind(card["Frame"], () => OnClickMarketCard(offer, card));
         }
     }
 
@@ -289,9 +289,10 @@ public sealed partial class ScreenHomeShop
             }
 
             messages.SetString(card.Get<Text>("Frame/Name/Text"), "ItemName_" + offer.name);
-            if (UiPlatform.LoadUI(ItemImageFolder + offer.marketParamData?.itemImage) is { } template && card.Find("Frame/Item") is { } item)
+            // An offer whose row is missing (reported as it was read) has no picture.
+            if (UiPlatform.LoadUI(ItemImageFolder + offer.marketParamData?.itemImage) is { } template)
             {
-                Node picture = template.Instantiate(item);
+                Node picture = template.Instantiate(card["Frame/Item"]);
                 picture.SetAsFirstSibling();
                 picture.SetActive(true);
                 list.objectDestroyList.Add(picture);
@@ -309,17 +310,17 @@ public sealed partial class ScreenHomeShop
     /// <summary>The market form of the strip: a resource's count beside its icon, any other good's "x" count at its picture.</summary>
     private static void SetBuyingItem(Node card, MarketData offer)
     {
-        Node? strip = card.Find("Frame/BuyingItem");
-        strip?.SetActive(true);
-        Text? atPicture = card.Get<Text>("Frame/Item/TextItemNumber");
-        Text? main = strip?.Find("TextDefaultNumber")?.TryGet<Text>();
-        atPicture?.Node.SetActive(false);
-        atPicture?.Value = "x" + Number(offer.item.num);
-        main?.Node.SetActive(false);
-        main?.Value = NumberText.Grouped(offer.item.num);
+        Node strip = card["Frame/BuyingItem"];
+        strip.SetActive(true);
+        Text atPicture = card.Get<Text>("Frame/Item/TextItemNumber");
+        Text main = strip.Get<Text>("TextDefaultNumber");
+        atPicture.Node.SetActive(false);
+        atPicture.Value = "x" + Number(offer.item.num);
+        main.Node.SetActive(false);
+        main.Value = NumberText.Grouped(offer.item.num);
         foreach (string icon in (string[])["ImageJewel", "ImageGold", "ImageRice", "ImageOil"])
         {
-            strip?.Find("TextDefaultNumber/" + icon)?.SetActive(false);
+            strip.SetActive("TextDefaultNumber/" + icon, false);
         }
 
         string name = offer.marketParamData?.name ?? "";
@@ -331,12 +332,12 @@ public sealed partial class ScreenHomeShop
         string? resourceIcon = name switch { "Metal" => "ImageGold", "Elixir" => "ImageRice", "Nuclear" => "ImageOil", _ => null };
         if (resourceIcon != null)
         {
-            main?.Node.SetActive(true);
-            strip?.Find("TextDefaultNumber/" + resourceIcon)?.SetActive(true);
+            main.Node.SetActive(true);
+            strip.SetActive("TextDefaultNumber/" + resourceIcon, true);
         }
         else
         {
-            atPicture?.Node.SetActive(true);
+            atPicture.Node.SetActive(true);
         }
     }
 }

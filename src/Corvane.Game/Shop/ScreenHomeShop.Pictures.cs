@@ -18,8 +18,8 @@ public sealed partial class ScreenHomeShop
     /// <summary>Queues the picture of a building card; one picture starts each frame.</summary>
     public void RequestCreateIcon(ShopParamData shopParamData, SelectItem selectItem, Node objectItem)
     {
-        RawImage? raw = objectItem.Get<RawImage>("Frame/Item/RawImage");
-        raw?.Enabled = false;
+        RawImage raw = objectItem.Get<RawImage>("Frame/Item/RawImage");
+        raw.Enabled = false;
         requestIconInfoList.Add(new RequestIconInfo(shopParamData, selectItem, objectItem, raw));
         if (!runningCreateIcon)
         {
@@ -58,7 +58,7 @@ public sealed partial class ScreenHomeShop
     private void CreateIcon(RequestIconInfo request)
     {
         if (!Enum.TryParse(request.shopParamData.alias, out BuildingBaseParam.Alias _)
-            || Tables().buildingParam?.GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
+            || RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
         {
             return;
         }

@@ -22,16 +22,16 @@ public sealed partial class ScreenHomeShop
 
     private (bool Priced, int Balance) FillShield(Node card, ShopParamData row, ObjectItemHolder holder)
     {
-        holder.Time?.SetActive(false);
-        holder.Build?.SetActive(false);
-        holder.Limit?.SetActive(true);
+        holder.Time.SetActive(false);
+        holder.Build.SetActive(false);
+        holder.Limit.SetActive(true);
         int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias alias) ? (int)alias + 1 : 1;
         MessageManager messages = homeContext.messageManager;
         messages.SetString(holder.Name_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoName_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         card.SetActive(true);
-        if (Tables().shieldParam?.GetData(id) is not { } shield)
+        if (RequiredTable.Of(Tables().shieldParam, "ShieldParam.json").GetData(id) is not { } shield)
         {
             return (true, 0);
         }
@@ -39,7 +39,7 @@ public sealed partial class ScreenHomeShop
         double wait = ShieldWaitSeconds(shield, homeContext.networkManager.NetworkTime);
         bool waiting = wait > 0;
         messages.SetString(holder.Limit_Desc, waiting ? "Shop_ItemDesc_IntervalShield" : "Shop_ItemDesc_LimitShield");
-        holder.Limit_Num?.Value = TimeText(waiting ? (int)wait : shield.intervalTime);
+        holder.Limit_Num.Value = TimeText(waiting ? (int)wait : shield.intervalTime);
         holder.Change(waiting);
         if (shield.jewel < 1)
         {
@@ -47,10 +47,10 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            holder.Price_Text?.Value = NumberText.Grouped(shield.jewel);
+            holder.Price_Text.Value = NumberText.Grouped(shield.jewel);
         }
 
-        holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+        holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
         return (true, Wallet().GetLocalJewel() - shield.jewel);
     }
 }

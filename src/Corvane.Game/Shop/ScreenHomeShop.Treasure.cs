@@ -92,16 +92,16 @@ public sealed partial class ScreenHomeShop
             return false;
         }
 
-        Rebind(card.Find("Frame"), alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
+        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
         return true;
     }
 
     private (bool Priced, int Balance) FillTreasure(Node card, ShopParamData row, ObjectItemHolder holder)
     {
-        holder.Time?.SetActive(false);
-        holder.Build?.SetActive(false);
-        holder.BuyingItem?.SetActive(true);
-        holder.NameInfo?.SetActive(false);
+        holder.Time.SetActive(false);
+        holder.Build.SetActive(false);
+        holder.BuyingItem.SetActive(true);
+        holder.NameInfo.SetActive(false);
         if (!Enum.TryParse(row.alias, out ShopParam.TreasureAlias alias))
         {
             return (true, 0);
@@ -109,7 +109,7 @@ public sealed partial class ScreenHomeShop
 
         MessageManager messages = homeContext.messageManager;
         int balance = 0;
-        JewelParamData? pack = Tables().jewelParam?.GetData(alias);
+        JewelParamData? pack = RequiredTable.Of(Tables().jewelParam, "JewelParam.json").GetData(alias);
         if (alias > ShopParam.TreasureAlias.Jewel6)
         {
             messages.SetString(holder.Name_Text, PackLabels(alias).Name);
@@ -117,8 +117,8 @@ public sealed partial class ScreenHomeShop
             card.SetActive(price >= 1);
             if (price >= 1)
             {
-                holder.Price_Text?.Value = NumberText.Grouped(price);
-                holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+                holder.Price_Text.Value = NumberText.Grouped(price);
+                holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
                 balance = Wallet().GetLocalJewel() - price;
             }
 
@@ -130,7 +130,7 @@ public sealed partial class ScreenHomeShop
             messages.SetStringSystemLanguage(holder.Name_Text, premium ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
             if (premium)
             {
-                holder.NameInfo?.SetActive(true);
+                holder.NameInfo.SetActive(true);
                 messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
                 messages.SetString(holder.FrameInfoName_Text, "Shop_Item_Premium30");
                 messages.SetString(card.Get<Text>("Frame/BuyingPremium/TextDays"), "Shop_Premium30_Days");
@@ -139,12 +139,12 @@ public sealed partial class ScreenHomeShop
             }
 
             card.SetActive(true);
-            holder.objPriceImage?.SetActive(false);
+            holder.objPriceImage.SetActive(false);
             messages.SetString(holder.Price_Text, "Shop_LocalFree");
             if (VipRank() >= 1 && pack != null)
             {
-                holder.VipPoint?.SetActive(true);
-                holder.VipPoint?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(pack.vipPoint);
+                holder.VipPoint.SetActive(true);
+                holder.VipPoint.Get<Text>("TextNumber").Value = Number(pack.vipPoint);
             }
 
             holder.ChangeTreasure(premium && IsPremiumFull(Player().premiumBillingPeriodDate, homeContext.networkManager.NetworkTime), cardTemplate);
@@ -155,27 +155,27 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The strip of what a treasure card gives: jewels with their bonus and double-up, or the pack's resource.</summary>
-    private static void SetBuyingItem(Node card, Node? buyingItem, Node? buyingItemBonus, JewelParamData? pack, ShopParam.TreasureAlias alias)
+    private static void SetBuyingItem(Node card, Node buyingItem, Node buyingItemBonus, JewelParamData? pack, ShopParam.TreasureAlias alias)
     {
-        buyingItem?.SetActive(true);
-        buyingItemBonus?.SetActive(true);
+        buyingItem.SetActive(true);
+        buyingItemBonus.SetActive(true);
         foreach (string path in (string[])["TextDefaultNumber/ImageJewel", "TextDefaultNumber/ImageGold", "TextDefaultNumber/ImageRice", "TextDefaultNumber/ImageOil", "TextDefaultNumber/RedBorder", "BonusNumber", "BonusNumber/RedBorder"])
         {
-            buyingItem?.Find(path)?.SetActive(false);
+            buyingItem.SetActive(path, false);
         }
 
-        buyingItemBonus?.SetActive("TextNumber", false);
-        buyingItemBonus?.SetActive("TextBonusNumber", false);
-        Text? main = buyingItem?.Find("TextDefaultNumber")?.TryGet<Text>();
+        buyingItemBonus.SetActive("TextNumber", false);
+        buyingItemBonus.SetActive("TextBonusNumber", false);
+        Text main = buyingItem.Get<Text>("TextDefaultNumber");
         if (alias == ShopParam.TreasureAlias.Premium30)
         {
-            buyingItem?.SetActive(false);
+            buyingItem.SetActive(false);
             return;
         }
 
         if (alias <= ShopParam.TreasureAlias.Jewel6)
         {
-            buyingItem?.Find("TextDefaultNumber/ImageJewel")?.SetActive(true);
+            buyingItem.SetActive("TextDefaultNumber/ImageJewel", true);
             if (pack == null)
             {
                 return;
@@ -186,26 +186,26 @@ public sealed partial class ScreenHomeShop
             card.SetActive("Frame/ServiceMark", doubled);
             if (doubled)
             {
-                buyingItem?.Find("TextDefaultNumber/RedBorder")?.SetActive(true);
-                buyingItem?.Find("BonusNumber/RedBorder")?.SetActive(true);
-                buyingItemBonus?.Find("TextNumber")?.SetActive(true);
-                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(2 * pack.jewel);
+                buyingItem.SetActive("TextDefaultNumber/RedBorder", true);
+                buyingItem.SetActive("BonusNumber/RedBorder", true);
+                buyingItemBonus.SetActive("TextNumber", true);
+                buyingItemBonus.Get<Text>("TextNumber").Value = NumberText.Grouped(2 * pack.jewel);
                 if (pack.normalFreeJewel >= 1)
                 {
-                    buyingItemBonus?.Find("TextBonusNumber")?.SetActive(true);
-                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(2 * pack.normalFreeJewel);
+                    buyingItemBonus.SetActive("TextBonusNumber", true);
+                    buyingItemBonus.Get<Text>("TextBonusNumber").Value = "+" + NumberText.Grouped(2 * pack.normalFreeJewel);
                 }
             }
             else
             {
-                buyingItemBonus?.SetActive(false);
+                buyingItemBonus.SetActive(false);
             }
 
-            main?.Value = NumberText.Grouped(pack.jewel);
+            main.Value = NumberText.Grouped(pack.jewel);
             if (pack.normalFreeJewel >= 1)
             {
-                buyingItem?.Find("BonusNumber")?.SetActive(true);
-                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(pack.normalFreeJewel);
+                buyingItem.SetActive("BonusNumber", true);
+                buyingItem.Get<Text>("BonusNumber").Value = "+" + NumberText.Grouped(pack.normalFreeJewel);
             }
 
             return;
@@ -218,8 +218,8 @@ public sealed partial class ScreenHomeShop
             <= ShopParam.TreasureAlias.Elixir100 => ("ImageRice", elixir),
             _ => ("ImageOil", nuclear),
         };
-        buyingItem?.Find("TextDefaultNumber/" + icon)?.SetActive(true);
-        main?.Value = NumberText.Grouped(amount);
+        buyingItem.SetActive("TextDefaultNumber/" + icon, true);
+        main.Value = NumberText.Grouped(amount);
     }
 
     /// <summary>A resource pack's tap: the pack priced again from the wallet of now, then the jewel question.</summary>
@@ -277,13 +277,13 @@ public sealed partial class ScreenHomeShop
                 card.SetActive(price >= 1);
                 if (price >= 1)
                 {
-                    Text? text = card.Get<Text>("Frame/Price/Text");
-                    text?.Value = NumberText.Grouped(price);
+                    Text text = card.Get<Text>("Frame/Price/Text");
+                    text.Value = NumberText.Grouped(price);
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);
-                    SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);
+                    SetBuyingItem(card, card["Frame/BuyingItem"], card["Frame/BuyingItemBonus"], null, alias);
                 }
             }
-            else if (Tables().jewelParam?.GetData(alias) is { } pack)
+            else if (RequiredTable.Of(Tables().jewelParam, "JewelParam.json").GetData(alias) is { } pack)
             {
                 ShowPackTotals(card, pack, Player().IsDoubleUp(alias.ToString()));
             }

@@ -5,22 +5,37 @@ namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {
-    /// <summary>The shop's canvas and selector, found once when the shop is built.</summary>
+    /// <summary>The shop's canvas and selector, found once when the shop is built; the selector's parts are the template's own.</summary>
     public sealed class GameObjectHolder
     {
+        public GameObjectHolder(Node shop)
+        {
+            UI_Shop = shop;
+            canvas = shop.Parent;
+            canvasScaler = shop.Parent?.TryGet<Canvas>();
+            UI_SelectCategory = shop["UI_SelectCategory"];
+            Title = UI_SelectCategory["Title"];
+            Frame = UI_SelectCategory["Frame"];
+            for (int k = 0; k < Items.Length; k++)
+            {
+                Items[k] = Frame["Item" + (k + 1)];
+            }
+        }
+
+        /// <summary>The canvas the shop stands on; a shop built on no canvas (a test's) has none.</summary>
         public Node? canvas;
         public Canvas? canvasScaler;
-        public Node? UI_Shop;
-        public Node? UI_SelectCategory;
-        public Node? Title;
-        public Node? Frame;
-        public readonly Node?[] Items = new Node?[6];
+        public Node UI_Shop;
+        public Node UI_SelectCategory;
+        public Node Title;
+        public Node Frame;
+        public readonly Node[] Items = new Node[6];
 
+        /// <summary>Forgets the canvas the shop stood on; the holder goes with the shop.</summary>
         public void Clear()
         {
-            canvas = UI_Shop = UI_SelectCategory = Title = Frame = null;
+            canvas = null;
             canvasScaler = null;
-            Array.Clear(Items);
         }
     }
 
@@ -30,54 +45,54 @@ public sealed partial class ScreenHomeShop
         public SelectItem(Node root)
         {
             this.root = root;
-            Title = root.Find("Title");
+            Title = root["Title"];
             Title_Text = root.Get<Text>("Title/Text");
-            Cancel = root.Find("Title/Cancel");
-            Back = root.Find("Title/Back");
-            Status = root.Find("Status");
-            Status_Jewel = root.Find("Status/Money");
-            Status_Elixir = root.Find("Status/Elixir");
-            Status_Metal = root.Find("Status/Metal");
-            Status_Nuclear = root.Find("Status/Nuclear");
-            Frame = root.Find("Frame");
-            HelpText = root.Find("HelpText");
-            ButtonVipRank = root.Find("Title/ButtonVipRank");
-            Content = root.Find("Frame/ItemList/Content");
+            Cancel = root["Title/Cancel"];
+            Back = root["Title/Back"];
+            Status = root["Status"];
+            Status_Jewel = root["Status/Money"];
+            Status_Elixir = root["Status/Elixir"];
+            Status_Metal = root["Status/Metal"];
+            Status_Nuclear = root["Status/Nuclear"];
+            Frame = root["Frame"];
+            HelpText = root["HelpText"];
+            ButtonVipRank = root["Title/ButtonVipRank"];
+            Content = root["Frame/ItemList/Content"];
             ItemList = root.Get<ScrollView>("Frame/ItemList");
             root.SetActive(false);
-            ButtonVipRank?.SetActive(false);
+            ButtonVipRank.SetActive(false);
         }
 
         public Node root { get; }
 
-        public Node? Title { get; }
+        public Node Title { get; }
 
-        public Text? Title_Text { get; }
+        public Text Title_Text { get; }
 
-        public Node? Cancel { get; }
+        public Node Cancel { get; }
 
-        public Node? Back { get; }
+        public Node Back { get; }
 
-        public Node? Status { get; }
+        public Node Status { get; }
 
-        public Node? Status_Jewel { get; }
+        public Node Status_Jewel { get; }
 
-        public Node? Status_Elixir { get; }
+        public Node Status_Elixir { get; }
 
-        public Node? Status_Metal { get; }
+        public Node Status_Metal { get; }
 
-        public Node? Status_Nuclear { get; }
+        public Node Status_Nuclear { get; }
 
-        public Node? Frame { get; }
+        public Node Frame { get; }
 
-        public Node? HelpText { get; }
+        public Node HelpText { get; }
 
-        public Node? ButtonVipRank { get; }
+        public Node ButtonVipRank { get; }
 
         /// <summary>The scroll content the boxes stand in.</summary>
-        public Node? Content { get; }
+        public Node Content { get; }
 
-        public ScrollView? ItemList { get; }
+        public ScrollView ItemList { get; }
 
         public List<Node> objectItemList { get; } = [];
 
@@ -148,7 +163,7 @@ public sealed partial class ScreenHomeShop
                 return addCount;
             }
 
-            if (addCount % 2 == 0 && boxTemplate != null && Content != null)
+            if (addCount % 2 == 0 && boxTemplate != null)
             {
                 Node box = boxTemplate.Instantiate(Content);
                 box.Name = "Box" + (objectItemBoxList.Count + 1);
@@ -167,11 +182,8 @@ public sealed partial class ScreenHomeShop
         /// <summary>Stops a fling and scrolls back to the start.</summary>
         public void ResetScroll()
         {
-            if (ItemList is { } scroll)
-            {
-                scroll.StopMovement();
-                scroll.NormalizedPosition = new Vector2(0, 0.5f);
-            }
+            ItemList.StopMovement();
+            ItemList.NormalizedPosition = new Vector2(0, 0.5f);
         }
     }
 }

@@ -30,13 +30,17 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private readonly SelectItem?[] lists = new SelectItem?[(int)ShopParam.Category.Max];
     private readonly WaitFrameObject waitObject = new();
+    // The home the shop was attached to; none once the shop is released, when late answers find no home to show in.
     private ScreenHome? screenHome;
     private bool initialized_;
     private bool isOpenMarket;
+
+    // Loaded by the background build; none before it, or when the bundle lacks it (reported as it is loaded).
     private Node? cardTemplate;
 
     public override bool initialized => initialized_;
 
+    /// <summary>The selector's parts; none until the background build has found them, and none once the shop is released.</summary>
     public GameObjectHolder? gameObjectHolder { get; private set; }
 
     /// <summary>The shop's own payment flow, bound to the home screen.</summary>
@@ -82,8 +86,8 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         gameObjectHolder = FindHolder();
-        Node? listTemplate = UiPlatform.LoadUI(ListTemplate);
-        cardTemplate = UiPlatform.LoadUI(CardTemplate);
+        Node? listTemplate = Loaded(ListTemplate);
+        cardTemplate = Loaded(CardTemplate);
         for (int i = 0; i < lists.Length; i++)
         {
             if (!waitObject.IsThrough)
@@ -104,7 +108,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             }
 
             list.root.SetActive(false);
-            list.Back?.SetActive(true);
+            list.Back.SetActive(true);
             List<ShopParamData> rows = CollectRows(category);
             yield return InitViewCategory(category, rows, list);
             MakeViewCategory(category, rows, list);
@@ -121,7 +125,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     public void Enter()
     {
         BlockVillage(true);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         if (List(ShopParam.Category.Resource) is { } resource)
         {
             foreach (Node card in resource.objectItemList)
@@ -140,7 +144,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             }
 
             list.root.SetActive(false);
-            list.Back?.SetActive(true);
+            list.Back.SetActive(true);
             RefreshList(category, list, CollectRows(category));
         }
 
@@ -159,7 +163,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         List(ShopParam.Category.Market)?.root.SetActive(false);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
         var mask = new WaitingMask();
         MarketItemListConnector.SendNetwork(connector =>
         {
@@ -194,7 +198,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             lists[i]?.root.SetActive(i == (int)category);
         }
 
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
     }
 
     /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
@@ -217,11 +221,11 @@ public sealed partial class ScreenHomeShop : HomePanel
             list.root.SetActive(chosen);
             if (chosen)
             {
-                list.ItemList?.StopMovement();
+                list.ItemList.StopMovement();
             }
         }
 
-        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory.SetActive(false);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -245,7 +249,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         UpdateBadgesInSelectCategory();
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -299,7 +303,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         SetNumber(selectItem.Status_Elixir, wallet.GetLocalElixir());
         SetNumber(selectItem.Status_Metal, wallet.GetLocalMetal());
         SetNumber(selectItem.Status_Nuclear, wallet.GetLocalNuclear());
-        selectItem.Status_Nuclear?.SetActive(HomeLinks.Program.HasNuclearTank());
+        selectItem.Status_Nuclear.SetActive(HomeLinks.Program.HasNuclearTank());
     }
 
     /// <summary>Every list's contents and resource bar, after a purchase changed the wallet.</summary>
@@ -345,7 +349,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The process's settings; they exist from the first frame on.</summary>
     internal static SettingManager Settings() => SettingManager.GetInstance()!;
 
-    internal static void UploadSettings() => SettingManager.Required?.userSetting.Upload();
+    internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
 
     // A miss of the settings is reported; the shop then reads an empty player.
     internal static UserData Me() => SettingManager.Required?.myUserData ?? Nobody;
@@ -358,8 +362,20 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     internal static MasterTables Tables() => UiPlatform.Tables() ?? new MasterTables();
 
-    private static void SetNumber(Node? entry, int value) =>
-        entry?.Find("Text")?.TryGet<Text>()?.Value = NumberText.Grouped(value);
+    private static void SetNumber(Node entry, int value) =>
+        entry.Get<Text>("Text").Value = NumberText.Grouped(value);
+
+    /// <summary>A template of the shop's bundle; a miss is reported once, and the shop then has no lists or no cards.</summary>
+    private static Node? Loaded(string path)
+    {
+        Node? template = UiPlatform.LoadUI(path);
+        if (template is null)
+        {
+            Problems.Report("missing template", path);
+        }
+
+        return template;
+    }
 
     private static void DestroyAll(List<Node> nodes)
     {
@@ -388,7 +404,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private void EnterSection(ScreenHome.OnlyShop onlyShop)
     {
         BlockVillage(true);
-        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        gameObjectHolder?.UI_SelectCategory.SetActive(true);
         (ShopParam.Category category, string title, MessageManager.Category textCategory) = onlyShop switch
         {
             ScreenHome.OnlyShop.Builder => (ShopParam.Category.Resource, "Builder", MessageManager.Category.Name),
@@ -402,7 +418,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         list.ResetScroll();
-        list.Back?.SetActive(false);
+        list.Back.SetActive(false);
         SetTitle(list, title, textCategory);
         if (category == ShopParam.Category.Market)
         {
@@ -429,7 +445,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private void RefreshList(ShopParam.Category category, SelectItem list, List<ShopParamData> rows)
     {
-        list.ItemList?.StopMovement();
+        list.ItemList.StopMovement();
         MakeViewCategory(category, rows, list);
         MakeContentCategory(category, rows, list);
         list.ApplyItemBox();
@@ -465,28 +481,21 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
     private void BlockVillage(bool block)
     {
-        if (homeContext.stageManager.backgroundController is { } camera)
+        homeContext.stageManager.backgroundController.isEnableCtrl = !block;
+        if (block)
         {
-            camera.isEnableCtrl = !block;
+            homeContext.layoutManager.clickBlocker.AddBlock();
         }
-
-        if (homeContext.layoutManager.clickBlocker is { } blocker)
+        else
         {
-            if (block)
-            {
-                blocker.AddBlock();
-            }
-            else
-            {
-                blocker.Clear();
-            }
+            homeContext.layoutManager.clickBlocker.Clear();
         }
     }
 
     /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
     private void SaveVillage()
     {
-        int id = homeContext.settingManager.localSetting?.enableOwnerLayoutId ?? 1;
+        int id = homeContext.settingManager.localSetting.enableOwnerLayoutId;
         HomeLinks.Program.SaveLayout(id, true);
     }
 

@@ -33,4 +33,38 @@ public sealed class ShopListTests : ToolkitTest
         Assert.Equal(shown.Count(on => !on), list.objectUnusedItem?.Children.Count ?? 0);
         Assert.Empty(Problems.All);
     }
+
+    /// <summary>
+    /// Every part a card's fill reads is in the card's template; a template that lost one reports it by its path,
+    /// and the card is filled around a stand-in rather than skipping what follows.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("Frame/VipPoint", "Frame/VipPoint")]
+    [InlineData("Frame/Price/Image", "Frame/Price/Image")]
+    [InlineData("FrameInfo/Desc/Text", "FrameInfo/Desc/Text")]
+    public void A_card_finds_its_parts_and_reports_a_lost_one_by_its_path(string? removed, string? reported)
+    {
+        Node card = Templates.Load(ScreenHomeShop.CardTemplate).Instantiate();
+        if (removed != null)
+        {
+            card[removed].DestroyImmediate();
+        }
+
+        var holder = new ScreenHomeShop.ObjectItemHolder(card);
+        holder.ClearCommon(Game.UI.MessageManager.GetInstance());
+        holder.Change(cannotBuy: true);
+
+        if (reported == null)
+        {
+            Assert.Empty(Problems.All);
+            Assert.True(holder.Price_Image.Monochrome);
+            Assert.False(holder.VipPoint.ActiveSelf);
+            return;
+        }
+
+        Assert.NotEmpty(Problems.All);
+        Assert.All(Problems.All, p => Assert.Contains(reported, p, StringComparison.Ordinal));
+        Assert.True(holder.Price.Get<Image>().Monochrome, "the parts after the lost one were still greyed");
+    }
 }

@@ -14,12 +14,12 @@ public sealed class ToolkitDialogs : ISystemDialogs
         Fill(builder.textNagative, dialog.negative);
         if (dialog.onPositive is { } positive)
         {
-            builder.buttonPositive?.Clicked += positive;
+            builder.buttonPositive.Clicked += positive;
         }
 
         if (dialog.onNegative is { } negative)
         {
-            builder.buttonNagative?.Clicked += negative;
+            builder.buttonNagative.Clicked += negative;
         }
 
         return new Handle(builder);

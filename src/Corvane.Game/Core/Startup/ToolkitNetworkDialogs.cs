@@ -22,7 +22,7 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
         Fill(builder.textTitle, texts.GetString(dialog.titleLabel, CategoryOf(dialog.titleCategory)));
         Fill(builder.textMessage, texts.GetString(dialog.messageLabel, replace, CategoryOf(NetworkTextCategory.NetworkError)));
         Fill(builder.textPositive, texts.GetString(dialog.buttonLabel, CategoryOf(dialog.buttonCategory)));
-        builder.buttonPositive?.Clicked += () =>
+        builder.buttonPositive.Clicked += () =>
         {
             dialog.onButton?.Invoke();
             builder.Delete();

@@ -220,7 +220,7 @@ public sealed class DummyUserManager
     public void SendNetwork_DebugUserDeleteDummyUser(int user_id, WaitSendNetwork.Func func) =>
         Send(nameof(SendNetwork_DebugUserDeleteDummyUser), DebugUserDeleteDummyUserConnector.NETEXPID, func, cb => DebugUserDeleteDummyUserConnector.SendNetwork(user_id, cb));
 
-    private static string JoinMessage => MessageManager.GetInstance()?.GetString("JoinClan_DefaultMessage") ?? "";
+    private static string JoinMessage => MessageManager.GetInstance().GetString("JoinClan_DefaultMessage") ?? "";
 
     private int OriginalUserId => user_?.id ?? 0;
 

@@ -45,6 +45,9 @@ public sealed partial class ScreenNetwork : ScreenBase
     private int localpushid_ = -1;
     private readonly StringBuilder log_ = new();
 
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public enum Phase
     {
         Phase_None = 0,
@@ -148,7 +151,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         Accessor.GetInstance()?.Destroy();
         UtilDebug.Log("-> ScreenSetup");
-        ScreenManager.Required?.RebootSetup(this);
+        Screens.RebootSetup(this);
     }
 
     /// <summary>The local replay-check records, newest first.</summary>
@@ -163,7 +166,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
         ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         rows_.buildings = ParamHolder.GetInstance().tables.buildingBaseParam;
         rows_.units = ParamHolder.GetInstance().tables.charaBaseParam;
         rows_.Log = AddOutputLog;
@@ -398,7 +401,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         {
             UtilDebug.Log("-> ScreenMain");
             NetworkManager.GetInstance().LogOut();
-            ScreenManager.Required?.RebootSetup(this);
+            Screens.RebootSetup(this);
             dialog.Delete();
         };
     }

@@ -14,11 +14,14 @@ public sealed partial class DebugMenuDialogBuilder
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static UserData? Player => SettingManager.Required?.userData;
+    /// <summary>The settings and the player of the home the menu was opened over.</summary>
+    private SettingManager Settings => screenHome_.context.settingManager;
 
-    private static HomeCapitalManager? Wallet => Player?.homeCapitalManager;
+    private UserData Player => Settings.userData;
 
-    private static int RequestSync() => Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+    private HomeCapitalManager Wallet => Player.homeCapitalManager;
+
+    private int RequestSync() => screenHome_.context.networkHomeResponseManager.RequestSync(true, false);
 
     private static bool Succeeded(Connector? c) => c is not null && c.connectorErrorCode == ErrorCode.Common_None;
 
@@ -116,7 +119,7 @@ public sealed partial class DebugMenuDialogBuilder
 
         AddRow("妖精の出現情報表示", () =>
         {
-            if (Player?.fairyManager is { } fairies)
+            if (Player.fairyManager is { } fairies)
             {
                 Delete(true, true);
                 fairies.OpenDebugWindow();
@@ -134,7 +137,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Wallet?.SyncCreationItem(null, true);
+            Wallet.SyncCreationItem(null, true);
             ApiSendFinish("妖精の粉：リセット" + Ok);
         });
 
@@ -147,7 +150,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Wallet?.SyncCreationItem(o.creation_item, true);
+            Wallet.SyncCreationItem(o.creation_item, true);
             ApiSendFinish("妖精の粉 +" + N(count) + Ok);
         });
 
@@ -173,7 +176,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Player?.SetCharactorCreateDrugSync(0, 0);
+            Player.SetCharactorCreateDrugSync(0, 0);
             ApiSendFinish("組成確定剤＆加速剤 リセット" + Ok);
         });
 
@@ -186,7 +189,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Player?.SetCharactorCreateDrugSync(o.character_select_item, o.character_quick_complete_item);
+            Player.SetCharactorCreateDrugSync(o.character_select_item, o.character_quick_complete_item);
             ApiSendFinish("組成確定剤＆加速剤 +" + N(addItem) + Ok);
         });
 
@@ -218,7 +221,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Player?.expeditionManager.resetRight = 0;
+            Player.expeditionManager.resetRight = 0;
             ApiSendFinish("遠征リセット権：リセット" + Ok);
         });
 
@@ -231,7 +234,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Player?.expeditionManager.resetRight = o.expedition_reset_count;
+            Player.expeditionManager.resetRight = o.expedition_reset_count;
             ApiSendFinish("遠征リセット権 +" + N(expedition_reset_count) + Ok);
         });
 
@@ -256,7 +259,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Wallet?.SyncNetworkUniversalEssence(syncId, 0);
+            Wallet.SyncNetworkUniversalEssence(syncId, 0);
             ApiSendFinish("万能精石：リセット" + Ok);
         });
     }
@@ -272,7 +275,7 @@ public sealed partial class DebugMenuDialogBuilder
                 return;
             }
 
-            Wallet?.SyncNetworkUniversalEssence(syncId, o.almighty_essence);
+            Wallet.SyncNetworkUniversalEssence(syncId, o.almighty_essence);
             ApiSendFinish("万能精石 +" + N(add_count) + Ok);
         });
     }
@@ -297,7 +300,7 @@ public sealed partial class DebugMenuDialogBuilder
         {
             network.SetLoginIdClear();
             ApiSendFinish("SNSフラグリセット +　成功");
-            screenHome_?.SetState(ScreenHome.State.None);
+            screenHome_.SetState(ScreenHome.State.None);
             ScreenManager.GetInstance()?.RebootTitle(screenHome_);
         };
     }

@@ -12,18 +12,18 @@ public sealed partial class DebugMenuDialogBuilder
         OpenPage();
         AddRow("タイトルへ", () =>
         {
-            screenHome_?.SetState(ScreenHome.State.None);
+            screenHome_.SetState(ScreenHome.State.None);
             ScreenManager.GetInstance()?.RebootTitle(screenHome_);
         });
         AddRow("セットアップへ", () =>
         {
-            screenHome_?.SetState(ScreenHome.State.None);
+            screenHome_.SetState(ScreenHome.State.None);
             ScreenManager.GetInstance()?.RebootSetup(screenHome_);
         });
         AddRow("リブート", () =>
         {
             Delete(true, true);
-            screenHome_?.SetState(ScreenHome.State.None);
+            screenHome_.SetState(ScreenHome.State.None);
             ScreenManager.GetInstance()?.Reboot(screenHome_);
         });
         AddRow("未使用リソースのクリア", () =>
@@ -147,9 +147,9 @@ public sealed partial class DebugMenuDialogBuilder
                 }
 
                 ApiSendFinish("市場強制ランナップ更新実行 成功");
-                Player?.marketManager.DropList();
+                Player.marketManager.DropList();
                 LogMarketItem();
-                SettingManager.Required?.userSetting.UpdateMarketNewItemLIst(o.market_items);
+                Settings.userSetting.UpdateMarketNewItemLIst(o.market_items);
             });
         });
     }
@@ -161,7 +161,7 @@ public sealed partial class DebugMenuDialogBuilder
         {
             if (!Succeeded(c) || c is not MarketItemListConnector { outputParam: { } o })
             {
-                screenHome_?.HomeRebootDialogDefault("NETEXPID_804", c, true);
+                screenHome_.HomeRebootDialogDefault("NETEXPID_804", c, true);
             }
             else
             {
@@ -175,15 +175,15 @@ public sealed partial class DebugMenuDialogBuilder
     public void OnClickButton_Invasion()
     {
         OpenPage();
-        AddRow("侵略相手選択：有効", () => SettingManager.Required?.debugSetting.IsSelectInvasionUser = true);
-        AddRow("侵略相手選択：無効", () => SettingManager.Required?.debugSetting.IsSelectInvasionUser = false);
+        AddRow("侵略相手選択：有効", () => Settings.debugSetting.IsSelectInvasionUser = true);
+        AddRow("侵略相手選択：無効", () => Settings.debugSetting.IsSelectInvasionUser = false);
     }
 
     public void OnClickButton_SenkiList()
     {
         OpenPage();
-        AddRow("全ての戦姫を開放：有効", () => SettingManager.Required?.debugSetting.IsActiveAllSenki = true);
-        AddRow("全ての戦姫を開放：無効", () => SettingManager.Required?.debugSetting.IsActiveAllSenki = false);
+        AddRow("全ての戦姫を開放：有効", () => Settings.debugSetting.IsActiveAllSenki = true);
+        AddRow("全ての戦姫を開放：無効", () => Settings.debugSetting.IsActiveAllSenki = false);
     }
 
     private static DialogBuilder Confirm(string title, string message)

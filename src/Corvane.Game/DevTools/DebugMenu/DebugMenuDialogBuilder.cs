@@ -26,9 +26,9 @@ public sealed partial class DebugMenuDialogBuilder
     private readonly Node ScrollView1_;
     private readonly Node ScrollView2_;
     private readonly Node ScrollView2Content_;
-    private ScreenHome? screenHome_;
+    private readonly ScreenHome screenHome_;
 
-    public DebugMenuDialogBuilder(ScreenHome? screenHome)
+    public DebugMenuDialogBuilder(ScreenHome screenHome)
     {
         item_ = UiPlatform.Needed(UiPlatform.LoadBuiltIn(ItemTemplate), ItemTemplate);
         inst_ = UtilUI.Instantiate(UiPlatform.Needed(UiPlatform.LoadBuiltIn(MenuTemplate), MenuTemplate));
@@ -144,7 +144,7 @@ public sealed partial class DebugMenuDialogBuilder
     {
     }
 
-    public void ApiSendFinish(string log) => screenHome_?.ToastPopupDebug(log, ReportColor);
+    public void ApiSendFinish(string log) => screenHome_.ToastPopupDebug(log, ReportColor);
 
     private void Bind(string path, Action handler)
     {

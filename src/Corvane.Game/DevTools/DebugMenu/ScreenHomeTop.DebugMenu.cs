@@ -9,6 +9,10 @@ public sealed partial class ScreenHomeTop
     {
         UtilDebug.Log("OnClickButton_DebugMenu");
         JobLinks.PlaySound(DebugMenuDialogBuilder.DecisionSound);
-        _ = new DebugMenuDialogBuilder(screenRoot);
+        // The button stands on the HUD of a home; a HUD that no home has made yet opens nothing.
+        if (screenRoot is { } home)
+        {
+            _ = new DebugMenuDialogBuilder(home);
+        }
     }
 }

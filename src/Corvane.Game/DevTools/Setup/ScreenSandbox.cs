@@ -33,6 +33,9 @@ public sealed class ScreenSandbox : ScreenBase
     private float myFloatCalcTime_;
     private NumberTypeLogs.Uniform random_ = new(NumberTypeLogs.Seed);
 
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public enum Phase
     {
         None = 0,
@@ -164,7 +167,7 @@ public sealed class ScreenSandbox : ScreenBase
         SetText(Canvas + "Result", "Route Search Test 0 / 100");
     }
 
-    public void OnClickButton_Back() => ScreenManager.Required?.RebootSetup(this);
+    public void OnClickButton_Back() => Screens.RebootSetup(this);
 
     public IEnumerator Initialize()
     {
@@ -176,7 +179,7 @@ public sealed class ScreenSandbox : ScreenBase
 
         initialized_ = true;
         phase_ = Phase.Initialized;
-        ScreenManager.Required?.SleepEnable(false);
+        Screens.SleepEnable(false);
     }
 
     public override void Destroy()

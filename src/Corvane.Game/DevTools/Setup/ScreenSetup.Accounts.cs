@@ -14,7 +14,7 @@ public sealed partial class ScreenSetup
         Sound();
         if (haveReboot_)
         {
-            Ask("ダミーユーザーを見るにはリブートが必要です。", () => ScreenManager.Required?.ResetParam(this));
+            Ask("ダミーユーザーを見るにはリブートが必要です。", () => Screens.ResetParam(this));
             return;
         }
 
@@ -97,7 +97,7 @@ public sealed partial class ScreenSetup
         NetworkManager network = NetworkManager.GetInstance();
         if (network.networkApiType != NetworkManager.NetworkApiServer.None)
         {
-            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => ScreenManager.Required?.ResetParam(this));
+            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => Screens.ResetParam(this));
             return;
         }
 
@@ -144,5 +144,5 @@ public sealed partial class ScreenSetup
         }
     }
 
-    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => ScreenManager.Required?.ResetParam(this));
+    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => Screens.ResetParam(this));
 }

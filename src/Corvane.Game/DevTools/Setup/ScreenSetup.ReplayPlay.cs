@@ -214,7 +214,7 @@ public sealed partial class ScreenSetup
         if (deletedReplayData_)
         {
             deletedReplayData_ = false;
-            Notice("リプレイデータを削除したので\nリブートします", "了解", () => ScreenManager.Required?.Reboot(this));
+            Notice("リプレイデータを削除したので\nリブートします", "了解", () => Screens.Reboot(this));
         }
     }
 
@@ -437,7 +437,7 @@ public sealed partial class ScreenSetup
     /// <summary>Hands a recorded battle to the recorder and opens the replay screen once the wipe has closed.</summary>
     public void GotoReplay(BattleReplayInfo info, string replayName)
     {
-        UtilUI.GetInstance()?.RegisterUI();
+        UtilUI.GetInstance().RegisterUI();
         gotoScreen_ ??= StartRoutine(Replay(info, replayName));
     }
 

@@ -220,7 +220,7 @@ public sealed partial class ScreenSetup
 
     public void GotoScreenBattle()
     {
-        UtilUI.GetInstance()?.RegisterUI();
+        UtilUI.GetInstance().RegisterUI();
         gotoScreen_ ??= StartRoutine(GotoScreen(ScreenManager.ScreenBattle));
     }
 

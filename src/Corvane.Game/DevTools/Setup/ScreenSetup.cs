@@ -47,6 +47,9 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public bool haveReboot => haveReboot_;
 
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     /// <summary>The build's commit, as the program was stamped with it; forty zeros when it was not.</summary>
     public static string GitHash =>
         System.Reflection.Assembly.GetEntryAssembly()?.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
@@ -123,7 +126,7 @@ public sealed partial class ScreenSetup : ScreenBase
         TitleManager.GetInstance()?.Delete();
         ScreenShieldingController.GetInstance()?.Open(false);
         initialized_ = true;
-        ScreenManager.Required?.SleepEnable(false);
+        Screens.SleepEnable(false);
     }
 
     /// <summary>Rebuilds the status text: the build, the assets, the account and the device.</summary>
@@ -227,14 +230,14 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         AssetBundleManager.isStreamingAssets = !AssetBundleManager.isStreamingAssets;
         AssetBundleManager.ResetResourceServerUrl();
-        ScreenManager.Required?.ResetParam(this);
+        Screens.ResetParam(this);
     });
 
     public void OnClickButton_ChangeUIAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
     {
         Settings.debugSetting.isDebugUseUIBundle = !Settings.debugSetting.isDebugUseUIBundle;
         AssetBundleManager.ResetResourceServerUrl();
-        ScreenManager.Required?.ResetParam(this);
+        Screens.ResetParam(this);
     });
 
     public void OnClickButton_Thread_Effect()
@@ -268,13 +271,13 @@ public sealed partial class ScreenSetup : ScreenBase
     public void OnClickButton_Reboot()
     {
         Sound();
-        Ask("リブートしますか？", () => ScreenManager.Required?.Reboot(this));
+        Ask("リブートしますか？", () => Screens.Reboot(this));
     }
 
     public void OnClickButton_ParamReload()
     {
         Sound();
-        Ask("全てのキャッシュを削除して\r\nリブートしますか？\r\nローカル上に保存された\r\n情報は全て消えます。", () => ScreenManager.Required?.ResetParam(this));
+        Ask("全てのキャッシュを削除して\r\nリブートしますか？\r\nローカル上に保存された\r\n情報は全て消えます。", () => Screens.ResetParam(this));
     }
 
     public void OnClickButton_TestMode() => Sound();
@@ -313,7 +316,7 @@ public sealed partial class ScreenSetup : ScreenBase
         Sound();
         if (haveReboot_)
         {
-            Ask("領地に遷移するためにはリブートが必要です。", () => ScreenManager.Required?.ResetParam(this));
+            Ask("領地に遷移するためにはリブートが必要です。", () => Screens.ResetParam(this));
             return;
         }
 
@@ -328,10 +331,10 @@ public sealed partial class ScreenSetup : ScreenBase
     public void OnClickButton_Sandbox()
     {
         Sound();
-        Ask("サンドボックスを開きますか？", () => ScreenManager.Required?.SetNextScreen(this, ScreenManager.ScreenSandbox));
+        Ask("サンドボックスを開きますか？", () => Screens.SetNextScreen(this, ScreenManager.ScreenSandbox));
     }
 
-    public void GotoHome() => ScreenManager.Required?.GotoTitle(this);
+    public void GotoHome() => Screens.GotoTitle(this);
 
     /// <summary>Makes sure every asset bundle is present, then switches to the named screen.</summary>
     public IEnumerator GotoScreen(string screenName)
@@ -360,7 +363,7 @@ public sealed partial class ScreenSetup : ScreenBase
         }
 
         wait?.Delete();
-        ScreenManager.Required?.SetNextScreen(this, screenName);
+        Screens.SetNextScreen(this, screenName);
     }
 
     /// <summary>
@@ -409,18 +412,18 @@ public sealed partial class ScreenSetup : ScreenBase
     public void LoginErrorDialogFromErrorId(string networkErrorCode, int errorCode)
     {
         _ = errorCode;
-        MessageManager? texts = MessageManager.GetInstance();
+        MessageManager texts = MessageManager.GetInstance();
         Notice(
-            texts?.GetString(networkErrorCode, MessageManager.Category.NetworkError) ?? networkErrorCode,
+            texts.GetString(networkErrorCode, MessageManager.Category.NetworkError),
             Yes,
             () => NetworkManager.GetInstance().Reset(),
-            texts?.GetString("NETEXPID_TITLE_ERROR", MessageManager.Category.NetworkError) ?? "");
+            texts.GetString("NETEXPID_TITLE_ERROR", MessageManager.Category.NetworkError));
     }
 
     public void SetupRebootDialog(string errorCode, Connector? connector, bool isLogin)
     {
         _ = isLogin;
-        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => ScreenManager.Required?.RebootSetup(this));
+        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => Screens.RebootSetup(this));
     }
 
     // The unit and hero panels stay hidden; their controls have no effect.
@@ -448,7 +451,7 @@ public sealed partial class ScreenSetup : ScreenBase
         accessor?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         NetworkManager network = NetworkManager.GetInstance();
         network.ResetError();
         thisLoginUserSlot_ = network.loginUserSlot;

@@ -18,6 +18,9 @@ public sealed class ScreenSound : ScreenBase
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
 
+    /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+
     public enum Root_Menu
     {
         SelectBundle = 0,
@@ -130,7 +133,7 @@ public sealed class ScreenSound : ScreenBase
         }
         else if (entered == Phase.Phase_Exit)
         {
-            ScreenManager.Required?.RebootSetup(this);
+            Screens.RebootSetup(this);
         }
 
         phaseOld_ = entered;

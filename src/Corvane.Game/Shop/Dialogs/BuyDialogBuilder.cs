@@ -157,9 +157,10 @@ public sealed class BuyDialogBuilder
             return;
         }
 
-        textOriginalCost = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber");
+        Text originalCostText = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber");
+        textOriginalCost = originalCostText;
         textPositive.Value = NumberText.Grouped(price);
-        textOriginalCost?.Value = price != 0 ? NumberText.Grouped(originalCost) : "";
+        originalCostText.Value = price != 0 ? NumberText.Grouped(originalCost) : "";
         DialogParts.Show(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber/RedLine", price != 0);
     }
 

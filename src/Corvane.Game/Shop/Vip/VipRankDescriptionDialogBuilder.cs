@@ -104,8 +104,8 @@ public sealed class VipRankDescriptionDialogBuilder
             child.SetActive("ImagePointerON", true);
             foreach (string path in (string[])["", "ImagePointerON", "ImageON"])
             {
-                Node? target = path.Length == 0 ? child : child.Find(path);
-                target?.TryGet<Button>()?.Clicked += () => Select(rank);
+                Node target = path.Length == 0 ? child : child[path];
+                target.Get<Button>().Clicked += () => Select(rank);
             }
 
             child.Get<Text>("Text").Value = rank.ToString(CultureInfo.InvariantCulture);
@@ -133,9 +133,9 @@ public sealed class VipRankDescriptionDialogBuilder
                 (false, true) => (true, false, false, false),
                 (false, false) => (false, false, false, true),
             };
-            Light(b.Find("ImageON"), on);
-            Light(b.Find("ImagePointerON"), pointerOn);
-            Light(b.Find("ImagePointer"), pointer);
+            Light(b["ImageON"], on);
+            Light(b["ImagePointerON"], pointerOn);
+            Light(b["ImagePointer"], pointer);
             Light(b, own);
             b.SetActive("TextPointer", r == s);
             b.SetActive("Text", r != s);
@@ -145,7 +145,7 @@ public sealed class VipRankDescriptionDialogBuilder
     public void UpdateDescription()
     {
         MessageManager m = MessageManager.GetInstance();
-        TextAt(Message + "ReportWindow/TextHeader")?.Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
+        TextAt(Message + "ReportWindow/TextHeader").Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(TextAt(Message + "ReportWindow/TextComment"), selectedVipRank.ToString(CultureInfo.InvariantCulture), null, MessageManager.Category.VipRankDesc);
     }
 
@@ -165,26 +165,26 @@ public sealed class VipRankDescriptionDialogBuilder
         }
     }
 
-    private static void Light(Node? node, bool on) => node?.TryGet<Image>()?.Enabled = on;
+    private static void Light(Node node, bool on) => node.Get<Image>().Enabled = on;
 
     private void ShowPoints()
     {
-        Text? now = TextAt(Message + "TextNowRankPoint");
-        Text? next = TextAt(Message + "TextNextRank");
+        Text now = TextAt(Message + "TextNowRankPoint");
+        Text next = TextAt(Message + "TextNextRank");
         bool below = nowVipRank < MaxVipRank;
-        now?.Node.SetActive(below);
-        next?.Node.SetActive(below);
+        now.Node.SetActive(below);
+        next.Node.SetActive(below);
         if (!below)
         {
             return;
         }
 
         int points = ScreenHomeShop.Player().vip_point;
-        int need = UiPlatform.Tables()?.vipRankParam?.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
-        now?.Value = points.ToString(CultureInfo.InvariantCulture);
-        now?.Color = points < need ? PointsShort : PointsEnough;
-        next?.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
+        int need = RequiredTable.Of(ScreenHomeShop.Tables().vipRankParam, "VipRankParam.json").GetData(nowVipRank + 1)?.needVipPoint ?? 0;
+        now.Value = points.ToString(CultureInfo.InvariantCulture);
+        now.Color = points < need ? PointsShort : PointsEnough;
+        next.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
     }
 
-    private Text? TextAt(string path) => DialogParts.Text(inst, path);
+    private Text TextAt(string path) => DialogParts.Text(inst, path);
 }

@@ -26,7 +26,7 @@ public sealed class VipRankUpgradeDialogBuilder
         string rank = newVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(DialogParts.Text(inst, "Panel_Frame/TextTitle"), "VipRankUp_Title");
         m.SetString(DialogParts.Text(inst, Message + "TextComment"), "VipRankUp_Message", [new MessageManager.ReplaceStringParam("{%VALUE%}", rank)]);
-        DialogParts.Text(inst, Message + "ReportWindow/TextHeader")?.Value = m.GetString("System_VipRank") + rank;
+        DialogParts.Text(inst, Message + "ReportWindow/TextHeader").Value = m.GetString("System_VipRank") + rank;
         m.SetString(DialogParts.Text(inst, Message + "ReportWindow/TextComment"), rank, null, MessageManager.Category.VipRankDesc);
         m.SetString(DialogParts.Text(inst, Message + "Button/Text"), "System_VipRank");
         inst.OnClick(Message + "Button", () =>

@@ -35,7 +35,7 @@ public sealed class SelectDialogBuilder
 
         scrollObjectHolder = new Holder.ScrollObjectHolder { scrollObject = scroll, itemList = [] };
         textTitle = DialogParts.Text(inst, "Canvas/Frame/Title/Text");
-        DialogParts.Button(inst, "Canvas/Frame/Cancel")?.Clicked += () => Delete(true);
+        DialogParts.Button(inst, "Canvas/Frame/Cancel").Clicked += () => Delete(true);
     }
 
     public void Delete(bool resetInputAxes = true)

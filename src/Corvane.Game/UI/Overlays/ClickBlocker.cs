@@ -8,12 +8,12 @@ public sealed class ClickBlocker
 {
     public const string DefaultKey = "Default";
 
-    private List<int>? keyList_ = [];
+    private readonly List<int> keyList_ = [];
 
     public void AddBlock(string key)
     {
         int hash = StringHash.Of(key);
-        if (keyList_ is not null && !keyList_.Contains(hash))
+        if (!keyList_.Contains(hash))
         {
             keyList_.Add(hash);
         }
@@ -21,15 +21,12 @@ public sealed class ClickBlocker
 
     public void AddBlock() => AddBlock(DefaultKey);
 
-    public void RemoveBlock(string key) => keyList_?.Remove(StringHash.Of(key));
+    public void RemoveBlock(string key) => keyList_.Remove(StringHash.Of(key));
 
-    public void Clear() => keyList_?.Clear();
+    public void Clear() => keyList_.Clear();
 
-    public bool IsBlock() => keyList_ is { Count: > 0 };
+    public bool IsBlock() => keyList_.Count > 0;
 
-    public void Destroy()
-    {
-        keyList_?.Clear();
-        keyList_ = null;
-    }
+    /// <summary>Lets every block go; the blocker is not used afterwards.</summary>
+    public void Destroy() => keyList_.Clear();
 }

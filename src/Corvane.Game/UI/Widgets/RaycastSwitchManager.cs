@@ -3,7 +3,7 @@ namespace Corvane.Game.UI;
 /// <summary>Switches whole groups of texts and images for touches at once, each group under a key of the caller's.</summary>
 public sealed class RaycastSwitchManager
 {
-    private List<Group>? listGroup = [];
+    private readonly List<Group> listGroup = [];
 
     public Group AddGroup(int hash, int reserve)
     {
@@ -13,15 +13,15 @@ public sealed class RaycastSwitchManager
         }
 
         var group = new Group(hash, reserve);
-        (listGroup ??= []).Add(group);
+        listGroup.Add(group);
         return group;
     }
 
-    public Group? GetGroup(int hash) => listGroup?.Find(g => g.hash == hash);
+    public Group? GetGroup(int hash) => listGroup.Find(g => g.hash == hash);
 
     public void RemoveGroup(int hash)
     {
-        if (listGroup is not null && listGroup.FindIndex(g => g.hash == hash) is var at and >= 0)
+        if (listGroup.FindIndex(g => g.hash == hash) is var at and >= 0)
         {
             listGroup.RemoveAt(at);
         }
@@ -29,8 +29,8 @@ public sealed class RaycastSwitchManager
 
     public void Destroy()
     {
-        listGroup?.ForEach(g => g.Destroy());
-        listGroup = null;
+        listGroup.ForEach(g => g.Destroy());
+        listGroup.Clear();
     }
 
     public sealed class Group(int hash, int reserve)
