@@ -14,7 +14,7 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        alias ??= hero.senkiParamData?.alias;
+        alias ??= hero.senkiParamData.alias;
         int level = SettingManager.Required?.myUserData?.GetUnitData(alias)?.level ?? 1;
         if (senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
@@ -34,7 +34,7 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        alias ??= hero.senkiParamData?.alias;
+        alias ??= hero.senkiParamData.alias;
         if (FrameUnit == null || !Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
         {
             return;
@@ -155,7 +155,7 @@ public sealed partial class SenkiPanelItem
         }
 
         senkiFace.SetActive("RecommendMark", false);
-        SetUnitIcon_SenkiManagement(hero.senkiParamData?.alias);
+        SetUnitIcon_SenkiManagement(hero.senkiParamData.alias);
         InitEssenceGauge();
         SetSenkiFaceFrame(0);
         bool assign = mode == ProcHomeSenkiManagement.CatalogMode.Assign;

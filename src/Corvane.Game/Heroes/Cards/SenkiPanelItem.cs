@@ -209,7 +209,7 @@ public sealed partial class SenkiPanelItem
     public static string SenkiName(SenkiData hero)
     {
         MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        return MessageManager.GetInstance().GetString(Number(hero.senkiParamData?.id ?? hero.id), MessageManager.Category.SenkiName);
+        return MessageManager.GetInstance().GetString(Number(hero.senkiParamData.id), MessageManager.Category.SenkiName);
     }
 
     /// <summary>An ability as the cards show it: in single precision, truncated toward zero.</summary>

@@ -407,7 +407,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
         {
-            if (card.senkiData?.senkiParamData?.id != row.id)
+            if (card.senkiData?.senkiParamData.id != row.id)
             {
                 continue;
             }
@@ -431,7 +431,7 @@ public sealed partial class ProcHomeSenkiManagement
         IReadOnlyList<SenkiData> heroes = JobLinks.Player()?.senkiDataList ?? [];
         foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
         {
-            if (heroes.FirstOrDefault(s => s.senkiParamData?.id == card.senkiParamId) is { } hero)
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == card.senkiParamId) is { } hero)
             {
                 card.senkiData = hero;
             }

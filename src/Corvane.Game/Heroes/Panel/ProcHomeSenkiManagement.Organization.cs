@@ -98,7 +98,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public static string? PickRefusal(SenkiTroopData troop, SenkiData hero) =>
         !hero.unlock ? "DeploySenki_Lock"
-        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData?.id is { } id && id == hero.senkiParamData?.id) ? "DeploySenki_Already"
+        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData.id is { } id && id == hero.senkiParamData.id) ? "DeploySenki_Already"
         : null;
 
     /// <summary>Sets a place's kind and saves the troop.</summary>
@@ -196,7 +196,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         SenkiTroopData.DeployData slot = target.deployData;
         slot.senkiData = hero;
-        slot.charaAlias = hero.senkiParamData?.alias;
+        slot.charaAlias = hero.senkiParamData.alias;
         slot.senkiPanelItem?.senkiData = hero;
         if (catalogMode_ == CatalogMode.Select1)
         {
@@ -206,7 +206,7 @@ public sealed partial class ProcHomeSenkiManagement
             UpdateAttackSenki();
         }
 
-        if (hero.senkiParamData?.voiceAssignTroop is { Length: > 0 } voice)
+        if (hero.senkiParamData.voiceAssignTroop is { Length: > 0 } voice)
         {
             JobLinks.PlaySound(voice);
         }

@@ -11,11 +11,11 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
-        int rowId = hero.senkiParamData?.id ?? hero.id;
+        int rowId = hero.senkiParamData.id;
         texts.SetString(main.Get<Text>(Message + "Name/TextName"), Number(rowId), category: MessageManager.Category.SenkiName);
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Button/Text")?.TryGet<Text>(), "System_OK");
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text")?.TryGet<Text>(), "SenkiClassUp_Message");
-        int[] skills = hero.senkiParamData?.skillId ?? [];
+        int[] skills = hero.senkiParamData.skillId;
         if (hero.tier >= 1 && hero.tier <= skills.Length && skills[hero.tier - 1] > 0)
         {
             texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text_NewSkillName")?.TryGet<Text>(), "Name_" + Number(skills[hero.tier - 1]), category: MessageManager.Category.SenkiSkill);

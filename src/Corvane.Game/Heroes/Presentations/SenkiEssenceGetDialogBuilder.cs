@@ -104,7 +104,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         UpdateSenkiFace();
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData?.id ?? senkiData.id), category: MessageManager.Category.SenkiName);
+        texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData.id), category: MessageManager.Category.SenkiName);
         SetNumber(Info + "Status/STR/TextNumber", (int)(float)senkiData.armed);
         SetNumber(Info + "Status/INT/TextNumber", (int)(float)senkiData.intelligence);
         SetNumber(Info + "Status/LUK/TextNumber", (int)(float)senkiData.ability);

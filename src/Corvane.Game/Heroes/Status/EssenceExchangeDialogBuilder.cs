@@ -111,7 +111,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         senkiData_.essence = 0;
         SettingManager.Required?.userData?.BackupSenkiEssence();
         callbackFunc_?.Invoke();
-        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData?.id ?? senkiData_.id, OnReply);
+        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData.id, OnReply);
     }
 
     public void CancelExchange()

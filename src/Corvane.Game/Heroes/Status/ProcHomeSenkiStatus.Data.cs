@@ -121,7 +121,7 @@ public sealed partial class ProcHomeSenkiStatus
 
     public void ResetDataUnitTypeIcon()
     {
-        CharaParam.Alias kind = Enum.TryParse(senkiData_?.senkiParamData?.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
+        CharaParam.Alias kind = Enum.TryParse(senkiData_?.senkiParamData.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
         objectHolder_?.UnitTypeIcon.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
     }
 

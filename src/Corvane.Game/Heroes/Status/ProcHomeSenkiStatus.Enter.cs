@@ -185,7 +185,7 @@ public sealed partial class ProcHomeSenkiStatus
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiDesc);
-        string id = Number(hero.senkiParamData?.id ?? hero.id);
+        string id = Number(hero.senkiParamData.id);
         texts.SetString(h.SenkiNameText_1, id, category: MessageManager.Category.SenkiName);
         texts.SetString(h.SenkiNameText_2, id, category: MessageManager.Category.SenkiName);
         texts.SetString(h.Senreki.Get<Text>(), id, category: MessageManager.Category.SenkiDesc);
@@ -205,7 +205,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
-        int[] skills = hero.senkiParamData?.skillId ?? [];
+        int[] skills = hero.senkiParamData.skillId;
         for (int k = 0; k < skills.Length; k++)
         {
             var info = new SkillItemInfo();
@@ -245,7 +245,7 @@ public sealed partial class ProcHomeSenkiStatus
         ReleaseBuildingIcon();
         if (fromProc_ == FromProc.SenkiOrganization)
         {
-            string? alias = hero.senkiParamData?.alias;
+            string? alias = hero.senkiParamData.alias;
             profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, homeContext.settingManager.userData?.GetUnitData(alias)?.level ?? 1);
             unit?.SetActive(true);
             building?.SetActive(false);

@@ -9,7 +9,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The class-up rule: a tier with a skill above it, and the hero's and the universal essence together reach its price.</summary>
     public static bool IsEnableUpgrade(MasterTables? tables, SenkiData hero, int universal)
     {
-        int skills = hero.senkiParamData?.skillId.Length ?? 0;
+        int skills = hero.senkiParamData.skillId.Length;
         if (hero.tier >= skills)
         {
             return false;
@@ -63,7 +63,7 @@ public sealed partial class ProcHomeSenkiStatus
         isChangedStatus_ = true;
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(hero.senkiParamData?.id ?? hero.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not CharacterRarityUpConnector { outputParam: { } reply })
             {

@@ -205,9 +205,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         senkiVoiceHandle_ = 0;
     }
 
-    public void PlaySenkiVoice() => PlayVoice(senkiData_?.senkiParamData?.voiceStatus);
+    public void PlaySenkiVoice() => PlayVoice(senkiData_?.senkiParamData.voiceStatus);
 
-    public void PlaySenkiTierUpVoice() => PlayVoice(senkiData_?.senkiParamData?.voiceTierUp);
+    public void PlaySenkiTierUpVoice() => PlayVoice(senkiData_?.senkiParamData.voiceTierUp);
 
     public new void Destroy()
     {
