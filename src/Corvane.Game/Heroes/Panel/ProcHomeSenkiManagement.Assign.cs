@@ -204,7 +204,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.Where(i => ReferenceEquals(i.senkiData, hero)) ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
         {
             card.ResetIcon();
         }

@@ -30,10 +30,12 @@ public sealed partial class ProcHomeSenkiManagement
     public void EnterOrganization()
     {
         DestroyOrganization();
-        if (JobLinks.Player() is not { } player || organizationSheet_?.Find("ScrollMask/ScrollView/Content") is not { } content || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
+        if (JobLinks.Player() is not { } player || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
         {
             return;
         }
+
+        Node content = organizationSheet_["ScrollMask/ScrollView/Content"];
 
         int shown = ShownSlots();
         foreach (SenkiTroopData troop in player.senkiTroopDataList)
