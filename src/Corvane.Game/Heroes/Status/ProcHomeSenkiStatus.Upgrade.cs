@@ -20,7 +20,7 @@ public sealed partial class ProcHomeSenkiStatus
     }
 
     public bool IsEnableUpgrade() =>
-        senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
+        senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     /// <summary>The universal essence a class-up takes: what the hero's own essence falls short of the need.</summary>
     public static int UniversalEssenceToUse(MasterTables? tables, SenkiData hero) =>
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeSenkiStatus
                     ResetDataUnitTypeIcon();
                     if (homeContext.settingManager.isBattle == true)
                     {
-                        homeContext.settingManager.userData?.UpdateBackupCharacters();
+                        homeContext.settingManager.userData.UpdateBackupCharacters();
                     }
                 },
                 replaceImageFunc = () =>
