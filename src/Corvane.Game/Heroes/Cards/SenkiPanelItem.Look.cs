@@ -15,7 +15,7 @@ public sealed partial class SenkiPanelItem
         }
 
         alias ??= hero.senkiParamData.alias;
-        int level = SettingManager.Required?.myUserData?.GetUnitData(alias)?.level ?? 1;
+        int level = SettingManager.Required?.myUserData.GetUnitData(alias)?.level ?? 1;
         if (senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
             image.Sprite = UnitIcon.GetSprite(alias, level);

@@ -69,7 +69,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                         }
                         else
                         {
-                            ball.obj?.SetActive(false);
+                            ball.obj.SetActive(false);
                         }
 
                         launched++;
@@ -148,8 +148,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst.Find("Frame")?.SetActive(true);
-            holder_.inst.Find("ClickBlocker")?.SetActive(true);
+            holder_.inst["Frame"].SetActive(true);
+            holder_.inst["ClickBlocker"].SetActive(true);
             bool upgrading = true;
             bool succeeded = false;
             UpgradeSenki(hero, need, 0, ok =>
@@ -168,8 +168,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst.Find("Frame")?.SetActive(false);
-            holder_.inst.Find("ClickBlocker")?.SetActive(false);
+            holder_.inst["Frame"].SetActive(false);
+            holder_.inst["ClickBlocker"].SetActive(false);
             bool resultRunning = true;
             executed();
             var result = new SenkiClassUpResultDialogBuilder();

@@ -91,9 +91,12 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             inst.SetActive("ClickBlocker", false);
         }
 
-        holder_.ClickBlocker = clickBlocker ?? inst.Find("ClickBlocker");
-        holder_.ClickBlocker?.SetActive(true);
-        holder_.buttonClickBlocker = holder_.ClickBlocker?.TryGet<Button>();
+        Node shade = clickBlocker ?? inst["ClickBlocker"];
+        holder_.ClickBlocker = shade;
+        shade.SetActive(true);
+
+        // A caller's shade may be a bare node that only stops touches: it then closes nothing.
+        holder_.buttonClickBlocker = shade.TryGet<Button>();
         if (holder_.buttonClickBlocker is { } blocker)
         {
             blocker.Enabled = false;
@@ -162,17 +165,17 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        Image? icon = face.Get<Image>("Icon/Image");
-        icon?.Sprite = hero.GetFaceSprite(hero.tier);
+        Image icon = face.Get<Image>("Icon/Image");
+        icon.Sprite = hero.GetFaceSprite(hero.tier);
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
             face.SetActive("Cursor/Cursor_" + Number(n), false);
         }
 
-        Node? cursor = face.Find("Cursor");
-        cursor?.SetActive(true);
-        Image? ring = cursor?.TryGet<Image>();
-        ring?.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
+        Node cursor = face["Cursor"];
+        cursor.SetActive(true);
+        Image ring = cursor.Get<Image>();
+        ring.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
         SenkiPanelItem.MaterialType look = hero.unlock ? SenkiPanelItem.MaterialType.None : SenkiPanelItem.MaterialType.Monochrome;
         SenkiPanelItem.SetMaterial(look, icon);
         SenkiPanelItem.SetMaterial(look, ring);

@@ -41,7 +41,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private static BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager? Fairies => SettingManager.Required?.userData?.fairyManager;
+    private static FairyManager? Fairies => SettingManager.Required?.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
