@@ -38,7 +38,7 @@ public sealed partial class ProcHomeSenkiManagement
             SenkiPanelItem card = catalog.itemList[k];
             bool listed = k < senkiDataList_.Count;
             card.senkiData = listed ? senkiDataList_[k] : null;
-            card.senkiPanel?.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
+            card.senkiPanel.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
         }
 
         // The rows are made by the build, and a sheet not built yet has none to place.
@@ -135,10 +135,12 @@ public sealed partial class ProcHomeSenkiManagement
         {
             int k = (r * CatalogFrameSenkiNum) + c;
             int e = (index * CatalogFrameSenkiNum) + c;
-            if (k >= catalog.itemList.Count || catalog.itemList[k].senkiPanel is not { } cardObject)
+            if (k >= catalog.itemList.Count)
             {
                 continue;
             }
+
+            Node cardObject = catalog.itemList[k].senkiPanel;
 
             if (e >= senkiDataList_.Count)
             {
@@ -184,10 +186,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Binds a card to a hero, or to none: its face, the look of the mode and what a tap does.</summary>
     public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero)
     {
-        if (card.senkiPanel is { } cardObject)
-        {
-            card.Initialize(hero, cardObject);
-        }
+        card.Initialize(hero, card.senkiPanel);
 
         card.senkiData = hero;
         if (hero != null)
@@ -212,12 +211,12 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         bool hero = card.senkiData != null;
-        card.senkiInfo?.SetActive(hero);
+        card.senkiInfo.SetActive(hero);
         if (hero)
         {
             if (tab == Tab.Organization)
             {
-                card.senkiFace?.SetActive(true);
+                card.senkiFace.SetActive(true);
             }
 
             card.InitSenkiName();
@@ -225,7 +224,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
         else
         {
-            card.senkiFace?.SetActive(false);
+            card.senkiFace.SetActive(false);
         }
 
         card.InitTier();
@@ -280,7 +279,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         foreach (SenkiPanelItem card in senkiCatalog_.itemList)
         {
-            card.senkiPanel?.SetActive(active);
+            card.senkiPanel.SetActive(active);
         }
     }
 
@@ -309,7 +308,7 @@ public sealed partial class ProcHomeSenkiManagement
         for (int i = 0; i < cards.Count; i++)
         {
             SenkiPanelItem card = cards[i];
-            card.senkiPanel?.SetActive(flag);
+            card.senkiPanel.SetActive(flag);
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 picture.Enabled = false;

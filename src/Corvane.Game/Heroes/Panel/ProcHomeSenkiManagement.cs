@@ -419,9 +419,9 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     }
 
     /// <summary>Sends the settings record whole; without one (offline) the order is only kept for this run.</summary>
-    private static void UserSettingUpdate(SettingManager.UserSetting settings)
+    private void UserSettingUpdate(SettingManager.UserSetting settings)
     {
-        if (NetworkManager.GetInstance().IsLogined() && settings.networkParam is { } record)
+        if (homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

@@ -217,7 +217,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public bool OwnsHero => Me.senkiDataList.Any(s => s.unlock);
 
     public IReadOnlyList<(bool owned, Node? face)> HeroCards =>
-        (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog?.itemList.Select(c => (c.senkiData?.unlock == true, c.senkiFace)).ToList() ?? [];
+        (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog.itemList.Select(c => (c.senkiData?.unlock == true, (Node?)c.senkiFace)).ToList() ?? [];
 
     public bool CapsulePanelBuilt => Panels?.procHomeSenkiCapsule2 is { initialized: true };
 
