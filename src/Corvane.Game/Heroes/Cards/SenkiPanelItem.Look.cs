@@ -35,7 +35,7 @@ public sealed partial class SenkiPanelItem
         }
 
         alias ??= hero.senkiParamData.alias;
-        if (FrameUnit == null || !Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
+        if (!Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
         {
             return;
         }
@@ -116,7 +116,7 @@ public sealed partial class SenkiPanelItem
         SetMaterial(type, senkiInfo.Find("Frame/ImageSTR")?.TryGet<Image>());
         SetMaterial(type, senkiInfo.Find("Frame/ImageINT")?.TryGet<Image>());
         SetMaterial(type, senkiInfo.Find("Frame/ImageLUK")?.TryGet<Image>());
-        SetMaterial(type, FrameUnit?.TryGet<Image>());
+        SetMaterial(type, FrameUnit.TryGet<Image>());
         senkiInfo.Find("ImageBarOutside")?.SetActive(!isMonochro);
     }
 
@@ -177,7 +177,7 @@ public sealed partial class SenkiPanelItem
             SetSkillMedalNum(hero.GetEffectiveSkillNum(handled, includeLockedSkills: false));
         }
 
-        FrameUnit?.SetActive(!assign);
+        FrameUnit.SetActive(!assign);
         FrameBuilding?.SetActive(assign && served != null);
         FrameSkill?.SetActive(assign);
         SetMonochromeSenkiPanel_SenkiManagement(assign ? disable : !hero.unlock);

@@ -45,7 +45,8 @@ public sealed partial class SenkiPanelItem
     /// <summary>The picture holder of an image card; none on a live card.</summary>
     public Node? senkiCapture { get; private set; }
 
-    public Node? FrameUnit { get; private set; }
+    /// <summary>The frame of the kind the hero leads: every kind of card has one.</summary>
+    public Node FrameUnit { get; private set; } = Unbound("Unit");
 
     public Node? FrameUnitText { get; private set; }
 
@@ -72,13 +73,13 @@ public sealed partial class SenkiPanelItem
         // The owners give the card's own "SenkiFace" and "SenkiInfo"; a card without them is reported by path.
         senkiFace = face ?? card["SenkiFace"];
         senkiInfo = info ?? card["SenkiInfo"];
-        FrameUnit = senkiInfo.Find("Frame/Unit");
+        FrameUnit = senkiInfo["Frame/Unit"];
         FrameUnitText = senkiInfo.Find("Frame/Unit/Text");
         FrameBuilding = senkiInfo.Find("Frame/Building");
         FrameSkill = null;
         imageIcon = senkiFace.Find("Icon/Image")?.TryGet<Image>();
         imageFrame = senkiFace.Find("Frame")?.TryGet<Image>();
-        FrameUnit?.SetActive(false);
+        FrameUnit.SetActive(false);
         FrameUnitText?.SetActive(false);
         FrameBuilding?.SetActive(false);
         disable = false;
@@ -97,9 +98,9 @@ public sealed partial class SenkiPanelItem
             imageIcon = imageFrame = null;
             FrameUnitText = null;
             FrameSkill = null;
-            FrameUnit = senkiInfo.Find("Frame/Unit");
+            FrameUnit = senkiInfo["Frame/Unit"];
             FrameBuilding = senkiInfo.Find("Frame/Building");
-            FrameUnit?.SetActive(false);
+            FrameUnit.SetActive(false);
             FrameBuilding?.SetActive(false);
             return;
         }
@@ -109,10 +110,10 @@ public sealed partial class SenkiPanelItem
         imageIcon = senkiFace.Find("Icon/Image")?.TryGet<Image>();
         imageFrame = senkiFace.Find("Frame")?.TryGet<Image>();
         FrameUnitText = null;
-        FrameUnit = senkiInfo.Find("Frame/Unit");
+        FrameUnit = senkiInfo["Frame/Unit"];
         FrameBuilding = senkiInfo.Find("Frame/Building");
         FrameSkill = senkiInfo.Find("Frame/Skill");
-        FrameUnit?.SetActive(false);
+        FrameUnit.SetActive(false);
         FrameBuilding?.SetActive(false);
         FrameSkill?.SetActive(false);
         SetMonochromeSenkiPanel_SenkiManagement(false);

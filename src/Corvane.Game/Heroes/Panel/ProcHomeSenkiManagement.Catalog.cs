@@ -61,7 +61,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         float h = catalog.rowList.FirstOrDefault()?.TryGet<LayoutElement>()?.MinHeight ?? 0;
-        float s = catalog.content.TryGet<Column>()?.Spacing ?? h;
+        float s = catalog.content.Get<Column>().Spacing;
         float height = recycle.CalculateTransform(s - h, h, 0);
         recycle.AttachRecycleObject(catalog.rowList);
         foreach (RecycleScroll.Item item in controller.scrollItemList)
@@ -194,7 +194,7 @@ public sealed partial class ProcHomeSenkiManagement
             card.InitSenkiFace(true);
         }
 
-        card.FrameUnit?.SetActive(false);
+        card.FrameUnit.SetActive(false);
         card.FrameUnitText?.SetActive(false);
         card.FrameBuilding?.SetActive(false);
         card.ReflectInfo(catalogMode_);

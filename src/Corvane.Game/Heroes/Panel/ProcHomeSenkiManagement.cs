@@ -142,10 +142,10 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         catalogMode_ = catalogMode;
         senkiPanelRenderCameraManager_.Reset();
         SetActiveCatalogItem(false);
-        SettingManager.UserSetting? settings = homeContext.settingManager.userSetting;
-        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings?.SenkiSortMode ?? -1);
+        SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
+        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings.SenkiSortMode);
         usingSortMode_ = mode;
-        if (storeBack && settings != null)
+        if (storeBack)
         {
             settings.SenkiSortMode = (int)mode;
             UserSettingUpdate(settings);
