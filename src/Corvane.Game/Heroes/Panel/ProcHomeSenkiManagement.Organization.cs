@@ -118,27 +118,24 @@ public sealed partial class ProcHomeSenkiManagement
         control.SetParent(places, keepWorldPlacement: false);
         control.LocalScale = Vector3.One;
         control.SetActive(true);
-        slot.senkiPanel = control;
-        slot.senkiFace = control.Find("SenkiFace");
-        slot.senkiInfo = control.Find("SenkiInfo");
-        slot.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(false);
-        slot.senkiPanelItem = new SenkiPanelItem();
-        slot.senkiPanelItem.Initialize(slot.senkiData, control, slot.senkiFace, slot.senkiInfo);
-        slot.senkiPanelItem.SetUnitIcon(slot.charaAlias);
-        if (slot.senkiFace?.TryGet<Button>() is { } face)
-        {
-            face.ClearListeners();
-            face.Clicked += () => StartPick(troop, slot);
-            UiLongPress press = slot.senkiFace.GetOrAdd<UiLongPress>();
-            press.onLongPress.RemoveAllListeners();
-            press.onLongPress.AddListener(() => OpenSlotStatus(slot));
-        }
+        Node faceNode = control["SenkiFace"];
+        Node info = control["SenkiInfo"];
+        (slot.senkiPanel, slot.senkiFace, slot.senkiInfo) = (control, faceNode, info);
+        info["Frame/Mark_Caution"].SetActive(false);
+        var card = new SenkiPanelItem();
+        slot.senkiPanelItem = card;
+        card.Initialize(slot.senkiData, control, faceNode, info);
+        card.SetUnitIcon(slot.charaAlias);
+        Button face = faceNode.Get<Button>();
+        face.ClearListeners();
+        face.Clicked += () => StartPick(troop, slot);
+        UiLongPress press = faceNode.GetOrAdd<UiLongPress>();
+        press.onLongPress.RemoveAllListeners();
+        press.onLongPress.AddListener(() => OpenSlotStatus(slot));
 
-        if (control.Get<Button>("SenkiInfo/Frame/Unit/Frame") is { } unit)
-        {
-            unit.ClearListeners();
-            unit.Clicked += () => ChooseUnit(troop, slot);
-        }
+        Button unit = control.Get<Button>("SenkiInfo/Frame/Unit/Frame");
+        unit.ClearListeners();
+        unit.Clicked += () => ChooseUnit(troop, slot);
 
         SetSlotInfo(slot);
     }

@@ -19,8 +19,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>Whether the ball launched as the <paramref name="launched"/>-th (from 0) is seen and heard: the 1st, 12th, 23rd ….</summary>
     public static bool IsShownBall(int launched) => launched % ShownEvery == 0;
 
-    /// <summary>Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end.</summary>
-    private IEnumerator Present(SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
+    /// <summary>
+    /// Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end. It plays on the
+    /// objects it was started with: ending the presentation stops it, and takes its shade's button from the holder.
+    /// </summary>
+    private IEnumerator Present(ObjectHolder holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
         bool cancelled = false;
         JobLinks.PlaySound("SNK_12_get_seiki");
@@ -37,7 +40,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 cancelled = true;
                 foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
                 {
-                    holder_?.inst.Find(flash)?.SetActive(false);
+                    holder.inst[flash].SetActive(false);
                 }
 
                 break;
@@ -47,20 +50,20 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         bool isMaxOver = false;
-        Node? start = holder_?.inst.Find(Info + "Essence1/Image");
-        Node? end = holder_?.inst.Find("Frame/ImageBarOutside/Gauge");
+        Node start = holder.inst[Info + "Essence1/Image"];
+        Node end = holder.inst["Frame/ImageBarOutside/Gauge"];
         int arrived = 0;
         int launched = 0;
         for (bool loop = true; loop;)
         {
             loop = false;
-            foreach (EssenceBall ball in holder_?.essenceBallList ?? [])
+            foreach (EssenceBall ball in holder.essenceBallList)
             {
                 if (ball.phase == Phase.None)
                 {
                     loop = true;
                     ball.waitTimer -= Step;
-                    if (ball.waitTimer < 0 && !cancelled && start != null && end != null)
+                    if (ball.waitTimer < 0 && !cancelled)
                     {
                         ball.Launch(start, end);
                         if (IsShownBall(launched))
@@ -80,7 +83,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                     loop = true;
                     if (ball.Fly(Step))
                     {
-                        if (holder_?.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
+                        if (holder.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
                         {
                             glow.SetActive(true);
                         }
@@ -98,7 +101,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
             if (cancelled)
             {
-                arrived = holder_?.essenceBallList.Count ?? essence;
+                arrived = holder.essenceBallList.Count;
                 loop = false;
             }
 
@@ -106,7 +109,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             yield return null;
         }
 
-        holder_?.instSenkiClassUpResult_Eff_2?.SetActive(false);
+        holder.instSenkiClassUpResult_Eff_2?.SetActive(false);
         bool classedUp = false;
         if (isMaxOver && hero.unlock && hero.tier <= SenkiData.TierMax - 1 && isRelease)
         {
@@ -124,7 +127,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         finishFunc?.Invoke();
-        if (holder_?.buttonClickBlocker is { } blocker)
+        if (holder.buttonClickBlocker is { } blocker)
         {
             blocker.Enabled = true;
             if (classedUp)

@@ -116,9 +116,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_.instSenkiClassUpResult_Eff_2 = MakeEffect(GlowTemplate, "Seiki_blue_glow", inst.Find("Frame/ImageBarOutside/Gauge"));
         holder_.instSenkiFinishComposition_Eff_2 = MakeEffect(BarTemplate, "bar", inst.Find("Frame/ImageBarOutside"));
-        MakeBalls(essence);
+        MakeBalls(holder_, essence);
         routine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost())
-            .StartRoutine(Present(senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+            .StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
         Playing.Add(this);
         FrameHooks.Add(FramePhase.AfterUpdate, 60, "essence presentations", ReleaseStopped);
     }
@@ -319,7 +319,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return effect;
     }
 
-    private void MakeBalls(int essence)
+    private static void MakeBalls(ObjectHolder holder, int essence)
     {
         Node? template = essence > 0 ? UiPlatform.LoadUI(BallTemplate) : null;
         if (essence > 0 && template == null)
@@ -335,7 +335,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             var ball = new EssenceBall(obj) { waitTimer = wait };
             obj.SetActive(false);
             obj.SetActive("flash_purple_1/seiki_set", false);
-            holder_!.essenceBallList.Add(ball);
+            holder.essenceBallList.Add(ball);
             wait += 1f / 30f;
         }
     }
