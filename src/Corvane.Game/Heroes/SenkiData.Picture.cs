@@ -36,7 +36,7 @@ public sealed partial class SenkiData
             return null;
         }
 
-        SenkiData? hero = settings.userData?.GetSenkiData(kind) ?? settings.myUserData.GetSenkiData(kind);
+        SenkiData? hero = settings.userData.GetSenkiData(kind) ?? settings.myUserData.GetSenkiData(kind);
         return hero?.GetFaceSprite(tier);
     }
 

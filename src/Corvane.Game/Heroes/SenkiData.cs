@@ -19,11 +19,7 @@ public sealed partial class SenkiData
 
     public int id;
 
-    public SenkiData()
-    {
-    }
-
-    /// <summary>A hero made from its row alone, as a replay or a hero the player does not hold needs it.</summary>
+    /// <summary>A hero is always made from its master row: the player's list makes one for every row.</summary>
     public SenkiData(SenkiParamData row, int tier, bool unlock)
     {
         senkiParamData = row;
@@ -32,7 +28,7 @@ public sealed partial class SenkiData
         this.unlock = unlock;
     }
 
-    public SenkiParamData? senkiParamData { get; set; }
+    public SenkiParamData senkiParamData { get; }
 
     /// <summary>The hero is owned.</summary>
     public bool unlock { get; set; }
@@ -49,23 +45,23 @@ public sealed partial class SenkiData
     /// <summary>Growth factor at the tier before; 0 at the first.</summary>
     public MyFloat prevGrowth => senkiParamData is { } row && tier >= 2 && row.growth.Length >= tier ? row.growth[tier - 2] : 0;
 
-    public MyFloat armed => growth * (MyFloat)(senkiParamData?.armed ?? 0);
+    public MyFloat armed => growth * (MyFloat)senkiParamData.armed;
 
-    public MyFloat intelligence => growth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+    public MyFloat intelligence => growth * (MyFloat)senkiParamData.intelligence;
 
-    public MyFloat ability => growth * (MyFloat)(senkiParamData?.ability ?? 0);
+    public MyFloat ability => growth * (MyFloat)senkiParamData.ability;
 
-    public MyFloat nextArmed => nextGrowth * (MyFloat)(senkiParamData?.armed ?? 0);
+    public MyFloat nextArmed => nextGrowth * (MyFloat)senkiParamData.armed;
 
-    public MyFloat nextIntelligence => nextGrowth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+    public MyFloat nextIntelligence => nextGrowth * (MyFloat)senkiParamData.intelligence;
 
-    public MyFloat nextAbility => nextGrowth * (MyFloat)(senkiParamData?.ability ?? 0);
+    public MyFloat nextAbility => nextGrowth * (MyFloat)senkiParamData.ability;
 
-    public MyFloat prevArmed => prevGrowth * (MyFloat)(senkiParamData?.armed ?? 0);
+    public MyFloat prevArmed => prevGrowth * (MyFloat)senkiParamData.armed;
 
-    public MyFloat prevIntelligence => prevGrowth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+    public MyFloat prevIntelligence => prevGrowth * (MyFloat)senkiParamData.intelligence;
 
-    public MyFloat prevAbility => prevGrowth * (MyFloat)(senkiParamData?.ability ?? 0);
+    public MyFloat prevAbility => prevGrowth * (MyFloat)senkiParamData.ability;
 
     /// <summary>The three stats summed, in this order.</summary>
     public MyFloat GetTotalSpec() => (armed + intelligence) + ability;

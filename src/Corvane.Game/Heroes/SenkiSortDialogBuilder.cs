@@ -30,9 +30,9 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
         JobLinks.PlaySound(DecisionSound);
         foreach ((string name, SenkiSorter.Mode mode) in Buttons)
         {
-            Node? button = dialog.Find(Page + "/Buttons/" + name);
-            button?.Find("Text")?.TryGet<Text>()?.Value = SenkiSorter.GetModeName(mode);
-            button?.TryGet<Button>()?.Clicked += () =>
+            Node button = dialog[Page + "/Buttons/" + name];
+            button.Get<Text>("Text").Value = SenkiSorter.GetModeName(mode);
+            button.Get<Button>().Clicked += () =>
             {
                 JobLinks.PlaySound(DecisionSound);
                 onDecideSortMode_?.Invoke(mode);

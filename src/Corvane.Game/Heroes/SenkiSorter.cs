@@ -77,9 +77,9 @@ public static class SenkiSorter
             return Totals(a, b);
         }
 
-        if (building.deploySenkiData?.senkiParamData?.id is { } served && (a.senkiParamData?.id == served) != (b.senkiParamData?.id == served))
+        if (building.deploySenkiData?.senkiParamData.id is { } served && (a.senkiParamData.id == served) != (b.senkiParamData.id == served))
         {
-            return a.senkiParamData?.id == served ? -1 : 1;
+            return a.senkiParamData.id == served ? -1 : 1;
         }
 
         bool ae = a.CheckHaveEffectiveSkill(building, false);
@@ -101,7 +101,7 @@ public static class SenkiSorter
     private static int? ByBarracks(SenkiData a, SenkiData b, int direction)
     {
         BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
-        if (bases?.GetDataFromUnlockUnit(a.senkiParamData?.alias) is not { } ra || bases.GetDataFromUnlockUnit(b.senkiParamData?.alias) is not { } rb || ra.id == rb.id)
+        if (bases?.GetDataFromUnlockUnit(a.senkiParamData.alias) is not { } ra || bases.GetDataFromUnlockUnit(b.senkiParamData.alias) is not { } rb || ra.id == rb.id)
         {
             return null;
         }

@@ -27,7 +27,7 @@ public sealed class NetworkLandscapeSyncController
     public bool IsComplete() => workCount_ == 0;
 
     public void SyncSelectOwnerLandscapeData(bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount) =>
-        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting?.enableOwnerLayoutId ?? 1, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
+        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
 
     public void SyncLandscapeData(LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {

@@ -27,7 +27,7 @@ public sealed partial class UserData
 
     /// <summary>Each hero's essence in list order, then the all-purpose essence under hero id 0.</summary>
     public void BackupSenkiEssence() =>
-        backupEssence = [.. senkiDataList_.Select(h => new UserCharacterEssence { mst_character_id = h.senkiParamData?.id ?? 0, num = h.essence }),
+        backupEssence = [.. senkiDataList_.Select(h => new UserCharacterEssence { mst_character_id = h.senkiParamData.id, num = h.essence }),
             new UserCharacterEssence { mst_character_id = 0, num = homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) }];
 
     /// <summary>
@@ -86,10 +86,10 @@ public sealed partial class UserData
             characters = [.. senkiDataList_.Where(h => h.unlock).Select(h => new Character
             {
                 id = h.network_charactor_id,
-                mst_character_id = h.senkiParamData?.id ?? 0,
+                mst_character_id = h.senkiParamData.id,
                 total_essence = h.essence,
                 tier = h.tier,
-                name = h.senkiParamData?.name ?? "",
+                name = h.senkiParamData.name,
                 user_building_id = h.deployBuilding?.networkId ?? 0,
             })],
         };

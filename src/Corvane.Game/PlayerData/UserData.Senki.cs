@@ -47,7 +47,7 @@ public sealed partial class UserData
         }
     }
 
-    public SenkiData? GetSenkiData(int senkiParamDataId) => senkiDataList_.FirstOrDefault(s => s.senkiParamData?.id == senkiParamDataId);
+    public SenkiData? GetSenkiData(int senkiParamDataId) => senkiDataList_.FirstOrDefault(s => s.senkiParamData.id == senkiParamDataId);
 
     public SenkiData? GetSenkiDataFromNetworkId(int networkId) =>
         networkId < 0 ? null : senkiDataList_.FirstOrDefault(s => s.network_charactor_id == networkId);
@@ -88,7 +88,7 @@ public sealed partial class UserData
 
     public void SenkiEssenceSetFromServer(UserCharacterEssence essence)
     {
-        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData?.id == essence.mst_character_id))
+        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData.id == essence.mst_character_id))
         {
             hero.essence = essence.num;
         }
@@ -211,7 +211,7 @@ public sealed partial class UserData
 
     private void SetFromServer(Character chra, bool deploy)
     {
-        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData?.id == chra.mst_character_id))
+        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData.id == chra.mst_character_id))
         {
             hero.unlock = true;
             hero.network_charactor_id = chra.id;

@@ -23,8 +23,9 @@ public sealed partial class TutorialManager
     /// <summary>Makes arrow <paramref name="id"/> anew from its template, hidden under the screen's "UI/Canvas".</summary>
     public void CreateArrow(int id)
     {
-        if (id is >= 1 and <= 5 && gameObjectHolder is { } holder)
+        if (id is >= 1 and <= 5)
         {
+            GameObjectHolder holder = gameObjectHolder;
             holder.GetArrow(id)?.Destroy();
             Node? arrow = null;
             if (prefabArrows_[id - 1] is { } template && Find("UI/Canvas") is { } canvas)
@@ -65,7 +66,7 @@ public sealed partial class TutorialManager
         }
 
         CreateArrow(id);
-        if (gameObjectHolder?.GetArrow(id) is { } arrow)
+        if (gameObjectHolder.GetArrow(id) is { } arrow)
         {
             // The plain arrows are one picture; the captioned one holds its pictures below a bare "Arrow".
             if (arrow.Find("Arrow")?.TryGet<Image>() is { } image)
@@ -111,7 +112,7 @@ public sealed partial class TutorialManager
     /// <summary>Hides arrow <paramref name="id"/> under the screen's "UI/Canvas"; arrow 1 first goes back to the origin.</summary>
     public void ResetArrow(int id)
     {
-        if (gameObjectHolder?.GetArrow(id) is not { } arrow)
+        if (gameObjectHolder.GetArrow(id) is not { } arrow)
         {
             return;
         }
@@ -153,7 +154,7 @@ public sealed partial class TutorialManager
 
     public void SetArrowText(string text, string textNumber)
     {
-        if (gameObjectHolder?.ArrowText is { } arrow)
+        if (gameObjectHolder.ArrowText is { } arrow)
         {
             arrow.SetText("Arrow/Text", text);
             arrow.SetText("Arrow/TextNumber", textNumber);
@@ -166,7 +167,7 @@ public sealed partial class TutorialManager
 
     public void SetArrowTextNumber(int num, int max)
     {
-        if (gameObjectHolder?.ArrowText is { } arrow)
+        if (gameObjectHolder.ArrowText is { } arrow)
         {
             arrow.Get<Text>("Arrow/TextNumber").Value = ArrowTextNumber(num, max);
         }
@@ -176,7 +177,7 @@ public sealed partial class TutorialManager
     public void SetPositionArrow(int id, BuildingData building)
     {
         currentArrowId = id;
-        currentArrow = gameObjectHolder?.GetArrow(id);
+        currentArrow = gameObjectHolder.GetArrow(id);
         targetBuildingData = building;
         building.enableLayoutSelect = true;
         if (currentArrow != null)
@@ -189,7 +190,7 @@ public sealed partial class TutorialManager
     public void SetPositionArrow(int id, Vector3 point)
     {
         currentArrowId = id;
-        currentArrow = gameObjectHolder?.GetArrow(id);
+        currentArrow = gameObjectHolder.GetArrow(id);
         targetBuildingData = null;
         targetPosition = point;
         if (currentArrow != null)

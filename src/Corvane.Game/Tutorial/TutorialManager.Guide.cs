@@ -27,8 +27,8 @@ public sealed partial class TutorialManager
 
     private Routine? coroutineA101;
 
-    /// <summary>The guide window, arrows and hands of the current screen.</summary>
-    public GameObjectHolder? gameObjectHolder { get; private set; }
+    /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
+    public GameObjectHolder gameObjectHolder { get; private set; } = new();
 
     /// <summary>The guide UI objects of one build.</summary>
     public sealed class GameObjectHolder
@@ -248,8 +248,8 @@ public sealed partial class TutorialManager
 
     public void ExitGameObjectNavi()
     {
-        gameObjectHolder?.Destroy();
-        gameObjectHolder = null;
+        gameObjectHolder.Destroy();
+        gameObjectHolder = new GameObjectHolder();
     }
 
     private void BuildWindow(GameObjectHolder holder)
@@ -279,11 +279,11 @@ public sealed partial class TutorialManager
         guide.scrollbar.SetActive(false);
     }
 
-    public void DestroyA101() => gameObjectHolder?.DestroyA101();
+    public void DestroyA101() => gameObjectHolder.DestroyA101();
 
-    public void DestroyArrow() => gameObjectHolder?.DestroyArrow();
+    public void DestroyArrow() => gameObjectHolder.DestroyArrow();
 
-    public void DestroyHand() => gameObjectHolder?.DestroyHand();
+    public void DestroyHand() => gameObjectHolder.DestroyHand();
 
     /// <summary>Removes every blocker the manager made and the guide's window, arrows and hands.</summary>
     public new void Destroy()
@@ -297,10 +297,7 @@ public sealed partial class TutorialManager
     /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
     public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null)
     {
-        if (gameObjectHolder is { } holder)
-        {
-            holder.messageString = MessageManager.GetInstance().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
-        }
+        gameObjectHolder.messageString = MessageManager.GetInstance().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
     }
 
     public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);
@@ -320,7 +317,8 @@ public sealed partial class TutorialManager
         }
 
         PlaySound(WindowOpenSound);
-        if (gameObjectHolder is not { window: { } guide } holder)
+        GameObjectHolder holder = gameObjectHolder;
+        if (holder.window is not { } guide)
         {
             return;
         }
@@ -342,7 +340,7 @@ public sealed partial class TutorialManager
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
     public void ResetA101(bool anime)
     {
-        if (gameObjectHolder is not { A101: { } window })
+        if (gameObjectHolder.A101 is not { } window)
         {
             return;
         }
@@ -358,18 +356,18 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Whether the guide window is shown (also while it closes).</summary>
-    public bool IsShownA101 => gameObjectHolder?.A101 is { ActiveSelf: true };
+    public bool IsShownA101 => gameObjectHolder.A101 is { ActiveSelf: true };
 
     private IEnumerator IEnumeratorCloseA101()
     {
-        gameObjectHolder?.window?.balloon.Play("CommentBalloonOffText");
+        gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
         double start = Clock.Realtime;
         while (Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
 
-        if (gameObjectHolder?.A101 is { } window)
+        if (gameObjectHolder.A101 is { } window)
         {
             window.LocalPosition = Vector3.Zero;
             window.SetActive(false);
@@ -391,14 +389,15 @@ public sealed partial class TutorialManager
 
     private IEnumerator IEnumeratorCloseOpenA101()
     {
-        gameObjectHolder?.window?.balloon.Play("CommentBalloonOffText");
+        gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
         double start = Clock.Realtime;
         while (Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
 
-        if (gameObjectHolder is { window: { } guide } holder)
+        GameObjectHolder holder = gameObjectHolder;
+        if (holder.window is { } guide)
         {
             guide.message.Value = holder.messageString;
             holder.messageString = "";
@@ -410,7 +409,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
-    public void ShowA101_MatterWait(bool active) => gameObjectHolder?.window?.matterWait.SetActive(active);
+    public void ShowA101_MatterWait(bool active) => gameObjectHolder.window?.matterWait.SetActive(active);
 
     /// <summary>The touch controller of the screen shown now.</summary>
     public Func<MultiInputController?> TouchController { get; set; } = () =>

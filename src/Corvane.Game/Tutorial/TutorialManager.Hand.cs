@@ -70,7 +70,7 @@ public sealed partial class TutorialManager
     /// <summary>Shows or hides all five hands.</summary>
     public void SetActiveHand(bool value)
     {
-        foreach (Node hand in gameObjectHolder?.Hands ?? [])
+        foreach (Node hand in gameObjectHolder.Hands)
         {
             hand.SetActive(value);
         }
@@ -98,7 +98,7 @@ public sealed partial class TutorialManager
         }
 
         Vector3 at = WorldToScreenPoint(handCtrl.worldPosition);
-        foreach (Node hand in gameObjectHolder?.Hands ?? [])
+        foreach (Node hand in gameObjectHolder.Hands)
         {
             if (hand.ActiveSelf)
             {

@@ -135,7 +135,7 @@ public sealed partial class TutorialManager
     private void HandLongPress(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        if (gameObjectHolder?.hands is not { } g)
+        if (gameObjectHolder.hands is not { } g)
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed partial class TutorialManager
     private void HandDrag(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        if (gameObjectHolder?.hands is not { } g)
+        if (gameObjectHolder.hands is not { } g)
         {
             return;
         }
@@ -253,7 +253,7 @@ public sealed partial class TutorialManager
     private void HandTap(IHandBattle battle)
     {
         HandCtrl h = handCtrl;
-        if (gameObjectHolder?.hands is not { } g)
+        if (gameObjectHolder.hands is not { } g)
         {
             return;
         }

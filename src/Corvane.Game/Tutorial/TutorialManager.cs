@@ -125,7 +125,7 @@ public sealed partial class TutorialManager : Component
     public void Initialize()
     {
         fsm = null;
-        gameObjectHolder = null;
+        gameObjectHolder = new GameObjectHolder();
         clickBlockerList = [];
         uiGraphicList = [];
         uiGraphicOwnAlpha.Clear();

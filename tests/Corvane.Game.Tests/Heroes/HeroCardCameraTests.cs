@@ -113,6 +113,10 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     {
         var card = new SenkiPanelItem();
         var node = new Node("CatalogCard" + hero.id);
+
+        // The parts every card has; the asking card's own look is not what these tests watch.
+        _ = new Node("SenkiFace", node);
+        _ = new Node("Unit", new Node("Frame", new Node("SenkiInfo", node)));
         card.Initialize(hero, node);
         return (card, node.Add<RawImage>());
     }

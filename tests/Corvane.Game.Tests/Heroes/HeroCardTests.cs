@@ -74,7 +74,10 @@ public sealed class HeroCardTests : ToolkitTest, IDisposable
     {
         var card = new Node("CatalogCard");
         Node capture = new("SenkiCapture", card);
-        Node info = new("SenkiInfo", new Node("Frame", capture));
+        Node frame = new("Frame", capture);
+        _ = new Node("SenkiFace", frame);
+        Node info = new("SenkiInfo", frame);
+        _ = new Node("Unit", new Node("Frame", info));
         Node bar = new("ImageBarOutside", info);
         var item = new SenkiPanelItem();
         item.Initialize(new SenkiData(Tables.senkiParam!.GetData(2)!, 2, unlock: false), card);

@@ -138,7 +138,7 @@ public sealed class UpgradeJobTests
     private static BuildingData Hut(JobWorld world, float share)
     {
         BuildingData hut = world.Add("CannonHowitzer", 1, 20, 20);
-        hut.deploySenkiData_ = new SenkiData();
+        hut.deploySenkiData_ = new SenkiData(new SenkiParamData(), 1, unlock: true);
         hut.statusParam.buildTime = (MyMath.MyFloat)share;
         world.Builders.controllerArray[1].buildingData = hut;
         return hut;

@@ -100,7 +100,7 @@ public sealed class SenkiCompositionDialogBuilder
         textMessage.Value = Text("SenkiComposition_Message_2");
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        string id = (senkiData.senkiParamData?.id ?? senkiData.id).ToString(CultureInfo.InvariantCulture);
+        string id = senkiData.senkiParamData.id.ToString(CultureInfo.InvariantCulture);
         dialog.SetText("Frame/PageMat/Button/Text", texts.GetString(id, MessageManager.Category.SenkiName));
         dialog.Get<Image>("Frame/PageMat/Button/SenkiImage/Mask/Image").Sprite = senkiData.GetFaceSprite(senkiData.tier);
         WireCancel(dialog);

@@ -14,16 +14,16 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        alias ??= hero.senkiParamData?.alias;
-        int level = SettingManager.Required?.myUserData?.GetUnitData(alias)?.level ?? 1;
-        if (senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
+        alias ??= hero.senkiParamData.alias;
+        int level = SettingManager.Required?.myUserData.GetUnitData(alias)?.level ?? 1;
+        if (senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
             image.Sprite = UnitIcon.GetSprite(alias, level);
             image.IsHitTarget = false;
             image.Material = null;
         }
 
-        senkiInfo?.Find("Frame/Unit")?.SetActive(true);
+        senkiInfo.Find("Frame/Unit")?.SetActive(true);
     }
 
     /// <summary>The hero panel's unit icon: the kind's status picture in the unit frame, its plus mark hidden.</summary>
@@ -34,8 +34,8 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        alias ??= hero.senkiParamData?.alias;
-        if (FrameUnit == null || !Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
+        alias ??= hero.senkiParamData.alias;
+        if (!Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
         {
             return;
         }
@@ -86,14 +86,14 @@ public sealed partial class SenkiPanelItem
 
     public void SetUnitIconMaterial(MaterialType type)
     {
-        SetMaterial(type, senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo?.Find("Frame/Unit/Frame")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo.Find("Frame/Unit/Frame")?.TryGet<Image>());
     }
 
     public void SetSenkiFaceMaterial(MaterialType type)
     {
-        SetMaterial(type, senkiFace?.Find("Icon/Image")?.TryGet<Image>());
-        SetMaterial(type, senkiFace?.Find("Cursor")?.TryGet<Image>());
+        SetMaterial(type, senkiFace.Find("Icon/Image")?.TryGet<Image>());
+        SetMaterial(type, senkiFace.Find("Cursor")?.TryGet<Image>());
     }
 
     /// <summary>The grey look of a live catalog card whose hero cannot be chosen; an image card keeps its picture.</summary>
@@ -104,20 +104,20 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        senkiFace?.Find("Frame/Frame_D")?.SetActive(isMonochro);
-        senkiFace?.Find("Icon/Image_D")?.SetActive(isMonochro);
-        senkiFace?.Find("Cursor/Cursor_0")?.SetActive(isMonochro);
-        if (!isMonochro && senkiFace?.Find("Cursor")?.TryGet<Image>() is { } cursor)
+        senkiFace.Find("Frame/Frame_D")?.SetActive(isMonochro);
+        senkiFace.Find("Icon/Image_D")?.SetActive(isMonochro);
+        senkiFace.Find("Cursor/Cursor_0")?.SetActive(isMonochro);
+        if (!isMonochro && senkiFace.Find("Cursor")?.TryGet<Image>() is { } cursor)
         {
             cursor.Enabled = true;
         }
 
         MaterialType type = isMonochro ? MaterialType.Monochrome : MaterialType.None;
-        SetMaterial(type, senkiInfo?.Find("Frame/ImageSTR")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo?.Find("Frame/ImageINT")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo?.Find("Frame/ImageLUK")?.TryGet<Image>());
-        SetMaterial(type, FrameUnit?.TryGet<Image>());
-        senkiInfo?.Find("ImageBarOutside")?.SetActive(!isMonochro);
+        SetMaterial(type, senkiInfo.Find("Frame/ImageSTR")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo.Find("Frame/ImageINT")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo.Find("Frame/ImageLUK")?.TryGet<Image>());
+        SetMaterial(type, FrameUnit.TryGet<Image>());
+        senkiInfo.Find("ImageBarOutside")?.SetActive(!isMonochro);
     }
 
     /// <summary>Shows the face frame of that number (0 plain, 1 yellow, 2 red) and hides the others.</summary>
@@ -125,7 +125,7 @@ public sealed partial class SenkiPanelItem
     {
         for (int i = 0; i < FaceFrames.Length; i++)
         {
-            senkiFace?.Find(FaceFrames[i])?.SetActive(i == frame);
+            senkiFace.Find(FaceFrames[i])?.SetActive(i == frame);
         }
     }
 
@@ -149,13 +149,13 @@ public sealed partial class SenkiPanelItem
     /// </summary>
     public void ReflectInfo(ProcHomeSenkiManagement.CatalogMode mode)
     {
-        if (senkiData is not { } hero || senkiCapture != null || senkiFace == null || senkiInfo == null)
+        if (senkiData is not { } hero || senkiCapture != null)
         {
             return;
         }
 
         senkiFace.SetActive("RecommendMark", false);
-        SetUnitIcon_SenkiManagement(hero.senkiParamData?.alias);
+        SetUnitIcon_SenkiManagement(hero.senkiParamData.alias);
         InitEssenceGauge();
         SetSenkiFaceFrame(0);
         bool assign = mode == ProcHomeSenkiManagement.CatalogMode.Assign;
@@ -177,7 +177,7 @@ public sealed partial class SenkiPanelItem
             SetSkillMedalNum(hero.GetEffectiveSkillNum(handled, includeLockedSkills: false));
         }
 
-        FrameUnit?.SetActive(!assign);
+        FrameUnit.SetActive(!assign);
         FrameBuilding?.SetActive(assign && served != null);
         FrameSkill?.SetActive(assign);
         SetMonochromeSenkiPanel_SenkiManagement(assign ? disable : !hero.unlock);

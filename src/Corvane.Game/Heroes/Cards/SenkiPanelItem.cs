@@ -34,16 +34,19 @@ public sealed partial class SenkiPanelItem
 
     public SenkiData? senkiData { get; set; }
 
-    public Node? senkiPanel { get; private set; }
+    // Every card has its panel, face and information; one not bound yet, or let go, points at detached stand-ins,
+    // so what is set on it shows nowhere.
+    public Node senkiPanel { get; private set; } = Unbound("SenkiPanel");
 
-    public Node? senkiFace { get; private set; }
+    public Node senkiFace { get; private set; } = Unbound("SenkiFace");
 
-    public Node? senkiInfo { get; private set; }
+    public Node senkiInfo { get; private set; } = Unbound("SenkiInfo");
 
     /// <summary>The picture holder of an image card; none on a live card.</summary>
     public Node? senkiCapture { get; private set; }
 
-    public Node? FrameUnit { get; private set; }
+    /// <summary>The frame of the kind the hero leads: every kind of card has one.</summary>
+    public Node FrameUnit { get; private set; } = Unbound("Unit");
 
     public Node? FrameUnitText { get; private set; }
 
@@ -66,15 +69,17 @@ public sealed partial class SenkiPanelItem
     public void Initialize(SenkiData? senkiData, Node card, Node? face, Node? info)
     {
         Bind(senkiData, card);
-        senkiFace = face;
-        senkiInfo = info;
-        FrameUnit = info?.Find("Frame/Unit");
-        FrameUnitText = info?.Find("Frame/Unit/Text");
-        FrameBuilding = info?.Find("Frame/Building");
+
+        // The owners give the card's own "SenkiFace" and "SenkiInfo"; a card without them is reported by path.
+        senkiFace = face ?? card["SenkiFace"];
+        senkiInfo = info ?? card["SenkiInfo"];
+        FrameUnit = senkiInfo["Frame/Unit"];
+        FrameUnitText = senkiInfo.Find("Frame/Unit/Text");
+        FrameBuilding = senkiInfo.Find("Frame/Building");
         FrameSkill = null;
-        imageIcon = face?.Find("Icon/Image")?.TryGet<Image>();
-        imageFrame = face?.Find("Frame")?.TryGet<Image>();
-        FrameUnit?.SetActive(false);
+        imageIcon = senkiFace.Find("Icon/Image")?.TryGet<Image>();
+        imageFrame = senkiFace.Find("Frame")?.TryGet<Image>();
+        FrameUnit.SetActive(false);
         FrameUnitText?.SetActive(false);
         FrameBuilding?.SetActive(false);
         disable = false;
@@ -88,27 +93,27 @@ public sealed partial class SenkiPanelItem
         {
             capture.SizeDelta = CaptureSize;
             capture.LocalPosition = CapturePosition;
-            senkiFace = capture.Find("Frame/SenkiFace");
-            senkiInfo = capture.Find("Frame/SenkiInfo");
+            senkiFace = capture["Frame/SenkiFace"];
+            senkiInfo = capture["Frame/SenkiInfo"];
             imageIcon = imageFrame = null;
             FrameUnitText = null;
             FrameSkill = null;
-            FrameUnit = senkiInfo?.Find("Frame/Unit");
-            FrameBuilding = senkiInfo?.Find("Frame/Building");
-            FrameUnit?.SetActive(false);
+            FrameUnit = senkiInfo["Frame/Unit"];
+            FrameBuilding = senkiInfo.Find("Frame/Building");
+            FrameUnit.SetActive(false);
             FrameBuilding?.SetActive(false);
             return;
         }
 
-        senkiFace = card.Find("SenkiFace");
-        senkiInfo = card.Find("SenkiInfo");
-        imageIcon = senkiFace?.Find("Icon/Image")?.TryGet<Image>();
-        imageFrame = senkiFace?.Find("Frame")?.TryGet<Image>();
+        senkiFace = card["SenkiFace"];
+        senkiInfo = card["SenkiInfo"];
+        imageIcon = senkiFace.Find("Icon/Image")?.TryGet<Image>();
+        imageFrame = senkiFace.Find("Frame")?.TryGet<Image>();
         FrameUnitText = null;
-        FrameUnit = senkiInfo?.Find("Frame/Unit");
-        FrameBuilding = senkiInfo?.Find("Frame/Building");
-        FrameSkill = senkiInfo?.Find("Frame/Skill");
-        FrameUnit?.SetActive(false);
+        FrameUnit = senkiInfo["Frame/Unit"];
+        FrameBuilding = senkiInfo.Find("Frame/Building");
+        FrameSkill = senkiInfo.Find("Frame/Skill");
+        FrameUnit.SetActive(false);
         FrameBuilding?.SetActive(false);
         FrameSkill?.SetActive(false);
         SetMonochromeSenkiPanel_SenkiManagement(false);
@@ -118,20 +123,21 @@ public sealed partial class SenkiPanelItem
     public void Destroy()
     {
         senkiData = null;
-        senkiPanel = null;
-        senkiFace = null;
-        senkiInfo = null;
+        senkiPanel = Unbound("SenkiPanel");
+        senkiFace = Unbound("SenkiFace");
+        senkiInfo = Unbound("SenkiInfo");
     }
 
     public void ResetIcon()
     {
-        senkiInfo?.Find("Frame/Unit")?.SetActive(false);
-        senkiInfo?.Find("Frame/Building")?.SetActive(false);
+        senkiInfo.Find("Frame/Unit")?.SetActive(false);
+        senkiInfo.Find("Frame/Building")?.SetActive(false);
     }
 
     public void InitSenkiFace(bool active)
     {
-        if (senkiFace?.Find("Icon/Image") is not { } icon)
+        // An image card's face is only the tap area over its picture.
+        if (senkiFace.Find("Icon/Image") is not { } icon)
         {
             return;
         }
@@ -149,7 +155,7 @@ public sealed partial class SenkiPanelItem
 
     public void InitSenkiName()
     {
-        if (senkiInfo?.Find("Name")?.TryGet<Text>() is { } name)
+        if (senkiInfo.Find("Name")?.TryGet<Text>() is { } name)
         {
             name.Value = senkiData is { } hero ? SenkiName(hero) : "";
         }
@@ -157,7 +163,7 @@ public sealed partial class SenkiPanelItem
 
     public void InitSenkiStatus()
     {
-        if (senkiInfo == null || senkiData is not { } hero)
+        if (senkiData is not { } hero)
         {
             return;
         }
@@ -174,14 +180,14 @@ public sealed partial class SenkiPanelItem
     public void InitTier()
     {
         int shown = senkiData is { unlock: true } hero ? hero.tier : 0;
-        senkiFace?.Find("Cursor")?.TryGet<Image>()?.Sprite = GetSenkiCursorSprite(senkiData);
-        senkiPanel?.Find("Panel/Panel_0")?.TryGet<Image>()?.Sprite = TierFrameSprite(shown);
+        senkiFace.Find("Cursor")?.TryGet<Image>()?.Sprite = GetSenkiCursorSprite(senkiData);
+        senkiPanel.Find("Panel/Panel_0")?.TryGet<Image>()?.Sprite = TierFrameSprite(shown);
     }
 
     /// <summary>The essence held towards the next tier, or towards the exchangeable amount at the top tier.</summary>
     public void InitEssenceGauge()
     {
-        if (senkiInfo?.Find("ImageBarOutside/ImageBarInside") is not { } bar)
+        if (senkiInfo.Find("ImageBarOutside/ImageBarInside") is not { } bar)
         {
             return;
         }
@@ -209,7 +215,7 @@ public sealed partial class SenkiPanelItem
     public static string SenkiName(SenkiData hero)
     {
         MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        return MessageManager.GetInstance().GetString(Number(hero.senkiParamData?.id ?? hero.id), MessageManager.Category.SenkiName);
+        return MessageManager.GetInstance().GetString(Number(hero.senkiParamData.id), MessageManager.Category.SenkiName);
     }
 
     /// <summary>An ability as the cards show it: in single precision, truncated toward zero.</summary>
@@ -230,6 +236,8 @@ public sealed partial class SenkiPanelItem
     /// <summary>A card picture by its name under the UI pictures, or none.</summary>
     private static Sprite? Picture(string name) =>
         UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name);
+
+    private static Node Unbound(string name) => Node.NewTemplate(name);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

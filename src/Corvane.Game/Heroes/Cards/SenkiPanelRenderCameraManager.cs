@@ -180,7 +180,7 @@ public sealed class SenkiPanelRenderCameraManager
         item.ReflectInfo(data.catalogMode);
         data.senkiPanelItem.iconBuildingData = item.iconBuildingData;
 
-        data.senkiPanelItem.FrameUnit?.SetActive(false);
+        data.senkiPanelItem.FrameUnit.SetActive(false);
         data.senkiPanelItem.FrameBuilding?.SetActive(false);
         lane.rawImage = data.rawImage;
     }

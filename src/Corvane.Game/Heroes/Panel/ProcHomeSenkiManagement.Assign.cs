@@ -106,7 +106,7 @@ public sealed partial class ProcHomeSenkiManagement
         ReloadSenkiData(hero);
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
-        if (hero.senkiParamData?.voiceAssignBuilding is { Length: > 0 } voice)
+        if (hero.senkiParamData.voiceAssignBuilding is { Length: > 0 } voice)
         {
             JobLinks.PlaySound(voice);
         }
@@ -204,7 +204,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.Where(i => ReferenceEquals(i.senkiData, hero)) ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
         {
             card.ResetIcon();
         }
@@ -378,7 +378,7 @@ public sealed partial class ProcHomeSenkiManagement
     private sealed record StationHero(int network_charactor_id, int mstCharacterId) : INetworkHero
     {
         public StationHero(SenkiData hero)
-            : this(hero.network_charactor_id, hero.senkiParamData?.id ?? 0)
+            : this(hero.network_charactor_id, hero.senkiParamData.id)
         {
         }
     }

@@ -103,10 +103,10 @@ public sealed partial class ProcHomeSenkiManagement
     }
 
     /// <summary>A one-button notice: the label's text under the confirmation title.</summary>
-    private static void ShowRefusal(string label)
+    private void ShowRefusal(string label)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");
         dialog.textMessage.Value = texts.GetString(label);
         dialog.textPositive.Value = texts.GetString("System_YES");

@@ -22,11 +22,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Rebuilds the ordered list and gives card k the hero at place k; cards past the list fold away.</summary>
     public void SortCatalogItem()
     {
-        if (senkiCatalog_ is not { } catalog)
-        {
-            return;
-        }
-
+        SenkiCatalog catalog = senkiCatalog_;
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
         senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables().senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
@@ -42,24 +38,22 @@ public sealed partial class ProcHomeSenkiManagement
             SenkiPanelItem card = catalog.itemList[k];
             bool listed = k < senkiDataList_.Count;
             card.senkiData = listed ? senkiDataList_[k] : null;
-            card.senkiPanel?.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
+            card.senkiPanel.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
         }
 
-        if (catalog.recycleController is { } controller && catalog.scrollObject?.content is { } content)
+        // The rows are made by the build, and a sheet not built yet has none to place.
+        if (catalog.recycleController is { } controller)
         {
             float height = SetupCatalogScrollItem(controller, CatalogRowCount(senkiDataList_.Count));
-            content.SizeDelta = new Vector2(0, height);
+            catalog.content.SizeDelta = new Vector2(0, height);
         }
     }
 
     /// <summary>One recycled item a row, row r at −r × the rows' pitch; the pool's rows go to the first rows. Returns the content height.</summary>
     public float SetupCatalogScrollItem(RecycleController controller, int frameMax)
     {
-        if (senkiCatalog_ is not { } catalog || controller.recycleScroll is not { } recycle)
-        {
-            return 0;
-        }
-
+        SenkiCatalog catalog = senkiCatalog_;
+        RecycleScroll recycle = controller.recycleScroll;
         controller.scrollItemList.Clear();
         for (int r = 0; r < frameMax; r++)
         {
@@ -67,7 +61,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         float h = catalog.rowList.FirstOrDefault()?.TryGet<LayoutElement>()?.MinHeight ?? 0;
-        float s = catalog.scrollObject?.content?.TryGet<Column>()?.Spacing ?? h;
+        float s = catalog.content.Get<Column>().Spacing;
         float height = recycle.CalculateTransform(s - h, h, 0);
         recycle.AttachRecycleObject(catalog.rowList);
         foreach (RecycleScroll.Item item in controller.scrollItemList)
@@ -84,12 +78,9 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Builds the rows and cards once, a piece a frame where the frame's budget is spent.</summary>
     public IEnumerator IEnumeratorInitCatalog()
     {
-        if (senkiCatalog_ is not { } catalog || catalog.scrollObject?.content is not { } content)
-        {
-            yield break;
-        }
-
-        catalog.scrollObject.scrollView?.TryGet<Mask>()?.Enabled = true;
+        SenkiCatalog catalog = senkiCatalog_;
+        Node content = catalog.content;
+        catalog.scrollView.Node.TryGet<Mask>()?.Enabled = true;
         content.Get<Column>().Enabled = false;
         List<SenkiData> list = MakeGettableSenkiDataList(false);
         int rows = (list.Count + CatalogFrameSenkiNum) / CatalogFrameSenkiNum;
@@ -131,7 +122,8 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>The recycler put a row object on logical row <paramref name="index"/>: its seven cards show that row's heroes.</summary>
     public void SetupCatalogItem(int index)
     {
-        if (senkiCatalog_ is not { } catalog || catalog.recycleController is not { } controller
+        SenkiCatalog catalog = senkiCatalog_;
+        if (catalog.recycleController is not { } controller
             || index < 0 || index >= controller.scrollItemList.Count || controller.scrollItemList[index] is not { attachGameObject: { } row } item)
         {
             return;
@@ -143,10 +135,12 @@ public sealed partial class ProcHomeSenkiManagement
         {
             int k = (r * CatalogFrameSenkiNum) + c;
             int e = (index * CatalogFrameSenkiNum) + c;
-            if (k >= catalog.itemList.Count || catalog.itemList[k].senkiPanel is not { } cardObject)
+            if (k >= catalog.itemList.Count)
             {
                 continue;
             }
+
+            Node cardObject = catalog.itemList[k].senkiPanel;
 
             if (e >= senkiDataList_.Count)
             {
@@ -183,7 +177,7 @@ public sealed partial class ProcHomeSenkiManagement
                 else
                 {
                     picture.Enabled = false;
-                    senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+                    senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
                 }
             }
         }
@@ -192,10 +186,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Binds a card to a hero, or to none: its face, the look of the mode and what a tap does.</summary>
     public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero)
     {
-        if (card.senkiPanel is { } cardObject)
-        {
-            card.Initialize(hero, cardObject);
-        }
+        card.Initialize(hero, card.senkiPanel);
 
         card.senkiData = hero;
         if (hero != null)
@@ -203,7 +194,7 @@ public sealed partial class ProcHomeSenkiManagement
             card.InitSenkiFace(true);
         }
 
-        card.FrameUnit?.SetActive(false);
+        card.FrameUnit.SetActive(false);
         card.FrameUnitText?.SetActive(false);
         card.FrameBuilding?.SetActive(false);
         card.ReflectInfo(catalogMode_);
@@ -220,12 +211,12 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         bool hero = card.senkiData != null;
-        card.senkiInfo?.SetActive(hero);
+        card.senkiInfo.SetActive(hero);
         if (hero)
         {
             if (tab == Tab.Organization)
             {
-                card.senkiFace?.SetActive(true);
+                card.senkiFace.SetActive(true);
             }
 
             card.InitSenkiName();
@@ -233,7 +224,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
         else
         {
-            card.senkiFace?.SetActive(false);
+            card.senkiFace.SetActive(false);
         }
 
         card.InitTier();
@@ -242,11 +233,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Readies the catalogue for showing: the list afresh, every picture to be drawn again, the header, the rows at their start.</summary>
     public void EnterCatalog()
     {
-        if (senkiCatalog_ is not { } catalog)
-        {
-            return;
-        }
-
+        SenkiCatalog catalog = senkiCatalog_;
         isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
             && homeContext.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
         SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
@@ -268,13 +255,10 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         MessageManager texts = homeContext.messageManager;
-        if (objectSenki_Member_ is { } member)
-        {
-            member.Get<Text>("Senki_MaxNum").Value = texts.GetString("SenkiManagement_Text_TotalNum")
-                .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
-            int owned = GetMemberNum();
-            member.Get<Text>("Senki_Num").Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
-        }
+        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
+        int owned = GetMemberNum();
+        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
 
         ShowUniversalEssence();
         InitPositionCatalogItems();
@@ -283,11 +267,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>The row objects back at their start, a pitch apart from the first.</summary>
     public void InitPositionCatalogItems()
     {
-        if (senkiCatalog_ is not { rowList: var rows })
-        {
-            return;
-        }
-
+        List<Node> rows = senkiCatalog_.rowList;
         float pitch = rows.Count < 2 ? 0 : rows[1].LocalPosition.Y - rows[0].LocalPosition.Y;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -297,16 +277,16 @@ public sealed partial class ProcHomeSenkiManagement
 
     public void SetActiveCatalogItem(bool active)
     {
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
         {
-            card.senkiPanel?.SetActive(active);
+            card.senkiPanel.SetActive(active);
         }
     }
 
     /// <summary>The rows' own layout, on while cards come back so that they take their places, off after.</summary>
     public void SetEnabledCatalogFrameComponent(bool enabled)
     {
-        foreach (Node row in senkiCatalog_?.rowList ?? [])
+        foreach (Node row in senkiCatalog_.rowList)
         {
             if (row.Find("ScrollView/Content") is { } content)
             {
@@ -324,15 +304,15 @@ public sealed partial class ProcHomeSenkiManagement
     {
         yield return null;
         SetEnabledCatalogFrameComponent(true);
-        List<SenkiPanelItem> cards = senkiCatalog_?.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList() ?? [];
+        List<SenkiPanelItem> cards = senkiCatalog_.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList();
         for (int i = 0; i < cards.Count; i++)
         {
             SenkiPanelItem card = cards[i];
-            card.senkiPanel?.SetActive(flag);
+            card.senkiPanel.SetActive(flag);
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 picture.Enabled = false;
-                senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
             }
 
             if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
@@ -347,22 +327,18 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Redraws the whole grid from the top in the order in use.</summary>
     public void StartSortAndRearrange()
     {
-        senkiPanelRenderCameraManager_?.Reset();
+        senkiPanelRenderCameraManager_.Reset();
         SetActiveCatalogItem(false);
         EnterCatalog();
 
         // The rows go back to the first rows of the list, so the view goes back to the top with them.
-        senkiCatalog_?.scrollObject?.StopMovement();
-        if (senkiCatalog_?.scrollObject?.content is { } content)
-        {
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
-        }
+        ScrollCatalogToTop();
 
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
     }
 
     public void UpdateSortButtonText() =>
-        buttonSenkiSort_?.Find("Image/Type")?.TryGet<Text>()?.Value = SenkiSorter.GetModeName(usingSortMode_);
+        sortModeText_.Value = SenkiSorter.GetModeName(usingSortMode_);
 
     /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
     public void OnChangedSortMode(SenkiSorter.Mode mode)
@@ -405,9 +381,9 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
         {
-            if (card.senkiData?.senkiParamData?.id != row.id)
+            if (card.senkiData?.senkiParamData.id != row.id)
             {
                 continue;
             }
@@ -415,7 +391,7 @@ public sealed partial class ProcHomeSenkiManagement
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 hero.DestroySenkiPanelTexture();
-                senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
             }
             else
             {
@@ -429,9 +405,9 @@ public sealed partial class ProcHomeSenkiManagement
     public void InitCatalogReturnFromBattle()
     {
         IReadOnlyList<SenkiData> heroes = JobLinks.Player()?.senkiDataList ?? [];
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
         {
-            if (heroes.FirstOrDefault(s => s.senkiParamData?.id == card.senkiParamId) is { } hero)
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == card.senkiParamId) is { } hero)
             {
                 card.senkiData = hero;
             }
@@ -439,7 +415,7 @@ public sealed partial class ProcHomeSenkiManagement
     }
 
     private void ShowUniversalEssence() =>
-        objectFineStone_?.Find("TextNumber")?.TryGet<Text>()?.Value =
+        fineStoneNumberText_.Value =
             NumberText.Grouped(JobLinks.Player()?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
 
     /// <summary>A card under a row's content, first bound in the build: an image card when the panel has that template.</summary>

@@ -78,7 +78,7 @@ public sealed partial class ProcHomeSenkiManagement
                 continue;
             }
 
-            if (heroes.FirstOrDefault(s => s.senkiParamData?.id == row.senkiId) is { } hero)
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == row.senkiId) is { } hero)
             {
                 listed.Add(row.senkiId, hero);
                 order.Add(hero);

@@ -30,10 +30,12 @@ public sealed partial class ProcHomeSenkiManagement
     public void EnterOrganization()
     {
         DestroyOrganization();
-        if (JobLinks.Player() is not { } player || organizationSheet_?.Find("ScrollMask/ScrollView/Content") is not { } content || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
+        if (JobLinks.Player() is not { } player || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
         {
             return;
         }
+
+        Node content = organizationSheet_["ScrollMask/ScrollView/Content"];
 
         int shown = ShownSlots();
         foreach (SenkiTroopData troop in player.senkiTroopDataList)
@@ -98,7 +100,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public static string? PickRefusal(SenkiTroopData troop, SenkiData hero) =>
         !hero.unlock ? "DeploySenki_Lock"
-        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData?.id is { } id && id == hero.senkiParamData?.id) ? "DeploySenki_Already"
+        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData.id is { } id && id == hero.senkiParamData.id) ? "DeploySenki_Already"
         : null;
 
     /// <summary>Sets a place's kind and saves the troop.</summary>
@@ -116,27 +118,24 @@ public sealed partial class ProcHomeSenkiManagement
         control.SetParent(places, keepWorldPlacement: false);
         control.LocalScale = Vector3.One;
         control.SetActive(true);
-        slot.senkiPanel = control;
-        slot.senkiFace = control.Find("SenkiFace");
-        slot.senkiInfo = control.Find("SenkiInfo");
-        slot.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(false);
-        slot.senkiPanelItem = new SenkiPanelItem();
-        slot.senkiPanelItem.Initialize(slot.senkiData, control, slot.senkiFace, slot.senkiInfo);
-        slot.senkiPanelItem.SetUnitIcon(slot.charaAlias);
-        if (slot.senkiFace?.TryGet<Button>() is { } face)
-        {
-            face.ClearListeners();
-            face.Clicked += () => StartPick(troop, slot);
-            UiLongPress press = slot.senkiFace.GetOrAdd<UiLongPress>();
-            press.onLongPress.RemoveAllListeners();
-            press.onLongPress.AddListener(() => OpenSlotStatus(slot));
-        }
+        Node faceNode = control["SenkiFace"];
+        Node info = control["SenkiInfo"];
+        (slot.senkiPanel, slot.senkiFace, slot.senkiInfo) = (control, faceNode, info);
+        info["Frame/Mark_Caution"].SetActive(false);
+        var card = new SenkiPanelItem();
+        slot.senkiPanelItem = card;
+        card.Initialize(slot.senkiData, control, faceNode, info);
+        card.SetUnitIcon(slot.charaAlias);
+        Button face = faceNode.Get<Button>();
+        face.ClearListeners();
+        face.Clicked += () => StartPick(troop, slot);
+        UiLongPress press = faceNode.GetOrAdd<UiLongPress>();
+        press.onLongPress.RemoveAllListeners();
+        press.onLongPress.AddListener(() => OpenSlotStatus(slot));
 
-        if (control.Get<Button>("SenkiInfo/Frame/Unit/Frame") is { } unit)
-        {
-            unit.ClearListeners();
-            unit.Clicked += () => ChooseUnit(troop, slot);
-        }
+        Button unit = control.Get<Button>("SenkiInfo/Frame/Unit/Frame");
+        unit.ClearListeners();
+        unit.Clicked += () => ChooseUnit(troop, slot);
 
         SetSlotInfo(slot);
     }
@@ -196,7 +195,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         SenkiTroopData.DeployData slot = target.deployData;
         slot.senkiData = hero;
-        slot.charaAlias = hero.senkiParamData?.alias;
+        slot.charaAlias = hero.senkiParamData.alias;
         slot.senkiPanelItem?.senkiData = hero;
         if (catalogMode_ == CatalogMode.Select1)
         {
@@ -206,7 +205,7 @@ public sealed partial class ProcHomeSenkiManagement
             UpdateAttackSenki();
         }
 
-        if (hero.senkiParamData?.voiceAssignTroop is { Length: > 0 } voice)
+        if (hero.senkiParamData.voiceAssignTroop is { Length: > 0 } voice)
         {
             JobLinks.PlaySound(voice);
         }

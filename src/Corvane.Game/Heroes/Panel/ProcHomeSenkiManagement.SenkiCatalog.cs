@@ -10,16 +10,33 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public sealed class SenkiCatalog
     {
-        public SenkiCatalog(Node? root)
+        /// <summary>The sheet under the panel's "Frame/Catalog": its scroll view and that view's content are required parts.</summary>
+        public SenkiCatalog(Node root)
         {
             this.root = root;
-            root?.SetActive(true);
+            root.SetActive(true);
+            scrollObject = new ScrollObject(root);
+            scrollView = root.Get<ScrollView>("ScrollView");
+            content = root["ScrollView/Content"];
+        }
+
+        // The sheet of a panel not built yet, or taken down: detached, empty, and shown nowhere.
+        private SenkiCatalog()
+        {
+            root = Node.NewTemplate("Catalog");
+            scrollView = new Node("ScrollView", root).Add<ScrollView>();
+            content = new Node("Content", scrollView.Node);
             scrollObject = new ScrollObject(root);
         }
 
-        public Node? root { get; private set; }
+        public Node root { get; }
 
-        public ScrollObject? scrollObject { get; private set; }
+        public ScrollObject scrollObject { get; }
+
+        public ScrollView scrollView { get; }
+
+        /// <summary>Where the row objects go.</summary>
+        public Node content { get; }
 
         public Node? rowTemplate { get; set; }
 
@@ -32,12 +49,14 @@ public sealed partial class ProcHomeSenkiManagement
         /// <summary>The cards: card k lives in row object k / 7, column k mod 7.</summary>
         public List<SenkiPanelItem> itemList { get; } = [];
 
+        /// <summary>None until the build has made the rows.</summary>
         public RecycleController? recycleController { get; private set; }
+
+        public static SenkiCatalog Unbuilt() => new();
 
         public RecycleController MakeRecycleController(Node content, RecycleScroll.RecycleCallback callback)
         {
-            recycleController = new RecycleController();
-            recycleController.Initialize(content, callback, CatalogRowObjectMax);
+            recycleController = new RecycleController(content, callback, CatalogRowObjectMax);
             return recycleController;
         }
 
@@ -57,8 +76,6 @@ public sealed partial class ProcHomeSenkiManagement
             itemList.Clear();
             senkiDataList = [];
             recycleController = null;
-            scrollObject = null;
-            root = null;
         }
     }
 
@@ -66,13 +83,10 @@ public sealed partial class ProcHomeSenkiManagement
     public sealed class RecycleController
     {
         public bool initialized;
-        public List<RecycleScroll.Item> scrollItemList = [];
-        public RecycleScroll? recycleScroll;
+        public readonly List<RecycleScroll.Item> scrollItemList = [];
+        public readonly RecycleScroll recycleScroll;
 
-        public void Initialize(Node objScrollContent, RecycleScroll.RecycleCallback? recycleCallback, int minItemCount)
-        {
-            scrollItemList = [];
+        public RecycleController(Node objScrollContent, RecycleScroll.RecycleCallback? recycleCallback, int minItemCount) =>
             recycleScroll = new RecycleScroll(scrollItemList, objScrollContent, recycleCallback, minItemCount) { eraseTargetType = 0 };
-        }
     }
 }

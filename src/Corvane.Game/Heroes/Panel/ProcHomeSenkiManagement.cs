@@ -27,18 +27,27 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     private Tab tab_;
     private CatalogMode catalogMode_;
     private SenkiSorter.Mode usingSortMode_;
-    private Node? buttonBack_;
-    private Node? tabCatalogEnable_;
-    private Node? tabCatalogFocus_;
-    private Node? tabOrganizationEnable_;
-    private Node? tabOrganizationFocus_;
-    private Node? objectSenki_Member_;
-    private Node? objectFineStone_;
-    private Node? buttonSenkiSort_;
-    private Node? organizationSheet_;
+
+    // The header's parts, found once by the build; detached stand-ins until it has run.
+    private Node buttonBack_ = Node.NewTemplate("Back");
+    private Node tabCatalogEnable_ = Node.NewTemplate("TabCatalogEnable");
+    private Node tabCatalogFocus_ = Node.NewTemplate("TabCatalogFocus");
+    private Node tabOrganizationEnable_ = Node.NewTemplate("TabOrganizationEnable");
+    private Node tabOrganizationFocus_ = Node.NewTemplate("TabOrganizationFocus");
+    private Node objectSenki_Member_ = Node.NewTemplate("Senki_Member");
+    private Text memberMaxText_ = DialogParts.Spare<Text>();
+    private Text memberNumText_ = DialogParts.Spare<Text>();
+    private Node objectFineStone_ = Node.NewTemplate("FineStone");
+    private Text fineStoneNumberText_ = DialogParts.Spare<Text>();
+    private Node buttonSenkiSort_ = Node.NewTemplate("ButtonSenkiSort");
+    private Text sortModeText_ = DialogParts.Spare<Text>();
+    private Node organizationSheet_ = Node.NewTemplate("Organization");
+
+    // Open only while the player chooses an order.
     private SenkiSortDialogBuilder? sortDialog_;
-    private SenkiPanelRenderCameraManager? senkiPanelRenderCameraManager_;
-    private SenkiCatalog? senkiCatalog_;
+    // Made again by each build; until its lanes are built it takes no request.
+    private SenkiPanelRenderCameraManager senkiPanelRenderCameraManager_ = new();
+    private SenkiCatalog senkiCatalog_ = SenkiCatalog.Unbuilt();
     private Node? imageCardTemplate_;
     private Node? liveCardTemplate_;
 
@@ -58,7 +67,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     public SenkiSorter.Mode usingSortMode => usingSortMode_;
 
     /// <summary>The catalogue sheet, for the tutorial to point at its cards.</summary>
-    public SenkiCatalog? senkiCatalog => senkiCatalog_;
+    public SenkiCatalog senkiCatalog => senkiCatalog_;
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -131,12 +140,12 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     public void Enter(CatalogMode catalogMode)
     {
         catalogMode_ = catalogMode;
-        senkiPanelRenderCameraManager_?.Reset();
+        senkiPanelRenderCameraManager_.Reset();
         SetActiveCatalogItem(false);
-        SettingManager.UserSetting? settings = homeContext.settingManager.userSetting;
-        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings?.SenkiSortMode ?? -1);
+        SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
+        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings.SenkiSortMode);
         usingSortMode_ = mode;
-        if (storeBack && settings != null)
+        if (storeBack)
         {
             settings.SenkiSortMode = (int)mode;
             UserSettingUpdate(settings);
@@ -144,12 +153,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
         UpdateSortButtonText();
         EnterCatalog();
-        senkiCatalog_?.scrollObject?.StopMovement();
-        if (senkiCatalog_?.scrollObject?.content is { } content)
-        {
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
-        }
-
+        ScrollCatalogToTop();
         if (catalogMode == CatalogMode.View && !entered)
         {
             EnterOrganization();
@@ -202,20 +206,20 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         bool catalog = tab == Tab.Catalog;
         bool organization = tab == Tab.Organization;
         bool organizationOffered = catalogMode_ is not (CatalogMode.View1 or CatalogMode.Assign or CatalogMode.Composition or CatalogMode.Portrait);
-        buttonBack_?.SetActive(tab == Tab.SelectSenki);
-        tabCatalogFocus_?.SetActive(!organization);
-        tabCatalogEnable_?.SetActive(organization);
-        tabOrganizationFocus_?.SetActive(organization);
-        tabOrganizationEnable_?.SetActive(catalog && organizationOffered);
+        buttonBack_.SetActive(tab == Tab.SelectSenki);
+        tabCatalogFocus_.SetActive(!organization);
+        tabCatalogEnable_.SetActive(organization);
+        tabOrganizationFocus_.SetActive(organization);
+        tabOrganizationEnable_.SetActive(catalog && organizationOffered);
         if (tab != Tab.SelectSenki)
         {
-            objectSenki_Member_?.SetActive(catalog);
-            objectFineStone_?.SetActive(catalog);
+            objectSenki_Member_.SetActive(catalog);
+            objectFineStone_.SetActive(catalog);
         }
 
-        buttonSenkiSort_?.SetActive(!organization);
-        senkiCatalog_?.root?.LocalScale = organization ? new Vector3(0, 1, 0) : Vector3.One;
-        organizationSheet_?.LocalScale = organization ? Vector3.One : new Vector3(0, 1, 0);
+        buttonSenkiSort_.SetActive(!organization);
+        senkiCatalog_.root.LocalScale = organization ? new Vector3(0, 1, 0) : Vector3.One;
+        organizationSheet_.LocalScale = organization ? Vector3.One : new Vector3(0, 1, 0);
     }
 
     /// <summary>The troops' tab.</summary>
@@ -323,8 +327,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         entered = false;
         sortDialog_?.Delete(false);
         sortDialog_ = null;
-        senkiCatalog_?.Destroy();
-        senkiCatalog_ = null;
+        senkiCatalog_.Destroy();
+        senkiCatalog_ = SenkiCatalog.Unbuilt();
         BuildingIconCache.Clear();
     }
 
@@ -335,32 +339,34 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        senkiCatalog_?.recycleController?.recycleScroll?.Update();
-        senkiPanelRenderCameraManager_?.Update();
+        senkiCatalog_.recycleController?.recycleScroll.Update();
+        senkiPanelRenderCameraManager_.Update();
     }
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject_;
         SetActive(false);
-        buttonBack_ = root_.Find("Frame/Back");
-        tabCatalogEnable_ = root_.Find("Frame/TabCatalog/TabCatalogEnable");
-        tabCatalogFocus_ = root_.Find("Frame/TabCatalog/TabCatalogFocus");
-        tabOrganizationEnable_ = root_.Find("Frame/TabOrganization/TabOrganizationEnable");
-        tabOrganizationFocus_ = root_.Find("Frame/TabOrganization/TabOrganizationFocus");
-        buttonSenkiSort_ = root_.Find("Frame/ButtonSenkiSort");
-        objectSenki_Member_ = root_.Find("Frame/Senki_Member");
-        objectFineStone_ = root_.Find("Frame/FineStone");
-        organizationSheet_ = root_.Find("Frame/Organization");
+        buttonBack_ = root_["Frame/Back"];
+        tabCatalogEnable_ = root_["Frame/TabCatalog/TabCatalogEnable"];
+        tabCatalogFocus_ = root_["Frame/TabCatalog/TabCatalogFocus"];
+        tabOrganizationEnable_ = root_["Frame/TabOrganization/TabOrganizationEnable"];
+        tabOrganizationFocus_ = root_["Frame/TabOrganization/TabOrganizationFocus"];
+        buttonSenkiSort_ = root_["Frame/ButtonSenkiSort"];
+        sortModeText_ = buttonSenkiSort_.Get<Text>("Image/Type");
+        objectSenki_Member_ = root_["Frame/Senki_Member"];
+        memberMaxText_ = objectSenki_Member_.Get<Text>("Senki_MaxNum");
+        memberNumText_ = objectSenki_Member_.Get<Text>("Senki_Num");
+        objectFineStone_ = root_["Frame/FineStone"];
+        fineStoneNumberText_ = objectFineStone_.Get<Text>("TextNumber");
+        organizationSheet_ = root_["Frame/Organization"];
         yield return waitObject_;
 
-        senkiCatalog_ = new SenkiCatalog(root_.Find("Frame/Catalog"));
-        if (root_.Get<Scrollbar>("Frame/Catalog/Scrollbar") is { } bar && senkiCatalog_.scrollObject?.scrollRect is { } scroll)
-        {
-            bar.Handle = bar.Node.Find("Handle");
-            bar.IsVertical = true;
-            scroll.Scrollbar = bar;
-        }
+        senkiCatalog_ = new SenkiCatalog(root_["Frame/Catalog"]);
+        Scrollbar bar = root_.Get<Scrollbar>("Frame/Catalog/Scrollbar");
+        bar.Handle = bar.Node["Handle"];
+        bar.IsVertical = true;
+        senkiCatalog_.scrollView.Scrollbar = bar;
 
         senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
@@ -368,9 +374,9 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
         troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
         MakeRemoveButton();
-        tabCatalogEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabCatalog;
-        tabOrganizationEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabOrganization;
-        buttonSenkiSort_?.TryGet<Button>()?.Clicked += OnClickButton_Sort;
+        tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
+        tabOrganizationEnable_.Get<Button>().Clicked += OnClickButton_TabOrganization;
+        buttonSenkiSort_.Get<Button>().Clicked += OnClickButton_Sort;
         yield return waitObject_;
 
         foreach ((string path, string label) in Labels)
@@ -413,9 +419,9 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     }
 
     /// <summary>Sends the settings record whole; without one (offline) the order is only kept for this run.</summary>
-    private static void UserSettingUpdate(SettingManager.UserSetting settings)
+    private void UserSettingUpdate(SettingManager.UserSetting settings)
     {
-        if (NetworkManager.GetInstance().IsLogined() && settings.networkParam is { } record)
+        if (homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }
@@ -427,6 +433,12 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+
+    private void ScrollCatalogToTop()
+    {
+        senkiCatalog_.scrollView.StopMovement();
+        senkiCatalog_.content.AnchoredPosition = new Vector2(senkiCatalog_.content.AnchoredPosition.X, 0);
+    }
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);

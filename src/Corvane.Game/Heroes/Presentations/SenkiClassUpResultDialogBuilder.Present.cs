@@ -6,19 +6,19 @@ namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiClassUpResultDialogBuilder
 {
-    private void FillTexts(Node main, SenkiData hero)
+    private static void FillTexts(Layers layers, SenkiData hero)
     {
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
-        int rowId = hero.senkiParamData?.id ?? hero.id;
-        texts.SetString(main.Get<Text>(Message + "Name/TextName"), Number(rowId), category: MessageManager.Category.SenkiName);
-        texts.SetString(addSkill_?.Find("Canvas/AddSkill/Button/Text")?.TryGet<Text>(), "System_OK");
-        texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text")?.TryGet<Text>(), "SenkiClassUp_Message");
-        int[] skills = hero.senkiParamData?.skillId ?? [];
+        int rowId = hero.senkiParamData.id;
+        texts.SetString(layers.main.Get<Text>(Message + "Name/TextName"), Number(rowId), category: MessageManager.Category.SenkiName);
+        texts.SetString(layers.addSkillButtonText, "System_OK");
+        texts.SetString(layers.addSkillText, "SenkiClassUp_Message");
+        int[] skills = hero.senkiParamData.skillId;
         if (hero.tier >= 1 && hero.tier <= skills.Length && skills[hero.tier - 1] > 0)
         {
-            texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text_NewSkillName")?.TryGet<Text>(), "Name_" + Number(skills[hero.tier - 1]), category: MessageManager.Category.SenkiSkill);
+            texts.SetString(layers.newSkillName, "Name_" + Number(skills[hero.tier - 1]), category: MessageManager.Category.SenkiSkill);
         }
     }
 
@@ -58,7 +58,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     }
 
     /// <summary>Drain, star, awakening at the top tier, gains with the voice, the new skill, then closable.</summary>
-    private IEnumerator Present(SenkiData hero, Functions functions)
+    private IEnumerator Present(Layers layers, SenkiData hero, Functions functions)
     {
         SetEssenceGauge(1);
         bool awakening = hero.IsTierMax();
@@ -77,13 +77,18 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         glow_?.SetActive(false);
-        main_?.Find("Canvas/ImageBarOutside")?.SetActive(false);
+        layers.gaugeFrame.SetActive(false);
         yield return Engine.Wait.Seconds(0.5f);
 
         star_?.SetActive(true);
-        if (main_?.Find(Message + "Tier/StarOn" + Number(hero.tier)) is { } newStar)
+        // A tier past the six stars lights none.
+        if (layers.main.Find(Message + "Tier/StarOn" + Number(hero.tier)) is { } newStar)
         {
-            SenkiEssenceGetDialogBuilder.PlaceAt(star_?.Find("star"), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(star_?.Find("Camera")?.TryGet<Camera>(), newStar));
+            // The burst is an effect its template may not have given: it was reported as it failed to load.
+            if (star_ is { } burst)
+            {
+                SenkiEssenceGetDialogBuilder.PlaceAt(burst["star"], SenkiEssenceGetDialogBuilder.WorldToScreenPoint(SenkiEssenceGetDialogBuilder.EffectCamera(burst), newStar));
+            }
 
             newStar.SetActive(true);
         }
@@ -93,32 +98,29 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         star_?.SetActive(false);
         if (awakening)
         {
-            IEnumerator awaken = Awaken(functions);
+            IEnumerator awaken = Awaken(layers, functions);
             while (awaken.MoveNext())
             {
                 yield return awaken.Current;
             }
         }
 
-        main_?.Find("Canvas/Panel_Frame/Dark")?.SetActive(false);
-        if (hero.senkiParamData is { } row && !string.IsNullOrEmpty(row.voiceTierUp))
+        layers.dark.SetActive(false);
+        if (!string.IsNullOrEmpty(hero.senkiParamData.voiceTierUp))
         {
-            JobLinks.PlaySound(row.voiceTierUp);
+            JobLinks.PlaySound(hero.senkiParamData.voiceTierUp);
         }
 
-        if (main_?.Find(Message + "StatusSet") is { } statusSet)
+        layers.statusSet.SetActive(true);
+        var wait = new WaitAnimation();
+        wait.Add(layers.statusSet.GetAllInChildren<Animator>(includeInactive: false));
+        IEnumerator frames = wait.Execute_ClipLength(null);
+        while (frames.MoveNext())
         {
-            statusSet.SetActive(true);
-            var wait = new WaitAnimation();
-            wait.Add(statusSet.GetAllInChildren<Animator>(includeInactive: false));
-            IEnumerator frames = wait.Execute_ClipLength(null);
-            while (frames.MoveNext())
-            {
-                yield return frames.Current;
-            }
+            yield return frames.Current;
         }
 
-        addSkill_?.SetActive(true);
+        layers.addSkill.SetActive(true);
         JobLinks.PlaySound("SNK_04_skillup");
         functions.showSkillNameFunc?.Invoke();
         if (awakening && arousalTexture_ != null && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero))
@@ -132,14 +134,14 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             yield return null;
         }
 
-        foreach (string path in (ReadOnlySpan<string>)["Canvas/ClickBlocker", "Canvas/Panel_Frame/Button"])
+        foreach (Button button in layers.closeButtons)
         {
-            main_?.Find(path)?.TryGet<Button>()?.Enabled = true;
+            button.Enabled = true;
         }
     }
 
     /// <summary>The awakening layer; the picture is swapped once the shorter of 1.67 s and the longest clip has passed.</summary>
-    private IEnumerator Awaken(Functions functions)
+    private IEnumerator Awaken(Layers layers, Functions functions)
     {
         while (!arousalLoaded_)
         {
@@ -147,11 +149,11 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         var clips = new WaitAnimation();
-        clips.Add(awakening_?.GetAllInChildren<Animator>(includeInactive: true));
+        clips.Add(layers.awakening.GetAllInChildren<Animator>(includeInactive: true));
         float timer = clips.GetMaxLength();
         float swap = SwapTime(timer);
         JobLinks.PlaySound("SNK_00_birth");
-        awakening_?.SetActive(true);
+        layers.awakening.SetActive(true);
         bool swapped = false;
         while (true)
         {
@@ -161,11 +163,8 @@ public sealed partial class SenkiClassUpResultDialogBuilder
                 swapped = true;
                 JobLinks.Home()?.screenHomeTop?.UpdatePortraiticon();
                 functions.replaceImageFunc?.Invoke();
-                if (main_?.Find(Message + "SenkiImage")?.TryGet<Image>() is { } image)
-                {
-                    image.Sprite = senkiArousalSprite;
-                    image.Enabled = senkiArousalSprite != null;
-                }
+                layers.picture.Sprite = senkiArousalSprite;
+                layers.picture.Enabled = senkiArousalSprite != null;
             }
 
             timer -= Engine.Clock.DeltaTime;
@@ -177,7 +176,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             yield return null;
         }
 
-        awakening_?.SetActive(false);
+        layers.awakening.SetActive(false);
     }
 
     private void OnArousalTexture(Texture? texture)

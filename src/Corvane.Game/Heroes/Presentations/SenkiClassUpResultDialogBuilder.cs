@@ -56,10 +56,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     {
         functions ??= new Functions();
         running_ = true;
-        main_ = Layer(Template, OverlayOrder.GameDialog - 1, show: true);
-        addSkill_ = Layer(AddSkillTemplate, OverlayOrder.GameDialog, show: false);
-        awakening_ = Layer(AwakeningTemplate, OverlayOrder.GameDialog - 1, show: false);
-        if (main_ == null)
+        if (Layer(Template, OverlayOrder.GameDialog - 1, show: true) is not { } main)
         {
             UtilDebug.LogError("The class-up presentation's template is missing: " + Template);
             Delete(false);
@@ -67,24 +64,71 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             return;
         }
 
-        foreach (string path in (ReadOnlySpan<string>)["Canvas/ClickBlocker", "Canvas/Panel_Frame/Button"])
+        // The skill and awakening layers are parts of every class-up: a missing one is reported and stands in empty.
+        Node addSkill = Layer(AddSkillTemplate, OverlayOrder.GameDialog, show: false) ?? UiPlatform.Needed(null, AddSkillTemplate);
+        Node awakening = Layer(AwakeningTemplate, OverlayOrder.GameDialog - 1, show: false) ?? UiPlatform.Needed(null, AwakeningTemplate);
+        (main_, addSkill_, awakening_) = (main, addSkill, awakening);
+        var layers = new Layers(main, addSkill, awakening);
+        foreach (Button button in layers.closeButtons)
         {
-            main_.SetActive(path, true);
-            if (main_.Get<Button>(path) is { } button)
-            {
-                button.Enabled = false;
-                button.Clicked += () => Cancel(functions.finishFunc);
-            }
+            button.Node.SetActive(true);
+            button.Enabled = false;
+            button.Clicked += () => Cancel(functions.finishFunc);
         }
 
-        addSkill_?.Find("Canvas/AddSkill/Button")?.TryGet<Button>()?.Clicked += () => Cancel(functions.finishFunc);
-        main_.SetActive("Canvas/Panel_Frame/Dark", true);
-        FillTexts(main_, senkiData);
-        FillPicture(main_, senkiData);
-        FillStats(main_, senkiData);
-        glow_ = Effect(GlowTemplate, "Seiki_blue_glow", main_.Find("Canvas/ImageBarOutside/Gauge"));
+        layers.addSkillButton.Clicked += () => Cancel(functions.finishFunc);
+        layers.dark.SetActive(true);
+        FillTexts(layers, senkiData);
+        FillPicture(main, senkiData);
+        FillStats(main, senkiData);
+        glow_ = Effect(GlowTemplate, "Seiki_blue_glow", main["Canvas/ImageBarOutside/Gauge"]);
         star_ = Effect(StarTemplate, null, null);
-        updateRoutine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Present(senkiData, functions));
+        updateRoutine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Present(layers, senkiData, functions));
+    }
+
+    /// <summary>The three layers of a running presentation and the parts it plays on, found once as it starts.</summary>
+    private sealed class Layers
+    {
+        public Layers(Node main, Node addSkill, Node awakening)
+        {
+            this.main = main;
+            this.addSkill = addSkill;
+            this.awakening = awakening;
+            closeButtons = [main.Get<Button>("Canvas/ClickBlocker"), main.Get<Button>("Canvas/Panel_Frame/Button")];
+            addSkillButton = addSkill.Get<Button>("Canvas/AddSkill/Button");
+            addSkillButtonText = addSkill.Get<Text>("Canvas/AddSkill/Button/Text");
+            addSkillText = addSkill.Get<Text>("Canvas/AddSkill/Text");
+            newSkillName = addSkill.Get<Text>("Canvas/AddSkill/Text_NewSkillName");
+            dark = main["Canvas/Panel_Frame/Dark"];
+            gaugeFrame = main["Canvas/ImageBarOutside"];
+            statusSet = main[Message + "StatusSet"];
+            picture = main.Get<Image>(Message + "SenkiImage");
+        }
+
+        public Node main { get; }
+
+        public Node addSkill { get; }
+
+        public Node awakening { get; }
+
+        /// <summary>The shade and the frame's button: both close the presentation once it has played.</summary>
+        public Button[] closeButtons { get; }
+
+        public Button addSkillButton { get; }
+
+        public Text addSkillButtonText { get; }
+
+        public Text addSkillText { get; }
+
+        public Text newSkillName { get; }
+
+        public Node dark { get; }
+
+        public Node gaugeFrame { get; }
+
+        public Node statusSet { get; }
+
+        public Image picture { get; }
     }
 
     /// <summary>Closes the presentation after the caller's finish step.</summary>

@@ -43,15 +43,16 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         public EssenceBall(Node obj)
         {
             this.obj = obj;
-            targetObject = obj.Find("flash_purple_1");
+            targetObject = obj["flash_purple_1"];
             camera = EffectCamera(obj);
             camera?.Clears = false;
             Reset();
         }
 
-        public Node? obj { get; private set; }
+        public Node obj { get; }
 
-        public Node? targetObject { get; private set; }
+        /// <summary>The part that flies; the ball's own node also holds the camera it is drawn by.</summary>
+        public Node targetObject { get; }
 
         public Camera? camera { get; private set; }
 
@@ -85,7 +86,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             startObject_ = start;
             startWorldPosition = Vector3.Zero;
-            obj?.SetActive(true);
+            obj.SetActive(true);
             startScreenPoint = Point(start, Vector3.Zero);
             PlaceAt(targetObject, new Vector3(startScreenPoint, 0));
             endScreenPoint = Point(end, Vector3.Zero);
@@ -104,7 +105,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             if (timer < 0)
             {
                 landed = true;
-                obj?.SetActive(false);
+                obj.SetActive(false);
                 timer = 0;
                 phase = Phase.End;
             }
@@ -124,19 +125,18 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         public void Land()
         {
-            obj?.SetActive(false);
+            obj.SetActive(false);
             timer = 0;
             phase = Phase.End;
         }
 
         public void Destroy()
         {
-            if (obj != null && obj.IsAlive())
+            if (obj.IsAlive())
             {
                 obj.Destroy();
             }
 
-            obj = targetObject = null;
             camera = null;
         }
 

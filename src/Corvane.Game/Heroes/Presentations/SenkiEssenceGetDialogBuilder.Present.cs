@@ -19,8 +19,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>Whether the ball launched as the <paramref name="launched"/>-th (from 0) is seen and heard: the 1st, 12th, 23rd ….</summary>
     public static bool IsShownBall(int launched) => launched % ShownEvery == 0;
 
-    /// <summary>Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end.</summary>
-    private IEnumerator Present(SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
+    /// <summary>
+    /// Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end. It plays on the
+    /// objects it was started with: ending the presentation stops it, and takes its shade's button from the holder.
+    /// </summary>
+    private IEnumerator Present(ObjectHolder holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
         bool cancelled = false;
         JobLinks.PlaySound("SNK_12_get_seiki");
@@ -37,7 +40,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 cancelled = true;
                 foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
                 {
-                    holder_?.inst.Find(flash)?.SetActive(false);
+                    holder.inst[flash].SetActive(false);
                 }
 
                 break;
@@ -47,20 +50,20 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         bool isMaxOver = false;
-        Node? start = holder_?.inst.Find(Info + "Essence1/Image");
-        Node? end = holder_?.inst.Find("Frame/ImageBarOutside/Gauge");
+        Node start = holder.inst[Info + "Essence1/Image"];
+        Node end = holder.inst["Frame/ImageBarOutside/Gauge"];
         int arrived = 0;
         int launched = 0;
         for (bool loop = true; loop;)
         {
             loop = false;
-            foreach (EssenceBall ball in holder_?.essenceBallList ?? [])
+            foreach (EssenceBall ball in holder.essenceBallList)
             {
                 if (ball.phase == Phase.None)
                 {
                     loop = true;
                     ball.waitTimer -= Step;
-                    if (ball.waitTimer < 0 && !cancelled && start != null && end != null)
+                    if (ball.waitTimer < 0 && !cancelled)
                     {
                         ball.Launch(start, end);
                         if (IsShownBall(launched))
@@ -69,7 +72,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                         }
                         else
                         {
-                            ball.obj?.SetActive(false);
+                            ball.obj.SetActive(false);
                         }
 
                         launched++;
@@ -80,7 +83,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                     loop = true;
                     if (ball.Fly(Step))
                     {
-                        if (holder_?.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
+                        if (holder.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
                         {
                             glow.SetActive(true);
                         }
@@ -98,7 +101,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
             if (cancelled)
             {
-                arrived = holder_?.essenceBallList.Count ?? essence;
+                arrived = holder.essenceBallList.Count;
                 loop = false;
             }
 
@@ -106,7 +109,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             yield return null;
         }
 
-        holder_?.instSenkiClassUpResult_Eff_2?.SetActive(false);
+        holder.instSenkiClassUpResult_Eff_2?.SetActive(false);
         bool classedUp = false;
         if (isMaxOver && hero.unlock && hero.tier <= SenkiData.TierMax - 1 && isRelease)
         {
@@ -124,7 +127,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         finishFunc?.Invoke();
-        if (holder_?.buttonClickBlocker is { } blocker)
+        if (holder.buttonClickBlocker is { } blocker)
         {
             blocker.Enabled = true;
             if (classedUp)
@@ -148,8 +151,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst.Find("Frame")?.SetActive(true);
-            holder_.inst.Find("ClickBlocker")?.SetActive(true);
+            holder_.inst["Frame"].SetActive(true);
+            holder_.inst["ClickBlocker"].SetActive(true);
             bool upgrading = true;
             bool succeeded = false;
             UpgradeSenki(hero, need, 0, ok =>
@@ -168,8 +171,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 yield break;
             }
 
-            holder_.inst.Find("Frame")?.SetActive(false);
-            holder_.inst.Find("ClickBlocker")?.SetActive(false);
+            holder_.inst["Frame"].SetActive(false);
+            holder_.inst["ClickBlocker"].SetActive(false);
             bool resultRunning = true;
             executed();
             var result = new SenkiClassUpResultDialogBuilder();
@@ -257,7 +260,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         bool ok = false;
         var wait = new WaitSendNetwork(() => func?.Invoke(ok));
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(senkiData.senkiParamData?.id ?? senkiData.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && c is CharacterRarityUpConnector { outputParam: { } reply })
             {

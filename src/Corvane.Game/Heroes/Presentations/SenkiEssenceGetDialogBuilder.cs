@@ -91,9 +91,12 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             inst.SetActive("ClickBlocker", false);
         }
 
-        holder_.ClickBlocker = clickBlocker ?? inst.Find("ClickBlocker");
-        holder_.ClickBlocker?.SetActive(true);
-        holder_.buttonClickBlocker = holder_.ClickBlocker?.TryGet<Button>();
+        Node shade = clickBlocker ?? inst["ClickBlocker"];
+        holder_.ClickBlocker = shade;
+        shade.SetActive(true);
+
+        // A caller's shade may be a bare node that only stops touches: it then closes nothing.
+        holder_.buttonClickBlocker = shade.TryGet<Button>();
         if (holder_.buttonClickBlocker is { } blocker)
         {
             blocker.Enabled = false;
@@ -104,7 +107,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         UpdateSenkiFace();
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData?.id ?? senkiData.id), category: MessageManager.Category.SenkiName);
+        texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData.id), category: MessageManager.Category.SenkiName);
         SetNumber(Info + "Status/STR/TextNumber", (int)(float)senkiData.armed);
         SetNumber(Info + "Status/INT/TextNumber", (int)(float)senkiData.intelligence);
         SetNumber(Info + "Status/LUK/TextNumber", (int)(float)senkiData.ability);
@@ -113,9 +116,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_.instSenkiClassUpResult_Eff_2 = MakeEffect(GlowTemplate, "Seiki_blue_glow", inst.Find("Frame/ImageBarOutside/Gauge"));
         holder_.instSenkiFinishComposition_Eff_2 = MakeEffect(BarTemplate, "bar", inst.Find("Frame/ImageBarOutside"));
-        MakeBalls(essence);
+        MakeBalls(holder_, essence);
         routine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost())
-            .StartRoutine(Present(senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+            .StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
         Playing.Add(this);
         FrameHooks.Add(FramePhase.AfterUpdate, 60, "essence presentations", ReleaseStopped);
     }
@@ -162,17 +165,17 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        Image? icon = face.Get<Image>("Icon/Image");
-        icon?.Sprite = hero.GetFaceSprite(hero.tier);
+        Image icon = face.Get<Image>("Icon/Image");
+        icon.Sprite = hero.GetFaceSprite(hero.tier);
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
             face.SetActive("Cursor/Cursor_" + Number(n), false);
         }
 
-        Node? cursor = face.Find("Cursor");
-        cursor?.SetActive(true);
-        Image? ring = cursor?.TryGet<Image>();
-        ring?.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
+        Node cursor = face["Cursor"];
+        cursor.SetActive(true);
+        Image ring = cursor.Get<Image>();
+        ring.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
         SenkiPanelItem.MaterialType look = hero.unlock ? SenkiPanelItem.MaterialType.None : SenkiPanelItem.MaterialType.Monochrome;
         SenkiPanelItem.SetMaterial(look, icon);
         SenkiPanelItem.SetMaterial(look, ring);
@@ -316,7 +319,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return effect;
     }
 
-    private void MakeBalls(int essence)
+    private static void MakeBalls(ObjectHolder holder, int essence)
     {
         Node? template = essence > 0 ? UiPlatform.LoadUI(BallTemplate) : null;
         if (essence > 0 && template == null)
@@ -332,7 +335,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             var ball = new EssenceBall(obj) { waitTimer = wait };
             obj.SetActive(false);
             obj.SetActive("flash_purple_1/seiki_set", false);
-            holder_!.essenceBallList.Add(ball);
+            holder.essenceBallList.Add(ball);
             wait += 1f / 30f;
         }
     }

@@ -221,7 +221,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
             yield return opening.Current;
         }
 
-        string[] voices = hero.senkiParamData?.voiceFirstAppear ?? [];
+        string[] voices = hero.senkiParamData.voiceFirstAppear;
         if (voices.Length > 1 && !string.IsNullOrEmpty(voices[1]))
         {
             senkiVoiceSoundId = SoundManager.GetInstance().Play(voices[1]);
@@ -275,7 +275,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
-        string id = (hero.senkiParamData?.id ?? hero.id).ToString(CultureInfo.InvariantCulture);
+        string id = hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture);
         texts.SetString(popup.Get<Text>("Frame/Senki_Name"), id, category: MessageManager.Category.SenkiName);
         texts.SetString(popup.Get<Text>("CommentWindow/Text"), id, category: MessageManager.Category.SenkiComposition);
         for (int n = 1; n <= SenkiData.TierMax; n++)

@@ -73,16 +73,17 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         textMessage = dialog.Get<Text>(Frame + "Panel_Message/Text");
         textPositive = dialog.Get<Text>(Frame + "Panel_Positive/Button/Text");
         buttonPositive = dialog.Get<Button>(Frame + "Panel_Positive/Button");
-        buttonExit = dialog.Get<Button>(Frame + "Cancel");
-        ClickBlocker = dialog.Get<Button>("Canvas/ClickBlocker");
+        Button exit = dialog.Get<Button>(Frame + "Cancel");
+        Button blocker = dialog.Get<Button>("Canvas/ClickBlocker");
+        (buttonExit, ClickBlocker) = (exit, blocker);
         MessageManager texts = MessageManager.GetInstance();
         string price = jewelCost.ToString(CultureInfo.InvariantCulture);
         texts.SetString(textTitle, "EssenceExchangeDialog_Title");
         texts.SetString(textMessage, "EssenceExchangeDialog_Message", [new("{%VALUE%}", price)]);
         textPositive.Value = price;
         buttonPositive.Clicked += OnClickButtonPositive;
-        buttonExit?.Clicked += Exit;
-        ClickBlocker?.Clicked += Exit;
+        exit.Clicked += Exit;
+        blocker.Clicked += Exit;
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         capitalResourceConsumption_.SetScreenRoot(JobLinks.Home());
@@ -109,9 +110,9 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         int essence = senkiData_.essence;
         Wallet()?.RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
         senkiData_.essence = 0;
-        SettingManager.Required?.userData?.BackupSenkiEssence();
+        SettingManager.Required?.userData.BackupSenkiEssence();
         callbackFunc_?.Invoke();
-        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData?.id ?? senkiData_.id, OnReply);
+        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData.id, OnReply);
     }
 
     public void CancelExchange()
@@ -134,5 +135,5 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData?.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData.homeCapitalManager;
 }

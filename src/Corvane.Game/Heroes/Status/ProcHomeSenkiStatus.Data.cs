@@ -82,11 +82,11 @@ public sealed partial class ProcHomeSenkiStatus
         }
 
         int essence = hero.essence;
-        EssenceGauge g = EssenceGauge.Of(UiPlatform.Tables(), hero.tier, essence, Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
+        EssenceGauge g = EssenceGauge.Of(UiPlatform.Tables(), hero.tier, essence, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
         h.GageNow.SetText("Text", Number(essence) + " ");
         h.GageNow.SetText("TextRed", Number(essence) + " ");
-        h.GageNow.Find("Text")?.SetActive(!g.Reached);
-        h.GageNow.Find("TextRed")?.SetActive(g.Reached);
+        h.GageNow["Text"].SetActive(!g.Reached);
+        h.GageNow["TextRed"].SetActive(g.Reached);
         float nowWidth = h.GageNow_sizeDelta.X * g.NowShare;
         if (h.GageNow is { } now)
         {
@@ -121,8 +121,8 @@ public sealed partial class ProcHomeSenkiStatus
 
     public void ResetDataUnitTypeIcon()
     {
-        CharaParam.Alias kind = Enum.TryParse(senkiData_?.senkiParamData?.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
-        objectHolder_?.UnitTypeIcon.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
+        CharaParam.Alias kind = Enum.TryParse(senkiData_?.senkiParamData.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
+        objectHolder_?.UnitTypeIcon.Get<Image>().Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
     }
 
 

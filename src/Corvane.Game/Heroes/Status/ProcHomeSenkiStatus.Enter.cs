@@ -35,7 +35,7 @@ public sealed partial class ProcHomeSenkiStatus
         yield return waitObject_;
         Node["Frame"].GetOrAdd<Image>().IsHitTarget = true;
         objectHolder_ = new ObjectHolder(Node);
-        objectHolder_.Profile.Find("Building")?.TryGet<Image>()?.IsHitTarget = false;
+        objectHolder_.Profile.Get<Image>("Building").IsHitTarget = false;
         objectHolder_.GinouList.SetActive(true);
         objectHolder_.Ginou_Title.SetActive(true);
         objectHolder_.GageNow_sizeDelta = objectHolder_.GageNow.SizeDelta;
@@ -104,7 +104,7 @@ public sealed partial class ProcHomeSenkiStatus
         entered = true;
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
-        universalEssence_ = Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+        universalEssence_ = Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
         Node.SetText("Frame/Title_Essence/TextNumber", "x" + NumberText.Grouped(universalEssence_));
         LoadPicture(h, hero);
         FillNames(h, hero);
@@ -185,7 +185,7 @@ public sealed partial class ProcHomeSenkiStatus
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiDesc);
-        string id = Number(hero.senkiParamData?.id ?? hero.id);
+        string id = Number(hero.senkiParamData.id);
         texts.SetString(h.SenkiNameText_1, id, category: MessageManager.Category.SenkiName);
         texts.SetString(h.SenkiNameText_2, id, category: MessageManager.Category.SenkiName);
         texts.SetString(h.Senreki.Get<Text>(), id, category: MessageManager.Category.SenkiDesc);
@@ -205,7 +205,7 @@ public sealed partial class ProcHomeSenkiStatus
 
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
-        int[] skills = hero.senkiParamData?.skillId ?? [];
+        int[] skills = hero.senkiParamData.skillId;
         for (int k = 0; k < skills.Length; k++)
         {
             var info = new SkillItemInfo();
@@ -229,37 +229,34 @@ public sealed partial class ProcHomeSenkiStatus
             }
         }
 
-        if (h.Ginou_Title.Find("ScrollMask/ScrollView")?.TryGet<ScrollView>() is { } scroll)
-        {
-            scroll.StopMovement();
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
-        }
+        h.Ginou_Title.Get<ScrollView>("ScrollMask/ScrollView").StopMovement();
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
     }
 
     /// <summary>The unit kind she leads (from the troops) or the building she serves, with its icon.</summary>
     private void ShowWhereServing(ObjectHolder h, SenkiData hero)
     {
         Node profile = h.Profile;
-        Node? unit = profile.Find("Unit");
-        Node? building = profile.Find("Building");
+        Node unit = profile["Unit"];
+        Node building = profile["Building"];
         ReleaseBuildingIcon();
         if (fromProc_ == FromProc.SenkiOrganization)
         {
-            string? alias = hero.senkiParamData?.alias;
-            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, homeContext.settingManager.userData?.GetUnitData(alias)?.level ?? 1);
-            unit?.SetActive(true);
-            building?.SetActive(false);
+            string? alias = hero.senkiParamData.alias;
+            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, homeContext.settingManager.userData.GetUnitData(alias)?.level ?? 1);
+            unit.SetActive(true);
+            building.SetActive(false);
         }
         else if (hero.deploy == SenkiData.DeployType.Building && hero.deployBuilding?.buildingData is { } served)
         {
             ShowBuildingIcon(profile.Get<RawImage>("Building/RawImage"), served);
-            unit?.SetActive(false);
-            building?.SetActive(buildingIcon_ != null);
+            unit.SetActive(false);
+            building.SetActive(buildingIcon_ != null);
         }
         else
         {
-            unit?.SetActive(false);
-            building?.SetActive(false);
+            unit.SetActive(false);
+            building.SetActive(false);
         }
     }
 

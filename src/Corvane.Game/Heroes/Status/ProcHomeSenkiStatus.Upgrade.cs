@@ -9,7 +9,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The class-up rule: a tier with a skill above it, and the hero's and the universal essence together reach its price.</summary>
     public static bool IsEnableUpgrade(MasterTables? tables, SenkiData hero, int universal)
     {
-        int skills = hero.senkiParamData?.skillId.Length ?? 0;
+        int skills = hero.senkiParamData.skillId.Length;
         if (hero.tier >= skills)
         {
             return false;
@@ -20,7 +20,7 @@ public sealed partial class ProcHomeSenkiStatus
     }
 
     public bool IsEnableUpgrade() =>
-        senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
+        senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     /// <summary>The universal essence a class-up takes: what the hero's own essence falls short of the need.</summary>
     public static int UniversalEssenceToUse(MasterTables? tables, SenkiData hero) =>
@@ -63,7 +63,7 @@ public sealed partial class ProcHomeSenkiStatus
         isChangedStatus_ = true;
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(hero.senkiParamData?.id ?? hero.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not CharacterRarityUpConnector { outputParam: { } reply })
             {
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeSenkiStatus
                     ResetDataUnitTypeIcon();
                     if (homeContext.settingManager.isBattle == true)
                     {
-                        homeContext.settingManager.userData?.UpdateBackupCharacters();
+                        homeContext.settingManager.userData.UpdateBackupCharacters();
                     }
                 },
                 replaceImageFunc = () =>

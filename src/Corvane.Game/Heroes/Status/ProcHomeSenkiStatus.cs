@@ -205,9 +205,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         senkiVoiceHandle_ = 0;
     }
 
-    public void PlaySenkiVoice() => PlayVoice(senkiData_?.senkiParamData?.voiceStatus);
+    public void PlaySenkiVoice() => PlayVoice(senkiData_?.senkiParamData.voiceStatus);
 
-    public void PlaySenkiTierUpVoice() => PlayVoice(senkiData_?.senkiParamData?.voiceTierUp);
+    public void PlaySenkiTierUpVoice() => PlayVoice(senkiData_?.senkiParamData.voiceTierUp);
 
     public new void Destroy()
     {
@@ -247,7 +247,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
             h.ScrollContent.SizeDelta = new Vector2(contentDefaultDeltaSize_.X, contentDefaultDeltaSize_.Y + (h.Senreki.RectSize.Y * h.Senreki_Title.LocalScale.Y));
         }
 
-        int universal = Wallet()?.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+        int universal = Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
         if (universal != universalEssence_)
         {
             universalEssence_ = universal;
@@ -255,5 +255,5 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         }
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData?.homeCapitalManager;
+    private HomeCapitalManager Wallet() => homeContext.settingManager.userData.homeCapitalManager;
 }

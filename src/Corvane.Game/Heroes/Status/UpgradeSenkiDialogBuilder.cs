@@ -64,27 +64,31 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         texts.SetString(TextTitle, "SenkiUpgradeDialog_Title");
         texts.SetString(TextMessage, "SenkiUpgradeDialog_Message", [new("{%NAME%}", SenkiPanelItem.SenkiName(hero))]);
         int useEssence;
+        Button positive;
         if (useUniversalEssenceNum < 1)
         {
             dialog.SetActive(Frame + "Panel_Item1", true);
             dialog.SetActive(Frame + "Panel_Item2", false);
-            ButtonPositive = dialog.Get<Button>(Frame + "Panel_Item1/Button");
-            TextEssence = dialog.Get<Text>(Frame + "Panel_Item1/Button/Text");
-            TextEssence?.Value = Number(need);
+            positive = dialog.Get<Button>(Frame + "Panel_Item1/Button");
+            Text essence = dialog.Get<Text>(Frame + "Panel_Item1/Button/Text");
+            essence.Value = Number(need);
+            TextEssence = essence;
             useEssence = need;
             useUniversalEssenceNum = 0;
         }
         else
         {
-            int universal = SettingManager.Required?.userData?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+            int universal = SettingManager.Required?.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
             string item2 = Frame + "Panel_Item2/";
             dialog.SetActive(Frame + "Panel_Item1", false);
             dialog.SetActive(Frame + "Panel_Item2", true);
-            ButtonPositive = dialog.Get<Button>(item2 + "Button");
-            TextEssence = dialog.Get<Text>(item2 + "Button/ImageItemu1/Text");
-            TextEssence?.Value = Number(hero.essence);
-            TextUniversalEssence = dialog.Get<Text>(item2 + "Button/ImageItemu2/Text");
-            TextUniversalEssence?.Value = Number(useUniversalEssenceNum);
+            positive = dialog.Get<Button>(item2 + "Button");
+            Text essence = dialog.Get<Text>(item2 + "Button/ImageItemu1/Text");
+            essence.Value = Number(hero.essence);
+            TextEssence = essence;
+            Text universalEssence = dialog.Get<Text>(item2 + "Button/ImageItemu2/Text");
+            universalEssence.Value = Number(useUniversalEssenceNum);
+            TextUniversalEssence = universalEssence;
             TextUniversalEssenceRemaining = dialog.Get<Text>(item2 + "Button/ImageItemu2/TextRemaining");
             texts.SetString(TextUniversalEssenceRemaining, "SenkiUpgradeDialog_Text_UniversalEssenceRemaining", [new("{%VALUE%}", Number(universal - useUniversalEssenceNum))]);
             TextMessage2 = dialog.Get<Text>(item2 + "Text");
@@ -93,17 +97,19 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
 
         int spendUniversal = useUniversalEssenceNum;
-        ButtonPositive?.Clicked += () =>
+        ButtonPositive = positive;
+        positive.Clicked += () =>
         {
             callBackFunc?.Invoke(useEssence, spendUniversal);
             Delete(true);
             JobLinks.PlaySound(DecisionSound);
         };
-        ButtonCancel = dialog.Get<Button>(Frame + "Cancel");
-        ClickBlocker = dialog.Get<Button>("Canvas/ClickBlocker");
-        foreach (Button? close in (Button?[])[ButtonCancel, ClickBlocker])
+        Button cancel = dialog.Get<Button>(Frame + "Cancel");
+        Button blocker = dialog.Get<Button>("Canvas/ClickBlocker");
+        (ButtonCancel, ClickBlocker) = (cancel, blocker);
+        foreach (Button close in (Button[])[cancel, blocker])
         {
-            close?.Clicked += OnClickButtonNegative;
+            close.Clicked += OnClickButtonNegative;
         }
 
         Show(dialog);

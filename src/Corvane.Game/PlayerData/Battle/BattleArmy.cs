@@ -100,7 +100,7 @@ public static class BattleArmy
         {
             AddTroopHeroes(
                 setup,
-                me.senkiTroopDataList[troopIndex].deployDataArray.Where(p => p.senkiData != null).Select(p => (p.senkiData!.senkiParamData?.id ?? p.senkiData.id, p.senkiData.tier, p.charaAlias ?? "")),
+                me.senkiTroopDataList[troopIndex].deployDataArray.Where(p => p.senkiData != null).Select(p => (p.senkiData!.senkiParamData.id, p.senkiData.tier, p.charaAlias ?? "")),
                 alias => me.GetUnitData(alias)?.level ?? 1);
         }
     }

@@ -147,7 +147,7 @@ public sealed class MapLayoutController
         }
     }
 
-    private static int EnabledOwnerLayoutId() => SettingManager.Required?.localSetting?.enableOwnerLayoutId ?? 1;
+    private static int EnabledOwnerLayoutId() => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
 
     private SlotItem? Slot(LayoutHolder.LayoutType type, int id)
     {

@@ -41,7 +41,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private static BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager? Fairies => SettingManager.Required?.userData?.fairyManager;
+    private static FairyManager? Fairies => SettingManager.Required?.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
@@ -217,7 +217,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public bool OwnsHero => Me.senkiDataList.Any(s => s.unlock);
 
     public IReadOnlyList<(bool owned, Node? face)> HeroCards =>
-        (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog?.itemList.Select(c => (c.senkiData?.unlock == true, c.senkiFace)).ToList() ?? [];
+        (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog.itemList.Select(c => (c.senkiData?.unlock == true, (Node?)c.senkiFace)).ToList() ?? [];
 
     public bool CapsulePanelBuilt => Panels?.procHomeSenkiCapsule2 is { initialized: true };
 
