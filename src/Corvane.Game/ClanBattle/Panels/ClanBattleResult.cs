@@ -130,8 +130,8 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
         /// <summary>Shows or hides the text and the button together.</summary>
         public void SetActiveInChildren(bool value)
         {
-            text?.SetActive(value);
-            buttonResult?.Node.SetActive(value);
+            text.SetActive(value);
+            buttonResult.Node.SetActive(value);
         }
     }
 }

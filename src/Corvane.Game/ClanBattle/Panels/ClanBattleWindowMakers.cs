@@ -47,7 +47,7 @@ public static class ClanBattleWindowMakers
         Controller.Windows.ResultButton = c =>
         {
             var button = new ClanBattleResultButton();
-            button.gameObjectHolder.buttonResult?.Clicked += c.OnResultButton;
+            button.gameObjectHolder.buttonResult.Clicked += c.OnResultButton;
             return button;
         };
         ClanBattleWindowPlace.ChatFrame = () => Accessor.clanBattleManager?.controller?.UI_Chat_Frame_RectTransform;

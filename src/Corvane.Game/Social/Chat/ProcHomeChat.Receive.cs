@@ -17,7 +17,7 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager?.IsRun() == true && screenRoot_ != null)
+        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager.IsRun() && screenRoot_ != null)
         {
             LoginChatServer(screenRoot_);
         }
@@ -55,7 +55,7 @@ public sealed partial class ProcHomeChat
     private void ReceiveItems()
     {
         // Global lines from the chat client's wait, which also holds those that came before the panel was ready.
-        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager?.TakeGlobalLines() ?? [])
+        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager.TakeGlobalLines())
         {
             ReceiveGlobal(chat);
         }
