@@ -45,7 +45,7 @@ public sealed class BattleData
         attackLeftNum = side.GetAttackMax() - attackNum;
         start3 = start2 = start1 = start0 = 0;
         attackTrueNum = attackFalseNum = 0;
-        foreach (MemberData member in side.memberDatas ?? [])
+        foreach (MemberData member in side.memberDatas)
         {
             foreach (MemberData.AttackData attack in member.attackDatas)
             {
@@ -87,7 +87,7 @@ public sealed class BattleData
     {
         MemberData? bestMember = null;
         MemberData.AttackData? best = null;
-        foreach (MemberData member in side.memberDatas ?? [])
+        foreach (MemberData member in side.memberDatas)
         {
             foreach (MemberData.AttackData attack in member.attackDatas)
             {

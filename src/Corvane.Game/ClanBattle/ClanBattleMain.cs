@@ -316,7 +316,7 @@ public sealed partial class ClanBattleMain
     /// <summary>The share of the side's stars in all it could win; a side without members shows none.</summary>
     public static float GaugeScale(ClanData side)
     {
-        int members = side.memberDatas?.Length ?? 0;
+        int members = side.memberDatas.Length;
         return members == 0 ? 0 : side.starNum / (members * 3f);
     }
 

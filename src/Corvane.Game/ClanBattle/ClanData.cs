@@ -14,12 +14,13 @@ public sealed class ClanData(WhichTeam whichTeam)
     public Emblem emblem = new(1, 1, 1);
     public int starNum;
     public int destructionRate;
-    public MemberData[]? memberDatas;
+    /// <summary>The participants in battle order; empty until a status names them.</summary>
+    public MemberData[] memberDatas = [];
     public int selectMemberDataIndex = -1;
 
-    public void Initialize() => memberDatas = null;
+    public void Initialize() => memberDatas = [];
 
-    public void Destroy() => memberDatas = null;
+    public void Destroy() => memberDatas = [];
 
     public void InitializeMemberData(int num)
     {
@@ -30,13 +31,13 @@ public sealed class ClanData(WhichTeam whichTeam)
         }
     }
 
-    public int GetAttackMax() => (memberDatas?.Length ?? 0) * MemberData.AttackDataMax;
+    public int GetAttackMax() => memberDatas.Length * MemberData.AttackDataMax;
 
-    public int GetEndAttackNum() => memberDatas?.Sum(m => m.GetEndAttackDataNum()) ?? 0;
+    public int GetEndAttackNum() => memberDatas.Sum(m => m.GetEndAttackDataNum());
 
-    public MemberData? GetMemberDataFormNetworkUserId(int networkUserId) => memberDatas?.FirstOrDefault(m => m.networkUserId == networkUserId);
+    public MemberData? GetMemberDataFormNetworkUserId(int networkUserId) => memberDatas.FirstOrDefault(m => m.networkUserId == networkUserId);
 
-    public MemberData? GetMemberData(int index) => memberDatas != null && index >= 0 && index < memberDatas.Length ? memberDatas[index] : null;
+    public MemberData? GetMemberData(int index) => index >= 0 && index < memberDatas.Length ? memberDatas[index] : null;
 
     public MemberData? GetFirstOrderMemberData() => ByOrder(lowest: true);
 
@@ -44,11 +45,11 @@ public sealed class ClanData(WhichTeam whichTeam)
 
     /// <summary>The member numbered one after; past the last, the first with <paramref name="enableLoop"/>, else the list's last.</summary>
     public MemberData? GetNextMemberData(MemberData member, bool enableLoop) =>
-        memberDatas?.FirstOrDefault(m => m.order == member.order + 1) ?? (enableLoop ? GetFirstOrderMemberData() : memberDatas?.LastOrDefault());
+        memberDatas.FirstOrDefault(m => m.order == member.order + 1) ?? (enableLoop ? GetFirstOrderMemberData() : memberDatas.LastOrDefault());
 
     /// <summary>The member numbered one before; before the first, the last with <paramref name="enableLoop"/>, else the list's last.</summary>
     public MemberData? GetPrevMemberData(MemberData member, bool enableLoop) =>
-        memberDatas?.FirstOrDefault(m => m.order == member.order - 1) ?? (enableLoop ? GetLastOrderMemberData() : memberDatas?.LastOrDefault());
+        memberDatas.FirstOrDefault(m => m.order == member.order - 1) ?? (enableLoop ? GetLastOrderMemberData() : memberDatas.LastOrDefault());
 
     public int AddSelectMemberDataIndex(int value)
     {
@@ -60,24 +61,24 @@ public sealed class ClanData(WhichTeam whichTeam)
         return selectMemberDataIndex;
     }
 
-    public bool IsEnableSelectMemberDataIndex() => memberDatas != null && selectMemberDataIndex >= 0 && selectMemberDataIndex < memberDatas.Length;
+    public bool IsEnableSelectMemberDataIndex() => selectMemberDataIndex >= 0 && selectMemberDataIndex < memberDatas.Length;
 
     /// <summary>The participants as sent, sorted by their battle number; none for an empty list.</summary>
     public void Set(NetworkParam.ClanBattleMember[]? members)
     {
         if (members is not { Length: > 0 })
         {
-            memberDatas = null;
+            memberDatas = [];
             return;
         }
 
         InitializeMemberData(members.Length);
         for (int i = 0; i < members.Length; i++)
         {
-            memberDatas![i].Set(members[i]);
+            memberDatas[i].Set(members[i]);
         }
 
-        Array.Sort(memberDatas!, (a, b) => a.order.CompareTo(b.order));
+        Array.Sort(memberDatas, (a, b) => a.order.CompareTo(b.order));
     }
 
     /// <summary>Each result goes to its attacker's first empty slot; one without its attacker or a free slot is dropped.</summary>

@@ -75,7 +75,7 @@ public sealed partial class Controller
                 ClanData my = shown.GetClanData(WhichTeam.My);
                 foreach (NetworkParam.ClanBattleReinforceMember entry in answer.members ?? [])
                 {
-                    my.GetMemberDataFormNetworkUserId(entry.user_id)?.reinforceData?.SetParam(entry);
+                    my.GetMemberDataFormNetworkUserId(entry.user_id)?.reinforceData.SetParam(entry);
                 }
             }
 

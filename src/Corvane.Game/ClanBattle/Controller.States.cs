@@ -104,14 +104,14 @@ public sealed partial class Controller
         texts.SetString(dialog.textMessage, StopMessage, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");
         texts.SetString(dialog.textNagative, "System_CANCEL");
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             DeleteWindow(ref clanBattleOpponentSearch_);
             SetStartPhase(-1);
             SendNetwork_CancelMatching(() => SetStartPhase(State_Start_Phase_ClanBattleMatching));
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     /// <summary>The preparation day.</summary>

@@ -364,7 +364,7 @@ public sealed partial class Controller
     }
 
     private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
-        OnClickButton_Zenthara(whichTeam, member, Array.IndexOf(member.clanData.memberDatas ?? [], member));
+        OnClickButton_Zenthara(whichTeam, member, Array.IndexOf(member.clanData.memberDatas, member));
 
     private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member, int index)
     {

@@ -87,7 +87,7 @@ public sealed class Information
     {
         MemberData? found = null;
         int foundDistance = 0;
-        foreach (MemberData member in enemy.memberDatas ?? [])
+        foreach (MemberData member in enemy.memberDatas)
         {
             int d = member.totalDefenseEvaluation - attackValue;
             int distance = Math.Abs(d);

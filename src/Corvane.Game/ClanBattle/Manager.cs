@@ -144,7 +144,7 @@ public sealed partial class Manager
         c.gameObjectHolder.clanBattleMain?.ResetUI();
     }
 
-    public int GetNumberOfParticipants() => currentInformation_.GetClanData(WhichTeam.My).memberDatas?.Length ?? 0;
+    public int GetNumberOfParticipants() => currentInformation_.GetClanData(WhichTeam.My).memberDatas.Length;
 
     /// <summary>Only a leader or a sub-leader sends the clan into a battle.</summary>
     public bool IsCanStartSortie(Personal.Information? player) => player?.post is Clan.Post.Leader or Clan.Post.SubLeader;

@@ -72,5 +72,5 @@ public sealed partial class MemberData(ClanData clanData)
 
     public string GetUserNameWithOrder() => string.IsNullOrEmpty(name) ? $"{order}. " : $"{order}. {name}";
 
-    public bool IsFullReinforceUnit() => reinforceData?.IsFullReinforceUnit() ?? false;
+    public bool IsFullReinforceUnit() => reinforceData.IsFullReinforceUnit();
 }

@@ -33,10 +33,13 @@ public sealed partial class ScreenBattle
         settings.settingBattle.sendedStartBattleApi = false;
     }
 
-    /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
-    public void ChangeClanBattleMap(MemberData member) => StartRoutine(IEnumeratorChangeClanBattleMap(member));
+    /// <summary>
+    /// Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe. The
+    /// battle's controller asks it, so the screen's battle is running.
+    /// </summary>
+    public void ChangeClanBattleMap(MemberData member) => StartRoutine(IEnumeratorChangeClanBattleMap(context, member));
 
-    private IEnumerator IEnumeratorChangeClanBattleMap(MemberData member)
+    private IEnumerator IEnumeratorChangeClanBattleMap(BattleContext battle, MemberData member)
     {
         HideReturnHome();
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
@@ -49,15 +52,15 @@ public sealed partial class ScreenBattle
         // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
         TearDownDefender();
         Unit.unitCreateCounter = 0;
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager loader = battle.battleNetworkConnectorManager;
         bool answered = false;
-        loader?.GetClanBattleMap(member.memberId, () => answered = true);
-        while (loader != null && !answered)
+        loader.GetClanBattleMap(member.memberId, () => answered = true);
+        while (!answered)
         {
             yield return null;
         }
 
-        if (loader?.clanBattleReconnaissanceConnectorOutputParam == null)
+        if (loader.clanBattleReconnaissanceConnectorOutputParam == null)
         {
             yield break;
         }
@@ -67,12 +70,11 @@ public sealed partial class ScreenBattle
             shown.selectMemberData = member;
         }
 
-        SettingManager settings = SettingManager.GetInstance()!;
-        Manager.Prepare(settings, member);
+        Manager.Prepare(battle.settings, member);
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        Accessor.Required.battleManager?.PostChangedClanBattleMap();
+        battle.battleManager.PostChangedClanBattleMap();
         wipe.Open(true);
     }
 }

@@ -103,7 +103,7 @@ public sealed partial class Config
         }
 
         network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, socialId, login: true, disableSLogin: true);
-        SetToggle(pageRoot?.Find("Left/ButtonLogin"), true);
+        SetToggle(pageRoot["Left/ButtonLogin"], true);
         EndSocialMask();
     }
 

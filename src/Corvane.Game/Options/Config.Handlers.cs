@@ -63,7 +63,7 @@ public sealed partial class Config
         {
             if (ok)
             {
-                SetToggle(pageRoot?.Find("Left/SocialNetwork"), true);
+                SetToggle(pageRoot["Left/SocialNetwork"], true);
             }
             else
             {
@@ -88,7 +88,7 @@ public sealed partial class Config
         NetworkManager network = NetworkManager.GetInstance();
         network.ClearLoginIdSocial();
         network.SocialLogout();
-        SetToggle(pageRoot?.Find("Left/ButtonLogin"), false);
+        SetToggle(pageRoot["Left/ButtonLogin"], false);
         return false;
     }
 

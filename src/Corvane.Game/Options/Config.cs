@@ -28,10 +28,7 @@ public sealed partial class Config : Page
         : base(procHomeOption, root, "SettingConfig")
     {
         screenHome_ = screenHome;
-        if (pageRoot is not { } page)
-        {
-            return;
-        }
+        Node page = pageRoot;
 
         SetToggleButton(page["Left/Music"], OnClickButtonMusic);
         SetToggleButton(page["Left/SE"], OnClickButtonSE);
@@ -76,11 +73,7 @@ public sealed partial class Config : Page
     /// <summary>The switches show what is stored each time the page is entered.</summary>
     public override void Enter()
     {
-        if (pageRoot is not { } page)
-        {
-            return;
-        }
-
+        Node page = pageRoot;
         ConfigManager options = ConfigManager.GetInstance();
         SetToggle(page["Left/Music"], options.playBgm);
         SetToggle(page["Left/SE"], options.playSe);
@@ -95,7 +88,7 @@ public sealed partial class Config : Page
     {
         string current = ConfigManager.GetInstance().language.ToString();
         string shown = ParamHolder.GetInstance().tables.languageParam?.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
-        pageRoot?.SetText("Left/Language/Button/Text", shown);
+        pageRoot.SetText("Left/Language/Button/Text", shown);
     }
 
     /// <summary>Each frame while the panel is open: the balance dialog counts down while it stands.</summary>
@@ -115,20 +108,15 @@ public sealed partial class Config : Page
     }
 
     /// <summary>Shows the on button of a switch row when <paramref name="enable"/>, else its off button.</summary>
-    public static void SetToggle(Node? toggleButtonObject, bool enable)
+    public static void SetToggle(Node toggleButtonObject, bool enable)
     {
-        toggleButtonObject?.SetActive("ButtonOn", enable);
-        toggleButtonObject?.SetActive("ButtonOff", !enable);
+        toggleButtonObject.SetActive("ButtonOn", enable);
+        toggleButtonObject.SetActive("ButtonOff", !enable);
     }
 
     /// <summary>The on button asks for off and the off button for on; the row flips only when the handler agrees.</summary>
-    public static void SetToggleButton(Node? buttonParent, OnClickToggleButton onClickEvent)
+    public static void SetToggleButton(Node buttonParent, OnClickToggleButton onClickEvent)
     {
-        if (buttonParent is null)
-        {
-            return;
-        }
-
         buttonParent.OnClick("ButtonOn", () =>
         {
             if (onClickEvent(false))

@@ -9,13 +9,13 @@ public sealed class Etc : Page
 {
     public const string ItemTemplate = "UI/Option/SettingEtcInside/ImageWindow1";
 
-    private readonly Node? scrollContent_;
+    private readonly Node scrollContent_;
     private readonly Node? item_;
 
     public Etc(ProcHomeOption procHomeOption, Node root)
         : base(procHomeOption, root, "SettingEtc")
     {
-        scrollContent_ = pageRoot?.Find("ScrollMask/ScrollView/Content");
+        scrollContent_ = pageRoot["ScrollMask/ScrollView/Content"];
         item_ = UiPlatform.LoadUI(ItemTemplate);
         if (item_ is null)
         {
@@ -44,7 +44,7 @@ public sealed class Etc : Page
     /// <summary>One row: its icon, its line and a button that opens its page; an empty address opens nothing.</summary>
     public void AddItem(Game.Option.EtcData etcData)
     {
-        if (item_ is null || scrollContent_ is null)
+        if (item_ is null)
         {
             return;
         }

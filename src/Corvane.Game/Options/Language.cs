@@ -43,10 +43,10 @@ public sealed class Language : Page
         Destroy();
         LanguageParamData[] rows = ParamHolder.GetInstance().tables.languageParam?.GetTable() ?? [];
         Node? template = UiPlatform.LoadUI(ItemTemplate);
-        Node? content = pageRoot?.Find("ScrollMask/ScrollView/Content");
-        if (template is null || content is null)
+        Node content = pageRoot["ScrollMask/ScrollView/Content"];
+        if (template is null)
         {
-            UtilDebug.LogError("Option.Language: template '" + ItemTemplate + "' or the list is missing.");
+            UtilDebug.LogError("Option.Language: template '" + ItemTemplate + "' is missing.");
             return;
         }
 

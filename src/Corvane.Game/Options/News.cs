@@ -9,10 +9,10 @@ namespace Corvane.Option;
 /// <summary>The news page: the entries of the news data, newest first, each built from its template of the news bundle.</summary>
 public sealed class News : Page
 {
-    private readonly Node? scrollContent_;
+    private readonly Node scrollContent_;
 
     public News(ProcHomeOption procHomeOption, Node root)
-        : base(procHomeOption, root, "SettingNews") => scrollContent_ = pageRoot?.Find("Catalog/ScrollMask/ScrollView/Content");
+        : base(procHomeOption, root, "SettingNews") => scrollContent_ = pageRoot["Catalog/ScrollMask/ScrollView/Content"];
 
     public void SetSheetTab(Sheet.Tab sheetTab) => AttachTab(sheetTab, "Option_Title_News", ProcHomeOption.Tab.News);
 
@@ -40,7 +40,7 @@ public sealed class News : Page
 
     public void RemoveAllItem()
     {
-        foreach (Node child in scrollContent_?.Children.ToArray() ?? [])
+        foreach (Node child in scrollContent_.Children.ToArray())
         {
             child.Destroy();
         }
@@ -49,7 +49,7 @@ public sealed class News : Page
     /// <summary>One entry from its template; an entry whose template, text or button is missing leaves that part out.</summary>
     public void AddItem(Game.Option.NewsData newsData)
     {
-        if (scrollContent_ is null || !Game.Option.NewsText.IsEnableNewsData(newsData, NetworkManager.GetInstance().NetworkTime)
+        if (!Game.Option.NewsText.IsEnableNewsData(newsData, NetworkManager.GetInstance().NetworkTime)
             || AssetBundleManager.LoadNewArrivalsInformationPrefab(newsData.param.prefabName) is not { } template)
         {
             return;

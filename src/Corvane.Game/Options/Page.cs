@@ -10,13 +10,14 @@ public abstract class Page : Sheet.Base
         : base(root)
     {
         this.procHomeOption = procHomeOption;
+        pageRoot = root["Frame/" + page];
         baseGameObjectHolder = new BaseGameObjectHolder(root, "Frame/" + page);
     }
 
     protected ProcHomeOption procHomeOption { get; }
 
-    /// <summary>The page's own objects, found by path from its root.</summary>
-    public Node? pageRoot => baseGameObjectHolder?.root;
+    /// <summary>The page's own objects, found by path from its root; the panel's template has every page under "Frame".</summary>
+    public Node pageRoot { get; }
 
     /// <summary>
     /// Takes the tab that shows the page. With a caption the tab is the page's own: both looks get the caption and

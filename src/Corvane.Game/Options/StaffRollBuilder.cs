@@ -40,7 +40,8 @@ public sealed class StaffRollController : Component
 
     public float endPosY { get; private set; }
 
-    private Node? text_;
+    // The credits, found on the roll as it starts; a detached stand-in until then.
+    private Node text_ = Node.NewTemplate("Text");
 
     /// <summary>The text's height in the roll's units, and the roll's own: the text starts under the edge and ends over it.</summary>
     public static (float start, float end) Travel(float rollHeight, float textHeight)
@@ -58,9 +59,9 @@ public sealed class StaffRollController : Component
 
     protected override void Start()
     {
-        text_ = Node.Find("Text");
+        text_ = Node["Text"];
         float rollHeight = Node.Rect.Height;
-        float textHeight = text_?.TryGet<Text>()?.PreferredHeight ?? 0f;
+        float textHeight = text_.Get<Text>().PreferredHeight;
         (startPosY, endPosY) = Travel(rollHeight, textHeight);
         Place(startPosY);
         elapsedSeconds = 0;
@@ -83,11 +84,5 @@ public sealed class StaffRollController : Component
         }
     }
 
-    private void Place(float y)
-    {
-        if (text_ != null)
-        {
-            text_.AnchoredPosition = new Vector2(text_.AnchoredPosition.X, y);
-        }
-    }
+    private void Place(float y) => text_.AnchoredPosition = new Vector2(text_.AnchoredPosition.X, y);
 }

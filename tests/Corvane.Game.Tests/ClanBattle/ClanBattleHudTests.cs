@@ -14,7 +14,7 @@ public sealed class ClanBattleHudTests
         side.InitializeMemberData(members);
         if (members == 0)
         {
-            side.memberDatas = null;
+            side.memberDatas = [];
         }
 
         Assert.Equal(scale, ClanBattleMain.GaugeScale(side), 3);

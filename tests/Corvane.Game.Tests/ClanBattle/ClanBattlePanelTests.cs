@@ -195,7 +195,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
             new Node("Accessor").Add<Accessor>().Create(Accessor.ScreenId.Home);
             SettingManager.GetInstance()!.myUserData.personalInformation.post = post;
             int started = 0;
-            _ = new ClanBattleMatching { funcSortie = () => started++ };
+            _ = new ClanBattleMatching(Accessor.clanBattleManager!) { funcSortie = () => started++ };
             Step();
 
             Node page = Scene.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
@@ -421,16 +421,16 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
         new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
         object made = panel switch
         {
-            "matching" => new ClanBattleMatching(),
+            "matching" => new ClanBattleMatching(new Manager()),
             "howto" => new ClanBattleHowTo(),
-            "result" => new ClanBattleResult(),
+            "result" => new ClanBattleResult(new Manager()),
             "resultbutton" => new ClanBattleResultButton(),
             "village" => new VillageWindow(new Controller(new Manager())),
             "enemy" => new VillageWindowEnemy(new Controller(new Manager())),
             "attackhistory" => new AttackMenuWindowHistory(new Controller(new Manager())),
             "friendhistory" => new FriendBattleHistoryReplay(new Controller(new Manager())),
             "attackwindow" => new VillageWindowAttack(),
-            _ => new ClanBattleSendUnitSelect(2),
+            _ => new ClanBattleSendUnitSelect(2, new Controller(new Manager())),
         };
         Assert.NotNull(made);
         Step();

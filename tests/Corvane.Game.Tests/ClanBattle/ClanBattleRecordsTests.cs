@@ -30,8 +30,8 @@ public sealed class ClanBattleRecordsTests
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
-        Assert.Equal([1, 2], my.memberDatas!.Select(m => m.order));
-        MemberData first = my.memberDatas![0];
+        Assert.Equal([1, 2], my.memberDatas.Select(m => m.order));
+        MemberData first = my.memberDatas[0];
         Assert.Equal(0, first.GetEmptyAttackDataNum());
         Assert.Equal("r1-11", first.attackDatas[0].replayFileName);
         Assert.Null(first.attackDatas[1].replayFileName);
@@ -56,7 +56,7 @@ public sealed class ClanBattleRecordsTests
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
-        Assert.Null(my.memberDatas);
+        Assert.Empty(my.memberDatas);
         Assert.Equal(0, my.GetAttackMax());
         Assert.Equal(0, my.GetEndAttackNum());
         Assert.False(info.IsEnableClanBattleDetails());
@@ -114,7 +114,7 @@ public sealed class ClanBattleRecordsTests
         Assert.Equal("12. Ana", new MemberData(side) { order = 12, name = "Ana" }.GetUserNameWithOrder());
         MemberData last = side.GetLastOrderMemberData()!;
         Assert.Same(side.GetFirstOrderMemberData(), side.GetNextMemberData(last, enableLoop: true));
-        Assert.Same(side.memberDatas!.Last(), side.GetNextMemberData(last, enableLoop: false));
+        Assert.Same(side.memberDatas.Last(), side.GetNextMemberData(last, enableLoop: false));
     }
 
     [Fact]

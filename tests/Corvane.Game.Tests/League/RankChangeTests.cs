@@ -22,13 +22,13 @@ public sealed class RankChangeTests
 
         _ = new Node("NoChange", change);
         PlayerRankingItemCache cache = row.Add<PlayerRankingItemCache>();
-        cache.objTextRankingNumberPrevious = row.Find("RankChange/Up");
-        cache.textRankingNumberPrevious = row.Find("RankChange/Up/Text")!.Get<Text>();
-        cache.objUpperImage = row.Find("RankChange/Up/Mark");
-        cache.objTextRankingNumberPreviousDown = row.Find("RankChange/Down");
-        cache.textRankingNumberPreviousDown = row.Find("RankChange/Down/Text")!.Get<Text>();
-        cache.objDownerImage = row.Find("RankChange/Down/Mark");
-        cache.objNoChangeImage = row.Find("RankChange/NoChange");
+        cache.objTextRankingNumberPrevious = row["RankChange/Up"];
+        cache.textRankingNumberPrevious = row.Get<Text>("RankChange/Up/Text");
+        cache.objUpperImage = row["RankChange/Up/Mark"];
+        cache.objTextRankingNumberPreviousDown = row["RankChange/Down"];
+        cache.textRankingNumberPreviousDown = row.Get<Text>("RankChange/Down/Text");
+        cache.objDownerImage = row["RankChange/Down/Mark"];
+        cache.objNoChangeImage = row["RankChange/NoChange"];
         return cache;
     }
 
@@ -61,5 +61,21 @@ public sealed class RankChangeTests
         PlayerRankingItemCache row = Row();
         RankingRows.SetRankChange(row, "4", shown: false);
         Assert.False(Shows(row, "Up") || Shows(row, "Down") || Shows(row, "NoChange"));
+    }
+
+    [Fact]
+    public void A_part_the_row_template_left_out_is_reported_by_name_once_and_filled_into_a_stand_in()
+    {
+        Problems.Clear();
+        PlayerRankingItemCache row = Row();
+        RankingRows.SetRankChange(row, "2");
+        Assert.Empty(Problems.All);
+
+        row.textTrophy.Value = "12";
+        row.textTrophy.Value = "13";
+        Assert.Equal(["missing row part: PlayerRankingItemCache.textTrophy on Row"], Problems.All);
+        Assert.Equal("13", row.textTrophy.Value);
+        Assert.Null(row.textTrophy.Node.Parent);
+        Problems.Clear();
     }
 }

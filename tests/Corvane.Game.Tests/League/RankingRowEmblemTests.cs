@@ -17,6 +17,7 @@ public sealed class RankingRowEmblemTests : ToolkitTest
     {
         var set = new Node("ClanSymbolSet");
         _ = new Node("ClanSymbol", set);
+        new Node("TextClanSymbol", set).Add<Text>();
         return set;
     }
 
@@ -36,7 +37,7 @@ public sealed class RankingRowEmblemTests : ToolkitTest
         (string Clan, Game.Clan.Emblem? Emblem)[] fills = [("Red", Red), ("Red", Red), ("Blue", Blue), ("", Blue), ("Red", Red), ("", null), ("Blue", Blue)];
         foreach ((string clan, Game.Clan.Emblem? emblem) in fills)
         {
-            RankingRows.SetClan(set, null, clan, emblem);
+            RankingRows.SetClan(set, set.Get<Text>("TextClanSymbol"), clan, emblem);
             Assert.Equal(clan.Length > 0 ? 1 : 0, Shown(set));
         }
 

@@ -53,11 +53,11 @@ public sealed class BattleLog : InfoSheet
         }
 
         List<Information> records = logs[(int)whichTeam_].informationList;
-        baseGameObjectHolder?.GetGameObject("TextNoting")?.SetActive(records.Count == 0);
+        pageRoot.SetActive("TextNoting", records.Count == 0);
         foreach (Information record in records)
         {
             Node? template = record.GetWinnerTeam() == WhichTeam.My ? templates_.BattleDatePanel_A : templates_.BattleDatePanel_B;
-            if (template is null || content is null)
+            if (template is null)
             {
                 continue;
             }

@@ -21,12 +21,18 @@ public abstract class InfoSheet : Sheet.Base, IInfoSheet
         : base(root)
     {
         procClanBattleInfo = panel;
+        pageRoot = root[page];
+        content = pageRoot[ContentPath];
         baseGameObjectHolder = new BaseGameObjectHolder(root, page);
     }
 
     protected ProcClanBattleInfo procClanBattleInfo { get; }
 
-    protected Node? content => baseGameObjectHolder?.GetGameObject(ContentPath);
+    /// <summary>The page's own objects; the panel's template has every page, each with its list.</summary>
+    protected Node pageRoot { get; }
+
+    /// <summary>The page's list, which its rows go under.</summary>
+    protected Node content { get; }
 
     /// <summary>The tab this page sits behind; a tap shows it.</summary>
     protected abstract ProcClanBattleInfo.Tab OwnTab { get; }
@@ -174,16 +180,16 @@ public sealed class BattleHistory(ProcClanBattleInfo panel, Node root) : InfoShe
         }
 
         List<ClanBattleFigures.Entry> history = ClanBattleFigures.History(information);
-        baseGameObjectHolder?.GetGameObject("TextNoting")?.SetActive(history.Count == 0);
+        pageRoot.SetActive("TextNoting", history.Count == 0);
         foreach (ClanBattleFigures.Entry entry in history)
         {
             SetBattleLog(content, entry.Attacker.clanData.whichTeam == WhichTeam.My ? battleLogA_ : battleLogB_, entry, information);
         }
     }
 
-    public void SetBattleLog(Node? parent, Node? template, ClanBattleFigures.Entry entry, Information information)
+    public void SetBattleLog(Node parent, Node? template, ClanBattleFigures.Entry entry, Information information)
     {
-        if (template is null || parent is null)
+        if (template is null)
         {
             return;
         }

@@ -10,13 +10,14 @@ public sealed class ClanBattleMatching : ClanBattlePanelFrame<ClanBattleMatching
 {
     public const string Template = "UI/ClanBattle/G101_ClanBattleMatching";
 
-    public ClanBattleMatching()
+    /// <summary>The start panel of <paramref name="manager"/>'s next battle.</summary>
+    public ClanBattleMatching(Manager manager)
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
         gameObjectHolder = new GameObjectHolder { root = root, inst = inst, ButtonSortie = Child("Frame/PageMat/ButtonSortie") };
         Child("ButtonInfo").SetActive(false);
         Child("ButtonExit").SetActive(false);
-        bool may = Accessor.clanBattleManager?.IsCanStartSortie(ClanBattlePanels.Me) == true;
+        bool may = manager.IsCanStartSortie(ClanBattlePanels.Me);
         gameObjectHolder.ButtonSortie.SetActive(may);
         if (may)
         {

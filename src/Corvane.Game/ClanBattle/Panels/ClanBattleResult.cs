@@ -10,7 +10,8 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
 {
     public const string Template = "UI/ClanBattle/ClanBattleResult";
 
-    public ClanBattleResult()
+    /// <summary>The result of the battle <paramref name="manager"/> shows.</summary>
+    public ClanBattleResult(Manager manager)
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
         gameObjectHolder = new GameObjectHolder
@@ -22,7 +23,7 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
         };
         Child("Frame/PageMat/ButtonInfo").SetActive(false);
         Child("Frame/PageMat/ButtonExit").SetActive(false);
-        Fill(Accessor.clanBattleManager?.currentInformation);
+        Fill(manager.currentInformation);
         HoldHudClickBlocker();
         SetActive(true);
     }
@@ -129,8 +130,8 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
         /// <summary>Shows or hides the text and the button together.</summary>
         public void SetActiveInChildren(bool value)
         {
-            text?.SetActive(value);
-            buttonResult?.Node.SetActive(value);
+            text.SetActive(value);
+            buttonResult.Node.SetActive(value);
         }
     }
 }

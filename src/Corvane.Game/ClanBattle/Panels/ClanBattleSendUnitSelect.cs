@@ -21,13 +21,17 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         CharaParam.Alias.Shikiship, CharaParam.Alias.Mieniper, CharaParam.Alias.Gotwin, CharaParam.Alias.Bunrex, CharaParam.Alias.Jamanta,
     };
 
-    public ClanBattleSendUnitSelect(int sendNetworkUserId)
+    /// <summary>The choice of units to send the member <paramref name="sendNetworkUserId"/> of the battle <paramref name="controller"/> shows.</summary>
+    public ClanBattleSendUnitSelect(int sendNetworkUserId, Controller controller)
         : base(Template, null, SettingManager.SortingOrder.ClanBattleSendUnitSelect, false)
     {
         this.sendNetworkUserId = sendNetworkUserId;
+        controller_ = controller;
         sendMemberData = Member(sendNetworkUserId);
         Build();
     }
+
+    private readonly Controller controller_;
 
     public int sendNetworkUserId { get; }
 
@@ -126,8 +130,8 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         }
     }
 
-    private static MemberData? Member(int userId) =>
-        Accessor.clanBattleManager?.currentInformation.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId);
+    private MemberData? Member(int userId) =>
+        controller_.manager.currentInformation.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId);
 
     private void Build()
     {
@@ -186,7 +190,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     {
         ClanBattlePanels.PlayDecision();
         MemberData? member = Member(sendNetworkUserId);
-        if (info.sendingUnit || member is null || Accessor.clanBattleManager?.controller is not { } controller)
+        if (info.sendingUnit || member is null)
         {
             return;
         }
@@ -199,7 +203,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         info.sendingUnit = true;
         Take(member, info.unitData);
         UpdateContent(info);
-        controller.SendNetwork_SendUnits(member.networkUserId, info.unitData.networkId, answer =>
+        controller_.SendNetwork_SendUnits(member.networkUserId, info.unitData.networkId, answer =>
         {
             info.sendingUnit = false;
             if (answer is null)

@@ -11,7 +11,7 @@ public static class ClanBattleWindowMakers
     /// <summary>Sets every maker of the controller's windows; the manager calls it once it is made.</summary>
     public static void Register()
     {
-        Controller.Windows.Matching = c => new ClanBattleMatching { funcSortie = c.OnMatchingSortie };
+        Controller.Windows.Matching = c => new ClanBattleMatching(c.manager) { funcSortie = c.OnMatchingSortie };
         Controller.Windows.MemberSelect = c => new ClanBattleMemberSelect(c.manager) { funcSortie = c.OnMemberSelectSortie, funcCancel = c.OnMemberSelectCancel };
         Controller.Windows.OpponentSearch = c => new ClanBattleOpponentSearch(c.manager) { funcCancel = c.OnOpponentSearchCancel };
         Controller.Windows.VillageWindow = c =>
@@ -41,13 +41,13 @@ public static class ClanBattleWindowMakers
             return window;
         };
         Controller.Windows.RequestMessage = c => new ClanBattleRequestMessage { funcPositive = c.OnRequestMessagePositive, funcNegative = c.OnRequestMessageNegative };
-        Controller.Windows.SendUnitSelect = (c, userId) => new ClanBattleSendUnitSelect(userId) { funcSelectButton = c.OnSendUnitSelected };
+        Controller.Windows.SendUnitSelect = (c, userId) => new ClanBattleSendUnitSelect(userId, c) { funcSelectButton = c.OnSendUnitSelected };
         Controller.Windows.SendUnitSelectRunning = () => ClanBattleSendUnitSelect.IsRunning;
-        Controller.Windows.Result = c => new ClanBattleResult { funcMap = c.OnResultMap, funcNextBattle = c.OnResultNextBattle };
+        Controller.Windows.Result = c => new ClanBattleResult(c.manager) { funcMap = c.OnResultMap, funcNextBattle = c.OnResultNextBattle };
         Controller.Windows.ResultButton = c =>
         {
             var button = new ClanBattleResultButton();
-            button.gameObjectHolder.buttonResult?.Clicked += c.OnResultButton;
+            button.gameObjectHolder.buttonResult.Clicked += c.OnResultButton;
             return button;
         };
         ClanBattleWindowPlace.ChatFrame = () => Accessor.clanBattleManager?.controller?.UI_Chat_Frame_RectTransform;

@@ -146,12 +146,12 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         texts.SetString(dialog.textMessage, "DeleteUnit_Message", null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");
         texts.SetString(dialog.textNagative, "System_CANCEL");
-        dialog.buttonNagative?.Clicked += () =>
+        dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
             UiPlatform.ResetInput();
         };
-        dialog.buttonPositive?.Clicked += () =>
+        dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
             UiPlatform.ResetInput();

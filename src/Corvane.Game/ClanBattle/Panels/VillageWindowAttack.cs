@@ -126,7 +126,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         ClanBattlePanels.SetText(gameObjectHolder.WindowScouting, "Name", m.name);
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "ClanName", clan.name);
         ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "PlayerName", m.GetUserNameWithOrder());
-        ClanBattlePanels.SetText(gameObjectHolder.TextNumber, "", ClanBattlePanels.Number(m.order) + " / " + ClanBattlePanels.Number(clan.memberDatas?.Length ?? 0));
+        ClanBattlePanels.SetText(gameObjectHolder.TextNumber, "", ClanBattlePanels.Number(m.order) + " / " + ClanBattlePanels.Number(clan.memberDatas.Length));
         clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet["Symbol"], clan.level);
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Gold/TextNumber", ClanBattlePanels.Number(m.bonusMetal));
         ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Rice/TextNumber", ClanBattlePanels.Number(m.bonusElixir));

@@ -65,7 +65,7 @@ public abstract class LeagueNoticeDialog
 
         foreach (string path in closePaths)
         {
-            DialogParts.Button(inst, path)?.Clicked += OnClickButtonClose;
+            DialogParts.Button(inst, path).Clicked += OnClickButtonClose;
         }
 
         SetLabel(okButtonText, "System_OK");

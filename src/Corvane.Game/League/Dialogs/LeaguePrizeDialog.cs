@@ -34,18 +34,16 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
             root.SetActive(Mat + part, false);
         }
 
-        if (weekly && root.Find(Mat + "Others_BackLight") is { } others)
+        if (weekly)
         {
-            others.TryGet<Image>()?.Enabled = false;
-            if (root.Find(Mat + "Top3_BackLight") is { } top)
-            {
-                others.SiblingIndex = top.SiblingIndex;
-            }
+            Node others = root[Mat + "Others_BackLight"];
+            others.Get<Image>().Enabled = false;
+            others.SiblingIndex = root[Mat + "Top3_BackLight"].SiblingIndex;
         }
 
         string mark = rank switch { 1 => "ImageSymbol", 2 => "ImageSymbol_2nd", 3 => "ImageSymbol_3rd", _ => "ImageSymbol_Other" };
         root.SetActive(Mat + mark, true);
-        root.Find(Mat + (rank is >= 1 and <= 3 ? "Top3_BackLight" : "Others_BackLight"))?.SetActive(true);
+        root.SetActive(Mat + (rank is >= 1 and <= 3 ? "Top3_BackLight" : "Others_BackLight"), true);
         root.SetActive(Mat + "TextRankingNumber", rank is < 1 or > 3);
         if (rank is < 1 or > 3)
         {
@@ -73,12 +71,10 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))
         {
-            if (panel.Find("Icon" + Number(slot)) is { } icon)
-            {
-                MessageManager.GetInstance().SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
-                icon.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
-            }
-
+            // The panel of n kinds has the slots Icon1 to Icon(n).
+            Node icon = panel["Icon" + Number(slot)];
+            MessageManager.GetInstance().SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
+            icon.Get<Image>().Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
             slot++;
         }
     }

@@ -46,8 +46,8 @@ public sealed class ClearedMissionDialogBuilder
             callbackFunc?.Invoke();
         }
 
-        DialogParts.Button(inst, "Canvas/ClickBlocker")?.Clicked += Close;
-        DialogParts.Button(inst, "Canvas/Frame/ButtonOk")?.Clicked += Close;
+        DialogParts.Button(inst, "Canvas/ClickBlocker").Clicked += Close;
+        DialogParts.Button(inst, "Canvas/Frame/ButtonOk").Clicked += Close;
 
         // The tutorial's own messages have no reward waiting in the quest panel.
         inst.SetActive("Canvas/Frame/Hint", string.IsNullOrEmpty(missionSearchText));

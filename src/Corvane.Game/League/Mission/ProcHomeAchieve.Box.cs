@@ -32,7 +32,7 @@ public sealed partial class ProcHomeAchieve
     private static readonly Color ClearedStatus = new(1, 1, 1, 1);
     private static readonly Color OpenStatus = new(0.94f, 0.27f, 0.2f, 1);
 
-    private Node? Page(Tab of) => Node.Find(of == Tab.MissionMain ? "Frame/MissionMain" : "Frame/MissionDaily");
+    private Node Page(Tab of) => Node[of == Tab.MissionMain ? "Frame/MissionMain" : "Frame/MissionDaily"];
 
     /// <summary>Rebuilds one tab's list from the model.</summary>
     public void SetMissionBoxList(Tab of)
@@ -43,12 +43,8 @@ public sealed partial class ProcHomeAchieve
             : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax);
         ticketLists[(int)of] = list;
         string notice = of == Tab.MissionMain ? "Achieve_Nortice_MissionMain" : "Achieve_Nortice_MissionDaily";
-        homeContext.messageManager.SetString(Page(of)?.Find("ImageWindowMiddleUnder/Text")?.TryGet<Text>(), list.Count == 0 ? notice + "_None" : notice);
-        if (Page(of)?.Find(Content) is not { } content)
-        {
-            return;
-        }
-
+        homeContext.messageManager.SetString(Page(of).Get<Text>("ImageWindowMiddleUnder/Text"), list.Count == 0 ? notice + "_None" : notice);
+        Node content = Page(of)[Content];
         foreach (Ticket ticket in list)
         {
             if (AddMissionBox(ticket, content) is { } box)
@@ -95,12 +91,13 @@ public sealed partial class ProcHomeAchieve
         box.SetActive("ImageWindow1/Badge", waiting);
         for (int n = 1; n <= RewardLayouts; n++)
         {
-            Node? clear = box.Find("ImageWindow1/ButtonMissionClearBonusClear" + n);
-            Node? dark = box.Find("ImageWindow1/ButtonMissionClearBonusDark" + n);
+            // Both box templates have the three layouts, a bright and a dark one each.
+            Node clear = box["ImageWindow1/ButtonMissionClearBonusClear" + n];
+            Node dark = box["ImageWindow1/ButtonMissionClearBonusDark" + n];
             bool layout = n == ticket.rewards.Count;
-            clear?.SetActive(layout && waiting);
-            dark?.SetActive(layout && !waiting);
-            if (!layout || clear is null || dark is null)
+            clear.SetActive(layout && waiting);
+            dark.SetActive(layout && !waiting);
+            if (!layout)
             {
                 continue;
             }
@@ -111,9 +108,7 @@ public sealed partial class ProcHomeAchieve
                 ShowReward(dark.Find("ImageBonus" + k), ticket.rewards[k - 1]);
             }
 
-            Node shownClear = clear;
-            Node shownDark = dark;
-            clear.TryGet<Button>()?.Clicked += () => OnClickReward(ticket, shownClear, shownDark);
+            clear.Get<Button>().Clicked += () => OnClickReward(ticket, clear, dark);
         }
 
         return box;

@@ -50,7 +50,7 @@ public sealed partial class ProcHomeAchieve
     }
 
     /// <summary>Grants the reward at once, lists again, and tells the server under a new sync id.</summary>
-    public void DecideGetReward(Ticket shown, Node? clear, Node? dark)
+    public void DecideGetReward(Ticket shown, Node clear, Node dark)
     {
         if (Missions is not { registered: true } missions || isSendRewardConnector_ || missions.GetTicket(shown) is not { } ticket
             || homeContext.settingManager.myUserData is not { } me)
@@ -66,8 +66,8 @@ public sealed partial class ProcHomeAchieve
 
         me.homeCapitalManager.CallChangeCapital();
         ticket.gotReward = true;
-        clear?.SetActive(false);
-        dark?.SetActive(true);
+        clear.SetActive(false);
+        dark.SetActive(true);
         SetMissionBoxList(Tab.MissionMain);
         SetMissionBoxList(Tab.MissionDaily);
         UpdateBadges();

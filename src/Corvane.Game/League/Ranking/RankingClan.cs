@@ -66,18 +66,15 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
         }
 
         ClanInfo c = list[index];
-        parts.textRankingNumber?.Value = Number(c.rank);
+        parts.textRankingNumber.Value = Number(c.rank);
         RankingRows.SetRankChange(parts, c.rankingDifference);
-        parts.textClanName?.Value = c.name;
+        parts.textClanName.Value = c.name;
         RankingRows.SetLabel(parts.textMember, "RankingClanMember");
-        parts.textMemberNumber?.Value = Number(c.memberNum);
-        parts.textMemberMax?.Value = Number(ClanInfo.memberMaxNum);
-        parts.textTrophy?.Value = Number(c.trophyNum);
-        if (parts.objClanSymbol?.Find("ClanSymbol") is { } holder)
-        {
-            parts.objClanSymbol.TryGet<Image>()?.Enabled = false;
-            RankingRows.SetEmblem(holder, c.emblem, 0);
-        }
+        parts.textMemberNumber.Value = Number(c.memberNum);
+        parts.textMemberMax.Value = Number(ClanInfo.memberMaxNum);
+        parts.textTrophy.Value = Number(c.trophyNum);
+        parts.objClanSymbol.Get<Image>().Enabled = false;
+        RankingRows.SetEmblem(parts.objClanSymbol["ClanSymbol"], c.emblem, 0);
 
         RankingRows.SetLabel(parts.textTapDetail, "RankingClanTapDetail");
         RankingRows.OnTap(parts.buttonImageWindow, () => OpenClan(c.networkId));

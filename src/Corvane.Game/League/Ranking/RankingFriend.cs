@@ -165,12 +165,12 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
         }
 
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        parts.textRankingNumber?.Value = Number(p.rank);
+        parts.textRankingNumber.Value = Number(p.rank);
         Symbol.CreateSymbolObjectInParent(parts.imageLeagueSymbol, p.leagueSection, true);
-        parts.textImageRankSymbol?.Value = Number(p.level);
+        parts.textImageRankSymbol.Value = Number(p.level);
         RankingRows.SetPortrait(parts.objImagePortrait, parts.imagePortrait, p.portraitSenkiId, p.portraitSenkiTier);
-        parts.textPlayerName?.Value = p.name;
-        parts.textTrophy?.Value = Number(p.trophyNum);
+        parts.textPlayerName.Value = p.name;
+        parts.textTrophy.Value = Number(p.trophyNum);
         RankingRows.SetClan(parts.objClanSymbol, parts.textClanSymbol, p.clanName, p.emblem, clanRank: 1);
         if (p.clanName.Length > 0)
         {
@@ -179,7 +179,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
         else
         {
             // A friend in no clan has no post: no label to look up.
-            parts.textClanPost?.Value = "";
+            parts.textClanPost.Value = "";
         }
         int own = home.settingManager.myUserData.personalInformation.networkUserId;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));

@@ -79,8 +79,8 @@ public sealed partial class RankingLeague
         }
 
         RankingRows.SetLabel(block, "Text", caption);
-        Text? time = block.Get<Text>("TimeLeft");
-        time?.Value = Remain(type);
+        Text time = block.Get<Text>("TimeLeft");
+        time.Value = Remain(type);
         return time;
     }
 

@@ -21,7 +21,7 @@ public sealed class RankingList
     private readonly Node? own_;
     private readonly Node?[] places_;
     private readonly Node? borderTemplate_;
-    private readonly List<Node?> pool_ = [];
+    private readonly List<Node> pool_ = [];
     private readonly List<Node> borders_ = [];
     private readonly List<RecycleScroll.Item> items_ = [];
     private readonly RecycleScroll recycle_;
@@ -53,10 +53,10 @@ public sealed class RankingList
         fillRow_ = fillRow;
         for (int i = 0; i < RecycleObjectMax; i++)
         {
-            pool_.Add(Make(plainTemplate));
+            pool_.Add(MakeRow(plainTemplate));
         }
 
-        rowHeight_ = pool_[0]?.Rect.Height is > 0 and float h ? h : 76;
+        rowHeight_ = pool_[0].Rect.Height is > 0 and float h ? h : 76;
         recycle_ = new RecycleScroll(items_, content, Recycled, 0) { eraseTargetType = (int)ItemType.Player_Other };
     }
 
@@ -67,7 +67,7 @@ public sealed class RankingList
     public IReadOnlyList<Node> borderRows => borders_;
 
     /// <summary>The pool of plain rows, for a look at which are on show.</summary>
-    public IReadOnlyList<Node?> pool => pool_;
+    public IReadOnlyList<Node> pool => pool_;
 
     /// <summary>Lays out <paramref name="count"/> entries, place = position, after the head window and the own row when asked.</summary>
     public void Build(int count, bool withWindow, bool withOwn, bool withBorders, Action<Node>? fillWindow = null, Action<Node>? fillOwn = null)
@@ -115,9 +115,9 @@ public sealed class RankingList
             places_[i]?.SetActive(i < count);
         }
 
-        foreach (Node? row in pool_)
+        foreach (Node row in pool_)
         {
-            row?.SetActive(false);
+            row.SetActive(false);
         }
 
         foreach (RecycleScroll.Item item in items_)
@@ -197,13 +197,10 @@ public sealed class RankingList
         borders_.Clear();
     }
 
-    private Node? Make(Node? template)
-    {
-        if (template is null)
-        {
-            return null;
-        }
+    private Node? Make(Node? template) => template is null ? null : MakeRow(template);
 
+    private Node MakeRow(Node template)
+    {
         Node row = template.Instantiate(content_);
         row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0.5f, 1);
         row.SetActive(false);

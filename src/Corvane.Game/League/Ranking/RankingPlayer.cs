@@ -107,7 +107,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
     {
         RankingRows.SetPlayer(row, p, attackLabel, defenseLabel, showChange);
         Symbol.CreateSymbolObjectInParent(row.imageLeagueSymbol, p.leagueSection, true);
-        row.textImageRankSymbol?.Value = Number(p.level);
+        row.textImageRankSymbol.Value = Number(p.level);
     }
 
     private void SetupMyRanking(Node row)

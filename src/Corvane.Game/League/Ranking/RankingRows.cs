@@ -74,28 +74,25 @@ public static class RankingRows
         else
         {
             Show(row.objUpperImage, true);
-            row.textRankingNumberPrevious?.Value = d > 0 ? difference! : "";
-            row.textRankingNumberPreviousDown?.Value = d < 0 ? Number(-d) : "";
+            row.textRankingNumberPrevious.Value = d > 0 ? difference! : "";
+            row.textRankingNumberPreviousDown.Value = d < 0 ? Number(-d) : "";
         }
     }
 
     /// <summary>The face of the portrait hero at its tier; none below 1 or when the hero is not known here.</summary>
-    public static void SetPortrait(Node? portrait, Image? image, int senkiId, int tier)
+    public static void SetPortrait(Node portrait, Image image, int senkiId, int tier)
     {
         Sprite? face = SenkiData.PortraitFace(senkiId, tier);
         Show(portrait, face is not null);
-        image?.Sprite = face;
+        image.Sprite = face;
     }
 
     /// <summary>The clan's name and emblem; none hides them. Both are set at every fill, so a reused row keeps nothing.</summary>
-    public static void SetClan(Node? symbolSet, Text? name, string clanName, Clan.Emblem? emblem, int clanRank = 0)
+    public static void SetClan(Node symbolSet, Text name, string clanName, Clan.Emblem? emblem, int clanRank = 0)
     {
         Show(symbolSet, clanName.Length > 0);
-        name?.Value = clanName;
-        if (symbolSet?.Find("ClanSymbol") is { } holder)
-        {
-            SetEmblem(holder, clanName.Length > 0 ? emblem : null, clanRank);
-        }
+        name.Value = clanName;
+        SetEmblem(symbolSet["ClanSymbol"], clanName.Length > 0 ? emblem : null, clanRank);
     }
 
     /// <summary>
@@ -128,26 +125,23 @@ public static class RankingRows
     /// <summary>A ranked player: place and its change, portrait, name, attacks and defences won, trophies and clan.</summary>
     public static void SetPlayer(PlayerRowItemCache row, PlayerInfo p, string attackLabel, string defenseLabel, bool showChange = true)
     {
-        row.textRankingNumber?.Value = Number(p.rank);
+        row.textRankingNumber.Value = Number(p.rank);
         SetRankChange(row, p.rankingDifference, showChange);
         SetPortrait(row.objImagePortrait, row.imagePortrait, p.portraitSenkiId, p.portraitSenkiTier);
-        row.textPlayerName?.Value = p.name;
+        row.textPlayerName.Value = p.name;
         SetLabel(row.textAttack, attackLabel);
-        row.textAttack_TextNumber?.Value = Number(p.attackNum);
+        row.textAttack_TextNumber.Value = Number(p.attackNum);
         SetLabel(row.textDefense, defenseLabel);
-        row.textDefense_TextNumber?.Value = Number(p.defenseNum);
-        row.textTrophy?.Value = Number(p.trophyNum);
+        row.textDefense_TextNumber.Value = Number(p.defenseNum);
+        row.textTrophy.Value = Number(p.trophyNum);
         SetClan(row.objClanSymbol, row.textClanSymbol, p.clanName, p.emblem);
     }
 
     /// <summary>Replaces the row's tap with <paramref name="tap"/>.</summary>
-    public static void OnTap(Button? button, Action tap)
+    public static void OnTap(Button button, Action tap)
     {
-        if (button is not null)
-        {
-            button.ClearListeners();
-            button.Clicked += tap;
-        }
+        button.ClearListeners();
+        button.Clicked += tap;
     }
 
     /// <summary>

@@ -12,17 +12,20 @@ public sealed class CommentManager
 {
     private static CommentManager? instance_;
 
-    public List<BaseCommentData>? globalCommentList { get; private set; }
+    public List<BaseCommentData> globalCommentList { get; private set; } = [];
 
-    public List<BaseCommentData>? clanCommentList { get; private set; }
+    public List<BaseCommentData> clanCommentList { get; private set; } = [];
 
     public List<int> sentInvaiteUserList { get; private set; } = [];
 
-    public List<int>? mutedUserList { get; private set; }
+    public List<int> mutedUserList { get; private set; } = [];
 
     public static CommentManager GetInstance() => instance_ ??= new CommentManager();
 
-    /// <summary>New lists for a new chat window; the templates load when a row first needs them.</summary>
+    /// <summary>
+    /// New lists for a new chat window; the templates load when a row first needs them. The lists are empty until
+    /// then, and the window reads them only once it is set up.
+    /// </summary>
     public void Initialize()
     {
         globalCommentList = [];
@@ -31,14 +34,14 @@ public sealed class CommentManager
     }
 
     public BaseCommentData? FindRequestJoinFromNetworkRequestId(int requestId) =>
-        clanCommentList?.Find(c => c.type == BaseCommentData.Type.RequestJoin && c.requestId == requestId);
+        clanCommentList.Find(c => c.type == BaseCommentData.Type.RequestJoin && c.requestId == requestId);
 
     public bool IsExistRequestJoinFromUserID(int userId) =>
-        clanCommentList?.Exists(c => c is RequestJoinCommentData { received: false } r && r.userId == userId) ?? false;
+        clanCommentList.Exists(c => c is RequestJoinCommentData { received: false } r && r.userId == userId);
 
-    public bool IsMutedUser(int userId) => mutedUserList?.Contains(userId) ?? false;
+    public bool IsMutedUser(int userId) => mutedUserList.Contains(userId);
 
-    public void AddMuteUser(int userId) => mutedUserList?.Add(userId);
+    public void AddMuteUser(int userId) => mutedUserList.Add(userId);
 
     /// <summary>The muted players as the server keeps them for the player.</summary>
     public void InitMuteUsersData(User user) =>

@@ -42,7 +42,7 @@ public sealed partial class ProcHomeChat
     {
         DateTime now = homeContext.networkManager.NetworkTime;
         MessageManager texts = homeContext.messageManager;
-        foreach (BaseCommentData comment in GetCommentList(tab) ?? [])
+        foreach (BaseCommentData comment in GetCommentList(tab))
         {
             if (comment.item?.Find("Space/TextTimeCode")?.TryGet<Text>() is not { } label)
             {
@@ -170,7 +170,7 @@ public sealed partial class ProcHomeChat
 
     public void DeleteAllRequestReinforceOf(int userId)
     {
-        foreach (BaseCommentData comment in (commentManager.clanCommentList ?? []).ToArray())
+        foreach (BaseCommentData comment in commentManager.clanCommentList.ToArray())
         {
             if (comment.type == BaseCommentData.Type.RequestReinforcements && comment.userId == userId)
             {
@@ -187,7 +187,7 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        foreach (BaseCommentData comment in (commentManager.clanCommentList ?? []).ToArray())
+        foreach (BaseCommentData comment in commentManager.clanCommentList.ToArray())
         {
             if (comment.type == BaseCommentData.Type.RequestReinforcements && comment.userId == newData.userId && comment.postedDateTime != newData.postedDateTime)
             {
@@ -199,7 +199,7 @@ public sealed partial class ProcHomeChat
     /// <summary>A new member's earlier join requests go once the member's arrival shows.</summary>
     public void DeleteOldRequestJoin(BaseCommentData newData)
     {
-        foreach (BaseCommentData comment in (commentManager.clanCommentList ?? []).ToArray())
+        foreach (BaseCommentData comment in commentManager.clanCommentList.ToArray())
         {
             if (comment is RequestJoinCommentData { allow: false } request && request.userId == newData.userId && request.postedDateTime < newData.postedDateTime)
             {
@@ -215,7 +215,7 @@ public sealed partial class ProcHomeChat
     {
         oldestActiveRequestReinforce_ = null;
         newestActiveRequestReinforce_ = null;
-        foreach (BaseCommentData comment in commentManager.clanCommentList ?? [])
+        foreach (BaseCommentData comment in commentManager.clanCommentList)
         {
             if (comment is ReinforceCommentData { isOwn: false, isDeleating: false, reinforcementsData: { } data } open && !data.IsFull())
             {
@@ -329,7 +329,7 @@ public sealed partial class ProcHomeChat
     /// <summary>After a mute: the muted player's lines fade out of the global list.</summary>
     public void DeleteAllMutedUsersComment()
     {
-        foreach (BaseCommentData comment in (commentManager.globalCommentList ?? []).ToArray())
+        foreach (BaseCommentData comment in commentManager.globalCommentList.ToArray())
         {
             if (commentManager.IsMutedUser(comment.userId))
             {

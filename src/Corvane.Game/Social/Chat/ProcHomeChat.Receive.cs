@@ -17,7 +17,7 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager?.IsRun() == true && screenRoot_ != null)
+        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager.IsRun() && screenRoot_ != null)
         {
             LoginChatServer(screenRoot_);
         }
@@ -45,7 +45,7 @@ public sealed partial class ProcHomeChat
     // The box's first words invite a line; a player who starts writing writes over them, not after them.
     private void ClearPresetOnFocus()
     {
-        if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is { IsFocused: true } box
+        if (TabRoot(currentTab).Get<InputField>("TextBox") is { IsFocused: true } box
             && box.Value == homeContext.messageManager.GetString("Chat_Text_NewText"))
         {
             box.Value = "";
@@ -55,7 +55,7 @@ public sealed partial class ProcHomeChat
     private void ReceiveItems()
     {
         // Global lines from the chat client's wait, which also holds those that came before the panel was ready.
-        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager?.TakeGlobalLines() ?? [])
+        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager.TakeGlobalLines())
         {
             ReceiveGlobal(chat);
         }
@@ -137,7 +137,7 @@ public sealed partial class ProcHomeChat
             me.reinforceManager.Receive(body.user_id, body.unit_alias, body.unit_level, body.id);
         }
 
-        foreach (BaseCommentData comment in commentManager.clanCommentList ?? [])
+        foreach (BaseCommentData comment in commentManager.clanCommentList)
         {
             if (comment.userId != message.user_id || comment.reinforcementsData is not { } data)
             {

@@ -69,8 +69,8 @@ public sealed partial class ProcHomeChat
     /// <summary>Prepares both lists' scroll objects and builds their row pools under the frame budget.</summary>
     public IEnumerator IEnumeratorMakeScrollViews()
     {
-        globalScrollObject_ = new ScrollObject(TabRoot(Tab.Global)?.Find("ScrollMask"));
-        clanScrollObject_ = new ScrollObject(TabRoot(Tab.Clan)?.Find("ScrollMask"));
+        globalScrollObject_ = new ScrollObject(TabRoot(Tab.Global)["ScrollMask"]);
+        clanScrollObject_ = new ScrollObject(TabRoot(Tab.Clan)["ScrollMask"]);
         globalScrollObject_.SetupRecycleVertical();
         clanScrollObject_.SetupRecycleVertical();
         foreach (IEnumerator pool in new[] { IEnumeratorMakeScrollView(GlobalRowCount, globalRecycleItemList_, globalScrollObject_), IEnumeratorMakeScrollView(ClanRowCount, clanRecycleItemList_, clanScrollObject_) })

@@ -349,20 +349,20 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         var line = new BaseCommentData
         {
-            userId = me?.networkUserId ?? 0,
-            userName = me?.name ?? "",
+            userId = me.networkUserId,
+            userName = me.name,
             postedDateTime = homeContext.networkManager.NetworkTime,
             comment = text,
             isOwn = true,
         };
-        GetCommentList(currentTab)?.Add(line);
+        GetCommentList(currentTab).Add(line);
         AddLogItem(line, currentTab);
     }
 
-    public List<BaseCommentData>? GetCommentList(Tab tab) => tab == Tab.Global ? commentManager.globalCommentList : commentManager.clanCommentList;
+    public List<BaseCommentData> GetCommentList(Tab tab) => tab == Tab.Global ? commentManager.globalCommentList : commentManager.clanCommentList;
 
     /// <summary>The chat button's badge counts the unread clan comments.</summary>
     public void ResistBadge()

@@ -77,13 +77,13 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        Game.Personal.Information? me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         ProfileTab start = argument switch
         {
             ProfileTab t => t,
             string name when Enum.TryParse(name, out ProfileTab t) => t,
-            UserData user when user.personalInformation.networkUserId != me?.networkUserId => ProfileTab.SubProfile,
-            Game.Clan.Information clan when clan.networkClanId != me?.clanInformation?.networkClanId => ProfileTab.SubClan,
+            UserData user when user.personalInformation.networkUserId != me.networkUserId => ProfileTab.SubProfile,
+            Game.Clan.Information clan when clan.networkClanId != me.clanInformation?.networkClanId => ProfileTab.SubClan,
             Game.Clan.Information => ProfileTab.MyClan,
             _ => ProfileTab.MyProfile,
         };
@@ -100,7 +100,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
     public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)
     {
-        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) != true)
+        if (Current is not { } panel || !panel.homeContext.screenStateTransitionManager.Enter("Profile", true))
         {
             return;
         }

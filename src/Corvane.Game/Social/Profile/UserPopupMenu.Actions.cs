@@ -225,7 +225,7 @@ public sealed partial class UserPopupMenu
     private void PlayClanBattleAttack(int slot)
     {
         if (Accessor.clanBattleManager is not { } manager
-            || manager.currentInformation?.GetMemberDataFormNetworkUserId(id) is not { } member
+            || manager.currentInformation.GetMemberDataFormNetworkUserId(id) is not { } member
             || member.attackDatas[slot].replayFileName is not { Length: > 0 } file)
         {
             return;

@@ -115,6 +115,11 @@ public partial class BaseCommentData
         this.itemRoot = itemRoot;
         this.item = item;
         CommonInitializeObject(procHomeChat);
+        if (this.item is { } row)
+        {
+            CustomInitializeObject(procHomeChat, row);
+        }
+
         CustomInitializeObject(procHomeChat);
         return this.item;
     }
@@ -150,43 +155,49 @@ public partial class BaseCommentData
             time.Value = "";
         }
 
-        SetNameAndMessageText();
-        SetLeagueSymbol();
-        SetPostText();
-        SetUserPopupMenu(procHomeChat);
+        SetNameAndMessageText(item);
+        SetLeagueSymbol(item);
+        SetPostText(item);
+        SetUserPopupMenu(procHomeChat, item);
     }
 
+    /// <summary>What the kind fills in on its row once the row is made; without a template the row is none, which was reported.</summary>
+    protected virtual void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
+    {
+    }
+
+    /// <summary>What the kind does on being listed, with or without a row.</summary>
     protected virtual void CustomInitializeObject(ProcHomeChat procHomeChat)
     {
     }
 
-    protected virtual void SetNameAndMessageText()
+    protected virtual void SetNameAndMessageText(Node row)
     {
-        if (item?.Find("NameSet/TextName")?.TryGet<Text>() is { } name)
+        if (row.Find("NameSet/TextName")?.TryGet<Text>() is { } name)
         {
             defaultNameColor_ ??= name.Color;
             name.Value = userName;
             name.Color = isOwn ? defaultNameColor_.Value : OtherNameColor;
         }
 
-        if (item?.Find("Text")?.TryGet<Text>() is { } message)
+        if (row.Find("Text")?.TryGet<Text>() is { } message)
         {
             message.Value = comment;
         }
     }
 
-    protected virtual void SetLeagueSymbol()
+    protected virtual void SetLeagueSymbol(Node row)
     {
-        if (item?.Find("NameSet/LeagueSymbol") is { } symbol)
+        if (row.Find("NameSet/LeagueSymbol") is { } symbol)
         {
             League.Symbol.CreateSymbolObjectInParent(symbol, leagueSection, false);
         }
     }
 
     /// <summary>The writer's post, shown only to a player in a clan and only for a member of that clan.</summary>
-    protected virtual void SetPostText()
+    protected virtual void SetPostText(Node row)
     {
-        if (item?.Find("NameSet/TextClass")?.TryGet<Text>() is not { } post)
+        if (row.Find("NameSet/TextClass")?.TryGet<Text>() is not { } post)
         {
             return;
         }
@@ -201,14 +212,9 @@ public partial class BaseCommentData
     }
 
     /// <summary>A tap on the row opens the player menu beside it; a second tap on the same player closes it.</summary>
-    protected virtual void SetUserPopupMenu(ProcHomeChat procHomeChat)
+    protected virtual void SetUserPopupMenu(ProcHomeChat procHomeChat, Node row)
     {
-        if (item is null)
-        {
-            return;
-        }
-
-        Button button = item.GetOrAdd<Button>();
+        Button button = row.GetOrAdd<Button>();
         button.ClearListeners();
         button.Clicked += () => procHomeChat.OpenUserPopupMenu(this);
     }

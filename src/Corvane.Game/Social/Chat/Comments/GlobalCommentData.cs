@@ -9,13 +9,13 @@ public sealed class GlobalCommentData : BaseCommentData
 
     public override float itemHeight => 96;
 
-    protected override void SetPostText()
+    protected override void SetPostText(Node row)
     {
     }
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
-        if (item?.Find("NameSet/Clan") is not { } clan)
+        if (row.Find("NameSet/Clan") is not { } clan)
         {
             return;
         }

@@ -41,24 +41,24 @@ public sealed class ReinforceCommentData : BaseCommentData
         }
     }
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
-        if (item is null || reinforcementsData is null)
+        if (reinforcementsData is null)
         {
             return;
         }
 
-        item.SetActive("Situation/Button", !isOwn);
-        item.SetActive("Situation/TextReply", false);
-        item.SetActive("Situation/TextReturn", false);
+        row.SetActive("Situation/Button", !isOwn);
+        row.SetActive("Situation/TextReply", false);
+        row.SetActive("Situation/TextReturn", false);
         // A recycled or faded row comes back whole.
-        ProcHomeChat.SetAlpha(item, 1);
-        item.Get<Image>().Enabled = true;
+        ProcHomeChat.SetAlpha(row, 1);
+        row.Get<Image>().Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(item.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");
-        texts.SetString(item.Get<Text>("Situation/TextReply"), "Chat_RequestReinforcements_Text_Thanks");
-        if (item.Get<Button>("Situation/Button") is { } donate)
+        texts.SetString(row.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");
+        texts.SetString(row.Get<Text>("Situation/TextReply"), "Chat_RequestReinforcements_Text_Thanks");
+        if (row.Get<Button>("Situation/Button") is { } donate)
         {
             donate.ClearListeners();
             donate.Clicked += () => OpenDonateDialog(procHomeChat);

@@ -26,18 +26,18 @@ public sealed class RequestJoinCommentData : BaseCommentData
 
     public override float itemHeight => 166;
 
-    protected override void SetPostText()
+    protected override void SetPostText(Node row)
     {
     }
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
         MessageManager texts = MessageManager.GetInstance();
         SituationText(beside: true);
-        texts.SetString(item?.Find("Situation/Text")?.TryGet<Text>(), "Chat_RequestJoin_Text_Question");
+        texts.SetString(row.Find("Situation/Text")?.TryGet<Text>(), "Chat_RequestJoin_Text_Question");
         foreach ((string path, string label, bool isOk) in (ReadOnlySpan<(string, string, bool)>)[("Situation/Button_Y", "Chat_RequestJoin_Button_Accept", true), ("Situation/Button_N", "Chat_RequestJoin_Button_Reject", false)])
         {
-            if (item?.Find(path) is not { } node)
+            if (row.Find(path) is not { } node)
             {
                 continue;
             }

@@ -28,9 +28,9 @@ public sealed class ShareReplayCommentData : BaseCommentData
         }
     }
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
-        if (item?.Find("Matching") is not { } matching)
+        if (row.Find("Matching") is not { } matching)
         {
             return;
         }

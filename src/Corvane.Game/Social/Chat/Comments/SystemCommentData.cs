@@ -17,30 +17,31 @@ public class SystemCommentData : BaseCommentData
 
     protected static MessageManager.ReplaceStringParam[] Name(string name) => [new("{%NAME%}", name)];
 
-    protected override void SetLeagueSymbol()
+    protected override void SetLeagueSymbol(Node row)
     {
     }
 
-    protected override void SetPostText()
+    protected override void SetPostText(Node row)
     {
     }
 
-    protected override void SetUserPopupMenu(ProcHomeChat procHomeChat)
+    protected override void SetUserPopupMenu(ProcHomeChat procHomeChat, Node row)
     {
     }
 
-    protected override void SetNameAndMessageText()
+    protected override void SetNameAndMessageText(Node row)
     {
     }
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    /// <summary>The news line has a join and a leave text; the one of the news shows it.</summary>
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
         bool negative = IsNegativeMessage(type, isUpgradePost);
-        Node? join = item?.Find("TextJoin");
-        Node? leave = item?.Find("TextLeave");
-        join?.SetActive(!negative);
-        leave?.SetActive(negative);
-        (negative ? leave : join)?.TryGet<Text>()?.Value = message;
+        Text join = row.Get<Text>("TextJoin");
+        Text leave = row.Get<Text>("TextLeave");
+        join.Node.SetActive(!negative);
+        leave.Node.SetActive(negative);
+        (negative ? leave : join).Value = message;
     }
 }
 
@@ -105,11 +106,7 @@ public sealed class EntryCommentData : SystemCommentData
 
     public override string message => Texts.GetString("Chat_Message_Entry", Name(userName));
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
-    {
-        base.CustomInitializeObject(procHomeChat);
-        procHomeChat.DeleteOldRequestJoin(this);
-    }
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat) => procHomeChat.DeleteOldRequestJoin(this);
 }
 
 /// <summary>The first row of the global chat: what it is for and how to report a line.</summary>
@@ -121,10 +118,10 @@ public sealed class ChatDescriptionCommentData : SystemCommentData
 
     public override float itemHeight => 227;
 
-    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
-        Texts.SetString(item?.Find("Text")?.TryGet<Text>(), "GlobalChat_Description");
-        Texts.SetString(item?.Find("HeaderSet/HeaderText")?.TryGet<Text>(), "GlobalChat_Reporting_Description");
+        Texts.SetString(row.Find("Text")?.TryGet<Text>(), "GlobalChat_Description");
+        Texts.SetString(row.Find("HeaderSet/HeaderText")?.TryGet<Text>(), "GlobalChat_Reporting_Description");
     }
 }
 
