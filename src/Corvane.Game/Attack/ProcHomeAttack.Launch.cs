@@ -102,7 +102,7 @@ public sealed partial class ProcHomeAttack
     {
         if (Settings.debugSetting.IsSelectInvasionUser)
         {
-            localObjectHolder_?.UI_Attack?.SetActive(true);
+            localObjectHolder_?.UI_Attack.SetActive(true);
             return;
         }
 
