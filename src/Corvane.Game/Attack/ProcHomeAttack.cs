@@ -361,7 +361,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         capitalResourceConsumption_ = null;
     }
 
-    private static void Sound(string name) => SoundManager.GetInstance().Play(name);
+    private void Sound(string name) => homeContext.soundManager.Play(name);
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
