@@ -144,7 +144,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         home.trainingManager.RestoreFromLayoutEditor(stage.buildingDataList);
 
         home.informationBoardManager.UpdateShow();
-        stage.deploymentManager?.SetActive(false, 0);
+        stage.deploymentManager.SetActive(false, 0);
         home.mapLayoutController.SetSendChangeFlag(true);
         home.screenStateTransitionManager.Exit();
         layout.SetDeleteMode(false);

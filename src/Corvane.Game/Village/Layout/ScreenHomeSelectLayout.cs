@@ -70,11 +70,11 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         panel_.SetActive("Title/EditPreset", SettingManager.buildVersion == SettingManager.BuildVersion.Debug);
-        Node? card = AssetBundleManager.LoadUI<Node>(CardTemplatePath);
+        Node card = UiPlatform.Needed(AssetBundleManager.LoadUI<Node>(CardTemplatePath), CardTemplatePath);
         layoutInfoList_.Clear();
         foreach (LayoutHolder.LayoutType type in (LayoutHolder.LayoutType[])[LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutType.Clan])
         {
-            Node? parent = panel_.Find(type == LayoutHolder.LayoutType.Owner ? "LayoutOwnerHome" : "LayoutClanHome");
+            Node parent = panel_[type == LayoutHolder.LayoutType.Owner ? "LayoutOwnerHome" : "LayoutClanHome"];
             for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
             {
                 layoutInfoList_.Add(new LayoutInfo(this, type, id, parent, card));
@@ -159,7 +159,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
         ResetButton();
 
-        home.stageManager.deploymentManager?.SetActive(false, 0);
+        home.stageManager.deploymentManager.SetActive(false, 0);
         home.informationBoardManager.rootObject?.SetActive(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
