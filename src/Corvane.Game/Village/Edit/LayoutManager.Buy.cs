@@ -94,19 +94,14 @@ public sealed partial class LayoutManager
         SetCameraControl(true);
         if (ShowConfirm() is { } confirm)
         {
-            if (confirm.Find("Frame/Yes")?.TryGet<Button>() is { } yes)
+            Button yes = confirm.Get<Button>("Frame/Yes");
+            yes.ClearListeners();
+            yes.Clicked += Accept;
+            Button no = confirm.Get<Button>("Frame/No");
+            no.ClearListeners();
+            if (!IsTutorialRunning())
             {
-                yes.ClearListeners();
-                yes.Clicked += Accept;
-            }
-
-            if (confirm.Find("Frame/No")?.TryGet<Button>() is { } no)
-            {
-                no.ClearListeners();
-                if (!IsTutorialRunning())
-                {
-                    no.Clicked += CancelBuilding;
-                }
+                no.Clicked += CancelBuilding;
             }
         }
 

@@ -293,11 +293,11 @@ public sealed partial class LayoutManager
         if (item.obj is null)
         {
             item.obj = inventoryItemTemplate_.Instantiate(inventoryContent_);
-            item.text_name = item.obj.Find("Name")?.TryGet<Text>();
-            item.text_level = item.obj.Find("Level")?.TryGet<Text>();
-            item.text_num = item.obj.Find("Num")?.TryGet<Text>();
+            item.text_name = item.obj.Get<Text>("Name");
+            item.text_level = item.obj.Get<Text>("Level");
+            item.text_num = item.obj.Get<Text>("Num");
             // A pull that went nowhere is no tap.
-            item.obj.TryGet<Button>()?.Clicked += () =>
+            item.obj.Get<Button>().Clicked += () =>
             {
                 if (!pulled_)
                 {

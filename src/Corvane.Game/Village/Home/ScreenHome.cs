@@ -22,7 +22,7 @@ public sealed partial class ScreenHome : ScreenBase
 
     private readonly WaitFrameObject waitObject = new();
     private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
-    private List<Canvas>? raycasters_;
+    private readonly List<Canvas> raycasters_ = [];
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
     private bool isEnableRaycast_ = true;
@@ -155,14 +155,14 @@ public sealed partial class ScreenHome : ScreenBase
     {
         if (raycaster != null)
         {
-            raycasters_?.Add(raycaster);
+            raycasters_.Add(raycaster);
         }
     }
 
     /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
     public void AllRaycastTargetEnable(bool b)
     {
-        foreach (Canvas canvas in raycasters_ ?? [])
+        foreach (Canvas canvas in raycasters_)
         {
             if (canvas.IsAlive())
             {
@@ -268,7 +268,7 @@ public sealed partial class ScreenHome : ScreenBase
     // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
     private bool BeginScreen()
     {
-        raycasters_ = [];
+        raycasters_.Clear();
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);

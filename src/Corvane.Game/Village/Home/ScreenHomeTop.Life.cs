@@ -48,10 +48,10 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
+        parent["UI/Canvas/UI_Top/Debug"].SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
-            context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
+            context.messageManager.SetString(objectHolder.UI_Top.Get<Text>(path), label);
         }
 
         foreach (Animator animator in objectHolder.FairyPowder.GetAllInChildren<Animator>(true))
@@ -223,15 +223,13 @@ public sealed partial class ScreenHomeTop
 
         // Oil shows to a player who can keep it: room for oil comes only with an oil tank.
         panel.SetActive("Nuclear", settings.myUserData.homeCapitalManager.GetLocalLimitNuclear() > 0);
-        if (panel.Find("Simbol/LeagueSymbol")?.TryGet<Image>() is { } symbol)
-        {
-            symbol.Node.SetActive(true);
-            symbol.PreserveAspect = true;
-            // A league the table does not know reads as the free rank.
-            RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
-            RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
-            symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
-        }
+        Image symbol = panel.Get<Image>("Simbol/LeagueSymbol");
+        symbol.Node.SetActive(true);
+        symbol.PreserveAspect = true;
+        // A league the table does not know reads as the free rank.
+        RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
+        RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
+        symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
     }
 
     /// <summary>

@@ -58,8 +58,8 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.layoutMode = mode;
         layout.objectDeleteMode = panel_.Find("Buttons/DeleteMode");
         layout.objectSave = panel_.Find("Buttons/Save");
-        layout.objectSave_Text = panel_.Find("Buttons/Save/Text")?.TryGet<Text>();
-        layout.objectSave_Image = panel_.Find("Buttons/Save")?.TryGet<Image>();
+        layout.objectSave_Text = panel_.Get<Text>("Buttons/Save/Text");
+        layout.objectSave_Image = panel_.Get<Image>("Buttons/Save");
         EnterStageList();
         layout.SetDeleteMode(false);
         panel_.SetActive("Buttons/Save", mode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset);
