@@ -76,7 +76,7 @@ public sealed partial class LayoutManager
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)
     {
-        if (buildingCtrl_ is not { } ctrl || Stage?.buildingBuilder.AddBuilding(alias, level, gridPoint, networkId, uniqueid, wreck, false, true) is not { } building)
+        if (buildingCtrl_ is not { } ctrl || ctrl.stage.buildingBuilder.AddBuilding(alias, level, gridPoint, networkId, uniqueid, wreck, false, true) is not { } building)
         {
             return;
         }

@@ -207,9 +207,10 @@ public sealed partial class LayoutManager
             }
 
             ctrl.AddWall(worldPosition);
-            var all = new List<BuildingData>(Stage?.buildingDataList ?? []);
+            // The line is laid on the stage the controller acts on, the layout's own.
+            var all = new List<BuildingData>(ctrl.stage.buildingDataList);
             all.AddRange(ctrl.addWallBuildingDataList);
-            Stage?.wallController.Rebuild(all, null, true);
+            ctrl.stage.wallController.Rebuild(all, null, true);
         }
         else if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
         {

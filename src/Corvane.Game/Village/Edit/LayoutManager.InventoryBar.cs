@@ -108,7 +108,7 @@ public sealed partial class LayoutManager
 
         pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
         obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
-        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || Camera?.GetStageWorldPosition(out Vector3 world, p.WithZ(0)) != true)
+        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || !ctrl.stage.backgroundController.GetStageWorldPosition(out Vector3 world, p.WithZ(0)))
         {
             return true;
         }
