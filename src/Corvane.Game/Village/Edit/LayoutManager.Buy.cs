@@ -157,7 +157,8 @@ public sealed partial class LayoutManager
 
         touchLayout = true;
         ctrl.Put();
-        UpgradeManager.UpgradeData? job = Accessor.Required.upgradeManager?.Add(building, true, false);
+        // The construction is a job of the home this layout belongs to; a layout of no home (a viewer's) starts none.
+        UpgradeManager.UpgradeData? job = homeContext?.upgradeManager.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;

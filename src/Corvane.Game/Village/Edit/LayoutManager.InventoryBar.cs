@@ -173,7 +173,7 @@ public sealed partial class LayoutManager
         if (layoutMode == LayoutMode.Editor)
         {
             SubInventoryItem(item);
-            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
+            if (homeContext?.wrapBuildingDataManager.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
             {
                 record.inventory = 0;
             }
@@ -232,10 +232,13 @@ public sealed partial class LayoutManager
     /// </summary>
     public void UpgradeBuildingInventoried(BuildingData stored)
     {
-        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.Required.upgradeManager is not { } jobs)
+        // Only a home's layout stores buildings with jobs running.
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || homeContext is not { } home)
         {
             return;
         }
+
+        UpgradeManager jobs = home.upgradeManager;
 
         PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
         if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)

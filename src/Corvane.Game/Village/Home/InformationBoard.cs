@@ -215,10 +215,7 @@ public sealed partial class InformationBoard
 
         foreach (string button in (ReadOnlySpan<string>)["ButtonMetal", "ButtonElixir", "ButtonNuclear"])
         {
-            if (takeIcon_!.Find(button)?.TryGet<Image>() is { } image)
-            {
-                image.IsHitTarget = !dragging;
-            }
+            takeIcon_!.Get<Image>(button).IsHitTarget = !dragging;
         }
 
         if (takeIconAuxTouchFrame_?.TryGet<Image>() is { } frame)
