@@ -81,7 +81,8 @@ public sealed partial class ScreenHome : ScreenBase
 
     public State nextState { get; private set; }
 
-    public UIHolder? uiHolder { get; private set; }
+    /// <summary>The home panels' objects: empty until the start-up has built them, as for a panel it skipped.</summary>
+    public UIHolder uiHolder { get; private set; } = new();
 
     /// <summary>The root of the screen's UI: hidden while the start-up runs, shown by the first frame after it.</summary>
     public Node? UI { get; private set; }

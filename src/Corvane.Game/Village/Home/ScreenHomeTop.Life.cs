@@ -31,7 +31,7 @@ public sealed partial class ScreenHomeTop
         scriptHolder = new ScriptHolder();
         foreach ((string panel, string canvas) in ScriptHolder.Order)
         {
-            if (home.uiHolder?.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
+            if (home.uiHolder.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
             {
                 scriptHolder.Set(panel, script);
                 script.Attach(home, objectHolder.PanelCanvas(canvas));
@@ -302,7 +302,7 @@ public sealed partial class ScreenHomeTop
     {
         HomePanels.Shop => screenRoot?.screenHomeShop != null,
         HomePanels.LayoutEditor => screenRoot?.screenHomeLayoutEditor != null,
-        HomePanels.League or HomePanels.Profile => screenRoot?.uiHolder?.Get(panel) != null,
+        HomePanels.League or HomePanels.Profile => screenRoot?.uiHolder.Get(panel) != null,
         _ => scriptHolder.Get(panel) != null,
     };
 }
