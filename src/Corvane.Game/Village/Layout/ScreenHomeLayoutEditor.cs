@@ -25,6 +25,10 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     private MessageManager Text => Home.messageManager;
 
+    // The preset list lives in the panel: it is reached only from the panel's own buttons and once the editor has
+    // entered, both of which need the panel the attach made.
+    private Node Panel => panel_ ?? throw new InvalidOperationException("the layout editor's panel is used before the editor is attached");
+
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");

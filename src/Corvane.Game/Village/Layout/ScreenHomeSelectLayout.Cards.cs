@@ -33,7 +33,7 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         info.SetFrame(-1);
-        LayoutHolder.Data? data = Holder()?.GetData(info.layoutType, info.layoutId);
+        LayoutHolder.Data? data = Holder().GetData(info.layoutType, info.layoutId);
         data?.enable = false;
         info.Root.SetActive("Screen/None", data?.isExistInventoryAll() ?? true);
     }
@@ -58,14 +58,14 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         info.SetFrame(1);
-        Holder()?.GetData(info.layoutType, layoutId)?.enable = true;
+        Holder().GetData(info.layoutType, layoutId)?.enable = true;
     }
 
     public void SetEnable(LayoutHolder.LayoutType type, int layoutId)
     {
         GetCtrlInfo(type).enableLayoutId = layoutId;
         SetLayoutNotice();
-        Holder()?.GetData(type, layoutId)?.enable = true;
+        Holder().GetData(type, layoutId)?.enable = true;
     }
 
     /// <summary>The layouts in use say so on their cards; the others say nothing.</summary>
@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
         return selected.isExistInventory() ? SelectLayoutButtonManager.Mode.Select_O_O_X : SelectLayoutButtonManager.Mode.Select_O_O_O;
     }
 
-    private LayoutHolder.Data? SelectedData() => ctrlInfo_ is { } ctrl ? Holder()?.GetData(layoutType_, ctrl.selectLayoutId) : null;
+    private LayoutHolder.Data? SelectedData() => ctrlInfo_ is { } ctrl ? Holder().GetData(layoutType_, ctrl.selectLayoutId) : null;
 
     /// <summary>One layout's card.</summary>
     public sealed class LayoutInfo

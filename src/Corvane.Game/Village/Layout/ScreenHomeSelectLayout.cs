@@ -145,7 +145,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
                 EnsureLoaded(home, holder, data);
             }
 
-            info.Refresh(Holder()?.GetData(info.layoutType, info.layoutId));
+            info.Refresh(Holder().GetData(info.layoutType, info.layoutId));
         }
 
         SetLayoutNotice();
@@ -344,14 +344,14 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     }
 
     private bool IsClanHallRebuilt() =>
-        Holder()?.activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
+        Holder().activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
     private int ServerKind() => (int)Home.networkManager.networkApiType;
 
     private int StoredHash(int index) =>
         Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
 
-    private LayoutHolder? Holder() => Home.layoutManager.layoutHolder;
+    private LayoutHolder Holder() => Home.layoutManager.layoutHolder;
 
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 
