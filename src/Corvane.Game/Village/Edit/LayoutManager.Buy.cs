@@ -58,7 +58,7 @@ public sealed partial class LayoutManager
             camera.SetCameraPosition(at.X, at.Z, camera.GetOrthographicSize(), 0);
             if (cell < 0)
             {
-                buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+                ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
             }
         }
     }

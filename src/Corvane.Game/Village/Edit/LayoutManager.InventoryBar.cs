@@ -220,7 +220,7 @@ public sealed partial class LayoutManager
         ctrl.Drag(at);
         if (cell < 0)
         {
-            buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+            ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
         }
 
         touchLayout = true;
