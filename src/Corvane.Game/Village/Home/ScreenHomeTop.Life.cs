@@ -155,7 +155,7 @@ public sealed partial class ScreenHomeTop
 
         // Another view takes the village: its figures rest until the HUD comes back, but for the shop, whose
         // purchases are placed on the village at once.
-        if (screenRoot?.screenHomeShop is not { entered: true })
+        if (Root.screenHomeShop is not { entered: true })
         {
             ArmyLinks.Units()?.UnlinkUnit();
         }
@@ -296,13 +296,13 @@ public sealed partial class ScreenHomeTop
     }
 
     /// <summary>Whether the panel behind a button is there, or is one the HUD already offers.</summary>
-    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel)) || screenRoot?.IsLeftOutOfSmallSet(panel) == true;
+    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel)) || Root.IsLeftOutOfSmallSet(panel);
 
     private bool IsPresent(string panel) => panel switch
     {
-        HomePanels.Shop => screenRoot?.screenHomeShop != null,
-        HomePanels.LayoutEditor => screenRoot?.screenHomeLayoutEditor != null,
-        HomePanels.League or HomePanels.Profile => screenRoot?.uiHolder.Get(panel) != null,
+        HomePanels.Shop => Root.screenHomeShop != null,
+        HomePanels.LayoutEditor => Root.screenHomeLayoutEditor != null,
+        HomePanels.League or HomePanels.Profile => Root.uiHolder.Get(panel) != null,
         _ => scriptHolder.Get(panel) != null,
     };
 }
