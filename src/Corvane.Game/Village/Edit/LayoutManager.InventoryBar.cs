@@ -108,7 +108,7 @@ public sealed partial class LayoutManager
 
         pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
         obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
-        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || Camera?.GetStageWorldPosition(out Vector3 world, p.WithZ(0)) != true)
+        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || !ctrl.stage.backgroundController.GetStageWorldPosition(out Vector3 world, p.WithZ(0)))
         {
             return true;
         }
@@ -173,7 +173,7 @@ public sealed partial class LayoutManager
         if (layoutMode == LayoutMode.Editor)
         {
             SubInventoryItem(item);
-            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
+            if (homeContext?.wrapBuildingDataManager.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
             {
                 record.inventory = 0;
             }
@@ -220,7 +220,7 @@ public sealed partial class LayoutManager
         ctrl.Drag(at);
         if (cell < 0)
         {
-            buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+            ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
         }
 
         touchLayout = true;
@@ -232,10 +232,13 @@ public sealed partial class LayoutManager
     /// </summary>
     public void UpgradeBuildingInventoried(BuildingData stored)
     {
-        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.Required.upgradeManager is not { } jobs)
+        // Only a home's layout stores buildings with jobs running.
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || homeContext is not { } home)
         {
             return;
         }
+
+        UpgradeManager jobs = home.upgradeManager;
 
         PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
         if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)
@@ -293,11 +296,11 @@ public sealed partial class LayoutManager
         if (item.obj is null)
         {
             item.obj = inventoryItemTemplate_.Instantiate(inventoryContent_);
-            item.text_name = item.obj.Find("Name")?.TryGet<Text>();
-            item.text_level = item.obj.Find("Level")?.TryGet<Text>();
-            item.text_num = item.obj.Find("Num")?.TryGet<Text>();
+            item.text_name = item.obj.Get<Text>("Name");
+            item.text_level = item.obj.Get<Text>("Level");
+            item.text_num = item.obj.Get<Text>("Num");
             // A pull that went nowhere is no tap.
-            item.obj.TryGet<Button>()?.Clicked += () =>
+            item.obj.Get<Button>().Clicked += () =>
             {
                 if (!pulled_)
                 {
