@@ -31,7 +31,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }

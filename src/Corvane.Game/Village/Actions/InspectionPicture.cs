@@ -21,7 +21,7 @@ public static class InspectionPicture
             return;
         }
 
-        string kind = building.buildingBaseParamData?.alias ?? "";
+        string kind = building.buildingBaseParamData.alias ?? "";
         RawImage? live = image.Find("Live")?.TryGet<RawImage>();
         shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
         if (shown_ is { } picture && live != null)

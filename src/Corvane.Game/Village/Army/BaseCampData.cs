@@ -12,7 +12,7 @@ public sealed class BaseCampData
     {
         wrapBuildingData_ = wrap;
         BuildingData? building = wrap.buildingData;
-        alias = building?.buildingBaseParamData?.alias ?? "";
+        alias = building?.buildingBaseParamData.alias ?? "";
         level = building?.GetLocalLevel() ?? 0;
         building?.SetBaseCampData(this);
         BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;

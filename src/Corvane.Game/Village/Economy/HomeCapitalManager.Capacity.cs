@@ -83,7 +83,7 @@ public sealed partial class HomeCapitalManager
         }
 
         ApplySums(buildingDataList
-            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData?.alias) && b.level >= 1 && !b.isConstruction)
+            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData.alias) && b.level >= 1 && !b.isConstruction)
             .Select(b => b.buildingBaseParamData));
         CallChangeCapital();
     }
