@@ -63,8 +63,8 @@ public sealed partial class BuildingButtonManager
     /// </summary>
     public static BuildingData SetBuildingMode(BuildingData building, int mode)
     {
-        BuildingBaseParamData? bases = building.buildingBaseParamData;
-        string? alias = mode == 1 ? bases?.buildingParamAlias2 : bases?.buildingParamAlias1;
+        BuildingBaseParamData bases = building.buildingBaseParamData;
+        string? alias = mode == 1 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
         if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage()?.buildingBuilder is not { } factory)
         {
             return building;

@@ -86,12 +86,9 @@ public sealed partial class BuildingBuilder
         }
 
         UtilDebug.Log("InitializeRootModel alias =" + alias + "  level=" + level);
-        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = Tables().buildingBaseParam?.GetData(row.baseParam, row.level) };
-        if (info.buildingBaseParamData is null)
-        {
-            UtilDebug.LogError("buildingBaseParamData == null");
-        }
-
+        // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
+        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam?.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}");
+        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
         buildingTemplateInfoList.Add(info);
         info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
         string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];
