@@ -49,7 +49,7 @@ public static class ActionRow
             StageManager? stage = JobLinks.Stage();
             UserData player = JobLinks.Player();
             string? kind = building.buildingParamData.alias;
-            int max = tables.buildingParam?.GetMaxLevel(kind, tables.buildingBaseParam, null) ?? 0;
+            int max = tables.buildingParam.GetMaxLevel(kind, tables.buildingBaseParam, null);
             IReadOnlyList<BuildingData> all = stage?.buildingDataList ?? [];
             return new Context
             {

@@ -210,11 +210,11 @@ public sealed partial class BuildingButtonManager
     {
         (_, int cost) = UpgradePrice(building);
         MasterTables tables = JobLinks.Tables();
-        int max = tables.buildingParam?.GetMaxLevel(building.buildingParamData.alias, tables.buildingBaseParam, null) ?? 0;
+        int max = tables.buildingParam.GetMaxLevel(building.buildingParamData.alias, tables.buildingBaseParam, null);
         bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
         bool spent = line
             ? cost == 0 || cost > JobLinks.Player().homeCapitalManager.GetLocalLimitMetal()
-            : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam?.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
+            : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
         if (spent)
         {
             AnimeOpen(building, false);

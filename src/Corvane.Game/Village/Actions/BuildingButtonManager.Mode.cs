@@ -15,7 +15,7 @@ public sealed partial class BuildingButtonManager
         }
 
         string other = building.buidingMode == 0 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
-        return JobLinks.Tables().buildingParam?.GetData(other, building.level) is { enable: 1 };
+        return JobLinks.Tables().buildingParam.GetData(other, building.level) is { enable: 1 };
     }
 
     private void OnClick_ModeChange()

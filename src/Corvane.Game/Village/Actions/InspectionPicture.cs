@@ -26,7 +26,7 @@ public static class InspectionPicture
         shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
         if (shown_ is { } picture && live != null)
         {
-            BuildingParamData? row = JobLinks.Tables().buildingParam?.GetDataFromBaseParam(kind, level);
+            BuildingParamData? row = JobLinks.Tables().buildingParam.GetDataFromBaseParam(kind, level);
             float scale = row?.iconScale ?? 1;
             picture.Show(live, 0.8f * (scale > 0 ? scale : 1) * BuildingPicture.FootprintScale(row?.gridSize ?? 0), new Vector2(0, -0.25f));
             image.SetActive(true);

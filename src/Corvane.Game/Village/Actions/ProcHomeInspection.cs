@@ -267,7 +267,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
     private static BuildingBaseParamData? NextRow(BuildingData building) =>
-        JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData.alias, building.isConstruction ? building.level : building.level + 1);
+        JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.isConstruction ? building.level : building.level + 1);
 
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };

@@ -55,7 +55,7 @@ public sealed partial class HomeCapitalManager
         MasterTables t = ParamHolder.GetInstance().tables;
         ApplySums(buildingSaveDataArray
             .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
-            .Select(s => t.buildingParam?.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam?.GetData(row.baseParam, s.level) : null));
+            .Select(s => t.buildingParam.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam.GetData(row.baseParam, s.level) : null));
         CallChangeCapital();
     }
 

@@ -99,7 +99,7 @@ public sealed partial class UpgradeManager
 
         buildingData.isConstruction = false;
         MasterTables tables = JobLinks.Tables();
-        buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+        buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
         if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
         {
             return null;
@@ -115,7 +115,7 @@ public sealed partial class UpgradeManager
             AfterBatch(rebuilt, level);
         }
 
-        if (JobLinks.Player() is { } player && tables.buildingBaseParam?.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
+        if (JobLinks.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
         {
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
@@ -213,7 +213,7 @@ public sealed partial class UpgradeManager
         if (buildingData.upgradeData is { } job)
         {
             MasterTables tables = JobLinks.Tables();
-            buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+            buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
             buildingData.upgradeData = null;
             upgradeDataList_.Remove(job);
         }
