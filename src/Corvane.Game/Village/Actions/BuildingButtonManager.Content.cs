@@ -240,8 +240,8 @@ public sealed partial class BuildingButtonManager
             return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);
         }
 
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
-        BuildingBaseParamData? next = bases?.GetData(building.buildingBaseParamData.alias, building.level + 1) ?? building.buildingBaseParamData;
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParamData? next = bases.GetData(building.buildingBaseParamData.alias, building.level + 1) ?? building.buildingBaseParamData;
         return (building.GetCapitalType(next), building.GetCreationCost(next));
     }
 

@@ -19,15 +19,15 @@ public sealed partial class ProcHomeInspection
     {
         MasterTables tables = JobLinks.Tables();
         int level = building.GetLocalLevel();
-        BuildingParamData? paramData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
+        BuildingParamData paramData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
         buildingDataBarInfo_ = new StatusBar.BuildingDataBarInfo
         {
             buildingData = building,
             baseParamData = tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, level) ?? building.buildingBaseParamData,
             paramData = paramData,
-            statusParamData = tables.originStatusParam.GetData(paramData?.originStatusParam),
+            statusParamData = tables.originStatusParam.GetData(paramData.originStatusParam),
             nextBaseParamData = next,
-            nextStatusParamData = next == null ? null : tables.originStatusParam.GetData(tables.buildingParam.GetData(paramData?.alias, next.level)?.originStatusParam),
+            nextStatusParamData = next == null ? null : tables.originStatusParam.GetData(tables.buildingParam.GetData(paramData.alias, next.level)?.originStatusParam),
         };
         buildingDataBarInfo_.SetGauges(root["Frame/Frame"]);
         Node modes = root[ChangeInfoButton];

@@ -67,10 +67,10 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
         ApplySums(maps
             .Where(m => m != null && m.level > 0)
-            .Select(m => bases?.GetData(m.alias, m.level))
+            .Select(m => bases.GetData(m.alias, m.level))
             .Where(r => r is { IsElixirTank: true } or { IsMetalTank: true } or { IsNuclearTank: true } or { IsZenthara: true }));
     }
 

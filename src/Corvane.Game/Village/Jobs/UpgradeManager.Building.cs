@@ -65,11 +65,11 @@ public sealed partial class UpgradeManager
     private void FinishDueWalls()
     {
         int keep = KeepLevel();
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
         List<BuildingData> due = [.. upgradeDataList_
             .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
             .Select(j => j.buildingData!)
-            .Where(w => w.isConstruction || bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+            .Where(w => w.isConstruction || bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
         for (int i = 0; i < due.Count; i++)
         {
             Finish(due[i], isRepeat: i != due.Count - 1);

@@ -235,9 +235,9 @@ public sealed partial class UpgradeManager
 
     private static BuildingBaseParamData? DurationRow(BuildingData building, bool fallBackToCurrent = false)
     {
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
         string? alias = building.buildingBaseParamData.alias;
-        BuildingBaseParamData? row = bases?.GetData(alias, building.isConstruction ? building.level : building.level + 1);
-        return row ?? (fallBackToCurrent ? bases?.GetData(alias, building.level) : null);
+        BuildingBaseParamData? row = bases.GetData(alias, building.isConstruction ? building.level : building.level + 1);
+        return row ?? (fallBackToCurrent ? bases.GetData(alias, building.level) : null);
     }
 }
