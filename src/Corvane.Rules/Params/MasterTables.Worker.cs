@@ -14,7 +14,9 @@ public sealed partial class MasterTables
     public ClanLocationParam? clanLocationParam;
     public ShotParam? shotParam;
     public ShotGlobalParam? shotGlobalParam;
-    public OriginStatusParam? originStatusParam;
+    // This table and the building and unit tables below, which every screen reads, are never missing: a missing or
+    // broken file leaves them empty.
+    public OriginStatusParam originStatusParam = new();
     public TurretParam? turretParam;
     public BuffParam? buffParam;
     public HandicapParam? handicapParam;
@@ -25,11 +27,11 @@ public sealed partial class MasterTables
     public RankingClanTournamentParam? rankingClanTournamentParam;
     public ScreenStateTransitionParam? screenStateTransitionParam;
     public GraveParam? graveParam;
-    public BuildingBaseParam? buildingBaseParam;
-    public BuildingParam? buildingParam;
-    public BuildingStatusInfoParam? buildingStatusInfoParam;
-    public CharaBaseParam? charaBaseParam;
-    public CharaParam? charaParam;
+    public BuildingBaseParam buildingBaseParam = new();
+    public BuildingParam buildingParam = new();
+    public BuildingStatusInfoParam buildingStatusInfoParam = new();
+    public CharaBaseParam charaBaseParam = new();
+    public CharaParam charaParam = new();
     public CharaImageParam? charaImageParam;
     public UnitParam? unitParam;
     public AnimationParam? animationParam;
@@ -81,7 +83,7 @@ public sealed partial class MasterTables
         effectSuperimposeParam = data.Load<EffectSuperimposeParam>("EffectSuperimposeParam.json");
         shotParam = data.Load<ShotParam>("ShotParam.json");
         shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
-        originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json") ?? new();
         changeStateEffectParam = data.Load<ChangeStateEffectParam>("ChangeStateEffectParam.json");
         changeStateEffectColorParam = data.Load<ChangeStateEffectColorParam>("ChangeStateEffectColorParam.json");
         changeStateEffectShadowParam = data.Load<ChangeStateEffectShadowParam>("ChangeStateEffectShadowParam.json");
@@ -92,11 +94,11 @@ public sealed partial class MasterTables
         senkiCompositionParam = data.Load<SenkiCompositionParam>("SenkiCompositionParam.json");
         senkiStatusParam = data.Load<SenkiStatusParam>("SenkiStatusParam.json");
         senkiParam = data.Load<SenkiParam>("SenkiParam.json");
-        buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
-        buildingParam = data.Load<BuildingParam>("BuildingParam.json");
-        buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json");
-        charaBaseParam = data.Load<CharaBaseParam>("CharaBaseParam.json");
-        charaParam = data.Load<CharaParam>("CharaParam.json");
+        buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json") ?? new();
+        buildingParam = data.Load<BuildingParam>("BuildingParam.json") ?? new();
+        buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json") ?? new();
+        charaBaseParam = data.Load<CharaBaseParam>("CharaBaseParam.json") ?? new();
+        charaParam = data.Load<CharaParam>("CharaParam.json") ?? new();
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
         animationParam = data.Load<AnimationParam>("AnimationParam.json");

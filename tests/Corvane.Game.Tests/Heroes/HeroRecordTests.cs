@@ -7,7 +7,7 @@ namespace Corvane.Tests.Heroes;
 public sealed class HeroRecordTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly (TierParam? Tier, SettingParam? Setting, BuildingStatusInfoParam? Info) saved;
+    private readonly (TierParam? Tier, SettingParam? Setting, BuildingStatusInfoParam Info) saved;
 
     public HeroRecordTests()
     {
@@ -95,7 +95,7 @@ public sealed class HeroRecordTests : IDisposable
     public void A_skill_is_effective_for_a_building_when_it_changes_a_value_its_information_shows(string why, string type, double range, bool effective)
     {
         tables.buildingStatusInfoParam = new BuildingStatusInfoParam { table = [new() { baseAlias = "Cannon", name1 = ["HitPoint", "DamagePerSec"] }] };
-        var cannon = new BuildingData(1, 0, 3, 0, 0, 0)
+        var cannon = new BuildingData(new(), new(), 1, 0, 3, 0, 0, 0)
         {
             buildingParamData = new BuildingParamData { alias = "CannonHowitzer", baseParam = "Cannon", category = "Defense" },
             buildingBaseParamData = new BuildingBaseParamData { alias = "Cannon" },

@@ -100,7 +100,7 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public BuildingData AddBuilding(BuildingBaseParam.Alias kind, int gridIndex, bool onGrid = true)
     {
-        var b = new BuildingData(buildings_.Count, buildings_.Count + 1, 3, gridIndex % 44, gridIndex / 44, gridIndex)
+        var b = new BuildingData(new(), new(), buildings_.Count, buildings_.Count + 1, 3, gridIndex % 44, gridIndex / 44, gridIndex)
         {
             buildingBaseParamData = new BuildingBaseParamData { alias = kind.ToString() },
         };

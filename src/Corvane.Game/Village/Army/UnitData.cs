@@ -67,5 +67,5 @@ public sealed class UnitData : INetworkUnit
 
     public void CancelDeleteNum() => deleteNum = 0;
 
-    public void ChangeLevel(int level) => charaBaseParamData = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(alias, level);
+    public void ChangeLevel(int level) => charaBaseParamData = ParamHolder.GetInstance().tables.charaBaseParam.GetData(alias, level);
 }

@@ -176,7 +176,7 @@ public sealed partial class WrapBuildingData
         modeIndex_ = modeId;
         buildingDatas_[modeId] = building;
         activeBuildingData_ = building;
-        if (alias_ == BuildingBaseParam.Alias.None && building.buildingBaseParamData?.alias is { } name
+        if (alias_ == BuildingBaseParam.Alias.None && building.buildingBaseParamData.alias is { } name
             && Enum.TryParse(name, out BuildingBaseParam.Alias kind))
         {
             alias_ = kind;

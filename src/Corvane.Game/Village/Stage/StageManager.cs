@@ -223,10 +223,8 @@ public sealed partial class StageManager
         }
 
         buildingDataCounter_++;
-        var building = new BuildingData(index, buildingParamData.id, buildingParamData.gridSize, point.x, point.y, gridIndex)
+        var building = new BuildingData(buildingBaseParamData, buildingParamData, index, buildingParamData.id, buildingParamData.gridSize, point.x, point.y, gridIndex)
         {
-            buildingBaseParamData = buildingBaseParamData,
-            buildingParamData = buildingParamData,
             networkId = networkId,
             uniqueId = uniqueid,
             battleContext = battle,
@@ -263,11 +261,9 @@ public sealed partial class StageManager
 
     public BuildingData AddIcon(BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData)
     {
-        var building = new BuildingData(0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
+        var building = new BuildingData(buildingBaseParamData, buildingParamData, 0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
         {
             isIcon = true,
-            buildingBaseParamData = buildingBaseParamData,
-            buildingParamData = buildingParamData,
             battleContext = battle,
             stage = this,
         };

@@ -31,7 +31,7 @@ public sealed class InventoryTests
     public void Outside_the_editor_nothing_is_stored(LayoutManager.LayoutMode mode, bool taken)
     {
         layout.layoutMode = mode;
-        var wall = new BuildingData(1, 2, 1, 5, 5, 225) { buildingParamData = new() { alias = "Wall", category = "Wall" } };
+        var wall = new BuildingData(new(), new(), 1, 2, 1, 5, 5, 225) { buildingParamData = new() { alias = "Wall", category = "Wall" } };
         Assert.Equal(taken, layout.AddInventoryItem(wall, 1));
         Assert.Empty(layout.inventoryItemInfoList);
     }
