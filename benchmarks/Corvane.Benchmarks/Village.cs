@@ -340,20 +340,38 @@ public sealed partial class Village(bool quick, TextWriter log)
         figures.Add(new Figure($"{what}: frames a second, software GL", (double)frames["framesPerSecond"]!, "fps", 30, AtMost: false));
     }
 
-    private static void ToBattle(GameProcess game) => ToBattle(game, out _);
+    private void ToBattle(GameProcess game) => ToBattle(game, out _, notes: log);
 
-    /// <summary>From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search.</summary>
-    private static void ToBattle(GameProcess game, out double seconds, TextWriter? log = null)
+    /// <summary>
+    /// From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search, which
+    /// <paramref name="log"/> takes apart; <paramref name="notes"/> (the log, by default) takes a tap the menu missed.
+    /// </summary>
+    private static void ToBattle(GameProcess game, out double seconds, TextWriter? log = null, TextWriter? notes = null)
     {
-        if (!UntilTapped(game, Attack, out _, patience: 120))
+        notes ??= log;
+        // A cleared mission's notice comes up over the home some frames after it is back, once the missions are
+        // checked: when it comes up under the tap, the notice takes the tap and the menu stays shut. The notice is
+        // closed as a player closes it, and Attack tapped again; a tap lost without a notice is the game's fault.
+        for (int tap = 1; ; tap++)
         {
-            throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
-                + "; problems: " + Brief(game.Send("problems")));
-        }
+            string before = Brief(game.Send("screen"));
+            if (!UntilTapped(game, Attack, out _, patience: 120))
+            {
+                throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
+                    + "; problems: " + Brief(game.Send("problems")));
+            }
 
-        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown))
-        {
-            throw new InvalidOperationException("the attack menu did not open");
+            if (GameProcess.IsOk(game.Send("wait " + Search + " 300")))
+            {
+                break;
+            }
+
+            bool notice = GameProcess.IsOk(game.Send("wait " + MissionNotice + " 0"));
+            notes?.WriteLine($"  tap {tap} on Attack opened no menu; a mission notice {(notice ? "is" : "is not")} up; screen before the tap: {before}; now: {Brief(game.Send("screen"))}");
+            if (!notice || tap == 3)
+            {
+                throw new InvalidOperationException($"the attack menu did not open on tap {tap} ({(notice ? "a mission notice over it" : "no notice over it")}): screen before the tap {before}; now {Brief(game.Send("screen"))}; problems: {Brief(game.Send("problems"))}");
+            }
         }
 
         seconds = UntilScouting(game, Search, log);
