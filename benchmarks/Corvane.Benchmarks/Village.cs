@@ -370,7 +370,7 @@ public sealed partial class Village(bool quick, TextWriter log)
             notes?.WriteLine($"  tap {tap} on Attack opened no menu; a mission notice {(notice ? "is" : "is not")} up; screen before the tap: {before}; now: {Brief(game.Send("screen"))}");
             if (!notice || tap == 3)
             {
-                throw new InvalidOperationException($"the attack menu did not open on tap {tap} ({(notice ? "a mission notice over it" : "no notice over it")}): screen before the tap {before}; now {Brief(game.Send("screen"))}; problems: {Brief(game.Send("problems"))}");
+                throw new InvalidOperationException($"the attack menu did not open on tap {tap} ({(notice ? "a mission notice over it" : "no notice over it")}): screen before the tap {before}; now " + Showing(game));
             }
         }
 
@@ -414,7 +414,7 @@ public sealed partial class Village(bool quick, TextWriter log)
             }
         }
 
-        throw new InvalidOperationException($"{button} brought no village to scout");
+        throw new InvalidOperationException($"{button} brought no village to scout: " + Showing(game));
     }
 
     /// <summary>What the game's thread spent between two answers of <c>step</c>: compiling methods and collecting.</summary>
@@ -471,6 +471,23 @@ public sealed partial class Village(bool quick, TextWriter log)
         parts.Add("screen: " + Brief(game.Send("screen")));
         parts.Add("problems: " + Brief(game.Send("problems")));
         return string.Join("; ", parts);
+    }
+
+    /// <summary>
+    /// What the screen shows when a step would not go on: its state, the texts of the dialogs and notices over it,
+    /// the problems reported, and a picture of the window, for a run that stuck.
+    /// </summary>
+    private static string Showing(GameProcess game)
+    {
+        IEnumerable<string> texts = (game.Send("tree")?["nodes"]?.AsArray() ?? [])
+            .Select(n => (Path: n?["path"]?.GetValue<string>() ?? "", Text: n?["text"]?.GetValue<string>() ?? ""))
+            .Where(n => n.Text.Length > 0 && (n.Path.Contains("Dialog", StringComparison.Ordinal) || n.Path.Contains("Toast", StringComparison.Ordinal) || n.Path.Contains("Cleared", StringComparison.Ordinal)))
+            .Take(12)
+            .Select(n => $"{n.Path}: {n.Text}");
+        string shot = Path.Combine(Path.GetTempPath(), $"corvane-bench-stuck-{Environment.ProcessId}-{Environment.TickCount64}.png");
+        bool shown = GameProcess.IsOk(game.Send("shot " + shot));
+        return "screen: " + Brief(game.Send("screen")) + "; showing: " + string.Join(" | ", texts) + "; problems: " + Brief(game.Send("problems"))
+            + (shown ? "; picture: " + shot : "");
     }
 
     private static string Brief(JsonObject? answer) => answer?.ToJsonString() ?? "no answer";
