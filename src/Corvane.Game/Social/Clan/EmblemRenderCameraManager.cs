@@ -50,6 +50,7 @@ public static class EmblemRenderCameraManager
         }
 
         float size = 0;
+        var pages = new List<Texture>();
         foreach ((string child, ClanSymbolParam.Parts part, int queue) in Layers)
         {
             if (inst.Find(child)?.TryGet<SpriteRenderer>() is not { } renderer)
@@ -62,6 +63,7 @@ public static class EmblemRenderCameraManager
             if (emblemInfo?.GetPartsSprite(part, 0) is { } sprite)
             {
                 renderer.Sprite = sprite;
+                pages.Add(sprite.Texture);
                 Vector3 at = renderer.Node.LocalPosition;
                 renderer.Node.LocalPosition = new Vector3((sprite.Pivot.X - 0.5f) * sprite.Size.X, (sprite.Pivot.Y - 0.5f) * sprite.Size.Y, at.Z);
                 size = Math.Max(size, Math.Max(sprite.Size.X, sprite.Size.Y));
@@ -71,6 +73,11 @@ public static class EmblemRenderCameraManager
         if (size > 0 && inst.Find("Camera")?.TryGet<Camera>() is { } framing)
         {
             framing.Size = size * 0.5f;
+        }
+
+        if (inst.Find("Camera")?.TryGet<RenderCameraController>() is { } controller)
+        {
+            controller.pages = pages;
         }
 
         // Far from the village and from each other, so no camera sees another's emblem.
@@ -137,7 +144,9 @@ public static class EmblemRenderCameraManager
     /// <summary>
     /// Switches its slot off once the camera has drawn a frame: the camera, and the parts it drew, which the battle's
     /// own camera would otherwise go on drawing (out of sight) every frame, keeping the page of every emblem part on
-    /// the device. The picture keeps what was drawn.
+    /// the device. The picture keeps what was drawn, so the parts' pages (the emblems' page alone is some 15 MB) leave
+    /// the device at the end of the frame rather than stay beside the battle's own through its first seconds; whatever
+    /// draws them next makes their copies again.
     /// </summary>
     public sealed class RenderCameraController : Component
     {
@@ -146,10 +155,17 @@ public static class EmblemRenderCameraManager
         /// <summary>The slot's camera and parts; the camera alone when none is given.</summary>
         public Node? slot { get; set; }
 
+        /// <summary>The pictures of the parts the camera draws.</summary>
+        public IReadOnlyList<Texture> pages { get; set; } = [];
+
         protected override void OnPostRender(DrawList list)
         {
             isRendered = true;
             (slot ?? Node).SetActive(false);
+            foreach (Texture page in pages)
+            {
+                page.LetDeviceCopiesGo();
+            }
         }
     }
 }
