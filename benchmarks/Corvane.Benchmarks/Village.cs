@@ -429,21 +429,31 @@ public sealed partial class Village(bool quick, TextWriter log)
     {
         // Each answer on the way is kept: when home never comes back, they and the screen's state say where it stuck.
         var steps = new List<string>();
-        steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
-        game.Send("step 10");
-        // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+        // A battle that ended on its own (every building down, or its clock run out while a slow machine deployed)
+        // shows its result already: its exit is the way home.
+        bool ended = GameProcess.IsOk(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 0"));
         JsonObject? confirm = null;
-        foreach (string dialog in ExitDialogs)
+        if (ended)
         {
-            confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
-            steps.Add($"confirm in {dialog}: " + Brief(confirm));
-            if (GameProcess.IsOk(confirm))
+            steps.Add("the battle had ended");
+        }
+        else
+        {
+            steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
+            game.Send("step 10");
+            // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+            foreach (string dialog in ExitDialogs)
             {
-                break;
+                confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
+                steps.Add($"confirm in {dialog}: " + Brief(confirm));
+                if (GameProcess.IsOk(confirm))
+                {
+                    break;
+                }
             }
         }
 
-        if (GameProcess.IsOk(confirm))
+        if (ended || GameProcess.IsOk(confirm))
         {
             steps.Add("result shown: " + Brief(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600")));
             game.Send("step 120");
