@@ -50,7 +50,6 @@ public static class EmblemRenderCameraManager
         }
 
         float size = 0;
-        var pages = new List<Texture>();
         foreach ((string child, ClanSymbolParam.Parts part, int queue) in Layers)
         {
             if (inst.Find(child)?.TryGet<SpriteRenderer>() is not { } renderer)
@@ -63,7 +62,6 @@ public static class EmblemRenderCameraManager
             if (emblemInfo?.GetPartsSprite(part, 0) is { } sprite)
             {
                 renderer.Sprite = sprite;
-                pages.Add(sprite.Texture);
                 Vector3 at = renderer.Node.LocalPosition;
                 renderer.Node.LocalPosition = new Vector3((sprite.Pivot.X - 0.5f) * sprite.Size.X, (sprite.Pivot.Y - 0.5f) * sprite.Size.Y, at.Z);
                 size = Math.Max(size, Math.Max(sprite.Size.X, sprite.Size.Y));
@@ -73,11 +71,6 @@ public static class EmblemRenderCameraManager
         if (size > 0 && inst.Find("Camera")?.TryGet<Camera>() is { } framing)
         {
             framing.Size = size * 0.5f;
-        }
-
-        if (inst.Find("Camera")?.TryGet<RenderCameraController>() is { } controller)
-        {
-            controller.pages = pages;
         }
 
         // Far from the village and from each other, so no camera sees another's emblem.
@@ -155,17 +148,16 @@ public static class EmblemRenderCameraManager
         /// <summary>The slot's camera and parts; the camera alone when none is given.</summary>
         public Node? slot { get; set; }
 
-        /// <summary>The pictures of the parts the camera draws.</summary>
-        public IReadOnlyList<Texture> pages { get; set; } = [];
-
         protected override void OnPostRender(DrawList list)
         {
             isRendered = true;
-            (slot ?? Node).SetActive(false);
-            foreach (Texture page in pages)
+            Node drawn = slot ?? Node;
+            foreach (Texture page in drawn.GetAllInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite != null).Select(r => r.Sprite!.Texture).Distinct())
             {
                 page.LetDeviceCopiesGo();
             }
+
+            drawn.SetActive(false);
         }
     }
 }
