@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public sealed class BuildingBuilderTests
 {
     private readonly StageManager stage = new(new WrapBuildingDataManager());
