@@ -121,8 +121,8 @@ public sealed class LessonWorldFake : ILessonWorld
     {
         if (!nodes_.TryGetValue(path, out Node? node))
         {
-            // A node shows only when the test says its panel shows it.
-            node = new Node(path);
+            // A node shows only when the test says its panel shows it; none of them stands in the scene.
+            node = Node.NewTemplate(path);
             node.SetActive(false);
             nodes_[path] = node;
         }
@@ -212,6 +212,8 @@ public sealed class LessonWorldFake : ILessonWorld
     public bool IsBlocked(Node? target) => blocked.Contains(PathOf(target));
 
     public Node? Find(string path) => NodeAt(path);
+
+    public bool IsShown(string path) => NodeAt(path).ActiveSelf;
 
     public Node? FindAnywhere(string name) => nodes_.TryGetValue(name, out Node? node) && node.ActiveSelf ? node : null;
 

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public sealed class BuildingBuilderTests
 {
     private readonly StageManager stage = new(new WrapBuildingDataManager());

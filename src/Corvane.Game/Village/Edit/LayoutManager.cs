@@ -110,6 +110,11 @@ public sealed partial class LayoutManager
 
     public LayoutMode layoutMode { get; set; }
 
+    /// <summary>The master tables the preset bar reads its kinds' levels from; the loaded ones unless others are given.</summary>
+    public MasterTables? masterTables { get; set; }
+
+    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+
     public Node? objectDeleteMode { get; set; }
 
     public Node? objectSave { get; set; }
