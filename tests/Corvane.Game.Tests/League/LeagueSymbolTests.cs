@@ -92,6 +92,10 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
                 (renderer.Sprite, renderer.Enabled) = (new Sprite(page), true);
             }
 
+            // What the slot's parts show, the two set above and any part that drew the emblem's own copy, when the
+            // emblems' pictures were loaded by an earlier test.
+            Texture[] drawn = [.. camera.Node.Parent!.GetAllInChildren<SpriteRenderer>()
+                .Where(r => r.Enabled).Select(r => r.Sprite).OfType<Sprite>().Select(s => s.Texture).Distinct()];
             var unshown = new List<Texture>();
             void Unshown(Texture t) => unshown.Add(t);
             Texture.Unshown += Unshown;
@@ -109,7 +113,8 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 
             // The picture holds the emblem now: the parts' pages leave the device, and the empty slot, which drew
             // no part, lets nothing go.
-            Assert.Equal([page], unshown);
+            Assert.Contains(page, unshown);
+            Assert.Equal(drawn.OrderBy(t => t.Name), unshown.OrderBy(t => t.Name));
 
             EmblemRenderCameraManager.Make(new Game.Clan.Emblem(2, 2, 2), EmblemRenderCameraManager.Type.Offense);
             Assert.True(first.IsDisposed);
