@@ -53,7 +53,8 @@ public sealed partial class BattleResult
     /// <summary>The league bonus box: only for a win, and only in a league; a zero bonus hides its entry.</summary>
     public void SetLeagueBonus(BattleResultInfo record)
     {
-        if (objectHolder_.ClanBonus is not { } box)
+        // The box belongs to a fight's layout; stand-ins have none.
+        if (objectHolder_.Fight?.ClanBonus is not { } box)
         {
             return;
         }
@@ -84,7 +85,7 @@ public sealed partial class BattleResult
     public void SetClanBonus(BattleResultInfo record)
     {
         _ = record;
-        objectHolder_.ClanBonus?.SetActive(false);
+        objectHolder_.Fight?.ClanBonus.SetActive(false);
     }
 
     private static void ShowOnlyChild(Node? parent, int index)
@@ -113,7 +114,7 @@ public sealed partial class BattleResult
         }
         else if (setting.isExpedition)
         {
-            objectHolder_.ClanBonus?.SetActive(false);
+            objectHolder_.Fight?.ClanBonus.SetActive(false);
         }
         else
         {
