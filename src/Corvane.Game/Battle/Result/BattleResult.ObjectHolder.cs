@@ -162,6 +162,13 @@ public sealed partial class BattleResult
         public readonly Node TextWin;
         public readonly Node TextLose;
         public readonly Node ClanBonus;
+        public readonly Node Trophy;
+        public readonly Text TrophyText;
+
+        // The league bonus box's league mark, title and the loot kinds' entries with their numbers.
+        public readonly Node LeagueSymbol;
+        public readonly Text BonusTitle;
+        public readonly (Node Entry, Text Number)[] BonusEntries;
         public readonly Node[] StarLose = new Node[3];
         public readonly Node[] StarLoseClear = new Node[3];
         public readonly Node[] StarPass = new Node[3];
@@ -193,6 +200,12 @@ public sealed partial class BattleResult
                 StarPass[i] = root[Frame + "Star" + n + "Pass"];
                 Star[i] = root[Frame + "Star" + n];
             }
+
+            Trophy = root[Frame + "Trophy"];
+            TrophyText = Trophy.Get<Text>("TextNumber");
+            LeagueSymbol = ClanBonus["LeagueSymbolSet/Symbol"];
+            BonusTitle = ClanBonus.Get<Text>("Text");
+            BonusEntries = [.. ((string[])["Gold", "Rice", "Oil"]).Select(kind => (ClanBonus[kind], ClanBonus.Get<Text>(kind + "/TextNumber")))];
         }
 
         /// <summary>The battle's own exit button fades with the rest of the battle's display.</summary>

@@ -29,4 +29,30 @@ public sealed class ResultCardRowTests : ToolkitTest
         Assert.Equal(shrinks, row.LocalScale.X < 1f);
         Assert.True(row.LocalScale.X > 0.5f, "the cards shrink past reading");
     }
+
+    [Theory]
+    [InlineData("ScreenBattleReplay", true)]
+    [InlineData("ScreenBattle", false)]
+    public void Each_layout_finds_every_part_it_holds_on_its_battle_screen(string template, bool replay)
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/" + template).Instantiate();
+        Problems.Clear();
+
+        BattleResult.ObjectHolder holder = BattleResult.ObjectHolder.Find(screen, replay);
+
+        Assert.Empty(Problems.All);
+        Assert.False(holder.IsStandIn);
+        Assert.Equal(replay, holder.Replay != null);
+        Assert.Equal(!replay, holder.Fight != null);
+        Assert.All(holder.Layout!.Star, star => Assert.Equal("Star", star.Name[..4]));
+    }
+
+    [Fact]
+    public void Stand_ins_have_no_layout()
+    {
+        BattleResult.ObjectHolder holder = BattleResult.ObjectHolder.Unset();
+
+        Assert.True(holder.IsStandIn);
+        Assert.Null(holder.Layout);
+    }
 }
