@@ -15,7 +15,7 @@ public sealed partial class BattleStatusStar
         /// <summary>Seconds of the flight.</summary>
         public static readonly float MaxTime = 0.15f;
 
-        private StarControl(Node root, Node?[] objs, Node? objGoal, Image? imageStar)
+        private StarControl(Node root, Node?[] objs, Node objGoal, Image imageStar)
         {
             this.root = root;
             this.objs = objs;
@@ -26,7 +26,7 @@ public sealed partial class BattleStatusStar
                 stage?.SetActive(false);
             }
 
-            imageStar?.Enabled = false;
+            imageStar.Enabled = false;
             root.SetActive(true);
             Reset();
         }
@@ -49,9 +49,11 @@ public sealed partial class BattleStatusStar
         /// <summary>The three stages in order: in, move, set.</summary>
         public Node?[] objs { get; }
 
-        public Node? objGoal { get; }
+        /// <summary>The slot the star lands in.</summary>
+        public Node objGoal { get; }
 
-        public Image? imageStar { get; }
+        /// <summary>The slot's filled star, lit as the star lands.</summary>
+        public Image imageStar { get; }
 
         public Phase phase { get; set; }
 
@@ -69,8 +71,11 @@ public sealed partial class BattleStatusStar
 
         private Node? SetFrame => objs[2]?.Find("Frame");
 
-        /// <summary>A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it.</summary>
-        public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node?[] stageTemplates, Node? goal, Image? filled)
+        /// <summary>
+        /// A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it; a
+        /// stage whose template the build lacks is left out.
+        /// </summary>
+        public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node?[] stageTemplates, Node goal, Image filled)
         {
             var root = new Node("Star" + (index + 1).ToString(CultureInfo.InvariantCulture));
             hierarchy.SetParentTemporary(root, false);
@@ -149,7 +154,7 @@ public sealed partial class BattleStatusStar
 
             objs[0]?.SetActive(true);
             startWorldPosition = InFrame?.Position ?? Vector3.Zero;
-            endWorldPosition = objGoal?.Position ?? startWorldPosition;
+            endWorldPosition = objGoal.Position;
             vector = endWorldPosition - startWorldPosition;
             objs[2]?.SetActive(true);
             if (SetFrame is { } set)
@@ -158,7 +163,7 @@ public sealed partial class BattleStatusStar
                 set.Find("StarAct")?.SetActive(false);
             }
 
-            imageStar?.Enabled = false;
+            imageStar.Enabled = false;
             phase = Phase.In;
         }
 
@@ -169,7 +174,7 @@ public sealed partial class BattleStatusStar
             {
                 timer = 0;
                 objs[0]?.SetActive(false);
-                imageStar?.Enabled = true;
+                imageStar.Enabled = true;
 
                 // The landing sparkle plays as the star arrives, not when its stage is first shown.
                 SetFrame?.Find("StarSetEff")?.TryGet<Animator>()?.Play();

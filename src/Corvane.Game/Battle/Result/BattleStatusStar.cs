@@ -227,11 +227,10 @@ public sealed partial class BattleStatusStar
 
     private void MakeStarPlays(Display display)
     {
-        Node root = display.root;
         if (EnableStarControl)
         {
             Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
-            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), display.starImages[i]))];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, display.baseImages[i].Node, display.starImages[i]))];
             return;
         }
 
