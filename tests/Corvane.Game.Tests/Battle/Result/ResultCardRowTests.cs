@@ -55,4 +55,30 @@ public sealed class ResultCardRowTests : ToolkitTest
         Assert.True(holder.IsStandIn);
         Assert.Null(holder.Layout);
     }
+
+    [Fact]
+    public void A_star_begins_its_flight_over_its_stages_with_the_landing_set_on_its_slot()
+    {
+        var hierarchy = new HierarchyObjectManager();
+        hierarchy.Initialize();
+        var slot = new Node("StarBase1") { Position = new System.Numerics.Vector3(40, 20, 0) };
+        Image filled = new Node("Star", slot).Add<Image>();
+        Node[] stages = [.. ((string[])["In", "Move", "Set"]).Select(s => Templates.Load("UI/Battle/BattleStarGet_" + s))];
+        Problems.Clear();
+
+        BattleStatusStar.StarControl star = BattleStatusStar.StarControl.Make(hierarchy, null, 0, stages, slot, filled);
+
+        Assert.Empty(Problems.All);
+        Assert.All(star.objs, stage => Assert.False(stage.ActiveSelf));
+        Assert.False(filled.Enabled);
+
+        star.phase = BattleStatusStar.StarControl.Phase.Start;
+        star.Step();
+
+        Assert.Equal(BattleStatusStar.StarControl.Phase.In, star.phase);
+        Assert.Equal([true, false, true], star.objs.Select(stage => stage.ActiveSelf));
+        Assert.Equal(slot.Position, star.endWorldPosition);
+        Assert.Equal(slot.Position, star.objs[2]["Frame"].Position);
+        Assert.False(star.objs[2]["Frame/StarAct"].ActiveSelf);
+    }
 }
