@@ -166,7 +166,7 @@ public sealed class BattleContext
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
-    /// A battle shown <paramref name="inWindow"/> needs the screens as well.
+    /// A battle shown <paramref name="inWindow"/> needs the screens and the idle check as well.
     /// </summary>
     public static BattleContext? Start(Accessor? accessor, SettingManager? settings, bool inWindow = false)
     {
@@ -218,6 +218,7 @@ public sealed class BattleContext
             if (inWindow)
             {
                 start.Have(program.screens);
+                start.Have(program.idleCheck);
             }
         }
 
