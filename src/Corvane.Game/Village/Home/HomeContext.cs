@@ -321,6 +321,10 @@ public sealed class HomeContext
         context.stageManager.effects = context.effectManager;
         context.effectManager.modelStocker = context.knModelStocker;
         context.stageManager.routeSearch = context.routeSearchManager;
+        JobScreen jobs = JobScreen.Of(context);
+        context.upgradeManager.Join(jobs);
+        context.removeManager.Join(jobs);
+        context.boostManager.Join(jobs);
         return context;
     }
 }

@@ -228,7 +228,7 @@ public sealed partial class UpgradeManager
     public void OpenCancelDialog(BuildingData buildingData)
     {
         closeCancelDialog(exitState: false);
-        ClickBlock()?.AddBlock(CancelBlockKey);
+        ClickBlock().AddBlock(CancelBlockKey);
         cancelBuildingData_ = buildingData;
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         cancelDialogBuilder_ = dialog;
@@ -268,17 +268,17 @@ public sealed partial class UpgradeManager
         {
             cancelDialogBuilder_.Delete();
             cancelDialogBuilder_ = null;
-            ClickBlock()?.RemoveBlock(CancelBlockKey);
+            ClickBlock().RemoveBlock(CancelBlockKey);
         }
 
         cancelBuildingData_ = null;
         if (exitState)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            screen.transitions.Exit();
         }
     }
 
-    private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
+    private ClickBlocker ClickBlock() => screen.transitions.clickBlocker;
 
     private static int KeepLevel() =>
         JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
