@@ -250,6 +250,7 @@ public sealed class BattleContext
         context.upgradeManager.Join(jobs);
         context.boostManager.Join(jobs);
         context.removeManager.Join(jobs);
+        context.graveManager.Join(context.stageManager);
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.

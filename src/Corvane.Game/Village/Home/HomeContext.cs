@@ -325,6 +325,7 @@ public sealed class HomeContext
         context.upgradeManager.Join(jobs);
         context.removeManager.Join(jobs);
         context.boostManager.Join(jobs);
+        context.graveManager.Join(context.stageManager);
         return context;
     }
 }
