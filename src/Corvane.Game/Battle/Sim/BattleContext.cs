@@ -255,6 +255,7 @@ public sealed class BattleContext
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.
         context.layoutManager.fairyAt = context.IsFairyAt;
+        context.layoutManager.stage ??= context.stageManager;
         return context;
     }
 
