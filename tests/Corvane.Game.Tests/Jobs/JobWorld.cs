@@ -20,7 +20,7 @@ internal sealed class JobWorld : IDisposable
         saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps);
-        Screen = new JobScreen(new ScreenStateTransitionManager(), wraps, new EffectManager());
+        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
         Jobs.Join(Screen);
         Removals.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);

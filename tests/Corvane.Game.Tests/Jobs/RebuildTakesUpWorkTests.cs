@@ -28,7 +28,7 @@ public sealed class RebuildTakesUpWorkTests : IDisposable
         accessor.Create(Accessor.ScreenId.Home);
 
         // As the home's context does when it starts: the locator's jobs take the screen they run on.
-        var screen = new JobScreen(accessor.screenStateTransitionManager!, accessor.wrapBuildingDataManager!, accessor.effectManager!);
+        var screen = new JobScreen(accessor.stageManager!, accessor.screenStateTransitionManager!, accessor.wrapBuildingDataManager!, accessor.effectManager!);
         accessor.upgradeManager!.Join(screen);
         accessor.removeManager!.Join(screen);
         accessor.boostManager!.Join(screen);

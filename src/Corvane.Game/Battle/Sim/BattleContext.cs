@@ -246,7 +246,7 @@ public sealed class BattleContext
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
-        var jobs = new JobScreen(context.screenStateTransitionManager, context.wrapBuildingDataManager, context.effectManager);
+        var jobs = new JobScreen(context.stageManager, context.screenStateTransitionManager, context.wrapBuildingDataManager, context.effectManager);
         context.upgradeManager.Join(jobs);
         context.boostManager.Join(jobs);
         context.removeManager.Join(jobs);

@@ -4,15 +4,18 @@ using Corvane.Game.PlayerData;
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// What the timed jobs and the boosts reach on the screen they run on: its panel states, the buildings' records
-/// and the effects. The locator makes the jobs before the screen's context exists, so the context hands this over
-/// when it starts (<c>Join</c>); the home's and the battle's both have these three.
+/// What the timed jobs and the boosts reach on the screen they run on: its stage, its panel states, the buildings'
+/// records and the effects. The locator makes the jobs before the screen's context exists, so the context hands this over
+/// when it starts (<c>Join</c>); the home's and the battle's both have these four.
 /// </summary>
+/// <param name="stage">The screen's stage, whose buildings the jobs raise, rebuild and clear.</param>
 /// <param name="transitions">The screen's panel states and its click blocker.</param>
 /// <param name="wraps">The records of the buildings on the screen's stage.</param>
 /// <param name="effects">The screen's effects: a boost's glow.</param>
-public sealed class JobScreen(ScreenStateTransitionManager transitions, WrapBuildingDataManager wraps, EffectManager effects)
+public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager transitions, WrapBuildingDataManager wraps, EffectManager effects)
 {
+    public StageManager stage { get; } = stage;
+
     public ScreenStateTransitionManager transitions { get; } = transitions;
 
     public WrapBuildingDataManager wraps { get; } = wraps;
@@ -32,7 +35,7 @@ public sealed class JobScreen(ScreenStateTransitionManager transitions, WrapBuil
 
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
-        new(home.screenStateTransitionManager, home.wrapBuildingDataManager, home.effectManager)
+        new(home.stageManager, home.screenStateTransitionManager, home.wrapBuildingDataManager, home.effectManager)
         {
             sync = home.networkHomeResponseManager,
             boosts = home.boostManager,

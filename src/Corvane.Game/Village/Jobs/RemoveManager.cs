@@ -201,7 +201,7 @@ public sealed partial class RemoveManager
             WrapBuildingDataManager.RemoveBuildinSaveData(buildingData, layouts);
         }
 
-        JobLinks.Stage()?.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
+        screen.stage.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
         SyncCapital();
         return removed;
     }

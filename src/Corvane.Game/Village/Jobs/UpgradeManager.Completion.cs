@@ -17,7 +17,7 @@ public sealed partial class UpgradeManager
     {
         MasterTables tables = JobLinks.Tables();
         building.buildingParamData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
-        if (JobLinks.Stage()?.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
+        if (screen.stage.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;
         }
@@ -72,11 +72,11 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Once a batch: storage room, then the sound (and, for walls, their connections).</summary>
-    private static void AfterBatch(BuildingData building, int level)
+    private void AfterBatch(BuildingData building, int level)
     {
-        if (JobLinks.Player().homeCapitalManager is { } wallet && JobLinks.Stage() is { } stage)
+        if (JobLinks.Player().homeCapitalManager is { } wallet)
         {
-            wallet.SetCapacityResource([.. stage.buildingDataList]);
+            wallet.SetCapacityResource([.. screen.stage.buildingDataList]);
             wallet.CallChangeCapital();
         }
 
@@ -87,7 +87,7 @@ public sealed partial class UpgradeManager
                 JobLinks.PlaySound("CTY_10_wall_up");
             }
 
-            JobLinks.Stage()?.wallController.Rebuild();
+            screen.stage.wallController.Rebuild();
         }
         else
         {
