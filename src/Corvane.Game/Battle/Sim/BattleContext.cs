@@ -95,6 +95,12 @@ public sealed class BattleContext
 
     public UpgradeManager upgradeManager { get; }
 
+    /// <summary>The boosts of the raided village's buildings, whose glow they keep.</summary>
+    public required BoostManager boostManager { get; init; }
+
+    /// <summary>The clearings under way on the raided village's obstacles.</summary>
+    public required RemoveManager removeManager { get; init; }
+
     public WrapBuildingDataManager wrapBuildingDataManager { get; }
 
     /// <summary>The unit factory: the village folk and the raided village's fairy figures.</summary>
@@ -214,6 +220,8 @@ public sealed class BattleContext
                 shielding = program.shielding,
                 tutorial = program.tutorial,
                 accessor = accessor,
+                boostManager = start.Have(accessor.boostManager),
+                removeManager = start.Have(accessor.removeManager),
             };
             if (inWindow)
             {
@@ -239,10 +247,16 @@ public sealed class BattleContext
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
+        var jobs = new JobScreen(context.stageManager, context.screenStateTransitionManager, context.wrapBuildingDataManager, context.effectManager);
+        context.upgradeManager.Join(jobs);
+        context.boostManager.Join(jobs);
+        context.removeManager.Join(jobs);
+        context.graveManager.Join(context.stageManager);
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.
         context.layoutManager.fairyAt = context.IsFairyAt;
+        context.layoutManager.stage ??= context.stageManager;
         return context;
     }
 
