@@ -1,4 +1,5 @@
 using Corvane.Game.Clan;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
@@ -17,6 +18,15 @@ public sealed class ClanData(WhichTeam whichTeam)
     /// <summary>The participants in battle order; empty until a status names them.</summary>
     public MemberData[] memberDatas = [];
     public int selectMemberDataIndex = -1;
+
+    private readonly MessageManager? texts_;
+
+    /// <summary>The texts its members' requests read their default message from: the program's unless given.</summary>
+    public MessageManager texts
+    {
+        get => texts_ ?? MessageManager.GetInstance();
+        init => texts_ = value;
+    }
 
     public void Initialize() => memberDatas = [];
 

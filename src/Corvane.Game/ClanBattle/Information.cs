@@ -1,6 +1,7 @@
 using Corvane.Game.Clan;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
@@ -25,7 +26,16 @@ public sealed class Information
     // Kept by UpdateRecommendAttackMemberData; read through GetRecommendAttackMemberData.
     private MemberData? recommendAttackMemberData_;
 
+    // The texts its sides' members read their default request from; the program's when none is given.
+    private readonly MessageManager? texts_;
+
     public Information() => Initialize();
+
+    public Information(MessageManager texts)
+    {
+        texts_ = texts;
+        Initialize();
+    }
 
     /// <summary>The server's id of this battle; 0 for the current one.</summary>
     public int clanBattleId;
@@ -34,7 +44,7 @@ public sealed class Information
     {
         isPastLog = false;
         progress = new Progress();
-        clanDatas = [new ClanData(WhichTeam.My), new ClanData(WhichTeam.Enemy)];
+        clanDatas = [Side(WhichTeam.My), Side(WhichTeam.Enemy)];
         battleDatas = [new BattleData(WhichTeam.My), new BattleData(WhichTeam.Enemy)];
     }
 
@@ -44,6 +54,8 @@ public sealed class Information
         battleDatas = [];
         clanDatas = [];
     }
+
+    private ClanData Side(WhichTeam whichTeam) => texts_ is { } texts ? new ClanData(whichTeam) { texts = texts } : new ClanData(whichTeam);
 
     public ClanData GetClanData(WhichTeam whichTeam) => clanDatas[(int)whichTeam];
 

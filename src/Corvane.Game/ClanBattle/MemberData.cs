@@ -28,7 +28,7 @@ public sealed partial class MemberData(ClanData clanData)
     public int bonusElixir;
     public int bonusNuclear;
     public AttackData[] attackDatas = [new(), new()];
-    public ReinforceData reinforceData = new();
+    public ReinforceData reinforceData = new(clanData.texts);
 
     public void Set(NetworkParam.ClanBattleMember member)
     {

@@ -13,7 +13,20 @@ public sealed partial class MemberData
         public int sentUnitSize;
         public NetworkParam.ClanBattleReinforceUnit[]? clanBattleReinforceUnits;
 
-        public ReinforceData() => SetDefaultRequestMessage();
+        private readonly MessageManager texts_;
+
+        /// <summary>A request that takes its default message from the program's texts.</summary>
+        public ReinforceData()
+            : this(MessageManager.GetInstance())
+        {
+        }
+
+        /// <summary>A request that takes its default message from the given texts.</summary>
+        public ReinforceData(MessageManager texts)
+        {
+            texts_ = texts;
+            SetDefaultRequestMessage();
+        }
 
         public void SetParam(NetworkParam.ClanBattleDetailUnits.OutputParam? detail)
         {
@@ -40,7 +53,7 @@ public sealed partial class MemberData
         }
 
         public void SetDefaultRequestMessage() =>
-            requestMessage = MessageManager.GetInstance().GetString("RequestReinforcementsDialog_DefaultMessage", MessageManager.Category.System, MessageParam.Country.None);
+            requestMessage = texts_.GetString("RequestReinforcementsDialog_DefaultMessage", MessageManager.Category.System, MessageParam.Country.None);
 
         /// <summary>Housing taken by the received units.</summary>
         public int GetUnitUseSlot() => clanBattleReinforceUnits?.Sum(u => u.capacity * u.standby_count) ?? 0;

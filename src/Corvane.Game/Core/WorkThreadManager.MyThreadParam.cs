@@ -43,7 +43,7 @@ public sealed partial class WorkThreadManager
 
                 if (manager.GetFreeFunction() is { } task)
                 {
-                    Run(task);
+                    manager.Run(task);
                     manager.FinishTask();
 
                     // Wake at once to look for another task of the batch.

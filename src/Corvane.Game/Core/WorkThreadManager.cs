@@ -25,6 +25,12 @@ public sealed partial class WorkThreadManager
     public WorkThreadManager(int timeoutMilliseconds = DefaultTimeoutMilliseconds) =>
         this.timeoutMilliseconds = timeoutMilliseconds;
 
+    /// <summary>Where a time-out is told, by kind and subject: the game's problems unless the maker says otherwise.</summary>
+    public Action<string, string> ProblemFound { get; init; } = Problems.Report;
+
+    /// <summary>Where a failing task is told, with where it ran: the game's problems unless the maker says otherwise.</summary>
+    public Action<Exception, string> TaskFailed { get; init; } = Problems.Report;
+
     /// <summary>A function of one argument that belongs to the caller.</summary>
     public delegate void TaskCallback(object? args);
 
@@ -124,8 +130,8 @@ public sealed partial class WorkThreadManager
             }
 
             Abort();
-            UtilDebug.LogError("WorkThreadManager timeout");
-            Problems.Report("worker pool timed out", $"{threadCount_} workers, {taskQueueCount_} tasks");
+            ProblemFound("error", "WorkThreadManager timeout");
+            ProblemFound("worker pool timed out", $"{threadCount_} workers, {taskQueueCount_} tasks");
         }
 
         // The event stays signalled until the next start.
@@ -200,7 +206,7 @@ public sealed partial class WorkThreadManager
     }
 
     /// <summary>A failing task is reported and still counts as done, so that the batch ends and the game goes on.</summary>
-    private static void Run(TaskInfo task)
+    private void Run(TaskInfo task)
     {
         try
         {
@@ -208,7 +214,7 @@ public sealed partial class WorkThreadManager
         }
         catch (Exception exception)
         {
-            Problems.Report(exception, "worker task");
+            TaskFailed(exception, "worker task");
         }
     }
 

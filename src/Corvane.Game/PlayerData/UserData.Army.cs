@@ -37,9 +37,22 @@ public sealed partial class UserData
     /// <summary>Rebuilds the unit kinds, all unlocked at their first level, and the training numbers.</summary>
     public void InitializeUnitData(bool isClearOnly)
     {
+        if (isClearOnly)
+        {
+            unitDataList_.Clear();
+            bornUnitDataList_.Clear();
+            return;
+        }
+
+        InitializeUnitData(ParamHolder.GetInstance().tables);
+    }
+
+    /// <summary>Rebuilds the unit kinds and the training numbers from the given tables.</summary>
+    public void InitializeUnitData(MasterTables tables)
+    {
         unitDataList_.Clear();
         bornUnitDataList_.Clear();
-        if (isClearOnly || ParamHolder.GetInstance().tables.buildingBaseParam is not { } bases)
+        if (tables.buildingBaseParam is not { } bases)
         {
             return;
         }
@@ -50,7 +63,7 @@ public sealed partial class UserData
             {
                 if (row.unlockUnit.Length > 0)
                 {
-                    unitDataList_.Add(new Game.UnitData(row.unlockUnit, 1, 0, level) { isUnlock = true });
+                    unitDataList_.Add(new Game.UnitData(row.unlockUnit, 1, 0, level, tables) { isUnlock = true });
                 }
             }
 

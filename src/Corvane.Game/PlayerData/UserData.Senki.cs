@@ -27,16 +27,19 @@ public sealed partial class UserData
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
     /// <summary>Every listed hero, none owned, and three empty troops.</summary>
-    public void InitializeCharacterArray()
+    public void InitializeCharacterArray() => InitializeCharacterArray(ParamHolder.GetInstance().tables);
+
+    /// <summary>Every hero the given tables list, none owned, and three empty troops.</summary>
+    public void InitializeCharacterArray(MasterTables tables)
     {
         senkiDataList_.Clear();
-        SenkiParamData[] rows = ParamHolder.GetInstance().tables.senkiParam?.table ?? [];
+        SenkiParamData[] rows = tables.senkiParam?.table ?? [];
         bool limited = AssetBundleManager.isUi1Mode;
         for (int i = 1; i < rows.Length; i++)
         {
             if (rows[i] is { } row && row.enableList == 1 && (!limited || row.release != 0))
             {
-                senkiDataList_.Add(new SenkiData(row, row.tier, unlock: false));
+                senkiDataList_.Add(new SenkiData(row, row.tier, unlock: false, tables));
             }
         }
 

@@ -1,4 +1,3 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
@@ -6,13 +5,9 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Attack;
 
 /// <summary>The army that attacks a prepared village, made from what the player holds at home.</summary>
-[Collection("scene")]
 public sealed class PreparedVillageArmyTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public PreparedVillageArmyTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    private static readonly MasterTables Tables = ToolkitTest.ContentTables;
 
     [Theory]
     [InlineData(0, 19, 1)]
@@ -20,8 +15,8 @@ public sealed class PreparedVillageArmyTests
     public void The_attack_troops_hero_sorties_with_the_home_army_and_takes_a_unit_it_leads(int troopIndex, int units, int heroes)
     {
         var me = new UserData();
-        me.InitializeUnitData(false);
-        me.InitializeCharacterArray();
+        me.InitializeUnitData(Tables);
+        me.InitializeCharacterArray(Tables);
         Game.UnitData kind = me.unitDataList[0];
         kind.num = 20;
         SenkiData hero = me.senkiDataList[0];

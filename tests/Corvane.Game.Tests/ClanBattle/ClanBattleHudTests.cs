@@ -1,16 +1,19 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
-[Collection("scene")]
 public sealed class ClanBattleHudTests
 {
+    private static readonly MessageManager Texts = new(ToolkitTest.ContentTables, MessageParam.Country.US);
+
     [Theory]
     [InlineData(10, 12, 0.4f)]
     [InlineData(0, 5, 0f)]
     public void The_star_gauge_is_the_share_of_all_stars_and_empty_without_members(int members, int stars, float scale)
     {
-        var side = new ClanData(WhichTeam.My) { starNum = stars };
+        var side = new ClanData(WhichTeam.My) { starNum = stars, texts = Texts };
         side.InitializeMemberData(members);
         if (members == 0)
         {

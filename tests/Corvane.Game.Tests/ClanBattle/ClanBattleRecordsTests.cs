@@ -1,11 +1,14 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
-[Collection("scene")]
 public sealed class ClanBattleRecordsTests
 {
+    private static readonly MessageManager Texts = new(ToolkitTest.ContentTables, MessageParam.Country.US);
+
     private static ClanBattleMember Member(int userId, int order, int defence = 0) =>
         new() { id = userId * 10, user_id = userId, user_name = "m" + userId, member_no = order, total_defense_evaluation = defence, zenthara_level = 3 };
 
@@ -26,7 +29,7 @@ public sealed class ClanBattleRecordsTests
     {
         ClanBattleGetStatus.OutputParam status = Status();
         status.my_battle_result_list = [Attack(1, 11, 1), Attack(1, 11, 3, replay: 0), Attack(1, 12, 2), Attack(99, 11, 3)];
-        var info = new Information();
+        var info = new Information(Texts);
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
@@ -52,7 +55,7 @@ public sealed class ClanBattleRecordsTests
         ClanBattleGetStatus.OutputParam status = Status();
         status.member_list = [];
         status.my_battle_result_list = [Attack(1, 11, 3)];
-        var info = new Information();
+        var info = new Information(Texts);
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
@@ -70,7 +73,7 @@ public sealed class ClanBattleRecordsTests
     [InlineData(4, 5, 100, 0, WhichTeam.Enemy)]
     public void The_winner_has_more_stars_then_more_destruction_and_a_full_tie_goes_to_the_enemy(int myStars, int enemyStars, int myRate, int enemyRate, WhichTeam winner)
     {
-        var info = new Information();
+        var info = new Information(Texts);
         info.GetClanData(WhichTeam.My).starNum = myStars;
         info.GetClanData(WhichTeam.Enemy).starNum = enemyStars;
         info.GetClanData(WhichTeam.My).destructionRate = myRate;
@@ -85,7 +88,7 @@ public sealed class ClanBattleRecordsTests
     [InlineData(new int[0], -1)]
     public void The_recommended_target_is_the_nearest_defence_and_a_tie_goes_to_the_one_at_or_above(int[] defences, int expected)
     {
-        var side = new ClanData(WhichTeam.Enemy);
+        var side = new ClanData(WhichTeam.Enemy) { texts = Texts };
         side.Set(defences.Length == 0 ? null : [.. defences.Select((d, i) => Member(i + 1, i + 1, d))]);
         Assert.Equal(expected, Information.Recommend(side, 100)?.totalDefenseEvaluation ?? -1);
     }
@@ -101,10 +104,25 @@ public sealed class ClanBattleRecordsTests
         Assert.Equal(expected, progress.ReflectPhase());
     }
 
+    [Theory]
+    [InlineData(null, "Could you send me some troops?")]
+    [InlineData("", "Could you send me some troops?")]
+    [InlineData("Archers, please", "Archers, please")]
+    public void A_member_without_words_of_their_own_asks_in_the_default_words(string? words, string asked)
+    {
+        var member = new MemberData(new ClanData(WhichTeam.My) { texts = Texts });
+        Assert.Equal("Could you send me some troops?", member.reinforceData.requestMessage);
+
+        member.reinforceData.SetParam(new ClanBattleReinforceMember { request_message = words!, max_capacity = 20 });
+        Assert.Equal((asked, 20), (member.reinforceData.requestMessage, member.reinforceData.unitCapacity));
+        member.reinforceData.SetParam((ClanBattleReinforceMember?)null);
+        Assert.Equal(("Could you send me some troops?", 0), (member.reinforceData.requestMessage, member.reinforceData.unitCapacity));
+    }
+
     [Fact]
     public void Stepping_the_choice_clamps_at_the_ends_and_needs_a_choice()
     {
-        var side = new ClanData(WhichTeam.My);
+        var side = new ClanData(WhichTeam.My) { texts = Texts };
         side.Set([.. Enumerable.Range(1, 10).Select(i => Member(i, i))]);
         Assert.Equal(-1, side.AddSelectMemberDataIndex(5));
         side.selectMemberDataIndex = 8;
@@ -125,7 +143,7 @@ public sealed class ClanBattleRecordsTests
         status.other_member_list![1].bonusMetal = 7;
         status.my_battle_result_list = [Attack(1, 11, 2), Attack(1, 11, 3)];
         status.enemy_battle_result_list = [Attack(12, 1, 0)];
-        var info = new Information();
+        var info = new Information(Texts);
         info.SetParam(status);
 
         info.GetBonus(WhichTeam.My, 1, out int metal, out _, out _);

@@ -1,12 +1,20 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Core;
 
-[Collection("scene")]
 public class WorkThreadManagerTests
 {
+    // What the pools under test report, kept here rather than among the game's problems.
+    private readonly ConcurrentQueue<string> problems = new();
+
+    private WorkThreadManager Pool(int timeoutMilliseconds = WorkThreadManager.DefaultTimeoutMilliseconds) =>
+        new(timeoutMilliseconds)
+        {
+            ProblemFound = (kind, subject) => problems.Enqueue($"{kind}: {subject}"),
+            TaskFailed = (exception, where) => problems.Enqueue($"{where}: {exception.Message}"),
+        };
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(4, 4)]
@@ -16,7 +24,7 @@ public class WorkThreadManagerTests
     [InlineData(-3, 2)]
     public void Worker_count_is_one_to_eight_or_else_two(int requested, int expected)
     {
-        WorkThreadManager pool = new();
+        WorkThreadManager pool = Pool();
         Assert.Equal(2, pool.threadCount);
         pool.Initialize(1, requested);
         Assert.Equal(expected, pool.threadCount);
@@ -26,7 +34,7 @@ public class WorkThreadManagerTests
     [Fact]
     public void A_synchronous_start_runs_the_list_in_order_on_the_caller_and_drops_the_overflow()
     {
-        WorkThreadManager pool = new();
+        WorkThreadManager pool = Pool();
         pool.Initialize(4, 4);
         List<(int Task, int Thread)> runs = [];
         for (int i = 0; i < 5; i++)
@@ -44,7 +52,7 @@ public class WorkThreadManagerTests
     [Fact]
     public void The_same_batch_runs_again_on_every_start_and_hands_out_in_list_order()
     {
-        WorkThreadManager pool = new();
+        WorkThreadManager pool = Pool();
         pool.Initialize(5, 1);
         ConcurrentQueue<int> order = new();
         for (int i = 0; i < 5; i++)
@@ -69,7 +77,7 @@ public class WorkThreadManagerTests
     {
         // Batches follow each other at once, as the battle's steps do; a start or a finish lost to a worker that is
         // still awake from the last batch shows as a time-out here.
-        WorkThreadManager pool = new(timeoutMilliseconds: 5_000);
+        WorkThreadManager pool = Pool(5_000);
         pool.Initialize(5, 4);
         int runs = 0;
         pool.AddTask(_ => Interlocked.Increment(ref runs), null);
@@ -88,7 +96,7 @@ public class WorkThreadManagerTests
     {
         // The timeout is long beside a scheduling pause of a loaded machine, so that "waited it out" and "returned
         // at once" stay apart.
-        WorkThreadManager pool = new(timeoutMilliseconds: 1_000);
+        WorkThreadManager pool = Pool(1_000);
         pool.Initialize(2, 2);
         using ManualResetEventSlim gate = new(false);
         int runs = 0;
@@ -102,7 +110,7 @@ public class WorkThreadManagerTests
         Stopwatch watch = Stopwatch.StartNew();
         Assert.False(pool.WaitWork());
         Assert.InRange(watch.ElapsedMilliseconds, 900, 10_000);
-        Assert.Contains(Problems.All, p => p.StartsWith("worker pool timed out", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("worker pool timed out", StringComparison.Ordinal));
 
         gate.Set();
         pool.Start(false);
@@ -117,7 +125,7 @@ public class WorkThreadManagerTests
     [Fact]
     public void Reset_waits_for_a_running_batch_and_empties_the_list()
     {
-        WorkThreadManager pool = new();
+        WorkThreadManager pool = Pool();
         pool.Reset();
         pool.Initialize(2, 2);
         pool.Reset();
@@ -141,7 +149,7 @@ public class WorkThreadManagerTests
     [Fact]
     public void An_empty_or_failing_batch_still_ends()
     {
-        WorkThreadManager pool = new(timeoutMilliseconds: 2_000);
+        WorkThreadManager pool = Pool(2_000);
         pool.Initialize(2, 2);
         pool.Start(false);
         Assert.True(pool.WaitWork());
@@ -152,7 +160,7 @@ public class WorkThreadManagerTests
         pool.Start(false);
         Assert.True(pool.WaitWork());
         Assert.Equal(1, Volatile.Read(ref after));
-        Assert.Contains(Problems.All, p => p.Contains("broken task", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("broken task", StringComparison.Ordinal));
         pool.Destroy();
     }
 }

@@ -9,28 +9,13 @@ namespace Corvane.Tests.Heroes;
 /// The rules behind a hero's page, its class-up and the essence presentations: tiers 2 to 6 cost 10, 20, 100, 200 and
 /// 50, a top-tier hero holds 80 more.
 /// </summary>
-[Collection("scene")]
-public sealed class ClassUpRulesTests : IDisposable
+public sealed class ClassUpRulesTests
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly (TierParam? Tier, SettingParam? Setting) saved;
-
-    // The screens read the tables through the platform's hook, which a test before may have pointed elsewhere.
-    private readonly Func<MasterTables?> savedHook = UiPlatform.Tables;
-
-    public ClassUpRulesTests()
+    private readonly MasterTables tables = new()
     {
-        UiPlatform.Tables = () => tables;
-        saved = (tables.tierParam, tables.settingParam);
-        tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 5 }, new() { id = 2, upgradeEssence = 10 }, new() { id = 3, upgradeEssence = 20 }, new() { id = 4, upgradeEssence = 100 }, new() { id = 5, upgradeEssence = 200 }, new() { id = 6, upgradeEssence = 50 }] };
-        tables.settingParam = new SettingParam { Setting1 = [new SettingParamData { exchangeableEssenceMax = 80 }] };
-    }
-
-    public void Dispose()
-    {
-        (tables.tierParam, tables.settingParam) = saved;
-        UiPlatform.Tables = savedHook;
-    }
+        tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 5 }, new() { id = 2, upgradeEssence = 10 }, new() { id = 3, upgradeEssence = 20 }, new() { id = 4, upgradeEssence = 100 }, new() { id = 5, upgradeEssence = 200 }, new() { id = 6, upgradeEssence = 50 }] },
+        settingParam = new SettingParam { Setting1 = [new SettingParamData { exchangeableEssenceMax = 80 }] },
+    };
 
     public static TheoryData<string, int, int, int, int, bool, int, bool, bool> Gauges => new()
     {
@@ -62,7 +47,7 @@ public sealed class ClassUpRulesTests : IDisposable
     public void The_class_up_takes_only_the_shortfall_in_universal_essence()
     {
         var row = new SenkiParamData { id = 1, skillId = [1, 2, 3, 4, 5, 6] };
-        var hero = new SenkiData(row, 3, unlock: true) { essence = 70 };
+        var hero = new SenkiData(row, 3, unlock: true, tables) { essence = 70 };
         Assert.Equal(30, ProcHomeSenkiStatus.UniversalEssenceToUse(tables, hero));
         Assert.True(ProcHomeSenkiStatus.IsEnableUpgrade(tables, hero, 50));
         Assert.False(ProcHomeSenkiStatus.IsEnableUpgrade(tables, hero, 20));
@@ -71,14 +56,14 @@ public sealed class ClassUpRulesTests : IDisposable
         Assert.Equal(0, ProcHomeSenkiStatus.UniversalEssenceToUse(tables, hero));
 
         // A tier with no skill above it has no class to rise to.
-        Assert.False(ProcHomeSenkiStatus.IsEnableUpgrade(tables, new SenkiData(new SenkiParamData { skillId = [1, 2, 3] }, 3, unlock: true) { essence = 500 }, 0));
+        Assert.False(ProcHomeSenkiStatus.IsEnableUpgrade(tables, new SenkiData(new SenkiParamData { skillId = [1, 2, 3] }, 3, unlock: true, tables) { essence = 500 }, 0));
     }
 
     [Fact]
     public void The_arrows_step_over_heroes_not_owned_and_wrap_at_both_ends()
     {
         var row = new SenkiParamData();
-        SenkiData?[] list = [new SenkiData(row, 1, true), new SenkiData(row, 1, false), null, new SenkiData(row, 1, true), new SenkiData(row, 1, false)];
+        SenkiData?[] list = [new SenkiData(row, 1, true, tables), new SenkiData(row, 1, false, tables), null, new SenkiData(row, 1, true, tables), new SenkiData(row, 1, false, tables)];
         Assert.Equal(3, ProcHomeSenkiStatus.NextOwnedIndex(list, 0, 1));
         Assert.Equal(0, ProcHomeSenkiStatus.NextOwnedIndex(list, 3, 1));
         Assert.Equal(3, ProcHomeSenkiStatus.NextOwnedIndex(list, 0, -1));
@@ -104,11 +89,11 @@ public sealed class ClassUpRulesTests : IDisposable
     [Fact]
     public void Essence_buys_the_tiers_it_covers_one_after_another()
     {
-        var hero = new SenkiData(new SenkiParamData(), 2, unlock: true) { essence = 150 };
-        Assert.Equal(20, SenkiEssenceGetDialogBuilder.GetNextLevelNeedEssenceNum(hero));
-        Assert.Equal(120, SenkiEssenceGetDialogBuilder.GetUseEssenceNum(hero));
+        var hero = new SenkiData(new SenkiParamData(), 2, unlock: true, tables) { essence = 150 };
+        Assert.Equal(20, SenkiEssenceGetDialogBuilder.GetNextLevelNeedEssenceNum(tables, hero));
+        Assert.Equal(120, SenkiEssenceGetDialogBuilder.GetUseEssenceNum(tables, hero));
         hero.essence = 19;
-        Assert.Equal(0, SenkiEssenceGetDialogBuilder.GetNextLevelNeedEssenceNum(hero));
+        Assert.Equal(0, SenkiEssenceGetDialogBuilder.GetNextLevelNeedEssenceNum(tables, hero));
     }
 
     [Theory]
@@ -123,18 +108,9 @@ public sealed class ClassUpRulesTests : IDisposable
     {
         var player = new UserData();
         player.homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, 50);
-        Func<UserData> before = JobLinks.Player;
-        JobLinks.Player = () => player;
-        try
-        {
-            var hero = new SenkiData(new SenkiParamData { id = 1 }, 3, unlock: true) { essence = 70 };
-            SenkiClassUp.Apply(hero, 4, 70, 30);
-            Assert.Equal((4, 0, 20), (hero.tier, hero.essence, player.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence)));
-            Assert.Equal(20, player.backupEssence!.Single(e => e.mst_character_id == 0).num);
-        }
-        finally
-        {
-            JobLinks.Player = before;
-        }
+        var hero = new SenkiData(new SenkiParamData { id = 1 }, 3, unlock: true, tables) { essence = 70 };
+        SenkiClassUp.Apply(hero, 4, 70, 30, player);
+        Assert.Equal((4, 0, 20), (hero.tier, hero.essence, player.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence)));
+        Assert.Equal(20, player.backupEssence!.Single(e => e.mst_character_id == 0).num);
     }
 }

@@ -4,7 +4,6 @@ using Corvane.Tests.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The enemy panel of an expedition village: what its stores would give up to the player.</summary>
-[Collection("scene")]
 public sealed class EnemyInfoTests
 {
     private static readonly LootingParam Looting = new()
@@ -51,12 +50,16 @@ public sealed class EnemyInfoTests
     public void The_village_gives_up_its_stores_share_at_the_two_keeps_rate(int ownKeep, int metal, int elixir)
     {
         var setup = new BattleComponent();
+        StageManager village = Village();
 
-        (int Metal, int Elixir, int Nuclear) lootable = ScreenHomeTop.EnemyLootable(setup, ownKeep, Wallet(elixir: 9000, metal: 5000), Village(), Looting);
+        (int Metal, int Elixir, int Nuclear) lootable = ScreenHomeTop.EnemyLootable(setup, ownKeep, Wallet(elixir: 9000, metal: 5000), village, Looting, Wallet(elixir: 100, metal: 200));
 
         Assert.Equal((ownKeep, 5), (setup.offenseZentharaLevel, setup.defenseZentharaLevel));
         Assert.Equal((metal, elixir, 0), lootable);
         Assert.Equal((9000, 5000), (setup.defenseSavingsCapitalResourceTank!.elixir, setup.defenseSavingsCapitalResourceTank.metal));
+        // The gauges count the player's own wallet that the caller shows, not the village's.
+        CapitalResourceManager loot = village.capitalResourceManager!;
+        Assert.Equal((100, 200), (loot.infoElixir.count.now, loot.infoMetal.count.now));
     }
 
     [Fact]
@@ -64,6 +67,6 @@ public sealed class EnemyInfoTests
     {
         LootingParam other = new() { table1 = [new LootingParamData1 { ztLevel = 9, metalTankRate = 1f }], table2 = Looting.table2 };
 
-        Assert.Equal((0, 0, 0), ScreenHomeTop.EnemyLootable(new BattleComponent(), 5, Wallet(9000, 5000), Village(), other));
+        Assert.Equal((0, 0, 0), ScreenHomeTop.EnemyLootable(new BattleComponent(), 5, Wallet(9000, 5000), Village(), other, Wallet(100, 200)));
     }
 }

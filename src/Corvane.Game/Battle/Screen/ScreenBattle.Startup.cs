@@ -323,6 +323,14 @@ public sealed partial class ScreenBattle
         loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
     }
 
+    /// <summary>As the other, with the wallet the gauges show given by the caller rather than read from the settings.</summary>
+    public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet, HomeCapitalManager? shown)
+    {
+        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
+        loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear(), shown);
+        loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+    }
+
     private void FinishStartup()
     {
         if (Screens.mainCamera is { } main)

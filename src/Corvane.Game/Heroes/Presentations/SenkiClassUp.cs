@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
@@ -10,7 +11,11 @@ public static class SenkiClassUp
     /// essence snapshot is taken, so that a home rebuild after a battle does not give it back; the building the hero
     /// serves takes its new status, and the walls too when that is the central building.
     /// </summary>
-    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum)
+    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum) =>
+        Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, JobLinks.Player());
+
+    /// <summary>As the other, paid from the given player's wallet; with no player only the hero changes.</summary>
+    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner)
     {
         // A plant the hero works in banks what it made at the old tier's rate, as the server did in the same call.
         // Over a battle the village is not loaded: the home load after it reads what the server banked.
@@ -21,7 +26,7 @@ public static class SenkiClassUp
 
         hero.tier = afterTier;
         hero.essence -= useEssenceNum;
-        if (JobLinks.Player() is { } player)
+        if (owner is { } player)
         {
             player.personalInformation.UpdatePortraitSenkiTier(hero);
 

@@ -6,7 +6,10 @@ namespace Corvane.Game.Village;
 public sealed partial class CapitalResourceManager
 {
     /// <summary>Clears the accounts, sums the storages' room, takes the shown wallet's balances and allows taking.</summary>
-    public void Setup(int elixir, int metal, int nuclear)
+    public void Setup(int elixir, int metal, int nuclear) => Setup(elixir, metal, nuclear, SettingManager.Required?.userData.homeCapitalManager);
+
+    /// <summary>As <see cref="Setup(int, int, int)"/>, with the shown wallet given by the caller.</summary>
+    public void Setup(int elixir, int metal, int nuclear, HomeCapitalManager? shown)
     {
         foreach (ResourceKind k in Kinds)
         {
@@ -31,7 +34,7 @@ public sealed partial class CapitalResourceManager
             ChangeVolume(b, true);
         }
 
-        ReadWallet(SettingManager.Required?.userData.homeCapitalManager);
+        ReadWallet(shown);
         enableSteal = true;
     }
 

@@ -215,7 +215,7 @@ public sealed partial class ScreenHomeTop
         if (context.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(
-                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, context.paramHolder.tables.lootingParam);
+                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, context.paramHolder.tables.lootingParam, settings.userData.homeCapitalManager);
             panel.SetText("Metal", NumberText.Grouped(metal));
             panel.SetText("Elixir", NumberText.Grouped(elixir));
             panel.SetText("Nuclear", NumberText.Grouped(nuclear));
@@ -235,9 +235,10 @@ public sealed partial class ScreenHomeTop
     /// <summary>
     /// What an expedition village would give up to the player: its wallet spread over its storing buildings, taken
     /// at the loot rate of its central building's level against the player's. The stage's battle is judged by the
-    /// server from its own copy of the village; this is what the panel promises beforehand.
+    /// server from its own copy of the village; this is what the panel promises beforehand. The gauges' accounts take
+    /// the <paramref name="shown"/> wallet.
     /// </summary>
-    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam? looting)
+    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam? looting, HomeCapitalManager? shown)
     {
         if (stage.capitalResourceManager is not { } loot)
         {
@@ -246,7 +247,7 @@ public sealed partial class ScreenHomeTop
 
         setup.offenseZentharaLevel = ownKeepLevel;
         setup.defenseZentharaLevel = stage.GetZenthara()?.level ?? setup.defenseZentharaLevel;
-        ScreenBattle.LayOutWallet(setup, loot, wallet);
+        ScreenBattle.LayOutWallet(setup, loot, wallet, shown);
         loot.SetLootingParam(looting, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
         return (loot.infoMetal.correction_acquire(), loot.infoElixir.correction_acquire(), loot.infoNuclear.correction_acquire());
     }
