@@ -29,7 +29,7 @@ public sealed partial class SenkiData
             prevEssence = essence_;
 
             // Without the settings row (master data not loaded) there is no cap to apply.
-            essence_ = ParamHolder.GetInstance().tables.settingParam?.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
+            essence_ = ParamHolder.GetInstance().tables.settingParam.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
         }
     }
 

@@ -54,11 +54,11 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     /// <summary>The most free openings the lottery holds at the house level.</summary>
     public int GetFreeCreditMax(CapsuleType type) =>
-        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
+        UiPlatform.Tables()?.treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
 
     /// <summary>The free openings a charge brings at the house level.</summary>
     public int GetChargeCredit(CapsuleType type) =>
-        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
+        UiPlatform.Tables()?.treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
 
     /// <summary>Time until the lottery's next credit; negative when due.</summary>
     public TimeSpan GetTimeleftUntilNextCharge(CapsuleType type) =>
@@ -121,7 +121,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     public override BuildingData? GetBuildingData() => FindBuilding(nameof(BuildingBaseParam.Alias.TreasureHouse));
 
     public override int GetLevelByCurrentVipRank() =>
-        level = UiPlatform.Tables()?.treasureHouseParam?.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, VipRank()) : 0;
+        level = UiPlatform.Tables()?.treasureHouseParam.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, VipRank()) : 0;
 
     private TreasureCredit Now(CapsuleType type)
     {

@@ -30,7 +30,7 @@ public sealed partial class UserData
     public void InitializeCharacterArray()
     {
         senkiDataList_.Clear();
-        SenkiParamData[] rows = ParamHolder.GetInstance().tables.senkiParam?.table ?? [];
+        SenkiParamData[] rows = ParamHolder.GetInstance().tables.senkiParam.table ?? [];
         bool limited = AssetBundleManager.isUi1Mode;
         for (int i = 1; i < rows.Length; i++)
         {

@@ -10,7 +10,7 @@ namespace Corvane.Tests.Army;
 [Collection(nameof(JobWorld))]
 public sealed class ReinforceModelTests : IDisposable
 {
-    private readonly CharaBaseParam? saved;
+    private readonly CharaBaseParam saved;
 
     public ReinforceModelTests()
     {

@@ -11,8 +11,8 @@ public sealed class ResearchJobTests : IDisposable
 {
     private const int StudyTime = 3600;
 
-    private readonly CharaBaseParam? saved = ParamHolder.GetInstance().tables.charaBaseParam;
-    private readonly BuildingBaseParam? savedBases = ParamHolder.GetInstance().tables.buildingBaseParam;
+    private readonly CharaBaseParam saved = ParamHolder.GetInstance().tables.charaBaseParam;
+    private readonly BuildingBaseParam savedBases = ParamHolder.GetInstance().tables.buildingBaseParam;
     private readonly JobWorld world = new();
     private readonly BuildingData laboratory;
 

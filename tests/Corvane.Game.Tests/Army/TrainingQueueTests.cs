@@ -19,7 +19,7 @@ public sealed class TrainingQueueTests : IDisposable
     private const int RecruitSeconds = 20;
 
     private readonly JobWorld world = new();
-    private readonly (CharaBaseParam?, BuildingBaseParam?) savedTables;
+    private readonly (CharaBaseParam, BuildingBaseParam) savedTables;
     private readonly (Func<DateTime>, Func<UserData>, Func<LayoutManager.LayoutMode>, Func<CreateUnitManager?>, Action<string>) savedLinks;
     private readonly TrainingManager training = new();
     private readonly BaseCampData barracks;

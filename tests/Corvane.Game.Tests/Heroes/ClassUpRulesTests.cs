@@ -13,7 +13,7 @@ namespace Corvane.Tests.Heroes;
 public sealed class ClassUpRulesTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly (TierParam? Tier, SettingParam? Setting) saved;
+    private readonly (TierParam Tier, SettingParam Setting) saved;
 
     // The screens read the tables through the platform's hook, which a test before may have pointed elsewhere.
     private readonly Func<MasterTables?> savedHook = UiPlatform.Tables;

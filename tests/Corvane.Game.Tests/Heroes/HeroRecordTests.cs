@@ -7,7 +7,7 @@ namespace Corvane.Tests.Heroes;
 public sealed class HeroRecordTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly (TierParam? Tier, SettingParam? Setting, BuildingStatusInfoParam? Info) saved;
+    private readonly (TierParam Tier, SettingParam Setting, BuildingStatusInfoParam Info) saved;
 
     public HeroRecordTests()
     {

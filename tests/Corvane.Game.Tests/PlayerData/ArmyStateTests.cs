@@ -10,8 +10,8 @@ namespace Corvane.Game.Tests.PlayerData;
 public sealed class ArmyStateTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly BuildingBaseParam? keptBases;
-    private readonly CharaBaseParam? keptCharas;
+    private readonly BuildingBaseParam keptBases;
+    private readonly CharaBaseParam keptCharas;
 
     public ArmyStateTests()
     {

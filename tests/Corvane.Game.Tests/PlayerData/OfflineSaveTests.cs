@@ -12,8 +12,8 @@ namespace Corvane.Game.Tests.PlayerData;
 public sealed class OfflineSaveTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly BuildingBaseParam? keptBases;
-    private readonly CharaBaseParam? keptCharas;
+    private readonly BuildingBaseParam keptBases;
+    private readonly CharaBaseParam keptCharas;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-offline-" + Guid.NewGuid().ToString("N"));
 
     public OfflineSaveTests()

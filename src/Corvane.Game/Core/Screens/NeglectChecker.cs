@@ -100,7 +100,7 @@ public sealed class NeglectChecker : Component
 
         if (!isLoadedParam_)
         {
-            timeLimit_ = ParamHolder.GetInstance().configParam?.GetInt("NeglectTimeLimit", DefaultTimeLimit) ?? DefaultTimeLimit;
+            timeLimit_ = ParamHolder.GetInstance().configParam.GetInt("NeglectTimeLimit", DefaultTimeLimit);
             isLoadedParam_ = true;
         }
 

@@ -11,7 +11,7 @@ public static class CapsuleBadge
 {
     public static int Count(UserData user)
     {
-        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam?.table ?? [];
+        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam.table ?? [];
         int vip = user.personalInformation.vip_rank;
         int count = 0;
         for (int i = 0; i < user.senkiCapsuleDataList.Count; i++)

@@ -21,8 +21,8 @@ public sealed partial class ProcHomeSenkiStatus
         {
             bool top = tier >= SenkiData.TierMax;
             int need = top
-                ? tables?.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0
-                : tables?.tierParam?.GetData(tier + 1)?.upgradeEssence ?? 0;
+                ? tables?.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0
+                : tables?.tierParam.GetData(tier + 1)?.upgradeEssence ?? 0;
             float nowShare = need > 0 ? Math.Min(essence, need) / (float)need : 0f;
             bool reached = essence >= need;
             bool showAdd = false;

@@ -15,7 +15,7 @@ public sealed partial class ProcHomeSenkiStatus
             return false;
         }
 
-        int need = tables?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        int need = tables?.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         return universal + hero.essence >= need;
     }
 
@@ -24,7 +24,7 @@ public sealed partial class ProcHomeSenkiStatus
 
     /// <summary>The universal essence a class-up takes: what the hero's own essence falls short of the need.</summary>
     public static int UniversalEssenceToUse(MasterTables? tables, SenkiData hero) =>
-        Math.Max(0, (tables?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0) - hero.essence);
+        Math.Max(0, (tables?.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0) - hero.essence);
 
     /// <summary>The class-up button: not enough essence toasts; else the confirmation opens.</summary>
     public void OnClickButton_UpgradeSenki()

@@ -16,8 +16,8 @@ public sealed partial class RankingLeague
     public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
     {
         MasterTables? tables = UiPlatform.Tables();
-        string alias = tables?.rankingLeagueParam?.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
-        return weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+        string alias = tables?.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
+        return weekly ? tables?.rankingLeagueBonusParam.GetWeekly(alias) : tables?.rankingLeagueBonusParam.GetDaily(alias);
     }
 
     public static int GetBonusKindNum(RankingLeagueBonusParamData? row) => row?.GetBonusKindNum() ?? 0;
@@ -128,7 +128,7 @@ public sealed partial class RankingLeague
         for (int band = 1; band <= league.bonusAlias.Length; band++)
         {
             string alias = league.bonusAlias[band - 1];
-            RankingLeagueBonusParamData? prize = weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+            RankingLeagueBonusParamData? prize = weekly ? tables?.rankingLeagueBonusParam.GetWeekly(alias) : tables?.rankingLeagueBonusParam.GetDaily(alias);
             int kinds = GetBonusKindNum(prize);
             if (Block(content, kinds > 0 ? "PrizeList_Item" + Number(kinds) : "PrizeList_ItemNoting") is not { } row)
             {

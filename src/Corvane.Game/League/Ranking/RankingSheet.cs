@@ -128,7 +128,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
 
     protected static RankingLeagueParamData? LeagueRow(Section section)
     {
-        RankingLeagueParamData? row = UiPlatform.Tables()?.rankingLeagueParam?.GetData(section.ToString());
+        RankingLeagueParamData? row = UiPlatform.Tables()?.rankingLeagueParam.GetData(section.ToString());
         if (row is null)
         {
             UtilDebug.LogError("no league row for " + section);

@@ -75,7 +75,7 @@ public sealed class NameEntryDialogBuilder
     private void OnClickButton()
     {
         JobLinks.PlaySound(AccountWindow.DecisionSound);
-        int min = UiPlatform.Tables()?.configParam?.GetInt(Social.PlayerName.MinAlias) ?? throw new InvalidOperationException("The settings table is not loaded.");
+        int min = UiPlatform.Tables()?.configParam.GetInt(Social.PlayerName.MinAlias) ?? throw new InvalidOperationException("The settings table is not loaded.");
         if (ErrorLabel(nameText_, min) is { } error)
         {
             funcToastPopup_(error, null);

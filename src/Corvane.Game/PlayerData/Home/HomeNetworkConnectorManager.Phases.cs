@@ -214,5 +214,5 @@ public sealed partial class HomeNetworkConnectorManager
         return answer;
     }
 
-    private static int MaxReplayLogs() => SettingManager.Required?.settingParam?.GetReplayLogMaxCount() ?? 100;
+    private static int MaxReplayLogs() => SettingManager.Required?.settingParam.GetReplayLogMaxCount() ?? 100;
 }

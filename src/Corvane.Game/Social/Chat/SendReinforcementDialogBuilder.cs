@@ -92,7 +92,7 @@ public sealed class SendReinforcementDialogBuilder
     }
 
     /// <summary>Housing places one unit of the kind takes in a castle: its level-1 size, whatever its level.</summary>
-    public static int CostOf(CharaParam.Alias kind) => ParamHolder.GetInstance().tables.charaBaseParam?.GetData(kind.ToString(), 1)?.useSlot ?? 0;
+    public static int CostOf(CharaParam.Alias kind) => ParamHolder.GetInstance().tables.charaBaseParam.GetData(kind.ToString(), 1)?.useSlot ?? 0;
 
     public void SetPanel(Node panel, Game.UnitData unitData, int donateNum)
     {

@@ -374,7 +374,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         }
 
         DateTime now = NetworkManager.GetInstance().NetworkTime;
-        int seconds = ParamHolder.GetInstance().configParam?.GetInt("StartShieldTime") ?? 0;
+        int seconds = ParamHolder.GetInstance().configParam.GetInt("StartShieldTime");
         shield.SetTime(now, now);
         shield.AddShieldCount(TimeSpan.FromSeconds(seconds));
     }

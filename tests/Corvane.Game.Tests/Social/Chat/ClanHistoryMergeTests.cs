@@ -8,7 +8,7 @@ namespace Corvane.Game.Tests.Social.Chat;
 [Collection(nameof(Corvane.Tests.Jobs.JobWorld))]
 public sealed class ClanHistoryMergeTests : IDisposable
 {
-    private readonly CharaBaseParam? saved;
+    private readonly CharaBaseParam saved;
 
     public ClanHistoryMergeTests()
     {
