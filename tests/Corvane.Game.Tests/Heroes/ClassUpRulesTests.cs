@@ -16,7 +16,7 @@ public sealed class ClassUpRulesTests : IDisposable
     private readonly (TierParam Tier, SettingParam Setting) saved;
 
     // The screens read the tables through the platform's hook, which a test before may have pointed elsewhere.
-    private readonly Func<MasterTables?> savedHook = UiPlatform.Tables;
+    private readonly Func<MasterTables> savedHook = UiPlatform.Tables;
 
     public ClassUpRulesTests()
     {

@@ -14,5 +14,5 @@ public sealed partial class AssetBundleManager
 
     /// <summary>The configured cap; no cap when the settings row is missing.</summary>
     public static int LimitZentharaLevel() =>
-        UiPlatform.Tables()?.settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
+        UiPlatform.Tables().settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
 }

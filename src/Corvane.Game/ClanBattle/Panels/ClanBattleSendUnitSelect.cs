@@ -91,7 +91,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     public static int DonationLimit()
     {
         int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
-        return UiPlatform.Tables()?.clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
+        return UiPlatform.Tables().clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
     }
 
     public void UpdateContent(PanelInfo? panelInfo)

@@ -102,7 +102,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void OnClickButton_Trophy()
     {
         OpenPage();
-        RankingLeagueParamData?[] table = UiPlatform.Tables()?.rankingLeagueParam.tableRankingLeagueParam ?? [];
+        RankingLeagueParamData?[] table = UiPlatform.Tables().rankingLeagueParam.tableRankingLeagueParam ?? [];
         foreach ((int min, int mid, int max, string alias) in TrophyRows(table))
         {
             foreach (int trophy in new[] { min, mid, max })

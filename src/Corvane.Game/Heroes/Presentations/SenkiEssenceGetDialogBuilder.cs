@@ -217,13 +217,13 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>What the next tier costs when the hero already holds it, else 0; 0 at the top tier.</summary>
     public static int GetNextLevelNeedEssenceNum(SenkiData senkiData)
     {
-        int need = HeroEssence.Need(UiPlatform.Tables() ?? new MasterTables(), senkiData.tier);
+        int need = HeroEssence.Need(UiPlatform.Tables(), senkiData.tier);
         return need > 0 && senkiData.essence >= need ? need : 0;
     }
 
     /// <summary>The essence that buys as many tiers one after another as it covers.</summary>
     public static int GetUseEssenceNum(SenkiData senkiData) =>
-        HeroEssence.UsableForTiers(UiPlatform.Tables() ?? new MasterTables(), senkiData.tier, senkiData.essence);
+        HeroEssence.UsableForTiers(UiPlatform.Tables(), senkiData.tier, senkiData.essence);
 
     /// <summary>False while the idle checker's dialog is up; else whether a touch went down this frame.</summary>
     public static bool IsDown() =>

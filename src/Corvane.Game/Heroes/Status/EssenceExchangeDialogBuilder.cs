@@ -63,7 +63,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
-        jewelCost = UiPlatform.Tables()?.capitalResourceParam.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence) ?? 0;
+        jewelCost = UiPlatform.Tables().capitalResourceParam.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence);
         if (Open(Template) is not { } dialog)
         {
             return;

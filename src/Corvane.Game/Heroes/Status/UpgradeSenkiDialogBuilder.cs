@@ -50,7 +50,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
     private void Initialize(SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
         running_ = true;
-        int need = UiPlatform.Tables()?.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        int need = UiPlatform.Tables().tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         if (Open(Template) is not { } dialog)
         {
             // Without its template no dialog can stand open, so nothing may wait for one to close.

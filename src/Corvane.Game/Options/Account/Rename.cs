@@ -146,7 +146,7 @@ public sealed class Rename
     };
 
     private static (int Min, int Max) NameBounds() =>
-        PlayerName.Bounds(UiPlatform.Tables()?.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        PlayerName.Bounds(UiPlatform.Tables().configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
 
     private void Entry()
     {

@@ -91,12 +91,12 @@ public sealed partial class ProcHomeProfile
     }
 
     private static bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
-        UiPlatform.Tables()?.clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
+        UiPlatform.Tables().clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
 
     /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
     public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part)
     {
-        ClanSymbolParamData[] table = UiPlatform.Tables()?.clanSymbolParam.GetTable(part) ?? [];
+        ClanSymbolParamData[] table = UiPlatform.Tables().clanSymbolParam.GetTable(part) ?? [];
         int level = EmblemClanLevel();
         return table.Skip(1).Count(r => r.unlockLevel <= level);
     }
