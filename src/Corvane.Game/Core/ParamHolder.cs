@@ -76,25 +76,29 @@ public sealed partial class ParamHolder
     /// </summary>
     public void InitializeBoot()
     {
-        tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable) ?? tables.networkErrorMessageTableParam;
-        tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts) ?? tables.messageNetworkErrorParam;
-        tables.messageParam = LoadLocal<MessageParam>(BuiltInSystemTexts) ?? tables.messageParam;
+        tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable) ?? tables.Empty<NetworkErrorMessageTableParam>();
+        tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts) ?? tables.Empty<MessageParam>();
+        tables.messageParam = LoadLocal<MessageParam>(BuiltInSystemTexts) ?? tables.Empty<MessageParam>();
     }
 
     /// <summary>Forgets the tables loaded so far; the built-in texts stay for the dialogs.</summary>
     public void ResetParam()
     {
         isLoaded = false;
-        MasterTables fresh = new()
-        {
-            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
-            messageNetworkErrorParam = tables.messageNetworkErrorParam,
-            messageParam = tables.messageParam,
-        };
-        tables = fresh;
+        tables = WithBuiltIns();
     }
 
     public void Destroy() => ResetParam();
+
+    // Fresh tables that keep the built-in texts for the dialogs; one that was never read stays a fresh empty one.
+    private MasterTables WithBuiltIns()
+    {
+        MasterTables fresh = new();
+        fresh.networkErrorMessageTableParam = tables.Loaded(tables.networkErrorMessageTableParam) ?? fresh.networkErrorMessageTableParam;
+        fresh.messageNetworkErrorParam = tables.Loaded(tables.messageNetworkErrorParam) ?? fresh.messageNetworkErrorParam;
+        fresh.messageParam = tables.Loaded(tables.messageParam) ?? fresh.messageParam;
+        return fresh;
+    }
 
     /// <summary>Builds the pool and parses the start-up tables, in their fixed order. Main thread, before login.</summary>
     public void Initialize()
@@ -102,12 +106,7 @@ public sealed partial class ParamHolder
         isLoaded = false;
         isLoadedAll_ = false;
         LoadParamFilePoolFromLocal();
-        MasterTables startup = new()
-        {
-            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
-            messageNetworkErrorParam = tables.messageNetworkErrorParam,
-            messageParam = tables.messageParam,
-        };
+        MasterTables startup = WithBuiltIns();
 
         // A start-up file that is missing or broken keeps the built-in table it would replace.
         startup.LoadStartup(pool_);

@@ -106,7 +106,7 @@ public sealed class Language : Page
             if (procHomeOption.GetScreenRoot() is { } home)
             {
                 home.SetState(ScreenHome.State.None);
-                ScreenManager.Required?.RebootTitle(home);
+                ScreenManager.Program.RebootTitle(home);
             }
         };
         dialog.buttonNagative.Clicked += () => dialog.Delete();

@@ -58,7 +58,7 @@ public sealed class Manager : VipBuildingManagerBase
             && (outputParam.is_renewal || (IsOpenedNewMarket() && SettingManager.GetInstance()!.userSetting.marketNewItemNumbers.Count == 0)))
         {
             SettingManager.GetInstance()!.userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
-            SettingManager.Required?.userSetting.Upload();
+            SettingManager.Program.userSetting.Upload();
         }
 
         GetBuildingData()?.informationBoard?.UpdateShow();

@@ -29,6 +29,15 @@ public sealed partial class MasterTables
     /// </summary>
     public T? Loaded<T>(T table)
         where T : class => unread.Contains(table) ? null : table;
+
+    /// <summary>An empty table that counts as not loaded, as the ones these tables begin with.</summary>
+    public T Empty<T>()
+        where T : class, new()
+    {
+        T table = new();
+        unread.Add(table);
+        return table;
+    }
     public SoundSystemParam soundSystemParam = new();
     public SettingParam settingParam = new();
     public SettingInputParam settingInputParam = new();

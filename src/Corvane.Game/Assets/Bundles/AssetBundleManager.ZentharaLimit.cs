@@ -10,7 +10,7 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public static bool IsEnableLimitZentharaLevel() =>
         SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
-        || SettingManager.Required?.debugSetting.IsDisableLimitZentharaLevel != true;
+        || SettingManager.Program.debugSetting.IsDisableLimitZentharaLevel != true;
 
     /// <summary>The configured cap; no cap when the settings row is missing.</summary>
     public static int LimitZentharaLevel() =>

@@ -32,7 +32,7 @@ public static class CapsuleBadge
     {
         Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.Required?.myUserData is { } user ? Count(user) : 0
+            ? SettingManager.Program.myUserData is { } user ? Count(user) : 0
             : others(type);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class SenkiPanelItem
         }
 
         alias ??= hero.senkiParamData.alias;
-        int level = SettingManager.Required?.myUserData.GetUnitData(alias)?.level ?? 1;
+        int level = SettingManager.Program.myUserData.GetUnitData(alias)?.level ?? 1;
         if (senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
             image.Sprite = UnitIcon.GetSprite(alias, level);
@@ -168,7 +168,7 @@ public sealed partial class SenkiPanelItem
                 SetBuildingIcon(served);
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
-            else if (handled.deploySenkiData == null && SettingManager.Required?.myUserData is { } me
+            else if (handled.deploySenkiData == null && SettingManager.Program.myUserData is { } me
                 && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
             {
                 disable = true;

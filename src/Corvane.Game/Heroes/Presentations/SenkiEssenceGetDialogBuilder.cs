@@ -74,7 +74,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_ = new ObjectHolder(inst);
         inst.LocalPosition = Vector3.Zero;
-        Node? home = parent ?? (ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
+        Node? home = parent ?? (ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
         if (home != null)
         {
             inst.SetParent(home);

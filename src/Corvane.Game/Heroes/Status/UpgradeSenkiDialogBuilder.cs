@@ -78,7 +78,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
         else
         {
-            int universal = SettingManager.Required?.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+            int universal = SettingManager.Program.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
             string item2 = Frame + "Panel_Item2/";
             dialog.SetActive(Frame + "Panel_Item1", false);
             dialog.SetActive(Frame + "Panel_Item2", true);

@@ -36,7 +36,7 @@ public sealed class Rename
     /// </summary>
     public static Rename? Open(ScreenHome? home, Action? closed = null)
     {
-        if (SettingManager.Required?.myUserData.personalInformation.renameCount != 0)
+        if (SettingManager.Program.myUserData.personalInformation.renameCount != 0)
         {
             var notice = new DialogBuilder(DialogBuilder.DialogType.Yes);
             notice.textTitle.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
@@ -249,7 +249,7 @@ public sealed class Rename
         {
             screenHome_?.ToastPopup("Rename_Error_NgWord");
         }
-        else if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        else if (SettingManager.Program.myUserData.personalInformation is { } me)
         {
             me.name = newName_;
             me.renameCount++;

@@ -44,7 +44,7 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    private static Game.Personal.Information? Me => SettingManager.Required?.myUserData.personalInformation;
+    private static Game.Personal.Information? Me => SettingManager.Program.myUserData.personalInformation;
 
     private static int MyClanId => Me?.clanInformation?.networkClanId ?? -1;
 

@@ -86,7 +86,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>The clan level the unlocks are read at: the own clan's, or 0 outside a clan.</summary>
     private static int EmblemClanLevel()
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
         return me is { isParticipationClan: true } ? me.clanInformation?.level ?? 0 : 0;
     }
 

@@ -280,7 +280,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
     public static TimeSpan GetTimeleftShareReplay()
     {
-        DateTime last = SettingManager.Required?.myUserData.personalInformation.lastReplaySharedAt ?? DateTime.MinValue;
+        DateTime last = SettingManager.Program.myUserData.personalInformation.lastReplaySharedAt;
         return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - NetworkManager.GetInstance().NetworkTime;
     }
 
