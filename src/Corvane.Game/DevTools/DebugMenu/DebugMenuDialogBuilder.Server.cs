@@ -13,18 +13,18 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("タイトルへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.RebootTitle(screenHome_);
+            ScreenManager.Program.RebootTitle(screenHome_);
         });
         AddRow("セットアップへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.RebootSetup(screenHome_);
+            ScreenManager.Program.RebootSetup(screenHome_);
         });
         AddRow("リブート", () =>
         {
             Delete(true, true);
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.Reboot(screenHome_);
+            ScreenManager.Program.Reboot(screenHome_);
         });
         AddRow("未使用リソースのクリア", () =>
         {

@@ -136,7 +136,7 @@ public sealed partial class ScreenSetup : ScreenBase
         deviceToken = network.deviceToken;
         SetLabel(Canvas + "Root_Menu/Status/Text", StatusText(
             AssetBundleManager.isStreamingAssets,
-            SettingManager.GetInstance()?.debugParamHashCode ?? 0,
+            SettingManager.Program.debugParamHashCode,
             GitHash,
             AssetBundleManager.resourceVersion,
             network.loginId,

@@ -203,11 +203,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// the price of its own tier for one not owned (its unlocking), and the exchangeable amount at the top tier,
     /// where the text is capped there and shows no " / need".
     /// </summary>
-    public static (string text, float fill, bool reached) Gauge(MasterTables? tables, int tier, bool unlock, int nowEssence)
+    public static (string text, float fill, bool reached) Gauge(MasterTables tables, int tier, bool unlock, int nowEssence)
     {
         int need = tier >= SenkiData.TierMax
-            ? tables?.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0
-            : tables?.tierParam.GetData(unlock ? tier + 1 : tier)?.upgradeEssence ?? 0;
+            ? tables.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0
+            : tables.tierParam.GetData(unlock ? tier + 1 : tier)?.upgradeEssence ?? 0;
         int shown = tier >= SenkiData.TierMax && nowEssence >= need ? need : nowEssence;
         string text = tier < SenkiData.TierMax ? Number(shown) + " / " + Number(need) : Number(shown);
         float fill = need > 0 ? Math.Clamp(shown / (float)need, 0f, 1f) : 1f;
