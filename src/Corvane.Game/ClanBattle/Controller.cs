@@ -297,7 +297,7 @@ public sealed partial class Controller
 
         SetActive(false);
         CloseVillageWindow();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Program.screenStateTransitionManager?.Exit();
         entered_ = false;
     }
 

@@ -184,7 +184,7 @@ public sealed partial class SenkiPanelItem
     }
 
     // The building in the village's hands, if any: none over a battle or with nothing picked up.
-    private static BuildingData? HandledBuilding() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
+    private static BuildingData? HandledBuilding() => (Accessor.Program.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
 
     // The red warning look: the picture tinted towards red, kept beside the shared grey one.
     private static readonly Material Red = Material.Find(RedMaterial) ?? Material.Register(new Material(RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) });
