@@ -340,20 +340,38 @@ public sealed partial class Village(bool quick, TextWriter log)
         figures.Add(new Figure($"{what}: frames a second, software GL", (double)frames["framesPerSecond"]!, "fps", 30, AtMost: false));
     }
 
-    private static void ToBattle(GameProcess game) => ToBattle(game, out _);
+    private void ToBattle(GameProcess game) => ToBattle(game, out _, notes: log);
 
-    /// <summary>From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search.</summary>
-    private static void ToBattle(GameProcess game, out double seconds, TextWriter? log = null)
+    /// <summary>
+    /// From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search, which
+    /// <paramref name="log"/> takes apart; <paramref name="notes"/> (the log, by default) takes a tap the menu missed.
+    /// </summary>
+    private static void ToBattle(GameProcess game, out double seconds, TextWriter? log = null, TextWriter? notes = null)
     {
-        if (!UntilTapped(game, Attack, out _, patience: 120))
+        notes ??= log;
+        // A cleared mission's notice comes up over the home some frames after it is back, once the missions are
+        // checked: when it comes up under the tap, the notice takes the tap and the menu stays shut. The notice is
+        // closed as a player closes it, and Attack tapped again; a tap lost without a notice is the game's fault.
+        for (int tap = 1; ; tap++)
         {
-            throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
-                + "; problems: " + Brief(game.Send("problems")));
-        }
+            string before = Brief(game.Send("screen"));
+            if (!UntilTapped(game, Attack, out _, patience: 120))
+            {
+                throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
+                    + "; problems: " + Brief(game.Send("problems")));
+            }
 
-        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown))
-        {
-            throw new InvalidOperationException("the attack menu did not open");
+            if (GameProcess.IsOk(game.Send("wait " + Search + " 300")))
+            {
+                break;
+            }
+
+            bool notice = GameProcess.IsOk(game.Send("wait " + MissionNotice + " 0"));
+            notes?.WriteLine($"  tap {tap} on Attack opened no menu; a mission notice {(notice ? "is" : "is not")} up; screen before the tap: {before}; now: {Brief(game.Send("screen"))}");
+            if (!notice || tap == 3)
+            {
+                throw new InvalidOperationException($"the attack menu did not open on tap {tap} ({(notice ? "a mission notice over it" : "no notice over it")}): screen before the tap {before}; now " + Showing(game));
+            }
         }
 
         seconds = UntilScouting(game, Search, log);
@@ -396,7 +414,7 @@ public sealed partial class Village(bool quick, TextWriter log)
             }
         }
 
-        throw new InvalidOperationException($"{button} brought no village to scout");
+        throw new InvalidOperationException($"{button} brought no village to scout: " + Showing(game));
     }
 
     /// <summary>What the game's thread spent between two answers of <c>step</c>: compiling methods and collecting.</summary>
@@ -411,21 +429,31 @@ public sealed partial class Village(bool quick, TextWriter log)
     {
         // Each answer on the way is kept: when home never comes back, they and the screen's state say where it stuck.
         var steps = new List<string>();
-        steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
-        game.Send("step 10");
-        // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+        // A battle that ended on its own (every building down, or its clock run out while a slow machine deployed)
+        // shows its result already: its exit is the way home.
+        bool ended = GameProcess.IsOk(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 0"));
         JsonObject? confirm = null;
-        foreach (string dialog in ExitDialogs)
+        if (ended)
         {
-            confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
-            steps.Add($"confirm in {dialog}: " + Brief(confirm));
-            if (GameProcess.IsOk(confirm))
+            steps.Add("the battle had ended");
+        }
+        else
+        {
+            steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
+            game.Send("step 10");
+            // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+            foreach (string dialog in ExitDialogs)
             {
-                break;
+                confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
+                steps.Add($"confirm in {dialog}: " + Brief(confirm));
+                if (GameProcess.IsOk(confirm))
+                {
+                    break;
+                }
             }
         }
 
-        if (GameProcess.IsOk(confirm))
+        if (ended || GameProcess.IsOk(confirm))
         {
             steps.Add("result shown: " + Brief(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600")));
             game.Send("step 120");
@@ -453,6 +481,23 @@ public sealed partial class Village(bool quick, TextWriter log)
         parts.Add("screen: " + Brief(game.Send("screen")));
         parts.Add("problems: " + Brief(game.Send("problems")));
         return string.Join("; ", parts);
+    }
+
+    /// <summary>
+    /// What the screen shows when a step would not go on: its state, the texts of the dialogs and notices over it,
+    /// the problems reported, and a picture of the window, for a run that stuck.
+    /// </summary>
+    private static string Showing(GameProcess game)
+    {
+        IEnumerable<string> texts = (game.Send("tree")?["nodes"]?.AsArray() ?? [])
+            .Select(n => (Path: n?["path"]?.GetValue<string>() ?? "", Text: n?["text"]?.GetValue<string>() ?? ""))
+            .Where(n => n.Text.Length > 0 && (n.Path.Contains("Dialog", StringComparison.Ordinal) || n.Path.Contains("Toast", StringComparison.Ordinal) || n.Path.Contains("Cleared", StringComparison.Ordinal)))
+            .Take(12)
+            .Select(n => $"{n.Path}: {n.Text}");
+        string shot = Path.Combine(Path.GetTempPath(), $"corvane-bench-stuck-{Environment.ProcessId}-{Environment.TickCount64}.png");
+        bool shown = GameProcess.IsOk(game.Send("shot " + shot));
+        return "screen: " + Brief(game.Send("screen")) + "; showing: " + string.Join(" | ", texts) + "; problems: " + Brief(game.Send("problems"))
+            + (shown ? "; picture: " + shot : "");
     }
 
     private static string Brief(JsonObject? answer) => answer?.ToJsonString() ?? "no answer";

@@ -129,7 +129,13 @@ public sealed partial class Node
 
         bool was = ActiveInHierarchy;
         activeSelf = on;
-        Scene.StartsMayChange();
+
+        // A node outside the scene starts nothing; attaching it to the scene tells the scene then.
+        if (IsInScene)
+        {
+            Scene.StartsMayChange();
+        }
+
         MarkLayoutDirty();
         parent?.MarkLayoutDirty();
         if (was != ActiveInHierarchy)

@@ -238,7 +238,8 @@ public static class Scene
     /// <summary>A component or a node above it changed in a way that may let a waiting component start.</summary>
     internal static void StartsMayChange() => startsMayChange = true;
 
-    internal static long NextCreationIndex() => ++creationCounter;
+    // Components of nodes outside the scene are numbered too, by whatever thread builds them.
+    internal static long NextCreationIndex() => Interlocked.Increment(ref creationCounter);
 
     internal static void AddRoot(Node node)
     {

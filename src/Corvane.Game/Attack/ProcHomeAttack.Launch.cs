@@ -102,7 +102,7 @@ public sealed partial class ProcHomeAttack
     {
         if (Settings.debugSetting.IsSelectInvasionUser)
         {
-            localObjectHolder_?.UI_Attack?.SetActive(true);
+            localObjectHolder_?.UI_Attack.SetActive(true);
             return;
         }
 
@@ -191,7 +191,7 @@ public sealed partial class ProcHomeAttack
         isGoingToBattle_ = true;
         SetLockArmyOverview(true);
         SettingManager settings = Settings;
-        BattleLogger.GetInstance().Initialize();
+        homeContext.battleLogger.Initialize();
         BattleComponent setup = settings.battleComponent;
         SettingBattle battle = settings.settingBattle;
         if (!homeContext.networkManager.IsLogined())

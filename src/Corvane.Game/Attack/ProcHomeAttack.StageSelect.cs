@@ -43,9 +43,10 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        holder.UI_Attack?.SetActive(false);
-        holder.StageList?.TryGet<Mask>()?.Enabled = true;
-        if (holder.Content is not { } content || ScreenManager.LoadUI(StageListItemTemplate) is not { } template)
+        holder.UI_Attack.SetActive(false);
+        holder.StageList.TryGet<Mask>()?.Enabled = true;
+        Node content = holder.Content;
+        if (ScreenManager.LoadUI(StageListItemTemplate) is not { } template)
         {
             return;
         }
@@ -73,43 +74,43 @@ public sealed partial class ProcHomeAttack
 
     public void OnClickButton_CancelSelect()
     {
-        localObjectHolder_?.UI_Attack?.SetActive(false);
+        localObjectHolder_?.UI_Attack.SetActive(false); // the menu is built in steps: the list may not be found yet
         Input.Reset();
         Sound(DecisionSound);
     }
 
-    /// <summary>The stage-select list's objects under the panel.</summary>
+    /// <summary>The stage-select list's objects under the panel, each a part the attack menu has.</summary>
     public sealed class LocalObjectHolder
     {
         public LocalObjectHolder(Node root)
         {
             this.root = root;
-            UI_Attack = root.Find("UI_Attack");
-            ClickBlocker = UI_Attack?.Find("ClickBlocker");
-            Frame = UI_Attack?.Find("Frame");
-            Cancel = Frame?.Find("Cancel");
-            StageList = Frame?.Find("StageList");
-            Content = StageList?.TryGet<ScrollView>()?.Content ?? StageList?.Find("Content");
-            UI_Attack?.SetActive(false);
-            ClickBlocker?.SetActive(true);
-            Frame?.SetActive(true);
-            Cancel?.SetActive(true);
-            StageList?.SetActive(true);
+            UI_Attack = root["UI_Attack"];
+            ClickBlocker = UI_Attack["ClickBlocker"];
+            Frame = UI_Attack["Frame"];
+            Cancel = Frame["Cancel"];
+            StageList = Frame["StageList"];
+            Content = StageList.TryGet<ScrollView>()?.Content ?? StageList["Content"];
+            UI_Attack.SetActive(false);
+            ClickBlocker.SetActive(true);
+            Frame.SetActive(true);
+            Cancel.SetActive(true);
+            StageList.SetActive(true);
         }
 
         public Node root { get; }
 
-        public Node? UI_Attack { get; }
+        public Node UI_Attack { get; }
 
-        public Node? ClickBlocker { get; }
+        public Node ClickBlocker { get; }
 
-        public Node? Frame { get; }
+        public Node Frame { get; }
 
-        public Node? Cancel { get; }
+        public Node Cancel { get; }
 
-        public Node? StageList { get; }
+        public Node StageList { get; }
 
-        public Node? Content { get; }
+        public Node Content { get; }
 
         public List<Node> stageListItemList { get; } = [];
     }

@@ -361,7 +361,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         capitalResourceConsumption_ = null;
     }
 
-    private static void Sound(string name) => SoundManager.GetInstance().Play(name);
+    private void Sound(string name) => homeContext.soundManager.Play(name);
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
@@ -471,21 +471,21 @@ public sealed partial class ProcHomeAttack : HomePanel
         public void Clear() => (invasion, expedition, expeditionMap) = (null, null, null);
     }
 
-    /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused.</summary>
+    /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused; the menu has all four.</summary>
     private sealed class TabHolder(Node root)
     {
-        private readonly Node? invasionEnable = root.Find("Frame/TabInvasionEnable");
-        private readonly Node? invasionFocus = root.Find("Frame/TabInvasionFocus");
-        private readonly Node? expeditionEnable = root.Find("Frame/TabExpeditionEnable");
-        private readonly Node? expeditionFocus = root.Find("Frame/TabExpeditionFocus");
+        private readonly Node invasionEnable = root["Frame/TabInvasionEnable"];
+        private readonly Node invasionFocus = root["Frame/TabInvasionFocus"];
+        private readonly Node expeditionEnable = root["Frame/TabExpeditionEnable"];
+        private readonly Node expeditionFocus = root["Frame/TabExpeditionFocus"];
 
         public void Focus(bool invasion, bool shown)
         {
-            invasionEnable?.SetActive(shown && !invasion);
-            invasionFocus?.SetActive(shown && invasion);
+            invasionEnable.SetActive(shown && !invasion);
+            invasionFocus.SetActive(shown && invasion);
 
-            expeditionEnable?.SetActive(shown && invasion);
-            expeditionFocus?.SetActive(shown && !invasion);
+            expeditionEnable.SetActive(shown && invasion);
+            expeditionFocus.SetActive(shown && !invasion);
         }
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class ExpeditionMap
         }
 
         SetKakuhenFrame(state, GetTreasureBoxType(cur), chain);
-        holder.ButtonReset?.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
+        holder.ButtonReset.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
     }
 
     /// <summary>

@@ -93,8 +93,11 @@ public sealed partial class ExpeditionMap : Sheet.Base
         {
             ScrollMask = root_["MapWindow/ScrollMask"],
             ScrollContent = root_["MapWindow/ScrollMask/ScrollView/Content"],
+            ScrollView = root_.Get<ScrollView>("MapWindow/ScrollMask/ScrollView"),
+            ButtonReset = root_.Get<Button>("ButtonReset"),
+            TextRemainExpedition = root_.Get<Text>("TextRemainExpedition"),
+            TextExpedition = root_.Get<Text>("TextExpedition"),
         };
-        holder.ScrollView = holder.ScrollMask.Get<ScrollView>("ScrollView");
         holder.ScrollView.Vertical = false;
         objectHolder_ = holder;
         yield return waitObject;
@@ -152,11 +155,8 @@ public sealed partial class ExpeditionMap : Sheet.Base
         holder.NameTemplate = Template(Inside + "EnseiEnemyBaseName");
         yield return waitObject;
         HideAfterLastBox(holder);
-        holder.ButtonReset = root_.Get<Button>("ButtonReset");
         holder.ButtonReset.Clicked += OnClickButton_Reset;
         MessageManager.GetInstance().SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
-        holder.TextRemainExpedition = root_.Get<Text>("TextRemainExpedition");
-        holder.TextExpedition = root_.Get<Text>("TextExpedition");
         FindNotice(holder);
         yield return waitObject;
         buttonManager_ = root_.GetOrAdd<ExpeditionMapButtonManager>();
@@ -242,7 +242,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         buttonManager_?.Update();
-        objectHolder_?.ScrollView?.Enabled = !getItemPopup_.isOpen && !isPlayingBonusAnime_;
+        objectHolder_?.ScrollView.Enabled = !getItemPopup_.isOpen && !isPlayingBonusAnime_;
     }
 
     public override void Destroy() => ClearTexture();
@@ -522,9 +522,9 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>The page's scene objects and templates.</summary>
     public sealed class ObjectHolder
     {
-        public Node ScrollContent = null!;
-        public Node ScrollMask = null!;
-        public ScrollView? ScrollView;
+        public required Node ScrollContent;
+        public required Node ScrollMask;
+        public required ScrollView ScrollView;
         public Node? MapSet;
         public Node? ObjectSet;
         public Node? Arrow;
@@ -536,9 +536,9 @@ public sealed partial class ExpeditionMap : Sheet.Base
         public Node?[][] BoxEffectTemplates = [new Node?[3], new Node?[3], new Node?[3]];
         public Node?[] BoxOpenTemplates = new Node?[3];
         public Node? NameTemplate;
-        public Button? ButtonReset;
-        public Text? TextRemainExpedition;
-        public Text? TextExpedition;
+        public required Button ButtonReset;
+        public required Text TextRemainExpedition;
+        public required Text TextExpedition;
         public List<Button> TharaList = [];
         public List<Button> TreasureBoxList = [];
         public KakuhenHolder kakuhenFrame = new();

@@ -6,14 +6,14 @@ namespace Corvane.Game.Expedition;
 /// </summary>
 public sealed class TroopController
 {
-    private List<UnitData>? unitDataList_;
+    private readonly List<UnitData> unitDataList_;
 
     public TroopController(IEnumerable<UnitData> army)
     {
         unitDataList_ = [.. army.Select(u => new UnitData(u.alias, Math.Max(1, u.level)) { num = 0, networkId = u.networkId, isUnlock = u.isUnlock })];
     }
 
-    public IReadOnlyList<UnitData> unitDataList => unitDataList_ ?? [];
+    public IReadOnlyList<UnitData> unitDataList => unitDataList_;
 
     /// <summary>
     /// The counts the server keeps, in its order; the first kind that would overfill the camps is set back to 0
@@ -74,9 +74,5 @@ public sealed class TroopController
 
     public int GetRequiredSlot() => unitDataList.Sum(r => r.useSlot * r.num);
 
-    public void Destroy()
-    {
-        unitDataList_?.Clear();
-        unitDataList_ = null;
-    }
+    public void Destroy() => unitDataList_.Clear();
 }

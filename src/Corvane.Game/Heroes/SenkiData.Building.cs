@@ -5,7 +5,7 @@ public sealed partial class SenkiData
 {
     /// <summary>Some open skill of the hero makes the building it serves a finder of invisible units.</summary>
     public bool IsFindInvisible() =>
-        senkiParamData is { } row && HeroInBuilding.FindsInvisible(row, tier, ParamHolder.GetInstance().tables.senkiStatusParam);
+        senkiParamData is { } row && HeroInBuilding.FindsInvisible(row, tier, Tables().senkiStatusParam);
 
     /// <summary>A new status of the building as this hero serves it.</summary>
     public StatusParam GetDeployStatusParam(BuildingData buildingData) =>
@@ -24,7 +24,7 @@ public sealed partial class SenkiData
     /// </summary>
     public void FillDeployStatusParam(StatusParam status, BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
     {
-        originStatusParamData ??= ParamHolder.GetInstance().tables.originStatusParam.GetData(paramData?.originStatusParam);
+        originStatusParamData ??= Tables().originStatusParam.GetData(paramData?.originStatusParam);
         status.SetParam(originStatusParamData, true);
         status.SetParam(this, true);
         if (senkiParamData is not { } row)

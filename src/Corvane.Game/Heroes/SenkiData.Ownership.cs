@@ -29,7 +29,7 @@ public sealed partial class SenkiData
             prevEssence = essence_;
 
             // Without the settings row (master data not loaded) there is no cap to apply.
-            essence_ = ParamHolder.GetInstance().tables.settingParam.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
+            essence_ = Tables().settingParam.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
         }
     }
 
@@ -40,7 +40,7 @@ public sealed partial class SenkiData
     /// The most essence the hero may hold: what is still needed to rise from its tier to the last, plus the
     /// exchangeable amount of the settings. A tier past the last holds none.
     /// </summary>
-    public int GetEssenceMax() => HeroEssence.Max(ParamHolder.GetInstance().tables, tier);
+    public int GetEssenceMax() => HeroEssence.Max(Tables(), tier);
 
     public DeployType deploy { get; private set; }
 

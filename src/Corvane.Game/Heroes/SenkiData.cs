@@ -19,6 +19,8 @@ public sealed partial class SenkiData
 
     public int id;
 
+    private readonly MasterTables? masterTables_;
+
     /// <summary>A hero is always made from its master row: the player's list makes one for every row.</summary>
     public SenkiData(SenkiParamData row, int tier, bool unlock)
     {
@@ -28,7 +30,14 @@ public sealed partial class SenkiData
         this.unlock = unlock;
     }
 
+    /// <summary>A hero made from its row that reads its skills, caps and origins from the given tables.</summary>
+    public SenkiData(SenkiParamData row, int tier, bool unlock, MasterTables tables)
+        : this(row, tier, unlock) => masterTables_ = tables;
+
     public SenkiParamData senkiParamData { get; }
+
+    // The master tables the hero reads its skills, caps and origins from: the loaded ones unless it was made with others.
+    internal MasterTables Tables() => masterTables_ ?? ParamHolder.GetInstance().tables;
 
     /// <summary>The hero is owned.</summary>
     public bool unlock { get; set; }
@@ -75,7 +84,7 @@ public sealed partial class SenkiData
 
     /// <summary>The skill row with that id, scaled by this hero; none when the table has no such row.</summary>
     public SenkiStatusParamData? GetSenkiStatusParamData(int skillId) =>
-        GetSenkiStatusParamData(ParamHolder.GetInstance().tables.senkiStatusParam.GetData(skillId));
+        GetSenkiStatusParamData(Tables().senkiStatusParam.GetData(skillId));
 
     /// <summary>A copy of the row whose area and duration grow with the hero's intelligence; the table row is never changed.</summary>
     public SenkiStatusParamData? GetSenkiStatusParamData(SenkiStatusParamData? row)

@@ -38,6 +38,12 @@ public sealed class LocalGamesService : IGamesService
     /// </summary>
     public static string Folder { get; set; } = DefaultFolder();
 
+    /// <summary>Where a damaged id file is told; the game's problems unless whoever made the service gives another.</summary>
+    public Action<string, string> ProblemFound { get; init; } = Problems.Report;
+
+    /// <summary>Where a failure to read or keep the id file is told; the game's problems unless given another.</summary>
+    public Action<Exception, string> FaultFound { get; init; } = Problems.Report;
+
     public IReadOnlyDictionary<string, double> Progress => progress_;
 
     public List<string> Reports { get; } = [];
@@ -76,7 +82,7 @@ public sealed class LocalGamesService : IGamesService
                 }
 
                 // Writing a new id over it would lose the player it names for good.
-                Problems.Report("unreadable games-service id", path);
+                ProblemFound("unreadable games-service id", path);
                 return null;
             }
 
@@ -95,7 +101,7 @@ public sealed class LocalGamesService : IGamesService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Problems.Report(e, "keeping the games-service id");
+            FaultFound(e, "keeping the games-service id");
             return null;
         }
     }

@@ -1,10 +1,10 @@
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
+using Corvane.Game.Tests.UI;
 using Xunit;
 
 namespace Corvane.Tests.Army;
 
-[Collection("scene")]
 public sealed class TroopRulesTests
 {
     public static TheoryData<string, string[], int, bool[], int, bool> Cases => new()
@@ -30,7 +30,7 @@ public sealed class TroopRulesTests
             }
         }
 
-        TroopRules.CheckDeployData(troop, [new Game.UnitData("Kenzonas", 1, swordsmen, 1)], kinds.Length);
+        TroopRules.CheckDeployData(troop, [new Game.UnitData("Kenzonas", 1, swordsmen, 1, ToolkitTest.ContentTables)], kinds.Length);
         Assert.True(sortie.SequenceEqual(troop.deployDataArray.Take(kinds.Length).Select(d => d.enableSortie)), why);
         Assert.Equal((count, red), TroopRules.Count(troop, kinds.Length));
     }
@@ -45,7 +45,7 @@ public sealed class TroopRulesTests
             troop.deployDataArray[i].charaAlias = "Achalf";
         }
 
-        TroopRules.CheckDeployData(troop, [new Game.UnitData("Achalf", 1, 5, 2)], slots: 1);
+        TroopRules.CheckDeployData(troop, [new Game.UnitData("Achalf", 1, 5, 2, ToolkitTest.ContentTables)], slots: 1);
         Assert.Equal((true, false), (troop.deployDataArray[0].enableSortie, troop.deployDataArray[0].firstPriorityUnit));
         Assert.False(troop.deployDataArray[1].enableSortie);
     }

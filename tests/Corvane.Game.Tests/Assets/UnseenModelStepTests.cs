@@ -114,7 +114,7 @@ public sealed class UnseenModelStepTests : IDisposable
     // A building with a main model, one body member and a wreck, each with a still player of ten frames.
     private static BuildingData NewBuilding()
     {
-        var building = new BuildingData(1, 1, 3, 0, 0, 0);
+        var building = new BuildingData(new(), new(), 1, 1, 3, 0, 0, 0);
         BuildingData.KinemoraCtrlHolder h = building.kncHolder;
         h.main = new BuildingData.KinemoraCtrl();
         h.broken = new BuildingData.KinemoraCtrl();

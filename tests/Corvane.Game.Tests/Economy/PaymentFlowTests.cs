@@ -121,7 +121,7 @@ public sealed class PaymentFlowTests
     [Fact]
     public void A_refused_quick_finish_does_not_start_the_job_without_a_builder()
     {
-        var job = new BuilderJob(new BuildingData(0, 1, 1, 0, 0, 0), 600 * TimeSpan.TicksPerSecond, isRemove: false);
+        var job = new BuilderJob(new BuildingData(new(), new(), 0, 1, 1, 0, 0, 0), 600 * TimeSpan.TicksPerSecond, isRemove: false);
         CapitalResourceConsumption flow = Flow(free: 0);
         flow.builderJobs = new Builders(0, job);
         flow.acceptationQuickBuild = new() { jewel = 5, buildingData = job.building };
@@ -141,7 +141,7 @@ public sealed class PaymentFlowTests
             askedForAll = true;
             return [];
         };
-        BuildingData[] chosen = [new(0, 0, 1, 3, 3, 135) { networkId = 8 }];
+        BuildingData[] chosen = [new(new(), new(), 0, 0, 1, 3, 3, 135) { networkId = 8 }];
         flow.reservedWreckTraps = chosen;
         flow.capitalCredit = -30;
         flow.ExecuteRecycleTrap();

@@ -8,7 +8,7 @@ public sealed class PlantAndStorageTests
 {
     private static BuildingData Building(BuildingBaseParamData row, int grid = 0)
     {
-        var b = new BuildingData(1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1 };
+        var b = new BuildingData(new(), new(), 1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1 };
         b.capitalResource = new CapitalResource();
         b.initCapitalResource = new CapitalResource();
         b.acquireCapitalResource = new CapitalResourceF();

@@ -46,10 +46,8 @@ public sealed class ClassUpSettlingTests : IDisposable
         plants.now = () => now;
 
         BuildingBaseParamData row = tables.buildingBaseParam!.GetData("ElixirPlant", 1)!;
-        var paddy = new BuildingData(1, 0, 3, 0, 0, 0)
+        var paddy = new BuildingData(row, tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
         {
-            buildingBaseParamData = row,
-            buildingParamData = tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1),
             level = 1,
             networkId = 5,
         };

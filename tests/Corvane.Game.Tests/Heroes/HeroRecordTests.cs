@@ -3,20 +3,13 @@ using Corvane.Game.Heroes;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The hero record's stats and essence cap, the effective-skill test and the sorting of hero lists.</summary>
-[Collection("scene")]
-public sealed class HeroRecordTests : IDisposable
+public sealed class HeroRecordTests
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly (TierParam Tier, SettingParam Setting, BuildingStatusInfoParam Info) saved;
-
-    public HeroRecordTests()
+    private readonly MasterTables tables = new()
     {
-        saved = (tables.tierParam, tables.settingParam, tables.buildingStatusInfoParam);
-        tables.tierParam = new TierParam { table = [new() { id = 1 }, .. Enumerable.Range(2, 5).Select(t => new TierParamData { id = t, upgradeEssence = (t - 1) * 10 })] };
-        tables.settingParam = new SettingParam { Setting1 = [new SettingParamData { exchangeableEssenceMax = 100 }] };
-    }
-
-    public void Dispose() => (tables.tierParam, tables.settingParam, tables.buildingStatusInfoParam) = saved;
+        tierParam = new TierParam { table = [new() { id = 1 }, .. Enumerable.Range(2, 5).Select(t => new TierParamData { id = t, upgradeEssence = (t - 1) * 10 })] },
+        settingParam = new SettingParam { Setting1 = [new SettingParamData { exchangeableEssenceMax = 100 }] },
+    };
 
     [Fact]
     public void Stats_follow_the_growth_of_the_tier_its_neighbours_and_nothing_past_the_row()
@@ -38,7 +31,7 @@ public sealed class HeroRecordTests : IDisposable
     [MemberData(nameof(Caps))]
     public void Essence_is_capped_at_what_the_tiers_left_need_plus_the_exchangeable_amount(int tier, int cap)
     {
-        var hero = new SenkiData(new SenkiParamData(), tier, unlock: true) { essence = 7 };
+        var hero = new SenkiData(new SenkiParamData(), tier, unlock: true, tables) { essence = 7 };
         hero.essence = 500;
 
         Assert.Equal((cap, Math.Min(7, cap)), (hero.essence, hero.prevEssence));
@@ -95,7 +88,7 @@ public sealed class HeroRecordTests : IDisposable
     public void A_skill_is_effective_for_a_building_when_it_changes_a_value_its_information_shows(string why, string type, double range, bool effective)
     {
         tables.buildingStatusInfoParam = new BuildingStatusInfoParam { table = [new() { baseAlias = "Cannon", name1 = ["HitPoint", "DamagePerSec"] }] };
-        var cannon = new BuildingData(1, 0, 3, 0, 0, 0)
+        var cannon = new BuildingData(new(), new(), 1, 0, 3, 0, 0, 0)
         {
             buildingParamData = new BuildingParamData { alias = "CannonHowitzer", baseParam = "Cannon", category = "Defense" },
             buildingBaseParamData = new BuildingBaseParamData { alias = "Cannon" },
@@ -105,6 +98,6 @@ public sealed class HeroRecordTests : IDisposable
         Assert.True(Hero(1, 1, owned: true).IsEffectiveSkill(cannon, skill) == effective, why);
     }
 
-    private static SenkiData Hero(float armed, int tier, bool owned) =>
-        new(new SenkiParamData { armed = armed, growth = [1, 1, 1, 1, 1, 1] }, tier, owned);
+    private SenkiData Hero(float armed, int tier, bool owned) =>
+        new(new SenkiParamData { armed = armed, growth = [1, 1, 1, 1, 1, 1] }, tier, owned, tables);
 }

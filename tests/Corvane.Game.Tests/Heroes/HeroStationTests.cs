@@ -30,10 +30,8 @@ public sealed class HeroStationTests : IDisposable
         JobLinks.Player = () => player;
         SenkiData hero = player.senkiDataList[0];
         hero.unlock = true;
-        var paddy = new BuildingData(1, 0, 3, 0, 0, 0)
+        var paddy = new BuildingData(tables.buildingBaseParam!.GetData("ElixirPlant", 1)!, tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
         {
-            buildingBaseParamData = tables.buildingBaseParam!.GetData("ElixirPlant", 1),
-            buildingParamData = tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1),
             level = 1,
         };
         var wrap = new WrapBuildingData(0);

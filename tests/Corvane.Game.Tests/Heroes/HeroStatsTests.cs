@@ -1,4 +1,3 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.MyMath;
@@ -9,16 +8,10 @@ namespace Corvane.Tests.Heroes;
 /// The heroes of the content: stats that read as whole numbers and grow visibly at every class-up, and that at the
 /// top tier still scale a troop, a building and a skill by a clear share without reaching zero or doubling twice.
 /// </summary>
-[Collection("scene")]
 public sealed class HeroStatsTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public HeroStatsTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
-
     private static IEnumerable<SenkiParamData> Heroes() =>
-        ParamHolder.GetInstance().tables.senkiParam!.table.Where(row => row.enableList == 1);
+        ToolkitTest.ContentTables.senkiParam!.table.Where(row => row.enableList == 1);
 
     [Fact]
     public void Every_hero_shows_whole_stats_that_gain_at_every_class_up()

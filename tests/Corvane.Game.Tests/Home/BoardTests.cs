@@ -100,7 +100,7 @@ public sealed class BoardTests : ToolkitTest
 
     private InformationBoard Make(string alias, int level, SenkiData? hero = null)
     {
-        var building = new BuildingData(0, 0, 3, 10, 10, 10 + (44 * 10))
+        var building = new BuildingData(new(), new(), 0, 0, 3, 10, 10, 10 + (44 * 10))
         {
             buildingBaseParamData = new BuildingBaseParamData { alias = alias, level = level },
             buildingParamData = new BuildingParamData { alias = alias, level = level },

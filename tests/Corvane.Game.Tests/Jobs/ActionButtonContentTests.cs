@@ -22,7 +22,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     private static BuildingData Building(string alias, string baseAlias, int level = 1)
     {
         BuildingBaseParamData bases = Tables.buildingBaseParam!.GetData(baseAlias, level)!;
-        return new BuildingData(0, 0, bases.gridSize, 0, 0, 0) { buildingBaseParamData = bases, buildingParamData = Tables.buildingParam!.GetData(alias, level), level = level };
+        return new BuildingData(bases, Tables.buildingParam!.GetData(alias, level)!, 0, 0, bases.gridSize, 0, 0, 0) { level = level };
     }
 
     private static bool Shows(Node button, string path) => button[path].ActiveInHierarchy;

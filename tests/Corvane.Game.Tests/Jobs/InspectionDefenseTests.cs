@@ -25,8 +25,8 @@ public sealed class InspectionDefenseTests
     [Fact]
     public void A_building_is_a_defence_by_the_damage_its_combat_row_deals_whatever_its_kind()
     {
-        var camp = new BuildingData(0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData { damagePerSecond = 5 } };
-        var keep = new BuildingData(0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData() };
+        var camp = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData { damagePerSecond = 5 } };
+        var keep = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData() };
         Assert.True(ProcHomeInspection.IsDefense(camp));
         Assert.False(ProcHomeInspection.IsDefense(keep));
     }

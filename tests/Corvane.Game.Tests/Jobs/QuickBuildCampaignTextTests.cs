@@ -6,7 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>The time a quick-build campaign has left, as the finish button words it at each of its bounds.</summary>
-public sealed class QuickBuildCampaignTextTests : ToolkitTest
+public sealed class QuickBuildCampaignTextTests
 {
     [Theory]
     [InlineData(0, "0m 00s left")]
@@ -17,9 +17,5 @@ public sealed class QuickBuildCampaignTextTests : ToolkitTest
     [InlineData(345600, "4 days left")]
     [InlineData(345601, "Limited time")]
     public void The_time_left_changes_its_wording_at_an_hour_two_days_and_four_days(int seconds, string shown)
-    {
-        MessageManager.GetInstance().country = MessageParam.Country.US;
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
-        Assert.Equal(shown, BuildingButtonManager.CampaignTimeLeft(MessageManager.GetInstance(), seconds));
-    }
+        => Assert.Equal(shown, BuildingButtonManager.CampaignTimeLeft(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), seconds));
 }

@@ -151,7 +151,7 @@ public sealed class StatusBarTests : ToolkitTest
     public void The_ruins_of_the_clan_castle_show_their_layout_without_bars()
     {
         StatusBar.BuildingDataBarInfo info = Info("ClanCastle", "ClanCastle", 0, upgrade: false);
-        info.buildingData = new BuildingData(0, 0, 3, 0, 0, 0) { buildingBaseParamData = info.baseParamData, buildingParamData = info.paramData, level = 0 };
+        info.buildingData = new BuildingData(info.baseParamData!, info.paramData!, 0, 0, 3, 0, 0, 0) { level = 0 };
         new StatusBar().SetBarInfoAll("ClanCastle", info, true);
         Assert.True(info.GaugeSet3!.ActiveSelf);
         Assert.All(info.barArray3, bar => Assert.False(bar!.ActiveSelf));

@@ -84,9 +84,37 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 
             Camera camera = Engine.Scene.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
             Assert.Equal(100, camera.Node.Parent!.Position.X);
-            Engine.Scene.Step();
+            // Two parts on one page, as the emblems' parts lie on theirs.
+            var page = new Texture(2, 2, name: "emblem parts");
+            foreach (string part in (string[])["Color", "Pattern"])
+            {
+                SpriteRenderer renderer = camera.Node.Parent!.Find(part)!.Get<SpriteRenderer>();
+                (renderer.Sprite, renderer.Enabled) = (new Sprite(page), true);
+            }
+
+            // What the slot's parts show, the two set above and any part that drew the emblem's own copy, when the
+            // emblems' pictures were loaded by an earlier test.
+            Texture[] drawn = [.. camera.Node.Parent!.GetAllInChildren<SpriteRenderer>()
+                .Where(r => r.Enabled).Select(r => r.Sprite).OfType<Sprite>().Select(s => s.Texture).Distinct()];
+            var unshown = new List<Texture>();
+            void Unshown(Texture t) => unshown.Add(t);
+            Texture.Unshown += Unshown;
+            try
+            {
+                Engine.Scene.Step();
+            }
+            finally
+            {
+                Texture.Unshown -= Unshown;
+            }
+
             // The camera and the parts it drew go off together after its frame: no other camera draws the parts again.
             Assert.False(camera.Node.Parent!.ActiveSelf, "the slot switches itself off after its frame");
+
+            // The picture holds the emblem now: the parts' pages leave the device, and the empty slot, which drew
+            // no part, lets nothing go.
+            Assert.Contains(page, unshown);
+            Assert.Equal(drawn.OrderBy(t => t.Name), unshown.OrderBy(t => t.Name));
 
             EmblemRenderCameraManager.Make(new Game.Clan.Emblem(2, 2, 2), EmblemRenderCameraManager.Type.Offense);
             Assert.True(first.IsDisposed);

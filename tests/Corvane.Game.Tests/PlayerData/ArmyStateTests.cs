@@ -87,7 +87,7 @@ public sealed class ArmyStateTests : IDisposable
     {
         UserData user = Army();
         user.SetNetworkUnitDataArray([new Units2 { id = 1, mst_unit_id = 1, upgrade_complete_at = "2026-01-02 12:00:00 +0900" }]);
-        var lab = new BuildingData(0, 0, 4, 0, 0, 0);
+        var lab = new BuildingData(new(), new(), 0, 0, 4, 0, 0, 0);
         user.SyncNetworkUnitDataList(lab);
 
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;

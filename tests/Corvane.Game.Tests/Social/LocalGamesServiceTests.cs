@@ -3,7 +3,6 @@ using Corvane.Game.Social;
 namespace Corvane.Game.Tests.Social;
 
 /// <summary>The desktop's games-service sign-in: one secret id per user, kept across profiles and sign-outs.</summary>
-[Collection("scene")]
 public sealed class LocalGamesServiceTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-games-service-").FullName;
@@ -42,13 +41,14 @@ public sealed class LocalGamesServiceTests : IDisposable
     [Fact]
     public void A_damaged_id_file_signs_nobody_in_and_is_kept_as_it_is()
     {
-        var service = new LocalGamesService(folder);
+        List<string> problems = [];
+        var service = new LocalGamesService(folder) { ProblemFound = (kind, subject) => problems.Add($"{kind}: {subject}") };
         File.WriteAllText(service.FilePath, "short");
         bool? ok = null;
         service.SignIn(signed => ok = signed);
         Assert.False(ok);
         Assert.Equal("", service.SignedInId);
         Assert.Equal("short", File.ReadAllText(service.FilePath));
-        Assert.Contains(Engine.Problems.All, p => p.Contains("games-service id", StringComparison.Ordinal));
+        Assert.Equal([$"unreadable games-service id: {service.FilePath}"], problems);
     }
 }

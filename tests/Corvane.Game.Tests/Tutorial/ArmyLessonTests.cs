@@ -4,7 +4,6 @@ using Corvane.Game.Tutorial;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The training lessons and the tutorial battles: the counting arrow, the way back to training, loss and win.</summary>
-[Collection("scene")]
 public sealed class ArmyLessonTests
 {
     [Fact]

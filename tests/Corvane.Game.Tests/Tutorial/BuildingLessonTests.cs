@@ -4,9 +4,11 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The building lessons: the shop's way to a placed and finished building, the rewards and the second hut.</summary>
-[Collection("scene")]
 public sealed class BuildingLessonTests
 {
+    // The lessons look only at whether a building has a job under way, never at when it began.
+    private static readonly DateTime Begun = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
     [Fact]
     public void The_defence_lesson_leads_from_the_shop_to_the_finished_repeater_and_its_notice()
     {
@@ -31,7 +33,7 @@ public sealed class BuildingLessonTests
         // Buying leaves the shop for the placement; the building is not on the grid until its Yes.
         w.HomeState = ScreenHome.State.Top;
         BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600, onGrid: false);
-        repeater.upgradeData = new UpgradeManager.UpgradeData();
+        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
         repeater.isConstruction = true;
         w.Selected = repeater;
         w.Step(3);
@@ -71,7 +73,7 @@ public sealed class BuildingLessonTests
             BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
             if (building)
             {
-                repeater.upgradeData = new UpgradeManager.UpgradeData();
+                repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
                 repeater.isConstruction = true;
             }
         }
@@ -99,7 +101,7 @@ public sealed class BuildingLessonTests
     {
         var w = new LessonWorldFake(40040) { RingReady = false };
         BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
-        repeater.upgradeData = new UpgradeManager.UpgradeData();
+        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
         repeater.isConstruction = true;
         w.Step(3);
         Assert.Null(w.Selected);

@@ -3,7 +3,6 @@ using Corvane.Game.Tutorial;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The last rewards, the first name's road through the filter and the server, and the hand-over at the end.</summary>
-[Collection("scene")]
 public sealed class ClosingLessonTests
 {
     [Fact]

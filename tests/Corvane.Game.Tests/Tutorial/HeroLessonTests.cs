@@ -3,7 +3,6 @@ using Corvane.Game.Tutorial;
 namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>The hero lessons, above all where a restart finds a step's awaited result already there.</summary>
-[Collection("scene")]
 public sealed class HeroLessonTests
 {
     [Fact]

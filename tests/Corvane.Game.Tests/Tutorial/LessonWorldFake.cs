@@ -100,7 +100,7 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public BuildingData AddBuilding(BuildingBaseParam.Alias kind, int gridIndex, bool onGrid = true)
     {
-        var b = new BuildingData(buildings_.Count, buildings_.Count + 1, 3, gridIndex % 44, gridIndex / 44, gridIndex)
+        var b = new BuildingData(new(), new(), buildings_.Count, buildings_.Count + 1, 3, gridIndex % 44, gridIndex / 44, gridIndex)
         {
             buildingBaseParamData = new BuildingBaseParamData { alias = kind.ToString() },
         };
@@ -121,8 +121,8 @@ public sealed class LessonWorldFake : ILessonWorld
     {
         if (!nodes_.TryGetValue(path, out Node? node))
         {
-            // A node shows only when the test says its panel shows it.
-            node = new Node(path);
+            // A node shows only when the test says its panel shows it; none of them stands in the scene.
+            node = Node.NewTemplate(path);
             node.SetActive(false);
             nodes_[path] = node;
         }
@@ -212,6 +212,8 @@ public sealed class LessonWorldFake : ILessonWorld
     public bool IsBlocked(Node? target) => blocked.Contains(PathOf(target));
 
     public Node? Find(string path) => NodeAt(path);
+
+    public bool IsShown(string path) => NodeAt(path).ActiveSelf;
 
     public Node? FindAnywhere(string name) => nodes_.TryGetValue(name, out Node? node) && node.ActiveSelf ? node : null;
 

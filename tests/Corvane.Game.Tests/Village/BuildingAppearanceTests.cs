@@ -6,7 +6,7 @@ namespace Corvane.Tests.Village;
 
 public sealed class BuildingAppearanceTests
 {
-    private readonly BuildingData building = new(1, 0, 3, 10, 10, 10 + (44 * 10));
+    private readonly BuildingData building = new(new(), new(), 1, 0, 3, 10, 10, 10 + (44 * 10));
 
     public BuildingAppearanceTests()
     {

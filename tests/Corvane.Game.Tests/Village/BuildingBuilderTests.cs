@@ -1,9 +1,9 @@
+using Corvane.Engine;
 using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public sealed class BuildingBuilderTests
 {
     private readonly StageManager stage = new(new WrapBuildingDataManager());
@@ -39,17 +39,32 @@ public sealed class BuildingBuilderTests
         cannon.build_at = "2025-03-14 07:00:00 +0000";
         cannon.chargingsVolumeMetal = 40;
         builder.BuildLayout([cannon, Record(5, "Rock", 30, 30)]);
-        stage.buildingDataList[1].buildingParamData = null;
         var stored = new BuildingSaveData { alias = "Cannon", inventory = 1, mode = 1, networkId = 9 };
 
         BuildingSaveData[] records = builder.MakeLayoutData([stored])!;
 
-        Assert.Equal(2, records.Length);
+        // Every building standing is written, the rock too (a building always has its rows), then the stored ones.
+        Assert.Equal(["Cannon", "Rock", "Cannon"], records.Select(r => r.alias));
         BuildingSaveData snapshot = records[0];
         Assert.Equal(("Cannon", 1, 10, 10, 10 + (44 * 10)), (snapshot.alias, snapshot.mode, snapshot.x, snapshot.y, snapshot.gridIndex));
         Assert.Equal(("2025-03-14 07:00:00 +0000", 40), (snapshot.build_at, snapshot.chargingsVolumeMetal));
         Assert.Same(snapshot, stage.buildingDataList[0].buildingSaveData);
-        Assert.Same(stored, records[1]);
+        Assert.Same(stored, records[2]);
+    }
+
+    [Fact]
+    public void A_kind_without_its_base_row_is_reported_once_by_that_row_and_no_building_of_it_is_made()
+    {
+        MasterTables tables = VillageFixture.Tables();
+        tables.buildingBaseParam!.table = [.. tables.buildingBaseParam.table.Where(r => r.alias != "Rock")];
+        builder.masterTables = tables;
+        Problems.Clear();
+
+        builder.BuildLayout([Record(5, "Rock", 30, 30), Record(5, "Cannon", 10, 10), Record(5, "Rock", 34, 34)]);
+
+        Assert.Equal(["CannonHowitzer"], stage.buildingDataList.Select(b => b.buildingParamData.alias));
+        Assert.Equal(["missing row: building base Rock 1"], Problems.All);
+        Problems.Clear();
     }
 
     [Fact]

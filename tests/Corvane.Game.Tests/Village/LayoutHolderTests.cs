@@ -41,7 +41,7 @@ public class LayoutHolderTests
         LayoutHolder.Data d = holder.activeData!;
         var record = new BuildingSaveData { alias = "Cannon", networkId = 4, x = 20, y = 20, gridIndex = 900 };
         d.buildingSaveDataArray = [record];
-        var moved = new BuildingData(1, 0, 3, 12, 14, 0) { networkId = 4, isPuton = true };
+        var moved = new BuildingData(new(), new(), 1, 0, 3, 12, 14, 0) { networkId = 4, isPuton = true };
         d.ReflectionPositionToSaveData([moved]);
         Assert.Equal((12, 14, 12 + (44 * 14)), (record.x, record.y, record.gridIndex));
     }

@@ -16,7 +16,7 @@ public class WrapBuildingDataManagerTests
         Assert.Null(wraps.GetWrapBuildingData(-1));
         BuildingSaveData[] records = [new() { alias = "Wall" }, new() { alias = "Wall" }, new() { alias = "Wall" }];
         wraps.AddBuildingSaveDatas(records, 100);
-        var third = new BuildingData(3, 2, 1, 0, 0, 0) { uniqueId = records[2].uniqueId };
+        var third = new BuildingData(new(), new(), 3, 2, 1, 0, 0, 0) { uniqueId = records[2].uniqueId };
         int oldId = third.uniqueId;
         wraps.RemoveBuildingData(third);
         Assert.Null(wraps.GetWrapBuildingData(oldId));

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public class WrapBuildingDataTests
 {
     [Fact]
@@ -37,11 +36,13 @@ public class WrapBuildingDataTests
     [Fact]
     public void A_record_of_another_building_is_not_attached()
     {
-        var wrap = new WrapBuildingData(0);
+        List<string> errors = [];
+        var wrap = new WrapBuildingData(0) { ErrorFound = errors.Add };
         wrap.SetNetworkId(5);
         wrap.SetupBuildingSaveData(new BuildingSaveData { networkId = 6, alias = "Trap3" }, LayoutHolder.LayoutType.Owner, 1);
         Assert.Null(wrap.GetBuildingSaveData(0));
         Assert.True(wrap.dontWreckAutoReset);
+        Assert.Equal(["A layout record of building 6 was offered to building 5."], errors);
     }
 
     [Fact]

@@ -101,18 +101,26 @@ public sealed class GravesAndFairiesJourney
             }
 
             // One tap gathers them all, each showing what it gave, and they fade away.
-            using Player home = Player.Start(false, profile);
-            StartUp.PlayToHome(home);
-            IReadOnlyList<(float X, float Y)> graves = Graves(home);
-            Assert.NotEmpty(graves);
-            home.Tap(graves[0].X, graves[0].Y).WaitFor("the graves' pop-ups", shown => shown.Any(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal)), 30);
-            IReadOnlyList<ShownNode> popups = [.. home.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
-            Assert.Equal(graves.Count, popups.Count);
-            Assert.All(popups, p => Assert.True(Number(p.Text) > 0, $"a grave's pop-up shows '{p.Text}'"));
-            home.Step(20);
-            Assert.Empty(Graves(home));
-            Assert.Empty(home.Problems());
-            Assert.Equal(0, home.Quit());
+            using (Player home = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(home);
+                IReadOnlyList<(float X, float Y)> graves = Graves(home);
+                Assert.NotEmpty(graves);
+                home.Tap(graves[0].X, graves[0].Y).WaitFor("the graves' pop-ups", shown => shown.Any(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal)), 30);
+                IReadOnlyList<ShownNode> popups = [.. home.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
+                Assert.Equal(graves.Count, popups.Count);
+                Assert.All(popups, p => Assert.True(Number(p.Text) > 0, $"a grave's pop-up shows '{p.Text}'"));
+                home.Step(20);
+                Assert.Empty(Graves(home));
+                Assert.Empty(home.Problems());
+                Assert.Equal(0, home.Quit());
+            }
+
+            // The gathered graves left the village's layouts too: the next start finds none.
+            using Player later = Player.Start(false, profile);
+            StartUp.PlayToHome(later);
+            Assert.Empty(Graves(later));
+            Assert.Equal(0, later.Quit());
         }
         finally
         {

@@ -54,6 +54,9 @@ public sealed class LayoutEditorJourney
                 VillagePlay.Drag(player, hut, (hut.X + 4, hut.Y + 6));
                 player.Tap(Editor + "Buttons/Save").Wait(Select + "Back").Loaded().Tap(Select + "Back").Gone(Select + "Back");
                 StartUp.AssertAtHome(player);
+
+                // The selection's cards, the editor's buttons and the bar's items found every part they need.
+                Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }
 

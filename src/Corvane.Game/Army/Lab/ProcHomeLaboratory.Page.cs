@@ -38,7 +38,7 @@ public sealed partial class ProcHomeLaboratory
         ShowBar("Bar1", cur?.damagePerSecond ?? 0, nxt?.damagePerSecond ?? 0, best?.damagePerSecond ?? 0, "StatusBar_DamagePerSecond", null, "battle_sword");
         ShowBar("Bar2", cur?.maxHitPoint ?? 0, nxt?.maxHitPoint ?? 0, best?.maxHitPoint ?? 0, "StatusBar_HitPoint", null, "hud_heart");
         CharaBaseParamData? now = unit.charaBaseParamData;
-        CharaBaseParamData? last = tables.charaBaseParam?.GetData(unit.alias, top);
+        CharaBaseParamData? last = tables.charaBaseParam.GetData(unit.alias, top);
         if (now is { spawnCostElixir: >= 1 })
         {
             ShowBar("Bar3", now.spawnCostElixir, next.spawnCostElixir, last?.spawnCostElixir ?? 0, "StatusBar_TrainingCost", ("hud_rice", "System_RICE"));
@@ -175,5 +175,5 @@ public sealed partial class ProcHomeLaboratory
     }
 
     private static OriginStatusParamData? Origin(MasterTables tables, string alias, int level) =>
-        tables.charaParam?.GetData(alias, level)?.originStatusParam is [var name, ..] ? tables.originStatusParam?.GetData(name) : null;
+        tables.charaParam.GetData(alias, level)?.originStatusParam is [var name, ..] ? tables.originStatusParam.GetData(name) : null;
 }

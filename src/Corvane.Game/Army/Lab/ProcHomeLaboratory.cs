@@ -193,7 +193,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         if (next == null || laboratory < next.laboLevel)
         {
             // Too low a laboratory: the notice names the level needed, unless no laboratory reaches it (the last level).
-            int highest = JobLinks.Tables().buildingBaseParam?.GetMaxLevelNoLimit(BuildingParam.Alias.Laboratory.ToString()) ?? 0;
+            int highest = JobLinks.Tables().buildingBaseParam.GetMaxLevelNoLimit(BuildingParam.Alias.Laboratory.ToString());
             bool reachable = next != null && highest >= next.laboLevel;
             row.SetActive("Notice", reachable);
             row.SetText("Notice", reachable
@@ -249,7 +249,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         : next.studyCostNuclear >= 1 ? (next.studyCostNuclear, HomeCapitalManager.CapitalType.Nuclear)
         : (0, HomeCapitalManager.CapitalType.Elixir);
 
-    private static CharaBaseParamData? NextRow(Game.UnitData unit) => JobLinks.Tables().charaBaseParam?.GetData(unit.alias, unit.level + 1);
+    private static CharaBaseParamData? NextRow(Game.UnitData unit) => JobLinks.Tables().charaBaseParam.GetData(unit.alias, unit.level + 1);
 
     /// <summary>The laboratory is the selected building.</summary>
     private BuildingData? Laboratory() =>

@@ -102,7 +102,7 @@ public sealed class DeployUnitDialogBuilder
             button.Target = row.Get<Image>("Frame/Image");
             button.Clicked += () =>
             {
-                callbackFunc_?.Invoke(alias);
+                callbackFunc_.Invoke(alias);
                 Close();
             };
             rows_.Add(row);

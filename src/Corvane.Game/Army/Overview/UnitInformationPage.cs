@@ -69,8 +69,8 @@ public sealed class UnitInformationPage : Component
         root.SetText(Info + "DescriptionText", texts.GetString(unit.alias, MessageManager.Category.InfoDesc));
         root.SetText(Info + "Name", Name(unit.alias));
 
-        CharaParamData? chara = tables.charaParam?.GetData(unit.alias, row.level);
-        OriginStatusParamData? origin = chara?.originStatusParam is [var name, ..] ? tables.originStatusParam?.GetData(name) : null;
+        CharaParamData? chara = tables.charaParam.GetData(unit.alias, row.level);
+        OriginStatusParamData? origin = chara?.originStatusParam is [var name, ..] ? tables.originStatusParam.GetData(name) : null;
         var own = new StatusParam();
         own.SetParam(origin, true);
         StatusParam shown = own;
@@ -83,9 +83,9 @@ public sealed class UnitInformationPage : Component
         }
 
         int top = HighestReachable(tables, unit.alias);
-        CharaParamData? topChara = tables.charaParam?.GetData(unit.alias, top);
-        OriginStatusParamData? topOrigin = topChara?.originStatusParam is [var topName, ..] ? tables.originStatusParam?.GetData(topName) : null;
-        CharaBaseParamData? topRow = tables.charaBaseParam?.GetData(unit.alias, top);
+        CharaParamData? topChara = tables.charaParam.GetData(unit.alias, top);
+        OriginStatusParamData? topOrigin = topChara?.originStatusParam is [var topName, ..] ? tables.originStatusParam.GetData(topName) : null;
+        CharaBaseParamData? topRow = tables.charaBaseParam.GetData(unit.alias, top);
 
         // A kind without damage hides the bar, rather than keeping the previous kind's figures.
         ShowFigureBar("Bar1", origin?.damagePerSecond ?? 0, (float)shown.damagePerSecond, topOrigin?.damagePerSecond ?? 0, "StatusBar_DamagePerSecond");
@@ -166,7 +166,7 @@ public sealed class UnitInformationPage : Component
     public static int HighestReachable(MasterTables tables, string alias)
     {
         int keep = JobLinks.Player().personalInformation.zentharaLevel;
-        return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0);
+        return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep));
     }
 
     /// <summary>As above, with the highest laboratory level the central building allows.</summary>

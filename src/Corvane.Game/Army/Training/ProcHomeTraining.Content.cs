@@ -204,7 +204,7 @@ public sealed partial class ProcHomeTraining
         return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
     }
 
-    private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData?.maxCreateWaits ?? 0;
+    private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
 
     private string Require(string name, int level) =>
         homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);

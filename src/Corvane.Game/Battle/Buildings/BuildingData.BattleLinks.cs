@@ -105,28 +105,30 @@ public sealed partial class BuildingData
     /// <summary>Whether any living attacker, ground or sky, stands within 0.7 x range of the building.</summary>
     private bool AnyAttackerNear(MyFloat range) => AnyAttackerInRing(0, range, OriginStatusParam.AttackTarget.GroundAndSky);
 
+    // What follows strikes, and so happens in a battle only: a trap goes off once the battle finds attackers in its
+    // ring, a shot leaves through the battle's effects and lands through the battle's hit queue.
     private void Splash(StatusParam hit, BattleManager.Side side, MyVector3 at, MyFloat radius, bool ground, bool sky) =>
-        Battle()?.Attack(hit, this, side, at, radius, ground, sky);
+        Fight().battleManager.Attack(hit, this, side, at, radius, ground, sky);
 
-    private void Strike(StatusParam hit, Unit unit, MyVector3 at) => Battle()?.Attack(hit, this, unit, at);
+    private void Strike(StatusParam hit, Unit unit, MyVector3 at) => Fight().battleManager.Attack(hit, this, unit, at);
 
-    private void ReserveDamage(StatusParam hit, Target aimed) => Battle()?.AddReserveDamage(hit, null, aimed);
+    private void ReserveDamage(StatusParam hit, Target aimed) => Fight().battleManager.AddReserveDamage(hit, null, aimed);
 
-    private MyVector3 HitPosition(Effect effect, Effect.FinishType type) => Battle()?.GetAttackHitPosition(effect, type) ?? effect.pos;
+    private MyVector3 HitPosition(Effect effect, Effect.FinishType type) => Fight().battleManager.GetAttackHitPosition(effect, type);
 
     private void QueueHit(Effect effect, MyVector3 hit)
     {
         if (effect.statusParam is { } status && effect.attackTarget is { } aimed)
         {
-            battleContext?.attackHitEventQueue.RegisterEvent(this, effect, hit, status, aimed);
+            Fight().attackHitEventQueue.RegisterEvent(this, effect, hit, status, aimed);
         }
     }
 
-    private void CaptureIntoPit() => Battle()?.AttackTrap2(this, BattleManager.Side.Offense);
+    private void CaptureIntoPit() => Fight().battleManager.AttackTrap2(this, BattleManager.Side.Offense);
 
-    private void TwisterCatch() => Battle()?.AttackTrap6Loop(this, BattleManager.Side.Offense);
+    private void TwisterCatch() => Fight().battleManager.AttackTrap6Loop(this, BattleManager.Side.Offense);
 
-    private void TwisterStrike() => Battle()?.AttackTrap6(this, BattleManager.Side.Offense);
+    private void TwisterStrike() => Fight().battleManager.AttackTrap6(this, BattleManager.Side.Offense);
 
     private void CountDestroyed(bool wall, bool builderHouse)
     {

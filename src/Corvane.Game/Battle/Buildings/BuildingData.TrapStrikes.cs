@@ -261,7 +261,7 @@ public sealed partial class BuildingData
 
         if (twisterEffectHandle != 0)
         {
-            Effects()?.StopEffect(twisterEffectHandle);
+            Fight().effectManager.StopEffect(twisterEffectHandle);
         }
 
         kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);

@@ -213,7 +213,7 @@ public sealed partial class BuildingData
 
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
                 PlaySe(attackSe);
-                Effects()?.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 BlastStep(hideFirst);
                 return true;
             case FSM.Action.Do:
@@ -245,8 +245,8 @@ public sealed partial class BuildingData
 
         ChangeState(State.Dead);
         PlaySe(attackHitSe);
-        Effects()?.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
-        Effects()?.Start(attackParamData?.deadEffect, place.position);
+        Fight().effectManager.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
+        Fight().effectManager.Start(attackParamData?.deadEffect, place.position);
         ShakeCamera();
     }
 }

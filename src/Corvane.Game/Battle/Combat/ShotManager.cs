@@ -28,7 +28,7 @@ public sealed class ShotManager
         work = new ShotWork[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            work[i] = new ShotWork { effectId = effectManager.GetParamIndex(rows[i]?.effectName) };
+            work[i] = new ShotWork { effectId = effectManager.GetParamIndex(rows[i].effectName) };
         }
     }
 

@@ -210,7 +210,7 @@ public sealed partial class Effect
 
     private void NextState()
     {
-        EffectParam? p = param_;
+        EffectParam p = param_;
         if (waitTime_ >= 1 && state_ <= State.Idle)
         {
             state_ = State.Ready;
@@ -261,7 +261,7 @@ public sealed partial class Effect
         {
             case State.Ready:
             case State.Start:
-                PlayAnimation(param_?.animeStart ?? -1, 1, animeStartSe);
+                PlayAnimation(param_.animeStart, 1, animeStartSe);
                 break;
             case State.Run:
                 if (param_ is { animeRun: >= 0 } p)
@@ -271,10 +271,10 @@ public sealed partial class Effect
 
                 break;
             case State.Dying:
-                PlayAnimation(param_?.animeDying ?? -1, 1, animeDyingSe);
+                PlayAnimation(param_.animeDying, 1, animeDyingSe);
                 break;
             case State.Dead:
-                fadeTime_ = TimeToFrameTime(param_?.fadeDead ?? 0);
+                fadeTime_ = TimeToFrameTime(param_.fadeDead);
                 break;
             default:
                 End();
@@ -302,7 +302,7 @@ public sealed partial class Effect
     {
         if (knPartsRoot != null && (number < 0 || !knPartsRoot.AnimationPlay(number, times)))
         {
-            UtilDebug.LogWarning((param_?.name ?? "") + " : Effect Animation Not found.");
+            UtilDebug.LogWarning(param_.name + " : Effect Animation Not found.");
             knPartsRoot.AnimationPlay(0, times);
         }
 

@@ -14,7 +14,7 @@ public sealed partial class Effect
     private const int StepUnits = 100;
 
     private readonly EffectManager manager_;
-    private readonly EffectParam? param_;
+    private readonly EffectParam param_;
     private readonly EffectWork? work_;
     private readonly int effectId_ = -1;
     private readonly uint baseHandle_;
@@ -114,7 +114,7 @@ public sealed partial class Effect
 
     public delegate void FinishCallback(Effect ef, FinishType type);
 
-    public EffectParam? effectParam => param_;
+    public EffectParam effectParam => param_;
 
     public EffectWork? work => work_;
 
@@ -338,7 +338,7 @@ public sealed partial class Effect
         eraseLength_ = 0.001f;
         afterEffectId_ = -1;
         Rotate(0);
-        baseScale_ = param_?.baseScale ?? 1;
+        baseScale_ = param_.baseScale;
         Scale(1);
         isPause_ = false;
         isVisbility_ = false;

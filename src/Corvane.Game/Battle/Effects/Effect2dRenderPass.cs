@@ -13,12 +13,16 @@ public sealed class Effect2dRenderPass : Component
     /// <summary>The flat effects this pass draws; none until it is attached.</summary>
     public Effect2dManager? effects2d { get; private set; }
 
-    /// <summary>Puts the pass beside the camera of a new 2D effect camera object, to draw <paramref name="effects2d"/>.</summary>
-    public static void Attach(Node node, Effect2dManager effects2d)
+    /// <summary>The screens whose canvas the effects are laid out on; none until it is attached.</summary>
+    public ScreenManager? screens { get; private set; }
+
+    /// <summary>Puts the pass beside the camera of a new 2D effect camera object, to draw <paramref name="effects2d"/> on the canvas of <paramref name="screens"/>.</summary>
+    public static void Attach(Node node, Effect2dManager effects2d, ScreenManager screens)
     {
         Camera? camera = node.TryGet<Camera>() ?? node.GetInChildren<Camera>(true);
         Effect2dRenderPass pass = (camera?.Node ?? node).GetOrAdd<Effect2dRenderPass>();
         pass.effects2d = effects2d;
+        pass.screens = screens;
         pass.Initialize(node, camera);
     }
 
@@ -38,7 +42,7 @@ public sealed class Effect2dRenderPass : Component
 
     protected override void OnPostRender(DrawList list)
     {
-        Vector2 canvas = ScreenManager.Required?.canvasSize ?? new Vector2(Display.Width, Display.Height);
+        Vector2 canvas = screens?.canvasSize ?? new Vector2(Display.Width, Display.Height);
         effects2d?.Render(list, canvas);
     }
 }

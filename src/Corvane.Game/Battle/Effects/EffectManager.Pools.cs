@@ -239,7 +239,7 @@ public sealed partial class EffectManager
         {
             // Drawn by the 2D pass from the player's own mesh, rebuilt at every step.
             MeshRenderer renderer = fast.GetOrAdd<MeshRenderer>();
-            renderer.Material ??= ef.material ?? GetMaterial(ef.effectParam?.materialType ?? 0);
+            renderer.Material ??= ef.material ?? GetMaterial(ef.effectParam.materialType);
             ef.effect2dFilter = fast;
             ef.effect2dRenderer = renderer;
             model.forceUpdateMesh = true;
@@ -256,7 +256,7 @@ public sealed partial class EffectManager
 
             if (ef.haveFinishCallback)
             {
-                UtilDebug.LogWarning("Warning! Callback " + (ef.effectParam?.name ?? "Effect") + " isEmpty");
+                UtilDebug.LogWarning("Warning! Callback " + ef.effectParam.name + " isEmpty");
             }
 
             ef.Stop(true);

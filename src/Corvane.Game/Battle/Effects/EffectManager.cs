@@ -188,7 +188,7 @@ public sealed partial class EffectManager
     /// <summary>The first row of that name; -1 when there is none or no table.</summary>
     public int GetParamIndex(string? name) => param_?.GetParamIndex(name) ?? -1;
 
-    public static int GetEffectParamIndex(EffectParam[] table, string name) => Array.FindIndex(table, r => r?.name == name);
+    public static int GetEffectParamIndex(EffectParam[] table, string name) => Array.FindIndex(table, r => r.name == name);
 
     public EffectParam? GetParam(int index) => param_ != null && index >= 0 && index < param_.effectTable.Length ? param_.effectTable[index] : null;
 

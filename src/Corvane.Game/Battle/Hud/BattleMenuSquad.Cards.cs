@@ -29,8 +29,9 @@ public sealed partial class BattleMenuSquad
     /// <summary>The level whose icon a unit card shows: a level-7 Achalf shows its level-6 icon.</summary>
     public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
 
-    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on.
-    private static bool IsReplay => SettingManager.Required?.settingBattle.replay == true;
+    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on. Told by the
+    // controller as it finds the bar (Found), before any battle sets its cards up, as a scouting view never does.
+    private bool IsReplay => replay_;
 
     private Node CardParent(Node? bar, int squadCount)
     {

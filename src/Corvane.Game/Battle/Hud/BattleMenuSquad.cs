@@ -27,6 +27,7 @@ public sealed partial class BattleMenuSquad : Component
     private Material? monoMat_;
     private int squadIndex_;
     private BattleContext? battle_;
+    private bool replay_;
 
     /// <summary>The card of an active squad.</summary>
     public Node? PprefabCardFull { get; set; }
@@ -51,6 +52,7 @@ public sealed partial class BattleMenuSquad : Component
     /// <summary>Builds one card per squad of the battle, in the squads' order, and selects the first.</summary>
     public void Initialize(BattleContext battle, Squad[] squads)
     {
+        Found(battle);
         battle_ = battle;
         monoMat_ = Material.Monochrome;
         PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
@@ -242,6 +244,9 @@ public sealed partial class BattleMenuSquad : Component
     }
 
     /// <summary>Shows or hides the bar's root, "UI/Canvas/UI_Top/UI_Squad".</summary>
+    /// <summary>The controller of <paramref name="battle"/> has found the bar on its screen.</summary>
+    public void Found(BattleContext battle) => replay_ = battle.settings.settingBattle.replay;
+
     public void SetMenuActive(bool active) => (IsReplay ? Node.Find(BarPath) : Node[BarPath])?.SetActive(active);
 
     /// <summary>Fades every card and the background to <paramref name="a"/>.</summary>

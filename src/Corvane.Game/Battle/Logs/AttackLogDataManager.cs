@@ -10,8 +10,9 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed partial class AttackLogDataManager
 {
-    private List<AttackLogData>? defenseAttackLogDataList_ = [];
-    private List<AttackLogData>? offenseAttackLogDataList_ = [];
+    // Both live as long as the manager; a reset empties them.
+    private readonly List<AttackLogData> defenseAttackLogDataList_ = [];
+    private readonly List<AttackLogData> offenseAttackLogDataList_ = [];
 
     public enum Type
     {
@@ -22,9 +23,9 @@ public sealed partial class AttackLogDataManager
     /// <summary>The player's files the offline logs are read from, the program's unless a test gives its own.</summary>
     public RecordFiles records { get; init; } = RecordFiles.Program;
 
-    public List<AttackLogData> defenseAttackLogDataList => defenseAttackLogDataList_ ??= [];
+    public List<AttackLogData> defenseAttackLogDataList => defenseAttackLogDataList_;
 
-    public List<AttackLogData> offenseAttackLogDataList => offenseAttackLogDataList_ ??= [];
+    public List<AttackLogData> offenseAttackLogDataList => offenseAttackLogDataList_;
 
     /// <summary>The key prefix of the count of new defences: the login slot and the server kind, by number.</summary>
     public static string GetPrefixNewDefenseLogNum(NetworkManager network)
@@ -33,30 +34,20 @@ public sealed partial class AttackLogDataManager
             + "_" + ((int)network.networkApiType).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void Initialize()
-    {
-        Reset();
-        defenseAttackLogDataList_ = [];
-        offenseAttackLogDataList_ = [];
-    }
+    public void Initialize() => Reset();
 
     public void Reset()
     {
-        foreach (AttackLogData entry in (defenseAttackLogDataList_ ?? []).Concat(offenseAttackLogDataList_ ?? []))
+        foreach (AttackLogData entry in defenseAttackLogDataList_.Concat(offenseAttackLogDataList_))
         {
             entry.Destroy();
         }
 
-        defenseAttackLogDataList_?.Clear();
-        offenseAttackLogDataList_?.Clear();
+        defenseAttackLogDataList_.Clear();
+        offenseAttackLogDataList_.Clear();
     }
 
-    public void Destroy()
-    {
-        Reset();
-        defenseAttackLogDataList_ = null;
-        offenseAttackLogDataList_ = null;
-    }
+    public void Destroy() => Reset();
 
     /// <summary>Rebuilds the list of each reply given; the rows come newest first, so each is put at the front.</summary>
     public void MakeDataFromNetwork(BattleDefenseReplay.OutputParam? defense, BattleAttackReplay.OutputParam? attack)

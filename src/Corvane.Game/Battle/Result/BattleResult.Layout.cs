@@ -164,14 +164,14 @@ public sealed partial class BattleResult
 
     private void ShowClearTime()
     {
-        Node? box = objectHolder_.ResultRoot["Frame/Time"];
+        Node box = objectHolder_.ResultRoot["Frame/Time"];
         bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
             objectHolder_.TimeText?.Value = ClearTimeText(Manager.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
         }
 
-        box?.SetActive(shown);
+        box.SetActive(shown);
         CloseRankAroundTime(box, shown);
     }
 

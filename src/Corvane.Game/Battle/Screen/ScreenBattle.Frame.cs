@@ -249,7 +249,7 @@ public sealed partial class ScreenBattle
         battle?.battleManager.battleMenuSquad?.Destroy();
         Needed.Of(battle?.accessor ?? BattleProgramManagers.Locator())?.DestroyFromBattleAndHome();
         (battle?.effects2d ?? BattleProgramManagers.Find().effects2d).Destroy();
-        ScreenManager.Required?.DestroyParentObject();
+        (battle?.screens ?? BattleProgramManagers.Find().screens)?.DestroyParentObject();
         battle?.sounds.StopAll();
         battle?.knModelStocker.DestroyOther();
         battle?.network.conditionChecker.isLiveReplay = false;

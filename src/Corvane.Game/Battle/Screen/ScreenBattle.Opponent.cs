@@ -45,8 +45,8 @@ public sealed partial class ScreenBattle
 
     private IEnumerator OpponentFromLoaders(SettingManager settings, ScreenShieldingController wipe)
     {
-        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
-        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        while (loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             if (wipe.isCanceled)
             {
@@ -57,7 +57,7 @@ public sealed partial class ScreenBattle
         }
 
         wipe.enableBackHome = false;
-        if (loader?.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
+        if (loader.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
             FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
             ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
@@ -65,7 +65,7 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        if (settings.settingBattle.isExpedition && loader?.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
+        if (settings.settingBattle.isExpedition && loader.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
         {
             SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, stage.map);
             BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
@@ -77,7 +77,7 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        if (loader?.battleGetEnemyCandidateConnectorOutputParam is not { } found)
+        if (loader.battleGetEnemyCandidateConnectorOutputParam is not { } found)
         {
             yield break;
         }
@@ -96,15 +96,15 @@ public sealed partial class ScreenBattle
 
     private IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
     {
-        BattleNetworkConnectorManager? loader = context.battleNetworkConnectorManager;
-        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        while (loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             yield return null;
         }
 
-        SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, loader?.expeditionReconnaissanceStageConnectorOutputParam?.map);
-        BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader?.expeditionReconnaissanceStageConnectorOutputParam?.map));
-        DefenderHeroes.Register(settings.battleComponent, loader?.expeditionReconnaissanceStageConnectorOutputParam?.characters);
+        SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, loader.expeditionReconnaissanceStageConnectorOutputParam?.map);
+        BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader.expeditionReconnaissanceStageConnectorOutputParam?.map));
+        DefenderHeroes.Register(settings.battleComponent, loader.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
     }

@@ -251,7 +251,7 @@ public sealed partial class ScreenBattle
     private void SetupFairiesAndSearch(SettingManager settings, bool replay)
     {
         BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
-        FairyManager? fairies = settings.userData.fairyManager;
+        FairyManager fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
             : loader.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
         if (fairies != null)

@@ -32,7 +32,7 @@ public sealed partial class BattleManager
     /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
     public void SetActiveScreenHomeObject(bool isActive)
     {
-        SettingBattle? s = Setting;
+        SettingBattle s = Setting;
         if (s == null || (IsReplay && !s.isLiveReplayClan))
         {
             return;

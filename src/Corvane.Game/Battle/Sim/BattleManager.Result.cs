@@ -178,7 +178,7 @@ public sealed partial class BattleManager
         r.destroyWall = achieveLogData_.destroyWall;
         r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;
         r.killByTrap2 = achieveLogData_.killByTrap2;
-        SettingBattle? setting = Setting;
+        SettingBattle setting = Setting;
         if (setting is { surrenderExpedition: true })
         {
             resultType_ = ResultType.ResultType_GameOver;

@@ -47,6 +47,7 @@ public sealed partial class BattleManager : INeedEffectSource
         yield return InitializeDefense();
 
         battleMenuSquad = Scene.FindComponent<BattleMenuSquad>();
+        battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
         {
@@ -123,7 +124,7 @@ public sealed partial class BattleManager : INeedEffectSource
             return;
         }
 
-        SettingBattle? setting = Setting;
+        SettingBattle setting = Setting;
         if (setting is { sendedStartBattleApi: false })
         {
             StartBattleNoncombatantOnce();

@@ -72,7 +72,7 @@ public sealed partial class BattleManager
         }
 
         gameObjectHolder_.ButtonSearch = search;
-        SettingBattle? s = Setting;
+        SettingBattle s = Setting;
         search.SetActive(s is { revenge: false } && !s.isExpedition && !s.isClan);
         SetText(search.Find("Text"), Message("Battle_Button_SearchNext"));
 

@@ -25,11 +25,11 @@ public sealed partial class SenkiSkillInvoker
             Start();
         }
 
-        BackgroundController? background = battle.stageManager.backgroundController;
+        BackgroundController background = battle.stageManager.backgroundController;
         switch (phase_)
         {
             case Phase.Proc0000:
-                if (background?.IsMovingCamera() == true)
+                if (background.IsMovingCamera())
                 {
                     return;
                 }
@@ -49,18 +49,18 @@ public sealed partial class SenkiSkillInvoker
                 if (timer_ > timerMax_)
                 {
                     fadeCtrl_?.Out();
-                    background?.SetCameraPosition(cameraPosition_, cameraOrthographicSize_, Tunable(senkiSkillInvoke_EndCameraMoveTime_));
+                    background.SetCameraPosition(cameraPosition_, cameraOrthographicSize_, Tunable(senkiSkillInvoke_EndCameraMoveTime_));
                     phase_ = Phase.Proc0200;
                 }
 
                 break;
             case Phase.Proc0200:
-                if (background?.IsMovingCamera() == true)
+                if (background.IsMovingCamera())
                 {
                     return;
                 }
 
-                background?.touchCtrl?.RemoveBlock(BlockKey);
+                background.touchCtrl?.RemoveBlock(BlockKey);
                 cutIn_?.SetActive(false);
                 particle_?.SetActive(false);
                 currentQueue_ = null;
@@ -80,20 +80,17 @@ public sealed partial class SenkiSkillInvoker
         Queue q = queueList_[0];
         queueList_.RemoveAt(0);
         currentQueue_ = q;
-        BackgroundController? background = battle.stageManager.backgroundController;
-        if (background != null)
-        {
-            background.touchCtrl?.AddBlock(BlockKey);
-            cameraPosition_ = background.GetCameraPosition();
-            cameraOrthographicSize_ = background.GetOrthographicSize();
-            float x = (float)q.unit.place.position.x;
-            float z = (float)q.unit.place.position.z;
-            background.SetCameraPosition(
-                x + (Tunable(senkiSkillInvoke_OffsetGridX_) * CellSize),
-                z + (Tunable(senkiSkillInvoke_OffsetGridZ_) * CellSize),
-                Tunable(senkiSkillInvoke_OrthographicSize_),
-                Tunable(senkiSkillInvoke_StartCameraMoveTime_));
-        }
+        BackgroundController background = battle.stageManager.backgroundController;
+        background.touchCtrl?.AddBlock(BlockKey);
+        cameraPosition_ = background.GetCameraPosition();
+        cameraOrthographicSize_ = background.GetOrthographicSize();
+        float x = (float)q.unit.place.position.x;
+        float z = (float)q.unit.place.position.z;
+        background.SetCameraPosition(
+            x + (Tunable(senkiSkillInvoke_OffsetGridX_) * CellSize),
+            z + (Tunable(senkiSkillInvoke_OffsetGridZ_) * CellSize),
+            Tunable(senkiSkillInvoke_OrthographicSize_),
+            Tunable(senkiSkillInvoke_StartCameraMoveTime_));
 
         ShowPictureAndTexts(q);
         PlaySkillVoice(q);

@@ -26,11 +26,6 @@ public sealed partial class SenkiSkillManager
     /// </summary>
     public void ReflectPassiveSkill(Unit unit, bool forceHitPointMax)
     {
-        if (passiveSkillList_ == null)
-        {
-            return;
-        }
-
         SenkiData? own = unit.IsSenki ? unit.senkiSkill?.senkiData : null;
         ChangeStateEffectParam? states = unit.services.paramHolder.tables.changeStateEffectParam;
         for (int i = 0; i < passiveSkillList_.Count; i++)

@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed partial class SenkiSkillManager
 {
-    private List<PassiveSkill>? passiveSkillList_;
+    private readonly List<PassiveSkill> passiveSkillList_ = [];
     private readonly SpecialSkillArg specialSkillArg_;
     private BattleContext? context_;
 
@@ -33,18 +33,17 @@ public sealed partial class SenkiSkillManager
     }
 
     /// <summary>Registered passives, in registration order; they stay in force after their hero dies.</summary>
-    public IReadOnlyList<PassiveSkill> passiveSkillList => passiveSkillList_ ?? (IReadOnlyList<PassiveSkill>)[];
+    public IReadOnlyList<PassiveSkill> passiveSkillList => passiveSkillList_;
 
-    public void Initialize() => passiveSkillList_ = [];
+    public void Initialize() => passiveSkillList_.Clear();
 
     public void Destroy()
     {
-        passiveSkillList_?.Clear();
-        passiveSkillList_ = null;
+        passiveSkillList_.Clear();
     }
 
     public void AddPassiveSkill(Unit senkiUnit, SenkiStatusParamData senkiStatusParamData) =>
-        passiveSkillList_?.Add(new PassiveSkill(senkiUnit, senkiStatusParamData));
+        passiveSkillList_.Add(new PassiveSkill(senkiUnit, senkiStatusParamData));
 
     /// <summary>Every unit of every attacking squad, deployed or not, squad by squad in list order.</summary>
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>

@@ -119,8 +119,8 @@ public sealed partial class ChangeStateEffect
         shadow.isUpdate = true;
         shadow.knPartsRoot!.transform.position = unit.place.position;
         shadow.Scale((MyFloat)unit.charaParamData.csShadowScale);
-        shadow.visibility?.Set(true);
-        shadow.visibility?.Update();
+        shadow.visibility.Set(true);
+        shadow.visibility.Update();
         if (color is { } tint)
         {
             shadow.SetVertexColor(tint);
@@ -135,8 +135,8 @@ public sealed partial class ChangeStateEffect
         }
 
         shadow.isUpdate = false;
-        shadow.visibility?.Set(false);
-        shadow.visibility?.Update();
+        shadow.visibility.Set(false);
+        shadow.visibility.Update();
         Activator.SetActive(shadow.knPartsRoot?.fastGameObject, false);
         holder.shadowData?.ReturnUnitShadow(shadow);
         holder.shadow = null;

@@ -38,7 +38,8 @@ public sealed partial class Unit
     private RouteSearchPhase routeSearchPhase_;
 
     private Visibility? visibilityRoot_;
-    private Visibility? visibilityTurret_;
+    // Read only once the unit has a turret model (isUpdateKnPartsRootTurret_).
+    private readonly Visibility visibilityTurret_ = new();
     private UnitShadow? unitShadowKeep_;
 
     /// <summary>Seconds the unit has been stepped.</summary>

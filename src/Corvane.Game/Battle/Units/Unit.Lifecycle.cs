@@ -36,7 +36,8 @@ public sealed partial class Unit
 
         if (knPartsRootTurret != null)
         {
-            visibilityTurret_ = new Visibility();
+            visibilityTurret_.Set(true);
+            visibilityTurret_.Update();
         }
 
         unitShadow.Initialize();
@@ -66,12 +67,12 @@ public sealed partial class Unit
 
         if (isUpdateKnPartsRootTurret_)
         {
-            visibilityTurret_?.Set(value);
+            visibilityTurret_.Set(value);
         }
 
         if (unitShadow.isUpdate)
         {
-            unitShadow.visibility?.Set(value);
+            unitShadow.visibility.Set(value);
         }
     }
 
@@ -86,8 +87,8 @@ public sealed partial class Unit
         }
 
         unitShadow.isUpdate = false;
-        unitShadow.visibility?.Set(false);
-        unitShadow.visibility?.Update();
+        unitShadow.visibility.Set(false);
+        unitShadow.visibility.Update();
         unitShadowKeep_ = unitShadow;
     }
 
@@ -109,7 +110,7 @@ public sealed partial class Unit
             }
         }
 
-        unitShadow.visibility?.Set(visibilityRoot_?.visible ?? false);
+        unitShadow.visibility.Set(visibilityRoot_?.visible ?? false);
     }
 
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>

@@ -75,12 +75,12 @@ public sealed partial class Unit
                 hpBar_?.UpdatePosition();
             }
 
-            if (unitShadow.isUpdate && unitShadow.visibility?.visible == true)
+            if (unitShadow.isUpdate && unitShadow.visibility.visible)
             {
                 unitShadow.knPartsRoot?.RegisterObject();
             }
 
-            if (isUpdateKnPartsRootTurret_ && visibilityTurret_?.visible == true)
+            if (isUpdateKnPartsRootTurret_ && visibilityTurret_.visible)
             {
                 knPartsRootTurret?.RegisterObject();
             }

@@ -129,7 +129,7 @@ public sealed partial class Unit
 
         (knPartsRoot, knPartsRootSub) = (knPartsRootSub, knPartsRoot);
         knPartsRoot.fastGameObject?.SetActive(true);
-        knPartsRootSub?.fastGameObject?.SetActive(false);
+        knPartsRootSub.fastGameObject?.SetActive(false);
         if (visibilityRoot_ != null)
         {
             bool shown = visibilityRoot_.visible;

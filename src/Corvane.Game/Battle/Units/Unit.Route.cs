@@ -12,7 +12,7 @@ public sealed partial class Unit
 {
     private static readonly MyFloat Half = 0.5f;
 
-    public bool IsWallBreaker() => charaParamData?.alias is { } a && StringHash.Of(a) == KabedokanHashCode;
+    public bool IsWallBreaker() => charaParamData.alias is { } a && StringHash.Of(a) == KabedokanHashCode;
 
     /// <summary>A shooter with a reach beyond one cell; the tank's shots do not count, it drives up to walls.</summary>
     public bool IsLongRange() =>
@@ -109,7 +109,7 @@ public sealed partial class Unit
         }
 
         target.Clear();
-        builder.throughWall = charaParamData?.alias == NuketankAlias;
+        builder.throughWall = charaParamData.alias == NuketankAlias;
         Target? choice;
         if (reqChangeTarget.IsValid())
         {

@@ -17,7 +17,8 @@ public sealed class UnitShadow
 
     public KNPartsRoot? knPartsRoot { get; set; }
 
-    public Visibility? visibility { get; private set; }
+    /// <summary>Whether the shadow is shown; read only while it has a model and is drawn (<see cref="isUpdate"/>).</summary>
+    public Visibility visibility { get; } = new();
 
     public Material? defaultMaterial { get; set; }
 
@@ -31,7 +32,6 @@ public sealed class UnitShadow
             return;
         }
 
-        visibility = new Visibility();
         visibility.Set(false);
         visibility.Update();
     }
@@ -70,7 +70,6 @@ public sealed class UnitShadow
         isUpdate = false;
         knPartsRoot?.Destroy(false);
         knPartsRoot = null;
-        visibility = null;
         defaultMaterial = null;
         customMaterial = null;
     }

@@ -16,7 +16,7 @@ public sealed partial class ScreenManager
     /// <summary>What the renderer adds to a new main camera and to the 2D effect camera.</summary>
     public static Action<Node>? SetupMainCamera { get; set; }
 
-    public static Action<Node>? SetupEffect2dCamera { get; set; } = node => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance());
+    public static Action<Node, ScreenManager>? SetupEffect2dCamera { get; set; } = (node, screens) => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance(), screens);
 
     public Node? parentObject { get; set; }
 
@@ -76,7 +76,7 @@ public sealed partial class ScreenManager
         {
             effect2dCameraObject = effect.Instantiate();
             effect2dCamera = effect2dCameraObject.TryGet<Camera>() ?? effect2dCameraObject.GetInChildren<Camera>(true);
-            SetupEffect2dCamera?.Invoke(effect2dCameraObject);
+            SetupEffect2dCamera?.Invoke(effect2dCameraObject, this);
         }
 
         if (LoadCamera("Camera/View3D") is { } view)

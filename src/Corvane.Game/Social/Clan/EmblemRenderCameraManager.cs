@@ -49,6 +49,10 @@ public static class EmblemRenderCameraManager
             camera.Node.GetOrAdd<RenderCameraController>().slot = inst;
         }
 
+        // The parts from the emblem's own small picture, as the battle's card and flag show it: drawn from the page of
+        // every emblem part, that page (some 15 MB) would go up to the device for each emblem made, at the search and
+        // again at each Next.
+        Sprite?[] copied = emblemInfo?.CopiedParts() ?? [];
         float size = 0;
         foreach ((string child, ClanSymbolParam.Parts part, int queue) in Layers)
         {
@@ -59,7 +63,7 @@ public static class EmblemRenderCameraManager
 
             renderer.Enabled = emblemInfo != null;
             renderer.RenderQueue = queue;
-            if (emblemInfo?.GetPartsSprite(part, 0) is { } sprite)
+            if (CopiedPart(copied, part) is { } sprite)
             {
                 renderer.Sprite = sprite;
                 Vector3 at = renderer.Node.LocalPosition;
@@ -110,6 +114,19 @@ public static class EmblemRenderCameraManager
 
     public static void Terminate() => Destroy();
 
+    // The copied parts come frame, pattern, colour.
+    private static Sprite? CopiedPart(Sprite?[] copied, ClanSymbolParam.Parts part)
+    {
+        int at = part switch
+        {
+            ClanSymbolParam.Parts.Frame => 0,
+            ClanSymbolParam.Parts.Pattern => 1,
+            ClanSymbolParam.Parts.Color => 2,
+            _ => -1,
+        };
+        return at >= 0 && at < copied.Length ? copied[at] : null;
+    }
+
     // Colour at the back, the frame over it, the mark in front.
     private static readonly (string Child, ClanSymbolParam.Parts Part, int Queue)[] Layers =
     [
@@ -137,7 +154,9 @@ public static class EmblemRenderCameraManager
     /// <summary>
     /// Switches its slot off once the camera has drawn a frame: the camera, and the parts it drew, which the battle's
     /// own camera would otherwise go on drawing (out of sight) every frame, keeping the page of every emblem part on
-    /// the device. The picture keeps what was drawn.
+    /// the device. The picture keeps what was drawn, so the pictures the parts came from (the page of every emblem
+    /// part, some 15 MB, where an emblem could not be copied off it) leave the device at the end of the frame rather
+    /// than stay beside the battle's own through its first seconds; whatever draws them next makes their copies again.
     /// </summary>
     public sealed class RenderCameraController : Component
     {
@@ -149,7 +168,13 @@ public static class EmblemRenderCameraManager
         protected override void OnPostRender(DrawList list)
         {
             isRendered = true;
-            (slot ?? Node).SetActive(false);
+            Node drawn = slot ?? Node;
+            foreach (Texture page in drawn.GetAllInChildren<SpriteRenderer>().Where(r => r.Enabled && r.Sprite != null).Select(r => r.Sprite!.Texture).Distinct())
+            {
+                page.LetDeviceCopiesGo();
+            }
+
+            drawn.SetActive(false);
         }
     }
 }

@@ -177,7 +177,7 @@ public sealed partial class ProcHomeProfile
         row.SetText("TextTakePresent/TextNumber", Number(m.recv_unit_num));
         row.SetText("Trophy/Text", Number(m.trophy));
         row.SetText("ImageRankSymbol/Text", Number(Game.Personal.Information.CalcLevel(m.exp)));
-        string ago = Ago(homeContext.networkManager.NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
+        string ago = Ago(homeContext.messageManager, homeContext.networkManager.NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
         row.SetActive("TextLastVisit", ago.Length > 0);
         row.SetText("TextLastVisit", ago);
         Game.League.Symbol.CreateSymbolObjectInParent(row.Find("ImageLeageSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
@@ -302,7 +302,7 @@ public sealed partial class ProcHomeProfile
     /// How long ago a member was last seen, as the inbox says a message's age ("2h 30m ago", "5m 0s ago"); nothing
     /// within the same minute, nor for a member never seen.
     /// </summary>
-    public static string Ago(DateTime now, DateTime then) => then == DateTime.MinValue ? "" : ProcHomeMail.ElapsedText(then, now);
+    public static string Ago(MessageManager texts, DateTime now, DateTime then) => then == DateTime.MinValue ? "" : ProcHomeMail.ElapsedText(texts, then, now);
 
     /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
     private string? JoinRefusal(Game.Clan.Information clan)

@@ -112,6 +112,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public Node? Find(string path) => manager.ActiveScreen()?.Find(path);
 
+    public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
+
     public Node? FindAnywhere(string name) => Scene.FindByName(name);
 
     public void MissionNotice(string? searchText, string label, Action closed) =>

@@ -65,6 +65,9 @@ public interface ILessonWorld
     /// <summary>A node under the current screen.</summary>
     Node? Find(string path);
 
+    /// <summary>The node at that path under the current screen is there and shown.</summary>
+    bool IsShown(string path);
+
     /// <summary>A node of that name anywhere in the scene.</summary>
     Node? FindAnywhere(string name);
 

@@ -51,7 +51,7 @@ public sealed partial class TutorialLessons
         },
         SenkiDeploy);
 
-    private bool Shown(string path) => world.Find(path) is { ActiveInHierarchy: true };
+    private bool Shown(string path) => world.IsShown(path);
 
     private bool OwnsHero => world.OwnsHero;
 

@@ -13,6 +13,13 @@ public sealed partial class MessageManager
     /// <summary>Created English unless the system language is Japanese, so the first dialog already speaks it.</summary>
     private MessageManager() => country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
 
+    /// <summary>A text service of its own over the given tables, in the given country; the program's is <see cref="GetInstance"/>.</summary>
+    public MessageManager(MasterTables tables, MessageParam.Country country)
+    {
+        this.country = country;
+        messageParam_ = tables.TextsByCategory();
+    }
+
     /// <summary>The country used when a call passes <see cref="MessageParam.Country.None"/>.</summary>
     public MessageParam.Country country { get; set; }
 

@@ -48,8 +48,8 @@ public static class ActionRow
             MasterTables tables = JobLinks.Tables();
             StageManager? stage = JobLinks.Stage();
             UserData player = JobLinks.Player();
-            string? kind = building.buildingParamData?.alias;
-            int max = tables.buildingParam?.GetMaxLevel(kind, tables.buildingBaseParam, null) ?? 0;
+            string? kind = building.buildingParamData.alias;
+            int max = tables.buildingParam.GetMaxLevel(kind, tables.buildingBaseParam, null);
             IReadOnlyList<BuildingData> all = stage?.buildingDataList ?? [];
             return new Context
             {
@@ -73,7 +73,7 @@ public static class ActionRow
     public static List<int> For(BuildingData building, Context c)
     {
         var row = new List<B>();
-        BuildingParam.Alias kind = Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias k) ? k : BuildingParam.Alias.None;
+        BuildingParam.Alias kind = Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias k) ? k : BuildingParam.Alias.None;
         bool job = building.upgradeData != null;
         if (!c.ownVillage)
         {
@@ -97,7 +97,7 @@ public static class ActionRow
                 case BuildingSelection.Mode.Preset or BuildingSelection.Mode.Editor:
                     Editor(row, building, kind, c);
                     break;
-                case BuildingSelection.Mode.Battle when building.buildingParamData?.attackTarget != 0:
+                case BuildingSelection.Mode.Battle when building.buildingParamData.attackTarget != 0:
                     row.Add(B.Information);
                     break;
             }

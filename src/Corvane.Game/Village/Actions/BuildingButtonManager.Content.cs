@@ -37,10 +37,10 @@ public sealed partial class BuildingButtonManager
                     caption_?.SetActive(false);
                     break;
                 case BuildingButton.RecycleTrap:
-                    ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData?.repairCostMetal ?? 0);
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData.repairCostMetal);
                     break;
                 case BuildingButton.RecycleTrapAll:
-                    int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
+                    int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData.repairCostMetal);
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
                     SetRecycleTrapAllImage(button, traps);
                     break;
@@ -210,11 +210,11 @@ public sealed partial class BuildingButtonManager
     {
         (_, int cost) = UpgradePrice(building);
         MasterTables tables = JobLinks.Tables();
-        int max = tables.buildingParam?.GetMaxLevel(building.buildingParamData?.alias, tables.buildingBaseParam, null) ?? 0;
+        int max = tables.buildingParam.GetMaxLevel(building.buildingParamData.alias, tables.buildingBaseParam, null);
         bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
         bool spent = line
             ? cost == 0 || cost > JobLinks.Player().homeCapitalManager.GetLocalLimitMetal()
-            : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.level + 1) == null;
+            : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
         if (spent)
         {
             AnimeOpen(building, false);
@@ -240,8 +240,8 @@ public sealed partial class BuildingButtonManager
             return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);
         }
 
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
-        BuildingBaseParamData? next = bases?.GetData(building.buildingBaseParamData?.alias, building.level + 1) ?? building.buildingBaseParamData;
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParamData? next = bases.GetData(building.buildingBaseParamData.alias, building.level + 1) ?? building.buildingBaseParamData;
         return (building.GetCapitalType(next), building.GetCreationCost(next));
     }
 

@@ -166,7 +166,7 @@ public sealed partial class BuildingButtonManager
         Home.carpenterManager.CancelActionId(building);
         HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
-        if (JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid)
+        if (JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, wasConstruction ? building.level : building.level + 1) is { } paid)
         {
             (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
             wallet.AddCapital(kind, cost / 2, true);

@@ -15,7 +15,7 @@ public sealed partial class BuildingButtonManager
         }
 
         string other = building.buidingMode == 0 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
-        return JobLinks.Tables().buildingParam?.GetData(other, building.level) is { enable: 1 };
+        return JobLinks.Tables().buildingParam.GetData(other, building.level) is { enable: 1 };
     }
 
     private void OnClick_ModeChange()
@@ -31,7 +31,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }
@@ -63,8 +63,8 @@ public sealed partial class BuildingButtonManager
     /// </summary>
     public static BuildingData SetBuildingMode(BuildingData building, int mode)
     {
-        BuildingBaseParamData? bases = building.buildingBaseParamData;
-        string? alias = mode == 1 ? bases?.buildingParamAlias2 : bases?.buildingParamAlias1;
+        BuildingBaseParamData bases = building.buildingBaseParamData;
+        string? alias = mode == 1 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
         if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage()?.buildingBuilder is not { } factory)
         {
             return building;

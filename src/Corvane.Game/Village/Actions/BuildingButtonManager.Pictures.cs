@@ -64,7 +64,7 @@ public sealed partial class BuildingButtonManager
         button.SetActive("TextPrerequisite", false);
         button.SetActive("Image", true);
         button.SetActive("ImageNonAct", false);
-        string? next = Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind) ? ModeTextOf(kind) : null;
+        string? next = Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind) ? ModeTextOf(kind) : null;
         if (next != null && IsEnableModeChange(building))
         {
             button.SetActive(next, true);

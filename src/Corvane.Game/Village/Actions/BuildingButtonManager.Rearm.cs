@@ -62,7 +62,7 @@ public sealed partial class BuildingButtonManager
         }
 
         recycleBuildingDataList_ = traps;
-        int sum = traps.Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
+        int sum = traps.Sum(b => b.buildingBaseParamData.repairCostMetal);
         PreparePayment(flow, CapitalResourceConsumption.UseType.RecycleTrap, CancelRecycleTrap, DecideRecycleTrap);
         flow.capitalType = HomeCapitalManager.CapitalType.Metal;
         flow.capitalCredit = wallet.GetLocalMetal() - sum;
@@ -182,5 +182,5 @@ public sealed partial class BuildingButtonManager
         : building.buildingSaveData is { } own ? [own] : [];
 
     private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
-        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias, MessageManager.Category.Name))];
+        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name))];
 }

@@ -13,7 +13,7 @@ public sealed partial class BuildingButtonManager
         JobLinks.PlaySound(DecisionSound);
         CastleRepairGuideDialog.Delete(false);
         if (openedBuilding is not { } castle || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet
-            || JobLinks.Tables().buildingBaseParam?.GetData(castle.buildingBaseParamData?.alias, castle.level + 1) is not { } next)
+            || JobLinks.Tables().buildingBaseParam.GetData(castle.buildingBaseParamData.alias, castle.level + 1) is not { } next)
         {
             return;
         }

@@ -21,12 +21,12 @@ public static class InspectionPicture
             return;
         }
 
-        string kind = building.buildingBaseParamData?.alias ?? "";
+        string kind = building.buildingBaseParamData.alias ?? "";
         RawImage? live = image.Find("Live")?.TryGet<RawImage>();
         shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
         if (shown_ is { } picture && live != null)
         {
-            BuildingParamData? row = JobLinks.Tables().buildingParam?.GetDataFromBaseParam(kind, level);
+            BuildingParamData? row = JobLinks.Tables().buildingParam.GetDataFromBaseParam(kind, level);
             float scale = row?.iconScale ?? 1;
             picture.Show(live, 0.8f * (scale > 0 ? scale : 1) * BuildingPicture.FootprintScale(row?.gridSize ?? 0), new Vector2(0, -0.25f));
             image.SetActive(true);

@@ -19,26 +19,26 @@ public sealed partial class ProcHomeInspection
     {
         MasterTables tables = JobLinks.Tables();
         int level = building.GetLocalLevel();
-        BuildingParamData? paramData = tables.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
+        BuildingParamData paramData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
         buildingDataBarInfo_ = new StatusBar.BuildingDataBarInfo
         {
             buildingData = building,
-            baseParamData = tables.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, level) ?? building.buildingBaseParamData,
+            baseParamData = tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, level) ?? building.buildingBaseParamData,
             paramData = paramData,
-            statusParamData = tables.originStatusParam?.GetData(paramData?.originStatusParam),
+            statusParamData = tables.originStatusParam.GetData(paramData.originStatusParam),
             nextBaseParamData = next,
-            nextStatusParamData = next == null ? null : tables.originStatusParam?.GetData(tables.buildingParam?.GetData(paramData?.alias, next.level)?.originStatusParam),
+            nextStatusParamData = next == null ? null : tables.originStatusParam.GetData(tables.buildingParam.GetData(paramData.alias, next.level)?.originStatusParam),
         };
         buildingDataBarInfo_.SetGauges(root["Frame/Frame"]);
         Node modes = root[ChangeInfoButton];
         buildingDataBarInfo_.ChangeInfoButton = modes;
 
-        statusInfo_ = tables.buildingStatusInfoParam?.GetData(building.buildingBaseParamData?.alias);
+        statusInfo_ = tables.buildingStatusInfoParam.GetData(building.buildingBaseParamData.alias);
         barInfoFlag_ = true;
         bool twoModes = BuildingButtonManager.IsEnableModeChange(building) && statusInfo_ != null;
         if (twoModes)
         {
-            barInfoFlag_ = building.buildingParamData?.alias == building.buildingBaseParamData?.buildingParamAlias1;
+            barInfoFlag_ = building.buildingParamData.alias == building.buildingBaseParamData.buildingParamAlias1;
         }
 
         modes.SetActive(twoModes);
@@ -77,7 +77,7 @@ public sealed partial class ProcHomeInspection
         }
 
         statusBar_ = new StatusBar { isUpgrade = upgrade, isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki, statusParam = status };
-        statusBar_.SetBarInfoAll(building.buildingBaseParamData?.alias, info, barInfoFlag_);
+        statusBar_.SetBarInfoAll(building.buildingBaseParamData.alias, info, barInfoFlag_);
     }
 
     /// <summary>The other mode's figures: the bars and the attack rows switch, the building stays as it stands.</summary>
@@ -90,11 +90,11 @@ public sealed partial class ProcHomeInspection
 
         barInfoFlag_ = !barInfoFlag_;
         MasterTables tables = JobLinks.Tables();
-        info.paramData = tables.buildingParam?.GetData(barInfoFlag_ ? row.alias1 : row.alias2, building.GetLocalLevel());
-        info.statusParamData = tables.originStatusParam?.GetData(info.paramData?.originStatusParam);
+        info.paramData = tables.buildingParam.GetData(barInfoFlag_ ? row.alias1 : row.alias2, building.GetLocalLevel());
+        info.statusParamData = tables.originStatusParam.GetData(info.paramData?.originStatusParam);
         if (info.nextBaseParamData is { } next)
         {
-            info.nextStatusParamData = tables.originStatusParam?.GetData(tables.buildingParam?.GetData(info.paramData?.alias, next.level)?.originStatusParam);
+            info.nextStatusParamData = tables.originStatusParam.GetData(tables.buildingParam.GetData(info.paramData?.alias, next.level)?.originStatusParam);
         }
 
         JobLinks.PlaySound(DecisionSound);

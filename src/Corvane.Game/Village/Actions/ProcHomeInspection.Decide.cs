@@ -125,7 +125,7 @@ public sealed partial class ProcHomeInspection
     private static List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
     {
         int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
-        return [.. line.Where(w => bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        return [.. line.Where(w => bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
     }
 }

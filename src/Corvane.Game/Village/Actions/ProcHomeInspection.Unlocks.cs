@@ -47,7 +47,7 @@ public sealed partial class ProcHomeInspection
             root.SetText(Upgrade + "/Notice", Text("Upgrade_Notice_UnlockUnit"));
             root.SetActive(Upgrade + "/Notice", true);
             root.SetActive(Upgrade + "/Frame2", true);
-            string? unit = tables.charaBaseParam?.GetData(next.unlockUnit, 1)?.alias ?? next.unlockUnit;
+            string? unit = tables.charaBaseParam.GetData(next.unlockUnit, 1)?.alias ?? next.unlockUnit;
             if (AddRow(Upgrade + "/Frame2/ItemList/Content", ItemRowTemplate) is { } row)
             {
                 row.SetActive("Num", false);
@@ -92,7 +92,7 @@ public sealed partial class ProcHomeInspection
             row.SetText("Num/Text", "x" + Number(item.More));
             row.SetText("Name/Text", MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name));
             row.SetActive("Image", false);
-            ShowItemIcon(row, alias, tables.buildingParam?.GetDataFromBaseParam(alias, 1));
+            ShowItemIcon(row, alias, tables.buildingParam.GetDataFromBaseParam(alias, 1));
         }
 
         if (items.Count > 0)

@@ -133,7 +133,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         if (++updateFrameCount_ >= 31)
         {
             updateFrameCount_ = 0;
-            statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData?.alias, info, barInfoFlag_);
+            statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData.alias, info, barInfoFlag_);
         }
 
         statusBar_.Update(info, Accessor.DeltaTime);
@@ -267,7 +267,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
     private static BuildingBaseParamData? NextRow(BuildingData building) =>
-        JobLinks.Tables().buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.isConstruction ? building.level : building.level + 1);
+        JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.isConstruction ? building.level : building.level + 1);
 
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
@@ -275,7 +275,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private static string Description(BuildingData building)
     {
         MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
-        return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+        return MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
     private static HomeCapitalManager Wallet() => JobLinks.Player().homeCapitalManager;

@@ -207,7 +207,7 @@ public sealed partial class StatusBar
             return (battle ? 0 : castle.GetUnitUseSlot(true), castle.GetUnitCapacity());
         }
 
-        return (0, JobLinks.Stage()?.GetClanCastle()?.buildingBaseParamData?.unitCapacity ?? 0);
+        return (0, JobLinks.Stage()?.GetClanCastle()?.buildingBaseParamData.unitCapacity ?? 0);
     }
 
     private static int Queued(BuildingData? building) =>

@@ -133,14 +133,14 @@ public sealed partial class StatusBar
             return;
         }
 
-        BuildingStatusInfoParamData? row = JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias);
+        BuildingStatusInfoParamData? row = JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias);
         MasterTables tables = JobLinks.Tables();
         if (row != null && tables.buildingBaseParam is { } bases && info.baseParamData is { } b)
         {
             int maxLevel = bases.GetMaxLevel(b.alias, null);
             info.maxBaseParamData = bases.GetData(b.alias, maxLevel);
             string variant = barInfoFlag || row.alias2.Length == 0 ? row.alias1 : row.alias2;
-            info.maxStatusParamData = tables.originStatusParam?.GetData(tables.buildingParam?.GetData(variant, maxLevel)?.originStatusParam);
+            info.maxStatusParamData = tables.originStatusParam.GetData(tables.buildingParam.GetData(variant, maxLevel)?.originStatusParam);
         }
 
         List<BarInfoType> names = Names(baseAlias, barInfoFlag);
@@ -157,7 +157,7 @@ public sealed partial class StatusBar
     public void UpdateBarInfo(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
     {
         if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: false) is not { } bars
-            || JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias) is not { } row)
+            || JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias) is not { } row)
         {
             return;
         }
@@ -289,7 +289,7 @@ public sealed partial class StatusBar
     }
 
     private static List<BarInfoType> Names(string? baseAlias, bool barInfoFlag) =>
-        JobLinks.Tables().buildingStatusInfoParam?.GetData(baseAlias) is { } row
+        JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias) is { } row
             ? [.. Parse(barInfoFlag ? row.name1 : row.name2), .. Parse(row.name3)]
             : [];
 

@@ -8,8 +8,8 @@ public sealed class ArmyCampData
     public ArmyCampData(WrapBuildingData wrap)
     {
         wrapBuildingData = wrap;
-        alias = wrap.buildingData?.buildingBaseParamData?.alias ?? "Camp";
-        unitCapacity = wrap.buildingData?.buildingBaseParamData?.unitCapacity ?? 0;
+        alias = wrap.buildingData?.buildingBaseParamData.alias ?? "Camp";
+        unitCapacity = wrap.buildingData?.buildingBaseParamData.unitCapacity ?? 0;
     }
 
     public string alias { get; }
@@ -29,7 +29,7 @@ public sealed class ArmyCampData
     /// <summary>Full room of the camp's present level, and nobody in it.</summary>
     public void Reset()
     {
-        unitCapacity = buildingData?.buildingBaseParamData?.unitCapacity ?? 0;
+        unitCapacity = buildingData?.buildingBaseParamData.unitCapacity ?? 0;
         unitList.Clear();
     }
 }

@@ -12,11 +12,11 @@ public sealed class BaseCampData
     {
         wrapBuildingData_ = wrap;
         BuildingData? building = wrap.buildingData;
-        alias = building?.buildingBaseParamData?.alias ?? "";
+        alias = building?.buildingBaseParamData.alias ?? "";
         level = building?.GetLocalLevel() ?? 0;
         building?.SetBaseCampData(this);
-        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
-        for (int l = 1; bases != null && l <= bases.GetMaxLevel(alias, null); l++)
+        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        for (int l = 1; l <= bases.GetMaxLevel(alias, null); l++)
         {
             if (bases.GetData(alias, l) is not { } row)
             {

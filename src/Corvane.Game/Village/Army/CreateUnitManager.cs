@@ -116,7 +116,7 @@ public sealed partial class CreateUnitManager
             return known;
         }
 
-        if (ParamHolder.GetInstance().tables.charaParam?.GetData(charaAlias, level) is not { } row)
+        if (ParamHolder.GetInstance().tables.charaParam.GetData(charaAlias, level) is not { } row)
         {
             UtilDebug.LogError("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
             return null;
@@ -206,7 +206,7 @@ public sealed partial class CreateUnitManager
             return;
         }
 
-        int space = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(unit.charaParamData?.alias, unit.level)?.useSlot ?? 1;
+        int space = ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
         ArmyCampData camp = camps.FirstOrDefault(c => c.unitCapacity >= space) ?? camps[^1];
         camp.unitCapacity -= space;
         camp.unitList.Add(unit);
@@ -275,7 +275,7 @@ public sealed partial class CreateUnitManager
             if (camp.unitList.FindIndex(u => u.uniqueID == unit.uniqueID) is int i and >= 0)
             {
                 Routes()?.UnregisterUnit(unit);
-                camp.unitCapacity += ParamHolder.GetInstance().tables.charaBaseParam?.GetData(unit.charaParamData?.alias, unit.level)?.useSlot ?? 1;
+                camp.unitCapacity += ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
                 camp.unitList.RemoveAt(i);
                 unitList_.Remove(unit);
                 unit.Destroy();

@@ -12,13 +12,19 @@ public sealed class UnitData : INetworkUnit
     }
 
     public UnitData(string alias, int level, int num, int needBaseCampLevel)
+        : this(alias, level, num, needBaseCampLevel, ParamHolder.GetInstance().tables)
+    {
+    }
+
+    /// <summary>A kind whose row at <paramref name="level"/> is read from the given tables rather than the program's.</summary>
+    public UnitData(string alias, int level, int num, int needBaseCampLevel, MasterTables tables)
     {
         this.alias = alias;
         charaParamAlias = Enum.TryParse(alias, out CharaParam.Alias parsed) ? parsed : CharaParam.Alias.None;
         aliasHashCode = StringHash.Of(alias);
         this.num = num;
         this.needBaseCampLevel = needBaseCampLevel;
-        ChangeLevel(level);
+        ChangeLevel(tables, level);
     }
 
     public string alias { get; }
@@ -67,5 +73,7 @@ public sealed class UnitData : INetworkUnit
 
     public void CancelDeleteNum() => deleteNum = 0;
 
-    public void ChangeLevel(int level) => charaBaseParamData = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(alias, level);
+    public void ChangeLevel(int level) => ChangeLevel(ParamHolder.GetInstance().tables, level);
+
+    public void ChangeLevel(MasterTables tables, int level) => charaBaseParamData = tables.charaBaseParam.GetData(alias, level);
 }

@@ -101,12 +101,6 @@ public sealed partial class BuildingBuilder
                 continue;
             }
 
-            if (building.buildingParamData is null || building.buildingBaseParamData is null)
-            {
-                UtilDebug.LogWarning("MakeLayoutData() : buildingData == null");
-                continue;
-            }
-
             BuildingSaveData record = Snapshot(building);
             building.buildingSaveData = record;
             records.Add(record);
@@ -123,7 +117,7 @@ public sealed partial class BuildingBuilder
     {
         BuildingSaveData? before = building.buildingSaveData;
         return new BuildingSaveData(
-            building.buildingBaseParamData!.alias ?? "", building.buildingId, building.networkId, building.uniqueId,
+            building.buildingBaseParamData.alias ?? "", building.buildingId, building.networkId, building.uniqueId,
             building.isConstruction ? 0 : building.level, building.buildingSize, building.gridX, building.gridY, building.buidingMode, 0,
             0, building.wreck ? 1 : 0, before?.savingsVolumeElixir ?? 0, before?.savingsVolumeMetal ?? 0, before?.savingsVolumeNuclear ?? 0,
             before?.build_at, before?.last_collect_at, before?.boost_start_at, before?.boost_paused ?? false, before?.is_boost_pause ?? false,

@@ -80,18 +80,15 @@ public sealed partial class BuildingBuilder
     /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
     public void InitializeRootModel(string alias, int level)
     {
-        if (Tables().buildingParam?.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
+        if (Tables().buildingParam.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
         {
             return;
         }
 
         UtilDebug.Log("InitializeRootModel alias =" + alias + "  level=" + level);
-        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = Tables().buildingBaseParam?.GetData(row.baseParam, row.level) };
-        if (info.buildingBaseParamData is null)
-        {
-            UtilDebug.LogError("buildingBaseParamData == null");
-        }
-
+        // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
+        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}");
+        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
         buildingTemplateInfoList.Add(info);
         info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
         string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];

@@ -14,7 +14,7 @@ public sealed partial class BuildingData
     /// <summary>The main model's scene object, when there is a main model.</summary>
     public Node? objectTrap => kncHolder.main?.gameObject;
 
-    private bool IsTrap => buildingParamData_?.category == nameof(BuildingParam.Category.Trap);
+    private bool IsTrap => buildingParamData_.category == nameof(BuildingParam.Category.Trap);
 
     /// <summary>Shows the building as its wreck and job state say, or hides it (a trap hides only its main model).</summary>
     public void SetActive(bool value)
@@ -76,7 +76,7 @@ public sealed partial class BuildingData
     /// <summary>Picks the models and animation for the wreck and job state.</summary>
     public void UpdateAppearance()
     {
-        switch (buildingParamData_?.alias)
+        switch (buildingParamData_.alias)
         {
             case "Trap1" or "Trap3":
                 kncHolder.main?.knPartsRoot?.AnimationPlay(wreck ? 2 : 0, -1);

@@ -5,11 +5,11 @@ namespace Corvane;
 /// <summary>The kind tests of a building, by the names in its master rows.</summary>
 public sealed partial class BuildingData
 {
-    public bool isObstacle => buildingParamData?.category == CategoryObstacleString;
+    public bool isObstacle => buildingParamData.category == CategoryObstacleString;
 
-    public bool isWall => buildingParamData?.category == CategoryWallString;
+    public bool isWall => buildingParamData.category == CategoryWallString;
 
-    public bool isTrap => buildingParamData?.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Trap];
+    public bool isTrap => buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Trap];
 
     public bool isSecret => buildingParamData is { } row && (row.category == nameof(BuildingParam.Category.Trap) || Is(BuildingParam.Alias.SecretTesla));
 
@@ -33,13 +33,13 @@ public sealed partial class BuildingData
 
     /// <summary>The base kind of the building, None when its base row names no kind.</summary>
     public BuildingBaseParam.Alias baseAlias =>
-        buildingBaseParamData?.alias is { } a && Enum.TryParse(a, out BuildingBaseParam.Alias kind) ? kind : BuildingBaseParam.Alias.None;
+        buildingBaseParamData.alias is { } a && Enum.TryParse(a, out BuildingBaseParam.Alias kind) ? kind : BuildingBaseParam.Alias.None;
 
     public bool Is(BuildingParam.Alias alias) =>
-        buildingParamData?.alias is { } a && HashOf(ref aliasHash_, a) == BuildingParam.AliasHashCode[(int)alias];
+        buildingParamData.alias is { } a && HashOf(ref aliasHash_, a) == BuildingParam.AliasHashCode[(int)alias];
 
     /// <summary>The hash of the row's category, 0 without a row or category.</summary>
-    public int categoryKey => buildingParamData?.category is { } c ? HashOf(ref categoryHash_, c) : 0;
+    public int categoryKey => buildingParamData.category is { } c ? HashOf(ref categoryHash_, c) : 0;
 
     // The searches of a battle ask for a building's kind and category many times a step: each hash is kept with
     // the very string it was taken of, and taken again only when the row gives another.
@@ -56,7 +56,7 @@ public sealed partial class BuildingData
     }
 
     public bool Is(BuildingBaseParam.Alias alias) =>
-        buildingBaseParamData?.alias is { } a && StringHash.Of(a) == BuildingBaseParam.HashOf(alias);
+        buildingBaseParamData.alias is { } a && StringHash.Of(a) == BuildingBaseParam.HashOf(alias);
 
     /// <summary>Whether another wall lies on one of the four straight runs that start at this one.</summary>
     public bool IsGroupBuildingData(BuildingData? other)
@@ -80,9 +80,9 @@ public sealed partial class BuildingData
 
     public HomeCapitalManager.CapitalType GetCapitalType(BuildingBaseParamData? baseParamData) => PriceOf(baseParamData ?? buildingBaseParamData).Type;
 
-    public int GetUpgradeCost(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData?.alias, level + 1) is { } row ? PriceOf(row).Cost : 0;
+    public int GetUpgradeCost(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData.alias, level + 1) is { } row ? PriceOf(row).Cost : 0;
 
-    public int GetUpgradeCostPrev(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData?.alias, level) is { } row ? PriceOf(row).Cost : 0;
+    public int GetUpgradeCostPrev(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData.alias, level) is { } row ? PriceOf(row).Cost : 0;
 
     public static (int Cost, HomeCapitalManager.CapitalType Type) PriceOf(BuildingBaseParamData? row)
     {

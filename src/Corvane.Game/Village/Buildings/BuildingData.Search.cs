@@ -18,5 +18,5 @@ public sealed partial class BuildingData
     public bool CanWalk() => isGrave || isTrap || IsHide() || IsDead;
 
     /// <summary>The cost factor of a route across this building; 1 without a table row.</summary>
-    public float GetWeight() => buildingParamData?.pathWeight ?? 1f;
+    public float GetWeight() => buildingParamData.pathWeight;
 }

@@ -44,14 +44,20 @@ public sealed partial class BuildingData
     public SenkiData? deploySenkiData_;
 
     private static int paramRowChanges_;
-    private BuildingParamData? buildingParamData_;
+    private BuildingParamData buildingParamData_;
     private KeptHash? aliasHash_;
     private KeptHash? categoryHash_;
     private Turret? turret_;
     private BuildingCollision[]? collisionArray_ = [new(), new()];
 
-    public BuildingData(int buildingIndex, int buildingId, int buildingSize, int gridX, int gridY, int gridIndex)
+    /// <summary>A building is always made from its two master rows: whoever makes it has looked them up.</summary>
+    public BuildingData(
+        BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData, int buildingIndex, int buildingId, int buildingSize,
+        int gridX, int gridY, int gridIndex)
     {
+        this.buildingBaseParamData = buildingBaseParamData;
+        buildingParamData_ = buildingParamData;
+        Interlocked.Increment(ref paramRowChanges_);
         this.buildingIndex = buildingIndex;
         this.buildingId = buildingId;
         this.buildingSize = buildingSize;
@@ -83,7 +89,7 @@ public sealed partial class BuildingData
 
     public Target target { get; } = new();
 
-    public BuildingBaseParamData? buildingBaseParamData { get; set; }
+    public BuildingBaseParamData buildingBaseParamData { get; set; }
 
     public AttackParamData? attackParamData { get; set; }
 
@@ -91,7 +97,7 @@ public sealed partial class BuildingData
     public static int paramRowChanges => Volatile.Read(ref paramRowChanges_);
 
     /// <summary>The presentation row; a new one looks up the row's sounds again.</summary>
-    public BuildingParamData? buildingParamData
+    public BuildingParamData buildingParamData
     {
         get => buildingParamData_;
         set
@@ -201,7 +207,6 @@ public sealed partial class BuildingData
         }
 
         collisionArray_ = null;
-        buildingParamData_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;
         target.Clear();
         DestroyModels();

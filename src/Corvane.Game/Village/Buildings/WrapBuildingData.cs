@@ -33,6 +33,9 @@ public sealed partial class WrapBuildingData
         SetUniqueId();
     }
 
+    /// <summary>Where a record or figure offered to the wrong building is told; the game's problems unless given another.</summary>
+    public Action<string> ErrorFound { get; init; } = UtilDebug.LogError;
+
     public int networkId { get; private set; } = -1;
 
     public int uniqueId { get; private set; }
@@ -157,7 +160,7 @@ public sealed partial class WrapBuildingData
         }
         else
         {
-            UtilDebug.LogError($"A layout record of building {record.networkId} was offered to building {networkId}.");
+            ErrorFound($"A layout record of building {record.networkId} was offered to building {networkId}.");
         }
 
         activeBuildingSaveData_ = buildingSaveDatas_[layoutIndex_];
@@ -168,7 +171,7 @@ public sealed partial class WrapBuildingData
         building.deploySenkiData = senkiData;
         if (building.networkId != networkId)
         {
-            UtilDebug.LogError($"Building object {building.networkId} was offered to building {networkId}.");
+            ErrorFound($"Building object {building.networkId} was offered to building {networkId}.");
             return;
         }
 
@@ -176,7 +179,7 @@ public sealed partial class WrapBuildingData
         modeIndex_ = modeId;
         buildingDatas_[modeId] = building;
         activeBuildingData_ = building;
-        if (alias_ == BuildingBaseParam.Alias.None && building.buildingBaseParamData?.alias is { } name
+        if (alias_ == BuildingBaseParam.Alias.None && building.buildingBaseParamData.alias is { } name
             && Enum.TryParse(name, out BuildingBaseParam.Alias kind))
         {
             alias_ = kind;

@@ -20,7 +20,7 @@ public sealed partial class CapitalResourceConsumption
 
     /// <summary>The village's wrecked traps, when the player chose none.</summary>
     public Func<IReadOnlyList<BuildingData>> wreckedTraps { get; set; } = () =>
-        [.. Accessor.Required.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData?.category == nameof(BuildingParam.Category.Trap)) ?? []];
+        [.. Accessor.Required.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData.category == nameof(BuildingParam.Category.Trap)) ?? []];
 
     /// <summary>Re-arms traps: one call for several, one call each otherwise; the reply sets the wallet.</summary>
     public void ExecuteRecycleTrap()

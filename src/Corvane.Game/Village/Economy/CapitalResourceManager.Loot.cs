@@ -69,7 +69,7 @@ public sealed partial class CapitalResourceManager
                 continue;
             }
 
-            (float c, bool counts) = Share(level, b.buildingBaseParamData?.alias);
+            (float c, bool counts) = Share(level, b.buildingBaseParamData.alias);
             MyFloat factor = (MyFloat)c * (MyFloat)diff.rate;
             foreach (ResourceKind k in Kinds)
             {
@@ -93,7 +93,7 @@ public sealed partial class CapitalResourceManager
 
         foreach (BuildingData b in Buildings)
         {
-            if (b.acquireCapitalResource is { } acquire && b.buildingBaseParamData?.alias is "ElixirTank" or "MetalTank" or "NuclearTank")
+            if (b.acquireCapitalResource is { } acquire && b.buildingBaseParamData.alias is "ElixirTank" or "MetalTank" or "NuclearTank")
             {
                 foreach (ResourceKind k in Kinds)
                 {

@@ -55,7 +55,7 @@ public sealed partial class HomeCapitalManager
         MasterTables t = ParamHolder.GetInstance().tables;
         ApplySums(buildingSaveDataArray
             .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
-            .Select(s => t.buildingParam?.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam?.GetData(row.baseParam, s.level) : null));
+            .Select(s => t.buildingParam.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam.GetData(row.baseParam, s.level) : null));
         CallChangeCapital();
     }
 
@@ -67,10 +67,10 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
         ApplySums(maps
             .Where(m => m != null && m.level > 0)
-            .Select(m => bases?.GetData(m.alias, m.level))
+            .Select(m => bases.GetData(m.alias, m.level))
             .Where(r => r is { IsElixirTank: true } or { IsMetalTank: true } or { IsNuclearTank: true } or { IsZenthara: true }));
     }
 
@@ -83,7 +83,7 @@ public sealed partial class HomeCapitalManager
         }
 
         ApplySums(buildingDataList
-            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData?.alias) && b.level >= 1 && !b.isConstruction)
+            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData.alias) && b.level >= 1 && !b.isConstruction)
             .Select(b => b.buildingBaseParamData));
         CallChangeCapital();
     }

@@ -47,7 +47,7 @@ public sealed partial class IndustrialsManager
 
     public int nuclearPlantCount_ => counts_[2];
 
-    public static ResourceKind? KindOf(BuildingData? building) => building?.buildingBaseParamData?.alias switch
+    public static ResourceKind? KindOf(BuildingData? building) => building?.buildingBaseParamData.alias switch
     {
         var a when a == AliasElixirPlant => ResourceKind.Elixir,
         var a when a == AliasMetalPlant => ResourceKind.Metal,
@@ -166,7 +166,7 @@ public sealed partial class IndustrialsManager
                 stock[k] = volume;
                 if (data.hideTakeIconTicks <= 0)
                 {
-                    if (building.informationBoard is { TakeIcon: { ActiveSelf: false } } board && volume >= (building.buildingBaseParamData?.needPopupCapital ?? int.MaxValue))
+                    if (building.informationBoard is { TakeIcon: { ActiveSelf: false } } board && volume >= building.buildingBaseParamData.needPopupCapital)
                     {
                         board.UpdateShow();
                     }

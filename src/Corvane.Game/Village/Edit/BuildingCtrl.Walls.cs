@@ -62,7 +62,7 @@ public sealed partial class BuildingCtrl
             }
             else
             {
-                int local = Accessor.Required.wrapBuildingDataManager?.GetLocalNetworkId() ?? 0;
+                int local = stage.wrapBuildingDataManager?.GetLocalNetworkId() ?? 0;
                 made = builder.AddBuilding(kind, start.level, new PointI(x, y), local, 0, start.wreck ? 1 : 0, false, true);
             }
 

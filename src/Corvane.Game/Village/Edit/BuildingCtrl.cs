@@ -149,7 +149,7 @@ public sealed partial class BuildingCtrl
         bool battle = stage.battle != null;
         if (!battle)
         {
-            stage.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+            stage.deploymentManager.SetActive(true, RedAreaFadeSeconds());
         }
 
         GuideWallController guides = stage.guideWallController;
@@ -274,7 +274,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (stage.battle == null)
         {
-            stage.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
+            stage.deploymentManager.SetActive(false, RedAreaFadeSeconds());
         }
     }
 

@@ -58,7 +58,7 @@ public sealed partial class LayoutManager
             camera.SetCameraPosition(at.X, at.Z, camera.GetOrthographicSize(), 0);
             if (cell < 0)
             {
-                buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+                ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
             }
         }
     }
@@ -76,7 +76,7 @@ public sealed partial class LayoutManager
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)
     {
-        if (buildingCtrl_ is not { } ctrl || Stage?.buildingBuilder.AddBuilding(alias, level, gridPoint, networkId, uniqueid, wreck, false, true) is not { } building)
+        if (buildingCtrl_ is not { } ctrl || ctrl.stage.buildingBuilder.AddBuilding(alias, level, gridPoint, networkId, uniqueid, wreck, false, true) is not { } building)
         {
             return;
         }
@@ -94,19 +94,14 @@ public sealed partial class LayoutManager
         SetCameraControl(true);
         if (ShowConfirm() is { } confirm)
         {
-            if (confirm.Find("Frame/Yes")?.TryGet<Button>() is { } yes)
+            Button yes = confirm.Get<Button>("Frame/Yes");
+            yes.ClearListeners();
+            yes.Clicked += Accept;
+            Button no = confirm.Get<Button>("Frame/No");
+            no.ClearListeners();
+            if (!IsTutorialRunning())
             {
-                yes.ClearListeners();
-                yes.Clicked += Accept;
-            }
-
-            if (confirm.Find("Frame/No")?.TryGet<Button>() is { } no)
-            {
-                no.ClearListeners();
-                if (!IsTutorialRunning())
-                {
-                    no.Clicked += CancelBuilding;
-                }
+                no.Clicked += CancelBuilding;
             }
         }
 
@@ -162,7 +157,8 @@ public sealed partial class LayoutManager
 
         touchLayout = true;
         ctrl.Put();
-        UpgradeManager.UpgradeData? job = Accessor.Required.upgradeManager?.Add(building, true, false);
+        // The construction is a job of the home this layout belongs to; a layout of no home (a viewer's) starts none.
+        UpgradeManager.UpgradeData? job = homeContext?.upgradeManager.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;

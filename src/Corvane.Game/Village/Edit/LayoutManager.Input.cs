@@ -61,7 +61,7 @@ public sealed partial class LayoutManager
         }
 
         // The developers' debug view outlines the building under a village tap.
-        if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting?.isDebugView == true)
+        if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting.isDebugView == true)
         {
             Camera?.SetDebugGrid(world);
         }
@@ -207,9 +207,10 @@ public sealed partial class LayoutManager
             }
 
             ctrl.AddWall(worldPosition);
-            var all = new List<BuildingData>(Stage?.buildingDataList ?? []);
+            // The line is laid on the stage the controller acts on, the layout's own.
+            var all = new List<BuildingData>(ctrl.stage.buildingDataList);
             all.AddRange(ctrl.addWallBuildingDataList);
-            Stage?.wallController.Rebuild(all, null, true);
+            ctrl.stage.wallController.Rebuild(all, null, true);
         }
         else if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
         {

@@ -108,7 +108,7 @@ public sealed partial class LayoutManager
 
         pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
         obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
-        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || Camera?.GetStageWorldPosition(out Vector3 world, p.WithZ(0)) != true)
+        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || !ctrl.stage.backgroundController.GetStageWorldPosition(out Vector3 world, p.WithZ(0)))
         {
             return true;
         }
@@ -173,7 +173,7 @@ public sealed partial class LayoutManager
         if (layoutMode == LayoutMode.Editor)
         {
             SubInventoryItem(item);
-            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
+            if (homeContext?.wrapBuildingDataManager.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
             {
                 record.inventory = 0;
             }
@@ -201,7 +201,7 @@ public sealed partial class LayoutManager
         CancelBuildingCtrl(true);
         SetDeleteMode(false);
         camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
-        int size = Math.Max(1, ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
+        int size = Math.Max(1, Tables().buildingParam?.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
         int cell = stage.GetDeployableGridIndex((MyVector3)middle, size, false);
         PointI point = cell >= 0 ? StageGrid.GetGridPoint(cell) : StageGrid.GetGridPoint((MyVector3)middle);
         if (TakeOutFromInventory(item, middle, point, false) is not { } building)
@@ -220,7 +220,7 @@ public sealed partial class LayoutManager
         ctrl.Drag(at);
         if (cell < 0)
         {
-            buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+            ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
         }
 
         touchLayout = true;
@@ -232,10 +232,13 @@ public sealed partial class LayoutManager
     /// </summary>
     public void UpgradeBuildingInventoried(BuildingData stored)
     {
-        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.Required.upgradeManager is not { } jobs)
+        // Only a home's layout stores buildings with jobs running.
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || homeContext is not { } home)
         {
             return;
         }
+
+        UpgradeManager jobs = home.upgradeManager;
 
         PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
         if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)
@@ -269,7 +272,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
+        BuildingParamData? row = RequiredRow.Of(Tables().buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
         item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);
         if (item.icon is not { } picture)
@@ -293,11 +296,11 @@ public sealed partial class LayoutManager
         if (item.obj is null)
         {
             item.obj = inventoryItemTemplate_.Instantiate(inventoryContent_);
-            item.text_name = item.obj.Find("Name")?.TryGet<Text>();
-            item.text_level = item.obj.Find("Level")?.TryGet<Text>();
-            item.text_num = item.obj.Find("Num")?.TryGet<Text>();
+            item.text_name = item.obj.Get<Text>("Name");
+            item.text_level = item.obj.Get<Text>("Level");
+            item.text_num = item.obj.Get<Text>("Num");
             // A pull that went nowhere is no tap.
-            item.obj.TryGet<Button>()?.Clicked += () =>
+            item.obj.Get<Button>().Clicked += () =>
             {
                 if (!pulled_)
                 {

@@ -38,10 +38,7 @@ public sealed partial class LayoutManager
         AddInventoryItem(building, 1);
 
         // The server forgets it in every layout; so do the other layouts here, where it waited in the store.
-        if (layoutHolder_ != null)
-        {
-            WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
-        }
+        WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
 
         Stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         ResetPositionInventoryItem(false);
@@ -51,7 +48,7 @@ public sealed partial class LayoutManager
         }
 
         touchLayout = true;
-        if (layoutHolder_?.activeData is { } active && Stage?.buildingBuilder.MakeLayoutData() is { } records)
+        if (layoutHolder_.activeData is { } active && Stage?.buildingBuilder.MakeLayoutData() is { } records)
         {
             active.buildingSaveDataArray = records;
         }

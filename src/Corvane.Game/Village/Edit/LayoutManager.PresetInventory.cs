@@ -48,13 +48,13 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>The highest level of the item's kind.</summary>
-    private static int PresetMaxLevelOf(InventoryItemInfo item)
+    private int PresetMaxLevelOf(InventoryItemInfo item)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = Tables();
         return tables.buildingParam?.GetMaxLevel(item.alias.ToString(), tables.buildingBaseParam, null) ?? 0;
     }
 
     /// <summary>Whether the preset bar's item has a building of its kind at its level to take out.</summary>
     private bool PresetItemExists(InventoryItemInfo item) =>
-        ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), item.level) != null;
+        Tables().buildingParam?.GetData(item.alias.ToString(), item.level) != null;
 }

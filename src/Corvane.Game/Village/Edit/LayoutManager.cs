@@ -31,7 +31,8 @@ public sealed partial class LayoutManager
     private readonly ClickBlocker clickBlocker_ = new();
     private bool enableBuildingCtrlInputUp_ = true;
     private LayoutHolder[]? layoutHolderPool_;
-    private LayoutHolder? layoutHolder_;
+    // The layouts the touches edit: an empty holder, which holds none, until the layout is initialised and once it is destroyed.
+    private LayoutHolder layoutHolder_ = new();
 
     public enum LayoutMode
     {
@@ -100,7 +101,7 @@ public sealed partial class LayoutManager
 
     public ClickBlocker clickBlocker => clickBlocker_;
 
-    public LayoutHolder? layoutHolder => layoutHolder_;
+    public LayoutHolder layoutHolder => layoutHolder_;
 
     public MultiInputController? multiInputController { get; set; }
 
@@ -108,6 +109,11 @@ public sealed partial class LayoutManager
     public StageManager? stage { get; set; }
 
     public LayoutMode layoutMode { get; set; }
+
+    /// <summary>The master tables the preset bar reads its kinds' levels from; the loaded ones unless others are given.</summary>
+    public MasterTables? masterTables { get; set; }
+
+    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
 
     public Node? objectDeleteMode { get; set; }
 
@@ -180,7 +186,7 @@ public sealed partial class LayoutManager
         }
 
         layoutHolderPool_ = null;
-        layoutHolder_ = null;
+        layoutHolder_ = new LayoutHolder();
         if (objectAcceptConfirm is { } confirm && confirm.IsAlive())
         {
             confirm.Destroy();
@@ -233,7 +239,7 @@ public sealed partial class LayoutManager
     public bool IsBuildingDataCtrlAddWallPhase() => buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall;
 
     public bool IsEditingClanLayout() =>
-        layoutMode == LayoutMode.Editor && layoutHolder_?.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
+        layoutMode == LayoutMode.Editor && layoutHolder_.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
 
     public void SetBuildingLevel(int level) => buildingLevel_ = level;
 
@@ -272,7 +278,7 @@ public sealed partial class LayoutManager
             s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
             : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
             : layoutMode == LayoutMode.Preset || InventoryIsEmpty() ? (SaveButtonState.True, SaveWhite)
-            : layoutHolder_?.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
+            : layoutHolder_.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
             : (SaveButtonState.TrueAfter, SaveWhite);
         if (next == saveButtonState)
         {

@@ -139,7 +139,8 @@ public sealed class CastleRepairGuideDialog
     /// <summary>The castle drawn live at a level: its ruins and the hall rebuilt.</summary>
     private void Picture(Node root, string path, int level)
     {
-        if (root.Find(path)?.TryGet<RawImage>() is { } raw && BuildingPicture.Make(nameof(BuildingBaseParam.Alias.ClanCastle), level) is { } picture)
+        RawImage raw = root.Get<RawImage>(path);
+        if (BuildingPicture.Make(nameof(BuildingBaseParam.Alias.ClanCastle), level) is { } picture)
         {
             picture.Show(raw, 0.9f, new Vector2(0, -0.2f));
             pictures_.Add(picture);

@@ -13,16 +13,14 @@ public sealed class HomeRankingCheck(ScreenHome screen)
     // The ranking loader of the check that runs now; none between checks, so two never run together.
     private static HomeRankingNetworkConnectorManager? running_;
 
-    private Game.League.LeagueChangeChecker? changeChecker_;
-
-    /// <summary>The watch that starts a check once a league period has turned over.</summary>
-    public Game.League.LeagueChangeChecker changeChecker => changeChecker_ ??= new Game.League.LeagueChangeChecker(screen);
+    /// <summary>The watch that starts a check once a league period has turned over; disarmed until the first check ends.</summary>
+    public Game.League.LeagueChangeChecker changeChecker { get; } = new(screen);
 
     /// <summary>When the league's day and week turn over next, from the last check.</summary>
     public (DateTime daily, DateTime weekly) changeTimes { get; private set; }
 
     /// <summary>One step of the watch, when it was started.</summary>
-    public void Step(bool own, DateTime now) => changeChecker_?.Update(own, now);
+    public void Step(bool own, DateTime now) => changeChecker.Update(own, now);
 
     /// <summary>
     /// Stops the watch and forgets a check cut short: its routine ends with the screen, so a check the screen's end
@@ -30,7 +28,7 @@ public sealed class HomeRankingCheck(ScreenHome screen)
     /// </summary>
     public void End()
     {
-        changeChecker_?.Stop();
+        changeChecker.Stop();
         running_ = null;
     }
 

@@ -95,7 +95,7 @@ public sealed class HomeTopBadgeManager
     // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
     private void UpdateMailBadge(HomeContext home) => SetBadgeNumber(
         Type.Mail,
-        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + home.links.BadgeCount(Type.Mail) + home.settingManager.userSetting.newDefenseLogCount);
+        home.inboxDataManager.GetUnreadCount(home.networkSystemMail, home.networkClanMailManager) + home.links.BadgeCount(Type.Mail) + home.settingManager.userSetting.newDefenseLogCount);
 
     private void UpdateMissionBadge(HomeContext home) => SetBadgeNumber(Type.Mission, home.links.BadgeCount(Type.Mission));
 

@@ -54,12 +54,12 @@ public static partial class HomeVillage
         string name = raid.attack_user is { } attacker
             ? attacker.name.Length > 0 ? attacker.name : attacker.id.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
-        dialog.TextComment?.Value = texts.GetString("LogInDefendingNow_Comment", [new("{%NAME%}", name)]);
+        dialog.TextComment.Value = texts.GetString("LogInDefendingNow_Comment", [new("{%NAME%}", name)]);
         if (raid.battle_start_at.Length > 0)
         {
             TimeSpan left = RaidLength - (now - NetworkManager.ConvTimeData(raid.battle_start_at));
             string? text = UtilTime.GetStringTicks(Math.Max(0, left.Ticks), null, label => texts.GetString(label));
-            dialog.TextWaitTime?.Value = text ?? "";
+            dialog.TextWaitTime.Value = text ?? "";
         }
     }
 }

@@ -80,7 +80,7 @@ public sealed partial class InformationBoard
 
         if (popupIcon_ != null)
         {
-            manager_.texts.SetString(popupIcon_.Find("Text")?.TryGet<Text>(), label);
+            manager_.texts.SetString(popupIcon_.Get<Text>("Text"), label);
             existPopupIcon_ = true;
         }
     }
@@ -129,7 +129,7 @@ public sealed partial class InformationBoard
         };
         foreach (string other in (ReadOnlySpan<string>)["ButtonElixir", "ButtonMetal", "ButtonNuclear"])
         {
-            takeIcon_.Find(other)?.SetActive(false);
+            takeIcon_[other].SetActive(false);
         }
 
         if (takeIcon_.Find(name) is { } button)
@@ -174,7 +174,7 @@ public sealed partial class InformationBoard
                 if (!b.Is(BuildingParam.Alias.Laboratory))
                 {
                     string label = manager_.links.UnitJob(b) == HomeLinks.BoardUnitJob.TrainingWaiting ? "InformationBoard_Action_Text_ExMark" : "InformationBoard_Action_Text_Basecamp";
-                    manager_.texts.SetString(popupIcon_?.Find("Text")?.TryGet<Text>(), label);
+                    manager_.texts.SetString(popupIcon_?.Get<Text>("Text"), label);
                     (int used, int capacity) = manager_.links.CampUnits();
                     if (used >= capacity)
                     {

@@ -215,10 +215,7 @@ public sealed partial class InformationBoard
 
         foreach (string button in (ReadOnlySpan<string>)["ButtonMetal", "ButtonElixir", "ButtonNuclear"])
         {
-            if (takeIcon_!.Find(button)?.TryGet<Image>() is { } image)
-            {
-                image.IsHitTarget = !dragging;
-            }
+            takeIcon_!.Get<Image>(button).IsHitTarget = !dragging;
         }
 
         if (takeIconAuxTouchFrame_?.TryGet<Image>() is { } frame)
@@ -276,12 +273,17 @@ public sealed partial class InformationBoard
     /// <summary>The parts of one hero face: its frame, picture and tier.</summary>
     public sealed class SenkiFaceSet
     {
+        private readonly RawImage picture_;
+        private readonly Text rank_;
+
         public SenkiFaceSet(Node root)
         {
             this.root = root;
             SenkiFace = root["SenkiFace"];
             SenkiFaceFrame = root["SenkiFaceFrame"];
             SenkiRank = root["SenkiRank"];
+            picture_ = SenkiFace.Get<RawImage>("ImageSenkiFace");
+            rank_ = SenkiRank.Get<Text>("Text");
             root.SetActive(false);
             SenkiFace.SetActive(true);
             SenkiFaceFrame.SetActive(true);
@@ -299,19 +301,12 @@ public sealed partial class InformationBoard
         /// <summary>Puts the hero's face and tier on the set; a face still loading leaves the frame's own colour.</summary>
         public void Show(SenkiData hero)
         {
-            if (SenkiFace.Find("ImageSenkiFace")?.TryGet<RawImage>() is { } picture)
-            {
-                Texture? face = SenkiTextureFileManager.Face.LoadTexture(hero);
-                (Texture Page, Rect Uv)? shared = face == null ? null : FacePages.Place(face);
-                picture.Texture = shared?.Page ?? face;
-                picture.UvRect = shared?.Uv ?? new Rect(0, 0, 1, 1);
-                picture.Enabled = face != null;
-            }
-
-            if (SenkiRank.Find("Text")?.TryGet<Text>() is { } rank)
-            {
-                rank.Value = Number(hero.tier);
-            }
+            Texture? face = SenkiTextureFileManager.Face.LoadTexture(hero);
+            (Texture Page, Rect Uv)? shared = face == null ? null : FacePages.Place(face);
+            picture_.Texture = shared?.Page ?? face;
+            picture_.UvRect = shared?.Uv ?? new Rect(0, 0, 1, 1);
+            picture_.Enabled = face != null;
+            rank_.Value = Number(hero.tier);
         }
     }
 }

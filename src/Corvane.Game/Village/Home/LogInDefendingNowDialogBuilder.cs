@@ -15,12 +15,8 @@ public sealed class LogInDefendingNowDialogBuilder
     /// <param name="loadTemplate">Where the notice's template comes from: the UI bundle unless the caller gives another.</param>
     public LogInDefendingNowDialogBuilder(MessageManager messages, Func<string, Node?>? loadTemplate = null)
     {
+        // Without its template there is no notice to show: its texts are then spares that show nowhere.
         inst = (loadTemplate ?? InformationBoardManager.LoadUI)(TemplatePath)?.Instantiate();
-        if (inst == null)
-        {
-            return;
-        }
-
         messages.SetString(DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/TextTitle"), "LogInDefendingNow_Title");
         messages.SetString(DialogParts.Text(inst, Report + "TextHeader"), "LogInDefendingNow_Header");
         messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");
@@ -30,9 +26,9 @@ public sealed class LogInDefendingNowDialogBuilder
         TextWaitTime.Value = "";
     }
 
-    public Text? TextComment { get; }
+    public Text TextComment { get; }
 
-    public Text? TextWaitTime { get; }
+    public Text TextWaitTime { get; }
 
     public bool isOpen => inst != null && inst.IsAlive();
 

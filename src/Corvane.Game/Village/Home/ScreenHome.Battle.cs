@@ -76,12 +76,12 @@ public sealed partial class ScreenHome
         RepointCanvases();
         context.steps.SetupWorld(this);
         BindWalletDialogs();
-        foreach ((string name, Node panel) in uiHolder?.All ?? [])
+        foreach ((string name, Node panel) in uiHolder.All)
         {
             panel.SetActive(name == HomePanels.Chat);
         }
 
-        uiHolder?.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
+        uiHolder.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
         context.settingManager.settingBattle.revengingtargetLogData = null;
 
         foreach (Node? root in uiRoot_)

@@ -111,8 +111,8 @@ public sealed partial class ScreenHome
         Activator.SetActive(context.screenManager.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
-        NetworkSystemMail.Initialize();
-        NetworkClanMailManager.Current?.Initialize(this);
+        context.networkSystemMail.Start();
+        context.networkClanMailManager.Initialize(this);
         ClanJoinGuideDialog.Close(false);
         if (own)
         {

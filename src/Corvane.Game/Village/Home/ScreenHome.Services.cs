@@ -97,7 +97,7 @@ public sealed partial class ScreenHome
     /// <summary>One toast line: the template line is copied, filled and added last; its timer fades and ends it.</summary>
     public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null)
     {
-        if (uiHolder?.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed partial class ScreenHome
     /// <summary>A toast line with a text of its own, not a label: a notice that fell due. False without a toast panel.</summary>
     public bool ToastText(string text)
     {
-        if (uiHolder?.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
         {
             return false;
         }

@@ -22,7 +22,7 @@ public sealed partial class ScreenHome : ScreenBase
 
     private readonly WaitFrameObject waitObject = new();
     private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
-    private List<Canvas>? raycasters_;
+    private readonly List<Canvas> raycasters_ = [];
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
     private bool isEnableRaycast_ = true;
@@ -81,7 +81,8 @@ public sealed partial class ScreenHome : ScreenBase
 
     public State nextState { get; private set; }
 
-    public UIHolder? uiHolder { get; private set; }
+    /// <summary>The home panels' objects: empty until the start-up has built them, as for a panel it skipped.</summary>
+    public UIHolder uiHolder { get; private set; } = new();
 
     /// <summary>The root of the screen's UI: hidden while the start-up runs, shown by the first frame after it.</summary>
     public Node? UI { get; private set; }
@@ -155,14 +156,14 @@ public sealed partial class ScreenHome : ScreenBase
     {
         if (raycaster != null)
         {
-            raycasters_?.Add(raycaster);
+            raycasters_.Add(raycaster);
         }
     }
 
     /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
     public void AllRaycastTargetEnable(bool b)
     {
-        foreach (Canvas canvas in raycasters_ ?? [])
+        foreach (Canvas canvas in raycasters_)
         {
             if (canvas.IsAlive())
             {
@@ -268,7 +269,7 @@ public sealed partial class ScreenHome : ScreenBase
     // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
     private bool BeginScreen()
     {
-        raycasters_ = [];
+        raycasters_.Clear();
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);

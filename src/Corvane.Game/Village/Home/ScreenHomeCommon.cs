@@ -48,7 +48,7 @@ public sealed class ScreenHomeCommon : Component
     public new void Destroy() => screenRoot = null;
 
     private static HomePanel? Panel(ScreenHome home, Node parent, string name) =>
-        home.uiHolder?.Get(name) != null ? parent.Find("UI/" + name + "_CanvasBase/" + name)?.TryGet<HomePanel>() is { } panel ? Init(panel, home, parent, name) : null : null;
+        home.uiHolder.Get(name) != null ? parent.Find("UI/" + name + "_CanvasBase/" + name)?.TryGet<HomePanel>() is { } panel ? Init(panel, home, parent, name) : null : null;
 
     private static HomePanel Init(HomePanel panel, ScreenHome home, Node parent, string name)
     {

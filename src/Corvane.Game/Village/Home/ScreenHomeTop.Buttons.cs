@@ -102,7 +102,7 @@ public sealed partial class ScreenHomeTop
 
     public void OnClickButton_LayoutEditor(LayoutHolder.LayoutType layoutType)
     {
-        if (screenRoot?.screenHomeLayoutEditor is not { } editor || screenRoot.screenHomeSelectLayout is not { } select)
+        if (Root.screenHomeLayoutEditor is not { } editor || Root.screenHomeSelectLayout is not { } select)
         {
             NotBuilt.Yet("layout editor");
             return;
@@ -124,12 +124,12 @@ public sealed partial class ScreenHomeTop
 
     public void OnClickButton_Market()
     {
-        if (screenRoot?.screenHomeShop == null || !EnterTransition("Market"))
+        if (Root.screenHomeShop == null || !EnterTransition("Market"))
         {
             return;
         }
 
-        screenRoot.SetStateShop(ScreenHome.OnlyShop.Market);
+        Root.SetStateShop(ScreenHome.OnlyShop.Market);
         PlayDecision();
     }
 
@@ -163,7 +163,7 @@ public sealed partial class ScreenHomeTop
     private void OpenPanel(string transition, string panelName, bool endWork, object? argument = null)
     {
         var panel = scriptHolder.Get(panelName);
-        if (panel == null && screenRoot?.IsLeftOutOfSmallSet(panelName) == true)
+        if (panel == null && Root.IsLeftOutOfSmallSet(panelName))
         {
             // The small first set has no such panel: its button is only where it is on the full set.
             return;
@@ -174,7 +174,7 @@ public sealed partial class ScreenHomeTop
             // The button stays where the player expects it, and says why it opens nothing. A building's action
             // bar has closed for the panel, so its selection ends too rather than stay without a bar.
             NotBuilt.Yet(panelName);
-            screenRoot?.ToastPopup("Toast_NotOpenYet");
+            Root.ToastPopup("Toast_NotOpenYet");
             Links.CancelBuildingCtrl();
             return;
         }
@@ -195,7 +195,7 @@ public sealed partial class ScreenHomeTop
 
     private void StartShop(string transition, ScreenHome.OnlyShop onlyShop)
     {
-        if (screenRoot?.screenHomeShop is not { } shop)
+        if (Root.screenHomeShop is not { } shop)
         {
             NotBuilt.Yet("shop");
             return;
@@ -246,7 +246,7 @@ public sealed partial class ScreenHomeTop
         if (!cancelled.Value)
         {
             Links.CancelBuildingCtrl();
-            screenRoot?.SetState_SelectLayout(layoutType);
+            Root.SetState_SelectLayout(layoutType);
         }
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class ScreenHomeTop
         scriptHolder = new ScriptHolder();
         foreach ((string panel, string canvas) in ScriptHolder.Order)
         {
-            if (home.uiHolder?.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
+            if (home.uiHolder.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
             {
                 scriptHolder.Set(panel, script);
                 script.Attach(home, objectHolder.PanelCanvas(canvas));
@@ -48,10 +48,10 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
+        parent["UI/Canvas/UI_Top/Debug"].SetActive(context.settingManager.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
-            context.messageManager.SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
+            context.messageManager.SetString(objectHolder.UI_Top.Get<Text>(path), label);
         }
 
         foreach (Animator animator in objectHolder.FairyPowder.GetAllInChildren<Animator>(true))
@@ -155,7 +155,7 @@ public sealed partial class ScreenHomeTop
 
         // Another view takes the village: its figures rest until the HUD comes back, but for the shop, whose
         // purchases are placed on the village at once.
-        if (screenRoot?.screenHomeShop is not { entered: true })
+        if (Root.screenHomeShop is not { entered: true })
         {
             ArmyLinks.Units()?.UnlinkUnit();
         }
@@ -223,15 +223,13 @@ public sealed partial class ScreenHomeTop
 
         // Oil shows to a player who can keep it: room for oil comes only with an oil tank.
         panel.SetActive("Nuclear", settings.myUserData.homeCapitalManager.GetLocalLimitNuclear() > 0);
-        if (panel.Find("Simbol/LeagueSymbol")?.TryGet<Image>() is { } symbol)
-        {
-            symbol.Node.SetActive(true);
-            symbol.PreserveAspect = true;
-            // A league the table does not know reads as the free rank.
-            RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
-            RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
-            symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
-        }
+        Image symbol = panel.Get<Image>("Simbol/LeagueSymbol");
+        symbol.Node.SetActive(true);
+        symbol.PreserveAspect = true;
+        // A league the table does not know reads as the free rank.
+        RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
+        RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
+        symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
     }
 
     /// <summary>
@@ -298,13 +296,13 @@ public sealed partial class ScreenHomeTop
     }
 
     /// <summary>Whether the panel behind a button is there, or is one the HUD already offers.</summary>
-    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel)) || screenRoot?.IsLeftOutOfSmallSet(panel) == true;
+    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel)) || Root.IsLeftOutOfSmallSet(panel);
 
     private bool IsPresent(string panel) => panel switch
     {
-        HomePanels.Shop => screenRoot?.screenHomeShop != null,
-        HomePanels.LayoutEditor => screenRoot?.screenHomeLayoutEditor != null,
-        HomePanels.League or HomePanels.Profile => screenRoot?.uiHolder?.Get(panel) != null,
+        HomePanels.Shop => Root.screenHomeShop != null,
+        HomePanels.LayoutEditor => Root.screenHomeLayoutEditor != null,
+        HomePanels.League or HomePanels.Profile => Root.uiHolder.Get(panel) != null,
         _ => scriptHolder.Get(panel) != null,
     };
 }

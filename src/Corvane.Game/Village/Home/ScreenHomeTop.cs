@@ -24,9 +24,13 @@ public sealed partial class ScreenHomeTop : Component
 
     public ScreenHome? screenRoot { get; private set; }
 
+    // The screen the HUD belongs to, from the moment the screen finds it at its start: its buttons are tapped, its
+    // state left and its groups shown only on a screen that stands.
+    private ScreenHome Root => screenRoot ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
+
     // The managers of the screen's start in force: the HUD is made once and kept across battles, the context is
     // made again at each return.
-    private HomeContext context => screenRoot?.context ?? throw new InvalidOperationException("the HUD is used before the home screen made it");
+    private HomeContext context => Root.context;
 
     private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
 

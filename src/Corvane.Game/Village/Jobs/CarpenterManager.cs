@@ -161,7 +161,7 @@ public sealed partial class CarpenterManager
             return;
         }
 
-        UtilDebug.LogError("No idle builder for " + (targetBuildingData?.buildingBaseParamData?.alias ?? "a building"));
+        UtilDebug.LogError("No idle builder for " + (targetBuildingData?.buildingBaseParamData.alias ?? "a building"));
     }
 
     /// <summary>Frees the builder working at the building (matched by its unique id, so a rebuilt object is found).</summary>
@@ -176,7 +176,7 @@ public sealed partial class CarpenterManager
             }
         }
 
-        UtilDebug.LogError("No builder works at " + (targetBuildingData?.buildingBaseParamData?.alias ?? "that building"));
+        UtilDebug.LogError("No builder works at " + (targetBuildingData?.buildingBaseParamData.alias ?? "that building"));
     }
 
     /// <summary>The hut of the builder working at that building, or none.</summary>
@@ -215,7 +215,7 @@ public sealed partial class CarpenterManager
     }
 
     public static bool IsCarpenterHouse(BuildingData? buildingData) =>
-        buildingData?.buildingParamData?.alias is { } alias && StringHash.Of(alias) == BuilderHouseHash;
+        buildingData?.buildingParamData.alias is { } alias && StringHash.Of(alias) == BuilderHouseHash;
 
     /// <summary>
     /// The builders' speed factor: each hut whose hero shortens building by (1 - buildTime) takes that share off.

@@ -32,7 +32,7 @@ public static class JobNotifications
 
         PushNotificationManager.Type type = create ? PushNotificationManager.Type.CompleteBuilding_New : PushNotificationManager.Type.CompleteBuilding_Upgrade;
         MessageManager texts = MessageManager.GetInstance();
-        string name = texts.GetString(building.buildingBaseParamData?.alias, MessageManager.Category.Name);
+        string name = texts.GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name);
         int level = create ? building.level : building.level + 1;
         string message = texts.GetString(
             type.ToString(),

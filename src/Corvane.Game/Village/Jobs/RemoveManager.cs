@@ -277,7 +277,7 @@ public sealed partial class RemoveManager
     }
 
     public RemoveParamData? GetRemoveParamData(BuildingData buildingData) =>
-        JobLinks.Tables().removeParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level);
+        JobLinks.Tables().removeParam?.GetData(buildingData.buildingBaseParamData.alias, buildingData.level);
 
     /// <summary>The clearing that ends first (the earliest of equal ones), or none.</summary>
     public RemoveData? GetMostShortJob()

@@ -65,11 +65,11 @@ public sealed partial class UpgradeManager
     private void FinishDueWalls()
     {
         int keep = KeepLevel();
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
         List<BuildingData> due = [.. upgradeDataList_
             .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
             .Select(j => j.buildingData!)
-            .Where(w => w.isConstruction || bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+            .Where(w => w.isConstruction || bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
         for (int i = 0; i < due.Count; i++)
         {
             Finish(due[i], isRepeat: i != due.Count - 1);
@@ -99,7 +99,7 @@ public sealed partial class UpgradeManager
 
         buildingData.isConstruction = false;
         MasterTables tables = JobLinks.Tables();
-        buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+        buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
         if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
         {
             return null;
@@ -115,12 +115,12 @@ public sealed partial class UpgradeManager
             AfterBatch(rebuilt, level);
         }
 
-        if (JobLinks.Player() is { } player && tables.buildingBaseParam?.GetData(rebuilt.buildingBaseParamData?.alias, level) is { } row)
+        if (JobLinks.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
         {
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
 
-        if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData?.alias is { } finishedKind)
+        if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData.alias is { } finishedKind)
         {
             JobLinks.Player().missionManager.CheckCleared(finishedKind);
         }
@@ -213,7 +213,7 @@ public sealed partial class UpgradeManager
         if (buildingData.upgradeData is { } job)
         {
             MasterTables tables = JobLinks.Tables();
-            buildingData.buildingBaseParamData = tables.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+            buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
             buildingData.upgradeData = null;
             upgradeDataList_.Remove(job);
         }
@@ -251,7 +251,7 @@ public sealed partial class UpgradeManager
         // The names come with the tables loaded after start-up; take them as soon as they are there.
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
-        return texts.GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+        return texts.GetString(building.buildingParamData.alias ?? "", MessageManager.Category.Name);
     }
 
     private void CloseByButton()

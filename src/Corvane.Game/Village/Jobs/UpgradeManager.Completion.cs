@@ -16,7 +16,7 @@ public sealed partial class UpgradeManager
     private static BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
         MasterTables tables = JobLinks.Tables();
-        building.buildingParamData = tables.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
+        building.buildingParamData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
         if (JobLinks.Stage()?.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;

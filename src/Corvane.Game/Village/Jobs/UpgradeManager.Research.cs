@@ -29,7 +29,7 @@ public sealed partial class UpgradeManager
         };
         upgradeDataList_.Add(job);
         unitData.upgradeData = job;
-        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables().charaBaseParam?.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
+        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables().charaBaseParam.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
         if (JobLinks.IsMyHome())
         {
             job.pushNotificationId = JobNotifications.RequestResearch(buildingData, unitData, job.totalTimeTicks, isRestore);

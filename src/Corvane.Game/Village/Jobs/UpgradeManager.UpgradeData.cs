@@ -14,8 +14,14 @@ public sealed partial class UpgradeManager
         private BuildingData? plainBuildingData_;
 
         public UpgradeData()
+            : this(JobLinks.Now())
         {
-            startDateTime = startCountDateTime = JobLinks.Now();
+        }
+
+        /// <summary>A job begun at <paramref name="start"/>, with no notice booked yet.</summary>
+        public UpgradeData(DateTime start)
+        {
+            startDateTime = startCountDateTime = start;
             pushNotificationId = InvalidPushNotificationId;
         }
 

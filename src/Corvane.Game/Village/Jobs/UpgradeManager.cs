@@ -72,7 +72,7 @@ public sealed partial class UpgradeManager
     /// <summary>Starts a construction (at the building's level) or an upgrade (to the next level) now.</summary>
     public UpgradeData Add(BuildingData buildingData, bool create, bool isRestore)
     {
-        var job = new UpgradeData(UpgradeData.Category.Building, buildingData.buildingBaseParamData?.alias);
+        var job = new UpgradeData(UpgradeData.Category.Building, buildingData.buildingBaseParamData.alias);
         upgradeDataList_.Add(job);
         buildingData.upgradeData = job;
         job.buildingData = buildingData;
@@ -92,7 +92,7 @@ public sealed partial class UpgradeManager
         UpgradeData job = Add(buildingData, create, isRestore: true);
         job.isRestored = true;
         job.startDateTime = job.startCountDateTime = startDate;
-        if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData?.alias))
+        if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData.alias))
         {
             JobLinks.Builders().SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
         }
@@ -235,9 +235,9 @@ public sealed partial class UpgradeManager
 
     private static BuildingBaseParamData? DurationRow(BuildingData building, bool fallBackToCurrent = false)
     {
-        BuildingBaseParam? bases = JobLinks.Tables().buildingBaseParam;
-        string? alias = building.buildingBaseParamData?.alias;
-        BuildingBaseParamData? row = bases?.GetData(alias, building.isConstruction ? building.level : building.level + 1);
-        return row ?? (fallBackToCurrent ? bases?.GetData(alias, building.level) : null);
+        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        string? alias = building.buildingBaseParamData.alias;
+        BuildingBaseParamData? row = bases.GetData(alias, building.isConstruction ? building.level : building.level + 1);
+        return row ?? (fallBackToCurrent ? bases.GetData(alias, building.level) : null);
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class ScreenHomeLayoutEditor
         DestroyStageList();
         ParamHolder tables = Home.paramHolder;
         presetStageParam_ = tables.tables.presetStageParam ??= tables.Load<PresetStageParam>("PresetStageParam.json");
-        if (panel_?.Find("UI_Preset/Frame/StageList/Content") is not { } content
+        if (Panel.Find("UI_Preset/Frame/StageList/Content") is not { } content
             || (AssetBundleManager.LoadUI<Node>(StageListItemPath) ?? Templates.TryLoad(StageListItemPath)) is not { } template)
         {
             return;
@@ -74,7 +74,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>Closes the list; a row tap does nothing until it is opened again.</summary>
     public void CancelStageList()
     {
-        panel_?.SetActive("UI_Preset", false);
+        Panel.SetActive("UI_Preset", false);
         editFileCtrl_ = EditFileCtrl.None;
     }
 
@@ -162,7 +162,7 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         Home.soundManager.Play(DecisionSound);
         Layout.ChangePresetLevel(delta);
-        panel_?.SetText("Preset/Level", "Lv." + Layout.buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Panel.SetText("Preset/Level", "Lv." + Layout.buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Toggles the list between the normal stages and those of the expedition.</summary>
@@ -188,19 +188,19 @@ public sealed partial class ScreenHomeLayoutEditor
             }
         }
 
-        if (panel_?.Find("UI_Preset/Frame/StageList/Content") is { } content)
+        if (Panel.Find("UI_Preset/Frame/StageList/Content") is { } content)
         {
             content.SizeDelta = content.SizeDelta with { Y = y };
         }
 
-        panel_?.SetText("UI_Preset/Frame/SwitchMode/Text", Text.GetString(isExpeditionMode_ ? "LayoutEditor_Preset_Expedition" : "LayoutEditor_Preset_Normal"));
+        Panel.SetText("UI_Preset/Frame/SwitchMode/Text", Text.GetString(isExpeditionMode_ ? "LayoutEditor_Preset_Expedition" : "LayoutEditor_Preset_Normal"));
     }
 
     private void OpenStageList(EditFileCtrl ctrl)
     {
         Home.soundManager.Play(DecisionSound);
         Layout.CancelBuildingCtrl(true);
-        panel_?.SetActive("UI_Preset", true);
+        Panel.SetActive("UI_Preset", true);
         editFileCtrl_ = ctrl;
     }
 
@@ -254,7 +254,7 @@ public sealed partial class ScreenHomeLayoutEditor
         Layout.CancelBuildingCtrl(false);
         Home.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
         Home.stageManager.wallController.Rebuild();
-        panel_?.SetText("Title/Text", Uri.UnescapeDataString(row.name));
+        Panel.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 
     private void DestroyStageList()
@@ -265,6 +265,6 @@ public sealed partial class ScreenHomeLayoutEditor
         }
 
         stageListItemList_.Clear();
-        panel_?.SetActive("UI_Preset", false);
+        Panel.SetActive("UI_Preset", false);
     }
 }

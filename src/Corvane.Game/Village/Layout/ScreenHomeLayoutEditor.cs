@@ -25,6 +25,10 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
     private MessageManager Text => Home.messageManager;
 
+    // The preset list lives in the panel: it is reached only from the panel's own buttons and once the editor has
+    // entered, both of which need the panel the attach made.
+    private Node Panel => panel_ ?? throw new InvalidOperationException("the layout editor's panel is used before the editor is attached");
+
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");
@@ -58,8 +62,8 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.layoutMode = mode;
         layout.objectDeleteMode = panel_.Find("Buttons/DeleteMode");
         layout.objectSave = panel_.Find("Buttons/Save");
-        layout.objectSave_Text = panel_.Find("Buttons/Save/Text")?.TryGet<Text>();
-        layout.objectSave_Image = panel_.Find("Buttons/Save")?.TryGet<Image>();
+        layout.objectSave_Text = panel_.Get<Text>("Buttons/Save/Text");
+        layout.objectSave_Image = panel_.Get<Image>("Buttons/Save");
         EnterStageList();
         layout.SetDeleteMode(false);
         panel_.SetActive("Buttons/Save", mode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset);
@@ -144,7 +148,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         home.trainingManager.RestoreFromLayoutEditor(stage.buildingDataList);
 
         home.informationBoardManager.UpdateShow();
-        stage.deploymentManager?.SetActive(false, 0);
+        stage.deploymentManager.SetActive(false, 0);
         home.mapLayoutController.SetSendChangeFlag(true);
         home.screenStateTransitionManager.Exit();
         layout.SetDeleteMode(false);

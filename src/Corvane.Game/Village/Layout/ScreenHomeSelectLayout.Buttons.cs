@@ -85,7 +85,7 @@ public sealed partial class ScreenHomeSelectLayout
     public void OnClickButton_Copy()
     {
         PlayDecision();
-        if (ctrlInfo_ is not { } ctrl || Holder()?.GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
+        if (ctrlInfo_ is not { } ctrl || Holder().GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
         {
             SetMessage(null);
             return;

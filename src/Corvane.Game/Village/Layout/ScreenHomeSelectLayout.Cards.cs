@@ -33,9 +33,9 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         info.SetFrame(-1);
-        LayoutHolder.Data? data = Holder()?.GetData(info.layoutType, info.layoutId);
+        LayoutHolder.Data? data = Holder().GetData(info.layoutType, info.layoutId);
         data?.enable = false;
-        info.Root?.SetActive("Screen/None", data?.isExistInventoryAll() ?? true);
+        info.Root.SetActive("Screen/None", data?.isExistInventoryAll() ?? true);
     }
 
     public void SelectLayout(LayoutHolder.LayoutType type, int layoutId) => SelectLayout(GetCtrlInfo(type), GetLayoutInfo(type, layoutId), layoutId);
@@ -58,14 +58,14 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         info.SetFrame(1);
-        Holder()?.GetData(info.layoutType, layoutId)?.enable = true;
+        Holder().GetData(info.layoutType, layoutId)?.enable = true;
     }
 
     public void SetEnable(LayoutHolder.LayoutType type, int layoutId)
     {
         GetCtrlInfo(type).enableLayoutId = layoutId;
         SetLayoutNotice();
-        Holder()?.GetData(type, layoutId)?.enable = true;
+        Holder().GetData(type, layoutId)?.enable = true;
     }
 
     /// <summary>The layouts in use say so on their cards; the others say nothing.</summary>
@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
         return selected.isExistInventory() ? SelectLayoutButtonManager.Mode.Select_O_O_X : SelectLayoutButtonManager.Mode.Select_O_O_O;
     }
 
-    private LayoutHolder.Data? SelectedData() => ctrlInfo_ is { } ctrl ? Holder()?.GetData(layoutType_, ctrl.selectLayoutId) : null;
+    private LayoutHolder.Data? SelectedData() => ctrlInfo_ is { } ctrl ? Holder().GetData(layoutType_, ctrl.selectLayoutId) : null;
 
     /// <summary>One layout's card.</summary>
     public sealed class LayoutInfo
@@ -140,16 +140,11 @@ public sealed partial class ScreenHomeSelectLayout
 
         private readonly ScreenHomeSelectLayout screen_;
 
-        public LayoutInfo(ScreenHomeSelectLayout screen, LayoutHolder.LayoutType layoutType, int layoutId, Node? parent, Node? item)
+        public LayoutInfo(ScreenHomeSelectLayout screen, LayoutHolder.LayoutType layoutType, int layoutId, Node parent, Node item)
         {
             screen_ = screen;
             this.layoutType = layoutType;
             this.layoutId = layoutId;
-            if (parent is null || item is null)
-            {
-                return;
-            }
-
             Root = item.Instantiate(parent);
             Root.Name = "Layout" + layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             float width = Root.SizeDelta.X;
@@ -159,7 +154,7 @@ public sealed partial class ScreenHomeSelectLayout
                 button.Clicked += () => screen.OnClickButton_Layout(layoutId);
             }
 
-            Root.Find("Screen")?.TryGet<Image>()?.Color = layoutType == LayoutHolder.LayoutType.Owner ? OwnerTint : ClanTint;
+            Root.Get<Image>("Screen").Color = layoutType == LayoutHolder.LayoutType.Owner ? OwnerTint : ClanTint;
             Root.SetActive("Screen/ScreenShot", false);
             thumbnailHash = screen.StoredHash(LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId));
         }
@@ -168,7 +163,7 @@ public sealed partial class ScreenHomeSelectLayout
 
         public int layoutId { get; private set; }
 
-        public Node? Root { get; private set; }
+        public Node Root { get; }
 
         /// <summary>The stored layout hash of the picture now shown, widened with its sign.</summary>
         public long thumbnailHash { get; set; }
@@ -178,24 +173,19 @@ public sealed partial class ScreenHomeSelectLayout
         {
             for (int i = 0; i < 3; i++)
             {
-                Root?.SetActive("Screen/Frame" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == frame);
+                Root.SetActive("Screen/Frame" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == frame);
             }
         }
 
         public void SetNotice(string text)
         {
-            Root?.SetText("Screen/NoticeBand/Notice", text);
-            Root?.SetActive("Screen/NoticeBand", text.Length > 0);
+            Root.SetText("Screen/NoticeBand/Notice", text);
+            Root.SetActive("Screen/NoticeBand", text.Length > 0);
         }
 
         /// <summary>The card's name and its marks: stored buildings, and buildings the server took off the grid.</summary>
         public void Refresh(LayoutHolder.Data? data)
         {
-            if (Root is null)
-            {
-                return;
-            }
-
             Root.SetText("Screen/Name", screen_.Text.GetString("SelectLayout_Name").Replace("{%NUM%}", layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             Root.SetText("Screen/None/Text", screen_.Text.GetString("SelectLayout_LayoutInfo_Noting"));
             bool empty = data?.isExistInventoryAll() ?? true;
@@ -206,11 +196,7 @@ public sealed partial class ScreenHomeSelectLayout
         /// <summary>Shows the layout's last picture in place of the plain face.</summary>
         public void LoadThumbnail(int index, int storedHash)
         {
-            if (Root?.Find("Screen/ScreenShot/Image")?.TryGet<Image>() is not { } image)
-            {
-                return;
-            }
-
+            Image image = Root.Get<Image>("Screen/ScreenShot/Image");
             string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(index, screen_.ServerKind(), IconManager.ThumbnailType.Layout);
             Root.SetActive("Screen/ScreenShot", true);
             image.Sprite = screen_.Home.spriteTextureStocker.GetSprite(file, ThumbnailCut);

@@ -70,11 +70,11 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         panel_.SetActive("Title/EditPreset", SettingManager.buildVersion == SettingManager.BuildVersion.Debug);
-        Node? card = AssetBundleManager.LoadUI<Node>(CardTemplatePath);
+        Node card = UiPlatform.Needed(AssetBundleManager.LoadUI<Node>(CardTemplatePath), CardTemplatePath);
         layoutInfoList_.Clear();
         foreach (LayoutHolder.LayoutType type in (LayoutHolder.LayoutType[])[LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutType.Clan])
         {
-            Node? parent = panel_.Find(type == LayoutHolder.LayoutType.Owner ? "LayoutOwnerHome" : "LayoutClanHome");
+            Node parent = panel_[type == LayoutHolder.LayoutType.Owner ? "LayoutOwnerHome" : "LayoutClanHome"];
             for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
             {
                 layoutInfoList_.Add(new LayoutInfo(this, type, id, parent, card));
@@ -145,7 +145,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
                 EnsureLoaded(home, holder, data);
             }
 
-            info.Refresh(Holder()?.GetData(info.layoutType, info.layoutId));
+            info.Refresh(Holder().GetData(info.layoutType, info.layoutId));
         }
 
         SetLayoutNotice();
@@ -159,7 +159,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
         ResetButton();
 
-        home.stageManager.deploymentManager?.SetActive(false, 0);
+        home.stageManager.deploymentManager.SetActive(false, 0);
         home.informationBoardManager.rootObject?.SetActive(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
@@ -344,14 +344,14 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     }
 
     private bool IsClanHallRebuilt() =>
-        Holder()?.activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
+        Holder().activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
     private int ServerKind() => (int)Home.networkManager.networkApiType;
 
     private int StoredHash(int index) =>
         Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
 
-    private LayoutHolder? Holder() => Home.layoutManager.layoutHolder;
+    private LayoutHolder Holder() => Home.layoutManager.layoutHolder;
 
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 

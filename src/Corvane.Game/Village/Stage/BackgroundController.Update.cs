@@ -16,7 +16,7 @@ public sealed partial class BackgroundController
     /// <summary>The per-frame step: animated move, then pinch or one finger, inertia, zoom, shake and the limits.</summary>
     public void Update()
     {
-        if (mainCameraObject is null || clickBlocker?.IsBlock() == true)
+        if (mainCameraObject is null || clickBlocker.IsBlock())
         {
             return;
         }
@@ -89,7 +89,7 @@ public sealed partial class BackgroundController
         return result;
     }
 
-    private bool IsTouchLocked() => touchCtrl?.IsBlock() == true;
+    private bool IsTouchLocked() => touchCtrl.IsBlock();
 
     private void StepMove()
     {

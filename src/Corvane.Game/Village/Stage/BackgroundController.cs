@@ -54,9 +54,9 @@ public sealed partial class BackgroundController
 
     public Camera? mainCamera { get; set; }
 
-    public ClickBlocker? clickBlocker { get; private set; }
+    public ClickBlocker clickBlocker { get; private set; } = new();
 
-    public ClickBlocker? touchCtrl { get; private set; }
+    public ClickBlocker touchCtrl { get; private set; } = new();
 
     public CameraShaker? cameraShaker { get; private set; }
 
@@ -167,8 +167,8 @@ public sealed partial class BackgroundController
     public void Destroy()
     {
         stageManager_ = null;
-        clickBlocker = null;
-        touchCtrl = null;
+        clickBlocker = new ClickBlocker();
+        touchCtrl = new ClickBlocker();
     }
 
     /// <summary>The base placement moved by <paramref name="x"/> along the camera's right and <paramref name="z"/> along its up.</summary>

@@ -245,14 +245,17 @@ public sealed class GraveManager
             return;
         }
 
-        // Every layout drops its graves, so that no later upload or rebuild brings one back.
-        LayoutManager.Current?.layoutHolder?.RemoveGrave();
-        if (Accessor.Required.mapLayoutController is { } uploader)
+        // Graves are gathered on the home's village; a manager that no home was given (a tool's) keeps no layouts.
+        if (screenRootHome_ is not { hasContext: true } home)
         {
-            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
-            uploader.SaveLayout(LayoutHolder.LayoutType.Owner, id);
-            uploader.UpdateLayout(null);
+            return;
         }
+
+        // Every layout drops its graves, so that no later upload or rebuild brings one back.
+        HomeContext context = home.context;
+        context.layoutManager.layoutHolder.RemoveGrave();
+        context.mapLayoutController.SaveLayout(LayoutHolder.LayoutType.Owner, context.settingManager.localSetting.enableOwnerLayoutId);
+        context.mapLayoutController.UpdateLayout(null);
     }
 
     public static void SetColor(Color color, BuildingData grave) => grave.kncHolder.main?.knPartsRoot?.SetColor(color);
@@ -275,13 +278,13 @@ public sealed class GraveManager
     /// <summary>Rice and oil arrive with the server's answer; the jewels are added here once it has agreed.</summary>
     private void Send(int jewels)
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (screenRootHome_ is not { hasContext: true } screen || !screen.context.networkManager.IsLogined())
         {
             return;
         }
 
-        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? 0;
-        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
+        int sync = screen.context.networkHomeResponseManager.RequestSync(true, false);
+        HomeCapitalManager wallet = screen.context.settingManager.myUserData.homeCapitalManager;
         MapRemoveGraveConnector.SendNetwork(sync, c =>
         {
             if (screenRootHome_ is not { } home)
@@ -295,8 +298,8 @@ public sealed class GraveManager
                 return;
             }
 
-            wallet?.RequestAddFreeJewel(jewels);
-            if (wallet != null && !wallet.CheckNetwork(c.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
+            wallet.RequestAddFreeJewel(jewels);
+            if (!wallet.CheckNetwork(c.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
             {
                 wallet.CallChangeCapital();
             }

@@ -7,14 +7,14 @@ namespace Corvane.Game.Village;
 /// showing where the line can go on. The ghosts are built like walls but never join the stage's list, so they are
 /// not saved, not on the grid and not seen by searches; they are linked among themselves for their pieces.
 /// </summary>
-public sealed class GuideWallController(StageManager? stageManager)
+public sealed class GuideWallController(StageManager stageManager)
 {
     public const int GuideMax = 8;
 
     /// <summary>Cells of the slots from the selected wall, in slot order: the four neighbours, then one further out.</summary>
     private static readonly (int X, int Y)[] Offsets = [(-1, 0), (1, 0), (0, -1), (0, 1), (-2, 0), (2, 0), (0, -2), (0, 2)];
 
-    private StageManager? stageManager_ = stageManager;
+    private readonly StageManager stageManager_ = stageManager;
     private BuildingData?[]? guideBuildingDataArray_;
     private BuildingData? baseBuildingData_;
     private int guideNum_;
@@ -45,7 +45,7 @@ public sealed class GuideWallController(StageManager? stageManager)
     /// <summary>Ghosts round a wall: none at home or in battle; in the editor as many sides as the inventory can fill.</summary>
     public void Open(BuildingData? baseBuildingData)
     {
-        if (baseBuildingData is not { isWall: true } wall || stageManager_?.buildingBuilder is not { } builder || guideBuildingDataArray_ is null
+        if (baseBuildingData is not { isWall: true } wall || stageManager_.buildingBuilder is not { } builder || guideBuildingDataArray_ is null
             || !Enum.TryParse(wall.buildingParamData?.alias, out BuildingParam.Alias kind))
         {
             return;
@@ -137,10 +137,12 @@ public sealed class GuideWallController(StageManager? stageManager)
         }
 
         baseBuildingGridIndex_ = wall.gridIndex;
-        if (guideBuildingDataArray_ is null || stageManager_ is not { } stage)
+        if (guideBuildingDataArray_ is null)
         {
             return;
         }
+
+        StageManager stage = stageManager_;
 
         bool dragging = LayoutManager.Current?.buildingCtrl?.isDrag == true;
         var shown = new List<BuildingData>();
@@ -173,7 +175,7 @@ public sealed class GuideWallController(StageManager? stageManager)
     }
 
     /// <summary>Links the shown ghosts among themselves, never to a real wall, and gives each its piece.</summary>
-    public void Rebuild(IReadOnlyList<BuildingData> buildingDataList) => stageManager_?.wallController.Rebuild(buildingDataList, null, true);
+    public void Rebuild(IReadOnlyList<BuildingData> buildingDataList) => stageManager_.wallController.Rebuild(buildingDataList, null, true);
 
     public BuildingData? GetBuildingData(int x, int y) =>
         guideBuildingDataArray.FirstOrDefault(g => g is { isActive: true } && g.gridX == x && g.gridY == y);
@@ -223,7 +225,6 @@ public sealed class GuideWallController(StageManager? stageManager)
     public void Destroy()
     {
         Close();
-        stageManager_ = null;
         guideBuildingDataArray_ = null;
         initialized = false;
     }

@@ -29,7 +29,7 @@ public sealed partial class StageManager
 
         Fill(rect, 0, null, intsOnly: false);
         building.isPuton = false;
-        deploymentManager?.RemoveBuilding(building);
+        deploymentManager.RemoveBuilding(building);
     }
 
     /// <summary>Moves a standing building to another cell, keeping it or not on the occupancy the placement test reads.</summary>
@@ -38,7 +38,7 @@ public sealed partial class StageManager
         if (FootprintOf(building, out RectI old))
         {
             Fill(old, 0, null, intsOnly: false);
-            deploymentManager?.RemoveBuilding(building);
+            deploymentManager.RemoveBuilding(building);
         }
 
         building.gridIndex = gridIndex;
@@ -82,10 +82,10 @@ public sealed partial class StageManager
             Wraps?.RemoveBuildingData(building);
         }
 
-        deploymentManager?.RemoveBuilding(building);
-        deploymentManager?.RequestUpdate();
+        deploymentManager.RemoveBuilding(building);
+        deploymentManager.RequestUpdate();
         building.Destroy();
-        buildingDataList_?.Remove(building);
+        buildingDataList_.Remove(building);
         buildingListVersion++;
     }
 
@@ -102,14 +102,14 @@ public sealed partial class StageManager
         }
 
         building.Destroy();
-        buildingDataList_?.Remove(building);
+        buildingDataList_.Remove(building);
         buildingListVersion++;
     }
 
     /// <summary>Swaps a building's object for the object of its other mode, in place, and marks the cells anew.</summary>
     public void ChangeBuildingData(BuildingData newData, BuildingData oldData)
     {
-        int at = buildingDataList_!.IndexOf(oldData);
+        int at = buildingDataList_.IndexOf(oldData);
         buildingDataList_[at] = newData;
         buildingListVersion++;
         ClearCells();
@@ -180,11 +180,11 @@ public sealed partial class StageManager
 
     private void TellDeployment(BuildingData building)
     {
-        for (int i = 0; i < buildingDataList_!.Count; i++)
+        for (int i = 0; i < buildingDataList_.Count; i++)
         {
             if (buildingDataList_[i].gridIndex == building.gridIndex)
             {
-                deploymentManager?.AddBuilding(building, i);
+                deploymentManager.AddBuilding(building, i);
             }
         }
     }

@@ -38,8 +38,8 @@ public sealed partial class StageManager
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
     private int buildingDataCounter_ = 1;
-    private List<BuildingData>? buildingDataList_ = [];
-    private List<BuildingData>? iconBuildingDataList_ = [];
+    private readonly List<BuildingData> buildingDataList_ = [];
+    private readonly List<BuildingData> iconBuildingDataList_ = [];
     private List<BuildingData> reservedWreckTrapBuildingDataList_ = [];
     private List<BuildingData> reservedChargeBuildingDataList_ = [];
 
@@ -76,14 +76,15 @@ public sealed partial class StageManager
 
     public bool isEnableBuildingDataFSM { get; set; }
 
-    public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_ ?? [];
+    public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_;
 
     /// <summary>Changes with every building added to, taken from or swapped in <see cref="buildingDataList"/>.</summary>
     public int buildingListVersion { get; private set; }
 
-    public IReadOnlyList<BuildingData> iconBuildingDataList => iconBuildingDataList_ ?? [];
+    public IReadOnlyList<BuildingData> iconBuildingDataList => iconBuildingDataList_;
 
-    public DeploymentManager? deploymentManager { get; private set; }
+    /// <summary>Where troops may land; a destroyed stage keeps an empty one with no mesh, so nothing asks for it in vain.</summary>
+    public DeploymentManager deploymentManager { get; private set; }
 
     public CapitalResourceManager capitalResourceManager { get; }
 
@@ -114,25 +115,25 @@ public sealed partial class StageManager
     {
         buildingDataCounter_ = 1;
         ClearCells();
-        foreach (BuildingData b in buildingDataList_ ?? [])
+        foreach (BuildingData b in buildingDataList_)
         {
             b.Destroy();
         }
 
-        buildingDataList_?.Clear();
+        buildingDataList_.Clear();
         buildingListVersion++;
         ClearIcon();
-        deploymentManager?.Clear();
+        deploymentManager.Clear();
     }
 
     public void ClearIcon()
     {
-        foreach (BuildingData b in iconBuildingDataList_ ?? [])
+        foreach (BuildingData b in iconBuildingDataList_)
         {
             b.Destroy();
         }
 
-        iconBuildingDataList_?.Clear();
+        iconBuildingDataList_.Clear();
     }
 
     public void Destroy()
@@ -140,12 +141,10 @@ public sealed partial class StageManager
         Clear();
         building_ = null;
         buildingDataGridArray_ = null;
-        buildingDataList_ = null;
         buildingListVersion++;
-        iconBuildingDataList_ = null;
         capitalResourceManager.Destroy();
-        deploymentManager?.Destroy();
-        deploymentManager = null;
+        deploymentManager.Destroy();
+        deploymentManager = new DeploymentManager(this);
         buildingBuilder.Destroy();
         backgroundBuilder.Destroy();
         wallController.Destroy();
@@ -157,7 +156,7 @@ public sealed partial class StageManager
     public void RegisterObject()
     {
         backgroundBuilder.RegisterObject();
-        deploymentManager?.RegisterObject();
+        deploymentManager.RegisterObject();
     }
 
     /// <summary>Steps every building of the registry (its battle machine while the switch is on), then their models.</summary>
@@ -166,7 +165,7 @@ public sealed partial class StageManager
         // The list itself, not its read-only face: each step walks every building, and calls through the interface
         // cost a dispatch each. The count and the entry are read again as before, since a building's step may
         // change the list (a building made, or one put in another's place, is the one whose models step).
-        List<BuildingData> list = buildingDataList_ ?? [];
+        List<BuildingData> list = buildingDataList_;
         for (int i = 0; i < list.Count; i++)
         {
             list[i].UpdateBattle(isEnableBuildingDataFSM);
@@ -191,13 +190,13 @@ public sealed partial class StageManager
         }
 
         guideWallController.LateUpdate(fromUpdate);
-        deploymentManager?.LateUpdate();
+        deploymentManager.LateUpdate();
     }
 
     public void ChangeDefensePlayer()
     {
         Clear();
-        deploymentManager?.Destroy();
+        deploymentManager.Destroy();
         deploymentManager = new DeploymentManager(this);
     }
 
@@ -224,10 +223,8 @@ public sealed partial class StageManager
         }
 
         buildingDataCounter_++;
-        var building = new BuildingData(index, buildingParamData.id, buildingParamData.gridSize, point.x, point.y, gridIndex)
+        var building = new BuildingData(buildingBaseParamData, buildingParamData, index, buildingParamData.id, buildingParamData.gridSize, point.x, point.y, gridIndex)
         {
-            buildingBaseParamData = buildingBaseParamData,
-            buildingParamData = buildingParamData,
             networkId = networkId,
             uniqueId = uniqueid,
             battleContext = battle,
@@ -248,7 +245,7 @@ public sealed partial class StageManager
         building.isPuton = puton;
         if (addList)
         {
-            buildingDataList_!.Add(building);
+            buildingDataList_.Add(building);
             buildingListVersion++;
             if (puton)
             {
@@ -264,16 +261,14 @@ public sealed partial class StageManager
 
     public BuildingData AddIcon(BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData)
     {
-        var building = new BuildingData(0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
+        var building = new BuildingData(buildingBaseParamData, buildingParamData, 0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
         {
             isIcon = true,
-            buildingBaseParamData = buildingBaseParamData,
-            buildingParamData = buildingParamData,
             battleContext = battle,
             stage = this,
         };
         capitalResourceManager.Setup(building);
-        iconBuildingDataList_!.Add(building);
+        iconBuildingDataList_.Add(building);
         return building;
     }
 }

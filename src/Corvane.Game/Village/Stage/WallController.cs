@@ -23,12 +23,13 @@ public sealed class WallController
     private const float CornerOffsetA = 0.0004f;
     private const float CornerOffsetB = 0.0003f;
 
-    private StageManager? stageManager_;
+    // The stage whose walls these are; it outlives them, and a destroyed stage lists none.
+    private readonly StageManager stageManager_;
     private Material? materialBuildings_;
     private bool pieceOffsetSwitch_;
     private Node?[] template_wall_ = [];
 
-    public WallController(StageManager? stageManager) => stageManager_ = stageManager;
+    public WallController(StageManager stageManager) => stageManager_ = stageManager;
 
     /// <summary>The wall piece of a shape: 1 a post, 2 a run along x, 3 along y, 4 both.</summary>
     public static int ShapeOf(BuildingData wall) => (wall.childWallX is not null, wall.childWallY is not null) switch
@@ -84,9 +85,9 @@ public sealed class WallController
         }
     }
 
-    public void Rebuild() => Rebuild(stageManager_?.buildingDataList, null, false);
+    public void Rebuild() => Rebuild(stageManager_.buildingDataList, null, false);
 
-    public void Rebuild(BuildingData? ignore) => Rebuild(stageManager_?.buildingDataList, ignore is null ? null : [ignore], false);
+    public void Rebuild(BuildingData? ignore) => Rebuild(stageManager_.buildingDataList, ignore is null ? null : [ignore], false);
 
     /// <summary>
     /// Relinks the walls of the list that are not ignored and gives each its piece. With <paramref name="useLocalChain"/>
@@ -170,7 +171,7 @@ public sealed class WallController
     {
         if (buildingDataList is null)
         {
-            return StageGrid.IsOnGrid(x, y) && stageManager_?.GetBuildingData(x, y) is { isWall: true } onGrid ? onGrid : null;
+            return StageGrid.IsOnGrid(x, y) && stageManager_.GetBuildingData(x, y) is { isWall: true } onGrid ? onGrid : null;
         }
 
         int index = StageGrid.GetGridIndex(x, y, false);
@@ -233,7 +234,6 @@ public sealed class WallController
 
     public void Destroy()
     {
-        stageManager_ = null;
         template_wall_ = [];
         materialBuildings_ = null;
     }

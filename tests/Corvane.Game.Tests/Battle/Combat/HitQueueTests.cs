@@ -23,7 +23,7 @@ public sealed class HitQueueTests : IDisposable
         Assert.Equal(AttackHitEventQueue.MAX_PARAM_COUNT, queue.paramCount);
         queue.ExecuteEvent();
         Assert.Equal(0, queue.paramCount);
-        queue.RegisterEvent(new BuildingData(0, 0, 1, 0, 0, 0), null, default, null, null);
+        queue.RegisterEvent(new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0), null, default, null, null);
         Assert.Equal(1, queue.paramCount);
     }
 }

@@ -77,7 +77,7 @@ public sealed class InvisibilityTests : IDisposable
 
     private static BuildingData Tower(double inside, double outside)
     {
-        var b = new BuildingData(0, 0, 3, 0, 0, 0);
+        var b = new BuildingData(new(), new(), 0, 0, 3, 0, 0, 0);
         b.statusParam.nowHitPoint = b.statusParam.maxHitPoint = 100;
         b.statusParam.attackRangeInside = inside;
         b.statusParam.attackRangeOutside = outside;

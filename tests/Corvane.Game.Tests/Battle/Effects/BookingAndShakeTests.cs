@@ -143,7 +143,7 @@ public sealed class BookingAndShakeTests : IDisposable
     private sealed class Village(string[] kinds) : INeedEffectSource
     {
         public IEnumerable<BuildingData> needEffectBuildings => kinds.Select((kind, i) =>
-            new BuildingData(i, i, 1, 0, 0, 0) { buildingParamData = new BuildingParamData { alias = kind, category = kind.StartsWith("Trap", StringComparison.Ordinal) ? "Trap" : "Industrials" } });
+            new BuildingData(new(), new(), i, i, 1, 0, 0, 0) { buildingParamData = new BuildingParamData { alias = kind, category = kind.StartsWith("Trap", StringComparison.Ordinal) ? "Trap" : "Industrials" } });
 
         public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
             countAttackUnit += 12;

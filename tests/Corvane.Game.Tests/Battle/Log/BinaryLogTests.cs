@@ -27,7 +27,7 @@ public sealed class BinaryLogTests
 
         log.SetUnitAppearFrame(5, 0);
         log.SetUnitDeadFrame(5, 12);
-        log.AddRouteSearchBuildParam(3, new RouteSearchBuildParam { targetIndex = 1, attackRadius = 0.5f }, new Target(new BuildingData(0, 0, 1, 0, 0, 0) { networkId = 512 }));
+        log.AddRouteSearchBuildParam(3, new RouteSearchBuildParam { targetIndex = 1, attackRadius = 0.5f }, new Target(new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { networkId = 512 }));
         byte[] bytes = Convert.FromBase64String(log.GetBase64String()!);
 
         // header 1; units 1 + 4; appearances 1 + 4 + 6; waits 1 + 4; builds 1 + 4 + 42; random draws 1 + 4 + 5.

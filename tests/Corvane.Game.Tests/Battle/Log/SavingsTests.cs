@@ -28,7 +28,7 @@ public sealed class SavingsTests
     [Fact]
     public void A_replay_gives_each_kept_plant_to_the_first_stored_building_of_its_server_id_once()
     {
-        BuildingData wall = new(0, 0, 3, 0, 0, 0) { networkId = 5 };
+        BuildingData wall = new(new(), new(), 0, 0, 3, 0, 0, 0) { networkId = 5 };
         BuildingData first = Plant(5, 1);
         BuildingData twin = Plant(5, 2);
         BuildingData other = Plant(9, 3);
@@ -55,7 +55,7 @@ public sealed class SavingsTests
         Assert.Equal((40, 50, 6), Volumes(first));
     }
 
-    private static BuildingData Plant(int networkId, int held) => new(0, 0, 3, 0, 0, 0)
+    private static BuildingData Plant(int networkId, int held) => new(new(), new(), 0, 0, 3, 0, 0, 0)
     {
         networkId = networkId,
         capitalResource = new CapitalResource { elixirVolume = held, metalVolume = held, nuclearVolume = held },
@@ -64,7 +64,7 @@ public sealed class SavingsTests
     private static (int, int, int) Volumes(BuildingData b) =>
         (b.capitalResource!.elixirVolume, b.capitalResource.metalVolume, b.capitalResource.nuclearVolume);
 
-    private static BuildingData Store(BuildingBaseParamData row, int stock, double looted) => new(0, 0, 3, 0, 0, 0)
+    private static BuildingData Store(BuildingBaseParamData row, int stock, double looted) => new(new(), new(), 0, 0, 3, 0, 0, 0)
     {
         buildingBaseParamData = row,
         capitalResource = new CapitalResource { elixirVolume = stock },

@@ -3,7 +3,6 @@ using Corvane.Game.PlayerData;
 
 namespace Corvane.Tests.Battle.Replay;
 
-[Collection("scene")]
 public sealed class ReplayPackageTests
 {
     [Theory]

@@ -3,13 +3,12 @@ using Corvane.Game.Battle;
 
 namespace Corvane.Tests.Battle.Screen;
 
-[Collection("scene")]
 public sealed class ScreenStateTests
 {
     [Fact]
     public void Entering_the_top_state_again_keeps_the_menu_shown_and_leaving_it_hides_it()
     {
-        var root = new Node("ScreenBattleStateTest");
+        var root = Node.NewTemplate("ScreenBattleStateTest");
         Node menu = new("UI_Menu", new Node("UI_Top", new Node("Canvas", new Node("UI", root))));
         ScreenBattle screen = root.Add<ScreenBattle>();
         screen.InitializeState();

@@ -33,7 +33,7 @@ public sealed class BattleContextTests
         BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
         Assert.Same(battle.services, placed.services);
 
-        StageServices program = new BuildingData(0, 0, 1, 0, 0, 0).services;
+        StageServices program = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0).services;
         Assert.NotSame(battle.services, program);
         Assert.Same(SoundManager.GetInstance(), program.sounds);
     }

@@ -5,7 +5,7 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.Social.Clan;
 
 /// <summary>A member's last visit reads as a message's age does: both times cut to the minute, the two largest units, in either language.</summary>
-public sealed class LastSeenTests : ToolkitTest
+public sealed class LastSeenTests
 {
     [Theory]
     [InlineData(0.5, "1m 0s ago", "1分0秒前")]
@@ -19,13 +19,10 @@ public sealed class LastSeenTests : ToolkitTest
         DateTime then = now.AddMinutes(-minutesAgo);
         foreach ((MessageParam.Country country, string expected) in new[] { (MessageParam.Country.US, english), (MessageParam.Country.JP, japanese) })
         {
-            MessageManager.GetInstance().country = country;
-            Assert.Equal(expected, ProcHomeProfile.Ago(now, then));
+            Assert.Equal(expected, ProcHomeProfile.Ago(new MessageManager(ToolkitTest.ContentTables, country), now, then));
         }
-
-        MessageManager.GetInstance().country = MessageParam.Country.US;
     }
 
     [Fact]
-    public void A_member_never_seen_shows_nothing() => Assert.Equal("", ProcHomeProfile.Ago(new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue));
+    public void A_member_never_seen_shows_nothing() => Assert.Equal("", ProcHomeProfile.Ago(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue));
 }

@@ -9,7 +9,7 @@ namespace Corvane.Tests.Social.Mail;
 /// A message's age in the inbox: both times cut to the whole minute, written as minutes and seconds (or hours and
 /// minutes, days and hours) with the ago wording, in either language; nothing within the same minute.
 /// </summary>
-public sealed class MailAgeTests : ToolkitTest
+public sealed class MailAgeTests
 {
     [Theory]
     [InlineData("2026-01-31 23:58:00", "2026-02-01 00:03:00", "5m 0s ago", "5分0秒前")]
@@ -21,17 +21,9 @@ public sealed class MailAgeTests : ToolkitTest
     {
         DateTime then = DateTime.Parse(sent, CultureInfo.InvariantCulture);
         DateTime now = DateTime.Parse(seen, CultureInfo.InvariantCulture);
-        try
+        foreach ((MessageParam.Country country, string expected) in new[] { (MessageParam.Country.US, english), (MessageParam.Country.JP, japanese) })
         {
-            foreach ((MessageParam.Country country, string expected) in new[] { (MessageParam.Country.US, english), (MessageParam.Country.JP, japanese) })
-            {
-                MessageManager.GetInstance().country = country;
-                Assert.Equal(expected, ProcHomeMail.ElapsedText(then, now));
-            }
-        }
-        finally
-        {
-            MessageManager.GetInstance().country = MessageParam.Country.US;
+            Assert.Equal(expected, ProcHomeMail.ElapsedText(new MessageManager(ToolkitTest.ContentTables, country), then, now));
         }
     }
 }

@@ -4,7 +4,6 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The editor's inventory: one item a kind and level, each stored building with its own state.</summary>
-[Collection("scene")]
 public sealed class InventoryTests
 {
     private readonly LayoutManager layout = new() { layoutMode = LayoutManager.LayoutMode.Editor };
@@ -31,7 +30,7 @@ public sealed class InventoryTests
     public void Outside_the_editor_nothing_is_stored(LayoutManager.LayoutMode mode, bool taken)
     {
         layout.layoutMode = mode;
-        var wall = new BuildingData(1, 2, 1, 5, 5, 225) { buildingParamData = new() { alias = "Wall", category = "Wall" } };
+        var wall = new BuildingData(new(), new(), 1, 2, 1, 5, 5, 225) { buildingParamData = new() { alias = "Wall", category = "Wall" } };
         Assert.Equal(taken, layout.AddInventoryItem(wall, 1));
         Assert.Empty(layout.inventoryItemInfoList);
     }
@@ -39,40 +38,34 @@ public sealed class InventoryTests
     [Fact]
     public void The_preset_level_stays_between_0_and_13_and_a_kind_that_lacks_it_loses_its_picture()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        BuildingParam? before = tables.buildingParam;
-        tables.buildingParam = new BuildingParam
+        layout.masterTables = new MasterTables
         {
-            table = [.. Enumerable.Range(1, 13).Select(l => new BuildingParamData { id = l - 1, alias = "Wall", baseParam = "Wall", level = l, gridSize = 1 }), new BuildingParamData { id = 13, alias = "Trap1", level = 1, gridSize = 1 }],
-        };
-        try
-        {
-            layout.layoutMode = LayoutManager.LayoutMode.Preset;
-            var wall = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Wall, 1) { text_level = Corvane.Engine.Node.NewTemplate("WallLevel").Add<Corvane.Engine.Text>() };
-            var trap = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Trap1, 1) { obj = Corvane.Engine.Node.NewTemplate("Trap") };
-            Corvane.Engine.Node picture = new("RawImage", trap.obj);
-            picture.Add<Corvane.Engine.RawImage>();
-            layout.inventoryItemInfoList.AddRange([wall, trap]);
-
-            int[] steps = [5, 20, -1, -30, -1, 2];
-            int[] expected = [6, 13, 12, 0, 0, 2];
-            for (int i = 0; i < steps.Length; i++)
+            buildingParam = new BuildingParam
             {
-                layout.ChangePresetLevel(steps[i]);
-                Assert.Equal(expected[i], layout.buildingLevel);
-                Assert.Equal([expected[i], expected[i]], layout.inventoryItemInfoList.Select(item => item.level));
-                Assert.Equal("Lv." + expected[i], wall.text_level!.Value);
+                table = [.. Enumerable.Range(1, 13).Select(l => new BuildingParamData { id = l - 1, alias = "Wall", baseParam = "Wall", level = l, gridSize = 1 }), new BuildingParamData { id = 13, alias = "Trap1", level = 1, gridSize = 1 }],
+            },
+        };
+        layout.layoutMode = LayoutManager.LayoutMode.Preset;
+        var wall = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Wall, 1) { text_level = Corvane.Engine.Node.NewTemplate("WallLevel").Add<Corvane.Engine.Text>() };
+        var trap = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Trap1, 1) { obj = Corvane.Engine.Node.NewTemplate("Trap") };
+        Corvane.Engine.Node picture = new("RawImage", trap.obj);
+        picture.Add<Corvane.Engine.RawImage>();
+        layout.inventoryItemInfoList.AddRange([wall, trap]);
 
-                // The trap has only its first level: above it the item shows no picture.
-                if (expected[i] > 1)
-                {
-                    Assert.False(picture.ActiveSelf);
-                }
-            }
-        }
-        finally
+        int[] steps = [5, 20, -1, -30, -1, 2];
+        int[] expected = [6, 13, 12, 0, 0, 2];
+        for (int i = 0; i < steps.Length; i++)
         {
-            tables.buildingParam = before;
+            layout.ChangePresetLevel(steps[i]);
+            Assert.Equal(expected[i], layout.buildingLevel);
+            Assert.Equal([expected[i], expected[i]], layout.inventoryItemInfoList.Select(item => item.level));
+            Assert.Equal("Lv." + expected[i], wall.text_level!.Value);
+
+            // The trap has only its first level: above it the item shows no picture.
+            if (expected[i] > 1)
+            {
+                Assert.False(picture.ActiveSelf);
+            }
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class Unit
         {
             if (unitShadow.isUpdate)
             {
-                unitShadow.visibility?.Set(false);
+                unitShadow.visibility.Set(false);
             }
 
             pitfallDistance_ = MyVector3.Distance(pitfallPosition_, place.position);

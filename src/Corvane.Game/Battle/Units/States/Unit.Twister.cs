@@ -43,7 +43,7 @@ public sealed partial class Unit
     {
         if (unitShadow.isUpdate)
         {
-            unitShadow.visibility?.Set(false);
+            unitShadow.visibility.Set(false);
         }
 
         twisterDistance_ = MyVector3.Distance(place.position, twisterPosition_);

@@ -151,11 +151,10 @@ public sealed partial class ProcHomeMail
     }
 
     /// <summary>How long ago, in whole minutes: "5 minutes ago" across a month's end too; empty when under a minute.</summary>
-    public static string ElapsedText(DateTime then, DateTime now)
+    public static string ElapsedText(MessageManager texts, DateTime then, DateTime now)
     {
         static DateTime Minute(DateTime t) => new(t.Ticks - (t.Ticks % TimeSpan.TicksPerMinute), t.Kind);
         int seconds = (int)Math.Max(0, (Minute(now) - Minute(then)).TotalSeconds);
-        MessageManager texts = MessageManager.GetInstance();
         string span = seconds <= 0 ? "" : UtilTime.GetStringTime(seconds, false, l => texts.GetString(l));
         return span.Length == 0 ? "" : span + texts.GetString("System_Time_Ago");
     }
@@ -194,7 +193,7 @@ public sealed partial class ProcHomeMail
         MessageManager texts = homeContext.messageManager;
         layout.SetText("Stationery/Scroll/Text", item.message);
         layout.SetText("MailIndex/Sender/Text", item.title);
-        string elapsed = ElapsedText(item.dateTime, homeContext.networkManager.NetworkTime);
+        string elapsed = ElapsedText(homeContext.messageManager, item.dateTime, homeContext.networkManager.NetworkTime);
         layout.SetText("MailIndex/Receipt/TimeStamp", elapsed);
         layout["MailIndex/Receipt/TimeStamp"].SetActive(elapsed.Length > 0);
         List<Game.Item.Data> gifts = item.GetGiftDataList();
@@ -316,7 +315,7 @@ public sealed partial class ProcHomeMail
             FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
         }
 
-        string elapsed = ElapsedText(item.dateTime, homeContext.networkManager.NetworkTime);
+        string elapsed = ElapsedText(homeContext.messageManager, item.dateTime, homeContext.networkManager.NetworkTime);
         layout.SetText("Left/ElapsedTime/Text", elapsed);
         Button sender = layout["Left"].GetOrAdd<Button>();
         sender.ClearListeners();

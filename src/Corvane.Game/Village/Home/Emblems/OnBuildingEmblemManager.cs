@@ -56,8 +56,7 @@ public sealed class OnBuildingEmblemManager
             return null;
         }
 
-        var emblem = new OnBuildingEmblem(screens_, stage_);
-        emblem.SetInstance(instance, root_);
+        var emblem = new OnBuildingEmblem(screens_, stage_, instance, root_);
         emblem.SetEmbelm(emblemInfo, clanLevel);
         emblem.SetClanName(clanName);
         return emblem;
