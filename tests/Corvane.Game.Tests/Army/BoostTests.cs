@@ -17,6 +17,7 @@ public sealed class BoostTests : IDisposable
 
     public BoostTests()
     {
+        boosts.Join(world.Screen);
         world.Tables.boostParam = new BoostParam { table = [new() { alias = "Cannon", level = 1, time = RowSeconds, value = 4, num = 5 }] };
         ArmyLinks.Now = () => world.Now;
         ArmyLinks.Tables = () => world.Tables;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -17,7 +18,11 @@ internal sealed class JobWorld : IDisposable
     public JobWorld()
     {
         saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
-        Stage = new StageManager(new WrapBuildingDataManager());
+        var wraps = new WrapBuildingDataManager();
+        Stage = new StageManager(wraps);
+        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
+        Jobs.Join(Screen);
+        Removals.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
         JobLinks.Now = () => Now;
@@ -37,6 +42,9 @@ internal sealed class JobWorld : IDisposable
     public MasterTables Tables { get; } = MakeTables();
 
     public StageManager Stage { get; }
+
+    /// <summary>The screen the jobs run on: its panel states, the stage's building records and its effects.</summary>
+    public JobScreen Screen { get; }
 
     public CarpenterManager Builders { get; } = new();
 

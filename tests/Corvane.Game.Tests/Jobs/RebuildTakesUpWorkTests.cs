@@ -26,6 +26,12 @@ public sealed class RebuildTakesUpWorkTests : IDisposable
 
         accessor = new Node("Accessor").Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
+
+        // As the home's context does when it starts: the locator's jobs take the screen they run on.
+        var screen = new JobScreen(accessor.stageManager!, accessor.screenStateTransitionManager!, accessor.wrapBuildingDataManager!, accessor.effectManager!);
+        accessor.upgradeManager!.Join(screen);
+        accessor.removeManager!.Join(screen);
+        accessor.boostManager!.Join(screen);
         world.Tables.boostParam = new BoostParam { table = [new() { alias = "Cannon", level = 1, time = 3600, value = 2, num = 10 }] };
         ArmyLinks.Tables = () => world.Tables;
         builder = accessor.stageManager!.buildingBuilder!;

@@ -20,8 +20,7 @@ public sealed partial class ScreenHomeTop
         }
 
         // Over a panel that holds the village's clicks the page opens within that panel's state.
-        var transitions = Accessor.Required.screenStateTransitionManager;
-        bool blocked = transitions?.clickBlocker.IsBlock() == true;
+        bool blocked = context.screenStateTransitionManager.clickBlocker.IsBlock();
         if (!blocked && !EnterTransition("UnitInformation"))
         {
             return;
@@ -71,11 +70,11 @@ public sealed partial class ScreenHomeTop
         OpenPanel("Training", HomePanels.Training, endWork: true);
     }
 
-    private static void ExitUnless(bool blocked)
+    private void ExitUnless(bool blocked)
     {
         if (!blocked)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            context.screenStateTransitionManager.Exit();
         }
     }
 

@@ -85,7 +85,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = true;
                 play.SetActive(true);
                 pause.SetActive(false);
-                Needed.Of(context.idleCheck)?.StartCheck();
+                IdleCheck.StartCheck();
                 ExitTransition();
             }
         };
@@ -97,7 +97,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = false;
                 play.SetActive(false);
                 pause.SetActive(true);
-                Needed.Of(context.idleCheck)?.StopCheck();
+                IdleCheck.StopCheck();
                 ExitTransition();
             }
         };

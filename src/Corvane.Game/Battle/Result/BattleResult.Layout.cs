@@ -67,8 +67,7 @@ public sealed partial class BattleResult
 
         if (!IsReplay)
         {
-            objectHolder_.BattleExitButtonImage?.Color = white;
-            objectHolder_.BattleExitButtonText?.Color = objectHolder_.BattleExitButtonText.Color.WithAlpha(a);
+            objectHolder_.Fight?.SetBattleExitAlpha(a); // none on stand-ins
             return;
         }
 
@@ -95,27 +94,21 @@ public sealed partial class BattleResult
         $"UI_Top/UI_Status2/{side}/Elixir/Icon", $"UI_Top/UI_Status2/{side}/Nuclear/Icon",
     ];
 
-    private void Label(Node? root, string path, string label)
-    {
-        if (root != null)
-        {
-            Battle.texts.SetString(root.Get<Text>(path), label);
-        }
-    }
+    private void Label(Node root, string path, string label) => Battle.texts.SetString(root.Get<Text>(path), label);
 
-    private void InitializeReplayLayout(Node? root)
+    private void InitializeReplayLayout(Node root, ReplayParts replay)
     {
         SettingManager settings = Battle.settings;
         BattleComponent setup = settings.battleComponent;
         bool oil = setup.haveNuclearTank;
-        foreach (Text? t in (Text?[])[objectHolder_.OilText, objectHolder_.DefenseOilText])
+        foreach (Text t in (ReadOnlySpan<Text>)[replay.OilText, replay.DefenseOilText])
         {
-            t?.Node.SetActive(oil);
-            t?.Node.Parent?.Find("NuclearIcon")?.SetActive(oil);
+            t.Node.SetActive(oil);
+            t.Node.Parent?.Find("NuclearIcon")?.SetActive(oil);
         }
 
-        NamePlate(objectHolder_.TextDefenderName, setup.defense_userName, setup.defense_userId, setup.defense_clanName, "Replay_Text_Defender");
-        NamePlate(objectHolder_.TextAttackerName, setup.offense_userName, setup.offense_userId, setup.offense_clanName, "Replay_Text_Attacker");
+        NamePlate(replay.TextDefenderName, setup.defense_userName, setup.defense_userId, setup.defense_clanName, "Replay_Text_Defender");
+        NamePlate(replay.TextAttackerName, setup.offense_userName, setup.offense_userId, setup.offense_clanName, "Replay_Text_Attacker");
         const string F = ObjectHolder.Frame;
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
         Label(root, F + "Ratio/Text", "ReplayResult_Text_TotalDamage");
@@ -124,34 +117,29 @@ public sealed partial class BattleResult
         Label(root, F + "Replay/Text", "ReplayResult_Button_OneMore");
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            root?[F + "Replay"].SetActive(false);
+            root[F + "Replay"].SetActive(false);
         }
     }
 
-    private void NamePlate(Text? name, string? userName, int userId, string? clanName, string title)
+    private void NamePlate(Text name, string? userName, int userId, string? clanName, string title)
     {
-        if (name == null)
-        {
-            return;
-        }
-
         name.Value = userName ?? "ID:" + userId.ToString(CultureInfo.InvariantCulture);
         name.Node.Get<Text>("GuildName").Value = clanName ?? "";
         Battle.texts.SetString(name.Node.Get<Text>("TextTitle"), title);
     }
 
-    private void InitializeNormalLayout(Node? root)
+    private void InitializeNormalLayout(Node root, FightParts fight)
     {
         SetBattleExitButtonText("BattleExitButton_End");
-        objectHolder_.Character?.SetActive(false);
-        objectHolder_.TextWin?.SetActive(false);
-        objectHolder_.TextLose?.SetActive(false);
+        fight.Character.SetActive(false);
+        fight.TextWin.SetActive(false);
+        fight.TextLose.SetActive(false);
         for (int i = 0; i < 3; i++)
         {
-            objectHolder_.StarLoseClear[i]?.SetActive(false);
-            objectHolder_.StarLose[i]?.SetActive(true);
-            objectHolder_.StarPass[i]?.SetActive(false);
-            objectHolder_.Star[i]?.SetActive(false);
+            fight.StarLoseClear[i].SetActive(false);
+            fight.StarLose[i].SetActive(true);
+            fight.StarPass[i].SetActive(false);
+            fight.Star[i].SetActive(false);
         }
 
         const string F = ObjectHolder.Frame;
@@ -159,7 +147,7 @@ public sealed partial class BattleResult
         Label(root, F + "Time/Text", "BattleResult_Text_ClearTime");
         Label(root, F + "TextTitle001", "BattleResult_Text_Booty");
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
-        Battle.texts.SetString(objectHolder_.ExitButtonText, "BattleResult_Button_Exit");
+        Battle.texts.SetString(fight.ExitButtonText, "BattleResult_Button_Exit");
     }
 
     private void ShowClearTime()
@@ -168,7 +156,7 @@ public sealed partial class BattleResult
         bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            objectHolder_.TimeText?.Value = ClearTimeText(Manager.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
+            objectHolder_.Fight?.TimeText.Value = ClearTimeText(Manager.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
         }
 
         box.SetActive(shown);
@@ -201,18 +189,24 @@ public sealed partial class BattleResult
     // The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.
     private void ShowReplaySides(BattleResultInfo record)
     {
-        if (Battle.stageManager.capitalResourceManager is { } loot)
+        // Stand-ins have no sides to show.
+        if (objectHolder_.Replay is not { } replay)
         {
-            SetValueText(objectHolder_.DefenseGoldText, loot.infoMetal.correction_acquire());
-            SetValueText(objectHolder_.DefenseRiceText, loot.infoElixir.correction_acquire());
-            SetValueText(objectHolder_.DefenseOilText, loot.infoNuclear.correction_acquire());
+            return;
         }
 
-        SetValueText(objectHolder_.TextDefenderTrophy, -record.trophy);
-        SetValueText(objectHolder_.TextAttackerTrophy, record.trophy);
+        if (Battle.stageManager.capitalResourceManager is { } loot)
+        {
+            SetValueText(replay.DefenseGoldText, loot.infoMetal.correction_acquire());
+            SetValueText(replay.DefenseRiceText, loot.infoElixir.correction_acquire());
+            SetValueText(replay.DefenseOilText, loot.infoNuclear.correction_acquire());
+        }
+
+        SetValueText(replay.TextDefenderTrophy, -record.trophy);
+        SetValueText(replay.TextAttackerTrophy, record.trophy);
         for (int i = 0; i < 3; i++)
         {
-            objectHolder_.Star[i]?.SetActive(i < starCount_);
+            replay.Star[i].SetActive(i < starCount_);
         }
     }
 }

@@ -53,10 +53,13 @@ public sealed partial class BattleResult
     /// <summary>The league bonus box: only for a win, and only in a league; a zero bonus hides its entry.</summary>
     public void SetLeagueBonus(BattleResultInfo record)
     {
-        if (objectHolder_.ClanBonus is not { } box)
+        // The box belongs to a fight's layout; stand-ins have none.
+        if (objectHolder_.Fight is not { } fight)
         {
             return;
         }
+
+        Node box = fight.ClanBonus;
 
         string league = Battle.settings.myUserData.personalInformation.leagueAlias;
         RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam?.GetData(league);
@@ -67,13 +70,14 @@ public sealed partial class BattleResult
             return;
         }
 
-        ShowOnlyChild(box.Find("LeagueSymbolSet/Symbol"), row.id - 1);
-        Battle.texts.SetString(box.Find("Text")?.TryGet<Text>(), "BattleResult_Text_Bonus");
-        foreach ((string name, int value) in (ReadOnlySpan<(string, int)>)[("Gold", row.bonusMetal), ("Rice", row.bonusElixir), ("Oil", row.bonusNuclear)])
+        ShowOnlyChild(fight.LeagueSymbol, row.id - 1);
+        Battle.texts.SetString(fight.BonusTitle, "BattleResult_Text_Bonus");
+        int[] bonus = [row.bonusMetal, row.bonusElixir, row.bonusNuclear];
+        for (int i = 0; i < bonus.Length; i++)
         {
-            Node? entry = box.Find(name);
-            entry?.SetActive(value != 0);
-            entry?.Find("TextNumber")?.TryGet<Text>()?.Value = "+" + ValueText(value);
+            (Node entry, Text number) = fight.BonusEntries[i];
+            entry.SetActive(bonus[i] != 0);
+            number.Value = "+" + ValueText(bonus[i]);
         }
     }
 
@@ -84,16 +88,11 @@ public sealed partial class BattleResult
     public void SetClanBonus(BattleResultInfo record)
     {
         _ = record;
-        objectHolder_.ClanBonus?.SetActive(false);
+        objectHolder_.Fight?.ClanBonus.SetActive(false);
     }
 
-    private static void ShowOnlyChild(Node? parent, int index)
+    private static void ShowOnlyChild(Node parent, int index)
     {
-        if (parent == null)
-        {
-            return;
-        }
-
         for (int i = 0; i < parent.Children.Count; i++)
         {
             parent.Children[i].SetActive(i == index);
@@ -104,8 +103,8 @@ public sealed partial class BattleResult
     private void ShowOutcome(BattleResultInfo record)
     {
         UpdateMissionProgress(record);
-        Node? trophy = objectHolder_.ResultRoot.Find("Frame/Trophy");
-        SetValueText(trophy?.Find("TextNumber")?.TryGet<Text>(), record.trophy);
+        FightParts? fight = objectHolder_.Fight; // none on stand-ins
+        SetValueText(fight?.TrophyText, record.trophy);
         SettingBattle setting = Battle.settings.settingBattle;
         if (setting.isClan)
         {
@@ -113,7 +112,7 @@ public sealed partial class BattleResult
         }
         else if (setting.isExpedition)
         {
-            objectHolder_.ClanBonus?.SetActive(false);
+            objectHolder_.Fight?.ClanBonus.SetActive(false);
         }
         else
         {
@@ -122,7 +121,7 @@ public sealed partial class BattleResult
 
         if (setting.isExpedition)
         {
-            trophy?.SetActive(false);
+            fight?.Trophy.SetActive(false);
             if (record.isWin)
             {
                 HomeLinks.Program.HomeManager(Battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
@@ -140,7 +139,7 @@ public sealed partial class BattleResult
         else if (setting.isClanExplore)
         {
             // Only stars are at stake in a clan battle: no trophies change hands.
-            trophy?.SetActive(false);
+            fight?.Trophy.SetActive(false);
             setting.mode = SettingBattle.Mode.None;
             Manager.ReturnHomeFromClan();
         }

@@ -70,30 +70,35 @@ public sealed partial class BattleResult : Component
     public void Initialize(BattleManager battleManager)
     {
         battle_ = battleManager.context;
+        // Apart from a battle screen the panel runs over stand-ins, which have no layout to set up.
         Node? root = ScreenRoot();
         objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : ObjectHolder.Unset();
-        if (IsReplay)
+        if (root != null)
         {
-            InitializeReplayLayout(root);
-        }
-        else
-        {
-            InitializeNormalLayout(root);
+            switch (objectHolder_.Layout)
+            {
+                case ReplayParts replay:
+                    InitializeReplayLayout(root, replay);
+                    break;
+                case FightParts fight:
+                    InitializeNormalLayout(root, fight);
+                    break;
+            }
         }
 
         charaIconHolderList_.Clear();
         starCount_ = drawStarCount_ = 0;
-        foreach (Text? t in (Text?[])[objectHolder_.GoldText, objectHolder_.RiceText, objectHolder_.OilText])
+        foreach (Text t in objectHolder_.Layout?.Loot ?? [])
         {
-            t?.Value = "0";
+            t.Value = "0";
         }
 
         SetResultAlpha(0);
         isRepeatReplay_ = isExit_ = false;
-        if (!IsReplay)
+        if (objectHolder_.Fight is { } shown)
         {
-            objectHolder_.ExitButton?.Node.SetActive(false);
-            objectHolder_.ExitButton?.Interactable = false;
+            shown.ExitButton.Node.SetActive(false);
+            shown.ExitButton.Interactable = false;
         }
     }
 
@@ -105,9 +110,13 @@ public sealed partial class BattleResult : Component
         Node.SetActive(true);
         SetupCard(squads ?? []);
         Battle.stageManager.capitalResourceManager.enableSteal = false;
-        SetValueText(objectHolder_.GoldText, record.offense_metal);
-        SetValueText(objectHolder_.RiceText, record.offense_elixir);
-        SetValueText(objectHolder_.OilText, record.offense_nuclear);
+        if (objectHolder_.Layout is { } layout)
+        {
+            SetValueText(layout.GoldText, record.offense_metal);
+            SetValueText(layout.RiceText, record.offense_elixir);
+            SetValueText(layout.OilText, record.offense_nuclear);
+        }
+
         Manager.battleStatusStar?.SetFixedStar();
         Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();
         objectHolder_.RatioText.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
@@ -119,7 +128,7 @@ public sealed partial class BattleResult : Component
         starCount_ = Math.Clamp(record.star, 0, 3);
         SetResultAlpha(0);
         isPlayJingle_ = false;
-        objectHolder_.BattleExitButton?.Interactable = false;
+        objectHolder_.Fight?.BattleExitButton.Interactable = false;
 
         // A replay is told by the battle setting: the recorder has stopped playing by the time the panel opens.
         if (IsReplay)
@@ -149,7 +158,7 @@ public sealed partial class BattleResult : Component
     }
 
     public void SetBattleExitButtonText(string label) =>
-        Battle.texts.SetString(objectHolder_.BattleExitButtonText, label);
+        Battle.texts.SetString(objectHolder_.Fight?.BattleExitButtonText, label);
 
     /// <summary>Hides the panel and forgets every object.</summary>
     public new void Destroy()
@@ -273,11 +282,11 @@ public sealed partial class BattleResult : Component
         SetResultAlpha(0);
         objectHolder_.ResultRoot.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
         Manager.FadeOutAllToastPopup();
-        if (!IsReplay)
+        if (objectHolder_.Fight is { } fight)
         {
-            Node? shown = Manager.resultType == BattleManager.ResultType.ResultType_GameClear ? objectHolder_.TextWin : objectHolder_.TextLose;
-            shown?.SetActive(true);
-            shown?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
+            Node shown = Manager.resultType == BattleManager.ResultType.ResultType_GameClear ? fight.TextWin : fight.TextLose;
+            shown.SetActive(true);
+            shown.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
         }
     }
 
@@ -287,10 +296,10 @@ public sealed partial class BattleResult : Component
         SetResultAlpha(1 - a);
         var scale = new System.Numerics.Vector3(1 + (a * 0.5f), 1 + (a * 0.5f), 1);
         objectHolder_.ResultRoot.LocalScale = scale;
-        if (!IsReplay)
+        if (objectHolder_.Fight is { } fight)
         {
-            objectHolder_.TextWin?.LocalScale = scale;
-            objectHolder_.TextLose?.LocalScale = scale;
+            fight.TextWin.LocalScale = scale;
+            fight.TextLose.LocalScale = scale;
         }
 
         SoundManager sound = Battle.sounds;
@@ -302,17 +311,17 @@ public sealed partial class BattleResult : Component
         SetBattleGUIAlpha(0);
         Manager.battleMenuSquad?.SetMenuActive(false);
         Manager.battleStatusStar?.Hide();
-        if (!IsReplay)
+        if (objectHolder_.Fight is { } fight)
         {
-            objectHolder_.BattleExitButton?.Node.SetActive(false);
-            objectHolder_.ExitButton?.Node.SetActive(true);
-            objectHolder_.ExitButton?.Interactable = true;
-            objectHolder_.Character?.SetActive(true);
+            fight.BattleExitButton.Node.SetActive(false);
+            fight.ExitButton.Node.SetActive(true);
+            fight.ExitButton.Interactable = true;
+            fight.Character.SetActive(true);
             // A lost tutorial battle keeps its player on the retry.
             if (Battle.isTutorialRunning() && !isWin_)
             {
-                objectHolder_.ExitButton?.Node.SetActive(false);
-                objectHolder_.ExitButton?.Interactable = false;
+                fight.ExitButton.Node.SetActive(false);
+                fight.ExitButton.Interactable = false;
             }
         }
 
@@ -327,9 +336,13 @@ public sealed partial class BattleResult : Component
         if (drawStarCount_ < starCount_)
         {
             int n = drawStarCount_;
-            objectHolder_.Star[n]?.SetActive(true);
-            objectHolder_.StarLose[n]?.SetActive(false);
-            objectHolder_.StarLoseClear[n]?.SetActive(true);
+            if (objectHolder_.Fight is { } fight)
+            {
+                fight.Star[n].SetActive(true);
+                fight.StarLose[n].SetActive(false);
+                fight.StarLoseClear[n].SetActive(true);
+            }
+
             StartRoutine(StarSound());
             drawStarCount_++;
             SetTimer(StarStepFrames);

@@ -15,18 +15,30 @@ public sealed partial class BattleStatusStar
         /// <summary>Seconds of the flight.</summary>
         public static readonly float MaxTime = 0.15f;
 
-        private StarControl(Node root, Node?[] objs, Node? objGoal, Image? imageStar)
+        // The stages' frames and the plays that tell when a stage is done, found once with the stages.
+        private readonly Node inFrame_;
+        private readonly Animator inPlay_;
+        private readonly Node setFrame_;
+        private readonly Node setStar_;
+        private readonly Animator setPlay_;
+
+        private StarControl(Node root, Node[] objs, Node objGoal, Image imageStar)
         {
             this.root = root;
             this.objs = objs;
             this.objGoal = objGoal;
             this.imageStar = imageStar;
-            foreach (Node? stage in objs)
+            inFrame_ = objs[0]["Frame"];
+            inPlay_ = inFrame_.Get<Animator>("StarAct");
+            setFrame_ = objs[2]["Frame"];
+            setStar_ = setFrame_["StarAct"];
+            setPlay_ = setFrame_.Get<Animator>("StarSetEff");
+            foreach (Node stage in objs)
             {
-                stage?.SetActive(false);
+                stage.SetActive(false);
             }
 
-            imageStar?.Enabled = false;
+            imageStar.Enabled = false;
             root.SetActive(true);
             Reset();
         }
@@ -47,11 +59,13 @@ public sealed partial class BattleStatusStar
         public Node root { get; }
 
         /// <summary>The three stages in order: in, move, set.</summary>
-        public Node?[] objs { get; }
+        public Node[] objs { get; }
 
-        public Node? objGoal { get; }
+        /// <summary>The slot the star lands in.</summary>
+        public Node objGoal { get; }
 
-        public Image? imageStar { get; }
+        /// <summary>The slot's filled star, lit as the star lands.</summary>
+        public Image imageStar { get; }
 
         public Phase phase { get; set; }
 
@@ -65,19 +79,15 @@ public sealed partial class BattleStatusStar
 
         public float waitTimer { get; private set; }
 
-        private Node? InFrame => objs[0]?.Find("Frame");
-
-        private Node? SetFrame => objs[2]?.Find("Frame");
-
         /// <summary>A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it.</summary>
-        public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node?[] stageTemplates, Node? goal, Image? filled)
+        public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node[] stageTemplates, Node goal, Image filled)
         {
             var root = new Node("Star" + (index + 1).ToString(CultureInfo.InvariantCulture));
             hierarchy.SetParentTemporary(root, false);
-            Node?[] stages = [.. stageTemplates.Select(t => t?.Instantiate(root))];
-            foreach (Node? stage in stages)
+            Node[] stages = [.. stageTemplates.Select(t => t.Instantiate(root))];
+            foreach (Node stage in stages)
             {
-                if (stage?.TryGet<Canvas>() is { } canvas)
+                if (stage.TryGet<Canvas>() is { } canvas)
                 {
                     canvas.Camera = camera;
                     canvas.OverrideSorting = true;
@@ -105,7 +115,7 @@ public sealed partial class BattleStatusStar
                     Begin();
                     break;
                 case Phase.In:
-                    if (!IsPlaying(InFrame?.Find("StarAct")))
+                    if (!inPlay_.IsPlaying)
                     {
                         timer = MaxTime;
                         phase = Phase.Move;
@@ -116,9 +126,9 @@ public sealed partial class BattleStatusStar
                     Fly();
                     break;
                 case Phase.Set:
-                    if (!IsPlaying(SetFrame?.Find("StarSetEff")))
+                    if (!setPlay_.IsPlaying)
                     {
-                        objs[2]?.SetActive(false);
+                        objs[2].SetActive(false);
                         phase = Phase.End;
                     }
 
@@ -132,33 +142,24 @@ public sealed partial class BattleStatusStar
         /// <summary>The star's size along the flight: full at the start, a fifth on landing.</summary>
         public static float ScaleAt(float t) => ((1 - t) * 0.8f) + 0.2f;
 
-        private static bool IsPlaying(Node? node) => node?.TryGet<Animator>() is { IsPlaying: true };
-
         private void Begin()
         {
-            foreach (Node? stage in objs)
+            foreach (Node stage in objs)
             {
-                stage?.SetActive(false);
+                stage.SetActive(false);
             }
 
-            if (InFrame is { } frame)
-            {
-                frame.LocalPosition = Vector3.Zero;
-                frame.LocalScale = Vector3.One;
-            }
-
-            objs[0]?.SetActive(true);
-            startWorldPosition = InFrame?.Position ?? Vector3.Zero;
-            endWorldPosition = objGoal?.Position ?? startWorldPosition;
+            inFrame_.LocalPosition = Vector3.Zero;
+            inFrame_.LocalScale = Vector3.One;
+            objs[0].SetActive(true);
+            startWorldPosition = inFrame_.Position;
+            endWorldPosition = objGoal.Position;
             vector = endWorldPosition - startWorldPosition;
-            objs[2]?.SetActive(true);
-            if (SetFrame is { } set)
-            {
-                set.Position = endWorldPosition;
-                set.Find("StarAct")?.SetActive(false);
-            }
+            objs[2].SetActive(true);
+            setFrame_.Position = endWorldPosition;
+            setStar_.SetActive(false);
 
-            imageStar?.Enabled = false;
+            imageStar.Enabled = false;
             phase = Phase.In;
         }
 
@@ -168,23 +169,20 @@ public sealed partial class BattleStatusStar
             if (timer < 0)
             {
                 timer = 0;
-                objs[0]?.SetActive(false);
-                imageStar?.Enabled = true;
+                objs[0].SetActive(false);
+                imageStar.Enabled = true;
 
                 // The landing sparkle plays as the star arrives, not when its stage is first shown.
-                SetFrame?.Find("StarSetEff")?.TryGet<Animator>()?.Play();
+                setPlay_.Play();
                 phase = Phase.Set;
             }
 
             float t = Ease(1 - (timer / MaxTime));
-            if (InFrame is { } frame)
-            {
-                Vector3 at = Vector3.Lerp(startWorldPosition, endWorldPosition, t);
-                // The depth stays the canvas plane's, so the star never leaves the 2D camera's view.
-                frame.Position = new Vector3(at.X, at.Y, frame.Position.Z);
-                float s = ScaleAt(t);
-                frame.LocalScale = new Vector3(s, s, 1);
-            }
+            Vector3 at = Vector3.Lerp(startWorldPosition, endWorldPosition, t);
+            // The depth stays the canvas plane's, so the star never leaves the 2D camera's view.
+            inFrame_.Position = new Vector3(at.X, at.Y, inFrame_.Position.Z);
+            float s = ScaleAt(t);
+            inFrame_.LocalScale = new Vector3(s, s, 1);
         }
     }
 }

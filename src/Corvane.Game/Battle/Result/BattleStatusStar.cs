@@ -118,7 +118,11 @@ public sealed partial class BattleStatusStar
 
         if (EnableStarControl)
         {
-            if (index < starControls_.Length && starControls_[index].phase == StarControl.Phase.None)
+            if (index >= starControls_.Length)
+            {
+                display_?.starImages[index].Enabled = true; // a display whose flights could not be made
+            }
+            else if (starControls_[index].phase == StarControl.Phase.None)
             {
                 starControls_[index].phase = StarControl.Phase.Start;
             }
@@ -227,11 +231,18 @@ public sealed partial class BattleStatusStar
 
     private void MakeStarPlays(Display display)
     {
-        Node root = display.root;
         if (EnableStarControl)
         {
-            Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
-            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), display.starImages[i]))];
+            Node?[] loaded = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
+            if (loaded is not [{ } inStage, { } moveStage, { } setStage])
+            {
+                // Without its three stages no star flies: each earned star lights in its slot at once.
+                UtilDebug.LogError("star flight: missing a stage of " + StarTemplate + "In, Move, Set");
+                return;
+            }
+
+            Node[] stages = [inStage, moveStage, setStage];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(battleManager_.context.hierarchy, battleManager_.context.screens?.effect2dCamera, i, stages, display.baseImages[i].Node, display.starImages[i]))];
             return;
         }
 

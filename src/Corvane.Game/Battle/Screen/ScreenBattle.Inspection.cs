@@ -59,7 +59,7 @@ public sealed partial class ScreenBattle
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle();
+        procHomeInspection_?.InitializeInBattle(() => context.screenStateTransitionManager);
     }
 
     // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.

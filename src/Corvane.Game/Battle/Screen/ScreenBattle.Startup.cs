@@ -105,7 +105,7 @@ public sealed partial class ScreenBattle
         UnitUniqueId.Clear();
         if (!settings.settingBattle.isExpedition)
         {
-            Needed.Of(context.idleCheck)?.StopCheck();
+            IdleCheck.StopCheck();
         }
 
         Screens.SleepEnable(false);

@@ -95,6 +95,12 @@ public sealed class BattleContext
 
     public UpgradeManager upgradeManager { get; }
 
+    /// <summary>The boosts of the raided village's buildings, whose glow they keep.</summary>
+    public required BoostManager boostManager { get; init; }
+
+    /// <summary>The clearings under way on the raided village's obstacles.</summary>
+    public required RemoveManager removeManager { get; init; }
+
     public WrapBuildingDataManager wrapBuildingDataManager { get; }
 
     /// <summary>The unit factory: the village folk and the raided village's fairy figures.</summary>
@@ -166,7 +172,7 @@ public sealed class BattleContext
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
-    /// A battle shown <paramref name="inWindow"/> needs the screens as well.
+    /// A battle shown <paramref name="inWindow"/> needs the screens and the idle check as well.
     /// </summary>
     public static BattleContext? Start(Accessor? accessor, SettingManager? settings, bool inWindow = false)
     {
@@ -214,10 +220,13 @@ public sealed class BattleContext
                 shielding = program.shielding,
                 tutorial = program.tutorial,
                 accessor = accessor,
+                boostManager = start.Have(accessor.boostManager),
+                removeManager = start.Have(accessor.removeManager),
             };
             if (inWindow)
             {
                 start.Have(program.screens);
+                start.Have(program.idleCheck);
             }
         }
 
@@ -238,10 +247,16 @@ public sealed class BattleContext
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
+        var jobs = new JobScreen(context.stageManager, context.screenStateTransitionManager, context.wrapBuildingDataManager, context.effectManager);
+        context.upgradeManager.Join(jobs);
+        context.boostManager.Join(jobs);
+        context.removeManager.Join(jobs);
+        context.graveManager.Join(context.stageManager);
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.
         context.layoutManager.fairyAt = context.IsFairyAt;
+        context.layoutManager.stage ??= context.stageManager;
         return context;
     }
 

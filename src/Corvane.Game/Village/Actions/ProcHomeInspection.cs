@@ -20,6 +20,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private StatusBar? statusBar_;
     private int updateFrameCount_;
     private CallbackFunc? callbackFuncCancel_;
+    private Func<ScreenStateTransitionManager>? transitions_;
 
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
@@ -40,15 +41,22 @@ public sealed partial class ProcHomeInspection : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
+        transitions_ = () => screenRoot.context.screenStateTransitionManager;
         Bind();
     }
 
     /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
-    public void InitializeInBattle()
+    /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions)
     {
         screenRoot_ = null;
+        transitions_ = transitions;
         Bind();
     }
+
+    /// <summary>The panel states of the screen the panel was made for, read as its screen runs.</summary>
+    private ScreenStateTransitionManager Transitions =>
+        (transitions_ ?? throw new InvalidOperationException("the inspection panel was used before its screen bound it"))();
 
     /// <summary>The panel's root: its own node.</summary>
     private Node root_ => Node;
@@ -98,7 +106,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         deploySenkiData_ = null;
         if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            Transitions.Exit();
             return;
         }
 
@@ -115,7 +123,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         if (buildingData_ == null)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            Transitions.Exit();
             return;
         }
 
@@ -149,7 +157,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = true;
         root_.SetActive(true);
         SetTouchable(true);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Transitions.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
@@ -246,9 +254,9 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Release();
         root_.SetActive(false);
         SetTouchable(false);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Transitions.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        Transitions.Exit();
         if (reopenBar)
         {
             LayoutManager.Current?.ReOpenBuildingButton();

@@ -53,7 +53,7 @@ public sealed partial class LayoutManager
         Vector3 world = Vector3.Zero;
         PointI point = default;
         int index = -1;
-        bool onStage = Camera?.GetStageWorldPosition(out world, touch.Point) == true;
+        bool onStage = Camera.GetStageWorldPosition(out world, touch.Point);
         if (onStage)
         {
             index = StageGrid.GetGridIndex((MyVector3)world, true);
@@ -63,7 +63,7 @@ public sealed partial class LayoutManager
         // The developers' debug view outlines the building under a village tap.
         if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting.isDebugView == true)
         {
-            Camera?.SetDebugGrid(world);
+            Camera.SetDebugGrid(world);
         }
 
         if (touch.IsPress)
@@ -77,7 +77,7 @@ public sealed partial class LayoutManager
         }
         else if (touch.IsPress)
         {
-            if (Camera?.gameCtrlState == BackgroundController.GameCtrlState.CameraMove)
+            if (Camera.gameCtrlState == BackgroundController.GameCtrlState.CameraMove)
             {
                 enableSelectBuilding_ = enableBuildingCtrlInputUp_ = false;
             }

@@ -164,7 +164,7 @@ public sealed partial class LayoutManager
 
         InventoryItemInfo.Id id = item.ids.FirstOrDefault(i => i.uniqueId == uniqueId && uniqueId != 0, item.ids[0]);
         bool wreck = inventoryWreckTrapUniqueIdList.Remove(id.uniqueId);
-        if (Stage?.buildingBuilder.AddBuilding(item.alias, item.level, gridPoint, id.networkId, id.uniqueId, wreck ? 1 : 0, false, true) is not { } building)
+        if (Stage.buildingBuilder.AddBuilding(item.alias, item.level, gridPoint, id.networkId, id.uniqueId, wreck ? 1 : 0, false, true) is not { } building)
         {
             return null;
         }
@@ -249,7 +249,7 @@ public sealed partial class LayoutManager
         jobs.Restore(building);
         if (jobs.Finish(building, isRepeat: false) is { } finished && AddInventoryItem(finished, 1))
         {
-            Stage?.RemoveBuildingData(finished, true, StageManager.DeleteWrapType.Inventory);
+            Stage.RemoveBuildingData(finished, true, StageManager.DeleteWrapType.Inventory);
             ResetPositionInventoryItem(false);
         }
     }

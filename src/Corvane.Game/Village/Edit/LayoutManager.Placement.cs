@@ -17,7 +17,7 @@ public sealed partial class LayoutManager
         Vector2 point = ScreenManager.GetInstance()!.ResizeScreenPoint(screen.XY());
         confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;
         confirm.AnchoredPosition = point;
-        confirm.LocalScale = Camera?.uiScale ?? Vector3.One;
+        confirm.LocalScale = Camera.uiScale;
     }
 
     /// <summary>Abandons the building being placed: it never stood on the grid, so it is discarded.</summary>
@@ -40,15 +40,15 @@ public sealed partial class LayoutManager
         // The server forgets it in every layout; so do the other layouts here, where it waited in the store.
         WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
 
-        Stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+        Stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         ResetPositionInventoryItem(false);
         if (building.isWall)
         {
-            Stage?.wallController.Rebuild();
+            Stage.wallController.Rebuild();
         }
 
         touchLayout = true;
-        if (layoutHolder_.activeData is { } active && Stage?.buildingBuilder.MakeLayoutData() is { } records)
+        if (layoutHolder_.activeData is { } active && Stage.buildingBuilder.MakeLayoutData() is { } records)
         {
             active.buildingSaveDataArray = records;
         }

@@ -84,7 +84,11 @@ public sealed partial class LayoutManager
     public HomeContext? homeContext { get; private set; }
 
     /// <summary>Joins the layout to the home start whose village it lays out.</summary>
-    public void Join(HomeContext home) => homeContext = home;
+    public void Join(HomeContext home)
+    {
+        homeContext = home;
+        stage ??= home.stageManager;
+    }
 
     /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>
     public static Func<bool> IsTutorialRunning { get; set; } = () => false;
@@ -105,7 +109,10 @@ public sealed partial class LayoutManager
 
     public MultiInputController? multiInputController { get; set; }
 
-    /// <summary>The stage the touches act on: the screen's, or the one given to a viewer.</summary>
+    /// <summary>
+    /// The stage the touches act on: the screen's, which its context gives as it starts, or the one given to a
+    /// viewer. A viewer given none selects nothing.
+    /// </summary>
     public StageManager? stage { get; set; }
 
     public LayoutMode layoutMode { get; set; }
@@ -131,9 +138,9 @@ public sealed partial class LayoutManager
 
     public Node? objectAcceptConfirm { get; set; }
 
-    private StageManager? Stage => stage ?? Accessor.Required.stageManager;
+    private StageManager Stage => stage ?? throw new InvalidOperationException("the layout was used before it was given a stage");
 
-    private BackgroundController? Camera => Stage?.backgroundController;
+    private BackgroundController Camera => Stage.backgroundController;
 
     public void Initialize(ScreenHome screenHome, BuildingCursor cursor)
     {
@@ -153,8 +160,8 @@ public sealed partial class LayoutManager
     public void Initialize()
     {
         layoutMode = LayoutMode.None;
-        // No stage, no selection: the locator's lookup has reported the missing stage.
-        buildingCtrl_ = Stage is { } onStage ? new BuildingCtrl(buildingCursor_ ?? new BuildingCursor(), onStage) { owner = this } : null;
+        // No stage, no selection.
+        buildingCtrl_ = stage is { } onStage ? new BuildingCtrl(buildingCursor_ ?? new BuildingCursor(), onStage) { owner = this } : null;
         enableSelectBuilding_ = true;
         deleteMode_ = false;
         buildingLevel_ = 1;
@@ -172,7 +179,7 @@ public sealed partial class LayoutManager
     {
         screenHome_ = screenHome;
         buildingCursor_ = cursor;
-        buildingCtrl_ ??= Stage is { } onStage ? new BuildingCtrl(cursor, onStage) { owner = this } : null;
+        buildingCtrl_ ??= stage is { } onStage ? new BuildingCtrl(cursor, onStage) { owner = this } : null;
         buildingCtrl_?.buildingCursor = cursor;
     }
 

@@ -321,6 +321,11 @@ public sealed class HomeContext
         context.stageManager.effects = context.effectManager;
         context.effectManager.modelStocker = context.knModelStocker;
         context.stageManager.routeSearch = context.routeSearchManager;
+        JobScreen jobs = JobScreen.Of(context);
+        context.upgradeManager.Join(jobs);
+        context.removeManager.Join(jobs);
+        context.boostManager.Join(jobs);
+        context.graveManager.Join(context.stageManager);
         return context;
     }
 }

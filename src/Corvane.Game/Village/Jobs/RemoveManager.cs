@@ -17,6 +17,12 @@ public sealed partial class RemoveManager
     private float gatherElapsedTime_;
     private DialogBuilder? cancelDialogBuilder_;
     private BuildingData? cancelBuildingData_;
+    private JobScreen? screen_;
+
+    /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
+    public void Join(JobScreen screen) => screen_ = screen;
+
+    private JobScreen screen => screen_ ?? throw new InvalidOperationException("the removal jobs were used before their screen started");
 
     public IReadOnlyList<RemoveData> removeDataList => removeDataList_;
 
@@ -195,7 +201,7 @@ public sealed partial class RemoveManager
             WrapBuildingDataManager.RemoveBuildinSaveData(buildingData, layouts);
         }
 
-        JobLinks.Stage()?.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
+        screen.stage.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
         SyncCapital();
         return removed;
     }
@@ -203,7 +209,7 @@ public sealed partial class RemoveManager
     /// <summary>Reads the jewel balances back from the server; a stale reply changes nothing.</summary>
     public void SyncCapital()
     {
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = screen.sync?.RequestSync(true, false) ?? -1;
         UsersGetJewelConnector.SendNetwork(syncId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
@@ -248,7 +254,7 @@ public sealed partial class RemoveManager
     public void OpenCancelDialog(BuildingData buildingData)
     {
         closeCancelDialog();
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock(CancelBlockKey);
+        screen.transitions.clickBlocker.AddBlock(CancelBlockKey);
         cancelBuildingData_ = buildingData;
         string name = buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.level == 2
             ? MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name)
@@ -270,7 +276,7 @@ public sealed partial class RemoveManager
         {
             cancelDialogBuilder_.Delete();
             cancelDialogBuilder_ = null;
-            Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(CancelBlockKey);
+            screen.transitions.clickBlocker.RemoveBlock(CancelBlockKey);
         }
 
         cancelBuildingData_ = null;
@@ -299,6 +305,6 @@ public sealed partial class RemoveManager
     private void closeCancelDialogAndExit()
     {
         closeCancelDialog();
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        screen.transitions.Exit();
     }
 }

@@ -135,7 +135,7 @@ public sealed partial class UpgradeManager
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
     {
-        JobLinks.Stage()?.buildingBuilder.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
+        screen.stage.buildingBuilder.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
         BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
         if (holder.upgrade.kncList.Count > 0)
         {
@@ -192,7 +192,7 @@ public sealed partial class UpgradeManager
 
         if (beforeUpdateWallList.Count > 0)
         {
-            JobLinks.Stage()?.wallController.Rebuild();
+            screen.stage.wallController.Rebuild();
         }
     }
 
@@ -228,7 +228,7 @@ public sealed partial class UpgradeManager
     public void OpenCancelDialog(BuildingData buildingData)
     {
         closeCancelDialog(exitState: false);
-        ClickBlock()?.AddBlock(CancelBlockKey);
+        ClickBlock().AddBlock(CancelBlockKey);
         cancelBuildingData_ = buildingData;
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         cancelDialogBuilder_ = dialog;
@@ -268,18 +268,18 @@ public sealed partial class UpgradeManager
         {
             cancelDialogBuilder_.Delete();
             cancelDialogBuilder_ = null;
-            ClickBlock()?.RemoveBlock(CancelBlockKey);
+            ClickBlock().RemoveBlock(CancelBlockKey);
         }
 
         cancelBuildingData_ = null;
         if (exitState)
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            screen.transitions.Exit();
         }
     }
 
-    private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
+    private ClickBlocker ClickBlock() => screen.transitions.clickBlocker;
 
-    private static int KeepLevel() =>
-        JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+    private int KeepLevel() =>
+        screen.stage.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
 }

@@ -13,24 +13,24 @@ public sealed partial class UpgradeManager
     /// the old object stood. When no object of that level can be made (a bare stage, a level without its model)
     /// the same object stays and only takes the level's rows, so that a building never vanishes.
     /// </summary>
-    private static BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
+    private BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
         MasterTables tables = JobLinks.Tables();
         building.buildingParamData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
-        if (JobLinks.Stage()?.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
+        if (screen.stage.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;
         }
 
         // A boost that still runs moves over to the new object, glow and all.
-        Accessor.Required.boostManager?.Restore(rebuilt);
+        screen.boosts?.Restore(rebuilt);
         return rebuilt;
     }
 
     /// <summary>Every layout's record of the building takes the new level; the job's end is cleared.</summary>
-    private static void RecordLevel(BuildingData building, int level)
+    private void RecordLevel(BuildingData building, int level)
     {
-        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+        if (screen.wraps.GetWrapBuildingData(building) is { } wrap)
         {
             wrap.OnUpgrade(level);
         }
@@ -44,7 +44,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Consequences that belong to the kind of the new level.</summary>
-    private static void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
+    private void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
     {
         UserData player = JobLinks.Player();
         switch (kind)
@@ -66,17 +66,17 @@ public sealed partial class UpgradeManager
             case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when JobLinks.IsMyHome():
                 // The server counts a plant's output from the end of its job, with nothing kept from before, so a
                 // plant just built or raised starts empty now; without its record a bought plant would never fill.
-                Accessor.Required.industrialsManager?.AddIndustrials(building, null);
+                screen.plants?.AddIndustrials(building, null);
                 break;
         }
     }
 
     /// <summary>Once a batch: storage room, then the sound (and, for walls, their connections).</summary>
-    private static void AfterBatch(BuildingData building, int level)
+    private void AfterBatch(BuildingData building, int level)
     {
-        if (JobLinks.Player().homeCapitalManager is { } wallet && JobLinks.Stage() is { } stage)
+        if (JobLinks.Player().homeCapitalManager is { } wallet)
         {
-            wallet.SetCapacityResource([.. stage.buildingDataList]);
+            wallet.SetCapacityResource([.. screen.stage.buildingDataList]);
             wallet.CallChangeCapital();
         }
 
@@ -87,7 +87,7 @@ public sealed partial class UpgradeManager
                 JobLinks.PlaySound("CTY_10_wall_up");
             }
 
-            JobLinks.Stage()?.wallController.Rebuild();
+            screen.stage.wallController.Rebuild();
         }
         else
         {

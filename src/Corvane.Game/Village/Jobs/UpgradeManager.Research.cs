@@ -116,7 +116,7 @@ public sealed partial class UpgradeManager
 
     /// <summary>Whether the dialog may open now: no panel, screen state or dialog covers the village.</summary>
     public bool IsEnableShowDialog() =>
-        !DialogBuilder.IsRunning && Accessor.Required.screenStateTransitionManager?.dataList.Count is null or 0;
+        !DialogBuilder.IsRunning && screen.transitions.dataList.Count == 0;
 
     // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
     private static float? ResearchTimeRate(UpgradeData job) =>

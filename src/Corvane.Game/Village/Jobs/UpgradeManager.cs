@@ -16,6 +16,12 @@ public sealed partial class UpgradeManager
     private ScreenHome? screenRootHome_;
     private RequestState requestState_ = RequestState.None;
     private UpgradeData? requestData_;
+    private JobScreen? screen_;
+
+    /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
+    public void Join(JobScreen screen) => screen_ = screen;
+
+    private JobScreen screen => screen_ ?? throw new InvalidOperationException("the upgrade jobs were used before their screen started");
 
     public enum RequestState
     {

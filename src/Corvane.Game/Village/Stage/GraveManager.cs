@@ -32,9 +32,12 @@ public sealed class GraveManager
     private float gatherElapsedTime_;
     private bool isGathering_;
     private ScreenHome? screenRootHome_;
-    private readonly StageManager? stage_;
+    private StageManager? stage_;
 
-    /// <summary>Graves of the screen's stage, or of <paramref name="stage"/> when one is given.</summary>
+    /// <summary>
+    /// Graves of <paramref name="stage"/>; the locator makes them with none, and the screen's context gives them
+    /// its stage as it starts (<see cref="Join"/>).
+    /// </summary>
     public GraveManager(StageManager? stage = null) => stage_ = stage;
 
     public enum Type
@@ -56,7 +59,10 @@ public sealed class GraveManager
     public IEnumerable<BuildingData> laidGraves =>
         placedIndexes_.Distinct().SelectMany(g => graveDataList.Concat(darkGraveDataList).Concat(senkiGraveDataList).Where(b => b.isActive && b.gridIndex == g));
 
-    private StageManager? Stage => stage_ ?? Accessor.Required.stageManager;
+    private StageManager Stage => stage_ ?? throw new InvalidOperationException("the graves were used before their screen gave them its stage");
+
+    /// <summary>Takes the stage of the screen the graves lie on; the home's and the battle's contexts give theirs as they start.</summary>
+    public void Join(StageManager stage) => stage_ = stage;
 
     public static int GetGraveMax(Type type) => type switch
     {
@@ -87,7 +93,7 @@ public sealed class GraveManager
     {
         List<BuildingData> pool = GetBuildingDataList(type)!;
         pool.Clear();
-        if (Stage?.buildingBuilder is not { } builder)
+        if (Stage.buildingBuilder is not { } builder)
         {
             return;
         }
@@ -154,7 +160,7 @@ public sealed class GraveManager
 
     /// <summary>A one-cell building may stand there and no grave of the checked kinds lies there yet.</summary>
     public bool IsEnablePutOn(int gridIndex, bool enableReplace) =>
-        (Stage?.IsEnablePutOn(gridIndex, 1, false) ?? false)
+        Stage.IsEnablePutOn(gridIndex, 1, false)
         && !(enableReplace ? senkiPlacedIndexes_ : placedIndexes_).Contains(gridIndex);
 
     /// <summary>The free cells around a point, below, above, then the left column and the right column.</summary>
@@ -185,10 +191,12 @@ public sealed class GraveManager
     /// <summary>Gathers every grave of the village: the rewards show at once, the server is told, and the graves fade away.</summary>
     public void GatherAllGrave()
     {
-        if (isGathering_ || Stage is not { } stage)
+        if (isGathering_)
         {
             return;
         }
+
+        StageManager stage = Stage;
 
         GraveParam? table = ParamHolder.GetInstance().tables.graveParam;
         gatherGraveDataList.Clear();
@@ -235,7 +243,7 @@ public sealed class GraveManager
             SetColor(new Color(1, 1, 1, Math.Max(0, 1 - (2 * gatherElapsedTime_))), grave);
             if (!isGathering_)
             {
-                Stage?.RemoveBuildingData(grave, true, StageManager.DeleteWrapType.Delete);
+                Stage.RemoveBuildingData(grave, true, StageManager.DeleteWrapType.Delete);
                 gatherGraveDataList.RemoveAt(i);
             }
         }

@@ -29,4 +29,56 @@ public sealed class ResultCardRowTests : ToolkitTest
         Assert.Equal(shrinks, row.LocalScale.X < 1f);
         Assert.True(row.LocalScale.X > 0.5f, "the cards shrink past reading");
     }
+
+    [Theory]
+    [InlineData("ScreenBattleReplay", true)]
+    [InlineData("ScreenBattle", false)]
+    public void Each_layout_finds_every_part_it_holds_on_its_battle_screen(string template, bool replay)
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/" + template).Instantiate();
+        Problems.Clear();
+
+        BattleResult.ObjectHolder holder = BattleResult.ObjectHolder.Find(screen, replay);
+
+        Assert.Empty(Problems.All);
+        Assert.False(holder.IsStandIn);
+        Assert.Equal(replay, holder.Replay != null);
+        Assert.Equal(!replay, holder.Fight != null);
+        Assert.All(holder.Layout!.Star, star => Assert.Equal("Star", star.Name[..4]));
+    }
+
+    [Fact]
+    public void Stand_ins_have_no_layout()
+    {
+        BattleResult.ObjectHolder holder = BattleResult.ObjectHolder.Unset();
+
+        Assert.True(holder.IsStandIn);
+        Assert.Null(holder.Layout);
+    }
+
+    [Fact]
+    public void A_star_begins_its_flight_over_its_stages_with_the_landing_set_on_its_slot()
+    {
+        var hierarchy = new HierarchyObjectManager();
+        hierarchy.Initialize();
+        var slot = new Node("StarBase1") { Position = new System.Numerics.Vector3(40, 20, 0) };
+        Image filled = new Node("Star", slot).Add<Image>();
+        Node[] stages = [.. ((string[])["In", "Move", "Set"]).Select(s => Templates.Load("UI/Battle/BattleStarGet_" + s))];
+        Problems.Clear();
+
+        BattleStatusStar.StarControl star = BattleStatusStar.StarControl.Make(hierarchy, null, 0, stages, slot, filled);
+
+        Assert.Empty(Problems.All);
+        Assert.All(star.objs, stage => Assert.False(stage.ActiveSelf));
+        Assert.False(filled.Enabled);
+
+        star.phase = BattleStatusStar.StarControl.Phase.Start;
+        star.Step();
+
+        Assert.Equal(BattleStatusStar.StarControl.Phase.In, star.phase);
+        Assert.Equal([true, false, true], star.objs.Select(stage => stage.ActiveSelf));
+        Assert.Equal(slot.Position, star.endWorldPosition);
+        Assert.Equal(slot.Position, star.objs[2]["Frame"].Position);
+        Assert.False(star.objs[2]["Frame/StarAct"].ActiveSelf);
+    }
 }

@@ -54,18 +54,43 @@ public sealed class BattleContextTests
         Assert.DoesNotContain("KNModelStocker", problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_battle_in_the_window_does_not_start_without_the_screens_and_one_without_a_window_does()
+    [Theory]
+    [InlineData(false, true, "battle start: no ScreenManager")]
+    [InlineData(true, false, "battle start: no NeglectChecker")]
+    [InlineData(false, false, "battle start: no ScreenManager, NeglectChecker")]
+    public void A_battle_in_the_window_does_not_start_without_the_screens_or_the_idle_check_and_one_without_a_window_does(bool screens, bool idleCheck, string problem)
     {
         using var screen = new ScreenServices();
-        ScreenManager.GetInstance()?.Node.DestroyImmediate();
+        ScreenManager? madeScreens = null;
+        if (!screens)
+        {
+            ScreenManager.GetInstance()?.Node.DestroyImmediate();
+        }
+        else if (ScreenManager.GetInstance() == null)
+        {
+            madeScreens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        }
+
+        NeglectChecker? made = null;
+        if (!idleCheck)
+        {
+            NeglectChecker.GetInstance()?.Node.DestroyImmediate();
+        }
+        else if (NeglectChecker.GetInstance() == null)
+        {
+            made = new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        }
+
         Problems.Clear();
 
         Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, inWindow: true));
-        Assert.Equal(["battle start: no ScreenManager"], Problems.All);
+        Assert.Equal([problem], Problems.All);
 
         BattleContext windowless = Assert.IsType<BattleContext>(BattleContext.Start(screen.Accessor, screen.Settings));
-        Assert.Null(windowless.screens);
+        Assert.Equal(screens, windowless.screens != null);
+        Assert.Equal(idleCheck, windowless.idleCheck != null);
+        made?.Node.DestroyImmediate();
+        madeScreens?.Node.DestroyImmediate();
     }
 
     [Fact]

@@ -14,6 +14,12 @@ public sealed partial class BoostManager
 
     private readonly List<BoostData> boostDataList_ = [];
     private ScreenHome? screenRootHome_;
+    private JobScreen? screen_;
+
+    /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
+    public void Join(JobScreen screen) => screen_ = screen;
+
+    private JobScreen screen => screen_ ?? throw new InvalidOperationException("the boosts were used before their screen started");
 
     // Set while a boost is restored, loaded or resumed: those are silent.
     private bool restore_;
@@ -219,14 +225,14 @@ public sealed partial class BoostManager
         }
     }
 
-    private static BoostData NewBoost(BuildingData building, BoostParamData row, bool isResume, bool loading)
+    private BoostData NewBoost(BuildingData building, BoostParamData row, bool isResume, bool loading)
     {
         BuildingSaveData? record = building.buildingSaveData;
         long leftover = UtilTime.GetTicks(record?.remaining_boost_sec ?? 0);
         var boost = new BoostData { accelerationRate = row.value, remainingBoostTicks = leftover, totalTimeTicks = leftover };
         DateTime now = ArmyLinks.Now();
         string? start = NetworkManager.ToStringTimeData(now);
-        WrapBuildingData? wrap = Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        WrapBuildingData? wrap = screen.wraps.GetWrapBuildingData(building);
         if (isResume)
         {
             boost.boostPaused = true;
@@ -248,12 +254,12 @@ public sealed partial class BoostManager
 
     private void Link(BuildingData building, BoostData boost)
     {
-        boost.wrapBuildingData_ = Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) ?? boost.wrapBuildingData_;
+        boost.wrapBuildingData_ = screen.wraps.GetWrapBuildingData(building) ?? boost.wrapBuildingData_;
         boost.plainBuildingData_ = building;
         building.boostData = boost;
         StopEffect(building);
         string glow = building.TrainingHouse ? TrainingGlow : ProductionGlow;
-        if (Accessor.Required.effectManager?.Start(glow, building.place.position) is { } effect)
+        if (screen.effects.Start(glow, building.place.position) is { } effect)
         {
             building.boostEffectHandle = effect.GetHandle();
         }

@@ -1,0 +1,44 @@
+using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// What the timed jobs and the boosts reach on the screen they run on: its stage, its panel states, the buildings'
+/// records and the effects. The locator makes the jobs before the screen's context exists, so the context hands this over
+/// when it starts (<c>Join</c>); the home's and the battle's both have these four.
+/// </summary>
+/// <param name="stage">The screen's stage, whose buildings the jobs raise, rebuild and clear.</param>
+/// <param name="transitions">The screen's panel states and its click blocker.</param>
+/// <param name="wraps">The records of the buildings on the screen's stage.</param>
+/// <param name="effects">The screen's effects: a boost's glow.</param>
+public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager transitions, WrapBuildingDataManager wraps, EffectManager effects)
+{
+    public StageManager stage { get; } = stage;
+
+    public ScreenStateTransitionManager transitions { get; } = transitions;
+
+    public WrapBuildingDataManager wraps { get; } = wraps;
+
+    public EffectManager effects { get; } = effects;
+
+    // A job is started, cancelled and finished at home alone: the battle's screen has none of the three below.
+
+    /// <summary>The sync ids of the home's server calls.</summary>
+    public NetworkHomeResponseManager? sync { get; init; }
+
+    /// <summary>The buildings' boosts, which an upgraded building takes up again.</summary>
+    public BoostManager? boosts { get; init; }
+
+    /// <summary>The plants and what they hold.</summary>
+    public IndustrialsManager? plants { get; init; }
+
+    /// <summary>The screen of the home, with all its parts.</summary>
+    public static JobScreen Of(HomeContext home) =>
+        new(home.stageManager, home.screenStateTransitionManager, home.wrapBuildingDataManager, home.effectManager)
+        {
+            sync = home.networkHomeResponseManager,
+            boosts = home.boostManager,
+            plants = home.industrialsManager,
+        };
+}
