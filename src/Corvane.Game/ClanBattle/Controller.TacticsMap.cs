@@ -303,7 +303,7 @@ public sealed partial class Controller
 
     public void SetTacticsMapCursor_MyHome()
     {
-        int me = SettingManager.GetInstance()?.userData.personalInformation.networkUserId ?? 0;
+        int me = SettingManager.Program.userData.personalInformation.networkUserId;
         PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, GetVillageMarkerInfo(WhichTeam.My, me), 0);
     }
 
@@ -336,7 +336,7 @@ public sealed partial class Controller
                 return;
             }
 
-            if (m.memberData?.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId)
+            if (m.memberData?.networkUserId == SettingManager.Program.userData.personalInformation.networkUserId)
             {
                 gameObjectHolder_.inst_TacticsMap_Cursor_MyHome.SetActive(false);
             }

@@ -214,7 +214,7 @@ public sealed partial class Controller
             yield return waitObject;
         }
 
-        UI_Chat_Frame_RectTransform_ = ScreenManager.GetInstance()?.homeScreenObject?.Find(ChatFramePath);
+        UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
         autoChangeStateInfo_ = new AutoChangeStateInfo();
         initialized_ = true;
     }
@@ -297,7 +297,7 @@ public sealed partial class Controller
 
         SetActive(false);
         CloseVillageWindow();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Program.screenStateTransitionManager?.Exit();
         entered_ = false;
     }
 

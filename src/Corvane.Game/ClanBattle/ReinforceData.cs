@@ -82,7 +82,7 @@ public sealed partial class MemberData
         private static int DonationLimit()
         {
             int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
-            return ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(level)?.donationNum ?? 0;
+            return ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
         }
 
         private void Clear()

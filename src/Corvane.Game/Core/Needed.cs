@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Corvane;
 
 /// <summary>A single instance that the caller cannot do without: a miss is reported as a problem, then passed on.</summary>
@@ -12,5 +14,22 @@ public static class Needed
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// An instance that start-up makes before any screen and that lives as long as the program: a miss is a fault of
+    /// the start, reported once by name (the stack of the read goes to the error stream), and the read fails there.
+    /// </summary>
+    public static T Always<T>(T? found)
+        where T : class
+    {
+        if (found is not null)
+        {
+            return found;
+        }
+
+        Problems.Report("missing manager", typeof(T).Name);
+        Console.Error.WriteLine($"no {typeof(T).Name}, which start-up makes, at{Environment.NewLine}{new StackTrace(1, true)}");
+        throw new InvalidOperationException($"no {typeof(T).Name}: start-up makes it before any screen");
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class ParamHolder
     private volatile bool isLoadedAll_;
     private bool isLoaded;
     private MasterData pool_ = MasterData.FromFiles([]);
+    private int reportedProblems_;
 
     public enum LoadType
     {
@@ -43,23 +44,23 @@ public sealed partial class ParamHolder
     /// <summary>Every table of the worker set is stored.</summary>
     public bool isLoadedAll => isLoadedAll_;
 
-    public SettingParam? settingParam => tables.settingParam;
+    public SettingParam settingParam => tables.settingParam;
 
-    public SettingInputParam? settingInputParam => tables.settingInputParam;
+    public SettingInputParam settingInputParam => tables.settingInputParam;
 
-    public ConfigParam? configParam => tables.configParam;
+    public ConfigParam configParam => tables.configParam;
 
     public LanguageParam? languageParam => isLoadedAll_ ? tables.languageParam : null;
 
-    public LocaleParam? localeParam => tables.localeParam;
+    public LocaleParam localeParam => tables.localeParam;
 
-    public MessageParam? messageParam => tables.messageParam;
+    public MessageParam messageParam => tables.messageParam;
 
-    public MessageParam? messageTipsParam => tables.messageTipsParam;
+    public MessageParam messageTipsParam => tables.messageTipsParam;
 
-    public MessageParam? messageNetworkErrorParam => tables.messageNetworkErrorParam;
+    public MessageParam messageNetworkErrorParam => tables.messageNetworkErrorParam;
 
-    public NetworkErrorMessageTableParam? networkErrorMessageTableParam => tables.networkErrorMessageTableParam;
+    public NetworkErrorMessageTableParam networkErrorMessageTableParam => tables.networkErrorMessageTableParam;
 
     /// <summary>The random digit table; none until the worker has stored it.</summary>
     public RandamTableParam? randamTableParam => isLoadedAll_ ? tables.randamTableParam : null;
@@ -75,25 +76,29 @@ public sealed partial class ParamHolder
     /// </summary>
     public void InitializeBoot()
     {
-        tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable);
-        tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts);
-        tables.messageParam = LoadLocal<MessageParam>(BuiltInSystemTexts);
+        tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable) ?? tables.Empty<NetworkErrorMessageTableParam>();
+        tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts) ?? tables.Empty<MessageParam>();
+        tables.messageParam = LoadLocal<MessageParam>(BuiltInSystemTexts) ?? tables.Empty<MessageParam>();
     }
 
     /// <summary>Forgets the tables loaded so far; the built-in texts stay for the dialogs.</summary>
     public void ResetParam()
     {
         isLoaded = false;
-        MasterTables fresh = new()
-        {
-            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
-            messageNetworkErrorParam = tables.messageNetworkErrorParam,
-            messageParam = tables.messageParam,
-        };
-        tables = fresh;
+        tables = WithBuiltIns();
     }
 
     public void Destroy() => ResetParam();
+
+    // Fresh tables that keep the built-in texts for the dialogs; one that was never read stays a fresh empty one.
+    private MasterTables WithBuiltIns()
+    {
+        MasterTables fresh = new();
+        fresh.networkErrorMessageTableParam = tables.Loaded(tables.networkErrorMessageTableParam) ?? fresh.networkErrorMessageTableParam;
+        fresh.messageNetworkErrorParam = tables.Loaded(tables.messageNetworkErrorParam) ?? fresh.messageNetworkErrorParam;
+        fresh.messageParam = tables.Loaded(tables.messageParam) ?? fresh.messageParam;
+        return fresh;
+    }
 
     /// <summary>Builds the pool and parses the start-up tables, in their fixed order. Main thread, before login.</summary>
     public void Initialize()
@@ -101,18 +106,13 @@ public sealed partial class ParamHolder
         isLoaded = false;
         isLoadedAll_ = false;
         LoadParamFilePoolFromLocal();
-        MasterTables startup = new()
-        {
-            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
-            messageNetworkErrorParam = tables.messageNetworkErrorParam,
-            messageParam = tables.messageParam,
-        };
+        MasterTables startup = WithBuiltIns();
+
+        // A start-up file that is missing or broken keeps the built-in table it would replace.
         startup.LoadStartup(pool_);
-        startup.networkErrorMessageTableParam ??= tables.networkErrorMessageTableParam;
-        startup.messageNetworkErrorParam ??= tables.messageNetworkErrorParam;
-        startup.messageParam ??= tables.messageParam;
+        ReportPoolProblems();
         tables = startup;
-        if (settingParam?.GetSettingParamData() is { } setting)
+        if (settingParam.GetSettingParamData() is { } setting)
         {
             SettingManager.currentBuildingVersion = setting.currentBuildingVersion;
         }
@@ -132,7 +132,20 @@ public sealed partial class ParamHolder
         isLoaded = true;
         isLoadedAll_ = false;
         tables.LoadWorker(pool_);
+        ReportPoolProblems();
         isLoadedAll_ = true;
+    }
+
+    // Each file of the pool that is missing or broken, once: the game runs on with that table empty, and says so.
+    private void ReportPoolProblems()
+    {
+        IReadOnlyList<string> problems = pool_.Problems;
+        for (int i = reportedProblems_; i < problems.Count; i++)
+        {
+            UtilDebug.LogError("master data " + problems[i]);
+        }
+
+        reportedProblems_ = problems.Count;
     }
 
     public void LoadEnd() => isLoaded = true;
@@ -172,6 +185,7 @@ public sealed partial class ParamHolder
     {
         loadType = LoadType.AssetBundle;
         pool_ = MasterData.FromBundleOnDemand(MasterDataAssets());
+        reportedProblems_ = 0;
     }
 
     /// <summary>The task of the start-up pool: the worker tables.</summary>

@@ -198,7 +198,7 @@ public sealed partial class DebugMain
         yield return "VirtualScreen ( " + Num(virtualScreen.Width) + ", " + Num(virtualScreen.Height) + " )";
         yield return "Screen ( " + Num(Display.Width) + ", " + Num(Display.Height) + " )";
         yield return "RealScreen ( " + Num(realScreen.Width) + ", " + Num(realScreen.Height) + " )";
-        yield return "MaxTexture ( " + Num(SettingManager.Required?.useMaxTextureSize ?? 0) + " )";
+        yield return "MaxTexture ( " + Num(SettingManager.Program.useMaxTextureSize) + " )";
         yield return SettingManager.GetDeviceModelName();
         yield return "AppVarC: " + (setting?.GetSettingParamData()?.applicationVersionCode ?? "");
         yield return "AppVarN: " + (setting?.GetApplicationVersionName() ?? "");

@@ -54,7 +54,7 @@ public sealed partial class DebugMain : Component
     /// <summary>The view <see cref="showInfo(IDebugGui)"/> draws; a developer tool may pick another.</summary>
     public DrawDebugDisplay drawDebugDisplay { get; set; } = DrawDebugDisplay.Simple;
 
-    private static bool IsDebugView => SettingManager.Required?.debugSetting.isDebugView ?? false;
+    private static bool IsDebugView => SettingManager.Program.debugSetting.isDebugView;
 
     protected override void Awake()
     {

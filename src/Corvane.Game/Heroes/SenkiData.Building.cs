@@ -24,7 +24,7 @@ public sealed partial class SenkiData
     /// </summary>
     public void FillDeployStatusParam(StatusParam status, BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
     {
-        originStatusParamData ??= Tables().originStatusParam?.GetData(paramData?.originStatusParam);
+        originStatusParamData ??= Tables().originStatusParam.GetData(paramData?.originStatusParam);
         status.SetParam(originStatusParamData, true);
         status.SetParam(this, true);
         if (senkiParamData is not { } row)

@@ -25,7 +25,7 @@ public sealed partial class SenkiData
             return false;
         }
 
-        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam?.GetData(buildingData.buildingBaseParamData?.alias);
+        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam.GetData(buildingData.buildingBaseParamData?.alias);
         OriginStatusParamData? origin = buildingData.originStatusParamData;
         bool Shows(double effect, string bar, int neutral) => IsEffective(effect, bar, info, neutral);
         bool Changes(double add, double mlt) => add != 0 || mlt != 1;
@@ -62,7 +62,7 @@ public sealed partial class SenkiData
     /// <summary>A new status of a unit kind led by this hero: its base row, the hero's stats and its open self passives for the kind.</summary>
     public StatusParam GetSenkiUnitStatusParam(CharaParamData charaParamData)
     {
-        OriginStatusParamData? origin = Tables().originStatusParam?.GetData(charaParamData.originStatusParam.FirstOrDefault());
+        OriginStatusParamData? origin = Tables().originStatusParam.GetData(charaParamData.originStatusParam.FirstOrDefault());
         var status = new StatusParam();
         status.SetParam(origin, true);
         status.SetParam(this, true);

@@ -29,7 +29,7 @@ public sealed partial class SenkiData
             prevEssence = essence_;
 
             // Without the settings row (master data not loaded) there is no cap to apply.
-            essence_ = Tables().settingParam?.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
+            essence_ = Tables().settingParam.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
         }
     }
 

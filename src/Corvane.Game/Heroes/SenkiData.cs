@@ -84,7 +84,7 @@ public sealed partial class SenkiData
 
     /// <summary>The skill row with that id, scaled by this hero; none when the table has no such row.</summary>
     public SenkiStatusParamData? GetSenkiStatusParamData(int skillId) =>
-        GetSenkiStatusParamData(Tables().senkiStatusParam?.GetData(skillId));
+        GetSenkiStatusParamData(Tables().senkiStatusParam.GetData(skillId));
 
     /// <summary>A copy of the row whose area and duration grow with the hero's intelligence; the table row is never changed.</summary>
     public SenkiStatusParamData? GetSenkiStatusParamData(SenkiStatusParamData? row)

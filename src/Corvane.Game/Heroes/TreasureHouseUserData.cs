@@ -54,11 +54,11 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     /// <summary>The most free openings the lottery holds at the house level.</summary>
     public int GetFreeCreditMax(CapsuleType type) =>
-        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
+        UiPlatform.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
 
     /// <summary>The free openings a charge brings at the house level.</summary>
     public int GetChargeCredit(CapsuleType type) =>
-        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
+        UiPlatform.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
 
     /// <summary>Time until the lottery's next credit; negative when due.</summary>
     public TimeSpan GetTimeleftUntilNextCharge(CapsuleType type) =>
@@ -67,7 +67,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// <summary>A free opening uses every credit of its lottery, as the server does.</summary>
     public void UseFreeCredit(CapsuleType type)
     {
-        if (UiPlatform.Tables()?.treasureHouseParam is not { } house || GetFreeCredit(type) < 1)
+        if (UiPlatform.Tables().treasureHouseParam is not { } house || GetFreeCredit(type) < 1)
         {
             return;
         }
@@ -89,7 +89,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// </summary>
     public void UpdatePushNotificationRequest()
     {
-        if (GetBuildingData() == null || UiPlatform.Tables()?.treasureHouseParam is not { } house || CompositionNotices.ProgramScheduler() is not { } scheduler)
+        if (GetBuildingData() == null || UiPlatform.Tables().treasureHouseParam is not { } house || CompositionNotices.ProgramScheduler() is not { } scheduler)
         {
             return;
         }
@@ -121,11 +121,11 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     public override BuildingData? GetBuildingData() => FindBuilding(nameof(BuildingBaseParam.Alias.TreasureHouse));
 
     public override int GetLevelByCurrentVipRank() =>
-        level = UiPlatform.Tables()?.treasureHouseParam?.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, VipRank()) : 0;
+        level = UiPlatform.Tables().treasureHouseParam.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, VipRank()) : 0;
 
     private TreasureCredit Now(CapsuleType type)
     {
-        if (UiPlatform.Tables()?.treasureHouseParam is not { } house)
+        if (UiPlatform.Tables().treasureHouseParam is not { } house)
         {
             return held_[(int)type];
         }

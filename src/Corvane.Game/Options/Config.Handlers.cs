@@ -126,7 +126,7 @@ public sealed partial class Config
     public void OnClickButtonNameChange()
     {
         PlayDecision();
-        if (SettingManager.Required?.myUserData.personalInformation.renameCount is > 0)
+        if (SettingManager.Program.myUserData.personalInformation.renameCount is > 0)
         {
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             MessageManager texts = MessageManager.GetInstance();
@@ -172,7 +172,7 @@ public sealed partial class Config
     public void OnClickContact()
     {
         PlayDecision();
-        Game.Personal.Information? own = SettingManager.Required?.userData?.personalInformation;
+        Game.Personal.Information? own = SettingManager.Program.userData?.personalInformation;
         App.OpenUrl(WebPages.Contact(own?.uniqTag, own?.name, own?.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class Config : Page
     public void SetLanguage()
     {
         string current = ConfigManager.GetInstance().language.ToString();
-        string shown = ParamHolder.GetInstance().tables.languageParam?.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
+        string shown = ParamHolder.GetInstance().tables.languageParam.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
         pageRoot.SetText("Left/Language/Button/Text", shown);
     }
 

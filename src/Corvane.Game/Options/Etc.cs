@@ -28,7 +28,7 @@ public sealed class Etc : Page
     public IEnumerator IEnumeratorInitialize()
     {
         yield return procHomeOption.waitObject;
-        Game.Option.EtcDataManager? data = Accessor.GetInstance()?.etcDataManager;
+        Game.Option.EtcDataManager? data = Accessor.Program.etcDataManager;
         data?.Setup();
         foreach (Game.Option.EtcData entry in data?.etcDataList ?? [])
         {

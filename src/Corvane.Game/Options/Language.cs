@@ -41,7 +41,7 @@ public sealed class Language : Page
     public void SetupWindow()
     {
         Destroy();
-        LanguageParamData[] rows = ParamHolder.GetInstance().tables.languageParam?.GetTable() ?? [];
+        LanguageParamData[] rows = ParamHolder.GetInstance().tables.languageParam.GetTable() ?? [];
         Node? template = UiPlatform.LoadUI(ItemTemplate);
         Node content = pageRoot["ScrollMask/ScrollView/Content"];
         if (template is null)
@@ -106,7 +106,7 @@ public sealed class Language : Page
             if (procHomeOption.GetScreenRoot() is { } home)
             {
                 home.SetState(ScreenHome.State.None);
-                ScreenManager.Required?.RebootTitle(home);
+                ScreenManager.Program.RebootTitle(home);
             }
         };
         dialog.buttonNagative.Clicked += () => dialog.Delete();

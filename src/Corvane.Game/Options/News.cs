@@ -27,7 +27,7 @@ public sealed class News : Page
 
         RemoveAllItem();
         yield return procHomeOption.waitObject;
-        Game.Option.NewsDataManager? data = Accessor.GetInstance()?.newsDataManager;
+        Game.Option.NewsDataManager? data = Accessor.Program.newsDataManager;
         data?.LoadParameter();
         yield return procHomeOption.waitObject;
         data?.LoadData();

@@ -27,7 +27,7 @@ public static class NewsText
 
     public static string GetString(NewsData newsData, int textLabelIndex, DateTime now)
     {
-        NewsDataManager? data = Accessor.GetInstance()?.newsDataManager;
+        NewsDataManager? data = Accessor.Program.newsDataManager;
         string[] labels = newsData.param.textLabel ?? [];
         string label = textLabelIndex < labels.Length ? labels[textLabelIndex] : "";
         if (textLabelIndex != 1 || newsData.param.category != nameof(OptionNewsParamData.Category.Measures))

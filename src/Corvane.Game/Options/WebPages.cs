@@ -14,7 +14,7 @@ public static class WebPages
     public const string ContactPath = "/s";
 
     /// <summary>The site's address as the content gives it; tests and a site of one's own may set another.</summary>
-    public static Func<string> Site { get; set; } = () => ParamHolder.GetInstance().tables.settingParam?.GetSettingParamData()?.webSite ?? "";
+    public static Func<string> Site { get; set; } = () => ParamHolder.GetInstance().tables.settingParam.GetSettingParamData()?.webSite ?? "";
 
     /// <summary>The game's own page, the site itself: where the debug menu's store row sends a developer.</summary>
     public static string Store() => Store(Site());

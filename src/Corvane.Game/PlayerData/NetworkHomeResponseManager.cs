@@ -26,7 +26,7 @@ public sealed class NetworkHomeResponseManager
         if (NetworkManager.GetInstance().IsLogined())
         {
             isSyncCapital = true;
-            capitalManager = SettingManager.Required?.userData.homeCapitalManager;
+            capitalManager = SettingManager.Program.userData.homeCapitalManager;
             carpenterManager = _carpenterManager;
         }
         else

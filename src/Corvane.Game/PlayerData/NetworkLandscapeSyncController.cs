@@ -27,7 +27,7 @@ public sealed class NetworkLandscapeSyncController
     public bool IsComplete() => workCount_ == 0;
 
     public void SyncSelectOwnerLandscapeData(bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount) =>
-        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
+        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.Program.localSetting.enableOwnerLayoutId, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
 
     public void SyncLandscapeData(LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
@@ -73,7 +73,7 @@ public sealed class NetworkLandscapeSyncController
     /// </summary>
     public void SyncNetwrokMap(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
-        UserData? user = SettingManager.Required?.userData;
+        UserData? user = SettingManager.Program.userData;
         if (user is null)
         {
             return;

@@ -16,7 +16,7 @@ public sealed partial class Information
 
     /// <summary>Finishing is free rather than half price while the Keep is at most the configured level.</summary>
     public bool IsFreeQuickBuildCampaign() =>
-        (ParamHolder.GetInstance().configParam?.GetInt("QuickBuildCampaign_FreeZTLevel") ?? 0) >= zentharaLevel;
+        ParamHolder.GetInstance().configParam.GetInt("QuickBuildCampaign_FreeZTLevel") >= zentharaLevel;
 
     public SpecialQuickCompleteBuildingConnector.RequestCampaignType GetQuickBuildCampaignType() =>
         !IsQuickBuildCampaign() ? SpecialQuickCompleteBuildingConnector.RequestCampaignType.None

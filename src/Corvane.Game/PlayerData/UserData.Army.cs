@@ -146,7 +146,7 @@ public sealed partial class UserData
     /// <summary>Recomputes which kinds may be trained from the highest barracks of each kind.</summary>
     public void UpdateUnitUnlockFlag()
     {
-        UserData own = SettingManager.Required?.myUserData ?? this;
+        UserData own = SettingManager.Program.myUserData ?? this;
         own.GetBaseCampHighestLevel(out int baseCamp, out int darkBaseCamp);
         foreach (Game.UnitData unit in unitDataList_)
         {

@@ -28,7 +28,7 @@ public sealed partial class UserData
     /// </summary>
     public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck)
     {
-        if (missionManager.mainTicketList.Count == 0 && ParamHolder.GetInstance().tables.missionParam?.GetTable(MissionParam.MissionType.Main) is { } rows)
+        if (missionManager.mainTicketList.Count == 0 && ParamHolder.GetInstance().tables.missionParam.GetTable(MissionParam.MissionType.Main) is { } rows)
         {
             for (int i = 1; i < rows.Length; i++)
             {
@@ -53,7 +53,7 @@ public sealed partial class UserData
     /// <summary>A ticket for each daily record of the server whose id is a row of the daily table, with its progress.</summary>
     public void InitializeDailyQuest(Quest[]? daily, bool enableCheck)
     {
-        MissionParamData[] rows = ParamHolder.GetInstance().tables.missionParam?.GetTable(MissionParam.MissionType.Daily) ?? [];
+        MissionParamData[] rows = ParamHolder.GetInstance().tables.missionParam.GetTable(MissionParam.MissionType.Daily) ?? [];
         if (missionManager.dailyTicketList.Count == 0)
         {
             foreach (Quest? record in daily ?? [])

@@ -33,7 +33,7 @@ public sealed partial class UserData
     public void InitializeCharacterArray(MasterTables tables)
     {
         senkiDataList_.Clear();
-        SenkiParamData[] rows = tables.senkiParam?.table ?? [];
+        SenkiParamData[] rows = tables.senkiParam.table ?? [];
         bool limited = AssetBundleManager.isUi1Mode;
         for (int i = 1; i < rows.Length; i++)
         {

@@ -23,7 +23,7 @@ public sealed partial class UserData
 
     /// <summary>How many heroes may serve in buildings: a number for each Keep level.</summary>
     public int senkiBuildingAssignMax =>
-        HeroStations.Limit(personalInformation.zentharaLevel, ParamHolder.GetInstance().configParam?.GetInt(HeroStations.PerKeepLevel) ?? 0);
+        HeroStations.Limit(personalInformation.zentharaLevel, ParamHolder.GetInstance().configParam.GetInt(HeroStations.PerKeepLevel));
 
     public void UpdateSenkiBuildingDeployInfo() =>
         senkiBuildingAssignNum_ = senkiDataList_.Count(s => s.deploy == SenkiData.DeployType.Building);

@@ -72,7 +72,7 @@ public sealed partial class UserData
         InitializeUserResource(networkUser, creationItem, myClan);
         if (networkUser != null)
         {
-            SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
+            SettingManager.LocalSetting? local = SettingManager.Program.localSetting;
             if (local != null)
             {
                 (local.enableOwnerLayoutId, local.enableClanLayoutId) = EnabledLayouts(networkUser);

@@ -133,7 +133,7 @@ public static partial class BuildingPurchase
     /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
     private static void TakeCharges(HomeContext home, BuildingData building, Map record)
     {
-        if (RequiredRow.Of(RequiredTable.Of(home.paramHolder.tables.buildingBaseParam, "BuildingBaseParam.json").GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
+        if (RequiredRow.Of(home.paramHolder.tables.buildingBaseParam.GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
         {
             return;
         }

@@ -28,7 +28,7 @@ public static partial class BuildingPurchase
             : (HomeCapitalManager.CapitalType.Elixir, 0);
 
     private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed) =>
-        placed.level == 1 ? placed : RequiredRow.Of(RequiredTable.Of(ParamHolder.GetInstance().tables.buildingBaseParam, "BuildingBaseParam.json").GetData(placed.alias, 1), "building base", placed.alias + " 1");
+        placed.level == 1 ? placed : RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam.GetData(placed.alias, 1), "building base", placed.alias + " 1");
 
     /// <summary>The accepted building is paid for; the placement stays open until the payment is decided.</summary>
     public static void Buy(LayoutManager layout, BuildingData building)

@@ -10,7 +10,7 @@ public sealed class MarketData
 {
     public MarketData(MarketItem item, int marketLevel)
     {
-        marketParamData = RequiredRow.Of(RequiredTable.Of(ScreenHomeShop.Tables().marketParam, "MarketParam.json").GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
+        marketParamData = RequiredRow.Of(ScreenHomeShop.Tables().marketParam.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
         (HomeCapitalManager.CapitalType type, int amount)[] prices =
         [
             (HomeCapitalManager.CapitalType.Elixir, item.price_energy),

@@ -32,7 +32,7 @@ public sealed class Manager : VipBuildingManagerBase
     public override BuildingData? GetBuildingData() => FindBuilding(MarketAlias);
 
     public override int GetLevelByCurrentVipRank() =>
-        level = RequiredTable.Of(ScreenHomeShop.Tables().marketParam, "MarketParam.json").GetLevel(VipRank());
+        level = ScreenHomeShop.Tables().marketParam.GetLevel(VipRank());
 
     /// <summary>
     /// Takes a list: the offers not sold out go on sale at the current level. A renewal, or an empty new-offer list
@@ -58,7 +58,7 @@ public sealed class Manager : VipBuildingManagerBase
             && (outputParam.is_renewal || (IsOpenedNewMarket() && SettingManager.GetInstance()!.userSetting.marketNewItemNumbers.Count == 0)))
         {
             SettingManager.GetInstance()!.userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
-            SettingManager.Required?.userSetting.Upload();
+            SettingManager.Program.userSetting.Upload();
         }
 
         GetBuildingData()?.informationBoard?.UpdateShow();
@@ -84,7 +84,7 @@ public sealed class Manager : VipBuildingManagerBase
     public void UpdateNextRenewalDateTime() => nextRenewalDateTime = GetNextRenewalDateTime(NetworkManager.GetInstance().NetworkTime);
 
     public static DateTime GetNextRenewalDateTime(DateTime dateTime) =>
-        RequiredTable.Of(ScreenHomeShop.Tables().marketParam, "MarketParam.json").GetNextRenewalDateTime(dateTime);
+        ScreenHomeShop.Tables().marketParam.GetNextRenewalDateTime(dateTime);
 
     /// <summary>Whether the player has opened the market view in the current period.</summary>
     public bool IsOpenedNewMarket() =>

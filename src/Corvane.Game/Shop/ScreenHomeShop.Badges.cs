@@ -13,7 +13,7 @@ public sealed partial class ScreenHomeShop
     public int GetNewItemCountInCategory(ShopParam.Category category)
     {
         List<string> news = homeContext.settingManager.userSetting.shopNewItemAliases;
-        return RequiredTable.Of(Tables().shopParam, "ShopParam.json").table.Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
+        return Tables().shopParam.table.Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
     }
 
     /// <summary>The selector's six count badges.</summary>

@@ -17,7 +17,7 @@ public sealed partial class ScreenHomeShop
     {
         List<ShopParamData> rows = [];
         bool limited = AssetBundleManager.IsEnableLimitZentharaLevel();
-        foreach (ShopParamData? row in RequiredTable.Of(Tables().shopParam, "ShopParam.json").table)
+        foreach (ShopParamData? row in Tables().shopParam.table)
         {
             if (row != null && row.category == category.ToString() && (!limited || IsSellableItem(row)))
             {
@@ -47,7 +47,7 @@ public sealed partial class ScreenHomeShop
         }
 
         int cap = AssetBundleManager.LimitZentharaLevel();
-        return RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
+        return Tables().buildingBaseParam.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
     }
 
     private GameObjectHolder FindHolder()

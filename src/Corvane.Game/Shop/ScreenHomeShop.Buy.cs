@@ -21,7 +21,7 @@ public sealed partial class ScreenHomeShop
     public void OnClickButton_Buy(ShopParamData row)
     {
         host.SetState(ScreenHome.State.Top);
-        if (RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1) is not { } look
+        if (Tables().buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
             || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
         {
             return;
@@ -66,7 +66,7 @@ public sealed partial class ScreenHomeShop
     public void OnClickButton_DecideBuyShield(int shieldId)
     {
         shieldParamDataIndex = shieldId;
-        if (RequiredTable.Of(Tables().shieldParam, "ShieldParam.json").GetData(shieldId) is not { } shield || capitalResourceConsumption is not { } flow)
+        if (Tables().shieldParam.GetData(shieldId) is not { } shield || capitalResourceConsumption is not { } flow)
         {
             return;
         }
@@ -87,7 +87,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
     public void DecideBuyShield()
     {
-        if (RequiredTable.Of(Tables().shieldParam, "ShieldParam.json").GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
+        if (Tables().shieldParam.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
         {
             record.finish_time = NetworkManager.ToStringTimeData(homeContext.networkManager.NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
         }

@@ -188,7 +188,7 @@ public sealed partial class ScreenHomeShop
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         Rebind(card["Frame"], () => OnClickBuilding(row, count, limit));
-        if (card.ActiveSelf && initialized_ && RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1) != null
+        if (card.ActiveSelf && initialized_ && Tables().buildingParam.GetDataFromBaseParam(row.alias, 1) != null
             && card.Find("Frame/Item/RawImage") is { } picture)
         {
             picture.SetActive(true);
@@ -210,7 +210,7 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            int max = RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null);
+            int max = Tables().buildingBaseParam.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null);
             int need = GetNeedZentharaLevel(row, ZentharaLevel());
             string label = need < 0 || need > max ? "Shop_CannotBeBuilt"
                 : limit != 0 ? "Shop_IncreaseTheNumberOfConstruction2" : "Shop_IncreaseTheNumberOfConstruction1";
@@ -259,13 +259,13 @@ public sealed partial class ScreenHomeShop
 
     private (bool Priced, int Balance) FillBuilding(ShopParamData row, ObjectItemHolder holder)
     {
-        if (RequiredTable.Of(Tables().buildingBaseParam, "BuildingBaseParam.json").GetData(row.alias, 1) is not { } first)
+        if (Tables().buildingBaseParam.GetData(row.alias, 1) is not { } first)
         {
             return (false, 0);
         }
 
         MessageManager messages = homeContext.messageManager;
-        BuildingParamData? look = RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(row.alias, 1);
+        BuildingParamData? look = Tables().buildingParam.GetDataFromBaseParam(row.alias, 1);
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         messages.SetString(holder.FrameInfoName_Text, look?.baseParam, null, MessageManager.Category.Name);
         messages.SetString(holder.Name_Text, look?.baseParam, null, MessageManager.Category.Name);
@@ -336,12 +336,12 @@ public sealed partial class ScreenHomeShop
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
     internal static int NextBuilderHousePrice() =>
-        Accessor.Required.carpenterManager?.GetBuildingCost() ?? RequiredTable.Of(Tables().builderHouseParam, "BuilderHouseParam.json").GetNextPrice(0, VipRank());
+        Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam.GetNextPrice(0, VipRank());
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
     private void UpdateHelpTextVip(SelectItem list)
     {
-        int bonus = RequiredTable.Of(Tables().vipRankParam, "VipRankParam.json").GetData(VipRank())?.jewelBonus ?? 0;
+        int bonus = Tables().vipRankParam.GetData(VipRank())?.jewelBonus ?? 0;
         list.HelpText.SetActive(bonus >= 1);
         if (bonus >= 1)
         {

@@ -13,7 +13,7 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void OnClickJewelPack(ShopParam.TreasureAlias alias)
     {
-        if (BuyDialogBuilder.IsRunning || RequiredTable.Of(Tables().jewelParam, "JewelParam.json").GetData(alias) is not { } pack)
+        if (BuyDialogBuilder.IsRunning || Tables().jewelParam.GetData(alias) is not { } pack)
         {
             return;
         }

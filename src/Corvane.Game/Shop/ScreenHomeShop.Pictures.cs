@@ -58,7 +58,7 @@ public sealed partial class ScreenHomeShop
     private void CreateIcon(RequestIconInfo request)
     {
         if (!Enum.TryParse(request.shopParamData.alias, out BuildingBaseParam.Alias _)
-            || RequiredTable.Of(Tables().buildingParam, "BuildingParam.json").GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
+            || Tables().buildingParam.GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
         {
             return;
         }

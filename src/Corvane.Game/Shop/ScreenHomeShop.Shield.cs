@@ -31,7 +31,7 @@ public sealed partial class ScreenHomeShop
         messages.SetString(holder.FrameInfoName_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         card.SetActive(true);
-        if (RequiredTable.Of(Tables().shieldParam, "ShieldParam.json").GetData(id) is not { } shield)
+        if (Tables().shieldParam.GetData(id) is not { } shield)
         {
             return (true, 0);
         }

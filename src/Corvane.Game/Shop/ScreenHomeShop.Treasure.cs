@@ -109,7 +109,7 @@ public sealed partial class ScreenHomeShop
 
         MessageManager messages = homeContext.messageManager;
         int balance = 0;
-        JewelParamData? pack = RequiredTable.Of(Tables().jewelParam, "JewelParam.json").GetData(alias);
+        JewelParamData? pack = Tables().jewelParam.GetData(alias);
         if (alias > ShopParam.TreasureAlias.Jewel6)
         {
             messages.SetString(holder.Name_Text, PackLabels(alias).Name);
@@ -283,7 +283,7 @@ public sealed partial class ScreenHomeShop
                     SetBuyingItem(card, card["Frame/BuyingItem"], card["Frame/BuyingItemBonus"], null, alias);
                 }
             }
-            else if (RequiredTable.Of(Tables().jewelParam, "JewelParam.json").GetData(alias) is { } pack)
+            else if (Tables().jewelParam.GetData(alias) is { } pack)
             {
                 ShowPackTotals(card, pack, Player().IsDoubleUp(alias.ToString()));
             }

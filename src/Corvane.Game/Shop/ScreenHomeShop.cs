@@ -360,7 +360,7 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     internal static Game.Market.Manager MarketModel() => Me().marketManager;
 
-    internal static MasterTables Tables() => UiPlatform.Tables() ?? new MasterTables();
+    internal static MasterTables Tables() => UiPlatform.Tables();
 
     private static void SetNumber(Node entry, int value) =>
         entry.Get<Text>("Text").Value = NumberText.Grouped(value);

@@ -14,7 +14,7 @@ public static class ShopEntry
     /// The live home screen the shop belongs to; none in a battle. The first scene's stand-in of the home template
     /// also carries a home screen, so the screen manager's kept home screen is asked, not the first one found.
     /// </summary>
-    public static ScreenHome? Home() => ScreenManager.Required?.homeScreenObject?.TryGet<ScreenHome>();
+    public static ScreenHome? Home() => ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
 
     /// <summary>
     /// The not-enough-jewel dialog. <paramref name="exit"/> runs before the Jewel section opens (on OK);

@@ -36,7 +36,7 @@ public static class EventAnnounceManager
     {
         // The schedule is a worker table: until it is stored there is no event to show.
         AnnounceScheduleParamData? data = ParamHolder.GetInstance().isLoadedAll
-            ? ParamHolder.GetInstance().tables.announceScheduleParam?.GetCurrentData(NetworkTime())
+            ? ParamHolder.GetInstance().tables.announceScheduleParam.GetCurrentData(NetworkTime())
             : null;
         if (!IsNeedAnnounce(data))
         {

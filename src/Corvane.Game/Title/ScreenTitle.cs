@@ -77,7 +77,7 @@ public sealed class ScreenTitle : ScreenBase
         secondPlay = true;
         Needed.Of(TitleManager.GetInstance())?.ResetStartTime();
         SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
-        ScreenManager.Required?.GotoHome(this);
+        ScreenManager.Program.GotoHome(this);
     }
 
     public void GotoHome() => GotoScreenHome();
@@ -86,9 +86,9 @@ public sealed class ScreenTitle : ScreenBase
     {
         isDestoreing_ = true;
         Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
-        ScreenManager.Required?.DestroyParentObject();
+        ScreenManager.Program.DestroyParentObject();
         StartupServices.Sound.StopAll();
-        ScreenManager.Required?.SleepEnable(true);
+        ScreenManager.Program.SleepEnable(true);
         Wake.SetScreenTitle(null);
     }
 
@@ -214,7 +214,7 @@ public sealed class ScreenTitle : ScreenBase
         Boot.InitializeScreenShielding();
         InitializeHomeServices();
         initialized_ = true;
-        ScreenManager.Required?.SleepEnable(false);
+        ScreenManager.Program.SleepEnable(false);
         ConfigManager config = ConfigManager.GetInstance();
         config.Load();
         ConfigManager.SpeakChosenLanguage();

@@ -92,7 +92,7 @@ public sealed class TitleManager : Component
     {
         entered_ = false;
         Delete();
-        if (SettingManager.IsEnableEventFairyBlue && SettingManager.Required?.userSetting is { networkParam: not null } setting && !setting.ShowedEventFairyBlue)
+        if (SettingManager.IsEnableEventFairyBlue && SettingManager.Program.userSetting is { networkParam: not null } setting && !setting.ShowedEventFairyBlue)
         {
             setting.ShowedEventFairyBlue = true;
             setting.Upload();

@@ -170,7 +170,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
-    public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.GetInstance()?.activeScreen;
+    public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.Program.activeScreen;
 
     private Node? Find(string path) => ActiveScreen()?.Find(path);
 
@@ -305,7 +305,7 @@ public sealed partial class TutorialManager
     public void ShowA101(float y, int pose) => ShowA101(new Vector3(0, y, 0), pose);
 
     /// <summary>The window at the top of the canvas.</summary>
-    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, (ScreenManager.GetInstance()?.canvasSize.Y ?? 640) - 250, 0), pose);
+    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, ScreenManager.Program.canvasSize.Y - 250, 0), pose);
 
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
     public void ShowA101(Vector3 position, int pose)

@@ -60,12 +60,12 @@ public sealed partial class TutorialManager
     public static bool TipsRead { get; set; }
 
     /// <summary>Where the flags are kept: the server-side user settings.</summary>
-    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.GetInstance()?.userSetting;
+    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
 
     /// <summary>Sends the whole settings record; a refusal opens the home screen's reboot dialog.</summary>
     public Action SendUserSettings { get; set; } = () =>
     {
-        if (NetworkManager.GetInstance().IsLogined() && SettingManager.GetInstance()?.userSetting.networkParam is { } record)
+        if (NetworkManager.GetInstance().IsLogined() && SettingManager.Program.userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

@@ -23,7 +23,7 @@ public sealed partial class TutorialManager
     public float prologue_timerMax { get; private set; }
 
     /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
-    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.GetInstance()?.debugSetting?.IsEnableTutorialSkipSelect == true;
+    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
 
     /// <summary>The full-screen cut-in of the prologue and its named layers.</summary>
     public sealed class Prologue

@@ -85,7 +85,7 @@ public sealed partial class TutorialManager : Component
     public static TutorialManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
 
     /// <summary>Where the status is read and stored: the own player record.</summary>
-    public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.GetInstance()?.myUserData.personalInformation;
+    public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
 
     /// <summary>Sends a saved status to the server; the answer comes back on the main thread.</summary>
     public Action<int, NetworkManager.FinishCallback> SendStatus { get; set; } = (status, done) =>

@@ -13,9 +13,8 @@ public static class UiPlatform
 
     private static RoutineHostComponent? ownHost;
 
-    /// <summary>The master tables loaded so far; none before the first table is read.</summary>
-
-    public static Func<MasterTables?> Tables { get; set; } = () => ParamHolder.GetInstance().tables;
+    /// <summary>The master tables loaded so far; each is empty until its file is read.</summary>
+    public static Func<MasterTables> Tables { get; set; } = () => ParamHolder.GetInstance().tables;
 
     /// <summary>False while buttons are switched off: before the title and after a failed server call.</summary>
     public static Func<bool> IsEnableButton { get; set; } = () => true;

@@ -10,29 +10,29 @@ public sealed partial class MasterTables
         "VipRankBonus", "Achieve", "SystemMail", "ClanBattle",
     ];
 
-    public MessageParam? messageNameParam;
-    public MessageParam? messageInfoDescParam;
-    public MessageParam? messageShopDescParam;
-    public MessageParam? messageSenkiNameParam;
-    public MessageParam? messageSenkiDescParam;
-    public MessageParam? messageSenkiDescDimensionGateParam;
-    public MessageParam? messageSenkiSkillParam;
-    public MessageParam? messageSenkiDeploySkillParam;
-    public MessageParam? messageSenkiCompositionParam;
-    public MessageParam? messageMissionParam;
-    public MessageParam? messageTutorialParam;
-    public MessageParam? messagePushNotificationParam;
-    public MessageParam? messageVipRankDescParam;
-    public MessageParam? messageVipRankBonusParam;
-    public MessageParam? messageAchieveParam;
-    public MessageParam? messageSystemMailParam;
-    public MessageParam? messageClanBattleParam;
+    public MessageParam messageNameParam = new();
+    public MessageParam messageInfoDescParam = new();
+    public MessageParam messageShopDescParam = new();
+    public MessageParam messageSenkiNameParam = new();
+    public MessageParam messageSenkiDescParam = new();
+    public MessageParam messageSenkiDescDimensionGateParam = new();
+    public MessageParam messageSenkiSkillParam = new();
+    public MessageParam messageSenkiDeploySkillParam = new();
+    public MessageParam messageSenkiCompositionParam = new();
+    public MessageParam messageMissionParam = new();
+    public MessageParam messageTutorialParam = new();
+    public MessageParam messagePushNotificationParam = new();
+    public MessageParam messageVipRankDescParam = new();
+    public MessageParam messageVipRankBonusParam = new();
+    public MessageParam messageAchieveParam = new();
+    public MessageParam messageSystemMailParam = new();
+    public MessageParam messageClanBattleParam = new();
 
     /// <summary>
     /// The text table of each text category, in category order (general texts, network errors, names, ...),
     /// as the text service takes them.
     /// </summary>
-    public MessageParam?[] TextsByCategory() =>
+    public MessageParam[] TextsByCategory() =>
     [
         messageParam, messageNetworkErrorParam, messageNameParam, messageInfoDescParam, messageShopDescParam,
         messageSenkiNameParam, messageSenkiDescParam, messageSenkiDescDimensionGateParam, messageSenkiSkillParam,
@@ -43,22 +43,22 @@ public sealed partial class MasterTables
 
     partial void LoadWorkerTexts(MasterData data)
     {
-        messageNameParam = data.Load<MessageParam>("MessageNameParam.json");
-        messageInfoDescParam = data.Load<MessageParam>("MessageInfoDescParam.json");
-        messageShopDescParam = data.Load<MessageParam>("MessageShopDescParam.json");
-        messageSenkiNameParam = data.Load<MessageParam>("MessageSenkiNameParam.json");
-        messageSenkiDescParam = data.Load<MessageParam>("MessageSenkiDescParam.json");
-        messageSenkiDescDimensionGateParam = data.Load<MessageParam>("MessageSenkiDescDimensionGateParam.json");
-        messageSenkiSkillParam = data.Load<MessageParam>("MessageSenkiSkillParam.json");
-        messageSenkiDeploySkillParam = data.Load<MessageParam>("MessageSenkiDeploySkillParam.json");
-        messageSenkiCompositionParam = data.Load<MessageParam>("MessageSenkiCompositionParam.json");
-        messageMissionParam = data.Load<MessageParam>("MessageMissionParam.json");
-        messageTutorialParam = data.Load<MessageParam>("MessageTutorialParam.json");
-        messagePushNotificationParam = data.Load<MessageParam>("MessagePushNotificationParam.json");
-        messageVipRankDescParam = data.Load<MessageParam>("MessageVipRankDescParam.json");
-        messageVipRankBonusParam = data.Load<MessageParam>("MessageVipRankBonusParam.json");
-        messageAchieveParam = data.Load<MessageParam>("MessageAchieveParam.json");
-        messageSystemMailParam = data.Load<MessageParam>("MessageSystemMailParam.json");
-        messageClanBattleParam = data.Load<MessageParam>("MessageClanBattleParam.json");
+        messageNameParam = Read(data, "MessageNameParam.json", messageNameParam);
+        messageInfoDescParam = Read(data, "MessageInfoDescParam.json", messageInfoDescParam);
+        messageShopDescParam = Read(data, "MessageShopDescParam.json", messageShopDescParam);
+        messageSenkiNameParam = Read(data, "MessageSenkiNameParam.json", messageSenkiNameParam);
+        messageSenkiDescParam = Read(data, "MessageSenkiDescParam.json", messageSenkiDescParam);
+        messageSenkiDescDimensionGateParam = Read(data, "MessageSenkiDescDimensionGateParam.json", messageSenkiDescDimensionGateParam);
+        messageSenkiSkillParam = Read(data, "MessageSenkiSkillParam.json", messageSenkiSkillParam);
+        messageSenkiDeploySkillParam = Read(data, "MessageSenkiDeploySkillParam.json", messageSenkiDeploySkillParam);
+        messageSenkiCompositionParam = Read(data, "MessageSenkiCompositionParam.json", messageSenkiCompositionParam);
+        messageMissionParam = Read(data, "MessageMissionParam.json", messageMissionParam);
+        messageTutorialParam = Read(data, "MessageTutorialParam.json", messageTutorialParam);
+        messagePushNotificationParam = Read(data, "MessagePushNotificationParam.json", messagePushNotificationParam);
+        messageVipRankDescParam = Read(data, "MessageVipRankDescParam.json", messageVipRankDescParam);
+        messageVipRankBonusParam = Read(data, "MessageVipRankBonusParam.json", messageVipRankBonusParam);
+        messageAchieveParam = Read(data, "MessageAchieveParam.json", messageAchieveParam);
+        messageSystemMailParam = Read(data, "MessageSystemMailParam.json", messageSystemMailParam);
+        messageClanBattleParam = Read(data, "MessageClanBattleParam.json", messageClanBattleParam);
     }
 }

@@ -84,7 +84,7 @@ public static class BuildingJobs
                 return ErrorCode.MapUpdateBuilding_NotExist;
             }
 
-            if (master.buildingBaseParam is { } bases && WallLine.NextLevel(bases, JobRow.Wall, wall.level, keep) is { } next)
+            if (master.Loaded(master.buildingBaseParam) is { } bases && WallLine.NextLevel(bases, JobRow.Wall, wall.level, keep) is { } next)
             {
                 starts.Add((id, next));
             }
@@ -158,7 +158,7 @@ public static class BuildingJobs
     /// </summary>
     public static ApiResult QuickComplete(ApiRequest request, SpecialQuickCompleteBuilding.InputParam input)
     {
-        if (request.Server.Master is not { } master || master.timeCrunchParam is not { } crunch)
+        if (request.Server.Master is not { } master || master.Loaded(master.timeCrunchParam) is not { } crunch)
         {
             return Core.NotBuilt.Yet("special/quick_complete_building without master data");
         }

@@ -81,7 +81,7 @@ public static class ObstacleJobs
 
     public static ApiResult QuickRemove(ApiRequest request, SpecialQuickRemoveObstacle.InputParam input)
     {
-        if (request.Server.Master is not { } master || master.timeCrunchParam is not { } crunch)
+        if (request.Server.Master is not { } master || master.Loaded(master.timeCrunchParam) is not { } crunch)
         {
             return Core.NotBuilt.Yet("special/quick_remove_obstacle without master data");
         }

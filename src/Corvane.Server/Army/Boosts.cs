@@ -73,7 +73,7 @@ public static class Boosts
                 return (wallet, NotBoostable);
             }
 
-            cost += master.measuresScheduleParam != null ? Price(master, row, request) : row.num;
+            cost += master.Loaded(master.measuresScheduleParam) != null ? Price(master, row, request) : row.num;
             rows.Add((id, row));
         }
 

@@ -15,7 +15,7 @@ public static class CreationTrial
 
     private static ApiResult Try(ApiRequest request, DebugCharacterTestTryCreation.InputParam input)
     {
-        if (request.Server.Master is not { senkiParam: { } heroes, senkiColorParam: { } colours })
+        if (request.Server.Master is not { } master || master.Loaded(master.senkiParam) is not { } heroes || master.Loaded(master.senkiColorParam) is not { } colours)
         {
             return NotBuilt.Yet("composition trial without master data");
         }

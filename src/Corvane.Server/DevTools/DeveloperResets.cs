@@ -78,7 +78,7 @@ public static class DeveloperResets
     /// <summary>The running period's offers drawn anew and delivered at once, as a renewal hour would.</summary>
     private static ApiResult RenewMarket(ApiRequest request, DebugMarketRenewalList.InputParam _)
     {
-        if (request.Server.Master is not { marketParam: { } market } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.marketParam) is not { } market)
         {
             return NotBuilt.Yet("market without its table");
         }
@@ -96,7 +96,7 @@ public static class DeveloperResets
     // The kind's flying fairies and its schedule start over: the next settling makes its row anew from the table.
     private static bool ResetFairy(ApiRequest request, int kind)
     {
-        if (request.Server.Master?.fairyParam is null)
+        if (request.Server.Master is not { } master || master.Loaded(master.fairyParam) is null)
         {
             return false;
         }

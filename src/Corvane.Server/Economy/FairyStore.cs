@@ -35,7 +35,7 @@ public static class FairyStore
     /// <summary>As <see cref="Settle(ApiRequest, MasterTables)"/>, for any village: one about to be shown to a raider too.</summary>
     public static void Settle(ApiRequest request, MasterTables tables, int userId)
     {
-        if (tables.fairyParam is not { } param)
+        if (tables.Loaded(tables.fairyParam) is not { } param)
         {
             return;
         }
@@ -104,7 +104,7 @@ public static class FairyStore
     /// </summary>
     public static bool DrawBlueFairy(ApiRequest request, MasterTables tables, int taken)
     {
-        if (taken <= 0 || tables.fairyParam is not { } param || param.GetData(2) is not { } blue || LastLotteryHour(request.Now, blue.schedule) is not { } hour)
+        if (taken <= 0 || tables.Loaded(tables.fairyParam) is not { } param || param.GetData(2) is not { } blue || LastLotteryHour(request.Now, blue.schedule) is not { } hour)
         {
             return false;
         }
@@ -145,7 +145,7 @@ public static class FairyStore
     /// </summary>
     public static void KeepOneFlying(ApiRequest request, MasterTables tables, int userId)
     {
-        if (tables.fairyParam is not { } param || param.GetData(1) is not { } green)
+        if (tables.Loaded(tables.fairyParam) is not { } param || param.GetData(1) is not { } green)
         {
             return;
         }

@@ -27,7 +27,7 @@ public static class Compositions
 
     private static ApiResult Create(ApiRequest request, CharacterCreate.InputParam input)
     {
-        if (request.Server.Master is not { senkiParam: { } heroes, senkiColorParam: { } colours } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.senkiParam) is not { } heroes || master.Loaded(master.senkiColorParam) is not { } colours)
         {
             return Core.NotBuilt.Yet("character/create without master data");
         }
@@ -161,7 +161,7 @@ public static class Compositions
     /// </summary>
     private static ApiResult Complete(ApiRequest request, CharacterComplete.InputParam input)
     {
-        if (request.Server.Master is not { senkiParam: { } heroes } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.senkiParam) is not { } heroes)
         {
             return Core.NotBuilt.Yet("character/complete without master data");
         }

@@ -156,7 +156,7 @@ public static class RankingPeriods
             FROM users WHERE league_alias <> @none AND created_at < @end
             """,
             new { period, end, none = NoLeague });
-        if (request.Server.Master is not { rankingLeagueParam: { } leagues, rankingLeagueBonusParam: { } bonuses })
+        if (request.Server.Master is not { } master || master.Loaded(master.rankingLeagueParam) is not { } leagues || master.Loaded(master.rankingLeagueBonusParam) is not { } bonuses)
         {
             return;
         }

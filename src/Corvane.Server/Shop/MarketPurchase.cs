@@ -13,7 +13,7 @@ public static class MarketPurchase
 {
     public static ApiResult Buy(ApiRequest request, MarketBuyItem.InputParam input)
     {
-        if (request.Server.Options.Master is not { marketParam: { } market } master)
+        if (request.Server.Options.Master is not { } master || master.Loaded(master.marketParam) is not { } market)
         {
             return ErrorCode.Common_Request;
         }

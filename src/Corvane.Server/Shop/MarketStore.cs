@@ -16,7 +16,7 @@ public static class MarketStore
 
     public static ApiResult ItemList(ApiRequest request, MarketItemList.InputParam _)
     {
-        if (request.Server.Options.Master is not { marketParam: { } market } master)
+        if (request.Server.Options.Master is not { } master || master.Loaded(master.marketParam) is not { } market)
         {
             return new MarketItemList.OutputParam { market_items = [] };
         }

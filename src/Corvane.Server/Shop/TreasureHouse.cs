@@ -29,7 +29,7 @@ public static class TreasureHouse
     /// <summary>The player's credits brought up to now, as "users" and the purchase of the house send them.</summary>
     public static TreasurehouseTicket Tickets(ApiRequest request, int userId)
     {
-        if (request.Server.Master?.treasureHouseParam is not { } house)
+        if (request.Server.Master is not { } master || master.Loaded(master.treasureHouseParam) is not { } house)
         {
             return new TreasurehouseTicket();
         }
@@ -89,7 +89,7 @@ public static class TreasureHouse
 
     private static ApiResult Lottery(ApiRequest request, TreasurehouseLottery.InputParam input)
     {
-        if (request.Server.Master is not { treasureHouseParam: { } house, treasureCapsuleParam: { } capsules } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.treasureHouseParam) is not { } house || master.Loaded(master.treasureCapsuleParam) is not { } capsules)
         {
             return Core.NotBuilt.Yet("treasurehouse/lottery without master data");
         }

@@ -18,7 +18,7 @@ public static class VipBuildings
 
         int rank = VipRanks.RankOf(request, request.UserId);
         foreach ((string alias, int target) in (ReadOnlySpan<(string, int)>)[
-                     ("TreasureHouse", master.treasureHouseParam is { } house ? VipLevelParamData.LevelFor(house.tableLevel, rank) : 0),
+                     ("TreasureHouse", master.Loaded(master.treasureHouseParam) is { } house ? VipLevelParamData.LevelFor(house.tableLevel, rank) : 0),
                      ("Market", master.marketParam?.GetLevel(rank) ?? 0)])
         {
             foreach ((int id, int level) in request.Query<(int, int)>(

@@ -29,7 +29,7 @@ public static class VillageEndpoints
     /// </summary>
     private static ApiResult RemoveGraves(ApiRequest request, MapRemoveGrave.InputParam input)
     {
-        if (request.Server.Master?.graveParam is not { } graves)
+        if (request.Server.Master is not { } master || master.Loaded(master.graveParam) is not { } graves)
         {
             return NotBuilt.Yet("map/remove_grave without master data");
         }

@@ -1,3 +1,5 @@
+using Corvane.Engine;
+
 namespace Corvane.Game.Tests.Core;
 
 [Collection("Scene")]
@@ -45,6 +47,33 @@ public class MasterDataHolderTests
         holder.Initialize();
         Assert.Equal(["configparam.json"], ParamHolder.paramFilePool.FileNames);
         Assert.NotNull(holder.LoadLocalParamFile("CONFIGPARAM.JSON"));
-        Assert.Null(holder.localeParam);
+        Assert.Empty(holder.localeParam.table);
+    }
+
+    [Fact]
+    public void A_missing_or_broken_file_is_reported_by_name_once_and_its_table_stays_empty()
+    {
+        using StartupFixture start = new();
+        ParamHolder.MasterDataAssets = () =>
+        [
+            ("assets/param/configparam.json", () => """{"table":[{"alias":"NeglectTimeLimit","intValue":3}]}"""),
+            ("assets/param/localeparam.json", () => "{ not json"),
+        ];
+        Problems.Clear();
+        ParamHolder holder = ParamHolder.GetInstance();
+        holder.Initialize();
+
+        Assert.Equal(3, holder.configParam.GetInt("NeglectTimeLimit"));
+        Assert.Empty(holder.localeParam.table);
+        Assert.Contains(Problems.All, p => p.StartsWith("error: master data LocaleParam.json: ", StringComparison.Ordinal));
+        Assert.Contains("error: master data SettingParam.json: missing", Problems.All);
+
+        // The worker's tables are reported once it has read them, and nothing of the start-up set again.
+        Assert.DoesNotContain(Problems.All, p => p.Contains("FairyParam.json", StringComparison.Ordinal));
+        int reported = Problems.All.Count;
+        holder.Load();
+        Assert.Contains("error: master data FairyParam.json: missing", Problems.All);
+        Assert.All(Problems.All.Skip(reported), p => Assert.DoesNotContain(MasterTables.StartupFiles, file => p.Contains(" " + file + ":", StringComparison.Ordinal)));
+        Problems.Clear();
     }
 }

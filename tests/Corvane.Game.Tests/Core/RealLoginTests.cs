@@ -70,8 +70,8 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         Assert.Equal(player, SettingManager.GetInstance()!.myUserData.personalInformation.id);
         // The skin's pictures and the ground's material are baked by the content builder, which this test does not run;
         // its bundles carry no master tables and no home template, so the village finds no rows and the home screen
-        // is the first scene's stand-in without its parts.
-        string[] lacking = ["missing sprite", "missing material", "missing child: ScreenHome_inst/ScreenHome/", "missing row: ", "error: "];
+        // is the first scene's stand-in without its parts, and the sound table has none of the pieces it plays.
+        string[] lacking = ["missing sprite", "missing material", "missing sound: ", "missing child: ScreenHome_inst/ScreenHome/", "missing row: ", "error: "];
         Assert.DoesNotContain(Problems.All, p => !lacking.Any(l => p.StartsWith(l, StringComparison.Ordinal)));
     }
 

@@ -19,7 +19,7 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
     private const string Row2 = Page + "RirekiBox/ButtonPrev2/";
 
     private readonly JobWorld world = new();
-    private readonly SenkiParam? savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
     private readonly Accessor accessor;
     private readonly ProcHomeSenkiCapsule2 panel;
     private readonly Node root;

@@ -13,7 +13,7 @@ namespace Corvane.Tests.Heroes;
 public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 {
     private readonly JobWorld world = new();
-    private readonly SenkiParam? savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
     private readonly Node panel;
     private readonly Node shade;
     private readonly Node host;

@@ -10,7 +10,7 @@ namespace Corvane.Game.Tests.Heroes;
 public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
 {
     private readonly MasterTables held = ParamHolder.GetInstance().tables;
-    private readonly (TierParam?, SettingParam?, UnitParam?, ConfigParam?) saved;
+    private readonly (TierParam, SettingParam, UnitParam, ConfigParam) saved;
 
     public HeroCardCameraTests()
     {

@@ -9,7 +9,7 @@ namespace Corvane.Game.Tests.Heroes;
 public sealed class HeroCardTests : ToolkitTest, IDisposable
 {
     private readonly MasterTables held = ParamHolder.GetInstance().tables;
-    private readonly (TierParam?, SettingParam?) saved;
+    private readonly (TierParam, SettingParam) saved;
 
     public HeroCardTests()
     {

@@ -16,7 +16,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
     private const string Page = "FrameComposition/PageMat/";
 
     private readonly JobWorld world = new();
-    private readonly SenkiParam? savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
     private readonly ProcHomeSenkiCapsule panel;
     private readonly Node root;
 

@@ -8,7 +8,7 @@ namespace Corvane.Tests.League;
 [Collection("scene")]
 public sealed class MissionTicketTests : IDisposable
 {
-    private readonly MissionParam? saved = ParamHolder.GetInstance().tables.missionParam;
+    private readonly MissionParam saved = ParamHolder.GetInstance().tables.missionParam;
 
     public MissionTicketTests() => ParamHolder.GetInstance().tables.missionParam = new MissionParam
     {

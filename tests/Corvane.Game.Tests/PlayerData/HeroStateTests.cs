@@ -11,7 +11,7 @@ namespace Corvane.Game.Tests.PlayerData;
 public sealed class HeroStateTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly SenkiParam? kept;
+    private readonly SenkiParam kept;
 
     public HeroStateTests()
     {

@@ -11,7 +11,7 @@ public sealed class DialogTests : ToolkitTest
     {
         // Before the download only the built-in error texts exist: no general texts, no sound tables.
         MessageParam? builtInErrors = Tables.messageNetworkErrorParam;
-        UiPlatform.Tables = () => null;
+        UiPlatform.Tables = () => new MasterTables();
         MessageManager.ResetInstance();
         MessageManager texts = MessageManager.GetInstance();
         texts.country = MessageParam.Country.US;

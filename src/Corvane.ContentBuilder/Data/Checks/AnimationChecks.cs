@@ -16,7 +16,7 @@ public static class AnimationChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.animationParam is not { } table)
+        if (c.Tables.Loaded(c.Tables.animationParam) is not { } table)
         {
             return;
         }

@@ -12,7 +12,7 @@ public static class BattleChecks
     {
         MasterTables t = c.Tables;
         Bands(c, t.handicapParam);
-        if (t.attackParam is not { } attacks)
+        if (t.Loaded(t.attackParam) is not { } attacks)
         {
             return;
         }

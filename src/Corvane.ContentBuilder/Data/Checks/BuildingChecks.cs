@@ -14,19 +14,19 @@ public static class BuildingChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.buildingBaseParam is not { } bases)
+        if (c.Tables.Loaded(c.Tables.buildingBaseParam) is not { } bases)
         {
             return;
         }
 
         Kinds(c, bases);
         Prices(c, bases);
-        if (c.Tables.buildingParam is { } looks)
+        if (c.Tables.Loaded(c.Tables.buildingParam) is { } looks)
         {
             Looks(c, bases, looks);
         }
 
-        if (c.Tables.shopParam is { } shop)
+        if (c.Tables.Loaded(c.Tables.shopParam) is { } shop)
         {
             Affordable(c, bases, shop);
         }

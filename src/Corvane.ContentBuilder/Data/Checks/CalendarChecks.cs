@@ -13,12 +13,12 @@ public static class CalendarChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.measuresScheduleParam is { } measures)
+        if (c.Tables.Loaded(c.Tables.measuresScheduleParam) is { } measures)
         {
             Campaigns(c, measures);
         }
 
-        if (c.Tables.rankingDateParam is { } dates)
+        if (c.Tables.Loaded(c.Tables.rankingDateParam) is { } dates)
         {
             foreach (RankingDateParam.DateType type in Enum.GetValues<RankingDateParam.DateType>())
             {

@@ -11,7 +11,7 @@ public static class ClanChecks
     public static void Run(CheckContext c)
     {
         MasterTables t = c.Tables;
-        if (t.clanPostParam is { } posts)
+        if (t.Loaded(t.clanPostParam) is { } posts)
         {
             foreach (int id in Enumerable.Range(1, Posts).Where(id => posts.GetData(id) is null))
             {
@@ -19,17 +19,17 @@ public static class ClanChecks
             }
         }
 
-        if (t.clanPrivilegeParam is { } privileges && privileges.GetData(1) is not { waitingTime: > 0, donationNum: >= 1 })
+        if (t.Loaded(t.clanPrivilegeParam) is { } privileges && privileges.GetData(1) is not { waitingTime: > 0, donationNum: >= 1 })
         {
             c.Error("ClanPrivilegeParam.json", "needs level 1 with a waitingTime in seconds above 0 and donationNum 1 or more; every clan reads it");
         }
 
-        if (t.clanLocationParam is { } locations)
+        if (t.Loaded(t.clanLocationParam) is { } locations)
         {
             Locations(c, locations);
         }
 
-        if (t.clanSymbolParam is { } symbols)
+        if (t.Loaded(t.clanSymbolParam) is { } symbols)
         {
             Emblems(c, symbols);
         }

@@ -21,7 +21,7 @@ public static class EconomyChecks
     {
         MasterTables t = c.Tables;
         JewelPacks(c, t.jewelParam);
-        if (t.buildingBaseParam is not { } buildings)
+        if (t.Loaded(t.buildingBaseParam) is not { } buildings)
         {
             return;
         }
@@ -32,7 +32,7 @@ public static class EconomyChecks
         Fairies(c, t.fairyParam);
         Prices(c, t.capitalResourceParam);
         MarketLots(c, buildings, t.marketParam);
-        if (t.lootingParam is { } loot && t.shopParam is { } shop)
+        if (t.Loaded(t.lootingParam) is { } loot && t.Loaded(t.shopParam) is { } shop)
         {
             for (int keep = 1; keep <= buildings.GetMaxLevelNoLimit("Zenthara"); keep++)
             {

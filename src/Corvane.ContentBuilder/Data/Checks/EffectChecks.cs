@@ -32,7 +32,7 @@ public static class EffectChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.effectParamFile is not { } effects)
+        if (c.Tables.Loaded(c.Tables.effectParamFile) is not { } effects)
         {
             return;
         }

@@ -27,7 +27,7 @@ public static class HeroChecks
     public static void Run(CheckContext c)
     {
         MasterTables t = c.Tables;
-        if (t.senkiParam is not { } heroes || t.senkiStatusParam is not { } skills)
+        if (t.Loaded(t.senkiParam) is not { } heroes || t.Loaded(t.senkiStatusParam) is not { } skills)
         {
             return;
         }
@@ -160,7 +160,7 @@ public static class HeroChecks
             c.Error("TierParam.json", "tiers run 1 to 6, each needing more than 0 essence");
         }
 
-        if (t.senkiCapsuleParam is not { } capsules || capsules.table.Length < 6 || capsules.table.Select((r, i) => r.id != i).Any(b => b) ||
+        if (t.Loaded(t.senkiCapsuleParam) is not { } capsules || capsules.table.Length < 6 || capsules.table.Select((r, i) => r.id != i).Any(b => b) ||
             capsules.table.Skip(1).Take(2).Any(r => r.jewel != 0 && r.freeVipRank != 0))
         {
             c.Error("SenkiCapsuleParam.json", "needs 6 rows with id = position, rows 1 and 2 free (the tutorial buys both slots)");
@@ -177,7 +177,7 @@ public static class HeroChecks
             c.Error(File, "table", i, $"hero {hero.id} needs one composition weight per paid step ({steps.Length - 1})");
         }
 
-        if (t.senkiColorParam is not { } colors)
+        if (t.Loaded(t.senkiColorParam) is not { } colors)
         {
             return;
         }

@@ -13,7 +13,7 @@ public static class LeagueChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.rankingLeagueParam is not { } leagues)
+        if (c.Tables.Loaded(c.Tables.rankingLeagueParam) is not { } leagues)
         {
             return;
         }
@@ -38,7 +38,7 @@ public static class LeagueChecks
                 c.Error(File, "tableRankingLeagueParam", i, $"{row.alias} needs a prize for each of the six rank bands");
             }
 
-            foreach (string prize in row.bonusAlias.Where(a => c.Tables.rankingLeagueBonusParam is { } b && (b.GetWeekly(a) is null || b.GetDaily(a) is null)))
+            foreach (string prize in row.bonusAlias.Where(a => c.Tables.Loaded(c.Tables.rankingLeagueBonusParam) is { } b && (b.GetWeekly(a) is null || b.GetDaily(a) is null)))
             {
                 c.Error(File, "tableRankingLeagueParam", i, $"{row.alias}: prize \"{prize}\" needs a weekly and a daily row");
             }

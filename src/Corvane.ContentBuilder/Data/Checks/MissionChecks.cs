@@ -32,7 +32,7 @@ public static class MissionChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.missionParam is not { } missions)
+        if (c.Tables.Loaded(c.Tables.missionParam) is not { } missions)
         {
             return;
         }

@@ -97,7 +97,7 @@ public static class PresetChecks
         foreach ((int senkiId, string alias, int level, int tier) in row.Heroes().Where(h => h.SenkiId > 0))
         {
             if (c.Tables.charaBaseParam?.GetData(alias, level) is null || tier is < 1 or > TierParam.MaxTier ||
-                (c.Tables.senkiParam is { } heroes && heroes.GetData(senkiId) is null))
+                (c.Tables.Loaded(c.Tables.senkiParam) is { } heroes && heroes.GetData(senkiId) is null))
             {
                 c.Error(File, "table", i, $"hero {senkiId} must exist and lead a unit kind at a level that exists, with a tier of 1 to 6");
             }

@@ -31,7 +31,7 @@ public static class ScreenStateChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.screenStateTransitionParam is not { } states)
+        if (c.Tables.Loaded(c.Tables.screenStateTransitionParam) is not { } states)
         {
             return;
         }

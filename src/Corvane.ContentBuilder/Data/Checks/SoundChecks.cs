@@ -11,7 +11,7 @@ public static class SoundChecks
     public static void Run(CheckContext c)
     {
         MasterTables t = c.Tables;
-        if (t.soundTableParamFile is not { } sounds || t.soundSystemParam is not { } system)
+        if (t.Loaded(t.soundTableParamFile) is not { } sounds || t.Loaded(t.soundSystemParam) is not { } system)
         {
             return;
         }

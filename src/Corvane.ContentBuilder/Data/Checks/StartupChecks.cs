@@ -76,7 +76,7 @@ public static class StartupChecks
             c.Error("SettingRouteSearchParam.json", "needs a row with maxRouteSearchUnitCount_NPC above 0, or villagers never walk");
         }
 
-        if (c.Tables.settingUIButtonParam is not { repeat: not null, longPress: not null })
+        if (c.Tables.Loaded(c.Tables.settingUIButtonParam) is not { repeat: not null, longPress: not null })
         {
             c.Error("SettingUIButtonParam.json", "needs a repeat row and a long-press row");
         }
@@ -200,7 +200,7 @@ public static class StartupChecks
 
     private static void ErrorTexts(CheckContext c)
     {
-        if (c.Tables.networkErrorMessageTableParam is not { } errors || c.Tables.messageNetworkErrorParam is not { } texts)
+        if (c.Tables.Loaded(c.Tables.networkErrorMessageTableParam) is not { } errors || c.Tables.Loaded(c.Tables.messageNetworkErrorParam) is not { } texts)
         {
             return;
         }
@@ -218,7 +218,7 @@ public static class StartupChecks
             }
         }
 
-        if (c.Tables.messageTipsParam is { table.Length: < 2 })
+        if (c.Tables.Loaded(c.Tables.messageTipsParam) is { table.Length: < 2 })
         {
             c.Error("MessageTipsParam.json", "needs at least two tips");
         }

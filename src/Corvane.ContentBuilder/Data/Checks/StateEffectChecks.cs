@@ -16,7 +16,7 @@ public static class StateEffectChecks
     public static void Run(CheckContext c)
     {
         MasterTables t = c.Tables;
-        if (t.changeStateEffectParam is { } states)
+        if (t.Loaded(t.changeStateEffectParam) is { } states)
         {
             Named(c, states, t.senkiStatusParam);
             Rows(c, states, t.changeStateEffectColorParam, t.changeStateEffectShadowParam);

@@ -15,7 +15,7 @@ public static class TreasureChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.treasureHouseParam is { } house)
+        if (c.Tables.Loaded(c.Tables.treasureHouseParam) is { } house)
         {
             LevelTable(c, House, house.tableLevel);
             Lotteries(c, house);
@@ -25,23 +25,23 @@ public static class TreasureChecks
             }
         }
 
-        if (c.Tables.marketParam is { } market)
+        if (c.Tables.Loaded(c.Tables.marketParam) is { } market)
         {
             LevelTable(c, Market, market.tableLevel);
             MarketRows(c, market);
         }
 
-        if (c.Tables.treasureCapsuleParam is { } capsules)
+        if (c.Tables.Loaded(c.Tables.treasureCapsuleParam) is { } capsules)
         {
             Capsules(c, capsules);
         }
 
-        if (c.Tables.treasureCapsuleEssenceParam is { } featured)
+        if (c.Tables.Loaded(c.Tables.treasureCapsuleEssenceParam) is { } featured)
         {
             Featured(c, featured);
         }
 
-        if (c.Tables.expeditionParam is { } expedition)
+        if (c.Tables.Loaded(c.Tables.expeditionParam) is { } expedition)
         {
             // Row 0 is unused; stage k's box is row k.
             int stages = c.Tables.configParam?.GetInt("ExpeditionStageMax") ?? 0;

@@ -14,7 +14,7 @@ public static class UnitChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.charaBaseParam is not { } bases)
+        if (c.Tables.Loaded(c.Tables.charaBaseParam) is not { } bases)
         {
             return;
         }
@@ -31,7 +31,7 @@ public static class UnitChecks
         }
 
         Unlocks(c, bases);
-        if (c.Tables.charaParam is { } charas)
+        if (c.Tables.Loaded(c.Tables.charaParam) is { } charas)
         {
             Battle(c, bases, charas);
         }
@@ -89,7 +89,7 @@ public static class UnitChecks
     /// <summary>The camp levels of a kind agree with the barracks that unlock it.</summary>
     private static void Unlocks(CheckContext c, CharaBaseParam bases)
     {
-        if (c.Tables.buildingBaseParam is not { } buildings)
+        if (c.Tables.Loaded(c.Tables.buildingBaseParam) is not { } buildings)
         {
             return;
         }
@@ -158,7 +158,7 @@ public static class UnitChecks
     /// <summary>Each research level needs an academy that exists, and its price fits nine tenths of the storage of the Keep that allows that academy.</summary>
     private static void Research(CheckContext c, CharaBaseParam bases)
     {
-        if (c.Tables.buildingBaseParam is not { } buildings || c.Tables.shopParam is not { } shop)
+        if (c.Tables.Loaded(c.Tables.buildingBaseParam) is not { } buildings || c.Tables.Loaded(c.Tables.shopParam) is not { } shop)
         {
             return;
         }

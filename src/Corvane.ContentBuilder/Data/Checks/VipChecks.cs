@@ -7,7 +7,7 @@ public static class VipChecks
 
     public static void Run(CheckContext c)
     {
-        if (c.Tables.vipRankParam is not { } ranks)
+        if (c.Tables.Loaded(c.Tables.vipRankParam) is not { } ranks)
         {
             return;
         }

@@ -10,9 +10,9 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public static bool IsEnableLimitZentharaLevel() =>
         SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
-        || SettingManager.Required?.debugSetting.IsDisableLimitZentharaLevel != true;
+        || SettingManager.Program.debugSetting.IsDisableLimitZentharaLevel != true;
 
     /// <summary>The configured cap; no cap when the settings row is missing.</summary>
     public static int LimitZentharaLevel() =>
-        UiPlatform.Tables()?.settingParam?.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
+        UiPlatform.Tables().settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
 }

@@ -130,7 +130,7 @@ public sealed class WaitLoadingAssetBundle
             screenHome_.SetState(ScreenHome.State.None);
         }
 
-        ScreenManager.Required?.RebootTitle(screenHome_);
+        ScreenManager.Program.RebootTitle(screenHome_);
     }
 
     private void BuildPanel()

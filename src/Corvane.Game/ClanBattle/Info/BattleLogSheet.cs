@@ -96,7 +96,7 @@ public sealed class BattleLog : InfoSheet
     private void ShowDetails(Information record)
     {
         ClanBattlePanels.PlayDecision();
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home || Accessor.clanBattleManager is not { } manager)
+        if (Accessor.Program.screenId != Accessor.ScreenId.Home || Accessor.clanBattleManager is not { } manager)
         {
             return;
         }

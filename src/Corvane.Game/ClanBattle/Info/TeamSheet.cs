@@ -117,7 +117,7 @@ public sealed class Team : InfoSheet
             button.Clicked += () =>
             {
                 Vector2 centre = Vector2.Zero;
-                ScreenManager.GetInstance()?.GetCenterScreenPoint(entry.inst, out centre);
+                ScreenManager.Program.GetCenterScreenPoint(entry.inst, out centre);
                 Vector2 at = centre - new Vector2(0, entry.inst.SizeDelta.Y);
                 OpenUserPopupMenu(at, chosen.networkUserId, chosen.name);
             };

@@ -87,7 +87,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
             : ("MemberSelect_Desc_3", true, [new("{%VALUE%}", ClanBattlePanels.Number(choice.Single))]);
     }
 
-    private static ClanBattleParam? Table => UiPlatform.Tables()?.clanBattleParam;
+    private static ClanBattleParam? Table => UiPlatform.Tables().clanBattleParam;
 
     public ClanBattleSelectMember[] GetClanBattleSelectMembers() => SelectMembersOf(choice_);
 

@@ -91,7 +91,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     public static int DonationLimit()
     {
         int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
-        return UiPlatform.Tables()?.clanPrivilegeParam?.GetData(level)?.donationNum ?? 0;
+        return UiPlatform.Tables().clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
     }
 
     public void UpdateContent(PanelInfo? panelInfo)
@@ -142,7 +142,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         });
         Bind("Frame/PageMat/Cancel", () => Delete(true));
         Bind("Frame/PageMat/ButtonReinforce", () => Delete(true)).Node.SetActive(false);
-        IReadOnlyList<Game.UnitData> units = SettingManager.GetInstance()?.myUserData.unitDataList ?? [];
+        IReadOnlyList<Game.UnitData> units = SettingManager.Program.myUserData.unitDataList ?? [];
         List<CharaParam.Alias> kinds = KindsOf(units);
         Node? content = Child("Frame/PageMat/ScrollMask/ScrollView/Content");
         Node? box = UiPlatform.LoadUI(BoxTemplate);

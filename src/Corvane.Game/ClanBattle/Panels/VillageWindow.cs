@@ -167,7 +167,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     }
 
     private static string? AliasOf(int mstUnitId) =>
-        UiPlatform.Tables()?.charaBaseParam?.GetDataFromIndex(mstUnitId)?.alias;
+        UiPlatform.Tables().charaBaseParam.GetDataFromIndex(mstUnitId)?.alias;
 
     private void SetFill(float fill) => fill_.LocalScale = new Vector3(fill, 1, 1);
 

@@ -88,14 +88,14 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             return;
         }
 
-        Node? home = ScreenManager.GetInstance()?.homeScreenObject ?? Scene.Find("ScreenHome");
+        Node? home = ScreenManager.Program.homeScreenObject ?? Scene.Find("ScreenHome");
         if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
         {
             canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         }
 
         // The profile of the village's owner, whose data the visit shows.
-        ProcHomeProfile.Current?.OnClickButton_Start(SettingManager.GetInstance()?.userData);
+        ProcHomeProfile.Current?.OnClickButton_Start(SettingManager.Program.userData);
     }
 
     private static void Show(Node part, bool flag, bool value)

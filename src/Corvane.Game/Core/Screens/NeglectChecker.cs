@@ -55,7 +55,7 @@ public sealed class NeglectChecker : Component
     }
 
     public bool IsInitializedScreen() =>
-        ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
+        ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
 
     public void OpenDialog()
     {
@@ -100,7 +100,7 @@ public sealed class NeglectChecker : Component
 
         if (!isLoadedParam_)
         {
-            timeLimit_ = ParamHolder.GetInstance().configParam?.GetInt("NeglectTimeLimit", DefaultTimeLimit) ?? DefaultTimeLimit;
+            timeLimit_ = ParamHolder.GetInstance().configParam.GetInt("NeglectTimeLimit", DefaultTimeLimit);
             isLoadedParam_ = true;
         }
 

@@ -143,7 +143,7 @@ public sealed partial class ScreenManager : Component
     /// <summary>Loads and shows a screen without tearing anything down.</summary>
     public void SetScreen(string screen)
     {
-        bool fromLiveReplay = screen == ScreenHome && SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+        bool fromLiveReplay = screen == ScreenHome && SettingManager.Program.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
         if (fromLiveReplay && homeScreenObject != null)
         {
             DestroyHomeCopy(homeScreenObject);

@@ -30,7 +30,7 @@ public sealed class ScreenStateTransitionManager
         return Needed.Of(Accessor.GetInstance())?.screenId switch
         {
             Accessor.ScreenId.Home => table?.tableHome,
-            Accessor.ScreenId.Battle => SettingManager.Required?.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,
+            Accessor.ScreenId.Battle => SettingManager.Program.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,
             _ => null,
         };
     }

@@ -147,11 +147,11 @@ public sealed partial class SettingManager : Component
 
     public SettingBattle settingBattle { get; private set; } = new();
 
-    public SettingParam? settingParam { get; private set; }
+    public SettingParam settingParam { get; private set; } = new();
 
-    public SettingInputParam? settingInputParam { get; private set; }
+    public SettingInputParam settingInputParam { get; private set; } = new();
 
-    public SettingParamData? settingParamData => settingParam?.GetSettingParamData();
+    public SettingParamData? settingParamData => settingParam.GetSettingParamData();
 
     public SettingInputParamData? settingInputParamData { get; private set; }
 
@@ -229,8 +229,8 @@ public sealed partial class SettingManager : Component
         ParamHolder holder = ParamHolder.GetInstance();
         settingParam = holder.settingParam;
         settingInputParam = holder.settingInputParam;
-        SettingInputParamData? mouse = settingInputParam?.GetSettingInputParamDataPC();
-        SettingInputParamData? touch = settingInputParam?.GetSettingInputParamDataTouch();
+        SettingInputParamData? mouse = settingInputParam.GetSettingInputParamDataPC();
+        SettingInputParamData? touch = settingInputParam.GetSettingInputParamDataTouch();
         settingInputParamData = mouse != null && touch != null ? new SettingInputParamData(mouse, touch) : mouse ?? touch;
     }
 

@@ -290,7 +290,7 @@ public sealed partial class Wake : Component
         ParamHolder holder = ParamHolder.GetInstance();
         holder.ResetParam();
         holder.Initialize();
-        if (!isParamURLChange_ && holder.settingParam?.GetSettingParamData() is { } setting
+        if (!isParamURLChange_ && holder.settingParam.GetSettingParamData() is { } setting
             && Server.ServerUrlTable(setting) is { Length: > 0 } urls && Server.baseUrl != urls[0])
         {
             // Once a process: the version files and the master data come again from the server the data names.

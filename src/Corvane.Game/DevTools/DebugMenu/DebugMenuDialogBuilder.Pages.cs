@@ -301,7 +301,7 @@ public sealed partial class DebugMenuDialogBuilder
             network.SetLoginIdClear();
             ApiSendFinish("SNSフラグリセット +　成功");
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.RebootTitle(screenHome_);
+            ScreenManager.Program.RebootTitle(screenHome_);
         };
     }
 

@@ -13,18 +13,18 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("タイトルへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.RebootTitle(screenHome_);
+            ScreenManager.Program.RebootTitle(screenHome_);
         });
         AddRow("セットアップへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.RebootSetup(screenHome_);
+            ScreenManager.Program.RebootSetup(screenHome_);
         });
         AddRow("リブート", () =>
         {
             Delete(true, true);
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.GetInstance()?.Reboot(screenHome_);
+            ScreenManager.Program.Reboot(screenHome_);
         });
         AddRow("未使用リソースのクリア", () =>
         {
@@ -102,7 +102,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void OnClickButton_Trophy()
     {
         OpenPage();
-        RankingLeagueParamData?[] table = UiPlatform.Tables()?.rankingLeagueParam?.tableRankingLeagueParam ?? [];
+        RankingLeagueParamData?[] table = UiPlatform.Tables().rankingLeagueParam.tableRankingLeagueParam ?? [];
         foreach ((int min, int mid, int max, string alias) in TrophyRows(table))
         {
             foreach (int trophy in new[] { min, mid, max })

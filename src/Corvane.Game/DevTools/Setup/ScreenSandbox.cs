@@ -186,9 +186,9 @@ public sealed class ScreenSandbox : ScreenBase
     {
         isDestoreing_ = true;
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
-        ScreenManager.Required?.DestroyParentObject();
+        ScreenManager.Program.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
-        ScreenManager.Required?.SleepEnable(true);
+        ScreenManager.Program.SleepEnable(true);
     }
 
     protected override void Start()

@@ -451,7 +451,7 @@ public sealed partial class ScreenSetup
     }
 
     private static SettingParam.Version CurrentReplayVersion() =>
-        ParamHolder.GetInstance().settingParam?.GetReplayVersion() ?? new SettingParam.Version();
+        ParamHolder.GetInstance().settingParam.GetReplayVersion() ?? new SettingParam.Version();
 
     private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 

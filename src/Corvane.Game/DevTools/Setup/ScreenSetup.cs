@@ -82,7 +82,7 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         isDestoreing_ = true;
         Accessor.GetInstance()?.DestroyFromSetting();
-        ScreenManager.Required?.DestroyParentObject();
+        ScreenManager.Program.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
         ExitReplayMake();
         ExitReplayPlay();
@@ -91,7 +91,7 @@ public sealed partial class ScreenSetup : ScreenBase
         objectHolder_ = null;
         dummyUserManager_?.Destroy();
         dummyUserManager_ = null;
-        ScreenManager.Required?.SleepEnable(true);
+        ScreenManager.Program.SleepEnable(true);
     }
 
     public void LateStart()
@@ -136,7 +136,7 @@ public sealed partial class ScreenSetup : ScreenBase
         deviceToken = network.deviceToken;
         SetLabel(Canvas + "Root_Menu/Status/Text", StatusText(
             AssetBundleManager.isStreamingAssets,
-            SettingManager.GetInstance()?.debugParamHashCode ?? 0,
+            SettingManager.Program.debugParamHashCode,
             GitHash,
             AssetBundleManager.resourceVersion,
             network.loginId,

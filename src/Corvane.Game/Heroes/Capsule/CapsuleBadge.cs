@@ -11,7 +11,7 @@ public static class CapsuleBadge
 {
     public static int Count(UserData user)
     {
-        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam?.table ?? [];
+        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam.table ?? [];
         int vip = user.personalInformation.vip_rank;
         int count = 0;
         for (int i = 0; i < user.senkiCapsuleDataList.Count; i++)
@@ -32,7 +32,7 @@ public static class CapsuleBadge
     {
         Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.Required?.myUserData is { } user ? Count(user) : 0
+            ? SettingManager.Program.myUserData is { } user ? Count(user) : 0
             : others(type);
     }
 }

@@ -179,7 +179,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             : nowCharge_[2] >= 1 ? SenkiColorParam.ColorType.Red : SenkiColorParam.ColorType.Invalid;
         SenkiColorParam.ColorType secondary = nowCharge_[3] > 0 ? SenkiColorParam.ColorType.Silver
             : nowCharge_[4] >= 1 ? SenkiColorParam.ColorType.Gold : SenkiColorParam.ColorType.Invalid;
-        if (JobLinks.Tables().senkiColorParam?.GetTierRateData(primary, secondary) is { } row)
+        if (JobLinks.Tables().senkiColorParam.GetTierRateData(primary, secondary) is { } row)
         {
             int[] rates = [row.tier1, row.tier2, row.tier3, row.tier4];
             for (int t = 1; t <= 4; t++)

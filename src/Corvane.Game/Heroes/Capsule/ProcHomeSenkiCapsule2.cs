@@ -214,7 +214,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>The jewel price of buying tank <paramref name="tankIndex"/>; free from the row's VIP rank.</summary>
     public int GetBuildingCost(int tankIndex)
     {
-        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam?.table ?? [];
+        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam.table ?? [];
         if (rows.Length == 0)
         {
             return 0;

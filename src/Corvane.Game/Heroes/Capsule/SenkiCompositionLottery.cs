@@ -94,7 +94,7 @@ public sealed class SenkiCompositionLottery
     /// </summary>
     private SenkiParamData? Draw(int column)
     {
-        SenkiParamData[] rows = tables()?.senkiParam?.table ?? [];
+        SenkiParamData[] rows = tables()?.senkiParam.table ?? [];
         List<(SenkiParamData hero, float weight)> candidates = [];
         float total = 0;
         foreach (SenkiParamData hero in rows.Skip(1))

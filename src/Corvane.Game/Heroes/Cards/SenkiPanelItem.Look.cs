@@ -15,7 +15,7 @@ public sealed partial class SenkiPanelItem
         }
 
         alias ??= hero.senkiParamData.alias;
-        int level = SettingManager.Required?.myUserData.GetUnitData(alias)?.level ?? 1;
+        int level = SettingManager.Program.myUserData.GetUnitData(alias)?.level ?? 1;
         if (senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
             image.Sprite = UnitIcon.GetSprite(alias, level);
@@ -168,7 +168,7 @@ public sealed partial class SenkiPanelItem
                 SetBuildingIcon(served);
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
-            else if (handled.deploySenkiData == null && SettingManager.Required?.myUserData is { } me
+            else if (handled.deploySenkiData == null && SettingManager.Program.myUserData is { } me
                 && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
             {
                 disable = true;
@@ -184,7 +184,7 @@ public sealed partial class SenkiPanelItem
     }
 
     // The building in the village's hands, if any: none over a battle or with nothing picked up.
-    private static BuildingData? HandledBuilding() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
+    private static BuildingData? HandledBuilding() => (Accessor.Program.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
 
     // The red warning look: the picture tinted towards red, kept beside the shared grey one.
     private static readonly Material Red = Material.Find(RedMaterial) ?? Material.Register(new Material(RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) });

@@ -201,8 +201,8 @@ public sealed partial class SenkiPanelItem
         MasterTables tables = ParamHolder.GetInstance().tables;
         int tier = hero?.tier ?? 0;
         int max = tier < SenkiData.TierMax
-            ? tables.tierParam?.GetData(tier + 1)?.upgradeEssence ?? 0
-            : tables.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0;
+            ? tables.tierParam.GetData(tier + 1)?.upgradeEssence ?? 0
+            : tables.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0;
         int essence = hero?.essence ?? 0;
         return max == 0 ? 1f : (float)Math.Min(essence, max) / max;
     }

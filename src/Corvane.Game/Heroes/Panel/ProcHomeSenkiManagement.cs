@@ -126,7 +126,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
         SetActive(true);
         // Over a battle there is no village layout whose taps to hold.
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
@@ -432,7 +432,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     private static void PlayDecision() => JobLinks.PlaySound(DecisionSound);
 
     // Over a battle there is no village layout, and no blocker of its to clear.
-    private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+    private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
     private void ScrollCatalogToTop()
     {

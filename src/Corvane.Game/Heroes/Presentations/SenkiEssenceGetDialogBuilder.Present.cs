@@ -199,7 +199,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             yield break;
         }
 
-        hero.essence -= UiPlatform.Tables()?.tierParam?.GetData(hero.tier)?.upgradeEssence ?? 0;
+        hero.essence -= UiPlatform.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
         hero.unlock = true;
         hero.network_charactor_id = created.user_character_id;
         hero.tier = created.tier;

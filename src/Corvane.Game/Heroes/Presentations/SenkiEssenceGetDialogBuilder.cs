@@ -74,7 +74,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_ = new ObjectHolder(inst);
         inst.LocalPosition = Vector3.Zero;
-        Node? home = parent ?? (ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
+        Node? home = parent ?? (ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
         if (home != null)
         {
             inst.SetParent(home);
@@ -203,11 +203,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// the price of its own tier for one not owned (its unlocking), and the exchangeable amount at the top tier,
     /// where the text is capped there and shows no " / need".
     /// </summary>
-    public static (string text, float fill, bool reached) Gauge(MasterTables? tables, int tier, bool unlock, int nowEssence)
+    public static (string text, float fill, bool reached) Gauge(MasterTables tables, int tier, bool unlock, int nowEssence)
     {
         int need = tier >= SenkiData.TierMax
-            ? tables?.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0
-            : tables?.tierParam?.GetData(unlock ? tier + 1 : tier)?.upgradeEssence ?? 0;
+            ? tables.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0
+            : tables.tierParam.GetData(unlock ? tier + 1 : tier)?.upgradeEssence ?? 0;
         int shown = tier >= SenkiData.TierMax && nowEssence >= need ? need : nowEssence;
         string text = tier < SenkiData.TierMax ? Number(shown) + " / " + Number(need) : Number(shown);
         float fill = need > 0 ? Math.Clamp(shown / (float)need, 0f, 1f) : 1f;
@@ -216,7 +216,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     /// <summary>What the next tier costs when the hero already holds it, else 0; 0 at the top tier.</summary>
     public static int GetNextLevelNeedEssenceNum(SenkiData senkiData) =>
-        GetNextLevelNeedEssenceNum(UiPlatform.Tables() ?? new MasterTables(), senkiData);
+        GetNextLevelNeedEssenceNum(UiPlatform.Tables(), senkiData);
 
     /// <summary>As the other, by the given tables' tiers.</summary>
     public static int GetNextLevelNeedEssenceNum(MasterTables tables, SenkiData senkiData)
@@ -227,7 +227,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     /// <summary>The essence that buys as many tiers one after another as it covers.</summary>
     public static int GetUseEssenceNum(SenkiData senkiData) =>
-        GetUseEssenceNum(UiPlatform.Tables() ?? new MasterTables(), senkiData);
+        GetUseEssenceNum(UiPlatform.Tables(), senkiData);
 
     /// <summary>As the other, by the given tables' tiers.</summary>
     public static int GetUseEssenceNum(MasterTables tables, SenkiData senkiData) =>

@@ -61,7 +61,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     /// </summary>
     public void Execute(SenkiData senkiData, int senkiCapsuleDataListIndex, int essence, bool isFirst, Func? finishFunc)
     {
-        Node? screen = ScreenManager.Required?.activeScreen;
+        Node? screen = ScreenManager.Program.activeScreen;
         if (isFirst)
         {
             JobLinks.PlaySound("SNK_00_birth");
@@ -103,7 +103,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public void ExecuteDirectDrop(SenkiData senkiData, Action? close)
     {
         JobLinks.PlaySound("SNK_00_birth");
-        Start(senkiData, 0, ScreenManager.Required?.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
+        Start(senkiData, 0, ScreenManager.Program.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
     }
 
     /// <summary>
@@ -127,7 +127,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
-        SettingManager.Required?.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
+        SettingManager.Program.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
         inst = DialogParts.Destroyed(inst, resetInputAxes);
         if (shown_ == this)
         {

@@ -63,7 +63,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
-        jewelCost = UiPlatform.Tables()?.capitalResourceParam?.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence) ?? 0;
+        jewelCost = UiPlatform.Tables().capitalResourceParam.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence);
         if (Open(Template) is not { } dialog)
         {
             return;
@@ -110,7 +110,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         int essence = senkiData_.essence;
         Wallet()?.RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
         senkiData_.essence = 0;
-        SettingManager.Required?.userData.BackupSenkiEssence();
+        SettingManager.Program.userData.BackupSenkiEssence();
         callbackFunc_?.Invoke();
         ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData.id, OnReply);
     }
@@ -135,5 +135,5 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => SettingManager.Program.userData.homeCapitalManager;
 }

@@ -17,12 +17,12 @@ public sealed partial class ProcHomeSenkiStatus
     /// </summary>
     public readonly record struct EssenceGauge(int Need, float NowShare, bool Reached, bool ShowAdd, int Add, float AddShare, bool Flag, bool ShowUpgrade, bool ShowExchange)
     {
-        public static EssenceGauge Of(MasterTables? tables, int tier, int essence, int universal)
+        public static EssenceGauge Of(MasterTables tables, int tier, int essence, int universal)
         {
             bool top = tier >= SenkiData.TierMax;
             int need = top
-                ? tables?.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0
-                : tables?.tierParam?.GetData(tier + 1)?.upgradeEssence ?? 0;
+                ? tables.settingParam.GetSettingParamData()?.exchangeableEssenceMax ?? 0
+                : tables.tierParam.GetData(tier + 1)?.upgradeEssence ?? 0;
             float nowShare = need > 0 ? Math.Min(essence, need) / (float)need : 0f;
             bool reached = essence >= need;
             bool showAdd = false;

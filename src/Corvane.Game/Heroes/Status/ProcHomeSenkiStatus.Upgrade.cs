@@ -7,7 +7,7 @@ namespace Corvane.Game.Heroes;
 public sealed partial class ProcHomeSenkiStatus
 {
     /// <summary>The class-up rule: a tier with a skill above it, and the hero's and the universal essence together reach its price.</summary>
-    public static bool IsEnableUpgrade(MasterTables? tables, SenkiData hero, int universal)
+    public static bool IsEnableUpgrade(MasterTables tables, SenkiData hero, int universal)
     {
         int skills = hero.senkiParamData.skillId.Length;
         if (hero.tier >= skills)
@@ -15,7 +15,7 @@ public sealed partial class ProcHomeSenkiStatus
             return false;
         }
 
-        int need = tables?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        int need = tables.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         return universal + hero.essence >= need;
     }
 
@@ -23,8 +23,8 @@ public sealed partial class ProcHomeSenkiStatus
         senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     /// <summary>The universal essence a class-up takes: what the hero's own essence falls short of the need.</summary>
-    public static int UniversalEssenceToUse(MasterTables? tables, SenkiData hero) =>
-        Math.Max(0, (tables?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0) - hero.essence);
+    public static int UniversalEssenceToUse(MasterTables tables, SenkiData hero) =>
+        Math.Max(0, (tables.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0) - hero.essence);
 
     /// <summary>The class-up button: not enough essence toasts; else the confirmation opens.</summary>
     public void OnClickButton_UpgradeSenki()

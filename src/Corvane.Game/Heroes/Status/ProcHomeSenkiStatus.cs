@@ -107,7 +107,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         isChangedStatus_ = false;
         SetActive(true);
         // Over a battle there is no village layout whose taps to hold.
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         SwitchInfomation((int)InfomationID.Profile);
         Enter();
     }
@@ -228,7 +228,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     }
 
     // Over a battle there is no village layout, and no blocker of its to clear.
-    private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+    private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
     protected override void Update()
     {

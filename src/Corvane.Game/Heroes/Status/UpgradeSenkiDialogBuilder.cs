@@ -50,7 +50,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
     private void Initialize(SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
         running_ = true;
-        int need = UiPlatform.Tables()?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        int need = UiPlatform.Tables().tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         if (Open(Template) is not { } dialog)
         {
             // Without its template no dialog can stand open, so nothing may wait for one to close.
@@ -78,7 +78,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
         else
         {
-            int universal = SettingManager.Required?.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+            int universal = SettingManager.Program.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
             string item2 = Frame + "Panel_Item2/";
             dialog.SetActive(Frame + "Panel_Item1", false);
             dialog.SetActive(Frame + "Panel_Item2", true);

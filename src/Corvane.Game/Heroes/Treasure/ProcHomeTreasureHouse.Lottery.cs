@@ -95,7 +95,7 @@ public sealed partial class ProcHomeTreasureHouse
     private void OpenPaid(Type lottery, OpenType type, BuyDialogBuilder.Kind kind)
     {
         JobLinks.PlaySound(DecisionSound);
-        if (UiPlatform.Tables()?.treasureHouseParam?.Get(lottery.ToString()) is not { } row)
+        if (UiPlatform.Tables().treasureHouseParam.Get(lottery.ToString()) is not { } row)
         {
             UtilDebug.LogError("The treasure house has no row for " + lottery);
             return;
@@ -128,7 +128,7 @@ public sealed partial class ProcHomeTreasureHouse
         {
             player.treasureHouseUserData.UseFreeCredit(lottery);
         }
-        else if (UiPlatform.Tables()?.treasureHouseParam?.Get(lottery.ToString()) is { } row)
+        else if (UiPlatform.Tables().treasureHouseParam.Get(lottery.ToString()) is { } row)
         {
             player.homeCapitalManager.RequestSubJewel(row.openCost);
             player.homeCapitalManager.CallChangeCapital();

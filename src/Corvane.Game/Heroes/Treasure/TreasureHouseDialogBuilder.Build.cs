@@ -72,7 +72,7 @@ public sealed partial class TreasureHouseDialogBuilder
 
         if (toll)
         {
-            dialog.SetText("PageMat/ButtonBox/ButtonToll/TextCost", Number(UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString())?.openCost ?? 0));
+            dialog.SetText("PageMat/ButtonBox/ButtonToll/TextCost", Number(UiPlatform.Tables().treasureHouseParam.Get(type.ToString())?.openCost ?? 0));
         }
 
         dialog.SetActive("PageMat/ButtonBox/ButtonFree", free);

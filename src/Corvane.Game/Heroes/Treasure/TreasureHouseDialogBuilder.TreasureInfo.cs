@@ -156,7 +156,7 @@ public sealed partial class TreasureHouseDialogBuilder
         {
             MessageManager texts = MessageManager.GetInstance();
             texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-            SenkiParamData? row = UiPlatform.Tables()?.senkiParam?.GetData(senkiId);
+            SenkiParamData? row = UiPlatform.Tables().senkiParam.GetData(senkiId);
             string id = senkiId.ToString(CultureInfo.InvariantCulture);
             entry.SetText("TextDatedating", texts.GetString(id, MessageManager.Category.SenkiName));
             if (row != null && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } face)

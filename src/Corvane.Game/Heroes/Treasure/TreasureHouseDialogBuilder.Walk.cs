@@ -84,7 +84,7 @@ public sealed partial class TreasureHouseDialogBuilder
                 return;
             }
 
-            int need = UiPlatform.Tables()?.tierParam?.GetData(hero.tier)?.upgradeEssence ?? 0;
+            int need = UiPlatform.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
             NetworkParam.CreateCharacter? created = info.createCharacter != null && !hero.unlock && hero.essence >= need ? info.createCharacter : null;
             new SenkiEssenceGetDialogBuilder().Execute(hero, info.getNum, created, inst, null, null);
             phase_ = Phase.WaitSenkiEssenceGet;

@@ -130,7 +130,7 @@ public sealed class VipCapsule : CapsuleSheetBase
     private void SetupDetailWindow()
     {
         if (detailWindow_ == null || UiPlatform.Tables() is not { } tables
-            || tables.treasureCapsuleEssenceParam?.GetData(NetworkManager.GetInstance().NetworkTimeUTC + ServerClock.Offset) is not { } today)
+            || tables.treasureCapsuleEssenceParam.GetData(NetworkManager.GetInstance().NetworkTimeUTC + ServerClock.Offset) is not { } today)
         {
             return;
         }
@@ -138,7 +138,7 @@ public sealed class VipCapsule : CapsuleSheetBase
         int weekly = today.senkiId[3];
         Bind(detailWindow_, () => detailWindow_.SetActive(false));
         Bind(detailWindow_.Find("ClickBlocker"), () => detailWindow_.SetActive(false));
-        Dictionary<string, float> percent = Percentages(tables.treasureCapsuleParam?.tablePurple ?? []);
+        Dictionary<string, float> percent = Percentages(tables.treasureCapsuleParam.tablePurple ?? []);
         string Of(string kind) => FormatPercent(percent.GetValueOrDefault(kind));
         MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);

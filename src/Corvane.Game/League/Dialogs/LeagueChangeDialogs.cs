@@ -14,7 +14,7 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
             return;
         }
 
-        RankingLeagueParamData? league = UiPlatform.Tables()?.rankingLeagueParam?.GetData(section.ToString());
+        RankingLeagueParamData? league = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
         SetLabel("Canvas/Panel_Frame/TextTitle", "LeagueDialog_RankUpDown_Title");
         SetLabel(Mat + "TextTitle", "LeagueDialog_RankUpDown_PanelTitle");
         bool none = !up && section == Section.FreeRank;

@@ -21,10 +21,10 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
             return;
         }
 
-        MasterTables? tables = UiPlatform.Tables();
-        RankingLeagueParamData? league = tables?.rankingLeagueParam?.GetData(section.ToString());
+        MasterTables tables = UiPlatform.Tables();
+        RankingLeagueParamData? league = tables.rankingLeagueParam.GetData(section.ToString());
         string alias = league?.GetBonusAlias(rank) ?? "";
-        bonusParam = weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+        bonusParam = weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
         SetLabel("Canvas/Panel_Frame/TextTitle", weekly ? "LeagueDialog_Weekly_Title" : "LeagueDialog_Daily_Title");
         SetLabel("Canvas/Panel_Frame/Panel_Message/TextTitle", "LeagueDialog_PanelTitle");
         SetLabel(Mat + "TextLeagueName", league?.messageLabel ?? "");

@@ -40,7 +40,7 @@ public sealed class ClearedMissionController
         ticketList_.Clear();
         clearedMissionMainIdList_.Clear();
         clearedMissionDailyIdList_.Clear();
-        if (SettingManager.Required?.userSetting is { } settings)
+        if (SettingManager.Program.userSetting is { } settings)
         {
             clearedMissionMainIdList_.AddRange(settings.clearedMissionMainIds ?? []);
             clearedMissionDailyIdList_.AddRange(settings.clearedMissionDailyIds ?? []);
@@ -75,7 +75,7 @@ public sealed class ClearedMissionController
 
     public void AddShowed(Ticket ticket)
     {
-        if (ShownList(ticket.type) is not { } list || SettingManager.Required?.userSetting is not { } settings)
+        if (ShownList(ticket.type) is not { } list || SettingManager.Program.userSetting is not { } settings)
         {
             return;
         }
@@ -118,7 +118,7 @@ public sealed class ClearedMissionController
         });
         if (ticket.type == Ticket.Type.Main && ticket.missionParamData.searchText == "Zenthara")
         {
-            StartNavi(SettingManager.Required?.myUserData.personalInformation.zentharaLevel ?? 0);
+            StartNavi(SettingManager.Program.myUserData.personalInformation.zentharaLevel);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class ClearedMissionDialogBuilder
         inst.SetActive("Canvas/Frame/Hint", string.IsNullOrEmpty(missionSearchText));
         if (!string.IsNullOrEmpty(missionSearchText))
         {
-            SettingManager.Required?.myUserData.missionManager.CheckCleared(missionSearchText);
+            SettingManager.Program.myUserData.missionManager.CheckCleared(missionSearchText);
         }
 
         UiPlatform.SetParentTemporary(inst);

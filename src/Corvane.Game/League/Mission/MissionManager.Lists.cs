@@ -17,7 +17,7 @@ public sealed partial class Manager
     public static Func<(int Keep, int Laboratory)> OfferedLevels { get; set; } = () =>
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
-        return (tables.buildingBaseParam?.GetMaxLevel("Zenthara", null) ?? 0, tables.buildingBaseParam?.GetMaxLevel("Laboratory", null) ?? 0);
+        return (tables.buildingBaseParam.GetMaxLevel("Zenthara", null), tables.buildingBaseParam.GetMaxLevel("Laboratory", null));
     };
 
     public int GetProgress(Ticket ticket)

@@ -88,7 +88,7 @@ public sealed partial class Manager
         }
 
         HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-        if (screenRootHome_ is null || loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Quest) || SettingManager.Required?.myUserData is not { } user)
+        if (screenRootHome_ is null || loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Quest) || SettingManager.Program.myUserData is not { } user)
         {
             return false;
         }

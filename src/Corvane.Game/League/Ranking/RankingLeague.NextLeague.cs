@@ -15,9 +15,9 @@ public sealed partial class RankingLeague
     /// <summary>The prize of a place in a league's weekly or daily table; none past the bands or without a row.</summary>
     public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
     {
-        MasterTables? tables = UiPlatform.Tables();
-        string alias = tables?.rankingLeagueParam?.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
-        return weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+        MasterTables tables = UiPlatform.Tables();
+        string alias = tables.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
+        return weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
     }
 
     public static int GetBonusKindNum(RankingLeagueBonusParamData? row) => row?.GetBonusKindNum() ?? 0;
@@ -124,11 +124,11 @@ public sealed partial class RankingLeague
                 ("{%RANKNAME%}", Text(league.messageLabel)));
         }
 
-        MasterTables? tables = UiPlatform.Tables();
+        MasterTables tables = UiPlatform.Tables();
         for (int band = 1; band <= league.bonusAlias.Length; band++)
         {
             string alias = league.bonusAlias[band - 1];
-            RankingLeagueBonusParamData? prize = weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+            RankingLeagueBonusParamData? prize = weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
             int kinds = GetBonusKindNum(prize);
             if (Block(content, kinds > 0 ? "PrizeList_Item" + Number(kinds) : "PrizeList_ItemNoting") is not { } row)
             {

@@ -165,13 +165,13 @@ public static class RankingRows
             buttons.Add(UserPopupMenu.ButtonType.Clan);
         }
 
-        if (userId != SettingManager.Required?.myUserData.personalInformation.networkUserId)
+        if (userId != SettingManager.Program.myUserData.personalInformation.networkUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
         Vector2 point = default;
-        ScreenManager.Required?.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
+        ScreenManager.Program.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
         menu.SetScreenHome(panel.screenHome);
         menu.Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
         menu.funcShowProfile = panel.OpenProfile;

@@ -116,7 +116,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
 
     /// <summary>The time left in a ranking period, by its largest whole units.</summary>
     protected static string Remain(RankingDateParam.DateType type) =>
-        UiPlatform.Tables()?.rankingDateParam is { } dates
+        UiPlatform.Tables().rankingDateParam is { } dates
             ? dates.GetRemainDateTimeString(type, NetworkManager.GetInstance().NetworkTimeUTC, label => MessageManager.GetInstance().GetString(label))
             : "";
 
@@ -128,7 +128,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
 
     protected static RankingLeagueParamData? LeagueRow(Section section)
     {
-        RankingLeagueParamData? row = UiPlatform.Tables()?.rankingLeagueParam?.GetData(section.ToString());
+        RankingLeagueParamData? row = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
         if (row is null)
         {
             UtilDebug.LogError("no league row for " + section);

@@ -104,7 +104,7 @@ public sealed class NetworkConditionChecker
         Show(manager, next);
     }
 
-    private static int? ReadWorseningTime() => UiPlatform.Tables()?.configParam?.Get("NetworkWorseningTime")?.intValue;
+    private static int? ReadWorseningTime() => UiPlatform.Tables().configParam.Get("NetworkWorseningTime")?.intValue;
 
     private void Show(NetworkManager manager, Condition next)
     {

@@ -217,6 +217,6 @@ public sealed partial class LinkDevice
     {
         Destroy();
         screenHome_?.SetState(ScreenHome.State.None);
-        ScreenManager.Required?.RebootTitle(screenHome_);
+        ScreenManager.Program.RebootTitle(screenHome_);
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class LinkDevice
     public void Start()
     {
         isActive_ = true;
-        enableTime_ = UiPlatform.Tables()?.configParam?.Get("LinkDeviceTimeOut")?.intValue
+        enableTime_ = UiPlatform.Tables().configParam.Get("LinkDeviceTimeOut")?.intValue
             ?? throw new InvalidOperationException("The settings lack LinkDeviceTimeOut.");
         disableTouch = false;
         SetupChoiceNewOrOld();

@@ -36,7 +36,7 @@ public sealed class Rename
     /// </summary>
     public static Rename? Open(ScreenHome? home, Action? closed = null)
     {
-        if (SettingManager.Required?.myUserData.personalInformation.renameCount != 0)
+        if (SettingManager.Program.myUserData.personalInformation.renameCount != 0)
         {
             var notice = new DialogBuilder(DialogBuilder.DialogType.Yes);
             notice.textTitle.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
@@ -146,7 +146,7 @@ public sealed class Rename
     };
 
     private static (int Min, int Max) NameBounds() =>
-        PlayerName.Bounds(UiPlatform.Tables()?.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        PlayerName.Bounds(UiPlatform.Tables().configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
 
     private void Entry()
     {
@@ -249,7 +249,7 @@ public sealed class Rename
         {
             screenHome_?.ToastPopup("Rename_Error_NgWord");
         }
-        else if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        else if (SettingManager.Program.myUserData.personalInformation is { } me)
         {
             me.name = newName_;
             me.renameCount++;

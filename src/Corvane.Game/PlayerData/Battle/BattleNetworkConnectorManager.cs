@@ -188,11 +188,11 @@ public sealed partial class BattleNetworkConnectorManager
             if (battle != null)
             {
                 ScreenShieldingController.GetOrCreate().Close(true);
-                ScreenManager.Required?.RebootTitle(battle);
+                ScreenManager.Program.RebootTitle(battle);
             }
             else
             {
-                ScreenManager.Required?.RebootTitle(home);
+                ScreenManager.Program.RebootTitle(home);
             }
         });
     }

@@ -19,7 +19,7 @@ public sealed partial class HomeNetworkConnectorManager
     private void LogInToChat(ScreenHome? home, string chatToken)
     {
         NetworkManager manager = NetworkManager.GetInstance();
-        int userId = SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
+        int userId = SettingManager.Program.myUserData.personalInformation.networkUserId;
         manager.LogoutChatServer();
         manager.LoginChatServer(
             chatToken,

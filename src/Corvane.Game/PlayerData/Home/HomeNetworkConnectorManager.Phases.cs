@@ -98,7 +98,7 @@ public sealed partial class HomeNetworkConnectorManager
         if (isAllLoad_)
         {
             LoadAttackLog(home);
-            string tag = SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
+            string tag = SettingManager.Program.myUserData.personalInformation.uniqTag ?? "";
             defenseReplayLog_.UseFor(tag);
             battleDefenseReplayOutputParam = null;
             var defense = new BattleDefenseReplayConnector();
@@ -120,7 +120,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Also run alone by the home screen to refresh the attack log.</summary>
     public void LoadAttackLog(ScreenHome? home)
     {
-        string tag = SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
+        string tag = SettingManager.Program.myUserData.personalInformation.uniqTag ?? "";
         attackReplayLog_.UseFor(tag);
         battleAttackReplayOutputParam = null;
         var attack = new BattleAttackReplayConnector();
@@ -177,7 +177,7 @@ public sealed partial class HomeNetworkConnectorManager
     {
         LoadMarket(home);
         NetworkManager.GetInstance().Connect(null, _ =>
-            SettingManager.Required?.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
+            SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
     }
 
     /// <summary>Renews the daily missions of the shown player.</summary>
@@ -186,7 +186,7 @@ public sealed partial class HomeNetworkConnectorManager
         LoadDailyQuest();
         NetworkManager.GetInstance().Connect(null, _ =>
         {
-            if (SettingManager.Required?.userData is not { } user || questDailyListOutputParam is not { } daily)
+            if (SettingManager.Program.userData is not { } user || questDailyListOutputParam is not { } daily)
             {
                 return;
             }
@@ -214,5 +214,5 @@ public sealed partial class HomeNetworkConnectorManager
         return answer;
     }
 
-    private static int MaxReplayLogs() => SettingManager.Required?.settingParam?.GetReplayLogMaxCount() ?? 100;
+    private static int MaxReplayLogs() => SettingManager.Program.settingParam.GetReplayLogMaxCount();
 }

@@ -39,7 +39,7 @@ public sealed partial class HomeNetworkConnectorManager
             battleDefenseInfomation = new BattleDefenseInfomation { attack_user = status.attack_user, battle_start_at = status.battle_start_at };
             var live = new BattleGetLiveLogConnector();
             live.inputParam.user_id = status.attack_user?.id ?? 0;
-            live.inputParam.other_id = SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
+            live.inputParam.other_id = SettingManager.Program.myUserData.personalInformation.networkUserId;
             live.inputParam.need_fulldata = true;
             live.inputParam.start_frame = 0;
             Queue(live, "NETEXPID_878", l => ReceiveLiveLog(l.outputParam));

@@ -79,14 +79,14 @@ public sealed class HomeRankingNetworkConnectorManager
     {
         rankingCheckLeagueStartConnectorOutputParam = null;
         Queue(new RankingCheckLeagueStartConnector(), "NETEXPID_801", c => rankingCheckLeagueStartConnectorOutputParam = c.outputParam);
-        QueueResult("Daily", SettingManager.Required?.userData, setTrophy: true, r => dailyRankingLastResultConnectorOutputParam = r, LoadPhase.Get);
+        QueueResult("Daily", SettingManager.Program.userData, setTrophy: true, r => dailyRankingLastResultConnectorOutputParam = r, LoadPhase.Get);
     }
 
     public void GetUser(ScreenHome? home)
     {
         if (rankingCheckLeagueStartConnectorOutputParam is { start: not 0 })
         {
-            QueueResult("Weekly", SettingManager.Required?.myUserData, setTrophy: false, r => weeklyRankingLastResultConnectorOutputParam = r, LoadPhase.Clan);
+            QueueResult("Weekly", SettingManager.Program.myUserData, setTrophy: false, r => weeklyRankingLastResultConnectorOutputParam = r, LoadPhase.Clan);
         }
         else
         {

@@ -72,7 +72,7 @@ public sealed class Controller
     public void SendUnit(string alias, int level)
     {
         _ = level;
-        if (request is not { } r || !r.IsExecuted() || SettingManager.Required?.myUserData is not { } me
+        if (request is not { } r || !r.IsExecuted() || SettingManager.Program.myUserData is not { } me
             || r.networkUserId == me.personalInformation.networkUserId || me.GetUnitData(alias) is not { } own)
         {
             return;

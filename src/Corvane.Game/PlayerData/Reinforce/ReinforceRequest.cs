@@ -23,7 +23,7 @@ public sealed class Request(int networkUserId, int clanLevel, int clanCastleLeve
 
     /// <summary>The privilege row of the request's clan level; none below level 1 or without a row.</summary>
     public ClanPrivilegeParamData? GetClanPrivilegeParamData() =>
-        clanLevel < 1 ? null : ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(clanLevel);
+        clanLevel < 1 ? null : ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(clanLevel);
 
     /// <summary>True while the request's waiting window runs; at exactly its length it has ended.</summary>
     public bool IsExecuted() =>

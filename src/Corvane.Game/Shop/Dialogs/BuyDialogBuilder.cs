@@ -146,7 +146,7 @@ public sealed class BuyDialogBuilder
     }
 
     private static bool TodayHasTimeCrunchCampaign() =>
-        UiPlatform.Tables()?.measuresScheduleParam is { } schedule
+        UiPlatform.Tables().measuresScheduleParam is { } schedule
         && schedule.IsActiveMeasures(MeasuresScheduleParam.Name.TimeCrunch_Cost, NetworkManager.GetInstance().NetworkTime);
 
     private void ShowPrice(bool priceDown, int price, int originalCost)

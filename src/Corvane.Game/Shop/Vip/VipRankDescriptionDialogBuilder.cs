@@ -180,7 +180,7 @@ public sealed class VipRankDescriptionDialogBuilder
         }
 
         int points = ScreenHomeShop.Player().vip_point;
-        int need = RequiredTable.Of(ScreenHomeShop.Tables().vipRankParam, "VipRankParam.json").GetData(nowVipRank + 1)?.needVipPoint ?? 0;
+        int need = ScreenHomeShop.Tables().vipRankParam.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
         now.Value = points.ToString(CultureInfo.InvariantCulture);
         now.Color = points < need ? PointsShort : PointsEnough;
         next.Value = " / " + need.ToString(CultureInfo.InvariantCulture);

@@ -55,11 +55,11 @@ public sealed class CommentManager
             return 0;
         }
 
-        DateTime read = WholeSeconds(SettingManager.Required?.userSetting.lastReadClanChatAt ?? default);
+        DateTime read = WholeSeconds(SettingManager.Program.userSetting.lastReadClanChatAt);
         return list.Count(c => WholeSeconds(c.postedDateTime) > read);
     }
 
-    public long GetReadTicks() => (SettingManager.Required?.userSetting.lastReadClanChatAt ?? default).Ticks;
+    public long GetReadTicks() => SettingManager.Program.userSetting.lastReadClanChatAt.Ticks;
 
     /// <summary>Moves the read mark to the newest clan comment and saves the settings, unless it stands there already.</summary>
     public void SaveReadTicks(ScreenHome? screenRoot)

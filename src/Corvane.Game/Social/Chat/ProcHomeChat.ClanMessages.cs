@@ -184,7 +184,7 @@ public sealed partial class ProcHomeChat
             }
         }
 
-        int max = ParamHolder.GetInstance().tables.settingParam?.GetChatLogMaxCount() ?? 100;
+        int max = ParamHolder.GetInstance().tables.settingParam.GetChatLogMaxCount();
         if (kept.Count > max)
         {
             kept.RemoveRange(max, kept.Count - max);

@@ -142,7 +142,7 @@ public sealed partial class ProcHomeChat
     /// <summary>While the window is open a list keeps no more comments than the log holds; the oldest go.</summary>
     private void DeleteOldComment()
     {
-        int max = homeContext.paramHolder.tables.settingParam?.GetChatLogMaxCount() ?? 100;
+        int max = homeContext.paramHolder.tables.settingParam.GetChatLogMaxCount();
         foreach (List<BaseCommentData>? list in (List<BaseCommentData>?[])[commentManager.globalCommentList, commentManager.clanCommentList])
         {
             for (int i = 0; list != null && i < list.Count - max; i++)
@@ -316,7 +316,7 @@ public sealed partial class ProcHomeChat
     {
         NetworkParam.ClanMember? self = me.clanInformation?.members.Find(m => m.id == me.networkUserId);
         Game.Clan.Post post = BaseCommentData.PostOf(self?.managerial_position) ?? Game.Clan.Post.Member;
-        return ParamHolder.GetInstance().tables.clanPostParam?.GetData((int)post + 1)?.inviteClan > 0;
+        return ParamHolder.GetInstance().tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
     }
 
     /// <summary>The profile sheet of the player, when the home screen has one.</summary>

@@ -92,7 +92,7 @@ public sealed class SendReinforcementDialogBuilder
     }
 
     /// <summary>Housing places one unit of the kind takes in a castle: its level-1 size, whatever its level.</summary>
-    public static int CostOf(CharaParam.Alias kind) => ParamHolder.GetInstance().tables.charaBaseParam?.GetData(kind.ToString(), 1)?.useSlot ?? 0;
+    public static int CostOf(CharaParam.Alias kind) => ParamHolder.GetInstance().tables.charaBaseParam.GetData(kind.ToString(), 1)?.useSlot ?? 0;
 
     public void SetPanel(Node panel, Game.UnitData unitData, int donateNum)
     {
@@ -137,7 +137,7 @@ public sealed class SendReinforcementDialogBuilder
 
     private bool Donate(ReinforcementsData reinforcementsData, Game.UnitData unitData, Node panel, PanelCount count)
     {
-        UserData? me = SettingManager.Required?.myUserData;
+        UserData? me = SettingManager.Program.myUserData;
         if (me is null || me.reinforceManager.sendingUnit)
         {
             return false;
@@ -210,7 +210,7 @@ public sealed class SendReinforcementDialogBuilder
             return;
         }
 
-        List<Game.UnitData> kinds = Offered(SettingManager.Required?.myUserData.unitDataList ?? []);
+        List<Game.UnitData> kinds = Offered(SettingManager.Program.myUserData.unitDataList ?? []);
         int boxes = (kinds.Count + 1) / 2;
         var made = new Node[boxes];
         for (int b = 0; b < boxes; b++)

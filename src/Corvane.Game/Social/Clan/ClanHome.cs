@@ -18,7 +18,7 @@ public static class ClanHome
     /// <summary>Tells the boards which clan balloons the castle shows.</summary>
     public static void Install(HomeLinks links)
     {
-        links.ClanJoinCount = () => SettingManager.Required?.myUserData.personalInformation.clanJoinCount ?? 0;
+        links.ClanJoinCount = () => SettingManager.Program.myUserData.personalInformation.clanJoinCount;
         links.WantsBalloon = (building, balloon) => balloon switch
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
@@ -35,7 +35,7 @@ public static class ClanHome
     /// <summary>The player has joined <paramref name="clan"/>: record, toast, clan tab, castle emblem, join count, boards, chat identity.</summary>
     public static void JoinClan(ScreenHome? home, NetworkParam.Clan clan)
     {
-        if (SettingManager.Required?.userData is not { } user)
+        if (SettingManager.Program.userData is not { } user)
         {
             return;
         }
@@ -91,7 +91,7 @@ public static class ClanHome
         {
             int clanId = NetworkSystemMail.Current.requestResultClanId;
             NetworkSystemMail.Current.ClearRequestResultClanId();
-            if (!(SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? true))
+            if (!SettingManager.Program.myUserData.personalInformation.isParticipationClan)
             {
                 RequestResultClan(home, clanId);
             }

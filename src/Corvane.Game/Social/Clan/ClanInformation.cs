@@ -18,7 +18,7 @@ public sealed class Information
         totalTrophy = clan.total_trophy;
         type = TypeOf(clan.clan_type);
         frequency = clan.battle_frequency is >= 0 and <= 5 ? (Frequency)clan.battle_frequency : Frequency.Unknown;
-        location = ParamHolder.GetInstance().tables.clanLocationParam?.GetData(clan.location_alias)?.id ?? JapanLocation;
+        location = ParamHolder.GetInstance().tables.clanLocationParam.GetData(clan.location_alias)?.id ?? JapanLocation;
         sendUnitCount = clan.send_unit_count;
         emblem = new Emblem(Math.Max(1, clan.emblem_pattern), Math.Max(1, clan.emblem_background), Math.Max(1, clan.emblem_border));
         foreach (NetworkParam.ClanMember member in clan.members ?? [])
@@ -109,7 +109,7 @@ public sealed class Information
     public static Post ClanPostStringConvert(string managerialPosition) => (Post)Corvane.Clan.ClanRules.PostOf(managerialPosition);
 
     /// <summary>What the clan's level allows its members: the waiting time between two requests, the donations to one.</summary>
-    public ClanPrivilegeParamData? GetPrivilegeParamData() => ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(Math.Max(1, level));
+    public ClanPrivilegeParamData? GetPrivilegeParamData() => ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(Math.Max(1, level));
 
     public NetworkParam.ClanMember? GetMemberByUserID(int userId) => members.Find(m => m.id == userId);
 

@@ -17,7 +17,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         JobLinks.PlaySound(DecisionSound);
         ScreenHome? home = JobLinks.Home();
-        if (SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false)
+        if (SettingManager.Program.myUserData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
             Close(true);
@@ -59,7 +59,7 @@ public sealed partial class ClanJoinGuideDialog
     public static bool JoinClan(ClanInfo clan)
     {
         ScreenHome? home = JobLinks.Home();
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
         if (clan.type == Game.Clan.Information.Type.Single)
         {
             home?.ToastPopup("MyClan_Toast_Unjoinable");

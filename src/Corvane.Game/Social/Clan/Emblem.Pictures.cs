@@ -21,7 +21,7 @@ public readonly partial record struct Emblem
 
     /// <summary>A catalogue row's picture, none when the row or its picture is missing.</summary>
     public static Sprite? Picture(ClanSymbolParam.Parts part, int id) =>
-        ParamHolder.GetInstance().tables.clanSymbolParam?.GetData(part, id) is { textureName: { Length: > 0 } name } ? Sprites.Find(SpriteFolder + name) : null;
+        ParamHolder.GetInstance().tables.clanSymbolParam.GetData(part, id) is { textureName: { Length: > 0 } name } ? Sprites.Find(SpriteFolder + name) : null;
 
     /// <summary>"Body", "Mark" and "Color" get the three parts; the rank seal shows only above level 0; "NoSymbol" goes.</summary>
     public void SetEmblemToObject(Node? set, int level)

@@ -50,7 +50,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
         }
 
         MessageManager texts = MessageManager.GetInstance();
-        int limit = UiPlatform.Tables()?.configParam?.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax) ?? Corvane.Clan.ClanRules.JoinMessageMax;
+        int limit = UiPlatform.Tables().configParam.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax);
         inputField = MessageField(dialog, limit, UtilString.CheckValidCharcter, texts.GetString("JoinClan_DefaultMessage"));
         BindTwoButtons(dialog, "Title", texts.GetString("JoinClan_Title"), "System_SEND", "System_CANCEL", OnClickButtonPositive);
         Show(dialog);

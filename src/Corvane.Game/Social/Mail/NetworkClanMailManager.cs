@@ -44,7 +44,7 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    private static Game.Personal.Information? Me => SettingManager.Required?.myUserData.personalInformation;
+    private static Game.Personal.Information? Me => SettingManager.Program.myUserData.personalInformation;
 
     private static int MyClanId => Me?.clanInformation?.networkClanId ?? -1;
 
@@ -218,7 +218,7 @@ public sealed class NetworkClanMailManager
     public static List<ClanMessage> RemoveInvaildMail(List<ClanMessage> list)
     {
         int clanId = MyClanId;
-        int max = ParamHolder.GetInstance().tables.settingParam?.GetClanMailMaxCount() ?? 100;
+        int max = ParamHolder.GetInstance().tables.settingParam.GetClanMailMaxCount();
         return [.. list.Where(m => m.clan_id == clanId).Take(max)];
     }
 

@@ -113,7 +113,7 @@ public sealed partial class PushNotificationManager
     private const string FreeRank = "FreeRank";
 
     /// <summary>The player's league section by name.</summary>
-    public Func<string?> leagueAlias { get; set; } = () => SettingManager.Required?.myUserData.personalInformation.leagueAlias;
+    public Func<string?> leagueAlias { get; set; } = () => SettingManager.Program.myUserData.personalInformation.leagueAlias;
 
     private static string Key(string prefix, int index, string field) => prefix + Number(index) + ":" + field;
 

@@ -65,7 +65,7 @@ public sealed partial class PushNotificationManager
     public Func<string, string> text { get; set; } = label => MessageManager.GetInstance().GetString(label, TextCategory);
 
     /// <summary>Seconds without play before the come-back reminder.</summary>
-    public Func<int> neglectSeconds { get; set; } = () => ParamHolder.GetInstance().configParam?.GetInt("NeglectTime") ?? 0;
+    public Func<int> neglectSeconds { get; set; } = () => ParamHolder.GetInstance().configParam.GetInt("NeglectTime");
 
     public IReadOnlyList<NotificationData> requestDataList => requestDataList_;
 

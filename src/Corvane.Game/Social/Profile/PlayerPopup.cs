@@ -40,7 +40,7 @@ public static class PlayerPopup
     public static List<UserPopupMenu.ButtonType> Buttons(int userId, string clanName)
     {
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
-        if (userId != SettingManager.Required?.myUserData.personalInformation.networkUserId)
+        if (userId != SettingManager.Program.myUserData.personalInformation.networkUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }

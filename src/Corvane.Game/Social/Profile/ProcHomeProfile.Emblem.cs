@@ -69,7 +69,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        int count = homeContext.paramHolder.tables.clanSymbolParam?.GetTable(part)?.Length ?? 0;
+        int count = homeContext.paramHolder.tables.clanSymbolParam.GetTable(part)?.Length ?? 0;
         for (int k = 1; k < count; k++)
         {
             if (!IsUnlocked(k, part))
@@ -86,17 +86,17 @@ public sealed partial class ProcHomeProfile
     /// <summary>The clan level the unlocks are read at: the own clan's, or 0 outside a clan.</summary>
     private static int EmblemClanLevel()
     {
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
         return me is { isParticipationClan: true } ? me.clanInformation?.level ?? 0 : 0;
     }
 
     private static bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
-        UiPlatform.Tables()?.clanSymbolParam?.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
+        UiPlatform.Tables().clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
 
     /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
     public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part)
     {
-        ClanSymbolParamData[] table = UiPlatform.Tables()?.clanSymbolParam?.GetTable(part) ?? [];
+        ClanSymbolParamData[] table = UiPlatform.Tables().clanSymbolParam.GetTable(part) ?? [];
         int level = EmblemClanLevel();
         return table.Skip(1).Count(r => r.unlockLevel <= level);
     }
@@ -179,7 +179,7 @@ public sealed partial class ProcHomeProfile
         int n = scrollArray_[i].selectPartsNo;
         if (!IsUnlocked(n, part))
         {
-            int level = homeContext.paramHolder.tables.clanSymbolParam?.GetData(part, n)?.unlockLevel ?? 0;
+            int level = homeContext.paramHolder.tables.clanSymbolParam.GetData(part, n)?.unlockLevel ?? 0;
             Node.SetText(EmblemSheet + "Text", Text("EditEmblem_Text_Unlock").Replace("{%LEVEL%}", Number(level), StringComparison.Ordinal));
             Node.SetActive(EmblemSheet + "Text", true);
             n = 1;

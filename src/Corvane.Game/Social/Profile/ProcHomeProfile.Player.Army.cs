@@ -28,13 +28,13 @@ public sealed partial class ProcHomeProfile
     /// The unit kinds this build lets a player have: what each barracks level unlocks in turn, then each oil
     /// barracks level, up to the Keep level the build allows. A level that unlocks nothing keeps its (empty) place.
     /// </summary>
-    public static List<string> GetEnableUnitAliasList(MasterTables? tables)
+    public static List<string> GetEnableUnitAliasList(MasterTables tables)
     {
-        int limit = tables?.settingParam?.GetSettingParamData()?.limitZentharaLevel ?? int.MaxValue;
+        int limit = tables.settingParam.GetSettingParamData()?.limitZentharaLevel ?? int.MaxValue;
         var list = new List<string>();
         foreach (string camp in (ReadOnlySpan<string>)[UserData.BaseCampAlias, UserData.DarkBaseCampAlias])
         {
-            for (int level = 1; tables?.buildingBaseParam?.GetData(camp, level) is { } row; level++)
+            for (int level = 1; tables.buildingBaseParam.GetData(camp, level) is { } row; level++)
             {
                 if (row.ztLevel <= limit)
                 {
@@ -112,7 +112,7 @@ public sealed partial class ProcHomeProfile
         }
 
         // Framed as the hero cards frame a building of its footprint, a little lower to leave the roof its room.
-        int grid = homeContext.paramHolder.tables.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
+        int grid = homeContext.paramHolder.tables.buildingBaseParam.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
         zentharaPicture_.Show(image, BuildingPicture.FootprintScale(grid) * 0.9f, new Vector2(-0.1f, -0.2f));
     }
 

@@ -95,7 +95,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
     /// <summary>The clan pages for the castle's Clan button: the own clan, or the search for a player without one.</summary>
     public static ProfileTab OwnClanTab() =>
-        SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false ? ProfileTab.MyClan : ProfileTab.ClanAccession;
+        SettingManager.Program.myUserData.personalInformation.isParticipationClan ? ProfileTab.MyClan : ProfileTab.ClanAccession;
 
     /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
     public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)

@@ -31,7 +31,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     /// <summary>The first own layout's slot, whose map the end of the tutorial fetches.</summary>
     public const int FirstLayoutSlot = 100;
 
-    private static UserData Me => SettingManager.Required?.myUserData ?? new UserData();
+    private static UserData Me => SettingManager.Program.myUserData ?? new UserData();
 
     private ScreenHome? Home => manager.screenHome is { } home && home.IsAlive() ? home : null;
 
@@ -41,7 +41,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private static BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager? Fairies => SettingManager.Required?.userData.fairyManager;
+    private static FairyManager? Fairies => SettingManager.Program.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
@@ -376,7 +376,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         }
 
         DateTime now = NetworkManager.GetInstance().NetworkTime;
-        int seconds = ParamHolder.GetInstance().configParam?.GetInt("StartShieldTime") ?? 0;
+        int seconds = ParamHolder.GetInstance().configParam.GetInt("StartShieldTime");
         shield.SetTime(now, now);
         shield.AddShieldCount(TimeSpan.FromSeconds(seconds));
     }

@@ -66,7 +66,7 @@ public sealed class ToastTimer : Component
         outlineWidth_ = text_?.OutlineWidth ?? 0;
         bandAlpha_ = band_?.Color.A ?? 0;
         Node.LocalScale = Vector3.One;
-        int max = UiPlatform.Tables()?.configParam?.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
+        int max = UiPlatform.Tables().configParam.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
         if (toastList_.Count >= max && toastList_.Count > 0)
         {
             Node oldest = toastList_[0];

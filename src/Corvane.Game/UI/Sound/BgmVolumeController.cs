@@ -34,7 +34,7 @@ public sealed class BgmVolumeController
         soundGroupList = SoundManager.GetInstance().GetSoundGroupList(SoundManager.MuteFlag.BGM);
 
         // The tunables belong with the master data; a missing one leaves the music as it is.
-        ConfigParam? config = UiPlatform.Tables()?.configParam;
+        ConfigParam? config = UiPlatform.Tables().configParam;
         PlaySenkiVoiceBgmVolume_ = config?.Get("PlaySenkiVoiceBgmVolume")?.floatValue ?? 1;
         PlaySenkiVoiceBgmFadeOutTime_ = config?.Get("PlaySenkiVoiceBgmFadeOutTime")?.floatValue ?? 0;
         PlaySenkiVoiceBgmFadeInTime_ = config?.Get("PlaySenkiVoiceBgmFadeInTime")?.floatValue ?? 0;

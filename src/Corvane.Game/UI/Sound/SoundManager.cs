@@ -51,9 +51,9 @@ public sealed partial class SoundManager : Component
     public void Initialize()
     {
         Destroy();
-        MasterTables? tables = UiPlatform.Tables();
-        systemParam_ = tables?.soundSystemParam;
-        soundTable_ = tables?.soundTableParamFile;
+        MasterTables tables = UiPlatform.Tables();
+        systemParam_ = tables.soundSystemParam;
+        soundTable_ = tables.soundTableParamFile;
         if (systemParam_ is null)
         {
             return;

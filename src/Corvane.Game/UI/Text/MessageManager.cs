@@ -52,8 +52,9 @@ public sealed partial class MessageManager
             return;
         }
 
-        MessageParam?[]? tables = UiPlatform.Tables()?.TextsByCategory();
-        messageParam_[(int)category] = tables?[(int)category];
+        // A table its file has not filled yet (the worker's texts before it has read them) leaves the slot empty.
+        MasterTables tables = UiPlatform.Tables();
+        messageParam_[(int)category] = tables.Loaded(tables.TextsByCategory()[(int)category]);
     }
 
     public MessageParam? GetMessageParam(Category category) =>

@@ -23,7 +23,7 @@ public static class ArmyLinks
     /// The master tables: the program's, or an empty set before any are read, so a job always has a set
     /// to look its rows up in; each table in it may still be missing.
     /// </summary>
-    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? new MasterTables();
+    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables();
 
     public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
         Accessor.Required.layoutManager?.layoutMode ?? LayoutManager.LayoutMode.Home;

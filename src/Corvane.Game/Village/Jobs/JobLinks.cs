@@ -20,7 +20,7 @@ public static class JobLinks
     /// The master tables: the program's, or an empty set before any are read, so a job always has a set
     /// to look its rows up in; each table in it may still be missing.
     /// </summary>
-    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables() ?? new MasterTables();
+    public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables();
 
     /// <summary>Whether the shown village is the player's own.</summary>
     public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome;

@@ -93,7 +93,7 @@ public static class ResearchEndpoints
     /// </summary>
     public static ApiResult QuickComplete(ApiRequest request, SpecialQuickCompleteUnitUpgrade.InputParam input)
     {
-        if (request.Server.Master is not { timeCrunchParam: { } crunch } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.timeCrunchParam) is not { } crunch)
         {
             return Core.NotBuilt.Yet("special/quick_complete_unit_upgrade without master data");
         }

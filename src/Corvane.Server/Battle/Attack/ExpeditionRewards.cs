@@ -18,7 +18,7 @@ public static class ExpeditionRewards
     public static ApiResult Open(ApiRequest request, ExpeditionRewardLottery.InputParam input)
     {
         int userId = request.UserId;
-        if (request.Server.Master is not { expeditionParam: { } table } master
+        if (request.Server.Master is not { } master || master.Loaded(master.expeditionParam) is not { } table
             || input.win_stage_order is < 1 or > LadderStore.Stages
             || LadderStore.Stage(request, userId, input.win_stage_order) is not { win_result: > 0, reward_open_flag: 0 } stage)
         {

@@ -12,7 +12,7 @@ public static class StartingMissions
 {
     public static void Clear(ApiRequest request, int userId)
     {
-        if (request.Server.Master?.missionParam is not { } missions)
+        if (request.Server.Master is not { } master || master.Loaded(master.missionParam) is not { } missions)
         {
             return;
         }

@@ -15,7 +15,7 @@ public static class TutorialBattleReward
     public static ApiResult Pay(ApiRequest request, UserAddTutorialBattleReward.InputParam input)
     {
         int userId = request.UserId;
-        if (request.Server.Master is not { buildingBaseParam: { } bases } master)
+        if (request.Server.Master is not { } master || master.Loaded(master.buildingBaseParam) is not { } bases)
         {
             return Core.NotBuilt.Yet("users/add_tutorial_battle_reward without master data");
         }

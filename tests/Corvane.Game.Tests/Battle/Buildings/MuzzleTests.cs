@@ -8,7 +8,7 @@ namespace Corvane.Tests.Battle.Buildings;
 public sealed class MuzzleTests : IDisposable
 {
     private readonly DefenceFixture f = new();
-    private readonly TurretParam? saved = ParamHolder.GetInstance().tables.turretParam;
+    private readonly TurretParam saved = ParamHolder.GetInstance().tables.turretParam;
 
     public MuzzleTests() => ParamHolder.GetInstance().tables.turretParam = new TurretParam
     {

@@ -8,7 +8,7 @@ namespace Corvane.Tests.Battle.Buildings;
 public sealed class ShotLandingTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)]);
-    private readonly ShotParam? savedShots = ParamHolder.GetInstance().tables.shotParam;
+    private readonly ShotParam savedShots = ParamHolder.GetInstance().tables.shotParam;
     private readonly DefenceFixture f;
 
     public ShotLandingTests()

@@ -11,9 +11,9 @@ public sealed class BookingAndShakeTests : IDisposable
 
     public void Dispose()
     {
-        tables.shotParam = null;
-        tables.shopParam = null;
-        tables.unitParam = null;
+        tables.shotParam = new();
+        tables.shopParam = new();
+        tables.unitParam = new();
     }
 
     [Theory]

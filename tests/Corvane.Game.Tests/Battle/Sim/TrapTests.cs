@@ -8,7 +8,7 @@ public sealed class TrapTests : IDisposable
 {
     private readonly BattleFixture f = new();
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly ConfigParam? savedConfig;
+    private readonly ConfigParam savedConfig;
     private readonly CharaBaseParam savedChara;
 
     public TrapTests()

@@ -8,7 +8,7 @@ namespace Corvane.Tests.Social.Mail;
 public sealed class InboxTests : IDisposable
 {
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly SettingParam? saved;
+    private readonly SettingParam saved;
 
     public InboxTests()
     {

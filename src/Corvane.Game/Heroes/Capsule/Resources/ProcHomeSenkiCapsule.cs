@@ -188,7 +188,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     }
 
     /// <summary>The master row that prices tank <paramref name="k"/>: the one whose id is k + 1, VIP rank or not.</summary>
-    private static SenkiCapsuleParamData? SlotRow(int k) => JobLinks.Tables().senkiCapsuleParam?.GetData(k + 1);
+    private static SenkiCapsuleParamData? SlotRow(int k) => JobLinks.Tables().senkiCapsuleParam.GetData(k + 1);
 
     private void Label(string path, string label) => root_.SetText(path, Text(label));
 

@@ -24,7 +24,7 @@ public sealed class ReinforcementsData
     public SendReinforcementDialogBuilder? reinforcementDialog;
 
     /// <summary>Units one member may give to one request (level-1 clans' rule: clan levels are not in play).</summary>
-    public static int DonationLimit => ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(1)?.donationNum ?? 5;
+    public static int DonationLimit => ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(1)?.donationNum ?? 5;
 
     public bool IsFull() => myDonateNum >= DonationLimit;
 

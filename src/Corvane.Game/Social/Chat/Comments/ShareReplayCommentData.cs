@@ -49,7 +49,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
             play.Clicked += () => Play(procHomeChat);
         }
 
-        long current = ParamHolder.GetInstance().tables.settingParam?.GetReplayVersion().code ?? 0;
+        long current = ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code;
         matching.SetActive("Button", url.Length > 0 && (replayVersion is null || replayVersion.code == current));
     }
 

@@ -15,7 +15,7 @@ public sealed class InboxDataManager
     /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
     public List<InboxData> inboxDataList { get; } = [];
 
-    public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam?.GetMailMaxCount() ?? 0;
+    public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam.GetMailMaxCount();
 
     public void Initialize() => inboxDataList.Clear();
 

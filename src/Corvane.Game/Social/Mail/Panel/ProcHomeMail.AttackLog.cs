@@ -239,7 +239,7 @@ public sealed partial class ProcHomeMail
         LayoutElement layout = face.GetOrAdd<LayoutElement>();
         (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight) = (HeroFaceWidth, HeroFaceWidth, HeroFaceHeight, HeroFaceHeight);
         face.LocalScale = new Vector3(HeroFaceScale, HeroFaceScale, 1);
-        if (ParamHolder.GetInstance().tables.senkiParam?.GetData(hero.senkiParamId) is { } row
+        if (ParamHolder.GetInstance().tables.senkiParam.GetData(hero.senkiParamId) is { } row
             && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } texture)
         {
             face.SetSprite("SenkiFace/Icon/Image", new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
@@ -275,12 +275,12 @@ public sealed partial class ProcHomeMail
     /// <summary>A replay this client can play: a file, recorded by this replay version or by an unknown one.</summary>
     public static bool IsPlayable(AttackLogData entry) =>
         !string.IsNullOrEmpty(entry.url)
-        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == (ParamHolder.GetInstance().tables.settingParam?.GetReplayVersion().code ?? 0));
+        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code);
 
     /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
     public static TimeSpan GetTimeleftShareReplay()
     {
-        DateTime last = SettingManager.Required?.myUserData.personalInformation.lastReplaySharedAt ?? DateTime.MinValue;
+        DateTime last = SettingManager.Program.myUserData.personalInformation.lastReplaySharedAt;
         return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - NetworkManager.GetInstance().NetworkTime;
     }
 

@@ -269,7 +269,7 @@ public sealed partial class ProcHomeMail
         {
             icon.SetText("Essence/TextNumber", count);
             icon.SetText("TextDatedating", gift.GetItemName());
-            if (homeContext.paramHolder.tables.senkiParam?.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
+            if (homeContext.paramHolder.tables.senkiParam.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
             {
                 icon.SetSprite("PanelSenki/Image", new Sprite(face, new Rect(0, 0, face.Width, face.Height), new Vector2(0.5f, 0.5f)));
             }
