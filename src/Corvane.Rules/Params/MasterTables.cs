@@ -38,6 +38,7 @@ public sealed partial class MasterTables
         unread.Add(table);
         return table;
     }
+
     public SoundSystemParam soundSystemParam = new();
     public SettingParam settingParam = new();
     public SettingInputParam settingInputParam = new();
