@@ -59,9 +59,10 @@ public static class Layout
         Roots.Clear();
     }
 
+    // A node outside the scene is laid out when it joins it (joining marks it), so only the scene's nodes are kept.
     private static void OnDirtied(Node node)
     {
-        if (!settling)
+        if (!settling && node.IsInScene)
         {
             Dirty.Add(node);
         }
