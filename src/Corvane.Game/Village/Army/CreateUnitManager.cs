@@ -168,7 +168,7 @@ public sealed partial class CreateUnitManager
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
         unit.SetFirstAttackRows();
 
-        unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.motionActionParamData = tables.motionActionParam.GetData(row.motionActionParam);
         unit.Update();
         unit.activeTime = 0;
         unit.AfterCreate();

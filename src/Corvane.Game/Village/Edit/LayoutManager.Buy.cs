@@ -39,7 +39,7 @@ public sealed partial class LayoutManager
         }
 
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1), "building", alias + " 1");
+        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
         bool tutorial = IsTutorialRunning();
@@ -129,7 +129,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        int limit = ParamHolder.GetInstance().tables.shopParam?.LimitOf("Wall", keep.GetLocalLevel()) ?? 0;
+        int limit = ParamHolder.GetInstance().tables.shopParam.LimitOf("Wall", keep.GetLocalLevel());
         int count = stage.GetBuildingDataNum(BuildingBaseParam.Alias.Wall);
         UtilDebug.Log($"WallNum ( {count} / {limit} )");
         return count < limit;

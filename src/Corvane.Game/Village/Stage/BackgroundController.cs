@@ -324,7 +324,7 @@ public sealed partial class BackgroundController
         LimitScrollScreen();
     }
 
-    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam?.Get(alias)?.floatValue ?? fallback;
+    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam.Get(alias)?.floatValue ?? fallback;
 
     /// <summary>A running animated move; it runs while <see cref="timeNow"/> is above 0.</summary>
     public sealed class MoveCamera
