@@ -308,7 +308,7 @@ public sealed partial class IndustrialsManager
             return;
         }
 
-        SettingManager.Required?.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
+        SettingManager.Program.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
         EffectStart?.Invoke("EFFECT_351", building.place.position);
         SoundManager.GetInstance().Play("CTY_27_elf_appears");
     }

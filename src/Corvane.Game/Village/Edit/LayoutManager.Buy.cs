@@ -211,7 +211,7 @@ public sealed partial class LayoutManager
     private Node? ShowConfirm()
     {
         if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
-            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Required?.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
+            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Program.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {
             objectAcceptConfirm = template.Instantiate(top);
             objectAcceptConfirm.LocalPosition = Vector3.Zero;

@@ -71,7 +71,7 @@ public sealed partial class BackgroundController
 
     /// <summary>Takes the screen's main camera and the input settings, fits the zoom to the ground and resets.</summary>
     public void Initialize(MultiInputController? input) =>
-        Initialize(input, ScreenManager.Required?.mainCameraObject, ScreenManager.Required?.mainCamera);
+        Initialize(input, ScreenManager.Program.mainCameraObject, ScreenManager.Program.mainCamera);
 
     public void Initialize(MultiInputController? input, Node? cameraObject, Camera? camera)
     {

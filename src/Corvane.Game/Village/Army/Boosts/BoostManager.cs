@@ -220,7 +220,7 @@ public sealed partial class BoostManager
         if (building.boostEffectHandle != 0)
         {
             // A building torn down with its screen comes after the screen's effects, which took the glow with them.
-            Accessor.GetInstance()?.effectManager?.StopEffect(building.boostEffectHandle);
+            Accessor.Program.effectManager?.StopEffect(building.boostEffectHandle);
             building.boostEffectHandle = 0;
         }
     }
