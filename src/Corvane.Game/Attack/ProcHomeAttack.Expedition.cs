@@ -76,7 +76,7 @@ public sealed partial class ProcHomeAttack
             {
                 me.homeCapitalManager.CheckNetwork(syncId, answer.energy, answer.coin, answer.ex_energy);
                 // The battle's gauges read the wallet when the stage was scouted, before the army's price was paid.
-                Accessor.GetInstance()?.stageManager?.capitalResourceManager.ReadWallet(me.homeCapitalManager);
+                Accessor.Program.stageManager?.capitalResourceManager.ReadWallet(me.homeCapitalManager);
             }
             else
             {

@@ -237,7 +237,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         Cancel(isForce, isSilent);
         // Only a menu over the expedition's scouting has its panel to show again; at home there is no battle.
-        Accessor.GetInstance()?.battleManager?.expeditionScouting?.SetActive(true);
+        Accessor.Program.battleManager?.expeditionScouting?.SetActive(true);
     }
 
     /// <summary>The home HUD closes the panel with it, without a sound.</summary>
@@ -432,7 +432,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
     // expedition's scouting there is no village and no blocker.
-    private static ClickBlocker? VillageBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker;
+    private static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)

@@ -233,7 +233,7 @@ public sealed class ExpeditionGetItemPopup
     /// </summary>
     public void OpenDialogExpeditionResetMsg(ExpeditionResetMsgType expeditionResetMsgType, Action? closed = null)
     {
-        int rights = SettingManager.Required?.myUserData.expeditionManager.resetRight ?? 0;
+        int rights = SettingManager.Program.myUserData.expeditionManager.resetRight;
         string? message = expeditionResetMsgType switch
         {
             ExpeditionResetMsgType.OpenLastTreasureBox => rights >= 1 ? "ExpeditionResetMsg_1_1" : "ExpeditionResetMsg_1_2",
@@ -317,7 +317,7 @@ public sealed class ExpeditionGetItemPopup
     // the box put away) waits until the notice is read, so that nothing plays unseen under it.
     private void CloseAndHandOn()
     {
-        if (SettingManager.Required?.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
+        if (SettingManager.Program.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
         {
             Close();
             return;

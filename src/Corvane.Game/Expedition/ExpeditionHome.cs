@@ -14,7 +14,7 @@ public static class ExpeditionHome
     /// </summary>
     public static void Start(HomeNetworkConnectorManager loader)
     {
-        if (SettingManager.Required?.myUserData is not { } me)
+        if (SettingManager.Program.myUserData is not { } me)
         {
             return;
         }
@@ -38,7 +38,7 @@ public static class ExpeditionHome
         badgeCounted_ = true;
         Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
         HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Attack
-            ? SettingManager.Required?.myUserData.expeditionManager.resetRight ?? 0
+            ? SettingManager.Program.myUserData.expeditionManager.resetRight
             : others(type);
     }
 
@@ -48,7 +48,7 @@ public static class ExpeditionHome
     /// </summary>
     public static void Return()
     {
-        if (SettingManager.Required?.myUserData is { } me && me.expeditionManager.troopController == null)
+        if (SettingManager.Program.myUserData is { } me && me.expeditionManager.troopController == null)
         {
             me.expeditionManager.Initialize();
         }

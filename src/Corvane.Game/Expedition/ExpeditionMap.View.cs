@@ -261,7 +261,7 @@ public sealed partial class ExpeditionMap
     public void SetTextResetNum() =>
         MessageManager.GetInstance().SetString(objectHolder_?.TextRemainExpedition, "Expedition_Text_ResetNum", [new("{%VALUE%}", Number(Expedition.resetRight))]);
 
-    public static int GetTreasureBoxType(int stageId) => ParamHolder.GetInstance().tables.expeditionParam?.GetTreasureBoxType(stageId) ?? 0;
+    public static int GetTreasureBoxType(int stageId) => ParamHolder.GetInstance().tables.expeditionParam.GetTreasureBoxType(stageId);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -48,7 +48,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         {
             if (stageMax_ == 0)
             {
-                stageMax_ = ParamHolder.GetInstance().tables.configParam?.GetInt("ExpeditionStageMax") ?? 0;
+                stageMax_ = ParamHolder.GetInstance().tables.configParam.GetInt("ExpeditionStageMax");
             }
 
             return stageMax_;

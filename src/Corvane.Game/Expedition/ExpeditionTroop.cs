@@ -35,12 +35,12 @@ public sealed class TroopController
         }
     }
 
-    public bool IsOverArmyCamp() => GetRequiredSlot() > (SettingManager.Required?.userData.GetMaxUnitCapacity() ?? 0);
+    public bool IsOverArmyCamp() => GetRequiredSlot() > SettingManager.Program.userData.GetMaxUnitCapacity();
 
     /// <summary>Research done at home reaches the expedition army: each row takes its kind's level in the camps.</summary>
     public void UpdateUnitLevel()
     {
-        foreach (UnitData unit in SettingManager.Required?.userData.unitDataList ?? [])
+        foreach (UnitData unit in SettingManager.Program.userData.unitDataList ?? [])
         {
             foreach (UnitData row in unitDataList.Where(r => r.alias == unit.alias && r.level != unit.level && unit.level > 0))
             {

@@ -112,4 +112,24 @@ public sealed class PlantAndStorageTests
         loot.Steal(tank, rates, rates);
         Assert.Equal(8000, tank.capitalResource.elixirVolume);
     }
+
+    [Fact]
+    public void The_plants_take_no_campaign_from_a_day_table_not_read_yet_and_take_the_table_once_it_is()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        MeasuresScheduleParam kept = tables.measuresScheduleParam;
+        try
+        {
+            var plants = new IndustrialsManager();
+            tables.measuresScheduleParam = tables.Empty<MeasuresScheduleParam>();
+            Assert.Null(plants.campaign);
+
+            tables.measuresScheduleParam = new MeasuresScheduleParam();
+            Assert.IsType<MeasuresProductionCampaign>(plants.campaign);
+        }
+        finally
+        {
+            tables.measuresScheduleParam = kept;
+        }
+    }
 }

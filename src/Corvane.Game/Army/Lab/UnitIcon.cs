@@ -34,7 +34,7 @@ public static class UnitIcon
 
     /// <summary>The sprite name of a kind's icon, or none when its unit row names none.</summary>
     public static string? SpriteName(string alias) =>
-        ParamHolder.GetInstance().tables.unitParam?.GetData(alias)?.iconName is { Length: > 0 } icon ? icon : null;
+        ParamHolder.GetInstance().tables.unitParam.GetData(alias)?.iconName is { Length: > 0 } icon ? icon : null;
 
     private static Sprite? Find(string alias) => SpriteName(alias) is { } name ? Sprites.Find(name) : null;
 }

@@ -227,7 +227,7 @@ public sealed partial class ArmyOverview
 
         // The attack menu opened over a scouted clan battle village has no training beside it: nothing to refresh.
         if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false }
-            && Accessor.GetInstance()?.Get<TrainingManager>(Accessor.Slot.trainingManager) is { isRequestUpdateArmyOverview: true } training)
+            && Accessor.Program.Get<TrainingManager>(Accessor.Slot.trainingManager) is { isRequestUpdateArmyOverview: true } training)
         {
             training.isRequestUpdateArmyOverview = false;
             UpdateArmyUnitInfo();

@@ -84,7 +84,7 @@ public sealed partial class ScreenHomeTop
         if (page.Parent?.GetOrAdd<Canvas>() is { } canvas)
         {
             canvas.SortOrder = SortArmyPage;
-            canvas.Camera = ScreenManager.Required?.effect2dCamera;
+            canvas.Camera = ScreenManager.Program.effect2dCamera;
         }
     }
 }

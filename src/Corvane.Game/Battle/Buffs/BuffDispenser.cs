@@ -33,7 +33,7 @@ public sealed class BuffDispenser
         currentBuffParamData_ = null;
     }
 
-    public void SetBase(string? buffType) => baseBuffParamData_ = unit_.services.paramHolder.tables.buffParam?.GetData(buffType);
+    public void SetBase(string? buffType) => baseBuffParamData_ = unit_.services.paramHolder.tables.buffParam.GetData(buffType);
 
     public void Add(int uniqueId, SenkiStatusParamData? row)
     {

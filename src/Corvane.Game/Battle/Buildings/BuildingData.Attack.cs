@@ -243,7 +243,7 @@ public sealed partial class BuildingData
             t.y += unit.place.altitude;
         }
 
-        MyFloat len = (float)(Fight().paramHolder.configParam?.GetInt("SecretTesraLaserLength") ?? 0) * 0.1f;
+        MyFloat len = (float)(Fight().paramHolder.configParam.GetInt("SecretTesraLaserLength")) * 0.1f;
         EffectManager? effects = Effects();
         if (effects == null)
         {

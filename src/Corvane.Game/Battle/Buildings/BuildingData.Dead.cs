@@ -108,7 +108,7 @@ public sealed partial class BuildingData
     {
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
             || Fight() is not { } fight
-            || fight.paramHolder.tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
+            || fight.paramHolder.tables.shakeParam.GetData(attackParamData.shakeParam) is not { } row
             || fight.stageManager.backgroundController.cameraShaker is not { } shaker)
         {
             return;
@@ -134,9 +134,9 @@ public sealed partial class BuildingData
 
         foreach (string alias in (string[])[baseRow.buildingParamAlias1, baseRow.buildingParamAlias2])
         {
-            if (tables.buildingParam?.GetData(alias, level) is { } mode)
+            if (tables.buildingParam.GetData(alias, level) is { } mode)
             {
-                effects.AddNeedFromAttackParamData(tables.attackParam?.GetData(mode.attackParam), 1);
+                effects.AddNeedFromAttackParamData(tables.attackParam.GetData(mode.attackParam), 1);
             }
         }
     }

@@ -21,7 +21,7 @@ public sealed partial class BuildingData
     {
         if (uniqueStealEffect_ == null)
         {
-            int max = services.paramHolder.configParam?.GetInt("StealEffectMax") ?? 0;
+            int max = services.paramHolder.configParam.GetInt("StealEffectMax");
             uniqueStealEffect_ = [new(max), new(max), new(max)];
         }
 

@@ -39,7 +39,7 @@ public sealed partial class EffectManager
             return;
         }
 
-        if (!string.IsNullOrEmpty(data.shotParam) && services.paramHolder.tables.shotParam?.GetShotParamParam(data.shotParam) is { } shot)
+        if (!string.IsNullOrEmpty(data.shotParam) && services.paramHolder.tables.shotParam.GetShotParamParam(data.shotParam) is { } shot)
         {
             AddNeedEffect(shot.effectName, num);
         }
@@ -63,7 +63,7 @@ public sealed partial class EffectManager
         int fairies = 0;
         foreach (string kind in FairyKinds)
         {
-            int n = tables.fairyParam?.GetFixMaxNum(kind) ?? 0;
+            int n = tables.fairyParam.GetFixMaxNum(kind);
             counts[kind] = n;
             fairies += n;
         }
@@ -189,10 +189,10 @@ public sealed partial class EffectManager
         }
     }
 
-    private static int ShopLevel(MasterTables tables) => tables.buildingBaseParam?.GetMaxLevel("Zenthara", null) ?? 10;
+    private static int ShopLevel(MasterTables tables) => tables.buildingBaseParam.GetMaxLevel("Zenthara", null);
 
     private static int ShopCount(MasterTables tables, string kind, int level, int missing = 0) =>
-        tables.shopParam?.GetData(kind) is not { } row ? missing : row.LimitAt(level);
+        tables.shopParam.GetData(kind) is not { } row ? missing : row.LimitAt(level);
 
     private void AddNeedHitEffects(string[]? names, int num)
     {

@@ -11,7 +11,7 @@ public static class BattleCardPictures
     public static Sprite? Unit(MasterTables tables, CharaParam.Alias alias, int level)
     {
         _ = level; // one picture serves every level of a kind
-        string? icon = RequiredRow.Of(tables.unitParam?.GetData(alias.ToString()), "unit", alias.ToString())?.iconName;
+        string? icon = RequiredRow.Of(tables.unitParam.GetData(alias.ToString()), "unit", alias.ToString())?.iconName;
         return (string.IsNullOrEmpty(icon) ? null : Sprites.Find(icon)) ?? Sprites.Find("battle_sword");
     }
 

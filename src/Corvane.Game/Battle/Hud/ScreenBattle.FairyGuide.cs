@@ -56,5 +56,5 @@ public sealed partial class ScreenBattle
     }
 
     private int? ConfigOffsetY() =>
-        context.paramHolder.tables.configParam?.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
+        context.paramHolder.tables.configParam.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
 }

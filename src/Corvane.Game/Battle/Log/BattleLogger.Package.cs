@@ -28,7 +28,7 @@ public sealed partial class BattleLogger
         {
             battleReplayInfo = new BattleReplayInfo
             {
-                replayVersion = settings?.settingParam?.GetReplayVersion() ?? new SettingParam.Version(),
+                replayVersion = settings?.settingParam.GetReplayVersion() ?? new SettingParam.Version(),
                 battleComponent = setup,
                 frameData = MakeFrameData(),
             },

@@ -23,7 +23,7 @@ public static class LiveRaidView
 
         BattleLogger logger = home.battleLogger;
         logger.Initialize();
-        logger.SetReplayData(setup, frames, home.paramHolder.settingParam?.GetReplayVersion(), null);
+        logger.SetReplayData(setup, frames, home.paramHolder.settingParam.GetReplayVersion(), null);
         logger.StartLiveReplay(frames.maxFrame);
         SettingBattle battle = settings.settingBattle;
         battle.mode = SettingBattle.Mode.ReplayInvasion;

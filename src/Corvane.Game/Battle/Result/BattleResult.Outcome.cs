@@ -62,7 +62,7 @@ public sealed partial class BattleResult
         Node box = fight.ClanBonus;
 
         string league = Battle.settings.myUserData.personalInformation.leagueAlias;
-        RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam?.GetData(league);
+        RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam.GetData(league);
         bool shown = record.isWin && row != null && !string.IsNullOrEmpty(league) && league != FreeRank;
         box.SetActive(shown);
         if (!shown || row == null)

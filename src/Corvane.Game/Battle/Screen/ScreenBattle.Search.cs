@@ -45,7 +45,7 @@ public sealed partial class ScreenBattle
     /// <summary>The price of a search: the cost row's entry for the player's central-building level.</summary>
     public static (HomeCapitalManager.CapitalType Kind, int Price) SearchPrice(SettingManager settings, MasterTables tables)
     {
-        CostParamData? row = RequiredRow.Of(tables.costParam?.GetData(SearchCostName), "cost", SearchCostName);
+        CostParamData? row = RequiredRow.Of(tables.costParam.GetData(SearchCostName), "cost", SearchCostName);
         int level = settings.userData.personalInformation.zentharaLevel;
         HomeCapitalManager.CapitalType kind = Enum.TryParse(row?.resourceName, out HomeCapitalManager.CapitalType parsed) ? parsed : HomeCapitalManager.CapitalType.Metal;
         int price = row is { value.Length: > 0 } ? row.value[Math.Clamp(level - 1, 0, row.value.Length - 1)] : 0;

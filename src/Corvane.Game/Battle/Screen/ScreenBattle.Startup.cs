@@ -368,7 +368,7 @@ public sealed partial class ScreenBattle
     }
 
     private SettingRouteSearchParamData? RouteSearchSetting() =>
-        RequiredRow.Of(context.paramHolder.tables.settingRouteSearchParam?.GetData(), "route search setting", "the one row");
+        RequiredRow.Of(context.paramHolder.tables.settingRouteSearchParam.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
     private void SetDefaultTurretAngle() => context.stageManager.SetDefaultTurretAngle();

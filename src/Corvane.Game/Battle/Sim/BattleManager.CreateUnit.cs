@@ -61,7 +61,7 @@ public sealed partial class BattleManager
             unit.senkiSkill.Initialize();
         }
 
-        unit.motionActionParamData = context.paramHolder.tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.motionActionParamData = context.paramHolder.tables.motionActionParam.GetData(row.motionActionParam);
     }
 
     private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)

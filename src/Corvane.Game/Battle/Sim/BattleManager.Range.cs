@@ -279,7 +279,7 @@ public sealed partial class BattleManager
     private int? HousingSpace(Unit unit)
     {
         CharaParamData row = unit.charaParamData;
-        if (context.paramHolder.tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
+        if (context.paramHolder.tables.charaBaseParam.GetData(row.alias, row.level) is not { } baseRow)
         {
             UtilDebug.LogWarning($"No housing space for unit {unit.uniqueID}: a trap leaves it alone");
             return null;
@@ -291,7 +291,7 @@ public sealed partial class BattleManager
     /// <summary>A trap tunable, or none (and a warning) when the table lacks it: then the trap catches nothing.</summary>
     private int? ConfigInt(string alias)
     {
-        if (context.paramHolder.configParam?.Get(alias) is { } row)
+        if (context.paramHolder.configParam.Get(alias) is { } row)
         {
             return row.intValue;
         }

@@ -159,7 +159,7 @@ public sealed partial class BattleManager
     {
         BattleResultInfo r = battleResultInfo_;
         MyFloat rate = GetDestructionRate();
-        r.replayVersion = context.paramHolder.settingParam?.GetReplayVersion();
+        r.replayVersion = context.paramHolder.settingParam.GetReplayVersion();
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
         r.star = battleStatusStar_?.starCount ?? 0;

@@ -127,8 +127,8 @@ public sealed partial class SenkiSkill
         MasterTables tables = battle_.paramHolder.tables;
         Color? tint = null;
         Effect? start = null;
-        if (tables.changeStateEffectParam?.GetData(row.csepName) is { colorRange.Length: > 0 } state
-            && tables.changeStateEffectColorParam?.GetData(state.colorRange) is { value.Length: >= 8 } c)
+        if (tables.changeStateEffectParam.GetData(row.csepName) is { colorRange.Length: > 0 } state
+            && tables.changeStateEffectColorParam.GetData(state.colorRange) is { value.Length: >= 8 } c)
         {
             tint = new Color(c.value[4] / 255f, c.value[5] / 255f, c.value[6] / 255f, c.value[7] / 255f);
             start = effects.Start("EFFECT_023", MyVector3.zero);

@@ -17,7 +17,7 @@ public sealed partial class SenkiSkill
     public void Initialize()
     {
         MasterTables tables = battle_.paramHolder.tables;
-        senkiParamData_ = tables.senkiParam?.GetData(senkiParamId);
+        senkiParamData_ = tables.senkiParam.GetData(senkiParamId);
         if (senkiParamData_ is not { } row)
         {
             return;
@@ -33,7 +33,7 @@ public sealed partial class SenkiSkill
         {
             int id = row.skillId[i];
             bool unlocked = senkiTier >= 0 ? i < tier : i == tier - 1;
-            if (tier < 1 || id < 1 || !unlocked || tables.senkiStatusParam?.GetData(id) is not { } skill)
+            if (tier < 1 || id < 1 || !unlocked || tables.senkiStatusParam.GetData(id) is not { } skill)
             {
                 continue;
             }

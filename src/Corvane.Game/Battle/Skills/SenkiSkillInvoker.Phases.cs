@@ -121,7 +121,7 @@ public sealed partial class SenkiSkillInvoker
     }
 
     private int SkillTypeOf(Queue queue) =>
-        battle.paramHolder.tables.senkiStatusParam?.GetData(queue.skillId) is { } row && SenkiStatusParam.ParseSkillType(row.skillType) is { } t ? (int)t : -1;
+        battle.paramHolder.tables.senkiStatusParam.GetData(queue.skillId) is { } row && SenkiStatusParam.ParseSkillType(row.skillType) is { } t ? (int)t : -1;
 
     private void ShowPictureAndTexts(Queue q)
     {
@@ -201,8 +201,8 @@ public sealed partial class SenkiSkillInvoker
         }
 
         MasterTables tables = battle.paramHolder.tables;
-        if (tables.unitParam?.GetData(q.unit.charaParamData.alias) is not { } unitRow
-            || tables.senkiStatusParam?.GetData(q.skillId) is not { } skill
+        if (tables.unitParam.GetData(q.unit.charaParamData.alias) is not { } unitRow
+            || tables.senkiStatusParam.GetData(q.skillId) is not { } skill
             || SenkiStatusParam.ParseSkillType(skill.skillType) is not { } type)
         {
             return;

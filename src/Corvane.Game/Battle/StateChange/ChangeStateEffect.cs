@@ -27,7 +27,7 @@ public sealed partial class ChangeStateEffect
 
     /// <summary>The key of a hero skill's status row, through the change it names in <paramref name="tables"/>.</summary>
     public static int GetHashCode_Senki(MasterTables tables, SenkiStatusParamData? status, int senkiId, int skillIdArrayIndex) =>
-        status == null ? 0 : GetHashCode_Senki(tables.changeStateEffectParam?.GetData(status.csepName), senkiId, skillIdArrayIndex);
+        status == null ? 0 : GetHashCode_Senki(tables.changeStateEffectParam.GetData(status.csepName), senkiId, skillIdArrayIndex);
 
     /// <summary>Adds a change, or only resets the lifetime of the one already listed under this key.</summary>
     public void Add(int hashCode, int updateCounter, ChangeStateEffectParamData row)

@@ -26,7 +26,7 @@ public sealed partial class ChangeStateEffectManager
     public void Initialize(BattleContext battle, MasterTables tables)
     {
         battle_ = battle;
-        ChangeStateEffectColorParamData[] colors = tables.changeStateEffectColorParam?.table ?? [];
+        ChangeStateEffectColorParamData[] colors = tables.changeStateEffectColorParam.table ?? [];
         colorDataArray_ = new ColorData[Math.Max(0, colors.Length - 1)];
         for (int i = 1; i < colors.Length; i++)
         {
@@ -40,7 +40,7 @@ public sealed partial class ChangeStateEffectManager
             colorDataArray_[i - 1] = c;
         }
 
-        ChangeStateEffectShadowParamData[] shadows = tables.changeStateEffectShadowParam?.table ?? [];
+        ChangeStateEffectShadowParamData[] shadows = tables.changeStateEffectShadowParam.table ?? [];
         shadowDataArray_ = new ShadowData[Math.Max(0, shadows.Length - 1)];
         for (int i = 1; i < shadows.Length; i++)
         {

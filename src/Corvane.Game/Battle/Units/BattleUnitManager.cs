@@ -76,7 +76,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
                 i++;
                 if (twins && alias == nameof(CharaParam.Alias.Achalf))
                 {
-                    int level2 = battle.paramHolder.tables.charaParam?.GetData(alias, u.level + 1) != null ? u.level + 1 : u.level;
+                    int level2 = battle.paramHolder.tables.charaParam.GetData(alias, u.level + 1) != null ? u.level + 1 : u.level;
                     yield return SetCharaBase(BattleManager.Side.Offense, squadArray[i], alias, level2, u.num);
                     squadArray[i].primarySquadId = i - 1;
                     squadArray[i - 1].secondarySquadId = i;
@@ -174,8 +174,8 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     /// <summary>The attacker's reinforcement flag and its hidden foundation building.</summary>
     public IEnumerator SetFoundation(Squad squad)
     {
-        BuildingParamData? row = battle.paramHolder.tables.buildingParam?.GetData(nameof(BuildingParam.Alias.Foundation), 1);
-        BuildingBaseParamData? baseRow = row == null ? null : battle.paramHolder.tables.buildingBaseParam?.GetData(row.baseParam, row.level);
+        BuildingParamData? row = battle.paramHolder.tables.buildingParam.GetData(nameof(BuildingParam.Alias.Foundation), 1);
+        BuildingBaseParamData? baseRow = row == null ? null : battle.paramHolder.tables.buildingBaseParam.GetData(row.baseParam, row.level);
         clanFlagInfo = new ClanFlagInfo { buildingParamData = row, buildingBaseParamData = baseRow, squad = squad };
         if (!string.IsNullOrEmpty(row?.knMainName))
         {
@@ -269,7 +269,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
             squad.SetMaxUnitNum(unitNum);
         }
 
-        if (battle.paramHolder.tables.charaParam?.GetData(charaAlias, level) is not { } row)
+        if (battle.paramHolder.tables.charaParam.GetData(charaAlias, level) is not { } row)
         {
             UtilDebug.Log("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
             yield break;

@@ -116,8 +116,8 @@ public sealed partial class Turret
         parent_.Set(unit);
         statusParam_ = unit.statusParam;
         knPartsRoot_ = unit.knPartsRootTurret;
-        turretParamData_ = tables.turretParam?.GetData(charaParamData.turretParam);
-        motionActionParamData_ = tables.motionActionParam?.GetData(charaParamData.turretMotionActionParam);
+        turretParamData_ = tables.turretParam.GetData(charaParamData.turretParam);
+        motionActionParamData_ = tables.motionActionParam.GetData(charaParamData.turretMotionActionParam);
         knTurret360div_ = charaParamData.knTurret360div;
         knTurretIdleAnimeStep = charaParamData.alias == Unit.NuketankAlias ? 2 : 1;
         knTurretIdleAnimeIndex = charaParamData.knTurretIdleAnimeIndex;
@@ -137,7 +137,7 @@ public sealed partial class Turret
         parent_.Set(buildingData);
         statusParam_ = buildingData.statusParam;
         knPartsRoot_ = buildingData.kncHolder.main?.knPartsRoot;
-        turretParamData_ = tables.turretParam?.GetData(buildingParamData.turretParam);
+        turretParamData_ = tables.turretParam.GetData(buildingParamData.turretParam);
         knTurret360div_ = buildingParamData.knTurret360div;
         knTurretIdleAnimeStep = 1;
         knTurretIdleAnimeIndex = buildingParamData.knTurretIdleAnimeIndex;

@@ -145,7 +145,7 @@ public sealed partial class Unit
     private void ShikishipFire()
     {
         BuffParamData? buff = buffDispenser.currentBuffParamData;
-        AttackParamData? row = fight.paramHolder.tables.attackParam?.GetData(RowName(charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        AttackParamData? row = fight.paramHolder.tables.attackParam.GetData(RowName(charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
         place.attackHitPosition = place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
         {
@@ -223,7 +223,7 @@ public sealed partial class Unit
             units = fight.battleManager.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
         }
 
-        ChangeStateEffectParamData? visual = fight.paramHolder.tables.changeStateEffectParam?.GetData(RegenerateHpRow);
+        ChangeStateEffectParamData? visual = fight.paramHolder.tables.changeStateEffectParam.GetData(RegenerateHpRow);
         if (buff == null)
         {
             return;

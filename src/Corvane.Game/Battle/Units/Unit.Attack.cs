@@ -20,9 +20,9 @@ public sealed partial class Unit
     {
         MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = 0;
-        attackParamData = tables.attackParam?.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
+        attackParamData = tables.attackParam.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
         string? statusName = charaParamData.originStatusParam.ElementAtOrDefault(0);
-        originStatusParamData = tables.originStatusParam?.GetData(statusName);
+        originStatusParamData = tables.originStatusParam.GetData(statusName);
         if (originStatusParamData != null)
         {
             statusParam.SetParam(originStatusParamData, true);
@@ -38,8 +38,8 @@ public sealed partial class Unit
     {
         MasterTables tables = services.paramHolder.tables;
         attackParamArrayIndex = index;
-        attackParamData = tables.attackParam?.GetData(RowName(charaParamData.attackParam, index));
-        originStatusParamData = tables.originStatusParam?.GetData(RowName(charaParamData.originStatusParam, index));
+        attackParamData = tables.attackParam.GetData(RowName(charaParamData.attackParam, index));
+        originStatusParamData = tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, index));
         ReflectStatusParam(false, true);
     }
 
@@ -131,7 +131,7 @@ public sealed partial class Unit
             return;
         }
 
-        MyFloat range = (float)(fight.paramHolder.configParam?.Get("ReinforceCounterRange")?.intValue ?? 0);
+        MyFloat range = (float)(fight.paramHolder.configParam.Get("ReinforceCounterRange")?.intValue ?? 0);
         foreach (Unit unit in fight.battleManager.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
         {
             unit.RequestChangeTarget(this);
@@ -149,7 +149,7 @@ public sealed partial class Unit
         }
 
         MyFloat d = MyVector3.Distance(place.position, target.GetTargetPosition());
-        float switchRange = fight.paramHolder.configParam?.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
+        float switchRange = fight.paramHolder.configParam.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
         MyFloat r = switchRange * 0.7f;
         return d >= r ? 1 : 2;
     }

@@ -36,7 +36,7 @@ public sealed partial class Unit
         attackTime_ -= AttackStep;
         MyFloat w = statusParam.attackTime;
         if (attackParamArrayIndex == 1
-            && fight.paramHolder.tables.originStatusParam?.GetData(RowName(charaParamData.originStatusParam, 0)) is { } baseRow)
+            && fight.paramHolder.tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, 0)) is { } baseRow)
         {
             w = baseRow.attackTime;
         }

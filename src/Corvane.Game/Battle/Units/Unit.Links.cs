@@ -139,7 +139,7 @@ public sealed partial class Unit
         }
 
         StatusParam blast = statusParam.Clone(true);
-        MyFloat range = (MyFloat)(field.paramHolder.configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
+        MyFloat range = (MyFloat)(field.paramHolder.configParam.GetInt("FlipFireDeadAttackRange")) * CrashRangeUnit;
         field.battleManager.Attack(blast, this, otherSide, place.position, range, true, false);
     }
 

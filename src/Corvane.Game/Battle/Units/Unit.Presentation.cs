@@ -157,7 +157,7 @@ public sealed partial class Unit
 
         effects.AddNeedFromAttackParamData(attackParamData, num);
         if (charaParamData.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
-            && services.paramHolder.tables.attackParam?.GetData(rows[1]) is { } second)
+            && services.paramHolder.tables.attackParam.GetData(rows[1]) is { } second)
         {
             effects.AddNeedFromAttackParamData(second, num);
         }

@@ -67,7 +67,7 @@ public sealed partial class Unit
                 bool first = AddSenkiStatusParamReflectHistory(row.id);
                 statusParam.SetParam(senkiData, applied, false, first);
                 if (!string.IsNullOrEmpty(row.csepName)
-                    && services.paramHolder.tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
+                    && services.paramHolder.tables.changeStateEffectParam.GetData(row.csepName) is { } visual)
                 {
                     changeStateEffect.Add(ChangeStateEffect.GetHashCode_Senki(services.paramHolder.tables, row, senkiId, slot), -1, visual);
                 }

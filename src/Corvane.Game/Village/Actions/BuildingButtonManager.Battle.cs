@@ -21,7 +21,7 @@ public sealed partial class BuildingButtonManager
     // While the bar is up the card bar steps aside, and comes back as it goes; a scouting phase keeps its own panel.
     private void ShowSquadMenu(bool on)
     {
-        if (screenBattle_ == null || SettingManager.Required?.settingBattle is { isExpedition: true } or { isClanExplore: true })
+        if (screenBattle_ == null || SettingManager.Program.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
             return;
         }

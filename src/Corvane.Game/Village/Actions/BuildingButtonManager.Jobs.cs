@@ -17,7 +17,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
     public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job)
     {
-        int original = JobLinks.Tables().timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
+        int original = JobLinks.Tables().timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
         int price = original;
         bool campaign = JobLinks.Tables().measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
         return (price, original, campaign);

@@ -88,7 +88,7 @@ public sealed partial class BuildingButtonManager
         }
 
         switched.buidingMode = mode;
-        HomeLinks.Program.SaveLayout(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, false);
+        HomeLinks.Program.SaveLayout(SettingManager.Program.localSetting.enableOwnerLayoutId, false);
         return switched;
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     }
 
     /// <summary>The bar of the running screen; none without one (the title, the demo's village).</summary>
-    public static BuildingButtonManager? Current => Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager;
+    public static BuildingButtonManager? Current => Accessor.Program.buildingButtonManager as BuildingButtonManager;
 
     /// <summary>The button kinds of the row now shown, in order.</summary>
     public List<int> buildingButtonList { get; private set; } = [];

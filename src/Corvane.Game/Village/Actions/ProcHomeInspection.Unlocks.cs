@@ -76,7 +76,7 @@ public sealed partial class ProcHomeInspection
 
         if (AddRow(List, SenkiAssignRowTemplate) is { } posts)
         {
-            posts.SetText("Num/Text", "+" + Number(tables.configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0));
+            posts.SetText("Num/Text", "+" + Number(tables.configParam.GetInt("SenkiAssignMax_ZTLevel")));
             posts.SetText("Name/Text", Text("Upgrade_SenkiAssignMax"));
         }
 

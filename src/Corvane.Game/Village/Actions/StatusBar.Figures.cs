@@ -29,7 +29,7 @@ public sealed partial class StatusBar
         BuildingBaseParamData? b = info.baseParamData, n = info.nextBaseParamData, m = info.maxBaseParamData;
         OriginStatusParamData? s = info.statusParamData, ns = info.nextStatusParamData, ms = info.maxStatusParamData;
         bool upgrade = isUpgrade && n != null && m != null;
-        bool battle = SettingManager.Required?.isBattle == true;
+        bool battle = SettingManager.Program.isBattle;
         if (b == null)
         {
             return new(templateText, "", 10, 5, 0);

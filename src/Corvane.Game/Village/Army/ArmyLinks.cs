@@ -17,7 +17,7 @@ public static class ArmyLinks
     /// The player's own data, whose army trains. The settings are made at start-up, before any screen; a miss is
     /// reported and leaves a blank record, whose wallet refuses every spend.
     /// </summary>
-    public static Func<UserData> Player { get; set; } = () => SettingManager.Required?.myUserData ?? new UserData();
+    public static Func<UserData> Player { get; set; } = () => SettingManager.Program.myUserData ?? new UserData();
 
     /// <summary>
     /// The master tables: the program's, or an empty set before any are read, so a job always has a set

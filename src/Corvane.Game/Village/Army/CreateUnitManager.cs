@@ -56,7 +56,7 @@ public sealed partial class CreateUnitManager
 
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
-        HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
+        HomeLinks.Program.HomeManager(SettingManager.Program.userData ?? new UserData()).isMyHome ? SettingManager.Program.myUserData : SettingManager.Program.otherUserData;
 
     public void Initialize()
     {
@@ -168,7 +168,7 @@ public sealed partial class CreateUnitManager
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
         unit.SetFirstAttackRows();
 
-        unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.motionActionParamData = tables.motionActionParam.GetData(row.motionActionParam);
         unit.Update();
         unit.activeTime = 0;
         unit.AfterCreate();
@@ -323,7 +323,7 @@ public sealed partial class CreateUnitManager
     private static StageManager? ArmyStage() => Accessor.Required.stageManager;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
-    private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
+    private static RouteSearchManager? Routes() => Accessor.Program.routeSearchManager;
 
     private UnitModelFactory? Models() =>
         models_ ??= Accessor.Required.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;

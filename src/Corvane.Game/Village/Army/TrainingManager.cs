@@ -232,5 +232,5 @@ public sealed partial class TrainingManager
     private static float SkillSpeed(StatusParam status, Game.UnitData unit) => status.clockRates.TrainingSpeed(unit.charaParamAlias);
 
     private static float Campaign(string alias) =>
-        ArmyLinks.Tables().measuresScheduleParam?.GetTrainingBoostRate(alias, ArmyLinks.Now()) ?? 1f;
+        ArmyLinks.Tables().measuresScheduleParam.GetTrainingBoostRate(alias, ArmyLinks.Now());
 }

@@ -48,7 +48,7 @@ public sealed partial class BuildingBuilder
         MakeMain(building, info, row, fast, bundle, facing);
         MakeSubs(building, info, row, fast, bundle, facing);
         // The turret reads the attack row for its barrels, so the row is there before it is built.
-        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
+        building.attackParamData = Tables().attackParam.GetData(row.attackParam);
         MakeTurret(building, info, row);
         building.kncHolder.grass = MakeFlat(info.grassKN, materialBuildings.grass, true, building, row, fast, bundle, facing);
         building.kncHolder.enable.grass = building.kncHolder.grass is not null;

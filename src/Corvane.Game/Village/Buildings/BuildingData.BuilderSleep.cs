@@ -118,6 +118,6 @@ public sealed partial class BuildingData
 
         // The home's effects: only a builder at home falls asleep, and a hut torn down with its screen comes after the
         // screen's effects, which took the effect with them.
-        private static EffectManager? Effects() => Accessor.GetInstance()?.effectManager;
+        private static EffectManager? Effects() => Accessor.Program.effectManager;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class BuildingData
     /// </summary>
     public bool IsBalloon_CastleRepair =>
         isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.Program.TutorialEnabled()
-        && (SettingManager.Required?.userData.personalInformation.zentharaLevel ?? 0) > 2;
+        && SettingManager.Program.userData.personalInformation.zentharaLevel > 2;
 
     /// <summary>
     /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
@@ -19,5 +19,5 @@ public sealed partial class BuildingData
     public bool IsBalloon_JoinClan =>
         Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && JobLinks.IsMyHome()
         && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.Program.TutorialEnabled()
-        && SettingManager.Required?.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+        && SettingManager.Program.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 }

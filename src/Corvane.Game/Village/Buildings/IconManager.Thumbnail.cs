@@ -148,7 +148,7 @@ public sealed partial class IconManager
         if (SaveThumbnail(request.index, request.thumbnailType))
         {
             // A picture not written keeps the old hash, so a later check draws it again.
-            SettingManager.Required?.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
+            SettingManager.Program.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
         }
 
         requestQueue_.RemoveAt(0);

@@ -103,7 +103,7 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        if (SettingManager.Required?.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
+        if (SettingManager.Program.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
         {
             capsule.senkiCompositionData.senkiParamData = hero;
         }
@@ -114,7 +114,7 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The dusts the server holds after the composition: the wallet shows its totals, not a local count.</summary>
     private static void TakePowders(CreationItem? powders)
     {
-        if (powders == null || SettingManager.Required?.userData.homeCapitalManager is not { } wallet)
+        if (powders == null || SettingManager.Program.userData.homeCapitalManager is not { } wallet)
         {
             return;
         }

@@ -109,7 +109,7 @@ public sealed partial class CapitalResourceConsumption
     private FuncRebootDialog? funcRebootDialogDefault;
 
     private HomeCapitalManager Wallet =>
-        wallet ?? SettingManager.Required?.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
+        wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
 
     /// <summary>Binds the home screen's dialogs, toasts and shop; null unbinds them.</summary>
     public void SetScreenRoot(ScreenHome? root)

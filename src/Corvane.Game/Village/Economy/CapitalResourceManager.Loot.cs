@@ -6,7 +6,7 @@ namespace Corvane.Game.Village;
 public sealed partial class CapitalResourceManager
 {
     /// <summary>Clears the accounts, sums the storages' room, takes the shown wallet's balances and allows taking.</summary>
-    public void Setup(int elixir, int metal, int nuclear) => Setup(elixir, metal, nuclear, SettingManager.Required?.userData.homeCapitalManager);
+    public void Setup(int elixir, int metal, int nuclear) => Setup(elixir, metal, nuclear, SettingManager.Program.userData.homeCapitalManager);
 
     /// <summary>As <see cref="Setup(int, int, int)"/>, with the shown wallet given by the caller.</summary>
     public void Setup(int elixir, int metal, int nuclear, HomeCapitalManager? shown)

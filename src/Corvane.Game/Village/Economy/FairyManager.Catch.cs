@@ -260,7 +260,7 @@ public sealed partial class FairyManager
 
         if (wallet != null && wallet.SyncCheck(connector.networkSyncUniqueId))
         {
-            SettingManager.Required?.userData.homeCapitalManager.SyncCreationItem(dust, false);
+            SettingManager.Program.userData.homeCapitalManager.SyncCreationItem(dust, false);
         }
     }
 }

@@ -192,7 +192,7 @@ public sealed partial class FairyManager
 
     /// <summary>The most fairies of a kind's category that may fly; by the player's VIP rank and premium period.</summary>
     public Func<FairyParamData, int> maxNum { get; set; } = row =>
-        ParamHolder.GetInstance().tables.fairyParam?.GetMaxNum(row.category, 0, premium: false) ?? 0;
+        ParamHolder.GetInstance().tables.fairyParam.GetMaxNum(row.category, 0, premium: false);
 
     /// <summary>
     /// Activates up to <paramref name="count"/> idle figures of a kind. True only when the count was reached

@@ -92,7 +92,7 @@ public sealed partial class HomeCapitalManager
     public void InitializeForExpedition(Map[]? map)
     {
         SetCapacityResource(map);
-        float rate = ParamHolder.GetInstance().configParam?.GetFloat("ExpeditionSavingCapitalRate") ?? 0f;
+        float rate = ParamHolder.GetInstance().configParam.GetFloat("ExpeditionSavingCapitalRate");
         foreach (Corvane.MyMath.LimitValue r in (ReadOnlySpan<Corvane.MyMath.LimitValue>)[elixir_, metal_, nuclear_])
         {
             r.now = (int)(float)((float)r.max * rate);

@@ -25,7 +25,7 @@ public sealed partial class HomeCapitalManager
 
     /// <summary>The price of whole seconds with no campaign.</summary>
     public static int CalcTimeToJewel(int time, TimeCrunchParam.Kind kind) =>
-        ParamHolder.GetInstance().tables.timeCrunchParam?.GetJewel(time, kind) ?? 1;
+        ParamHolder.GetInstance().tables.timeCrunchParam.GetJewel(time, kind);
 
     /// <summary>
     /// The jewel price of a remaining time in ticks. The campaign and today's discount are read only when

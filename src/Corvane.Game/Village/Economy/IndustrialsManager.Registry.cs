@@ -38,7 +38,7 @@ public sealed partial class IndustrialsManager
             building.industrialsData = data;
             if (given)
             {
-                building.capitalResource[kind] = SettingManager.Required?.isBattle == true && building.buildingSaveData is { } record
+                building.capitalResource[kind] = SettingManager.Program.isBattle && building.buildingSaveData is { } record
                     ? SavedVolume(record, kind)
                     : Volume(kind, now(), building);
             }
@@ -88,7 +88,7 @@ public sealed partial class IndustrialsManager
             return false;
         }
 
-        if (SettingManager.Required?.userData is { } shown && !HomeLinks.Program.HomeManager(shown).isMyHome)
+        if (SettingManager.Program.userData is { } shown && !HomeLinks.Program.HomeManager(shown).isMyHome)
         {
             return false;
         }

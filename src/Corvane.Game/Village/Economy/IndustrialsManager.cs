@@ -29,10 +29,14 @@ public sealed partial class IndustrialsManager
 
     public HomeCapitalManager.FuncRebootDialog? rebootDialogDefault { get; set; }
 
-    /// <summary>The campaign days that multiply output: the day table's, unless a test sets its own.</summary>
+    /// <summary>
+    /// The campaign days that multiply output: the day table's, unless a test sets its own. None while the table
+    /// is not read yet, and asked again on the next read, so a read before the table's file comes in does not keep
+    /// the empty table for good.
+    /// </summary>
     public IProductionCampaign? campaign
     {
-        get => campaign_ ??= ParamHolder.GetInstance().tables.measuresScheduleParam is { } schedule ? new MeasuresProductionCampaign(schedule) : null;
+        get => campaign_ ??= ParamHolder.GetInstance().tables is var tables && tables.Loaded(tables.measuresScheduleParam) is { } schedule ? new MeasuresProductionCampaign(schedule) : null;
         set => campaign_ = value;
     }
 
@@ -304,7 +308,7 @@ public sealed partial class IndustrialsManager
             return;
         }
 
-        SettingManager.Required?.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
+        SettingManager.Program.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
         EffectStart?.Invoke("EFFECT_351", building.place.position);
         SoundManager.GetInstance().Play("CTY_27_elf_appears");
     }

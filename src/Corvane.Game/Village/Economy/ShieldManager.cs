@@ -69,5 +69,5 @@ public sealed class ShieldManager
     }
 
     /// <summary>The shield offer of that id, or none.</summary>
-    public static ShieldParamData? GetData(int id) => ParamHolder.GetInstance().tables.shieldParam?.GetData(id);
+    public static ShieldParamData? GetData(int id) => ParamHolder.GetInstance().tables.shieldParam.GetData(id);
 }

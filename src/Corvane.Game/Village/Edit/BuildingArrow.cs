@@ -40,7 +40,7 @@ public sealed class BuildingArrow
     /// Whether the shown village is the player's own; the home screen answers it once it joins. The demo's village,
     /// which has no settings, is taken for the player's own.
     /// </summary>
-    public static Func<bool> IsMyHome { get; set; } = () => SettingManager.GetInstance()?.userData.homeManager.isMyHome ?? true;
+    public static Func<bool> IsMyHome { get; set; } = () => SettingManager.Program.userData.homeManager.isMyHome;
 
     /// <summary>The effects of the village's arrows, rings and placements: the screen's, or the viewer's own.</summary>
     public static EffectManager? Effects => EffectsOverride ?? Accessor.Required.effectManager;

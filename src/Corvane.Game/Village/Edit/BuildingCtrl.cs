@@ -373,7 +373,7 @@ public sealed partial class BuildingCtrl
     public Keep NewKeep(BuildingData building) => new(building, stage.wrapBuildingDataManager);
 
     /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
-    private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam?.GetInt("RedAreaFadeTime") ?? 0) * 0.1f;
+    private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam.GetInt("RedAreaFadeTime")) * 0.1f;
 
     /// <summary>The members of a group in line order, else the selected building alone, else nothing.</summary>
     private List<BuildingData> Members()

@@ -39,7 +39,7 @@ public sealed partial class LayoutManager
         }
 
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1), "building", alias + " 1");
+        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
         bool tutorial = IsTutorialRunning();
@@ -129,7 +129,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        int limit = ParamHolder.GetInstance().tables.shopParam?.LimitOf("Wall", keep.GetLocalLevel()) ?? 0;
+        int limit = ParamHolder.GetInstance().tables.shopParam.LimitOf("Wall", keep.GetLocalLevel());
         int count = stage.GetBuildingDataNum(BuildingBaseParam.Alias.Wall);
         UtilDebug.Log($"WallNum ( {count} / {limit} )");
         return count < limit;
@@ -211,7 +211,7 @@ public sealed partial class LayoutManager
     private Node? ShowConfirm()
     {
         if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
-            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Required?.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
+            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Program.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {
             objectAcceptConfirm = template.Instantiate(top);
             objectAcceptConfirm.LocalPosition = Vector3.Zero;

@@ -61,7 +61,7 @@ public sealed partial class LayoutManager
         }
 
         // The developers' debug view outlines the building under a village tap.
-        if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting.isDebugView == true)
+        if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.Program.debugSetting.isDebugView == true)
         {
             Camera.SetDebugGrid(world);
         }

@@ -201,7 +201,7 @@ public sealed partial class LayoutManager
         CancelBuildingCtrl(true);
         SetDeleteMode(false);
         camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
-        int size = Math.Max(1, Tables().buildingParam?.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
+        int size = Math.Max(1, Tables().buildingParam.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
         int cell = stage.GetDeployableGridIndex((MyVector3)middle, size, false);
         PointI point = cell >= 0 ? StageGrid.GetGridPoint(cell) : StageGrid.GetGridPoint((MyVector3)middle);
         if (TakeOutFromInventory(item, middle, point, false) is not { } building)
@@ -272,7 +272,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        BuildingParamData? row = RequiredRow.Of(Tables().buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
+        BuildingParamData? row = RequiredRow.Of(Tables().buildingParam.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
         item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);
         if (item.icon is not { } picture)

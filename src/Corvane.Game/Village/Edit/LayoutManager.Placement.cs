@@ -6,7 +6,7 @@ public sealed partial class LayoutManager
     /// <summary>Keeps the confirm buttons above the building being placed, at the height of its board, in canvas units from the lower left.</summary>
     public void UpdateAcceptConfirm(BuildingData? building)
     {
-        if (building is null || objectAcceptConfirm is not { } confirm || ScreenManager.Required?.mainCamera is not { } camera)
+        if (building is null || objectAcceptConfirm is not { } confirm || ScreenManager.Program.mainCamera is not { } camera)
         {
             return;
         }

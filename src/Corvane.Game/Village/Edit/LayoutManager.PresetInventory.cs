@@ -51,10 +51,10 @@ public sealed partial class LayoutManager
     private int PresetMaxLevelOf(InventoryItemInfo item)
     {
         MasterTables tables = Tables();
-        return tables.buildingParam?.GetMaxLevel(item.alias.ToString(), tables.buildingBaseParam, null) ?? 0;
+        return tables.buildingParam.GetMaxLevel(item.alias.ToString(), tables.buildingBaseParam, null);
     }
 
     /// <summary>Whether the preset bar's item has a building of its kind at its level to take out.</summary>
     private bool PresetItemExists(InventoryItemInfo item) =>
-        Tables().buildingParam?.GetData(item.alias.ToString(), item.level) != null;
+        Tables().buildingParam.GetData(item.alias.ToString(), item.level) != null;
 }

@@ -64,7 +64,7 @@ public static partial class HomeVillage
         }
         else
         {
-            routes.Initialize(context.paramHolder.tables.settingRouteSearchParam?.GetData());
+            routes.Initialize(context.paramHolder.tables.settingRouteSearchParam.GetData());
         }
     }
 }

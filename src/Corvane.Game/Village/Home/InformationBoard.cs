@@ -40,7 +40,7 @@ public sealed partial class InformationBoard
         buildingData = building;
         if (offset_ < 0)
         {
-            offset_ = manager.tables.configParam?.GetInt("InformationBoardOffsetY") ?? 0;
+            offset_ = manager.tables.configParam.GetInt("InformationBoardOffsetY");
         }
 
         item = board;

@@ -238,7 +238,7 @@ public sealed partial class CarpenterManager
 
     private static BuilderHouseParam? Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
 
-    private static int VipRank() => SettingManager.Required?.myUserData.personalInformation.vip_rank ?? 0;
+    private static int VipRank() => SettingManager.Program.myUserData.personalInformation.vip_rank;
 
     public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
 

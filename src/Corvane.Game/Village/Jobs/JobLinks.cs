@@ -23,7 +23,7 @@ public static class JobLinks
     public static Func<MasterTables> Tables { get; set; } = () => UiPlatform.Tables();
 
     /// <summary>Whether the shown village is the player's own.</summary>
-    public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome;
+    public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.Program.HomeManager(SettingManager.Program.userData ?? new UserData()).isMyHome;
 
     /// <summary>The shown village's stage, asked as a probe: the inspection's figures ask where none may stand.</summary>
     public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;

@@ -151,7 +151,7 @@ public sealed partial class RemoveManager
     /// </summary>
     public void TakeJewelAndExp(RemoveData job)
     {
-        int[] cycle = JobLinks.Tables().removeGetJewelTableParam?.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
+        int[] cycle = JobLinks.Tables().removeGetJewelTableParam.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
         int jewel = cycle.Length == 0 ? 0 : cycle[obstacleRemoveIndex % cycle.Length];
         obstacleRemoveIndex++;
         UserData player = JobLinks.Player();
@@ -283,7 +283,7 @@ public sealed partial class RemoveManager
     }
 
     public RemoveParamData? GetRemoveParamData(BuildingData buildingData) =>
-        JobLinks.Tables().removeParam?.GetData(buildingData.buildingBaseParamData.alias, buildingData.level);
+        JobLinks.Tables().removeParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level);
 
     /// <summary>The clearing that ends first (the earliest of equal ones), or none.</summary>
     public RemoveData? GetMostShortJob()

@@ -58,7 +58,7 @@ public sealed partial class UpgradeManager
 
                 break;
             case BuildingParam.Alias.BuilderHouse when JobLinks.Builders().carpenterCount >= CarpenterManager.MaxCarpenterCount:
-                Activator.SetActive(ScreenManager.Required?.parentObject?.Find(BuyBuilderButtonPath), false);
+                Activator.SetActive(ScreenManager.Program.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
                 ArmyStart.OnArmyBuildingDone(building);

@@ -36,7 +36,7 @@ public sealed class BackgroundBuilder
     {
         backgroundObjectList_ = [];
         // The demo's village is built without the settings: it takes the full-size ground.
-        string folder = MaterialFolder(SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
+        string folder = MaterialFolder(SettingManager.Program.useMaxTextureSize, AssetBundleManager.isAndroid16Texture);
         var ground = new Node(GroundName, rootObject)
         {
             LocalPosition = Vector3.Zero,

@@ -71,7 +71,7 @@ public sealed partial class BackgroundController
 
     /// <summary>Takes the screen's main camera and the input settings, fits the zoom to the ground and resets.</summary>
     public void Initialize(MultiInputController? input) =>
-        Initialize(input, ScreenManager.Required?.mainCameraObject, ScreenManager.Required?.mainCamera);
+        Initialize(input, ScreenManager.Program.mainCameraObject, ScreenManager.Program.mainCamera);
 
     public void Initialize(MultiInputController? input, Node? cameraObject, Camera? camera)
     {
@@ -324,7 +324,7 @@ public sealed partial class BackgroundController
         LimitScrollScreen();
     }
 
-    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam?.Get(alias)?.floatValue ?? fallback;
+    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam.Get(alias)?.floatValue ?? fallback;
 
     /// <summary>A running animated move; it runs while <see cref="timeNow"/> is above 0.</summary>
     public sealed class MoveCamera

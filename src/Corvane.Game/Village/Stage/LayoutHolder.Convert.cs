@@ -54,7 +54,7 @@ public sealed partial class LayoutHolder
         int mode = Function.GetBuildingMode(map);
         bool underConstruction = map.level < 1 && map.alias != ClanCastleAlias;
         int rowLevel = underConstruction ? 1 : map.level;
-        if (param.buildingParam?.GetDataFromBaseParam(map.alias, mode, rowLevel) is not { } row)
+        if (param.buildingParam.GetDataFromBaseParam(map.alias, mode, rowLevel) is not { } row)
         {
             UtilDebug.LogError($"no building row for the layout record {map.alias} level {map.level}");
             return null;
@@ -132,7 +132,7 @@ public sealed partial class LayoutHolder
         r.chargingsVolumeElixir = map.charge_energy;
         r.chargingsVolumeMetal = map.charge_coin;
         r.chargingsVolumeNuclear = map.charge_ex_energy;
-        if (underConstruction && param.buildingBaseParam?.GetData(map.alias, 1) is { } first)
+        if (underConstruction && param.buildingBaseParam.GetData(map.alias, 1) is { } first)
         {
             // A new building comes with its first charge.
             if (first.chargeCostElixir >= 1)

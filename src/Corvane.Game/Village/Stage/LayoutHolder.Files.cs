@@ -45,7 +45,7 @@ public sealed partial class LayoutHolder
             {
                 if (r.inventory == 0 && (r.x < 0 || r.y < 0))
                 {
-                    bool obstacle = param.buildingParam?.GetData(r.alias, r.level)?.category == CategoryObstacleString;
+                    bool obstacle = param.buildingParam.GetData(r.alias, r.level)?.category == CategoryObstacleString;
                     PlaceFree(flags, r, obstacle, random, ref usedRandom);
                 }
             }

@@ -64,10 +64,10 @@ public sealed class WallController
     {
         string word = AssetBundleManager.GetBuildingAssetBundleNameString();
         // The demo's walls are made without the settings, at full size.
-        string size = SettingManager.GetInstance()?.useMaxTextureSize == 2048 ? "/yyy/" : "/xxx/";
+        string size = SettingManager.Program.useMaxTextureSize == 2048 ? "/yyy/" : "/xxx/";
         string path = "Assets/Resources/Product/" + word + size + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/") + "Buildings.mat";
         materialBuildings_ = (AssetBundleManager.LoadBuilding(path, typeof(Material)) as Material)?.Copy();
-        int top = tables.buildingParam?.GetMaxLevel(WallAlias, tables.buildingBaseParam, null) ?? 0;
+        int top = tables.buildingParam.GetMaxLevel(WallAlias, tables.buildingBaseParam, null);
         template_wall_ = new Node?[top + 1];
         if (materialBuildings_ is null || stocker is null)
         {

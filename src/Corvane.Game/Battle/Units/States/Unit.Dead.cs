@@ -104,7 +104,7 @@ public sealed partial class Unit
         }
 
         // Only a battle keeps graves, so a unit without one has no kind of grave to tell.
-        CharaBaseParamData? baseRow = battleContext is not { } field ? null : field.paramHolder.tables.charaBaseParam?.GetDataFromIndex(charaParamData.id);
+        CharaBaseParamData? baseRow = battleContext is not { } field ? null : field.paramHolder.tables.charaBaseParam.GetDataFromIndex(charaParamData.id);
         return baseRow?.spawnCostNuclear > 0 ? GraveType.Dark : GraveType.Normal;
     }
 

@@ -52,7 +52,7 @@ public sealed class BoostDialogBuilder
 
             int price = row.num;
             int original = row.num;
-            discounted = tables.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out original) ?? false;
+            discounted = tables.measuresScheduleParam.GetBoostCost(row, ArmyLinks.Now(), out price, out original);
             cost += price;
             originalCost += original;
         }

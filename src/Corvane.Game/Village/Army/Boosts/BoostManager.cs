@@ -81,7 +81,7 @@ public sealed partial class BoostManager
     public void Clear() => boostDataList_.Clear();
 
     public static BoostParamData? GetBoostParamData(BuildingData? building) =>
-        building?.buildingBaseParamData is { } row ? ArmyLinks.Tables().boostParam?.GetData(row.alias, building.GetLocalLevel()) : null;
+        building?.buildingBaseParamData is { } row ? ArmyLinks.Tables().boostParam.GetData(row.alias, building.GetLocalLevel()) : null;
 
     public BoostData? GetBoostData(BuildingData? building) =>
         building == null ? null : boostDataList_.Find(b => b.buildingData?.uniqueId == building.uniqueId || b.wrapBuildingData_?.uniqueId == building.uniqueId);
@@ -220,7 +220,7 @@ public sealed partial class BoostManager
         if (building.boostEffectHandle != 0)
         {
             // A building torn down with its screen comes after the screen's effects, which took the glow with them.
-            Accessor.GetInstance()?.effectManager?.StopEffect(building.boostEffectHandle);
+            Accessor.Program.effectManager?.StopEffect(building.boostEffectHandle);
             building.boostEffectHandle = 0;
         }
     }

@@ -46,7 +46,7 @@ public static class BoostPurchase
             if (BoostManager.GetBoostParamData(b) is { } row)
             {
                 int price = row.num;
-                ArmyLinks.Tables().measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
+                ArmyLinks.Tables().measuresScheduleParam.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
                 cost += price;
             }
         }
