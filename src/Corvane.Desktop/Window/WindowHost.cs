@@ -45,13 +45,17 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// Says that the window could not be opened: on the error stream, and, where there is a display to show it on
-    /// and no driver, in the system's message box, for a player who started the game from the desktop.
+    /// Says that the window could not be opened: on the error stream with the failure whole, and, where there is a
+    /// display to show it on and no driver, in the system's message box, for a player who started the game from the
+    /// desktop.
     /// </summary>
     private static int NoWindow(Exception e, DriverLink? driver)
     {
         string why = DisplayCheck.NoWindow($"the window could not be opened ({FirstLine(e.Message)})");
         Console.Error.WriteLine($"corvane: {why}");
+
+        // The whole failure too: what reads as a window that did not open may be the game's own start failing.
+        Console.Error.WriteLine(e);
         if (driver == null)
         {
             Sdl.ShowError(DesktopGame.Title, char.ToUpperInvariant(why[0]) + why[1..]);
