@@ -13,11 +13,11 @@ public sealed partial class ArmyOverview
     public void OnClickButton_Organization()
     {
         JobLinks.PlaySound(DecisionSound);
-        root_?.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = false;
-        root_?.SetActive("TextOrganization", true);
-        root_?.SetActive("ButtonOkGray", true);
-        root_?.SetActive("ButtonCancel", true);
-        root_?.SetActive("ButtonOk", false);
+        root_.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = false;
+        root_.SetActive("TextOrganization", true);
+        root_.SetActive("ButtonOkGray", true);
+        root_.SetActive("ButtonCancel", true);
+        root_.SetActive("ButtonOk", false);
         SetOrganization(true);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class ArmyOverview
             unit.CancelDeleteNum();
         }
 
-        root_?.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = true;
+        root_.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = true;
         OrganizationAtRest();
         SetOrganization(false);
         foreach (UnitInfo info in itemList2_.Concat(itemList3_))
@@ -94,7 +94,7 @@ public sealed partial class ArmyOverview
     /// <summary>The request button reads "ask" once the waiting time is over, "ask now for jewels" before.</summary>
     public void UpdateButtonReinforce()
     {
-        if (root_?.Find("ButtonReinforce/Text")?.TryGet<Text>() is { } text)
+        if (root_.Find("ButtonReinforce/Text")?.TryGet<Text>() is { } text)
         {
             text.Value = Text(ReinforceTimeLeft() <= 0 ? "ArmyInfo_RequestReinforce" : "ArmyInfo_QuickRequestReinforce");
         }
@@ -143,7 +143,7 @@ public sealed partial class ArmyOverview
     /// <summary>The supply price of the chosen expedition army on the sortie button, grey when it cannot be paid, and the two stores.</summary>
     public void UpdateExpeditionResources()
     {
-        if (root_ == null || Player() is not { } player)
+        if (!initialized || Player() is not { } player)
         {
             return;
         }
@@ -176,7 +176,7 @@ public sealed partial class ArmyOverview
         SetText(barName + "/Text", Number(remaining));
         SetText(barName + "/TextMax/TextMaxNumber", Number(max));
         SetText(barName + "/TextMax", "MAX:");
-        if (root_?.Find(barName + "/ImageBarUnder/ImageBarInside") is { } fill)
+        if (root_.Find(barName + "/ImageBarUnder/ImageBarInside") is { } fill)
         {
             fill.LocalScale = new Vector3(remaining == 0 || max == 0 ? 0 : remaining / (float)max, 1, 1);
         }
@@ -238,7 +238,7 @@ public sealed partial class ArmyOverview
     {
         foreach (string name in OrganizationObjects)
         {
-            root_?.SetActive(name, name is "ButtonReinforce" or "ButtonOrganization");
+            root_.SetActive(name, name is "ButtonReinforce" or "ButtonOrganization");
         }
     }
 }

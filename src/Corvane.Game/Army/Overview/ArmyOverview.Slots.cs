@@ -109,11 +109,11 @@ public sealed partial class ArmyOverview
             ProcHomeSenkiManagement.CatalogMode.Select2,
             _ =>
             {
-                screenRoot_?.SetActive(true);
+                screenRoot_.SetActive(true);
                 SetSenkiInfo(deployData);
                 OrderSquad();
             },
-            _ => screenRoot_?.SetActive(true),
+            _ => screenRoot_.SetActive(true),
             _ => callbackFuncCancel_?.Invoke());
         if (!opened)
         {
@@ -121,7 +121,7 @@ public sealed partial class ArmyOverview
         }
 
         panel.SetSelectInfo(senkiTroopData, deployData);
-        screenRoot_?.SetActive(false);
+        screenRoot_.SetActive(false);
         JobLinks.PlaySound(DecisionSound);
         deployUnitDialogBuilder_?.Close();
     }
@@ -138,7 +138,7 @@ public sealed partial class ArmyOverview
         List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
         bool opened = HeroStatusPage.Open(ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
         {
-            screenRoot_?.SetActive(true);
+            screenRoot_.SetActive(true);
             if (changed)
             {
                 foreach (SenkiTroopData.DeployData place in troopData.deployDataArray)
@@ -150,7 +150,7 @@ public sealed partial class ArmyOverview
         }, () => callbackFuncCancel_?.Invoke());
         if (opened)
         {
-            screenRoot_?.SetActive(false);
+            screenRoot_.SetActive(false);
         }
     }
 
@@ -168,7 +168,7 @@ public sealed partial class ArmyOverview
         Node? content = frame.Find("ScrollMask/ScrollView/Content");
         for (int i = 0; i < Math.Min(slots_, troop.deployDataArray.Length); i++)
         {
-            if (pool_!.Take(ArmyOverviewPool.Kind.SenkiPanel) is not { } card)
+            if (pool_.Take(ArmyOverviewPool.Kind.SenkiPanel) is not { } card)
             {
                 continue;
             }
@@ -244,7 +244,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        screenRoot_?.SetActive(false);
+        screenRoot_.SetActive(false);
         ScreenHomeTop.OpenUnitInformation(slot.charaAlias, slot.senkiData, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
     }
 
@@ -269,7 +269,7 @@ public sealed partial class ArmyOverview
         deployUnitDialogBuilder_.Open(troop, slot, at, alias =>
         {
             Restore();
-            screenRoot_?.SetActive(false);
+            screenRoot_.SetActive(false);
             ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
             {
                 BackFromUnitInfo();

@@ -13,7 +13,7 @@ public sealed partial class ArmyOverview
     /// </summary>
     public void AddArmyUnitItem(Game.UnitData unitData)
     {
-        if (pool_ == null || Player() is not { } player)
+        if (!initialized || Player() is not { } player)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed partial class ArmyOverview
                 return;
             }
 
-            screenRoot_?.SetActive(false);
+            screenRoot_.SetActive(false);
             ScreenHomeTop.OpenUnitInformation(unitData.alias, null, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
         });
     }
@@ -85,7 +85,7 @@ public sealed partial class ArmyOverview
     /// <summary>A reinforcement item; a record with no units gets none.</summary>
     public void AddReinforceUnitInfo(Game.UnitData unitData, Node? parent)
     {
-        if (unitData.num <= 0 || pool_?.Take(ArmyOverviewPool.Kind.FrameUnitInfo) is not { } item)
+        if (unitData.num <= 0 || pool_.Take(ArmyOverviewPool.Kind.FrameUnitInfo) is not { } item)
         {
             return;
         }
@@ -120,7 +120,7 @@ public sealed partial class ArmyOverview
             info.FrameUnitInfo.SetParent(null);
         }
 
-        Node? content = root_?.Find(UnitContent);
+        Node? content = root_.Find(UnitContent);
         foreach (UnitInfo info in itemList2_)
         {
             info.FrameUnitInfo.SetParent(content);
@@ -162,7 +162,7 @@ public sealed partial class ArmyOverview
             }
             else
             {
-                AddReinforceUnitInfo(unit, root_?.Find(ReinforceContent));
+                AddReinforceUnitInfo(unit, root_.Find(ReinforceContent));
             }
         }
 
@@ -209,7 +209,7 @@ public sealed partial class ArmyOverview
         }
         else
         {
-            screenRoot_?.SetActive(true);
+            screenRoot_.SetActive(true);
         }
     }
 
@@ -234,7 +234,7 @@ public sealed partial class ArmyOverview
         unitData.AddDeleteNum(1);
         count.Value = "x" + Number(unitData.num - unitData.deleteNum);
         count.Color = Marked;
-        if (root_?.Find("ButtonOkGray") is { ActiveSelf: true } gray)
+        if (root_.Find("ButtonOkGray") is { ActiveSelf: true } gray)
         {
             gray.SetActive(false);
             root_.SetActive("ButtonOk", true);

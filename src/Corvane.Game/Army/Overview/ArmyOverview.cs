@@ -23,10 +23,12 @@ public sealed partial class ArmyOverview
     private readonly List<Node> itemList1_ = [];
     private readonly List<UnitInfo> itemList2_ = [];
     private readonly List<UnitInfo> itemList3_ = [];
-    private ArmyOverviewPool? pool_;
-    private Node? root_;
+    // The pool, the overview's own root and the host panel's root are the host's from Initialize on; before it and
+    // after Destroy they are an empty pool and detached stand-ins, so nothing the overview sets shows anywhere.
+    private ArmyOverviewPool pool_ = new();
+    private Node root_ = Node.NewTemplate("ArmyOverview");
     private ScreenHome? screenHome_;
-    private Node? screenRoot_;
+    private Node screenRoot_ = Node.NewTemplate("ArmyOverviewHost");
     private CallbackFunc? callbackFuncCancel_;
     private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
@@ -56,12 +58,12 @@ public sealed partial class ArmyOverview
     /// <summary>The shown troop's index in the player's troop list.</summary>
     public int attackSenkiIndex { get; private set; }
 
-    public Node? root => root_;
+    public Node? root => initialized ? root_ : null;
 
     public IReadOnlyList<UnitInfo> unitItems => itemList2_;
 
     /// <summary>Builds the holder and the pool and wires the mode's buttons; the host runs it once.</summary>
-    public IEnumerator Initialize(ScreenHome? screenHome, Node root, Node? screenRoot, Mode mode, CallbackFunc? callbackFuncCancel)
+    public IEnumerator Initialize(ScreenHome? screenHome, Node root, Node screenRoot, Mode mode, CallbackFunc? callbackFuncCancel)
     {
         this.mode = mode;
         screenHome_ = screenHome;
@@ -99,7 +101,7 @@ public sealed partial class ArmyOverview
     /// <summary>Builds the content from the player's data; nothing when already entered.</summary>
     public void Enter()
     {
-        if (entered || root_ == null || pool_ == null || Player() is not { } player)
+        if (entered || !initialized || Player() is not { } player)
         {
             return;
         }
@@ -167,7 +169,7 @@ public sealed partial class ArmyOverview
     /// <summary>Puts every object back into the pool and drops any pending disbanding.</summary>
     public void Exit()
     {
-        if (!entered || pool_ == null)
+        if (!entered)
         {
             return;
         }
@@ -203,14 +205,13 @@ public sealed partial class ArmyOverview
     {
         initialized = false;
         screenHome_ = null;
-        screenRoot_ = null;
+        screenRoot_ = Node.NewTemplate("ArmyOverviewHost");
         callbackFuncCancel_ = null;
-        root_ = null;
-        pool_?.Destroy();
-        pool_ = null;
+        root_ = Node.NewTemplate("ArmyOverview");
+        pool_.Destroy();
     }
 
-    public void SetActive(bool value) => root_?.SetActive(value);
+    public void SetActive(bool value) => root_.SetActive(value);
 
     /// <summary>The per-frame work: the reinforcement button's state and the lists after training or reinforcements.</summary>
     public void Update()
@@ -265,7 +266,7 @@ public sealed partial class ArmyOverview
 
     private static UserData Player() => JobLinks.Player();
 
-    private void SetText(string path, string text) => root_?.Find(path)?.TryGet<Text>()?.Value = text;
+    private void SetText(string path, string text) => root_.Find(path)?.TryGet<Text>()?.Value = text;
 
     private static string Text(string label) => MessageManager.GetInstance().GetString(label);
 
