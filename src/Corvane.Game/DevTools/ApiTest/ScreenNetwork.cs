@@ -149,7 +149,7 @@ public sealed partial class ScreenNetwork : ScreenBase
 
     public void OnExit()
     {
-        Accessor.GetInstance()?.Destroy();
+        Accessor.Program.Destroy();
         UtilDebug.Log("-> ScreenSetup");
         Screens.RebootSetup(this);
     }
@@ -164,7 +164,7 @@ public sealed partial class ScreenNetwork : ScreenBase
 
     protected override void Start()
     {
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        Accessor.Program.Create(Accessor.ScreenId.None);
         ParamHolder.GetInstance().Load();
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
         rows_.buildings = ParamHolder.GetInstance().tables.buildingBaseParam;

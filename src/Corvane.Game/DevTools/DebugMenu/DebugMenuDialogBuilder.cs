@@ -37,7 +37,7 @@ public sealed partial class DebugMenuDialogBuilder
         // the open menu; the dialogs a row asks with stay above both.
         if (inst_.Get<Canvas>("Canvas") is { } canvas)
         {
-            canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+            canvas.Camera = ScreenManager.Program.effect2dCamera;
             canvas.SortOrder = SortOrder;
         }
 

@@ -185,7 +185,7 @@ public sealed class ScreenSandbox : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
-        Accessor.GetInstance()?.DestroyFromBattleAndHome();
+        Accessor.Program.DestroyFromBattleAndHome();
         ScreenManager.Program.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
         ScreenManager.Program.SleepEnable(true);
@@ -196,7 +196,7 @@ public sealed class ScreenSandbox : ScreenBase
         initialized_ = false;
         ScreenManager.CollectAll();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenSandbox);
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        Accessor.Program.Create(Accessor.ScreenId.None);
         jsonTestError_ = !JsonRoundTripKeeps(random_);
         testWriteBigDataJson(random_);
         random_ = new NumberTypeLogs.Uniform(NumberTypeLogs.Seed);

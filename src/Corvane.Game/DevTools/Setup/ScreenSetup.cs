@@ -81,7 +81,7 @@ public sealed partial class ScreenSetup : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
-        Accessor.GetInstance()?.DestroyFromSetting();
+        Accessor.Program.DestroyFromSetting();
         ScreenManager.Program.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
         ExitReplayMake();
@@ -447,8 +447,7 @@ public sealed partial class ScreenSetup : ScreenBase
         ScreenManager.CollectAll();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
         DebugConsole.GetInstance().Delete(true);
-        Accessor? accessor = Accessor.GetInstance();
-        accessor?.Create(Accessor.ScreenId.None);
+        Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         ParamHolder.GetInstance().Load();
         MessageManager.GetInstance().SetMessageParamFromParamHolder();

@@ -37,7 +37,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private ScreenHomeTop.ScriptHolder? Panels => Home?.screenHomeTop?.scriptHolder;
 
-    private static StageManager? Stage => Accessor.GetInstance()?.stageManager;
+    private static StageManager? Stage => Accessor.Program.stageManager;
 
     private static BackgroundController? Camera => Stage?.backgroundController;
 
@@ -238,7 +238,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void UpdateHand() => manager.UpdateHand();
 
-    private static BattleManager? Battle => Accessor.GetInstance()?.battleManager;
+    private static BattleManager? Battle => Accessor.Program.battleManager;
 
     public bool ResultShown => Battle?.battleResult?.state == BattleResult.State.Run;
 
@@ -254,11 +254,11 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void MarkForRemoval(string unitAlias, int count) => Me.GetUnitData(unitAlias)?.AddDeleteNum(count);
 
-    public void CommitRemovals() => Accessor.GetInstance()?.armyManager?.ExecuteDecideDeleteUnit(Home);
+    public void CommitRemovals() => Accessor.Program.armyManager?.ExecuteDecideDeleteUnit(Home);
 
     public void SendBattleReward(int coin, int energy)
     {
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Accessor.Program.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         if (!NetworkManager.GetInstance().IsLogined())
         {
             return;
@@ -369,7 +369,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void StartShield()
     {
-        if (Accessor.GetInstance()?.shieldManager is not { } shield)
+        if (Accessor.Program.shieldManager is not { } shield)
         {
             UtilDebug.LogError("The starting shield finds no shield manager.");
             return;
