@@ -5,7 +5,7 @@ namespace Corvane.Game.Army;
 public sealed partial class ProcHomeTraining
 {
     /// <summary>One tab: the army's (no barracks) or a barracks' with its page, queue items and unit slots.</summary>
-    public sealed class BaseCampItemHolder(BaseCampData? baseCampData)
+    public sealed class BaseCampItemHolder(BaseCampData? baseCampData, Node informationItem)
     {
         public enum State
         {
@@ -21,7 +21,8 @@ public sealed partial class ProcHomeTraining
 
         public BaseCampData? baseCampData { get; } = baseCampData;
 
-        public Node? informationItem { get; set; }
+        /// <summary>The tab's page, made with the tab.</summary>
+        public Node informationItem { get; } = informationItem;
 
         public ItemHolder progressItemHolder { get; } = new();
 

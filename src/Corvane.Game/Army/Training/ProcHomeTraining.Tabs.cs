@@ -29,7 +29,7 @@ public sealed partial class ProcHomeTraining
         int dark = 0;
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
         {
-            tab.informationItem?.SetActive(false);
+            tab.informationItem.SetActive(false);
             string? face = tab.baseCampData == null ? "TabLegion"
                 : tab.baseCampData.alias == UserData.BaseCampAlias ? BaseCampFaces.ElementAtOrDefault(baseCamp++)
                 : tab.baseCampData.alias == UserData.DarkBaseCampAlias ? DarkBaseCampFaces.ElementAtOrDefault(dark++)
@@ -118,7 +118,8 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        var tab = new BaseCampItemHolder(camp);
+        Node page = templateInformation_.Instantiate(root_[InformationItemGroup]);
+        var tab = new BaseCampItemHolder(camp, page);
         int at = baseCampItemHolderList_.Count;
         if (camp.alias == UserData.BaseCampAlias)
         {
@@ -127,10 +128,8 @@ public sealed partial class ProcHomeTraining
         }
 
         baseCampItemHolderList_.Insert(at, tab);
-        Node page = templateInformation_.Instantiate(root_[InformationItemGroup]);
         page.Name = "InformationItem" + Number(camp.wrapBuildingData.uniqueId);
         Place(page);
-        tab.informationItem = page;
         page.SetText("Frame/ProgressItemGroup/FrameMessage/Text", Text("Training_Hint"));
         page.SetText("Frame/FrameTime/TotalTimeDesc/Text", Text("Training_TotalTime"));
         page.SetText("Frame/FrameTime/TimeCrunchDesc/Text", Text("Training_TimeCrunch"));
@@ -213,7 +212,7 @@ public sealed partial class ProcHomeTraining
     {
         if (currentBaseCampItemHolder_ is { } old)
         {
-            old.informationItem?.SetActive(false);
+            old.informationItem.SetActive(false);
             old.tabFocus?.SetActive(false);
             old.tabEnable?.SetActive(true);
         }
@@ -233,7 +232,7 @@ public sealed partial class ProcHomeTraining
         tab.tabFocus?.SetActive(true);
         tab.tabEnable?.SetActive(false);
         UpdateBaseCampItem(tab);
-        tab.informationItem?.SetActive(true);
+        tab.informationItem.SetActive(true);
     }
 
     private static Sprite? UnitPicture(Game.UnitData unit) => UnitIcon.GetSprite(unit.alias, unit.level);

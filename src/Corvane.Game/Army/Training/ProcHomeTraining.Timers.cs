@@ -89,7 +89,7 @@ public sealed partial class ProcHomeTraining
                     item?.SetText("Time/Text", TimeText(0));
                     item?.Find("Time/BerNow")?.LocalScale = Vector3.One;
                     tab.state = BaseCampItemHolder.State.Pause;
-                    tab.informationItem?.SetActive("Frame/FrameWarning", entered);
+                    tab.informationItem.SetActive("Frame/FrameWarning", entered);
                 }
             }
             else if (!emittedNow || entry.num >= 1)

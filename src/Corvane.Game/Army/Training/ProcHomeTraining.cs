@@ -28,7 +28,8 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private Node? templateProgress_;
     private Node? templateSelect_;
     private Node? templateLegion_;
-    private ArmyOverview? armyOverview_;
+    // The army tab's overview; it stays unset, and does nothing, where the tab's page lacks one.
+    private ArmyOverview armyOverview_ = new();
     private bool initialized_;
     private bool initializedBaseCampItem_;
     private Mode mode_;
@@ -127,8 +128,8 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         root_.SetActive(true);
-        armyOverview_?.Exit();
-        armyOverview_?.Enter();
+        armyOverview_.Exit();
+        armyOverview_.Enter();
         if (baseCampItemHolderList_.FirstOrDefault() is { } army)
         {
             SwitchTo(army);
@@ -138,12 +139,12 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     public void ClearBaseCampItem()
     {
         initializedBaseCampItem_ = false;
-        armyOverview_?.Exit();
-        armyOverview_?.Destroy();
-        armyOverview_ = null;
+        armyOverview_.Exit();
+        armyOverview_.Destroy();
+        armyOverview_ = new();
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
         {
-            tab.informationItem?.Destroy();
+            tab.informationItem.Destroy();
         }
 
         baseCampItemHolderList_.Clear();
@@ -181,7 +182,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         ClosePriceDialog();
-        armyOverview_?.Exit();
+        armyOverview_.Exit();
         homeContext.screenStateTransitionManager.Exit();
         SetTouchable(false);
         entered = false;
@@ -198,9 +199,9 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         UpdateTime();
         UpdateDialogMessage();
-        if (armyOverview_ is { entered: true } army)
+        if (armyOverview_.entered)
         {
-            army.Update();
+            armyOverview_.Update();
         }
     }
 
@@ -209,7 +210,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         entered = true;
         homeContext.transitionCallbackManager.CallbackEnter(CallbackName);
         SetTouchable(true);
-        armyOverview_?.Enter();
+        armyOverview_.Enter();
         EnterTabs(target);
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
         {
@@ -233,11 +234,13 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         ClearBaseCampItem();
-        var army = new BaseCampItemHolder(null);
-        army.informationItem = root_.Find(InformationItemGroup + "/InformationItem_LegionInfo") ?? templateLegion_?.Instantiate(root_[InformationItemGroup]);
-        Place(army.informationItem);
+        // Without the army page in the panel or its template the tab stands over a detached page, and shows nothing.
+        Node page = root_.Find(InformationItemGroup + "/InformationItem_LegionInfo") ?? templateLegion_?.Instantiate(root_[InformationItemGroup])
+            ?? Node.NewTemplate("InformationItem_LegionInfo");
+        Place(page);
+        var army = new BaseCampItemHolder(null, page);
         baseCampItemHolderList_.Add(army);
-        if (army.informationItem?.Find("Frame/Fit/ArmyOverview") is { } overview)
+        if (page.Find("Frame/Fit/ArmyOverview") is { } overview)
         {
             armyOverview_ = new ArmyOverview();
             // The overview's set-up is short; it is run to its end here, so the tab stands when the panel opens.
@@ -264,13 +267,8 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
     }
 
-    private static void Place(Node? page)
+    private static void Place(Node page)
     {
-        if (page == null)
-        {
-            return;
-        }
-
         page.SetActive(false);
         page.SizeDelta = Vector2.Zero;
         page.LocalPosition = Vector3.Zero;

@@ -204,7 +204,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public Node? FirstUnitCard => FirstCampTab?.selectItemHolder.itemList.FirstOrDefault();
 
-    public Node? TimeCrunch => FirstCampTab?.informationItem?.Find("Frame/FrameTime/TimeCrunch");
+    public Node? TimeCrunch => FirstCampTab?.informationItem.Find("Frame/FrameTime/TimeCrunch");
 
     public int QueuedPlaces => Me.GetTrainingUnitUseSlot();
 
