@@ -74,8 +74,8 @@ public sealed partial class MemberData
         /// <summary>The received units' attack value; a kind past the end of the unit table counts nothing.</summary>
         public int GetTotalAttackEvaluationValue2()
         {
-            CharaBaseParam? table = ParamHolder.GetInstance().tables.charaBaseParam;
-            return clanBattleReinforceUnits?.Sum(u => (table?.At(u.mst_unit_id)?.evaluationValue2 ?? 0) * u.standby_count) ?? 0;
+            CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
+            return clanBattleReinforceUnits?.Sum(u => (table.At(u.mst_unit_id)?.evaluationValue2 ?? 0) * u.standby_count) ?? 0;
         }
 
         // The units one player may send one member, by the player's clan level (level 1 while clan levels are off).

@@ -194,16 +194,16 @@ public sealed partial class DebugMain
     {
         Rect virtualScreen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? default;
         Rect realScreen = Needed.Of(DisplayManager.GetInstance())?.RealScreen ?? default;
-        SettingParam? setting = ParamHolder.GetInstance().settingParam;
+        SettingParam setting = ParamHolder.GetInstance().settingParam;
         yield return "VirtualScreen ( " + Num(virtualScreen.Width) + ", " + Num(virtualScreen.Height) + " )";
         yield return "Screen ( " + Num(Display.Width) + ", " + Num(Display.Height) + " )";
         yield return "RealScreen ( " + Num(realScreen.Width) + ", " + Num(realScreen.Height) + " )";
         yield return "MaxTexture ( " + Num(SettingManager.Program.useMaxTextureSize) + " )";
         yield return SettingManager.GetDeviceModelName();
-        yield return "AppVarC: " + (setting?.GetSettingParamData()?.applicationVersionCode ?? "");
-        yield return "AppVarN: " + (setting?.GetApplicationVersionName() ?? "");
-        yield return "RepVarC: " + (setting?.GetSettingParamData()?.replayVersionCode ?? "");
-        yield return "RepVarN: " + (setting?.GetReplayVersionName() ?? "");
+        yield return "AppVarC: " + (setting.GetSettingParamData()?.applicationVersionCode ?? "");
+        yield return "AppVarN: " + (setting.GetApplicationVersionName() ?? "");
+        yield return "RepVarC: " + (setting.GetSettingParamData()?.replayVersionCode ?? "");
+        yield return "RepVarN: " + (setting.GetReplayVersionName() ?? "");
     }
 
     private static IEnumerable<(string Caption, float? Value)> TimingLines()

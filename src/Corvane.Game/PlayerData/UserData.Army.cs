@@ -87,8 +87,8 @@ public sealed partial class UserData
     /// <summary>The server's unit record of a kind, by the master row its id names.</summary>
     public Units2? GetNetworkUnitData(string? alias)
     {
-        CharaBaseParam? table = ParamHolder.GetInstance().tables.charaBaseParam;
-        return networkUnitDataArray?.FirstOrDefault(u => u is { mst_unit_id: > 0 } && table?.GetDataFromIndex(u.mst_unit_id)?.alias == alias);
+        CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
+        return networkUnitDataArray?.FirstOrDefault(u => u is { mst_unit_id: > 0 } && table.GetDataFromIndex(u.mst_unit_id)?.alias == alias);
     }
 
     /// <summary>The training number of a kind (its place in <see cref="bornUnitDataList"/>, from 1); 1 when unknown.</summary>
@@ -120,10 +120,10 @@ public sealed partial class UserData
             return;
         }
 
-        CharaBaseParam? table = ParamHolder.GetInstance().tables.charaBaseParam;
+        CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
         foreach (Units2 record in records)
         {
-            if (record == null || table?.GetDataFromIndex(record.mst_unit_id) is not { } row)
+            if (record == null || table.GetDataFromIndex(record.mst_unit_id) is not { } row)
             {
                 continue;
             }
@@ -186,8 +186,8 @@ public sealed partial class UserData
             return cacheData.unitCapacity;
         }
 
-        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
-        return armyCampDataList_.Where(c => c.buildingData != null).Sum(c => bases?.GetData(CampAlias, c.buildingData!.GetLocalLevel())?.unitCapacity ?? 0);
+        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        return armyCampDataList_.Where(c => c.buildingData != null).Sum(c => bases.GetData(CampAlias, c.buildingData!.GetLocalLevel())?.unitCapacity ?? 0);
     }
 
     public int GetWaitUnitUseSlot(bool ignoreDeleteNum) =>

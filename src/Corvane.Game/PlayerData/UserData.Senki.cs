@@ -145,7 +145,7 @@ public sealed partial class UserData
             return;
         }
 
-        SenkiParam? heroes = ParamHolder.GetInstance().tables.senkiParam;
+        SenkiParam heroes = ParamHolder.GetInstance().tables.senkiParam;
         for (int i = 0; i < capsules.Length && i < SenkiCapsuleDataMax; i++)
         {
             var slot = new SenkiCapsuleData(i, unlock: capsules[i].status != "lock");
@@ -161,7 +161,7 @@ public sealed partial class UserData
                 }
                 else if (j <= 1)
                 {
-                    var past = new SenkiCompositionData { senkiParamData = heroes?.At(entry.mst_character_id) };
+                    var past = new SenkiCompositionData { senkiParamData = heroes.At(entry.mst_character_id) };
                     SetPowders(past, entry, flags: false);
                     senkiCompositionDataArray[i, j++] = past;
                 }

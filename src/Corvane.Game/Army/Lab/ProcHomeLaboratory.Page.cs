@@ -92,10 +92,10 @@ public sealed partial class ProcHomeLaboratory
     /// The last level research reaches: the levels from 1 in turn, while each has a row, a research price in either
     /// resource and is enabled. Level 1 even when it fails.
     /// </summary>
-    public static int LastResearchLevel(CharaBaseParam? table, string alias)
+    public static int LastResearchLevel(CharaBaseParam table, string alias)
     {
         int last = 1;
-        for (int level = 1; table?.GetData(alias, level) is { enable: >= 1 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0); level++)
+        for (int level = 1; table.GetData(alias, level) is { enable: >= 1 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0); level++)
         {
             last = level;
         }

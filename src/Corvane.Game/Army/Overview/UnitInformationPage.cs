@@ -170,10 +170,10 @@ public sealed class UnitInformationPage : Component
     }
 
     /// <summary>As above, with the highest laboratory level the central building allows.</summary>
-    public static int HighestReachable(CharaBaseParam? table, string alias, int laboratory)
+    public static int HighestReachable(CharaBaseParam table, string alias, int laboratory)
     {
         int last = 1;
-        for (int k = 1; table?.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
+        for (int k = 1; table.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
         {
             last = k;
         }

@@ -111,11 +111,11 @@ public sealed partial class Manager
         int userId = SettingManager.Required?.userData.personalInformation.networkUserId ?? 0;
         int clanLevel = ClanLevel();
         controllerArray_ = [.. Enum.GetValues<Type>().Select(_ => new Controller(this, userId, clanLevel, clanCastleLevel))];
-        CharaBaseParam? rows = ParamHolder.GetInstance().tables.charaBaseParam;
+        CharaBaseParam rows = ParamHolder.GetInstance().tables.charaBaseParam;
         foreach (ClanCastleUnits stack in clancastleunits ?? [])
         {
             // A stack whose kind the tables do not know cannot stand in the castle; it is left out.
-            if (rows?.GetDataFromIndex(stack.mst_unit_id) is not { alias: { Length: > 0 } alias } row)
+            if (rows.GetDataFromIndex(stack.mst_unit_id) is not { alias: { Length: > 0 } alias } row)
             {
                 continue;
             }
