@@ -32,8 +32,8 @@ public sealed partial class Manager
     /// </summary>
     public void RequestReinforce(Action? funcExit)
     {
-        ScreenHome? home = ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
-        if (SettingManager.Required?.userData is not { } user || !user.personalInformation.isParticipationClan)
+        ScreenHome? home = ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
+        if (!SettingManager.Program.userData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("ArmyInfo_InvalidReinforce");
             return;
@@ -57,7 +57,7 @@ public sealed partial class Manager
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
         dialog.buttonPositive.Clicked += () =>
         {
-            if ((SettingManager.Required?.myUserData.homeCapitalManager.GetLocalJewel() ?? 0) >= cost)
+            if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)
             {
                 TimeCrunchRequestReinforce();
                 return;
@@ -73,10 +73,7 @@ public sealed partial class Manager
     /// <summary>Sends the request; its wait starts at once, before the server answers.</summary>
     public void SendRequestReinforce(string message)
     {
-        if (SettingManager.Required?.myUserData is { } me)
-        {
-            me.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
-        }
+        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
 
         ClanRequestUnitsConnector.SendNetwork(message, c =>
         {
@@ -90,10 +87,7 @@ public sealed partial class Manager
     /// <summary>Ends the wait for jewels and asks again; the server's jewel counts replace the wallet's.</summary>
     public void TimeCrunchRequestReinforce()
     {
-        if (SettingManager.Required?.myUserData is { } me)
-        {
-            me.personalInformation.lastRequestedUnitAt = default;
-        }
+        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = default;
 
         RequestReinforce(null);
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
@@ -110,8 +104,8 @@ public sealed partial class Manager
                 return;
             }
 
-            if (SettingManager.Required?.userData.homeCapitalManager is { } wallet
-                && !wallet.SyncNetworkJewel(sync, reply.outputParam?.paid_jewel ?? 0, reply.outputParam?.free_jewel ?? 0))
+            HomeCapitalManager wallet = SettingManager.Program.userData.homeCapitalManager;
+            if (!wallet.SyncNetworkJewel(sync, reply.outputParam?.paid_jewel ?? 0, reply.outputParam?.free_jewel ?? 0))
             {
                 wallet.CallChangeCapital();
             }
