@@ -53,4 +53,24 @@ public class UserSettingMarksTests
         setting.UpdateMarketNewItemLIst([new MarketItem { order_no = 5 }, null, new MarketItem { order_no = 7 }]);
         Assert.Equal([5L, 0L, 7L], setting.marketNewItemNumbers);
     }
+
+    [Fact]
+    public void Settings_given_before_the_server_record_arrives_read_back_as_given_and_are_not_sent()
+    {
+        var setting = new SettingManager.UserSetting();
+        Assert.Equal((1, -1, "", false), (setting.zentharaLevel, setting.SenkiSortMode, setting.NewsUpdate, setting.HasVisitedExpeditionMap));
+
+        var read = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        setting.newDefenseLogCount = 4;
+        setting.zentharaLevel = 6;
+        setting.SenkiSortMode = 2;
+        setting.HasVisitedExpeditionMap = true;
+        setting.naviFlags = [true, false];
+        setting.lastReadMailAt = read;
+
+        Assert.Equal((4, 6, 2, true), (setting.newDefenseLogCount, setting.zentharaLevel, setting.SenkiSortMode, setting.HasVisitedExpeditionMap));
+        Assert.Equal([true, false], setting.naviFlags);
+        Assert.Equal(read, setting.lastReadMailAt);
+        Assert.Null(setting.networkParam);
+    }
 }

@@ -12,21 +12,21 @@ public sealed partial class SettingManager
         /// <summary>The newest clan chat message the player has seen; the zero date when none.</summary>
         public DateTime lastReadClanChatAt
         {
-            get => NetworkManager.ConvTimeData(networkParam_?.lastReadClanChatAt);
+            get => NetworkManager.ConvTimeData(record_.lastReadClanChatAt);
             set => Record().lastReadClanChatAt = NetworkManager.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>The newest mail the player has seen; the zero date when none.</summary>
         public DateTime lastReadMailAt
         {
-            get => NetworkManager.ConvTimeData(networkParam_?.lastReadMailAt ?? "");
+            get => NetworkManager.ConvTimeData(record_.lastReadMailAt);
             set => Record().lastReadMailAt = NetworkManager.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>When the player last opened the market; the zero date when never.</summary>
         public DateTime lastOpenedMarketDate
         {
-            get => NetworkManager.ConvTimeData(networkParam_?.lastOpenedMarketDate);
+            get => NetworkManager.ConvTimeData(record_.lastOpenedMarketDate);
             set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
         }
 

@@ -10,33 +10,41 @@ public sealed partial class SettingManager
     /// </summary>
     public sealed partial class UserSetting
     {
-        private readonly NetworkParam.UserSetting? networkParam_;
+        // The server's record once the home loader installs one; until then one of the wrapper's own, so that what is
+        // set before it is read back as set rather than as the default.
+        private readonly NetworkParam.UserSetting record_;
+        private readonly bool installed_;
 
         public UserSetting()
+            : this(null)
         {
         }
 
-        public UserSetting(NetworkParam.UserSetting? setting) => networkParam_ = setting;
+        public UserSetting(NetworkParam.UserSetting? setting)
+        {
+            installed_ = setting != null;
+            record_ = setting ?? new();
+        }
 
         /// <summary>The whole record, sent back whole; none until the home loader installs one.</summary>
-        public NetworkParam.UserSetting? networkParam => networkParam_;
+        public NetworkParam.UserSetting? networkParam => installed_ ? record_ : null;
 
         public int newDefenseLogCount
         {
-            get => networkParam_?.newDefenseLogCount ?? 0;
+            get => record_.newDefenseLogCount;
             set => Record().newDefenseLogCount = value;
         }
 
         /// <summary>At least 1, whatever the record holds.</summary>
         public int zentharaLevel
         {
-            get => Math.Max(1, networkParam_?.zenthorLevel ?? 1);
+            get => Math.Max(1, record_.zenthorLevel);
             set => Record().zenthorLevel = value;
         }
 
         public int vipRank
         {
-            get => networkParam_?.vipRank ?? 0;
+            get => record_.vipRank;
             set => Record().vipRank = value;
         }
 
@@ -62,55 +70,55 @@ public sealed partial class SettingManager
 
         public bool[]? naviFlags
         {
-            get => networkParam_?.naviFlags;
+            get => record_.naviFlags;
             set => Record().naviFlags = value;
         }
 
         public int[]? clearedMissionMainIds
         {
-            get => networkParam_?.clearedMissionMainIds;
+            get => record_.clearedMissionMainIds;
             set => Record().clearedMissionMainIds = value;
         }
 
         public int[]? clearedMissionDailyIds
         {
-            get => networkParam_?.clearedMissionDailyIds;
+            get => record_.clearedMissionDailyIds;
             set => Record().clearedMissionDailyIds = value;
         }
 
         public int PrevExpeditionResetRight
         {
-            get => networkParam_?.prevExpeditionResetRight ?? 0;
+            get => record_.prevExpeditionResetRight;
             set => Record().prevExpeditionResetRight = value;
         }
 
         public int PrevExpeditionResetRight_ProcHomeAttack
         {
-            get => networkParam_?.prevExpeditionResetRight_ProcHomeAttack ?? 0;
+            get => record_.prevExpeditionResetRight_ProcHomeAttack;
             set => Record().prevExpeditionResetRight_ProcHomeAttack = value;
         }
 
         public bool HasVisitedExpeditionMap
         {
-            get => networkParam_?.hasVisitedExpeditionMap ?? false;
+            get => record_.hasVisitedExpeditionMap;
             set => Record().hasVisitedExpeditionMap = value;
         }
 
         public int SenkiSortMode
         {
-            get => networkParam_?.senkiSortMode ?? -1;
+            get => record_.senkiSortMode;
             set => Record().senkiSortMode = value;
         }
 
         public string NewsUpdate
         {
-            get => networkParam_?.newsUpdate ?? "";
+            get => record_.newsUpdate ?? ""; // a record from the server may carry none
             set => Record().newsUpdate = value;
         }
 
         public bool ShowedEventFairyBlue
         {
-            get => networkParam_?.showedEventFairyBlue ?? false;
+            get => record_.showedEventFairyBlue;
             set => Record().showedEventFairyBlue = value;
         }
 
@@ -175,18 +183,15 @@ public sealed partial class SettingManager
             Record().marketNewItemNumbers = [.. list];
         }
 
-        /// <summary>Without a record the wrapper keeps values in one of its own, which the home screen may save.</summary>
+        /// <summary>The record to change; without the server's the wrapper's own, which the home screen may save.</summary>
         private NetworkParam.UserSetting Record()
         {
-            if (networkParam_ == null)
+            if (!installed_)
             {
-                UtilDebug.Log("UserSetting.networkParam_ is null");
-                return Detached;
+                UtilDebug.Log("the settings record is changed before the server's is installed");
             }
 
-            return networkParam_;
+            return record_;
         }
-
-        private NetworkParam.UserSetting Detached { get; } = new();
     }
 }

@@ -241,7 +241,7 @@ public sealed class Boot : Component
             case UpdatePhase.Exit:
                 StopDialog();
                 DebugMain.debugInfo.bootTotalTime = (float)Clock.Realtime;
-                ScreenManager.Required?.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
+                ScreenManager.Program.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;
                 break;

@@ -305,7 +305,7 @@ public sealed partial class Wake : Component
         StartTableWorker();
         SettingManager.GetInstance()!.Initialize2();
         Assets.SetLimitMode(!SettingManager.GetInstance()!.debugSetting.IsDisableLimitZentharaLevel);
-        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.None);
+        Accessor.Program.Create(Accessor.ScreenId.None);
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
 
         // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,

@@ -82,7 +82,7 @@ public sealed partial class ScreenShieldingController : Component
             instEnemySearch.SetParent(wipeRoot_);
             SetOrder(instEnemySearch, OverlayOrder.EnemySearch);
             ButtonBackHome_ = instEnemySearch.Get<Button>("Canvas/ExitButton");
-            ButtonBackHome_?.Clicked += SetCancel;
+            ButtonBackHome_.Clicked += SetCancel;
             TextSearching_ = instEnemySearch.Get<Text>("Canvas/Text");
         }
 
