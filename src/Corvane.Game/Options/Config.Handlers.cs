@@ -172,7 +172,7 @@ public sealed partial class Config
     public void OnClickContact()
     {
         PlayDecision();
-        Game.Personal.Information? own = SettingManager.Program.userData?.personalInformation;
-        App.OpenUrl(WebPages.Contact(own?.uniqTag, own?.name, own?.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
+        Game.Personal.Information own = SettingManager.Program.userData.personalInformation;
+        App.OpenUrl(WebPages.Contact(own.uniqTag, own.name, own.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
     }
 }

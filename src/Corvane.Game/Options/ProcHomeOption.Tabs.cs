@@ -7,7 +7,7 @@ namespace Corvane.Game.Option;
 public sealed partial class ProcHomeOption
 {
     /// <summary>1 while there is news the player has not looked at; the other-links badge never counts.</summary>
-    public int GetBadgeNum() => SettingManager.IsEnableNews && homeContext.settingManager.userSetting?.IsShowBadgeNewArrivalsInformation() == true ? 1 : 0;
+    public int GetBadgeNum() => SettingManager.IsEnableNews && homeContext.settingManager.userSetting.IsShowBadgeNewArrivalsInformation() == true ? 1 : 0;
 
     public void UpdateBadges()
     {
