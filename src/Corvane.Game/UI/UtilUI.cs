@@ -13,7 +13,8 @@ public sealed partial class UtilUI
 
     private static UtilUI? instance;
 
-    private List<TextureAtlasInfo>? textureAtlasInfoList_;
+    // The registered atlases; empty while not initialised, and registering then keeps none.
+    private readonly List<TextureAtlasInfo> textureAtlasInfoList_ = [];
 
     /// <summary>Set by the frame at the start of every frame; kept for the developer overlay.</summary>
     public static int instantiateCounter_ { get; set; }
@@ -36,7 +37,7 @@ public sealed partial class UtilUI
             return;
         }
 
-        textureAtlasInfoList_ = [];
+        textureAtlasInfoList_.Clear();
         initialized_ = true;
         registeredSystemUI_ = registeredUI_ = false;
     }
@@ -44,14 +45,14 @@ public sealed partial class UtilUI
     /// <summary>Forgets the atlases, as when the loaded asset set changes; the next lookup registers again.</summary>
     public void Clear()
     {
-        textureAtlasInfoList_?.Clear();
+        textureAtlasInfoList_.Clear();
         registeredSystemUI_ = registeredUI_ = false;
     }
 
     public void Destory()
     {
         initialized_ = registeredSystemUI_ = registeredUI_ = false;
-        textureAtlasInfoList_ = null;
+        textureAtlasInfoList_.Clear();
     }
 
     public TextureAtlasInfo? Register(string file)
@@ -62,7 +63,11 @@ public sealed partial class UtilUI
         }
 
         var info = new TextureAtlasInfo(atlas, file.Replace("TextureAtlas/", "TextureAtlas/other/", StringComparison.Ordinal));
-        textureAtlasInfoList_?.Add(info);
+        if (initialized_)
+        {
+            textureAtlasInfoList_.Add(info);
+        }
+
         return info;
     }
 
@@ -104,11 +109,6 @@ public sealed partial class UtilUI
             RegisterUI();
         }
 
-        if (textureAtlasInfoList_ is null)
-        {
-            return null;
-        }
-
         int hash = StringHash.Of(Path.GetFileNameWithoutExtension(SpriteName(path)));
         foreach (TextureAtlasInfo info in textureAtlasInfoList_)
         {
@@ -136,7 +136,7 @@ public sealed partial class UtilUI
     {
         int fileHash = StringHash.Of(Path.GetFileNameWithoutExtension(filename));
         int nameHash = StringHash.Of(spritename);
-        foreach (TextureAtlasInfo info in textureAtlasInfoList_ ?? [])
+        foreach (TextureAtlasInfo info in textureAtlasInfoList_)
         {
             if (info.textureHash != fileHash)
             {

@@ -34,10 +34,10 @@ public sealed class BgmVolumeController
         soundGroupList = SoundManager.GetInstance().GetSoundGroupList(SoundManager.MuteFlag.BGM);
 
         // The tunables belong with the master data; a missing one leaves the music as it is.
-        ConfigParam? config = UiPlatform.Tables().configParam;
-        PlaySenkiVoiceBgmVolume_ = config?.Get("PlaySenkiVoiceBgmVolume")?.floatValue ?? 1;
-        PlaySenkiVoiceBgmFadeOutTime_ = config?.Get("PlaySenkiVoiceBgmFadeOutTime")?.floatValue ?? 0;
-        PlaySenkiVoiceBgmFadeInTime_ = config?.Get("PlaySenkiVoiceBgmFadeInTime")?.floatValue ?? 0;
+        ConfigParam config = UiPlatform.Tables().configParam;
+        PlaySenkiVoiceBgmVolume_ = config.Get("PlaySenkiVoiceBgmVolume")?.floatValue ?? 1;
+        PlaySenkiVoiceBgmFadeOutTime_ = config.Get("PlaySenkiVoiceBgmFadeOutTime")?.floatValue ?? 0;
+        PlaySenkiVoiceBgmFadeInTime_ = config.Get("PlaySenkiVoiceBgmFadeInTime")?.floatValue ?? 0;
     }
 
     /// <summary>Registers a started voice line; the first one lowers the music.</summary>

@@ -5,14 +5,16 @@ public sealed class WaitAnimation
 {
     private const float FrameStep = 0.033333335f;
 
-    private List<Animator>? animationList_ = [];
+    // Emptied once the wait has run or is destroyed; it takes no more after that.
+    private readonly List<Animator> animationList_ = [];
     private bool isDestroyed_;
+    private bool dropped_;
 
     public void Add(Animator? animation)
     {
-        if (animation is not null)
+        if (animation is not null && !dropped_)
         {
-            animationList_?.Add(animation);
+            animationList_.Add(animation);
         }
     }
 
@@ -28,7 +30,7 @@ public sealed class WaitAnimation
     public float GetMaxLength()
     {
         float longest = 0;
-        foreach (Animator a in animationList_ ?? [])
+        foreach (Animator a in animationList_)
         {
             if (a.IsAlive() && a.Current is { } clip)
             {
@@ -48,7 +50,7 @@ public sealed class WaitAnimation
         }
 
         yield return null;
-        while (animationList_?.Exists(a => a.IsAlive() && a.IsPlaying) == true)
+        while (animationList_.Exists(a => a.IsAlive() && a.IsPlaying))
         {
             if (isDestroyed_)
             {
@@ -105,14 +107,13 @@ public sealed class WaitAnimation
 
     public void Destroy()
     {
-        animationList_?.Clear();
-        animationList_ = null;
+        Drop();
         isDestroyed_ = true;
     }
 
     private void Drop()
     {
-        animationList_?.Clear();
-        animationList_ = null;
+        animationList_.Clear();
+        dropped_ = true;
     }
 }

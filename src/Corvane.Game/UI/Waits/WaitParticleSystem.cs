@@ -5,33 +5,29 @@ public sealed class WaitParticleSystem
 {
     private const float FrameStep = 0.033333335f;
 
-    private List<Particles>? particleSystemList_ = [];
+    // Empty once destroyed, and then takes no more.
+    private readonly List<Particles> particleSystemList_ = [];
     private bool isDestroyed_;
 
     public void Add(Particles? particles)
     {
-        if (particles is not null)
+        if (particles is not null && !isDestroyed_)
         {
-            particleSystemList_?.Add(particles);
+            particleSystemList_.Add(particles);
         }
     }
 
     public void Add(IEnumerable<Particles>? particles)
     {
-        if (particles is not null)
+        if (particles is not null && !isDestroyed_)
         {
-            particleSystemList_?.AddRange(particles);
+            particleSystemList_.AddRange(particles);
         }
     }
 
     /// <summary>Removes every entry whose node has that name.</summary>
     public void Delete(string name)
     {
-        if (particleSystemList_ is null)
-        {
-            return;
-        }
-
         for (int i = particleSystemList_.Count - 1; i >= 0; i--)
         {
             if (particleSystemList_[i].Node.Name == name)
@@ -45,7 +41,7 @@ public sealed class WaitParticleSystem
     public float GetMaxLength()
     {
         float longest = 0;
-        foreach (Particles p in particleSystemList_ ?? [])
+        foreach (Particles p in particleSystemList_)
         {
             if (!p.Loop)
             {
@@ -62,14 +58,13 @@ public sealed class WaitParticleSystem
 
     public void Destroy()
     {
-        particleSystemList_?.Clear();
-        particleSystemList_ = null;
+        particleSystemList_.Clear();
         isDestroyed_ = true;
     }
 
     private IEnumerator Run(Action? updateCallback, bool fixedStep)
     {
-        if (particleSystemList_ is null)
+        if (isDestroyed_)
         {
             yield break;
         }
