@@ -63,7 +63,7 @@ public sealed partial class ApiTestRows
 
     private Map? BuildingAt(string index) => map?.map is { } list && Int(index) is var i && i >= 0 && i < list.Length ? list[i] : null;
 
-    private BuildingBaseParamData? RowOf(Map record) => buildings?.At(record.building_id);
+    private BuildingBaseParamData? RowOf(Map record) => buildings.At(record.building_id);
 
     private bool MapOther(TemplateParam? param, TemplateParam.Icon? icon, Connector connector, int count)
     {
@@ -127,7 +127,7 @@ public sealed partial class ApiTestRows
         for (int i = 0; i < (map?.map?.Length ?? 0); i++)
         {
             Map record = map!.map![i];
-            if (RowOf(record) is { } row && buildings!.GetNextLevelFromIndex(record.building_id) is { } next)
+            if (RowOf(record) is { } row && buildings.GetNextLevelFromIndex(record.building_id) is { } next)
             {
                 icons.Add(new("Now :" + row.alias + ":" + Number(row.level) + "\r\nNext:" + next.alias + ":" + Number(next.level), Number(i)));
             }
@@ -147,7 +147,7 @@ public sealed partial class ApiTestRows
                 continue;
             }
 
-            BuildingBaseParamData previous = buildings!.GetPrevLevelFromIndex(record.building_id) ?? row;
+            BuildingBaseParamData previous = buildings.GetPrevLevelFromIndex(record.building_id) ?? row;
             UtilDebug.Log("mstId : " + Number(record.building_id) + " -> " + Number(previous.id));
             icons.Add(new("Now :" + row.alias + ":" + Number(row.level) + "\r\nNext:" + previous.alias + ":" + Number(previous.level), Number(i)));
         }
@@ -232,7 +232,7 @@ public sealed partial class ApiTestRows
     }
 
     private List<TemplateParam.Icon> FirstLevels() =>
-        [.. (buildings?.table ?? []).Where(r => r.level == 1 && !string.IsNullOrEmpty(r.alias)).Select(r => new TemplateParam.Icon(r.alias, r.alias!))];
+        [.. buildings.table.Where(r => r.level == 1 && !string.IsNullOrEmpty(r.alias)).Select(r => new TemplateParam.Icon(r.alias, r.alias!))];
 
     private List<TemplateParam.Icon> JewelItems() =>
         [.. (shopItemlist?.items ?? []).Select(i => new TemplateParam.Icon(i.alias + " : " + Number(i.ext_num), Number(i.id)))];

@@ -32,7 +32,7 @@ public sealed partial class ApiTestRows
 
     public BattleDefenseReplay.OutputParam? defenseReplayDataList { get; set; }
 
-    public BuildingBaseParam? buildings { get; set; }
+    public BuildingBaseParam buildings { get; set; } = new();
 
     public CharaBaseParam? units { get; set; }
 

@@ -113,7 +113,7 @@ public sealed partial class ScreenNetwork
                 network.SetOffsetNetworkTime(userGetConnector_!.outputParam?.server_time ?? 0);
             }
 
-            userInfoText_[0]?.Value = Cut(userGetConnector_!.outputString());
+            userInfoText_[0].Value = Cut(userGetConnector_!.outputString());
             isResetScreenOutputText_g = true;
             AddOutputLog("UserGetConnector 通信成功");
             rows_.myUser = userGetConnector_!.outputParam;

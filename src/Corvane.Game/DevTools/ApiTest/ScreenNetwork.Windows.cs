@@ -82,7 +82,7 @@ public sealed partial class ScreenNetwork
     {
         for (int i = 0; i < userInfoText_.Length; i++)
         {
-            userInfoText_[i]?.Node.SetActive(i == which);
+            userInfoText_[i].Node.SetActive(i == which);
         }
 
         if (Node.Get<ScrollView>(UserInfo) is { } view && userInfoText_[which] is { } shown)
@@ -94,5 +94,5 @@ public sealed partial class ScreenNetwork
     [System.Text.RegularExpressions.GeneratedRegex("(\"(?:auth_token|csrf_token|chat_token)\"\\s*:\\s*)\"[^\"]*\"")]
     private static partial System.Text.RegularExpressions.Regex TokenValue();
 
-    private Text? Label(string path) => Node.Get<Text>(path);
+    private Text Label(string path) => Node.Get<Text>(path);
 }

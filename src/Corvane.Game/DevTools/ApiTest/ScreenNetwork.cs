@@ -26,7 +26,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     private int templateUseId_;
     private ConnectorParam? testApiConnector_;
     private Phase backPhase_ = Phase.Phase_None;
-    private Text?[]? outputTextObject_;
+    private Text[]? outputTextObject_;
     private LoginCsrfConnector? csrfConnector_;
     private LoginAuthConnector? authConnector_;
     private UserCreateConnector? userCreateConnector_;
@@ -34,9 +34,10 @@ public sealed partial class ScreenNetwork : ScreenBase
     private MapDownloadConnector? mapDownloadConnector_;
     private UserGetAllConnector? userGetAllConnector_;
     private List<ConnectorParam> connectorList_ = [];
-    private Text? stausText_;
-    private Text? outputText_;
-    private Text?[] userInfoText_ = new Text?[3];
+    // The screen's labels, found as it starts; detached stand-ins until then.
+    private Text stausText_ = DialogParts.Spare<Text>();
+    private Text outputText_ = DialogParts.Spare<Text>();
+    private Text[] userInfoText_ = [DialogParts.Spare<Text>(), DialogParts.Spare<Text>(), DialogParts.Spare<Text>()];
     private long errorCode_;
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
@@ -80,7 +81,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     public void AddOutputLog(string str)
     {
         log_.Append(str).Append("\r\n");
-        outputText_?.Value = log_.ToString();
+        outputText_.Value = log_.ToString();
     }
 
     public void OnPush_ApiButton(string name)
@@ -190,7 +191,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     protected override void Update()
     {
         NetworkManager network = NetworkManager.GetInstance();
-        stausText_?.Value = network.loginState.ToString();
+        stausText_.Value = network.loginState.ToString();
         if (network.GetCurrentReceiveParam() is { } received)
         {
             for (int i = 0; i < received.count; i++)
@@ -203,11 +204,11 @@ public sealed partial class ScreenNetwork : ScreenBase
                 string json = WireJson.Write(chat);
                 if (isResetScreenOutputText_g)
                 {
-                    userInfoText_[0]?.Value = "";
+                    userInfoText_[0].Value = "";
                     isResetScreenOutputText_g = false;
                 }
 
-                userInfoText_[0]?.Value += Cut(json) + "\r\n";
+                userInfoText_[0].Value += Cut(json) + "\r\n";
                 UtilDebug.Log(json);
             }
         }
@@ -340,7 +341,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         network.CustomUpdate();
         if (outputTextObject_ != null)
         {
-            outputTextObject_[2]?.Value = Cut(testApiConnector_.connector.inputString());
+            outputTextObject_[2].Value = Cut(testApiConnector_.connector.inputString());
             isResetScreenOutputText_g = true;
         }
 
@@ -359,7 +360,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         string answer = call.outputString() ?? "";
         if (outputTextObject_ != null)
         {
-            outputTextObject_[0]?.Value = Cut(answer);
+            outputTextObject_[0].Value = Cut(answer);
             isResetScreenOutputText_g = true;
             UtilDebug.Log(Cut(answer));
         }
