@@ -18,11 +18,13 @@ public sealed class DebugEffectChecker : Component
     public const float BigHeight = 300f;
 
     public DebugEffectCheckerItem? selectedItem;
-    public Node? itemTemplate;
-    public Node? scrollComponent;
-    public Text? tilteText;
-    public Node? scrollBarObject;
-    public Node? scrollObject;
+
+    // The panel's own parts, which its template always has, found once as it wakes; detached stand-ins until then.
+    public Node itemTemplate = Node.NewTemplate("Item");
+    public Node scrollComponent = Node.NewTemplate("Content");
+    public Text tilteText = DialogParts.Spare<Text>();
+    public Node scrollBarObject = Node.NewTemplate("Scrollbar");
+    public Node scrollObject = Node.NewTemplate("ScrollView");
 
     private List<ulong> effects_ = [];
     private SizeType sizeType_ = SizeType.None;
@@ -75,18 +77,12 @@ public sealed class DebugEffectChecker : Component
 
         Node.SizeDelta = new Vector2(Node.SizeDelta.X, h);
         bool shown = sizeType_ != SizeType.None;
-        scrollBarObject?.SetActive(shown);
-        scrollObject?.SetActive(shown);
+        scrollBarObject.SetActive(shown);
+        scrollObject.SetActive(shown);
     }
 
     public void AddEffectItem(EffectParam effect)
     {
-        if (itemTemplate == null || scrollComponent == null)
-        {
-            UtilDebug.LogError("DebugEffectChecker: the panel has no item template or list.");
-            return;
-        }
-
         Node clone = itemTemplate.Instantiate();
         clone.SetActive(true);
         clone.Get<Text>("Text").Value = effect.name;
@@ -98,7 +94,7 @@ public sealed class DebugEffectChecker : Component
     public void OnPushItem(DebugEffectCheckerItem item)
     {
         selectedItem = item;
-        tilteText?.Value = item.name;
+        tilteText.Value = item.name;
     }
 
     public void OnClear()
@@ -136,17 +132,13 @@ public sealed class DebugEffectChecker : Component
     {
         defaultHeight_ = Node.SizeDelta.Y;
         effects_ = [];
-        itemTemplate ??= Node.Find("Item");
-        scrollObject ??= Node.Find("ScrollView");
-        scrollComponent ??= Node.Find("ScrollView/Content");
-        scrollBarObject ??= Node.Find("Scrollbar");
-        tilteText ??= Node.Get<Text>("Header/Title");
-        if (scrollObject?.TryGet<ScrollView>() is { } view && scrollBarObject?.TryGet<Scrollbar>() is { } bar)
-        {
-            view.Scrollbar = bar;
-        }
-
-        itemTemplate?.SetActive(false);
+        itemTemplate = Node["Item"];
+        scrollObject = Node["ScrollView"];
+        scrollComponent = Node["ScrollView/Content"];
+        scrollBarObject = Node["Scrollbar"];
+        tilteText = Node.Get<Text>("Header/Title");
+        scrollObject.Get<ScrollView>().Scrollbar = scrollBarObject.Get<Scrollbar>();
+        itemTemplate.SetActive(false);
         ReflectSizeType();
     }
 

@@ -59,7 +59,7 @@ public sealed partial class ScreenSetup
         }
 
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
-        for (int position = 0; presetStageParam_?.GetData(position) is { } row; position++)
+        for (int position = 0; presetStageParam_.GetData(position) is { } row; position++)
         {
             int index = position;
             Node item = template.Instantiate(content);
@@ -120,7 +120,7 @@ public sealed partial class ScreenSetup
         List<Node> rows = [.. content.StayingChildren];
         for (int i = 0; i < rows.Count; i++)
         {
-            bool expedition = (presetStageParam_?.GetData(i)?.isExpedition ?? 0) != 0;
+            bool expedition = (presetStageParam_.GetData(i)?.isExpedition ?? 0) != 0;
             rows[i].SetActive(expedition == isExpeditionMode_);
         }
 

@@ -16,11 +16,12 @@ public sealed partial class ScreenSetup
     private string stageFileName_ = "";
     private string stageName_ = "";
     private Node?[] menuItemStageArray_ = [];
-    private PresetStageParam? presetStageParam_;
+    // The developer stages; empty when the pool has no file of them.
+    private PresetStageParam presetStageParam_ = new();
 
     public int stageId => stageId_;
 
-    public PresetStageParam? presetStageParam => presetStageParam_;
+    public PresetStageParam presetStageParam => presetStageParam_;
 
     /// <summary>
     /// The rows of the stage list: locally the table in file order; for a server each row at the position of its
@@ -152,7 +153,7 @@ public sealed partial class ScreenSetup
         view.SizeDelta = Vector2.Zero;
         view.AnchoredPosition = Vector2.Zero;
         content.SizeDelta = Vector2.Zero;
-        List<PresetStageParamData> rows = StageRows(presetStageParam_?.table ?? [], server);
+        List<PresetStageParamData> rows = StageRows(presetStageParam_.table, server);
         for (int k = 0; k < rows.Count && k < menuItemStageArray_.Length; k++)
         {
             PresetStageParamData row = rows[k];

@@ -98,8 +98,8 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         InitReplayMake();
         autoReplayTimer_ = 0;
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings?.settingBattle.autoReplayDebug == true)
+        SettingManager settings = SettingManager.Program;
+        if (settings.settingBattle.autoReplayDebug)
         {
             if (settings.debugSetting.IsUseReplayDebugAPIFlag)
             {
@@ -455,7 +455,7 @@ public sealed partial class ScreenSetup : ScreenBase
         network.ResetError();
         thisLoginUserSlot_ = network.loginUserSlot;
         thisNetworkApiServer_ = network.networkApiType;
-        presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json") ?? new();
         rootMenu_ = [Node[Canvas + "Root_Menu_Unit"], Node[Canvas + "Root_Menu_Stage"], Node[Canvas + "Root_Menu_Princess"]];
         foreach (Node panel in rootMenu_)
         {
@@ -463,7 +463,7 @@ public sealed partial class ScreenSetup : ScreenBase
         }
 
         Settings.battleReplayUpdateLoopCount = Math.Min(4, Settings.battleReplayUpdateLoopCount);
-        menuItemStageArray_ = new Node?[presetStageParam_?.table.Length ?? 0];
+        menuItemStageArray_ = new Node?[presetStageParam_.table.Length];
         SetStageItem(network.IsUseNetworkAPI);
         SetNetworkButtonText();
         SetNetworkLoginSlotText();
