@@ -223,7 +223,7 @@ public sealed partial class UserData
                 continue;
             }
 
-            string? alias = building.buildingBaseParamData?.alias;
+            string? alias = building.buildingBaseParamData.alias;
             if (alias is BaseCampAlias or DarkBaseCampAlias)
             {
                 AddBaseCampData(wrap);

@@ -31,7 +31,7 @@ public sealed partial class ArmyOverview
                 deployData.InitSenkiPanelFace();
                 Game.UnitData? unit = UnitOf(deployData.charaAlias);
                 TroopFrame.Grey(item, unit == null || unit.num == 0);
-                info?.Find("Frame/Mark_Caution")?.SetActive(deployData.charaAlias != hero.senkiParamData?.alias);
+                info?.Find("Frame/Mark_Caution")?.SetActive(deployData.charaAlias != hero.senkiParamData.alias);
             }
         }
         else

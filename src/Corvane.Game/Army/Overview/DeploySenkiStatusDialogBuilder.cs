@@ -42,7 +42,7 @@ public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder
         text.Append(texts.GetString("SenkiStatus_INT")).Append("  ").Append(SenkiPanelItem.Whole(senki.intelligence)).Append('\n');
         text.Append(texts.GetString("SenkiStatus_LUC")).Append("  ").Append(SenkiPanelItem.Whole(senki.ability)).Append('\n');
         text.Append('\n');
-        foreach (int skill in (senki.senkiParamData?.skillId ?? []).Take(senki.tier))
+        foreach (int skill in senki.senkiParamData.skillId.Take(senki.tier))
         {
             string s = skill.ToString(CultureInfo.InvariantCulture);
             text.Append(texts.GetString("Name_" + s, MessageManager.Category.SenkiSkill)).Append('\n');

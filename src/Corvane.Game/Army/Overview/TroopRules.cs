@@ -28,7 +28,7 @@ public static class TroopRules
                     continue;
                 }
 
-                place.firstPriorityUnit = place.senkiData.senkiParamData?.alias == unit.alias;
+                place.firstPriorityUnit = place.senkiData.senkiParamData.alias == unit.alias;
                 place.enableSortie = counted < unit.num;
                 counted++;
             }

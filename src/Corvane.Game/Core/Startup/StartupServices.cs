@@ -36,13 +36,13 @@ public static class StartupServices
     private static string TableText(string label, string category)
     {
         ParamHolder holder = ParamHolder.GetInstance();
-        MessageParam? table = category switch
+        MessageParam table = category switch
         {
             "NetworkError" => holder.messageNetworkErrorParam,
             "TipsParam" => holder.messageTipsParam,
             _ => holder.messageParam,
         };
-        MessageParamData? row = table?.GetData(label);
+        MessageParamData? row = table.GetData(label);
         string? text = App.IsJapanese ? row?.jp : row?.us;
         return string.IsNullOrEmpty(text) ? label : PercentDecoder.Decode(text).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
     }
