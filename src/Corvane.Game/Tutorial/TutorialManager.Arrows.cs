@@ -203,7 +203,7 @@ public sealed partial class TutorialManager
     public static void SetPositionArrow(Node arrow, BuildingData building)
     {
         Vector3 at = building.place.position;
-        at.Y += building.buildingParamData?.infoBoardY ?? 0;
+        at.Y += building.buildingParamData.infoBoardY;
         SetPositionArrow(arrow, at);
     }
 

@@ -435,7 +435,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
             fairies.ReflectFairyNetworkParam();
         }
 
-        Camera?.touchCtrl?.RemoveBlock(TutorialManager.BlockKey);
+        Camera?.touchCtrl.RemoveBlock(TutorialManager.BlockKey);
         stop();
         Home?.StartWaitLoadingAssetBundle();
         manager.enableUpdateNavi = true;

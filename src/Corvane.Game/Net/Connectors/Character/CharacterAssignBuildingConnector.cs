@@ -14,7 +14,7 @@ public sealed class CharacterAssignBuildingConnector() : Connector<CharacterAssi
 
         var c = new CharacterAssignBuildingConnector { networkSyncUniqueId = networkSyncUniqueId };
         c.inputParam.user_character_id = senki.network_charactor_id;
-        c.inputParam.user_building_id = buildingData?.networkId ?? 0;
+        c.inputParam.user_building_id = buildingData.networkId;
         Send(c, callback);
     }
 }

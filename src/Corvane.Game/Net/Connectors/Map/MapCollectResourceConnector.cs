@@ -8,7 +8,7 @@ public sealed class MapCollectResourceConnector() : Connector<MapCollectResource
     public static void SendNetwork(INetworkBuilding buildingData, int networkSyncUniqueId, bool checkEvent, NetworkManager.FinishCallback? callback)
     {
         var c = new MapCollectResourceConnector { networkSyncUniqueId = networkSyncUniqueId };
-        c.inputParam.user_building_id = buildingData?.networkId ?? 0;
+        c.inputParam.user_building_id = buildingData.networkId;
         c.inputParam.check_event = checkEvent ? 1 : 0;
         Send(c, callback);
     }

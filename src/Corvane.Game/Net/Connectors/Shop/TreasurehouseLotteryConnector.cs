@@ -14,5 +14,5 @@ public sealed class TreasurehouseLotteryConnector() : Connector<TreasurehouseLot
 
     /// <summary>The hero behind a prize: the first created hero of the same master id, or none.</summary>
     public static CreateCharacter? GetCreateCharacter(TreasurehouseLottery.OutputParam outputParam, TreasurehouseLotteryResult lotteryResult) =>
-        outputParam?.create_characters?.FirstOrDefault(c => c != null && c.mst_character_id == lotteryResult.mst_character_id);
+        outputParam.create_characters?.FirstOrDefault(c => c != null && c.mst_character_id == lotteryResult.mst_character_id);
 }

@@ -20,7 +20,7 @@ public sealed class SpecialQuickRemoveObstacleConnector() : Connector<SpecialQui
     public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickRemoveObstacleConnector { networkSyncUniqueId = networkSyncUniqueId };
-        c.inputParam.user_building_id = buildingData?.networkId ?? 0;
+        c.inputParam.user_building_id = buildingData.networkId;
         Send(c, callback);
     }
 
