@@ -41,7 +41,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private static BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager? Fairies => SettingManager.Program.userData.fairyManager;
+    private static FairyManager Fairies => SettingManager.Program.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
@@ -280,18 +280,18 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         });
     }
 
-    public void SpawnTutorialFairy(int cell) => Fairies?.SpawnInTutorial(cell);
+    public void SpawnTutorialFairy(int cell) => Fairies.SpawnInTutorial(cell);
 
     public bool FairyPickup
     {
-        set => Fairies?.enableGetFairy = value;
+        set => Fairies.enableGetFairy = value;
     }
 
-    public MyVector3? FairyPosition => Fairies?.GetFairyPosition();
+    public MyVector3? FairyPosition => Fairies.GetFairyPosition();
 
-    public bool FairyDustPlaying => Fairies?.IsPlayingPowderEffect() ?? false;
+    public bool FairyDustPlaying => Fairies.IsPlayingPowderEffect();
 
-    public bool AnyFairy => Fairies?.GetActiveFairyNum() > 0;
+    public bool AnyFairy => Fairies.GetActiveFairyNum() > 0;
 
     public void CallChangeCapital() => Me.homeCapitalManager.CallChangeCapital();
 
@@ -398,7 +398,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
                 return;
             }
 
-            Fairies?.SetFairyParamFromNetwork(reply.fairies);
+            Fairies.SetFairyParamFromNetwork(reply.fairies);
             answer(true);
         });
     }
@@ -429,11 +429,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
             building.enableLayoutSelect = true;
         }
 
-        if (Fairies is { } fairies)
-        {
-            fairies.enableGetFairy = true;
-            fairies.ReflectFairyNetworkParam();
-        }
+        Fairies.enableGetFairy = true;
+        Fairies.ReflectFairyNetworkParam();
 
         Camera?.touchCtrl.RemoveBlock(TutorialManager.BlockKey);
         stop();
