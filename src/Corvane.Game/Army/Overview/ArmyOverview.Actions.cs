@@ -13,7 +13,7 @@ public sealed partial class ArmyOverview
     public void OnClickButton_Organization()
     {
         JobLinks.PlaySound(DecisionSound);
-        root_.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = false;
+        root_.Get<Button>("ButtonReinforce").Interactable = false;
         root_.SetActive("TextOrganization", true);
         root_.SetActive("ButtonOkGray", true);
         root_.SetActive("ButtonCancel", true);
@@ -69,7 +69,7 @@ public sealed partial class ArmyOverview
             unit.CancelDeleteNum();
         }
 
-        root_.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = true;
+        root_.Get<Button>("ButtonReinforce").Interactable = true;
         OrganizationAtRest();
         SetOrganization(false);
         foreach (UnitInfo info in itemList2_.Concat(itemList3_))
@@ -94,10 +94,8 @@ public sealed partial class ArmyOverview
     /// <summary>The request button reads "ask" once the waiting time is over, "ask now for jewels" before.</summary>
     public void UpdateButtonReinforce()
     {
-        if (root_.Find("ButtonReinforce/Text")?.TryGet<Text>() is { } text)
-        {
-            text.Value = Text(ReinforceTimeLeft() <= 0 ? "ArmyInfo_RequestReinforce" : "ArmyInfo_QuickRequestReinforce");
-        }
+        // The request button is the overview's own in the training panel, the one mode that shows it.
+        root_.Get<Text>("ButtonReinforce/Text").Value = Text(ReinforceTimeLeft() <= 0 ? "ArmyInfo_RequestReinforce" : "ArmyInfo_QuickRequestReinforce");
     }
 
     public void OnClickButton_Reinforce()

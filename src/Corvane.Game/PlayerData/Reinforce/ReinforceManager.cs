@@ -90,7 +90,7 @@ public sealed partial class Manager
     {
         _ = level;
         sendingUnit = true;
-        int unitId = SettingManager.Required?.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
+        int unitId = SettingManager.Program.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
         ClanSendUnitsConnector.SendNetwork(networkRequestId, unitId, timestamp, c =>
         {
             sendingUnit = false;
