@@ -69,8 +69,8 @@ public sealed class NeglectChecker : Component
     public void BackToTitle()
     {
         Boot.DestroyShielding();
-        ScreenManager? manager = ScreenManager.Required;
-        if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
+        ScreenManager manager = ScreenManager.Program;
+        if (manager.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
             home.SetState(ScreenHome.State.None);
         }
@@ -83,7 +83,7 @@ public sealed class NeglectChecker : Component
             }
         }
 
-        manager?.RebootTitle(manager.activeScreen?.TryGet<ScreenBase>());
+        manager.RebootTitle(manager.activeScreen?.TryGet<ScreenBase>());
         backTitleDialogBuider_?.Delete();
         backTitleDialogBuider_ = null;
         elapsedTimeSinceLastUpdate_ = 0;
