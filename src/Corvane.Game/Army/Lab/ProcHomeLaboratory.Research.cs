@@ -123,8 +123,8 @@ public sealed partial class ProcHomeLaboratory
         }
 
         bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
-        FrameUpgradeTimeCrunchDiscount_?.SetActive(both);
-        FrameUpgradeTimeCrunch_?.SetActive(!both);
+        FrameUpgradeTimeCrunchDiscount_.SetActive(both);
+        FrameUpgradeTimeCrunch_.SetActive(!both);
         if (both)
         {
             root_.SetText(Running + "/TimeCrunchDiscount/TextCost", " " + Number(timeCrunchOriginalJewel_) + " ");

@@ -28,8 +28,9 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     private int capitalCredit_;
     private int timeCrunchJewel_;
     private int timeCrunchOriginalJewel_;
-    private Node? FrameUpgradeTimeCrunch_;
-    private Node? FrameUpgradeTimeCrunchDiscount_;
+    // The two time-crunch buttons of the running research, found once as the panel is set up; stand-ins until then.
+    private Node FrameUpgradeTimeCrunch_ = Node.NewTemplate("TimeCrunch");
+    private Node FrameUpgradeTimeCrunchDiscount_ = Node.NewTemplate("TimeCrunchDiscount");
 
     /// <summary>The kind whose research page is open, or none.</summary>
     public Game.UnitData? upgradeTargetUnitData => upgradeTargetUnitData_;
@@ -50,10 +51,10 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         root_.SetText(Running + "/DescName/Text", Text("UpgradeUnit_Desc_Running"));
         root_.SetText(Running + "/DescTime/Text", Text("UpgradeUnit_Desc_Timeleft"));
         root_.SetText(Running + "/TimeCrunchDesc/Text", Text("UpgradeUnit_Desc_TimeCrunch"));
-        FrameUpgradeTimeCrunch_ = root_.Find(Running + "/TimeCrunch");
-        FrameUpgradeTimeCrunchDiscount_ = root_.Find(Running + "/TimeCrunchDiscount");
-        FrameUpgradeTimeCrunch_?.SetActive(true);
-        FrameUpgradeTimeCrunchDiscount_?.SetActive(false);
+        FrameUpgradeTimeCrunch_ = root_[Running + "/TimeCrunch"];
+        FrameUpgradeTimeCrunchDiscount_ = root_[Running + "/TimeCrunchDiscount"];
+        FrameUpgradeTimeCrunch_.SetActive(true);
+        FrameUpgradeTimeCrunchDiscount_.SetActive(false);
         root_.SetText(Running + "/Time/Text", "");
         root_.Get<Image>("Frame/FrameSelect/Frame/Image").Sprite = Sprites.Find("Action-study");
         root_.SetText(Running + "/TimeCrunch/Text", "");
