@@ -28,10 +28,14 @@ public sealed class Manager
     public int maxTarget => targetController_?.targetDataList.Count ?? 0;
 
     /// <summary>A fresh army copied from the shown player's kinds with no units, and an empty ladder.</summary>
-    public void Initialize()
+    public void Initialize() =>
+        Initialize(SettingManager.Required?.userData.unitDataList ?? [], ParamHolder.GetInstance().tables);
+
+    /// <summary>The same over the given kinds, whose rows are read from the given tables.</summary>
+    public void Initialize(IEnumerable<UnitData> army, MasterTables tables)
     {
         troopController_?.Destroy();
-        troopController_ = new TroopController(SettingManager.Required?.userData.unitDataList ?? []);
+        troopController_ = new TroopController(army, tables);
         targetController_ = new TargetController();
     }
 

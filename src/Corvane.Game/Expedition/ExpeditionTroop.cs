@@ -9,8 +9,14 @@ public sealed class TroopController
     private readonly List<UnitData> unitDataList_;
 
     public TroopController(IEnumerable<UnitData> army)
+        : this(army, ParamHolder.GetInstance().tables)
     {
-        unitDataList_ = [.. army.Select(u => new UnitData(u.alias, Math.Max(1, u.level)) { num = 0, networkId = u.networkId, isUnlock = u.isUnlock })];
+    }
+
+    /// <summary>An army whose kinds' rows are read from the given tables rather than the program's.</summary>
+    public TroopController(IEnumerable<UnitData> army, MasterTables tables)
+    {
+        unitDataList_ = [.. army.Select(u => new UnitData(u.alias, Math.Max(1, u.level), 0, 0, tables) { networkId = u.networkId, isUnlock = u.isUnlock })];
     }
 
     public IReadOnlyList<UnitData> unitDataList => unitDataList_;

@@ -43,7 +43,10 @@ public sealed partial class Information
     public List<Clan.Information> bookMarkClanList { get; } = [];
 
     /// <summary>Takes over a user record and its clan; the bookmarks are emptied, since they belong to the old record.</summary>
-    public void Set(User user, NetworkParam.Clan? clan = null)
+    public void Set(User user, NetworkParam.Clan? clan = null) => Set(user, clan, ParamHolder.GetInstance().tables);
+
+    /// <summary>The same, with the clan's rows read from the given tables rather than the program's.</summary>
+    public void Set(User user, NetworkParam.Clan? clan, MasterTables tables)
     {
         id = user.id;
         networkUserId = user.id;
@@ -63,7 +66,7 @@ public sealed partial class Information
         SetClanCounters(user);
         SetMissionCounts(user);
         bookMarkClanList.Clear();
-        clanInformation = clan is null ? null : new Clan.Information(clan);
+        clanInformation = clan is null ? null : new Clan.Information(clan, tables);
         isParticipationClan = clanInformation != null;
         expeditionResetAt = user.expedition_reset_at;
         selectSquad = Math.Clamp(user.enable_battle_deck_slot, 0, 2);

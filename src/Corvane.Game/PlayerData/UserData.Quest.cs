@@ -11,11 +11,14 @@ public sealed partial class UserData
     private const int DailyQuestType = 2;
 
     /// <summary>Both lists, then the pending notices and the checks once, then the mission badge.</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily)
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => InitializeQuest(tutors, daily, ParamHolder.GetInstance().tables);
+
+    /// <summary>The same, with the missions' rows read from the given tables rather than the program's.</summary>
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily, MasterTables tables)
     {
         missionManager.registered = true;
-        InitializeTutorQuest(tutors, false);
-        InitializeDailyQuest(daily, false);
+        InitializeTutorQuest(tutors, false, tables);
+        InitializeDailyQuest(daily, false, tables);
         missionManager.CheckAddShowClearedMission();
         missionManager.CheckCleardAllMainMission();
         missionManager.CheckClearedAllDailyMission();
@@ -26,9 +29,12 @@ public sealed partial class UserData
     /// A ticket for every main row in use (row 0 is none), its flags from the last server record of that mission;
     /// a mission the server never reported is open. A list already built is kept.
     /// </summary>
-    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck)
+    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => InitializeTutorQuest(tutors, enableCheck, ParamHolder.GetInstance().tables);
+
+    /// <summary>The same, with the main rows read from the given tables.</summary>
+    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck, MasterTables tables)
     {
-        if (missionManager.mainTicketList.Count == 0 && ParamHolder.GetInstance().tables.missionParam.GetTable(MissionParam.MissionType.Main) is { } rows)
+        if (missionManager.mainTicketList.Count == 0 && tables.missionParam.GetTable(MissionParam.MissionType.Main) is { } rows)
         {
             for (int i = 1; i < rows.Length; i++)
             {
@@ -51,9 +57,12 @@ public sealed partial class UserData
     }
 
     /// <summary>A ticket for each daily record of the server whose id is a row of the daily table, with its progress.</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck)
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => InitializeDailyQuest(daily, enableCheck, ParamHolder.GetInstance().tables);
+
+    /// <summary>The same, with the daily rows read from the given tables.</summary>
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables)
     {
-        MissionParamData[] rows = ParamHolder.GetInstance().tables.missionParam.GetTable(MissionParam.MissionType.Daily) ?? [];
+        MissionParamData[] rows = tables.missionParam.GetTable(MissionParam.MissionType.Daily) ?? [];
         if (missionManager.dailyTicketList.Count == 0)
         {
             foreach (Quest? record in daily ?? [])

@@ -5,23 +5,19 @@ using Xunit;
 namespace Corvane.Tests.Army;
 
 /// <summary>A building's boost: bought for the row's whole time, loaded for what its record says, ended by the clock.</summary>
-[Collection(nameof(JobWorld))]
 public sealed class BoostTests : IDisposable
 {
     private const int RowSeconds = 3600;
 
-    private readonly JobWorld world = new();
-    private readonly (Func<DateTime>, Func<MasterTables>, Action<string>) saved = (ArmyLinks.Now, ArmyLinks.Tables, ArmyLinks.PlaySound);
-    private readonly BoostManager boosts = new();
+    private readonly JobWorld world = JobWorld.Bare();
+    private readonly BoostManager boosts;
     private readonly BuildingData cannon;
 
     public BoostTests()
     {
+        boosts = new BoostManager { Now = () => world.Now, Tables = () => world.Tables, PlaySound = world.Sounds.Add };
         boosts.Join(world.Screen);
         world.Tables.boostParam = new BoostParam { table = [new() { alias = "Cannon", level = 1, time = RowSeconds, value = 4, num = 5 }] };
-        ArmyLinks.Now = () => world.Now;
-        ArmyLinks.Tables = () => world.Tables;
-        ArmyLinks.PlaySound = world.Sounds.Add;
         cannon = world.Add("CannonHowitzer", 1, 10, 10);
         cannon.buildingSaveData = new BuildingSaveData { remaining_boost_sec = 120 };
     }
@@ -49,9 +45,5 @@ public sealed class BoostTests : IDisposable
         Assert.Empty(boosts.boostDataList);
     }
 
-    public void Dispose()
-    {
-        (ArmyLinks.Now, ArmyLinks.Tables, ArmyLinks.PlaySound) = saved;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

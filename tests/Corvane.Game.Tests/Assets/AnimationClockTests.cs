@@ -5,10 +5,9 @@ using static Corvane.Game.Assets.Script_Kinemora_PartsRoot;
 
 namespace Corvane.Game.Tests.Assets;
 
-[Collection("scene")]
-public sealed class AnimationClockTests : IDisposable
+public sealed class AnimationClockTests
 {
-    private readonly Script_Kinemora_PartsRoot player = new Node("player").Add<Script_Kinemora_PartsRoot>();
+    private readonly Script_Kinemora_PartsRoot player = Node.NewTemplate("player").Add<Script_Kinemora_PartsRoot>();
 
     public AnimationClockTests()
     {
@@ -17,8 +16,6 @@ public sealed class AnimationClockTests : IDisposable
         player.ListInformationPlay = [play];
         player.RateTimeAnimation = 1f;
     }
-
-    public void Dispose() => Scene.Clear();
 
     [Theory]
     [InlineData(1f, "", 11, "0 1 2 3 4 5 6 7 8 9 9")]
@@ -107,7 +104,7 @@ public sealed class AnimationClockTests : IDisposable
     {
         static Script_Kinemora_PartsRoot NewPlayer()
         {
-            Script_Kinemora_PartsRoot p = new Node("player").Add<Script_Kinemora_PartsRoot>();
+            Script_Kinemora_PartsRoot p = Node.NewTemplate("player").Add<Script_Kinemora_PartsRoot>();
             p.ListInformationPlay = [new AnimationInformationPlay { Name = "walk", FrameStart = 0, FrameEnd = 9, FramePerSecond = 30 }];
             p.RateTimeAnimation = 1f;
             return p;

@@ -4,9 +4,10 @@ using Corvane.Game.Expedition;
 
 namespace Corvane.Tests.Attack;
 
-[Collection("scene")]
 public sealed class ExpeditionTests
 {
+    private readonly MasterTables tables = new();
+
     private static TargetController Ladder(params int[] stars)
     {
         var targets = new TargetController();
@@ -47,7 +48,7 @@ public sealed class ExpeditionTests
     {
         var expedition = new Manager();
         Assert.Equal(999, expedition.resetRight);
-        expedition.Initialize();
+        expedition.Initialize([], tables);
         foreach (int order in Enumerable.Range(1, 15))
         {
             expedition.targetController!.targetDataList.Add(new TargetData { id = order });
@@ -70,7 +71,7 @@ public sealed class ExpeditionTests
     public void A_reset_empties_the_ladder_and_spends_a_right_only_while_one_is_left()
     {
         var expedition = new Manager { resetRight = 1 };
-        expedition.Initialize();
+        expedition.Initialize([], tables);
         expedition.targetController!.targetDataList.Add(new TargetData { id = 1, winResult = 2 });
 
         expedition.ResetExpedition();
@@ -99,10 +100,10 @@ public sealed class ExpeditionTests
     {
         var troop = new TroopController(
         [
-            new Game.UnitData("Kenzonas", 1) { networkId = 11 },
-            new Game.UnitData("Achalf", 1) { networkId = 12 },
-            new Game.UnitData("Gantez", 1) { networkId = 13 },
-        ]);
+            new Game.UnitData("Kenzonas", 1, 0, 0, tables) { networkId = 11 },
+            new Game.UnitData("Achalf", 1, 0, 0, tables) { networkId = 12 },
+            new Game.UnitData("Gantez", 1, 0, 0, tables) { networkId = 13 },
+        ], tables);
         Assert.All(troop.unitDataList, u => Assert.Equal(0, u.num));
 
         troop.Initialize(

@@ -5,7 +5,6 @@ using Corvane.Engine;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer scene's echo test against a local echo: two texts come back in order, and a second Connect leaves one client.</summary>
-[Collection("scene")]
 public sealed class DeveloperScriptTests
 {
     [Fact]
@@ -17,7 +16,7 @@ public sealed class DeveloperScriptTests
         listener.Start();
         Task echo = Echo(listener);
 
-        var node = new Node("EchoTest");
+        Node node = Node.NewTemplate("EchoTest");
         Corvane.DevTools.WebSocketClient client = node.Add<Corvane.DevTools.WebSocketClient>();
         client.url = $"ws://127.0.0.1:{port}/echo";
         await client.Connect();
@@ -35,7 +34,7 @@ public sealed class DeveloperScriptTests
         Assert.Equal("one\r\ntwo\r\n", client.Log);
         await client.Close();
         listener.Stop();
-        node.Destroy();
+        node.DestroyImmediate();
         _ = echo;
     }
 

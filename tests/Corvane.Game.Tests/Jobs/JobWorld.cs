@@ -7,17 +7,22 @@ namespace Corvane.Tests.Jobs;
 
 /// <summary>
 /// A bare village for the timed jobs: a stage with a cannon, walls and a rock, a player with a wallet, two
-/// builder huts and a clock the test moves. The jobs' links point at it for the test's lifetime.
+/// builder huts and a clock the test moves. The jobs' links point at it for the test's lifetime, unless the world
+/// is made bare (<see cref="Bare"/>): then whatever runs on it takes the clock, tables and sounds from the test.
 /// </summary>
 internal sealed class JobWorld : IDisposable
 {
     public const int UpgradeTime = 3600;
 
-    private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>) saved;
+    private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>)? saved;
 
     public JobWorld()
+        : this(linked: true)
     {
-        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
+    }
+
+    private JobWorld(bool linked)
+    {
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps);
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
@@ -25,6 +30,12 @@ internal sealed class JobWorld : IDisposable
         Removals.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
+        if (!linked)
+        {
+            return;
+        }
+
+        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
         JobLinks.Now = () => Now;
         JobLinks.Tables = () => Tables;
         JobLinks.IsMyHome = () => false;
@@ -36,6 +47,9 @@ internal sealed class JobWorld : IDisposable
         BuildingSelection.Current = BuildingSelection.None;
         JobLinks.Jobs = () => Jobs;
     }
+
+    /// <summary>A world that leaves the jobs' links alone, for a test that hands what it runs everything it reads.</summary>
+    public static JobWorld Bare() => new(linked: false);
 
     public DateTime Now { get; set; } = new(2025, 3, 14, 6, 30, 15, DateTimeKind.Local);
 
@@ -102,6 +116,11 @@ internal sealed class JobWorld : IDisposable
 
     public void Advance(double seconds) => Now = Now.AddTicks((long)(seconds * UtilTime.TickSecond));
 
-    public void Dispose() =>
-        (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs) = saved;
+    public void Dispose()
+    {
+        if (saved is { } links)
+        {
+            (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs) = links;
+        }
+    }
 }

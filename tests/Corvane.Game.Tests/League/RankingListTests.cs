@@ -8,7 +8,6 @@ namespace Corvane.Tests.League;
 /// A ranking list on its fixed rows: places 1-3 on their own rows, borders after 10, 50, 100 and 150, eight pooled
 /// rows for any length, and nothing of a longer answer left on show by a shorter one.
 /// </summary>
-[Collection("scene")]
 public sealed class RankingListTests
 {
     private static Node Row(string name, float height)
@@ -20,7 +19,7 @@ public sealed class RankingListTests
 
     private static (RankingList List, Node Content, List<int> Filled) Make()
     {
-        var content = new Node("Content") { SizeDelta = new Vector2(580, 0) };
+        Node content = Row("Content", 0);
         Node window = Row("LeagueWindow1", 136).Instantiate(content);
         List<int> filled = [];
         var list = new RankingList(

@@ -6,7 +6,6 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>Where a fallen unit's grave goes: its own cell, else a free neighbour; a hero's grave may cover others.</summary>
-[Collection("scene")]
 public class GraveTests
 {
     private readonly MasterTables t = VillageFixture.Tables();
@@ -15,7 +14,7 @@ public class GraveTests
 
     public GraveTests()
     {
-        graves = new GraveManager(stage);
+        graves = new GraveManager(stage) { random = () => null };
         foreach (GraveManager.Type type in Enum.GetValues<GraveManager.Type>())
         {
             for (int i = 0; i < 3; i++)
@@ -76,8 +75,9 @@ public class GraveTests
     {
         var village = new StageManager(new WrapBuildingDataManager());
         var gains = new List<(GetItemPopupManager.Type, int, int)>();
-        var home = new GraveManager(village) { showGain = (kind, value, grave) => gains.Add((kind, value, grave.gridX)) };
-        ParamHolder.GetInstance().tables.graveParam = new GraveParam { table = [new GraveParamData { id = 1, getRice = 10 }] };
+        var tables = new MasterTables { graveParam = new GraveParam { table = [new GraveParamData { id = 1, getRice = 10 }] } };
+        var sounds = new List<string>();
+        var home = new GraveManager(village) { showGain = (kind, value, grave) => gains.Add((kind, value, grave.gridX)), tables = () => tables, playSound = sounds.Add };
         VillageFixture.Add(village, t, 0, 20, 20, 1);
         VillageFixture.Add(village, t, 4, 30, 30, 5)!.SetActive(true);
         VillageFixture.Add(village, t, 4, 32, 30, 6)!.SetActive(true);
@@ -87,6 +87,7 @@ public class GraveTests
         home.GatherAllGrave();
         Assert.Equal(2, home.gatherList.Count);
         Assert.Equal([(GetItemPopupManager.Type.Elixir, 10, 30), (GetItemPopupManager.Type.Elixir, 10, 32)], gains);
+        Assert.Equal([ScreenHomeLayoutEditor.DecisionSound], sounds);
         for (int frame = 1; frame <= 15; frame++)
         {
             home.Update();

@@ -18,8 +18,8 @@ public sealed partial class Manager
     /// <summary>Main tickets the check of them all takes a frame.</summary>
     public const int AllMainChecksPerFrame = 8;
 
-    /// <summary>Where the snapshot's facts come from; the shown player and stage unless a test sets its own.</summary>
-    public static Func<MissionFacts> Facts { get; set; } = ReadFacts;
+    /// <summary>Where the snapshot's facts come from; the shown player and stage unless its maker sets its own.</summary>
+    public Func<MissionFacts> Facts { get; set; } = ReadFacts;
 
     public IReadOnlyList<string> checkingMainMissionSearchTextQueue => checkingMainMissionSearchTextQueue_;
 

@@ -172,7 +172,11 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>Only each member's newest reinforcement request stays, and no more entries than the log holds.</summary>
-    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages)
+    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages) =>
+        RemoveInvaildClanMessage(messages, ParamHolder.GetInstance().tables);
+
+    /// <summary>The same, with the log's size read from the given tables.</summary>
+    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages, MasterTables tables)
     {
         var seen = new HashSet<int>();
         var kept = new List<ClanChatMessage>(messages.Count);
@@ -184,7 +188,7 @@ public sealed partial class ProcHomeChat
             }
         }
 
-        int max = ParamHolder.GetInstance().tables.settingParam.GetChatLogMaxCount();
+        int max = tables.settingParam.GetChatLogMaxCount();
         if (kept.Count > max)
         {
             kept.RemoveRange(max, kept.Count - max);

@@ -9,6 +9,12 @@ namespace Corvane.Game.Clan;
 public sealed class Information
 {
     public Information(NetworkParam.Clan clan)
+        : this(clan, ParamHolder.GetInstance().tables)
+    {
+    }
+
+    /// <summary>A clan whose location is read from the given tables rather than the program's.</summary>
+    public Information(NetworkParam.Clan clan, MasterTables tables)
     {
         networkClanId = clan.id;
         name = clan.name;
@@ -18,7 +24,7 @@ public sealed class Information
         totalTrophy = clan.total_trophy;
         type = TypeOf(clan.clan_type);
         frequency = clan.battle_frequency is >= 0 and <= 5 ? (Frequency)clan.battle_frequency : Frequency.Unknown;
-        location = ParamHolder.GetInstance().tables.clanLocationParam.GetData(clan.location_alias)?.id ?? JapanLocation;
+        location = tables.clanLocationParam.GetData(clan.location_alias)?.id ?? JapanLocation;
         sendUnitCount = clan.send_unit_count;
         emblem = new Emblem(Math.Max(1, clan.emblem_pattern), Math.Max(1, clan.emblem_background), Math.Max(1, clan.emblem_border));
         foreach (NetworkParam.ClanMember member in clan.members ?? [])
@@ -29,6 +35,12 @@ public sealed class Information
         membersNum = clan.members is null ? clan.member_count : members.Count;
         RecalcMembersRank();
     }
+
+    /// <summary>
+    /// The player's own record, whose post and clan follow its member in this clan: the settings' by default, none
+    /// before the player record is in.
+    /// </summary>
+    public Func<Personal.Information?> Own { get; init; } = () => SettingManager.Required?.myUserData.personalInformation;
 
     /// <summary>How a clan takes new members.</summary>
     public enum Type
@@ -124,7 +136,7 @@ public sealed class Information
             member.managerial_position = Corvane.Clan.ClanRules.PostName((int)post);
         }
 
-        Personal.Information? own = SettingManager.Required?.myUserData.personalInformation;
+        Personal.Information? own = Own();
         if (own != null && own.networkUserId == userId)
         {
             own.post = post;
@@ -164,7 +176,7 @@ public sealed class Information
             membersNum = Math.Max(0, membersNum - 1);
             totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
-            if (SettingManager.Required?.myUserData.personalInformation is { } own && own.networkUserId == userId)
+            if (Own() is { } own && own.networkUserId == userId)
             {
                 own.RetirementClan();
             }

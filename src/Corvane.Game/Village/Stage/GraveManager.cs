@@ -53,6 +53,18 @@ public sealed class GraveManager
     public Action<GetItemPopupManager.Type, int, BuildingData> showGain { get; set; } =
         (kind, value, grave) => GetItemPopupManager.Current.AddPopup(kind, value, grave);
 
+    /// <summary>The tables a gathered grave's reward is read from; the program's unless the maker gives others.</summary>
+    public Func<MasterTables> tables { get; init; } = () => ParamHolder.GetInstance().tables;
+
+    /// <summary>
+    /// The run's random source, whose Building digit picks the neighbour of a taken cell; none before the tables are
+    /// in, and then the first free neighbour is taken.
+    /// </summary>
+    public Func<RandomManager?> random { get; init; } = () => GameRandom.Instance;
+
+    /// <summary>Plays the sound of a gathering; the program's sounds by default.</summary>
+    public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);
+
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
 
     /// <summary>The battle graves shown now, in the order they were laid (a grave a hero's covered is gone).</summary>
@@ -139,7 +151,7 @@ public sealed class GraveManager
                 return;
             }
 
-            int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+            int r = random()?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
             g = free[r % free.Count];
         }
 
@@ -198,7 +210,7 @@ public sealed class GraveManager
 
         StageManager stage = Stage;
 
-        GraveParam? table = ParamHolder.GetInstance().tables.graveParam;
+        GraveParam? table = tables().graveParam;
         gatherGraveDataList.Clear();
         gatherGraveDataList.AddRange(stage.buildingDataList.Where(b => b.isGrave));
         int jewels = 0;
@@ -218,7 +230,7 @@ public sealed class GraveManager
         isGathering_ = true;
         gatherElapsedTime_ = 0;
 
-        SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
+        playSound(ScreenHomeLayoutEditor.DecisionSound);
         Send(jewels);
     }
 

@@ -4,7 +4,6 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Sim;
 
-[Collection("scene")]
 public sealed class ClockViewTests
 {
     [Theory]
@@ -14,9 +13,8 @@ public sealed class ClockViewTests
     [InlineData(7, null, "7", false)]
     public void From_one_minute_on_the_clock_shows_minutes_and_two_digit_seconds(int seconds, string? minutes, string shownSeconds, bool minutesShown)
     {
-        Scene.Clear();
-        var root = new Node("Timer");
-        var view = new BattleClockView(MessageManager.GetInstance())
+        Node root = Node.NewTemplate("Timer");
+        var view = new BattleClockView(new MessageManager(new MasterTables(), MessageParam.Country.US))
         {
             timer = root,
             second = new Node("Second", root).Add<Text>(),

@@ -5,22 +5,15 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Social.Chat;
 
 /// <summary>How the clan chat merges a fetched batch into the device's copy, and what a donation's request row counts.</summary>
-[Collection(nameof(Corvane.Tests.Jobs.JobWorld))]
-public sealed class ClanHistoryMergeTests : IDisposable
+public sealed class ClanHistoryMergeTests
 {
-    private readonly CharaBaseParam saved;
-
-    public ClanHistoryMergeTests()
+    private readonly MasterTables tables = new()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        saved = tables.charaBaseParam;
-        tables.charaBaseParam = new CharaBaseParam
+        charaBaseParam = new CharaBaseParam
         {
             table = [new() { alias = "Kenzonas", level = 1, useSlot = 2 }, new() { alias = "Kenzonas", level = 2, useSlot = 2 }],
-        };
-    }
-
-    public void Dispose() => ParamHolder.GetInstance().tables.charaBaseParam = saved;
+        },
+    };
 
     private static ClanChatMessage M(long t, int user, string type = "chat_message", string text = "hi") =>
         new() { timestamp = t, user_id = user, type = type, body = new ClanChatMessageBody { message = text } };
@@ -39,7 +32,7 @@ public sealed class ClanHistoryMergeTests : IDisposable
     public void A_batch_merges_into_the_cache_without_copies_or_stale_requests(string what, ClanChatMessage[] received, ClanChatMessage[] cached, long[] kept)
     {
         _ = what;
-        ClanChatMessage[] merged = ProcHomeChat.RemoveInvaildClanMessage(ProcHomeChat.Merge(received, cached));
+        ClanChatMessage[] merged = ProcHomeChat.RemoveInvaildClanMessage(ProcHomeChat.Merge(received, cached), tables);
         Assert.Equal(kept, merged.Select(m => m.timestamp));
     }
 
@@ -47,7 +40,7 @@ public sealed class ClanHistoryMergeTests : IDisposable
     public void A_history_longer_than_the_log_keeps_its_newest_entries()
     {
         ClanChatMessage[] many = [.. Enumerable.Range(0, 130).Select(i => M(1000 - i, i))];
-        ClanChatMessage[] kept = ProcHomeChat.RemoveInvaildClanMessage(many);
+        ClanChatMessage[] kept = ProcHomeChat.RemoveInvaildClanMessage(many, tables);
         Assert.Equal(100, kept.Length);
         Assert.Equal(1000, kept[0].timestamp);
         Assert.Equal(901, kept[^1].timestamp);
@@ -56,7 +49,7 @@ public sealed class ClanHistoryMergeTests : IDisposable
     [Fact]
     public void Castle_units_of_one_kind_and_level_make_one_entry_and_the_fill_is_the_room_taken()
     {
-        var comment = new ReinforceCommentData();
+        var comment = new ReinforceCommentData { tables = tables, OwnUser = () => 3 };
         comment.SetParam(new ClanChatMessage
         {
             user_id = 7,
@@ -65,11 +58,12 @@ public sealed class ClanHistoryMergeTests : IDisposable
             body = new ClanChatMessageBody { max_capacity = 20, capacity = 18, sent_unit_count = 1, sent_unit_size = 2, clan_castle_units = [] },
         });
 
+        Assert.False(comment.isOwn);
         ReinforcementsData data = comment.reinforcementsData!;
         Assert.Equal((7, 99L, 20, 2, 1, 2), (data.networkRequestId, data.timestamp, data.max, data.totalCost, data.myDonateNum, data.myDonateCost));
-        data.AddDonation(new UnitData("Kenzonas", 1, 1, 0));
-        data.AddDonation(new UnitData("Kenzonas", 1, 1, 0));
-        data.AddDonation(new UnitData("Kenzonas", 2, 1, 0));
+        data.AddDonation(new UnitData("Kenzonas", 1, 1, 0, tables));
+        data.AddDonation(new UnitData("Kenzonas", 1, 1, 0, tables));
+        data.AddDonation(new UnitData("Kenzonas", 2, 1, 0, tables));
         Assert.Equal([("Kenzonas", 1, 2), ("Kenzonas", 2, 1)], data.donateUnitList.Select(u => (u.alias, u.level, u.num)));
     }
 

@@ -4,13 +4,13 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Social.Clan;
 
 /// <summary>The clan as the client keeps it: ranks, posts, the joining rule and the short records of lists.</summary>
-[Collection("scene")]
 public sealed class ClanRecordTests
 {
+    private readonly MasterTables tables = new();
     [Fact]
     public void Members_rank_by_trophies_sharing_a_rank_and_a_removal_lowers_only_those_below_and_the_clans_trophies()
     {
-        var clan = new Information(Clan(Member(1, 500), Member(2, 300), Member(3, 500)));
+        Information clan = Of(Clan(Member(1, 500), Member(2, 300), Member(3, 500)));
         Assert.Equal([1, 1, 3], new[] { 1, 3, 2 }.Select(id => clan.ranks[id]));
         Assert.Equal([1, 3, 2], clan.GetSortedmemberList()!.Select(m => m.id));
 
@@ -26,12 +26,17 @@ public sealed class ClanRecordTests
     [Fact]
     public void A_new_Leader_leaves_one_Leader_and_other_posts_change_nobody_else()
     {
-        var clan = new Information(Clan(Member(1, 10, "Leader"), Member(2, 20, "Elder"), Member(3, 30)));
+        var me = new Game.Personal.Information();
+        me.Set(new User { id = 2, name = "M2", clan_id = 7 }, null, tables);
+        Information clan = Of(Clan(Member(1, 10, "Leader"), Member(2, 20, "Elder"), Member(3, 30)), me);
         clan.AppointmentPost(3, Post.Elder);
         Assert.Equal(["Leader", "Elder", "Elder"], clan.members.Select(m => m.managerial_position));
+        Assert.Equal(Post.Member, me.post);
 
+        // The player's own record follows its member.
         clan.AppointmentPost(2, Post.Leader);
         Assert.Equal(["SubLeader", "Leader", "Elder"], clan.members.Select(m => m.managerial_position));
+        Assert.Equal(Post.Leader, me.post);
     }
 
     [Theory]
@@ -54,7 +59,7 @@ public sealed class ClanRecordTests
         string sent = Corvane.Clan.ClanRules.PostName(stored);
         Assert.Equal(wire, sent);
         var profile = new Game.Personal.Information();
-        profile.Set(new User { id = 2, name = "M2", clan_id = 7 }, Clan(Member(1, 10, "Leader"), Member(2, 20, sent)));
+        profile.Set(new User { id = 2, name = "M2", clan_id = 7 }, Clan(Member(1, 10, "Leader"), Member(2, 20, sent)), tables);
         Assert.Equal(label, PostTexts.GetPostString(profile.post));
         Assert.Equal(label, PostTexts.GetPostString(Information.ClanPostStringConvert(sent)));
         Assert.Equal(label, PostTexts.GetPostString(Game.Chat.BaseCommentData.PostOf(sent)!.Value));
@@ -74,11 +79,14 @@ public sealed class ClanRecordTests
     {
         NetworkParam.Clan wire = WireJson.Read<NetworkParam.Clan>("""{"id":4,"name":"Kites","member_count":12}""")!;
         Assert.Null(wire.members);
-        var clan = new Information(wire);
+        Information clan = Of(wire);
         Assert.Equal(12, clan.membersNum);
         Assert.Null(clan.GetSortedmemberList());
         Assert.DoesNotContain("members\"", WireJson.Write(wire));
     }
+
+    // A clan seen by a player whose own record is given, none by default.
+    private Information Of(NetworkParam.Clan clan, Game.Personal.Information? own = null) => new(clan, tables) { Own = () => own };
 
     private static NetworkParam.Clan Clan(params ClanMember[] members) => new() { id = 7, name = "Herons", members = members, total_trophy = members.Sum(m => m.trophy) };
 

@@ -75,6 +75,9 @@ public partial class BaseCommentData
     /// <summary>The player's own network id; 0 before the player record is in.</summary>
     protected static int OwnUserId => SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
 
+    /// <summary>Tells the player's own network id, by which a comment knows it is the player's; the settings' by default.</summary>
+    public Func<int> OwnUser { get; init; } = () => OwnUserId;
+
     /// <summary>Fills the comment from an entry of the clan's history.</summary>
     public virtual void SetParam(ClanChatMessage chat)
     {
@@ -82,7 +85,7 @@ public partial class BaseCommentData
         userName = chat.body?.name ?? "";
         timestamp = chat.timestamp;
         postedDateTime = DateTimeOffset.FromUnixTimeMilliseconds(chat.timestamp).LocalDateTime;
-        isOwn = userId == OwnUserId;
+        isOwn = userId == OwnUser();
         leagueSection = SectionOf(chat.body?.league_name);
         requestId = chat.body?.request_id ?? -1;
         if (!string.IsNullOrEmpty(chat.body?.message))
@@ -103,7 +106,7 @@ public partial class BaseCommentData
         postedDateTime = NetworkManager.GetInstance().NetworkTime;
         comment = chat.message;
         messageId = chat.message_id;
-        isOwn = chat.user_id == OwnUserId;
+        isOwn = chat.user_id == OwnUser();
         emblem = new Clan.Emblem(Math.Max(1, chat.clan_emblem_pattern), Math.Max(1, chat.clan_emblem_background), Math.Max(1, chat.clan_emblem_border));
         leagueSection = SectionOf(chat.league_name);
     }

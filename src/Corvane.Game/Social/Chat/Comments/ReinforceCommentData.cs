@@ -13,6 +13,15 @@ public sealed class ReinforceCommentData : BaseCommentData
 
     public override float itemHeight => 166;
 
+    /// <summary>The tables the castle's units are read from; the program's unless the maker gives others.</summary>
+    public MasterTables tables
+    {
+        get => tables_ ??= ParamHolder.GetInstance().tables;
+        init => tables_ = value;
+    }
+
+    private MasterTables? tables_;
+
     public override void SetParam(ClanChatMessage chat)
     {
         base.SetParam(chat);
@@ -31,12 +40,12 @@ public sealed class ReinforceCommentData : BaseCommentData
 
         reinforcementsData.myDonateNum = body.sent_unit_count;
         reinforcementsData.myDonateCost = body.sent_unit_size;
-        CharaBaseParam? rows = ParamHolder.GetInstance().tables.charaBaseParam;
+        CharaBaseParam? rows = tables.charaBaseParam;
         foreach (ClanCastleUnits unit in units)
         {
             if (rows?.GetDataFromIndex(unit.mst_unit_id) is { alias.Length: > 0 } row)
             {
-                reinforcementsData.AddDonation(new UnitData(row.alias, row.level, 1, 0) { networkId = unit.id });
+                reinforcementsData.AddDonation(new UnitData(row.alias, row.level, 1, 0, tables) { networkId = unit.id });
             }
         }
     }

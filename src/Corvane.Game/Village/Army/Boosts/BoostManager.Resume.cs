@@ -15,7 +15,7 @@ public sealed partial class BoostManager
 
         building.pauseBoost = false;
         building.buildingSaveData?.is_boost_pause = false;
-        Add(building, ArmyLinks.Now(), true);
+        Add(building, Now(), true);
         if (!NetworkManager.GetInstance().IsLogined())
         {
             return;

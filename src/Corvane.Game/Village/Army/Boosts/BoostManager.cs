@@ -21,6 +21,15 @@ public sealed partial class BoostManager
 
     private JobScreen screen => screen_ ?? throw new InvalidOperationException("the boosts were used before their screen started");
 
+    /// <summary>The network time the boosts count on; the army's by default.</summary>
+    public Func<DateTime> Now { get; init; } = () => ArmyLinks.Now();
+
+    /// <summary>The tables the boosts' rows are read from; the army's by default.</summary>
+    public Func<MasterTables> Tables { get; init; } = () => ArmyLinks.Tables();
+
+    /// <summary>Plays the sound of a bought boost; the army's by default.</summary>
+    public Action<string> PlaySound { get; init; } = name => ArmyLinks.PlaySound(name);
+
     // Set while a boost is restored, loaded or resumed: those are silent.
     private bool restore_;
 
@@ -28,8 +37,14 @@ public sealed partial class BoostManager
     public sealed class BoostData
     {
         public BoostData()
+            : this(ArmyLinks.Now())
         {
-            startDateTime = restartDateTime = ArmyLinks.Now();
+        }
+
+        /// <summary>A boost that starts at the moment it names.</summary>
+        public BoostData(DateTime start)
+        {
+            startDateTime = restartDateTime = start;
         }
 
         /// <summary>Length of the boost from its start, in ticks.</summary>
@@ -80,8 +95,10 @@ public sealed partial class BoostManager
 
     public void Clear() => boostDataList_.Clear();
 
-    public static BoostParamData? GetBoostParamData(BuildingData? building) =>
-        building?.buildingBaseParamData is { } row ? ArmyLinks.Tables().boostParam.GetData(row.alias, building.GetLocalLevel()) : null;
+    public static BoostParamData? GetBoostParamData(BuildingData? building) => RowOf(building, ArmyLinks.Tables());
+
+    private static BoostParamData? RowOf(BuildingData? building, MasterTables tables) =>
+        building?.buildingBaseParamData is { } row ? tables.boostParam.GetData(row.alias, building.GetLocalLevel()) : null;
 
     public BoostData? GetBoostData(BuildingData? building) =>
         building == null ? null : boostDataList_.Find(b => b.buildingData?.uniqueId == building.uniqueId || b.wrapBuildingData_?.uniqueId == building.uniqueId);
@@ -89,7 +106,7 @@ public sealed partial class BoostManager
     /// <summary>The countdown; a boost whose time ran out while away ends in this frame. A boost whose building is gone is dropped.</summary>
     public void Update()
     {
-        long now = ArmyLinks.Now().Ticks;
+        long now = Now().Ticks;
         int speed = Math.Max(1, SettingManager.serverUpdateGameSpeed);
         for (int i = 0; i < boostDataList_.Count;)
         {
@@ -135,7 +152,7 @@ public sealed partial class BoostManager
     /// </summary>
     public void Add(BuildingData building, BoostData? restoreBoostData, bool isResume)
     {
-        if (building.boostData != null || GetBoostParamData(building) is not { } row)
+        if (building.boostData != null || RowOf(building, Tables()) is not { } row)
         {
             return;
         }
@@ -150,7 +167,7 @@ public sealed partial class BoostManager
         Link(building, boost);
         if (!restore_)
         {
-            ArmyLinks.PlaySound("CTY_05_boost");
+            PlaySound("CTY_05_boost");
         }
 
         building.informationBoard?.UpdateShow();
@@ -229,8 +246,8 @@ public sealed partial class BoostManager
     {
         BuildingSaveData? record = building.buildingSaveData;
         long leftover = UtilTime.GetTicks(record?.remaining_boost_sec ?? 0);
-        var boost = new BoostData { accelerationRate = row.value, remainingBoostTicks = leftover, totalTimeTicks = leftover };
-        DateTime now = ArmyLinks.Now();
+        DateTime now = Now();
+        var boost = new BoostData(now) { accelerationRate = row.value, remainingBoostTicks = leftover, totalTimeTicks = leftover };
         string? start = NetworkManager.ToStringTimeData(now);
         WrapBuildingData? wrap = screen.wraps.GetWrapBuildingData(building);
         if (isResume)
