@@ -369,7 +369,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     private void RescheduleTrainingNotice(BuildingData building)
     {
-        if (building.buildingBaseParamData?.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
+        if (building.buildingBaseParamData.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
         {
             homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
         }

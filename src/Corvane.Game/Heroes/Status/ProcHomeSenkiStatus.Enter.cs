@@ -263,7 +263,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The served building drawn at its level into the icon, at its kind's scale for this page.</summary>
     private void ShowBuildingIcon(RawImage? raw, BuildingData served)
     {
-        if (raw == null || served.buildingBaseParamData?.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
+        if (raw == null || served.buildingBaseParamData.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
         {
             return;
         }
