@@ -60,8 +60,8 @@ public sealed partial class TreasureHouseDialogBuilder
     /// <summary>Which repeat the player may take: free while a credit is left, else for jewels; green never for jewels.</summary>
     private void SetupReplay(Node dialog, CapsuleType type)
     {
-        TreasureHouseUserData? house = JobLinks.Player().treasureHouseUserData;
-        int credits = house?.GetFreeCredit(type) ?? 0;
+        TreasureHouseUserData house = JobLinks.Player().treasureHouseUserData;
+        int credits = house.GetFreeCredit(type);
         bool free = credits >= 1;
         bool toll = !free && type != CapsuleType.GreenCapsule;
         if (free)
