@@ -109,7 +109,7 @@ public sealed partial class TreasureHouseDialogBuilder
             CreateCharacter? created = kind == TreasureInfo.Type.Essence
                 ? answer.create_characters?.FirstOrDefault(c => c.mst_character_id == prize.mst_character_id)
                 : null;
-            treasureList_!.Add(new TreasureInfo(row, prize, created, kind, prize.amount, prize.mst_character_id));
+            treasureList_.Add(new TreasureInfo(row, prize, created, kind, prize.amount, prize.mst_character_id));
         }
     }
 
