@@ -25,7 +25,7 @@ public sealed partial class SenkiData
             return false;
         }
 
-        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam.GetData(buildingData.buildingBaseParamData?.alias);
+        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam.GetData(buildingData.buildingBaseParamData.alias);
         OriginStatusParamData? origin = buildingData.originStatusParamData;
         bool Shows(double effect, string bar, int neutral) => IsEffective(effect, bar, info, neutral);
         bool Changes(double add, double mlt) => add != 0 || mlt != 1;

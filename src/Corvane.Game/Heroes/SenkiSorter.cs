@@ -100,8 +100,8 @@ public static class SenkiSorter
     // The barracks level that unlocks each hero's kind: the ordinary barracks before the dark one, then the row order.
     private static int? ByBarracks(SenkiData a, SenkiData b, int direction)
     {
-        BuildingBaseParam? bases = a.Tables().buildingBaseParam;
-        if (bases?.GetDataFromUnlockUnit(a.senkiParamData.alias) is not { } ra || bases.GetDataFromUnlockUnit(b.senkiParamData.alias) is not { } rb || ra.id == rb.id)
+        BuildingBaseParam bases = a.Tables().buildingBaseParam;
+        if (bases.GetDataFromUnlockUnit(a.senkiParamData.alias) is not { } ra || bases.GetDataFromUnlockUnit(b.senkiParamData.alias) is not { } rb || ra.id == rb.id)
         {
             return null;
         }

@@ -114,9 +114,9 @@ public static class SenkiTextureFileManager
             if (showDialog && dialogBuilder_ == null)
             {
                 dialogBuilder_ = new DialogBuilder(DialogBuilder.DialogType.Info);
-                MessageManager? texts = MessageManager.GetInstance();
-                texts?.SetString(dialogBuilder_.textTitle, "DownloadTextureArousal_Title");
-                texts?.SetString(dialogBuilder_.textMessage, "DownloadTextureArousal_Message");
+                MessageManager texts = MessageManager.GetInstance();
+                texts.SetString(dialogBuilder_.textTitle, "DownloadTextureArousal_Title");
+                texts.SetString(dialogBuilder_.textMessage, "DownloadTextureArousal_Message");
             }
 
             string address = AssetBundleManager.GetServerResourceFilePath() + SenkiPictureNames.FullArousalFolder + file + ".png";

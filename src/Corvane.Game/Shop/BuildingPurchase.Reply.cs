@@ -166,7 +166,7 @@ public static partial class BuildingPurchase
         }
 
         wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
-        if (BuilderRule.NeedsBuilder(building.buildingBaseParamData?.alias))
+        if (BuilderRule.NeedsBuilder(building.buildingBaseParamData.alias))
         {
             home.upgradeManager.Cancel(building);
             home.carpenterManager.CancelActionId(building);

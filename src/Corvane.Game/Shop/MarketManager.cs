@@ -16,14 +16,17 @@ public sealed class Manager : VipBuildingManagerBase
 {
     public const string MarketAlias = "Market";
 
-    /// <summary>The offers on sale, in the server's order; none until the first list arrives.</summary>
-    public List<MarketData>? marketDataList { get; private set; }
+    /// <summary>The offers on sale, in the server's order; empty until the first list arrives.</summary>
+    public List<MarketData> marketDataList { get; } = [];
+
+    /// <summary>Whether a list has arrived since the last drop: an empty list may be all the server offers.</summary>
+    public bool hasList { get; private set; }
 
     /// <summary>Forgets the offers, so that the market panel loads the list anew.</summary>
     public void DropList()
     {
-        marketDataList?.Clear();
-        marketDataList = null;
+        marketDataList.Clear();
+        hasList = false;
     }
 
     /// <summary>The first renewal hour after the last list; the earliest date until one came, so the first step reloads.</summary>
@@ -40,8 +43,8 @@ public sealed class Manager : VipBuildingManagerBase
     /// </summary>
     public void ApplyNetworkParam(MarketItemList.OutputParam? outputParam, ScreenHome? screenHome)
     {
-        marketDataList ??= [];
         marketDataList.Clear();
+        hasList = true;
 
         // Before the village stands the level has not been taken from the rank yet; the offers need it now.
         int marketLevel = level > 0 ? level : GetLevelByCurrentVipRank();
@@ -90,7 +93,7 @@ public sealed class Manager : VipBuildingManagerBase
     public bool IsOpenedNewMarket() =>
         GetNextRenewalDateTime(SettingManager.GetInstance()!.userSetting.lastOpenedMarketDate) > NetworkManager.GetInstance().NetworkTime;
 
-    public bool IsHalfFare() => marketDataList?.Exists(d => d.isHalfFare) ?? false;
+    public bool IsHalfFare() => marketDataList.Exists(d => d.isHalfFare);
 
     public void UpdateSaleSignState() => SetVisibilitySaleSign(IsHalfFare());
 
@@ -99,5 +102,5 @@ public sealed class Manager : VipBuildingManagerBase
         GetBuildingData()?.kncHolder.main?.knPartsRoot?.AnimationPlay(isVisible ? 1 : 0, 0, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
 
     /// <summary>Takes a bought offer off the list; false when it was not on it.</summary>
-    public bool Remove(MarketData data) => marketDataList?.Remove(data) ?? false;
+    public bool Remove(MarketData data) => marketDataList.Remove(data);
 }

@@ -25,7 +25,7 @@ public sealed partial class ScreenHomeShop
     /// The market's offers as cards, each bound to its offer. Offers without a master row at the market's level
     /// cannot be shown (no name, no picture) and are left out; cards beyond the offers are removed.
     /// </summary>
-    public static List<MarketData> ShownOffers() => MarketModel().marketDataList?.Where(d => d.marketParamData != null).ToList() ?? [];
+    public static List<MarketData> ShownOffers() => MarketModel().marketDataList.Where(d => d.marketParamData != null).ToList();
 
     /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
     public void MakeAndOpenMarket(SelectItem selectItem)

@@ -156,7 +156,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>Opens one section alone; the market first fetches its offers when none are held.</summary>
     public void Enter(ScreenHome.OnlyShop onlyShop)
     {
-        if (onlyShop != ScreenHome.OnlyShop.Market || MarketModel().marketDataList != null)
+        if (onlyShop != ScreenHome.OnlyShop.Market || MarketModel().hasList)
         {
             EnterSection(onlyShop);
             return;

@@ -65,7 +65,7 @@ public abstract class VipBuildingManagerBase
 
     /// <summary>The first placed building whose base kind is <paramref name="baseAlias"/>.</summary>
     protected static BuildingData? FindBuilding(string baseAlias) =>
-        Accessor.Required.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData?.alias == baseAlias);
+        Accessor.Required.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias);
 
     /// <summary>The player's VIP rank.</summary>
     protected static int VipRank() => SettingManager.Required?.myUserData.personalInformation.vip_rank ?? 0;

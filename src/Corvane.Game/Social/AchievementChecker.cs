@@ -42,7 +42,7 @@ public sealed class AchievementChecker
         }
     }
 
-    private NetworkManager? Network => network_ ?? NetworkManager.GetInstance();
+    private NetworkManager Network => network_ ?? NetworkManager.GetInstance();
 
     /// <summary>Takes the completed states the games service holds; nothing for no array.</summary>
     public void Load(IReadOnlyList<GamesServiceAchievement?>? achievements)

@@ -56,26 +56,26 @@ public sealed class ScreenTitle : ScreenBase
     /// <summary>A maintenance reboots fully; otherwise back to the title, keeping the overlay while nothing loads.</summary>
     public void Reboot(bool isMaintenance)
     {
-        ScreenManager? manager = ScreenManager.Required;
+        ScreenManager manager = ScreenManager.Program;
         if (isMaintenance)
         {
-            Needed.Of(TitleManager.GetInstance())?.Exit();
-            manager?.Reboot(this);
+            TitleManager.Program.Exit();
+            manager.Reboot(this);
             return;
         }
 
         if (StartupServices.Assets.isLoadError || StartupServices.Assets.IsBusy())
         {
-            Needed.Of(TitleManager.GetInstance())?.Exit();
+            TitleManager.Program.Exit();
         }
 
-        manager?.RebootTitle(this);
+        manager.RebootTitle(this);
     }
 
     public void GotoScreenHome()
     {
         secondPlay = true;
-        Needed.Of(TitleManager.GetInstance())?.ResetStartTime();
+        TitleManager.Program.ResetStartTime();
         SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
         ScreenManager.Program.GotoHome(this);
     }
@@ -106,15 +106,13 @@ public sealed class ScreenTitle : ScreenBase
 
         SettingManager.GetInstance()!.ChangeMyselfUserData();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
-        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.None);
+        Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
-        if (TitleManager.GetInstance() is { } overlay)
-        {
-            overlay.Enter();
-            overlay.SetProgressTotalMax(3);
-            overlay.SetProgressMax(1000);
-            overlay.SetLoadingBarText(StartupServices.Text("Title_Load_UpdateData", "System"));
-        }
+        TitleManager overlay = TitleManager.Program;
+        overlay.Enter();
+        overlay.SetProgressTotalMax(3);
+        overlay.SetProgressMax(1000);
+        overlay.SetLoadingBarText(StartupServices.Text("Title_Load_UpdateData", "System"));
 
         int music = StartupServices.Sound.Play("JNG_03_appli");
         StartupServices.Sound.DisableAllStop(music);
@@ -132,9 +130,9 @@ public sealed class ScreenTitle : ScreenBase
         // phase as done: read before that mark, it is not lost under it and the start goes on.
         bool skipDone = phase_ == Phase.Initialized1;
         float r = Math.Clamp(GetRunCount() / RunCountScale, 0, 1);
-        TitleManager? overlay = TitleManager.GetInstance();
-        overlay?.UpdateProgress();
-        overlay?.SetProgress(StepBarValue(GetRunCount()));
+        TitleManager overlay = TitleManager.Program;
+        overlay.UpdateProgress();
+        overlay.SetProgress(StepBarValue(GetRunCount()));
         if (r <= 0)
         {
             phase_ = Phase.Initialized2;
@@ -148,7 +146,7 @@ public sealed class ScreenTitle : ScreenBase
 
     private void OnEventPicture(Texture? picture)
     {
-        Needed.Of(TitleManager.GetInstance())?.UpdateShowEvent(picture);
+        TitleManager.Program.UpdateShowEvent(picture);
         bool skipChosen = SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.Ok;
         if (SettingManager.GetInstance()!.myUserData.personalInformation.tutorial_status < SkipStatus && skipChosen)
         {
@@ -208,8 +206,8 @@ public sealed class ScreenTitle : ScreenBase
         }
 
         StartupServices.Assets.LoadPreLoad(true);
-        Needed.Of(TitleManager.GetInstance())?.IncProgressTotal();
-        Needed.Of(TitleManager.GetInstance())?.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
+        TitleManager.Program.IncProgressTotal();
+        TitleManager.Program.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
         Boot.InitializeUI();
         Boot.InitializeScreenShielding();
         InitializeHomeServices();
@@ -227,6 +225,6 @@ public sealed class ScreenTitle : ScreenBase
     {
         string id = Wake.ErrorId(errorHeadCode, answer);
         bool maintenance = answer?.isMaintenance ?? false;
-        Needed.Of(Wake.GetInstance())?.OpenRebootDialog(id, () => Reboot(maintenance));
+        Needed.Always(Wake.GetInstance()).OpenRebootDialog(id, () => Reboot(maintenance));
     }
 }

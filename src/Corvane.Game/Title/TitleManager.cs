@@ -34,6 +34,9 @@ public sealed class TitleManager : Component
 
     public static TitleManager? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
 
+    /// <summary>The loading overlay's manager, which the first scene makes with the program and keeps for its whole life.</summary>
+    public static TitleManager Program => Needed.Always(GetInstance());
+
     public void Initialize()
     {
         template_ ??= ScreenManager.LoadBuiltIn(TemplatePath);

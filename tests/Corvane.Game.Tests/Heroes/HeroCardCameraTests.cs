@@ -95,6 +95,25 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
         Assert.Equal(0, camera.waitingCount);
     }
 
+    [Fact]
+    public void A_request_before_the_lanes_are_built_is_not_kept_and_a_reset_before_them_is_harmless()
+    {
+        var camera = new SenkiPanelRenderCameraManager(1);
+        (SenkiPanelItem card, RawImage image) = Card(Hero(1, 3, owned: true));
+        camera.Reset();
+        camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
+        Assert.Equal(0, camera.waitingCount);
+
+        System.Collections.IEnumerator setUp = camera.IEnumeratorInitialize(null);
+        while (setUp.MoveNext())
+        {
+        }
+
+        Assert.Equal((0, 0), (camera.drawingCount, camera.waitingCount));
+        camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
+        Assert.Equal(1, camera.drawingCount + camera.waitingCount);
+    }
+
     private static SenkiPanelRenderCameraManager Ready(int lanes = SenkiPanelRenderCameraManager.DefaultLanes)
     {
         var camera = new SenkiPanelRenderCameraManager(lanes);

@@ -145,6 +145,25 @@ public sealed class ShopRulesTests
         Assert.False(market.IsHalfFare());
     }
 
+    [Fact]
+    public void An_empty_answer_is_a_list_the_market_opens_on_and_a_drop_asks_for_a_new_one()
+    {
+        var market = new Manager();
+        Assert.Empty(market.marketDataList);
+        Assert.False(market.hasList);
+        Assert.False(market.Remove(new MarketData(new MarketItem { name = "Metal", price_energy = 5 }, 1)));
+
+        market.ApplyNetworkParam(new MarketItemList.OutputParam { market_items = [] }, null);
+        Assert.True(market.hasList);
+        Assert.Empty(market.marketDataList);
+
+        market.ApplyNetworkParam(new MarketItemList.OutputParam { market_items = [new MarketItem { order_no = 1, name = "Metal", price_energy = 5 }] }, null);
+        market.DropList();
+        Assert.False(market.hasList);
+        Assert.Empty(market.marketDataList);
+        Assert.False(market.IsHalfFare());
+    }
+
     [Theory]
     [InlineData(30 * 24, false)]
     [InlineData((30 * 24) + 1, true)]

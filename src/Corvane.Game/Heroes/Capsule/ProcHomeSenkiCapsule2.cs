@@ -221,7 +221,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         SenkiCapsuleParamData row = rows[Math.Min(tankIndex + 1, rows.Length - 1)];
-        int rank = JobLinks.Player()?.personalInformation.vip_rank ?? 0;
+        int rank = JobLinks.Player().personalInformation.vip_rank;
         return row.freeVipRank > 0 && rank >= row.freeVipRank ? 0 : row.jewel;
     }
 

@@ -16,7 +16,7 @@ public static class BuildingIconCache
     /// <summary>Shows the building's kind at its level in the image and asks for its drawing when it has none yet.</summary>
     public static void Show(RawImage image, BuildingData building)
     {
-        if (building.buildingBaseParamData?.alias is not { } alias)
+        if (building.buildingBaseParamData.alias is not { } alias)
         {
             image.Enabled = false;
             return;

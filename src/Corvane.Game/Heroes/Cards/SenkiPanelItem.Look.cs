@@ -67,7 +67,7 @@ public sealed partial class SenkiPanelItem
     }
 
     public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) =>
-        building.buildingBaseParamData?.iconTextureName is { Length: > 0 } name ? Picture(name) : null;
+        building.buildingBaseParamData.iconTextureName is { Length: > 0 } name ? Picture(name) : null;
 
     public static void SetMaterial(MaterialType type, Image? image)
     {

@@ -30,7 +30,10 @@ public sealed class SenkiPanelRenderCameraManager
 
     private readonly int laneCount_;
     private readonly List<Lane> lanes_ = [];
-    private Queue<Data>? dataList_;
+    private readonly Queue<Data> dataList_ = new();
+
+    // Requests are taken only once the lanes are being built; one made before is not kept.
+    private bool started_;
 
     public SenkiPanelRenderCameraManager(int lanes = DefaultLanes)
     {
@@ -39,7 +42,7 @@ public sealed class SenkiPanelRenderCameraManager
     }
 
     /// <summary>Requests still waiting; those being drawn are not among them.</summary>
-    public int waitingCount => dataList_?.Count ?? 0;
+    public int waitingCount => dataList_.Count;
 
     /// <summary>A picture is being drawn.</summary>
     public bool isDrawing => lanes_.Exists(l => l.renderTexture != null);
@@ -58,7 +61,8 @@ public sealed class SenkiPanelRenderCameraManager
             yield return waitObject;
         }
 
-        dataList_ = new Queue<Data>();
+        dataList_.Clear();
+        started_ = true;
         Node? canvasTemplate = UiPlatform.LoadUI(CanvasTemplate);
         Node? cardTemplate = UiPlatform.LoadUI(CardTemplate);
         for (int i = 0; i < laneCount_; i++)
@@ -115,7 +119,7 @@ public sealed class SenkiPanelRenderCameraManager
     /// <summary>Queues a card's picture; a card without a hero asks for none. The image shows nothing until it comes.</summary>
     public void RegisterMake(SenkiPanelItem? senkiPanelItem, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode)
     {
-        if (senkiPanelItem?.senkiData is not { } hero || dataList_ == null)
+        if (senkiPanelItem?.senkiData is not { } hero || !started_)
         {
             return;
         }
@@ -148,14 +152,14 @@ public sealed class SenkiPanelRenderCameraManager
             lane.renderTexture = null;
         }
 
-        while (dataList_ is { Count: > 0 } && lanes_.Exists(l => l.renderTexture == null))
+        while (dataList_.Count > 0 && lanes_.Exists(l => l.renderTexture == null))
         {
             Make(dataList_.Dequeue());
         }
     }
 
     /// <summary>Drops the waiting requests; pictures being drawn still reach their heroes and images.</summary>
-    public void Reset() => dataList_?.Clear();
+    public void Reset() => dataList_.Clear();
 
     /// <summary>Fills the first idle lane's off-screen card for a request and starts its camera on a new picture.</summary>
     public void Make(Data data)

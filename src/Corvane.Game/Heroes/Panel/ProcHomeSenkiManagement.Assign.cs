@@ -102,7 +102,7 @@ public sealed partial class ProcHomeSenkiManagement
             RefreshWalls();
         }
 
-        JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
+        JobLinks.Player().UpdateSenkiBuildingDeployInfo();
         ReloadSenkiData(hero);
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
@@ -132,7 +132,7 @@ public sealed partial class ProcHomeSenkiManagement
                 CancelBuilding(building);
                 break;
             case 0 when reply.outputParam is { } answer:
-                if (JobLinks.Player()?.homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
+                if (JobLinks.Player().homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
                 {
                     wallet.CallChangeCapital();
                 }
@@ -199,7 +199,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public void CancelBuilding(BuildingData? building)
     {
-        if (building == null || JobLinks.Player()?.senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
+        if (building == null || JobLinks.Player().senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
         {
             return;
         }
@@ -210,7 +210,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         hero.WithdrawFromBuilding();
-        JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
+        JobLinks.Player().UpdateSenkiBuildingDeployInfo();
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
@@ -369,7 +369,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     private void RescheduleTrainingNotice(BuildingData building)
     {
-        if (building.buildingBaseParamData?.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
+        if (building.buildingBaseParamData.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
         {
             homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
         }

@@ -21,7 +21,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
     private static int ShownSlots() =>
         Accessor.Required.armyManager?.GetRegisterAttackSenkiNum()
-        ?? ArmyManager.GetRegisterAttackSenkiNum(JobLinks.Player()?.personalInformation.zentharaLevel ?? 1);
+        ?? ArmyManager.GetRegisterAttackSenkiNum(JobLinks.Player().personalInformation.zentharaLevel);
 
     /// <summary>Remembers the troop and place a pick fills.</summary>
     public void SetSelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData) => selectInfo_ = new SelectInfo(senkiTroopData, deployData);
@@ -81,7 +81,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Draws every shown place's card of every troop again.</summary>
     public void ResetAllSenkiInfoOrganization()
     {
-        foreach (SenkiTroopData troop in JobLinks.Player()?.senkiTroopDataList ?? [])
+        foreach (SenkiTroopData troop in JobLinks.Player().senkiTroopDataList)
         {
             foreach (SenkiTroopData.DeployData slot in troop.deployDataArray.Where(d => d.senkiPanelItem != null))
             {

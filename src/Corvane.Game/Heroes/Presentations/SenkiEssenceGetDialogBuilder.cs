@@ -68,7 +68,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             UtilDebug.LogError("The essence presentation's template is missing: " + Template);
             Delete(false);
-            finishFunc?.Invoke();
+            finishFunc.Invoke();
             return;
         }
 

@@ -108,7 +108,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public void DecideExchange()
     {
         int essence = senkiData_.essence;
-        Wallet()?.RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
+        Wallet().RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
         senkiData_.essence = 0;
         SettingManager.Program.userData.BackupSenkiEssence();
         callbackFunc_?.Invoke();
@@ -135,5 +135,5 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.Program.userData.homeCapitalManager;
+    private static HomeCapitalManager Wallet() => SettingManager.Program.userData.homeCapitalManager;
 }

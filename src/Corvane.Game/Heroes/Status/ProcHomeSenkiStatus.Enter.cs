@@ -263,7 +263,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The served building drawn at its level into the icon, at its kind's scale for this page.</summary>
     private void ShowBuildingIcon(RawImage? raw, BuildingData served)
     {
-        if (raw == null || served.buildingBaseParamData?.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
+        if (raw == null || served.buildingBaseParamData.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
         {
             return;
         }
@@ -272,7 +272,7 @@ public sealed partial class ProcHomeSenkiStatus
         raw.IsHitTarget = false;
         float scale = served.buildingParamData is { iconScale_SenkiStatus: > 0 } look ? look.iconScale_SenkiStatus : 1f;
         raw.Node.LocalScale = new Vector3(scale, scale, scale);
-        picture.Show(raw, 0.5f * BuildingPicture.FootprintScale(served.buildingParamData?.gridSize ?? 0), new Vector2(0, -0.15f));
+        picture.Show(raw, 0.5f * BuildingPicture.FootprintScale(served.buildingParamData.gridSize), new Vector2(0, -0.15f));
     }
 
     private void ReleaseBuildingIcon()

@@ -154,5 +154,5 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
         openDialog?.Update();
     }
 
-    private static Tab StartingTab() => (JobLinks.Player()?.treasureHouseUserData.GetLevelByCurrentVipRank() ?? 0) >= 2 ? Tab.VipCapsule : Tab.Capsule;
+    private static Tab StartingTab() => JobLinks.Player().treasureHouseUserData.GetLevelByCurrentVipRank() >= 2 ? Tab.VipCapsule : Tab.Capsule;
 }

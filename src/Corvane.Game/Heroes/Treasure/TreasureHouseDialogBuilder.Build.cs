@@ -60,8 +60,8 @@ public sealed partial class TreasureHouseDialogBuilder
     /// <summary>Which repeat the player may take: free while a credit is left, else for jewels; green never for jewels.</summary>
     private void SetupReplay(Node dialog, CapsuleType type)
     {
-        TreasureHouseUserData? house = JobLinks.Player()?.treasureHouseUserData;
-        int credits = house?.GetFreeCredit(type) ?? 0;
+        TreasureHouseUserData house = JobLinks.Player().treasureHouseUserData;
+        int credits = house.GetFreeCredit(type);
         bool free = credits >= 1;
         bool toll = !free && type != CapsuleType.GreenCapsule;
         if (free)
@@ -109,7 +109,7 @@ public sealed partial class TreasureHouseDialogBuilder
             CreateCharacter? created = kind == TreasureInfo.Type.Essence
                 ? answer.create_characters?.FirstOrDefault(c => c.mst_character_id == prize.mst_character_id)
                 : null;
-            treasureList_!.Add(new TreasureInfo(row, prize, created, kind, prize.amount, prize.mst_character_id));
+            treasureList_.Add(new TreasureInfo(row, prize, created, kind, prize.amount, prize.mst_character_id));
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class TreasureHouseDialogBuilder
     private void Walk()
     {
         phase_ = Phase.End;
-        UserData? player = JobLinks.Player();
+        UserData player = JobLinks.Player();
         for (; treasureListIndex_ < treasureList.Count; treasureListIndex_++)
         {
             TreasureInfo info = treasureList[treasureListIndex_];
@@ -69,7 +69,7 @@ public sealed partial class TreasureHouseDialogBuilder
                 continue;
             }
 
-            if (info.senkiId < 1 || player?.GetSenkiData(info.senkiId) is not { } hero)
+            if (info.senkiId < 1 || player.GetSenkiData(info.senkiId) is not { } hero)
             {
                 UtilDebug.LogWarning("A prize names a hero this client does not know: " + info.senkiId);
                 continue;

@@ -24,7 +24,7 @@ public sealed partial class TreasureHouseDialogBuilder
     private const string Content = "PageMat/Catalog/ScrollMask/ScrollView/Content";
 
     private readonly ProcHomeTreasureHouse? procHomeTreasureHouse_;
-    private List<TreasureInfo>? treasureList_ = [];
+    private readonly List<TreasureInfo> treasureList_ = [];
     private float prevScrollPosY_ = -1;
     private float dialogShowSec_;
     private Phase phase_;
@@ -75,7 +75,7 @@ public sealed partial class TreasureHouseDialogBuilder
 
     public Phase phase => phase_;
 
-    public IReadOnlyList<TreasureInfo> treasureList => treasureList_ ?? [];
+    public IReadOnlyList<TreasureInfo> treasureList => treasureList_;
 
     /// <summary>Seconds the dialog waits hidden for each lottery's opening animation.</summary>
     public static float ShowDelay(TreasureHouseUserData.CapsuleType type) => type switch
@@ -113,13 +113,12 @@ public sealed partial class TreasureHouseDialogBuilder
         }
 
         inst = objAnimation = objAnimationBack = objAnimationParticle = null;
-        foreach (TreasureInfo info in treasureList_ ?? [])
+        foreach (TreasureInfo info in treasureList_)
         {
             info.Destroy();
         }
 
-        treasureList_?.Clear();
-        treasureList_ = null;
+        treasureList_.Clear();
         isAlive = false;
     }
 

@@ -13,7 +13,7 @@ public static class TreasureHouseHome
     private static int frames_;
     private static bool? shown_;
 
-    public static bool ShowsBalloon() => (JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0) > 0;
+    public static bool ShowsBalloon() => JobLinks.Player().treasureHouseUserData.GetFreeCreditSum() > 0;
 
     /// <summary>The home screen's step: a change of whether any credit is held redraws the boards.</summary>
     public static void Step(bool own)
@@ -28,7 +28,7 @@ public static class TreasureHouseHome
         if (shown_ == null)
         {
             // The village stands now, so the credit notice can be counted from the house in it.
-            JobLinks.Player()?.treasureHouseUserData.UpdatePushNotificationRequest();
+            JobLinks.Player().treasureHouseUserData.UpdatePushNotificationRequest();
         }
 
         if (shown_ != shows)

@@ -29,9 +29,9 @@ public abstract class CapsuleSheetBase : Sheet.Base
 
     protected Node? sheetRoot { get; }
 
-    protected static TreasureHouseUserData? House => JobLinks.Player()?.treasureHouseUserData;
+    protected static TreasureHouseUserData House => JobLinks.Player().treasureHouseUserData;
 
-    protected static TreasureHouseParam? Table => UiPlatform.Tables().treasureHouseParam;
+    protected static TreasureHouseParam Table => UiPlatform.Tables().treasureHouseParam;
 
     /// <summary>Takes the panel's one tab; a tap on it selects this sheet (the sheet given it last wins).</summary>
     public void SetSheetTab(Sheet.Tab sheetTab)
@@ -88,7 +88,7 @@ public abstract class CapsuleSheetBase : Sheet.Base
     /// </summary>
     protected void SetupBlueCapsule(bool preview)
     {
-        if (sheetRoot?.Find("BlueCapsule") is not { } block || House is not { } house || Table?.Get(TreasureCredits.Blue) is not { } row)
+        if (sheetRoot?.Find("BlueCapsule") is not { } block || House is not { } house || Table.Get(TreasureCredits.Blue) is not { } row)
         {
             return;
         }

@@ -38,8 +38,8 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
     // The members the prize was shared among, numbered in the order listed; the own row blue, the others alternating.
     private void FillMembers(Node root, RewardInfo reward)
     {
-        Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
-        if (me?.clanInformation is not { } clan || root.Find(Result + "window_r/ScrollMask/ScrollView/Content") is not { } content)
+        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        if (me.clanInformation is not { } clan || root.Find(Result + "window_r/ScrollMask/ScrollView/Content") is not { } content)
         {
             return;
         }

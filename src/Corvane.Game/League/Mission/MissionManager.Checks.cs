@@ -217,7 +217,7 @@ public sealed partial class Manager
 
         foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
         {
-            if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData?.alias is { } alias)
+            if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData.alias is { } alias)
             {
                 facts.buildings.Add((alias, building.GetLocalLevel()));
             }

@@ -123,7 +123,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     }
 
     /// <summary>The league of the village on show, the player's own at home.</summary>
-    public static Section OwnSection() => Manager.Parse(SettingManager.Program.userData?.personalInformation.leagueAlias);
+    public static Section OwnSection() => Manager.Parse(SettingManager.Program.userData.personalInformation.leagueAlias);
 
     private void BuildSheetTable()
     {

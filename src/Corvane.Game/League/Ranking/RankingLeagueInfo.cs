@@ -56,7 +56,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
         }
 
         int start = LeagueRow(Tiers[0])?.trophyRangeMin ?? 0;
-        int trophies = SettingManager.Program.userData?.personalInformation.trophy ?? 0;
+        int trophies = SettingManager.Program.userData.personalInformation.trophy;
         if (trophies < start)
         {
             RankingRows.SetLabel(page, "WayIn", MessageManager.GetInstance().CountLabel("RankingLeagueInfo_WayIn", start - trophies), ("{%VALUE%}", Number(start - trophies)));

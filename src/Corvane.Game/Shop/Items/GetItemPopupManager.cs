@@ -106,7 +106,7 @@ public sealed class GetItemPopupManager
 
         Node made = template.Instantiate(board);
         made.Get<Text>("GetNumber_Act/TextNumber").Value = data.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        made.Add<GetItemPopup>().Initialize(building.gridIndex, building.buildingParamData?.infoBoardY ?? 0);
+        made.Add<GetItemPopup>().Initialize(building.gridIndex, building.buildingParamData.infoBoardY);
     }
 
     /// <summary>One gain to show.</summary>

@@ -84,7 +84,7 @@ public sealed class Data
         }
         else if (type == Type.Essence)
         {
-            if (player.senkiDataList.FirstOrDefault(s => s.senkiParamData?.id == essenceSenkiId) is { } hero)
+            if (player.senkiDataList.FirstOrDefault(s => s.senkiParamData.id == essenceSenkiId) is { } hero)
             {
                 hero.essence += num;
             }

@@ -59,14 +59,14 @@ public sealed partial class ClanJoinGuideDialog
     public static bool JoinClan(ClanInfo clan)
     {
         ScreenHome? home = JobLinks.Home();
-        Game.Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
+        Game.Personal.Information me = SettingManager.Program.myUserData.personalInformation;
         if (clan.type == Game.Clan.Information.Type.Single)
         {
             home?.ToastPopup("MyClan_Toast_Unjoinable");
             return false;
         }
 
-        if (me?.isParticipationClan ?? false)
+        if (me.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
             return false;

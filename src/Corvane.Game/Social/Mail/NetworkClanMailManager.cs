@@ -44,9 +44,9 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    private static Game.Personal.Information? Me => SettingManager.Program.myUserData.personalInformation;
+    private static Game.Personal.Information Me => SettingManager.Program.myUserData.personalInformation;
 
-    private static int MyClanId => Me?.clanInformation?.networkClanId ?? -1;
+    private static int MyClanId => Me.clanInformation?.networkClanId ?? -1;
 
     public void Initialize(ScreenHome home)
     {
@@ -57,7 +57,7 @@ public sealed class NetworkClanMailManager
     /// <summary>Polling on, with a fetch at the next step when none is under way; nothing without a clan.</summary>
     public void StartGame()
     {
-        if (Me?.clanInformation is not { } clan)
+        if (Me.clanInformation is not { } clan)
         {
             return;
         }

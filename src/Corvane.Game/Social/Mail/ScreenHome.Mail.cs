@@ -16,7 +16,7 @@ public sealed partial class ScreenHome
             return;
         }
 
-        if (uiHolder?.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
         {
             return;
         }

@@ -60,7 +60,7 @@ public sealed partial class ProcHomeProfile
         }
 
         UpdateMailButton();
-        if (NetworkClanMailManager.Current?.Send(text) != true)
+        if (!homeContext.networkClanMailManager.Send(text))
         {
             Close();
             homeContext.screenStateTransitionManager.Exit();

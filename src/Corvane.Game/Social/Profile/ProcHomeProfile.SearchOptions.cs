@@ -80,11 +80,11 @@ public sealed partial class ProcHomeProfile
         holder.LocationTag.SetActive(SettingManager.IsEnableClanLocation);
     }
 
-    private static void WidenTouch(Node row, (float X, float Y) rate, params string[] buttons)
+    private void WidenTouch(Node row, (float X, float Y) rate, params string[] buttons)
     {
         foreach (string button in buttons)
         {
-            AuxTouchFrameManager.Current?.Create(row[button], rate.X, rate.Y);
+            homeContext.auxTouchFrameManager.Create(row[button], rate.X, rate.Y);
         }
     }
 

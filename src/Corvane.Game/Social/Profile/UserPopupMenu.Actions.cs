@@ -54,8 +54,8 @@ public sealed partial class UserPopupMenu
     public void OnClickButton_Report()
     {
         Close();
-        Game.Personal.Information? own = SettingManager.Program.myUserData.personalInformation;
-        string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own?.uniqTag, own?.name, uniqTag, nameString, messageId, messageString);
+        Game.Personal.Information own = SettingManager.Program.myUserData.personalInformation;
+        string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own.uniqTag, own.name, uniqTag, nameString, messageId, messageString);
         App.OpenUrl(url);
     }
 

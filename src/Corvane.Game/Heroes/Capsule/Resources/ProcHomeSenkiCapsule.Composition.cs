@@ -162,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The stepper's capacity, stock and shown most, from the wallet.</summary>
     public static void UpdateCapitalValue(CapitalCtrl ctrl)
     {
-        if (JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        if (JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -261,7 +261,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The bought resource is all chosen: the player bought it for this tank.</summary>
     private void DecideBuyCapitalResource()
     {
-        JobLinks.Player()?.homeCapitalManager.CallChangeCapital();
+        JobLinks.Player().homeCapitalManager.CallChangeCapital();
         UpdateCompositionCapitalValue();
         if (capitalResourceConsumption_ is not { } payment)
         {
@@ -281,7 +281,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The choosing-pill count; the named composition is offered only with a pill.</summary>
     public void UpdateSelectCompositionDrug()
     {
-        int pills = JobLinks.Player()?.selectCompositionDrug ?? 0;
+        int pills = JobLinks.Player().selectCompositionDrug;
         root_.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
         root_.SetActive(Page + "/ButtonKakutei", pills > 0);
     }
@@ -296,7 +296,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Names the hero from the catalogue; the panel hides under it and comes back with the choice.</summary>
     public void ExecuteFixComposition()
     {
-        if (JobLinks.Player()?.senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
+        if (JobLinks.Player().senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
         {
             return;
         }
@@ -329,7 +329,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
     {
-        if (capitalResourceConsumption_ is not { } payment || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        if (capitalResourceConsumption_ is not { } payment || JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -366,7 +366,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     private void DecideConsumption()
     {
-        if (JobLinks.Player()?.homeCapitalManager is not { } wallet || compositionSenkiCapsuleData_ is not { } slot)
+        if (JobLinks.Player().homeCapitalManager is not { } wallet || compositionSenkiCapsuleData_ is not { } slot)
         {
             return;
         }

@@ -75,7 +75,7 @@ public sealed partial class ProcHomeSenkiCapsule
     }
 
     public void UpdateSpeedupCompositionDrug() =>
-        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player()?.speedupCompositionDrug ?? 0));
+        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player().speedupCompositionDrug));
 
     /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
     public SenkiCapsuleData.Status SetCapsule(int k)

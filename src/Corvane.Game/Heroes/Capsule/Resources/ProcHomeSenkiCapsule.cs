@@ -102,11 +102,11 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public void Enter()
     {
         procMode_ = ProcMode.Capsule;
-        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = JobLinks.Player()?.homeCapitalManager };
+        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = JobLinks.Player().homeCapitalManager };
         capitalResourceConsumption_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery();
         ShowPage(ProcMode.Capsule);
-        enableNuclear_ = (JobLinks.Player()?.homeCapitalManager.GetLocalLimitNuclear() ?? 0) > 0;
+        enableNuclear_ = JobLinks.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
         EnterCapsule();
         EnterComposition();
         UpdateSelectCompositionDrug();

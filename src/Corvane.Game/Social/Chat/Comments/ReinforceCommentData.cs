@@ -40,10 +40,10 @@ public sealed class ReinforceCommentData : BaseCommentData
 
         reinforcementsData.myDonateNum = body.sent_unit_count;
         reinforcementsData.myDonateCost = body.sent_unit_size;
-        CharaBaseParam? rows = tables.charaBaseParam;
+        CharaBaseParam rows = tables.charaBaseParam;
         foreach (ClanCastleUnits unit in units)
         {
-            if (rows?.GetDataFromIndex(unit.mst_unit_id) is { alias.Length: > 0 } row)
+            if (rows.GetDataFromIndex(unit.mst_unit_id) is { alias.Length: > 0 } row)
             {
                 reinforcementsData.AddDonation(new UnitData(row.alias, row.level, 1, 0, tables) { networkId = unit.id });
             }

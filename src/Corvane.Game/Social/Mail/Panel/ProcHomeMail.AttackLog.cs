@@ -321,7 +321,7 @@ public sealed partial class ProcHomeMail
 
     private static void OnClickButton_UserInfo(AttackLogData entry) => UtilDebug.Log("AttackLog UserInfo " + Number(entry.networkUserId));
 
-    private static Material? Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
+    private static Material Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
 
     /// <summary>The time since a battle ended, as the log rows write it; empty when unknown.</summary>
     public static string TimeAgo(BattleResultInfo.DateTime finished, DateTime now)

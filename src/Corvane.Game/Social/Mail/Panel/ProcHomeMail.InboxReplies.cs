@@ -119,7 +119,7 @@ public sealed partial class ProcHomeMail
         }
 
         wallet.CallChangeCapital();
-        if (answer.user_essences is [{ id: > 0 } gained, ..] && me.senkiDataList.FirstOrDefault(s => s.senkiParamData?.id == gained.id) is { } hero)
+        if (answer.user_essences is [{ id: > 0 } gained, ..] && me.senkiDataList.FirstOrDefault(s => s.senkiParamData.id == gained.id) is { } hero)
         {
             CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
             int shown = created != null && essence != null ? essence.num : gained.num;
