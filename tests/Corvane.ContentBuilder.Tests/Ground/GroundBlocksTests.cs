@@ -1,6 +1,8 @@
 using Corvane.ContentBuilder.Atlas;
+using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Ground;
 using Corvane.ContentBuilder.Pipeline;
+using Corvane.ContentBuilder.Tests.Pipeline;
 using Corvane.Engine;
 
 namespace Corvane.ContentBuilder.Tests.Ground;
@@ -8,12 +10,32 @@ namespace Corvane.ContentBuilder.Tests.Ground;
 /// <summary>The shipped ground, kept in blocks: the game reads it as blocks, and it looks as it was painted.</summary>
 public sealed class GroundBlocksTests
 {
+    private static SourceFile ShippedGround() => new SourceTree(SourceTree.Locate()).Find("art/ground/village.ground")
+        ?? throw new InvalidOperationException("no shipped ground");
+
+    [Fact]
+    public void Every_ground_material_draws_the_ground_in_blocks()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Write("art/ground/village.ground", ShippedGround().Text);
+        Assert.True(fixture.Build("out", [new GroundStage()]).Succeeded);
+
+        using Bundle bundle = Bundle.Open(fixture.Layout("out").BundleFile(BundleId.productBackground));
+
+        // Each device's folder, by texture size and colour depth, as the stage asks for it.
+        foreach (string folder in new[] { "xxx/materials/other", "xxx/materials/color16", "yyy/materials/other", "yyy/materials/color16" })
+        {
+            Texture? ground = bundle.Load<Material>($"assets/resources/product/background/{folder}/bg.mat")?.Texture;
+
+            Assert.True(ground is { IsBlocks: true, Width: GroundPainter.Size, Height: GroundPainter.Size }, $"{folder}: {ground}");
+            Assert.NotNull(ground.ReadBlocks());
+        }
+    }
+
     [Fact]
     public void The_shipped_ground_in_blocks_stays_opaque_and_close_to_its_painting()
     {
-        SourceFile source = new SourceTree(SourceTree.Locate()).Find("art/ground/village.ground")
-            ?? throw new InvalidOperationException("no shipped ground");
-        Picture painted = GroundPainter.Paint(source, []);
+        Picture painted = GroundPainter.Paint(ShippedGround(), []);
 
         byte[] file = BlockEncoder.Encode(painted);
         Texture texture = Texture.FromFile(file, () => file, "bg") ?? throw new InvalidOperationException("the ground's file does not read");
