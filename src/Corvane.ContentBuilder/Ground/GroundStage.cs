@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Corvane.ContentBuilder.Atlas;
 using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Models;
 using Corvane.ContentBuilder.Models.Bake;
@@ -10,14 +11,22 @@ namespace Corvane.ContentBuilder.Ground;
 
 /// <summary>
 /// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
-/// background bundle as "assets/resources/textures/bg.png" and the material "bg" in each folder the stage reads it from.
+/// background bundle as "assets/resources/textures/bg.blk" and the material "bg" in each folder the stage reads it from.
+/// <para>
+/// The ground is opaque grass, water and rock under every frame, seen from about half its size to nearly three times
+/// it: in blocks it keeps its full size and its look at every zoom, in a quarter of the memory it would take in
+/// colour, on the device and, with a renderer in software, in the game itself.
+/// </para>
 /// </summary>
 public sealed class GroundStage : IStage, IBakingStage
 {
     private const string Bundle = "productbackground";
 
+    /// <summary>The ground picture's entry in the bundle.</summary>
+    public const string PictureEntry = "assets/resources/textures/bg.blk";
+
     /// <summary>Raised whenever the entries the bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 2;
+    private const int EntryLayout = 3;
     private SourceFile? ground;
     private ModelSource? trees;
 
@@ -56,8 +65,8 @@ public sealed class GroundStage : IStage, IBakingStage
             .Select(b => (b.Cel.Picture, b.Cel.PivotX, b.Cel.PivotY, b.Density))
             .ToList();
         context.Progress.Advance();
-        bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());
-        string material = "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n";
+        bundle.Add(PictureEntry, BlockEncoder.Encode(GroundPainter.Paint(ground!, pictures)));
+        string material = $"<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"{PictureEntry}\" />\n";
 
         // The stage asks by texture size (xxx, or yyy where textures are limited to 2048) and colour depth; every
         // device gets the one picture.
