@@ -384,9 +384,11 @@ public sealed partial class Village(bool quick, TextWriter log)
     /// </summary>
     private static double UntilScouting(GameProcess game, string button, TextWriter? log = null)
     {
-        if (!GameProcess.IsOk(game.Send("tap " + button)))
+        // A mission won in the last battle may say so over the menu just as the search is tapped: the notice is
+        // closed as a player closes it, and the button tapped again.
+        if (!UntilTapped(game, button, out _, patience: 120))
         {
-            throw new InvalidOperationException($"{button} took no tap");
+            throw new InvalidOperationException($"{button} took no tap: " + Showing(game));
         }
 
         double seconds = 0;
