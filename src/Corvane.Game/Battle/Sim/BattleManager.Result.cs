@@ -162,7 +162,7 @@ public sealed partial class BattleManager
         r.replayVersion = context.paramHolder.settingParam.GetReplayVersion();
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
-        r.star = battleStatusStar_?.starCount ?? 0;
+        r.star = battleStatusStar_.starCount;
         r.finishedDateTime = context.logger.FinishedDateTimeRecord();
         FillUsedUnits(r);
         r.buildingSaveDataArray = Stage.buildingBuilder.MakeLayoutData() ?? [];
