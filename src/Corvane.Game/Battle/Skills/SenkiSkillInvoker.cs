@@ -99,13 +99,13 @@ public sealed partial class SenkiSkillInvoker
         uiGraphicList_ = [];
         fadeCtrl_ = new FadeCtrl();
         CollectUIObject();
-        ConfigParam? config = battle.paramHolder.configParam;
-        senkiSkillInvoke_OffsetGridX_ = config?.Get("SenkiSkillInvoke_OffsetGridX");
-        senkiSkillInvoke_OffsetGridZ_ = config?.Get("SenkiSkillInvoke_OffsetGridZ");
-        senkiSkillInvoke_OrthographicSize_ = config?.Get("SenkiSkillInvoke_OrthographicSize");
-        senkiSkillInvoke_StartCameraMoveTime_ = config?.Get("SenkiSkillInvoke_StartCameraMoveTime");
-        senkiSkillInvoke_EndCameraMoveTime_ = config?.Get("SenkiSkillInvoke_EndCameraMoveTime");
-        senkiSkillInvoke_StartEffectWaitTime_ = config?.Get("SenkiSkillInvoke_StartEffectWaitTime");
+        ConfigParam config = battle.paramHolder.configParam;
+        senkiSkillInvoke_OffsetGridX_ = config.Get("SenkiSkillInvoke_OffsetGridX");
+        senkiSkillInvoke_OffsetGridZ_ = config.Get("SenkiSkillInvoke_OffsetGridZ");
+        senkiSkillInvoke_OrthographicSize_ = config.Get("SenkiSkillInvoke_OrthographicSize");
+        senkiSkillInvoke_StartCameraMoveTime_ = config.Get("SenkiSkillInvoke_StartCameraMoveTime");
+        senkiSkillInvoke_EndCameraMoveTime_ = config.Get("SenkiSkillInvoke_EndCameraMoveTime");
+        senkiSkillInvoke_StartEffectWaitTime_ = config.Get("SenkiSkillInvoke_StartEffectWaitTime");
         isCreatedSprite_ = false;
     }
 
