@@ -227,10 +227,7 @@ public sealed partial class BattleManager
             offensePlayerInfo_.GetAppearNum(out r.unitInfoArray, out r.senkiUnitInfoArray, out r.offenseReinforceUnitInfoArray);
         }
 
-        if (defensePlayerInfo_ != null)
-        {
-            defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
-        }
+        defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
     }
 
     /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
@@ -262,6 +259,6 @@ public sealed partial class BattleManager
             logger.Save();
         }
 
-        defensePlayerInfo_?.RestoreReinforce();
+        defensePlayerInfo_.RestoreReinforce();
     }
 }

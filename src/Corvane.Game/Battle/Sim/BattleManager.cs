@@ -39,7 +39,11 @@ public sealed partial class BattleManager
     private ScreenBattle? screenBattle_;
     private BattleContext? context_;
 
-    public BattleManager() => battleStatusStar_ = BattleStatusStar.NotStarted(this);
+    public BattleManager()
+    {
+        battleStatusStar_ = BattleStatusStar.NotStarted(this);
+        defensePlayerInfo_ = new DefensePlayerInfo(this);
+    }
 
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
     public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
