@@ -217,7 +217,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         SetTab(Tab.ExpeditionMap);
         Sound(DecisionSound);
-        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController?.clearNum == ExpeditionMap.StageMax
+        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController.clearNum == ExpeditionMap.StageMax
             && sheetHolder_.expeditionMap?.getItemPopup is { } popup)
         {
             popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
