@@ -60,7 +60,7 @@ public sealed partial class SenkiSkillInvoker
                     return;
                 }
 
-                background.touchCtrl?.RemoveBlock(BlockKey);
+                background.touchCtrl.RemoveBlock(BlockKey);
                 cutIn_?.SetActive(false);
                 particle_?.SetActive(false);
                 currentQueue_ = null;
@@ -81,7 +81,7 @@ public sealed partial class SenkiSkillInvoker
         queueList_.RemoveAt(0);
         currentQueue_ = q;
         BackgroundController background = battle.stageManager.backgroundController;
-        background.touchCtrl?.AddBlock(BlockKey);
+        background.touchCtrl.AddBlock(BlockKey);
         cameraPosition_ = background.GetCameraPosition();
         cameraOrthographicSize_ = background.GetOrthographicSize();
         float x = (float)q.unit.place.position.x;
