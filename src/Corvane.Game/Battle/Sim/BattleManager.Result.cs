@@ -196,7 +196,7 @@ public sealed partial class BattleManager
     {
         foreach (BuildingData b in Stage.buildingDataList)
         {
-            if (b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara))
+            if (b.buildingParamData.alias == nameof(BuildingParam.Alias.Zenthara))
             {
                 return b;
             }

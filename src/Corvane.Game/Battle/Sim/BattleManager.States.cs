@@ -194,7 +194,7 @@ public sealed partial class BattleManager
         }
 
         Input.Reset();
-        Stage.backgroundController.clickBlocker?.RemoveBlock(ShowBuildBlock);
+        Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);
         fsm_!.ChangeState((int)State.Start);
@@ -425,7 +425,7 @@ public sealed partial class BattleManager
         h.ImageTutorial001Image = h.ImageTutorial001?.TryGet<Image>();
         h.BlackMat?.SetActive(true);
         h.ImageTutorial001?.SetActive(true);
-        Stage.backgroundController.clickBlocker?.AddBlock(ShowBuildBlock);
+        Stage.backgroundController.clickBlocker.AddBlock(ShowBuildBlock);
     }
 
     // A tap on the guide picture fades it out; the battle's start follows.
