@@ -48,7 +48,7 @@ public sealed partial class SenkiSkillInvoker
 
                 if (timer_ > timerMax_)
                 {
-                    fadeCtrl_?.Out();
+                    fadeCtrl_.Out();
                     background.SetCameraPosition(cameraPosition_, cameraOrthographicSize_, Tunable(senkiSkillInvoke_EndCameraMoveTime_));
                     phase_ = Phase.Proc0200;
                 }
@@ -97,7 +97,7 @@ public sealed partial class SenkiSkillInvoker
         PlaySkillSE(q);
         timer_ = 0;
         phase_ = Phase.Proc0000;
-        fadeCtrl_?.In();
+        fadeCtrl_.In();
     }
 
     /// <summary>The hero's voice: the ultimate line for ultimates, the critical line for critical skills, none at start.</summary>

@@ -39,7 +39,8 @@ public sealed partial class SenkiSkillInvoker
     private readonly List<Queue> queueList_ = [];
     private Queue? currentQueue_;
     private Phase phase_;
-    private FadeCtrl? fadeCtrl_;
+    // A fresh one rests faded in and fades nothing until a cut-in starts.
+    private FadeCtrl fadeCtrl_ = new();
     private ConfigParamData? senkiSkillInvoke_OffsetGridX_;
     private ConfigParamData? senkiSkillInvoke_OffsetGridZ_;
     private ConfigParamData? senkiSkillInvoke_OrthographicSize_;
@@ -160,7 +161,8 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>The resource bars fade out over 0.5 s as a cut-in starts and back in as it ends.</summary>
     public void UpdateFade()
     {
-        if (fadeCtrl_ is not { } f || f.state is FadeCtrl.State.InEnd or FadeCtrl.State.OutEnd)
+        FadeCtrl f = fadeCtrl_;
+        if (f.state is FadeCtrl.State.InEnd or FadeCtrl.State.OutEnd)
         {
             return;
         }
@@ -194,7 +196,7 @@ public sealed partial class SenkiSkillInvoker
         animationArray_ = null;
         waitAnimation_?.Destroy();
         waitAnimation_ = null;
-        fadeCtrl_ = null;
+        fadeCtrl_ = new FadeCtrl();
         queueList_.Clear();
         currentQueue_ = null;
         phase_ = Phase.None;
