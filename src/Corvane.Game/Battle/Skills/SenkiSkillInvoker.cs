@@ -34,7 +34,8 @@ public sealed partial class SenkiSkillInvoker
     private float cameraOrthographicSize_;
     private List<Animator>? animationArray_;
     private WaitAnimation? waitAnimation_;
-    private List<Graphic>? uiGraphicList_;
+    // The resource bars' graphics that a cut-in fades; gathered as the invoker is built, emptied as it goes.
+    private readonly List<Graphic> uiGraphicList_ = [];
     private bool isCreatedSprite_;
     private readonly List<Queue> queueList_ = [];
     private Queue? currentQueue_;
@@ -97,7 +98,6 @@ public sealed partial class SenkiSkillInvoker
         }
 
         queueList_.Clear();
-        uiGraphicList_ = [];
         fadeCtrl_ = new FadeCtrl();
         CollectUIObject();
         ConfigParam config = battle.paramHolder.configParam;
@@ -122,8 +122,8 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>Gathers the resource bars to fade; nothing is faded in a replay, nor in a run without a window, which has no screens.</summary>
     public void CollectUIObject()
     {
-        uiGraphicList_?.Clear();
-        if (BattleReplayState.IsReplay() || uiGraphicList_ == null || battle.screens?.activeScreen is not { } screen)
+        uiGraphicList_.Clear();
+        if (BattleReplayState.IsReplay() || battle.screens?.activeScreen is not { } screen)
         {
             return;
         }
@@ -149,7 +149,7 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>Sets the alpha of every gathered graphic, keeping its colour and scaling its own alpha.</summary>
     public void SetUIAlpha(float alpha)
     {
-        foreach (Graphic g in uiGraphicList_ ?? [])
+        foreach (Graphic g in uiGraphicList_)
         {
             g.Color = g.Color with { A = alpha * uiGraphicOwnAlpha_.GetValueOrDefault(g, 1f) };
         }
@@ -191,8 +191,7 @@ public sealed partial class SenkiSkillInvoker
 
         particle_?.Destroy();
         particle_ = null;
-        uiGraphicList_?.Clear();
-        uiGraphicList_ = null;
+        uiGraphicList_.Clear();
         animationArray_ = null;
         waitAnimation_?.Destroy();
         waitAnimation_ = null;
