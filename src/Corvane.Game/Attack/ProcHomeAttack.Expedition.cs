@@ -83,7 +83,7 @@ public sealed partial class ProcHomeAttack
                 HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
             }
 
-            if (me.expeditionManager.targetController?.selectedTargetData is { } stage)
+            if (me.expeditionManager.targetController.selectedTargetData is { } stage)
             {
                 Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
                 SettingBattle battle = Settings.settingBattle;

@@ -280,7 +280,7 @@ public sealed partial class ProcHomeAttack
     {
         UserData me = settings.myUserData;
         bool expedition = tab_ is Tab.Expedition or Tab.ExpeditionMap;
-        int troopIndex = invasionSheet?.attackSenkiIndex ?? 0;
+        int troopIndex = invasionSheet.attackSenkiIndex;
         if (expedition)
         {
             battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;

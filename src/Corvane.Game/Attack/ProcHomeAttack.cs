@@ -32,7 +32,8 @@ public sealed partial class ProcHomeAttack : HomePanel
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private Tab tab_ = Tab.Invasion;
     private Node? objectHolder_;
-    // The sheets are made by the deferred set-up and dropped at its teardown; until then each is none.
+    // The two army sheets are there for the panel's whole life, doing nothing until the deferred set-up builds
+    // them (and again once its teardown drops them); the map's page is made by the set-up and none until then.
     private readonly SheetHolder sheetHolder_ = new();
     private TabHolder? tabHolder_;
 
@@ -54,10 +55,10 @@ public sealed partial class ProcHomeAttack : HomePanel
     public Tab tab => tab_;
 
     /// <summary>The raid army's sheet; its shown troop is the one a raid takes.</summary>
-    public ArmyOverview? invasionSheet => sheetHolder_.invasion;
+    public ArmyOverview invasionSheet => sheetHolder_.invasion;
 
     /// <summary>The expedition army's sheet.</summary>
-    public ArmyOverview? expeditionSheet => sheetHolder_.expedition;
+    public ArmyOverview expeditionSheet => sheetHolder_.expedition;
 
     /// <summary>The expedition map's page.</summary>
     public ExpeditionMap? expeditionMap => sheetHolder_.expeditionMap;
@@ -117,8 +118,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         homeContext.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         MultiTouch(true);
-        sheetHolder_.invasion?.Exit();
-        sheetHolder_.expedition?.Exit();
+        sheetHolder_.invasion.Exit();
+        sheetHolder_.expedition.Exit();
         sheetHolder_.expeditionMap?.Exit();
         if (tab_ == Tab.ExpeditionMap)
         {
@@ -156,19 +157,19 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         tab_ = tab;
-        ArmyOverview? expedition = sheetHolder_.expedition;
+        ArmyOverview expedition = sheetHolder_.expedition;
         ExpeditionMap? map = sheetHolder_.expeditionMap;
-        ArmyOverview? invasion = sheetHolder_.invasion;
-        invasion?.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
-        expedition?.SetActive(tab == Tab.Expedition);
+        ArmyOverview invasion = sheetHolder_.invasion;
+        invasion.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
+        expedition.SetActive(tab == Tab.Expedition);
         map?.SetActive(tab == Tab.ExpeditionMap);
         switch (tab)
         {
             case Tab.Expedition:
                 tabHolder_?.Focus(invasion: false, shown: true);
                 Settings.myUserData.expeditionManager.troopController?.UpdateUnitLevel();
-                expedition?.Enter();
-                expedition?.UpdateExpeditionResources();
+                expedition.Enter();
+                expedition.UpdateExpeditionResources();
                 map?.Exit();
                 SetActiveExpeditionBadge(false);
                 SetActiveExpeditionBadgeNew(false);
@@ -177,8 +178,8 @@ public sealed partial class ProcHomeAttack : HomePanel
                 break;
             case Tab.ExpeditionMap:
                 tabHolder_?.Focus(invasion: false, shown: true);
-                expedition?.Exit();
-                invasion?.Exit();
+                expedition.Exit();
+                invasion.Exit();
                 map?.Enter();
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
@@ -192,8 +193,8 @@ public sealed partial class ProcHomeAttack : HomePanel
             default:
                 bool clan = tab == Tab.ClanBattle;
                 tabHolder_?.Focus(invasion: true, shown: !clan);
-                expedition?.Exit();
-                invasion?.Enter();
+                expedition.Exit();
+                invasion.Enter();
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayVillageBgm(true, false);
@@ -216,7 +217,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         SetTab(Tab.ExpeditionMap);
         Sound(DecisionSound);
-        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController?.clearNum == ExpeditionMap.StageMax
+        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController.clearNum == ExpeditionMap.StageMax
             && sheetHolder_.expeditionMap?.getItemPopup is { } popup)
         {
             popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
@@ -292,22 +293,21 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void SetLockArmyOverview(bool isLock)
     {
-        sheetHolder_.invasion?.processLock = isLock;
-        sheetHolder_.expedition?.processLock = isLock;
+        sheetHolder_.invasion.processLock = isLock;
+        sheetHolder_.expedition.processLock = isLock;
     }
 
-    public void EnterInvasion() => sheetHolder_.invasion?.Enter();
+    public void EnterInvasion() => sheetHolder_.invasion.Enter();
 
-    public void EnterExpedition() => sheetHolder_.expedition?.Enter();
+    public void EnterExpedition() => sheetHolder_.expedition.Enter();
 
     public void ClearArmyOverview()
     {
-        sheetHolder_.invasion?.Exit();
-        sheetHolder_.invasion?.Destroy();
-        sheetHolder_.invasion = null;
-        sheetHolder_.expedition?.Exit();
-        sheetHolder_.expedition?.Destroy();
-        sheetHolder_.expedition = null;
+        sheetHolder_.invasion.Exit();
+        sheetHolder_.invasion.Destroy();
+        sheetHolder_.expedition.Exit();
+        sheetHolder_.expedition.Destroy();
+        sheetHolder_.ClearArmies();
     }
 
     /// <summary>Opening the menu takes in the resets left: the HUD's Attack badge goes out until a reset comes back.</summary>
@@ -337,10 +337,10 @@ public sealed partial class ProcHomeAttack : HomePanel
         switch (tab_)
         {
             case Tab.Invasion or Tab.ClanBattle:
-                sheetHolder_.invasion?.Update();
+                sheetHolder_.invasion.Update();
                 break;
             case Tab.Expedition:
-                sheetHolder_.expedition?.Update();
+                sheetHolder_.expedition.Update();
                 break;
             case Tab.ExpeditionMap:
                 sheetHolder_.expeditionMap?.Update();
@@ -353,8 +353,8 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         initialized_ = false;
         localObjectHolder_ = null;
-        sheetHolder_.invasion?.Destroy();
-        sheetHolder_.expedition?.Destroy();
+        sheetHolder_.invasion.Destroy();
+        sheetHolder_.expedition.Destroy();
         sheetHolder_.expeditionMap?.Destroy();
         sheetHolder_.Clear();
         tabHolder_ = null;
@@ -461,14 +461,24 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
     }
 
-    /// <summary>The panel's sheets.</summary>
+    /// <summary>
+    /// The panel's sheets. An army sheet that was never built, or was destroyed, shows and does nothing: it has no
+    /// root, no pool and no dialog, so each of its calls returns at once. A cleared holder takes fresh ones, which
+    /// the next set-up builds.
+    /// </summary>
     private sealed class SheetHolder
     {
-        public ArmyOverview? invasion;
-        public ArmyOverview? expedition;
+        public ArmyOverview invasion = new();
+        public ArmyOverview expedition = new();
         public ExpeditionMap? expeditionMap;
 
-        public void Clear() => (invasion, expedition, expeditionMap) = (null, null, null);
+        public void ClearArmies() => (invasion, expedition) = (new ArmyOverview(), new ArmyOverview());
+
+        public void Clear()
+        {
+            ClearArmies();
+            expeditionMap = null;
+        }
     }
 
     /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused; the menu has all four.</summary>

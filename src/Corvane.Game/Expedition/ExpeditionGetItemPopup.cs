@@ -317,7 +317,7 @@ public sealed class ExpeditionGetItemPopup
     // the box put away) waits until the notice is read, so that nothing plays unseen under it.
     private void CloseAndHandOn()
     {
-        if (SettingManager.Program.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
+        if (SettingManager.Program.myUserData.expeditionManager.targetController.clearNum != ExpeditionMap.StageMax)
         {
             Close();
             return;

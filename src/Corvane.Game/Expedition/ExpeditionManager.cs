@@ -7,7 +7,9 @@ namespace Corvane.Game.Expedition;
 public sealed class Manager
 {
     private TroopController? troopController_;
-    private TargetController? targetController_;
+    // The ladder lives as long as the player record: empty until the server's stages fill it, and emptied again
+    // when the record goes.
+    private TargetController targetController_ = new();
 
     /// <summary>Ladder resets left: 999 until the player record is filled from the server.</summary>
     public int resetRight { get; set; } = 999;
@@ -23,9 +25,9 @@ public sealed class Manager
 
     public TroopController? troopController => troopController_;
 
-    public TargetController? targetController => targetController_;
+    public TargetController targetController => targetController_;
 
-    public int maxTarget => targetController_?.targetDataList.Count ?? 0;
+    public int maxTarget => targetController_.targetDataList.Count;
 
     /// <summary>A fresh army copied from the shown player's kinds with no units, and an empty ladder.</summary>
     public void Initialize() =>
@@ -43,7 +45,7 @@ public sealed class Manager
     {
         troopController_?.Destroy();
         troopController_ = null;
-        targetController_ = null;
+        targetController_ = new TargetController();
     }
 
     /// <summary>Drops the ladder and spends a reset while any is left; with none left nothing changes.</summary>
@@ -54,7 +56,7 @@ public sealed class Manager
             return;
         }
 
-        targetController_?.Clear();
+        targetController_.Clear();
         resetRight--;
     }
 

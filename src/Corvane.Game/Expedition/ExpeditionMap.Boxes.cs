@@ -53,7 +53,7 @@ public sealed partial class ExpeditionMap
     {
         stage.rewardData.isReceived = true;
         JobLinks.PlaySound(BoxOpenSounds[Math.Clamp(stage.rewardData.bonusStatus, 0, 3)]);
-        int index = Targets?.targetDataList.IndexOf(stage) ?? -1;
+        int index = Targets.targetDataList.IndexOf(stage);
         if (objectHolder_ is not { } holder || index < 0 || index >= holder.TreasureBoxList.Count)
         {
             yield break;

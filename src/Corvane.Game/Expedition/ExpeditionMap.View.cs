@@ -278,12 +278,12 @@ public sealed partial class ExpeditionMap
             return;
         }
 
-        Targets!.selectedTargetData = stage;
+        Targets.selectedTargetData = stage;
         Expedition.currentTargetID = stage.id;
         buttonManager_?.AnimeClose(true);
         buttonManager_?.AnimeOpen(false, true);
 
-        bool targetsBusy() => Targets == null || getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning;
+        bool targetsBusy() => getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning;
     }
 
     private void OnClickTreasureBox(Game.Expedition.TargetData stage, Button box)

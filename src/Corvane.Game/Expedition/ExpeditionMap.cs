@@ -25,7 +25,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
     private readonly ProcHomeAttack procHomeAttack_;
     private readonly Node? root_;
-    private ScreenHome? screenRoot_;
+    private readonly ScreenHome? screenRoot_; // none on a map made by hand, with no home behind it
     private ObjectHolder? objectHolder_;
     private ExpeditionMapButtonManager? buttonManager_;
     private ExpeditionGetItemPopup? getItemPopup_;
@@ -73,7 +73,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
     private static Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;
 
-    private static Game.Expedition.TargetController? Targets => Expedition.targetController;
+    private static Game.Expedition.TargetController Targets => Expedition.targetController;
 
     private static Component Runner => ScreenManager.GetInstance() as Component ?? throw new InvalidOperationException("no screen manager to run the map's routines");
 
@@ -262,7 +262,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
                 return;
             }
 
-            Targets?.Clear();
+            Targets.Clear();
             Fill(answer.stages, received: _ => false, bonus: 0);
             Settings.myUserData.personalInformation.expeditionResetAt = answer.expedition_reset_at;
             Settings.userSetting.PrevExpeditionResetRight = Expedition.resetRight;
@@ -287,7 +287,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
             Fill(answer.stages, received: s => s.reward_open_flag != 0, bonus: answer.bonus_status);
             InitializeMap(true);
-            if (Targets?.clearNum == StageMax)
+            if (Targets.clearNum == StageMax)
             {
                 getItemPopup_?.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
             }
@@ -312,7 +312,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
             return;
         }
 
-        if (Targets?.clearNum == 0)
+        if (Targets.clearNum == 0)
         {
             screenRoot_?.ToastPopup("Expedition_Toast_CantReset_2");
             return;
@@ -333,7 +333,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>The chosen stage's sortie: the attack menu turns to the expedition army.</summary>
     public void OnClickButton_Attack()
     {
-        if (Targets?.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
+        if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
             || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
         {
             return;
@@ -384,7 +384,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>Hands the chosen stage over to the battle screen, as a view until the player attacks.</summary>
     public void GotoBattle()
     {
-        if (Targets?.selectedTargetData is not { } stage)
+        if (Targets.selectedTargetData is not { } stage)
         {
             return;
         }
@@ -423,7 +423,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public IEnumerator IEnumeratorGenerateStageTest()
     {
         var mask = new WaitingMask();
-        Targets?.MakeDummyData();
+        Targets.MakeDummyData();
         for (float waited = 0; waited < 1; waited += Clock.DeltaTime)
         {
             yield return null;

@@ -65,7 +65,7 @@ public sealed class ExpeditionScouting
         });
         Wire(toTarget, () =>
         {
-            Battle().ChangeExpeditionMap(expedition.targetController!.clearNum + 1);
+            Battle().ChangeExpeditionMap(expedition.targetController.clearNum + 1);
             JobLinks.PlaySound(DecisionSound);
         });
         Step(objItem_["Bar/ButtonNext"], cur < max, () => Battle().ChangeExpeditionMap(expedition.currentTargetID + 1));

@@ -17,5 +17,5 @@ public sealed partial class BuildingData
     };
 
     private bool IsCategory(BuildingParam.Category category) =>
-        buildingParamData?.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)category];
+        buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)category];
 }

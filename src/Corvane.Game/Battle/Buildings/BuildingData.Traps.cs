@@ -123,7 +123,7 @@ public sealed partial class BuildingData
         }
         else if (!Is(BuildingParam.Alias.Trap4) && !Is(BuildingParam.Alias.Trap5))
         {
-            UtilDebug.Log("buildingAlias = " + buildingParamData?.alias);
+            UtilDebug.Log("buildingAlias = " + buildingParamData.alias);
         }
     }
 
@@ -159,7 +159,7 @@ public sealed partial class BuildingData
         }
         else if (!Is(BuildingParam.Alias.Trap1) && !Is(BuildingParam.Alias.Trap2) && !Is(BuildingParam.Alias.Trap3))
         {
-            UtilDebug.Log("buildingAlias = " + buildingParamData?.alias);
+            UtilDebug.Log("buildingAlias = " + buildingParamData.alias);
         }
     }
 

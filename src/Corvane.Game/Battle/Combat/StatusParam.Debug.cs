@@ -21,9 +21,9 @@ public sealed partial class StatusParam
             SenkiParamData? row = senkiData.senkiParamData;
             Line("tier = " + senkiData.tier.ToString(CultureInfo.InvariantCulture));
             Value("growth = ", senkiData.growth);
-            Line("armed = " + Single(row?.armed) + " -> " + Double(senkiData.armed));
-            Line("intelligence =" + Single(row?.intelligence) + " -> " + Double(senkiData.intelligence));
-            Line("ability = " + Single(row?.ability) + " -> " + Double(senkiData.ability));
+            Line("armed = " + Single(row.armed) + " -> " + Double(senkiData.armed));
+            Line("intelligence =" + Single(row.intelligence) + " -> " + Double(senkiData.intelligence));
+            Line("ability = " + Single(row.ability) + " -> " + Double(senkiData.ability));
         }
 
         Value("moveSpeed = ", moveSpeed);

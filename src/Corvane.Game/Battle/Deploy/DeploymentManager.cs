@@ -198,7 +198,7 @@ public sealed partial class DeploymentManager
         }
 
         CalcRedArea(x1 - 1, y1 - 1, x2 + 1, y2 + 1);
-        if (building.buildingParamData?.category is { } category && IsCountedCategory(StringHash.Of(category)))
+        if (building.buildingParamData.category is { } category && IsCountedCategory(StringHash.Of(category)))
         {
             AddBuildingIdRect(x1, y1, x2, y2, listIndex);
         }

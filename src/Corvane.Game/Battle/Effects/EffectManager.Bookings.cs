@@ -99,7 +99,7 @@ public sealed partial class EffectManager
         var counts = NewProgramCounts();
         foreach (BuildingData building in battle.needEffectBuildings)
         {
-            if (building.buildingParamData?.alias is not { } alias)
+            if (building.buildingParamData.alias is not { } alias)
             {
                 continue;
             }

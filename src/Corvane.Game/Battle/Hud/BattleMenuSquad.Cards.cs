@@ -57,13 +57,13 @@ public sealed partial class BattleMenuSquad
             {
                 squad.objectIcon = made;
                 card.IconGameObject = made;
-                card.Take(made);
-                card.CardCursorGameObject?.SetActive(true);
-                card.UnitType?.SetActive(false);
-                card.SenkiRank?.SetActive(false);
-                card.FrameImage?.IsHitTarget = true;
+                GameObjectHolder.FullCardParts parts = card.Take(made);
+                parts.cursor.SetActive(true);
+                parts.unitType.SetActive(false);
+                parts.senkiRank.SetActive(false);
+                parts.frame.IsHitTarget = true;
                 int index = i;
-                card.SquadButton?.Clicked += () => OnClickButtonSquad(index);
+                parts.button.Clicked += () => OnClickButtonSquad(index);
                 SetPicture(card, squad);
             }
         }

@@ -32,8 +32,11 @@ public sealed partial class BattleMenuSquad
         /// <summary>The count last written into "Text2".</summary>
         public int activeTextValue;
 
-        /// <summary>Takes the parts of a full card by their names; each must be there.</summary>
-        public void Take(Node card)
+        /// <summary>
+        /// Takes the parts of a full card by their names; each must be there. The ones a new full card sets up
+        /// come back as found, so that its set-up reads them without asking again.
+        /// </summary>
+        public FullCardParts Take(Node card)
         {
             SquadButton = card.Get<Button>();
             SquadButtonName = card.Get<Text>("Name");
@@ -51,7 +54,11 @@ public sealed partial class BattleMenuSquad
             FrameImage = CardFrameGameObject.Get<Image>();
             CardCursorImage = CardCursorGameObject.Get<Image>();
             UnitTypeImage = card.Get<Image>("UnitType/Image");
+            return new FullCardParts(SquadButton, CardCursorGameObject, UnitType, SenkiRank, FrameImage);
         }
+
+        /// <summary>The parts of a full card that its set-up turns on, off or wires.</summary>
+        public readonly record struct FullCardParts(Button button, Node cursor, Node unitType, Node senkiRank, Image frame);
 
         /// <summary>Every picture and text that a fade recolours; absent parts are none.</summary>
         public IEnumerable<Graphic?> AllGraphics()

@@ -52,7 +52,7 @@ public sealed partial class BattleResult
     public void SetBattleGUIAlpha(float a)
     {
         Manager.battleMenuSquad?.SetAllAlpha(a);
-        Manager.battleStatusStar?.SetAllAlpha(a);
+        Manager.battleStatusStar.SetAllAlpha(a);
         Color white = Color.White.WithAlpha(a);
 
         // The clock, the name and loot plates and the fairy-dust counts go with the rest of the battle's display, so

@@ -28,7 +28,7 @@ public sealed partial class BattleResult
         };
         foreach (BuildingData b in buildings)
         {
-            if (b.wreck && b.buildingBaseParamData?.alias is { } kind)
+            if (b.wreck && b.buildingBaseParamData.alias is { } kind)
             {
                 battle.wreckedKinds.Add(kind);
             }

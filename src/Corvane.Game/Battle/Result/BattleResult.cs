@@ -117,7 +117,7 @@ public sealed partial class BattleResult : Component
             SetValueText(layout.OilText, record.offense_nuclear);
         }
 
-        Manager.battleStatusStar?.SetFixedStar();
+        Manager.battleStatusStar.SetFixedStar();
         Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();
         objectHolder_.RatioText.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
         if (!IsReplay)
@@ -310,7 +310,7 @@ public sealed partial class BattleResult : Component
     {
         SetBattleGUIAlpha(0);
         Manager.battleMenuSquad?.SetMenuActive(false);
-        Manager.battleStatusStar?.Hide();
+        Manager.battleStatusStar.Hide();
         if (objectHolder_.Fight is { } fight)
         {
             fight.BattleExitButton.Node.SetActive(false);

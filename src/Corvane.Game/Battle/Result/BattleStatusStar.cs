@@ -31,9 +31,14 @@ public sealed partial class BattleStatusStar
     private int destructionRate_ = -1;
 
     public BattleStatusStar(BattleManager battleManager)
+        : this(battleManager, showOnScreen: true)
+    {
+    }
+
+    private BattleStatusStar(BattleManager battleManager, bool showOnScreen)
     {
         battleManager_ = battleManager;
-        if (Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath) is { } root)
+        if (showOnScreen && Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath) is { } root)
         {
             display_ = new Display(root);
             MakeStarPlays(display_);
@@ -43,6 +48,12 @@ public sealed partial class BattleStatusStar
         SetStarColor();
         SetDestructionRateText(0);
     }
+
+    /// <summary>
+    /// The stars of a controller whose battle is not set up yet, or was taken down: none earned, nothing shown, and
+    /// never stepped, as the controller steps only a battle under way.
+    /// </summary>
+    public static BattleStatusStar NotStarted(BattleManager battleManager) => new(battleManager, showOnScreen: false);
 
     /// <summary>Stars earned, 0 to 3.</summary>
     public int starCount { get; private set; }

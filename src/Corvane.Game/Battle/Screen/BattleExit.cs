@@ -33,7 +33,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         }
 
         bool expedition = context.settings.settingBattle.isExpedition;
-        int stars = battle.battleStatusStar?.starCount ?? 0;
+        int stars = battle.battleStatusStar.starCount;
         var dialog = new DialogBuilderExit(stars == 0 ? 1 : expedition ? 2 : 0);
         OnDialogButton(dialog.buttonPositive, dialog.Delete, () =>
         {

@@ -55,7 +55,7 @@ internal sealed class BattleSearchPayment(
         battle.isPauseGame = false;
         battle.countDownTimer?.SetPause(false);
         context.multiInputController.RemoveBlock(SearchBlockKey);
-        context.stageManager.backgroundController.clickBlocker?.Clear();
+        context.stageManager.backgroundController.clickBlocker.Clear();
         cancelled();
         capitalResourceConsumption_ = null;
     }

@@ -243,5 +243,5 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
 
     private float WaitStartAppearTime() => context.settings.settingInputParamData?.waitStartApperTime ?? 0.5f;
 
-    private int StarCount() => context.battleManager.battleStatusStar?.starCount ?? 0;
+    private int StarCount() => context.battleManager.battleStatusStar.starCount;
 }

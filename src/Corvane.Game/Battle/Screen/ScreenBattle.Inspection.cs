@@ -83,7 +83,7 @@ public sealed partial class ScreenBattle
     // The defender's records stand in the battle layout manager's owner layout 1, as the village was built from them.
     private void KeepDefenderLayout(BuildingSaveData[] records)
     {
-        if (context.layoutManager.layoutHolder?.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
+        if (context.layoutManager.layoutHolder.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
         {
             layout.buildingSaveDataArray = records;
         }

@@ -90,7 +90,7 @@ public sealed partial class ScreenBattle
         }
 
         // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (context.settings.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
+        if (context.settings.myUserData.expeditionManager.targetController.selectedTargetData is { } stage)
         {
             ExpeditionBattle.Prepare(context.settings, context.logger, stage);
         }
@@ -120,7 +120,7 @@ public sealed partial class ScreenBattle
     {
         if (Screens.redareaObject is { } red)
         {
-            context.stageManager.deploymentManager?.SetRedAreaObject(red);
+            context.stageManager.deploymentManager.SetRedAreaObject(red);
         }
     }
 }

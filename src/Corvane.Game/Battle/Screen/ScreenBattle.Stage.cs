@@ -87,7 +87,7 @@ public sealed partial class ScreenBattle
         StageManager stage = context.stageManager;
         stage.buildingBuilder.BuildLayout(records);
         yield return null;
-        stage.deploymentManager?.CreateRedAreaMesh();
+        stage.deploymentManager.CreateRedAreaMesh();
         KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {

@@ -225,7 +225,7 @@ public sealed partial class ScreenBattle
         stage.backgroundBuilder.Build(screens?.stageObjectRoot);
         if (screens?.redareaObject is { } red)
         {
-            stage.deploymentManager?.SetRedAreaObject(red);
+            stage.deploymentManager.SetRedAreaObject(red);
         }
 
         if (!replay)

@@ -61,5 +61,5 @@ public sealed partial class BattleManager
         return unit;
     }
 
-    private Unit? AppearDefense(MyVector3 worldPosition) => defensePlayerInfo_?.Appear(worldPosition, null, -1);
+    private Unit? AppearDefense(MyVector3 worldPosition) => defensePlayerInfo_.Appear(worldPosition, null, -1);
 }

@@ -16,7 +16,6 @@ public sealed partial class BattleManager
     private void DropGravesAndDefender()
     {
         Graves.Destroy();
-        defensePlayerInfo_?.Destroy();
-        defensePlayerInfo_ = null;
+        DropDefender();
     }
 }

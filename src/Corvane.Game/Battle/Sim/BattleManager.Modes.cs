@@ -92,7 +92,8 @@ public sealed partial class BattleManager
     public void ChangeExpeditionMap(int mapId)
     {
         Game.Expedition.Manager expedition = context.settings.myUserData.expeditionManager;
-        if (expedition.targetController?.targetDataList is not { } stages || mapId < 1 || mapId > stages.Count)
+        List<Game.Expedition.TargetData> stages = expedition.targetController.targetDataList;
+        if (mapId < 1 || mapId > stages.Count)
         {
             return;
         }

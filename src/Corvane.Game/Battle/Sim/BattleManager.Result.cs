@@ -162,7 +162,7 @@ public sealed partial class BattleManager
         r.replayVersion = context.paramHolder.settingParam.GetReplayVersion();
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
-        r.star = battleStatusStar_?.starCount ?? 0;
+        r.star = battleStatusStar_.starCount;
         r.finishedDateTime = context.logger.FinishedDateTimeRecord();
         FillUsedUnits(r);
         r.buildingSaveDataArray = Stage.buildingBuilder.MakeLayoutData() ?? [];
@@ -196,7 +196,7 @@ public sealed partial class BattleManager
     {
         foreach (BuildingData b in Stage.buildingDataList)
         {
-            if (b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara))
+            if (b.buildingParamData.alias == nameof(BuildingParam.Alias.Zenthara))
             {
                 return b;
             }
@@ -227,10 +227,7 @@ public sealed partial class BattleManager
             offensePlayerInfo_.GetAppearNum(out r.unitInfoArray, out r.senkiUnitInfoArray, out r.offenseReinforceUnitInfoArray);
         }
 
-        if (defensePlayerInfo_ != null)
-        {
-            defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
-        }
+        defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
     }
 
     /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
@@ -262,6 +259,6 @@ public sealed partial class BattleManager
             logger.Save();
         }
 
-        defensePlayerInfo_?.RestoreReinforce();
+        defensePlayerInfo_.RestoreReinforce();
     }
 }

@@ -4,14 +4,16 @@ namespace Corvane.Game.Battle;
 public sealed partial class BattleManager
 {
     // The sides are made by the set-up routine and go with the teardown (the defender also before another village
-    // is loaded); a test may give one side alone.
+    // is loaded); a test may give one side alone. The attacker is none until then, and in a view until its attack
+    // begins. The defender is always there: before the set-up and after it goes it is one with no squad, which
+    // sends nobody out, steps nothing and counts no reinforcement.
     private OffensePlayerInfo? offensePlayerInfo_;
-    private DefensePlayerInfo? defensePlayerInfo_;
+    private DefensePlayerInfo defensePlayerInfo_;
     private BattleUnitManager? battleUnitManager_;
 
     public OffensePlayerInfo? offensePlayerInfo => offensePlayerInfo_;
 
-    public DefensePlayerInfo? defensePlayerInfo => defensePlayerInfo_;
+    public DefensePlayerInfo defensePlayerInfo => defensePlayerInfo_;
 
     public BattleUnitManager? battleUnitManager => battleUnitManager_;
 
@@ -19,7 +21,7 @@ public sealed partial class BattleManager
     public List<Unit>? GetActiveUnitList(Side side) => side switch
     {
         Side.Offense => offensePlayerInfo_?.activeUnitList,
-        Side.Defense => defensePlayerInfo_?.activeUnitList,
+        Side.Defense => defensePlayerInfo_.activeUnitList,
         _ => null,
     };
 
@@ -31,14 +33,14 @@ public sealed partial class BattleManager
     public void LateUpdate(bool fromUpdate)
     {
         offensePlayerInfo_?.LateUpdate(fromUpdate);
-        defensePlayerInfo_?.LateUpdate(fromUpdate);
+        defensePlayerInfo_.LateUpdate(fromUpdate);
     }
 
     /// <summary>Both sides take over changed buffs and skills into their units' status, once per step.</summary>
     public void ReflectStatusParam()
     {
         offensePlayerInfo_?.ReflectStatusParam();
-        defensePlayerInfo_?.ReflectStatusParam();
+        defensePlayerInfo_.ReflectStatusParam();
     }
 
     public void UpdateClanFlagEmblem() => offensePlayerInfo_?.UpdateClanFlagEmblem();
@@ -50,37 +52,42 @@ public sealed partial class BattleManager
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
     public bool IsEmptyFreeUnit() => offensePlayerInfo_?.IsEmptyFreeUnit() ?? true;
 
-    /// <summary>The sides of a test or a tool, without the set-up routine.</summary>
+    /// <summary>The sides of a test or a tool, without the set-up routine; no defender is one with no squad.</summary>
     public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense)
     {
         offensePlayerInfo_ = offense;
-        defensePlayerInfo_ = defense;
+        defensePlayerInfo_ = defense ?? new DefensePlayerInfo(this);
     }
 
     public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
         offensePlayerInfo_?.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+
+    private void DropDefender()
+    {
+        defensePlayerInfo_.Destroy();
+        defensePlayerInfo_ = new DefensePlayerInfo(this);
+    }
 
     private static Side SideOf(Unit unit) => unit.side == Unit.Side.Offense ? Side.Offense : Side.Defense;
 
     private void UpdateSides()
     {
         offensePlayerInfo_?.Update();
-        defensePlayerInfo_?.Update();
+        defensePlayerInfo_.Update();
     }
 
     private void DestroySides()
     {
         offensePlayerInfo_?.Destroy();
         offensePlayerInfo_ = null;
-        defensePlayerInfo_?.Destroy();
-        defensePlayerInfo_ = null;
+        DropDefender();
         battleUnitManager_?.Destroy();
         battleUnitManager_ = null;
     }
 
     private void BookSideEffects()
     {
-        defensePlayerInfo_?.AddNeedEffectData();
+        defensePlayerInfo_.AddNeedEffectData();
         offensePlayerInfo_?.AddNeedEffectData();
     }
 

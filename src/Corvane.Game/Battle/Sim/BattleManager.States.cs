@@ -33,7 +33,7 @@ public sealed partial class BattleManager
         }
 
         int fairies = GetActiveFairyNum();
-        int stars = battleStatusStar_?.starCount ?? 0;
+        int stars = battleStatusStar_.starCount;
         if (fairies == 0 && stars == 3)
         {
             SetResult(ResultType.ResultType_GameClear);
@@ -95,7 +95,7 @@ public sealed partial class BattleManager
         }
 
         fsm_!.ChangeState((int)State.Battle);
-        battleStatusStar_?.Show();
+        battleStatusStar_.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);
         gameObjectHolder_.ButtonAttack?.Node.SetActive(false);
     }
@@ -108,7 +108,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        bool giveUp = (battleStatusStar_?.starCount ?? 0) < 1 && tookBattleStartAction;
+        bool giveUp = battleStatusStar_.starCount < 1 && tookBattleStartAction;
         exitButtonLabel = giveUp ? "BattleExitButton_GiveUp" : "BattleExitButton_End";
         SetText(ScreenRoot?.Find(Top + "UI_Menu/Exit/Text"), Message(exitButtonLabel));
     }
@@ -194,7 +194,7 @@ public sealed partial class BattleManager
         }
 
         Input.Reset();
-        Stage.backgroundController.clickBlocker?.RemoveBlock(ShowBuildBlock);
+        Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);
         fsm_!.ChangeState((int)State.Start);
@@ -277,7 +277,7 @@ public sealed partial class BattleManager
         {
             MyFloat total = IsReplay ? (MyFloat)(float)(context.logger.maxFrame / 30f) : BattleSeconds;
             MyFloat elapsed = total - (countDownTimer_?.GetLeftSecond() ?? 0);
-            if ((battleStatusStar_?.starCount ?? 0) > 0 && (int)elapsed >= MusicChangeSeconds)
+            if (battleStatusStar_.starCount > 0 && (int)elapsed >= MusicChangeSeconds)
             {
                 PlayMusic("BGM_03_war2nd");
                 fsm_.phase = 1;
@@ -425,7 +425,7 @@ public sealed partial class BattleManager
         h.ImageTutorial001Image = h.ImageTutorial001?.TryGet<Image>();
         h.BlackMat?.SetActive(true);
         h.ImageTutorial001?.SetActive(true);
-        Stage.backgroundController.clickBlocker?.AddBlock(ShowBuildBlock);
+        Stage.backgroundController.clickBlocker.AddBlock(ShowBuildBlock);
     }
 
     // A tap on the guide picture fades it out; the battle's start follows.

@@ -20,8 +20,9 @@ public sealed partial class BattleManager
 
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private object? buildingInfo_;
-    // Made by the set-up routine, which finds the screen's display of it; none before.
-    private BattleStatusStar? battleStatusStar_;
+    // The set-up routine makes the battle's, which finds the screen's display of it; before it and after the
+    // teardown the stars are a battle's that has not started: none earned, none shown.
+    private BattleStatusStar battleStatusStar_;
     private BattleResultInfo battleResultInfo_ = new();
     private BuildingData? thBuildingData_;
     private ResultType resultType_;
@@ -37,6 +38,12 @@ public sealed partial class BattleManager
     private FindInvisibleManager? findInvisibleManager_;
     private ScreenBattle? screenBattle_;
     private BattleContext? context_;
+
+    public BattleManager()
+    {
+        battleStatusStar_ = BattleStatusStar.NotStarted(this);
+        defensePlayerInfo_ = new DefensePlayerInfo(this);
+    }
 
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
     public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
@@ -72,7 +79,7 @@ public sealed partial class BattleManager
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
-    public BattleStatusStar? battleStatusStar => battleStatusStar_;
+    public BattleStatusStar battleStatusStar => battleStatusStar_;
 
     public BattleResultInfo battleResultInfo => battleResultInfo_;
 
@@ -128,7 +135,7 @@ public sealed partial class BattleManager
 
         findInvisibleManager_?.Update();
         UpdateSides();
-        battleStatusStar_?.Update();
+        battleStatusStar_.Update();
         WatchResult();
         UpdateCountDownTimer();
     }
@@ -145,8 +152,8 @@ public sealed partial class BattleManager
     {
         buildingInfo_ = null;
         DestroySides();
-        battleStatusStar_?.Destroy();
-        battleStatusStar_ = null;
+        battleStatusStar_.Destroy();
+        battleStatusStar_ = BattleStatusStar.NotStarted(this);
         thBuildingData_ = null;
         fsm_ = null;
         // The clock is made at its first use; a controller whose battle never started has none to clear.

@@ -39,7 +39,7 @@ public static class BattleStep
 
         StageManager stage = context.stageManager;
         stage.UpdateBuildingData();
-        stage.deploymentManager?.Update();
+        stage.deploymentManager.Update();
         EffectManager effects = context.effectManager;
         effects.updateLevel = 0;
         effects.WaitWork();

@@ -48,7 +48,7 @@ public sealed partial class SenkiSkillInvoker
 
                 if (timer_ > timerMax_)
                 {
-                    fadeCtrl_?.Out();
+                    fadeCtrl_.Out();
                     background.SetCameraPosition(cameraPosition_, cameraOrthographicSize_, Tunable(senkiSkillInvoke_EndCameraMoveTime_));
                     phase_ = Phase.Proc0200;
                 }
@@ -60,7 +60,7 @@ public sealed partial class SenkiSkillInvoker
                     return;
                 }
 
-                background.touchCtrl?.RemoveBlock(BlockKey);
+                background.touchCtrl.RemoveBlock(BlockKey);
                 cutIn_?.SetActive(false);
                 particle_?.SetActive(false);
                 currentQueue_ = null;
@@ -81,7 +81,7 @@ public sealed partial class SenkiSkillInvoker
         queueList_.RemoveAt(0);
         currentQueue_ = q;
         BackgroundController background = battle.stageManager.backgroundController;
-        background.touchCtrl?.AddBlock(BlockKey);
+        background.touchCtrl.AddBlock(BlockKey);
         cameraPosition_ = background.GetCameraPosition();
         cameraOrthographicSize_ = background.GetOrthographicSize();
         float x = (float)q.unit.place.position.x;
@@ -97,7 +97,7 @@ public sealed partial class SenkiSkillInvoker
         PlaySkillSE(q);
         timer_ = 0;
         phase_ = Phase.Proc0000;
-        fadeCtrl_?.In();
+        fadeCtrl_.In();
     }
 
     /// <summary>The hero's voice: the ultimate line for ultimates, the critical line for critical skills, none at start.</summary>

@@ -34,12 +34,14 @@ public sealed partial class SenkiSkillInvoker
     private float cameraOrthographicSize_;
     private List<Animator>? animationArray_;
     private WaitAnimation? waitAnimation_;
-    private List<Graphic>? uiGraphicList_;
+    // The resource bars' graphics that a cut-in fades; gathered as the invoker is built, emptied as it goes.
+    private readonly List<Graphic> uiGraphicList_ = [];
     private bool isCreatedSprite_;
     private readonly List<Queue> queueList_ = [];
     private Queue? currentQueue_;
     private Phase phase_;
-    private FadeCtrl? fadeCtrl_;
+    // A fresh one rests faded in and fades nothing until a cut-in starts.
+    private FadeCtrl fadeCtrl_ = new();
     private ConfigParamData? senkiSkillInvoke_OffsetGridX_;
     private ConfigParamData? senkiSkillInvoke_OffsetGridZ_;
     private ConfigParamData? senkiSkillInvoke_OrthographicSize_;
@@ -96,16 +98,15 @@ public sealed partial class SenkiSkillInvoker
         }
 
         queueList_.Clear();
-        uiGraphicList_ = [];
         fadeCtrl_ = new FadeCtrl();
         CollectUIObject();
-        ConfigParam? config = battle.paramHolder.configParam;
-        senkiSkillInvoke_OffsetGridX_ = config?.Get("SenkiSkillInvoke_OffsetGridX");
-        senkiSkillInvoke_OffsetGridZ_ = config?.Get("SenkiSkillInvoke_OffsetGridZ");
-        senkiSkillInvoke_OrthographicSize_ = config?.Get("SenkiSkillInvoke_OrthographicSize");
-        senkiSkillInvoke_StartCameraMoveTime_ = config?.Get("SenkiSkillInvoke_StartCameraMoveTime");
-        senkiSkillInvoke_EndCameraMoveTime_ = config?.Get("SenkiSkillInvoke_EndCameraMoveTime");
-        senkiSkillInvoke_StartEffectWaitTime_ = config?.Get("SenkiSkillInvoke_StartEffectWaitTime");
+        ConfigParam config = battle.paramHolder.configParam;
+        senkiSkillInvoke_OffsetGridX_ = config.Get("SenkiSkillInvoke_OffsetGridX");
+        senkiSkillInvoke_OffsetGridZ_ = config.Get("SenkiSkillInvoke_OffsetGridZ");
+        senkiSkillInvoke_OrthographicSize_ = config.Get("SenkiSkillInvoke_OrthographicSize");
+        senkiSkillInvoke_StartCameraMoveTime_ = config.Get("SenkiSkillInvoke_StartCameraMoveTime");
+        senkiSkillInvoke_EndCameraMoveTime_ = config.Get("SenkiSkillInvoke_EndCameraMoveTime");
+        senkiSkillInvoke_StartEffectWaitTime_ = config.Get("SenkiSkillInvoke_StartEffectWaitTime");
         isCreatedSprite_ = false;
     }
 
@@ -121,8 +122,8 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>Gathers the resource bars to fade; nothing is faded in a replay, nor in a run without a window, which has no screens.</summary>
     public void CollectUIObject()
     {
-        uiGraphicList_?.Clear();
-        if (BattleReplayState.IsReplay() || uiGraphicList_ == null || battle.screens?.activeScreen is not { } screen)
+        uiGraphicList_.Clear();
+        if (BattleReplayState.IsReplay() || battle.screens?.activeScreen is not { } screen)
         {
             return;
         }
@@ -148,7 +149,7 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>Sets the alpha of every gathered graphic, keeping its colour and scaling its own alpha.</summary>
     public void SetUIAlpha(float alpha)
     {
-        foreach (Graphic g in uiGraphicList_ ?? [])
+        foreach (Graphic g in uiGraphicList_)
         {
             g.Color = g.Color with { A = alpha * uiGraphicOwnAlpha_.GetValueOrDefault(g, 1f) };
         }
@@ -160,7 +161,8 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>The resource bars fade out over 0.5 s as a cut-in starts and back in as it ends.</summary>
     public void UpdateFade()
     {
-        if (fadeCtrl_ is not { } f || f.state is FadeCtrl.State.InEnd or FadeCtrl.State.OutEnd)
+        FadeCtrl f = fadeCtrl_;
+        if (f.state is FadeCtrl.State.InEnd or FadeCtrl.State.OutEnd)
         {
             return;
         }
@@ -189,12 +191,11 @@ public sealed partial class SenkiSkillInvoker
 
         particle_?.Destroy();
         particle_ = null;
-        uiGraphicList_?.Clear();
-        uiGraphicList_ = null;
+        uiGraphicList_.Clear();
         animationArray_ = null;
         waitAnimation_?.Destroy();
         waitAnimation_ = null;
-        fadeCtrl_ = null;
+        fadeCtrl_ = new FadeCtrl();
         queueList_.Clear();
         currentQueue_ = null;
         phase_ = Phase.None;

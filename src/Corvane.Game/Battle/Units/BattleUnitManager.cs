@@ -201,7 +201,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     {
         yield return null;
         clanCastleInfo = new ClanCastleInfo();
-        if (battle.stageManager.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
+        if (battle.stageManager.buildingDataList.FirstOrDefault(b => b.buildingParamData.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
         {
             yield break;
         }

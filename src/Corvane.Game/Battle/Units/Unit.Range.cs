@@ -18,7 +18,7 @@ public sealed partial class Unit
             return false;
         }
 
-        if (building.buildingParamData?.gridSize == 1)
+        if (building.buildingParamData.gridSize == 1)
         {
             return c.IsInbox(position, radius, radius);
         }
