@@ -74,7 +74,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public Map[]? ActiveRecords() => Active?.networkParamMapArray;
 
     public bool HasBuilding(BuildingParam.Alias alias) =>
-        stage_.buildingDataList.Any(b => b.buildingBaseParamData?.alias == alias.ToString());
+        stage_.buildingDataList.Any(b => b.buildingBaseParamData.alias == alias.ToString());
 
     /// <summary>Whether the player scrolls or pinches the village now.</summary>
     public bool IsGesturing() =>

@@ -227,8 +227,8 @@ public sealed partial class ScreenHomeTop
         symbol.Node.SetActive(true);
         symbol.PreserveAspect = true;
         // A league the table does not know reads as the free rank.
-        RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
-        RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
+        RankingLeagueParam leagues = context.paramHolder.tables.rankingLeagueParam;
+        RankingLeagueParamData? league = leagues.GetData(Shown.personalInformation.leagueAlias) ?? leagues.GetData(nameof(Game.League.Section.FreeRank));
         symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
     }
 

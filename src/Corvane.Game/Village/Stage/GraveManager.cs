@@ -205,9 +205,9 @@ public sealed class GraveManager
         foreach (BuildingData grave in gatherGraveDataList)
         {
             // A grave of a level the table lacks still goes; it shows and gives nothing.
-            if (table?.GetData(grave.buildingParamData?.level ?? 0) is not { } row)
+            if (table?.GetData(grave.buildingParamData.level) is not { } row)
             {
-                UtilDebug.LogWarning("GraveParam has no row for a grave of level " + (grave.buildingParamData?.level ?? 0));
+                UtilDebug.LogWarning("GraveParam has no row for a grave of level " + grave.buildingParamData.level);
                 continue;
             }
 
