@@ -50,11 +50,11 @@ public sealed partial class FairyManager
     {
         networkRebootDialogFunc_ = rebootDialog;
         DateTime now = clock();
-        FairyParam? table = ParamHolder.GetInstance().tables.fairyParam;
+        FairyParam table = ParamHolder.GetInstance().tables.fairyParam;
         for (int i = 0; i < KindCount; i++)
         {
             string name = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + i)).ToString();
-            fairyDataArray_[i] = RequiredRow.Of(table?.GetData(name), "fairy", name) is { } row ? new FairyData(row, now) : null;
+            fairyDataArray_[i] = RequiredRow.Of(table.GetData(name), "fairy", name) is { } row ? new FairyData(row, now) : null;
         }
 
         InitializeFairyList();

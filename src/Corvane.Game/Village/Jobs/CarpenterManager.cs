@@ -46,10 +46,10 @@ public sealed partial class CarpenterManager
     public bool IsFree() => freeCarpenterCount_ > 0;
 
     /// <summary>The jewel price of the next builder's hut at the player's VIP rank.</summary>
-    public int GetBuildingCost() => Huts()?.GetNextPrice(carpenterCount_, VipRank()) ?? 0;
+    public int GetBuildingCost() => Huts().GetNextPrice(carpenterCount_, VipRank());
 
     /// <summary>How many more builder's huts the player's VIP rank gives for nothing; the HUD's builder badge counts them.</summary>
-    public int GetFreeBuildableNum() => Huts()?.GetFreeBuildableNum(carpenterCount_, VipRank()) ?? 0;
+    public int GetFreeBuildableNum() => Huts().GetFreeBuildableNum(carpenterCount_, VipRank());
 
     public void SetFreeCount(int value) => Interlocked.Exchange(ref freeCarpenterCount_, value);
 
@@ -236,7 +236,7 @@ public sealed partial class CarpenterManager
         SetActiveCarpenterBuildingEffect(c, false);
     }
 
-    private static BuilderHouseParam? Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
+    private static BuilderHouseParam Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
 
     private static int VipRank() => SettingManager.Program.myUserData.personalInformation.vip_rank;
 

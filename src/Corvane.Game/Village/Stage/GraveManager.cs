@@ -198,14 +198,14 @@ public sealed class GraveManager
 
         StageManager stage = Stage;
 
-        GraveParam? table = ParamHolder.GetInstance().tables.graveParam;
+        GraveParam table = ParamHolder.GetInstance().tables.graveParam;
         gatherGraveDataList.Clear();
         gatherGraveDataList.AddRange(stage.buildingDataList.Where(b => b.isGrave));
         int jewels = 0;
         foreach (BuildingData grave in gatherGraveDataList)
         {
             // A grave of a level the table lacks still goes; it shows and gives nothing.
-            if (table?.GetData(grave.buildingParamData.level) is not { } row)
+            if (table.GetData(grave.buildingParamData.level) is not { } row)
             {
                 UtilDebug.LogWarning("GraveParam has no row for a grave of level " + grave.buildingParamData.level);
                 continue;
