@@ -21,7 +21,7 @@ public sealed class LayoutSelection : IBuildingSelection
     public IReadOnlyList<BuildingData> selectedLine =>
         Layout?.buildingCtrl is { isGroup: true } ctrl ? [.. ctrl.selectBuildingList.Select(k => k.buildingData).OfType<BuildingData>()] : [];
 
-    public BuildingSelection.CursorState cursorState => (BuildingSelection.CursorState)(int)(Layout?.buildingCursor?.GetState() ?? BuildingCursor.State.None);
+    public BuildingSelection.CursorState cursorState => (BuildingSelection.CursorState)(int)(Layout?.buildingCursor.GetState() ?? BuildingCursor.State.None);
 
     public bool isNewSelected => Layout?.buildingCtrl?.isNew ?? false;
 

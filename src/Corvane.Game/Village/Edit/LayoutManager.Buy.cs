@@ -27,7 +27,7 @@ public sealed partial class LayoutManager
         {
             CancelBuilding();
         }
-        else if (buildingCursor_?.GetState() == BuildingCursor.State.Impossible)
+        else if (buildingCursor_.GetState() == BuildingCursor.State.Impossible)
         {
             ctrl.CancelDrag();
             ctrl.Reset();
