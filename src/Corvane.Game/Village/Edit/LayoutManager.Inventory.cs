@@ -91,9 +91,9 @@ public sealed partial class LayoutManager
         }
     }
 
-    public InventoryItemInfo? GetInventoryItemInfo(BuildingData? building)
+    public InventoryItemInfo? GetInventoryItemInfo(BuildingData building)
     {
-        if (building?.buildingParamData.alias is not { } name || !Enum.TryParse(name, out BuildingParam.Alias kind))
+        if (building.buildingParamData.alias is not { } name || !Enum.TryParse(name, out BuildingParam.Alias kind))
         {
             return null;
         }

@@ -80,8 +80,8 @@ public sealed partial class BoostManager
 
     public void Clear() => boostDataList_.Clear();
 
-    public static BoostParamData? GetBoostParamData(BuildingData? building) =>
-        building?.buildingBaseParamData is { } row ? ArmyLinks.Tables().boostParam.GetData(row.alias, building.GetLocalLevel()) : null;
+    public static BoostParamData? GetBoostParamData(BuildingData building) =>
+        ArmyLinks.Tables().boostParam.GetData(building.buildingBaseParamData.alias, building.GetLocalLevel());
 
     public BoostData? GetBoostData(BuildingData? building) =>
         building == null ? null : boostDataList_.Find(b => b.buildingData?.uniqueId == building.uniqueId || b.wrapBuildingData_?.uniqueId == building.uniqueId);
