@@ -151,7 +151,7 @@ public sealed partial class BuildingButtonManager
         if (!CommonNetworkConnector.IsNone(connector) || connector is not MapCancelUpdateBuildingConnector { outputParam: { } output } c)
         {
             string id = connector?.connectorErrorCode == NetworkParam.ErrorCode.MapCancelUpdateBuilding_NotExist ? "NETEXPID_306060" : "NETEXPID_306";
-            screenHome_?.HomeRebootDialogDefault(id, connector, false);
+            HomeScreen.HomeRebootDialogDefault(id, connector, false);
             return;
         }
 
@@ -200,7 +200,7 @@ public sealed partial class BuildingButtonManager
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not MapCancelRemoveObstacleConnector { outputParam: { } output })
             {
-                screenHome_?.HomeRebootDialogDefault("NETEXPID_351", c, false);
+                HomeScreen.HomeRebootDialogDefault("NETEXPID_351", c, false);
                 return;
             }
 

@@ -93,11 +93,11 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public bool IsOpend => activeItemList_.Count > 0;
 
     /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
-    public void Initialize(ScreenHome? screenHome, Node? screenRoot)
+    public void Initialize(ScreenHome? screenHome, Node screenRoot)
     {
         base.Initialize();
         screenHome_ = screenHome;
-        parent_ = screenRoot?.Find(ParentPath);
+        parent_ = screenRoot.Find(ParentPath);
         foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
         {
             itemList_.Add(MakeItem(kind));

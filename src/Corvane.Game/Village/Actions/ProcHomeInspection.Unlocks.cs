@@ -21,10 +21,10 @@ public sealed partial class ProcHomeInspection
     public readonly record struct NewItem(ShopParamData Row, int More);
 
     /// <summary>The shop items, in table order, of which more may be owned at the next Keep level than at this one.</summary>
-    public static List<NewItem> NewShopItems(ShopParam? shop, int level)
+    public static List<NewItem> NewShopItems(ShopParam shop, int level)
     {
         // The shop's own limit by Keep level, as its cards and the server's purchase read it.
-        return [.. (shop?.table ?? []).Where(r => r.category != "None" && r.LimitAt(level + 1) > r.LimitAt(level)).Select(r => new NewItem(r, r.LimitAt(level + 1) - r.LimitAt(level)))];
+        return [.. shop.table.Where(r => r.category != "None" && r.LimitAt(level + 1) > r.LimitAt(level)).Select(r => new NewItem(r, r.LimitAt(level + 1) - r.LimitAt(level)))];
     }
 
     /// <summary>The notice and the lists of the upgrade view; the frames stay hidden when the level unlocks nothing.</summary>

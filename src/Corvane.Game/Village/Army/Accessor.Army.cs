@@ -42,22 +42,23 @@ public sealed partial class Accessor
 
     private static void StepTraining()
     {
-        if (GetInstance() is { screenId: ScreenId.Home } a)
+        // The home's managers step through the context of its start in force: none before it, or after one that failed.
+        if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home })
         {
-            a.createUnitManager?.Update();
+            home.createUnitManager.Update();
             if (OwnHomeStands())
             {
-                a.trainingManager?.Update();
+                home.trainingManager.Update();
             }
         }
     }
 
     private static void StepArmySync()
     {
-        if (OwnHomeStands() && GetInstance() is { } a)
+        if (OwnHomeStands() && GetInstance() is { runningHome: { } home })
         {
-            a.boostManager?.Update();
-            a.networkManufacturingSyncController?.Update();
+            home.boostManager.Update();
+            home.networkManufacturingSyncController.Update();
         }
     }
 }

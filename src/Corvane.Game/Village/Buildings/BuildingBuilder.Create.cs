@@ -78,7 +78,7 @@ public sealed partial class BuildingBuilder
             {
                 if (stage.buildingDataList[i].gridIndex == building.gridIndex)
                 {
-                    stage.deploymentManager?.AddBuilding(building, i);
+                    stage.deploymentManager.AddBuilding(building, i);
                 }
             }
         }

@@ -38,7 +38,7 @@ public sealed class CheckThumbnails
     /// <summary>A new village icon when the layout in force changed since the last one.</summary>
     public void CheckAndCreateIconThumbnails()
     {
-        if (LayoutManager.Current?.layoutHolder?.activeData is not { } active || SettingManager.Required is not { } settings)
+        if (LayoutManager.Current?.layoutHolder.activeData is not { } active || SettingManager.Required is not { } settings)
         {
             return;
         }

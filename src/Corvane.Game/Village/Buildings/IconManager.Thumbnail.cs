@@ -297,7 +297,7 @@ public sealed partial class IconManager
     }
 
     private static LayoutHolder.Data? LayoutOf(int index) =>
-        LayoutManager.Current?.layoutHolder?.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
+        LayoutManager.Current?.layoutHolder.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
 
     /// <summary>Where a building of a size stands on its cell.</summary>
     private static MyVector3 PlaceOf(BuildingData b) => StageGrid.GetBuildingPosition(b.gridX, b.gridY, b.buildingSize);

@@ -23,7 +23,7 @@ public sealed partial class WrapBuildingDataManager
     /// Undoes a move the server refused: the record, and in the layout in force the building itself, go back to
     /// the server's position. The standing object is moved and its cells registered anew.
     /// </summary>
-    public void CancelMove(int slot_id, Map map, bool isCurrentMap, LayoutHolder holder, StageManager? stage)
+    public void CancelMove(int slot_id, Map map, bool isCurrentMap, LayoutHolder holder, StageManager stage)
     {
         WrapBuildingData? wrap = GetWrapBuildingDataFromNetworkId(map.id);
         int index = slot_id > 199 ? (slot_id % 100) + 3 : slot_id % 100;
@@ -39,14 +39,14 @@ public sealed partial class WrapBuildingDataManager
             return;
         }
 
-        stage?.PutOffBuildingData(building);
+        stage.PutOffBuildingData(building);
         building.gridX = map.x;
         building.gridY = map.y;
         building.gridIndex = record.gridIndex;
         building.SetPosition(StageGrid.GetBuildingPosition(map.x, map.y, building.buildingSize));
         if (record.inventory == 0)
         {
-            stage?.PutOnBuildingData(building);
+            stage.PutOnBuildingData(building);
         }
 
         LayoutHolder.LayoutType type = slot_id > 199 ? LayoutHolder.LayoutType.Clan : LayoutHolder.LayoutType.Owner;

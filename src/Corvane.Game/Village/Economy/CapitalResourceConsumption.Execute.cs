@@ -45,7 +45,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (useType is UseType.Remove or UseType.Upgrade)
         {
-            StartSelected(LayoutManager.Current?.buildingCtrl?.buildingData);
+            StartSelected(BuildingSelection.Current.selectedBuilding);
         }
 
         int syncId = RequestSync(true, true);

@@ -57,9 +57,9 @@ public sealed partial class CapitalResourceManager
     /// the tanks (not the central building, which still counts in the totals) are scaled down together when
     /// their sum passes the level's maximum. Only adds to the accounts.
     /// </summary>
-    public void SetLootingParam(LootingParam? looting, int offenseZentharaLevel, int defenseZentharaLevel)
+    public void SetLootingParam(LootingParam looting, int offenseZentharaLevel, int defenseZentharaLevel)
     {
-        if (looting?.GetData1(defenseZentharaLevel) is not { } level || looting.GetData2(Math.Max(0, offenseZentharaLevel - defenseZentharaLevel)) is not { } diff)
+        if (looting.GetData1(defenseZentharaLevel) is not { } level || looting.GetData2(Math.Max(0, offenseZentharaLevel - defenseZentharaLevel)) is not { } diff)
         {
             return;
         }

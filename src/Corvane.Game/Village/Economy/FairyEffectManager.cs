@@ -71,6 +71,16 @@ public sealed class FairyEffectManager
 
     public bool IsPlayingPowderGetEffect() => effectList_.Count > 0;
 
+    /// <summary>
+    /// Lets go of every effect without stopping it, as a new set of fairies starts: the screen whose effects played them
+    /// may be gone, and another screen's effect could hold the same handle.
+    /// </summary>
+    public void Forget()
+    {
+        effectList_.Clear();
+        idlingList_.Clear();
+    }
+
     /// <summary>Ends every effect at once, without their arrival actions.</summary>
     public void Destroy()
     {

@@ -17,7 +17,7 @@ public sealed partial class FairyManager
         {
             if (fairy.isActive && replay.ReplayCatch(fairy) && !fairy.isActive)
             {
-                fairyEffectManager?.PlayOnlyBurnEffect(fairyScreenPosition(fairy), fairy.alias);
+                fairyEffectManager.PlayOnlyBurnEffect(fairyScreenPosition(fairy), fairy.alias);
             }
         }
     }

@@ -13,7 +13,7 @@ public sealed partial class FairyManager
     /// </summary>
     public void Update()
     {
-        fairyEffectManager?.Update();
+        fairyEffectManager.Update();
         dateTime_ = clock();
         if (isBattle)
         {
@@ -182,7 +182,7 @@ public sealed partial class FairyManager
     public void PlayPowederEffect(IFairyUnit fairy)
     {
         CharaParam.Alias kind = fairy.alias;
-        fairyEffectManager?.AddPowderGetEffect(
+        fairyEffectManager.AddPowderGetEffect(
             fairyScreenPosition(fairy), powderTarget(kind), powderBox?.Invoke(kind) ?? powderTarget(kind), kind, () =>
             {
                 SoundManager.GetInstance().Play(ArrivalSound(kind));

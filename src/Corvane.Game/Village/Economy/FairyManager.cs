@@ -30,7 +30,8 @@ public sealed partial class FairyManager
 
     public List<IFairyUnit> fairyList { get; private set; } = [];
 
-    public FairyEffectManager? fairyEffectManager { get; private set; }
+    /// <summary>The glows, bursts and flying dust of the fairies; it lives as long as its manager, empty until fairies come out.</summary>
+    public FairyEffectManager fairyEffectManager { get; } = new();
 
     public bool enableGetFairy { get; set; } = true;
 
@@ -49,16 +50,16 @@ public sealed partial class FairyManager
     {
         networkRebootDialogFunc_ = rebootDialog;
         DateTime now = clock();
-        FairyParam? table = ParamHolder.GetInstance().tables.fairyParam;
+        FairyParam table = ParamHolder.GetInstance().tables.fairyParam;
         for (int i = 0; i < KindCount; i++)
         {
             string name = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + i)).ToString();
-            fairyDataArray_[i] = RequiredRow.Of(table?.GetData(name), "fairy", name) is { } row ? new FairyData(row, now) : null;
+            fairyDataArray_[i] = RequiredRow.Of(table.GetData(name), "fairy", name) is { } row ? new FairyData(row, now) : null;
         }
 
         InitializeFairyList();
         DeactivateAllFairies();
-        fairyEffectManager = new FairyEffectManager();
+        fairyEffectManager.Forget();
         dateTime_ = now;
         fairyNetworkParam_ = record;
         ReflectFairyNetworkParam();
@@ -247,7 +248,7 @@ public sealed partial class FairyManager
         }
 
         fairy.SetActive(true);
-        fairyEffectManager?.AddFairyIdlingEffect(fairy);
+        fairyEffectManager.AddFairyIdlingEffect(fairy);
         if (GetFairyData(fairy.alias) is { } data)
         {
             data.num++;
@@ -258,15 +259,14 @@ public sealed partial class FairyManager
 
     public int GetActiveFairyNum() => fairyList.Count(u => u.isActive);
 
-    public bool IsPlayingPowderEffect() => fairyEffectManager?.IsPlayingPowderGetEffect() ?? false;
+    public bool IsPlayingPowderEffect() => fairyEffectManager.IsPlayingPowderGetEffect();
 
     public void Destroy()
     {
         DestroyDebugWindow();
         fairyList.Clear();
         fairyDataArray_ = new FairyData?[KindCount];
-        fairyEffectManager?.Destroy();
-        fairyEffectManager = null;
+        fairyEffectManager.Destroy();
     }
 
     internal static string ArrivalSound(CharaParam.Alias kind) => IndexOf(kind) is >= 0 and < KindCount ? ArrivalSounds[IndexOf(kind)] : "";

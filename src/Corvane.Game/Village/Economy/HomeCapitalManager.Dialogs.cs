@@ -36,20 +36,17 @@ public sealed partial class HomeCapitalManager
         MessageManager text = MessageManager.GetInstance();
         if (dialogType == DialogType.NotEnoughJewel)
         {
-            dialog_ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel);
-            Fill(text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
+            Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel), text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
         }
         else
         {
             string kind = KindNames[(int)dialogType];
-            dialog_ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal);
-            Fill(
+            Open(
+                new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal),
                 text.GetString($"NotEnough_{kind}_Title"),
                 text.GetString($"NotEnough_{kind}_Message", [new("{%VALUE%}", NumberText.Grouped(value))]),
                 NumberText.Grouped(CalcCapitalToJewel(value, (CapitalType)(int)dialogType)));
         }
-
-        WireClose();
     }
 
     /// <summary>The dialog of several resources; a single kind short opens that kind's own dialog.</summary>
@@ -73,10 +70,8 @@ public sealed partial class HomeCapitalManager
             replace.Add(new("{%VALUE" + (n + 1) + "%}", NumberText.Grouped(amounts[listed[n]])));
         }
 
-        dialog_ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal);
         string message = listed.Count == 2 ? "NotEnough_TwoCapital_Message" : "NotEnough_ThreeCapital_Message";
-        Fill(text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
-        WireClose();
+        Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal), text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
     }
 
     public void CloseDialog()
@@ -88,24 +83,17 @@ public sealed partial class HomeCapitalManager
         }
     }
 
-    private void Fill(string title, string message, string positive)
+    // The dialog just made becomes the one open: its texts are filled and each of its buttons closes it, unless another
+    // has been opened since.
+    private void Open(EmptyDialogBuilder opened, string title, string message, string positive)
     {
-        if (dialog_ == null)
+        dialog_ = opened;
+        opened.textTitle.Value = title;
+        opened.textMessage.Value = message;
+        opened.textPositive.Value = positive;
+        foreach (Button b in (ReadOnlySpan<Button>)[opened.buttonPositive, opened.buttonCancel, opened.buttonClickBlocker])
         {
-            return;
-        }
-
-        dialog_.textTitle.Value = title;
-        dialog_.textMessage.Value = message;
-        dialog_.textPositive.Value = positive;
-    }
-
-    private void WireClose()
-    {
-        EmptyDialogBuilder? opened = dialog_;
-        foreach (Button? b in (ReadOnlySpan<Button?>)[opened?.buttonPositive, opened?.buttonCancel, opened?.buttonClickBlocker])
-        {
-            b?.Clicked += () =>
+            b.Clicked += () =>
             {
                 if (dialog_ == opened)
                 {

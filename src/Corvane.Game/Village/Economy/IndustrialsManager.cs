@@ -186,9 +186,9 @@ public sealed partial class IndustrialsManager
     }
 
     /// <summary>Moves what fits from the plant to the wallet. The rest waits for the next tap.</summary>
-    public int Take(BuildingData? building, HomeCapitalManager? wallet, bool checkEvent, bool playEffect)
+    public int Take(BuildingData building, HomeCapitalManager? wallet, bool checkEvent, bool playEffect)
     {
-        if (building?.industrialsData is not { kind: { } kind } data || wallet == null)
+        if (building.industrialsData is not { kind: { } kind } data || wallet == null)
         {
             return 0;
         }

@@ -103,9 +103,9 @@ public sealed class BuildingArrow
     }
 
     /// <summary>Places the arrows for the controller's selection: round a line, or half a cell beyond a building's edge.</summary>
-    public void SetPosition(BuildingCtrl? buildingCtrl)
+    public void SetPosition(BuildingCtrl buildingCtrl)
     {
-        if (buildingCtrl?.buildingData is not { } building || !IsMyHome())
+        if (buildingCtrl.buildingData is not { } building || !IsMyHome())
         {
             return;
         }

@@ -11,7 +11,7 @@ public sealed partial class BuildingCtrl
 
     public const string MoveSound = "CTY_00_move";
 
-    private static bool IsEven(BuildingData b) => b.buildingParamData?.gridSize is 2 or 4;
+    private static bool IsEven(BuildingData b) => b.buildingParamData.gridSize is 2 or 4;
 
     /// <summary>Starts a drag of a selection that stands on the grid: its place is saved and it leaves the grid.</summary>
     public void ToDrag(Vector3 worldPosition)
@@ -200,8 +200,8 @@ public sealed partial class BuildingCtrl
         }
 
         // A village without a Keep (a preset being edited) limits no level.
-        int keepLevel = stage.GetZenthara()?.buildingBaseParamData?.level ?? int.MaxValue;
-        return WallLine.Price(selectBuildingList.Select(k => k.buildingData?.buildingBaseParamData?.alias is { } alias
+        int keepLevel = stage.GetZenthara()?.buildingBaseParamData.level ?? int.MaxValue;
+        return WallLine.Price(selectBuildingList.Select(k => k.buildingData?.buildingBaseParamData.alias is { } alias
             ? WallLine.NextLevel(bases, alias, k.buildingData.level, keepLevel) : null));
     }
 

@@ -11,7 +11,7 @@ public sealed partial class BuildingCtrl
     public void AddWall(Vector3 worldPosition)
     {
         if (buildingData is not { } start || stage.buildingBuilder is not { } builder
-            || !Enum.TryParse(start.buildingParamData?.alias, out BuildingParam.Alias kind))
+            || !Enum.TryParse(start.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }

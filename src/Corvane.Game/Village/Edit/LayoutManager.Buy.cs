@@ -27,7 +27,7 @@ public sealed partial class LayoutManager
         {
             CancelBuilding();
         }
-        else if (buildingCursor_?.GetState() == BuildingCursor.State.Impossible)
+        else if (buildingCursor_.GetState() == BuildingCursor.State.Impossible)
         {
             ctrl.CancelDrag();
             ctrl.Reset();
@@ -180,7 +180,7 @@ public sealed partial class LayoutManager
 
         if (!building.isWall)
         {
-            if ((building.buildingBaseParamData?.constructionTime ?? 0) < 1)
+            if (building.buildingBaseParamData.constructionTime < 1)
             {
                 return;
             }
@@ -191,7 +191,7 @@ public sealed partial class LayoutManager
             return;
         }
 
-        if (!IsCanBuyWall() || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        if (!IsCanBuyWall() || !Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }

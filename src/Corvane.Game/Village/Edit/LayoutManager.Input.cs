@@ -235,7 +235,7 @@ public sealed partial class LayoutManager
 
         bool own = BuildingArrow.IsMyHome();
         bool kindMoves = layoutMode == LayoutMode.Preset
-            || (StringHash.Of(b.buildingParamData?.category ?? "") != StringHash.Of(CategoryObstacleString)
+            || (StringHash.Of(b.buildingParamData.category ?? "") != StringHash.Of(CategoryObstacleString)
                 && (BuildingCursor.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
         return own && kindMoves && !IsTutorialRunning() && layoutMode != LayoutMode.Battle;
     }

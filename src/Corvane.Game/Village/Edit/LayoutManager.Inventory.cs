@@ -24,14 +24,14 @@ public sealed partial class LayoutManager
         }
 
         if (layoutMode != LayoutMode.Editor || building is null || addNum <= 0
-            || StringHash.Of(building.buildingParamData?.category ?? "") == StringHash.Of(CategoryObstacleString)
+            || StringHash.Of(building.buildingParamData.category ?? "") == StringHash.Of(CategoryObstacleString)
             || (building.Is(BuildingParam.Alias.ClanCastle) && building.GetLocalLevel() == 0)
             || building.Is(BuildingParam.Alias.Grave))
         {
             return false;
         }
 
-        AddInventoryItem(building.buildingBaseParamData?.alias, building.buidingMode, building.level, building.isConstruction, building.networkId, building.uniqueId, building.wreck, addNum);
+        AddInventoryItem(building.buildingBaseParamData.alias, building.buidingMode, building.level, building.isConstruction, building.networkId, building.uniqueId, building.wreck, addNum);
         return true;
     }
 
@@ -91,9 +91,9 @@ public sealed partial class LayoutManager
         }
     }
 
-    public InventoryItemInfo? GetInventoryItemInfo(BuildingData? building)
+    public InventoryItemInfo? GetInventoryItemInfo(BuildingData building)
     {
-        if (building?.buildingParamData?.alias is not { } name || !Enum.TryParse(name, out BuildingParam.Alias kind))
+        if (building.buildingParamData.alias is not { } name || !Enum.TryParse(name, out BuildingParam.Alias kind))
         {
             return null;
         }

@@ -12,7 +12,7 @@ public sealed partial class LayoutManager
         }
 
         Vector3 at = building.place.position;
-        at.Y += building.buildingParamData?.infoBoardY ?? 0;
+        at.Y += building.buildingParamData.infoBoardY;
         Vector3 screen = camera.WorldToScreenPoint(at);
         Vector2 point = ScreenManager.GetInstance()!.ResizeScreenPoint(screen.XY());
         confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;

@@ -191,7 +191,7 @@ public sealed partial class LayoutManager
         bool selectable = b.enableLayoutSelect;
         if (layoutMode == LayoutMode.Battle)
         {
-            selectable = selectable && b.buildingParamData?.attackTarget != 0
+            selectable = selectable && b.buildingParamData.attackTarget != 0
                 && (!b.Is(BuildingParam.Alias.SecretTesla) || b.collision?.enable == true) && !IsTutorialRunning();
         }
 
@@ -231,9 +231,9 @@ public sealed partial class LayoutManager
         }
 
         MyVector3 centre = StageGrid.GetGridCenterPosition(b.gridX, b.gridY);
-        BuildingParamData? row = b.buildingParamData;
-        string effect = put ? row?.placeEffect ?? "" : row?.tapEffect ?? "";
-        string sound = put ? row?.placeSe ?? "" : row?.tapSe ?? "";
+        BuildingParamData row = b.buildingParamData;
+        string effect = put ? row.placeEffect ?? "" : row.tapEffect ?? "";
+        string sound = put ? row.placeSe ?? "" : row.tapSe ?? "";
         if (effect.Length > 0 && layoutMode != LayoutMode.Battle)
         {
             BuildingArrow.Effects?.Start(effect, centre);

@@ -17,7 +17,7 @@ public sealed partial class LayoutManager : IBuildingSelection
     IReadOnlyList<BuildingData> IBuildingSelection.selectedLine =>
         buildingCtrl_ is { isGroup: true } ctrl ? [.. ctrl.selectBuildingList.Select(k => k.buildingData).OfType<BuildingData>()] : [];
 
-    BuildingSelection.CursorState IBuildingSelection.cursorState => (BuildingSelection.CursorState)(int)(buildingCursor_?.GetState() ?? BuildingCursor.State.None);
+    BuildingSelection.CursorState IBuildingSelection.cursorState => (BuildingSelection.CursorState)(int)buildingCursor_.GetState();
 
     bool IBuildingSelection.isNewSelected => buildingCtrl_?.isNew ?? false;
 

@@ -24,7 +24,8 @@ public sealed partial class LayoutManager
     private ScreenHome? screenHome_;
     private object? screenBattle_;
     private BuildingCtrl? buildingCtrl_;
-    private BuildingCursor? buildingCursor_;
+    // The screen's cursor once it is initialised; until then a bare one, with no tiles and no arrows, in no state.
+    private BuildingCursor buildingCursor_ = new();
     private bool enableSelectBuilding_ = true;
     private bool deleteMode_;
     private int buildingLevel_ = 1;
@@ -101,7 +102,7 @@ public sealed partial class LayoutManager
 
     public BuildingCtrl? buildingCtrl => buildingCtrl_;
 
-    public BuildingCursor? buildingCursor => buildingCursor_;
+    public BuildingCursor buildingCursor => buildingCursor_;
 
     public ClickBlocker clickBlocker => clickBlocker_;
 
@@ -161,7 +162,7 @@ public sealed partial class LayoutManager
     {
         layoutMode = LayoutMode.None;
         // No stage, no selection.
-        buildingCtrl_ = stage is { } onStage ? new BuildingCtrl(buildingCursor_ ?? new BuildingCursor(), onStage) { owner = this } : null;
+        buildingCtrl_ = stage is { } onStage ? new BuildingCtrl(buildingCursor_, onStage) { owner = this } : null;
         enableSelectBuilding_ = true;
         deleteMode_ = false;
         buildingLevel_ = 1;
@@ -219,7 +220,7 @@ public sealed partial class LayoutManager
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
         saveButtonState = SaveButtonState.None;
         touchLayout = false;
-        buildingCursor_?.Reset();
+        buildingCursor_.Reset();
         buildingCtrl_?.Reset();
     }
 
@@ -261,7 +262,7 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Hands the cursor's tiles to this frame's drawing.</summary>
-    public void RegisterObject() => buildingCursor_?.RegisterObject();
+    public void RegisterObject() => buildingCursor_.RegisterObject();
 
     /// <summary>Opens the action bar again when a panel closes, for a placed selection.</summary>
     public void ReOpenBuildingButton()
@@ -275,12 +276,12 @@ public sealed partial class LayoutManager
     /// <summary>Shows on the editor's save button whether saving now keeps the layout, interrupts it, or cannot.</summary>
     public void UpdateObjectSave()
     {
-        if (layoutMode is not (LayoutMode.Editor or LayoutMode.Preset) || objectSave is null || buildingCursor_ is not { } cursor)
+        if (layoutMode is not (LayoutMode.Editor or LayoutMode.Preset) || objectSave is null)
         {
             return;
         }
 
-        BuildingCursor.State s = cursor.GetState();
+        BuildingCursor.State s = buildingCursor_.GetState();
         (SaveButtonState next, Color tint) =
             s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
             : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)

@@ -56,12 +56,12 @@ public abstract class HomePanel : Component
     /// <paramref name="blocker"/> (the one the panel blocked at its opening) lets touches through, the touch that
     /// closed the panel is spent, the building's action bar comes back, the decision sound plays and the panel exits.
     /// </summary>
-    protected void CloseToVillage(Node? root, ClickBlocker? blocker)
+    protected void CloseToVillage(Node root, ClickBlocker blocker)
     {
         HomeContext home = homeContext;
         home.informationBoardManager.UpdateShow();
-        root?.SetActive(false);
-        blocker?.Clear();
+        root.SetActive(false);
+        blocker.Clear();
         UiPlatform.ResetInput();
         home.layoutManager.ReOpenBuildingButton();
         JobLinks.PlaySound(CloseSound);

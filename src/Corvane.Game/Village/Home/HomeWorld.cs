@@ -74,7 +74,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public Map[]? ActiveRecords() => Active?.networkParamMapArray;
 
     public bool HasBuilding(BuildingParam.Alias alias) =>
-        stage_.buildingDataList.Any(b => b.buildingBaseParamData?.alias == alias.ToString());
+        stage_.buildingDataList.Any(b => b.buildingBaseParamData.alias == alias.ToString());
 
     /// <summary>Whether the player scrolls or pinches the village now.</summary>
     public bool IsGesturing() =>
@@ -116,7 +116,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         builder.FinishLayout();
         if (own)
         {
-            JobRestore.FromStage(stage_);
+            JobRestore.FromStage(context_, stage_);
             FillStorages();
         }
 
@@ -313,7 +313,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         user.UpdateUnitUnlockFlag();
     }
 
-    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(stage_);
+    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(context_, stage_);
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
 

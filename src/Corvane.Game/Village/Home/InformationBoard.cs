@@ -150,7 +150,7 @@ public sealed partial class InformationBoard
         }
 
         Vector3 place = (Vector3)buildingData.place.position;
-        place.Y += buildingData.buildingParamData?.infoBoardY ?? 0;
+        place.Y += buildingData.buildingParamData.infoBoardY;
         Vector3 screen = camera.WorldToScreenPoint(place);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         Vector3 s = manager_.stage?.backgroundController.uiScale ?? Vector3.One;
@@ -168,7 +168,7 @@ public sealed partial class InformationBoard
 
         if (existPopupIcon_ && popupIcon_ != null)
         {
-            popupIcon_.AnchoredPosition = new Vector2(0, offset_ + (buildingData.buildingParamData?.infoBoardPopIconTextY ?? 0));
+            popupIcon_.AnchoredPosition = new Vector2(0, offset_ + buildingData.buildingParamData.infoBoardPopIconTextY);
         }
 
         if (existClanBalloon_)

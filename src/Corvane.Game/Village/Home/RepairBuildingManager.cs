@@ -107,7 +107,7 @@ public sealed class RepairBuildingManager
 
     public void Destroy() => repairingBuildingList_.Clear();
 
-    private static float RepairTime(BuildingData building) => building.buildingParamData?.repairTime ?? 0;
+    private static float RepairTime(BuildingData building) => building.buildingParamData.repairTime;
 
     /// <summary>The entry's building, or the one of the same network id when the village was built again.</summary>
     private BuildingData? Find(RepairData entry)

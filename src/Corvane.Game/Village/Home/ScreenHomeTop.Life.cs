@@ -227,8 +227,8 @@ public sealed partial class ScreenHomeTop
         symbol.Node.SetActive(true);
         symbol.PreserveAspect = true;
         // A league the table does not know reads as the free rank.
-        RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
-        RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
+        RankingLeagueParam leagues = context.paramHolder.tables.rankingLeagueParam;
+        RankingLeagueParamData? league = leagues.GetData(Shown.personalInformation.leagueAlias) ?? leagues.GetData(nameof(Game.League.Section.FreeRank));
         symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
     }
 
@@ -238,7 +238,7 @@ public sealed partial class ScreenHomeTop
     /// server from its own copy of the village; this is what the panel promises beforehand. The gauges' accounts take
     /// the <paramref name="shown"/> wallet.
     /// </summary>
-    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam? looting, HomeCapitalManager? shown)
+    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam looting, HomeCapitalManager? shown)
     {
         if (stage.capitalResourceManager is not { } loot)
         {

@@ -43,12 +43,12 @@ public sealed partial class Accessor
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
     private static void StepJobs()
     {
-        if (GetInstance() is not { screenId: ScreenId.Home } a || JobLinks.Home() is not { initialized: true } || !JobLinks.IsMyHome())
+        if (GetInstance() is not { screenId: ScreenId.Home, runningHome: { } home } || JobLinks.Home() is not { initialized: true } || !JobLinks.IsMyHome())
         {
             return;
         }
 
-        a.upgradeManager?.Update();
-        a.removeManager?.Update();
+        home.upgradeManager.Update();
+        home.removeManager.Update();
     }
 }

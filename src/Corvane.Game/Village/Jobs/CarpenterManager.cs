@@ -46,10 +46,10 @@ public sealed partial class CarpenterManager
     public bool IsFree() => freeCarpenterCount_ > 0;
 
     /// <summary>The jewel price of the next builder's hut at the player's VIP rank.</summary>
-    public int GetBuildingCost() => Huts()?.GetNextPrice(carpenterCount_, VipRank()) ?? 0;
+    public int GetBuildingCost() => Huts().GetNextPrice(carpenterCount_, VipRank());
 
     /// <summary>How many more builder's huts the player's VIP rank gives for nothing; the HUD's builder badge counts them.</summary>
-    public int GetFreeBuildableNum() => Huts()?.GetFreeBuildableNum(carpenterCount_, VipRank()) ?? 0;
+    public int GetFreeBuildableNum() => Huts().GetFreeBuildableNum(carpenterCount_, VipRank());
 
     public void SetFreeCount(int value) => Interlocked.Exchange(ref freeCarpenterCount_, value);
 
@@ -134,7 +134,7 @@ public sealed partial class CarpenterManager
     /// Sends the first idle builder to a building. A construction, upgrade or clearing takes it from the idle
     /// count; a patrol does not. Without an idle builder nothing changes.
     /// </summary>
-    public void SetActionId(CarpenterController.ActionId actionId, BuildingData? targetBuildingData)
+    public void SetActionId(CarpenterController.ActionId actionId, BuildingData targetBuildingData)
     {
         for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
         {
@@ -161,22 +161,22 @@ public sealed partial class CarpenterManager
             return;
         }
 
-        UtilDebug.LogError("No idle builder for " + (targetBuildingData?.buildingBaseParamData.alias ?? "a building"));
+        UtilDebug.LogError("No idle builder for " + (targetBuildingData.buildingBaseParamData.alias ?? "a building"));
     }
 
     /// <summary>Frees the builder working at the building (matched by its unique id, so a rebuilt object is found).</summary>
-    public void CancelActionId(BuildingData? targetBuildingData)
+    public void CancelActionId(BuildingData targetBuildingData)
     {
         foreach (CarpenterController c in controllerArray_)
         {
-            if (c.actionId != UnitControllerBase.ActionId.None && targetBuildingData != null && c.targetBuildingData?.uniqueId == targetBuildingData.uniqueId)
+            if (c.actionId != UnitControllerBase.ActionId.None && c.targetBuildingData?.uniqueId == targetBuildingData.uniqueId)
             {
                 Release(c);
                 return;
             }
         }
 
-        UtilDebug.LogError("No builder works at " + (targetBuildingData?.buildingBaseParamData.alias ?? "that building"));
+        UtilDebug.LogError("No builder works at " + (targetBuildingData.buildingBaseParamData.alias ?? "that building"));
     }
 
     /// <summary>The hut of the builder working at that building, or none.</summary>
@@ -214,8 +214,8 @@ public sealed partial class CarpenterManager
         Interlocked.Decrement(ref carpenterCount_);
     }
 
-    public static bool IsCarpenterHouse(BuildingData? buildingData) =>
-        buildingData?.buildingParamData.alias is { } alias && StringHash.Of(alias) == BuilderHouseHash;
+    public static bool IsCarpenterHouse(BuildingData buildingData) =>
+        buildingData.buildingParamData.alias is { } alias && StringHash.Of(alias) == BuilderHouseHash;
 
     /// <summary>
     /// The builders' speed factor: each hut whose hero shortens building by (1 - buildTime) takes that share off.
@@ -236,7 +236,7 @@ public sealed partial class CarpenterManager
         SetActiveCarpenterBuildingEffect(c, false);
     }
 
-    private static BuilderHouseParam? Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
+    private static BuilderHouseParam Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
 
     private static int VipRank() => SettingManager.Program.myUserData.personalInformation.vip_rank;
 

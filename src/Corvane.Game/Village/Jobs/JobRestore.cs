@@ -9,18 +9,15 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class JobRestore
 {
-    /// <summary>Builders from the huts standing, then every saved job of the stage's buildings.</summary>
-    public static void FromStage(StageManager stage)
+    /// <summary>Builders from the huts standing, then every saved job of the stage's buildings, on the home's own managers.</summary>
+    public static void FromStage(HomeContext home, StageManager stage)
     {
-        Accessor? accessor = Accessor.GetInstance();
-        if (accessor?.upgradeManager is not { } jobs || accessor.removeManager is not { } removals || accessor.carpenterManager is not { } builders)
-        {
-            return;
-        }
-
+        UpgradeManager jobs = home.upgradeManager;
+        RemoveManager removals = home.removeManager;
+        CarpenterManager builders = home.carpenterManager;
         List<BuildingData> huts = [.. stage.buildingDataList.Where(CarpenterManager.IsCarpenterHouse)];
         int count = Math.Min(huts.Count, CarpenterManager.MaxCarpenterCount);
-        builders.Initialize(count, count, NetworkManager.GetInstance().IsLogined());
+        builders.Initialize(count, count, home.networkManager.IsLogined());
         for (int i = 0; i < count; i++)
         {
             builders.controllerArray[i].buildingData = huts[i];

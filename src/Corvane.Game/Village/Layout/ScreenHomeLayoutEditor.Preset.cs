@@ -15,7 +15,8 @@ public sealed partial class ScreenHomeLayoutEditor
 
     private readonly List<Node> stageListItemList_ = [];
     private bool isExpeditionMode_;
-    private PresetStageParam? presetStageParam_;
+    // The prepared villages' table, read as the list is first opened; empty until then, or when the data has none.
+    private PresetStageParam presetStageParam_ = new();
     private int stageId_;
     private EditFileCtrl editFileCtrl_ = EditFileCtrl.None;
 
@@ -38,14 +39,14 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         DestroyStageList();
         ParamHolder tables = Home.paramHolder;
-        presetStageParam_ = tables.tables.presetStageParam ??= tables.Load<PresetStageParam>("PresetStageParam.json");
+        presetStageParam_ = (tables.tables.presetStageParam ??= tables.Load<PresetStageParam>("PresetStageParam.json")) ?? new PresetStageParam();
         if (Panel.Find("UI_Preset/Frame/StageList/Content") is not { } content
             || (AssetBundleManager.LoadUI<Node>(StageListItemPath) ?? Templates.TryLoad(StageListItemPath)) is not { } template)
         {
             return;
         }
 
-        PresetStageParamData[] rows = presetStageParam_?.table ?? [];
+        PresetStageParamData[] rows = presetStageParam_.table;
         for (int i = 0; i < rows.Length; i++)
         {
             PresetStageParamData row = rows[i];
@@ -85,7 +86,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>After a question, the prepared village of row <paramref name="stageId"/> replaces the grid.</summary>
     public void LoadPresetLayoutData(int stageId)
     {
-        if (presetStageParam_?.GetData(stageId) is not { } row)
+        if (presetStageParam_.GetData(stageId) is not { } row)
         {
             return;
         }
@@ -104,7 +105,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// </summary>
     public void SavePresetLayoutData(int stageId)
     {
-        if (presetStageParam_?.GetData(stageId) is not { } row)
+        if (presetStageParam_.GetData(stageId) is not { } row)
         {
             return;
         }
@@ -175,7 +176,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     private void ShowStageRows()
     {
-        PresetStageParamData[] rows = presetStageParam_?.table ?? [];
+        PresetStageParamData[] rows = presetStageParam_.table;
         float y = 0;
         for (int i = 0; i < stageListItemList_.Count && i < rows.Length; i++)
         {

@@ -210,16 +210,16 @@ public sealed class GraveManager
 
         StageManager stage = Stage;
 
-        GraveParam? table = tables().graveParam;
+        GraveParam table = tables().graveParam;
         gatherGraveDataList.Clear();
         gatherGraveDataList.AddRange(stage.buildingDataList.Where(b => b.isGrave));
         int jewels = 0;
         foreach (BuildingData grave in gatherGraveDataList)
         {
             // A grave of a level the table lacks still goes; it shows and gives nothing.
-            if (table?.GetData(grave.buildingParamData?.level ?? 0) is not { } row)
+            if (table.GetData(grave.buildingParamData.level) is not { } row)
             {
-                UtilDebug.LogWarning("GraveParam has no row for a grave of level " + (grave.buildingParamData?.level ?? 0));
+                UtilDebug.LogWarning("GraveParam has no row for a grave of level " + grave.buildingParamData.level);
                 continue;
             }
 

@@ -46,7 +46,7 @@ public sealed class GuideWallController(StageManager stageManager)
     public void Open(BuildingData? baseBuildingData)
     {
         if (baseBuildingData is not { isWall: true } wall || stageManager_.buildingBuilder is not { } builder || guideBuildingDataArray_ is null
-            || !Enum.TryParse(wall.buildingParamData?.alias, out BuildingParam.Alias kind))
+            || !Enum.TryParse(wall.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }
@@ -73,7 +73,7 @@ public sealed class GuideWallController(StageManager stageManager)
         baseBuildingData_ = wall;
         for (int i = 0; i < guideNum_; i++)
         {
-            BuildingData? ghost = builder.AddBuilding(kind, wall.buildingBaseParamData?.level ?? wall.level, 0, 0, 0, 0, false, false);
+            BuildingData? ghost = builder.AddBuilding(kind, wall.buildingBaseParamData.level, 0, 0, 0, 0, false, false);
             guideBuildingDataArray_[i] = ghost;
             ghost?.SetActive(true);
         }
@@ -162,7 +162,7 @@ public sealed class GuideWallController(StageManager stageManager)
             ghost.gridX = wall.gridX + Offsets[i].X;
             ghost.gridY = wall.gridY + Offsets[i].Y;
             ghost.gridIndex = StageGrid.GetGridIndex(ghost.gridX, ghost.gridY, true);
-            bool fits = ghost.gridIndex >= 0 && stage.IsEnablePutOn(ghost.gridIndex, ghost.buildingParamData?.gridSize ?? 1, ghost.isObstacle);
+            bool fits = ghost.gridIndex >= 0 && stage.IsEnablePutOn(ghost.gridIndex, ghost.buildingParamData.gridSize, ghost.isObstacle);
             ghost.SetActive(fits);
             if (fits)
             {

@@ -58,9 +58,9 @@ public sealed partial class LayoutHolder
     /// The records of the village on the stage for a layout; without a login they are also written to the layout's
     /// file. False, and no records, when there is no stage to read.
     /// </summary>
-    public static bool SaveLayoutData(string fileName, StageManager? stage, IEnumerable<BuildingSaveData>? stored, out BuildingSaveData[]? records)
+    public static bool SaveLayoutData(string fileName, StageManager stage, IEnumerable<BuildingSaveData>? stored, out BuildingSaveData[]? records)
     {
-        records = stage?.buildingBuilder.MakeLayoutData(stored);
+        records = stage.buildingBuilder.MakeLayoutData(stored);
         if (records == null)
         {
             return false;

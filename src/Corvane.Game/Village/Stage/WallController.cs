@@ -98,7 +98,7 @@ public sealed class WallController
         var walls = new List<BuildingData>();
         foreach (BuildingData b in buildingDataList ?? [])
         {
-            if (ignoreBuildingDataList?.Contains(b) == true || b.buildingParamData?.category != nameof(BuildingParam.Category.Wall))
+            if (ignoreBuildingDataList?.Contains(b) == true || b.buildingParamData.category != nameof(BuildingParam.Category.Wall))
             {
                 continue;
             }

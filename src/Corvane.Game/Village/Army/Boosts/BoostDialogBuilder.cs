@@ -7,7 +7,7 @@ namespace Corvane.Game.Village;
 public sealed class BoostDialogBuilder
 {
     private readonly List<BuildingData> buildingDataList_;
-    private readonly EmptyDialogBuilder? dialog_;
+    private readonly EmptyDialogBuilder dialog_;
 
     public enum Type
     {
@@ -84,9 +84,9 @@ public sealed class BoostDialogBuilder
 
         dialog_.textPositive.Value = cost.ToString(CultureInfo.InvariantCulture);
         dialog_.textOriginalCost?.Value = originalCost.ToString(CultureInfo.InvariantCulture);
-        foreach (Button? button in (Button?[])[buttonPositive, buttonCancel, buttonClickBlocker])
+        foreach (Button button in (Button[])[buttonPositive, buttonCancel, buttonClickBlocker])
         {
-            button?.Clicked += () => Delete(true);
+            button.Clicked += () => Delete(true);
         }
     }
 
@@ -96,15 +96,15 @@ public sealed class BoostDialogBuilder
 
     public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_;
 
-    public Node? inst => dialog_?.inst;
+    public Node? inst => dialog_.inst;
 
-    public Button? buttonPositive => dialog_?.buttonPositive;
+    public Button buttonPositive => dialog_.buttonPositive;
 
-    public Button? buttonCancel => dialog_?.buttonCancel;
+    public Button buttonCancel => dialog_.buttonCancel;
 
-    public Button? buttonClickBlocker => dialog_?.buttonClickBlocker;
+    public Button buttonClickBlocker => dialog_.buttonClickBlocker;
 
-    public void Delete(bool resetInputAxes) => dialog_?.Delete(resetInputAxes);
+    public void Delete(bool resetInputAxes) => dialog_.Delete(resetInputAxes);
 
     /// <summary>The boost kind of a building's base kind; none for a kind that cannot be boosted.</summary>
     public static Kind KindOf(BuildingData building) => building.baseAlias switch

@@ -29,9 +29,9 @@ public static class BoostPurchase
             : [building];
         var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list);
         context.layoutManager.clickBlocker.AddBlock();
-        dialog.buttonPositive?.Clicked += () => Close(home, () => Pay(home, dialog, decided));
-        dialog.buttonCancel?.Clicked += () => Close(home, cancelled);
-        dialog.buttonClickBlocker?.Clicked += () => Close(home, cancelled);
+        dialog.buttonPositive.Clicked += () => Close(home, () => Pay(home, dialog, decided));
+        dialog.buttonCancel.Clicked += () => Close(home, cancelled);
+        dialog.buttonClickBlocker.Clicked += () => Close(home, cancelled);
     }
 
     /// <summary>The jewels the bar's boost button asks: one building's, or every free one's of its kind.</summary>
