@@ -95,15 +95,10 @@ public sealed partial class BoostManager
 
     public void Clear() => boostDataList_.Clear();
 
-<<<<<<< HEAD
-    public static BoostParamData? GetBoostParamData(BuildingData? building) => RowOf(building, ArmyLinks.Tables());
+    public static BoostParamData? GetBoostParamData(BuildingData building) => RowOf(building, ArmyLinks.Tables());
 
-    private static BoostParamData? RowOf(BuildingData? building, MasterTables tables) =>
-        building?.buildingBaseParamData is { } row ? tables.boostParam.GetData(row.alias, building.GetLocalLevel()) : null;
-=======
-    public static BoostParamData? GetBoostParamData(BuildingData building) =>
-        ArmyLinks.Tables().boostParam.GetData(building.buildingBaseParamData.alias, building.GetLocalLevel());
->>>>>>> qvil
+    private static BoostParamData? RowOf(BuildingData building, MasterTables tables) =>
+        tables.boostParam.GetData(building.buildingBaseParamData.alias, building.GetLocalLevel());
 
     public BoostData? GetBoostData(BuildingData? building) =>
         building == null ? null : boostDataList_.Find(b => b.buildingData?.uniqueId == building.uniqueId || b.wrapBuildingData_?.uniqueId == building.uniqueId);
