@@ -14,8 +14,13 @@ public sealed partial class EffectManager
     /// <summary>The low 24 bits of a handle: the row and the pool slot, 12 bits each.</summary>
     public static uint MakeHandle(int type, int slot) => ((uint)type & 0xFFF) | (((uint)slot & 0xFFF) << 12);
 
-    /// <summary>Builds a row's pool at its booked size; none when its model cannot be had (a later start tries again).</summary>
-    public Effect[]? CreateEffects(int index, EffectParam param, EffectWork work)
+    /// <summary>
+    /// Builds a row's pool at its booked size; none when its model cannot be had (a later start tries again). Only
+    /// the first slot's instance is made here: a later slot's is made by the start that finds every slot before it
+    /// running (<see cref="GetFree"/>), so a row booked for each unit of a large army holds only as many instances as
+    /// ever ran at once, and each start still takes the slot it would take in a pool made whole.
+    /// </summary>
+    public Effect?[]? CreateEffects(int index, EffectParam param, EffectWork work)
     {
         Node? root = LoadModel is { } load ? load(param, mat_[0]) : LoadModelFromStocker(param, mat_[0]);
         if (root == null)
@@ -36,25 +41,27 @@ public sealed partial class EffectManager
             n = 1;
         }
 
-        bool replay = services.settings?.settingBattle.replay ?? false;
-        var pool = new Effect[Math.Min(n, 0x1000)];
-        for (int slot = 0; slot < pool.Length; slot++)
+        var pool = new Effect?[Math.Min(n, 0x1000)];
+        poolModels_[index] = root;
+        pool[0] = CreateSlot(index, param, work, 0);
+        return pool;
+    }
+
+    /// <summary>The instance of one slot of a built pool, copied from the pool's model.</summary>
+    private Effect CreateSlot(int index, EffectParam param, EffectWork work, int slot)
+    {
+        Effect e = CreateEffect(poolModels_[index], index, slot, mat_)!;
+        if (work.topEffectName is { Length: > 0 } tops)
         {
-            Effect e = CreateEffect(root, index, slot, mat_)!;
-            if (work.topEffectName is { Length: > 0 } tops)
-            {
-                e.CreateChildEffectsBuffer(tops.Length);
-            }
-
-            if (replay && e.model is { } model)
-            {
-                model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
-            }
-
-            pool[slot] = e;
+            e.CreateChildEffectsBuffer(tops.Length);
         }
 
-        return pool;
+        if ((services.settings?.settingBattle.replay ?? false) && e.model is { } model)
+        {
+            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
+        }
+
+        return e;
     }
 
     public Effect? CreateEffect(Node? root, int effectId, int slot, Material?[] materials)
@@ -99,8 +106,8 @@ public sealed partial class EffectManager
 
     /// <summary>
     /// At the end of the battle's set-up, after its bookings: every booked pool not built yet (a superimposed row
-    /// counts as booked with its carrier), so that the battle itself builds none. A row nobody booked is still built
-    /// at its first start.
+    /// counts as booked with its carrier), so that the battle itself builds none (it makes a slot's instance at the
+    /// slot's first start). A row nobody booked is still built at its first start.
     /// </summary>
     public void CreateBookedEffects()
     {
@@ -128,8 +135,13 @@ public sealed partial class EffectManager
         {
             if (bookedPools_[r] && effects_[r] is { } pool)
             {
-                foreach (Effect e in pool)
+                foreach (Effect? e in pool)
                 {
+                    if (e == null)
+                    {
+                        continue;
+                    }
+
                     if (e.activeIndexId >= 0)
                     {
                         e.SetFinishCallback(null);
@@ -141,6 +153,7 @@ public sealed partial class EffectManager
                 }
 
                 effects_[r] = null;
+                poolModels_[r] = null;
             }
 
             bookedPools_[r] = false;
@@ -169,9 +182,15 @@ public sealed partial class EffectManager
             return null;
         }
 
-        Effect busiest = pool[0];
-        foreach (Effect e in pool)
+        Effect busiest = pool[0]!;
+        for (int slot = 0; slot < pool.Length; slot++)
         {
+            if (pool[slot] is not { } e)
+            {
+                // Slots are made in order, so every one before this is running and this one has never run.
+                return pool[slot] = CreateSlot(index, row, work, slot);
+            }
+
             if (e.isFree && e.activeIndexId < 0)
             {
                 return e;
@@ -388,7 +407,7 @@ public sealed partial class EffectManager
             return null;
         }
 
-        return pool[slot].uniqueHandle == counter ? pool[slot] : null;
+        return pool[slot] is { } e && e.uniqueHandle == counter ? e : null;
     }
 
     public bool IsEnable(ulong handle) => GetEffectFromHandle(handle) != null;

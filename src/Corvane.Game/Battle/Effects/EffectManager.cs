@@ -33,7 +33,10 @@ public sealed partial class EffectManager
     private EffectParamFile? param_;
     private EffectWork?[] work_ = [];
     private uint[] effectUniqueCount_ = [];
-    private Effect[]?[] effects_ = [];
+    private Effect?[]?[] effects_ = [];
+
+    // The shared model each built pool's instances copy, kept for the slots made at their first start.
+    private Node?[] poolModels_ = [];
     private bool[] bookedPools_ = [];
     private Effect?[] active_ = [];
     private int activeCount_;
@@ -119,7 +122,8 @@ public sealed partial class EffectManager
         param_ = table;
         LoadMaterials();
         EffectParam[] rows = param_?.effectTable ?? [];
-        effects_ = new Effect[]?[rows.Length];
+        effects_ = new Effect?[]?[rows.Length];
+        poolModels_ = new Node?[rows.Length];
         bookedPools_ = new bool[rows.Length];
         effectUniqueCount_ = new uint[rows.Length];
         work_ = new EffectWork?[rows.Length];
@@ -159,18 +163,19 @@ public sealed partial class EffectManager
 
         activeCount_ = 0;
         viewActiveCount_ = 0;
-        foreach (Effect[]? pool in effects_)
+        foreach (Effect?[]? pool in effects_)
         {
             if (pool != null)
             {
-                foreach (Effect e in pool)
+                foreach (Effect? e in pool)
                 {
-                    e.Destroy();
+                    e?.Destroy();
                 }
             }
         }
 
         effects_ = [];
+        poolModels_ = [];
         bookedPools_ = [];
         active_ = [];
         viewActive_ = [];
@@ -198,8 +203,8 @@ public sealed partial class EffectManager
 
     public Material? GetUserMaterials(UserMaterials which) => which is >= 0 and < UserMaterials.Max ? userMaterials_[(int)which] : null;
 
-    /// <summary>The instances built for a row, or none before its pool exists.</summary>
-    public IReadOnlyList<Effect>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
+    /// <summary>A row's pool at its booked size: null where no start has needed the slot yet, none before it is built.</summary>
+    public IReadOnlyList<Effect?>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
 
     /// <summary>An entry of the battle's active list.</summary>
     public Effect? GetActive(int activeIndex) => activeIndex >= 0 && activeIndex < activeCount_ ? active_[activeIndex] : null;

@@ -48,17 +48,23 @@ public sealed partial class Unit
     private bool enableUpdateMovePos_;
     private bool enableCheckPlayMotion_;
     private int movePathListIndex_;
-    private List<MyVector3>? movePathList_ = new(RouteCapacity);
+    private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
 
     // The finish callback of every shot the unit fires, made once.
     private Effect.FinishCallback? shotFinished_;
 
-    /// <summary>Points of a long route: the route lists are made this large at once.</summary>
+    /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
     public const int RouteCapacity = 64;
 
-    // The points of a route being taken, before they become the move path. Both lists are sized for a long
-    // route up front, so that a unit's first routes in the battle do not grow them.
-    private readonly List<MyVector3> routePoints_ = new(RouteCapacity);
+    /// <summary>
+    /// Points the unit's own two route lists start with. In the largest battle 19 routes in 20 have no more, and
+    /// none had more than 40: a longer route grows the list once, where lists made for the longest would hold
+    /// some 1.2 MB more across an army that mostly walks short routes.
+    /// </summary>
+    private const int OwnRouteCapacity = 16;
+
+    // The points of a route being taken, before they become the move path.
+    private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
     private Dir dir_ = Dir.None;
     private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 

@@ -123,7 +123,7 @@ public sealed partial class Unit
 
         // The unit's own list, refilled: the points are copied, the caller keeps its list. The unit's own path
         // given back stays as it is.
-        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, RouteCapacity));
+        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, OwnRouteCapacity));
         if (!ReferenceEquals(points, path))
         {
             path.Clear();

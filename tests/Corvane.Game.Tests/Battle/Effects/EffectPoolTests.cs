@@ -89,7 +89,7 @@ public sealed class EffectPoolTests
         {
         }
 
-        Effect loaders = fx.Manager.GetPool(4)![0];
+        Effect loaders = fx.Manager.GetPool(4)![0]!;
 
         fx.Manager.CreateBookedEffects();
 
@@ -125,6 +125,33 @@ public sealed class EffectPoolTests
 
         Assert.Equal(125, fx.Manager.activeCount);
         Assert.Equal(248.0, (double)fx.Manager.GetActive(124)!.pos.x);
+    }
+
+    [Fact]
+    public void A_large_pool_makes_an_instance_only_when_every_slot_before_it_runs_and_a_freed_slot_is_taken_first()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Hit", count: 400, run: 0)]);
+        int Made() => fx.Manager.GetPool(0)!.Count(e => e != null);
+        int Slot(Effect e) => (int)((e.baseHandle >> 12) & 0xFFF);
+        Effect[] three = [.. Enumerable.Range(0, 3).Select(_ => fx.Manager.Start("Hit", MyVector3.zero)!)];
+
+        Assert.Equal(400, fx.Manager.GetPool(0)!.Count);
+        Assert.Equal([0, 1, 2], three.Select(Slot));
+        Assert.Equal(3, Made());
+
+        // The middle one ends: the next start takes its slot, as the first free one of a whole pool, and makes none.
+        three[1].Stop(true);
+        fx.Step();
+        fx.Step();
+        Effect again = fx.Manager.Start("Hit", MyVector3.zero)!;
+        Assert.Same(three[1], again);
+        Assert.Equal(3, Made());
+
+        Effect fourth = fx.Manager.Start("Hit", MyVector3.zero)!;
+        Assert.Equal(3, Slot(fourth));
+        Assert.Same(fourth, fx.Manager.GetPool(0)![3]);
+        Assert.Same(fourth, fx.Manager.GetEffectFromHandle(fourth.GetHandle()));
+        Assert.Equal(4, Made());
     }
 
     [Fact]

@@ -80,6 +80,22 @@ public class UnitGeometryTests : IDisposable
         Assert.True(unit.IsArrivedTargetPos(new MyVector3(-1, 0, 2.5)));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(16)]
+    [InlineData(40)] // longer than the unit's lists start with: they grow, and keep every point
+    public void A_path_is_copied_whole_and_the_callers_list_stays_its_own(int length)
+    {
+        var unit = new Unit { charaParamData = new() };
+        List<MyVector3> points = [.. Enumerable.Range(0, length).Select(i => new MyVector3(i, 0, 2 * i))];
+
+        unit.SetPath(points);
+        points[^1] = new MyVector3(-1, 0, -1);
+        points.Add(MyVector3.zero);
+
+        Assert.Equal(Enumerable.Range(0, length).Select(i => (i, 2.0 * i)), unit.path.Select(p => ((int)(double)p.x, (double)p.z)));
+    }
+
     [Fact]
     public void The_collector_cycles_past_dead_targets_and_wraps()
     {
