@@ -20,7 +20,7 @@ public sealed class HeapCensus
     private readonly Dictionary<Type, Layout> layouts = [];
     private readonly Stack<object> pending = new();
 
-    private sealed record Layout(long Size, FieldInfo[] References, FieldInfo[] Structs);
+    private sealed record Layout(FieldInfo[] References, FieldInfo[] Structs);
 
     /// <summary>The types that hold the most bytes, largest first.</summary>
     public IReadOnlyList<(string Type, long Count, long Bytes)> Types { get; private set; } = [];
@@ -222,10 +222,10 @@ public sealed class HeapCensus
         // A node's walk goes down its tree, not up it: a screen's subtree counts to the screen's root.
         FieldInfo[] references = [.. fields.Where(f => !f.FieldType.IsValueType && !f.FieldType.IsPointer && !f.FieldType.IsByRef
             && !(f.DeclaringType == typeof(Engine.Node) && f.Name == "parent"))];
-        layouts[type] = new Layout(0, references, []);
+        // Set before the structs are looked at, so that a struct that holds its own kind ends the look.
+        layouts[type] = new Layout(references, []);
         FieldInfo[] structs = [.. fields.Where(f => f.FieldType.IsValueType && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && !f.FieldType.IsByRefLike && HasReferences(f.FieldType))];
-        long size = type.IsValueType ? ValueSize(type) : 16 + fields.Sum(f => f.FieldType.IsValueType ? ValueSize(f.FieldType) : 8);
-        var layout = new Layout(size, references, structs);
+        var layout = new Layout(references, structs);
         layouts[type] = layout;
         return layout;
     }
