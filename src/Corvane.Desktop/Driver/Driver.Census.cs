@@ -66,8 +66,6 @@ public sealed partial class Driver
         return Answer.Ok()
             .With("managedMb", Math.Round(GC.GetTotalMemory(false) / Mb, 1))
             .With("reachedMb", Math.Round(census.Bytes / Mb, 1))
-            .With("storeNativeMb", Math.Round(SQLitePCL.raw.sqlite3_memory_used() / Mb, 1))
-            .With("storeNativePeakMb", Math.Round(SQLitePCL.raw.sqlite3_memory_highwater(0) / Mb, 1))
             .With("types", string.Join("; ", census.Types.Take(most).Select(t => $"{t.Type} x{t.Count} {Size(t.Bytes)}")))
             .With("roots", string.Join("; ", census.Roots.Take(most).Select(r => $"{r.Root} x{r.Objects} {Size(r.Bytes)}")))
             .With("large", string.Join("; ", census.Largest.Take(most * 2).Select(l => $"{l.Type} {Size(l.Bytes)} from {l.Root}")))
