@@ -270,6 +270,7 @@ public sealed partial class Village(bool quick, TextWriter log)
     /// <summary>The whole army on the field: its drawing and the memory the game then holds; then home again.</summary>
     private void LargestBattle(GameProcess game, bool window, string where)
     {
+        Census(game, "home");
         // The largest battle: the whole army on the field, against the village Next brings after the first.
         ToBattle(game, out double search, log);
         figures.Add(new Figure("Find a match to a village to scout", search, "s", 1.5, AtMost: true, where));
@@ -295,7 +296,20 @@ public sealed partial class Village(bool quick, TextWriter log)
         // bytes of the heaps are.
         log.WriteLine("  battle, mappings: " + Mappings.Line(Mappings.Of(game.GameId, Path.GetDirectoryName(GameProcess.Program)!)));
         log.WriteLine($"  battle, memory: {game.Send("memory")?.ToJsonString()}");
+        Census(game, "battle");
         log.WriteLine("  leaving the battle: " + LeaveBattle(game));
+    }
+
+    /// <summary>
+    /// With <c>CORVANE_CENSUS</c> set, what the managed heap holds here by type and by the static that reaches it. The
+    /// walk takes memory of its own, so a run that measures the peak goes without it.
+    /// </summary>
+    private void Census(GameProcess game, string where)
+    {
+        if (Environment.GetEnvironmentVariable("CORVANE_CENSUS") is { Length: > 0 } most)
+        {
+            log.WriteLine($"  {where}, census: {game.Send("census " + most, 600)?.ToJsonString()}");
+        }
     }
 
     /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>

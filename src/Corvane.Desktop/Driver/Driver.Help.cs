@@ -24,6 +24,7 @@ public sealed partial class Driver
         ("frames", "frames N: runs N frames and says what they cost"),
         ("batches", "batches: the last frame's draw calls, list by list: each one's picture, blend, clip and quads"),
         ("memory", "memory: the memory the game holds, after a full collection"),
+        ("census", "census [N]: the N types that hold the most of the managed heap and the N statics that reach the most, after a full collection"),
         ("missions", "missions: starts a check of every main mission in the next frame, as the return home does; says its tickets and frames"),
         ("clanbattle", "clanbattle phases: with the clan battle switched on, opens the developer's chooser of its phase over the home screen"),
         ("tutorial", "tutorial: the tutorial's saved status, whether it is on, its state and phase, the HUD's alpha and the hint that shows"),

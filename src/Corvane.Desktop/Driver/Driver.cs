@@ -53,6 +53,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "frames" => Frames(rest),
             "batches" => Once(Batches()),
             "memory" => Once(Memory()),
+            "census" => Once(Census(rest)),
             "missions" => Once(Missions()),
             "clanbattle" => Once(ClanBattle(rest)),
             "tutorial" => Once(Tutorial()),

@@ -56,6 +56,23 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
     }
 
     [Fact]
+    public void The_census_walks_the_whole_running_game_and_names_what_holds_its_heap()
+    {
+        // The walk meets every kind the game holds, the runtime's own among them: none may stop it or end the game.
+        JsonElement census = shared.Player.Do("census 5");
+
+        string[] types = census.GetProperty("types").GetString()!.Split("; ");
+        Assert.Equal(5, types.Length);
+        Assert.Contains(types, t => t.StartsWith("String x", StringComparison.Ordinal));
+        Assert.Equal(5, census.GetProperty("roots").GetString()!.Split("; ").Length);
+        Assert.InRange(census.GetProperty("reachedMb").GetDouble(), 1, census.GetProperty("managedMb").GetDouble());
+        Assert.Matches(@"^\d+x\d+, \d+ glyphs", census.GetProperty("glyphs").GetString());
+        // The white picture that untextured drawing uses is made in memory and keeps its pixels.
+        Assert.Contains("white 1x1", census.GetProperty("pixels").GetString(), StringComparison.Ordinal);
+        Assert.True(shared.Player.Send("step 1").GetProperty("ok").GetBoolean());
+    }
+
+    [Fact]
     public void Frames_count_with_the_commands_that_need_them_and_time_is_frames_over_thirty()
     {
         using Player player = Player.Start(window: false);
