@@ -296,24 +296,51 @@ public sealed class VillagePlanner(MasterTables master)
         }
     }
 
-    /// <summary>Lower-left cells in rings round the middle, from just outside the compartments outwards.</summary>
-    private static (int X, int Y)[] Around(int mid, int turn)
+    /// <summary>
+    /// Lower-left cells in rings round the middle, from just outside the compartments outwards, each ring round from
+    /// the angle <paramref name="turn"/> points away from (its cells in the order of <c>(angle + 360 + turn) % 360</c>).
+    /// </summary>
+    internal static IEnumerable<(int X, int Y)> Around(int mid, int turn)
     {
-        // The order depends on the middle and the turn alone, and each building of every village walks it: it is
-        // worked out once for each, not sorted again ring by ring for every building.
-        lock (AroundCache)
+        // Each ring is sorted by angle once for every middle; a turn only moves where the ring starts, so a
+        // placement walks the ring from there and stops at the first cell that fits, with no order kept per turn.
+        foreach ((int X, int Y, double Angle)[] ring in ByAngle(mid))
         {
-            if (!AroundCache.TryGetValue((mid, turn), out (int X, int Y)[]? cells))
+            int start = 0;
+            for (int i = 1; i < ring.Length && start == 0; i++)
             {
-                cells = [.. Rings(mid).SelectMany(ring => ring.OrderBy(c => (c.Angle + 360 + turn) % 360).Select(c => (c.X, c.Y)))];
-                AroundCache[(mid, turn)] = cells;
+                if (Key(ring[i].Angle, turn) < Key(ring[i - 1].Angle, turn))
+                {
+                    start = i;
+                }
             }
 
-            return cells;
+            for (int i = 0; i < ring.Length; i++)
+            {
+                (int x, int y, _) = ring[(start + i) % ring.Length];
+                yield return (x, y);
+            }
         }
     }
 
-    private static readonly Dictionary<(int Mid, int Turn), (int X, int Y)[]> AroundCache = [];
+    private static double Key(double angle, int turn) => (angle + 360 + turn) % 360;
+
+    private static (int X, int Y, double Angle)[][] ByAngle(int mid)
+    {
+        lock (RingsByAngle)
+        {
+            if (!RingsByAngle.TryGetValue(mid, out (int X, int Y, double Angle)[][]? rings))
+            {
+                rings = [.. Rings(mid).Select(ring => ring.OrderBy(c => c.Angle).ToArray())];
+                RingsByAngle[mid] = rings;
+            }
+
+            return rings;
+        }
+    }
+
+    // The rings of each middle, each sorted by angle: a few thousand cells for the one middle the planner uses.
+    private static readonly Dictionary<int, (int X, int Y, double Angle)[][]> RingsByAngle = [];
 
     /// <summary>Each ring's cells with their angle round the middle, in the order of the grid.</summary>
     private static IEnumerable<(int X, int Y, double Angle)[]> Rings(int mid)
