@@ -25,7 +25,11 @@ public static class ParamJson
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SpreadNumberedColumns, PlaceColumns } },
+        Converters = { new SharedTexts() },
     };
+
+    /// <summary>Texts read up to this length are kept once for the whole program, however many rows repeat them.</summary>
+    public const int SharedTextLength = 64;
 
     public static T? Parse<T>(string text)
         where T : class => JsonSerializer.Deserialize<T>(text, Options);
@@ -99,6 +103,24 @@ public static class ParamJson
         {
             type.Properties.Add(p);
         }
+    }
+
+    /// <summary>
+    /// Reads a text as the serializer does and hands back the program's one copy of it when it is short: the master
+    /// files repeat their aliases, keys and paths in row after row and table after table, and each row read on its
+    /// own would keep a copy of its own for as long as the tables live. Writing is the serializer's own.
+    /// </summary>
+    private sealed class SharedTexts : JsonConverter<string>
+    {
+        public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => Shared(reader.GetString());
+
+        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
+
+        public override string ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => Shared(reader.GetString())!;
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WritePropertyName(value);
+
+        private static string? Shared(string? text) => text is { Length: > 0 and <= SharedTextLength } ? string.Intern(text) : text;
     }
 
     private static FieldInfo? Numbered(JsonPropertyInfo property) =>

@@ -132,6 +132,29 @@ public class MasterDataTests
         Assert.Equal((3, 2.0, 5.0, "C", "senkiActiveSkill_noSkill"), (back!.id, back.mlt_damageRateType[6], back.add_nowHitPoint_senki, back.csepName, back.skillType));
     }
 
+    [Fact]
+    public void Rows_that_repeat_a_short_text_share_one_copy_and_write_back_the_same_bytes()
+    {
+        // Built at run time, so that no literal of the program is the copy the rows come to share.
+        string alias = string.Concat("Wa", "ll_", "place");
+        string longText = new('x', ParamJson.SharedTextLength + 1);
+        string text = $$"""{"name":"s","Setting1":[{"id":1,"name":"{{alias}}"},{"id":2,"name":"{{alias}}"},{"id":3,"name":"{{longText}}"},{"id":4,"name":"{{longText}}"},{"id":5,"name":"é \u0022q\u0022 <b>"},{"id":6}]}""";
+
+        SettingParam back = ParamJson.Parse<SettingParam>(text)!;
+
+        SettingParamData[] rows = back.Setting1!;
+        Assert.Same(rows[0].name, rows[1].name);
+        Assert.Equal(alias, rows[0].name);
+        Assert.NotSame(rows[2].name, rows[3].name);
+        Assert.Equal(longText, rows[3].name);
+        Assert.Equal("é \"q\" <b>", rows[4].name);
+        Assert.Equal(new SettingParamData().name, rows[5].name);
+        var serializers = new System.Text.Json.JsonSerializerOptions(ParamJson.Options);
+        serializers.Converters.Clear();
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(back, serializers), ParamJson.Write(back));
+        Assert.Throws<System.Text.Json.JsonException>(() => ParamJson.Parse<SettingParam>("""{"name":3}"""));
+    }
+
     private static string[] Keys(string json) =>
         [.. System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name)];
 }
