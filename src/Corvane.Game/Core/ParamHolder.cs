@@ -35,6 +35,9 @@ public sealed partial class ParamHolder
 
     public static LoadType loadType { get; private set; } = LoadType.AssetBundle;
 
+    /// <summary>Where a pool file that is missing or broken is told: the game's problems unless the maker says otherwise.</summary>
+    public Action<string> ProblemFound { get; init; } = UtilDebug.LogError;
+
     /// <summary>The file texts of the last pool, by lower-case name.</summary>
     public static MasterData paramFilePool => GetInstance().pool_;
 
@@ -142,7 +145,7 @@ public sealed partial class ParamHolder
         IReadOnlyList<string> problems = pool_.Problems;
         for (int i = reportedProblems_; i < problems.Count; i++)
         {
-            UtilDebug.LogError("master data " + problems[i]);
+            ProblemFound("master data " + problems[i]);
         }
 
         reportedProblems_ = problems.Count;

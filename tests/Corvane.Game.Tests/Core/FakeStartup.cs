@@ -265,6 +265,8 @@ internal sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        // The worker tables of this start-up report what they miss; they do it here, not in whichever test runs next.
+        Wake.GetInstance()?.FinishTableWorker();
         Scene.Clear();
         StartupServices.Login = new NoLoginServer();
         StartupServices.Dialogs = new FakeDialogs();

@@ -76,4 +76,40 @@ public class MasterDataHolderTests
         Assert.All(Problems.All.Skip(reported), p => Assert.DoesNotContain(MasterTables.StartupFiles, file => p.Contains(" " + file + ":", StringComparison.Ordinal)));
         Problems.Clear();
     }
+
+    [Fact]
+    public void The_worker_tables_of_a_start_up_are_read_and_reported_before_its_scene_ends()
+    {
+        using var slowFile = new ManualResetEventSlim();
+        var start = new StartupFixture();
+        ParamHolder.MasterDataAssets = () =>
+        [
+            ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
+            ("assets/param/fairyparam.json", () =>
+            {
+                slowFile.Wait();
+                return "";
+            }),
+        ];
+        try
+        {
+            Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck));
+            Problems.Clear();
+            Assert.False(ParamHolder.GetInstance().isLoadedAll);
+        }
+        finally
+        {
+            // The worker is held on one file until the start-up is being taken down.
+            _ = Task.Run(async () =>
+            {
+                await Task.Delay(300);
+                slowFile.Set();
+            });
+            start.Dispose();
+        }
+
+        Assert.True(ParamHolder.GetInstance().isLoadedAll);
+        Assert.Contains("error: master data FairyParam.json: missing", Problems.All);
+        Problems.Clear();
+    }
 }

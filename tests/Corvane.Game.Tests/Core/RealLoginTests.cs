@@ -40,6 +40,8 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 
     public void Dispose()
     {
+        // The program's worker tables report what they miss before this test ends, not into the next one.
+        Wake.GetInstance()?.FinishTableWorker();
         AssetBundleManager.Shutdown();
         Scene.Clear();
         NetworkManager.addressOverride = null;
@@ -176,6 +178,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 
     private void StartProgram()
     {
+        Wake.GetInstance()?.FinishTableWorker();
         AssetBundleManager.Shutdown();
         Scene.Clear();
         Problems.Clear();

@@ -3,6 +3,8 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
 
+// Serial: a refused payment opens its dialogs in the scene with the program's texts, and a payment without its
+// builders is read back from the game's problems.
 [Collection("scene")]
 public sealed class PaymentFlowTests
 {

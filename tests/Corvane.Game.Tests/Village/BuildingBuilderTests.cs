@@ -1,4 +1,3 @@
-using Corvane.Engine;
 using Corvane.Game.Village;
 using Xunit;
 
@@ -58,13 +57,13 @@ public sealed class BuildingBuilderTests
         MasterTables tables = VillageFixture.Tables();
         tables.buildingBaseParam!.table = [.. tables.buildingBaseParam.table.Where(r => r.alias != "Rock")];
         builder.masterTables = tables;
-        Problems.Clear();
+        List<string> problems = [];
+        builder.ProblemFound = (kind, subject) => problems.Add($"{kind}: {subject}");
 
         builder.BuildLayout([Record(5, "Rock", 30, 30), Record(5, "Cannon", 10, 10), Record(5, "Rock", 34, 34)]);
 
         Assert.Equal(["CannonHowitzer"], stage.buildingDataList.Select(b => b.buildingParamData.alias));
-        Assert.Equal(["missing row: building base Rock 1"], Problems.All);
-        Problems.Clear();
+        Assert.Equal(["missing row: building base Rock 1"], problems);
     }
 
     [Fact]

@@ -8,11 +8,15 @@ namespace Corvane;
 public static class RequiredRow
 {
     public static T? Of<T>(T? row, string table, string key)
+        where T : class => Of(row, table, key, Problems.Report);
+
+    /// <summary>As <see cref="Of{T}(T, string, string)"/>, telling a miss by kind and subject to <paramref name="report"/>.</summary>
+    public static T? Of<T>(T? row, string table, string key, Action<string, string> report)
         where T : class
     {
         if (row is null)
         {
-            Problems.Report("missing row", $"{table} {key}");
+            report("missing row", $"{table} {key}");
         }
 
         return row;

@@ -287,6 +287,9 @@ public sealed partial class Wake : Component
 
     private void RunSetupParam()
     {
+        // A start-up run again (a reboot, another server) must not swap the pool under the worker of the last run,
+        // which would finish into the new tables and mark them loaded before the new worker has read them.
+        FinishTableWorker();
         ParamHolder holder = ParamHolder.GetInstance();
         holder.ResetParam();
         holder.Initialize();
@@ -327,6 +330,12 @@ public sealed partial class Wake : Component
 
         SetPhase(Phase.LoginCheck);
     }
+
+    /// <summary>
+    /// Waits for the worker tables of the last start-up, if any are loading, so that nothing of that load is left
+    /// to run after whoever ends the start-up; false when the load did not end in time (the pool says so).
+    /// </summary>
+    public bool FinishTableWorker() => threadManager_?.WaitWork() ?? true;
 
     /// <summary>The worker tables load on a pool of their own; nothing waits on it but the holder's flag.</summary>
     private void StartTableWorker()

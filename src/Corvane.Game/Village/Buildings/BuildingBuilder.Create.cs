@@ -61,7 +61,7 @@ public sealed partial class BuildingBuilder
         building.SetupSoundId();
         // Obstacles, graves and foundations name no status row; a row that names one must find it.
         building.originStatusParamData = row.originStatusParam.Length == 0 ? null
-            : RequiredRow.Of(Tables().originStatusParam.GetData(row.originStatusParam), "origin status", row.originStatusParam);
+            : RequiredRow.Of(Tables().originStatusParam.GetData(row.originStatusParam), "origin status", row.originStatusParam, ProblemFound);
         building.UpdateStatusParam();
         MakeCollision(building, row);
         MakeBattleHpBar(building, row);

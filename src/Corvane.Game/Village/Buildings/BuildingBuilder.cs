@@ -49,6 +49,9 @@ public sealed partial class BuildingBuilder
     /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
     public MasterTables? masterTables { get; set; }
 
+    /// <summary>Where a row the builder cannot do without and does not find is told: the game's problems unless the maker says otherwise.</summary>
+    public Action<string, string> ProblemFound { get; set; } = Problems.Report;
+
     /// <summary>The stocker that loads and shares model templates; the screen's unless one is given.</summary>
     public KNModelStocker? stocker { get; set; }
 
@@ -87,7 +90,7 @@ public sealed partial class BuildingBuilder
 
         UtilDebug.Log("InitializeRootModel alias =" + alias + "  level=" + level);
         // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
-        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}");
+        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", ProblemFound);
         var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
         buildingTemplateInfoList.Add(info);
         info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
