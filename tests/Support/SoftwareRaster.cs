@@ -113,6 +113,13 @@ internal sealed class SoftwareRaster(int width, int height, Color background)
     {
         x = Math.Clamp(x, 0, texture.Width - 1);
         y = Math.Clamp(y, 0, texture.Height - 1);
+        if (texture is CoverageTexture coverage)
+        {
+            byte[] texel = new byte[4];
+            coverage.Expand(x, y, 1, 1, texel);
+            return new Vector4(texel[0], texel[1], texel[2], texel[3]) / 255f;
+        }
+
         int o = ((y * texture.Width) + x) * 4;
         byte[] p = texture.Pixels;
         return new Vector4(p[o], p[o + 1], p[o + 2], p[o + 3]) / 255f;

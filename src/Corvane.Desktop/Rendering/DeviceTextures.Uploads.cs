@@ -27,6 +27,11 @@ public sealed partial class DeviceTextures
     /// </summary>
     private Texture2D UploadColour(Texture2D? existing, EngineTexture texture)
     {
+        if (texture is CoverageTexture coverage)
+        {
+            return UploadCoverage(existing, coverage);
+        }
+
         if (SamplesBlocks && texture.IsBlocks)
         {
             Texture2D blocks = UploadBlocks(existing, texture);
@@ -103,6 +108,26 @@ public sealed partial class DeviceTextures
                 Problems.Report("unreadable picture", $"{pictures[i].Name} ({pictures[i].Width} x {pictures[i].Height}) no longer decodes");
             }
         }
+    }
+
+    /// <summary>
+    /// Expands a picture kept as coverage to colour a band at a time: all of it into a device copy made anew (as
+    /// after the device let its copy go), else only the rectangle changed since the last upload.
+    /// </summary>
+    private Texture2D UploadCoverage(Texture2D? existing, CoverageTexture texture)
+    {
+        bool whole = existing == null || existing.Width != texture.Width || existing.Height != texture.Height || existing.Format != SurfaceFormat.Color;
+        Texture2D copy = Fitted(existing, texture);
+        if (band.Length < texture.Width * 4)
+        {
+            band = new byte[texture.Width * 4];
+        }
+
+        texture.ExpandInBands(whole, band, (left, top, width, rows) =>
+        {
+            copy.SetData(0, new XnaRectangle(left, top, width, rows), band, 0, width * rows * 4);
+        });
+        return copy;
     }
 
     private Texture2D UploadInBands(Texture2D? existing, EngineTexture texture)

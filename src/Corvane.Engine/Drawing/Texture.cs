@@ -234,6 +234,9 @@ public class Texture : IDisposable
         return IsFromFile && DecodeInto(copy) ? copy : (byte[])Pixels.Clone();
     }
 
+    /// <summary>Whether the picture's RGBA pixels can be made in memory; one that keeps less answers no, and reads through <see cref="ReadPixels"/>.</summary>
+    protected virtual bool KeepsRgba => true;
+
     private byte[] MakePixels()
     {
         lock (gate)
@@ -241,6 +244,11 @@ public class Texture : IDisposable
             if (pixels != null)
             {
                 return pixels;
+            }
+
+            if (!KeepsRgba)
+            {
+                throw new InvalidOperationException($"{this} keeps no RGBA pixels in memory: read them with ReadPixels");
             }
 
             var made = new byte[ByteSize];

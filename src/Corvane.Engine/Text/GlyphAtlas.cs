@@ -27,12 +27,13 @@ internal sealed class GlyphAtlas
     public GlyphAtlas(Font font)
     {
         this.font = font;
-        Texture = new Texture(StartSize, StartSize, name: "glyphs");
+        Texture = new CoverageTexture(StartSize, StartSize, name: "glyphs");
     }
 
     public static GlyphAtlas Shared { get; } = new(Font.Default);
 
-    public Texture Texture { get; private set; }
+    /// <summary>Only the glyphs' coverage is kept here, a byte a pixel: the device's copy is white with it as alpha.</summary>
+    public CoverageTexture Texture { get; private set; }
 
     /// <summary>Changes when glyphs move: the texture grew or was cleared.</summary>
     public int Version { get; private set; }
@@ -91,23 +92,7 @@ internal sealed class GlyphAtlas
 
     private void Blit(SKBitmap bitmap, int x, int y)
     {
-        ReadOnlySpan<byte> coverage = bitmap.GetPixelSpan();
-        int stride = bitmap.RowBytes;
-        byte[] pixels = Texture.Pixels;
-        int atlasWidth = Texture.Width;
-        for (int row = 0; row < bitmap.Height; row++)
-        {
-            int to = (((y + row) * atlasWidth) + x) * 4;
-            for (int col = 0; col < bitmap.Width; col++)
-            {
-                pixels[to++] = 255;
-                pixels[to++] = 255;
-                pixels[to++] = 255;
-                pixels[to++] = coverage[(row * stride) + col];
-            }
-        }
-
-        Texture.MarkChanged();
+        Texture.Put(x, y, bitmap.Width, bitmap.Height, bitmap.GetPixelSpan(), bitmap.RowBytes);
     }
 
     /// <summary>A free place on a shelf of similar height, growing or clearing the texture when none is left.</summary>
@@ -145,12 +130,9 @@ internal sealed class GlyphAtlas
 
     private void Grow()
     {
-        Texture old = Texture;
-        var grown = new Texture(old.Width * 2, old.Height * 2, name: "glyphs");
-        for (int row = 0; row < old.Height; row++)
-        {
-            Array.Copy(old.Pixels, row * old.Width * 4, grown.Pixels, row * grown.Width * 4, old.Width * 4);
-        }
+        CoverageTexture old = Texture;
+        var grown = new CoverageTexture(old.Width * 2, old.Height * 2, name: "glyphs");
+        grown.PutAll(old);
 
         Texture = grown;
         old.Dispose();
@@ -162,8 +144,7 @@ internal sealed class GlyphAtlas
         images.Clear();
         shelves.Clear();
         shelvesBottom = 0;
-        Array.Clear(Texture.Pixels);
-        Texture.MarkChanged();
+        Texture.Clear();
         Version++;
     }
 

@@ -35,4 +35,54 @@ public sealed class GlyphAtlasTests
         Assert.Equal(width, atlas.Texture.Width);
         Assert.Equal(sha256, Convert.ToHexString(SHA256.HashData(rgba)));
     }
+
+    // A device copy kept as the host keeps it: made whole when the texture is new, then given only what changed,
+    // through a band smaller than the changes. It must match the whole picture after every glyph, across growth.
+    [Fact]
+    public void ChangedBandsAloneKeepTheDevicesCopyWhole()
+    {
+        var atlas = new GlyphAtlas(Font.Default);
+        using var font = new SKFont(Font.Default.Typeface);
+        ushort[] glyphs = font.GetGlyphs("Wg村0");
+        byte[] band = new byte[3000 * 4 * 3];
+        CoverageTexture? uploaded = null;
+        byte[] device = [];
+        int grew = 0;
+        for (int pixels = 12; pixels < 120; pixels += 5)
+        {
+            foreach (ushort glyph in glyphs)
+            {
+                atlas.Get(glyph, pixels, pixels % 2);
+                CoverageTexture texture = atlas.Texture;
+                bool whole = texture != uploaded;
+                if (whole)
+                {
+                    grew++;
+                    device = new byte[texture.ByteSize];
+                    uploaded = texture;
+                }
+
+                texture.ExpandInBands(whole, band, (left, top, width, rows) =>
+                {
+                    for (int row = 0; row < rows; row++)
+                    {
+                        Array.Copy(band, row * width * 4, device, (((top + row) * texture.Width) + left) * 4, width * 4);
+                    }
+                });
+                Assert.False(texture.HasChanges);
+                Assert.Equal(texture.ReadPixels(), device);
+            }
+        }
+
+        Assert.True(grew >= 3, $"the atlas grew {grew - 1} times");
+    }
+
+    [Fact]
+    public void TheAtlasKeepsNoColourPixels()
+    {
+        var atlas = new GlyphAtlas(Font.Default);
+        Fill(atlas, 3);
+        Assert.False(atlas.Texture.HasPixels);
+        Assert.Throws<InvalidOperationException>(() => atlas.Texture.Pixels);
+    }
 }
