@@ -54,7 +54,7 @@ public sealed partial class Driver
         try
         {
             // Each root of the scene on its own, so that a screen's nodes count to it and not to what plays on it.
-            census = HeapCensus.Take("Corvane", [("the screen", screen), ("the session", session), .. Engine.Scene.Roots.SelectMany(Screens)]);
+            census = HeapCensus.Take("Corvane", [("the screen", screen), ("the session", session), .. Engine.Scene.Program.Roots.SelectMany(Screens)]);
         }
         catch (Exception e)
         {

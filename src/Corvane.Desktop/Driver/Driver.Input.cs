@@ -20,7 +20,7 @@ public sealed partial class Driver
 
         // Two copies of one dialog (a notice shown over another) answer to the same path: the tap goes to the one
         // that a touch at its middle reaches, as a player's finger would find the one on top.
-        List<Node> nodes = Scene.FindAll(rest);
+        List<Node> nodes = Scene.Program.FindAll(rest);
         if (nodes.Count == 0)
         {
             return Once(Answer.Error($"there is no node {rest}"));
@@ -103,10 +103,10 @@ public sealed partial class Driver
 
     private static IEnumerator<string?> Click(Vector2 point, string? path)
     {
-        Input.FeedPointer(point);
-        Input.FeedButton(true);
+        Scene.Program.Input.FeedPointer(point);
+        Scene.Program.Input.FeedButton(true);
         yield return null;
-        Input.FeedButton(false);
+        Scene.Program.Input.FeedButton(false);
         yield return null;
         Answer answer = Answer.Ok().With("x", point.X).With("y", point.Y);
         yield return (path != null ? answer.With("path", path) : answer).Line();
@@ -120,8 +120,8 @@ public sealed partial class Driver
             yield break;
         }
 
-        Input.FeedPointer(point);
-        Input.FeedButton(true);
+        Scene.Program.Input.FeedPointer(point);
+        Scene.Program.Input.FeedButton(true);
         yield return null;
         yield return Answer.Ok().Line();
     }
@@ -134,14 +134,14 @@ public sealed partial class Driver
             yield break;
         }
 
-        Input.FeedPointer(point);
+        Scene.Program.Input.FeedPointer(point);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
     private static IEnumerator<string?> Release()
     {
-        Input.FeedButton(false);
+        Scene.Program.Input.FeedButton(false);
         yield return null;
         yield return Answer.Ok().Line();
     }
@@ -154,7 +154,7 @@ public sealed partial class Driver
             yield break;
         }
 
-        Input.FeedWheel((float)steps);
+        Scene.Program.Input.FeedWheel((float)steps);
         yield return null;
         yield return Answer.Ok().Line();
     }
@@ -167,7 +167,7 @@ public sealed partial class Driver
             yield break;
         }
 
-        Input.FeedText(text);
+        Scene.Program.Input.FeedText(text);
         yield return null;
         yield return Answer.Ok().Line();
     }
@@ -180,14 +180,14 @@ public sealed partial class Driver
             yield break;
         }
 
-        Input.FeedKey(key, true);
+        Scene.Program.Input.FeedKey(key, true);
         if (KeyText.Of(key) is { } typed)
         {
-            Input.FeedText(typed);
+            Scene.Program.Input.FeedText(typed);
         }
 
         yield return null;
-        Input.FeedKey(key, false);
+        Scene.Program.Input.FeedKey(key, false);
         yield return null;
         yield return Answer.Ok().Line();
     }
@@ -203,9 +203,9 @@ public sealed partial class Driver
             return false;
         }
 
-        if (x < 0 || y < 0 || x >= Display.Width || y >= Display.Height)
+        if (x < 0 || y < 0 || x >= Scene.Program.Display.Width || y >= Scene.Program.Display.Height)
         {
-            error = $"({x}, {y}) lies outside the {Display.Width} x {Display.Height} screen";
+            error = $"({x}, {y}) lies outside the {Scene.Program.Display.Width} x {Scene.Program.Display.Height} screen";
             return false;
         }
 

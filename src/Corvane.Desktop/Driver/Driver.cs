@@ -89,7 +89,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         // What the runtime spent so far, for a measurement that steps a frame at a time and wants to know where a
         // slow frame went: methods compiled on the game's thread and their time (the rest, compiled ahead on other
         // cores, beside them), collections with the time the game stood in them, and pictures sent to the device.
-        yield return Answer.Ok().With("frame", Clock.FrameCount)
+        yield return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount)
             .With("compiledMethods", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
             .With("compileMs", Math.Round(System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, 1))
             .With("compiledAhead", System.Runtime.JitInfo.GetCompiledMethodCount() - System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
@@ -122,15 +122,15 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         for (int waited = 0; ; waited++)
         {
             // Any copy of the node at the path will do, as for a tap.
-            if (Scene.FindAll(path).Exists(n => SceneTree.TryView(n, out _)) == shown)
+            if (Scene.Program.FindAll(path).Exists(n => SceneTree.TryView(n, out _)) == shown)
             {
-                yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
+                yield return Answer.Ok().With("frames", waited).With("frame", Scene.Program.Clock.FrameCount).Line();
                 yield break;
             }
 
             if (waited >= frames && Outwaited(frames, real))
             {
-                string state = !shown ? "still shows" : Scene.Find(path) == null ? "does not exist" : "exists but does not show";
+                string state = !shown ? "still shows" : Scene.Program.Find(path) == null ? "does not exist" : "exists but does not show";
                 yield return Answer.Error($"{path} {state} after {frames} frames");
                 yield break;
             }
@@ -154,7 +154,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         {
             if (!NetworkManager.IsBusy)
             {
-                yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
+                yield return Answer.Ok().With("frames", waited).With("frame", Scene.Program.Clock.FrameCount).Line();
                 yield break;
             }
 
@@ -179,12 +179,12 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     private static string Tree(string path)
     {
         Node? under = null;
-        if (path.Length > 0 && (under = Scene.Find(path)) == null)
+        if (path.Length > 0 && (under = Scene.Program.Find(path)) == null)
         {
             return Answer.Error($"there is no node {path}");
         }
 
-        return Answer.Ok().With("frame", Clock.FrameCount).With("nodes", SceneTree.Visible(under)).Line();
+        return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount).With("nodes", SceneTree.Visible(under)).Line();
     }
 
     /// <summary>Where the centre of a village cell shows on the screen, through the main camera.</summary>
@@ -223,8 +223,8 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             yield return null;
         }
 
-        Clock.Skip(seconds);
-        yield return Answer.Ok().With("time", Clock.Realtime).Line();
+        Scene.Program.Clock.Skip(seconds);
+        yield return Answer.Ok().With("time", Scene.Program.Clock.Realtime).Line();
     }
 
     /// <summary>
@@ -324,10 +324,10 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         }
         else
         {
-            Display.SetSize(width, height);
+            Scene.Program.Display.SetSize(width, height);
         }
 
-        return Answer.Ok().With("width", Display.Width).With("height", Display.Height).Line();
+        return Answer.Ok().With("width", Scene.Program.Display.Width).With("height", Scene.Program.Display.Height).Line();
     }
 
     private const int MinSize = 320;

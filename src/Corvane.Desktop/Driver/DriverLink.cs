@@ -120,7 +120,7 @@ public sealed class DriverLink(TextWriter answers, int drawEvery = 1)
 
     private TickResult Ran()
     {
-        if (everyFrame || ++undrawn >= drawEvery || FrameOutput.Lists.Exists(l => l.Target != null))
+        if (everyFrame || ++undrawn >= drawEvery || Scene.Program.FrameOutput.Lists.Exists(l => l.Target != null))
         {
             undrawn = 0;
             return TickResult.Drawn;

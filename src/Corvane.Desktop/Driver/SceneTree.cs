@@ -27,7 +27,7 @@ public static class SceneTree
             return views;
         }
 
-        foreach (Node root in Scene.Roots)
+        foreach (Node root in Scene.Program.Roots)
         {
             Collect(root, views);
         }
@@ -63,7 +63,7 @@ public static class SceneTree
         }
 
         Rect rect = ScreenRect(node);
-        Rect visible = Intersect(rect, new Rect(0, 0, Display.Width, Display.Height));
+        Rect visible = Intersect(rect, new Rect(0, 0, Scene.Program.Display.Width, Scene.Program.Display.Height));
         var clippers = new List<Node>();
         UiQueries.ClippersOf(node, clippers);
         foreach (Node clipper in clippers)

@@ -27,5 +27,5 @@ internal static class UiQueries
     }
 
     /// <summary>The nodes a touch at the screen point reaches, top first.</summary>
-    public static IReadOnlyList<Node>? HitsAt(Vector2 point) => EventSystem.HitsAt(point);
+    public static IReadOnlyList<Node>? HitsAt(Vector2 point) => Scene.Program.EventSystem.HitsAt(point);
 }

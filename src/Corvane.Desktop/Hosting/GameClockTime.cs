@@ -9,10 +9,10 @@ namespace Corvane.Desktop.Hosting;
 /// </summary>
 public sealed class GameClockTime : TimeProvider
 {
-    private long utcTicks = Clock.UtcNow.Ticks;
+    private long utcTicks = Scene.Program.Clock.UtcNow.Ticks;
 
     /// <summary>Makes the game clock's present moment the server's; call on the game thread.</summary>
-    public void Publish() => Interlocked.Exchange(ref utcTicks, Clock.UtcNow.Ticks);
+    public void Publish() => Interlocked.Exchange(ref utcTicks, Scene.Program.Clock.UtcNow.Ticks);
 
     public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref utcTicks), TimeSpan.Zero);
 

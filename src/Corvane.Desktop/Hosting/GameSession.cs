@@ -84,7 +84,7 @@ public sealed class GameSession : IAsyncDisposable
             // and a fresh profile's starts at a fixed moment, so that runs repeat.
             bool gameTime = options.Drive && !options.RealTime;
             ProfileClock? profileClock = gameTime ? ProfileClock.Open(profile) : null;
-            Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
+            Scene.Program.Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
 
             // A driven game plays past the guide's tips unless asked for them, so that every journey need not read them.
             TutorialManager.TipsRead = options.Drive && !options.Tips;
@@ -183,7 +183,7 @@ public sealed class GameSession : IAsyncDisposable
         // A stalled server holds its calls on purpose: the frames go on, as a player's would.
         if (Options.Drive && !Options.RealTime && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
         {
-            Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
+            Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Scene.Program.Clock.FrameCount}");
         }
 
         if (!Options.Drive || Options.RealTime)
@@ -193,13 +193,13 @@ public sealed class GameSession : IAsyncDisposable
 
         long started = FrameTimes.Begin();
         BeforeFrame?.Invoke();
-        FrameOutput.Recycle();
-        Scene.Step(paused);
-        FrameOutput.Seal();
+        Scene.Program.FrameOutput.Recycle();
+        Scene.Program.Step(paused);
+        Scene.Program.FrameOutput.Seal();
         ServerTime.Publish();
         Sound.Pull();
         FrameTimes.End(started);
-        profileClock?.AfterFrame(Clock.UtcNow);
+        profileClock?.AfterFrame(Scene.Program.Clock.UtcNow);
     }
 
     /// <summary>
@@ -209,10 +209,10 @@ public sealed class GameSession : IAsyncDisposable
     /// </summary>
     private static void FollowRealClock()
     {
-        double behind = (DateTime.UtcNow - Clock.UtcNow).TotalSeconds;
+        double behind = (DateTime.UtcNow - Scene.Program.Clock.UtcNow).TotalSeconds;
         if (behind > ClockSlack)
         {
-            Clock.Skip(behind);
+            Scene.Program.Clock.Skip(behind);
         }
     }
 
@@ -221,13 +221,13 @@ public sealed class GameSession : IAsyncDisposable
     /// </summary>
     public void SendQuit()
     {
-        Scene.SendQuit();
+        Scene.Program.SendQuit();
         PendingWork.WaitIdle(QuitSignal.Within(TimeSpan.FromSeconds(5), after: ServerStop));
     }
 
     public async ValueTask DisposeAsync()
     {
-        profileClock?.Stop(Clock.UtcNow);
+        profileClock?.Stop(Scene.Program.Clock.UtcNow);
         Sound.Dispose();
         if (server != null)
         {

@@ -42,8 +42,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         this.driver = driver;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Display.Width,
-            PreferredBackBufferHeight = Display.Height,
+            PreferredBackBufferWidth = Scene.Program.Display.Width,
+            PreferredBackBufferHeight = Scene.Program.Display.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = driver == null || options.RealTime,
@@ -82,7 +82,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         renderer = new DrawListRenderer(GraphicsDevice);
 
         // A frame that catching up leaves undrawn must not lose what it drew into textures (the shop's pictures).
-        FrameOutput.KeepsSkippedTextureDrawings = true;
+        Scene.Program.FrameOutput.KeepsSkippedTextureDrawings = true;
         RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
 
         // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
@@ -94,7 +94,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         // Under the driver the density stays the engine's default, so that drags start where they do headless.
         if (driver == null && Sdl.DisplayDpi(Window.Handle) is { } dpi)
         {
-            Display.Dpi = dpi;
+            Scene.Program.Display.Dpi = dpi;
         }
 
         if (session.Sound.OpenDevice() is { } why)
@@ -104,7 +104,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
         session.BeforeFrame = () =>
         {
-            input.Height = Display.Height;
+            input.Height = Scene.Program.Display.Height;
             input.Flush();
         };
         driver?.Start(this, session);
@@ -113,10 +113,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     protected override void Update(GameTime gameTime)
     {
-        if (keptAwake != Display.KeepAwake)
+        if (keptAwake != Scene.Program.Display.KeepAwake)
         {
-            keptAwake = Display.KeepAwake;
-            Sdl.KeepAwake(Display.KeepAwake);
+            keptAwake = Scene.Program.Display.KeepAwake;
+            Sdl.KeepAwake(Scene.Program.Display.KeepAwake);
         }
 
         // A minimised game stands still, as a phone's app in the background does; the driver still runs
@@ -181,8 +181,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     protected override void Draw(GameTime gameTime)
     {
         long started = drawTimes != null ? Stopwatch.GetTimestamp() : 0;
-        renderer?.Draw(FrameOutput.Lists);
-        FrameOutput.Presented();
+        renderer?.Draw(Scene.Program.FrameOutput.Lists);
+        Scene.Program.FrameOutput.Presented();
         if (drawTimes != null)
         {
             DrawTiming.WaitFor(GraphicsDevice);
@@ -201,14 +201,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        Scene.SendFocus(true);
+        Scene.Program.SendFocus(true);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
         input.ReleaseAll();
-        Scene.SendFocus(false);
+        Scene.Program.SendFocus(false);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -238,11 +238,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             else if (driver == null)
             {
                 // A player's clock is the real one: the time spent minimised has passed for the game too.
-                Clock.Skip((Environment.TickCount64 - pausedAt) / 1000.0);
+                Scene.Program.Clock.Skip((Environment.TickCount64 - pausedAt) / 1000.0);
                 ResetElapsedTime();
             }
 
-            Scene.SendPause(now);
+            Scene.Program.SendPause(now);
         }
 
         return minimized;
@@ -263,7 +263,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             graphics.ApplyChanges();
         }
 
-        Display.SetSize(bounds.Width, bounds.Height);
+        Scene.Program.Display.SetSize(bounds.Width, bounds.Height);
     }
 
     public void Resize(int width, int height)
@@ -271,7 +271,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         graphics.PreferredBackBufferWidth = width;
         graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
-        Display.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        Scene.Program.Display.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     public int DrawCalls => renderer?.DrawCalls ?? 0;
@@ -294,7 +294,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     public double OneBatchMs(int repeats)
     {
         using var timing = new DrawTiming(GraphicsDevice, renderer!);
-        return timing.OneBatchMs(FrameOutput.Lists, repeats);
+        return timing.OneBatchMs(Scene.Program.FrameOutput.Lists, repeats);
     }
 
     public void ShootNextFrame(string file)

@@ -23,7 +23,7 @@ public sealed class DeviceInput
     private MouseEvent lastButton;
 
     /// <summary>The window's height in pixels, to flip y.</summary>
-    public int Height { get; set; } = Display.Height;
+    public int Height { get; set; } = Scene.Program.Display.Height;
 
     /// <summary>Queues a mouse event; moves count only while the left button is held.</summary>
     public void OnMouse(MouseEvent e)
@@ -63,7 +63,7 @@ public sealed class DeviceInput
             keysDown.Remove(mapped);
         }
 
-        Input.FeedKey(mapped, down);
+        Scene.Program.Input.FeedKey(mapped, down);
     }
 
     /// <summary>The window's text event: Enter arrives as '\r' and becomes '\n'; Backspace stays '\b'.</summary>
@@ -85,7 +85,7 @@ public sealed class DeviceInput
         FlushMouse();
         if (typed.Length > 0)
         {
-            Input.FeedText(typed.ToString());
+            Scene.Program.Input.FeedText(typed.ToString());
             typed.Clear();
         }
     }
@@ -98,7 +98,7 @@ public sealed class DeviceInput
     {
         foreach (Key key in keysDown)
         {
-            Input.FeedKey(key, false);
+            Scene.Program.Input.FeedKey(key, false);
         }
 
         keysDown.Clear();
@@ -120,16 +120,16 @@ public sealed class DeviceInput
             }
 
             mouse.Dequeue();
-            Input.FeedPointer(ToScreen(e.X, e.Y, Height));
+            Scene.Program.Input.FeedPointer(ToScreen(e.X, e.Y, Height));
             switch (e.Kind)
             {
                 case MouseEventKind.Down or MouseEventKind.Up:
-                    Input.FeedButton(e.Kind == MouseEventKind.Down);
+                    Scene.Program.Input.FeedButton(e.Kind == MouseEventKind.Down);
                     pressed = true;
                     break;
                 case MouseEventKind.Wheel:
                     // The game reads it as a pinch about the pointer; a list under the pointer scrolls by it.
-                    Input.FeedWheel(e.Steps);
+                    Scene.Program.Input.FeedWheel(e.Steps);
                     pressed = true;
                     break;
             }

@@ -74,7 +74,7 @@ public sealed class AudioClip
     {
         get
         {
-            LastWanted = Clock.FrameCount;
+            LastWanted = Scene.Program.Clock.FrameCount;
             return Volatile.Read(ref samples) ?? LoadSamples();
         }
     }
@@ -198,7 +198,7 @@ public sealed class AudioClip
     {
         lock (gate)
         {
-            LastWanted = Clock.FrameCount;
+            LastWanted = Scene.Program.Clock.FrameCount;
             opened = window == null;
             // The frame and the one after it, which the mixer reads between, unless it is the last.
             int end = windowStart + windowFrames;

@@ -183,7 +183,7 @@ public static class Mixer
     /// <summary>Moves every playing source on by the frame's game time, and now and then lets idle clips go.</summary>
     private static void Advance()
     {
-        if (Clock.FrameCount % IdleCheckEvery == 0)
+        if (Scene.Program.Clock.FrameCount % IdleCheckEvery == 0)
         {
             LetIdleClipsGo();
         }
@@ -197,7 +197,7 @@ public static class Mixer
         StepBuffer.AddRange(Playing);
         foreach (AudioSource source in StepBuffer)
         {
-            source.Advance(Clock.DeltaTime);
+            source.Advance(Scene.Program.Clock.DeltaTime);
         }
 
         StepBuffer.Clear();
@@ -227,7 +227,7 @@ public static class Mixer
             {
                 AudioClip clip = Held[i];
                 int idle = clip.Length > LongClipSeconds ? LongIdleFrames : IdleFrames;
-                if (clip.IsLoaded && (Clock.FrameCount - clip.LastWanted < idle || Sounds(clip)))
+                if (clip.IsLoaded && (Scene.Program.Clock.FrameCount - clip.LastWanted < idle || Sounds(clip)))
                 {
                     continue;
                 }

@@ -1,21 +1,21 @@
 namespace Corvane.Engine;
 
-/// <summary>The window's drawable size in pixels, and its density. The host keeps them current.</summary>
-public static class Display
+/// <summary>The drawable size in pixels of what a scene is shown on, and its density. The host keeps the window's current.</summary>
+public sealed class Display
 {
-    public static int Width { get; private set; } = 1136;
+    public int Width { get; private set; } = 1136;
 
-    public static int Height { get; private set; } = 640;
+    public int Height { get; private set; } = 640;
 
     /// <summary>Dots per inch; drag thresholds scale with it.</summary>
-    public static float Dpi { get; set; } = 96f;
+    public float Dpi { get; set; } = 96f;
 
     /// <summary>True keeps the screen from dimming; the host honours it where it can.</summary>
-    public static bool KeepAwake { get; set; }
+    public bool KeepAwake { get; set; }
 
-    public static event Action? Resized;
+    public event Action? Resized;
 
-    public static void SetSize(int width, int height)
+    public void SetSize(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);

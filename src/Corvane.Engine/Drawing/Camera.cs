@@ -7,8 +7,6 @@ namespace Corvane.Engine;
 /// </summary>
 public sealed partial class Camera : Component
 {
-    private static readonly List<Camera> ActiveCameras = [];
-
     internal RenderPass.Entry[] SortBuffer = [];
 
     internal bool IsRendering;
@@ -45,27 +43,29 @@ public sealed partial class Camera : Component
     /// <summary>Null draws to the screen.</summary>
     public RenderTexture? Target { get; set; }
 
-    /// <summary>The camera tagged "MainCamera", else the first active one.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (Camera c in ActiveCameras)
-            {
-                if (c.Node.Tag == "MainCamera")
-                {
-                    return c;
-                }
-            }
+    /// <summary>The program's camera tagged "MainCamera", else its first active one.</summary>
+    public static Camera? Main => MainOf(Scene.Program);
 
-            return ActiveCameras.Count > 0 ? ActiveCameras[0] : null;
+    /// <summary>The program's active cameras, by depth.</summary>
+    public static IReadOnlyList<Camera> All => Scene.Program.Cameras;
+
+    /// <summary>The scene's camera tagged "MainCamera", else its first active one.</summary>
+    public static Camera? MainOf(Scene scene)
+    {
+        List<Camera> cameras = scene.Cameras;
+        foreach (Camera c in cameras)
+        {
+            if (c.Node.Tag == "MainCamera")
+            {
+                return c;
+            }
         }
+
+        return cameras.Count > 0 ? cameras[0] : null;
     }
 
-    public static IReadOnlyList<Camera> All => ActiveCameras;
-
     /// <summary>Pixels of the target: the screen or the render texture.</summary>
-    public Vector2 PixelSize => Target != null ? new Vector2(Target.Width, Target.Height) : new Vector2(Display.Width, Display.Height);
+    public Vector2 PixelSize => Target != null ? new Vector2(Target.Width, Target.Height) : new Vector2(Scene.Display.Width, Scene.Display.Height);
 
     public float Aspect => PixelSize.Y > 0 ? PixelSize.X / PixelSize.Y : 1f;
 
@@ -134,16 +134,17 @@ public sealed partial class Camera : Component
     protected override void OnEnable()
     {
         // By depth, and in order of enabling among equals; the frame's pass sorts again in case depths changed.
-        int at = ActiveCameras.Count;
-        while (at > 0 && ActiveCameras[at - 1].Depth > Depth)
+        List<Camera> cameras = Home!.Cameras;
+        int at = cameras.Count;
+        while (at > 0 && cameras[at - 1].Depth > Depth)
         {
             at--;
         }
 
-        ActiveCameras.Insert(at, this);
+        cameras.Insert(at, this);
     }
 
-    protected override void OnDisable() => ActiveCameras.Remove(this);
+    protected override void OnDisable() => Home?.Cameras.Remove(this);
 
     protected override void Copied(Func<object?, object?> remap) => SortBuffer = [];
 }

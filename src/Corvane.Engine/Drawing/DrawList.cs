@@ -371,14 +371,14 @@ public sealed class DrawList
 /// <summary>A run of indices drawn in one call.</summary>
 public readonly record struct DrawBatch(Texture Texture, BlendMode Blend, Rect? Clip, int IndexStart, int IndexCount);
 
-/// <summary>The draw lists of the frame, in drawing order; the host takes them after each frame.</summary>
-public static class FrameOutput
+/// <summary>The draw lists of a scene's frame, in drawing order; the host takes them after each frame.</summary>
+public sealed class FrameOutput
 {
-    private static readonly List<DrawList> Free = [];
-    private static readonly List<DrawList> Carried = [];
-    private static bool presented_;
+    private readonly List<DrawList> free = [];
+    private readonly List<DrawList> carried = [];
+    private bool presented_;
 
-    public static List<DrawList> Lists { get; } = [];
+    public List<DrawList> Lists { get; } = [];
 
     /// <summary>
     /// Set by a host that draws the frames on a screen and may skip some (a slow frame catching up runs several
@@ -386,16 +386,16 @@ public static class FrameOutput
     /// with the next frame the host draws. A picture drawn once into a texture reaches it so, where it would
     /// otherwise stay blank for good.
     /// </summary>
-    public static bool KeepsSkippedTextureDrawings { get; set; }
+    public bool KeepsSkippedTextureDrawings { get; set; }
 
     /// <summary>A cleared list from the pool, appended to this frame's output.</summary>
-    public static DrawList Begin()
+    public DrawList Begin()
     {
         DrawList list;
-        if (Free.Count > 0)
+        if (free.Count > 0)
         {
-            list = Free[^1];
-            Free.RemoveAt(Free.Count - 1);
+            list = free[^1];
+            free.RemoveAt(free.Count - 1);
         }
         else
         {
@@ -408,7 +408,7 @@ public static class FrameOutput
     }
 
     /// <summary>Gathers the batches of every list of the frame.</summary>
-    public static void Seal()
+    public void Seal()
     {
         for (int i = 0; i < Lists.Count; i++)
         {
@@ -417,32 +417,32 @@ public static class FrameOutput
     }
 
     /// <summary>The host has drawn this frame's lists.</summary>
-    public static void Presented() => presented_ = true;
+    public void Presented() => presented_ = true;
 
     /// <summary>
     /// Returns the lists to the pool; the host calls it when it has drawn them, or the frame does. Where the host
     /// skipped the frame, its drawings into textures stay for the next one (see <see cref="KeepsSkippedTextureDrawings"/>),
     /// each only until a later drawing clears the same texture.
     /// </summary>
-    public static void Recycle()
+    public void Recycle()
     {
         bool keep = KeepsSkippedTextureDrawings && !presented_;
         presented_ = false;
-        Carried.Clear();
+        carried.Clear();
         for (int i = 0; i < Lists.Count; i++)
         {
             DrawList list = Lists[i];
             bool kept = keep && list.Target is { IsDisposed: false } target && !ClearedLater(target, i);
-            (kept ? Carried : Free).Add(list);
+            (kept ? carried : free).Add(list);
         }
 
         Lists.Clear();
-        Lists.AddRange(Carried);
-        Carried.Clear();
+        Lists.AddRange(carried);
+        carried.Clear();
     }
 
     // A later list of the frame that clears the same texture draws over everything before it there.
-    private static bool ClearedLater(RenderTexture target, int index)
+    private bool ClearedLater(RenderTexture target, int index)
     {
         for (int j = index + 1; j < Lists.Count; j++)
         {

@@ -18,20 +18,20 @@ public interface IRenderable
     void Render(DrawList list, Camera camera);
 }
 
-/// <summary>The registry that cameras draw from.</summary>
-public static class Renderables
+/// <summary>The registry that a scene's cameras draw from.</summary>
+public sealed class Renderables
 {
-    private static readonly List<IRenderable> Items = [];
+    private readonly List<IRenderable> items = [];
 
-    public static IReadOnlyList<IRenderable> All => Items;
+    public IReadOnlyList<IRenderable> All => items;
 
-    public static void Add(IRenderable item)
+    public void Add(IRenderable item)
     {
-        if (!Items.Contains(item))
+        if (!items.Contains(item))
         {
-            Items.Add(item);
+            items.Add(item);
         }
     }
 
-    public static void Remove(IRenderable item) => Items.Remove(item);
+    public void Remove(IRenderable item) => items.Remove(item);
 }

@@ -114,7 +114,7 @@ public sealed class Particles : Renderer
         }
     }
 
-    protected override void Update() => Step(Clock.DeltaTime);
+    protected override void Update() => Step(Scene.Clock.DeltaTime);
 
     /// <summary>Moves the system on by <paramref name="seconds"/> of game time.</summary>
     public void Step(float seconds)

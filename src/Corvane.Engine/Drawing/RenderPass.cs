@@ -12,27 +12,27 @@ public static class RenderPass
     /// <summary>The render order of the cameras' pass.</summary>
     public const int Order = 0;
 
-    private static Camera[] cameras = new Camera[8];
-
     private static readonly Comparison<Entry> ByDrawOrder = CompareEntries;
 
 #pragma warning disable CA2255 // The engine joins the frame as soon as it is loaded; FrameHooks expects it.
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Install()
     {
-        FrameHooks.Add(FramePhase.Input, int.MinValue, "recycle draw lists", FrameOutput.Recycle);
+        FrameHooks.Add(FramePhase.Input, int.MinValue, "recycle draw lists", static scene => scene.FrameOutput.Recycle());
         FrameHooks.Add(FramePhase.Render, Order, "cameras", RenderCameras);
     }
 #pragma warning restore CA2255
 
-    /// <summary>Renders every active camera by depth; the frame calls it.</summary>
-    public static void RenderCameras()
+    /// <summary>Renders every active camera of the scene by depth; the frame calls it.</summary>
+    public static void RenderCameras(Scene scene)
     {
-        IReadOnlyList<Camera> active = Camera.All;
+        List<Camera> active = scene.Cameras;
         int count = active.Count;
+        Camera[] cameras = scene.CameraSort;
         if (cameras.Length < count)
         {
             cameras = new Camera[Math.Max(count, cameras.Length * 2)];
+            scene.CameraSort = cameras;
         }
 
         for (int i = 0; i < count; i++)
@@ -67,7 +67,7 @@ public static class RenderPass
         {
             // A hook that renders its own camera would recurse without end.
             Problems.Report("camera renders itself", camera.Node.Path);
-            return FrameOutput.Begin();
+            return camera.Scene.FrameOutput.Begin();
         }
 
         camera.IsRendering = true;
@@ -87,7 +87,7 @@ public static class RenderPass
         int count = Cull(camera, out Entry[] entries);
         CallHooks(camera, Hook.PreRender, null);
 
-        DrawList list = FrameOutput.Begin();
+        DrawList list = camera.Scene.FrameOutput.Begin();
         Vector2 pixels = camera.PixelSize;
         list.View = camera.ViewMatrix;
         list.Projection = camera.ProjectionMatrix;
@@ -130,7 +130,7 @@ public static class RenderPass
 
     private static int Cull(Camera camera, out Entry[] entries)
     {
-        IReadOnlyList<IRenderable> all = Renderables.All;
+        IReadOnlyList<IRenderable> all = camera.Scene.Renderables.All;
         // Each camera sorts in its own buffer, so a hook may render another camera in the middle of a pass.
         entries = camera.SortBuffer;
         if (entries.Length < all.Count)
@@ -173,7 +173,7 @@ public static class RenderPass
 
             if (n.Parent is not { } up)
             {
-                return Scene.IsRoot(n);
+                return n.Scene?.IsRoot(n) == true;
             }
 
             n = up;

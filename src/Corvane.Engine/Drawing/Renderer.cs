@@ -58,9 +58,9 @@ public abstract class Renderer : Component, IRenderable
 
     public abstract void Render(DrawList list, Camera camera);
 
-    protected override void OnEnable() => Renderables.Add(this);
+    protected override void OnEnable() => Home!.Renderables.Add(this);
 
-    protected override void OnDisable() => Renderables.Remove(this);
+    protected override void OnDisable() => Home?.Renderables.Remove(this);
 
     protected override void Copied(Func<object?, object?> remap)
     {

@@ -24,53 +24,54 @@ public enum Key
 }
 
 /// <summary>
-/// The pointer, wheel and keyboard as the game reads them in one frame. The host feeds the state as it
+/// The pointer, wheel and keyboard as a scene reads them in one frame. The host feeds the state as it
 /// changes; each frame takes a snapshot, so a press and release within one frame still count. The left
 /// button is finger 0.
 /// </summary>
-public static class Input
+public sealed class Input
 {
-    private static readonly bool[] KeysDown = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] KeysDownLast = new bool[KeysDown.Length];
-    private static readonly bool[] KeysPressedPending = new bool[KeysDown.Length];
-    private static readonly bool[] KeysPressedFrame = new bool[KeysDown.Length];
-    private static readonly List<Touch> TouchList = [];
-    private static readonly System.Text.StringBuilder TypedPending = new();
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysDownLast = new bool[KeyCount];
+    private readonly bool[] keysPressedPending = new bool[KeyCount];
+    private readonly bool[] keysPressedFrame = new bool[KeyCount];
+    private readonly List<Touch> touchList = [];
+    private readonly System.Text.StringBuilder typedPending = new();
 
-    private static Vector2 pointerPending;
-    private static bool downPending;
-    private static bool pressPending;
-    private static bool releasePending;
-    private static float wheelPending;
-    private static Vector2 lastPointer;
-    private static bool wasDown;
+    private Vector2 pointerPending;
+    private bool downPending;
+    private bool pressPending;
+    private bool releasePending;
+    private float wheelPending;
+    private Vector2 lastPointer;
+    private bool wasDown;
 
-    public static IReadOnlyList<Touch> Touches => TouchList;
+    public IReadOnlyList<Touch> Touches => touchList;
 
-    public static int TouchCount => TouchList.Count;
+    public int TouchCount => touchList.Count;
 
-    public static Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Wheel steps this frame; up is positive.</summary>
-    public static float Wheel { get; private set; }
+    public float Wheel { get; private set; }
 
-    public static bool IsPointerDown { get; private set; }
+    public bool IsPointerDown { get; private set; }
 
-    public static bool PointerPressed { get; private set; }
+    public bool PointerPressed { get; private set; }
 
-    public static bool PointerReleased { get; private set; }
+    public bool PointerReleased { get; private set; }
 
     /// <summary>Characters typed this frame, with '\n' for Enter and '\b' for Backspace.</summary>
-    public static string Typed { get; private set; } = "";
+    public string Typed { get; private set; } = "";
 
-    public static bool IsKeyDown(Key key) => KeysDown[(int)key];
+    public bool IsKeyDown(Key key) => keysDown[(int)key];
 
-    public static bool KeyPressed(Key key) => KeysPressedFrame[(int)key];
+    public bool KeyPressed(Key key) => keysPressedFrame[(int)key];
 
     // ---- Host side ----
-    public static void FeedPointer(Vector2 position) => pointerPending = position;
+    public void FeedPointer(Vector2 position) => pointerPending = position;
 
-    public static void FeedButton(bool down)
+    public void FeedButton(bool down)
     {
         if (down && !downPending)
         {
@@ -84,22 +85,22 @@ public static class Input
         downPending = down;
     }
 
-    public static void FeedWheel(float steps) => wheelPending += steps;
+    public void FeedWheel(float steps) => wheelPending += steps;
 
-    public static void FeedKey(Key key, bool down)
+    public void FeedKey(Key key, bool down)
     {
-        if (down && !KeysDown[(int)key])
+        if (down && !keysDown[(int)key])
         {
-            KeysPressedPending[(int)key] = true;
+            keysPressedPending[(int)key] = true;
         }
 
-        KeysDown[(int)key] = down;
+        keysDown[(int)key] = down;
     }
 
-    public static void FeedText(string text) => TypedPending.Append(text);
+    public void FeedText(string text) => typedPending.Append(text);
 
     /// <summary>Takes the snapshot for the frame that begins; the frame loop calls it first.</summary>
-    public static void BeginFrame()
+    public void BeginFrame()
     {
         PointerPosition = pointerPending;
         Wheel = wheelPending;
@@ -107,18 +108,18 @@ public static class Input
         PointerPressed = pressPending;
         PointerReleased = releasePending;
         IsPointerDown = downPending || pressPending;
-        Typed = TypedPending.Length == 0 ? "" : TypedPending.ToString();
-        TypedPending.Clear();
-        Array.Copy(KeysPressedPending, KeysPressedFrame, KeysPressedFrame.Length);
-        Array.Clear(KeysPressedPending);
-        Array.Copy(KeysDown, KeysDownLast, KeysDown.Length);
+        Typed = typedPending.Length == 0 ? "" : typedPending.ToString();
+        typedPending.Clear();
+        Array.Copy(keysPressedPending, keysPressedFrame, keysPressedFrame.Length);
+        Array.Clear(keysPressedPending);
+        Array.Copy(keysDown, keysDownLast, keysDown.Length);
 
-        TouchList.Clear();
+        touchList.Clear();
         Vector2 delta = PointerPosition - lastPointer;
         if (pressPending && releasePending && !downPending)
         {
             // A click inside one frame: begin now, end next frame.
-            TouchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
+            touchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
             releasePending = true;
             pressPending = false;
             downPending = false;
@@ -130,15 +131,15 @@ public static class Input
 
         if (pressPending || (downPending && !wasDown))
         {
-            TouchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
+            touchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
         }
         else if (downPending)
         {
-            TouchList.Add(new Touch(0, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, PointerPosition, delta));
+            touchList.Add(new Touch(0, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, PointerPosition, delta));
         }
         else if (wasDown || releasePending)
         {
-            TouchList.Add(new Touch(0, TouchPhase.Ended, PointerPosition, delta));
+            touchList.Add(new Touch(0, TouchPhase.Ended, PointerPosition, delta));
         }
 
         wasDown = downPending;
@@ -148,18 +149,18 @@ public static class Input
     }
 
     /// <summary>Forgets every press in flight, as after a dialog closes on a tap.</summary>
-    public static void Reset()
+    public void Reset()
     {
         downPending = false;
         pressPending = false;
         releasePending = false;
         wasDown = false;
         wheelPending = 0;
-        TypedPending.Clear();
-        Array.Clear(KeysDown);
-        Array.Clear(KeysPressedPending);
-        Array.Clear(KeysPressedFrame);
-        TouchList.Clear();
+        typedPending.Clear();
+        Array.Clear(keysDown);
+        Array.Clear(keysPressedPending);
+        Array.Clear(keysPressedFrame);
+        touchList.Clear();
         IsPointerDown = false;
         PointerPressed = false;
         PointerReleased = false;

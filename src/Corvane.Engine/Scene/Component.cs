@@ -17,6 +17,13 @@ public abstract class Component
 
     public Node Node { get; internal set; } = null!;
 
+    /// <summary>The scene of this component's node; outside any scene (a template, a copy not yet placed), the program's.</summary>
+    public Scene Scene => Node.Scene ?? Scene.Program;
+
+    // The scene this component was last switched on or ran a routine in: it leaves that scene's lists even when its
+    // node has since moved outside it.
+    internal Scene? Home;
+
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Sorts the updates of one frame: lower first, then in order of creation.</summary>
@@ -35,7 +42,7 @@ public abstract class Component
             }
 
             enabled = value;
-            Scene.StartsMayChange();
+            Node.Scene?.StartsMayChange();
             Node.RefreshComponent(this);
         }
     }
@@ -50,10 +57,10 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Routines.StopAll(this);
+    public void StopAllRoutines() => Home?.Routines.StopAll(this);
 
     /// <summary>The routines this component started that still run.</summary>
-    public IEnumerable<Routine> RunningRoutines() => Routines.Of(this);
+    public IEnumerable<Routine> RunningRoutines() => Home?.Routines.Of(this) ?? [];
 
     internal void Hook(string name, Action hook)
     {
@@ -92,6 +99,7 @@ public abstract class Component
         copy.Started = false;
         copy.EnabledCalled = false;
         copy.IsDestroyed = false;
+        copy.Home = null;
         return copy;
     }
 

@@ -7,9 +7,14 @@ public sealed partial class Node
 {
     /// <summary>
     /// Copies this node and all below it, with names, placement and components, under the parent (or to the
-    /// roots). References that point inside the copied tree are pointed at the copies; the others stay.
+    /// program's roots). References that point inside the copied tree are pointed at the copies; the others stay.
     /// </summary>
-    public Node Instantiate(Node? parent = null)
+    public Node Instantiate(Node? parent = null) => Instantiate(parent, parent == null ? Scene.Program : null);
+
+    /// <summary>Copies this node and all below it, as <see cref="Instantiate(Node?)"/>, to the roots of the given scene.</summary>
+    public Node InstantiateIn(Scene scene) => Instantiate(null, scene);
+
+    private Node Instantiate(Node? parent, Scene? rootOf)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         Node copy = CopyTree(null, map);
@@ -25,7 +30,8 @@ public sealed partial class Node
         }
         else
         {
-            Scene.AddRoot(copy);
+            copy.JoinScene(rootOf);
+            rootOf!.AddRoot(copy);
         }
 
         copy.TransformChanged();
@@ -39,7 +45,7 @@ public sealed partial class Node
 
     private Node CopyTree(Node? newParent, Dictionary<object, object> map)
     {
-        var copy = new Node(Name, null, inScene: false)
+        var copy = new Node(Name, null, rootOf: null)
         {
             Tag = Tag,
             Layer = Layer,

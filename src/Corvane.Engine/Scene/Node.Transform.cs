@@ -303,12 +303,12 @@ public sealed partial class Node
 
     internal void TransformChanged()
     {
-        transformVersion++;
+        Interlocked.Increment(ref transformVersion);
         MarkLayoutDirty();
     }
 
     /// <summary>A change of place, turn or scale: no size changes, so layout need not run again.</summary>
-    private static void Moved() => transformVersion++;
+    private static void Moved() => Interlocked.Increment(ref transformVersion);
 
     /// <summary>Raised when a rectangle, child list or activation under a layout changes.</summary>
     internal static event Action<Node>? LayoutDirtied;

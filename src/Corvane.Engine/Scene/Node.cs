@@ -3,38 +3,50 @@ using System.Buffers;
 namespace Corvane.Engine;
 
 /// <summary>
-/// An object of the scene: its place in the tree, its transform, its UI rectangle and its components.
-/// A node made with a parent joins that parent; one made without joins the scene's roots, unless it is
-/// built as a template (<see cref="NewTemplate"/>), which lives outside the scene until instantiated.
+/// An object of a scene: its place in the tree, its transform, its UI rectangle and its components.
+/// A node made with a parent joins that parent and its scene; one made without joins the roots of the scene it is
+/// given, or of the program's, unless it is built as a template (<see cref="NewTemplate"/>), which lives outside any
+/// scene until instantiated. A node never moves from one scene to another.
 /// </summary>
 public sealed partial class Node
 {
     private readonly List<Node> children = [];
     private readonly List<Component> components = [];
     private Node? parent;
+    private Scene? scene;
     private bool destroyQueued;
     private bool activeSelf = true;
 
     public Node(string name, Node? parent = null)
-        : this(name, parent, inScene: true)
+        : this(name, parent, parent == null ? Scene.Program : null)
     {
     }
 
-    private Node(string name, Node? parent, bool inScene)
+    /// <summary>A root of the given scene.</summary>
+    public Node(string name, Scene scene)
+        : this(name, null, scene)
+    {
+    }
+
+    private Node(string name, Node? parent, Scene? rootOf)
     {
         Name = name;
         if (parent != null)
         {
             parent.AddChild(this, parent.children.Count);
         }
-        else if (inScene)
+        else if (rootOf != null)
         {
-            Scene.AddRoot(this);
+            scene = rootOf;
+            rootOf.AddRoot(this);
         }
     }
 
     /// <summary>A root that stays outside the scene: its components do not run until it is instantiated.</summary>
-    public static Node NewTemplate(string name) => new(name, null, inScene: false);
+    public static Node NewTemplate(string name) => new(name, null, rootOf: null);
+
+    /// <summary>The scene this node belongs to, shared by all below its root; null outside any scene.</summary>
+    public Scene? Scene => scene;
 
     public string Name { get; set; }
 
@@ -72,7 +84,7 @@ public sealed partial class Node
                 root = root.parent;
             }
 
-            return Scene.IsRoot(root);
+            return root.scene?.IsRoot(root) == true;
         }
     }
 
@@ -101,12 +113,12 @@ public sealed partial class Node
 
     public int SiblingIndex
     {
-        get => parent != null ? parent.children.IndexOf(this) : Scene.RootIndex(this);
+        get => parent != null ? parent.children.IndexOf(this) : scene?.RootIndex(this) ?? -1;
         set
         {
             if (parent == null)
             {
-                Scene.MoveRoot(this, value);
+                scene?.MoveRoot(this, value);
                 return;
             }
 
@@ -133,7 +145,7 @@ public sealed partial class Node
         // A node outside the scene starts nothing; attaching it to the scene tells the scene then.
         if (IsInScene)
         {
-            Scene.StartsMayChange();
+            scene!.StartsMayChange();
         }
 
         MarkLayoutDirty();
@@ -145,12 +157,20 @@ public sealed partial class Node
         }
     }
 
-    /// <summary>Moves the node under another parent, or to the roots when null.</summary>
+    /// <summary>
+    /// Moves the node under another parent, or to the roots of its scene (the program's for a node outside any) when
+    /// null. A parent of another scene is refused: a node stays in the scene it was made in.
+    /// </summary>
     public void SetParent(Node? newParent, bool keepWorldPlacement = false)
     {
         if (newParent == parent)
         {
             return;
+        }
+
+        if (newParent?.scene is { } there && scene is { } here && there != here)
+        {
+            throw new InvalidOperationException($"{Path} belongs to another scene than {newParent.Path}");
         }
 
         for (Node? n = newParent; n != null; n = n.parent)
@@ -170,7 +190,8 @@ public sealed partial class Node
         }
         else
         {
-            Scene.AddRoot(this);
+            JoinScene(scene ?? Scene.Program);
+            scene!.AddRoot(this);
         }
 
         if (keepWorldPlacement)
@@ -179,7 +200,7 @@ public sealed partial class Node
         }
 
         TransformChanged();
-        Scene.StartsMayChange();
+        scene?.StartsMayChange();
         if (was != ActiveInHierarchy)
         {
             PropagateActivation(!was);
@@ -188,6 +209,7 @@ public sealed partial class Node
 
     private void AddChild(Node child, int index)
     {
+        child.JoinScene(scene);
         child.parent = this;
         children.Insert(index, child);
         MarkLayoutDirty();
@@ -203,7 +225,23 @@ public sealed partial class Node
         }
         else
         {
-            Scene.RemoveRoot(this);
+            scene?.RemoveRoot(this);
+        }
+    }
+
+    // A tree that joins a parent or the roots takes their scene: a template's copy or part joins one, and a tree moved
+    // under a template leaves its scene with it.
+    private void JoinScene(Scene? to)
+    {
+        if (scene == to)
+        {
+            return;
+        }
+
+        scene = to;
+        foreach (Node child in children)
+        {
+            child.JoinScene(to);
         }
     }
 
@@ -351,7 +389,9 @@ public sealed partial class Node
         if (!IsDestroyed && !destroyQueued)
         {
             destroyQueued = true;
-            Scene.QueueDestroy(this);
+
+            // A tree outside any scene is carried out by the program's frame, as it always was.
+            (scene ?? Scene.Program).QueueDestroy(this);
 
             // Its place is given up now, so this frame's layout already closes the gap it leaves.
             parent?.MarkLayoutDirty();
@@ -419,8 +459,12 @@ public sealed partial class Node
         }
 
         c.IsDestroyed = true;
-        Routines.StopAll(c);
-        Scene.Unregister(c);
+        if (c.Home is { } home)
+        {
+            home.Routines.StopAll(c);
+            home.Unregister(c);
+        }
+
         components.Remove(c);
     }
 
@@ -487,8 +531,9 @@ public sealed partial class Node
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
+            c.Home = c.Node.scene;
             c.Hook("OnEnable", static h => h.RunOnEnable());
-            Scene.Register(c);
+            c.Home!.Register(c);
         }
     }
 
@@ -499,10 +544,10 @@ public sealed partial class Node
             c.EnabledCalled = false;
             if (stopRoutines)
             {
-                Routines.StopAll(c);
+                c.Home?.Routines.StopAll(c);
             }
 
-            Scene.Unregister(c);
+            c.Home?.Unregister(c);
             c.Hook("OnDisable", static h => h.RunOnDisable());
         }
     }

@@ -18,11 +18,15 @@ public sealed class Routine : IWait
     private object? waitingOn;
     private int yieldedOnFrame;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, Scene scene)
     {
         Owner = owner;
+        Scene = scene;
         stack.Push(body);
     }
+
+    /// <summary>The scene whose frames step this routine: its owner's when it started.</summary>
+    internal Scene Scene { get; }
 
     public Component Owner { get; }
 
@@ -99,7 +103,7 @@ public sealed class Routine : IWait
             {
                 case null:
                     waitingOn = NextFrame.Instance;
-                    yieldedOnFrame = Clock.FrameCount;
+                    yieldedOnFrame = Scene.Clock.FrameCount;
                     return;
                 case IEnumerator nested:
                     stack.Push(nested);
@@ -118,7 +122,7 @@ public sealed class Routine : IWait
                     }
 
                     waitingOn = NextFrame.Instance;
-                    yieldedOnFrame = Clock.FrameCount;
+                    yieldedOnFrame = Scene.Clock.FrameCount;
                     return;
             }
         }
@@ -131,8 +135,8 @@ public sealed class Routine : IWait
 
     private bool StillWaiting(object wait) => wait switch
     {
-        NextFrame => Clock.FrameCount <= yieldedOnFrame,
-        EndOfFrameWait => !Routines.AtEndOfFrame,
+        NextFrame => Scene.Clock.FrameCount <= yieldedOnFrame,
+        EndOfFrameWait => !Scene.Routines.AtEndOfFrame,
         IWait w => w.KeepWaiting,
         _ => false,
     };
@@ -144,17 +148,33 @@ public sealed class Routine : IWait
     }
 }
 
-/// <summary>The running routines, stepped once a frame after the updates.</summary>
-internal static class Routines
+/// <summary>The running routines of a scene, stepped once a frame after the updates.</summary>
+internal sealed class Routines
 {
-    private static readonly List<Routine> Running = [];
-    private static readonly List<Routine> Buffer = [];
+    private readonly List<Routine> running = [];
+    private readonly List<Routine> buffer = [];
 
-    public static bool AtEndOfFrame { get; private set; }
+    public bool AtEndOfFrame { get; private set; }
 
+    /// <summary>Starts a routine in the scene of its owner's node; one outside any scene is refused there.</summary>
     public static Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        Scene? scene = owner.Node.Scene;
+        var routine = new Routine(owner, body, scene ?? Scene.Program);
+        if (scene == null)
+        {
+            Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
+            routine.Stop();
+            return routine;
+        }
+
+        owner.Home = scene;
+        return scene.Routines.Run(routine);
+    }
+
+    private Routine Run(Routine routine)
+    {
+        Component owner = routine.Owner;
         if (!owner.IsActiveAndEnabled && !owner.Node.ActiveInHierarchy)
         {
             Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
@@ -162,17 +182,17 @@ internal static class Routines
             return routine;
         }
 
-        Running.Add(routine);
+        running.Add(routine);
         routine.Advance();
         return routine;
     }
 
-    public static void StepAll(bool endOfFrame)
+    public void StepAll(bool endOfFrame)
     {
         AtEndOfFrame = endOfFrame;
-        Buffer.Clear();
-        Buffer.AddRange(Running);
-        foreach (Routine r in Buffer)
+        buffer.Clear();
+        buffer.AddRange(running);
+        foreach (Routine r in buffer)
         {
             if (r.IsDone || (endOfFrame && !r.WaitsForEndOfFrame) || (!endOfFrame && r.WaitsForEndOfFrame))
             {
@@ -188,17 +208,17 @@ internal static class Routines
             r.Advance();
         }
 
-        Buffer.Clear();
-        Running.RemoveAll(static r => r.IsDone);
+        buffer.Clear();
+        running.RemoveAll(static r => r.IsDone);
         AtEndOfFrame = false;
     }
 
     /// <summary>The routines of <paramref name="owner"/> that still run.</summary>
-    public static IEnumerable<Routine> Of(Component owner) => Running.Where(r => r.Owner == owner && !r.IsDone).ToArray();
+    public IEnumerable<Routine> Of(Component owner) => running.Where(r => r.Owner == owner && !r.IsDone).ToArray();
 
-    public static void StopAll(Component owner)
+    public void StopAll(Component owner)
     {
-        foreach (Routine r in Running)
+        foreach (Routine r in running)
         {
             if (r.Owner == owner)
             {
@@ -207,7 +227,7 @@ internal static class Routines
         }
     }
 
-    public static void Clear() => Running.Clear();
+    public void Clear() => running.Clear();
 }
 
 /// <summary>Waits to yield from a routine.</summary>
@@ -255,7 +275,10 @@ public static class Wait
         }
     }
 
-    public static IWait Seconds(float seconds) => new Timer(Clock.Realtime + seconds);
+    public static IWait Seconds(float seconds) => Seconds(Scene.Program, seconds);
+
+    /// <summary>Waits for seconds of the given scene's game time.</summary>
+    public static IWait Seconds(Scene scene, float seconds) => new Timer(scene.Clock, scene.Clock.Realtime + seconds);
 
     public static IWait Until(Func<bool> test) => new Test(test, whenTrue: true);
 
@@ -264,9 +287,9 @@ public static class Wait
     /// <summary>Resumes after the frame's cameras have drawn.</summary>
     public static readonly object EndOfFrame = new EndOfFrameWait();
 
-    private sealed class Timer(double end) : IWait
+    private sealed class Timer(Clock clock, double end) : IWait
     {
-        public bool KeepWaiting => Clock.Realtime < end - 1e-9;
+        public bool KeepWaiting => clock.Realtime < end - 1e-9;
     }
 
     private sealed class Test(Func<bool> test, bool whenTrue) : IWait

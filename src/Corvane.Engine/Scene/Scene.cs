@@ -1,40 +1,80 @@
 namespace Corvane.Engine;
 
 /// <summary>
-/// The roots of the scene and the frame. A frame is: input and UI events, starts, updates, routines,
+/// The roots of a scene and its frame. A frame is: input and UI events, starts, updates, routines,
 /// late updates, the after-update pass, layout, cameras, end-of-frame routines, destruction. Subsystems
-/// join a phase through <see cref="FrameHooks"/>, so the loop itself knows none of them.
+/// join a phase through <see cref="FrameHooks"/>, so the loop itself knows none of them. The window's scene is
+/// <see cref="Program"/>; whoever makes another owns it and steps it, and its clock, input, UI events, display
+/// size and draw lists are its own.
 /// </summary>
-public static class Scene
+public sealed class Scene
 {
-    private static readonly List<Node> RootList = [];
-    private static readonly HashSet<Node> RootSet = [];
-    private static readonly List<Component> Updating = [];
-    private static readonly List<Component> LateUpdating = [];
-    private static readonly List<Component> Starting = [];
-    private static readonly List<Component> StepBuffer = [];
-    private static readonly List<Node> DestroyNodes = [];
-    private static readonly List<Component> DestroyComponents = [];
     private static long creationCounter;
-    private static bool updateOrderDirty;
-    private static bool lateOrderDirty;
+
+    private readonly List<Node> rootList = [];
+    private readonly HashSet<Node> rootSet = [];
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
+    private readonly List<Component> starting = [];
+    private readonly List<Component> stepBuffer = [];
+    private readonly List<Node> destroyNodes = [];
+    private readonly List<Component> destroyComponents = [];
+    private bool updateOrderDirty;
+    private bool lateOrderDirty;
 
     // Set whenever a waiting component may have become ready to start: one was added, enabled, or a node above it
     // was switched on or moved. Thousands of components can wait on inactive nodes; without a change none of them
     // can start, so the frame need not walk them.
-    private static bool startsMayChange;
+    private bool startsMayChange;
 
-    public static IReadOnlyList<Node> Roots => RootList;
+    public Scene()
+    {
+        EventSystem = new EventSystem(this);
+    }
+
+    /// <summary>The scene the window shows, made once for the process; a node made with no scene given joins it.</summary>
+    public static Scene Program { get; } = new();
+
+    /// <summary>Game time of this scene's frames.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>The pointer, wheel and keyboard as this scene's frames read them; its host feeds it.</summary>
+    public Input Input { get; } = new();
+
+    /// <summary>The size of what this scene is drawn on.</summary>
+    public Display Display { get; } = new();
+
+    /// <summary>This scene's draw lists of the frame.</summary>
+    public FrameOutput FrameOutput { get; } = new();
+
+    /// <summary>This scene's widget events.</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>What this scene's cameras draw.</summary>
+    public Renderables Renderables { get; } = new();
+
+    internal Routines Routines { get; } = new();
+
+    // The engine's own per-scene state: cameras and canvases that are on, the layout pass, the frame's buffers.
+    internal readonly List<Camera> Cameras = [];
+    internal readonly List<Canvas> Canvases = [];
+    internal readonly LayoutPass LayoutState = new();
+    internal Camera[] CameraSort = new Camera[8];
+    internal readonly List<Canvas> Overlays = [];
+    internal readonly List<Canvas> HitOrder = [];
+    internal readonly List<Canvas> HitScratch = [];
+
+    public IReadOnlyList<Node> Roots => rootList;
 
     /// <summary>True while a frame's update or late update runs.</summary>
-    public static bool InFrame { get; private set; }
+    public bool InFrame { get; private set; }
 
     /// <summary>The node at a path from a root, such as "Boot/Camera"; null when absent.</summary>
-    public static Node? Find(string path)
+    public Node? Find(string path)
     {
         int slash = path.IndexOf('/');
         string rootName = slash < 0 ? path : path[..slash];
-        foreach (Node root in RootList)
+        foreach (Node root in rootList)
         {
             if (root.Name == rootName && !root.IsGoing)
             {
@@ -54,12 +94,12 @@ public static class Scene
     }
 
     /// <summary>Every node at a path from a root, in the scene's order: roots or children that share a name are each followed.</summary>
-    public static List<Node> FindAll(string path)
+    public List<Node> FindAll(string path)
     {
         var found = new List<Node>();
         int slash = path.IndexOf('/');
         string rootName = slash < 0 ? path : path[..slash];
-        foreach (Node root in RootList)
+        foreach (Node root in rootList)
         {
             if (root.Name != rootName || root.IsGoing)
             {
@@ -80,9 +120,9 @@ public static class Scene
     }
 
     /// <summary>The first node anywhere in the scene with this name, active or not.</summary>
-    public static Node? FindByName(string name)
+    public Node? FindByName(string name)
     {
-        foreach (Node root in RootList)
+        foreach (Node root in rootList)
         {
             foreach (Node n in root.Descendants())
             {
@@ -97,10 +137,10 @@ public static class Scene
     }
 
     /// <summary>The first component of this type on an active node in the scene.</summary>
-    public static T? FindComponent<T>()
+    public T? FindComponent<T>()
         where T : class
     {
-        foreach (Node root in RootList)
+        foreach (Node root in rootList)
         {
             // An inactive root hides all it holds, however its children stand (a kept template, say).
             if (root.ActiveSelf && root.GetInChildren<T>() is { } found)
@@ -113,16 +153,16 @@ public static class Scene
     }
 
     /// <summary>Runs one frame.</summary>
-    public static void Step(bool paused = false)
+    public void Step(bool paused = false)
     {
         Clock.BeginFrame(paused);
         Input.BeginFrame();
         RunHooks(FrameHooks.For(FramePhase.Input), "input");
         RunStarts();
         InFrame = true;
-        RunUpdates(Updating, ref updateOrderDirty, late: false);
+        RunUpdates(updating, ref updateOrderDirty, late: false);
         Routines.StepAll(endOfFrame: false);
-        RunUpdates(LateUpdating, ref lateOrderDirty, late: true);
+        RunUpdates(lateUpdating, ref lateOrderDirty, late: true);
         InFrame = false;
         RunHooks(FrameHooks.For(FramePhase.AfterUpdate), "after update");
         RunHooks(FrameHooks.For(FramePhase.Layout), "layout");
@@ -131,13 +171,21 @@ public static class Scene
         FlushDestroyed();
     }
 
-    private static void RunHooks(Action[] hooks, string phase)
+    private void RunHooks(FrameHooks.Hook[] hooks, string phase)
     {
         for (int i = 0; i < hooks.Length; i++)
         {
+            FrameHooks.Hook hook = hooks[i];
+
+            // Work registered without a scene acts on the program's managers, so only the program's frame runs it.
+            if (hook.ProgramOnly && this != Program)
+            {
+                continue;
+            }
+
             try
             {
-                hooks[i]();
+                hook.Run(this);
             }
             catch (Exception e)
             {
@@ -146,7 +194,7 @@ public static class Scene
         }
     }
 
-    private static void RunStarts()
+    private void RunStarts()
     {
         if (!startsMayChange)
         {
@@ -157,9 +205,9 @@ public static class Scene
         startsMayChange = false;
 
         // A start may add components; those start in the same pass.
-        for (int i = 0; i < Starting.Count; i++)
+        for (int i = 0; i < starting.Count; i++)
         {
-            Component c = Starting[i];
+            Component c = starting[i];
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
@@ -167,10 +215,10 @@ public static class Scene
             }
         }
 
-        Starting.RemoveAll(c => c.Started || c.IsDestroyed);
+        starting.RemoveAll(c => c.Started || c.IsDestroyed);
     }
 
-    private static void RunUpdates(List<Component> list, ref bool orderDirty, bool late)
+    private void RunUpdates(List<Component> list, ref bool orderDirty, bool late)
     {
         if (orderDirty)
         {
@@ -178,9 +226,9 @@ public static class Scene
             orderDirty = false;
         }
 
-        StepBuffer.Clear();
-        StepBuffer.AddRange(list);
-        foreach (Component c in StepBuffer)
+        stepBuffer.Clear();
+        stepBuffer.AddRange(list);
+        foreach (Component c in stepBuffer)
         {
             if (!c.Started || !c.IsActiveAndEnabled)
             {
@@ -204,101 +252,101 @@ public static class Scene
             }
         }
 
-        StepBuffer.Clear();
+        stepBuffer.Clear();
     }
 
-    internal static void Register(Component c)
+    internal void Register(Component c)
     {
         startsMayChange = true;
         if (!c.Started)
         {
-            Starting.Add(c);
+            starting.Add(c);
         }
 
-        if (c.HasUpdate && !Updating.Contains(c))
+        if (c.HasUpdate && !updating.Contains(c))
         {
-            Updating.Add(c);
+            updating.Add(c);
             updateOrderDirty = true;
         }
 
-        if (c.HasLateUpdate && !LateUpdating.Contains(c))
+        if (c.HasLateUpdate && !lateUpdating.Contains(c))
         {
-            LateUpdating.Add(c);
+            lateUpdating.Add(c);
             lateOrderDirty = true;
         }
     }
 
-    internal static void Unregister(Component c)
+    internal void Unregister(Component c)
     {
         startsMayChange = true;
-        Updating.Remove(c);
-        LateUpdating.Remove(c);
+        updating.Remove(c);
+        lateUpdating.Remove(c);
     }
 
     /// <summary>A component or a node above it changed in a way that may let a waiting component start.</summary>
-    internal static void StartsMayChange() => startsMayChange = true;
+    internal void StartsMayChange() => startsMayChange = true;
 
     // Components of nodes outside the scene are numbered too, by whatever thread builds them.
     internal static long NextCreationIndex() => Interlocked.Increment(ref creationCounter);
 
-    internal static void AddRoot(Node node)
+    internal void AddRoot(Node node)
     {
-        if (RootSet.Add(node))
+        if (rootSet.Add(node))
         {
-            RootList.Add(node);
+            rootList.Add(node);
         }
     }
 
-    internal static void RemoveRoot(Node node)
+    internal void RemoveRoot(Node node)
     {
-        if (RootSet.Remove(node))
+        if (rootSet.Remove(node))
         {
-            RootList.Remove(node);
+            rootList.Remove(node);
         }
     }
 
-    internal static bool IsRoot(Node node) => RootSet.Contains(node);
+    internal bool IsRoot(Node node) => rootSet.Contains(node);
 
-    internal static int RootIndex(Node node) => RootList.IndexOf(node);
+    internal int RootIndex(Node node) => rootList.IndexOf(node);
 
-    internal static void MoveRoot(Node node, int index)
+    internal void MoveRoot(Node node, int index)
     {
-        if (RootList.Remove(node))
+        if (rootList.Remove(node))
         {
-            RootList.Insert(Math.Clamp(index, 0, RootList.Count), node);
+            rootList.Insert(Math.Clamp(index, 0, rootList.Count), node);
         }
     }
 
-    internal static void QueueDestroy(Node node)
+    internal void QueueDestroy(Node node)
     {
-        if (!node.IsDestroyed && !DestroyNodes.Contains(node))
+        if (!node.IsDestroyed && !destroyNodes.Contains(node))
         {
-            DestroyNodes.Add(node);
+            destroyNodes.Add(node);
         }
     }
 
-    internal static void QueueDestroy(Component c)
+    internal void QueueDestroy(Component c)
     {
-        if (!c.IsDestroyed && !DestroyComponents.Contains(c))
+        if (!c.IsDestroyed && !destroyComponents.Contains(c))
         {
-            DestroyComponents.Add(c);
+            destroyComponents.Add(c);
         }
     }
 
     /// <summary>Carries out the destructions asked for during the frame.</summary>
-    public static void FlushDestroyed()
+    public void FlushDestroyed()
     {
-        while (DestroyNodes.Count > 0 || DestroyComponents.Count > 0)
+        while (destroyNodes.Count > 0 || destroyComponents.Count > 0)
         {
-            Component[] comps = [.. DestroyComponents];
-            DestroyComponents.Clear();
+            Component[] comps = [.. destroyComponents];
+            destroyComponents.Clear();
             foreach (Component c in comps)
             {
                 c.Node.DestroyComponentNow(c);
             }
 
-            Node[] nodes = [.. DestroyNodes];
-            DestroyNodes.Clear();
+            Node[] nodes = [.. destroyNodes];
+            destroyNodes.Clear();
             foreach (Node n in nodes)
             {
                 n.DestroyImmediate();
@@ -307,9 +355,9 @@ public static class Scene
     }
 
     /// <summary>Sends a pause or focus change to every active component.</summary>
-    public static void Broadcast(Action<Component> call)
+    public void Broadcast(Action<Component> call)
     {
-        foreach (Node root in RootList.ToArray())
+        foreach (Node root in rootList.ToArray())
         {
             foreach (Component c in root.GetAllInChildren<Component>())
             {
@@ -321,34 +369,34 @@ public static class Scene
         }
     }
 
-    public static void SendPause(bool paused) => Broadcast(c => c.RunOnPause(paused));
+    public void SendPause(bool paused) => Broadcast(c => c.RunOnPause(paused));
 
-    public static void SendFocus(bool focused) => Broadcast(c => c.RunOnFocus(focused));
+    public void SendFocus(bool focused) => Broadcast(c => c.RunOnFocus(focused));
 
-    public static void SendQuit() => Broadcast(c => c.RunOnQuit());
+    public void SendQuit() => Broadcast(c => c.RunOnQuit());
 
     /// <summary>Destroys every root at once and forgets all state; for tests and a full restart.</summary>
-    public static void Clear()
+    public void Clear()
     {
-        foreach (Node root in RootList.ToArray())
+        foreach (Node root in rootList.ToArray())
         {
             root.DestroyImmediate();
         }
 
-        RootList.Clear();
-        RootSet.Clear();
-        Updating.Clear();
-        LateUpdating.Clear();
-        Starting.Clear();
+        rootList.Clear();
+        rootSet.Clear();
+        updating.Clear();
+        lateUpdating.Clear();
+        starting.Clear();
 
         // What was asked to go outside the scene (a template, a detached copy) is left as it was, findable again.
-        foreach (Node left in DestroyNodes)
+        foreach (Node left in destroyNodes)
         {
             left.ForgetDestroy();
         }
 
-        DestroyNodes.Clear();
-        DestroyComponents.Clear();
+        destroyNodes.Clear();
+        destroyComponents.Clear();
         Routines.Clear();
     }
 }
@@ -370,34 +418,56 @@ public enum FramePhase
 }
 
 /// <summary>
-/// Subsystems register their per-frame work here, each with an order inside its phase, usually from a
-/// module initialiser. Known orders: Input <see cref="int.MinValue"/> draw lists recycled, 10 UI events;
+/// Subsystems register their per-frame work here, once for the process, each with an order inside its phase,
+/// usually from a module initialiser. The work runs for whichever scene steps and is given it, so what it does acts
+/// on that scene alone; work registered without a scene parameter acts on the program's managers and runs only in
+/// the program's frame. Known orders: Input <see cref="int.MinValue"/> draw lists recycled, 10 UI events;
 /// AfterUpdate 100 sound; Layout 0 rectangles (widget meshes are rebuilt when drawn); Render 0 cameras,
 /// 100 overlay canvases.
 /// </summary>
 public static class FrameHooks
 {
-    private static readonly List<(FramePhase Phase, int Order, string Name, Action Run)> Hooks = [];
-    private static readonly Dictionary<FramePhase, Action[]> ByPhase = [];
+    private static readonly List<(FramePhase Phase, int Order, string Name, Hook Run)> Hooks = [];
+    private static readonly Lock Gate = new();
+    private static Dictionary<FramePhase, Hook[]> byPhase = [];
 
-    public static void Add(FramePhase phase, int order, string name, Action run)
+    /// <summary>Work for every scene that steps, given that scene.</summary>
+    public static void Add(FramePhase phase, int order, string name, Action<Scene> run) => Add(phase, order, name, new Hook(run, ProgramOnly: false));
+
+    /// <summary>Work of the program's frame alone.</summary>
+    public static void Add(FramePhase phase, int order, string name, Action run) => Add(phase, order, name, new Hook(_ => run(), ProgramOnly: true));
+
+    private static void Add(FramePhase phase, int order, string name, Hook hook)
     {
-        Hooks.RemoveAll(h => h.Name == name);
-        Hooks.Add((phase, order, name, run));
-        ByPhase.Clear();
+        lock (Gate)
+        {
+            Hooks.RemoveAll(h => h.Name == name);
+            Hooks.Add((phase, order, name, hook));
+            byPhase = [];
+        }
     }
 
-    // The query lives apart: its closure would otherwise be allocated on every call, once a phase a frame.
-    internal static Action[] For(FramePhase phase)
+    // The query lives apart: its closure would otherwise be allocated on every call, once a phase a frame. Scenes
+    // stepped on other threads read the table while it may be built again, so a new one replaces it whole.
+    internal static Hook[] For(FramePhase phase)
     {
-        if (!ByPhase.TryGetValue(phase, out Action[]? list))
+        Dictionary<FramePhase, Hook[]> table = byPhase;
+        if (table.TryGetValue(phase, out Hook[]? list))
         {
-            list = Collect(phase);
-            ByPhase[phase] = list;
+            return list;
         }
 
-        return list;
+        lock (Gate)
+        {
+            var next = new Dictionary<FramePhase, Hook[]>(byPhase);
+            list = Collect(phase);
+            next[phase] = list;
+            byPhase = next;
+            return list;
+        }
     }
 
-    private static Action[] Collect(FramePhase phase) => [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
+    private static Hook[] Collect(FramePhase phase) => [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
+
+    internal readonly record struct Hook(Action<Scene> Run, bool ProgramOnly);
 }

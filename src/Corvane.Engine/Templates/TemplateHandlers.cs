@@ -119,7 +119,7 @@ internal sealed class TemplateHandlers : Component
             }
         }
 
-        foreach (Node root in Engine.Scene.Roots)
+        foreach (Node root in Scene.Roots)
         {
             foreach (Node n in root.Descendants(includeInactive: false))
             {

@@ -12,12 +12,8 @@ public sealed class Canvas : Component, IRenderable
     /// <summary>Camera canvases draw after the camera's world renderers, in sort order.</summary>
     public const int RenderQueueBase = 5000;
 
-    private static readonly List<Canvas> ActiveList = [];
     private Camera? camera;
-    private bool registered;
-
-    /// <summary>Canvases that are enabled and active, in the order they became so.</summary>
-    internal static List<Canvas> Active => ActiveList;
+    private Scene? registeredIn;
 
     [Authored]
     public int SortOrder { get; set; }
@@ -98,7 +94,7 @@ public sealed class Canvas : Component, IRenderable
 
     bool IRenderable.SortsByDepth => false;
 
-    private Vector2 PixelSize => camera?.PixelSize ?? new Vector2(Display.Width, Display.Height);
+    private Vector2 PixelSize => camera?.PixelSize ?? new Vector2(Scene.Display.Width, Scene.Display.Height);
 
     void IRenderable.Render(DrawList list, Camera drawing)
     {
@@ -110,13 +106,13 @@ public sealed class Canvas : Component, IRenderable
 
     protected override void OnEnable()
     {
-        ActiveList.Add(this);
+        Home!.Canvases.Add(this);
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        ActiveList.Remove(this);
+        Home?.Canvases.Remove(this);
         Unregister();
     }
 
@@ -132,12 +128,12 @@ public sealed class Canvas : Component, IRenderable
 
         Canvas root = Root;
         bool wantsRegistration = IsSorting && root.camera != null;
-        if (wantsRegistration != registered)
+        if (wantsRegistration != (registeredIn != null))
         {
             if (wantsRegistration)
             {
-                Renderables.Add(this);
-                registered = true;
+                registeredIn = Node.Scene!;
+                registeredIn.Renderables.Add(this);
             }
             else
             {
@@ -153,10 +149,10 @@ public sealed class Canvas : Component, IRenderable
 
     private void Unregister()
     {
-        if (registered)
+        if (registeredIn != null)
         {
-            Renderables.Remove(this);
-            registered = false;
+            registeredIn.Renderables.Remove(this);
+            registeredIn = null;
         }
     }
 

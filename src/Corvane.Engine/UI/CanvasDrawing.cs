@@ -7,31 +7,31 @@ namespace Corvane.Engine;
 /// </summary>
 internal static class CanvasDrawing
 {
-    private static readonly List<Canvas> Overlays = [];
-
-    /// <summary>The frame's overlay pass: every overlay canvas in sort order.</summary>
-    public static void DrawOverlays()
+    /// <summary>The frame's overlay pass: every overlay canvas of the scene in sort order.</summary>
+    public static void DrawOverlays(Scene scene)
     {
-        Overlays.Clear();
-        foreach (Canvas c in Canvas.Active)
+        List<Canvas> overlays = scene.Overlays;
+        overlays.Clear();
+        foreach (Canvas c in scene.Canvases)
         {
             if (c.IsSorting && c.Root.Camera == null)
             {
-                Overlays.Add(c);
+                overlays.Add(c);
             }
         }
 
-        if (Overlays.Count == 0)
+        if (overlays.Count == 0)
         {
             return;
         }
 
-        StableSortByOrder(Overlays);
-        DrawList list = FrameOutput.Begin();
+        StableSortByOrder(overlays);
+        DrawList list = scene.FrameOutput.Begin();
+        Display display = scene.Display;
         list.View = Matrix4x4.Identity;
-        list.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, Display.Width, 0, Display.Height, -1000f, 1000f);
-        list.Viewport = new Rect(0, 0, Display.Width, Display.Height);
-        foreach (Canvas c in Overlays)
+        list.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, display.Width, 0, display.Height, -1000f, 1000f);
+        list.Viewport = new Rect(0, 0, display.Width, display.Height);
+        foreach (Canvas c in overlays)
         {
             DrawCanvas(c, list);
         }

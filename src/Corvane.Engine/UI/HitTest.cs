@@ -6,15 +6,13 @@ namespace Corvane.Engine;
 /// </summary>
 internal static class HitTest
 {
-    private static readonly List<Canvas> Order = [];
-    private static readonly List<Canvas> Scratch = [];
-
-    /// <summary>Appends the hits, top first.</summary>
-    public static void Collect(Vector2 screen, List<Node> hits)
+    /// <summary>Appends the hits in the scene, top first.</summary>
+    public static void Collect(Scene scene, Vector2 screen, List<Node> hits)
     {
         int first = hits.Count;
-        DrawingOrder(Order);
-        foreach (Canvas canvas in Order)
+        List<Canvas> order = scene.HitOrder;
+        DrawingOrder(scene, order);
+        foreach (Canvas canvas in order)
         {
             if (!canvas.ReceivesInput)
             {
@@ -34,40 +32,41 @@ internal static class HitTest
     }
 
     /// <summary>The sorting canvases in the order they are drawn on the screen.</summary>
-    private static void DrawingOrder(List<Canvas> order)
+    private static void DrawingOrder(Scene scene, List<Canvas> order)
     {
+        List<Canvas> scratch = scene.HitScratch;
         order.Clear();
-        foreach (Camera camera in Camera.All)
+        foreach (Camera camera in scene.Cameras)
         {
             if (camera.Target != null || !camera.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            Scratch.Clear();
-            foreach (Canvas c in Canvas.Active)
+            scratch.Clear();
+            foreach (Canvas c in scene.Canvases)
             {
                 if (c.IsSorting && c.Root.Camera == camera)
                 {
-                    Scratch.Add(c);
+                    scratch.Add(c);
                 }
             }
 
-            CanvasDrawing.StableSortByOrder(Scratch);
-            order.AddRange(Scratch);
+            CanvasDrawing.StableSortByOrder(scratch);
+            order.AddRange(scratch);
         }
 
-        Scratch.Clear();
-        foreach (Canvas c in Canvas.Active)
+        scratch.Clear();
+        foreach (Canvas c in scene.Canvases)
         {
             if (c.IsSorting && c.Root.Camera == null)
             {
-                Scratch.Add(c);
+                scratch.Add(c);
             }
         }
 
-        CanvasDrawing.StableSortByOrder(Scratch);
-        order.AddRange(Scratch);
+        CanvasDrawing.StableSortByOrder(scratch);
+        order.AddRange(scratch);
     }
 
     private static (bool Blocks, Rect? Clip) Inherited(Node node, Camera? camera)

@@ -14,7 +14,7 @@ internal static class UiFrame
     internal static void Join()
     {
         Layout.Watch();
-        FrameHooks.Add(FramePhase.Input, 10, "ui events", EventSystem.Step);
+        FrameHooks.Add(FramePhase.Input, 10, "ui events", static scene => scene.EventSystem.Step());
         FrameHooks.Add(FramePhase.Layout, 0, "ui layout", Layout.Step);
         FrameHooks.Add(FramePhase.Render, 100, "ui overlays", CanvasDrawing.DrawOverlays);
     }

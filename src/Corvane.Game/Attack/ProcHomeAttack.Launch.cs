@@ -221,7 +221,7 @@ public sealed partial class ProcHomeAttack
                     if (CommonNetworkConnector.IsNone(c))
                     {
                         VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
-                        Input.Reset();
+                        Scene.Program.Input.Reset();
                         host.GotoBattle(false);
                     }
                 });
@@ -375,7 +375,7 @@ public sealed partial class ProcHomeAttack
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
         VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
-        Input.Reset();
+        Scene.Program.Input.Reset();
         host.GotoBattle(isWaitApi);
     }
 

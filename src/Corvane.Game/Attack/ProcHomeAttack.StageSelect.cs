@@ -75,7 +75,7 @@ public sealed partial class ProcHomeAttack
     public void OnClickButton_CancelSelect()
     {
         localObjectHolder_?.UI_Attack.SetActive(false); // the menu is built in steps: the list may not be found yet
-        Input.Reset();
+        Scene.Program.Input.Reset();
         Sound(DecisionSound);
     }
 

@@ -437,7 +437,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)
     {
-        if (Scene.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        if (Scene.Program.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
         {
             return;
         }

@@ -74,8 +74,8 @@ public abstract class PhaseTitle : Controller.IWindow
     private IEnumerator Fade()
     {
         CanvasGroup? group = root_?.TryGet<CanvasGroup>();
-        double until = Clock.Realtime + ShowSeconds;
-        while (Clock.Realtime < until)
+        double until = Scene.Program.Clock.Realtime + ShowSeconds;
+        while (Scene.Program.Clock.Realtime < until)
         {
             yield return null;
         }

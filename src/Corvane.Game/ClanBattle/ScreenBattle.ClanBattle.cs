@@ -73,7 +73,7 @@ public sealed partial class ScreenBattle
         Manager.Prepare(battle.settings, member);
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
-        Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        Scene.Program.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
         battle.battleManager.PostChangedClanBattleMap();
         wipe.Open(true);
     }

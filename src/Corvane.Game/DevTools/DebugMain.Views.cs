@@ -22,7 +22,7 @@ public sealed partial class DebugMain
 
     public void GUI_LabelRed_Outline(IDebugGui gui, Rect position, string text) => gui.Label(position, text, fontRedStyle_);
 
-    public void showInfo(IDebugGui gui) => showInfo(gui, Clock.DeltaTime);
+    public void showInfo(IDebugGui gui) => showInfo(gui, Scene.Program.Clock.DeltaTime);
 
     /// <summary>The figures of the current display mode, one row of 40 a figure; `deltaTime` in seconds.</summary>
     public void showInfo(IDebugGui gui, float deltaTime)
@@ -80,7 +80,7 @@ public sealed partial class DebugMain
     /// <summary>Nine 64 x 64 boxes at the corners, edge middles and centre of the virtual screen.</summary>
     public void showScreenPosition(IDebugGui gui)
     {
-        Rect screen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? new Rect(0, 0, Display.Width, Display.Height);
+        Rect screen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? new Rect(0, 0, Scene.Program.Display.Width, Scene.Program.Display.Height);
         float w = screen.Width;
         float h = screen.Height;
         gui.BeginGroup(new Rect(0, 0, w, h));
@@ -196,7 +196,7 @@ public sealed partial class DebugMain
         Rect realScreen = Needed.Of(DisplayManager.GetInstance())?.RealScreen ?? default;
         SettingParam setting = ParamHolder.GetInstance().settingParam;
         yield return "VirtualScreen ( " + Num(virtualScreen.Width) + ", " + Num(virtualScreen.Height) + " )";
-        yield return "Screen ( " + Num(Display.Width) + ", " + Num(Display.Height) + " )";
+        yield return "Screen ( " + Num(Scene.Program.Display.Width) + ", " + Num(Scene.Program.Display.Height) + " )";
         yield return "RealScreen ( " + Num(realScreen.Width) + ", " + Num(realScreen.Height) + " )";
         yield return "MaxTexture ( " + Num(SettingManager.Program.useMaxTextureSize) + " )";
         yield return SettingManager.GetDeviceModelName();

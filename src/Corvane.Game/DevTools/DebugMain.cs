@@ -66,7 +66,7 @@ public sealed partial class DebugMain : Component
         drawDebugDisplay = DrawDebugDisplay.Simple;
     }
 
-    protected override void Update() => Step(IsDebugView, (float)Clock.Realtime);
+    protected override void Update() => Step(IsDebugView, (float)Scene.Program.Clock.Realtime);
 
     /// <summary>The per-frame sampling, gated by the developer view switch; `now` is seconds since start.</summary>
     public void Step(bool debugView, float now)

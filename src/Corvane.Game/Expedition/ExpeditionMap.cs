@@ -424,7 +424,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     {
         var mask = new WaitingMask();
         Targets.MakeDummyData();
-        for (float waited = 0; waited < 1; waited += Clock.DeltaTime)
+        for (float waited = 0; waited < 1; waited += Scene.Program.Clock.DeltaTime)
         {
             yield return null;
         }

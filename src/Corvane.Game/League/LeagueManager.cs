@@ -57,7 +57,7 @@ public sealed class Manager(UserData owner)
 
     /// <summary>Whether a UI element covers the point the notices wait to find free; the screen's top-right pixel.</summary>
     public static Func<bool> IsScreenCovered { get; set; } = () =>
-        Corvane.Engine.EventSystem.HitsAt(new Vector2(Corvane.Engine.Display.Width - 1, Corvane.Engine.Display.Height - 1)).Count > 0;
+        Corvane.Engine.Scene.Program.EventSystem.HitsAt(new Vector2(Corvane.Engine.Scene.Program.Display.Width - 1, Corvane.Engine.Scene.Program.Display.Height - 1)).Count > 0;
 
     public bool IsNotify() => isGetDailyBonus_ || isGetWeeklyBonus_ || isRankUp_ || isRankDown_ || isGetClanBonus_;
 

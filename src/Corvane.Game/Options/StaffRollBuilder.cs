@@ -76,7 +76,7 @@ public sealed class StaffRollController : Component
             return;
         }
 
-        elapsedSeconds += Clock.DeltaTime;
+        elapsedSeconds += Scene.Program.Clock.DeltaTime;
         Place(PositionAt(startPosY, endPosY, elapsedSeconds));
         if (IsOver(elapsedSeconds))
         {

@@ -143,7 +143,7 @@ public sealed class ProcHomeMarket : HomePanel
     // While the panel is open the village takes no pinch or drag.
     private static void MultiTouch(bool on)
     {
-        if (Scene.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        if (Scene.Program.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
         {
             return;
         }

@@ -79,7 +79,7 @@ public sealed class TitleManager : Component
         inst_.SetText("LoadingBar/Percentage/Text", "");
         inst_.SetText("progressBar/Percentage/Text", "");
         inst_.SetText("LoadingBar/Text", "");
-        startTime_ = Clock.Realtime;
+        startTime_ = Scene.Program.Clock.Realtime;
         finishProgress_ = finishProgressTotal_ = false;
         progressMax_ = progressNow_ = progressTotalMax_ = progressTotalNow_ = 0;
         inst_["LoadingBar/GaugeNow"].LocalScale = new Vector3(0, 1, 1);
@@ -133,7 +133,7 @@ public sealed class TitleManager : Component
 
     public void FinishProgressTotal() => finishProgressTotal_ = true;
 
-    public void ResetStartTime() => startTime_ = Clock.Realtime;
+    public void ResetStartTime() => startTime_ = Scene.Program.Clock.Realtime;
 
     public void SetLoadingBarText(string text) => inst_?.SetText("LoadingBar/Text", text);
 
@@ -154,7 +154,7 @@ public sealed class TitleManager : Component
         }
 
         (float rate, float total) = Rates();
-        double seconds = Math.Floor((Clock.Realtime - startTime_) * 100) / 100;
+        double seconds = Math.Floor((Scene.Program.Clock.Realtime - startTime_) * 100) / 100;
         inst_.SetText(
             "LoadingBar/Percentage/Text",
             $"{(int)(rate * 100)}%  ({seconds.ToString("0.00", CultureInfo.InvariantCulture)}{StartupServices.Text("Title_Load_ElapsedTime_Unit", "System")})");

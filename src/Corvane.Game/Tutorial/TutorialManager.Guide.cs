@@ -361,8 +361,8 @@ public sealed partial class TutorialManager
     private IEnumerator IEnumeratorCloseA101()
     {
         gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        double start = Clock.Realtime;
-        while (Clock.Realtime - start <= CloseSeconds)
+        double start = Scene.Program.Clock.Realtime;
+        while (Scene.Program.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
@@ -390,8 +390,8 @@ public sealed partial class TutorialManager
     private IEnumerator IEnumeratorCloseOpenA101()
     {
         gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        double start = Clock.Realtime;
-        while (Clock.Realtime - start <= CloseSeconds)
+        double start = Scene.Program.Clock.Realtime;
+        while (Scene.Program.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }

@@ -85,7 +85,7 @@ public sealed partial class TutorialManager
         }
 
         Vector3 p = camera.WorldToScreenPoint(world);
-        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Display.Width / 2), p.Y - (Display.Height / 2)));
+        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Scene.Program.Display.Width / 2), p.Y - (Scene.Program.Display.Height / 2)));
         return new Vector3(at.X, at.Y, 0);
     }
 

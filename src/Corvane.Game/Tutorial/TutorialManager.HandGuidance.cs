@@ -174,7 +174,7 @@ public sealed partial class TutorialManager
         }
 
         screens.GetScreenPoint(card, new Vector2(0.5f, 0.6f), out Vector2 sp);
-        Vector2 centre = screens.ResizeScreenPoint(new Vector2(Display.Width / 2, Display.Height / 2));
+        Vector2 centre = screens.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
         return new Vector3(sp.X - centre.X, sp.Y - centre.Y, 0);
     }
 

@@ -243,7 +243,7 @@ public sealed partial class TutorialManager
             case NaviPhase.Wait when currentNaviData is { } data:
                 if (naviMsgSkipTimer > 0)
                 {
-                    naviMsgSkipTimer -= Clock.DeltaTime;
+                    naviMsgSkipTimer -= Scene.Program.Clock.DeltaTime;
                     if (naviMsgSkipTimer <= 0)
                     {
                         ShowA101_MatterWait(true);

@@ -240,7 +240,7 @@ public sealed partial class TutorialManager
                 f.phase = 10;
                 break;
             case 10:
-                f.time += Clock.DeltaTime;
+                f.time += Scene.Program.Clock.DeltaTime;
                 if ((float)f.time > prologue_timerMax)
                 {
                     p?.ShowLayers(false);
@@ -252,7 +252,7 @@ public sealed partial class TutorialManager
 
                 break;
             case 20:
-                f.time += Clock.DeltaTime;
+                f.time += Scene.Program.Clock.DeltaTime;
                 if ((float)f.time > PrologueMessageSeconds)
                 {
                     f.phase = 30;
@@ -265,7 +265,7 @@ public sealed partial class TutorialManager
                 f.phase = 40;
                 break;
             case 40:
-                f.time += Clock.DeltaTime;
+                f.time += Scene.Program.Clock.DeltaTime;
                 if ((float)f.time >= PrologueFadeSeconds)
                 {
                     p?.inst.Destroy();

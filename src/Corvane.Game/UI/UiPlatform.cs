@@ -65,8 +65,8 @@ public static class UiPlatform
     /// <summary>Clears the input state, so that the touch that closed a dialog does not act below it.</summary>
     public static void ResetInput()
     {
-        Input.Reset();
-        EventSystem.Reset();
+        Scene.Program.Input.Reset();
+        Scene.Program.EventSystem.Reset();
     }
 
     private static Component OwnRoutineHost()

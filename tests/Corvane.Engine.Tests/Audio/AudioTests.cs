@@ -8,14 +8,14 @@ public sealed class AudioTests : IDisposable
 {
     public AudioTests()
     {
-        Engine.Scene.Clear();
-        Clock.Reset();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.Clock.Reset();
         Mixer.Reset();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Mixer.Reset();
     }
 
@@ -102,7 +102,7 @@ public sealed class AudioTests : IDisposable
     {
         for (int i = 0; i < n; i++)
         {
-            Engine.Scene.Step();
+            Engine.Scene.Program.Step();
         }
     }
 

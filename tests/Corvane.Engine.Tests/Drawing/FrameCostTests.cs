@@ -7,14 +7,14 @@ public sealed class FrameCostTests : IDisposable
 {
     public FrameCostTests()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     [Fact]
@@ -35,19 +35,19 @@ public sealed class FrameCostTests : IDisposable
 
         for (int i = 0; i < 40; i++)
         {
-            Engine.Scene.Step();
-            FrameOutput.Seal();
+            Engine.Scene.Program.Step();
+            Engine.Scene.Program.FrameOutput.Seal();
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {
-            Engine.Scene.Step();
-            FrameOutput.Seal();
+            Engine.Scene.Program.Step();
+            Engine.Scene.Program.FrameOutput.Seal();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        DrawList list = Assert.Single(FrameOutput.Lists);
+        DrawList list = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
 
         // The sprites share a texture; the particles and the line after them share the white one.
         Assert.Equal(2, list.Batches.Count);

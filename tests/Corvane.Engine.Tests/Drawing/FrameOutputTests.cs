@@ -12,14 +12,14 @@ public sealed class FrameOutputTests : IDisposable
 
     public FrameOutputTests()
     {
-        FrameOutput.KeepsSkippedTextureDrawings = false;
-        FrameOutput.Recycle();
+        Engine.Scene.Program.FrameOutput.KeepsSkippedTextureDrawings = false;
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     public void Dispose()
     {
-        FrameOutput.KeepsSkippedTextureDrawings = false;
-        FrameOutput.Recycle();
+        Engine.Scene.Program.FrameOutput.KeepsSkippedTextureDrawings = false;
+        Engine.Scene.Program.FrameOutput.Recycle();
         picture.Dispose();
         other.Dispose();
     }
@@ -27,38 +27,38 @@ public sealed class FrameOutputTests : IDisposable
     [Fact]
     public void A_skipped_frames_texture_drawings_are_drawn_with_the_next_drawn_frame_and_its_screen_is_dropped()
     {
-        FrameOutput.KeepsSkippedTextureDrawings = true;
+        Engine.Scene.Program.FrameOutput.KeepsSkippedTextureDrawings = true;
         DrawList drawing = Frame(picture, clears: true);
 
         // The host skips this frame: the next frame still holds the drawing, in front of its own lists.
-        FrameOutput.Recycle();
-        DrawList screen = FrameOutput.Begin();
-        Assert.Equal([drawing, screen], FrameOutput.Lists);
+        Engine.Scene.Program.FrameOutput.Recycle();
+        DrawList screen = Engine.Scene.Program.FrameOutput.Begin();
+        Assert.Equal([drawing, screen], Engine.Scene.Program.FrameOutput.Lists);
         Assert.Same(picture, drawing.Target);
 
         // Once a frame is drawn, nothing of the earlier frames stays.
-        FrameOutput.Presented();
-        FrameOutput.Recycle();
-        Assert.Empty(FrameOutput.Lists);
+        Engine.Scene.Program.FrameOutput.Presented();
+        Engine.Scene.Program.FrameOutput.Recycle();
+        Assert.Empty(Engine.Scene.Program.FrameOutput.Lists);
     }
 
     [Fact]
     public void A_later_drawing_that_clears_the_same_texture_replaces_the_kept_one_and_a_disposed_texture_keeps_nothing()
     {
-        FrameOutput.KeepsSkippedTextureDrawings = true;
+        Engine.Scene.Program.FrameOutput.KeepsSkippedTextureDrawings = true;
         Frame(picture, clears: true);
-        FrameOutput.Recycle();
-        DrawList again = FrameOutput.Begin();
+        Engine.Scene.Program.FrameOutput.Recycle();
+        DrawList again = Engine.Scene.Program.FrameOutput.Begin();
         again.Target = picture;
         again.Clears = true;
-        DrawList beside = FrameOutput.Begin();
+        DrawList beside = Engine.Scene.Program.FrameOutput.Begin();
         beside.Target = other;
-        FrameOutput.Recycle();
-        Assert.Equal([again, beside], FrameOutput.Lists);
+        Engine.Scene.Program.FrameOutput.Recycle();
+        Assert.Equal([again, beside], Engine.Scene.Program.FrameOutput.Lists);
 
         other.Dispose();
-        FrameOutput.Recycle();
-        Assert.Equal([again], FrameOutput.Lists);
+        Engine.Scene.Program.FrameOutput.Recycle();
+        Assert.Equal([again], Engine.Scene.Program.FrameOutput.Lists);
     }
 
     [Fact]
@@ -66,17 +66,17 @@ public sealed class FrameOutputTests : IDisposable
     {
         Frame(picture, clears: true);
 
-        FrameOutput.Recycle();
+        Engine.Scene.Program.FrameOutput.Recycle();
 
-        Assert.Empty(FrameOutput.Lists);
+        Assert.Empty(Engine.Scene.Program.FrameOutput.Lists);
     }
 
     private static DrawList Frame(RenderTexture target, bool clears)
     {
-        DrawList list = FrameOutput.Begin();
+        DrawList list = Engine.Scene.Program.FrameOutput.Begin();
         list.Target = target;
         list.Clears = clears;
-        FrameOutput.Begin();
+        Engine.Scene.Program.FrameOutput.Begin();
         return list;
     }
 }

@@ -9,16 +9,16 @@ public sealed class RenderPassTests : IDisposable
 
     public RenderPassTests()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
         Problems.Clear();
         Drawn.Clear();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     private sealed class Probe : Renderer
@@ -136,22 +136,22 @@ public sealed class RenderPassTests : IDisposable
         back.Depth = 3; // Depth may change after enabling.
         Put("thing", 0);
 
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
 
         Assert.Equal(["thing", "precull", "prerender", "thing", "postrender"], Drawn);
-        Assert.Equal(2, FrameOutput.Lists.Count);
-        DrawList toTexture = FrameOutput.Lists[1];
+        Assert.Equal(2, Engine.Scene.Program.FrameOutput.Lists.Count);
+        DrawList toTexture = Engine.Scene.Program.FrameOutput.Lists[1];
         Assert.Same(back.Target, toTexture.Target);
         Assert.Equal((true, Color.Clear, new Rect(0, 0, 128, 128)), (toTexture.Clears, toTexture.Background, toTexture.Viewport));
-        Assert.Equal(front.ViewMatrix, FrameOutput.Lists[0].View);
-        Assert.Equal(front.ProjectionMatrix, FrameOutput.Lists[0].Projection);
-        Assert.Equal((null, false, new Rect(0, 0, Display.Width, Display.Height)), (FrameOutput.Lists[0].Target, FrameOutput.Lists[0].Clears, FrameOutput.Lists[0].Viewport));
+        Assert.Equal(front.ViewMatrix, Engine.Scene.Program.FrameOutput.Lists[0].View);
+        Assert.Equal(front.ProjectionMatrix, Engine.Scene.Program.FrameOutput.Lists[0].Projection);
+        Assert.Equal((null, false, new Rect(0, 0, Engine.Scene.Program.Display.Width, Engine.Scene.Program.Display.Height)), (Engine.Scene.Program.FrameOutput.Lists[0].Target, Engine.Scene.Program.FrameOutput.Lists[0].Clears, Engine.Scene.Program.FrameOutput.Lists[0].Viewport));
 
         // The camera switched itself off after one picture; the next frame starts from fresh lists.
         Drawn.Clear();
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.Equal(["thing"], Drawn);
-        Assert.Single(FrameOutput.Lists);
+        Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
     }
 
     [Fact]
@@ -188,11 +188,11 @@ public sealed class RenderPassTests : IDisposable
         Put("icon", 0).Node.Layer = 9;
         Put("world", 0);
 
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
 
-        Assert.Equal(51, FrameOutput.Lists.Count);
-        Assert.Equal(pass.Targets, FrameOutput.Lists.Take(50).Select(l => l.Target));
-        Assert.Null(FrameOutput.Lists[50].Target);
+        Assert.Equal(51, Engine.Scene.Program.FrameOutput.Lists.Count);
+        Assert.Equal(pass.Targets, Engine.Scene.Program.FrameOutput.Lists.Take(50).Select(l => l.Target));
+        Assert.Null(Engine.Scene.Program.FrameOutput.Lists[50].Target);
         Assert.Equal([.. Enumerable.Repeat("icon", 50), "world"], Drawn);
     }
 
@@ -222,7 +222,7 @@ public sealed class RenderPassTests : IDisposable
     [Fact]
     public void AScreenPixelListMapsTheWindowOntoClipSpace()
     {
-        DrawList list = FrameOutput.Begin();
+        DrawList list = Engine.Scene.Program.FrameOutput.Begin();
         list.UseScreenPixels(1136, 640);
 
         Matrix4x4 toClip = list.View * list.Projection;

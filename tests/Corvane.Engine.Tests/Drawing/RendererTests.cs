@@ -9,15 +9,15 @@ public sealed class RendererTests : IDisposable
 
     public RendererTests()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
         camera = new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.Add<Camera>();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     private static Vector3[] Positions(DrawList list) => [.. list.Vertices.ToArray().Select(v => v.Position)];
@@ -166,9 +166,9 @@ public sealed class RendererTests : IDisposable
     {
         Particles fx = new Node("Sparks").Add<Particles>();
         fx.Rate = 30;
-        Engine.Scene.Step(paused: true);
+        Engine.Scene.Program.Step(paused: true);
         Assert.Equal(0, fx.ParticleCount);
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.Equal(1, fx.ParticleCount);
     }
 }

@@ -8,12 +8,12 @@ public sealed class FrameTests : IDisposable
 {
     public FrameTests()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
-        Clock.Reset();
+        Engine.Scene.Program.Clock.Reset();
     }
 
-    public void Dispose() => Engine.Scene.Clear();
+    public void Dispose() => Engine.Scene.Program.Clear();
 
     private sealed class Recorder : Component
     {
@@ -25,9 +25,9 @@ public sealed class FrameTests : IDisposable
 
         protected override void Start() => Log.Add("start");
 
-        protected override void Update() => Log.Add($"update{Clock.FrameCount}");
+        protected override void Update() => Log.Add($"update{Engine.Scene.Program.Clock.FrameCount}");
 
-        protected override void LateUpdate() => Log.Add($"late{Clock.FrameCount}");
+        protected override void LateUpdate() => Log.Add($"late{Engine.Scene.Program.Clock.FrameCount}");
 
         protected override void OnDisable() => Log.Add("disable");
 
@@ -35,17 +35,17 @@ public sealed class FrameTests : IDisposable
 
         public IEnumerator Counting()
         {
-            Log.Add($"r0@{Clock.FrameCount}");
+            Log.Add($"r0@{Engine.Scene.Program.Clock.FrameCount}");
             yield return null;
-            Log.Add($"r1@{Clock.FrameCount}");
+            Log.Add($"r1@{Engine.Scene.Program.Clock.FrameCount}");
             yield return Inner();
-            Log.Add($"r3@{Clock.FrameCount}");
+            Log.Add($"r3@{Engine.Scene.Program.Clock.FrameCount}");
         }
 
         private IEnumerator Inner()
         {
             yield return null;
-            Log.Add($"r2@{Clock.FrameCount}");
+            Log.Add($"r2@{Engine.Scene.Program.Clock.FrameCount}");
         }
     }
 
@@ -56,14 +56,14 @@ public sealed class FrameTests : IDisposable
         var r = node.Add<Recorder>();
         Assert.Equal(["awake", "enable"], r.Log);
 
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         node.Destroy();
         Assert.False(node.IsDestroyed);
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
 
         Assert.Equal(["awake", "enable", "start", "update1", "late1", "update2", "late2", "disable", "destroy"], r.Log);
         Assert.True(node.IsDestroyed);
-        Assert.Null(Engine.Scene.Find("A"));
+        Assert.Null(Engine.Scene.Program.Find("A"));
     }
 
     /// <summary>
@@ -79,11 +79,11 @@ public sealed class FrameTests : IDisposable
         var copy = new Node("Copy");
         var live = new Node("Screen", copy).Add<Recorder>();
 
-        Assert.Same(live, Engine.Scene.FindComponent<Recorder>());
+        Assert.Same(live, Engine.Scene.Program.FindComponent<Recorder>());
         copy.SetActive(false);
-        Assert.Null(Engine.Scene.FindComponent<Recorder>());
+        Assert.Null(Engine.Scene.Program.FindComponent<Recorder>());
         template.SetActive(true);
-        Assert.Same(kept, Engine.Scene.FindComponent<Recorder>());
+        Assert.Same(kept, Engine.Scene.Program.FindComponent<Recorder>());
     }
 
     [Fact]
@@ -93,14 +93,14 @@ public sealed class FrameTests : IDisposable
         var oldRow = new Node("Row", list);
         _ = new Node("Label", oldRow);
         var r = oldRow.Add<Recorder>();
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
 
         list.DestroyChildren();
         var newRow = new Node("Row", list);
 
         Assert.Same(newRow, list.Find("Row"));
         Assert.Null(list.Find("Row/Label"));
-        Assert.Same(newRow, Engine.Scene.Find("List/Row"));
+        Assert.Same(newRow, Engine.Scene.Program.Find("List/Row"));
         Assert.Equal([newRow], list.StayingChildren);
         var fresh = newRow.Add<Recorder>();
         Assert.Same(fresh, list.GetInChildren<Recorder>());
@@ -113,7 +113,7 @@ public sealed class FrameTests : IDisposable
         Node copy = list.Instantiate();
         Assert.Single(copy.Children);
 
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.Equal("destroy", r.Log[^1]);
         Assert.Equal([newRow], list.Children);
     }
@@ -126,7 +126,7 @@ public sealed class FrameTests : IDisposable
         part.Destroy();
         Assert.Null(template.Find("Part"));
 
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
 
         Assert.Same(part, template.Find("Part"));
     }
@@ -140,7 +140,7 @@ public sealed class FrameTests : IDisposable
         Assert.Contains("r0@0", r.Log);
         for (int i = 0; i < 3; i++)
         {
-            Engine.Scene.Step();
+            Engine.Scene.Program.Step();
         }
 
         Assert.Contains("r1@1", r.Log);
@@ -150,7 +150,7 @@ public sealed class FrameTests : IDisposable
 
         Routine second = r.StartRoutine(r.Counting());
         node.SetActive(false);
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.True(second.IsDone);
         Assert.Equal(1, r.Log.Count(l => l.StartsWith("r1", StringComparison.Ordinal)));
     }
@@ -164,13 +164,13 @@ public sealed class FrameTests : IDisposable
         Routine routine = r.StartRoutine(Wait.Batched(Steps(), 3));
 
         // Seven one-frame steps, in two nested routines, three a frame; then a wait that a frame cannot end.
-        Engine.Scene.Step();
-        Engine.Scene.Step();
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
+        Engine.Scene.Program.Step();
+        Engine.Scene.Program.Step();
         Assert.Equal(["s0@0", "s1@0", "s2@0", "s3@1", "s4@1", "s5@1", "s6@2"], r.Log.Where(l => l[0] == 's' && char.IsDigit(l[1])));
         Assert.False(routine.IsDone);
         ready = true;
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.True(routine.IsDone);
         Assert.Contains("after@4", r.Log);
 
@@ -179,14 +179,14 @@ public sealed class FrameTests : IDisposable
             yield return Part(0, 4);
             yield return Part(4, 3);
             yield return Wait.Until(() => ready);
-            r.Log.Add($"after@{Clock.FrameCount}");
+            r.Log.Add($"after@{Engine.Scene.Program.Clock.FrameCount}");
         }
 
         IEnumerator Part(int first, int count)
         {
             for (int i = first; i < first + count; i++)
             {
-                r.Log.Add($"s{i}@{Clock.FrameCount}");
+                r.Log.Add($"s{i}@{Engine.Scene.Program.Clock.FrameCount}");
                 yield return null;
             }
         }
@@ -223,7 +223,7 @@ public sealed class FrameTests : IDisposable
 
         for (int i = 0; i < 3; i++)
         {
-            Engine.Scene.Step();
+            Engine.Scene.Program.Step();
         }
 
         Assert.DoesNotContain("start", r.Log);
@@ -240,7 +240,7 @@ public sealed class FrameTests : IDisposable
                 break;
         }
 
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Assert.Equal(["start", "update4", "late4"], r.Log.SkipWhile(l => l != "start"));
     }
 
@@ -260,8 +260,8 @@ public sealed class FrameTests : IDisposable
             new Node("Bad").Add<Thrower>();
             var good = new Node("Good").Add<Recorder>();
             good.StartRoutine(Failing());
-            Engine.Scene.Step();
-            Engine.Scene.Step();
+            Engine.Scene.Program.Step();
+            Engine.Scene.Program.Step();
 
             Assert.Contains("update2", good.Log);
             Assert.Contains(caught, c => c.StartsWith("boom in ", StringComparison.Ordinal) && c.Contains("Bad", StringComparison.Ordinal));
@@ -289,7 +289,7 @@ public sealed class FrameTests : IDisposable
         var title = new Node("Title", panel);
         panel.SetActive(false);
         Assert.Same(title, root.Find("Panel/Title"));
-        Assert.Same(title, Engine.Scene.Find("Root/Panel/Title"));
+        Assert.Same(title, Engine.Scene.Program.Find("Root/Panel/Title"));
         Assert.Null(root.Find("Panel/Nope"));
         Node standIn = root["Panel/Nope"];
         Assert.False(standIn.IsInScene);

@@ -19,13 +19,13 @@ public sealed class HandlerTests : IDisposable
 
     public HandlerTests()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
         Widgets.Register();
         ShopScript.Calls.Clear();
     }
 
-    public void Dispose() => Engine.Scene.Clear();
+    public void Dispose() => Engine.Scene.Program.Clear();
 
     [Fact]
     public void EachCopyCallsItsOwnNearestHandlerWithItsArguments()
@@ -73,6 +73,6 @@ internal static class ComponentTestExtensions
     public static void DestroyNow(this Component c)
     {
         c.Destroy();
-        Engine.Scene.FlushDestroyed();
+        Engine.Scene.Program.FlushDestroyed();
     }
 }

@@ -28,7 +28,7 @@ public sealed class TemplateTests : IDisposable
 
     public TemplateTests()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
         Widgets.Register();
         ShopScript.Calls.Clear();
@@ -42,7 +42,7 @@ public sealed class TemplateTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Engine.Templates.Labels = null;
     }
 

@@ -12,7 +12,7 @@ public sealed class WidgetTemplateTests : IDisposable
 
     public WidgetTemplateTests()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
         ShopScript.Calls.Clear();
         Engine.Templates.Reset();
@@ -20,7 +20,7 @@ public sealed class WidgetTemplateTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Engine.Templates.Reset();
         foreach (Bundle b in Bundle.OpenBundles.ToArray())
         {

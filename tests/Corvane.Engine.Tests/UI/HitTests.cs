@@ -19,12 +19,12 @@ public sealed class HitTests : UiTest
         icon.Add<Image>();
         Step();
 
-        Assert.Equal(["Blocker", "Icon", "Panel"], EventSystem.HitsAt(Middle).Select(n => n.Name));
-        Assert.Equal(["Blocker"], EventSystem.HitsAt(new Vector2(5, 5)).Select(n => n.Name));
+        Assert.Equal(["Blocker", "Icon", "Panel"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.Equal(["Blocker"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(5, 5)).Select(n => n.Name));
 
         dialogs.ReceivesInput = false;
-        Assert.Equal(["Icon", "Panel"], EventSystem.HitsAt(Middle).Select(n => n.Name));
-        Assert.False(EventSystem.IsOverUi(new Vector2(5, 5)));
+        Assert.Equal(["Icon", "Panel"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.False(Engine.Scene.Program.EventSystem.IsOverUi(new Vector2(5, 5)));
     }
 
     [Fact]
@@ -43,16 +43,16 @@ public sealed class HitTests : UiTest
         collapsed.Add<Image>();
         Step();
 
-        Assert.Equal(["InGroup", "Group"], EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.Equal(["InGroup", "Group"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
         group.Add<CanvasGroup>().BlocksHits = false;
-        Assert.Empty(EventSystem.HitsAt(Middle));
+        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle));
 
-        Assert.Equal(["Overflow"], EventSystem.HitsAt(Middle + new Vector2(300, 40)).Select(n => n.Name));
-        Assert.Empty(EventSystem.HitsAt(Middle + new Vector2(300, 120)));
+        Assert.Equal(["Overflow"], Engine.Scene.Program.EventSystem.HitsAt(Middle + new Vector2(300, 40)).Select(n => n.Name));
+        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle + new Vector2(300, 120)));
 
-        Assert.Equal(["Collapsed"], EventSystem.HitsAt(Middle - new Vector2(300, 0)).Select(n => n.Name));
+        Assert.Equal(["Collapsed"], Engine.Scene.Program.EventSystem.HitsAt(Middle - new Vector2(300, 0)).Select(n => n.Name));
         collapsed.Collapsed = true;
-        Assert.Empty(EventSystem.HitsAt(Middle - new Vector2(300, 0)));
+        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle - new Vector2(300, 0)));
         Assert.True(collapsed.ActiveInHierarchy);
     }
 
@@ -68,13 +68,13 @@ public sealed class HitTests : UiTest
         corner.Add<Image>();
         Step();
 
-        Assert.Equal(["Corner"], EventSystem.HitsAt(new Vector2(1100, 600)).Select(n => n.Name));
-        Assert.Empty(EventSystem.HitsAt(new Vector2(1000, 600)));
-        Assert.Contains(canvas, Renderables.All);
+        Assert.Equal(["Corner"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(1100, 600)).Select(n => n.Name));
+        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(new Vector2(1000, 600)));
+        Assert.Contains(canvas, canvas.Scene.Renderables.All);
 
         // Its camera draws it, in world space in front of the camera; no overlay list is made.
-        Engine.Scene.Step();
-        DrawList drawn = Assert.Single(FrameOutput.Lists);
+        Engine.Scene.Program.Step();
+        DrawList drawn = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
         Assert.Equal(4, drawn.VertexCount);
         Vector3 clip = Vector3.Transform(drawn.Vertices[2].Position, drawn.View * drawn.Projection);
         Assert.Equal(1f, clip.X, 3);

@@ -15,7 +15,7 @@ public sealed class InputFieldTests : UiTest
 
     private static void Type(string text)
     {
-        Input.FeedText(text);
+        Engine.Scene.Program.Input.FeedText(text);
         Step();
     }
 
@@ -66,9 +66,9 @@ public sealed class InputFieldTests : UiTest
         field.Focus();
         Assert.Equal(4, field.Caret);
 
-        Input.FeedKey(Key.Left, true);
+        Engine.Scene.Program.Input.FeedKey(Key.Left, true);
         Step();
-        Input.FeedKey(Key.Left, false);
+        Engine.Scene.Program.Input.FeedKey(Key.Left, false);
         Type("\b");
         Assert.Equal("ab", field.Value);
         Assert.Equal(1, field.Caret);

@@ -75,10 +75,10 @@ public sealed class LookTests : UiTest
 
         Step();
         scroll.NormalizedPosition = new Vector2(0, 0.5f);
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
 
-        var raster = new SoftwareRaster(Display.Width, Display.Height, Grass);
-        foreach (DrawList drawn in FrameOutput.Lists)
+        var raster = new SoftwareRaster(Engine.Scene.Program.Display.Width, Engine.Scene.Program.Display.Height, Grass);
+        foreach (DrawList drawn in Engine.Scene.Program.FrameOutput.Lists)
         {
             raster.Draw(drawn);
         }

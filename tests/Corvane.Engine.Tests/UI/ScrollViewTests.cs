@@ -67,13 +67,13 @@ public sealed class ScrollViewTests : UiTest
         right.WheelStep = 50;
         Step();
 
-        Input.FeedPointer(Middle + new Vector2(300, 0));
-        Input.FeedWheel(-2);
+        Engine.Scene.Program.Input.FeedPointer(Middle + new Vector2(300, 0));
+        Engine.Scene.Program.Input.FeedWheel(-2);
         Step();
         Assert.Equal(100, right.Content!.AnchoredPosition.Y);
         Assert.Equal(0, left.Content!.AnchoredPosition.Y);
 
-        Input.FeedWheel(5);
+        Engine.Scene.Program.Input.FeedWheel(5);
         Step();
         Assert.Equal(0, right.Content.AnchoredPosition.Y);
     }

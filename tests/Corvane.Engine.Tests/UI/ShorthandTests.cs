@@ -39,9 +39,9 @@ public sealed class ShorthandTests : UiTest
         List<Component> made = UiElements.Create("Button", node)!;
         Assert.Equal([typeof(Image), typeof(Button)], made.Select(c => c.GetType()));
         Step();
-        Assert.Equal(["Button"], EventSystem.HitsAt(new Vector2(568, 320)).Select(n => n.Name));
-        Engine.Scene.Step();
-        Assert.Equal(0, FrameOutput.Lists[0].VertexCount);
+        Assert.Equal(["Button"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(568, 320)).Select(n => n.Name));
+        Engine.Scene.Program.Step();
+        Assert.Equal(0, Engine.Scene.Program.FrameOutput.Lists[0].VertexCount);
 
         ((Image)made[0]).Sprite = new Sprite(Texture.White);
         Assert.Equal(Color.White, ((Image)made[0]).Color);

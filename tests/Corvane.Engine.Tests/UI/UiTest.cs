@@ -6,25 +6,25 @@ public abstract class UiTest : IDisposable
 {
     protected UiTest()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
-        Clock.Reset();
-        Input.Reset();
-        EventSystem.Reset();
-        EventSystem.Enabled = true;
-        EventSystem.Selected = null;
-        EventSystem.DragThreshold = 5;
-        Display.SetSize(1136, 640);
-        Display.Dpi = 96;
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clock.Reset();
+        Engine.Scene.Program.Input.Reset();
+        Engine.Scene.Program.EventSystem.Reset();
+        Engine.Scene.Program.EventSystem.Enabled = true;
+        Engine.Scene.Program.EventSystem.Selected = null;
+        Engine.Scene.Program.EventSystem.DragThreshold = 5;
+        Engine.Scene.Program.Display.SetSize(1136, 640);
+        Engine.Scene.Program.Display.Dpi = 96;
+        Engine.Scene.Program.FrameOutput.Recycle();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
-        Input.Reset();
-        EventSystem.Reset();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.Input.Reset();
+        Engine.Scene.Program.EventSystem.Reset();
+        Engine.Scene.Program.FrameOutput.Recycle();
         GC.SuppressFinalize(this);
     }
 
@@ -52,35 +52,35 @@ public abstract class UiTest : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Scene.Step();
-            FrameOutput.Recycle();
+            Engine.Scene.Program.Step();
+            Engine.Scene.Program.FrameOutput.Recycle();
         }
     }
 
     protected static void Tap(Vector2 screen)
     {
-        Input.FeedPointer(screen);
-        Input.FeedButton(true);
+        Engine.Scene.Program.Input.FeedPointer(screen);
+        Engine.Scene.Program.Input.FeedButton(true);
         Step();
-        Input.FeedButton(false);
+        Engine.Scene.Program.Input.FeedButton(false);
         Step();
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves in even steps a frame, and lets go at <paramref name="to"/>.</summary>
     protected static void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true)
     {
-        Input.FeedPointer(from);
-        Input.FeedButton(true);
+        Engine.Scene.Program.Input.FeedPointer(from);
+        Engine.Scene.Program.Input.FeedButton(true);
         Step();
         for (int i = 1; i <= steps; i++)
         {
-            Input.FeedPointer(Vector2.Lerp(from, to, i / (float)steps));
+            Engine.Scene.Program.Input.FeedPointer(Vector2.Lerp(from, to, i / (float)steps));
             Step();
         }
 
         if (release)
         {
-            Input.FeedButton(false);
+            Engine.Scene.Program.Input.FeedButton(false);
             Step();
         }
     }

@@ -83,6 +83,6 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
     private static Node? Notice() => Notices().FirstOrDefault();
 
     private static List<Node> Notices() =>
-        [.. Engine.Scene.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Canvas>()).Select(c => c.Node.Parent)
+        [.. Engine.Scene.Program.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Canvas>()).Select(c => c.Node.Parent)
             .OfType<Node>().Where(n => n.Name == Root && n.IsAlive() && n.ActiveInHierarchy).Distinct()];
 }

@@ -34,7 +34,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
     public void Dispose()
     {
         Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         content.Dispose();
         Directory.Delete(profile, recursive: true);
     }
@@ -161,7 +161,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
     {
         StartUp(bundles: false);
         LoadAllBundles(false);
-        Scene.Step();
+        Scene.Program.Step();
         Assert.True(IsBusy());
 
         // The title clears the scene when it opens, perhaps while the bundles still come; a loader that goes any
@@ -175,7 +175,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
             GetInstance().Node.Destroy();
         }
 
-        Scene.Step();
+        Scene.Program.Step();
         RunWhileBusy();
         Assert.False(IsBusy());
         Assert.False(isLoadError);
@@ -189,7 +189,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
     private void StartUp(bool bundles = true)
     {
         Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         App.DataFolder = profile;
         Initialize();
         Unload(true);
@@ -221,10 +221,10 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
     {
         for (int frame = 0; frame < 3000 && (IsBusy() && !isLoadError); frame++)
         {
-            Scene.Step();
+            Scene.Program.Step();
             PendingWork.WaitIdle(TimeSpan.FromSeconds(5));
         }
 
-        Scene.Step();
+        Scene.Program.Step();
     }
 }

@@ -29,7 +29,7 @@ public sealed class CharacterSetTests : IDisposable
 
     public CharacterSetTests()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         Directory.CreateDirectory(Path.Combine(builtIn, "assets/resources/tempassets"));
         File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), ModelTemplateXml.Write(NativeDrawingTests.Runner()));
         File.WriteAllText(Path.Combine(builtIn, "index.txt"), "assets/resources/tempassets/runner.prefab\n");
@@ -45,7 +45,7 @@ public sealed class CharacterSetTests : IDisposable
         ParamHolder.MasterDataAssets = () => [];
         ParamHolder.GetInstance().Initialize();
         AssetBundleManager.Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         Resources.Close();
         Directory.Delete(builtIn, recursive: true);
     }

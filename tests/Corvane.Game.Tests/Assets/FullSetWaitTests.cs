@@ -39,17 +39,17 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
     {
         assets.Left = 4;
         var wait = new WaitLoadingAssetBundle(null);
-        Scene.Step();
-        Scene.Step();
+        Scene.Program.Step();
+        Scene.Program.Step();
         Assert.Equal(0, wait.percent);
 
         assets.Left = 1;
-        Scene.Step();
+        Scene.Program.Step();
         Assert.Equal(75, wait.percent);
 
         // The measure of a running batch may rise again for a frame; what the panel shows never goes back.
         assets.Left = 2;
-        Scene.Step();
+        Scene.Program.Step();
         Assert.Equal(75, wait.percent);
         Assert.Null(dialogs.Last);
 
@@ -57,7 +57,7 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
         fullSet = true;
         for (int i = 0; i < 3 && dialogs.Last == null; i++)
         {
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         Assert.Equal(100, wait.percent);
@@ -73,8 +73,8 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
         assets.Busy = false;
         assets.Failed = failed;
         _ = new WaitLoadingAssetBundle(null);
-        Scene.Step();
-        Scene.Step();
+        Scene.Program.Step();
+        Scene.Program.Step();
 
         Assert.Equal(requests, assets.FullRequests);
         Assert.Null(dialogs.Last);

@@ -14,7 +14,7 @@ public sealed class ModelLatePassTests : IDisposable
 {
     private readonly int before = BuildingPlayEndsHeld;
 
-    public void Dispose() => Scene.Clear();
+    public void Dispose() => Scene.Program.Clear();
 
     [Fact]
     public void A_buildings_model_that_ends_its_play_is_due_until_its_late_step()

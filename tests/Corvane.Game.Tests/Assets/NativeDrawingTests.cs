@@ -23,7 +23,7 @@ public sealed class NativeDrawingTests : IDisposable
     public void Dispose()
     {
         AssetBundleManager.Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         Resources.Close();
         Directory.Delete(builtIn, recursive: true);
     }

@@ -81,7 +81,7 @@ public sealed class RunTimeBakeTests : IDisposable
     public void Dispose()
     {
         GameObjectPool.GetInstance().DestroyGameObject();
-        Scene.Clear();
+        Scene.Program.Clear();
     }
 
     [Theory]

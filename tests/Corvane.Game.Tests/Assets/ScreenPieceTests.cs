@@ -13,7 +13,7 @@ public sealed class ScreenPieceTests : IDisposable
 
     public ScreenPieceTests()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         StartupServices.Dialogs = dialogs;
         AssetServices.GetFullAssetLoadFlag = () => fullSet;
         new Node("Accessor").Add<Accessor>();
@@ -25,7 +25,7 @@ public sealed class ScreenPieceTests : IDisposable
         AssetServices.GetFullAssetLoadFlag = () => NetworkManager.GetInstance().fullAssetLoadFlag;
         StartupServices.Dialogs = new FakeDialogs();
         DelayInitializeManger.GetInstance().Initialize();
-        Scene.Clear();
+        Scene.Program.Clear();
     }
 
     [Fact]
@@ -34,12 +34,12 @@ public sealed class ScreenPieceTests : IDisposable
         var wait = new WaitLoadingAssetBundle(null);
         for (int i = 0; i < 5; i++)
         {
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         Assert.Null(dialogs.Last);
         fullSet = true;
-        Scene.Step();
+        Scene.Program.Step();
         Assert.True(DelayInitializeManger.GetInstance().IsStopped || !DelayInitializeManger.GetInstance().IsRunning);
         Assert.Equal(SystemDialogKind.Yes, dialogs.Last!.Dialog.kind);
         Assert.Same(dialogs.Last, wait.dialog);
@@ -52,7 +52,7 @@ public sealed class ScreenPieceTests : IDisposable
         var wait = new WaitLoadingAssetBundle(null);
         Assert.Null(wait.panel);
         Assert.Null(dialogs.Last);
-        Scene.Step();
+        Scene.Program.Step();
         Assert.NotNull(dialogs.Last);
     }
 
@@ -66,7 +66,7 @@ public sealed class ScreenPieceTests : IDisposable
         host.Add<Script_LinkPrefab>().LinkPrefab = template;
         Node other = new("Shed");
         other.Add<Script_LinkPrefab>().LinkPrefab = template;
-        Scene.Step();
+        Scene.Program.Step();
         Assert.Single(host.Children, c => c.Name == "Roof");
         Assert.Single(other.Children, c => c.Name == "Roof");
         Assert.False(host.Has<Script_LinkPrefab>());
@@ -90,7 +90,7 @@ public sealed class ScreenPieceTests : IDisposable
     [Fact]
     public void The_render_texture_camera_keeps_the_screens_shape()
     {
-        Display.SetSize(1136, 640);
+        Scene.Program.Display.SetSize(1136, 640);
         Node cameraNode = new("Main") { Tag = "MainCamera" };
         Camera camera = cameraNode.Add<Camera>();
         RenderTextureCamera pass = cameraNode.Add<RenderTextureCamera>();
@@ -98,7 +98,7 @@ public sealed class ScreenPieceTests : IDisposable
         RawImage image = imageNode.Add<RawImage>();
         pass.Initialize(imageNode, image);
         Assert.Equal(640f / 1136f, image.UvRect.Height, 5);
-        Scene.Step();
+        Scene.Program.Step();
         Assert.Same(pass.texture, image.Texture);
         DrawList list = camera.Render();
         Assert.Equal(pass.texture!.Height * 640f / 1136f, list.Viewport.Height, 3);

@@ -11,7 +11,7 @@ public sealed class StockerAndLogTests : IDisposable
 
     public StockerAndLogTests()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         Directory.CreateDirectory(folder);
         App.DataFolder = folder;
         LocalMessageLogFile<Message, int>.CurrentUniqTag = () => tag;
@@ -20,7 +20,7 @@ public sealed class StockerAndLogTests : IDisposable
     public void Dispose()
     {
         LocalMessageLogFile<Message, int>.CurrentUniqTag = () => "";
-        Scene.Clear();
+        Scene.Program.Clear();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -12,7 +12,7 @@ namespace Corvane.Game.Tests.Assets;
 [Collection("scene")]
 public sealed class UnseenModelStepTests : IDisposable
 {
-    public void Dispose() => Scene.Clear();
+    public void Dispose() => Scene.Program.Clear();
 
     [Fact]
     public void A_building_stepped_unseen_shows_every_models_frames_of_the_full_walk()

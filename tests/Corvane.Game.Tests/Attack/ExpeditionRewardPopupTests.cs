@@ -39,7 +39,7 @@ public sealed class ExpeditionRewardPopupTests : ToolkitTest
         }
     }
 
-    private static Node? Notice() => Engine.Scene.Roots.FirstOrDefault(n => n.Name == "Dialog_Free" && n.IsAlive());
+    private static Node? Notice() => Engine.Scene.Program.Roots.FirstOrDefault(n => n.Name == "Dialog_Free" && n.IsAlive());
 
     [Theory]
     [InlineData(1000, 5)]

@@ -85,15 +85,15 @@ public sealed class ClanBattleControllerTests : IDisposable
         controller.TakeStatus(Status(6, "Ours"));
         Assert.False(controller.IsWindowLost());
 
-        Assert.NotNull(Engine.Scene.Find(HierarchyObjectManager.TemporaryName)?.Find("ClanBattleResultButton"));
+        Assert.NotNull(Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)?.Find("ClanBattleResultButton"));
         HierarchyObjectManager.GetInstance().DestroyTemporary();
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         HierarchyObjectManager.GetInstance().CreateTemporary();
         Assert.True(controller.IsWindowLost());
 
         controller.RestoreWindow();
         Assert.False(controller.IsWindowLost());
-        Node temporary = Engine.Scene.Find(HierarchyObjectManager.TemporaryName)!;
+        Node temporary = Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!;
         Assert.True(temporary["ClanBattleResultButton/ButtonResult"].ActiveSelf);
         Assert.NotNull(temporary.Find("FriendBattleHistoryReplay"));
         Assert.NotNull(temporary.Find("AttackMenuWindowHistory"));
@@ -116,7 +116,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Controller controller = manager.controller!;
         controller.TakeStatus(Status(6, "Ours"));
         controller.OnResultMap();
-        Node button = Engine.Scene.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
+        Node button = Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
         Assert.True(button.ActiveSelf);
 
         var past = new Information { isPastLog = true };
@@ -233,12 +233,12 @@ public sealed class ClanBattleControllerTests : IDisposable
 
         // The home screen after the restart sets the same manager up again.
         Initialize(manager);
-        Scene.FlushDestroyed();
+        Scene.Program.FlushDestroyed();
 
         Controller after = manager.controller!;
         Assert.NotSame(before, after);
         Assert.False(oldRoot.IsAlive());
-        Assert.Same(after.gameObjectHolder.root, Scene.Find(Controller.RootName));
+        Assert.Same(after.gameObjectHolder.root, Scene.Program.Find(Controller.RootName));
         Assert.Equal(0, after.autoChangeStateInfo.registerCounter);
         Assert.False(after.autoChangeStateInfo.running);
     }

@@ -44,7 +44,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         var panel = new ClanBattleMemberSelect(new Manager());
         Step();
 
-        Node page = Scene.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
+        Node page = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
         Node shown = page[red ? "SelectedRange_Red" : "SelectedRange"];
         Assert.True(shown.ActiveSelf);
         Assert.False(page[red ? "SelectedRange" : "SelectedRange_Red"].ActiveSelf);
@@ -81,7 +81,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         _ = new ClanBattleMemberSelect(new Manager());
         Step();
 
-        Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Node content = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
         Assert.Equal(5, content.Children.Count);
         Assert.Equal("TAG3", Look(content.Children[2]).Get<Text>("TextName").Value);
         Assert.Equal("Member1", Look(content.Children[0]).Get<Text>("TextName").Value);
@@ -139,7 +139,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
             var panel = new ClanBattleMemberSelect(Accessor.clanBattleManager!);
             Step();
 
-            Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+            Node content = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
             ClanMemberInfoRows list = panel.clanMemberInfoRecycleScrollAdapter!;
             Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
             Assert.Equal(30, list.scrollItems.Count);
@@ -198,7 +198,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
             _ = new ClanBattleMatching(Accessor.clanBattleManager!) { funcSortie = () => started++ };
             Step();
 
-            Node page = Scene.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
+            Node page = Scene.Program.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
             Assert.Equal(may ? "Lead your clan against another. Choose who marches, then find a rival clan." : "Only the Leader or a Co-leader can start a clan battle.", page.Get<Text>("Text").Value);
             Assert.Equal(may, page["ButtonSortie"].ActiveSelf);
             if (may)
@@ -227,7 +227,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         Step();
 
         ClanMemberInfoRows list = search.clanMemberInfoRecycleScrollAdapter!;
-        Node content = Scene.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Node content = Scene.Program.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
         Assert.Equal((9, 25), (content.Children.Count, list.scrollItems.Count));
         float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
         ScrollDown(list, content, end, 30);
@@ -324,7 +324,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
         Step();
         search.ShowCandidates([new NetworkParam.ClanBattleMatching { group = 10, count = 3 }, new NetworkParam.ClanBattleMatching { group = 30, count = 1 }, new NetworkParam.ClanBattleMatching { group = 60, count = 9 }]);
 
-        Node set = Scene.FindComponent<Canvas>()!.Node.Find(ClanBattleOpponentSearch.CandidatePath) ?? Scene.Find("G102_ClanBattleOpponentSearch")![ClanBattleOpponentSearch.CandidatePath.TrimEnd('/')];
+        Node set = Scene.Program.FindComponent<Canvas>()!.Node.Find(ClanBattleOpponentSearch.CandidatePath) ?? Scene.Program.Find("G102_ClanBattleOpponentSearch")![ClanBattleOpponentSearch.CandidatePath.TrimEnd('/')];
         Assert.Equal(["3", "0", "1", "0", "0"], new[] { 10, 20, 30, 40, 50 }.Select(g => set.Get<Text>($"{g}Members/Number").Value));
         Assert.Empty(Faults());
         Shoot("clanbattle-search");

@@ -179,7 +179,7 @@ internal sealed class StartupFixture : IDisposable
 {
     public StartupFixture()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         Prefs.DeleteAll();
         StartupServices.Login = Server;
         StartupServices.Dialogs = Dialogs;
@@ -257,7 +257,7 @@ internal sealed class StartupFixture : IDisposable
         for (int i = 0; i < frames && !done(); i++)
         {
             Server.AnswerNext();
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         return done();
@@ -267,7 +267,7 @@ internal sealed class StartupFixture : IDisposable
     {
         // The worker tables of this start-up report what they miss; they do it here, not in whichever test runs next.
         Wake.GetInstance()?.FinishTableWorker();
-        Scene.Clear();
+        Scene.Program.Clear();
         StartupServices.Login = new NoLoginServer();
         StartupServices.Dialogs = new FakeDialogs();
         ParamHolder.MasterDataAssets = () => [];

@@ -105,12 +105,12 @@ public class LocatorAndScreensTests
 
         // A clean slate keeps the persistent roots and drops the kept home screen's copy.
         HierarchyObjectManager.GetInstance().DestroyObject("ScreenTitle");
-        Scene.Step();
+        Scene.Program.Step();
         Assert.Null(screens.homeScreenObject);
-        Assert.NotNull(Scene.Find("Boot/Camera"));
-        Assert.NotNull(Scene.Find("Wake/EventSystem"));
-        Assert.NotNull(Scene.Find("ScreenHome_root/ScreenHome"));
-        Assert.NotNull(Scene.Find(HierarchyObjectManager.TemporaryName));
+        Assert.NotNull(Scene.Program.Find("Boot/Camera"));
+        Assert.NotNull(Scene.Program.Find("Wake/EventSystem"));
+        Assert.NotNull(Scene.Program.Find("ScreenHome_root/ScreenHome"));
+        Assert.NotNull(Scene.Program.Find(HierarchyObjectManager.TemporaryName));
     }
 
     [Fact]

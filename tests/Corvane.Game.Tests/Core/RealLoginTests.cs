@@ -43,7 +43,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         // The program's worker tables report what they miss before this test ends, not into the next one.
         Wake.GetInstance()?.FinishTableWorker();
         AssetBundleManager.Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         NetworkManager.addressOverride = null;
         StartupServices.UseStandIns();
         Accessor.SetEnableButton(false);
@@ -135,7 +135,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 
     /// <summary>The button of the error dialog that is shown, if one is.</summary>
     private static Button? ErrorDialogButton() =>
-        Scene.Roots.FirstOrDefault(n => n.Name == "Dialog_Free" && n.IsAlive())?.Find("Canvas/Panel_Frame/Panel_1_Positive/Button")?.TryGet<Button>();
+        Scene.Program.Roots.FirstOrDefault(n => n.Name == "Dialog_Free" && n.IsAlive())?.Find("Canvas/Panel_Frame/Panel_1_Positive/Button")?.TryGet<Button>();
 
     /// <summary>The read with the pattern's value changed, or null to pass a read without it.</summary>
     private static string? Replace(string text, string pattern, Func<string, string> change)
@@ -180,10 +180,10 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
     {
         Wake.GetInstance()?.FinishTableWorker();
         AssetBundleManager.Shutdown();
-        Scene.Clear();
+        Scene.Program.Clear();
         Problems.Clear();
-        Clock.Reset();
-        Clock.StartAt(Start.UtcDateTime);
+        Scene.Program.Clock.Reset();
+        Scene.Program.Clock.StartAt(Start.UtcDateTime);
         App.DataFolder = Path.Combine(root, "profile");
         Templates.Reset();
         Templates.AddFolder(StartupFixture.SystemUiOnly());
@@ -214,7 +214,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         for (int i = 0; i < frames && !done(); i++)
         {
             PendingWork.WaitIdle(TimeSpan.FromSeconds(10));
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         return done();

@@ -28,7 +28,7 @@ public class RebootTests
             int frame = 0;
             while (start.Wake.phase == waiting && frame < 30)
             {
-                Scene.Step();
+                Scene.Program.Step();
                 frame++;
                 assets.PendingFrames--;
             }

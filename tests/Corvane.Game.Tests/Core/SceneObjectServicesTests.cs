@@ -10,7 +10,7 @@ public class SceneObjectServicesTests
     [Fact]
     public void Touches_reach_the_widgets_while_any_event_system_object_is_active()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         try
         {
             Node startUp = new("Wake");
@@ -19,25 +19,25 @@ public class SceneObjectServicesTests
             screen.Add<EventSystemSwitch>();
 
             startUp.SetActive(false);
-            Assert.True(EventSystem.Enabled);
+            Assert.True(Scene.Program.EventSystem.Enabled);
             screen.Destroy();
-            Scene.FlushDestroyed();
-            Assert.False(EventSystem.Enabled);
+            Scene.Program.FlushDestroyed();
+            Assert.False(Scene.Program.EventSystem.Enabled);
             startUp.SetActive(true);
-            Assert.True(EventSystem.Enabled);
+            Assert.True(Scene.Program.EventSystem.Enabled);
         }
         finally
         {
-            Scene.Clear();
-            EventSystem.Enabled = true;
+            Scene.Program.Clear();
+            Scene.Program.EventSystem.Enabled = true;
         }
     }
 
     [Fact]
     public void The_design_area_fits_the_window_by_width()
     {
-        Scene.Clear();
-        Display.SetSize(1280, 720);
+        Scene.Program.Clear();
+        Scene.Program.Display.SetSize(1280, 720);
         try
         {
             DisplayManager display = new Node("Display").Add<DisplayManager>();
@@ -52,15 +52,15 @@ public class SceneObjectServicesTests
         }
         finally
         {
-            Scene.Clear();
-            Display.SetSize(1136, 640);
+            Scene.Program.Clear();
+            Scene.Program.Display.SetSize(1136, 640);
         }
     }
 
     [Fact]
     public void Collections_skip_inactive_branches_and_leave_out_the_object_itself()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         try
         {
             Node root = new("Root");
@@ -84,15 +84,15 @@ public class SceneObjectServicesTests
         }
         finally
         {
-            Scene.Clear();
+            Scene.Program.Clear();
         }
     }
 
     [Fact]
     public void An_overlay_object_maps_to_canvas_units_alike_in_both_number_types()
     {
-        Scene.Clear();
-        Display.SetSize(2272, 1280);
+        Scene.Program.Clear();
+        Scene.Program.Display.SetSize(2272, 1280);
         try
         {
             ScreenManager screens = new Node("ScreenManager").Add<ScreenManager>();
@@ -110,8 +110,8 @@ public class SceneObjectServicesTests
         }
         finally
         {
-            Scene.Clear();
-            Display.SetSize(1136, 640);
+            Scene.Program.Clear();
+            Scene.Program.Display.SetSize(1136, 640);
         }
     }
 }

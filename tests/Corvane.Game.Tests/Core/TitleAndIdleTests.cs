@@ -60,7 +60,7 @@ public class TitleAndIdleTests
             Texture.Unshown -= Unshown;
         }
 
-        Scene.FlushDestroyed();
+        Scene.Program.FlushDestroyed();
         Assert.DoesNotContain(overlay.Node.Children, c => c.IsAlive() && c.ActiveSelf);
 
         // Its picture and wordmark, which nothing else shows, leave the device with it.
@@ -80,14 +80,14 @@ public class TitleAndIdleTests
             idle.StartCheck();
             for (int i = 0; i < 95 && !idle.IsOpenedDialog(); i++)
             {
-                Scene.Step();
+                Scene.Program.Step();
             }
 
             // The limit of the master data is 3 s: 90 frames.
             Assert.True(idle.IsOpenedDialog());
             Assert.Equal("NeglectDialog_Title", start.Dialogs.Last!.Dialog.title);
             Assert.False(Accessor.IsEnableButton);
-            Scene.Step();
+            Scene.Program.Step();
             Assert.Single(start.Dialogs.Open);
 
             start.Dialogs.Last.Dialog.onPositive!();
@@ -111,15 +111,15 @@ public class TitleAndIdleTests
         try
         {
             idle.StartCheck();
-            Scene.Step();
-            Clock.Skip(5);
-            Scene.Step(paused: true);
-            Scene.Step();
+            Scene.Program.Step();
+            Scene.Program.Clock.Skip(5);
+            Scene.Program.Step(paused: true);
+            Scene.Program.Step();
             Assert.False(idle.IsOpenedDialog());
 
             // The limit of the master data is 3 s.
-            Clock.Skip(3);
-            Scene.Step();
+            Scene.Program.Clock.Skip(3);
+            Scene.Program.Step();
             Assert.True(idle.IsOpenedDialog());
         }
         finally

@@ -28,7 +28,7 @@ public sealed class DebugConsoleTests : ToolkitTest
             Assert.Equal(b + c, console.Shown);
 
             // Paused: kept, not drawn; resumed, drawn at once.
-            Button pause = Scene.Find("DebugConsole")!.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")!.Get<Button>();
+            Button pause = Scene.Program.Find("DebugConsole")!.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")!.Get<Button>();
             pause.Click();
             Assert.Equal("PAUSE", pause.Node.Find("Text")!.Get<Text>().Value);
             console.AddText("x\n");
@@ -51,12 +51,12 @@ public sealed class DebugConsoleTests : ToolkitTest
             DebugConsole console = DebugConsole.GetInstance();
             console.Delete(false);
             console.Open();
-            Node message = Scene.Find("DebugConsole")!["Canvas/Panel_Frame/Panel_Message"];
-            Node frame = Scene.Find("DebugConsole")!["Canvas/Panel_Frame"];
+            Node message = Scene.Program.Find("DebugConsole")!["Canvas/Panel_Frame/Panel_Message"];
+            Node frame = Scene.Program.Find("DebugConsole")!["Canvas/Panel_Frame"];
             Assert.True(frame.LocalPosition.X < 0);
             Assert.Same(message.Get<Scrollbar>("ScrollbarL"), message.Get<ScrollView>("ScrollView").Scrollbar);
 
-            Scene.Find("DebugConsole")!.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR").Click();
+            Scene.Program.Find("DebugConsole")!.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR").Click();
             Assert.True(frame.LocalPosition.X > 0);
             Assert.Same(message.Get<Scrollbar>("ScrollbarR"), message.Get<ScrollView>("ScrollView").Scrollbar);
             Assert.Equal((true, false), (message["ScrollbarR"].ActiveSelf, message["ScrollbarL"].ActiveSelf));
@@ -76,7 +76,7 @@ public sealed class DebugConsoleTests : ToolkitTest
             console.AddText("hit");
             Assert.False(DebugConsole.IsRunning);
             Assert.Empty(console.Texts);
-            Assert.Null(Scene.Find("DebugConsole"));
+            Assert.Null(Scene.Program.Find("DebugConsole"));
         });
     }
 

@@ -17,7 +17,7 @@ public sealed class DebugDrawingTests : IDisposable
 
     public DebugDrawingTests()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
         screens = new Node("ScreenManager").Add<ScreenManager>();
         screens.CreateParentObject();
@@ -25,7 +25,7 @@ public sealed class DebugDrawingTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         GC.SuppressFinalize(this);
     }
 

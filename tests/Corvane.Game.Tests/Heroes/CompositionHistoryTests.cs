@@ -77,7 +77,7 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
     private bool Chosen(string powder) => root[Page + powder + "/ButtonPressingDown"].ActiveSelf;
 
     private static bool ShortageShown() =>
-        Engine.Scene.Roots.Any(r => r.IsAlive() && r.GetAllInChildren<Text>().Any(t => t.Value == "Not enough dust"));
+        Engine.Scene.Program.Roots.Any(r => r.IsAlive() && r.GetAllInChildren<Text>().Any(t => t.Value == "Not enough dust"));
 
     [Fact]
     public void A_tank_shows_its_last_two_mixes_newest_first_with_caption_dusts_and_starting_stars()

@@ -143,8 +143,8 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     /// <summary>Steps a frame and saves as PNGs the pictures the cameras drew into in it, one file a picture.</summary>
     private static void DrawnCards(Dictionary<RenderTexture, string> pictures)
     {
-        Engine.Scene.Step();
-        foreach (DrawList list in FrameOutput.Lists)
+        Engine.Scene.Program.Step();
+        foreach (DrawList list in Scene.Program.FrameOutput.Lists)
         {
             if (list.Target is { Width: SenkiPanelRenderCameraManager.TextureWidth } target && list.Vertices.Length > 0)
             {
@@ -156,7 +156,7 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
             }
         }
 
-        FrameOutput.Recycle();
+        Scene.Program.FrameOutput.Recycle();
     }
 
     // A face of the built game where there is one, else a plain disc, so the card has something to frame.

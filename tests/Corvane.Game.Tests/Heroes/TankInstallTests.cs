@@ -10,7 +10,7 @@ namespace Corvane.Tests.Heroes;
 /// </summary>
 public sealed class TankInstallTests : ToolkitTest
 {
-    private static Node? Set() => Engine.Scene.Roots.FirstOrDefault(n => n.Name == "TankInstallAnime_Set" && n.IsAlive());
+    private static Node? Set() => Engine.Scene.Program.Roots.FirstOrDefault(n => n.Name == "TankInstallAnime_Set" && n.IsAlive());
 
     [Theory]
     [InlineData(0, "CanvasTankInstallAnime_1", "Tank 1")]

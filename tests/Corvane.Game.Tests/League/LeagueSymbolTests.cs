@@ -82,7 +82,7 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
             Assert.True(EmblemRenderCameraManager.IsInitialized);
             Assert.Equal((EmblemRenderCameraManager.TextureSize, EmblemRenderCameraManager.TextureSize), (first.Width, first.Height));
 
-            Camera camera = Engine.Scene.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
+            Camera camera = Engine.Scene.Program.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
             Assert.Equal(100, camera.Node.Parent!.Position.X);
             // Two parts on one page, as the emblems' parts lie on theirs.
             var page = new Texture(2, 2, name: "emblem parts");
@@ -101,7 +101,7 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
             Texture.Unshown += Unshown;
             try
             {
-                Engine.Scene.Step();
+                Engine.Scene.Program.Step();
             }
             finally
             {

@@ -24,7 +24,7 @@ public sealed class RankingRowEmblemTests : ToolkitTest
     // How many emblems the row shows once the frame's destructions are carried out, each one a dressed emblem set.
     private static int Shown(Node set)
     {
-        Engine.Scene.FlushDestroyed();
+        Engine.Scene.Program.FlushDestroyed();
         Node[] shown = [.. set["ClanSymbol"].Children.Where(c => c.ActiveSelf)];
         Assert.All(shown, s => Assert.False(s["NoSymbol"].ActiveSelf));
         return shown.Length;

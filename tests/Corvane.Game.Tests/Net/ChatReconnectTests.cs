@@ -25,7 +25,7 @@ public sealed class ChatReconnectTests
         NetworkChatManager chat = net.Manager.chatManager!;
         net.StepUntil(chat.IsReceivePong, what: "the first pong");
         chat.InitializeNetworkTime();
-        double synced = Clock.Realtime;
+        double synced = Scene.Program.Clock.Realtime;
 
         relay.DropAll();
         net.StepUntil(() => relay.Accepted == 2 && chat.IsRun() && chat.IsReceivePong(), what: "the new chat login and its pong");
@@ -40,7 +40,7 @@ public sealed class ChatReconnectTests
         Assert.True(chat.IsRun());
 
         // The clock set before the cut still runs with the server's: a clock-checked call passes.
-        net.Time.Advance(TimeSpan.FromSeconds(Clock.Realtime - synced));
+        net.Time.Advance(TimeSpan.FromSeconds(Scene.Program.Clock.Realtime - synced));
         Assert.InRange((net.Manager.NetworkTimeUTC - net.Time.GetUtcNow().UtcDateTime).TotalSeconds, -2, 2);
         NetHarness.AssertOk(net.Call(new UserGetConnector()));
     }

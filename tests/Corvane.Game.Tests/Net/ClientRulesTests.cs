@@ -128,7 +128,7 @@ public sealed class ClientRulesTests
 
     private static NetworkManager FreshManager()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
         NetworkManager manager = NetworkManager.GetInstance();
         manager.screens = new RecordingScreens();

@@ -40,16 +40,16 @@ public sealed class FailureTests
         // Game time runs one frame at a time here: the driver's wait for calls in flight would hold forever.
         // The time-out is read off the game clock, at about 900 frames (30 s). A busy machine has moved it by up to
         // 17 frames early and further late, so the bound is loose on both sides; the message says where it fell.
-        int startFrame = Clock.FrameCount;
+        int startFrame = Scene.Program.Clock.FrameCount;
         int frames = 0;
         while (first == null && frames < 1000)
         {
-            Scene.Step();
+            Scene.Program.Step();
             frames++;
         }
 
         Assert.NotNull(first);
-        int waited = Clock.FrameCount - startFrame;
+        int waited = Scene.Program.Clock.FrameCount - startFrame;
         Assert.True(waited is >= 880 and < 1000, $"timed out after {waited} frames");
         Assert.Equal(ErrorCode.Common_Timeout, first!.connectorErrorCode);
         Assert.Equal([true, false], net.Dialogs.SlowMark);
@@ -59,7 +59,7 @@ public sealed class FailureTests
 
         for (int i = 0; i < 60; i++)
         {
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         Assert.False(secondCalled);

@@ -25,7 +25,7 @@ public sealed class LapsedSessionTests
         // Thirteen hours away, on both clocks: the server has forgotten the session the client still holds.
         TimeSpan away = TimeSpan.FromSeconds(SessionStore.IdleSeconds) + TimeSpan.FromHours(1);
         net.Time.Advance(away);
-        Clock.Skip(away.TotalSeconds);
+        Scene.Program.Clock.Skip(away.TotalSeconds);
 
         // The home's ranking check after the day turned over, with the home screen's reboot dialog.
         var check = (RankingCheckLeagueStartConnector)net.Sent(cb => RankingCheckLeagueStartConnector.SendNetwork(c =>

@@ -77,9 +77,9 @@ public sealed class NetHarness : IAsyncDisposable
     /// <summary>A fresh client over the same profile, as after a restart of the program.</summary>
     public void StartClient(TimeSpan deviceClockOffset = default)
     {
-        Scene.Clear();
-        Clock.Reset();
-        Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
+        Scene.Program.Clear();
+        Scene.Program.Clock.Reset();
+        Scene.Program.Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
         App.DataFolder = Profile;
         NetworkErrorLogger.Reset();
         if (Host != null)
@@ -102,7 +102,7 @@ public sealed class NetHarness : IAsyncDisposable
         for (int i = 0; i < frames; i++)
         {
             PendingWork.WaitIdle(TimeSpan.FromSeconds(10));
-            Scene.Step();
+            Scene.Program.Step();
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class NetHarness : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         NetworkManager.addressOverride = null;
         await StopServerAsync();
         try

@@ -87,7 +87,7 @@ public sealed class SpecialCallTests
     {
         await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"jewel":5}""");
         SettingManager.buildVersion = build;
-        Engine.Input.FeedKey(Engine.Key.E, true);
+        Engine.Scene.Program.Input.FeedKey(Engine.Key.E, true);
         try
         {
             Connector done = net.Harness.Sent(cb => UsersGetJewelConnector.SendNetwork(0, cb));
@@ -95,7 +95,7 @@ public sealed class SpecialCallTests
         }
         finally
         {
-            Engine.Input.FeedKey(Engine.Key.E, false);
+            Engine.Scene.Program.Input.FeedKey(Engine.Key.E, false);
             SettingManager.buildVersion = SettingManager.BuildVersion.Release;
         }
     }

@@ -37,7 +37,7 @@ public sealed class GamesServiceLoginTests
         net.Manager.ClearLoginIdSocial();
         long linkedAt = UpdatedAt(net);
         net.Time.Advance(TimeSpan.FromMinutes(5));
-        Clock.Skip(300);
+        Scene.Program.Clock.Skip(300);
         Run(net, Settings());
         Assert.Equal((NetworkManager.SocialDigest(Id), true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
         Assert.Equal(linkedAt, UpdatedAt(net));

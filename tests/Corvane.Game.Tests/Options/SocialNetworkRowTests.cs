@@ -17,15 +17,15 @@ public sealed class SocialNetworkRowTests : ToolkitTest
 
         Assert.False(settings.OnClickButtonSocialNetwork(true), "the row does not flip");
         Step();
-        Node dialog = Assert.Single(Engine.Scene.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
+        Node dialog = Assert.Single(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
         string[] texts = [.. dialog.GetAllInChildren<Text>().Where(t => t.Node.ActiveInHierarchy).Select(t => t.Value)];
         Assert.Contains("エラー", texts);
         Assert.Contains("OK", texts);
         Assert.False(NetworkManager.GetInstance().IsSocialNetworkLoginOk);
-        Assert.DoesNotContain(Engine.Scene.Roots, n => n.IsAlive() && n.Name.StartsWith("LoadMask", StringComparison.Ordinal));
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name.StartsWith("LoadMask", StringComparison.Ordinal));
 
         Click(dialog["Canvas/Panel_Frame/Panel_1_Positive/Button"]);
         Step();
-        Assert.DoesNotContain(Engine.Scene.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
     }
 }

@@ -27,7 +27,7 @@ public sealed class StaffRollTests : ToolkitTest, IDisposable
         Assert.Contains("Thank you for playing", text.Get<Text>().Value, StringComparison.Ordinal);
         Frames(1);
         StaffRollController controller = roll.inst.Get<StaffRollController>();
-        Assert.True(controller.startPosY < -Display.Height / 2f, $"the credits start under the screen, not at {controller.startPosY}");
+        Assert.True(controller.startPosY < -Scene.Program.Display.Height / 2f, $"the credits start under the screen, not at {controller.startPosY}");
         Assert.Equal(-controller.startPosY, controller.endPosY, 3);
 
         Assert.Equal(controller.startPosY, text.AnchoredPosition.Y - ((controller.endPosY - controller.startPosY) / (10f * Clock.FrameRate)), 0.5);
@@ -54,12 +54,12 @@ public sealed class StaffRollTests : ToolkitTest, IDisposable
     {
         var roll = new StaffRollBuilder();
         Frames(60);
-        Input.FeedPointer(new Vector2(500, 300));
-        Input.FeedButton(true);
+        Scene.Program.Input.FeedPointer(new Vector2(500, 300));
+        Scene.Program.Input.FeedButton(true);
         Frames(5);
         Assert.True(roll.inst!.IsAlive(), "a finger held down leaves the roll running");
 
-        Input.FeedButton(false);
+        Scene.Program.Input.FeedButton(false);
         Frames(2);
         Assert.False(roll.inst.IsAlive(), "lifting the finger closes it");
     }

@@ -18,7 +18,7 @@ public sealed class OfflineSaveTests : IDisposable
 
     public OfflineSaveTests()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         App.DataFolder = folder;
         Directory.CreateDirectory(folder);
         keptBases = tables.buildingBaseParam;

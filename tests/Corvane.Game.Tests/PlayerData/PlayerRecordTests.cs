@@ -25,7 +25,7 @@ public sealed class PlayerRecordTests
     public void An_unreadable_offline_save_is_set_aside_before_the_defaults_replace_it()
     {
         string folder = Path.Combine(Path.GetTempPath(), "corvane-save-" + Guid.NewGuid().ToString("N"));
-        Scene.Clear();
+        Scene.Program.Clear();
         App.DataFolder = folder;
         try
         {
@@ -84,7 +84,7 @@ public sealed class PlayerRecordTests
     [Fact]
     public void A_resync_rebuilds_the_builders_jobs_before_the_army_so_research_survives()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         var village = new RecordingVillage();
         var answer = new MapDownload.OutputParam { map = [new Map { id = 1, alias = "BuilderHouse" }, new Map { id = 2, alias = "BuilderHouse" }], units = [], offline_defense_num = 4 };

@@ -49,7 +49,7 @@ public sealed class MarketPanelTests : ToolkitTest, IDisposable
     {
         for (int i = 0; i < 60 && !done(); i++)
         {
-            Scene.Step();
+            Scene.Program.Step();
         }
 
         Assert.True(done(), what);

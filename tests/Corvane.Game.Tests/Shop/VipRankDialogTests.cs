@@ -13,7 +13,7 @@ public sealed class VipRankDialogTests : ToolkitTest
     public void The_dialogs_rank_shows_its_square_and_the_selection_moves_within_one_to_fifteen()
     {
         var dialog = new VipRankDescriptionDialogBuilder(3);
-        Node root = Engine.Scene.Find("VipRankDescription")!;
+        Node root = Engine.Scene.Program.Find("VipRankDescription")!;
         Assert.False(root.Find(Content + "Circle3")!.ActiveSelf);
         Assert.True(root.Find(Content + "Square3")!.ActiveSelf);
         Assert.True(root.Find(Content + "Circle4")!.ActiveSelf);
@@ -47,7 +47,7 @@ public sealed class VipRankDialogTests : ToolkitTest
     {
         var notice = new VipRankUpgradeDialogBuilder(2);
         Assert.False(notice.IsDeletedAllDialog());
-        Engine.Scene.Find("VipRankUp")!.Find("Panel_Frame/Panel_Message/Button")!.Get<Button>().Click();
+        Engine.Scene.Program.Find("VipRankUp")!.Find("Panel_Frame/Panel_Message/Button")!.Get<Button>().Click();
         Assert.True(notice.isDeleted);
         Assert.False(notice.IsDeletedAllDialog());
         notice.vipRankDescDialog!.Delete(false);

@@ -129,7 +129,7 @@ public sealed class RefusedSaveTests : TutorialStage
 
         Assert.False(Manager.IsRunning);
         Assert.Equal(20000, Player.tutorial_status);
-        Assert.Contains(Engine.Scene.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
+        Assert.Contains(Engine.Scene.Program.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
     }
 
     private sealed class RefusedCall : Connector<NetworkParam.UserSetTutorialStatus.InputParam, NetworkParam.UserSetTutorialStatus.OutputParam>

@@ -100,9 +100,9 @@ public sealed class InputTests : ToolkitTest
     [Fact]
     public void TheMouseIsFingerZeroAndItsWheelDrivesThePinch()
     {
-        TouchInput.Source = () => Input.Touches;
-        Input.FeedPointer(new Vector2(400, 300));
-        Input.FeedWheel(2);
+        TouchInput.Source = () => Scene.Program.Input.Touches;
+        Scene.Program.Input.FeedPointer(new Vector2(400, 300));
+        Scene.Program.Input.FeedWheel(2);
         Step();
         controller.Update();
         PinchEvent pinch = controller.GetActivePinchEvent()!;
@@ -121,19 +121,19 @@ public sealed class InputTests : ToolkitTest
     [Fact]
     public void AWheelTurnOverAPanelLeavesThePinchAlone()
     {
-        TouchInput.Source = () => Input.Touches;
+        TouchInput.Source = () => Scene.Program.Input.Touches;
         var panel = new Node("Panel", new Node("Canvas").Add<Canvas>().Node) { SizeDelta = new Vector2(400, 300) };
         panel.Add<Image>();
         Step();
 
-        Input.FeedPointer(new Vector2(568, 320));
-        Input.FeedWheel(-3);
+        Scene.Program.Input.FeedPointer(new Vector2(568, 320));
+        Scene.Program.Input.FeedWheel(-3);
         Step();
         controller.Update();
         Assert.Null(controller.GetActivePinchEvent());
 
-        Input.FeedPointer(new Vector2(20, 20));
-        Input.FeedWheel(-3);
+        Scene.Program.Input.FeedPointer(new Vector2(20, 20));
+        Scene.Program.Input.FeedWheel(-3);
         Step();
         controller.Update();
         Assert.True(controller.GetActivePinchEvent()?.isStart);

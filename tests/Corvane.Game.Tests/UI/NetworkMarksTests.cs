@@ -18,7 +18,7 @@ public sealed class NetworkMarksTests : ToolkitTest
 
     /// <summary>The texts on screen.</summary>
     private static List<string> Shown() =>
-        [.. Engine.Scene.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Text>()).Select(t => t.Value)];
+        [.. Engine.Scene.Program.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Text>()).Select(t => t.Value)];
 
     [Theory]
     [InlineData(MessageParam.Country.US, "Waiting for the server…")]
@@ -32,7 +32,7 @@ public sealed class NetworkMarksTests : ToolkitTest
         dialogs.SetSlowMark(true);
         dialogs.SetSlowMark(true);
         Step();
-        Node mark = Assert.Single(Engine.Scene.Roots, n => n.Name == "NetworkCheck_Ack");
+        Node mark = Assert.Single(Engine.Scene.Program.Roots, n => n.Name == "NetworkCheck_Ack");
         Assert.Equal(SettingManager.SortingOrder.SystemDialog, mark.Get<Canvas>("Canvas").SortOrder);
         Assert.Equal(text, mark.Get<Text>("Canvas/Plate/Text").Value);
         Shoot("slow-mark-" + country);
@@ -42,7 +42,7 @@ public sealed class NetworkMarksTests : ToolkitTest
 
         dialogs.SetSlowMark(false);
         Step();
-        Assert.DoesNotContain(Engine.Scene.Roots, n => n.Name == "NetworkCheck_Ack" && n.IsAlive());
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.Name == "NetworkCheck_Ack" && n.IsAlive());
     }
 
     [Fact]
@@ -68,12 +68,12 @@ public sealed class NetworkMarksTests : ToolkitTest
         dialogs.SetLiveReplayMask(true);
         dialogs.SetLiveReplayMask(true);
         Step();
-        Assert.Single(Engine.Scene.Roots, n => n.Name == "LoadMask" && n.IsAlive());
+        Assert.Single(Engine.Scene.Program.Roots, n => n.Name == "LoadMask" && n.IsAlive());
         Click(screen["Canvas/Go"]);
         Assert.Equal(1, clicks);
         dialogs.SetLiveReplayMask(false);
         Step();
-        Assert.DoesNotContain(Engine.Scene.Roots, n => n.Name == "LoadMask" && n.IsAlive());
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.Name == "LoadMask" && n.IsAlive());
         Assert.DoesNotContain(Shown(), t => t == "Syncing with the server. One moment, please.");
         Assert.Empty(Problems.All);
     }

@@ -20,7 +20,7 @@ public sealed class RecycleScrollTests : ToolkitTest
         Press(middle);
         for (int i = 1; i <= 8; i++)
         {
-            Input.FeedPointer(middle + new Vector2(0, i * 40));
+            Scene.Program.Input.FeedPointer(middle + new Vector2(0, i * 40));
             Step();
             scroll.Update();
         }
@@ -30,10 +30,10 @@ public sealed class RecycleScrollTests : ToolkitTest
         scroll.Update();
         AssertRowsShowTheirItems(content, items);
 
-        Input.FeedPointer(middle);
+        Scene.Program.Input.FeedPointer(middle);
         for (int i = 0; i < 40; i++)
         {
-            Input.FeedWheel(-3);
+            Scene.Program.Input.FeedWheel(-3);
             Step();
             scroll.Update();
         }

@@ -54,5 +54,5 @@ public sealed class TitledDialogTests : ToolkitTest
         Assert.False(dialog.isOpen);
     }
 
-    private static Node Window() => Assert.Single(Engine.Scene.Roots, n => n.Name == "MessageWindow" && n.IsAlive());
+    private static Node Window() => Assert.Single(Engine.Scene.Program.Roots, n => n.Name == "MessageWindow" && n.IsAlive());
 }

@@ -28,14 +28,14 @@ public abstract class ToolkitTest : IDisposable
 
     protected ToolkitTest()
     {
-        Engine.Scene.Clear();
+        Engine.Scene.Program.Clear();
         Problems.Clear();
-        Clock.Reset();
-        Input.Reset();
-        EventSystem.Reset();
-        EventSystem.Enabled = true;
-        Display.SetSize(1136, 640);
-        FrameOutput.Recycle();
+        Scene.Program.Clock.Reset();
+        Scene.Program.Input.Reset();
+        Scene.Program.EventSystem.Reset();
+        Scene.Program.EventSystem.Enabled = true;
+        Scene.Program.Display.SetSize(1136, 640);
+        Scene.Program.FrameOutput.Recycle();
         Templates.Reset();
         Templates.AddFolder(Path.Combine(ContentDir, "ui"));
         Templates.FindSprite = name => SkinSprites.Value.GetValueOrDefault(name);
@@ -45,7 +45,7 @@ public abstract class ToolkitTest : IDisposable
         MessageManager.GetInstance().country = MessageParam.Country.US;
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
         ToastTimer.ClearList();
-        TouchInput.Source = () => Input.Touches;
+        TouchInput.Source = () => Scene.Program.Input.Touches;
     }
 
     protected static MasterTables Tables => RealTables.Value;
@@ -55,12 +55,12 @@ public abstract class ToolkitTest : IDisposable
 
     public void Dispose()
     {
-        Engine.Scene.Clear();
-        Input.Reset();
-        EventSystem.Reset();
-        FrameOutput.Recycle();
+        Engine.Scene.Program.Clear();
+        Scene.Program.Input.Reset();
+        Scene.Program.EventSystem.Reset();
+        Scene.Program.FrameOutput.Recycle();
         Templates.Reset();
-        TouchInput.Source = () => Input.Touches;
+        TouchInput.Source = () => Scene.Program.Input.Touches;
         GC.SuppressFinalize(this);
     }
 
@@ -68,21 +68,21 @@ public abstract class ToolkitTest : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Scene.Step();
-            FrameOutput.Recycle();
+            Engine.Scene.Program.Step();
+            Scene.Program.FrameOutput.Recycle();
         }
     }
 
     protected static void Press(Vector2 at)
     {
-        Input.FeedPointer(at);
-        Input.FeedButton(true);
+        Scene.Program.Input.FeedPointer(at);
+        Scene.Program.Input.FeedButton(true);
         Step();
     }
 
     protected static void Release()
     {
-        Input.FeedButton(false);
+        Scene.Program.Input.FeedButton(false);
         Step();
     }
 
@@ -104,14 +104,14 @@ public abstract class ToolkitTest : IDisposable
     /// <summary>Draws the frame's lists on the CPU and writes the picture to the temporary folder; returns its path.</summary>
     protected static string Shoot(string name)
     {
-        Engine.Scene.Step();
-        var raster = new SoftwareRaster(Display.Width, Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
-        foreach (DrawList list in FrameOutput.Lists)
+        Engine.Scene.Program.Step();
+        var raster = new SoftwareRaster(Scene.Program.Display.Width, Scene.Program.Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
+        foreach (DrawList list in Scene.Program.FrameOutput.Lists)
         {
             raster.Draw(list);
         }
 
-        FrameOutput.Recycle();
+        Scene.Program.FrameOutput.Recycle();
         string path = Path.Combine(Path.GetTempPath(), $"corvane-{name}.png");
         File.WriteAllBytes(path, raster.EncodePng());
         return path;

@@ -14,7 +14,7 @@ public sealed class CameraTests : IDisposable
 
     public CameraTests()
     {
-        Display.SetSize(1136, 640);
+        Scene.Program.Display.SetSize(1136, 640);
         cameraNode.LocalEulerAngles = new Vector3(48, 45, 0);
         camera = cameraNode.Add<Camera>();
         BackgroundController.saveOrthographicSize = float.MaxValue;

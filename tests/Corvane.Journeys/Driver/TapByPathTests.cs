@@ -14,22 +14,22 @@ public sealed class TapByPathTests : IDisposable
 
     public TapByPathTests()
     {
-        Scene.Clear();
+        Scene.Program.Clear();
         Problems.Clear();
-        Clock.Reset();
-        Input.Reset();
-        EventSystem.Reset();
-        EventSystem.Enabled = true;
-        Display.SetSize(1136, 640);
-        FrameOutput.Recycle();
+        Scene.Program.Clock.Reset();
+        Scene.Program.Input.Reset();
+        Scene.Program.EventSystem.Reset();
+        Scene.Program.EventSystem.Enabled = true;
+        Scene.Program.Display.SetSize(1136, 640);
+        Scene.Program.FrameOutput.Recycle();
     }
 
     public void Dispose()
     {
-        Scene.Clear();
-        Input.Reset();
-        EventSystem.Reset();
-        FrameOutput.Recycle();
+        Scene.Program.Clear();
+        Scene.Program.Input.Reset();
+        Scene.Program.EventSystem.Reset();
+        Scene.Program.FrameOutput.Recycle();
     }
 
     [Fact]
@@ -87,8 +87,8 @@ public sealed class TapByPathTests : IDisposable
 
     private static void Step()
     {
-        Scene.Step();
-        FrameOutput.Recycle();
+        Scene.Program.Step();
+        Scene.Program.FrameOutput.Recycle();
     }
 
     /// <summary>Plays one driver command through the real frame, as the window's loop pumps it.</summary>

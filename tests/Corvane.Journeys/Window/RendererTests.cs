@@ -213,24 +213,24 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         {
             // A frame before: a texture drawn once and never again.
             var once = new RenderTexture(64, 64, "once");
-            FrameOutput.Recycle();
-            DrawList early = FrameOutput.Begin();
+            Scene.Program.FrameOutput.Recycle();
+            DrawList early = Scene.Program.FrameOutput.Begin();
             early.Target = once;
             early.Clears = true;
             early.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, 64, 0, 64, -1, 1);
             early.Draw(Unit, At(0, 32, 64, 32), Color.Red, BlendMode.Alpha);
             early.Draw(Unit, At(0, 0, 64, 32), Color.Green, BlendMode.Alpha);
-            renderer!.Draw(FrameOutput.Lists);
+            renderer!.Draw(Scene.Program.FrameOutput.Lists);
 
-            FrameOutput.Recycle();
-            DrawList icon = FrameOutput.Begin();
+            Scene.Program.FrameOutput.Recycle();
+            DrawList icon = Scene.Program.FrameOutput.Begin();
             icon.Target = target;
             icon.Clears = true;
             icon.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, 64, 0, 64, -1, 1);
             icon.Draw(Unit, At(0, 32, 64, 32), Color.Blue, BlendMode.Alpha);
             icon.Draw(Unit, At(0, 0, 64, 32), new Color(1, 1, 0), BlendMode.Alpha);
 
-            DrawList screen = FrameOutput.Begin();
+            DrawList screen = Scene.Program.FrameOutput.Begin();
             screen.UseScreenPixels(Width, Height);
             screen.Clears = true;
             screen.Background = new Color(0.1f, 0.1f, 0.1f);
@@ -253,16 +253,16 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
             screen.Draw(Unit, At(0, 500, 500, 100), new Color(1, 128 / 255f, 64 / 255f), BlendMode.Monochrome, PaletteTexture);
 
             using var picture = new RenderTarget2D(GraphicsDevice, Width, Height);
-            renderer!.Draw(FrameOutput.Lists, picture);
+            renderer!.Draw(Scene.Program.FrameOutput.Lists, picture);
             DrawCalls = renderer.DrawCalls;
 
             // The same frame again: the live icon stays grey by drawing, with no read-back.
-            renderer.Draw(FrameOutput.Lists, picture);
+            renderer.Draw(Scene.Program.FrameOutput.Lists, picture);
             GreyReadBacks = renderer.Textures.GreyReadBacks;
             GraphicsDevice.SetRenderTarget(null);
             picture.GetData(Screen);
             renderer.Textures.ReadBack(target);
-            FrameOutput.Recycle();
+            Scene.Program.FrameOutput.Recycle();
             LetUnusedGo(picture);
             ClipThenWhole(picture);
             Exit();
@@ -270,53 +270,53 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
 
         private void ClipThenWhole(RenderTarget2D picture)
         {
-            FrameOutput.Recycle();
-            DrawList clipped = FrameOutput.Begin();
+            Scene.Program.FrameOutput.Recycle();
+            DrawList clipped = Scene.Program.FrameOutput.Begin();
             clipped.UseScreenPixels(Width, Height);
             clipped.Clears = true;
             clipped.Clip = new Rect(550, 300, 50, 50);
             clipped.Draw(Unit, At(0, 0, Width, Height), Color.Blue, BlendMode.Alpha);
-            renderer!.Draw(FrameOutput.Lists, picture);
+            renderer!.Draw(Scene.Program.FrameOutput.Lists, picture);
 
-            FrameOutput.Recycle();
-            DrawList first = FrameOutput.Begin();
+            Scene.Program.FrameOutput.Recycle();
+            DrawList first = Scene.Program.FrameOutput.Begin();
             first.UseScreenPixels(Width, Height);
             first.Clears = true;
             first.Background = Color.Red;
-            DrawList second = FrameOutput.Begin();
+            DrawList second = Scene.Program.FrameOutput.Begin();
             second.UseScreenPixels(Width, Height);
             second.Draw(Unit, At(500, 250, 300, 150), Color.Green, BlendMode.Alpha);
-            renderer.Draw(FrameOutput.Lists, picture);
+            renderer.Draw(Scene.Program.FrameOutput.Lists, picture);
             GraphicsDevice.SetRenderTarget(null);
             picture.GetData(AfterClip);
-            FrameOutput.Recycle();
+            Scene.Program.FrameOutput.Recycle();
         }
 
         private void LetUnusedGo(RenderTarget2D picture)
         {
             for (int i = 0; i <= DeviceTextures.UnusedFrames; i++)
             {
-                renderer!.Draw(FrameOutput.Lists, picture);
+                renderer!.Draw(Scene.Program.FrameOutput.Lists, picture);
             }
 
             renderer!.Textures.LetUnusedGo();
-            renderer.Draw(FrameOutput.Lists, picture);
+            renderer.Draw(Scene.Program.FrameOutput.Lists, picture);
             BytesAfterUnused = renderer.Textures.Bytes;
 
-            DrawList screen = FrameOutput.Begin();
+            DrawList screen = Scene.Program.FrameOutput.Begin();
             screen.UseScreenPixels(Width, Height);
             screen.Clears = true;
             screen.Draw(Unit, At(200, 0, 100, 100), Color.White, BlendMode.Alpha, Quarters);
-            renderer.Draw(FrameOutput.Lists, picture);
+            renderer.Draw(Scene.Program.FrameOutput.Lists, picture);
             GraphicsDevice.SetRenderTarget(null);
             var pixels = new byte[Width * Height * 4];
             picture.GetData(pixels);
             int i0 = (((Height - 1 - 88) * Width) + 212) * 4;
             RedAgain = (pixels[i0], pixels[i0 + 1], pixels[i0 + 2]);
-            FrameOutput.Recycle();
+            Scene.Program.FrameOutput.Recycle();
 
             Quarters.LetDeviceCopiesGo();
-            renderer.Draw(FrameOutput.Lists, picture);
+            renderer.Draw(Scene.Program.FrameOutput.Lists, picture);
             GraphicsDevice.SetRenderTarget(null);
             BytesAfterUnshown = renderer.Textures.Bytes;
             NewScreenSweep(picture);
@@ -327,7 +327,7 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         {
             void Frame(bool both)
             {
-                DrawList screen = FrameOutput.Begin();
+                DrawList screen = Scene.Program.FrameOutput.Begin();
                 screen.UseScreenPixels(Width, Height);
                 screen.Draw(Unit, At(0, 0, 100, 100), Color.White, BlendMode.Alpha, PaletteTexture);
                 if (both)
@@ -335,8 +335,8 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
                     screen.Draw(Unit, At(200, 0, 100, 100), Color.White, BlendMode.Alpha, Quarters);
                 }
 
-                renderer!.Draw(FrameOutput.Lists, picture);
-                FrameOutput.Recycle();
+                renderer!.Draw(Scene.Program.FrameOutput.Lists, picture);
+                Scene.Program.FrameOutput.Recycle();
             }
 
             renderer!.Textures.LetUnusedGo();

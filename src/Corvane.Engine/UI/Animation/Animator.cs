@@ -82,7 +82,7 @@ public sealed class Animator : Component
             return;
         }
 
-        time += Clock.DeltaTime * Speed;
+        time += Scene.Clock.DeltaTime * Speed;
         float length = current.Length;
         if (time >= length)
         {

@@ -5,17 +5,21 @@ namespace Corvane.Engine;
 /// node at or above the top widget under the pointer that handles it, and there to every handler
 /// component, in component order: a button and a hold-to-repeat beside it both hear a press. A release
 /// over the same widget, before any drag, is a click. A drag begins once the press has moved
-/// <see cref="DragThreshold"/> pixels. Typing goes to the selected field.
+/// <see cref="DragThreshold"/> pixels. Typing goes to the selected field. Each scene has its own, which reads that
+/// scene's input and hits that scene's widgets.
 /// </summary>
-public static class EventSystem
+public sealed class EventSystem
 {
-    private static readonly Dictionary<int, Press> Presses = [];
-    private static bool enabled = true;
-    private static int? dragThreshold;
-    private static Selectable? selected;
+    private readonly Dictionary<int, Press> presses = [];
+    private readonly Scene scene;
+    private bool enabled = true;
+    private int? dragThreshold;
+    private Selectable? selected;
+
+    internal EventSystem(Scene scene) => this.scene = scene;
 
     /// <summary>False ignores all input; presses in flight are dropped.</summary>
-    public static bool Enabled
+    public bool Enabled
     {
         get => enabled;
         set
@@ -29,7 +33,7 @@ public static class EventSystem
     }
 
     /// <summary>The widget that has the keyboard: a focused input field, or the last pressed selectable.</summary>
-    public static Selectable? Selected
+    public Selectable? Selected
     {
         get => selected is { } s && s.IsAlive() ? s : null;
         set
@@ -54,26 +58,26 @@ public static class EventSystem
     }
 
     /// <summary>Pixels a press must move to become a drag: 5 at 96 dots an inch, scaled with the screen's density.</summary>
-    public static int DragThreshold
+    public int DragThreshold
     {
-        get => dragThreshold ?? (int)(0.26458332f / (25.4f / Display.Dpi) * 5.1f);
+        get => dragThreshold ?? (int)(0.26458332f / (25.4f / scene.Display.Dpi) * 5.1f);
         set => dragThreshold = value;
     }
 
     /// <summary>Every widget that catches touches at the point, top first.</summary>
-    public static List<Node> HitsAt(Vector2 screenPoint)
+    public List<Node> HitsAt(Vector2 screenPoint)
     {
         var hits = new List<Node>();
-        HitTest.Collect(screenPoint, hits);
+        HitTest.Collect(scene, screenPoint, hits);
         return hits;
     }
 
-    public static bool IsOverUi(Vector2 screenPoint) => HitsAt(screenPoint).Count > 0;
+    public bool IsOverUi(Vector2 screenPoint) => HitsAt(screenPoint).Count > 0;
 
     /// <summary>Forgets the presses in flight without ending them, as when a screen changes under a finger.</summary>
-    public static void Reset()
+    public void Reset()
     {
-        foreach (Press p in Presses.Values)
+        foreach (Press p in presses.Values)
         {
             foreach (IPointerDownHandler down in p.Down)
             {
@@ -84,18 +88,18 @@ public static class EventSystem
             }
         }
 
-        Presses.Clear();
+        presses.Clear();
     }
 
     /// <summary>Runs the frame's input; the frame calls it right after taking the input snapshot.</summary>
-    internal static void Step()
+    internal void Step()
     {
         if (!enabled)
         {
             return;
         }
 
-        IReadOnlyList<Touch> touches = Input.Touches;
+        IReadOnlyList<Touch> touches = scene.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
             Touch touch = touches[i];
@@ -106,14 +110,14 @@ public static class EventSystem
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (Presses.TryGetValue(touch.FingerId, out Press? moving))
+                    if (presses.TryGetValue(touch.FingerId, out Press? moving))
                     {
                         Move(moving, touch);
                     }
 
                     break;
                 default:
-                    if (Presses.Remove(touch.FingerId, out Press? ending))
+                    if (presses.Remove(touch.FingerId, out Press? ending))
                     {
                         End(ending, touch);
                     }
@@ -122,9 +126,9 @@ public static class EventSystem
             }
         }
 
-        if (Input.Wheel != 0)
+        if (scene.Input.Wheel != 0)
         {
-            Wheel(Input.PointerPosition, Input.Wheel);
+            Wheel(scene.Input.PointerPosition, scene.Input.Wheel);
         }
 
         if (Selected is { } field)
@@ -141,12 +145,12 @@ public static class EventSystem
         }
     }
 
-    private static void Begin(Touch touch)
+    private void Begin(Touch touch)
     {
-        Presses.Remove(touch.FingerId);
+        presses.Remove(touch.FingerId);
         Node? target = TopAt(touch.Position);
         var press = new Press(touch.FingerId, touch.Position, target);
-        Presses[touch.FingerId] = press;
+        presses[touch.FingerId] = press;
         Selectable? selectable = target == null ? null : Find<Selectable>(target);
         if (Selected is { } current && current != selectable)
         {
@@ -174,7 +178,7 @@ public static class EventSystem
         }
     }
 
-    private static void Move(Press press, Touch touch)
+    private void Move(Press press, Touch touch)
     {
         Vector2 delta = touch.Position - press.Last;
         press.Last = touch.Position;
@@ -210,7 +214,7 @@ public static class EventSystem
         }
     }
 
-    private static void End(Press press, Touch touch)
+    private void End(Press press, Touch touch)
     {
         Vector2 delta = touch.Position - press.Last;
         ReleaseTo(press, touch.Position);
@@ -258,7 +262,7 @@ public static class EventSystem
         }
     }
 
-    private static void Wheel(Vector2 position, float steps)
+    private void Wheel(Vector2 position, float steps)
     {
         Node? target = TopAt(position);
         if (target == null)
@@ -275,7 +279,7 @@ public static class EventSystem
         }
     }
 
-    private static Node? TopAt(Vector2 position)
+    private Node? TopAt(Vector2 position)
     {
         List<Node> hits = HitsAt(position);
         return hits.Count > 0 ? hits[0] : null;

@@ -7,15 +7,11 @@ namespace Corvane.Engine;
 /// </summary>
 public static class Layout
 {
-    private static readonly HashSet<Node> Dirty = [];
-    private static readonly List<Node> Pending = [];
-    private static readonly HashSet<Node> Roots = [];
-    private static bool settling;
-
     /// <summary>Settles the layout that the node is part of, now.</summary>
     public static void Rebuild(Node node)
     {
-        foreach (Canvas canvas in Canvas.Active)
+        // A node outside any scene is settled beside the program's canvases, as the window's would be.
+        foreach (Canvas canvas in (node.Scene ?? Scene.Program).Canvases)
         {
             canvas.Refresh();
         }
@@ -25,46 +21,47 @@ public static class Layout
 
     internal static void Watch() => Node.LayoutDirtied += OnDirtied;
 
-    /// <summary>The frame's layout pass.</summary>
-    internal static void Step()
+    /// <summary>The frame's layout pass over the scene.</summary>
+    internal static void Step(Scene scene)
     {
-        foreach (Canvas canvas in Canvas.Active)
+        foreach (Canvas canvas in scene.Canvases)
         {
             canvas.Refresh();
         }
 
-        if (Dirty.Count == 0)
+        LayoutPass pass = scene.LayoutState;
+        if (pass.Dirty.Count == 0)
         {
             return;
         }
 
-        Pending.Clear();
-        Pending.AddRange(Dirty);
-        Dirty.Clear();
-        Roots.Clear();
-        foreach (Node node in Pending)
+        pass.Pending.Clear();
+        pass.Pending.AddRange(pass.Dirty);
+        pass.Dirty.Clear();
+        pass.Roots.Clear();
+        foreach (Node node in pass.Pending)
         {
             if (!node.IsGoing && node.ActiveInHierarchy)
             {
-                Roots.Add(RootFor(node));
+                pass.Roots.Add(RootFor(node));
             }
         }
 
-        foreach (Node root in Roots)
+        foreach (Node root in pass.Roots)
         {
             Settle(root);
         }
 
-        Pending.Clear();
-        Roots.Clear();
+        pass.Pending.Clear();
+        pass.Roots.Clear();
     }
 
     // A node outside the scene is laid out when it joins it (joining marks it), so only the scene's nodes are kept.
     private static void OnDirtied(Node node)
     {
-        if (!settling && node.IsInScene)
+        if (node.IsInScene && node.Scene!.LayoutState is { Settling: false } pass)
         {
-            Dirty.Add(node);
+            pass.Dirty.Add(node);
         }
     }
 
@@ -85,8 +82,14 @@ public static class Layout
 
     private static void Settle(Node root)
     {
-        bool was = settling;
-        settling = true;
+        // Outside any scene nothing is kept dirty, so there is nothing to hold off.
+        LayoutPass? pass = root.Scene?.LayoutState;
+        bool was = pass?.Settling ?? false;
+        if (pass != null)
+        {
+            pass.Settling = true;
+        }
+
         try
         {
             Apply(root, 0);
@@ -94,7 +97,10 @@ public static class Layout
         }
         finally
         {
-            settling = was;
+            if (pass != null)
+            {
+                pass.Settling = was;
+            }
         }
     }
 
@@ -211,4 +217,13 @@ public static class Layout
             child.AnchoredPosition = at;
         }
     }
+}
+
+/// <summary>A scene's layout pass: the nodes marked since the last one, and whether one is settling now.</summary>
+internal sealed class LayoutPass
+{
+    public readonly HashSet<Node> Dirty = [];
+    public readonly List<Node> Pending = [];
+    public readonly HashSet<Node> Roots = [];
+    public bool Settling;
 }

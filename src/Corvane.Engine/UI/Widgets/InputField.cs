@@ -85,11 +85,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         set
         {
             caret = Math.Clamp(value, 0, this.value.Length);
-            blinkFrom = Clock.Realtime;
+            blinkFrom = Scene.Clock.Realtime;
         }
     }
 
-    public bool IsFocused => focused && EventSystem.Selected == this;
+    public bool IsFocused => focused && Scene.EventSystem.Selected == this;
 
     /// <summary>The label that shows the text; made as a child when the template gives none.</summary>
     [Authored]
@@ -109,21 +109,21 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void Focus()
     {
-        EventSystem.Selected = this;
+        Scene.EventSystem.Selected = this;
         if (!focused)
         {
             focused = true;
             caret = value.Length;
-            blinkFrom = Clock.Realtime;
+            blinkFrom = Scene.Clock.Realtime;
         }
     }
 
     /// <summary>Takes the keyboard away, ending the edit.</summary>
     public void Blur()
     {
-        if (EventSystem.Selected == this)
+        if (Scene.EventSystem.Selected == this)
         {
-            EventSystem.Selected = null;
+            Scene.EventSystem.Selected = null;
         }
         else
         {
@@ -160,7 +160,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
 
-        string typed = Input.Typed;
+        string typed = Scene.Input.Typed;
         for (int i = 0; i < typed.Length && focused; i++)
         {
             char c = typed[i];
@@ -205,33 +205,33 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Keys()
     {
-        if (Input.KeyPressed(Key.Left))
+        if (Scene.Input.KeyPressed(Key.Left))
         {
             Caret = caret - Width(caret - 1, before: true);
         }
 
-        if (Input.KeyPressed(Key.Right))
+        if (Scene.Input.KeyPressed(Key.Right))
         {
             Caret = caret + Width(caret, before: false);
         }
 
-        if (Input.KeyPressed(Key.Home))
+        if (Scene.Input.KeyPressed(Key.Home))
         {
             Caret = 0;
         }
 
-        if (Input.KeyPressed(Key.End))
+        if (Scene.Input.KeyPressed(Key.End))
         {
             Caret = value.Length;
         }
 
-        if (Input.KeyPressed(Key.Delete) && caret < value.Length)
+        if (Scene.Input.KeyPressed(Key.Delete) && caret < value.Length)
         {
             value = value.Remove(caret, Width(caret, before: false));
             changedThisFrame = true;
         }
 
-        if (Input.KeyPressed(Key.Escape))
+        if (Scene.Input.KeyPressed(Key.Escape))
         {
             Blur();
         }
@@ -324,7 +324,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!IsFocused)
         {
-            if (focused && EventSystem.Selected != this)
+            if (focused && Scene.EventSystem.Selected != this)
             {
                 Deselected();
             }
@@ -400,7 +400,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         // It blinks by its colour: switching the node on and off would allocate twice a second.
-        bool visible = (Clock.Realtime - blinkFrom) % (2 * BlinkHalf) < BlinkHalf;
+        bool visible = (Scene.Clock.Realtime - blinkFrom) % (2 * BlinkHalf) < BlinkHalf;
         caretNode.SetActive(true);
         caretBar!.Color = visible ? textView.Color : Color.Clear;
     }

@@ -162,7 +162,7 @@ public class ScrollView : Component, IDragHandler, IWheelHandler, IPointerDownHa
             return;
         }
 
-        float dt = Clock.DeltaTime;
+        float dt = Scene.Clock.DeltaTime;
         Vector2 position = content.AnchoredPosition;
         if (dt > 0)
         {

@@ -61,7 +61,7 @@ public sealed partial class AssetBundleManager
         }
 
         removeMask();
-        Input.Reset();
+        Scene.Program.Input.Reset();
         func();
     }
 

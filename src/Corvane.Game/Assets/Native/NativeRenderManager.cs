@@ -22,7 +22,7 @@ public sealed class NativeRenderManager
     private readonly Dictionary<int, SubRenderParamArray> subRenderParamArray_ = [];
     private int currentEventID_;
 
-    private NativeRenderManager() => RenderingPlugin.Initialize(Display.Width, Display.Height);
+    private NativeRenderManager() => RenderingPlugin.Initialize(Scene.Program.Display.Width, Scene.Program.Display.Height);
 
     /// <summary>The list ids: the main camera, icon n of a frame at 100 + n, and the layout thumbnail.</summary>
     public enum EventID
@@ -56,7 +56,7 @@ public sealed class NativeRenderManager
     public static void CustomInitialize()
     {
         GetInstance();
-        RenderingPlugin.Reset(Display.Width, Display.Height);
+        RenderingPlugin.Reset(Scene.Program.Display.Width, Scene.Program.Display.Height);
         if (Resources.BuiltIn is not { } builtIn)
         {
             return;

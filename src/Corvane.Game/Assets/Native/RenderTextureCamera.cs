@@ -25,7 +25,7 @@ public sealed class RenderTextureCamera : Component
     /// <summary>Must run before the first late update.</summary>
     public void Initialize(Node imageObject, RawImage image)
     {
-        float w = Display.Width, h = Display.Height;
+        float w = Scene.Program.Display.Width, h = Scene.Program.Display.Height;
         Vector2 size = SettingManager.Required?.RenderTextureSize is { X: > 0, Y: > 0 } s ? s : new Vector2(1136, 640);
         for (int i = 0; i < renderTexture_.Length; i++)
         {
@@ -54,7 +54,7 @@ public sealed class RenderTextureCamera : Component
 
     protected override void LateUpdate()
     {
-        float w = Display.Width, h = Display.Height;
+        float w = Scene.Program.Display.Width, h = Scene.Program.Display.Height;
         viewportRect = new Rect(0, 0, 1, w > 0 ? h / w : 1);
         if (Camera.Main is { } main)
         {

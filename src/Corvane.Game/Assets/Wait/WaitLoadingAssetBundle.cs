@@ -101,7 +101,7 @@ public sealed class WaitLoadingAssetBundle
     {
         if (resetInputAxes)
         {
-            Input.Reset();
+            Scene.Program.Input.Reset();
         }
 
         inst?.Destroy();
@@ -124,7 +124,7 @@ public sealed class WaitLoadingAssetBundle
     {
         AssetBundleManager.SetTinyMode(false);
         dialog?.Delete();
-        Input.Reset();
+        Scene.Program.Input.Reset();
         if (screenHome_ != null)
         {
             screenHome_.SetState(ScreenHome.State.None);

@@ -42,7 +42,7 @@ public sealed class Effect2dRenderPass : Component
 
     protected override void OnPostRender(DrawList list)
     {
-        Vector2 canvas = screens?.canvasSize ?? new Vector2(Display.Width, Display.Height);
+        Vector2 canvas = screens?.canvasSize ?? new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
         effects2d?.Render(list, canvas);
     }
 }

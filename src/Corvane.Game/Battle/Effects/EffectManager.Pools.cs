@@ -78,7 +78,7 @@ public sealed partial class EffectManager
     public IEnumerator CreateEffectSync()
     {
         isCreate_ = false;
-        MyFloat noted = Clock.Realtime;
+        MyFloat noted = Scene.Program.Clock.Realtime;
         for (int r = 0; r < work_.Length; r++)
         {
             if (work_[r] is not { needCount: > 0 } work || effects_[r] != null || GetParam(r) is not { } row)
@@ -93,7 +93,7 @@ public sealed partial class EffectManager
             }
 
             effects_[r] = CreateEffects(r, row, work);
-            MyFloat now = Clock.Realtime;
+            MyFloat now = Scene.Program.Clock.Realtime;
             if (now - noted > BuildBudgetSeconds)
             {
                 noted = now;

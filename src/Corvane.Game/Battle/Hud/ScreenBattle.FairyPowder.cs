@@ -74,5 +74,5 @@ public sealed partial class ScreenBattle
     private Node? ScreenRoot() =>
         context_?.settings is not { } settings ? Node
         : Node.Name == settings.settingBattle.GetParentName() ? Node
-        : Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node;
+        : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
 }

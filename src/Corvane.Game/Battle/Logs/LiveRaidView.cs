@@ -30,7 +30,7 @@ public static class LiveRaidView
         battle.replay = true;
         battle.revenge = false;
         settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
-        home.screenManager.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
+        home.screenManager.GotoBattleReplay(Scene.Program.FindComponent<ScreenHome>());
         return true;
     }
 }

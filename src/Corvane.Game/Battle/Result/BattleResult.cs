@@ -370,5 +370,5 @@ public sealed partial class BattleResult : Component
 
     // None when the panel is made apart from a battle screen: it then runs over stand-ins.
     private Node? ScreenRoot() =>
-        Scene.Find(Battle.settings.settingBattle.GetParentName()) ?? Scene.FindComponent<ScreenBattle>()?.Node;
+        Scene.Program.Find(Battle.settings.settingBattle.GetParentName()) ?? Scene.Program.FindComponent<ScreenBattle>()?.Node;
 }

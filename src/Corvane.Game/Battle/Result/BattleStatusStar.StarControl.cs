@@ -165,7 +165,7 @@ public sealed partial class BattleStatusStar
 
         private void Fly()
         {
-            timer -= Clock.DeltaTime;
+            timer -= Scene.Program.Clock.DeltaTime;
             if (timer < 0)
             {
                 timer = 0;

@@ -12,7 +12,7 @@ public sealed class BattleEntry : Component
 {
     public void OnClickButton_Attack()
     {
-        ScreenHomeTop? top = Scene.FindComponent<ScreenHomeTop>();
+        ScreenHomeTop? top = Scene.Program.FindComponent<ScreenHomeTop>();
         if (top != null && top.scriptHolder.Get(HomePanels.Attack) != null)
         {
             top.OnClickButton_Attack();

@@ -135,7 +135,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
     }
 
     /// <summary>Puts away the scouting view's button home.</summary>
-    public static void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
+    public static void HideReturnHome() => Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
 
     private void PlayDecision() => context.sounds.Play("CTY_08_decision");
 

@@ -76,7 +76,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
 
         eventDataCurrentPosition_ = new Vector2(point.X, point.Y);
         raycastResultList_.Clear();
-        raycastResultList_.AddRange(EventSystem.HitsAt(eventDataCurrentPosition_.Value));
+        raycastResultList_.AddRange(Scene.Program.EventSystem.HitsAt(eventDataCurrentPosition_.Value));
         return raycastResultList_.Count > 0;
     }
 
@@ -127,7 +127,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
             return;
         }
 
-        if (!force && Clock.Realtime - appearUnitTime_ < ScreenBattle.DisableAppearUnitTime)
+        if (!force && Scene.Program.Clock.Realtime - appearUnitTime_ < ScreenBattle.DisableAppearUnitTime)
         {
             return;
         }
@@ -150,7 +150,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
             return;
         }
 
-        appearUnitTime_ = Clock.Realtime;
+        appearUnitTime_ = Scene.Program.Clock.Realtime;
         context.logger.AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {

@@ -16,7 +16,7 @@ public sealed partial class ScreenBattle
     protected override void Start()
     {
         initialized_ = false;
-        initializeStartTime_ = Clock.Realtime;
+        initializeStartTime_ = Scene.Program.Clock.Realtime;
         UI ??= Node.Find("UI");
         BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
         Accessor? accessor = Needed.Of(BattleProgramManagers.Locator());

@@ -97,7 +97,7 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
-        Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        Scene.Program.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
         context.battleManager.InitializeExpedition();
         wipe.Open(true);
     }

@@ -109,7 +109,7 @@ public sealed partial class ScreenBattle
         }
 
         Screens.SleepEnable(false);
-        EventSystem.DragThreshold = DragThresholdPixels(Display.Dpi);
+        Scene.Program.EventSystem.DragThreshold = DragThresholdPixels(Scene.Program.Display.Dpi);
         if (ScreenManager.MayUnloadAssets())
         {
             ScreenManager.UnloadUnusedAssets();

@@ -141,7 +141,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             return;
         }
 
-        if (Scene.FindByName(context.settings.settingBattle.GetParentName())?.Find(ExitButtonPath) is { ActiveSelf: false } exit)
+        if (Scene.Program.FindByName(context.settings.settingBattle.GetParentName())?.Find(ExitButtonPath) is { ActiveSelf: false } exit)
         {
             exit.SetActive(true);
         }

@@ -151,7 +151,7 @@ public sealed partial class BattleManager
 
     private static void SetActiveUnderScreen(bool active, string[] paths)
     {
-        if (Scene.Find(ScreenBattleName) is not { } screen)
+        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed partial class BattleManager
         menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
         if (expedition)
         {
-            Scene.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
+            Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
             expeditionScouting?.SetActive(false);
         }
     }

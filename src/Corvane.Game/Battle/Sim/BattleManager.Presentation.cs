@@ -58,7 +58,7 @@ public sealed partial class BattleManager
     }
 
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Find("ScreenHome");
+    private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
 
     private void PlayMusic(string name) => context.sounds.Play(name);
 

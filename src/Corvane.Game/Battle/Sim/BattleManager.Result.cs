@@ -96,7 +96,7 @@ public sealed partial class BattleManager
         }
 
         trophyStakes = (loss, gain);
-        if (Scene.Find(ScreenBattleName) is not { } screen)
+        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
         {
             return;
         }

@@ -19,7 +19,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
     /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
     /// </summary>
-    public IEnumerator Initialize() => Initialize(Scene.FindComponent<ScreenBattle>());
+    public IEnumerator Initialize() => Initialize(Scene.Program.FindComponent<ScreenBattle>());
 
     /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
     public IEnumerator Initialize(ScreenBattle? screen)
@@ -46,7 +46,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         yield return InitializeDefense();
 
-        battleMenuSquad = Scene.FindComponent<BattleMenuSquad>();
+        battleMenuSquad = Scene.Program.FindComponent<BattleMenuSquad>();
         battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)

@@ -193,7 +193,7 @@ public sealed partial class BattleManager
             return true;
         }
 
-        Input.Reset();
+        Scene.Program.Input.Reset();
         Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);

@@ -29,7 +29,7 @@ public sealed class WindowlessBattle
     /// Lets the last run's field go (the scene it left), as the next run would first: a process that plays battles
     /// one after another does it while it waits, so the next battle starts on a cleared scene.
     /// </summary>
-    public static void Release() => Scene.Clear();
+    public static void Release() => Scene.Program.Clear();
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
@@ -46,7 +46,7 @@ public sealed class WindowlessBattle
         BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false, ScreenBattle? screen = null)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
-        Scene.Clear();
+        Scene.Program.Clear();
         UnitUniqueId.Clear();
         Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");

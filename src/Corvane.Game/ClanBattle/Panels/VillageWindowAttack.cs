@@ -88,7 +88,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             return;
         }
 
-        Node? home = ScreenManager.Program.homeScreenObject ?? Scene.Find("ScreenHome");
+        Node? home = ScreenManager.Program.homeScreenObject ?? Scene.Program.Find("ScreenHome");
         if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
         {
             canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;

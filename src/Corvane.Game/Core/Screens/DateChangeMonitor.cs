@@ -11,7 +11,7 @@ public sealed class DateChangeMonitor
     private readonly Func<DateTime> networkTime_;
 
     public DateChangeMonitor()
-        : this(() => NetworkManager.GetInstance().NetworkTime, Clock.Now.Date)
+        : this(() => NetworkManager.GetInstance().NetworkTime, Scene.Program.Clock.Now.Date)
     {
     }
 

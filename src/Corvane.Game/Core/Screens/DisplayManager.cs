@@ -32,13 +32,13 @@ public sealed class DisplayManager : Component
         virtualScreen_ = new Rect(0, 0, DesignWidth, DesignHeight);
         if (virtualScreen_.Width < virtualScreen_.Height)
         {
-            scale_ = Display.Height / DesignHeight;
-            toVirtualScale_ = DesignHeight / Display.Height;
+            scale_ = Scene.Program.Display.Height / DesignHeight;
+            toVirtualScale_ = DesignHeight / Scene.Program.Display.Height;
         }
         else
         {
-            scale_ = Display.Width / DesignWidth;
-            toVirtualScale_ = DesignWidth / Display.Width;
+            scale_ = Scene.Program.Display.Width / DesignWidth;
+            toVirtualScale_ = DesignWidth / Scene.Program.Display.Width;
         }
 
         realScreen_ = new Rect(0, 0, DesignWidth * scale_, DesignHeight * scale_);

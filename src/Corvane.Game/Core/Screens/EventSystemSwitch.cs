@@ -15,12 +15,12 @@ public sealed class EventSystemSwitch : Component
     protected override void OnEnable()
     {
         Active.Add(this);
-        EventSystem.Enabled = true;
+        Scene.Program.EventSystem.Enabled = true;
     }
 
     protected override void OnDisable()
     {
         Active.Remove(this);
-        EventSystem.Enabled = AnyActive;
+        Scene.Program.EventSystem.Enabled = AnyActive;
     }
 }

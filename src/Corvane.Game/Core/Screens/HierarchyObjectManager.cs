@@ -70,7 +70,7 @@ public sealed class HierarchyObjectManager
         }
 
         int keep = StringHash.Of(ignoreName);
-        foreach (Node root in Scene.Roots.ToArray())
+        foreach (Node root in Scene.Program.Roots.ToArray())
         {
             if (root.ActiveSelf && StringHash.Of(root.Name) != keep && !IsIgnoreName(root.Name) && !IsKept(root))
             {

@@ -26,7 +26,7 @@ public sealed class NeglectChecker : Component
     public Action OnErrorNeglectChecker { get; set; } = () => Accessor.SetEnableButton(false);
 
     /// <summary>Whether a finger or the mouse button is held.</summary>
-    public Func<bool> IsTouching { get; set; } = () => Input.IsPointerDown || Input.Touches.Count > 0;
+    public Func<bool> IsTouching { get; set; } = () => Scene.Program.Input.IsPointerDown || Scene.Program.Input.Touches.Count > 0;
 
     public float elapsed => elapsedTimeSinceLastUpdate_;
 
@@ -75,7 +75,7 @@ public sealed class NeglectChecker : Component
             home.SetState(ScreenHome.State.None);
         }
 
-        foreach (Node root in Scene.Roots.ToArray())
+        foreach (Node root in Scene.Program.Roots.ToArray())
         {
             if (root.ActiveSelf && root.Name.IndexOf("ScreenHome", 1, StringComparison.Ordinal) > 0)
             {
@@ -121,7 +121,7 @@ public sealed class NeglectChecker : Component
     protected override void Awake()
     {
         instance = this;
-        lastRealtime_ = Clock.Realtime;
+        lastRealtime_ = Scene.Program.Clock.Realtime;
     }
 
     /// <summary>
@@ -131,8 +131,8 @@ public sealed class NeglectChecker : Component
     /// </summary>
     private float TimePassed()
     {
-        double now = Clock.Realtime;
-        double passed = Clock.DeltaTime > 0 ? now - lastRealtime_ : 0;
+        double now = Scene.Program.Clock.Realtime;
+        double passed = Scene.Program.Clock.DeltaTime > 0 ? now - lastRealtime_ : 0;
         lastRealtime_ = now;
         return (float)passed;
     }

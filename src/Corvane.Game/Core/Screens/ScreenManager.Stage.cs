@@ -53,14 +53,14 @@ public sealed partial class ScreenManager
     /// <summary>Builds the cameras and the stage roots that the home and battle screens share.</summary>
     public void CreateParentObject()
     {
-        parentObject = activeScreen != null ? Scene.FindByName(activeScreen.Name) ?? activeScreen : null;
+        parentObject = activeScreen != null ? Scene.Program.FindByName(activeScreen.Name) ?? activeScreen : null;
         if (LoadCamera("Camera/MainCamera3D") is { } main)
         {
             mainCameraObject = main.Instantiate();
             mainCamera = mainCameraObject.TryGet<Camera>() ?? mainCameraObject.GetInChildren<Camera>(true);
             SetupMainCamera?.Invoke(mainCameraObject);
-            screenWidth_ = Display.Width;
-            screenHeight_ = Display.Height;
+            screenWidth_ = Scene.Program.Display.Width;
+            screenHeight_ = Scene.Program.Display.Height;
             if (mainCamera != null)
             {
                 projMatrix_ = (MyMatrix4x4)mainCamera.ProjectionMatrix;
@@ -129,10 +129,10 @@ public sealed partial class ScreenManager
 
     /// <summary>Device pixels to canvas units.</summary>
     public Vector2 ResizeScreenPoint(Vector2 p) =>
-        new(p.X * canvasSize.X / Display.Width, p.Y * canvasSize.Y / Display.Height);
+        new(p.X * canvasSize.X / Scene.Program.Display.Width, p.Y * canvasSize.Y / Scene.Program.Display.Height);
 
     public Vector2 UnResizeScreenPoint(Vector2 p) =>
-        new(p.X * Display.Width / canvasSize.X, p.Y * Display.Height / canvasSize.Y);
+        new(p.X * Scene.Program.Display.Width / canvasSize.X, p.Y * Scene.Program.Display.Height / canvasSize.Y);
 
     private void RefreshCameraMatrices()
     {

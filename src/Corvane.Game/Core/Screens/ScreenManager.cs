@@ -56,7 +56,7 @@ public sealed partial class ScreenManager : Component
     public static Action UpdatePreLoad { get; set; } = () => { };
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
-    public static Action<bool> SetSleepEnabled { get; set; } = on => Display.KeepAwake = !on;
+    public static Action<bool> SetSleepEnabled { get; set; } = on => Scene.Program.Display.KeepAwake = !on;
 
     public Node? activeScreen { get; private set; }
 
@@ -247,7 +247,7 @@ public sealed partial class ScreenManager : Component
         MemoryClear();
     }
 
-    protected override void Start() => canvasSize = new Vector2(Display.Width, Display.Height);
+    protected override void Start() => canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
 
     protected override void Update()
     {
@@ -266,7 +266,7 @@ public sealed partial class ScreenManager : Component
     private static Node? CopyHomeTemplate()
     {
         // The home template of the UI bundle once it is open; the first scene's stand-in before that.
-        if ((LoadHomeTemplate() ?? Scene.Find(HomeTemplateRoot)) is not { } template)
+        if ((LoadHomeTemplate() ?? Scene.Program.Find(HomeTemplateRoot)) is not { } template)
         {
             return null;
         }

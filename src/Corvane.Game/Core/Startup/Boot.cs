@@ -66,7 +66,7 @@ public sealed class Boot : Component
 
     public bool isForceRebootTitleSet => isForceRebootTitle;
 
-    public static Boot? GetInstance() => Scene.Find(ObjectName)?.TryGet<Boot>();
+    public static Boot? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Boot>();
 
     public static void CameraSetActive(bool on) => camera_?.SetActive(on);
 
@@ -94,7 +94,7 @@ public sealed class Boot : Component
         }
 
         InitializeConnectionWatch();
-        DebugMain.debugInfo.bootInitTime = (float)Clock.Realtime;
+        DebugMain.debugInfo.bootInitTime = (float)Scene.Program.Clock.Realtime;
         isInitializedUI_ = true;
     }
 
@@ -200,7 +200,7 @@ public sealed class Boot : Component
 
         if (dialogBuilder_ != null)
         {
-            double seconds = Math.Floor((Clock.Realtime - initializeStartTime_) * 100) / 100;
+            double seconds = Math.Floor((Scene.Program.Clock.Realtime - initializeStartTime_) * 100) / 100;
             dialogBuilder_.SetMessage(seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         }
 
@@ -240,7 +240,7 @@ public sealed class Boot : Component
                 break;
             case UpdatePhase.Exit:
                 StopDialog();
-                DebugMain.debugInfo.bootTotalTime = (float)Clock.Realtime;
+                DebugMain.debugInfo.bootTotalTime = (float)Scene.Program.Clock.Realtime;
                 ScreenManager.Program.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;
@@ -252,7 +252,7 @@ public sealed class Boot : Component
     private void StartDialog()
     {
         dialogBuilder_ ??= StartupServices.Dialogs.Open(new SystemDialog(SystemDialogKind.Info, "読込中", "0.00", "", null));
-        initializeStartTime_ = (float)Clock.Realtime;
+        initializeStartTime_ = (float)Scene.Program.Clock.Realtime;
     }
 
     private void StopDialog()

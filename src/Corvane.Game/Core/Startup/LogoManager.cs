@@ -52,7 +52,7 @@ public sealed class LogoManager : Component
         ILoginServer server = StartupServices.Login;
         inst_?.SetText("VersionInfo/VersionNumber", "Network [ " + server.serverKindName + " : " + server.loginSlotName + " ]");
         inst_?.Find("LoadingBar")?.SetActive(false);
-        logoEnterTimeSec_ = Clock.Realtime;
+        logoEnterTimeSec_ = Scene.Program.Clock.Realtime;
     }
 
     public void Delete()
@@ -79,15 +79,15 @@ public sealed class LogoManager : Component
             return;
         }
 
-        float t = (float)(Clock.Realtime - logoEnterTimeSec_);
-        bool touched = Input.PointerPressed;
+        float t = (float)(Scene.Program.Clock.Realtime - logoEnterTimeSec_);
+        bool touched = Scene.Program.Input.PointerPressed;
         float hold = fadeInTime + fadeRunTime;
         float alpha = 1;
         switch (phase_)
         {
             case Phase.FadeIn when touched:
             case Phase.Run when touched:
-                logoEnterTimeSec_ = Clock.Realtime - hold;
+                logoEnterTimeSec_ = Scene.Program.Clock.Realtime - hold;
                 phase_ = Phase.FadeOut;
                 break;
             case Phase.FadeIn:
@@ -99,7 +99,7 @@ public sealed class LogoManager : Component
                 phase_ = Phase.FadeOut;
                 break;
             case Phase.FadeOut when !isEnableFadeout_:
-                logoEnterTimeSec_ = Clock.Realtime - hold;
+                logoEnterTimeSec_ = Scene.Program.Clock.Realtime - hold;
                 break;
             case Phase.FadeOut when t < hold + fadeOutTime:
                 alpha = GetFadeOutAlpha(t);

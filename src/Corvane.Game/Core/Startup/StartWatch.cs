@@ -28,17 +28,17 @@ public static class StartWatch
     /// <summary>Called each frame a stage waits: <paramref name="what"/> is the label of what it waits for.</summary>
     public static void Waiting(string what, Action retry)
     {
-        int frame = Clock.FrameCount;
+        int frame = Scene.Program.Clock.FrameCount;
         if (what != what_ || frame > lastFrame_ + 1)
         {
             End();
             what_ = what;
-            since_ = Clock.Realtime;
+            since_ = Scene.Program.Clock.Realtime;
         }
 
         lastFrame_ = frame;
         retry_ = retry;
-        double waited = Clock.Realtime - since_;
+        double waited = Scene.Program.Clock.Realtime - since_;
         if (dialog_ == null && waited >= BoundSeconds)
         {
             Open(waited);
@@ -48,7 +48,7 @@ public static class StartWatch
     /// <summary>Once a frame: a wait that no stage reported in the frame before is over, and its dialog goes.</summary>
     public static void Step()
     {
-        if (what_ != null && Clock.FrameCount > lastFrame_ + 1)
+        if (what_ != null && Scene.Program.Clock.FrameCount > lastFrame_ + 1)
         {
             End();
         }
@@ -72,7 +72,7 @@ public static class StartWatch
         Action? retry = retry_;
         dialog_?.Delete();
         dialog_ = null;
-        since_ = Clock.Realtime;
+        since_ = Scene.Program.Clock.Realtime;
         retry?.Invoke();
     }
 

@@ -78,7 +78,7 @@ public sealed partial class Wake : Component
 
     private static IStartupAssets Assets => StartupServices.Assets;
 
-    public static Wake? GetInstance() => Scene.Find(ObjectName)?.TryGet<Wake>();
+    public static Wake? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Wake>();
 
     public static void SetScreenTitle(ScreenTitle? title) => title_ = title;
 
@@ -282,7 +282,7 @@ public sealed partial class Wake : Component
     {
         Assets.ResetError();
         Assets.LoadParamBundle();
-        Assets.AddCallbackQueue(() => DebugMain.debugInfo.bootLoadTime = (float)Clock.Realtime);
+        Assets.AddCallbackQueue(() => DebugMain.debugInfo.bootLoadTime = (float)Scene.Program.Clock.Realtime);
     }
 
     private void RunSetupParam()

@@ -13,7 +13,7 @@ public sealed partial class ScreenNetwork
 
     public void OnButton_Test_LocalPush()
     {
-        localpushid_ = LocalPushNotification.Notify(LocalPushText(localpushid_), Clock.Now.AddSeconds(20));
+        localpushid_ = LocalPushNotification.Notify(LocalPushText(localpushid_), Scene.Program.Clock.Now.AddSeconds(20));
         AddOutputLog("ローカルプッシュ通知 : " + localpushid_.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -197,7 +197,7 @@ public sealed class DebugConsole
     {
         if (resetInputAxes)
         {
-            Input.Reset();
+            Scene.Program.Input.Reset();
         }
 
         holder_?.inst.Destroy();

@@ -18,7 +18,7 @@ public sealed class LocalNotifyScript : Component
         dialog.textPositive.Value = "開始";
         dialog.buttonPositive.Clicked += () =>
         {
-            LocalPushNotification.Notify(Message, Clock.Now.AddSeconds(Seconds));
+            LocalPushNotification.Notify(Message, Scene.Program.Clock.Now.AddSeconds(Seconds));
             dialog.Delete();
         };
     }

@@ -42,7 +42,7 @@ public sealed class WebSocketClient : Component
 
         if (gui.Button(new Rect(0, 60, 60, 40), "Send"))
         {
-            Send(Clock.Now.ToString(CultureInfo.InvariantCulture));
+            Send(Scene.Program.Clock.Now.ToString(CultureInfo.InvariantCulture));
         }
 
         if (gui.Button(new Rect(0, 110, 60, 40), "Close"))

@@ -95,7 +95,7 @@ public sealed class ScreenSound : ScreenBase
 
     protected override void Start()
     {
-        Node? screen = Scene.Find(ScreenName) ?? Node;
+        Node? screen = Scene.Program.Find(ScreenName) ?? Node;
         rootMenu_[(int)Root_Menu.SelectBundle] = screen.Find("UI/Canvas/Root_Menu_SelectBundle");
         rootMenu_[(int)Root_Menu.SelectWav] = screen.Find("UI/Canvas/Root_Menu_SelectWav");
         scrollContent_[(int)Root_Menu.SelectBundle] = screen.Find("UI/Canvas/Root_Menu_SelectBundle/ScrollView/Content");

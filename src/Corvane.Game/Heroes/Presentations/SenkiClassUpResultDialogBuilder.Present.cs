@@ -130,7 +130,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
         for (float waited = 0; waited < 1f;)
         {
-            waited += Engine.Clock.DeltaTime;
+            waited += Engine.Scene.Program.Clock.DeltaTime;
             yield return null;
         }
 
@@ -157,7 +157,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         bool swapped = false;
         while (true)
         {
-            swap -= Engine.Clock.DeltaTime;
+            swap -= Engine.Scene.Program.Clock.DeltaTime;
             if (!swapped && swap < 0)
             {
                 swapped = true;
@@ -167,7 +167,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
                 layers.picture.Enabled = senkiArousalSprite != null;
             }
 
-            timer -= Engine.Clock.DeltaTime;
+            timer -= Engine.Scene.Program.Clock.DeltaTime;
             if (timer < 0)
             {
                 break;

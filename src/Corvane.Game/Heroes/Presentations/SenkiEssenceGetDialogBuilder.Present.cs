@@ -29,7 +29,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         JobLinks.PlaySound("SNK_12_get_seiki");
         for (float timer = IntroTime; ;)
         {
-            timer -= Engine.Clock.DeltaTime;
+            timer -= Engine.Scene.Program.Clock.DeltaTime;
             if (timer <= 0)
             {
                 break;
@@ -309,13 +309,13 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>Maps a screen point for an orthographic effect camera whose size differs from the screen's half height.</summary>
     public static Vector2 ResizeScreenPoint(Camera? camera, Vector2 p)
     {
-        if (camera is null || Display.Height <= 0)
+        if (camera is null || Scene.Program.Display.Height <= 0)
         {
             return p;
         }
 
-        float w = Display.Width;
-        float h = Display.Height;
+        float w = Scene.Program.Display.Width;
+        float h = Scene.Program.Display.Height;
         float k = 2 * camera.Size / h;
         return new Vector2((w / 2) + (k * (p.X - (w / 2))), (h / 2) + (k * (p.Y - (h / 2))));
     }

@@ -235,7 +235,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     /// <summary>False while the idle checker's dialog is up; else whether a touch went down this frame.</summary>
     public static bool IsDown() =>
-        !(Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false) && Engine.Input.PointerPressed;
+        !(Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false) && Engine.Scene.Program.Input.PointerPressed;
 
     /// <summary>Ends the presentation: stops its routine and destroys its objects.</summary>
     public void Delete(bool resetInputAxes)

@@ -35,7 +35,7 @@ public sealed partial class TreasureHouseDialogBuilder
             return;
         }
 
-        dialogShowSec_ -= Engine.Clock.DeltaTime;
+        dialogShowSec_ -= Engine.Scene.Program.Clock.DeltaTime;
         if (dialogShowSec_ > 0)
         {
             return;

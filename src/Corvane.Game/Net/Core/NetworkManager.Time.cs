@@ -19,8 +19,8 @@ public sealed partial class NetworkManager
 
     private const string DateFormat = "yyyy-MM-dd HH:mm:ss zzz";
 
-    private DateTime networkTime_ = Clock.Now;
-    private DateTime networkBaseTime_ = Clock.Now;
+    private DateTime networkTime_ = Scene.Program.Clock.Now;
+    private DateTime networkBaseTime_ = Scene.Program.Clock.Now;
     private MyFloat networkTimeReceiveTime_;
     private MyFloat pausedTime_;
     private bool isCheckChatLogined_;
@@ -37,7 +37,7 @@ public sealed partial class NetworkManager
     public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
 
     /// <summary>The game's real-time counter, seconds since start.</summary>
-    private static MyFloat RealTime => (float)Clock.Realtime;
+    private static MyFloat RealTime => (float)Scene.Program.Clock.Realtime;
 
     /// <summary>
     /// Sets the clock from one ping: sent at <paramref name="tc1"/>, received by the server at <paramref name="ts1"/>,
@@ -69,7 +69,7 @@ public sealed partial class NetworkManager
 
     /// <summary>The chat pong's digits, at UTC+09:00; cut or padded to twenty. Empty or unreadable gives the device clock.</summary>
     public static DateTime ConvChatPongTime(string? str) =>
-        ServerClock.FromPongText(str) is DateTimeOffset time ? time.LocalDateTime : Clock.Now;
+        ServerClock.FromPongText(str) is DateTimeOffset time ? time.LocalDateTime : Scene.Program.Clock.Now;
 
     /// <summary>A server date text "yyyy-MM-dd HH:mm:ss +hh:mm" as local time; empty or unreadable gives the zero date.</summary>
     public static DateTime ConvTimeData(string? s) =>

@@ -32,7 +32,7 @@ public sealed partial class Manager
     /// </summary>
     public void RequestReinforce(Action? funcExit)
     {
-        ScreenHome? home = ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
+        ScreenHome? home = ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() ?? Scene.Program.FindComponent<ScreenHome>();
         if (!SettingManager.Program.userData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("ArmyInfo_InvalidReinforce");

@@ -36,11 +36,11 @@ public static class ReinforceSetup
     // The reboot dialog of the screen the call is made from: the home's, or the battle's.
     private static Game.Reinforce.Manager.NetworkRebootDialogFunc? RebootDialog()
     {
-        if (Scene.FindComponent<ScreenBattle>() is { } battle)
+        if (Scene.Program.FindComponent<ScreenBattle>() is { } battle)
         {
             return battle.BattleRebootDialogDefault;
         }
 
-        return Scene.FindComponent<ScreenHome>() is { } home ? home.HomeRebootDialogDefault : null;
+        return Scene.Program.FindComponent<ScreenHome>() is { } home ? home.HomeRebootDialogDefault : null;
     }
 }

@@ -47,8 +47,8 @@ public sealed partial class NetworkChatManager
     private int receiveBufferIndex_;
     private ChatFrame.ReceiveParamPongItem? pong_;
     private bool isAwaitingPong_;
-    private DateTime requestTime_ = Clock.Now;
-    private DateTime pongTime_ = Clock.Now;
+    private DateTime requestTime_ = Scene.Program.Clock.Now;
+    private DateTime pongTime_ = Scene.Program.Clock.Now;
     private MyFloat sendPingTime_;
     private MyFloat receivePongTime_;
     private bool isReceivePong_;
@@ -269,7 +269,7 @@ public sealed partial class NetworkChatManager
             answerWork_ = PendingWork.Begin();
         }
 
-        sendPingTime_ = (float)Clock.Realtime;
+        sendPingTime_ = (float)Scene.Program.Clock.Realtime;
         Send(WireJson.Write(new ChatFrame.SendParamPingItem()));
     }
 

@@ -24,7 +24,7 @@ public sealed class PushNoticeGuidanceDialogBuilder
     {
         if (resetInputAxes)
         {
-            Input.Reset();
+            Scene.Program.Input.Reset();
         }
 
         dialog?.Delete();

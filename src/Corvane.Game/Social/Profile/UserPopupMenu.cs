@@ -253,13 +253,13 @@ public sealed partial class UserPopupMenu : Component
             return;
         }
 
-        bool released = Input.TouchCount > 0 ? Input.Touches[0].Phase == TouchPhase.Ended : Input.PointerReleased;
+        bool released = Scene.Program.Input.TouchCount > 0 ? Scene.Program.Input.Touches[0].Phase == TouchPhase.Ended : Scene.Program.Input.PointerReleased;
         if (released && isCloseReady)
         {
             Close();
         }
 
-        if (!Input.IsPointerDown && !AnyTouchHeld())
+        if (!Scene.Program.Input.IsPointerDown && !AnyTouchHeld())
         {
             isCloseReady = true;
         }
@@ -268,7 +268,7 @@ public sealed partial class UserPopupMenu : Component
     // A touch that ended this frame is listed still, but no longer held.
     private static bool AnyTouchHeld()
     {
-        foreach (Touch touch in Input.Touches)
+        foreach (Touch touch in Scene.Program.Input.Touches)
         {
             if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
@@ -331,7 +331,7 @@ public sealed partial class UserPopupMenu : Component
         PointerRoot.LocalScale = Vector3.One;
         PointerRoot.AnchoredPosition = Vector2.Zero;
         PointerRoot.Position = new Vector3(PointerRoot.Position.X, worldY, 0);
-        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Display.Height));
+        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Scene.Program.Display.Height));
     }
 
     private void SetButton(Node frame, int index, ButtonType type)

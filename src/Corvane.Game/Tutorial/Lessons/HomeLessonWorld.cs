@@ -114,7 +114,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
 
-    public Node? FindAnywhere(string name) => Scene.FindByName(name);
+    public Node? FindAnywhere(string name) => Scene.Program.FindByName(name);
 
     public void MissionNotice(string? searchText, string label, Action closed) =>
         _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, searchText, label, closed);

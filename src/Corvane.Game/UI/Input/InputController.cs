@@ -63,7 +63,7 @@ public sealed class InputController
 
     public bool IsPinch => phase_ == Phase.Phase_Pinch;
 
-    private static float Now => (float)Clock.Realtime;
+    private static float Now => (float)Scene.Program.Clock.Realtime;
 
     public float getPinchAcceleration() => pinchLength_ - pinchOldLength_;
 
@@ -87,10 +87,10 @@ public sealed class InputController
     public void UpdateMouse()
     {
         KeepOld();
-        Vector3 p = Input.PointerPosition.WithZ(0);
+        Vector3 p = Scene.Program.Input.PointerPosition.WithZ(0);
         touchScreenPos_ = touchScreenPos1_ = touchScreenPos2_ = p;
         touchScreenPosAllowance_ = touchScreenPosAllowance1_ = touchScreenPosAllowance2_ = Smooth(touchScreenPosOld1_, p);
-        if (Input.PointerPressed)
+        if (Scene.Program.Input.PointerPressed)
         {
             down_ = true;
             pressScreenPos_ = p;
@@ -99,7 +99,7 @@ public sealed class InputController
             SnapToRaw();
         }
 
-        if (Input.PointerReleased)
+        if (Scene.Program.Input.PointerReleased)
         {
             up_ = true;
             releaseScreenPos_ = p;
@@ -107,9 +107,9 @@ public sealed class InputController
             CountRelease();
         }
 
-        press_ = Input.IsPointerDown;
+        press_ = Scene.Program.Input.IsPointerDown;
         release_ = !press_;
-        pinchLength_ = Input.Wheel;
+        pinchLength_ = Scene.Program.Input.Wheel;
         UpdateTimes();
     }
 

@@ -109,10 +109,10 @@ public sealed partial class MultiInputController
         }
 
         // A turn over a panel is the panel's (its list scrolls); only a turn over the ground zooms.
-        float wheel = Input.Wheel != 0 && EventSystem.IsOverUi(Input.PointerPosition) ? 0 : Input.Wheel;
+        float wheel = Scene.Program.Input.Wheel != 0 && Scene.Program.EventSystem.IsOverUi(Scene.Program.Input.PointerPosition) ? 0 : Scene.Program.Input.Wheel;
         if (!pinchEvent_.HasFingers && (wheel != 0 || pinchEvent_.isEnable_))
         {
-            pinchEvent_.UpdateWheel(wheel, Input.PointerPosition);
+            pinchEvent_.UpdateWheel(wheel, Scene.Program.Input.PointerPosition);
             return;
         }
 

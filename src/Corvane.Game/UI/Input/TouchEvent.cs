@@ -222,7 +222,7 @@ public sealed class TouchEvent
         pressTime_ += dt;
         touchOld1_ = touchDirect1_;
         touchDelta_ = touch.Delta;
-        deltaTime_ = Clock.DeltaTime;
+        deltaTime_ = Scene.Program.Clock.DeltaTime;
         if (down_)
         {
             mode_ = enabled ? Mode.Touch : Mode.Ignore;

@@ -23,7 +23,7 @@ public sealed class TouchManager : Component
                 return known;
             }
 
-            instance = Scene.FindComponent<TouchManager>();
+            instance = Scene.Program.FindComponent<TouchManager>();
             if (instance is null)
             {
                 UtilDebug.LogError($"{nameof(TouchManager)} is not in the scene");
@@ -107,9 +107,9 @@ public sealed class TouchManager : Component
 
     private CustomInput TouchRecord()
     {
-        var record = new CustomInput { Time = Clock.Time };
+        var record = new CustomInput { Time = Scene.Program.Clock.Time };
         Touch? tracked = null;
-        foreach (Touch t in Input.Touches)
+        foreach (Touch t in Scene.Program.Input.Touches)
         {
             if (lastInput is null ? t.Phase == TouchPhase.Began : t.FingerId == lastInput.TouchId)
             {
@@ -135,23 +135,23 @@ public sealed class TouchManager : Component
 
     private CustomInput MouseRecord()
     {
-        var record = new CustomInput { ScreenPosition = Input.PointerPosition.WithZ(0), Time = Clock.Time };
+        var record = new CustomInput { ScreenPosition = Scene.Program.Input.PointerPosition.WithZ(0), Time = Scene.Program.Clock.Time };
         if (lastInput is not null)
         {
             record.DeltaPosition = record.ScreenPosition - lastInput.ScreenPosition;
             record.DeltaTime = record.Time - lastInput.Time;
         }
 
-        if (Input.PointerPressed)
+        if (Scene.Program.Input.PointerPressed)
         {
             record.IsDown = true;
             record.DeltaPosition = Vector3.Zero;
         }
-        else if (Input.PointerReleased)
+        else if (Scene.Program.Input.PointerReleased)
         {
             record.IsUp = true;
         }
-        else if (Input.IsPointerDown)
+        else if (Scene.Program.Input.IsPointerDown)
         {
             record.IsDrag = true;
         }

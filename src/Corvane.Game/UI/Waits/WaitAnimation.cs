@@ -88,7 +88,7 @@ public sealed class WaitAnimation
         float remaining = GetMaxLength();
         while (true)
         {
-            remaining -= Clock.DeltaTime;
+            remaining -= Scene.Program.Clock.DeltaTime;
             if (remaining < 0)
             {
                 Drop();

@@ -72,7 +72,7 @@ public sealed class WaitParticleSystem
         float remaining = GetMaxLength();
         while (true)
         {
-            remaining -= fixedStep ? FrameStep : Clock.DeltaTime;
+            remaining -= fixedStep ? FrameStep : Scene.Program.Clock.DeltaTime;
             if (remaining < 0)
             {
                 yield break;

@@ -137,7 +137,7 @@ public sealed partial class FairyManager
         {
             if (resetInputAxes)
             {
-                Input.Reset();
+                Scene.Program.Input.Reset();
             }
 
             refresh_?.Stop();
@@ -157,7 +157,7 @@ public sealed partial class FairyManager
         {
             while (isOpen)
             {
-                for (float waited = 0; waited < 1f; waited += Clock.DeltaTime)
+                for (float waited = 0; waited < 1f; waited += Scene.Program.Clock.DeltaTime)
                 {
                     yield return null;
                 }

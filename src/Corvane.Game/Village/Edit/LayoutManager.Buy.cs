@@ -46,7 +46,7 @@ public sealed partial class LayoutManager
         Vector3 middle = Vector3.Zero;
         if (!tutorial)
         {
-            camera.GetStageWorldPosition(out middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
+            camera.GetStageWorldPosition(out middle, new Vector3(Scene.Program.Display.Width * 0.5f, Scene.Program.Display.Height * 0.5f, 0));
         }
 
         int size = row?.gridSize ?? 1;

@@ -90,13 +90,13 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        if (!Input.IsPointerDown)
+        if (!Scene.Program.Input.IsPointerDown)
         {
             PutBackDraggedItem();
             return false;
         }
 
-        Vector2 p = Input.PointerPosition;
+        Vector2 p = Scene.Program.Input.PointerPosition;
         float s = obj.GetInParent<Canvas>()?.ScaleFactor ?? 1;
         if (inventoryItemCtrlPhase != InventoryItemCtrlPhase.Drag)
         {
@@ -200,7 +200,7 @@ public sealed partial class LayoutManager
 
         CancelBuildingCtrl(true);
         SetDeleteMode(false);
-        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
+        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Scene.Program.Display.Width * 0.5f, Scene.Program.Display.Height * 0.5f, 0));
         int size = Math.Max(1, Tables().buildingParam.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
         int cell = stage.GetDeployableGridIndex((MyVector3)middle, size, false);
         PointI point = cell >= 0 ? StageGrid.GetGridPoint(cell) : StageGrid.GetGridPoint((MyVector3)middle);

@@ -59,7 +59,7 @@ public sealed partial class HomeLinks
 
         if (wallet.IsOverflowAddCapital((HomeCapitalManager.CapitalType)(int)kind, 1))
         {
-            Scene.FindComponent<ScreenHome>()?.ToastPopup("Toast_StorageFull_" + kind);
+            Scene.Program.FindComponent<ScreenHome>()?.ToastPopup("Toast_StorageFull_" + kind);
             plant.SetHideTakeIconTicks();
             building.informationBoard?.UpdateShow();
             return;

@@ -38,7 +38,7 @@ public static partial class HomeVillage
         StartRouteSearch(context);
     }
 
-    private static ScreenHomeTop? Top() => Scene.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.FindComponent<ScreenHomeTop>();
+    private static ScreenHomeTop? Top() => Scene.Program.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.Program.FindComponent<ScreenHomeTop>();
 
     /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>
     private static IEnumerable<Vector2> VillageReleases()

@@ -194,7 +194,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         input.Update();
-        HomeTouches.Classify(input, EventSystem.HitsAt);
+        HomeTouches.Classify(input, Scene.Program.EventSystem.HitsAt);
         editing_.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController.Update();

@@ -233,7 +233,7 @@ public sealed partial class ScreenHome : ScreenBase
         initialized = false;
         isDestoreing_ = false;
         isFirstUpdate_ = true;
-        initializeStartTime_ = Clock.Realtime;
+        initializeStartTime_ = Scene.Program.Clock.Realtime;
         if (BeginScreen())
         {
             startRoutine_ = StartRoutine(InitializeReturnFromBattle());
@@ -246,7 +246,7 @@ public sealed partial class ScreenHome : ScreenBase
     protected override void Start()
     {
         initialized = false;
-        initializeStartTime_ = Clock.Realtime;
+        initializeStartTime_ = Scene.Program.Clock.Realtime;
         if (BeginScreen())
         {
             StartRoutine(Progress());

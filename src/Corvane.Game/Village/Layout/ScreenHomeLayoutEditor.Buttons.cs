@@ -18,7 +18,7 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        Input.Reset();
+        Scene.Program.Input.Reset();
         int enabled = EnabledId(edited.layoutType);
         switch (layout.saveButtonState)
         {
@@ -56,7 +56,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
         Home.mapLayoutController.SaveLayout(edited.layoutType, edited.layoutId);
         Home.screenStateTransitionManager.Exit();
-        Input.Reset();
+        Scene.Program.Input.Reset();
         host.SetState(ScreenHome.State.SelectLayout);
 
         // The selection shows the saved layout's new picture once it is drawn.
@@ -77,7 +77,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             Home.screenStateTransitionManager.Exit();
             layout.CancelBuildingCtrl(false);
-            Input.Reset();
+            Scene.Program.Input.Reset();
             host.SetState(ScreenHome.State.SelectLayout);
             return;
         }
@@ -87,7 +87,7 @@ public sealed partial class ScreenHomeLayoutEditor
             canceled_ = true;
             layout.CancelBuildingCtrl(false);
             Home.buildingButtonManager.CloseBuildingName();
-            Input.Reset();
+            Scene.Program.Input.Reset();
             host.SetState(ScreenHome.State.SelectLayout);
         });
     }

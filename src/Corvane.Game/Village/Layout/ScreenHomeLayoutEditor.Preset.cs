@@ -69,7 +69,7 @@ public sealed partial class ScreenHomeLayoutEditor
     public void OnClickButton_ClosePresetList()
     {
         CancelStageList();
-        Input.Reset();
+        Scene.Program.Input.Reset();
     }
 
     /// <summary>Closes the list; a row tap does nothing until it is opened again.</summary>

@@ -48,12 +48,12 @@ public sealed partial class ScreenHomeSelectLayout
         {
             CopyConfirmed(src, dst);
             dialog.Delete();
-            Input.Reset();
+            Scene.Program.Input.Reset();
         };
         dialog.buttonNagative.Clicked += () =>
         {
             dialog.Delete();
-            Input.Reset();
+            Scene.Program.Input.Reset();
         };
     }
 

@@ -78,7 +78,7 @@ public sealed partial class BackgroundController
         touchScreenPos1_ = touchScreenPos2_ = touchCameraPos_ = moveVecotr_ = Vector3.Zero;
         gameCtrlState = GameCtrlState.None;
         uiScale = Vector3.One;
-        screenScaleOffset_ = 0.26458332f / (25.4f / (Display.Dpi > 0 ? Display.Dpi : 96f));
+        screenScaleOffset_ = 0.26458332f / (25.4f / (Scene.Program.Display.Dpi > 0 ? Scene.Program.Display.Dpi : 96f));
         UtilDebug.Log("screenScaleOffset = " + screenScaleOffset_.ToString(System.Globalization.CultureInfo.InvariantCulture));
         multiInputController = input;
         mainCameraObject = cameraObject;
@@ -128,7 +128,7 @@ public sealed partial class BackgroundController
         float size = saveOrthographicSize;
         Vector3 position;
         SettingManager? settings = SettingManager.GetInstance();
-        if (settings is { firstScreenIPadSize: > 0 } && Display.Width / (float)Math.Max(Display.Height, 1) <= 1.7f)
+        if (settings is { firstScreenIPadSize: > 0 } && Scene.Program.Display.Width / (float)Math.Max(Scene.Program.Display.Height, 1) <= 1.7f)
         {
             GetCameraPosition(out position, settings.firstScreenIPadPosX, settings.firstScreenIPadPosZ);
             size = settings.firstScreenIPadSize;

@@ -121,7 +121,7 @@ public sealed class BookingAndShakeTests : IDisposable
             fx.Manager.WaitWork();
             Assert.Equal(2, layer.count);
 
-            DrawList list = FrameOutput.Begin();
+            DrawList list = Scene.Program.FrameOutput.Begin();
             layer.Render(list, new Vector2(1136, 640));
 
             // Each quad once a registration: its middle at the camera's centre, then one world unit to the right.

@@ -12,8 +12,8 @@ public sealed class ResultPanelTests : IDisposable
 
     public ResultPanelTests()
     {
-        Scene.Clear();
-        Clock.Reset();
+        Scene.Program.Clear();
+        Scene.Program.Clock.Reset();
 
         // The panel opens on the battle screen, beside the idle check that the game starts with.
         new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
@@ -23,7 +23,7 @@ public sealed class ResultPanelTests : IDisposable
     public void Dispose()
     {
         screen.Dispose();
-        Scene.Clear();
+        Scene.Program.Clear();
     }
 
     [Fact]
@@ -51,12 +51,12 @@ public sealed class ResultPanelTests : IDisposable
         panel.OnExitButton();
         for (int frame = 1; frame <= 14; frame++)
         {
-            Scene.Step();
+            Scene.Program.Step();
             panel.OnExitButton();
             Assert.False(panel.isExit, $"frame {frame}");
         }
 
-        Scene.Step();
+        Scene.Program.Step();
         Assert.True(panel.isExit);
         // It darkens over the first half of the fade and stays black through the second.
         Assert.Equal(0.133f, BattleResult.ExitFadeAlpha(14, 15), 3);
@@ -123,7 +123,7 @@ public sealed class ResultPanelTests : IDisposable
         for (int frame = 1; frame < 400; frame++)
         {
             BattleResult.State before = panel.state;
-            Scene.Step();
+            Scene.Program.Step();
             if (before != BattleResult.State.Star && panel.state == BattleResult.State.Star)
             {
                 starEntered = frame;

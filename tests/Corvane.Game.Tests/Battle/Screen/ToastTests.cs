@@ -32,7 +32,7 @@ public sealed class ToastTests : ToolkitTest
         battle.InitializeState();
 
         battle.ToastPopup("BattleRedAreaAlert");
-        Engine.Scene.Step();
+        Engine.Scene.Program.Step();
         Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
         Text words = ToastTimer.TextOf(line)!;
         Image band = line.Get<Image>();
@@ -44,7 +44,7 @@ public sealed class ToastTests : ToolkitTest
         timer.StartFadeOut();
         while (timer.counter > timer.fontFade / 2)
         {
-            Engine.Scene.Step();
+            Engine.Scene.Program.Step();
         }
 
         Assert.Equal(words.Color.A / 1f, band.Color.A / shown, 2);

@@ -111,7 +111,7 @@ public sealed class BattleContextTests
         ScreenManager screens = before ?? new Node(nameof(ScreenManager)).Add<ScreenManager>();
         (Camera? camera, Vector2 canvas) = (screens.mainCamera, screens.canvasSize);
         screens.mainCamera = new Node("Camera").Add<Camera>();
-        screens.canvasSize = new Vector2(Display.Width, Display.Height);
+        screens.canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
         var fairy = new Fairy();
         var fairies = new FairyManager
         {
