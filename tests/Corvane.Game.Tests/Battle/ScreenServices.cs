@@ -7,6 +7,9 @@ namespace Corvane.Game.Tests.Battle;
 /// What a screen always has around its code: the settings, and the locator with the screen's managers (for a
 /// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after;
 /// a manager the piece asked for and the screen does not have fails the test.
+/// The one place a test's battle is made. It is the program's: the locator and settings register as the program's,
+/// the locator's rows reach the network, the clock and the scene, and the context's start takes the program's sounds,
+/// renderer and recorder, so the classes standing on it run alone in "scene".
 /// </summary>
 internal sealed class ScreenServices : IDisposable
 {

@@ -14,6 +14,9 @@ public sealed class AttackHitEventQueue
 
     public int paramCount { get; private set; }
 
+    /// <summary>Where a hit that finds the queue full (or not yet allocated) is told: the game's problems unless the maker says otherwise.</summary>
+    public Action<string> ProblemFound { get; init; } = UtilDebug.LogError;
+
     /// <summary>Allocates the entries once; registering and running allocate nothing.</summary>
     public void Initialize()
     {
@@ -95,7 +98,7 @@ public sealed class AttackHitEventQueue
     {
         if (paramQueue == null || paramCount >= MAX_PARAM_COUNT)
         {
-            UtilDebug.LogError("MAX_PARAM_COUNT <= paramCount_");
+            ProblemFound("MAX_PARAM_COUNT <= paramCount_");
             return;
         }
 

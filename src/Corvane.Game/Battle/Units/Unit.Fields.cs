@@ -13,7 +13,10 @@ public sealed partial class Unit
 
     /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
     private int tagetCalacCounter_;
-    private bool enableAttack_ = true;
+    // Whether the unit may attack at all: never on the stages that only measure the battle's speed. Asked of the
+    // unit's own services when it first looks for a target, so a unit handed its battle's takes that battle's
+    // settings, and one made by hand reaches for the program's only if it ever fights.
+    private bool? enableAttack_;
 
     private bool isUpdateFSM_;
     private bool isUpdateKnPartsRoot_;
@@ -138,4 +141,6 @@ public sealed partial class Unit
     private static readonly MyFloat twisterFallInitSpeed_ = -0.2f;
     private static readonly MyFloat twisterDeadFloatingSpeed_ = 15f;
     private static readonly MyFloat twisterDeadHeight_ = 50f;
+
+    private bool enableAttack => enableAttack_ ??= services.settings?.IsPerformanceCheckStage() != true;
 }

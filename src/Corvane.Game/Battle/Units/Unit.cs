@@ -12,7 +12,10 @@ namespace Corvane;
 /// </summary>
 public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
 {
-    /// <summary>Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0.</summary>
+    /// <summary>
+    /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
+    /// units made on two threads at once never share an index.
+    /// </summary>
     public static int unitCreateCounter;
 
     // Single precision on purpose: stored replays depend on these exact values.
@@ -35,7 +38,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
-        unitCreateIndex = unitCreateCounter++;
+        unitCreateIndex = Interlocked.Increment(ref unitCreateCounter) - 1;
         searchOperation = new SearchOperation(stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         this.routeSearchManager = routeSearchManager;
@@ -50,10 +53,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
-        if (services.settings?.IsPerformanceCheckStage() == true)
-        {
-            enableAttack_ = false;
-        }
     }
 
     /// <summary>Running number given at construction; a stable identity for route building and hero skills.</summary>

@@ -4,6 +4,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Combat;
 
+// Runs alone: its effects bake their model into the program's renderer, draw from the program's pool and read the
+// program's settings.
 [Collection("scene")]
 public sealed class ShotTests
 {

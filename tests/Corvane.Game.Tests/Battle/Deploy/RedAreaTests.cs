@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
+// Runs alone: the area is a node of the scene, its material the program's shared one and its mesh the program's
+// renderer's.
 [Collection("scene")]
 public class RedAreaTests
 {

@@ -4,6 +4,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
+// Runs alone: its effects bake their model into the program's renderer, draw from the program's pool and read the
+// program's settings, and the flat effects are the program's.
 [Collection("scene")]
 public sealed class BookingAndShakeTests : IDisposable
 {

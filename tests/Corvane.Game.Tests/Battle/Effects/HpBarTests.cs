@@ -6,6 +6,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
+// Runs alone: its bars are made in the scene over the program's renderer and sprites, and it sets the face loader's
+// hook.
 [Collection("scene")]
 public sealed class HpBarTests : IDisposable
 {

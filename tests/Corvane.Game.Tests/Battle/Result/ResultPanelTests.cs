@@ -5,6 +5,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Result;
 
+// Runs alone: it steps the program's scene, clock and input to run the panel's counting.
 [Collection("scene")]
 public sealed class ResultPanelTests : IDisposable
 {

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Sides;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public sealed class SideTests : IDisposable
 {

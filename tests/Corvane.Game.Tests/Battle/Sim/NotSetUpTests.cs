@@ -5,7 +5,6 @@ using Xunit;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A controller before its set-up, and after its teardown, answers as a battle that has not started.</summary>
-[Collection("scene")]
 public sealed class NotSetUpTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
+// Runs alone: a battle without a window clears and fills the program's scene and loads the program's master tables.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {

@@ -4,6 +4,8 @@ using ST = Corvane.SenkiStatusParam.SkillType;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices), and it reads the program's master tables.
 [Collection("Scene")]
 public sealed class SenkiSkillTests : IDisposable
 {

@@ -2,6 +2,8 @@ using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public sealed class SkillInvokerTests : IDisposable
 {

@@ -4,6 +4,8 @@ using TimingId = Corvane.Game.Battle.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public sealed class SpecialSkillTests : IDisposable
 {

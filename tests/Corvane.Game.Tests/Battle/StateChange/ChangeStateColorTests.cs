@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public class ChangeStateColorTests : IDisposable
 {

@@ -5,6 +5,8 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public class ChangeStateEffectTests : IDisposable
 {

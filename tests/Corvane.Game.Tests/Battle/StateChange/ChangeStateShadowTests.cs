@@ -7,6 +7,8 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices), and its shadows bake their models into the program's renderer.
 [Collection("scene")]
 public class ChangeStateShadowTests : IDisposable
 {

@@ -2,6 +2,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices).
 [Collection("scene")]
 public sealed class AttackCycleTests : IDisposable
 {

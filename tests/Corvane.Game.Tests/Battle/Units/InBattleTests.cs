@@ -5,6 +5,8 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Battle.Units;
 
 /// <summary>Attacks and skills on a battle screen's managers: its sides, hit queue and skill service.</summary>
+// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
+// recorder (ScreenServices), and it reads the program's master tables.
 [Collection("Scene")]
 public sealed class InBattleTests : IDisposable
 {

@@ -163,7 +163,7 @@ public sealed partial class Unit
                     enableMovePath_ = false;
                 }
 
-                if (enableAttack_)
+                if (enableAttack)
                 {
                     place.attackPosition = place.position;
                     place.position = before;
@@ -172,7 +172,7 @@ public sealed partial class Unit
                 }
             }
         }
-        else if (!warping && attackPhase_ == AttackPhase.None && enableAttack_ && IsTargetInRange())
+        else if (!warping && attackPhase_ == AttackPhase.None && enableAttack && IsTargetInRange())
         {
             // The route ended while the unit's place was held (a flip in the air): it stands in reach with nothing
             // left to walk, so it attacks from where it is rather than wait for a step that never comes.

@@ -136,7 +136,7 @@ public sealed partial class Unit
 
         target.Clear();
         target.Set(ally);
-        if (inRange && attackPhase_ == AttackPhase.None && enableAttack_)
+        if (inRange && attackPhase_ == AttackPhase.None && enableAttack)
         {
             place.attackPosition = ally.place.position;
             attackPhase_ = AttackPhase.Entry;
