@@ -8,9 +8,6 @@ public sealed class SpriteRenderer : Renderer
 {
     internal static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
-    // Filled and copied out within one draw, so every renderer can share it.
-    private static readonly Vertex[] Corners = new Vertex[4];
-
     [Authored]
     public Sprite? Sprite { get; set; }
 
@@ -45,10 +42,13 @@ public sealed class SpriteRenderer : Renderer
 
         float w = sprite.Rect.Width, h = sprite.Rect.Height;
         const uint white = 0xffffffff;
-        Corners[0] = new Vertex(new Vector3(min.X, min.Y, 0), sprite.UvAt(0, 0), white);
-        Corners[1] = new Vertex(new Vector3(min.X, max.Y, 0), sprite.UvAt(0, h), white);
-        Corners[2] = new Vertex(new Vector3(max.X, max.Y, 0), sprite.UvAt(w, h), white);
-        Corners[3] = new Vertex(new Vector3(max.X, min.Y, 0), sprite.UvAt(w, 0), white);
-        list.Draw(Corners, QuadIndices, Node.LocalToWorld, Color * MaterialColor, Blend, sprite.Texture);
+
+        // On the stack: scenes stepped on other threads draw at the same time.
+        Span<Vertex> corners = stackalloc Vertex[4];
+        corners[0] = new Vertex(new Vector3(min.X, min.Y, 0), sprite.UvAt(0, 0), white);
+        corners[1] = new Vertex(new Vector3(min.X, max.Y, 0), sprite.UvAt(0, h), white);
+        corners[2] = new Vertex(new Vector3(max.X, max.Y, 0), sprite.UvAt(w, h), white);
+        corners[3] = new Vertex(new Vector3(max.X, min.Y, 0), sprite.UvAt(w, 0), white);
+        list.Draw(corners, QuadIndices, Node.LocalToWorld, Color * MaterialColor, Blend, sprite.Texture);
     }
 }

@@ -27,13 +27,22 @@ public sealed class Scene
     // can start, so the frame need not walk them.
     private bool startsMayChange;
 
+    // The program's own scene runs the work registered for the program's frame; other scenes skip it.
+    private readonly bool isProgram;
+
     public Scene()
+        : this(isProgram: false)
     {
+    }
+
+    private Scene(bool isProgram)
+    {
+        this.isProgram = isProgram;
         EventSystem = new EventSystem(this);
     }
 
     /// <summary>The scene the window shows, made once for the process; a node made with no scene given joins it.</summary>
-    public static Scene Program { get; } = new();
+    public static Scene Program { get; } = new(isProgram: true);
 
     /// <summary>Game time of this scene's frames.</summary>
     public Clock Clock { get; } = new();
@@ -178,7 +187,7 @@ public sealed class Scene
             FrameHooks.Hook hook = hooks[i];
 
             // Work registered without a scene acts on the program's managers, so only the program's frame runs it.
-            if (hook.ProgramOnly && this != Program)
+            if (hook.ProgramOnly && !isProgram)
             {
                 continue;
             }

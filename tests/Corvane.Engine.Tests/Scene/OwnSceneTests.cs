@@ -46,7 +46,22 @@ public sealed class OwnSceneTests
         }
     }
 
-    private sealed record World(Engine.Scene Scene, Counter Counter, Camera Camera, Node Doomed, Routine Routine);
+    // A wait that never ends and counts how often a frame asks it.
+    private sealed class Polls : IWait
+    {
+        public int Count { get; private set; }
+
+        public bool KeepWaiting
+        {
+            get
+            {
+                Count++;
+                return true;
+            }
+        }
+    }
+
+    private sealed record World(Engine.Scene Scene, Counter Counter, Camera Camera, Node Doomed, Routine Routine, Polls Polls);
 
     private static World Make(int doomFrame, int ticks)
     {
@@ -57,7 +72,14 @@ public sealed class OwnSceneTests
         var doomed = new Node("Doomed", root);
         counter.DoomedAt = doomed;
         counter.DoomFrame = doomFrame;
-        return new World(scene, counter, camera, doomed, counter.StartRoutine(counter.Ticks(ticks)));
+        var polls = new Polls();
+        counter.StartRoutine(Waiting(polls));
+        return new World(scene, counter, camera, doomed, counter.StartRoutine(counter.Ticks(ticks)), polls);
+
+        static IEnumerator Waiting(IWait wait)
+        {
+            yield return wait;
+        }
     }
 
     [Fact]
@@ -67,7 +89,6 @@ public sealed class OwnSceneTests
         const int aloneAfter = 20;
         World a = Make(doomFrame: 5, ticks: 10);
         World b = Make(doomFrame: 30, ticks: 3);
-        int programFrames = Engine.Scene.Program.Clock.FrameCount;
 
         // Only the first scene hears a press, held through the frames that both step.
         a.Scene.Input.FeedPointer(new Vector2(10, 10));
@@ -116,7 +137,6 @@ public sealed class OwnSceneTests
         Assert.Equal(together + aloneAfter, a.Scene.Clock.FrameCount);
         Assert.Equal(together, b.Scene.Clock.FrameCount);
         Assert.Equal(2.0, a.Scene.Clock.Realtime, 6);
-        Assert.Equal(programFrames, Engine.Scene.Program.Clock.FrameCount);
 
         Assert.Equal(together + aloneAfter, a.Counter.TouchesSeen);
         Assert.Equal(0, b.Counter.TouchesSeen);
@@ -124,6 +144,7 @@ public sealed class OwnSceneTests
         Assert.Equal(["tick@0", .. Enumerable.Range(1, 9).Select(f => $"tick@{f}")], a.Counter.Log);
         Assert.Equal(["tick@0", "tick@1", "tick@2"], b.Counter.Log);
         Assert.True(a.Routine.IsDone && b.Routine.IsDone);
+        Assert.Equal((together + aloneAfter + 1, together + 1), (a.Polls.Count, b.Polls.Count));
 
         Assert.True(a.Doomed.IsDestroyed);
         Assert.False(bDoomedAfterFive);

@@ -107,9 +107,9 @@ public sealed class TouchManager : Component
 
     private CustomInput TouchRecord()
     {
-        var record = new CustomInput { Time = Scene.Program.Clock.Time };
+        var record = new CustomInput { Time = Scene.Clock.Time };
         Touch? tracked = null;
-        foreach (Touch t in Scene.Program.Input.Touches)
+        foreach (Touch t in Scene.Input.Touches)
         {
             if (lastInput is null ? t.Phase == TouchPhase.Began : t.FingerId == lastInput.TouchId)
             {
@@ -135,23 +135,23 @@ public sealed class TouchManager : Component
 
     private CustomInput MouseRecord()
     {
-        var record = new CustomInput { ScreenPosition = Scene.Program.Input.PointerPosition.WithZ(0), Time = Scene.Program.Clock.Time };
+        var record = new CustomInput { ScreenPosition = Scene.Input.PointerPosition.WithZ(0), Time = Scene.Clock.Time };
         if (lastInput is not null)
         {
             record.DeltaPosition = record.ScreenPosition - lastInput.ScreenPosition;
             record.DeltaTime = record.Time - lastInput.Time;
         }
 
-        if (Scene.Program.Input.PointerPressed)
+        if (Scene.Input.PointerPressed)
         {
             record.IsDown = true;
             record.DeltaPosition = Vector3.Zero;
         }
-        else if (Scene.Program.Input.PointerReleased)
+        else if (Scene.Input.PointerReleased)
         {
             record.IsUp = true;
         }
-        else if (Scene.Program.Input.IsPointerDown)
+        else if (Scene.Input.IsPointerDown)
         {
             record.IsDrag = true;
         }

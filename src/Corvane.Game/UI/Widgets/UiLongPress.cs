@@ -16,7 +16,7 @@ public class UiLongPress : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool pressed { get; set; }
 
-    protected static float Now => (float)Scene.Program.Clock.Realtime;
+    protected float Now => (float)Scene.Clock.Realtime;
 
     /// <summary>Forgets a press left over from before, as when the owner rebuilds its list.</summary>
     public virtual void Reset()

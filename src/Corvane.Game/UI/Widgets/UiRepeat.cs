@@ -25,7 +25,7 @@ public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool pressed { get; set; }
 
-    private static float Now => (float)Scene.Program.Clock.Realtime;
+    private float Now => (float)Scene.Clock.Realtime;
 
     public void Reset()
     {
