@@ -39,6 +39,7 @@ internal sealed class JobWorld : IDisposable
             Selection = () => BuildingSelection.None,
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
+            ReadJewels = (sync, _) => JewelReads.Add(sync),
             ProblemFound = Problems.Add,
         };
         Builders = new CarpenterManager { links = Links };
@@ -46,6 +47,7 @@ internal sealed class JobWorld : IDisposable
         Removals = new RemoveManager { links = Links };
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps);
+        Stage.buildingBuilder.masterTables = Tables;
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
         Jobs.Join(Screen);
         Removals.Join(Screen);
@@ -80,6 +82,9 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>The toasts the jobs asked for, by their label.</summary>
     public List<string> Toasts { get; } = [];
+
+    /// <summary>The sync ids of the jewel balances the clearings asked the server for.</summary>
+    public List<int> JewelReads { get; } = [];
 
     /// <summary>The problems the jobs and builders reported.</summary>
     public List<string> Problems { get; } = [];

@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
@@ -46,6 +47,9 @@ public sealed class JobSurroundings
     public Func<BuilderHouseParam> Huts { get; init; } = () => ParamHolder.GetInstance().tables.builderHouseParam;
 
     public Func<int> VipRank { get; init; } = () => SettingManager.Program.myUserData.personalInformation.vip_rank;
+
+    /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
+    public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = UsersGetJewelConnector.SendNetwork;
 
     /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
     public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);

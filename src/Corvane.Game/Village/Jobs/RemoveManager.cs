@@ -220,7 +220,7 @@ public sealed partial class RemoveManager
     public void SyncCapital()
     {
         int syncId = screen.sync?.RequestSync(true, false) ?? -1;
-        UsersGetJewelConnector.SendNetwork(syncId, c =>
+        links.ReadJewels(syncId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
             {
@@ -248,18 +248,25 @@ public sealed partial class RemoveManager
         links.Builders().CallChangeCarpenter();
         if (GetRemoveParamData(buildingData) is { } row)
         {
-            RemoveCancelRepayment(row, links.Player());
+            RemoveCancelRepayment(row, links.Player(), screen.stage);
         }
     }
 
-    public static void RemoveCancelRepayment(RemoveParamData row) => RemoveCancelRepayment(row, JobSurroundings.Program.Player());
+    public static void RemoveCancelRepayment(RemoveParamData row)
+    {
+        if (JobSurroundings.Program.Player().homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
+        {
+            wallet.AddCapital(kind, row.cost, true);
+            wallet.CallChangeCapital();
+        }
+    }
 
-    /// <summary>Gives the clearing's whole price back into <paramref name="player"/>'s wallet.</summary>
-    public static void RemoveCancelRepayment(RemoveParamData row, UserData player)
+    /// <summary>Gives the clearing's whole price back into <paramref name="player"/>'s wallet, spread over the storages of <paramref name="stage"/>.</summary>
+    public static void RemoveCancelRepayment(RemoveParamData row, UserData player, StageManager stage)
     {
         if (player.homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
         {
-            wallet.AddCapital(kind, row.cost, true);
+            wallet.AddCapital(kind, row.cost, () => stage);
             wallet.CallChangeCapital();
         }
     }
