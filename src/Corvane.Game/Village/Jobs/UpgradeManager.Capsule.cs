@@ -18,7 +18,7 @@ public sealed partial class UpgradeManager
         UpgradeData job = AddCapsule(senkiCapsuleData, now, finishDate);
         if (links.IsMyHome())
         {
-            CompositionNotices.Schedule(senkiCapsuleData);
+            CompositionNotices.Schedule(senkiCapsuleData, CompositionNotices.ProgramScheduler(), now);
         }
 
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
@@ -96,7 +96,7 @@ public sealed partial class UpgradeManager
     {
         foreach (SenkiCapsuleData slot in links.Player().senkiCapsuleDataList)
         {
-            slot.Update();
+            slot.Update(this, links.Now);
         }
     }
 }
