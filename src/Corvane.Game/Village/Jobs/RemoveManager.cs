@@ -248,7 +248,8 @@ public sealed partial class RemoveManager
         links.Builders().CallChangeCarpenter();
         if (GetRemoveParamData(buildingData) is { } row)
         {
-            RemoveCancelRepayment(row, links.Player(), screen.stage);
+            // The repayment fills the storages of the stage the clearing ran on (the locator's before a screen has joined).
+            RemoveCancelRepayment(row, links.Player(), () => screen_ is { } joined ? joined.stage : Accessor.Required.stageManager);
         }
     }
 
@@ -261,12 +262,12 @@ public sealed partial class RemoveManager
         }
     }
 
-    /// <summary>Gives the clearing's whole price back into <paramref name="player"/>'s wallet, spread over the storages of <paramref name="stage"/>.</summary>
-    public static void RemoveCancelRepayment(RemoveParamData row, UserData player, StageManager stage)
+    /// <summary>Gives the clearing's whole price back into <paramref name="player"/>'s wallet, spread over the storages of the stage <paramref name="stage"/> gives.</summary>
+    public static void RemoveCancelRepayment(RemoveParamData row, UserData player, Func<StageManager?> stage)
     {
         if (player.homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
         {
-            wallet.AddCapital(kind, row.cost, () => stage);
+            wallet.AddCapital(kind, row.cost, stage);
             wallet.CallChangeCapital();
         }
     }
