@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Corvane.Tests.Army;
 
+// Serial: the units read their kinds from the program's shared tables, a finished research opens the program's
+// dialog, and the notices go to the desktop's notifier and the preferences.
 [Collection(nameof(JobWorld))]
 public sealed class ResearchJobTests : IDisposable
 {

@@ -2,6 +2,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
+using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
@@ -162,3 +163,7 @@ internal sealed class JobWorld : IDisposable
         }
     }
 }
+
+/// <summary>The tests that set the static links of the jobs and the army, or the program's tables and notices they share.</summary>
+[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
+public sealed class JobWorldCollection;

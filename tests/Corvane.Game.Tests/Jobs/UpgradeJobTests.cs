@@ -170,7 +170,3 @@ public sealed class UpgradeJobTests
         Assert.False(rebuild.MoveNext());
     }
 }
-
-/// <summary>The jobs' tests set the static links of the jobs and the army, and the selection shown.</summary>
-[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
-public sealed class JobWorldCollection;
