@@ -22,6 +22,19 @@ public sealed class BuilderAndClearingTests
         Assert.Equal(3, world.Builders.freeCarpenterCount);
     }
 
+    [Fact]
+    public void A_builder_asked_for_where_none_is_idle_or_at_work_is_reported_to_its_makers_sink()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData a = world.Add("CannonHowitzer", 1, 5, 5), b = world.Add("CannonHowitzer", 1, 10, 5), c = world.Add("CannonHowitzer", 1, 15, 5);
+        world.Builders.CancelActionId(a);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, a);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, b);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, c);
+        Assert.Equal(["No builder works at Cannon", "No idle builder for Cannon"], world.Problems);
+        Assert.Equal(0, world.Builders.freeCarpenterCount);
+    }
+
     [Theory]
     [InlineData(1, 0, 2, 2, 1)]  // one hut, its builder at work: the new hut's builder is the idle one
     [InlineData(0, 0, 2, 2, 2)]  // a count never made up from the huts: both huts' builders, not one
