@@ -38,6 +38,7 @@ internal sealed class JobWorld : IDisposable
             PlaySound = Sounds.Add,
             Toast = (label, _) => Toasts.Add(label),
             Selection = () => BuildingSelection.None,
+            Layouts = () => null,
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
             ReadJewels = (sync, _) => JewelReads.Add(sync),

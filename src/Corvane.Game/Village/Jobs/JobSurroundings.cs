@@ -43,6 +43,9 @@ public sealed class JobSurroundings
     /// <summary>The selection of the screen's layout, which a finished or cancelled job clears when it is on its building.</summary>
     public Func<IBuildingSelection> Selection { get; init; } = () => BuildingSelection.Current;
 
+    /// <summary>The layouts of the running layout manager, which a cleared obstacle leaves; none where no layout runs.</summary>
+    public Func<LayoutHolder?> Layouts { get; init; } = () => LayoutManager.Current?.layoutHolder;
+
     /// <summary>The builder huts' rows and the player's VIP rank, which together give the builders a hut allows.</summary>
     public Func<BuilderHouseParam> Huts { get; init; } = () => ParamHolder.GetInstance().tables.builderHouseParam;
 

@@ -206,7 +206,7 @@ public sealed partial class RemoveManager
         }
 
         // Gone on the server, the obstacle leaves every layout, or the next rebuild of the village brings it back.
-        if (LayoutManager.Current?.layoutHolder is { } layouts)
+        if (links.Layouts() is { } layouts)
         {
             WrapBuildingDataManager.RemoveBuildinSaveData(buildingData, layouts);
         }
