@@ -97,20 +97,26 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
     }
 
     /// <summary>The slot's step: a loading slot starts its job with the job runner and runs.</summary>
-    public void Update()
+    public void Update() => Update(JobLinks.Jobs(), JobLinks.Now);
+
+    /// <summary>
+    /// The slot's step with the job runner <paramref name="jobs"/>; with none (no village shown), the slot keeps the
+    /// composition's times itself, from <paramref name="now"/>.
+    /// </summary>
+    public void Update(UpgradeManager? jobs, Func<DateTime> now)
     {
         if (status != Status.Loading || finishSenkiCapsuleData_ is not { } slot)
         {
             return;
         }
 
-        if (JobLinks.Jobs() is { } jobs)
+        if (jobs is not null)
         {
             jobs.Add(slot, finishDateTime_);
         }
         else
         {
-            job = (JobLinks.Now().Ticks, finishDateTime_.Ticks);
+            job = (now().Ticks, finishDateTime_.Ticks);
         }
 
         status = Status.Running;

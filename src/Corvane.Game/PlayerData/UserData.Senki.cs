@@ -98,7 +98,14 @@ public sealed partial class UserData
     }
 
     /// <summary>The four hero replies, in order: heroes, essences, capsules, troops. Any may be missing.</summary>
-    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks)
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks) =>
+        SyncSenkiData(senkiOutputParam, essences, capsules, decks, JobLinks.Jobs, JobLinks.Now);
+
+    /// <summary>
+    /// The four hero replies, the running compositions going to the job runner <paramref name="jobs"/> gives (none: the
+    /// slots keep their times) on the clock <paramref name="now"/>.
+    /// </summary>
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<UpgradeManager?> jobs, Func<DateTime> now)
     {
         foreach (Character chra in senkiOutputParam?.characters ?? [])
         {
@@ -123,7 +130,7 @@ public sealed partial class UserData
             homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, almightyEssence);
         }
 
-        SyncCapsules(capsules);
+        SyncCapsules(capsules, jobs, now);
         SyncDecks(decks);
     }
 
@@ -131,7 +138,10 @@ public sealed partial class UserData
     /// The capsule slots and their history from the server's records, at most five. A log entry without a hero is
     /// the composition now in the slot; of the entries with one, the last two fill the history, newest first.
     /// </summary>
-    public void InitializeCharacterCapsule(CapsuleParam[]? capsules)
+    public void InitializeCharacterCapsule(CapsuleParam[]? capsules) => InitializeCharacterCapsule(capsules, () => ParamHolder.GetInstance().tables);
+
+    /// <summary>The capsule slots and their history from the server's records, the heroes looked up in the tables <paramref name="tables"/> gives.</summary>
+    public void InitializeCharacterCapsule(CapsuleParam[]? capsules, Func<MasterTables> tables)
     {
         senkiCapsuleDataList_.Clear();
         Array.Clear(senkiCompositionDataArray);
@@ -145,7 +155,7 @@ public sealed partial class UserData
             return;
         }
 
-        SenkiParam heroes = ParamHolder.GetInstance().tables.senkiParam;
+        SenkiParam heroes = tables().senkiParam;
         for (int i = 0; i < capsules.Length && i < SenkiCapsuleDataMax; i++)
         {
             var slot = new SenkiCapsuleData(i, unlock: capsules[i].status != "lock");
@@ -235,9 +245,9 @@ public sealed partial class UserData
         }
     }
 
-    private void SyncCapsules(CapsuleParam[]? capsules)
+    private void SyncCapsules(CapsuleParam[]? capsules, Func<UpgradeManager?> jobRunner, Func<DateTime> now)
     {
-        JobLinks.Jobs()?.ForgetCapsules();
+        jobRunner()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
         {
             CapsuleParam record = capsules[i];
@@ -255,8 +265,8 @@ public sealed partial class UserData
                     slot.status = SenkiCapsuleData.Status.Running;
                     slot.changeStatus = true;
                     DateTime start = NetworkManager.ConvTimeData(record.creation_start_at);
-                    DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : JobLinks.Now();
-                    if (JobLinks.Jobs() is { } jobs)
+                    DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : now();
+                    if (jobRunner() is { } jobs)
                     {
                         jobs.Add(slot, start, finish);
                     }

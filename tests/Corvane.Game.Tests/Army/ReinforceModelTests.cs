@@ -1,23 +1,17 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.Reinforce;
 using Corvane.NetworkParam;
-using Corvane.Tests.Jobs;
 using Xunit;
 
 namespace Corvane.Tests.Army;
 
 /// <summary>A castle as the server's stacks fill it: one record a kind and level, who sent how many, and its room in use.</summary>
-[Collection(nameof(JobWorld))]
-public sealed class ReinforceModelTests : IDisposable
+public sealed class ReinforceModelTests
 {
-    private readonly CharaBaseParam saved;
-
-    public ReinforceModelTests()
+    // Rows 0, 1 and 2 of the unit table: swordsmen at levels 1 and 2, a giant at level 1.
+    private readonly MasterTables tables = new()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        saved = tables.charaBaseParam;
-        // Rows 0, 1 and 2 of the unit table: swordsmen at levels 1 and 2, a giant at level 1.
-        tables.charaBaseParam = new CharaBaseParam
+        charaBaseParam = new CharaBaseParam
         {
             table =
             [
@@ -25,8 +19,17 @@ public sealed class ReinforceModelTests : IDisposable
                 new() { alias = "Kenzonas", level = 2, useSlot = 1 },
                 new() { alias = "Gantez", level = 1, useSlot = 5 },
             ],
-        };
-    }
+        },
+    };
+
+    // A castle off any stage, of a player in no clan, on the tables above.
+    private Manager Castle() => new()
+    {
+        tables = () => tables,
+        now = () => new DateTime(2025, 3, 14, 6, 30, 0, DateTimeKind.Local),
+        player = () => null,
+        clanCastle = () => null,
+    };
 
     public static TheoryData<string, ClanCastleUnits[]?, string, string> Fills => new()
     {
@@ -44,7 +47,7 @@ public sealed class ReinforceModelTests : IDisposable
     public void The_servers_stacks_fill_the_castle(string what, ClanCastleUnits[]? stacks, string records, string donors)
     {
         _ = what;
-        var castle = new Manager();
+        var castle = Castle();
         castle.InitializeNotStageManager(null, Stacks("0:2:4"), 1);
         castle.InitializeNotStageManager(null, stacks, 1);
 
@@ -57,7 +60,7 @@ public sealed class ReinforceModelTests : IDisposable
     [Fact]
     public void Units_marked_for_discarding_leave_the_room_only_when_asked_and_the_setup_lists_the_whole_castle()
     {
-        var castle = new Manager();
+        var castle = Castle();
         Assert.Null(castle.GetController(Manager.Type.Normal));
         castle.InitializeNotStageManager(null, Stacks("7:0:3 7:2:2"), 1);
         Controller normal = castle.GetController(Manager.Type.Normal)!;
@@ -70,14 +73,14 @@ public sealed class ReinforceModelTests : IDisposable
         var setup = new BattleComponent();
         setup.RegisterOffenseReinforceUnit(normal);
         Assert.Equal("Kenzonas 1 3, Gantez 1 2", string.Join(", ", setup.offenseReinforceUnitInfoArray!.Select(u => $"{u.alias} {u.level} {u.num}")));
-        setup.RegisterDefenseReinforceUnit(new Manager().GetController(Manager.Type.Normal));
+        setup.RegisterDefenseReinforceUnit(Castle().GetController(Manager.Type.Normal));
         Assert.Null(setup.defenseReinforceUnitInfoArray);
     }
 
     [Fact]
     public void A_player_in_no_clan_has_no_wait_and_an_arrival_asks_the_army_overview_to_redraw()
     {
-        var castle = new Manager();
+        var castle = Castle();
         castle.InitializeNotStageManager(null, null, 1);
         Assert.Equal(TimeSpan.Zero, castle.GetTimeleftRequestReinforce());
 
@@ -86,8 +89,6 @@ public sealed class ReinforceModelTests : IDisposable
         Game.UnitData arrived = castle.GetController(Manager.Type.Normal)!.GetUnitData("Kenzonas", 2)!;
         Assert.Equal((1, 41), (arrived.num, arrived.networkId));
     }
-
-    public void Dispose() => ParamHolder.GetInstance().tables.charaBaseParam = saved;
 
     /// <summary>Stacks written "donor:row:count", oldest first; each gets an id of its own.</summary>
     private static ClanCastleUnits[] Stacks(string text) =>

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Corvane.Tests.Army;
 
+// Serial: the units read their kinds from the program's shared tables, a finished research opens the program's
+// dialog, and the notices go to the desktop's notifier and the preferences.
 [Collection(nameof(JobWorld))]
 public sealed class ResearchJobTests : IDisposable
 {
@@ -131,7 +133,7 @@ public sealed class ResearchJobTests : IDisposable
     public void A_research_notice_waits_for_the_server_rings_at_the_end_is_found_again_and_goes_with_a_jewel_finish()
     {
         using var board = new NoticeBoard(() => world.Now);
-        JobLinks.IsMyHome = () => true;
+        world.IsMyHome = true;
         laboratory.networkId = 41;
         var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
         UpgradeManager.UpgradeData job = world.Jobs.Add(laboratory, unit, null, isRestore: false);
@@ -158,7 +160,7 @@ public sealed class ResearchJobTests : IDisposable
         world.Jobs.Reset();
         UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, world.Now);
         Assert.Equal(job.pushNotificationId, restored.pushNotificationId);
-        JobLinks.IsMyHome = () => false;
+        world.IsMyHome = false;
         Assert.Equal(0, world.Jobs.Add(world.Add("CannonHowitzer", 1, 30, 30), new Game.UnitData("Achalf", 1, 0, 1), null, isRestore: false).pushNotificationId);
 
         // The jewel finish's reply withdraws it, from the scheduler and from the desktop.

@@ -7,6 +7,7 @@ using Corvane.Tests.Jobs;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The notice of a hero born in a tank: due at the composition's end, kept over a restart, gone when finished early.</summary>
+// Serial: the notices go to the desktop's notifier, the preferences and the profile folder.
 [Collection(nameof(JobWorld))]
 public sealed class CompositionNoticeTests : IDisposable
 {

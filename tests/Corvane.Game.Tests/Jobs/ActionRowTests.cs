@@ -4,7 +4,6 @@ using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Tests.Jobs;
 
-[Collection(nameof(JobWorld))]
 public sealed class ActionRowTests
 {
     public static TheoryData<string, bool, bool, string> Rows => new()
@@ -22,7 +21,7 @@ public sealed class ActionRowTests
     [MemberData(nameof(Rows))]
     public void The_home_row_follows_the_kind_its_job_and_its_level(string kind, bool job, bool belowMax, string expected)
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData building = world.Add(kind, 1, 10, 10);
         if (job)
         {
@@ -39,7 +38,7 @@ public sealed class ActionRowTests
     [InlineData(3, true, "Information Finish")]
     public void A_castle_ruin_offers_its_rebuild_from_keep_three_and_not_while_one_runs(int keep, bool rebuilding, string expected)
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData ruin = world.Add("ClanCastle", 0, 12, 12);
         if (rebuilding)
         {
@@ -53,7 +52,7 @@ public sealed class ActionRowTests
     [Fact]
     public void Another_village_offers_only_information_and_nothing_on_its_obstacles()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         var visit = new ActionRow.Context { ownVillage = false, belowMax = true };
         Assert.Equal([(int)B.Information], ActionRow.For(world.Add("CannonHowitzer", 1, 10, 10), visit));
         Assert.Empty(ActionRow.For(world.Add("Rock", 1, 30, 30), visit));
@@ -62,7 +61,7 @@ public sealed class ActionRowTests
     [Fact]
     public void A_clearing_in_progress_offers_its_cancel()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData rock = world.Add("Rock", 1, 30, 30);
         world.Removals.Add(rock);
         Assert.Equal([(int)B.Cancel], ActionRow.For(rock, new ActionRow.Context()));

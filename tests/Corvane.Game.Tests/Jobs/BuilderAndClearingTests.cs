@@ -4,13 +4,12 @@ using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
-[Collection(nameof(JobWorld))]
 public sealed class BuilderAndClearingTests
 {
     [Fact]
     public void A_builder_goes_to_one_job_a_patrol_takes_none_and_freeing_counts_by_identity()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData a = world.Add("CannonHowitzer", 1, 5, 5), b = world.Add("CannonHowitzer", 1, 10, 5), c = world.Add("CannonHowitzer", 1, 15, 5);
         world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, a);
         world.Builders.SetActionId(UnitControllerBase.ActionId.Patrol, b);
@@ -23,6 +22,19 @@ public sealed class BuilderAndClearingTests
         Assert.Equal(3, world.Builders.freeCarpenterCount);
     }
 
+    [Fact]
+    public void A_builder_asked_for_where_none_is_idle_or_at_work_is_reported_to_its_makers_sink()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData a = world.Add("CannonHowitzer", 1, 5, 5), b = world.Add("CannonHowitzer", 1, 10, 5), c = world.Add("CannonHowitzer", 1, 15, 5);
+        world.Builders.CancelActionId(a);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, a);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, b);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, c);
+        Assert.Equal(["No builder works at Cannon", "No idle builder for Cannon"], world.Problems);
+        Assert.Equal(0, world.Builders.freeCarpenterCount);
+    }
+
     [Theory]
     [InlineData(1, 0, 2, 2, 1)]  // one hut, its builder at work: the new hut's builder is the idle one
     [InlineData(0, 0, 2, 2, 2)]  // a count never made up from the huts: both huts' builders, not one
@@ -30,7 +42,7 @@ public sealed class BuilderAndClearingTests
     [InlineData(5, 5, 5, 5, 5)]  // never more builders than huts allowed
     public void A_placed_hut_leaves_a_builder_for_every_hut(int before, int freeBefore, int huts, int after, int freeAfter)
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         for (int i = 0; i < huts; i++)
         {
             world.Add("BuilderHouse", 1, 5 + (3 * i), 20);
@@ -56,7 +68,7 @@ public sealed class BuilderAndClearingTests
     [Fact]
     public void Clearings_give_the_reward_cycle_in_turn_and_fade_out_over_fifteen_frames()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         world.Player.obstacleRemoveIndex = 6;
         var given = new List<int>();
         for (int i = 0; i < 4; i++)
@@ -84,7 +96,7 @@ public sealed class BuilderAndClearingTests
     [Fact]
     public void A_cancelled_clearing_gives_its_whole_price_back_and_frees_its_builder()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData rock = world.Add("Rock", 1, 30, 30);
         world.Builders.SetActionId(UnitControllerBase.ActionId.Remove, rock);
         world.Removals.Add(rock);
@@ -95,7 +107,7 @@ public sealed class BuilderAndClearingTests
     [Fact]
     public void Of_equal_jobs_the_earliest_upgrade_is_the_shortest_and_a_clearing_wins_a_tie_against_it()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), wall = world.Add("Wall", 1, 20, 20), rock = world.Add("Rock", 1, 30, 30);
         world.Jobs.Add(cannon, false, false);
         world.Advance(JobWorld.UpgradeTime - 60);

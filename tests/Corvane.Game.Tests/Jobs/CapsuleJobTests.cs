@@ -10,12 +10,11 @@ namespace Corvane.Tests.Jobs;
 /// A composition as a timed job of the village: started from the server's end, counted with the other jobs, finished
 /// by the job runner whether or not the capsule panel is open, and made again from the capsule records after a restart.
 /// </summary>
-[Collection(nameof(JobWorld))]
 public sealed class CapsuleJobTests : IDisposable
 {
     private const int CompositionSeconds = 3600;
 
-    private readonly JobWorld world = new();
+    private readonly JobWorld world = JobWorld.Bare();
 
     public void Dispose() => world.Dispose();
 
@@ -63,8 +62,8 @@ public sealed class CapsuleJobTests : IDisposable
             new() { slot_num = 3, status = "lock" },
             new() { slot_num = 4, status = "lock" },
         ];
-        world.Player.InitializeCharacterCapsule(records);
-        world.Player.SyncSenkiData(null, null, records, null);
+        world.Player.InitializeCharacterCapsule(records, () => world.Tables);
+        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, world.Links.Now);
         IReadOnlyList<SenkiCapsuleData> slots = world.Player.senkiCapsuleDataList;
         Assert.Equal(2, world.Jobs.upgradeDataList.Count);
 
@@ -78,8 +77,8 @@ public sealed class CapsuleJobTests : IDisposable
         Assert.Equal(600 * UtilTime.TickSecond, running.ticks);
 
         // A second load (back from a battle) replaces the jobs instead of adding to them.
-        world.Player.InitializeCharacterCapsule(records);
-        world.Player.SyncSenkiData(null, null, records, null);
+        world.Player.InitializeCharacterCapsule(records, () => world.Tables);
+        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, world.Links.Now);
         Assert.Equal(2, world.Jobs.upgradeDataList.Count);
         world.Advance(600);
         world.Jobs.Update();
@@ -92,7 +91,7 @@ public sealed class CapsuleJobTests : IDisposable
     {
         var slot = new SenkiCapsuleData(0, unlock: true);
         slot.SetSenkiFromNetwork(world.Now.AddSeconds(CompositionSeconds), slot);
-        slot.Update();
+        slot.Update(world.Jobs, world.Links.Now);
         Assert.NotNull(slot.upgradeData);
 
         world.Jobs.Finish(slot);

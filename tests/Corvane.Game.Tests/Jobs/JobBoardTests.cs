@@ -7,6 +7,7 @@ using Xunit;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>The board over a building through its job, from the real board template.</summary>
+// Serial: the board comes from the program's templates and texts, which the toolkit loads into the scene.
 [Collection(nameof(JobWorld))]
 public sealed class JobBoardTests : ToolkitTest
 {

@@ -2,13 +2,15 @@ using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
+using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
 /// <summary>
 /// A bare village for the timed jobs: a stage with a cannon, walls and a rock, a player with a wallet, two
-/// builder huts and a clock the test moves. The jobs' links point at it for the test's lifetime, unless the world
-/// is made bare (<see cref="Bare"/>): then whatever runs on it takes the clock, tables and sounds from the test.
+/// builder huts and a clock the test moves. Its job runners and builders are given the world itself as their
+/// surroundings (<see cref="Links"/>). The jobs' static links point at it too for the test's lifetime, for the panels
+/// that still read them, unless the world is made bare (<see cref="Bare"/>).
 /// </summary>
 internal sealed class JobWorld : IDisposable
 {
@@ -23,8 +25,31 @@ internal sealed class JobWorld : IDisposable
 
     private JobWorld(bool linked)
     {
+        Links = new JobSurroundings
+        {
+            Now = () => Now,
+            ResponseGameSpeed = () => 1,
+            Tables = () => Tables,
+            IsMyHome = () => IsMyHome,
+            Stage = () => Stage,
+            Builders = () => Builders!,  // set just below, before anything runs
+            Player = () => Player,
+            Home = () => null,
+            PlaySound = Sounds.Add,
+            Toast = (label, _) => Toasts.Add(label),
+            Selection = () => BuildingSelection.None,
+            Layouts = () => null,
+            Huts = () => Tables.builderHouseParam,
+            VipRank = () => Player.personalInformation.vip_rank,
+            ReadJewels = (sync, _) => JewelReads.Add(sync),
+            ProblemFound = Problems.Add,
+        };
+        Builders = new CarpenterManager { links = Links };
+        Jobs = new UpgradeManager { links = Links };
+        Removals = new RemoveManager { links = Links };
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps);
+        Stage.buildingBuilder.masterTables = Tables;
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
         Jobs.Join(Screen);
         Removals.Join(Screen);
@@ -38,7 +63,7 @@ internal sealed class JobWorld : IDisposable
         saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
         JobLinks.Now = () => Now;
         JobLinks.Tables = () => Tables;
-        JobLinks.IsMyHome = () => false;
+        JobLinks.IsMyHome = () => IsMyHome;
         JobLinks.Stage = () => Stage;
         JobLinks.Builders = () => Builders;
         JobLinks.Player = () => Player;
@@ -51,6 +76,21 @@ internal sealed class JobWorld : IDisposable
     /// <summary>A world that leaves the jobs' links alone, for a test that hands what it runs everything it reads.</summary>
     public static JobWorld Bare() => new(linked: false);
 
+    /// <summary>What the world's job runners and builders are given to read around them.</summary>
+    public JobSurroundings Links { get; }
+
+    /// <summary>Whether the world is the player's own village: a visit by default, so no job books a notice.</summary>
+    public bool IsMyHome { get; set; }
+
+    /// <summary>The toasts the jobs asked for, by their label.</summary>
+    public List<string> Toasts { get; } = [];
+
+    /// <summary>The sync ids of the jewel balances the clearings asked the server for.</summary>
+    public List<int> JewelReads { get; } = [];
+
+    /// <summary>The problems the jobs and builders reported.</summary>
+    public List<string> Problems { get; } = [];
+
     public DateTime Now { get; set; } = new(2025, 3, 14, 6, 30, 15, DateTimeKind.Local);
 
     public MasterTables Tables { get; } = MakeTables();
@@ -60,13 +100,13 @@ internal sealed class JobWorld : IDisposable
     /// <summary>The screen the jobs run on: its panel states, the stage's building records and its effects.</summary>
     public JobScreen Screen { get; }
 
-    public CarpenterManager Builders { get; } = new();
+    public CarpenterManager Builders { get; }
 
     public UserData Player { get; } = new();
 
-    public UpgradeManager Jobs { get; } = new();
+    public UpgradeManager Jobs { get; }
 
-    public RemoveManager Removals { get; } = new();
+    public RemoveManager Removals { get; }
 
     public List<string> Sounds { get; } = [];
 
@@ -124,3 +164,7 @@ internal sealed class JobWorld : IDisposable
         }
     }
 }
+
+/// <summary>The tests that set the static links of the jobs and the army, or the program's tables and notices they share.</summary>
+[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
+public sealed class JobWorldCollection;

@@ -7,6 +7,7 @@ namespace Corvane.Tests.Jobs;
 /// The home village made again from its layout records (the editor, a layout put in use) takes up what runs on
 /// each building from the managers and the records: the job, the clearing, the boost, the paused boost.
 /// </summary>
+// Serial: it makes the program's locator, a node of the scene, and rebuilds the village through its managers.
 [Collection(nameof(JobWorld))]
 public sealed class RebuildTakesUpWorkTests : IDisposable
 {

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
-[Collection(nameof(JobWorld))]
 public sealed class UpgradeJobTests
 {
     [Theory]
@@ -15,8 +14,8 @@ public sealed class UpgradeJobTests
     [InlineData(-15_000, -20_000)]  // a start ahead of the clock banks a negative time
     public void Banking_the_count_rounds_to_whole_milliseconds_half_to_even(long span, long banked)
     {
-        using var world = new JobWorld();
-        var job = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Building, "Cannon");
+        using var world = JobWorld.Bare();
+        var job = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Building, "Cannon", world.Now) { gameSpeed = world.Links.ResponseGameSpeed };
         job.SetCountDownForward(job.startCountDateTime.AddTicks(span));
         Assert.Equal(banked, job.elapsedTimeTicks);
     }
@@ -24,7 +23,7 @@ public sealed class UpgradeJobTests
     [Fact]
     public void An_upgrade_counts_on_the_clock_completes_the_frame_after_it_is_due_and_frees_its_builder()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, cannon);
         world.Jobs.Add(cannon, false, false);
@@ -51,7 +50,7 @@ public sealed class UpgradeJobTests
     [Fact]
     public void Due_jobs_complete_last_first_one_every_two_frames_and_a_pending_cancel_holds_its_job()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData[] cannons = [world.Add("CannonHowitzer", 1, 5, 5), world.Add("CannonHowitzer", 1, 10, 5), world.Add("CannonHowitzer", 1, 15, 5)];
         foreach (BuildingData c in cannons)
         {
@@ -75,10 +74,10 @@ public sealed class UpgradeJobTests
     [Fact]
     public void A_job_restored_from_its_saved_end_has_the_time_left_it_had()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         DateTime end = world.Now.AddSeconds(1234);
-        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, end), false);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, end, world.Links), false);
         world.Jobs.Update();
         Assert.Equal(1234 * UtilTime.TickSecond, cannon.upgradeData!.ticks);
         Assert.True(cannon.upgradeData.isRestored);
@@ -88,15 +87,15 @@ public sealed class UpgradeJobTests
     [Fact]
     public void A_job_a_huts_hero_speeds_keeps_its_time_left_over_a_restart_and_is_priced_by_its_work()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData hut = Hut(world, 0.5f);
 
         // 1,000 s in at double pace, 2,000 s of work are done: the server sends now + the 1,600 s left.
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
-        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime - 2000)), false);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime - 2000), world.Links), false);
         world.Jobs.Update();
         Assert.Equal((JobWorld.UpgradeTime - 2000) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
-        Assert.Equal(world.Tables.timeCrunchParam!.GetJewel(JobWorld.UpgradeTime - 2000, TimeCrunchParam.Kind.Normal), BuildingButtonManager.FinishPrice(cannon.upgradeData));
+        Assert.Equal(world.Tables.timeCrunchParam!.GetJewel(JobWorld.UpgradeTime - 2000, TimeCrunchParam.Kind.Normal), BuildingButtonManager.FinishPrice(cannon.upgradeData, world.Links));
 
         // It ends 800 s later, as the server ends it.
         world.Advance(799);
@@ -111,9 +110,9 @@ public sealed class UpgradeJobTests
     [Fact]
     public void A_hero_placed_in_or_taken_from_a_hut_mid_job_changes_the_pace_of_the_rest_only()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
-        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime)), false);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime), world.Links), false);
         world.Advance(600);
         world.Jobs.Update();
         Assert.Equal((JobWorld.UpgradeTime - 600) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
@@ -147,7 +146,7 @@ public sealed class UpgradeJobTests
     [Fact]
     public void The_finish_price_falls_with_the_time_left_and_is_the_servers_formula()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         world.Jobs.Add(cannon, false, false);
         var prices = new List<int>();
@@ -155,7 +154,7 @@ public sealed class UpgradeJobTests
         {
             world.Now = cannon.upgradeData!.startCountDateTime.AddTicks((long)((JobWorld.UpgradeTime - left) * UtilTime.TickSecond));
             world.Jobs.Update();
-            prices.Add(BuildingButtonManager.FinishPrice(cannon.upgradeData));
+            prices.Add(BuildingButtonManager.FinishPrice(cannon.upgradeData, world.Links));
         }
 
         // 1,800.5 s left is 1,800 whole seconds: floor(1 + 1,740 / (3,540 / 19)) = 10; 30 s extrapolates to 0, sold for 1.
@@ -166,12 +165,8 @@ public sealed class UpgradeJobTests
     [Fact]
     public void An_empty_wall_list_has_nothing_to_wait_for()
     {
-        using var world = new JobWorld();
+        using var world = JobWorld.Bare();
         System.Collections.IEnumerator rebuild = world.Jobs.UpdateWallRebuild([], false);
         Assert.False(rebuild.MoveNext());
     }
 }
-
-/// <summary>The jobs' tests set the static links of the jobs and the army, and the selection shown.</summary>
-[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
-public sealed class JobWorldCollection;

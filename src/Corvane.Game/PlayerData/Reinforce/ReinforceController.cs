@@ -12,7 +12,7 @@ public sealed class Controller
     public Controller(Manager manager) => this.manager = manager;
 
     public Controller(Manager manager, int networkUserId, int clanLevel, int clanCastleLevel)
-        : this(manager) => request = new Request(networkUserId, clanLevel, clanCastleLevel);
+        : this(manager) => request = new Request(networkUserId, clanLevel, clanCastleLevel, manager.now, manager.tables);
 
     public Manager manager { get; }
 
@@ -22,7 +22,7 @@ public sealed class Controller
 
     public Request? request { get; private set; }
 
-    public void InitializeRequest(int networkUserId, int clanLevel, int clanCastleLevel) => request = new Request(networkUserId, clanLevel, clanCastleLevel);
+    public void InitializeRequest(int networkUserId, int clanLevel, int clanCastleLevel) => request = new Request(networkUserId, clanLevel, clanCastleLevel, manager.now, manager.tables);
 
     public DonationData? GetDonationData(int networkUserId) => donationDataList_.Find(d => d.networkUserId == networkUserId);
 
@@ -38,7 +38,7 @@ public sealed class Controller
         unitDataList_.Sum(u => (ignoreDeleteNum ? u.num : u.num - u.deleteNum) * (u.charaBaseParamData?.useSlot ?? 0));
 
     /// <summary>The room of the clan castle on the stage shown; 0 where there is none.</summary>
-    public int GetUnitCapacity() => Manager.StageClanCastle()?.buildingBaseParamData.unitCapacity ?? 0;
+    public int GetUnitCapacity() => manager.clanCastle()?.buildingBaseParamData.unitCapacity ?? 0;
 
     public void RecvUnit(int networkUserId, string alias, int level, int unitId) => RecvUnitFromNetwork(networkUserId, alias, level, unitId);
 
@@ -56,13 +56,13 @@ public sealed class Controller
         UnitData? unit = GetUnitData(alias, level);
         if (unit == null)
         {
-            unit = new UnitData(alias, level);
+            unit = new UnitData(alias, level, 0, 0, manager.tables());
             unitDataList_.Add(unit);
         }
 
         unit.networkId = unitId;
         unit.AddNum(1);
-        Manager.StageClanCastle()?.informationBoard?.UpdateShow();
+        manager.clanCastle()?.informationBoard?.UpdateShow();
     }
 
     /// <summary>

@@ -15,12 +15,12 @@ public sealed partial class Manager
     /// <summary>Time until the next request is free; zero or less once it is. A player in no clan has none to wait.</summary>
     public TimeSpan GetTimeleftRequestReinforce()
     {
-        if (SettingManager.Required?.userData is not { } user || user.clanInformation is not { } clan)
+        if (player() is not { } user || user.clanInformation is not { } clan)
         {
             return TimeSpan.Zero;
         }
 
-        TimeSpan elapsed = NetworkManager.GetInstance().NetworkTime - user.personalInformation.lastRequestedUnitAt;
+        TimeSpan elapsed = now() - user.personalInformation.lastRequestedUnitAt;
         int wait = clan.GetPrivilegeParamData()?.waitingTime ?? 0;
         return TimeSpan.FromSeconds(wait) - elapsed;
     }

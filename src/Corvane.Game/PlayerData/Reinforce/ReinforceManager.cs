@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Reinforce;
@@ -42,6 +43,18 @@ public sealed partial class Manager
     public bool isRequestUpdateArmyOverview { get; set; }
 
     public int requestLimitMinutes => 20;
+
+    /// <summary>The tables the castle's kinds and the clan privileges are read from: the program's unless its maker gives others.</summary>
+    public Func<MasterTables> tables { get; init; } = () => ParamHolder.GetInstance().tables;
+
+    /// <summary>The network clock the request windows count on.</summary>
+    public Func<DateTime> now { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The player record of the village shown, whose clan and last request the castle reads; none before the settings exist.</summary>
+    public Func<UserData?> player { get; init; } = () => SettingManager.Required?.userData;
+
+    /// <summary>The clan castle the arrivals show on: the one of the stage shown unless the maker gives another (or none).</summary>
+    public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
 
     /// <summary>The clan castle of the stage shown, or none.</summary>
     public static BuildingData? StageClanCastle() => Accessor.Required.stageManager?.GetClanCastle();
@@ -108,10 +121,10 @@ public sealed partial class Manager
     private void Fill(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits, int clanCastleLevel)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
-        int userId = SettingManager.Required?.userData.personalInformation.networkUserId ?? 0;
+        int userId = player()?.personalInformation.networkUserId ?? 0;
         int clanLevel = ClanLevel();
         controllerArray_ = [.. Enum.GetValues<Type>().Select(_ => new Controller(this, userId, clanLevel, clanCastleLevel))];
-        CharaBaseParam rows = ParamHolder.GetInstance().tables.charaBaseParam;
+        CharaBaseParam rows = tables().charaBaseParam;
         foreach (ClanCastleUnits stack in clancastleunits ?? [])
         {
             // A stack whose kind the tables do not know cannot stand in the castle; it is left out.
@@ -128,5 +141,5 @@ public sealed partial class Manager
     }
 
     // Clan levels are not in play: a clan counts as level 1, a player in none too.
-    private static int ClanLevel() => SettingManager.Required?.userData.clanInformation is { } clan ? Math.Max(1, clan.level) : 1;
+    private int ClanLevel() => player()?.clanInformation is { } clan ? Math.Max(1, clan.level) : 1;
 }

@@ -6,10 +6,16 @@ namespace Corvane.Game.Reinforce;
 /// A request for reinforcements and its waiting window: the requester, the clan and castle levels it was made at,
 /// and when it was made. The window is the clan privilege row's waiting time.
 /// </summary>
-public sealed class Request(int networkUserId, int clanLevel, int clanCastleLevel)
+public sealed class Request(int networkUserId, int clanLevel, int clanCastleLevel, Func<DateTime> now, Func<MasterTables> tables)
 {
-    private DateTime startDateTime_ = NetworkManager.GetInstance().NetworkTime;
+    private DateTime startDateTime_ = now();
     private bool executed_;
+
+    /// <summary>A request on the program's network clock and tables.</summary>
+    public Request(int networkUserId, int clanLevel, int clanCastleLevel)
+        : this(networkUserId, clanLevel, clanCastleLevel, () => NetworkManager.GetInstance().NetworkTime, () => ParamHolder.GetInstance().tables)
+    {
+    }
 
     public int networkUserId { get; } = networkUserId;
 
@@ -23,11 +29,11 @@ public sealed class Request(int networkUserId, int clanLevel, int clanCastleLeve
 
     /// <summary>The privilege row of the request's clan level; none below level 1 or without a row.</summary>
     public ClanPrivilegeParamData? GetClanPrivilegeParamData() =>
-        clanLevel < 1 ? null : ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(clanLevel);
+        clanLevel < 1 ? null : tables().clanPrivilegeParam.GetData(clanLevel);
 
     /// <summary>True while the request's waiting window runs; at exactly its length it has ended.</summary>
     public bool IsExecuted() =>
-        GetClanPrivilegeParamData() is { } row && (NetworkManager.GetInstance().NetworkTime - startDateTime_).Ticks < TimeSpan.TicksPerSecond * row.waitingTime;
+        GetClanPrivilegeParamData() is { } row && (now() - startDateTime_).Ticks < TimeSpan.TicksPerSecond * row.waitingTime;
 
     public bool IsEnable() => !executed_ || !IsExecuted();
 
@@ -39,7 +45,7 @@ public sealed class Request(int networkUserId, int clanLevel, int clanCastleLeve
             return false;
         }
 
-        startDateTime_ = NetworkManager.GetInstance().NetworkTime;
+        startDateTime_ = now();
         executed_ = IsExecuted();
         return executed_;
     }

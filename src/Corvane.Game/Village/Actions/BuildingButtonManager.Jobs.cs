@@ -14,12 +14,19 @@ public sealed partial class BuildingButtonManager
     /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
     public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
 
+    /// <summary>The finish price on the tables and the clock of <paramref name="links"/>.</summary>
+    public static int FinishPrice(UpgradeManager.UpgradeData job, JobSurroundings links) => FinishPrices(job, links).Price;
+
     /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job)
+    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job) => FinishPrices(job, JobSurroundings.Program);
+
+    /// <summary>The finish prices on the tables and the clock of <paramref name="links"/>.</summary>
+    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job, JobSurroundings links)
     {
-        int original = JobLinks.Tables().timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
+        MasterTables tables = links.Tables();
+        int original = tables.timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
         int price = original;
-        bool campaign = JobLinks.Tables().measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
+        bool campaign = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, links.Now(), out price);
         return (price, original, campaign);
     }
 

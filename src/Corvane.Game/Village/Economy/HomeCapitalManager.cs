@@ -139,7 +139,14 @@ public sealed partial class HomeCapitalManager
     /// Adds to a balance within its limits; jewels become paid jewels and play their sound. With
     /// <paramref name="reflect"/> the new stock is spread over the storages of the stage.
     /// </summary>
-    public void AddCapital(CapitalType type, int value, bool reflect)
+    public void AddCapital(CapitalType type, int value, bool reflect) =>
+        AddCapital(type, value, reflect ? () => Accessor.Required.stageManager : null);
+
+    /// <summary>
+    /// Adds to a stock as <see cref="AddCapital(CapitalType, int, bool)"/> does; the new stock is spread over the
+    /// storages of the stage <paramref name="reflectOn"/> gives, asked only once the stock has changed, if one is given.
+    /// </summary>
+    public void AddCapital(CapitalType type, int value, Func<StageManager?>? reflectOn)
     {
         if (Resource(type) is { } r)
         {
@@ -159,9 +166,9 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        if (reflect)
+        if (reflectOn is not null)
         {
-            Accessor.Required.stageManager?.capitalResourceManager.RationTank(type, Resource(type)?.now ?? 0);
+            reflectOn()?.capitalResourceManager.RationTank(type, Resource(type)?.now ?? 0);
         }
     }
 

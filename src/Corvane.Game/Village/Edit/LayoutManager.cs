@@ -108,6 +108,12 @@ public sealed partial class LayoutManager
 
     public LayoutHolder layoutHolder => layoutHolder_;
 
+    /// <summary>
+    /// The owner layout in force, which the layouts it holds put in force whenever they are filled: the player's local
+    /// setting unless the layout's maker gives its own.
+    /// </summary>
+    public Func<int> ownerLayoutInForce { get; init; } = () => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+
     public MultiInputController? multiInputController { get; set; }
 
     /// <summary>
@@ -167,7 +173,7 @@ public sealed partial class LayoutManager
         deleteMode_ = false;
         buildingLevel_ = 1;
         acceptConfirm = false;
-        layoutHolderPool_ = [new LayoutHolder(), new LayoutHolder()];
+        layoutHolderPool_ = [new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }, new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }];
         foreach (LayoutHolder holder in layoutHolderPool_)
         {
             holder.Initialize();
@@ -194,7 +200,7 @@ public sealed partial class LayoutManager
         }
 
         layoutHolderPool_ = null;
-        layoutHolder_ = new LayoutHolder();
+        layoutHolder_ = new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce };
         if (objectAcceptConfirm is { } confirm && confirm.IsAlive())
         {
             confirm.Destroy();

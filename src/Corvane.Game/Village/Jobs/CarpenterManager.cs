@@ -22,6 +22,9 @@ public sealed partial class CarpenterManager
     private int uniqueId_ = -1;
     private Action? callbackChangeCarpenter_;
 
+    /// <summary>The stage it counts huts on, the huts' rows, the player's rank and where a miss goes; the program's unless its maker gives others.</summary>
+    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+
     public IReadOnlyList<CarpenterController> controllerArray => controllerArray_;
 
     /// <summary>Builders not at work, as the device sees them.</summary>
@@ -64,7 +67,7 @@ public sealed partial class CarpenterManager
     /// </summary>
     public void AddCarpenter()
     {
-        int standing = JobLinks.Stage()?.buildingDataList.Count(IsCarpenterHouse) ?? 0;
+        int standing = links.Stage()?.buildingDataList.Count(IsCarpenterHouse) ?? 0;
         int huts = Math.Min(Math.Max(standing, carpenterCount_ + 1), MaxCarpenterCount);
         int added = Math.Max(huts - carpenterCount_, 0);
         Interlocked.Add(ref freeCarpenterCount_, added);
@@ -161,7 +164,7 @@ public sealed partial class CarpenterManager
             return;
         }
 
-        UtilDebug.LogError("No idle builder for " + (targetBuildingData.buildingBaseParamData.alias ?? "a building"));
+        links.ProblemFound("No idle builder for " + (targetBuildingData.buildingBaseParamData.alias ?? "a building"));
     }
 
     /// <summary>Frees the builder working at the building (matched by its unique id, so a rebuilt object is found).</summary>
@@ -176,7 +179,7 @@ public sealed partial class CarpenterManager
             }
         }
 
-        UtilDebug.LogError("No builder works at " + (targetBuildingData.buildingBaseParamData.alias ?? "that building"));
+        links.ProblemFound("No builder works at " + (targetBuildingData.buildingBaseParamData.alias ?? "that building"));
     }
 
     /// <summary>The hut of the builder working at that building, or none.</summary>
@@ -236,9 +239,9 @@ public sealed partial class CarpenterManager
         SetActiveCarpenterBuildingEffect(c, false);
     }
 
-    private static BuilderHouseParam Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
+    private BuilderHouseParam Huts() => links.Huts();
 
-    private static int VipRank() => SettingManager.Program.myUserData.personalInformation.vip_rank;
+    private int VipRank() => links.VipRank();
 
     public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
 

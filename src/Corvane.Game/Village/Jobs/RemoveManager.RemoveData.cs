@@ -8,7 +8,19 @@ public sealed partial class RemoveManager
         private WrapBuildingData? wrap_;
         private BuildingData? plain_;
 
-        public RemoveData() => startDateTime = startCountDateTime = JobLinks.Now();
+        public RemoveData()
+            : this(JobLinks.Now())
+        {
+        }
+
+        /// <summary>A clearing begun at <paramref name="start"/>.</summary>
+        public RemoveData(DateTime start) => startDateTime = startCountDateTime = start;
+
+        /// <summary>The server's game speed, which scales the time banked: the program's unless the clearing's runner gives its own.</summary>
+        public Func<int> gameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+
+        /// <summary>The records the clearing finds its obstacle again through: the runner's screen's, else the locator's.</summary>
+        public WrapBuildingDataManager? wraps { get; init; }
 
         public long totalTimeTicks { get; set; }
 
@@ -30,7 +42,7 @@ public sealed partial class RemoveManager
             get => wrap_?.buildingData ?? plain_;
             set
             {
-                wrap_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrap_ = value == null ? null : (wraps ?? Accessor.Required.wrapBuildingDataManager)?.GetWrapBuildingData(value);
                 plain_ = wrap_ == null ? value : null;
             }
         }
@@ -38,7 +50,7 @@ public sealed partial class RemoveManager
         /// <summary>Banks the time since the count reference, scaled by the server's game speed; the old bank is replaced.</summary>
         public void SetCountDownForward(DateTime now)
         {
-            elapsedTimeTicks = (now - startCountDateTime).Ticks * JobLinks.ResponseGameSpeed();
+            elapsedTimeTicks = (now - startCountDateTime).Ticks * gameSpeed();
             startCountDateTime = now;
         }
     }

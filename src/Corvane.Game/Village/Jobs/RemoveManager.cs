@@ -10,6 +10,9 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class RemoveManager
 {
+    /// <summary>The clock, tables, builders, player, sounds and toasts the clearings count on; the program's unless their maker gives others.</summary>
+    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+
     private const string CancelBlockKey = "CancelRemove";
 
     private readonly List<RemoveData> removeDataList_ = [];
@@ -31,10 +34,10 @@ public sealed partial class RemoveManager
     /// <summary>Obstacles cleared so far, kept on the player data; the jewel reward cycles with it.</summary>
     public int obstacleRemoveIndex
     {
-        get => JobLinks.Player().obstacleRemoveIndex;
+        get => links.Player().obstacleRemoveIndex;
         set
         {
-            if (JobLinks.Player() is { } player)
+            if (links.Player() is { } player)
             {
                 player.obstacleRemoveIndex = value;
             }
@@ -63,7 +66,14 @@ public sealed partial class RemoveManager
             return null;
         }
 
-        var job = new RemoveData { buildingData = buildingData, totalTimeTicks = UtilTime.GetTicks(row.time), removeParamData = row };
+        var job = new RemoveData(links.Now())
+        {
+            gameSpeed = links.ResponseGameSpeed,
+            wraps = screen_?.wraps,
+            buildingData = buildingData,
+            totalTimeTicks = UtilTime.GetTicks(row.time),
+            removeParamData = row,
+        };
         removeDataList_.Add(job);
         buildingData.removeData = job;
         getJewel_ = false;
@@ -83,7 +93,7 @@ public sealed partial class RemoveManager
         }
 
         job.startDateTime = job.startCountDateTime = startDate;
-        job.SetCountDownForward(JobLinks.Now());
+        job.SetCountDownForward(links.Now());
         return job;
     }
 
@@ -101,7 +111,7 @@ public sealed partial class RemoveManager
         for (int i = 0; i < removeDataList_.Count; i++)
         {
             RemoveData job = removeDataList_[i];
-            long elapsed = ((JobLinks.Now() - job.startCountDateTime).Ticks * Math.Max(1, JobLinks.ResponseGameSpeed())) + job.elapsedTimeTicks;
+            long elapsed = ((links.Now() - job.startCountDateTime).Ticks * Math.Max(1, links.ResponseGameSpeed())) + job.elapsedTimeTicks;
             job.ticks = job.totalTimeTicks - elapsed;
             if (job.ticks > 0)
             {
@@ -120,10 +130,10 @@ public sealed partial class RemoveManager
             if (!getJewel_)
             {
                 TakeJewelAndExp(job);
-                if (BuildingSelection.Current.selectedBuilding?.uniqueId == obstacle.uniqueId)
+                if (links.Selection().selectedBuilding?.uniqueId == obstacle.uniqueId)
                 {
                     BuildingButtonManager.Current?.Close(true);
-                    BuildingSelection.Current.Reset(keepTouch: false);
+                    links.Selection().Reset(keepTouch: false);
                 }
 
                 obstacle.removeData = null;
@@ -151,21 +161,21 @@ public sealed partial class RemoveManager
     /// </summary>
     public void TakeJewelAndExp(RemoveData job)
     {
-        int[] cycle = JobLinks.Tables().removeGetJewelTableParam.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
+        int[] cycle = links.Tables().removeGetJewelTableParam.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
         int jewel = cycle.Length == 0 ? 0 : cycle[obstacleRemoveIndex % cycle.Length];
         obstacleRemoveIndex++;
-        UserData player = JobLinks.Player();
+        UserData player = links.Player();
         if (jewel > 0)
         {
             player.homeCapitalManager.RequestAddFreeJewel(jewel);
             player.homeCapitalManager.CallChangeCapital();
-            JobLinks.Toast("Home_GetJewel", [new("{%VALUE%}", jewel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
-            JobLinks.PlaySound("CTY_04_dia_get");
+            links.Toast("Home_GetJewel", [new("{%VALUE%}", jewel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            links.PlaySound("CTY_04_dia_get");
         }
 
         int experience = job.removeParamData?.experience ?? 0;
         player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + experience);
-        JobLinks.PlaySound("CTY_09_exp");
+        links.PlaySound("CTY_09_exp");
         getJewel_ = true;
     }
 
@@ -188,15 +198,15 @@ public sealed partial class RemoveManager
         bool removed = removeDataList_.Remove(job);
         getJewel_ = false;
         gatherElapsedTime_ = 0;
-        JobLinks.Builders().CancelActionId(buildingData);
-        JobLinks.Builders().CallChangeCarpenter();
-        if (BuildingSelection.Current.selectedBuilding == buildingData)
+        links.Builders().CancelActionId(buildingData);
+        links.Builders().CallChangeCarpenter();
+        if (links.Selection().selectedBuilding == buildingData)
         {
-            BuildingSelection.Current.Reset(keepTouch: false);
+            links.Selection().Reset(keepTouch: false);
         }
 
         // Gone on the server, the obstacle leaves every layout, or the next rebuild of the village brings it back.
-        if (LayoutManager.Current?.layoutHolder is { } layouts)
+        if (links.Layouts() is { } layouts)
         {
             WrapBuildingDataManager.RemoveBuildinSaveData(buildingData, layouts);
         }
@@ -210,15 +220,15 @@ public sealed partial class RemoveManager
     public void SyncCapital()
     {
         int syncId = screen.sync?.RequestSync(true, false) ?? -1;
-        UsersGetJewelConnector.SendNetwork(syncId, c =>
+        links.ReadJewels(syncId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
             {
-                JobLinks.Home()?.HomeRebootDialog("NETEXPID_823", c, false);
+                links.Home()?.HomeRebootDialog("NETEXPID_823", c, false);
                 return;
             }
 
-            if (JobLinks.Player().homeCapitalManager is { } wallet && !wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel))
+            if (links.Player().homeCapitalManager is { } wallet && !wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel))
             {
                 wallet.CallChangeCapital();
             }
@@ -234,19 +244,30 @@ public sealed partial class RemoveManager
         }
 
         buildingData.removeData = null;
-        JobLinks.Builders().CancelActionId(buildingData);
-        JobLinks.Builders().CallChangeCarpenter();
+        links.Builders().CancelActionId(buildingData);
+        links.Builders().CallChangeCarpenter();
         if (GetRemoveParamData(buildingData) is { } row)
         {
-            RemoveCancelRepayment(row);
+            // The repayment fills the storages of the stage the clearing ran on (the locator's before a screen has joined).
+            RemoveCancelRepayment(row, links.Player(), () => screen_ is { } joined ? joined.stage : Accessor.Required.stageManager);
         }
     }
 
     public static void RemoveCancelRepayment(RemoveParamData row)
     {
-        if (JobLinks.Player().homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
+        if (JobSurroundings.Program.Player().homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
         {
             wallet.AddCapital(kind, row.cost, true);
+            wallet.CallChangeCapital();
+        }
+    }
+
+    /// <summary>Gives the clearing's whole price back into <paramref name="player"/>'s wallet, spread over the storages of the stage <paramref name="stage"/> gives.</summary>
+    public static void RemoveCancelRepayment(RemoveParamData row, UserData player, Func<StageManager?> stage)
+    {
+        if (player.homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
+        {
+            wallet.AddCapital(kind, row.cost, stage);
             wallet.CallChangeCapital();
         }
     }
@@ -283,7 +304,7 @@ public sealed partial class RemoveManager
     }
 
     public RemoveParamData? GetRemoveParamData(BuildingData buildingData) =>
-        JobLinks.Tables().removeParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level);
+        links.Tables().removeParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level);
 
     /// <summary>The clearing that ends first (the earliest of equal ones), or none.</summary>
     public RemoveData? GetMostShortJob()

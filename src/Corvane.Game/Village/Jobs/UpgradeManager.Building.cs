@@ -26,7 +26,7 @@ public sealed partial class UpgradeManager
             return;
         }
 
-        IBuildingSelection selection = BuildingSelection.Current;
+        IBuildingSelection selection = links.Selection();
         BuildingSelection.CursorState cursor = selection.cursorState;
         if (cancelBuildingData_ == building)
         {
@@ -35,7 +35,7 @@ public sealed partial class UpgradeManager
 
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
         {
-            JobLinks.Builders().CancelActionId(building);
+            links.Builders().CancelActionId(building);
         }
 
         if (building.isWall)
@@ -58,14 +58,14 @@ public sealed partial class UpgradeManager
             selection.Reset(keepTouch: true);
         }
 
-        JobLinks.Builders().CallChangeCarpenter();
+        links.Builders().CallChangeCarpenter();
     }
 
     /// <summary>Every due wall whose next level the central building allows completes together; the follow-ups run once, after the last.</summary>
     private void FinishDueWalls()
     {
         int keep = KeepLevel();
-        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = links.Tables().buildingBaseParam;
         List<BuildingData> due = [.. upgradeDataList_
             .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
             .Select(j => j.buildingData!)
@@ -98,7 +98,7 @@ public sealed partial class UpgradeManager
         }
 
         buildingData.isConstruction = false;
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = links.Tables();
         buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
         if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
         {
@@ -115,14 +115,14 @@ public sealed partial class UpgradeManager
             AfterBatch(rebuilt, level);
         }
 
-        if (JobLinks.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
+        if (links.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
         {
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
 
-        if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData.alias is { } finishedKind)
+        if (links.IsMyHome() && rebuilt.buildingBaseParamData.alias is { } finishedKind)
         {
-            JobLinks.Player().missionManager.CheckCleared(finishedKind);
+            links.Player().missionManager.CheckCleared(finishedKind);
         }
 
         // The board came over from the old object still showing the job's time: it drops that row and shows the new
@@ -149,7 +149,7 @@ public sealed partial class UpgradeManager
     /// <summary>Links a rebuilt building (editor, store, layout switch) to its running job.</summary>
     public void Restore(BuildingData? buildingData)
     {
-        if (buildingData == null || BuildingSelection.Current.isEditingClanLayout)
+        if (buildingData == null || links.Selection().isEditingClanLayout)
         {
             return;
         }
@@ -212,7 +212,7 @@ public sealed partial class UpgradeManager
     {
         if (buildingData.upgradeData is { } job)
         {
-            MasterTables tables = JobLinks.Tables();
+            MasterTables tables = links.Tables();
             buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
             buildingData.upgradeData = null;
             upgradeDataList_.Remove(job);
@@ -221,7 +221,7 @@ public sealed partial class UpgradeManager
         // Without its job the building shows its standing model again, as its own appearance rules say.
         buildingData.UpdateAppearance();
         BuildingButtonManager.Current?.AnimeClose(true);
-        BuildingSelection.Current.Reset(keepTouch: false);
+        links.Selection().Reset(keepTouch: false);
     }
 
     /// <summary>Asks whether to cancel the job; the action bar adds its request to the OK button.</summary>

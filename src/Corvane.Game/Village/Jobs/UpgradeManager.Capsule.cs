@@ -14,11 +14,11 @@ public sealed partial class UpgradeManager
     /// </summary>
     public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime finishDate)
     {
-        DateTime now = JobLinks.Now();
+        DateTime now = links.Now();
         UpgradeData job = AddCapsule(senkiCapsuleData, now, finishDate);
-        if (JobLinks.IsMyHome())
+        if (links.IsMyHome())
         {
-            CompositionNotices.Schedule(senkiCapsuleData);
+            CompositionNotices.Schedule(senkiCapsuleData, CompositionNotices.ProgramScheduler(), now);
         }
 
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
@@ -29,7 +29,7 @@ public sealed partial class UpgradeManager
     public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime startTime, DateTime finishDate)
     {
         UpgradeData job = AddCapsule(senkiCapsuleData, startTime, finishDate);
-        job.SetCountDownForward(JobLinks.Now());
+        job.SetCountDownForward(links.Now());
         CompositionNotices.Restore(senkiCapsuleData);
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
         return job;
@@ -76,14 +76,15 @@ public sealed partial class UpgradeManager
             upgradeDataList_.Remove(previous);
         }
 
-        var job = new UpgradeData(UpgradeData.Category.Capsule, null)
+        var job = new UpgradeData(UpgradeData.Category.Capsule, null, links.Now())
         {
+            gameSpeed = links.ResponseGameSpeed,
             senkiCapsuleData = senkiCapsuleData,
             startDateTime = start,
             startCountDateTime = start,
             totalTimeTicks = Math.Max(0, finish.Ticks - start.Ticks),
         };
-        job.ticks = job.totalTimeTicks - (JobLinks.Now().Ticks - start.Ticks);
+        job.ticks = job.totalTimeTicks - (links.Now().Ticks - start.Ticks);
         senkiCapsuleData.job = (start.Ticks, finish.Ticks);
         senkiCapsuleData.upgradeData = job;
         upgradeDataList_.Add(job);
@@ -91,11 +92,11 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
-    private static void StartHandedOverCapsules()
+    private void StartHandedOverCapsules()
     {
-        foreach (SenkiCapsuleData slot in JobLinks.Player().senkiCapsuleDataList)
+        foreach (SenkiCapsuleData slot in links.Player().senkiCapsuleDataList)
         {
-            slot.Update();
+            slot.Update(this, links.Now);
         }
     }
 }

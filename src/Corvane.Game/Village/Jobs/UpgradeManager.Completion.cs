@@ -15,7 +15,7 @@ public sealed partial class UpgradeManager
     /// </summary>
     private BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = links.Tables();
         building.buildingParamData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
         if (screen.stage.buildingBuilder.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
@@ -46,24 +46,24 @@ public sealed partial class UpgradeManager
     /// <summary>Consequences that belong to the kind of the new level.</summary>
     private void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
     {
-        UserData player = JobLinks.Player();
+        UserData player = links.Player();
         switch (kind)
         {
             case BuildingParam.Alias.Zenthara:
                 player.personalInformation.zentharaLevel = level;
-                if (JobLinks.IsMyHome())
+                if (links.IsMyHome())
                 {
                     ScreenHomeShop.OnKeepLevel(level);
                 }
 
                 break;
-            case BuildingParam.Alias.BuilderHouse when JobLinks.Builders().carpenterCount >= CarpenterManager.MaxCarpenterCount:
+            case BuildingParam.Alias.BuilderHouse when links.Builders().carpenterCount >= CarpenterManager.MaxCarpenterCount:
                 Activator.SetActive(ScreenManager.Program.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
                 ArmyStart.OnArmyBuildingDone(building);
                 break;
-            case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when JobLinks.IsMyHome():
+            case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when links.IsMyHome():
                 // The server counts a plant's output from the end of its job, with nothing kept from before, so a
                 // plant just built or raised starts empty now; without its record a bought plant would never fill.
                 screen.plants?.AddIndustrials(building, null);
@@ -74,7 +74,7 @@ public sealed partial class UpgradeManager
     /// <summary>Once a batch: storage room, then the sound (and, for walls, their connections).</summary>
     private void AfterBatch(BuildingData building, int level)
     {
-        if (JobLinks.Player().homeCapitalManager is { } wallet)
+        if (links.Player().homeCapitalManager is { } wallet)
         {
             wallet.SetCapacityResource([.. screen.stage.buildingDataList]);
             wallet.CallChangeCapital();
@@ -84,14 +84,14 @@ public sealed partial class UpgradeManager
         {
             if (level != 1)
             {
-                JobLinks.PlaySound("CTY_10_wall_up");
+                links.PlaySound("CTY_10_wall_up");
             }
 
             screen.stage.wallController.Rebuild();
         }
         else
         {
-            JobLinks.PlaySound("CTY_03_build_end");
+            links.PlaySound("CTY_03_build_end");
         }
     }
 }

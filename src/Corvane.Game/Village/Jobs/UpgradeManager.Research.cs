@@ -21,16 +21,18 @@ public sealed partial class UpgradeManager
     public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, SenkiData? deploySenkiData, bool isRestore)
     {
         _ = deploySenkiData; // the laboratory's hero acts through its live status
-        var job = new UpgradeData(UpgradeData.Category.Chara, unitData.charaBaseParamData?.alias ?? unitData.alias)
+        var job = new UpgradeData(UpgradeData.Category.Chara, unitData.charaBaseParamData?.alias ?? unitData.alias, links.Now())
         {
+            gameSpeed = links.ResponseGameSpeed,
+            wraps = screen_?.wraps,
             unitData = unitData,
             statusParam = buildingData.statusParam,
             buildingData = buildingData,
         };
         upgradeDataList_.Add(job);
         unitData.upgradeData = job;
-        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables().charaBaseParam.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
-        if (JobLinks.IsMyHome())
+        job.totalTimeTicks = UtilTime.GetTicks(links.Tables().charaBaseParam.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
+        if (links.IsMyHome())
         {
             job.pushNotificationId = JobNotifications.RequestResearch(buildingData, unitData, job.totalTimeTicks, isRestore);
         }
@@ -44,7 +46,7 @@ public sealed partial class UpgradeManager
     {
         UpgradeData job = Add(buildingData, unitData, null, isRestore: true);
         job.startDateTime = job.startCountDateTime = startDate;
-        job.SetCountDownForward(JobLinks.Now());
+        job.SetCountDownForward(links.Now());
         return job;
     }
 
@@ -61,10 +63,10 @@ public sealed partial class UpgradeManager
 
         unitData.upgradeData = null;
         unitData.ChangeLevel(unitData.level + 1);
-        JobLinks.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
-        if (JobLinks.IsMyHome())
+        links.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
+        if (links.IsMyHome())
         {
-            JobLinks.Player().missionManager.CheckCleared(unitData.alias);
+            links.Player().missionManager.CheckCleared(unitData.alias);
         }
 
         return unitData;
@@ -74,7 +76,7 @@ public sealed partial class UpgradeManager
     public void OpenCompleteResearchDialog(string charaAlias, int level)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        JobLinks.PlaySound(ResearchEndSound);
+        links.PlaySound(ResearchEndSound);
         MessageManager texts = MessageManager.GetInstance();
         string name = texts.GetString(charaAlias, MessageManager.Category.Name);
         dialog.textMessage.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
@@ -84,13 +86,13 @@ public sealed partial class UpgradeManager
         texts.SetString(dialog.textPositive, "System_OK");
         dialog.buttonPositive.Clicked += () =>
         {
-            JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
+            links.PlaySound(ScreenHomeTop.DecisionSound);
             dialog.Delete();
             SendUnitUpgradeConfirmComplete(charaAlias);
         };
         dialog.buttonClickBlocker.Clicked += () =>
         {
-            JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
+            links.PlaySound(ScreenHomeTop.DecisionSound);
             SendUnitUpgradeConfirmComplete(charaAlias);
             dialog.Delete();
         };
@@ -99,7 +101,7 @@ public sealed partial class UpgradeManager
     /// <summary>The player has seen the finished research; the server stops flagging the kind.</summary>
     public void SendUnitUpgradeConfirmComplete(string charaAlias)
     {
-        if (JobLinks.Player().GetUnitData(charaAlias) is not { } unit)
+        if (links.Player().GetUnitData(charaAlias) is not { } unit)
         {
             return;
         }
@@ -109,7 +111,7 @@ public sealed partial class UpgradeManager
         {
             if (c != null && c.connectorErrorCode != ErrorCode.Common_None)
             {
-                JobLinks.Home()?.HomeRebootDialogDefault("NETEXPID_835", c, true);
+                links.Home()?.HomeRebootDialogDefault("NETEXPID_835", c, true);
             }
         });
     }
@@ -126,9 +128,9 @@ public sealed partial class UpgradeManager
             : null;
 
     // While a hero shortens the research, its notice follows the shortened length.
-    private static void MoveResearchNotice(UpgradeData job)
+    private void MoveResearchNotice(UpgradeData job)
     {
-        if (JobLinks.IsMyHome() && ResearchTimeRate(job) is { } rate)
+        if (links.IsMyHome() && ResearchTimeRate(job) is { } rate)
         {
             long ticks = UtilTime.GetTicks((int)(UtilTime.GetTime(job.totalTimeTicks) * rate));
             job.pushNotificationId = JobNotifications.MoveResearch(job.pushNotificationId, job.startDateTime, ticks);
@@ -156,7 +158,7 @@ public sealed partial class UpgradeManager
     {
         CompleteResearchInfo info = completeResearchInfo;
         info.updateCounter++;
-        if (info.updateCounter >= 2 && info.enableCheck && !info.isRequestDialog && JobLinks.Player() is { } player)
+        if (info.updateCounter >= 2 && info.enableCheck && !info.isRequestDialog && links.Player() is { } player)
         {
             if (player.unitDataList.FirstOrDefault(u => u.isUpgradeComplete) is { } done)
             {

@@ -26,11 +26,23 @@ public sealed partial class UpgradeManager
         }
 
         public UpgradeData(Category category, string? alias)
+            : this(category, alias, JobLinks.Now())
+        {
+        }
+
+        /// <summary>A job of a kind begun at <paramref name="start"/>.</summary>
+        public UpgradeData(Category category, string? alias, DateTime start)
         {
             this.category = category;
             this.alias = alias;
-            startDateTime = startCountDateTime = JobLinks.Now();
+            startDateTime = startCountDateTime = start;
         }
+
+        /// <summary>The server's game speed, which scales the time banked: the program's unless the job's runner gives its own.</summary>
+        public Func<int> gameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+
+        /// <summary>The records a building job finds its building again through: the runner's screen's, else the locator's.</summary>
+        public WrapBuildingDataManager? wraps { get; init; }
 
         public enum Category
         {
@@ -93,7 +105,7 @@ public sealed partial class UpgradeManager
             get => wrapBuildingData_?.buildingData ?? plainBuildingData_;
             set
             {
-                wrapBuildingData_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrapBuildingData_ = value == null ? null : (wraps ?? Accessor.Required.wrapBuildingDataManager)?.GetWrapBuildingData(value);
                 plainBuildingData_ = wrapBuildingData_ == null ? value : null;
             }
         }
@@ -106,7 +118,7 @@ public sealed partial class UpgradeManager
         {
             double seconds = (now - startCountDateTime).Ticks / (double)UtilTime.TickSecond;
             long milliseconds = (long)Math.Round(seconds * 1000, MidpointRounding.ToEven);
-            elapsedTimeTicks = milliseconds * 10_000 * JobLinks.ResponseGameSpeed();
+            elapsedTimeTicks = milliseconds * 10_000 * gameSpeed();
             startCountDateTime = now;
         }
     }

@@ -18,8 +18,16 @@ public sealed partial class UpgradeManager
     private UpgradeData? requestData_;
     private JobScreen? screen_;
 
+    /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others.</summary>
+    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+
     /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
     public void Join(JobScreen screen) => screen_ = screen;
+
+    // A job counts at the game speed of the runner's surroundings and finds its building through the screen's records
+    // (the locator's before a screen has joined).
+    private UpgradeData NewJob(UpgradeData.Category category, string? alias) =>
+        new(category, alias, links.Now()) { gameSpeed = links.ResponseGameSpeed, wraps = screen_?.wraps };
 
     private JobScreen screen => screen_ ?? throw new InvalidOperationException("the upgrade jobs were used before their screen started");
 
@@ -78,13 +86,13 @@ public sealed partial class UpgradeManager
     /// <summary>Starts a construction (at the building's level) or an upgrade (to the next level) now.</summary>
     public UpgradeData Add(BuildingData buildingData, bool create, bool isRestore)
     {
-        var job = new UpgradeData(UpgradeData.Category.Building, buildingData.buildingBaseParamData.alias);
+        UpgradeData job = NewJob(UpgradeData.Category.Building, buildingData.buildingBaseParamData.alias);
         upgradeDataList_.Add(job);
         buildingData.upgradeData = job;
         job.buildingData = buildingData;
         job.totalTimeTicks = UtilTime.GetTicks(DurationRow(buildingData)?.constructionTime ?? 0);
         ChangeUpgradeModel(buildingData);
-        job.pushNotificationId = JobLinks.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
+        job.pushNotificationId = links.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
 
         return job;
     }
@@ -100,16 +108,19 @@ public sealed partial class UpgradeManager
         job.startDateTime = job.startCountDateTime = startDate;
         if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData.alias))
         {
-            JobLinks.Builders().SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+            links.Builders().SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
         }
 
-        job.SetCountDownForward(JobLinks.Now());
+        job.SetCountDownForward(links.Now());
         return job;
     }
 
     /// <summary>The start of a saved job from its end: the end less the duration, as the server counted it.</summary>
-    public static DateTime StartFromEnd(BuildingData buildingData, DateTime end) =>
-        end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, fallBackToCurrent: true)?.constructionTime ?? 0) / Math.Max(1, JobLinks.ResponseGameSpeed()));
+    public static DateTime StartFromEnd(BuildingData buildingData, DateTime end) => StartFromEnd(buildingData, end, JobSurroundings.Program);
+
+    /// <summary>The start of a saved job from its end, with the tables and the game speed of <paramref name="links"/>.</summary>
+    public static DateTime StartFromEnd(BuildingData buildingData, DateTime end, JobSurroundings links) =>
+        end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, links.Tables(), fallBackToCurrent: true)?.constructionTime ?? 0) / Math.Max(1, links.ResponseGameSpeed()));
 
     /// <summary>The server accepted the job: its clock is the server's from now on.</summary>
     public static void ReflectServerStart(UpgradeData job, long serverTime)
@@ -133,8 +144,8 @@ public sealed partial class UpgradeManager
         }
 
         StartHandedOverCapsules();
-        float b = JobLinks.Builders().GetBuildTime();
-        int s = Math.Max(1, JobLinks.ResponseGameSpeed());
+        float b = links.Builders().GetBuildTime();
+        int s = Math.Max(1, links.ResponseGameSpeed());
         for (int i = 0; i < upgradeDataList_.Count; i++)
         {
             UpgradeData job = upgradeDataList_[i];
@@ -145,7 +156,7 @@ public sealed partial class UpgradeManager
                 _ => null,
             };
             BankOnNewPace(job, pace, s);
-            long d = Counted(JobLinks.Now().Ticks - job.startCountDateTime.Ticks, pace);
+            long d = Counted(links.Now().Ticks - job.startCountDateTime.Ticks, pace);
             if (job.category == UpgradeData.Category.Chara)
             {
                 MoveResearchNotice(job);
@@ -193,11 +204,11 @@ public sealed partial class UpgradeManager
 
     // A hero placed in or taken from a building changes the pace of the rest only: the time counted so far is
     // banked at the old pace before the new one applies.
-    private static void BankOnNewPace(UpgradeData job, float? pace, int s)
+    private void BankOnNewPace(UpgradeData job, float? pace, int s)
     {
         if (job.countedPace is { } counted && counted.Pace != pace)
         {
-            DateTime now = JobLinks.Now();
+            DateTime now = links.Now();
             job.elapsedTimeTicks += Counted(now.Ticks - job.startCountDateTime.Ticks, counted.Pace) * s;
             job.startCountDateTime = now;
         }
@@ -227,9 +238,9 @@ public sealed partial class UpgradeManager
     /// A due job completes only on the village itself: not while its building waits in the layout's store, a clan
     /// layout is edited, a just-bought building is being placed, or a cancel of it waits for the server.
     /// </summary>
-    private static bool MayComplete(UpgradeData job)
+    private bool MayComplete(UpgradeData job)
     {
-        IBuildingSelection selection = BuildingSelection.Current;
+        IBuildingSelection selection = links.Selection();
         bool inStore = job.wrapBuildingData?.buildingSaveData is { inventory: not 0 };
         return !inStore && !selection.isEditingClanLayout
             && !(selection.mode == BuildingSelection.Mode.Editor && selection.isNewSelected) && !job.isCanceling;
@@ -237,11 +248,13 @@ public sealed partial class UpgradeManager
 
     /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
     /// <summary>Whether the level a job works on (the building's own for a construction, the next for an upgrade) takes no time to build.</summary>
-    public static bool IsWorkedLevelInstant(BuildingData building) => DurationRow(building) is { constructionTime: < 1 };
+    public static bool IsWorkedLevelInstant(BuildingData building) => DurationRow(building, JobSurroundings.Program.Tables()) is { constructionTime: < 1 };
 
-    private static BuildingBaseParamData? DurationRow(BuildingData building, bool fallBackToCurrent = false)
+    private BuildingBaseParamData? DurationRow(BuildingData building) => DurationRow(building, links.Tables());
+
+    private static BuildingBaseParamData? DurationRow(BuildingData building, MasterTables tables, bool fallBackToCurrent = false)
     {
-        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = tables.buildingBaseParam;
         string? alias = building.buildingBaseParamData.alias;
         BuildingBaseParamData? row = bases.GetData(alias, building.isConstruction ? building.level : building.level + 1);
         return row ?? (fallBackToCurrent ? bases.GetData(alias, building.level) : null);

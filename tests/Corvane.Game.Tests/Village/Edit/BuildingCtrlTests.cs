@@ -5,6 +5,8 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>Selecting, bouncing, dragging, putting and turning lines on a stage without models.</summary>
+// Serial: a selection starts its attack rings in the program's effects, a drag plays the program's sounds, and the
+// stage's guide walls ask the running layout for its mode.
 [Collection("village edit")]
 public sealed class BuildingCtrlTests
 {

@@ -6,6 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The tiles under the selection, their colours, and the pulse of the selected building.</summary>
+// Serial: the cursor's tiles are nodes of the scene and register their meshes with the program's renderer.
 [Collection("village edit")]
 public sealed class BuildingCursorTests : IDisposable
 {

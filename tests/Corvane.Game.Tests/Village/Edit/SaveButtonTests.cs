@@ -5,17 +5,16 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>What the editor's save button offers: save, save for later, or nothing while a move is open.</summary>
-[Collection("village edit")]
 public sealed class SaveButtonTests
 {
     private readonly BuildingCursor cursor = new();
-    private readonly LayoutManager layout = new();
+    private readonly LayoutManager layout = new() { ownerLayoutInForce = () => 1 };
 
     public SaveButtonTests()
     {
         layout.Initialize((object?)null, cursor);
         layout.layoutMode = LayoutManager.LayoutMode.Editor;
-        var save = new Node("Save");
+        var save = Node.NewTemplate("Save");
         layout.objectSave = save;
         layout.objectSave_Image = save.Add<Image>();
         LayoutHolder.Data edited = layout.layoutHolder!.GetData(LayoutHolder.LayoutType.Owner, 1)!;

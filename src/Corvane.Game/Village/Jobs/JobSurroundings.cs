@@ -1,0 +1,59 @@
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// What a job runner reads around it: the clock, the game speed, the tables, the shown village, its builders and
+/// player, the sounds, the toasts, the selection and where a problem goes. Whoever makes a runner gives it its own
+/// (<c>new UpgradeManager { links = ... }</c>); the program's answers from the game's links, read at each call.
+/// </summary>
+public sealed class JobSurroundings
+{
+    /// <summary>The game's: each member asks the links of the running program when it is read.</summary>
+    public static JobSurroundings Program { get; } = new();
+
+    public Func<DateTime> Now { get; init; } = () => JobLinks.Now();
+
+    /// <summary>The last positive game speed a server answer carried; it scales the time a job banks.</summary>
+    public Func<int> ResponseGameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+
+    public Func<MasterTables> Tables { get; init; } = () => JobLinks.Tables();
+
+    /// <summary>Whether the shown village is the player's own: only there is a job started, noticed or counted for missions.</summary>
+    public Func<bool> IsMyHome { get; init; } = () => JobLinks.IsMyHome();
+
+    /// <summary>The shown village's stage, none outside a screen.</summary>
+    public Func<StageManager?> Stage { get; init; } = () => JobLinks.Stage();
+
+    public Func<CarpenterManager> Builders { get; init; } = () => JobLinks.Builders();
+
+    /// <summary>The player record of the shown village.</summary>
+    public Func<UserData> Player { get; init; } = () => JobLinks.Player();
+
+    /// <summary>The home screen when it is the one shown, none elsewhere (a battle, a test).</summary>
+    public Func<ScreenHome?> Home { get; init; } = () => JobLinks.Home();
+
+    public Action<string> PlaySound { get; init; } = name => JobLinks.PlaySound(name);
+
+    /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
+    public Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; } = (label, replace) => JobLinks.Toast(label, replace);
+
+    /// <summary>The selection of the screen's layout, which a finished or cancelled job clears when it is on its building.</summary>
+    public Func<IBuildingSelection> Selection { get; init; } = () => BuildingSelection.Current;
+
+    /// <summary>The layouts of the running layout manager, which a cleared obstacle leaves; none where no layout runs.</summary>
+    public Func<LayoutHolder?> Layouts { get; init; } = () => LayoutManager.Current?.layoutHolder;
+
+    /// <summary>The builder huts' rows and the player's VIP rank, which together give the builders a hut allows.</summary>
+    public Func<BuilderHouseParam> Huts { get; init; } = () => ParamHolder.GetInstance().tables.builderHouseParam;
+
+    public Func<int> VipRank { get; init; } = () => SettingManager.Program.myUserData.personalInformation.vip_rank;
+
+    /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
+    public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = UsersGetJewelConnector.SendNetwork;
+
+    /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
+    public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);
+}
