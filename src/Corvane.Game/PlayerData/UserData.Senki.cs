@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;
@@ -26,15 +27,26 @@ public sealed partial class UserData
     /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
+    /// <summary>The job list a running composition of the server's records joins; the home screen's when none is given.</summary>
+    public Func<UpgradeManager?> capsuleJobs { get; set; } = () => JobLinks.Jobs();
+
+    /// <summary>Where a running composition's notice is kept; the program's scheduler when none is given.</summary>
+    public Func<PushNotificationManager?> capsuleNotices { get; set; } = CompositionNotices.ProgramScheduler;
+
     /// <summary>Every listed hero, none owned, and three empty troops.</summary>
-    public void InitializeCharacterArray() => InitializeCharacterArray(ParamHolder.GetInstance().tables);
+    public void InitializeCharacterArray() => InitializeCharacterArray(Tables());
 
     /// <summary>Every hero the given tables list, none owned, and three empty troops.</summary>
-    public void InitializeCharacterArray(MasterTables tables)
+    public void InitializeCharacterArray(MasterTables tables) => InitializeCharacterArray(tables, AssetBundleManager.isUi1Mode);
+
+    /// <summary>
+    /// The same, for the given content mode: the limited content lists only the released heroes, the full one every
+    /// hero the tables list.
+    /// </summary>
+    public void InitializeCharacterArray(MasterTables tables, bool limited)
     {
         senkiDataList_.Clear();
         SenkiParamData[] rows = tables.senkiParam.table ?? [];
-        bool limited = AssetBundleManager.isUi1Mode;
         for (int i = 1; i < rows.Length; i++)
         {
             if (rows[i] is { } row && row.enableList == 1 && (!limited || row.release != 0))
@@ -145,7 +157,7 @@ public sealed partial class UserData
             return;
         }
 
-        SenkiParam heroes = ParamHolder.GetInstance().tables.senkiParam;
+        SenkiParam heroes = Tables().senkiParam;
         for (int i = 0; i < capsules.Length && i < SenkiCapsuleDataMax; i++)
         {
             var slot = new SenkiCapsuleData(i, unlock: capsules[i].status != "lock");
@@ -237,7 +249,7 @@ public sealed partial class UserData
 
     private void SyncCapsules(CapsuleParam[]? capsules)
     {
-        JobLinks.Jobs()?.ForgetCapsules();
+        capsuleJobs()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
         {
             CapsuleParam record = capsules[i];
@@ -256,14 +268,14 @@ public sealed partial class UserData
                     slot.changeStatus = true;
                     DateTime start = NetworkManager.ConvTimeData(record.creation_start_at);
                     DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : JobLinks.Now();
-                    if (JobLinks.Jobs() is { } jobs)
+                    if (capsuleJobs() is { } jobs)
                     {
                         jobs.Add(slot, start, finish);
                     }
                     else
                     {
                         slot.job = (start.Ticks, finish.Ticks);
-                        CompositionNotices.Restore(slot);
+                        CompositionNotices.Restore(slot, capsuleNotices());
                     }
 
                     break;

@@ -26,10 +26,16 @@ public sealed partial class UpgradeManager
         }
 
         public UpgradeData(Category category, string? alias)
+            : this(category, alias, JobLinks.Now())
+        {
+        }
+
+        /// <summary>A job of the given kind begun at <paramref name="start"/>, for a caller that knows when it began.</summary>
+        public UpgradeData(Category category, string? alias, DateTime start)
         {
             this.category = category;
             this.alias = alias;
-            startDateTime = startCountDateTime = JobLinks.Now();
+            startDateTime = startCountDateTime = start;
         }
 
         public enum Category
