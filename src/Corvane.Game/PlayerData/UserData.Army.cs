@@ -326,11 +326,11 @@ public sealed partial class UserData
 
     // The research runs to its end time; its length is the next level's study time at the server's game speed. The
     // job list counts it; without one (a record read outside the home screen) the unit still knows its research.
-    private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
+    private void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
         DateTime start = finish.AddTicks(-total);
-        if (Accessor.GetInstance()?.upgradeManager is { } jobs)
+        if (jobList() is { } jobs)
         {
             jobs.Add(laboData, unit, start);
             return;
@@ -339,8 +339,8 @@ public sealed partial class UserData
         unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
         {
             totalTimeTicks = total,
-            buildingData = laboData,
             unitData = unit,
         };
+        unit.upgradeData.HoldBuilding(laboData);
     }
 }

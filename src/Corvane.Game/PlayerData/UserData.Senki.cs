@@ -27,8 +27,11 @@ public sealed partial class UserData
     /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
-    /// <summary>The job list a running composition of the server's records joins; the home screen's when none is given.</summary>
-    public Func<UpgradeManager?> capsuleJobs { get; set; } = () => JobLinks.Jobs();
+    /// <summary>
+    /// The job list a running research or composition of the server's records joins; the home screen's when none is
+    /// given. Without one (records read where no village stands) each keeps its own countdown.
+    /// </summary>
+    public Func<UpgradeManager?> jobList { get; set; } = () => JobLinks.Jobs();
 
     /// <summary>Where a running composition's notice is kept; the program's scheduler when none is given.</summary>
     public Func<PushNotificationManager?> capsuleNotices { get; set; } = CompositionNotices.ProgramScheduler;
@@ -249,7 +252,7 @@ public sealed partial class UserData
 
     private void SyncCapsules(CapsuleParam[]? capsules)
     {
-        capsuleJobs()?.ForgetCapsules();
+        jobList()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
         {
             CapsuleParam record = capsules[i];
@@ -268,7 +271,7 @@ public sealed partial class UserData
                     slot.changeStatus = true;
                     DateTime start = NetworkManager.ConvTimeData(record.creation_start_at);
                     DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : JobLinks.Now();
-                    if (capsuleJobs() is { } jobs)
+                    if (jobList() is { } jobs)
                     {
                         jobs.Add(slot, start, finish);
                     }

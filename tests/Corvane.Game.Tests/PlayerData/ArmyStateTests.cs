@@ -79,14 +79,16 @@ public sealed class ArmyStateTests
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
         Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
+        Assert.Same(lab, unit.upgradeData.buildingData);
     }
 
     [Fact]
     public void A_village_without_camps_is_never_full() => Assert.False(Army().IsMaxUnitCampAll());
 
+    // A player over this class's tables, whose restored research joins no job list.
     private UserData Army()
     {
-        var user = new UserData { masterTables = tables };
+        var user = new UserData { masterTables = tables, jobList = () => null };
         user.InitializeUnitData(false);
         return user;
     }
