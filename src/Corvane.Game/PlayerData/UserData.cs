@@ -118,7 +118,7 @@ public sealed partial class UserData
             return;
         }
 
-        UserSaveData? save = LoadUserData();
+        UserSaveData? save = LoadUserData(Files());
         personalInformation.name = save is null ? "Player" : save.name ?? "";
         personalInformation.SetExperiencePoint(save?.exp ?? 0);
         personalInformation.trophy = save?.trophy ?? 0;

@@ -22,7 +22,7 @@ public class LayoutFilesTests
                 new() { alias = "Wall", level = 1, size = 1, x = -1, y = -1, inventory = 1 },
             ];
             files.Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = written }, "Layout/Layout_Owner_2.json");
-            var holder = new LayoutHolder();
+            var holder = new LayoutHolder { ownerLayoutInForce = () => 1 };
             holder.Initialize();
 
             holder.Load(VillageFixture.Tables(), null, files);
