@@ -9,6 +9,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;
 
+// Makes the program's settings in the scene and points the profile folder at a folder of its own.
 [Collection(NetCollection.Name)]
 public sealed class PlayerRecordTests
 {
