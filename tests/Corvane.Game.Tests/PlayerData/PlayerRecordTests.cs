@@ -49,7 +49,7 @@ public sealed class PlayerRecordTests
     [Fact]
     public void A_clan_keeps_its_member_count_with_its_list()
     {
-        var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] }, new MasterTables());
+        var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] }, new MasterTables()) { Own = () => null };
         clan.AddMember(new ClanMember { id = 3 });
         Assert.Equal(3, clan.membersNum);
         Assert.True(clan.RemoveMember(1));
