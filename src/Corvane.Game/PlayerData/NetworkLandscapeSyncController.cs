@@ -18,6 +18,9 @@ public sealed class NetworkLandscapeSyncController
     /// <summary>The village the answers are applied to; set by the village when it is built, none while no village is on stage.</summary>
     public Func<ILandscapeSync?> village { get; set; } = () => null;
 
+    /// <summary>The player record the answers are applied to; the settings' own player when none is given.</summary>
+    public Func<UserData?> player { get; set; } = () => SettingManager.Program.userData;
+
     public int workCount => workCount_;
 
     public void SetNetworkFinishCallback(NetworkManager.FinishCallback? callback) => networkFinishCallback_ = callback;
@@ -73,7 +76,7 @@ public sealed class NetworkLandscapeSyncController
     /// </summary>
     public void SyncNetwrokMap(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
-        UserData? user = SettingManager.Program.userData;
+        UserData? user = player();
         if (user is null)
         {
             return;

@@ -44,7 +44,7 @@ public sealed partial class UserData
             return;
         }
 
-        InitializeUnitData(ParamHolder.GetInstance().tables);
+        InitializeUnitData(Tables());
     }
 
     /// <summary>Rebuilds the unit kinds and the training numbers from the given tables.</summary>
@@ -87,7 +87,7 @@ public sealed partial class UserData
     /// <summary>The server's unit record of a kind, by the master row its id names.</summary>
     public Units2? GetNetworkUnitData(string? alias)
     {
-        CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
+        CharaBaseParam table = Tables().charaBaseParam;
         return networkUnitDataArray?.FirstOrDefault(u => u is { mst_unit_id: > 0 } && table.GetDataFromIndex(u.mst_unit_id)?.alias == alias);
     }
 
@@ -120,7 +120,8 @@ public sealed partial class UserData
             return;
         }
 
-        CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
+        MasterTables tables = Tables();
+        CharaBaseParam table = tables.charaBaseParam;
         foreach (Units2 record in records)
         {
             if (record == null || table.GetDataFromIndex(record.mst_unit_id) is not { } row)
@@ -130,7 +131,7 @@ public sealed partial class UserData
 
             foreach (Game.UnitData unit in unitDataList_.Where(u => u.alias == row.alias))
             {
-                unit.ChangeLevel(row.level);
+                unit.ChangeLevel(tables, row.level);
                 unit.isUnlock = true;
                 unit.networkId = record.id;
                 unit.num = record.standby_count;
@@ -186,7 +187,7 @@ public sealed partial class UserData
             return cacheData.unitCapacity;
         }
 
-        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam bases = Tables().buildingBaseParam;
         return armyCampDataList_.Where(c => c.buildingData != null).Sum(c => bases.GetData(CampAlias, c.buildingData!.GetLocalLevel())?.unitCapacity ?? 0);
     }
 
@@ -325,23 +326,21 @@ public sealed partial class UserData
 
     // The research runs to its end time; its length is the next level's study time at the server's game speed. The
     // job list counts it; without one (a record read outside the home screen) the unit still knows its research.
-    private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
+    private void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
         DateTime start = finish.AddTicks(-total);
-        if (Accessor.GetInstance()?.upgradeManager is { } jobs)
+        if (jobList() is { } jobs)
         {
             jobs.Add(laboData, unit, start);
             return;
         }
 
-        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias)
+        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
         {
             totalTimeTicks = total,
-            startDateTime = start,
-            startCountDateTime = start,
-            buildingData = laboData,
             unitData = unit,
         };
+        unit.upgradeData.HoldBuilding(laboData);
     }
 }

@@ -28,25 +28,34 @@ public sealed partial class UserData
         builders_num = builder.now,
     };
 
+    /// <summary>The files the offline saves are kept in; the program's data folder when none is given.</summary>
+    public LocalFileManager? files { get; set; }
+
+    /// <summary>Whether the player is logged in, which keeps the offline saves unwritten; the client's login when none is given.</summary>
+    public Func<bool> loggedIn { get; set; } = () => NetworkManager.GetInstance().IsLogined();
+
+    /// <summary>The server's time, from which a saved research's end is counted; the client's when none is given.</summary>
+    public Func<DateTime> networkTime { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
     public void SaveUserData()
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!loggedIn())
         {
-            LocalFileManager.GetInstance().Write(CreateUserSaveData(), UserSaveFile);
+            Files().Write(CreateUserSaveData(), UserSaveFile);
         }
     }
 
     /// <summary>The save; a new empty record when there is no file, none when the file does not read.</summary>
-    public static UserSaveData? LoadUserData()
-    {
-        LocalFileManager files = LocalFileManager.GetInstance();
-        return files.IsExistFile(UserSaveFile) ? files.Load<UserSaveData>(UserSaveFile) : new UserSaveData();
-    }
+    public static UserSaveData? LoadUserData() => LoadUserData(LocalFileManager.GetInstance());
+
+    /// <summary>The same, from the given files.</summary>
+    public static UserSaveData? LoadUserData(LocalFileManager files) =>
+        files.IsExistFile(UserSaveFile) ? files.Load<UserSaveData>(UserSaveFile) : new UserSaveData();
 
     /// <summary>One record a unit kind, in list order; a running research gives its end counted from now.</summary>
     public UnitSaveData[] CreateUnitSaveData()
     {
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        DateTime now = networkTime();
         return [.. unitDataList_.Select((unit, index) => new UnitSaveData
         {
             id = index,
@@ -60,18 +69,23 @@ public sealed partial class UserData
 
     public void SaveUnitData()
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!loggedIn())
         {
-            LocalFileManager.GetInstance().Write(CreateUnitSaveData(), UnitSaveFile);
+            Files().Write(CreateUnitSaveData(), UnitSaveFile);
         }
     }
 
     /// <summary>The saved unit kinds; none when there is no file or it does not read.</summary>
-    public static UnitSaveData[]? LoadUnitData() => LocalFileManager.GetInstance().Load<UnitSaveData[]>(UnitSaveFile);
+    public static UnitSaveData[]? LoadUnitData() => LoadUnitData(LocalFileManager.GetInstance());
+
+    /// <summary>The same, from the given files.</summary>
+    public static UnitSaveData[]? LoadUnitData(LocalFileManager files) => files.Load<UnitSaveData[]>(UnitSaveFile);
+
+    private LocalFileManager Files() => files ?? LocalFileManager.GetInstance();
 
     private void InitializeOfflineResource()
     {
-        UserSaveData? save = LoadUserData();
+        UserSaveData? save = LoadUserData(Files());
         if (save != null)
         {
             homeCapitalManager.Initialize(save.energy, 8001000, save.coin, 8001000, save.ex_energy, 200000, save.payJewel, save.freeJewel, null, false);
@@ -82,11 +96,11 @@ public sealed partial class UserData
 
         // The save exists but does not read. It is moved aside before the defaults take its name, so that what
         // it held can still be looked at.
-        LocalFileManager files = LocalFileManager.GetInstance();
-        string? damaged = files.LoadText(UserSaveFile);
+        LocalFileManager store = Files();
+        string? damaged = store.LoadText(UserSaveFile);
         if (damaged != null)
         {
-            files.WriteText(UnreadableUserSaveFile, damaged, apend: false);
+            store.WriteText(UnreadableUserSaveFile, damaged, apend: false);
         }
 
         homeCapitalManager.Initialize(0, 8001000, 0, 8001000, 0, 200000, 900000, 0, null, false);

@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;
@@ -26,15 +27,29 @@ public sealed partial class UserData
     /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
+    /// <summary>
+    /// The job list a running research or composition of the server's records joins; the home screen's when none is
+    /// given. Without one (records read where no village stands) each keeps its own countdown.
+    /// </summary>
+    public Func<UpgradeManager?> jobList { get; set; } = () => JobLinks.Jobs();
+
+    /// <summary>Where a running composition's notice is kept; the program's scheduler when none is given.</summary>
+    public Func<PushNotificationManager?> capsuleNotices { get; set; } = CompositionNotices.ProgramScheduler;
+
     /// <summary>Every listed hero, none owned, and three empty troops.</summary>
-    public void InitializeCharacterArray() => InitializeCharacterArray(ParamHolder.GetInstance().tables);
+    public void InitializeCharacterArray() => InitializeCharacterArray(Tables());
 
     /// <summary>Every hero the given tables list, none owned, and three empty troops.</summary>
-    public void InitializeCharacterArray(MasterTables tables)
+    public void InitializeCharacterArray(MasterTables tables) => InitializeCharacterArray(tables, AssetBundleManager.isUi1Mode);
+
+    /// <summary>
+    /// The same, for the given content mode: the limited content lists only the released heroes, the full one every
+    /// hero the tables list.
+    /// </summary>
+    public void InitializeCharacterArray(MasterTables tables, bool limited)
     {
         senkiDataList_.Clear();
         SenkiParamData[] rows = tables.senkiParam.table ?? [];
-        bool limited = AssetBundleManager.isUi1Mode;
         for (int i = 1; i < rows.Length; i++)
         {
             if (rows[i] is { } row && row.enableList == 1 && (!limited || row.release != 0))
@@ -99,7 +114,7 @@ public sealed partial class UserData
 
     /// <summary>The four hero replies, in order: heroes, essences, capsules, troops. Any may be missing.</summary>
     public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks) =>
-        SyncSenkiData(senkiOutputParam, essences, capsules, decks, JobLinks.Jobs, JobLinks.Now);
+        SyncSenkiData(senkiOutputParam, essences, capsules, decks, jobList, JobLinks.Now);
 
     /// <summary>
     /// The four hero replies, the running compositions going to the job runner <paramref name="jobs"/> gives (none: the
@@ -138,7 +153,7 @@ public sealed partial class UserData
     /// The capsule slots and their history from the server's records, at most five. A log entry without a hero is
     /// the composition now in the slot; of the entries with one, the last two fill the history, newest first.
     /// </summary>
-    public void InitializeCharacterCapsule(CapsuleParam[]? capsules) => InitializeCharacterCapsule(capsules, () => ParamHolder.GetInstance().tables);
+    public void InitializeCharacterCapsule(CapsuleParam[]? capsules) => InitializeCharacterCapsule(capsules, Tables);
 
     /// <summary>The capsule slots and their history from the server's records, the heroes looked up in the tables <paramref name="tables"/> gives.</summary>
     public void InitializeCharacterCapsule(CapsuleParam[]? capsules, Func<MasterTables> tables)
@@ -273,7 +288,7 @@ public sealed partial class UserData
                     else
                     {
                         slot.job = (start.Ticks, finish.Ticks);
-                        CompositionNotices.Restore(slot);
+                        CompositionNotices.Restore(slot, capsuleNotices());
                     }
 
                     break;

@@ -21,6 +21,11 @@ public sealed partial class UserData
 
     public Game.Home.Manager homeManager { get; private set; } = new();
 
+    /// <summary>The tables this player's rows are read from; the program's when none is given.</summary>
+    public MasterTables? masterTables { get; set; }
+
+    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+
     public Game.Personal.Information personalInformation { get; private set; } = new();
 
     public Game.Expedition.Manager expeditionManager { get; private set; } = new();
@@ -113,7 +118,7 @@ public sealed partial class UserData
             return;
         }
 
-        UserSaveData? save = LoadUserData();
+        UserSaveData? save = LoadUserData(Files());
         personalInformation.name = save is null ? "Player" : save.name ?? "";
         personalInformation.SetExperiencePoint(save?.exp ?? 0);
         personalInformation.trophy = save?.trophy ?? 0;

@@ -6,6 +6,7 @@ using Corvane.Game.Tests.PlayerData;
 namespace Corvane.Game.Tests.Achieve;
 
 /// <summary>The statistics of a player record, fetched from the real server.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class StatisticsLoadTests
 {

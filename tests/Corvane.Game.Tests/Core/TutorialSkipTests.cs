@@ -6,6 +6,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Core;
 
 /// <summary>The skip road's calls against the real server: no clock check, and no wait on a stopped queue.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class TutorialSkipTests
 {

@@ -10,6 +10,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developer's account resets: the device forgets its player only once a development server has deleted it, and
 /// the social reset unlinks every slot that held the player's social id; and the dummy-user list's texts.
 /// </summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class AccountResetTests
 {

@@ -11,6 +11,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// The API test screen's rows: the choices each offers from what the screen holds, and what a pick writes into the
 /// call it sends; and the hero trial's result file, written only for a trial the server drew.
 /// </summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class ApiTestRowsTests
 {

@@ -9,6 +9,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// What the debug menu counts as done: a dust reset only when the server says "OK" under a sound envelope, and a failed
 /// developer call that leaves the queue running; and the trophy rows it offers for each league.
 /// </summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class DebugMenuCallTests
 {

@@ -4,6 +4,7 @@ using Corvane.Game.Net;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer switches: writable and kept in a developer build, fixed in a shipped one.</summary>
+// Sets the build kind of the whole program and keeps its switches in the program's preferences.
 [Collection(Corvane.Game.Tests.Net.NetCollection.Name)]
 public sealed class DeveloperSwitchTests
 {

@@ -1,30 +1,27 @@
-using Corvane.Engine;
 using Corvane.Game.Assets;
-using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The preset editor opens the village the profile saved before the one the content ships, and saves each record's cell.</summary>
-[Collection(NetCollection.Name)]
 public sealed class PresetEditorTests
 {
     [Fact]
     public void A_saved_prepared_village_is_what_the_next_load_opens()
     {
-        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-preset-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(App.DataFolder);
+        string folder = Directory.CreateTempSubdirectory("corvane-preset-").FullName;
         try
         {
+            var files = new LocalFileManager(folder);
             BuildingSaveData[] saved = [new() { alias = "Cannon", level = 3, size = 3, x = 12, y = 5 }];
-            Assert.True(LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = saved }, PresetStageParam.Folder + "Stage_01.json"));
+            Assert.True(files.WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = saved }, PresetStageParam.Folder + "Stage_01.json"));
 
-            BuildingSaveData[] loaded = ScreenHomeLayoutEditor.PresetRecords("Stage_01.json");
+            BuildingSaveData[] loaded = ScreenHomeLayoutEditor.PresetRecords("Stage_01.json", files);
             Assert.Equal([("Cannon", 3, 12, 5)], loaded.Select(r => (r.alias, r.level, r.x, r.y)));
         }
         finally
         {
-            Directory.Delete(App.DataFolder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -6,6 +6,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>How the replay tools' calls finish on what the development server answers: none may pass a failure for a success.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class ReplayToolCallTests
 {

@@ -8,6 +8,7 @@ namespace Corvane.Game.Tests.Net;
 /// A chat connection under way is work in flight from the moment it is asked for, so a driven frame waits for it
 /// rather than running ahead while the thread that connects has not yet begun.
 /// </summary>
+// Counts the program's work in flight, which every server call and load of the process adds to.
 [Collection(NetCollection.Name)]
 public sealed class ChatConnectTests
 {

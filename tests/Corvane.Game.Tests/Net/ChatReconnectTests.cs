@@ -5,6 +5,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>A chat connection that the network cuts while the game runs comes back on its own.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class ChatReconnectTests
 {

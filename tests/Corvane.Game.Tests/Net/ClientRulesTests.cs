@@ -5,6 +5,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>The client's rules that need no server: cookies, codes, message ids, the maintenance notice, the chat buffers and the stored identity.</summary>
+// Reads and writes the program's preferences file, under a profile folder it points the program at.
 [Collection(NetCollection.Name)]
 public sealed class ClientRulesTests
 {

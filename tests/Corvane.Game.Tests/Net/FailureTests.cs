@@ -8,6 +8,7 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>What a failed call does: a stalled server, the failure log and its upload.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class FailureTests
 {

@@ -9,6 +9,7 @@ namespace Corvane.Game.Tests.Net;
 /// A player back after longer than the server keeps an idle session: the home's next call meets a forgotten
 /// session, which must read as an expired login whose button signs the same player in again.
 /// </summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class LapsedSessionTests
 {

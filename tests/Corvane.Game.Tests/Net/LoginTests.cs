@@ -4,6 +4,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>The two login orders over real HTTP, the chat login that sets the clock, and a restart of both sides.</summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class LoginTests
 {

@@ -6,7 +6,12 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Corvane.Game.Tests.Net;
 
-/// <summary>Tests that share the scene, the clock and the preferences run one at a time.</summary>
+/// <summary>
+/// Tests that share the scene, the clock and the preferences run one at a time. The network client is a component of
+/// the program's scene: its calls run as the scene's routines, time out on the program's clock, keep the device's
+/// identity in the program's preferences and count as the program's work in flight, so a test that drives it steps
+/// the program's scene.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class NetCollection
 {

@@ -10,6 +10,7 @@ namespace Corvane.Game.Tests.Net;
 /// The calls that read or write more than their records: mapped refusals, checked villages, JSON inside strings,
 /// prepared bodies, forms and downloads. Answers the real server would not give come from a canned server.
 /// </summary>
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class SpecialCallTests
 {

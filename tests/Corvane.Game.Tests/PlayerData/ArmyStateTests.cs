@@ -1,23 +1,15 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The army half of the player data over a small barracks table: A at level 1, nothing at 2, B at 3; C in the dark barracks.</summary>
-[Collection(NetCollection.Name)]
-public sealed class ArmyStateTests : IDisposable
+public sealed class ArmyStateTests
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly BuildingBaseParam keptBases;
-    private readonly CharaBaseParam keptCharas;
-
-    public ArmyStateTests()
+    private readonly MasterTables tables = new()
     {
-        keptBases = tables.buildingBaseParam;
-        keptCharas = tables.charaBaseParam;
-        tables.buildingBaseParam = new BuildingBaseParam
+        buildingBaseParam = new BuildingBaseParam
         {
             table =
             [
@@ -26,8 +18,8 @@ public sealed class ArmyStateTests : IDisposable
                 new() { alias = "BaseCamp", level = 3, unlockUnit = "Achalf" },
                 new() { alias = "DarkBaseCamp", level = 1, unlockUnit = "Nuketank" },
             ],
-        };
-        tables.charaBaseParam = new CharaBaseParam
+        },
+        charaBaseParam = new CharaBaseParam
         {
             table =
             [
@@ -37,14 +29,8 @@ public sealed class ArmyStateTests : IDisposable
                 new() { id = 3, alias = "Achalf", level = 1, useSlot = 5, baseCampLevel = 3 },
                 new() { id = 4, alias = "Nuketank", level = 1, useSlot = 3, darkBaseCampLevel = 1 },
             ],
-        };
-    }
-
-    public void Dispose()
-    {
-        tables.buildingBaseParam = keptBases;
-        tables.charaBaseParam = keptCharas;
-    }
+        },
+    };
 
     [Theory]
     [InlineData(CharaParam.Alias.Kenzonas, 1)]
@@ -93,14 +79,16 @@ public sealed class ArmyStateTests : IDisposable
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
         Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
+        Assert.Same(lab, unit.upgradeData.buildingData);
     }
 
     [Fact]
     public void A_village_without_camps_is_never_full() => Assert.False(Army().IsMaxUnitCampAll());
 
-    private static UserData Army()
+    // A player over this class's tables, whose restored research joins no job list.
+    private UserData Army()
     {
-        var user = new UserData();
+        var user = new UserData { masterTables = tables, jobList = () => null };
         user.InitializeUnitData(false);
         return user;
     }

@@ -1,30 +1,22 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 using static Corvane.Game.Heroes.SenkiCompositionData;
 
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The capsule slots and their history from the server's logs, and the snapshot the home screen rebuilds from.</summary>
-[Collection(NetCollection.Name)]
-public sealed class HeroStateTests : IDisposable
+public sealed class HeroStateTests
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly SenkiParam kept;
-
-    public HeroStateTests()
+    private readonly MasterTables tables = new()
     {
-        kept = tables.senkiParam;
-        tables.senkiParam = new SenkiParam { table = [new() { id = 0 }, new() { id = 1, name = "A" }, new() { id = 2, name = "B" }, new() { id = 3, name = "C" }, new() { id = 4, name = "D" }] };
-    }
-
-    public void Dispose() => tables.senkiParam = kept;
+        senkiParam = new SenkiParam { table = [new() { id = 0 }, new() { id = 1, name = "A" }, new() { id = 2, name = "B" }, new() { id = 3, name = "C" }, new() { id = 4, name = "D" }] },
+    };
 
     [Fact]
     public void The_last_two_heroes_of_a_log_are_the_history_newest_first_and_the_heroless_entry_is_the_running_composition()
     {
-        var user = new UserData();
+        var user = Player();
         user.InitializeCharacterCapsule([Capsule(Log(1, "green", "gold"), Log(2, "red", "silver"), Log(0, "blue", ""))]);
 
         SenkiCompositionData newest = user.senkiCompositionDataArray[0, 0]!, older = user.senkiCompositionDataArray[0, 1]!;
@@ -37,7 +29,7 @@ public sealed class HeroStateTests : IDisposable
     [Fact]
     public void Seven_records_make_five_slots_and_four_heroes_keep_the_last_two()
     {
-        var user = new UserData();
+        var user = Player();
         CapsuleParam[] records = [.. Enumerable.Range(0, 7).Select(_ => Capsule(Log(1, "green", "silver"), Log(2, "green", "silver"), Log(3, "blue", "gold"), Log(4, "red", "gold")))];
         records[1].status = "lock";
         user.InitializeCharacterCapsule(records);
@@ -50,7 +42,7 @@ public sealed class HeroStateTests : IDisposable
     [Fact]
     public void The_capsule_snapshot_gives_back_the_history_and_keeps_the_running_compositions_powders()
     {
-        var user = new UserData();
+        var user = Player();
         CapsuleParam[] records = [Capsule(Log(1, "green", "gold"), Log(2, "red", "silver"), Log(0, "blue", "gold"))];
         records[0].status = "creating";
         records[0].creation_start_at = "2026-01-02 12:00:00 +0900";
@@ -59,7 +51,7 @@ public sealed class HeroStateTests : IDisposable
         user.SyncSenkiData(null, null, records, null);
         user.BackupCapsuleParam();
 
-        var again = new UserData();
+        var again = Player();
         again.InitializeCharacterCapsule(user.backupCapsules);
         Assert.Equal("creating", user.backupCapsules![0].status);
         Assert.Equal((2, 1), (again.senkiCompositionDataArray[0, 0]!.senkiParamData!.id, again.senkiCompositionDataArray[0, 1]!.senkiParamData!.id));
@@ -70,8 +62,8 @@ public sealed class HeroStateTests : IDisposable
     [Fact]
     public void Owned_heroes_troops_and_essences_come_from_the_replies_and_survive_the_snapshot()
     {
-        var user = new UserData();
-        user.InitializeCharacterArray();
+        var user = Player();
+        user.InitializeCharacterArray(tables, limited: false);
         var list = new CharacterList.OutputParam { characters = [new Character { id = 70, mst_character_id = 2, tier = 3 }] };
         DeckParam[] decks = [new DeckParam { characters = [new CharacterDeckParam { user_character_id = 70, unit_alias = "Kenzonas" }, new CharacterDeckParam { user_character_id = 99 }] }];
         user.SyncSenkiData(list, [new UserCharacterEssence { mst_character_id = 2, num = 40 }, new UserCharacterEssence { mst_character_id = 0, num = 9 }], null, decks);
@@ -84,12 +76,15 @@ public sealed class HeroStateTests : IDisposable
         user.BackupCharacters();
         user.BackupDeckParam();
         user.BackupSenkiEssence();
-        var again = new UserData();
-        again.InitializeCharacterArray();
+        var again = Player();
+        again.InitializeCharacterArray(tables, limited: false);
         again.SyncSenkiData(user.backupCharacters, user.backupEssence, null, user.backupDecks);
         Assert.Equal((3, 40, 9), (again.GetSenkiData(2)!.tier, again.GetSenkiData(2)!.essence, again.almightyEssence));
         Assert.Equal("Kenzonas", again.senkiTroopDataList[0].deployDataArray[0].charaAlias);
     }
+
+    // A player over this class's tables, whose running compositions join no job list and book no notice.
+    private UserData Player() => new() { masterTables = tables, jobList = () => null, capsuleNotices = () => null };
 
     private static CreatedLog Log(int hero, string first, string second) => new() { mst_character_id = hero, creation_item_1 = first, creation_item_2 = second };
 

@@ -1,33 +1,22 @@
-using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The player and unit saves of a start without a login, in a data folder of their own.</summary>
-[Collection(NetCollection.Name)]
 public sealed class OfflineSaveTests : IDisposable
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly BuildingBaseParam keptBases;
-    private readonly CharaBaseParam keptCharas;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-offline-" + Guid.NewGuid().ToString("N"));
+    private static readonly DateTime Now = new(2026, 1, 2, 3, 4, 5, DateTimeKind.Local);
 
-    public OfflineSaveTests()
+    private readonly MasterTables tables = new()
     {
-        Scene.Program.Clear();
-        App.DataFolder = folder;
-        Directory.CreateDirectory(folder);
-        keptBases = tables.buildingBaseParam;
-        keptCharas = tables.charaBaseParam;
-        tables.buildingBaseParam = new BuildingBaseParam
+        buildingBaseParam = new BuildingBaseParam
         {
             table = [new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" }, new() { alias = "BaseCamp", level = 2, unlockUnit = "Achalf" }],
-        };
-        tables.charaBaseParam = new CharaBaseParam
+        },
+        charaBaseParam = new CharaBaseParam
         {
             table =
             [
@@ -36,30 +25,28 @@ public sealed class OfflineSaveTests : IDisposable
                 new() { id = 12, alias = "Kenzonas", level = 2 },
                 new() { id = 13, alias = "Achalf", level = 1 },
             ],
-        };
-    }
+        },
+    };
 
-    private static LocalFileManager Files => LocalFileManager.GetInstance();
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-offline-").FullName;
 
-    public void Dispose()
-    {
-        NetworkManager.GetInstance().Reset();
-        tables.buildingBaseParam = keptBases;
-        tables.charaBaseParam = keptCharas;
-        Directory.Delete(folder, recursive: true);
-    }
+    public OfflineSaveTests() => Files = new LocalFileManager(folder);
+
+    private LocalFileManager Files { get; }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_first_start_without_a_file_begins_empty_and_writes_nothing()
     {
-        var user = new UserData();
+        var user = Player(loggedIn: false);
         user.InitializeUserData(null, null, null, null);
 
         HomeCapitalManager wallet = user.homeCapitalManager;
         Assert.Equal((0, 0, 0, 0, 0), (wallet.GetLocalMetal(), wallet.GetLocalElixir(), wallet.GetLocalNuclear(), wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel()));
         Assert.Equal((0, 0), (user.builder.now, user.builder.max));
         Assert.False(Files.IsExistFile(UserData.UserSaveFile));
-        Assert.Null(UserData.LoadUnitData());
+        Assert.Null(UserData.LoadUnitData(Files));
     }
 
     [Fact]
@@ -67,7 +54,7 @@ public sealed class OfflineSaveTests : IDisposable
     {
         Files.Write(new UserSaveData { name = "Aki", exp = 340, trophy = 27, coin = 500, energy = 600, ex_energy = 70, payJewel = 8, freeJewel = 9, builders_num = 3 }, UserData.UserSaveFile);
 
-        var user = new UserData();
+        var user = Player(loggedIn: false);
         user.InitializeUserData(null, null, null, null);
 
         Assert.Equal(("Aki", 340, 27), (user.personalInformation.name, user.personalInformation.experiencePoint, user.personalInformation.trophy));
@@ -77,34 +64,33 @@ public sealed class OfflineSaveTests : IDisposable
 
         // What it writes back is what it took.
         user.SaveUserData();
-        UserSaveData saved = UserData.LoadUserData()!;
+        UserSaveData saved = UserData.LoadUserData(Files)!;
         Assert.Equal(("Aki", 340, 27, 500, 3), (saved.name, saved.exp, saved.trophy, saved.coin, saved.builders_num));
     }
 
     [Fact]
     public void The_unit_save_lists_every_kind_in_order_with_the_end_of_a_running_research()
     {
-        var user = new UserData();
+        var user = Player(loggedIn: false);
         user.InitializeUnitData(isClearOnly: false);
-        user.unitDataList[0].ChangeLevel(2);
+        user.unitDataList[0].ChangeLevel(tables, 2);
         user.unitDataList[0].num = 5;
-        user.unitDataList[1].upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, "Achalf") { totalTimeTicks = TimeSpan.FromHours(2).Ticks };
+        user.unitDataList[1].upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, "Achalf", Now) { totalTimeTicks = TimeSpan.FromHours(2).Ticks };
 
         user.SaveUnitData();
-        UnitSaveData[] saved = UserData.LoadUnitData()!;
+        UnitSaveData[] saved = UserData.LoadUnitData(Files)!;
 
         Assert.Equal([(0, 12, 2, 5, 0, 1), (1, 13, 1, 0, 0, 1)], saved.Select(u => (u.id, u.unit_id, u.level, u.num, u.user_building_id, u.unit_type)));
         UnitSaveData idle = user.CreateUnitSaveData()[0];
         Assert.Equal((null, null), (idle.updated_at, idle.created_at));
         DateTime end = NetworkManager.ConvTimeData(saved[1].updated_at);
-        Assert.InRange(end - NetworkManager.GetInstance().NetworkTime, TimeSpan.FromHours(2) - TimeSpan.FromMinutes(1), TimeSpan.FromHours(2));
+        Assert.Equal(Now.AddHours(2), end);
     }
 
     [Fact]
     public void Logged_in_neither_save_is_written()
     {
-        NetworkManager.GetInstance().SetCsrfToken("token");
-        var user = new UserData();
+        var user = Player(loggedIn: true);
         user.InitializeUnitData(isClearOnly: false);
 
         user.SaveUserData();
@@ -118,6 +104,10 @@ public sealed class OfflineSaveTests : IDisposable
     public void A_unit_save_that_does_not_read_gives_no_records()
     {
         Files.WriteText(UserData.UnitSaveFile, "[{\"id\": 0, \"unit_id\": ", apend: false);
-        Assert.Null(UserData.LoadUnitData());
+        Assert.Null(UserData.LoadUnitData(Files));
     }
+
+    // A player over this class's tables and folder, at a fixed server time, logged in or not.
+    private UserData Player(bool loggedIn) =>
+        new() { masterTables = tables, files = Files, loggedIn = () => loggedIn, networkTime = () => Now, jobList = () => null };
 }

@@ -1,7 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;
 using Corvane.League;
 using Corvane.Network;
@@ -9,7 +8,6 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;
 
-[Collection(NetCollection.Name)]
 public sealed class PlayerRecordTests
 {
     [Theory]
@@ -24,14 +22,12 @@ public sealed class PlayerRecordTests
     [Fact]
     public void An_unreadable_offline_save_is_set_aside_before_the_defaults_replace_it()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "corvane-save-" + Guid.NewGuid().ToString("N"));
-        Scene.Program.Clear();
-        App.DataFolder = folder;
+        string folder = Directory.CreateTempSubdirectory("corvane-save-").FullName;
         try
         {
-            LocalFileManager files = LocalFileManager.GetInstance();
+            var files = new LocalFileManager(folder);
             files.WriteText(UserData.UserSaveFile, "{\"name\": \"Aki\", \"coin\": ", apend: false);
-            var user = new UserData();
+            var user = Offline(files);
             user.InitializeUserData(null, null, null, null);
 
             Assert.Equal("Player", user.personalInformation.name);
@@ -40,7 +36,7 @@ public sealed class PlayerRecordTests
             Assert.Equal(900000, files.Load<UserSaveData>(UserData.UserSaveFile)!.payJewel);
 
             // The save now reads: the next start takes it, builders all free.
-            var next = new UserData();
+            var next = Offline(files);
             next.InitializeUserData(null, null, null, null);
             Assert.Equal((2, 2), (next.builder.now, next.builder.max));
         }
@@ -53,7 +49,7 @@ public sealed class PlayerRecordTests
     [Fact]
     public void A_clan_keeps_its_member_count_with_its_list()
     {
-        var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] });
+        var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] }, new MasterTables()) { Own = () => null };
         clan.AddMember(new ClanMember { id = 3 });
         Assert.Equal(3, clan.membersNum);
         Assert.True(clan.RemoveMember(1));
@@ -84,14 +80,13 @@ public sealed class PlayerRecordTests
     [Fact]
     public void A_resync_rebuilds_the_builders_jobs_before_the_army_so_research_survives()
     {
-        Scene.Program.Clear();
-        new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
+        var user = new UserData();
         var village = new RecordingVillage();
         var answer = new MapDownload.OutputParam { map = [new Map { id = 1, alias = "BuilderHouse" }, new Map { id = 2, alias = "BuilderHouse" }], units = [], offline_defense_num = 4 };
-        new NetworkLandscapeSyncController { village = () => village }.SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
+        new NetworkLandscapeSyncController { village = () => village, player = () => user }.SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
         Assert.Equal(["layout 100", "builders", "units"], village.steps);
-        Assert.Equal(2, SettingManager.GetInstance()!.userData.builder.max);
-        Assert.Equal(0, SettingManager.GetInstance()!.userData.personalInformation.offlineDefenseNum);
+        Assert.Equal(2, user.builder.max);
+        Assert.Equal(0, user.personalInformation.offlineDefenseNum);
     }
 
     private sealed class RecordingVillage : ILandscapeSync
@@ -114,7 +109,7 @@ public sealed class PlayerRecordTests
     public void The_record_keeps_the_servers_layout_slot_and_the_first_when_it_names_none(int common, int slot)
     {
         var record = new Game.Personal.Information { active_map_slot = 7 };
-        record.Set(new User { enable_common_map = common });
+        record.Set(new User { enable_common_map = common }, null, new MasterTables());
         Assert.Equal(slot, record.active_map_slot);
     }
 
@@ -145,4 +140,7 @@ public sealed class PlayerRecordTests
         record.SetExperiencePoint(exp);
         Assert.Equal(level, record.level);
     }
+
+    // A player of a start without a login, whose saves are kept in the given files.
+    private static UserData Offline(LocalFileManager files) => new() { masterTables = new MasterTables(), files = files, loggedIn = () => false };
 }

@@ -6,6 +6,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Social;
 
+// Steps the program's scene, in which the network client runs (see NetHarness).
 [Collection(NetCollection.Name)]
 public sealed class AchievementCheckerTests
 {

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Corvane.Tests.Social;
 
+// Keeps its notices in the program's preferences and puts its recorder in the program's notice plugin.
 [Collection(NetCollection.Name)]
 public sealed class NotificationTests : IDisposable
 {

@@ -1,22 +1,19 @@
-using Corvane.Engine;
 using Corvane.Game.Assets;
-using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Village;
 
 /// <summary>Layouts read from the profile's files when playing without a login.</summary>
-[Collection(NetCollection.Name)]
 public class LayoutFilesTests
 {
     [Fact]
     public void A_placed_record_without_a_place_finds_a_free_one_never_over_one_that_has_its_place()
     {
-        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-layout-files-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(App.DataFolder);
+        string folder = Directory.CreateTempSubdirectory("corvane-layout-files-").FullName;
         try
         {
+            var files = new LocalFileManager(folder);
             BuildingSaveData[] written =
             [
                 new() { alias = "Cannon", level = 1, size = 3, x = 10, y = 10, uniqueId = 7 },
@@ -24,11 +21,11 @@ public class LayoutFilesTests
                 new() { alias = "Cannon", level = 1, size = 3, x = -1, y = -1 },
                 new() { alias = "Wall", level = 1, size = 1, x = -1, y = -1, inventory = 1 },
             ];
-            LocalFileManager.GetInstance().Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = written }, "Layout/Layout_Owner_2.json");
-            var holder = new LayoutHolder();
+            files.Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = written }, "Layout/Layout_Owner_2.json");
+            var holder = new LayoutHolder { ownerLayoutInForce = () => 1 };
             holder.Initialize();
 
-            holder.Load(VillageFixture.Tables(), null);
+            holder.Load(VillageFixture.Tables(), null, files);
 
             BuildingSaveData[] r = holder.GetData(LayoutHolder.LayoutType.Owner, 2)!.buildingSaveDataArray!;
             Assert.All(r, x => Assert.Equal(0, x.uniqueId));
@@ -39,7 +36,7 @@ public class LayoutFilesTests
         }
         finally
         {
-            Directory.Delete(App.DataFolder, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -110,6 +110,13 @@ public sealed partial class UpgradeManager
             }
         }
 
+        /// <summary>Holds the building itself rather than its wrapper: for a job read where no village stands.</summary>
+        public void HoldBuilding(BuildingData building)
+        {
+            wrapBuildingData_ = null;
+            plainBuildingData_ = building;
+        }
+
         /// <summary>
         /// Banks the time since the count reference, rounded to whole milliseconds (half to even) and scaled by the
         /// server's game speed, and moves the reference to <paramref name="now"/>. The old bank is replaced.

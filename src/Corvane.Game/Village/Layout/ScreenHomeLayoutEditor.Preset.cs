@@ -139,9 +139,12 @@ public sealed partial class ScreenHomeLayoutEditor
     }
 
     /// <summary>A prepared village's records: the profile's saved file first, else the one the content ships.</summary>
-    public static BuildingSaveData[] PresetRecords(string fileName)
+    public static BuildingSaveData[] PresetRecords(string fileName) => PresetRecords(fileName, LocalFileManager.GetInstance());
+
+    /// <summary>The same, with the saved file looked for among the given files.</summary>
+    public static BuildingSaveData[] PresetRecords(string fileName, LocalFileManager files)
     {
-        if (LocalFileManager.GetInstance().LoadText(PresetStageParam.Folder + fileName) is { Length: > 0 } saved)
+        if (files.LoadText(PresetStageParam.Folder + fileName) is { Length: > 0 } saved)
         {
             try
             {

@@ -7,6 +7,7 @@ using Corvane.Game.Tests.Net;
 namespace Corvane.Tests.Battle.Replay;
 
 /// <summary>The record each ended playback leaves in the profile's check file.</summary>
+// Plays through the program's recorder and settings, which the battle's locator makes.
 [Collection(NetCollection.Name)]
 public sealed class ReplayCheckRecordTests : IDisposable
 {
