@@ -17,9 +17,10 @@ public sealed class SortiePriceTests
 
     public SortiePriceTests()
     {
-        // Settings of the test's own, outside the scene: the program's are neither read nor replaced.
+        // Settings of the test's own, outside the scene and without the stored preferences: the program's are neither
+        // read nor replaced, and the fee reads only the player's record.
         settings = Node.NewTemplate(nameof(SettingManager)).Add<SettingManager>();
-        settings.Initialize1();
+        settings.ChangeMyselfUserData();
         settings.userData.personalInformation.zentharaLevel = 1;
     }
 
