@@ -5,6 +5,7 @@ using Corvane.Game.Tests.Core;
 
 namespace Corvane.Game.Tests.Assets;
 
+// Runs alone: it steps the program's scene over the program's locator, dialogs and late start-up.
 [Collection("scene")]
 public sealed class ScreenPieceTests : IDisposable
 {

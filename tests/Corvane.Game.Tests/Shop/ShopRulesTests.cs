@@ -6,6 +6,8 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Shop;
 
+// Runs alone: its prices are set into ParamHolder's shared tables, and the market reads them, the player's rank and the
+// network clock.
 [Collection("scene")]
 public sealed class ShopRulesTests
 {
