@@ -29,7 +29,10 @@ public static class SenkiTextureFileManager
         public static string? GetFilename(SenkiData? hero) => hero == null ? null : GetFilename(hero, IsTierMax(hero));
 
         /// <summary>The face for the tier: awakened at the top tier, plain below it.</summary>
-        public static Texture? LoadTexture(int picId, int tier) => LoadShipped(GetFilename(picId, SenkiData.IsTierMax(tier)));
+        public static Texture? LoadTexture(int picId, int tier) => LoadTexture(picId, tier, LoadShipped);
+
+        /// <summary>The face for the tier, read from the shipped pictures its caller gives.</summary>
+        public static Texture? LoadTexture(int picId, int tier, Func<string, Texture?> shipped) => shipped(GetFilename(picId, SenkiData.IsTierMax(tier)));
 
         public static Texture? LoadTexture(SenkiData? hero) => Load(GetFilename(hero));
 
@@ -64,8 +67,10 @@ public static class SenkiTextureFileManager
         /// <summary>The awakened picture's file name: the picture id, "_", and four CRC-32s of hashing words with that id.</summary>
         public static string GetFilename(int picId) => SenkiPictureNames.FullArousalFile(picId);
 
-        public static Texture? LoadTextureNormal(SenkiData? hero) =>
-            hero?.senkiParamData is { } row ? LoadShipped(SenkiPictureNames.Full(row.picId)) : null;
+        public static Texture? LoadTextureNormal(SenkiData? hero) => LoadTextureNormal(hero, LoadShipped);
+
+        public static Texture? LoadTextureNormal(SenkiData? hero, Func<string, Texture?> shipped) =>
+            hero?.senkiParamData is { } row ? shipped(SenkiPictureNames.Full(row.picId)) : null;
 
         public static void LoadTextureNormal(SenkiData? hero, CallbackFunc? func)
         {
@@ -74,15 +79,19 @@ public static class SenkiTextureFileManager
         }
 
         /// <summary>Below the top tier the plain figure at once; at the top tier the awakened one, kept or fetched.</summary>
-        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func)
+        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func) =>
+            LoadTexture(hero, showDialog, func, LoadShipped, LocalFileManager.GetInstance());
+
+        /// <summary>The same, from the shipped pictures and the kept files its caller gives (a tool, a test).</summary>
+        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func, Func<string, Texture?> shipped, LocalFileManager files)
         {
             if (hero != null && IsTierMax(hero))
             {
-                LoadTextureArousal(hero, showDialog, func);
+                LoadTextureArousal(hero, showDialog, func, shipped, files);
                 return;
             }
 
-            LoadTextureNormal(hero, func);
+            func?.Invoke(LoadTextureNormal(hero, shipped));
         }
 
         /// <summary>
@@ -90,7 +99,10 @@ public static class SenkiTextureFileManager
         /// content server behind a notice. Nothing is called for a request cancelled meanwhile; a failed download
         /// calls with none.
         /// </summary>
-        public static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func)
+        public static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func) =>
+            LoadTextureArousal(hero, showDialog, func, LoadShipped, LocalFileManager.GetInstance());
+
+        private static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func, Func<string, Texture?> shipped, LocalFileManager files)
         {
             int counter = registerCounter_;
             if (hero?.senkiParamData is not { } row)
@@ -99,15 +111,15 @@ public static class SenkiTextureFileManager
             }
 
             string file = GetFilename(row.picId);
-            if (LocalFileManager.GetInstance().LoadTexture(LocalFile(file)) is { } kept)
+            if (files.LoadTexture(LocalFile(file)) is { } kept)
             {
                 func?.Invoke(kept);
                 return;
             }
 
-            if (LoadShipped(SenkiPictureNames.FullArousal(row.picId)) is { } shipped)
+            if (shipped(SenkiPictureNames.FullArousal(row.picId)) is { } picture)
             {
-                func?.Invoke(shipped);
+                func?.Invoke(picture);
                 return;
             }
 

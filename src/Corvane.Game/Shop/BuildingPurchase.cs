@@ -22,13 +22,17 @@ public static partial class BuildingPurchase
     /// shop card shows and the server charges, whatever level it is placed at (the VIP buildings come at their rank's).
     /// </summary>
     public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed) =>
+        PriceOf(placed, () => ParamHolder.GetInstance().tables.buildingBaseParam);
+
+    /// <summary>The same, with the first level's row read from the base table its caller gives.</summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases) =>
         placed.alias == nameof(BuildingParam.Alias.BuilderHouse)
             ? (HomeCapitalManager.CapitalType.Jewel, ScreenHomeShop.NextBuilderHousePrice())
-            : FirstLevelOf(placed) is { } first ? ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
+            : FirstLevelOf(placed, bases) is { } first ? ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
             : (HomeCapitalManager.CapitalType.Elixir, 0);
 
-    private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed) =>
-        placed.level == 1 ? placed : RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam.GetData(placed.alias, 1), "building base", placed.alias + " 1");
+    private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases) =>
+        placed.level == 1 ? placed : RequiredRow.Of(bases().GetData(placed.alias, 1), "building base", placed.alias + " 1");
 
     /// <summary>The accepted building is paid for; the placement stays open until the payment is decided.</summary>
     public static void Buy(LayoutManager layout, BuildingData building)

@@ -9,8 +9,14 @@ namespace Corvane.Game.Market;
 public sealed class MarketData
 {
     public MarketData(MarketItem item, int marketLevel)
+        : this(item, marketLevel, ScreenHomeShop.Tables())
     {
-        marketParamData = RequiredRow.Of(ScreenHomeShop.Tables().marketParam.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
+    }
+
+    /// <summary>An offer whose row is read from the tables its maker gives.</summary>
+    public MarketData(MarketItem item, int marketLevel, MasterTables tables)
+    {
+        marketParamData = RequiredRow.Of(tables.marketParam.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
         (HomeCapitalManager.CapitalType type, int amount)[] prices =
         [
             (HomeCapitalManager.CapitalType.Elixir, item.price_energy),

@@ -16,6 +16,18 @@ public sealed class Manager : VipBuildingManagerBase
 {
     public const string MarketAlias = "Market";
 
+    /// <summary>The master tables the market reads its levels, offers and hours from: the program's unless its maker gives its own.</summary>
+    public Func<MasterTables> tables { get; init; } = ScreenHomeShop.Tables;
+
+    /// <summary>The player's VIP rank, which sets the market's level: the program's player's unless the maker gives it.</summary>
+    public Func<int> vipRank { get; init; } = VipRank;
+
+    /// <summary>The network time the renewal hours are counted from: the program's network clock unless the maker gives one.</summary>
+    public Func<DateTime> now { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The placed market: found on the running screen's stage unless the maker says where.</summary>
+    public Func<BuildingData?> placed { get; init; } = () => FindBuilding(MarketAlias);
+
     /// <summary>The offers on sale, in the server's order; empty until the first list arrives.</summary>
     public List<MarketData> marketDataList { get; } = [];
 
@@ -32,10 +44,10 @@ public sealed class Manager : VipBuildingManagerBase
     /// <summary>The first renewal hour after the last list; the earliest date until one came, so the first step reloads.</summary>
     public DateTime nextRenewalDateTime { get; private set; } = DateTime.MinValue;
 
-    public override BuildingData? GetBuildingData() => FindBuilding(MarketAlias);
+    public override BuildingData? GetBuildingData() => placed();
 
     public override int GetLevelByCurrentVipRank() =>
-        level = ScreenHomeShop.Tables().marketParam.GetLevel(VipRank());
+        level = tables().marketParam.GetLevel(vipRank());
 
     /// <summary>
     /// Takes a list: the offers not sold out go on sale at the current level. A renewal, or an empty new-offer list
@@ -52,7 +64,7 @@ public sealed class Manager : VipBuildingManagerBase
         {
             if (item is { sold_out_flag: false })
             {
-                marketDataList.Add(new MarketData(item, marketLevel));
+                marketDataList.Add(new MarketData(item, marketLevel, tables()));
             }
         }
 
@@ -70,8 +82,8 @@ public sealed class Manager : VipBuildingManagerBase
     /// <summary>Each home frame: past the renewal hour, <paramref name="loader"/> fetches the list again (when the market stands).</summary>
     public void Update(ScreenHome? screenHome, HomeNetworkConnectorManager loader)
     {
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
-        if (now <= nextRenewalDateTime)
+        DateTime time = now();
+        if (time <= nextRenewalDateTime)
         {
             return;
         }
@@ -81,10 +93,10 @@ public sealed class Manager : VipBuildingManagerBase
             loader.ReloadMarket(screenHome);
         }
 
-        nextRenewalDateTime = GetNextRenewalDateTime(now);
+        nextRenewalDateTime = tables().marketParam.GetNextRenewalDateTime(time);
     }
 
-    public void UpdateNextRenewalDateTime() => nextRenewalDateTime = GetNextRenewalDateTime(NetworkManager.GetInstance().NetworkTime);
+    public void UpdateNextRenewalDateTime() => nextRenewalDateTime = tables().marketParam.GetNextRenewalDateTime(now());
 
     public static DateTime GetNextRenewalDateTime(DateTime dateTime) =>
         ScreenHomeShop.Tables().marketParam.GetNextRenewalDateTime(dateTime);

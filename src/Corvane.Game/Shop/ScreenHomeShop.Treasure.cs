@@ -18,7 +18,11 @@ public sealed partial class ScreenHomeShop
     ];
 
     /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
-    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet)
+    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
+        GetTreasureInfo(alias, wallet, ParamHolder.GetInstance().tables.capitalResourceParam);
+
+    /// <summary>The same, priced by the jewel table its caller gives.</summary>
+    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices)
     {
         if (alias < ShopParam.TreasureAlias.Metal10 || alias > ShopParam.TreasureAlias.Nuclear100)
         {
@@ -44,7 +48,7 @@ public sealed partial class ScreenHomeShop
         }
 
         int amount = wallet.GetTradeRateValue(fraction, kind);
-        int jewel = amount > 0 ? HomeCapitalManager.CalcCapitalToJewel(amount, kind) : 0;
+        int jewel = amount > 0 ? ResourcePrice.CapitalToJewel(prices, amount, HomeCapitalManager.KindOf(kind)) : 0;
         return kind switch
         {
             HomeCapitalManager.CapitalType.Elixir => (amount, 0, 0, jewel),

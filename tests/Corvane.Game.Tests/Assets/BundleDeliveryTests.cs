@@ -5,6 +5,8 @@ using static Corvane.Game.Assets.AssetBundleManager;
 
 namespace Corvane.Game.Tests.Assets;
 
+// Runs alone: it steps the program's scene while bundles load into the program's data folder from the content address
+// hook.
 [Collection("scene")]
 public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
 {

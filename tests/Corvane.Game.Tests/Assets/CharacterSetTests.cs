@@ -7,6 +7,7 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>A character of two animation files (body and flash) played through named plays.</summary>
+// Runs alone: it steps the program's scene over the program's locator, renderer and master-data holder.
 [Collection("scene")]
 public sealed class CharacterSetTests : IDisposable
 {

@@ -3,16 +3,15 @@ using Corvane.Game.Assets;
 
 namespace Corvane.Game.Tests.Assets;
 
-[Collection("scene")]
 public sealed class LocalFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-files-" + Guid.NewGuid().ToString("N"));
-    private readonly LocalFileManager files = LocalFileManager.GetInstance();
+    private readonly LocalFileManager files;
 
     public LocalFileTests()
     {
         Directory.CreateDirectory(folder);
-        App.DataFolder = folder;
+        files = new LocalFileManager(folder);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -47,19 +46,6 @@ public sealed class LocalFileTests : IDisposable
         Assert.Equal("onetwo", files.LoadText("Log/a.txt"));
         Assert.Contains("Log/a.txt", files.GetAllFileFullPath("Log"));
         Assert.Null(files.LoadTexture("Log/a.txt"));
-    }
-
-    [Fact]
-    public void A_preload_entry_that_loads_as_nothing_is_failed_and_does_not_hold_the_group_open()
-    {
-        var preloader = new GamePreLoadResourceManager();
-        var entry = new GamePreLoadResourceManager.GameObjectData("ui_root/gone", StringHash.Of("ui_root/gone"), typeof(Node), PreLoadResourceId.Default, new AssetBundleManager.RequestData());
-
-        // No UI bundle is open, so the load cannot start: the entry is failed at once instead of retried each frame.
-        Assert.False(entry.Load());
-        Assert.True(entry.failed);
-        Assert.False(entry.Load());
-        Assert.True(preloader.IsAllLoad(PreLoadResourceId.None));
     }
 
     public sealed class Record

@@ -9,6 +9,8 @@ namespace Corvane.Game.Tests.Assets;
 /// The late pass over a village's models is left out while no building's model holds a play end, so every way a
 /// building's model comes to hold one, or stops holding one, must reach the count the pass looks at.
 /// </summary>
+// Runs alone: the count of held play ends it reads is the process's own, and its players are nodes of the program's
+// scene.
 [Collection("scene")]
 public sealed class ModelLatePassTests : IDisposable
 {

@@ -5,6 +5,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Assets;
 
+// Runs alone: it draws frames of the program's scene through the program's renderer.
 [Collection("scene")]
 public sealed class NativeDrawingTests : IDisposable
 {

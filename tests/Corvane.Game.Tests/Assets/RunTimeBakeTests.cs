@@ -15,6 +15,7 @@ namespace Corvane.Game.Tests.Assets;
 /// draw exactly the pictures the content builder posed for it: the same quads, back to front, mirrored where the
 /// pose is, at the pose's opacity.
 /// </summary>
+// Runs alone: it bakes models into nodes of the program's scene through the program's object pool.
 [Collection("scene")]
 public sealed class RunTimeBakeTests : IDisposable
 {

@@ -5,6 +5,7 @@ using Corvane.Game.Tests.Core;
 
 namespace Corvane.Game.Tests.Assets;
 
+// Runs alone: it steps the program's scene over the program's locator, dialogs and late start-up.
 [Collection("scene")]
 public sealed class ScreenPieceTests : IDisposable
 {
@@ -118,5 +119,18 @@ public sealed class ScreenPieceTests : IDisposable
         model.forceUpdateMesh = true;
         model.Start();
         return (model, fast);
+    }
+
+    [Fact]
+    public void A_preload_entry_that_loads_as_nothing_is_failed_and_does_not_hold_the_group_open()
+    {
+        var preloader = new GamePreLoadResourceManager();
+        var entry = new GamePreLoadResourceManager.GameObjectData("ui_root/gone", StringHash.Of("ui_root/gone"), typeof(Node), PreLoadResourceId.Default, new AssetBundleManager.RequestData());
+
+        // No UI bundle is open, so the load cannot start: the entry is failed at once instead of retried each frame.
+        Assert.False(entry.Load());
+        Assert.True(entry.failed);
+        Assert.False(entry.Load());
+        Assert.True(preloader.IsAllLoad(PreLoadResourceId.None));
     }
 }

@@ -3,6 +3,8 @@ using Corvane.Game.Assets;
 
 namespace Corvane.Game.Tests.Assets;
 
+// Runs alone: its pictures and logs are files of the program's data folder, its pool is the program's and the log's
+// owner tag is a static hook.
 [Collection("scene")]
 public sealed class StockerAndLogTests : IDisposable
 {

@@ -9,6 +9,7 @@ namespace Corvane.Game.Tests.Assets;
 /// Without a window a building steps only its moving models. Whatever starts, ends, pauses or joins, each model must
 /// show the frames it shows when every model of the building is stepped in a window.
 /// </summary>
+// Runs alone: it steps models of the program's scene and sets the process's switch for unseen models.
 [Collection("scene")]
 public sealed class UnseenModelStepTests : IDisposable
 {

@@ -8,28 +8,26 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Attack;
 
 /// <summary>The price the attack menu's search shows is the one the sortie charges.</summary>
-[Collection("scene")]
-public sealed class SortiePriceTests : IDisposable
+public sealed class SortiePriceTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+    private static readonly Lazy<MasterTables> RealTables = new(() =>
+        MasterTables.LoadAll(MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value)))));
 
     private readonly SettingManager settings;
 
     public SortiePriceTests()
     {
-        ParamHolder.GetInstance().UseMasterData(RealData.Value);
-        SettingManager.GetInstance()?.Node.DestroyImmediate();
-        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        // Settings of the test's own, outside the scene and without the stored preferences: the program's are neither
+        // read nor replaced, and the fee reads only the player's record.
+        settings = Node.NewTemplate(nameof(SettingManager)).Add<SettingManager>();
+        settings.ChangeMyselfUserData();
         settings.userData.personalInformation.zentharaLevel = 1;
     }
-
-    public void Dispose() => settings.Node.DestroyImmediate();
 
     [Fact]
     public void The_tutorials_search_shows_nothing_charged_and_a_search_after_it_shows_the_fee()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = RealTables.Value;
         (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, tables);
         Assert.True(fee > 0, "the content gives the first search a fee");
         Assert.Equal((kind, 0), ProcHomeAttack.SortiePrice(settings, tables, tutorialRunning: true));

@@ -2,6 +2,8 @@ using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Core;
 
+// Runs alone: the start-up it runs steps the program's scene, and it fills the program's master-data holder and its
+// shared pool hook.
 [Collection("Scene")]
 public class MasterDataHolderTests
 {

@@ -13,6 +13,8 @@ using Microsoft.Extensions.Time.Testing;
 namespace Corvane.Game.Tests.Core;
 
 /// <summary>The whole start-up against the real server in the process, with bundles from its content server.</summary>
+// Runs alone: it steps the program's scene through a login against a server, over the program's network, screens and
+// settings.
 [Collection("Scene")]
 public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 {

@@ -2,6 +2,7 @@ using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Core;
 
+// Runs alone: it steps the program's scene through a reboot of the program's screens.
 [Collection("Scene")]
 public class RebootTests
 {

@@ -4,6 +4,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Core;
 
+// Runs alone: it puts its services in the program's scene, clears it and sets the display.
 [Collection("Scene")]
 public class SceneObjectServicesTests
 {

@@ -3,6 +3,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;
 
+// Runs alone: the start-up it runs steps the program's scene and its clock, over the program's settings and screens.
 [Collection("Scene")]
 public class StartupSequenceTests
 {

@@ -10,6 +10,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developers' drawings and dumps: route segments coloured in turn, the grid outline of one cell or of nothing,
 /// the turret's test rotation pace, and a building's status dump without hero lines.
 /// </summary>
+// Runs alone: its lines are drawn under the program's screen manager in the program's scene.
 [Collection("scene")]
 public sealed class DebugDrawingTests : IDisposable
 {

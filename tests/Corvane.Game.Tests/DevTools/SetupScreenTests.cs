@@ -7,7 +7,6 @@ using Corvane.Game.Net;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The setup screen's rules: its cycles, stage list, test-battle hand-off, countdown and status text.</summary>
-[Collection("scene")]
 public sealed class SetupScreenTests
 {
     [Theory]
@@ -40,8 +39,15 @@ public sealed class SetupScreenTests
     [Fact]
     public void A_test_battle_takes_the_army_rows_slots_and_the_map_rows_stage_and_keeps_the_rest()
     {
-        var settings = new Engine.Node("settings").Add<SettingManager>();
-        settings.Initialize2();
+        // Settings of the test's own, outside the scene, and the prepared village the map row names.
+        SettingManager settings = Engine.Node.NewTemplate("settings").Add<SettingManager>();
+        List<string?> villagesAsked = [];
+        BuildingSaveData[] Village(string? file)
+        {
+            villagesAsked.Add(file);
+            return [new BuildingSaveData { alias = "Wall", x = 4, y = 5 }];
+        }
+
         BattleComponent setup = settings.battleComponent;
         setup.unitInfoArray[12].Set("Kept", 3, 7);
         var earlier = new BattleComponent.UnitInfo();
@@ -51,7 +57,7 @@ public sealed class SetupScreenTests
         var map = new PresetStageParamData { id = 4, name = "Map", filename = "Stage01_Brookside.txt", downLoadId = 3 };
         var army = new PresetStageParamData { id = 5, alias_01 = "Kenzonas", level_01 = 2, num_01 = 20, defenseReinforce_alias = ["Achalf_3", ""] };
 
-        ScreenSetup.FillTestBattle(settings, map, army);
+        ScreenSetup.FillTestBattle(settings, map, army, Village);
 
         Assert.Equal(("Kenzonas", 2, 20), (setup.unitInfoArray[0].alias, setup.unitInfoArray[0].level, setup.unitInfoArray[0].num));
         Assert.Equal("", setup.unitInfoArray[1].alias);
@@ -65,6 +71,8 @@ public sealed class SetupScreenTests
         SettingBattle battle = settings.settingBattle;
         Assert.Equal((4, "Stage01_Brookside.txt", "Map", 0, false), (battle.stageId, battle.stageFileName, battle.stageName, battle.downLoadId, battle.replay));
         Assert.Equal((-1, -1, SettingManager.FromScreen.Setup), (setup.defense_userId, setup.expedition_orderId, settings.toScreenBattleFrom));
+        Assert.Equal(["Stage01_Brookside.txt"], villagesAsked);
+        Assert.Equal("Wall", Assert.Single(setup.buildingSaveDataArray!)!["alias"]!.GetValue<string>());
     }
 
     [Fact]

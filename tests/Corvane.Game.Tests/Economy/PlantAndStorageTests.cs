@@ -3,6 +3,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Economy;
 
+// Runs alone: a plant's record finds its building through the locator, a collection plays through the program's sound
+// manager and the campaign reads ParamHolder's shared tables.
 [Collection("scene")]
 public sealed class PlantAndStorageTests
 {

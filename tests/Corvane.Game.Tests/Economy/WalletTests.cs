@@ -2,7 +2,6 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
 
-[Collection("scene")]
 public sealed class WalletTests
 {
     private static HomeCapitalManager Wallet(int elixir = 500, int pay = 3, int free = 10)
@@ -61,20 +60,36 @@ public sealed class WalletTests
     [Fact]
     public void A_trade_sends_only_what_was_paid_for_and_reports_a_kind_it_could_not_pay()
     {
-        ParamHolder.GetInstance().tables.capitalResourceParam = new CapitalResourceParam
+        var prices = new CapitalResourceParam
         {
             tableElixir = [new() { range = 0, jewel = 0 }, new() { range = 100, jewel = 10 }],
             tableMetal = [new() { range = 0, jewel = 0 }, new() { range = 100, jewel = 10 }],
         };
-        HomeCapitalManager w = Wallet(pay: 0, free: 15);
+        List<(int Elixir, int Metal, int Nuclear)> sent = [];
+        int syncs = 0;
+        var w = new HomeCapitalManager
+        {
+            resourcePrices = () => prices,
+            openSync = () => ++syncs,
+            sendPurchase = (_, elixir, metal, nuclear) => sent.Add((elixir, metal, nuclear)),
+            runPurchase = routine =>
+            {
+                while (routine.MoveNext())
+                {
+                }
+            },
+        };
+        w.Initialize(500, 1000, 100, 500, 0, 0, 0, 15, null, true);
 
         // 100 rice cost 10 and are paid; 100 gold cost 10 more, which the 5 left do not cover.
         Assert.False(w.TradeResource(15, 100, 100, 0));
         Assert.Equal((600, 100, 5), (w.GetLocalElixir(), w.GetLocalMetal(), w.GetLocalJewel()));
         Assert.False(w.isWorkingBuyResource);
+        Assert.Equal([(100, 0, 0)], sent);
 
         Assert.False(w.TradeResource(50, 100, 0, 0));
         Assert.True(w.TradeResource(0, 100, 0, 0));
         Assert.Equal((700, 5), (w.GetLocalElixir(), w.GetLocalJewel()));
+        Assert.Equal([(100, 0, 0), (100, 0, 0)], sent);
     }
 }

@@ -10,6 +10,7 @@ namespace Corvane.Tests.Heroes;
 /// A class-up of a hero who works in a paddy, over the real master data: what the paddy made before is banked at the
 /// old tier's rate, and only what it makes afterwards counts at the new one, as the server banks it in the same call.
 /// </summary>
+// Runs alone: it makes the program's locator for the home over ParamHolder's shared tables.
 [Collection("scene")]
 public sealed class ClassUpSettlingTests : IDisposable
 {

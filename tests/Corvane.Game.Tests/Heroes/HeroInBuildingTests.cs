@@ -11,6 +11,7 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
+// Runs alone: it runs battles without a window, which step their frames, over ParamHolder's shared tables.
 [Collection("scene")]
 public sealed class HeroInBuildingTests
 {

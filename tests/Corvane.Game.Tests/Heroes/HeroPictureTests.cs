@@ -1,21 +1,20 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Heroes;
 
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>Which hero picture is asked for, by picture id and tier.</summary>
-[Collection("scene")]
-public sealed class HeroPictureTests : IDisposable
+public sealed class HeroPictureTests
 {
     private readonly List<string> asked = [];
 
-    public HeroPictureTests() => SenkiTextureFileManager.Loader = name =>
+    // The shipped pictures, as this test hands them in: every name is found, and the names asked for are kept.
+    private Texture? Shipped(string name)
     {
         asked.Add(name);
         return new Texture(8, 8);
-    };
-
-    public void Dispose() => SenkiTextureFileManager.Loader = null;
+    }
 
     [Theory]
     [InlineData(7, 6, "UI/Senki/TextureFaceArousal/007")]
@@ -23,7 +22,7 @@ public sealed class HeroPictureTests : IDisposable
     [InlineData(1234, 1, "UI/Senki/TextureFace/1234")]
     public void The_face_of_the_top_tier_is_the_awakened_one(int picId, int tier, string name)
     {
-        Assert.NotNull(SenkiTextureFileManager.Face.LoadTexture(picId, tier));
+        Assert.NotNull(SenkiTextureFileManager.Face.LoadTexture(picId, tier, Shipped));
         Assert.Equal([name], asked);
     }
 
@@ -31,8 +30,9 @@ public sealed class HeroPictureTests : IDisposable
     public void Below_the_top_tier_the_full_figure_comes_at_once_from_the_shipped_pictures()
     {
         var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 5, true);
+        var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-heroes-" + Guid.NewGuid().ToString("N")));
         Texture? got = null;
-        SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t);
+        SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t, Shipped, files);
 
         Assert.NotNull(got);
         Assert.Equal(["UI/Senki/TextureFull/012"], asked);
@@ -44,20 +44,17 @@ public sealed class HeroPictureTests : IDisposable
         // A new profile: nothing kept in the data folder yet.
         string folder = Path.Combine(Path.GetTempPath(), "corvane-heroes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        string before = App.DataFolder;
-        App.DataFolder = folder;
         try
         {
             var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 6, true);
             Texture? got = null;
-            SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t);
+            SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t, Shipped, new LocalFileManager(folder));
 
             Assert.NotNull(got);
             Assert.Equal(["UI/Senki/TextureFullArousal/012"], asked);
         }
         finally
         {
-            App.DataFolder = before;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -9,6 +9,8 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>A station the server refused, taken back in the village whether or not the hero's card is on screen.</summary>
+// Runs alone: the heroes panel it runs is a node of the program's scene and reads the player through the jobs' static
+// hook and ParamHolder's shared tables.
 [Collection("scene")]
 public sealed class HeroStationTests : IDisposable
 {

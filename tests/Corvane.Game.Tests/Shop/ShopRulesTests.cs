@@ -6,7 +6,6 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Shop;
 
-[Collection("scene")]
 public sealed class ShopRulesTests
 {
     /// <summary>Rice: 1,000 for 10 jewels, 10,000 for 50.</summary>
@@ -15,9 +14,26 @@ public sealed class ShopRulesTests
         tableElixir = [new() { range = 0, jewel = 0 }, new() { range = 1000, jewel = 10 }, new() { range = 10000, jewel = 50 }],
     };
 
+    /// <summary>A market of level 1 from the first rank, which offers the first of each kind the tests sell.</summary>
+    private static readonly MasterTables Market = new()
+    {
+        marketParam = new MarketParam
+        {
+            tableLevel = [new MarketLevelParamData { level = 0 }, new MarketLevelParamData { level = 1, needVipRank = 0 }],
+            table1 = [.. ((string[])["Metal", "Elixir", "Nuclear", "PowderGold"]).Select((name, i) => new MarketParamData { id = i + 1, name = name })],
+        },
+    };
+
+    private static Manager MarketOfItsOwn() => new()
+    {
+        tables = () => Market,
+        vipRank = () => 0,
+        now = () => new DateTime(2025, 1, 1, 12, 0, 0),
+        placed = () => null,
+    };
+
     private static HomeCapitalManager Rice(int held, int limit)
     {
-        ParamHolder.GetInstance().tables.capitalResourceParam = Prices;
         var w = new HomeCapitalManager();
         w.Initialize(held, limit, 0, 0, 0, 0, 0, 0, null, true);
         return w;
@@ -34,10 +50,10 @@ public sealed class ShopRulesTests
     {
         HomeCapitalManager wallet = Rice(held, limit);
         int[] amounts = [.. ((ShopParam.TreasureAlias[])[ShopParam.TreasureAlias.Elixir10, ShopParam.TreasureAlias.Elixir50, ShopParam.TreasureAlias.Elixir100])
-            .Select(a => ScreenHomeShop.GetTreasureInfo(a, wallet))
+            .Select(a => ScreenHomeShop.GetTreasureInfo(a, wallet, Prices))
             .Select(info => info.Jewel > 0 ? info.Elixir : 0)];
         Assert.Equal([tenth, half, full], amounts);
-        Assert.Equal((0, 0, 0, 0), ScreenHomeShop.GetTreasureInfo(ShopParam.TreasureAlias.Jewel3, wallet));
+        Assert.Equal((0, 0, 0, 0), ScreenHomeShop.GetTreasureInfo(ShopParam.TreasureAlias.Jewel3, wallet, Prices));
     }
 
     [Theory]
@@ -47,10 +63,9 @@ public sealed class ShopRulesTests
     public void A_building_placed_at_any_level_is_charged_its_first_levels_price_as_its_card_shows(string alias)
     {
         BuildingBaseParam bases = UI.ToolkitTest.ContentTables.buildingBaseParam!;
-        ParamHolder.GetInstance().tables.buildingBaseParam = bases;
         BuildingBaseParamData first = bases.GetData(alias, 1)!;
         (HomeCapitalManager.CapitalType, int) card = ScreenHomeShop.BuildingPrice(first)!.Value;
-        Assert.All(bases.table.Where(r => r.alias == alias), placed => Assert.Equal(card, BuildingPurchase.PriceOf(placed)));
+        Assert.All(bases.table.Where(r => r.alias == alias), placed => Assert.Equal(card, BuildingPurchase.PriceOf(placed, () => bases)));
     }
 
     [Theory]
@@ -121,14 +136,15 @@ public sealed class ShopRulesTests
     [InlineData(0, 0, 0, 0, HomeCapitalManager.CapitalType.Elixir, 0)]
     public void An_offer_costs_its_first_positive_price_in_rice_gold_oil_jewel_order(int energy, int coin, int exEnergy, int jewel, HomeCapitalManager.CapitalType type, int price)
     {
-        var offer = new MarketData(new MarketItem { name = "PowderGold", price_energy = energy, price_coin = coin, price_ex_energy = exEnergy, price_jewel = jewel }, 1);
+        var offer = new MarketData(new MarketItem { name = "PowderGold", price_energy = energy, price_coin = coin, price_ex_energy = exEnergy, price_jewel = jewel }, 1, Market);
         Assert.Equal((type, price), (offer.costType, offer.price));
+        Assert.Equal(4, offer.marketParamData?.id);
     }
 
     [Fact]
     public void A_list_puts_only_unsold_offers_on_sale_and_the_sign_follows_half_fare()
     {
-        var market = new Manager();
+        Manager market = MarketOfItsOwn();
         Assert.False(market.IsHalfFare());
         market.ApplyNetworkParam(new MarketItemList.OutputParam
         {
@@ -140,6 +156,7 @@ public sealed class ShopRulesTests
             ],
         }, null);
         Assert.Equal([1L, 3L], market.marketDataList!.Select(d => d.networkId));
+        Assert.Equal([1, 3], market.marketDataList.Select(d => d.marketParamData?.id));
         Assert.True(market.IsHalfFare());
         Assert.True(market.Remove(market.marketDataList![1]));
         Assert.False(market.IsHalfFare());
@@ -148,10 +165,10 @@ public sealed class ShopRulesTests
     [Fact]
     public void An_empty_answer_is_a_list_the_market_opens_on_and_a_drop_asks_for_a_new_one()
     {
-        var market = new Manager();
+        Manager market = MarketOfItsOwn();
         Assert.Empty(market.marketDataList);
         Assert.False(market.hasList);
-        Assert.False(market.Remove(new MarketData(new MarketItem { name = "Metal", price_energy = 5 }, 1)));
+        Assert.False(market.Remove(new MarketData(new MarketItem { name = "Metal", price_energy = 5 }, 1, Market)));
 
         market.ApplyNetworkParam(new MarketItemList.OutputParam { market_items = [] }, null);
         Assert.True(market.hasList);

@@ -11,6 +11,7 @@ namespace Corvane.Tests.Village;
 /// A builder asleep in its hut: the stage gives every hut, and only a hut, a sleep effect; the effect shows half a
 /// second after the builder falls asleep, beside the hut, and goes when the builder wakes.
 /// </summary>
+// Runs alone: it steps effects over a locator of the program's scene.
 [Collection("scene")]
 public sealed class BuilderSleepEffectTests : IDisposable
 {

@@ -5,6 +5,8 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>The village camera on the game's geometry: yaw 45, pitch 48, a 1136 x 640 view.</summary>
+// Runs alone: it sets the display, and the village camera reads the display, the settings, the screens and
+// ParamHolder's config table.
 [Collection("scene")]
 public sealed class CameraTests : IDisposable
 {

@@ -5,13 +5,23 @@ using Xunit;
 
 namespace Corvane.Tests.Village;
 
-[Collection("scene")]
 public class LayoutHolderTests
 {
     private readonly MasterTables t = VillageFixture.Tables();
-    private readonly LayoutHolder holder = new();
+    private readonly List<string> problems = [];
+    private readonly List<string> errors = [];
+    private readonly LayoutHolder holder;
 
-    public LayoutHolderTests() => holder.Initialize();
+    public LayoutHolderTests()
+    {
+        holder = new LayoutHolder
+        {
+            ownerLayoutInForce = () => 1,
+            ProblemFound = (kind, subject) => problems.Add($"{kind}: {subject}"),
+            ErrorFound = errors.Add,
+        };
+        holder.Initialize();
+    }
 
     [Fact]
     public void Slots_and_indices()
@@ -65,22 +75,21 @@ public class LayoutHolderTests
         Assert.True(StageGrid.IsInsideArea(new MyMath.RectI(r[1].x - 1, r[1].y - 1, 3, 3), false));
         Assert.Equal((-1, -1, 1), (r[2].x, r[2].y, r[2].inventory));
         Assert.Equal((1, 5), (r[3].mode, r[3].version));
+        Assert.Equal(["no building row for the layout record Nonsense level 1"], errors);
     }
 
     [Fact]
     public void A_stored_building_that_overlaps_another_is_reported_when_it_is_shown_elsewhere()
     {
-        Problems.Clear();
         Map[] maps = [VillageFixture.Map(1, "Cannon", 10, 10), VillageFixture.Map(2, "Wall", 9, 11), VillageFixture.Map(3, "Wall", 12, 12), VillageFixture.Map(4, "Wall", -1, -1)];
         holder.LoadFromNetwork(maps, 5, 100, t, null);
 
         // The wall inside the cannon's cells is moved and named; the free wall and the one without a place are not.
         BuildingSaveData[] r = holder.GetData(LayoutHolder.LayoutType.Owner, 1)!.buildingSaveDataArray!;
-        string moved = Assert.Single(Problems.All);
+        string moved = Assert.Single(problems);
         Assert.StartsWith("stored building moved: Wall 2 at 9,11 overlaps another", moved, StringComparison.Ordinal);
         Assert.EndsWith($"shown at {r[1].x},{r[1].y}", moved, StringComparison.Ordinal);
         Assert.Equal((12, 12), (r[2].x, r[2].y));
-        Problems.Clear();
     }
 
     [Fact]

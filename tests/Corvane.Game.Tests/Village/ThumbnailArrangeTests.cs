@@ -6,7 +6,6 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>For a layout's picture the village stands as that layout has it, and afterwards exactly as before.</summary>
-[Collection("scene")]
 public class ThumbnailArrangeTests
 {
     private readonly MasterTables t = VillageFixture.Tables();
@@ -32,7 +31,8 @@ public class ThumbnailArrangeTests
                 new() { uniqueId = stored.uniqueId, x = -1, y = -1, inventory = 1, size = 3 },
             ],
         };
-        var icons = new IconManager();
+        List<NativeRenderManager.EventID> drawLists = [];
+        var icons = new IconManager { useDrawList = drawLists.Add };
         var request = new IconManager.RequestParam(1, layout.GetCheckSum(), IconManager.ThumbnailType.Layout, null);
 
         icons.PreRenderThumbnail(request, layout, stage);
@@ -42,12 +42,13 @@ public class ThumbnailArrangeTests
         Assert.False(grave.isActive);
         Assert.True(unknown.isActive);
         Assert.Equal((30, 30), (unknown.gridX, unknown.gridY));
+        Assert.Equal([NativeRenderManager.EventID.Thumbnail, NativeRenderManager.EventID.Main], drawLists);
 
         icons.PostRenderThumbnail(stage);
         Assert.Equal((10, 10, 10 + (44 * 10)), (moved.gridX, moved.gridY, moved.gridIndex));
         Assert.Equal(Flat(StageGrid.GetBuildingPosition(10, 10, 3)), Flat(moved.place.position));
         Assert.True(stored.isActive && grave.isActive);
-        Assert.Equal((int)NativeRenderManager.EventID.Main, NativeRenderManager.GetInstance().currentEventID);
+        Assert.Equal([NativeRenderManager.EventID.Thumbnail, NativeRenderManager.EventID.Main], drawLists);
     }
 
     private static (float X, float Z) Flat(MyMath.MyVector3 p) => ((float)p.x, (float)p.z);

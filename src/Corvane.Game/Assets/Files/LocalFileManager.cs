@@ -11,18 +11,22 @@ public sealed class LocalFileManager
     private static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static LocalFileManager? instance_;
+    private readonly Func<string> folder_;
 
-    private readonly string? folder_;
-
+    // The program's files follow the data folder, which start-up may move after the first read.
     private LocalFileManager()
     {
+        folder_ = () => App.DataFolder;
     }
 
-    /// <summary>The files of the given folder, for a caller that keeps its own; the program's are in its data folder.</summary>
-    public LocalFileManager(string folder) => folder_ = folder;
+    /// <summary>The files of a folder of the caller's own (a tool, a test), which the program's data folder does not move.</summary>
+    public LocalFileManager(string folder)
+    {
+        folder_ = () => folder;
+    }
 
-    /// <summary>The folder followed by "/".</summary>
-    public string saveDataPath => (folder_ ?? App.DataFolder).TrimEnd('/', '\\') + "/";
+    /// <summary>The data folder followed by "/".</summary>
+    public string saveDataPath => folder_().TrimEnd('/', '\\') + "/";
 
     public static LocalFileManager GetInstance() => instance_ ??= new LocalFileManager();
 

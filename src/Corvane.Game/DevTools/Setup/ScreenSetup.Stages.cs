@@ -78,7 +78,11 @@ public sealed partial class ScreenSetup
     /// A map row and an army row into the next battle: the army's ten unit slots, reinforcements and three heroes
     /// (the other slots keep what they held), the map's village from its preset layout.
     /// </summary>
-    public static void FillTestBattle(SettingManager settings, PresetStageParamData map, PresetStageParamData? unit)
+    public static void FillTestBattle(SettingManager settings, PresetStageParamData map, PresetStageParamData? unit) =>
+        FillTestBattle(settings, map, unit, BattleBuildings.FromPresetFile);
+
+    /// <summary>The same, with the prepared villages read by <paramref name="presetVillage"/> from a file name.</summary>
+    public static void FillTestBattle(SettingManager settings, PresetStageParamData map, PresetStageParamData? unit, Func<string?, BuildingSaveData[]> presetVillage)
     {
         BattleComponent setup = settings.battleComponent;
         if (unit != null)
@@ -114,7 +118,7 @@ public sealed partial class ScreenSetup
         battle.stageId = map.id;
         battle.stageFileName = map.filename;
         battle.stageName = map.name;
-        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(battle.stageFileName));
+        BattleBuildings.Set(setup, presetVillage(battle.stageFileName));
         setup.defense_userId = -1;
         setup.defense_userName = "";
         setup.expedition_orderId = -1;

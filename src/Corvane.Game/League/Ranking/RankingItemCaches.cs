@@ -8,6 +8,9 @@ namespace Corvane.Game.League.Ranking;
 /// </summary>
 public abstract class RankingItemCache : Component
 {
+    /// <summary>Where a part the template left out is told: the game's problems unless the row's maker says otherwise.</summary>
+    public Action<string, string> ProblemFound { get; set; } = Problems.Report;
+
     /// <summary>Shown for a rise or for a newcomer, with the rise or the new mark in its text.</summary>
     [Authored]
     public Node objTextRankingNumberPrevious { get => field ??= RowPart.Missing(this, nameof(objTextRankingNumberPrevious)); set; }
@@ -165,6 +168,9 @@ internal static class RowPart
         return Node.NewTemplate(name).Add<T>();
     }
 
-    private static void Report(Component cache, string name) =>
-        Problems.Report("missing row part", $"{cache.GetType().Name}.{name} on {cache.Node.Path}");
+    private static void Report(Component cache, string name)
+    {
+        Action<string, string> report = cache is RankingItemCache row ? row.ProblemFound : Problems.Report;
+        report("missing row part", $"{cache.GetType().Name}.{name} on {cache.Node.Path}");
+    }
 }

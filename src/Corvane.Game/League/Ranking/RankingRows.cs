@@ -54,7 +54,11 @@ public static class RankingRows
     /// The change of place: empty is new in the ranking, above 0 up, below 0 down, 0 unchanged. With
     /// <paramref name="shown"/> false nothing shows, as on last season's list.
     /// </summary>
-    public static void SetRankChange(RankingItemCache row, string? difference, bool shown = true)
+    public static void SetRankChange(RankingItemCache row, string? difference, bool shown = true) =>
+        SetRankChange(row, difference, MessageManager.GetInstance(), shown);
+
+    /// <summary>The same, with the new mark's text from the texts its caller gives.</summary>
+    public static void SetRankChange(RankingItemCache row, string? difference, MessageManager texts, bool shown = true)
     {
         int d = 0;
         bool isNew = string.IsNullOrEmpty(difference);
@@ -68,7 +72,7 @@ public static class RankingRows
         Show(row.objNoChangeImage, shown && !isNew && d == 0);
         if (isNew)
         {
-            MessageManager.GetInstance().SetString(row.textRankingNumberPrevious, "System_NEW");
+            texts.SetString(row.textRankingNumberPrevious, "System_NEW");
             Show(row.objUpperImage, false);
         }
         else

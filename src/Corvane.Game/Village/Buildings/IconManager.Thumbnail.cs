@@ -27,6 +27,12 @@ public sealed partial class IconManager
     // The player hears once a run that the pictures cannot be written, not at every try.
     private static bool toldUnsaved_;
 
+    /// <summary>
+    /// Switches the renderer's draw list, to the thumbnail's for a layout's picture and back to the main one: the
+    /// program's renderer unless the maker gives its own switch (a tool, a test that draws nothing).
+    /// </summary>
+    public Action<NativeRenderManager.EventID> useDrawList { get; init; } = list => NativeRenderManager.GetInstance().currentEventID = (int)list;
+
     public static string GetThumbnailFileName(int index, int server, ThumbnailType thumbnailType) =>
         ThumbnailFileNamePrefix + server.ToString(CultureInfo.InvariantCulture) + "_"
         + (thumbnailType == ThumbnailType.Icon ? "" : index.ToString(CultureInfo.InvariantCulture) + "_")
@@ -211,8 +217,7 @@ public sealed partial class IconManager
     /// </summary>
     public void PreRenderThumbnail(RequestParam request, LayoutHolder.Data? data, StageManager? stage)
     {
-        NativeRenderManager native = NativeRenderManager.GetInstance();
-        native.currentEventID = (int)NativeRenderManager.EventID.Thumbnail;
+        useDrawList(NativeRenderManager.EventID.Thumbnail);
         IReadOnlyList<BuildingData> buildings = stage?.buildingDataList ?? [];
         buildingDataBackupArray_ = new BuildingDataBackup[buildings.Count];
         for (int i = 0; i < buildings.Count; i++)
@@ -245,7 +250,7 @@ public sealed partial class IconManager
         }
 
         stage?.backgroundBuilder.RegisterObjectSub();
-        native.currentEventID = (int)NativeRenderManager.EventID.Main;
+        useDrawList(NativeRenderManager.EventID.Main);
     }
 
     /// <summary>Every building back on its own cell, as visible as before, its collision with it.</summary>

@@ -12,6 +12,21 @@ public sealed partial class HomeCapitalManager
     /// <summary>True while the resource purchase routine is sending its calls.</summary>
     public bool isWorkingBuyResource { get; private set; }
 
+    /// <summary>The jewel prices of resources: the loaded table's unless the wallet's maker gives its own.</summary>
+    public Func<CapitalResourceParam> resourcePrices { get; init; } = () => ParamHolder.GetInstance().tables.capitalResourceParam;
+
+    /// <summary>Opens the sync transaction of a purchase and gives its id: the home's answer manager's unless the maker gives its own.</summary>
+    public Func<int> openSync { get; init; } = () => Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+
+    /// <summary>
+    /// Sends one purchase of rice, gold and oil under a sync id. Null, as the game makes its wallets, sends it to the
+    /// server with the wallet's own answer; a tool or a test that talks to no server gives its own.
+    /// </summary>
+    public Action<int, int, int, int>? sendPurchase { get; init; }
+
+    /// <summary>Runs the purchase routine. Null, as the game makes its wallets, runs it on the screen's locator.</summary>
+    public Action<IEnumerator>? runPurchase { get; init; }
+
     public static ResourceKind KindOf(CapitalType type) => type switch
     {
         CapitalType.Metal => ResourceKind.Metal,
@@ -105,7 +120,7 @@ public sealed partial class HomeCapitalManager
             }
         }
 
-        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
+        openSync();
         StartBuyRoutine(amounts[0], amounts[1], amounts[2]);
         return all;
     }
@@ -132,7 +147,13 @@ public sealed partial class HomeCapitalManager
     /// <summary>Sends one purchase under a new sync id, so that only the reply to the last one sent can update the wallet.</summary>
     public void BuyResourceNetwork(int elixir, int metal, int nuclear)
     {
-        int id = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int id = openSync();
+        if (sendPurchase is { } send)
+        {
+            send(id, elixir, metal, nuclear);
+            return;
+        }
+
         ShopBuyResourcesConnector.SendNetwork(id, elixir, metal, nuclear, OnBuyResources);
     }
 
@@ -198,7 +219,7 @@ public sealed partial class HomeCapitalManager
 
     private bool RequestTradeFor(CapitalType type, int capital)
     {
-        int price = CalcCapitalToJewel(capital, type);
+        int price = ResourcePrice.CapitalToJewel(resourcePrices(), capital, KindOf(type));
         if (payJewel_ + freeJewel_ < price)
         {
             return false;
@@ -212,7 +233,11 @@ public sealed partial class HomeCapitalManager
     private void StartBuyRoutine(int elixir, int metal, int nuclear)
     {
         IEnumerator routine = IEnumeratorBuyResourceNetwork(elixir, metal, nuclear);
-        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        if (runPurchase is { } run)
+        {
+            run(routine);
+        }
+        else if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }

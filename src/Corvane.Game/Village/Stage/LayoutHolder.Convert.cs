@@ -56,7 +56,7 @@ public sealed partial class LayoutHolder
         int rowLevel = underConstruction ? 1 : map.level;
         if (param.buildingParam.GetDataFromBaseParam(map.alias, mode, rowLevel) is not { } row)
         {
-            UtilDebug.LogError($"no building row for the layout record {map.alias} level {map.level}");
+            ErrorFound($"no building row for the layout record {map.alias} level {map.level}");
             return null;
         }
 
@@ -73,7 +73,7 @@ public sealed partial class LayoutHolder
         {
             // The server keeps no two buildings on one cell: a stored place that does not fit is a fault of the
             // stored village, shown where the draw put it but never taken silently.
-            Problems.Report("stored building moved", $"{map.alias} {map.id} at {x},{y} overlaps another or leaves its area; shown at {record.x},{record.y}");
+            ProblemFound("stored building moved", $"{map.alias} {map.id} at {x},{y} overlaps another or leaves its area; shown at {record.x},{record.y}");
         }
 
         return record;

@@ -1,3 +1,5 @@
+using Corvane.Engine;
+
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -32,6 +34,12 @@ public sealed partial class LayoutHolder
     /// unless the holder's maker gives its own.
     /// </summary>
     public Func<int> ownerLayoutInForce { get; init; } = () => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
+
+    /// <summary>Where a server entry that cannot be shown as stored is told: the game's problems unless the maker says otherwise.</summary>
+    public Action<string, string> ProblemFound { get; init; } = Problems.Report;
+
+    /// <summary>Where an entry of a kind the tables do not know is told: the game's errors unless the maker says otherwise.</summary>
+    public Action<string> ErrorFound { get; init; } = UtilDebug.LogError;
 
     public static int GetIndexFromLayoutType(LayoutType type, int id) => type == LayoutType.Owner ? id - 1 : id + 2;
 

@@ -4,6 +4,8 @@ using Corvane.NetworkParam;
 namespace Corvane.Tests.Social.Mail;
 
 /// <summary>The inbox's messages: a gift as the items it grants, what counts as unread, and the poller's registration.</summary>
+// Runs alone: the poller keeps its log in the program's data folder and reads the network clock, the program's texts
+// and ParamHolder's mail capacity.
 [Collection("scene")]
 public sealed class InboxTests : IDisposable
 {
