@@ -86,6 +86,18 @@ public sealed class NativeDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_record_draws_with_its_materials_blend_and_follows_a_change_of_material()
+    {
+        Camera camera = MainCamera();
+        NativeRenderObject glow = Building(new Vector3(0, 0, 0));
+        glow.SetMaterial(null, new Material("GlowAdd") { Shader = "Custom/GlowOfThisTest", Blend = BlendMode.Additive });
+        Assert.Equal(BlendMode.Additive, DrawFrame(camera, [], glow).Batches[^1].Blend);
+
+        glow.SetMaterial(null, new Material("GlowAlpha") { Shader = "Custom/GlowOfThisTest", Blend = BlendMode.Alpha });
+        Assert.Equal(BlendMode.Alpha, DrawFrame(camera, [], glow).Batches[^1].Blend);
+    }
+
+    [Fact]
     public void Icons_and_a_thumbnail_render_into_their_own_textures()
     {
         Camera camera = MainCamera();

@@ -41,7 +41,6 @@ public sealed partial class KNPartsRoot
         }
 
         nativeObject_ = new NativeRenderObject();
-        nativeManager_ = NativeRenderManager.GetInstance();
         nativeObject_.SetNoMesh(fastGameObject);
         transform_ = nativeObject_.transform!;
     }

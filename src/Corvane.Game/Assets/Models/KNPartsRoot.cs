@@ -21,6 +21,9 @@ public sealed partial class KNPartsRoot
     private bool useCombinedMaterialColor_;
     private NativeRenderObject? nativeObject_;
     private NativeRenderManager? nativeManager_;
+
+    // The pool this model's fast object came from and goes back to; the program's unless its maker gave one.
+    private GameObjectPool? pool_;
     private int[]? meshNumberArray_;
     private Material? instMaterial_;
     private AnimeUserDataFrame[]? animeUserDataFrame_;
@@ -277,6 +280,23 @@ public sealed partial class KNPartsRoot
         (status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) != 0
         || ((status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0 && (motion is null || (motion.animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0));
 
+    /// <summary>
+    /// The renderer this model's draw records go to: the one its maker hands in, else the program's, asked for at
+    /// the first draw, so that a model that is never drawn touches none.
+    /// </summary>
+    public NativeRenderManager renderer
+    {
+        get => nativeManager_ ??= NativeRenderManager.GetInstance();
+        set => nativeManager_ = value;
+    }
+
+    /// <summary>The pool the fast object goes back to when the model is let go; set by whoever took it from one.</summary>
+    public GameObjectPool? pool
+    {
+        get => pool_;
+        set => pool_ = value;
+    }
+
     public void LateUpdate()
     {
         if (isEnableUpdate_)
@@ -289,7 +309,7 @@ public sealed partial class KNPartsRoot
     {
         if (nativeObject_ is { activator.active: true })
         {
-            nativeManager_!.RegisterObject(nativeObject_);
+            renderer.RegisterObject(nativeObject_);
         }
     }
 
@@ -297,7 +317,7 @@ public sealed partial class KNPartsRoot
     {
         if (nativeObject_ is { activator.active: true })
         {
-            nativeManager_!.RegisterObjectSub(nativeObject_);
+            renderer.RegisterObjectSub(nativeObject_);
         }
     }
 
@@ -364,7 +384,7 @@ public sealed partial class KNPartsRoot
 
         if (fastGameObject_ != null)
         {
-            GameObjectPool.GetInstance().ReleaseGameObject(UtilKinemora.FastGameObjectName, fastGameObject_);
+            (pool_ ?? GameObjectPool.GetInstance()).ReleaseGameObject(UtilKinemora.FastGameObjectName, fastGameObject_);
             fastGameObject_ = null;
         }
 

@@ -31,9 +31,17 @@ public static class UtilKinemora
     }
 
     /// <summary>A new model that draws the shared model whose fast object is <paramref name="original"/>.</summary>
-    public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name)
+    public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name) =>
+        CreateKNPartsRoot(original, fastGameObjectPath, name, GameObjectPool.GetInstance(), renderer: null);
+
+    /// <summary>
+    /// As <see cref="CreateKNPartsRoot(Node, string?, AssetBundleManager.AssetBundleName)"/>, with the fast object taken
+    /// from the given pool (and given back to it) and the draw records sent to the given renderer (the program's
+    /// when none, asked for at the first draw).
+    /// </summary>
+    public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name, GameObjectPool pool, NativeRenderManager? renderer)
     {
-        Node fast = GameObjectPool.GetInstance().GetGameObject(FastGameObjectName, LoadFastGameObject())!;
+        Node fast = pool.GetGameObject(FastGameObjectName, pool.FastGameObjectTemplate())!;
         fast.Name = original.Name + "(Fast)";
         Script_Kinemora_PartsRoot player = fast.GetOrAdd<Script_Kinemora_PartsRoot>();
         player.Initialize();
@@ -42,7 +50,12 @@ public static class UtilKinemora
             player.CopyFrom(source);
         }
 
-        var model = new KNPartsRoot();
+        var model = new KNPartsRoot { pool = pool };
+        if (renderer != null)
+        {
+            model.renderer = renderer;
+        }
+
         model.SetScript(player);
         model.SetAssetBundleName(name);
         model.SetFastGameObjectPath(fastGameObjectPath);

@@ -278,6 +278,7 @@ public sealed class NativeRenderManager
 
     private static void Fill(ref NativeRenderParam record, NativeRenderObject obj)
     {
+        obj.TellBlend();
         TransformData t = obj.transform ?? new TransformData();
         record.priority = obj.priority;
         record.eval = 0f;

@@ -17,6 +17,11 @@ public sealed class NativeRenderObject
     /// <summary>The culling box's extents; its centre follows the record's position every frame.</summary>
     public Vector3 boundsExtents = new(1.5f, 1.5f, 1.5f);
 
+    // The blend of the material last taken, told to the renderer when the record is next drawn, so that a record
+    // that is never drawn touches no renderer.
+    private BlendMode blend_;
+    private bool blendToTell_;
+
     public void Set(string name, Node obj) => Set(name, obj, Color.White);
 
     /// <summary>
@@ -60,8 +65,17 @@ public sealed class NativeRenderObject
         }
 
         priority = material.RenderQueue;
-        shaderHash = StringHash.Of(material.Shader);
-        RenderingPlugin.RegisterMaterialBlend(shaderHash, material.Blend);
+        TakeBlend(StringHash.Of(material.Shader), material.Blend);
+    }
+
+    /// <summary>Tells the renderer the blend of the material last taken, once after each change; called as the record is drawn.</summary>
+    internal void TellBlend()
+    {
+        if (blendToTell_)
+        {
+            RenderingPlugin.RegisterMaterialBlend(shaderHash, blend_);
+            blendToTell_ = false;
+        }
     }
 
     public void SetMaterialAndColor(Node? obj, Material material)
@@ -104,9 +118,15 @@ public sealed class NativeRenderObject
         {
             priority = material.RenderQueue;
             string key = byShaderName ? material.Shader : material.Name;
-            shaderHash = StringHash.Of(key);
-            RenderingPlugin.RegisterMaterialBlend(shaderHash, material.Blend);
+            TakeBlend(StringHash.Of(key), material.Blend);
         }
+    }
+
+    private void TakeBlend(int hash, BlendMode blend)
+    {
+        shaderHash = hash;
+        blend_ = blend;
+        blendToTell_ = true;
     }
 
     private void Hide(Node obj)

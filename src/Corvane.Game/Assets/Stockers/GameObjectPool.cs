@@ -8,7 +8,20 @@ public sealed class GameObjectPool
 {
     private static GameObjectPool? instance_;
     private readonly List<Data> dataList_ = [];
+
+    // The scene the pooled objects and the copies of templates belong to; none for the program's pool, whose
+    // objects stand in the program's scene.
+    private readonly Scene? scene_;
     private Node? root_;
+    private Node? fastTemplate_;
+
+    /// <summary>The program's pool, over the program's scene (<see cref="GetInstance"/>).</summary>
+    private GameObjectPool()
+    {
+    }
+
+    /// <summary>A pool of its owner's, whose objects and copies stand in the given scene.</summary>
+    public GameObjectPool(Scene scene) => scene_ = scene;
 
     public int Count => dataList_.Count;
 
@@ -17,7 +30,28 @@ public sealed class GameObjectPool
     public void Initialize()
     {
         dataList_.Clear();
-        root_ = new Node("GameObjectPool");
+        root_ = NewRoot();
+    }
+
+    /// <summary>
+    /// The template of a model's fast object for this pool: the program's pool copies the shared one
+    /// (<see cref="UtilKinemora.LoadFastGameObject"/>); a pool of an owner's makes its own, outside any scene.
+    /// </summary>
+    public Node FastGameObjectTemplate()
+    {
+        if (scene_ == null)
+        {
+            return UtilKinemora.LoadFastGameObject();
+        }
+
+        if (fastTemplate_ == null)
+        {
+            fastTemplate_ = Node.NewTemplate(UtilKinemora.FastGameObjectName);
+            fastTemplate_.Add<Script_Kinemora_PartsRoot>();
+            fastTemplate_.SetActive(false);
+        }
+
+        return fastTemplate_;
     }
 
     /// <summary>The oldest pooled object of the name, else a new copy of the template, else none.</summary>
@@ -33,7 +67,7 @@ public sealed class GameObjectPool
             return null;
         }
 
-        Node copy = template.Instantiate();
+        Node copy = scene_ == null ? template.Instantiate() : template.InstantiateIn(scene_);
         copy.SetParent(null);
         return copy;
     }
@@ -88,11 +122,13 @@ public sealed class GameObjectPool
     {
         if (root_ == null || root_.IsDestroyed)
         {
-            root_ = new Node("GameObjectPool");
+            root_ = NewRoot();
         }
 
         return root_;
     }
+
+    private Node NewRoot() => scene_ == null ? new Node("GameObjectPool") : new Node("GameObjectPool", scene_);
 
     public sealed record Data(int hashCode, Node obj);
 }

@@ -32,19 +32,25 @@ public sealed partial class DeploymentManager
     public Node? redareaObject => redareaObject_;
 
     /// <summary>Binds the object that shows the red area; it starts hidden.</summary>
-    public void SetRedAreaObject(Node obj)
+    public void SetRedAreaObject(Node obj) =>
+        SetRedAreaObject(obj, RedAreaArt.Material(RedAreaMaterialName, RedAreaTextureName), stageManager_?.services.nativeRender);
+
+    /// <summary>
+    /// Binds the object that shows the red area, drawn with a material of its own through the given renderer; with
+    /// none it is shaped and faded but drawn by nobody, as where no window shows it.
+    /// </summary>
+    public void SetRedAreaObject(Node obj, Material material, NativeRenderManager? renderer)
     {
         redareaObject_ = obj;
         meshRenderer_ = obj.GetOrAdd<MeshRenderer>();
         mesh_ = new Mesh([], []) { Name = "RedAreaMesh" };
         meshRenderer_.Mesh = mesh_;
-        Material material = RedAreaArt.Material(RedAreaMaterialName, RedAreaTextureName);
         meshRenderer_.Material = material;
         mesh_.Texture = material.Texture;
         nativeObject_ = new NativeRenderObject();
         nativeObject_.SetNoMesh(obj);
         nativeObject_.boundsExtents = new Vector3(2048, 2048, 0);
-        nativeManager_ = stageManager_?.services.nativeRender;
+        nativeManager_ = renderer;
         Activator.SetActive(obj, false);
         transform_ = TransformData.From(obj);
         nativeObject_.transform = transform_;

@@ -11,21 +11,21 @@ internal static class RedAreaArt
     // Just above the ground (3005), below the buildings, their grass and their shadows.
     private const int RedAreaRenderQueue = 3006;
 
-    private static Material? material_g;
+    // The drawn picture, made once: nothing changes it after, so every area may share it.
+    private static Texture? picture_g;
 
+    /// <summary>
+    /// A material of the caller's own (the shipped one's copy, else one over the drawn picture): each area tints its
+    /// own as it fades, so none shares a material with another.
+    /// </summary>
     public static Material Material(string name, string textureName)
     {
-        if (material_g != null)
-        {
-            return material_g;
-        }
-
         if (Corvane.Engine.Material.Find(name) is { } shipped)
         {
-            return material_g = shipped.Copy();
+            return shipped.Copy();
         }
 
-        return material_g = new Material(name, BlendMode.Alpha, RedAreaRenderQueue) { Texture = Picture(textureName) };
+        return new Material(name, BlendMode.Alpha, RedAreaRenderQueue) { Texture = picture_g ??= Picture(textureName) };
     }
 
     // Rows run from the top: row r holds texture coordinate v = r / Size. The quad's turns put the tiles' high v

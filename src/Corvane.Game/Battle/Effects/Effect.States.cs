@@ -125,7 +125,7 @@ public sealed partial class Effect
 
         if (is2D)
         {
-            manager_.services.effects2d.Register(this);
+            manager_.effects2d.Register(this);
         }
 
         if (isPause)

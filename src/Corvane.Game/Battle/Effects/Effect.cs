@@ -48,11 +48,11 @@ public sealed partial class Effect
         work_ = work;
         effectId_ = effectId;
         baseHandle_ = baseHandle;
-        screenManager_ = manager.services.screens;
+        screenManager_ = manager.screens;
         baseScale_ = param.baseScale;
         if (root != null)
         {
-            knPartsRoot = UtilKinemora.CreateKNPartsRoot(root, param.firstModelPath, AssetBundleManager.AssetBundleName.productEffect);
+            knPartsRoot = UtilKinemora.CreateKNPartsRoot(root, param.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, manager.pool, manager.renderer);
             Activator.SetActive(knPartsRoot.fastGameObject, false);
             Material? shared = param.materialType >= 0 && param.materialType < mat.Length ? mat[param.materialType] : null;
             if (shared != null)

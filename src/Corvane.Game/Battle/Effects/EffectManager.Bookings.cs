@@ -39,7 +39,7 @@ public sealed partial class EffectManager
             return;
         }
 
-        if (!string.IsNullOrEmpty(data.shotParam) && services.paramHolder.tables.shotParam.GetShotParamParam(data.shotParam) is { } shot)
+        if (!string.IsNullOrEmpty(data.shotParam) && tables.shotParam.GetShotParamParam(data.shotParam) is { } shot)
         {
             AddNeedEffect(shot.effectName, num);
         }
@@ -58,7 +58,7 @@ public sealed partial class EffectManager
     /// <summary>Fairies, builders and training camps, at the end of every initialisation.</summary>
     public void AddNeedProgramPre()
     {
-        MasterTables tables = services.paramHolder.tables;
+        MasterTables tables = this.tables;
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         int fairies = 0;
         foreach (string kind in FairyKinds)
@@ -78,7 +78,7 @@ public sealed partial class EffectManager
     /// <summary>The village's buildings and traps, the attacking army and every hero skill; none on the home screen.</summary>
     public void AddNeedProgram(INeedEffectSource? battleManager)
     {
-        MasterTables tables = services.paramHolder.tables;
+        MasterTables tables = this.tables;
         Dictionary<string, int> counts = battleManager != null ? CountBattle(battleManager) : CountHome(tables);
         if (tables.unitParam is { } units)
         {

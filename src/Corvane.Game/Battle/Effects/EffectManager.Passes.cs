@@ -51,7 +51,7 @@ public sealed partial class EffectManager
             v = e.activeIndexId >= 0 ? e.activeIndexId + 1 : v;
         }
 
-        bool sync = !SettingManager.IsUseThreadUpdateEffect;
+        bool sync = !(UseThreadUpdateEffect ?? SettingManager.IsUseThreadUpdateEffect);
         threadManager_.Start(sync);
         isWorking_ = !sync;
     }

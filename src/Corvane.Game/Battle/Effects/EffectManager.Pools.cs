@@ -56,7 +56,7 @@ public sealed partial class EffectManager
             e.CreateChildEffectsBuffer(tops.Length);
         }
 
-        if ((services.settings?.settingBattle.replay ?? false) && e.model is { } model)
+        if ((settings?.settingBattle.replay ?? false) && e.model is { } model)
         {
             model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
         }
@@ -78,7 +78,7 @@ public sealed partial class EffectManager
     public IEnumerator CreateEffectSync()
     {
         isCreate_ = false;
-        MyFloat noted = Scene.Program.Clock.Realtime;
+        MyFloat noted = (scene ?? Scene.Program).Clock.Realtime;
         for (int r = 0; r < work_.Length; r++)
         {
             if (work_[r] is not { needCount: > 0 } work || effects_[r] != null || GetParam(r) is not { } row)
@@ -93,7 +93,7 @@ public sealed partial class EffectManager
             }
 
             effects_[r] = CreateEffects(r, row, work);
-            MyFloat now = Scene.Program.Clock.Realtime;
+            MyFloat now = (scene ?? Scene.Program).Clock.Realtime;
             if (now - noted > BuildBudgetSeconds)
             {
                 noted = now;

@@ -87,6 +87,81 @@ public sealed partial class EffectManager
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
 
+    private SettingManager? settings_;
+    private bool settingsGiven_;
+    private ScreenManager? screens_;
+    private bool screensGiven_;
+    private MasterTables? tables_;
+    private GameObjectPool? pool_;
+    private Effect2dManager? effects2d_;
+
+    /// <summary>
+    /// The player's settings the effects read (the texture size their materials are made for, whether the battle is
+    /// a replay): the services' unless the maker gives its own. Optional by design, as in <see cref="StageServices"/>.
+    /// </summary>
+    public SettingManager? settings
+    {
+        get => settingsGiven_ ? settings_ : services.settings;
+        init
+        {
+            settings_ = value;
+            settingsGiven_ = true;
+        }
+    }
+
+    /// <summary>
+    /// The screens whose camera the effects face: the services' unless the maker gives its own. Optional by design:
+    /// a battle without a window has none.
+    /// </summary>
+    public ScreenManager? screens
+    {
+        get => screensGiven_ ? screens_ : services.screens;
+        init
+        {
+            screens_ = value;
+            screensGiven_ = true;
+        }
+    }
+
+    /// <summary>The flat effects that screen-plane instances are drawn with: the services' unless the maker gives its own.</summary>
+    public Effect2dManager effects2d
+    {
+        get => effects2d_ ?? services.effects2d;
+        init => effects2d_ = value;
+    }
+
+    /// <summary>The master tables the bookings read: the services' unless the maker gives its own.</summary>
+    public MasterTables tables
+    {
+        get => tables_ ?? services.paramHolder.tables;
+        init => tables_ = value;
+    }
+
+    /// <summary>
+    /// The pool the instances' fast objects come from: the program's unless whoever makes the effects hands in one
+    /// of its own (over a scene of its own).
+    /// </summary>
+    public GameObjectPool pool
+    {
+        get => pool_ ??= GameObjectPool.GetInstance();
+        set => pool_ = value;
+    }
+
+    /// <summary>The renderer the instances draw through; none means the program's, asked for at an instance's first draw.</summary>
+    public NativeRenderManager? renderer { get; set; }
+
+    /// <summary>Whether the flight steps run on the workers; none means the program's switch, read at each step.</summary>
+    public bool? UseThreadUpdateEffect { get; init; }
+
+    /// <summary>The scene whose clock paces the building of pools while a battle loads; none means the program's.</summary>
+    public Scene? scene { get; init; }
+
+    /// <summary>
+    /// The shared material of a row's material type, by name: the effect bundle's, else the program's registered one,
+    /// else a plain one of the name, unless the maker gives its own source.
+    /// </summary>
+    public Func<string, Material>? LoadMaterial { get; init; }
+
     /// <summary>
     /// The recorder's motion table of a row, which replayed instances check their animations against. Optional:
     /// without one a replayed instance checks nothing.
@@ -228,7 +303,7 @@ public sealed partial class EffectManager
     }
 
     /// <summary>The screen point of a world point, for turning sprites along their path; presentation only.</summary>
-    public MyVector3 WorldToScreenPoint(MyVector3 p) => services.screens is { } screen ? screen.WorldToScreenPoint(p) : p;
+    public MyVector3 WorldToScreenPoint(MyVector3 p) => screens is { } screen ? screen.WorldToScreenPoint(p) : p;
 
     private EffectWork MakeWork(EffectParam[] rows, EffectParam row, EffectSuperimposeParam? superimpose)
     {
@@ -279,21 +354,28 @@ public sealed partial class EffectManager
 
     private void LoadMaterials()
     {
-        string folder = "Assets/Resources/Product/Effect/"
-            + (services.settings?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
-            + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/");
+        Func<string, Material> load = LoadMaterial ?? LoadSharedMaterial;
         for (int i = 0; i < mat_.Length; i++)
         {
-            // Without the effect bundle (a test, or art not yet built) a plain material of the name stands in.
-            mat_[i] = AssetBundleManager.LoadEffect(folder + MaterialNames[i] + ".mat", typeof(Material)) as Material
-                ?? Material.Find("assets/resources/materials/" + MaterialNames[i].ToLowerInvariant())
-                ?? new Material(MaterialNames[i]);
+            mat_[i] = load(MaterialNames[i]);
         }
 
         for (int i = 0; i < userMaterials_.Length; i++)
         {
             userMaterials_[i] = mat_[UserMaterialSource]!.Copy();
         }
+    }
+
+    private Material LoadSharedMaterial(string name)
+    {
+        string folder = "Assets/Resources/Product/Effect/"
+            + (settings?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
+            + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/");
+
+        // Without the effect bundle (a test, or art not yet built) a plain material of the name stands in.
+        return AssetBundleManager.LoadEffect(folder + name + ".mat", typeof(Material)) as Material
+            ?? Material.Find("assets/resources/materials/" + name.ToLowerInvariant())
+            ?? new Material(name);
     }
 
     private Node? LoadModelFromStocker(EffectParam row, Material? material)

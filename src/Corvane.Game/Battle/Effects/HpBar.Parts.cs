@@ -113,7 +113,7 @@ public sealed partial class HpBar
 
     private void SetupHero(Node parent, Vector3 b, int senkiTier, SenkiParamData? senkiParamData)
     {
-        Texture? face = senkiParamData != null ? SenkiTextureFileManager.Face.LoadTexture(senkiParamData.picId, senkiTier) : null;
+        Texture? face = senkiParamData != null ? LoadFace(senkiParamData.picId, senkiTier) : null;
         float fw = face?.Width ?? 1, fh = face?.Height ?? 1;
         if (face != null)
         {

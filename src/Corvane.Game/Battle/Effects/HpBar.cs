@@ -47,6 +47,12 @@ public sealed partial class HpBar : Component
 
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
+
+    /// <summary>
+    /// Where a hero bar's face comes from, by picture number and tier: the shipped hero pictures unless whoever makes
+    /// the bar gives another source before <see cref="Setup"/>.
+    /// </summary>
+    public Func<int, int, Texture?> LoadFace { get; set; } = Heroes.SenkiTextureFileManager.Face.LoadTexture;
     private RenderTexture? emblemTexture_;
     private IconType iconType_;
     private Color[]? colorTable_;

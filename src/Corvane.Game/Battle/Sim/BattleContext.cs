@@ -18,6 +18,7 @@ namespace Corvane.Game.Battle;
 public sealed class BattleContext
 {
     private StageServices? services_;
+    private GameObjectPool? pool_;
 
     public BattleContext(
         SettingManager settings,
@@ -151,6 +152,13 @@ public sealed class BattleContext
     /// <summary>The meshes drawn by the renderer of the field.</summary>
     public required NativeRenderManager nativeRender { get; init; }
 
+    /// <summary>The pool the battle's effects take their instances' fast objects from: the program's unless its maker gives one.</summary>
+    public GameObjectPool pool
+    {
+        get => pool_ ??= GameObjectPool.GetInstance();
+        init => pool_ = value;
+    }
+
     /// <summary>The counters of what players do, sent to the service that reads them.</summary>
     public required KpiManager kpi { get; init; }
 
@@ -243,6 +251,8 @@ public sealed class BattleContext
         context.stageManager.routeSearch = context.routeSearchManager;
         context.effectManager.services = context.services;
         context.effectManager.modelStocker = context.knModelStocker;
+        context.effectManager.pool = context.pool;
+        context.effectManager.renderer = context.nativeRender;
         context.createUnitManager.services = context.services;
         context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);

@@ -4,9 +4,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Combat;
 
-// Runs alone: its effects bake their model into the program's renderer, draw from the program's pool and read the
-// program's settings.
-[Collection("scene")]
 public sealed class ShotTests
 {
     private static readonly ShotGlobalParam Sequence = new() { random = [new ShotGlobalParam.Param { table = [0.25f, 0.5f, 0.75f] }] };

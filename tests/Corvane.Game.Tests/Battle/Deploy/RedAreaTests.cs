@@ -4,15 +4,16 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
-// Runs alone: the area is a node of the scene, its material the program's shared one and its mesh the program's
-// renderer's.
+// Runs alone: the stage it places buildings on asks the locator for the running home's boards. The area itself only
+// shows or hides, so it stands outside any scene, and it is shaped and faded with a material of its own and drawn by
+// no renderer.
 [Collection("scene")]
 public class RedAreaTests
 {
     private readonly DeployFixture f = new();
-    private readonly Node area = new("RedArea");
+    private readonly Node area = Node.NewTemplate("RedArea");
 
-    public RedAreaTests() => f.Grid.SetRedAreaObject(area);
+    public RedAreaTests() => f.Grid.SetRedAreaObject(area, new Material(DeploymentManager.RedAreaMaterialName), renderer: null);
 
     private bool Shown => area.TryGet<Activator>() is { active: true };
 

@@ -4,19 +4,9 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
-// Runs alone: its effects bake their model into the program's renderer, draw from the program's pool and read the
-// program's settings, and the flat effects are the program's.
-[Collection("scene")]
-public sealed class BookingAndShakeTests : IDisposable
+public sealed class BookingAndShakeTests
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-
-    public void Dispose()
-    {
-        tables.shotParam = new();
-        tables.shopParam = new();
-        tables.unitParam = new();
-    }
+    private readonly MasterTables tables = new();
 
     [Theory]
     [InlineData(2, 3, 6)]
@@ -27,7 +17,7 @@ public sealed class BookingAndShakeTests : IDisposable
     {
         EffectParam row = EffectFixture.Row("A", count: 0);
         row.allocUnitCount = perUnit;
-        using var fx = new EffectFixture([row]);
+        using var fx = new EffectFixture([row], tables: tables);
 
         fx.Manager.AddNeedEffect("A", count);
         fx.Manager.AddNeedEffect("Unknown", 5);
@@ -41,7 +31,7 @@ public sealed class BookingAndShakeTests : IDisposable
     {
         tables.shotParam = new ShotParam { shotTable = [new ShotParam.Param { name = "Arrow", effectName = "Fly" }] };
         string[] names = ["Fly", "Swing", "A", "B", "C", "Sky", "Dead"];
-        using var fx = new EffectFixture([.. names.Select(n => EffectFixture.Row(n, count: 0))]);
+        using var fx = new EffectFixture([.. names.Select(n => EffectFixture.Row(n, count: 0))], tables: tables);
         var attack = new AttackParamData
         {
             shotParam = "Arrow",
@@ -61,7 +51,7 @@ public sealed class BookingAndShakeTests : IDisposable
     public void A_battle_books_the_plants_tanks_and_traps_of_the_attacked_village_and_the_army()
     {
         string[] keys = ["BuildingRice", "BuildingMaterial", "Plant", "PlantRice", "PlantMaterial", "PlantOil", "Trap", "Trap2", "Trap4", "AttackUnit", "Fix"];
-        using var fx = new EffectFixture([.. keys.Select(k => new EffectParam { name = k, loadType = 2, dependenceSub = k })]);
+        using var fx = new EffectFixture([.. keys.Select(k => new EffectParam { name = k, loadType = 2, dependenceSub = k })], tables: tables);
         var village = new Village(["ElixirPlant", "ElixirPlant", "ElixirTank", "MetalPlant", "Trap2", "Trap2", "Trap5", "Wall"]);
 
         fx.Manager.AddNeedProgram(village);
@@ -74,7 +64,7 @@ public sealed class BookingAndShakeTests : IDisposable
     {
         tables.unitParam = new UnitParam { table = [new UnitParamData { alias = "Kenzonas", skillInvokeEffect = ["Skill"] }, new UnitParamData { alias = "Builder", skillInvokeEffect = ["Skill"] }] };
         var rows = new[] { new EffectParam { name = "Builder", loadType = 1, dependenceSub = "BuildingBuilder" }, new EffectParam { name = "Skill", loadType = 1 } };
-        using var fx = new EffectFixture(rows, mode: EffectManager.InitializeMode.Home);
+        using var fx = new EffectFixture(rows, mode: EffectManager.InitializeMode.Home, tables: tables);
 
         fx.Manager.AddNeedProgram(null);
 
@@ -111,7 +101,7 @@ public sealed class BookingAndShakeTests : IDisposable
     public void Screen_plane_effects_are_drawn_from_the_canvas_centre_in_hundredths_of_a_reference_pixel()
     {
         using var fx = new EffectFixture([EffectFixture.Row("Gem", count: 2, run: 0)]);
-        Effect2dManager layer = Effect2dManager.GetInstance();
+        Effect2dManager layer = fx.Effects2d;
         layer.Initialize(null);
         try
         {
@@ -123,7 +113,7 @@ public sealed class BookingAndShakeTests : IDisposable
             fx.Manager.WaitWork();
             Assert.Equal(2, layer.count);
 
-            DrawList list = Scene.Program.FrameOutput.Begin();
+            DrawList list = fx.Scene.FrameOutput.Begin();
             layer.Render(list, new Vector2(1136, 640));
 
             // Each quad once a registration: its middle at the camera's centre, then one world unit to the right.

@@ -6,27 +6,43 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
-/// <summary>An effect service over a small table whose rows all draw one two-frame model.</summary>
+/// <summary>
+/// An effect service over a small table whose rows all draw one two-frame model. Everything it stands on is its
+/// own: a scene for the model and the instances' fast objects, a pool over that scene, plain materials, its tables
+/// and flat effects, no settings and no screens.
+/// </summary>
 internal sealed class EffectFixture : IDisposable
 {
     private readonly Node modelRoot;
 
-    // Both screens' effects read the game's settings.
-    private readonly SettingManager settings;
-
-    public EffectFixture(EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle)
+    public EffectFixture(EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle, MasterTables? tables = null)
     {
-        SettingManager.IsUseThreadUpdateEffect = threads;
-        SettingManager.GetInstance()?.Node.DestroyImmediate();
-        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
-        modelRoot = new Node("fx");
+        Scene = new Scene();
+        modelRoot = new Node("fx", Scene);
         UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);
-        Manager = new EffectManager { LoadModel = (_, _) => modelRoot };
+        Manager = new EffectManager
+        {
+            LoadModel = (_, _) => modelRoot,
+            LoadMaterial = name => new Material(name),
+            pool = new GameObjectPool(Scene),
+            scene = Scene,
+            settings = null,
+            screens = null,
+            tables = tables ?? new MasterTables(),
+            effects2d = Effects2d,
+            UseThreadUpdateEffect = threads,
+        };
         Manager.Initialize(mode, new EffectParamFile { effectTable = rows }, superimpose);
     }
 
     public EffectManager Manager { get; }
+
+    /// <summary>The scene the model and the instances stand in; never stepped unless a test steps it.</summary>
+    public Scene Scene { get; }
+
+    /// <summary>The flat effects the screen-plane instances register with.</summary>
+    public Effect2dManager Effects2d { get; } = new();
 
     /// <summary>A row that both screens load, with a pool of <paramref name="count"/>.</summary>
     public static EffectParam Row(string name, int count = 1, int start = -1, int run = -1, int dying = -1, double fade = 0, int allocType = 0) =>
@@ -42,9 +58,7 @@ internal sealed class EffectFixture : IDisposable
     public void Dispose()
     {
         Manager.Destroy();
-        BuildSwitches.Reset();
         modelRoot.Destroy();
-        settings.Node.DestroyImmediate();
     }
 
     /// <summary>One unit quad a frame, centred on the pivot, on a two-frame line that two animations share.</summary>

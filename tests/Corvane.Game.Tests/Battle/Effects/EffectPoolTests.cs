@@ -3,9 +3,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
-// Runs alone: its effects bake their model into the program's renderer, draw from the program's pool and read the
-// program's settings.
-[Collection("scene")]
 public sealed class EffectPoolTests
 {
     [Theory]

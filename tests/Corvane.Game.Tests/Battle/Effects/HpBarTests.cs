@@ -6,18 +6,13 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
-// Runs alone: its bars are made in the scene over the program's renderer and sprites, and it sets the face loader's
-// hook.
+// Runs alone: its bars are made in the scene over the program's renderer and sprites.
 [Collection("scene")]
 public sealed class HpBarTests : IDisposable
 {
     private readonly Node parent = new("view3d");
 
-    public void Dispose()
-    {
-        SenkiTextureFileManager.Loader = null;
-        parent.DestroyImmediate();
-    }
+    public void Dispose() => parent.DestroyImmediate();
 
     [Theory]
     [InlineData(HpBar.IconType.IconType_Character, 0.29, false, 0.29f, "red", true)]
@@ -68,8 +63,7 @@ public sealed class HpBarTests : IDisposable
         plain.ChangeValue(0, false);
         Assert.False(plain.isActiveBar);
 
-        SenkiTextureFileManager.Loader = _ => new Texture(64, 64);
-        HpBar hero = Make(HpBar.IconType.IconType_Character, senkiId: 7);
+        HpBar hero = Make(HpBar.IconType.IconType_Character, senkiId: 7, face: new Texture(64, 64));
         hero.ChangeValue(0.5, false);
         for (int i = 0; i < 200; i++)
         {
@@ -103,8 +97,7 @@ public sealed class HpBarTests : IDisposable
     public void Only_visible_parts_are_registered_with_the_face_between_fill_and_window()
     {
         NativeRenderManager manager = NativeRenderManager.GetInstance();
-        SenkiTextureFileManager.Loader = _ => new Texture(64, 64);
-        HpBar hero = Make(HpBar.IconType.IconType_Character, senkiId: 3);
+        HpBar hero = Make(HpBar.IconType.IconType_Character, senkiId: 3, face: new Texture(64, 64));
         int start = manager.renderParamCount;
         hero.RegisterObject();
         Assert.Equal(start, manager.renderParamCount);
@@ -118,8 +111,7 @@ public sealed class HpBarTests : IDisposable
     [Fact]
     public void A_hero_face_stands_upright_over_its_bar()
     {
-        SenkiTextureFileManager.Loader = _ => new Texture(64, 64);
-        Make(HpBar.IconType.IconType_Character, senkiId: 3);
+        Make(HpBar.IconType.IconType_Character, senkiId: 3, face: new Texture(64, 64));
 
         // A loaded picture's top row is v = 0, so the quad's upper corners (larger z) must sample near it.
         Vertex[] corners = parent.Find("IconObject")!.TryGet<MeshRenderer>()!.Mesh!.Vertices;
@@ -127,9 +119,10 @@ public sealed class HpBarTests : IDisposable
         Assert.All(corners, c => Assert.Equal(c.Position.Z == upper, c.Uv.Y < 0.5f));
     }
 
-    private HpBar Make(HpBar.IconType type, int senkiId = -1)
+    private HpBar Make(HpBar.IconType type, int senkiId = -1, Texture? face = null)
     {
         HpBar bar = HpBar.Instantiate();
+        bar.LoadFace = (_, _) => face;
         SenkiParamData? row = senkiId >= 0 ? new SenkiParamData { id = senkiId, picId = senkiId } : null;
         bar.Setup(parent, 1.5f, type, senkiId, 1, row, HpBar.ReinforceType.None);
         return bar;

@@ -7,22 +7,18 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and its shadows bake their models into the program's renderer.
-[Collection("scene")]
-public class ChangeStateShadowTests : IDisposable
+// The shadows' models stand in a scene of the test's own, which is never stepped.
+public class ChangeStateShadowTests
 {
-    private readonly ScreenServices screen = new();
+    private readonly Engine.Scene scene = new();
 
-    public void Dispose() => screen.Dispose();
-
-    private static ChangeStateEffectManager.ShadowData Pool(int free)
+    private ChangeStateEffectManager.ShadowData Pool(int free)
     {
         var data = new ChangeStateEffectManager.ShadowData { hashCode = StringHash.Of("Guard") };
         for (int i = 0; i < free; i++)
         {
             var model = new KNPartsRoot();
-            var node = new Engine.Node("shadow");
+            var node = new Engine.Node("shadow", scene);
             model.AnalysisFastObject(node, node, node.Add<Script_Kinemora_PartsRoot>());
             var shadow = new UnitShadow { knPartsRoot = model, shadowSize = 0 };
             shadow.Initialize();
