@@ -71,6 +71,9 @@ internal sealed class TreasureHousePage
 
     public const string ResultOk = Result + "PageMat/ButtonBox/ButtonOK";
 
+    /// <summary>The pop-up of a new hero the house gave, over the house; a tap on its frame closes it.</summary>
+    public const string NewHero = Root + "SenkiPopUp/Frame";
+
     /// <summary>
     /// Waits for the result, which shows only after the opening animation, then taps where its close button stands
     /// until it has gone: the taps first skip and close what the prizes play (a hero's essence, a new hero). Answers
@@ -79,10 +82,7 @@ internal sealed class TreasureHousePage
     public IReadOnlyList<string> TakeResult()
     {
         player.Wait(ResultOk, 300);
-
-        // The result comes in moving, and may leave the screen for a frame on its way: its button is read where it
-        // comes to rest, and again whenever it shows.
-        player.AtRest(ResultOk, "the result's OK button");
+        ResultStands();
         ShownNode ok = player.Node(ResultOk);
         List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
         for (int taps = 0; Showing(player.Tree()) is { Length: > 0 } showing; taps++)
@@ -100,6 +100,40 @@ internal sealed class TreasureHousePage
 
         return prizes;
     }
+
+    /// <summary>
+    /// Plays until the result's OK button has come to rest. The result comes in moving, and may leave the screen for a
+    /// frame on its way; a new hero among the prizes is born before it stands, the result stepping aside until a tap
+    /// has closed the hero's pop-up, as a player closes it.
+    /// </summary>
+    private void ResultStands()
+    {
+        for (int heroes = 0; ; heroes++)
+        {
+            string? last = null;
+            int still = 0;
+            bool hero = false;
+            player.WaitFor("the result's OK button coming to rest, or a new hero's pop-up before it", shown =>
+            {
+                hero = StartUp.Shows(shown, NewHero);
+                string now = string.Join(';', shown.Where(n => n.Path == ResultOk).Select(n => FormattableString.Invariant($"{n.CenterX:0} {n.CenterY:0}")));
+                still = now.Length > 0 && now == last ? still + 1 : 0;
+                last = now;
+                return hero || still >= RestFrames;
+            });
+            if (!hero)
+            {
+                return;
+            }
+
+            Assert.True(heroes < MostPrizes, "new heroes' pop-ups kept coming before the result stood");
+            player.AtRest(NewHero, "the new hero's pop-up").Tap(NewHero).Gone(NewHero);
+        }
+    }
+
+    /// <summary>Frames in a row the OK button must stand still, as <see cref="Player.AtRest"/> counts them; and the most prizes one opening gives.</summary>
+    private const int RestFrames = 3;
+    private const int MostPrizes = 10;
 
     /// <summary>What of the result shows: its window and its close button, and the prizes' presentations over it.</summary>
     private static string Showing(IReadOnlyList<ShownNode> shown) => string.Join(

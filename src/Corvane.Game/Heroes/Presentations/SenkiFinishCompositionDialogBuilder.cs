@@ -160,6 +160,14 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
             return;
         }
 
+        // The frame takes a tap from the moment the pop-up shows: one that closed it while it still opened is told
+        // to the caller now, which would otherwise wait for a close that has come and gone.
+        if (inst == null || !inst.IsAlive())
+        {
+            close();
+            return;
+        }
+
         foreach (Button? button in (Button?[])[buttonPositive, buttonCancel, buttonClickBlocker])
         {
             button?.Clicked += close;
@@ -257,6 +265,10 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
         if (popup.GetInChildren<Canvas>(includeInactive: true) is { } canvas)
         {
+            // Sorted on its own, over the dialogs, and taking touches of its own: the panel it stands on may hold its
+            // touches off while the hero is shown (the treasure house does), and a pop-up drawn inline would go deaf
+            // with it, leaving the player no way to close it.
+            canvas.OverrideSorting = true;
             canvas.SortOrder = OverlayOrder.GameDialog + 1;
             canvas.ReceivesInput = true;
         }
