@@ -10,10 +10,11 @@ internal sealed class NoticeBoard : IDisposable, ILocalNotificationPlugin
     private readonly ILocalNotificationPlugin savedPlugin = LocalPushNotification.plugin;
     private readonly Func<PushNotificationManager?> savedScheduler = JobNotifications.CurrentScheduler;
     private readonly string savedFolder = App.DataFolder;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-notices-" + Guid.NewGuid().ToString("N"));
 
     public NoticeBoard(Func<DateTime> clock)
     {
-        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-notices-" + Guid.NewGuid().ToString("N"));
+        App.DataFolder = folder;
         LocalPushNotification.plugin = this;
         LocalPushNotification.Reset();
         Scheduler = new PushNotificationManager { clock = clock, shield = () => null, text = label => label, neglectSeconds = () => 0 };
@@ -36,5 +37,9 @@ internal sealed class NoticeBoard : IDisposable, ILocalNotificationPlugin
         LocalPushNotification.plugin = savedPlugin;
         JobNotifications.CurrentScheduler = savedScheduler;
         App.DataFolder = savedFolder;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

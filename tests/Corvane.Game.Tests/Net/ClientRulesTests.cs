@@ -7,8 +7,20 @@ namespace Corvane.Game.Tests.Net;
 /// <summary>The client's rules that need no server: cookies, codes, message ids, the maintenance notice, the chat buffers and the stored identity.</summary>
 // Reads and writes the program's preferences file, under a profile folder it points the program at.
 [Collection(NetCollection.Name)]
-public sealed class ClientRulesTests
+public sealed class ClientRulesTests : IDisposable
 {
+    private readonly string folderBefore = App.DataFolder;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        App.DataFolder = folderBefore;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("sid=abc; path=/; HttpOnly", "sid=abc; HttpOnly")]
     [InlineData("sid=abc; pat; x=1", "sid=abc; pat; x=1")]
@@ -127,10 +139,10 @@ public sealed class ClientRulesTests
         Assert.True(manager.IsLinkedSocialId(social));
     }
 
-    private static NetworkManager FreshManager()
+    private NetworkManager FreshManager()
     {
         Scene.Program.Clear();
-        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
+        App.DataFolder = folder;
         NetworkManager manager = NetworkManager.GetInstance();
         manager.screens = new RecordingScreens();
         manager.dialogs = new RecordingDialogs();

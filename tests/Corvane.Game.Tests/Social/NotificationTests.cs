@@ -14,16 +14,26 @@ public sealed class NotificationTests : IDisposable
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0);
     private readonly RecordingPlugin plugin = new();
     private readonly ILocalNotificationPlugin before = LocalPushNotification.plugin;
+    private readonly string folderBefore = App.DataFolder;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-notify-" + Guid.NewGuid().ToString("N"));
     private DateTime clock = Now;
 
     public NotificationTests()
     {
-        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-notify-" + Guid.NewGuid().ToString("N"));
+        App.DataFolder = folder;
         LocalPushNotification.plugin = plugin;
         LocalPushNotification.Reset();
     }
 
-    public void Dispose() => LocalPushNotification.plugin = before;
+    public void Dispose()
+    {
+        LocalPushNotification.plugin = before;
+        App.DataFolder = folderBefore;
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Fact]
     public void A_job_queues_its_notice_and_only_a_confirmed_one_reaches_the_system_and_the_preferences()
