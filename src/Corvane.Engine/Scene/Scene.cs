@@ -79,6 +79,31 @@ public sealed class Scene
 
     internal Routines Routines { get; } = new();
 
+    private readonly Dictionary<Type, object> services = [];
+
+    /// <summary>
+    /// Hands this scene a service its components read (the game's texts and tables, say), one of each type. Its
+    /// maker does it before the first frame; the window's scene is given none, so its components use the program's.
+    /// </summary>
+    public void Provide<T>(T service)
+        where T : class
+    {
+        lock (services)
+        {
+            services[typeof(T)] = service;
+        }
+    }
+
+    /// <summary>The service of this type the scene was handed; null when none was.</summary>
+    public T? Service<T>()
+        where T : class
+    {
+        lock (services)
+        {
+            return services.GetValueOrDefault(typeof(T)) as T;
+        }
+    }
+
     /// <summary>
     /// The glyphs this scene's text is drawn with: the program's is the atlas the window uploads; a scene made apart
     /// rasterises into one of its own, made when its first text is drawn, so scenes drawn on several threads share none.

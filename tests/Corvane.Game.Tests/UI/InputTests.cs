@@ -3,12 +3,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: the window's scene, TouchInput.Source, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class InputTests : ToolkitTest
 {
     private readonly List<Touch> fingers = [];
     private readonly MultiInputController controller = new();
 
-    public InputTests() => TouchInput.Source = () => fingers;
+    public InputTests()
+        : base(program: true) => TouchInput.Source = () => fingers;
 
     [Fact]
     public void APressInTheFrameAfterAReleaseStillGetsItsDownEdge()

@@ -3,8 +3,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class RecycleScrollTests : ToolkitTest
 {
+    public RecycleScrollTests()
+        : base(program: true)
+    {
+    }
+
     private const int Rows = 200;
     private const int Pool = 8;
     private const float RowHeight = 60;

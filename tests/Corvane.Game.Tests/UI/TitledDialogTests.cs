@@ -4,8 +4,15 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.UI;
 
 /// <summary>The two-button message window, through the titled dialog base it is built on.</summary>
+// Still on the program's globals: the window's scene, the program's texts, program managers.
+[Collection("scene")]
 public sealed class TitledDialogTests : ToolkitTest
 {
+    public TitledDialogTests()
+        : base(program: true)
+    {
+    }
+
     private const string Frame = "Canvas/Panel_Frame/";
 
     [Theory]
