@@ -98,7 +98,7 @@ public sealed class InputTests : ToolkitTest
         Assert.False(Slot(0).CanPinch);
 
         var other = Controller();
-        TouchInput.Source = () => fingers;
+        touches = () => fingers;
         Frame(other, (0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 100, 0), (11, TouchPhase.Began, 5, 5));
         other.GetTouchEvent()[0].SetScrollMode();
         other.GetTouchEvent()[1].SetAppearGo();
