@@ -66,7 +66,7 @@ public static class RenderPass
         if (camera.IsRendering)
         {
             // A hook that renders its own camera would recurse without end.
-            Problems.Report("camera renders itself", camera.Node.Path);
+            camera.Node.Problems.Report("camera renders itself", camera.Node.Path);
             return camera.Scene.FrameOutput.Begin();
         }
 
@@ -121,7 +121,7 @@ public static class RenderPass
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"drawing {item.Node.Path}");
+                item.Node.Problems.Report(e, $"drawing {item.Node.Path}");
             }
         }
 
@@ -229,7 +229,7 @@ public static class RenderPass
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"{c.GetType().Name}.On{hook} on {camera.Node.Path}");
+                camera.Node.Problems.Report(e, $"{c.GetType().Name}.On{hook} on {camera.Node.Path}");
             }
         }
     }

@@ -70,7 +70,7 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            Problems.Report(e, $"{GetType().Name}.{name} on {Node.Path}");
+            Node.Problems.Report(e, $"{GetType().Name}.{name} on {Node.Path}");
         }
     }
 
@@ -83,7 +83,7 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            Problems.Report(e, $"{GetType().Name}.{name} on {Node.Path}");
+            Node.Problems.Report(e, $"{GetType().Name}.{name} on {Node.Path}");
         }
     }
 

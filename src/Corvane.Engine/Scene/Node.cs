@@ -48,6 +48,9 @@ public sealed partial class Node
     /// <summary>The scene this node belongs to, shared by all below its root; null outside any scene.</summary>
     public Scene? Scene => scene;
 
+    /// <summary>Where a fault of this node is written: its scene's list, the program's for a node outside any.</summary>
+    public ProblemSink Problems => (scene ?? Scene.Program).Problems;
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = "";

@@ -82,7 +82,7 @@ public sealed class Routine : IWait
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"routine of {Owner.GetType().Name} on {Owner.Node.Path}");
+                Owner.Node.Problems.Report(e, $"routine of {Owner.GetType().Name} on {Owner.Node.Path}");
                 Stop();
                 return;
             }
@@ -163,7 +163,7 @@ internal sealed class Routines
         var routine = new Routine(owner, body, scene ?? Scene.Program);
         if (scene == null)
         {
-            Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
+            owner.Node.Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
             routine.Stop();
             return routine;
         }
@@ -177,7 +177,7 @@ internal sealed class Routines
         Component owner = routine.Owner;
         if (!owner.IsActiveAndEnabled && !owner.Node.ActiveInHierarchy)
         {
-            Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
+            owner.Node.Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
             routine.Stop();
             return routine;
         }

@@ -30,19 +30,34 @@ public sealed class Scene
     // The program's own scene runs the work registered for the program's frame; other scenes skip it.
     private readonly bool isProgram;
 
+    /// <summary>A scene of its own that loads the window's templates and reports to the program's list.</summary>
     public Scene()
-        : this(isProgram: false)
+        : this(isProgram: false, TemplateLibrary.Program, ProblemSink.Program)
     {
     }
 
-    private Scene(bool isProgram)
+    /// <summary>A scene of its own with its maker's templates, whose faults go to the library's list.</summary>
+    public Scene(TemplateLibrary templates)
+        : this(isProgram: false, templates, templates.Problems)
+    {
+    }
+
+    private Scene(bool isProgram, TemplateLibrary templates, ProblemSink problems)
     {
         this.isProgram = isProgram;
+        Templates = templates;
+        Problems = problems;
         EventSystem = new EventSystem(this);
     }
 
     /// <summary>The scene the window shows, made once for the process; a node made with no scene given joins it.</summary>
-    public static Scene Program { get; } = new(isProgram: true);
+    public static Scene Program { get; } = new(isProgram: true, TemplateLibrary.Program, ProblemSink.Program);
+
+    /// <summary>Where this scene's templates, sprites, materials and labels come from.</summary>
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>Where this scene's faults are written: its hooks, components, widgets and templates.</summary>
+    public ProblemSink Problems { get; }
 
     /// <summary>Game time of this scene's frames.</summary>
     public Clock Clock { get; } = new();
@@ -63,6 +78,39 @@ public sealed class Scene
     public Renderables Renderables { get; } = new();
 
     internal Routines Routines { get; } = new();
+
+    private readonly Dictionary<Type, object> services = [];
+
+    /// <summary>
+    /// Hands this scene a service its components read (the game's texts and tables, say), one of each type. Its
+    /// maker does it before the first frame; the window's scene is given none, so its components use the program's.
+    /// </summary>
+    public void Provide<T>(T service)
+        where T : class
+    {
+        lock (services)
+        {
+            services[typeof(T)] = service;
+        }
+    }
+
+    /// <summary>The service of this type the scene was handed; null when none was.</summary>
+    public T? Service<T>()
+        where T : class
+    {
+        lock (services)
+        {
+            return services.GetValueOrDefault(typeof(T)) as T;
+        }
+    }
+
+    /// <summary>
+    /// The glyphs this scene's text is drawn with: the program's is the atlas the window uploads; a scene made apart
+    /// rasterises into one of its own, made when its first text is drawn, so scenes drawn on several threads share none.
+    /// </summary>
+    internal GlyphAtlas Glyphs => isProgram ? GlyphAtlas.Shared : glyphs ??= new GlyphAtlas(Font.Default);
+
+    private GlyphAtlas? glyphs;
 
     // The engine's own per-scene state: cameras and canvases that are on, the layout pass, the frame's buffers.
     internal readonly List<Camera> Cameras = [];

@@ -136,7 +136,7 @@ internal sealed partial class TemplateBuilder
                 return;
             }
 
-            object? value = TemplateValues.Convert(a.Value, type, piece.Skin, out string? error);
+            object? value = TemplateValues.Convert(a.Value, type, piece.Skin, library, out string? error);
             if (error != null)
             {
                 throw a.Error($"{a.Name}: {error}");
@@ -209,15 +209,15 @@ internal sealed partial class TemplateBuilder
         return node.Components.FirstOrDefault(type.IsInstanceOfType) ?? throw a.Error($"{a.Name}: {(path.Length == 0 ? root.Name : path)} has no {type.Name}");
     }
 
-    private static void FillLabel(List<Component> components, TemplateAttribute a, Piece piece)
+    private void FillLabel(List<Component> components, TemplateAttribute a, Piece piece)
     {
         int colon = a.Value.IndexOf(':');
         string category = colon < 0 ? "" : a.Value[..colon];
         string name = colon < 0 ? a.Value : a.Value[(colon + 1)..];
-        string? text = Templates.Labels?.Invoke(category, name);
+        string? text = library.Labels?.Invoke(category, name);
         if (text == null)
         {
-            Problems.Report("missing label", a.Value);
+            library.Problems.Report("missing label", a.Value);
             text = name;
         }
 

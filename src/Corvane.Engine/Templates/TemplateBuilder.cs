@@ -13,9 +13,11 @@ internal sealed partial class TemplateBuilder
     private const int MaxRepeat = 10000;
 
     private readonly List<Action> afterBuild = [];
+    private readonly TemplateLibrary library;
 
-    private TemplateBuilder()
+    private TemplateBuilder(TemplateLibrary library)
     {
+        this.library = library;
     }
 
     /// <summary>One file being built: a template or an included piece.</summary>
@@ -39,9 +41,9 @@ internal sealed partial class TemplateBuilder
     /// <summary>The children of an include, built where the piece puts its &lt;Slot /&gt;, in the includer's terms.</summary>
     private sealed record Slot(IReadOnlyList<XElement> Elements, Piece Piece, TemplateScope Scope);
 
-    public static Node Build(string xml, string file, ITemplateSource? source, Skin skin)
+    public static Node Build(string xml, string file, ITemplateSource? source, Skin skin, TemplateLibrary library)
     {
-        var builder = new TemplateBuilder();
+        var builder = new TemplateBuilder(library);
         var piece = new Piece { File = file, Source = source, Skin = skin };
         XElement root = TemplateXml.Parse(xml, file);
         Node node = builder.BuildRoot(root, piece, TemplateScope.Empty, null, [], Path.GetFileNameWithoutExtension(file));

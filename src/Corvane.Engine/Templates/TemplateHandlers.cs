@@ -91,7 +91,7 @@ internal sealed class TemplateHandlers : Component
         Component? target = FindTarget(spec.Target);
         if (target == null)
         {
-            Problems.Report("missing handler target", $"{spec.Text} for {Node.Path}");
+            Node.Problems.Report("missing handler target", $"{spec.Text} for {Node.Path}");
             return;
         }
 
@@ -102,7 +102,7 @@ internal sealed class TemplateHandlers : Component
         }
         catch (TargetInvocationException e)
         {
-            Problems.Report(e.InnerException ?? e, $"{spec.Text} on {Node.Path}");
+            Node.Problems.Report(e.InnerException ?? e, $"{spec.Text} on {Node.Path}");
         }
     }
 

@@ -18,7 +18,7 @@ internal static class TemplateValues
         type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
 
     /// <summary>The value for the type, or an explanation of why the text does not fit it.</summary>
-    public static object? Convert(string text, Type type, Skin skin, out string? error)
+    public static object? Convert(string text, Type type, Skin skin, TemplateLibrary library, out string? error)
     {
         error = null;
         Type target = Nullable.GetUnderlyingType(type) ?? type;
@@ -33,7 +33,7 @@ internal static class TemplateValues
             IList list = target.IsArray ? Array.CreateInstance(element, parts.Length) : (IList)Activator.CreateInstance(target)!;
             for (int i = 0; i < parts.Length; i++)
             {
-                object? item = Convert(parts[i], element, skin, out error);
+                object? item = Convert(parts[i], element, skin, library, out error);
                 if (error != null)
                 {
                     return null;
@@ -52,7 +52,7 @@ internal static class TemplateValues
             return list;
         }
 
-        object? value = Scalar(text.Trim(), target, skin, out bool known);
+        object? value = Scalar(text.Trim(), target, skin, library, out bool known);
         if (!known)
         {
             error = $"a template cannot set a {target.Name}";
@@ -65,7 +65,7 @@ internal static class TemplateValues
         return value;
     }
 
-    private static object? Scalar(string text, Type type, Skin skin, out bool known)
+    private static object? Scalar(string text, Type type, Skin skin, TemplateLibrary library, out bool known)
     {
         known = true;
         var inv = CultureInfo.InvariantCulture;
@@ -112,42 +112,42 @@ internal static class TemplateValues
 
         if (type == typeof(Sprite))
         {
-            return FindSprite(text);
+            return FindSprite(text, library);
         }
 
         if (type == typeof(Material))
         {
-            return FindMaterial(text);
+            return FindMaterial(text, library);
         }
 
         known = false;
         return null;
     }
 
-    private static Sprite? FindSprite(string name)
+    private static Sprite? FindSprite(string name, TemplateLibrary library)
     {
         if (name.Length == 0)
         {
             return null;
         }
 
-        if (Templates.FindSprite?.Invoke(name) is { } sprite)
+        if (library.FindSprite?.Invoke(name) is { } sprite)
         {
             return sprite;
         }
 
-        Problems.Report("missing sprite", name);
+        library.Problems.Report("missing sprite", name);
         return null;
     }
 
-    private static Material? FindMaterial(string name)
+    private static Material? FindMaterial(string name, TemplateLibrary library)
     {
         if (name.Length == 0)
         {
             return null;
         }
 
-        if (Templates.FindMaterial?.Invoke(name) is { } found)
+        if (library.FindMaterial?.Invoke(name) is { } found)
         {
             return found;
         }
@@ -157,7 +157,7 @@ internal static class TemplateValues
             return Material.Monochrome;
         }
 
-        Problems.Report("missing material", name);
+        library.Problems.Report("missing material", name);
         return null;
     }
 

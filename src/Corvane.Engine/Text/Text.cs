@@ -221,7 +221,7 @@ public sealed class Text : Graphic, ITextContent
         if (ReportsOverflow && r.Width > 0 && r.Height > 0 && !Fits(r) && value.Length > 0)
         {
             string shown = value.Length > 24 ? value[..24] + "…" : value;
-            Problems.Report("text overflows its box", $"{Node.Path} \"{shown}\"");
+            Node.Problems.Report("text overflows its box", $"{Node.Path} \"{shown}\"");
         }
     }
 
@@ -258,7 +258,7 @@ public sealed class Text : Graphic, ITextContent
         }
 
         EnsureLayout();
-        GlyphAtlas atlas = GlyphAtlas.Shared;
+        GlyphAtlas atlas = Scene.Glyphs;
         if (NeedsBuild(Node.Rect) || builtScale != context.PixelScale || builtAtlas != atlas.Version)
         {
             // Growing the atlas in the middle moves the glyphs placed before it: build once more.
@@ -316,7 +316,7 @@ public sealed class Text : Graphic, ITextContent
                 ushort glyph = Font.GlyphOf(c);
                 if (glyph == 0 && !char.IsControl((char)Math.Min(c, 0xffff)))
                 {
-                    Problems.Report("missing glyph", $"U+{c:X4} '{char.ConvertFromUtf32(c)}'");
+                    Node.Problems.Report("missing glyph", $"U+{c:X4} '{char.ConvertFromUtf32(c)}'");
                 }
 
                 if (!TextLayout.IsSpace(c))

@@ -17,7 +17,7 @@ public sealed partial class Node
         }
         else
         {
-            Problems.Report("missing component", $"Text at {node.Path}");
+            node.Problems.Report("missing component", $"Text at {node.Path}");
         }
     }
 

@@ -63,10 +63,13 @@ public static class UiPlatform
     public static Func<Component> RoutineHost { get; set; } = OwnRoutineHost;
 
     /// <summary>Clears the input state, so that the touch that closed a dialog does not act below it.</summary>
-    public static void ResetInput()
+    public static void ResetInput() => ResetInput(Scene.Program);
+
+    /// <summary>As <see cref="ResetInput()"/>, for the given scene.</summary>
+    public static void ResetInput(Scene scene)
     {
-        Scene.Program.Input.Reset();
-        Scene.Program.EventSystem.Reset();
+        scene.Input.Reset();
+        scene.EventSystem.Reset();
     }
 
     private static Component OwnRoutineHost()

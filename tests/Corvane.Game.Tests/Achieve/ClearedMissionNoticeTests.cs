@@ -8,12 +8,15 @@ namespace Corvane.Game.Tests.Achieve;
 /// The notice of a cleared mission as the player meets it: its OK, or a tap beside it, closes it once; queued
 /// notices come one at a time, and none opens over a notice already on screen.
 /// </summary>
+// Still on the program's globals: the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
 {
     private const string Root = "ClearedMission";
     private readonly Func<bool> savedCheck = ClearedMissionController.IsEnableCheckLink;
 
     public ClearedMissionNoticeTests()
+        : base(program: true)
     {
         _ = new Node("Settings").Add<SettingManager>();
         ClearedMissionDialogBuilder.Reset();

@@ -5,8 +5,15 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.Achieve;
 
 /// <summary>The statistics boxes as the profile sheet reads them, with the real texts.</summary>
+// Still on the program's globals: the program's texts, program managers.
+[Collection("scene")]
 public sealed class StatisticsBoxTests : ToolkitTest
 {
+    public StatisticsBoxTests()
+        : base(program: true)
+    {
+    }
+
     private static Manager Figures()
     {
         var m = new Manager();

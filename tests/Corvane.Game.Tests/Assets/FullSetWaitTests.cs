@@ -8,6 +8,8 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>The end of a tutorial played on the small first set: the village waits for the full set, then restarts.</summary>
+// Still on the program's globals: the window's scene, the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class FullSetWaitTests : ToolkitTest, IDisposable
 {
     private readonly FakeDialogs dialogs = new();
@@ -16,6 +18,7 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
     private bool fullSet;
 
     public FullSetWaitTests()
+        : base(program: true)
     {
         StartupServices.Dialogs = dialogs;
         StartupServices.Assets = assets;

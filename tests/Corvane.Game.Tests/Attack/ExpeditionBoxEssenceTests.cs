@@ -15,8 +15,15 @@ namespace Corvane.Tests.Attack;
 /// one or more, a locked hero's as an owned one's, and the box is put away after it; universal essence and no gain
 /// put the box away at once.
 /// </summary>
+// Still on the program's globals: program managers, ParamHolder's tables, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ExpeditionBoxEssenceTests : ToolkitTest
 {
+    public ExpeditionBoxEssenceTests()
+        : base(program: true)
+    {
+    }
+
     [Theory]
     [InlineData(false, 3, true)]
     [InlineData(true, 1, true)]
@@ -40,7 +47,7 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
         }
     }
 
-    private static void OpenBox(UserData me, bool owned, int gained, bool presented)
+    private void OpenBox(UserData me, bool owned, int gained, bool presented)
     {
         me.InitializeCharacterArray();
         SenkiData hero = me.senkiDataList[0];
@@ -86,7 +93,7 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
         }
     }
 
-    private static void Drain(IEnumerator routine)
+    private void Drain(IEnumerator routine)
     {
         var stack = new Stack<IEnumerator>([routine]);
         for (int guard = 0; stack.Count > 0 && guard < 10_000; guard++)

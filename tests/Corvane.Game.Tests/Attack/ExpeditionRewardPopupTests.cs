@@ -11,6 +11,8 @@ namespace Corvane.Tests.Attack;
 /// The pop-up of an opened box over the real templates: what it hands on when it closes (the essence presentation,
 /// the box put away), and the notice that the road is won, which the last box shows before anything else plays.
 /// </summary>
+// Still on the program's globals: the window's scene, the program's texts, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ExpeditionRewardPopupTests : ToolkitTest
 {
     private const string NoticeButton = "Canvas/Panel_Frame/Panel_1_Positive/Button";
@@ -19,6 +21,7 @@ public sealed class ExpeditionRewardPopupTests : ToolkitTest
     private readonly Node mask;
 
     public ExpeditionRewardPopupTests()
+        : base(program: true)
     {
         SettingManager settings = new Node("Settings").Add<SettingManager>();
         Manager expedition = settings.myUserData.expeditionManager;

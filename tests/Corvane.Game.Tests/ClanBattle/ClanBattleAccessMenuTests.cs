@@ -4,8 +4,15 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+// Still on the program's globals: the code under test builds in the window's scene.
+[Collection("scene")]
 public sealed class ClanBattleAccessMenuTests : ToolkitTest
 {
+    public ClanBattleAccessMenuTests()
+        : base(program: true)
+    {
+    }
+
     // The menu runs from its making; its delete ends the run whether or not it was given an object, and takes the
     // object with it when it was.
     [Fact]

@@ -10,9 +10,16 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.ClanBattle;
 
 /// <summary>The clan battle panels on their real templates and texts: counts and captions, sends, requests, windows.</summary>
+// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ClanBattlePanelTests : ToolkitTest
 {
-    private static UserData Player(int members, int marching, int me = 1)
+    public ClanBattlePanelTests()
+        : base(program: true)
+    {
+    }
+
+    private UserData Player(int members, int marching, int me = 1)
     {
         SettingManager settings = new Node("Settings").Add<SettingManager>();
         UserData user = settings.myUserData;
@@ -28,7 +35,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     }
 
     // The league pictures live in the icon atlas, which a scene of the skin alone does not load.
-    private static List<string> Faults() => [.. Problems.All.Where(p => !p.Contains("League-", StringComparison.Ordinal))];
+    private List<string> Faults() => [.. Problems.All.Where(p => !p.Contains("League-", StringComparison.Ordinal))];
 
     // The shipped counts 10-50: an allowed count in the normal line with its number twice; between two the red line
     // names both; below the first and above the last the red line names one, never 0.
@@ -91,7 +98,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 
     // Moves a list's content down to its end a step a frame, as a drag does; at every step the rows on show cover the
     // view from its top edge to its bottom edge, with no strip left empty between two rows or under the last.
-    private static void ScrollDown(ClanMemberInfoRows list, Node content, float end, float step)
+    private void ScrollDown(ClanMemberInfoRows list, Node content, float end, float step)
     {
         float view = content.Parent!.Rect.Height;
         for (float y = 0; y < end + step; y += step)
@@ -373,8 +380,15 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 }
 
 /// <summary>Every panel and window of the clan battle builds from its template with every part it looks up.</summary>
+// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ClanBattlePanelLooksTests : ToolkitTest
 {
+    public ClanBattlePanelLooksTests()
+        : base(program: true)
+    {
+    }
+
     public static TheoryData<string, MessageParam.Country> Panels()
     {
         var data = new TheoryData<string, MessageParam.Country>();
@@ -440,8 +454,15 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
 }
 
 /// <summary>What the information pages read from a battle's status and from the server's list of past battles.</summary>
+// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ClanBattleInfoDataTests : ToolkitTest
 {
+    public ClanBattleInfoDataTests()
+        : base(program: true)
+    {
+    }
+
     private static ClanBattleGetStatus.OutputParam Status() => new()
     {
         status = (int)Progress.Status.Battle,

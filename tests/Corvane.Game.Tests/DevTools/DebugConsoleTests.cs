@@ -8,8 +8,15 @@ namespace Corvane.Game.Tests.DevTools;
 /// The battle's debug console: it keeps the newest texts within 4096 characters, a paused panel shows the old text
 /// until it is resumed, and a shipped build builds nothing and drops every text.
 /// </summary>
+// Still on the program's globals: the window's scene, program managers.
+[Collection("scene")]
 public sealed class DebugConsoleTests : ToolkitTest
 {
+    public DebugConsoleTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void The_console_keeps_the_newest_texts_within_its_limit_and_redraws_on_resume()
     {

@@ -12,8 +12,15 @@ namespace Corvane.Game.Tests.DevTools;
 /// The fight's effect preview panel on its real template: it lists only the effects a screen loads, folds back after
 /// three size presses, starts the picked effect and stops only the effects of its own that still run.
 /// </summary>
+// Still on the program's globals: UiPlatform's hooks, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class EffectPreviewTests : ToolkitTest
 {
+    public EffectPreviewTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void The_panel_lists_loaded_effects_and_its_size_button_cycles_back_to_folded()
     {
@@ -80,7 +87,7 @@ public sealed class EffectPreviewTests : ToolkitTest
         Assert.Single(checker.Effects);
     }
 
-    private static DebugEffectChecker Panel(EffectFixture fx)
+    private DebugEffectChecker Panel(EffectFixture fx)
     {
         Node template = UiPlatform.LoadBuiltIn(DebugEffectChecker.Template)!;
         var canvas = new Node("Canvas");

@@ -12,6 +12,8 @@ namespace Corvane.Tests.Heroes;
 /// The dust-paid composition page's record of a tank's last two mixes, on its own template: what each row shows,
 /// and what a tap on it chooses, refuses or leaves alone.
 /// </summary>
+// Still on the program's globals: the window's scene, the locator, program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
 {
     private const string Page = "FrameComposition2/PageMat/";
@@ -25,6 +27,7 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
     private readonly Node root;
 
     public CompositionHistoryTests()
+        : base(program: true)
     {
         new Node("Settings").Add<SettingManager>();
         new Node("ScreenManager").Add<ScreenManager>();

@@ -10,6 +10,8 @@ namespace Corvane.Tests.Heroes;
 /// shade of its own behind: not when tapped, and not when the panel goes while it plays. A playback with its own shade
 /// (the market's) whose routine is stopped from outside leaves that shade answering a tap, not a dead cover.
 /// </summary>
+// Still on the program's globals: program managers, ParamHolder's tables, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 {
     private readonly JobWorld world = new();
@@ -19,6 +21,7 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
     private readonly Node host;
 
     public EssenceShadeTests()
+        : base(program: true)
     {
         new Node("Settings").Add<SettingManager>();
         host = new Node("ScreenManager");

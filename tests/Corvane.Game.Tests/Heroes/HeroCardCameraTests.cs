@@ -7,12 +7,15 @@ using Corvane.Testing;
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>The off-screen card cameras draw catalog cards into pictures, side by side and then in the order asked, with the real card.</summary>
+// Still on the program's globals: the window's scene, program managers, ParamHolder's tables, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
 {
     private readonly MasterTables held = ParamHolder.GetInstance().tables;
     private readonly (TierParam, SettingParam, UnitParam, ConfigParam) saved;
 
     public HeroCardCameraTests()
+        : base(program: true)
     {
         saved = (held.tierParam, held.settingParam, held.unitParam, held.configParam);
         (held.tierParam, held.settingParam, held.unitParam, held.configParam) = (Tables.tierParam, Tables.settingParam, Tables.unitParam, Tables.configParam);

@@ -6,12 +6,15 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>A hero card filled on the real catalog card.</summary>
+// Still on the program's globals: program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class HeroCardTests : ToolkitTest, IDisposable
 {
     private readonly MasterTables held = ParamHolder.GetInstance().tables;
     private readonly (TierParam, SettingParam) saved;
 
     public HeroCardTests()
+        : base(program: true)
     {
         saved = (held.tierParam, held.settingParam);
         held.tierParam = new TierParam { table = [new(), new() { id = 1 }, new() { id = 2, upgradeEssence = 50 }, new() { id = 3, upgradeEssence = 0 }] };

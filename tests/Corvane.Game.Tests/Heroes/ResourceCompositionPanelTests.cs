@@ -11,6 +11,8 @@ namespace Corvane.Tests.Heroes;
 /// The composition panel paid in resources, on its own template: its steppers against the wallet, its tanks' prices
 /// and clocks, and a named composition from the choice to the collection, without a server.
 /// </summary>
+// Still on the program's globals: the locator, program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
 {
     private const string Page = "FrameComposition/PageMat/";
@@ -25,6 +27,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
     private readonly Accessor accessor;
 
     public ResourceCompositionPanelTests()
+        : base(program: true)
     {
         new Node("Settings").Add<SettingManager>();
         new Node("ScreenManager").Add<ScreenManager>();

@@ -8,8 +8,15 @@ namespace Corvane.Tests.Heroes;
 /// The install of a bought tank on its real set: which slot's set plays and what its plate reads, and the order of
 /// the caller's two steps against the frames and the set's animations.
 /// </summary>
+// Still on the program's globals: the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class TankInstallTests : ToolkitTest
 {
+    public TankInstallTests()
+        : base(program: true)
+    {
+    }
+
     private static Node? Set() => Engine.Scene.Program.Roots.FirstOrDefault(n => n.Name == "TankInstallAnime_Set" && n.IsAlive());
 
     [Theory]

@@ -6,8 +6,15 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The treasure house panel's buttons while a lottery is asked and shown.</summary>
+// Still on the program's globals: templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class TreasureHousePanelTests : ToolkitTest
 {
+    public TreasureHousePanelTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_button_a_lottery_hid_takes_touches_again_when_it_comes_back()
     {

@@ -7,8 +7,15 @@ using Corvane.NetworkParam;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The lottery result: hidden for its opening, then every prize granted in order, unknown heroes passed over.</summary>
+// Still on the program's globals: the code under test builds in the window's scene.
+[Collection("scene")]
 public sealed class TreasureResultDialogTests : ToolkitTest
 {
+    public TreasureResultDialogTests()
+        : base(program: true)
+    {
+    }
+
     private readonly Func<UserData> savedPlayer = JobLinks.Player;
 
 
@@ -52,7 +59,7 @@ public sealed class TreasureResultDialogTests : ToolkitTest
         }
     }
 
-    private static void Play(TreasureHouseDialogBuilder dialog, int frames)
+    private void Play(TreasureHouseDialogBuilder dialog, int frames)
     {
         for (int i = 0; i < frames; i++)
         {

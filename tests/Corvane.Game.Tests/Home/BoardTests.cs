@@ -9,13 +9,16 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The boards over buildings from the real templates: what the idle mode shows and what it takes away.</summary>
+// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class BoardTests : ToolkitTest
 {
-    private readonly InformationBoardManager manager = new() { loadTemplate = Templates.TryLoad };
+    private readonly InformationBoardManager manager = new() { loadTemplate = Engine.Templates.TryLoad };
     private (int used, int capacity) castle = (20, 20);
     private bool editing;
 
     public BoardTests()
+        : base(program: true)
     {
         var screen = new Node("Screen");
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));

@@ -5,6 +5,8 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home gathers its managers once as it starts, and does not start without one of them.</summary>
+// Still on the program's globals: the locator, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class HomeContextTests : ToolkitTest
 {
     private readonly Accessor accessor;
@@ -12,6 +14,7 @@ public sealed class HomeContextTests : ToolkitTest
     private readonly ScreenManager screens;
 
     public HomeContextTests()
+        : base(program: true)
     {
         accessor = new Node("Accessor").Add<Accessor>();
         settings = new Node(nameof(SettingManager)).Add<SettingManager>();

@@ -8,12 +8,15 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up, with the locator and a wallet of our own.</summary>
+// Still on the program's globals: the locator, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public abstract class HomeTest : ToolkitTest
 {
     // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.
     private static readonly ConcurrentDictionary<string, Sprite?> Icons = new();
 
     protected HomeTest()
+        : base(program: true)
     {
         Func<string, Sprite?>? skin = Templates.FindSprite;
         Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
@@ -51,7 +54,7 @@ public abstract class HomeTest : ToolkitTest
         ShieldLeft = _ => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3),
     };
 
-    private static Sprite? Icon(string name)
+    private Sprite? Icon(string name)
     {
         int dash = name.IndexOf('-', StringComparison.Ordinal);
         string file = dash < 0 ? "" : Path.Combine(ContentDir, "ui", "icons", name[..dash], name[(dash + 1)..] + ".svg");
@@ -70,7 +73,7 @@ public abstract class HomeTest : ToolkitTest
     protected ScreenHome StartHome() => StartHome(Steps);
 
     /// <summary>Starts the home screen on <paramref name="steps"/> and steps until its start-up has ended.</summary>
-    protected static ScreenHome StartHome(HomeSteps steps)
+    protected ScreenHome StartHome(HomeSteps steps)
     {
         Node root = Templates.Load("ScreenHome_root").Instantiate();
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");

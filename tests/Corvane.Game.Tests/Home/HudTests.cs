@@ -151,5 +151,5 @@ public sealed class HudTests : HomeTest
         return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
     }
 
-    private static IEnumerable<string> UnexpectedProblems() => Problems.All;
+    private IEnumerable<string> UnexpectedProblems() => Problems.All;
 }

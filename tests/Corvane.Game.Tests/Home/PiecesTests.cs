@@ -4,8 +4,15 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
+// Still on the program's globals: nodes made in the window's scene.
+[Collection("scene")]
 public sealed class PiecesTests : ToolkitTest
 {
+    public PiecesTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void DustAbove99ShowsARed99AndCountsOnFromWhatIsShown()
     {

@@ -6,12 +6,15 @@ using Campaign = Corvane.Game.Net.SpecialQuickCompleteBuildingConnector.RequestC
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>Finishing a building's job at once for jewels from the home screen.</summary>
+// Still on the program's globals: nodes made in the window's scene.
+[Collection("scene")]
 public sealed class QuickFinishTests : ToolkitTest
 {
     private readonly HomeCapitalManager wallet;
     private readonly ScreenHome home;
 
     public QuickFinishTests()
+        : base(program: true)
     {
         HomeContext context = HomeStandIns.Context();
         wallet = context.settingManager.userData.homeCapitalManager;

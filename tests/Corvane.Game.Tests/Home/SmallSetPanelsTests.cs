@@ -6,8 +6,15 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home panels a tutorial on the small first set does without.</summary>
+// Still on the program's globals: the code under test builds in the window's scene.
+[Collection("scene")]
 public sealed class SmallSetPanelsTests : ToolkitTest
 {
+    public SmallSetPanelsTests()
+        : base(program: true)
+    {
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

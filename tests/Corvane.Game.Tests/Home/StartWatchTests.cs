@@ -89,7 +89,7 @@ public sealed class StartWatchTests : HomeTest
     }
 
     // The first scene's frame: the screens, then the start's watch.
-    private static bool Run(Func<bool> until, int frames)
+    private bool Run(Func<bool> until, int frames)
     {
         for (int i = 0; i < frames && !until(); i++)
         {

@@ -10,6 +10,8 @@ namespace Corvane.Tests.Jobs;
 /// The home screen is kept, hidden, while a battle runs, and its action bar is made anew at each return: over the
 /// real button template, each return leaves one bar's buttons on the kept canvas, and the bar before goes for good.
 /// </summary>
+// Still on the program's globals: the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ActionBarReturnTests : ToolkitTest
 {
     private const int ButtonsAndCaption = 30;
@@ -18,6 +20,7 @@ public sealed class ActionBarReturnTests : ToolkitTest
     private readonly Node canvas;
 
     public ActionBarReturnTests()
+        : base(program: true)
     {
         if (Accessor.GetInstance() is { } left)
         {

@@ -10,11 +10,18 @@ using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>What the action buttons picture beside their labels, over the real button template.</summary>
+// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class ActionButtonContentTests : ToolkitTest
 {
+    public ActionButtonContentTests()
+        : base(program: true)
+    {
+    }
+
     private static Node Button(B kind)
     {
-        Node button = Templates.Load(BuildingButtonManager.ButtonTemplate).Instantiate();
+        Node button = Engine.Templates.Load(BuildingButtonManager.ButtonTemplate).Instantiate();
         ButtonLook.Apply(button, kind);
         return button;
     }

@@ -6,8 +6,15 @@ using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
+// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class CastleRepairGuideTests : ToolkitTest
 {
+    public CastleRepairGuideTests()
+        : base(program: true)
+    {
+    }
+
     [Theory]
     [InlineData(MessageParam.Country.US)]
     [InlineData(MessageParam.Country.JP)]

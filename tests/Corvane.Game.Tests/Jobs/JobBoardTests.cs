@@ -11,6 +11,11 @@ namespace Corvane.Tests.Jobs;
 [Collection(nameof(JobWorld))]
 public sealed class JobBoardTests : ToolkitTest
 {
+    public JobBoardTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_finished_upgrade_takes_the_jobs_time_bar_off_the_rebuilt_buildings_board()
     {

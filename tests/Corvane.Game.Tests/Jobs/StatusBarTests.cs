@@ -7,6 +7,8 @@ using Xunit;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>The inspection panel's status bars over the real template, texts and master data.</summary>
+// Still on the program's globals: templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class StatusBarTests : ToolkitTest
 {
     private static readonly Sprite Placeholder = new(new Texture(1, 1, new byte[4], "icon"), new Rect(0, 0, 1, 1), name: "icon");
@@ -14,6 +16,7 @@ public sealed class StatusBarTests : ToolkitTest
     private readonly Node frame_;
 
     public StatusBarTests()
+        : base(program: true)
     {
         // Icons live in the UI bundle's atlas, which this scene does not build: any icon with a picture on disk passes.
         Func<string, Sprite?> skin = Templates.FindSprite!;

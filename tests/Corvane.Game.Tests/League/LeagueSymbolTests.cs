@@ -6,11 +6,14 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.League;
 
 /// <summary>The league emblem and the clan emblem as the battle's name panels and the HUD put them up, over the real templates.</summary>
+// Still on the program's globals: the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 {
     private readonly Func<bool> loaded = Symbol.IsObjectGroupLoaded;
 
-    public LeagueSymbolTests() => Symbol.IsObjectGroupLoaded = () => true;
+    public LeagueSymbolTests()
+        : base(program: true) => Symbol.IsObjectGroupLoaded = () => true;
 
     // The check is the program's: a test that left it answering would decide every later emblem of the run.
     public new void Dispose()

@@ -8,8 +8,15 @@ namespace Corvane.Tests.League;
 /// A ranking row filled again and again, as a reopened panel and the pooled rows fill it: after each frame's end it
 /// shows the emblem of the clan it was last given, over the real emblem template.
 /// </summary>
+// Still on the program's globals: the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class RankingRowEmblemTests : ToolkitTest
 {
+    public RankingRowEmblemTests()
+        : base(program: true)
+    {
+    }
+
     private static readonly Game.Clan.Emblem Red = new(3, 2, 4);
     private static readonly Game.Clan.Emblem Blue = new(5, 1, 2);
 

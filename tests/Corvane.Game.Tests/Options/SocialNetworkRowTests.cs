@@ -7,8 +7,15 @@ using Corvane.Option;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The social-network row: without its switch the sign-in fails in its fixed dialog and the row stays off.</summary>
+// Still on the program's globals: the window's scene, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class SocialNetworkRowTests : ToolkitTest
 {
+    public SocialNetworkRowTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_failed_sign_in_shows_its_fixed_dialog_which_its_button_closes()
     {

@@ -7,11 +7,14 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The staff roll as the settings start it: built from its template, it scrolls on the clock and closes.</summary>
+// Still on the program's globals: the window's scene.
+[Collection("scene")]
 public sealed class StaffRollTests : ToolkitTest, IDisposable
 {
     private readonly MultiInputController input = new();
 
-    public StaffRollTests() => HomeLinks.Program.InputController = () => input;
+    public StaffRollTests()
+        : base(program: true) => HomeLinks.Program.InputController = () => input;
 
     public new void Dispose()
     {

@@ -11,6 +11,8 @@ namespace Corvane.Tests.Shop;
 /// The HUD's market panel on its own template and canvas: opened before its deferred turn it is built at once, and
 /// either of its buttons gives the village back.
 /// </summary>
+// Still on the program's globals: the window's scene, the locator, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class MarketPanelTests : ToolkitTest, IDisposable
 {
     private readonly JobWorld world = new();
@@ -20,6 +22,7 @@ public sealed class MarketPanelTests : ToolkitTest, IDisposable
     private readonly ProcHomeMarket panel;
 
     public MarketPanelTests()
+        : base(program: true)
     {
         new Node("Settings").Add<SettingManager>();
         new Node("ScreenManager").Add<ScreenManager>();

@@ -5,8 +5,15 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Game.Tests.Shop;
 
 /// <summary>The shop's lists made from their real templates: cards two to a box, hidden cards out of the boxes.</summary>
+// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class ShopListTests : ToolkitTest
 {
+    public ShopListTests()
+        : base(program: true)
+    {
+    }
+
     [Theory]
     [InlineData(new[] { true, true, true, true, true }, new[] { 2, 2, 1 })]
     [InlineData(new[] { true, false, true, true, false }, new[] { 2, 1 })]

@@ -5,8 +5,15 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Game.Tests.Shop;
 
 /// <summary>The VIP rank strip on its real template: one button a rank, its lights by the dialog's rank and the selection.</summary>
+// Still on the program's globals: the window's scene.
+[Collection("scene")]
 public sealed class VipRankDialogTests : ToolkitTest
 {
+    public VipRankDialogTests()
+        : base(program: true)
+    {
+    }
+
     private const string Content = "Panel_Frame/Panel_Message/ButtonSet/ScrollMask/ScrollView/Content/";
 
     [Fact]

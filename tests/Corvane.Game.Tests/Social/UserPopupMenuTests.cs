@@ -6,12 +6,19 @@ using Post = Corvane.Game.Clan.Post;
 namespace Corvane.Game.Tests.Social;
 
 /// <summary>The player menu on its real template: the frame for the count, its place on the screen, and closing.</summary>
+// Still on the program's globals: program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class UserPopupMenuTests : ToolkitTest
 {
+    public UserPopupMenuTests()
+        : base(program: true)
+    {
+    }
+
     private static readonly UserPopupMenu.ButtonType[] Three =
         [UserPopupMenu.ButtonType.Profile, UserPopupMenu.ButtonType.Visit, UserPopupMenu.ButtonType.Clan];
 
-    private static UserPopupMenu Menu()
+    private UserPopupMenu Menu()
     {
         UserPopupMenu menu = UserPopupMenu.GetOrCreate();
         Step();

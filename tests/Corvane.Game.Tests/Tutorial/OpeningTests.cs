@@ -74,5 +74,5 @@ public sealed class OpeningTests : TutorialStage
         Assert.Equal(TutorialManager.State.Prologue, Manager.CurrentState);
     }
 
-    private static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 30));
+    private void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 30));
 }

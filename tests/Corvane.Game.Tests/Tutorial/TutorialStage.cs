@@ -10,9 +10,12 @@ namespace Corvane.Game.Tests.Tutorial;
 /// A screen as the tutorial finds it: the HUD's top panel with its buttons, the chat frame, the guide's canvas, and
 /// a manager whose saves and taps are recorded here instead of going to the server and the village.
 /// </summary>
+// Still on the program's globals: nodes made in the window's scene.
+[Collection("scene")]
 public abstract class TutorialStage : ToolkitTest, IDisposable
 {
     protected TutorialStage()
+        : base(program: true)
     {
         Screen = new Node("ScreenHome");
         Node ui = new("UI", Screen);

@@ -14,6 +14,8 @@ namespace Corvane.Game.Tests.UI;
 /// Every dialog, in each of its kinds, finds all the parts it needs in its real template; and a template that lacks
 /// one is reported rather than passing for a dialog with nothing there.
 /// </summary>
+// Still on the program's globals: the program's texts, program managers, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class DialogPartsTests : ToolkitTest
 {
     public static TheoryData<string> Dialogs => [.. Openers.Keys];
@@ -51,12 +53,13 @@ public sealed class DialogPartsTests : ToolkitTest
     };
 
     // The process's settings, which every dialog of the game has: the shop's read the player's VIP rank there.
-    public DialogPartsTests() => _ = new Node("Settings").Add<SettingManager>();
+    public DialogPartsTests()
+        : base(program: true) => _ = new Node("Settings").Add<SettingManager>();
 
     // The village's notices load from the UI bundle; here, from the UI sources.
     private static void DefendingNow()
     {
-        Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Templates.TryLoad).isOpen);
+        Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Engine.Templates.TryLoad).isOpen);
     }
 
     [Theory]

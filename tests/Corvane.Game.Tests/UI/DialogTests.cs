@@ -4,8 +4,15 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: the program's texts, UiPlatform's hooks, program managers.
+[Collection("scene")]
 public sealed class DialogTests : ToolkitTest
 {
+    public DialogTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void TheErrorDialogWorksBeforeAnyDownloadAndItsButtonRunsTheCaller()
     {

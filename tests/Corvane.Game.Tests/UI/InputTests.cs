@@ -5,10 +5,20 @@ namespace Corvane.Game.Tests.UI;
 
 public sealed class InputTests : ToolkitTest
 {
-    private readonly List<Touch> fingers = [];
-    private readonly MultiInputController controller = new();
+    // The long-press time start-up leaves the controller with until the input settings are read.
+    private const float LongPress = 0.1f;
 
-    public InputTests() => TouchInput.Source = () => fingers;
+    private readonly List<Touch> fingers = [];
+    private readonly MultiInputController controller;
+
+    // What the controllers read as the fingers: the list the test fills, or the scene's mouse.
+    private Func<IReadOnlyList<Touch>> touches;
+
+    public InputTests()
+    {
+        touches = () => fingers;
+        controller = Controller();
+    }
 
     [Fact]
     public void APressInTheFrameAfterAReleaseStillGetsItsDownEdge()
@@ -87,8 +97,8 @@ public sealed class InputTests : ToolkitTest
         Assert.Equal(TouchEvent.Mode.Pinch, Slot(2).mode);
         Assert.False(Slot(0).CanPinch);
 
-        var other = new MultiInputController();
-        TouchInput.Source = () => fingers;
+        var other = Controller();
+        touches = () => fingers;
         Frame(other, (0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 100, 0), (11, TouchPhase.Began, 5, 5));
         other.GetTouchEvent()[0].SetScrollMode();
         other.GetTouchEvent()[1].SetAppearGo();
@@ -100,9 +110,9 @@ public sealed class InputTests : ToolkitTest
     [Fact]
     public void TheMouseIsFingerZeroAndItsWheelDrivesThePinch()
     {
-        TouchInput.Source = () => Scene.Program.Input.Touches;
-        Scene.Program.Input.FeedPointer(new Vector2(400, 300));
-        Scene.Program.Input.FeedWheel(2);
+        touches = () => Scene.Input.Touches;
+        Scene.Input.FeedPointer(new Vector2(400, 300));
+        Scene.Input.FeedWheel(2);
         Step();
         controller.Update();
         PinchEvent pinch = controller.GetActivePinchEvent()!;
@@ -121,19 +131,19 @@ public sealed class InputTests : ToolkitTest
     [Fact]
     public void AWheelTurnOverAPanelLeavesThePinchAlone()
     {
-        TouchInput.Source = () => Scene.Program.Input.Touches;
-        var panel = new Node("Panel", new Node("Canvas").Add<Canvas>().Node) { SizeDelta = new Vector2(400, 300) };
+        touches = () => Scene.Input.Touches;
+        var panel = new Node("Panel", new Node("Canvas", Scene).Add<Canvas>().Node) { SizeDelta = new Vector2(400, 300) };
         panel.Add<Image>();
         Step();
 
-        Scene.Program.Input.FeedPointer(new Vector2(568, 320));
-        Scene.Program.Input.FeedWheel(-3);
+        Scene.Input.FeedPointer(new Vector2(568, 320));
+        Scene.Input.FeedWheel(-3);
         Step();
         controller.Update();
         Assert.Null(controller.GetActivePinchEvent());
 
-        Scene.Program.Input.FeedPointer(new Vector2(20, 20));
-        Scene.Program.Input.FeedWheel(-3);
+        Scene.Input.FeedPointer(new Vector2(20, 20));
+        Scene.Input.FeedWheel(-3);
         Step();
         controller.Update();
         Assert.True(controller.GetActivePinchEvent()?.isStart);
@@ -142,7 +152,7 @@ public sealed class InputTests : ToolkitTest
     [Fact]
     public void TheSimpleControllerTellsSingleAndDoubleTaps()
     {
-        var taps = new InputController();
+        var taps = new InputController(Scene, () => touches());
         void Update(params (int Id, TouchPhase Phase, float X, float Y)[] touches)
         {
             fingers.Clear();
@@ -161,6 +171,8 @@ public sealed class InputTests : ToolkitTest
         Update((0, TouchPhase.Moved, 0, 0), (1, TouchPhase.Moved, 1000, 0));
         Assert.True(taps.IsPinch);
     }
+
+    private MultiInputController Controller() => new(Scene, () => touches(), () => LongPress);
 
     private TouchEvent Slot(int i) => controller.GetTouchEvent()[i];
 

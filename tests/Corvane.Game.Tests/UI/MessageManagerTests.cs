@@ -19,7 +19,7 @@ public sealed class MessageManagerTests : ToolkitTest
     [Fact]
     public void LabelsAreFoundByHashInTheirCategoryAndLanguage()
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         Assert.Equal("Cancel", texts.GetString("System_CANCEL"));
         Assert.Equal("キャンセル", texts.GetString("System_CANCEL", MessageManager.Category.System, MessageParam.Country.JP));
         Assert.Equal(App.IsJapanese ? "キャンセル" : "Cancel", texts.GetString("System_CANCEL", MessageManager.Category.System, MessageParam.Country.SystemLanguage));
@@ -43,7 +43,7 @@ public sealed class MessageManagerTests : ToolkitTest
     [InlineData(1, "System_CANCEL", "Cancel", "キャンセル")] // no form of its own for one
     public void A_count_of_one_takes_the_labels_singular_form_where_English_has_one(long count, string label, string english, string japanese)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         string chosen = texts.CountLabel(label, count);
         Assert.Equal((english, japanese), (texts.GetString(chosen), texts.GetString(chosen, MessageManager.Category.System, MessageParam.Country.JP)));
     }
@@ -59,7 +59,7 @@ public sealed class MessageManagerTests : ToolkitTest
     [Fact]
     public void SetStringAppliesTheRowsOverridesAndEmptiesAMissingLabel()
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         var table = new MessageParam
         {
             table =
@@ -69,7 +69,7 @@ public sealed class MessageManagerTests : ToolkitTest
             ],
         };
         texts.SetMessageParam(table, MessageManager.Category.Name);
-        Text widget = new Node("T").Add<Text>();
+        Text widget = new Node("T", Scene).Add<Text>();
         widget.FontSize = 22;
         widget.Color = Color.White;
 

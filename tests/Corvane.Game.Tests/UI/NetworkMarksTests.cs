@@ -5,8 +5,15 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.UI;
 
 /// <summary>The server client's marks and covers as the toolkit draws them: what they show and which touches they let through.</summary>
+// Still on the program's globals: the window's scene, the program's texts, program managers, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class NetworkMarksTests : ToolkitTest
 {
+    public NetworkMarksTests()
+        : base(program: true)
+    {
+    }
+
     private int clicks;
 
     private Node Screen()

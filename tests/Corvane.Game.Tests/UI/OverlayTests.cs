@@ -3,8 +3,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: ToastTimer, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class OverlayTests : ToolkitTest
 {
+    public OverlayTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void AWaitingMaskBlocksClicksUnlessMadeWithoutItsBlocker()
     {

@@ -53,7 +53,7 @@ public sealed class PressComponentTests : ToolkitTest
     public void ALockedKeyHoldsItsFirstWidgetUntilUnlockedOnce()
     {
         var keeper = new RaycastTargetKeeper();
-        Image first = new Node("A").Add<Image>(), second = new Node("B").Add<Image>();
+        Image first = new Node("A", Scene).Add<Image>(), second = new Node("B", Scene).Add<Image>();
         keeper.Lock("Corvane.Option.Config.ButtonDevice", first);
         keeper.Lock("Corvane.Option.Config.ButtonDevice", second);
         Assert.Equal((false, true), (first.IsHitTarget, second.IsHitTarget));
@@ -74,10 +74,10 @@ public sealed class PressComponentTests : ToolkitTest
     }
 
     /// <summary>A unit picture that carries the component; it is the press handler of its node, so no button beside it.</summary>
-    private static (Node, T) Widget<T>()
+    private (Node, T) Widget<T>()
         where T : Component, new()
     {
-        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Image name="Unit" color="#ffffff" size="160 160" /></Canvas></Node>""", "press.xml").Instantiate();
+        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Image name="Unit" color="#ffffff" size="160 160" /></Canvas></Node>""", "press.xml").InstantiateIn(Scene);
         Node button = screen["Canvas/Unit"];
         T component = button.Add<T>();
         Step();

@@ -20,7 +20,7 @@ public sealed class RecycleScrollTests : ToolkitTest
         Press(middle);
         for (int i = 1; i <= 8; i++)
         {
-            Scene.Program.Input.FeedPointer(middle + new Vector2(0, i * 40));
+            Scene.Input.FeedPointer(middle + new Vector2(0, i * 40));
             Step();
             scroll.Update();
         }
@@ -30,10 +30,10 @@ public sealed class RecycleScrollTests : ToolkitTest
         scroll.Update();
         AssertRowsShowTheirItems(content, items);
 
-        Scene.Program.Input.FeedPointer(middle);
+        Scene.Input.FeedPointer(middle);
         for (int i = 0; i < 40; i++)
         {
-            Scene.Program.Input.FeedWheel(-3);
+            Scene.Input.FeedWheel(-3);
             Step();
             scroll.Update();
         }
@@ -95,15 +95,15 @@ public sealed class RecycleScrollTests : ToolkitTest
     public void ShortListsAndSinglePoolsNeverRecycle()
     {
         var items = Enumerable.Range(0, 5).Select(i => new RecycleScroll.Item { contentIndex = i }).ToList();
-        var content = new Node("Content");
+        var content = new Node("Content", Scene);
         var scroll = new RecycleScroll(items, content, _ => throw new InvalidOperationException("filled"), minItemCount: 5) { eraseTargetType = 0 };
         scroll.CalculateTransform(0, RowHeight, 0);
-        scroll.AttachRecycleObject([new Node("a"), new Node("b")]);
+        scroll.AttachRecycleObject([new Node("a", Scene), new Node("b", Scene)]);
         scroll.OnMoveScroll(200, 0, 200);
         Assert.Equal((0, 1), (scroll.topEraseItemIndex, scroll.tailEraseItemIndex));
 
         var single = new RecycleScroll(items, content, _ => throw new InvalidOperationException("filled"), minItemCount: 0) { eraseTargetType = 0 };
-        single.AttachRecycleObject([new Node("c")]);
+        single.AttachRecycleObject([new Node("c", Scene)]);
         single.OnMoveScroll(200, 0, 200);
         Assert.Equal(0, single.topEraseItemIndex);
     }
@@ -181,7 +181,7 @@ public sealed class RecycleScrollTests : ToolkitTest
 
     private (Node Content, ScrollView View, RecycleScroll Scroll, List<RecycleScroll.Item> Items, Node[] Pool) BuildList(out List<int> filled)
     {
-        var dialog = new SelectDialogBuilder();
+        var dialog = new SelectDialogBuilder(Scene);
         MessageManager.SetStringDebug(dialog.textTitle, "Clan members");
         ScrollObject parts = dialog.scrollObjectHolder!.scrollObject!;
         Node content = parts.content!;

@@ -3,11 +3,14 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: UiPlatform's hooks, program managers, the mixer, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class SoundTests : ToolkitTest
 {
     private static readonly Dictionary<string, AudioClip> Clips = [];
 
     public SoundTests()
+        : base(program: true)
     {
         // The game's own groups and sounds, with two hero voice lines beside them.
         SoundTableFile.ParameterFile table = new()
@@ -251,7 +254,7 @@ public sealed class SoundTests : ToolkitTest
     private static string VoiceWithDucking() => "VO_Test_1";
 
     /// <summary>A group of four players, all busy at one priority, each having played the given number of frames.</summary>
-    private static SoundGroup FullGroup(int priority, int[] framesPlayed)
+    private SoundGroup FullGroup(int priority, int[] framesPlayed)
     {
         var system = new SoundSystemParam { CategoryTable = [new SoundCategoryTable { Name = "TEST", maxAlloc = framesPlayed.Length }] };
         var table = new SoundTableFile.ParameterFile { table = [new SoundTableFile.Parameter { Name = "Beep", Group = "TEST", Bundle = "Common", Priority = priority }] };

@@ -14,13 +14,13 @@ public sealed class TitledDialogTests : ToolkitTest
     public void Cancel_and_the_background_close_the_window_and_send_nothing(string closer)
     {
         var sent = new List<string>();
-        var dialog = new SendMessageDialogBuilder("SendClanMail_Title", "SendClanMail_DefaultMessage", 180, sent.Add);
+        var dialog = new SendMessageDialogBuilder("SendClanMail_Title", "SendClanMail_DefaultMessage", 180, sent.Add, Scene);
         Step();
         Node window = Window();
 
         Assert.True(dialog.isOpen);
         Assert.Equal(OverlayOrder.GameDialog, window.Find("Canvas")!.Get<Canvas>().SortOrder);
-        Assert.Equal(MessageManager.GetInstance().GetString("SendClanMail_Title"), window.Find(Frame + "Title")!.Get<Text>().Value);
+        Assert.Equal(Texts.GetString("SendClanMail_Title"), window.Find(Frame + "Title")!.Get<Text>().Value);
         if (closer == "background")
         {
             Click(new System.Numerics.Vector2(20, 20));
@@ -40,7 +40,7 @@ public sealed class TitledDialogTests : ToolkitTest
     public void Send_hands_over_the_text_within_its_limit_and_closes_the_window()
     {
         var sent = new List<string>();
-        var dialog = new SendMessageDialogBuilder("ShareReplay", "", 5, sent.Add);
+        var dialog = new SendMessageDialogBuilder("ShareReplay", "", 5, sent.Add, Scene);
         Step();
         Node window = Window();
         InputField field = window.Find(Frame + "Panel_Message/Image")!.Get<InputField>();
@@ -54,5 +54,5 @@ public sealed class TitledDialogTests : ToolkitTest
         Assert.False(dialog.isOpen);
     }
 
-    private static Node Window() => Assert.Single(Engine.Scene.Program.Roots, n => n.Name == "MessageWindow" && n.IsAlive());
+    private Node Window() => Assert.Single(Scene.Roots, n => n.Name == "MessageWindow" && n.IsAlive());
 }

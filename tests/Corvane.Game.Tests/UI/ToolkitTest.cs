@@ -10,10 +10,13 @@ using Corvane.Testing;
 namespace Corvane.Game.Tests.UI;
 
 /// <summary>
-/// A clean scene at the reference size with the real templates, texts and skin pictures of content/, and helpers
-/// that play the mouse through the real input path.
+/// A scene of the test's own at the reference size, with the real templates, texts and skin pictures of content/,
+/// and helpers that play the mouse through that scene's input path. Its templates, texts and problems are the test's:
+/// <see cref="Templates"/> loads for this scene, <see cref="Texts"/> speaks English, and <see cref="Problems"/> lists
+/// what went wrong in it alone. A class whose code still reaches the window's scene passes <c>program: true</c>, gets
+/// the window's scene, templates, texts and problems set up as the game sets them, and names the "scene" collection
+/// itself.
 /// </summary>
-[Collection("scene")]
 public abstract class ToolkitTest : IDisposable
 {
     public static readonly string ContentDir = FindContent();
@@ -26,26 +29,52 @@ public abstract class ToolkitTest : IDisposable
 
     private static readonly Lazy<Dictionary<string, Sprite>> SkinSprites = new(LoadSkin);
 
+    private readonly bool program;
+
     protected ToolkitTest()
+        : this(program: false)
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        Scene.Program.Clock.Reset();
-        Scene.Program.Input.Reset();
-        Scene.Program.EventSystem.Reset();
-        Scene.Program.EventSystem.Enabled = true;
-        Scene.Program.Display.SetSize(1136, 640);
-        Scene.Program.FrameOutput.Recycle();
-        Templates.Reset();
+    }
+
+    /// <param name="program">True for a class that still needs the window's scene and the program's services.</param>
+    protected ToolkitTest(bool program)
+    {
+        this.program = program;
+        if (program)
+        {
+            Scene = Engine.Scene.Program;
+            Templates = TemplateLibrary.Program;
+            Problems = ProblemSink.Program;
+            Scene.Clear();
+            Problems.Clear();
+            Scene.Clock.Reset();
+            Scene.Input.Reset();
+            Scene.EventSystem.Reset();
+            Scene.FrameOutput.Recycle();
+            Templates.Reset();
+            UiPlatform.Tables = () => Tables;
+            MessageManager.ResetInstance();
+            MessageManager.GetInstance().country = MessageParam.Country.US;
+            MessageManager.GetInstance().SetMessageParamFromParamHolder();
+            Texts = MessageManager.GetInstance();
+            ToastTimer.ClearList();
+            TouchInput.Source = () => Engine.Scene.Program.Input.Touches;
+        }
+        else
+        {
+            Problems = new ProblemSink();
+            Templates = new TemplateLibrary(Problems);
+            Scene = new Scene(Templates);
+            Texts = new MessageManager(Tables, MessageParam.Country.US);
+            Scene.Provide(new ToolkitContext(Tables, Texts));
+        }
+
+        Scene.EventSystem.Enabled = true;
+        Scene.Display.SetSize(1136, 640);
         Templates.AddFolder(Path.Combine(ContentDir, "ui"));
         Templates.FindSprite = name => SkinSprites.Value.GetValueOrDefault(name);
-        Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
-        UiPlatform.Tables = () => Tables;
-        MessageManager.ResetInstance();
-        MessageManager.GetInstance().country = MessageParam.Country.US;
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
-        ToastTimer.ClearList();
-        TouchInput.Source = () => Scene.Program.Input.Touches;
+        MessageManager texts = Texts;
+        Templates.Labels = (category, label) => texts.LabelText(category, label);
     }
 
     protected static MasterTables Tables => RealTables.Value;
@@ -53,46 +82,62 @@ public abstract class ToolkitTest : IDisposable
     /// <summary>The master tables built from content/, as a server under test reads them.</summary>
     public static MasterTables ContentTables => RealTables.Value;
 
+    /// <summary>The scene the test builds in and steps.</summary>
+    protected Scene Scene { get; }
+
+    /// <summary>The scene's templates: the folders of content/ui, the skin's pictures and the texts' labels.</summary>
+    protected TemplateLibrary Templates { get; }
+
+    /// <summary>What went wrong in the scene.</summary>
+    protected ProblemSink Problems { get; }
+
+    /// <summary>The texts in English, over the tables of content/.</summary>
+    protected MessageManager Texts { get; }
+
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Scene.Program.Input.Reset();
-        Scene.Program.EventSystem.Reset();
-        Scene.Program.FrameOutput.Recycle();
+        Scene.Clear();
+        Scene.Input.Reset();
+        Scene.EventSystem.Reset();
+        Scene.FrameOutput.Recycle();
         Templates.Reset();
-        TouchInput.Source = () => Scene.Program.Input.Touches;
+        if (program)
+        {
+            TouchInput.Source = () => Engine.Scene.Program.Input.Touches;
+        }
+
         GC.SuppressFinalize(this);
     }
 
-    protected static void Step(int frames = 1)
+    protected void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Scene.Program.Step();
-            Scene.Program.FrameOutput.Recycle();
+            Scene.Step();
+            Scene.FrameOutput.Recycle();
         }
     }
 
-    protected static void Press(Vector2 at)
+    protected void Press(Vector2 at)
     {
-        Scene.Program.Input.FeedPointer(at);
-        Scene.Program.Input.FeedButton(true);
+        Scene.Input.FeedPointer(at);
+        Scene.Input.FeedButton(true);
         Step();
     }
 
-    protected static void Release()
+    protected void Release()
     {
-        Scene.Program.Input.FeedButton(false);
+        Scene.Input.FeedButton(false);
         Step();
     }
 
-    protected static void Click(Vector2 at)
+    protected void Click(Vector2 at)
     {
         Press(at);
         Release();
     }
 
-    protected static void Click(Node node) => Click(Centre(node));
+    protected void Click(Node node) => Click(Centre(node));
 
     protected static Vector2 Centre(Node node)
     {
@@ -102,16 +147,16 @@ public abstract class ToolkitTest : IDisposable
     }
 
     /// <summary>Draws the frame's lists on the CPU and writes the picture to the temporary folder; returns its path.</summary>
-    protected static string Shoot(string name)
+    protected string Shoot(string name)
     {
-        Engine.Scene.Program.Step();
-        var raster = new SoftwareRaster(Scene.Program.Display.Width, Scene.Program.Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
-        foreach (DrawList list in Scene.Program.FrameOutput.Lists)
+        Scene.Step();
+        var raster = new SoftwareRaster(Scene.Display.Width, Scene.Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
+        foreach (DrawList list in Scene.FrameOutput.Lists)
         {
             raster.Draw(list);
         }
 
-        Scene.Program.FrameOutput.Recycle();
+        Scene.FrameOutput.Recycle();
         string path = Path.Combine(Path.GetTempPath(), $"corvane-{name}.png");
         File.WriteAllBytes(path, raster.EncodePng());
         return path;

@@ -3,11 +3,14 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
+// Still on the program's globals: UiPlatform's hooks, program managers, templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class WaitTests : ToolkitTest
 {
     private double now;
 
-    public WaitTests() => WaitFrameObject.RealTime = () => now;
+    public WaitTests()
+        : base(program: true) => WaitFrameObject.RealTime = () => now;
 
     [Fact]
     public void TheBudgetLetsTheFirstHeldRoutineOnAndHoldsTheRest()

@@ -52,7 +52,7 @@ public sealed class Animator : Component
         AnimationClip? next = clip == null ? Current : Find(clip);
         if (next == null)
         {
-            Problems.Report("missing clip", $"{clip ?? "(first)"} on {Node.Path}");
+            Node.Problems.Report("missing clip", $"{clip ?? "(first)"} on {Node.Path}");
             return;
         }
 
@@ -118,7 +118,7 @@ public sealed class Animator : Component
             Node? target = track.Path.Length == 0 ? Node : Node.Find(track.Path);
             if (target == null)
             {
-                Problems.Report("missing child", $"{Node.Path}/{track.Path} in clip {current.Name}");
+                Node.Problems.Report("missing child", $"{Node.Path}/{track.Path} in clip {current.Name}");
                 continue;
             }
 

@@ -140,7 +140,7 @@ public sealed class EventSystem
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"typing on {field.Node.Path}");
+                scene.Problems.Report(e, $"typing on {field.Node.Path}");
             }
         }
     }
@@ -237,7 +237,7 @@ public sealed class EventSystem
         }
     }
 
-    private static void ReleaseTo(Press press, Vector2 position)
+    private void ReleaseTo(Press press, Vector2 position)
     {
         if (press.Up.Count == 0)
         {
@@ -253,7 +253,7 @@ public sealed class EventSystem
         }
     }
 
-    private static void ExitAll(Press press, Vector2 position, Vector2 delta)
+    private void ExitAll(Press press, Vector2 position, Vector2 delta)
     {
         press.Exited = true;
         foreach (IPointerExitHandler exit in press.Exit)
@@ -364,7 +364,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Runs a handler; what it throws is reported and the game runs on.</summary>
-    private static void Call(object handler, string what, Action action)
+    private void Call(object handler, string what, Action action)
     {
         if (handler is Component c && !c.IsAlive())
         {
@@ -378,7 +378,7 @@ public sealed class EventSystem
         catch (Exception e)
         {
             string where = handler is Component owner ? owner.Node.Path : handler.GetType().Name;
-            Problems.Report(e, $"{what} on {where}");
+            scene.Problems.Report(e, $"{what} on {where}");
         }
     }
 

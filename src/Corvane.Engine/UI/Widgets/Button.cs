@@ -36,7 +36,7 @@ public class Button : Selectable, IPointerClickHandler
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"click on {where}");
+                Node.Problems.Report(e, $"click on {where}");
             }
         }
     }

@@ -309,7 +309,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         catch (Exception e)
         {
-            Problems.Report(e, $"input on {Node.Path}");
+            Node.Problems.Report(e, $"input on {Node.Path}");
         }
     }
 

@@ -203,7 +203,7 @@ public class ScrollView : Component, IDragHandler, IWheelHandler, IPointerDownHa
             }
             catch (Exception ex)
             {
-                Problems.Report(ex, $"scroll on {Node.Path}");
+                Node.Problems.Report(ex, $"scroll on {Node.Path}");
             }
         }
     }

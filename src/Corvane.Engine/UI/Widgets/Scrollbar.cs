@@ -44,7 +44,7 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"scrollbar on {Node.Path}");
+                Node.Problems.Report(e, $"scrollbar on {Node.Path}");
             }
         }
     }

@@ -36,7 +36,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             }
             catch (Exception e)
             {
-                Problems.Report(e, $"toggle on {Node.Path}");
+                Node.Problems.Report(e, $"toggle on {Node.Path}");
             }
         }
     }

@@ -66,7 +66,15 @@ public static class DialogParts
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            // The input of the dialog's own scene; the window's for one already gone.
+            if (inst?.Scene is { } scene)
+            {
+                UiPlatform.ResetInput(scene);
+            }
+            else
+            {
+                UiPlatform.ResetInput();
+            }
         }
 
         if (inst is not null && inst.IsAlive())

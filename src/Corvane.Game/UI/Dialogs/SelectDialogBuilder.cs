@@ -9,14 +9,15 @@ public sealed class SelectDialogBuilder
     public Text? textTitle;
     public Holder.ScrollObjectHolder? scrollObjectHolder;
 
-    public SelectDialogBuilder()
+    /// <summary>The list in the window's scene, from the UI bundle; or, given a scene, in that scene from its templates.</summary>
+    public SelectDialogBuilder(Scene? scene = null)
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if ((scene is null ? UiPlatform.LoadUI(Template) : scene.Templates.TryLoad(Template)) is not { } template)
         {
             return;
         }
 
-        inst = UtilUI.Instantiate(template);
+        inst = scene is null ? UtilUI.Instantiate(template) : template.InstantiateIn(scene);
         var scroll = new ScrollObject(inst.Find("Canvas/Frame/ItemList"));
         if (scroll.scrollView?.TryGet<Mask>() is { } mask)
         {

@@ -1,4 +1,3 @@
-using Corvane.Game.Village;
 
 namespace Corvane.Game.UI;
 
@@ -13,7 +12,8 @@ public sealed class SendMessageDialogBuilder : TitledDialogBuilder
     private readonly Action<string> send_;
     private readonly InputField? inputField;
 
-    public SendMessageDialogBuilder(string titleLabel, string presetLabel, int characterLimit, Action<string> send)
+    public SendMessageDialogBuilder(string titleLabel, string presetLabel, int characterLimit, Action<string> send, Scene? scene = null)
+        : base(scene)
     {
         send_ = send;
         if (Open(Template) is not { } dialog)
@@ -21,7 +21,7 @@ public sealed class SendMessageDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Toolkit.Texts;
         inputField = MessageField(dialog, characterLimit, c => char.IsControl(c) ? '\0' : c, texts.GetString(presetLabel));
         BindTwoButtons(dialog, "Title", texts.GetString(titleLabel), "System_SEND", "System_CANCEL", Send);
         Show(dialog);
@@ -30,7 +30,7 @@ public sealed class SendMessageDialogBuilder : TitledDialogBuilder
     private void Send()
     {
         string message = inputField?.Value ?? "";
-        JobLinks.PlaySound(DecisionSound);
+        Toolkit.PlaySound(DecisionSound);
         Delete(true);
         send_(message);
     }

@@ -1,5 +1,3 @@
-using Corvane.Game.Village;
-
 namespace Corvane.Game.UI;
 
 /// <summary>
@@ -16,6 +14,15 @@ public abstract class TitledDialogBuilder
 
     protected Node? inst;
 
+    // The scene the dialog is made in; null for the window's, whose services are read when used.
+    private readonly Scene? scene;
+
+    /// <summary>A dialog of the window's scene, or, given a scene, of that scene, from its templates and its context.</summary>
+    protected TitledDialogBuilder(Scene? scene = null) => this.scene = scene;
+
+    /// <summary>The tables, texts and sounds of the dialog's scene.</summary>
+    protected ToolkitContext Toolkit => scene is null ? ToolkitContext.Program : ToolkitContext.Of(scene);
+
     public bool isOpen => inst != null && inst.IsAlive();
 
     public virtual void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
@@ -23,23 +30,32 @@ public abstract class TitledDialogBuilder
     /// <summary>Makes the dialog; none, with the template reported missing, when it does not load.</summary>
     protected Node? Open(string template)
     {
-        if (UiPlatform.LoadUI(template) is not { } loaded)
+        if ((scene is null ? UiPlatform.LoadUI(template) : scene.Templates.TryLoad(template)) is not { } loaded)
         {
-            Problems.Report("missing template", template);
+            (scene?.Problems ?? ProblemSink.Program).Report("missing template", template);
             return null;
         }
 
-        inst = loaded.Instantiate();
+        inst = scene is null ? loaded.Instantiate() : loaded.InstantiateIn(scene);
         Canvas canvas = inst.Get<Canvas>("Canvas");
         canvas.SortOrder = OverlayOrder.GameDialog;
-        canvas.Camera = UiPlatform.EffectCamera();
+
+        // A scene of its own has no effect camera: its dialogs draw as overlays.
+        canvas.Camera = scene is null ? UiPlatform.EffectCamera() : null;
         canvas.ReceivesInput = true;
 
         return inst;
     }
 
     /// <summary>Puts the filled dialog on screen.</summary>
-    protected void Show(Node dialog) => UiPlatform.SetParentTemporary(dialog);
+    protected void Show(Node dialog)
+    {
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene is null)
+        {
+            UiPlatform.SetParentTemporary(dialog);
+        }
+    }
 
     /// <summary>Each of the buttons at the paths closes the dialog.</summary>
     protected void CloseOn(Node dialog, params ReadOnlySpan<string> buttons)
@@ -56,7 +72,7 @@ public abstract class TitledDialogBuilder
     /// </summary>
     protected void BindTwoButtons(Node dialog, string titlePath, string title, string positiveLabel, string negativeLabel, Action positive)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Toolkit.Texts;
         dialog.SetText(Frame + titlePath, title);
         dialog.SetText(Frame + "Panel_Positive/Button/Text", texts.GetString(positiveLabel));
         dialog.SetText(Frame + "Panel_Nagative/Button/Text", texts.GetString(negativeLabel));
@@ -77,7 +93,7 @@ public abstract class TitledDialogBuilder
 
     protected void OnClickButtonNegative()
     {
-        JobLinks.PlaySound(DecisionSound);
+        Toolkit.PlaySound(DecisionSound);
         Delete(true);
     }
 }

@@ -24,6 +24,21 @@ public sealed class InputController
     private Phase phase_;
     private float pinchLength_, pinchOldLength_;
 
+    // Null for the window's: its scene and its touch source, each read when used.
+    private readonly Scene? scene_;
+    private readonly Func<IReadOnlyList<Touch>>? touches_;
+
+    public InputController()
+    {
+    }
+
+    /// <summary>A controller of the given scene, which reads the given fingers.</summary>
+    public InputController(Scene scene, Func<IReadOnlyList<Touch>> touches)
+    {
+        scene_ = scene;
+        touches_ = touches;
+    }
+
     public enum Phase
     {
         Phase_None = 0,
@@ -63,7 +78,9 @@ public sealed class InputController
 
     public bool IsPinch => phase_ == Phase.Phase_Pinch;
 
-    private static float Now => (float)Scene.Program.Clock.Realtime;
+    private float Now => (float)Here.Clock.Realtime;
+
+    private Scene Here => scene_ ?? Scene.Program;
 
     public float getPinchAcceleration() => pinchLength_ - pinchOldLength_;
 
@@ -79,7 +96,7 @@ public sealed class InputController
     public void Update()
     {
         Reset();
-        TouchStep(TouchInput.Source());
+        TouchStep((touches_ ?? TouchInput.Source)());
         UpdateTimes();
     }
 
@@ -87,10 +104,10 @@ public sealed class InputController
     public void UpdateMouse()
     {
         KeepOld();
-        Vector3 p = Scene.Program.Input.PointerPosition.WithZ(0);
+        Vector3 p = Here.Input.PointerPosition.WithZ(0);
         touchScreenPos_ = touchScreenPos1_ = touchScreenPos2_ = p;
         touchScreenPosAllowance_ = touchScreenPosAllowance1_ = touchScreenPosAllowance2_ = Smooth(touchScreenPosOld1_, p);
-        if (Scene.Program.Input.PointerPressed)
+        if (Here.Input.PointerPressed)
         {
             down_ = true;
             pressScreenPos_ = p;
@@ -99,7 +116,7 @@ public sealed class InputController
             SnapToRaw();
         }
 
-        if (Scene.Program.Input.PointerReleased)
+        if (Here.Input.PointerReleased)
         {
             up_ = true;
             releaseScreenPos_ = p;
@@ -107,9 +124,9 @@ public sealed class InputController
             CountRelease();
         }
 
-        press_ = Scene.Program.Input.IsPointerDown;
+        press_ = Here.Input.IsPointerDown;
         release_ = !press_;
-        pinchLength_ = Scene.Program.Input.Wheel;
+        pinchLength_ = Here.Input.Wheel;
         UpdateTimes();
     }
 

@@ -21,11 +21,28 @@ public sealed partial class MultiInputController
     private readonly Switcher switcher_ = new();
     private readonly ClickBlocker clickBlocker_ = new();
 
+    // Null for the window's: its scene, its touch source and the long-press time start-up sets, each read when used.
+    private readonly Scene? scene_;
+    private readonly Func<IReadOnlyList<Touch>>? touches_;
+    private readonly Func<float>? longPressTime_;
+
     public MultiInputController()
     {
         for (int i = 0; i < SlotCount; i++)
         {
             touchEvent_[i] = new TouchEvent(i);
+        }
+    }
+
+    /// <summary>A controller of the given scene, which reads the given fingers and long-press time.</summary>
+    public MultiInputController(Scene scene, Func<IReadOnlyList<Touch>> touches, Func<float> longPressTime)
+    {
+        scene_ = scene;
+        touches_ = touches;
+        longPressTime_ = longPressTime;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            touchEvent_[i] = new TouchEvent(i, scene.Clock);
         }
     }
 
@@ -68,7 +85,7 @@ public sealed partial class MultiInputController
     public void Update()
     {
         bool enabled = !clickBlocker_.IsBlock();
-        float longPress = LongPressTime();
+        float longPress = (longPressTime_ ?? LongPressTime)();
         foreach (TouchEvent slot in touchEvent_)
         {
             slot.PreUpdate();
@@ -76,7 +93,7 @@ public sealed partial class MultiInputController
         }
 
         pinchEvent_.PreUpdate();
-        IReadOnlyList<Touch> touches = TouchInput.Source();
+        IReadOnlyList<Touch> touches = (touches_ ?? TouchInput.Source)();
         for (int i = 0; i < touches.Count; i++)
         {
             Touch touch = touches[i];
@@ -109,10 +126,11 @@ public sealed partial class MultiInputController
         }
 
         // A turn over a panel is the panel's (its list scrolls); only a turn over the ground zooms.
-        float wheel = Scene.Program.Input.Wheel != 0 && Scene.Program.EventSystem.IsOverUi(Scene.Program.Input.PointerPosition) ? 0 : Scene.Program.Input.Wheel;
+        Scene scene = scene_ ?? Scene.Program;
+        float wheel = scene.Input.Wheel != 0 && scene.EventSystem.IsOverUi(scene.Input.PointerPosition) ? 0 : scene.Input.Wheel;
         if (!pinchEvent_.HasFingers && (wheel != 0 || pinchEvent_.isEnable_))
         {
-            pinchEvent_.UpdateWheel(wheel, Scene.Program.Input.PointerPosition);
+            pinchEvent_.UpdateWheel(wheel, scene.Input.PointerPosition);
             return;
         }
 

@@ -42,11 +42,21 @@ public sealed class TouchEvent
     internal Mode mode_;
     internal Mode backupMode_;
 
+    // Null for a finger of the window's scene, whose clock is read when used.
+    private readonly Clock? clock_;
+
     public TouchEvent(int fingerId)
     {
         slotFingerId = fingerId;
         Reset();
         touchFingerid_ = fingerId;
+    }
+
+    /// <summary>A finger timed by the given scene's clock.</summary>
+    public TouchEvent(int fingerId, Clock clock)
+        : this(fingerId)
+    {
+        clock_ = clock;
     }
 
     public enum Mode
@@ -222,7 +232,7 @@ public sealed class TouchEvent
         pressTime_ += dt;
         touchOld1_ = touchDirect1_;
         touchDelta_ = touch.Delta;
-        deltaTime_ = Scene.Program.Clock.DeltaTime;
+        deltaTime_ = (clock_ ?? Scene.Program.Clock).DeltaTime;
         if (down_)
         {
             mode_ = enabled ? Mode.Touch : Mode.Ignore;

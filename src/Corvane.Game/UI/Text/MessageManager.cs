@@ -123,7 +123,7 @@ public sealed partial class MessageManager
         widget.Value = Replace(GetString(row, country), replace);
         if (row is null)
         {
-            Problems.Report("missing label", $"{category}:{label}");
+            widget.Node.Problems.Report("missing label", $"{category}:{label}");
             return;
         }
 

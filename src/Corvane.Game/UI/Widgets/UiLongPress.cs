@@ -23,7 +23,7 @@ public class UiLongPress : Component, IPointerDownHandler, IPointerUpHandler
     {
         pressed = false;
         nextTime = Now;
-        if (UiPlatform.Tables().settingUIButtonParam.longPress is { } row)
+        if (ToolkitContext.Of(Scene).Tables.settingUIButtonParam.longPress is { } row)
         {
             intervalAction = row.time;
         }

@@ -31,7 +31,7 @@ public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
     {
         pressed = false;
         nextTime_ = prevTime_ = Now;
-        if (UiPlatform.Tables().settingUIButtonParam.repeat is { } row)
+        if (ToolkitContext.Of(Scene).Tables.settingUIButtonParam.repeat is { } row)
         {
             intervalActionFirst = row.time;
             intervalAction = row.intervalTime;

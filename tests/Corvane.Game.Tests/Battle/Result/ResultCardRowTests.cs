@@ -4,8 +4,15 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Result;
 
+// Still on the program's globals: templates instantiated in the window's scene, nodes made in the window's scene.
+[Collection("scene")]
 public sealed class ResultCardRowTests : ToolkitTest
 {
+    public ResultCardRowTests()
+        : base(program: true)
+    {
+    }
+
     [Theory]
     [InlineData(5, false)]
     [InlineData(8, false)]

@@ -6,8 +6,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 
+// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class CardBarTests : ToolkitTest
 {
+    public CardBarTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void Three_squads_fill_eleven_cards_the_first_selected_and_a_tap_selects_another()
     {
@@ -94,7 +101,7 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Same(hero, side.squadArray[0].GetFreeUnit());
     }
 
-    private static BattleMenuSquad BarOf(BattleContext battle, Squad[] squads)
+    private BattleMenuSquad BarOf(BattleContext battle, Squad[] squads)
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
         BattleMenuSquad bar = screen.Get<BattleMenuSquad>();

@@ -5,8 +5,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 
+// Still on the program's globals: the window's scene, the program's texts, program managers, ToastTimer, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class ToastTests : ToolkitTest
 {
+    public ToastTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_toast_adds_a_shown_line_of_its_text_under_the_list()
     {

@@ -4,8 +4,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
+// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class SkillCutInTemplateTests : ToolkitTest
 {
+    public SkillCutInTemplateTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void The_cut_in_shows_the_hero_and_skill_names_on_its_band_and_its_clip_sets_its_length()
     {

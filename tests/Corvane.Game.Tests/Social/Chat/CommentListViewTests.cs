@@ -10,9 +10,16 @@ namespace Corvane.Game.Tests.Social.Chat;
 /// The chat's comment lists on their fixed pools of rows (real window template): a long clan history keeps its 15
 /// rows, each row on show carries the comment of its place while the list scrolls, and removals give rows back.
 /// </summary>
+// Still on the program's globals: program managers, templates instantiated in the window's scene.
+[Collection("scene")]
 public sealed class CommentListViewTests : ToolkitTest
 {
-    private static (ProcHomeChat Chat, List<BaseCommentData> List, ScrollObject Scroll, List<Node> Rows) Make(int comments)
+    public CommentListViewTests()
+        : base(program: true)
+    {
+    }
+
+    private (ProcHomeChat Chat, List<BaseCommentData> List, ScrollObject Scroll, List<Node> Rows) Make(int comments)
     {
         Node root = Templates.Load("shared/Chat").Instantiate();
         root.SizeDelta = new Vector2(1136, 640);

@@ -7,8 +7,15 @@ namespace Corvane.Tests.Social.Clan;
 /// A holder whose emblem is destroyed and made again in one frame, as a list does when it is rebuilt: the emblem
 /// that shows is a new one, and the one on its way out is neither dressed nor found.
 /// </summary>
+// Still on the program's globals: nodes made in the window's scene.
+[Collection("scene")]
 public sealed class EmblemRebuildTests : ToolkitTest
 {
+    public EmblemRebuildTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void An_emblem_destroyed_and_made_again_in_one_frame_is_a_new_one_that_stays()
     {

@@ -1,0 +1,41 @@
+namespace Corvane.Game.UI;
+
+/// <summary>
+/// What the toolkit's widgets and dialogs of one scene read: its master tables, its texts and its sounds. Whoever makes a scene
+/// of its own hands one to it (<see cref="Scene.Provide{T}"/>); the window's scene has none, and its widgets read the
+/// program's, <see cref="UiPlatform.Tables"/> and <see cref="MessageManager.GetInstance"/>.
+/// </summary>
+public sealed class ToolkitContext
+{
+    private readonly Func<MasterTables> tables;
+    private readonly Func<MessageManager> texts;
+    private readonly Action<string> playSound;
+
+    /// <summary>A scene's own; it plays no sound unless given how.</summary>
+    public ToolkitContext(MasterTables tables, MessageManager texts, Action<string>? playSound = null)
+        : this(() => tables, () => texts, playSound ?? (_ => { }))
+    {
+    }
+
+    private ToolkitContext(Func<MasterTables> tables, Func<MessageManager> texts, Action<string> playSound)
+    {
+        this.tables = tables;
+        this.texts = texts;
+        this.playSound = playSound;
+    }
+
+    /// <summary>The program's: asked again on every read, since start-up repoints them.</summary>
+    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => Village.JobLinks.PlaySound(name));
+
+    /// <summary>The master tables loaded so far.</summary>
+    public MasterTables Tables => tables();
+
+    /// <summary>The text service, in the player's language.</summary>
+    public MessageManager Texts => texts();
+
+    /// <summary>Plays a sound of the "Common" set by name.</summary>
+    public void PlaySound(string name) => playSound(name);
+
+    /// <summary>The context a scene was handed; the program's for the window's scene and for one handed none.</summary>
+    public static ToolkitContext Of(Scene scene) => scene.Service<ToolkitContext>() ?? Program;
+}
