@@ -9,6 +9,9 @@ namespace Corvane.Tests.Heroes;
 /// A new hero's pop-up stands over the panel that gave the hero, and that panel may hold its own touches off while the
 /// hero is shown, as the treasure house does: the pop-up still takes the player's tap, and the tap closes it.
 /// </summary>
+// Runs alone: its panel, settings and screens are nodes of the window's scene, and it lends the program's master
+// tables its heroes.
+[Collection("scene")]
 public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
 {
     private readonly JobWorld world = new();
@@ -16,6 +19,7 @@ public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
     private readonly Node panel;
 
     public NewHeroPopUpTests()
+        : base(program: true)
     {
         new Node("Settings").Add<SettingManager>();
         new Node("ScreenManager").Add<ScreenManager>();
