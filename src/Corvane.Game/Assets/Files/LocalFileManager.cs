@@ -12,12 +12,17 @@ public sealed class LocalFileManager
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static LocalFileManager? instance_;
 
+    private readonly string? folder_;
+
     private LocalFileManager()
     {
     }
 
+    /// <summary>The files of <paramref name="folder"/> in place of the program's data folder.</summary>
+    public LocalFileManager(string folder) => folder_ = folder;
+
     /// <summary>The data folder followed by "/".</summary>
-    public string saveDataPath => App.DataFolder.TrimEnd('/', '\\') + "/";
+    public string saveDataPath => (folder_ ?? App.DataFolder).TrimEnd('/', '\\') + "/";
 
     public static LocalFileManager GetInstance() => instance_ ??= new LocalFileManager();
 

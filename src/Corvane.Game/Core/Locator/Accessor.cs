@@ -75,6 +75,9 @@ public sealed partial class Accessor : Component
 
     public ParamHolder? paramHolder => Get<ParamHolder>(Slot.paramHolder);
 
+    /// <summary>The master data this locator's screens read, set before <see cref="Create"/>; none for the program's.</summary>
+    public ParamHolder? givenParamHolder { get; set; }
+
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
@@ -174,6 +177,11 @@ public sealed partial class Accessor : Component
 
     protected override void Awake()
     {
+        if (!ProgramScene.Holds(this))
+        {
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             Destroy(this);

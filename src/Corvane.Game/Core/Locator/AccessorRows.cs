@@ -13,7 +13,7 @@ public static class AccessorRows
 {
     public static void Define()
     {
-        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, _ => ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
+        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
         Accessor.Define(
             Accessor.Slot.screenStateTransitionManager,
             new(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => ((ScreenStateTransitionManager)m).Destroy()));

@@ -243,6 +243,13 @@ public sealed partial class SettingManager : Component
 
     protected override void Awake()
     {
+        // Settings made in a scene of their own keep their records to themselves and leave the program's switches be.
+        if (!ProgramScene.Holds(this))
+        {
+            Initialize1();
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             Destroy();

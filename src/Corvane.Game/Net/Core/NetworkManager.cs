@@ -14,6 +14,7 @@ public sealed partial class NetworkManager : Component
     private static NetworkManager? instance;
 
     private bool isInitialize_;
+    private (string language, string country)? deviceLocale_;
 
     public delegate void FinishCallback(Connector? connector);
 
@@ -31,7 +32,11 @@ public sealed partial class NetworkManager : Component
     public string appVersionName { get; set; } = AppVersion.Name;
 
     /// <summary>The device's language and country codes, such as "ja" and "JP".</summary>
-    public (string language, string country) deviceLocale { get; set; } = App.IsJapanese ? ("ja", "JP") : ("en", "US");
+    public (string language, string country) deviceLocale
+    {
+        get => deviceLocale_ ??= App.IsJapanese ? ("ja", "JP") : ("en", "US");
+        set => deviceLocale_ = value;
+    }
 
     /// <summary>The locale table, once the master data is loaded; the locale call sends "ja_JP" without it.</summary>
     public LocaleParam? localeParam { get; set; }
@@ -96,6 +101,13 @@ public sealed partial class NetworkManager : Component
         UpdateNetworkTime();
         chatManager.Update();
         StartNextCall();
+    }
+
+    // The network time starts at the clock of the scene the manager stands in.
+    protected override void Awake()
+    {
+        networkTime_ = Scene.Clock.Now;
+        networkBaseTime_ = networkTime_;
     }
 
     protected override void Start() => loginState_ = LoginState.LoginState_None;

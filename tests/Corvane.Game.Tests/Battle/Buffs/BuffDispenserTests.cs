@@ -57,7 +57,7 @@ public class BuffDispenserTests : IDisposable
     [Fact]
     public void Reflect_merges_the_heroes_into_the_base_row_then_applies_it_multiplier_first()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         BuffParam? saved = tables.buffParam;
         tables.buffParam = new BuffParam { table = [new() { id = 1, skillType = "Aura", add_moveSpeed = 0, mlt_moveSpeed = 1 }] };
         try

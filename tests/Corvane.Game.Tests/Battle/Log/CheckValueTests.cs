@@ -71,7 +71,7 @@ public sealed class CheckValueTests : IDisposable
     [Fact]
     public void Village_character_places_fill_a_buffer_as_long_as_the_whole_unit_list()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = screen.Battle!.logger;
         Func<IReadOnlyList<Unit>> saved = logger.sceneUnits;
         try
         {

@@ -16,7 +16,7 @@ public sealed class DestructionRateTests : IDisposable
     [Fact]
     public void The_rate_follows_each_death_and_every_change_of_the_stages_list_and_of_a_row()
     {
-        StageManager stage = Accessor.GetInstance()!.stageManager!;
+        StageManager stage = f.Accessor.stageManager!;
         BuildingData cannon = Put(stage, "Cannon", counts: true);
         BuildingData mortar = Put(stage, "Mortar", counts: true);
         BuildingData wall = Put(stage, "Wall", counts: false);

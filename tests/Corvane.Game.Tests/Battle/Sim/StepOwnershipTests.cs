@@ -15,7 +15,7 @@ public sealed class StepOwnershipTests : IDisposable
 
     public void Dispose()
     {
-        BattleLogger.GetInstance().sceneUnits = () => [];
+        f.Logger.sceneUnits = () => [];
         f.Dispose();
     }
 
@@ -28,7 +28,7 @@ public sealed class StepOwnershipTests : IDisposable
         villager.SetActive(true);
         var resting = new Unit { charaParamData = new CharaParamData { alias = "Builder", level = 1 } };
         resting.SetActive(false);
-        BattleLogger.GetInstance().sceneUnits = () => [fighter, villager, resting];
+        f.Logger.sceneUnits = () => [fighter, villager, resting];
 
         // The controller has no machine here, so its sides run nothing: what moves was run by the step alone.
         BattleContext battle = f.Battle.context;

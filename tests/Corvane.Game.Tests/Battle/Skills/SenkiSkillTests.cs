@@ -102,7 +102,7 @@ public sealed class SenkiSkillTests : IDisposable
     // A hero whose six slots all hold one skill of the given type, acting on the hero itself.
     private (Unit Hero, SenkiSkill Skill) Hero(int tier, ST type, double valueN = 0, double duration = 0)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         SenkiStatusParamData[] rows = Enumerable.Range(1, 6).Select(i => new SenkiStatusParamData
         {
             id = (HeroId * 10) + i,

@@ -15,7 +15,6 @@ public sealed class InBattleTests : IDisposable
 
     public InBattleTests()
     {
-        BattleLogger.GetInstance().Clear();
         screen = new ScreenServices();
         accessor = screen.Accessor;
     }
@@ -59,7 +58,7 @@ public sealed class InBattleTests : IDisposable
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(attacker);
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Add(defender);
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Offense)!.Add(attacker);
-        ParamHolder.GetInstance().tables.configParam = new ConfigParam { table = [new ConfigParamData { alias = "ReinforceCounterRange", intValue = 3 }] };
+        screen.Accessor.paramHolder!.tables.configParam = new ConfigParam { table = [new ConfigParamData { alias = "ReinforceCounterRange", intValue = 3 }] };
 
         defender.RequestChangeTargetWithReinforce();
 
@@ -172,7 +171,7 @@ public sealed class InBattleTests : IDisposable
     // The hero leads its kind with the one skill in its first slot.
     private SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         tables.senkiStatusParam = new SenkiStatusParam { table = [row] };
         tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = 900, tier = 1, growth = [1f], skillId = [row.id] }] };
         hero.originStatusParamData = new OriginStatusParamData();
