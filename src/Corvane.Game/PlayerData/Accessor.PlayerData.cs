@@ -26,7 +26,7 @@ public sealed partial class Accessor
                 a =>
                 {
                     var m = new NetworkHomeResponseManager();
-                    m.Initialize(a.carpenterManager);
+                    m.Initialize(a.carpenterManager, a.network);
                     return m;
                 },
                 PerScreen.Release,

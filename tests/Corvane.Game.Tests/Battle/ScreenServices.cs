@@ -27,11 +27,12 @@ internal sealed class ScreenServices : IDisposable
         settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
         accessor.givenParamHolder = new ParamHolder();
+        accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.Create(screen);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
-            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder));
+            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork));
         }
     }
 
@@ -54,9 +55,8 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables)
+    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network)
     {
-        NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         return new BattleProgramManagers(

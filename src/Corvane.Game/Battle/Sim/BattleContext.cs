@@ -244,6 +244,7 @@ public sealed class BattleContext
         context!.battleManager.Join(context);
         context.logger.Join(context);
         context.stageManager.battle = context;
+        context.stageManager.wrapBuildingDataManager = context.wrapBuildingDataManager;
         context.stageManager.services = context.services;
         context.stageManager.effects = context.effectManager;
         context.stageManager.routeSearch = context.routeSearchManager;

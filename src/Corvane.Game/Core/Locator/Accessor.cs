@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Village;
 
 namespace Corvane;
@@ -78,6 +79,12 @@ public sealed partial class Accessor : Component
     /// <summary>The master data this locator's screens read, set before <see cref="Create"/>; none for the program's.</summary>
     public ParamHolder? givenParamHolder { get; set; }
 
+    /// <summary>The connection this locator's managers read the time and login of, set before <see cref="Create"/>; none for the program's.</summary>
+    public NetworkManager? givenNetwork { get; set; }
+
+    /// <summary>The connection the rows hand their managers: the one given, or the program's.</summary>
+    public NetworkManager network => givenNetwork ?? NetworkManager.GetInstance();
+
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
@@ -124,7 +131,7 @@ public sealed partial class Accessor : Component
         screenId = id;
         for (int i = 0; i < Rows.Length; i++)
         {
-            if (Rows[i] is { } row && managers[i] == null && Holds(row.made, id))
+            if (Rows[i] is { } row && managers[i] == null && (!row.programOnly || ProgramScene.Holds(this)) && Holds(row.made, id))
             {
                 managers[i] = row.make(this);
             }

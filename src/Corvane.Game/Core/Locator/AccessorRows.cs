@@ -22,7 +22,7 @@ public static class AccessorRows
             new(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => ((TransitionCallbackManager)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
-            new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+            new(Accessor.Made.Always, a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.stageManager,
             new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
@@ -35,7 +35,7 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.industrialsManager,
             new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
-        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
+        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();

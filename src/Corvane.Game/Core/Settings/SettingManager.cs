@@ -208,7 +208,7 @@ public sealed partial class SettingManager : Component
         myUserData = new UserData();
         otherUserData = new UserData();
         userData = myUserData;
-        localSetting = new LocalSetting();
+        localSetting = Node is null || ProgramScene.Holds(this) ? new LocalSetting() : LocalSetting.InMemory();
         debugSetting = new DebugSetting();
         userSetting = new UserSetting();
         battleComponent = new BattleComponent();

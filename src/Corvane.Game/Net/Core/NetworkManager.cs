@@ -15,6 +15,7 @@ public sealed partial class NetworkManager : Component
 
     private bool isInitialize_;
     private (string language, string country)? deviceLocale_;
+    private NetworkChatManager? chatManager_;
 
     public delegate void FinishCallback(Connector? connector);
 
@@ -48,7 +49,11 @@ public sealed partial class NetworkManager : Component
     public static bool isDebugTimeoutKey => SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
 
     /// <summary>The chat client; <see cref="Initialize"/> makes a fresh one, this one stands until then.</summary>
-    public NetworkChatManager chatManager { get; private set; } = new();
+    public NetworkChatManager chatManager
+    {
+        get => chatManager_ ??= new NetworkChatManager(Scene.Clock);
+        private set => chatManager_ = value;
+    }
 
     public NetworkErrorLogger networkErrorLogger { get; private set; } = new();
 
@@ -75,7 +80,7 @@ public sealed partial class NetworkManager : Component
         queue_.Clear();
         SetUseNetworkApiType(networkApiType_);
         SetUseNetworkChatType(NetworkChatServer.Release);
-        chatManager = new NetworkChatManager();
+        chatManager = new NetworkChatManager(Scene.Clock);
         networkErrorLogger = new NetworkErrorLogger();
         App.ExceptionThrown -= OnException;
         App.ExceptionThrown += OnException;

@@ -18,11 +18,18 @@ public sealed partial class MultiInputController
 
     private readonly TouchEvent[] touchEvent_ = new TouchEvent[SlotCount];
     private readonly PinchEvent pinchEvent_ = new();
-    private readonly Switcher switcher_ = new();
+    private readonly Switcher switcher_;
     private readonly ClickBlocker clickBlocker_ = new();
 
     public MultiInputController()
+        : this(drivesPlatform: true)
     {
+    }
+
+    /// <summary>The touches of a screen; only the program's (<paramref name="drivesPlatform"/>) switches the platform's multi-touch.</summary>
+    public MultiInputController(bool drivesPlatform)
+    {
+        switcher_ = new Switcher(drivesPlatform);
         for (int i = 0; i < SlotCount; i++)
         {
             touchEvent_[i] = new TouchEvent(i);
