@@ -14,15 +14,37 @@ namespace Corvane.Game.Tests.Battle;
 /// The one place a test's battle is made, and it is the test's own: the locator and settings stand in a scene of
 /// their own, so they are not the program's, the locator's rows make their managers in that scene, and the battle's
 /// start is handed long-lived managers made for it (a renderer that starts no plugin, files in no folder of the
-/// player's, texts over no tables), so a class standing on it shares nothing with the others.
+/// player's, texts over no tables), so a class standing on it shares nothing with the others. A test whose piece
+/// reads the program's own (its texts, files or renderer) asks for the program's battle instead, and runs alone.
 /// </summary>
 internal sealed class ScreenServices : IDisposable
 {
     private readonly SettingManager settings;
     private readonly Accessor accessor;
+    private readonly bool program;
 
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle)
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false)
     {
+        this.program = program;
+        if (program)
+        {
+            // Earlier tests may leave a locator, settings or problems behind.
+            Problems.Clear();
+            Accessor.GetInstance()?.Node.DestroyImmediate();
+            SettingManager.GetInstance()?.Node.DestroyImmediate();
+            Scene = Scene.Program;
+            settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+            accessor = new Node(nameof(Accessor)).Add<Accessor>();
+            accessor.Create(screen);
+            if (accessor.battleManager is { } own)
+            {
+                own.SetSides(new OffensePlayerInfo(own), new DefensePlayerInfo(own));
+                Battle = BattleContext.Start(accessor, settings);
+            }
+
+            return;
+        }
+
         Scene = new Scene();
         settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
@@ -51,7 +73,14 @@ internal sealed class ScreenServices : IDisposable
         accessor.DestroyFromBattleAndHome();
         accessor.Node.DestroyImmediate();
         settings.Node.DestroyImmediate();
-        Scene.Clear();
+        if (program)
+        {
+            Assert.DoesNotContain(Problems.All, p => p.StartsWith("missing manager", StringComparison.Ordinal));
+        }
+        else
+        {
+            Scene.Clear();
+        }
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.

@@ -10,10 +10,12 @@ namespace Corvane.Tests.Battle.Buffs;
 public class BuffDispenserTests : IDisposable
 {
     private readonly ScreenServices screen = new();
+    private readonly Unit giver;
+
+    // The giver is a fighter of the test's battle and reads that battle's tables.
+    public BuffDispenserTests() => giver = new() { charaParamData = new(), battleContext = screen.Battle, services = screen.Battle!.services };
 
     public void Dispose() => screen.Dispose();
-
-    private readonly Unit giver = new() { charaParamData = new() };
 
     [Fact]
     public void One_hero_row_counts_once_per_giving_hero()

@@ -13,9 +13,10 @@ internal sealed class DefenceFixture : IDisposable
     private readonly MasterTables t = new();
     private readonly ScreenServices screen;
 
-    public DefenceFixture()
+    /// <summary>A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's.</summary>
+    public DefenceFixture(bool program = false)
     {
-        screen = new ScreenServices();
+        screen = new ScreenServices(program: program);
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());

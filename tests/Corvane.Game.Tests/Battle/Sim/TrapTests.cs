@@ -7,12 +7,13 @@ namespace Corvane.Tests.Battle.Sim;
 public sealed class TrapTests : IDisposable
 {
     private readonly BattleFixture f = new();
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
+    private readonly MasterTables tables;
     private readonly ConfigParam savedConfig;
     private readonly CharaBaseParam savedChara;
 
     public TrapTests()
     {
+        tables = f.Accessor.paramHolder!.tables;
         savedConfig = tables.configParam;
         savedChara = tables.charaBaseParam;
         tables.configParam = new ConfigParam { table = [new() { alias = "Trap2MaxCost", intValue = 10 }, new() { alias = "Trap6MaxCost", intValue = 20 }] };
