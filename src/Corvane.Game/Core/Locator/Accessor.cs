@@ -47,8 +47,11 @@ public sealed partial class Accessor : Component
         Slot.messageManager, Slot.paramHolder, Slot.spriteTextureStocker, Slot.materialStocker, Slot.templateStocker,
     ];
 
+    private static readonly Lock LinksGate = new();
     private static Accessor? instance_;
     private static volatile bool isEnableButton_;
+    private static volatile bool linksInstalled_;
+    private static bool linksInstalling_;
 
     private readonly object?[] managers = new object?[Rows.Length];
 
@@ -109,7 +112,11 @@ public sealed partial class Accessor : Component
 
     public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
 
-    public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
+    public static Accessor? GetInstance()
+    {
+        InstallProgramLinks();
+        return instance_ != null && instance_.IsAlive() ? instance_ : null;
+    }
 
     public static void SetEnableButton(bool value) => isEnableButton_ = value;
 
@@ -196,6 +203,7 @@ public sealed partial class Accessor : Component
         }
 
         instance_ = this;
+        InstallProgramLinks();
     }
 
     protected override void OnDestroy()
@@ -207,6 +215,33 @@ public sealed partial class Accessor : Component
     }
 
     private static void Destroy(Component component) => component.Destroy();
+
+    // Once, on the first way to the program's locator; the install may itself ask for the locator.
+    private static void InstallProgramLinks()
+    {
+        if (linksInstalled_)
+        {
+            return;
+        }
+
+        lock (LinksGate)
+        {
+            if (linksInstalled_ || linksInstalling_)
+            {
+                return;
+            }
+
+            linksInstalling_ = true;
+            try
+            {
+                AccessorRows.InstallProgramLinks();
+            }
+            finally
+            {
+                linksInstalled_ = true;
+            }
+        }
+    }
 
     private static bool Holds(Made made, ScreenId id) => made switch
     {

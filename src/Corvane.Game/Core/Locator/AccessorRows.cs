@@ -52,6 +52,19 @@ public static class AccessorRows
         Accessor.DefineOptionRows();
         DefineStockers();
         HomeRows.Define(NetworkManager.GetInstance);
+    }
+
+    /// <summary>
+    /// Joins the program's features through their hooks: the title's home load, the frame steps of the own
+    /// village's jobs and army, the home's links and the tutorial's. The program's locator does it once, when it is
+    /// first asked for or registers; a locator of a scene of its own never does.
+    /// </summary>
+    public static void InstallProgramLinks()
+    {
+        Accessor.InstallPlayerDataLinks();
+        Accessor.InstallJobLinks();
+        Accessor.InstallArmyLinks();
+        HomeVillage.Install(HomeLinks.Program);
         TutorialLinks.Install();
     }
 

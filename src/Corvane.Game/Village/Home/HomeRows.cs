@@ -39,6 +39,5 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.pushNotificationManager,
             new(Accessor.Made.Always, _ => MakeNotifications(network()), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy(), programOnly: true));
-        HomeVillage.Install(HomeLinks.Program);
     }
 }
