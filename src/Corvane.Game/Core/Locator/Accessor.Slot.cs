@@ -94,7 +94,8 @@ public sealed partial class Accessor
     /// How one manager is made and released. <paramref name="perScreenRelease"/> runs in the per-screen release
     /// (by <paramref name="perScreen"/>), <paramref name="teardown"/> in the full teardown of what is still held;
     /// either may be none for a manager that is only dropped. A <paramref name="programOnly"/> manager is the
-    /// device's (the notification scheduler, the clan battles): only the program's locator makes it.
+    /// device's or the player's (the notification scheduler, the mail poller, the clan battles): only the program's
+    /// locator makes it.
     /// </summary>
     public sealed record Row(
         Made made,
