@@ -4,9 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buffs;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
-[Collection("scene")]
 public class BuffDispenserTests : IDisposable
 {
     private readonly ScreenServices screen = new();

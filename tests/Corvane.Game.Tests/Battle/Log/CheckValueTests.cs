@@ -4,9 +4,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's recorder.
-[Collection("scene")]
 public sealed class CheckValueTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -4,9 +4,6 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The destruction rate, whose counted buildings the controller keeps between steps.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class DestructionRateTests : IDisposable
 {
     private readonly BattleFixture f = new();
