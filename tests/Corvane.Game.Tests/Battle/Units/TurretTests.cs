@@ -3,9 +3,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class TurretTests : IDisposable
 {
     private readonly ScreenServices screen = new();
