@@ -89,7 +89,7 @@ internal sealed class ScreenServices : IDisposable
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         return new BattleProgramManagers(
-            new BattleLogger { records = records },
+            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
             new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
