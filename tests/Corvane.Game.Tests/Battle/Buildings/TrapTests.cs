@@ -3,8 +3,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
+// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
+// log switch.
 [Collection("scene")]
 public sealed class TrapTests : IDisposable
 {

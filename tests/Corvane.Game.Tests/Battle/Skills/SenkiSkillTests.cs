@@ -4,8 +4,7 @@ using ST = Corvane.SenkiStatusParam.SkillType;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
+// Runs alone: its battle is its own, but the skill cut-in asks the process-wide replay state.
 [Collection("Scene")]
 public sealed class SenkiSkillTests : IDisposable
 {

@@ -2,8 +2,7 @@ using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but the skill cut-in asks the process-wide replay state.
 [Collection("scene")]
 public sealed class SkillInvokerTests : IDisposable
 {

@@ -5,8 +5,8 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Battle.Units;
 
 /// <summary>Attacks and skills on a battle screen's managers: its sides, hit queue and skill service.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
+// Runs alone: its battle is its own, but its fighters made by hand read the program's services, their attack
+// numbers come from the program's random sequence and the skill cut-in asks the process-wide replay state.
 [Collection("Scene")]
 public sealed class InBattleTests : IDisposable
 {
