@@ -55,6 +55,12 @@ internal sealed class ScreenServices : IDisposable
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
             Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork));
+
+            // A test's battle is fought, never played back.
+            if (accessor.senkiSkillInvoker is { } cutIns)
+            {
+                cutIns.isReplay = () => false;
+            }
         }
     }
 

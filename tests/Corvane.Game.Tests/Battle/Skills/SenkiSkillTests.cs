@@ -4,8 +4,6 @@ using ST = Corvane.SenkiStatusParam.SkillType;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle is its own, but the skill cut-in asks the process-wide replay state.
-[Collection("Scene")]
 public sealed class SenkiSkillTests : IDisposable
 {
     private readonly ScreenServices screen = new();

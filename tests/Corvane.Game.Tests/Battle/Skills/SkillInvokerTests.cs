@@ -2,8 +2,6 @@ using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle is its own, but the skill cut-in asks the process-wide replay state.
-[Collection("scene")]
 public sealed class SkillInvokerTests : IDisposable
 {
     private readonly ScreenServices screen = new();
