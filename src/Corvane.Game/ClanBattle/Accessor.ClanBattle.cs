@@ -6,5 +6,5 @@ public sealed partial class Accessor
     public static Game.ClanBattle.Manager? clanBattleManager => GetInstance()?.Get<Game.ClanBattle.Manager>(Slot.clanBattleManager);
 
     public static void DefineClanBattleRows() =>
-        Define(Slot.clanBattleManager, new(Made.ClanBattle, _ => new Game.ClanBattle.Manager(), PerScreen.Keep, teardown: m => ((Game.ClanBattle.Manager)m).Destroy()));
+        Define(Slot.clanBattleManager, new(Made.ClanBattle, _ => new Game.ClanBattle.Manager(), PerScreen.Keep, teardown: m => ((Game.ClanBattle.Manager)m).Destroy(), programOnly: true));
 }

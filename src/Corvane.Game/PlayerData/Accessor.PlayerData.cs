@@ -26,13 +26,17 @@ public sealed partial class Accessor
                 a =>
                 {
                     var m = new NetworkHomeResponseManager();
-                    m.Initialize(a.carpenterManager);
+                    m.Initialize(a.carpenterManager, a.network);
                     return m;
                 },
                 PerScreen.Release,
                 m => ((NetworkHomeResponseManager)m).Destroy()));
         Define(Slot.networkLandscapeSyncController, new(Made.Always, _ => new NetworkLandscapeSyncController(), PerScreen.Release, m => ((NetworkLandscapeSyncController)m).Destroy()));
-        // The title starts the full home load; it waits in the clock phase until the home screen steps it.
+        Define(Slot.mapLayoutController, new(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => ((Network.MapLayoutController)m).Destroy()));
+    }
+
+    /// <summary>The title's start of the full home load; it waits in the clock phase until the home screen steps it.</summary>
+    public static void InstallPlayerDataLinks() =>
         ScreenTitle.StartHomeLoad = title =>
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
@@ -40,6 +44,4 @@ public sealed partial class Accessor
             loader.Initialize(null);
             loader.StartLoad(null, loginSkip: false);
         };
-        Define(Slot.mapLayoutController, new(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => ((Network.MapLayoutController)m).Destroy()));
-    }
 }

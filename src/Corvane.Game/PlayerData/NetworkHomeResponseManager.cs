@@ -21,9 +21,12 @@ public sealed class NetworkHomeResponseManager
     public bool isSyncCarpenter { get; private set; }
 
     /// <summary>Takes part in syncs only while logged in; offline, ids are issued but nobody waits for them.</summary>
-    public void Initialize(CarpenterManager? _carpenterManager)
+    public void Initialize(CarpenterManager? _carpenterManager) => Initialize(_carpenterManager, NetworkManager.GetInstance());
+
+    /// <summary>As <see cref="Initialize(CarpenterManager?)"/>, over the connection <paramref name="network"/>.</summary>
+    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network)
     {
-        if (NetworkManager.GetInstance().IsLogined())
+        if (network.IsLogined())
         {
             isSyncCapital = true;
             capitalManager = SettingManager.Program.userData.homeCapitalManager;

@@ -1,36 +1,71 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Battle;
 
 /// <summary>
 /// What a screen always has around its code: the settings, and the locator with the screen's managers (for a
-/// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after;
-/// a manager the piece asked for and the screen does not have fails the test.
-/// The one place a test's battle is made. It is the program's: the locator and settings register as the program's,
-/// the locator's rows reach the network, the clock and the scene, and the context's start takes the program's sounds,
-/// renderer and recorder, so the classes standing on it run alone in "scene".
+/// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after.
+/// The one place a test's battle is made, and it is the test's own: the locator and settings stand in a scene of
+/// their own, so they are not the program's, the locator's rows make their managers in that scene, and the battle's
+/// start is handed long-lived managers made for it (a renderer that starts no plugin, files in no folder of the
+/// player's, texts over no tables), so a class standing on it shares nothing with the others. A test whose piece
+/// reads the program's own (its texts, files or renderer) asks for the program's battle instead, and runs alone.
 /// </summary>
 internal sealed class ScreenServices : IDisposable
 {
     private readonly SettingManager settings;
     private readonly Accessor accessor;
+    private readonly bool program;
 
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle)
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false)
     {
-        // Earlier tests may leave a locator, settings or problems behind.
-        Problems.Clear();
-        Accessor.GetInstance()?.Node.DestroyImmediate();
-        SettingManager.GetInstance()?.Node.DestroyImmediate();
-        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
-        accessor = new Node(nameof(Accessor)).Add<Accessor>();
+        this.program = program;
+        if (program)
+        {
+            // Earlier tests may leave a locator, settings or problems behind.
+            Problems.Clear();
+            Accessor.GetInstance()?.Node.DestroyImmediate();
+            SettingManager.GetInstance()?.Node.DestroyImmediate();
+            Scene = Scene.Program;
+            settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+            accessor = new Node(nameof(Accessor)).Add<Accessor>();
+            accessor.Create(screen);
+            if (accessor.battleManager is { } own)
+            {
+                own.SetSides(new OffensePlayerInfo(own), new DefensePlayerInfo(own));
+                Battle = BattleContext.Start(accessor, settings);
+            }
+
+            return;
+        }
+
+        Scene = new Scene();
+        settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
+        accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
+        accessor.givenParamHolder = new ParamHolder();
+        accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.Create(screen);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
-            Battle = BattleContext.Start(accessor, settings);
+            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork));
+
+            // A test's battle is fought, never played back.
+            if (accessor.senkiSkillInvoker is { } cutIns)
+            {
+                cutIns.isReplay = () => false;
+            }
         }
     }
+
+    /// <summary>The scene the test's locator, settings and managers stand in.</summary>
+    public Scene Scene { get; }
 
     public Accessor Accessor => accessor;
 
@@ -44,6 +79,39 @@ internal sealed class ScreenServices : IDisposable
         accessor.DestroyFromBattleAndHome();
         accessor.Node.DestroyImmediate();
         settings.Node.DestroyImmediate();
-        Assert.DoesNotContain(Problems.All, p => p.StartsWith("missing manager", StringComparison.Ordinal));
+        if (program)
+        {
+            Assert.DoesNotContain(Problems.All, p => p.StartsWith("missing manager", StringComparison.Ordinal));
+        }
+        else
+        {
+            Scene.Clear();
+        }
+    }
+
+    // The long-lived managers a battle talks through, made in the test's scene and over its tables.
+    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network)
+    {
+        var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
+        var records = new RecordFiles(() => files, () => network, () => null, () => tables);
+        return new BattleProgramManagers(
+            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
+            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+            new MessageManager(new MasterTables(), MessageParam.Country.US),
+            network,
+            new HierarchyObjectManager(),
+            files,
+            NativeRenderManager.Unattached(),
+            new KpiManager(),
+            new Effect2dManager(),
+            new HomeNetworkConnectorManager(),
+            new UtilUI(),
+            screens: null,
+            idleCheck: null)
+        {
+            shielding = () => null,
+            tutorial = () => null,
+            isTutorialRunning = () => false,
+        };
     }
 }

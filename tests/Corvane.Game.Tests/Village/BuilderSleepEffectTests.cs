@@ -22,7 +22,7 @@ public sealed class BuilderSleepEffectTests : IDisposable
     public BuilderSleepEffectTests()
     {
         Accessor.Define(Accessor.Slot.effectManager, new(Accessor.Made.HomeOrBattle, _ => fx.Manager, Accessor.PerScreen.Keep));
-        screen = new ScreenServices(Accessor.ScreenId.Home);
+        screen = new ScreenServices(Accessor.ScreenId.Home, program: true);
         t.buildingBaseParam = new BuildingBaseParam { table = [new() { alias = "BuilderHouse", level = 1, gridSize = 2 }, new() { alias = "Cannon", level = 1, gridSize = 3 }] };
         t.buildingParam = new BuildingParam
         {

@@ -22,7 +22,24 @@ public sealed class NativeRenderManager
     private readonly Dictionary<int, SubRenderParamArray> subRenderParamArray_ = [];
     private int currentEventID_;
 
-    private NativeRenderManager() => RenderingPlugin.Initialize(Scene.Program.Display.Width, Scene.Program.Display.Height);
+    private NativeRenderManager()
+        : this(startsPlugin: true)
+    {
+    }
+
+    private NativeRenderManager(bool startsPlugin)
+    {
+        if (startsPlugin)
+        {
+            RenderingPlugin.Initialize(Scene.Program.Display.Width, Scene.Program.Display.Height);
+        }
+    }
+
+    /// <summary>
+    /// A renderer whose lists gather but that starts no plugin, for a battle drawn nowhere (a test's): it holds the
+    /// frame's records like the program's, and nothing of the process's renderer changes.
+    /// </summary>
+    public static NativeRenderManager Unattached() => new(startsPlugin: false);
 
     /// <summary>The list ids: the main camera, icon n of a frame at 100 + n, and the layout thumbnail.</summary>
     public enum EventID

@@ -40,7 +40,7 @@ public sealed partial class BattleLogger
     /// <summary>Writes the package of a fought battle, as the last one and under its finish time.</summary>
     public void Save()
     {
-        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
+        if (build() == SettingManager.BuildVersion.TGS)
         {
             return;
         }

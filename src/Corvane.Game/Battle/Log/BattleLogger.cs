@@ -99,6 +99,9 @@ public sealed partial class BattleLogger
     /// <summary>The files, connection, records and master data the recorder reads and writes, with a battle or without.</summary>
     public RecordFiles records { get; init; } = RecordFiles.Program;
 
+    /// <summary>The build the recorder runs in (a show build records and keeps nothing); the program's unless its maker says otherwise.</summary>
+    public Func<SettingManager.BuildVersion> build { get; init; } = () => SettingManager.buildVersion;
+
     /// <summary>Where the clock of the finish time comes from; the network time unless a run says otherwise.</summary>
     public Func<DateTime> clock { get; set; }
 
@@ -174,7 +177,7 @@ public sealed partial class BattleLogger
 
     public void Start(bool replay)
     {
-        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
+        if (build() == SettingManager.BuildVersion.TGS)
         {
             return;
         }

@@ -8,5 +8,5 @@ public sealed partial class Accessor
     public MultiInputController? multiInputController => Get<MultiInputController>(Slot.multiInputController);
 
     public static void DefineBattleScreenRows() =>
-        Define(Slot.multiInputController, new(Made.HomeOrBattle, _ => new MultiInputController(), PerScreen.Release, m => ((MultiInputController)m).Destroy()));
+        Define(Slot.multiInputController, new(Made.HomeOrBattle, a => new MultiInputController(drivesPlatform: ProgramScene.Holds(a)), PerScreen.Release, m => ((MultiInputController)m).Destroy()));
 }

@@ -182,10 +182,16 @@ public sealed class BattleContext
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
     /// A battle shown <paramref name="inWindow"/> needs the screens and the idle check as well.
     /// </summary>
-    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, bool inWindow = false)
+    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, bool inWindow = false) =>
+        Start(accessor, settings, BattleProgramManagers.Find(), inWindow);
+
+    /// <summary>
+    /// As <see cref="Start(Accessor?, SettingManager?, bool)"/>, over the long-lived managers its maker hands in: the
+    /// screen the program's, a battle of its own those it made.
+    /// </summary>
+    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, BattleProgramManagers program, bool inWindow = false)
     {
         var start = new ContextStart("battle");
-        BattleProgramManagers program = BattleProgramManagers.Find();
         BattleContext? context = null;
         if (start.Serves(accessor, Accessor.ScreenId.Battle, "a battle"))
         {
@@ -246,6 +252,7 @@ public sealed class BattleContext
         context!.battleManager.Join(context);
         context.logger.Join(context);
         context.stageManager.battle = context;
+        context.stageManager.wrapBuildingDataManager = context.wrapBuildingDataManager;
         context.stageManager.services = context.services;
         context.stageManager.effects = context.effectManager;
         context.stageManager.routeSearch = context.routeSearchManager;

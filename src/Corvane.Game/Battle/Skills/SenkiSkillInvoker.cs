@@ -110,10 +110,13 @@ public sealed partial class SenkiSkillInvoker
         isCreatedSprite_ = false;
     }
 
+    /// <summary>Whether the battle is played back, which shows no cut-ins; the models' replay state unless its maker says otherwise.</summary>
+    public Func<bool> isReplay { get; set; } = () => BattleReplayState.IsReplay();
+
     /// <summary>Queues a cut-in; a replay shows none.</summary>
     public void Execute(Unit unit, int skillId)
     {
-        if (ShowsCutIns && !BattleReplayState.IsReplay())
+        if (ShowsCutIns && !isReplay())
         {
             queueList_.Add(new Queue(unit, skillId));
         }
@@ -123,7 +126,7 @@ public sealed partial class SenkiSkillInvoker
     public void CollectUIObject()
     {
         uiGraphicList_.Clear();
-        if (BattleReplayState.IsReplay() || battle.screens?.activeScreen is not { } screen)
+        if (isReplay() || battle.screens?.activeScreen is not { } screen)
         {
             return;
         }

@@ -93,12 +93,15 @@ public sealed partial class Accessor
     /// <summary>
     /// How one manager is made and released. <paramref name="perScreenRelease"/> runs in the per-screen release
     /// (by <paramref name="perScreen"/>), <paramref name="teardown"/> in the full teardown of what is still held;
-    /// either may be none for a manager that is only dropped.
+    /// either may be none for a manager that is only dropped. A <paramref name="programOnly"/> manager is the
+    /// device's or the player's (the notification scheduler, the mail poller, the clan battles): only the program's
+    /// locator makes it.
     /// </summary>
     public sealed record Row(
         Made made,
         Func<Accessor, object> make,
         PerScreen perScreen,
         Action<object>? perScreenRelease = null,
-        Action<object>? teardown = null);
+        Action<object>? teardown = null,
+        bool programOnly = false);
 }

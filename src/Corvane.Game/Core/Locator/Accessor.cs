@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Net;
 using Corvane.Game.Village;
 
 namespace Corvane;
@@ -46,8 +47,11 @@ public sealed partial class Accessor : Component
         Slot.messageManager, Slot.paramHolder, Slot.spriteTextureStocker, Slot.materialStocker, Slot.templateStocker,
     ];
 
+    private static readonly Lock LinksGate = new();
     private static Accessor? instance_;
     private static volatile bool isEnableButton_;
+    private static volatile bool linksInstalled_;
+    private static bool linksInstalling_;
 
     private readonly object?[] managers = new object?[Rows.Length];
 
@@ -75,6 +79,15 @@ public sealed partial class Accessor : Component
 
     public ParamHolder? paramHolder => Get<ParamHolder>(Slot.paramHolder);
 
+    /// <summary>The master data this locator's screens read, set before <see cref="Create"/>; none for the program's.</summary>
+    public ParamHolder? givenParamHolder { get; set; }
+
+    /// <summary>The connection this locator's managers read the time and login of, set before <see cref="Create"/>; none for the program's.</summary>
+    public NetworkManager? givenNetwork { get; set; }
+
+    /// <summary>The connection the rows hand their managers: the one given, or the program's.</summary>
+    public NetworkManager network => givenNetwork ?? NetworkManager.GetInstance();
+
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
@@ -99,7 +112,11 @@ public sealed partial class Accessor : Component
 
     public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
 
-    public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
+    public static Accessor? GetInstance()
+    {
+        InstallProgramLinks();
+        return instance_ != null && instance_.IsAlive() ? instance_ : null;
+    }
 
     public static void SetEnableButton(bool value) => isEnableButton_ = value;
 
@@ -121,7 +138,7 @@ public sealed partial class Accessor : Component
         screenId = id;
         for (int i = 0; i < Rows.Length; i++)
         {
-            if (Rows[i] is { } row && managers[i] == null && Holds(row.made, id))
+            if (Rows[i] is { } row && managers[i] == null && (!row.programOnly || ProgramScene.Holds(this)) && Holds(row.made, id))
             {
                 managers[i] = row.make(this);
             }
@@ -174,6 +191,11 @@ public sealed partial class Accessor : Component
 
     protected override void Awake()
     {
+        if (!ProgramScene.Holds(this))
+        {
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             Destroy(this);
@@ -181,6 +203,7 @@ public sealed partial class Accessor : Component
         }
 
         instance_ = this;
+        InstallProgramLinks();
     }
 
     protected override void OnDestroy()
@@ -192,6 +215,33 @@ public sealed partial class Accessor : Component
     }
 
     private static void Destroy(Component component) => component.Destroy();
+
+    // Once, on the first way to the program's locator; the install may itself ask for the locator.
+    private static void InstallProgramLinks()
+    {
+        if (linksInstalled_)
+        {
+            return;
+        }
+
+        lock (LinksGate)
+        {
+            if (linksInstalled_ || linksInstalling_)
+            {
+                return;
+            }
+
+            linksInstalling_ = true;
+            try
+            {
+                AccessorRows.InstallProgramLinks();
+            }
+            finally
+            {
+                linksInstalled_ = true;
+            }
+        }
+    }
 
     private static bool Holds(Made made, ScreenId id) => made switch
     {

@@ -13,7 +13,7 @@ public static class AccessorRows
 {
     public static void Define()
     {
-        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, _ => ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
+        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
         Accessor.Define(
             Accessor.Slot.screenStateTransitionManager,
             new(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => ((ScreenStateTransitionManager)m).Destroy()));
@@ -22,7 +22,7 @@ public static class AccessorRows
             new(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => ((TransitionCallbackManager)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
-            new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+            new(Accessor.Made.Always, a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.stageManager,
             new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
@@ -35,7 +35,7 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.industrialsManager,
             new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
-        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
+        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();
@@ -52,6 +52,19 @@ public static class AccessorRows
         Accessor.DefineOptionRows();
         DefineStockers();
         HomeRows.Define(NetworkManager.GetInstance);
+    }
+
+    /// <summary>
+    /// Joins the program's features through their hooks: the title's home load, the frame steps of the own
+    /// village's jobs and army, the home's links and the tutorial's. The program's locator does it once, when it is
+    /// first asked for or registers; a locator of a scene of its own never does.
+    /// </summary>
+    public static void InstallProgramLinks()
+    {
+        Accessor.InstallPlayerDataLinks();
+        Accessor.InstallJobLinks();
+        Accessor.InstallArmyLinks();
+        HomeVillage.Install(HomeLinks.Program);
         TutorialLinks.Install();
     }
 

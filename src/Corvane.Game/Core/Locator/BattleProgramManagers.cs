@@ -13,8 +13,10 @@ namespace Corvane;
 /// the battle's start, with a window or without: the battle's parts read them from their context and never look
 /// one up. Those made on first use are always there; the screens and the idle check are there only with a window,
 /// the cover between screens and the tutorial only part of the time, so those two are asked when they are needed.
+/// The screen hands the battle's start the program's (<see cref="Find"/>); a battle of its own (a test's) hands it
+/// managers it made.
 /// </summary>
-internal sealed record BattleProgramManagers(
+public sealed record BattleProgramManagers(
     BattleLogger logger,
     SoundManager sounds,
     MessageManager texts,

@@ -21,6 +21,12 @@ public sealed class DateChangeMonitor
     {
     }
 
+    /// <summary>A monitor on <paramref name="networkTime"/> that watches from the day of the scene's <paramref name="clock"/>.</summary>
+    public DateChangeMonitor(Func<DateTime> networkTime, Clock clock)
+        : this(networkTime, clock.Now.Date)
+    {
+    }
+
     private DateChangeMonitor(Func<DateTime> networkTime, DateTime since)
     {
         networkTime_ = networkTime;

@@ -22,16 +22,25 @@ public sealed partial class SettingManager
         private int enableClanLayoutId_;
         private int iconHash_;
 
+        // Null for the device's own, kept in the preferences.
+        private readonly Dictionary<string, int>? memory_;
+
         public LocalSetting()
+            : this(null)
         {
-            enableOwnerLayoutId_ = Prefs.GetInt(OwnerLayoutKey, 1);
-            enableClanLayoutId_ = Prefs.GetInt(ClanLayoutKey, 1);
+        }
+
+        private LocalSetting(Dictionary<string, int>? memory)
+        {
+            memory_ = memory;
+            enableOwnerLayoutId_ = GetInt(OwnerLayoutKey, 1);
+            enableClanLayoutId_ = GetInt(ClanLayoutKey, 1);
             for (int i = 0; i < LayoutSlots; i++)
             {
-                layoutHash_[i] = Prefs.GetInt(LayoutHashKey + i, 0);
+                layoutHash_[i] = GetInt(LayoutHashKey + i, 0);
             }
 
-            iconHash_ = Prefs.GetInt(IconHashKey, 0);
+            iconHash_ = GetInt(IconHashKey, 0);
         }
 
         public enum TutorialSkipFlag
@@ -55,7 +64,7 @@ public sealed partial class SettingManager
             set
             {
                 enableOwnerLayoutId_ = value;
-                Prefs.SetInt(OwnerLayoutKey, value);
+                SetInt(OwnerLayoutKey, value);
             }
         }
 
@@ -66,28 +75,28 @@ public sealed partial class SettingManager
             set
             {
                 enableClanLayoutId_ = value;
-                Prefs.SetInt(ClanLayoutKey, value);
+                SetInt(ClanLayoutKey, value);
             }
         }
 
         public bool showedNoticeEventFairyRed
         {
-            get => Prefs.GetInt(FairyRedKey, 0) != 0;
-            set => Prefs.SetInt(FairyRedKey, value ? 1 : 0);
+            get => GetInt(FairyRedKey, 0) != 0;
+            set => SetInt(FairyRedKey, value ? 1 : 0);
         }
 
         /// <summary>The one-time download notice has been answered for this account.</summary>
         public bool disableFirstDownloadDialog
         {
-            get => Prefs.GetInt(AccountKeys.Named(FirstDownloadKey), 0) != 0;
-            set => Prefs.SetInt(AccountKeys.Named(FirstDownloadKey), value ? 1 : 0);
+            get => GetInt(AccountKeys.Named(FirstDownloadKey), 0) != 0;
+            set => SetInt(AccountKeys.Named(FirstDownloadKey), value ? 1 : 0);
         }
 
         /// <summary>The answer to the tutorial-skip offer for this account.</summary>
         public TutorialSkipFlag selectTutorialskipDialog
         {
-            get => (TutorialSkipFlag)Prefs.GetInt(AccountKeys.Named(TutorialSkipKey), 0);
-            set => Prefs.SetInt(AccountKeys.Named(TutorialSkipKey), (int)value);
+            get => (TutorialSkipFlag)GetInt(AccountKeys.Named(TutorialSkipKey), 0);
+            set => SetInt(AccountKeys.Named(TutorialSkipKey), (int)value);
         }
 
         /// <summary>Keeps a thumbnail's content hash and writes the preferences out at once.</summary>
@@ -96,18 +105,44 @@ public sealed partial class SettingManager
             if (type == ThumbnailType.Icon)
             {
                 iconHash_ = value;
-                Prefs.SetInt(IconHashKey, value);
+                SetInt(IconHashKey, value);
             }
             else if (index is >= 0 and < LayoutSlots)
             {
                 layoutHash_[index] = value;
-                Prefs.SetInt(LayoutHashKey + index, value);
+                SetInt(LayoutHashKey + index, value);
             }
 
-            Prefs.Save();
+            Save();
         }
 
         public int GetLayoutHash(ThumbnailType type, int index) =>
             type == ThumbnailType.Icon ? iconHash_ : index is >= 0 and < LayoutSlots ? layoutHash_[index] : 0;
+
+        /// <summary>Local settings kept in memory from their defaults, which read and write no preferences.</summary>
+        internal static LocalSetting InMemory() => new(new Dictionary<string, int>());
+
+        private int GetInt(string key, int fallback) =>
+            memory_ is null ? Prefs.GetInt(key, fallback) : memory_.GetValueOrDefault(key, fallback);
+
+        private void SetInt(string key, int value)
+        {
+            if (memory_ is null)
+            {
+                Prefs.SetInt(key, value);
+            }
+            else
+            {
+                memory_[key] = value;
+            }
+        }
+
+        private void Save()
+        {
+            if (memory_ is null)
+            {
+                Prefs.Save();
+            }
+        }
     }
 }

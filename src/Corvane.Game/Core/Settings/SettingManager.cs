@@ -208,7 +208,7 @@ public sealed partial class SettingManager : Component
         myUserData = new UserData();
         otherUserData = new UserData();
         userData = myUserData;
-        localSetting = new LocalSetting();
+        localSetting = Node is null || ProgramScene.Holds(this) ? new LocalSetting() : LocalSetting.InMemory();
         debugSetting = new DebugSetting();
         userSetting = new UserSetting();
         battleComponent = new BattleComponent();
@@ -243,6 +243,13 @@ public sealed partial class SettingManager : Component
 
     protected override void Awake()
     {
+        // Settings made in a scene of their own keep their records to themselves and leave the program's switches be.
+        if (!ProgramScene.Holds(this))
+        {
+            Initialize1();
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             Destroy();

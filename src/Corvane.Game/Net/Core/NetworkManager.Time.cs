@@ -19,8 +19,8 @@ public sealed partial class NetworkManager
 
     private const string DateFormat = "yyyy-MM-dd HH:mm:ss zzz";
 
-    private DateTime networkTime_ = Scene.Program.Clock.Now;
-    private DateTime networkBaseTime_ = Scene.Program.Clock.Now;
+    private DateTime networkTime_;
+    private DateTime networkBaseTime_;
     private MyFloat networkTimeReceiveTime_;
     private MyFloat pausedTime_;
     private bool isCheckChatLogined_;

@@ -14,6 +14,8 @@ public sealed partial class NetworkManager : Component
     private static NetworkManager? instance;
 
     private bool isInitialize_;
+    private (string language, string country)? deviceLocale_;
+    private NetworkChatManager? chatManager_;
 
     public delegate void FinishCallback(Connector? connector);
 
@@ -31,7 +33,11 @@ public sealed partial class NetworkManager : Component
     public string appVersionName { get; set; } = AppVersion.Name;
 
     /// <summary>The device's language and country codes, such as "ja" and "JP".</summary>
-    public (string language, string country) deviceLocale { get; set; } = App.IsJapanese ? ("ja", "JP") : ("en", "US");
+    public (string language, string country) deviceLocale
+    {
+        get => deviceLocale_ ??= App.IsJapanese ? ("ja", "JP") : ("en", "US");
+        set => deviceLocale_ = value;
+    }
 
     /// <summary>The locale table, once the master data is loaded; the locale call sends "ja_JP" without it.</summary>
     public LocaleParam? localeParam { get; set; }
@@ -43,7 +49,11 @@ public sealed partial class NetworkManager : Component
     public static bool isDebugTimeoutKey => SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
 
     /// <summary>The chat client; <see cref="Initialize"/> makes a fresh one, this one stands until then.</summary>
-    public NetworkChatManager chatManager { get; private set; } = new();
+    public NetworkChatManager chatManager
+    {
+        get => chatManager_ ??= new NetworkChatManager(Scene.Clock);
+        private set => chatManager_ = value;
+    }
 
     public NetworkErrorLogger networkErrorLogger { get; private set; } = new();
 
@@ -70,7 +80,7 @@ public sealed partial class NetworkManager : Component
         queue_.Clear();
         SetUseNetworkApiType(networkApiType_);
         SetUseNetworkChatType(NetworkChatServer.Release);
-        chatManager = new NetworkChatManager();
+        chatManager = new NetworkChatManager(Scene.Clock);
         networkErrorLogger = new NetworkErrorLogger();
         App.ExceptionThrown -= OnException;
         App.ExceptionThrown += OnException;
@@ -96,6 +106,13 @@ public sealed partial class NetworkManager : Component
         UpdateNetworkTime();
         chatManager.Update();
         StartNextCall();
+    }
+
+    // The network time starts at the clock of the scene the manager stands in.
+    protected override void Awake()
+    {
+        networkTime_ = Scene.Clock.Now;
+        networkBaseTime_ = networkTime_;
     }
 
     protected override void Start() => loginState_ = LoginState.LoginState_None;

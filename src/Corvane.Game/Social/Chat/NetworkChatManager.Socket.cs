@@ -172,7 +172,7 @@ public sealed partial class NetworkChatManager
         ChatFrame.ReceiveParamPongItem pong = pong_;
         pong_ = null;
         isAwaitingPong_ = false;
-        receivePongTime_ = (float)Scene.Program.Clock.Realtime;
+        receivePongTime_ = (float)clock_.Realtime;
         pongTime_ = requestTime_ = NetworkManager.ConvChatPongTime(pong.pong);
         if (!string.IsNullOrEmpty(pong.request_time))
         {

@@ -47,8 +47,9 @@ public sealed partial class NetworkChatManager
     private int receiveBufferIndex_;
     private ChatFrame.ReceiveParamPongItem? pong_;
     private bool isAwaitingPong_;
-    private DateTime requestTime_ = Scene.Program.Clock.Now;
-    private DateTime pongTime_ = Scene.Program.Clock.Now;
+    private readonly Clock clock_;
+    private DateTime requestTime_;
+    private DateTime pongTime_;
     private MyFloat sendPingTime_;
     private MyFloat receivePongTime_;
     private bool isReceivePong_;
@@ -60,7 +61,19 @@ public sealed partial class NetworkChatManager
     private bool sendingPing_;
     private PendingWork.Token answerWork_;
 
-    public NetworkChatManager() => currentReceiveParam = emptyReceiveParam_;
+    public NetworkChatManager()
+        : this(Scene.Program.Clock)
+    {
+    }
+
+    /// <summary>A chat client timed by <paramref name="clock"/>, the clock of the scene its connection stands in.</summary>
+    public NetworkChatManager(Clock clock)
+    {
+        clock_ = clock;
+        requestTime_ = clock.Now;
+        pongTime_ = clock.Now;
+        currentReceiveParam = emptyReceiveParam_;
+    }
 
     public delegate void LoginCallback(ChatFrame.LoginParam? loginParam, SocketError? errorParam);
 
@@ -269,7 +282,7 @@ public sealed partial class NetworkChatManager
             answerWork_ = PendingWork.Begin();
         }
 
-        sendPingTime_ = (float)Scene.Program.Clock.Realtime;
+        sendPingTime_ = (float)clock_.Realtime;
         Send(WireJson.Write(new ChatFrame.SendParamPingItem()));
     }
 

@@ -16,7 +16,8 @@ public sealed partial class Accessor
     public static void DefineMailRows()
     {
         Define(Slot.inboxDataManager, new(Made.HomeOrBattle, _ => NewInbox(), PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
-        Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release));
+        // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone.
+        Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true));
         Define(Slot.networkClanMailManager, new(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release));
     }
 

@@ -8,8 +8,19 @@ public sealed partial class MultiInputController
     public sealed class Switcher
     {
         private readonly ClickBlocker block = new();
+        private readonly bool drivesPlatform_;
 
-        public Switcher() => Apply();
+        public Switcher()
+            : this(drivesPlatform: true)
+        {
+        }
+
+        /// <summary>A switcher that, unless it <paramref name="drivesPlatform"/>, only keeps its own state.</summary>
+        public Switcher(bool drivesPlatform)
+        {
+            drivesPlatform_ = drivesPlatform;
+            Apply();
+        }
 
         /// <summary>The platform's multi-touch switch; the desktop host reads it (a mouse has one finger anyway).</summary>
         public static bool PlatformMultiTouch { get; private set; } = true;
@@ -34,6 +45,12 @@ public sealed partial class MultiInputController
 
         public bool IsOn() => !block.IsBlock();
 
-        private void Apply() => PlatformMultiTouch = !block.IsBlock();
+        private void Apply()
+        {
+            if (drivesPlatform_)
+            {
+                PlatformMultiTouch = !block.IsBlock();
+            }
+        }
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class MultiInputController
 
     private readonly TouchEvent[] touchEvent_ = new TouchEvent[SlotCount];
     private readonly PinchEvent pinchEvent_ = new();
-    private readonly Switcher switcher_ = new();
+    private readonly Switcher switcher_;
     private readonly ClickBlocker clickBlocker_ = new();
 
     // Null for the window's: its scene, its touch source and the long-press time start-up sets, each read when used.
@@ -27,16 +27,27 @@ public sealed partial class MultiInputController
     private readonly Func<float>? longPressTime_;
 
     public MultiInputController()
+        : this(drivesPlatform: true)
     {
+    }
+
+    /// <summary>The touches of a screen; only the program's (<paramref name="drivesPlatform"/>) switches the platform's multi-touch.</summary>
+    public MultiInputController(bool drivesPlatform)
+    {
+        switcher_ = new Switcher(drivesPlatform);
         for (int i = 0; i < SlotCount; i++)
         {
             touchEvent_[i] = new TouchEvent(i);
         }
     }
 
-    /// <summary>A controller of the given scene, which reads the given fingers and long-press time.</summary>
+    /// <summary>
+    /// A controller of the given scene, which reads the given fingers and long-press time; it leaves the platform's
+    /// multi-touch switch to the window's.
+    /// </summary>
     public MultiInputController(Scene scene, Func<IReadOnlyList<Touch>> touches, Func<float> longPressTime)
     {
+        switcher_ = new Switcher(drivesPlatform: false);
         scene_ = scene;
         touches_ = touches;
         longPressTime_ = longPressTime;

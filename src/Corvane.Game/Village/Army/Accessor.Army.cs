@@ -26,6 +26,11 @@ public sealed partial class Accessor
             new(Made.Home, _ => new NetworkManufacturingSyncController(), PerScreen.Release, m => ((NetworkManufacturingSyncController)m).Destroy()));
         Define(Slot.createUnitManager, new(Made.HomeOrBattle, _ => MakeUnits(), PerScreen.Release, m => ((CreateUnitManager)m).Destroy()));
         Define(Slot.armyManager, new(Made.HomeOrBattle, _ => new ArmyManager(), PerScreen.Release));
+    }
+
+    /// <summary>The training queues' and the queue sync's steps in the program's frame.</summary>
+    public static void InstallArmyLinks()
+    {
         FrameHooks.Add(FramePhase.AfterUpdate, TrainingFrameOrder, "army training", StepTraining);
         FrameHooks.Add(FramePhase.AfterUpdate, ArmySyncFrameOrder, "army boosts and sync", StepArmySync);
     }

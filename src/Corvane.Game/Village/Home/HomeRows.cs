@@ -38,7 +38,6 @@ public static class HomeRows
             new(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((OnBuildingEmblemManager)m).Destroy()));
         Accessor.Define(
             Accessor.Slot.pushNotificationManager,
-            new(Accessor.Made.Always, _ => MakeNotifications(network()), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
-        HomeVillage.Install(HomeLinks.Program);
+            new(Accessor.Made.Always, _ => MakeNotifications(network()), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy(), programOnly: true));
     }
 }

@@ -21,8 +21,10 @@ public sealed partial class Accessor
         Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
         Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
         Define(Slot.battleBuildingButtonManager, new(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
-        FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
     }
+
+    /// <summary>The jobs' step in the program's frame.</summary>
+    public static void InstallJobLinks() => FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
 
     private static UpgradeManager MakeUpgradeManager()
     {

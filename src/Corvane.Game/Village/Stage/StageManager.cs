@@ -103,13 +103,17 @@ public sealed partial class StageManager
     /// <summary>The camera over the village.</summary>
     public BackgroundController backgroundController { get; }
 
-    private WrapBuildingDataManager? wraps { get; }
+    private WrapBuildingDataManager? wraps { get; set; }
 
     // A stage made apart from the screens (the demo's village) keeps no registry; the screens' stages use theirs.
     private WrapBuildingDataManager? Wraps => wraps ?? Accessor.GetInstance()?.wrapBuildingDataManager;
 
     /// <summary>The registry that gives this stage's buildings their identities.</summary>
-    public WrapBuildingDataManager? wrapBuildingDataManager => Wraps;
+    public WrapBuildingDataManager? wrapBuildingDataManager
+    {
+        get => Wraps;
+        set => wraps = value;
+    }
 
     public void Clear()
     {
@@ -233,7 +237,8 @@ public sealed partial class StageManager
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
         {
-            building.informationBoard = InformationBoardManager.MakeData(building);
+            // The boards are the home's; a battle's stage stands where no home runs.
+            building.informationBoard = battle is null ? InformationBoardManager.MakeData(building) : null;
         }
 
         if (building.isBuilderHouse)

@@ -4,16 +4,15 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buffs;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
-[Collection("scene")]
 public class BuffDispenserTests : IDisposable
 {
     private readonly ScreenServices screen = new();
+    private readonly Unit giver;
+
+    // The giver is a fighter of the test's battle and reads that battle's tables.
+    public BuffDispenserTests() => giver = new() { charaParamData = new(), battleContext = screen.Battle, services = screen.Battle!.services };
 
     public void Dispose() => screen.Dispose();
-
-    private readonly Unit giver = new() { charaParamData = new() };
 
     [Fact]
     public void One_hero_row_counts_once_per_giving_hero()
@@ -57,7 +56,7 @@ public class BuffDispenserTests : IDisposable
     [Fact]
     public void Reflect_merges_the_heroes_into_the_base_row_then_applies_it_multiplier_first()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         BuffParam? saved = tables.buffParam;
         tables.buffParam = new BuffParam { table = [new() { id = 1, skillType = "Aura", add_moveSpeed = 0, mlt_moveSpeed = 1 }] };
         try

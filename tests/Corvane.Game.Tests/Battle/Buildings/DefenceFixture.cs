@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -12,11 +13,10 @@ internal sealed class DefenceFixture : IDisposable
     private readonly MasterTables t = new();
     private readonly ScreenServices screen;
 
-    public DefenceFixture()
+    /// <summary>A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's.</summary>
+    public DefenceFixture(bool program = false)
     {
-        // Earlier tests may leave the recorder's step counter or a building mode behind.
-        BattleLogger.GetInstance().Clear();
-        screen = new ScreenServices();
+        screen = new ScreenServices(program: program);
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
@@ -38,6 +38,14 @@ internal sealed class DefenceFixture : IDisposable
     public StageManager Stage => screen.Accessor.stageManager!;
 
     public BattleManager Battle => screen.Accessor.battleManager!;
+
+    /// <summary>The master tables the battle reads, its own.</summary>
+    public MasterTables Tables => screen.Accessor.paramHolder!.tables;
+
+    /// <summary>The battle's recorder, its own.</summary>
+    public BattleLogger Logger => screen.Battle!.logger;
+
+    public SoundManager Sounds => screen.Battle!.sounds;
 
     /// <summary>A building at a cell with its combat values: delay and attack time in seconds, ranges in cells.</summary>
     public BuildingData Put(string alias, int x, int y, MyFloat delay, MyFloat attackTime, MyFloat inside, MyFloat outside, int index = 4)

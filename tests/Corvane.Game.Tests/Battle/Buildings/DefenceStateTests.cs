@@ -4,9 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class DefenceStateTests : IDisposable
 {
     private readonly DefenceFixture f = new();
@@ -134,7 +131,7 @@ public sealed class DefenceStateTests : IDisposable
         BuildingData a = f.Put("CannonArmorPiercing", 10, 20, 1, 1, 0, 30, index: 5);
         BuildingData b = f.Put("CannonArmorPiercing", 20, 20, 1, 1, 0, 30, index: 9);
         BuildingData c = f.Put("CannonArmorPiercing", 30, 20, 1, 1, 0, 30, index: 6);
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = f.Logger;
         logger.Start(false);
         logger.AddDataAppearUnit(0, MyVector3.zero);
         try

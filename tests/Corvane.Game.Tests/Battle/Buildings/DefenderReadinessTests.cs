@@ -3,9 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class DefenderReadinessTests : IDisposable
 {
     private readonly DefenceFixture f = new();

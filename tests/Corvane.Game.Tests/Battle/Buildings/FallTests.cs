@@ -5,9 +5,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class FallTests : IDisposable
 {
     private readonly DefenceFixture f = new();
@@ -34,7 +31,7 @@ public sealed class FallTests : IDisposable
     public void A_steal_effect_is_throttled_for_its_interval_and_never_plays_without_slots()
     {
         var steal = new BuildingData.StealEffect(2);
-        steal.Play(null, SoundManager.GetInstance(), "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
+        steal.Play(null, f.Sounds, "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0.5f, (float)steal.disableTime);
         for (int i = 0; i < 14; i++)
         {
@@ -46,7 +43,7 @@ public sealed class FallTests : IDisposable
         Assert.Equal(0, (double)steal.disableTime);
 
         var none = new BuildingData.StealEffect(0);
-        none.Play(null, SoundManager.GetInstance(), "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
+        none.Play(null, f.Sounds, "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0, (double)none.disableTime);
     }
 }

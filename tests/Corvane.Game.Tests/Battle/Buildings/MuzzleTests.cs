@@ -4,24 +4,15 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
-[Collection("scene")]
 public sealed class MuzzleTests : IDisposable
 {
     private readonly DefenceFixture f = new();
-    private readonly TurretParam saved = ParamHolder.GetInstance().tables.turretParam;
-
-    public MuzzleTests() => ParamHolder.GetInstance().tables.turretParam = new TurretParam
+    public MuzzleTests() => f.Tables.turretParam = new TurretParam
     {
         table = [new() { name = "oneLook", index = [1, 1, 1, 1, 1, 1, 1, 1] }],
     };
 
-    public void Dispose()
-    {
-        ParamHolder.GetInstance().tables.turretParam = saved;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     private BuildingData Gun(string alias, int shotNum, int x = 20)
     {

@@ -17,7 +17,7 @@ public sealed class ShotLandingTests : IDisposable
     {
         ParamHolder.GetInstance().tables.shotParam = new ShotParam { shotTable = [new() { name = "ball", effectName = "EFFECT_ball", speed = 4, eraseLength = 0.1f }] };
         Accessor.Define(Accessor.Slot.effectManager, new(Accessor.Made.HomeOrBattle, _ => fx.Manager, Accessor.PerScreen.Keep));
-        f = new DefenceFixture();
+        f = new DefenceFixture(program: true);
     }
 
     public void Dispose()

@@ -3,8 +3,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
+// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
+// log switch.
 [Collection("scene")]
 public sealed class TrapTests : IDisposable
 {
@@ -104,8 +104,8 @@ public sealed class TrapTests : IDisposable
     [Fact]
     public void A_twister_strikes_when_its_delay_runs_out_and_winds_down_after_its_time()
     {
-        ConfigParam? saved = ParamHolder.GetInstance().tables.configParam;
-        ParamHolder.GetInstance().tables.configParam = new ConfigParam { table = [new() { alias = "Trap6EffectTime", intValue = 1 }] };
+        ConfigParam? saved = f.Tables.configParam;
+        f.Tables.configParam = new ConfigParam { table = [new() { alias = "Trap6EffectTime", intValue = 1 }] };
         try
         {
             BuildingData twister = f.Put("Trap6", 20, 20, 0.5f, 0.2f, 0, 2);
@@ -119,7 +119,7 @@ public sealed class TrapTests : IDisposable
         }
         finally
         {
-            ParamHolder.GetInstance().tables.configParam = saved;
+            f.Tables.configParam = saved;
         }
     }
 

@@ -4,9 +4,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Combat;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class InvisibilityTests : IDisposable
 {
     private readonly ScreenServices screen = new();

@@ -4,9 +4,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's recorder.
-[Collection("scene")]
 public sealed class CheckValueTests : IDisposable
 {
     private readonly ScreenServices screen = new();
@@ -71,7 +68,7 @@ public sealed class CheckValueTests : IDisposable
     [Fact]
     public void Village_character_places_fill_a_buffer_as_long_as_the_whole_unit_list()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = screen.Battle!.logger;
         Func<IReadOnlyList<Unit>> saved = logger.sceneUnits;
         try
         {

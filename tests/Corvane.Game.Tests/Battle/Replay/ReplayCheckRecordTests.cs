@@ -12,7 +12,7 @@ namespace Corvane.Tests.Battle.Replay;
 public sealed class ReplayCheckRecordTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-replay-checks-" + Guid.NewGuid().ToString("N"));
-    private readonly ScreenServices screen = new();
+    private readonly ScreenServices screen = new(program: true);
     private readonly Func<DateTime> networkClock = BattleLogger.GetInstance().clock;
 
     public ReplayCheckRecordTests()

@@ -18,7 +18,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void Three_squads_fill_eleven_cards_the_first_selected_and_a_tap_selects_another()
     {
-        using var screen = new ScreenServices();
+        using var screen = new ScreenServices(program: true);
         BattleMenuSquad bar = BarOf(screen.Battle!, Squads(3, total: 11));
         Node content = bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView/Content"];
 
@@ -39,7 +39,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void Twelve_cards_scroll_and_an_empty_squad_turns_grey_but_stays_selected()
     {
-        using var screen = new ScreenServices();
+        using var screen = new ScreenServices(program: true);
         Squad[] squads = Squads(12, total: 12);
         BattleMenuSquad bar = BarOf(screen.Battle!, squads);
         Assert.True(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
@@ -57,7 +57,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_card_frame_recoloured_opaque_leaves_the_picture_showing()
     {
-        using var screen = new ScreenServices();
+        using var screen = new ScreenServices(program: true);
         // A deployed hero with a ready ultimate, the 0.5 dim and the result fade all write an opaque colour on the frame.
         BattleMenuSquad bar = BarOf(screen.Battle!, Squads(1, total: 11));
         Image frame = bar.cards[0].FrameImage!;
@@ -72,7 +72,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
     {
-        using var screen = new ScreenServices();
+        using var screen = new ScreenServices(program: true);
         BattleManager battle = screen.Battle!.battleManager;
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());

@@ -6,8 +6,7 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Sides;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but the units it brings out read the build's developer switch as they appear.
 [Collection("scene")]
 public sealed class SideTests : IDisposable
 {

@@ -8,8 +8,7 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads what the starts told the program's problems.
+// Runs alone: it starts battles over the program's managers and reads what the starts told the program's problems.
 [Collection("scene")]
 public sealed class BattleContextTests
 {

@@ -21,6 +21,9 @@ internal sealed class BattleFixture : IDisposable
         battle.SetSides(offense, defense);
     }
 
+    /// <summary>The locator of the fixture's battle, its own.</summary>
+    public Accessor Accessor => screen.Accessor;
+
     public void Dispose() => screen.Dispose();
 
     /// <summary>A ground (or air) unit of a side at (x, 0, z) with the given hit points and housing space.</summary>

@@ -4,9 +4,6 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The destruction rate, whose counted buildings the controller keeps between steps.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class DestructionRateTests : IDisposable
 {
     private readonly BattleFixture f = new();
@@ -16,7 +13,7 @@ public sealed class DestructionRateTests : IDisposable
     [Fact]
     public void The_rate_follows_each_death_and_every_change_of_the_stages_list_and_of_a_row()
     {
-        StageManager stage = Accessor.GetInstance()!.stageManager!;
+        StageManager stage = f.Accessor.stageManager!;
         BuildingData cannon = Put(stage, "Cannon", counts: true);
         BuildingData mortar = Put(stage, "Mortar", counts: true);
         BuildingData wall = Put(stage, "Wall", counts: false);

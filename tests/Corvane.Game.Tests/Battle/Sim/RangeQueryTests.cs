@@ -3,9 +3,6 @@ using Side = Corvane.Game.Battle.BattleManager.Side;
 
 namespace Corvane.Tests.Battle.Sim;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class RangeQueryTests : IDisposable
 {
     private const int Any = (int)OriginStatusParam.AttackTarget.Ignore;

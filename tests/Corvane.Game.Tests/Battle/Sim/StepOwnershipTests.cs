@@ -6,8 +6,7 @@ using Xunit;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Who runs a unit in a battle step: its side for squad units, the step itself for village characters.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it sets the program's recorder's hook for the scene's units.
+// Runs alone: its battle is its own, but the step reads the route search's process-wide search budgets.
 [Collection("scene")]
 public sealed class StepOwnershipTests : IDisposable
 {
@@ -15,7 +14,7 @@ public sealed class StepOwnershipTests : IDisposable
 
     public void Dispose()
     {
-        BattleLogger.GetInstance().sceneUnits = () => [];
+        f.Logger.sceneUnits = () => [];
         f.Dispose();
     }
 
@@ -28,7 +27,7 @@ public sealed class StepOwnershipTests : IDisposable
         villager.SetActive(true);
         var resting = new Unit { charaParamData = new CharaParamData { alias = "Builder", level = 1 } };
         resting.SetActive(false);
-        BattleLogger.GetInstance().sceneUnits = () => [fighter, villager, resting];
+        f.Logger.sceneUnits = () => [fighter, villager, resting];
 
         // The controller has no machine here, so its sides run nothing: what moves was run by the step alone.
         BattleContext battle = f.Battle.context;

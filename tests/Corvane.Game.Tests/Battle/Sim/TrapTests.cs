@@ -3,16 +3,19 @@ using Side = Corvane.Game.Battle.BattleManager.Side;
 
 namespace Corvane.Tests.Battle.Sim;
 
+// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
+// log switch.
 [Collection("scene")]
 public sealed class TrapTests : IDisposable
 {
     private readonly BattleFixture f = new();
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
+    private readonly MasterTables tables;
     private readonly ConfigParam savedConfig;
     private readonly CharaBaseParam savedChara;
 
     public TrapTests()
     {
+        tables = f.Accessor.paramHolder!.tables;
         savedConfig = tables.configParam;
         savedChara = tables.charaBaseParam;
         tables.configParam = new ConfigParam { table = [new() { alias = "Trap2MaxCost", intValue = 10 }, new() { alias = "Trap6MaxCost", intValue = 20 }] };

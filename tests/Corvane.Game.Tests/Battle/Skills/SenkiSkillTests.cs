@@ -4,9 +4,6 @@ using ST = Corvane.SenkiStatusParam.SkillType;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
-[Collection("Scene")]
 public sealed class SenkiSkillTests : IDisposable
 {
     private readonly ScreenServices screen = new();
@@ -102,7 +99,7 @@ public sealed class SenkiSkillTests : IDisposable
     // A hero whose six slots all hold one skill of the given type, acting on the hero itself.
     private (Unit Hero, SenkiSkill Skill) Hero(int tier, ST type, double valueN = 0, double duration = 0)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         SenkiStatusParamData[] rows = Enumerable.Range(1, 6).Select(i => new SenkiStatusParamData
         {
             id = (HeroId * 10) + i,

@@ -4,8 +4,7 @@ using TimingId = Corvane.Game.Battle.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but a special skill logs through the process-wide debug log switch.
 [Collection("scene")]
 public sealed class SpecialSkillTests : IDisposable
 {

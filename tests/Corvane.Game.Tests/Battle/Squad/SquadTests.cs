@@ -2,9 +2,6 @@ using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tests.Battle.SquadTests;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class SquadTests : IDisposable
 {
     private readonly ScreenServices screen = new();

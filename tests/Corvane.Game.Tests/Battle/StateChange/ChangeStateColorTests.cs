@@ -4,8 +4,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but the state effects load their shadow models from the program's asset
+// bundles and read the device's memory switch.
 [Collection("scene")]
 public class ChangeStateColorTests : IDisposable
 {

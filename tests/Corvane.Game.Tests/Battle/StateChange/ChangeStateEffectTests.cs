@@ -5,8 +5,7 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but a missing shadow is logged through the process-wide debug log switch.
 [Collection("scene")]
 public class ChangeStateEffectTests : IDisposable
 {

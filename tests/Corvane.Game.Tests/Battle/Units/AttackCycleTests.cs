@@ -2,8 +2,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
+// Runs alone: its battle is its own, but its fighters' attack numbers come from the program's random sequence
+// (over the program's master tables) and its fighters made by hand read the program's services.
 [Collection("scene")]
 public sealed class AttackCycleTests : IDisposable
 {

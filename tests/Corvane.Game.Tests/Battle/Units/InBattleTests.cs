@@ -5,8 +5,8 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Battle.Units;
 
 /// <summary>Attacks and skills on a battle screen's managers: its sides, hit queue and skill service.</summary>
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and it reads the program's master tables.
+// Runs alone: its battle is its own, but its fighters made by hand read the program's services, their attack
+// numbers come from the program's random sequence and the skill cut-in asks the process-wide replay state.
 [Collection("Scene")]
 public sealed class InBattleTests : IDisposable
 {
@@ -15,7 +15,6 @@ public sealed class InBattleTests : IDisposable
 
     public InBattleTests()
     {
-        BattleLogger.GetInstance().Clear();
         screen = new ScreenServices();
         accessor = screen.Accessor;
     }
@@ -59,7 +58,7 @@ public sealed class InBattleTests : IDisposable
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(attacker);
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Add(defender);
         accessor.battleManager.GetActiveUnitList(BattleManager.Side.Offense)!.Add(attacker);
-        ParamHolder.GetInstance().tables.configParam = new ConfigParam { table = [new ConfigParamData { alias = "ReinforceCounterRange", intValue = 3 }] };
+        screen.Accessor.paramHolder!.tables.configParam = new ConfigParam { table = [new ConfigParamData { alias = "ReinforceCounterRange", intValue = 3 }] };
 
         defender.RequestChangeTargetWithReinforce();
 
@@ -172,7 +171,7 @@ public sealed class InBattleTests : IDisposable
     // The hero leads its kind with the one skill in its first slot.
     private SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = screen.Accessor.paramHolder!.tables;
         tables.senkiStatusParam = new SenkiStatusParam { table = [row] };
         tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = 900, tier = 1, growth = [1f], skillId = [row.id] }] };
         hero.originStatusParamData = new OriginStatusParamData();

@@ -3,9 +3,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public sealed class TurretTests : IDisposable
 {
     private readonly ScreenServices screen = new();
@@ -78,11 +75,11 @@ public sealed class TurretTests : IDisposable
     }
 
     // The owner stands at the origin; its target handle points at a unit at the given place.
-    private static (Turret Turret, Unit Owner, Unit Target) Aimed(MyFloat turnTime, MyVector3 targetAt, MyFloat startAngle)
+    private (Turret Turret, Unit Owner, Unit Target) Aimed(MyFloat turnTime, MyVector3 targetAt, MyFloat startAngle)
     {
-        var owner = new Unit { charaParamData = new() };
+        var owner = new Unit { charaParamData = new(), battleContext = screen.Battle, services = screen.Battle!.services };
         owner.statusParam.turretTurnTime = turnTime;
-        var target = new Unit { charaParamData = new() };
+        var target = new Unit { charaParamData = new(), battleContext = screen.Battle, services = screen.Battle.services };
         target.place.position = targetAt;
         owner.target.Set(target);
         var turret = new Turret();

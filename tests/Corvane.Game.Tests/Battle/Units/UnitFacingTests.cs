@@ -4,9 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Units;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices).
-[Collection("scene")]
 public class UnitFacingTests : IDisposable
 {
     private readonly ScreenServices screen = new();
