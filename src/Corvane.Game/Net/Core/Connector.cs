@@ -193,7 +193,10 @@ public abstract partial class Connector
 
     /// <summary>Seconds the call has waited since it was queued, in network time.</summary>
     public long GetSubNetworkStartSecond() =>
-        NetworkManager.GetUnixTimeFromDateTime(NetworkManager.GetInstance().NetworkTime) - unixTime_;
+        NetworkManager.GetUnixTimeFromDateTime(Sender.NetworkTime) - unixTime_;
+
+    /// <summary>The manager that runs this call; before it leaves a queue, the program's.</summary>
+    private protected NetworkManager Sender => manager ?? NetworkManager.GetInstance();
 
     public void Retory()
     {

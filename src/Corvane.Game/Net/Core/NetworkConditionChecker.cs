@@ -98,7 +98,7 @@ public sealed class NetworkConditionChecker
         else if (isActive && isCounting && isLoadedParam_ && manager.IsUserLogined())
         {
             next = elapsedTimeSinceLastUpdate_ >= worseningTime_ ? Condition.Worsening : Condition.Normal;
-            elapsedTimeSinceLastUpdate_ += Scene.Program.Clock.DeltaTime;
+            elapsedTimeSinceLastUpdate_ += manager.Scene.Clock.DeltaTime;
         }
 
         Show(manager, next);

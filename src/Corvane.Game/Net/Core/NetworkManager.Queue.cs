@@ -70,7 +70,7 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>More than four minutes of device-clock time since the last successful call (or none yet).</summary>
-    public bool IsConnectionTimeout() => Scene.Program.Clock.Now - lastConnectRealTime_ > ConnectionTimeout;
+    public bool IsConnectionTimeout() => Scene.Clock.Now - lastConnectRealTime_ > ConnectionTimeout;
 
     /// <summary>Ends the running call without calling back, empties the queue and logs out.</summary>
     public void Reset()
@@ -184,13 +184,13 @@ public sealed partial class NetworkManager
         }
 
         exchange.request = connector.ConnectStart(this, baseUrl_);
-        double started = Scene.Program.Clock.Realtime;
+        double started = Scene.Clock.Realtime;
         yield return null;
 
         bool timedOut = false;
         while (exchange.request is { IsDone: false, Error: null })
         {
-            if (Scene.Program.Clock.Realtime - started >= timeout)
+            if (Scene.Clock.Realtime - started >= timeout)
             {
                 timedOut = true;
                 break;
@@ -199,7 +199,7 @@ public sealed partial class NetworkManager
             yield return null;
         }
 
-        timedOut |= isDebugTimeoutKey && Scene.Program.Input.IsKeyDown(Key.E);
+        timedOut |= isDebugTimeoutKey && Scene.Input.IsKeyDown(Key.E);
         ++onApplicationPauseCallConnectorCount_;
 
         // Someone stopped the queue while this call ran: its answer is dropped, and the queue stays stopped.
@@ -256,7 +256,7 @@ public sealed partial class NetworkManager
         CallBack(exchange, connector);
         Finish(exchange);
         conditionChecker.isCounting = false;
-        lastConnectRealTime_ = Scene.Program.Clock.Now;
+        lastConnectRealTime_ = Scene.Clock.Now;
     }
 
     private void Fail(Exchange exchange, Connector connector, bool timedOut)

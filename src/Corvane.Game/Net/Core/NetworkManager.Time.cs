@@ -36,8 +36,8 @@ public sealed partial class NetworkManager
     /// <summary>Exchanges examined since the app was last paused.</summary>
     public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
 
-    /// <summary>The game's real-time counter, seconds since start.</summary>
-    private static MyFloat RealTime => (float)Scene.Program.Clock.Realtime;
+    /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
+    private MyFloat RealTime => (float)Scene.Clock.Realtime;
 
     /// <summary>
     /// Sets the clock from one ping: sent at <paramref name="tc1"/>, received by the server at <paramref name="ts1"/>,
