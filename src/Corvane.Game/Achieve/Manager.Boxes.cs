@@ -5,9 +5,18 @@ namespace Corvane.Game.Achieve;
 
 public sealed partial class Manager
 {
+    private readonly MessageManager? texts_;
+
+    /// <summary>The texts the boxes are written in: the program's unless the maker hands others.</summary>
+    public MessageManager texts
+    {
+        get => texts_ ?? MessageManager.GetInstance();
+        init => texts_ = value;
+    }
+
     /// <summary>The box's title; empty for an id that has no box.</summary>
     public void GetStatusTitle(StatusBoxID id, out string title) =>
-        title = HasBox(id) ? Text("BoxTitle_" + Number((int)id), MessageManager.Category.AchieveParam) : "";
+        title = HasBox(id) ? Text(texts, "BoxTitle_" + Number((int)id), MessageManager.Category.AchieveParam) : "";
 
     /// <summary>The captions of the box's lines, as many as it has values; none for an id that has no box.</summary>
     public void GetStatusSections(StatusBoxID id, out string[] sections)
@@ -16,7 +25,7 @@ public sealed partial class Manager
         sections = new string[count];
         for (int i = 0; i < count; i++)
         {
-            sections[i] = Text($"Section_{Number((int)id)}_{Number(i)}", MessageManager.Category.AchieveParam);
+            sections[i] = Text(texts, $"Section_{Number((int)id)}_{Number(i)}", MessageManager.Category.AchieveParam);
         }
     }
 
@@ -24,12 +33,18 @@ public sealed partial class Manager
     public void GetStatusValues(StatusBoxID id, out string[] values) => values = Values(id) ?? [];
 
     /// <summary>A rank as "12" and the rank word, or the none text for rank 0.</summary>
-    public static string GetRankText(int rank) =>
-        rank == 0 ? Text("System_NONE") : Number(rank) + Text("System_Rank");
+    public static string GetRankText(int rank) => GetRankText(MessageManager.GetInstance(), rank);
+
+    /// <summary>A rank as <see cref="GetRankText(int)"/> writes it, in the given texts.</summary>
+    public static string GetRankText(MessageManager texts, int rank) =>
+        rank == 0 ? Text(texts, "System_NONE") : Number(rank) + Text(texts, "System_Rank");
 
     /// <summary>A league's name, a blank and the rank in it, or the none text for rank 0.</summary>
-    public static string GetLeagueRankText(League.Section section, int rank) =>
-        rank == 0 ? Text("System_NONE") : Text("RankingLeagueName" + section) + " " + Number(rank) + Text("System_Rank");
+    public static string GetLeagueRankText(League.Section section, int rank) => GetLeagueRankText(MessageManager.GetInstance(), section, rank);
+
+    /// <summary>A league rank as <see cref="GetLeagueRankText(League.Section, int)"/> writes it, in the given texts.</summary>
+    public static string GetLeagueRankText(MessageManager texts, League.Section section, int rank) =>
+        rank == 0 ? Text(texts, "System_NONE") : Text(texts, "RankingLeagueName" + section) + " " + Number(rank) + Text(texts, "System_Rank");
 
     private static bool HasBox(StatusBoxID id) => id is >= StatusBoxID.BattleNum and < StatusBoxID.Max;
 
@@ -66,8 +81,8 @@ public sealed partial class Manager
     // Three stars first, as the captions run.
     private static string[] Rates(AchieveData.AttackData a) => [Float(a.gotStarRate3) + "%", Float(a.gotStarRate2) + "%", Float(a.gotStarRate1) + "%"];
 
-    private static string[] LeagueValues(AchieveData.RankingData r) =>
-        [GetLeagueRankText(r.leagueBestRecordSection, r.leagueBestRecordNumber), GetRankText(r.rankBestRecordNumber), GetRankText(r.averageRank)];
+    private string[] LeagueValues(AchieveData.RankingData r) =>
+        [GetLeagueRankText(texts, r.leagueBestRecordSection, r.leagueBestRecordNumber), GetRankText(texts, r.rankBestRecordNumber), GetRankText(texts, r.averageRank)];
 
     private static string[] Numbers(params int[] values) => [.. values.Select(Number)];
 
@@ -76,9 +91,8 @@ public sealed partial class Manager
     // General format, at most seven significant digits, as single precision prints.
     private static string Float(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
-    private static string Text(string label, MessageManager.Category category = MessageManager.Category.System)
+    private static string Text(MessageManager texts, string label, MessageManager.Category category = MessageManager.Category.System)
     {
-        MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(category);
         return texts.GetString(label, category);
     }

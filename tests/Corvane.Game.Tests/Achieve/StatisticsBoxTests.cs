@@ -5,18 +5,11 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.Achieve;
 
 /// <summary>The statistics boxes as the profile sheet reads them, with the real texts.</summary>
-// Still on the program's globals: the program's texts, program managers.
-[Collection("scene")]
 public sealed class StatisticsBoxTests : ToolkitTest
 {
-    public StatisticsBoxTests()
-        : base(program: true)
+    private Manager Figures()
     {
-    }
-
-    private static Manager Figures()
-    {
-        var m = new Manager();
+        var m = new Manager { texts = Texts };
         m.data.normalAttackData = new AchieveData.AttackData { battleNum = 12, gotStarAverage = 1.75f, gotStarRate1 = 25f, gotStarRate2 = 33.3f, gotStarRate3 = 8.3f };
         m.data.zentharaLevel = 6;
         (m.data.haveSenkiNum1, m.data.haveSenkiNum2, m.data.haveSenkiNum6) = (4, 2, 1);
@@ -60,7 +53,7 @@ public sealed class StatisticsBoxTests : ToolkitTest
         Manager m = Figures();
         foreach (MessageParam.Country country in new[] { MessageParam.Country.US, MessageParam.Country.JP })
         {
-            MessageManager.GetInstance().country = country;
+            Texts.country = country;
             for (StatusBoxID id = StatusBoxID.BattleNum; id < StatusBoxID.Max; id++)
             {
                 m.GetStatusTitle(id, out string title);
@@ -70,7 +63,7 @@ public sealed class StatisticsBoxTests : ToolkitTest
             }
         }
 
-        Assert.Equal("ゴールド I 3位", Manager.GetLeagueRankText(Game.League.Section.Gold1, 3));
+        Assert.Equal("ゴールド I 3位", Manager.GetLeagueRankText(Texts, Game.League.Section.Gold1, 3));
     }
 
     [Theory]
