@@ -22,6 +22,20 @@ public sealed class StaffRollBuilder
         UiPlatform.SetParentTemporary(inst);
     }
 
+    /// <summary>The roll in a scene of its own, from that scene's templates; a release on <paramref name="input"/> closes it.</summary>
+    public StaffRollBuilder(Scene scene, Func<MultiInputController?> input)
+    {
+        if (scene.Templates.TryLoad(Template) is not { } template)
+        {
+            scene.Problems.Report("missing template", "StaffRollBuilder: " + Template);
+            return;
+        }
+
+        inst = template.InstantiateIn(scene);
+        inst.SetActive(true);
+        inst.Add<StaffRollController>().input = input;
+    }
+
     public Node? inst { get; }
 }
 
@@ -39,6 +53,9 @@ public sealed class StaffRollController : Component
     public float startPosY { get; private set; }
 
     public float endPosY { get; private set; }
+
+    /// <summary>The touches whose release closes the roll: the home's unless its maker hands others.</summary>
+    public Func<MultiInputController?> input { get; set; } = () => HomeLinks.Program.InputController();
 
     // The credits, found on the roll as it starts; a detached stand-in until then.
     private Node text_ = Node.NewTemplate("Text");
@@ -70,13 +87,13 @@ public sealed class StaffRollController : Component
     protected override void Update()
     {
         // A finger lifted this frame; every idle slot counts as released, so that would close the roll at once.
-        if (HomeLinks.Program.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsUp))
+        if (input()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsUp))
         {
             ExitStaffRoll();
             return;
         }
 
-        elapsedSeconds += Scene.Program.Clock.DeltaTime;
+        elapsedSeconds += Scene.Clock.DeltaTime;
         Place(PositionAt(startPosY, endPosY, elapsedSeconds));
         if (IsOver(elapsedSeconds))
         {

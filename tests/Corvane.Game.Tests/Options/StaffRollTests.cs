@@ -2,35 +2,27 @@ using Corvane.Engine;
 using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The staff roll as the settings start it: built from its template, it scrolls on the clock and closes.</summary>
-// Still on the program's globals: the window's scene.
-[Collection("scene")]
-public sealed class StaffRollTests : ToolkitTest, IDisposable
+public sealed class StaffRollTests : ToolkitTest
 {
-    private readonly MultiInputController input = new();
+    private readonly MultiInputController input;
 
-    public StaffRollTests()
-        : base(program: true) => HomeLinks.Program.InputController = () => input;
+    public StaffRollTests() => input = new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
 
-    public new void Dispose()
-    {
-        HomeLinks.Program.InputController = () => null;
-        base.Dispose();
-    }
+    private StaffRollBuilder NewRoll() => new(Scene, () => input);
 
     [Fact]
     public void The_credits_rise_evenly_for_ten_seconds_from_under_the_screen_to_over_it_and_close_at_eleven()
     {
-        var roll = new StaffRollBuilder();
+        var roll = NewRoll();
         Node text = roll.inst!["Text"];
         Assert.Contains("Thank you for playing", text.Get<Text>().Value, StringComparison.Ordinal);
         Frames(1);
         StaffRollController controller = roll.inst.Get<StaffRollController>();
-        Assert.True(controller.startPosY < -Scene.Program.Display.Height / 2f, $"the credits start under the screen, not at {controller.startPosY}");
+        Assert.True(controller.startPosY < -Scene.Display.Height / 2f, $"the credits start under the screen, not at {controller.startPosY}");
         Assert.Equal(-controller.startPosY, controller.endPosY, 3);
 
         Assert.Equal(controller.startPosY, text.AnchoredPosition.Y - ((controller.endPosY - controller.startPosY) / (10f * Clock.FrameRate)), 0.5);
@@ -55,14 +47,14 @@ public sealed class StaffRollTests : ToolkitTest, IDisposable
     [Fact]
     public void A_release_closes_the_roll_at_once_and_a_press_alone_does_not()
     {
-        var roll = new StaffRollBuilder();
+        var roll = NewRoll();
         Frames(60);
-        Scene.Program.Input.FeedPointer(new Vector2(500, 300));
-        Scene.Program.Input.FeedButton(true);
+        Scene.Input.FeedPointer(new Vector2(500, 300));
+        Scene.Input.FeedButton(true);
         Frames(5);
         Assert.True(roll.inst!.IsAlive(), "a finger held down leaves the roll running");
 
-        Scene.Program.Input.FeedButton(false);
+        Scene.Input.FeedButton(false);
         Frames(2);
         Assert.False(roll.inst.IsAlive(), "lifting the finger closes it");
     }
