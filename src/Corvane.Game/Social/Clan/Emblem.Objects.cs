@@ -13,20 +13,26 @@ public readonly partial record struct Emblem
         : new(Math.Max(1, setup.defense_emblem_pattern), Math.Max(1, setup.defense_emblem_background), Math.Max(1, setup.defense_emblem_border));
 
     /// <summary>A new emblem object dressed with this emblem; none without the template.</summary>
-    public Node? InstantiateObject(int clanRank)
+    public Node? InstantiateObject(int clanRank) => InstantiateObject(clanRank, EmblemLook.Program);
+
+    /// <summary>A new emblem object from the given look's template, dressed with its pictures; none without the template.</summary>
+    public Node? InstantiateObject(int clanRank, EmblemLook look)
     {
-        if (ScreenManager.LoadUI(TemplatePath) is not { } template)
+        if (look.LoadTemplate(TemplatePath) is not { } template)
         {
             return null;
         }
 
-        Node set = template.Instantiate();
-        SetEmblemToObject(set, clanRank);
+        Node set = look.Instantiate(template);
+        SetEmblemToObject(set, clanRank, look);
         return set;
     }
 
     /// <summary>Shows the emblem under a parent: its first child that stays is dressed again, or a new emblem object goes there.</summary>
-    public Node? MakeObjectInParent(Node? parent, int clanRank)
+    public Node? MakeObjectInParent(Node? parent, int clanRank) => MakeObjectInParent(parent, clanRank, EmblemLook.Program);
+
+    /// <summary>As <see cref="MakeObjectInParent(Node?, int)"/>, with the template and pictures of the given look.</summary>
+    public Node? MakeObjectInParent(Node? parent, int clanRank, EmblemLook look)
     {
         if (parent == null)
         {
@@ -36,12 +42,31 @@ public readonly partial record struct Emblem
         // An emblem destroyed in this frame is still a child until the frame's end: it is not the one to dress.
         if (parent.StayingChildren.FirstOrDefault() is { } shown)
         {
-            SetEmblemToObject(shown, clanRank);
+            SetEmblemToObject(shown, clanRank, look);
             return shown;
         }
 
-        Node? made = InstantiateObject(clanRank);
+        Node? made = InstantiateObject(clanRank, look);
         made?.SetParent(parent, keepWorldPlacement: false);
         return made;
     }
+}
+
+/// <summary>
+/// Where a shown emblem takes its template and its pictures from: the program's UI and icon atlas, or a scene of
+/// its own with the tables and pictures its maker hands it.
+/// </summary>
+public sealed record EmblemLook(
+    Func<string, Node?> LoadTemplate,
+    Func<Node, Node> Instantiate,
+    Func<MasterTables> Tables,
+    Func<string, Sprite?> FindSprite)
+{
+    /// <summary>The program's: the downloaded UI, the loaded tables and the open atlases.</summary>
+    public static readonly EmblemLook Program = new(
+        path => ScreenManager.LoadUI(path), template => template.Instantiate(), () => ParamHolder.GetInstance().tables, Sprites.Find);
+
+    /// <summary>A scene's own: its templates, and emblem objects made in it.</summary>
+    public static EmblemLook Of(Scene scene, MasterTables tables, Func<string, Sprite?> findSprite) =>
+        new(scene.Templates.TryLoad, template => template.InstantiateIn(scene), () => tables, findSprite);
 }

@@ -16,25 +16,32 @@ public readonly partial record struct Emblem
     };
 
     /// <summary>The picture of one part of this emblem; for the rank, of the level given.</summary>
-    public Sprite? GetPartsSprite(ClanSymbolParam.Parts part, int level) =>
-        Picture(part, part == ClanSymbolParam.Parts.Rank ? level : PartId(part));
+    public Sprite? GetPartsSprite(ClanSymbolParam.Parts part, int level) => GetPartsSprite(part, level, EmblemLook.Program);
+
+    private Sprite? GetPartsSprite(ClanSymbolParam.Parts part, int level, EmblemLook look) =>
+        Picture(part, part == ClanSymbolParam.Parts.Rank ? level : PartId(part), look);
 
     /// <summary>A catalogue row's picture, none when the row or its picture is missing.</summary>
-    public static Sprite? Picture(ClanSymbolParam.Parts part, int id) =>
-        ParamHolder.GetInstance().tables.clanSymbolParam.GetData(part, id) is { textureName: { Length: > 0 } name } ? Sprites.Find(SpriteFolder + name) : null;
+    public static Sprite? Picture(ClanSymbolParam.Parts part, int id) => Picture(part, id, EmblemLook.Program);
+
+    private static Sprite? Picture(ClanSymbolParam.Parts part, int id, EmblemLook look) =>
+        look.Tables().clanSymbolParam.GetData(part, id) is { textureName: { Length: > 0 } name } ? look.FindSprite(SpriteFolder + name) : null;
 
     /// <summary>"Body", "Mark" and "Color" get the three parts; the rank seal shows only above level 0; "NoSymbol" goes.</summary>
-    public void SetEmblemToObject(Node? set, int level)
+    public void SetEmblemToObject(Node? set, int level) => SetEmblemToObject(set, level, EmblemLook.Program);
+
+    /// <summary>As <see cref="SetEmblemToObject(Node?, int)"/>, with the pictures of the given look.</summary>
+    public void SetEmblemToObject(Node? set, int level, EmblemLook look)
     {
         if (set == null)
         {
             return;
         }
 
-        SetPart(set, "Body", GetPartsSprite(ClanSymbolParam.Parts.Frame, 0));
-        SetPart(set, "Mark", GetPartsSprite(ClanSymbolParam.Parts.Pattern, 0));
-        SetPart(set, "Color", GetPartsSprite(ClanSymbolParam.Parts.Color, 0));
-        SetPart(set, "RankNumber", level > 0 ? GetPartsSprite(ClanSymbolParam.Parts.Rank, level) : null);
+        SetPart(set, "Body", GetPartsSprite(ClanSymbolParam.Parts.Frame, 0, look));
+        SetPart(set, "Mark", GetPartsSprite(ClanSymbolParam.Parts.Pattern, 0, look));
+        SetPart(set, "Color", GetPartsSprite(ClanSymbolParam.Parts.Color, 0, look));
+        SetPart(set, "RankNumber", level > 0 ? GetPartsSprite(ClanSymbolParam.Parts.Rank, level, look) : null);
         set.SetActive("RankNumber", level > 0);
         set.SetActive("NoSymbol", false);
     }
