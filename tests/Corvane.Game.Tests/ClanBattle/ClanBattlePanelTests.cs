@@ -454,14 +454,8 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
 }
 
 /// <summary>What the information pages read from a battle's status and from the server's list of past battles.</summary>
-// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class ClanBattleInfoDataTests : ToolkitTest
 {
-    public ClanBattleInfoDataTests()
-        : base(program: true)
-    {
-    }
 
     private static ClanBattleGetStatus.OutputParam Status() => new()
     {
@@ -489,7 +483,7 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
     [Fact]
     public void The_history_lists_both_sides_attacks_newest_first_with_their_replays()
     {
-        var information = new Information();
+        var information = new Information(Texts);
         information.SetParam(Status());
 
         List<ClanBattleInfo.ClanBattleFigures.Entry> history = ClanBattleInfo.ClanBattleFigures.History(information);
@@ -501,14 +495,14 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
     [Fact]
     public void A_village_lost_the_most_stars_any_rival_took_and_none_while_never_attacked()
     {
-        var information = new Information();
+        var information = new Information(Texts);
         information.SetParam(Status());
         ClanData my = information.GetClanData(WhichTeam.My);
         ClanData enemy = information.GetClanData(WhichTeam.Enemy);
 
         Assert.Equal(2, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(101)!, enemy));
         Assert.Equal(-1, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(102)!, enemy));
-        Assert.Equal("Attacks 1 made, 1 left", ClanBattleInfo.Team.AttacksText(my.GetMemberDataFormNetworkUserId(102)!));
+        Assert.Equal("Attacks 1 made, 1 left", ClanBattleInfo.Team.AttacksText(my.GetMemberDataFormNetworkUserId(102)!, Texts));
     }
 
     [Fact]
@@ -520,10 +514,10 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
             new() { clan_battle_id = 2, status = (int)Progress.Status.Battle, clan_id = 7, enemy_clan_id = 9, is_progress = true },
             new() { clan_battle_id = 3, status = (int)Progress.Status.End, clan_id = 9, enemy_clan_id = 5, enemy_clan_name = "Reedmarsh", my_score = 2, enemy_score = 8 },
         ];
-        var current = new Information();
+        var current = new Information(Texts);
         current.GetClanData(WhichTeam.Enemy).name = "Stonebrook";
 
-        Game.ClanBattle.ClanBattleLog[] sides = ClanBattleInfo.ClanBattlePastLogs.Sort(logs, 7, current);
+        Game.ClanBattle.ClanBattleLog[] sides = ClanBattleInfo.ClanBattlePastLogs.Sort(logs, 7, current, myClan: null);
 
         Information ours = Assert.Single(sides[(int)WhichTeam.My].informationList);
         Assert.True(ours.isPastLog);

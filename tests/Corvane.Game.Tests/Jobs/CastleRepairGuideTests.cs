@@ -6,28 +6,21 @@ using Xunit;
 
 namespace Corvane.Tests.Jobs;
 
-// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class CastleRepairGuideTests : ToolkitTest
 {
-    public CastleRepairGuideTests()
-        : base(program: true)
-    {
-    }
 
     [Theory]
     [InlineData(MessageParam.Country.US)]
     [InlineData(MessageParam.Country.JP)]
     public void Every_line_of_the_guide_has_its_text_in_both_languages(MessageParam.Country country)
     {
-        MessageManager.GetInstance().country = country;
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
-        Node guide = Templates.Load(CastleRepairGuideDialog.Template).Instantiate();
+        var texts = new MessageManager(Tables, country);
+        Node guide = Templates.Load(CastleRepairGuideDialog.Template).InstantiateIn(Scene);
         Assert.Equal(14, CastleRepairGuideDialog.Texts.Count);
         foreach ((string path, string label) in CastleRepairGuideDialog.Texts)
         {
             Assert.NotNull(guide.Find(path)?.TryGet<Text>());
-            string text = MessageManager.GetInstance().GetString(label);
+            string text = texts.GetString(label);
             Assert.False(string.IsNullOrWhiteSpace(text) || text == label, $"{label} has no {country} text");
         }
 

@@ -44,7 +44,11 @@ public static class ClanBattlePastLogs
     /// The logs of both sides from the server's entries: those of the player's clan on our side, the rest (the
     /// current rival's) on the other, each as a finished past record.
     /// </summary>
-    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current)
+    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current) =>
+        Sort(logs, myClanId, current, ClanBattlePanels.MyClan);
+
+    /// <summary>The logs of both sides, as above, with our side named after <paramref name="myClan"/> where the player has one.</summary>
+    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current, Game.Clan.Information? myClan)
     {
         var sides = new Game.ClanBattle.ClanBattleLog[Information.ClanDataMax];
         for (int i = 0; i < sides.Length; i++)
@@ -57,7 +61,7 @@ public static class ClanBattlePastLogs
         {
             WhichTeam side = entry.clan_id == myClanId ? WhichTeam.My : WhichTeam.Enemy;
             string ownName = current?.GetClanData(side).name ?? "";
-            if (side == WhichTeam.My && ClanBattlePanels.MyClan is { } clan)
+            if (side == WhichTeam.My && myClan is { } clan)
             {
                 ownName = clan.name;
             }

@@ -143,8 +143,11 @@ public sealed class Team : InfoSheet
     }
 
     /// <summary>The attacks line of an entry: made and left.</summary>
-    public static string AttacksText(MemberData member) =>
-        ClanBattlePanels.Text("Info_Attacks", ("{%VALUE1%}", ClanBattlePanels.Number(member.GetEndAttackDataNum())), ("{%VALUE2%}", ClanBattlePanels.Number(member.GetEmptyAttackDataNum())));
+    public static string AttacksText(MemberData member) => AttacksText(member, MessageManager.GetInstance());
+
+    /// <summary>The attacks line of an entry in the given texts: made and left.</summary>
+    public static string AttacksText(MemberData member, MessageManager texts) =>
+        ClanBattlePanels.Text(texts, "Info_Attacks", ("{%VALUE1%}", ClanBattlePanels.Number(member.GetEndAttackDataNum())), ("{%VALUE2%}", ClanBattlePanels.Number(member.GetEmptyAttackDataNum())));
 
     private MemberBattleLog1Info MemberBattleLog1Info(int i) => MemberBattleLog1InfoList[i];
 

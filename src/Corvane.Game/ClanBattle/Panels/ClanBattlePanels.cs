@@ -34,8 +34,11 @@ public static class ClanBattlePanels
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The clan battle texts by label, with their replacements.</summary>
-    public static string Text(string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))], MessageManager.Category.ClanBattle);
+    public static string Text(string label, params (string Key, string Value)[] replace) => Text(MessageManager.GetInstance(), label, replace);
+
+    /// <summary>The clan battle texts by label from the given texts, with their replacements.</summary>
+    public static string Text(MessageManager texts, string label, params (string Key, string Value)[] replace) =>
+        texts.GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))], MessageManager.Category.ClanBattle);
 
     /// <summary>Lights the stars of a slot: one star the third base, two the second and third, three all three.</summary>
     public static void ShowStars(Node slot, int stars)
