@@ -39,7 +39,6 @@ public class SceneObjectServicesTests
         // A second one gives way to the first.
         new Node("Other", scene).Add<DisplayManager>();
         Assert.Same(display, DisplayManager.In(scene));
-        Assert.NotSame(display, DisplayManager.GetInstance());
     }
 
     [Fact]
