@@ -8,7 +8,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// The battle's debug console: it keeps the newest texts within 4096 characters, a paused panel shows the old text
 /// until it is resumed, and a shipped build builds nothing and drops every text.
 /// </summary>
-// Still on the program's globals: the window's scene, program managers.
+// Runs alone: the console is the program's one, made in the window's scene, and it reads the program's build kind.
 [Collection("scene")]
 public sealed class DebugConsoleTests : ToolkitTest
 {

@@ -10,7 +10,8 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developers' drawings and dumps: route segments coloured in turn, the grid outline of one cell or of nothing,
 /// the turret's test rotation pace, and a building's status dump without hero lines.
 /// </summary>
-// Runs alone: its lines are drawn under the program's screen manager in the program's scene.
+// Runs alone: its lines are drawn under the program's screen manager in the program's scene, copied from the
+// built-in line template with the program's materials.
 [Collection("scene")]
 public sealed class DebugDrawingTests : IDisposable
 {

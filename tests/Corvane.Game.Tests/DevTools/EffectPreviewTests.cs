@@ -12,15 +12,8 @@ namespace Corvane.Game.Tests.DevTools;
 /// The fight's effect preview panel on its real template: it lists only the effects a screen loads, folds back after
 /// three size presses, starts the picked effect and stops only the effects of its own that still run.
 /// </summary>
-// Still on the program's globals: UiPlatform's hooks, templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class EffectPreviewTests : ToolkitTest
 {
-    public EffectPreviewTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void The_panel_lists_loaded_effects_and_its_size_button_cycles_back_to_folded()
     {
@@ -89,10 +82,10 @@ public sealed class EffectPreviewTests : ToolkitTest
 
     private DebugEffectChecker Panel(EffectFixture fx)
     {
-        Node template = UiPlatform.LoadBuiltIn(DebugEffectChecker.Template)!;
-        var canvas = new Node("Canvas");
+        Node template = Templates.Load(DebugEffectChecker.Template[UiPlatform.SystemUIRoot.Length..]);
+        var canvas = new Node("Canvas", Scene);
         canvas.Add<Canvas>();
-        Node panel = template.Instantiate();
+        Node panel = template.InstantiateIn(Scene);
         panel.SetParent(canvas, true);
         DebugEffectChecker checker = panel.Get<DebugEffectChecker>();
         checker.EffectService = () => fx.Manager;

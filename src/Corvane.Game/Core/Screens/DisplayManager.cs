@@ -27,18 +27,25 @@ public sealed class DisplayManager : Component
 
     public static DisplayManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
 
+    /// <summary>The display manager of the given scene: the program's for the window's scene.</summary>
+    public static DisplayManager? In(Scene scene) =>
+        scene.IsProgram ? GetInstance() : scene.Service<DisplayManager>() is { } own && own.IsAlive() ? own : null;
+
+    // The scene whose window this fits: the node's own, the program's for a node outside any.
+    private Scene Shown => Node.Scene ?? Scene.Program;
+
     public void Reset()
     {
         virtualScreen_ = new Rect(0, 0, DesignWidth, DesignHeight);
         if (virtualScreen_.Width < virtualScreen_.Height)
         {
-            scale_ = Scene.Program.Display.Height / DesignHeight;
-            toVirtualScale_ = DesignHeight / Scene.Program.Display.Height;
+            scale_ = Shown.Display.Height / DesignHeight;
+            toVirtualScale_ = DesignHeight / Shown.Display.Height;
         }
         else
         {
-            scale_ = Scene.Program.Display.Width / DesignWidth;
-            toVirtualScale_ = DesignWidth / Scene.Program.Display.Width;
+            scale_ = Shown.Display.Width / DesignWidth;
+            toVirtualScale_ = DesignWidth / Shown.Display.Width;
         }
 
         realScreen_ = new Rect(0, 0, DesignWidth * scale_, DesignHeight * scale_);
@@ -63,13 +70,21 @@ public sealed class DisplayManager : Component
 
     protected override void Awake()
     {
-        if (GetInstance() is { } other && other != this)
+        if (In(Shown) is { } other && other != this)
         {
             Destroy();
             return;
         }
 
-        instance = this;
+        if (ProgramScene.Holds(this))
+        {
+            instance = this;
+        }
+        else
+        {
+            Shown.Provide(this);
+        }
+
         Reset();
     }
 

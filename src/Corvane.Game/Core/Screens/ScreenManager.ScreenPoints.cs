@@ -26,10 +26,10 @@ public sealed partial class ScreenManager
     }
 
     public MyVector2 ResizeScreenPoint_MyMath(MyVector2 p) =>
-        new(p.x * (MyFloat)canvasSize.X / (MyFloat)Scene.Program.Display.Width, p.y * (MyFloat)canvasSize.Y / (MyFloat)Scene.Program.Display.Height);
+        new(p.x * (MyFloat)canvasSize.X / (MyFloat)Shown.Display.Width, p.y * (MyFloat)canvasSize.Y / (MyFloat)Shown.Display.Height);
 
     public MyVector2 UnResizeScreenPoint_MyMath(MyVector2 p) =>
-        new(p.x * (MyFloat)Scene.Program.Display.Width / (MyFloat)canvasSize.X, p.y * (MyFloat)Scene.Program.Display.Height / (MyFloat)canvasSize.Y);
+        new(p.x * (MyFloat)Shown.Display.Width / (MyFloat)canvasSize.X, p.y * (MyFloat)Shown.Display.Height / (MyFloat)canvasSize.Y);
 
     public void GetScreenPoint_MyMath(Node obj, MyVector2 pivot, out MyVector2 sp)
     {

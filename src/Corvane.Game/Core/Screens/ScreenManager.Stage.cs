@@ -129,10 +129,10 @@ public sealed partial class ScreenManager
 
     /// <summary>Device pixels to canvas units.</summary>
     public Vector2 ResizeScreenPoint(Vector2 p) =>
-        new(p.X * canvasSize.X / Scene.Program.Display.Width, p.Y * canvasSize.Y / Scene.Program.Display.Height);
+        new(p.X * canvasSize.X / Shown.Display.Width, p.Y * canvasSize.Y / Shown.Display.Height);
 
     public Vector2 UnResizeScreenPoint(Vector2 p) =>
-        new(p.X * Scene.Program.Display.Width / canvasSize.X, p.Y * Scene.Program.Display.Height / canvasSize.Y);
+        new(p.X * Shown.Display.Width / canvasSize.X, p.Y * Shown.Display.Height / canvasSize.Y);
 
     private void RefreshCameraMatrices()
     {

@@ -235,8 +235,18 @@ public sealed partial class ScreenManager : Component
 
     public void SleepEnable(bool b) => SetSleepEnabled(b);
 
+    // The scene whose window the canvas fills: the node's own, the program's for a node outside any.
+    private Scene Shown => Node.Scene ?? Scene.Program;
+
     protected override void Awake()
     {
+        // One of a scene of its own (a test's) converts its own scene's points and leaves the program's screens,
+        // and the program's memory, alone.
+        if (!ProgramScene.Holds(this))
+        {
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             base.Destroy();
@@ -247,7 +257,7 @@ public sealed partial class ScreenManager : Component
         MemoryClear();
     }
 
-    protected override void Start() => canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
+    protected override void Start() => canvasSize = new Vector2(Shown.Display.Width, Shown.Display.Height);
 
     protected override void Update()
     {

@@ -83,7 +83,8 @@ public sealed class DebugEffectChecker : Component
 
     public void AddEffectItem(EffectParam effect)
     {
-        Node clone = itemTemplate.Instantiate();
+        // Made in the panel's own scene, the one its list stands in.
+        Node clone = itemTemplate.InstantiateIn(Node.Scene ?? Scene.Program);
         clone.SetActive(true);
         clone.Get<Text>("Text").Value = effect.name;
         clone.TryGet<DebugEffectCheckerItem>()?.Set(this, effect.name);
