@@ -53,6 +53,9 @@ public sealed class Scene
     /// <summary>The scene the window shows, made once for the process; a node made with no scene given joins it.</summary>
     public static Scene Program { get; } = new(isProgram: true, TemplateLibrary.Program, ProblemSink.Program);
 
+    /// <summary>Whether this is the window's scene, <see cref="Program"/>.</summary>
+    public bool IsProgram => isProgram;
+
     /// <summary>Where this scene's templates, sprites, materials and labels come from.</summary>
     public TemplateLibrary Templates { get; }
 
