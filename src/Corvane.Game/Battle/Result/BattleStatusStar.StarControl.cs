@@ -79,10 +79,14 @@ public sealed partial class BattleStatusStar
 
         public float waitTimer { get; private set; }
 
-        /// <summary>A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it.</summary>
+        /// <summary>
+        /// A star's control: its root "Star1".."Star3" in the temporary hierarchy, with the three stages under it. The
+        /// root is made in the scene its goal slot stands in.
+        /// </summary>
         public static StarControl Make(HierarchyObjectManager hierarchy, Camera? camera, int index, Node[] stageTemplates, Node goal, Image filled)
         {
-            var root = new Node("Star" + (index + 1).ToString(CultureInfo.InvariantCulture));
+            string name = "Star" + (index + 1).ToString(CultureInfo.InvariantCulture);
+            Node root = goal.Scene is { } scene ? new Node(name, scene) : new Node(name);
             hierarchy.SetParentTemporary(root, false);
             Node[] stages = [.. stageTemplates.Select(t => t.Instantiate(root))];
             foreach (Node stage in stages)

@@ -33,6 +33,9 @@ public sealed class HierarchyObjectManager
 
     public void CreateTemporary() => temporary_ = new Node(TemporaryName);
 
+    /// <summary>Makes the "Temporary" parent in the given scene, for a screen that runs in a scene of its own.</summary>
+    public void Initialize(Scene scene) => temporary_ = new Node(TemporaryName, scene);
+
     /// <summary>The reference stays and now names a destroyed object, until a new one is made.</summary>
     public void DestroyTemporary() => temporary_?.Destroy();
 

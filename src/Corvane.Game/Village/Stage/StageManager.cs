@@ -48,6 +48,12 @@ public sealed partial class StageManager
     {
     }
 
+    /// <summary>
+    /// Makes the information board of a building placed outside a battle: by default the running home's, none while no
+    /// home runs. A stage made apart from any home (a test's, the layout builder's) hands in its own.
+    /// </summary>
+    public Func<BuildingData, InformationBoard?> makeInformationBoard { get; init; } = InformationBoardManager.MakeData;
+
     /// <summary>A stage that registers its buildings' identities with the given registry (the screen's, when none).</summary>
     public StageManager(WrapBuildingDataManager? wraps)
     {
@@ -238,7 +244,7 @@ public sealed partial class StageManager
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
         {
             // The boards are the home's; a battle's stage stands where no home runs.
-            building.informationBoard = battle is null ? InformationBoardManager.MakeData(building) : null;
+            building.informationBoard = battle is null ? makeInformationBoard(building) : null;
         }
 
         if (building.isBuilderHouse)

@@ -26,7 +26,8 @@ internal sealed class DeployFixture
                 Row(3, "SecretTesla", "SecretTesla", 2, "Defense"), Row(4, "ClanCastle", "ClanCastle", 3, "Etc"), Row(5, "Wall", "Wall", 1, "Wall"),
             ],
         };
-        Stage = new StageManager(new WrapBuildingDataManager());
+        // The stage stands where no home runs, so its buildings carry no boards.
+        Stage = new StageManager(new WrapBuildingDataManager()) { makeInformationBoard = _ => null };
     }
 
     public StageManager Stage { get; }

@@ -4,10 +4,8 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Deploy;
 
-// Runs alone: the stage it places buildings on asks the locator for the running home's boards. The area itself only
-// shows or hides, so it stands outside any scene, and it is shaped and faded with a material of its own and drawn by
-// no renderer.
-[Collection("scene")]
+// The area only shows or hides, so it stands outside any scene, and it is shaped and faded with a material of its own
+// and drawn by no renderer.
 public class RedAreaTests
 {
     private readonly DeployFixture f = new();

@@ -4,15 +4,8 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Result;
 
-// Still on the program's globals: templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class ResultCardRowTests : ToolkitTest
 {
-    public ResultCardRowTests()
-        : base(program: true)
-    {
-    }
-
     [Theory]
     [InlineData(5, false)]
     [InlineData(8, false)]
@@ -20,7 +13,7 @@ public sealed class ResultCardRowTests : ToolkitTest
     [InlineData(14, true)]
     public void Every_card_that_fought_shows_inside_the_strip_and_a_row_that_fits_keeps_its_size(int cards, bool shrinks)
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         Node row = screen["UI/Canvas/UI_Top/UI_Menu/Result/Frame/CardIcon/Content"];
         Node card = Templates.Load(BattleResult.CardTemplate);
         for (int i = 0; i < cards; i++)
@@ -42,7 +35,7 @@ public sealed class ResultCardRowTests : ToolkitTest
     [InlineData("ScreenBattle", false)]
     public void Each_layout_finds_every_part_it_holds_on_its_battle_screen(string template, bool replay)
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/" + template).Instantiate();
+        Node screen = Templates.Load("UI/ScreenPrefabs/" + template).InstantiateIn(Scene);
         Problems.Clear();
 
         BattleResult.ObjectHolder holder = BattleResult.ObjectHolder.Find(screen, replay);
@@ -67,8 +60,8 @@ public sealed class ResultCardRowTests : ToolkitTest
     public void A_star_begins_its_flight_over_its_stages_with_the_landing_set_on_its_slot()
     {
         var hierarchy = new HierarchyObjectManager();
-        hierarchy.Initialize();
-        var slot = new Node("StarBase1") { Position = new System.Numerics.Vector3(40, 20, 0) };
+        hierarchy.Initialize(Scene);
+        var slot = new Node("StarBase1", Scene) { Position = new System.Numerics.Vector3(40, 20, 0) };
         Image filled = new Node("Star", slot).Add<Image>();
         Node[] stages = [.. ((string[])["In", "Move", "Set"]).Select(s => Templates.Load("UI/Battle/BattleStarGet_" + s))];
         Problems.Clear();

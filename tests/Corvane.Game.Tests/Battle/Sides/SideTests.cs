@@ -7,6 +7,8 @@ using Xunit;
 namespace Corvane.Tests.Battle.Sides;
 
 // Runs alone: its battle is its own, but the units it brings out read the build's developer switch as they appear.
+// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
+// program's object pool.
 [Collection("scene")]
 public sealed class SideTests : IDisposable
 {

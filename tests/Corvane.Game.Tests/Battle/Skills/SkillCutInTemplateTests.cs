@@ -4,24 +4,17 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class SkillCutInTemplateTests : ToolkitTest
 {
-    public SkillCutInTemplateTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void The_cut_in_shows_the_hero_and_skill_names_on_its_band_and_its_clip_sets_its_length()
     {
-        Node cutIn = Templates.Load("UI/Senki/SkillCutIn_2D").Instantiate();
-        MessageManager messages = MessageManager.GetInstance();
+        Node cutIn = Templates.Load("UI/Senki/SkillCutIn_2D").InstantiateIn(Scene);
+        MessageManager messages = Texts;
         messages.SetString(cutIn.Get<Text>("Canvas/SenkiRoot/Text"), "1", category: MessageManager.Category.SenkiName);
         messages.SetString(cutIn.Get<Text>("Canvas/SkillPlate/Text"), "Name_11", category: MessageManager.Category.SenkiSkill);
         messages.SetString(cutIn.Get<Text>("Canvas/EchoPlate/EchoText"), "Name_11", category: MessageManager.Category.SenkiSkill);
-        Templates.Load("UI/Senki/SkillCutIn_particle").Instantiate();
+        Templates.Load("UI/Senki/SkillCutIn_particle").InstantiateIn(Scene);
 
         var wait = new WaitAnimation();
         wait.Add(cutIn.GetAllInChildren<Animator>(true));

@@ -6,6 +6,8 @@ namespace Corvane.Tests.Battle.StateChange;
 
 // Runs alone: its battle is its own, but the state effects load their shadow models from the program's asset
 // bundles and read the device's memory switch.
+// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
+// program's object pool.
 [Collection("scene")]
 public class ChangeStateColorTests : IDisposable
 {

@@ -6,6 +6,8 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 namespace Corvane.Tests.Battle.StateChange;
 
 // Runs alone: its battle is its own, but a missing shadow is logged through the process-wide debug log switch.
+// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
+// program's object pool.
 [Collection("scene")]
 public class ChangeStateEffectTests : IDisposable
 {
