@@ -13,6 +13,9 @@ public sealed class TreasureResultDialogTests : ToolkitTest
     public void The_prizes_show_after_the_opening_in_rows_of_four_and_a_hero_this_client_lacks_stops_none_of_the_rest()
     {
         var player = new UserData();
+
+        // No treasure house stands: the credits count at level 0, on a clock that stands still.
+        player.treasureHouseUserData.surroundings = new(() => Tables, () => null, () => 0, () => 1_800_000_000);
         var answer = new TreasurehouseLottery.OutputParam
         {
             result_list =

@@ -71,7 +71,12 @@ public sealed partial class TreasureHouseDialogBuilder
 
             if (info.senkiId < 1 || player.GetSenkiData(info.senkiId) is not { } hero)
             {
-                UtilDebug.LogWarning("A prize names a hero this client does not know: " + info.senkiId);
+                // The window's debug console hears of it; a scene of its own has none.
+                if (scene_ is null)
+                {
+                    UtilDebug.LogWarning("A prize names a hero this client does not know: " + info.senkiId);
+                }
+
                 continue;
             }
 
