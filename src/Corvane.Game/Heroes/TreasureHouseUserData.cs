@@ -29,6 +29,23 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     public TreasurehouseTicket tickets { get; private set; } = new();
 
+    /// <summary>What the credits are reckoned from; the program's unless the record's owner hands its own.</summary>
+    public Surroundings surroundings { get; set; } = Surroundings.Program;
+
+    /// <summary>
+    /// The master tables, the treasure house standing in the shown village (none while none stands), the player's VIP
+    /// rank and the server's clock in Unix seconds.
+    /// </summary>
+    public sealed record Surroundings(Func<MasterTables> Tables, Func<BuildingData?> House, Func<int> VipRank, Func<long> NowSeconds)
+    {
+        /// <summary>The program's: its tables, the stage of the locator, the signed-in player and the network clock.</summary>
+        public static readonly Surroundings Program = new(
+            () => UiPlatform.Tables(),
+            () => FindBuilding(nameof(BuildingBaseParam.Alias.TreasureHouse)),
+            () => VipBuildingManagerBase.VipRank(),
+            () => new DateTimeOffset(NetworkManager.GetInstance().NetworkTimeUTC, TimeSpan.Zero).ToUnixTimeSeconds());
+    }
+
     /// <summary>Takes the server's counts and next times; an empty time leaves the one held.</summary>
     public void ApplyNetworkData(TreasurehouseTicket? ticket)
     {
@@ -54,11 +71,11 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     /// <summary>The most free openings the lottery holds at the house level.</summary>
     public int GetFreeCreditMax(CapsuleType type) =>
-        UiPlatform.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
+        surroundings.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
 
     /// <summary>The free openings a charge brings at the house level.</summary>
     public int GetChargeCredit(CapsuleType type) =>
-        UiPlatform.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
+        surroundings.Tables().treasureHouseParam.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
 
     /// <summary>Time until the lottery's next credit; negative when due.</summary>
     public TimeSpan GetTimeleftUntilNextCharge(CapsuleType type) =>
@@ -67,7 +84,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// <summary>A free opening uses every credit of its lottery, as the server does.</summary>
     public void UseFreeCredit(CapsuleType type)
     {
-        if (UiPlatform.Tables().treasureHouseParam is not { } house || GetFreeCredit(type) < 1)
+        if (surroundings.Tables().treasureHouseParam is not { } house || GetFreeCredit(type) < 1)
         {
             return;
         }
@@ -89,7 +106,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// </summary>
     public void UpdatePushNotificationRequest()
     {
-        if (GetBuildingData() == null || UiPlatform.Tables().treasureHouseParam is not { } house || CompositionNotices.ProgramScheduler() is not { } scheduler)
+        if (GetBuildingData() == null || surroundings.Tables().treasureHouseParam is not { } house || CompositionNotices.ProgramScheduler() is not { } scheduler)
         {
             return;
         }
@@ -118,14 +135,14 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
         _ => level >= 3,
     };
 
-    public override BuildingData? GetBuildingData() => FindBuilding(nameof(BuildingBaseParam.Alias.TreasureHouse));
+    public override BuildingData? GetBuildingData() => surroundings.House();
 
     public override int GetLevelByCurrentVipRank() =>
-        level = UiPlatform.Tables().treasureHouseParam.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, VipRank()) : 0;
+        level = surroundings.Tables().treasureHouseParam.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, surroundings.VipRank()) : 0;
 
     private TreasureCredit Now(CapsuleType type)
     {
-        if (UiPlatform.Tables().treasureHouseParam is not { } house)
+        if (surroundings.Tables().treasureHouseParam is not { } house)
         {
             return held_[(int)type];
         }
@@ -142,7 +159,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
         return GetBuildingData() is { IsUnderConstruction: false } building && building.GetLocalLevel() >= 1 ? vipLevel : 0;
     }
 
-    private static long NowSeconds() => new DateTimeOffset(NetworkManager.GetInstance().NetworkTimeUTC, TimeSpan.Zero).ToUnixTimeSeconds();
+    private long NowSeconds() => surroundings.NowSeconds();
 
     private static long? Seconds(string? text) => string.IsNullOrEmpty(text)
         ? null

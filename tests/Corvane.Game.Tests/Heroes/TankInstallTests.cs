@@ -8,23 +8,16 @@ namespace Corvane.Tests.Heroes;
 /// The install of a bought tank on its real set: which slot's set plays and what its plate reads, and the order of
 /// the caller's two steps against the frames and the set's animations.
 /// </summary>
-// Still on the program's globals: the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class TankInstallTests : ToolkitTest
 {
-    public TankInstallTests()
-        : base(program: true)
-    {
-    }
-
-    private static Node? Set() => Engine.Scene.Program.Roots.FirstOrDefault(n => n.Name == "TankInstallAnime_Set" && n.IsAlive());
+    private Node? Set() => Scene.Roots.FirstOrDefault(n => n.Name == "TankInstallAnime_Set" && n.IsAlive());
 
     [Theory]
     [InlineData(0, "CanvasTankInstallAnime_1", "Tank 1")]
     [InlineData(4, "CanvasTankInstallAnime_5", "Tank 5")]
     public void A_slots_own_set_plays_then_ready_comes_a_frame_later_and_finish_after_the_set_is_gone(int index, string shown, string plate)
     {
-        var slot = new Node("Tank");
+        var slot = new Node("Tank", Scene);
         foreach (string part in (string[])["ImageNoTank", "TankNoting", "Button4"])
         {
             _ = new Node(part, slot);
@@ -32,7 +25,7 @@ public sealed class TankInstallTests : ToolkitTest
 
         var steps = new List<string>();
         int frame = 0;
-        new SenkiCapsuleInstall().Execute(slot, index, () => steps.Add($"ready {frame}"), () => steps.Add($"finish, set {(Set() == null ? "gone" : "there")}"));
+        new SenkiCapsuleInstall(Scene).Execute(slot, index, () => steps.Add($"ready {frame}"), () => steps.Add($"finish, set {(Set() == null ? "gone" : "there")}"));
 
         Node set = Set() ?? throw new Xunit.Sdk.XunitException("no install set");
         Assert.Equal([shown], set.Children.Where(c => c.ActiveSelf).Select(c => c.Name));

@@ -22,13 +22,29 @@ public sealed class SenkiCapsuleInstall
         "TankInstallAnime/SmokeEff_L", "TankInstallAnime/SmokeEff_R",
     ];
 
+    // The scene the set plays in; null for the window's, whose services are read when used.
+    private readonly Scene? scene;
+
+    /// <summary>An install in the window's scene, or, given a scene, in that scene, from its templates and its context.</summary>
+    public SenkiCapsuleInstall(Scene? scene = null) => this.scene = scene;
+
     public delegate void Func();
+
+    private ToolkitContext Toolkit => scene is null ? ToolkitContext.Program : ToolkitContext.Of(scene);
 
     /// <summary>Starts the install of slot <paramref name="capsuleIndex"/> (0 to 4) under the slot's root object.</summary>
     public void Execute(Node capsuleRoot, int capsuleIndex, Func readyFunc, Func finishFunc)
     {
-        Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
-        host.StartRoutine(IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc));
+        if (scene is null)
+        {
+            Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
+            host.StartRoutine(IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc));
+            return;
+        }
+
+        // A scene of its own has no locator to run on: the install runs on a host of its own, which goes when it ends.
+        Component own = new Node("TankInstallRoutine", scene).Add<RoutineHostComponent>();
+        own.StartRoutine(Hosted(own, IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc)));
     }
 
     public IEnumerator IEnumeratorExecute(Node capsuleRoot, int capsuleIndex, Func readyFunc, Func finishFunc)
@@ -38,20 +54,25 @@ public sealed class SenkiCapsuleInstall
             capsuleRoot.SetActive(part, false);
         }
 
-        Node? set = UiPlatform.LoadUI(Template)?.Instantiate();
+        Node? set = scene is null ? UiPlatform.LoadUI(Template)?.Instantiate() : scene.Templates.TryLoad(Template)?.InstantiateIn(scene);
         var wait = new WaitAnimation();
         if (set == null)
         {
-            UtilDebug.LogError("The tank install set is missing: " + Template);
+            Report("The tank install set is missing: " + Template);
         }
         else
         {
             set.Name = "TankInstallAnime_Set";
-            UiPlatform.SetParentTemporary(set);
+            // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+            if (scene is null)
+            {
+                UiPlatform.SetParentTemporary(set);
+            }
+
             Node? shown = ShowEntry(set, capsuleIndex);
             if (shown != null)
             {
-                string name = MessageManager.GetInstance().GetString("SenkiCapsule_Name", [new MessageManager.ReplaceStringParam("{%VALUE%}", (capsuleIndex + 1).ToString(CultureInfo.InvariantCulture))]);
+                string name = Toolkit.Texts.GetString("SenkiCapsule_Name", [new MessageManager.ReplaceStringParam("{%VALUE%}", (capsuleIndex + 1).ToString(CultureInfo.InvariantCulture))]);
                 shown.SetText("Frame/Catalog/Tank/NamePlate/Text", name);
                 shown.SetText("Frame/Catalog/Tank/NamePlate/TextNoTank", name);
                 foreach (string path in Animations)
@@ -61,7 +82,7 @@ public sealed class SenkiCapsuleInstall
             }
         }
 
-        JobLinks.PlaySound(InstallSound);
+        Toolkit.PlaySound(InstallSound);
         yield return null;
 
         readyFunc();
@@ -79,8 +100,30 @@ public sealed class SenkiCapsuleInstall
         finishFunc();
     }
 
+    private static IEnumerator Hosted(Component host, IEnumerator install)
+    {
+        while (install.MoveNext())
+        {
+            yield return install.Current;
+        }
+
+        host.Node.Destroy();
+    }
+
+    private void Report(string message)
+    {
+        if (scene is null)
+        {
+            UtilDebug.LogError(message);
+        }
+        else
+        {
+            scene.Problems.Report("error", message);
+        }
+    }
+
     /// <summary>Shows the set of the slot and hides the other four; the shown one, or null when the set lacks it.</summary>
-    private static Node? ShowEntry(Node set, int capsuleIndex)
+    private Node? ShowEntry(Node set, int capsuleIndex)
     {
         Node? shown = null;
         for (int i = 0; i < SetCount; i++)
@@ -88,7 +131,7 @@ public sealed class SenkiCapsuleInstall
             string name = "CanvasTankInstallAnime_" + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (set.Find(name) is not { } entry)
             {
-                UtilDebug.LogError("The tank install set lacks " + name);
+                Report("The tank install set lacks " + name);
                 continue;
             }
 

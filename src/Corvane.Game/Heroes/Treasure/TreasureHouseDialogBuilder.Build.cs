@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -40,7 +41,7 @@ public sealed partial class TreasureHouseDialogBuilder
         dialog.Get<ScrollView>("PageMat/Catalog/ScrollMask/ScrollView").Enabled = false;
         dialog.SetActive("Frame/Back", false);
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Toolkit.Texts;
         dialog.SetText("Frame/Title/Text", texts.GetString("TreasureHouse_Result_Title"));
         dialog.SetText("PageMat/ButtonBox/ButtonOK/Text", texts.GetString("TreasureHouse_Result_Confirm"));
         foreach (string replay in (ReadOnlySpan<string>)["ButtonToll", "ButtonFree"])
@@ -60,19 +61,19 @@ public sealed partial class TreasureHouseDialogBuilder
     /// <summary>Which repeat the player may take: free while a credit is left, else for jewels; green never for jewels.</summary>
     private void SetupReplay(Node dialog, CapsuleType type)
     {
-        TreasureHouseUserData house = JobLinks.Player().treasureHouseUserData;
+        TreasureHouseUserData house = Player().treasureHouseUserData;
         int credits = house.GetFreeCredit(type);
         bool free = credits >= 1;
         bool toll = !free && type != CapsuleType.GreenCapsule;
         if (free)
         {
-            dialog.SetText("PageMat/ButtonBox/ButtonFree/TextCost", MessageManager.GetInstance().GetString("TreasureHouse_OpenDialog_Free"));
+            dialog.SetText("PageMat/ButtonBox/ButtonFree/TextCost", Toolkit.Texts.GetString("TreasureHouse_OpenDialog_Free"));
             dialog.SetText("PageMat/ButtonBox/ButtonFree/TextStock", Number(credits) + "/" + Number(house!.GetFreeCreditMax(type)));
         }
 
         if (toll)
         {
-            dialog.SetText("PageMat/ButtonBox/ButtonToll/TextCost", Number(UiPlatform.Tables().treasureHouseParam.Get(type.ToString())?.openCost ?? 0));
+            dialog.SetText("PageMat/ButtonBox/ButtonToll/TextCost", Number(Toolkit.Tables.treasureHouseParam.Get(type.ToString())?.openCost ?? 0));
         }
 
         dialog.SetActive("PageMat/ButtonBox/ButtonFree", free);
@@ -102,14 +103,14 @@ public sealed partial class TreasureHouseDialogBuilder
             TreasurehouseLotteryResult prize = prizes[i];
             if (!Enum.TryParse(prize.alias, ignoreCase: false, out TreasureInfo.Type kind) || !Enum.IsDefined(kind))
             {
-                UtilDebug.LogError("A prize of a kind the treasure house does not know: " + prize.alias);
+                Report("A prize of a kind the treasure house does not know: " + prize.alias);
                 continue;
             }
 
             CreateCharacter? created = kind == TreasureInfo.Type.Essence
                 ? answer.create_characters?.FirstOrDefault(c => c.mst_character_id == prize.mst_character_id)
                 : null;
-            treasureList_.Add(new TreasureInfo(row, prize, created, kind, prize.amount, prize.mst_character_id));
+            treasureList_.Add(new TreasureInfo(this, row, prize, created, kind, prize.amount, prize.mst_character_id));
         }
     }
 
@@ -120,7 +121,7 @@ public sealed partial class TreasureHouseDialogBuilder
         {
             CapsuleType.GreenCapsule => "UI/TreasureHouse/CanvasTreasureBoxOpen_Green",
             CapsuleType.BlueCapsule => "UI/TreasureHouse/CanvasTreasureBoxOpen_Blue",
-            CapsuleType.DimensionGate10 when UiPlatform.LoadUI(Act10) != null => Act10,
+            CapsuleType.DimensionGate10 when Load(Act10) != null => Act10,
             _ => Act,
         };
 
@@ -131,11 +132,11 @@ public sealed partial class TreasureHouseDialogBuilder
     }
 
     /// <summary>A template on a screen of its own over the treasure house, or under <paramref name="parent"/>.</summary>
-    private static Node? Make(string template, Node? parent = null)
+    private Node? Make(string template, Node? parent = null)
     {
-        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } made)
+        if (Instantiate(template) is not { } made)
         {
-            UtilDebug.LogError("A template of the lottery result is missing: " + template);
+            Report("A template of the lottery result is missing: " + template);
             return null;
         }
 
@@ -143,12 +144,34 @@ public sealed partial class TreasureHouseDialogBuilder
         {
             made.SetParent(parent);
         }
-        else
+        else if (scene_ is null)
         {
+            // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
             UiPlatform.SetParentTemporary(made);
         }
 
         return made;
+    }
+
+    /// <summary>The tables, texts and sounds of the dialog's scene.</summary>
+    private ToolkitContext Toolkit => scene_ is null ? ToolkitContext.Program : ToolkitContext.Of(scene_);
+
+    private UserData Player() => player_ ?? JobLinks.Player();
+
+    private Node? Load(string template) => scene_ is null ? UiPlatform.LoadUI(template) : scene_.Templates.TryLoad(template);
+
+    private Node? Instantiate(string template) => scene_ is null ? Load(template)?.Instantiate() : Load(template)?.InstantiateIn(scene_);
+
+    private void Report(string message)
+    {
+        if (scene_ is null)
+        {
+            UtilDebug.LogError(message);
+        }
+        else
+        {
+            scene_.Problems.Report("error", message);
+        }
     }
 
     private void SetButtonsEnabled(bool value)

@@ -11,8 +11,17 @@ public sealed partial class TreasureHouseDialogBuilder
     {
         private const string Prefabs = "UI/TreasureHouse/GetTreasurePrefab/";
 
+        // The dialog the entry is made for: its scene's templates and texts; none for the window's.
+        private readonly TreasureHouseDialogBuilder? owner;
+
         public TreasureInfo(Node? objParent, TreasurehouseLotteryResult lotteryResult, CreateCharacter? createCharacter, Type type, int getNum, int senkiId)
+            : this(null, objParent, lotteryResult, createCharacter, type, getNum, senkiId)
         {
+        }
+
+        internal TreasureInfo(TreasureHouseDialogBuilder? owner, Node? objParent, TreasurehouseLotteryResult lotteryResult, CreateCharacter? createCharacter, Type type, int getNum, int senkiId)
+        {
+            this.owner = owner;
             this.objParent = objParent;
             this.lotteryResult = lotteryResult;
             this.createCharacter = createCharacter;
@@ -98,9 +107,9 @@ public sealed partial class TreasureHouseDialogBuilder
                 Kind.EssenceNew => "GetTreasureSenki",
                 _ => "GetTreasureMaterial",
             };
-            if (UiPlatform.LoadUI(template)?.Instantiate() is not { } entry)
+            if ((owner is null ? UiPlatform.LoadUI(template)?.Instantiate() : owner.Instantiate(template)) is not { } entry)
             {
-                UtilDebug.LogError("A prize entry of the lottery result is missing: " + template);
+                Report("A prize entry of the lottery result is missing: " + template);
                 return null;
             }
 
@@ -116,7 +125,7 @@ public sealed partial class TreasureHouseDialogBuilder
                     break;
                 case Kind.Item:
                     Node? item = ShowOnly(entry, ItemChild(type), ["TextNumber", "TextDatedating", "ImageItem"]);
-                    item?.SetText("TextDatedating", MessageManager.GetInstance().GetString("TreasureHouse_ItemName_" + type));
+                    item?.SetText("TextDatedating", Texts.GetString("TreasureHouse_ItemName_" + type));
                     break;
                 default:
                     Hero(entry);
@@ -124,6 +133,20 @@ public sealed partial class TreasureHouseDialogBuilder
             }
 
             return entry;
+        }
+
+        private MessageManager Texts => (owner?.Toolkit ?? ToolkitContext.Program).Texts;
+
+        private void Report(string message)
+        {
+            if (owner is null)
+            {
+                UtilDebug.LogError(message);
+            }
+            else
+            {
+                owner.Report(message);
+            }
         }
 
         /// <summary>Hides every part but the plate and the one child that pictures the prize with its count.</summary>
@@ -137,7 +160,7 @@ public sealed partial class TreasureHouseDialogBuilder
             entry.SetActive("PanelBase", true);
             if (entry.Find(child) is not { } shown)
             {
-                UtilDebug.LogError("A prize entry lacks its picture: " + child);
+                Report("A prize entry lacks its picture: " + child);
                 return null;
             }
 
@@ -154,9 +177,9 @@ public sealed partial class TreasureHouseDialogBuilder
         /// <summary>A hero's face at her first tier, her name, and for essence its amount and her stars.</summary>
         private void Hero(Node entry)
         {
-            MessageManager texts = MessageManager.GetInstance();
+            MessageManager texts = Texts;
             texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-            SenkiParamData? row = UiPlatform.Tables().senkiParam.GetData(senkiId);
+            SenkiParamData? row = (owner?.Toolkit ?? ToolkitContext.Program).Tables.senkiParam.GetData(senkiId);
             string id = senkiId.ToString(CultureInfo.InvariantCulture);
             entry.SetText("TextDatedating", texts.GetString(id, MessageManager.Category.SenkiName));
             if (row != null && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } face)

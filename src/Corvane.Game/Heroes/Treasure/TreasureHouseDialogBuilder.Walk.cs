@@ -35,13 +35,13 @@ public sealed partial class TreasureHouseDialogBuilder
             return;
         }
 
-        dialogShowSec_ -= Engine.Scene.Program.Clock.DeltaTime;
+        dialogShowSec_ -= (scene_ ?? Engine.Scene.Program).Clock.DeltaTime;
         if (dialogShowSec_ > 0)
         {
             return;
         }
 
-        JobLinks.PlaySound(type switch
+        Toolkit.PlaySound(type switch
         {
             TreasureHouseUserData.CapsuleType.DimensionGate => "CTY_26_jigen_result",
             TreasureHouseUserData.CapsuleType.DimensionGate10 => "CTY_29_10ren_result",
@@ -59,11 +59,11 @@ public sealed partial class TreasureHouseDialogBuilder
     private void Walk()
     {
         phase_ = Phase.End;
-        UserData player = JobLinks.Player();
+        UserData player = Player();
         for (; treasureListIndex_ < treasureList.Count; treasureListIndex_++)
         {
             TreasureInfo info = treasureList[treasureListIndex_];
-            ProcHomeTreasureHouse.ApplyResult(info.lotteryResult);
+            ProcHomeTreasureHouse.ApplyResult(info.lotteryResult, player);
             if (info.kind is not (TreasureInfo.Kind.Essence or TreasureInfo.Kind.EssenceNew))
             {
                 continue;
@@ -71,7 +71,12 @@ public sealed partial class TreasureHouseDialogBuilder
 
             if (info.senkiId < 1 || player.GetSenkiData(info.senkiId) is not { } hero)
             {
-                UtilDebug.LogWarning("A prize names a hero this client does not know: " + info.senkiId);
+                // The window's debug console hears of it; a scene of its own has none.
+                if (scene_ is null)
+                {
+                    UtilDebug.LogWarning("A prize names a hero this client does not know: " + info.senkiId);
+                }
+
                 continue;
             }
 
@@ -84,7 +89,7 @@ public sealed partial class TreasureHouseDialogBuilder
                 return;
             }
 
-            int need = UiPlatform.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
+            int need = Toolkit.Tables.tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
             NetworkParam.CreateCharacter? created = info.createCharacter != null && !hero.unlock && hero.essence >= need ? info.createCharacter : null;
             new SenkiEssenceGetDialogBuilder().Execute(hero, info.getNum, created, inst, null, null);
             phase_ = Phase.WaitSenkiEssenceGet;

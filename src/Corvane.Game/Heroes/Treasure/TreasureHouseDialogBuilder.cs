@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -33,8 +34,23 @@ public sealed partial class TreasureHouseDialogBuilder
     private Node? scrollContent_;
     private Node? objCatalog_;
 
+    // The scene the dialog is made in and the player it grants to; null for the window's scene and the jobs' player.
+    private readonly Scene? scene_;
+    private readonly UserData? player_;
+
     public TreasureHouseDialogBuilder(ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
+        : this(null, null, procHomeTreasureHouse, type, networkResultParam)
     {
+    }
+
+    /// <summary>
+    /// The result in <paramref name="scene"/>, from its templates and its context, granting to <paramref name="player"/>;
+    /// the window's scene and the jobs' player for null.
+    /// </summary>
+    public TreasureHouseDialogBuilder(Scene? scene, UserData? player, ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
+    {
+        scene_ = scene;
+        player_ = player;
         procHomeTreasureHouse_ = procHomeTreasureHouse;
         Initialize(type, networkResultParam);
     }
@@ -91,7 +107,7 @@ public sealed partial class TreasureHouseDialogBuilder
     /// <summary>The close buttons: the panel's buttons take taps again, the panel hears it, the dialog goes.</summary>
     public void OnClickButtonClose()
     {
-        JobLinks.PlaySound("CTY_08_decision");
+        Toolkit.PlaySound("CTY_08_decision");
         procHomeTreasureHouse_?.SetRaycastTargetToAllButtons(true);
         funcClose_?.Invoke();
         Delete(true);
@@ -101,7 +117,7 @@ public sealed partial class TreasureHouseDialogBuilder
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            UiPlatform.ResetInput(scene_ ?? Scene.Program);
         }
 
         foreach (Node? part in (Node?[])[inst, objAnimation, objAnimationBack, objAnimationParticle])

@@ -73,3 +73,25 @@ public interface ILocalNotificationPlugin
 
     void CancelNotification(int id);
 }
+
+/// <summary>Where a scheduler hands a message to be shown at a time, under the number it returns, and takes one back.</summary>
+public interface INotificationOutlet
+{
+    int Notify(string message, DateTime dateTime);
+
+    void Cancel(int id);
+}
+
+/// <summary>The program's outlet: the device's notifications, numbered across runs in the preferences.</summary>
+public sealed class ProgramOutlet : INotificationOutlet
+{
+    private ProgramOutlet()
+    {
+    }
+
+    public static readonly ProgramOutlet Instance = new();
+
+    public int Notify(string message, DateTime dateTime) => LocalPushNotification.Notify(message, dateTime);
+
+    public void Cancel(int id) => LocalPushNotification.Cancel(id);
+}

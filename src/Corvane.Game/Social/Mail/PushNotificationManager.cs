@@ -16,7 +16,8 @@ public sealed partial class PushNotificationManager
     /// <summary>The message category of the kinds' texts.</summary>
     public const MessageManager.Category TextCategory = MessageManager.Category.PushNotificationParam;
 
-    private static int uniqueId_ = InvalidPushNotificationId;
+    // The ids of the requests not yet shown to the system count down from -2, each scheduler its own.
+    private int uniqueId_ = InvalidPushNotificationId;
 
     private readonly List<NotificationData> requestDataList_ = [];
     private readonly List<NotificationData> dataList_ = [];
@@ -55,6 +56,9 @@ public sealed partial class PushNotificationManager
         public long optionValue;
     }
 
+    /// <summary>What shows the scheduled messages on the system and takes them back: the device's, unless its maker hands another.</summary>
+    public INotificationOutlet outlet { get; set; } = ProgramOutlet.Instance;
+
     /// <summary>The network clock every time is on.</summary>
     public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
 
@@ -77,7 +81,7 @@ public sealed partial class PushNotificationManager
         Load();
         foreach (NotificationData d in dataList_.Where(d => d.type is Type.NeglectTerritory or Type.UpdateMarket or Type.UpdateDailyLeague or Type.UpdateWeeklyLeague).ToList())
         {
-            LocalPushNotification.Cancel(d.id);
+            outlet.Cancel(d.id);
             dataList_.Remove(d);
         }
 
@@ -126,7 +130,7 @@ public sealed partial class PushNotificationManager
             return InvalidPushNotificationId;
         }
 
-        LocalPushNotification.Cancel(data.id);
+        outlet.Cancel(data.id);
         dataList_.Remove(data);
         data.notificationTime = newDateTime;
         Schedule(data);
@@ -140,7 +144,7 @@ public sealed partial class PushNotificationManager
             return false;
         }
 
-        LocalPushNotification.Cancel(data.id);
+        outlet.Cancel(data.id);
         dataList_.Remove(data);
         requestSave_ = true;
         return true;
@@ -151,7 +155,7 @@ public sealed partial class PushNotificationManager
         List<NotificationData> gone = dataList_.FindAll(d => d.type == type);
         foreach (NotificationData d in gone)
         {
-            LocalPushNotification.Cancel(d.id);
+            outlet.Cancel(d.id);
             dataList_.Remove(d);
         }
 
@@ -276,7 +280,7 @@ public sealed partial class PushNotificationManager
         return d.id;
     }
 
-    private static NotificationData Make(Type type, string message, DateTime time)
+    private NotificationData Make(Type type, string message, DateTime time)
     {
         if (uniqueId_ >= 0)
         {
@@ -288,7 +292,7 @@ public sealed partial class PushNotificationManager
 
     private void Schedule(NotificationData d)
     {
-        d.id = LocalPushNotification.Notify(d.message, d.notificationTime);
+        d.id = outlet.Notify(d.message, d.notificationTime);
         dataList_.Add(d);
         requestSave_ = true;
     }
