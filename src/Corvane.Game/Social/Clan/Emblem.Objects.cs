@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Clan;
 
@@ -25,6 +26,20 @@ public readonly partial record struct Emblem
         return set;
     }
 
+    /// <summary>As <see cref="InstantiateObject(int)"/>, in the given scene from its templates.</summary>
+    public Node? InstantiateObject(int clanRank, Scene scene)
+    {
+        if (scene.Templates.TryLoad(TemplatePath) is not { } template)
+        {
+            scene.Problems.Report("missing template", TemplatePath);
+            return null;
+        }
+
+        Node set = template.InstantiateIn(scene);
+        SetEmblemToObject(set, clanRank);
+        return set;
+    }
+
     /// <summary>Shows the emblem under a parent: its first child that stays is dressed again, or a new emblem object goes there.</summary>
     public Node? MakeObjectInParent(Node? parent, int clanRank)
     {
@@ -40,7 +55,10 @@ public readonly partial record struct Emblem
             return shown;
         }
 
-        Node? made = InstantiateObject(clanRank);
+        // A scene handed a toolkit of its own makes the emblem from its own templates; the window's from the program's.
+        Node? made = parent.Scene is { } scene && scene.Service<ToolkitContext>() is not null
+            ? InstantiateObject(clanRank, scene)
+            : InstantiateObject(clanRank);
         made?.SetParent(parent, keepWorldPlacement: false);
         return made;
     }
