@@ -38,7 +38,8 @@ public sealed class Material
     public Material Copy() => (Material)MemberwiseClone();
 
     /// <summary>The shared grey material for widgets that are shown as unavailable.</summary>
-    public static readonly Material Monochrome = Register(new("Product/Material/Monochrome", BlendMode.Monochrome));
+    /// <remarks>Found by name as a registered one is, without being written into the process's table when first read.</remarks>
+    public static readonly Material Monochrome = new("Product/Material/Monochrome", BlendMode.Monochrome);
 
     /// <summary>Makes a material findable by its name; a later one of the same name replaces it.</summary>
     public static Material Register(Material material)
@@ -63,6 +64,11 @@ public sealed class Material
             {
                 return known;
             }
+        }
+
+        if (name == Monochrome.Name)
+        {
+            return Monochrome;
         }
 
         string entry = name.ToLowerInvariant() + ".mat";

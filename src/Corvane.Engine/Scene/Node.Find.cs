@@ -96,7 +96,7 @@ public sealed partial class Node
         }
 
         Problems.Report("missing component", $"{typeof(T).Name} at {Path}/{path}");
-        return NewTemplate(path).Add<T>();
+        return StandIn(path).Add<T>();
     }
 
     /// <summary>The component on this node, which must exist.</summary>
@@ -109,12 +109,12 @@ public sealed partial class Node
         }
 
         Problems.Report("missing component", $"{typeof(T).Name} at {Path}");
-        return NewTemplate(Name).Add<T>();
+        return StandIn(Name).Add<T>();
     }
 
     private Node Missing(string path)
     {
         Problems.Report("missing child", $"{Path}/{path}");
-        return NewTemplate(path);
+        return StandIn(path);
     }
 }

@@ -45,11 +45,17 @@ public sealed partial class Node
     /// <summary>A root that stays outside the scene: its components do not run until it is instantiated.</summary>
     public static Node NewTemplate(string name) => new(name, null, rootOf: null);
 
+    /// <summary>A detached stand-in for a part missing under this node; its faults are written where this node's are.</summary>
+    internal Node StandIn(string name) => new(name, null, rootOf: null) { standInOf = this };
+
     /// <summary>The scene this node belongs to, shared by all below its root; null outside any scene.</summary>
     public Scene? Scene => scene;
 
     /// <summary>Where a fault of this node is written: its scene's list, the program's for a node outside any.</summary>
-    public ProblemSink Problems => (scene ?? Scene.Program).Problems;
+    public ProblemSink Problems => scene?.Problems ?? standInOf?.Problems ?? Scene.Program.Problems;
+
+    // For a stand-in given for a missing part: the node it was asked of, so its own faults reach the same list.
+    private Node? standInOf;
 
     public string Name { get; set; }
 

@@ -139,7 +139,10 @@ public sealed partial class ScreenHomeShop
                 }
             }
 
-            Node? boxTemplate = UiPlatform.LoadUI(BoxTemplate);
+            // A list in a scene handed a toolkit of its own takes its box from that scene's templates.
+            Node? boxTemplate = root.Scene is { } scene && scene.Service<ToolkitContext>() is not null
+                ? scene.Templates.TryLoad(BoxTemplate)
+                : UiPlatform.LoadUI(BoxTemplate);
             int addCount = 0;
             for (int i = 0; i < objectItemList.Count; i++)
             {

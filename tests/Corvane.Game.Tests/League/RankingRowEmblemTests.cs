@@ -8,30 +8,23 @@ namespace Corvane.Tests.League;
 /// A ranking row filled again and again, as a reopened panel and the pooled rows fill it: after each frame's end it
 /// shows the emblem of the clan it was last given, over the real emblem template.
 /// </summary>
-// Still on the program's globals: the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class RankingRowEmblemTests : ToolkitTest
 {
-    public RankingRowEmblemTests()
-        : base(program: true)
-    {
-    }
-
     private static readonly Game.Clan.Emblem Red = new(3, 2, 4);
     private static readonly Game.Clan.Emblem Blue = new(5, 1, 2);
 
-    private static Node ClanSet()
+    private Node ClanSet()
     {
-        var set = new Node("ClanSymbolSet");
+        var set = new Node("ClanSymbolSet", Scene);
         _ = new Node("ClanSymbol", set);
         new Node("TextClanSymbol", set).Add<Text>();
         return set;
     }
 
     // How many emblems the row shows once the frame's destructions are carried out, each one a dressed emblem set.
-    private static int Shown(Node set)
+    private int Shown(Node set)
     {
-        Engine.Scene.Program.FlushDestroyed();
+        Scene.FlushDestroyed();
         Node[] shown = [.. set["ClanSymbol"].Children.Where(c => c.ActiveSelf)];
         Assert.All(shown, s => Assert.False(s["NoSymbol"].ActiveSelf));
         return shown.Length;

@@ -5,22 +5,15 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Game.Tests.Shop;
 
 /// <summary>The shop's lists made from their real templates: cards two to a box, hidden cards out of the boxes.</summary>
-// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class ShopListTests : ToolkitTest
 {
-    public ShopListTests()
-        : base(program: true)
-    {
-    }
-
     [Theory]
     [InlineData(new[] { true, true, true, true, true }, new[] { 2, 2, 1 })]
     [InlineData(new[] { true, false, true, true, false }, new[] { 2, 1 })]
     [InlineData(new[] { false, false }, new int[0])]
     public void Shown_cards_pack_two_to_a_box_in_order_and_hidden_ones_wait_apart(bool[] shown, int[] boxes)
     {
-        Node root = Templates.Load(ScreenHomeShop.ListTemplate).Instantiate();
+        Node root = Templates.Load(ScreenHomeShop.ListTemplate).InstantiateIn(Scene);
         var list = new ScreenHomeShop.SelectItem(root);
         Node card = Templates.Load(ScreenHomeShop.CardTemplate);
         for (int i = 0; i < shown.Length; i++)
@@ -52,14 +45,14 @@ public sealed class ShopListTests : ToolkitTest
     [InlineData("FrameInfo/Desc/Text", "FrameInfo/Desc/Text")]
     public void A_card_finds_its_parts_and_reports_a_lost_one_by_its_path(string? removed, string? reported)
     {
-        Node card = Templates.Load(ScreenHomeShop.CardTemplate).Instantiate();
+        Node card = Templates.Load(ScreenHomeShop.CardTemplate).InstantiateIn(Scene);
         if (removed != null)
         {
             card[removed].DestroyImmediate();
         }
 
         var holder = new ScreenHomeShop.ObjectItemHolder(card);
-        holder.ClearCommon(Game.UI.MessageManager.GetInstance());
+        holder.ClearCommon(Texts);
         holder.Change(cannotBuy: true);
 
         if (reported == null)

@@ -1,17 +1,19 @@
 using Corvane.Engine;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Shop;
 
 /// <summary>The VIP rank strip on its real template: one button a rank, its lights by the dialog's rank and the selection.</summary>
-// Still on the program's globals: the window's scene.
-[Collection("scene")]
 public sealed class VipRankDialogTests : ToolkitTest
 {
+    private readonly List<string> sounds = [];
+
     public VipRankDialogTests()
-        : base(program: true)
     {
+        Scene.Provide(new ToolkitContext(Tables, Texts, sounds.Add));
+        Scene.Provide(new Game.Personal.Information { vip_rank = 3, vip_point = 10 });
     }
 
     private const string Content = "Panel_Frame/Panel_Message/ButtonSet/ScrollMask/ScrollView/Content/";
@@ -19,8 +21,8 @@ public sealed class VipRankDialogTests : ToolkitTest
     [Fact]
     public void The_dialogs_rank_shows_its_square_and_the_selection_moves_within_one_to_fifteen()
     {
-        var dialog = new VipRankDescriptionDialogBuilder(3);
-        Node root = Engine.Scene.Program.Find("VipRankDescription")!;
+        var dialog = new VipRankDescriptionDialogBuilder(3, Scene);
+        Node root = Scene.Find("VipRankDescription")!;
         Assert.False(root.Find(Content + "Circle3")!.ActiveSelf);
         Assert.True(root.Find(Content + "Square3")!.ActiveSelf);
         Assert.True(root.Find(Content + "Circle4")!.ActiveSelf);
@@ -45,6 +47,7 @@ public sealed class VipRankDialogTests : ToolkitTest
         }
 
         Assert.Equal(VipRankDescriptionDialogBuilder.MaxVipRank, dialog.selectedVipRank);
+        Assert.Equal(21, sounds.Count(s => s == DialogParts.DecisionSound)); // the side buttons sound at the end of the strip too
         dialog.Delete(false);
         Assert.True(dialog.isDeleted);
     }
@@ -52,9 +55,10 @@ public sealed class VipRankDialogTests : ToolkitTest
     [Fact]
     public void A_rank_up_notice_counts_as_closed_only_with_the_description_it_opened()
     {
-        var notice = new VipRankUpgradeDialogBuilder(2);
+        var notice = new VipRankUpgradeDialogBuilder(2, Scene);
         Assert.False(notice.IsDeletedAllDialog());
-        Engine.Scene.Program.Find("VipRankUp")!.Find("Panel_Frame/Panel_Message/Button")!.Get<Button>().Click();
+        Assert.Equal(["JNG_04_league_up"], sounds);
+        Scene.Find("VipRankUp")!.Find("Panel_Frame/Panel_Message/Button")!.Get<Button>().Click();
         Assert.True(notice.isDeleted);
         Assert.False(notice.IsDeletedAllDialog());
         notice.vipRankDescDialog!.Delete(false);

@@ -21,19 +21,26 @@ public sealed class VipRankDescriptionDialogBuilder
     private readonly List<Node> squareButtonList = [];
     private Node? inst;
 
-    /// <summary>A negative rank opens on the player's own.</summary>
-    public VipRankDescriptionDialogBuilder(int nowVipRank)
+    // The scene the dialog is made in; null for the window's, whose services are read when used.
+    private readonly Scene? scene;
+
+    /// <summary>
+    /// A negative rank opens on the player's own. Given a scene, the dialog is made there from its templates, with
+    /// the texts, tables and sounds of its toolkit and the player's record it was handed.
+    /// </summary>
+    public VipRankDescriptionDialogBuilder(int nowVipRank, Scene? scene = null)
     {
-        this.nowVipRank = nowVipRank < 0 ? ScreenHomeShop.VipRank() : nowVipRank;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
+        this.scene = scene;
+        this.nowVipRank = nowVipRank >= 0 ? nowVipRank : scene is null ? ScreenHomeShop.VipRank() : Player(scene).vip_rank;
+        inst = Open(Template, scene);
         if (inst is null)
         {
             isDeleted = true;
             return;
         }
 
-        VipRankDescriptionDialogBuilder.Present(inst);
-        MessageManager m = MessageManager.GetInstance();
+        VipRankDescriptionDialogBuilder.Present(inst, scene);
+        MessageManager m = Texts;
         m.SetString(TextAt("Panel_Frame/TextTitle"), "VipRankDesc_Title");
         m.SetString(TextAt(Message + "TextPostscript"), "VipRankDesc_Text_Postscript");
         m.SetString(TextAt(Message + "TextOverview"), "VipRankDesc_Text_Overview");
@@ -46,7 +53,12 @@ public sealed class VipRankDescriptionDialogBuilder
         selectedVipRank = this.nowVipRank == 0 ? 1 : this.nowVipRank;
         InitializeButtonSet();
         UpdateDescription();
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
     }
 
     public int nowVipRank { get; }
@@ -57,7 +69,7 @@ public sealed class VipRankDescriptionDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
-        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        PlayDecision();
         DialogParts.Destroy(ref inst, resetInputAxes);
         isDeleted = true;
     }
@@ -70,7 +82,7 @@ public sealed class VipRankDescriptionDialogBuilder
             return;
         }
 
-        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        PlayDecision();
         selectedVipRank = rank;
         UpdateButtonSet();
         UpdateDescription();
@@ -79,7 +91,7 @@ public sealed class VipRankDescriptionDialogBuilder
     /// <summary>The side buttons: one rank along, held within 1 to 15; the sound plays at the ends too.</summary>
     public void Step(int step)
     {
-        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        PlayDecision();
         selectedVipRank = Math.Clamp(selectedVipRank + step, 1, MaxVipRank);
         UpdateButtonSet();
         UpdateDescription();
@@ -144,13 +156,45 @@ public sealed class VipRankDescriptionDialogBuilder
 
     public void UpdateDescription()
     {
-        MessageManager m = MessageManager.GetInstance();
+        MessageManager m = Texts;
         TextAt(Message + "ReportWindow/TextHeader").Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(TextAt(Message + "ReportWindow/TextComment"), selectedVipRank.ToString(CultureInfo.InvariantCulture), null, MessageManager.Category.VipRankDesc);
     }
 
+    /// <summary>A VIP dialog from its template: in the window's scene from the UI bundle, or in the given scene from its templates.</summary>
+    internal static Node? Open(string template, Scene? scene)
+    {
+        if (scene is null)
+        {
+            return DialogParts.Create(UiPlatform.LoadUI(template), template);
+        }
+
+        if (scene.Templates.TryLoad(template) is not { } loaded)
+        {
+            scene.Problems.Report("missing template", template);
+            return null;
+        }
+
+        return loaded.InstantiateIn(scene);
+    }
+
+    /// <summary>The player's record a scene of its own was handed; a scene handed none reports it and shows an empty one.</summary>
+    internal static Personal.Information Player(Scene scene)
+    {
+        if (scene.Service<Personal.Information>() is { } player)
+        {
+            return player;
+        }
+
+        scene.Problems.Report("missing service", nameof(Personal.Information));
+        return new Personal.Information();
+    }
+
     /// <summary>The dialog's own canvas draws with the game's dialogs, on the camera of 2D effects.</summary>
-    internal static void Present(Node dialog)
+    internal static void Present(Node dialog) => Present(dialog, null);
+
+    /// <summary>As <see cref="Present(Node)"/>; a scene of its own has no effect camera, and its dialogs draw as overlays.</summary>
+    internal static void Present(Node dialog, Scene? scene)
     {
         foreach (Node child in dialog.Descendants(includeInactive: true))
         {
@@ -160,7 +204,7 @@ public sealed class VipRankDescriptionDialogBuilder
         if (dialog.TryGet<Canvas>() is { } canvas)
         {
             canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.Camera = scene is null ? UiPlatform.EffectCamera() : null;
             canvas.PixelPerfect = true;
         }
     }
@@ -179,12 +223,27 @@ public sealed class VipRankDescriptionDialogBuilder
             return;
         }
 
-        int points = ScreenHomeShop.Player().vip_point;
-        int need = ScreenHomeShop.Tables().vipRankParam.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
+        int points = scene is null ? ScreenHomeShop.Player().vip_point : Player(scene).vip_point;
+        MasterTables tables = scene is null ? ScreenHomeShop.Tables() : ToolkitContext.Of(scene).Tables;
+        int need = tables.vipRankParam.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
         now.Value = points.ToString(CultureInfo.InvariantCulture);
         now.Color = points < need ? PointsShort : PointsEnough;
         next.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
     }
 
     private Text TextAt(string path) => DialogParts.Text(inst, path);
+
+    private MessageManager Texts => scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
+
+    private void PlayDecision()
+    {
+        if (scene is null)
+        {
+            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        }
+        else
+        {
+            ToolkitContext.Of(scene).PlaySound(DialogParts.DecisionSound);
+        }
+    }
 }

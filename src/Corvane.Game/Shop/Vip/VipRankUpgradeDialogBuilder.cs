@@ -8,21 +8,23 @@ public sealed class VipRankUpgradeDialogBuilder
 {
     public const string Template = "UI/VipRank/VipRankUp";
     private const string Message = "Panel_Frame/Panel_Message/";
+    private const string RankUpSound = "JNG_04_league_up";
 
     private Node? inst;
 
-    public VipRankUpgradeDialogBuilder(int newVipRank)
+    /// <summary>Given a scene, the notice and the description it opens are made there, as the description is.</summary>
+    public VipRankUpgradeDialogBuilder(int newVipRank, Scene? scene = null)
     {
         vipRank = newVipRank;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
+        inst = VipRankDescriptionDialogBuilder.Open(Template, scene);
         if (inst is null)
         {
             isDeleted = true;
             return;
         }
 
-        VipRankDescriptionDialogBuilder.Present(inst);
-        MessageManager m = MessageManager.GetInstance();
+        VipRankDescriptionDialogBuilder.Present(inst, scene);
+        MessageManager m = scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
         string rank = newVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(DialogParts.Text(inst, "Panel_Frame/TextTitle"), "VipRankUp_Title");
         m.SetString(DialogParts.Text(inst, Message + "TextComment"), "VipRankUp_Message", [new MessageManager.ReplaceStringParam("{%VALUE%}", rank)]);
@@ -31,13 +33,21 @@ public sealed class VipRankUpgradeDialogBuilder
         m.SetString(DialogParts.Text(inst, Message + "Button/Text"), "System_VipRank");
         inst.OnClick(Message + "Button", () =>
         {
-            vipRankDescDialog = new VipRankDescriptionDialogBuilder(newVipRank);
+            vipRankDescDialog = new VipRankDescriptionDialogBuilder(newVipRank, scene);
             Delete(true);
         });
         inst.OnClick("Panel_Frame/Cancel", () => Delete(true));
         inst.OnClick("ClickBlocker", () => Delete(true));
-        SoundManager.GetInstance().Play("JNG_04_league_up");
-        UiPlatform.SetParentTemporary(inst);
+        if (scene is null)
+        {
+            SoundManager.GetInstance().Play(RankUpSound);
+            UiPlatform.SetParentTemporary(inst);
+        }
+        else
+        {
+            // A scene of its own has no temporary root to clear on a change of screen.
+            ToolkitContext.Of(scene).PlaySound(RankUpSound);
+        }
     }
 
     public int vipRank { get; }

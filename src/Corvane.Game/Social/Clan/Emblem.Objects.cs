@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Clan;
 
@@ -29,7 +30,7 @@ public readonly partial record struct Emblem
     }
 
     /// <summary>Shows the emblem under a parent: its first child that stays is dressed again, or a new emblem object goes there.</summary>
-    public Node? MakeObjectInParent(Node? parent, int clanRank) => MakeObjectInParent(parent, clanRank, EmblemLook.Program);
+    public Node? MakeObjectInParent(Node? parent, int clanRank) => MakeObjectInParent(parent, clanRank, EmblemLook.For(parent));
 
     /// <summary>As <see cref="MakeObjectInParent(Node?, int)"/>, with the template and pictures of the given look.</summary>
     public Node? MakeObjectInParent(Node? parent, int clanRank, EmblemLook look)
@@ -69,4 +70,13 @@ public sealed record EmblemLook(
     /// <summary>A scene's own: its templates, and emblem objects made in it.</summary>
     public static EmblemLook Of(Scene scene, MasterTables tables, Func<string, Sprite?> findSprite) =>
         new(scene.Templates.TryLoad, template => template.InstantiateIn(scene), () => tables, findSprite);
+
+    /// <summary>
+    /// The look of where a node stands: a scene handed a toolkit of its own shows emblems from its own templates,
+    /// tables and pictures; the window's scene, and a node outside any, the program's.
+    /// </summary>
+    public static EmblemLook For(Node? node) =>
+        node?.Scene is { } scene && scene.Service<ToolkitContext>() is { } toolkit
+            ? Of(scene, toolkit.Tables, name => scene.Templates.FindSprite?.Invoke(name))
+            : Program;
 }

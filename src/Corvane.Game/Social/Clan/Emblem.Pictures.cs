@@ -28,7 +28,7 @@ public readonly partial record struct Emblem
         look.Tables().clanSymbolParam.GetData(part, id) is { textureName: { Length: > 0 } name } ? look.FindSprite(SpriteFolder + name) : null;
 
     /// <summary>"Body", "Mark" and "Color" get the three parts; the rank seal shows only above level 0; "NoSymbol" goes.</summary>
-    public void SetEmblemToObject(Node? set, int level) => SetEmblemToObject(set, level, EmblemLook.Program);
+    public void SetEmblemToObject(Node? set, int level) => SetEmblemToObject(set, level, EmblemLook.For(set));
 
     /// <summary>As <see cref="SetEmblemToObject(Node?, int)"/>, with the pictures of the given look.</summary>
     public void SetEmblemToObject(Node? set, int level, EmblemLook look)
