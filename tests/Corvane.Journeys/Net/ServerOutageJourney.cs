@@ -39,10 +39,9 @@ public sealed partial class ServerOutageJourney
         Assert.True(StartUp.Shows(player.Tree(), Mask), "no waiting mask while the purchase was on its way");
         JsonError(player.Send("tap " + Market + "Title/Cancel"), "the veiled screen took a tap");
 
-        // A call's age is counted from its stamp, in whole seconds, so the mark may come up to a second early.
-        player.Step(SlowFrames - 30 - 5);
-        Assert.False(StartUp.Shows(player.Tree(), SlowMark), "the slow mark came before its time");
-        player.Step(40);
+        // The purchase's wait counts from the frame it was queued, the frame the mask came up, whatever ran before it.
+        int waited = player.PlayUntil(shown => StartUp.Shows(shown, SlowMark), SlowFrames + 5, "the slow mark").Frames - 1;
+        Assert.True(waited is >= SlowFrames - 5 and <= SlowFrames + 5, $"the slow mark came {waited} frames after the mask, not at its time");
         Assert.Equal("Waiting for the server…", player.Node(SlowMark).Text);
         Picture(player, "slow");
 

@@ -129,6 +129,9 @@ public abstract partial class Connector
         isErrorOnApplicationPause = false;
     }
 
+    /// <summary>When the call was queued, in seconds of the game's clock; the slow mark counts its wait from here.</summary>
+    public double queuedRealtime { get; internal set; }
+
     /// <summary>Queued: keeps the callback and the moment, in Unix seconds of network time.</summary>
     public void Resist(NetworkManager.FinishCallback? fc, long unixTime)
     {

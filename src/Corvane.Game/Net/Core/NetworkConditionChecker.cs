@@ -51,10 +51,13 @@ public sealed class NetworkConditionChecker
         isInitialize_ = false;
     }
 
-    /// <summary>A call leaves the queue: its time counts from when it was queued.</summary>
+    /// <summary>
+    /// A call leaves the queue: its time counts from when it was queued, to the frame. A call that waited behind
+    /// another brings its wait with it, so the mark comes at its time however long the one before took.
+    /// </summary>
     public void StartCount(Connector c)
     {
-        elapsedTimeSinceLastUpdate_ = c.GetSubNetworkStartSecond();
+        elapsedTimeSinceLastUpdate_ = (float)(Scene.Program.Clock.Realtime - c.queuedRealtime);
         isCounting = true;
     }
 

@@ -47,7 +47,12 @@ public sealed partial class NetworkManager
     /// <summary>Queues a call; with <paramref name="isConnectInstantly"/> it becomes the next to start. A call without connector is a barrier.</summary>
     public void ConnectEx(bool isConnectInstantly, Connector? connector, FinishCallback? callback)
     {
-        connector?.Resist(callback, GetUnixTimeFromDateTime(networkTime_));
+        if (connector != null)
+        {
+            connector.Resist(callback, GetUnixTimeFromDateTime(networkTime_));
+            connector.queuedRealtime = Scene.Program.Clock.Realtime;
+        }
+
         var exchange = new Exchange(connector, callback);
         if (isConnectInstantly)
         {
