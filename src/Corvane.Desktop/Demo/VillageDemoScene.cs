@@ -78,7 +78,7 @@ public static class VillageDemoScene
         // Taps select, drags move: the village's own touch handling over this stage, with arrows and sounds.
         private void StartLayout(Node root, KNModelStocker stocker)
         {
-            effects = new EffectManager
+            effects = new EffectManager(GameObjectPool.GetInstance())
             {
                 LoadModel = (row, material) => material is null ? null
                     : stocker.CreateKNModelData(EffectManager.ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root,

@@ -50,11 +50,12 @@ internal sealed class ScreenServices : IDisposable
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
         accessor.givenParamHolder = new ParamHolder();
         accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        accessor.givenPool = new GameObjectPool(Scene);
         accessor.Create(screen);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
-            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork));
+            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool));
 
             // A test's battle is fought, never played back.
             if (accessor.senkiSkillInvoker is { } cutIns)
@@ -90,7 +91,7 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network)
+    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool)
     {
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
@@ -109,6 +110,7 @@ internal sealed class ScreenServices : IDisposable
             screens: null,
             idleCheck: null)
         {
+            pool = pool,
             shielding = () => null,
             tutorial = () => null,
             isTutorialRunning = () => false,

@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -50,7 +51,7 @@ internal sealed class JobWorld : IDisposable
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps);
         Stage.buildingBuilder.masterTables = Tables;
-        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager());
+        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager(new GameObjectPool(new Engine.Scene())));
         Jobs.Join(Screen);
         Removals.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);

@@ -8,5 +8,5 @@ public sealed partial class Accessor
     public EffectManager? effectManager => Get<EffectManager>(Slot.effectManager);
 
     public static void DefineEffectRows() =>
-        Define(Slot.effectManager, new(Made.HomeOrBattle, _ => new EffectManager(), PerScreen.Release, perScreenRelease: m => ((EffectManager)m).Destroy()));
+        Define(Slot.effectManager, new(Made.HomeOrBattle, a => new EffectManager(a.pool), PerScreen.Release, perScreenRelease: m => ((EffectManager)m).Destroy()));
 }

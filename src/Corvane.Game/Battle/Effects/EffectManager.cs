@@ -49,8 +49,10 @@ public sealed partial class EffectManager
     private bool isCreate_ = true;
     private InitializeMode mode_;
 
-    public EffectManager()
+    /// <summary>Effects whose instances take their objects from <paramref name="pool"/>.</summary>
+    public EffectManager(GameObjectPool pool)
     {
+        this.pool = pool;
         ResourcesPath = "Product/";
         dependenceTypeHash_ = new DependenceTypeHash();
     }
@@ -92,7 +94,6 @@ public sealed partial class EffectManager
     private ScreenManager? screens_;
     private bool screensGiven_;
     private MasterTables? tables_;
-    private GameObjectPool? pool_;
     private Effect2dManager? effects2d_;
 
     /// <summary>
@@ -138,14 +139,10 @@ public sealed partial class EffectManager
     }
 
     /// <summary>
-    /// The pool the instances' fast objects come from: the program's unless whoever makes the effects hands in one
-    /// of its own (over a scene of its own).
+    /// The pool the instances' fast objects come from, handed in by whoever makes the effects: the locator's rows
+    /// give the program's, a test one over a scene of its own.
     /// </summary>
-    public GameObjectPool pool
-    {
-        get => pool_ ??= GameObjectPool.GetInstance();
-        set => pool_ = value;
-    }
+    public GameObjectPool pool { get; set; }
 
     /// <summary>The renderer the instances draw through; none means the program's, asked for at an instance's first draw.</summary>
     public NativeRenderManager? renderer { get; set; }

@@ -18,7 +18,6 @@ namespace Corvane.Game.Battle;
 public sealed class BattleContext
 {
     private StageServices? services_;
-    private GameObjectPool? pool_;
 
     public BattleContext(
         SettingManager settings,
@@ -152,12 +151,8 @@ public sealed class BattleContext
     /// <summary>The meshes drawn by the renderer of the field.</summary>
     public required NativeRenderManager nativeRender { get; init; }
 
-    /// <summary>The pool the battle's effects take their instances' fast objects from: the program's unless its maker gives one.</summary>
-    public GameObjectPool pool
-    {
-        get => pool_ ??= GameObjectPool.GetInstance();
-        init => pool_ = value;
-    }
+    /// <summary>The pool the battle's effects take their instances' fast objects from, as its maker hands it in.</summary>
+    public required GameObjectPool pool { get; init; }
 
     /// <summary>The counters of what players do, sent to the service that reads them.</summary>
     public required KpiManager kpi { get; init; }
@@ -227,6 +222,7 @@ public sealed class BattleContext
                 files = program.files,
                 nativeRender = program.nativeRender,
                 kpi = program.kpi,
+                pool = program.pool,
                 effects2d = program.effects2d,
                 ui = program.ui,
                 homeNetwork = program.homeNetwork,

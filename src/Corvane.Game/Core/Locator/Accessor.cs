@@ -88,6 +88,12 @@ public sealed partial class Accessor : Component
     /// <summary>The connection the rows hand their managers: the one given, or the program's.</summary>
     public NetworkManager network => givenNetwork ?? NetworkManager.GetInstance();
 
+    /// <summary>The pool this locator's effects take their instances' objects from, set before <see cref="Create"/>; none for the program's.</summary>
+    public GameObjectPool? givenPool { get; set; }
+
+    /// <summary>The pool the rows hand their effects: the one given, or the program's.</summary>
+    public GameObjectPool pool => givenPool ?? GameObjectPool.GetInstance();
+
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);

@@ -31,6 +31,9 @@ public sealed record BattleProgramManagers(
     ScreenManager? screens,
     NeglectChecker? idleCheck)
 {
+    /// <summary>The pool the battle's effects take their instances' objects from.</summary>
+    public required GameObjectPool pool { get; init; }
+
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
@@ -51,7 +54,10 @@ public sealed record BattleProgramManagers(
         HomeNetworkConnectorManager.GetInstance(),
         UtilUI.GetInstance(),
         ScreenManager.GetInstance(),
-        NeglectChecker.GetInstance());
+        NeglectChecker.GetInstance())
+    {
+        pool = GameObjectPool.GetInstance(),
+    };
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();

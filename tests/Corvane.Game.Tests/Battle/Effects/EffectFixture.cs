@@ -21,11 +21,10 @@ internal sealed class EffectFixture : IDisposable
         modelRoot = new Node("fx", Scene);
         UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);
-        Manager = new EffectManager
+        Manager = new EffectManager(new GameObjectPool(Scene))
         {
             LoadModel = (_, _) => modelRoot,
             LoadMaterial = name => new Material(name),
-            pool = new GameObjectPool(Scene),
             scene = Scene,
             settings = null,
             screens = null,
