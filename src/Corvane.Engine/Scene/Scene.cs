@@ -51,6 +51,9 @@ public sealed class Scene
     }
 
     /// <summary>The scene the window shows, made once for the process; a node made with no scene given joins it.</summary>
+    /// <summary>Whether this is the window's scene.</summary>
+    public bool IsProgram => isProgram;
+
     public static Scene Program { get; } = new(isProgram: true, TemplateLibrary.Program, ProblemSink.Program);
 
     /// <summary>Where this scene's templates, sprites, materials and labels come from.</summary>

@@ -10,5 +10,5 @@ namespace Corvane;
 public static class ProgramScene
 {
     /// <summary>Whether <paramref name="manager"/> stands in the program's scene and so may register as the program's.</summary>
-    public static bool Holds(Component manager) => manager.Node.Scene == Scene.Program;
+    public static bool Holds(Component manager) => manager.Node.Scene is { IsProgram: true };
 }

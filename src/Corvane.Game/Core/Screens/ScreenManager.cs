@@ -237,6 +237,12 @@ public sealed partial class ScreenManager : Component
 
     protected override void Awake()
     {
+        // Screens made in a scene of their own are that scene's, never the program's.
+        if (!ProgramScene.Holds(this))
+        {
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             base.Destroy();
@@ -247,7 +253,11 @@ public sealed partial class ScreenManager : Component
         MemoryClear();
     }
 
-    protected override void Start() => canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
+    protected override void Start()
+    {
+        Display display = (Node.Scene ?? Scene.Program).Display;
+        canvasSize = new Vector2(display.Width, display.Height);
+    }
 
     protected override void Update()
     {
