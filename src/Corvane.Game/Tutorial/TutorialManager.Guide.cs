@@ -174,9 +174,22 @@ public sealed partial class TutorialManager
 
     private Node? Find(string path) => ActiveScreen()?.Find(path);
 
-    private static Node? LoadTemplate(string path)
+    /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
+    public Func<string, Node?>? LoadUI { get; set; }
+
+    /// <summary>The screens the guide places its arrows and hands by: the program's unless its maker gives its own.</summary>
+    public Func<ScreenManager?>? Screens { get; set; }
+
+    /// <summary>What takes the village's fairies away: the program's hook unless its maker gives its own.</summary>
+    public Action? ClearStageFairies { get; set; }
+
+    private Node? LoadUi(string path) => (LoadUI ?? ScreenManager.LoadUI)(path);
+
+    private ScreenManager? CurrentScreens() => (Screens ?? ScreenManager.GetInstance)();
+
+    private Node? LoadTemplate(string path)
     {
-        Node? template = ScreenManager.LoadUI(path);
+        Node? template = LoadUi(path);
         if (template == null)
         {
             UtilDebug.LogError("The tutorial template " + path + " is missing.");
@@ -233,7 +246,7 @@ public sealed partial class TutorialManager
             }
         }
 
-        ClearFairies();
+        (ClearStageFairies ?? ClearFairies)();
     }
 
     /// <summary>Fairies go when the guide UI is built and come back only when the tutorial ends.</summary>

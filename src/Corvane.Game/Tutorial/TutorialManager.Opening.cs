@@ -84,7 +84,7 @@ public sealed partial class TutorialManager
         {
             manager_ = manager;
             // Like the other dialogs it stands over every screen, on its own canvas.
-            inst = LoadTemplate(YesNoTemplate)?.Instantiate();
+            inst = manager.LoadTemplate(YesNoTemplate)?.Instantiate();
             if (inst == null)
             {
                 return;
