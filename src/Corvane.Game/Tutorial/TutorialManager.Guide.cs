@@ -185,6 +185,11 @@ public sealed partial class TutorialManager
 
     private Node? LoadUi(string path) => (LoadUI ?? ScreenManager.LoadUI)(path);
 
+    /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
+    public MessageManager? Texts { get; set; }
+
+    private MessageManager CurrentTexts() => Texts ?? MessageManager.GetInstance();
+
     private ScreenManager? CurrentScreens() => (Screens ?? ScreenManager.GetInstance)();
 
     private Node? LoadTemplate(string path)
@@ -310,7 +315,7 @@ public sealed partial class TutorialManager
     /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
     public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null)
     {
-        gameObjectHolder.messageString = MessageManager.GetInstance().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
+        gameObjectHolder.messageString = CurrentTexts().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
     }
 
     public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);

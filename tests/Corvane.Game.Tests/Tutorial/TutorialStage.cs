@@ -57,6 +57,7 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
             Manager.LoadUI = Templates.TryLoad;
             Manager.Screens = () => null;
             Manager.ClearStageFairies = () => { };
+            Manager.Texts = Texts;
         }
 
         Manager.Initialize();
