@@ -94,7 +94,7 @@ public sealed partial class TutorialManager
     /// <summary>Arrow <paramref name="id"/> on the ring's button <paramref name="buildingButtonName"/>, the one ring button left usable.</summary>
     public void ShowArrow(int id, string buildingButtonName)
     {
-        Node? button = ScreenManager.GetInstance()?.parentObject?.Find(RingPath + "/" + buildingButtonName) ?? Find(RingPath + "/" + buildingButtonName);
+        Node? button = CurrentScreens()?.parentObject?.Find(RingPath + "/" + buildingButtonName) ?? Find(RingPath + "/" + buildingButtonName);
         ShowArrow(id, button);
         SetActiveClickBlocker(button, false);
     }
@@ -102,7 +102,7 @@ public sealed partial class TutorialManager
     /// <summary>Blocks the ring's tutorial buttons again.</summary>
     public void ResetBuildingButton()
     {
-        Node? ring = ScreenManager.GetInstance()?.parentObject?.Find(RingPath) ?? Find(RingPath);
+        Node? ring = CurrentScreens()?.parentObject?.Find(RingPath) ?? Find(RingPath);
         foreach (string name in RingButtons)
         {
             SetActiveClickBlocker(ring?.Find(name), true);

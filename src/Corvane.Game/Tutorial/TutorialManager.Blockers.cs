@@ -64,7 +64,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        Node blocker = ScreenManager.LoadUI(ClickBlockerTemplate)?.Instantiate(parent) ?? MakeBlocker(parent);
+        Node blocker = LoadUi(ClickBlockerTemplate)?.Instantiate(parent) ?? MakeBlocker(parent);
         blocker.Name = ClickBlockerName;
         if (addX != 0 || addY != 0)
         {

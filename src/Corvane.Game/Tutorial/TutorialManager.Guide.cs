@@ -174,9 +174,27 @@ public sealed partial class TutorialManager
 
     private Node? Find(string path) => ActiveScreen()?.Find(path);
 
-    private static Node? LoadTemplate(string path)
+    /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
+    public Func<string, Node?>? LoadUI { get; set; }
+
+    /// <summary>The screens the guide places its arrows and hands by: the program's unless its maker gives its own.</summary>
+    public Func<ScreenManager?>? Screens { get; set; }
+
+    /// <summary>What takes the village's fairies away: the program's hook unless its maker gives its own.</summary>
+    public Action? ClearStageFairies { get; set; }
+
+    private Node? LoadUi(string path) => (LoadUI ?? ScreenManager.LoadUI)(path);
+
+    /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
+    public MessageManager? Texts { get; set; }
+
+    private MessageManager CurrentTexts() => Texts ?? MessageManager.GetInstance();
+
+    private ScreenManager? CurrentScreens() => (Screens ?? ScreenManager.GetInstance)();
+
+    private Node? LoadTemplate(string path)
     {
-        Node? template = ScreenManager.LoadUI(path);
+        Node? template = LoadUi(path);
         if (template == null)
         {
             UtilDebug.LogError("The tutorial template " + path + " is missing.");
@@ -233,7 +251,7 @@ public sealed partial class TutorialManager
             }
         }
 
-        ClearFairies();
+        (ClearStageFairies ?? ClearFairies)();
     }
 
     /// <summary>Fairies go when the guide UI is built and come back only when the tutorial ends.</summary>
@@ -297,7 +315,7 @@ public sealed partial class TutorialManager
     /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
     public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null)
     {
-        gameObjectHolder.messageString = MessageManager.GetInstance().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
+        gameObjectHolder.messageString = CurrentTexts().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
     }
 
     public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);

@@ -77,9 +77,14 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>A world point as a local position from the canvas centre.</summary>
-    public static Vector3 WorldToScreenPoint(Vector3 world)
+    public static Vector3 WorldToScreenPoint(Vector3 world) => ScreenPoint(ScreenManager.GetInstance(), world);
+
+    // As the screens this tutorial was given place it.
+    private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(CurrentScreens(), world);
+
+    private static Vector3 ScreenPoint(ScreenManager? given, Vector3 world)
     {
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        if (given is not { mainCamera: { } camera } screens)
         {
             return Vector3.Zero;
         }
@@ -97,7 +102,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        Vector3 at = WorldToScreenPoint(handCtrl.worldPosition);
+        Vector3 at = ScreenPoint(handCtrl.worldPosition);
         foreach (Node hand in gameObjectHolder.Hands)
         {
             if (hand.ActiveSelf)

@@ -144,7 +144,7 @@ public sealed partial class TutorialManager
         {
             case 0:
                 h.worldPosition = battle.CellCentre(HandGridIndex);
-                Show(g.In, WorldToScreenPoint(h.worldPosition));
+                Show(g.In, ScreenPoint(h.worldPosition));
                 h.SetWaitTime(g.In);
                 h.follow = true;
                 h.phase = 10;
@@ -166,9 +166,9 @@ public sealed partial class TutorialManager
     }
 
     // The second card's place as a local position from the canvas centre.
-    private static Vector3 CardPlace(IHandBattle battle)
+    private Vector3 CardPlace(IHandBattle battle)
     {
-        if (battle.Card(1) is not { } card || ScreenManager.GetInstance() is not { } screens)
+        if (battle.Card(1) is not { } card || CurrentScreens() is not { } screens)
         {
             return Vector3.Zero;
         }
@@ -216,7 +216,7 @@ public sealed partial class TutorialManager
                 float t = h.time > 0.5f ? 1 : h.time * 2;
                 h.worldPosition = battle.CellCentre(HandGridIndex);
                 Vector3 start = PlaceOf(g.TapAct);
-                Vector3 end = WorldToScreenPoint(h.worldPosition);
+                Vector3 end = ScreenPoint(h.worldPosition);
                 g.Stop.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);
                 if (h.time > 1)
                 {

@@ -80,7 +80,7 @@ public sealed partial class TutorialManager
         if (notice.Find("Text") is { } text)
         {
             text.SetActive(true);
-            text.TryGet<Text>()?.Value = MessageManager.GetInstance().GetString(label);
+            text.TryGet<Text>()?.Value = CurrentTexts().GetString(label);
         }
     }
 

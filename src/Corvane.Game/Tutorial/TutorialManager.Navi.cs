@@ -190,7 +190,7 @@ public sealed partial class TutorialManager
         SetTutorialCanvasTouchable(true);
         if (instClickBlocker == null && Find(TutorialPanelPath) is { } panel)
         {
-            Node blocker = ScreenManager.LoadUI(ClickBlockerTemplate)?.Instantiate(panel) ?? MakeBlocker(panel);
+            Node blocker = LoadUi(ClickBlockerTemplate)?.Instantiate(panel) ?? MakeBlocker(panel);
             blocker.Name = ClickBlockerName;
             blocker.SetAsFirstSibling();
             Image image = blocker.GetOrAdd<Image>();

@@ -84,7 +84,7 @@ public sealed partial class TutorialManager
         {
             manager_ = manager;
             // Like the other dialogs it stands over every screen, on its own canvas.
-            inst = LoadTemplate(YesNoTemplate)?.Instantiate();
+            inst = manager.LoadTemplate(YesNoTemplate)?.Instantiate();
             if (inst == null)
             {
                 return;
@@ -99,8 +99,8 @@ public sealed partial class TutorialManager
 
             textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
             textNagative = inst.Get<Text>("Canvas/Panel_Frame/Panel_Nagative/Button/Text");
-            MessageManager.GetInstance().SetString(textPositive, "System_YES");
-            MessageManager.GetInstance().SetString(textNagative, "System_NO");
+            manager_.CurrentTexts().SetString(textPositive, "System_YES");
+            manager_.CurrentTexts().SetString(textNagative, "System_NO");
             buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
             buttonNagative = inst.Get<Button>("Canvas/Panel_Frame/Panel_Nagative/Button");
             buttonPositive.Clicked += Pressed;
@@ -200,7 +200,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = CurrentTexts();
         texts.SetString(notice.Get<Text>("Frame/TextTop"), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
         texts.SetString(notice.Get<Text>("Frame/PageMat/Text"), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
         texts.SetString(notice.Get<Text>("Frame/PageMat/Button/Text"), "System_OK");
@@ -297,7 +297,7 @@ public sealed partial class TutorialManager
         p.ShowLayers(false);
         p.Message.SetActive(false);
         p.Button.SetActive(false);
-        MessageManager.GetInstance().SetString(p.Message.TryGet<Text>() ?? p.Message.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
+        CurrentTexts().SetString(p.Message.TryGet<Text>() ?? p.Message.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
         prologue = p;
         prologue_timerMax = p.timerMax;
     }

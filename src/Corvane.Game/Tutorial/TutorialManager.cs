@@ -98,13 +98,19 @@ public sealed partial class TutorialManager : Component
 
     protected override void Awake()
     {
-        if (GetInstance() != null)
+        // A driver made in a scene of its own is that scene's, never the program's.
+        bool program = ProgramScene.Holds(this);
+        if (program && GetInstance() != null)
         {
             Node.Destroy();
             return;
         }
 
-        instance = this;
+        if (program)
+        {
+            instance = this;
+        }
+
         uiGraphicAlpha = 1;
         targetPosition = default;
         handCtrl = new HandCtrl();

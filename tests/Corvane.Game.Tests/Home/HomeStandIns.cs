@@ -1,4 +1,10 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Battle;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
@@ -54,5 +60,53 @@ public static class HomeStandIns
         Accessor accessor = new Node(nameof(Accessor)).Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
         return HomeContext.Start(accessor, links: links ?? new HomeLinks()) ?? throw new InvalidOperationException(string.Join("; ", Problems.All));
+    }
+
+    /// <summary>
+    /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
+    /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
+    /// texts): none of them is the program's, so a home on them shares nothing with the others.
+    /// </summary>
+    public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null)
+    {
+        SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
+        var tables = new ParamHolder();
+        NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+        Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
+        accessor.givenParamHolder = tables;
+        accessor.givenNetwork = network;
+        var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
+        var records = new RecordFiles(() => files, () => network, () => null, () => tables);
+        var program = new ProgramManagers(
+            tables,
+            texts,
+            network,
+            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+            Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
+            new HomeNetworkConnectorManager(),
+            new DelayInitializeManger(),
+            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
+            settings,
+            new Node(nameof(ScreenManager), scene).Add<ScreenManager>(),
+            new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>())
+        {
+            title = () => null,
+            tutorial = () => null,
+            chat = () => null,
+            popupMenu = () => null,
+            shielding = () => null,
+            hierarchy = new HierarchyObjectManager(),
+            links = links ?? new HomeLinks(),
+        };
+        return (accessor, program);
+    }
+
+    /// <summary>A home context over a locator of the home and managers of <paramref name="scene"/> (<see cref="Own"/>).</summary>
+    public static HomeContext Context(Scene scene, MessageManager texts, HomeLinks? links = null)
+    {
+        (Accessor accessor, ProgramManagers program) = Own(scene, texts, links);
+        accessor.Create(Accessor.ScreenId.Home);
+        accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
+        return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

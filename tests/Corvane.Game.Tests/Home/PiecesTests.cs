@@ -1,22 +1,16 @@
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
-// Still on the program's globals: nodes made in the window's scene.
-[Collection("scene")]
 public sealed class PiecesTests : ToolkitTest
 {
-    public PiecesTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void DustAbove99ShowsARed99AndCountsOnFromWhatIsShown()
     {
-        var text = new Node("Text").Add<Text>();
+        var text = new Node("Text", Scene).Add<Text>();
 
         ScreenHomeTop.SetFairyPowderNumText(text, 150);
         Assert.Equal("99", text.Value);
@@ -30,7 +24,7 @@ public sealed class PiecesTests : ToolkitTest
     public void ABadgeShowsOnlyAPositiveCountYetAlwaysWritesIt()
     {
         var badges = new HomeTopBadgeManager();
-        var badge = new Node("Badge");
+        var badge = new Node("Badge", Scene);
         new Node("Text", badge).Add<Text>();
         badges.SetBadgeObject(badge, HomeTopBadgeManager.Type.Mail, "Text");
 
@@ -49,7 +43,7 @@ public sealed class PiecesTests : ToolkitTest
     public void AMarkBadgeShowsItsMarkRatherThanACount()
     {
         var badges = new HomeTopBadgeManager();
-        var badge = new Node("Badge");
+        var badge = new Node("Badge", Scene);
         new Node("Text", badge).Add<Text>().Value = "0";
         badges.SetBadgeObject(badge, HomeTopBadgeManager.Type.Attack, "Text");
 
@@ -64,19 +58,19 @@ public sealed class PiecesTests : ToolkitTest
     [Fact]
     public void ATouchFrameIsMadeOnceSizedByItsRatesAndHiddenUnderAShownBlocker()
     {
-        var frames = new AuxTouchFrameManager();
-        var button = new Node("Button");
+        var frames = new AuxTouchFrameManager { loadTemplate = path => Templates.TryLoad(path[UiPlatform.SystemUIRoot.Length..]) };
+        var button = new Node("Button", Scene);
 
         Node frame = frames.Create(button, 2, 1)!;
         Assert.Equal(new Vector2(60, 30), frame.SizeDelta);
         Assert.Null(frames.Create(button));
         Assert.True(AuxTouchFrameManager.IsEnable(button));
 
-        var blocked = new Node("Blocked");
+        var blocked = new Node("Blocked", Scene);
         new Node("ClickBlocker", blocked);
         Assert.False(frames.Create(blocked)!.ActiveSelf);
 
-        var bare = new Node("Bare");
+        var bare = new Node("Bare", Scene);
         AuxTouchFrameManager.SetActive(bare, true);
         Assert.False(AuxTouchFrameManager.IsEnable(bare));
     }
@@ -86,7 +80,7 @@ public sealed class PiecesTests : ToolkitTest
     [InlineData(new[] { 1 }, new[] { 0f })]
     public void ARowCentresItsButtonsTenUnitsApart(int[] ids, float[] xs)
     {
-        Row row = Row.Make(3);
+        Row row = Row.Make(Scene, 3);
 
         row.Open([.. ids], anime: false);
 
@@ -96,7 +90,7 @@ public sealed class PiecesTests : ToolkitTest
     [Fact]
     public void ARowRisesInFourFramesOneButtonAfterTheOther()
     {
-        Row row = Row.Make(2);
+        Row row = Row.Make(Scene, 2);
 
         row.Open([0, 1], anime: true);
         row.Step(4);
@@ -111,7 +105,7 @@ public sealed class PiecesTests : ToolkitTest
     [Fact]
     public void AnImmediateCloseHidesAllAndDropsOnlyTheRequestsNotYetBegun()
     {
-        Row row = Row.Make(2);
+        Row row = Row.Make(Scene, 2);
         row.Open([0, 1], anime: true);
         row.Queue(BaseButtonManager.Command.Id.Close, invoked: true);
         row.Queue(BaseButtonManager.Command.Id.Open, invoked: false);
@@ -127,9 +121,9 @@ public sealed class PiecesTests : ToolkitTest
     /// <summary>A row of buttons 100 wide, each with a caption.</summary>
     private sealed class Row : BaseButtonManager
     {
-        public static Row Make(int count)
+        public static Row Make(Scene scene, int count)
         {
-            Row row = new Node("Row").Add<Row>();
+            Row row = new Node("Row", scene).Add<Row>();
             row.Initialize();
             for (int i = 0; i < count; i++)
             {

@@ -6,7 +6,8 @@ using Campaign = Corvane.Game.Net.SpecialQuickCompleteBuildingConnector.RequestC
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>Finishing a building's job at once for jewels from the home screen.</summary>
-// Still on the program's globals: nodes made in the window's scene.
+// Still on the program's globals: the home rows' job surroundings and links, the job clock and tables, the campaign
+// clock, the built-in dialog template and the program's problems, as the finish and the locator's rows read them.
 [Collection("scene")]
 public sealed class QuickFinishTests : ToolkitTest
 {
@@ -14,12 +15,11 @@ public sealed class QuickFinishTests : ToolkitTest
     private readonly ScreenHome home;
 
     public QuickFinishTests()
-        : base(program: true)
     {
-        HomeContext context = HomeStandIns.Context();
+        HomeContext context = HomeStandIns.Context(Scene, Texts);
         wallet = context.settingManager.userData.homeCapitalManager;
         wallet.Initialize(0, 100, 0, 100, 0, 0, 6, 4, null, false);
-        home = new Node("Home").Add<ScreenHome>();
+        home = new Node("Home", Scene).Add<ScreenHome>();
         home.Use(context);
     }
 

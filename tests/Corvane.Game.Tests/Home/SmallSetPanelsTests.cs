@@ -6,21 +6,17 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home panels a tutorial on the small first set does without.</summary>
-// Still on the program's globals: the code under test builds in the window's scene.
+// Still on the program's globals: the home rows' job surroundings and links, the work budget's frame hook, the
+// screens' template loader, the build switches and the program's problems, as the panels' set-up reads them.
 [Collection("scene")]
 public sealed class SmallSetPanelsTests : ToolkitTest
 {
-    public SmallSetPanelsTests()
-        : base(program: true)
-    {
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_panel_left_unbuilt_stays_empty_and_out_of_sight_and_the_others_are_built(bool small)
     {
-        Node screen = new("Home");
+        Node screen = new("Home", Scene);
         foreach (string part in (string[])["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout"])
         {
             new Node(part, screen);
@@ -32,7 +28,7 @@ public sealed class SmallSetPanelsTests : ToolkitTest
         Node training = new(HomePanels.Training + "_CanvasBase", ui);
         new Node(HomePanels.Training, training);
         ScreenHome home = screen.Add<ScreenHome>();
-        home.Use(HomeStandIns.Context(new HomeLinks { TinyPanels = () => small }));
+        home.Use(HomeStandIns.Context(Scene, Texts, new HomeLinks { TinyPanels = () => small }));
 
         Run(home.InitializeState1());
 

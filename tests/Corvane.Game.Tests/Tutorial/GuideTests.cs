@@ -8,8 +8,15 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The guide's tools as the player meets them: a blocked control does not react to a tap until the lesson frees
 /// it, the HUD fades out and back, and the window, arrows and hands are drawn from their templates.
 /// </summary>
+// Still on the program's globals: the guide's arrows and blockers read the running tutorial and the window's scene.
+[Collection("scene")]
 public sealed class GuideTests : TutorialStage
 {
+    public GuideTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_blocked_button_ignores_taps_until_its_blocker_is_turned_off()
     {
@@ -130,7 +137,7 @@ public sealed class GuideTests : TutorialStage
         Manager.ShowA101(1);
         Manager.ShowArrow(1, Spot(300, 420));
         Manager.ShowArrow(5, Spot(560, 300));
-        Manager.SetArrowText(MessageManager.GetInstance().GetString("Arrow_LongPress", MessageManager.Category.TutorialParam), "");
+        Manager.SetArrowText(Texts.GetString("Arrow_LongPress", MessageManager.Category.TutorialParam), "");
         Manager.SetArrowTextNumber(3, 20);
         Node hand = Manager.gameObjectHolder!.Tutorial_LongTap!;
         hand.SetActive(true);

@@ -10,9 +10,12 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The one-time hints: each page ignores taps for two seconds, the last tap stores the hint's flag in the server
 /// settings, and a stored flag, like the tutorial itself, keeps the hint from showing.
 /// </summary>
+// Still on the program's globals: the hints read the running tutorial and the program's home and records.
+[Collection("scene")]
 public sealed class HintTests : TutorialStage
 {
     public HintTests()
+        : base(program: true)
     {
         Manager.EnterGameObjectNavi();
         Manager.enableUpdateNavi = true;
@@ -38,7 +41,7 @@ public sealed class HintTests : TutorialStage
         }
 
         string[] labels = ["TIPS007_3", "TIPS007_4", "TIPS007_5", "TIPS007_6"];
-        Assert.Equal(labels.Select(l => MessageManager.GetInstance().GetString(l, MessageManager.Category.TutorialParam)), pages);
+        Assert.Equal(labels.Select(l => Texts.GetString(l, MessageManager.Category.TutorialParam)), pages);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Assert.Equal(1, SettingsSent);
         Assert.True(Settings.naviFlags![(int)NaviId.n007_3_6]);
@@ -126,7 +129,7 @@ public sealed class HintTests : TutorialStage
     // The hints save only with a home screen bound; one that never starts stands in for it.
     private void BindHome()
     {
-        var home = new Node("Home");
+        var home = new Node("Home", Scene);
         home.SetActive(false);
         Manager.SetScreen(home.Add<ScreenHome>(), false);
     }

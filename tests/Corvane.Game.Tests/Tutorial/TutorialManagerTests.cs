@@ -8,8 +8,15 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The saved progress: a status only ever grows, so a save that would not raise it is dropped and nothing is sent;
 /// a stored status puts the tutorial back in its state and phase; a refused save ends the run.
 /// </summary>
+// Still on the program's globals: the tutorial's driver registered as the program's, which the second one defers to.
+[Collection("scene")]
 public sealed class TutorialManagerTests : TutorialStage
 {
+    public TutorialManagerTests()
+        : base(program: true)
+    {
+    }
+
     public static TheoryData<int, int, int, int?> Saves => new()
     {
         { 0, 1, 0, 10000 },
@@ -112,8 +119,15 @@ public sealed class TutorialManagerTests : TutorialStage
 }
 
 /// <summary>A refused save ends the run at once behind the error dialog; the status the server kept is resumed later.</summary>
+// Still on the program's globals: the connection's error dialog opens in the window's scene.
+[Collection("scene")]
 public sealed class RefusedSaveTests : TutorialStage
 {
+    public RefusedSaveTests()
+        : base(program: true)
+    {
+    }
+
     [Fact]
     public void A_refused_save_ends_the_run_and_opens_the_error_dialog()
     {

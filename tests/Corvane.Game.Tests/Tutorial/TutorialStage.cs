@@ -9,15 +9,15 @@ namespace Corvane.Game.Tests.Tutorial;
 /// <summary>
 /// A screen as the tutorial finds it: the HUD's top panel with its buttons, the chat frame, the guide's canvas, and
 /// a manager whose saves and taps are recorded here instead of going to the server and the village.
+/// The stage stands in the test's own scene; a class whose code still reaches the window's scene passes
+/// <c>program: true</c> and names the "scene" collection itself.
 /// </summary>
-// Still on the program's globals: nodes made in the window's scene.
-[Collection("scene")]
 public abstract class TutorialStage : ToolkitTest, IDisposable
 {
-    protected TutorialStage()
-        : base(program: true)
+    protected TutorialStage(bool program = false)
+        : base(program)
     {
-        Screen = new Node("ScreenHome");
+        Screen = new Node("ScreenHome", Scene);
         Node ui = new("UI", Screen);
         Node canvas = Canvas("Canvas", ui);
         Node top = Stretch("UI_Top", canvas);
@@ -37,9 +37,9 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         tutorialCanvas.Get<Canvas>().SortOrder = 510;
         Stretch("UI_Tutorial", tutorialCanvas);
 
-        Touches = new MultiInputController();
-        new Node("Touches").Add<TouchStepper>().touches = Touches;
-        Manager = new Node(nameof(TutorialManager)).Add<TutorialManager>();
+        Touches = program ? new MultiInputController() : new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
+        new Node("Touches", Scene).Add<TouchStepper>().touches = Touches;
+        Manager = new Node(nameof(TutorialManager), Scene).Add<TutorialManager>();
         Manager.ActiveScreen = () => Screen;
         Manager.Record = () => Player;
         Manager.SendStatus = (status, done) =>
@@ -51,6 +51,15 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         Manager.UserSettings = () => Settings;
         Manager.SendUserSettings = () => SettingsSent++;
         Manager.PlaySound = Sounds.Add;
+        if (!program)
+        {
+            // The guide's templates come from the test's library, and there are no screens or fairies of the program's.
+            Manager.LoadUI = Templates.TryLoad;
+            Manager.Screens = () => null;
+            Manager.ClearStageFairies = () => { };
+            Manager.Texts = Texts;
+        }
+
         Manager.Initialize();
     }
 

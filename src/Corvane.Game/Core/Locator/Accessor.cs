@@ -135,6 +135,18 @@ public sealed partial class Accessor : Component
 
     public object? Get(Slot slot) => managers[(int)slot];
 
+    /// <summary>
+    /// Hands a locator of a scene of its own a manager of a row it makes only for the program (the mail poller), so
+    /// that what its screen always reads is there; nothing is replaced.
+    /// </summary>
+    public void Provide(Slot slot, object manager)
+    {
+        if (!ProgramScene.Holds(this))
+        {
+            managers[(int)slot] ??= manager;
+        }
+    }
+
     /// <summary>Only the shop item list may be replaced from outside.</summary>
     public void SetShopItemManager(object? manager) => managers[(int)Slot.shopItemManager] = manager;
 

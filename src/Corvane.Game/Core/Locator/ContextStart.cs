@@ -11,6 +11,9 @@ internal sealed class ContextStart(string screen)
 {
     private readonly List<string> missing = [];
 
+    /// <summary>Where a failed start is reported: the program's list unless the screen stands in a scene of its own.</summary>
+    public ProblemSink? problems { get; init; }
+
     /// <summary>
     /// Whether <paramref name="accessor"/> is the locator of this screen; if not, that is noted as missing, as
     /// <paramref name="described"/> names it (for example "the home").
@@ -47,7 +50,15 @@ internal sealed class ContextStart(string screen)
         }
 
         string names = string.Join(", ", missing);
-        Problems.Report($"{screen} start", $"no {names}");
+        if (problems is { } own)
+        {
+            own.Report($"{screen} start", $"no {names}");
+        }
+        else
+        {
+            Problems.Report($"{screen} start", $"no {names}");
+        }
+
         Console.Error.WriteLine($"the {screen} did not start without {names}, at{Environment.NewLine}{new StackTrace(2, true)}");
         return true;
     }

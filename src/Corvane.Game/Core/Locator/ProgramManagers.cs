@@ -43,10 +43,22 @@ public sealed record ProgramManagers(
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
-    public HierarchyObjectManager hierarchy { get; init; } = HierarchyObjectManager.GetInstance();
+    public HierarchyObjectManager hierarchy
+    {
+        get => hierarchy_ ??= HierarchyObjectManager.GetInstance();
+        init => hierarchy_ = value;
+    }
 
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
-    public HomeLinks links { get; init; } = HomeLinks.Program;
+    public HomeLinks links
+    {
+        get => links_ ?? HomeLinks.Program;
+        init => links_ = value;
+    }
+
+    // Taken from the program when first read, so a set made of stand-ins never asks the program for them.
+    private HierarchyObjectManager? hierarchy_;
+    private HomeLinks? links_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();

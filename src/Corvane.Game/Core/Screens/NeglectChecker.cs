@@ -120,8 +120,13 @@ public sealed class NeglectChecker : Component
 
     protected override void Awake()
     {
-        instance = this;
-        lastRealtime_ = Scene.Program.Clock.Realtime;
+        // A check made in a scene of its own is that scene's, never the program's.
+        if (ProgramScene.Holds(this))
+        {
+            instance = this;
+        }
+
+        lastRealtime_ = (Node.Scene ?? Scene.Program).Clock.Realtime;
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class AuxTouchFrameManager
 
     private Node? template_;
 
+    /// <summary>Where the frame template is loaded from by its path: the built-in resources unless its maker says.</summary>
+    public Func<string, Node?>? loadTemplate;
+
     /// <summary>The manager of the home in front, for the panels that have no context of their own; none while no home runs.</summary>
     public static AuxTouchFrameManager? Current => HomeContext.Running?.auxTouchFrameManager;
 
@@ -29,7 +32,7 @@ public sealed class AuxTouchFrameManager
             return null;
         }
 
-        template_ ??= UiPlatform.LoadBuiltIn(TemplatePath);
+        template_ ??= (loadTemplate ?? UiPlatform.LoadBuiltIn)(TemplatePath);
         Node frame = template_?.Instantiate(parent) ?? NewFrame(parent);
         frame.Name = AuxTouchFrameObjectName;
         frame.SizeDelta = new Vector2(BaseSize * rateX, BaseSize * rateY);

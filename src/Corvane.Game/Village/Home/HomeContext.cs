@@ -40,7 +40,7 @@ public sealed class HomeContext
         RouteSearchManager routeSearchManager,
         IndustrialsManager industrialsManager,
         ShieldManager shieldManager,
-        PushNotificationManager pushNotificationManager,
+        PushNotificationManager? pushNotificationManager,
         InformationBoardManager informationBoardManager,
         OnBuildingEmblemManager onBuildingEmblemManager,
         HomeTopBadgeManager homeTopBadgeManager,
@@ -172,7 +172,11 @@ public sealed class HomeContext
 
     public ShieldManager shieldManager { get; }
 
-    public PushNotificationManager pushNotificationManager { get; }
+    /// <summary>
+    /// The device's notification scheduler: the program's home always has it (its start fails without), a home in a
+    /// scene of its own has none, as its locator makes none of the device's.
+    /// </summary>
+    public PushNotificationManager? pushNotificationManager { get; }
 
     /// <summary>The boards over the buildings.</summary>
     public InformationBoardManager informationBoardManager { get; }
@@ -255,10 +259,37 @@ public sealed class HomeContext
     public static HomeContext? Start(Accessor? accessor, HomeSteps? steps = null, HomeLinks? links = null)
     {
         var start = new ContextStart("home");
-        HomeContext? context = null;
-        if (start.Serves(accessor, Accessor.ScreenId.Home, "the home"))
+        return start.Serves(accessor, Accessor.ScreenId.Home, "the home")
+            ? Start(start, accessor, ProgramManagers.Find(start) with { links = links ?? HomeLinks.Program }, steps)
+            : Start(start, null, null, steps);
+    }
+
+    /// <summary>
+    /// As <see cref="Start(Accessor?, HomeSteps?, HomeLinks?)"/>, over the long-lived managers its maker hands in (a
+    /// home of its own those it made, with its links); a failed start is reported to <paramref name="problems"/>.
+    /// </summary>
+    public static HomeContext? Start(Accessor? accessor, ProgramManagers program, ProblemSink problems, HomeSteps? steps = null)
+    {
+        var start = new ContextStart("home") { problems = problems };
+        if (!start.Serves(accessor, Accessor.ScreenId.Home, "the home"))
         {
-            ProgramManagers program = ProgramManagers.Find(start) with { links = links ?? HomeLinks.Program };
+            return Start(start, null, null, steps);
+        }
+
+        start.Have(Alive(program.settingManager));
+        start.Have(Alive(program.screenManager));
+        start.Have(Alive(program.neglectChecker));
+        return Start(start, accessor, program, steps);
+    }
+
+    private static T? Alive<T>(T? manager)
+        where T : Component => manager != null && manager.IsAlive() ? manager : null;
+
+    private static HomeContext? Start(ContextStart start, Accessor? accessor, ProgramManagers? program, HomeSteps? steps)
+    {
+        HomeContext? context = null;
+        if (accessor != null && program != null)
+        {
             context = new HomeContext(
                 steps ?? HomeVillage.Steps,
                 accessor,
@@ -279,7 +310,7 @@ public sealed class HomeContext
                 start.Have(accessor.routeSearchManager),
                 start.Have(accessor.industrialsManager),
                 start.Have(accessor.shieldManager),
-                start.Have(accessor.pushNotificationManager),
+                ProgramScene.Holds(accessor) ? start.Have(accessor.pushNotificationManager) : accessor.pushNotificationManager,
                 start.Have(accessor.informationBoardManager),
                 start.Have(accessor.onBuildingEmblemManager),
                 start.Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)),

@@ -84,7 +84,7 @@ public sealed class HomeRankingCheck(ScreenHome screen)
     {
         if (start != null)
         {
-            context.pushNotificationManager.AddLeagueNotification(start.now_league_start_time, start.now_league_end_time, start.now_daily_start_time, start.now_daily_end_time);
+            context.pushNotificationManager?.AddLeagueNotification(start.now_league_start_time, start.now_league_end_time, start.now_daily_start_time, start.now_daily_end_time);
         }
     }
 }

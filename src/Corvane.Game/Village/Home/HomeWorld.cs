@@ -220,7 +220,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         if (own)
         {
-            context_.pushNotificationManager.Update();
+            context_.pushNotificationManager?.Update();
             home_.repairBuildingManager?.Update();
         }
 
