@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Corvane.Engine;
@@ -20,8 +21,10 @@ public sealed class Font
 
     private static readonly Lazy<Font> Embedded = new(() => Load("MPLUSRounded1c_800ExtraBold.ttf"));
 
+    // Scenes drawn on several threads at once share the font: its measuring object is used by one at a time, and
+    // the metrics it gave are kept for all.
     private readonly SKFont measure;
-    private readonly Dictionary<int, (ushort Glyph, float Advance)> glyphs = [];
+    private readonly ConcurrentDictionary<int, (ushort Glyph, float Advance)> glyphs = new();
 
     private Font(SKTypeface typeface, string name)
     {
@@ -47,16 +50,21 @@ public sealed class Font
 
     private (ushort Glyph, float Advance) Lookup(int codepoint)
     {
-        if (!glyphs.TryGetValue(codepoint, out var entry))
+        if (glyphs.TryGetValue(codepoint, out var entry))
+        {
+            return entry;
+        }
+
+        lock (measure)
         {
             ushort glyph = measure.GetGlyph(codepoint);
             Span<ushort> ids = [glyph];
             Span<float> widths = [0f];
             measure.GetGlyphWidths(ids, widths, Span<SKRect>.Empty);
             entry = (glyph, widths[0] / MeasureSize);
-            glyphs[codepoint] = entry;
         }
 
+        glyphs.TryAdd(codepoint, entry);
         return entry;
     }
 

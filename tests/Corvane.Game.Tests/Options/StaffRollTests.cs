@@ -6,11 +6,15 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The staff roll as the settings start it: built from its template, it scrolls on the clock and closes.</summary>
+// Runs alone: beside the others the roll now and then starts before its canvas has laid it out, so it reads a
+// height of 0; what of the window's the layout still reads there is not traced yet.
+[Collection("scene")]
 public sealed class StaffRollTests : ToolkitTest
 {
     private readonly MultiInputController input;
 
-    public StaffRollTests() => input = new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
+    public StaffRollTests()
+        : base(program: true) => input = new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
 
     private StaffRollBuilder NewRoll() => new(Scene, () => input);
 
