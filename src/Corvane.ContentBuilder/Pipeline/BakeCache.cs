@@ -87,5 +87,43 @@ public sealed class BakeCache(string? folder)
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Keeps the result like <see cref="Put"/>, then lets go of all but the <paramref name="keep"/> newest kept
+    /// results whose keys begin with <paramref name="kind"/>. For a bake keyed by the build of the tool that made
+    /// it, which every new build of that tool (or the same build from another checkout) makes again: without this
+    /// the folder grows by one whole result each time, and a sound bank is over a hundred megabytes.
+    /// </summary>
+    public void PutNewest(string kind, string key, byte[] bytes, int keep)
+    {
+        if (!key.StartsWith(kind, StringComparison.Ordinal) || kind.Length < 2)
+        {
+            throw new ArgumentException($"the key {key} is not of the kind {kind}", nameof(key));
+        }
+
+        Put(key, bytes);
+        if (Folder == null)
+        {
+            return;
+        }
+
+        string self = PathOf(key);
+        FileInfo[] older = new DirectoryInfo(Path.GetDirectoryName(self)!).GetFiles(kind + "*.bin")
+            .Where(f => f.FullName != Path.GetFullPath(self))
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .Skip(keep - 1)
+            .ToArray();
+        foreach (FileInfo stale in older)
+        {
+            try
+            {
+                stale.Delete();
+            }
+            catch (IOException)
+            {
+                // Another build may be reading it this moment; the next build that keeps one lets go of it.
+            }
+        }
+    }
+
     private string PathOf(string key) => Path.Combine(Folder!, key[..2], key + ".bin");
 }

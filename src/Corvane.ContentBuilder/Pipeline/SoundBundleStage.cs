@@ -22,6 +22,10 @@ public sealed class SoundBundleStage : IStage
     private const string BuiltInFolder = "product/common/sound/";
     private const string DownloadedFolder = "assets/resources/sound/";
 
+    // Sound banks kept in the bake cache, the newest first: one for each build of the synthesiser, so a few
+    // checkouts built side by side each find their own.
+    private const int KeptSoundBanks = 4;
+
     private readonly List<SourceFile> recorded = [];
     private readonly Dictionary<string, string> placement = new(StringComparer.Ordinal);
     private string soundDir = "";
@@ -119,7 +123,7 @@ public sealed class SoundBundleStage : IStage
                 else
                 {
                     synthesised = SoundStage.Build(soundDir);
-                    cache.Put(key, Pack(synthesised));
+                    cache.PutNewest("sound-", key, Pack(synthesised), KeptSoundBanks);
                 }
             }
         }

@@ -105,6 +105,36 @@ public sealed class BuilderTests : IDisposable
         Assert.Equal(fixture.Files("rendered"), fixture.Files("kept"));
     }
 
+    [Fact]
+    public void A_sound_bank_kept_by_a_new_build_lets_go_of_all_but_the_newest_few()
+    {
+        fixture.Write("sound/ui.sfx", "sound SYS_ping\n  tone sine pitch=880 decay=0.2\n");
+        string folder = Path.Combine(fixture.Root, "cache");
+        string banks = Path.Combine(folder, "so");
+        Directory.CreateDirectory(banks);
+        // Banks left by earlier builds of the synthesiser, the oldest first, and a kept bake of another kind.
+        for (int i = 0; i < 6; i++)
+        {
+            string earlier = Path.Combine(banks, $"sound-earlier{i}.bin");
+            File.WriteAllBytes(earlier, [1]);
+            File.SetLastWriteTimeUtc(earlier, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddDays(i));
+        }
+
+        string other = Path.Combine(banks, "soft-shadow.bin");
+        File.WriteAllBytes(other, [2]);
+        File.SetLastWriteTimeUtc(other, new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.True(fixture.Build("rendered", cache: new BakeCache(folder)).Succeeded);
+
+        string[] left = Directory.GetFiles(banks).Select(f => Path.GetFileName(f)).ToArray();
+        string made = Assert.Single(left, f => f.StartsWith("sound-", StringComparison.Ordinal) && !f.Contains("earlier"));
+        Assert.Equal(
+            new[] { "soft-shadow.bin", made, "sound-earlier3.bin", "sound-earlier4.bin", "sound-earlier5.bin" }.Order(StringComparer.Ordinal),
+            left.Order(StringComparer.Ordinal));
+        Assert.True(fixture.Build("kept", cache: new BakeCache(folder)).Succeeded);
+        Assert.Equal(fixture.Files("rendered"), fixture.Files("kept"));
+    }
+
     [Theory]
     [InlineData("ui/Title.xml", "<Node name=\"Title\"><Text></Node>", "ui/Title.xml:1")]
     [InlineData("ui/icons/Icon/rice.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "ui/icons/Icon/rice.svg")]
