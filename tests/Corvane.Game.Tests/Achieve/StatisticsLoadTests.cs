@@ -13,7 +13,7 @@ public sealed class StatisticsLoadTests
     [Fact]
     public async Task The_own_statistics_arrive_once_however_often_they_are_asked_for_and_copy_into_the_record()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         Manager stats = HomeClient.Me.achieveManager;
         stats.data.zentharaLevel = 7;
@@ -38,7 +38,7 @@ public sealed class StatisticsLoadTests
     [Fact]
     public async Task A_refused_request_opens_the_reboot_dialog_and_stays_in_flight()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         Manager stats = new UserData().achieveManager;
 

@@ -13,7 +13,7 @@ public sealed class TutorialSkipTests
     [Fact]
     public async Task Calls_that_check_the_clock_go_through_with_the_device_clock_minutes_off()
     {
-        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromMinutes(5));
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromMinutes(5), program: true);
         LogIn(net);
         var errors = new List<string>();
         var road = new TutorialSkipCalls(net.Manager, (id, _) => errors.Add(id));
@@ -36,7 +36,7 @@ public sealed class TutorialSkipTests
     [Fact]
     public async Task A_call_dropped_by_a_stopped_queue_ends_the_road_with_its_dialog()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net);
         var errors = new List<(string Id, ErrorCode Code)>();
         var road = new TutorialSkipCalls(net.Manager, (id, answer) => errors.Add((id, answer.code)));
@@ -53,7 +53,7 @@ public sealed class TutorialSkipTests
     [Fact]
     public async Task The_road_copies_the_village_into_the_owner_layouts_and_stores_the_skip_once()
     {
-        await using NetHarness net = await NetHarness.StartAsync(pastTutorial: false);
+        await using NetHarness net = await NetHarness.StartAsync(pastTutorial: false, program: true);
         User user = LogIn(net);
         Assert.Equal(0, user.tutorial_status);
         var errors = new List<string>();

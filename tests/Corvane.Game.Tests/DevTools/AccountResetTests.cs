@@ -19,7 +19,7 @@ public sealed class AccountResetTests
     [InlineData(true)]
     public async Task The_stored_identity_is_erased_only_after_the_server_deleted_the_player(bool developerServer)
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         await using ServerHost host = await ServerHost.StartAsync(new ServerOptions
         {
             DataFolder = Path.Combine(harness.Root, "dev-server"),
@@ -28,7 +28,7 @@ public sealed class AccountResetTests
             DeveloperCalls = developerServer,
         });
         await harness.StopServerAsync();
-        NetHarness.UseServer(host.Address.ToString(), host.ContentAddress.ToString(), host.ChatAddress.ToString());
+        harness.UseServer(host.Address.ToString(), host.ContentAddress.ToString(), host.ChatAddress.ToString());
         harness.StartClient();
         User player = harness.NewPlayer();
         NetworkManager network = harness.Manager;
@@ -55,7 +55,7 @@ public sealed class AccountResetTests
     [Fact]
     public async Task The_social_unlink_clears_every_slot_that_held_the_id_and_keeps_the_current_slot()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         NetworkManager network = harness.Manager;
 
         // Slots are test accounts of a developer build only.

@@ -20,7 +20,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task The_rows_keep_their_order_and_the_first_of_two_equal_paths_wins()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var create = new UserCreateConnector();
         List<ScreenNetwork.ConnectorParam> rows = new ApiTestRows().Make(create);
 
@@ -35,7 +35,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task The_auth_rows_log_in_as_the_stored_player()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         User player = harness.NewPlayer();
         var auth = (LoginAuthConnector)new ApiTestRows().Make(new UserCreateConnector())[1].connector;
 
@@ -47,7 +47,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task Placing_everything_puts_the_buildings_in_rows_of_eight_and_the_other_choice_stores_them()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows { map = new MapDownload.OutputParam { map = [.. Enumerable.Range(0, 10).Select(i => new Map { id = 100 + i, x = 20, y = 20, inventory = 1 })] } };
         ScreenNetwork.ConnectorParam row = Row(held, "map/all_set");
 
@@ -71,7 +71,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task A_resource_pick_replaces_all_three_amounts_and_the_trial_names_its_file_by_the_powders()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows();
         ScreenNetwork.ConnectorParam resources = Row(held, "debug/shop/add_resource");
         var add = (DebugShopAddResourceConnector)resources.connector;
@@ -93,7 +93,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task The_replay_module_row_offers_the_kept_packages_and_sends_the_battle_a_package_recorded()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var replay = new BattleReplayInfo();
         var held = new ApiTestRows
         {
@@ -126,7 +126,7 @@ public sealed class ApiTestRowsTests
     [MemberData(nameof(PushTargets))]
     public async Task The_push_row_offers_players_with_an_endpoint_else_those_above_8500(string[] endpoints, int[] ids, string[] offered)
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows { userAll = new UserGetAll.OutputParam { users = [.. ids.Select((id, i) => new User { id = id, notification_endpoint_arn = endpoints[i] })] } };
         Assert.Equal(offered, Choices(Row(held, "debug/user/push_notification"), 0));
     }
@@ -134,7 +134,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task A_raid_never_offers_the_player_but_a_visit_does_and_cancels_without_the_user_list()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows
         {
             myUser = new UserGet.OutputParam { user = new User { id = 7 } },
@@ -151,7 +151,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task Quick_training_names_a_barracks_and_the_hero_rows_send_the_hero_without_reading_past_the_unit_table()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows
         {
             map = new MapDownload.OutputParam
@@ -180,7 +180,7 @@ public sealed class ApiTestRowsTests
     [Fact]
     public async Task Training_by_hand_offers_only_units_a_camp_can_train()
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         var held = new ApiTestRows
         {
             map = new MapDownload.OutputParam { map = [], units = [new Units2 { mst_unit_id = 1, unit_type_id = 21 }, new Units2 { mst_unit_id = 2, unit_type_id = 22 }] },
@@ -205,10 +205,10 @@ public sealed class ApiTestRowsTests
     [MemberData(nameof(TrialAnswers))]
     public async Task A_trial_writes_its_counts_only_when_the_server_drew_it_and_a_failure_keeps_the_last_file(string answer, bool drawn)
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         harness.StartClient();
         harness.Manager.SetCsrfToken("csrf");
         const string File = "Log/Output_green_none_1000.csv";

@@ -30,10 +30,10 @@ public sealed class DebugMenuCallTests
     [MemberData(nameof(DustResetAnswers))]
     public async Task A_dust_reset_succeeds_only_on_OK_without_an_error_and_a_failure_never_has_code_zero(string answer, ErrorCode expected)
     {
-        await using NetHarness harness = await NetHarness.StartAsync();
+        await using NetHarness harness = await NetHarness.StartAsync(program: true);
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         harness.StartClient();
         harness.Manager.SetCsrfToken("csrf");
 

@@ -26,10 +26,10 @@ public sealed class ReplayToolCallTests
     [MemberData(nameof(Answers))]
     public async Task A_replay_tool_call_succeeds_only_on_an_answer_that_did_what_it_asked(string call, string answer, ErrorCode expected)
     {
-        NetHarness harness = await NetHarness.StartAsync();
+        NetHarness harness = await NetHarness.StartAsync(program: true);
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         try
         {
             harness.StartClient();

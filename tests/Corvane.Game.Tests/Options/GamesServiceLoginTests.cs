@@ -22,7 +22,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task Signing_in_links_the_games_service_player_and_the_device_keeps_its_id()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         User me = LogIn(net, Id);
 
         Run(net, Settings());
@@ -56,7 +56,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_sign_in_without_a_player_asks_the_server_nothing_and_keeps_nothing()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, "");
         int calls = net.Manager.connectCount;
 
@@ -69,7 +69,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_failed_lookup_sends_no_link_and_keeps_nothing()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, Id);
         string before = net.Manager.loginId.UniqueId;
         await net.StopServerAsync();
@@ -88,7 +88,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_refused_link_keeps_nothing_and_leaves_the_switch_off()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, Id);
         Run(net, Settings());
 

@@ -13,7 +13,7 @@ public sealed class AchievementCheckerTests
     [Fact]
     public async Task A_level_five_centre_reports_three_achievements_once_and_only_after_sign_in()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         SettingManager.GetInstance()!.myUserData.personalInformation.zentharaLevel = 5;

@@ -64,11 +64,15 @@ public sealed class DebugBattleGetJsonFileConnector() : Connector("replay/", Con
 
     public override string? outputString() => OutputDebugJosn(outputParam);
 
-    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), filename, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string filename, NetworkManager.FinishCallback? callback)
     {
         var c = new DebugBattleGetJsonFileConnector();
         c.inputParam.filename = filename ?? "";
-        NetworkManager.GetInstance().Connect(c, callback);
+        manager.Connect(c, callback);
     }
 
     protected override HttpCall? OnConnectStart(string url)
