@@ -6,14 +6,12 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Core;
 
 /// <summary>The skip road's calls against the real server: no clock check, and no wait on a stopped queue.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class TutorialSkipTests
 {
     [Fact]
     public async Task Calls_that_check_the_clock_go_through_with_the_device_clock_minutes_off()
     {
-        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromMinutes(5), program: true);
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromMinutes(5));
         LogIn(net);
         var errors = new List<string>();
         var road = new TutorialSkipCalls(net.Manager, (id, _) => errors.Add(id));
@@ -36,7 +34,7 @@ public sealed class TutorialSkipTests
     [Fact]
     public async Task A_call_dropped_by_a_stopped_queue_ends_the_road_with_its_dialog()
     {
-        await using NetHarness net = await NetHarness.StartAsync(program: true);
+        await using NetHarness net = await NetHarness.StartAsync();
         LogIn(net);
         var errors = new List<(string Id, ErrorCode Code)>();
         var road = new TutorialSkipCalls(net.Manager, (id, answer) => errors.Add((id, answer.code)));
@@ -53,7 +51,7 @@ public sealed class TutorialSkipTests
     [Fact]
     public async Task The_road_copies_the_village_into_the_owner_layouts_and_stores_the_skip_once()
     {
-        await using NetHarness net = await NetHarness.StartAsync(pastTutorial: false, program: true);
+        await using NetHarness net = await NetHarness.StartAsync(pastTutorial: false);
         User user = LogIn(net);
         Assert.Equal(0, user.tutorial_status);
         var errors = new List<string>();
@@ -81,10 +79,10 @@ public sealed class TutorialSkipTests
     private static User LogIn(NetHarness net)
     {
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        User user = net.Call(new UserCreateConnector()).outputParam!.user!;
+        User user = net.Call(new UserCreateConnector(net.Manager)).outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
         return user;
     }

@@ -10,8 +10,6 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developer's account resets: the device forgets its player only once a development server has deleted it, and
 /// the social reset unlinks every slot that held the player's social id; and the dummy-user list's texts.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class AccountResetTests
 {
     [Theory]
@@ -19,7 +17,7 @@ public sealed class AccountResetTests
     [InlineData(true)]
     public async Task The_stored_identity_is_erased_only_after_the_server_deleted_the_player(bool developerServer)
     {
-        await using NetHarness harness = await NetHarness.StartAsync(program: true);
+        await using NetHarness harness = await NetHarness.StartAsync();
         await using ServerHost host = await ServerHost.StartAsync(new ServerOptions
         {
             DataFolder = Path.Combine(harness.Root, "dev-server"),
@@ -55,19 +53,12 @@ public sealed class AccountResetTests
     [Fact]
     public async Task The_social_unlink_clears_every_slot_that_held_the_id_and_keeps_the_current_slot()
     {
-        await using NetHarness harness = await NetHarness.StartAsync(program: true);
+        await using NetHarness harness = await NetHarness.StartAsync();
         NetworkManager network = harness.Manager;
 
         // Slots are test accounts of a developer build only.
-        SettingManager.buildVersion = SettingManager.BuildVersion.Debug;
-        try
-        {
-            SocialUnlink(network);
-        }
-        finally
-        {
-            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
-        }
+        network.build = SettingManager.BuildVersion.Debug;
+        SocialUnlink(network);
     }
 
     private static void SocialUnlink(NetworkManager network)
@@ -82,7 +73,7 @@ public sealed class AccountResetTests
 
         network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_1;
         network.LoadLogin();
-        Wake.SocialCatAll("G1");
+        Wake.SocialCatAll(network, "G1");
 
         Assert.Equal(NetworkManager.LoginUserSlot.Slot_1, network.loginUserSlot);
         Assert.Equal(("uid-Slot_1", "", false), (network.loginId.UniqueId, network.loginId.SocialId, network.loginId.IsSocialLogin));

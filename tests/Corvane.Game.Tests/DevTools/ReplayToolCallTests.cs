@@ -6,8 +6,6 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>How the replay tools' calls finish on what the development server answers: none may pass a failure for a success.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class ReplayToolCallTests
 {
     public static TheoryData<string, string, ErrorCode> Answers => new()
@@ -26,7 +24,7 @@ public sealed class ReplayToolCallTests
     [MemberData(nameof(Answers))]
     public async Task A_replay_tool_call_succeeds_only_on_an_answer_that_did_what_it_asked(string call, string answer, ErrorCode expected)
     {
-        NetHarness harness = await NetHarness.StartAsync(program: true);
+        NetHarness harness = await NetHarness.StartAsync();
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
         harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");

@@ -77,7 +77,7 @@ public sealed class DebugBattleGetJsonFileConnector() : Connector("replay/", Con
 
     protected override HttpCall? OnConnectStart(string url)
     {
-        string address = NetworkManager.GetInstance().cdnUrl + Folder + Uri.EscapeDataString(inputParam.filename);
+        string address = Sender.cdnUrl + Folder + Uri.EscapeDataString(inputParam.filename);
         UtilDebug.Log("Load : " + address);
         return StartGetFile(address);
     }

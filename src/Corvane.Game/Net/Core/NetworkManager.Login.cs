@@ -21,7 +21,8 @@ public sealed partial class NetworkManager
     private string chatUrl_ = "";
     private string deviceToken_ = "";
 
-    private static LoginId Empty => new() { UniqueId = "", UserTag = "", SocialId = "" };
+    // A value: each use takes its own copy.
+    private static readonly LoginId Empty = new() { UniqueId = "", UserTag = "", SocialId = "" };
 
     /// <summary>
     /// Replaces the addresses of every server kind, as the desktop program does with the embedded server's.
