@@ -69,6 +69,9 @@ public sealed class NetHarness : IAsyncDisposable
     /// <summary>What the server reported while the test ran, for the message of a wait that failed.</summary>
     public System.Collections.Concurrent.ConcurrentQueue<string> ServerLog { get; } = new();
 
+    /// <summary>The client's developer messages.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> ClientLog { get; } = new();
+
     public string Profile => Path.Combine(Root, "profile");
 
     /// <summary>Where the client is pointed for each server address, so that a test can put a relay between them.</summary>
@@ -126,6 +129,7 @@ public sealed class NetHarness : IAsyncDisposable
         Manager.addresses = Addresses;
         Manager.build = Build;
         Manager.reachable = () => true;
+        Manager.log = ClientLog.Enqueue;
         Manager.deviceLocale = ("en", "US");
         Manager.conditionChecker.readWorseningTime = () => UI.ToolkitTest.ContentTables.configParam.Get("NetworkWorseningTime")?.intValue;
         Manager.dialogs = Dialogs;

@@ -78,7 +78,7 @@ public sealed class DebugBattleGetJsonFileConnector() : Connector("replay/", Con
     protected override HttpCall? OnConnectStart(string url)
     {
         string address = Sender.cdnUrl + Folder + Uri.EscapeDataString(inputParam.filename);
-        UtilDebug.Log("Load : " + address);
+        Sender.log("Load : " + address);
         return StartGetFile(address);
     }
 

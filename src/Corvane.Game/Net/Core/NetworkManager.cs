@@ -63,6 +63,9 @@ public sealed partial class NetworkManager : Component
     /// <summary>The build whose rules this client follows; the program's when its maker gives none.</summary>
     public SettingManager.BuildVersion? build { get; set; }
 
+    /// <summary>Where the client's developer messages go: the program's log unless its maker gives another.</summary>
+    public Action<string> log { get; set; } = UtilDebug.Log;
+
     /// <summary>Whether the server can be reached; the program's answer when its maker gives no test.</summary>
     public Func<bool>? reachable { get; set; }
 
