@@ -9,9 +9,9 @@ public sealed partial class ApiTestRows
     private List<ConnectorParam> AccountRows() =>
     [
         new(new LoginCsrfConnector()),
-        new(LoginAuthConnector.Make()),
+        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
         new(new UserGetConnector()),
-        new(LoginAuthConnector.Make()),
+        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
         new(new UserGetAllConnector()),
         new(new BattleGetEnemyCandidateConnector()),
         new(new UserRegisterNotificationConnector()),

@@ -46,6 +46,9 @@ public sealed partial class ApiTestRows
     /// <summary>The local replay-check records, newest first.</summary>
     public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
 
+    /// <summary>The client whose stored identity the login rows send; the program's when none is given.</summary>
+    public NetworkManager? network { get; set; }
+
     /// <summary>Lines for the screen's output log.</summary>
     public Action<string> Log { get; set; } = _ => { };
 
