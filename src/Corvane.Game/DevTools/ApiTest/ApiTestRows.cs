@@ -82,6 +82,19 @@ public sealed partial class ApiTestRows
         }
     }
 
+    // Developer messages go where the client's go: the program's log unless the rows were handed a client.
+    private void ConsoleLog(string message)
+    {
+        if (network != null)
+        {
+            network.log(message);
+        }
+        else
+        {
+            UtilDebug.Log(message);
+        }
+    }
+
     private static int Int(string v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : 0;
 
     private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
