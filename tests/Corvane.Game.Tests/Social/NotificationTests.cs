@@ -49,7 +49,7 @@ public sealed class NotificationTests : IDisposable
 
         int id = p.ReflectRequest(first);
         Assert.Equal(1, id);
-        Assert.Equal(("built", 1, LocalPushNotification.GetUnixTimeFromDateTime(Now.AddSeconds(60))), plugin.sent.Single());
+        Assert.Equal(("built", 1, NotificationOutlet.UnixSeconds(Now.AddSeconds(60))), plugin.sent.Single());
         Assert.Equal(5, p.ReflectRequest(5));
         p.Update();
         Assert.Equal(1, prefs.GetInt(PushNotificationManager.KeyPrefix(network) + "data_num", 0));

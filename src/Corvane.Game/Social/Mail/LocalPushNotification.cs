@@ -7,8 +7,6 @@ namespace Corvane.Game.Social.Mail;
 /// </summary>
 public static class LocalPushNotification
 {
-    private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
     public static string uniqueIdName { get; private set; } = "LocalPushNotification:uniqueId_";
 
     public static bool isEnable { get; private set; } = true;
@@ -38,7 +36,7 @@ public static class LocalPushNotification
     private static NotificationOutlet Program => new(plugin, PrefsStore.Program) { isEnable = isEnable, uniqueIdName = uniqueIdName };
 
     /// <summary>Whole seconds since 1970 (UTC); a date without a kind counts as local time.</summary>
-    public static long GetUnixTimeFromDateTime(DateTime dateTime) => (long)(dateTime.ToUniversalTime() - UnixEpoch).TotalSeconds;
+    public static long GetUnixTimeFromDateTime(DateTime dateTime) => NotificationOutlet.UnixSeconds(dateTime);
 }
 
 /// <summary>The system's notifications: show a message at a time under an id; cancel by id, or all for -1.</summary>
@@ -63,6 +61,8 @@ public interface INotificationOutlet
 /// </summary>
 public sealed class NotificationOutlet(ILocalNotificationPlugin plugin, PrefsStore prefs) : INotificationOutlet
 {
+    private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     public string uniqueIdName { get; init; } = "LocalPushNotification:uniqueId_";
 
     public bool isEnable { get; init; } = true;
@@ -82,7 +82,7 @@ public sealed class NotificationOutlet(ILocalNotificationPlugin plugin, PrefsSto
         int id = uniqueId;
         if (isEnable)
         {
-            plugin.SendNotification(message, id, LocalPushNotification.GetUnixTimeFromDateTime(dateTime));
+            plugin.SendNotification(message, id, UnixSeconds(dateTime));
         }
 
         uniqueId = id + 1;
@@ -96,6 +96,9 @@ public sealed class NotificationOutlet(ILocalNotificationPlugin plugin, PrefsSto
             plugin.CancelNotification(id);
         }
     }
+
+    /// <summary>Whole seconds since 1970 (UTC); a date without a kind counts as local time.</summary>
+    public static long UnixSeconds(DateTime dateTime) => (long)(dateTime.ToUniversalTime() - UnixEpoch).TotalSeconds;
 
     /// <summary>Withdraws every pending message and starts the numbers at 1 again.</summary>
     public void Reset()
