@@ -6,7 +6,7 @@ using Corvane.Game.Tests.PlayerData;
 namespace Corvane.Game.Tests.Achieve;
 
 /// <summary>The statistics of a player record, fetched from the real server.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Loads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class StatisticsLoadTests
 {

@@ -9,7 +9,7 @@ namespace Corvane.Game.Tests.Net;
 /// The two composition forms of the payment flow against a server that gives one scripted answer: what each sends,
 /// when the decide step runs, and what the reply leaves in the capsule.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Pays through the program's locator, settings and wallet, which the composition flow reads, and sends through the program's network client.
 [Collection(NetCollection.Name)]
 public sealed class CompositionPaymentTests
 {

@@ -13,7 +13,7 @@ namespace Corvane.Game.Tests.Options;
 /// The settings' games-service sign-in against a real server: it links the signed-in player to the account, and a
 /// failed lookup or link stops where it failed and keeps nothing on the device.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Signs in through the settings page, which reads the program's texts, options and network client.
 [Collection(NetCollection.Name)]
 public sealed class GamesServiceLoginTests
 {

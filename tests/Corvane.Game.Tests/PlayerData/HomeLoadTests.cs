@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The home loader's roads against the real server: the cold start, the second load, a visit, a failure.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Loads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class HomeLoadTests
 {

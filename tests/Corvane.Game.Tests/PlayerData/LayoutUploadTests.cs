@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The uploader over the real server, with a small layout store in place of the village.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Uploads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class LayoutUploadTests
 {
