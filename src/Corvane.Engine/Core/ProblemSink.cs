@@ -25,6 +25,9 @@ public sealed class ProblemSink
     /// <summary>Raised on every new problem, on the thread that reported it.</summary>
     public event Action<string>? Reported;
 
+    /// <summary>Raised on every exception reported here, with where it happened, on the thread that reported it.</summary>
+    public event Action<Exception, string>? ExceptionReported;
+
     /// <summary>Records one problem; the same kind and subject are recorded once.</summary>
     public void Report(string kind, string subject)
     {
@@ -52,6 +55,7 @@ public sealed class ProblemSink
 
         // The list keeps one line a fault; where it was thrown goes to the error stream for whoever runs the game.
         Console.Error.WriteLine($"exception in {where}: {exception}");
+        ExceptionReported?.Invoke(exception, where);
         if (isProgram)
         {
             App.RaiseException(exception, where);

@@ -56,18 +56,18 @@ public sealed class HttpCall : IWait, IDisposable
 
     bool IWait.KeepWaiting => !done;
 
-    public static HttpCall Get(string url, IReadOnlyDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Get, url, null, headers);
+    public static HttpCall Get(string url, IReadOnlyDictionary<string, string>? headers = null, WorkCounter? work = null) =>
+        Start(HttpMethod.Get, url, null, headers, work);
 
     /// <summary>Posts a text body; its type comes from a "Content-Type" header, else JSON.</summary>
-    public static HttpCall Post(string url, string body, IReadOnlyDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Post, url, new StringContent(body ?? "", Encoding.UTF8, "application/json"), headers);
+    public static HttpCall Post(string url, string body, IReadOnlyDictionary<string, string>? headers = null, WorkCounter? work = null) =>
+        Start(HttpMethod.Post, url, new StringContent(body ?? "", Encoding.UTF8, "application/json"), headers, work);
 
-    public static HttpCall Post(string url, byte[] body, IReadOnlyDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Post, url, new ByteArrayContent(body), headers);
+    public static HttpCall Post(string url, byte[] body, IReadOnlyDictionary<string, string>? headers = null, WorkCounter? work = null) =>
+        Start(HttpMethod.Post, url, new ByteArrayContent(body), headers, work);
 
-    public static HttpCall Post(string url, MultipartForm form, IReadOnlyDictionary<string, string>? headers = null) =>
-        Start(HttpMethod.Post, url, form.ToContent(), headers);
+    public static HttpCall Post(string url, MultipartForm form, IReadOnlyDictionary<string, string>? headers = null, WorkCounter? work = null) =>
+        Start(HttpMethod.Post, url, form.ToContent(), headers, work);
 
     /// <summary>Abandons the call if it still runs.</summary>
     public void Dispose()
@@ -79,7 +79,8 @@ public sealed class HttpCall : IWait, IDisposable
         }
     }
 
-    private static HttpCall Start(HttpMethod method, string url, HttpContent? content, IReadOnlyDictionary<string, string>? headers)
+    // The call counts in the work it is given, the program's when none is.
+    private static HttpCall Start(HttpMethod method, string url, HttpContent? content, IReadOnlyDictionary<string, string>? headers, WorkCounter? work)
     {
         var call = new HttpCall();
         HttpRequestMessage request;
@@ -94,10 +95,10 @@ public sealed class HttpCall : IWait, IDisposable
             return call;
         }
 
-        PendingWork.Token work = PendingWork.Begin();
+        PendingWork.Token token = (work ?? WorkCounter.Program).Begin();
         _ = Task.Run(async () =>
         {
-            using (work)
+            using (token)
             using (request)
             {
                 await call.RunAsync(request).ConfigureAwait(false);

@@ -17,6 +17,9 @@ public sealed class WebSocketClient : IDisposable
     private readonly SemaphoreSlim sending = new(1, 1);
     private int closedRaised;
 
+    /// <summary>The work its connects and sends count in; the program's unless its maker gives another.</summary>
+    public WorkCounter Work { get; init; } = WorkCounter.Program;
+
     /// <summary>A whole text message arrived; raised on the receiving thread.</summary>
     public event Action<string>? MessageReceived;
 
@@ -35,7 +38,7 @@ public sealed class WebSocketClient : IDisposable
     /// <summary>Connects and starts receiving; throws <see cref="WebSocketException"/> when it cannot.</summary>
     public async Task ConnectAsync(Uri uri, CancellationToken token = default)
     {
-        using (PendingWork.Begin())
+        using (Work.Begin())
         {
             await socket.ConnectAsync(uri, token).ConfigureAwait(false);
         }
@@ -48,7 +51,7 @@ public sealed class WebSocketClient : IDisposable
         byte[] bytes = Encoding.UTF8.GetBytes(text);
 
         // Counted from the call, not from its turn to send: a send waiting behind another is work in flight too.
-        using (PendingWork.Begin())
+        using (Work.Begin())
         {
             await sending.WaitAsync(stop.Token).ConfigureAwait(false);
             try

@@ -44,6 +44,9 @@ public sealed class AchievementChecker
 
     private NetworkManager Network => network_ ?? NetworkManager.GetInstance();
 
+    /// <summary>The own player's record whose central building level the checks read; the program's settings' when none is given.</summary>
+    public Func<Game.Personal.Information?>? ownRecord { get; set; }
+
     /// <summary>Takes the completed states the games service holds; nothing for no array.</summary>
     public void Load(IReadOnlyList<GamesServiceAchievement?>? achievements)
     {
@@ -97,7 +100,7 @@ public sealed class AchievementChecker
             return;
         }
 
-        if (SettingManager.Required?.myUserData.personalInformation is not { } record)
+        if ((ownRecord != null ? ownRecord() : SettingManager.Required?.myUserData.personalInformation) is not { } record)
         {
             return;
         }

@@ -6,8 +6,6 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Core;
 
 /// <summary>The skip road's calls against the real server: no clock check, and no wait on a stopped queue.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class TutorialSkipTests
 {
     [Fact]
@@ -81,10 +79,10 @@ public sealed class TutorialSkipTests
     private static User LogIn(NetHarness net)
     {
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        User user = net.Call(new UserCreateConnector()).outputParam!.user!;
+        User user = net.Call(new UserCreateConnector(net.Manager)).outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
         return user;
     }

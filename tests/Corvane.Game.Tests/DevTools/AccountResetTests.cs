@@ -10,8 +10,6 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developer's account resets: the device forgets its player only once a development server has deleted it, and
 /// the social reset unlinks every slot that held the player's social id; and the dummy-user list's texts.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class AccountResetTests
 {
     [Theory]
@@ -28,7 +26,7 @@ public sealed class AccountResetTests
             DeveloperCalls = developerServer,
         });
         await harness.StopServerAsync();
-        NetHarness.UseServer(host.Address.ToString(), host.ContentAddress.ToString(), host.ChatAddress.ToString());
+        harness.UseServer(host.Address.ToString(), host.ContentAddress.ToString(), host.ChatAddress.ToString());
         harness.StartClient();
         User player = harness.NewPlayer();
         NetworkManager network = harness.Manager;
@@ -59,15 +57,8 @@ public sealed class AccountResetTests
         NetworkManager network = harness.Manager;
 
         // Slots are test accounts of a developer build only.
-        SettingManager.buildVersion = SettingManager.BuildVersion.Debug;
-        try
-        {
-            SocialUnlink(network);
-        }
-        finally
-        {
-            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
-        }
+        network.build = SettingManager.BuildVersion.Debug;
+        SocialUnlink(network);
     }
 
     private static void SocialUnlink(NetworkManager network)
@@ -82,7 +73,7 @@ public sealed class AccountResetTests
 
         network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_1;
         network.LoadLogin();
-        Wake.SocialCatAll("G1");
+        Wake.SocialCatAll(network, "G1");
 
         Assert.Equal(NetworkManager.LoginUserSlot.Slot_1, network.loginUserSlot);
         Assert.Equal(("uid-Slot_1", "", false), (network.loginId.UniqueId, network.loginId.SocialId, network.loginId.IsSocialLogin));

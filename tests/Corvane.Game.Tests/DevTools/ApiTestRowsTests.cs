@@ -11,8 +11,6 @@ namespace Corvane.Game.Tests.DevTools;
 /// The API test screen's rows: the choices each offers from what the screen holds, and what a pick writes into the
 /// call it sends; and the hero trial's result file, written only for a trial the server drew.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class ApiTestRowsTests
 {
     private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
@@ -21,8 +19,8 @@ public sealed class ApiTestRowsTests
     public async Task The_rows_keep_their_order_and_the_first_of_two_equal_paths_wins()
     {
         await using NetHarness harness = await NetHarness.StartAsync();
-        var create = new UserCreateConnector();
-        List<ScreenNetwork.ConnectorParam> rows = new ApiTestRows().Make(create);
+        var create = new UserCreateConnector(harness.Manager);
+        List<ScreenNetwork.ConnectorParam> rows = new ApiTestRows { network = harness.Manager }.Make(create);
 
         Assert.Equal(80, rows.Count);
         Assert.Equal("users/auth_token", rows[1].connector.url);
@@ -37,7 +35,7 @@ public sealed class ApiTestRowsTests
     {
         await using NetHarness harness = await NetHarness.StartAsync();
         User player = harness.NewPlayer();
-        var auth = (LoginAuthConnector)new ApiTestRows().Make(new UserCreateConnector())[1].connector;
+        var auth = (LoginAuthConnector)new ApiTestRows { network = harness.Manager }.Make(new UserCreateConnector(harness.Manager))[1].connector;
 
         Assert.Equal(harness.Manager.loginId.UniqueId, auth.inputParam.uid);
         Assert.Equal(player.uniq_tag, auth.inputParam.uniq_tag);
@@ -48,7 +46,7 @@ public sealed class ApiTestRowsTests
     public async Task Placing_everything_puts_the_buildings_in_rows_of_eight_and_the_other_choice_stores_them()
     {
         await using NetHarness harness = await NetHarness.StartAsync();
-        var held = new ApiTestRows { map = new MapDownload.OutputParam { map = [.. Enumerable.Range(0, 10).Select(i => new Map { id = 100 + i, x = 20, y = 20, inventory = 1 })] } };
+        var held = new ApiTestRows { network = harness.Manager, map = new MapDownload.OutputParam { map = [.. Enumerable.Range(0, 10).Select(i => new Map { id = 100 + i, x = 20, y = 20, inventory = 1 })] } };
         ScreenNetwork.ConnectorParam row = Row(held, "map/all_set");
 
         Assert.Equal(["100", "101", "102"], Pick(row, 0, "101"));
@@ -72,7 +70,7 @@ public sealed class ApiTestRowsTests
     public async Task A_resource_pick_replaces_all_three_amounts_and_the_trial_names_its_file_by_the_powders()
     {
         await using NetHarness harness = await NetHarness.StartAsync();
-        var held = new ApiTestRows();
+        var held = new ApiTestRows { network = harness.Manager };
         ScreenNetwork.ConnectorParam resources = Row(held, "debug/shop/add_resource");
         var add = (DebugShopAddResourceConnector)resources.connector;
         Pick(resources, 0, "7");
@@ -97,6 +95,7 @@ public sealed class ApiTestRowsTests
         var replay = new BattleReplayInfo();
         var held = new ApiTestRows
         {
+            network = harness.Manager,
             BattleFiles = () => ["Battle/BattleInfoPack_20260101120000.json", "Battle/BattleReplayCheckInfo.json", "Battle/BattleInfoPack_20260102120000.txt"],
             LoadPackage = name => name == "BattleInfoPack_20260101120000" ? new BattleInfoPack { battleReplayInfo = replay } : null,
         };
@@ -127,7 +126,7 @@ public sealed class ApiTestRowsTests
     public async Task The_push_row_offers_players_with_an_endpoint_else_those_above_8500(string[] endpoints, int[] ids, string[] offered)
     {
         await using NetHarness harness = await NetHarness.StartAsync();
-        var held = new ApiTestRows { userAll = new UserGetAll.OutputParam { users = [.. ids.Select((id, i) => new User { id = id, notification_endpoint_arn = endpoints[i] })] } };
+        var held = new ApiTestRows { network = harness.Manager, userAll = new UserGetAll.OutputParam { users = [.. ids.Select((id, i) => new User { id = id, notification_endpoint_arn = endpoints[i] })] } };
         Assert.Equal(offered, Choices(Row(held, "debug/user/push_notification"), 0));
     }
 
@@ -137,6 +136,7 @@ public sealed class ApiTestRowsTests
         await using NetHarness harness = await NetHarness.StartAsync();
         var held = new ApiTestRows
         {
+            network = harness.Manager,
             myUser = new UserGet.OutputParam { user = new User { id = 7 } },
             userAll = new UserGetAll.OutputParam { users = [new User { id = 7, name = "me" }, new User { id = 9, name = "other" }] },
         };
@@ -154,6 +154,7 @@ public sealed class ApiTestRowsTests
         await using NetHarness harness = await NetHarness.StartAsync();
         var held = new ApiTestRows
         {
+            network = harness.Manager,
             map = new MapDownload.OutputParam
             {
                 map = [new Map { id = 11, alias = "Zenthara", level = 1 }, new Map { id = 12, alias = "BaseCamp", level = 2 }, new Map { id = 13, alias = "DarkBaseCamp", level = 1 }],
@@ -183,6 +184,7 @@ public sealed class ApiTestRowsTests
         await using NetHarness harness = await NetHarness.StartAsync();
         var held = new ApiTestRows
         {
+            network = harness.Manager,
             map = new MapDownload.OutputParam { map = [], units = [new Units2 { mst_unit_id = 1, unit_type_id = 21 }, new Units2 { mst_unit_id = 2, unit_type_id = 22 }] },
             units = new CharaBaseParam { table = [new CharaBaseParamData { id = 1, alias = "A", baseCampLevel = 1, darkBaseCampLevel = 999 }, new CharaBaseParamData { id = 2, alias = "B", baseCampLevel = 999, darkBaseCampLevel = 999 }] },
         };
@@ -208,15 +210,16 @@ public sealed class ApiTestRowsTests
         await using NetHarness harness = await NetHarness.StartAsync();
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         harness.StartClient();
         harness.Manager.SetCsrfToken("csrf");
         const string File = "Log/Output_green_none_1000.csv";
-        LocalFileManager.GetInstance().WriteText(File, "last trial\r\n", false);
+        var files = new LocalFileManager(Path.Combine(harness.Root, "files"));
+        files.WriteText(File, "last trial\r\n", false);
 
-        var call = harness.Call(new DebugCharacterTestTryCreationConnector { outputFilename = File, inputParam = { creation_item_1 = "green", creation_item_2 = "none", trial_count = 1000 } });
+        var call = harness.Call(new DebugCharacterTestTryCreationConnector { outputFilename = File, files = files, inputParam = { creation_item_1 = "green", creation_item_2 = "none", trial_count = 1000 } });
 
-        string text = LocalFileManager.GetInstance().LoadText(File) ?? "";
+        string text = files.LoadText(File) ?? "";
         if (drawn)
         {
             Assert.Equal(ErrorCode.Common_None, call.connectorErrorCode);
@@ -230,7 +233,7 @@ public sealed class ApiTestRowsTests
     }
 
     private static ScreenNetwork.ConnectorParam Row(ApiTestRows held, string path) =>
-        held.Make(new UserCreateConnector()).First(r => r.connector.url == path);
+        held.Make(new UserCreateConnector(held.network!)).First(r => r.connector.url == path);
 
     private static List<string> Choices(ScreenNetwork.ConnectorParam row, int step)
     {

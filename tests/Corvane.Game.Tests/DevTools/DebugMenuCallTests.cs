@@ -9,8 +9,6 @@ namespace Corvane.Game.Tests.DevTools;
 /// What the debug menu counts as done: a dust reset only when the server says "OK" under a sound envelope, and a failed
 /// developer call that leaves the queue running; and the trophy rows it offers for each league.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class DebugMenuCallTests
 {
     private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
@@ -33,11 +31,11 @@ public sealed class DebugMenuCallTests
         await using NetHarness harness = await NetHarness.StartAsync();
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         harness.StartClient();
         harness.Manager.SetCsrfToken("csrf");
 
-        Connector done = harness.Sent(cb => DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(cb));
+        Connector done = harness.Sent(cb => DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(harness.Manager, cb));
         Assert.Equal(expected, done.connectorErrorCode);
 
         // Only reported: the tool stays usable after a failure.

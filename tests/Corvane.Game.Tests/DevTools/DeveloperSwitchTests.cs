@@ -4,8 +4,6 @@ using Corvane.Game.Net;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer switches: writable and kept in a developer build, fixed in a shipped one.</summary>
-// Sets the build kind of the whole program and keeps its switches in the program's preferences.
-[Collection(Corvane.Game.Tests.Net.NetCollection.Name)]
 public sealed class DeveloperSwitchTests
 {
     [Theory]
@@ -15,28 +13,30 @@ public sealed class DeveloperSwitchTests
     [InlineData(SettingManager.BuildVersion.PreRelease, false)]
     public void A_flip_holds_in_a_developer_build_and_is_ignored_in_a_shipped_one(SettingManager.BuildVersion build, bool holds)
     {
-        string folder = App.DataFolder;
-        App.DataFolder = Directory.CreateTempSubdirectory("corvane-switches-").FullName;
-        SettingManager.buildVersion = build;
+        string folder = Directory.CreateTempSubdirectory("corvane-switches-").FullName;
+        var scene = new Scene();
+        var prefs = new PrefsStore(folder, scene.Problems);
         try
         {
-            var d = new SettingManager.DebugSetting();
+            var d = new SettingManager.DebugSetting(build, prefs);
             d.isDebugHomeScene = !d.isDebugHomeScene;
             d.isDebugUseUIBundle = !d.isDebugUseUIBundle;
             Assert.Equal(holds, d.isDebugHomeScene);
             Assert.Equal(!holds, d.isDebugUseUIBundle);
-            Assert.Equal(holds, new SettingManager.DebugSetting().isDebugHomeScene);
 
-            NetworkManager network = NetworkManager.GetInstance();
+            // Kept over a restart: the preferences read again from their folder.
+            Assert.Equal(holds, new SettingManager.DebugSetting(build, new PrefsStore(folder, scene.Problems)).isDebugHomeScene);
+
+            NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+            network.build = build;
+            network.prefs = prefs;
             network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_2;
             Assert.Equal(holds ? NetworkManager.LoginUserSlot.Slot_2 : NetworkManager.LoginUserSlot.Product, network.loginUserSlot);
-            network.loginUserSlot = NetworkManager.LoginUserSlot.Product;
         }
         finally
         {
-            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
-            Directory.Delete(App.DataFolder, recursive: true);
-            App.DataFolder = folder;
+            scene.Clear();
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -6,8 +6,6 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>How the replay tools' calls finish on what the development server answers: none may pass a failure for a success.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class ReplayToolCallTests
 {
     public static TheoryData<string, string, ErrorCode> Answers => new()
@@ -29,7 +27,7 @@ public sealed class ReplayToolCallTests
         NetHarness harness = await NetHarness.StartAsync();
         await harness.StopServerAsync();
         using var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         try
         {
             harness.StartClient();

@@ -15,12 +15,12 @@ public sealed class CannedNet : IAsyncDisposable
 
     public CannedServer Server { get; }
 
-    public static async Task<CannedNet> StartAsync(string answer)
+    public static async Task<CannedNet> StartAsync(string answer, bool program = false)
     {
-        NetHarness harness = await NetHarness.StartAsync();
+        NetHarness harness = await NetHarness.StartAsync(program: program);
         await harness.StopServerAsync();
         var server = new CannedServer { Text = answer };
-        NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+        harness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
         harness.StartClient();
         harness.Manager.SetCsrfToken("csrf");
         return new CannedNet(harness, server);

@@ -8,8 +8,6 @@ namespace Corvane.Game.Tests.Net;
 /// A chat connection under way is work in flight from the moment it is asked for, so a driven frame waits for it
 /// rather than running ahead while the thread that connects has not yet begun.
 /// </summary>
-// Counts the program's work in flight, which every server call and load of the process adds to.
-[Collection(NetCollection.Name)]
 public sealed class ChatConnectTests
 {
     [Fact]
@@ -21,14 +19,14 @@ public sealed class ChatConnectTests
         try
         {
             int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-            Assert.True(PendingWork.WaitIdle(TimeSpan.FromSeconds(10)), "work of an earlier test still in flight");
-            var chat = new NetworkChatManager();
+            var work = new WorkCounter();
+            var chat = new NetworkChatManager(new Scene().Clock) { work = work };
 
             Assert.True(chat.Login($"ws://127.0.0.1:{port}/chat", "token", "uid", 1, null, null, null));
-            Assert.True(PendingWork.Count >= 1, "the connection asked for is not counted yet");
+            Assert.True(work.Count >= 1, "the connection asked for is not counted yet");
 
             chat.Disconnect();
-            Assert.True(PendingWork.WaitIdle(TimeSpan.FromSeconds(10)), "the connection given up still counts as work in flight");
+            Assert.True(work.WaitIdle(TimeSpan.FromSeconds(10)), "the connection given up still counts as work in flight");
         }
         finally
         {

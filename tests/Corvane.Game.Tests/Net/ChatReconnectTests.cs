@@ -5,8 +5,6 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>A chat connection that the network cuts while the game runs comes back on its own.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class ChatReconnectTests
 {
     [Fact]
@@ -18,7 +16,7 @@ public sealed class ChatReconnectTests
         net.StartClient(TimeSpan.FromHours(1));
         User user = net.NewPlayer();
 
-        var token = (UserChatTokenConnector)net.Sent(UserChatTokenConnector.SendNetwork);
+        var token = (UserChatTokenConnector)net.Sent(cb => UserChatTokenConnector.SendNetwork(net.Manager, cb));
         NetHarness.AssertOk(token);
         var answers = new List<int>();
         bool failed = false;
@@ -26,7 +24,7 @@ public sealed class ChatReconnectTests
         NetworkChatManager chat = net.Manager.chatManager!;
         net.StepUntil(chat.IsReceivePong, what: "the first pong");
         chat.InitializeNetworkTime();
-        double synced = Scene.Program.Clock.Realtime;
+        double synced = net.Scene.Clock.Realtime;
 
         relay.DropAll();
         net.StepUntil(() => relay.Accepted == 2 && chat.IsRun() && chat.IsReceivePong(), what: "the new chat login and its pong");
@@ -41,7 +39,7 @@ public sealed class ChatReconnectTests
         Assert.True(chat.IsRun());
 
         // The clock set before the cut still runs with the server's: a clock-checked call passes.
-        net.Time.Advance(TimeSpan.FromSeconds(Scene.Program.Clock.Realtime - synced));
+        net.Time.Advance(TimeSpan.FromSeconds(net.Scene.Clock.Realtime - synced));
         Assert.InRange((net.Manager.NetworkTimeUTC - net.Time.GetUtcNow().UtcDateTime).TotalSeconds, -2, 2);
         NetHarness.AssertOk(net.Call(new UserGetConnector()));
     }

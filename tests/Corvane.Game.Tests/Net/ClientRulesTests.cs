@@ -5,16 +5,17 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>The client's rules that need no server: cookies, codes, message ids, the maintenance notice, the chat buffers and the stored identity.</summary>
-// Reads and writes the program's preferences file, under a profile folder it points the program at.
-[Collection(NetCollection.Name)]
 public sealed class ClientRulesTests : IDisposable
 {
-    private readonly string folderBefore = App.DataFolder;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
+    private readonly Scene scene = new();
+    private readonly PrefsStore prefs;
+
+    public ClientRulesTests() => prefs = new PrefsStore(folder, scene.Problems);
 
     public void Dispose()
     {
-        App.DataFolder = folderBefore;
+        scene.Clear();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -80,7 +81,7 @@ public sealed class ClientRulesTests : IDisposable
     [Fact]
     public void Outside_the_running_phase_the_game_reads_an_empty_buffer_and_a_pong_survives_a_chat_line()
     {
-        var chat = new NetworkChatManager();
+        var chat = new NetworkChatManager(scene.Clock);
         var buffer = new NetworkChatManager.ReceiveParam(NetworkChatManager.receiveBufferMax_g);
         buffer.Add("{\"channel\":\"global\",\"message\":\"a%20b%26c\",\"user_id\":7}", out _);
         buffer.Add("{\"channel\":\"ping\",\"pong\":\"20250314153015123456\",\"request_time\":\"20250314153015000000\"}", out ChatFrame.ReceiveParamPongItem? pong);
@@ -101,15 +102,15 @@ public sealed class ClientRulesTests : IDisposable
     {
         NetworkManager manager = FreshManager();
         string key = manager.AccountKey("LoginId");
-        Prefs.SetString(key, "{not an identity");
+        prefs.SetString(key, "{not an identity");
         manager.LoadLogin();
         Assert.True(manager.isLoginIdUnreadable);
         manager.SetLoginId("new-uid", "");
-        Assert.Equal("{not an identity", Prefs.GetString(key));
+        Assert.Equal("{not an identity", prefs.GetString(key));
         if (!OperatingSystem.IsWindows())
         {
-            Prefs.Save();
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Prefs.FilePath));
+            prefs.Save();
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(prefs.FilePath));
         }
     }
 
@@ -119,35 +120,37 @@ public sealed class ClientRulesTests : IDisposable
         const string social = "k3Yq8ZpR2vN6tW0xB4mC7eH1jL5sD9fG2aQ8uI3oP6r";
         NetworkManager manager = FreshManager();
         string key = manager.AccountKey("LoginId");
-        Prefs.SetString(key, "{\"UniqueId\":\"uid-1\",\"UserTag\":\"tag-1\",\"SocialId\":\"" + social + "\",\"IsSocialLogin\":true,\"IsDisableLogin\":true}");
-        Prefs.Save();
+        prefs.SetString(key, "{\"UniqueId\":\"uid-1\",\"UserTag\":\"tag-1\",\"SocialId\":\"" + social + "\",\"IsSocialLogin\":true,\"IsDisableLogin\":true}");
+        prefs.Save();
 
         manager.LoadLogin();
 
         Assert.Equal(("uid-1", "tag-1", true), (manager.loginId.UniqueId, manager.loginId.UserTag, manager.IsLoginSocialUserId));
         Assert.True(manager.IsLinkedSocialId(social));
         Assert.False(manager.IsLinkedSocialId(social + "x"));
-        foreach (string file in (string[])[Prefs.FilePath, Prefs.BackupPath])
+        foreach (string file in (string[])[prefs.FilePath, prefs.BackupPath])
         {
             Assert.DoesNotContain(social, File.ReadAllText(file), StringComparison.Ordinal);
         }
 
         // Read again, the record stays as it was written: the digest is not taken twice.
-        string stored = Prefs.GetString(key);
+        string stored = prefs.GetString(key);
         manager.LoadLogin();
-        Assert.Equal(stored, Prefs.GetString(key));
+        Assert.Equal(stored, prefs.GetString(key));
         Assert.True(manager.IsLinkedSocialId(social));
     }
 
     private NetworkManager FreshManager()
     {
-        Scene.Program.Clear();
-        App.DataFolder = folder;
-        NetworkManager manager = NetworkManager.GetInstance();
+        NetworkManager manager = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+        manager.prefs = prefs;
+        manager.dataFolder = folder;
+        manager.build = SettingManager.BuildVersion.Release;
+        manager.reachable = () => true;
         manager.screens = new RecordingScreens();
         manager.dialogs = new RecordingDialogs();
-        Prefs.SetInt("seed", 1);
-        Prefs.Save();
+        prefs.SetInt("seed", 1);
+        prefs.Save();
         return manager;
     }
 

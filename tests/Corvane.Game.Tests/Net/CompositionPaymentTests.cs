@@ -9,7 +9,7 @@ namespace Corvane.Game.Tests.Net;
 /// The two composition forms of the payment flow against a server that gives one scripted answer: what each sends,
 /// when the decide step runs, and what the reply leaves in the capsule.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Pays through the program's locator, settings and wallet, which the composition flow reads, and sends through the program's network client.
 [Collection(NetCollection.Name)]
 public sealed class CompositionPaymentTests
 {
@@ -28,7 +28,7 @@ public sealed class CompositionPaymentTests
     [MemberData(nameof(DustForms))]
     public async Task The_dust_form_sends_its_powders_and_decides_only_on_the_servers_yes(string why, int[] dust, string sent)
     {
-        await using CannedNet net = await CannedNet.StartAsync(Started);
+        await using CannedNet net = await CannedNet.StartAsync(Started, program: true);
         (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
         var settings = new Engine.Node("Settings");
         HomeCapitalManager wallet = settings.Add<SettingManager>().userData.homeCapitalManager;
@@ -52,7 +52,7 @@ public sealed class CompositionPaymentTests
     [Fact]
     public async Task The_resource_form_decides_at_once_and_a_refusal_shows_its_own_message()
     {
-        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""");
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""", program: true);
         (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
         string? shown = null;
         flow.SetScreenCallbacks((id, _, _) => shown = id, (id, _, _) => shown = "default " + id, null);

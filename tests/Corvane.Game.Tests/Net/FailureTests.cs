@@ -8,8 +8,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>What a failed call does: a stalled server, the failure log and its upload.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class FailureTests
 {
     [Fact]
@@ -27,7 +25,7 @@ public sealed class FailureTests
         });
         string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
         await using NetHarness net = await NetHarness.StartAsync();
-        NetHarness.UseServer(address, address, "ws://127.0.0.1:1/chat");
+        net.UseServer(address, address, "ws://127.0.0.1:1/chat");
         net.StartClient();
         net.Manager.conditionChecker.readWorseningTime = () => 5;
         net.Manager.SetCsrfToken("token");
@@ -35,32 +33,32 @@ public sealed class FailureTests
 
         Connector? first = null;
         bool secondCalled = false;
-        UsersGetJewelConnector.SendNetwork(0, c => first = c);
-        UsersGetJewelConnector.SendNetwork(0, c => secondCalled = true);
+        UsersGetJewelConnector.SendNetwork(net.Manager, 0, c => first = c);
+        UsersGetJewelConnector.SendNetwork(net.Manager, 0, c => secondCalled = true);
 
         // Game time runs one frame at a time here: the driver's wait for calls in flight would hold forever.
         // The time-out is read off the game clock, at about 900 frames (30 s). A busy machine has moved it by up to
         // 17 frames early and further late, so the bound is loose on both sides; the message says where it fell.
-        int startFrame = Scene.Program.Clock.FrameCount;
+        int startFrame = net.Scene.Clock.FrameCount;
         int frames = 0;
         while (first == null && frames < 1000)
         {
-            Scene.Program.Step();
+            net.Scene.Step();
             frames++;
         }
 
         Assert.NotNull(first);
-        int waited = Scene.Program.Clock.FrameCount - startFrame;
+        int waited = net.Scene.Clock.FrameCount - startFrame;
         Assert.True(waited is >= 880 and < 1000, $"timed out after {waited} frames");
         Assert.Equal(ErrorCode.Common_Timeout, first!.connectorErrorCode);
         Assert.Equal([true, false], net.Dialogs.SlowMark);
         Assert.True(net.Manager.isError);
         Assert.False(net.Screens.ButtonsEnabled);
-        Assert.False(File.Exists(NetworkErrorLogger.PathOf(NetworkErrorLogger.CallFile)), "a time-out writes no failure log");
+        Assert.False(File.Exists(NetworkErrorLogger.PathOf(net.Profile, NetworkErrorLogger.CallFile)), "a time-out writes no failure log");
 
         for (int i = 0; i < 60; i++)
         {
-            Scene.Program.Step();
+            net.Scene.Step();
         }
 
         Assert.False(secondCalled);
@@ -75,10 +73,10 @@ public sealed class FailureTests
     {
         await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1));
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var create = net.Call(new UserCreateConnector());
+        var create = net.Call(new UserCreateConnector(net.Manager));
         User user = create.outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
 
@@ -87,7 +85,7 @@ public sealed class FailureTests
         var refused = net.Call(new UserGetConnector());
         Assert.Equal(ErrorCode.Common_Time, refused.connectorErrorCode);
         string token = refused.outputParam!.auth_token;
-        string path = NetworkErrorLogger.PathOf(NetworkErrorLogger.CallFile);
+        string path = NetworkErrorLogger.PathOf(net.Profile, NetworkErrorLogger.CallFile);
         string log = File.ReadAllText(path);
         Assert.Contains("\"url\":\"users\"", log);
         Assert.Contains(user.name, log);
@@ -99,7 +97,7 @@ public sealed class FailureTests
         // The reboot logs in again; the login's end uploads the kept record and deletes its file.
         net.StartClient(TimeSpan.FromHours(1));
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
         string? dialog = null;
         net.Manager.FinishLogin((id, c, l) => dialog = id, (id, c, l) => dialog = id);
         Assert.False(File.Exists(path));
@@ -126,15 +124,15 @@ public sealed class FailureTests
     {
         await using NetHarness net = await NetHarness.StartAsync();
         net.StartClient();
-        var node = new Node("Faulty");
+        var node = new Node("Faulty", net.Scene);
         node.Add<Faulty>();
         net.Step(3);
         node.DestroyImmediate();
 
-        string log = File.ReadAllText(NetworkErrorLogger.PathOf(NetworkErrorLogger.ExceptionFile));
+        string log = File.ReadAllText(NetworkErrorLogger.PathOf(net.Profile, NetworkErrorLogger.ExceptionFile));
         Assert.Contains("a broken panel", log, StringComparison.Ordinal);
         Assert.Single(net.Dialogs.Opened);
         Assert.False(net.Screens.ButtonsEnabled);
-        Assert.Contains(Problems.All, p => p.Contains("a broken panel", StringComparison.Ordinal));
+        Assert.Contains(net.Scene.Problems.All, p => p.Contains("a broken panel", StringComparison.Ordinal));
     }
 }

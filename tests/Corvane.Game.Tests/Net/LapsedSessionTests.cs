@@ -9,8 +9,6 @@ namespace Corvane.Game.Tests.Net;
 /// A player back after longer than the server keeps an idle session: the home's next call meets a forgotten
 /// session, which must read as an expired login whose button signs the same player in again.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class LapsedSessionTests
 {
     [Fact]
@@ -26,10 +24,10 @@ public sealed class LapsedSessionTests
         // Thirteen hours away, on both clocks: the server has forgotten the session the client still holds.
         TimeSpan away = TimeSpan.FromSeconds(SessionStore.IdleSeconds) + TimeSpan.FromHours(1);
         net.Time.Advance(away);
-        Scene.Program.Clock.Skip(away.TotalSeconds);
+        net.Scene.Clock.Skip(away.TotalSeconds);
 
         // The home's ranking check after the day turned over, with the home screen's reboot dialog.
-        var check = (RankingCheckLeagueStartConnector)net.Sent(cb => RankingCheckLeagueStartConnector.SendNetwork(c =>
+        var check = (RankingCheckLeagueStartConnector)net.Sent(cb => RankingCheckLeagueStartConnector.SendNetwork(net.Manager, c =>
         {
             net.Manager.OpenErrorDialogDefault("NETEXPID_801", c, () => net.Screens.RebootAfterError(c!));
             cb(c);
@@ -47,8 +45,8 @@ public sealed class LapsedSessionTests
         Assert.Equal(1, net.Screens.TitleReboots);
         net.Manager.ResetError();
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
-        var users = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(false, cb));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
+        var users = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(net.Manager, false, cb));
         NetHarness.AssertOk(users);
         Assert.Equal((user.id, user.uniq_tag), (users.outputParam!.user!.id, users.outputParam.user.uniq_tag));
         var after = net.Call(new MapDownloadConnector());
@@ -56,6 +54,6 @@ public sealed class LapsedSessionTests
         Assert.Equal(
             before.outputParam!.map!.Select(b => (b.alias, b.id)),
             after.outputParam!.map!.Select(b => (b.alias, b.id)));
-        NetHarness.AssertOk(net.Sent(cb => RankingCheckLeagueStartConnector.SendNetwork(cb)));
+        NetHarness.AssertOk(net.Sent(cb => RankingCheckLeagueStartConnector.SendNetwork(net.Manager, cb)));
     }
 }

@@ -4,8 +4,6 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>The two login orders over real HTTP, the chat login that sets the clock, and a restart of both sides.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class LoginTests
 {
     [Fact]
@@ -18,18 +16,18 @@ public sealed class LoginTests
         var csrf = new LoginCsrfConnector();
         NetHarness.AssertOk(net.Call(csrf));
         Assert.True(net.Manager.IsLogined());
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         NetHarness.AssertOk(uid);
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(csrf));
-        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
+        NetHarness.AssertOk(net.Sent(cb => HealthcheckConnector.SendNetwork(net.Manager, cb)));
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var create = net.Call(new UserCreateConnector());
+        var create = net.Call(new UserCreateConnector(net.Manager));
         NetHarness.AssertOk(create);
         User user = create.outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
-        NetHarness.AssertOk(net.Sent(UserSetLocaleConnector.SendNetwork));
-        var users = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(false, cb));
+        NetHarness.AssertOk(net.Sent(cb => UserSetLocaleConnector.SendNetwork(net.Manager, cb)));
+        var users = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(net.Manager, false, cb));
         NetHarness.AssertOk(users);
         Assert.Equal(user.id, users.outputParam!.user!.id);
 
@@ -43,9 +41,9 @@ public sealed class LoginTests
 
         // A known device: csrf, healthcheck, auth_token, users.
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
-        var again = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(false, cb));
+        NetHarness.AssertOk(net.Sent(cb => HealthcheckConnector.SendNetwork(net.Manager, cb)));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
+        var again = (UserGetConnector)net.Sent(cb => UserGetConnector.SendNetwork(net.Manager, false, cb));
         NetHarness.AssertOk(again);
         Assert.Equal(user.id, again.outputParam!.user!.id);
         LogInToChatAndSetTheClock(net, user.id);
@@ -66,9 +64,9 @@ public sealed class LoginTests
         // The refused answer's token is lost with it: the reboot behind the dialog logs in again.
         net.Manager.ResetError();
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
 
-        var token = (UserChatTokenConnector)net.Sent(UserChatTokenConnector.SendNetwork);
+        var token = (UserChatTokenConnector)net.Sent(cb => UserChatTokenConnector.SendNetwork(net.Manager, cb));
         NetHarness.AssertOk(token);
         ChatFrame.LoginParam? answer = null;
         net.Manager.LoginChatServer(token.outputParam!.chat_token, userId, (p, e) => answer = p, null, null);
@@ -78,7 +76,7 @@ public sealed class LoginTests
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
 
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
         NetHarness.AssertOk(net.Call(new UserGetConnector()));
         net.Step(5);
         Assert.True(net.Manager.chatManager.IsRun(), "the chat session ended with the HTTP login");

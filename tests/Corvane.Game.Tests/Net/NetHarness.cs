@@ -7,10 +7,8 @@ using Microsoft.Extensions.Time.Testing;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>
-/// Tests that share the scene, the clock and the preferences run one at a time. The network client is a component of
-/// the program's scene: its calls run as the scene's routines, time out on the program's clock, keep the device's
-/// identity in the program's preferences and count as the program's work in flight, so a test that drives it steps
-/// the program's scene.
+/// Tests that still reach the program's network client, scene, clock or preferences run one at a time. A test on a
+/// <see cref="NetHarness"/> has a client of its own and runs beside the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class NetCollection
@@ -19,18 +17,27 @@ public sealed class NetCollection
 }
 
 /// <summary>
-/// The real server in-process and the client's network manager in an empty scene, with the device clock
-/// set where the test wants it. Frames are stepped as the driver does: each waits for the calls in flight.
+/// The real server in-process and a network manager of the test's own in an empty scene of its own, with the device
+/// clock set where the test wants it, its own preferences and profile folder and its own count of work in flight.
+/// Frames are stepped as the driver does: each waits for the client's calls in flight.
 /// </summary>
 public sealed class NetHarness : IAsyncDisposable
 {
     public static readonly DateTimeOffset ServerStart = new(2025, 3, 14, 6, 30, 15, TimeSpan.Zero);
 
-    private NetHarness(string root, FakeTimeProvider time)
+    private NetHarness(string root, FakeTimeProvider time, bool program)
     {
         Root = root;
         Time = time;
+        IsProgram = program;
+        Work = program ? WorkCounter.Program : new WorkCounter();
     }
+
+    /// <summary>
+    /// Whether the client is the program's: its manager, scene, clock, preferences, data folder and server addresses,
+    /// for the tests whose code under test still reaches them (their classes run alone).
+    /// </summary>
+    public bool IsProgram { get; }
 
     public string Root { get; }
 
@@ -40,12 +47,30 @@ public sealed class NetHarness : IAsyncDisposable
 
     public NetworkManager Manager { get; private set; } = null!;
 
+    /// <summary>The scene the client stands in; each start of the client makes a fresh one, as a restart would.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    /// <summary>The client's preferences, in <see cref="Profile"/>; each start of the client reads them again.</summary>
+    public PrefsStore Prefs { get; private set; } = null!;
+
+    /// <summary>The client's calls and chat work in flight, which each frame waits for.</summary>
+    public WorkCounter Work { get; }
+
+    /// <summary>The server addresses the next start of the client uses; the in-process server's when none are set.</summary>
+    public ServerAddresses? Addresses { get; set; }
+
+    /// <summary>The build the client follows; a shipped one unless a test says otherwise.</summary>
+    public SettingManager.BuildVersion Build { get; set; } = SettingManager.BuildVersion.Release;
+
     public RecordingDialogs Dialogs { get; } = new();
 
     public RecordingScreens Screens { get; } = new();
 
     /// <summary>What the server reported while the test ran, for the message of a wait that failed.</summary>
     public System.Collections.Concurrent.ConcurrentQueue<string> ServerLog { get; } = new();
+
+    /// <summary>The client's developer messages.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> ClientLog { get; } = new();
 
     public string Profile => Path.Combine(Root, "profile");
 
@@ -55,10 +80,10 @@ public sealed class NetHarness : IAsyncDisposable
     /// <summary>Whether the server's new players start past the tutorial, as most tests want them.</summary>
     public bool PastTutorial { get; private set; } = true;
 
-    public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default, bool pastTutorial = true)
+    public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default, bool pastTutorial = true, bool program = false)
     {
         string root = Path.Combine(Path.GetTempPath(), "corvane-net-" + Guid.NewGuid().ToString("N"));
-        var harness = new NetHarness(root, new FakeTimeProvider(ServerStart)) { PastTutorial = pastTutorial };
+        var harness = new NetHarness(root, new FakeTimeProvider(ServerStart), program) { PastTutorial = pastTutorial };
         await harness.StartServerAsync();
         harness.StartClient(deviceClockOffset);
         return harness;
@@ -82,16 +107,52 @@ public sealed class NetHarness : IAsyncDisposable
     /// <summary>A fresh client over the same profile, as after a restart of the program.</summary>
     public void StartClient(TimeSpan deviceClockOffset = default)
     {
-        Scene.Program.Clear();
-        Scene.Program.Clock.Reset();
-        Scene.Program.Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
+        if (IsProgram)
+        {
+            StartProgramClient(deviceClockOffset);
+            return;
+        }
+
+        Scene?.Clear();
+        Scene = new Scene(new TemplateLibrary(new ProblemSink()));
+        Scene.Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
+        Prefs = new PrefsStore(Profile, Scene.Problems);
+        if (Host != null)
+        {
+            UseServer(Route(Host.Address), Route(Host.ContentAddress), Route(Host.ChatAddress));
+        }
+
+        Manager = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        Manager.prefs = Prefs;
+        Manager.dataFolder = Profile;
+        Manager.work = Work;
+        Manager.addresses = Addresses;
+        Manager.build = Build;
+        Manager.reachable = () => true;
+        Manager.log = ClientLog.Enqueue;
+        Manager.deviceLocale = ("en", "US");
+        Manager.conditionChecker.readWorseningTime = () => UI.ToolkitTest.ContentTables.configParam.Get("NetworkWorseningTime")?.intValue;
+        Manager.dialogs = Dialogs;
+        Manager.screens = Screens;
+        Manager.Initialize();
+        Manager.LoadLogin();
+    }
+
+    private void StartProgramClient(TimeSpan deviceClockOffset)
+    {
+        Scene = Scene.Program;
+        Scene.Clear();
+        Scene.Clock.Reset();
+        Scene.Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
         App.DataFolder = Profile;
+        Prefs = PrefsStore.Program;
         NetworkErrorLogger.Reset();
         if (Host != null)
         {
             UseServer(Route(Host.Address), Route(Host.ContentAddress), Route(Host.ChatAddress));
         }
 
+        NetworkManager.addressOverride = Addresses;
         Manager = NetworkManager.GetInstance();
         Manager.dialogs = Dialogs;
         Manager.screens = Screens;
@@ -99,15 +160,16 @@ public sealed class NetHarness : IAsyncDisposable
         Manager.LoadLogin();
     }
 
-    public static void UseServer(string api, string content, string chat) =>
-        NetworkManager.addressOverride = new ServerAddresses(api, content, chat, "release");
+    /// <summary>Points the next start of the client at these addresses.</summary>
+    public void UseServer(string api, string content, string chat) =>
+        Addresses = new ServerAddresses(api, content, chat, "release");
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            PendingWork.WaitIdle(TimeSpan.FromSeconds(10));
-            Scene.Program.Step();
+            Work.WaitIdle(TimeSpan.FromSeconds(10));
+            Scene.Step();
         }
     }
 
@@ -145,7 +207,7 @@ public sealed class NetHarness : IAsyncDisposable
             }
         }
 
-        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {PendingWork.Count} pieces of work in flight, "
+        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {Work.Count} pieces of work in flight, "
             + $"dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(Describe))}], server log: [{string.Join(" | ", ServerLog)}])"
             + (state == null ? "" : ": " + state()));
     }
@@ -158,11 +220,11 @@ public sealed class NetHarness : IAsyncDisposable
     public User NewPlayer()
     {
         AssertOk(Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)Sent(cb => LoginCreateUidConnector.SendNetwork(Manager, cb));
         AssertOk(uid);
         Manager.SetLoginId(uid.outputParam!.uid, "");
         AssertOk(Call(new LoginCsrfConnector()));
-        var create = Call(new UserCreateConnector());
+        var create = Call(new UserCreateConnector(Manager));
         AssertOk(create);
         User user = create.outputParam!.user!;
         Manager.SetLoginId(user.uid, user.uniq_tag);
@@ -190,8 +252,12 @@ public sealed class NetHarness : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Scene.Program.Clear();
-        NetworkManager.addressOverride = null;
+        Scene?.Clear();
+        if (IsProgram)
+        {
+            NetworkManager.addressOverride = null;
+        }
+
         await StopServerAsync();
         try
         {

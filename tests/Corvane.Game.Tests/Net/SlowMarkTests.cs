@@ -6,8 +6,6 @@ using Corvane.Game.Net;
 namespace Corvane.Game.Tests.Net;
 
 /// <summary>When the slow mark of a call that gets no answer comes.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class SlowMarkTests
 {
     /// <summary>
@@ -32,7 +30,7 @@ public sealed class SlowMarkTests
         });
         string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
         await using NetHarness net = await NetHarness.StartAsync();
-        NetHarness.UseServer(address, address, "ws://127.0.0.1:1/chat");
+        net.UseServer(address, address, "ws://127.0.0.1:1/chat");
         net.StartClient();
         net.Manager.conditionChecker.readWorseningTime = () => 5;
         net.Manager.SetCsrfToken("token");
@@ -44,16 +42,16 @@ public sealed class SlowMarkTests
             net.Manager.Connect(null, null);
         }
 
-        int queued = Scene.Program.Clock.FrameCount;
-        UsersGetJewelConnector.SendNetwork(0, _ => { });
+        int queued = net.Scene.Clock.FrameCount;
+        UsersGetJewelConnector.SendNetwork(net.Manager, 0, _ => { });
         int? sent = null;
-        while (net.Dialogs.SlowMark.Count == 0 && Scene.Program.Clock.FrameCount - queued < 400)
+        while (net.Dialogs.SlowMark.Count == 0 && net.Scene.Clock.FrameCount - queued < 400)
         {
-            Scene.Program.Step();
-            sent ??= net.Manager.queueCount == 0 && net.Manager.isRunning ? Scene.Program.Clock.FrameCount - queued : null;
+            net.Scene.Step();
+            sent ??= net.Manager.queueCount == 0 && net.Manager.isRunning ? net.Scene.Clock.FrameCount - queued : null;
         }
 
-        int waited = Scene.Program.Clock.FrameCount - queued;
+        int waited = net.Scene.Clock.FrameCount - queued;
         Assert.Equal([true], net.Dialogs.SlowMark);
         Assert.True(waited is >= 150 and <= 152, $"the mark came {waited} frames after the call was queued, which left the queue after {sent} frames");
         stalled.Stop();

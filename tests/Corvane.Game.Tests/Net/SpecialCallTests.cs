@@ -10,8 +10,6 @@ namespace Corvane.Game.Tests.Net;
 /// The calls that read or write more than their records: mapped refusals, checked villages, JSON inside strings,
 /// prepared bodies, forms and downloads. Answers the real server would not give come from a canned server.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class SpecialCallTests
 {
     private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
@@ -33,7 +31,7 @@ public sealed class SpecialCallTests
     public async Task A_revenge_reads_the_envelope_before_its_refusal(string answer, ErrorCode expected)
     {
         await using CannedNet net = await CannedNet.StartAsync(answer);
-        Connector done = net.Harness.Sent(cb => BattleGetRevengeUserConnector.SendNetwork(5, 9, cb));
+        Connector done = net.Harness.Sent(cb => BattleGetRevengeUserConnector.SendNetwork(net.Harness.Manager, 5, 9, cb));
         Assert.Equal(expected, done.connectorErrorCode);
     }
 
@@ -47,7 +45,7 @@ public sealed class SpecialCallTests
     public async Task An_obstacle_finish_fails_on_its_own_codes_and_on_the_building_calls(int status, ErrorCode expected)
     {
         await using CannedNet net = await CannedNet.StartAsync($$"""{"status_code":{{status}},"result_code":{{(status == 0 ? 0 : 1)}},"auth_token":"next","server_time":{{Now}}}""");
-        Connector done = net.Harness.Sent(cb => SpecialQuickRemoveObstacleConnector.SendNetwork(3, new Building(41), cb));
+        Connector done = net.Harness.Sent(cb => SpecialQuickRemoveObstacleConnector.SendNetwork(net.Harness.Manager, 3, new Building(41), cb));
         Assert.Equal(expected, done.connectorErrorCode);
         Assert.Equal("""{"user_building_id":41}""", CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));
     }
@@ -70,11 +68,11 @@ public sealed class SpecialCallTests
         {
             if (createUid)
             {
-                LoginCreateUidConnector.SendNetwork(cb);
+                LoginCreateUidConnector.SendNetwork(net.Harness.Manager, cb);
             }
             else
             {
-                HealthcheckConnector.SendNetwork(cb);
+                HealthcheckConnector.SendNetwork(net.Harness.Manager, cb);
             }
         });
         Assert.Equal(expected, done.connectorErrorCode);
@@ -87,17 +85,16 @@ public sealed class SpecialCallTests
     public async Task A_held_E_key_times_a_call_out_in_debug_builds_only(SettingManager.BuildVersion build, ErrorCode expected)
     {
         await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"jewel":5}""");
-        SettingManager.buildVersion = build;
-        Engine.Scene.Program.Input.FeedKey(Engine.Key.E, true);
+        net.Harness.Manager.build = build;
+        net.Harness.Scene.Input.FeedKey(Engine.Key.E, true);
         try
         {
-            Connector done = net.Harness.Sent(cb => UsersGetJewelConnector.SendNetwork(0, cb));
+            Connector done = net.Harness.Sent(cb => UsersGetJewelConnector.SendNetwork(net.Harness.Manager, 0, cb));
             Assert.Equal(expected, done.connectorErrorCode);
         }
         finally
         {
-            Engine.Scene.Program.Input.FeedKey(Engine.Key.E, false);
-            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
+            net.Harness.Scene.Input.FeedKey(Engine.Key.E, false);
         }
     }
 
@@ -129,7 +126,7 @@ public sealed class SpecialCallTests
     {
         await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}}}""");
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];
-        Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(101, png, cb));
+        Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(net.Harness.Manager, 101, png, cb));
         NetHarness.AssertOk(done);
         (string head, byte[] body) = net.Server.Received[^1];
         Assert.Contains("multipart/form-data", head);
@@ -152,7 +149,7 @@ public sealed class SpecialCallTests
             ? $$"""{"error_code":"{{(int)ErrorCode.Common_Request}}","server_time":{{Now}}}"""
             : $$"""{"auth_token":"next","server_time":{{Now}}}""";
         await using CannedNet net = await CannedNet.StartAsync(answer);
-        Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(101, [0x89, 0x50, 0x4E, 0x47], cb));
+        Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(net.Harness.Manager, 101, [0x89, 0x50, 0x4E, 0x47], cb));
         List<string> opened = [];
         VillageEditing.ThumbnailAnswered(done, (id, _, login) => opened.Add(id + (login ? " login" : "")));
         Assert.Equal(refused ? ["NETEXPID_373"] : [], opened);
@@ -164,12 +161,12 @@ public sealed class SpecialCallTests
         await using CannedNet net = await CannedNet.StartAsync("");
         net.Server.ContentType = "image/png";
         net.Server.Body = new Engine.Texture(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]).EncodePng();
-        var shown = (GetTextureFileConnector)net.Harness.Sent(cb => GetTextureFileConnector.SendNetwork(net.Server.Address + "event.png", cb));
+        var shown = (GetTextureFileConnector)net.Harness.Sent(cb => GetTextureFileConnector.SendNetwork(net.Harness.Manager, net.Server.Address + "event.png", cb));
         NetHarness.AssertOk(shown);
         Assert.Equal((2, 1), (shown.outputParam!.texture!.Width, shown.outputParam.texture.Height));
 
         net.Server.Status = 404;
-        var missing = (GetTextureFileConnector)net.Harness.Sent(cb => GetTextureFileConnector.SendNetwork(net.Server.Address + "gone.png", cb));
+        var missing = (GetTextureFileConnector)net.Harness.Sent(cb => GetTextureFileConnector.SendNetwork(net.Harness.Manager, net.Server.Address + "gone.png", cb));
         NetHarness.AssertOk(missing);
         Assert.Null(missing.outputParam);
         Assert.Equal("http://cdn/user-map-thumbnail/12-101.png", GetTextureFileConnector.MapThumbnailAddress("http://cdn/", 12, 101));
@@ -219,13 +216,13 @@ public sealed class SpecialCallTests
     {
         await using NetHarness net = await NetHarness.StartAsync();
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Call(new UserCreateConnector()));
+        NetHarness.AssertOk(net.Call(new UserCreateConnector(net.Manager)));
 
         // A clan battle attack followed live has no sender, so the server registers no path for it.
-        Connector done = net.Sent(cb => ClanBattleGetLiveLogConnector.SendNetwork(1, cb));
+        Connector done = net.Sent(cb => ClanBattleGetLiveLogConnector.SendNetwork(net.Manager, 1, cb));
         Assert.NotEqual(ErrorCode.Common_None, done.connectorErrorCode);
         Assert.True(net.Manager.isError);
     }

@@ -13,7 +13,7 @@ namespace Corvane.Game.Tests.Options;
 /// The settings' games-service sign-in against a real server: it links the signed-in player to the account, and a
 /// failed lookup or link stops where it failed and keeps nothing on the device.
 /// </summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Signs in through the settings page, which reads the program's texts, options and network client.
 [Collection(NetCollection.Name)]
 public sealed class GamesServiceLoginTests
 {
@@ -22,7 +22,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task Signing_in_links_the_games_service_player_and_the_device_keeps_its_id()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         User me = LogIn(net, Id);
 
         Run(net, Settings());
@@ -56,7 +56,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_sign_in_without_a_player_asks_the_server_nothing_and_keeps_nothing()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, "");
         int calls = net.Manager.connectCount;
 
@@ -69,7 +69,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_failed_lookup_sends_no_link_and_keeps_nothing()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, Id);
         string before = net.Manager.loginId.UniqueId;
         await net.StopServerAsync();
@@ -88,7 +88,7 @@ public sealed class GamesServiceLoginTests
     [Fact]
     public async Task A_refused_link_keeps_nothing_and_leaves_the_switch_off()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, Id);
         Run(net, Settings());
 

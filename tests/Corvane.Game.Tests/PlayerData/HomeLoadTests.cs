@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The home loader's roads against the real server: the cold start, the second load, a visit, a failure.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Loads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class HomeLoadTests
 {
@@ -26,7 +26,7 @@ public sealed class HomeLoadTests
     [Fact]
     public async Task A_cold_start_makes_the_calls_in_order_and_fills_the_player_data()
     {
-        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1));
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1), program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         HomeNetworkConnectorManager loader = client.Loader;
 
@@ -81,7 +81,7 @@ public sealed class HomeLoadTests
     [Fact]
     public async Task A_visit_loads_the_other_village_a_missing_player_still_passes_the_player_phase_and_home_loads_again()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient other = HomeClient.NewPlayer(net);
         net.StartClient();
         HomeClient client = HomeClient.NewPlayer(net);
@@ -112,7 +112,7 @@ public sealed class HomeLoadTests
     [Fact]
     public async Task A_home_load_whose_clock_does_not_come_is_named_past_the_bound_and_retry_loads_again()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         HomeNetworkConnectorManager loader = client.Loader;
         Func<string, string, string> text = StartupServices.Text;
@@ -173,7 +173,7 @@ public sealed class HomeLoadTests
     [Fact]
     public async Task A_stopped_server_ends_the_load_in_the_reboot_dialog()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
 

@@ -7,14 +7,14 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The uploader over the real server, with a small layout store in place of the village.</summary>
-// Steps the program's scene, in which the network client runs (see NetHarness).
+// Uploads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class LayoutUploadTests
 {
     [Fact]
     public async Task A_moved_building_is_uploaded_alone_and_survives_a_restart()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
         Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;
@@ -47,7 +47,7 @@ public sealed class LayoutUploadTests
     [Fact]
     public async Task A_refused_move_puts_the_building_back_where_the_server_keeps_it()
     {
-        await using NetHarness net = await NetHarness.StartAsync();
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         client.FullLoad();
         Network.MapLayoutController uploader = Accessor.GetInstance()!.mapLayoutController!;

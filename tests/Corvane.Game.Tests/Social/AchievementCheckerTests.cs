@@ -6,8 +6,6 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Social;
 
-// Steps the program's scene, in which the network client runs (see NetHarness).
-[Collection(NetCollection.Name)]
 public sealed class AchievementCheckerTests
 {
     [Fact]
@@ -15,11 +13,12 @@ public sealed class AchievementCheckerTests
     {
         await using NetHarness net = await NetHarness.StartAsync();
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
-        SettingManager.GetInstance()!.myUserData.personalInformation.zentharaLevel = 5;
+        var me = new Game.PlayerData.UserData();
+        me.personalInformation.zentharaLevel = 5;
         var service = new LocalGamesService();
         net.Manager.gamesService = service;
         AchievementChecker checker = net.Manager.achievementChecker;
+        checker.ownRecord = () => me.personalInformation;
 
         checker.CheckZT();
         Assert.Empty(service.Reports);
@@ -38,7 +37,7 @@ public sealed class AchievementCheckerTests
     [Fact]
     public void Load_takes_the_service_states_and_reporting_without_login_still_completes()
     {
-        var checker = new AchievementChecker(new Node("net").Add<NetworkManager>());
+        var checker = new AchievementChecker(new Node("net", new Scene()).Add<NetworkManager>());
         string lv4 = checker.achievementIdArray_g[1].id;
 
         checker.ReportProgress(AchievementChecker.Achievement.ZentharaLV3, 100);
@@ -59,7 +58,7 @@ public sealed class AchievementCheckerTests
     public void The_developers_report_sends_one_listed_achievement_at_a_hundred_and_nothing_for_an_index_off_the_list()
     {
         var service = new LocalGamesService();
-        NetworkManager network = new Node("net").Add<NetworkManager>();
+        NetworkManager network = new Node("net", new Scene()).Add<NetworkManager>();
         network.gamesService = service;
 
         network.SocialRequestAchievement(1, 1.0);

@@ -7,28 +7,30 @@ using Xunit;
 
 namespace Corvane.Tests.Social;
 
-// Keeps its notices in the program's preferences and puts its recorder in the program's notice plugin.
-[Collection(NetCollection.Name)]
 public sealed class NotificationTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0);
     private readonly RecordingPlugin plugin = new();
-    private readonly ILocalNotificationPlugin before = LocalPushNotification.plugin;
-    private readonly string folderBefore = App.DataFolder;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-notify-" + Guid.NewGuid().ToString("N"));
+    private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
+    private readonly PrefsStore prefs;
+    private readonly NotificationOutlet outlet;
+    private readonly NetworkManager network;
     private DateTime clock = Now;
 
     public NotificationTests()
     {
-        App.DataFolder = folder;
-        LocalPushNotification.plugin = plugin;
-        LocalPushNotification.Reset();
+        prefs = new PrefsStore(folder, scene.Problems);
+        outlet = new NotificationOutlet(plugin, prefs);
+        outlet.Reset();
+        network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+        network.prefs = prefs;
+        network.build = SettingManager.BuildVersion.Release;
     }
 
     public void Dispose()
     {
-        LocalPushNotification.plugin = before;
-        App.DataFolder = folderBefore;
+        scene.Clear();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -47,11 +49,11 @@ public sealed class NotificationTests : IDisposable
 
         int id = p.ReflectRequest(first);
         Assert.Equal(1, id);
-        Assert.Equal(("built", 1, LocalPushNotification.GetUnixTimeFromDateTime(Now.AddSeconds(60))), plugin.sent.Single());
+        Assert.Equal(("built", 1, NotificationOutlet.UnixSeconds(Now.AddSeconds(60))), plugin.sent.Single());
         Assert.Equal(5, p.ReflectRequest(5));
         p.Update();
-        Assert.Equal(1, Prefs.GetInt(PushNotificationManager.KeyPrefix() + "data_num", 0));
-        Assert.Equal("built", Prefs.GetString(PushNotificationManager.KeyPrefix() + "0:msg", ""));
+        Assert.Equal(1, prefs.GetInt(PushNotificationManager.KeyPrefix(network) + "data_num", 0));
+        Assert.Equal("built", prefs.GetString(PushNotificationManager.KeyPrefix(network) + "0:msg", ""));
 
         // A finish for jewels takes it back from the system.
         Assert.True(p.Remove(id));
@@ -106,10 +108,9 @@ public sealed class NotificationTests : IDisposable
     [Fact]
     public void A_due_message_shows_in_the_game_when_the_desktop_refuses_it_and_waits_in_the_preferences_until_then()
     {
-        App.NoticeShower = null;
         long t = 1_000_000;
         var shown = new List<string>();
-        var device = new DeviceNotifications { now = () => t, showInGame = m => { shown.Add(m); return true; } };
+        var device = Device(() => t, m => { shown.Add(m); return true; });
         device.SendNotification("built", 1, t + 10);
         device.SendNotification("gone", 2, t + 5);
         device.CancelNotification(2);
@@ -117,12 +118,12 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(shown);
 
         // Another run finds it waiting, and shows it once its time has come.
-        var restarted = new DeviceNotifications { now = () => t + 10, showInGame = m => { shown.Add(m); return true; } };
+        var restarted = Device(() => t + 10, m => { shown.Add(m); return true; });
         Assert.Equal(["built"], restarted.pending.Select(p => p.message));
         restarted.Step();
         restarted.Step();
         Assert.Equal(["built"], shown);
-        Assert.Empty(new DeviceNotifications().pending);
+        Assert.Empty(Device(() => t + 10, _ => false).pending);
     }
 
     [Fact]
@@ -152,8 +153,22 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(NetworkManager.ConvTimeData("2026-06-02 12:00:00" + Zone), day.notificationTime);
     }
 
+    // The desktop refuses its notices, so that a due message falls to the game; the test steps it itself.
+    private DeviceNotifications Device(Func<long> now, Func<string, bool> showInGame) => new()
+    {
+        now = now,
+        showInGame = showInGame,
+        prefs = prefs,
+        showNotice = (_, _) => false,
+        problems = scene.Problems,
+        everyFrame = _ => { },
+    };
+
     private PushNotificationManager Scheduler() => new()
     {
+        outlet = outlet,
+        prefs = prefs,
+        network = network,
         clock = () => clock,
         shield = () => null,
         text = label => label,

@@ -19,50 +19,91 @@ public sealed partial class SettingManager
         private const string TinyKey = Prefix + "IsUsedTinyAssetBundle";
         private const string SelectTinyKey = Prefix + "IsSelectTinyBundleLoad";
 
-        public bool IsReplayDebug_AgingRecord { get => Read(false); set => Write(value); }
+        // The build and the preferences the switches follow; the program's when none are handed in.
+        private readonly BuildVersion? build_;
+        private readonly PrefsStore? prefs_;
 
-        public bool IsReplayDebug_TextLog { get => Read(false); set => Write(value); }
+        /// <summary>The switches of the program's build, kept in the program's preferences.</summary>
+        public DebugSetting()
+        {
+        }
 
-        public bool IsReplayDebug_BinaryLog { get => Read(false); set => Write(value); }
+        /// <summary>The switches of <paramref name="build"/>, kept in <paramref name="prefs"/>.</summary>
+        public DebugSetting(BuildVersion build, PrefsStore prefs)
+        {
+            build_ = build;
+            prefs_ = prefs;
+        }
 
-        public bool IsReplayDebug_DisplayLog { get => Read(false); set => Write(value); }
+        public bool IsReplayDebug_AgingRecord { get => Get(false); set => Put(value); }
 
-        public bool IsEnableTutorialSkipSelect { get => Read(false); set => Write(value); }
+        public bool IsReplayDebug_TextLog { get => Get(false); set => Put(value); }
 
-        public bool isDebugUseUIBundle { get => Read(true); set => Write(value); }
+        public bool IsReplayDebug_BinaryLog { get => Get(false); set => Put(value); }
 
-        public bool isDebugView { get => Read(false); set => Write(value); }
+        public bool IsReplayDebug_DisplayLog { get => Get(false); set => Put(value); }
 
-        public bool isEffectDebug { get => Read(false); set => Write(value); }
+        public bool IsEnableTutorialSkipSelect { get => Get(false); set => Put(value); }
 
-        public bool isDisableThread { get => Read(false); set => Write(value); }
+        public bool isDebugUseUIBundle { get => Get(true); set => Put(value); }
 
-        public bool isDebugHomeScene { get => Read(false); set => Write(value); }
+        public bool isDebugView { get => Get(false); set => Put(value); }
 
-        public bool IsUseReplayDebugAPIFlag { get => Read(false); set => Write(value); }
+        public bool isEffectDebug { get => Get(false); set => Put(value); }
 
-        public bool IsDisableTinyLoadDialog { get => Read(false); set => Write(value); }
+        public bool isDisableThread { get => Get(false); set => Put(value); }
 
-        public bool IsSelectInvasionUser { get => Read(false); set => Write(value); }
+        public bool isDebugHomeScene { get => Get(false); set => Put(value); }
 
-        public bool IsActiveAllSenki { get => Read(false); set => Write(value); }
+        public bool IsUseReplayDebugAPIFlag { get => Get(false); set => Put(value); }
 
-        public bool IsDisableLimitZentharaLevel { get => Read(false); set => Write(value); }
+        public bool IsDisableTinyLoadDialog { get => Get(false); set => Put(value); }
 
-        public bool IsEnableClanBattleUI { get => Read(false); set => Write(value); }
+        public bool IsSelectInvasionUser { get => Get(false); set => Put(value); }
+
+        public bool IsActiveAllSenki { get => Get(false); set => Put(value); }
+
+        public bool IsDisableLimitZentharaLevel { get => Get(false); set => Put(value); }
+
+        public bool IsEnableClanBattleUI { get => Get(false); set => Put(value); }
 
         /// <summary>The client runs on the reduced first-start bundle set.</summary>
         public bool IsUsedTinyAssetBundle
         {
-            get => Prefs.GetInt(TinyKey, 0) != 0;
-            set => Prefs.SetInt(TinyKey, value ? 1 : 0);
+            get => Store.GetInt(TinyKey, 0) != 0;
+            set => Store.SetInt(TinyKey, value ? 1 : 0);
         }
 
         /// <summary>The bundle-set choice has been settled for this account.</summary>
         public bool IsSelectTinyBundleLoad
         {
-            get => Prefs.GetInt(AccountKeys.Named(SelectTinyKey), 0) != 0;
-            set => Prefs.SetInt(AccountKeys.Named(SelectTinyKey), value ? 1 : 0);
+            get => Store.GetInt(AccountKeys.Named(SelectTinyKey), 0) != 0;
+            set => Store.SetInt(AccountKeys.Named(SelectTinyKey), value ? 1 : 0);
+        }
+
+        private PrefsStore Store => prefs_ ?? PrefsStore.Program;
+
+        private bool Get(bool shipped, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+        {
+            if (prefs_ == null)
+            {
+                return Read(shipped, name);
+            }
+
+            return build_ is BuildVersion.Debug or BuildVersion.TGS ? prefs_.GetInt(Prefix + name, shipped ? 1 : 0) != 0 : shipped;
+        }
+
+        private void Put(bool value, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+        {
+            if (prefs_ == null)
+            {
+                Write(value, name);
+            }
+            else if (build_ is BuildVersion.Debug or BuildVersion.TGS)
+            {
+                prefs_.SetInt(Prefix + name, value ? 1 : 0);
+                prefs_.Save();
+            }
         }
 
         /// <summary>A developer switch: its shipped value, or in a developer build the value last written.</summary>

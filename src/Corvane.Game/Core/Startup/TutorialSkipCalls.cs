@@ -35,7 +35,7 @@ public sealed class TutorialSkipCalls(NetworkManager manager, Action<string, Log
         }
 
         manager.SetOffsetNetworkTime(csrfTime);
-        yield return Step(LoginAuthConnector.Make(), "NETEXPID_100", _ => manager.SetOffsetNetworkTime(csrfTime));
+        yield return Step(LoginAuthConnector.Make(manager), "NETEXPID_100", _ => manager.SetOffsetNetworkTime(csrfTime));
         if (failed)
         {
             yield break;

@@ -124,9 +124,11 @@ public sealed partial class Wake
     }
 
     /// <summary>Stores every login slot whose social id is <paramref name="social"/> (the id or its stored digest) again without it; the current slot stays current.</summary>
-    public static void SocialCatAll(string social)
+    public static void SocialCatAll(string social) => SocialCatAll(NetworkManager.GetInstance(), social);
+
+    /// <summary>As <see cref="SocialCatAll(string)"/>, in the stored identities of the given client.</summary>
+    public static void SocialCatAll(NetworkManager network, string social)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         NetworkManager.LoginId current = network.loginId;
         network.SetLoginId(current.UniqueId, current.UserTag, "", false, false);
         NetworkManager.LoginUserSlot kept = network.loginUserSlot;
@@ -208,7 +210,7 @@ public sealed partial class Wake
     public static void RunDelete(NetworkManager network, DialogBuilder? wait, DeleteErrors? errors, Action deleted)
     {
         var csrf = new LoginCsrfConnector();
-        LoginAuthConnector auth = LoginAuthConnector.Make();
+        LoginAuthConnector auth = LoginAuthConnector.Make(network);
         var user = new UserGetConnector();
         var delete = new DebugUserDeleteConnector { isDontSendErrorlog = true };
         network.Reset();
@@ -275,7 +277,7 @@ public sealed partial class Wake
 
             if (user.outputParam?.user is { clan_id: > 0 })
             {
-                ClanResignConnector.SendNetwork(r =>
+                ClanResignConnector.SendNetwork(network, r =>
                 {
                     if (CommonNetworkConnector.IsNone(r))
                     {

@@ -9,9 +9,9 @@ public sealed partial class ApiTestRows
     private List<ConnectorParam> AccountRows() =>
     [
         new(new LoginCsrfConnector()),
-        new(LoginAuthConnector.Make()),
+        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
         new(new UserGetConnector()),
-        new(LoginAuthConnector.Make()),
+        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
         new(new UserGetAllConnector()),
         new(new BattleGetEnemyCandidateConnector()),
         new(new UserRegisterNotificationConnector()),
@@ -54,8 +54,8 @@ public sealed partial class ApiTestRows
             call.inputParam.trial_count = DebugCharacterTestTryCreationConnector.TrialCount;
             call.outputFilename = file;
             Log("Output : " + file);
-            UtilDebug.Log("inputParam.creation_item_1 : " + first);
-            UtilDebug.Log("inputParam.creation_item_2 : " + second);
+            ConsoleLog("inputParam.creation_item_1 : " + first);
+            ConsoleLog("inputParam.creation_item_2 : " + second);
         }
 
         return true;
@@ -78,7 +78,7 @@ public sealed partial class ApiTestRows
                 }
 
                 string name = Path.GetFileNameWithoutExtension(path);
-                UtilDebug.Log("path" + Number(name.IndexOf(Stamp, StringComparison.Ordinal)) + "=" + path);
+                ConsoleLog("path" + Number(name.IndexOf(Stamp, StringComparison.Ordinal)) + "=" + path);
                 if (name.Contains(Stamp, StringComparison.Ordinal))
                 {
                     param.icons.Add(new(name, name));

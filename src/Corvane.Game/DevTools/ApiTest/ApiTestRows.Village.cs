@@ -148,7 +148,7 @@ public sealed partial class ApiTestRows
             }
 
             BuildingBaseParamData previous = buildings.GetPrevLevelFromIndex(record.building_id) ?? row;
-            UtilDebug.Log("mstId : " + Number(record.building_id) + " -> " + Number(previous.id));
+            ConsoleLog("mstId : " + Number(record.building_id) + " -> " + Number(previous.id));
             icons.Add(new("Now :" + row.alias + ":" + Number(row.level) + "\r\nNext:" + previous.alias + ":" + Number(previous.level), Number(i)));
         }
 

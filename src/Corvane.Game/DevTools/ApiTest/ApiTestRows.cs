@@ -46,6 +46,9 @@ public sealed partial class ApiTestRows
     /// <summary>The local replay-check records, newest first.</summary>
     public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
 
+    /// <summary>The client whose stored identity the login rows send; the program's when none is given.</summary>
+    public NetworkManager? network { get; set; }
+
     /// <summary>Lines for the screen's output log.</summary>
     public Action<string> Log { get; set; } = _ => { };
 
@@ -76,6 +79,19 @@ public sealed partial class ApiTestRows
             case ShopJewelShopItemsConnector c: shopItemlist = c.outputParam; break;
             case BattleAttackReplayConnector c: (attackReplayDataList, defenseReplayDataList) = (c.outputParam, null); break;
             case BattleDefenseReplayConnector c: (defenseReplayDataList, attackReplayDataList) = (c.outputParam, null); break;
+        }
+    }
+
+    // Developer messages go where the client's go: the program's log unless the rows were handed a client.
+    private void ConsoleLog(string message)
+    {
+        if (network != null)
+        {
+            network.log(message);
+        }
+        else
+        {
+            UtilDebug.Log(message);
         }
     }
 

@@ -64,17 +64,21 @@ public sealed class DebugBattleGetJsonFileConnector() : Connector("replay/", Con
 
     public override string? outputString() => OutputDebugJosn(outputParam);
 
-    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), filename, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string filename, NetworkManager.FinishCallback? callback)
     {
         var c = new DebugBattleGetJsonFileConnector();
         c.inputParam.filename = filename ?? "";
-        NetworkManager.GetInstance().Connect(c, callback);
+        manager.Connect(c, callback);
     }
 
     protected override HttpCall? OnConnectStart(string url)
     {
-        string address = NetworkManager.GetInstance().cdnUrl + Folder + Uri.EscapeDataString(inputParam.filename);
-        UtilDebug.Log("Load : " + address);
+        string address = Sender.cdnUrl + Folder + Uri.EscapeDataString(inputParam.filename);
+        Sender.log("Load : " + address);
         return StartGetFile(address);
     }
 

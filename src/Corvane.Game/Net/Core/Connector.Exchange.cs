@@ -17,23 +17,23 @@ public abstract partial class Connector
             ["Content-Type"] = "application/json",
         };
         AddCookie(headers);
-        return HttpCall.Post(url + url_, text, headers);
+        return HttpCall.Post(url + url_, text, headers, Sender.work);
     }
 
     /// <summary>A GET of the base address plus this call's path, without headers; the session's own calls.</summary>
-    protected HttpCall StartLogin(string url) => HttpCall.Get(url + url_);
+    protected HttpCall StartLogin(string url) => HttpCall.Get(url + url_, work: Sender.work);
 
-    protected HttpCall StartGet(string url) => HttpCall.Get(url + url_);
+    protected HttpCall StartGet(string url) => HttpCall.Get(url + url_, work: Sender.work);
 
     /// <summary>A GET of a whole address, as given; file downloads send no headers.</summary>
-    protected static HttpCall StartGetFile(string url) => HttpCall.Get(url);
+    protected HttpCall StartGetFile(string url) => HttpCall.Get(url, work: Sender.work);
 
     /// <summary>A GET of a file that the game server shows only to players: the session's cookie goes with it.</summary>
     protected HttpCall StartGetPlayersFile(string url)
     {
         var headers = new Dictionary<string, string>();
         AddCookie(headers);
-        return HttpCall.Get(url, headers);
+        return HttpCall.Get(url, headers, Sender.work);
     }
 
     protected HttpCall StartSaveThumbnail(string url, string auth_token, int slot_num, byte[] file)
@@ -46,7 +46,7 @@ public abstract partial class Connector
             .Add("auth_token", auth_token ?? "");
         var headers = new Dictionary<string, string> { ["X-CSRF-Token"] = csrfToken_ };
         AddCookie(headers);
-        return HttpCall.Post(url + url_, form, headers);
+        return HttpCall.Post(url + url_, form, headers, Sender.work);
     }
 
     /// <summary>The stored cookie without its "path=" parts, as the server wants it echoed.</summary>

@@ -46,19 +46,25 @@ public abstract class Connector<TInput, TOutput> : Connector
     }
 
     /// <summary>Queues the call once a CSRF token is held; before that it sends nothing and never calls back.</summary>
-    protected static void Send(Connector connector, NetworkManager.FinishCallback? callback)
+    protected static void Send(Connector connector, NetworkManager.FinishCallback? callback) =>
+        Send(NetworkManager.GetInstance(), connector, callback);
+
+    /// <summary>As <see cref="Send(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    protected static void Send(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         if (manager.IsLogined())
         {
             manager.Connect(connector, callback);
         }
     }
 
-    /// <summary>As <see cref="Send"/>, but the call goes to the head of the queue.</summary>
-    protected static void SendFirst(Connector connector, NetworkManager.FinishCallback? callback)
+    /// <summary>As <see cref="Send(Connector, NetworkManager.FinishCallback)"/>, but the call goes to the head of the queue.</summary>
+    protected static void SendFirst(Connector connector, NetworkManager.FinishCallback? callback) =>
+        SendFirst(NetworkManager.GetInstance(), connector, callback);
+
+    /// <summary>As <see cref="SendFirst(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    protected static void SendFirst(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         if (manager.IsLogined())
         {
             manager.ConnectEx(true, connector, callback);
@@ -67,5 +73,9 @@ public abstract class Connector<TInput, TOutput> : Connector
 
     /// <summary>Queues the call whatever the login state, for calls of the login itself.</summary>
     protected static void SendUnguarded(Connector connector, NetworkManager.FinishCallback? callback) =>
-        NetworkManager.GetInstance().Connect(connector, callback);
+        SendUnguarded(NetworkManager.GetInstance(), connector, callback);
+
+    /// <summary>As <see cref="SendUnguarded(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    protected static void SendUnguarded(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback) =>
+        manager.Connect(connector, callback);
 }

@@ -55,9 +55,12 @@ public sealed class NetworkConditionChecker
     /// A call leaves the queue: its time counts from when it was queued, to the frame. A call that waited behind
     /// another brings its wait with it, so the mark comes at its time however long the one before took.
     /// </summary>
-    public void StartCount(Connector c)
+    public void StartCount(Connector c) => StartCount(c, Scene.Program.Clock);
+
+    /// <summary>As <see cref="StartCount(Connector)"/>, on the clock of the scene the call was queued in.</summary>
+    public void StartCount(Connector c, Clock clock)
     {
-        elapsedTimeSinceLastUpdate_ = (float)(Scene.Program.Clock.Realtime - c.queuedRealtime);
+        elapsedTimeSinceLastUpdate_ = (float)(clock.Realtime - c.queuedRealtime);
         isCounting = true;
     }
 

@@ -18,10 +18,21 @@ public sealed class NetworkErrorLogger
 
     private static bool sentLogException;
 
+    // The client whose failures this logger keeps, in that client's data folder; the program's when made without one.
+    private readonly NetworkManager? manager;
+
+    private bool sentException;
     private FinishCallback? openDialog;
     private FinishCallback? openDialogDefault;
 
     public delegate void FinishCallback(string errorCode, Connector connector, bool isLogin);
+
+    public NetworkErrorLogger()
+    {
+    }
+
+    /// <summary>The failure log of <paramref name="manager"/>: its records go to that client's data folder and server.</summary>
+    public NetworkErrorLogger(NetworkManager manager) => this.manager = manager;
 
     public static bool IsSentLogException => sentLogException;
 
@@ -37,17 +48,29 @@ public sealed class NetworkErrorLogger
 
     public static void SendLog(Connector connector)
     {
-        if (ComposeCall(connector, stopAtTimeout: false) is string text)
+        if (ComposeCall(connector, stopAtTimeout: false, NetworkManager.GetInstance()) is string text)
         {
-            Write(CallFile, connector.url, text);
+            Write(PathOf(CallFile), connector.url, text);
         }
     }
 
+    /// <summary>As <see cref="SendLog(Connector)"/>, for the call of this logger's client.</summary>
+    public void Record(Connector connector)
+    {
+        NetworkManager client = Client;
+        if (ComposeCall(connector, stopAtTimeout: false, client) is string text)
+        {
+            Write(PathOf(client.dataFolder, CallFile), connector.url, text);
+        }
+    }
+
+    private NetworkManager Client => manager ?? NetworkManager.GetInstance();
+
     public static void SendLog_ReplayModule(Connector connector)
     {
-        if (ComposeCall(connector, stopAtTimeout: true) is string text)
+        if (ComposeCall(connector, stopAtTimeout: true, NetworkManager.GetInstance()) is string text)
         {
-            Write(ReplayModuleFile, connector.url, text);
+            Write(PathOf(ReplayModuleFile), connector.url, text);
         }
     }
 
@@ -60,11 +83,28 @@ public sealed class NetworkErrorLogger
         }
 
         sentLogException = true;
-        NetworkManager manager = NetworkManager.GetInstance();
-        manager.screens.SetEnableButton(false);
-        Write(ExceptionFile, "exception", TimeLine() + exception);
-        manager.dialogs.Open(new NetworkDialog(
-            NetworkDialogKind.Yes, "System_CONFIRM", NetworkTextCategory.System, "Exception_Message", [], "System_OK", NetworkTextCategory.System, manager.screens.Reboot));
+        RecordException(NetworkManager.GetInstance(), PathOf(ExceptionFile), exception);
+    }
+
+    /// <summary>As <see cref="SendLog(Exception)"/>, for this logger's client: the first exception since it was made.</summary>
+    public void Record(Exception exception)
+    {
+        if (sentException)
+        {
+            return;
+        }
+
+        sentException = true;
+        NetworkManager client = Client;
+        RecordException(client, PathOf(client.dataFolder, ExceptionFile), exception);
+    }
+
+    private static void RecordException(NetworkManager client, string path, Exception exception)
+    {
+        client.screens.SetEnableButton(false);
+        Write(path, "exception", TimeLine(client) + exception);
+        client.dialogs.Open(new NetworkDialog(
+            NetworkDialogKind.Yes, "System_CONFIRM", NetworkTextCategory.System, "Exception_Message", [], "System_OK", NetworkTextCategory.System, client.screens.Reboot));
     }
 
     /// <summary>The engine's log hook: exceptions only.</summary>
@@ -84,9 +124,10 @@ public sealed class NetworkErrorLogger
     {
         this.openDialog = openDialog;
         this.openDialogDefault = openDialogDefault;
+        NetworkManager client = Client;
         foreach (string file in Files)
         {
-            string path = PathOf(file);
+            string path = PathOf(client.dataFolder, file);
             if (!File.Exists(path))
             {
                 continue;
@@ -96,13 +137,16 @@ public sealed class NetworkErrorLogger
             TryDelete(path);
             if (record != null)
             {
-                NetworkSendFailureLogConnector.SendNetwork(record.url, record.log_data, Uploaded);
+                NetworkSendFailureLogConnector.SendNetwork(client, record.url, record.log_data, Uploaded);
             }
         }
     }
 
     /// <summary>The data folder's file for a name, its "/" written as "_".</summary>
-    public static string PathOf(string name) => Path.Combine(App.DataFolder, name.Replace('/', '_'));
+    public static string PathOf(string name) => PathOf(App.DataFolder, name);
+
+    /// <summary>The file for a name in <paramref name="folder"/>, its "/" written as "_".</summary>
+    public static string PathOf(string folder, string name) => Path.Combine(folder, name.Replace('/', '_'));
 
     private void Uploaded(Connector? c)
     {
@@ -122,9 +166,9 @@ public sealed class NetworkErrorLogger
         open?.Invoke(id, c, true);
     }
 
-    private static string? ComposeCall(Connector connector, bool stopAtTimeout)
+    private static string? ComposeCall(Connector connector, bool stopAtTimeout, NetworkManager client)
     {
-        string text = TimeLine();
+        string text = TimeLine(client);
         if (connector.connectorErrorCode == ErrorCode.Common_Timeout)
         {
             return stopAtTimeout ? null : text + "Timeout";
@@ -140,14 +184,14 @@ public sealed class NetworkErrorLogger
         return text + output;
     }
 
-    private static string TimeLine() =>
-        "Time:" + NetworkManager.GetInstance().NetworkTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "\r\n";
+    private static string TimeLine(NetworkManager client) =>
+        "Time:" + client.NetworkTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "\r\n";
 
-    private static void Write(string file, string url, string text)
+    private static void Write(string path, string url, string text)
     {
         try
         {
-            AtomicFile.Write(PathOf(file), WireJson.Write(new LogFile { url = url, log_data = text }), ownerOnly: true);
+            AtomicFile.Write(path, WireJson.Write(new LogFile { url = url, log_data = text }), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

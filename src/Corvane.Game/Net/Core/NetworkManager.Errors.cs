@@ -58,7 +58,7 @@ public sealed partial class NetworkManager
             suffix = "020";
         }
 
-        if (!App.IsReachable)
+        if (!IsReachable)
         {
             suffix = "001";
         }

@@ -21,7 +21,8 @@ public sealed partial class NetworkManager
     private string chatUrl_ = "";
     private string deviceToken_ = "";
 
-    private static LoginId Empty => new() { UniqueId = "", UserTag = "", SocialId = "" };
+    // A value: each use takes its own copy.
+    private static readonly LoginId Empty = new() { UniqueId = "", UserTag = "", SocialId = "" };
 
     /// <summary>
     /// Replaces the addresses of every server kind, as the desktop program does with the embedded server's.
@@ -37,7 +38,7 @@ public sealed partial class NetworkManager
     /// </summary>
     public LoginUserSlot loginUserSlot
     {
-        get => SettingManager.IsDeveloperBuild ? loginUserSlot_ : LoginUserSlot.Product;
+        get => IsDeveloperBuild ? loginUserSlot_ : LoginUserSlot.Product;
         set => loginUserSlot_ = value is >= LoginUserSlot.Product and < LoginUserSlot.Max ? value : LoginUserSlot.Product;
     }
 
@@ -94,7 +95,7 @@ public sealed partial class NetworkManager
     /// <summary>Local notifications switched off, a developer switch: shipped builds keep them on.</summary>
     public bool isDisableLocalPush
     {
-        get => SettingManager.IsDeveloperBuild && isDisableLocalPush_;
+        get => IsDeveloperBuild && isDisableLocalPush_;
         set => isDisableLocalPush_ = value;
     }
 
@@ -105,21 +106,21 @@ public sealed partial class NetworkManager
     /// <summary>The push token last registered with the server, shared by every server kind.</summary>
     public string registeredDeviceToken
     {
-        get => Prefs.GetString(Prefix + "registerDeviceToken");
+        get => prefs.GetString(Prefix + "registerDeviceToken");
         set
         {
-            Prefs.SetString(Prefix + "registerDeviceToken", value);
-            Prefs.Save();
+            prefs.SetString(Prefix + "registerDeviceToken", value);
+            prefs.Save();
         }
     }
 
     public bool fullAssetLoadFlag
     {
-        get => Prefs.GetInt(AccountKey("fullAssetLoadFlag"), 0) != 0;
+        get => prefs.GetInt(AccountKey("fullAssetLoadFlag"), 0) != 0;
         set
         {
-            Prefs.SetInt(AccountKey("fullAssetLoadFlag"), value ? 1 : 0);
-            Prefs.Save();
+            prefs.SetInt(AccountKey("fullAssetLoadFlag"), value ? 1 : 0);
+            prefs.Save();
         }
     }
 
@@ -130,8 +131,8 @@ public sealed partial class NetworkManager
     {
         isLoginIdUnreadable_ = false;
         string key = AccountKey("LoginId");
-        string text = Prefs.GetString(key);
-        if (Prefs.IsDamaged && text.Length == 0)
+        string text = prefs.GetString(key);
+        if (prefs.IsDamaged && text.Length == 0)
         {
             // The whole preference file was unreadable and kept aside: the identity may be in it.
             MarkUnreadable("the preferences holding it were damaged");
@@ -145,7 +146,7 @@ public sealed partial class NetworkManager
         }
 
         // A garbled identity is taken from the copy of the last save, which holds the same account.
-        if ((ReadLoginId(text) ?? ReadLoginId(Prefs.GetBackupString(key))) is not { } id)
+        if ((ReadLoginId(text) ?? ReadLoginId(prefs.GetBackupString(key))) is not { } id)
         {
             MarkUnreadable("its text is no identity record");
             return;
@@ -275,11 +276,12 @@ public sealed partial class NetworkManager
         networkApiType_ = kind;
         if (kind < NetworkApiServer.Max)
         {
-            ServerAddresses set = addressOverride ?? ServerAddresses.For(kind);
+            ServerAddresses set = addresses ?? addressOverride ?? ServerAddresses.For(kind);
             baseUrl_ = set.api;
             cdnUrl_ = set.content;
             chatUrl_ = set.chat;
-            if (Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
+            // The asset folder is the program's: only the window's client chooses it.
+            if (Scene.IsProgram && Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
             {
                 AssetBundleManager.SetAssetFolderName(folder);
             }
@@ -289,7 +291,7 @@ public sealed partial class NetworkManager
     }
 
     public void SetUseNetworkChatType(NetworkChatServer kind) =>
-        chatUrl_ = addressOverride?.chat ?? ServerAddresses.ChatFor(kind);
+        chatUrl_ = (addresses ?? addressOverride)?.chat ?? ServerAddresses.ChatFor(kind);
 
     /// <summary>A server list from the master data: API, chat, content and asset folder, all four non-empty.</summary>
     public void SetUseNetworkApiTypeFromParam(string[]? serverParam)
@@ -365,7 +367,7 @@ public sealed partial class NetworkManager
     {
         isLoginIdUnreadable_ = true;
         loginId_ = Empty;
-        Problems.Report("unreadable login identity", why);
+        Scene.Problems.Report("unreadable login identity", why);
     }
 
     private void WriteLogin()
@@ -376,7 +378,7 @@ public sealed partial class NetworkManager
             return;
         }
 
-        Prefs.SetString(AccountKey("LoginId"), System.Text.Json.JsonSerializer.Serialize(loginId_, WireJson.Options));
-        Prefs.Save();
+        prefs.SetString(AccountKey("LoginId"), System.Text.Json.JsonSerializer.Serialize(loginId_, WireJson.Options));
+        prefs.Save();
     }
 }

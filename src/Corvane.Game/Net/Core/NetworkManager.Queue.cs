@@ -50,7 +50,7 @@ public sealed partial class NetworkManager
         if (connector != null)
         {
             connector.Resist(callback, GetUnixTimeFromDateTime(networkTime_));
-            connector.queuedRealtime = Scene.Program.Clock.Realtime;
+            connector.queuedRealtime = Scene.Clock.Realtime;
         }
 
         var exchange = new Exchange(connector, callback);
@@ -102,7 +102,11 @@ public sealed partial class NetworkManager
         onApplicationPauseCheckCallback_ = null;
         onApplicationPauseCheckCallbackClearCount_ = 0;
         onApplicationPauseCallConnectorCount_ = 100;
-        AssetBundleManager.ResetError();
+        if (Scene.IsProgram)
+        {
+            // The asset loader is the program's: only the window's client clears its error.
+            AssetBundleManager.ResetError();
+        }
     }
 
     /// <summary>Stops the queue from outside (chat error, idle watch, any error dialog) and disables the game's buttons.</summary>
@@ -153,7 +157,7 @@ public sealed partial class NetworkManager
                 catch (Exception e)
                 {
                     // An unexpected fault inside a step ends the call rather than leaving the queue blocked.
-                    Problems.Report(e, "server call");
+                    Scene.Problems.Report(e, "server call");
                     Finish(exchange);
                     more = false;
                 }
@@ -181,7 +185,7 @@ public sealed partial class NetworkManager
 
     private IEnumerator RunCall(Exchange exchange, Connector connector)
     {
-        conditionChecker.StartCount(connector);
+        conditionChecker.StartCount(connector, Scene.Clock);
         connector.SetCsrfToken(csrfToken_, authToken_, cookie_);
         for (int i = 0; connector.retryCount >= 1 && i < RetryWaitFrames; i++)
         {
@@ -204,7 +208,7 @@ public sealed partial class NetworkManager
             yield return null;
         }
 
-        timedOut |= isDebugTimeoutKey && Scene.Input.IsKeyDown(Key.E);
+        timedOut |= Build == SettingManager.BuildVersion.Debug && Scene.Input.IsKeyDown(Key.E);
         ++onApplicationPauseCallConnectorCount_;
 
         // Someone stopped the queue while this call ran: its answer is dropped, and the queue stays stopped.
@@ -269,7 +273,7 @@ public sealed partial class NetworkManager
         ++connectCount_;
         if (!timedOut && !connector.isDontSendErrorlog)
         {
-            NetworkErrorLogger.SendLog(connector);
+            networkErrorLogger.Record(connector);
         }
 
         CallBack(exchange, connector);

@@ -166,7 +166,7 @@ public sealed partial class NetworkManager
             return false;
         }
 
-        if (!App.IsReachable)
+        if (!IsReachable)
         {
             return true;
         }
@@ -180,7 +180,7 @@ public sealed partial class NetworkManager
     {
         yield return null;
         yield return null;
-        UsersGetJewelConnector.SendNetwork(0, c =>
+        UsersGetJewelConnector.SendNetwork(this, 0, c =>
         {
             if (CommonNetworkConnector.IsNone(c))
             {

@@ -21,16 +21,69 @@ public sealed partial class NetworkManager : Component
 
     public delegate bool FinishCallbackResult(Connector? connector);
 
-    /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
-    public INetworkScreens screens { get; set; } = ScreenNetworkScreens.Instance;
+    private INetworkScreens? screens_;
+    private INetworkDialogs? dialogs_;
+    private string? appVersionName_;
+    private PrefsStore? prefs_;
+    private string? dataFolder_;
 
-    public INetworkDialogs dialogs { get; set; } = new ToolkitNetworkDialogs();
+    /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
+    public INetworkScreens screens
+    {
+        get => screens_ ??= ScreenNetworkScreens.Instance;
+        set => screens_ = value;
+    }
+
+    public INetworkDialogs dialogs
+    {
+        get => dialogs_ ??= new ToolkitNetworkDialogs();
+        set => dialogs_ = value;
+    }
+
+    /// <summary>Where the device's identity and the client's switches are kept: the program's preferences unless its maker gives others.</summary>
+    public PrefsStore prefs
+    {
+        get => prefs_ ?? PrefsStore.Program;
+        set => prefs_ = value;
+    }
+
+    /// <summary>The profile folder the failure logs are kept in: the program's data folder unless its maker gives another.</summary>
+    public string dataFolder
+    {
+        get => dataFolder_ ?? App.DataFolder;
+        set => dataFolder_ = value;
+    }
+
+    /// <summary>The count its calls in flight join, which a driven frame waits on: the program's unless its maker gives another.</summary>
+    public WorkCounter work { get; set; } = WorkCounter.Program;
+
+    /// <summary>The server addresses of every kind for this client; <see cref="addressOverride"/>, the program's, when none are given.</summary>
+    public ServerAddresses? addresses { get; set; }
+
+    /// <summary>The build whose rules this client follows; the program's when its maker gives none.</summary>
+    public SettingManager.BuildVersion? build { get; set; }
+
+    /// <summary>Where the client's developer messages go: the program's log unless its maker gives another.</summary>
+    public Action<string> log { get; set; } = UtilDebug.Log;
+
+    /// <summary>Whether the server can be reached; the program's answer when its maker gives no test.</summary>
+    public Func<bool>? reachable { get; set; }
+
+    private SettingManager.BuildVersion Build => build ?? SettingManager.buildVersion;
+
+    private bool IsDeveloperBuild => Build is SettingManager.BuildVersion.Debug or SettingManager.BuildVersion.TGS;
+
+    private bool IsReachable => reachable?.Invoke() ?? App.IsReachable;
 
     /// <summary>The village and player state that some send functions read; a stand-in until the village is built.</summary>
     public INetworkVillage village { get; set; } = new NotBuiltNetworkVillage();
 
     /// <summary>The app's version name, compared with the server's by the health check.</summary>
-    public string appVersionName { get; set; } = AppVersion.Name;
+    public string appVersionName
+    {
+        get => appVersionName_ ??= AppVersion.Name;
+        set => appVersionName_ = value;
+    }
 
     /// <summary>The device's language and country codes, such as "ja" and "JP".</summary>
     public (string language, string country) deviceLocale
@@ -51,7 +104,7 @@ public sealed partial class NetworkManager : Component
     /// <summary>The chat client; <see cref="Initialize"/> makes a fresh one, this one stands until then.</summary>
     public NetworkChatManager chatManager
     {
-        get => chatManager_ ??= new NetworkChatManager(Scene.Clock);
+        get => chatManager_ ??= NewChat();
         private set => chatManager_ = value;
     }
 
@@ -80,16 +133,32 @@ public sealed partial class NetworkManager : Component
         queue_.Clear();
         SetUseNetworkApiType(networkApiType_);
         SetUseNetworkChatType(NetworkChatServer.Release);
-        chatManager = new NetworkChatManager(Scene.Clock);
-        networkErrorLogger = new NetworkErrorLogger();
-        App.ExceptionThrown -= OnException;
-        App.ExceptionThrown += OnException;
+        chatManager = NewChat();
+        networkErrorLogger = new NetworkErrorLogger(this);
+
+        // The window's client hears of the program's exceptions; a client made apart, of its own scene's.
+        if (Scene.IsProgram)
+        {
+            App.ExceptionThrown -= OnException;
+            App.ExceptionThrown += OnException;
+        }
+        else
+        {
+            Scene.Problems.ExceptionReported -= OnSceneException;
+            Scene.Problems.ExceptionReported += OnSceneException;
+        }
+
         isError_ = false;
         RegisterDevice();
         conditionChecker.Initialize();
         achievementChecker_ = new AchievementChecker(this);
         isInitialize_ = true;
     }
+
+    private void OnSceneException(Exception exception, string where) =>
+        networkErrorLogger.Record(new InvalidOperationException($"{where}: {exception.Message}", exception));
+
+    private NetworkChatManager NewChat() => new(Scene.Clock) { work = work, owner = this };
 
     // Every exception a hook, routine or handler let out reaches the failure log, as the engine's log hook would.
     private static void OnException(Exception exception, string where) =>
@@ -128,6 +197,11 @@ public sealed partial class NetworkManager : Component
     protected override void OnDestroy()
     {
         chatManager.Disconnect();
+        if (!Scene.IsProgram)
+        {
+            Scene.Problems.ExceptionReported -= OnSceneException;
+        }
+
         if (instance == this)
         {
             instance = null;

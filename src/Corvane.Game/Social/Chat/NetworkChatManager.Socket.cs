@@ -7,12 +7,16 @@ namespace Corvane;
 /// <summary>The socket's events, which arrive on its own threads, and the phases that the frame step walks.</summary>
 public sealed partial class NetworkChatManager
 {
+    // As NetworkManager.ConvChatPongTime, but an empty or unreadable time gives this client's clock.
+    private DateTime PongTime(string? text) =>
+        ServerClock.FromPongText(text) is DateTimeOffset time ? time.LocalDateTime : clock_.Now;
+
     private void StartConnect(WebSocketClient socket)
     {
         Uri uri = new(url_);
 
         // Counted before it is handed off: until the pool thread takes it up, a driven frame would not wait for it.
-        PendingWork.Token work = PendingWork.Begin();
+        PendingWork.Token work = this.work.Begin();
         _ = Task.Run(async () =>
         {
             using (work)
@@ -173,10 +177,10 @@ public sealed partial class NetworkChatManager
         pong_ = null;
         isAwaitingPong_ = false;
         receivePongTime_ = (float)clock_.Realtime;
-        pongTime_ = requestTime_ = NetworkManager.ConvChatPongTime(pong.pong);
+        pongTime_ = requestTime_ = PongTime(pong.pong);
         if (!string.IsNullOrEmpty(pong.request_time))
         {
-            requestTime_ = NetworkManager.ConvChatPongTime(pong.request_time);
+            requestTime_ = PongTime(pong.request_time);
         }
 
         isReceivePong_ = true;

@@ -75,6 +75,14 @@ public sealed partial class NetworkChatManager
         currentReceiveParam = emptyReceiveParam_;
     }
 
+    /// <summary>The count its connection's work in flight joins: the program's unless its maker gives another.</summary>
+    public WorkCounter work { get; init; } = WorkCounter.Program;
+
+    /// <summary>The network manager it belongs to; the program's when its maker gives none.</summary>
+    public NetworkManager? owner { get; init; }
+
+    private NetworkManager Owner => owner ?? NetworkManager.GetInstance();
+
     public delegate void LoginCallback(ChatFrame.LoginParam? loginParam, SocketError? errorParam);
 
     public delegate void ErrorCallback(SocketError? param);
@@ -163,7 +171,7 @@ public sealed partial class NetworkChatManager
             return false;
         }
 
-        var socket = new WebSocketClient();
+        var socket = new WebSocketClient { Work = work };
         lock (lockObject)
         {
             webSocket_ = socket;
@@ -279,7 +287,7 @@ public sealed partial class NetworkChatManager
             sendingPing_ = true;
             isAwaitingPong_ = true;
             answerWork_.Dispose();
-            answerWork_ = PendingWork.Begin();
+            answerWork_ = work.Begin();
         }
 
         sendPingTime_ = (float)clock_.Realtime;
@@ -311,7 +319,7 @@ public sealed partial class NetworkChatManager
         lock (lockObject)
         {
             answerWork_.Dispose();
-            answerWork_ = PendingWork.Begin();
+            answerWork_ = work.Begin();
         }
 
         return Send(WireJson.Write(new ChatFrame.LoginSendParam { token = chatToken_, uid = uid_, id = userId_ }));
@@ -338,8 +346,8 @@ public sealed partial class NetworkChatManager
     /// <summary>A fresh chat token, then a new login with the callbacks in force; the jewel call runs first.</summary>
     public void Reboot(LoginCallback? loginCallback, ErrorCallback? errorCallback, RetryCallback? retryCallback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
-        UserChatTokenConnector.SendNetworkEx(c =>
+        NetworkManager manager = Owner;
+        UserChatTokenConnector.SendNetworkEx(manager, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -354,7 +362,7 @@ public sealed partial class NetworkChatManager
                 manager.LoginChatServer(output.chat_token, userId_, loginCallback, errorCallback, retryCallback);
             }
         });
-        UsersGetJewelConnector.SendNetworkEx(0, c =>
+        UsersGetJewelConnector.SendNetworkEx(manager, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -366,7 +374,7 @@ public sealed partial class NetworkChatManager
 
     /// <summary>Hands the last ping and pong to the network manager, which sets the network time from them.</summary>
     public void InitializeNetworkTime() =>
-        NetworkManager.GetInstance().InitializeNetworkTime(sendPingTime_, requestTime_, pongTime_, receivePongTime_);
+        Owner.InitializeNetworkTime(sendPingTime_, requestTime_, pongTime_, receivePongTime_);
 
     /// <summary>An error the socket reported: its message and exception.</summary>
     public sealed record SocketError(string message, Exception? exception);

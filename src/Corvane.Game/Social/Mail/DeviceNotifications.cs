@@ -25,6 +25,20 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
     /// <summary>Now, in Unix seconds, on the network clock.</summary>
     public Func<long> now { get; set; } = () => LocalPushNotification.GetUnixTimeFromDateTime(NetworkManager.GetInstance().NetworkTime);
 
+    /// <summary>The preferences the waiting messages are kept in; the program's when none are given.</summary>
+    public PrefsStore? prefs { get; init; }
+
+    /// <summary>Shows a notice of the desktop; the program's host unless its maker gives another. False when it cannot.</summary>
+    public Func<string, string, bool>? showNotice { get; init; }
+
+    /// <summary>Where a list that could not be read is reported; the program's list unless its maker gives another.</summary>
+    public ProblemSink? problems { get; init; }
+
+    /// <summary>Has the step run every frame: on the program's frame unless its maker steps it itself.</summary>
+    public Action<Action> everyFrame { get; init; } = step => FrameHooks.Add(FramePhase.AfterUpdate, 90, "local notifications", step);
+
+    private PrefsStore Store => prefs ?? PrefsStore.Program;
+
     /// <summary>A message waiting for its time.</summary>
     public sealed class Pending
     {
@@ -67,7 +81,7 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
         int shown = 0;
         foreach (Pending p in due)
         {
-            if (!App.ShowNotice(NoticeTitle, p.message) && !showInGame(p.message))
+            if (!(showNotice != null ? showNotice(NoticeTitle, p.message) : App.ShowNotice(NoticeTitle, p.message)) && !showInGame(p.message))
             {
                 break;
             }
@@ -90,7 +104,7 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
         if (!hooked_)
         {
             hooked_ = true;
-            FrameHooks.Add(FramePhase.AfterUpdate, 90, "local notifications", Step);
+            everyFrame(Step);
         }
     }
 
@@ -101,14 +115,14 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
             return pending_;
         }
 
-        string text = Prefs.GetString(PendingKey, "");
+        string text = Store.GetString(PendingKey, "");
         try
         {
             pending_ = text.Length > 0 ? Json.Read<List<Pending>>(text) ?? [] : [];
         }
         catch (JsonReadException e)
         {
-            Problems.Report(e, "the pending notifications");
+            (problems ?? ProblemSink.Program).Report(e, "the pending notifications");
             pending_ = [];
         }
 
@@ -123,7 +137,7 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
     private void Write(List<Pending> list)
     {
         pending_ = list;
-        Prefs.SetString(PendingKey, Json.Write(list));
-        Prefs.Save();
+        Store.SetString(PendingKey, Json.Write(list));
+        Store.Save();
     }
 }

@@ -9,44 +9,54 @@ public sealed partial class PushNotificationManager
     private static readonly string[] Fields = ["id", "typeuid", "type", "msg", "time", "debug"];
 
     /// <summary>The prefix of this account's keys: the login slot and the server kind, as numbers.</summary>
-    public static string KeyPrefix()
-    {
-        NetworkManager network = NetworkManager.GetInstance();
-        return "PushNotificationManager:" + Number((int)network.loginUserSlot) + "_" + Number((int)network.networkApiType) + ":";
-    }
+    public static string KeyPrefix() => KeyPrefix(NetworkManager.GetInstance());
+
+    /// <summary>As <see cref="KeyPrefix()"/>, for the account of the given client.</summary>
+    public static string KeyPrefix(NetworkManager network) =>
+        "PushNotificationManager:" + Number((int)network.loginUserSlot) + "_" + Number((int)network.networkApiType) + ":";
+
+    /// <summary>The preferences the notifications are kept in; the program's when none are given.</summary>
+    public PrefsStore? prefs { get; set; }
+
+    /// <summary>The client whose account the kept notifications belong to; the program's when none is given.</summary>
+    public NetworkManager? network { get; set; }
+
+    private PrefsStore Store => prefs ?? PrefsStore.Program;
+
+    private string Prefix => network != null ? KeyPrefix(network) : KeyPrefix();
 
     /// <summary>Writes every scheduled notification at 0, 1, ... after removing the old entries, and flushes.</summary>
     public bool Save()
     {
-        string p = KeyPrefix();
-        int old = Prefs.GetInt(p + "data_num", 0);
+        string p = Prefix;
+        int old = Store.GetInt(p + "data_num", 0);
         if (old > 0)
         {
             for (int i = 0; i < old; i++)
             {
                 foreach (string field in Fields)
                 {
-                    Prefs.Delete(Key(p, i, field));
+                    Store.Delete(Key(p, i, field));
                 }
             }
 
-            Prefs.Delete(p + "data_num");
+            Store.Delete(p + "data_num");
         }
 
         for (int i = 0; i < dataList_.Count; i++)
         {
             NotificationData d = dataList_[i];
             long seconds = (long)(d.notificationTime - baseDateTime_).TotalSeconds;
-            Prefs.SetInt(Key(p, i, "id"), d.id);
-            Prefs.SetInt(Key(p, i, "typeuid"), d.typeUniqueId);
-            Prefs.SetInt(Key(p, i, "type"), (int)d.type);
-            Prefs.SetString(Key(p, i, "msg"), d.message);
-            Prefs.SetInt(Key(p, i, "time"), (int)seconds);
-            Prefs.SetString(Key(p, i, "debug"), "ID:" + Number(d.id) + ", Type: " + d.type + ", EndTime: " + d.notificationTime.ToString(CultureInfo.InvariantCulture));
+            Store.SetInt(Key(p, i, "id"), d.id);
+            Store.SetInt(Key(p, i, "typeuid"), d.typeUniqueId);
+            Store.SetInt(Key(p, i, "type"), (int)d.type);
+            Store.SetString(Key(p, i, "msg"), d.message);
+            Store.SetInt(Key(p, i, "time"), (int)seconds);
+            Store.SetString(Key(p, i, "debug"), "ID:" + Number(d.id) + ", Type: " + d.type + ", EndTime: " + d.notificationTime.ToString(CultureInfo.InvariantCulture));
         }
 
-        Prefs.SetInt(p + "data_num", dataList_.Count);
-        Prefs.Save();
+        Store.SetInt(p + "data_num", dataList_.Count);
+        Store.Save();
         return true;
     }
 
@@ -54,18 +64,18 @@ public sealed partial class PushNotificationManager
     public bool Load()
     {
         dataList_.Clear();
-        string p = KeyPrefix();
-        int count = Prefs.GetInt(p + "data_num", 0);
+        string p = Prefix;
+        int count = Store.GetInt(p + "data_num", 0);
         DateTime now = clock();
         for (int i = 0; i < count; i++)
         {
             var d = new NotificationData
             {
-                id = Prefs.GetInt(Key(p, i, "id"), 0),
-                typeUniqueId = Prefs.GetInt(Key(p, i, "typeuid"), 0),
-                type = (Type)Prefs.GetInt(Key(p, i, "type"), 0),
-                message = Prefs.GetString(Key(p, i, "msg"), ""),
-                notificationTime = baseDateTime_.AddSeconds(Prefs.GetInt(Key(p, i, "time"), 0)),
+                id = Store.GetInt(Key(p, i, "id"), 0),
+                typeUniqueId = Store.GetInt(Key(p, i, "typeuid"), 0),
+                type = (Type)Store.GetInt(Key(p, i, "type"), 0),
+                message = Store.GetString(Key(p, i, "msg"), ""),
+                notificationTime = baseDateTime_.AddSeconds(Store.GetInt(Key(p, i, "time"), 0)),
             };
             if (d.notificationTime > now)
             {

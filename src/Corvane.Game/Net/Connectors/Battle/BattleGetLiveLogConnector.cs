@@ -7,11 +7,15 @@ public sealed class BattleGetLiveLogConnector() : Connector<BattleGetLiveLog.Inp
 {
     public const string NETEXPID = "NETEXPID_876";
 
-    public static void SendNetwork(int user_id, int other_id, int startFrame, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int user_id, int other_id, int startFrame, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), user_id, other_id, startFrame, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int user_id, int other_id, int startFrame, NetworkManager.FinishCallback? callback)
     {
         var c = new BattleGetLiveLogConnector();
         c.SetParam(user_id, other_id, startFrame, need_fulldata: false);
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     public void SetParam(int user_id, int other_id, int startFrame, bool need_fulldata)

@@ -5,7 +5,11 @@ namespace Corvane.Game.Net;
 /// <summary>"character/assign_building": assigns a hero to a building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterAssignBuildingConnector() : Connector<CharacterAssignBuilding.InputParam, CharacterAssignBuilding.OutputParam>("character/assign_building", ConnectorType.CharacterList)
 {
-    public static void SendNetwork(int networkSyncUniqueId, INetworkHero senki, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int networkSyncUniqueId, INetworkHero senki, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, senki, buildingData, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, INetworkHero, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkHero senki, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         if (senki == null || senki.network_charactor_id < 0)
         {
@@ -15,6 +19,6 @@ public sealed class CharacterAssignBuildingConnector() : Connector<CharacterAssi
         var c = new CharacterAssignBuildingConnector { networkSyncUniqueId = networkSyncUniqueId };
         c.inputParam.user_character_id = senki.network_charactor_id;
         c.inputParam.user_building_id = buildingData.networkId;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

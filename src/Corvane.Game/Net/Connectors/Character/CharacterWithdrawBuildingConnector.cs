@@ -5,7 +5,11 @@ namespace Corvane.Game.Net;
 /// <summary>"character/withdraw_building": withdraws a hero from its building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterWithdrawBuildingConnector() : Connector<CharacterWithdrawBuilding.InputParam, CharacterWithdrawBuilding.OutputParam>("character/withdraw_building", ConnectorType.CharacterList)
 {
-    public static void SendNetwork(INetworkHero senki, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(INetworkHero senki, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), senki, callback);
+
+    /// <summary>As <see cref="SendNetwork(INetworkHero, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, INetworkHero senki, NetworkManager.FinishCallback? callback)
     {
         if (senki == null || senki.network_charactor_id < 0)
         {
@@ -14,6 +18,6 @@ public sealed class CharacterWithdrawBuildingConnector() : Connector<CharacterWi
 
         var c = new CharacterWithdrawBuildingConnector();
         c.inputParam.user_character_id = senki.network_charactor_id;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

@@ -14,11 +14,15 @@ public sealed class ClanSendMailConnector() : Connector<ClanSendMail.InputParam,
         public const int IncludeNGWords = 19107304;
     }
 
-    public static void SendNetwork(int clan_id, string message, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int clan_id, string message, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), clan_id, message, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int clan_id, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanSendMailConnector();
         c.inputParam.clan_id = clan_id;
         c.inputParam.message = message ?? "";
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

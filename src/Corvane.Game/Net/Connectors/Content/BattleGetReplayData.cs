@@ -21,7 +21,7 @@ public sealed class BattleGetReplayData() : Connector("battle-replay-log/", Conn
     protected override HttpCall? OnConnectStart(string url)
     {
         authTokenAtStart_ = authToken_;
-        return StartGetFile(NetworkManager.GetInstance().cdnUrl + inputParam.filename);
+        return StartGetFile(Sender.cdnUrl + inputParam.filename);
     }
 
     /// <summary>A file that was read succeeds with the token unchanged; otherwise the reader's code stands.</summary>

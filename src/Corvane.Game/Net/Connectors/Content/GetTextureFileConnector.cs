@@ -28,15 +28,23 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
 
     public OutputParam? outputParam { get; private set; }
 
-    public static void SendNetwork(TextureType textureType, string filename, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(TextureType textureType, string filename, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), textureType, filename, callback);
+
+    /// <summary>As <see cref="SendNetwork(TextureType, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, TextureType textureType, string filename, NetworkManager.FinishCallback? callback)
     {
         var c = new GetTextureFileConnector { textureType = textureType };
         c.inputParam.filename = filename ?? "";
-        NetworkManager.GetInstance().Connect(c, callback);
+        manager.Connect(c, callback);
     }
 
     public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(TextureType.WWW_TextureNonReadable, filename, callback);
+        SendNetwork(NetworkManager.GetInstance(), filename, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string filename, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(manager, TextureType.WWW_TextureNonReadable, filename, callback);
 
     /// <summary>A player's village thumbnail of one layout slot, from the content server.</summary>
     public static void GetMapThumbnail(int user_id, int slot_id, NetworkManager.FinishCallback? callback) =>
@@ -47,7 +55,11 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
 
     /// <summary>Whether the address is a village thumbnail of the game's own server, which only players may see.</summary>
     public static bool IsThumbnail(string address) =>
-        NetworkManager.GetInstance().cdnUrl is { Length: > 0 } cdn && address.StartsWith(cdn + ThumbnailFolder, StringComparison.Ordinal);
+        IsThumbnail(NetworkManager.GetInstance().cdnUrl, address);
+
+    /// <summary>Whether the address is a village thumbnail of the server whose content address is <paramref name="cdnUrl"/>.</summary>
+    public static bool IsThumbnail(string cdnUrl, string address) =>
+        cdnUrl is { Length: > 0 } cdn && address.StartsWith(cdn + ThumbnailFolder, StringComparison.Ordinal);
 
     public override string? inputString() => "";
 
@@ -56,7 +68,7 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
     protected override HttpCall? OnConnectStart(string url)
     {
         authTokenAtStart_ = authToken_;
-        return IsThumbnail(inputParam.filename) ? StartGetPlayersFile(inputParam.filename) : StartGetFile(inputParam.filename);
+        return IsThumbnail(Sender.cdnUrl, inputParam.filename) ? StartGetPlayersFile(inputParam.filename) : StartGetFile(inputParam.filename);
     }
 
     protected override string? OnConnectFinish(HttpCall? request)

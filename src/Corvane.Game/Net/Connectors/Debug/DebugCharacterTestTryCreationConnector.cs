@@ -17,6 +17,9 @@ public sealed class DebugCharacterTestTryCreationConnector() : Connector<DebugCh
     /// <summary>The local file that receives the counts; set before the call is queued.</summary>
     public string outputFilename { get; set; } = "";
 
+    /// <summary>The local files the counts go to; the program's when none are given.</summary>
+    public LocalFileManager? files { get; set; }
+
     /// <summary>The file's text: one "tier, name, count" line per hero.</summary>
     public static string Lines(IEnumerable<CharacterTestTry>? rows)
     {
@@ -64,7 +67,7 @@ public sealed class DebugCharacterTestTryCreationConnector() : Connector<DebugCh
         {
             try
             {
-                LocalFileManager.GetInstance().WriteTextSJIS(outputFilename, Lines(result), false);
+                (files ?? LocalFileManager.GetInstance()).WriteTextSJIS(outputFilename, Lines(result), false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -8,11 +8,15 @@ public sealed class HealthcheckConnector() : Connector<Healthcheck.InputParam, H
     /// <summary>The auth token held when the call started, handed back unchanged.</summary>
     public string auth_token { get; private set; } = "";
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), callback);
+
+    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var c = new HealthcheckConnector();
-        c.SetUID(NetworkManager.GetInstance().GetDeviceUniqueIdentifier());
-        SendUnguarded(c, callback);
+        c.SetUID(manager.GetDeviceUniqueIdentifier());
+        SendUnguarded(manager, c, callback);
     }
 
     public void SetUID(string uid) => inputParam.uid = uid ?? "";
@@ -35,7 +39,7 @@ public sealed class HealthcheckConnector() : Connector<Healthcheck.InputParam, H
             return null;
         }
 
-        string version = NetworkManager.GetInstance().appVersionName;
+        string version = Sender.appVersionName;
         if (string.IsNullOrEmpty(version) || version != outputParam.applicationAndroidVersionName)
         {
             SetErrorCode(ErrorCode.Common_VersionError);

@@ -6,16 +6,23 @@ namespace Corvane.Game.Net;
 public sealed class LoginAuthConnector() : Connector<LoginAuth.InputParam, LoginAuth.OutputParam>("users/auth_token", ConnectorType.LoginAuth)
 {
     /// <summary>A connector with the stored identity, for the callers that queue it themselves.</summary>
-    public static LoginAuthConnector Make()
+    public static LoginAuthConnector Make() => Make(NetworkManager.GetInstance());
+
+    /// <summary>A connector with the identity that <paramref name="manager"/> holds.</summary>
+    public static LoginAuthConnector Make(NetworkManager manager)
     {
-        NetworkManager.LoginId id = NetworkManager.GetInstance().loginId;
+        NetworkManager.LoginId id = manager.loginId;
         var c = new LoginAuthConnector { isDontSendErrorlog = true };
         c.inputParam.uid = id.UniqueId;
         c.inputParam.uniq_tag = id.UserTag;
         return c;
     }
 
-    public static void SendNetworkLogin(NetworkManager.FinishCallback? callback) => SendUnguarded(Make(), callback);
+    public static void SendNetworkLogin(NetworkManager.FinishCallback? callback) =>
+        SendNetworkLogin(NetworkManager.GetInstance(), callback);
+
+    /// <summary>As <see cref="SendNetworkLogin(NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetworkLogin(NetworkManager manager, NetworkManager.FinishCallback? callback) => SendUnguarded(manager, Make(manager), callback);
 
     /// <summary>The auth token is not filled: the login has none yet.</summary>
     protected override HttpCall? OnConnectStart(string url) => Start(url, WireJson.Write(inputParam));

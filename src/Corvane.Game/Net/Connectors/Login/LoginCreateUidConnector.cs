@@ -6,7 +6,11 @@ namespace Corvane.Game.Net;
 public sealed class LoginCreateUidConnector() : Connector<LoginCreateUid.InputParam, LoginCreateUid.OutputParam>("token/create_uid", ConnectorType.LoginCreateUid)
 {
     public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendUnguarded(new LoginCreateUidConnector { isDontSendErrorlog = true }, callback);
+        SendNetwork(NetworkManager.GetInstance(), callback);
+
+    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) =>
+        SendUnguarded(manager, new LoginCreateUidConnector { isDontSendErrorlog = true }, callback);
 
     protected override HttpCall? OnConnectStart(string url) => StartLogin(url);
 

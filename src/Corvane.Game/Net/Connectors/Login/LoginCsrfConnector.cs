@@ -27,7 +27,7 @@ public sealed class LoginCsrfConnector() : Connector<LoginCsrfConnector.NoInput,
             return null;
         }
 
-        NetworkManager.GetInstance().SetCsrfToken(outputParam.csrf_token);
+        Sender.SetCsrfToken(outputParam.csrf_token);
         return "";
     }
 }

@@ -6,15 +6,21 @@ namespace Corvane.Game.Net;
 public sealed class UserCreateConnector : Connector<UserCreate.InputParam, UserCreate.OutputParam>
 {
     public UserCreateConnector()
+        : this(NetworkManager.GetInstance())
+    {
+    }
+
+    /// <summary>The player for the device's user id that <paramref name="manager"/> holds.</summary>
+    public UserCreateConnector(NetworkManager manager)
         : base("users/create", ConnectorType.UserCreate)
     {
-        inputParam.uid = NetworkManager.GetInstance().GetDeviceUniqueIdentifier();
+        inputParam.uid = manager.GetDeviceUniqueIdentifier();
         checkServerTime = false;
     }
 
     protected override HttpCall? OnConnectStart(string url)
     {
-        (string language, string country) = NetworkManager.GetInstance().deviceLocale;
+        (string language, string country) = Sender.deviceLocale;
         inputParam.locale_mst_id = language + "_" + country;
         return Start(url, WireJson.Write(inputParam));
     }

@@ -5,11 +5,15 @@ namespace Corvane.Game.Net;
 /// <summary>"users/register_notification": the device's push token; a success stores it, so it goes out once per token.</summary>
 public sealed class UserRegisterNotificationConnector() : Connector<UserRegisterNotification.InputParam, UserRegisterNotification.OutputParam>("users/register_notification", ConnectorType.UserRegisterNotification)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new UserRegisterNotificationConnector(), callback);
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), callback);
+
+    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new UserRegisterNotificationConnector(), callback);
 
     protected override HttpCall? OnConnectStart(string url)
     {
-        inputParam.device_token = NetworkManager.GetInstance().deviceToken;
+        inputParam.device_token = Sender.deviceToken;
         inputParam.platform_type = "Android";
         return base.OnConnectStart(url);
     }
@@ -19,7 +23,7 @@ public sealed class UserRegisterNotificationConnector() : Connector<UserRegister
         string? token = base.OnConnectFinish(request);
         if (!string.IsNullOrEmpty(token))
         {
-            NetworkManager.GetInstance().registeredDeviceToken = inputParam.device_token;
+            Sender.registeredDeviceToken = inputParam.device_token;
         }
 
         return token;

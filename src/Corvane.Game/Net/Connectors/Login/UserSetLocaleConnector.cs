@@ -8,12 +8,15 @@ public sealed class UserSetLocaleConnector : Connector<UserSetLocale.InputParam,
     public UserSetLocaleConnector()
         : base("users/set_locale", ConnectorType.UserSetLocale) => checkServerTime = false;
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), callback);
+
+    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         (string language, string country) = manager.deviceLocale;
         var c = new UserSetLocaleConnector();
         c.inputParam.locale_mst_id = manager.localeParam?.GetLocaleParamData(language, country)?.id ?? "ja_JP";
-        SendUnguarded(c, callback);
+        SendUnguarded(manager, c, callback);
     }
 }

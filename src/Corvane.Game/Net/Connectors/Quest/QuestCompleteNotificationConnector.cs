@@ -5,11 +5,15 @@ namespace Corvane.Game.Net;
 /// <summary>"quest/complete_notification": a mission whose condition the client saw met ("Tutor" or "Daily").</summary>
 public sealed class QuestCompleteNotificationConnector() : Connector<QuestCompleteNotification.InputParam, QuestCompleteNotification.OutputParam>("quest/complete_notification", ConnectorType.QuestCompleteNotification)
 {
-    public static void SendNetwork(string type, int quest_id, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string type, int quest_id, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), type, quest_id, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string type, int quest_id, NetworkManager.FinishCallback? callback)
     {
         var c = new QuestCompleteNotificationConnector();
         c.inputParam.type = type ?? "";
         c.inputParam.quest_id = quest_id;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

@@ -5,9 +5,12 @@ namespace Corvane.Game.Net;
 /// <summary>"shop/buy_jewel_item": buys a jewel-priced shop item (a shield, a hero capsule) under a sync id of its own.</summary>
 public sealed class ShopBuyJewelItemConnector() : Connector<ShopBuyJewelItem.InputParam, ShopBuyJewelItem.OutputParam>("shop/buy_jewel_item", ConnectorType.ShopBuyJewelItem)
 {
-    public static void SendNetwork(int jewel_item_id, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int jewel_item_id, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), jewel_item_id, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int jewel_item_id, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         if (!manager.IsLogined())
         {
             return;
@@ -15,6 +18,6 @@ public sealed class ShopBuyJewelItemConnector() : Connector<ShopBuyJewelItem.Inp
 
         var c = new ShopBuyJewelItemConnector { networkSyncUniqueId = manager.village.RequestSync() };
         c.inputParam.jewel_item_id = jewel_item_id;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

@@ -7,9 +7,12 @@ public sealed class ShopLocalJewelPackConnector() : Connector<ShopLocalJewelPack
 {
     public const string NETEXPID = "NETEXPID_356";
 
-    public static void SendNetwork(int jewelPackId, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int jewelPackId, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), jewelPackId, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int jewelPackId, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         if (!manager.IsLogined())
         {
             return;
@@ -17,6 +20,6 @@ public sealed class ShopLocalJewelPackConnector() : Connector<ShopLocalJewelPack
 
         var c = new ShopLocalJewelPackConnector { networkSyncUniqueId = manager.village.RequestSync() };
         c.inputParam.jewel_pack_id = jewelPackId;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

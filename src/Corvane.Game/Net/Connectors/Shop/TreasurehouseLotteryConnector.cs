@@ -5,11 +5,15 @@ namespace Corvane.Game.Net;
 /// <summary>"treasurehouse/lottery": draws one treasure house lottery; the server draws.</summary>
 public sealed class TreasurehouseLotteryConnector() : Connector<TreasurehouseLottery.InputParam, TreasurehouseLottery.OutputParam>("treasurehouse/lottery", ConnectorType.TreasurehouseLottery)
 {
-    public static void SendNetwork(string alias, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string alias, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), alias, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string alias, NetworkManager.FinishCallback? callback)
     {
         var c = new TreasurehouseLotteryConnector();
         c.inputParam.alias = alias ?? "";
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     /// <summary>The hero behind a prize: the first created hero of the same master id, or none.</summary>

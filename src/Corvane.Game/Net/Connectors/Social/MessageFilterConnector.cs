@@ -13,10 +13,14 @@ public sealed class MessageFilterConnector : Connector<NetworkParam.MessageFilte
         isDontSendErrorlog = true;
     }
 
-    public static void SendNetwork(string message, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string message, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), message, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new MessageFilterConnector();
         c.inputParam.message = message ?? "";
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

@@ -11,12 +11,16 @@ public sealed class SpecialQuickCompleteCharacterCreationConnector() : Connector
         [(int)ErrorCode.SpecialQuickCompleteCharacterCreation_FailinJewel] = ErrorCode.SpecialQuickCompleteCharacterCreation_FailinJewel,
     };
 
-    public static void SendNetwork(int slot_num, bool use_quick_complete_item, int pushNotificationId, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int slot_num, bool use_quick_complete_item, int pushNotificationId, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), slot_num, use_quick_complete_item, pushNotificationId, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, bool, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int slot_num, bool use_quick_complete_item, int pushNotificationId, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickCompleteCharacterCreationConnector { pushNotificationId = pushNotificationId };
         c.inputParam.slot_num = slot_num;
         c.inputParam.use_quick_complete_item = use_quick_complete_item;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     protected override string? OnConnectFinish(HttpCall? request) =>

@@ -17,11 +17,15 @@ public sealed class SpecialQuickRemoveObstacleConnector() : Connector<SpecialQui
         [(int)ErrorCode.SpecialQuickRemoveObstacle_FailinResource] = ErrorCode.SpecialQuickRemoveObstacle_FailinResource,
     };
 
-    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, callback);
+
+    /// <summary>As <see cref="SendNetwork(int, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickRemoveObstacleConnector { networkSyncUniqueId = networkSyncUniqueId };
         c.inputParam.user_building_id = buildingData.networkId;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     protected override string? OnConnectFinish(HttpCall? request) =>

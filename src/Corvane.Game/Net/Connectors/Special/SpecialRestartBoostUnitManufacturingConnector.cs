@@ -6,12 +6,20 @@ namespace Corvane.Game.Net;
 public sealed class SpecialRestartBoostUnitManufacturingConnector() : Connector<SpecialRestartBoostUnitManufacturing.InputParam, SpecialRestartBoostUnitManufacturing.OutputParam>("special/restart_boost_unit_manufacturing", ConnectorType.SpecialRestartBoostUnitManufacturing)
 {
     public static void SendNetwork(INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(buildingData == null ? [] : [buildingData], callback);
+        SendNetwork(NetworkManager.GetInstance(), buildingData, callback);
 
-    public static void SendNetwork(IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback)
+    /// <summary>As <see cref="SendNetwork(INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(manager, buildingData == null ? [] : [buildingData], callback);
+
+    public static void SendNetwork(IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), buildingDatas, callback);
+
+    /// <summary>As <see cref="SendNetwork(IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialRestartBoostUnitManufacturingConnector();
         c.inputParam.user_building_ids = [.. (buildingDatas ?? []).Select(b => b.networkId)];
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

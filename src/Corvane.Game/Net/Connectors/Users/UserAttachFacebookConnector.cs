@@ -8,11 +8,15 @@ public sealed class UserAttachFacebookConnector() : Connector<UserAttachFacebook
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string facebook_uid, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string facebook_uid, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), facebook_uid, callback);
+
+    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string facebook_uid, NetworkManager.FinishCallback? callback)
     {
         var c = new UserAttachFacebookConnector();
         c.inputParam.facebook_uid = facebook_uid ?? "";
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     public void SetTimeOutCheck(bool check) => checkServerTime = check;

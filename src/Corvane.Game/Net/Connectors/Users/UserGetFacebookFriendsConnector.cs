@@ -8,11 +8,15 @@ public sealed class UserGetFacebookFriendsConnector() : Connector<UserGetFaceboo
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string[] facebook_uids, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(string[] facebook_uids, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), facebook_uids, callback);
+
+    /// <summary>As <see cref="SendNetwork(string[], NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    public static void SendNetwork(NetworkManager manager, string[] facebook_uids, NetworkManager.FinishCallback? callback)
     {
         var c = new UserGetFacebookFriendsConnector();
         c.inputParam.facebook_uids = facebook_uids ?? [];
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 
     public void SetTimeOutCheck(bool check) => checkServerTime = check;
