@@ -39,6 +39,9 @@ internal sealed class DefenceFixture : IDisposable
 
     public BattleManager Battle => screen.Accessor.battleManager!;
 
+    /// <summary>The battle's context, which a fighter made by hand is given.</summary>
+    public BattleContext Context => screen.Battle!;
+
     /// <summary>The master tables the battle reads, its own.</summary>
     public MasterTables Tables => screen.Accessor.paramHolder!.tables;
 

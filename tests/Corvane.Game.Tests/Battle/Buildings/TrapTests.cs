@@ -3,11 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
-// log switch.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class TrapTests : IDisposable
 {
     private readonly DefenceFixture f = new();
