@@ -118,6 +118,7 @@ internal sealed class ScreenServices : IDisposable
         {
             pool = pool,
             switches = new DebugSwitches(),
+            random = new TableRandom(() => tables.randamTableParam),
             shielding = () => null,
             tutorial = () => null,
             isTutorialRunning = () => false,

@@ -175,6 +175,9 @@ public sealed class BattleContext
     /// <summary>The developer's switches of this battle: its log, the developer build, the hit console.</summary>
     public required DebugSwitches switches { get; init; }
 
+    /// <summary>The random sequence this battle's fighters draw from: the program's, or one over a test's own tables.</summary>
+    public required TableRandom random { get; init; }
+
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
@@ -228,6 +231,7 @@ public sealed class BattleContext
                 kpi = program.kpi,
                 pool = program.pool,
                 switches = program.switches,
+                random = program.random,
                 effects2d = program.effects2d,
                 ui = program.ui,
                 homeNetwork = program.homeNetwork,

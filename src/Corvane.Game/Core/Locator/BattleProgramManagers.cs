@@ -37,6 +37,9 @@ public sealed record BattleProgramManagers(
     /// <summary>The developer's switches the battle reads: its log, the build's developer switch, the hit console.</summary>
     public required DebugSwitches switches { get; init; }
 
+    /// <summary>The random sequence the battle's fighters draw their attack digits from.</summary>
+    public required TableRandom random { get; init; }
+
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
@@ -61,6 +64,7 @@ public sealed record BattleProgramManagers(
     {
         pool = GameObjectPool.GetInstance(),
         switches = DebugSwitches.Program,
+        random = GameRandom.Program,
     };
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>

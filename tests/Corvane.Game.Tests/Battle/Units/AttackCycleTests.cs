@@ -2,11 +2,6 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-// Runs alone: its battle is its own, but its fighters' attack numbers come from the program's random sequence
-// (over the program's master tables) and its fighters made by hand read the program's services.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class AttackCycleTests : IDisposable
 {
     private readonly ScreenServices screen = new();
