@@ -25,11 +25,14 @@ public sealed class DebugSwitches
     /// <summary>Whether the developer's console shows each hit as it lands.</summary>
     public Func<bool> hitConsole { get; init; } = () => false;
 
+    /// <summary>Where messages and warnings print: the standard output unless the maker gives another.</summary>
+    public Func<TextWriter> output { get; init; } = () => Console.Out;
+
     public void Log(string message)
     {
         if (logs())
         {
-            Console.Out.WriteLine(message);
+            output().WriteLine(message);
         }
     }
 
@@ -37,7 +40,7 @@ public sealed class DebugSwitches
     {
         if (logs())
         {
-            Console.Out.WriteLine($"warning: {message}");
+            output().WriteLine($"warning: {message}");
         }
     }
 }

@@ -24,7 +24,8 @@ internal sealed class ScreenServices : IDisposable
     private readonly Accessor accessor;
     private readonly bool program;
 
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false)
+    /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null)
     {
         this.program = program;
         if (program)
@@ -54,7 +55,7 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.givenPool = new GameObjectPool(Scene);
         accessor.Create(screen);
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool);
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches());
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
@@ -97,7 +98,7 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool)
+    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches)
     {
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
@@ -117,7 +118,7 @@ internal sealed class ScreenServices : IDisposable
             idleCheck: null)
         {
             pool = pool,
-            switches = new DebugSwitches(),
+            switches = switches,
             random = new TableRandom(() => tables.randamTableParam),
             shielding = () => null,
             tutorial = () => null,

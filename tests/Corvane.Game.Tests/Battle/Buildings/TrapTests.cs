@@ -89,6 +89,20 @@ public sealed class TrapTests : IDisposable
         Assert.Equal(5, pit.trap2WaitCnt);
     }
 
+    [Theory]
+    [InlineData(true, "warning: Missing tunable Trap2MaxCost: the trap catches nothing")]
+    [InlineData(false, "")]
+    public void A_pit_without_its_capacity_row_warns_in_its_battles_log_only_while_that_log_is_on(bool logs, string expected)
+    {
+        var log = new StringWriter();
+        using var own = new DefenceFixture(switches: new DebugSwitches { logs = () => logs, output = () => log });
+        BuildingData pit = own.Put("Trap2", 20, 20, 0.2f, 1, 0, 2);
+        own.Attacker(Cells(pit, 1));
+        DefenceFixture.StepUntil(pit, () => pit.wreck);
+
+        Assert.Equal(expected, log.ToString().Split(Environment.NewLine).Distinct().First());
+    }
+
     [Fact]
     public void A_short_delay_opens_the_hole_in_the_first_step()
     {
