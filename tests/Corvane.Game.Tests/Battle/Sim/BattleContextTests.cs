@@ -8,7 +8,8 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: it starts battles over the program's managers and reads what the starts told the program's problems.
+// Runs alone: its battles and their problems are their own, but a building made by hand takes the program's
+// services, and a tap on the raided village's fairies asks the program's locator and screens for the stage and camera.
 [Collection("scene")]
 public sealed class BattleContextTests
 {
