@@ -22,21 +22,9 @@ public static class UtilDebug
 
     public static void LogException(Exception exception) => LogError(exception.ToString());
 
-    public static void Log(string message)
-    {
-        if (Enabled)
-        {
-            Console.Out.WriteLine(message);
-        }
-    }
+    public static void Log(string message) => DebugSwitches.Program.Log(message);
 
-    public static void LogWarning(string message)
-    {
-        if (Enabled)
-        {
-            Console.Out.WriteLine($"warning: {message}");
-        }
-    }
+    public static void LogWarning(string message) => DebugSwitches.Program.LogWarning(message);
 
     public static void LogError(string message) => Problems.Report("error", message);
 }

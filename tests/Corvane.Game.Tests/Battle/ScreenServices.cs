@@ -12,9 +12,10 @@ namespace Corvane.Game.Tests.Battle;
 /// What a screen always has around its code: the settings, and the locator with the screen's managers (for a
 /// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after.
 /// The one place a test's battle is made, and it is the test's own: the locator and settings stand in a scene of
-/// their own, so they are not the program's, the locator's rows make their managers in that scene, and the battle's
-/// start is handed long-lived managers made for it (a renderer that starts no plugin, files in no folder of the
-/// player's, texts over no tables), so a class standing on it shares nothing with the others. A test whose piece
+/// their own, with its own list of problems, so they are not the program's, the locator's rows make their managers in
+/// that scene, and the battle's start is handed long-lived managers made for it (a renderer that starts no plugin,
+/// files in no folder of the player's, texts over no tables, developer switches all off), so a class standing on it
+/// shares nothing with the others. A test whose piece
 /// reads the program's own (its texts, files or renderer) asks for the program's battle instead, and runs alone.
 /// </summary>
 internal sealed class ScreenServices : IDisposable
@@ -23,7 +24,8 @@ internal sealed class ScreenServices : IDisposable
     private readonly Accessor accessor;
     private readonly bool program;
 
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false)
+    /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null)
     {
         this.program = program;
         if (program)
@@ -36,26 +38,28 @@ internal sealed class ScreenServices : IDisposable
             settings = new Node(nameof(SettingManager)).Add<SettingManager>();
             accessor = new Node(nameof(Accessor)).Add<Accessor>();
             accessor.Create(screen);
+            Managers = BattleProgramManagers.Find();
             if (accessor.battleManager is { } own)
             {
                 own.SetSides(new OffensePlayerInfo(own), new DefensePlayerInfo(own));
-                Battle = BattleContext.Start(accessor, settings);
+                Battle = BattleContext.Start(accessor, settings, Managers);
             }
 
             return;
         }
 
-        Scene = new Scene();
+        Scene = new Scene(new TemplateLibrary(new ProblemSink()));
         settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
         accessor.givenParamHolder = new ParamHolder();
         accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.givenPool = new GameObjectPool(Scene);
         accessor.Create(screen);
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches());
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
-            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool));
+            Battle = BattleContext.Start(accessor, settings, Managers);
 
             // A test's battle is fought, never played back.
             if (accessor.senkiSkillInvoker is { } cutIns)
@@ -75,6 +79,9 @@ internal sealed class ScreenServices : IDisposable
 
     public SettingManager Settings => settings;
 
+    /// <summary>The long-lived managers the battle's start is handed: the test's own, or the program's.</summary>
+    public BattleProgramManagers Managers { get; }
+
     public void Dispose()
     {
         accessor.DestroyFromBattleAndHome();
@@ -91,7 +98,7 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool)
+    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches)
     {
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
@@ -111,6 +118,8 @@ internal sealed class ScreenServices : IDisposable
             idleCheck: null)
         {
             pool = pool,
+            switches = switches,
+            random = new TableRandom(() => tables.randamTableParam),
             shielding = () => null,
             tutorial = () => null,
             isTutorialRunning = () => false,

@@ -5,8 +5,8 @@ using Xunit;
 namespace Corvane.Tests.Economy;
 
 /// <summary>The raided village's fairies: when a battle lets them be caught, and how a playback and a run again catch them.</summary>
-// Runs alone: a catch plays through the program's sound manager, reads the settings and the locator, and the fairies
-// read ParamHolder's shared tables.
+// Runs alone: the fairy manager of the village's economy plays a catch through the program's sound manager, reads
+// the program's settings, locator and screens, and its fairies read ParamHolder's shared tables.
 [Collection("scene")]
 public sealed class FairyBattleTests
 {

@@ -96,8 +96,13 @@ public sealed partial class BattleLogger
 
     public ScreenBattle? screenBattle => screenBattle_;
 
-    /// <summary>The files, connection, records and master data the recorder reads and writes, with a battle or without.</summary>
-    public RecordFiles records { get; init; } = RecordFiles.Program;
+    private readonly RecordFiles? records_;
+
+    /// <summary>
+    /// The files, connection, records and master data the recorder reads and writes, with a battle or without; the
+    /// program's unless its maker gives others, read at each use, so a recorder given its own never asks for them.
+    /// </summary>
+    public RecordFiles records { get => records_ ?? RecordFiles.Program; init => records_ = value; }
 
     /// <summary>The build the recorder runs in (a show build records and keeps nothing); the program's unless its maker says otherwise.</summary>
     public Func<SettingManager.BuildVersion> build { get; init; } = () => SettingManager.buildVersion;

@@ -20,8 +20,13 @@ public sealed partial class AttackLogDataManager
         Defense = 1,
     }
 
-    /// <summary>The player's files the offline logs are read from, the program's unless a test gives its own.</summary>
-    public RecordFiles records { get; init; } = RecordFiles.Program;
+    private readonly RecordFiles? records_;
+
+    /// <summary>
+    /// The player's files the offline logs are read from, the program's unless a test gives its own; read at each
+    /// use, so a manager given its own never asks for the program's.
+    /// </summary>
+    public RecordFiles records { get => records_ ?? RecordFiles.Program; init => records_ = value; }
 
     public List<AttackLogData> defenseAttackLogDataList => defenseAttackLogDataList_;
 

@@ -172,6 +172,12 @@ public sealed class BattleContext
     /// <summary>The cover between screens: there only while a change of screen has made it, so asked each time.</summary>
     public Func<ScreenShieldingController?> shielding { get; init; } = () => null;
 
+    /// <summary>The developer's switches of this battle: its log, the developer build, the hit console.</summary>
+    public required DebugSwitches switches { get; init; }
+
+    /// <summary>The random sequence this battle's fighters draw from: the program's, or one over a test's own tables.</summary>
+    public required TableRandom random { get; init; }
+
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
     /// start: the problem names every missing one, with where the start was asked for, and there is no context.
@@ -186,7 +192,8 @@ public sealed class BattleContext
     /// </summary>
     public static BattleContext? Start(Accessor? accessor, SettingManager? settings, BattleProgramManagers program, bool inWindow = false)
     {
-        var start = new ContextStart("battle");
+        // A battle of its own (a test's) reports to its scene; the program's scene reports to the program's list.
+        var start = new ContextStart("battle") { problems = accessor?.Node.Problems };
         BattleContext? context = null;
         if (start.Serves(accessor, Accessor.ScreenId.Battle, "a battle"))
         {
@@ -223,6 +230,8 @@ public sealed class BattleContext
                 nativeRender = program.nativeRender,
                 kpi = program.kpi,
                 pool = program.pool,
+                switches = program.switches,
+                random = program.random,
                 effects2d = program.effects2d,
                 ui = program.ui,
                 homeNetwork = program.homeNetwork,

@@ -64,7 +64,7 @@ public sealed partial class BattleManager
         StatusParam hit = ApplyMeleeBoosts(offense, unit);
         target.GetStatusParam(out StatusParam? defense);
         Attack(hit, defense, out MyFloat damage);
-        if (DebugConsole.IsRunning)
+        if (Switches.hitConsole())
         {
             DebugConsole.Hit(DebugConsole.UnitText(unit), target.GetBuilding() is { } b ? "[defense:Building] " + b.baseAlias + " HP " + (defense?.nowHitPoint.ToString() ?? "")
                 : target.GetUnit() is { } u ? "[defense:Unit] " + DebugConsole.UnitText(u) + " HP " + (defense?.nowHitPoint.ToString() ?? "") : "[defense:Default]", damage);
@@ -92,7 +92,7 @@ public sealed partial class BattleManager
         }
 
         Attack(offense, targetUnit.statusParam, out MyFloat damage);
-        if (DebugConsole.IsRunning)
+        if (Switches.hitConsole())
         {
             DebugConsole.Hit("[building] " + building.baseAlias, "[defense:Unit] " + DebugConsole.UnitText(targetUnit) + " HP " + targetUnit.statusParam.nowHitPoint.ToString(), damage);
         }

@@ -296,7 +296,7 @@ public sealed partial class BattleManager
             return row.intValue;
         }
 
-        UtilDebug.LogWarning($"Missing tunable {alias}: the trap catches nothing");
+        context.switches.LogWarning($"Missing tunable {alias}: the trap catches nothing");
         return null;
     }
 }

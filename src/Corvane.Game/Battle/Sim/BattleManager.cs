@@ -168,6 +168,9 @@ public sealed partial class BattleManager
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
     internal void Join(BattleContext battle) => context_ = battle;
 
+    // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
+    private DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+
     private SettingBattle Setting => context.settings.settingBattle;
 
     private BattleComponent Component => context.settings.battleComponent;

@@ -97,7 +97,7 @@ public sealed partial class SenkiSkillManager
     {
         if (specialSkillArg_.timingId == TimingId.SkillStart)
         {
-            UtilDebug.Log("ExecuteSpecial_1403");
+            battle.switches.Log("ExecuteSpecial_1403");
         }
     }
 

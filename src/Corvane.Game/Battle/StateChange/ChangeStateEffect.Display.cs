@@ -104,7 +104,8 @@ public sealed partial class ChangeStateEffect
         UnitShadow? shadow = holder.shadowData?.GetFreeUnitShadow(unit.charaParamData.csShadowSize);
         if (shadow?.knPartsRoot?.fastGameObject is not { } model)
         {
-            UtilDebug.LogWarning("NoShadow Buffer!!");
+            // A figure of the village carries no battle, and logs as the program does.
+            (unit.battleContext?.switches ?? DebugSwitches.Program).LogWarning("NoShadow Buffer!!");
             if (shadow != null)
             {
                 holder.shadowData!.ReturnUnitShadow(shadow);

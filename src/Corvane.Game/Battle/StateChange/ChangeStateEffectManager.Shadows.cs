@@ -18,6 +18,12 @@ public sealed partial class ChangeStateEffectManager
     public static string ShadowMaterialPath(bool largeTextures, bool sixteenBit) =>
         "Assets/Resources/Product/Shadow/" + (largeTextures ? "yyy" : "xxx") + "/Materials/" + (sixteenBit ? "color16/" : "other/") + "Shadow.mat";
 
+    /// <summary>
+    /// The shadows' material for the battle's settings: from the program's shadow bundle, at the path the device's
+    /// texture settings choose or else the baked one, unless the maker gives another source (none: no shadows).
+    /// </summary>
+    public Func<SettingManager, Material?> LoadMaterial { get; init; } = ProgramMaterial;
+
     // The battle whose colours and shadows these are, given at the start of its set-up.
     private BattleContext? battle_;
 
@@ -25,8 +31,7 @@ public sealed partial class ChangeStateEffectManager
     {
         BattleContext battle = battle_ ?? throw new InvalidOperationException("the state colours were built before their battle");
         SettingManager settings = battle.settings;
-        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
-        if ((AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) is Material loaded)
+        if (LoadMaterial(settings) is { } loaded)
         {
             materialShadow_ = loaded.Copy();
             materialCustomShadow_ = materialShadow_.Copy();
@@ -49,6 +54,12 @@ public sealed partial class ChangeStateEffectManager
                 }
             }
         }
+    }
+
+    private static Material? ProgramMaterial(SettingManager settings)
+    {
+        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        return (AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) as Material;
     }
 
     private UnitShadow MakeShadow(Node? template, int size)

@@ -452,7 +452,7 @@ public sealed partial class Unit
     }
 
     private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
-        GameRandom.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+        Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
 
     private int AttackDigit() => AttackDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
 }

@@ -35,7 +35,8 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting.isDebugView == true)
+        // A figure of the village carries no battle, and reads the build's switch as the program does.
+        if ((battleContext?.switches ?? DebugSwitches.Program).developerBuild() && services.settings?.debugSetting.isDebugView == true)
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }

@@ -60,10 +60,13 @@ public sealed partial class Unit
     /// </summary>
     public BattleContext? battleContext { get; set; }
 
-    /// <summary>What the unit shares with the screen that shows it, from whoever made it; a unit made by hand takes the program's.</summary>
+    /// <summary>
+    /// What the unit shares with the screen that shows it, from whoever made it; a unit made by hand takes its
+    /// battle's, or the program's when it has none.
+    /// </summary>
     public StageServices services
     {
-        get => services_ ??= StageServices.Program();
+        get => services_ ??= battleContext?.services ?? StageServices.Program();
         init => services_ = value;
     }
 
@@ -126,7 +129,10 @@ public sealed partial class Unit
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
     private int DrawAttackDigit() =>
-        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, isNoncombatant) ?? 0;
+        Draws.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, isNoncombatant) ?? 0;
+
+    // A fighter draws from its battle's sequence; the home village's folk, which have no battle, from the program's.
+    private TableRandom Draws => battleContext?.random ?? GameRandom.Program;
 
     /// <summary>The crashed flyer's blast on the other side, ground only, with its first attack row.</summary>
     private void CrashAttack()

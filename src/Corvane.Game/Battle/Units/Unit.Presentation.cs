@@ -72,7 +72,7 @@ public sealed partial class Unit
     }
 
     private int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
-        GameRandom.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+        Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
 
     public void PlayAttackHitSe() => PlaySound(attackParamData?.attackHitSe);
 

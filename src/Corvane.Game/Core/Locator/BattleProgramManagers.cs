@@ -34,6 +34,12 @@ public sealed record BattleProgramManagers(
     /// <summary>The pool the battle's effects take their instances' objects from.</summary>
     public required GameObjectPool pool { get; init; }
 
+    /// <summary>The developer's switches the battle reads: its log, the build's developer switch, the hit console.</summary>
+    public required DebugSwitches switches { get; init; }
+
+    /// <summary>The random sequence the battle's fighters draw their attack digits from.</summary>
+    public required TableRandom random { get; init; }
+
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
@@ -57,6 +63,8 @@ public sealed record BattleProgramManagers(
         NeglectChecker.GetInstance())
     {
         pool = GameObjectPool.GetInstance(),
+        switches = DebugSwitches.Program,
+        random = GameRandom.Program,
     };
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>

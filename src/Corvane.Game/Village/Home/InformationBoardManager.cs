@@ -64,8 +64,13 @@ public sealed class InformationBoardManager
     /// <summary>The plants whose take icons the boards show, when the boards were set up for a village.</summary>
     public IndustrialsManager? plants { get; private set; }
 
-    /// <summary>The links to what the boards show of other features: the program's unless a test gives its own.</summary>
-    public HomeLinks links { get; private set; } = HomeLinks.Program;
+    private HomeLinks? links_;
+
+    /// <summary>
+    /// The links to what the boards show of other features: the program's unless a test gives its own (read at each
+    /// use until the boards are set up, so boards that are never set up never ask for the program's).
+    /// </summary>
+    public HomeLinks links { get => links_ ?? HomeLinks.Program; private set => links_ = value; }
 
     /// <summary>The player's records: none for boards set up without a village.</summary>
     public SettingManager? settings { get; private set; }

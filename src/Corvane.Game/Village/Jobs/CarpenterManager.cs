@@ -22,8 +22,10 @@ public sealed partial class CarpenterManager
     private int uniqueId_ = -1;
     private Action? callbackChangeCarpenter_;
 
-    /// <summary>The stage it counts huts on, the huts' rows, the player's rank and where a miss goes; the program's unless its maker gives others.</summary>
-    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+    private readonly JobSurroundings? links_;
+
+    /// <summary>The stage it counts huts on, the huts' rows, the player's rank and where a miss goes; the program's unless its maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
+    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
 
     public IReadOnlyList<CarpenterController> controllerArray => controllerArray_;
 

@@ -10,8 +10,10 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class RemoveManager
 {
-    /// <summary>The clock, tables, builders, player, sounds and toasts the clearings count on; the program's unless their maker gives others.</summary>
-    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+    private readonly JobSurroundings? links_;
+
+    /// <summary>The clock, tables, builders, player, sounds and toasts the clearings count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
+    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
 
     private const string CancelBlockKey = "CancelRemove";
 

@@ -18,8 +18,10 @@ public sealed partial class UpgradeManager
     private UpgradeData? requestData_;
     private JobScreen? screen_;
 
-    /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others.</summary>
-    public JobSurroundings links { get; init; } = JobSurroundings.Program;
+    private readonly JobSurroundings? links_;
+
+    /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
+    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
 
     /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
     public void Join(JobScreen screen) => screen_ = screen;

@@ -14,9 +14,9 @@ internal sealed class DefenceFixture : IDisposable
     private readonly ScreenServices screen;
 
     /// <summary>A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's.</summary>
-    public DefenceFixture(bool program = false)
+    public DefenceFixture(bool program = false, DebugSwitches? switches = null)
     {
-        screen = new ScreenServices(program: program);
+        screen = new ScreenServices(program: program, switches: switches);
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
@@ -38,6 +38,9 @@ internal sealed class DefenceFixture : IDisposable
     public StageManager Stage => screen.Accessor.stageManager!;
 
     public BattleManager Battle => screen.Accessor.battleManager!;
+
+    /// <summary>The battle's context, which a fighter made by hand is given.</summary>
+    public BattleContext Context => screen.Battle!;
 
     /// <summary>The master tables the battle reads, its own.</summary>
     public MasterTables Tables => screen.Accessor.paramHolder!.tables;

@@ -3,11 +3,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
-// log switch.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class TrapTests : IDisposable
 {
     private readonly DefenceFixture f = new();
@@ -92,6 +87,20 @@ public sealed class TrapTests : IDisposable
         Assert.Equal((int)BuildingData.AttackTrap2Phase.Wait, pit.fsm!.phase);
         DefenceFixture.StepUntil(pit, () => false, 5);
         Assert.Equal(5, pit.trap2WaitCnt);
+    }
+
+    [Theory]
+    [InlineData(true, "warning: Missing tunable Trap2MaxCost: the trap catches nothing")]
+    [InlineData(false, "")]
+    public void A_pit_without_its_capacity_row_warns_in_its_battles_log_only_while_that_log_is_on(bool logs, string expected)
+    {
+        var log = new StringWriter();
+        using var own = new DefenceFixture(switches: new DebugSwitches { logs = () => logs, output = () => log });
+        BuildingData pit = own.Put("Trap2", 20, 20, 0.2f, 1, 0, 2);
+        own.Attacker(Cells(pit, 1));
+        DefenceFixture.StepUntil(pit, () => pit.wreck);
+
+        Assert.Equal(expected, log.ToString().Split(Environment.NewLine).Distinct().First());
     }
 
     [Fact]

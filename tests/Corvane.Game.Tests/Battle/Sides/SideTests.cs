@@ -6,10 +6,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Sides;
 
-// Runs alone: its battle is its own, but the units it brings out read the build's developer switch as they appear.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class SideTests : IDisposable
 {
     private readonly DefenceFixture f = new();
@@ -18,9 +14,9 @@ public sealed class SideTests : IDisposable
 
     private static void Run(IEnumerator routine) => DefenceFixture.Run(routine);
 
-    private static Unit Member(string alias, OriginStatusParam.AttackTarget kind = OriginStatusParam.AttackTarget.Ground)
+    private Unit Member(string alias, OriginStatusParam.AttackTarget kind = OriginStatusParam.AttackTarget.Ground)
     {
-        var unit = new Unit { charaParamData = new CharaParamData { alias = alias, level = 2 } };
+        var unit = new Unit { charaParamData = new CharaParamData { alias = alias, level = 2 }, battleContext = f.Context };
         unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 50;
         unit.statusParam.attackTarget = kind;
         unit.SetActive(false);

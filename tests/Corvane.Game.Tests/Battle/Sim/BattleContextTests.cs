@@ -8,7 +8,8 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: it starts battles over the program's managers and reads what the starts told the program's problems.
+// Runs alone: its battles and their problems are their own, but a building made by hand takes the program's
+// services, and a tap on the raided village's fairies asks the program's locator and screens for the stage and camera.
 [Collection("scene")]
 public sealed class BattleContextTests
 {
@@ -44,12 +45,12 @@ public sealed class BattleContextTests
     {
         using var screen = new ScreenServices();
         screen.Accessor.DestroyFromBattleAndHome();
-        Problems.Clear();
+        screen.Scene.Problems.Clear();
 
-        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings));
-        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings));
+        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, screen.Managers));
+        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, screen.Managers));
 
-        string problem = Assert.Single(Problems.All);
+        string problem = Assert.Single(screen.Scene.Problems.All);
         Assert.StartsWith("battle start: no BattleManager, StageManager, EffectManager", problem, StringComparison.Ordinal);
         Assert.Contains("MultiInputController", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("KNModelStocker", problem, StringComparison.Ordinal);
@@ -62,36 +63,19 @@ public sealed class BattleContextTests
     public void A_battle_in_the_window_does_not_start_without_the_screens_or_the_idle_check_and_one_without_a_window_does(bool screens, bool idleCheck, string problem)
     {
         using var screen = new ScreenServices();
-        ScreenManager? madeScreens = null;
-        if (!screens)
+        BattleProgramManagers given = screen.Managers with
         {
-            ScreenManager.GetInstance()?.Node.DestroyImmediate();
-        }
-        else if (ScreenManager.GetInstance() == null)
-        {
-            madeScreens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
-        }
+            screens = screens ? new Node(nameof(ScreenManager), screen.Scene).Add<ScreenManager>() : null,
+            idleCheck = idleCheck ? new Node(nameof(NeglectChecker), screen.Scene).Add<NeglectChecker>() : null,
+        };
+        screen.Scene.Problems.Clear();
 
-        NeglectChecker? made = null;
-        if (!idleCheck)
-        {
-            NeglectChecker.GetInstance()?.Node.DestroyImmediate();
-        }
-        else if (NeglectChecker.GetInstance() == null)
-        {
-            made = new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
-        }
+        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, given, inWindow: true));
+        Assert.Equal([problem], screen.Scene.Problems.All);
 
-        Problems.Clear();
-
-        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, inWindow: true));
-        Assert.Equal([problem], Problems.All);
-
-        BattleContext windowless = Assert.IsType<BattleContext>(BattleContext.Start(screen.Accessor, screen.Settings));
+        BattleContext windowless = Assert.IsType<BattleContext>(BattleContext.Start(screen.Accessor, screen.Settings, given));
         Assert.Equal(screens, windowless.screens != null);
         Assert.Equal(idleCheck, windowless.idleCheck != null);
-        made?.Node.DestroyImmediate();
-        madeScreens?.Node.DestroyImmediate();
     }
 
     [Fact]
@@ -99,8 +83,8 @@ public sealed class BattleContextTests
     {
         using var screen = new ScreenServices(Accessor.ScreenId.Home);
 
-        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings));
-        Assert.Contains("battle start: no Accessor of a battle (it serves Home)", Problems.All);
+        Assert.Null(BattleContext.Start(screen.Accessor, screen.Settings, screen.Managers));
+        Assert.Contains("battle start: no Accessor of a battle (it serves Home)", screen.Scene.Problems.All);
     }
 
     [Fact]

@@ -3,9 +3,6 @@ using Side = Corvane.Game.Battle.BattleManager.Side;
 
 namespace Corvane.Tests.Battle.Sim;
 
-// Runs alone: its battle is its own, but a trap whose tuning row is missing warns through the process-wide debug
-// log switch.
-[Collection("scene")]
 public sealed class TrapTests : IDisposable
 {
     private readonly BattleFixture f = new();

@@ -5,7 +5,8 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: a battle without a window clears and fills the program's scene and loads the program's master tables.
+// Runs alone: a battle without a window loads the program's master tables, runs the route search's process-wide
+// code, opens the program's asset bundles and models and asks the program's screens as it builds the village.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {

@@ -4,10 +4,6 @@ using TimingId = Corvane.Game.Battle.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-// Runs alone: its battle is its own, but a special skill logs through the process-wide debug log switch.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class SpecialSkillTests : IDisposable
 {
     private readonly ScreenServices screen = new();

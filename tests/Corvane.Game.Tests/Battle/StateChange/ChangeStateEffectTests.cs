@@ -5,17 +5,18 @@ using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-// Runs alone: its battle is its own, but a missing shadow is logged through the process-wide debug log switch.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public class ChangeStateEffectTests : IDisposable
 {
-    private readonly ScreenServices screen = new();
+    private readonly ScreenServices screen;
+    private readonly ChangeStateEffect visuals;
+
+    public ChangeStateEffectTests()
+    {
+        screen = new ScreenServices();
+        visuals = new(new Unit { charaParamData = new(), battleContext = screen.Battle });
+    }
 
     public void Dispose() => screen.Dispose();
-
-    private readonly ChangeStateEffect visuals = new(new Unit { charaParamData = new() });
 
     private static ChangeStateEffectParamData Row(string name, Display type, int priority) =>
         new() { name = name, displayType = (int)type, priority = priority };

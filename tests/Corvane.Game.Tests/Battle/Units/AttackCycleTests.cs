@@ -1,12 +1,8 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-// Runs alone: its battle is its own, but its fighters' attack numbers come from the program's random sequence
-// (over the program's master tables) and its fighters made by hand read the program's services.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public sealed class AttackCycleTests : IDisposable
 {
     private readonly ScreenServices screen = new();
@@ -183,15 +179,42 @@ public sealed class AttackCycleTests : IDisposable
         Assert.Equal(0, unit.attackCounter);
     }
 
-    // An attacker at the origin and a defender two cells along +x, both in range of each other.
-    private (Unit Unit, Unit Enemy) Duel(float delayTime, float attackTime)
+    [Fact]
+    public void A_hit_draws_its_digit_from_its_battles_own_sequence()
     {
-        var unit = new Unit { charaParamData = new(), side = Unit.Side.Offense, battleContext = screen.Battle };
+        RandamTableParam table = Digits();
+        var own = new TableRandom(() => table);
+        BattleContext battle = Assert.IsType<BattleContext>(BattleContext.Start(screen.Accessor, screen.Settings, screen.Managers with { random = own }));
+        (Unit unit, _) = Duel(delayTime: 0, attackTime: 1, battle);
+
+        unit.attackPhase = Unit.AttackPhase.Entry;
+        unit.Do_Attack();
+        Assert.Equal(1, unit.attackCounter);
+
+        // The one hit took the first digit of the battle's sequence.
+        int Next() => own.Instance!.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false);
+        Assert.Equal(2, Next());
+
+        // A new table (the master data loaded again) starts the sequence from its first digit.
+        table = Digits();
+        Assert.Equal(1, Next());
+    }
+
+    private static RandamTableParam Digits() => new()
+    {
+        table = [new RandamTable { Max = 9, Table = [1, 2, 3, 4, 5, 6, 7, 8, 9, 0] }, new RandamTable { Max = 8, Table = [8, 7, 6] }],
+    };
+
+    // An attacker at the origin and a defender two cells along +x, both in range of each other.
+    private (Unit Unit, Unit Enemy) Duel(float delayTime, float attackTime, BattleContext? battle = null)
+    {
+        battle ??= screen.Battle;
+        var unit = new Unit { charaParamData = new(), side = Unit.Side.Offense, battleContext = battle };
         unit.charaParamData = new CharaParamData { alias = "Kenzonas" };
         unit.attackParamData = new AttackParamData();
         StatusParam s = unit.statusParam;
         (s.delayTime, s.attackTime, s.attackRangeOutside, s.nowHitPoint, s.maxHitPoint) = (delayTime, attackTime, 3, 100, 100);
-        var enemy = new Unit { charaParamData = new(), side = Unit.Side.Defense, battleContext = screen.Battle };
+        var enemy = new Unit { charaParamData = new(), side = Unit.Side.Defense, battleContext = battle };
         enemy.place.position = new MyVector3(1.4f, 0, 0);
         (enemy.statusParam.nowHitPoint, enemy.statusParam.maxHitPoint) = (100, 100);
         unit.target.Set(enemy);

@@ -5,11 +5,6 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Battle.Units;
 
 /// <summary>Attacks and skills on a battle screen's managers: its sides, hit queue and skill service.</summary>
-// Runs alone: its battle is its own, but its fighters made by hand read the program's services, their attack
-// numbers come from the program's random sequence and the skill cut-in asks the process-wide replay state.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("Scene")]
 public sealed class InBattleTests : IDisposable
 {
     private readonly ScreenServices screen;
