@@ -5,9 +5,9 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// What the stage's walls and the editing of its buildings read around them: the tables, the sounds of a drag, the
-/// effects that draw the selected defence's rings, the camera the walls face, whether models step unseen, and the
-/// layout that runs. Whoever makes a stage may give it its own (<c>new StageManager(wraps) { links = ... }</c>); the
+/// What the stage's walls, its building factory and the editing of its buildings read around them: the tables, the
+/// sounds of a drag, the effects that draw the selected defence's rings, the camera the models face, whether models
+/// step unseen, the layout that runs, the bundle the models load from and the developers' log. Whoever makes a stage may give it its own (<c>new StageManager(wraps) { links = ... }</c>); the
 /// program's reads the game's at each call.
 /// </summary>
 public sealed class StageLinks
@@ -31,4 +31,13 @@ public sealed class StageLinks
 
     /// <summary>The layout manager of the running screen or viewer, none on the title.</summary>
     public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
+
+    /// <summary>The bundle the building models load from, the device's.</summary>
+    public Func<AssetBundleManager.AssetBundleName> BuildingBundle { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleName();
+
+    /// <summary>The name of that bundle in the models' fast paths.</summary>
+    public Func<string> BuildingBundleName { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleNameString();
+
+    /// <summary>Where the building factory's developer messages go: the game's log.</summary>
+    public Action<string> Log { get; init; } = UtilDebug.Log;
 }
