@@ -32,6 +32,9 @@ public sealed class StageLinks
     /// <summary>The layout manager of the running screen or viewer, none on the title.</summary>
     public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
 
+    /// <summary>The home's effects, in which a builder asleep in its hut shows; none while no home's locator runs.</summary>
+    public Func<EffectManager?> HomeEffects { get; init; } = () => Accessor.Program.effectManager;
+
     /// <summary>The bundle the building models load from, the device's.</summary>
     public Func<AssetBundleManager.AssetBundleName> BuildingBundle { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleName();
 

@@ -252,7 +252,7 @@ public sealed partial class StageManager
 
         if (building.isBuilderHouse)
         {
-            building.InitializeBuilderSleepEffectController();
+            building.InitializeBuilderSleepEffectController(links.HomeEffects);
         }
 
         capitalResourceManager.Setup(building);
