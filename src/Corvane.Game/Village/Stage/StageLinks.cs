@@ -32,6 +32,9 @@ public sealed class StageLinks
     /// <summary>The layout manager of the running screen or viewer, none on the title.</summary>
     public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
 
+    /// <summary>Plays a storage's fill picture on its model, as the building models hang it.</summary>
+    public Action<BuildingData, int> FillAnimation { get; init; } = (building, index) => CapitalResourceManager.PlayFillAnimation?.Invoke(building, index);
+
     /// <summary>The home's effects, in which a builder asleep in its hut shows; none while no home's locator runs.</summary>
     public Func<EffectManager?> HomeEffects { get; init; } = () => Accessor.Program.effectManager;
 
