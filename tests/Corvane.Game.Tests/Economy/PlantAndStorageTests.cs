@@ -1,16 +1,40 @@
+using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Battle;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Economy;
 
-// Runs alone: a plant's record finds its building through the locator, a collection plays through the program's sound
-// manager and the campaign reads ParamHolder's shared tables.
-[Collection("scene")]
 public sealed class PlantAndStorageTests
 {
-    private static BuildingData Building(BuildingBaseParamData row, int grid = 0)
+    private readonly MasterTables tables = new();
+    private readonly List<string> sounds = [];
+    private readonly List<int> collects = [];
+
+    // Plants of a village shown by no screen: the test's tables and sounds, no pop-ups, no stage and a server call
+    // that is only noted.
+    private IndustrialsManager Plants(Func<long> now) => new()
     {
-        var b = new BuildingData(new(), new(), 1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1 };
+        now = now,
+        links = new PlantSurroundings
+        {
+            Tables = () => tables,
+            PlaySound = sounds.Add,
+            Popup = (_, _, _) => { },
+            Stage = () => null,
+            Wraps = () => null,
+            SendCollect = (building, _, _) => collects.Add(building.networkId),
+        },
+    };
+
+    private static BuildingData Building(BuildingBaseParamData row, int grid = 0, StageServices? services = null)
+    {
+        var b = services is null
+            ? new BuildingData(new(), new(), 1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1 }
+            : new BuildingData(new(), new(), 1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1, services = services };
         b.capitalResource = new CapitalResource();
         b.initCapitalResource = new CapitalResource();
         b.acquireCapitalResource = new CapitalResourceF();
@@ -22,9 +46,9 @@ public sealed class PlantAndStorageTests
     public void A_heros_output_factor_counts_only_from_the_moment_the_plant_was_banked()
     {
         long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
-        var plants = new IndustrialsManager { now = () => now };
+        IndustrialsManager plants = Plants(() => now);
         BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 100_000 });
-        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-600) };
+        paddy.industrialsData = new IndustrialsManager.Data { wraps = () => null, buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-600) };
 
         // 600 s at one a second are banked at the old rate, at the whole second; then the hero doubles the rest.
         now += 4_000_000;
@@ -39,7 +63,7 @@ public sealed class PlantAndStorageTests
         Assert.Equal(600 + 450, plants.GetProductionVolumeElixir(now, paddy));
 
         // A plant under a job is not banked.
-        paddy.upgradeData = new UpgradeManager.UpgradeData();
+        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now));
         plants.SettleAtCurrentRate(paddy);
         Assert.Equal(600, paddy.industrialsData.saveCapital);
     }
@@ -48,13 +72,15 @@ public sealed class PlantAndStorageTests
     public void A_collection_moves_what_fits_keeps_the_rest_and_hides_the_icon_for_five_seconds()
     {
         long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
-        var plants = new IndustrialsManager { now = () => now };
+        IndustrialsManager plants = Plants(() => now);
         BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 1000, needPopupCapital = 10 });
-        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-250) };
+        paddy.industrialsData = new IndustrialsManager.Data { wraps = () => null, buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-250) };
         var wallet = new HomeCapitalManager();
         wallet.Initialize(900, 1000, 0, 0, 0, 0, 0, 0, null, true);
 
         Assert.Equal(100, plants.Take(paddy, wallet, false, false));
+        Assert.Equal([paddy.networkId], collects);
+        Assert.Single(sounds);
         Assert.Equal((1000, 150, 150), (wallet.GetLocalElixir(), paddy.industrialsData.saveCapital, paddy.capitalResource!.elixirVolume));
         Assert.Equal(IndustrialsManager.Data.HideTakeIconTime, paddy.industrialsData.hideTakeIconTicks);
 
@@ -66,7 +92,7 @@ public sealed class PlantAndStorageTests
         Assert.Equal(0, plants.Take(paddy, wallet, false, false));
 
         // While a job runs on it the plant shows and yields nothing.
-        paddy.upgradeData = new UpgradeManager.UpgradeData();
+        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now));
         Assert.Equal(0, plants.GetProductionVolumeElixir(now, paddy));
     }
 
@@ -89,9 +115,16 @@ public sealed class PlantAndStorageTests
     [Fact]
     public void A_hit_storage_keeps_its_room_times_its_hit_points_and_books_the_loot_it_loses()
     {
-        var stage = new StageManager(new WrapBuildingDataManager());
+        var fills = new List<int>();
+        var stage = new StageManager(new WrapBuildingDataManager()) { links = new StageLinks { FillAnimation = (_, index) => fills.Add(index) } };
         var loot = new CapitalResourceManager(stage) { enableSteal = true };
-        BuildingData tank = Building(new BuildingBaseParamData { alias = "ElixirTank", level = 1, savingsCapacityElixir = 20000 });
+        var scene = new Scene();
+        var services = new StageServices(new ParamHolder(), new Node(nameof(SoundManager), scene).Add<SoundManager>(), new BattleLogger(), NativeRenderManager.Unattached())
+        {
+            effects2d = new Effect2dManager(),
+            ui = new UtilUI(),
+        };
+        BuildingData tank = Building(new BuildingBaseParamData { alias = "ElixirTank", level = 1, savingsCapacityElixir = 20000 }, services: services);
         tank.capitalResource!.elixirVolume = 10000;
         tank.initCapitalResource = tank.capitalResource.Clone();
         tank.acquireCapitalResource!.elixirVolume = 4000;
@@ -106,6 +139,7 @@ public sealed class PlantAndStorageTests
         tank.statusParam.nowHitPoint = 40;
         loot.Steal(tank, rates, rates);
         Assert.Equal(8000, tank.capitalResource.elixirVolume);
+        Assert.Equal([2], fills);
         Assert.Equal(3200, (double)tank.acquireCapitalResource.elixirVolume, 6);
         Assert.Equal((800, 1800, 1000), ((double)loot.infoElixir.steal, (double)loot.infoElixir.stealOffense, (double)loot.infoElixir.totalModValue));
 
@@ -118,20 +152,11 @@ public sealed class PlantAndStorageTests
     [Fact]
     public void The_plants_take_no_campaign_from_a_day_table_not_read_yet_and_take_the_table_once_it_is()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        MeasuresScheduleParam kept = tables.measuresScheduleParam;
-        try
-        {
-            var plants = new IndustrialsManager();
-            tables.measuresScheduleParam = tables.Empty<MeasuresScheduleParam>();
-            Assert.Null(plants.campaign);
+        IndustrialsManager plants = Plants(() => 0);
+        tables.measuresScheduleParam = tables.Empty<MeasuresScheduleParam>();
+        Assert.Null(plants.campaign);
 
-            tables.measuresScheduleParam = new MeasuresScheduleParam();
-            Assert.IsType<MeasuresProductionCampaign>(plants.campaign);
-        }
-        finally
-        {
-            tables.measuresScheduleParam = kept;
-        }
+        tables.measuresScheduleParam = new MeasuresScheduleParam();
+        Assert.IsType<MeasuresProductionCampaign>(plants.campaign);
     }
 }

@@ -7,24 +7,17 @@ using Xunit;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>The board over a building through its job, from the real board template.</summary>
-// Serial: the board comes from the program's templates and texts, which the toolkit loads into the scene.
-[Collection(nameof(JobWorld))]
 public sealed class JobBoardTests : ToolkitTest
 {
-    public JobBoardTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void A_finished_upgrade_takes_the_jobs_time_bar_off_the_rebuilt_buildings_board()
     {
-        using var world = new JobWorld();
-        var boards = new InformationBoardManager { loadTemplate = Templates.TryLoad };
-        var screen = new Node("Screen");
+        using var world = JobWorld.Bare();
+        var boards = new InformationBoardManager { loadTemplate = Templates.TryLoad, tinyUi = () => false };
+        var screen = new Node("Screen", Scene);
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
         boards.Initialize(
-            new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen,
+            new Node(nameof(ScreenManager), Scene).Add<ScreenManager>(), Texts, new ParamHolder(), screen,
             links: new HomeLinks { UnitJob = _ => HomeLinks.BoardUnitJob.None });
 
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);

@@ -10,7 +10,7 @@ namespace Corvane.Tests.Jobs;
 /// <summary>
 /// A bare village for the timed jobs: a stage with a cannon, walls and a rock, a player with a wallet, two
 /// builder huts and a clock the test moves. Its job runners and builders are given the world itself as their
-/// surroundings (<see cref="Links"/>). The jobs' static links point at it too for the test's lifetime, for the panels
+/// surroundings (<see cref="Links"/>), and so is its stage. The jobs' static links point at it too for the test's lifetime, for the panels
 /// that still read them, unless the world is made bare (<see cref="Bare"/>).
 /// </summary>
 internal sealed class JobWorld : IDisposable
@@ -49,7 +49,23 @@ internal sealed class JobWorld : IDisposable
         Jobs = new UpgradeManager { links = Links };
         Removals = new RemoveManager { links = Links };
         var wraps = new WrapBuildingDataManager();
-        Stage = new StageManager(wraps);
+        Stage = new StageManager(wraps)
+        {
+            // A village of no screen: no boards, rings, camera or running layout, and the models of the plain bundle.
+            makeInformationBoard = _ => null,
+            links = new StageLinks
+            {
+                Tables = () => Tables,
+                PlaySound = Sounds.Add,
+                RingEffects = () => null,
+                Camera = () => null,
+                StepsUnseen = () => false,
+                RunningLayout = () => null,
+                BuildingBundle = () => AssetBundleManager.AssetBundleName.productBuilding,
+                BuildingBundleName = () => "Building",
+                Log = _ => { },
+            },
+        };
         Stage.buildingBuilder.masterTables = Tables;
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager(new GameObjectPool(new Engine.Scene())));
         Jobs.Join(Screen);

@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -11,18 +10,20 @@ namespace Corvane.Tests.Village;
 /// A builder asleep in its hut: the stage gives every hut, and only a hut, a sleep effect; the effect shows half a
 /// second after the builder falls asleep, beside the hut, and goes when the builder wakes.
 /// </summary>
-// Runs alone: it steps effects over a locator of the program's scene.
-[Collection("scene")]
 public sealed class BuilderSleepEffectTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row(BuildingData.BuilderSleepEffectController.SleepEffect, count: 2, run: 0)], mode: EffectManager.InitializeMode.Home);
-    private readonly ScreenServices screen;
+    private readonly StageManager stage;
     private readonly MasterTables t = new();
 
     public BuilderSleepEffectTests()
     {
-        Accessor.Define(Accessor.Slot.effectManager, new(Accessor.Made.HomeOrBattle, _ => fx.Manager, Accessor.PerScreen.Keep));
-        screen = new ScreenServices(Accessor.ScreenId.Home, program: true);
+        // The home's stage, whose huts show their sleep in the home's effects: here the fixture's.
+        stage = new StageManager(new WrapBuildingDataManager())
+        {
+            makeInformationBoard = _ => null,
+            links = new StageLinks { HomeEffects = () => fx.Manager },
+        };
         t.buildingBaseParam = new BuildingBaseParam { table = [new() { alias = "BuilderHouse", level = 1, gridSize = 2 }, new() { alias = "Cannon", level = 1, gridSize = 3 }] };
         t.buildingParam = new BuildingParam
         {
@@ -34,12 +35,7 @@ public sealed class BuilderSleepEffectTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        screen.Dispose();
-        Accessor.DefineEffectRows();
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     private BuildingData Put(int row, int x, int y)
     {
@@ -47,7 +43,7 @@ public sealed class BuilderSleepEffectTests : IDisposable
         return Stage().Add(t.buildingBaseParam!.GetData(p.baseParam, p.level)!, p, new PointI(x, y), row + 1, 0, 0, true, true)!;
     }
 
-    private StageManager Stage() => screen.Accessor.stageManager!;
+    private StageManager Stage() => stage;
 
     [Fact]
     public void Only_a_builder_hut_gets_a_sleep_effect_and_a_torn_down_hut_lets_it_go()

@@ -5,21 +5,35 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>The village camera on the game's geometry: yaw 45, pitch 48, a 1136 x 640 view.</summary>
-// Runs alone: it sets the display, and the village camera reads the display, the settings, the screens and
-// ParamHolder's config table.
-[Collection("scene")]
 public sealed class CameraTests : IDisposable
 {
-    private readonly Node cameraNode = new("MainCamera");
+    private readonly Scene scene = new();
+    private readonly Node cameraNode;
     private readonly Camera camera;
-    private readonly BackgroundController controller = new(null);
+    private readonly BackgroundController controller;
+
+    // The zoom a new village view starts from: the widest, as the program sets it before a village is shown.
+    private float keptZoom = float.MaxValue;
 
     public CameraTests()
     {
-        Scene.Program.Display.SetSize(1136, 640);
-        cameraNode.LocalEulerAngles = new Vector3(48, 45, 0);
+        scene.Display.SetSize(1136, 640);
+        cameraNode = new Node("MainCamera", scene) { LocalEulerAngles = new Vector3(48, 45, 0) };
         camera = cameraNode.Add<Camera>();
-        BackgroundController.saveOrthographicSize = float.MaxValue;
+        controller = new BackgroundController(null)
+        {
+            links = new CameraSurroundings
+            {
+                Display = () => scene.Display,
+                Settings = () => null,
+                Tables = () => new MasterTables(),
+                Screens = () => null,
+                Log = _ => { },
+                DebugOutline = () => null,
+                KeptZoom = () => keptZoom,
+                KeepZoom = size => keptZoom = size,
+            },
+        };
         controller.Initialize(null, cameraNode, camera);
     }
 
@@ -30,6 +44,7 @@ public sealed class CameraTests : IDisposable
     {
         Assert.InRange(controller.orthographicSizeMax, 12.6f, 12.75f);
         Assert.Equal(controller.orthographicSizeMax, camera.Size);
+        Assert.Equal(controller.orthographicSizeMax, keptZoom);
         AssertInsideGround();
 
         // At a closer zoom the base placement shows the middle of the village near the middle of the screen.

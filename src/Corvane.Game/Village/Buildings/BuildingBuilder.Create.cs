@@ -19,8 +19,8 @@ public sealed partial class BuildingBuilder
     /// </summary>
     public BuildingData? AddBuilding(BuildingParam.Alias alias, int level, PointI gridPoint, int networkId, int uniqueid, int wreck, bool puton, bool addList)
     {
-        AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
-        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
+        AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
+        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
         if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
@@ -44,7 +44,7 @@ public sealed partial class BuildingBuilder
         StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
         // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
+        MyQuaternion facing = stageManager_.links.Camera() is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         MakeSubs(building, info, row, fast, bundle, facing);
         // The turret reads the attack row for its barrels, so the row is there before it is built.

@@ -11,8 +11,8 @@ public sealed partial class BuildingBuilder
     /// </summary>
     public BuildingData? AddIconBuilding(BuildingParam.Alias alias, int level)
     {
-        AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
-        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
+        AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
+        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
         if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
@@ -22,7 +22,7 @@ public sealed partial class BuildingBuilder
         building.level = level;
         building.place.position = MyVector3.zero;
         // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
+        MyQuaternion facing = stageManager_.links.Camera() is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         // A picture stands still, so its body parts start at their first frame rather than a drawn one.
         MakeSubs(building, info, row, fast, bundle, facing, still: true);

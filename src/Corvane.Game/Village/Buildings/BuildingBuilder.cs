@@ -75,7 +75,7 @@ public sealed partial class BuildingBuilder
         buildingTemplateInfoList = [];
         buildingIconTemplateInfoList = [];
         // The demo's village is built without the settings, at full size.
-        string folder = MaterialFolder(AssetBundleManager.GetBuildingAssetBundleNameString(), SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
+        string folder = MaterialFolder(stageManager_.links.BuildingBundleName(), SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
         materialBuildings.Load(folder);
         materialBuildings.LoadGrass(folder);
     }
@@ -88,7 +88,7 @@ public sealed partial class BuildingBuilder
             return;
         }
 
-        UtilDebug.Log("InitializeRootModel alias =" + alias + "  level=" + level);
+        stageManager_.links.Log("InitializeRootModel alias =" + alias + "  level=" + level);
         // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
         BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", ProblemFound);
         var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
@@ -181,9 +181,9 @@ public sealed partial class BuildingBuilder
             return known;
         }
 
-        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
+        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
         Node? root = materialBuildings.normal is { } normal
-            ? Stocker?.CreateKNModelData(path, fast, AssetBundleManager.GetBuildingAssetBundleName(), normal, false)?.root
+            ? Stocker?.CreateKNModelData(path, fast, stageManager_.links.BuildingBundle(), normal, false)?.root
             : null;
         cache[hash] = root;
         return root;

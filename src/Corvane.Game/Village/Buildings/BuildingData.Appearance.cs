@@ -196,9 +196,12 @@ public sealed partial class BuildingData
     /// The per-frame step of the models: main, body, ground, shadow, wreck, overlays. Without a window only the
     /// moving ones are stepped, as a still model's step changes nothing there.
     /// </summary>
-    public void UpdateModels()
+    public void UpdateModels() => UpdateModels(KNPartsRoot.StepsUnseen);
+
+    /// <summary>The step of the models, given whether only moving models step (<paramref name="stepsUnseen"/>).</summary>
+    public void UpdateModels(bool stepsUnseen)
     {
-        if (!KNPartsRoot.StepsUnseen || !kncHolder.StepUnseen())
+        if (!stepsUnseen || !kncHolder.StepUnseen())
         {
             ForEachModel<StepModel>();
         }

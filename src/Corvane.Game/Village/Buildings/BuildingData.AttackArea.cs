@@ -13,10 +13,13 @@ public sealed partial class BuildingData
     private ulong attackInsideAreaEffect_;
     private ulong attackOutsizeAreaEffect_;
 
-    public void StartAttackAreaEffect()
+    public void StartAttackAreaEffect() => StartAttackAreaEffect(RingEffects());
+
+    /// <summary>Shows the rings in the given effects; none shows nothing.</summary>
+    public void StartAttackAreaEffect(EffectManager? effects)
     {
-        StopAttackAreaEffect();
-        if (RingEffects() is not { } effects)
+        StopAttackAreaEffect(effects);
+        if (effects is null)
         {
             return;
         }
@@ -47,9 +50,12 @@ public sealed partial class BuildingData
         }
     }
 
-    public void StopAttackAreaEffect()
+    public void StopAttackAreaEffect() => StopAttackAreaEffect(RingEffects());
+
+    /// <summary>Takes the rings off the given effects, the ones they were started in.</summary>
+    public void StopAttackAreaEffect(EffectManager? effects)
     {
-        if (RingEffects() is not { } effects)
+        if (effects is null)
         {
             return;
         }

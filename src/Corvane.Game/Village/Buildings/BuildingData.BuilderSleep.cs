@@ -19,6 +19,13 @@ public sealed partial class BuildingData
         builderSleepEffectController_ = new BuilderSleepEffectController(this);
     }
 
+    /// <summary>As <see cref="InitializeBuilderSleepEffectController()"/>, the effect showing in the given effects.</summary>
+    public void InitializeBuilderSleepEffectController(Func<EffectManager?> effects)
+    {
+        builderSleepEffectController_?.Destroy();
+        builderSleepEffectController_ = new BuilderSleepEffectController(this) { effects = effects };
+    }
+
     private void DestroyBuilderSleepEffectController()
     {
         builderSleepEffectController_?.Destroy();
@@ -116,8 +123,12 @@ public sealed partial class BuildingData
             buildingData = null;
         }
 
-        // The home's effects: only a builder at home falls asleep, and a hut torn down with its screen comes after the
-        // screen's effects, which took the effect with them.
-        private static EffectManager? Effects() => Accessor.Program.effectManager;
+        /// <summary>
+        /// The home's effects: only a builder at home falls asleep, and a hut torn down with its screen comes after the
+        /// screen's effects, which took the effect with them. The program's locator's unless the hut's stage gives others.
+        /// </summary>
+        public Func<EffectManager?> effects { get; init; } = () => Accessor.Program.effectManager;
+
+        private EffectManager? Effects() => effects();
     }
 }

@@ -108,7 +108,14 @@ public sealed partial class CapitalResourceManager
         }
 
         stock.volumeIndex = index;
-        PlayFillAnimation?.Invoke(building, index);
+        if (stageManager_ is { } stage)
+        {
+            stage.links.FillAnimation(building, index);
+        }
+        else
+        {
+            PlayFillAnimation?.Invoke(building, index);
+        }
     }
 
     /// <summary>The fill picture of <paramref name="volume"/> in <paramref name="capacity"/>, in single precision; −1 when none shows.</summary>

@@ -19,13 +19,16 @@ public sealed partial class IndustrialsManager
         // A plant made outside a layout (tests, icons) is held directly.
         private BuildingData? looseBuilding_;
 
+        /// <summary>The building records the building is looked up in when it is set: the shown village's unless given (before the building).</summary>
+        public Func<WrapBuildingDataManager?> wraps { get; init; } = () => Accessor.Required.wrapBuildingDataManager;
+
         public BuildingData? buildingData
         {
             get => wrapBuildingData_?.buildingData ?? looseBuilding_;
             set
             {
                 looseBuilding_ = value;
-                wrapBuildingData_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrapBuildingData_ = value == null ? null : wraps()?.GetWrapBuildingData(value);
             }
         }
 

@@ -23,6 +23,7 @@ public sealed partial class IndustrialsManager
             List<Data> list = GetDataList(plants_[(int)kind], building);
             var data = new Data
             {
+                wraps = links.Wraps,
                 buildingData = building,
                 lastCollectAt = time,
                 isElixirPlant = kind == ResourceKind.Elixir,

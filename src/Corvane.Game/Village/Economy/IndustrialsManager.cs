@@ -36,11 +36,14 @@ public sealed partial class IndustrialsManager
     /// </summary>
     public IProductionCampaign? campaign
     {
-        get => campaign_ ??= ParamHolder.GetInstance().tables is var tables && tables.Loaded(tables.measuresScheduleParam) is { } schedule ? new MeasuresProductionCampaign(schedule) : null;
+        get => campaign_ ??= links.Tables() is var tables && tables.Loaded(tables.measuresScheduleParam) is { } schedule ? new MeasuresProductionCampaign(schedule) : null;
         set => campaign_ = value;
     }
 
     private IProductionCampaign? campaign_;
+
+    /// <summary>What the plants read around them: the program's unless their maker gives its own.</summary>
+    public PlantSurroundings links { get; init; } = PlantSurroundings.Program;
 
     /// <summary>The network time in ticks; the clock of every plant.</summary>
     public Func<long> now { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Ticks;
@@ -204,7 +207,7 @@ public sealed partial class IndustrialsManager
         int free = wallet.GetFreeSpace(type);
         data.saveCapital = Math.Max(0, volume - free);
         int taken = Math.Min(volume, free);
-        wallet.AddCapital(type, taken, true);
+        wallet.AddCapital(type, taken, links.Stage);
         if (building.capitalResource is { } stock)
         {
             stock[kind] = data.saveCapital;
@@ -215,10 +218,10 @@ public sealed partial class IndustrialsManager
             PlayEffect(data, CapitalResourceManager.Producing(building.buildingBaseParamData!, kind), taken);
         }
 
-        SoundManager.GetInstance().Play(CollectSounds[(int)kind]);
+        links.PlaySound(CollectSounds[(int)kind]);
         data.lastCollectAt = new DateTime(t);
         data.SetHideTakeIconTicks();
-        GetItemPopupManager.Current.AddPopup((GetItemPopupManager.Type)(int)kind, taken, building);
+        links.Popup((GetItemPopupManager.Type)(int)kind, taken, building);
         building.informationBoard?.UpdateShow();
         wallet.CallChangeCapital();
         StageCapital()?.SetVolume(building);
@@ -249,12 +252,11 @@ public sealed partial class IndustrialsManager
     /// <summary>Starts a named effect at a world point; the effect system hangs itself here.</summary>
     public static Action<string, MyVector3>? EffectStart { get; set; }
 
-    private static CapitalResourceManager? StageCapital() => Accessor.Required.stageManager?.capitalResourceManager;
+    private CapitalResourceManager? StageCapital() => links.Stage()?.capitalResourceManager;
 
     private void Send(BuildingData building, HomeCapitalManager wallet, bool checkEvent)
     {
-        int id = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        MapCollectResourceConnector.SendNetwork(new NetworkBuilding(building.networkId), id, checkEvent, c => OnCollected(c, building, wallet));
+        links.SendCollect(new NetworkBuilding(building.networkId), checkEvent, c => OnCollected(c, building, wallet));
     }
 
     private void OnCollected(Connector? connector, BuildingData building, HomeCapitalManager wallet)

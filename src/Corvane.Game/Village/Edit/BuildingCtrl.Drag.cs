@@ -103,7 +103,7 @@ public sealed partial class BuildingCtrl
 
         if (StageGrid.GetGridIndex((MyVector3)shown, true) != StageGrid.GetGridIndex(selected.gridX, selected.gridY, true))
         {
-            SoundManager.GetInstance().Play(MoveSound);
+            stage.links.PlaySound(MoveSound);
         }
 
         SetPosition(shown);
@@ -158,7 +158,7 @@ public sealed partial class BuildingCtrl
     {
         if (!isDrag)
         {
-            buildingData?.StopAttackAreaEffect();
+            buildingData?.StopAttackAreaEffect(stage.links.RingEffects());
         }
 
         foreach (BuildingData m in Members())
@@ -186,14 +186,14 @@ public sealed partial class BuildingCtrl
             k.Load();
         }
 
-        buildingData?.StopAttackAreaEffect();
+        buildingData?.StopAttackAreaEffect(stage.links.RingEffects());
         Put();
     }
 
     /// <summary>Metal to raise every selected building one level; levels beyond the Keep's reach and top levels add nothing.</summary>
     public int GetGroupedConstrunctionCost()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = stage.links.Tables();
         if (tables.buildingBaseParam is not { } bases)
         {
             return 0;

@@ -165,7 +165,7 @@ public sealed partial class BuildingCtrl
         // effects are the battle's own, whose order decides hits, so a look at a building starts none there.
         if (!battle)
         {
-            building.StartAttackAreaEffect();
+            building.StartAttackAreaEffect(stage.links.RingEffects());
         }
     }
 
@@ -262,7 +262,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetState(BuildingCursor.State.None, this, false);
         if (buildingData is { } building)
         {
-            building.StopAttackAreaEffect();
+            building.StopAttackAreaEffect(stage.links.RingEffects());
             buildingCursor.SetActive(false, null);
         }
 
@@ -373,7 +373,7 @@ public sealed partial class BuildingCtrl
     public Keep NewKeep(BuildingData building) => new(building, stage.wrapBuildingDataManager);
 
     /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
-    private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam.GetInt("RedAreaFadeTime")) * 0.1f;
+    private float RedAreaFadeSeconds() => stage.links.Tables().configParam.GetInt("RedAreaFadeTime") * 0.1f;
 
     /// <summary>The members of a group in line order, else the selected building alone, else nothing.</summary>
     private List<BuildingData> Members()

@@ -57,7 +57,7 @@ public sealed partial class LayoutManager
     {
         if (inventoryContent_ is null)
         {
-            UtilDebug.LogWarning("ResetPositionInventoryItem(): inventoryInfo == null");
+            warn("ResetPositionInventoryItem(): inventoryInfo == null");
             return;
         }
 

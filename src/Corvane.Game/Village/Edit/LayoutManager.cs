@@ -114,6 +114,9 @@ public sealed partial class LayoutManager
     /// </summary>
     public Func<int> ownerLayoutInForce { get; init; } = () => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
 
+    /// <summary>Where the layout's developer warnings go: the game's log unless the layout's maker gives another.</summary>
+    public Action<string> warn { get; init; } = UtilDebug.LogWarning;
+
     public MultiInputController? multiInputController { get; set; }
 
     /// <summary>

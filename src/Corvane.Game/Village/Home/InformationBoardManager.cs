@@ -46,6 +46,9 @@ public sealed class InformationBoardManager
     /// <summary>Where the board, button and balloon templates come from: the UI bundle unless the maker gives another.</summary>
     public Func<string, Node?> loadTemplate { get; init; } = LoadUI;
 
+    /// <summary>Whether the interface is the small one, for which no balloons are loaded: the device's unless the maker says.</summary>
+    public Func<bool> tinyUi { get; init; } = () => AssetBundleManager.isTinyUIMode;
+
     /// <summary>The boards of the home in front, for callers that have no context of their own; none while no home runs (the title, a battle, the demo's village).</summary>
     public static InformationBoardManager? Current => HomeContext.Running?.informationBoardManager;
 
@@ -120,7 +123,7 @@ public sealed class InformationBoardManager
         board_ = Load(BoardTemplate);
         takeIcon_ = Load(TakeIconTemplate);
         popupText_ ??= Load(PopupTextTemplate);
-        if (AssetBundleManager.isTinyUIMode)
+        if (tinyUi())
         {
             return;
         }

@@ -23,10 +23,10 @@ public sealed partial class BuildingBuilder
             return;
         }
 
-        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
-        AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
+        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
+        AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
         // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
+        MyQuaternion facing = stageManager_.links.Camera() is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         foreach (Node? template in info.upgrade)
         {
             if (template == null)

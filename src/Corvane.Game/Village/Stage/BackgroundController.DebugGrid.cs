@@ -18,7 +18,7 @@ public sealed partial class BackgroundController
     public void InitDebugGrid()
     {
         debugGridIndex_ = -1;
-        debugGridLineRenderer_ = DebugLines.Make(ScreenManager.GetInstance(), DebugLines.GridMaterial(), DebugLines.Blue, new Vector3[5], false);
+        debugGridLineRenderer_ = links.DebugOutline();
         debugGridLineObject_ = debugGridLineRenderer_?.Node;
     }
 

@@ -50,7 +50,7 @@ public sealed partial class BackgroundController
 
         LimitScrollScreen();
         UpdateUIScale();
-        saveOrthographicSize = GetOrthographicSize();
+        links.KeepZoom(GetOrthographicSize());
     }
 
     /// <summary>One scroll step of a finger at <paramref name="point"/>; true when the camera followed it.</summary>

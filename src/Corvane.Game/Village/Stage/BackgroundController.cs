@@ -37,6 +37,9 @@ public sealed partial class BackgroundController
 
     public BackgroundController(StageManager? stageManager) => stageManager_ = stageManager;
 
+    /// <summary>What the camera reads around it: the program's unless its maker gives its own.</summary>
+    public CameraSurroundings links { get; init; } = CameraSurroundings.Program;
+
     public enum GameCtrlState
     {
         None = 0,
@@ -78,8 +81,9 @@ public sealed partial class BackgroundController
         touchScreenPos1_ = touchScreenPos2_ = touchCameraPos_ = moveVecotr_ = Vector3.Zero;
         gameCtrlState = GameCtrlState.None;
         uiScale = Vector3.One;
-        screenScaleOffset_ = 0.26458332f / (25.4f / (Scene.Program.Display.Dpi > 0 ? Scene.Program.Display.Dpi : 96f));
-        UtilDebug.Log("screenScaleOffset = " + screenScaleOffset_.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Display display = links.Display();
+        screenScaleOffset_ = 0.26458332f / (25.4f / (display.Dpi > 0 ? display.Dpi : 96f));
+        links.Log("screenScaleOffset = " + screenScaleOffset_.ToString(System.Globalization.CultureInfo.InvariantCulture));
         multiInputController = input;
         mainCameraObject = cameraObject;
         mainCamera = camera;
@@ -87,7 +91,7 @@ public sealed partial class BackgroundController
         mainCameraPosition_ = cameraObject?.Position ?? Vector3.Zero;
         isEnableCtrl = true;
         // The demo's camera runs without the settings and takes the default thresholds.
-        SettingInputParamData? inputs = SettingManager.GetInstance()?.settingInputParamData;
+        SettingInputParamData? inputs = links.Settings()?.settingInputParamData;
         touchMoveScrollThreshold_ = (inputs?.touchMoveScrollThreshold ?? 8f) * screenScaleOffset_;
         scrollMinPointsDistance_ = (inputs?.scrollMinPointsDistance ?? 15f) * screenScaleOffset_;
         orthographicSizeMin_ = Config("OrthographicSizeMin", orthographicSizeMin_);
@@ -125,10 +129,11 @@ public sealed partial class BackgroundController
     /// <summary>The start placement: the device's configured first view, else the centre at the kept zoom.</summary>
     public void Reset()
     {
-        float size = saveOrthographicSize;
+        float size = links.KeptZoom();
         Vector3 position;
-        SettingManager? settings = SettingManager.GetInstance();
-        if (settings is { firstScreenIPadSize: > 0 } && Scene.Program.Display.Width / (float)Math.Max(Scene.Program.Display.Height, 1) <= 1.7f)
+        SettingManager? settings = links.Settings();
+        Display display = links.Display();
+        if (settings is { firstScreenIPadSize: > 0 } && display.Width / (float)Math.Max(display.Height, 1) <= 1.7f)
         {
             GetCameraPosition(out position, settings.firstScreenIPadPosX, settings.firstScreenIPadPosZ);
             size = settings.firstScreenIPadSize;
@@ -141,8 +146,8 @@ public sealed partial class BackgroundController
         else
         {
             GetCameraPosition(out position, 0, 0);
-            saveOrthographicSize = Math.Clamp(saveOrthographicSize, Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
-            size = saveOrthographicSize;
+            size = Math.Clamp(links.KeptZoom(), Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
+            links.KeepZoom(size);
         }
 
         Place(position, size);
@@ -151,10 +156,11 @@ public sealed partial class BackgroundController
     /// <summary>The view the player finds on arriving home, zoom clamped between the configured limit and the fitted maximum.</summary>
     public void ResetHome()
     {
-        saveOrthographicSize = Config("LoginHomeCamera_OrthographicSize", saveOrthographicSize);
+        float size = Config("LoginHomeCamera_OrthographicSize", links.KeptZoom());
         GetCameraPosition(out Vector3 position, Config("LoginHomeCamera_PosX", 0), Config("LoginHomeCamera_PosZ", 0));
-        saveOrthographicSize = Math.Clamp(saveOrthographicSize, Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
-        Place(position, saveOrthographicSize);
+        size = Math.Clamp(size, Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
+        links.KeepZoom(size);
+        Place(position, size);
     }
 
     /// <summary>The tutorial battle's view, at size 7 even beyond the fitted maximum; the next pinch clamps it.</summary>
@@ -301,7 +307,7 @@ public sealed partial class BackgroundController
 
         Vector3 s0 = mainCamera.WorldToScreenPoint(GroundPicture.ToWorld(Vector3.Zero));
         Vector3 s1 = mainCamera.WorldToScreenPoint(GroundPicture.ToWorld(Vector3.UnitX));
-        ScreenManager? screens = ScreenManager.GetInstance();
+        ScreenManager? screens = links.Screens();
         Vector2 r0 = screens?.ResizeScreenPoint(new Vector2(s0.X, s0.Y)) ?? new Vector2(s0.X, s0.Y);
         Vector2 r1 = screens?.ResizeScreenPoint(new Vector2(s1.X, s1.Y)) ?? new Vector2(s1.X, s1.Y);
         float d = r1.X - r0.X;
@@ -324,7 +330,7 @@ public sealed partial class BackgroundController
         LimitScrollScreen();
     }
 
-    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam.Get(alias)?.floatValue ?? fallback;
+    private float Config(string alias, float fallback) => links.Tables().configParam.Get(alias)?.floatValue ?? fallback;
 
     /// <summary>A running animated move; it runs while <see cref="timeNow"/> is above 0.</summary>
     public sealed class MoveCamera

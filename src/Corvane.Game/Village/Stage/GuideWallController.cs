@@ -53,7 +53,8 @@ public sealed class GuideWallController(StageManager stageManager)
 
         Close();
         guideNum_ = GuideMax;
-        LayoutManager.LayoutMode mode = LayoutManager.Current?.layoutMode ?? LayoutManager.LayoutMode.Home;
+        LayoutManager? layout = stageManager_.links.RunningLayout();
+        LayoutManager.LayoutMode mode = layout?.layoutMode ?? LayoutManager.LayoutMode.Home;
         if (mode is LayoutManager.LayoutMode.Home or LayoutManager.LayoutMode.Battle)
         {
             return;
@@ -61,7 +62,7 @@ public sealed class GuideWallController(StageManager stageManager)
 
         if (mode == LayoutManager.LayoutMode.Editor)
         {
-            int n = GetInventoryItemWallMax(wall);
+            int n = GetInventoryItemWallMax(layout, wall);
             if (n == 0)
             {
                 return;
@@ -144,7 +145,7 @@ public sealed class GuideWallController(StageManager stageManager)
 
         StageManager stage = stageManager_;
 
-        bool dragging = LayoutManager.Current?.buildingCtrl?.isDrag == true;
+        bool dragging = stage.links.RunningLayout()?.buildingCtrl?.isDrag == true;
         var shown = new List<BuildingData>();
         for (int i = 0; i < guideNum_; i++)
         {
@@ -181,8 +182,11 @@ public sealed class GuideWallController(StageManager stageManager)
         guideBuildingDataArray.FirstOrDefault(g => g is { isActive: true } && g.gridX == x && g.gridY == y);
 
     /// <summary>How many walls of the building's kind the editor's inventory holds; 0 outside the editor.</summary>
-    public static int GetInventoryItemWallMax(BuildingData? buildingData) =>
-        LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.Editor } layout && buildingData is { isWall: true }
+    public static int GetInventoryItemWallMax(BuildingData? buildingData) => GetInventoryItemWallMax(LayoutManager.Current, buildingData);
+
+    /// <summary>How many walls of the building's kind the given layout's inventory holds; 0 outside the editor.</summary>
+    public static int GetInventoryItemWallMax(LayoutManager? running, BuildingData? buildingData) =>
+        running is { layoutMode: LayoutManager.LayoutMode.Editor } layout && buildingData is { isWall: true }
             ? layout.GetInventoryItemInfo(buildingData)?.ids.Count ?? 0
             : 0;
 

@@ -54,6 +54,9 @@ public sealed partial class StageManager
     /// </summary>
     public Func<BuildingData, InformationBoard?> makeInformationBoard { get; init; } = InformationBoardManager.MakeData;
 
+    /// <summary>What the stage's walls and editing read around them: the program's unless its maker gives its own.</summary>
+    public StageLinks links { get; init; } = StageLinks.Program;
+
     /// <summary>A stage that registers its buildings' identities with the given registry (the screen's, when none).</summary>
     public StageManager(WrapBuildingDataManager? wraps)
     {
@@ -249,7 +252,7 @@ public sealed partial class StageManager
 
         if (building.isBuilderHouse)
         {
-            building.InitializeBuilderSleepEffectController();
+            building.InitializeBuilderSleepEffectController(links.HomeEffects);
         }
 
         capitalResourceManager.Setup(building);

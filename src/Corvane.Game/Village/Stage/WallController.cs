@@ -182,7 +182,8 @@ public sealed class WallController
     public void RebuildModel(IReadOnlyList<BuildingData> walls)
     {
         // Without a screen (a battle run again without a window, the demo) there is no camera: walls face the default way.
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
+        MyQuaternion facing = stageManager_.links.Camera() is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
+        bool stepsUnseen = stageManager_.links.StepsUnseen();
         foreach (BuildingData w in walls)
         {
             int shape = ShapeOf(w);
@@ -205,7 +206,7 @@ public sealed class WallController
             }
 
             w.kncHolder.main?.knPartsRoot?.AnimationPlay(shape - 1, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
-            w.UpdateModels();
+            w.UpdateModels(stepsUnseen);
             w.isIndividual = w.parentWallX is null && w.childWallX is null && w.parentWallY is null && w.childWallY is null;
         }
     }
@@ -223,7 +224,7 @@ public sealed class WallController
         wall.kncHolder.enable.main = false;
         if (Template(wall.level) is { } template)
         {
-            MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
+            MyQuaternion facing = stageManager_.links.Camera() is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
             MakeMain(wall, template, wall.place.position, facing);
         }
 

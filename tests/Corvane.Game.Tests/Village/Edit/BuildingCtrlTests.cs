@@ -5,21 +5,32 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>Selecting, bouncing, dragging, putting and turning lines on a stage without models.</summary>
-// Serial: a selection starts its attack rings in the program's effects, a drag plays the program's sounds, and the
-// stage's guide walls ask the running layout for its mode.
-[Collection("village edit")]
 public sealed class BuildingCtrlTests
 {
     private const int Cannon = 0, Wall = 2, Rock = 3;
 
-
     private readonly MasterTables t = VillageFixture.Tables();
-    private readonly StageManager stage = new(new WrapBuildingDataManager());
+    private readonly List<string> sounds = [];
+    private readonly StageManager stage;
     private readonly BuildingCursor cursor = new();
     private readonly BuildingCtrl ctrl;
 
     public BuildingCtrlTests()
     {
+        // A stage of no screen: no boards, no rings, no camera for the walls to face and no layout running.
+        stage = new StageManager(new WrapBuildingDataManager())
+        {
+            makeInformationBoard = _ => null,
+            links = new StageLinks
+            {
+                Tables = () => t,
+                PlaySound = sounds.Add,
+                RingEffects = () => null,
+                Camera = () => null,
+                StepsUnseen = () => false,
+                RunningLayout = () => null,
+            },
+        };
         ctrl = new BuildingCtrl(cursor, stage);
     }
 
@@ -75,6 +86,7 @@ public sealed class BuildingCtrlTests
         Assert.Equal(BuildingCursor.State.Drag, cursor.GetState());
         Near(free, cannon.place.position);
         ctrl.Put();
+        Assert.Contains(BuildingCtrl.MoveSound, sounds);
         Assert.Same(cannon, stage.GetBuildingData(11, 20));
         Assert.Null(stage.GetBuildingData(11, 11));
         Assert.Equal(BuildingCursor.State.None, cursor.GetState());
@@ -135,7 +147,7 @@ public sealed class BuildingCtrlTests
     public void A_building_taken_off_in_the_editor_goes_to_the_inventory_of_the_layout_that_owns_the_selection()
     {
         // A layout that no screen runs, as a viewer's: the selection still reaches its own inventory and touched mark.
-        var layout = new LayoutManager { stage = stage };
+        var layout = new LayoutManager { stage = stage, ownerLayoutInForce = () => 1, warn = _ => { } };
         layout.Initialize((object?)null, cursor);
         layout.layoutMode = LayoutManager.LayoutMode.Editor;
         BuildingCtrl own = layout.buildingCtrl!;

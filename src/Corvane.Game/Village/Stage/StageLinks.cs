@@ -1,0 +1,49 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Battle;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// What the stage's walls, its building factory and the editing of its buildings read around them: the tables, the
+/// sounds of a drag, the effects that draw the selected defence's rings, the camera the models face, whether models
+/// step unseen, the layout that runs, the bundle the models load from and the developers' log. Whoever makes a stage may give it its own (<c>new StageManager(wraps) { links = ... }</c>); the
+/// program's reads the game's at each call.
+/// </summary>
+public sealed class StageLinks
+{
+    /// <summary>The game's: the program's tables and sounds, the screen's effects, camera and layout.</summary>
+    public static StageLinks Program { get; } = new();
+
+    /// <summary>The master tables whose config rows time the red area's fade and price a grouped upgrade.</summary>
+    public Func<MasterTables> Tables { get; init; } = () => ParamHolder.GetInstance().tables;
+
+    public Action<string> PlaySound { get; init; } = name => SoundManager.GetInstance().Play(name);
+
+    /// <summary>The effects of the rings round a selected defence, none where no screen or viewer has them.</summary>
+    public Func<EffectManager?> RingEffects { get; init; } = () => BuildingArrow.Effects;
+
+    /// <summary>The camera the wall pieces face, none without a window: walls then face the default way.</summary>
+    public Func<Node?> Camera { get; init; } = () => ScreenManager.GetInstance()?.mainCameraObject;
+
+    /// <summary>Whether models step only when they move, as they do in a battle run without a window.</summary>
+    public Func<bool> StepsUnseen { get; init; } = () => KNPartsRoot.StepsUnseen;
+
+    /// <summary>The layout manager of the running screen or viewer, none on the title.</summary>
+    public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
+
+    /// <summary>Plays a storage's fill picture on its model, as the building models hang it.</summary>
+    public Action<BuildingData, int> FillAnimation { get; init; } = (building, index) => CapitalResourceManager.PlayFillAnimation?.Invoke(building, index);
+
+    /// <summary>The home's effects, in which a builder asleep in its hut shows; none while no home's locator runs.</summary>
+    public Func<EffectManager?> HomeEffects { get; init; } = () => Accessor.Program.effectManager;
+
+    /// <summary>The bundle the building models load from, the device's.</summary>
+    public Func<AssetBundleManager.AssetBundleName> BuildingBundle { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleName();
+
+    /// <summary>The name of that bundle in the models' fast paths.</summary>
+    public Func<string> BuildingBundleName { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleNameString();
+
+    /// <summary>Where the building factory's developer messages go: the game's log.</summary>
+    public Action<string> Log { get; init; } = UtilDebug.Log;
+}
