@@ -128,7 +128,11 @@ public static class DialogParts
         if (resetInputAxes)
         {
             // The input of the dialog's own scene; the window's for one already gone.
-            if (inst?.Scene is { } scene)
+            if (Own(inst?.Scene) is { } own)
+            {
+                ResetInput(own);
+            }
+            else if (inst?.Scene is { } scene)
             {
                 UiPlatform.ResetInput(scene);
             }
@@ -144,6 +148,13 @@ public static class DialogParts
         }
 
         inst = null;
+    }
+
+    /// <summary>Clears the input of a scene of its own, as <see cref="UiPlatform.ResetInput(Scene)"/> does the window's.</summary>
+    public static void ResetInput(Scene own)
+    {
+        own.Input.Reset();
+        own.EventSystem.Reset();
     }
 
     /// <summary>As <see cref="Destroy(ref Node?, bool)"/>, for a dialog kept in a property: what it is to keep, none.</summary>

@@ -60,7 +60,7 @@ public sealed class WaitingMask
             }
             else
             {
-                UiPlatform.ResetInput(scene_);
+                DialogParts.ResetInput(scene_);
             }
         }
 
