@@ -25,13 +25,19 @@ public sealed class ToolkitContext
     }
 
     /// <summary>The program's: asked again on every read, since start-up repoints them.</summary>
-    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => Village.JobLinks.PlaySound(name));
+    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => Village.JobLinks.PlaySound(name))
+    {
+        ButtonsEnabled = () => UiPlatform.IsEnableButton(),
+    };
 
     /// <summary>The master tables loaded so far.</summary>
     public MasterTables Tables => tables();
 
     /// <summary>The text service, in the player's language.</summary>
     public MessageManager Texts => texts();
+
+    /// <summary>False while the scene's buttons are switched off; a scene of its own keeps them on unless its maker says.</summary>
+    public Func<bool> ButtonsEnabled { get; init; } = () => true;
 
     /// <summary>Plays a sound of the "Common" set by name.</summary>
     public void PlaySound(string name) => playSound(name);

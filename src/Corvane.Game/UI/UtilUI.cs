@@ -22,6 +22,15 @@ public sealed partial class UtilUI
     /// <summary>Loads an atlas template by its path; the asset loader replaces the look-up in the open bundles.</summary>
     public static Func<string, SpriteAtlas?> LoadAtlas { get; set; } = AtlasFromOpenBundles;
 
+    /// <summary>Loads an atlas of this registry by its path: the program's look-up (<see cref="LoadAtlas"/>) unless its maker gives one.</summary>
+    public Func<string, SpriteAtlas?> loadAtlas { get; init; } = file => LoadAtlas(file);
+
+    /// <summary>The names of the UI atlases this registry registers: the program's unless its maker gives them.</summary>
+    public Func<IEnumerable<string>> atlasNames { get; init; } = () => UiPlatform.UIAtlasNames();
+
+    /// <summary>Whether the UI atlases' preload has finished: the program's answer unless its maker gives one.</summary>
+    public Func<bool> isAtlasPreloaded { get; init; } = () => UiPlatform.IsUIAtlasPreloaded();
+
     public bool initialized_ { get; private set; }
 
     public bool registeredSystemUI_ { get; private set; }
@@ -57,7 +66,7 @@ public sealed partial class UtilUI
 
     public TextureAtlasInfo? Register(string file)
     {
-        if (LoadAtlas(file) is not { } atlas)
+        if (loadAtlas(file) is not { } atlas)
         {
             return null;
         }
@@ -90,7 +99,7 @@ public sealed partial class UtilUI
         }
 
         registeredUI_ = true;
-        foreach (string name in UiPlatform.UIAtlasNames())
+        foreach (string name in atlasNames())
         {
             Register(name);
         }
@@ -104,7 +113,7 @@ public sealed partial class UtilUI
             return null;
         }
 
-        if (initialized_ && !registeredUI_ && UiPlatform.IsUIAtlasPreloaded())
+        if (initialized_ && !registeredUI_ && isAtlasPreloaded())
         {
             RegisterUI();
         }

@@ -7,7 +7,8 @@ using Corvane.Option;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The social-network row: without its switch the sign-in fails in its fixed dialog and the row stays off.</summary>
-// Still on the program's globals: the window's scene, program managers, nodes made in the window's scene.
+// Still on the program's globals: the program's connection (its social sign-in), the settings' build switches, the
+// program's sounds and texts, and the system dialog the page opens in the window's scene.
 [Collection("scene")]
 public sealed class SocialNetworkRowTests : ToolkitTest
 {

@@ -6,15 +6,11 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The staff roll as the settings start it: built from its template, it scrolls on the clock and closes.</summary>
-// Runs alone: beside the others the roll now and then starts before its canvas has laid it out, so it reads a
-// height of 0; what of the window's the layout still reads there is not traced yet.
-[Collection("scene")]
 public sealed class StaffRollTests : ToolkitTest
 {
     private readonly MultiInputController input;
 
-    public StaffRollTests()
-        : base(program: true) => input = new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
+    public StaffRollTests() => input = new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
 
     private StaffRollBuilder NewRoll() => new(Scene, () => input);
 
@@ -25,6 +21,9 @@ public sealed class StaffRollTests : ToolkitTest
         Node text = roll.inst!["Text"];
         Assert.Contains("Thank you for playing", text.Get<Text>().Value, StringComparison.Ordinal);
         Frames(1);
+
+        // A start that throws leaves the travel unset, which reads as a roll of no height.
+        Assert.Empty(Problems.All);
         StaffRollController controller = roll.inst.Get<StaffRollController>();
         Assert.True(controller.startPosY < -Scene.Display.Height / 2f, $"the credits start under the screen, not at {controller.startPosY}");
         Assert.Equal(-controller.startPosY, controller.endPosY, 3);

@@ -11,7 +11,8 @@ namespace Corvane.Tests.Shop;
 /// The HUD's market panel on its own template and canvas: opened before its deferred turn it is built at once, and
 /// either of its buttons gives the village back.
 /// </summary>
-// Still on the program's globals: the window's scene, the locator, program managers, nodes made in the window's scene.
+// Still on the program's globals: the window's scene and frame, the program's locator, settings, screens and delayed
+// set-up, the village's job links and the program's connection.
 [Collection("scene")]
 public sealed class MarketPanelTests : ToolkitTest, IDisposable
 {

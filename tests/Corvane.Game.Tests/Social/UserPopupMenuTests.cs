@@ -6,21 +6,15 @@ using Post = Corvane.Game.Clan.Post;
 namespace Corvane.Game.Tests.Social;
 
 /// <summary>The player menu on its real template: the frame for the count, its place on the screen, and closing.</summary>
-// Still on the program's globals: program managers, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class UserPopupMenuTests : ToolkitTest
 {
-    public UserPopupMenuTests()
-        : base(program: true)
-    {
-    }
 
     private static readonly UserPopupMenu.ButtonType[] Three =
         [UserPopupMenu.ButtonType.Profile, UserPopupMenu.ButtonType.Visit, UserPopupMenu.ButtonType.Clan];
 
     private UserPopupMenu Menu()
     {
-        UserPopupMenu menu = UserPopupMenu.GetOrCreate();
+        UserPopupMenu menu = UserPopupMenu.GetOrCreateIn(Scene);
         Step();
         return menu;
     }
@@ -45,10 +39,11 @@ public sealed class UserPopupMenuTests : ToolkitTest
         Shoot("user-popup-menu");
 
         // Only one menu a scene: a second one goes, and the first stays the one reached.
-        UserPopupMenu second = new Node("Another").Add<UserPopupMenu>();
+        UserPopupMenu second = new Node("Another", Scene).Add<UserPopupMenu>();
         Step();
         Assert.False(second.IsAlive());
-        Assert.Same(menu, UserPopupMenu.GetInstance());
+        Assert.Same(menu, UserPopupMenu.In(Scene));
+        Assert.Same(menu, UserPopupMenu.GetOrCreateIn(Scene));
     }
 
     [Theory]
@@ -102,12 +97,16 @@ public sealed class UserPopupMenuTests : ToolkitTest
         Assert.Equal("Demote to Member", frame.Get<Text>("PageMat/Button2/Text").Value);
 
         int told = 0;
+        List<(int Clan, int Player)> sent = [];
         menu.callbackFuncReject = () => told++;
+        menu.sendReject = (clan, player, _) => sent.Add((clan, player));
         menu.DecideReject();
         Assert.Equal(0, told);
+        Assert.Empty(sent);
         menu.SetClanId(3);
         menu.DecideReject();
         Assert.Equal(1, told);
+        Assert.Equal([(3, 7)], sent);
     }
 
     [Theory]

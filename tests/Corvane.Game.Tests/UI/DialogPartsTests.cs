@@ -14,7 +14,9 @@ namespace Corvane.Game.Tests.UI;
 /// Every dialog, in each of its kinds, finds all the parts it needs in its real template; and a template that lacks
 /// one is reported rather than passing for a dialog with nothing there.
 /// </summary>
-// Still on the program's globals: the program's texts, program managers, nodes made in the window's scene.
+// Still on the program's globals: the game's dialogs outside the toolkit (shop, VIP, league, mission, expedition,
+// village notices, deploys) load from the UI bundle into the window's scene and read the program's texts, tables,
+// preferences and settings manager, which the class makes for the VIP rank.
 [Collection("scene")]
 public sealed class DialogPartsTests : ToolkitTest
 {

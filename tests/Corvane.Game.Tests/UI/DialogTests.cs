@@ -4,27 +4,22 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: the program's texts, UiPlatform's hooks, program managers.
-[Collection("scene")]
 public sealed class DialogTests : ToolkitTest
 {
-    public DialogTests()
-        : base(program: true)
-    {
-    }
+    private readonly List<string> sounds = [];
+
+    public DialogTests() => Scene.Provide(new ToolkitContext(Tables, Texts, sounds.Add));
 
     [Fact]
     public void TheErrorDialogWorksBeforeAnyDownloadAndItsButtonRunsTheCaller()
     {
         // Before the download only the built-in error texts exist: no general texts, no sound tables.
         MessageParam? builtInErrors = Tables.messageNetworkErrorParam;
-        UiPlatform.Tables = () => new MasterTables();
-        MessageManager.ResetInstance();
-        MessageManager texts = MessageManager.GetInstance();
-        texts.country = MessageParam.Country.US;
+        var texts = new MessageManager(new MasterTables(), MessageParam.Country.US);
         texts.SetMessageParam(builtInErrors, MessageManager.Category.NetworkError);
+        Scene.Provide(new ToolkitContext(new MasterTables(), texts, sounds.Add));
 
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.NetworkError);
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.NetworkError, Scene);
         texts.SetString(dialog.textTitle, "NETEXPID_TITLE", null, MessageManager.Category.NetworkError);
         texts.SetString(dialog.textMessage, "NETEXPID_100001", null, MessageManager.Category.NetworkError);
         int rebooted = 0;
@@ -39,20 +34,21 @@ public sealed class DialogTests : ToolkitTest
         Assert.StartsWith("Could not reach the server", dialog.textMessage!.Value);
         Assert.Equal(OverlayOrder.SystemDialog, dialog.inst!.Find("Canvas")!.Get<Canvas>().SortOrder);
         Assert.False(dialog.inst.Find("Canvas/Panel_Frame/Panel_2_Nagative")!.ActiveSelf);
-        Assert.True(DialogBuilder.IsRunning);
+        Assert.True(DialogBuilder.IsRunningIn(Scene));
 
         Click(dialog.buttonPositive.Node);
 
         Assert.Equal(1, rebooted);
+        Assert.Equal([DialogParts.DecisionSound], sounds);
         Assert.Null(dialog.inst);
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
     }
 
     [Fact]
     public void AServerRefusalSetsItsMessageAsLargeAsALostConnectionDoes()
     {
-        var refusal = new DialogBuilder(DialogBuilder.DialogType.DebugNetworkError);
-        var connection = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        var refusal = new DialogBuilder(DialogBuilder.DialogType.DebugNetworkError, Scene);
+        var connection = new DialogBuilder(DialogBuilder.DialogType.Yes, Scene);
         Step();
 
         Assert.Equal(connection.textMessage!.FontSize, refusal.textMessage!.FontSize);
@@ -69,7 +65,7 @@ public sealed class DialogTests : ToolkitTest
     [InlineData(100, 200, 300, "Not enough resources", "100 rice, 200 gold and 300 oil")]
     public void TheShortageDialogNamesWhatIsMissing(int rice, int gold, int oil, string title, string shortfall)
     {
-        var wallet = new HomeCapitalManager();
+        var wallet = new HomeCapitalManager { dialogScene = Scene, resourcePrices = () => Tables.capitalResourceParam };
         wallet.OpenDialog(rice, gold, oil);
         EmptyDialogBuilder dialog = wallet.dialog!;
 
@@ -82,37 +78,37 @@ public sealed class DialogTests : ToolkitTest
     [Fact]
     public void TheRunningFlagIsOneForAllSystemDialogs()
     {
-        var first = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        var second = new DialogBuilder();
+        var first = new DialogBuilder(DialogBuilder.DialogType.Yes, Scene);
+        var second = new DialogBuilder(DialogBuilder.DialogType.YesNo, Scene);
         first.Delete(false);
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
         Assert.NotNull(second.inst);
 
-        var unknown = new DialogBuilder((DialogBuilder.DialogType)7);
+        var unknown = new DialogBuilder((DialogBuilder.DialogType)7, Scene);
         Assert.Null(unknown.inst);
-        Assert.True(DialogBuilder.IsRunning);
-        DialogBuilder.Reset();
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.True(DialogBuilder.IsRunningIn(Scene));
+        DialogBuilder.Reset(Scene);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
     }
 
     [Fact]
     public void TheSurrenderDialogLabelsItsThreeButtons()
     {
-        var exit = new DialogBuilderExit(2);
+        var exit = new DialogBuilderExit(2, Scene);
         string Caption(Button? b) => b!.Node.Get<Text>("Text").Value;
 
         Assert.Equal("End", Caption(exit.buttonPositive));
         Assert.Equal("Cancel", Caption(exit.buttonNagative));
         Assert.Equal("Surrender", Caption(exit.buttonNeutral));
         Assert.Equal("End the battle?", exit.textTitle!.Value);
-        Assert.Null(new DialogBuilderExit().inst);
+        Assert.Null(new DialogBuilderExit(-1, Scene).inst);
     }
 
     [Fact]
     public void DialogsAndPurchasesLookFinished()
     {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo, Scene);
+        MessageManager texts = Texts;
         texts.SetString(dialog.textTitle, "LoadAssetBundleFileDialog_Title");
         texts.SetString(dialog.textMessage, "LoadAssetBundleFileDialog_Message", [new("{%VALUE%}", "38 MB")]);
         Step();
@@ -120,7 +116,7 @@ public sealed class DialogTests : ToolkitTest
         Assert.True(File.Exists(path));
         dialog.Delete(false);
 
-        var purchase = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.PriceDown);
+        var purchase = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.PriceDown, Scene);
         MessageManager.SetStringDebug(purchase.textMessage, "Fill the stores for 1,200 rice and 300 gold?");
         MessageManager.SetStringDebug(purchase.textPositive, "45");
         MessageManager.SetStringDebug(purchase.textOriginalCost, "60");

@@ -3,23 +3,17 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: ToastTimer, templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class OverlayTests : ToolkitTest
 {
-    public OverlayTests()
-        : base(program: true)
-    {
-    }
 
     [Fact]
     public void AWaitingMaskBlocksClicksUnlessMadeWithoutItsBlocker()
     {
-        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Button name="Go" color="#ffffff" size="200 80" /></Canvas></Node>""", "screen.xml").Instantiate();
+        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Button name="Go" color="#ffffff" size="200 80" /></Canvas></Node>""", "screen.xml").InstantiateIn(Scene);
         int clicks = 0;
         screen.Get<Button>("Canvas/Go").Clicked += () => clicks++;
 
-        var blocking = new WaitingMask();
+        var blocking = new WaitingMask(true, Scene);
         Step();
         Click(screen["Canvas/Go"]);
         Assert.Equal(0, clicks);
@@ -27,7 +21,7 @@ public sealed class OverlayTests : ToolkitTest
         Assert.True(blocking.animator!.IsPlaying);
         blocking.Delete(true);
 
-        var see = new WaitingMask(false);
+        var see = new WaitingMask(false, Scene);
         Step();
         Assert.False(see.instLoadMask!.Find("Canvas/ClickBlocker")!.ActiveSelf);
         Click(screen["Canvas/Go"]);
@@ -37,7 +31,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void ToastsShowFadeAndGiveWayToTheFourthUnderTheCap()
     {
-        Node list = Templates.Load("UI/Common/ToastList").Instantiate();
+        Node list = Templates.Load("UI/Common/ToastList").InstantiateIn(Scene);
         Node content = list["Canvas/ScrollView/Content"];
         Node template = Templates.Load("UI/Common/Toast");
         Node Toast(string text)
@@ -73,7 +67,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void AFadeOutCutsALongToastShortButLeavesAnEndingOneAlone()
     {
-        Node toast = Templates.Load("UI/Common/Toast").Instantiate(Templates.Load("UI/Common/ToastList").Instantiate()["Canvas/ScrollView/Content"]);
+        Node toast = Templates.Load("UI/Common/Toast").Instantiate(Templates.Load("UI/Common/ToastList").InstantiateIn(Scene)["Canvas/ScrollView/Content"]);
         Step();
         ToastTimer timer = toast.Get<ToastTimer>();
         timer.StartFadeOut();
@@ -86,7 +80,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void ARepeatedToastStartsOverWhileItShowsFullyButNotOnceItFades()
     {
-        Node toast = Templates.Load("UI/Common/Toast").Instantiate(Templates.Load("UI/Common/ToastList").Instantiate()["Canvas/ScrollView/Content"]);
+        Node toast = Templates.Load("UI/Common/Toast").Instantiate(Templates.Load("UI/Common/ToastList").InstantiateIn(Scene)["Canvas/ScrollView/Content"]);
         Step();
         ToastTimer timer = toast.Get<ToastTimer>();
         Step(100);
@@ -102,7 +96,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void AWipeClosesOverItsClipOpensAgainAndOffersTheWayHomeDuringASearch()
     {
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        ScreenShieldingController wipe = ScreenShieldingController.CreateIn(Scene);
         wipe.Initialize();
         wipe.Close(false);
         Assert.Equal(ScreenShieldingController.State.Closed, wipe.state);
@@ -138,7 +132,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void AShieldWithoutItsWipePictureOpensRatherThanHoldingTheBattleBack()
     {
-        ScreenShieldingController wipe = new Node("ScreenShieldingController").Add<ScreenShieldingController>();
+        ScreenShieldingController wipe = new Node("ScreenShieldingController", Scene).Add<ScreenShieldingController>();
         wipe.Open(true);
         Assert.Null(wipe.instWipeOut);
         Step(2);
@@ -160,7 +154,7 @@ public sealed class OverlayTests : ToolkitTest
             </Canvas></Node>
             """,
             "panel.xml",
-            new FolderTemplateSource(Path.Combine(ContentDir, "ui"))).Instantiate();
+            new FolderTemplateSource(Path.Combine(ContentDir, "ui"))).InstantiateIn(Scene);
         Node frame = panel["Canvas/Frame"];
         Sheet.Base Page(string name, string tab)
         {
@@ -192,9 +186,10 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void ScaleVisibilityHidesAPageWithoutStoppingIt()
     {
-        var root = new Node("Root");
+        var root = new Node("Root", Scene);
         var holder = new Sheet.Base.BaseGameObjectHolder(root, "Missing");
         Assert.Null(holder.root);
+        Assert.Equal(["error: GameObjectHolder() name=Missing"], Problems.All);
         _ = new Node("Page", root);
         holder = new Sheet.Base.BaseGameObjectHolder(root, "Page") { isUseScaleVisible = true };
         holder.SetActive(true);

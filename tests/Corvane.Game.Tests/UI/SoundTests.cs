@@ -3,7 +3,8 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: UiPlatform's hooks, program managers, the mixer, nodes made in the window's scene.
+// Still on the program's globals: the program's sound manager and the mixer it plays through, stepped in the window's
+// frame, and UiPlatform's tables and built-in clips.
 [Collection("scene")]
 public sealed class SoundTests : ToolkitTest
 {

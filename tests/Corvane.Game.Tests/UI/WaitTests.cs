@@ -3,38 +3,36 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: UiPlatform's hooks, program managers, templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class WaitTests : ToolkitTest
 {
+    private readonly WaitFrameObject.FrameBudget budget;
     private double now;
 
-    public WaitTests()
-        : base(program: true) => WaitFrameObject.RealTime = () => now;
+    public WaitTests() => budget = new WaitFrameObject.FrameBudget { RealTime = () => now };
 
     [Fact]
     public void TheBudgetLetsTheFirstHeldRoutineOnAndHoldsTheRest()
     {
         now = 0;
-        WaitFrameObject.ResetTime();
-        var a = new WaitFrameObject();
-        var b = new WaitFrameObject();
+        budget.ResetTime();
+        var a = new WaitFrameObject(budget);
+        var b = new WaitFrameObject(budget);
         now = 0.010;
         Assert.True(a.IsThrough);
         now = 0.014;
         Assert.False(a.IsThrough);
         Assert.False(a.KeepWaiting);
         Assert.True(b.KeepWaiting);
-        Assert.False(new WaitFrameObject { through = true }.KeepWaiting);
+        Assert.False(new WaitFrameObject(budget) { through = true }.KeepWaiting);
     }
 
     [Fact]
     public void ClipLengthWaitsCountSinglePrecisionFrames()
     {
-        var host = new Node("Host").Add<RoutineHostComponent>();
+        var host = new Node("Host", Scene).Add<RoutineHostComponent>();
         Node clips = Templates.Parse(
             """<Node name="Clips"><Node name="A"><Animator autoPlay="false"><Clip name="a" length="1" /></Animator></Node><Node name="B"><Animator autoPlay="false"><Clip name="b" length="0.5" /></Animator></Node></Node>""",
-            "clips.xml").Instantiate();
+            "clips.xml").InstantiateIn(Scene);
         var wait = new WaitAnimation();
         wait.Add(clips.GetAllInChildren<Animator>(includeInactive: true));
         int calls = 0;
@@ -51,11 +49,11 @@ public sealed class WaitTests : ToolkitTest
     [Fact]
     public void AParticleWaitInFixedTimeEndsOnItsThirdStep()
     {
-        Particles p = new Node("Sparks").Add<Particles>();
+        Particles p = new Node("Sparks", Scene).Add<Particles>();
         p.Lifetime = 0.1f;
         var wait = new WaitParticleSystem();
         wait.Add(p);
-        Particles looping = new Node("Sparks").Add<Particles>();
+        Particles looping = new Node("Sparks", Scene).Add<Particles>();
         looping.Loop = true;
         looping.Lifetime = 9;
         wait.Add(looping);
@@ -86,11 +84,13 @@ public sealed class WaitTests : ToolkitTest
         var texture = new Texture(4, 4, new byte[64], "t");
         SpriteAtlas Atlas(string name) => SpriteAtlas.Parse("""{"pages":["p.png"],"sprites":[{"name":"Icon-a","x":0,"y":0,"width":2,"height":2}]}""", name, _ => texture);
         SpriteAtlas first = Atlas("first"), second = Atlas("second");
-        UtilUI.LoadAtlas = path => path.EndsWith("first", StringComparison.Ordinal) ? first : second;
-        UiPlatform.UIAtlasNames = () => ["UI_root/TextureAtlas/first", "UI_root/TextureAtlas/second"];
         bool preloaded = false;
-        UiPlatform.IsUIAtlasPreloaded = () => preloaded;
-        UtilUI util = UtilUI.GetInstance();
+        var util = new UtilUI
+        {
+            loadAtlas = path => path.EndsWith("first", StringComparison.Ordinal) ? first : second,
+            atlasNames = () => ["UI_root/TextureAtlas/first", "UI_root/TextureAtlas/second"],
+            isAtlasPreloaded = () => preloaded,
+        };
         util.Destory();
         util.Initialize();
 
@@ -100,7 +100,5 @@ public sealed class WaitTests : ToolkitTest
         Assert.Same(first.Sprites[0], util.GetSprite("UI/Textuers/Icon/a.png"));
         util.Clear();
         Assert.Same(first.Sprites[0], util.GetSprite("UI/Textuers/Icon/a.png"));
-        UiPlatform.IsUIAtlasPreloaded = () => true;
-        UiPlatform.UIAtlasNames = () => [];
     }
 }

@@ -8,9 +8,20 @@ namespace Corvane.Game.Assets;
 public sealed class LocalMessageLogFile<T, UserDataT>
 {
     private readonly string name_;
+    private readonly LocalFileManager? files_;
+    private readonly Func<string>? uniqTag_;
     private LogFile? logFile_;
 
+    /// <summary>The log of the own player in the program's file store.</summary>
     public LocalMessageLogFile(string name) => name_ = name;
+
+    /// <summary>The log of the player that <paramref name="uniqTag"/> names, in the given file store.</summary>
+    public LocalMessageLogFile(string name, LocalFileManager files, Func<string> uniqTag)
+    {
+        name_ = name;
+        files_ = files;
+        uniqTag_ = uniqTag;
+    }
 
     /// <summary>Edits the merged list (newest first) in place: removes, reorders or cuts entries.</summary>
     public delegate void MergedListModifyCallback(List<T> merged);
@@ -32,14 +43,14 @@ public sealed class LocalMessageLogFile<T, UserDataT>
 
     public UserDataT? UserData => logFile_ is null ? default : logFile_.userData;
 
-    public string FileName => name_ + "_" + CurrentUniqTag() + ".json";
+    public string FileName => name_ + "_" + UniqTag() + ".json";
 
-    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = CurrentUniqTag(), userData = userData, messages = [] };
+    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = UniqTag(), userData = userData, messages = [] };
 
     /// <summary>True only for a file of the current player that holds at least one message.</summary>
     public bool Load()
     {
-        LocalFileManager files = LocalFileManager.GetInstance();
+        LocalFileManager files = Files;
         if (!files.IsExistFile(FileName) || files.LoadText(FileName) is not { Length: > 0 } text)
         {
             return false;
@@ -63,11 +74,16 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     {
         if (logFile_ != null)
         {
-            LocalFileManager.GetInstance().Write(logFile_, FileName);
+            Files.Write(logFile_, FileName);
         }
     }
 
-    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, CurrentUniqTag(), StringComparison.Ordinal);
+    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, UniqTag(), StringComparison.Ordinal);
+
+    // The store and the player given at the making, else the program's.
+    private LocalFileManager Files => files_ ?? LocalFileManager.GetInstance();
+
+    private string UniqTag() => uniqTag_ is { } given ? given() : CurrentUniqTag();
 
     /// <summary>The new messages go in front of the kept ones; the owner's callback then trims the list. Nothing is written.</summary>
     public void Merge(T[] messages, MergedListModifyCallback? modifyCallback)

@@ -14,11 +14,24 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
     private Node? slowMark_;
     private WaitingMask? liveReplayMask_;
 
+    // The scene the dialogs and marks are made in; null for the window's.
+    private readonly Scene? scene_;
+
+    /// <summary>The window's dialogs and marks, in the program's texts.</summary>
+    public ToolkitNetworkDialogs()
+    {
+    }
+
+    /// <summary>The dialogs and marks of the given scene, from its templates and in its toolkit context's texts.</summary>
+    public ToolkitNetworkDialogs(Scene scene) => scene_ = DialogParts.Own(scene);
+
+    private MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+
     public void Open(NetworkDialog dialog)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         MessageManager.ReplaceStringParam[] replace = [.. dialog.replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))];
-        var builder = new DialogBuilder((DialogBuilder.DialogType)(int)dialog.kind);
+        var builder = new DialogBuilder((DialogBuilder.DialogType)(int)dialog.kind, scene_);
         Fill(builder.textTitle, texts.GetString(dialog.titleLabel, CategoryOf(dialog.titleCategory)));
         Fill(builder.textMessage, texts.GetString(dialog.messageLabel, replace, CategoryOf(NetworkTextCategory.NetworkError)));
         Fill(builder.textPositive, texts.GetString(dialog.buttonLabel, CategoryOf(dialog.buttonCategory)));
@@ -39,12 +52,12 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
             return;
         }
 
-        if (slowMark_ is { } alive && alive.IsAlive() || UiPlatform.LoadUI(SlowMarkTemplate) is not { } template)
+        if (slowMark_ is { } alive && alive.IsAlive() || DialogParts.LoadUI(scene_, SlowMarkTemplate) is not { } template)
         {
             return;
         }
 
-        slowMark_ = UtilUI.Instantiate(template);
+        slowMark_ = scene_ is null ? UtilUI.Instantiate(template) : template.InstantiateIn(scene_);
         slowMark_.Name = "NetworkCheck_Ack";
         Canvas canvas = slowMark_.Get<Canvas>("Canvas");
         canvas.SortOrder = SettingManager.SortingOrder.SystemDialog;
@@ -57,7 +70,7 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
     {
         if (shown)
         {
-            liveReplayMask_ ??= new WaitingMask(false);
+            liveReplayMask_ ??= new WaitingMask(false, scene_);
             return;
         }
 
@@ -69,14 +82,14 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
     {
         if (type == WaitSendNetwork.Type.Dialog)
         {
-            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
-            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info, scene_);
+            MessageManager texts = Texts;
             Fill(dialog.textTitle, texts.GetString(WaitSendNetwork.DialogTitle));
             Fill(dialog.textMessage, texts.GetString(WaitSendNetwork.DialogMessage));
             return new Removal(() => dialog.Delete());
         }
 
-        var mask = new WaitingMask(true);
+        var mask = new WaitingMask(true, scene_);
         return new Removal(() => mask.Delete());
     }
 

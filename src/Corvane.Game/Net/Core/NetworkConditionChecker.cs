@@ -22,8 +22,16 @@ public sealed class NetworkConditionChecker
         LiveReplayWait = 2,
     }
 
+    /// <summary>The checker of the program's master data.</summary>
+    public NetworkConditionChecker()
+    {
+    }
+
+    /// <summary>A checker that reads its tunables from the master tables it is given.</summary>
+    public NetworkConditionChecker(Func<MasterTables> tables) => readWorseningTime = () => ReadWorseningTime(tables());
+
     /// <summary>Reads the tunable "NetworkWorseningTime", seconds; none while the master data is not loaded.</summary>
-    public Func<int?> readWorseningTime { get; set; } = ReadWorseningTime;
+    public Func<int?> readWorseningTime { get; set; } = () => ReadWorseningTime(UiPlatform.Tables());
 
     /// <summary>Cleared by the developer setup while it plays a replay.</summary>
     public bool isActive { get; set; } = true;
@@ -110,7 +118,7 @@ public sealed class NetworkConditionChecker
         Show(manager, next);
     }
 
-    private static int? ReadWorseningTime() => UiPlatform.Tables().configParam.Get("NetworkWorseningTime")?.intValue;
+    private static int? ReadWorseningTime(MasterTables tables) => tables.configParam.Get("NetworkWorseningTime")?.intValue;
 
     private void Show(NetworkManager manager, Condition next)
     {

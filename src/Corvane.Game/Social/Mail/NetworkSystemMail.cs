@@ -45,6 +45,21 @@ public sealed class NetworkSystemMail
     /// <summary>The poller of the current screen; a miss is reported, and a poller of its own keeps the callers going.</summary>
     public static NetworkSystemMail Current => Accessor.Required.networkSystemMail ?? (fallback_ ??= new NetworkSystemMail());
 
+    /// <summary>Makes the poller's log at each start: the own player's in the program's file store unless the maker gives another.</summary>
+    public Func<LocalMessageLogFile<UserMessagList, LogUserData>> newLog { get; init; } = () => new(LogName);
+
+    /// <summary>Whether the player is logged in, so that a start fetches: the program's connection's unless the maker says.</summary>
+    public Func<bool> loggedIn { get; init; } = () => NetworkManager.GetInstance().IsLogined();
+
+    /// <summary>The server's clock: the program's connection's unless the maker gives one.</summary>
+    public Func<DateTime> networkTime { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The texts the items are written in: the program's unless the maker gives them.</summary>
+    public Func<MessageManager> texts { get; init; } = MessageManager.GetInstance;
+
+    /// <summary>How many mails the log keeps: the inbox's (<see cref="InboxDataManager.InboxCapacity"/>) unless the maker says.</summary>
+    public Func<int> capacity { get; init; } = () => InboxDataManager.InboxCapacity;
+
     /// <summary>The clan of the last accepted join request newer than the poller's start; −1 for none.</summary>
     public int requestResultClanId { get; private set; } = -1;
 
@@ -58,15 +73,15 @@ public sealed class NetworkSystemMail
 
     public void Start()
     {
-        localLog_ = new LocalMessageLogFile<UserMessagList, LogUserData>(LogName);
+        localLog_ = newLog();
         lastDatetime_ = checkedDatetime_ = DateTime.MinValue;
         newInboxData.Clear();
-        if (NetworkManager.GetInstance().IsLogined())
+        if (loggedIn())
         {
             (getPhase_, getPhaseWaitTimer_) = (GetPhase.Wait, 0);
         }
 
-        lastStarttime_ = NetworkManager.GetInstance().NetworkTime;
+        lastStarttime_ = networkTime();
     }
 
     public void ClearRequestResultClanId() => requestResultClanId = -1;
@@ -191,7 +206,7 @@ public sealed class NetworkSystemMail
             localLog_.UserData!.lastReceiveTimeStamp = working[0].timestamp;
         }
 
-        localLog_.Messages = RemoveInvalidMail(localLog_.Messages ?? []);
+        localLog_.Messages = RemoveInvalidMail(localLog_.Messages ?? [], capacity());
         localLog_.Save();
         for (int i = working.Length - 1; i >= 0; i--)
         {
@@ -221,11 +236,11 @@ public sealed class NetworkSystemMail
     // False for a kind the poller does not know, which leaves the newest date as it was.
     private bool RegisterOne(UserMessagList mail, DateTime time)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager words = texts();
         switch (mail.message_type)
         {
             case "admin":
-                newInboxData.Add(SystemItem(mail, time, texts.GetString(mail.title, MessageManager.Category.SystemMailMessage), texts.GetString(mail.message, MessageManager.Category.SystemMailMessage)));
+                newInboxData.Add(SystemItem(mail, time, words.GetString(mail.title, MessageManager.Category.SystemMailMessage), words.GetString(mail.message, MessageManager.Category.SystemMailMessage)));
                 return true;
             case "admin_items":
                 if (ReadGift(mail) is { } gift)
@@ -233,8 +248,8 @@ public sealed class NetworkSystemMail
                     InboxData item = SystemItem(
                         mail,
                         time,
-                        texts.GetString(mail.title.Replace(" ", "%20", StringComparison.Ordinal), MessageManager.Category.SystemMailMessage),
-                        texts.GetString(gift.body.Replace(" ", "%20", StringComparison.Ordinal), MakeGiftItemReplaceStringParam(gift.items), MessageManager.Category.SystemMailMessage));
+                        words.GetString(mail.title.Replace(" ", "%20", StringComparison.Ordinal), MessageManager.Category.SystemMailMessage),
+                        words.GetString(gift.body.Replace(" ", "%20", StringComparison.Ordinal), MakeGiftItemReplaceStringParam(gift.items), MessageManager.Category.SystemMailMessage));
                     (item.giftItem, item.giftDeadline, item.isGotGift) = (gift.items, mail.expiration_at, mail.is_completed != 0);
                     newInboxData.Add(item);
                 }
@@ -310,7 +325,10 @@ public sealed class NetworkSystemMail
     }
 
     /// <summary>What the log keeps: no join answers, no taken or unreadable gifts, no invitation without a request; the newest within the capacity.</summary>
-    public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages)
+    public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages) => RemoveInvalidMail(messages, InboxDataManager.InboxCapacity);
+
+    /// <summary>As <see cref="RemoveInvalidMail(UserMessagList[])"/>, keeping at most <paramref name="capacity"/> mails.</summary>
+    public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages, int capacity)
     {
         List<UserMessagList> kept = [.. messages.Where(m => m.message_type switch
         {
@@ -319,8 +337,7 @@ public sealed class NetworkSystemMail
             "clan_invite" => WireJson.Read<UserMessageClanInvite>(m.message) is { request_id: not 0 },
             _ => true,
         })];
-        int capacity = Math.Max(0, InboxDataManager.InboxCapacity);
-        return [.. kept.Take(capacity)];
+        return [.. kept.Take(Math.Max(0, capacity))];
     }
 
     /// <summary>

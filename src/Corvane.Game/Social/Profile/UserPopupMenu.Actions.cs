@@ -140,6 +140,9 @@ public sealed partial class UserPopupMenu
         AskThen("RejectMemberDialog_Title", "RejectMemberDialog_Message", DecideReject);
     }
 
+    /// <summary>Sends an expulsion (clan, player, answer): to the server unless the menu's maker gives another way.</summary>
+    public Action<int, int, NetworkManager.FinishCallback?> sendReject { get; set; } = ClanRejectConnector.SendNetwork;
+
     /// <summary>Expels the player; nothing without a clan to expel the player from.</summary>
     public void DecideReject()
     {
@@ -150,7 +153,7 @@ public sealed partial class UserPopupMenu
 
         callbackFuncReject?.Invoke();
         ScreenHome? home = screenRootHome_;
-        ClanRejectConnector.SendNetwork(clanId_, id, reply =>
+        sendReject(clanId_, id, reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {

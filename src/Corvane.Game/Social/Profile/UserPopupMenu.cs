@@ -90,6 +90,20 @@ public sealed partial class UserPopupMenu : Component
     /// <summary>The scene's menu, made on its own object when the scene has none yet.</summary>
     public static UserPopupMenu GetOrCreate() => GetInstance() ?? new Node("UserPopupMenu").Add<UserPopupMenu>();
 
+    /// <summary>
+    /// The menu of the given scene: the program's (<see cref="GetInstance"/>) for the window's, else the one that scene
+    /// holds; none before one is made.
+    /// </summary>
+    public static UserPopupMenu? In(Scene scene) =>
+        DialogParts.Own(scene) is { } own ? own.Service<UserPopupMenu>() is { } menu && menu.IsAlive() ? menu : null : GetInstance();
+
+    /// <summary>
+    /// The given scene's menu, made on its own object there when it has none yet: built from that scene's templates,
+    /// labelled in its toolkit context's texts and closed by its input. It is not the program's.
+    /// </summary>
+    public static UserPopupMenu GetOrCreateIn(Scene scene) =>
+        DialogParts.Own(scene) is { } own ? In(own) ?? new Node("UserPopupMenu", own).Add<UserPopupMenu>() : GetOrCreate();
+
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 
     public void SetMessageString(string text) => messageString = text ?? "";
@@ -100,14 +114,24 @@ public sealed partial class UserPopupMenu : Component
 
     protected override void Awake()
     {
-        if (GetInstance() is { } other && other != this)
+        // One menu a scene: the window's is the program's, a scene of its own keeps its own.
+        Scene? own = Own;
+        if ((own is null ? GetInstance() : In(own)) is { } other && other != this)
         {
             Node.Destroy();
             return;
         }
 
-        instance_ = this;
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (own is null)
+        {
+            instance_ = this;
+        }
+        else
+        {
+            own.Provide(this);
+        }
+
+        if (DialogParts.LoadUI(own, Template) is not { } template)
         {
             return;
         }
@@ -120,7 +144,7 @@ public sealed partial class UserPopupMenu : Component
         }
 
         Node? root = FrameRoot();
-        if (UiPlatform.LoadUI(PointerTemplate) is { } pointer && root != null)
+        if (DialogParts.LoadUI(own, PointerTemplate) is { } pointer && root != null)
         {
             PointerRoot = pointer.Instantiate(root);
             PointerRoot.Name = "AccessMenuPointer";
@@ -170,7 +194,8 @@ public sealed partial class UserPopupMenu : Component
     /// </summary>
     public void Open(int id, string? uniqTag, string? messageId, string? name, float x, float y, IReadOnlyList<ButtonType> buttons, Game.Clan.Post post)
     {
-        if (ScreenShieldingController.GetInstance() is { } shield && shield.state != ScreenShieldingController.State.Opened)
+        // The wipe covers the window's screens alone.
+        if (Own is null && ScreenShieldingController.GetInstance() is { } shield && shield.state != ScreenShieldingController.State.Opened)
         {
             return;
         }
@@ -200,7 +225,7 @@ public sealed partial class UserPopupMenu : Component
         }
 
         Place(frame, x, y);
-        sstDataListCount_ = Accessor.Required.screenStateTransitionManager?.GetDataListCount() ?? 0;
+        sstDataListCount_ = Own is null ? Accessor.Required.screenStateTransitionManager?.GetDataListCount() ?? 0 : 0;
     }
 
     /// <summary>Hides the frame in use and the pointer's arrow.</summary>
@@ -253,22 +278,24 @@ public sealed partial class UserPopupMenu : Component
             return;
         }
 
-        bool released = Scene.Program.Input.TouchCount > 0 ? Scene.Program.Input.Touches[0].Phase == TouchPhase.Ended : Scene.Program.Input.PointerReleased;
+        // The input of the menu's scene: the window's for the program's menu.
+        Input input = Scene.Input;
+        bool released = input.TouchCount > 0 ? input.Touches[0].Phase == TouchPhase.Ended : input.PointerReleased;
         if (released && isCloseReady)
         {
             Close();
         }
 
-        if (!Scene.Program.Input.IsPointerDown && !AnyTouchHeld())
+        if (!input.IsPointerDown && !AnyTouchHeld(input))
         {
             isCloseReady = true;
         }
     }
 
     // A touch that ended this frame is listed still, but no longer held.
-    private static bool AnyTouchHeld()
+    private static bool AnyTouchHeld(Input input)
     {
-        foreach (Touch touch in Scene.Program.Input.Touches)
+        foreach (Touch touch in input.Touches)
         {
             if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
@@ -306,6 +333,25 @@ public sealed partial class UserPopupMenu : Component
 
     private Node? FrameRoot() => inst?.Find("Canvas/Frame");
 
+    // The menu's scene when it stands outside the window's; null for the program's menu.
+    private Scene? Own => DialogParts.Own(Node.Scene);
+
+    // The texts of the menu's scene: the program's in the window's.
+    private MessageManager Texts => Own is { } own ? ToolkitContext.Of(own).Texts : MessageManager.GetInstance();
+
+    // The decision sound, through the menu's scene: the program's sound manager in the window's.
+    private void PlayDecision()
+    {
+        if (Own is { } own)
+        {
+            ToolkitContext.Of(own).PlaySound(DecisionSound);
+        }
+        else
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+        }
+    }
+
     // The frame sits with its left edge at the point, moved to stay inside the screen; the pointer keeps the height
     // of the tapped row, so it still points at it.
     private void Place(Node frame, float x, float y)
@@ -331,7 +377,7 @@ public sealed partial class UserPopupMenu : Component
         PointerRoot.LocalScale = Vector3.One;
         PointerRoot.AnchoredPosition = Vector2.Zero;
         PointerRoot.Position = new Vector3(PointerRoot.Position.X, worldY, 0);
-        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Scene.Program.Display.Height));
+        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Scene.Display.Height));
     }
 
     private void SetButton(Node frame, int index, ButtonType type)
@@ -342,8 +388,13 @@ public sealed partial class UserPopupMenu : Component
             return;
         }
 
-        AuxTouchFrameManager.Current?.Create(node, TouchRateX, TouchRateY);
-        MessageManager texts = MessageManager.GetInstance();
+        // The home's touch frames widen the window's buttons; a scene of its own has none.
+        if (Own is null)
+        {
+            AuxTouchFrameManager.Current?.Create(node, TouchRateX, TouchRateY);
+        }
+
+        MessageManager texts = Texts;
         string label = type switch
         {
             ButtonType.Profile => texts.GetString("UserPopupMenu_Profile"),
@@ -366,7 +417,7 @@ public sealed partial class UserPopupMenu : Component
         // Every button sounds its decision; a removal sounds it itself, before its question.
         if (type != ButtonType.Reject)
         {
-            button.Clicked += () => SoundManager.GetInstance().Play(DecisionSound);
+            button.Clicked += PlayDecision;
         }
 
         button.Clicked += type switch
@@ -387,9 +438,9 @@ public sealed partial class UserPopupMenu : Component
     }
 
     // "{%POST%}" becomes the name of the post the button leads to; at either end of the posts it stays.
-    private static string PostLabel(string label, Game.Clan.Post? target)
+    private string PostLabel(string label, Game.Clan.Post? target)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         string text = texts.GetString(label);
         return target is { } post ? text.Replace("{%POST%}", texts.GetString(Game.Clan.PostTexts.GetPostString(post)), StringComparison.Ordinal) : text;
     }

@@ -30,12 +30,25 @@ public sealed class DialogBuilder
     public Button buttonClickBlocker;
     private Image clickBlockerImage_;
 
+    // The scene the dialog is made in; null for the window's.
+    private readonly Scene? scene_;
+
     public DialogBuilder()
         : this(DialogType.YesNo)
     {
     }
 
     public DialogBuilder(DialogType type) => Initialize(type);
+
+    /// <summary>
+    /// The dialog in the given scene, from its templates, sounding through its toolkit context; its running flag is
+    /// that scene's (<see cref="IsRunningIn"/>). Null is the window's scene, as <see cref="DialogBuilder(DialogType)"/>.
+    /// </summary>
+    public DialogBuilder(DialogType type, Scene? scene)
+    {
+        scene_ = DialogParts.Own(scene);
+        Initialize(type);
+    }
 
     public enum DialogType
     {
@@ -50,6 +63,12 @@ public sealed class DialogBuilder
     public static bool IsRunning => running_;
 
     public static void Reset() => running_ = false;
+
+    /// <summary>As <see cref="IsRunning"/>, for the system dialogs of one scene; the window's for null.</summary>
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running_;
+
+    /// <summary>As <see cref="Reset()"/>, for the system dialogs of one scene; the window's for null.</summary>
+    public static void Reset(Scene? scene) => SetRunning(scene, false);
 
     /// <summary>Builds one hidden copy of each built-in template at start-up, so their first use costs nothing.</summary>
     public static void LoadDialog()
@@ -66,7 +85,7 @@ public sealed class DialogBuilder
         nameof(buttonNagative), nameof(buttonClickBlocker), nameof(clickBlockerImage_))]
     public void Initialize(DialogType type)
     {
-        running_ = true;
+        SetRunning(scene_, true);
         textPositive = DialogParts.Spare<Text>();
         textNagative = DialogParts.Spare<Text>();
         buttonPositive = DialogParts.Spare<Button>();
@@ -81,14 +100,14 @@ public sealed class DialogBuilder
         }
 
         string template = type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate;
-        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(template), template);
+        inst = DialogParts.Create(DialogParts.LoadBuiltIn(scene_, template), template, scene_);
         textTitle = DialogParts.Text(inst, Frame + "Panel_Title/Text");
         if (type == DialogType.DebugNetworkError)
         {
             textMessage = DialogParts.Text(inst, Frame + "Panel_Message/Text");
             textPositive = DialogParts.Text(inst, Frame + "Panel_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_Positive/Button");
-            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false, scene_);
         }
         else
         {
@@ -113,7 +132,19 @@ public sealed class DialogBuilder
     public void Delete(bool resetInputAxes = true)
     {
         DialogParts.Destroy(ref inst, resetInputAxes);
-        running_ = false;
+        SetRunning(scene_, false);
+    }
+
+    private static void SetRunning(Scene? scene, bool on)
+    {
+        if (DialogParts.Own(scene) is { } own)
+        {
+            RunningFlag.Of(own).on = on;
+        }
+        else
+        {
+            running_ = on;
+        }
     }
 
     private static Node? HiddenCopy(string path)
@@ -144,20 +175,38 @@ public sealed class DialogBuilder
         {
             textPositive = DialogParts.Text(inst, Frame + "Panel_1_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_1_Positive/Button");
-            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: true);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: true, scene_);
         }
         else if (two)
         {
             textPositive = DialogParts.Text(inst, Frame + "Panel_2_Positive/Button/Text");
             buttonPositive = DialogParts.Button(inst, Frame + "Panel_2_Positive/Button");
-            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonPositive.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false, scene_);
         }
 
         if (two)
         {
             textNagative = DialogParts.Text(inst, Frame + "Panel_2_Nagative/Button/Text");
             buttonNagative = DialogParts.Button(inst, Frame + "Panel_2_Nagative/Button");
-            buttonNagative.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+            buttonNagative.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false, scene_);
+        }
+    }
+
+    // Whether a system dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
+    private sealed class RunningFlag
+    {
+        public bool on;
+
+        public static RunningFlag Of(Scene scene)
+        {
+            if (scene.Service<RunningFlag>() is { } flag)
+            {
+                return flag;
+            }
+
+            flag = new RunningFlag();
+            scene.Provide(flag);
+            return flag;
         }
     }
 }

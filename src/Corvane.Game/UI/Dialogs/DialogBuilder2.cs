@@ -27,8 +27,14 @@ public sealed class DialogBuilder2
     }
 
     public DialogBuilder2(int type)
+        : this(type, null)
     {
-        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadBuiltIn(TemplatePaths[type]), TemplatePaths[type]) is not { } made)
+    }
+
+    /// <summary>The dialog in the given scene, from its templates; null is the window's scene.</summary>
+    public DialogBuilder2(int type, Scene? scene)
+    {
+        if (type is < 0 or > 2 || DialogParts.Create(DialogParts.LoadBuiltIn(scene, TemplatePaths[type]), TemplatePaths[type], scene) is not { } made)
         {
             return;
         }

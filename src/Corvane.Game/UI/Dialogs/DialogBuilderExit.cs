@@ -19,20 +19,33 @@ public sealed class DialogBuilderExit
     public Button? buttonNagative;
     public Button? buttonNeutral;
 
+    // The scene the dialog is made in; null for the window's.
+    private readonly Scene? scene_;
+
     public DialogBuilderExit()
         : this(-1)
     {
     }
 
     public DialogBuilderExit(int type)
+        : this(type, null)
     {
-        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadUI(Kinds[type].Template), Kinds[type].Template) is not { } made)
+    }
+
+    /// <summary>
+    /// The dialog in the given scene, from its templates and in its toolkit context's texts; null is the window's
+    /// scene, with the program's texts.
+    /// </summary>
+    public DialogBuilderExit(int type, Scene? scene)
+    {
+        scene_ = DialogParts.Own(scene);
+        if (type is < 0 or > 2 || DialogParts.Create(DialogParts.LoadUI(scene_, Kinds[type].Template), Kinds[type].Template, scene_) is not { } made)
         {
             return;
         }
 
         (_, string title, string message, string titleWidget) = Kinds[type];
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
         inst = made;
         buttonPositive = DialogParts.Button(inst, Frame + "Panel_Positive/Button");
         buttonNagative = DialogParts.Button(inst, Frame + "Panel_Nagative/Button");
@@ -51,10 +64,15 @@ public sealed class DialogBuilderExit
         MessageManager.SetStringDebug(textMessage, texts.GetString(message));
     }
 
-    /// <summary>Destroys the dialog and leaves the exit state the battle entered to open it.</summary>
+    /// <summary>Destroys the dialog and, in the window's scene, leaves the exit state the battle entered to open it.</summary>
     public void Delete()
     {
         DialogParts.Destroy(ref inst, resetInputAxes: false);
-        UiPlatform.ExitScreenState();
+
+        // Only the window's screens enter a state to open it.
+        if (scene_ is null)
+        {
+            UiPlatform.ExitScreenState();
+        }
     }
 }

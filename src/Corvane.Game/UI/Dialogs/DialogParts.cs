@@ -22,6 +22,9 @@ public static class DialogParts
     public static T Spare<T>()
         where T : Component, new() => Node.NewTemplate(typeof(T).Name).Add<T>();
 
+    /// <summary>A scene of its own; none for the window's, whose dialogs read the program's services.</summary>
+    public static Scene? Own(Scene? scene) => scene is { IsProgram: false } ? scene : null;
+
     public static void Show(Node? root, string path, bool on) => root?[path].SetActive(on);
 
     public static Text? OptionalText(Node? root, string path) => root?.Find(path)?.TryGet<Text>();
@@ -31,6 +34,26 @@ public static class DialogParts
         if (root is not null)
         {
             root.Get<Canvas>("Canvas").SortOrder = order;
+        }
+    }
+
+    /// <summary>
+    /// The decision sound of a dialog in the given scene, only while that scene's buttons are enabled: the window's
+    /// (null) plays it on the program's sound manager, a scene of its own through its toolkit context.
+    /// </summary>
+    public static void ClickSound(bool keepThroughStopAll, Scene? scene)
+    {
+        if (Own(scene) is null)
+        {
+            ClickSound(keepThroughStopAll);
+            return;
+        }
+
+        ToolkitContext toolkit = ToolkitContext.Of(scene!);
+        if (toolkit.ButtonsEnabled())
+        {
+            // Only the program's sound manager stops all its sounds at once, so there is nothing to keep through.
+            toolkit.PlaySound(DecisionSound);
         }
     }
 
@@ -61,13 +84,55 @@ public static class DialogParts
         return UtilUI.Instantiate(template);
     }
 
+    /// <summary>
+    /// A dialog's template among the built-in ones ("SystemUI_root/SystemUI/Dialog_Free"): the program's for the
+    /// window's scene (null), else from the given scene's templates, below the built-in root.
+    /// </summary>
+    public static Node? LoadBuiltIn(Scene? scene, string path)
+    {
+        if (Own(scene) is null)
+        {
+            return UiPlatform.LoadBuiltIn(path);
+        }
+
+        string local = path.StartsWith(UiPlatform.SystemUIRoot, StringComparison.OrdinalIgnoreCase) ? path[UiPlatform.SystemUIRoot.Length..] : path;
+        return scene!.Templates.TryLoad(local);
+    }
+
+    /// <summary>A dialog's template from the UI bundle for the window's scene (null), else from the given scene's templates.</summary>
+    public static Node? LoadUI(Scene? scene, string path) => Own(scene) is { } own ? own.Templates.TryLoad(path) : UiPlatform.LoadUI(path);
+
+    /// <summary>
+    /// As <see cref="Create(Node?, string)"/>, in the given scene: the copy joins that scene, and a missing template is
+    /// reported to its problems. Null is the window's scene.
+    /// </summary>
+    public static Node? Create(Node? template, string path, Scene? scene)
+    {
+        if (Own(scene) is null)
+        {
+            return Create(template, path);
+        }
+
+        if (template is null)
+        {
+            scene!.Problems.Report("missing template", path);
+            return null;
+        }
+
+        return template.InstantiateIn(scene!);
+    }
+
     /// <summary>Clears the input first when asked, so the closing touch does not act below, then destroys the dialog.</summary>
     public static void Destroy(ref Node? inst, bool resetInputAxes)
     {
         if (resetInputAxes)
         {
             // The input of the dialog's own scene; the window's for one already gone.
-            if (inst?.Scene is { } scene)
+            if (Own(inst?.Scene) is { } own)
+            {
+                ResetInput(own);
+            }
+            else if (inst?.Scene is { } scene)
             {
                 UiPlatform.ResetInput(scene);
             }
@@ -83,6 +148,13 @@ public static class DialogParts
         }
 
         inst = null;
+    }
+
+    /// <summary>Clears the input of a scene of its own, as <see cref="UiPlatform.ResetInput(Scene)"/> does the window's.</summary>
+    public static void ResetInput(Scene own)
+    {
+        own.Input.Reset();
+        own.EventSystem.Reset();
     }
 
     /// <summary>As <see cref="Destroy(ref Node?, bool)"/>, for a dialog kept in a property: what it is to keep, none.</summary>

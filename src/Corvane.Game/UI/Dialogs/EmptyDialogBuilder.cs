@@ -28,10 +28,21 @@ public sealed class EmptyDialogBuilder
 
     /// <summary>Builds the dialog of that kind; a kind out of range builds none, and its parts are detached ones.</summary>
     public EmptyDialogBuilder(DialogType type)
+        : this(type, null)
     {
+    }
+
+    /// <summary>
+    /// As <see cref="EmptyDialogBuilder(DialogType)"/>, in the given scene: from its templates, sounding through its
+    /// toolkit context, drawn as an overlay (a scene of its own has no effect camera) and kept at its roots. Null is the
+    /// window's scene.
+    /// </summary>
+    public EmptyDialogBuilder(DialogType type, Scene? scene)
+    {
+        Scene? own = DialogParts.Own(scene);
         bool known = type is >= DialogType.Normal and <= DialogType.Jewel;
         (string template, string price, string? original, string button) = known ? Kinds[(int)type] : ("", "", null, "");
-        inst = known ? DialogParts.Create(UiPlatform.LoadUI(template), template) : null;
+        inst = known ? DialogParts.Create(DialogParts.LoadUI(own, template), template, own) : null;
         textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
         textMessage = DialogParts.Text(inst, Mat + "Text");
         textPositive = DialogParts.Text(inst, price);
@@ -51,12 +62,13 @@ public sealed class EmptyDialogBuilder
         }
 
         Canvas canvas = made.Get<Canvas>("Canvas");
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = own is null ? UiPlatform.EffectCamera() : null;
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.PixelPerfect = true;
+        Action decision = own is null ? () => SoundManager.GetInstance().Play(DialogParts.DecisionSound) : () => ToolkitContext.Of(own).PlaySound(DialogParts.DecisionSound);
         if (type != DialogType.Jewel)
         {
-            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            decision();
         }
 
         // The message grows downward rather than shrinking into a fixed box.
@@ -64,10 +76,14 @@ public sealed class EmptyDialogBuilder
         textMessage.Wrap = true;
         foreach (Button b in (ReadOnlySpan<Button>)[buttonPositive, buttonCancel, buttonClickBlocker])
         {
-            b.Clicked += () => SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            b.Clicked += decision;
         }
 
-        UiPlatform.SetParentTemporary(made);
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (own is null)
+        {
+            UiPlatform.SetParentTemporary(made);
+        }
     }
 
     public enum DialogType

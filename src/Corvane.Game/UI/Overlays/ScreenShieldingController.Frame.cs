@@ -37,6 +37,12 @@ public sealed partial class ScreenShieldingController
 
     protected override void Awake()
     {
+        // Only a shield of the window's scene is the program's.
+        if (Own is not null)
+        {
+            return;
+        }
+
         if (GetInstance() is { } other && other != this)
         {
             Node.Destroy();
@@ -125,17 +131,18 @@ public sealed partial class ScreenShieldingController
     private Node? MakeWipe(string path, Node? blockerTemplate, out Node? blocker)
     {
         blocker = null;
-        if (UiPlatform.LoadUI(path) is not { } template)
+        Scene? own = Own;
+        if (DialogParts.LoadUI(own, path) is not { } template)
         {
             return null;
         }
 
-        Node wipe = UtilUI.Instantiate(template);
+        Node wipe = own is null ? UtilUI.Instantiate(template) : template.InstantiateIn(own);
         wipe.SetParent(wipeRoot_);
         SetOrder(wipe, OverlayOrder.ScreenShielding);
         if (blockerTemplate is not null && wipe.Find("Canvas") is { } canvas)
         {
-            blocker = UtilUI.Instantiate(blockerTemplate);
+            blocker = own is null ? UtilUI.Instantiate(blockerTemplate) : blockerTemplate.InstantiateIn(own);
             blocker.Name = "ClickBlocker";
             blocker.SetParent(canvas);
             blocker.SetAsFirstSibling();

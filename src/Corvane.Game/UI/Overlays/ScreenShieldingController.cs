@@ -69,16 +69,31 @@ public sealed partial class ScreenShieldingController : Component
         return shield;
     }
 
+    /// <summary>
+    /// A shield of the given scene, with its wipe built from that scene's templates and its texts from its toolkit
+    /// context; it is not the program's (<see cref="GetInstance"/>), which only the window's scene holds.
+    /// </summary>
+    public static ScreenShieldingController CreateIn(Scene scene)
+    {
+        ScreenShieldingController shield = new Node("ScreenShieldingController", scene).Add<ScreenShieldingController>();
+        shield.Initialize();
+        return shield;
+    }
+
+    // The scene of a shield made outside the window's; null for the window's, whose services are the program's.
+    private Scene? Own => DialogParts.Own(Node.Scene);
+
     public void Initialize()
     {
         Destroy();
-        wipeRoot_ = new Node("Wipe");
-        Node? blocker = UiPlatform.LoadBuiltIn(ClickBlockerTemplate);
+        Scene? own = Own;
+        wipeRoot_ = own is null ? new Node("Wipe") : new Node("Wipe", own);
+        Node? blocker = DialogParts.LoadBuiltIn(own, ClickBlockerTemplate);
         instWipeIn = MakeWipe(WipeInTemplate, blocker, out instWipeInClickBlocker);
         instWipeOut = MakeWipe(WipeOutTemplate, blocker, out instWipeOutClickBlocker);
-        if (UiPlatform.LoadUI(EnemySearchTemplate) is { } search)
+        if (DialogParts.LoadUI(own, EnemySearchTemplate) is { } search)
         {
-            instEnemySearch = UtilUI.Instantiate(search);
+            instEnemySearch = own is null ? UtilUI.Instantiate(search) : search.InstantiateIn(own);
             instEnemySearch.SetParent(wipeRoot_);
             SetOrder(instEnemySearch, OverlayOrder.EnemySearch);
             ButtonBackHome_ = instEnemySearch.Get<Button>("Canvas/ExitButton");
@@ -123,7 +138,8 @@ public sealed partial class ScreenShieldingController : Component
     /// <summary>Starts covering the screen; with <paramref name="anime"/> false it is covered at once.</summary>
     public void Close(bool anime)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        Scene? own = Own;
+        MessageManager texts = own is null ? MessageManager.GetInstance() : ToolkitContext.Of(own).Texts;
         texts.SetString(ButtonBackHome_?.Node.Find("Text")?.TryGet<Text>(), "ReplayExitButton");
         texts.SetString(TextSearching_, "SearchingEnemy");
         if (instWipeIn is not null)
@@ -138,7 +154,8 @@ public sealed partial class ScreenShieldingController : Component
         elapsedTime = 0;
         isCanceled = false;
         enableBackHome = true;
-        Routine closing = UiPlatform.RoutineHost().StartRoutine(Closing(anime));
+        // A shield of its own scene runs the close itself: the program's routine host steps in the window's frame.
+        Routine closing = (own is null ? UiPlatform.RoutineHost() : this).StartRoutine(Closing(anime));
         _ = closing;
     }
 

@@ -29,10 +29,13 @@ public sealed class ToastTimer : Component
 
     public int counter => counter_;
 
-    /// <summary>Every toast started, oldest first; entries leave only when the cap pushes them out.</summary>
+    /// <summary>Every toast started in the window's scene, oldest first; entries leave only when the cap pushes them out.</summary>
     public static IReadOnlyList<Node> Toasts => toastList_;
 
     public static void ClearList() => toastList_.Clear();
+
+    /// <summary>As <see cref="Toasts"/>, for the toasts of one scene; the window's for the program's scene.</summary>
+    public static IReadOnlyList<Node> ToastsIn(Scene scene) => ListOf(scene);
 
     /// <summary>The words of a toast line: the line's own text, or its "Label" where the line is a band.</summary>
     public static Text? TextOf(Node line) => line.TryGet<Text>() ?? line.Find("Label")?.TryGet<Text>();
@@ -66,19 +69,40 @@ public sealed class ToastTimer : Component
         outlineWidth_ = text_?.OutlineWidth ?? 0;
         bandAlpha_ = band_?.Color.A ?? 0;
         Node.LocalScale = Vector3.One;
-        int max = UiPlatform.Tables().configParam.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
-        if (toastList_.Count >= max && toastList_.Count > 0)
+        // The cap is the master data's of the toast's scene: the program's tables in the window's, its context's in its own.
+        Scene scene = Scene;
+        int max = ToolkitContext.Of(scene).Tables.configParam.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
+        List<Node> toasts = ListOf(scene);
+        if (toasts.Count >= max && toasts.Count > 0)
         {
-            Node oldest = toastList_[0];
+            Node oldest = toasts[0];
             if (oldest.IsAlive())
             {
                 oldest.Destroy();
             }
 
-            toastList_.RemoveAt(0);
+            toasts.RemoveAt(0);
         }
 
-        toastList_.Add(Node);
+        toasts.Add(Node);
+    }
+
+    // The window's toasts are the program's list; a scene of its own keeps its list, made with its first toast.
+    private static List<Node> ListOf(Scene scene)
+    {
+        if (scene.IsProgram)
+        {
+            return toastList_;
+        }
+
+        if (scene.Service<SceneToasts>() is { } own)
+        {
+            return own.list;
+        }
+
+        var made = new SceneToasts();
+        scene.Provide(made);
+        return made.list;
     }
 
     protected override void Update()
@@ -100,5 +124,10 @@ public sealed class ToastTimer : Component
         {
             Node.Destroy();
         }
+    }
+
+    private sealed class SceneToasts
+    {
+        public readonly List<Node> list = [];
     }
 }

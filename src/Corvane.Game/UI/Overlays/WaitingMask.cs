@@ -18,14 +18,24 @@ public sealed class WaitingMask
 
     public WaitingMask(bool clickBlokker) => Initialize(clickBlokker);
 
+    /// <summary>The veil in the given scene, from its templates; null is the window's scene.</summary>
+    public WaitingMask(bool clickBlokker, Scene? scene)
+    {
+        scene_ = DialogParts.Own(scene);
+        Initialize(clickBlokker);
+    }
+
+    // The scene the veil is made in; null for the window's.
+    private readonly Scene? scene_;
+
     public void Initialize(bool clickBlokker)
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (DialogParts.LoadUI(scene_, Template) is not { } template)
         {
             return;
         }
 
-        instLoadMask = UtilUI.Instantiate(template);
+        instLoadMask = scene_ is null ? UtilUI.Instantiate(template) : template.InstantiateIn(scene_);
         instLoadMask.Name = "LoadMask";
         animator = instLoadMask.Get<Animator>("Canvas/WaitLanguageCircle");
         Canvas canvas = instLoadMask.Get<Canvas>("Canvas");
@@ -44,7 +54,14 @@ public sealed class WaitingMask
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            if (scene_ is null)
+            {
+                UiPlatform.ResetInput();
+            }
+            else
+            {
+                DialogParts.ResetInput(scene_);
+            }
         }
 
         if (instLoadMask is not null && instLoadMask.IsAlive())

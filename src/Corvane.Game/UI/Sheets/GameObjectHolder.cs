@@ -13,7 +13,16 @@ public class GameObjectHolder
         root = parent?.Find(name);
         if (root is null)
         {
-            UtilDebug.LogError("GameObjectHolder() name=" + name);
+            // A parent in a scene of its own reports to that scene's problems; any other to the game's.
+            if (parent is { Scene.IsProgram: false })
+            {
+                parent.Problems.Report("error", "GameObjectHolder() name=" + name);
+            }
+            else
+            {
+                UtilDebug.LogError("GameObjectHolder() name=" + name);
+            }
+
             return;
         }
 

@@ -21,6 +21,17 @@ public sealed partial class HomeCapitalManager
     /// <summary>The open dialog, so that a caller can wire its buttons further.</summary>
     public EmptyDialogBuilder? dialog => dialog_;
 
+    /// <summary>
+    /// The scene the dialogs open in, whose texts they show: the window's (null), with the program's texts, unless the
+    /// wallet's maker gives one.
+    /// </summary>
+    public Scene? dialogScene { get; init; }
+
+    private MessageManager DialogTexts => DialogParts.Own(dialogScene) is { } own ? ToolkitContext.Of(own).Texts : MessageManager.GetInstance();
+
+    // The jewels a dialog's button asks are the ones the purchase it leads to takes.
+    private int DialogPrice(int value, CapitalType type) => ResourcePrice.CapitalToJewel(resourcePrices(), value, KindOf(type));
+
     public void OpenDialog(CapitalType capitalType, int value)
     {
         if (capitalType is >= CapitalType.Elixir and <= CapitalType.Jewel)
@@ -33,19 +44,19 @@ public sealed partial class HomeCapitalManager
     public void OpenDialog(DialogType dialogType, int value)
     {
         CloseDialog();
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = DialogTexts;
         if (dialogType == DialogType.NotEnoughJewel)
         {
-            Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel), text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
+            Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel, dialogScene), text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
         }
         else
         {
             string kind = KindNames[(int)dialogType];
             Open(
-                new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal),
+                new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, dialogScene),
                 text.GetString($"NotEnough_{kind}_Title"),
                 text.GetString($"NotEnough_{kind}_Message", [new("{%VALUE%}", NumberText.Grouped(value))]),
-                NumberText.Grouped(CalcCapitalToJewel(value, (CapitalType)(int)dialogType)));
+                NumberText.Grouped(DialogPrice(value, (CapitalType)(int)dialogType)));
         }
     }
 
@@ -55,14 +66,14 @@ public sealed partial class HomeCapitalManager
         CloseDialog();
         int[] amounts = [elixir, metal, nuclear];
         var listed = Enumerable.Range(0, 3).Where(i => amounts[i] > 0).ToList();
-        int price = listed.Sum(i => CalcCapitalToJewel(amounts[i], (CapitalType)i));
+        int price = listed.Sum(i => DialogPrice(amounts[i], (CapitalType)i));
         if (listed.Count == 1)
         {
             OpenDialog((CapitalType)listed[0], amounts[listed[0]]);
             return;
         }
 
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = DialogTexts;
         var replace = new List<MessageManager.ReplaceStringParam>();
         for (int n = 0; n < listed.Count; n++)
         {
@@ -71,7 +82,7 @@ public sealed partial class HomeCapitalManager
         }
 
         string message = listed.Count == 2 ? "NotEnough_TwoCapital_Message" : "NotEnough_ThreeCapital_Message";
-        Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal), text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
+        Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, dialogScene), text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
     }
 
     public void CloseDialog()

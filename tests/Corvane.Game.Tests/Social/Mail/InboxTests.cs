@@ -1,24 +1,19 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Social.Mail;
 
 /// <summary>The inbox's messages: a gift as the items it grants, what counts as unread, and the poller's registration.</summary>
-// Runs alone: the poller keeps its log in the program's data folder and reads the network clock, the program's texts
-// and ParamHolder's mail capacity.
-[Collection("scene")]
 public sealed class InboxTests : IDisposable
 {
-    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
-    private readonly SettingParam saved;
+    // The settings table's capacity, as the game's inbox and poller read theirs.
+    private readonly SettingParam settings = new() { Setting1 = [new SettingParamData { mailMaxCount = 10 }] };
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-inbox-").FullName;
 
-    public InboxTests()
-    {
-        saved = tables.settingParam;
-        tables.settingParam = new SettingParam { Setting1 = [new SettingParamData { mailMaxCount = 10 }] };
-    }
-
-    public void Dispose() => tables.settingParam = saved;
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void A_gift_grants_in_the_order_of_the_item_kinds_with_the_first_extra_dust_red_and_its_text_says_so()
@@ -42,7 +37,7 @@ public sealed class InboxTests : IDisposable
     [Fact]
     public void Unread_counts_untaken_system_mail_at_any_age_and_other_mail_after_the_read_time_among_the_newest_the_inbox_holds()
     {
-        var inbox = new InboxDataManager();
+        var inbox = new InboxDataManager { capacity = settings.GetMailMaxCount, readTime = () => DateTime.MinValue };
         inbox.Initialize();
         DateTime t0 = new(2026, 1, 1, 12, 0, 0);
         inbox.inboxDataList.Add(new InboxData { type = InboxData.Type.System, dateTime = t0.AddYears(-1) });
@@ -64,7 +59,15 @@ public sealed class InboxTests : IDisposable
     [Fact]
     public void The_poller_registers_each_mail_once_and_keeps_neither_taken_gifts_nor_join_answers_in_its_log()
     {
-        var poller = new NetworkSystemMail();
+        var texts = new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US);
+        var poller = new NetworkSystemMail
+        {
+            newLog = () => new(NetworkSystemMail.LogName, new LocalFileManager(folder), () => "TAG7"),
+            loggedIn = () => true,
+            networkTime = () => new DateTime(2026, 1, 1, 0, 0, 0),
+            texts = () => texts,
+            capacity = settings.GetMailMaxCount,
+        };
         poller.Start();
         UserMessagList Mail(int id, string kind, string at, string message, int completed = 0) =>
             new() { id = id, message_type = kind, receipted_date = at, message = message, is_completed = completed, timestamp = id, title = "Welcome_Title" };
@@ -87,8 +90,14 @@ public sealed class InboxTests : IDisposable
         poller.newInboxData.Clear();
         poller.Register([Mail(5, "admin", "2026-01-01 10:00:02 +09:00", "Maintenance_Body"), .. first], isFirstCall: false);
         Assert.Empty(poller.newInboxData);
-        Assert.DoesNotContain(NetworkSystemMail.RemoveInvalidMail(first), m => m.id == 4);
-        Assert.Equal(3, NetworkSystemMail.RemoveInvalidMail([Mail(9, "clan_request_result", "", ""), .. first]).Length);
+        Assert.DoesNotContain(NetworkSystemMail.RemoveInvalidMail(first, settings.GetMailMaxCount()), m => m.id == 4);
+        Assert.Equal(3, NetworkSystemMail.RemoveInvalidMail([Mail(9, "clan_request_result", "", ""), .. first], settings.GetMailMaxCount()).Length);
+        Assert.Equal(2, NetworkSystemMail.RemoveInvalidMail(first, 2).Length);
+
+        // The log went to the player's file in the poller's store, without the taken gift.
+        string log = File.ReadAllText(Path.Combine(folder, NetworkSystemMail.LogName + "_TAG7.json"));
+        Assert.DoesNotContain("admin_items", log);
+        Assert.Contains("Maintenance_Body", log);
     }
 
     [Theory]

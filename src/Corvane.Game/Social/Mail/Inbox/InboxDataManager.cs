@@ -17,6 +17,12 @@ public sealed class InboxDataManager
 
     public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam.GetMailMaxCount();
 
+    /// <summary>How many messages this inbox holds: the settings table's (<see cref="InboxCapacity"/>) unless its maker gives it.</summary>
+    public Func<int> capacity { get; init; } = () => InboxCapacity;
+
+    /// <summary>The time up to which the player has read: the server's user settings (<see cref="GetReadTicks"/>) unless its maker gives it.</summary>
+    public Func<DateTime> readTime { get; init; } = GetReadTicks;
+
     public void Initialize() => inboxDataList.Clear();
 
     public void Reset() => inboxDataList.Clear();
@@ -29,10 +35,10 @@ public sealed class InboxDataManager
     public void RemoveOverCapacityData(List<InboxData>? list = null)
     {
         List<InboxData> l = list ?? inboxDataList;
-        int capacity = Math.Max(0, InboxCapacity);
-        if (l.Count > capacity)
+        int held = Math.Max(0, capacity());
+        if (l.Count > held)
         {
-            l.RemoveRange(capacity, l.Count - capacity);
+            l.RemoveRange(held, l.Count - held);
         }
     }
 
@@ -87,7 +93,7 @@ public sealed class InboxDataManager
     /// </summary>
     public int GetUnreadCount(NetworkSystemMail? system = null, NetworkClanMailManager? clan = null)
     {
-        DateTime read = GetReadTicks();
+        DateTime read = readTime();
         List<InboxData> all = [.. inboxDataList, .. system?.newInboxData ?? [], .. clan?.newInboxData ?? []];
         SortInboxDatas(all);
         RemoveOverCapacityData(all);
