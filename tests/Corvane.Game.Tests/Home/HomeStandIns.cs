@@ -75,6 +75,7 @@ public static class HomeStandIns
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
         accessor.givenParamHolder = tables;
         accessor.givenNetwork = network;
+        accessor.givenPool = new GameObjectPool(scene);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         var program = new ProgramManagers(
