@@ -85,7 +85,7 @@ public static class HomeStandIns
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
             Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
             new HomeNetworkConnectorManager(),
-            new DelayInitializeManger(),
+            new DelayInitializeManger { tutorialEnabled = () => false },
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             settings,
             new Node(nameof(ScreenManager), scene).Add<ScreenManager>(),
