@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Heroes;
@@ -12,13 +13,23 @@ public sealed class CardLooks
     private readonly Func<string, Sprite?> picture;
     private readonly Func<string, Material?> material;
     private readonly Func<CharaParam.Alias, Sprite?> unitIcon;
+    private readonly Func<SenkiData, string> name;
+    private readonly Func<SenkiData, int, Sprite?> face;
 
-    private CardLooks(Func<MasterTables> tables, Func<string, Sprite?> picture, Func<string, Material?> material, Func<CharaParam.Alias, Sprite?> unitIcon)
+    private CardLooks(
+        Func<MasterTables> tables,
+        Func<string, Sprite?> picture,
+        Func<string, Material?> material,
+        Func<CharaParam.Alias, Sprite?> unitIcon,
+        Func<SenkiData, string> name,
+        Func<SenkiData, int, Sprite?> face)
     {
         this.tables = tables;
         this.picture = picture;
         this.material = material;
         this.unitIcon = unitIcon;
+        this.name = name;
+        this.face = face;
     }
 
     /// <summary>The program's master tables, the UI pictures and the materials of the stocker and the bundles.</summary>
@@ -26,17 +37,24 @@ public sealed class CardLooks
         () => ParamHolder.GetInstance().tables,
         ProgramPicture,
         ProgramMaterial,
-        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus));
+        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus),
+        SenkiPanelItem.SenkiName,
+        (hero, tier) => hero.GetFaceSprite(tier));
 
-    /// <summary>The tables of the scene's toolkit and the pictures and materials of its template library.</summary>
-    public static CardLooks Of(Scene scene)
+    /// <summary>
+    /// The tables and texts of the scene's toolkit, the pictures and materials of its template library, and the
+    /// heroes' faces from the shipped pictures <paramref name="faces"/> reads (none without it).
+    /// </summary>
+    public static CardLooks Of(Scene scene, Func<string, Texture?>? faces = null)
     {
         Sprite? Find(string name) => scene.Templates.FindSprite?.Invoke(name);
         return new(
             () => ToolkitContext.Of(scene).Tables,
             Find,
             name => scene.Templates.FindMaterial?.Invoke(name),
-            kind => Army.UnitIcon.SpriteName(kind.ToString(), ToolkitContext.Of(scene).Tables) is { } icon ? Find(icon) : null);
+            kind => Army.UnitIcon.SpriteName(kind.ToString(), ToolkitContext.Of(scene).Tables) is { } icon ? Find(icon) : null,
+            hero => ToolkitContext.Of(scene).Texts.GetString(hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
+            (hero, tier) => faces is null ? null : hero.GetFaceSprite(tier, awakens: true, faces));
     }
 
     public MasterTables Tables => tables();
@@ -46,6 +64,12 @@ public sealed class CardLooks
 
     /// <summary>The status picture of a unit kind a hero leads, or none.</summary>
     public Sprite? UnitIcon(CharaParam.Alias kind) => unitIcon(kind);
+
+    /// <summary>A hero's name as the cards show it.</summary>
+    public string Name(SenkiData hero) => name(hero);
+
+    /// <summary>A hero's face at a tier, or none.</summary>
+    public Sprite? Face(SenkiData hero, int tier) => face(hero, tier);
 
     /// <summary>A material by its name, or none.</summary>
     public Material? Material(string name) => material(name);

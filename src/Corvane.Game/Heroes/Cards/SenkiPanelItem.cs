@@ -147,7 +147,7 @@ public sealed partial class SenkiPanelItem
 
         if (active && icon.TryGet<Image>() is { } image)
         {
-            Sprite? face = senkiData?.GetFaceSprite(senkiData.tier);
+            Sprite? face = senkiData is { } hero ? looks.Face(hero, hero.tier) : null;
             image.Sprite = face;
             // Only the cards that grey a locked hero have the dark copy of the face.
             senkiFace.Find("Icon/Image_D")?.TryGet<Image>()?.Sprite = face;
@@ -160,7 +160,7 @@ public sealed partial class SenkiPanelItem
     {
         if (senkiInfo.Find("Name")?.TryGet<Text>() is { } name)
         {
-            name.Value = senkiData is { } hero ? SenkiName(hero) : "";
+            name.Value = senkiData is { } hero ? looks.Name(hero) : "";
         }
     }
 
