@@ -40,6 +40,9 @@ public sealed class DelayInitializeManger
     /// <summary>Where the initialisers run as routines: the screen manager, whose reboot stops them.</summary>
     public static Func<Component?> RoutineHost { get; set; } = () => ScreenManager.GetInstance();
 
+    /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
+    public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
+
     public bool IsRunning => running_;
 
     public bool IsStopped => pause_ && invoke_;
@@ -75,7 +78,7 @@ public sealed class DelayInitializeManger
     public void Add(string name, object? screenHome, Node? root, WaitFrameObject waitObject, FuncInitialize funcInitialize, FuncDestroy? funcDestroy, int priority)
     {
         Data data = new(name, priority, screenHome, root, waitObject, funcInitialize, funcDestroy);
-        if (IsTutorialEnabled() && TutorialPanels.Contains(name))
+        if (tutorialEnabled() && TutorialPanels.Contains(name))
         {
             fastDataList_.Add(data);
         }

@@ -12,12 +12,21 @@ public sealed partial class SenkiData
     public RenderTexture? senkiPanelTexture { get; set; }
 
     /// <summary>The face for a tier: the awakened one at the top tier, else the plain one. Made once each.</summary>
-    public Sprite? GetFaceSprite(int checkTier)
+    public Sprite? GetFaceSprite(int checkTier) => GetFaceSprite(checkTier, AutoChangeFace, SenkiTextureFileManager.Face.LoadTexture);
+
+    /// <summary>
+    /// The same, with the awakened face at the top tier only when <paramref name="awakens"/>, the picture read from
+    /// the shipped files by <paramref name="shipped"/>.
+    /// </summary>
+    public Sprite? GetFaceSprite(int checkTier, bool awakens, Func<string, Texture?> shipped) =>
+        GetFaceSprite(checkTier, awakens, (picId, tier) => SenkiTextureFileManager.Face.LoadTexture(picId, tier, shipped));
+
+    private Sprite? GetFaceSprite(int checkTier, bool awakens, Func<int, int, Texture?> load)
     {
-        bool arousal = checkTier == TierMax && AutoChangeFace;
+        bool arousal = checkTier == TierMax && awakens;
         ref Sprite? cached = ref arousal ? ref arousalFaceSprite_ : ref faceSprite_;
         if (cached == null && senkiParamData is { } row
-            && SenkiTextureFileManager.Face.LoadTexture(row.picId, arousal ? TierMax : 1) is { } texture)
+            && load(row.picId, arousal ? TierMax : 1) is { } texture)
         {
             cached = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero);
         }

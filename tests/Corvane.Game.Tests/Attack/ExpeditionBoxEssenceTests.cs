@@ -15,7 +15,9 @@ namespace Corvane.Tests.Attack;
 /// one or more, a locked hero's as an owned one's, and the box is put away after it; universal essence and no gain
 /// put the box away at once.
 /// </summary>
-// Still on the program's globals: program managers, ParamHolder's tables, nodes made in the window's scene.
+// Runs alone: the map page reads the program's settings, tables, texts and sprites and builds its buttons and
+// pop-up from the program's templates into the window's scene, and the essence it plays keeps whether it runs in a
+// static flag.
 [Collection("scene")]
 public sealed class ExpeditionBoxEssenceTests : ToolkitTest
 {

@@ -11,7 +11,9 @@ namespace Corvane.Tests.Attack;
 /// The pop-up of an opened box over the real templates: what it hands on when it closes (the essence presentation,
 /// the box put away), and the notice that the road is won, which the last box shows before anything else plays.
 /// </summary>
-// Still on the program's globals: the window's scene, the program's texts, program managers, nodes made in the window's scene.
+// Runs alone: the pop-up and the road's notice are built from the program's templates in the window's scene over
+// the program's settings and texts, the fever keeps whether it plays in a static flag, and a close resets the
+// program's input.
 [Collection("scene")]
 public sealed class ExpeditionRewardPopupTests : ToolkitTest
 {

@@ -4,7 +4,8 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
-// Still on the program's globals: the code under test builds in the window's scene.
+// Runs alone: whether a menu runs is one static flag for the process, and a delete that clears the input clears
+// the program's.
 [Collection("scene")]
 public sealed class ClanBattleAccessMenuTests : ToolkitTest
 {

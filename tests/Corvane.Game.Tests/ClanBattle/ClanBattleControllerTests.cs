@@ -6,6 +6,8 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+// Runs alone: it starts the program and sets the process's build switches, its hub comes from the program's locator,
+// and its windows are built from the program's templates in the window's scene over the program's settings and texts.
 [Collection("scene")]
 public sealed class ClanBattleControllerTests : IDisposable
 {

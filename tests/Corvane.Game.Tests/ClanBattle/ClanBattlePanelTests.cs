@@ -10,7 +10,8 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.ClanBattle;
 
 /// <summary>The clan battle panels on their real templates and texts: counts and captions, sends, requests, windows.</summary>
-// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
+// Runs alone: the panels and windows build from the program's templates in the window's scene over the program's
+// texts, settings and locator, and it sets the process's build switches that make the clan battle hub.
 [Collection("scene")]
 public sealed class ClanBattlePanelTests : ToolkitTest
 {
@@ -380,7 +381,8 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 }
 
 /// <summary>Every panel and window of the clan battle builds from its template with every part it looks up.</summary>
-// Still on the program's globals: the window's scene, the program's texts, the locator, program managers, nodes made in the window's scene.
+// Runs alone: every panel and window builds from the program's templates in the window's scene over the program's
+// texts, settings and locator.
 [Collection("scene")]
 public sealed class ClanBattlePanelLooksTests : ToolkitTest
 {

@@ -2,6 +2,8 @@ using Corvane.Game.Tests.Core;
 
 namespace Corvane.Game.Tests.ClanBattle;
 
+// Runs alone: it starts the program and sets the process's build switches, which decide whether the program's locator
+// makes a clan battle hub.
 [Collection("scene")]
 public sealed class ClanBattleSwitchTests
 {

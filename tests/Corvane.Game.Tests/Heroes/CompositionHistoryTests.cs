@@ -12,7 +12,9 @@ namespace Corvane.Tests.Heroes;
 /// The dust-paid composition page's record of a tank's last two mixes, on its own template: what each row shows,
 /// and what a tap on it chooses, refuses or leaves alone.
 /// </summary>
-// Still on the program's globals: the window's scene, the locator, program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
+// Runs alone: the composition panel reads its player, clock, tables and sounds through the jobs' static links
+// (which JobWorld sets) and its texts and pictures from the program's, it lends ParamHolder's tables their heroes,
+// and its shortage notice is a dialog built in the window's scene.
 [Collection("scene")]
 public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
 {

@@ -10,7 +10,9 @@ namespace Corvane.Tests.Heroes;
 /// shade of its own behind: not when tapped, and not when the panel goes while it plays. A playback with its own shade
 /// (the market's) whose routine is stopped from outside leaves that shade answering a tap, not a dead cover.
 /// </summary>
-// Still on the program's globals: program managers, ParamHolder's tables, nodes made in the window's scene.
+// Runs alone: the essence playback keeps whether it runs in a static flag, builds from the program's templates into
+// the window's scene, runs its routine on the program's screen manager and reads the program's clock, input,
+// display, texts and tables and the jobs' static links.
 [Collection("scene")]
 public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 {

@@ -7,36 +7,18 @@ using Corvane.Testing;
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>The off-screen card cameras draw catalog cards into pictures, side by side and then in the order asked, with the real card.</summary>
-// Still on the program's globals: the window's scene, program managers, ParamHolder's tables, nodes made in the window's scene.
-[Collection("scene")]
-public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
+public sealed class HeroCardCameraTests : ToolkitTest
 {
-    private readonly MasterTables held = ParamHolder.GetInstance().tables;
-    private readonly (TierParam, SettingParam, UnitParam, ConfigParam) saved;
+    private readonly CardLooks looks;
 
-    public HeroCardCameraTests()
-        : base(program: true)
-    {
-        saved = (held.tierParam, held.settingParam, held.unitParam, held.configParam);
-        (held.tierParam, held.settingParam, held.unitParam, held.configParam) = (Tables.tierParam, Tables.settingParam, Tables.unitParam, Tables.configParam);
-        SenkiTextureFileManager.Loader = FacePicture;
-        WaitFrameObject.enabled = false;
-    }
-
-    void IDisposable.Dispose()
-    {
-        (held.tierParam, held.settingParam, held.unitParam, held.configParam) = saved;
-        SenkiTextureFileManager.Loader = null;
-        WaitFrameObject.enabled = true;
-        base.Dispose();
-    }
+    public HeroCardCameraTests() => looks = CardLooks.Of(Scene, FacePicture);
 
     [Fact]
     public void Cards_are_drawn_a_lane_each_at_once_then_the_waiting_in_order_each_to_its_own_image_and_hero()
     {
         SenkiPanelRenderCameraManager camera = Ready(lanes: 2);
         (SenkiPanelItem card, RawImage image)[] asked = [Card(Hero(1, 3, owned: true)), Card(Hero(4, 1, owned: false)), Card(Hero(2, 6, owned: true))];
-        camera.RegisterMake(new SenkiPanelItem(), null, ProcHomeSenkiManagement.CatalogMode.View);
+        camera.RegisterMake(new SenkiPanelItem { looks = looks }, null, ProcHomeSenkiManagement.CatalogMode.View);
         foreach ((SenkiPanelItem card, RawImage image) in asked)
         {
             camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
@@ -101,7 +83,7 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     [Fact]
     public void A_request_before_the_lanes_are_built_is_not_kept_and_a_reset_before_them_is_harmless()
     {
-        var camera = new SenkiPanelRenderCameraManager(1);
+        var camera = new SenkiPanelRenderCameraManager(1, Scene, looks);
         (SenkiPanelItem card, RawImage image) = Card(Hero(1, 3, owned: true));
         camera.Reset();
         camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
@@ -117,9 +99,9 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
         Assert.Equal(1, camera.drawingCount + camera.waitingCount);
     }
 
-    private static SenkiPanelRenderCameraManager Ready(int lanes = SenkiPanelRenderCameraManager.DefaultLanes)
+    private SenkiPanelRenderCameraManager Ready(int lanes = SenkiPanelRenderCameraManager.DefaultLanes)
     {
-        var camera = new SenkiPanelRenderCameraManager(lanes);
+        var camera = new SenkiPanelRenderCameraManager(lanes, Scene, looks);
         System.Collections.IEnumerator setUp = camera.IEnumeratorInitialize(null);
         while (setUp.MoveNext())
         {
@@ -129,12 +111,12 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     }
 
     private static SenkiData Hero(int id, int tier, bool owned) =>
-        new(Tables.senkiParam!.GetData(id)!, tier, owned) { essence = 40 };
+        new(Tables.senkiParam!.GetData(id)!, tier, owned, Tables) { essence = 40 };
 
-    private static (SenkiPanelItem, RawImage) Card(SenkiData hero)
+    private (SenkiPanelItem, RawImage) Card(SenkiData hero)
     {
-        var card = new SenkiPanelItem();
-        var node = new Node("CatalogCard" + hero.id);
+        var card = new SenkiPanelItem { looks = looks };
+        var node = new Node("CatalogCard" + hero.id, Scene);
 
         // The parts every card has; the asking card's own look is not what these tests watch.
         _ = new Node("SenkiFace", node);
@@ -144,10 +126,10 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
     }
 
     /// <summary>Steps a frame and saves as PNGs the pictures the cameras drew into in it, one file a picture.</summary>
-    private static void DrawnCards(Dictionary<RenderTexture, string> pictures)
+    private void DrawnCards(Dictionary<RenderTexture, string> pictures)
     {
-        Engine.Scene.Program.Step();
-        foreach (DrawList list in Scene.Program.FrameOutput.Lists)
+        Scene.Step();
+        foreach (DrawList list in Scene.FrameOutput.Lists)
         {
             if (list.Target is { Width: SenkiPanelRenderCameraManager.TextureWidth } target && list.Vertices.Length > 0)
             {
@@ -159,18 +141,13 @@ public sealed class HeroCardCameraTests : ToolkitTest, IDisposable
             }
         }
 
-        Scene.Program.FrameOutput.Recycle();
+        Scene.FrameOutput.Recycle();
     }
 
-    // A face of the built game where there is one, else a plain disc, so the card has something to frame.
+    // A plain disc, so the card has a face to frame; the game's pictures stay in their bundles, which only the
+    // program opens.
     private static Texture? FacePicture(string name)
     {
-        string bundle = Path.Combine(ContentDir, "..", "artifacts", "content", "release", "assets", "release", "res", "android", "0", "productui1.bundle");
-        if (File.Exists(bundle) && Bundle.Open(bundle) is { } ui && ui.Load<Texture>("assets/resources/ui_root/" + name + ".png") is { } face)
-        {
-            return face;
-        }
-
         var pixels = new byte[64 * 64 * 4];
         for (int i = 0; i < 64 * 64; i++)
         {

@@ -6,33 +6,30 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Heroes;
 
 /// <summary>A hero card filled on the real catalog card.</summary>
-// Still on the program's globals: program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
-public sealed class HeroCardTests : ToolkitTest, IDisposable
+public sealed class HeroCardTests : ToolkitTest
 {
-    private readonly MasterTables held = ParamHolder.GetInstance().tables;
-    private readonly (TierParam, SettingParam) saved;
+    // The tiers and settings the essence gauge reads, beside the real heroes.
+    private readonly MasterTables gauged = new()
+    {
+        senkiParam = Tables.senkiParam,
+        tierParam = new TierParam { table = [new(), new() { id = 1 }, new() { id = 2, upgradeEssence = 50 }, new() { id = 3, upgradeEssence = 0 }] },
+        settingParam = new SettingParam { Setting1 = [new() { exchangeableEssenceMax = 200 }] },
+    };
 
     public HeroCardTests()
-        : base(program: true)
     {
-        saved = (held.tierParam, held.settingParam);
-        held.tierParam = new TierParam { table = [new(), new() { id = 1 }, new() { id = 2, upgradeEssence = 50 }, new() { id = 3, upgradeEssence = 0 }] };
-        held.settingParam = new SettingParam { Setting1 = [new() { exchangeableEssenceMax = 200 }] };
+        var grey = new Material(SenkiPanelItem.MonochromeMaterial, BlendMode.Monochrome);
+        Templates.FindMaterial = name => name == grey.Name ? grey : null;
     }
 
-    void IDisposable.Dispose()
-    {
-        (held.tierParam, held.settingParam) = saved;
-        Dispose();
-    }
+    private SenkiPanelItem NewItem() => new() { looks = CardLooks.Of(Scene) };
 
     [Fact]
     public void A_hero_not_owned_wears_tier_0_on_the_card_and_its_own_tier_on_the_face_and_looks_grey()
     {
-        Node card = Templates.Load("UI/Senki/SenkiPanel").Instantiate();
-        var item = new SenkiPanelItem();
-        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(4)!, 3, unlock: false), card);
+        Node card = Templates.Load("UI/Senki/SenkiPanel").InstantiateIn(Scene);
+        SenkiPanelItem item = NewItem();
+        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(4)!, 3, unlock: false, Tables), card);
         item.InitTier();
         item.ReflectInfo(ProcHomeSenkiManagement.CatalogMode.View);
 
@@ -43,7 +40,7 @@ public sealed class HeroCardTests : ToolkitTest, IDisposable
         Assert.True(card.Find("SenkiInfo/Frame/ImageSTR")!.Get<Image>().Monochrome);
 
         // Owned, the same card is plain again and its plate takes the tier.
-        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(4)!, 3, unlock: true), card);
+        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(4)!, 3, unlock: true, Tables), card);
         item.InitTier();
         item.ReflectInfo(ProcHomeSenkiManagement.CatalogMode.View);
         Assert.Equal("list_chbox2_3", card.Find("Panel/Panel_0")!.Get<Image>().Sprite!.Name);
@@ -67,23 +64,23 @@ public sealed class HeroCardTests : ToolkitTest, IDisposable
     [InlineData(6, 50, 0.25f)]
     public void The_essence_gauge_fills_towards_the_next_tier_and_is_full_past_it_or_without_a_maximum(int tier, int essence, float fill)
     {
-        var hero = new SenkiData(Tables.senkiParam!.GetData(1)!, tier, unlock: true);
+        var hero = new SenkiData(gauged.senkiParam!.GetData(1)!, tier, unlock: true, gauged);
         hero.essence = essence;
-        Assert.Equal(fill, SenkiPanelItem.EssenceFill(hero), 3);
+        Assert.Equal(fill, SenkiPanelItem.EssenceFill(hero, gauged), 3);
     }
 
     [Fact]
     public void An_image_card_keeps_its_picture_and_ignores_the_live_looks()
     {
-        var card = new Node("CatalogCard");
+        var card = new Node("CatalogCard", Scene);
         Node capture = new("SenkiCapture", card);
         Node frame = new("Frame", capture);
         _ = new Node("SenkiFace", frame);
         Node info = new("SenkiInfo", frame);
         _ = new Node("Unit", new Node("Frame", info));
         Node bar = new("ImageBarOutside", info);
-        var item = new SenkiPanelItem();
-        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(2)!, 2, unlock: false), card);
+        SenkiPanelItem item = NewItem();
+        item.Initialize(new SenkiData(Tables.senkiParam!.GetData(2)!, 2, unlock: false, Tables), card);
 
         item.SetMonochromeSenkiPanel_SenkiManagement(true);
         item.ReflectInfo(ProcHomeSenkiManagement.CatalogMode.View);

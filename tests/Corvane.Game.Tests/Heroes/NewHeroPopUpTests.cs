@@ -9,8 +9,9 @@ namespace Corvane.Tests.Heroes;
 /// A new hero's pop-up stands over the panel that gave the hero, and that panel may hold its own touches off while the
 /// hero is shown, as the treasure house does: the pop-up still takes the player's tap, and the tap closes it.
 /// </summary>
-// Runs alone: its panel, settings and screens are nodes of the window's scene, and it lends the program's master
-// tables its heroes.
+// Runs alone: the pop-up keeps the one it shows in a static, builds from the program's templates into the window's
+// scene, runs its routine on the program's locator and plays the program's sounds; its settings and screens are
+// nodes of the window's scene, and it lends the program's master tables its heroes.
 [Collection("scene")]
 public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
 {

@@ -11,7 +11,9 @@ namespace Corvane.Tests.Heroes;
 /// The composition panel paid in resources, on its own template: its steppers against the wallet, its tanks' prices
 /// and clocks, and a named composition from the choice to the collection, without a server.
 /// </summary>
-// Still on the program's globals: the locator, program managers, ParamHolder's tables, templates instantiated in the window's scene, nodes made in the window's scene.
+// Runs alone: the composition panel reads its player, clock, tables and sounds through the jobs' static links
+// (which JobWorld sets), its texts, pictures and lottery tables from the program's, and its heroes' faces through
+// the shipped-picture loader; its dialogs are built in the window's scene.
 [Collection("scene")]
 public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
 {

@@ -2,25 +2,19 @@ using Corvane.Engine;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
 
 /// <summary>The treasure house panel's buttons while a lottery is asked and shown.</summary>
-// Still on the program's globals: templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class TreasureHousePanelTests : ToolkitTest
 {
-    public TreasureHousePanelTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void A_button_a_lottery_hid_takes_touches_again_when_it_comes_back()
     {
-        Node root = Templates.Load("shared/TreasureHouse").Instantiate();
+        Node root = Templates.Load("shared/TreasureHouse").InstantiateIn(Scene);
         ProcHomeTreasureHouse panel = root.TryGet<ProcHomeTreasureHouse>()!;
-        panel.Attach(HomeStandIns.Host(), null);
+        panel.Attach(Host(), null);
         Node free = root.Find("Frame/PageMat3/BlueCapsule/Mat/ButtonFree")!;
         root.SetActive(true);
         free.SetActive(true);
@@ -32,5 +26,15 @@ public sealed class TreasureHousePanelTests : ToolkitTest
         panel.SetRaycastTargetToAllButtons(true);
         free.SetActive(true);
         Assert.True(free.TryGet<Button>()!.Target!.IsHitTarget);
+    }
+
+    // A home of the test's own scene that never starts: it only hosts the panel.
+    private ScreenHome Host()
+    {
+        var node = new Node(nameof(ScreenHome), Scene);
+        node.SetActive(false);
+        ScreenHome home = node.Add<ScreenHome>();
+        home.Use(HomeStandIns.Context(Scene, Texts));
+        return home;
     }
 }

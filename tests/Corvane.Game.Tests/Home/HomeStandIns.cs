@@ -75,6 +75,7 @@ public static class HomeStandIns
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
         accessor.givenParamHolder = tables;
         accessor.givenNetwork = network;
+        accessor.givenPool = new GameObjectPool(scene);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         var program = new ProgramManagers(
@@ -84,7 +85,7 @@ public static class HomeStandIns
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
             Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
             new HomeNetworkConnectorManager(),
-            new DelayInitializeManger(),
+            new DelayInitializeManger { tutorialEnabled = () => false },
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             settings,
             new Node(nameof(ScreenManager), scene).Add<ScreenManager>(),

@@ -33,8 +33,11 @@ public static class UnitIcon
     public static Sprite? GetSpriteUnknown() => Sprites.Find(UnknownSprite);
 
     /// <summary>The sprite name of a kind's icon, or none when its unit row names none.</summary>
-    public static string? SpriteName(string alias) =>
-        ParamHolder.GetInstance().tables.unitParam.GetData(alias)?.iconName is { Length: > 0 } icon ? icon : null;
+    public static string? SpriteName(string alias) => SpriteName(alias, ParamHolder.GetInstance().tables);
+
+    /// <summary>The sprite name of a kind's icon in the unit rows of <paramref name="tables"/>, or none.</summary>
+    public static string? SpriteName(string alias, MasterTables tables) =>
+        tables.unitParam.GetData(alias)?.iconName is { Length: > 0 } icon ? icon : null;
 
     private static Sprite? Find(string alias) => SpriteName(alias) is { } name ? Sprites.Find(name) : null;
 }

@@ -41,7 +41,7 @@ public sealed partial class SenkiPanelItem
         }
 
         FrameUnit.SetActive("Plus", false);
-        FrameUnit.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
+        FrameUnit.TryGet<Image>()?.Sprite = looks.UnitIcon(kind);
     }
 
     /// <summary>The building the hero serves: its icon and, where the card has one, its level badge.</summary>
@@ -53,7 +53,7 @@ public sealed partial class SenkiPanelItem
         }
 
         iconBuildingData = building;
-        if (GetBuildingIconSprite_SenkiManagement(building) is { } sprite)
+        if (BuildingIconSprite(looks, building) is { } sprite)
         {
             FrameBuilding.TryGet<Image>()?.Sprite = sprite;
         }
@@ -66,10 +66,14 @@ public sealed partial class SenkiPanelItem
         FrameBuilding.SetText("Level/Text", Number(building.level));
     }
 
-    public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) =>
-        building.buildingBaseParamData.iconTextureName is { Length: > 0 } name ? Picture(name) : null;
+    public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) => BuildingIconSprite(CardLooks.Program, building);
 
-    public static void SetMaterial(MaterialType type, Image? image)
+    private static Sprite? BuildingIconSprite(CardLooks looks, BuildingData building) =>
+        building.buildingBaseParamData.iconTextureName is { Length: > 0 } name ? looks.Picture(name) : null;
+
+    public static void SetMaterial(MaterialType type, Image? image) => SetMaterial(CardLooks.Program, type, image);
+
+    private static void SetMaterial(CardLooks looks, MaterialType type, Image? image)
     {
         if (image == null)
         {
@@ -78,22 +82,22 @@ public sealed partial class SenkiPanelItem
 
         image.Material = type switch
         {
-            MaterialType.Monochrome => Find(MonochromeMaterial),
-            MaterialType.Red => Find(RedMaterial),
+            MaterialType.Monochrome => looks.Material(MonochromeMaterial),
+            MaterialType.Red => looks.Material(RedMaterial),
             _ => null,
         };
     }
 
     public void SetUnitIconMaterial(MaterialType type)
     {
-        SetMaterial(type, senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo.Find("Frame/Unit/Frame")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiInfo.Find("Frame/Unit/UnitImage")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiInfo.Find("Frame/Unit/Frame")?.TryGet<Image>());
     }
 
     public void SetSenkiFaceMaterial(MaterialType type)
     {
-        SetMaterial(type, senkiFace.Find("Icon/Image")?.TryGet<Image>());
-        SetMaterial(type, senkiFace.Find("Cursor")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiFace.Find("Icon/Image")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiFace.Find("Cursor")?.TryGet<Image>());
     }
 
     /// <summary>The grey look of a live catalog card whose hero cannot be chosen; an image card keeps its picture.</summary>
@@ -113,10 +117,10 @@ public sealed partial class SenkiPanelItem
         }
 
         MaterialType type = isMonochro ? MaterialType.Monochrome : MaterialType.None;
-        SetMaterial(type, senkiInfo.Find("Frame/ImageSTR")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo.Find("Frame/ImageINT")?.TryGet<Image>());
-        SetMaterial(type, senkiInfo.Find("Frame/ImageLUK")?.TryGet<Image>());
-        SetMaterial(type, FrameUnit.TryGet<Image>());
+        SetMaterial(looks, type, senkiInfo.Find("Frame/ImageSTR")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiInfo.Find("Frame/ImageINT")?.TryGet<Image>());
+        SetMaterial(looks, type, senkiInfo.Find("Frame/ImageLUK")?.TryGet<Image>());
+        SetMaterial(looks, type, FrameUnit.TryGet<Image>());
         senkiInfo.Find("ImageBarOutside")?.SetActive(!isMonochro);
     }
 
@@ -185,10 +189,4 @@ public sealed partial class SenkiPanelItem
 
     // The building in the village's hands, if any: none over a battle or with nothing picked up.
     private static BuildingData? HandledBuilding() => (Accessor.Program.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
-
-    // The red warning look: the picture tinted towards red, kept beside the shared grey one.
-    private static readonly Material Red = Material.Find(RedMaterial) ?? Material.Register(new Material(RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) });
-
-    private static Material? Find(string name) =>
-        Accessor.Required.materialStocker?.GetMaterial(name) ?? Material.Find(name) ?? (name == RedMaterial ? Red : null);
 }

@@ -29,6 +29,9 @@ public sealed partial class SenkiPanelItem
     private static readonly string[] FaceFrames = ["CursorBlack", "Cursor_Y", "Cursor_R"];
     private const int SkillMedals = 6;
 
+    /// <summary>Where the card finds its tables, pictures and materials: the program's unless its maker says otherwise.</summary>
+    public CardLooks looks { get; init; } = CardLooks.Program;
+
     /// <summary>The master id of the last hero bound; kept when the card is bound to none, to find the hero again.</summary>
     public int senkiParamId { get; private set; }
 
@@ -144,7 +147,7 @@ public sealed partial class SenkiPanelItem
 
         if (active && icon.TryGet<Image>() is { } image)
         {
-            Sprite? face = senkiData?.GetFaceSprite(senkiData.tier);
+            Sprite? face = senkiData is { } hero ? looks.Face(hero, hero.tier) : null;
             image.Sprite = face;
             // Only the cards that grey a locked hero have the dark copy of the face.
             senkiFace.Find("Icon/Image_D")?.TryGet<Image>()?.Sprite = face;
@@ -157,7 +160,7 @@ public sealed partial class SenkiPanelItem
     {
         if (senkiInfo.Find("Name")?.TryGet<Text>() is { } name)
         {
-            name.Value = senkiData is { } hero ? SenkiName(hero) : "";
+            name.Value = senkiData is { } hero ? looks.Name(hero) : "";
         }
     }
 
@@ -180,8 +183,8 @@ public sealed partial class SenkiPanelItem
     public void InitTier()
     {
         int shown = senkiData is { unlock: true } hero ? hero.tier : 0;
-        senkiFace.Find("Cursor")?.TryGet<Image>()?.Sprite = GetSenkiCursorSprite(senkiData);
-        senkiPanel.Find("Panel/Panel_0")?.TryGet<Image>()?.Sprite = TierFrameSprite(shown);
+        senkiFace.Find("Cursor")?.TryGet<Image>()?.Sprite = CursorSprite(looks, senkiData);
+        senkiPanel.Find("Panel/Panel_0")?.TryGet<Image>()?.Sprite = TierFrameSprite(looks, shown);
     }
 
     /// <summary>The essence held towards the next tier, or towards the exchangeable amount at the top tier.</summary>
@@ -192,13 +195,15 @@ public sealed partial class SenkiPanelItem
             return;
         }
 
-        bar.LocalScale = new Vector3(EssenceFill(senkiData), 1, 1);
+        bar.LocalScale = new Vector3(EssenceFill(senkiData, looks.Tables), 1, 1);
     }
 
     /// <summary>The gauge's fill, 0 to 1: a maximum of 0 is a full gauge.</summary>
-    public static float EssenceFill(SenkiData? hero)
+    public static float EssenceFill(SenkiData? hero) => EssenceFill(hero, ParamHolder.GetInstance().tables);
+
+    /// <summary>The gauge's fill over the tiers and settings of <paramref name="tables"/>.</summary>
+    public static float EssenceFill(SenkiData? hero, MasterTables tables)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
         int tier = hero?.tier ?? 0;
         int max = tier < SenkiData.TierMax
             ? tables.tierParam.GetData(tier + 1)?.upgradeEssence ?? 0
@@ -208,9 +213,9 @@ public sealed partial class SenkiPanelItem
     }
 
     /// <summary>The tier cursor of a hero's face: the record's tier, 0 without a hero.</summary>
-    public static Sprite? GetSenkiCursorSprite(SenkiData? hero) => Picture("list_chbox1_" + Number(hero?.tier ?? 0));
+    public static Sprite? GetSenkiCursorSprite(SenkiData? hero) => CursorSprite(CardLooks.Program, hero);
 
-    public static Sprite? TierFrameSprite(int tier) => Picture("list_chbox2_" + Number(tier));
+    public static Sprite? TierFrameSprite(int tier) => TierFrameSprite(CardLooks.Program, tier);
 
     public static string SenkiName(SenkiData hero)
     {
@@ -233,9 +238,9 @@ public sealed partial class SenkiPanelItem
         senkiCapture = card.Find("SenkiCapture");
     }
 
-    /// <summary>A card picture by its name under the UI pictures, or none.</summary>
-    private static Sprite? Picture(string name) =>
-        UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name);
+    private static Sprite? CursorSprite(CardLooks looks, SenkiData? hero) => looks.Picture("list_chbox1_" + Number(hero?.tier ?? 0));
+
+    private static Sprite? TierFrameSprite(CardLooks looks, int tier) => looks.Picture("list_chbox2_" + Number(tier));
 
     private static Node Unbound(string name) => Node.NewTemplate(name);
 

@@ -29,6 +29,10 @@ public sealed class SenkiPanelRenderCameraManager
     public static readonly Vector3 CanvasPosition = new(1000, 0, 0);
 
     private readonly int laneCount_;
+
+    // The scene the lanes stand in and where their cards find their looks: the window's unless a maker gives its own.
+    private readonly Scene? scene_;
+    private readonly CardLooks looks_ = CardLooks.Program;
     private readonly List<Lane> lanes_ = [];
     private readonly Queue<Data> dataList_ = new();
 
@@ -39,6 +43,14 @@ public sealed class SenkiPanelRenderCameraManager
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(lanes, 1);
         laneCount_ = lanes;
+    }
+
+    /// <summary>Cameras whose lanes stand in <paramref name="scene"/>, built from its templates, with cards of <paramref name="looks"/>.</summary>
+    public SenkiPanelRenderCameraManager(int lanes, Scene scene, CardLooks looks)
+        : this(lanes)
+    {
+        scene_ = scene;
+        looks_ = looks;
     }
 
     /// <summary>Requests still waiting; those being drawn are not among them.</summary>
@@ -63,8 +75,8 @@ public sealed class SenkiPanelRenderCameraManager
 
         dataList_.Clear();
         started_ = true;
-        Node? canvasTemplate = UiPlatform.LoadUI(CanvasTemplate);
-        Node? cardTemplate = UiPlatform.LoadUI(CardTemplate);
+        Node? canvasTemplate = LoadTemplate(CanvasTemplate);
+        Node? cardTemplate = LoadTemplate(CardTemplate);
         for (int i = 0; i < laneCount_; i++)
         {
             if (waitObject is { IsThrough: false })
@@ -77,13 +89,13 @@ public sealed class SenkiPanelRenderCameraManager
     }
 
     /// <summary>A camera and its canvas with a card on it; a canvas draws only for its own camera.</summary>
-    private static Lane BuildLane(Node? canvasTemplate, Node? cardTemplate)
+    private Lane BuildLane(Node? canvasTemplate, Node? cardTemplate)
     {
-        var cameraObject = new Node("SenkiPanelCamera");
+        Node cameraObject = NewNode("SenkiPanelCamera");
         Camera camera = cameraObject.Add<Camera>();
         RenderCameraController controller = cameraObject.Add<RenderCameraController>();
         controller.senkiPanelCamera = camera;
-        UiPlatform.SetParentTemporary(cameraObject);
+        PutAside(cameraObject);
         cameraObject.SetActive(true);
         cameraObject.Position = CameraPosition;
         camera.Size = 150;
@@ -91,7 +103,7 @@ public sealed class SenkiPanelRenderCameraManager
         camera.Clears = true;
         camera.Background = new Color(0, 0, 0, 0);
 
-        Node canvasObject = canvasTemplate?.Instantiate() ?? new Node("CanvasBase");
+        Node canvasObject = (canvasTemplate is null ? null : Copy(canvasTemplate)) ?? NewNode("CanvasBase");
         canvasObject.SetActive(true);
         canvasObject.Layer = UiLayer;
         Canvas canvas = canvasObject.GetOrAdd<Canvas>();
@@ -100,20 +112,35 @@ public sealed class SenkiPanelRenderCameraManager
         // One UI unit a pixel of the picture, whatever the window's size.
         canvas.ReferenceSize = new Vector2(TextureWidth, TextureHeight);
         canvas.Camera = camera;
-        UiPlatform.SetParentTemporary(canvasObject);
+        PutAside(canvasObject);
         canvasObject.Position = CanvasPosition;
         canvasObject.LocalScale = Vector3.One;
         canvasObject.SizeDelta = Vector2.Zero;
 
-        Node card = cardTemplate?.Instantiate() ?? new Node("SenkiPanel");
+        Node card = (cardTemplate is null ? null : Copy(cardTemplate)) ?? NewNode("SenkiPanel");
         card.SetActive(true);
         card.SetParent(canvasObject, keepWorldPlacement: false);
 
-        var item = new SenkiPanelItem();
+        var item = new SenkiPanelItem { looks = looks_ };
         item.Initialize(null, card);
         item.InitTier();
         cameraObject.SetActive(false);
         return new Lane(cameraObject, card, item, controller);
+    }
+
+    private Node? LoadTemplate(string path) => scene_ is { } scene ? scene.Templates.TryLoad(path) : UiPlatform.LoadUI(path);
+
+    private Node NewNode(string name) => scene_ is { } scene ? new Node(name, scene) : new Node(name);
+
+    private Node Copy(Node template) => scene_ is { } scene ? template.InstantiateIn(scene) : template.Instantiate();
+
+    // The window's lanes wait under the screens' holder for objects made ahead; a scene of its own keeps them as roots.
+    private void PutAside(Node node)
+    {
+        if (scene_ is null)
+        {
+            UiPlatform.SetParentTemporary(node);
+        }
     }
 
     /// <summary>Queues a card's picture; a card without a hero asks for none. The image shows nothing until it comes.</summary>

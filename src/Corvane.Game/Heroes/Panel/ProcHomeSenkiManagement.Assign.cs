@@ -34,7 +34,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        if (served == null && selected.deploySenkiData == null && JobLinks.Player() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
+        if (served == null && selected.deploySenkiData == null && owner() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
         {
             host.ToastPopup("DeploySenki_DeployMax");
             return;
@@ -102,7 +102,7 @@ public sealed partial class ProcHomeSenkiManagement
             RefreshWalls();
         }
 
-        JobLinks.Player().UpdateSenkiBuildingDeployInfo();
+        owner().UpdateSenkiBuildingDeployInfo();
         ReloadSenkiData(hero);
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
@@ -132,7 +132,7 @@ public sealed partial class ProcHomeSenkiManagement
                 CancelBuilding(building);
                 break;
             case 0 when reply.outputParam is { } answer:
-                if (JobLinks.Player().homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
+                if (owner().homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
                 {
                     wallet.CallChangeCapital();
                 }
@@ -148,7 +148,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Sends home every hero that serves the building, each with its own withdrawal; the building is banked at its old rate first.</summary>
     public void SolveBuilding(BuildingData? building)
     {
-        if (building == null || JobLinks.Player() is not { } player)
+        if (building == null || owner() is not { } player)
         {
             return;
         }
@@ -199,7 +199,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public void CancelBuilding(BuildingData? building)
     {
-        if (building == null || JobLinks.Player().senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
+        if (building == null || owner().senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
         {
             return;
         }
@@ -210,7 +210,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         hero.WithdrawFromBuilding();
-        JobLinks.Player().UpdateSenkiBuildingDeployInfo();
+        owner().UpdateSenkiBuildingDeployInfo();
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {

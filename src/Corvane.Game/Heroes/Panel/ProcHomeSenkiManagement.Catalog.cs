@@ -24,7 +24,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         SenkiCatalog catalog = senkiCatalog_;
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
-        senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player().senkiDataList, JobLinks.Tables().senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, JobLinks.Tables().senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
             // The remove button takes the first place; the heroes follow it one place on.
@@ -404,7 +404,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Each card takes the player's new record of the hero it showed; one without a match keeps its own.</summary>
     public void InitCatalogReturnFromBattle()
     {
-        IReadOnlyList<SenkiData> heroes = JobLinks.Player().senkiDataList;
+        IReadOnlyList<SenkiData> heroes = owner().senkiDataList;
         foreach (SenkiPanelItem card in senkiCatalog_.itemList)
         {
             if (heroes.FirstOrDefault(s => s.senkiParamData.id == card.senkiParamId) is { } hero)
@@ -416,7 +416,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     private void ShowUniversalEssence() =>
         fineStoneNumberText_.Value =
-            NumberText.Grouped(JobLinks.Player().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+            NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     /// <summary>A card under a row's content, first bound in the build: an image card when the panel has that template.</summary>
     private Node? MakeCard(Node row)

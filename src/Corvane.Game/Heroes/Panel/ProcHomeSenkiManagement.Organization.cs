@@ -30,7 +30,7 @@ public sealed partial class ProcHomeSenkiManagement
     public void EnterOrganization()
     {
         DestroyOrganization();
-        if (JobLinks.Player() is not { } player || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
+        if (owner() is not { } player || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     public void UpdateAttackSenki(int attackSenkiIndex)
     {
-        if (JobLinks.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        if (owner() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
         {
             return;
         }
@@ -81,7 +81,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Draws every shown place's card of every troop again.</summary>
     public void ResetAllSenkiInfoOrganization()
     {
-        foreach (SenkiTroopData troop in JobLinks.Player().senkiTroopDataList)
+        foreach (SenkiTroopData troop in owner().senkiTroopDataList)
         {
             foreach (SenkiTroopData.DeployData slot in troop.deployDataArray.Where(d => d.senkiPanelItem != null))
             {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -22,6 +23,9 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     public const string TroopSlotTemplate = "UI/Senki/buttonLegionInfoSenki";
 
     private readonly WaitFrameObject waitObject_ = new();
+
+    /// <summary>The player whose heroes the panel shows and stations: the jobs' player unless its maker gives another.</summary>
+    public Func<UserData> owner { get; set; } = () => JobLinks.Player();
     private bool initialized_;
     private Node root_ => Node;
     private Tab tab_;

@@ -47,6 +47,9 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public TreasureHouseDialogBuilder? openDialog { get; private set; }
 
+    /// <summary>The texts of the home the panel is attached to, which its sheets speak in.</summary>
+    internal MessageManager texts => homeContext.messageManager;
+
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         root_.SetText("Frame/Title/Text", homeContext.messageManager.GetString("TreasureHouse_Title"));

@@ -134,16 +134,17 @@ public abstract class CapsuleSheetBase : Sheet.Base
         button.Clicked += action;
     }
 
-    protected static void SetText(Node? at, string path, string label, params (string key, int value)[] replace) =>
+    protected void SetText(Node? at, string path, string label, params (string key, int value)[] replace) =>
         at?.SetText(path, Text(label, [.. replace.Select(r => (r.key, Number(r.value)))]));
 
-    protected static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
-        ? MessageManager.GetInstance().GetString(label)
-        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+    // The texts of the home the panel is attached to.
+    protected string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? procHomeTreasureHouse_.texts.GetString(label)
+        : procHomeTreasureHouse_.texts.GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static void FreeButton(Node block, int credits, int max, Action open)
+    private void FreeButton(Node block, int credits, int max, Action open)
     {
         SetText(block, "Mat/ButtonFree/Text", "TreasureHouse_Open");
         SetText(block, "Mat/ButtonFree/TextCost", "TreasureHouse_Free");

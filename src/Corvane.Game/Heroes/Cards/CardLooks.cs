@@ -1,0 +1,86 @@
+using System.Globalization;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Heroes;
+
+/// <summary>
+/// Where a hero card finds the tables its gauges read, its pictures and its materials: the program's by default, or
+/// those of a scene its maker builds the card in.
+/// </summary>
+public sealed class CardLooks
+{
+    private readonly Func<MasterTables> tables;
+    private readonly Func<string, Sprite?> picture;
+    private readonly Func<string, Material?> material;
+    private readonly Func<CharaParam.Alias, Sprite?> unitIcon;
+    private readonly Func<SenkiData, string> name;
+    private readonly Func<SenkiData, int, Sprite?> face;
+
+    private CardLooks(
+        Func<MasterTables> tables,
+        Func<string, Sprite?> picture,
+        Func<string, Material?> material,
+        Func<CharaParam.Alias, Sprite?> unitIcon,
+        Func<SenkiData, string> name,
+        Func<SenkiData, int, Sprite?> face)
+    {
+        this.tables = tables;
+        this.picture = picture;
+        this.material = material;
+        this.unitIcon = unitIcon;
+        this.name = name;
+        this.face = face;
+    }
+
+    /// <summary>The program's master tables, the UI pictures and the materials of the stocker and the bundles.</summary>
+    public static CardLooks Program { get; } = new(
+        () => ParamHolder.GetInstance().tables,
+        ProgramPicture,
+        ProgramMaterial,
+        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus),
+        SenkiPanelItem.SenkiName,
+        (hero, tier) => hero.GetFaceSprite(tier));
+
+    /// <summary>
+    /// The tables and texts of the scene's toolkit, the pictures and materials of its template library, and the
+    /// heroes' faces from the shipped pictures <paramref name="faces"/> reads (none without it).
+    /// </summary>
+    public static CardLooks Of(Scene scene, Func<string, Texture?>? faces = null)
+    {
+        Sprite? Find(string name) => scene.Templates.FindSprite?.Invoke(name);
+        return new(
+            () => ToolkitContext.Of(scene).Tables,
+            Find,
+            name => scene.Templates.FindMaterial?.Invoke(name),
+            kind => Army.UnitIcon.SpriteName(kind.ToString(), ToolkitContext.Of(scene).Tables) is { } icon ? Find(icon) : null,
+            hero => ToolkitContext.Of(scene).Texts.GetString(hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
+            (hero, tier) => faces is null ? null : hero.GetFaceSprite(tier, awakens: true, faces));
+    }
+
+    public MasterTables Tables => tables();
+
+    /// <summary>A card picture by its name under the UI pictures, or none.</summary>
+    public Sprite? Picture(string name) => picture(name);
+
+    /// <summary>The status picture of a unit kind a hero leads, or none.</summary>
+    public Sprite? UnitIcon(CharaParam.Alias kind) => unitIcon(kind);
+
+    /// <summary>A hero's name as the cards show it.</summary>
+    public string Name(SenkiData hero) => name(hero);
+
+    /// <summary>A hero's face at a tier, or none.</summary>
+    public Sprite? Face(SenkiData hero, int tier) => face(hero, tier);
+
+    /// <summary>A material by its name, or none.</summary>
+    public Material? Material(string name) => material(name);
+
+    private static Sprite? ProgramPicture(string name) =>
+        UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name);
+
+    // The red warning look: the picture tinted towards red, kept beside the shared grey one.
+    private static Material? ProgramMaterial(string name) =>
+        Accessor.Required.materialStocker?.GetMaterial(name) ?? Engine.Material.Find(name) ?? (name == SenkiPanelItem.RedMaterial ? Red.Value : null);
+
+    private static readonly Lazy<Material> Red = new(() =>
+        Engine.Material.Find(SenkiPanelItem.RedMaterial) ?? Engine.Material.Register(new Engine.Material(SenkiPanelItem.RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) }));
+}
