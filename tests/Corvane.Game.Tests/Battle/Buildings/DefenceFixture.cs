@@ -37,6 +37,9 @@ internal sealed class DefenceFixture : IDisposable
 
     public StageManager Stage => screen.Accessor.stageManager!;
 
+    /// <summary>The scene the battle's managers stand in, its own unless the program's was asked for.</summary>
+    public Scene Scene => screen.Scene;
+
     public BattleManager Battle => screen.Accessor.battleManager!;
 
     /// <summary>The master tables the battle reads, its own.</summary>
