@@ -21,12 +21,24 @@ public sealed partial class ChangeStateEffectManager
     // The battle whose colours and shadows these are, given at the start of its set-up.
     private BattleContext? battle_;
 
+    /// <summary>
+    /// Where the shadows' material comes from, for the battle's settings: the shadow bundle's by default. Without
+    /// one the pools hold shadows that draw nothing, as when the bundle lacks it.
+    /// </summary>
+    public Func<SettingManager, Material?> LoadShadowMaterial { get; init; } = BundledShadowMaterial;
+
+    /// <summary>The shadow bundle's material for the device's texture settings, or the content build's.</summary>
+    public static Material? BundledShadowMaterial(SettingManager settings)
+    {
+        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        return (AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) as Material;
+    }
+
     partial void BuildShadowPools()
     {
         BattleContext battle = battle_ ?? throw new InvalidOperationException("the state colours were built before their battle");
         SettingManager settings = battle.settings;
-        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
-        if ((AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) is Material loaded)
+        if (LoadShadowMaterial(settings) is { } loaded)
         {
             materialShadow_ = loaded.Copy();
             materialCustomShadow_ = materialShadow_.Copy();

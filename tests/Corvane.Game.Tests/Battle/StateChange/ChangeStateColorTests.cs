@@ -4,18 +4,14 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-// Runs alone: its battle is its own, but the state effects load their shadow models from the program's asset
-// bundles and read the device's memory switch.
-// Its locator also still hands the job, log and board managers the program's surroundings and its battle the
-// program's object pool.
-[Collection("scene")]
 public class ChangeStateColorTests : IDisposable
 {
     private readonly ScreenServices screen = new();
 
     public void Dispose() => screen.Dispose();
 
-    private readonly ChangeStateEffectManager manager = new();
+    // The colours are what is tried here: the shadows go without a material, so no bundle is read for them.
+    private readonly ChangeStateEffectManager manager = new() { LoadShadowMaterial = _ => null };
 
     public ChangeStateColorTests()
     {
