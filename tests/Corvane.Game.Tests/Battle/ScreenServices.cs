@@ -23,7 +23,10 @@ internal sealed class ScreenServices : IDisposable
     private readonly Accessor accessor;
     private readonly bool program;
 
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false)
+    /// <param name="screen">The kind of screen whose managers the locator makes.</param>
+    /// <param name="program">The program's battle, for a test whose pieces read the program's own.</param>
+    /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, EffectManager? effects = null)
     {
         this.program = program;
         if (program)
@@ -51,6 +54,7 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenParamHolder = new ParamHolder();
         accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.givenPool = new GameObjectPool(Scene);
+        accessor.givenEffectManager = effects;
         accessor.Create(screen);
         if (accessor.battleManager is { } battle)
         {

@@ -13,10 +13,13 @@ internal sealed class DefenceFixture : IDisposable
     private readonly MasterTables t = new();
     private readonly ScreenServices screen;
 
-    /// <summary>A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's.</summary>
-    public DefenceFixture(bool program = false)
+    /// <summary>
+    /// A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's; a battle
+    /// of its own may be handed the <paramref name="effects"/> it shows its shots with.
+    /// </summary>
+    public DefenceFixture(bool program = false, EffectManager? effects = null)
     {
-        screen = new ScreenServices(program: program);
+        screen = new ScreenServices(program: program, effects: effects);
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
@@ -44,6 +47,9 @@ internal sealed class DefenceFixture : IDisposable
 
     /// <summary>The master tables the battle reads, its own.</summary>
     public MasterTables Tables => screen.Accessor.paramHolder!.tables;
+
+    /// <summary>The battle's queue of hits that land after their step.</summary>
+    public AttackHitEventQueue HitQueue => screen.Battle!.attackHitEventQueue;
 
     /// <summary>The battle's recorder, its own.</summary>
     public BattleLogger Logger => screen.Battle!.logger;
