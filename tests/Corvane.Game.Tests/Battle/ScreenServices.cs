@@ -26,7 +26,8 @@ internal sealed class ScreenServices : IDisposable
     /// <param name="screen">The kind of screen whose managers the locator makes.</param>
     /// <param name="program">The program's battle, for a test whose pieces read the program's own.</param>
     /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, EffectManager? effects = null)
+    /// <param name="texts">The texts the battle speaks, for a battle of its own; texts over no tables when none.</param>
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, EffectManager? effects = null, MessageManager? texts = null)
     {
         this.program = program;
         if (program)
@@ -59,7 +60,7 @@ internal sealed class ScreenServices : IDisposable
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
-            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool));
+            Battle = BattleContext.Start(accessor, settings, Managers(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, texts));
 
             // A test's battle is fought, never played back.
             if (accessor.senkiSkillInvoker is { } cutIns)
@@ -95,14 +96,14 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool)
+    private static BattleProgramManagers Managers(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, MessageManager? texts)
     {
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
-            new MessageManager(new MasterTables(), MessageParam.Country.US),
+            texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
             new HierarchyObjectManager(),
             files,
