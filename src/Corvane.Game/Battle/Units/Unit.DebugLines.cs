@@ -35,7 +35,8 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        if (SettingManager.IsDeveloperBuild && services.settings?.debugSetting.isDebugView == true)
+        // The build is asked only of a figure with player settings whose debug view is on.
+        if (services.settings?.debugSetting.isDebugView == true && SettingManager.IsDeveloperBuild)
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }

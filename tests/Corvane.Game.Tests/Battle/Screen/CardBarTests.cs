@@ -6,8 +6,6 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 
-// Runs alone: a hero that comes out asks the debug settings, which read the process's build switch.
-[Collection("scene")]
 public sealed class CardBarTests : ToolkitTest
 {
 
@@ -73,7 +71,8 @@ public sealed class CardBarTests : ToolkitTest
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);
-        var hero = new Unit { charaParamData = new(), services = screen.Battle!.services };
+        // The hero is the battle's figure; it carries no player settings, so coming out reads no debug switch.
+        var hero = new Unit { charaParamData = new(), services = screen.Battle!.services with { settings = null } };
         hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);
         hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
         hero.SetActive(false);
