@@ -9,6 +9,11 @@ public sealed class ToastTimer : Component
 {
     private static readonly List<Node> toastList_ = [];
 
+    private sealed class SceneToasts
+    {
+        public List<Node> List { get; } = [];
+    }
+
     [Authored]
     public int drawTime = 120;
 
@@ -66,19 +71,37 @@ public sealed class ToastTimer : Component
         outlineWidth_ = text_?.OutlineWidth ?? 0;
         bandAlpha_ = band_?.Color.A ?? 0;
         Node.LocalScale = Vector3.One;
-        int max = UiPlatform.Tables().configParam.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
-        if (toastList_.Count >= max && toastList_.Count > 0)
+        int max = ToolkitContext.Of(Scene).Tables.configParam.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
+        List<Node> toasts = ToastsOf(Scene);
+        if (toasts.Count >= max && toasts.Count > 0)
         {
-            Node oldest = toastList_[0];
+            Node oldest = toasts[0];
             if (oldest.IsAlive())
             {
                 oldest.Destroy();
             }
 
-            toastList_.RemoveAt(0);
+            toasts.RemoveAt(0);
         }
 
-        toastList_.Add(Node);
+        toasts.Add(Node);
+    }
+
+    // The toasts living in a scene, oldest first: the window's are the list above, a scene of its own keeps its own.
+    private static List<Node> ToastsOf(Scene scene)
+    {
+        if (scene.IsProgram)
+        {
+            return toastList_;
+        }
+
+        if (scene.Service<SceneToasts>() is not { } own)
+        {
+            own = new SceneToasts();
+            scene.Provide(own);
+        }
+
+        return own.List;
     }
 
     protected override void Update()
