@@ -15,11 +15,17 @@ namespace Corvane.Game.Tests.Assets;
 /// draw exactly the pictures the content builder posed for it: the same quads, back to front, mirrored where the
 /// pose is, at the pose's opacity.
 /// </summary>
-// Runs alone: it bakes models into nodes of the program's scene through the program's object pool.
-[Collection("scene")]
 public sealed class RunTimeBakeTests : IDisposable
 {
     private const float PageSize = ModelStage.PageSize;
+
+    // The models are baked into nodes of a scene of the test's own, their copies take fast objects from its pool
+    // and the frames go to a renderer drawn nowhere.
+    private readonly Scene scene = new();
+    private readonly GameObjectPool pool;
+    private readonly NativeRenderManager renderer = NativeRenderManager.Unattached();
+
+    public RunTimeBakeTests() => pool = new GameObjectPool(scene);
 
     public static TheoryData<string, string, int> Models => new()
     {
@@ -81,8 +87,8 @@ public sealed class RunTimeBakeTests : IDisposable
 
     public void Dispose()
     {
-        GameObjectPool.GetInstance().DestroyGameObject();
-        Scene.Program.Clear();
+        pool.DestroyGameObject();
+        scene.Clear();
     }
 
     [Theory]
@@ -95,7 +101,7 @@ public sealed class RunTimeBakeTests : IDisposable
         int[] pageHeights = [2048, 1024];
         ModelTemplate shipped = ModelTemplateXml.Read(ModelTemplateXml.Write(FamilyAtlas.Template(frames, "Buildings", Place, pageHeights)));
 
-        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), shipped, "", AssetBundleManager.AssetBundleName.productBuilding1);
+        KNPartsRoot baked = Bake("shared", shipped, AssetBundleManager.AssetBundleName.productBuilding1);
 
         Mesh?[] meshes = baked.combinedMesh!;
         Assert.Equal(frames.Frames.Count, meshes.Length);
@@ -106,7 +112,7 @@ public sealed class RunTimeBakeTests : IDisposable
 
         Assert.Equal(frames.Hits.Select(h => (h.Anime, h.Frame)), baked.GetAnimeUserDataFrame("attack")?.userDataArray.Select(u => (u.animeId, u.frame)) ?? []);
         Assert.False(baked.useCombinedMaterialColor);
-        Assert.True(KNPartsRoot.MeshConp(meshes, UtilKinemora.BakeSharedModel(new Node("again"), shipped, "", AssetBundleManager.AssetBundleName.productBuilding1).combinedMesh));
+        Assert.True(KNPartsRoot.MeshConp(meshes, Bake("again", shipped, AssetBundleManager.AssetBundleName.productBuilding1).combinedMesh));
     }
 
     [Fact]
@@ -125,14 +131,14 @@ public sealed class RunTimeBakeTests : IDisposable
         red.AnimationDataScaling = [Vector2.One, Vector2.One];
         template.Parts.Add(red);
 
-        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), template, "", AssetBundleManager.AssetBundleName.productBuilding1);
+        KNPartsRoot baked = Bake("shared", template, AssetBundleManager.AssetBundleName.productBuilding1);
 
         Assert.Equal([0.2f, 0f, 0.4f], baked.combinedMesh![0]!.Vertices.Where((_, v) => v % 4 == 0).Select(v => v.Uv.X));
         Assert.Equal([0.2f, 0.4f], baked.combinedMesh[1]!.Vertices.Where((_, v) => v % 4 == 0).Select(v => v.Uv.X));
         Assert.Equal(-2f, baked.combinedMesh[1]!.Vertices[5].Position.X);
         Assert.True(baked.useCombinedMaterialColor);
         Assert.True(baked.RegisterCombinedMesh(new Material("Buildings") { Texture = new Texture(8, 8, name: "buildings_0") }, "order"));
-        KNPartsRoot copy = UtilKinemora.CreateKNPartsRoot(baked.GetScript()!.Node, "", AssetBundleManager.AssetBundleName.productBuilding1);
+        KNPartsRoot copy = UtilKinemora.CreateKNPartsRoot(baked.GetScript()!.Node, "", AssetBundleManager.AssetBundleName.productBuilding1, pool, renderer);
         copy.AnimationPlay(0, 0);
         copy.Update();
         Assert.Equal(Color.White, copy.nativeObject!.color);
@@ -149,7 +155,7 @@ public sealed class RunTimeBakeTests : IDisposable
         template.Textures.Add(ModelTexture.Quad("a", 0, 1, 1, 0, 0, 0, 0.1f, 0.1f));
         template.Parts.Add(Part(0, 0, [ModelPart.HIDE, ModelPart.HIDE], [0, 0]));
 
-        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), template, "", AssetBundleManager.AssetBundleName.productBuilding1);
+        KNPartsRoot baked = Bake("shared", template, AssetBundleManager.AssetBundleName.productBuilding1);
 
         Assert.Equal([null, null], baked.combinedMesh!);
         Assert.Null(baked.GetScript()!.childTriangle2![0].fastDataGameObjectMeshFilter);
@@ -172,7 +178,7 @@ public sealed class RunTimeBakeTests : IDisposable
             new ModelUserKey(4, "pos"),
         ];
         template.Parts.Add(part);
-        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), template, "", AssetBundleManager.AssetBundleName.productCharacter1);
+        KNPartsRoot baked = Bake("shared", template, AssetBundleManager.AssetBundleName.productCharacter1);
 
         baked.MakeAnimationUserDataFrame();
 
@@ -181,6 +187,13 @@ public sealed class RunTimeBakeTests : IDisposable
         Assert.Equal(
             ["attack: 0/0/0 0/1/4", "pos: 0/1/4[10,20,3] 1/0/0[0,0,2] 1/1/0[0,0,-1] 1/2/0", "hit: 1/1/0"],
             baked.animeUserDataFrame!.Select(Table));
+    }
+
+    private KNPartsRoot Bake(string name, ModelTemplate template, AssetBundleManager.AssetBundleName bundle)
+    {
+        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node(name, scene), template, "", bundle);
+        baked.renderer = renderer;
+        return baked;
     }
 
     /// <summary>A part showing one picture with the given flags and priority keys a frame.</summary>

@@ -24,8 +24,13 @@ internal sealed class ScreenServices : IDisposable
     private readonly Accessor accessor;
     private readonly bool program;
 
+    /// <param name="screen">The kind of screen whose managers the locator makes.</param>
+    /// <param name="program">The program's battle, for a test whose pieces read the program's own.</param>
     /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
-    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null)
+    /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
+    /// <param name="texts">The texts the battle speaks, for a battle of its own; texts over no tables when none.</param>
+    public ScreenServices(
+        Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null, EffectManager? effects = null, MessageManager? texts = null)
     {
         this.program = program;
         if (program)
@@ -54,8 +59,9 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenParamHolder = new ParamHolder();
         accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         accessor.givenPool = new GameObjectPool(Scene);
+        accessor.givenEffectManager = effects;
         accessor.Create(screen);
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches());
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
@@ -98,14 +104,14 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches)
+    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts)
     {
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
-            new MessageManager(new MasterTables(), MessageParam.Country.US),
+            texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
             new HierarchyObjectManager(),
             files,

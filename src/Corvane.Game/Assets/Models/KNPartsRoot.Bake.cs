@@ -120,7 +120,7 @@ public sealed partial class KNPartsRoot
     }
 
     /// <summary>
-    /// Registers each baked frame with the native renderer under name + "_" + frame, locked so that it outlives a
+    /// Registers each baked frame with the model's renderer under name + "_" + frame, locked so that it outlives a
     /// reset; a frame that draws nothing gets -1. A frame already registered under its name keeps its number.
     /// True when any frame was registered.
     /// </summary>
@@ -131,7 +131,7 @@ public sealed partial class KNPartsRoot
             return false;
         }
 
-        NativeRenderManager manager = NativeRenderManager.GetInstance();
+        NativeRenderManager manager = renderer;
         meshNumberArray_ = new int[meshes.Length];
         bool any = false;
         for (int i = 0; i < meshes.Length; i++)

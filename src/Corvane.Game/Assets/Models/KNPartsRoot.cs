@@ -197,7 +197,7 @@ public sealed partial class KNPartsRoot
     {
         if (meshNumberArray_ != null)
         {
-            NativeRenderManager.GetInstance().UnregisterMeshArray(meshNumberArray_);
+            renderer.UnregisterMeshArray(meshNumberArray_);
         }
     }
 
@@ -281,8 +281,8 @@ public sealed partial class KNPartsRoot
         || ((status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0 && (motion is null || (motion.animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0));
 
     /// <summary>
-    /// The renderer this model's draw records go to: the one its maker hands in, else the program's, asked for at
-    /// the first draw, so that a model that is never drawn touches none.
+    /// The renderer this model's draw records and baked frames go to: the one its maker hands in, else the program's,
+    /// asked for at the first draw or registration, so that a model that is neither touches none.
     /// </summary>
     public NativeRenderManager renderer
     {

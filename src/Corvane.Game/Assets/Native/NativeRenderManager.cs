@@ -22,6 +22,10 @@ public sealed class NativeRenderManager
     private readonly Dictionary<int, SubRenderParamArray> subRenderParamArray_ = [];
     private int currentEventID_;
 
+    // The meshes, shaders and lists this renderer registers into: the program's, or its own for one drawn nowhere.
+    private readonly RenderingDevice device_;
+    private long partNumber_;
+
     private NativeRenderManager()
         : this(startsPlugin: true)
     {
@@ -32,12 +36,18 @@ public sealed class NativeRenderManager
         if (startsPlugin)
         {
             RenderingPlugin.Initialize(Scene.Program.Display.Width, Scene.Program.Display.Height);
+            device_ = RenderingPlugin.Device();
+        }
+        else
+        {
+            device_ = new RenderingDevice();
         }
     }
 
     /// <summary>
     /// A renderer whose lists gather but that starts no plugin, for a battle drawn nowhere (a test's): it holds the
-    /// frame's records like the program's, and nothing of the process's renderer changes.
+    /// frame's records like the program's, and its meshes, blends and lists in a device of its own, so nothing of
+    /// the process's renderer changes.
     /// </summary>
     public static NativeRenderManager Unattached() => new(startsPlugin: false);
 
@@ -68,6 +78,20 @@ public sealed class NativeRenderManager
     }
 
     public static NativeRenderManager GetInstance() => instance_g ??= new NativeRenderManager();
+
+    /// <summary>What this renderer registers into and draws from.</summary>
+    public RenderingDevice device => device_;
+
+    /// <summary>
+    /// A number no earlier call gave, for the names of meshes that must not be shared (a hero bar's face and frames);
+    /// after the largest it starts again from 0.
+    /// </summary>
+    public long TakePartNumber()
+    {
+        long number = partNumber_;
+        partNumber_ = number + 1 == long.MaxValue ? 0 : number + 1;
+        return number;
+    }
 
     /// <summary>Resets the renderer and registers every shader text of the built-in folder, in listed order.</summary>
     public static void CustomInitialize()
@@ -144,8 +168,8 @@ public sealed class NativeRenderManager
 
     public void SendNativeData(Matrix4x4 projection, Matrix4x4 view, Matrix4x4 inverseView, int eventId)
     {
-        RenderingPlugin.SendGlobalParameter(view, projection, inverseView, eventId);
-        RenderingPlugin.SendObject(renderParamCount, renderParamArray_, eventId);
+        device_.SendGlobalParameter(view, projection, inverseView, eventId);
+        device_.SendObject(renderParamCount, renderParamArray_, eventId);
         renderParamCount = 0;
         overflowCount = 0;
     }
@@ -157,8 +181,8 @@ public sealed class NativeRenderManager
             return;
         }
 
-        RenderingPlugin.SendGlobalParameter(view, projection, inverseView, eventId);
-        RenderingPlugin.SendObject(sub.count, sub.paramArray, eventId);
+        device_.SendGlobalParameter(view, projection, inverseView, eventId);
+        device_.SendObject(sub.count, sub.paramArray, eventId);
         sub.count = 0;
     }
 
@@ -189,7 +213,7 @@ public sealed class NativeRenderManager
             indexBufferSize = mesh.Indices.Length,
             texture = material?.Texture ?? mesh.Texture,
         };
-        return RenderingPlugin.RegisterMesh(record);
+        return device_.RegisterMesh(record);
     }
 
     /// <summary>
@@ -199,7 +223,7 @@ public sealed class NativeRenderManager
     public int RegisterMeshData(string name, Material material, int[]? indices, Vector3[]? vertices, Vector2[]? uvs, byte[]? colors, bool isLock)
     {
         int hash = StringHash.Of(name);
-        int known = RenderingPlugin.GetMeshNumber(hash);
+        int known = device_.GetMeshNumber(hash);
         if (known >= 0)
         {
             return known;
@@ -229,13 +253,13 @@ public sealed class NativeRenderManager
             indexBufferSize = indices.Length,
             texture = texture,
         };
-        return RenderingPlugin.RegisterMesh(record);
+        return device_.RegisterMesh(record);
     }
 
     /// <summary>Uploads a frame baked at load, or gives the number already registered under its name.</summary>
     public int RegisterMeshData(string name, Material material, Mesh mesh)
     {
-        if (RenderingPlugin.GetMeshNumber(StringHash.Of(name)) is int known and >= 0)
+        if (device_.GetMeshNumber(StringHash.Of(name)) is int known and >= 0)
         {
             return known;
         }
@@ -254,11 +278,11 @@ public sealed class NativeRenderManager
         return RegisterMeshData(name, material, mesh.Indices, vertices, uvs, colors, isLock: true);
     }
 
-    public void UnregisterMesh(int number) => RenderingPlugin.UnregisterMesh(number);
+    public void UnregisterMesh(int number) => device_.UnregisterMesh(number);
 
-    public void UnregisterMeshArray(int[] numbers) => RenderingPlugin.UnregisterMeshArray(numbers.Length, numbers.Length == 0 ? null : numbers);
+    public void UnregisterMeshArray(int[] numbers) => device_.UnregisterMeshArray(numbers.Length, numbers.Length == 0 ? null : numbers);
 
-    public int GetMeshNumber(int hash) => RenderingPlugin.GetMeshNumber(hash);
+    public int GetMeshNumber(int hash) => device_.GetMeshNumber(hash);
 
     /// <summary>
     /// The six planes (x, y, z, d; inside where n.p + d >= 0) of a row-vector view-projection whose clip depth
@@ -293,9 +317,9 @@ public sealed class NativeRenderManager
         return false;
     }
 
-    private static void Fill(ref NativeRenderParam record, NativeRenderObject obj)
+    private void Fill(ref NativeRenderParam record, NativeRenderObject obj)
     {
-        obj.TellBlend();
+        obj.TellBlend(device_);
         TransformData t = obj.transform ?? new TransformData();
         record.priority = obj.priority;
         record.eval = 0f;

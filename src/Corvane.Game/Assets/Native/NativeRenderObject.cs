@@ -29,16 +29,19 @@ public sealed class NativeRenderObject
     /// registered again. With <paramref name="reuseMesh"/> a mesh already registered under the name is drawn
     /// instead of uploading the same one once more.
     /// </summary>
-    public void Set(string name, Node obj, Color color, bool reuseMesh = false)
+    public void Set(string name, Node obj, Color color, bool reuseMesh = false) => Set(name, obj, color, NativeRenderManager.GetInstance(), reuseMesh);
+
+    /// <summary>Binds a scene object as above, its mesh registered with the given renderer.</summary>
+    public void Set(string name, Node obj, Color color, NativeRenderManager renderer, bool reuseMesh = false)
     {
         Bind(obj, color);
-        if (obj.TryGet<MeshRenderer>() is { } renderer)
+        if (obj.TryGet<MeshRenderer>() is { } drawer)
         {
-            TakeRenderer(renderer, byShaderName: true);
-            if (renderer.Mesh is { } mesh)
+            TakeRenderer(drawer, byShaderName: true);
+            if (drawer.Mesh is { } mesh)
             {
-                int known = reuseMesh ? NativeRenderManager.GetInstance().GetMeshNumber(StringHash.Of(name)) : -1;
-                meshNumber = known >= 0 ? known : NativeRenderManager.GetInstance().RegisterMesh(name, mesh, renderer.Material, false);
+                int known = reuseMesh ? renderer.GetMeshNumber(StringHash.Of(name)) : -1;
+                meshNumber = known >= 0 ? known : renderer.RegisterMesh(name, mesh, drawer.Material, false);
             }
         }
 
@@ -69,11 +72,11 @@ public sealed class NativeRenderObject
     }
 
     /// <summary>Tells the renderer the blend of the material last taken, once after each change; called as the record is drawn.</summary>
-    internal void TellBlend()
+    internal void TellBlend(RenderingDevice device)
     {
         if (blendToTell_)
         {
-            RenderingPlugin.RegisterMaterialBlend(shaderHash, blend_);
+            device.RegisterMaterialBlend(shaderHash, blend_);
             blendToTell_ = false;
         }
     }

@@ -33,7 +33,8 @@ public sealed partial class BuildingData
             return;
         }
 
-        Node bar = template.Instantiate();
+        // The bar joins the scene of what it hangs under.
+        Node bar = parent.Scene is { } scene ? template.InstantiateIn(scene) : template.Instantiate();
         HpBar component = bar.GetOrAdd<HpBar>();
         component.services = services;
         hpBarObject = bar;

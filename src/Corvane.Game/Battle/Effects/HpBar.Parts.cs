@@ -17,15 +17,35 @@ public sealed partial class HpBar
     private static Node? barTemplate_g;
     private static Node? subTemplate_g;
 
+    private const string BarTemplatePath = "Prototype/Icon/HpBar";
+    private const string IconTemplatePath = "IconObject";
+    private const string SubTemplatePath = "Prototype/Icon/HpBarSub";
+
     /// <summary>The bar template, which owners instantiate and give an <see cref="HpBar"/>.</summary>
-    public static Node GetTemplate() => barTemplate_g ??= LoadTemplate("Prototype/Icon/HpBar");
+    public static Node GetTemplate() => barTemplate_g ??= LoadTemplate(BarTemplatePath);
+
+    /// <summary>
+    /// The bar template for bars of <paramref name="scene"/>: the program's in the window's scene; elsewhere, where
+    /// no player sees the bar, a bare object with a mesh drawer, so that nothing of the program's is read.
+    /// </summary>
+    public static Node GetTemplate(Scene scene) => scene.IsProgram ? GetTemplate() : BareTemplate(BarTemplatePath);
 
     /// <summary>A new bar on a fresh instance of the bar template.</summary>
     public static HpBar Instantiate() => GetTemplate().Instantiate().GetOrAdd<HpBar>();
 
-    public static Node GetIconTemplate() => iconTemplate_g ??= LoadTemplate("IconObject");
+    /// <summary>A new bar in <paramref name="scene"/>, on that scene's bar template.</summary>
+    public static HpBar Instantiate(Scene scene) => GetTemplate(scene).InstantiateIn(scene).GetOrAdd<HpBar>();
 
-    public static Node InstantiateSub() => (subTemplate_g ??= LoadTemplate("Prototype/Icon/HpBarSub")).Instantiate();
+    public static Node GetIconTemplate() => iconTemplate_g ??= LoadTemplate(IconTemplatePath);
+
+    public static Node InstantiateSub() => (subTemplate_g ??= LoadTemplate(SubTemplatePath)).Instantiate();
+
+    private static Node IconTemplateIn(Scene scene) => scene.IsProgram ? GetIconTemplate() : BareTemplate(IconTemplatePath);
+
+    private static Node InstantiateSub(Scene scene) => scene.IsProgram ? InstantiateSub() : BareTemplate(SubTemplatePath).InstantiateIn(scene);
+
+    // A part joins the scene of the object it hangs under.
+    private Scene SceneOf(Node parent) => parent.Scene ?? Scene;
 
     /// <summary>A built-in template when the program ships one, else a bare object with a mesh drawer.</summary>
     private static Node LoadTemplate(string path)
@@ -36,6 +56,11 @@ public sealed partial class HpBar
             return loaded;
         }
 
+        return BareTemplate(path);
+    }
+
+    private static Node BareTemplate(string path)
+    {
         Node template = Node.NewTemplate(Path.GetFileName(path));
         template.Add<MeshRenderer>();
         return template;
@@ -102,11 +127,11 @@ public sealed partial class HpBar
         return CentredQuad(w, h, uv[2], uv[0], uv[1], uv[3]);
     }
 
-    private static NativeRenderObject Bind(string key, Node obj, TransformData record)
+    private NativeRenderObject Bind(string key, Node obj, TransformData record)
     {
         // Binding reads the object's placement into a record of its own; the bar's record is kept as set.
         var native = new NativeRenderObject();
-        native.Set(key, obj);
+        native.Set(key, obj, Color.White, services.nativeRender);
         native.transform = record;
         return native;
     }
@@ -117,11 +142,11 @@ public sealed partial class HpBar
         float fw = face?.Width ?? 1, fh = face?.Height ?? 1;
         if (face != null)
         {
-            iconObject_ = GetIconTemplate().Instantiate(parent);
+            iconObject_ = IconTemplateIn(SceneOf(parent)).Instantiate(parent);
             iconObject_.Name = "IconObject";
             transform_[2]!.rotation = defaultRotation_;
             offsets_[2] = R(b + new Vector3(-0.2f, -0.2f, 0.3f));
-            iconDrawer_ = PrepareDrawer(iconObject_, HpBarArt.BarMaterial);
+            iconDrawer_ = PrepareDrawer(iconObject_, HpBarArt.BarMaterialIn(SceneOf(parent)));
             iconDrawer_.Material!.Texture = face;
             float a = IsBuilding ? 0.8f : 0.4f;
             iconMesh_ = InsetQuad(fw / fh * a, a, fw, fh, topRowFirst: true);
@@ -151,11 +176,11 @@ public sealed partial class HpBar
             texture = emblemTexture_;
         }
 
-        emblemObject_ = GetIconTemplate().Instantiate(parent);
+        emblemObject_ = IconTemplateIn(SceneOf(parent)).Instantiate(parent);
         emblemObject_.Name = "EmblemObject";
         transform_[4]!.rotation = defaultRotation_;
         offsets_[4] = R(b + new Vector3(-0.15f, 0, 0));
-        emblemDrawer_ = PrepareDrawer(emblemObject_, HpBarArt.BarMaterial);
+        emblemDrawer_ = PrepareDrawer(emblemObject_, HpBarArt.BarMaterialIn(SceneOf(parent)));
         emblemDrawer_.Material!.Texture = texture;
         emblemMesh_ = InsetQuad(texture.Width / (float)texture.Height * 0.3f, 0.3f, texture.Width, texture.Height, topRowFirst: false);
         emblemMesh_.Name = "HpMesh:" + drawers_[0]!.Node.Name;
@@ -165,7 +190,7 @@ public sealed partial class HpBar
     private void BindHeroParts()
     {
         string p = IsBuilding ? "HpBarSenkiBuilding" : "HpBarSenkiUnit";
-        string id = uniqueId_.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string id = services.nativeRender.TakePartNumber().ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (iconObject_ != null)
         {
             nativeObjects_[2] = Bind(p + id, iconObject_, transform_[2]!);
@@ -178,10 +203,9 @@ public sealed partial class HpBar
             nativeObjects_[5] = BindPart("senkiRank" + id, senkiRank_);
         }
 
-        uniqueId_ = uniqueId_ + 1 == long.MaxValue ? 0 : uniqueId_ + 1;
     }
 
-    private static NativeRenderObject? BindPart(string key, MeshObject? part) =>
+    private NativeRenderObject? BindPart(string key, MeshObject? part) =>
         part?.obj != null ? Bind(key, part.obj, part.transform!) : null;
 
     /// <summary>
@@ -201,9 +225,9 @@ public sealed partial class HpBar
             return null;
         }
 
-        Node obj = GetIconTemplate().Instantiate(parent);
+        Node obj = IconTemplateIn(SceneOf(parent)).Instantiate(parent);
         obj.Name = name;
-        MeshRenderer drawer = PrepareDrawer(obj, HpBarArt.BarMaterial);
+        MeshRenderer drawer = PrepareDrawer(obj, HpBarArt.BarMaterialIn(SceneOf(parent)));
         drawer.Material!.Texture = sprite.Texture;
         (float w, float h) = size(sprite);
         Mesh mesh = SpriteQuad(sprite, w, h);

@@ -27,8 +27,6 @@ public sealed partial class HpBar : Component
     private const float meshH2 = 0.112f;
     private const float meshZ = 0f;
 
-    private static long uniqueId_;
-
     private readonly NativeRenderObject?[] nativeObjects_ = new NativeRenderObject?[8];
     private readonly TransformData?[] transform_ = new TransformData?[5];
     private readonly Vector3[] offsets_ = new Vector3[5];
@@ -123,12 +121,13 @@ public sealed partial class HpBar : Component
         rateValue_ = -1f;
         Array.Clear(offsets_);
         defaultRotation_ = Rotations.Euler(-45f, 45f, 0f);
-        frontObject_ = InstantiateSub();
-        windowObject_ = InstantiateSub();
+        // The bar's parts and materials are those of the scene it is made in.
+        frontObject_ = InstantiateSub(Scene);
+        windowObject_ = InstantiateSub(Scene);
         Node.Rotation = frontObject_.Rotation = windowObject_.Rotation = defaultRotation_;
-        drawers_[0] = PrepareDrawer(Node, HpBarArt.BarMaterial);
-        drawers_[1] = PrepareDrawer(frontObject_, HpBarArt.BarMaterial);
-        drawers_[2] = PrepareDrawer(windowObject_, HpBarArt.WindowMaterial);
+        drawers_[0] = PrepareDrawer(Node, HpBarArt.BarMaterialIn(Scene));
+        drawers_[1] = PrepareDrawer(frontObject_, HpBarArt.BarMaterialIn(Scene));
+        drawers_[2] = PrepareDrawer(windowObject_, HpBarArt.WindowMaterialIn(Scene));
         colorTable_ = [new Color(1, 0, 1, 1), new Color(0, 1, 0, 1), new Color(1, 0, 0, 1)];
         transform_[0] = new TransformData { rotation = defaultRotation_ };
         transform_[1] = new TransformData { rotation = defaultRotation_, position = new Vector3(-0.04f, 0, 0) };

@@ -15,10 +15,23 @@ internal static class HpBarArt
 
     private static Material? bar_g;
     private static Material? window_g;
+    private static Material? drawnBar_g;
+    private static Material? drawnWindow_g;
 
     public static Material BarMaterial => bar_g ??= Load("Prototype/Material/HpBar", BarQueue, Atlas);
 
     public static Material WindowMaterial => window_g ??= Load("Prototype/Material/HpBarWindow", BarQueue + 1, Window);
+
+    /// <summary>
+    /// The bar material for bars of <paramref name="scene"/>: the program's in the window's scene, the drawn one
+    /// elsewhere. Bars take copies, so the drawn ones are shared as they are.
+    /// </summary>
+    public static Material BarMaterialIn(Scene scene) => scene.IsProgram ? BarMaterial : drawnBar_g ??= Drawn("Prototype/Material/HpBar", BarQueue, Atlas);
+
+    /// <summary>The window material for bars of <paramref name="scene"/>, as <see cref="BarMaterialIn"/>.</summary>
+    public static Material WindowMaterialIn(Scene scene) => scene.IsProgram ? WindowMaterial : drawnWindow_g ??= Drawn("Prototype/Material/HpBarWindow", BarQueue + 1, Window);
+
+    private static Material Drawn(string name, int queue, Func<Texture> picture) => new(name, BlendMode.Alpha, queue) { Texture = picture() };
 
     private static Material Load(string name, int queue, Func<Texture> picture)
     {
@@ -27,7 +40,7 @@ internal static class HpBarArt
             return shipped;
         }
 
-        return new Material(name, BlendMode.Alpha, queue) { Texture = picture() };
+        return Drawn(name, queue, picture);
     }
 
     // Rows run from the top; a bar's upper edge lies at the larger texture coordinate.

@@ -116,7 +116,7 @@ public sealed partial class BattleMenuSquad
         {
             card.UnitType?.SetActive(true);
             // The kind the hero leads: its type badge, or the kind's own card picture where no badge is drawn.
-            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(Battle.paramHolder.tables, hero.charaAlias, 1);
+            card.UnitTypeImage?.Sprite = FindSprite("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(Battle.paramHolder.tables, hero.charaAlias, 1, FindSprite, Report);
             card.SenkiRank?.SetActive(true);
             card.SenkiRank?.Get<Text>("Text").Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
         }
@@ -146,18 +146,23 @@ public sealed partial class BattleMenuSquad
         new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border).SetCopiedEmblemToObject(set);
     }
 
+    // The cards' pictures come from the bar's scene and its faults go there: the program's in the window's scene.
+    private Sprite? FindSprite(string name) => Scene.IsProgram ? Sprites.Find(name) : Scene.Templates.FindSprite?.Invoke(name);
+
+    private void Report(string kind, string subject) => Scene.Problems.Report(kind, subject);
+
     private void SetPicture(GameObjectHolder card, Squad squad)
     {
         Sprite? picture = null;
         if (card.SenkiUnit is { senkiSkill: { } skill })
         {
-            picture = BattleCardPictures.Hero(skill.senkiData);
+            picture = BattleCardPictures.Hero(skill.senkiData, FindSprite);
         }
         else if (squad.isReinforce)
         {
             if (string.IsNullOrEmpty(Battle.settings.battleComponent.offense_clanName))
             {
-                picture = Sprites.Find(ReinforceSetup.CastleCardSprite);
+                picture = FindSprite(ReinforceSetup.CastleCardSprite);
                 card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
             }
             else
@@ -167,7 +172,7 @@ public sealed partial class BattleMenuSquad
         }
         else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)
         {
-            picture = BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, IconLevel(first.charaAlias, first.level));
+            picture = BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, IconLevel(first.charaAlias, first.level), FindSprite, Report);
         }
 
         if (picture != null)

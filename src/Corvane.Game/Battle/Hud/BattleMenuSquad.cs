@@ -49,14 +49,17 @@ public sealed partial class BattleMenuSquad : Component
     /// <summary>The battle whose squads the cards show; every card is made by <see cref="Initialize"/>, which hands it over.</summary>
     private BattleContext Battle => battle_ ?? throw new InvalidOperationException("the card bar was used before its battle set it up");
 
+    // A card's template comes from the bar's scene: the program's interface in the window's, the scene's own templates elsewhere.
+    private Node? LoadCard(string path) => Scene.IsProgram ? ScreenManager.LoadUI(path) : Scene.Templates.TryLoad(path);
+
     /// <summary>Builds one card per squad of the battle, in the squads' order, and selects the first.</summary>
     public void Initialize(BattleContext battle, Squad[] squads)
     {
         Found(battle);
         battle_ = battle;
         monoMat_ = Material.Monochrome;
-        PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
-        PprefabCardEmpty ??= ScreenManager.LoadUI("UI/Battle/BattleCardEmpty");
+        PprefabCardFull ??= LoadCard("UI/Battle/BattleCardFull");
+        PprefabCardEmpty ??= LoadCard("UI/Battle/BattleCardEmpty");
         // A replay has no bar: its cards go into the army strip of its status panel.
         Node? bar = battle.settings.settingBattle.replay ? null : Node[BarPath];
         if (bar?["BackGround"] is { } back)

@@ -13,13 +13,16 @@ public sealed partial class ScreenBattle
         ("UI_Toast_CanvasBase", "UI/ProcHome/UI_Toast", false),
     ];
 
+    // The screen's panels come from its scene: the program's interface in the window's, the scene's own templates elsewhere.
+    private Node? LoadUI(string path) => Scene.IsProgram ? ScreenManager.LoadUI(path) : Scene.Templates.TryLoad(path);
+
     /// <summary>Builds the extra canvases and the UI roots.</summary>
     public void InitializeState()
     {
         Node root = ScreenRoot() ?? Node;
         Node ui = root.Find("UI") ?? root;
         uiHolder_ = new UIHolder();
-        Node? canvasTemplate = ScreenManager.LoadUI("UI/ScreenPrefabs/CanvasBase");
+        Node? canvasTemplate = LoadUI("UI/ScreenPrefabs/CanvasBase");
         foreach ((string canvasName, string panelName, bool pixelPerfect) in ExtraCanvases)
         {
             Node canvas = canvasTemplate?.Instantiate(ui) ?? new Node(canvasName, ui);
@@ -31,7 +34,7 @@ public sealed partial class ScreenBattle
                 c.PixelPerfect = pixelPerfect;
             }
 
-            Node? panel = ScreenManager.LoadUI(panelName)?.Instantiate(canvas);
+            Node? panel = LoadUI(panelName)?.Instantiate(canvas);
             panel?.SetActive(false);
             switch (canvasName)
             {

@@ -18,20 +18,27 @@ public sealed partial class ChangeStateEffectManager
     public static string ShadowMaterialPath(bool largeTextures, bool sixteenBit) =>
         "Assets/Resources/Product/Shadow/" + (largeTextures ? "yyy" : "xxx") + "/Materials/" + (sixteenBit ? "color16/" : "other/") + "Shadow.mat";
 
-    /// <summary>
-    /// The shadows' material for the battle's settings: from the program's shadow bundle, at the path the device's
-    /// texture settings choose or else the baked one, unless the maker gives another source (none: no shadows).
-    /// </summary>
-    public Func<SettingManager, Material?> LoadMaterial { get; init; } = ProgramMaterial;
-
     // The battle whose colours and shadows these are, given at the start of its set-up.
     private BattleContext? battle_;
+
+    /// <summary>
+    /// Where the shadows' material comes from, for the battle's settings: the shadow bundle's by default. Without
+    /// one the pools hold shadows that draw nothing, as when the bundle lacks it.
+    /// </summary>
+    public Func<SettingManager, Material?> LoadShadowMaterial { get; init; } = BundledShadowMaterial;
+
+    /// <summary>The shadow bundle's material for the device's texture settings, or the content build's.</summary>
+    public static Material? BundledShadowMaterial(SettingManager settings)
+    {
+        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        return (AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) as Material;
+    }
 
     partial void BuildShadowPools()
     {
         BattleContext battle = battle_ ?? throw new InvalidOperationException("the state colours were built before their battle");
         SettingManager settings = battle.settings;
-        if (LoadMaterial(settings) is { } loaded)
+        if (LoadShadowMaterial(settings) is { } loaded)
         {
             materialShadow_ = loaded.Copy();
             materialCustomShadow_ = materialShadow_.Copy();
@@ -54,12 +61,6 @@ public sealed partial class ChangeStateEffectManager
                 }
             }
         }
-    }
-
-    private static Material? ProgramMaterial(SettingManager settings)
-    {
-        string path = ShadowMaterialPath(settings.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
-        return (AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) as Material;
     }
 
     private UnitShadow MakeShadow(Node? template, int size)

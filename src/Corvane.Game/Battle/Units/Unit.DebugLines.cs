@@ -35,8 +35,9 @@ public sealed partial class Unit
     /// </summary>
     public void ApplyDebugView()
     {
-        // A figure of the village carries no battle, and reads the build's switch as the program does.
-        if ((battleContext?.switches ?? DebugSwitches.Program).developerBuild() && services.settings?.debugSetting.isDebugView == true)
+        // The build is asked only of a figure with player settings whose debug view is on: a battle's own switches,
+        // or, for a figure of the village, which carries no battle, the program's.
+        if (services.settings?.debugSetting.isDebugView == true && (battleContext?.switches ?? DebugSwitches.Program).developerBuild())
         {
             enableDebugLine_ = enableDebugLineColor_ = enableDebugHeightLine_ = true;
         }

@@ -61,15 +61,17 @@ public sealed partial class ProcHomeInspection : HomePanel
     /// <summary>The panel's root: its own node.</summary>
     private Node root_ => Node;
 
+    // The panel's own labels speak the texts of its scene: the program's in the window's.
     private void Bind()
     {
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick("Frame/Back", OnClickButton_Back);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
         root_.OnClick(ChangeInfoButton, OnClickButton_ChangeInfo);
-        root_.SetText(ChangeInfoButton + "/Text", Text("StatusInfo_ChangeInfoButton"));
-        root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", Text("UpgradeTime"));
-        root_.SetText(Upgrade + "/Caution/Notice", Text("Building_UpgradeCaution"));
+        MessageManager texts = ToolkitContext.Of(Scene).Texts;
+        root_.SetText(ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
+        root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", texts.GetString("UpgradeTime"));
+        root_.SetText(Upgrade + "/Caution/Notice", texts.GetString("Building_UpgradeCaution"));
         root_.SetActive(false);
     }
 

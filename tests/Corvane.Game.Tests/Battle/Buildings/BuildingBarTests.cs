@@ -5,13 +5,15 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and its bar's view is a node of the scene.
+// Runs alone: the battle's hits read the debug console's switch, which is the process's.
 [Collection("scene")]
 public sealed class BuildingBarTests : IDisposable
 {
     private readonly DefenceFixture f = new();
-    private readonly Node view = new("view3d");
+    private readonly Node view;
+
+    // The bar hangs under a view of the battle's own scene.
+    public BuildingBarTests() => view = new Node("view3d", f.Scene);
 
     public void Dispose()
     {
@@ -23,7 +25,7 @@ public sealed class BuildingBarTests : IDisposable
     public void A_hit_building_shows_its_bar_at_the_hit_points_left_until_90_steps_pass()
     {
         BuildingData cannon = f.Put("CannonArmorPiercing", 20, 20, 1, 1, 0, 8);
-        cannon.MakeHpBar(HpBar.GetTemplate(), view);
+        cannon.MakeHpBar(HpBar.GetTemplate(f.Scene), view);
         HpBar bar = Assert.IsType<HpBar>(cannon.hpBar);
         Assert.False(bar.isActiveBar);
         Assert.Same(bar, new Target(cannon).GetHpBar());

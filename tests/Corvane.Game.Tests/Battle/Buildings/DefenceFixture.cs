@@ -13,10 +13,14 @@ internal sealed class DefenceFixture : IDisposable
     private readonly MasterTables t = new();
     private readonly ScreenServices screen;
 
-    /// <summary>A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's.</summary>
-    public DefenceFixture(bool program = false, DebugSwitches? switches = null)
+    /// <summary>
+    /// A battle of its own, or the <paramref name="program"/>'s for a test whose pieces read the program's; a battle
+    /// of its own may be handed the developer <paramref name="switches"/> it runs under and the
+    /// <paramref name="effects"/> it shows its shots with.
+    /// </summary>
+    public DefenceFixture(bool program = false, DebugSwitches? switches = null, EffectManager? effects = null)
     {
-        screen = new ScreenServices(program: program, switches: switches);
+        screen = new ScreenServices(program: program, switches: switches, effects: effects);
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
@@ -37,6 +41,9 @@ internal sealed class DefenceFixture : IDisposable
 
     public StageManager Stage => screen.Accessor.stageManager!;
 
+    /// <summary>The scene the battle's managers stand in, its own unless the program's was asked for.</summary>
+    public Scene Scene => screen.Scene;
+
     public BattleManager Battle => screen.Accessor.battleManager!;
 
     /// <summary>The battle's context, which a fighter made by hand is given.</summary>
@@ -44,6 +51,9 @@ internal sealed class DefenceFixture : IDisposable
 
     /// <summary>The master tables the battle reads, its own.</summary>
     public MasterTables Tables => screen.Accessor.paramHolder!.tables;
+
+    /// <summary>The battle's queue of hits that land after their step.</summary>
+    public AttackHitEventQueue HitQueue => screen.Battle!.attackHitEventQueue;
 
     /// <summary>The battle's recorder, its own.</summary>
     public BattleLogger Logger => screen.Battle!.logger;

@@ -4,27 +4,23 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: its battle stands on the program's locator and settings and takes the program's sounds, renderer and
-// recorder (ScreenServices), and its shots bake a model into the program's renderer.
+// Runs alone: the battle's hits read the debug console's switch, which is the process's.
 [Collection("scene")]
 public sealed class ShotLandingTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)]);
-    private readonly ShotParam savedShots = ParamHolder.GetInstance().tables.shotParam;
     private readonly DefenceFixture f;
 
+    // The battle is its own and shows its shots with the fixture's effects, from a shot row of its own tables.
     public ShotLandingTests()
     {
-        ParamHolder.GetInstance().tables.shotParam = new ShotParam { shotTable = [new() { name = "ball", effectName = "EFFECT_ball", speed = 4, eraseLength = 0.1f }] };
-        Accessor.Define(Accessor.Slot.effectManager, new(Accessor.Made.HomeOrBattle, _ => fx.Manager, Accessor.PerScreen.Keep));
-        f = new DefenceFixture(program: true);
+        f = new DefenceFixture(effects: fx.Manager);
+        f.Tables.shotParam = new ShotParam { shotTable = [new() { name = "ball", effectName = "EFFECT_ball", speed = 4, eraseLength = 0.1f }] };
     }
 
     public void Dispose()
     {
         f.Dispose();
-        Accessor.DefineEffectRows();
-        ParamHolder.GetInstance().tables.shotParam = savedShots;
         fx.Dispose();
     }
 
@@ -33,7 +29,7 @@ public sealed class ShotLandingTests : IDisposable
     {
         b.UpdateBattle(true);
         fx.Manager.WaitWork();
-        Accessor.GetInstance()!.attackHitEventQueue!.ExecuteEvent();
+        f.HitQueue.ExecuteEvent();
         fx.Manager.Update(false);
     }
 

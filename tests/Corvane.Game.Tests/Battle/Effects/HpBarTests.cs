@@ -6,13 +6,21 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
-// Runs alone: its bars are made in the scene over the program's renderer and sprites.
-[Collection("scene")]
 public sealed class HpBarTests : IDisposable
 {
-    private readonly Node parent = new("view3d");
+    // The bars stand in the battle's own scene and draw through its renderer and sprites, as a battle's figures do.
+    private readonly ScreenServices screen = new();
+    private readonly Node parent;
 
-    public void Dispose() => parent.DestroyImmediate();
+    public HpBarTests() => parent = new Node("view3d", screen.Scene);
+
+    private StageServices Services => screen.Battle!.services;
+
+    public void Dispose()
+    {
+        parent.DestroyImmediate();
+        screen.Dispose();
+    }
 
     [Theory]
     [InlineData(HpBar.IconType.IconType_Character, 0.29, false, 0.29f, "red", true)]
@@ -96,7 +104,7 @@ public sealed class HpBarTests : IDisposable
     [Fact]
     public void Only_visible_parts_are_registered_with_the_face_between_fill_and_window()
     {
-        NativeRenderManager manager = NativeRenderManager.GetInstance();
+        NativeRenderManager manager = Services.nativeRender;
         HpBar hero = Make(HpBar.IconType.IconType_Character, senkiId: 3, face: new Texture(64, 64));
         int start = manager.renderParamCount;
         hero.RegisterObject();
@@ -121,7 +129,8 @@ public sealed class HpBarTests : IDisposable
 
     private HpBar Make(HpBar.IconType type, int senkiId = -1, Texture? face = null)
     {
-        HpBar bar = HpBar.Instantiate();
+        HpBar bar = HpBar.Instantiate(screen.Scene);
+        bar.services = Services;
         bar.LoadFace = (_, _) => face;
         SenkiParamData? row = senkiId >= 0 ? new SenkiParamData { id = senkiId, picId = senkiId } : null;
         bar.Setup(parent, 1.5f, type, senkiId, 1, row, HpBar.ReinforceType.None);

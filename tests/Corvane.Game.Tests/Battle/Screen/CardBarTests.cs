@@ -6,19 +6,13 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 
-// Still on the program's globals: the program's texts, program managers, templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class CardBarTests : ToolkitTest
 {
-    public CardBarTests()
-        : base(program: true)
-    {
-    }
 
     [Fact]
     public void Three_squads_fill_eleven_cards_the_first_selected_and_a_tap_selects_another()
     {
-        using var screen = new ScreenServices(program: true);
+        using var screen = new ScreenServices(texts: Texts);
         BattleMenuSquad bar = BarOf(screen.Battle!, Squads(3, total: 11));
         Node content = bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView/Content"];
 
@@ -26,7 +20,7 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Equal("Button00", content.Children[0].Name);
         Assert.Equal("Button10", content.Children[10].Name);
         Assert.Equal(3, bar.cards.Count(c => c.SquadButton != null));
-        Assert.Equal(MessageManager.GetInstance().GetString(BattleMenuSquad.NotAppearedText), bar.cards[0].SquadButtonText2!.Value);
+        Assert.Equal(Texts.GetString(BattleMenuSquad.NotAppearedText), bar.cards[0].SquadButtonText2!.Value);
         Assert.Equal("x5", bar.cards[0].SquadButtonText!.Value);
         Assert.False(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
         Assert.Equal([true, false, false], bar.cards.Take(3).Select(c => c.CardCursorImage!.Enabled));
@@ -39,7 +33,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void Twelve_cards_scroll_and_an_empty_squad_turns_grey_but_stays_selected()
     {
-        using var screen = new ScreenServices(program: true);
+        using var screen = new ScreenServices(texts: Texts);
         Squad[] squads = Squads(12, total: 12);
         BattleMenuSquad bar = BarOf(screen.Battle!, squads);
         Assert.True(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
@@ -57,7 +51,7 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_card_frame_recoloured_opaque_leaves_the_picture_showing()
     {
-        using var screen = new ScreenServices(program: true);
+        using var screen = new ScreenServices(texts: Texts);
         // A deployed hero with a ready ultimate, the 0.5 dim and the result fade all write an opaque colour on the frame.
         BattleMenuSquad bar = BarOf(screen.Battle!, Squads(1, total: 11));
         Image frame = bar.cards[0].FrameImage!;
@@ -72,12 +66,13 @@ public sealed class CardBarTests : ToolkitTest
     [Fact]
     public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
     {
-        using var screen = new ScreenServices(program: true);
+        using var screen = new ScreenServices(texts: Texts);
         BattleManager battle = screen.Battle!.battleManager;
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
         battle.SetSides(side, null);
-        var hero = new Unit { charaParamData = new() };
+        // The hero is the battle's figure; it carries no player settings, so coming out reads no debug switch.
+        var hero = new Unit { charaParamData = new(), services = screen.Battle!.services with { settings = null } };
         hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);
         hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
         hero.SetActive(false);
@@ -103,7 +98,7 @@ public sealed class CardBarTests : ToolkitTest
 
     private BattleMenuSquad BarOf(BattleContext battle, Squad[] squads)
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         BattleMenuSquad bar = screen.Get<BattleMenuSquad>();
         bar.Initialize(battle, squads);
         bar.UpdateTextUnitNum();

@@ -5,21 +5,15 @@ using Corvane.Game.UI;
 
 namespace Corvane.Tests.Battle.Screen;
 
-// Still on the program's globals: the window's scene, the program's texts, program managers, ToastTimer, templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class ToastTests : ToolkitTest
 {
-    public ToastTests()
-        : base(program: true)
-    {
-    }
 
     [Fact]
     public void A_toast_adds_a_shown_line_of_its_text_under_the_list()
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         ScreenBattle battle = screen.Get<ScreenBattle>();
-        battle.toastTexts = MessageManager.GetInstance();
+        battle.toastTexts = Texts;
         battle.InitializeState();
 
         battle.ToastPopup("BattleRedAreaAlert");
@@ -33,13 +27,16 @@ public sealed class ToastTests : ToolkitTest
     [Fact]
     public void A_toast_stands_on_a_band_as_wide_as_its_words_that_fades_with_them()
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         ScreenBattle battle = screen.Get<ScreenBattle>();
-        battle.toastTexts = MessageManager.GetInstance();
+
+        // The screen shows its toasts alone: it starts no battle as the scene steps.
+        battle.Enabled = false;
+        battle.toastTexts = Texts;
         battle.InitializeState();
 
         battle.ToastPopup("BattleRedAreaAlert");
-        Engine.Scene.Program.Step();
+        Step();
         Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
         Text words = ToastTimer.TextOf(line)!;
         Image band = line.Get<Image>();
@@ -51,7 +48,7 @@ public sealed class ToastTests : ToolkitTest
         timer.StartFadeOut();
         while (timer.counter > timer.fontFade / 2)
         {
-            Engine.Scene.Program.Step();
+            Step();
         }
 
         Assert.Equal(words.Color.A / 1f, band.Color.A / shown, 2);

@@ -10,8 +10,8 @@ public class ChangeStateColorTests : IDisposable
 
     public void Dispose() => screen.Dispose();
 
-    // The colours are under test: the shadows get no material, so no bundle is opened for them.
-    private readonly ChangeStateEffectManager manager = new() { LoadMaterial = _ => null };
+    // The colours are what is tried here: the shadows go without a material, so no bundle is read for them.
+    private readonly ChangeStateEffectManager manager = new() { LoadShadowMaterial = _ => null };
 
     public ChangeStateColorTests()
     {
