@@ -75,6 +75,7 @@ public static class HomeStandIns
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
         accessor.givenParamHolder = tables;
         accessor.givenNetwork = network;
+        accessor.givenPool = new GameObjectPool(scene);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         var program = new ProgramManagers(
@@ -107,6 +108,7 @@ public static class HomeStandIns
         (Accessor accessor, ProgramManagers program) = Own(scene, texts, links);
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
+        accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

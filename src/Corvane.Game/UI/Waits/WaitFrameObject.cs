@@ -14,11 +14,9 @@ public sealed class WaitFrameObject : IWait
 
     private static double startTime_;
     private static bool isFirstUpdate_;
+    private static int joined_;
 
     private readonly float skipTime_ = DefaultSkipTime;
-
-    static WaitFrameObject() =>
-        FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
 
     /// <summary>When false, every wait object passes through.</summary>
     public static bool enabled { get; set; } = true;
@@ -29,12 +27,20 @@ public sealed class WaitFrameObject : IWait
     /// <summary>Never holds its routine, which then runs all its pieces at once.</summary>
     public bool through { get; set; }
 
-    public bool IsThrough => through || !enabled || RealTime() - startTime_ <= skipTime_;
+    public bool IsThrough
+    {
+        get
+        {
+            JoinFrame();
+            return through || !enabled || RealTime() - startTime_ <= skipTime_;
+        }
+    }
 
     public bool KeepWaiting
     {
         get
         {
+            JoinFrame();
             if (!enabled || through)
             {
                 return false;
@@ -55,5 +61,15 @@ public sealed class WaitFrameObject : IWait
     {
         isFirstUpdate_ = true;
         startTime_ = RealTime();
+    }
+
+    // The budget joins the program's frame when one is first asked, so a wait that is made and never asked (a
+    // panel built in a scene of its own) adds nothing to the program's frame.
+    private static void JoinFrame()
+    {
+        if (Volatile.Read(ref joined_) == 0 && Interlocked.Exchange(ref joined_, 1) == 0)
+        {
+            FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
+        }
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class ScreenHome : ScreenBase
 
     private static int testCounter_;
 
-    private readonly WaitFrameObject waitObject = new();
     private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
     private readonly List<Canvas> raycasters_ = [];
     private bool isDestoreing_;
@@ -30,6 +29,7 @@ public sealed partial class ScreenHome : ScreenBase
     private Routine? startRoutine_;
     private Node? canvasRect_;
     private HomeContext? context_;
+    private IWait? workBudget_;
 
     public enum State
     {
@@ -138,6 +138,19 @@ public sealed partial class ScreenHome : ScreenBase
 
     /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
     public HomeLinks? links { get; set; }
+
+    /// <summary>Where the home's panel templates come from: the game's screens unless a test gives its own.</summary>
+    public Func<string, Node?> loadTemplate { get; set; } = path => ScreenManager.LoadUI(path);
+
+    /// <summary>
+    /// What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its
+    /// own, made on first use.
+    /// </summary>
+    public IWait workBudget
+    {
+        get => workBudget_ ??= new WaitFrameObject();
+        set => workBudget_ = value;
+    }
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
