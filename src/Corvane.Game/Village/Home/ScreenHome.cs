@@ -139,6 +139,9 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
     public HomeLinks? links { get; set; }
 
+    /// <summary>The system dialogs the screen's own notices open through: the built-in dialog when none are given.</summary>
+    public ISystemDialogs? dialogs { get; set; }
+
     /// <summary>Where the home's panel templates come from: the game's screens unless a test gives its own.</summary>
     public Func<string, Node?> loadTemplate { get; set; } = path => ScreenManager.LoadUI(path);
 

@@ -25,9 +25,12 @@ public sealed class SpecialQuickCompleteBuildingConnector() : Connector<SpecialQ
 
     public INetworkBuilding? inputBuildingData { get; private set; }
 
-    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, int pushNotificationId, NetworkManager.FinishCallback? callback)
+    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, int pushNotificationId, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, pushNotificationId, callback);
+
+    /// <summary>As the call over the program's connection, over <paramref name="manager"/>: nothing is sent before its login.</summary>
+    public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkBuilding buildingData, int pushNotificationId, NetworkManager.FinishCallback? callback)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
         if (!manager.IsLogined())
         {
             return;
@@ -36,7 +39,7 @@ public sealed class SpecialQuickCompleteBuildingConnector() : Connector<SpecialQ
         var c = new SpecialQuickCompleteBuildingConnector { networkSyncUniqueId = networkSyncUniqueId, pushNotificationId = pushNotificationId, inputBuildingData = buildingData };
         (DateTime limitAt, int zentharaLevel) = manager.village.QuickBuildState;
         c.inputParam.sale_type = SaleType(limitAt, zentharaLevel, manager.NetworkTime);
-        Send(c, callback);
+        manager.Connect(c, callback);
     }
 
     /// <summary>"free" or "half" while the allowance lasts (its last moment included), else "none".</summary>
