@@ -46,6 +46,12 @@ public sealed class InformationBoardManager
     /// <summary>Where the board, button and balloon templates come from: the UI bundle unless the maker gives another.</summary>
     public Func<string, Node?> loadTemplate { get; init; } = LoadUI;
 
+    /// <summary>Whether only the small first set of the interface is there, which has no balloons: the bundles' word unless the maker gives its own.</summary>
+    public Func<bool> tinyInterface { get; init; } = () => AssetBundleManager.isTinyUIMode;
+
+    /// <summary>The shipped hero pictures the boards' faces come from: the game's unless the maker gives its own.</summary>
+    public Func<string, Texture?>? heroFaces { get; init; }
+
     /// <summary>The boards of the home in front, for callers that have no context of their own; none while no home runs (the title, a battle, the demo's village).</summary>
     public static InformationBoardManager? Current => HomeContext.Running?.informationBoardManager;
 
@@ -115,7 +121,7 @@ public sealed class InformationBoardManager
         board_ = Load(BoardTemplate);
         takeIcon_ = Load(TakeIconTemplate);
         popupText_ ??= Load(PopupTextTemplate);
-        if (AssetBundleManager.isTinyUIMode)
+        if (tinyInterface())
         {
             return;
         }
