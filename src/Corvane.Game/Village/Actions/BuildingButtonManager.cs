@@ -95,6 +95,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>Where the buttons' and the caption's templates come from: the UI bundle, else the built-in ones, unless the maker gives its own.</summary>
     public Func<string, Node?> loadTemplate { get; set; } = LoadTemplate;
 
+    /// <summary>The home screen shown, on whose canvas a bar not yet built builds itself: the game's unless the maker says.</summary>
+    public Func<ScreenHome?> shownHome { get; set; } = () => JobLinks.Home();
+
     /// <summary>The texts the buttons are labelled in: the game's unless the maker gives its own.</summary>
     public MessageManager? labels { get; set; }
 
@@ -136,7 +139,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         if (!initialized)
         {
             // The bar's buttons hang under the home screen's canvas, so it is built once that screen stands.
-            if (!forBattle && JobLinks.Home() is { initialized: true } home)
+            if (!forBattle && shownHome() is { initialized: true } home)
             {
                 Initialize(home, home.Node);
             }

@@ -139,6 +139,15 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
     public HomeLinks? links { get; set; }
 
+    /// <summary>
+    /// The long-lived managers a home of its own starts on, with the links it carries; none for the program's home,
+    /// whose start looks the program's up.
+    /// </summary>
+    public ProgramManagers? ownManagers { get; set; }
+
+    /// <summary>The locator a home of its own makes its managers with, alongside <see cref="ownManagers"/>.</summary>
+    public Accessor? ownLocator { get; set; }
+
     /// <summary>The system dialogs the screen's own notices open through: the built-in dialog when none are given.</summary>
     public ISystemDialogs? dialogs { get; set; }
 
@@ -249,7 +258,7 @@ public sealed partial class ScreenHome : ScreenBase
         initialized = false;
         isDestoreing_ = false;
         isFirstUpdate_ = true;
-        initializeStartTime_ = Scene.Program.Clock.Realtime;
+        initializeStartTime_ = Scene.Clock.Realtime;
         if (BeginScreen())
         {
             startRoutine_ = StartRoutine(InitializeReturnFromBattle());
@@ -262,7 +271,7 @@ public sealed partial class ScreenHome : ScreenBase
     protected override void Start()
     {
         initialized = false;
-        initializeStartTime_ = Scene.Program.Clock.Realtime;
+        initializeStartTime_ = Scene.Clock.Realtime;
         if (BeginScreen())
         {
             StartRoutine(Progress());
@@ -287,6 +296,13 @@ public sealed partial class ScreenHome : ScreenBase
     {
         raycasters_.Clear();
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
+        if (ownManagers is { } own)
+        {
+            ownLocator?.Create(Accessor.ScreenId.Home);
+            context_ = HomeContext.Start(ownLocator, own, Node.Problems, steps);
+            return context_ != null;
+        }
+
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);
         context_ = HomeContext.Start(accessor, steps, links);

@@ -33,7 +33,12 @@ public sealed partial class Accessor
         return jobs;
     }
 
-    private static BuildingButtonManager MakeBar(Accessor a, string name) => new Node(name, a.Node).Add<BuildingButtonManager>();
+    private static BuildingButtonManager MakeBar(Accessor a, string name)
+    {
+        BuildingButtonManager bar = new Node(name, a.Node).Add<BuildingButtonManager>();
+        bar.shownHome = a.jobSurroundings.Home;
+        return bar;
+    }
 
     private static BuildingButtonManager MakeBattleBar(Accessor a)
     {
