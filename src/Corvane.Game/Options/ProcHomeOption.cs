@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Assets;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -44,8 +43,8 @@ public sealed partial class ProcHomeOption : HomePanel
     /// <summary>The work budget of the panel's set-up, which the news and other-links pages share.</summary>
     public WaitFrameObject waitObject => waitObject_;
 
-    /// <summary>The network day the news was last loaded for; a later one reloads it at the next opening.</summary>
-    public DateTime enterDateTime { get; private set; } = NetworkManager.GetInstance().NetworkTime.Date;
+    /// <summary>The network day the news was last loaded for, from the panel's set-up on; a later one reloads it at the next opening.</summary>
+    public DateTime enterDateTime { get; private set; }
 
     public Corvane.Option.News? news { get; private set; }
 

@@ -18,7 +18,7 @@ public sealed partial class Accessor
     /// <summary>Defines how the player data's managers are made and released; called from the locator's rows.</summary>
     public static void DefinePlayerDataRows()
     {
-        Define(Slot.carpenterManager, new(Made.Always, _ => new CarpenterManager(), PerScreen.Release));
+        Define(Slot.carpenterManager, new(Made.Always, a => new CarpenterManager { links = a.jobSurroundings }, PerScreen.Release));
         Define(
             Slot.networkHomeResponseManager,
             new(

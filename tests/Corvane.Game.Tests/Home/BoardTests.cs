@@ -9,18 +9,17 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The boards over buildings from the real templates: what the idle mode shows and what it takes away.</summary>
-// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class BoardTests : ToolkitTest
 {
-    private readonly InformationBoardManager manager = new() { loadTemplate = Engine.Templates.TryLoad };
+    private readonly InformationBoardManager manager;
     private (int used, int capacity) castle = (20, 20);
     private bool editing;
+    private Texture? face;
 
     public BoardTests()
-        : base(program: true)
     {
-        var screen = new Node("Screen");
+        manager = new() { loadTemplate = Templates.TryLoad, tinyUi = () => false, heroFaces = _ => face };
+        var screen = new Node("Screen", Scene);
         _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
         var links = new HomeLinks
         {
@@ -30,7 +29,7 @@ public sealed class BoardTests : ToolkitTest
             IsEditingLayout = () => editing,
             MarketOpened = () => true,
         };
-        manager.Initialize(new Node(nameof(ScreenManager)).Add<ScreenManager>(), MessageManager.GetInstance(), ParamHolder.GetInstance(), screen, links: links);
+        manager.Initialize(new Node(nameof(ScreenManager), Scene).Add<ScreenManager>(), Texts, new ParamHolder(), screen, links: links);
     }
 
     [Fact]
@@ -64,20 +63,12 @@ public sealed class BoardTests : ToolkitTest
     [Fact]
     public void A_stationed_heros_board_shows_her_own_face_and_tier()
     {
-        var face = new Texture(64, 64);
-        SenkiTextureFileManager.Loader = _ => face;
-        try
-        {
-            InformationBoard keep = Make("Zenthara", 3, new SenkiData(new SenkiParamData { id = 5, picId = 5 }, tier: 4, unlock: true));
+        face = new Texture(64, 64);
+        InformationBoard keep = Make("Zenthara", 3, new SenkiData(new SenkiParamData { id = 5, picId = 5 }, tier: 4, unlock: true, Tables));
 
-            Assert.True(keep.FrameLevel_SenkiFaceSet.root.ActiveSelf);
-            Assert.Same(face, keep.FrameLevel_SenkiFaceSet.SenkiFace.Get<RawImage>("ImageSenkiFace").Texture);
-            Assert.Equal("4", keep.FrameLevel_SenkiFaceSet.SenkiRank.Get<Text>("Text").Value);
-        }
-        finally
-        {
-            SenkiTextureFileManager.Loader = null;
-        }
+        Assert.True(keep.FrameLevel_SenkiFaceSet.root.ActiveSelf);
+        Assert.Same(face, keep.FrameLevel_SenkiFaceSet.SenkiFace.Get<RawImage>("ImageSenkiFace").Texture);
+        Assert.Equal("4", keep.FrameLevel_SenkiFaceSet.SenkiRank.Get<Text>("Text").Value);
     }
 
     [Theory]
@@ -86,17 +77,17 @@ public sealed class BoardTests : ToolkitTest
     [InlineData("Kaede", 77, 200, "Kaede", 0)]
     public void The_raid_notice_names_the_attacker_and_counts_down_the_three_minutes_to_zero(string name, int id, int secondsAgo, string shown, int secondsLeft)
     {
-        var dialog = new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Templates.TryLoad);
+        var dialog = new LogInDefendingNowDialogBuilder(Texts, Templates.TryLoad, Scene);
         DateTime now = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
         var raid = new HomeNetworkConnectorManager.BattleDefenseInfomation
         {
             attack_user = new NetworkParam.AttackUser { name = name, id = id },
             battle_start_at = NetworkManager.ToStringTimeData(now.AddSeconds(-secondsAgo))!,
         };
-        HomeVillage.ShowRaid(dialog, raid, now, MessageManager.GetInstance());
+        HomeVillage.ShowRaid(dialog, raid, now, Texts);
 
         Assert.Equal(shown + " is raiding your village right now.", dialog.TextComment!.Value);
-        Assert.Equal(UtilTime.GetStringTicks(secondsLeft * UtilTime.TickSecond, null, l => MessageManager.GetInstance().GetString(l)), dialog.TextWaitTime!.Value);
+        Assert.Equal(UtilTime.GetStringTicks(secondsLeft * UtilTime.TickSecond, null, l => Texts.GetString(l)), dialog.TextWaitTime!.Value);
         dialog.Delete(false);
         Assert.False(dialog.isOpen);
     }

@@ -1,33 +1,39 @@
 using Corvane.Engine;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home gathers its managers once as it starts, and does not start without one of them.</summary>
-// Still on the program's globals: the locator, templates instantiated in the window's scene, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class HomeContextTests : ToolkitTest
 {
     private readonly Accessor accessor;
+    private readonly ProgramManagers program;
     private readonly SettingManager settings;
     private readonly ScreenManager screens;
 
     public HomeContextTests()
-        : base(program: true)
     {
-        accessor = new Node("Accessor").Add<Accessor>();
-        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
-        screens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
-        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        (accessor, program) = HomeStandIns.Own(Scene, Texts);
+        (settings, screens) = (program.settingManager, program.screenManager);
     }
+
+    // The mail poller is a row the locator makes for the program alone: a home of its own is handed one.
+    private void CreateHome()
+    {
+        accessor.Create(Accessor.ScreenId.Home);
+        accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
+    }
+
+    private HomeContext? Start(Accessor? locator) => HomeContext.Start(locator, program, Problems);
 
     [Fact]
     public void A_home_locator_gives_its_own_managers()
     {
-        accessor.Create(Accessor.ScreenId.Home);
+        CreateHome();
 
-        HomeContext home = Assert.IsType<HomeContext>(HomeContext.Start(accessor));
+        HomeContext home = Assert.IsType<HomeContext>(Start(accessor));
 
         Assert.Same(accessor, home.accessor);
         Assert.Same(accessor.stageManager, home.stageManager);
@@ -42,12 +48,12 @@ public sealed class HomeContextTests : ToolkitTest
     [Fact]
     public void A_start_without_its_managers_fails_once_and_names_each_missing_one()
     {
-        accessor.Create(Accessor.ScreenId.Home);
+        CreateHome();
         accessor.DestroyFromBattleAndHome();
         Problems.Clear();
 
-        Assert.Null(HomeContext.Start(accessor));
-        Assert.Null(HomeContext.Start(accessor));
+        Assert.Null(Start(accessor));
+        Assert.Null(Start(accessor));
 
         string problem = Assert.Single(Problems.All);
         Assert.StartsWith("home start: no StageManager, EffectManager", problem, StringComparison.Ordinal);
@@ -59,13 +65,13 @@ public sealed class HomeContextTests : ToolkitTest
     [Fact]
     public void A_start_without_the_programs_records_and_screens_names_them()
     {
-        accessor.Create(Accessor.ScreenId.Home);
+        CreateHome();
         settings.Node.Destroy();
         screens.Node.Destroy();
         Step();
         Problems.Clear();
 
-        Assert.Null(HomeContext.Start(accessor));
+        Assert.Null(Start(accessor));
 
         Assert.Equal("home start: no SettingManager, ScreenManager", Assert.Single(Problems.All));
     }
@@ -75,8 +81,8 @@ public sealed class HomeContextTests : ToolkitTest
     {
         accessor.Create(Accessor.ScreenId.Battle);
 
-        Assert.Null(HomeContext.Start(accessor));
-        Assert.Null(HomeContext.Start(null));
+        Assert.Null(Start(accessor));
+        Assert.Null(Start(null));
 
         Assert.Contains("home start: no Accessor of the home (it serves Battle)", Problems.All);
         Assert.Contains("home start: no Accessor", Problems.All);
@@ -87,8 +93,9 @@ public sealed class HomeContextTests : ToolkitTest
     {
         accessor.Node.Destroy();
         Step();
-        Node root = Templates.Load("ScreenHome_root").Instantiate();
+        Node root = Templates.Load("ScreenHome_root").InstantiateIn(Scene);
         ScreenHome home = root.Get<ScreenHome>("ScreenHome");
+        home.ownManagers = program;
         Step(5);
 
         Assert.False(home.hasContext);

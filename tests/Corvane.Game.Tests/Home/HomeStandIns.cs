@@ -76,6 +76,7 @@ public static class HomeStandIns
         accessor.givenParamHolder = tables;
         accessor.givenNetwork = network;
         accessor.givenPool = new GameObjectPool(scene);
+        accessor.givenJobSurroundings = Jobs(scene, accessor, settings, network, tables);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         var program = new ProgramManagers(
@@ -102,12 +103,37 @@ public static class HomeStandIns
         return (accessor, program);
     }
 
+    /// <summary>
+    /// What the job runners and builders of a home of its own read: its locator's stage, builders and layout, its
+    /// records, connection and tables, and its scene's problems; no sound, toast or server call leaves it.
+    /// </summary>
+    public static JobSurroundings Jobs(Scene scene, Accessor accessor, SettingManager settings, NetworkManager network, ParamHolder tables) => new()
+    {
+        Now = () => network.NetworkTime,
+        ResponseGameSpeed = () => 1,
+        Tables = () => tables.tables,
+        IsMyHome = () => true,
+        Stage = () => accessor.stageManager,
+        Builders = () => accessor.carpenterManager ?? throw new InvalidOperationException("the home's locator has no builders"),
+        Player = () => settings.userData,
+        Home = () => null,
+        PlaySound = _ => { },
+        Toast = (_, _) => { },
+        Selection = () => accessor.layoutManager as IBuildingSelection ?? BuildingSelection.None,
+        Layouts = () => (accessor.layoutManager as LayoutManager)?.layoutHolder,
+        Huts = () => tables.tables.builderHouseParam,
+        VipRank = () => settings.myUserData.personalInformation.vip_rank,
+        ReadJewels = (_, _) => { },
+        ProblemFound = message => scene.Problems.Report("job", message),
+    };
+
     /// <summary>A home context over a locator of the home and managers of <paramref name="scene"/> (<see cref="Own"/>).</summary>
     public static HomeContext Context(Scene scene, MessageManager texts, HomeLinks? links = null)
     {
         (Accessor accessor, ProgramManagers program) = Own(scene, texts, links);
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
+        accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

@@ -8,7 +8,10 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up, with the locator and a wallet of our own.</summary>
-// Still on the program's globals: the locator, templates instantiated in the window's scene, nodes made in the window's scene.
+// Still on the program's globals: the panels and HUD the start-up builds from the real template read the program's
+// records, locator, connection, tables and texts, load their templates through the screens' and the interface's
+// loaders, and register the name menu and the chat as the program's; the start-up resets the dialogs' and the
+// presentations' shared state, and the start's watch and the HUD's army counts are static hooks.
 [Collection("scene")]
 public abstract class HomeTest : ToolkitTest
 {

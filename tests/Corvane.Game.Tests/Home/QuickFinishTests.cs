@@ -6,20 +6,20 @@ using Campaign = Corvane.Game.Net.SpecialQuickCompleteBuildingConnector.RequestC
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>Finishing a building's job at once for jewels from the home screen.</summary>
-// Still on the program's globals: the home rows' job surroundings and links, the job clock and tables, the campaign
-// clock, the built-in dialog template and the program's problems, as the finish and the locator's rows read them.
-[Collection("scene")]
 public sealed class QuickFinishTests : ToolkitTest
 {
+    private readonly HomeContext context;
     private readonly HomeCapitalManager wallet;
     private readonly ScreenHome home;
+    private readonly Core.FakeDialogs dialogs = new();
 
     public QuickFinishTests()
     {
-        HomeContext context = HomeStandIns.Context(Scene, Texts);
+        context = HomeStandIns.Context(Scene, Texts);
         wallet = context.settingManager.userData.homeCapitalManager;
         wallet.Initialize(0, 100, 0, 100, 0, 0, 6, 4, null, false);
         home = new Node("Home", Scene).Add<ScreenHome>();
+        home.dialogs = dialogs;
         home.Use(context);
     }
 
@@ -31,9 +31,12 @@ public sealed class QuickFinishTests : ToolkitTest
     [InlineData(true, 4, Campaign.Half, true, 10)]
     public void A_finish_pays_only_with_enough_jewels_a_running_job_and_a_running_campaign(bool job, int price, Campaign campaign, bool result, int jewelsLeft)
     {
-        var building = new BuildingData(new(), new(), 0, 0, 3, 10, 10, 450) { networkId = 5, upgradeData = job ? new UpgradeManager.UpgradeData() : null };
+        var building = new BuildingData(new(), new(), 0, 0, 3, 10, 10, 450) { networkId = 5, upgradeData = job ? new UpgradeManager.UpgradeData(context.networkManager.NetworkTime) : null };
 
         Assert.Equal(result, home.QuickCompleteBuilding(building, price, campaign));
         Assert.Equal(jewelsLeft, wallet.GetLocalJewel());
+
+        // A campaign that no longer runs is told, and nothing is paid.
+        Assert.Equal(campaign == Campaign.None ? null : Texts.GetString("FinishButton_Campaign_FailedDialog_Message1"), dialogs.Last?.Dialog.message);
     }
 }

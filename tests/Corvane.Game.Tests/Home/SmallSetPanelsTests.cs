@@ -6,9 +6,6 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The home panels a tutorial on the small first set does without.</summary>
-// Still on the program's globals: the home rows' job surroundings and links, the work budget's frame hook, the
-// screens' template loader, the build switches and the program's problems, as the panels' set-up reads them.
-[Collection("scene")]
 public sealed class SmallSetPanelsTests : ToolkitTest
 {
     [Theory]
@@ -28,7 +25,9 @@ public sealed class SmallSetPanelsTests : ToolkitTest
         Node training = new(HomePanels.Training + "_CanvasBase", ui);
         new Node(HomePanels.Training, training);
         ScreenHome home = screen.Add<ScreenHome>();
-        home.Use(HomeStandIns.Context(Scene, Texts, new HomeLinks { TinyPanels = () => small }));
+        home.loadTemplate = Templates.TryLoad;
+        home.workBudget = Wait.Until(() => true);
+        home.Use(HomeStandIns.Context(Scene, Texts, new HomeLinks { TinyPanels = () => small, ClanBattles = () => false }));
 
         Run(home.InitializeState1());
 

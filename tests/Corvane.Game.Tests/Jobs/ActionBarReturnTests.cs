@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Corvane.Engine;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Xunit;
@@ -10,24 +11,18 @@ namespace Corvane.Tests.Jobs;
 /// The home screen is kept, hidden, while a battle runs, and its action bar is made anew at each return: over the
 /// real button template, each return leaves one bar's buttons on the kept canvas, and the bar before goes for good.
 /// </summary>
-// Still on the program's globals: the locator, program managers, nodes made in the window's scene.
-[Collection("scene")]
 public sealed class ActionBarReturnTests : ToolkitTest
 {
     private const int ButtonsAndCaption = 30;
 
-    private readonly Node home = new("ScreenHome");
+    private readonly Accessor locator;
+    private readonly Node home;
     private readonly Node canvas;
 
     public ActionBarReturnTests()
-        : base(program: true)
     {
-        if (Accessor.GetInstance() is { } left)
-        {
-            left.Node.DestroyImmediate();
-        }
-
-        _ = new Node("Accessor").Add<Accessor>();
+        locator = HomeStandIns.Own(Scene, Texts).accessor;
+        home = new Node("ScreenHome", Scene);
         canvas = new Node("UI_BuildingButton", new Node("Canvas", new Node("UI", home)));
     }
 
@@ -53,9 +48,10 @@ public sealed class ActionBarReturnTests : ToolkitTest
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference ReturnHome()
     {
-        Accessor locator = Accessor.GetInstance()!;
         locator.Create(Accessor.ScreenId.Home);
         var bar = (BuildingButtonManager)locator.buildingButtonManager!;
+        bar.loadTemplate = Templates.TryLoad;
+        bar.labels = Texts;
         bar.Initialize((ScreenHome?)null, home);
         Step();
         Assert.Equal(ButtonsAndCaption, canvas.StayingChildren.Count());

@@ -10,7 +10,9 @@ using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>What the action buttons picture beside their labels, over the real button template.</summary>
-// Still on the program's globals: the program's texts, program managers, ParamHolder's tables, templates instantiated in the window's scene.
+// Still on the program's globals: the buttons' contents read the player, tables and clock through the jobs' links
+// (which JobWorld sets), the program's texts, records and ParamHolder's tables, over templates instantiated in the
+// window's scene.
 [Collection("scene")]
 public sealed class ActionButtonContentTests : ToolkitTest
 {

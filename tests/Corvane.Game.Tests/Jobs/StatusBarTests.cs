@@ -7,24 +7,23 @@ using Xunit;
 namespace Corvane.Tests.Jobs;
 
 /// <summary>The inspection panel's status bars over the real template, texts and master data.</summary>
-// Still on the program's globals: templates instantiated in the window's scene.
-[Collection("scene")]
 public sealed class StatusBarTests : ToolkitTest
 {
     private static readonly Sprite Placeholder = new(new Texture(1, 1, new byte[4], "icon"), new Rect(0, 0, 1, 1), name: "icon");
 
     private readonly Node frame_;
+    private readonly SettingManager settings_;
 
     public StatusBarTests()
-        : base(program: true)
     {
         // Icons live in the UI bundle's atlas, which this scene does not build: any icon with a picture on disk passes.
         Func<string, Sprite?> skin = Templates.FindSprite!;
         Templates.FindSprite = name => skin(name) ?? (IconFile(name) ? Placeholder : null);
-        frame_ = Templates.Load("UI/ProcHome/UI_Inspection").Instantiate()["Frame/Frame"];
+        frame_ = Templates.Load("UI/ProcHome/UI_Inspection").InstantiateIn(Scene)["Frame/Frame"];
 
         // The settings tell a bar whether it stands in a battle; the game makes them before any screen.
-        new Node(nameof(SettingManager)).Add<SettingManager>();
+        settings_ = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
+        settings_.userData.masterTables = Tables;
     }
 
     public static TheoryData<string, bool, bool> EveryKind()
@@ -51,9 +50,9 @@ public sealed class StatusBarTests : ToolkitTest
     {
         BuildingStatusInfoParamData row = Tables.buildingStatusInfoParam!.GetData(kind)!;
         StatusBar.BuildingDataBarInfo info = Info(firstMode ? row.alias1 : row.alias2, kind, 1, upgrade);
-        new StatusBar { isUpgrade = upgrade }.SetBarInfoAll(kind, info, firstMode);
+        Bars(upgrade).SetBarInfoAll(kind, info, firstMode);
 
-        int n = StatusBar.GetBarInfoNum(kind, firstMode);
+        int n = StatusBar.GetBarInfoNum(Tables, kind, firstMode);
         Node?[] bars = n <= 3 ? info.barArray3 : n == 4 ? info.barArray4 : info.barArray5;
         Assert.Equal(n <= 3, info.GaugeSet3!.ActiveSelf);
         Assert.Equal(n == 4, info.GaugeSet4!.ActiveSelf);
@@ -91,12 +90,12 @@ public sealed class StatusBarTests : ToolkitTest
             nextBaseParamData = new() { alias = "ElixirTank", level = 4, savingsCapacityElixir = 4000 },
             maxBaseParamData = new() { alias = "ElixirTank", level = 10, savingsCapacityElixir = 10000 },
         };
-        StatusBar.Figures f = new StatusBar { isUpgrade = true }.Compute(info, StatusBar.BarInfoType.CapacityElixir);
+        StatusBar.Figures f = Bars(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir);
         Assert.EndsWith(" 3000 + 1000", f.Text);
         Assert.Equal((4000, 3000, 4000), (f.Max, f.Now, f.Next)); // 10000 x 4 / 10: "Now" fills 0.75, "Add" all
 
         info.baseParamData.savingsCapacityElixir = 10000; // already the highest room: no scaling
-        Assert.Equal(10000, new StatusBar { isUpgrade = true }.Compute(info, StatusBar.BarInfoType.CapacityElixir).Max);
+        Assert.Equal(10000, Bars(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir).Max);
     }
 
     [Theory]
@@ -108,7 +107,7 @@ public sealed class StatusBarTests : ToolkitTest
     {
         var status = new StatusParam { researchTime = rate, unitProductTime = rate };
         var info = new StatusBar.BuildingDataBarInfo { baseParamData = new() { alias = "BaseCamp", level = 1 }, nextBaseParamData = new(), maxBaseParamData = new() };
-        StatusBar.Figures f = new StatusBar { isUpgrade = upgrade, statusParam = status }.Compute(info, kind);
+        StatusBar.Figures f = Bars(upgrade, status).Compute(info, kind);
         Assert.Equal(shown, f.Next);
         Assert.Contains(shown + "%", f.Text, StringComparison.Ordinal);
     }
@@ -122,7 +121,7 @@ public sealed class StatusBarTests : ToolkitTest
             statusParamData = new() { maxHitPoint = 400, damagePerSecond = 20 },
             maxStatusParamData = new() { maxHitPoint = 1000, damagePerSecond = 50 },
         };
-        var bars = new StatusBar { statusParam = new StatusParam { riceProduction = 1.5f, maxHitPoint = 480, damagePerSecond = 26 } };
+        var bars = Bars(status: new StatusParam { riceProduction = 1.5f, maxHitPoint = 480, damagePerSecond = 26 });
 
         StatusBar.Figures rice = bars.Compute(info, StatusBar.BarInfoType.ProductionElixir);
         Assert.EndsWith(" 500 + 250", rice.Text);
@@ -139,7 +138,7 @@ public sealed class StatusBarTests : ToolkitTest
     public void A_slower_turret_shows_its_difference_as_a_loss()
     {
         var info = new StatusBar.BuildingDataBarInfo { baseParamData = new() { alias = "QuickFirer", level = 1 }, statusParamData = new() { turretTurnTime = 2 } };
-        StatusBar.Figures f = new StatusBar { statusParam = new StatusParam { turretTurnTime = 1 } }.Compute(info, StatusBar.BarInfoType.TurretTurnTime);
+        StatusBar.Figures f = Bars(status: new StatusParam { turretTurnTime = 1 }).Compute(info, StatusBar.BarInfoType.TurretTurnTime);
         Assert.EndsWith(" 2 - 1", f.Text);
         Assert.Equal((2, 2, 1), (f.Max, f.Now, f.Next));
 
@@ -155,7 +154,7 @@ public sealed class StatusBarTests : ToolkitTest
     {
         StatusBar.BuildingDataBarInfo info = Info("ClanCastle", "ClanCastle", 0, upgrade: false);
         info.buildingData = new BuildingData(info.baseParamData!, info.paramData!, 0, 0, 3, 0, 0, 0) { level = 0 };
-        new StatusBar().SetBarInfoAll("ClanCastle", info, true);
+        Bars().SetBarInfoAll("ClanCastle", info, true);
         Assert.True(info.GaugeSet3!.ActiveSelf);
         Assert.All(info.barArray3, bar => Assert.False(bar!.ActiveSelf));
     }
@@ -164,12 +163,16 @@ public sealed class StatusBarTests : ToolkitTest
     public void An_upgrade_view_of_build_time_reads_100_over_an_empty_bar()
     {
         StatusBar.BuildingDataBarInfo info = Info("BuilderHouse", "BuilderHouse", 1, upgrade: false);
-        new StatusBar { isUpgrade = true }.SetBarInfo(frame_["GaugeSet3/Bar1"], info, StatusBar.BarInfoType.BuildTime);
+        Bars(upgrade: true).SetBarInfo(frame_["GaugeSet3/Bar1"], info, StatusBar.BarInfoType.BuildTime);
         Node bar = frame_["GaugeSet3/Bar1"];
         Assert.Contains("100%", bar.Get<Text>("Text").Value, StringComparison.Ordinal);
         Assert.Equal(0f, bar["Now"].LocalScale.X);
         Assert.Equal((true, 1f), (bar["Decrease"].ActiveSelf, bar["Decrease"].LocalScale.X));
     }
+
+    /// <summary>Bars over the test's tables, texts and records, in a village with no stage.</summary>
+    private StatusBar Bars(bool upgrade = false, StatusParam? status = null) =>
+        new() { isUpgrade = upgrade, statusParam = status ?? new(), tables = Tables, texts = Texts, settings = settings_, stage = () => null };
 
     /// <summary>The rows of a building of the real tables at a level, as the panel fills them.</summary>
     private StatusBar.BuildingDataBarInfo Info(string alias, string baseAlias, int level, bool upgrade)

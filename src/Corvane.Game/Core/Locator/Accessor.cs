@@ -94,6 +94,12 @@ public sealed partial class Accessor : Component
     /// <summary>The pool the rows hand their effects: the one given, or the program's.</summary>
     public GameObjectPool pool => givenPool ?? GameObjectPool.GetInstance();
 
+    /// <summary>What this locator's job runners and builders read around them, set before <see cref="Create"/>; none for the program's.</summary>
+    public JobSurroundings? givenJobSurroundings { get; set; }
+
+    /// <summary>The surroundings the rows hand their job runners and builders: the ones given, or the program's.</summary>
+    public JobSurroundings jobSurroundings => givenJobSurroundings ?? JobSurroundings.Program;
+
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);

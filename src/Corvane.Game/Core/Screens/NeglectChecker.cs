@@ -92,8 +92,10 @@ public sealed class NeglectChecker : Component
     protected override void Update()
     {
         float passed = TimePassed();
+
+        // Only the program's check watches the player: one of a scene of its own keeps its clock and nothing more.
         // The check waits for the tables, which the start-up loads after this checker is made.
-        if (Accessor.GetInstance()?.paramHolder == null || IsNetworkError() || !IsLogined() || IsOpenedDialog() || !isChecking_)
+        if (!ProgramScene.Holds(this) || Accessor.GetInstance()?.paramHolder == null || IsNetworkError() || !IsLogined() || IsOpenedDialog() || !isChecking_)
         {
             return;
         }
@@ -136,8 +138,9 @@ public sealed class NeglectChecker : Component
     /// </summary>
     private float TimePassed()
     {
-        double now = Scene.Program.Clock.Realtime;
-        double passed = Scene.Program.Clock.DeltaTime > 0 ? now - lastRealtime_ : 0;
+        Clock clock = (Node.Scene ?? Scene.Program).Clock;
+        double now = clock.Realtime;
+        double passed = clock.DeltaTime > 0 ? now - lastRealtime_ : 0;
         lastRealtime_ = now;
         return (float)passed;
     }

@@ -262,7 +262,12 @@ public sealed partial class ScreenManager : Component
     protected override void Update()
     {
         RefreshCameraMatrices();
-        UpdatePreLoad();
+
+        // The preloads are the program's assets: screens of a scene of their own leave them alone.
+        if (ProgramScene.Holds(this))
+        {
+            UpdatePreLoad();
+        }
     }
 
     protected override void OnDestroy()

@@ -24,7 +24,7 @@ public sealed class NetworkSystemMail
 
     private static NetworkSystemMail? fallback_;
 
-    private readonly WaitFrameObject waitObject_ = new();
+    private IWait? waitObject_;
     private Routine? registering_;
 
     private LocalMessageLogFile<UserMessagList, LogUserData> localLog_ = new(LogName);
@@ -67,6 +67,9 @@ public sealed class NetworkSystemMail
     public List<InboxData> newInboxData { get; } = [];
 
     public GetPhase phase => getPhase_;
+
+    // The frame's work budget, made when the first registration yields to it.
+    private IWait WorkBudget => waitObject_ ??= new WaitFrameObject();
 
     /// <summary>Starts the poller of the current screen for a home screen: the first fetch goes out at its next step.</summary>
     public static void Initialize() => Current.Start();
@@ -171,13 +174,13 @@ public sealed class NetworkSystemMail
     private IEnumerator Pass(UserMessagList[] list, bool isFirstCall, bool isMyHome)
     {
         yield return IEnumeratorRegisterMail(list, isFirstCall);
-        yield return waitObject_;
+        yield return WorkBudget;
         if (isMyHome)
         {
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
-        yield return waitObject_;
+        yield return WorkBudget;
         getPhase_ = GetPhase.Finish;
         registering_ = null;
     }
@@ -210,7 +213,7 @@ public sealed class NetworkSystemMail
         localLog_.Save();
         for (int i = working.Length - 1; i >= 0; i--)
         {
-            yield return waitObject_;
+            yield return WorkBudget;
             UserMessagList mail = working[i];
             DateTime time = NetworkManager.ConvTimeData(mail.receipted_date);
             if (time < lastDatetime_ || time <= checkedDatetime_ || string.IsNullOrEmpty(mail.message_type))
@@ -229,7 +232,7 @@ public sealed class NetworkSystemMail
             }
         }
 
-        yield return waitObject_;
+        yield return WorkBudget;
         checkedDatetime_ = lastDatetime_;
     }
 

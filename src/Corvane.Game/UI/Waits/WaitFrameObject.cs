@@ -15,11 +15,10 @@ public sealed class WaitFrameObject : IWait
     // The window's budget, which the program's frame opens.
     private static readonly FrameBudget ProgramBudget = new();
 
+    private static int joined_;
+
     private readonly float skipTime_ = DefaultSkipTime;
     private readonly FrameBudget budget_ = ProgramBudget;
-
-    static WaitFrameObject() =>
-        FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
 
     /// <summary>A wait on the window's budget.</summary>
     public WaitFrameObject()
@@ -46,12 +45,20 @@ public sealed class WaitFrameObject : IWait
     /// <summary>Never holds its routine, which then runs all its pieces at once.</summary>
     public bool through { get; set; }
 
-    public bool IsThrough => through || !budget_.Enabled || budget_.RealTime() - budget_.StartTime <= skipTime_;
+    public bool IsThrough
+    {
+        get
+        {
+            JoinFrame();
+            return through || !budget_.Enabled || budget_.RealTime() - budget_.StartTime <= skipTime_;
+        }
+    }
 
     public bool KeepWaiting
     {
         get
         {
+            JoinFrame();
             if (!budget_.Enabled || through)
             {
                 return false;
@@ -69,6 +76,16 @@ public sealed class WaitFrameObject : IWait
 
     /// <summary>Opens the budget of a new frame of the window; the frame calls it first thing.</summary>
     public static void ResetTime() => ProgramBudget.ResetTime();
+
+    // The window's budget joins the program's frame when a wait on it is first asked, so a wait that is made and
+    // never asked (a panel built in a scene of its own), or one on a budget of its own, adds nothing to that frame.
+    private void JoinFrame()
+    {
+        if (budget_ == ProgramBudget && Volatile.Read(ref joined_) == 0 && Interlocked.Exchange(ref joined_, 1) == 0)
+        {
+            FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
+        }
+    }
 
     /// <summary>
     /// One frame's budget shared by the waits made on it: the window's, or one of a scene or a tool that steps its

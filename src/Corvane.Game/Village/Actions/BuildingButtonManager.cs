@@ -92,6 +92,15 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     public bool IsOpend => activeItemList_.Count > 0;
 
+    /// <summary>Where the buttons' and the caption's templates come from: the UI bundle, else the built-in ones, unless the maker gives its own.</summary>
+    public Func<string, Node?> loadTemplate { get; set; } = LoadTemplate;
+
+    /// <summary>The home screen shown, on whose canvas a bar not yet built builds itself: the game's unless the maker says.</summary>
+    public Func<ScreenHome?> shownHome { get; set; } = () => JobLinks.Home();
+
+    /// <summary>The texts the buttons are labelled in: the game's unless the maker gives its own.</summary>
+    public MessageManager? labels { get; set; }
+
     /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
     public void Initialize(ScreenHome? screenHome, Node screenRoot)
     {
@@ -103,7 +112,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             itemList_.Add(MakeItem(kind));
         }
 
-        if (parent_ != null && LoadTemplate(NameTemplate) is { } captionTemplate)
+        if (parent_ != null && loadTemplate(NameTemplate) is { } captionTemplate)
         {
             caption_ = captionTemplate.Instantiate(parent_);
             captionGroup_ = caption_.GetOrAdd<CanvasGroup>();
@@ -130,7 +139,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         if (!initialized)
         {
             // The bar's buttons hang under the home screen's canvas, so it is built once that screen stands.
-            if (!forBattle && JobLinks.Home() is { initialized: true } home)
+            if (!forBattle && shownHome() is { initialized: true } home)
             {
                 Initialize(home, home.Node);
             }
@@ -271,7 +280,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private Item MakeItem(BuildingButton kind)
     {
         var item = new Item();
-        if (parent_ == null || LoadTemplate(ButtonTemplate) is not { } template)
+        if (parent_ == null || loadTemplate(ButtonTemplate) is not { } template)
         {
             return item;
         }
@@ -281,7 +290,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         button.LocalPosition = Vector3.Zero;
         item.obj = button;
         item.rectTransform = button;
-        ButtonLook.Apply(button, kind);
+        ButtonLook.Apply(button, kind, labels ?? MessageManager.GetInstance());
         button.SetActive(false);
         if (button.TryGet<Button>() is { } widget)
         {

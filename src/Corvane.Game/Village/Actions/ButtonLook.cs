@@ -39,9 +39,16 @@ public static class ButtonLook
         or BuildingButtonManager.BuildingButton.RecycleTrapAll or BuildingButtonManager.BuildingButton.ModeChange
         or BuildingButtonManager.BuildingButton.Take or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll;
 
-    public static void Apply(Node button, BuildingButtonManager.BuildingButton kind)
+    public static void Apply(Node button, BuildingButtonManager.BuildingButton kind) => Apply(button, kind, MessageManager.GetInstance());
+
+    /// <summary>
+    /// As <see cref="Apply(Node, BuildingButtonManager.BuildingButton)"/>, with the label in the given texts. A button
+    /// in a scene of its own takes its icon from that scene's pictures, one in the window's from the open bundles.
+    /// </summary>
+    public static void Apply(Node button, BuildingButtonManager.BuildingButton kind, MessageManager texts)
     {
-        Sprite? icon = Sprites.Find(IconOf(kind));
+        Func<string, Sprite?> find = button.Scene is { IsProgram: false } own ? own.Templates.FindSprite ?? Sprites.Find : Sprites.Find;
+        Sprite? icon = find(IconOf(kind));
         if (icon != null && button.Find("Icon")?.TryGet<Image>() is { } image)
         {
             image.Sprite = icon;
@@ -55,7 +62,7 @@ public static class ButtonLook
             button.SetActive(picture, kind is BuildingButtonManager.BuildingButton.RecycleTrap && picture == "Image");
         }
 
-        button.SetText("Text", MessageManager.GetInstance().GetString("BuildingButton_" + kind));
+        button.SetText("Text", texts.GetString("BuildingButton_" + kind));
         button.SetActive("CostSet", HasPrice(kind));
         button.SetActive("Cost", kind == BuildingButtonManager.BuildingButton.Finish);
         button.SetActive("TextTime", kind is BuildingButtonManager.BuildingButton.BoostTimer or BuildingButtonManager.BuildingButton.BoostRestart);

@@ -29,7 +29,7 @@ public sealed partial class StatusBar
         BuildingBaseParamData? b = info.baseParamData, n = info.nextBaseParamData, m = info.maxBaseParamData;
         OriginStatusParamData? s = info.statusParamData, ns = info.nextStatusParamData, ms = info.maxStatusParamData;
         bool upgrade = isUpgrade && n != null && m != null;
-        bool battle = SettingManager.Program.isBattle;
+        bool battle = Battle();
         if (b == null)
         {
             return new(templateText, "", 10, 5, 0);
@@ -188,36 +188,38 @@ public sealed partial class StatusBar
     }
 
     /// <summary>" 3000 + 1000" after the label, or " 1200 / 4000" (value now against the room) when asked.</summary>
-    private static Figures Of(string label, string icon, int max, int now, int next, bool slash = false) =>
+    private Figures Of(string label, string icon, int max, int now, int next, bool slash = false) =>
         new(Text(label) + (slash ? " " + Number(now) + " / " + Number(max) : GetNumberString(now, next - now)), icon, max, now, next);
 
-    private static Figures Housed(string label, (int Used, int Room) housed) => Of(label, ArmyIcon, housed.Room, housed.Used, housed.Used, slash: true);
+    private Figures Housed(string label, (int Used, int Room) housed) => Of(label, ArmyIcon, housed.Room, housed.Used, housed.Used, slash: true);
 
     /// <summary>The shown player: the attacked one in a battle, else the village on screen.</summary>
-    private static UserData? Shown() => SettingManager.Required is { } settings ? settings.isBattle ? settings.otherUserData : settings.userData : null;
+    private UserData? Shown() => (settings ?? SettingManager.Required) is { } records ? records.isBattle ? records.otherUserData : records.userData : null;
+
+    private bool Battle() => (settings ?? SettingManager.Program).isBattle;
 
     /// <summary>The whole army of the shown player against the room of all its camps.</summary>
-    private static (int, int) Army() => Shown() is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+    private (int, int) Army() => Shown() is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
 
     /// <summary>The castle's troops against its room; in a battle the room alone, and a castle never filled its row's room.</summary>
-    private static (int, int) Castle(bool battle)
+    private (int, int) Castle(bool battle)
     {
         if (Shown()?.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal) is { } castle)
         {
             return (battle ? 0 : castle.GetUnitUseSlot(true), castle.GetUnitCapacity());
         }
 
-        return (0, JobLinks.Stage()?.GetClanCastle()?.buildingBaseParamData.unitCapacity ?? 0);
+        return (0, Stage()?.GetClanCastle()?.buildingBaseParamData.unitCapacity ?? 0);
     }
 
-    private static int Queued(BuildingData? building) =>
+    private int Queued(BuildingData? building) =>
         building?.baseCampData is { } camp && Shown() is { } u ? u.GetTrainingUnitUseSlot(camp) : 0;
 
     private static int Stored(BuildingData? building, ResourceKind kind) => building?.capitalResource?[kind] ?? 0;
 
     /// <summary>A wall that a Keep's hero strengthens keeps its strength on its own status; anything else reads the panel's.</summary>
     private StatusParam HitPointSource(BuildingData? building) =>
-        building is { isWall: true } wall && JobLinks.Stage()?.GetZenthara()?.deploySenkiData?.GetZtTypeWallSkillParamDataList().Count > 0
+        building is { isWall: true } wall && Stage()?.GetZenthara()?.deploySenkiData?.GetZtTypeWallSkillParamDataList().Count > 0
             ? wall.statusParam
             : statusParam;
 
@@ -230,5 +232,7 @@ public sealed partial class StatusBar
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => (texts ?? MessageManager.GetInstance()).GetString(label);
+
+    private StageManager? Stage() => stage is { } given ? given() : JobLinks.Stage();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
@@ -55,6 +56,18 @@ public sealed partial class StatusBar
     /// <summary>The live status the information view shows, hero bonuses included; set by the panel.</summary>
     public StatusParam statusParam { get; set; } = new();
 
+    /// <summary>The tables the bars' kinds and rows come from: the game's unless the maker gives its own.</summary>
+    public MasterTables? tables { get; init; }
+
+    /// <summary>The texts the bars are written in: the game's unless the maker gives its own.</summary>
+    public MessageManager? texts { get; init; }
+
+    /// <summary>The records that tell a battle from the village and name the shown player: the game's unless the maker gives its own.</summary>
+    public SettingManager? settings { get; init; }
+
+    /// <summary>The shown village's stage, whose clan castle and Keep some bars read: the game's unless the maker gives its own.</summary>
+    public Func<StageManager?>? stage { get; init; }
+
     /// <summary>The rows and the gauge layouts the bars read, filled by the panel.</summary>
     public sealed class BuildingDataBarInfo
     {
@@ -103,12 +116,15 @@ public sealed partial class StatusBar
     }
 
     /// <summary>How many bars a kind shows in the variant the flag names: its own names and those of both variants.</summary>
-    public static int GetBarInfoNum(string? alias, bool barInfoFlag) => Names(alias, barInfoFlag).Count;
+    public static int GetBarInfoNum(string? alias, bool barInfoFlag) => GetBarInfoNum(JobLinks.Tables(), alias, barInfoFlag);
+
+    /// <summary>As <see cref="GetBarInfoNum(string?, bool)"/>, over the given tables.</summary>
+    public static int GetBarInfoNum(MasterTables tables, string? alias, bool barInfoFlag) => Names(tables, alias, barInfoFlag).Count;
 
     /// <summary>Chooses the layout for the kind's count, resets every bar of it and fills them in table order.</summary>
     public void SetBarInfoAll(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
     {
-        if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: true) is not { } bars)
+        if (Layout(info, GetBarInfoNum(Tables(), baseAlias, barInfoFlag), show: true) is not { } bars)
         {
             return;
         }
@@ -133,8 +149,8 @@ public sealed partial class StatusBar
             return;
         }
 
-        BuildingStatusInfoParamData? row = JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias);
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = Tables();
+        BuildingStatusInfoParamData? row = tables.buildingStatusInfoParam.GetData(baseAlias);
         if (row != null && tables.buildingBaseParam is { } bases && info.baseParamData is { } b)
         {
             int maxLevel = bases.GetMaxLevel(b.alias, null);
@@ -143,7 +159,7 @@ public sealed partial class StatusBar
             info.maxStatusParamData = tables.originStatusParam.GetData(tables.buildingParam.GetData(variant, maxLevel)?.originStatusParam);
         }
 
-        List<BarInfoType> names = Names(baseAlias, barInfoFlag);
+        List<BarInfoType> names = Names(Tables(), baseAlias, barInfoFlag);
         for (int k = 0; k < names.Count && k < bars.Length; k++)
         {
             if (bars[k] is { } bar)
@@ -156,8 +172,8 @@ public sealed partial class StatusBar
     /// <summary>Refreshes the storage bars only: what a store holds changes while the panel is open.</summary>
     public void UpdateBarInfo(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
     {
-        if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: false) is not { } bars
-            || JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias) is not { } row)
+        if (Layout(info, GetBarInfoNum(Tables(), baseAlias, barInfoFlag), show: false) is not { } bars
+            || Tables().buildingStatusInfoParam.GetData(baseAlias) is not { } row)
         {
             return;
         }
@@ -214,13 +230,14 @@ public sealed partial class StatusBar
         text.Value = f.Text;
         if (f.Icon.Length > 0)
         {
-            if ((Templates.FindSprite ?? Sprites.Find)(f.Icon) is { } sprite)
+            // The icons come from the pictures of the bar's own scene, or the game's for a bar in none.
+            if ((bar.Scene?.Templates.FindSprite ?? Templates.FindSprite ?? Sprites.Find)(f.Icon) is { } sprite)
             {
                 icon.Sprite = sprite;
             }
             else
             {
-                Problems.Report("missing sprite", f.Icon);
+                bar.Problems.Report("missing sprite", f.Icon);
             }
         }
 
@@ -288,8 +305,10 @@ public sealed partial class StatusBar
         return n <= 3 ? info.barArray3 : n == 4 ? info.barArray4 : info.barArray5;
     }
 
-    private static List<BarInfoType> Names(string? baseAlias, bool barInfoFlag) =>
-        JobLinks.Tables().buildingStatusInfoParam.GetData(baseAlias) is { } row
+    private MasterTables Tables() => tables ?? JobLinks.Tables();
+
+    private static List<BarInfoType> Names(MasterTables tables, string? baseAlias, bool barInfoFlag) =>
+        tables.buildingStatusInfoParam.GetData(baseAlias) is { } row
             ? [.. Parse(barInfoFlag ? row.name1 : row.name2), .. Parse(row.name3)]
             : [];
 

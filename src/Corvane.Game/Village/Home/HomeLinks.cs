@@ -79,6 +79,9 @@ public sealed partial class HomeLinks
     /// <summary>Whether tiny UI mode during the tutorial skips the optional panels.</summary>
     public Func<bool> TinyPanels { get; set; } = () => false;
 
+    /// <summary>Whether this build has clan battles, whose information panel the home then builds.</summary>
+    public Func<bool> ClanBattles { get; set; } = () => SettingManager.IsEnableClanBattle;
+
     public Func<MultiInputController?> InputController { get; set; } = () => null;
 
     public Func<bool> TutorialEnabled { get; set; } = () => false;

@@ -46,7 +46,7 @@ public sealed class HomeQuickFinish
 
         CarpenterManager builders = context_.carpenterManager;
         int sync = context_.networkHomeResponseManager.RequestSync(true, true);
-        SpecialQuickCompleteBuildingConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), job.pushNotificationId, c => OnQuickCompleted(c, sync, builders, wallet));
+        SpecialQuickCompleteBuildingConnector.SendNetwork(context_.networkManager, sync, new NetworkBuilding(quickBuildingData.networkId), job.pushNotificationId, c => OnQuickCompleted(c, sync, builders, wallet));
         builders.CancelActionId(quickBuildingData);
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
@@ -95,18 +95,26 @@ public sealed class HomeQuickFinish
     private string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
     {
         Game.Personal.Information? me = context_.settingManager.myUserData.personalInformation;
-        if (me == null || !me.IsQuickBuildCampaign())
+        if (me == null || !me.IsQuickBuildCampaign(context_.networkManager.NetworkTime))
         {
             return "FinishButton_Campaign_FailedDialog_Message1";
         }
 
-        return campaignType == SpecialQuickCompleteBuildingConnector.RequestCampaignType.Free && !me.IsFreeQuickBuildCampaign()
+        return campaignType == SpecialQuickCompleteBuildingConnector.RequestCampaignType.Free && !me.IsFreeQuickBuildCampaign(context_.paramHolder.tables)
             ? "FinishButton_Campaign_FailedDialog_Message2"
             : null;
     }
 
     private void OpenCampaignDialog(string message)
     {
+        MessageManager words = context_.messageManager;
+        if (screen_.dialogs is { } dialogs)
+        {
+            IDialogHandle? shown = null;
+            shown = dialogs.Open(new SystemDialog(SystemDialogKind.Yes, words.GetString("FinishButton_Campaign_FailedDialog_Title"), words.GetString(message), words.GetString("System_OK"), () => shown?.Delete()));
+            return;
+        }
+
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = context_.messageManager;
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");

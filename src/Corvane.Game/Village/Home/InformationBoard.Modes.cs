@@ -22,7 +22,7 @@ public sealed partial class InformationBoard
         bool icons = IsEnableIcon();
         frameNameText_ ??= FrameName.Get<Text>("Text");
         // The same name as the caption of the action bar: a cannon goes by the mode it stands in.
-        nameText_ = UpgradeManager.BuildingName(buildingData);
+        nameText_ = UpgradeManager.BuildingName(buildingData, manager_.texts);
         frameNameText_.Value = nameText_;
         bool showLevel = !isRemovable_ && !buildingData.Is(BuildingParam.Alias.BuilderHouse);
         if (isCamp_ && buildingData.upgradeData == null)
@@ -92,8 +92,8 @@ public sealed partial class InformationBoard
         {
             senkiId_ = hero.id;
             bool upgrading = buildingData.upgradeData != null;
-            FrameLevel_SenkiFaceSet.Show(hero);
-            FrameTime_SenkiFaceSet.Show(hero);
+            FrameLevel_SenkiFaceSet.Show(hero, manager_.heroFaces);
+            FrameTime_SenkiFaceSet.Show(hero, manager_.heroFaces);
             FrameLevel_SenkiFaceSet.root.SetActive(!upgrading);
             FrameTime_SenkiFaceSet.root.SetActive(upgrading);
             item?.SetActive(true);

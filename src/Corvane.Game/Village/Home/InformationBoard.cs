@@ -298,10 +298,14 @@ public sealed partial class InformationBoard
 
         public Node SenkiRank { get; }
 
-        /// <summary>Puts the hero's face and tier on the set; a face still loading leaves the frame's own colour.</summary>
-        public void Show(SenkiData hero)
+        /// <summary>
+        /// Puts the hero's face and tier on the set; a face still loading leaves the frame's own colour. The face is
+        /// read from the shipped pictures given, or the game's.
+        /// </summary>
+        public void Show(SenkiData hero, Func<string, Texture?>? shipped = null)
         {
-            Texture? face = SenkiTextureFileManager.Face.LoadTexture(hero);
+            Texture? face = shipped == null ? SenkiTextureFileManager.Face.LoadTexture(hero)
+                : SenkiTextureFileManager.Face.GetFilename(hero) is { } name ? shipped(name) : null;
             (Texture Page, Rect Uv)? shared = face == null ? null : FacePages.Place(face);
             picture_.Texture = shared?.Page ?? face;
             picture_.UvRect = shared?.Uv ?? new Rect(0, 0, 1, 1);

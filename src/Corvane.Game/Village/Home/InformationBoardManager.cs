@@ -49,6 +49,9 @@ public sealed class InformationBoardManager
     /// <summary>Whether the interface is the small one, for which no balloons are loaded: the device's unless the maker says.</summary>
     public Func<bool> tinyUi { get; init; } = () => AssetBundleManager.isTinyUIMode;
 
+    /// <summary>The shipped hero pictures the boards' faces come from: the game's unless the maker gives its own.</summary>
+    public Func<string, Texture?>? heroFaces { get; init; }
+
     /// <summary>The boards of the home in front, for callers that have no context of their own; none while no home runs (the title, a battle, the demo's village).</summary>
     public static InformationBoardManager? Current => HomeContext.Running?.informationBoardManager;
 

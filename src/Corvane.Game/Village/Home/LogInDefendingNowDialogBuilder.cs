@@ -13,10 +13,12 @@ public sealed class LogInDefendingNowDialogBuilder
 
     /// <param name="messages">The texts of the language in force.</param>
     /// <param name="loadTemplate">Where the notice's template comes from: the UI bundle unless the caller gives another.</param>
-    public LogInDefendingNowDialogBuilder(MessageManager messages, Func<string, Node?>? loadTemplate = null)
+    public LogInDefendingNowDialogBuilder(MessageManager messages, Func<string, Node?>? loadTemplate = null, Scene? scene = null)
     {
-        // Without its template there is no notice to show: its texts are then spares that show nowhere.
-        inst = (loadTemplate ?? InformationBoardManager.LoadUI)(TemplatePath)?.Instantiate();
+        // Without its template there is no notice to show: its texts are then spares that show nowhere. It stands in
+        // the scene given, or the window's.
+        Node? template = (loadTemplate ?? InformationBoardManager.LoadUI)(TemplatePath);
+        inst = scene == null ? template?.Instantiate() : template?.InstantiateIn(scene);
         messages.SetString(DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/TextTitle"), "LogInDefendingNow_Title");
         messages.SetString(DialogParts.Text(inst, Report + "TextHeader"), "LogInDefendingNow_Header");
         messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");

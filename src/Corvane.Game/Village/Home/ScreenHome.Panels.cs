@@ -86,13 +86,13 @@ public sealed partial class ScreenHome
             return;
         }
 
-        if (ScreenManager.LoadUI(template) is not { } panel)
+        if (loadTemplate(template) is not { } panel)
         {
             UtilDebug.LogError("The home panel template " + template + " is missing.");
             return;
         }
 
-        Node canvas = ScreenManager.LoadUI("UI/ScreenPrefabs/CanvasBase")?.Instantiate(ui) ?? new Node(canvasName, ui);
+        Node canvas = loadTemplate("UI/ScreenPrefabs/CanvasBase")?.Instantiate(ui) ?? new Node(canvasName, ui);
         canvas.Name = canvasName;
         panel.Instantiate(canvas);
     }
@@ -106,7 +106,7 @@ public sealed partial class ScreenHome
         uiHolder = new UIHolder { canvasScaler = Node.Find("UI/Canvas")?.TryGet<Canvas>() };
         foreach ((string name, bool skippedWhenTiny, int sortOrder, bool active) in PanelPlan)
         {
-            if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !SettingManager.IsEnableClanBattle))
+            if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !homeLinks.ClanBattles()))
             {
                 // A panel left unbuilt stays out of sight, rather than as the screen's template lays it out.
                 Node.Find("UI/" + name + "_CanvasBase")?.SetActive(false);
@@ -130,7 +130,7 @@ public sealed partial class ScreenHome
                 chat.ReceivesInput = true;
             }
 
-            yield return waitObject;
+            yield return workBudget;
         }
 
         for (int i = 0; i < RootPaths.Length; i++)

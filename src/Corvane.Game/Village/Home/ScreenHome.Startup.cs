@@ -19,16 +19,16 @@ public sealed partial class ScreenHome
     {
         Prepare();
         Progress(2);
-        yield return waitObject;
+        yield return workBudget;
         UserPopupMenu.GetOrCreate().SetScreenHome(this);
         context.screenManager.CreateParentObject();
         Activator.SetActive(context.screenManager.stageObjectRoot, false);
         Progress(3);
-        yield return waitObject;
+        yield return workBudget;
         context.steps.SetupWorld(this);
         BindWalletDialogs();
         Progress(10);
-        yield return waitObject;
+        yield return workBudget;
 
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
         context.steps.ApplyUser(this);

@@ -20,7 +20,6 @@ public sealed partial class ScreenHome : ScreenBase
 
     private static int testCounter_;
 
-    private readonly WaitFrameObject waitObject = new();
     private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
     private readonly List<Canvas> raycasters_ = [];
     private bool isDestoreing_;
@@ -30,6 +29,7 @@ public sealed partial class ScreenHome : ScreenBase
     private Routine? startRoutine_;
     private Node? canvasRect_;
     private HomeContext? context_;
+    private IWait? workBudget_;
 
     public enum State
     {
@@ -139,6 +139,31 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The links of the features this screen starts on: the program's unless a test gives its own.</summary>
     public HomeLinks? links { get; set; }
 
+    /// <summary>
+    /// The long-lived managers a home of its own starts on, with the links it carries; none for the program's home,
+    /// whose start looks the program's up.
+    /// </summary>
+    public ProgramManagers? ownManagers { get; set; }
+
+    /// <summary>The locator a home of its own makes its managers with, alongside <see cref="ownManagers"/>.</summary>
+    public Accessor? ownLocator { get; set; }
+
+    /// <summary>The system dialogs the screen's own notices open through: the built-in dialog when none are given.</summary>
+    public ISystemDialogs? dialogs { get; set; }
+
+    /// <summary>Where the home's panel templates come from: the game's screens unless a test gives its own.</summary>
+    public Func<string, Node?> loadTemplate { get; set; } = path => ScreenManager.LoadUI(path);
+
+    /// <summary>
+    /// What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its
+    /// own, made on first use.
+    /// </summary>
+    public IWait workBudget
+    {
+        get => workBudget_ ??= new WaitFrameObject();
+        set => workBudget_ = value;
+    }
+
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
 
@@ -233,7 +258,7 @@ public sealed partial class ScreenHome : ScreenBase
         initialized = false;
         isDestoreing_ = false;
         isFirstUpdate_ = true;
-        initializeStartTime_ = Scene.Program.Clock.Realtime;
+        initializeStartTime_ = Scene.Clock.Realtime;
         if (BeginScreen())
         {
             startRoutine_ = StartRoutine(InitializeReturnFromBattle());
@@ -246,7 +271,7 @@ public sealed partial class ScreenHome : ScreenBase
     protected override void Start()
     {
         initialized = false;
-        initializeStartTime_ = Scene.Program.Clock.Realtime;
+        initializeStartTime_ = Scene.Clock.Realtime;
         if (BeginScreen())
         {
             StartRoutine(Progress());
@@ -271,6 +296,13 @@ public sealed partial class ScreenHome : ScreenBase
     {
         raycasters_.Clear();
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
+        if (ownManagers is { } own)
+        {
+            ownLocator?.Create(Accessor.ScreenId.Home);
+            context_ = HomeContext.Start(ownLocator, own, Node.Problems, steps);
+            return context_ != null;
+        }
+
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);
         context_ = HomeContext.Start(accessor, steps, links);

@@ -16,8 +16,8 @@ public sealed partial class Accessor
 
     public static void DefineJobRows()
     {
-        Define(Slot.upgradeManager, new(Made.HomeOrBattle, _ => MakeUpgradeManager(), PerScreen.Release, m => ((UpgradeManager)m).Destroy()));
-        Define(Slot.removeManager, new(Made.HomeOrBattle, _ => new RemoveManager(), PerScreen.Release, m => ((RemoveManager)m).Destroy()));
+        Define(Slot.upgradeManager, new(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => ((UpgradeManager)m).Destroy()));
+        Define(Slot.removeManager, new(Made.HomeOrBattle, a => new RemoveManager { links = a.jobSurroundings }, PerScreen.Release, m => ((RemoveManager)m).Destroy()));
         Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
         Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
         Define(Slot.battleBuildingButtonManager, new(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
@@ -26,14 +26,19 @@ public sealed partial class Accessor
     /// <summary>The jobs' step in the program's frame.</summary>
     public static void InstallJobLinks() => FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
 
-    private static UpgradeManager MakeUpgradeManager()
+    private static UpgradeManager MakeUpgradeManager(Accessor a)
     {
-        var jobs = new UpgradeManager();
+        var jobs = new UpgradeManager { links = a.jobSurroundings };
         jobs.Initialize();
         return jobs;
     }
 
-    private static BuildingButtonManager MakeBar(Accessor a, string name) => new Node(name, a.Node).Add<BuildingButtonManager>();
+    private static BuildingButtonManager MakeBar(Accessor a, string name)
+    {
+        BuildingButtonManager bar = new Node(name, a.Node).Add<BuildingButtonManager>();
+        bar.shownHome = a.jobSurroundings.Home;
+        return bar;
+    }
 
     private static BuildingButtonManager MakeBattleBar(Accessor a)
     {

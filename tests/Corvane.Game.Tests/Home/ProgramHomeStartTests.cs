@@ -1,0 +1,50 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The program's home start looks the program's long-lived managers up, and names those that are not there.</summary>
+// Still on the program's globals: the start looks up the program's locator, records, screens and idle check.
+[Collection("scene")]
+public sealed class ProgramHomeStartTests : ToolkitTest
+{
+    private readonly Accessor accessor;
+    private readonly SettingManager settings;
+    private readonly ScreenManager screens;
+
+    public ProgramHomeStartTests()
+        : base(program: true)
+    {
+        accessor = new Node("Accessor").Add<Accessor>();
+        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        screens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+        accessor.Create(Accessor.ScreenId.Home);
+    }
+
+    [Fact]
+    public void The_programs_records_and_screens_are_the_ones_the_home_holds()
+    {
+        HomeContext home = Assert.IsType<HomeContext>(HomeContext.Start(accessor));
+
+        Assert.Same(accessor, home.accessor);
+        Assert.Same(accessor.stageManager, home.stageManager);
+        Assert.Same(settings, home.settingManager);
+        Assert.Same(screens, home.screenManager);
+        Assert.Empty(Problems.All);
+    }
+
+    [Fact]
+    public void A_start_without_the_programs_records_and_screens_names_them()
+    {
+        settings.Node.Destroy();
+        screens.Node.Destroy();
+        Step();
+        Problems.Clear();
+
+        Assert.Null(HomeContext.Start(accessor));
+
+        Assert.Equal("home start: no SettingManager, ScreenManager", Assert.Single(Problems.All));
+    }
+}
