@@ -17,7 +17,10 @@ public sealed class WaitFrameObject : IWait
 
     private readonly float skipTime_ = DefaultSkipTime;
 
-    static WaitFrameObject() =>
+#pragma warning disable CA2255 // The budget opens with every frame from the first, before any routine holds a wait.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install() =>
         FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
 
     /// <summary>When false, every wait object passes through.</summary>
