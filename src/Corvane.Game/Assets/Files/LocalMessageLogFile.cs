@@ -18,6 +18,16 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     /// <summary>The own player's tag; the player record gives it.</summary>
     public static Func<string> CurrentUniqTag { get; set; } = () => SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
 
+    /// <summary>The tag of the player whose file this is: the program's own player unless its maker gives its own.</summary>
+    public Func<string>? uniqTag { get; init; }
+
+    /// <summary>Where the file lives: the program's data folder unless its maker gives its own.</summary>
+    public LocalFileManager? files { get; init; }
+
+    private string Tag() => (uniqTag ?? CurrentUniqTag)();
+
+    private LocalFileManager Files() => files ?? LocalFileManager.GetInstance();
+
     public T[]? Messages
     {
         get => logFile_?.messages;
@@ -32,14 +42,14 @@ public sealed class LocalMessageLogFile<T, UserDataT>
 
     public UserDataT? UserData => logFile_ is null ? default : logFile_.userData;
 
-    public string FileName => name_ + "_" + CurrentUniqTag() + ".json";
+    public string FileName => name_ + "_" + Tag() + ".json";
 
-    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = CurrentUniqTag(), userData = userData, messages = [] };
+    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = Tag(), userData = userData, messages = [] };
 
     /// <summary>True only for a file of the current player that holds at least one message.</summary>
     public bool Load()
     {
-        LocalFileManager files = LocalFileManager.GetInstance();
+        LocalFileManager files = Files();
         if (!files.IsExistFile(FileName) || files.LoadText(FileName) is not { Length: > 0 } text)
         {
             return false;
@@ -63,11 +73,11 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     {
         if (logFile_ != null)
         {
-            LocalFileManager.GetInstance().Write(logFile_, FileName);
+            Files().Write(logFile_, FileName);
         }
     }
 
-    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, CurrentUniqTag(), StringComparison.Ordinal);
+    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, Tag(), StringComparison.Ordinal);
 
     /// <summary>The new messages go in front of the kept ones; the owner's callback then trims the list. Nothing is written.</summary>
     public void Merge(T[] messages, MergedListModifyCallback? modifyCallback)
