@@ -8,7 +8,8 @@ namespace Corvane.Game.Tests.Achieve;
 /// The notice of a cleared mission as the player meets it: its OK, or a tap beside it, closes it once; queued
 /// notices come one at a time, and none opens over a notice already on screen.
 /// </summary>
-// Still on the program's globals: the window's scene, nodes made in the window's scene.
+// Runs alone: the notice opens in the window's scene through the program's UI hooks, sounds, texts, links and
+// settings, and whether a notice is up is the program's.
 [Collection("scene")]
 public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
 {

@@ -8,7 +8,8 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>The end of a tutorial played on the small first set: the village waits for the full set, then restarts.</summary>
-// Still on the program's globals: the window's scene, the locator, program managers, nodes made in the window's scene.
+// Runs alone: the wait steps the window's scene over the program's locator, start-up dialogs and assets, full-set
+// flag and late start-up, and the small-set end logs in through the program's start-up and preferences.
 [Collection("scene")]
 public sealed class FullSetWaitTests : ToolkitTest, IDisposable
 {

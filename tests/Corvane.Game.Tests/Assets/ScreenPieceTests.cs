@@ -5,7 +5,8 @@ using Corvane.Game.Tests.Core;
 
 namespace Corvane.Game.Tests.Assets;
 
-// Runs alone: it steps the program's scene over the program's locator, dialogs and late start-up.
+// Runs alone: it steps the program's scene over the program's locator, dialogs, full-set flag and late start-up; the
+// render camera reads the program's settings and the preload the program's bundles.
 [Collection("scene")]
 public sealed class ScreenPieceTests : IDisposable
 {
