@@ -31,4 +31,13 @@ public sealed class FullSetSurroundings
 
     /// <summary>Reports a stalled download to the start's watch, which offers the retry once it lasts too long.</summary>
     public Action<string, Action> waiting { get; init; } = (label, retry) => StartWatch.Waiting(label, retry);
+
+    /// <summary>Whether this device plays on the small first set: the device's preference.</summary>
+    public Func<bool> usesSmallSet { get; init; } = () => AssetServices.IsUsedTinyAssetBundle;
+
+    /// <summary>The device leaves the small first set for good.</summary>
+    public Action leaveSmallSet { get; init; } = () => AssetServices.IsUsedTinyAssetBundle = false;
+
+    /// <summary>The player record of the login, whose tutorial the end on the small set marks finished.</summary>
+    public Func<NetworkParam.User?> loginUser { get; init; } = () => Wake.loginuserData;
 }
