@@ -55,7 +55,7 @@ public sealed partial class TutorialManager
     {
         if (id is < 1 or > 5)
         {
-            UtilDebug.LogError("There is no tutorial arrow " + id + ".");
+            ReportError("There is no tutorial arrow " + id + ".");
             return;
         }
 

@@ -190,14 +190,22 @@ public sealed partial class TutorialManager
 
     private MessageManager CurrentTexts() => Texts ?? MessageManager.GetInstance();
 
+    /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
+    public Func<Accessor?>? Locator { get; set; }
+
+    private Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
+
     private ScreenManager? CurrentScreens() => (Screens ?? ScreenManager.GetInstance)();
+
+    // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
+    private void ReportError(string message) => Node.Problems.Report("error", message);
 
     private Node? LoadTemplate(string path)
     {
         Node? template = LoadUi(path);
         if (template == null)
         {
-            UtilDebug.LogError("The tutorial template " + path + " is missing.");
+            ReportError("The tutorial template " + path + " is missing.");
         }
 
         return template;
@@ -275,7 +283,7 @@ public sealed partial class TutorialManager
         Node? panel = Find(TutorialPanelPath);
         if (panel == null)
         {
-            UtilDebug.LogError("The screen has no " + TutorialPanelPath + ".");
+            ReportError("The screen has no " + TutorialPanelPath + ".");
             return;
         }
 
@@ -379,8 +387,8 @@ public sealed partial class TutorialManager
     private IEnumerator IEnumeratorCloseA101()
     {
         gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        double start = Scene.Program.Clock.Realtime;
-        while (Scene.Program.Clock.Realtime - start <= CloseSeconds)
+        double start = Scene.Clock.Realtime;
+        while (Scene.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
@@ -408,8 +416,8 @@ public sealed partial class TutorialManager
     private IEnumerator IEnumeratorCloseOpenA101()
     {
         gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        double start = Scene.Program.Clock.Realtime;
-        while (Scene.Program.Clock.Realtime - start <= CloseSeconds)
+        double start = Scene.Clock.Realtime;
+        while (Scene.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
@@ -433,10 +441,13 @@ public sealed partial class TutorialManager
     public Func<MultiInputController?> TouchController { get; set; } = () =>
         Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.Program.InputController();
 
+    /// <summary>Whether the idle check's dialog is open: the program's unless its maker gives its own.</summary>
+    public Func<bool>? IdleDialogOpen { get; set; }
+
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
     public bool IsDown()
     {
-        if (NeglectChecker.GetInstance()?.IsOpenedDialog() == true || TouchController() is not { } input)
+        if ((IdleDialogOpen ?? (() => NeglectChecker.GetInstance()?.IsOpenedDialog() == true))() || TouchController() is not { } input)
         {
             return false;
         }

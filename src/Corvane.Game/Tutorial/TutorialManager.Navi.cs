@@ -59,6 +59,9 @@ public sealed partial class TutorialManager
     /// <summary>Every tip counts as read and none shows: a driven game's choice, unless it asks for the tips.</summary>
     public static bool TipsRead { get; set; }
 
+    /// <summary>Whether every tip counts as read for this driver: the program's choice unless its maker gives its own.</summary>
+    public Func<bool>? TipsAllRead { get; set; }
+
     /// <summary>Where the flags are kept: the server-side user settings.</summary>
     public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
 
@@ -123,7 +126,7 @@ public sealed partial class TutorialManager
 
     public bool IsNaviFlag(NaviId id)
     {
-        if (TipsRead)
+        if ((TipsAllRead ?? (() => TipsRead))())
         {
             return true;
         }
@@ -243,7 +246,7 @@ public sealed partial class TutorialManager
             case NaviPhase.Wait when currentNaviData is { } data:
                 if (naviMsgSkipTimer > 0)
                 {
-                    naviMsgSkipTimer -= Scene.Program.Clock.DeltaTime;
+                    naviMsgSkipTimer -= Scene.Clock.DeltaTime;
                     if (naviMsgSkipTimer <= 0)
                     {
                         ShowA101_MatterWait(true);

@@ -225,7 +225,7 @@ public sealed partial class TutorialManager
             SaveTutorialStatus();
             EnterPrologue();
             PlayIntroBgm();
-            Accessor.GetInstance()?.informationBoardManager?.Cancel();
+            CurrentLocator()?.informationBoardManager?.Cancel();
             f.action = FSM.Action.Do;
         }
 
@@ -240,7 +240,7 @@ public sealed partial class TutorialManager
                 f.phase = 10;
                 break;
             case 10:
-                f.time += Scene.Program.Clock.DeltaTime;
+                f.time += Scene.Clock.DeltaTime;
                 if ((float)f.time > prologue_timerMax)
                 {
                     p?.ShowLayers(false);
@@ -252,7 +252,7 @@ public sealed partial class TutorialManager
 
                 break;
             case 20:
-                f.time += Scene.Program.Clock.DeltaTime;
+                f.time += Scene.Clock.DeltaTime;
                 if ((float)f.time > PrologueMessageSeconds)
                 {
                     f.phase = 30;
@@ -265,7 +265,7 @@ public sealed partial class TutorialManager
                 f.phase = 40;
                 break;
             case 40:
-                f.time += Scene.Program.Clock.DeltaTime;
+                f.time += Scene.Clock.DeltaTime;
                 if ((float)f.time >= PrologueFadeSeconds)
                 {
                     p?.inst.Destroy();
@@ -397,9 +397,9 @@ public sealed partial class TutorialManager
     private void PointAtKeep()
     {
         ShowArrow(1);
-        if (Accessor.GetInstance()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
+        if (CurrentLocator()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
         {
-            UtilDebug.LogError("The village has no Keep for the greeting's arrow.");
+            ReportError("The village has no Keep for the greeting's arrow.");
             return;
         }
 

@@ -58,7 +58,7 @@ public sealed partial class TutorialManager
         SetScreen(home, true);
         BlockHud();
         BlockPanels();
-        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in CurrentLocator()?.stageManager?.buildingDataList ?? [])
         {
             building.enableLayoutSelect = false;
         }

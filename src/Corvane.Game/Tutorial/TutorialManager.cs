@@ -257,7 +257,7 @@ public sealed partial class TutorialManager : Component
     }
 
     // The village camera's touch control: its block keys stop drag-scrolling and pinch-zooming.
-    private static ClickBlocker? VillageTouchBlocker() => Accessor.GetInstance()?.stageManager?.backgroundController.touchCtrl;
+    private ClickBlocker? VillageTouchBlocker() => CurrentLocator()?.stageManager?.backgroundController.touchCtrl;
 
     protected override void Update()
     {

@@ -8,20 +8,32 @@ namespace Corvane.Game.Tests.Achieve;
 /// The notice of a cleared mission as the player meets it: its OK, or a tap beside it, closes it once; queued
 /// notices come one at a time, and none opens over a notice already on screen.
 /// </summary>
-// Still on the program's globals: the window's scene, nodes made in the window's scene.
-[Collection("scene")]
-public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
+public sealed class ClearedMissionNoticeTests : ToolkitTest
 {
     private const string Root = "ClearedMission";
-    private readonly Func<bool> savedCheck = ClearedMissionController.IsEnableCheckLink;
+    private readonly SettingManager.UserSetting settings = new(new NetworkParam.UserSetting());
+    private readonly List<string> cleared = [];
+    private int uploads;
+    private readonly ClearedMissionScreen screen;
 
-    public ClearedMissionNoticeTests()
-        : base(program: true)
-    {
-        _ = new Node("Settings").Add<SettingManager>();
-        ClearedMissionDialogBuilder.Reset();
-        ClearedMissionController.IsEnableCheckLink = () => true;
-    }
+    // The notices open in the test's scene over its templates and texts, with nothing covering the screen and no
+    // tutorial on.
+    public ClearedMissionNoticeTests() =>
+        screen = new ClearedMissionScreen
+        {
+            scene = Scene,
+            loadUI = Templates.TryLoad,
+            effectCamera = () => null,
+            setParentTemporary = _ => { },
+            playSound = _ => { },
+            texts = () => Texts,
+            tutorialEnabled = () => false,
+            checkCleared = cleared.Add,
+            userSettings = () => settings,
+            upload = _ => uploads++,
+            keepLevel = () => 1,
+            mayShow = () => true,
+        };
 
     public static TheoryData<string> Closers => ["the OK button", "the shade beside the card"];
 
@@ -30,7 +42,7 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
     public void A_notice_says_where_its_reward_waits_and_closes_once_by_its_OK_or_a_tap_beside_it(string closer)
     {
         int closed = 0;
-        _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, null, "Main_Title_20", () => closed++);
+        _ = new ClearedMissionDialogBuilder(screen, Ticket.Type.Main, null, "Main_Title_20", () => closed++);
         Step();
         Node notice = Notice() ?? throw new InvalidOperationException("no notice on screen");
         Assert.Equal("Keep level 2", notice.Get<Text>("Canvas/Frame/Message").Value);
@@ -42,20 +54,20 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
 
         Assert.Equal(1, closed);
         Assert.Null(Notice());
-        Assert.False(ClearedMissionDialogBuilder.IsRunning);
+        Assert.False(screen.running);
         Assert.DoesNotContain(Problems.All, p => !p.StartsWith("error: missing sprite ", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Queued_notices_come_one_at_a_time_and_wait_while_another_notice_is_up()
     {
-        var controller = new ClearedMissionController();
+        var controller = new ClearedMissionController { screen = screen };
         controller.Initialize(null);
         controller.Add(MainTicket(20));
         controller.Add(MainTicket(21));
 
         // A notice the queue did not open, such as the tutorial's, is on screen first.
-        var other = new ClearedMissionDialogBuilder(Ticket.Type.Main, "TutorialStatus", "Main_Title_22", null);
+        var other = new ClearedMissionDialogBuilder(screen, Ticket.Type.Main, "TutorialStatus", "Main_Title_22", null);
         controller.Update();
         Step();
         Assert.Single(Notices());
@@ -71,21 +83,17 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest, IDisposable
         Step();
         Assert.Equal(["Keep level 3"], Notices().Select(n => n.Get<Text>("Canvas/Frame/Message").Value));
         Assert.Equal([21], controller.queue.Select(t => t.missionParamData.id));
-    }
-
-    public new void Dispose()
-    {
-        ClearedMissionController.IsEnableCheckLink = savedCheck;
-        ClearedMissionDialogBuilder.Reset();
-        base.Dispose();
+        Assert.Equal(["TutorialStatus"], cleared);
+        Assert.Equal([20], settings.clearedMissionMainIds ?? []);
+        Assert.Equal(1, uploads);
     }
 
     private static Ticket MainTicket(int id) =>
-        new(Ticket.Type.Main, Tables.missionParam!.GetTable(MissionParam.MissionType.Main)!.First(r => r?.id == id)!, true, false, 0);
+        new(Ticket.Type.Main, Tables.missionParam!.GetTable(MissionParam.MissionType.Main)!.First(r => r?.id == id)!, true, false, 0, jsonScheme: false);
 
-    private static Node? Notice() => Notices().FirstOrDefault();
+    private Node? Notice() => Notices().FirstOrDefault();
 
-    private static List<Node> Notices() =>
-        [.. Engine.Scene.Program.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Canvas>()).Select(c => c.Node.Parent)
+    private List<Node> Notices() =>
+        [.. Scene.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Canvas>()).Select(c => c.Node.Parent)
             .OfType<Node>().Where(n => n.Name == Root && n.IsAlive() && n.ActiveInHierarchy).Distinct()];
 }

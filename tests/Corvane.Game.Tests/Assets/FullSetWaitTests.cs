@@ -1,6 +1,5 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
-using Corvane.Game.Net;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
@@ -8,51 +7,56 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>The end of a tutorial played on the small first set: the village waits for the full set, then restarts.</summary>
-// Still on the program's globals: the window's scene, the locator, program managers, nodes made in the window's scene.
-[Collection("scene")]
-public sealed class FullSetWaitTests : ToolkitTest, IDisposable
+// The wait steps the test's scene over dialogs, assets, a late start-up, a full-set flag, a small-set preference and
+// a login record of its own.
+public sealed class FullSetWaitTests : ToolkitTest
 {
     private readonly FakeDialogs dialogs = new();
     private readonly QueueAssets assets = new();
-    private readonly IStartupAssets oldAssets = StartupServices.Assets;
+    private readonly DelayInitializeManger lateStart = new();
+    private readonly FullSetSurroundings links;
     private bool fullSet;
+    private bool smallSet;
+    private Corvane.NetworkParam.User? login;
 
     public FullSetWaitTests()
-        : base(program: true)
     {
-        StartupServices.Dialogs = dialogs;
-        StartupServices.Assets = assets;
-        AssetServices.GetFullAssetLoadFlag = () => fullSet;
-        new Node("Accessor").Add<Accessor>();
-        DelayInitializeManger.GetInstance().Initialize();
-    }
-
-    void IDisposable.Dispose()
-    {
-        AssetServices.GetFullAssetLoadFlag = () => NetworkManager.GetInstance().fullAssetLoadFlag;
-        AssetServices.IsUsedTinyAssetBundle = false;
-        StartupServices.Assets = oldAssets;
-        StartupServices.Dialogs = new FakeDialogs();
-        DelayInitializeManger.GetInstance().Initialize();
-        base.Dispose();
+        lateStart.Initialize();
+        Component host = new Node("Routines", Scene).Add<Host>();
+        links = new FullSetSurroundings
+        {
+            scene = Scene,
+            fullSet = () => fullSet,
+            assets = () => assets,
+            dialogs = () => dialogs,
+            text = (label, _) => label,
+            lateStart = () => lateStart,
+            routines = () => host,
+            loadTemplate = Templates.TryLoad,
+            waiting = (_, _) => assets.Waits++,
+            usesSmallSet = () => smallSet,
+            leaveSmallSet = () => smallSet = false,
+            loginUser = () => login,
+        };
     }
 
     [Fact]
     public void The_panel_counts_the_set_in_and_the_restart_waits_for_its_last_bundle()
     {
         assets.Left = 4;
-        var wait = new WaitLoadingAssetBundle(null);
-        Scene.Program.Step();
-        Scene.Program.Step();
+        var wait = new WaitLoadingAssetBundle(null, links);
+        Step();
+        Step();
         Assert.Equal(0, wait.percent);
+        Assert.True(assets.Waits > 0, "a busy queue is reported to the start's watch");
 
         assets.Left = 1;
-        Scene.Program.Step();
+        Step();
         Assert.Equal(75, wait.percent);
 
         // The measure of a running batch may rise again for a frame; what the panel shows never goes back.
         assets.Left = 2;
-        Scene.Program.Step();
+        Step();
         Assert.Equal(75, wait.percent);
         Assert.Null(dialogs.Last);
 
@@ -60,7 +64,7 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
         fullSet = true;
         for (int i = 0; i < 3 && dialogs.Last == null; i++)
         {
-            Scene.Program.Step();
+            Step();
         }
 
         Assert.Equal(100, wait.percent);
@@ -75,9 +79,9 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
     {
         assets.Busy = false;
         assets.Failed = failed;
-        _ = new WaitLoadingAssetBundle(null);
-        Scene.Program.Step();
-        Scene.Program.Step();
+        _ = new WaitLoadingAssetBundle(null, links);
+        Step();
+        Step();
 
         Assert.Equal(requests, assets.FullRequests);
         Assert.Null(dialogs.Last);
@@ -88,25 +92,36 @@ public sealed class FullSetWaitTests : ToolkitTest, IDisposable
     [InlineData(false)]
     public void Only_a_device_on_the_small_set_waits_at_the_tutorials_end_and_it_leaves_that_set(bool small)
     {
-        SettingManager settings = new Node("Settings").Add<SettingManager>();
-        new Node("Wake").Add<Wake>().Login(new Corvane.NetworkParam.User { tutorial_status = 150040 });
-        AssetServices.IsUsedTinyAssetBundle = small;
+        login = new Corvane.NetworkParam.User { tutorial_status = 150040 };
+        smallSet = small;
         assets.TinyModel = assets.TinyUI = small;
-        ScreenHome home = new Node("Home").Add<ScreenHome>();
+
+        // A home screen that never starts, given the test's surroundings.
+        var node = new Node("Home", Scene);
+        node.SetActive(false);
+        ScreenHome home = node.Add<ScreenHome>();
+        home.fullSetLinks = links;
 
         WaitLoadingAssetBundle? wait = home.StartWaitLoadingAssetBundle();
 
         Assert.Equal(small, wait != null);
-        Assert.False(AssetServices.IsUsedTinyAssetBundle);
+        Assert.False(smallSet);
         Assert.False(assets.TinyModel);
         Assert.False(assets.TinyUI);
-        Assert.Equal(small ? 160000 : 150040, Wake.loginuserData!.tutorial_status);
-        Assert.NotNull(settings);
+        Assert.Equal(small ? 160000 : 150040, login.tutorial_status);
+    }
+
+    // A component of the test's scene for the wait's routine to run on.
+    private sealed class Host : Component
+    {
     }
 
     private sealed class QueueAssets : IStartupAssets
     {
         public float Left { get; set; }
+
+        /// <summary>The frames a busy queue was reported to the start's watch.</summary>
+        public int Waits { get; set; }
 
         public bool Busy { get; set; } = true;
 

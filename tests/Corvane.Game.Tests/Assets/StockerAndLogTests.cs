@@ -3,26 +3,24 @@ using Corvane.Game.Assets;
 
 namespace Corvane.Game.Tests.Assets;
 
-// Runs alone: its pictures and logs are files of the program's data folder, its pool is the program's and the log's
-// owner tag is a static hook.
-[Collection("scene")]
+// Its pictures and logs are files of a folder of its own, its pool stands in a scene of its own, and the log's owner
+// is the tag it gives.
 public sealed class StockerAndLogTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-stock-" + Guid.NewGuid().ToString("N"));
+    private readonly LocalFileManager files;
+    private readonly Scene scene = new();
     private string tag = "A1";
 
     public StockerAndLogTests()
     {
-        Scene.Program.Clear();
         Directory.CreateDirectory(folder);
-        App.DataFolder = folder;
-        LocalMessageLogFile<Message, int>.CurrentUniqTag = () => tag;
+        files = new LocalFileManager(folder);
     }
 
     public void Dispose()
     {
-        LocalMessageLogFile<Message, int>.CurrentUniqTag = () => "";
-        Scene.Program.Clear();
+        scene.Clear();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -30,7 +28,7 @@ public sealed class StockerAndLogTests : IDisposable
     public void A_saved_picture_is_kept_under_its_full_path_and_a_new_rectangle_needs_the_entry_dropped()
     {
         File.WriteAllBytes(Path.Combine(folder, "Thumbnail_1.png"), new Texture(4, 2).EncodePng());
-        var stocker = new SpriteTextureStocker();
+        SpriteTextureStocker stocker = Stocker();
         Sprite first = stocker.GetSprite("local:/Thumbnail/1.png", new Rect(0, 0, 2, 2))!;
         Assert.Equal(new Rect(0, 0, 2, 2), first.Rect);
         Assert.Same(first, stocker.GetSprite("local:/Thumbnail/1.png", new Rect(0, 0, 4, 2)));
@@ -50,21 +48,31 @@ public sealed class StockerAndLogTests : IDisposable
     [Fact]
     public void Missing_assets_are_never_kept_so_a_later_request_tries_again()
     {
-        var materials = new MaterialStocker();
+        var grey = new Material("Product/Material/Grey", BlendMode.Monochrome);
+        int lookups = 0;
+        var materials = new MaterialStocker
+        {
+            find = name =>
+            {
+                lookups++;
+                return name == grey.Name ? grey : null;
+            },
+        };
         Assert.Null(materials.GetMaterial("Product/Material/Nothing"));
         Assert.Null(materials.GetMaterial("Product/Material/Nothing"));
-        Assert.Equal(0, materials.Count);
-        Assert.Same(Material.Monochrome, materials.GetMaterial(Material.Monochrome.Name));
-        Assert.Equal(1, materials.Count);
-        Assert.Null(new SpriteTextureStocker().GetSprite("local:/none.png"));
+        Assert.Equal((0, 2), (materials.Count, lookups));
+        Assert.Same(grey, materials.GetMaterial(grey.Name));
+        Assert.Same(grey, materials.GetMaterial(grey.Name));
+        Assert.Equal((1, 3), (materials.Count, lookups));
+        Assert.Null(Stocker().GetSprite("local:/none.png"));
     }
 
     [Fact]
     public void The_pool_hands_out_in_release_order_and_ignores_a_release_without_a_name()
     {
-        GameObjectPool pool = GameObjectPool.GetInstance();
+        var pool = new GameObjectPool(scene);
         pool.Initialize();
-        Node a = new("A"), b = new("B"), loose = new("Loose");
+        Node a = new("A", scene), b = new("B", scene), loose = new("Loose", scene);
         pool.ReleaseGameObject("Fast", a);
         pool.ReleaseGameObject("Fast", b);
         pool.ReleaseGameObject("", loose);
@@ -79,7 +87,7 @@ public sealed class StockerAndLogTests : IDisposable
     [Fact]
     public void New_messages_go_in_front_the_owner_trims_and_only_the_own_players_file_is_read()
     {
-        var log = new LocalMessageLogFile<Message, int>("attackrep");
+        var log = Log();
         log.Save();
         Assert.Empty(Directory.GetFiles(folder));
 
@@ -96,21 +104,26 @@ public sealed class StockerAndLogTests : IDisposable
         log.Save();
         Assert.True(File.Exists(Path.Combine(folder, "attackrep_A1.json")));
 
-        var again = new LocalMessageLogFile<Message, int>("attackrep");
+        var again = Log();
         Assert.True(again.Load());
         Assert.Equal([3, 4, 1], again.Messages!.Select(m => m.id));
 
         tag = "B2";
-        Assert.False(new LocalMessageLogFile<Message, int>("attackrep").Load());
+        Assert.False(Log().Load());
         Assert.False(again.IsValid());
 
         // A tag from the server cannot lead the file out of the data folder.
         tag = "../../x";
-        var hostile = new LocalMessageLogFile<Message, int>("attackrep");
+        var hostile = Log();
         hostile.CreateEmpty(0);
         hostile.Save();
         Assert.Equal(2, Directory.GetFiles(folder).Length);
     }
+
+    // A stocker over the test's folder, with no UI bundle behind it.
+    private SpriteTextureStocker Stocker() => new() { files = files, uiTextures = _ => null };
+
+    private LocalMessageLogFile<Message, int> Log() => new("attackrep") { files = files, uniqTag = () => tag };
 
     private static Message Replay(int id) => new() { id = id, timestamp = 1000 - id };
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.DevTools;
+using Corvane.Game.UI;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.DevTools;
@@ -8,24 +9,16 @@ namespace Corvane.Game.Tests.DevTools;
 /// The battle's debug console: it keeps the newest texts within 4096 characters, a paused panel shows the old text
 /// until it is resumed, and a shipped build builds nothing and drops every text.
 /// </summary>
-// Runs alone: the console is the program's one, made in the window's scene, and it reads the program's build kind.
-[Collection("scene")]
 public sealed class DebugConsoleTests : ToolkitTest
 {
-    public DebugConsoleTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void The_console_keeps_the_newest_texts_within_its_limit_and_redraws_on_resume()
     {
-        WithBuild(SettingManager.BuildVersion.Debug, () =>
+        WithBuild(SettingManager.BuildVersion.Debug, console =>
         {
-            DebugConsole console = DebugConsole.GetInstance();
             console.Delete(false);
             console.Open();
-            Assert.True(DebugConsole.IsRunning && console.IsShown);
+            Assert.True(console.IsOn && console.IsShown);
 
             string a = new('a', 1000), b = new('b', 2000), c = new('c', 1500);
             console.AddText(a);
@@ -35,7 +28,7 @@ public sealed class DebugConsoleTests : ToolkitTest
             Assert.Equal(b + c, console.Shown);
 
             // Paused: kept, not drawn; resumed, drawn at once.
-            Button pause = Scene.Program.Find("DebugConsole")!.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")!.Get<Button>();
+            Button pause = Scene.Find("DebugConsole")!.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")!.Get<Button>();
             pause.Click();
             Assert.Equal("PAUSE", pause.Node.Find("Text")!.Get<Text>().Value);
             console.AddText("x\n");
@@ -53,17 +46,16 @@ public sealed class DebugConsoleTests : ToolkitTest
     [Fact]
     public void The_side_button_moves_the_panel_across_with_the_scrollbar_of_its_side()
     {
-        WithBuild(SettingManager.BuildVersion.Debug, () =>
+        WithBuild(SettingManager.BuildVersion.Debug, console =>
         {
-            DebugConsole console = DebugConsole.GetInstance();
             console.Delete(false);
             console.Open();
-            Node message = Scene.Program.Find("DebugConsole")!["Canvas/Panel_Frame/Panel_Message"];
-            Node frame = Scene.Program.Find("DebugConsole")!["Canvas/Panel_Frame"];
+            Node message = Scene.Find("DebugConsole")!["Canvas/Panel_Frame/Panel_Message"];
+            Node frame = Scene.Find("DebugConsole")!["Canvas/Panel_Frame"];
             Assert.True(frame.LocalPosition.X < 0);
             Assert.Same(message.Get<Scrollbar>("ScrollbarL"), message.Get<ScrollView>("ScrollView").Scrollbar);
 
-            Scene.Program.Find("DebugConsole")!.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR").Click();
+            Scene.Find("DebugConsole")!.Get<Button>("Canvas/Panel_Frame/Panel_Bottom/ButtonLR").Click();
             Assert.True(frame.LocalPosition.X > 0);
             Assert.Same(message.Get<Scrollbar>("ScrollbarR"), message.Get<ScrollView>("ScrollView").Scrollbar);
             Assert.Equal((true, false), (message["ScrollbarR"].ActiveSelf, message["ScrollbarL"].ActiveSelf));
@@ -75,28 +67,18 @@ public sealed class DebugConsoleTests : ToolkitTest
     [Fact]
     public void A_shipped_build_builds_no_console_and_drops_its_texts()
     {
-        WithBuild(SettingManager.BuildVersion.Release, () =>
+        WithBuild(SettingManager.BuildVersion.Release, console =>
         {
-            DebugConsole console = DebugConsole.GetInstance();
             console.Delete(false);
             console.Open();
             console.AddText("hit");
-            Assert.False(DebugConsole.IsRunning);
+            Assert.False(console.IsOn);
             Assert.Empty(console.Texts);
-            Assert.Null(Scene.Program.Find("DebugConsole"));
+            Assert.Null(Scene.Find("DebugConsole"));
         });
     }
 
-    private static void WithBuild(SettingManager.BuildVersion build, Action test)
-    {
-        SettingManager.buildVersion = build;
-        try
-        {
-            test();
-        }
-        finally
-        {
-            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
-        }
-    }
+    // A console of the test's scene, on as a build of that kind with the shipped switches has it.
+    private void WithBuild(SettingManager.BuildVersion build, Action<DebugConsole> test) =>
+        test(new DebugConsole(Scene, () => SettingManager.IsDeveloperBuildOf(build), path => Templates.TryLoad(path[UiPlatform.SystemUIRoot.Length..])));
 }

@@ -11,7 +11,7 @@ namespace Corvane.Game.Tests.DevTools;
 /// the turret's test rotation pace, and a building's status dump without hero lines.
 /// </summary>
 // Runs alone: its lines are drawn under the program's screen manager in the program's scene, copied from the
-// built-in line template with the program's materials.
+// built-in line template with the program's materials, and its units reach the program's stage services.
 [Collection("scene")]
 public sealed class DebugDrawingTests : IDisposable
 {

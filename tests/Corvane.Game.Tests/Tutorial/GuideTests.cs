@@ -8,15 +8,8 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The guide's tools as the player meets them: a blocked control does not react to a tap until the lesson frees
 /// it, the HUD fades out and back, and the window, arrows and hands are drawn from their templates.
 /// </summary>
-// Still on the program's globals: the guide's arrows and blockers read the running tutorial and the window's scene.
-[Collection("scene")]
 public sealed class GuideTests : TutorialStage
 {
-    public GuideTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void A_blocked_button_ignores_taps_until_its_blocker_is_turned_off()
     {

@@ -10,12 +10,9 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The one-time hints: each page ignores taps for two seconds, the last tap stores the hint's flag in the server
 /// settings, and a stored flag, like the tutorial itself, keeps the hint from showing.
 /// </summary>
-// Still on the program's globals: the hints read the running tutorial and the program's home and records.
-[Collection("scene")]
 public sealed class HintTests : TutorialStage
 {
     public HintTests()
-        : base(program: true)
     {
         Manager.EnterGameObjectNavi();
         Manager.enableUpdateNavi = true;
@@ -102,7 +99,7 @@ public sealed class HintTests : TutorialStage
     [InlineData(5, false, true)]
     public void The_builders_hint_suggests_a_hut_while_one_can_be_built_and_is_only_marked_when_none_can(int builders, bool shows, bool marked)
     {
-        Game.Mission.NaviFlags.ShowBuilderNavi(builders, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, builders, CarpenterManager.MaxCarpenterCount);
 
         Assert.Equal(shows, Manager.currentNaviData?.id == NaviId.n005);
         Assert.Equal(marked, Manager.IsNaviFlag(NaviId.n005));
@@ -113,14 +110,14 @@ public sealed class HintTests : TutorialStage
     public void The_builders_hint_waits_while_the_tutorial_runs_and_never_comes_once_marked()
     {
         Manager.enable = true;
-        Game.Mission.NaviFlags.ShowBuilderNavi(1, CarpenterManager.MaxCarpenterCount);
-        Game.Mission.NaviFlags.ShowBuilderNavi(5, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Assert.False(Manager.IsNaviFlag(NaviId.n005));
 
         Manager.enable = false;
-        Game.Mission.NaviFlags.ShowBuilderNavi(5, CarpenterManager.MaxCarpenterCount);
-        Game.Mission.NaviFlags.ShowBuilderNavi(1, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Assert.True(Manager.IsNaviFlag(NaviId.n005));
         Assert.Equal(1, SettingsSent);

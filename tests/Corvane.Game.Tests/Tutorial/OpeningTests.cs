@@ -8,16 +8,8 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The prologue as the player sees it: the cut-in's layers play for their longest clip, the opening line stays two
 /// seconds, the black cover fades over two more, and no touch reaches what lies under it meanwhile.
 /// </summary>
-// Still on the program's globals: the opening's dialogs stand in the window's scene, and its end reaches the
-// program's locator and installs the program's links.
-[Collection("scene")]
 public sealed class OpeningTests : TutorialStage
 {
-    public OpeningTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void The_prologue_plays_its_layers_then_its_line_then_fades_its_cover_and_hands_over_to_the_greeting()
     {

@@ -8,15 +8,8 @@ namespace Corvane.Game.Tests.Tutorial;
 /// The saved progress: a status only ever grows, so a save that would not raise it is dropped and nothing is sent;
 /// a stored status puts the tutorial back in its state and phase; a refused save ends the run.
 /// </summary>
-// Still on the program's globals: the tutorial's driver registered as the program's, which the second one defers to.
-[Collection("scene")]
 public sealed class TutorialManagerTests : TutorialStage
 {
-    public TutorialManagerTests()
-        : base(program: true)
-    {
-    }
-
     public static TheoryData<int, int, int, int?> Saves => new()
     {
         { 0, 1, 0, 10000 },
@@ -106,6 +99,17 @@ public sealed class TutorialManagerTests : TutorialStage
         Assert.True(Manager.IsShownA101);
         Assert.Empty(Sent);
     }
+}
+
+/// <summary>The program's driver is one a process: a second one made in the window's scene removes itself.</summary>
+// Runs alone: the driver registers as the program's in the window's scene, which the second one defers to.
+[Collection("scene")]
+public sealed class ProgramTutorialManagerTests : TutorialStage
+{
+    public ProgramTutorialManagerTests()
+        : base(program: true)
+    {
+    }
 
     [Fact]
     public void A_second_manager_removes_itself_and_the_first_stays()
@@ -119,7 +123,8 @@ public sealed class TutorialManagerTests : TutorialStage
 }
 
 /// <summary>A refused save ends the run at once behind the error dialog; the status the server kept is resumed later.</summary>
-// Still on the program's globals: the connection's error dialog opens in the window's scene.
+// Runs alone: the connection's error dialog opens in the window's scene over the program's connection, screens and
+// texts.
 [Collection("scene")]
 public sealed class RefusedSaveTests : TutorialStage
 {

@@ -53,9 +53,13 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         Manager.PlaySound = Sounds.Add;
         if (!program)
         {
-            // The guide's templates come from the test's library, and there are no screens or fairies of the program's.
+            // The guide's templates come from the test's library, and there are no screens, locator, fairies, idle
+            // check or tip switch of the program's.
             Manager.LoadUI = Templates.TryLoad;
             Manager.Screens = () => null;
+            Manager.Locator = () => null;
+            Manager.IdleDialogOpen = () => false;
+            Manager.TipsAllRead = () => false;
             Manager.ClearStageFairies = () => { };
             Manager.Texts = Texts;
         }

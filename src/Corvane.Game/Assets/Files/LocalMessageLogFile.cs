@@ -8,8 +8,6 @@ namespace Corvane.Game.Assets;
 public sealed class LocalMessageLogFile<T, UserDataT>
 {
     private readonly string name_;
-    private readonly LocalFileManager? files_;
-    private readonly Func<string>? uniqTag_;
     private LogFile? logFile_;
 
     /// <summary>The log of the own player in the program's file store.</summary>
@@ -19,8 +17,8 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     public LocalMessageLogFile(string name, LocalFileManager files, Func<string> uniqTag)
     {
         name_ = name;
-        files_ = files;
-        uniqTag_ = uniqTag;
+        this.files = files;
+        this.uniqTag = uniqTag;
     }
 
     /// <summary>Edits the merged list (newest first) in place: removes, reorders or cuts entries.</summary>
@@ -28,6 +26,16 @@ public sealed class LocalMessageLogFile<T, UserDataT>
 
     /// <summary>The own player's tag; the player record gives it.</summary>
     public static Func<string> CurrentUniqTag { get; set; } = () => SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
+
+    /// <summary>The tag of the player whose file this is: the program's own player unless its maker gives its own.</summary>
+    public Func<string>? uniqTag { get; init; }
+
+    /// <summary>Where the file lives: the program's data folder unless its maker gives its own.</summary>
+    public LocalFileManager? files { get; init; }
+
+    private string Tag() => (uniqTag ?? CurrentUniqTag)();
+
+    private LocalFileManager Files() => files ?? LocalFileManager.GetInstance();
 
     public T[]? Messages
     {
@@ -43,14 +51,14 @@ public sealed class LocalMessageLogFile<T, UserDataT>
 
     public UserDataT? UserData => logFile_ is null ? default : logFile_.userData;
 
-    public string FileName => name_ + "_" + UniqTag() + ".json";
+    public string FileName => name_ + "_" + Tag() + ".json";
 
-    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = UniqTag(), userData = userData, messages = [] };
+    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = Tag(), userData = userData, messages = [] };
 
     /// <summary>True only for a file of the current player that holds at least one message.</summary>
     public bool Load()
     {
-        LocalFileManager files = Files;
+        LocalFileManager files = Files();
         if (!files.IsExistFile(FileName) || files.LoadText(FileName) is not { Length: > 0 } text)
         {
             return false;
@@ -74,16 +82,11 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     {
         if (logFile_ != null)
         {
-            Files.Write(logFile_, FileName);
+            Files().Write(logFile_, FileName);
         }
     }
 
-    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, UniqTag(), StringComparison.Ordinal);
-
-    // The store and the player given at the making, else the program's.
-    private LocalFileManager Files => files_ ?? LocalFileManager.GetInstance();
-
-    private string UniqTag() => uniqTag_ is { } given ? given() : CurrentUniqTag();
+    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, Tag(), StringComparison.Ordinal);
 
     /// <summary>The new messages go in front of the kept ones; the owner's callback then trims the list. Nothing is written.</summary>
     public void Merge(T[] messages, MergedListModifyCallback? modifyCallback)

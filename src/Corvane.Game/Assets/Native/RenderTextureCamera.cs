@@ -22,11 +22,18 @@ public sealed class RenderTextureCamera : Component
 
     public Node? imageObject => imageObject_;
 
+    /// <summary>The size of the off-screen texture: the program's setting unless the maker gives its own.</summary>
+    public Func<Vector2?>? TextureSize { get; set; }
+
+    /// <summary>Where the plane that shows the texture comes from: the built-in resources unless the maker gives its own.</summary>
+    public Func<string, Node?>? LoadPlane { get; set; }
+
     /// <summary>Must run before the first late update.</summary>
     public void Initialize(Node imageObject, RawImage image)
     {
-        float w = Scene.Program.Display.Width, h = Scene.Program.Display.Height;
-        Vector2 size = SettingManager.Required?.RenderTextureSize is { X: > 0, Y: > 0 } s ? s : new Vector2(1136, 640);
+        float w = Scene.Display.Width, h = Scene.Display.Height;
+        Vector2? given = (TextureSize ?? (() => SettingManager.Required?.RenderTextureSize))();
+        Vector2 size = given is { X: > 0, Y: > 0 } s ? s : new Vector2(1136, 640);
         for (int i = 0; i < renderTexture_.Length; i++)
         {
             renderTexture_[i] = new RenderTexture((int)size.X, (int)size.Y, "MainCameraRenderTexture" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -37,8 +44,9 @@ public sealed class RenderTextureCamera : Component
         image.UvRect = new Rect(0, 0, 1, 1);
         image.UvRect = new Rect(0, 0, 1, w > 0 ? h / w : 1);
         image.Enabled = true;
-        if ((Resources.BuiltIn != null ? Resources.Load<Node>(PlaneTemplate) : null) is { } template
-            && template.Instantiate().Find("Plane")?.TryGet<MeshRenderer>() is { } plane)
+        Func<string, Node?> loadPlane = LoadPlane ?? (path => Resources.BuiltIn != null ? Resources.Load<Node>(path) : null);
+        if (loadPlane(PlaneTemplate) is { } template
+            && template.InstantiateIn(Scene).Find("Plane")?.TryGet<MeshRenderer>() is { } plane)
         {
             plane.OwnMaterial.Texture = renderTexture_[0];
         }
@@ -46,7 +54,7 @@ public sealed class RenderTextureCamera : Component
 
     protected override void Update()
     {
-        if (Camera.Main is { } main)
+        if (Camera.MainOf(Scene) is { } main)
         {
             main.Target = null;
         }
@@ -54,9 +62,9 @@ public sealed class RenderTextureCamera : Component
 
     protected override void LateUpdate()
     {
-        float w = Scene.Program.Display.Width, h = Scene.Program.Display.Height;
+        float w = Scene.Display.Width, h = Scene.Display.Height;
         viewportRect = new Rect(0, 0, 1, w > 0 ? h / w : 1);
-        if (Camera.Main is { } main)
+        if (Camera.MainOf(Scene) is { } main)
         {
             main.Target = renderTexture_[Index];
         }

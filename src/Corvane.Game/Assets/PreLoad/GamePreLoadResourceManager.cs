@@ -243,6 +243,9 @@ public sealed class GamePreLoadResourceManager
         /// <summary>Loaded as nothing: it counts as done and is never started again.</summary>
         public bool failed;
 
+        /// <summary>How the load starts: from the UI bundle unless the maker gives its own.</summary>
+        public Func<string, Type, BundleRequest?>? startLoad { get; init; }
+
         /// <summary>Starts the load when the entry has a request with none running and no object yet.</summary>
         public bool Load()
         {
@@ -251,7 +254,7 @@ public sealed class GamePreLoadResourceManager
                 return false;
             }
 
-            req.assetBundleRequest = AssetBundleManager.LoadUIFromAssetAsync(filename, type);
+            req.assetBundleRequest = (startLoad ?? AssetBundleManager.LoadUIFromAssetAsync)(filename, type);
             if (req.assetBundleRequest == null)
             {
                 failed = true;

@@ -10,13 +10,16 @@ public sealed class MaterialStocker
 
     public int Count => dataList_.Count;
 
+    /// <summary>How a path is looked up: the engine's built-in and bundled materials unless its maker gives its own.</summary>
+    public Func<string, Material?> find { get; init; } = Material.Find;
+
     public Material? GetMaterial(string filename) => GetMaterialData(filename)?.material;
 
     public MaterialData? GetMaterialData(string filename) => Stock.Find(dataList_, filename, d => d.hash, d => d.filename) ?? CreateMaterialData(filename);
 
     public MaterialData? CreateMaterialData(string filename)
     {
-        if (Material.Find(filename) is not { } material)
+        if (find(filename) is not { } material)
         {
             return null;
         }

@@ -8,28 +8,25 @@ public sealed class SpriteTextureStocker
 {
     public const string LocalPrefix = "local:/";
 
-    // Set only for the length of one GetSprite call with a rectangle.
-    private static bool isUseUserRect_;
-    private static Rect rect_;
-
     private readonly List<SpriteData> dataList_ = [];
 
+    // Set only for the length of one GetSprite call with a rectangle; the stocker's own, so that stockers used on
+    // two threads never cut each other's pictures.
+    private Rect? userRect_;
+
     public int Count => dataList_.Count;
+
+    /// <summary>Where the "local:/" pictures are read: the program's data folder unless its maker gives its own.</summary>
+    public LocalFileManager? files { get; init; }
+
+    /// <summary>Where the other pictures come from: the UI bundle unless its maker gives its own.</summary>
+    public Func<string, Texture?>? uiTextures { get; init; }
 
     /// <summary>A picture from the data folder when there is one, else from the UI bundle; none when neither has it.</summary>
     public static Texture? LoadTexture(string filename) => LoadTexture(filename, out _);
 
     /// <summary>A sprite of the whole texture, pivot at its lower-left corner; of the call's rectangle while one is given.</summary>
-    public static Sprite? CreateSprite(Texture? texture)
-    {
-        if (texture == null)
-        {
-            return null;
-        }
-
-        Rect rect = isUseUserRect_ ? rect_ : new Rect(0, 0, texture.Width, texture.Height);
-        return new Sprite(texture, rect, Vector2.Zero, name: texture.Name);
-    }
+    public static Sprite? CreateSprite(Texture? texture) => CreateSprite(texture, null);
 
     /// <summary>A new sprite of a freshly loaded picture, never kept.</summary>
     public static Sprite? CreateSprite(string filename) => CreateSprite(LoadTexture(filename));
@@ -42,15 +39,14 @@ public sealed class SpriteTextureStocker
     /// </summary>
     public Sprite? GetSprite(string filename, Rect rect)
     {
-        isUseUserRect_ = true;
-        rect_ = rect;
+        userRect_ = rect;
         try
         {
             return GetSprite(filename);
         }
         finally
         {
-            isUseUserRect_ = false;
+            userRect_ = null;
         }
     }
 
@@ -58,8 +54,8 @@ public sealed class SpriteTextureStocker
 
     public SpriteData? CreateSpriteData(string filename)
     {
-        Texture? texture = LoadTexture(filename, out bool fromFile);
-        if (CreateSprite(texture) is not { } sprite)
+        Texture? texture = Load(filename, out bool fromFile);
+        if (CreateSprite(texture, userRect_) is not { } sprite)
         {
             return null;
         }
@@ -100,12 +96,28 @@ public sealed class SpriteTextureStocker
 
     public void Clear() => dataList_.Clear();
 
-    private static Texture? LoadTexture(string filename, out bool fromFile)
+    private static Texture? LoadTexture(string filename, out bool fromFile) => LoadTexture(filename, LocalFileManager.GetInstance(), AssetBundleManager.LoadUI<Texture>, out fromFile);
+
+    private static Texture? LoadTexture(string filename, LocalFileManager files, Func<string, Texture?> uiTextures, out bool fromFile)
     {
         string name = filename.Replace(LocalPrefix, "", StringComparison.Ordinal);
-        Texture? texture = LocalFileManager.GetInstance().LoadTexture(name);
+        Texture? texture = files.LoadTexture(name);
         fromFile = texture != null;
-        return texture ?? AssetBundleManager.LoadUI<Texture>(name);
+        return texture ?? uiTextures(name);
+    }
+
+    // The picture of a path, from the stocker's own folder and bundle where its maker gave them.
+    private Texture? Load(string filename, out bool fromFile) =>
+        LoadTexture(filename, files ?? LocalFileManager.GetInstance(), uiTextures ?? AssetBundleManager.LoadUI<Texture>, out fromFile);
+
+    private static Sprite? CreateSprite(Texture? texture, Rect? rect)
+    {
+        if (texture == null)
+        {
+            return null;
+        }
+
+        return new Sprite(texture, rect ?? new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero, name: texture.Name);
     }
 
     public sealed class SpriteData(string filename, int hash, Texture? texture, Sprite sprite)

@@ -20,18 +20,26 @@ public sealed class WaitLoadingAssetBundle
     private const string System = "System";
 
     private readonly ScreenHome? screenHome_;
+    private readonly FullSetSurroundings links_;
     private Node? inst;
     private Animator? animator;
 
     public WaitLoadingAssetBundle(ScreenHome? screenHome)
+        : this(screenHome, new FullSetSurroundings())
+    {
+    }
+
+    /// <summary>The wait over the given surroundings.</summary>
+    public WaitLoadingAssetBundle(ScreenHome? screenHome, FullSetSurroundings links)
     {
         screenHome_ = screenHome;
-        if (!AssetServices.GetFullAssetLoadFlag())
+        links_ = links;
+        if (!links.fullSet())
         {
             BuildPanel();
         }
 
-        Needed.Of(Accessor.GetInstance())?.StartRoutine(Update());
+        links.routines()?.StartRoutine(Update());
     }
 
     public Node? panel => inst;
@@ -52,14 +60,14 @@ public sealed class WaitLoadingAssetBundle
     {
         yield return null;
         float most = 0;
-        while (!AssetServices.GetFullAssetLoadFlag())
+        while (!links_.fullSet())
         {
-            IStartupAssets assets = StartupServices.Assets;
+            IStartupAssets assets = links_.assets();
             if (!assets.isLoadError)
             {
                 if (assets.IsBusy())
                 {
-                    StartWatch.Waiting(WaitLabel, assets.RetryLoads);
+                    links_.waiting(WaitLabel, assets.RetryLoads);
                 }
                 else
                 {
@@ -75,7 +83,7 @@ public sealed class WaitLoadingAssetBundle
 
         ShowProgress(100);
 
-        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        DelayInitializeManger queue = links_.lateStart();
         queue.Stop();
         while (queue.IsRunning && !queue.IsStopped)
         {
@@ -93,7 +101,7 @@ public sealed class WaitLoadingAssetBundle
     private void ShowProgress(int value)
     {
         percent = Math.Clamp(value, percent, 100);
-        inst?.SetText(ProgressText, StartupServices.Text("LoadAssetWait_Progress", System)
+        inst?.SetText(ProgressText, links_.text("LoadAssetWait_Progress", System)
             .Replace("{%VALUE%}", percent.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
@@ -101,7 +109,7 @@ public sealed class WaitLoadingAssetBundle
     {
         if (resetInputAxes)
         {
-            Scene.Program.Input.Reset();
+            (links_.scene ?? Scene.Program).Input.Reset();
         }
 
         inst?.Destroy();
@@ -112,11 +120,11 @@ public sealed class WaitLoadingAssetBundle
     /// <summary>The restart dialog; its button reboots into the title with the full set.</summary>
     public void Confirm(ScreenBase? currentScreen)
     {
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(
+        dialog = links_.dialogs().Open(new SystemDialog(
             SystemDialogKind.Yes,
-            StartupServices.Text("LoadAssetConfirm_Title", System),
-            StartupServices.Text("LoadAssetConfirm_Message", System),
-            StartupServices.Text("System_OK", System),
+            links_.text("LoadAssetConfirm_Title", System),
+            links_.text("LoadAssetConfirm_Message", System),
+            links_.text("System_OK", System),
             Restart));
     }
 
@@ -124,7 +132,7 @@ public sealed class WaitLoadingAssetBundle
     {
         AssetBundleManager.SetTinyMode(false);
         dialog?.Delete();
-        Scene.Program.Input.Reset();
+        (links_.scene ?? Scene.Program).Input.Reset();
         if (screenHome_ != null)
         {
             screenHome_.SetState(ScreenHome.State.None);
@@ -135,15 +143,19 @@ public sealed class WaitLoadingAssetBundle
 
     private void BuildPanel()
     {
-        if (AssetBundleManager.LoadUI<Node>(TemplatePath) is not { } template)
+        if (links_.loadTemplate(TemplatePath) is not { } template)
         {
-            UtilDebug.LogWarning($"WaitLoadingAssetBundle: no template {TemplatePath}");
+            if (links_.scene is null)
+            {
+                UtilDebug.LogWarning($"WaitLoadingAssetBundle: no template {TemplatePath}");
+            }
+
             return;
         }
 
-        inst = template.Instantiate();
-        inst.SetText(TitleText, StartupServices.Text("LoadAssetWait_Title", System));
-        inst.SetText(MessageText, StartupServices.Text("LoadAssetWait_Message", System));
+        inst = links_.scene is { } scene ? template.InstantiateIn(scene) : template.Instantiate();
+        inst.SetText(TitleText, links_.text("LoadAssetWait_Title", System));
+        inst.SetText(MessageText, links_.text("LoadAssetWait_Message", System));
         Canvas canvas = inst.Get<Canvas>("Canvas");
         canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
 
@@ -155,6 +167,9 @@ public sealed class WaitLoadingAssetBundle
             animator = spinner.TryGet<Animator>();
         }
 
-        HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+        if (links_.scene is null)
+        {
+            HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+        }
     }
 }

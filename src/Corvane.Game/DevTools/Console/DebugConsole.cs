@@ -17,12 +17,37 @@ public sealed class DebugConsole
     private const float HalfCanvasWidth = 568f;
 
     private static DebugConsole? instance_;
-    private static bool running_;
+    private bool running_;
     // Null while the console is off or its template is missing: it then drops what it is handed.
     private ObjectHolder? holder_;
     private readonly List<string> textList_ = [];
 
-    public static bool IsRunning => running_;
+    // A console of a scene of its own, with its maker's switch and templates; none for the program's.
+    private readonly Scene? scene_;
+    private readonly Func<bool>? enabled_;
+    private readonly Func<string, Node?>? loadTemplate_;
+
+    /// <summary>The program's console, in the window's scene (<see cref="GetInstance"/>).</summary>
+    public DebugConsole()
+    {
+    }
+
+    /// <summary>
+    /// A console built in <paramref name="scene"/> from the templates <paramref name="loadTemplate"/> finds, on only
+    /// while <paramref name="enabled"/> says so: a tool's or a test's, which the battle never writes to.
+    /// </summary>
+    public DebugConsole(Scene scene, Func<bool> enabled, Func<string, Node?> loadTemplate)
+    {
+        scene_ = scene;
+        enabled_ = enabled;
+        loadTemplate_ = loadTemplate;
+    }
+
+    /// <summary>The program's console runs: it has been started and not deleted since.</summary>
+    public static bool IsRunning => instance_ is { running_: true };
+
+    /// <summary>This console has been started and not deleted since.</summary>
+    public bool IsOn => running_;
 
     /// <summary>The kept texts, oldest first.</summary>
     public IReadOnlyList<string> Texts => textList_;
@@ -34,7 +59,13 @@ public sealed class DebugConsole
 
     public static DebugConsole GetInstance() => instance_ ??= new DebugConsole();
 
-    public static void Reset() => running_ = false;
+    public static void Reset()
+    {
+        if (instance_ is { } console)
+        {
+            console.running_ = false;
+        }
+    }
 
     /// <summary>A battle hit as the console lists it: the attacker, the target and the damage.</summary>
     public static string HitText(string offense, string defense, MyFloat damage) =>
@@ -76,7 +107,7 @@ public sealed class DebugConsole
     /// <summary>One battle hit, listed while the console runs.</summary>
     public static void Hit(string offense, string defense, MyFloat damage)
     {
-        if (running_ && SettingManager.IsEnableDebugConsole)
+        if (IsRunning && SettingManager.IsEnableDebugConsole)
         {
             GetInstance().AddText(HitText(offense, defense, damage));
         }
@@ -84,21 +115,39 @@ public sealed class DebugConsole
 
     public void Initialize()
     {
-        if (!SettingManager.IsEnableDebugConsole)
+        if (!(enabled_ ?? (() => SettingManager.IsEnableDebugConsole))())
         {
             return;
         }
 
         running_ = true;
         textList_.Clear();
-        if (UiPlatform.LoadBuiltIn(Template) is not { } template)
+        if ((loadTemplate_ ?? UiPlatform.LoadBuiltIn)(Template) is not { } template)
         {
-            UtilDebug.LogError("DebugConsole: the template " + Template + " is missing.");
+            string missing = "DebugConsole: the template " + Template + " is missing.";
+            if (scene_ is { } own)
+            {
+                own.Problems.Report("error", missing);
+            }
+            else
+            {
+                UtilDebug.LogError(missing);
+            }
+
             return;
         }
 
-        Node inst = UtilUI.Instantiate(template);
-        UiPlatform.SetParentTemporary(inst);
+        Node inst;
+        if (scene_ is { } scene)
+        {
+            inst = template.InstantiateIn(scene);
+        }
+        else
+        {
+            inst = UtilUI.Instantiate(template);
+            UiPlatform.SetParentTemporary(inst);
+        }
+
         var holder = new ObjectHolder(inst);
         holder_ = holder;
         holder.textMessage.Value = "";
@@ -197,7 +246,7 @@ public sealed class DebugConsole
     {
         if (resetInputAxes)
         {
-            Scene.Program.Input.Reset();
+            (scene_ ?? Scene.Program).Input.Reset();
         }
 
         holder_?.inst.Destroy();

@@ -33,6 +33,11 @@ public sealed class ClearedMissionController
 
     public IReadOnlyList<Ticket> queue => ticketList_;
 
+    /// <summary>Where the notices open and what they read: the window's unless the maker gives its own.</summary>
+    public ClearedMissionScreen? screen { get; init; }
+
+    private ClearedMissionScreen Screen => screen ?? ClearedMissionScreen.Program;
+
     public void Initialize(ScreenHome? screenRootHome)
     {
         screenRootHome_ = screenRootHome;
@@ -40,7 +45,7 @@ public sealed class ClearedMissionController
         ticketList_.Clear();
         clearedMissionMainIdList_.Clear();
         clearedMissionDailyIdList_.Clear();
-        if (SettingManager.Program.userSetting is { } settings)
+        if (Screen.userSettings() is { } settings)
         {
             clearedMissionMainIdList_.AddRange(settings.clearedMissionMainIds ?? []);
             clearedMissionDailyIdList_.AddRange(settings.clearedMissionDailyIds ?? []);
@@ -58,7 +63,7 @@ public sealed class ClearedMissionController
 
     public void Add(Ticket ticket)
     {
-        if (destroyed_ || HomeLinks.Program.TutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
+        if (destroyed_ || Screen.tutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
         {
             return;
         }
@@ -71,11 +76,11 @@ public sealed class ClearedMissionController
     /// <summary>A ticket of that id, of either kind, waits already.</summary>
     public bool IsAdded(Ticket ticket) => ticketList_.Any(t => t.missionParamData.id == ticket.missionParamData.id);
 
-    public bool IsEnableCheck() => IsEnableCheckLink();
+    public bool IsEnableCheck() => Screen.mayShow();
 
     public void AddShowed(Ticket ticket)
     {
-        if (ShownList(ticket.type) is not { } list || SettingManager.Program.userSetting is not { } settings)
+        if (ShownList(ticket.type) is not { } list || Screen.userSettings() is not { } settings)
         {
             return;
         }
@@ -90,7 +95,7 @@ public sealed class ClearedMissionController
             settings.clearedMissionDailyIds = [.. list];
         }
 
-        settings.Upload();
+        Screen.upload(settings);
     }
 
     /// <summary>
@@ -99,7 +104,7 @@ public sealed class ClearedMissionController
     /// </summary>
     public void Update()
     {
-        if (isPause_ || ticketList_.Count == 0 || ClearedMissionDialogBuilder.IsRunning || !IsEnableCheck())
+        if (isPause_ || ticketList_.Count == 0 || Screen.running || !IsEnableCheck())
         {
             return;
         }
@@ -110,7 +115,7 @@ public sealed class ClearedMissionController
     public void Show(Ticket ticket)
     {
         isPause_ = true;
-        _ = new ClearedMissionDialogBuilder(ticket.type, null, ticket.Label("Title"), () =>
+        _ = new ClearedMissionDialogBuilder(Screen, ticket.type, null, ticket.Label("Title"), () =>
         {
             ticketList_.Remove(ticket);
             AddShowed(ticket);
@@ -118,7 +123,7 @@ public sealed class ClearedMissionController
         });
         if (ticket.type == Ticket.Type.Main && ticket.missionParamData.searchText == "Zenthara")
         {
-            StartNavi(SettingManager.Program.myUserData.personalInformation.zentharaLevel);
+            StartNavi(Screen.keepLevel());
         }
     }
 

@@ -11,29 +11,37 @@ public sealed class ClearedMissionDialogBuilder
 {
     public const string TemplatePath = "UI/Achieve/ClearedMission";
 
-    private static bool running_;
+    private readonly ClearedMissionScreen screen_;
 
     public ClearedMissionDialogBuilder(Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
+        : this(ClearedMissionScreen.Program, ticketType, missionSearchText, messageLabel, callbackFunc)
     {
-        running_ = true;
-        SoundManager.GetInstance().Play(HomeLinks.Program.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
-        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath), TemplatePath);
+    }
+
+    /// <summary>The notice on the given screen.</summary>
+    public ClearedMissionDialogBuilder(ClearedMissionScreen screen, Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
+    {
+        screen_ = screen;
+        screen.running = true;
+        screen.playSound(screen.tutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
+        inst = screen.Create(TemplatePath);
         if (inst is null)
         {
             callbackFunc?.Invoke();
-            running_ = false;
+            screen.running = false;
             return;
         }
 
         Canvas canvas = inst.Get<Canvas>("Canvas");
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = screen.effectCamera();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.PixelPerfect = true;
 
         textTitle = DialogParts.Text(inst, "Canvas/Frame/Title");
         textMessage = DialogParts.Text(inst, "Canvas/Frame/Message");
-        MessageManager.GetInstance().SetString(textTitle, "ClearedMission_Title");
-        MessageManager.GetInstance().SetString(textMessage, messageLabel, null, MessageManager.Category.MissionParam);
+        MessageManager texts = screen.texts();
+        texts.SetString(textTitle, "ClearedMission_Title");
+        texts.SetString(textMessage, messageLabel, null, MessageManager.Category.MissionParam);
         void Close()
         {
             if (inst is null)
@@ -41,7 +49,7 @@ public sealed class ClearedMissionDialogBuilder
                 return;
             }
 
-            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            screen.playSound(DialogParts.DecisionSound);
             Delete(true);
             callbackFunc?.Invoke();
         }
@@ -53,14 +61,17 @@ public sealed class ClearedMissionDialogBuilder
         inst.SetActive("Canvas/Frame/Hint", string.IsNullOrEmpty(missionSearchText));
         if (!string.IsNullOrEmpty(missionSearchText))
         {
-            SettingManager.Program.myUserData.missionManager.CheckCleared(missionSearchText);
+            screen.checkCleared(missionSearchText);
         }
 
-        UiPlatform.SetParentTemporary(inst);
+        if (screen.scene is null)
+        {
+            screen.setParentTemporary(inst);
+        }
     }
 
-    /// <summary>A notice is on screen.</summary>
-    public static bool IsRunning => running_;
+    /// <summary>A notice is on the window's screen.</summary>
+    public static bool IsRunning => ClearedMissionScreen.Program.running;
 
     public Node? inst { get; private set; }
 
@@ -68,13 +79,13 @@ public sealed class ClearedMissionDialogBuilder
 
     public Text? textMessage { get; }
 
-    public static void Reset() => running_ = false;
+    public static void Reset() => ClearedMissionScreen.Program.running = false;
 
     public void Delete(bool resetInputAxes)
     {
         Node? node = inst;
-        DialogParts.Destroy(ref node, resetInputAxes);
+        screen_.Destroy(ref node, resetInputAxes);
         inst = null;
-        running_ = false;
+        screen_.running = false;
     }
 }

@@ -43,9 +43,12 @@ public static class NaviFlags
     /// The builders' hint, asked for by the builder-shortage dialog after the tutorial: with room for another hut it
     /// suggests one, with every hut built it is only marked as shown.
     /// </summary>
-    public static void ShowBuilderNavi(int builders, int maxBuilders)
+    public static void ShowBuilderNavi(int builders, int maxBuilders) => ShowBuilderNavi(TutorialManager.GetInstance(), builders, maxBuilders);
+
+    /// <summary>The builders' hint of the given driver (none: nothing shows).</summary>
+    public static void ShowBuilderNavi(TutorialManager? tutorial, int builders, int maxBuilders)
     {
-        if (TutorialManager.GetInstance() is not { IsRunning: false } tutorial || tutorial.IsNaviFlag(NaviId.n005))
+        if (tutorial is not { IsRunning: false } || tutorial.IsNaviFlag(NaviId.n005))
         {
             return;
         }

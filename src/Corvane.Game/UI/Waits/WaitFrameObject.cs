@@ -15,10 +15,14 @@ public sealed class WaitFrameObject : IWait
     // The window's budget, which the program's frame opens.
     private static readonly FrameBudget ProgramBudget = new();
 
-    private static int joined_;
-
     private readonly float skipTime_ = DefaultSkipTime;
     private readonly FrameBudget budget_ = ProgramBudget;
+
+#pragma warning disable CA2255 // The budget opens with every frame from the first, before any routine holds a wait.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install() =>
+        FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
 
     /// <summary>A wait on the window's budget.</summary>
     public WaitFrameObject()
@@ -49,7 +53,6 @@ public sealed class WaitFrameObject : IWait
     {
         get
         {
-            JoinFrame();
             return through || !budget_.Enabled || budget_.RealTime() - budget_.StartTime <= skipTime_;
         }
     }
@@ -58,7 +61,6 @@ public sealed class WaitFrameObject : IWait
     {
         get
         {
-            JoinFrame();
             if (!budget_.Enabled || through)
             {
                 return false;
@@ -76,15 +78,6 @@ public sealed class WaitFrameObject : IWait
 
     /// <summary>Opens the budget of a new frame of the window; the frame calls it first thing.</summary>
     public static void ResetTime() => ProgramBudget.ResetTime();
-
-    // The window's budget joins the program's frame when a wait on it is first asked, so a wait that is made and
-    // never asked (a panel built in a scene of its own), or one on a budget of its own, adds nothing to that frame.
-    private void JoinFrame()
-    {
-        if (budget_ == ProgramBudget && Volatile.Read(ref joined_) == 0 && Interlocked.Exchange(ref joined_, 1) == 0)
-        {
-            FrameHooks.Add(FramePhase.Input, int.MinValue + 1, "work budget", ResetTime);
-        }
     }
 
     /// <summary>

@@ -12,20 +12,25 @@ public sealed partial class ScreenHome
     /// </summary>
     public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle()
     {
-        if (!AssetServices.IsUsedTinyAssetBundle)
+        FullSetSurroundings links = fullSetLinks ?? new FullSetSurroundings();
+        if (!links.usesSmallSet())
         {
             return null;
         }
 
-        var wait = new WaitLoadingAssetBundle(this);
-        AssetServices.IsUsedTinyAssetBundle = false;
-        if (Wake.loginuserData is { } user)
+        var wait = new WaitLoadingAssetBundle(this, links);
+        links.leaveSmallSet();
+        if (links.loginUser() is { } user)
         {
             user.tutorial_status = TutorialManager.MakeTutorialStatus(16, 0);
         }
 
-        StartupServices.Assets.SetTinyMode(false);
-        StartupServices.Assets.SetTinyModelMode(false);
+        IStartupAssets assets = links.assets();
+        assets.SetTinyMode(false);
+        assets.SetTinyModelMode(false);
         return wait;
     }
+
+    /// <summary>What the wait for the full set reads and acts through: the program's start-up unless a test gives its own.</summary>
+    public FullSetSurroundings? fullSetLinks { get; set; }
 }

@@ -1,0 +1,87 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Mission;
+
+/// <summary>
+/// Where the notices of cleared missions open and what they open with: the window's UI, sounds, texts, links and
+/// player for the program's (<see cref="Program"/>); a tool or a test gives its own scene and stand-ins. One notice at
+/// a time is up on a screen.
+/// </summary>
+public sealed class ClearedMissionScreen
+{
+    /// <summary>The window's screen, over the program's hooks and player.</summary>
+    public static ClearedMissionScreen Program { get; } = new();
+
+    /// <summary>The scene the notices stand in; none for the window's, where the UI hooks place them.</summary>
+    public Scene? scene { get; init; }
+
+    public Func<string, Node?> loadUI { get; init; } = path => UiPlatform.LoadUI(path);
+
+    public Func<Camera?> effectCamera { get; init; } = () => UiPlatform.EffectCamera();
+
+    public Action<Node> setParentTemporary { get; init; } = node => UiPlatform.SetParentTemporary(node);
+
+    public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);
+
+    public Func<MessageManager> texts { get; init; } = MessageManager.GetInstance;
+
+    public Func<bool> tutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
+
+    /// <summary>Marks the missions of a search text cleared in the player's own list.</summary>
+    public Action<string> checkCleared { get; init; } = search => SettingManager.Program.myUserData.missionManager.CheckCleared(search);
+
+    /// <summary>The settings record that keeps the ids shown, and its upload to the server.</summary>
+    public Func<SettingManager.UserSetting?> userSettings { get; init; } = () => SettingManager.Program.userSetting;
+
+    public Action<SettingManager.UserSetting> upload { get; init; } = settings => settings.Upload();
+
+    /// <summary>The level of the player's Keep, whose first levels start the village hints.</summary>
+    public Func<int> keepLevel { get; init; } = () => SettingManager.Program.myUserData.personalInformation.zentharaLevel;
+
+    /// <summary>Whether nothing covers the screen, so that a waiting notice may open now.</summary>
+    public Func<bool> mayShow { get; init; } = () => ClearedMissionController.IsEnableCheckLink();
+
+    /// <summary>A notice is up on this screen.</summary>
+    public bool running { get; internal set; }
+
+    // A copy of a notice's template: in the screen's own scene, or the window's.
+    internal Node? Create(string path)
+    {
+        if (scene is not { } own)
+        {
+            return DialogParts.Create(loadUI(path), path);
+        }
+
+        if (loadUI(path) is not { } template)
+        {
+            own.Problems.Report("missing template", path);
+            return null;
+        }
+
+        return template.InstantiateIn(own);
+    }
+
+    // Clears the input first when asked, so the closing touch does not act below, then destroys the notice.
+    internal void Destroy(ref Node? inst, bool resetInputAxes)
+    {
+        if (scene is null)
+        {
+            DialogParts.Destroy(ref inst, resetInputAxes);
+            return;
+        }
+
+        if (resetInputAxes && inst?.Scene is { } at)
+        {
+            at.Input.Reset();
+            at.EventSystem.Reset();
+        }
+
+        if (inst is not null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+}
