@@ -78,7 +78,6 @@ public sealed class WaitFrameObject : IWait
 
     /// <summary>Opens the budget of a new frame of the window; the frame calls it first thing.</summary>
     public static void ResetTime() => ProgramBudget.ResetTime();
-    }
 
     /// <summary>
     /// One frame's budget shared by the waits made on it: the window's, or one of a scene or a tool that steps its
