@@ -92,6 +92,18 @@ public sealed class DialogTests : ToolkitTest
     }
 
     [Fact]
+    public void ADialogOfASceneFindsItsTemplatesThereAndReportsAMissingOneToThatScene()
+    {
+        var dialog = new DialogBuilder2(2, Scene);
+        Assert.Same(Scene, dialog.inst!.Scene);
+        Assert.Contains(dialog.inst, Scene.Roots);
+
+        Assert.Null(DialogParts.Create(null, "UI/Common/NoSuchDialog", Scene));
+        Assert.Equal(["missing template: UI/Common/NoSuchDialog"], Problems.All);
+        dialog.Delete();
+    }
+
+    [Fact]
     public void TheSurrenderDialogLabelsItsThreeButtons()
     {
         var exit = new DialogBuilderExit(2, Scene);

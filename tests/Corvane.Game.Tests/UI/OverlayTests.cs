@@ -48,10 +48,12 @@ public sealed class OverlayTests : ToolkitTest
         Step();
         Shoot("toast");
 
-        Toast("Troops are ready.");
+        Node fourth = Toast("Troops are ready.");
         Step();
         Assert.False(first.IsAlive());
         Assert.True(third.IsAlive());
+        Assert.Equal(3, ToastTimer.ToastsIn(Scene).Count);
+        Assert.Same(fourth, ToastTimer.ToastsIn(Scene)[^1]);
 
         ToastTimer timer = third.Get<ToastTimer>();
         Assert.Equal(167, timer.counter);

@@ -43,13 +43,13 @@ public static class DialogParts
     /// </summary>
     public static void ClickSound(bool keepThroughStopAll, Scene? scene)
     {
-        if (Own(scene) is null)
+        if (Own(scene) is not { } own)
         {
             ClickSound(keepThroughStopAll);
             return;
         }
 
-        ToolkitContext toolkit = ToolkitContext.Of(scene!);
+        ToolkitContext toolkit = ToolkitContext.Of(own);
         if (toolkit.ButtonsEnabled())
         {
             // Only the program's sound manager stops all its sounds at once, so there is nothing to keep through.
@@ -90,13 +90,13 @@ public static class DialogParts
     /// </summary>
     public static Node? LoadBuiltIn(Scene? scene, string path)
     {
-        if (Own(scene) is null)
+        if (Own(scene) is not { } own)
         {
             return UiPlatform.LoadBuiltIn(path);
         }
 
         string local = path.StartsWith(UiPlatform.SystemUIRoot, StringComparison.OrdinalIgnoreCase) ? path[UiPlatform.SystemUIRoot.Length..] : path;
-        return scene!.Templates.TryLoad(local);
+        return own.Templates.TryLoad(local);
     }
 
     /// <summary>A dialog's template from the UI bundle for the window's scene (null), else from the given scene's templates.</summary>
@@ -108,18 +108,18 @@ public static class DialogParts
     /// </summary>
     public static Node? Create(Node? template, string path, Scene? scene)
     {
-        if (Own(scene) is null)
+        if (Own(scene) is not { } own)
         {
             return Create(template, path);
         }
 
         if (template is null)
         {
-            scene!.Problems.Report("missing template", path);
+            own.Problems.Report("missing template", path);
             return null;
         }
 
-        return template.InstantiateIn(scene!);
+        return template.InstantiateIn(own);
     }
 
     /// <summary>Clears the input first when asked, so the closing touch does not act below, then destroys the dialog.</summary>
