@@ -7,7 +7,8 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>A character of two animation files (body and flash) played through named plays.</summary>
-// Runs alone: it steps the program's scene over the program's locator, renderer and master-data holder.
+// Runs alone: it steps the program's scene over the program's locator, renderer and master-data holder, and its
+// animation files come from the process's built-in resources and bundles.
 [Collection("scene")]
 public sealed class CharacterSetTests : IDisposable
 {

@@ -5,7 +5,8 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Assets;
 
-// Runs alone: it draws frames of the program's scene through the program's renderer.
+// Runs alone: it draws frames of the program's scene through the program's renderer, and its models come through
+// the model stocker from the process's built-in resources and bundles.
 [Collection("scene")]
 public sealed class NativeDrawingTests : IDisposable
 {

@@ -9,7 +9,8 @@ namespace Corvane.Game.Tests.Assets;
 /// Without a window a building steps only its moving models. Whatever starts, ends, pauses or joins, each model must
 /// show the frames it shows when every model of the building is stepped in a window.
 /// </summary>
-// Runs alone: it steps models of the program's scene and sets the process's switch for unseen models.
+// Runs alone: it steps models of the program's scene, sets the process's switch for unseen models and reads the
+// process's count of changes to the models buildings hold.
 [Collection("scene")]
 public sealed class UnseenModelStepTests : IDisposable
 {

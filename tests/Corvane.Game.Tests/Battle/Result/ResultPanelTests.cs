@@ -5,7 +5,9 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Result;
 
-// Runs alone: it steps the program's scene, clock and input to run the panel's counting.
+// Runs alone: it steps the program's scene, clock and input to run the panel's counting; the panel finds its screen
+// in the program's scene, its idle check reads the program's locator, its mission count asks the program's tutorial,
+// and it turns the device's sleep through the screen manager's hook.
 [Collection("scene")]
 public sealed class ResultPanelTests : IDisposable
 {
