@@ -8,7 +8,7 @@ namespace Corvane.Game.Tests.Net;
 public sealed class ClientRulesTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
-    private readonly Scene scene = new();
+    private readonly Scene scene = NetHarness.SceneApart();
     private readonly PrefsStore prefs;
 
     public ClientRulesTests() => prefs = new PrefsStore(folder, scene.Problems);
