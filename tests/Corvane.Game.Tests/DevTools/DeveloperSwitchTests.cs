@@ -30,6 +30,7 @@ public sealed class DeveloperSwitchTests
             NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
             network.build = build;
             network.prefs = prefs;
+            network.work = new WorkCounter();
             network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_2;
             Assert.Equal(holds ? NetworkManager.LoginUserSlot.Slot_2 : NetworkManager.LoginUserSlot.Product, network.loginUserSlot);
         }

@@ -145,6 +145,7 @@ public sealed class ClientRulesTests : IDisposable
         NetworkManager manager = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         manager.prefs = prefs;
         manager.dataFolder = folder;
+        manager.work = new WorkCounter();
         manager.build = SettingManager.BuildVersion.Release;
         manager.reachable = () => true;
         manager.screens = new RecordingScreens();

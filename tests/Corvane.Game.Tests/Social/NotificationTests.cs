@@ -25,6 +25,7 @@ public sealed class NotificationTests : IDisposable
         outlet.Reset();
         network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         network.prefs = prefs;
+        network.work = new WorkCounter();
         network.build = SettingManager.BuildVersion.Release;
     }
 
