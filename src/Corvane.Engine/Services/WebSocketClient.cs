@@ -18,7 +18,13 @@ public sealed class WebSocketClient : IDisposable
     private int closedRaised;
 
     /// <summary>The work its connects and sends count in; the program's unless its maker gives another.</summary>
-    public WorkCounter Work { get; init; } = WorkCounter.Program;
+    public WorkCounter Work
+    {
+        get => work ?? WorkCounter.Program;
+        init => work = value;
+    }
+
+    private readonly WorkCounter? work;
 
     /// <summary>A whole text message arrived; raised on the receiving thread.</summary>
     public event Action<string>? MessageReceived;

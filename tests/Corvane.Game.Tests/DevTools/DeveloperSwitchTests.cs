@@ -14,7 +14,7 @@ public sealed class DeveloperSwitchTests
     public void A_flip_holds_in_a_developer_build_and_is_ignored_in_a_shipped_one(SettingManager.BuildVersion build, bool holds)
     {
         string folder = Directory.CreateTempSubdirectory("corvane-switches-").FullName;
-        var scene = new Scene();
+        var scene = Net.NetHarness.SceneApart();
         var prefs = new PrefsStore(folder, scene.Problems);
         try
         {
@@ -30,6 +30,7 @@ public sealed class DeveloperSwitchTests
             NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
             network.build = build;
             network.prefs = prefs;
+            network.work = new WorkCounter();
             network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_2;
             Assert.Equal(holds ? NetworkManager.LoginUserSlot.Slot_2 : NetworkManager.LoginUserSlot.Product, network.loginUserSlot);
         }

@@ -20,7 +20,7 @@ public sealed class ChatConnectTests
         {
             int port = ((IPEndPoint)listener.LocalEndpoint).Port;
             var work = new WorkCounter();
-            var chat = new NetworkChatManager(new Scene().Clock) { work = work };
+            var chat = new NetworkChatManager(NetHarness.SceneApart().Clock) { work = work };
 
             Assert.True(chat.Login($"ws://127.0.0.1:{port}/chat", "token", "uid", 1, null, null, null));
             Assert.True(work.Count >= 1, "the connection asked for is not counted yet");

@@ -8,7 +8,7 @@ namespace Corvane.Game.Tests.Net;
 public sealed class ClientRulesTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-net-rules-" + Guid.NewGuid().ToString("N"));
-    private readonly Scene scene = new();
+    private readonly Scene scene = NetHarness.SceneApart();
     private readonly PrefsStore prefs;
 
     public ClientRulesTests() => prefs = new PrefsStore(folder, scene.Problems);
@@ -145,6 +145,7 @@ public sealed class ClientRulesTests : IDisposable
         NetworkManager manager = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         manager.prefs = prefs;
         manager.dataFolder = folder;
+        manager.work = new WorkCounter();
         manager.build = SettingManager.BuildVersion.Release;
         manager.reachable = () => true;
         manager.screens = new RecordingScreens();

@@ -114,7 +114,7 @@ public sealed class NetHarness : IAsyncDisposable
         }
 
         Scene?.Clear();
-        Scene = new Scene(new TemplateLibrary(new ProblemSink()));
+        Scene = SceneApart();
         Scene.Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
         Prefs = new PrefsStore(Profile, Scene.Problems);
         if (Host != null)
@@ -159,6 +159,9 @@ public sealed class NetHarness : IAsyncDisposable
         Manager.Initialize();
         Manager.LoadLogin();
     }
+
+    /// <summary>A scene of its own whose faults go to a list of its own, never to the program's.</summary>
+    public static Scene SceneApart() => new(new TemplateLibrary(new ProblemSink()));
 
     /// <summary>Points the next start of the client at these addresses.</summary>
     public void UseServer(string api, string content, string chat) =>

@@ -37,7 +37,7 @@ public sealed class AchievementCheckerTests
     [Fact]
     public void Load_takes_the_service_states_and_reporting_without_login_still_completes()
     {
-        var checker = new AchievementChecker(new Node("net", new Scene()).Add<NetworkManager>());
+        var checker = new AchievementChecker(new Node("net", NetHarness.SceneApart()).Add<NetworkManager>());
         string lv4 = checker.achievementIdArray_g[1].id;
 
         checker.ReportProgress(AchievementChecker.Achievement.ZentharaLV3, 100);
@@ -58,7 +58,7 @@ public sealed class AchievementCheckerTests
     public void The_developers_report_sends_one_listed_achievement_at_a_hundred_and_nothing_for_an_index_off_the_list()
     {
         var service = new LocalGamesService();
-        NetworkManager network = new Node("net", new Scene()).Add<NetworkManager>();
+        NetworkManager network = new Node("net", NetHarness.SceneApart()).Add<NetworkManager>();
         network.gamesService = service;
 
         network.SocialRequestAchievement(1, 1.0);

@@ -12,7 +12,7 @@ public sealed class NotificationTests : IDisposable
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0);
     private readonly RecordingPlugin plugin = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-notify-" + Guid.NewGuid().ToString("N"));
-    private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
+    private readonly Scene scene = NetHarness.SceneApart();
     private readonly PrefsStore prefs;
     private readonly NotificationOutlet outlet;
     private readonly NetworkManager network;
@@ -25,6 +25,7 @@ public sealed class NotificationTests : IDisposable
         outlet.Reset();
         network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         network.prefs = prefs;
+        network.work = new WorkCounter();
         network.build = SettingManager.BuildVersion.Release;
     }
 

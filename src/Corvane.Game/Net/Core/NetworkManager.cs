@@ -26,6 +26,7 @@ public sealed partial class NetworkManager : Component
     private string? appVersionName_;
     private PrefsStore? prefs_;
     private string? dataFolder_;
+    private WorkCounter? work_;
 
     /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
     public INetworkScreens screens
@@ -55,7 +56,11 @@ public sealed partial class NetworkManager : Component
     }
 
     /// <summary>The count its calls in flight join, which a driven frame waits on: the program's unless its maker gives another.</summary>
-    public WorkCounter work { get; set; } = WorkCounter.Program;
+    public WorkCounter work
+    {
+        get => work_ ?? WorkCounter.Program;
+        set => work_ = value;
+    }
 
     /// <summary>The server addresses of every kind for this client; <see cref="addressOverride"/>, the program's, when none are given.</summary>
     public ServerAddresses? addresses { get; set; }

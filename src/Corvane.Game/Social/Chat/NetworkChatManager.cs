@@ -76,7 +76,13 @@ public sealed partial class NetworkChatManager
     }
 
     /// <summary>The count its connection's work in flight joins: the program's unless its maker gives another.</summary>
-    public WorkCounter work { get; init; } = WorkCounter.Program;
+    public WorkCounter work
+    {
+        get => work_ ?? WorkCounter.Program;
+        init => work_ = value;
+    }
+
+    private readonly WorkCounter? work_;
 
     /// <summary>The network manager it belongs to; the program's when its maker gives none.</summary>
     public NetworkManager? owner { get; init; }
