@@ -46,6 +46,29 @@ public sealed class StockerAndLogTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_made_while_another_stocker_cuts_one_covers_its_whole_texture()
+    {
+        File.WriteAllBytes(Path.Combine(folder, "Thumbnail_1.png"), new Texture(4, 2).EncodePng());
+        SpriteTextureStocker whole = Stocker();
+        Sprite? madeMeanwhile = null;
+
+        // The cutting stocker's bundle is asked while its rectangle is in force, and the other stocker makes its
+        // picture right then.
+        var cutting = new SpriteTextureStocker
+        {
+            files = files,
+            uiTextures = _ =>
+            {
+                madeMeanwhile = whole.GetSprite("local:/Thumbnail/1.png");
+                return null;
+            },
+        };
+
+        Assert.Null(cutting.GetSprite("local:/none.png", new Rect(0, 0, 2, 2)));
+        Assert.Equal(new Rect(0, 0, 4, 2), madeMeanwhile!.Rect);
+    }
+
+    [Fact]
     public void Missing_assets_are_never_kept_so_a_later_request_tries_again()
     {
         var grey = new Material("Product/Material/Grey", BlendMode.Monochrome);

@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.DevTools;
-using Corvane.Game.UI;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.DevTools;
 
