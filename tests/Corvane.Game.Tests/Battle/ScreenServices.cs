@@ -29,8 +29,14 @@ internal sealed class ScreenServices : IDisposable
     /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
     /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
     /// <param name="texts">The texts the battle speaks, for a battle of its own; texts over no tables when none.</param>
+    /// <param name="files">The player's files the battle's recorder keeps, for a battle of its own; files in no folder when none.</param>
     public ScreenServices(
-        Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null, EffectManager? effects = null, MessageManager? texts = null)
+        Accessor.ScreenId screen = Accessor.ScreenId.Battle,
+        bool program = false,
+        DebugSwitches? switches = null,
+        EffectManager? effects = null,
+        MessageManager? texts = null,
+        LocalFileManager? files = null)
     {
         this.program = program;
         if (program)
@@ -61,7 +67,7 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenPool = new GameObjectPool(Scene);
         accessor.givenEffectManager = effects;
         accessor.Create(screen);
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts);
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts, files);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
@@ -104,10 +110,11 @@ internal sealed class ScreenServices : IDisposable
     }
 
     // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts)
+    private static BattleProgramManagers Own(
+        Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts, LocalFileManager? given)
     {
-        var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
-        var records = new RecordFiles(() => files, () => network, () => null, () => tables);
+        LocalFileManager files = given ?? new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
+        var records = new RecordFiles(() => files, () => network, () => null, () => tables) { serverList = () => null };
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),

@@ -31,7 +31,7 @@ public sealed partial class BattleLogger
     /// </summary>
     public static bool IsExistLoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog)
     {
-        if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
+        if (isReplayLog && records.serverList()?.outputParam?.list is { } server)
         {
             string name = file.Replace("BattleInfoPack_", "", StringComparison.Ordinal).Replace(".json", "", StringComparison.Ordinal);
             return server.Any(e => e.info?.battleInfoPackName == name);
@@ -43,7 +43,7 @@ public sealed partial class BattleLogger
     /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
     public static bool SaveBattleReplayCheckInfo(RecordFiles records, List<BattleReplayCheckInfo> list)
     {
-        if (IsLoadedReplayDebugList)
+        if (records.serverList()?.outputParam != null)
         {
             return false;
         }
@@ -55,7 +55,7 @@ public sealed partial class BattleLogger
     /// <summary>The playback check records, newest first; a record without a version gets an empty one.</summary>
     public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(RecordFiles records, bool isReplayLog)
     {
-        if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
+        if (isReplayLog && records.serverList()?.outputParam?.list is { } server)
         {
             List<BattleReplayCheckInfo> checks = [.. server.Where(e => e.info is { isReplay: true }).Select(e => e.info!)];
             foreach (BattleReplayCheckInfo record in checks)
@@ -106,7 +106,7 @@ public sealed partial class BattleLogger
             isReplay = true,
         };
         record.checkDateTime.Set(now);
-        if (IsLoadedReplayDebugList)
+        if (records.serverList()?.outputParam != null)
         {
             // The checks of the server's list live on the server: this one is sent there, with what was played.
             var upload = new DebugBattleSendDebugInfoConnector();

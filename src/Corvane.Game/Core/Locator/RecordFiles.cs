@@ -12,4 +12,10 @@ public sealed record RecordFiles(Func<LocalFileManager> files, Func<NetworkManag
 {
     /// <summary>The program's own managers.</summary>
     public static RecordFiles Program { get; } = new(LocalFileManager.GetInstance, NetworkManager.GetInstance, SettingManager.GetInstance, ParamHolder.GetInstance);
+
+    /// <summary>
+    /// The development server's replay list in force, whose checks live on that server in place of the files: the
+    /// program's last download unless given; a test's own records hold none.
+    /// </summary>
+    public Func<Game.DevTools.DebugBattleGetDebugListConnector?> serverList { get; init; } = () => Game.Battle.BattleLogger.debugBattleGetDebugListConnector;
 }

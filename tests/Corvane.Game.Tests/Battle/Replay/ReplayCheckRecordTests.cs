@@ -2,56 +2,52 @@ using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
-using Corvane.Game.Tests.Net;
 
 namespace Corvane.Tests.Battle.Replay;
 
 /// <summary>The record each ended playback leaves in the profile's check file.</summary>
-// Plays through the program's recorder and settings, which the battle's locator makes.
-[Collection(NetCollection.Name)]
 public sealed class ReplayCheckRecordTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-replay-checks-" + Guid.NewGuid().ToString("N"));
-    private readonly ScreenServices screen = new(program: true);
-    private readonly Func<DateTime> networkClock = BattleLogger.GetInstance().clock;
+    private readonly LocalFileManager files;
+    private readonly ScreenServices screen;
 
     public ReplayCheckRecordTests()
     {
         Directory.CreateDirectory(folder);
-        App.DataFolder = folder;
+        files = new LocalFileManager(folder);
+        screen = new ScreenServices(files: files);
         screen.Settings.settingBattle.replay = true;
     }
 
     public void Dispose()
     {
         screen.Dispose();
-        BattleLogger.GetInstance().Clear();
-        BattleLogger.GetInstance().clock = networkClock;
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void Each_ended_playback_adds_its_record_and_a_fought_battle_adds_none()
     {
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = screen.Managers.logger;
         var version = new SettingParam.Version { code = 3, name = "1.2" };
         Play(logger, "BattleInfoPack_20170305090407.json", version, new DateTime(2017, 3, 5, 9, 4, 7), parted: true);
         Play(logger, "BattleInfoPack_20180101000000.json", version, new DateTime(2018, 1, 1, 0, 0, 0), parted: false);
 
-        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(logger.records, true);
         Assert.Equal(
             [("20180101000000", "BattleInfoPack_20180101000000.json", false), ("20170305090407", "BattleInfoPack_20170305090407.json", true)],
             records.Select(r => (r.checkDateTime.GetString(), r.battleInfoPackName, r.replayError)));
         Assert.All(records, r => Assert.True(r.isReplay && r.replayVersion is { code: 3, name: "1.2" } && r.deviceModelName.Length > 0));
 
         // The file keeps the record's time as its six parts.
-        string text = LocalFileManager.GetInstance().LoadText(BattleLogger.Path + BattleLogger.CheckInfoFile)!;
+        string text = files.LoadText(BattleLogger.Path + BattleLogger.CheckInfoFile)!;
         Assert.Contains("\"checkDateTime\":{\"year\":2017,\"month\":3,\"day\":5,\"hour\":9,\"minute\":4,\"second\":7}", text, StringComparison.Ordinal);
 
-        SettingManager.GetInstance()!.settingBattle.replay = false;
+        screen.Settings.settingBattle.replay = false;
         logger.Start(false);
         screen.Battle!.battleManager.StartResult();
-        Assert.Equal(2, BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true).Count);
+        Assert.Equal(2, BattleLogger.LoadBattleReplayCheckInfo(logger.records, true).Count);
     }
 
     private void Play(BattleLogger logger, string name, SettingParam.Version version, DateTime end, bool parted)
