@@ -113,7 +113,7 @@ internal sealed class ScreenServices : IDisposable
     private static BattleProgramManagers Own(
         Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts, LocalFileManager? given)
     {
-        LocalFileManager files = given ?? new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
+        LocalFileManager files = given ?? new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none")) { log = switches };
         var records = new RecordFiles(() => files, () => network, () => null, () => tables) { serverList = () => null };
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },

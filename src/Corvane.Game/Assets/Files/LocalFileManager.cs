@@ -12,6 +12,7 @@ public sealed class LocalFileManager
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static LocalFileManager? instance_;
     private readonly Func<string> folder_;
+    private readonly DebugSwitches? log_;
 
     // The program's files follow the data folder, which start-up may move after the first read.
     private LocalFileManager()
@@ -24,6 +25,9 @@ public sealed class LocalFileManager
     {
         folder_ = () => folder;
     }
+
+    /// <summary>Where the notes and warnings of the file work print: the program's log unless the maker gives its own.</summary>
+    public DebugSwitches log { get => log_ ?? DebugSwitches.Program; init => log_ = value; }
 
     /// <summary>The data folder followed by "/".</summary>
     public string saveDataPath => folder_().TrimEnd('/', '\\') + "/";
@@ -47,7 +51,7 @@ public sealed class LocalFileManager
         string path = PathOf(saveFileName);
         if (!File.Exists(path))
         {
-            UtilDebug.Log($"LocalFileManager: no file {path}");
+            log.Log($"LocalFileManager: no file {path}");
             return null;
         }
 
@@ -57,7 +61,7 @@ public sealed class LocalFileManager
         }
         catch (IOException e)
         {
-            UtilDebug.LogWarning($"LocalFileManager: cannot read {path}: {e.Message}");
+            log.LogWarning($"LocalFileManager: cannot read {path}: {e.Message}");
             return null;
         }
     }
@@ -77,7 +81,7 @@ public sealed class LocalFileManager
         }
         catch (JsonReadException e)
         {
-            UtilDebug.LogWarning($"LocalFileManager: {saveFileName}: {e.Message}");
+            log.LogWarning($"LocalFileManager: {saveFileName}: {e.Message}");
             return default;
         }
     }
@@ -94,7 +98,7 @@ public sealed class LocalFileManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            UtilDebug.LogWarning($"LocalFileManager: cannot write {saveFileName}: {e.Message}");
+            log.LogWarning($"LocalFileManager: cannot write {saveFileName}: {e.Message}");
             return false;
         }
     }
@@ -120,7 +124,7 @@ public sealed class LocalFileManager
 
     public void Remove(string saveFileName)
     {
-        UtilDebug.Log($"LocalFileManager: remove {PathOf(saveFileName)}");
+        log.Log($"LocalFileManager: remove {PathOf(saveFileName)}");
         Delete(saveFileName);
     }
 
@@ -203,7 +207,7 @@ public sealed class LocalFileManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            UtilDebug.LogWarning($"LocalFileManager: cannot write {saveFileName}: {e.Message}");
+            log.LogWarning($"LocalFileManager: cannot write {saveFileName}: {e.Message}");
         }
     }
 }

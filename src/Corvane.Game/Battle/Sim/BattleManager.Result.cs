@@ -61,14 +61,18 @@ public sealed partial class BattleManager
     {
         BattleComponent c = Component;
         int d = c.offense_trophy - c.defense_trophy;
-        TrophyStakes(context.paramHolder.tables.handicapParam, d, out loss, out gain);
+        TrophyStakes(context.paramHolder.tables.handicapParam, d, context.switches.LogWarning, out loss, out gain);
     }
 
     /// <summary>
     /// gain = clamp(30 − h, 6, 59), loss = clamp(h + 20, 6, 59). A difference no band covers counts as handicap 0,
     /// with a warning, rather than leaving the stakes undefined.
     /// </summary>
-    public static void TrophyStakes(HandicapParam? table, int difference, out int loss, out int gain)
+    public static void TrophyStakes(HandicapParam? table, int difference, out int loss, out int gain) =>
+        TrophyStakes(table, difference, UtilDebug.LogWarning, out loss, out gain);
+
+    /// <summary>The stakes as above, with the warning of a missing band going to <paramref name="warn"/>.</summary>
+    public static void TrophyStakes(HandicapParam? table, int difference, Action<string> warn, out int loss, out int gain)
     {
         int h = 0;
         if (table?.GetData(difference) is { } row)
@@ -77,7 +81,7 @@ public sealed partial class BattleManager
         }
         else
         {
-            UtilDebug.LogWarning($"No handicap band for a trophy difference of {difference}: handicap 0");
+            warn($"No handicap band for a trophy difference of {difference}: handicap 0");
         }
 
         gain = MyMathf.Clamp(TrophyBase - h, TrophyMin, TrophyMax);

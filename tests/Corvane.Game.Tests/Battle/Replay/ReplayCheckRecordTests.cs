@@ -15,7 +15,7 @@ public sealed class ReplayCheckRecordTests : IDisposable
     public ReplayCheckRecordTests()
     {
         Directory.CreateDirectory(folder);
-        files = new LocalFileManager(folder);
+        files = new LocalFileManager(folder) { log = new DebugSwitches() };
         screen = new ScreenServices(files: files);
         screen.Settings.settingBattle.replay = true;
     }
