@@ -16,6 +16,9 @@ public sealed partial class Manager
 
     public AchieveData data { get; set; } = new();
 
+    /// <summary>The connection the request goes over: the program's unless the record's maker gives its own.</summary>
+    public Func<NetworkManager> network { get; set; } = NetworkManager.GetInstance;
+
     /// <summary><see cref="LoadNetworkBuffer"/> has copied an answer.</summary>
     public bool isLoaded { get; private set; }
 
@@ -42,7 +45,7 @@ public sealed partial class Manager
         }
 
         userGetProfileConnector_ = connector;
-        NetworkManager.GetInstance().Connect(connector, c =>
+        network().Connect(connector, c =>
         {
             if (c is not UserGetProfileConnector reply || reply.connectorErrorCode != ErrorCode.Common_None || reply.outputParam?.profile is null)
             {

@@ -26,7 +26,7 @@ public sealed partial class Accessor
                 a =>
                 {
                     var m = new NetworkHomeResponseManager();
-                    m.Initialize(a.carpenterManager, a.network);
+                    m.Initialize(a.carpenterManager, a.network, () => a.givenSettings ?? SettingManager.Program);
                     return m;
                 },
                 PerScreen.Release,

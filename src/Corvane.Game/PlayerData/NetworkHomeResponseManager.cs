@@ -24,12 +24,15 @@ public sealed class NetworkHomeResponseManager
     public void Initialize(CarpenterManager? _carpenterManager) => Initialize(_carpenterManager, NetworkManager.GetInstance());
 
     /// <summary>As <see cref="Initialize(CarpenterManager?)"/>, over the connection <paramref name="network"/>.</summary>
-    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network)
+    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network) => Initialize(_carpenterManager, network, () => SettingManager.Program);
+
+    /// <summary>As above, syncing the capital of the player of <paramref name="settings"/>.</summary>
+    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network, Func<SettingManager> settings)
     {
         if (network.IsLogined())
         {
             isSyncCapital = true;
-            capitalManager = SettingManager.Program.userData.homeCapitalManager;
+            capitalManager = settings().userData.homeCapitalManager;
             carpenterManager = _carpenterManager;
         }
         else

@@ -6,16 +6,14 @@ using Corvane.Game.Tests.PlayerData;
 namespace Corvane.Game.Tests.Achieve;
 
 /// <summary>The statistics of a player record, fetched from the real server.</summary>
-// Loads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
-[Collection(NetCollection.Name)]
 public sealed class StatisticsLoadTests
 {
     [Fact]
     public async Task The_own_statistics_arrive_once_however_often_they_are_asked_for_and_copy_into_the_record()
     {
-        await using NetHarness net = await NetHarness.StartAsync(program: true);
+        await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
-        Manager stats = HomeClient.Me.achieveManager;
+        Manager stats = client.Settings.myUserData.achieveManager;
         stats.data.zentharaLevel = 7;
 
         stats.Load(client.Home, -1);
@@ -38,9 +36,10 @@ public sealed class StatisticsLoadTests
     [Fact]
     public async Task A_refused_request_opens_the_reboot_dialog_and_stays_in_flight()
     {
-        await using NetHarness net = await NetHarness.StartAsync(program: true);
+        await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         Manager stats = new UserData().achieveManager;
+        stats.network = () => net.Manager;
 
         stats.Load(client.Home, 999_999);
         net.StepUntil(() => net.Dialogs.Opened.Count > 0, what: "the error dialog");

@@ -1,20 +1,30 @@
 using Corvane.Engine;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;
 
-/// <summary>A logged-in client with its shared state, locator and home screen over the real server.</summary>
+/// <summary>
+/// A logged-in client with its records, locator and home screen over the real server: on a harness of its own, all
+/// of them stand in the harness's scene and talk through its client; on the program's, they are the program's.
+/// </summary>
 public sealed class HomeClient
 {
-    private HomeClient(NetHarness net, User user, ScreenHome home)
+    private readonly HomeNetworkConnectorManager? loader;
+
+    private HomeClient(NetHarness net, User user, ScreenHome home, SettingManager settings, HomeNetworkConnectorManager? loader)
     {
         Net = net;
         User = user;
         Home = home;
+        Settings = settings;
+        this.loader = loader;
     }
 
     public NetHarness Net { get; }
@@ -23,20 +33,24 @@ public sealed class HomeClient
 
     public ScreenHome Home { get; }
 
-    public HomeNetworkConnectorManager Loader => HomeNetworkConnectorManager.GetInstance();
+    /// <summary>The client's records: the program's on the program's harness.</summary>
+    public SettingManager Settings { get; }
 
+    public HomeNetworkConnectorManager Loader => loader ?? HomeNetworkConnectorManager.GetInstance();
+
+    /// <summary>The program's own player record, for a client on the program's harness.</summary>
     public static UserData Me => SettingManager.GetInstance()!.myUserData;
 
     /// <summary>A new device's login as the start-up makes it, then the shared state the home loader reads.</summary>
     public static HomeClient NewPlayer(NetHarness net)
     {
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(net.Manager, cb));
         net.Manager.SetLoginId(uid.outputParam!.uid, "");
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
+        NetHarness.AssertOk(net.Sent(cb => HealthcheckConnector.SendNetwork(net.Manager, cb)));
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        User user = net.Call(new UserCreateConnector()).outputParam!.user!;
+        User user = net.Call(new UserCreateConnector(net.Manager)).outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
         return Known(net, user);
     }
@@ -45,14 +59,19 @@ public sealed class HomeClient
     public static HomeClient Returning(NetHarness net, User user)
     {
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        NetHarness.AssertOk(net.Sent(cb => HealthcheckConnector.SendNetwork(net.Manager, cb)));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
         return Known(net, user);
     }
 
     /// <summary>The shared state of a client whose login identity is stored.</summary>
     public static HomeClient Known(NetHarness net, User user)
     {
+        if (!net.IsProgram)
+        {
+            return Own(net, user);
+        }
+
         HomeNetworkConnectorManager.ResetInstance();
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         Me.personalInformation.Set(user);
@@ -64,7 +83,33 @@ public sealed class HomeClient
         ScreenHome home = screen.Add<ScreenHome>();
         HomeNetworkConnectorManager.GetInstance().screenBase = home;
         HomeNetworkConnectorManager.GetInstance().SetupCallback();
-        return new HomeClient(net, user, home);
+        return new HomeClient(net, user, home, SettingManager.GetInstance()!, loader: null);
+    }
+
+    // A home of the harness's own: its locator and long-lived managers stand in the harness's scene, over the
+    // harness's client in place of a connection of their own, and the screen runs on their context without starting.
+    private static HomeClient Own(NetHarness net, User user)
+    {
+        Scene scene = net.Scene;
+        (Accessor accessor, ProgramManagers own) = HomeStandIns.Own(scene, new MessageManager(new MasterTables(), MessageParam.Country.US));
+        own.networkManager.Node.DestroyImmediate();
+        ProgramManagers program = own with { networkManager = net.Manager };
+        accessor.givenNetwork = net.Manager;
+        accessor.givenSettings = program.settingManager;
+        accessor.givenJobSurroundings = HomeStandIns.Jobs(scene, accessor, program.settingManager, net.Manager, program.paramHolder);
+        program.settingManager.Initialize1();
+        program.settingManager.myUserData.personalInformation.Set(user, null, program.paramHolder.tables);
+        program.settingManager.myUserData.achieveManager.network = () => net.Manager;
+        accessor.Create(Accessor.ScreenId.Home);
+        accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
+        accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
+        HomeContext context = HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
+
+        var screen = new Node(nameof(ScreenHome), scene);
+        screen.SetActive(false);
+        ScreenHome home = screen.Add<ScreenHome>();
+        home.Use(context);
+        return new HomeClient(net, user, home, program.settingManager, program.homeNetworkConnectorManager);
     }
 
     /// <summary>Steps frames as the home screen does, calling the loader each frame, until the test holds.</summary>

@@ -88,6 +88,9 @@ public sealed partial class Accessor : Component
     /// <summary>The connection the rows hand their managers: the one given, or the program's.</summary>
     public NetworkManager network => givenNetwork ?? NetworkManager.GetInstance();
 
+    /// <summary>The player records the screen's managers read, given by a maker of its own; the program's when none.</summary>
+    public SettingManager? givenSettings { get; set; }
+
     /// <summary>The pool this locator's effects take their instances' objects from, set before <see cref="Create"/>; none for the program's.</summary>
     public GameObjectPool? givenPool { get; set; }
 
