@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The home loader's roads against the real server: the cold start, the second load, a visit, a failure.</summary>
-// Loads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
+// The home loader sends through the program's network client and reads the program's records and locator, and its wait watch counts the program's frames, so these run on the program's client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class HomeLoadTests
 {

@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.PlayerData;
 
 /// <summary>The uploader over the real server, with a small layout store in place of the village.</summary>
-// Uploads through the program's locator, settings and home loader, which send through the program's network client (see HomeClient).
+// The home loader and the uploader send through the program's network client, the loader reads the program's records and locator and its wait watch counts the program's frames, so these run on the program's client (see HomeClient).
 [Collection(NetCollection.Name)]
 public sealed class LayoutUploadTests
 {
