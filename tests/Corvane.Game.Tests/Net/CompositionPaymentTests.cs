@@ -9,8 +9,6 @@ namespace Corvane.Game.Tests.Net;
 /// The two composition forms of the payment flow against a server that gives one scripted answer: what each sends,
 /// when the decide step runs, and what the reply leaves in the capsule.
 /// </summary>
-// Pays through the program's locator, settings and wallet, which the composition flow reads, and sends through the program's network client.
-[Collection(NetCollection.Name)]
 public sealed class CompositionPaymentTests
 {
     private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
@@ -28,10 +26,11 @@ public sealed class CompositionPaymentTests
     [MemberData(nameof(DustForms))]
     public async Task The_dust_form_sends_its_powders_and_decides_only_on_the_servers_yes(string why, int[] dust, string sent)
     {
-        await using CannedNet net = await CannedNet.StartAsync(Started, program: true);
-        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
-        var settings = new Engine.Node("Settings");
-        HomeCapitalManager wallet = settings.Add<SettingManager>().userData.homeCapitalManager;
+        await using CannedNet net = await CannedNet.StartAsync(Started);
+        var settings = new Engine.Node("Settings", net.Harness.Scene);
+        SettingManager records = settings.Add<SettingManager>();
+        HomeCapitalManager wallet = records.userData.homeCapitalManager;
+        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow(net.Harness, records);
 
         flow.ExecuteUseCapitalResource(dust[0], dust[1], dust[2], dust[3], dust[4]);
         Assert.Equal(0, decided());
@@ -52,8 +51,8 @@ public sealed class CompositionPaymentTests
     [Fact]
     public async Task The_resource_form_decides_at_once_and_a_refusal_shows_its_own_message()
     {
-        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""", program: true);
-        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""");
+        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow(net.Harness, new Engine.Node("Settings", net.Harness.Scene).Add<SettingManager>());
         string? shown = null;
         flow.SetScreenCallbacks((id, _, _) => shown = id, (id, _, _) => shown = "default " + id, null);
 
@@ -77,12 +76,22 @@ public sealed class CompositionPaymentTests
         Assert.Equal((2, 0), (cancelled, decided()));
     }
 
-    private static (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) Flow()
+    // The flow over the harness's client and the given records, outside any village: no sync counter, no job runner.
+    private static (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) Flow(NetHarness? net = null, SettingManager? records = null)
     {
         var capsule = new SenkiCapsuleData(2, unlock: true);
         capsule.senkiCompositionData.senkiParamData = new SenkiParamData { id = 12 };
         int decided = 0;
         var flow = new CapitalResourceConsumption { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
+        if (net != null && records != null)
+        {
+            flow.compositionNetwork = () => net.Manager;
+            flow.compositionSettings = () => records;
+            flow.compositionSyncs = () => null;
+            flow.compositionJobs = () => null;
+            flow.compositionClock = () => net.Manager.NetworkTime;
+        }
+
         return (flow, capsule, () => decided);
     }
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -18,6 +19,21 @@ public sealed partial class CapitalResourceConsumption
         [(ErrorCode)17014502] = "NETEXPID_316070",
     };
 
+    /// <summary>The connection a composition is sent over: the program's unless the flow's maker gives its own.</summary>
+    public Func<NetworkManager> compositionNetwork { get; set; } = NetworkManager.GetInstance;
+
+    /// <summary>The player records a composition's reply pays from and names its hero from: the program's unless given.</summary>
+    public Func<SettingManager> compositionSettings { get; set; } = () => SettingManager.Program;
+
+    /// <summary>The home's sync counter a composition takes its number from: the program's locator's unless given.</summary>
+    public Func<NetworkHomeResponseManager?> compositionSyncs { get; set; } = () => Accessor.Required.networkHomeResponseManager;
+
+    /// <summary>The job runner a composed capsule steps with, none outside a shown village: the program's unless given.</summary>
+    public Func<UpgradeManager?> compositionJobs { get; set; } = () => JobLinks.Jobs();
+
+    /// <summary>The clock a composed capsule keeps its times from without a job runner: the program's unless given.</summary>
+    public Func<DateTime> compositionClock { get; set; } = () => JobLinks.Now();
+
     /// <summary>
     /// A composition priced in resources (the prices, not credits). All three at 0 uses the hero select item with
     /// the composition's chosen hero. The decide step runs at once; the reply starts the capsule's clock.
@@ -30,11 +46,11 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        _ = RequestSync(true, true);
+        _ = compositionSyncs()?.RequestSync(true, true) ?? -1;
         if (useType == UseType.Composition && funcObject is SenkiCapsuleData capsule)
         {
             (bool selectItem, int heroId) = SelectItem(capsule, metal == 0 && elixir == 0 && nuclear == 0);
-            CharacterCreateConnector.SendNetwork(capsule.slot_id, elixir, metal, nuclear, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: false));
+            CharacterCreateConnector.SendNetwork(compositionNetwork(), capsule.slot_id, elixir, metal, nuclear, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: false));
         }
 
         funcDecide?.Invoke();
@@ -52,7 +68,7 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        _ = RequestSync(true, true);
+        _ = compositionSyncs()?.RequestSync(true, true) ?? -1;
         if (useType != UseType.Composition || funcObject is not SenkiCapsuleData capsule)
         {
             return;
@@ -64,7 +80,7 @@ public sealed partial class CapitalResourceConsumption
             : powderRed > 0 ? CharacterCreateConnector.ItemType1.red : CharacterCreateConnector.ItemType1.green;
         CharacterCreateConnector.ItemType2 second = powderSilver > 0 ? CharacterCreateConnector.ItemType2.silver
             : powderGold > 0 ? CharacterCreateConnector.ItemType2.gold : CharacterCreateConnector.ItemType2.mix;
-        CharacterCreateConnector.SendNetwork(capsule.slot_id, first, second, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: true));
+        CharacterCreateConnector.SendNetwork(compositionNetwork(), capsule.slot_id, first, second, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: true));
     }
 
     private static (bool selectItem, int heroId) SelectItem(SenkiCapsuleData capsule, bool free) =>
@@ -96,14 +112,14 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        StartCapsuleClock(capsule, reply);
-        TakePowders(reply.creation_item);
+        StartCapsuleClock(capsule, reply, compositionJobs(), compositionClock);
+        TakePowders(compositionSettings().userData, reply.creation_item);
         if (!decideAfter)
         {
             return;
         }
 
-        if (SettingManager.Program.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
+        if (compositionSettings().userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
         {
             capsule.senkiCompositionData.senkiParamData = hero;
         }
@@ -112,9 +128,9 @@ public sealed partial class CapitalResourceConsumption
     }
 
     /// <summary>The dusts the server holds after the composition: the wallet shows its totals, not a local count.</summary>
-    private static void TakePowders(CreationItem? powders)
+    private static void TakePowders(UserData player, CreationItem? powders)
     {
-        if (powders == null || SettingManager.Program.userData.homeCapitalManager is not { } wallet)
+        if (powders == null || player.homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -128,7 +144,11 @@ public sealed partial class CapitalResourceConsumption
     }
 
     /// <summary>The capsule's record from the reply; a new composition starts its job from now to the server's end.</summary>
-    public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply)
+    public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply) =>
+        StartCapsuleClock(capsule, reply, JobLinks.Jobs(), JobLinks.Now);
+
+    /// <summary>As above, stepping the capsule with the job runner <paramref name="jobs"/> and the clock <paramref name="now"/>.</summary>
+    public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply, UpgradeManager? jobs, Func<DateTime> now)
     {
         NetworkParam.CapsuleParam record = capsule.capsuleParam?.Clone() ?? new NetworkParam.CapsuleParam { slot_num = capsule.slot_id };
         record.creation_start_at = reply.creation_start_at;
@@ -138,6 +158,6 @@ public sealed partial class CapitalResourceConsumption
         capsule.compositionParcent = 0;
         capsule.compositionState = SenkiCapsuleData.CompositionState.None;
         capsule.SetSenkiFromNetwork(NetworkManager.ConvTimeData(reply.complete_at), capsule);
-        capsule.Update();
+        capsule.Update(jobs, now);
     }
 }
