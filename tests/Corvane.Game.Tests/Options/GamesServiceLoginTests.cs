@@ -13,7 +13,8 @@ namespace Corvane.Game.Tests.Options;
 /// The settings' games-service sign-in against a real server: it links the signed-in player to the account, and a
 /// failed lookup or link stops where it failed and keeps nothing on the device.
 /// </summary>
-// Signs in through the settings page, which reads the program's texts, options and network client.
+// Signs in through the settings page, which is made over the program's texts, build switches and network client and
+// whose sign-in sends through that client and asks the program's texts for its dialog; the page's scene is the program's.
 [Collection(NetCollection.Name)]
 public sealed class GamesServiceLoginTests
 {
