@@ -22,13 +22,18 @@ public sealed class NativeRenderManager
     private readonly Dictionary<int, SubRenderParamArray> subRenderParamArray_ = [];
     private int currentEventID_;
 
+    // The mesh numbers by name hash of a renderer that keeps its own; none for one that shares the plugin's table.
+    private readonly Dictionary<int, int>? ownMeshes_;
+    private int ownMeshCount_;
+
     private NativeRenderManager()
         : this(startsPlugin: true)
     {
     }
 
-    private NativeRenderManager(bool startsPlugin)
+    private NativeRenderManager(bool startsPlugin, bool ownMeshes = false)
     {
+        ownMeshes_ = ownMeshes ? [] : null;
         if (startsPlugin)
         {
             RenderingPlugin.Initialize(Scene.Program.Display.Width, Scene.Program.Display.Height);
@@ -40,6 +45,12 @@ public sealed class NativeRenderManager
     /// frame's records like the program's, and nothing of the process's renderer changes.
     /// </summary>
     public static NativeRenderManager Unattached() => new(startsPlugin: false);
+
+    /// <summary>
+    /// As <see cref="Unattached()"/>; with <paramref name="ownMeshes"/> the meshes it is given are numbered in a table
+    /// of its own rather than the plugin's, so registering one changes nothing of the process's renderer either.
+    /// </summary>
+    public static NativeRenderManager Unattached(bool ownMeshes) => new(startsPlugin: false, ownMeshes);
 
     /// <summary>The list ids: the main camera, icon n of a frame at 100 + n, and the layout thumbnail.</summary>
     public enum EventID
@@ -189,7 +200,7 @@ public sealed class NativeRenderManager
             indexBufferSize = mesh.Indices.Length,
             texture = material?.Texture ?? mesh.Texture,
         };
-        return RenderingPlugin.RegisterMesh(record);
+        return Upload(record);
     }
 
     /// <summary>
@@ -199,7 +210,7 @@ public sealed class NativeRenderManager
     public int RegisterMeshData(string name, Material material, int[]? indices, Vector3[]? vertices, Vector2[]? uvs, byte[]? colors, bool isLock)
     {
         int hash = StringHash.Of(name);
-        int known = RenderingPlugin.GetMeshNumber(hash);
+        int known = GetMeshNumber(hash);
         if (known >= 0)
         {
             return known;
@@ -229,13 +240,13 @@ public sealed class NativeRenderManager
             indexBufferSize = indices.Length,
             texture = texture,
         };
-        return RenderingPlugin.RegisterMesh(record);
+        return Upload(record);
     }
 
     /// <summary>Uploads a frame baked at load, or gives the number already registered under its name.</summary>
     public int RegisterMeshData(string name, Material material, Mesh mesh)
     {
-        if (RenderingPlugin.GetMeshNumber(StringHash.Of(name)) is int known and >= 0)
+        if (GetMeshNumber(StringHash.Of(name)) is int known and >= 0)
         {
             return known;
         }
@@ -258,7 +269,20 @@ public sealed class NativeRenderManager
 
     public void UnregisterMeshArray(int[] numbers) => RenderingPlugin.UnregisterMeshArray(numbers.Length, numbers.Length == 0 ? null : numbers);
 
-    public int GetMeshNumber(int hash) => RenderingPlugin.GetMeshNumber(hash);
+    public int GetMeshNumber(int hash) =>
+        ownMeshes_ is { } own ? (own.TryGetValue(hash, out int number) ? number : INVALID_MESH_ID) : RenderingPlugin.GetMeshNumber(hash);
+
+    private int Upload(in NativeMeshDataForRegister record)
+    {
+        if (ownMeshes_ is not { } own)
+        {
+            return RenderingPlugin.RegisterMesh(record);
+        }
+
+        // Numbered from 1 in the order they come; the name's latest is the one found by it.
+        own[record.hash] = ++ownMeshCount_;
+        return ownMeshCount_;
+    }
 
     /// <summary>
     /// The six planes (x, y, z, d; inside where n.p + d >= 0) of a row-vector view-projection whose clip depth

@@ -29,7 +29,10 @@ public sealed class NativeRenderObject
     /// registered again. With <paramref name="reuseMesh"/> a mesh already registered under the name is drawn
     /// instead of uploading the same one once more.
     /// </summary>
-    public void Set(string name, Node obj, Color color, bool reuseMesh = false)
+    public void Set(string name, Node obj, Color color, bool reuseMesh = false) => Set(name, obj, color, reuseMesh, NativeRenderManager.GetInstance);
+
+    /// <summary>As <see cref="Set(string, Node, Color, bool)"/>, the mesh registered with the given renderer.</summary>
+    public void Set(string name, Node obj, Color color, bool reuseMesh, Func<NativeRenderManager> meshes)
     {
         Bind(obj, color);
         if (obj.TryGet<MeshRenderer>() is { } renderer)
@@ -37,8 +40,8 @@ public sealed class NativeRenderObject
             TakeRenderer(renderer, byShaderName: true);
             if (renderer.Mesh is { } mesh)
             {
-                int known = reuseMesh ? NativeRenderManager.GetInstance().GetMeshNumber(StringHash.Of(name)) : -1;
-                meshNumber = known >= 0 ? known : NativeRenderManager.GetInstance().RegisterMesh(name, mesh, renderer.Material, false);
+                int known = reuseMesh ? meshes().GetMeshNumber(StringHash.Of(name)) : -1;
+                meshNumber = known >= 0 ? known : meshes().RegisterMesh(name, mesh, renderer.Material, false);
             }
         }
 
