@@ -6,8 +6,10 @@ using Xunit;
 
 namespace Corvane.Tests.Army;
 
-// Serial: the units read their kinds from the program's shared tables, a finished research opens the program's
-// dialog, and the notices go to the desktop's notifier and the preferences.
+// Serial: the units read their kinds from ParamHolder's shared tables and the job world sets the jobs' static links; a
+// finished research opens its dialog from the built-in templates with the program's texts, and the notices go
+// through the jobs' static scheduler to the desktop's notifier, which numbers them in the preferences of the data
+// folder it sets.
 [Collection(nameof(JobWorld))]
 public sealed class ResearchJobTests : IDisposable
 {

@@ -13,8 +13,9 @@ namespace Corvane.Tests.Army;
 /// A barracks' queue on the client's clock, stepped as the catch-up steps it: one unit leaves each training
 /// time without drift, faster under a boost, and waits without losing time while the camps are full.
 /// </summary>
-// Serial: the queues read the army's links and the program's shared tables, the sync goes through its network hooks,
-// and the notices go to the desktop's notifier and the preferences.
+// Serial: the queues read the army's static links and ParamHolder's shared tables, a barracks' record asks the
+// program's network, the sync goes through its static network hooks, and the notices go through the jobs' static
+// scheduler to the desktop's notifier, which numbers them in the preferences of the data folder it sets.
 [Collection(nameof(JobWorld))]
 public sealed class TrainingQueueTests : IDisposable
 {

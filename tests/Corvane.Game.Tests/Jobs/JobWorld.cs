@@ -182,6 +182,9 @@ internal sealed class JobWorld : IDisposable
     }
 }
 
-/// <summary>The tests that set the static links of the jobs and the army, or the program's tables and notices they share.</summary>
+/// <summary>
+/// The tests that set the static links of the jobs and the army, or ParamHolder's tables and the notices' scheduler
+/// and notifier they share.
+/// </summary>
 [CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
 public sealed class JobWorldCollection;

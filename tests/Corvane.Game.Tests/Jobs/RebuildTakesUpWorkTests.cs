@@ -7,7 +7,9 @@ namespace Corvane.Tests.Jobs;
 /// The home village made again from its layout records (the editor, a layout put in use) takes up what runs on
 /// each building from the managers and the records: the job, the clearing, the boost, the paused boost.
 /// </summary>
-// Serial: it makes the program's locator, a node of the scene, and rebuilds the village through its managers.
+// Serial: it makes the program's locator in the window's scene and sets the job world's and the army's static links;
+// the rebuild loads the buildings' materials from the asset bundles and asks the locator, the settings and the
+// running layout for what runs on each building.
 [Collection(nameof(JobWorld))]
 public sealed class RebuildTakesUpWorkTests : IDisposable
 {
