@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -16,6 +18,8 @@ namespace Corvane.Tests.Jobs;
 internal sealed class JobWorld : IDisposable
 {
     public const int UpgradeTime = 3600;
+
+    private MessageManager? texts;
 
     private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>)? saved;
 
@@ -43,6 +47,9 @@ internal sealed class JobWorld : IDisposable
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
             ReadJewels = (sync, _) => JewelReads.Add(sync),
+            Notices = () => Notices,
+            Texts = () => Texts,
+            ResearchDialog = (_, alias, level) => ResearchDialogs.Add((alias, level)),
             ProblemFound = Problems.Add,
         };
         Builders = new CarpenterManager { links = Links };
@@ -104,6 +111,15 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>The sync ids of the jewel balances the clearings asked the server for.</summary>
     public List<int> JewelReads { get; } = [];
+
+    /// <summary>The scheduler the jobs' notices go to: none unless the test gives one.</summary>
+    public PushNotificationManager? Notices { get; set; }
+
+    /// <summary>The texts of the world's notices, over its tables.</summary>
+    public MessageManager Texts => texts ??= new MessageManager(Tables, MessageParam.Country.US);
+
+    /// <summary>The research-complete dialogs the jobs asked for: the kind and its new level.</summary>
+    public List<(string Alias, int Level)> ResearchDialogs { get; } = [];
 
     /// <summary>The problems the jobs and builders reported.</summary>
     public List<string> Problems { get; } = [];
