@@ -132,7 +132,7 @@ public sealed class ResearchJobTests : IDisposable
     [Fact]
     public void A_research_notice_waits_for_the_server_rings_at_the_end_is_found_again_and_goes_with_a_jewel_finish()
     {
-        using var board = NoticeBoard.Own(() => world.Now);
+        var board = new NoticeBoard(() => world.Now);
         world.Notices = board.Scheduler;
         world.IsMyHome = true;
         laboratory.networkId = 41;

@@ -116,9 +116,12 @@ public static class JobNotifications
     /// The "army ready" notice in so many seconds: queued until the queue's sync is confirmed, or, when
     /// <paramref name="immediate"/>, shown to the system at once. Gives its id, -1 for none.
     /// </summary>
-    public static int RequestTraining(int seconds, bool immediate)
+    public static int RequestTraining(int seconds, bool immediate) => RequestTraining(Scheduler, seconds, immediate);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static int RequestTraining(PushNotificationManager? notices, int seconds, bool immediate)
     {
-        if (Scheduler is not { } scheduler)
+        if (notices is not { } scheduler)
         {
             return PushNotificationManager.InvalidPushNotificationId;
         }
@@ -129,17 +132,23 @@ public static class JobNotifications
     }
 
     /// <summary>A training queue's sync was confirmed: its queued notice replaces every scheduled "army ready" notice.</summary>
-    public static void ConfirmTraining(int requestId)
+    public static void ConfirmTraining(int requestId) => ConfirmTraining(Scheduler, requestId);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static void ConfirmTraining(PushNotificationManager? notices, int requestId)
     {
-        if (Scheduler is { } scheduler)
+        if (notices is { } scheduler)
         {
-            WithdrawTraining();
+            WithdrawTraining(scheduler);
             scheduler.ReflectRequest(requestId);
         }
     }
 
     /// <summary>Every scheduled "army ready" notice is withdrawn.</summary>
-    public static void WithdrawTraining() => Scheduler?.Remove(PushNotificationManager.Type.CompleteTraining);
+    public static void WithdrawTraining() => WithdrawTraining(Scheduler);
+
+    /// <summary>As the other, from the given scheduler.</summary>
+    public static void WithdrawTraining(PushNotificationManager? notices) => notices?.Remove(PushNotificationManager.Type.CompleteTraining);
 
     /// <summary>The job ended early: its notice is withdrawn.</summary>
     public static void Withdraw(int pushNotificationId) => Withdraw(Scheduler, pushNotificationId);
