@@ -55,6 +55,7 @@ internal sealed class JobWorld : IDisposable
         Builders = new CarpenterManager { links = Links };
         Jobs = new UpgradeManager { links = Links };
         Removals = new RemoveManager { links = Links };
+        Boosts = new BoostManager { Now = () => Now, Tables = () => Tables, PlaySound = Sounds.Add };
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps)
         {
@@ -71,12 +72,20 @@ internal sealed class JobWorld : IDisposable
                 BuildingBundle = () => AssetBundleManager.AssetBundleName.productBuilding,
                 BuildingBundleName = () => "Building",
                 Log = _ => { },
+                MaxTextureSize = () => 4096,
+                Colour16Textures = () => false,
+                BuildingMaterial = _ => null,
+                ProblemFound = Problems.Add,
+                RunningWork = () => new RunningWork(null, Boosts, Removals, Jobs),
+                EditingClanLayout = () => false,
+                HeroesLendWallSkills = () => false,
             },
         };
         Stage.buildingBuilder.masterTables = Tables;
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager(new GameObjectPool(new Engine.Scene())));
         Jobs.Join(Screen);
         Removals.Join(Screen);
+        Boosts.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
         if (!linked)
@@ -141,6 +150,9 @@ internal sealed class JobWorld : IDisposable
 
     public RemoveManager Removals { get; }
 
+    /// <summary>The world's boosts, on its clock and tables.</summary>
+    public BoostManager Boosts { get; }
+
     public List<string> Sounds { get; } = [];
 
     public static MasterTables MakeTables() => new()
@@ -197,10 +209,3 @@ internal sealed class JobWorld : IDisposable
         }
     }
 }
-
-/// <summary>
-/// The tests that set the static links of the jobs and the army, or ParamHolder's tables and the notices' scheduler
-/// and notifier they share.
-/// </summary>
-[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
-public sealed class JobWorldCollection;
