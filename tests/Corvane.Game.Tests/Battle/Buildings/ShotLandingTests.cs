@@ -4,8 +4,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: the battle's hits read the debug console's switch, which is the process's.
-[Collection("scene")]
 public sealed class ShotLandingTests : IDisposable
 {
     private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)]);
