@@ -29,8 +29,10 @@ internal sealed class ScreenServices : IDisposable
     /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
     /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
     /// <param name="texts">The texts the battle speaks, for a battle of its own; texts over no tables when none.</param>
+    /// <param name="idleCheck">Whether a battle of its own has an idle check, made in its scene, as a battle in a window does.</param>
     public ScreenServices(
-        Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null, EffectManager? effects = null, MessageManager? texts = null)
+        Accessor.ScreenId screen = Accessor.ScreenId.Battle, bool program = false, DebugSwitches? switches = null, EffectManager? effects = null, MessageManager? texts = null,
+        bool idleCheck = false)
     {
         this.program = program;
         if (program)
@@ -61,7 +63,8 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenPool = new GameObjectPool(Scene);
         accessor.givenEffectManager = effects;
         accessor.Create(screen);
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts);
+        NeglectChecker? idle = idleCheck ? new Node(nameof(NeglectChecker), Scene).Add<NeglectChecker>() : null;
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts, idle);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
@@ -103,14 +106,18 @@ internal sealed class ScreenServices : IDisposable
         }
     }
 
-    // The long-lived managers a battle talks through, made in the test's scene and over its tables.
-    private static BattleProgramManagers Own(Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts)
+    // The long-lived managers a battle talks through, made in the test's scene and over its tables; the sounds print
+    // through the battle's switches and the device's sleep is the scene's display's.
+    private static BattleProgramManagers Own(
+        Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts, NeglectChecker? idleCheck)
     {
+        SoundManager sounds = new Node(nameof(SoundManager), scene).Add<SoundManager>();
+        sounds.log = switches.Log;
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
-            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+            sounds,
             texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
             new HierarchyObjectManager(),
@@ -121,7 +128,7 @@ internal sealed class ScreenServices : IDisposable
             new HomeNetworkConnectorManager(),
             new UtilUI(),
             screens: null,
-            idleCheck: null)
+            idleCheck)
         {
             pool = pool,
             switches = switches,
@@ -129,6 +136,7 @@ internal sealed class ScreenServices : IDisposable
             shielding = () => null,
             tutorial = () => null,
             isTutorialRunning = () => false,
+            sleepEnabled = on => scene.Display.KeepAwake = !on,
         };
     }
 }
