@@ -6,9 +6,10 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.League;
 
 /// <summary>The league emblem and the clan emblem as the battle's name panels and the HUD put them up, over the real templates.</summary>
-// Still on the program's globals: the emblems' preload check (a static hook) and the UI bundle's templates, made in
-// the window's scene; the emblem cameras, one set for the program in the window's scene; and the texture release
-// event, which every scene raises.
+// Still on the program's globals: the emblems' preload check (a static hook) and the UI bundle's templates through the
+// screen manager's static loader, made in the window's scene; the clan emblem's looks, read from the program's tables;
+// the emblem cameras, one set for the program in the window's scene; and the texture release event, which every
+// scene raises.
 [Collection("scene")]
 public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 {

@@ -10,8 +10,10 @@ namespace Corvane.Game.Tests.Social.Chat;
 /// The chat's comment lists on their fixed pools of rows (real window template): a long clan history keeps its 15
 /// rows, each row on show carries the comment of its place while the list scrolls, and removals give rows back.
 /// </summary>
-// Still on the program's globals: the program's comment manager and settings manager (each row reads the player),
-// the chat's template instantiated in the window's scene, and the league emblems' preload check.
+// Still on the program's globals: the program's comment manager and settings manager (each row reads the player
+// through SettingManager.Required), the program's texts for the system rows, the chat's and emblems' templates through
+// the screen manager's static loader into the window's scene, and the league emblems' preload check (a static hook
+// asking the asset bundles).
 [Collection("scene")]
 public sealed class CommentListViewTests : ToolkitTest
 {
