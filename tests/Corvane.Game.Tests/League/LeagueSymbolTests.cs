@@ -53,6 +53,33 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
         Assert.Empty(parent.Children);
     }
 
+    [Fact]
+    public void An_emblem_under_a_place_of_another_scene_is_made_there_from_the_parts_it_is_given()
+    {
+        var scene = new Scene();
+        var place = new Node("Place", scene);
+        bool loaded = false;
+        var asked = new List<string>();
+        var parts = new SymbolParts(() => loaded, path =>
+        {
+            asked.Add(path);
+            return Templates.TryLoad(path);
+        });
+
+        Symbol.CreateSymbolObjectInParent(place, Section.Gold1, true, parts);
+        Assert.Empty(place.Children);
+        Assert.Empty(asked);
+
+        loaded = true;
+        Symbol.CreateSymbolObjectInParent(place, Section.Gold1, true, parts);
+        Node set = Assert.Single(place.Children);
+        Assert.Same(scene, set.Scene);
+        Assert.Equal([Symbol.TemplatePath], asked);
+        Assert.Equal("LeagueSymbol_03", set["Symbol"].Children.Single(c => c.ActiveSelf).Name);
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.Name == Symbol.SymbolObjectName);
+        scene.Clear();
+    }
+
     [Theory]
     [InlineData("Gold1", Section.Gold1)]
     [InlineData("gold1", Section.FreeRank)] // names compare exactly
