@@ -54,7 +54,10 @@ public sealed partial class ProcHomeChat : HomePanel
 
     public ConnectType connectType => connectType_;
 
-    public CommentManager commentManager => CommentManager.GetInstance();
+    /// <summary>What the window and its rows read; the program's unless its maker gives its own before the rows are built.</summary>
+    public ChatSurroundings surroundings { get; set; } = ChatSurroundings.Program;
+
+    public CommentManager commentManager => surroundings.Comments();
 
     private Node Frame => Node["Frame"];
 
