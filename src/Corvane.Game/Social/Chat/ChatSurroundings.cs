@@ -24,5 +24,8 @@ public sealed class ChatSurroundings
 
     public Func<string, Node?> LoadUI { get; init; } = path => ScreenManager.LoadUI(path);
 
-    public SymbolParts Emblems { get; init; } = SymbolParts.Program;
+    // Given or not, read only when asked, so that a window of its own never reaches the program's.
+    private readonly SymbolParts? emblems_;
+
+    public SymbolParts Emblems { get => emblems_ ?? SymbolParts.Program; init => emblems_ = value; }
 }
