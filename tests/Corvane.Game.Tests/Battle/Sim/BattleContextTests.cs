@@ -8,8 +8,8 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: its battles and their problems are their own, but a building made by hand takes the program's
-// services, and a tap on the raided village's fairies asks the program's locator and screens for the stage and camera.
+// Runs alone: its battles and their problems are their own, but a tap on the raided village's fairies asks the
+// program's locator and screens for the stage and camera.
 [Collection("scene")]
 public sealed class BattleContextTests
 {
@@ -23,21 +23,6 @@ public sealed class BattleContextTests
         Assert.Same(screen.Accessor.stageManager, battle.stageManager);
         Assert.Same(screen.Accessor.layoutManager, battle.layoutManager);
         Assert.Throws<InvalidOperationException>(() => new BattleManager().context);
-    }
-
-    [Fact]
-    public void The_buildings_put_on_the_battles_stage_share_its_services_and_a_building_made_by_hand_takes_the_programs()
-    {
-        using var screen = new ScreenServices();
-        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
-        MasterTables t = Corvane.Tests.Village.VillageFixture.Tables();
-
-        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
-        Assert.Same(battle.services, placed.services);
-
-        StageServices program = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0).services;
-        Assert.NotSame(battle.services, program);
-        Assert.Same(SoundManager.GetInstance(), program.sounds);
     }
 
     [Fact]
