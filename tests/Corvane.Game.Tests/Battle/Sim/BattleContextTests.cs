@@ -8,9 +8,6 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: its battles and their problems are their own, but a tap on the raided village's fairies asks the
-// program's locator and screens for the stage and camera.
-[Collection("scene")]
 public sealed class BattleContextTests
 {
     [Fact]
@@ -77,14 +74,13 @@ public sealed class BattleContextTests
     {
         using var screen = new ScreenServices();
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
-        ScreenManager? before = ScreenManager.GetInstance();
-        ScreenManager screens = before ?? new Node(nameof(ScreenManager)).Add<ScreenManager>();
-        (Camera? camera, Vector2 canvas) = (screens.mainCamera, screens.canvasSize);
-        screens.mainCamera = new Node("Camera").Add<Camera>();
-        screens.canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
+        ScreenManager screens = new Node(nameof(ScreenManager), screen.Scene).Add<ScreenManager>();
+        screens.mainCamera = new Node("Camera", screen.Scene).Add<Camera>();
+        screens.canvasSize = new Vector2(screen.Scene.Display.Width, screen.Scene.Display.Height);
         var fairy = new Fairy();
         var fairies = new FairyManager
         {
+            surroundings = new FairySurroundings { screens = () => screens, stage = () => battle.stageManager, effects = () => battle.effectManager },
             unitPool = () => [fairy],
             isBattle = true,
             fairyScreenPosition = _ => screens.ResizeScreenPoint(new Vector2(400, 300)),
@@ -100,13 +96,6 @@ public sealed class BattleContextTests
 
         fairy.SetActive(false); // caught
         Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
-
-        screens.mainCamera.Node.DestroyImmediate();
-        (screens.mainCamera, screens.canvasSize) = (camera, canvas);
-        if (before is null)
-        {
-            screens.Node.DestroyImmediate();
-        }
     }
 
     private sealed class Fairy : IFairyUnit
