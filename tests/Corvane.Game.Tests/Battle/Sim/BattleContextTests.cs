@@ -98,6 +98,26 @@ public sealed class BattleContextTests
         Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
     }
 
+    [Fact]
+    public void The_fairies_of_a_run_again_read_the_battles_own_table_effects_stage_sounds_settings_and_client()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        battle.paramHolder.tables.fairyParam = new FairyParam
+        {
+            table = [.. Enumerable.Range(1, FairyManager.KindCount).Select(id => new FairyParamData { id = id, alias = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + id - 1)).ToString(), schedule = [-1] })],
+            tableMaxNum = [new FairyMaxNumParamData { max = [9] }],
+        };
+
+        FairySurroundings own = BattleFairies.ForRunAgain(battle, new FrameData()).surroundings;
+
+        Assert.Same(battle.paramHolder.tables.fairyParam, own.table());
+        Assert.Equal<object?>(
+            [battle.effectManager, battle.screens, battle.stageManager, battle.sounds, battle.settings, battle.network],
+            [own.effects(), own.screens(), own.stage(), own.sounds(), own.settings(), own.network()]);
+        Assert.NotSame(FairySurroundings.Program, own);
+    }
+
     private sealed class Fairy : IFairyUnit
     {
         public CharaParam.Alias alias => CharaParam.Alias.FairyGreen;
