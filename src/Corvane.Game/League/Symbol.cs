@@ -31,14 +31,21 @@ public static class Symbol
             : Section.FreeRank;
 
     /// <summary>A new emblem for the league, or none before the UI parts are loaded or without the template.</summary>
-    public static Node? CreateSymbolObject(Section section, bool isActiveDivisionNumber)
+    public static Node? CreateSymbolObject(Section section, bool isActiveDivisionNumber) =>
+        CreateSymbolObject(section, isActiveDivisionNumber, SymbolParts.Program, null);
+
+    /// <summary>
+    /// A new emblem for the league from <paramref name="parts"/>, made in <paramref name="scene"/> (null is the
+    /// window's), or none before the parts are loaded or without the template.
+    /// </summary>
+    public static Node? CreateSymbolObject(Section section, bool isActiveDivisionNumber, SymbolParts parts, Scene? scene)
     {
-        if (!IsObjectGroupLoaded() || ScreenManager.LoadUI(TemplatePath) is not { } template)
+        if (!parts.Loaded || parts.Load(TemplatePath) is not { } template)
         {
             return null;
         }
 
-        Node set = template.Instantiate();
+        Node set = scene is { IsProgram: false } ? template.InstantiateIn(scene) : template.Instantiate();
         set.Name = SymbolObjectName;
         SetupSymbolObject(set, section, isActiveDivisionNumber);
         return set;
@@ -57,7 +64,14 @@ public static class Symbol
     }
 
     /// <summary>Makes sure the parent holds an emblem of the league: the one it has, set up again, or a new one.</summary>
-    public static void CreateSymbolObjectInParent(Node? parent, Section section, bool isActiveDivisionNumber)
+    public static void CreateSymbolObjectInParent(Node? parent, Section section, bool isActiveDivisionNumber) =>
+        CreateSymbolObjectInParent(parent, section, isActiveDivisionNumber, SymbolParts.Program);
+
+    /// <summary>
+    /// As <see cref="CreateSymbolObjectInParent(Node?, Section, bool)"/>, with a new emblem made from
+    /// <paramref name="parts"/> in the parent's own scene.
+    /// </summary>
+    public static void CreateSymbolObjectInParent(Node? parent, Section section, bool isActiveDivisionNumber, SymbolParts parts)
     {
         if (parent == null)
         {
@@ -70,7 +84,7 @@ public static class Symbol
         }
         else
         {
-            CreateSymbolObject(section, isActiveDivisionNumber)?.SetParent(parent, keepWorldPlacement: false);
+            CreateSymbolObject(section, isActiveDivisionNumber, parts, parent.Scene)?.SetParent(parent, keepWorldPlacement: false);
         }
     }
 
@@ -88,4 +102,15 @@ public static class Symbol
             group.SetActive(prefix + k.ToString(format, CultureInfo.InvariantCulture), k == shown);
         }
     }
+}
+
+/// <summary>What the league emblems are made from: whether the UI parts they use are in, and where their template loads from.</summary>
+public sealed class SymbolParts(Func<bool> loaded, Func<string, Node?> load)
+{
+    /// <summary>The program's: the start-up's preload check and the screen manager's loader, read at each call.</summary>
+    public static SymbolParts Program { get; } = new(() => Symbol.IsObjectGroupLoaded(), path => ScreenManager.LoadUI(path));
+
+    public bool Loaded => loaded();
+
+    public Node? Load(string path) => load(path);
 }

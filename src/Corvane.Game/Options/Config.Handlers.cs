@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.Shop;
@@ -8,7 +9,7 @@ namespace Corvane.Option;
 
 public sealed partial class Config
 {
-    private static void PlayDecision() => SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+    private void PlayDecision() => surroundings_.PlaySound(ProcHomeOption.DecisionSound);
 
     private static void Mute(SoundManager.MuteFlag kind, bool isOn) => SoundManager.GetInstance().SetMute(kind, !isOn);
 
@@ -51,15 +52,15 @@ public sealed partial class Config
     public bool OnClickButtonSocialNetwork(bool isOn)
     {
         PlayDecision();
-        NetworkManager network = NetworkManager.GetInstance();
-        if (network.IsSocialNetworkLoginOk)
+        SocialNetworkSignIn signIn = surroundings_.SocialNetwork();
+        if (signIn.IsResultOk)
         {
-            network.LogOutSocialNetwork();
+            signIn.SignOut();
             return true;
         }
 
-        var mask = new WaitingMask();
-        network.StartSocialNetworkLogin(ok =>
+        var mask = new WaitingMask(true, surroundings_.Scene);
+        signIn.Start(ok =>
         {
             if (ok)
             {
@@ -93,9 +94,9 @@ public sealed partial class Config
     }
 
     // Its texts are fixed and untranslated, as the social network's own.
-    private static DialogBuilder SocialNetworkErrorDialog()
+    private DialogBuilder SocialNetworkErrorDialog()
     {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, surroundings_.Scene);
         dialog.textTitle.Value = "エラー";
         dialog.textMessage.Value = "友達リストでのログインに失敗しました。";
         dialog.textPositive.Value = "OK";

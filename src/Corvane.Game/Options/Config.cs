@@ -17,6 +17,7 @@ public sealed partial class Config : Page
     public const string LockNameChange = "Corvane.Option.Config.ButtonNameChange";
 
     private readonly ScreenHome? screenHome_;
+    private readonly ConfigSurroundings surroundings_;
     private PurchaseHistoryDialogBuilder? purchaseHistoryDialog_;
     private Rename? rename_;
     private LinkDevice? linkDevice_;
@@ -25,9 +26,16 @@ public sealed partial class Config : Page
     public delegate bool OnClickToggleButton(bool isOn);
 
     public Config(ProcHomeOption procHomeOption, Node root, ScreenHome? screenHome)
+        : this(procHomeOption, root, screenHome, ConfigSurroundings.Program)
+    {
+    }
+
+    /// <summary>The page over the surroundings its maker gives: its scene, texts, sounds, connection, switches and sign-in.</summary>
+    public Config(ProcHomeOption procHomeOption, Node root, ScreenHome? screenHome, ConfigSurroundings surroundings)
         : base(procHomeOption, root, "SettingConfig")
     {
         screenHome_ = screenHome;
+        surroundings_ = surroundings;
         Node page = pageRoot;
 
         SetToggleButton(page["Left/Music"], OnClickButtonMusic);
@@ -36,26 +44,28 @@ public sealed partial class Config : Page
         SetToggleButton(page["Left/FilteringClanChat"], OnClickButtonFilteringClanChat);
         SetToggleButton(page["Left/SocialNetwork"], OnClickButtonSocialNetwork);
         SetToggleButton(page["Left/ButtonLogin"], OnClickButtonLoginSocialService);
-        MessageManager.GetInstance().SetString(page.Get<Text>("TextBox/Text"), "Config_Notification_Message");
+        MessageManager text = surroundings.Texts();
+        text.SetString(page.Get<Text>("TextBox/Text"), "Config_Notification_Message");
 
-        page.SetActive("Left/ButtonLogin", SettingManager.IsEnableLoginSocialService);
-        SetToggle(page["Left/ButtonLogin"], NetworkManager.GetInstance().IsLoginSocialUserId);
-        MessageManager text = MessageManager.GetInstance();
+        page.SetActive("Left/ButtonLogin", surroundings.Switch(nameof(SettingManager.IsEnableLoginSocialService)));
+        SetToggle(page["Left/ButtonLogin"], surroundings.Network().IsLoginSocialUserId);
         text.SetString(page.Get<Text>("Left/ButtonLogin/ButtonOn/Text"), "Config_SocialService_Logout");
         text.SetString(page.Get<Text>("Left/ButtonLogin/ButtonOff/Text"), "Config_SocialService_Login");
-        page.SetActive("Left/Language", SettingManager.IsEnableSelectLanguage);
-        if (SettingManager.IsEnableSelectLanguage)
+        bool selectLanguage = surroundings.Switch(nameof(SettingManager.IsEnableSelectLanguage));
+        page.SetActive("Left/Language", selectLanguage);
+        if (selectLanguage)
         {
             page.OnClick("Left/Language/Button", OnClickButtonLanguage);
         }
 
-        page.SetActive("Left/Device", SettingManager.IsEnableAssociateDevice);
-        if (SettingManager.IsEnableAssociateDevice)
+        bool associateDevice = surroundings.Switch(nameof(SettingManager.IsEnableAssociateDevice));
+        page.SetActive("Left/Device", associateDevice);
+        if (associateDevice)
         {
             page.OnClick("Left/Device/Button", OnClickButtonDevice);
         }
 
-        page.SetActive("Left/SocialNetwork", SettingManager.IsEnableFacebook);
+        page.SetActive("Left/SocialNetwork", surroundings.Switch(nameof(SettingManager.IsEnableFacebook)));
         page.OnClick("Right/ButtonNameChange", OnClickButtonNameChange);
         page.OnClick("Right/ButtonPurchaseInformation", OnClickButtonPurchaseInformation);
         page.OnClick("Right/ButtonStaffRoll", OnClickButtonStaffRoll);
@@ -79,7 +89,7 @@ public sealed partial class Config : Page
         SetToggle(page["Left/SE"], options.playSe);
         SetToggle(page["Left/Voice"], options.playVoice);
         SetToggle(page["Left/FilteringClanChat"], options.filterChat);
-        SetToggle(page["Left/SocialNetwork"], NetworkManager.GetInstance().IsSocialNetworkLoginOk);
+        SetToggle(page["Left/SocialNetwork"], surroundings_.SocialNetwork().IsResultOk);
         SetLanguage();
     }
 

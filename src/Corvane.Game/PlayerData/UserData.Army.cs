@@ -263,7 +263,7 @@ public sealed partial class UserData
     {
         if (!baseCampDataList_.Any(b => b.wrapBuildingData.uniqueId == wrap.uniqueId))
         {
-            baseCampDataList_.Add(new Game.BaseCampData(wrap));
+            baseCampDataList_.Add(new Game.BaseCampData(wrap, Tables(), networkTime));
         }
     }
 

@@ -6,22 +6,17 @@ using Xunit;
 
 namespace Corvane.Tests.Army;
 
-// Serial: the units read their kinds from the program's shared tables, a finished research opens the program's
-// dialog, and the notices go to the desktop's notifier and the preferences.
-[Collection(nameof(JobWorld))]
 public sealed class ResearchJobTests : IDisposable
 {
     private const int StudyTime = 3600;
 
-    private readonly CharaBaseParam saved = ParamHolder.GetInstance().tables.charaBaseParam;
-    private readonly BuildingBaseParam savedBases = ParamHolder.GetInstance().tables.buildingBaseParam;
-    private readonly JobWorld world = new();
+    private readonly JobWorld world = JobWorld.Bare();
     private readonly BuildingData laboratory;
 
     public ResearchJobTests()
     {
-        // A research-complete dialog that an earlier test left open would keep this test's from showing.
-        DialogBuilder.Reset();
+        // The player's kinds and the units read the world's tables.
+        world.Player.masterTables = world.Tables;
         var table = new CharaBaseParam
         {
             table =
@@ -32,7 +27,6 @@ public sealed class ResearchJobTests : IDisposable
                 new() { id = 3, alias = "Achalf", level = 1, baseCampLevel = 2 },
             ],
         };
-        ParamHolder.GetInstance().tables.charaBaseParam = table;
         world.Tables.charaBaseParam = table;
         laboratory = world.Add("CannonHowitzer", 1, 20, 20);
     }
@@ -40,7 +34,7 @@ public sealed class ResearchJobTests : IDisposable
     [Fact]
     public void A_research_counts_on_the_clock_and_raises_the_level_in_the_pass_that_finds_it_due()
     {
-        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1, world.Tables);
         var record = new NetworkParam.Units2 { id = 7, mst_unit_id = 1, level = 1, upgrade_complete_at = "2025-03-14 07:30:15 +0000" };
         world.Player.SetNetworkUnitDataArray([record]);
         world.Jobs.Add(laboratory, unit, null, isRestore: false);
@@ -54,6 +48,7 @@ public sealed class ResearchJobTests : IDisposable
         Assert.Empty(world.Jobs.upgradeDataList);
         Assert.Equal(("Kenzonas", 2), (world.Jobs.completeResearchInfo.charaAlias, world.Jobs.completeResearchInfo.level));
         Assert.Contains(UpgradeManager.ResearchEndSound, world.Sounds);
+        Assert.Equal([("Kenzonas", 2)], world.ResearchDialogs);
 
         // A village built again from the kept server records finds the new level and no research.
         Assert.Equal((2, 2, ""), (record.mst_unit_id, record.level, record.upgrade_complete_at));
@@ -65,7 +60,7 @@ public sealed class ResearchJobTests : IDisposable
     [Fact]
     public void A_research_restored_from_the_server_end_has_the_time_left_it_had()
     {
-        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1, world.Tables);
         DateTime end = world.Now.AddSeconds(1234);
         world.Jobs.Add(laboratory, unit, end.AddSeconds(-StudyTime));
         world.Jobs.Update();
@@ -82,7 +77,7 @@ public sealed class ResearchJobTests : IDisposable
         // The hero halves the study: the job counts two seconds of work a second and ends at start + half the length.
         laboratory.statusParam.researchTime = (MyMath.MyFloat)0.5f;
         laboratory.statusParam.researchTime_effectTarget = (SenkiStatusParam.EffectTarget)19;
-        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1, world.Tables);
         UpgradeManager.UpgradeData running = world.Jobs.Add(laboratory, unit, null, isRestore: false);
         world.Advance(1000);
         world.Jobs.Update();
@@ -108,9 +103,14 @@ public sealed class ResearchJobTests : IDisposable
     [Fact]
     public void A_research_the_server_finished_while_the_game_was_closed_is_told_once_from_the_second_pass()
     {
-        ParamHolder.GetInstance().tables.buildingBaseParam = new BuildingBaseParam
+        // The player's kinds come from its barracks' levels: two, each unlocking one kind.
+        world.Player.masterTables = new MasterTables
         {
-            table = [new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" }, new() { alias = "BaseCamp", level = 2, unlockUnit = "Achalf" }],
+            charaBaseParam = world.Tables.charaBaseParam,
+            buildingBaseParam = new BuildingBaseParam
+            {
+                table = [new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" }, new() { alias = "BaseCamp", level = 2, unlockUnit = "Achalf" }],
+            },
         };
         world.Player.InitializeUnitData(isClearOnly: false);
         world.Player.unitDataList[1].isUpgradeComplete = true;
@@ -132,10 +132,11 @@ public sealed class ResearchJobTests : IDisposable
     [Fact]
     public void A_research_notice_waits_for_the_server_rings_at_the_end_is_found_again_and_goes_with_a_jewel_finish()
     {
-        using var board = new NoticeBoard(() => world.Now);
+        var board = new NoticeBoard(() => world.Now);
+        world.Notices = board.Scheduler;
         world.IsMyHome = true;
         laboratory.networkId = 41;
-        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1, world.Tables);
         UpgradeManager.UpgradeData job = world.Jobs.Add(laboratory, unit, null, isRestore: false);
 
         // Queued at the job's end, marked with its length and the laboratory, and not yet on the desktop.
@@ -145,7 +146,7 @@ public sealed class ResearchJobTests : IDisposable
             (queued.id, queued.type, queued.notificationTime, queued.typeUniqueId, queued.optionValue));
         Assert.Empty(board.shown);
 
-        JobNotifications.ConfirmResearch(job);
+        JobNotifications.ConfirmResearch(board.Scheduler, job);
         Assert.Equal(NoticeBoard.At(world.Now.AddSeconds(StudyTime)), board.shown[job.pushNotificationId].unixSeconds);
 
         // A hero who halves the research moves the notice once, to the shortened end.
@@ -161,19 +162,13 @@ public sealed class ResearchJobTests : IDisposable
         UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, world.Now);
         Assert.Equal(job.pushNotificationId, restored.pushNotificationId);
         world.IsMyHome = false;
-        Assert.Equal(0, world.Jobs.Add(world.Add("CannonHowitzer", 1, 30, 30), new Game.UnitData("Achalf", 1, 0, 1), null, isRestore: false).pushNotificationId);
+        Assert.Equal(0, world.Jobs.Add(world.Add("CannonHowitzer", 1, 30, 30), new Game.UnitData("Achalf", 1, 0, 1, world.Tables), null, isRestore: false).pushNotificationId);
 
         // The jewel finish's reply withdraws it, from the scheduler and from the desktop.
-        JobNotifications.Withdraw(restored.pushNotificationId);
+        JobNotifications.Withdraw(board.Scheduler, restored.pushNotificationId);
         Assert.Empty(board.shown);
         Assert.Empty(board.Scheduler.dataList);
     }
 
-    public void Dispose()
-    {
-        ParamHolder.GetInstance().tables.charaBaseParam = saved;
-        ParamHolder.GetInstance().tables.buildingBaseParam = savedBases;
-        DialogBuilder.Reset();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

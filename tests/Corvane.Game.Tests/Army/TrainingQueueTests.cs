@@ -13,24 +13,20 @@ namespace Corvane.Tests.Army;
 /// A barracks' queue on the client's clock, stepped as the catch-up steps it: one unit leaves each training
 /// time without drift, faster under a boost, and waits without losing time while the camps are full.
 /// </summary>
-// Serial: the queues read the army's links and the program's shared tables, the sync goes through its network hooks,
-// and the notices go to the desktop's notifier and the preferences.
-[Collection(nameof(JobWorld))]
 public sealed class TrainingQueueTests : IDisposable
 {
     private const int RecruitSeconds = 20;
 
-    private readonly JobWorld world = new();
-    private readonly (CharaBaseParam, BuildingBaseParam) savedTables;
-    private readonly (Func<DateTime>, Func<UserData>, Func<LayoutManager.LayoutMode>, Func<CreateUnitManager?>, Action<string>) savedLinks;
-    private readonly TrainingManager training = new();
+    private readonly JobWorld world = JobWorld.Bare();
+    private readonly ArmySurroundings army;
+    private readonly TrainingManager training;
     private readonly BaseCampData barracks;
+
+    // The scheduler the "army ready" notices go to, once a test gives one.
+    private PushNotificationManager? notices;
 
     public TrainingQueueTests()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        savedTables = (tables.charaBaseParam, tables.buildingBaseParam);
-        savedLinks = (ArmyLinks.Now, ArmyLinks.Player, ArmyLinks.LayoutMode, ArmyLinks.Units, ArmyLinks.PlaySound);
         world.Tables.buildingBaseParam!.table =
         [
             .. world.Tables.buildingBaseParam.table,
@@ -43,13 +39,25 @@ public sealed class TrainingQueueTests : IDisposable
             new() { id = 5, alias = "BaseCamp", baseParam = "BaseCamp", level = 1, gridSize = 3, category = "Army" },
             new() { id = 6, alias = "Camp", baseParam = "Camp", level = 1, gridSize = 5, category = "Army" },
         ];
-        tables.buildingBaseParam = world.Tables.buildingBaseParam;
-        tables.charaBaseParam = new CharaBaseParam { table = [new() { alias = "Kenzonas", level = 1, useSlot = 1, spawnTime = RecruitSeconds, spawnCostElixir = 25 }] };
-        ArmyLinks.Now = () => world.Now;
-        ArmyLinks.Player = () => world.Player;
-        ArmyLinks.LayoutMode = () => LayoutManager.LayoutMode.Home;
-        ArmyLinks.Units = () => null;
-        ArmyLinks.PlaySound = world.Sounds.Add;
+
+        // The player's kinds, barracks and camps read the world's tables and clock, and the queues the world around them.
+        var kinds = new CharaBaseParam { table = [new() { alias = "Kenzonas", level = 1, useSlot = 1, spawnTime = RecruitSeconds, spawnCostElixir = 25 }] };
+        var tables = new MasterTables { buildingBaseParam = world.Tables.buildingBaseParam, charaBaseParam = kinds };
+        world.Player.masterTables = tables;
+        world.Player.networkTime = () => world.Now;
+        army = new ArmySurroundings
+        {
+            Now = () => world.Now,
+            Player = () => world.Player,
+            Tables = () => tables,
+            LayoutMode = () => LayoutManager.LayoutMode.Home,
+            Units = () => null,
+            PlaySound = world.Sounds.Add,
+            WalletSync = () => -1,
+            RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(notices, seconds, immediate),
+            CancelTrainingNotices = () => JobNotifications.WithdrawTraining(notices),
+        };
+        training = new TrainingManager { links = army };
         world.Player.InitializeUnitData(false);
         WrapBuildingDataManager wraps = world.Stage.wrapBuildingDataManager!;
         world.Player.AddBaseCampData(wraps.GetWrapBuildingData(world.Add("BaseCamp", 1, 10, 10))!);
@@ -73,7 +81,7 @@ public sealed class TrainingQueueTests : IDisposable
     public void A_boost_of_four_trains_a_unit_in_a_quarter_of_its_time()
     {
         Queue(1);
-        barracks.buildingData!.boostData = new BoostManager.BoostData { accelerationRate = 4, totalTimeTicks = UtilTime.GetTicks(3600) };
+        barracks.buildingData!.boostData = new BoostManager.BoostData(world.Now) { accelerationRate = 4, totalTimeTicks = UtilTime.GetTicks(3600) };
         Assert.Equal(0, StepSeconds((RecruitSeconds / 4) - 1));
         Assert.Equal(1, StepSeconds(1));
     }
@@ -97,41 +105,36 @@ public sealed class TrainingQueueTests : IDisposable
     public void The_queue_goes_out_whole_once_a_frame_and_again_when_it_equals_the_last_queue_sent()
     {
         var sent = new List<int[]>();
-        (Func<bool> logged, Action<Connector, NetworkManager.FinishCallback?> send) = (NetworkManufacturingSyncController.IsLogined, NetworkManufacturingSyncController.Send);
-        NetworkManufacturingSyncController.IsLogined = () => true;
-        NetworkManufacturingSyncController.Send = (c, _) => sent.Add([.. ((MapSyncManufacturingConnector)c).inputParam.manufactures.Select(m => m.num)]);
-        try
+        var sync = new NetworkManufacturingSyncController
         {
-            var sync = new NetworkManufacturingSyncController();
-            sync.SetBaseCamp(world.Player.baseCampDataList);
-            sync.StartGame();
-            for (int i = 0; i < 3; i++)
-            {
-                Queue(1);
-                sync.SyncBaseCamp(barracks, -1);
-            }
-
-            sync.Update();
-            Assert.Equal([[3]], sent);
-
-            // One unit is trained and another ordered: the queue is as sent before, and still goes.
-            StepSeconds(RecruitSeconds);
+            links = army,
+            isLogined = () => true,
+            send = (c, _) => sent.Add([.. ((MapSyncManufacturingConnector)c).inputParam.manufactures.Select(m => m.num)]),
+        };
+        sync.SetBaseCamp(world.Player.baseCampDataList);
+        sync.StartGame();
+        for (int i = 0; i < 3; i++)
+        {
             Queue(1);
             sync.SyncBaseCamp(barracks, -1);
-            sync.Update();
-            Assert.Equal([3], sent[^1]);
-            Assert.Equal(2, sent.Count);
+        }
 
-            // Emptying the queue goes at once, without waiting for the frame.
-            barracks.trainingUnitDataList[0].num = 0;
-            training.UpdateSub(barracks, barracks.trainingUnitDataList[0], false);
-            sync.SyncBaseCamp(barracks, -1);
-            Assert.Equal([], sent[^1]);
-        }
-        finally
-        {
-            (NetworkManufacturingSyncController.IsLogined, NetworkManufacturingSyncController.Send) = (logged, send);
-        }
+        sync.Update();
+        Assert.Equal([[3]], sent);
+
+        // One unit is trained and another ordered: the queue is as sent before, and still goes.
+        StepSeconds(RecruitSeconds);
+        Queue(1);
+        sync.SyncBaseCamp(barracks, -1);
+        sync.Update();
+        Assert.Equal([3], sent[^1]);
+        Assert.Equal(2, sent.Count);
+
+        // Emptying the queue goes at once, without waiting for the frame.
+        barracks.trainingUnitDataList[0].num = 0;
+        training.UpdateSub(barracks, barracks.trainingUnitDataList[0], false);
+        sync.SyncBaseCamp(barracks, -1);
+        Assert.Equal([], sent[^1]);
     }
 
     [Theory]
@@ -165,14 +168,15 @@ public sealed class TrainingQueueTests : IDisposable
     [Fact]
     public void The_army_ready_notice_follows_the_estimate_keeps_an_unchanged_one_and_goes_when_the_camps_will_not_fill()
     {
-        using var board = new NoticeBoard(() => world.Now);
+        var board = new NoticeBoard(() => world.Now);
+        notices = board.Scheduler;
         PushNotificationManager.Type ready = PushNotificationManager.Type.CompleteTraining;
 
         // Three units fill the three places in a minute: queued until the queue's sync is confirmed.
         Queue(3);
         int request = training.UpdateTrainingPushNotificationTime(false);
         Assert.Equal(world.Now.AddSeconds(3 * RecruitSeconds), board.Scheduler.requestDataList.Single(d => d.id == request).notificationTime);
-        JobNotifications.ConfirmTraining(request);
+        JobNotifications.ConfirmTraining(board.Scheduler, request);
         Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(3 * RecruitSeconds))], board.shown.Values.Select(v => v.unixSeconds));
 
         // The same estimate keeps the notice the desktop has.
@@ -181,7 +185,7 @@ public sealed class TrainingQueueTests : IDisposable
 
         // A unit already in camp makes the army ready sooner: the confirmed sync moves the notice, none is left behind.
         world.Player.GetUnitData("Kenzonas")!.num = 1;
-        JobNotifications.ConfirmTraining(training.UpdateTrainingPushNotificationTime(false));
+        JobNotifications.ConfirmTraining(board.Scheduler, training.UpdateTrainingPushNotificationTime(false));
         Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(2 * RecruitSeconds))], board.shown.Values.Select(v => v.unixSeconds));
 
         // A finish for jewels shows its new estimate at once; with the queue too short to fill the camps it goes.
@@ -196,12 +200,7 @@ public sealed class TrainingQueueTests : IDisposable
         Assert.Empty(board.shown);
     }
 
-    public void Dispose()
-    {
-        (ParamHolder.GetInstance().tables.charaBaseParam, ParamHolder.GetInstance().tables.buildingBaseParam) = savedTables;
-        (ArmyLinks.Now, ArmyLinks.Player, ArmyLinks.LayoutMode, ArmyLinks.Units, ArmyLinks.PlaySound) = savedLinks;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private void Queue(int num)
     {

@@ -29,6 +29,7 @@ internal sealed class ScreenServices : IDisposable
     /// <param name="switches">The developer switches of a battle of its own; all off unless given.</param>
     /// <param name="effects">An effect service the locator hands the screen instead of making one (a battle of its own only).</param>
     /// <param name="texts">The texts the battle speaks, for a battle of its own; texts over no tables when none.</param>
+    /// <param name="idleCheck">Whether a battle of its own has an idle check, made in its scene, as a battle in a window does.</param>
     /// <param name="files">The player's files the battle's recorder keeps, for a battle of its own; files in no folder when none.</param>
     public ScreenServices(
         Accessor.ScreenId screen = Accessor.ScreenId.Battle,
@@ -36,6 +37,7 @@ internal sealed class ScreenServices : IDisposable
         DebugSwitches? switches = null,
         EffectManager? effects = null,
         MessageManager? texts = null,
+        bool idleCheck = false,
         LocalFileManager? files = null)
     {
         this.program = program;
@@ -67,7 +69,8 @@ internal sealed class ScreenServices : IDisposable
         accessor.givenPool = new GameObjectPool(Scene);
         accessor.givenEffectManager = effects;
         accessor.Create(screen);
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts, files);
+        NeglectChecker? idle = idleCheck ? new Node(nameof(NeglectChecker), Scene).Add<NeglectChecker>() : null;
+        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts, idle, files);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
@@ -109,15 +112,18 @@ internal sealed class ScreenServices : IDisposable
         }
     }
 
-    // The long-lived managers a battle talks through, made in the test's scene and over its tables.
+    // The long-lived managers a battle talks through, made in the test's scene and over its tables; the sounds print
+    // through the battle's switches and the device's sleep is the scene's display's.
     private static BattleProgramManagers Own(
-        Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts, LocalFileManager? given)
+        Scene scene, ParamHolder tables, NetworkManager network, GameObjectPool pool, DebugSwitches switches, MessageManager? texts, NeglectChecker? idleCheck, LocalFileManager? given)
     {
+        SoundManager sounds = new Node(nameof(SoundManager), scene).Add<SoundManager>();
+        sounds.log = switches.Log;
         LocalFileManager files = given ?? new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none")) { log = switches };
         var records = new RecordFiles(() => files, () => network, () => null, () => tables) { serverList = () => null };
         return new BattleProgramManagers(
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
-            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+            sounds,
             texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
             new HierarchyObjectManager(),
@@ -128,7 +134,7 @@ internal sealed class ScreenServices : IDisposable
             new HomeNetworkConnectorManager(),
             new UtilUI(),
             screens: null,
-            idleCheck: null)
+            idleCheck)
         {
             pool = pool,
             switches = switches,
@@ -136,6 +142,7 @@ internal sealed class ScreenServices : IDisposable
             shielding = () => null,
             tutorial = () => null,
             isTutorialRunning = () => false,
+            sleepEnabled = on => scene.Display.KeepAwake = !on,
         };
     }
 }

@@ -19,12 +19,3 @@ public class SceneCollection
 public class SharedSceneCollection
 {
 }
-
-/// <summary>
-/// Tests of the village's editing: the cursor's tiles stand in the scene, a selection plays the program's sounds and
-/// starts its rings in the program's effects, and what the editor misses goes to the problems.
-/// </summary>
-[CollectionDefinition("village edit", DisableParallelization = true)]
-public class VillageEditCollection
-{
-}

@@ -1,3 +1,6 @@
+using Corvane.Engine;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -5,29 +8,44 @@ using Xunit;
 namespace Corvane.Tests.Economy;
 
 /// <summary>The raided village's fairies: when a battle lets them be caught, and how a playback and a run again catch them.</summary>
-// Runs alone: the fairy manager of the village's economy plays a catch through the program's sound manager, reads
-// the program's settings, locator and screens, and its fairies read ParamHolder's shared tables.
-[Collection("scene")]
-public sealed class FairyBattleTests
+public sealed class FairyBattleTests : IDisposable
 {
+    // The fairies' own surroundings: a scene of their own with its sounds and client, their own table, and no
+    // screens, stage, effects, settings or syncs, so a catch plays, sends and pays nothing of the program's.
+    private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
     private readonly FakeBattle battle = new();
     private readonly List<FakeFairy> figures = [new(1, CharaParam.Alias.FairyGreen), new(2, CharaParam.Alias.FairyGreen), new(3, CharaParam.Alias.FairyGold)];
     private readonly FairyManager fairies;
 
     public FairyBattleTests()
     {
-        ParamHolder.GetInstance().tables.fairyParam = new FairyParam
+        var table = new FairyParam
         {
             table = [.. Enumerable.Range(1, 5).Select(id => new FairyParamData { id = id, alias = ((CharaParam.Alias)(20 + id)).ToString(), schedule = [-1] })],
             tableMaxNum = [new FairyMaxNumParamData { max = [9] }],
         };
-        fairies = new FairyManager { unitPool = () => figures, isBattle = true, clock = () => default, battle = battle };
+        SoundManager sounds = new Node(nameof(SoundManager), scene).Add<SoundManager>();
+        NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+        var surroundings = new FairySurroundings
+        {
+            table = () => table,
+            effects = () => null,
+            screens = () => null,
+            stage = () => null,
+            sounds = () => sounds,
+            settings = () => null,
+            syncs = () => null,
+            network = () => network,
+        };
+        fairies = new FairyManager { surroundings = surroundings, unitPool = () => figures, isBattle = true, clock = () => default, battle = battle };
         fairies.Initialize(null, null);
         foreach (FakeFairy f in figures)
         {
             fairies.ActivateFairy(f);
         }
     }
+
+    public void Dispose() => scene.Clear();
 
     [Theory]
     [InlineData(true, false, true)]

@@ -1,6 +1,5 @@
-using Corvane.ContentBuilder.Data;
-using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
@@ -10,41 +9,23 @@ namespace Corvane.Tests.Heroes;
 /// A class-up of a hero who works in a paddy, over the real master data: what the paddy made before is banked at the
 /// old tier's rate, and only what it makes afterwards counts at the new one, as the server banks it in the same call.
 /// </summary>
-// Runs alone: it makes the program's locator for the home over ParamHolder's shared tables.
-[Collection("scene")]
-public sealed class ClassUpSettlingTests : IDisposable
+public sealed class ClassUpSettlingTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
     // A hero whose village skill in slot 3 raises a paddy's output by a tenth from tier 3 on.
     private const int Kaede = 6;
-
-    private readonly Accessor accessor;
-
-    public ClassUpSettlingTests()
-    {
-        ParamHolder.GetInstance().UseMasterData(RealData.Value);
-        if (Accessor.GetInstance() is { } left)
-        {
-            left.Node.DestroyImmediate();
-        }
-
-        // The home screen, as its start marks it: a battle run before in this process leaves its settings behind.
-        SettingManager.GetInstance()?.isBattle = false;
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
-    }
-
-    public void Dispose() => accessor.Node.DestroyImmediate();
 
     [Fact]
     public void A_class_up_banks_the_served_paddy_at_the_old_tiers_rate_before_the_new_one_counts()
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
+        MasterTables tables = ToolkitTest.ContentTables;
         long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
-        IndustrialsManager plants = accessor.industrialsManager!;
-        plants.now = () => now;
+
+        // The home's plants, as its locator makes them, over the content's tables and a clock the test moves.
+        var plants = new IndustrialsManager
+        {
+            now = () => now,
+            links = new PlantSurroundings { Tables = () => tables, Stage = () => null, Wraps = () => null },
+        };
 
         BuildingBaseParamData row = tables.buildingBaseParam!.GetData("ElixirPlant", 1)!;
         var paddy = new BuildingData(row, tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
@@ -52,11 +33,11 @@ public sealed class ClassUpSettlingTests : IDisposable
             level = 1,
             networkId = 5,
         };
-        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now) };
+        paddy.industrialsData = new IndustrialsManager.Data { wraps = () => null, buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now) };
         var wrap = new WrapBuildingData(0);
         wrap.SetNetworkId(5);
         wrap.SetupBuildingData(paddy, 0);
-        var hero = new SenkiData(tables.senkiParam!.GetData(Kaede)!, 2, unlock: true);
+        var hero = new SenkiData(tables.senkiParam!.GetData(Kaede)!, 2, unlock: true, tables);
         hero.DeployToBuilding(wrap);
         paddy.UpdateStatusParam();
 
@@ -64,7 +45,7 @@ public sealed class ClassUpSettlingTests : IDisposable
         int before = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
         now += 2 * TimeSpan.TicksPerHour;
         int held = plants.GetProductionVolumeElixir(now, paddy);
-        SenkiClassUp.Apply(hero, 3, 0, 0);
+        SenkiClassUp.Apply(hero, 3, 0, 0, new UserData { masterTables = tables }, () => plants, overBattle: () => false);
         int after = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
         Assert.True(after > before, $"tier 3 raises the paddy's {before} an hour");
         Assert.Equal((held, new DateTime(now)), (paddy.industrialsData.saveCapital, paddy.industrialsData.lastCollectAt));
@@ -74,9 +55,9 @@ public sealed class ClassUpSettlingTests : IDisposable
         now += 2 * TimeSpan.TicksPerHour;
         int total = plants.GetProductionVolumeElixir(now, paddy);
         IndustrialsManager.Data banked = paddy.industrialsData;
-        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp) };
+        paddy.industrialsData = new IndustrialsManager.Data { wraps = () => null, buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp) };
         int twoHoursNew = plants.GetProductionVolumeElixir(now, paddy);
-        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp - (2 * TimeSpan.TicksPerHour)) };
+        paddy.industrialsData = new IndustrialsManager.Data { wraps = () => null, buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp - (2 * TimeSpan.TicksPerHour)) };
         int fourHoursNew = plants.GetProductionVolumeElixir(now, paddy);
         paddy.industrialsData = banked;
         Assert.Equal(held + twoHoursNew, total);

@@ -11,7 +11,9 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
-// Runs alone: it runs battles without a window, which step their frames, over ParamHolder's shared tables.
+// Runs alone: it loads the real master data into ParamHolder's shared tables, and its battles without a window load
+// their models and materials from the asset bundles, number their units in the process's counters and fill the
+// route search's shared buffers.
 [Collection("scene")]
 public sealed class HeroInBuildingTests
 {

@@ -79,6 +79,7 @@ public static class HomeStandIns
         accessor.givenJobSurroundings = Jobs(scene, accessor, settings, network, tables);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
+        accessor.givenRecordFiles = records;
         var program = new ProgramManagers(
             tables,
             texts,

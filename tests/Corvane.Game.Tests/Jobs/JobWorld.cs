@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -16,6 +18,8 @@ namespace Corvane.Tests.Jobs;
 internal sealed class JobWorld : IDisposable
 {
     public const int UpgradeTime = 3600;
+
+    private MessageManager? texts;
 
     private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>)? saved;
 
@@ -43,11 +47,15 @@ internal sealed class JobWorld : IDisposable
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
             ReadJewels = (sync, _) => JewelReads.Add(sync),
+            Notices = () => Notices,
+            Texts = () => Texts,
+            ResearchDialog = (_, alias, level) => ResearchDialogs.Add((alias, level)),
             ProblemFound = Problems.Add,
         };
         Builders = new CarpenterManager { links = Links };
         Jobs = new UpgradeManager { links = Links };
         Removals = new RemoveManager { links = Links };
+        Boosts = new BoostManager { Now = () => Now, Tables = () => Tables, PlaySound = Sounds.Add };
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps)
         {
@@ -64,12 +72,20 @@ internal sealed class JobWorld : IDisposable
                 BuildingBundle = () => AssetBundleManager.AssetBundleName.productBuilding,
                 BuildingBundleName = () => "Building",
                 Log = _ => { },
+                MaxTextureSize = () => 4096,
+                Colour16Textures = () => false,
+                BuildingMaterial = _ => null,
+                ProblemFound = Problems.Add,
+                RunningWork = () => new RunningWork(null, Boosts, Removals, Jobs),
+                EditingClanLayout = () => false,
+                HeroesLendWallSkills = () => false,
             },
         };
         Stage.buildingBuilder.masterTables = Tables;
         Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager(new GameObjectPool(new Engine.Scene())));
         Jobs.Join(Screen);
         Removals.Join(Screen);
+        Boosts.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
         if (!linked)
@@ -105,6 +121,15 @@ internal sealed class JobWorld : IDisposable
     /// <summary>The sync ids of the jewel balances the clearings asked the server for.</summary>
     public List<int> JewelReads { get; } = [];
 
+    /// <summary>The scheduler the jobs' notices go to: none unless the test gives one.</summary>
+    public PushNotificationManager? Notices { get; set; }
+
+    /// <summary>The texts of the world's notices, over its tables.</summary>
+    public MessageManager Texts => texts ??= new MessageManager(Tables, MessageParam.Country.US);
+
+    /// <summary>The research-complete dialogs the jobs asked for: the kind and its new level.</summary>
+    public List<(string Alias, int Level)> ResearchDialogs { get; } = [];
+
     /// <summary>The problems the jobs and builders reported.</summary>
     public List<string> Problems { get; } = [];
 
@@ -124,6 +149,9 @@ internal sealed class JobWorld : IDisposable
     public UpgradeManager Jobs { get; }
 
     public RemoveManager Removals { get; }
+
+    /// <summary>The world's boosts, on its clock and tables.</summary>
+    public BoostManager Boosts { get; }
 
     public List<string> Sounds { get; } = [];
 
@@ -181,7 +209,3 @@ internal sealed class JobWorld : IDisposable
         }
     }
 }
-
-/// <summary>The tests that set the static links of the jobs and the army, or the program's tables and notices they share.</summary>
-[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
-public sealed class JobWorldCollection;

@@ -1,4 +1,3 @@
-using Corvane.Engine;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Jobs;
@@ -7,35 +6,18 @@ namespace Corvane.Tests.Jobs;
 /// The home village made again from its layout records (the editor, a layout put in use) takes up what runs on
 /// each building from the managers and the records: the job, the clearing, the boost, the paused boost.
 /// </summary>
-// Serial: it makes the program's locator, a node of the scene, and rebuilds the village through its managers.
-[Collection(nameof(JobWorld))]
 public sealed class RebuildTakesUpWorkTests : IDisposable
 {
     private const string Start = "2025-03-14 06:00:00 +0900";
 
-    private readonly JobWorld world = new();
-    private readonly Func<MasterTables> armyTables = ArmyLinks.Tables;
-    private readonly Accessor accessor;
+    private readonly JobWorld world = JobWorld.Bare();
     private readonly BuildingBuilder builder;
 
     public RebuildTakesUpWorkTests()
     {
-        if (Accessor.GetInstance() is { } left)
-        {
-            left.Node.DestroyImmediate();
-        }
-
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
-
-        // As the home's context does when it starts: the locator's jobs take the screen they run on.
-        var screen = new JobScreen(accessor.stageManager!, accessor.screenStateTransitionManager!, accessor.wrapBuildingDataManager!, accessor.effectManager!);
-        accessor.upgradeManager!.Join(screen);
-        accessor.removeManager!.Join(screen);
-        accessor.boostManager!.Join(screen);
+        // The own home village, whose jobs, clearings and boosts run on the world's managers.
         world.Tables.boostParam = new BoostParam { table = [new() { alias = "Cannon", level = 1, time = 3600, value = 2, num = 10 }] };
-        ArmyLinks.Tables = () => world.Tables;
-        builder = accessor.stageManager!.buildingBuilder!;
+        builder = world.Stage.buildingBuilder;
         builder.masterTables = world.Tables;
         builder.Initialize(BuildingBuilder.Mode.Home);
     }
@@ -46,8 +28,8 @@ public sealed class RebuildTakesUpWorkTests : IDisposable
         BuildingSaveData[] records = [Record("Cannon", 1, 10, 10), Record("Rock", 2, 20, 20)];
         builder.BuildLayout(records);
         BuildingData cannon = Standing("CannonHowitzer"), rock = Standing("Rock");
-        UpgradeManager.UpgradeData job = accessor.upgradeManager!.Add(cannon, false, false);
-        RemoveManager.RemoveData clearing = accessor.removeManager!.Add(rock)!;
+        UpgradeManager.UpgradeData job = world.Jobs.Add(cannon, false, false);
+        RemoveManager.RemoveData clearing = world.Removals.Add(rock)!;
 
         builder.BuildLayout(records);
 
@@ -72,17 +54,12 @@ public sealed class RebuildTakesUpWorkTests : IDisposable
 
         BuildingData cannon = Standing("CannonHowitzer");
         Assert.Equal((boosted, markedPaused), (cannon.boostData != null, cannon.pauseBoost));
-        Assert.Equal(boosted ? 1 : 0, accessor.boostManager!.boostDataList.Count);
+        Assert.Equal(boosted ? 1 : 0, world.Boosts.boostDataList.Count);
     }
 
-    public void Dispose()
-    {
-        accessor.Node.DestroyImmediate();
-        ArmyLinks.Tables = armyTables;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
-    private BuildingData Standing(string alias) => accessor.stageManager!.buildingDataList.Single(b => b.buildingParamData?.alias == alias);
+    private BuildingData Standing(string alias) => world.Stage.buildingDataList.Single(b => b.buildingParamData?.alias == alias);
 
     private static BuildingSaveData Record(string alias, int networkId, int x, int y) => new()
     {

@@ -6,9 +6,10 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.League;
 
 /// <summary>The league emblem and the clan emblem as the battle's name panels and the HUD put them up, over the real templates.</summary>
-// Still on the program's globals: the emblems' preload check (a static hook) and the UI bundle's templates, made in
-// the window's scene; the emblem cameras, one set for the program in the window's scene; and the texture release
-// event, which every scene raises.
+// Still on the program's globals: the emblems' preload check (a static hook) and the UI bundle's templates through the
+// screen manager's static loader, made in the window's scene; the clan emblem's looks, read from the program's tables;
+// the emblem cameras, one set for the program in the window's scene; and the texture release event, which every
+// scene raises.
 [Collection("scene")]
 public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
 {
@@ -50,6 +51,33 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
         var parent = new Node("Place");
         Symbol.CreateSymbolObjectInParent(parent, Section.Gold1, true);
         Assert.Empty(parent.Children);
+    }
+
+    [Fact]
+    public void An_emblem_under_a_place_of_another_scene_is_made_there_from_the_parts_it_is_given()
+    {
+        var scene = new Scene();
+        var place = new Node("Place", scene);
+        bool loaded = false;
+        var asked = new List<string>();
+        var parts = new SymbolParts(() => loaded, path =>
+        {
+            asked.Add(path);
+            return Templates.TryLoad(path);
+        });
+
+        Symbol.CreateSymbolObjectInParent(place, Section.Gold1, true, parts);
+        Assert.Empty(place.Children);
+        Assert.Empty(asked);
+
+        loaded = true;
+        Symbol.CreateSymbolObjectInParent(place, Section.Gold1, true, parts);
+        Node set = Assert.Single(place.Children);
+        Assert.Same(scene, set.Scene);
+        Assert.Equal([Symbol.TemplatePath], asked);
+        Assert.Equal("LeagueSymbol_03", set["Symbol"].Children.Single(c => c.ActiveSelf).Name);
+        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.Name == Symbol.SymbolObjectName);
+        scene.Clear();
     }
 
     [Theory]

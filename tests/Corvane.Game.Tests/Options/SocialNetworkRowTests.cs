@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
@@ -7,33 +8,39 @@ using Corvane.Option;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>The social-network row: without its switch the sign-in fails in its fixed dialog and the row stays off.</summary>
-// Still on the program's globals: the program's connection (its social sign-in), the settings' build switches, the
-// program's sounds and texts, and the system dialog the page opens in the window's scene.
-[Collection("scene")]
 public sealed class SocialNetworkRowTests : ToolkitTest
 {
-    public SocialNetworkRowTests()
-        : base(program: true)
-    {
-    }
-
     [Fact]
     public void A_failed_sign_in_shows_its_fixed_dialog_which_its_button_closes()
     {
-        Assert.False(SettingManager.IsEnableFacebook, "the shipped build has no social network");
-        var settings = new Config(new Node("UI_Option").Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase"), null);
+        Func<string, bool> shipped = name => BuildSwitches.Shipped[name];
+        Assert.False(shipped(nameof(SettingManager.IsEnableFacebook)), "the shipped build has no social network");
+        var signIn = new SocialNetworkSignIn(() => shipped(nameof(SettingManager.IsEnableFacebook)));
+        var played = new List<string>();
+        NetworkManager network = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        var surroundings = new ConfigSurroundings
+        {
+            Scene = Scene,
+            Texts = () => Texts,
+            PlaySound = played.Add,
+            Network = () => network,
+            Switch = shipped,
+            SocialNetwork = () => signIn,
+        };
+        var settings = new Config(new Node("UI_Option", Scene).Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase", Scene), null, surroundings);
 
         Assert.False(settings.OnClickButtonSocialNetwork(true), "the row does not flip");
         Step();
-        Node dialog = Assert.Single(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
+        Node dialog = Assert.Single(Scene.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
         string[] texts = [.. dialog.GetAllInChildren<Text>().Where(t => t.Node.ActiveInHierarchy).Select(t => t.Value)];
         Assert.Contains("エラー", texts);
         Assert.Contains("OK", texts);
-        Assert.False(NetworkManager.GetInstance().IsSocialNetworkLoginOk);
-        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name.StartsWith("LoadMask", StringComparison.Ordinal));
+        Assert.False(signIn.IsResultOk);
+        Assert.DoesNotContain(Scene.Roots, n => n.IsAlive() && n.Name.StartsWith("LoadMask", StringComparison.Ordinal));
 
         Click(dialog["Canvas/Panel_Frame/Panel_1_Positive/Button"]);
         Step();
-        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
+        Assert.DoesNotContain(Scene.Roots, n => n.IsAlive() && n.Name == "Dialog_Free");
+        Assert.Equal([ProcHomeOption.DecisionSound, ProcHomeOption.DecisionSound], played);
     }
 }

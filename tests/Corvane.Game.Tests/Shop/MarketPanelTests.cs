@@ -11,8 +11,9 @@ namespace Corvane.Tests.Shop;
 /// The HUD's market panel on its own template and canvas: opened before its deferred turn it is built at once, and
 /// either of its buttons gives the village back.
 /// </summary>
-// Still on the program's globals: the window's scene and frame, the program's locator, settings, screens and delayed
-// set-up, the village's job links and the program's connection.
+// Still on the program's globals: the window's scene and frame, the program's locator, settings, screens, tutorial and
+// delayed set-up (each registered as the program's), the links the locator installs for the village, jobs, army and
+// tutorial, the village's job links, the program's connection and the notifications' key.
 [Collection("scene")]
 public sealed class MarketPanelTests : ToolkitTest, IDisposable
 {

@@ -15,8 +15,10 @@ namespace Corvane.Game.Tests.UI;
 /// one is reported rather than passing for a dialog with nothing there.
 /// </summary>
 // Still on the program's globals: the game's dialogs outside the toolkit (shop, VIP, league, mission, expedition,
-// village notices, deploys) load from the UI bundle into the window's scene and read the program's texts, tables,
-// preferences and settings manager, which the class makes for the VIP rank.
+// village notices, deploys) load through UiPlatform's loaders, effect camera and parent into the window's scene and
+// read the program's texts, sounds, tables, connection (the balance's clock), the tutorial switch and the settings
+// manager, which the class makes for the VIP rank and which reads the program's preferences; the league prizes'
+// icons come from the program's pictures.
 [Collection("scene")]
 public sealed class DialogPartsTests : ToolkitTest
 {

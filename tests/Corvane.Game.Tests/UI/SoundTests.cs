@@ -3,8 +3,9 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: the program's sound manager and the mixer it plays through, stepped in the window's
-// frame, and UiPlatform's tables and built-in clips.
+// Still on the program's globals: the program's sound manager and the mixer it plays through, which advances and
+// lets clips go in the window's frame, the music volume's control asking the program's sound manager, and
+// UiPlatform's tables and built-in clips.
 [Collection("scene")]
 public sealed class SoundTests : ToolkitTest
 {

@@ -64,6 +64,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     {
         var fairies = new FairyManager
         {
+            surroundings = Surroundings(context),
             unitPool = context.createUnitManager.FairyUnits,
             isOwnVillage = true,
             isBattle = true,
@@ -73,6 +74,21 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
         fairies.Initialize(null, null);
         return fairies;
     }
+
+    /// <summary>
+    /// The battle's own table, effects, screens, stage, sounds, settings and client for its fairies. The sync ids
+    /// stay the program's: a run again sends nothing.
+    /// </summary>
+    public static FairySurroundings Surroundings(BattleContext context) => new()
+    {
+        table = () => context.paramHolder.tables.fairyParam,
+        effects = () => context.effectManager,
+        screens = () => context.screens,
+        stage = () => context.stageManager,
+        sounds = () => context.sounds,
+        settings = () => context.settings,
+        network = () => context.network,
+    };
 
     // The fairies the log caught in the step the recorder is at; a step without a catch, as most are, makes nothing.
     private static IEnumerable<IFairyUnit> CaughtNow(FairyManager fairies, FrameData log, int frame)

@@ -8,11 +8,11 @@ public sealed partial class Accessor
     public AttackLogDataManager? attackLogDataManager => Get<AttackLogDataManager>(Slot.attackLogDataManager);
 
     public static void DefineLogRows() =>
-        Define(Slot.attackLogDataManager, new(Made.HomeOrBattle, _ => NewLogs(), PerScreen.Release, perScreenRelease: m => ((AttackLogDataManager)m).Destroy()));
+        Define(Slot.attackLogDataManager, new(Made.HomeOrBattle, a => NewLogs(a), PerScreen.Release, perScreenRelease: m => ((AttackLogDataManager)m).Destroy()));
 
-    private static AttackLogDataManager NewLogs()
+    private static AttackLogDataManager NewLogs(Accessor a)
     {
-        var logs = new AttackLogDataManager();
+        var logs = new AttackLogDataManager { records = a.recordFiles };
         logs.Initialize();
         return logs;
     }

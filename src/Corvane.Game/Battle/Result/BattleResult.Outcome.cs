@@ -44,9 +44,12 @@ public sealed partial class BattleResult
     public void UpdateMissionProgress(BattleResultInfo record)
     {
         SettingManager settings = Battle.settings;
+
+        // Nothing counts while the tutorial is on; the battle asks its own tutorial, which it may have none of.
+        bool tutorialOn = Battle.tutorial() is { enable: true };
         foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, Battle.stageManager.buildingDataList))
         {
-            settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount);
+            settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount, tutorialOn);
         }
     }
 

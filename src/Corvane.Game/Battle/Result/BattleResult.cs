@@ -141,7 +141,7 @@ public sealed partial class BattleResult : Component
         }
 
         Needed.Of(Battle.idleCheck)?.StartCheck();
-        ScreenManager.SetSleepEnabled(true);
+        Battle.sleepEnabled(true);
     }
 
     /// <summary>Starts the exit fade once; the panel says it is done 15 frames later.</summary>
@@ -368,7 +368,11 @@ public sealed partial class BattleResult : Component
         Battle.sounds.Play("RSL_01_star1");
     }
 
-    // None when the panel is made apart from a battle screen: it then runs over stand-ins.
-    private Node? ScreenRoot() =>
-        Scene.Program.Find(Battle.settings.settingBattle.GetParentName()) ?? Scene.Program.FindComponent<ScreenBattle>()?.Node;
+    // The battle screen of the panel's own scene; none when the panel is made apart from one: it then runs over
+    // stand-ins.
+    private Node? ScreenRoot()
+    {
+        Scene scene = Node.Scene ?? Scene.Program;
+        return scene.Find(Battle.settings.settingBattle.GetParentName()) ?? scene.FindComponent<ScreenBattle>()?.Node;
+    }
 }

@@ -169,6 +169,9 @@ public sealed class BattleContext
     /// <summary>The idle check; optional by design: a battle without a window has none.</summary>
     public NeglectChecker? idleCheck { get; init; }
 
+    /// <summary>Lets the device sleep (true) or keeps it awake (false): the program's display unless its maker says.</summary>
+    public Action<bool> sleepEnabled { get; init; } = on => ScreenManager.SetSleepEnabled(on);
+
     /// <summary>The cover between screens: there only while a change of screen has made it, so asked each time.</summary>
     public Func<ScreenShieldingController?> shielding { get; init; } = () => null;
 
@@ -236,6 +239,7 @@ public sealed class BattleContext
                 ui = program.ui,
                 homeNetwork = program.homeNetwork,
                 idleCheck = program.idleCheck,
+                sleepEnabled = program.sleepEnabled,
                 shielding = program.shielding,
                 tutorial = program.tutorial,
                 accessor = accessor,

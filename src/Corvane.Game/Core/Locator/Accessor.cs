@@ -97,6 +97,12 @@ public sealed partial class Accessor : Component
     /// <summary>The pool the rows hand their effects: the one given, or the program's.</summary>
     public GameObjectPool pool => givenPool ?? GameObjectPool.GetInstance();
 
+    /// <summary>The files, connection, records and tables this locator's battle histories read, set before <see cref="Create"/>; none for the program's.</summary>
+    public RecordFiles? givenRecordFiles { get; set; }
+
+    /// <summary>The record files the rows hand their managers: the ones given, or the program's.</summary>
+    public RecordFiles recordFiles => givenRecordFiles ?? RecordFiles.Program;
+
     /// <summary>What this locator's job runners and builders read around them, set before <see cref="Create"/>; none for the program's.</summary>
     public JobSurroundings? givenJobSurroundings { get; set; }
 

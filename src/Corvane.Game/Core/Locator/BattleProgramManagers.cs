@@ -42,6 +42,9 @@ public sealed record BattleProgramManagers(
 
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
 
+    /// <summary>Lets the device sleep (true) or keeps it awake (false): the window's display unless the maker says.</summary>
+    public Action<bool> sleepEnabled { get; init; } = on => ScreenManager.SetSleepEnabled(on);
+
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
 
     public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;

@@ -15,13 +15,20 @@ public static class SenkiClassUp
         Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, JobLinks.Player());
 
     /// <summary>As the other, paid from the given player's wallet; with no player only the hero changes.</summary>
-    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner)
+    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner) =>
+        Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, owner, () => Accessor.Required.industrialsManager, OverBattle);
+
+    /// <summary>
+    /// As the other, in the village its caller gives: the plants of the shown village (none where no village is
+    /// shown) and whether a battle is shown over it, each asked only when the class-up needs it.
+    /// </summary>
+    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner, Func<IndustrialsManager?> plants, Func<bool> overBattle)
     {
         // A plant the hero works in banks what it made at the old tier's rate, as the server did in the same call.
         // Over a battle the village is not loaded: the home load after it reads what the server banked.
-        if (hero.deploy == SenkiData.DeployType.Building && !OverBattle())
+        if (hero.deploy == SenkiData.DeployType.Building && !overBattle())
         {
-            Accessor.Required.industrialsManager?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
+            plants()?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
         }
 
         hero.tier = afterTier;
@@ -34,13 +41,16 @@ public static class SenkiClassUp
             player.BackupSenkiEssence();
         }
 
-        RefreshServedBuilding(hero);
+        RefreshServedBuilding(hero, overBattle);
     }
 
     /// <summary>The served building's status again; the central building's hero reaches every wall of the own village.</summary>
-    public static void RefreshServedBuilding(SenkiData hero)
+    public static void RefreshServedBuilding(SenkiData hero) => RefreshServedBuilding(hero, OverBattle);
+
+    /// <summary>As the other, told whether a battle is shown over the village.</summary>
+    public static void RefreshServedBuilding(SenkiData hero, Func<bool> overBattle)
     {
-        if (hero.deploy != SenkiData.DeployType.Building || OverBattle() || hero.deployBuilding?.buildingData is not { } building)
+        if (hero.deploy != SenkiData.DeployType.Building || overBattle() || hero.deployBuilding?.buildingData is not { } building)
         {
             return;
         }

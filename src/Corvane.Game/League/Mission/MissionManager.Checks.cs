@@ -82,9 +82,15 @@ public sealed partial class Manager
     }
 
     /// <summary>Adds a battle's or a composition's progress to the day's counters shown, and queues their checks.</summary>
-    public void AddDailyMissionProgress(DailyCounter alias, int value)
+    public void AddDailyMissionProgress(DailyCounter alias, int value) => AddDailyMissionProgress(alias, value, HomeLinks.Program.TutorialEnabled());
+
+    /// <summary>
+    /// As <see cref="AddDailyMissionProgress(DailyCounter, int)"/>, for a screen that knows whether its tutorial is
+    /// on (<paramref name="tutorialOn"/>): nothing counts while it is.
+    /// </summary>
+    public void AddDailyMissionProgress(DailyCounter alias, int value, bool tutorialOn)
     {
-        if (HomeLinks.Program.TutorialEnabled())
+        if (tutorialOn)
         {
             return;
         }

@@ -85,7 +85,7 @@ public sealed partial class ProcHomeChat
     /// <summary>Makes <paramref name="frameNum"/> hidden rows under the list's content, each with a hidden copy of every comment template.</summary>
     public IEnumerator IEnumeratorMakeScrollView(int frameNum, List<Node> recycleItemList, ScrollObject scrollObject)
     {
-        Node?[] templates = [.. CommentManager.CommentTemplates.All.Select(ScreenManager.LoadUI)];
+        Node?[] templates = [.. CommentManager.CommentTemplates.All.Select(surroundings.LoadUI)];
         for (int i = 0; i < templates.Length; i++)
         {
             if (templates[i] is null)
@@ -101,7 +101,7 @@ public sealed partial class ProcHomeChat
                 yield return waitObject;
             }
 
-            var row = new Node("ItemRoot") { UsesRect = true };
+            var row = new Node("ItemRoot", Scene) { UsesRect = true };
             row.SetActive(false);
             recycleItemList.Add(row);
             row.GetOrAdd<LayoutElement>();

@@ -32,6 +32,7 @@ public sealed partial class ProcHomeChat : HomePanel
     private int addLogItemCounterGlobal_;
     private int addLogItemCounterClan_;
     private Routine? opening_;
+    private ChatSurroundings? surroundings_;
 
     public enum Tab
     {
@@ -54,7 +55,10 @@ public sealed partial class ProcHomeChat : HomePanel
 
     public ConnectType connectType => connectType_;
 
-    public CommentManager commentManager => CommentManager.GetInstance();
+    /// <summary>What the window and its rows read; the program's unless its maker gives its own before the rows are built.</summary>
+    public ChatSurroundings surroundings { get => surroundings_ ?? ChatSurroundings.Program; set => surroundings_ = value; }
+
+    public CommentManager commentManager => surroundings.Comments();
 
     private Node Frame => Node["Frame"];
 

@@ -24,7 +24,7 @@ public sealed class NetworkSystemMail
 
     private static NetworkSystemMail? fallback_;
 
-    private IWait? waitObject_;
+    private readonly WaitFrameObject waitObject_ = new();
     private Routine? registering_;
 
     private LocalMessageLogFile<UserMessagList, LogUserData> localLog_ = new(LogName);
@@ -67,9 +67,6 @@ public sealed class NetworkSystemMail
     public List<InboxData> newInboxData { get; } = [];
 
     public GetPhase phase => getPhase_;
-
-    // The frame's work budget, made when the first registration yields to it.
-    private IWait WorkBudget => waitObject_ ??= new WaitFrameObject();
 
     /// <summary>Starts the poller of the current screen for a home screen: the first fetch goes out at its next step.</summary>
     public static void Initialize() => Current.Start();
@@ -174,13 +171,13 @@ public sealed class NetworkSystemMail
     private IEnumerator Pass(UserMessagList[] list, bool isFirstCall, bool isMyHome)
     {
         yield return IEnumeratorRegisterMail(list, isFirstCall);
-        yield return WorkBudget;
+        yield return waitObject_;
         if (isMyHome)
         {
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
-        yield return WorkBudget;
+        yield return waitObject_;
         getPhase_ = GetPhase.Finish;
         registering_ = null;
     }
@@ -213,7 +210,7 @@ public sealed class NetworkSystemMail
         localLog_.Save();
         for (int i = working.Length - 1; i >= 0; i--)
         {
-            yield return WorkBudget;
+            yield return waitObject_;
             UserMessagList mail = working[i];
             DateTime time = NetworkManager.ConvTimeData(mail.receipted_date);
             if (time < lastDatetime_ || time <= checkedDatetime_ || string.IsNullOrEmpty(mail.message_type))
@@ -232,7 +229,7 @@ public sealed class NetworkSystemMail
             }
         }
 
-        yield return WorkBudget;
+        yield return waitObject_;
         checkedDatetime_ = lastDatetime_;
     }
 

@@ -119,7 +119,7 @@ public sealed partial class SoundManager
         int id = GetGroupIdNoError(name);
         if (id < 0)
         {
-            UtilDebug.Log("NotFoundSoundGroup : " + name);
+            log("NotFoundSoundGroup : " + name);
             return 0;
         }
 

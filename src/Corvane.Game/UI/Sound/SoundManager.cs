@@ -33,6 +33,9 @@ public sealed partial class SoundManager : Component
 
     public BgmVolumeController? bgmVolumeController => bgmVolumeController_;
 
+    /// <summary>Where the manager's messages print: the program's log unless its maker gives another.</summary>
+    public Action<string> log { get; set; } = UtilDebug.Log;
+
     public int groupLength => groupLength_;
 
     /// <summary>The service; its node "SoundManager" is made on first use and lives for the process.</summary>

@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.Village;
 
 namespace Corvane.Game;
@@ -9,13 +10,19 @@ namespace Corvane.Game;
 public sealed class BaseCampData
 {
     public BaseCampData(WrapBuildingData wrap)
+        : this(wrap, ParamHolder.GetInstance().tables, () => NetworkManager.GetInstance().NetworkTime)
+    {
+    }
+
+    /// <summary>A barracks' record whose kinds come from the given tables, their clocks starting at <paramref name="now"/>.</summary>
+    public BaseCampData(WrapBuildingData wrap, MasterTables tables, Func<DateTime> now)
     {
         wrapBuildingData_ = wrap;
         BuildingData? building = wrap.buildingData;
         alias = building?.buildingBaseParamData.alias ?? "";
         level = building?.GetLocalLevel() ?? 0;
         building?.SetBaseCampData(this);
-        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam bases = tables.buildingBaseParam;
         for (int l = 1; l <= bases.GetMaxLevel(alias, null); l++)
         {
             if (bases.GetData(alias, l) is not { } row)
@@ -25,7 +32,7 @@ public sealed class BaseCampData
 
             if (row.unlockUnit.Length > 0)
             {
-                trainingUnitDataList.Add(new TrainingUnitData(row.unlockUnit));
+                trainingUnitDataList.Add(new TrainingUnitData(row.unlockUnit, now()));
             }
         }
     }

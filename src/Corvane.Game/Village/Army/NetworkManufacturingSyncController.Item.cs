@@ -17,6 +17,8 @@ public sealed partial class NetworkManufacturingSyncController
         private MapSyncManufacturingConnector? mapSyncManufacturingConnector_;
         private NetworkParam.Manufacture[]? manufacturesArray_;
         private int pushNotificationId_ = TrainingManager.InvalidNotificationId;
+        private readonly ArmySurroundings links_ = ArmySurroundings.Program;
+        private readonly Action<Connector, NetworkManager.FinishCallback?> send_ = (c, done) => Send(c, done);
 
         public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish)
         {
@@ -24,6 +26,14 @@ public sealed partial class NetworkManufacturingSyncController
             networkId_ = wrap.networkId;
             networkFinishCallback_ = finish;
             mapSyncManufacturingConnector_ = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrap) };
+        }
+
+        /// <summary>An item of the given controller, which reads its surroundings and sends its calls.</summary>
+        public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish, NetworkManufacturingSyncController owner)
+            : this(wrap, finish)
+        {
+            links_ = owner.links;
+            send_ = owner.send;
         }
 
         /// <summary>The id the item was made with, or the barracks' present one when it had none yet.</summary>
@@ -45,7 +55,7 @@ public sealed partial class NetworkManufacturingSyncController
         /// </summary>
         public bool CalcManufacturUnit(IReadOnlyList<TrainingUnitData> entries, int pushNotificationId)
         {
-            UserData player = ArmyLinks.Player();
+            UserData player = links_.Player();
             var records = new List<Manufacture>();
             for (int i = entries.Count - 1; i >= 0; i--)
             {
@@ -103,8 +113,8 @@ public sealed partial class NetworkManufacturingSyncController
             call.inputParam.manufactures = queue;
             call.pushNotificationId = pushNotificationId_;
             call.wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_);
-            call.networkSyncUniqueId = ArmyLinks.WalletSync();
-            Send(call, networkFinishCallback_);
+            call.networkSyncUniqueId = links_.WalletSync();
+            send_(call, networkFinishCallback_);
             manufacturesArray_ = null;
             pushNotificationId_ = 0;
             UpdateTimeCount = WaitFrameTime;
@@ -117,10 +127,10 @@ public sealed partial class NetworkManufacturingSyncController
             bool changed = CalcManufacturUnit(entries, pushNotificationId);
             if ((wasPending || changed) && manufacturesArray_ is { } queue)
             {
-                var call = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_), networkSyncUniqueId = ArmyLinks.WalletSync() };
+                var call = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_), networkSyncUniqueId = links_.WalletSync() };
                 call.inputParam.user_building_id = networkId;
                 call.inputParam.manufactures = queue;
-                Send(call, networkFinishCallback_);
+                send_(call, networkFinishCallback_);
             }
 
             manufacturesArray_ = null;

@@ -24,6 +24,15 @@ public sealed partial class NetworkManufacturingSyncController
     public static Action<Connector, NetworkManager.FinishCallback?> Send { get; set; } =
         (c, finish) => NetworkManager.GetInstance().Connect(c, finish);
 
+    /// <summary>What the items read around them: the program's unless the controller's maker gives its own.</summary>
+    public ArmySurroundings links { get; init; } = ArmySurroundings.Program;
+
+    /// <summary>Whether this controller's calls may go out: the program's answer unless its maker gives another.</summary>
+    public Func<bool> isLogined { get; init; } = () => IsLogined();
+
+    /// <summary>Queues one of this controller's calls: the program's queue unless its maker gives another.</summary>
+    public Action<Connector, NetworkManager.FinishCallback?> send { get; init; } = (c, finish) => Send(c, finish);
+
     public void Destroy()
     {
         manufacturingList_.ForEach(i => i.Destroy());
@@ -36,20 +45,20 @@ public sealed partial class NetworkManufacturingSyncController
     /// <summary>One item per barracks, the first time the player's village is shown.</summary>
     public void SetBaseCamp(IEnumerable<BaseCampData> camps)
     {
-        if (!IsLogined())
+        if (!isLogined())
         {
             return;
         }
 
-        manufacturingList_ = [.. camps.Select(c => new ManufacturingItem(c.wrapBuildingData, networkManufacturingFinishCallback_))];
+        manufacturingList_ = [.. camps.Select(c => new ManufacturingItem(c.wrapBuildingData, networkManufacturingFinishCallback_, this))];
     }
 
     /// <summary>A barracks finished building: it gets an item unless one has its server id.</summary>
     public void AddBaseCamp(WrapBuildingData wrap)
     {
-        if (IsLogined() && !manufacturingList_.Exists(i => i.networkId == wrap.networkId))
+        if (isLogined() && !manufacturingList_.Exists(i => i.networkId == wrap.networkId))
         {
-            manufacturingList_.Add(new ManufacturingItem(wrap, networkManufacturingFinishCallback_));
+            manufacturingList_.Add(new ManufacturingItem(wrap, networkManufacturingFinishCallback_, this));
         }
     }
 
@@ -57,7 +66,7 @@ public sealed partial class NetworkManufacturingSyncController
 
     public void Update()
     {
-        if (IsSetupping_ || !IsLogined())
+        if (IsSetupping_ || !isLogined())
         {
             return;
         }

@@ -30,7 +30,7 @@ public sealed partial class TrainingManager
     /// </summary>
     public int GetTrainingCompleteTime()
     {
-        if (ArmyLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return -1;
         }
@@ -68,7 +68,7 @@ public sealed partial class TrainingManager
     /// </summary>
     public int UpdateTrainingPushNotificationTime(bool immediate)
     {
-        if (ArmyLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return InvalidNotificationId;
         }
@@ -83,17 +83,17 @@ public sealed partial class TrainingManager
             {
                 if (immediate)
                 {
-                    CancelTrainingNotices();
+                    links.CancelTrainingNotices();
                 }
 
-                id = RequestTrainingNotice(time, immediate);
+                id = links.RequestTrainingNotice(time, immediate);
                 prevPushNotificationTime_ = time;
             }
         }
 
         if (id == InvalidNotificationId && !keep)
         {
-            CancelTrainingNotices();
+            links.CancelTrainingNotices();
             prevPushNotificationTime_ = 0;
         }
 
@@ -101,12 +101,12 @@ public sealed partial class TrainingManager
     }
 
     // Each queued unit's seconds in queue order; a running boost shortens the units within its time left.
-    private static CampUnitInfo Remaining(UserData player, BaseCampData camp)
+    private CampUnitInfo Remaining(UserData player, BaseCampData camp)
     {
         var info = new CampUnitInfo();
         BuildingData? building = camp.buildingData;
         BoostManager.BoostData? boost = building?.boostData;
-        long boostLeft = boost == null ? 0 : (long)(boost.startDateTime.AddTicks(boost.totalTimeTicks) - ArmyLinks.Now()).TotalSeconds;
+        long boostLeft = boost == null ? 0 : (long)(boost.startDateTime.AddTicks(boost.totalTimeTicks) - links.Now()).TotalSeconds;
         for (int j = 0; j < camp.trainingUnitDataList.Count; j++)
         {
             if (camp.trainingUnitDataList.Find(e => e.order == j) is not { } entry

@@ -14,7 +14,7 @@ public sealed partial class TrainingManager
     /// <summary>The layout editor opens: every barracks' job, boost and status are kept, so the queues run on.</summary>
     public void Backup()
     {
-        foreach (BaseCampData camp in ArmyLinks.Player().baseCampDataList)
+        foreach (BaseCampData camp in links.Player().baseCampDataList)
         {
             AddInventoryBackup(camp.buildingData);
         }
@@ -45,7 +45,7 @@ public sealed partial class TrainingManager
     public void RestoreFromLayoutEditor(IEnumerable<BuildingData> buildings)
     {
         List<BuildingData> list = [.. buildings];
-        foreach (BaseCampData camp in ArmyLinks.Player().baseCampDataList)
+        foreach (BaseCampData camp in links.Player().baseCampDataList)
         {
             if (list.Find(b => b.uniqueId == camp.wrapBuildingData.uniqueId) is { } building)
             {

@@ -19,7 +19,7 @@ public sealed partial class TrainingManager
     /// </summary>
     public void SyncNetwork(int networkId, MapSyncManufacturing.OutputParam? reply, int syncId = -1)
     {
-        if (reply == null || ArmyLinks.Player() is not { } player
+        if (reply == null || links.Player() is not { } player
             || player.baseCampDataList.FirstOrDefault(b => b.buildingData?.networkId == networkId) is not { } camp)
         {
             return;
@@ -44,7 +44,7 @@ public sealed partial class TrainingManager
     }
 
     /// <summary>The server's queue in place of this one where they differ; true when it was taken.</summary>
-    private static bool TakeQueue(UserData player, BaseCampData camp, MapSyncManufacturing.OutputParam reply)
+    private bool TakeQueue(UserData player, BaseCampData camp, MapSyncManufacturing.OutputParam reply)
     {
         ManuFactures[] queue = JsonText.ReadManuFactures(reply.manufacture_json) ?? [];
         var counts = queue.Where(q => q.num > 0).Select((q, place) => (alias: player.GetCharaAliasFromCreateNumber(q.unit_type_id).ToString(), q.num, place)).ToList();
@@ -87,12 +87,12 @@ public sealed partial class TrainingManager
             int more = stored.standby_count - unit.num;
             unit.num = Math.Max(0, stored.standby_count);
             isRequestUpdateArmyOverview = true;
-            CreateUnitManager? figures = ArmyLinks.Units();
+            CreateUnitManager? figures = links.Units();
             if (more < 0)
             {
                 figures?.RemoveWaitingUnit(unit, -more);
             }
-            else if (figures != null && ArmyLinks.LayoutMode() == LayoutManager.LayoutMode.Home)
+            else if (figures != null && links.LayoutMode() == LayoutManager.LayoutMode.Home)
             {
                 foreach (Unit? model in figures.CreateUnit(unit.alias, unit.level, more))
                 {

@@ -14,6 +14,9 @@ public sealed partial class TrainingManager
     private static int GameSpeed => Math.Max(1, SettingManager.serverUpdateGameSpeed);
 
     private readonly List<InventoryBackupParam> inventoryBackupParamList_ = [];
+
+    /// <summary>What the queues read around them: the program's unless their maker gives its own.</summary>
+    public ArmySurroundings links { get; init; } = ArmySurroundings.Program;
     private bool updateSyncFlag_;
     private DateTime startNetworkTime_ = DateTime.MinValue;
 
@@ -39,12 +42,12 @@ public sealed partial class TrainingManager
     {
         if (!updateSyncFlag_)
         {
-            Update(ArmyLinks.Now());
+            Update(links.Now());
             return;
         }
 
         DateTime t = startNetworkTime_;
-        while (t < ArmyLinks.Now())
+        while (t < links.Now())
         {
             t = t.AddSeconds(1);
             Update(t);
@@ -56,12 +59,12 @@ public sealed partial class TrainingManager
     /// <summary>One training step of every barracks at <paramref name="networkTime"/>.</summary>
     public void Update(DateTime networkTime)
     {
-        if (ArmyLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return;
         }
 
-        LayoutManager.LayoutMode mode = ArmyLinks.LayoutMode();
+        LayoutManager.LayoutMode mode = links.LayoutMode();
         foreach (BaseCampData camp in player.baseCampDataList.ToList())
         {
             camp.totalSpawnTimeTicks = 0;
@@ -84,7 +87,7 @@ public sealed partial class TrainingManager
         entry.order = record.trainingUnitOrder;
         record.trainingUnitOrder++;
         entry.finished = false;
-        entry.startDateTime = ArmyLinks.Now();
+        entry.startDateTime = links.Now();
         entry.pauseTicks = 0;
         record.UpdateTrainingEffect();
     }
@@ -104,7 +107,7 @@ public sealed partial class TrainingManager
                 other.order--;
                 if (other.order == 0)
                 {
-                    other.startDateTime = ArmyLinks.Now();
+                    other.startDateTime = links.Now();
                     other.pauseTicks = 0;
                 }
             }
@@ -203,7 +206,7 @@ public sealed partial class TrainingManager
         entry.pauseTicks = 0;
         entry.num--;
         unit.AddNum(1);
-        CreateUnitManager? units = ArmyLinks.Units();
+        CreateUnitManager? units = links.Units();
         List<Unit?> models = units?.CreateUnit(unit.alias, unit.level, 1) ?? [];
         isRequestUpdateArmyOverview = true;
         camp.isExistWaitUnit = false;
@@ -217,7 +220,7 @@ public sealed partial class TrainingManager
                 }
             }
 
-            ArmyLinks.PlaySound("CTY_07_join");
+            links.PlaySound("CTY_07_join");
             camp.UpdateTrainingEffect();
             UpdateSub(camp, entry, true);
             camp.buildingData?.informationBoard?.UpdateShow();
@@ -231,6 +234,6 @@ public sealed partial class TrainingManager
     // A hero whose training-time effect covers the kind trains it faster: 1 / its time factor.
     private static float SkillSpeed(StatusParam status, Game.UnitData unit) => status.clockRates.TrainingSpeed(unit.charaParamAlias);
 
-    private static float Campaign(string alias) =>
-        ArmyLinks.Tables().measuresScheduleParam.GetTrainingBoostRate(alias, ArmyLinks.Now());
+    private float Campaign(string alias) =>
+        links.Tables().measuresScheduleParam.GetTrainingBoostRate(alias, links.Now());
 }

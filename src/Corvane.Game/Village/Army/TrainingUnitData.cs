@@ -11,9 +11,15 @@ public sealed class TrainingUnitData
     }
 
     public TrainingUnitData(string alias)
+        : this(alias, NetworkManager.GetInstance().NetworkTime)
+    {
+    }
+
+    /// <summary>A kind whose head's clock starts at <paramref name="start"/>.</summary>
+    public TrainingUnitData(string alias, DateTime start)
     {
         this.alias = alias;
-        startDateTime = NetworkManager.GetInstance().NetworkTime;
+        startDateTime = start;
     }
 
     public string alias { get; }

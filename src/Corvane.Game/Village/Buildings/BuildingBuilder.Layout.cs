@@ -36,7 +36,7 @@ public sealed partial class BuildingBuilder
     public void FinishLayout()
     {
         // The demo's village is built without a screen, and so without heroes.
-        if (Accessor.GetInstance()?.senkiSkillManager != null && Stage is { } stage)
+        if (stageManager_.links.HeroesLendWallSkills() && Stage is { } stage)
         {
             SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
         }

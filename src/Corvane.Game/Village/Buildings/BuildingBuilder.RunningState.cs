@@ -14,30 +14,30 @@ public sealed partial class BuildingBuilder
     /// </summary>
     private void TakeUpRunningState(BuildingData building, BuildingSaveData record)
     {
-        if (mode_ != Mode.Home || !HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome || Needed.Of(Accessor.GetInstance()) is not { } a)
+        if (mode_ != Mode.Home || stageManager_.links.RunningWork() is not { } a)
         {
             return;
         }
 
         if (!string.IsNullOrEmpty(record.last_collect_at) && string.IsNullOrEmpty(record.build_at))
         {
-            a.industrialsManager?.AddIndustrials(building, record.last_collect_at);
+            a.plants?.AddIndustrials(building, record.last_collect_at);
         }
 
         // A clan layout is only arranged: its buildings stand there without the village's boosts and jobs.
-        if (BuildingSelection.Current.isEditingClanLayout)
+        if (stageManager_.links.EditingClanLayout())
         {
             return;
         }
 
-        TakeUpBoost(a.boostManager, building, record);
-        if (a.removeManager?.GetRemoveData(building.uniqueId) is { } clearing)
+        TakeUpBoost(a.boosts, building, record);
+        if (a.removals?.GetRemoveData(building.uniqueId) is { } clearing)
         {
             building.removeData = clearing;
-            building.informationBoard ??= InformationBoardManager.MakeData(building);
+            building.informationBoard ??= stageManager_.makeInformationBoard(building);
         }
 
-        if (a.upgradeManager?.GetUpgradeData(building.uniqueId) is { } job)
+        if (a.jobs?.GetUpgradeData(building.uniqueId) is { } job)
         {
             if (job.category == UpgradeManager.UpgradeData.Category.Chara)
             {
@@ -46,7 +46,7 @@ public sealed partial class BuildingBuilder
             else if (job.category == UpgradeManager.UpgradeData.Category.Building)
             {
                 building.upgradeData = job;
-                a.upgradeManager.ChangeUpgradeModel(building);
+                a.jobs.ChangeUpgradeModel(building);
             }
         }
     }

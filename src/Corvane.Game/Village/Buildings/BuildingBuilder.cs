@@ -75,9 +75,10 @@ public sealed partial class BuildingBuilder
         buildingTemplateInfoList = [];
         buildingIconTemplateInfoList = [];
         // The demo's village is built without the settings, at full size.
-        string folder = MaterialFolder(stageManager_.links.BuildingBundleName(), SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
-        materialBuildings.Load(folder);
-        materialBuildings.LoadGrass(folder);
+        StageLinks links = stageManager_.links;
+        string folder = MaterialFolder(links.BuildingBundleName(), links.MaxTextureSize(), links.Colour16Textures());
+        materialBuildings.Load(folder, links.BuildingMaterial, links.ProblemFound);
+        materialBuildings.LoadGrass(folder, links.BuildingMaterial, links.ProblemFound);
     }
 
     /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>

@@ -15,34 +15,37 @@ public sealed class FairyEffectManager
     private readonly List<FlyingPowderEffect> effectList_ = [];
     private readonly List<FairyIdlingEffect> idlingList_ = [];
 
+    /// <summary>The effects, camera and stage the fairy effects play through; the program's unless handed others.</summary>
+    public FairySurroundings surroundings { get; set; } = FairySurroundings.Program;
+
     /// <summary>The glow of a fairy that has just come out; it follows the fairy until it is caught.</summary>
     public void AddFairyIdlingEffect(IFairyUnit unit)
     {
         if (FairyManager.IndexOf(unit.alias) is int kind and >= 0 and < FairyManager.KindCount)
         {
-            idlingList_.Add(new FairyIdlingEffect(unit, IdlingAliases[kind]));
+            idlingList_.Add(new FairyIdlingEffect(unit, IdlingAliases[kind], surroundings.effects));
         }
     }
 
     /// <summary>The burst of a caught fairy, in the screen plane at its point (canvas units); its parts run by themselves.</summary>
     public void PlayOnlyBurnEffect(MyVector2 position, CharaParam.Alias kind)
     {
-        if (FairyManager.IndexOf(kind) is not (int k and >= 0 and < FairyManager.KindCount) || FairyEffectPlay.Effects() is null)
+        if (FairyManager.IndexOf(kind) is not (int k and >= 0 and < FairyManager.KindCount) || surroundings.effects() is null)
         {
             return;
         }
 
-        MyFloat scale = FairyEffectPlay.UiScaleX();
+        MyFloat scale = surroundings.UiScaleX();
         for (int part = 0; part < BurstParts; part++)
         {
-            FairyEffectPlay.Play2D(FairyEffectPlay.PartAlias(BurstAliases[k], part), position, scale);
+            surroundings.Play2D(FairyEffectPlay.PartAlias(BurstAliases[k], part), position, scale);
         }
     }
 
     /// <summary>A caught fairy bursts where it was and its dust flies to its counter's bottle, flashing at its box.</summary>
     public void AddPowderGetEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival)
     {
-        effectList_.Add(new FlyingPowderEffect(position, target, box, kind, onArrival));
+        effectList_.Add(new FlyingPowderEffect(position, target, box, kind, onArrival, surroundings));
         PlayOnlyBurnEffect(position, kind);
     }
 

@@ -7,11 +7,19 @@ namespace Corvane.Game.Village;
 public sealed class FairyIdlingEffect
 {
     private readonly IFairyUnit unit_;
+    private readonly Func<EffectManager?> effects_;
     private readonly ulong handle_;
 
     public FairyIdlingEffect(IFairyUnit unit, string alias)
+        : this(unit, alias, FairySurroundings.Program.effects)
+    {
+    }
+
+    /// <summary>The glow played by the given effects: the fairies' screen's own, or the program's.</summary>
+    public FairyIdlingEffect(IFairyUnit unit, string alias, Func<EffectManager?> effects)
     {
         unit_ = unit;
+        effects_ = effects;
         handle_ = Effects()?.Start(alias, Place()) is { } effect ? effect.GetHandle() : 0;
     }
 
@@ -39,5 +47,5 @@ public sealed class FairyIdlingEffect
 
     private MyVector3 Place() => unit_.position + new MyVector3(0, unit_.altitude, 0);
 
-    private static EffectManager? Effects() => Accessor.Required.effectManager;
+    private EffectManager? Effects() => effects_();
 }

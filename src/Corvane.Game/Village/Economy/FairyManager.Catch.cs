@@ -101,13 +101,13 @@ public sealed partial class FairyManager
     /// </summary>
     public IFairyUnit? GetFairyByPosition(System.Numerics.Vector2 touch)
     {
-        if (ScreenManager.GetInstance() is not { mainCamera: not null } screens)
+        if (surroundings.screens() is not { mainCamera: not null } screens)
         {
             return null;
         }
 
         System.Numerics.Vector2 t = screens.ResizeScreenPoint(touch);
-        float scale = Accessor.Required.stageManager?.backgroundController.uiScale.Y ?? 1;
+        float scale = surroundings.stage()?.backgroundController.uiScale.Y ?? 1;
         float radius = Math.Max(50, 50 * scale);
         foreach (IFairyUnit unit in fairyList)
         {
@@ -149,7 +149,7 @@ public sealed partial class FairyManager
             return;
         }
 
-        SoundManager.GetInstance().Play("CTY_17_break_elf");
+        surroundings.sounds().Play("CTY_17_break_elf");
         if (isTutorialRunning())
         {
             fairy.SetActive(false);
@@ -158,20 +158,20 @@ public sealed partial class FairyManager
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.Required?.userData.homeCapitalManager;
+        HomeCapitalManager? wallet = surroundings.settings()?.userData.homeCapitalManager;
         wallet?.RequestAddCapital(data.powderType, 1);
-        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = surroundings.syncs()?.RequestSync(true, false) ?? -1;
         int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
         (int green, int silver, int gold, int red, int blue) = (Flag(CharaParam.Alias.FairyGreen), Flag(CharaParam.Alias.FairySilver), Flag(CharaParam.Alias.FairyGold), Flag(CharaParam.Alias.FairyRed), Flag(CharaParam.Alias.FairyBlue));
         if (isBattle)
         {
             // A catch counts as the battle's first action: the noncombatants are recorded and the battle starts.
             battle?.StartAction();
-            BattleCaptureFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
+            BattleCaptureFairyConnector.SendNetwork(surroundings.network(), green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
         }
         else
         {
-            MapCollectFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_369", (c as MapCollectFairyConnector)?.outputParam?.creation_item));
+            MapCollectFairyConnector.SendNetwork(surroundings.network(), green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_369", (c as MapCollectFairyConnector)?.outputParam?.creation_item));
         }
 
         fairy.SetActive(false);
@@ -185,18 +185,21 @@ public sealed partial class FairyManager
         fairyEffectManager.AddPowderGetEffect(
             fairyScreenPosition(fairy), powderTarget(kind), powderBox?.Invoke(kind) ?? powderTarget(kind), kind, () =>
             {
-                SoundManager.GetInstance().Play(ArrivalSound(kind));
+                surroundings.sounds().Play(ArrivalSound(kind));
                 countUpPowder?.Invoke(kind);
             });
     }
 
     /// <summary>Where a fairy shows on the canvas; the village camera answers it.</summary>
-    public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; } = CanvasPoint;
+    public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; }
 
     /// <summary>A fairy's point in canvas units: its place lifted by its flying height, through the village camera.</summary>
-    public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy)
+    public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy) => CanvasPoint(fairy, ScreenManager.GetInstance());
+
+    /// <summary>As <see cref="CanvasPoint(IFairyUnit)"/>, through the given screens' camera; none without one.</summary>
+    public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy, ScreenManager? screens)
     {
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        if (screens is not { mainCamera: { } camera })
         {
             return default;
         }
@@ -217,7 +220,7 @@ public sealed partial class FairyManager
     public Action<CharaParam.Alias>? countUpPowder { get; set; }
 
     /// <summary>Sends the status sync; its reply sets the next spawns of green, silver and gold only.</summary>
-    public void SyncLotteryData() => MapGetFairyStatusConnector.SendNetwork(OnStatus);
+    public void SyncLotteryData() => MapGetFairyStatusConnector.SendNetwork(surroundings.network(), OnStatus);
 
     private void OnStatus(Connector? connector)
     {
@@ -260,7 +263,7 @@ public sealed partial class FairyManager
 
         if (wallet != null && wallet.SyncCheck(connector.networkSyncUniqueId))
         {
-            SettingManager.Program.userData.homeCapitalManager.SyncCreationItem(dust, false);
+            wallet.SyncCreationItem(dust, false);
         }
     }
 }

@@ -23,7 +23,17 @@ public sealed partial class FairyManager
     public Func<IReadOnlyList<IFairyUnit>> unitPool { get; set; } = () => [];
 
     /// <summary>The network time; the clock of every schedule.</summary>
-    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+    public Func<DateTime> clock { get; set; }
+
+    /// <summary>
+    /// What the fairies read outside themselves (table, effects, screens, stage, sounds, settings, syncs, client),
+    /// shared with their effects; the program's unless the screen hands its own.
+    /// </summary>
+    public FairySurroundings surroundings
+    {
+        get => fairyEffectManager.surroundings;
+        set => fairyEffectManager.surroundings = value;
+    }
 
     /// <summary>Whether the tutorial runs; then spawns are dropped and catches are not sent.</summary>
     public Func<bool> isTutorialRunning { get; set; } = () => false;
@@ -44,13 +54,20 @@ public sealed partial class FairyManager
 
     public Fairies? fairyNetworkParam => fairyNetworkParam_;
 
+    public FairyManager()
+    {
+        clock = () => surroundings.network().NetworkTime;
+        fairyScreenPosition = fairy => CanvasPoint(fairy, surroundings.screens());
+        maxNum = row => surroundings.table().GetMaxNum(row.category, 0, premium: false);
+    }
+
     public static int IndexOf(CharaParam.Alias alias) => (int)alias - (int)CharaParam.Alias.FairyGreen;
 
     public void Initialize(HomeCapitalManager.FuncRebootDialog? rebootDialog, Fairies? record)
     {
         networkRebootDialogFunc_ = rebootDialog;
         DateTime now = clock();
-        FairyParam table = ParamHolder.GetInstance().tables.fairyParam;
+        FairyParam table = surroundings.table();
         for (int i = 0; i < KindCount; i++)
         {
             string name = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + i)).ToString();
@@ -192,8 +209,7 @@ public sealed partial class FairyManager
     }
 
     /// <summary>The most fairies of a kind's category that may fly; by the player's VIP rank and premium period.</summary>
-    public Func<FairyParamData, int> maxNum { get; set; } = row =>
-        ParamHolder.GetInstance().tables.fairyParam.GetMaxNum(row.category, 0, premium: false);
+    public Func<FairyParamData, int> maxNum { get; set; }
 
     /// <summary>
     /// Activates up to <paramref name="count"/> idle figures of a kind. True only when the count was reached
@@ -218,7 +234,7 @@ public sealed partial class FairyManager
             {
                 ActivateFairy(unit);
                 unit.SetHomeSleep();
-                unit.controller.SetTargetPoint(Accessor.Required.stageManager);
+                unit.controller.SetTargetPoint(surroundings.stage());
                 unit.position = unit.controller.targetPosition;
                 spawned++;
             }

@@ -24,6 +24,7 @@ public sealed class FlyingPowderEffect
     private readonly List<ulong> handleList_ = [];
     private readonly List<PowderParticleEffect> particleEffects_ = [];
     private readonly int fairyId_;
+    private readonly FairySurroundings at_;
     private MyFloat progress_;
 
     public FlyingPowderEffect(MyVector2 position, MyVector2 target, CharaParam.Alias kind, Action? onArrival)
@@ -33,7 +34,14 @@ public sealed class FlyingPowderEffect
 
     /// <summary>From the fairy's point to its counter's bottle; the flash shows at the counter's box.</summary>
     public FlyingPowderEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival)
+        : this(position, target, box, kind, onArrival, FairySurroundings.Program)
     {
+    }
+
+    /// <summary>As the flight to the bottle and the box, with the effects, camera and stage of <paramref name="at"/>.</summary>
+    public FlyingPowderEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival, FairySurroundings at)
+    {
+        at_ = at;
         nowScreenPos = position;
         target_ = target;
         box_ = box;
@@ -42,7 +50,7 @@ public sealed class FlyingPowderEffect
         fairyId_ = FairyManager.IndexOf(kind);
         if (fairyId_ is >= 0 and < FairyManager.KindCount)
         {
-            foreach (Effect part in FairyEffectPlay.Play3DMulti(FlyingAliases[fairyId_], position, FlyingParts, 1, 1))
+            foreach (Effect part in at_.Play3DMulti(FlyingAliases[fairyId_], position, FlyingParts, 1, 1))
             {
                 handleList_.Add(part.GetHandle());
             }
@@ -81,10 +89,10 @@ public sealed class FlyingPowderEffect
                 onArrival_();
                 if (fairyId_ is >= 0 and < FairyManager.KindCount)
                 {
-                    FairyEffectPlay.Play2D(FlashAliases[fairyId_], box_, 1);
+                    at_.Play2D(FlashAliases[fairyId_], box_, 1);
                 }
 
-                FairyEffectPlay.Play2D(ArrivalAlias, nowScreenPos, 1);
+                at_.Play2D(ArrivalAlias, nowScreenPos, 1);
             }
 
             isEnded = true;
@@ -103,7 +111,7 @@ public sealed class FlyingPowderEffect
         progress_ = MyMathf.Clamp(progress_ + (MyFloat)deltaSeconds, 0, 1);
         if (elapsedFrames % 2 == 0 && fairyId_ is >= 0 and < FairyManager.KindCount)
         {
-            particleEffects_.Add(new PowderParticleEffect(fairyId_, nowScreenPos));
+            particleEffects_.Add(new PowderParticleEffect(fairyId_, nowScreenPos, at_));
         }
 
         for (int i = particleEffects_.Count - 1; i >= 0; i--)
@@ -122,7 +130,7 @@ public sealed class FlyingPowderEffect
     {
         foreach (ulong handle in handleList_)
         {
-            FairyEffectPlay.Effects()?.StopEffect(handle);
+            at_.effects()?.StopEffect(handle);
         }
 
         for (int i = particleEffects_.Count - 1; i >= 0; i--)
@@ -137,7 +145,7 @@ public sealed class FlyingPowderEffect
     {
         foreach (ulong handle in handleList_)
         {
-            if (FairyEffectPlay.Effects()?.GetEffectFromHandle(handle) is not { } part)
+            if (at_.effects()?.GetEffectFromHandle(handle) is not { } part)
             {
                 continue;
             }
@@ -149,8 +157,8 @@ public sealed class FlyingPowderEffect
                 continue;
             }
 
-            part.SetPos(FairyEffectPlay.GetWorldPos(nowScreenPos, 1));
-            part.Scale(1 / FairyEffectPlay.UiScaleX());
+            part.SetPos(at_.GetWorldPos(nowScreenPos, 1));
+            part.Scale(1 / at_.UiScaleX());
             FairyEffectPlay.Show(part);
         }
     }
@@ -164,20 +172,28 @@ public sealed class PowderParticleEffect
     private static readonly MyFloat ScaleShorten = 0.4f;
 
     private readonly ulong handle_;
+    private readonly FairySurroundings at_;
     private readonly int life_;
     private readonly MyVector2 screenPos_;
     private int elapsedFrames_;
 
     /// <summary>Dropped near <paramref name="screenPos"/> (canvas units), by the engine's own dice: nothing here touches a battle.</summary>
     public PowderParticleEffect(int fairyId, MyVector2 screenPos)
+        : this(fairyId, screenPos, FairySurroundings.Program)
     {
+    }
+
+    /// <summary>As the sparkle near a point, with the effects, camera and stage of <paramref name="at"/>.</summary>
+    public PowderParticleEffect(int fairyId, MyVector2 screenPos, FairySurroundings at)
+    {
+        at_ = at;
         screenPos_ = screenPos + new MyVector2(Dice.Range(-10f, 10f), Dice.Range(-10f, 10f));
-        Effect? e = FairyEffectPlay.Play3D(SparkleAliases[fairyId], screenPos_, 1, 1);
+        Effect? e = at_.Play3D(SparkleAliases[fairyId], screenPos_, 1, 1);
         handle_ = e?.GetHandle() ?? 0;
         life_ = Dice.Range(10, 15);
         if (e != null)
         {
-            e.Scale(BaseScale / FairyEffectPlay.UiScaleX());
+            e.Scale(BaseScale / at_.UiScaleX());
             e.Rotate(Dice.Range(0, 359));
             FairyEffectPlay.Show(e);
         }
@@ -187,7 +203,7 @@ public sealed class PowderParticleEffect
 
     public void Update()
     {
-        if (FairyEffectPlay.Effects()?.GetEffectFromHandle(handle_) is not { } e)
+        if (at_.effects()?.GetEffectFromHandle(handle_) is not { } e)
         {
             isEnded = true;
             return;
@@ -201,80 +217,35 @@ public sealed class PowderParticleEffect
             return;
         }
 
-        e.SetPos(FairyEffectPlay.GetWorldPos(screenPos_, 1));
-        e.Scale((BaseScale - (ScaleShorten * t)) / FairyEffectPlay.UiScaleX());
+        e.SetPos(at_.GetWorldPos(screenPos_, 1));
+        e.Scale((BaseScale - (ScaleShorten * t)) / at_.UiScaleX());
         e.SetVertexColor(new Color(1, 1, 1, (float)(1 - t)));
         FairyEffectPlay.Show(e);
     }
 
-    public void Destroy() => FairyEffectPlay.Effects()?.StopEffect(handle_);
+    public void Destroy() => at_.effects()?.StopEffect(handle_);
 }
 
 /// <summary>How the fairy effects start and place pooled effects: in the screen plane, or in the world just before the camera.</summary>
 public static class FairyEffectPlay
 {
-    public static EffectManager? Effects() => Accessor.Required.effectManager;
+    /// <summary>The program's effects; fairies of a screen with its own ask their <see cref="FairySurroundings"/>.</summary>
+    public static EffectManager? Effects() => FairySurroundings.Program.effects();
 
     /// <summary>The parts of a row of several: the row itself, then "_1", "_2"...</summary>
     public static string PartAlias(string alias, int part) => part == 0 ? alias : alias + "_" + part.ToString(CultureInfo.InvariantCulture);
 
-    public static Effect? Play2D(string alias, MyVector2 screenPos, MyFloat scale)
-    {
-        if (Effects()?.Start2D(alias) is not { } e)
-        {
-            return null;
-        }
+    public static Effect? Play2D(string alias, MyVector2 screenPos, MyFloat scale) => FairySurroundings.Program.Play2D(alias, screenPos, scale);
 
-        e.SetPos2D(screenPos.x, screenPos.y);
-        e.Scale(scale);
-        Show(e);
-        return e;
-    }
+    public static Effect? Play3D(string alias, MyVector2 screenPos, MyFloat zOffset, MyFloat scale) => FairySurroundings.Program.Play3D(alias, screenPos, zOffset, scale);
 
-    public static Effect? Play3D(string alias, MyVector2 screenPos, MyFloat zOffset, MyFloat scale)
-    {
-        if (Effects()?.Start(alias, GetWorldPos(screenPos, zOffset)) is not { } e)
-        {
-            return null;
-        }
-
-        e.Scale(scale);
-        Show(e);
-        return e;
-    }
-
-    public static List<Effect> Play3DMulti(string alias, MyVector2 screenPos, int num, MyFloat zOffset, MyFloat scale)
-    {
-        var parts = new List<Effect>(num);
-        for (int i = 0; i < num; i++)
-        {
-            if (Play3D(PartAlias(alias, i), screenPos, zOffset, scale) is { } e)
-            {
-                parts.Add(e);
-            }
-        }
-
-        return parts;
-    }
+    public static List<Effect> Play3DMulti(string alias, MyVector2 screenPos, int num, MyFloat zOffset, MyFloat scale) =>
+        FairySurroundings.Program.Play3DMulti(alias, screenPos, num, zOffset, scale);
 
     /// <summary>The world point the main camera shows at a canvas point, <paramref name="zOffset"/> world units before it.</summary>
-    public static MyVector3 GetWorldPos(MyVector2 screenPos, MyFloat zOffset)
-    {
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
-        {
-            return MyVector3.zero;
-        }
+    public static MyVector3 GetWorldPos(MyVector2 screenPos, MyFloat zOffset) => FairySurroundings.Program.GetWorldPos(screenPos, zOffset);
 
-        Vector2 p = screens.UnResizeScreenPoint(new Vector2((float)screenPos.x, (float)screenPos.y));
-        Vector3 w = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, (float)zOffset));
-        return new MyVector3(w.X, w.Y, w.Z);
-    }
-
-    public static MyFloat UiScaleX()
-    {
-        float x = Accessor.Required.stageManager?.backgroundController.uiScale.X ?? 1;
-        return x > 0 ? x : 1;
-    }
+    public static MyFloat UiScaleX() => FairySurroundings.Program.UiScaleX();
 
     /// <summary>Writes the effect's place and size now, so that it shows in this very frame.</summary>
     public static void Show(Effect e)

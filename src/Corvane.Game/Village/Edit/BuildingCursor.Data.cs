@@ -11,8 +11,8 @@ public sealed partial class BuildingCursor
     private static Texture? tileTexture_;
 
     /// <summary>The tiles' material: alpha blended, tinted by the state's colour, drawn above ground patches.</summary>
-    private static Material TileMaterial() =>
-        Material.Find("Product/Grid/Materials/Grid")?.Copy() ?? new Material("Product/Grid/Materials/Grid", BlendMode.Alpha, RenderQueueDefault)
+    private static Material TileMaterial(Func<string, Material?> find) =>
+        find("Product/Grid/Materials/Grid")?.Copy() ?? new Material("Product/Grid/Materials/Grid", BlendMode.Alpha, RenderQueueDefault)
         {
             Shader = "BuildingCursor",
             Texture = tileTexture_ ??= TilePicture(),
@@ -59,7 +59,7 @@ public sealed partial class BuildingCursor
 
         public TransformData? transformData => nativeObject?.transform;
 
-        internal void Build(Node root, int index, Material shared, Color color)
+        internal void Build(Node root, int index, Material shared, Color color, Func<NativeRenderManager> renderer)
         {
             objInst = new Node("grid_01", root);
             mesh = TileMesh(shared.Texture);
@@ -68,7 +68,7 @@ public sealed partial class BuildingCursor
             meshRenderer.Mesh = mesh;
             meshRenderer.Material = material;
             nativeObject = new NativeRenderObject();
-            nativeObject.Set("BuildingCursor", objInst, color, index > 0);
+            nativeObject.Set("BuildingCursor", objInst, color, renderer(), index > 0);
             SetShown(false);
         }
 

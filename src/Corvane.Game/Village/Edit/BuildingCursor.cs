@@ -58,6 +58,12 @@ public sealed partial class BuildingCursor
 
     public BuildingArrow? buildingArrow => buildingArrow_;
 
+    /// <summary>The renderer the tiles register their mesh with and are drawn by: the program's unless the maker gives one.</summary>
+    public Func<NativeRenderManager> renderer { get; init; } = NativeRenderManager.GetInstance;
+
+    /// <summary>Where the tiles' material is looked up by name: the program's materials unless the maker gives its own.</summary>
+    public Func<string, Material?> materials { get; init; } = Material.Find;
+
     public float fadeSpeed { get; private set; } = -FadeStep;
 
     public float colorR { get; private set; } = 1;
@@ -82,10 +88,10 @@ public sealed partial class BuildingCursor
     public void Initialize(Node? parent = null)
     {
         rootObject_ = new Node("GridCursor", parent);
-        Material material = TileMaterial();
+        Material material = TileMaterial(materials);
         for (int i = 0; i < TileCount; i++)
         {
-            dataArray_![i].Build(rootObject_, i, material, new Color(colorR, colorG, colorB, colorA));
+            dataArray_![i].Build(rootObject_, i, material, new Color(colorR, colorG, colorB, colorA), renderer);
         }
 
         buildingArrow_?.Initialize();
@@ -228,12 +234,12 @@ public sealed partial class BuildingCursor
     /// <summary>Hands the shown tiles to this frame's drawing.</summary>
     public void RegisterObject()
     {
-        NativeRenderManager renderer = NativeRenderManager.GetInstance();
+        NativeRenderManager drawing = renderer();
         foreach (Data tile in tiles)
         {
             if (tile.nativeObject is { activator.active: true } native)
             {
-                renderer.RegisterObject(native);
+                drawing.RegisterObject(native);
             }
         }
     }

@@ -107,16 +107,15 @@ public sealed class HomeQuickFinish
 
     private void OpenCampaignDialog(string message)
     {
-        MessageManager words = context_.messageManager;
+        MessageManager texts = context_.messageManager;
         if (screen_.dialogs is { } dialogs)
         {
             IDialogHandle? shown = null;
-            shown = dialogs.Open(new SystemDialog(SystemDialogKind.Yes, words.GetString("FinishButton_Campaign_FailedDialog_Title"), words.GetString(message), words.GetString("System_OK"), () => shown?.Delete()));
+            shown = dialogs.Open(new SystemDialog(SystemDialogKind.Yes, texts.GetString("FinishButton_Campaign_FailedDialog_Title"), texts.GetString(message), texts.GetString("System_OK"), () => shown?.Delete()));
             return;
         }
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = context_.messageManager;
         texts.SetString(dialog.textTitle, "FinishButton_Campaign_FailedDialog_Title");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");

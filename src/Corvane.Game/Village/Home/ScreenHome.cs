@@ -29,7 +29,6 @@ public sealed partial class ScreenHome : ScreenBase
     private Routine? startRoutine_;
     private Node? canvasRect_;
     private HomeContext? context_;
-    private IWait? workBudget_;
 
     public enum State
     {
@@ -154,15 +153,8 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Where the home's panel templates come from: the game's screens unless a test gives its own.</summary>
     public Func<string, Node?> loadTemplate { get; set; } = path => ScreenManager.LoadUI(path);
 
-    /// <summary>
-    /// What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its
-    /// own, made on first use.
-    /// </summary>
-    public IWait workBudget
-    {
-        get => workBudget_ ??= new WaitFrameObject();
-        set => workBudget_ = value;
-    }
+    /// <summary>What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its own.</summary>
+    public IWait workBudget { get; set; } = new WaitFrameObject();
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;

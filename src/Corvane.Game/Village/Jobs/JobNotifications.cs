@@ -59,9 +59,13 @@ public static class JobNotifications
     /// A research's notice: queued for a new research, marked at once with the job's length and the laboratory, or
     /// the kept one of the laboratory for a restored research; -1 for none.
     /// </summary>
-    public static int RequestResearch(BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore)
+    public static int RequestResearch(BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore) =>
+        RequestResearch(Scheduler, MessageManager.GetInstance, laboratory, unit, totalTicks, isRestore);
+
+    /// <summary>As the other, queued with the given scheduler and its message from the given texts.</summary>
+    public static int RequestResearch(PushNotificationManager? notices, Func<MessageManager> texts, BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore)
     {
-        if (Scheduler is not { } scheduler)
+        if (notices is not { } scheduler)
         {
             return PushNotificationManager.InvalidPushNotificationId;
         }
@@ -71,8 +75,8 @@ public static class JobNotifications
             return scheduler.GetPushNotificationID(PushNotificationManager.Type.CompleteLaboResearch, laboratory.networkId);
         }
 
-        string name = MessageManager.GetInstance().GetString(unit.charaBaseParamData?.alias ?? unit.alias, MessageManager.Category.Name);
-        string message = MessageManager.GetInstance().GetString(
+        string name = texts().GetString(unit.charaBaseParamData?.alias ?? unit.alias, MessageManager.Category.Name);
+        string message = texts().GetString(
             nameof(PushNotificationManager.Type.CompleteLaboResearch), [new("{%NAME%}", name)], PushNotificationManager.TextCategory);
         int id = scheduler.RequestAdd(PushNotificationManager.Type.CompleteLaboResearch, message, UtilTime.GetTime(totalTicks));
         scheduler.SetOptionValue(id, totalTicks);
@@ -81,18 +85,24 @@ public static class JobNotifications
     }
 
     /// <summary>The server took the research: its queued notice goes to the system.</summary>
-    public static void ConfirmResearch(UpgradeManager.UpgradeData job)
+    public static void ConfirmResearch(UpgradeManager.UpgradeData job) => ConfirmResearch(Scheduler, job);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static void ConfirmResearch(PushNotificationManager? notices, UpgradeManager.UpgradeData job)
     {
-        if (Scheduler is { } scheduler)
+        if (notices is { } scheduler)
         {
             job.pushNotificationId = scheduler.ReflectRequest(job.pushNotificationId);
         }
     }
 
     /// <summary>Moves a research's notice to <paramref name="start"/> plus a new length, once per length; gives its id.</summary>
-    public static int MoveResearch(int id, DateTime start, long ticks)
+    public static int MoveResearch(int id, DateTime start, long ticks) => MoveResearch(Scheduler, id, start, ticks);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static int MoveResearch(PushNotificationManager? notices, int id, DateTime start, long ticks)
     {
-        if (Scheduler is not { } scheduler || id is 0 or PushNotificationManager.InvalidPushNotificationId || scheduler.GetOptionValue(id) == ticks)
+        if (notices is not { } scheduler || id is 0 or PushNotificationManager.InvalidPushNotificationId || scheduler.GetOptionValue(id) == ticks)
         {
             return id;
         }
@@ -106,9 +116,12 @@ public static class JobNotifications
     /// The "army ready" notice in so many seconds: queued until the queue's sync is confirmed, or, when
     /// <paramref name="immediate"/>, shown to the system at once. Gives its id, -1 for none.
     /// </summary>
-    public static int RequestTraining(int seconds, bool immediate)
+    public static int RequestTraining(int seconds, bool immediate) => RequestTraining(Scheduler, seconds, immediate);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static int RequestTraining(PushNotificationManager? notices, int seconds, bool immediate)
     {
-        if (Scheduler is not { } scheduler)
+        if (notices is not { } scheduler)
         {
             return PushNotificationManager.InvalidPushNotificationId;
         }
@@ -119,18 +132,27 @@ public static class JobNotifications
     }
 
     /// <summary>A training queue's sync was confirmed: its queued notice replaces every scheduled "army ready" notice.</summary>
-    public static void ConfirmTraining(int requestId)
+    public static void ConfirmTraining(int requestId) => ConfirmTraining(Scheduler, requestId);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static void ConfirmTraining(PushNotificationManager? notices, int requestId)
     {
-        if (Scheduler is { } scheduler)
+        if (notices is { } scheduler)
         {
-            WithdrawTraining();
+            WithdrawTraining(scheduler);
             scheduler.ReflectRequest(requestId);
         }
     }
 
     /// <summary>Every scheduled "army ready" notice is withdrawn.</summary>
-    public static void WithdrawTraining() => Scheduler?.Remove(PushNotificationManager.Type.CompleteTraining);
+    public static void WithdrawTraining() => WithdrawTraining(Scheduler);
+
+    /// <summary>As the other, from the given scheduler.</summary>
+    public static void WithdrawTraining(PushNotificationManager? notices) => notices?.Remove(PushNotificationManager.Type.CompleteTraining);
 
     /// <summary>The job ended early: its notice is withdrawn.</summary>
-    public static void Withdraw(int pushNotificationId) => Scheduler?.Remove(pushNotificationId);
+    public static void Withdraw(int pushNotificationId) => Withdraw(Scheduler, pushNotificationId);
+
+    /// <summary>As the other, from the given scheduler.</summary>
+    public static void Withdraw(PushNotificationManager? notices, int pushNotificationId) => notices?.Remove(pushNotificationId);
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -53,6 +54,15 @@ public sealed class JobSurroundings
 
     /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
     public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = UsersGetJewelConnector.SendNetwork;
+
+    /// <summary>The scheduler of the village's notices, none where no screen keeps one.</summary>
+    public Func<PushNotificationManager?> Notices { get; init; } = () => JobNotifications.CurrentScheduler();
+
+    /// <summary>The texts the notices are written in.</summary>
+    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+
+    /// <summary>Shows that a kind's research is done at a level: the program's dialog unless the maker shows it another way.</summary>
+    public Action<UpgradeManager, string, int> ResearchDialog { get; init; } = (jobs, alias, level) => jobs.ShowCompleteResearchDialog(alias, level);
 
     /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
     public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);

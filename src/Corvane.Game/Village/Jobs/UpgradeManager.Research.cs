@@ -34,7 +34,7 @@ public sealed partial class UpgradeManager
         job.totalTimeTicks = UtilTime.GetTicks(links.Tables().charaBaseParam.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
         if (links.IsMyHome())
         {
-            job.pushNotificationId = JobNotifications.RequestResearch(buildingData, unitData, job.totalTimeTicks, isRestore);
+            job.pushNotificationId = JobNotifications.RequestResearch(links.Notices(), links.Texts, buildingData, unitData, job.totalTimeTicks, isRestore);
         }
 
         buildingData.informationBoard?.UpdateShow();
@@ -62,7 +62,7 @@ public sealed partial class UpgradeManager
         }
 
         unitData.upgradeData = null;
-        unitData.ChangeLevel(unitData.level + 1);
+        unitData.ChangeLevel(links.Tables(), unitData.level + 1);
         links.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
         if (links.IsMyHome())
         {
@@ -75,8 +75,14 @@ public sealed partial class UpgradeManager
     /// <summary>Tells the player that a kind reached a level; closing it confirms that to the server.</summary>
     public void OpenCompleteResearchDialog(string charaAlias, int level)
     {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         links.PlaySound(ResearchEndSound);
+        links.ResearchDialog(this, charaAlias, level);
+    }
+
+    /// <summary>The program's research-complete dialog, whose button tells the server the player has seen it.</summary>
+    internal void ShowCompleteResearchDialog(string charaAlias, int level)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = MessageManager.GetInstance();
         string name = texts.GetString(charaAlias, MessageManager.Category.Name);
         dialog.textMessage.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
@@ -133,7 +139,7 @@ public sealed partial class UpgradeManager
         if (links.IsMyHome() && ResearchTimeRate(job) is { } rate)
         {
             long ticks = UtilTime.GetTicks((int)(UtilTime.GetTime(job.totalTimeTicks) * rate));
-            job.pushNotificationId = JobNotifications.MoveResearch(job.pushNotificationId, job.startDateTime, ticks);
+            job.pushNotificationId = JobNotifications.MoveResearch(links.Notices(), job.pushNotificationId, job.startDateTime, ticks);
         }
     }
 

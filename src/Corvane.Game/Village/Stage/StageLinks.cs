@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -44,6 +45,36 @@ public sealed class StageLinks
     /// <summary>The name of that bundle in the models' fast paths.</summary>
     public Func<string> BuildingBundleName { get; init; } = () => AssetBundleManager.GetBuildingAssetBundleNameString();
 
+    /// <summary>The largest texture the device takes, which picks the building materials' folder.</summary>
+    public Func<int> MaxTextureSize { get; init; } = () => SettingManager.GetInstance()?.useMaxTextureSize ?? 4096; // the demo's village is built without the settings, at full size
+
+    /// <summary>Whether the device draws 16-bit colour textures, which picks the building materials' folder too.</summary>
+    public Func<bool> Colour16Textures { get; init; } = () => AssetBundleManager.isAndroid16Texture;
+
+    /// <summary>A shared building material by its path, none when the bundles lack it.</summary>
+    public Func<string, Material?> BuildingMaterial { get; init; } = BuildingBuilder.MaterialBuildings.ProgramMaterial;
+
+    /// <summary>Where the building factory's faults go: the game's problems.</summary>
+    public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);
+
+    /// <summary>
+    /// What runs on the buildings of the player's own home village, which a rebuilt building takes up: none in a visit,
+    /// before the screen's locator, or in the battle's village.
+    /// </summary>
+    public Func<RunningWork?> RunningWork { get; init; } = () =>
+        HomeLinks.Program.HomeManager(SettingManager.Required?.userData ?? new UserData()).isMyHome && Needed.Of(Accessor.GetInstance()) is { } a
+            ? new RunningWork(a.industrialsManager, a.boostManager, a.removeManager, a.upgradeManager)
+            : null;
+
+    /// <summary>Whether a clan's layout is being arranged, whose buildings stand without the village's boosts and jobs.</summary>
+    public Func<bool> EditingClanLayout { get; init; } = () => BuildingSelection.Current.isEditingClanLayout;
+
+    /// <summary>Whether a hero service lends the Keep's hero's wall skills to the walls: none in the demo's village, built without a screen.</summary>
+    public Func<bool> HeroesLendWallSkills { get; init; } = () => Accessor.GetInstance()?.senkiSkillManager != null;
+
     /// <summary>Where the building factory's developer messages go: the game's log.</summary>
     public Action<string> Log { get; init; } = UtilDebug.Log;
 }
+
+/// <summary>The managers of what runs on the own village's buildings: its plants, boosts, clearings and timed jobs.</summary>
+public sealed record RunningWork(IndustrialsManager? plants, BoostManager? boosts, RemoveManager? removals, UpgradeManager? jobs);

@@ -5,8 +5,6 @@ using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: the battle's hits read the debug console's switch, which is the process's.
-[Collection("scene")]
 public sealed class BuildingBarTests : IDisposable
 {
     private readonly DefenceFixture f = new();

@@ -1,14 +1,14 @@
+using Corvane.Engine;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.MyMath;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;
 
-// Runs alone: the battle's hits read the debug console's switch, which is the process's.
-[Collection("scene")]
 public sealed class ShotLandingTests : IDisposable
 {
-    private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)]);
+    // The shots stand in a scene with templates and problems of its own.
+    private readonly EffectFixture fx = new([EffectFixture.Row("EFFECT_ball", count: 4, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
     private readonly DefenceFixture f;
 
     // The battle is its own and shows its shots with the fixture's effects, from a shot row of its own tables.

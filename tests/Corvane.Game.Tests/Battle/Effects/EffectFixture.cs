@@ -15,9 +15,12 @@ internal sealed class EffectFixture : IDisposable
 {
     private readonly Node modelRoot;
 
-    public EffectFixture(EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle, MasterTables? tables = null)
+    /// <param name="scene">The scene to stand in; when none, one of its own over the program's templates and problems.</param>
+    public EffectFixture(
+        EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle, MasterTables? tables = null,
+        Scene? scene = null)
     {
-        Scene = new Scene();
+        Scene = scene ?? new Scene();
         modelRoot = new Node("fx", Scene);
         UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);

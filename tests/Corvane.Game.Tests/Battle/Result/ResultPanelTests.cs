@@ -5,29 +5,13 @@ using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Result;
 
-// Runs alone: it steps the program's scene, clock and input to run the panel's counting; the panel finds its screen
-// in the program's scene, its idle check reads the program's locator, its mission count asks the program's tutorial,
-// and it turns the device's sleep through the screen manager's hook.
-[Collection("scene")]
 public sealed class ResultPanelTests : IDisposable
 {
-    private readonly ScreenServices screen;
+    // The panel opens on a battle of its own, beside the idle check that a battle in a window has; stepping the
+    // battle's scene runs the panel's counting.
+    private readonly ScreenServices screen = new(idleCheck: true);
 
-    public ResultPanelTests()
-    {
-        Scene.Program.Clear();
-        Scene.Program.Clock.Reset();
-
-        // The panel opens on the battle screen, beside the idle check that the game starts with.
-        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
-        screen = new ScreenServices();
-    }
-
-    public void Dispose()
-    {
-        screen.Dispose();
-        Scene.Program.Clear();
-    }
+    public void Dispose() => screen.Dispose();
 
     [Fact]
     public void Won_stars_appear_on_frames_15_25_and_35_of_the_star_state_and_the_panel_settles_on_45()
@@ -48,18 +32,18 @@ public sealed class ResultPanelTests : IDisposable
     [Fact]
     public void The_exit_fade_starts_once_and_says_done_on_the_15th_frame()
     {
-        var node = new Node("Screen");
+        var node = new Node("Screen", screen.Scene);
         BattleResult panel = node.Add<BattleResult>();
         panel.Initialize(screen.Battle!.battleManager);
         panel.OnExitButton();
         for (int frame = 1; frame <= 14; frame++)
         {
-            Scene.Program.Step();
+            screen.Scene.Step();
             panel.OnExitButton();
             Assert.False(panel.isExit, $"frame {frame}");
         }
 
-        Scene.Program.Step();
+        screen.Scene.Step();
         Assert.True(panel.isExit);
         // It darkens over the first half of the fade and stays black through the second.
         Assert.Equal(0.133f, BattleResult.ExitFadeAlpha(14, 15), 3);
@@ -116,17 +100,20 @@ public sealed class ResultPanelTests : IDisposable
     // Opens a bare panel and steps it: the frames of the star state on which stars appeared, and the one it settled on.
     private (List<int> Stars, int Settled) Play(BattleResultInfo record)
     {
-        var node = new Node("Screen");
+        var node = new Node("Screen", screen.Scene);
         BattleResult panel = node.Add<BattleResult>();
         panel.Initialize(screen.Battle!.battleManager);
+        // The battle kept the device awake; the panel lets it sleep again.
+        screen.Scene.Display.KeepAwake = true;
         panel.SetStart(null, record);
+        Assert.False(screen.Scene.Display.KeepAwake);
         int starEntered = 0;
         int shown = 0;
         List<int> stars = [];
         for (int frame = 1; frame < 400; frame++)
         {
             BattleResult.State before = panel.state;
-            Scene.Program.Step();
+            screen.Scene.Step();
             if (before != BattleResult.State.Star && panel.state == BattleResult.State.Star)
             {
                 starEntered = frame;

@@ -8,9 +8,6 @@ using Corvane.MyMath;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A battle gathers its managers once as it starts, and does not start without one of them.</summary>
-// Runs alone: its battles and their problems are their own, but a building made by hand takes the program's
-// services, and a tap on the raided village's fairies asks the program's locator and screens for the stage and camera.
-[Collection("scene")]
 public sealed class BattleContextTests
 {
     [Fact]
@@ -23,21 +20,6 @@ public sealed class BattleContextTests
         Assert.Same(screen.Accessor.stageManager, battle.stageManager);
         Assert.Same(screen.Accessor.layoutManager, battle.layoutManager);
         Assert.Throws<InvalidOperationException>(() => new BattleManager().context);
-    }
-
-    [Fact]
-    public void The_buildings_put_on_the_battles_stage_share_its_services_and_a_building_made_by_hand_takes_the_programs()
-    {
-        using var screen = new ScreenServices();
-        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
-        MasterTables t = Corvane.Tests.Village.VillageFixture.Tables();
-
-        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
-        Assert.Same(battle.services, placed.services);
-
-        StageServices program = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0).services;
-        Assert.NotSame(battle.services, program);
-        Assert.Same(SoundManager.GetInstance(), program.sounds);
     }
 
     [Fact]
@@ -92,14 +74,13 @@ public sealed class BattleContextTests
     {
         using var screen = new ScreenServices();
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
-        ScreenManager? before = ScreenManager.GetInstance();
-        ScreenManager screens = before ?? new Node(nameof(ScreenManager)).Add<ScreenManager>();
-        (Camera? camera, Vector2 canvas) = (screens.mainCamera, screens.canvasSize);
-        screens.mainCamera = new Node("Camera").Add<Camera>();
-        screens.canvasSize = new Vector2(Scene.Program.Display.Width, Scene.Program.Display.Height);
+        ScreenManager screens = new Node(nameof(ScreenManager), screen.Scene).Add<ScreenManager>();
+        screens.mainCamera = new Node("Camera", screen.Scene).Add<Camera>();
+        screens.canvasSize = new Vector2(screen.Scene.Display.Width, screen.Scene.Display.Height);
         var fairy = new Fairy();
         var fairies = new FairyManager
         {
+            surroundings = new FairySurroundings { screens = () => screens, stage = () => battle.stageManager, effects = () => battle.effectManager },
             unitPool = () => [fairy],
             isBattle = true,
             fairyScreenPosition = _ => screens.ResizeScreenPoint(new Vector2(400, 300)),
@@ -115,13 +96,26 @@ public sealed class BattleContextTests
 
         fairy.SetActive(false); // caught
         Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
+    }
 
-        screens.mainCamera.Node.DestroyImmediate();
-        (screens.mainCamera, screens.canvasSize) = (camera, canvas);
-        if (before is null)
+    [Fact]
+    public void The_fairies_of_a_run_again_read_the_battles_own_table_effects_stage_sounds_settings_and_client()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        battle.paramHolder.tables.fairyParam = new FairyParam
         {
-            screens.Node.DestroyImmediate();
-        }
+            table = [.. Enumerable.Range(1, FairyManager.KindCount).Select(id => new FairyParamData { id = id, alias = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + id - 1)).ToString(), schedule = [-1] })],
+            tableMaxNum = [new FairyMaxNumParamData { max = [9] }],
+        };
+
+        FairySurroundings own = BattleFairies.ForRunAgain(battle, new FrameData()).surroundings;
+
+        Assert.Same(battle.paramHolder.tables.fairyParam, own.table());
+        Assert.Equal<object?>(
+            [battle.effectManager, battle.screens, battle.stageManager, battle.sounds, battle.settings, battle.network],
+            [own.effects(), own.screens(), own.stage(), own.sounds(), own.settings(), own.network()]);
+        Assert.NotSame(FairySurroundings.Program, own);
     }
 
     private sealed class Fairy : IFairyUnit

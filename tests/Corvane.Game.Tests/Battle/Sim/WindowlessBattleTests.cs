@@ -5,8 +5,10 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: a battle without a window loads the program's master tables, runs the route search's process-wide
-// code, opens the program's asset bundles and models and asks the program's screens as it builds the village.
+// Runs alone: a battle without a window is made in the program's scene, on the program's locator, settings, network
+// and tutorial, over the program's master tables; it runs the route search's process-wide code, opens the program's
+// asset bundles and models, asks the program's screens as it builds the village, steps the process's unseen models
+// and reports what it misses to the program's problems.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Chat;
+using Corvane.Game.League;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
@@ -10,28 +11,31 @@ namespace Corvane.Game.Tests.Social.Chat;
 /// The chat's comment lists on their fixed pools of rows (real window template): a long clan history keeps its 15
 /// rows, each row on show carries the comment of its place while the list scrolls, and removals give rows back.
 /// </summary>
-// Still on the program's globals: the program's comment manager and settings manager (each row reads the player),
-// the chat's template instantiated in the window's scene, and the league emblems' preload check.
-[Collection("scene")]
 public sealed class CommentListViewTests : ToolkitTest
 {
-    public CommentListViewTests()
-        : base(program: true)
-    {
-    }
+    // The chat's own comment lists; the rows' writers are in no clan of the player's, whose record is not in.
+    private readonly CommentManager store = new();
 
     private (ProcHomeChat Chat, List<BaseCommentData> List, ScrollObject Scroll, List<Node> Rows) Make(int comments)
     {
-        Node root = Templates.Load("shared/Chat").Instantiate();
+        Node root = Templates.Load("shared/Chat").InstantiateIn(Scene);
         root.SizeDelta = new Vector2(1136, 640);
         ProcHomeChat chat = root.Get<ProcHomeChat>();
-        CommentManager.GetInstance().Initialize();
+        chat.surroundings = new ChatSurroundings
+        {
+            Comments = () => store,
+            Me = () => null,
+            Texts = () => Texts,
+            LoadUI = Templates.TryLoad,
+            Emblems = new SymbolParts(() => true, Templates.TryLoad),
+        };
+        store.Initialize();
         System.Collections.IEnumerator pools = chat.IEnumeratorMakeScrollViews();
         while (pools.MoveNext())
         {
         }
 
-        List<BaseCommentData> list = CommentManager.GetInstance().clanCommentList!;
+        List<BaseCommentData> list = store.clanCommentList;
         for (int i = 0; i < comments; i++)
         {
             list.Add(i % 10 == 3 ? new UpdateCommentData { userId = i } : new ClanCommentData { userId = i, userName = "M" + i, comment = "line " + i });

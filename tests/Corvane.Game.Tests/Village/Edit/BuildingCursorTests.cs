@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -6,24 +7,33 @@ using Xunit;
 namespace Corvane.Tests.Village.Edit;
 
 /// <summary>The tiles under the selection, their colours, and the pulse of the selected building.</summary>
-// Serial: the cursor's tiles are nodes of the scene and register their meshes with the program's renderer.
-[Collection("village edit")]
 public sealed class BuildingCursorTests : IDisposable
 {
     private readonly MasterTables t = VillageFixture.Tables();
-    private readonly StageManager stage = new(new WrapBuildingDataManager());
-    private readonly BuildingCursor cursor = new();
+    private readonly Scene scene = new();
+    private readonly StageManager stage;
+
+    private readonly NativeRenderManager renderer = NativeRenderManager.Unattached();
+    private readonly BuildingCursor cursor;
     private readonly BuildingCtrl ctrl;
 
     public BuildingCursorTests()
     {
-        cursor.Initialize();
+        stage = new StageManager(new WrapBuildingDataManager())
+        {
+            makeInformationBoard = _ => null,
+            links = new StageLinks { Tables = () => t, RingEffects = () => null, RunningLayout = () => null },
+        };
+        // Tiles drawn by a renderer of their own, in a scene of their own, from the built-in tile material.
+        cursor = new BuildingCursor { renderer = () => renderer, materials = _ => null };
+        cursor.Initialize(new Node("Village", scene));
         ctrl = new BuildingCtrl(cursor, stage);
     }
 
     public void Dispose()
     {
         cursor.Destroy();
+        scene.Clear();
     }
 
     [Theory]

@@ -15,6 +15,18 @@ public abstract class FairyCountConnector<TSelf, TInput, TOutput>(string url, Co
         int red,
         int blue,
         int networkSyncUniqueId,
+        NetworkManager.FinishCallback? callback) =>
+        SendNetwork(NetworkManager.GetInstance(), green, silver, gold, red, blue, networkSyncUniqueId, callback);
+
+    /// <summary>As the call through the program's client, through the given one.</summary>
+    public static void SendNetwork(
+        NetworkManager manager,
+        int green,
+        int silver,
+        int gold,
+        int red,
+        int blue,
+        int networkSyncUniqueId,
         NetworkManager.FinishCallback? callback)
     {
         var c = new TSelf();
@@ -24,6 +36,6 @@ public abstract class FairyCountConnector<TSelf, TInput, TOutput>(string url, Co
         c.inputParam.red = red;
         c.inputParam.blue = blue;
         c.networkSyncUniqueId = networkSyncUniqueId;
-        Send(c, callback);
+        Send(manager, c, callback);
     }
 }

@@ -58,6 +58,9 @@ public partial class BaseCommentData
 
     protected ScreenHome? screenRoot_;
 
+    // The surroundings of the chat the row was last shown in; a comment not shown yet reads the program's.
+    private ChatSurroundings? chat_;
+
     public virtual string template => CommentManager.CommentTemplates.GlobalOther;
 
     public virtual Type type => Type.Normal;
@@ -71,6 +74,9 @@ public partial class BaseCommentData
     public static bool IsSystemMessage(Type type) => type is Type.Appoint or Type.Reject or Type.Update or Type.Resign;
 
     public static bool IsNegativeMessage(Type type, bool isPromotion) => (type == Type.Appoint && !isPromotion) || type is Type.Reject or Type.Resign;
+
+    /// <summary>What the row reads: the surroundings of the chat it was last shown in, else the program's.</summary>
+    protected ChatSurroundings chat => chat_ ?? ChatSurroundings.Program;
 
     /// <summary>The player's own network id; 0 before the player record is in.</summary>
     protected static int OwnUserId => SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
@@ -134,7 +140,8 @@ public partial class BaseCommentData
     protected void CommonInitializeObject(ProcHomeChat procHomeChat)
     {
         screenRoot_ = procHomeChat.screenRoot;
-        item ??= ScreenManager.LoadUI(template) is { } source ? source.Instantiate(itemRoot) : null;
+        chat_ = procHomeChat.surroundings;
+        item ??= chat.LoadUI(template) is { } source ? source.Instantiate(itemRoot) : null;
         if (item is null)
         {
             return;
@@ -193,7 +200,7 @@ public partial class BaseCommentData
     {
         if (row.Find("NameSet/LeagueSymbol") is { } symbol)
         {
-            League.Symbol.CreateSymbolObjectInParent(symbol, leagueSection, false);
+            League.Symbol.CreateSymbolObjectInParent(symbol, leagueSection, false, chat.Emblems);
         }
     }
 
@@ -205,12 +212,12 @@ public partial class BaseCommentData
             return;
         }
 
-        Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        Personal.Information? me = chat.Me();
         ClanMember? member = me is { isParticipationClan: true } ? me.clanInformation?.members.FirstOrDefault(m => m.id == userId) : null;
         post.Node.SetActive(member != null);
         if (member != null)
         {
-            post.Value = MessageManager.GetInstance().GetString(Clan.PostTexts.GetPostString(PostOf(member.managerial_position) ?? Clan.Post.Member));
+            post.Value = chat.Texts().GetString(Clan.PostTexts.GetPostString(PostOf(member.managerial_position) ?? Clan.Post.Member));
         }
     }
 

@@ -13,7 +13,7 @@ public class SystemCommentData : BaseCommentData
 
     public virtual string message => "";
 
-    protected static MessageManager Texts => MessageManager.GetInstance();
+    protected MessageManager Texts => chat.Texts();
 
     protected static MessageManager.ReplaceStringParam[] Name(string name) => [new("{%NAME%}", name)];
 
@@ -147,6 +147,6 @@ public sealed class ClanBattleCommentData : SystemCommentData
             "finish" => body.result != 0 ? "Chat_ClanBattle_FinishLose" : "Chat_ClanBattle_FinishWin",
             _ => null,
         };
-        return label is null ? null : Texts.GetString(label, Name(body?.enemy_clan_name ?? ""));
+        return label is null ? null : ChatSurroundings.Program.Texts().GetString(label, Name(body?.enemy_clan_name ?? ""));
     }
 }

@@ -1,0 +1,39 @@
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// What the barracks' queues and their sync read around them: the network clock, the player record, the tables, the
+/// layout's mode, the village's figures, the sounds, the wallet's sync id and the "army ready" notices. Whoever makes
+/// a queue runner or its sync may give it its own (<c>new TrainingManager { links = ... }</c>); the program's answers
+/// from the army's links, read at each call.
+/// </summary>
+public sealed class ArmySurroundings
+{
+    /// <summary>The game's: each member asks the army's links of the running program when it is read.</summary>
+    public static ArmySurroundings Program { get; } = new();
+
+    public Func<DateTime> Now { get; init; } = () => ArmyLinks.Now();
+
+    public Func<UserData> Player { get; init; } = () => ArmyLinks.Player();
+
+    /// <summary>The tables whose day table boosts training on campaign days.</summary>
+    public Func<MasterTables> Tables { get; init; } = () => ArmyLinks.Tables();
+
+    /// <summary>The running layout's mode: trained units walk out only in the home village.</summary>
+    public Func<LayoutManager.LayoutMode> LayoutMode { get; init; } = () => ArmyLinks.LayoutMode();
+
+    /// <summary>The village's figures, which a trained unit joins; none where no village is shown.</summary>
+    public Func<CreateUnitManager?> Units { get; init; } = () => ArmyLinks.Units();
+
+    public Action<string> PlaySound { get; init; } = name => ArmyLinks.PlaySound(name);
+
+    /// <summary>The wallet's sync id a queue's sync goes out under.</summary>
+    public Func<int> WalletSync { get; init; } = () => ArmyLinks.WalletSync();
+
+    /// <summary>Asks for the "army ready" notice in so many seconds (shown at once when immediate) and gives its id.</summary>
+    public Func<int, bool, int> RequestTrainingNotice { get; init; } = (seconds, immediate) => TrainingManager.RequestTrainingNotice(seconds, immediate);
+
+    /// <summary>Cancels every scheduled "army ready" notice.</summary>
+    public Action CancelTrainingNotices { get; init; } = () => TrainingManager.CancelTrainingNotices();
+}

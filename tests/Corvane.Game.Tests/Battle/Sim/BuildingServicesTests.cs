@@ -1,0 +1,27 @@
+using Corvane.Game.Battle;
+using Corvane.Game.Tests.Battle;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Tests.Battle.Sim;
+
+/// <summary>Whose services a building takes: the battle's when its stage makes it, the program's when it is made by hand.</summary>
+// Runs alone: a building made by hand takes the program's services, and only the program's sound manager shows it.
+[Collection("scene")]
+public sealed class BuildingServicesTests
+{
+    [Fact]
+    public void The_buildings_put_on_the_battles_stage_share_its_services_and_a_building_made_by_hand_takes_the_programs()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        MasterTables t = Corvane.Tests.Village.VillageFixture.Tables();
+
+        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
+        Assert.Same(battle.services, placed.services);
+
+        StageServices program = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0).services;
+        Assert.NotSame(battle.services, program);
+        Assert.Same(SoundManager.GetInstance(), program.sounds);
+    }
+}
