@@ -38,12 +38,5 @@ public sealed class HeroStationTests : ToolkitTest
     }
 
     // A home of the test's own scene that never starts: it only hosts the panel.
-    private ScreenHome Host()
-    {
-        var node = new Node(nameof(ScreenHome), Scene);
-        node.SetActive(false);
-        ScreenHome home = node.Add<ScreenHome>();
-        home.Use(HomeStandIns.Context(Scene, Texts));
-        return home;
-    }
+    private ScreenHome Host() => HomeStandIns.Host(Scene, Texts);
 }

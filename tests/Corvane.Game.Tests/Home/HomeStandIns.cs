@@ -128,6 +128,16 @@ public static class HomeStandIns
         ProblemFound = message => scene.Problems.Report("job", message),
     };
 
+    /// <summary>A home of <paramref name="scene"/> that never starts, over its own context: it only hosts a panel.</summary>
+    public static ScreenHome Host(Scene scene, MessageManager texts)
+    {
+        var node = new Node(nameof(ScreenHome), scene);
+        node.SetActive(false);
+        ScreenHome home = node.Add<ScreenHome>();
+        home.Use(Context(scene, texts));
+        return home;
+    }
+
     /// <summary>A home context over a locator of the home and managers of <paramref name="scene"/> (<see cref="Own"/>).</summary>
     public static HomeContext Context(Scene scene, MessageManager texts, HomeLinks? links = null)
     {
