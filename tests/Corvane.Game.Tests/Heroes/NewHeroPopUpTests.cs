@@ -25,6 +25,8 @@ public sealed class NewHeroPopUpTests : ToolkitTest
         {
             Scene = Scene,
             Texts = () => Texts,
+            Tables = () => Tables,
+            Looks = CardLooks.Of(Scene),
             PlaySound = sounds.Add,
             PlayVoice = name =>
             {

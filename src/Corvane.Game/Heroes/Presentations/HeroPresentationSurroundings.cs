@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -12,11 +13,14 @@ namespace Corvane.Game.Heroes;
 public sealed class HeroPresentationSurroundings
 {
     private Component? host_;
+    private Watch? watch_;
 
     /// <summary>The window's: the program's templates, locator, texts, sounds, pictures and missions.</summary>
     public static HeroPresentationSurroundings Program { get; } = new()
     {
         Texts = () => MessageManager.GetInstance(),
+        Tables = () => UiPlatform.Tables(),
+        Looks = CardLooks.Program,
         PlaySound = JobLinks.PlaySound,
         PlayVoice = name => SoundManager.GetInstance().Play(name),
         StopVoice = id => SoundManager.GetInstance().Stop(id),
@@ -29,6 +33,12 @@ public sealed class HeroPresentationSurroundings
     public Scene? Scene { get; init; }
 
     public required Func<MessageManager> Texts { get; init; }
+
+    /// <summary>The tiers' prices the essence gauge fills towards.</summary>
+    public required Func<MasterTables> Tables { get; init; }
+
+    /// <summary>The heroes' faces, rings and materials.</summary>
+    public required CardLooks Looks { get; init; }
 
     public required Action<string> PlaySound { get; init; }
 
@@ -47,6 +57,23 @@ public sealed class HeroPresentationSurroundings
 
     /// <summary>The new-hero pop-up this scene shows; the window's is kept by the presentation itself.</summary>
     internal SenkiFinishCompositionDialogBuilder? Shown { get; set; }
+
+    /// <summary>An essence playback runs in this scene; the window's is kept by the playback itself.</summary>
+    internal bool EssenceRunning { get; set; }
+
+    /// <summary>This scene's essence playbacks whose shade waits for their routine's end.</summary>
+    internal List<SenkiEssenceGetDialogBuilder> Playing { get; } = [];
+
+    /// <summary>Runs <paramref name="tick"/> once a frame of this scene, from a node of its own made on first need.</summary>
+    internal void EachFrame(Action tick)
+    {
+        if (watch_ is null || !watch_.IsAlive())
+        {
+            watch_ = new Node("HeroPresentationWatch", Scene ?? throw new InvalidOperationException("Only a scene of its own is watched here.")).Add<Watch>();
+        }
+
+        watch_.Tick = tick;
+    }
 
     /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
     public static HeroPresentationSurroundings For(Scene? scene) =>
@@ -68,16 +95,36 @@ public sealed class HeroPresentationSurroundings
         return host_;
     }
 
-    /// <summary>A template of the presentation's scene, copied into it; null (and a problem told) when missing.</summary>
-    internal Node? Make(string path)
+    /// <summary>Whether a touch went down this frame in the presentation's scene (the window's: the program's input).</summary>
+    internal bool PointerPressed() => DialogParts.Own(Scene) is { } own ? own.Input.PointerPressed : Engine.Scene.Program.Input.PointerPressed;
+
+    /// <summary>Clears the input of the presentation's scene, so the closing touch does not act below.</summary>
+    internal void ResetInput()
     {
         if (DialogParts.Own(Scene) is { } own)
         {
-            return DialogParts.Create(own.Templates.TryLoad(path), path, own);
+            DialogParts.ResetInput(own);
         }
-
-        return UiPlatform.LoadUI(path)?.Instantiate();
+        else
+        {
+            UiPlatform.ResetInput();
+        }
     }
+
+    /// <summary>Seconds of the presentation's scene's game time.</summary>
+    internal IWait Seconds(float seconds) => Scene is { } scene ? Wait.Seconds(scene, seconds) : Wait.Seconds(seconds);
+
+    /// <summary>The frame time of the presentation's scene.</summary>
+    internal float DeltaTime() => (Scene ?? Engine.Scene.Program).Clock.DeltaTime;
+
+    /// <summary>A template of the presentation's scene, copied into it; null (and a problem told) when missing.</summary>
+    internal Node? Make(string path) => Load(path) is { } template ? Copy(template) : null;
+
+    /// <summary>A template of the presentation's scene; null when missing.</summary>
+    internal Node? Load(string path) => DialogParts.LoadUI(DialogParts.Own(Scene), path);
+
+    /// <summary>A copy of a template in the presentation's scene.</summary>
+    internal Node Copy(Node template) => DialogParts.Own(Scene) is { } own ? template.InstantiateIn(own) : template.Instantiate();
 
     /// <summary>A fault of the presentation: into its own scene's problems, the window's through the program's log.</summary>
     internal void Report(string message)
@@ -99,5 +146,12 @@ public sealed class HeroPresentationSurroundings
         {
             UiPlatform.SetParentTemporary(node);
         }
+    }
+
+    private sealed class Watch : Component
+    {
+        public Action? Tick { get; set; }
+
+        protected override void Update() => Tick?.Invoke();
     }
 }

@@ -275,7 +275,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         finishFunc?.Invoke();
-        yield return around_.Scene is { } scene ? Engine.Wait.Seconds(scene, 1.5f) : Engine.Wait.Seconds(1.5f);
+        yield return around_.Seconds(1.5f);
         buttonCancel?.Enabled = true;
         buttonClickBlocker?.Enabled = true;
     }
