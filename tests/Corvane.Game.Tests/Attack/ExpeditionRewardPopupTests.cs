@@ -23,7 +23,7 @@ public sealed class ExpeditionRewardPopupTests : ToolkitTest
 
     public ExpeditionRewardPopupTests()
     {
-        expedition.Initialize();
+        expedition.Initialize([], Tables);
         expedition.resetRight = 1;
         around = new ExpeditionRewardSurroundings
         {
