@@ -30,17 +30,26 @@ public sealed class ExpeditionGetItemPopup
     private Button? clickBlocker;
     private Action? callbackOnClose_;
     private ScreenHome? screenRootHome_;
+    private readonly ExpeditionRewardSurroundings around_;
 
+    /// <summary>A pop-up of the window's scene, over the program's managers.</summary>
     public ExpeditionGetItemPopup()
+        : this(ExpeditionRewardSurroundings.Program)
     {
-        if (UiPlatform.LoadUI(Template) is not { } template || UiPlatform.LoadUI(PointerTemplate) is not { } pointer)
+    }
+
+    /// <summary>A pop-up built in the scene of the given surroundings, over its road, texts and icons.</summary>
+    public ExpeditionGetItemPopup(ExpeditionRewardSurroundings around)
+    {
+        around_ = around;
+        if (around.Load(Template) is not { } template || around.Load(PointerTemplate) is not { } pointer)
         {
-            UtilDebug.LogError("missing template " + Template);
+            around.Report("missing template " + Template);
             return;
         }
 
-        inst = UtilUI.Instantiate(template);
-        pointerRoot = UtilUI.Instantiate(pointer);
+        inst = around.Copy(template);
+        pointerRoot = around.Copy(pointer);
         pointerRoot.SetParent(inst["Frame"]);
         pointerRoot.LocalScale = Vector3.One;
         pointerRoot.LocalPosition = Vector3.Zero;
@@ -132,7 +141,7 @@ public sealed class ExpeditionGetItemPopup
 
             slot++;
             Node place = frame["PageMat/Item" + slot.ToString(CultureInfo.InvariantCulture)];
-            place.Get<Image>("Image").Sprite = UtilUI.GetInstance().GetSprite("UI/Textuers/H02_001_" + ResourceIcons[r]) ?? Sprites.Find("H02_001_" + ResourceIcons[r]);
+            place.Get<Image>("Image").Sprite = around_.Icon("H02_001_" + ResourceIcons[r]);
             place.SetText("Text", NumberText.Grouped(resources[r]));
         }
 
@@ -147,7 +156,7 @@ public sealed class ExpeditionGetItemPopup
 
             Node shown = frame[root + "/Item_" + (item + 1).ToString("00", CultureInfo.InvariantCulture)];
             shown.SetText("TextNumber", "×" + NumberText.Grouped(items[item]));
-            MessageManager.GetInstance().SetString(shown.Get<Text>("TextDatedating"), ItemLabels[item]);
+            around_.Texts().SetString(shown.Get<Text>("TextDatedating"), ItemLabels[item]);
         }
 
         clickBlocker?.Node.SetActive(true);
@@ -169,7 +178,11 @@ public sealed class ExpeditionGetItemPopup
             pointerRoot.SetActive(MathF.Abs(offset.Y) < PointerLimit * worldPerPixel);
         }
 
-        UtilDebug.Log("OffsetY = " + offset.Y.ToString(CultureInfo.InvariantCulture));
+        if (around_.Scene is null)
+        {
+            UtilDebug.Log("OffsetY = " + offset.Y.ToString(CultureInfo.InvariantCulture));
+        }
+
         if (clickBlocker != null)
         {
             clickBlocker.Node.Position = ScreenCentre(inst);
@@ -221,7 +234,7 @@ public sealed class ExpeditionGetItemPopup
         frameArray[usingFrameNo]?.SetActive(false);
         pointerRoot?.SetActive(false);
         clickBlocker?.Node.SetActive(false);
-        UiPlatform.ResetInput();
+        around_.ResetInput();
         isOpen = false;
         callbackOnClose_?.Invoke();
         callbackOnClose_ = null;
@@ -233,7 +246,7 @@ public sealed class ExpeditionGetItemPopup
     /// </summary>
     public void OpenDialogExpeditionResetMsg(ExpeditionResetMsgType expeditionResetMsgType, Action? closed = null)
     {
-        int rights = SettingManager.Program.myUserData.expeditionManager.resetRight;
+        int rights = around_.Expedition().resetRight;
         string? message = expeditionResetMsgType switch
         {
             ExpeditionResetMsgType.OpenLastTreasureBox => rights >= 1 ? "ExpeditionResetMsg_1_1" : "ExpeditionResetMsg_1_2",
@@ -246,8 +259,8 @@ public sealed class ExpeditionGetItemPopup
             return;
         }
 
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, around_.Scene);
+        MessageManager texts = around_.Texts();
         texts.SetString(dialog.textTitle, "System_CONFIRM");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
@@ -317,7 +330,7 @@ public sealed class ExpeditionGetItemPopup
     // the box put away) waits until the notice is read, so that nothing plays unseen under it.
     private void CloseAndHandOn()
     {
-        if (SettingManager.Program.myUserData.expeditionManager.targetController.clearNum != ExpeditionMap.StageMax)
+        if (around_.Expedition().targetController.clearNum != around_.StageMax())
         {
             Close();
             return;

@@ -131,21 +131,23 @@ public sealed partial class ExpeditionMap
     {
         int level = Math.Clamp(bonusState, 0, 3);
         isPlayingBonusAnime_ = true;
-        feverShown_ = this;
+        FeverShown = this;
         objectHolder_?.KakuhenState?.SetActive(false);
-        while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened })
+
+        // The wipe is the window's; a scene of its own has none to wait for.
+        while (around_ is null && ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened })
         {
             yield return null;
         }
 
-        JobLinks.PlaySound(FeverSounds[level]);
-        Node? anime = objectHolder_?.BonusAnimeTemplates[level]?.Instantiate();
-        Node? text = objectHolder_?.BonusTextTemplates[level]?.Instantiate();
-        MessageManager.GetInstance().SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
+        (around_?.PlaySound ?? JobLinks.PlaySound)(FeverSounds[level]);
+        Node? anime = objectHolder_?.BonusAnimeTemplates[level] is { } animeTemplate ? Copy(animeTemplate) : null;
+        Node? text = objectHolder_?.BonusTextTemplates[level] is { } textTemplate ? Copy(textTemplate) : null;
+        (around_?.Texts() ?? MessageManager.GetInstance()).SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
         var wait = new WaitAnimation();
         wait.Add(anime?.GetAllInChildren<Animator>(true));
         wait.Add(text?.GetAllInChildren<Animator>(true));
-        yield return wait.Execute_ClipLength2(null);
+        yield return around_?.Scene is { } scene ? wait.Execute_ClipLength2(null, scene.Clock) : wait.Execute_ClipLength2(null);
         anime?.Destroy();
         text?.Destroy();
         if (objectHolder_?.KakuhenState is { } state && level != 0)
@@ -153,19 +155,43 @@ public sealed partial class ExpeditionMap
             state.SetActive(true);
         }
 
-        Expedition.isChangeBonusAnmationReady = false;
+        (around_?.Expedition() ?? Expedition).isChangeBonusAnmationReady = false;
         isPlayingBonusAnime_ = false;
-        if (feverShown_ == this)
+        if (FeverShown == this)
         {
-            feverShown_ = null;
+            FeverShown = null;
         }
     }
+
+    // The window's fever is kept in the static; a scene of its own keeps its own in its surroundings.
+    private ExpeditionMap? FeverShown
+    {
+        get => around_ is null ? feverShown_ : around_.FeverShown;
+        set
+        {
+            if (around_ is null)
+            {
+                feverShown_ = value;
+            }
+            else
+            {
+                around_.FeverShown = value;
+            }
+        }
+    }
+
+    private Node Copy(Node template) => around_ is null ? template.Instantiate() : around_.Copy(template);
 
     /// <summary>
     /// A fever animation stands over the screen: other notices (a mission cleared by the win) wait for it. A map
     /// whose screen has gone plays nothing.
     /// </summary>
     public static bool IsPlayingFever => feverShown_ is { isPlayingBonusAnime_: true, root_: { } root } && root.IsAlive();
+
+    /// <summary>As <see cref="IsPlayingFever"/>, for a map of the given scene (null is the window's).</summary>
+    public static bool IsPlayingFeverIn(Scene? scene) => DialogParts.Own(scene) is { } own
+        ? own.Service<ExpeditionRewardSurroundings>()?.FeverShown is { isPlayingBonusAnime_: true, root_: { } root } && root.IsAlive()
+        : IsPlayingFever;
 
     public void SetKakuhenChainState(int type, int box, int count)
     {

@@ -33,12 +33,22 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private bool isPlayingBonusAnime_;
     private static ExpeditionMap? feverShown_;
 
+    // Null for the window's map, which reads the program's managers and keeps its fever in the static.
+    private readonly ExpeditionRewardSurroundings? around_;
+
     public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root)
         : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))
     {
         screenRoot_ = screenRoot;
         procHomeAttack_ = procHomeAttack;
         root_ = panelRoot;
+    }
+
+    /// <summary>A map whose fever plays in, and is timed by, the scene of the given surroundings.</summary>
+    public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root, ExpeditionRewardSurroundings around)
+        : this(screenRoot, procHomeAttack, root)
+    {
+        around_ = around.Scene is null ? null : around;
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -199,7 +209,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         SetTextResetNum();
-        getItemPopup_ = new ExpeditionGetItemPopup();
+        getItemPopup_ = around_ is null ? new ExpeditionGetItemPopup() : new ExpeditionGetItemPopup(around_);
         getItemPopup_.SetScreenHome(screenRoot_);
         SettingManager.UserSetting setting = Settings.userSetting;
         bool changed = false;

@@ -15,9 +15,8 @@ namespace Corvane.Tests.Attack;
 /// one or more, a locked hero's as an owned one's, and the box is put away after it; universal essence and no gain
 /// put the box away at once.
 /// </summary>
-// Runs alone: the map page reads the program's settings, tables, texts and sprites and builds its buttons and
-// pop-up from the program's templates into the window's scene, and the essence it plays keeps whether it runs in a
-// static flag.
+// Runs alone: the map page reads the program's settings, tables (which it lends its heroes), texts and sprites, and
+// builds its buttons and pop-up from the program's templates into the window's scene.
 [Collection("scene")]
 public sealed class ExpeditionBoxEssenceTests : ToolkitTest
 {

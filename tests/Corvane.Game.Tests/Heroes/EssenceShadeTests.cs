@@ -1,7 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
-using Corvane.Tests.Jobs;
+using Corvane.Game.UI;
 
 namespace Corvane.Tests.Heroes;
 
@@ -10,38 +11,40 @@ namespace Corvane.Tests.Heroes;
 /// shade of its own behind: not when tapped, and not when the panel goes while it plays. A playback with its own shade
 /// (the market's) whose routine is stopped from outside leaves that shade answering a tap, not a dead cover.
 /// </summary>
-// Runs alone: the essence playback keeps whether it runs in a static flag, builds from the program's templates into
-// the window's scene, runs its routine on the program's screen manager and reads the program's clock, input,
-// display, texts and tables and the jobs' static links.
-[Collection("scene")]
-public sealed class EssenceShadeTests : ToolkitTest, IDisposable
+public sealed class EssenceShadeTests : ToolkitTest
 {
-    private readonly JobWorld world = new();
-    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly SenkiData hero;
+    private readonly HeroPresentationSurroundings around;
     private readonly Node panel;
     private readonly Node shade;
     private readonly Node host;
 
     public EssenceShadeTests()
-        : base(program: true)
     {
-        new Node("Settings").Add<SettingManager>();
-        host = new Node("ScreenManager");
-        host.Add<ScreenManager>();
-        ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
-        world.Player.InitializeCharacterArray();
-        world.Player.senkiDataList[0].unlock = true;
-        panel = new Node("Panel").Add<Canvas>().Node;
+        var player = new UserData();
+        player.InitializeCharacterArray(Tables, limited: false);
+        hero = player.senkiDataList[0];
+        hero.unlock = true;
+        host = new Node("RoutineHost", Scene);
+        Component routines = host.Add<RoutineHostComponent>();
+        around = new HeroPresentationSurroundings
+        {
+            Scene = Scene,
+            Texts = () => Texts,
+            Tables = () => Tables,
+            Looks = CardLooks.Of(Scene),
+            PlaySound = _ => { },
+            PlayVoice = _ => 1,
+            StopVoice = _ => { },
+            CompositionCounted = () => { },
+            Picture = _ => null,
+            RoutineHost = () => routines,
+        };
+        Scene.Provide(around);
+        panel = new Node("Panel", Scene).Add<Canvas>().Node;
         shade = new Node("ClickBlocker", panel);
         shade.Add<Button>();
         shade.SetActive(false);
-    }
-
-    void IDisposable.Dispose()
-    {
-        ParamHolder.GetInstance().tables.senkiParam = savedHeroes;
-        world.Dispose();
-        base.Dispose();
     }
 
     private bool AnyOwnShade() => panel.Find("SenkiFinishComposition/ClickBlocker") is { } own
@@ -50,8 +53,8 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 
     private SenkiEssenceGetDialogBuilder Start(Action finished)
     {
-        var presentation = new SenkiEssenceGetDialogBuilder();
-        presentation.Execute(world.Player.senkiDataList[0], 3, null, panel, shade, () => finished());
+        var presentation = new SenkiEssenceGetDialogBuilder(around);
+        presentation.Execute(hero, 3, null, panel, shade, () => finished());
         return presentation;
     }
 
@@ -72,6 +75,7 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
         shade.Get<Button>().Click();
         Assert.False(shade.ActiveSelf);
         Assert.False(presentation.IsActive());
+        Assert.Empty(Problems.All);
     }
 
     [Fact]
@@ -80,11 +84,12 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
         int finished = 0;
         SenkiEssenceGetDialogBuilder presentation = Start(() => finished++);
         Step(3);
+        Assert.True(SenkiEssenceGetDialogBuilder.IsRunningIn(Scene));
         presentation.Abandon();
         Assert.Equal(1, finished);
         Assert.False(shade.ActiveSelf);
         Assert.False(presentation.IsActive());
-        Assert.False(SenkiEssenceGetDialogBuilder.IsRunning);
+        Assert.False(SenkiEssenceGetDialogBuilder.IsRunningIn(Scene));
 
         Step(120);
         Assert.Equal(1, finished);
@@ -93,8 +98,8 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
     [Fact]
     public void A_playback_whose_routine_is_stopped_leaves_its_own_shade_answering_a_tap()
     {
-        var presentation = new SenkiEssenceGetDialogBuilder();
-        presentation.Execute(world.Player.senkiDataList[0], 3, null, panel, null, null);
+        var presentation = new SenkiEssenceGetDialogBuilder(around);
+        presentation.Execute(hero, 3, null, panel, null, null);
         Step();
         Node own = panel.Find("SenkiFinishComposition/ClickBlocker") ?? throw new Xunit.Sdk.XunitException("the playback has no shade of its own");
         Assert.True(own.ActiveInHierarchy);
@@ -109,6 +114,6 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
         Assert.True(own.Get<Button>().IsActiveAndEnabled, "the shade of a stopped playback takes no tap");
         own.Get<Button>().Click();
         Assert.False(presentation.IsActive());
-        Assert.False(SenkiEssenceGetDialogBuilder.IsRunning);
+        Assert.False(SenkiEssenceGetDialogBuilder.IsRunningIn(Scene));
     }
 }

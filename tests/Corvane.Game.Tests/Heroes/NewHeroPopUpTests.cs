@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
-using Corvane.Tests.Jobs;
 
 namespace Corvane.Tests.Heroes;
 
@@ -9,36 +9,41 @@ namespace Corvane.Tests.Heroes;
 /// A new hero's pop-up stands over the panel that gave the hero, and that panel may hold its own touches off while the
 /// hero is shown, as the treasure house does: the pop-up still takes the player's tap, and the tap closes it.
 /// </summary>
-// Runs alone: the pop-up keeps the one it shows in a static, builds from the program's templates into the window's
-// scene, runs its routine on the program's locator and plays the program's sounds; its settings and screens are
-// nodes of the window's scene, and it lends the program's master tables its heroes.
-[Collection("scene")]
-public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
+public sealed class NewHeroPopUpTests : ToolkitTest
 {
-    private readonly JobWorld world = new();
-    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly SenkiData hero;
     private readonly Node panel;
+    private readonly List<string> sounds = [];
+    private int counted;
 
     public NewHeroPopUpTests()
-        : base(program: true)
     {
-        new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
-        ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
-        world.Player.InitializeCharacterArray();
-        panel = new Node("Panel").Add<Canvas>().Node;
-    }
-
-    void IDisposable.Dispose()
-    {
-        ParamHolder.GetInstance().tables.senkiParam = savedHeroes;
-        world.Dispose();
-        base.Dispose();
+        var player = new UserData();
+        player.InitializeCharacterArray(Tables, limited: false);
+        hero = player.senkiDataList[0];
+        Scene.Provide(new HeroPresentationSurroundings
+        {
+            Scene = Scene,
+            Texts = () => Texts,
+            Tables = () => Tables,
+            Looks = CardLooks.Of(Scene),
+            PlaySound = sounds.Add,
+            PlayVoice = name =>
+            {
+                sounds.Add(name);
+                return 1;
+            },
+            StopVoice = _ => { },
+            CompositionCounted = () => counted++,
+            Picture = _ => null,
+        });
+        panel = new Node("Panel", Scene).Add<Canvas>().Node;
     }
 
     /// <summary>
     /// Each tap closes the pop-up and its caller hears of it once: on the frame or the shade once the hero has been
-    /// shown, and on the frame while the pop-up still opens, before the caller's step joined its buttons.
+    /// shown, and on the frame while the pop-up still opens, before the caller's step joined its buttons. The close
+    /// is counted towards the composition missions once, and a pop-up closed before it has opened says nothing after.
     /// </summary>
     [Theory]
     [InlineData(true, "Frame", true)]
@@ -49,7 +54,7 @@ public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
     {
         panel.Get<Canvas>().ReceivesInput = panelTouchable;
         int closed = 0;
-        new SenkiFinishCompositionDialogBuilder().ExecuteAuto(world.Player.senkiDataList[0], null, panel, null, () => closed++);
+        new SenkiFinishCompositionDialogBuilder(HeroPresentationSurroundings.For(Scene)).ExecuteAuto(hero, null, panel, null, () => closed++);
         Node? popUp = null;
         for (int i = 0; i < 600 && popUp is not { ActiveInHierarchy: true }; i++)
         {
@@ -61,9 +66,9 @@ public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
 
         // Once shown a while, the shade answers too.
         Step(shown ? 120 : 1);
-        Assert.True(SenkiFinishCompositionDialogBuilder.IsRunning);
+        Assert.True(SenkiFinishCompositionDialogBuilder.IsRunningIn(Scene));
         Click(popUp.Find(tapped)!);
-        Assert.False(SenkiFinishCompositionDialogBuilder.IsRunning, $"a tap on the pop-up's {tapped} left it standing");
+        Assert.False(SenkiFinishCompositionDialogBuilder.IsRunningIn(Scene), $"a tap on the pop-up's {tapped} left it standing");
         for (int i = 0; i < 600 && closed == 0; i++)
         {
             Step();
@@ -72,5 +77,9 @@ public sealed class NewHeroPopUpTests : ToolkitTest, IDisposable
         Step(60);
         Assert.Equal(1, closed);
         Assert.Null(panel.Find("SenkiPopUp"));
+        Assert.Equal(1, counted);
+        Assert.Equal("SNK_00_birth", sounds[0]);
+        Assert.Equal("CTY_08_decision", sounds[^1]); // no words of a hero whose pop-up has closed
+        Assert.Empty(Problems.All);
     }
 }

@@ -73,7 +73,8 @@ public sealed partial class SenkiPanelItem
 
     public static void SetMaterial(MaterialType type, Image? image) => SetMaterial(CardLooks.Program, type, image);
 
-    private static void SetMaterial(CardLooks looks, MaterialType type, Image? image)
+    /// <summary>As the other, with the materials of the given looks.</summary>
+    public static void SetMaterial(CardLooks looks, MaterialType type, Image? image)
     {
         if (image == null)
         {

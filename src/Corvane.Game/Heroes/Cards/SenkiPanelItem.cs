@@ -215,6 +215,9 @@ public sealed partial class SenkiPanelItem
     /// <summary>The tier cursor of a hero's face: the record's tier, 0 without a hero.</summary>
     public static Sprite? GetSenkiCursorSprite(SenkiData? hero) => CursorSprite(CardLooks.Program, hero);
 
+    /// <summary>As the other, from the pictures of the given looks.</summary>
+    public static Sprite? GetSenkiCursorSprite(CardLooks looks, SenkiData? hero) => CursorSprite(looks, hero);
+
     public static Sprite? TierFrameSprite(int tier) => TierFrameSprite(CardLooks.Program, tier);
 
     public static string SenkiName(SenkiData hero)

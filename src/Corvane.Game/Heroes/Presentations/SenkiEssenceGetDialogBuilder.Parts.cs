@@ -144,7 +144,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         private Vector2 Point(Node at, Vector3 drift)
         {
             Vector3 p = WorldToScreenPoint(camera, at);
-            return new Vector2(p.X + (drift.X * Scene.Program.Display.Height / 10f), p.Y + drift.Y);
+            return new Vector2(p.X + (drift.X * (at.Scene ?? Scene.Program).Display.Height / 10f), p.Y + drift.Y);
         }
     }
 }

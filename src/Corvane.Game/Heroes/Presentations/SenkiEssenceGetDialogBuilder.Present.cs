@@ -26,16 +26,16 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private IEnumerator Present(ObjectHolder holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
         bool cancelled = false;
-        JobLinks.PlaySound("SNK_12_get_seiki");
+        around_.PlaySound("SNK_12_get_seiki");
         for (float timer = IntroTime; ;)
         {
-            timer -= Engine.Scene.Program.Clock.DeltaTime;
+            timer -= around_.DeltaTime();
             if (timer <= 0)
             {
                 break;
             }
 
-            if (IsDown())
+            if (Down())
             {
                 cancelled = true;
                 foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
@@ -68,7 +68,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                         ball.Launch(start, end);
                         if (IsShownBall(launched))
                         {
-                            JobLinks.PlaySound("SNK_02_exp");
+                            around_.PlaySound("SNK_02_exp");
                         }
                         else
                         {
@@ -91,7 +91,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                         arrived++;
                     }
 
-                    if (IsDown() || cancelled)
+                    if (Down() || cancelled)
                     {
                         ball.Land();
                         cancelled = true;
@@ -160,7 +160,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                 succeeded = ok;
                 upgrading = false;
             });
-            yield return Engine.Wait.Seconds(0.5f);
+            yield return around_.Seconds(0.5f);
             while (upgrading)
             {
                 yield return null;
@@ -199,7 +199,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             yield break;
         }
 
-        hero.essence -= UiPlatform.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
+        hero.essence -= around_.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
         hero.unlock = true;
         hero.network_charactor_id = created.user_character_id;
         hero.tier = created.tier;
@@ -213,7 +213,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         SenkiFinishCompositionDialogBuilder? born = null;
         void Present()
         {
-            born = new SenkiFinishCompositionDialogBuilder();
+            born = new SenkiFinishCompositionDialogBuilder(around_);
             born.ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
         }
 
@@ -309,13 +309,13 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>Maps a screen point for an orthographic effect camera whose size differs from the screen's half height.</summary>
     public static Vector2 ResizeScreenPoint(Camera? camera, Vector2 p)
     {
-        if (camera is null || Scene.Program.Display.Height <= 0)
+        if (camera is null || camera.Scene.Display.Height <= 0)
         {
             return p;
         }
 
-        float w = Scene.Program.Display.Width;
-        float h = Scene.Program.Display.Height;
+        float w = camera.Scene.Display.Width;
+        float h = camera.Scene.Display.Height;
         float k = 2 * camera.Size / h;
         return new Vector2((w / 2) + (k * (p.X - (w / 2))), (h / 2) + (k * (p.Y - (h / 2))));
     }

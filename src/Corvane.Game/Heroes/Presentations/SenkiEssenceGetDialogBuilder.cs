@@ -29,11 +29,21 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     // Presentations whose shade waits for their routine's end; a routine stopped from outside never reaches it.
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
 
+    private readonly HeroPresentationSurroundings around_;
     private ObjectHolder? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
     private Func? finish_;
     private bool finished_;
+
+    /// <summary>A playback of the window's scene, over the program's managers.</summary>
+    public SenkiEssenceGetDialogBuilder()
+        : this(HeroPresentationSurroundings.Program)
+    {
+    }
+
+    /// <summary>A playback built in, and timed by, the scene of the given surroundings.</summary>
+    public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 
     public delegate void Func();
 
@@ -47,6 +57,27 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>A presentation is running.</summary>
     public static bool IsRunning => running_;
 
+    /// <summary>A presentation is running in the given scene (null is the window's).</summary>
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own
+        ? own.Service<HeroPresentationSurroundings>()?.EssenceRunning == true
+        : IsRunning;
+
+    // The window's flag is kept here; a scene of its own keeps its own in its surroundings.
+    private bool Running
+    {
+        set
+        {
+            if (around_.Scene is null)
+            {
+                running_ = value;
+            }
+            else
+            {
+                around_.EssenceRunning = value;
+            }
+        }
+    }
+
     /// <summary>The automatic class-up runs only while this is set.</summary>
     public bool isRelease { get; set; } = true;
 
@@ -59,14 +90,14 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// <summary>Builds the presentation of <paramref name="essence"/> points gained by the hero and starts it.</summary>
     public void Execute(SenkiData senkiData, int essence, CreateCharacter? create_character, Node? parent, Node? clickBlocker, Func? finishFunc)
     {
-        running_ = true;
+        Running = true;
         senkiData_ = senkiData;
         finished_ = false;
         finishFunc = Once(finishFunc);
         finish_ = finishFunc;
-        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } inst)
+        if (around_.Make(Template) is not { } inst)
         {
-            UtilDebug.LogError("The essence presentation's template is missing: " + Template);
+            around_.Report("The essence presentation's template is missing: " + Template);
             Delete(false);
             finishFunc.Invoke();
             return;
@@ -74,14 +105,14 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_ = new ObjectHolder(inst);
         inst.LocalPosition = Vector3.Zero;
-        Node? home = parent ?? (ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
+        Node? home = parent ?? (around_.Scene is null ? ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas") : null);
         if (home != null)
         {
             inst.SetParent(home);
         }
         else
         {
-            UiPlatform.SetParentTemporary(inst);
+            around_.ParkTemporary(inst);
         }
 
         PrepareCanvas(inst, OverlayOrder.GameDialog - 2);
@@ -105,7 +136,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         UpdateSenkiFace();
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = around_.Texts();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetString(inst.Get<Text>(Info + "Name"), Number(senkiData.senkiParamData.id), category: MessageManager.Category.SenkiName);
         SetNumber(Info + "Status/STR/TextNumber", (int)(float)senkiData.armed);
@@ -117,10 +148,19 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         holder_.instSenkiClassUpResult_Eff_2 = MakeEffect(GlowTemplate, "Seiki_blue_glow", inst.Find("Frame/ImageBarOutside/Gauge"));
         holder_.instSenkiFinishComposition_Eff_2 = MakeEffect(BarTemplate, "bar", inst.Find("Frame/ImageBarOutside"));
         MakeBalls(holder_, essence);
-        routine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost())
-            .StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
-        Playing.Add(this);
-        FrameHooks.Add(FramePhase.AfterUpdate, 60, "essence presentations", ReleaseStopped);
+        Component host = around_.Scene is null ? ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost() : around_.Host();
+        routine_ = host.StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+        if (around_.Scene is null)
+        {
+            Playing.Add(this);
+            FrameHooks.Add(FramePhase.AfterUpdate, 60, "essence presentations", ReleaseStopped);
+        }
+        else
+        {
+            List<SenkiEssenceGetDialogBuilder> playing = around_.Playing;
+            playing.Add(this);
+            around_.EachFrame(() => ReleaseStopped(playing));
+        }
     }
 
     /// <summary>
@@ -129,17 +169,19 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// routine is over, the caller's finish step runs if it has not yet, and the shade closes the presentation on a
     /// tap; a shade a class-up had hidden leaves at once with the rest.
     /// </summary>
-    private static void ReleaseStopped()
+    private static void ReleaseStopped() => ReleaseStopped(Playing);
+
+    private static void ReleaseStopped(List<SenkiEssenceGetDialogBuilder> playing)
     {
-        for (int i = Playing.Count - 1; i >= 0; i--)
+        for (int i = playing.Count - 1; i >= 0; i--)
         {
-            SenkiEssenceGetDialogBuilder p = Playing[i];
+            SenkiEssenceGetDialogBuilder p = playing[i];
             if (p.holder_ is { } holder && p.routine_ is { IsDone: false } && holder.inst.IsAlive())
             {
                 continue;
             }
 
-            Playing.RemoveAt(i);
+            playing.RemoveAt(i);
             if (p.holder_ is not { } left)
             {
                 continue;
@@ -166,7 +208,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         Image icon = face.Get<Image>("Icon/Image");
-        icon.Sprite = hero.GetFaceSprite(hero.tier);
+        icon.Sprite = around_.Scene is null ? hero.GetFaceSprite(hero.tier) : around_.Looks.Face(hero, hero.tier);
         for (int n = 1; n <= SenkiData.TierMax; n++)
         {
             face.SetActive("Cursor/Cursor_" + Number(n), false);
@@ -175,16 +217,16 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         Node cursor = face["Cursor"];
         cursor.SetActive(true);
         Image ring = cursor.Get<Image>();
-        ring.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
+        ring.Sprite = SenkiPanelItem.GetSenkiCursorSprite(around_.Looks, hero);
         SenkiPanelItem.MaterialType look = hero.unlock ? SenkiPanelItem.MaterialType.None : SenkiPanelItem.MaterialType.Monochrome;
-        SenkiPanelItem.SetMaterial(look, icon);
-        SenkiPanelItem.SetMaterial(look, ring);
+        SenkiPanelItem.SetMaterial(around_.Looks, look, icon);
+        SenkiPanelItem.SetMaterial(around_.Looks, look, ring);
     }
 
     /// <summary>The gauge at <paramref name="nowEssence"/>; true when that reaches what the next tier needs.</summary>
     public bool SetEssenceGauge(SenkiData senkiData, int nowEssence)
     {
-        (string text, float fill, bool reached) = Gauge(UiPlatform.Tables(), senkiData.tier, senkiData.unlock, nowEssence);
+        (string text, float fill, bool reached) = Gauge(around_.Tables(), senkiData.tier, senkiData.unlock, nowEssence);
         holder_?.inst.SetText("Frame/ImageBarOutside/TextNumber", text);
         if (holder_?.inst.Find("Frame/ImageBarOutside/ImageBarInside") is { } bar)
         {
@@ -237,19 +279,22 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public static bool IsDown() =>
         !(Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false) && Engine.Scene.Program.Input.PointerPressed;
 
+    // The idle checker watches the window alone; a scene of its own has none.
+    private bool Down() => around_.Scene is null ? IsDown() : around_.PointerPressed();
+
     /// <summary>Ends the presentation: stops its routine and destroys its objects.</summary>
     public void Delete(bool resetInputAxes)
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            around_.ResetInput();
         }
 
         routine_?.Stop();
         routine_ = null;
         holder_?.Destroy();
         holder_ = null;
-        running_ = false;
+        Running = false;
     }
 
     /// <summary>
@@ -292,7 +337,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     private void OnClickClose()
     {
-        JobLinks.PlaySound(DecisionSound);
+        around_.PlaySound(DecisionSound);
         holder_?.ClickBlocker?.SetActive(false);
         Delete(true);
     }
@@ -309,15 +354,15 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>One of the two effects: under the temporary root, its part put on the screen point of a panel object.</summary>
-    private static Node? MakeEffect(string template, string part, Node? at)
+    private Node? MakeEffect(string template, string part, Node? at)
     {
-        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } effect)
+        if (around_.Make(template) is not { } effect)
         {
-            UtilDebug.LogError("An effect of the essence presentation is missing: " + template);
+            around_.Report("An effect of the essence presentation is missing: " + template);
             return null;
         }
 
-        UiPlatform.SetParentTemporary(effect);
+        around_.ParkTemporary(effect);
         if (at != null)
         {
             PlaceAt(effect.Find(part), WorldToScreenPoint(EffectCamera(effect), at));
@@ -327,19 +372,19 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return effect;
     }
 
-    private static void MakeBalls(ObjectHolder holder, int essence)
+    private void MakeBalls(ObjectHolder holder, int essence)
     {
-        Node? template = essence > 0 ? UiPlatform.LoadUI(BallTemplate) : null;
+        Node? template = essence > 0 ? around_.Load(BallTemplate) : null;
         if (essence > 0 && template == null)
         {
-            UtilDebug.LogError("The essence ball is missing: " + BallTemplate);
+            around_.Report("The essence ball is missing: " + BallTemplate);
         }
 
         float wait = 0f;
         for (int i = 0; i < essence && template != null; i++)
         {
-            Node obj = template.Instantiate();
-            UiPlatform.SetParentTemporary(obj);
+            Node obj = around_.Copy(template);
+            around_.ParkTemporary(obj);
             var ball = new EssenceBall(obj) { waitTimer = wait };
             obj.SetActive(false);
             obj.SetActive("flash_purple_1/seiki_set", false);

@@ -22,8 +22,18 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public const string PanelClickBlockerPath = CapsulePanelPath + "/TargetFrame/ClickBlocker";
     private const string DecisionSound = "CTY_08_decision";
 
+    private readonly HeroPresentationSurroundings around_;
     private Routine? routine_;
     private SenkiEssenceGetDialogBuilder? essenceDialog_;
+
+    /// <summary>A presentation of the window's scene, over the program's managers.</summary>
+    public SenkiFinishCompositionDialogBuilder()
+        : this(HeroPresentationSurroundings.Program)
+    {
+    }
+
+    /// <summary>A presentation built in, and timed by, the scene of the given surroundings.</summary>
+    public SenkiFinishCompositionDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 
     public delegate void Func();
 
@@ -36,6 +46,28 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     /// <summary>A new hero's pop-up stands on the screen.</summary>
     public static bool IsRunning => shown_?.inst is { } popup && popup.IsAlive();
+
+    /// <summary>A new hero's pop-up stands on the given scene (null is the window's).</summary>
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own
+        ? own.Service<HeroPresentationSurroundings>()?.Shown?.inst is { } popup && popup.IsAlive()
+        : IsRunning;
+
+    // The window's pop-up is kept here; a scene of its own keeps its own in its surroundings.
+    private SenkiFinishCompositionDialogBuilder? Shown
+    {
+        get => around_.Scene is null ? shown_ : around_.Shown;
+        set
+        {
+            if (around_.Scene is null)
+            {
+                shown_ = value;
+            }
+            else
+            {
+                around_.Shown = value;
+            }
+        }
+    }
 
     /// <summary>
     /// The presentation can no longer be closed by its own buttons: its routine is over and no pop-up is shown (none
@@ -64,7 +96,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         Node? screen = ScreenManager.Program.activeScreen;
         if (isFirst)
         {
-            JobLinks.PlaySound("SNK_00_birth");
+            around_.PlaySound("SNK_00_birth");
             Start(senkiData, essence, screen?.Find(CapsulePanelPath), true, finishFunc);
             return;
         }
@@ -86,7 +118,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     /// </summary>
     public void ExecuteAuto(SenkiData senkiData, CreateCharacter? create_character, Node? parent, SenkiEssenceGetDialogBuilder? essenceDialog, Action? close)
     {
-        JobLinks.PlaySound("SNK_00_birth");
+        around_.PlaySound("SNK_00_birth");
         Start(senkiData, 0, parent, true, () =>
         {
             if (essenceDialog != null)
@@ -102,7 +134,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     /// <summary>A hero the treasure house drops: the new-hero presentation over the treasure house.</summary>
     public void ExecuteDirectDrop(SenkiData senkiData, Action? close)
     {
-        JobLinks.PlaySound("SNK_00_birth");
+        around_.PlaySound("SNK_00_birth");
         Start(senkiData, 0, ScreenManager.Program.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
     }
 
@@ -127,15 +159,16 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
-        SettingManager.Program.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
+        around_.CompositionCounted();
         inst = DialogParts.Destroyed(inst, resetInputAxes);
-        if (shown_ == this)
+        if (Shown == this)
         {
-            shown_ = null;
+            Shown = null;
         }
+
         if (senkiVoiceSoundId != 0)
         {
-            SoundManager.GetInstance().Stop(senkiVoiceSoundId);
+            around_.StopVoice(senkiVoiceSoundId);
             senkiVoiceSoundId = 0;
         }
 
@@ -145,12 +178,11 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
     }
 
-    /// <summary>Starts the presentation routine on the service locator's object, where it outlives the calling panel.</summary>
+    /// <summary>Starts the presentation routine on its surroundings' host (the window's: the service locator's object), where it outlives the calling panel.</summary>
     public void Start(SenkiData senkiData, int essence, Node? parent, bool first, Func? finishFunc)
     {
         isFirst = first;
-        Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
-        routine_ = host.StartRoutine(NewHero(senkiData, parent, finishFunc));
+        routine_ = around_.Host().StartRoutine(NewHero(senkiData, parent, finishFunc));
     }
 
     private void AttachClose(Action? close)
@@ -185,11 +217,11 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
         yield return null;
         string birth = hero.tier >= 4 ? BirthTemplateHigh : BirthTemplate;
-        Node? effect = UiPlatform.LoadUI(birth)?.Instantiate();
+        Node? effect = around_.Make(birth);
         if (effect != null)
         {
-            UiPlatform.SetParentTemporary(effect);
-            Sprite? picture = Picture(hero);
+            around_.ParkTemporary(effect);
+            Sprite? picture = around_.Picture(hero);
             foreach (string part in (ReadOnlySpan<string>)["senki1_1", "senki1_2", "senki1_3"])
             {
                 effect.Get<Image>(part).Sprite = picture;
@@ -207,7 +239,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
         else
         {
-            UtilDebug.LogError("The birth effect is missing: " + birth);
+            around_.Report("The birth effect is missing: " + birth);
         }
 
         if (inst == null || !inst.IsAlive())
@@ -229,28 +261,35 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
             yield return opening.Current;
         }
 
+        // A pop-up tapped shut while it opened speaks no words: nothing would be left to stop them.
+        if (inst == null || !inst.IsAlive())
+        {
+            finishFunc?.Invoke();
+            yield break;
+        }
+
         string[] voices = hero.senkiParamData.voiceFirstAppear;
         if (voices.Length > 1 && !string.IsNullOrEmpty(voices[1]))
         {
-            senkiVoiceSoundId = SoundManager.GetInstance().Play(voices[1]);
+            senkiVoiceSoundId = around_.PlayVoice(voices[1]);
         }
 
         finishFunc?.Invoke();
-        yield return Engine.Wait.Seconds(1.5f);
+        yield return around_.Seconds(1.5f);
         buttonCancel?.Enabled = true;
         buttonClickBlocker?.Enabled = true;
     }
 
     private bool BuildPopUp(SenkiData hero, Node? parent)
     {
-        if (UiPlatform.LoadUI(PopUpTemplate)?.Instantiate() is not { } popup)
+        if (around_.Make(PopUpTemplate) is not { } popup)
         {
-            UtilDebug.LogError("The new-hero pop-up is missing: " + PopUpTemplate);
+            around_.Report("The new-hero pop-up is missing: " + PopUpTemplate);
             return false;
         }
 
         inst = popup;
-        shown_ = this;
+        Shown = this;
         popup.Name = "SenkiPopUp";
         if (parent != null)
         {
@@ -260,7 +299,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
         else
         {
-            UiPlatform.SetParentTemporary(popup);
+            around_.ParkTemporary(popup);
         }
 
         if (popup.GetInChildren<Canvas>(includeInactive: true) is { } canvas)
@@ -277,14 +316,14 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         if (popup.Get<Image>("Frame/SenkiMask/SenkiImage") is { } image)
         {
             image.PreserveAspect = false;
-            image.Sprite = Picture(hero);
+            image.Sprite = around_.Picture(hero);
             image.Enabled = image.Sprite != null;
         }
 
         popup.SetText("Frame/ImageSTR/Text_Num", Whole(hero.armed));
         popup.SetText("Frame/ImageINT/Text_Num", Whole(hero.intelligence));
         popup.SetText("Frame/ImageLUC/Text_Num", Whole(hero.ability));
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = around_.Texts();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
         string id = hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture);
@@ -309,12 +348,9 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     private void Close()
     {
-        JobLinks.PlaySound(DecisionSound);
+        around_.PlaySound(DecisionSound);
         Delete(true);
     }
-
-    private static Sprite? Picture(SenkiData hero) =>
-        SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null;
 
     private static string Whole(MyMath.MyFloat value) => ((int)(float)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -83,12 +83,15 @@ public sealed class WaitAnimation
     }
 
     /// <summary>Waits the longest clip's length in real frame time, calling back once a frame.</summary>
-    public IEnumerator Execute_ClipLength2(Action? updateCallback)
+    public IEnumerator Execute_ClipLength2(Action? updateCallback) => Execute_ClipLength2(updateCallback, null);
+
+    /// <summary>As the other, in the frame time of the given clock (null is the window's).</summary>
+    public IEnumerator Execute_ClipLength2(Action? updateCallback, Clock? clock)
     {
         float remaining = GetMaxLength();
         while (true)
         {
-            remaining -= Scene.Program.Clock.DeltaTime;
+            remaining -= (clock ?? Scene.Program.Clock).DeltaTime;
             if (remaining < 0)
             {
                 Drop();

@@ -1,0 +1,77 @@
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Expedition;
+
+/// <summary>
+/// What a box's pop-up and the map's fever reach outside themselves: the scene they are built in and timed by, their
+/// texts, sounds and icons, and the player's road. <see cref="Program"/> answers from the window's scene and the
+/// program's managers, as the game runs; a scene of its own is handed one, and keeps in it which map plays a fever.
+/// </summary>
+public sealed class ExpeditionRewardSurroundings
+{
+    /// <summary>The window's: the program's templates, settings, texts, sounds and pictures.</summary>
+    public static ExpeditionRewardSurroundings Program { get; } = new()
+    {
+        Texts = () => MessageManager.GetInstance(),
+        Expedition = () => SettingManager.Program.myUserData.expeditionManager,
+        StageMax = () => ExpeditionMap.StageMax,
+        Icon = name => UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
+        PlaySound = JobLinks.PlaySound,
+    };
+
+    /// <summary>The scene the pop-up, its notice and the fever are built in; null is the window's.</summary>
+    public Scene? Scene { get; init; }
+
+    public required Func<MessageManager> Texts { get; init; }
+
+    /// <summary>The player's road: its stages and the rights to take a new one.</summary>
+    public required Func<Manager> Expedition { get; init; }
+
+    /// <summary>The number of stages in a road.</summary>
+    public required Func<int> StageMax { get; init; }
+
+    /// <summary>A resource's icon by its picture's name ("H02_001_ICON_KIN").</summary>
+    public required Func<string, Sprite?> Icon { get; init; }
+
+    public required Action<string> PlaySound { get; init; }
+
+    /// <summary>The map that plays its fever in this scene; the window's is kept by the map itself.</summary>
+    internal ExpeditionMap? FeverShown { get; set; }
+
+    /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
+    public static ExpeditionRewardSurroundings For(Scene? scene) =>
+        DialogParts.Own(scene)?.Service<ExpeditionRewardSurroundings>() ?? Program;
+
+    /// <summary>A template of the surroundings' scene; null when missing.</summary>
+    internal Node? Load(string path) => DialogParts.LoadUI(DialogParts.Own(Scene), path);
+
+    /// <summary>A copy of a template in the surroundings' scene.</summary>
+    internal Node Copy(Node template) => DialogParts.Own(Scene) is { } own ? template.InstantiateIn(own) : UtilUI.Instantiate(template);
+
+    /// <summary>A fault: into the own scene's problems, the window's through the program's log.</summary>
+    internal void Report(string message)
+    {
+        if (DialogParts.Own(Scene) is { } own)
+        {
+            own.Problems.Report("expedition reward", message);
+        }
+        else
+        {
+            UtilDebug.LogError(message);
+        }
+    }
+
+    /// <summary>Clears the input of the surroundings' scene, so the closing touch does not act below.</summary>
+    internal void ResetInput()
+    {
+        if (DialogParts.Own(Scene) is { } own)
+        {
+            DialogParts.ResetInput(own);
+        }
+        else
+        {
+            UiPlatform.ResetInput();
+        }
+    }
+}

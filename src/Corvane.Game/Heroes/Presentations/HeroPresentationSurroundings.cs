@@ -1,0 +1,157 @@
+using Corvane.Engine;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.Heroes;
+
+/// <summary>
+/// What a hero presentation reaches outside itself: the scene it builds in and hosts its routine in, its texts,
+/// sounds and pictures, and the mission check a finished composition counts towards. <see cref="Program"/> answers
+/// from the window's scene and the program's managers, as the game runs; a scene of its own is handed one (see
+/// <see cref="For"/>), and keeps in it which new-hero pop-up it shows.
+/// </summary>
+public sealed class HeroPresentationSurroundings
+{
+    private Component? host_;
+    private Watch? watch_;
+
+    /// <summary>The window's: the program's templates, locator, texts, sounds, pictures and missions.</summary>
+    public static HeroPresentationSurroundings Program { get; } = new()
+    {
+        Texts = () => MessageManager.GetInstance(),
+        Tables = () => UiPlatform.Tables(),
+        Looks = CardLooks.Program,
+        PlaySound = JobLinks.PlaySound,
+        PlayVoice = name => SoundManager.GetInstance().Play(name),
+        StopVoice = id => SoundManager.GetInstance().Stop(id),
+        CompositionCounted = () => SettingManager.Program.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
+        Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
+        RoutineHost = () => Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost(),
+    };
+
+    /// <summary>The scene the presentations are built in; null is the window's.</summary>
+    public Scene? Scene { get; init; }
+
+    public required Func<MessageManager> Texts { get; init; }
+
+    /// <summary>The tiers' prices the essence gauge fills towards.</summary>
+    public required Func<MasterTables> Tables { get; init; }
+
+    /// <summary>The heroes' faces, rings and materials.</summary>
+    public required CardLooks Looks { get; init; }
+
+    public required Action<string> PlaySound { get; init; }
+
+    /// <summary>Plays a hero's words and answers the id that stops them.</summary>
+    public required Func<string, int> PlayVoice { get; init; }
+
+    public required Action<int> StopVoice { get; init; }
+
+    /// <summary>A new-hero pop-up closed: the composition missions count it.</summary>
+    public required Action CompositionCounted { get; init; }
+
+    public required Func<SenkiData, Sprite?> Picture { get; init; }
+
+    /// <summary>What runs the presentations' routines, where they outlive the panel that started them.</summary>
+    public Func<Component>? RoutineHost { get; init; }
+
+    /// <summary>The new-hero pop-up this scene shows; the window's is kept by the presentation itself.</summary>
+    internal SenkiFinishCompositionDialogBuilder? Shown { get; set; }
+
+    /// <summary>An essence playback runs in this scene; the window's is kept by the playback itself.</summary>
+    internal bool EssenceRunning { get; set; }
+
+    /// <summary>This scene's essence playbacks whose shade waits for their routine's end.</summary>
+    internal List<SenkiEssenceGetDialogBuilder> Playing { get; } = [];
+
+    /// <summary>Runs <paramref name="tick"/> once a frame of this scene, from a node of its own made on first need.</summary>
+    internal void EachFrame(Action tick)
+    {
+        if (watch_ is null || !watch_.IsAlive())
+        {
+            watch_ = new Node("HeroPresentationWatch", Scene ?? throw new InvalidOperationException("Only a scene of its own is watched here.")).Add<Watch>();
+        }
+
+        watch_.Tick = tick;
+    }
+
+    /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
+    public static HeroPresentationSurroundings For(Scene? scene) =>
+        DialogParts.Own(scene)?.Service<HeroPresentationSurroundings>() ?? Program;
+
+    /// <summary>The routine host: the one given, else a node of the scene's own, made on first need.</summary>
+    public Component Host()
+    {
+        if (RoutineHost is { } given)
+        {
+            return given();
+        }
+
+        if (host_ is null || !host_.IsAlive())
+        {
+            host_ = new Node("HeroPresentations", Scene ?? throw new InvalidOperationException("A presentation without a scene needs a routine host.")).Add<RoutineHostComponent>();
+        }
+
+        return host_;
+    }
+
+    /// <summary>Whether a touch went down this frame in the presentation's scene (the window's: the program's input).</summary>
+    internal bool PointerPressed() => DialogParts.Own(Scene) is { } own ? own.Input.PointerPressed : Engine.Scene.Program.Input.PointerPressed;
+
+    /// <summary>Clears the input of the presentation's scene, so the closing touch does not act below.</summary>
+    internal void ResetInput()
+    {
+        if (DialogParts.Own(Scene) is { } own)
+        {
+            DialogParts.ResetInput(own);
+        }
+        else
+        {
+            UiPlatform.ResetInput();
+        }
+    }
+
+    /// <summary>Seconds of the presentation's scene's game time.</summary>
+    internal IWait Seconds(float seconds) => Scene is { } scene ? Wait.Seconds(scene, seconds) : Wait.Seconds(seconds);
+
+    /// <summary>The frame time of the presentation's scene.</summary>
+    internal float DeltaTime() => (Scene ?? Engine.Scene.Program).Clock.DeltaTime;
+
+    /// <summary>A template of the presentation's scene, copied into it; null (and a problem told) when missing.</summary>
+    internal Node? Make(string path) => Load(path) is { } template ? Copy(template) : null;
+
+    /// <summary>A template of the presentation's scene; null when missing.</summary>
+    internal Node? Load(string path) => DialogParts.LoadUI(DialogParts.Own(Scene), path);
+
+    /// <summary>A copy of a template in the presentation's scene.</summary>
+    internal Node Copy(Node template) => DialogParts.Own(Scene) is { } own ? template.InstantiateIn(own) : template.Instantiate();
+
+    /// <summary>A fault of the presentation: into its own scene's problems, the window's through the program's log.</summary>
+    internal void Report(string message)
+    {
+        if (DialogParts.Own(Scene) is { } own)
+        {
+            own.Problems.Report("hero presentation", message);
+        }
+        else
+        {
+            UtilDebug.LogError(message);
+        }
+    }
+
+    /// <summary>Puts a parentless copy where the window keeps such copies; a scene of its own keeps it at its root.</summary>
+    internal void ParkTemporary(Node node)
+    {
+        if (DialogParts.Own(Scene) is null)
+        {
+            UiPlatform.SetParentTemporary(node);
+        }
+    }
+
+    private sealed class Watch : Component
+    {
+        public Action? Tick { get; set; }
+
+        protected override void Update() => Tick?.Invoke();
+    }
+}
