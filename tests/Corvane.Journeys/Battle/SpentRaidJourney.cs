@@ -43,7 +43,8 @@ public sealed class SpentRaidJourney
                 string state = string.Join(' ', player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString()));
                 if (state.Contains("battle=Result", StringComparison.Ordinal))
                 {
-                    Assert.Contains("exitGame=False", state);
+                    // Ended by the fight, not by the clock running out or a surrender: the whole state says which.
+                    Assert.True(state.Contains("exitGame=False", StringComparison.Ordinal), "the battle ended by its clock or a surrender: " + state);
                     break;
                 }
 
