@@ -131,6 +131,15 @@ public sealed partial class TutorialManager
 
     private static Vector3 PlaceOf(Node node) => node.LocalPosition;
 
+    // The hand leaves one pose for the next where it stands, and waits out the next pose's clip.
+    private void Pass(Node from, Node to, int nextPhase)
+    {
+        from.SetActive(false);
+        Show(to, PlaceOf(from));
+        handCtrl.SetWaitTime(to);
+        handCtrl.phase = nextPhase;
+    }
+
     // Mode 1: the hand comes in over cell 1026, long-presses, rests a second and presses again.
     private void HandLongPress(IHandBattle battle)
     {
@@ -150,10 +159,7 @@ public sealed partial class TutorialManager
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g.In.SetActive(false);
-                Show(g.LongTap, PlaceOf(g.In));
-                h.SetWaitTime(g.LongTap);
-                h.phase = 20;
+                Pass(g.In, g.LongTap, 20);
                 break;
             case 20 when CountDown():
                 h.time = 1;
@@ -196,10 +202,7 @@ public sealed partial class TutorialManager
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g.In.SetActive(false);
-                Show(g.TapAct, PlaceOf(g.In));
-                h.SetWaitTime(g.TapAct);
-                h.phase = 20;
+                Pass(g.In, g.TapAct, 20);
                 break;
             case 20 when CountDown():
                 h.time = 0.2f;
@@ -233,10 +236,7 @@ public sealed partial class TutorialManager
                 h.phase = 60;
                 break;
             case 60 when CountDown():
-                g.TapAct.SetActive(false);
-                Show(g.Out, PlaceOf(g.TapAct));
-                h.SetWaitTime(g.Out);
-                h.phase = 70;
+                Pass(g.TapAct, g.Out, 70);
                 break;
             case 70 when CountDown():
                 g.Out.SetActive(false);
@@ -267,10 +267,7 @@ public sealed partial class TutorialManager
                 h.phase = 10;
                 break;
             case 10 when CountDown():
-                g.In.SetActive(false);
-                Show(g.TapAct, PlaceOf(g.In));
-                h.SetWaitTime(g.TapAct);
-                h.phase = 20;
+                Pass(g.In, g.TapAct, 20);
                 break;
             case 20 when CountDown():
                 h.time = 1;

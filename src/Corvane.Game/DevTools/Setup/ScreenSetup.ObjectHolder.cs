@@ -60,39 +60,65 @@ public sealed partial class ScreenSetup
             return Node.NewTemplate(path);
         }
 
-        /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
-        public sealed class ReplayMake
+        /// <summary>
+        /// What the three panels share: a click blocker, and a frame with a Cancel and a scrolled list whose rows come
+        /// from a common-UI template. A panel starts hidden, with these parts and its own buttons shown in it.
+        /// </summary>
+        public abstract class ListPanel
         {
-            public ReplayMake(Node panel)
+            private readonly Node panel_;
+            private readonly Node list_;
+
+            protected ListPanel(Node panel, string listName, string rowTemplate)
             {
-                UI_ReplayMake = panel;
+                panel_ = panel;
                 ClickBlocker = panel["ClickBlocker"];
                 Frame = panel["Frame"];
-                Start = Frame["Start"];
                 Cancel = Frame["Cancel"];
-                Node list = Frame["StageList"];
-                StageList = new ScrollObject(list);
-                StageListItem = RowTemplate("UI/Common/ReplayMake_StageList_Item");
-                panel.SetActive(false);
-                foreach (Node shown in (Node[])[ClickBlocker, Frame, Start, Cancel, list])
-                {
-                    shown.SetActive(true);
-                }
+                list_ = Frame[listName];
+                Rows = new ScrollObject(list_);
+                RowItem = RowTemplate(rowTemplate);
             }
-
-            public Node UI_ReplayMake { get; }
 
             public Node ClickBlocker { get; }
 
             public Node Frame { get; }
 
-            public Node Start { get; }
-
             public Node Cancel { get; }
 
-            public ScrollObject StageList { get; }
+            protected ScrollObject Rows { get; }
 
-            public Node StageListItem { get; }
+            protected Node RowItem { get; }
+
+            /// <summary>Hides the panel and shows its parts in it, the panel's own buttons between the frame and Cancel.</summary>
+            protected void ShowParts(params Node[] buttons)
+            {
+                panel_.SetActive(false);
+                foreach (Node shown in (Node[])[ClickBlocker, Frame, .. buttons, Cancel, list_])
+                {
+                    shown.SetActive(true);
+                }
+            }
+        }
+
+        /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
+        public sealed class ReplayMake : ListPanel
+        {
+            public ReplayMake(Node panel)
+                : base(panel, "StageList", "UI/Common/ReplayMake_StageList_Item")
+            {
+                UI_ReplayMake = panel;
+                Start = Frame["Start"];
+                ShowParts(Start);
+            }
+
+            public Node UI_ReplayMake { get; }
+
+            public Node Start { get; }
+
+            public ScrollObject StageList => Rows;
+
+            public Node StageListItem => RowItem;
 
             public List<StageItem> stageItemList { get; } = [];
 
@@ -112,41 +138,26 @@ public sealed partial class ScreenSetup
         }
 
         /// <summary>The replay-play panel: the replay packages, newest first.</summary>
-        public sealed class ReplayPlay
+        public sealed class ReplayPlay : ListPanel
         {
             public ReplayPlay(Node panel)
+                : base(panel, "StageList", "UI/Common/ReplayPlay_StageList_Item")
             {
                 UI_ReplayPlay = panel;
-                ClickBlocker = panel["ClickBlocker"];
-                Frame = panel["Frame"];
                 ReplayVersionName = Frame["ReplayVersionName"];
                 Auto = Frame["Auto"];
-                Cancel = Frame["Cancel"];
-                Node list = Frame["StageList"];
-                StageList = new ScrollObject(list);
-                StageListItem = RowTemplate("UI/Common/ReplayPlay_StageList_Item");
-                panel.SetActive(false);
-                foreach (Node shown in (Node[])[ClickBlocker, Frame, Auto, Cancel, list])
-                {
-                    shown.SetActive(true);
-                }
+                ShowParts(Auto);
             }
 
             public Node UI_ReplayPlay { get; }
-
-            public Node ClickBlocker { get; }
-
-            public Node Frame { get; }
 
             public Node ReplayVersionName { get; }
 
             public Node Auto { get; }
 
-            public Node Cancel { get; }
+            public ScrollObject StageList => Rows;
 
-            public ScrollObject StageList { get; }
-
-            public Node StageListItem { get; }
+            public Node StageListItem => RowItem;
 
             public List<StageItem> stageItemList { get; } = [];
 
@@ -167,33 +178,20 @@ public sealed partial class ScreenSetup
         }
 
         /// <summary>The replay-check panel: the check records with their verdicts and the pass and fail counts.</summary>
-        public sealed class ReplayCheck
+        public sealed class ReplayCheck : ListPanel
         {
             public ReplayCheck(Node panel)
+                : base(panel, "LogList", "UI/Common/ReplayCheck_LogList_Item")
             {
                 UI_ReplayPlay = panel;
-                ClickBlocker = panel["ClickBlocker"];
-                Frame = panel["Frame"];
                 ReplayVersionName = Frame["ReplayVersionName"];
                 InfoResultTrue = Frame["InfoResultTrue"];
                 InfoResultFalse = Frame["InfoResultFalse"];
                 DeleteAll = Frame["DeleteAll"];
-                Cancel = Frame["Cancel"];
-                Node list = Frame["LogList"];
-                LogList = new ScrollObject(list);
-                LogListItem = RowTemplate("UI/Common/ReplayCheck_LogList_Item");
-                panel.SetActive(false);
-                foreach (Node shown in (Node[])[ClickBlocker, Frame, DeleteAll, Cancel, list])
-                {
-                    shown.SetActive(true);
-                }
+                ShowParts(DeleteAll);
             }
 
             public Node UI_ReplayPlay { get; }
-
-            public Node ClickBlocker { get; }
-
-            public Node Frame { get; }
 
             public Node ReplayVersionName { get; }
 
@@ -203,11 +201,9 @@ public sealed partial class ScreenSetup
 
             public Node DeleteAll { get; }
 
-            public Node Cancel { get; }
+            public ScrollObject LogList => Rows;
 
-            public ScrollObject LogList { get; }
-
-            public Node LogListItem { get; }
+            public Node LogListItem => RowItem;
 
             public List<LogItem> logItemList { get; } = [];
 
