@@ -183,9 +183,7 @@ public sealed partial class TutorialLessons
         }
 
         world.Save();
-        Node? crunch = world.TimeCrunch;
-        world.Block(crunch, false);
-        world.Arrow(2, crunch);
+        Point(2, world.TimeCrunch);
         world.DropArrow(5);
         world.Block(world.FirstUnitCard, true);
         return true;
@@ -217,16 +215,12 @@ public sealed partial class TutorialLessons
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Node? button = world.Find(HudAttack);
-                world.Block(button, false);
-                world.Arrow(1, button);
+                Point(1, world.Find(HudAttack));
                 Phase = 20;
                 break;
             case 20 when world.AttackMenuOpen:
                 world.Block(world.Find(HudAttack), true);
-                Node? search = world.Find(SearchButton);
-                world.Block(search, false);
-                world.Arrow(1, search);
+                Point(1, world.Find(SearchButton));
                 world.Pause();
                 Phase = 30;
                 break;
@@ -295,9 +289,7 @@ public sealed partial class TutorialLessons
         switch (Phase)
         {
             case 0:
-                Node? button = world.Find(HudAttack);
-                world.Block(button, false);
-                world.Arrow(1, button);
+                Point(1, world.Find(HudAttack));
                 Phase = 10;
                 break;
             case 10 when world.AttackMenuOpen:

@@ -40,9 +40,7 @@ public sealed partial class TutorialLessons
         {
             case 0:
                 world.Say("TakeRewardAll_1");
-                Node? button = world.Find(HudAchieve);
-                world.Block(button, false);
-                world.Arrow(1, button);
+                Point(1, world.Find(HudAchieve));
                 Phase = 10;
                 break;
             case 10 when world.MissionsOpen:

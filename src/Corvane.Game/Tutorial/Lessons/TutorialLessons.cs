@@ -25,6 +25,13 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
     public const string MissionBoxAnchor = "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/TutoArrow_MissionBox";
     public const string MissionCancelAnchor = "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/TutoArrow_Cancel";
 
+    // Frees a control for the tap the lesson asks for and points an arrow at it.
+    private void Point(int arrow, Node? control)
+    {
+        world.Block(control, false);
+        world.Arrow(arrow, control);
+    }
+
     /// <summary>One of the three lessons that buy, place and finish a building.</summary>
     private sealed record BuildLesson(
         string? opening, int category, int list, int card, BuildingBaseParam.Alias kind, float d, string notice, string? closing, State next);
@@ -158,9 +165,7 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 world.HideWindow();
             }
 
-            Node? shop = world.Find(HudShop);
-            world.Block(shop, false);
-            world.Arrow(1, shop);
+            Point(1, world.Find(HudShop));
             Phase = o + 10;
         }
         else if (phase == o + 10)
@@ -277,9 +282,7 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Node? button = world.Find(HudAchieve);
-                world.Block(button, false);
-                world.Arrow(1, button);
+                Point(1, world.Find(HudAchieve));
                 Phase = 20;
                 break;
             case 20 when world.MissionsOpen:
@@ -330,9 +333,7 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 break;
             case 150 when world.Tap():
                 world.HideWindow();
-                Node? builder = world.Find(HudBuilder);
-                world.Block(builder, false);
-                world.Arrow(3, builder);
+                Point(3, world.Find(HudBuilder));
                 Phase = 160;
                 break;
             case 160 when world.HomeState == ScreenHome.State.Shop && world.ShopReady:
