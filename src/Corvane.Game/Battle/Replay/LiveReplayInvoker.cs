@@ -16,21 +16,6 @@ public sealed class LiveReplayInvoker(ScreenHome screenHome)
         yield return ReplayDownload.Fetch(screenHome, url, searchAnimation: false, isLogin: true, file => PlayLiveReplay(file));
     }
 
-    private IEnumerator PlayLiveReplay(BattleInfoPack package)
-    {
-        HomeContext home = screenHome.context;
-        while (home.shielding is { state: not ScreenShieldingController.State.Closed })
-        {
-            yield return null;
-        }
-
-        if (!ReplayDownload.Install(home, package, SettingBattle.Mode.LiveReplayClan))
-        {
-            yield break;
-        }
-
-        screenHome.SetState(ScreenHome.State.None);
-        home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        home.screenManager.GotoClanBattleLive(screenHome);
-    }
+    private IEnumerator PlayLiveReplay(BattleInfoPack package) =>
+        ReplayDownload.Open(screenHome, package, SettingBattle.Mode.LiveReplayClan, exitPanels: false, screens => screens.GotoClanBattleLive(screenHome));
 }

@@ -77,4 +77,31 @@ public static class ReplayDownload
         battle.revenge = false;
         return true;
     }
+
+    /// <summary>
+    /// Once the home's cover has closed, installs the package for <paramref name="mode"/> and leaves the home for the
+    /// battle screen <paramref name="open"/> opens; with <paramref name="exitPanels"/> the home's panels are left first.
+    /// </summary>
+    public static IEnumerator Open(ScreenHome screenHome, BattleInfoPack package, SettingBattle.Mode mode, bool exitPanels, Action<ScreenManager> open)
+    {
+        HomeContext home = screenHome.context;
+        while (home.shielding is { state: not ScreenShieldingController.State.Closed })
+        {
+            yield return null;
+        }
+
+        if (!Install(home, package, mode))
+        {
+            yield break;
+        }
+
+        screenHome.SetState(ScreenHome.State.None);
+        if (exitPanels)
+        {
+            home.screenStateTransitionManager.ExitAll();
+        }
+
+        home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        open(home.screenManager);
+    }
 }

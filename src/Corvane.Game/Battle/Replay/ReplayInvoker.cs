@@ -19,22 +19,6 @@ public sealed class ReplayInvoker(ScreenHome screenHome)
         yield return ReplayDownload.Fetch(screenHome, url, searchAnimation: true, isLogin: false, file => PlayReplay(file));
     }
 
-    private IEnumerator PlayReplay(BattleInfoPack package)
-    {
-        HomeContext home = screenHome.context;
-        while (home.shielding is { state: not ScreenShieldingController.State.Closed })
-        {
-            yield return null;
-        }
-
-        if (!ReplayDownload.Install(home, package, SettingBattle.Mode.ReplayInvasion))
-        {
-            yield break;
-        }
-
-        screenHome.SetState(ScreenHome.State.None);
-        home.screenStateTransitionManager.ExitAll();
-        home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        home.screenManager.GotoBattleReplay(screenHome);
-    }
+    private IEnumerator PlayReplay(BattleInfoPack package) =>
+        ReplayDownload.Open(screenHome, package, SettingBattle.Mode.ReplayInvasion, exitPanels: true, screens => screens.GotoBattleReplay(screenHome));
 }

@@ -110,12 +110,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Fairy()
     {
-        OpenPage();
-        AddRow("妖精の粉：リセット", DebugUserResetCharacterCreationBaseItemConnectorSendNetwork);
-        foreach (int n in new[] { 1, 5, 10, 100 })
-        {
-            AddRow("妖精の粉 +" + N(n), () => DebugUseraddCharacterCreationBaseItemConnectorSendNetwork(n));
-        }
+        OpenCountPage("妖精の粉：リセット", DebugUserResetCharacterCreationBaseItemConnectorSendNetwork, "妖精の粉 +", DebugUseraddCharacterCreationBaseItemConnectorSendNetwork);
 
         AddRow("妖精の出現情報表示", () =>
         {
@@ -159,12 +154,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Composition()
     {
-        OpenPage();
-        AddRow("組成確定剤＆加速剤\nリセット", DebugUserRsesetCharacterCreationBoostItemConnectorSendNetwork);
-        foreach (int n in new[] { 1, 5, 10, 100 })
-        {
-            AddRow("組成確定剤＆加速剤\n +" + N(n), () => DebugUserAddCharacterCreationBoostItemConnectorSendNetwork(n));
-        }
+        OpenCountPage("組成確定剤＆加速剤\nリセット", DebugUserRsesetCharacterCreationBoostItemConnectorSendNetwork, "組成確定剤＆加速剤\n +", DebugUserAddCharacterCreationBoostItemConnectorSendNetwork);
     }
 
     public void DebugUserRsesetCharacterCreationBoostItemConnectorSendNetwork() =>
@@ -204,12 +194,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Expedition()
     {
-        OpenPage();
-        AddRow("遠征リセット権：リセット", DebugUserResetExpeditionResetCountConnectorSendNewtork);
-        foreach (int n in new[] { 1, 5, 10, 100 })
-        {
-            AddRow("遠征リセット権 +" + N(n), () => DebugUserAddExpeditionResetCountConnectorSendNetwork(n));
-        }
+        OpenCountPage("遠征リセット権：リセット", DebugUserResetExpeditionResetCountConnectorSendNewtork, "遠征リセット権 +", DebugUserAddExpeditionResetCountConnectorSendNetwork);
     }
 
     public void DebugUserResetExpeditionResetCountConnectorSendNewtork() =>
@@ -240,12 +225,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_AlmightyStone()
     {
-        OpenPage();
-        AddRow("万能精石：リセット", DebugUserResetAlmightyEssenceConnectorSendNetwork);
-        foreach (int n in new[] { 1, 5, 10, 100 })
-        {
-            AddRow("万能精石 +" + N(n), () => DebugUserAddAlmightyEssenceConnectorSendNetwork(n));
-        }
+        OpenCountPage("万能精石：リセット", DebugUserResetAlmightyEssenceConnectorSendNetwork, "万能精石 +", DebugUserAddAlmightyEssenceConnectorSendNetwork);
     }
 
     public void DebugUserResetAlmightyEssenceConnectorSendNetwork()
@@ -307,12 +287,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_TreasureHouse()
     {
-        OpenPage();
-        AddRow("宝物庫ガチャ：リセット", DebugUserResetTreasureHouseConnectorSendNetwork);
-        foreach (int n in new[] { 1, 5, 10, 100 })
-        {
-            AddRow("宝物庫ガチャ +" + N(n), () => DebugUserAddTreasureHouseConnectorSendNetwork(n));
-        }
+        OpenCountPage("宝物庫ガチャ：リセット", DebugUserResetTreasureHouseConnectorSendNetwork, "宝物庫ガチャ +", DebugUserAddTreasureHouseConnectorSendNetwork);
     }
 
     public void DebugUserResetTreasureHouseConnectorSendNetwork() =>

@@ -160,6 +160,17 @@ public sealed partial class DebugMenuDialogBuilder
         ScrollView2_.SetActive(true);
     }
 
+    // A page of one count: a row that resets it, then a row for each step it can be raised by.
+    private void OpenCountPage(string resetLabel, Action reset, string addLabel, Action<int> add)
+    {
+        OpenPage();
+        AddRow(resetLabel, reset);
+        foreach (int n in new[] { 1, 5, 10, 100 })
+        {
+            AddRow(addLabel + N(n), () => add(n));
+        }
+    }
+
     private void AddRow(string label, Action action)
     {
         if (AddItem(label) is { } row)
