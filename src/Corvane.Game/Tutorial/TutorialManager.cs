@@ -96,6 +96,9 @@ public sealed partial class TutorialManager : Component
         }
     };
 
+    /// <summary>The connection whose error dialog tells of a refused save away from the home screen: the program's unless its maker gives its own.</summary>
+    public Func<NetworkManager>? Connection { get; set; }
+
     protected override void Awake()
     {
         // A driver made in a scene of its own is that scene's, never the program's.
@@ -235,7 +238,7 @@ public sealed partial class TutorialManager : Component
         else
         {
             Exit();
-            CommonNetworkConnector.Error(connector, SaveErrorId);
+            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? NetworkManager.GetInstance());
         }
     });
 

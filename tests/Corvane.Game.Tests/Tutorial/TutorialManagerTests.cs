@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Net;
+using Corvane.Game.Tests.Net;
 using Corvane.Game.Tutorial;
 
 namespace Corvane.Game.Tests.Tutorial;
@@ -123,14 +124,22 @@ public sealed class ProgramTutorialManagerTests : TutorialStage
 }
 
 /// <summary>A refused save ends the run at once behind the error dialog; the status the server kept is resumed later.</summary>
-// Runs alone: the connection's error dialog opens in the window's scene over the program's connection, screens and
-// texts.
-[Collection("scene")]
 public sealed class RefusedSaveTests : TutorialStage
 {
+    private readonly RecordingScreens screens = new() { screenKind = NetworkScreenKind.Home };
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-refused-save-").FullName;
+
     public RefusedSaveTests()
-        : base(program: true)
     {
+        // The connection stands in the stage's scene: its error dialog opens there, in the stage's texts.
+        NetworkManager connection = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        connection.prefs = new PrefsStore(folder, Problems);
+        connection.dataFolder = folder;
+        connection.work = new WorkCounter();
+        connection.reachable = () => true;
+        connection.screens = screens;
+        connection.dialogs = new ToolkitNetworkDialogs(Scene);
+        Manager.Connection = () => connection;
     }
 
     [Fact]
@@ -148,8 +157,16 @@ public sealed class RefusedSaveTests : TutorialStage
 
         Assert.False(Manager.IsRunning);
         Assert.Equal(20000, Player.tutorial_status);
-        Assert.Contains(Engine.Scene.Program.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
+        Node dialog = Assert.Single(Scene.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
+        Assert.False(screens.ButtonsEnabled);
+
+        // Its one button reboots the home screen.
+        Assert.Equal(0, screens.TitleReboots);
+        Click(dialog["Canvas/Panel_Frame/Panel_Positive/Button"]);
+        Assert.Equal(1, screens.TitleReboots);
     }
+
+    protected override void Restore() => Directory.Delete(folder, true);
 
     private sealed class RefusedCall : Connector<NetworkParam.UserSetTutorialStatus.InputParam, NetworkParam.UserSetTutorialStatus.OutputParam>
     {

@@ -34,7 +34,7 @@ public sealed partial class ScreenBattle
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         context.stageManager.backgroundController.Reset();
-        context.routeSearchManager.Initialize(RouteSearchSetting());
+        context.StartRouteSearch(RouteSearchSetting());
         SetupLoot(context, false);
         SetDefaultTurretAngle();
         InitializeEmblemRenderCamera(true);

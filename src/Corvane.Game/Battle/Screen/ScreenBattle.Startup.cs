@@ -261,7 +261,7 @@ public sealed partial class ScreenBattle
 
         StageManager stage = context.stageManager;
         SetDefaultTurretAngle();
-        context.routeSearchManager.Initialize(RouteSearchSetting());
+        context.StartRouteSearch(RouteSearchSetting());
         SetupLoot(context, replay, fillUnrecorded: true);
     }
 

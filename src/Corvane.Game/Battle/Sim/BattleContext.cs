@@ -115,6 +115,25 @@ public sealed class BattleContext
 
     public ParamHolder paramHolder { get; }
 
+    /// <summary>
+    /// How many searches of the attackers' and of the village's units the route search starts each step: the
+    /// battle's own, taken from its setting when its route search starts; none before.
+    /// </summary>
+    public (int units, int npcs) routeSearchBudget { get; private set; }
+
+    /// <summary>Starts the battle's route search over its setting and keeps the step's budget of it; nothing when already started.</summary>
+    public void StartRouteSearch(SettingRouteSearchParamData? setting)
+    {
+        if (routeSearchManager.initialized)
+        {
+            return;
+        }
+
+        routeSearchManager.Initialize(setting);
+        SettingRouteSearchParamData limits = setting ?? new SettingRouteSearchParamData();
+        routeSearchBudget = (limits.maxRouteSearchUnitCount, limits.maxRouteSearchUnitCount_NPC);
+    }
+
     /// <summary>The recorder of the battle's inputs and check values.</summary>
     public BattleLogger logger { get; }
 

@@ -50,7 +50,7 @@ public static class BattleStep
         context.attackHitEventQueue.ExecuteEvent();
         effects.Update(false);
         battle.ReflectStatusParam();
-        context.routeSearchManager.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
+        context.routeSearchManager.ExecuteRouteSearch(context.routeSearchBudget.units, context.routeSearchBudget.npcs);
         view?.RoutesSearched();
         battle.UpdateClanFlagEmblem();
         context.senkiSkillInvoker.Update();

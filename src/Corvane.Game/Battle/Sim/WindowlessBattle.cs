@@ -220,7 +220,7 @@ public sealed class WindowlessBattle
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
-        context.routeSearchManager.Initialize(tables.settingRouteSearchParam.GetData());
+        context.StartRouteSearch(tables.settingRouteSearchParam.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.

@@ -17,7 +17,17 @@ public static class CommonNetworkConnector
             return;
         }
 
-        NetworkManager manager = NetworkManager.GetInstance();
+        Error(c, NETEXPID, NetworkManager.GetInstance());
+    }
+
+    /// <summary>The same over a given connection, whose screens and dialogs show it.</summary>
+    public static void Error(Connector? c, string NETEXPID, NetworkManager manager)
+    {
+        if (c == null)
+        {
+            return;
+        }
+
         switch (manager.screens.screenKind)
         {
             case NetworkScreenKind.Home or NetworkScreenKind.Battle:

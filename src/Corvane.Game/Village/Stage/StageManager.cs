@@ -193,9 +193,10 @@ public sealed partial class StageManager
     {
         // A step's late pass over the models only lets go of the plays that ended: while no building's model holds
         // one, it would change nothing, and a village's thousand and more models are left alone.
-        if (!fromUpdate || Script_Kinemora_PartsRoot.AnyBuildingLateStepDue)
+        // A stage without buildings has no late pass to weigh.
+        IReadOnlyList<BuildingData> list = buildingDataList;
+        if (list.Count > 0 && (!fromUpdate || Script_Kinemora_PartsRoot.AnyBuildingLateStepDue))
         {
-            IReadOnlyList<BuildingData> list = buildingDataList;
             for (int i = 0; i < list.Count; i++)
             {
                 list[i].LateUpdate(fromUpdate);

@@ -6,9 +6,6 @@ using Xunit;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Who runs a unit in a battle step: its side for squad units, the step itself for village characters.</summary>
-// Runs alone: its battle is its own, but the step reads the route search's process-wide search budgets, which
-// stay with the route search's code, and the building models' process-wide late-step flags.
-[Collection("scene")]
 public sealed class StepOwnershipTests : IDisposable
 {
     private readonly DefenceFixture f = new();
