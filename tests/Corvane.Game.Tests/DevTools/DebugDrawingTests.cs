@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Tests.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -10,28 +11,29 @@ namespace Corvane.Game.Tests.DevTools;
 /// The developers' drawings and dumps: route segments coloured in turn, the grid outline of one cell or of nothing,
 /// the turret's test rotation pace, and a building's status dump without hero lines.
 /// </summary>
-// Runs alone: its lines are drawn under the program's screen manager in the program's scene, copied from the
-// built-in line template with the program's materials, and its units reach the program's stage services.
-[Collection("scene")]
 public sealed class DebugDrawingTests : IDisposable
 {
+    private readonly ScreenServices battle = new();
     private readonly ScreenManager screens;
 
     public DebugDrawingTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        screens = new Node("ScreenManager").Add<ScreenManager>();
-        screens.CreateParentObject();
+        // The screens of the battle's own scene, holding the stage's line root as their stage roots would.
+        screens = new Node("ScreenManager", battle.Scene).Add<ScreenManager>();
+        screens.lineRendererObjectRoot = new Node("LineRendererObject", new Node("Stage", battle.Scene));
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
+        battle.Dispose();
         GC.SuppressFinalize(this);
     }
 
     private Node LineRoot => screens.lineRendererObjectRoot!;
+
+    // A unit drawn by the battle's screens.
+    private Unit Drawn(bool segments) =>
+        new() { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = segments, services = battle.Battle!.services with { screens = screens } };
 
     [Theory]
     [InlineData(0, true, 0)]
@@ -41,7 +43,7 @@ public sealed class DebugDrawingTests : IDisposable
     [InlineData(5, false, 1)]
     public void A_route_draws_one_segment_per_leg_or_one_red_line(int waypoints, bool segments, int lines)
     {
-        var unit = new Unit { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = segments };
+        Unit unit = Drawn(segments);
         List<MyVector3> path = [.. Enumerable.Range(0, waypoints).Select(i => new MyVector3(i, 0, i * 2))];
         unit.DrawDebugLine(path);
 
@@ -64,7 +66,7 @@ public sealed class DebugDrawingTests : IDisposable
     [Fact]
     public void A_new_route_hides_the_old_segments_and_an_unswitched_unit_draws_nothing()
     {
-        var unit = new Unit { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = true };
+        Unit unit = Drawn(segments: true);
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0), new MyVector3(2, 0, 0)]);
         Node[] first = [.. unit.debugLineRenderers!];
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(0, 0, 1)]);
@@ -80,8 +82,9 @@ public sealed class DebugDrawingTests : IDisposable
     [Fact]
     public void The_grid_outline_draws_one_cell_and_hides_over_an_empty_or_outside_cell()
     {
-        var background = new BackgroundController(new StageManager());
+        var background = new BackgroundController(new StageManager()) { links = new CameraSurroundings { DebugOutline = () => DebugLines.GridOutline(screens) } };
         background.InitDebugGrid();
+        Assert.Same(LineRoot, background.debugGridLineRenderer!.Node.Parent);
         LineRenderer outline = background.debugGridLineRenderer!;
         Assert.False(outline.Node.ActiveSelf);
         Assert.Equal(DebugLines.Blue, outline.Color);
@@ -113,7 +116,7 @@ public sealed class DebugDrawingTests : IDisposable
     [Fact]
     public void A_picture_turret_shows_one_picture_per_tenth_of_a_second_and_wraps()
     {
-        Node[] pictures = [new Node("p0"), new Node("p1"), new Node("p2")];
+        Node[] pictures = [Node.NewTemplate("p0"), Node.NewTemplate("p1"), Node.NewTemplate("p2")];
         var turret = new Turret { objectArray = pictures, rotateDebug = true };
         List<int> shown = [];
         for (int step = 0; step < 13; step++)

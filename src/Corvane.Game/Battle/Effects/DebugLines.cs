@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Engine;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
@@ -38,14 +39,30 @@ public static class DebugLines
     /// A line of <paramref name="points"/> in one colour, under the line root of the <paramref name="screens"/>; none
     /// without a window or while no screen has its stage roots, so no line outlives its screen.
     /// </summary>
-    public static LineRenderer? Make(ScreenManager? screens, Material material, Color color, ReadOnlySpan<Vector3> points, bool shown)
+    public static LineRenderer? Make(ScreenManager? screens, Material material, Color color, ReadOnlySpan<Vector3> points, bool shown) =>
+        screens?.lineRendererObjectRoot is { } root && root.IsAlive() ? Make(root, material, color, points, shown) : null;
+
+    /// <summary>
+    /// As <see cref="Make(ScreenManager?, Material, Color, ReadOnlySpan{Vector3}, bool)"/>, in a fresh copy of the named
+    /// material as the line root's scene finds it: the program's materials in the window, the scene's library elsewhere.
+    /// </summary>
+    public static LineRenderer? Make(ScreenManager? screens, string material, int queue, Color color, ReadOnlySpan<Vector3> points, bool shown)
     {
         if (screens?.lineRendererObjectRoot is not { } root || !root.IsAlive())
         {
             return null;
         }
 
-        Node obj = Template().Instantiate();
+        return Make(root, root.Scene is { IsProgram: false } own ? Fresh(own.Templates.FindMaterial?.Invoke(material), material, queue) : Fresh(material, queue), color, points, shown);
+    }
+
+    /// <summary>The developers' grid outline: five points, blue in the grid's material, hidden until a cell is outlined.</summary>
+    public static LineRenderer? GridOutline(ScreenManager? screens) => Make(screens, GridMaterialName, GridQueue, Blue, new Vector3[5], false);
+
+    private static LineRenderer Make(Node root, Material material, Color color, ReadOnlySpan<Vector3> points, bool shown)
+    {
+        // The window's lines copy the built-in template; a scene of its own copies the one its library has.
+        Node obj = root.Scene is { IsProgram: false } own ? (own.Templates.TryLoad(TemplateName) ?? Bare()).InstantiateIn(own) : Template().Instantiate();
         obj.SetParent(root, false);
         obj.Layer = Layer;
 
@@ -64,9 +81,11 @@ public static class DebugLines
 
     public static Vector3 ToEngine(MyVector3 p) => new((float)p.x, (float)p.y, (float)p.z);
 
-    private static Material Fresh(string name, int queue)
+    private static Material Fresh(string name, int queue) => Fresh(Material.Find(name), name, queue);
+
+    private static Material Fresh(Material? found, string name, int queue)
     {
-        Material material = Material.Find(name)?.Copy() ?? new Material(name, BlendMode.Alpha, queue);
+        Material material = found?.Copy() ?? new Material(name, BlendMode.Alpha, queue);
         material.RenderQueue = queue;
         return material;
     }
@@ -79,12 +98,14 @@ public static class DebugLines
         }
 
         Node? shipped = Resources.BuiltIn != null ? Resources.Load<Node>(TemplateName) : null;
-        if (shipped == null)
-        {
-            shipped = Node.NewTemplate("LineRenderer");
-            shipped.Add<LineRenderer>();
-        }
+        return template_g = shipped ?? Bare();
+    }
 
-        return template_g = shipped;
+    // A line of its own where no template ships.
+    private static Node Bare()
+    {
+        Node bare = Node.NewTemplate("LineRenderer");
+        bare.Add<LineRenderer>();
+        return bare;
     }
 }

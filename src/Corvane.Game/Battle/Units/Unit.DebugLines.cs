@@ -46,7 +46,7 @@ public sealed partial class Unit
     public void CreateDebugHeightLine()
     {
         float h = charaParamData.height;
-        heightLineRenderer_ = DebugLines.Make(services.screens, DebugLines.UnitMaterial(), DebugLines.Red, [Vector3.Zero, new Vector3(0, h + 2, 0)], true);
+        heightLineRenderer_ = DebugLines.Make(services.screens, DebugLines.UnitMaterialName, DebugLines.UnitQueue, DebugLines.Red, [Vector3.Zero, new Vector3(0, h + 2, 0)], true);
         heightLineObject_ = heightLineRenderer_?.Node;
     }
 
@@ -89,7 +89,7 @@ public sealed partial class Unit
             for (int i = 0; i < path.Count - 1; i++)
             {
                 Color color = DebugLines.SegmentColors[i % DebugLines.SegmentColors.Length];
-                if (DebugLines.Make(services.screens, DebugLines.UnitMaterial(), color, [DebugLines.ToEngine(path[i]), DebugLines.ToEngine(path[i + 1])], true) is { } segment)
+                if (DebugLines.Make(services.screens, DebugLines.UnitMaterialName, DebugLines.UnitQueue, color, [DebugLines.ToEngine(path[i]), DebugLines.ToEngine(path[i + 1])], true) is { } segment)
                 {
                     debugLineRenderers_.Add(segment.Node);
                 }
@@ -104,7 +104,7 @@ public sealed partial class Unit
             points[i] = DebugLines.ToEngine(path[i]);
         }
 
-        DebugLines.Make(services.screens, DebugLines.UnitMaterial(), DebugLines.Red, points, true);
+        DebugLines.Make(services.screens, DebugLines.UnitMaterialName, DebugLines.UnitQueue, DebugLines.Red, points, true);
     }
 
     // Called where the route is taken, which may be a route worker: keeps a copy for the main thread.

@@ -27,8 +27,7 @@ public sealed class CameraSurroundings
     public Action<string> Log { get; init; } = UtilDebug.Log;
 
     /// <summary>The developers' blue outline, none where no screen holds the line root.</summary>
-    public Func<LineRenderer?> DebugOutline { get; init; } = () =>
-        DebugLines.Make(ScreenManager.GetInstance(), DebugLines.GridMaterial(), DebugLines.Blue, new Vector3[5], false);
+    public Func<LineRenderer?> DebugOutline { get; init; } = () => DebugLines.GridOutline(ScreenManager.GetInstance());
 
     /// <summary>The zoom kept from stage to stage, which a camera starts from and keeps as it zooms.</summary>
     public Func<float> KeptZoom { get; init; } = () => BackgroundController.saveOrthographicSize;
