@@ -64,6 +64,33 @@ public sealed class WindowlessBattleTests
     }
 
     [Fact]
+    public void A_battles_step_keeps_the_search_budget_of_its_own_setting_when_another_route_search_starts()
+    {
+        SettingRouteSearchParamData own = ParamHolder.GetInstance().tables.settingRouteSearchParam.GetData()!;
+        var other = new RouteSearchManager(null, 1);
+        List<(int, int)> budgets = [];
+        try
+        {
+            WindowlessBattle.Run(Setup(), Village(), Inputs(), (battle, step) =>
+            {
+                budgets.Add(battle.context.routeSearchBudget);
+                if (step == 1)
+                {
+                    // The village's folk elsewhere in the process start their route search with a budget of their own.
+                    other.Initialize(own.maxRouteSearchUnitCount + 5, own.maxRouteSearchUnitCount_NPC + 5, own.maxSearchCount, own.maxDefenseSearchCount, own.maxRevengeSearchCount);
+                }
+            });
+        }
+        finally
+        {
+            other.Terminate();
+        }
+
+        Assert.True(budgets.Count > 3);
+        Assert.All(budgets, b => Assert.Equal((own.maxRouteSearchUnitCount, own.maxRouteSearchUnitCount_NPC), b));
+    }
+
+    [Fact]
     public void A_changed_check_value_is_found_at_its_step()
     {
         WindowlessBattle.Outcome run = WindowlessBattle.Run(Setup(), Village(), Inputs());
