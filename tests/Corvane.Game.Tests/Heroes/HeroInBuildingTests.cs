@@ -12,8 +12,8 @@ namespace Corvane.Tests.Heroes;
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
 // Runs alone: it loads the real master data into ParamHolder's shared tables, and its battles without a window load
-// their models and materials from the asset bundles, number their units in the process's counters, and search
-// routes under the route search's process-wide node budgets, which whatever route search starts last sets.
+// their models and materials from the asset bundles, number their units in the process's counters, fill the route
+// search's shared collision buffers and search under its process-wide node budgets, which the last start sets.
 [Collection("scene")]
 public sealed class HeroInBuildingTests
 {
