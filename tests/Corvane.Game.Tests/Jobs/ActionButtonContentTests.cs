@@ -56,7 +56,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         BuildingData building = Building(alias, baseAlias, level);
         if (upgrading)
         {
-            building.upgradeData = new UpgradeManager.UpgradeData();
+            building.upgradeData = new UpgradeManager.UpgradeData(Now);
         }
 
         Text label = Templates.Load(BuildingButtonManager.NameTemplate).InstantiateIn(Scene).Get<Text>("Text");
@@ -110,7 +110,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     {
         // Asked ten minutes ago in a clan whose members wait twenty between requests.
         Game.Personal.Information me = player.personalInformation;
-        me.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = 7 }) { level = 1 };
+        me.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = 7 }, Tables) { level = 1 };
         me.lastRequestedUnitAt = Now - TimeSpan.FromMinutes(10);
         Node button = Button(B.Reinforce);
 
@@ -157,7 +157,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void A_defence_under_work_says_why_it_cannot_switch(string alias, string baseAlias, string reason)
     {
         BuildingData building = Building(alias, baseAlias);
-        building.upgradeData = new UpgradeManager.UpgradeData();
+        building.upgradeData = new UpgradeManager.UpgradeData(Now);
         Node button = Button(B.ModeChange);
         BuildingButtonManager.SetModeChangeContent(button, building, Around);
         Assert.Equal(reason, button.Get<Text>("TextPrerequisite").Value);
