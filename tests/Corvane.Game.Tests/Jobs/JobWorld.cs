@@ -155,6 +155,30 @@ internal sealed class JobWorld : IDisposable
 
     public List<string> Sounds { get; } = [];
 
+    /// <summary>
+    /// What a composition panel of the world reads: its player, clock, job runner, sounds and toasts, over the given
+    /// tables and texts, with shop records of its own: every hero has the same plain face, no tutorial runs and a
+    /// campaign's price shows the one before it.
+    /// </summary>
+    private static readonly Engine.Sprite PlainFace = new(new Engine.Texture(1, 1, [255, 255, 255, 255], "face"), new Engine.Rect(0, 0, 1, 1), name: "face");
+
+    private readonly Game.Shop.ShopItemManager shop = new();
+
+    public Game.Heroes.CapsuleSurroundings Capsule(MasterTables tables, MessageManager texts) => new()
+    {
+        Player = () => Player,
+        Now = () => Now,
+        Tables = () => tables,
+        PlaySound = Sounds.Add,
+        Toast = (label, _) => Toasts.Add(label),
+        Jobs = () => Jobs,
+        Texts = () => texts,
+        Face = (_, _) => PlainFace,
+        Shop = () => shop,
+        TutorialEnabled = () => false,
+        CampaignPriceShown = () => true,
+    };
+
     public static MasterTables MakeTables() => new()
     {
         buildingBaseParam = new BuildingBaseParam
