@@ -355,7 +355,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             Node tank = tanks_[k]!;
             if (slot.unlock)
             {
-                slot.Update();
+                slot.Update(links.Jobs(), links.Now);
 
                 active |= StepTank(slot, tank, now);
             }

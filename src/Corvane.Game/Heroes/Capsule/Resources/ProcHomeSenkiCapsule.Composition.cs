@@ -384,7 +384,7 @@ public sealed partial class ProcHomeSenkiCapsule
         if (!homeContext.networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
         {
             slot.SetSenkiFromNetwork(links.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
-            slot.Update();
+            slot.Update(links.Jobs(), links.Now);
         }
 
         ToCapsule();

@@ -148,7 +148,7 @@ public sealed partial class ProcHomeSenkiCapsule
             SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
             if (slot.unlock)
             {
-                slot.Update();
+                slot.Update(links.Jobs(), links.Now);
                 if (slot.changeStatus && slot.status == SenkiCapsuleData.Status.Running)
                 {
                     UpdateCapsule();
