@@ -21,9 +21,9 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>How many heroes may serve in buildings: a number for each Keep level.</summary>
+    /// <summary>How many heroes may serve in buildings: a number for each Keep level, from the record's tables.</summary>
     public int senkiBuildingAssignMax =>
-        HeroStations.Limit(personalInformation.zentharaLevel, ParamHolder.GetInstance().configParam.GetInt(HeroStations.PerKeepLevel));
+        HeroStations.Limit(personalInformation.zentharaLevel, Tables().configParam.GetInt(HeroStations.PerKeepLevel));
 
     public void UpdateSenkiBuildingDeployInfo() =>
         senkiBuildingAssignNum_ = senkiDataList_.Count(s => s.deploy == SenkiData.DeployType.Building);

@@ -34,7 +34,8 @@ public sealed partial class UserData
 
     public Game.Market.Manager marketManager { get; private set; } = new();
 
-    public HomeCapitalManager homeCapitalManager { get; private set; } = new();
+    /// <summary>The player's wallet: a new one unless the record's maker gives its own (its dialogs' scene, its prices).</summary>
+    public HomeCapitalManager homeCapitalManager { get; init; } = new();
 
     /// <summary>Builders: now = free ones as the server counts them, max = builder's huts.</summary>
     public MyMath.LimitValue builder { get; private set; } = new(0, 0);

@@ -9,52 +9,33 @@ using PowderType = Corvane.Game.Heroes.SenkiCompositionData.PowderType;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>
-/// The dust-paid composition page's record of a tank's last two mixes, on its own template: what each row shows,
-/// and what a tap on it chooses, refuses or leaves alone.
+/// The dust-paid composition page's record of a tank's last two mixes, on its own template in the test's own scene:
+/// what each row shows, and what a tap on it chooses, refuses or leaves alone.
 /// </summary>
-// Runs alone: the composition panel reads its player, clock, tables and sounds through the jobs' static links
-// (which JobWorld sets) and its texts and pictures from the program's, it lends ParamHolder's tables their heroes,
-// and its shortage notice is a dialog built in the window's scene.
-[Collection("scene")]
-public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
+public sealed class CompositionHistoryTests : ToolkitTest
 {
     private const string Page = "FrameComposition2/PageMat/";
     private const string Row1 = Page + "RirekiBox/ButtonPrev1/";
     private const string Row2 = Page + "RirekiBox/ButtonPrev2/";
 
-    private readonly JobWorld world = new();
-    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
-    private readonly Accessor accessor;
+    private readonly JobWorld world = JobWorld.Bare();
     private readonly ProcHomeSenkiCapsule2 panel;
     private readonly Node root;
 
     public CompositionHistoryTests()
-        : base(program: true)
     {
-        new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
-        JobLinks.Tables = () => Tables;
-        ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
-        world.Player.InitializeCharacterArray();
+        world.Player.masterTables = Tables;
+        world.Player.InitializeCharacterArray(Tables, limited: false);
         world.Player.InitializeCharacterCapsule(null);
         foreach (SenkiCapsuleData slot in world.Player.senkiCapsuleDataList)
         {
             slot.status = SenkiCapsuleData.Status.Waiting;
         }
 
-        root = Templates.Load("shared/SenkiCapsule").Instantiate();
+        root = Templates.Load("shared/SenkiCapsule").InstantiateIn(Scene);
         panel = root.TryGet<ProcHomeSenkiCapsule2>()!;
-        panel.Attach(HomeStandIns.Host(accessor), null);
-    }
-
-    void IDisposable.Dispose()
-    {
-        ParamHolder.GetInstance().tables.senkiParam = savedHeroes;
-        world.Dispose();
-        accessor.Node.DestroyImmediate();
-        base.Dispose();
+        panel.links = world.Capsule(Tables, Texts);
+        panel.Attach(HomeStandIns.Host(Scene, Texts), null);
     }
 
     private SenkiData Hero(int i) => world.Player.senkiDataList[i];
@@ -81,8 +62,8 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
 
     private bool Chosen(string powder) => root[Page + powder + "/ButtonPressingDown"].ActiveSelf;
 
-    private static bool ShortageShown() =>
-        Engine.Scene.Program.Roots.Any(r => r.IsAlive() && r.GetAllInChildren<Text>().Any(t => t.Value == "Not enough dust"));
+    private bool ShortageShown() =>
+        Scene.Roots.Any(r => r.IsAlive() && r.GetAllInChildren<Text>().Any(t => t.Value == "Not enough dust"));
 
     [Fact]
     public void A_tank_shows_its_last_two_mixes_newest_first_with_caption_dusts_and_starting_stars()
@@ -102,8 +83,8 @@ public sealed class CompositionHistoryTests : ToolkitTest, IDisposable
         Hero(1).tier = SenkiData.TierMax;
         Open(1);
         Assert.Equal(("Last", "Before"), (Text(Row1 + "TextPrev"), Text(Row2 + "TextPrev")));
-        Assert.Equal(ProcHomeSenkiCapsule2.HeroName(Hero(1).senkiParamData!), Text(Row2 + "TextName"));
-        Assert.Equal(ProcHomeSenkiCapsule2.HeroName(Hero(2).senkiParamData!), Text(Row1 + "TextName"));
+        Assert.Equal(ProcHomeSenkiCapsule2.HeroName(Hero(1).senkiParamData!, Texts), Text(Row2 + "TextName"));
+        Assert.Equal(ProcHomeSenkiCapsule2.HeroName(Hero(2).senkiParamData!, Texts), Text(Row1 + "TextName"));
         int[] stars = [.. Enumerable.Range(1, SenkiData.TierMax).Where(n => Shown(Row2 + "SenkiImage1/Senki/Tier/ImageTier" + n))];
         Assert.Equal(Enumerable.Range(1, Hero(1).senkiParamData!.tier), stars);
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
@@ -8,48 +9,33 @@ using Corvane.Tests.Jobs;
 namespace Corvane.Tests.Heroes;
 
 /// <summary>
-/// The composition panel paid in resources, on its own template: its steppers against the wallet, its tanks' prices
-/// and clocks, and a named composition from the choice to the collection, without a server.
+/// The composition panel paid in resources, on its own template in the test's own scene: its steppers against the
+/// wallet, its tanks' prices and clocks, and a named composition from the choice to the collection, without a server.
 /// </summary>
-// Runs alone: the composition panel reads its player, clock, tables and sounds through the jobs' static links
-// (which JobWorld sets), its texts, pictures and lottery tables from the program's, and its heroes' faces through
-// the shipped-picture loader; its dialogs are built in the window's scene.
-[Collection("scene")]
-public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
+public sealed class ResourceCompositionPanelTests : ToolkitTest
 {
     private const string Page = "FrameComposition/PageMat/";
 
-    private readonly JobWorld world = new();
-    private readonly SenkiParam savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
+    private readonly JobWorld world;
     private readonly ProcHomeSenkiCapsule panel;
     private readonly Node root;
 
-    // The settings, the screen manager and the home screen's managers, which the panel always has in the game: the
-    // village's click blocker among them.
-    private readonly Accessor accessor;
-
     public ResourceCompositionPanelTests()
-        : base(program: true)
     {
-        new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
-        JobLinks.Tables = () => Tables;
-        ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
-        world.Player.InitializeCharacterArray();
+        // The wallet's shortfall offers come up in the test's scene, priced by its tables.
+        world = JobWorld.Bare(new UserData
+        {
+            masterTables = Tables,
+            homeCapitalManager = new HomeCapitalManager { dialogScene = Scene, resourcePrices = () => Tables.capitalResourceParam },
+        });
+        world.Player.InitializeCharacterArray(Tables, limited: false);
         world.Player.InitializeCharacterCapsule(null);
-        root = Templates.Load(ProcHomeSenkiCapsule.Template).Instantiate();
+        root = Templates.Load(ProcHomeSenkiCapsule.Template).InstantiateIn(Scene);
         panel = root.TryGet<ProcHomeSenkiCapsule>()!;
-        panel.Attach(HomeStandIns.Host(accessor), null);
-    }
+        panel.links = world.Capsule(Tables, Texts);
 
-    void IDisposable.Dispose()
-    {
-        ParamHolder.GetInstance().tables.senkiParam = savedHeroes;
-        world.Dispose();
-        accessor.Node.DestroyImmediate();
-        base.Dispose();
+        // The home screen's managers, which the panel always has in the game: the village's click blocker among them.
+        panel.Attach(HomeStandIns.Host(Scene, Texts), null);
     }
 
     private void Wallet(int metal, int metalMax, int nuclearMax = 0) =>
@@ -104,7 +90,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
         int Price(double secondsLeft)
         {
             world.Jobs.Add(slot, world.Now.AddTicks((long)(secondsLeft * UtilTime.TickSecond)));
-            return ProcHomeSenkiCapsule.GetTimeCrunchCompositionCost(slot);
+            return ProcHomeSenkiCapsule.GetTimeCrunchCompositionCost(slot, panel.links);
         }
 
         TimeCrunchParam prices = Tables.timeCrunchParam!;
@@ -112,7 +98,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
         Assert.Equal(prices.GetJewel(0, TimeCrunchParam.Kind.Composition), Price(0));
         Assert.Equal(prices.GetJewel(3601, TimeCrunchParam.Kind.Composition), Price(3600.5));
         world.Jobs.Finish(slot);
-        Assert.Equal(0, ProcHomeSenkiCapsule.GetTimeCrunchCompositionCost(slot));
+        Assert.Equal(0, ProcHomeSenkiCapsule.GetTimeCrunchCompositionCost(slot, panel.links));
     }
 
     [Fact]

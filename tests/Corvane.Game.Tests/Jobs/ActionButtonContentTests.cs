@@ -9,22 +9,30 @@ using B = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Tests.Jobs;
 
-/// <summary>What the action buttons picture beside their labels, over the real button template.</summary>
-// Still on the program's globals: the buttons' contents read the player, tables and clock through the jobs' links
-// (which JobWorld sets), the program's texts, records and ParamHolder's tables, over templates instantiated in the
-// window's scene.
-[Collection("scene")]
+/// <summary>
+/// What the action buttons picture beside their labels, over the real button template in the test's own scene, for a
+/// player, tables, clock and texts the test hands them.
+/// </summary>
 public sealed class ActionButtonContentTests : ToolkitTest
 {
-    public ActionButtonContentTests()
-        : base(program: true)
-    {
-    }
+    // A day of no campaign, so a price is the table's own.
+    private static readonly DateTime Now = new(2027, 3, 10, 12, 0, 0, DateTimeKind.Local);
 
-    private static Node Button(B kind)
+    private readonly UserData player = new() { masterTables = Tables };
+
+    private ButtonContentSurroundings Around => new()
     {
-        Node button = Engine.Templates.Load(BuildingButtonManager.ButtonTemplate).Instantiate();
-        ButtonLook.Apply(button, kind);
+        Player = () => player,
+        Tables = () => Tables,
+        Now = () => Now,
+        Texts = () => Texts,
+        CampaignPriceShown = () => true,
+    };
+
+    private Node Button(B kind)
+    {
+        Node button = Templates.Load(BuildingButtonManager.ButtonTemplate).InstantiateIn(Scene);
+        ButtonLook.Apply(button, kind, Texts);
         return button;
     }
 
@@ -48,12 +56,12 @@ public sealed class ActionButtonContentTests : ToolkitTest
         BuildingData building = Building(alias, baseAlias, level);
         if (upgrading)
         {
-            building.upgradeData = new UpgradeManager.UpgradeData();
+            building.upgradeData = new UpgradeManager.UpgradeData(Now);
         }
 
-        Text label = Templates.Load(BuildingButtonManager.NameTemplate).Instantiate().Get<Text>("Text");
-        BuildingButtonManager.FillCaption(label, building);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name)), label.Value);
+        Text label = Templates.Load(BuildingButtonManager.NameTemplate).InstantiateIn(Scene).Get<Text>("Text");
+        BuildingButtonManager.FillCaption(label, building, Around);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Texts.GetString(alias, MessageManager.Category.Name)), label.Value);
     }
 
     [Theory]
@@ -61,23 +69,8 @@ public sealed class ActionButtonContentTests : ToolkitTest
     [InlineData(true)] // every post taken: the count turns red
     public void The_hero_post_counts_the_heroes_posted_over_the_posts_there_are(bool full)
     {
-        using var world = new JobWorld();
-        MasterTables held = ParamHolder.GetInstance().tables;
-        (SenkiParam? heroes, ConfigParam? config) = (held.senkiParam, held.configParam);
-        (held.senkiParam, held.configParam) = (Tables.senkiParam, Tables.configParam);
-        try
-        {
-            CountPosts(world.Player, full);
-        }
-        finally
-        {
-            (held.senkiParam, held.configParam) = (heroes, config);
-        }
-    }
-
-    private static void CountPosts(UserData me, bool full)
-    {
-        me.InitializeCharacterArray();
+        UserData me = player;
+        me.InitializeCharacterArray(Tables, limited: false);
         me.personalInformation.zentharaLevel = 1;
         int posts = me.senkiBuildingAssignMax;
         int posted = full ? posts : posts - 1;
@@ -91,7 +84,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
 
         me.UpdateSenkiBuildingDeployInfo();
         Node button = Button(B.SenkiAssign);
-        BuildingButtonManager.SetSenkiAssignContent(button, Building("CannonHowitzer", "Cannon"));
+        BuildingButtonManager.SetSenkiAssignContent(button, Building("CannonHowitzer", "Cannon"), Around);
 
         string count = full ? "AssignNumber/TextNumberRed" : "AssignNumber/TextNumber";
         Assert.Equal((!full, full), (Shows(button, "AssignNumber/TextNumber"), Shows(button, "AssignNumber/TextNumberRed")));
@@ -103,48 +96,32 @@ public sealed class ActionButtonContentTests : ToolkitTest
     [Fact]
     public void Asking_for_help_outside_a_wait_is_free_and_says_so_with_no_price()
     {
-        using var world = new JobWorld();
         Node button = Button(B.Reinforce);
         BuildingButtonManager.ClearReinforceContent(button);
         Assert.Equal(("", false), (button.Get<Text>("Text").Value, Shows(button, "Cost")));
 
-        BuildingButtonManager.WatchReinforce(button);
-        Assert.Equal(MessageManager.GetInstance().GetString("ArmyInfo_RequestReinforce"), button.Get<Text>("Text").Value);
+        BuildingButtonManager.WatchReinforce(button, Around);
+        Assert.Equal(Texts.GetString("ArmyInfo_RequestReinforce"), button.Get<Text>("Text").Value);
         Assert.Equal(("", false), (button.Get<Text>("RemainingTime").Value, Shows(button, "Cost")));
     }
 
     [Fact]
     public void During_the_wait_between_requests_the_button_shows_the_time_left_and_the_jewel_price_of_asking_now()
     {
-        using var world = new JobWorld();
-        world.Tables.timeCrunchParam = Tables.timeCrunchParam;
-        world.Tables.measuresScheduleParam = Tables.measuresScheduleParam;
-        MasterTables held = ParamHolder.GetInstance().tables;
-        ClanPrivilegeParam? privileges = held.clanPrivilegeParam;
-        held.clanPrivilegeParam = Tables.clanPrivilegeParam;
-        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
-        try
-        {
-            // Asked ten minutes ago in a clan whose members wait twenty between requests.
-            Game.Personal.Information me = settings.userData.personalInformation;
-            me.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = 7 }) { level = 1 };
-            me.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime - TimeSpan.FromMinutes(10);
-            Node button = Button(B.Reinforce);
+        // Asked ten minutes ago in a clan whose members wait twenty between requests.
+        Game.Personal.Information me = player.personalInformation;
+        me.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = 7 }, Tables) { level = 1 };
+        me.lastRequestedUnitAt = Now - TimeSpan.FromMinutes(10);
+        Node button = Button(B.Reinforce);
 
-            BuildingButtonManager.WatchReinforce(button);
+        BuildingButtonManager.WatchReinforce(button, Around);
 
-            Assert.Equal(MessageManager.GetInstance().GetString("ArmyInfo_QuickRequestReinforce"), button.Get<Text>("Text").Value);
-            Assert.Matches("^ (10m|9m [0-9]+s)$", button.Get<Text>("RemainingTime").Value);
-            Assert.True(Shows(button, "Cost"), "the early request has its price");
-            int[] prices = [.. new[] { 599, 600 }.Select(s => Tables.timeCrunchParam!.GetJewel(s, TimeCrunchParam.Kind.Normal))];
-            Assert.True(prices[0] > 0, "ten minutes cost jewels");
-            Assert.Contains(button.Get<Text>("Cost/TextNewPrice").Value, prices.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        finally
-        {
-            held.clanPrivilegeParam = privileges;
-            settings.Node.Destroy();
-        }
+        Assert.Equal(Texts.GetString("ArmyInfo_QuickRequestReinforce"), button.Get<Text>("Text").Value);
+        Assert.Matches("^ (10m|9m [0-9]+s)$", button.Get<Text>("RemainingTime").Value);
+        Assert.True(Shows(button, "Cost"), "the early request has its price");
+        int[] prices = [.. new[] { 599, 600 }.Select(s => Tables.timeCrunchParam!.GetJewel(s, TimeCrunchParam.Kind.Normal))];
+        Assert.True(prices[0] > 0, "ten minutes cost jewels");
+        Assert.Contains(button.Get<Text>("Cost/TextNewPrice").Value, prices.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Fact]
@@ -168,7 +145,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void A_mode_switch_names_the_mode_it_goes_to(string alias, string baseAlias, string shown)
     {
         Node button = Button(B.ModeChange);
-        BuildingButtonManager.SetModeChangeContent(button, Building(alias, baseAlias));
+        BuildingButtonManager.SetModeChangeContent(button, Building(alias, baseAlias), Around);
         Assert.Equal([shown], ((string[])["TextHowitzer", "TextArmorPiercer", "TextWideArea", "TextWideAngle", "TextFlak", "TextSpread"]).Where(t => Shows(button, t)));
         Assert.False(string.IsNullOrEmpty(button.Get<Text>(shown).Value));
         Assert.Equal((false, true, false), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
@@ -180,9 +157,9 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void A_defence_under_work_says_why_it_cannot_switch(string alias, string baseAlias, string reason)
     {
         BuildingData building = Building(alias, baseAlias);
-        building.upgradeData = new UpgradeManager.UpgradeData();
+        building.upgradeData = new UpgradeManager.UpgradeData(Now);
         Node button = Button(B.ModeChange);
-        BuildingButtonManager.SetModeChangeContent(button, building);
+        BuildingButtonManager.SetModeChangeContent(button, building, Around);
         Assert.Equal(reason, button.Get<Text>("TextPrerequisite").Value);
         Assert.Equal((true, false, true), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
     }
@@ -194,7 +171,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         bow.buildingBaseParamData = new BuildingBaseParamData { alias = "GiantCrossbow", level = 1, chargeCostMetal = 100 };
         bow.chargePointMetal = 40;
         Node button = Button(B.Charge);
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "BuildingButton_Reload_1"));
         Assert.False(Shows(button, "BuildingButton_Reloaded"));
         Assert.Equal("60", button.Get<Text>("CostSet/TextNumber").Value);
@@ -205,7 +182,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal("Reload", button.Get<Text>("Text").Value);
 
         bow.chargePointMetal = 100;
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.Equal((false, true), (Shows(button, "BuildingButton_Reload_1"), Shows(button, "BuildingButton_Reloaded")));
         Assert.Equal("", button.Get<Text>("CostSet/TextNumber").Value);
         Assert.False(Shows(button, "CostSet/Gauge"));
@@ -214,7 +191,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal("Full", button.Get<Text>("Text").Value);
 
         bow.chargePointMetal = 10;
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "CostSet"));
         Assert.Equal("90", button.Get<Text>("CostSet/TextNumber").Value);
     }

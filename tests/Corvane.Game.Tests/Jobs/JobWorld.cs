@@ -24,12 +24,13 @@ internal sealed class JobWorld : IDisposable
     private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>)? saved;
 
     public JobWorld()
-        : this(linked: true)
+        : this(linked: true, new UserData())
     {
     }
 
-    private JobWorld(bool linked)
+    private JobWorld(bool linked, UserData player)
     {
+        Player = player;
         Links = new JobSurroundings
         {
             Now = () => Now,
@@ -51,6 +52,7 @@ internal sealed class JobWorld : IDisposable
             Texts = () => Texts,
             ResearchDialog = (_, alias, level) => ResearchDialogs.Add((alias, level)),
             ProblemFound = Problems.Add,
+            Badges = () => null, // a village of no screen shows no badges
         };
         Builders = new CarpenterManager { links = Links };
         Jobs = new UpgradeManager { links = Links };
@@ -107,7 +109,10 @@ internal sealed class JobWorld : IDisposable
     }
 
     /// <summary>A world that leaves the jobs' links alone, for a test that hands what it runs everything it reads.</summary>
-    public static JobWorld Bare() => new(linked: false);
+    public static JobWorld Bare() => new(linked: false, new UserData());
+
+    /// <summary>A bare world (<see cref="Bare()"/>) of the given player record.</summary>
+    public static JobWorld Bare(UserData player) => new(linked: false, player);
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }
@@ -144,7 +149,7 @@ internal sealed class JobWorld : IDisposable
 
     public CarpenterManager Builders { get; }
 
-    public UserData Player { get; } = new();
+    public UserData Player { get; }
 
     public UpgradeManager Jobs { get; }
 
@@ -154,6 +159,30 @@ internal sealed class JobWorld : IDisposable
     public BoostManager Boosts { get; }
 
     public List<string> Sounds { get; } = [];
+
+    /// <summary>
+    /// What a composition panel of the world reads: its player, clock, job runner, sounds and toasts, over the given
+    /// tables and texts, with shop records of its own: every hero has the same plain face, no tutorial runs and a
+    /// campaign's price shows the one before it.
+    /// </summary>
+    private static readonly Engine.Sprite PlainFace = new(new Engine.Texture(1, 1, [255, 255, 255, 255], "face"), new Engine.Rect(0, 0, 1, 1), name: "face");
+
+    private readonly Game.Shop.ShopItemManager shop = new();
+
+    public Game.Heroes.CapsuleSurroundings Capsule(MasterTables tables, MessageManager texts) => new()
+    {
+        Player = () => Player,
+        Now = () => Now,
+        Tables = () => tables,
+        PlaySound = Sounds.Add,
+        Toast = (label, _) => Toasts.Add(label),
+        Jobs = () => Jobs,
+        Texts = () => texts,
+        Face = (_, _) => PlainFace,
+        Shop = () => shop,
+        TutorialEnabled = () => false,
+        CampaignPriceShown = () => true,
+    };
 
     public static MasterTables MakeTables() => new()
     {

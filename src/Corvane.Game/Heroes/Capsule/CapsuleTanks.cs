@@ -12,12 +12,12 @@ internal static class CapsuleTanks
     /// <summary>The slots that have a tank on the page: the first <see cref="Count"/> the player holds.</summary>
     public static int Shown(UserData player) => Math.Min(Count, player.senkiCapsuleDataList.Count);
 
-    /// <summary>An open tank with nothing in it: its compose button and the line that it waits.</summary>
-    public static SenkiCapsuleData.Status ShowWaiting(Node tank)
+    /// <summary>An open tank with nothing in it: its compose button and the line, in <paramref name="texts"/>, that it waits.</summary>
+    public static SenkiCapsuleData.Status ShowWaiting(Node tank, MessageManager texts)
     {
         tank.SetActive("Button1", true);
         tank.SetActive("TimeWating", true);
-        tank.SetText("TimeWating/Status", MessageManager.GetInstance().GetString("SenkiCapsule_Status_2"));
+        tank.SetText("TimeWating/Status", texts.GetString("SenkiCapsule_Status_2"));
         return SenkiCapsuleData.Status.Waiting;
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price);
         dialog.buttonPositive.Clicked += () =>
         {
-            if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
+            if (links.Shop().GetShopItemCharacterCapsule() is not { } item)
             {
                 UtilDebug.LogError("The shop has no record of the capsule slot.");
                 return;
@@ -49,7 +49,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         player.homeCapitalManager.SyncNetworkJewel(reply.networkSyncUniqueId, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);
         player.homeCapitalManager.CallChangeCapital();
 
@@ -68,43 +68,47 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// The finish-now price: the composition kind of the time price on the time left rounded up to a second, times
     /// the day's campaign rate; true while a campaign runs, with the old price in <paramref name="originalJewel"/>.
     /// </summary>
-    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, out int jewel, out int originalJewel)
+    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, out int jewel, out int originalJewel) =>
+        GetTimeCrunchCompositionCost(slot, CapsuleSurroundings.Program, out jewel, out originalJewel);
+
+    /// <summary>As <see cref="GetTimeCrunchCompositionCost(SenkiCapsuleData, out int, out int)"/>, on the clock and tables <paramref name="links"/> gives.</summary>
+    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links, out int jewel, out int originalJewel)
     {
         jewel = originalJewel = 0;
-        if (slot.status != SenkiCapsuleData.Status.Running || JobLinks.Tables() is not { } tables)
+        if (slot.status != SenkiCapsuleData.Status.Running || links.Tables() is not { } tables)
         {
             return false;
         }
 
-        return Composition.TimeCrunch(tables, slot.job.finishTicks - JobLinks.Now().Ticks, JobLinks.Now(), out jewel, out originalJewel);
+        return Composition.TimeCrunch(tables, slot.job.finishTicks - links.Now().Ticks, links.Now(), out jewel, out originalJewel);
     }
 
     private void OpenTimeCrunchDialog(int k)
     {
-        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[k];
+        SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[k];
         if (isPlayingCompositionEffect_ || payment_ is not { } payment)
         {
             return;
         }
 
         // The tutorial's composition ends at once, with no price asked and nothing paid.
-        if (HomeLinks.Program.TutorialEnabled())
+        if (links.TutorialEnabled())
         {
             if (slot.status == SenkiCapsuleData.Status.Running)
             {
-                JobLinks.PlaySound(BoostSound);
+                links.PlaySound(BoostSound);
                 FinishNow(slot, useDrug: false, homeContext.networkHomeResponseManager.RequestSync(true, false));
             }
 
             return;
         }
 
-        GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
+        GetTimeCrunchCompositionCost(slot, links, out int jewel, out int originalJewel);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel);
         dialog.buttonPositive.Clicked += () =>
         {
             // The price again: the dialog stood open while the clock ran.
-            GetTimeCrunchCompositionCost(slot, out int now, out _);
+            GetTimeCrunchCompositionCost(slot, links, out int now, out _);
             if (slot.status != SenkiCapsuleData.Status.Running)
             {
                 return;
@@ -115,7 +119,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             payment.funcExit = OnClickButton_Cancel;
             payment.funcDecide = () =>
             {
-                JobLinks.PlaySound(BoostSound);
+                links.PlaySound(BoostSound);
                 int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
                 FinishNow(slot, useDrug: false, sync);
             };
@@ -125,14 +129,14 @@ public sealed partial class ProcHomeSenkiCapsule2
 
     private void UseSpeedupDrug(int k)
     {
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
         if (isPlayingCompositionEffect_ || player.speedupCompositionDrug <= 0 || slot.status != SenkiCapsuleData.Status.Running)
         {
             return;
         }
 
-        JobLinks.PlaySound(BoostSound);
+        links.PlaySound(BoostSound);
         player.SetCharactorCreateDrugSync(player.selectCompositionDrug, player.speedupCompositionDrug - 1);
         FinishNow(slot, useDrug: true, 0);
     }
@@ -143,7 +147,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// </summary>
     private void FinishNow(SenkiCapsuleData slot, bool useDrug, int sync)
     {
-        JobLinks.Jobs()?.Finish(slot);
+        links.Jobs()?.Finish(slot);
         slot.Finish(early: true);
         UpdateCapsule();
         if (!homeContext.networkManager.IsLogined())
@@ -158,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2
                 return;
             }
 
-            UserData player = JobLinks.Player()!;
+            UserData player = links.Player()!;
             switch (reply.connectorErrorCode)
             {
                 case ErrorCode.Common_None:
@@ -220,7 +224,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         CharacterComplete.OutputParam answer = reply.outputParam!;
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
         if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
         {
@@ -241,7 +245,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// <summary>The collected hero joins or gathers essence; the history keeps the tank's two newest.</summary>
     private void FinishComposition(int k, SenkiData hero, int essence, int universal, int tier)
     {
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
         hero.essence += essence;
         if (universal > 0)
@@ -310,14 +314,16 @@ public sealed partial class ProcHomeSenkiCapsule2
         player.personalInformation.totalCompositionCount++;
         if (universal > 0)
         {
-            JobLinks.Toast("SenkiComposition_GetUniversalEssence", [new MessageManager.ReplaceStringParam("{%NAME%}", HeroName(hero.senkiParamData!)), new MessageManager.ReplaceStringParam("{%VALUE%}", Number(universal))]);
+            links.Toast("SenkiComposition_GetUniversalEssence", [new MessageManager.ReplaceStringParam("{%NAME%}", HeroName(hero.senkiParamData!, links.Texts())), new MessageManager.ReplaceStringParam("{%VALUE%}", Number(universal))]);
         }
     }
 
     /// <summary>A hero's name; the hero texts load with their first use.</summary>
-    public static string HeroName(SenkiParamData row)
+    public static string HeroName(SenkiParamData row) => HeroName(row, MessageManager.GetInstance());
+
+    /// <summary>As <see cref="HeroName(SenkiParamData)"/>, in the given texts.</summary>
+    public static string HeroName(SenkiParamData row, MessageManager texts)
     {
-        MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
         return texts.GetString(row.id.ToString(System.Globalization.CultureInfo.InvariantCulture), MessageManager.Category.SenkiName);

@@ -52,14 +52,14 @@ public sealed partial class ProcHomeSenkiCapsule2
         root_.OnClick("FrameComposition2/ConfirmBox/ButtonKakutei", ExecuteFixComposition);
         root_.OnClick("FrameComposition2/ConfirmBox/Button", () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            links.PlaySound(DecisionSound);
             OpenDescription("SenkiComposition_SelectCompositionDescriptionDialog");
         });
         foreach ((CapitalResourceType type, string path, string label, _) in Powders)
         {
             root_.SetText(Page + "/" + path + "/TextName", Text(label));
             root_.OnClick(Page + "/" + path, () => OnClickPowder(type));
-            root_.OnClick(Page + "/" + path + "/ButtonPressingDown", () => JobLinks.PlaySound(DecisionSound));
+            root_.OnClick(Page + "/" + path + "/ButtonPressingDown", () => links.PlaySound(DecisionSound));
         }
 
         for (int i = 0; i < 2; i++)
@@ -92,7 +92,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         UpdateCompositionHistory(senkiCapsuleDataListIndex);
         ShowPage(ProcMode.Composition);
         SetTabName(senkiCapsuleDataListIndex);
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
         InitializeProbabilityBox();
         UpdateSelectCompositionDrug();
     }
@@ -116,7 +116,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         nowCharge_[(int)c] = 1;
         root_.SetActive(Page + "/" + Powders[(int)c].path + "/ButtonPressingDown", true);
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
         if (!primary)
         {
             Interactable("FrameComposition2/ButtonRandom", true);
@@ -134,7 +134,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
     private void UpdateCapitalValue()
     {
-        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        HomeCapitalManager wallet = links.Player()!.homeCapitalManager;
         for (int i = 0; i < 5; i++)
         {
             savings_[i] = wallet.GetLocalCapital(Powders[i].wallet);
@@ -154,7 +154,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
     private void UpdateSelectCompositionDrug()
     {
-        int drugs = JobLinks.Player()!.selectCompositionDrug;
+        int drugs = links.Player()!.selectCompositionDrug;
         root_.SetText("FrameComposition2/ConfirmBox/TextNumber", "x" + Number(drugs));
         Interactable("FrameComposition2/ConfirmBox/ButtonKakutei", drugs > 0);
     }
@@ -179,7 +179,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             : nowCharge_[2] >= 1 ? SenkiColorParam.ColorType.Red : SenkiColorParam.ColorType.Invalid;
         SenkiColorParam.ColorType secondary = nowCharge_[3] > 0 ? SenkiColorParam.ColorType.Silver
             : nowCharge_[4] >= 1 ? SenkiColorParam.ColorType.Gold : SenkiColorParam.ColorType.Invalid;
-        if (JobLinks.Tables().senkiColorParam.GetTierRateData(primary, secondary) is { } row)
+        if (links.Tables().senkiColorParam.GetTierRateData(primary, secondary) is { } row)
         {
             int[] rates = [row.tier1, row.tier2, row.tier3, row.tier4];
             for (int t = 1; t <= 4; t++)
@@ -204,8 +204,8 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
-        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
+        links.PlaySound(DecisionSound);
+        SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
         var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
         dialog.buttonPositive.Clicked += () =>
@@ -229,13 +229,13 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// </summary>
     public void ExecuteFixComposition()
     {
-        if (isDecidedComposition_ || JobLinks.Player()!.selectCompositionDrug <= 0)
+        if (isDecidedComposition_ || links.Player()!.selectCompositionDrug <= 0)
         {
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
-        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
+        links.PlaySound(DecisionSound);
+        SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
         {
             root_.SetActive(true);
@@ -244,7 +244,7 @@ public sealed partial class ProcHomeSenkiCapsule2
                 return;
             }
 
-            JobLinks.Player()!.AddSelectCompositionDrug(-1);
+            links.Player()!.AddSelectCompositionDrug(-1);
             SenkiCompositionData request = slot.senkiCompositionData;
             request.Clear();
             request.senkiParamData = row;

@@ -27,7 +27,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// </summary>
     public void UpdateCompositionHistory(int senkiCapsuleDataListIndex)
     {
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         for (int i = 0; i < 2; i++)
         {
             string path = HistoryRow(i);
@@ -42,7 +42,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             }
 
             SenkiData? hero = player.GetSenkiData(row.id);
-            Sprite? face = hero?.GetFaceSprite(hero.tier);
+            Sprite? face = hero is null ? null : links.Face(hero, hero.tier);
             if (face == null)
             {
                 UtilDebug.LogError("senkiParamData:id = " + Number(row.id));
@@ -57,7 +57,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             ShowPowder(path + "/IconBox/Powder1", entry.powderType1, primary: true);
             ShowPowder(path + "/IconBox/Powder2", entry.powderType2, primary: false);
             root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = face;
-            root_.SetText(path + "/TextName", HeroName(hero.senkiParamData!));
+            root_.SetText(path + "/TextName", HeroName(hero.senkiParamData!, links.Texts()));
             Label(path + "/TextPrev", i == 0 ? "SenkiCapsule_Prev1" : "SenkiCapsule_Prev2");
             ShowTierMarks(root_, path + "/SenkiImage1", row.tier);
 
@@ -114,17 +114,18 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
         if (!ChargeCapitalResource(entry))
         {
             ShowPowderShortage();
         }
     }
 
-    private static void ShowPowderShortage()
+    // In the panel's own scene: the window's for the game's panel.
+    private void ShowPowderShortage()
     {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, Scene);
+        MessageManager texts = links.Texts();
         dialog.textTitle.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Title");
         dialog.textMessage.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Message");
         dialog.textPositive.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Confirm");

@@ -47,6 +47,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     // Kept while the panel is open, as the other composition panel keeps one; the server draws every hero.
     private SenkiCompositionLottery? senkiCompositionLottery_;
 
+    /// <summary>
+    /// What the panel reads around it: its player, clock, tables, sounds, texts and faces. Set by its maker before it
+    /// is attached; the program's by default.
+    /// </summary>
+    public CapsuleSurroundings links { get; set; } = CapsuleSurroundings.Program;
+
     public ProcMode procMode => procMode_;
 
     public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
@@ -77,7 +83,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Button" + b.ToString(CultureInfo.InvariantCulture) + "/Text", Text("SenkiCapsule_Button_" + b.ToString(CultureInfo.InvariantCulture)));
 
                 // During the tutorial every tank button waits behind a blocker until the guide points at it.
-                if (HomeLinks.Program.TutorialEnabled())
+                if (links.TutorialEnabled())
                 {
                     homeContext.tutorial?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
                 }
@@ -98,7 +104,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>Opens on the tanks; the HUD has entered the "SenkiCapsule" state.</summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        if (JobLinks.Player() == null)
+        if (links.Player() == null)
         {
             homeContext.screenStateTransitionManager.Exit();
             return;
@@ -115,14 +121,14 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         procMode_ = ProcMode.Capsule;
 
         // The slot's shop record comes with the home's load; the shop takes it too when it opens first.
-        if (ShopItemManager.Current.items == null && homeContext.homeNetworkConnectorManager.shopJewelShopItemsOutputParam?.items is { } items)
+        if (links.Shop().items == null && homeContext.homeNetworkConnectorManager.shopJewelShopItemsOutputParam?.items is { } items)
         {
-            ShopItemManager.Current.items = items;
+            links.Shop().items = items;
         }
 
         payment_ = new CapitalResourceConsumption();
         payment_.SetScreenRoot(host);
-        senkiCompositionLottery_ = new SenkiCompositionLottery();
+        senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);
         SetTabName(-1);
         for (int k = 0; k < TankCount; k++)
@@ -174,7 +180,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public void OnClickButton_Back()
     {
         ToCapsule();
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
     }
 
     /// <summary>Back from the composition page to the tanks.</summary>
@@ -207,28 +213,28 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         if (ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.View1, again, again, _ => OnClickButton_Cancel()))
         {
             root_.SetActive(false);
-            JobLinks.PlaySound(DecisionSound);
+            links.PlaySound(DecisionSound);
         }
     }
 
     /// <summary>The jewel price of buying tank <paramref name="tankIndex"/>; free from the row's VIP rank.</summary>
     public int GetBuildingCost(int tankIndex)
     {
-        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam.table ?? [];
+        SenkiCapsuleParamData[] rows = links.Tables().senkiCapsuleParam.table ?? [];
         if (rows.Length == 0)
         {
             return 0;
         }
 
         SenkiCapsuleParamData row = rows[Math.Min(tankIndex + 1, rows.Length - 1)];
-        int rank = JobLinks.Player().personalInformation.vip_rank;
+        int rank = links.Player().personalInformation.vip_rank;
         return row.freeVipRank > 0 && rank >= row.freeVipRank ? 0 : row.jewel;
     }
 
     /// <summary>Redraws every tank and the count of waiting, running and locked ones.</summary>
     public void UpdateCapsule()
     {
-        if (JobLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return;
         }
@@ -259,7 +265,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public SenkiCapsuleData.Status SetCapsule(int k)
     {
         Node tank = tanks_[k]!;
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
         tank.SetActive(true);
         // While a bought tank is being set in, its install set stands in for the glass and the name plate.
@@ -319,7 +325,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         tank.SetActive("Glass/Fluid", false);
-        return CapsuleTanks.ShowWaiting(tank);
+        return CapsuleTanks.ShowWaiting(tank, links.Texts());
     }
 
     protected override void Update()
@@ -336,12 +342,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// </summary>
     private void Step()
     {
-        if (JobLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return;
         }
 
-        long now = JobLinks.Now().Ticks;
+        long now = links.Now().Ticks;
         bool active = false, redraw = false;
         for (int k = 0; k < CapsuleTanks.Shown(player); k++)
         {
@@ -349,7 +355,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             Node tank = tanks_[k]!;
             if (slot.unlock)
             {
-                slot.Update();
+                slot.Update(links.Jobs(), links.Now);
 
                 active |= StepTank(slot, tank, now);
             }
@@ -390,9 +396,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
                 tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
                 tank.SetText("Timer/Number", Number(slot.compositionParcent));
-                bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
-                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.Program.TutorialEnabled() ? homeContext.messageManager.GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
-                tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
+                bool campaign = GetTimeCrunchCompositionCost(slot, links, out int jewel, out int originalJewel);
+                tank.SetText("Button5/Cost/TextNewPrice", links.TutorialEnabled() ? homeContext.messageManager.GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
+                tank.SetText("Button5/Cost/TextCost", campaign && links.CampaignPriceShown() ? " " + Number(originalJewel) + " " : "");
                 RaiseLiquid(tank, slot.compositionParcent);
                 return true;
             case { compositionState: SenkiCapsuleData.CompositionState.Phase0000 }:
@@ -436,7 +442,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 slot.compositionState = SenkiCapsuleData.CompositionState.None;
                 tank.SetActive("Glass/StartAnime", false);
                 UpdateCapsule();
-                JobLinks.PlaySound(AlarmSound);
+                links.PlaySound(AlarmSound);
                 return false;
             default:
                 return false;
@@ -516,9 +522,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
     private void Label(string path, string label) => root_.SetText(path, Text(label));
 
-    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
-        ? MessageManager.GetInstance().GetString(label)
-        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+    private string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? links.Texts().GetString(label)
+        : links.Texts().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

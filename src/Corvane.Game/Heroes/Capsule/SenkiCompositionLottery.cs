@@ -21,7 +21,8 @@ public sealed class SenkiCompositionLottery
     /// <summary>A uniform number in [0, 1], both ends included.</summary>
     public Func<float> random { get; set; } = () => Engine.Dice.Value;
 
-    public Func<MasterTables?> tables { get; set; } = UiPlatform.Tables;
+    /// <summary>The tables the draw reads: the program's, asked at each draw, unless its maker gives others.</summary>
+    public Func<MasterTables?> tables { get; set; } = () => UiPlatform.Tables();
 
     public void SetCapitalResource(int gold, int rice, int oil) => (gold_, rice_, oil_) = (gold, rice, oil);
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -13,15 +14,21 @@ public sealed partial class Manager
     public const int RequestMessageLimit = 62;
 
     /// <summary>Time until the next request is free; zero or less once it is. A player in no clan has none to wait.</summary>
-    public TimeSpan GetTimeleftRequestReinforce()
+    public TimeSpan GetTimeleftRequestReinforce() => TimeLeft(player(), now, tables);
+
+    /// <summary>
+    /// As <see cref="GetTimeleftRequestReinforce"/>, for a given player on a given clock over the given tables, which
+    /// are read only for a player in a clan.
+    /// </summary>
+    public static TimeSpan TimeLeft(UserData? user, Func<DateTime> now, Func<MasterTables> tables)
     {
-        if (player() is not { } user || user.clanInformation is not { } clan)
+        if (user?.personalInformation is not { clanInformation: { } clan } me)
         {
             return TimeSpan.Zero;
         }
 
-        TimeSpan elapsed = now() - user.personalInformation.lastRequestedUnitAt;
-        int wait = clan.GetPrivilegeParamData()?.waitingTime ?? 0;
+        TimeSpan elapsed = now() - me.lastRequestedUnitAt;
+        int wait = clan.GetPrivilegeParamData(tables())?.waitingTime ?? 0;
         return TimeSpan.FromSeconds(wait) - elapsed;
     }
 

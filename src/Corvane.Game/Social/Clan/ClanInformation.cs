@@ -121,7 +121,10 @@ public sealed class Information
     public static Post ClanPostStringConvert(string managerialPosition) => (Post)Corvane.Clan.ClanRules.PostOf(managerialPosition);
 
     /// <summary>What the clan's level allows its members: the waiting time between two requests, the donations to one.</summary>
-    public ClanPrivilegeParamData? GetPrivilegeParamData() => ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(Math.Max(1, level));
+    public ClanPrivilegeParamData? GetPrivilegeParamData() => GetPrivilegeParamData(ParamHolder.GetInstance().tables);
+
+    /// <summary>As <see cref="GetPrivilegeParamData()"/>, from the given tables.</summary>
+    public ClanPrivilegeParamData? GetPrivilegeParamData(MasterTables tables) => tables.clanPrivilegeParam.GetData(Math.Max(1, level));
 
     public NetworkParam.ClanMember? GetMemberByUserID(int userId) => members.Find(m => m.id == userId);
 

@@ -10,13 +10,17 @@ namespace Corvane.Game.Village;
 public sealed partial class BuildingButtonManager
 {
     /// <summary>The count in red once every post is taken; the face of this building's hero, or none.</summary>
-    public static void SetSenkiAssignContent(Node button, BuildingData building)
+    public static void SetSenkiAssignContent(Node button, BuildingData building) =>
+        SetSenkiAssignContent(button, building, ButtonContentSurroundings.Program);
+
+    /// <summary>As <see cref="SetSenkiAssignContent(Node, BuildingData)"/>, for the player and in the texts <paramref name="around"/> gives.</summary>
+    public static void SetSenkiAssignContent(Node button, BuildingData building, ButtonContentSurroundings around)
     {
-        UserData me = JobLinks.Player();
+        UserData me = around.Player();
         int posted = me.senkiBuildingAssignNum;
         int posts = me.senkiBuildingAssignMax;
         bool free = posted < posts;
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = around.Texts();
         string count = text.GetString("BuildingButton_SenkiAssign_AssignNum", [new("{%VALUE%}", NumberText.Grouped(posted))]);
         button.SetActive("AssignNumber", true);
         button.SetActive("AssignNumber/TextNumber", free);
@@ -46,10 +50,13 @@ public sealed partial class BuildingButtonManager
     /// A free request once the wait is over; during it, the time left and the price of asking now, the price before
     /// the day's campaign struck through beside it.
     /// </summary>
-    public static void WatchReinforce(Node button)
+    public static void WatchReinforce(Node button) => WatchReinforce(button, ButtonContentSurroundings.Program);
+
+    /// <summary>As <see cref="WatchReinforce(Node)"/>, for the player, clock, tables and texts <paramref name="around"/> gives.</summary>
+    public static void WatchReinforce(Node button, ButtonContentSurroundings around)
     {
-        MessageManager text = MessageManager.GetInstance();
-        TimeSpan left = JobLinks.Player().reinforceManager.GetTimeleftRequestReinforce();
+        MessageManager text = around.Texts();
+        TimeSpan left = around.ReinforceWait();
         if (left <= TimeSpan.Zero)
         {
             button.SetActive("Cost", false);
@@ -58,12 +65,12 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        (int price, int charged) = Corvane.Clan.RequestWaitPrice.Of(JobLinks.Tables() ?? new MasterTables(), (long)left.TotalSeconds, JobLinks.Now());
+        (int price, int charged) = Corvane.Clan.RequestWaitPrice.Of(around.Tables() ?? new MasterTables(), (long)left.TotalSeconds, around.Now());
         button.SetActive("Cost", true);
-        button.SetText("RemainingTime", BoostPurchase.TimeText(left.Ticks));
+        button.SetText("RemainingTime", BoostPurchase.TimeText(left.Ticks, around.Texts));
         button.SetText("Text", text.GetString("ArmyInfo_QuickRequestReinforce"));
         button.SetText("Cost/TextNewPrice", NumberText.Grouped(charged));
-        bool both = charged != price && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        bool both = charged != price && around.CampaignPriceShown();
         button.SetActive("Cost/TextCost", both);
         button.SetText("Cost/TextCost", both ? " " + NumberText.Grouped(price) + " " : "");
     }

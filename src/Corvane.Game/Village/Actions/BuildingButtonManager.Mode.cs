@@ -7,7 +7,10 @@ public sealed partial class BuildingButtonManager
     private const string CrossbowChangeSound = "F07_03_change";
 
     /// <summary>Whether the building has a second mode, offered at its level, and no job that would be lost.</summary>
-    public static bool IsEnableModeChange(BuildingData building)
+    public static bool IsEnableModeChange(BuildingData building) => IsEnableModeChange(building, JobLinks.Tables());
+
+    /// <summary>As <see cref="IsEnableModeChange(BuildingData)"/>, over the given tables.</summary>
+    public static bool IsEnableModeChange(BuildingData building, MasterTables tables)
     {
         if (building.upgradeData != null || building.buildingBaseParamData is not { buildingParamAlias2.Length: > 0 } bases)
         {
@@ -15,7 +18,7 @@ public sealed partial class BuildingButtonManager
         }
 
         string other = building.buidingMode == 0 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
-        return JobLinks.Tables().buildingParam.GetData(other, building.level) is { enable: 1 };
+        return tables.buildingParam.GetData(other, building.level) is { enable: 1 };
     }
 
     private void OnClick_ModeChange()

@@ -54,7 +54,11 @@ public sealed partial class BuildingButtonManager
     }
 
     /// <summary>The mode the building switches to, or, while it cannot, why not with the greyed picture.</summary>
-    public static void SetModeChangeContent(Node button, BuildingData building)
+    public static void SetModeChangeContent(Node button, BuildingData building) =>
+        SetModeChangeContent(button, building, ButtonContentSurroundings.Program);
+
+    /// <summary>As <see cref="SetModeChangeContent(Node, BuildingData)"/>, over the tables and in the texts <paramref name="around"/> gives.</summary>
+    public static void SetModeChangeContent(Node button, BuildingData building, ButtonContentSurroundings around)
     {
         foreach (string text in ModeTexts)
         {
@@ -65,7 +69,7 @@ public sealed partial class BuildingButtonManager
         button.SetActive("Image", true);
         button.SetActive("ImageNonAct", false);
         string? next = Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind) ? ModeTextOf(kind) : null;
-        if (next != null && IsEnableModeChange(building))
+        if (next != null && IsEnableModeChange(building, around.Tables()))
         {
             button.SetActive(next, true);
             return;
@@ -75,7 +79,7 @@ public sealed partial class BuildingButtonManager
         button.SetActive("Image", false);
         button.SetActive("ImageNonAct", true);
         bool cannon = kind is BuildingParam.Alias.CannonHowitzer or BuildingParam.Alias.CannonArmorPiercing;
-        button.SetText("TextPrerequisite", Text(cannon ? "BuildingButton_ModeChange_Unable" : "BuildingButton_ModeChange_Unable_Simple"));
+        button.SetText("TextPrerequisite", around.Texts().GetString(cannon ? "BuildingButton_ModeChange_Unable" : "BuildingButton_ModeChange_Unable_Simple"));
     }
 
     /// <summary>The text that names the mode a two-mode defence switches to.</summary>
@@ -108,7 +112,14 @@ public sealed partial class BuildingButtonManager
     /// A reload's picture, price and gauge: one bow, or all of its kind (two or three pictured), greyed and priceless
     /// once full; the price names its resource and the gauge fills with how loaded they are.
     /// </summary>
-    public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building)
+    public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building) =>
+        SetChargeButtonInfo(button, kind, building, ButtonContentSurroundings.Program);
+
+    /// <summary>
+    /// As <see cref="SetChargeButtonInfo(Node, BuildingButton, BuildingData)"/>, in the texts <paramref name="around"/>
+    /// gives; a reload of all still counts the bows of the shown village's stage.
+    /// </summary>
+    public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building, ButtonContentSurroundings around)
     {
         foreach (string picture in ReloadPictures.Concat(ReloadedPictures))
         {
@@ -149,8 +160,6 @@ public sealed partial class BuildingButtonManager
             button.Find("CostSet/Gauge/" + gauge)?.LocalScale = new Vector3(fill, 1, 1);
         }
 
-        button.SetText("Text", Text("BuildingButton_" + kind + (price == 0 ? "_Full" : "")));
+        button.SetText("Text", around.Texts().GetString("BuildingButton_" + kind + (price == 0 ? "_Full" : "")));
     }
-
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
 }

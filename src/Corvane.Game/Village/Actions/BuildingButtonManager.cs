@@ -335,14 +335,17 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// alone for obstacles and graves, else the name with the level it shows, one more while a job that takes no
     /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it.
     /// </summary>
-    public static void FillCaption(Text? label, BuildingData building)
+    public static void FillCaption(Text? label, BuildingData building) => FillCaption(label, building, ButtonContentSurroundings.Program);
+
+    /// <summary>As <see cref="FillCaption(Text?, BuildingData)"/>, in the texts and over the tables <paramref name="around"/> gives.</summary>
+    public static void FillCaption(Text? label, BuildingData building, ButtonContentSurroundings around)
     {
         if (label == null)
         {
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = around.Texts();
         string? fixedName = building switch
         {
             _ when building.Is(BuildingParam.Alias.ClanCastle) && building.level == 0 => "ClanCastleRuins",
@@ -356,14 +359,14 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        string name = UpgradeManager.BuildingName(building);
+        string name = UpgradeManager.BuildingName(building, texts);
         if (building.isObstacle || building.isGrave)
         {
             label.Value = name;
             return;
         }
 
-        int level = building.level + (building.upgradeData != null && UpgradeManager.IsWorkedLevelInstant(building) ? 1 : 0);
+        int level = building.level + (building.upgradeData != null && UpgradeManager.IsWorkedLevelInstant(building, around.Tables()) ? 1 : 0);
         texts.SetString(label, "Training_Title_Name",
         [
             new MessageManager.ReplaceStringParam("{%NAME%}", name),

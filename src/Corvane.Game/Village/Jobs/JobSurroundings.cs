@@ -64,6 +64,9 @@ public sealed class JobSurroundings
     /// <summary>Shows that a kind's research is done at a level: the program's dialog unless the maker shows it another way.</summary>
     public Action<UpgradeManager, string, int> ResearchDialog { get; init; } = (jobs, alias, level) => jobs.ShowCompleteResearchDialog(alias, level);
 
+    /// <summary>The home's top badges, which a finished composition counts again; none where no home runs.</summary>
+    public Func<HomeTopBadgeManager?> Badges { get; init; } = () => HomeTopBadgeManager.Current;
+
     /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
     public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);
 }

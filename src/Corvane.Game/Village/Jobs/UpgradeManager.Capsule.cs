@@ -51,7 +51,7 @@ public sealed partial class UpgradeManager
         senkiCapsuleData.upgradeData = null;
         upgradeDataList_.Remove(job);
         senkiCapsuleData.Finish(early: false);
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
+        links.Badges()?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
         return senkiCapsuleData;
     }
 

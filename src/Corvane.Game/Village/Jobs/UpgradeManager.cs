@@ -250,7 +250,10 @@ public sealed partial class UpgradeManager
 
     /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
     /// <summary>Whether the level a job works on (the building's own for a construction, the next for an upgrade) takes no time to build.</summary>
-    public static bool IsWorkedLevelInstant(BuildingData building) => DurationRow(building, JobSurroundings.Program.Tables()) is { constructionTime: < 1 };
+    public static bool IsWorkedLevelInstant(BuildingData building) => IsWorkedLevelInstant(building, JobSurroundings.Program.Tables());
+
+    /// <summary>As <see cref="IsWorkedLevelInstant(BuildingData)"/>, over the given tables.</summary>
+    public static bool IsWorkedLevelInstant(BuildingData building, MasterTables tables) => DurationRow(building, tables) is { constructionTime: < 1 };
 
     private BuildingBaseParamData? DurationRow(BuildingData building) => DurationRow(building, links.Tables());
 

@@ -149,20 +149,23 @@ public sealed partial class ProcHomeSenkiCapsule
         reset.Clicked += () =>
         {
             ctrl.nowCharge = 0;
-            UpdateCompositionCapital(ctrl);
+            UpdateCompositionCapital(ctrl, links);
         };
         all.Clicked += () =>
         {
             ctrl.nowCharge = ctrl.savings;
-            UpdateCompositionCapital(ctrl);
+            UpdateCompositionCapital(ctrl, links);
         };
-        UpdateCompositionCapital(ctrl);
+        UpdateCompositionCapital(ctrl, links);
     }
 
     /// <summary>The stepper's capacity, stock and shown most, from the wallet.</summary>
-    public static void UpdateCapitalValue(CapitalCtrl ctrl)
+    public static void UpdateCapitalValue(CapitalCtrl ctrl) => UpdateCapitalValue(ctrl, CapsuleSurroundings.Program);
+
+    /// <summary>As <see cref="UpdateCapitalValue(CapitalCtrl)"/>, from the wallet of the player <paramref name="links"/> gives.</summary>
+    public static void UpdateCapitalValue(CapitalCtrl ctrl, CapsuleSurroundings links)
     {
-        if (JobLinks.Player().homeCapitalManager is not { } wallet)
+        if (links.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -181,14 +184,17 @@ public sealed partial class ProcHomeSenkiCapsule
     {
         foreach (CapitalCtrl ctrl in Steppers)
         {
-            UpdateCapitalValue(ctrl);
+            UpdateCapitalValue(ctrl, links);
         }
     }
 
     /// <summary>The stepper's figures "( chosen / held / most )" and its gauge of the choice against the storage.</summary>
-    public static void UpdateCompositionCapital(CapitalCtrl ctrl)
+    public static void UpdateCompositionCapital(CapitalCtrl ctrl) => UpdateCompositionCapital(ctrl, CapsuleSurroundings.Program);
+
+    /// <summary>As <see cref="UpdateCompositionCapital(CapitalCtrl)"/>, from the wallet of the player <paramref name="links"/> gives.</summary>
+    public static void UpdateCompositionCapital(CapitalCtrl ctrl, CapsuleSurroundings links)
     {
-        UpdateCapitalValue(ctrl);
+        UpdateCapitalValue(ctrl, links);
         ctrl.rootFrame.SetActive("TextMax", false);
         ctrl.rootFrame.SetText("Gauge/TextNow/TextNumber", "( " + Number(ctrl.nowCharge) + " / " + Number(ctrl.savings) + " / " + Number(ctrl.maxCharge) + " )");
         float share = ctrl.savings >= 1 && ctrl.limit > 0 ? (float)ctrl.nowCharge / ctrl.limit : 0f;
@@ -199,7 +205,7 @@ public sealed partial class ProcHomeSenkiCapsule
     private void Step(CapitalCtrl ctrl, int entry)
     {
         int step = entry is >= 0 and <= 5 ? ctrl.steps[entry] : 0;
-        UpdateCompositionCapital(ctrl);
+        UpdateCompositionCapital(ctrl, links);
         int wanted = ctrl.nowCharge + step;
         if (ctrl.savings < wanted)
         {
@@ -208,17 +214,17 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         ctrl.nowCharge = Math.Min(Math.Max(wanted, 0), ctrl.savings);
-        UpdateCompositionCapital(ctrl);
+        UpdateCompositionCapital(ctrl, links);
     }
 
     /// <summary>Chooses <paramref name="charge"/> of the stepper's resource; false, with the shortfall offered, when it is not held.</summary>
     public bool ChargeCapitalResource(CapitalCtrl ctrl, int charge)
     {
-        UpdateCompositionCapital(ctrl);
+        UpdateCompositionCapital(ctrl, links);
         if (ctrl.savings >= charge)
         {
             ctrl.nowCharge = Math.Min(Math.Max(charge, 0), ctrl.savings);
-            UpdateCompositionCapital(ctrl);
+            UpdateCompositionCapital(ctrl, links);
             return true;
         }
 
@@ -261,7 +267,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The bought resource is all chosen: the player bought it for this tank.</summary>
     private void DecideBuyCapitalResource()
     {
-        JobLinks.Player().homeCapitalManager.CallChangeCapital();
+        links.Player().homeCapitalManager.CallChangeCapital();
         UpdateCompositionCapitalValue();
         if (capitalResourceConsumption_ is not { } payment)
         {
@@ -275,13 +281,13 @@ public sealed partial class ProcHomeSenkiCapsule
             _ => capitalCtrlNuclear_,
         };
         ctrl.nowCharge = ctrl.savings;
-        UpdateCompositionCapital(ctrl);
+        UpdateCompositionCapital(ctrl, links);
     }
 
     /// <summary>The choosing-pill count; the named composition is offered only with a pill.</summary>
     public void UpdateSelectCompositionDrug()
     {
-        int pills = JobLinks.Player().selectCompositionDrug;
+        int pills = links.Player().selectCompositionDrug;
         root_.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
         root_.SetActive(Page + "/ButtonKakutei", pills > 0);
     }
@@ -296,7 +302,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Names the hero from the catalogue; the panel hides under it and comes back with the choice.</summary>
     public void ExecuteFixComposition()
     {
-        if (JobLinks.Player().senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
+        if (links.Player().senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
         {
             return;
         }
@@ -311,7 +317,7 @@ public sealed partial class ProcHomeSenkiCapsule
                 return;
             }
 
-            JobLinks.Player()!.AddSelectCompositionDrug(-1);
+            links.Player()!.AddSelectCompositionDrug(-1);
             SenkiCompositionData request = slot.senkiCompositionData;
             request.senkiParamData = row;
             request.metal = request.elixir = request.nuclear = 0;
@@ -329,7 +335,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
     {
-        if (capitalResourceConsumption_ is not { } payment || JobLinks.Player().homeCapitalManager is not { } wallet)
+        if (capitalResourceConsumption_ is not { } payment || links.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -366,7 +372,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     private void DecideConsumption()
     {
-        if (JobLinks.Player().homeCapitalManager is not { } wallet || compositionSenkiCapsuleData_ is not { } slot)
+        if (links.Player().homeCapitalManager is not { } wallet || compositionSenkiCapsuleData_ is not { } slot)
         {
             return;
         }
@@ -377,8 +383,8 @@ public sealed partial class ProcHomeSenkiCapsule
         wallet.CallChangeCapital();
         if (!homeContext.networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
         {
-            slot.SetSenkiFromNetwork(JobLinks.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
-            slot.Update();
+            slot.SetSenkiFromNetwork(links.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
+            slot.Update(links.Jobs(), links.Now);
         }
 
         ToCapsule();
@@ -387,7 +393,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>The first tank's last two compositions: what each cost and which hero came; a tap chooses the same amounts.</summary>
     public void UpdateCompositionHistory()
     {
-        if (JobLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return;
         }
@@ -409,8 +415,8 @@ public sealed partial class ProcHomeSenkiCapsule
             root_.SetText(path + "/Elixir/TextNumber", Number(entry.elixir));
             root_.SetText(path + "/Nuclear/TextNumber", Number(entry.nuclear));
             root_.SetActive(path + "/Nuclear", enableNuclear_);
-            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = hero.GetFaceSprite(hero.tier);
-            root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!));
+            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = links.Face(hero, hero.tier);
+            root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!, links.Texts()));
             ProcHomeSenkiCapsule2.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
             button.Clicked += () =>
             {

@@ -48,7 +48,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Redraws every tank, the pill count and the count of waiting, running and locked tanks.</summary>
     public void UpdateCapsule()
     {
-        if (JobLinks.Player() is null)
+        if (links.Player() is null)
         {
             return;
         }
@@ -75,13 +75,13 @@ public sealed partial class ProcHomeSenkiCapsule
     }
 
     public void UpdateSpeedupCompositionDrug() =>
-        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player().speedupCompositionDrug));
+        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(links.Player().speedupCompositionDrug));
 
     /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
     public SenkiCapsuleData.Status SetCapsule(int k)
     {
         Node tank = tanks_[k]!;
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
         tank.SetActive(true);
         tank.SetActive("ImageNoTank", false);
@@ -120,7 +120,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return SenkiCapsuleData.Status.Finished;
         }
 
-        return CapsuleTanks.ShowWaiting(tank);
+        return CapsuleTanks.ShowWaiting(tank, links.Texts());
     }
 
     protected override void Update()
@@ -137,7 +137,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     private void Step()
     {
-        if (JobLinks.Player() is not { } player)
+        if (links.Player() is not { } player)
         {
             return;
         }
@@ -148,7 +148,7 @@ public sealed partial class ProcHomeSenkiCapsule
             SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
             if (slot.unlock)
             {
-                slot.Update();
+                slot.Update(links.Jobs(), links.Now);
                 if (slot.changeStatus && slot.status == SenkiCapsuleData.Status.Running)
                 {
                     UpdateCapsule();
@@ -173,35 +173,38 @@ public sealed partial class ProcHomeSenkiCapsule
         }
     }
 
-    private static void ShowClock(Node tank, SenkiCapsuleData slot, UpgradeManager.UpgradeData job)
+    private void ShowClock(Node tank, SenkiCapsuleData slot, UpgradeManager.UpgradeData job)
     {
-        long elapsed = JobLinks.Now().Ticks - job.startDateTime.Ticks;
+        long elapsed = links.Now().Ticks - job.startDateTime.Ticks;
         long total = job.totalTimeTicks;
         long percent = total > 0 ? elapsed * 100 / total : 0;
         long remaining = Math.Max(0, total - elapsed + UtilTime.TickSecond - 1);
         tank.SetText("Timer/Remaining/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
         tank.SetText("Timer/Parcent/Number", Number(percent));
-        tank.SetText("Button5/TextCost", HomeLinks.Program.TutorialEnabled()
-            ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam)
-            : Number(GetTimeCrunchCompositionCost(slot)));
+        tank.SetText("Button5/TextCost", links.TutorialEnabled()
+            ? links.Texts().GetString("Free", MessageManager.Category.TutorialParam)
+            : Number(GetTimeCrunchCompositionCost(slot, links)));
     }
 
     /// <summary>The jewels that finish the slot now: the time left rounded up to a second, priced without any campaign.</summary>
-    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot)
+    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot) => GetTimeCrunchCompositionCost(slot, CapsuleSurroundings.Program);
+
+    /// <summary>As <see cref="GetTimeCrunchCompositionCost(SenkiCapsuleData)"/>, on the clock and tables <paramref name="links"/> gives.</summary>
+    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links)
     {
-        if (slot.upgradeData is not { } job || JobLinks.Tables().timeCrunchParam is not { } prices)
+        if (slot.upgradeData is not { } job || links.Tables().timeCrunchParam is not { } prices)
         {
             return 0;
         }
 
-        long left = Math.Max(0, job.startDateTime.Ticks + job.totalTimeTicks - JobLinks.Now().Ticks + UtilTime.TickSecond - 1);
+        long left = Math.Max(0, job.startDateTime.Ticks + job.totalTimeTicks - links.Now().Ticks + UtilTime.TickSecond - 1);
         return prices.GetJewel((int)UtilTime.GetTime(left), TimeCrunchParam.Kind.Composition);
     }
 
     /// <summary>A hastening pill finishes the tank at once; the server gives the pill back if it did not take it.</summary>
     private void UseSpeedupCompositionDrug(int k)
     {
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
         if (player.speedupCompositionDrug <= 0 || slot.upgradeData == null)
         {
@@ -209,7 +212,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         player.AddSpeedupCompositionDrug(-1);
-        JobLinks.Jobs()?.Finish(slot);
+        links.Jobs()?.Finish(slot);
         UpdateCapsule();
         SendQuickComplete(k, useDrug: true, sync: 0);
     }
@@ -225,7 +228,7 @@ public sealed partial class ProcHomeSenkiCapsule
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel);
         dialog.buttonPositive.Clicked += () =>
         {
-            if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
+            if (links.Shop().GetShopItemCharacterCapsule() is not { } item)
             {
                 UtilDebug.LogError("The shop has no record of the capsule slot.");
                 return;
@@ -237,7 +240,7 @@ public sealed partial class ProcHomeSenkiCapsule
             payment.funcCancel = CancelBuyCapsule;
             payment.funcDecide = DecideBuyCapsule;
             // The tank opens at once once the jewels have left; a refused purchase leaves it locked.
-            bool payable = item.id > 0 && JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.jewel);
+            bool payable = item.id > 0 && links.Player()!.homeCapitalManager.IsPayableJewel(row.jewel);
             payment.ExecuteBuyJewelItem(item.id, row.jewel, OnCapsuleBought);
             if (payable)
             {
@@ -254,7 +257,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
     private void DecideBuyCapsule()
     {
-        JobLinks.Player()!.senkiCapsuleDataList[capitalResourceConsumption_senkiCapsuleDataListIndex_].unlock = true;
+        links.Player()!.senkiCapsuleDataList[capitalResourceConsumption_senkiCapsuleDataListIndex_].unlock = true;
         UpdateCapsule();
     }
 
@@ -271,7 +274,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return;
         }
 
-        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        HomeCapitalManager wallet = links.Player()!.homeCapitalManager;
         if (wallet.CheckNetworkJewel(reply.networkSyncUniqueId, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel))
         {
             wallet.CallChangeCapital();
@@ -287,14 +290,14 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
-        int price = GetTimeCrunchCompositionCost(JobLinks.Player()!.senkiCapsuleDataList[k]);
+        int price = GetTimeCrunchCompositionCost(links.Player()!.senkiCapsuleDataList[k], links);
         payment.Clear();
         payment.useType = CapitalResourceConsumption.UseType.TimeCrunchComposition;
         payment.funcObject = price;
         payment.funcExit = ExitTimeCrunchComposition;
         payment.funcCancel = CancelTimeCrunchComposition;
         payment.funcDecide = DecideTimeCrunchComposition;
-        if (HomeLinks.Program.TutorialEnabled())
+        if (links.TutorialEnabled())
         {
             DecideTimeCrunchComposition();
             return;
@@ -312,8 +315,8 @@ public sealed partial class ProcHomeSenkiCapsule
     private void DecideTimeCrunchComposition()
     {
         int k = capitalResourceConsumption_senkiCapsuleDataListIndex_;
-        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[k];
-        JobLinks.Jobs()?.Finish(slot);
+        SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[k];
+        links.Jobs()?.Finish(slot);
         slot.unlock = true;
         UpdateCapsule();
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
@@ -331,7 +334,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return;
         }
 
-        CompositionNotices.Withdraw(JobLinks.Player()!.senkiCapsuleDataList[k]);
+        CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k]);
         SpecialQuickCompleteCharacterCreationConnector.SendNetwork(k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
         {
             if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
@@ -339,7 +342,7 @@ public sealed partial class ProcHomeSenkiCapsule
                 return;
             }
 
-            UserData player = JobLinks.Player()!;
+            UserData player = links.Player()!;
             switch (reply.connectorErrorCode)
             {
                 case ErrorCode.Common_None:
@@ -417,7 +420,7 @@ public sealed partial class ProcHomeSenkiCapsule
             }
 
             CharacterComplete.OutputParam answer = reply.outputParam!;
-            UserData player = JobLinks.Player()!;
+            UserData player = links.Player()!;
             if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
             {
                 // A hero this client does not know: the server holds it, and a reboot reads the player again.
@@ -444,7 +447,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     public void FinishComposition(int senkiCapsuleDataListIndex, int essence, int ex_essence)
     {
-        UserData player = JobLinks.Player()!;
+        UserData player = links.Player()!;
         SenkiCapsuleData slot = player.senkiCapsuleDataList[senkiCapsuleDataListIndex];
         SenkiCompositionData request = slot.senkiCompositionData;
         if (request.senkiParamData is not { } row || player.GetSenkiData(row.id) is not { } hero)

@@ -39,6 +39,12 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private SenkiCompositionLottery? senkiCompositionLottery_;
     private bool initialized_;
 
+    /// <summary>
+    /// What the panel reads around it: its player, clock, tables, sounds, texts and faces. Set by its maker before it
+    /// is attached; the program's by default.
+    /// </summary>
+    public CapsuleSurroundings links { get; set; } = CapsuleSurroundings.Program;
+
     public override bool initialized => initialized_;
 
     public ProcMode procMode => procMode_;
@@ -95,18 +101,18 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         SetActive(true);
         SetTab(Tab.Capsule);
         homeContext.layoutManager.clickBlocker.AddBlock();
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
         Enter();
     }
 
     public void Enter()
     {
         procMode_ = ProcMode.Capsule;
-        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = JobLinks.Player().homeCapitalManager };
+        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = links.Player().homeCapitalManager };
         capitalResourceConsumption_.SetScreenRoot(host);
-        senkiCompositionLottery_ = new SenkiCompositionLottery();
+        senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);
-        enableNuclear_ = JobLinks.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
+        enableNuclear_ = links.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
         EnterCapsule();
         EnterComposition();
         UpdateSelectCompositionDrug();
@@ -135,7 +141,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public void OnClickButton_TabCapsule()
     {
         SetTab(Tab.Capsule);
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
     }
 
     public void SetTabName(int index) => root_.SetText(
@@ -158,7 +164,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public void OnClickButton_Back()
     {
         ToCapsule();
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
     }
 
     /// <summary>The composition page of tank <paramref name="senkiCapsuleDataListIndex"/>, with nothing chosen yet.</summary>
@@ -169,14 +175,14 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         foreach (CapitalCtrl ctrl in Steppers)
         {
             ctrl.nowCharge = 0;
-            UpdateCompositionCapital(ctrl);
+            UpdateCompositionCapital(ctrl, links);
         }
 
         UpdateSelectCompositionDrug();
         UpdateCompositionHistory();
         ShowPage(ProcMode.Composition);
         SetTabName(senkiCapsuleDataListIndex);
-        JobLinks.PlaySound(DecisionSound);
+        links.PlaySound(DecisionSound);
     }
 
     private void ShowPage(ProcMode mode)
@@ -188,13 +194,13 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     }
 
     /// <summary>The master row that prices tank <paramref name="k"/>: the one whose id is k + 1, VIP rank or not.</summary>
-    private static SenkiCapsuleParamData? SlotRow(int k) => JobLinks.Tables().senkiCapsuleParam.GetData(k + 1);
+    private SenkiCapsuleParamData? SlotRow(int k) => links.Tables().senkiCapsuleParam.GetData(k + 1);
 
     private void Label(string path, string label) => root_.SetText(path, Text(label));
 
-    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
-        ? MessageManager.GetInstance().GetString(label)
-        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+    private string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? links.Texts().GetString(label)
+        : links.Texts().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

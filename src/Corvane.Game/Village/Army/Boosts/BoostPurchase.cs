@@ -55,8 +55,11 @@ public static class BoostPurchase
     }
 
     /// <summary>A boost's time left as the bar shows it.</summary>
-    public static string TimeText(long ticks) =>
-        UtilTime.GetStringTicks(Math.Max(0, ticks) + UtilTime.TickSecond - 1, true, false, l => MessageManager.GetInstance().GetString(l));
+    public static string TimeText(long ticks) => TimeText(ticks, MessageManager.GetInstance);
+
+    /// <summary>As <see cref="TimeText(long)"/>, in the given texts.</summary>
+    public static string TimeText(long ticks, Func<MessageManager> texts) =>
+        UtilTime.GetStringTicks(Math.Max(0, ticks) + UtilTime.TickSecond - 1, true, false, l => texts().GetString(l));
 
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
     private static void Close(ScreenHome home, Action? then)
