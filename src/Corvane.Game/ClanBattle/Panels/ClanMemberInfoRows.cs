@@ -23,8 +23,11 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 
     protected ClanMemberInfoRows(string[] templates) => templates_ = templates;
 
+    // The surroundings the panel handed, if any.
+    private readonly ClanBattleSurroundings? surroundings_;
+
     /// <summary>Where the rows are built and what they read; the program's unless the panel hands its own.</summary>
-    public ClanBattleSurroundings surroundings { get; init; } = ClanBattleSurroundings.Program;
+    public ClanBattleSurroundings surroundings { get => surroundings_ ?? ClanBattleSurroundings.Program; init => surroundings_ = value; }
 
     /// <summary>The row objects, each with its looks in the order of the templates.</summary>
     public List<InfoItem> infoItemList { get; private set; } = [];
