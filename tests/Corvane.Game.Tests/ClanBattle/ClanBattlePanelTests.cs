@@ -341,6 +341,33 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_clan_chat_tells_the_clan_battles_steps(string notice, int result, string? line) =>
         Assert.Equal(line, ClanBattleCommentData.TextOf(new ClanChatMessageBody { notif_type = notice, enemy_clan_name = "Stonebrook", result = result }, Texts));
 
+    // A start panel over the map holds the HUD's click blocker and its running flag while it stands, in the
+    // surroundings it was built in alone; its close lets both go, and the touch that closed it acts on nothing below.
+    [Fact]
+    public void A_panel_holds_the_blocker_and_running_flag_of_its_own_surroundings_until_it_closes()
+    {
+        Player(members: 10, marching: 10);
+        Node blocker = new("ClickBlocker", Scene);
+        blocker.SetActive(false);
+        var own = new ClanBattleSurroundings(Scene, user_) { HudClickBlocker = () => blocker };
+        var other = ClanBattleSurroundings.In(new Scene(Templates), user_);
+
+        var panel = new ClanBattleMatching(new Manager(own));
+        Assert.True(blocker.ActiveSelf);
+        Assert.True(ClanBattleMatching.IsRunningIn(own));
+        Assert.False(ClanBattleMatching.IsRunningIn(other));
+
+        Scene.Input.FeedPointer(new Vector2(10, 10));
+        Scene.Input.FeedButton(true);
+        Step();
+        Assert.True(Scene.Input.IsPointerDown);
+        panel.Delete(resetInputAxes: true);
+        Assert.False(blocker.ActiveSelf);
+        Assert.False(ClanBattleMatching.IsRunningIn(own));
+        Assert.False(Scene.Input.IsPointerDown);
+        Assert.Empty(Faults());
+    }
+
     [Fact]
     public void Back_takes_the_last_tab_of_the_history_not_an_earlier_equal_one()
     {

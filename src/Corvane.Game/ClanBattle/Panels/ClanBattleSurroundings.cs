@@ -27,7 +27,13 @@ public sealed class ClanBattleSurroundings
     public static ClanBattleSurroundings Program { get; } = new(null, () => SettingManager.GetInstance()?.myUserData);
 
     /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
-    public static ClanBattleSurroundings In(Scene scene, UserData? player) => new(scene, () => player);
+    public ClanBattleSurroundings(Scene scene, UserData? player)
+        : this(scene, () => player)
+    {
+    }
+
+    /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
+    public static ClanBattleSurroundings In(Scene scene, UserData? player) => new(scene, player);
 
     /// <summary>The scene of its own; none for the window's.</summary>
     public Scene? OwnScene => scene_;
