@@ -122,7 +122,8 @@ public sealed class ClanBattleSurroundings
         }
         else
         {
-            UiPlatform.ResetInput(scene_);
+            scene_.Input.Reset();
+            scene_.EventSystem.Reset();
         }
     }
 
