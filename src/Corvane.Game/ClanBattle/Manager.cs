@@ -40,11 +40,30 @@ public sealed partial class Manager
 
     /// <summary>A manager hands its controller the panels and windows it shows.</summary>
     public Manager()
+        : this(ClanBattleSurroundings.Program)
     {
-        information_ = new Information();
-        currentInformation_ = information_;
-        ClanBattleWindowMakers.Register();
     }
+
+    /// <summary>
+    /// A manager whose panels and windows are built in the scene of <paramref name="surroundings"/> and read what
+    /// it hands them. Only the program's hands the controller's window makers their panels of this folder.
+    /// </summary>
+    public Manager(ClanBattleSurroundings surroundings)
+    {
+        this.surroundings = surroundings;
+        information_ = NewInformation();
+        currentInformation_ = information_;
+        if (surroundings.IsProgram)
+        {
+            ClanBattleWindowMakers.Register();
+        }
+    }
+
+    /// <summary>Where the manager's panels and windows are built and what they read.</summary>
+    public ClanBattleSurroundings surroundings { get; }
+
+    // The program's record reads the program's texts when asked; one of a scene of its own reads its scene's.
+    private Information NewInformation() => surroundings.IsProgram ? new Information() : new Information(surroundings.Texts);
 
     public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
 
@@ -60,7 +79,7 @@ public sealed partial class Manager
         controller_?.Destroy();
         controller_ = null;
         screenBase_ = item.screenHome as ScreenBase;
-        information_ = new Information();
+        information_ = NewInformation();
         currentInformation_ = information_;
         if (!waitObject.IsThrough)
         {
@@ -169,7 +188,7 @@ public sealed partial class Manager
     /// <summary>The chat socket's form of a reinforcement notice; the player's own are ignored.</summary>
     public void RecvClanChatMessage(string? type, int senderUserId, int memberUserId)
     {
-        if (type is not ("request_unit" or "receive_unit") || senderUserId == ClanBattlePanels.MyUserId)
+        if (type is not ("request_unit" or "receive_unit") || senderUserId == surroundings.MyUserId)
         {
             return;
         }

@@ -12,24 +12,32 @@ public abstract class PhaseTitle : Controller.IWindow
     public const float ShowSeconds = 3;
     public const float FadeStep = 0.033333335f;
 
+    private readonly ClanBattleSurroundings surroundings_;
     private Node? root_;
     private Routine? fade_;
     private Action? deleteFunc_;
 
     protected PhaseTitle(string template, Action? deleteFunc)
+        : this(ClanBattleSurroundings.Program, template, deleteFunc)
     {
+    }
+
+    /// <summary>A title built in the scene of <paramref name="surroundings"/>, fading by that scene's clock.</summary>
+    protected PhaseTitle(ClanBattleSurroundings surroundings, string template, Action? deleteFunc)
+    {
+        surroundings_ = surroundings;
         deleteFunc_ = deleteFunc;
-        if (UiPlatform.LoadUI(template) is not { } loaded)
+        if (surroundings.LoadUI(template) is not { } loaded)
         {
-            UtilDebug.LogError("The clan battle title " + template + " is missing.");
+            surroundings.Report("The clan battle title " + template + " is missing.");
             return;
         }
 
-        root_ = loaded.Instantiate();
+        root_ = surroundings.Instantiate(loaded);
         root_.GetOrAdd<Canvas>().ReceivesInput = false;
         root_.GetOrAdd<CanvasGroup>();
         SetCanvas();
-        fade_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Fade());
+        fade_ = surroundings.RoutineHost("ClanBattleTitleRoutine").StartRoutine(Fade());
     }
 
     public void SetCanvas()
@@ -39,7 +47,7 @@ public abstract class PhaseTitle : Controller.IWindow
             return;
         }
 
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = surroundings_.EffectCamera;
         canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
@@ -54,7 +62,7 @@ public abstract class PhaseTitle : Controller.IWindow
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            surroundings_.ResetInput();
         }
 
         if (root_ is { } r && r.IsAlive())
@@ -74,8 +82,8 @@ public abstract class PhaseTitle : Controller.IWindow
     private IEnumerator Fade()
     {
         CanvasGroup? group = root_?.TryGet<CanvasGroup>();
-        double until = Scene.Program.Clock.Realtime + ShowSeconds;
-        while (Scene.Program.Clock.Realtime < until)
+        double until = surroundings_.Realtime + ShowSeconds;
+        while (surroundings_.Realtime < until)
         {
             yield return null;
         }
@@ -97,7 +105,21 @@ public abstract class PhaseTitle : Controller.IWindow
 }
 
 /// <summary>The preparation day's title.</summary>
-public sealed class ClanBattlePreparingTitle(Action? deleteFunc) : PhaseTitle("UI/ClanBattle/G001_ClanBattlePreparingTitle", deleteFunc);
+public sealed class ClanBattlePreparingTitle : PhaseTitle
+{
+    public const string Template = "UI/ClanBattle/G001_ClanBattlePreparingTitle";
+
+    public ClanBattlePreparingTitle(Action? deleteFunc)
+        : base(Template, deleteFunc)
+    {
+    }
+
+    /// <summary>The title in the scene of <paramref name="surroundings"/>.</summary>
+    public ClanBattlePreparingTitle(ClanBattleSurroundings surroundings, Action? deleteFunc)
+        : base(surroundings, Template, deleteFunc)
+    {
+    }
+}
 
 /// <summary>The finished battle's title.</summary>
 public sealed class ClanBattleFinishedTitle(Action? deleteFunc) : PhaseTitle("UI/ClanBattle/G001_ClanBattleFinishedTitle", deleteFunc);

@@ -7,7 +7,8 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.ClanBattle;
 
 // Runs alone: it starts the program and sets the process's build switches, its hub comes from the program's locator,
-// and its windows are built from the program's templates in the window's scene over the program's settings and texts.
+// and the controller's set-up builds its HUD, maps and cursors from the program's templates under the screens'
+// temporary root over the program's texts, sounds and screens, with its windows from the process's window makers.
 [Collection("scene")]
 public sealed class ClanBattleControllerTests : IDisposable
 {

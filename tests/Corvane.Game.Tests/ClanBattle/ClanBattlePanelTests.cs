@@ -10,29 +10,29 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.ClanBattle;
 
 /// <summary>The clan battle panels on their real templates and texts: counts and captions, sends, requests, windows.</summary>
-// Runs alone: the panels and windows build from the program's templates in the window's scene over the program's
-// texts, settings and locator, and it sets the process's build switches that make the clan battle hub.
-[Collection("scene")]
 public sealed class ClanBattlePanelTests : ToolkitTest
 {
-    public ClanBattlePanelTests()
-        : base(program: true)
-    {
-    }
+    // The player whose clan the panels show, and the hub that makes them, both of this test's scene.
+    private UserData user_ = new();
+    private Manager hub_;
+
+    public ClanBattlePanelTests() => hub_ = new Manager(ClanBattleSurroundings.In(Scene, user_));
 
     private UserData Player(int members, int marching, int me = 1)
     {
-        SettingManager settings = new Node("Settings").Add<SettingManager>();
-        UserData user = settings.myUserData;
-        user.personalInformation.networkUserId = me;
-        user.personalInformation.clanInformation = new Clan.Information(new NetworkParam.Clan
-        {
-            id = 77,
-            name = "Ironwood",
-            members = [.. Enumerable.Range(1, members).Select(i => new ClanMember { id = i, name = i == 3 ? "" : "Member" + i, uniq_tag = "TAG" + i, is_clanbattle = i <= marching ? 1 : 0, managerial_position = i == 1 ? "Leader" : "Member" })],
-        });
+        user_ = new UserData();
+        user_.personalInformation.networkUserId = me;
+        user_.personalInformation.clanInformation = new Clan.Information(
+            new NetworkParam.Clan
+            {
+                id = 77,
+                name = "Ironwood",
+                members = [.. Enumerable.Range(1, members).Select(i => new ClanMember { id = i, name = i == 3 ? "" : "Member" + i, uniq_tag = "TAG" + i, is_clanbattle = i <= marching ? 1 : 0, managerial_position = i == 1 ? "Leader" : "Member" })],
+            },
+            Tables);
+        hub_ = new Manager(ClanBattleSurroundings.In(Scene, user_));
         Step();
-        return user;
+        return user_;
     }
 
     // The league pictures live in the icon atlas, which a scene of the skin alone does not load.
@@ -49,10 +49,10 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_count_of_marching_members_shows_its_hint_and_the_count(int marching, bool red, string hint)
     {
         Player(members: 30, marching);
-        var panel = new ClanBattleMemberSelect(new Manager());
+        var panel = new ClanBattleMemberSelect(hub_);
         Step();
 
-        Node page = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
+        Node page = Scene.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
         Node shown = page[red ? "SelectedRange_Red" : "SelectedRange"];
         Assert.True(shown.ActiveSelf);
         Assert.False(page[red ? "SelectedRange" : "SelectedRange_Red"].ActiveSelf);
@@ -73,7 +73,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_start_sends_every_member_in_the_clan_records_order_with_its_choice()
     {
         Player(members: 4, marching: 2);
-        List<ClanMemberInfo> choice = ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()!.myUserData.clanInformation);
+        List<ClanMemberInfo> choice = ClanBattleMemberSelect.ChoiceOf(user_.clanInformation);
         choice[3].participationCompetition = true;
 
         ClanBattleSelectMember[] sent = ClanBattleMemberSelect.SelectMembersOf(choice);
@@ -86,10 +86,10 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void A_member_without_a_name_shows_its_tag_and_rows_follow_the_clan()
     {
         Player(members: 5, marching: 5);
-        _ = new ClanBattleMemberSelect(new Manager());
+        _ = new ClanBattleMemberSelect(hub_);
         Step();
 
-        Node content = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
         Assert.Equal(5, content.Children.Count);
         Assert.Equal("TAG3", Look(content.Children[2]).Get<Text>("TextName").Value);
         Assert.Equal("Member1", Look(content.Children[0]).Get<Text>("TextName").Value);
@@ -137,54 +137,42 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void Thirty_members_stand_on_eight_reused_rows_that_show_and_toggle_the_member_of_their_place()
     {
         Player(members: 30, marching: 20);
-        BuildSwitches.Apply("Release", ["ClanBattle"]);
-        try
+        user_.personalInformation.post = Clan.Post.Leader;
+        var panel = new ClanBattleMemberSelect(hub_);
+        Step();
+
+        Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        ClanMemberInfoRows list = panel.clanMemberInfoRecycleScrollAdapter!;
+        Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
+        Assert.Equal(30, list.scrollItems.Count);
+        Assert.Equal([.. Enumerable.Range(0, 8).Select(i => (i, (i + 1).ToString(CultureInfo.InvariantCulture), "Member" + (i + 1) is "Member3" ? "TAG3" : "Member" + (i + 1)))], RowsOnShow(list, "Number/Text", "TextName"));
+
+        // Scrolled down to the end a little at a time, as a drag moves it.
+        float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
+        ScrollDown(list, content, end, 40);
+
+        List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number/Text", "TextName");
+        Assert.Contains(shown, r => r.Item == 29);
+        Assert.All(shown, r => Assert.Equal(((r.Item + 1).ToString(CultureInfo.InvariantCulture), "Member" + (r.Item + 1)), (r.Number, r.Name)));
+        Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
+
+        // Members 21-30 stay: each row shows its own member's toggle, not the one its object showed before.
+        foreach (RecycleScroll.Item item in list.scrollItems.Where(i => i.attachGameObject is not null))
         {
-            Accessor locator = new Node("Accessor").Add<Accessor>();
-            locator.Create(Accessor.ScreenId.Home);
-
-            SettingManager.GetInstance()!.myUserData.personalInformation.post = Clan.Post.Leader;
-            var panel = new ClanBattleMemberSelect(Accessor.clanBattleManager!);
-            Step();
-
-            Node content = Scene.Program.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
-            ClanMemberInfoRows list = panel.clanMemberInfoRecycleScrollAdapter!;
-            Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
-            Assert.Equal(30, list.scrollItems.Count);
-            Assert.Equal([.. Enumerable.Range(0, 8).Select(i => (i, (i + 1).ToString(CultureInfo.InvariantCulture), "Member" + (i + 1) is "Member3" ? "TAG3" : "Member" + (i + 1)))], RowsOnShow(list, "Number/Text", "TextName"));
-
-            // Scrolled down to the end a little at a time, as a drag moves it.
-            float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
-            ScrollDown(list, content, end, 40);
-
-            List<(int Item, string Number, string Name)> shown = RowsOnShow(list, "Number/Text", "TextName");
-            Assert.Contains(shown, r => r.Item == 29);
-            Assert.All(shown, r => Assert.Equal(((r.Item + 1).ToString(CultureInfo.InvariantCulture), "Member" + (r.Item + 1)), (r.Number, r.Name)));
-            Assert.Equal(ClanMemberInfoRows.FrameMin, content.Children.Count);
-
-            // Members 21-30 stay: each row shows its own member's toggle, not the one its object showed before.
-            foreach (RecycleScroll.Item item in list.scrollItems.Where(i => i.attachGameObject is not null))
-            {
-                bool marching = list.scrollItems.ToList().IndexOf(item) < 20;
-                Assert.Equal(marching, Look(item.attachGameObject!)["ButtonParticipation"].ActiveSelf);
-            }
-
-            int at = list.scrollItems.ToList().FindIndex(i => i.attachGameObject is not null && i.pos_y < -64 * 25);
-            Assert.True(at >= 25, $"no row stands at the 26th place or below: {at}");
-            Node row = Look(list.scrollItems[at].attachGameObject!);
-            Click(row["ButtonParticipation_Red"]);
-            Step();
-            Assert.Equal([.. Enumerable.Range(0, 30).Select(i => i < 20 || i == at)], SettingManager.GetInstance()!.myUserData.clanInformation!.members.Select((_, i) => ClanBattleManagerChoice()[i].participationCompetition));
-            Assert.Equal(21, panel.GetParticipationMemberNum());
-            Assert.True(row["ButtonParticipation"].ActiveSelf);
-            // A locator alone, without the screens it serves: what it misses of them is not the list's.
-            Assert.DoesNotContain(Faults(), p => !p.StartsWith("missing manager", StringComparison.Ordinal));
-            Shoot("clanbattle-member-select-scrolled");
+            bool marching = list.scrollItems.ToList().IndexOf(item) < 20;
+            Assert.Equal(marching, Look(item.attachGameObject!)["ButtonParticipation"].ActiveSelf);
         }
-        finally
-        {
-            BuildSwitches.Reset();
-        }
+
+        int at = list.scrollItems.ToList().FindIndex(i => i.attachGameObject is not null && i.pos_y < -64 * 25);
+        Assert.True(at >= 25, $"no row stands at the 26th place or below: {at}");
+        Node row = Look(list.scrollItems[at].attachGameObject!);
+        Click(row["ButtonParticipation_Red"]);
+        Step();
+        Assert.Equal([.. Enumerable.Range(0, 30).Select(i => i < 20 || i == at)], user_.clanInformation!.members.Select((_, i) => hub_.clanMemberInfoList[i].participationCompetition));
+        Assert.Equal(21, panel.GetParticipationMemberNum());
+        Assert.True(row["ButtonParticipation"].ActiveSelf);
+        Assert.Empty(Faults());
+        Shoot("clanbattle-member-select-scrolled");
     }
 
     // Only a Leader or SubLeader may start a battle: they read the invitation and get the start button; an Elder or a
@@ -197,45 +185,34 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_start_panel_offers_the_start_to_a_leader_or_sub_leader_only(Clan.Post post, bool may)
     {
         Player(members: 10, marching: 10);
-        BuildSwitches.Apply("Release", ["ClanBattle"]);
-        try
+        user_.personalInformation.post = post;
+        int started = 0;
+        _ = new ClanBattleMatching(hub_) { funcSortie = () => started++ };
+        Step();
+
+        Node page = Scene.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
+        Assert.Equal(may ? "Lead your clan against another. Choose who marches, then find a rival clan." : "Only the Leader or a Co-leader can start a clan battle.", page.Get<Text>("Text").Value);
+        Assert.Equal(may, page["ButtonSortie"].ActiveSelf);
+        if (may)
         {
-            new Node("Accessor").Add<Accessor>().Create(Accessor.ScreenId.Home);
-            SettingManager.GetInstance()!.myUserData.personalInformation.post = post;
-            int started = 0;
-            _ = new ClanBattleMatching(Accessor.clanBattleManager!) { funcSortie = () => started++ };
+            Click(page["ButtonSortie"]);
             Step();
-
-            Node page = Scene.Program.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
-            Assert.Equal(may ? "Lead your clan against another. Choose who marches, then find a rival clan." : "Only the Leader or a Co-leader can start a clan battle.", page.Get<Text>("Text").Value);
-            Assert.Equal(may, page["ButtonSortie"].ActiveSelf);
-            if (may)
-            {
-                Click(page["ButtonSortie"]);
-                Step();
-                Assert.Equal(1, started);
-            }
-
-            Assert.DoesNotContain(Faults(), p => !p.StartsWith("missing manager", StringComparison.Ordinal));
+            Assert.Equal(1, started);
         }
-        finally
-        {
-            BuildSwitches.Reset();
-        }
+
+        Assert.Empty(Faults());
     }
-
-    private static List<ClanMemberInfo> ClanBattleManagerChoice() => Accessor.clanBattleManager!.clanMemberInfoList!;
 
     // The search's view holds nearly eight rows whole: scrolled between two rows it shows parts of nine, and makes nine.
     [Fact]
     public void The_search_lists_its_marching_members_on_reused_rows_in_alternating_looks()
     {
         Player(members: 30, marching: 25, me: 2);
-        var search = new ClanBattleOpponentSearch(new Manager());
+        var search = new ClanBattleOpponentSearch(hub_);
         Step();
 
         ClanMemberInfoRows list = search.clanMemberInfoRecycleScrollAdapter!;
-        Node content = Scene.Program.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Node content = Scene.Find("G102_ClanBattleOpponentSearch")!["Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
         Assert.Equal((9, 25), (content.Children.Count, list.scrollItems.Count));
         float end = content.SizeDelta.Y - content.Parent!.Rect.Height;
         ScrollDown(list, content, end, 30);
@@ -254,7 +231,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [Fact]
     public void Only_the_kinds_a_castle_takes_are_offered_first_halves_in_the_first_places()
     {
-        Game.UnitData[] units = [.. new[] { "Samurai", "Shikiship", "Archer", "Samurai", "Jamanta", "Mieniper", "Gotwin", "Bunrex" }.Select(a => new Game.UnitData(a, 1))];
+        Game.UnitData[] units = [.. new[] { "Samurai", "Shikiship", "Archer", "Samurai", "Jamanta", "Mieniper", "Gotwin", "Bunrex" }.Select(a => new Game.UnitData(a, 1, 0, 0, Tables))];
         List<CharaParam.Alias> kinds = ClanBattleSendUnitSelect.KindsOf(units);
 
         Assert.DoesNotContain(kinds, ClanBattleSendUnitSelect.NeverOffered.Contains);
@@ -267,9 +244,9 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [Fact]
     public void A_refused_send_takes_back_its_own_unit_and_leaves_another_send_in_flight()
     {
-        var member = new MemberData(new ClanData(WhichTeam.My));
-        var archers = new Game.UnitData("Archer", 1, 3, 0);
-        var samurai = new Game.UnitData("Samurai", 1, 2, 0);
+        var member = new MemberData(new ClanData(WhichTeam.My) { texts = Texts });
+        var archers = new Game.UnitData("Archer", 1, 3, 0, Tables);
+        var samurai = new Game.UnitData("Samurai", 1, 2, 0, Tables);
 
         ClanBattleSendUnitSelect.Take(member, archers);
         ClanBattleSendUnitSelect.Take(member, samurai);
@@ -283,7 +260,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [Fact]
     public void A_request_passes_the_word_filter_or_comes_back_masked_and_stays()
     {
-        var panel = new ClanBattleRequestMessage();
+        var panel = new ClanBattleRequestMessage(ClanBattleSurroundings.In(Scene, player: null));
         int sent = 0;
         panel.funcPositive = () => sent++;
         Step();
@@ -328,11 +305,11 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_search_shows_the_counts_of_listed_groups_and_keeps_the_others()
     {
         Player(members: 12, marching: 10);
-        var search = new ClanBattleOpponentSearch(new Manager());
+        var search = new ClanBattleOpponentSearch(hub_);
         Step();
         search.ShowCandidates([new NetworkParam.ClanBattleMatching { group = 10, count = 3 }, new NetworkParam.ClanBattleMatching { group = 30, count = 1 }, new NetworkParam.ClanBattleMatching { group = 60, count = 9 }]);
 
-        Node set = Scene.Program.FindComponent<Canvas>()!.Node.Find(ClanBattleOpponentSearch.CandidatePath) ?? Scene.Program.Find("G102_ClanBattleOpponentSearch")![ClanBattleOpponentSearch.CandidatePath.TrimEnd('/')];
+        Node set = Scene.FindComponent<Canvas>()!.Node.Find(ClanBattleOpponentSearch.CandidatePath) ?? Scene.Find("G102_ClanBattleOpponentSearch")![ClanBattleOpponentSearch.CandidatePath.TrimEnd('/')];
         Assert.Equal(["3", "0", "1", "0", "0"], new[] { 10, 20, 30, 40, 50 }.Select(g => set.Get<Text>($"{g}Members/Number").Value));
         Assert.Empty(Faults());
         Shoot("clanbattle-search");
@@ -342,7 +319,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     public void The_first_candidate_request_goes_at_the_first_update_then_every_ninety()
     {
         Player(members: 10, marching: 10);
-        var search = new ClanBattleOpponentSearch(new Manager());
+        var search = new ClanBattleOpponentSearch(hub_);
         Assert.True(search.IsEnableCandidate());
         search.SetCandidateTimer();
         int updates = 0;
@@ -362,12 +339,39 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [InlineData("finish", 1, "The clan battle is over: our clan lost.")]
     [InlineData("clan_member_attack_start", 0, null)]
     public void The_clan_chat_tells_the_clan_battles_steps(string notice, int result, string? line) =>
-        Assert.Equal(line, ClanBattleCommentData.TextOf(new ClanChatMessageBody { notif_type = notice, enemy_clan_name = "Stonebrook", result = result }));
+        Assert.Equal(line, ClanBattleCommentData.TextOf(new ClanChatMessageBody { notif_type = notice, enemy_clan_name = "Stonebrook", result = result }, Texts));
+
+    // A start panel over the map holds the HUD's click blocker and its running flag while it stands, in the
+    // surroundings it was built in alone; its close lets both go, and the touch that closed it acts on nothing below.
+    [Fact]
+    public void A_panel_holds_the_blocker_and_running_flag_of_its_own_surroundings_until_it_closes()
+    {
+        Player(members: 10, marching: 10);
+        Node blocker = new("ClickBlocker", Scene);
+        blocker.SetActive(false);
+        var own = new ClanBattleSurroundings(Scene, user_) { HudClickBlocker = () => blocker };
+        var other = ClanBattleSurroundings.In(new Scene(Templates), user_);
+
+        var panel = new ClanBattleMatching(new Manager(own));
+        Assert.True(blocker.ActiveSelf);
+        Assert.True(ClanBattleMatching.IsRunningIn(own));
+        Assert.False(ClanBattleMatching.IsRunningIn(other));
+
+        Scene.Input.FeedPointer(new Vector2(10, 10));
+        Scene.Input.FeedButton(true);
+        Step();
+        Assert.True(Scene.Input.IsPointerDown);
+        panel.Delete(resetInputAxes: true);
+        Assert.False(blocker.ActiveSelf);
+        Assert.False(ClanBattleMatching.IsRunningIn(own));
+        Assert.False(Scene.Input.IsPointerDown);
+        Assert.Empty(Faults());
+    }
 
     [Fact]
     public void Back_takes_the_last_tab_of_the_history_not_an_earlier_equal_one()
     {
-        ProcClanBattleInfo panel = new Node("Info").Add<ProcClanBattleInfo>();
+        ProcClanBattleInfo panel = new Node("Info", Scene).Add<ProcClanBattleInfo>();
         panel.PushTab(ProcClanBattleInfo.Tab.MyTeam);
         panel.PushTab(ProcClanBattleInfo.Tab.BattleData);
         panel.PushTab(ProcClanBattleInfo.Tab.MyTeam);
@@ -381,14 +385,16 @@ public sealed class ClanBattlePanelTests : ToolkitTest
 }
 
 /// <summary>Every panel and window of the clan battle builds from its template with every part it looks up.</summary>
-// Runs alone: every panel and window builds from the program's templates in the window's scene over the program's
-// texts, settings and locator.
-[Collection("scene")]
 public sealed class ClanBattlePanelLooksTests : ToolkitTest
 {
-    public ClanBattlePanelLooksTests()
-        : base(program: true)
+    // A hub of this test's scene for player 1, who is in no clan.
+    private Manager Hub() => new(Own());
+
+    private ClanBattleSurroundings Own()
     {
+        var user = new UserData();
+        user.personalInformation.networkUserId = 1;
+        return ClanBattleSurroundings.In(Scene, user);
     }
 
     public static TheoryData<string, MessageParam.Country> Panels()
@@ -408,13 +414,13 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
     [Fact]
     public void A_phase_title_going_at_the_end_of_its_fade_leaves_a_held_press_to_its_button()
     {
-        new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
-        var window = new VillageWindow(new Controller(new Manager()));
+        Manager hub = Hub();
+        var window = new VillageWindow(new Controller(hub));
         window.SetActive(true);
         int steps = 0;
         window.gameObjectHolder.buttonNext.Clicked += () => steps++;
         bool gone = false;
-        _ = new ClanBattlePreparingTitle(() => gone = true);
+        _ = new ClanBattlePreparingTitle(hub.surroundings, () => gone = true);
         Step();
 
         Press(Centre(window.gameObjectHolder.buttonNext.Node));
@@ -433,20 +439,20 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
     [MemberData(nameof(Panels))]
     public void A_panel_finds_every_part_of_its_template(string panel, MessageParam.Country country)
     {
-        MessageManager.GetInstance().country = country;
-        new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
+        Texts.country = country;
+        Manager hub = Hub();
         object made = panel switch
         {
-            "matching" => new ClanBattleMatching(new Manager()),
-            "howto" => new ClanBattleHowTo(),
-            "result" => new ClanBattleResult(new Manager()),
-            "resultbutton" => new ClanBattleResultButton(),
-            "village" => new VillageWindow(new Controller(new Manager())),
-            "enemy" => new VillageWindowEnemy(new Controller(new Manager())),
-            "attackhistory" => new AttackMenuWindowHistory(new Controller(new Manager())),
-            "friendhistory" => new FriendBattleHistoryReplay(new Controller(new Manager())),
-            "attackwindow" => new VillageWindowAttack(),
-            _ => new ClanBattleSendUnitSelect(2, new Controller(new Manager())),
+            "matching" => new ClanBattleMatching(hub),
+            "howto" => new ClanBattleHowTo(hub.surroundings),
+            "result" => new ClanBattleResult(hub),
+            "resultbutton" => new ClanBattleResultButton(hub),
+            "village" => new VillageWindow(new Controller(hub)),
+            "enemy" => new VillageWindowEnemy(new Controller(hub)),
+            "attackhistory" => new AttackMenuWindowHistory(new Controller(hub)),
+            "friendhistory" => new FriendBattleHistoryReplay(new Controller(hub)),
+            "attackwindow" => new VillageWindowAttack(hub),
+            _ => new ClanBattleSendUnitSelect(2, new Controller(hub)),
         };
         Assert.NotNull(made);
         Step();

@@ -11,7 +11,13 @@ public sealed class ClanBattleHowTo : ClanBattlePanelFrame<ClanBattleHowTo>
     private static readonly string[] Steps = ["Button1A", "Button1B", "Button2A", "Button2B", "Button3A", "Button3B", "Button4A", "Button4B"];
 
     public ClanBattleHowTo()
-        : base(Template, CanvasName, SettingManager.SortingOrder.GameDialog, false)
+        : this(ClanBattleSurroundings.Program)
+    {
+    }
+
+    /// <summary>The page built in the scene of <paramref name="surroundings"/>.</summary>
+    public ClanBattleHowTo(ClanBattleSurroundings surroundings)
+        : base(surroundings, Template, CanvasName, SettingManager.SortingOrder.GameDialog, false)
     {
         Bind("ClickBlocker", () => Delete(true));
         Bind("Frame/Cancel", () => Delete(true));

@@ -12,12 +12,12 @@ public sealed class ClanBattleMatching : ClanBattlePanelFrame<ClanBattleMatching
 
     /// <summary>The start panel of <paramref name="manager"/>'s next battle.</summary>
     public ClanBattleMatching(Manager manager)
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
+        : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
         gameObjectHolder = new GameObjectHolder { root = root, inst = inst, ButtonSortie = Child("Frame/PageMat/ButtonSortie") };
         Child("ButtonInfo").SetActive(false);
         Child("ButtonExit").SetActive(false);
-        bool may = manager.IsCanStartSortie(ClanBattlePanels.Me);
+        bool may = manager.IsCanStartSortie(Surroundings.Me);
         gameObjectHolder.ButtonSortie.SetActive(may);
         if (may)
         {

@@ -23,11 +23,11 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
 
     /// <summary>The choice of members for <paramref name="manager"/>'s next battle, which it keeps.</summary>
     public ClanBattleMemberSelect(Manager manager)
-        : base(Template, CanvasName, SettingManager.SortingOrder.ClanBattleWindow, true)
+        : base(manager.surroundings, Template, CanvasName, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
         clanBattleManager_ = manager;
-        myPersonalInformation = ClanBattlePanels.Me;
-        List<ClanMemberInfo> choice = ChoiceOf(ClanBattlePanels.MyClan);
+        myPersonalInformation = Surroundings.Me;
+        List<ClanMemberInfo> choice = ChoiceOf(Surroundings.MyClan);
         choice_ = choice;
         clanBattleManager_.clanMemberInfoList = choice;
         Child("ClickBlocker").SetActive(false);
@@ -41,7 +41,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         });
         Label("Frame/Title", "MemberSelect_Title");
         Label("Frame/ButtonSortie/Text", "Start");
-        if (ClanBattlePanels.MyClan is { } clan)
+        if (Surroundings.MyClan is { } clan)
         {
             clan.emblem.MakeObjectInParent(Child("Frame/PageMat/ClanSymbol"), clan.level);
         }
@@ -87,7 +87,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
             : ("MemberSelect_Desc_3", true, [new("{%VALUE%}", ClanBattlePanels.Number(choice.Single))]);
     }
 
-    private static ClanBattleParam? Table => UiPlatform.Tables().clanBattleParam;
+    private ClanBattleParam? Table => Surroundings.Tables.clanBattleParam;
 
     public ClanBattleSelectMember[] GetClanBattleSelectMembers() => SelectMembersOf(choice_);
 
@@ -144,11 +144,11 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
     {
         if (Child("Frame/PageMat/ListBox/ScrollMask") is not { } mask)
         {
-            UtilDebug.LogError("The participant choice has no member list.");
+            Surroundings.Report("The participant choice has no member list.");
             return;
         }
 
-        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter(this);
+        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter(this) { surroundings = Surroundings };
         clanMemberInfoRecycleScrollAdapter.Initialize(mask, choice);
     }
 
@@ -158,12 +158,12 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         public override void MakeContent(ClanMemberInfo info, InfoItem infoItem)
         {
             ClanMember m = info.information;
-            Node row = ShowOnly(infoItem, m.id == ClanBattlePanels.MyUserId ? 0 : 1);
+            Node row = ShowOnly(infoItem, m.id == surroundings.MyUserId ? 0 : 1);
             ClanBattlePanels.SetText(row, "Number/Text", ClanBattlePanels.Number(info.number));
             ClanBattlePanels.SetText(row, "Rank/Text", ClanBattlePanels.Number(Game.Personal.Information.CalcLevel(m.exp)));
             ClanBattlePanels.SetText(row, "TextName", m.name.Length > 0 ? m.name : m.uniq_tag);
-            Game.League.Symbol.CreateSymbolObjectInParent(row.Find("LeagueSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
-            ClanBattlePanels.SetText(row, "TextPosition", MessageManager.GetInstance().GetString(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
+            Game.League.Symbol.CreateSymbolObjectInParent(row.Find("LeagueSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true, surroundings.SymbolParts);
+            ClanBattlePanels.SetText(row, "TextPosition", surroundings.Texts.GetString(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
             SetButtonParticipation(info, row);
             bool right = clanBattleMemberSelect.clanBattleManager_.IsCanStartSortie(clanBattleMemberSelect.myPersonalInformation);
             clanBattleMemberSelect.Toggle(row, "ButtonParticipation", info, false, right);
@@ -178,7 +178,7 @@ public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemb
         button.ClearListeners();
         button.Clicked += () =>
         {
-            ClanBattlePanels.PlayDecision();
+            Surroundings.PlayDecision();
             if (right)
             {
                 SetParticipation(info, row, to);

@@ -29,14 +29,14 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
 
     /// <summary>The search for <paramref name="manager"/>'s rival, listing the members it chose.</summary>
     public ClanBattleOpponentSearch(Manager manager)
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
+        : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
         clanBattleManager_ = manager;
         Bind("Frame/PageMat/ButtonSortie", () => funcCancel?.Invoke());
         Child("ButtonInfo").SetActive(false);
         Child("ButtonExit").SetActive(false);
         // Opened while the clan already waits, the choice is the clan record's own flags.
-        choice_ = clanBattleManager_.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(ClanBattlePanels.MyClan);
+        choice_ = clanBattleManager_.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(Surroundings.MyClan);
         clanBattleManager_.clanMemberInfoList = choice_;
 
         Label("Frame/PageMat/ButtonSortie/Text", "System_CANCEL", system: true);
@@ -90,7 +90,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
     {
         if (candidateTimer_ > (MyFloat)0)
         {
-            candidateTimer_ -= Accessor.DeltaTime64;
+            candidateTimer_ -= (MyFloat)Accessor.DeltaTime;
         }
     }
 
@@ -140,11 +140,11 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
     {
         if (Child("Frame/PageMat/ListBox/ScrollMask") is not { } mask)
         {
-            UtilDebug.LogError("The opponent search has no member list.");
+            Surroundings.Report("The opponent search has no member list.");
             return;
         }
 
-        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter();
+        clanMemberInfoRecycleScrollAdapter = new ClanMemberInfoRecycleScrollAdapter() { surroundings = Surroundings };
         clanMemberInfoRecycleScrollAdapter.Initialize(mask, clanMemberInfoList);
     }
 
@@ -156,7 +156,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
     {
         public override void MakeContent(ClanMemberInfo info, InfoItem infoItem)
         {
-            bool own = info.information.id == ClanBattlePanels.MyUserId;
+            bool own = info.information.id == surroundings.MyUserId;
             Node row = ShowOnly(infoItem, (own ? 2 : 0) + (info.number % 2));
             ClanBattlePanels.SetText(row, "Number", ClanBattlePanels.Number(info.number));
             ClanBattlePanels.SetText(row, "Name", info.information.name.Length > 0 ? info.information.name : info.information.uniq_tag);

@@ -22,23 +22,30 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
 
     /// <summary>Builds the panel: <paramref name="canvasName"/> null makes the template its own root.</summary>
     protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
+        : this(ClanBattleSurroundings.Program, template, canvasName, sortingOrder, holdsHudClickBlocker, temporary)
     {
-        running_ = true;
+    }
+
+    /// <summary>Builds the panel in the scene of <paramref name="surroundings"/>, from its templates and over its texts.</summary>
+    protected ClanBattlePanelFrame(ClanBattleSurroundings surroundings, string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
+    {
+        Surroundings = surroundings;
+        SetRunning(true);
         sortingOrder_ = sortingOrder;
         holdsHudClickBlocker_ = holdsHudClickBlocker;
-        if (UiPlatform.LoadUI(template) is not { } loaded)
+        if (surroundings.LoadUI(template) is not { } loaded)
         {
-            UtilDebug.LogError("The clan battle panel template " + template + " is missing.");
+            surroundings.Report("The clan battle panel template " + template + " is missing.");
             return;
         }
 
         if (canvasName is null)
         {
-            root = inst = loaded.Instantiate();
+            root = inst = surroundings.Instantiate(loaded);
         }
         else
         {
-            root = UiPlatform.LoadUI(SharedCanvas)?.Instantiate() ?? new Node(canvasName);
+            root = surroundings.LoadUI(SharedCanvas) is { } shared ? surroundings.Instantiate(shared) : surroundings.NewNode(canvasName);
             root.Name = canvasName;
             inst = loaded.Instantiate(root);
         }
@@ -46,10 +53,29 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         // A panel of the map goes with the screen; a window of the battle screen lives as long as that screen.
         if (temporary)
         {
-            HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+            surroundings.SetParentTemporary(root);
         }
 
         SetCanvas();
+    }
+
+    /// <summary>Where the panel is built and what it reads: the program's unless its maker gave others.</summary>
+    public ClanBattleSurroundings Surroundings { get; }
+
+    /// <summary>Whether a panel of this class stands in the scene of <paramref name="surroundings"/>.</summary>
+    public static bool IsRunningIn(ClanBattleSurroundings surroundings) => surroundings.IsProgram ? running_ : surroundings.IsRunning(typeof(TPanel));
+
+    // The program's panels keep the class's flag; a scene of its own keeps its own.
+    private void SetRunning(bool running)
+    {
+        if (Surroundings.IsProgram)
+        {
+            running_ = running;
+        }
+        else
+        {
+            Surroundings.SetRunning(typeof(TPanel), running);
+        }
     }
 
     /// <summary>Whether a panel of this class stands.</summary>
@@ -79,7 +105,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         }
 
         Canvas canvas = root.GetOrAdd<Canvas>();
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = Surroundings.EffectCamera;
         canvas.SortOrder = sortingOrder_;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
@@ -104,7 +130,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            Surroundings.ResetInput();
         }
 
         if (root is not null && root.IsAlive())
@@ -115,10 +141,10 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         root = inst = null;
         if (holdsHudClickBlocker_)
         {
-            ClanBattlePanels.SetHudClickBlocker(false);
+            SetHudClickBlocker(false);
         }
 
-        running_ = false;
+        SetRunning(false);
     }
 
     /// <summary>Switches the HUD's click blocker on for a panel that holds it.</summary>
@@ -126,7 +152,19 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     {
         if (holdsHudClickBlocker_)
         {
-            ClanBattlePanels.SetHudClickBlocker(true);
+            SetHudClickBlocker(true);
+        }
+    }
+
+    private void SetHudClickBlocker(bool on)
+    {
+        if (Surroundings.IsProgram)
+        {
+            ClanBattlePanels.SetHudClickBlocker(on);
+        }
+        else if (Surroundings.HudClickBlocker() is { } blocker && blocker.IsAlive())
+        {
+            blocker.SetActive(on);
         }
     }
 
@@ -138,7 +176,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
             return;
         }
 
-        Node dimmer = UiPlatform.LoadUI(DimmerTemplate)?.Instantiate(root) ?? new Node("ClickBlocker", root);
+        Node dimmer = Surroundings.LoadUI(DimmerTemplate)?.Instantiate(root) ?? new Node("ClickBlocker", root);
         dimmer.SetAsFirstSibling();
         dimmer.AnchorMin = Vector2.Zero;
         dimmer.AnchorMax = Vector2.One;
@@ -169,7 +207,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
 
         if (inst is not null)
         {
-            UtilDebug.LogError("The clan battle panel has no " + path + ".");
+            Surroundings.Report("The clan battle panel has no " + path + ".");
         }
 
         return Node.NewTemplate(path[(path.LastIndexOf('/') + 1)..]);
@@ -182,7 +220,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         button.ClearListeners();
         button.Clicked += () =>
         {
-            ClanBattlePanels.PlayDecision();
+            Surroundings.PlayDecision();
             action?.Invoke();
         };
         return button;
@@ -193,7 +231,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     {
         if (Child(path).TryGet<Text>() is { } text)
         {
-            MessageManager.GetInstance().SetString(text, label, replace, system ? MessageManager.Category.System : MessageManager.Category.ClanBattle);
+            Surroundings.Texts.SetString(text, label, replace, system ? MessageManager.Category.System : MessageManager.Category.ClanBattle);
         }
     }
 }

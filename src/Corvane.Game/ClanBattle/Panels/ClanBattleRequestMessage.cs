@@ -15,11 +15,17 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
     private InputField? field_;
 
     public ClanBattleRequestMessage()
-        : base(Template, null, SettingManager.SortingOrder.GameDialog, false)
+        : this(ClanBattleSurroundings.Program)
+    {
+    }
+
+    /// <summary>The request built in the scene of <paramref name="surroundings"/>, with its default from their texts.</summary>
+    public ClanBattleRequestMessage(ClanBattleSurroundings surroundings)
+        : base(surroundings, Template, null, SettingManager.SortingOrder.GameDialog, false)
     {
         AddDimmer(() =>
         {
-            ClanBattlePanels.PlayDecision();
+            Surroundings.PlayDecision();
             funcNegative?.Invoke();
         });
         gameObjectHolder = new GameObjectHolder
@@ -51,7 +57,7 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
             field_.Filter = (_, _, c) => UtilString.CheckValidCharcter(c);
         }
 
-        string standard = MessageManager.GetInstance().GetString("RequestReinforcementsDialog_DefaultMessage");
+        string standard = Surroundings.Texts.GetString("RequestReinforcementsDialog_DefaultMessage");
         requestMessageText = standard;
         SetRequesMessage(standard);
         Bind("Frame/PageMat/ButtonPositive", Send);
@@ -104,7 +110,7 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
         }
 
         SetRequesMessage(answer.message);
-        new MessageFilter().ShowWarningDialog(null);
+        new MessageFilter().ShowWarningDialog(null, Surroundings.OwnScene);
     }
 
     private void Send() => new MessageFilter().Execute(requestMessageText, filtered => OnFiltered(filtered.outputParam));

@@ -12,8 +12,9 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
 
     /// <summary>The result of the battle <paramref name="manager"/> shows.</summary>
     public ClanBattleResult(Manager manager)
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
+        : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
     {
+        manager_ = manager;
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
@@ -27,6 +28,8 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
         HoldHudClickBlocker();
         SetActive(true);
     }
+
+    private readonly Manager manager_;
 
     public delegate void Func();
 
@@ -46,7 +49,7 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
     public void SetNextBattleButton(bool shown) => gameObjectHolder.buttonNextBattle.Node.SetActive(shown);
 
     /// <summary>Keeps the frame beside the chat on the days the chat stands beside the map.</summary>
-    public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Frame"));
+    public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Frame"), manager_);
 
     /// <summary>Writes the record's clans, stars, destruction and winner into the panel.</summary>
     public void Fill(Information? information)
@@ -64,12 +67,12 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
             Node side = page[team.ToString()];
             ClanBattlePanels.SetText(side, "ClanName", clan.name);
             ClanBattlePanels.SetText(side, "Stars/Number", ClanBattlePanels.Number(clan.starNum));
-            ClanBattlePanels.SetText(side, "Destruction", ClanBattlePanels.Text("Result_Destruction", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
+            ClanBattlePanels.SetText(side, "Destruction", Surroundings.Text("Result_Destruction", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
             side.SetActive("WinMark", team == winner);
             clan.emblem.MakeObjectInParent(side["Emblem"], clan.level);
         }
 
-        ClanBattlePanels.SetText(page, "TextWinner", ClanBattlePanels.Text("Result_Win", ("{%NAME%}", information.GetClanData(winner).name)));
+        ClanBattlePanels.SetText(page, "TextWinner", Surroundings.Text("Result_Win", ("{%NAME%}", information.GetClanData(winner).name)));
     }
 
     public sealed class GameObjectHolder
@@ -86,17 +89,30 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
 {
     public const string Template = "UI/ClanBattle/ClanBattleResultButton";
 
+    // The hub whose map the mark stands on, when its maker named one.
+    private readonly Manager? manager_;
+
     public ClanBattleResultButton()
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
     {
-        gameObjectHolder = new GameObjectHolder
-        {
-            root = root,
-            inst = inst,
-            text = Child("Text"),
-            buttonResult = Bind("ButtonResult", null),
-        };
+        gameObjectHolder = Build();
     }
+
+    /// <summary>The mark on <paramref name="manager"/>'s map, built in the scene of its surroundings.</summary>
+    public ClanBattleResultButton(Manager manager)
+        : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+    {
+        manager_ = manager;
+        gameObjectHolder = Build();
+    }
+
+    private GameObjectHolder Build() => new()
+    {
+        root = root,
+        inst = inst,
+        text = Child("Text"),
+        buttonResult = Bind("ButtonResult", null),
+    };
 
     public GameObjectHolder gameObjectHolder { get; }
 
@@ -116,6 +132,13 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
 
     public void UpdatePosition()
     {
+        if (manager_ is { } manager)
+        {
+            ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text, manager);
+            ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node, manager);
+            return;
+        }
+
         ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text);
         ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node);
     }

@@ -23,7 +23,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
 
     /// <summary>The choice of units to send the member <paramref name="sendNetworkUserId"/> of the battle <paramref name="controller"/> shows.</summary>
     public ClanBattleSendUnitSelect(int sendNetworkUserId, Controller controller)
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleSendUnitSelect, false)
+        : base(controller.manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleSendUnitSelect, false)
     {
         this.sendNetworkUserId = sendNetworkUserId;
         controller_ = controller;
@@ -88,10 +88,13 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     }
 
     /// <summary>The donation limit: the clan privilege row of the clan's level, level 1 while clan levels are off.</summary>
-    public static int DonationLimit()
+    public static int DonationLimit() => DonationLimit(ClanBattleSurroundings.Program);
+
+    /// <summary>As <see cref="DonationLimit()"/>, for the clan, switches and tables of <paramref name="surroundings"/>.</summary>
+    public static int DonationLimit(ClanBattleSurroundings surroundings)
     {
-        int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
-        return UiPlatform.Tables().clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
+        int level = surroundings.ClanLevels ? Math.Max(1, surroundings.MyClan?.level ?? 1) : 1;
+        return surroundings.Tables.clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
     }
 
     public void UpdateContent(PanelInfo? panelInfo)
@@ -107,7 +110,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
             SetPanel(info.obj, info.unitData);
         }
 
-        donationUnitMax = DonationLimit();
+        donationUnitMax = DonationLimit(Surroundings);
 
         // A member not in the roster has had nothing sent.
         Part.SetText("Frame/PageMat/TextTop/TextNumber", ClanBattlePanels.Number(Member(sendNetworkUserId)?.reinforceData.sentUnitCount ?? 0) + " / " + ClanBattlePanels.Number(donationUnitMax));
@@ -137,19 +140,19 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
     {
         AddDimmer(() =>
         {
-            ClanBattlePanels.PlayDecision();
+            Surroundings.PlayDecision();
             Delete(true);
         });
         Bind("Frame/PageMat/Cancel", () => Delete(true));
         Bind("Frame/PageMat/ButtonReinforce", () => Delete(true)).Node.SetActive(false);
-        IReadOnlyList<Game.UnitData> units = SettingManager.Program.myUserData.unitDataList ?? [];
+        IReadOnlyList<Game.UnitData> units = (Surroundings.IsProgram ? SettingManager.Program.myUserData : Surroundings.Player)?.unitDataList ?? [];
         List<CharaParam.Alias> kinds = KindsOf(units);
         Node? content = Child("Frame/PageMat/ScrollMask/ScrollView/Content");
-        Node? box = UiPlatform.LoadUI(BoxTemplate);
-        Node? panel = UiPlatform.LoadUI(PanelTemplate);
+        Node? box = Surroundings.LoadUI(BoxTemplate);
+        Node? panel = Surroundings.LoadUI(PanelTemplate);
         if (content is null || box is null || panel is null)
         {
-            UtilDebug.LogError("The send-units panel's templates are missing.");
+            Surroundings.Report("The send-units panel's templates are missing.");
             return;
         }
 
@@ -188,7 +191,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
 
     private void Press(PanelInfo info)
     {
-        ClanBattlePanels.PlayDecision();
+        Surroundings.PlayDecision();
         MemberData? member = Member(sendNetworkUserId);
         if (info.sendingUnit || member is null)
         {

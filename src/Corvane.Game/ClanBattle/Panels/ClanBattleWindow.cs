@@ -8,7 +8,7 @@ public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>,
     where TWindow : ClanBattleWindow<TWindow>
 {
     protected ClanBattleWindow(string template, Controller controller)
-        : base(template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+        : base(controller.manager.surroundings, template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
     {
         this.controller = controller;
     }
@@ -23,7 +23,7 @@ public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>,
     }
 
     /// <summary>Keeps the window's part beside the chat on the days the chat stands beside the map.</summary>
-    public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Window"));
+    public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Window"), controller.manager);
 
     /// <summary>Fills the window for the member chosen on its map.</summary>
     public abstract void UpdateContent();
@@ -35,4 +35,7 @@ public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>,
 
     /// <summary>A button of the window's own: the decision sound and its action; the controller adds its own after.</summary>
     protected Button OwnButton(string path, Action? action = null) => Bind(path, action);
+
+    /// <summary>The player's user id, from the window's surroundings.</summary>
+    protected int MyUserId => Surroundings.MyUserId;
 }

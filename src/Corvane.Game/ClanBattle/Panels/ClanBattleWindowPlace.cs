@@ -18,4 +18,22 @@ public static class ClanBattleWindowPlace
 
         part.LocalPosition = part.LocalPosition with { X = chat.OffsetMax.X / 2 };
     }
+
+    /// <summary>
+    /// As <see cref="Align(bool, Node?)"/> for a part of <paramref name="manager"/>'s: the program's asks the
+    /// program's hub and chat frame; one of a scene of its own follows its own manager and that manager's controller.
+    /// </summary>
+    public static void Align(bool shown, Node? part, Manager manager)
+    {
+        if (manager.surroundings.IsProgram)
+        {
+            Align(shown, part);
+            return;
+        }
+
+        if (shown && part is not null && manager.IsReflectChatWindowOffsetToUI() && manager.controller?.UI_Chat_Frame_RectTransform is { } chat)
+        {
+            part.LocalPosition = part.LocalPosition with { X = chat.OffsetMax.X / 2 };
+        }
+    }
 }

@@ -23,6 +23,12 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 
     protected ClanMemberInfoRows(string[] templates) => templates_ = templates;
 
+    // The surroundings the panel handed, if any.
+    private readonly ClanBattleSurroundings? surroundings_;
+
+    /// <summary>Where the rows are built and what they read; the program's unless the panel hands its own.</summary>
+    public ClanBattleSurroundings surroundings { get => surroundings_ ?? ClanBattleSurroundings.Program; init => surroundings_ = value; }
+
     /// <summary>The row objects, each with its looks in the order of the templates.</summary>
     public List<InfoItem> infoItemList { get; private set; } = [];
 
@@ -32,7 +38,16 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
     /// <summary>Builds the list on the scroll mask (the parent of "ScrollView/Content") and fills the first rows.</summary>
     public void Initialize(Node scrollMask, List<ClanMemberInfo> infoList)
     {
-        Initialize(scrollMask);
+        // The window's lists step on the toolkit's host; a scene of its own steps them on a host of the list's own.
+        if (surroundings.IsProgram)
+        {
+            Initialize(scrollMask);
+        }
+        else
+        {
+            Initialize(scrollMask, scrollMask.GetOrAdd<RoutineHostComponent>());
+        }
+
         infoList_ = infoList;
         MakeView(infoList, infoItemList, SetupItem);
         MakeContent(infoList, infoItemList);
@@ -49,10 +64,10 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
     /// <summary>Makes min(entries, <see cref="RowObjects"/>) row objects and one scroll item per entry; none for an empty list.</summary>
     public void MakeView(List<ClanMemberInfo> infoList, List<InfoItem> rows, RecycleScroll.RecycleCallback recycleCallback)
     {
-        Node?[] looks = [.. templates_.Select(UiPlatform.LoadUI)];
+        Node?[] looks = [.. templates_.Select(surroundings.LoadUI)];
         if (looks.Any(t => t is null) || scrollObject_?.content is not { } content)
         {
-            UtilDebug.LogError("A clan battle member list lacks its row templates or its scroll content.");
+            surroundings.Report("A clan battle member list lacks its row templates or its scroll content.");
             return;
         }
 
@@ -70,7 +85,7 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
         LayoutElement? layout = looks[0]!.TryGet<LayoutElement>();
         if (layout is null)
         {
-            UtilDebug.LogError("A clan battle member row lacks its layout element: " + templates_[0]);
+            surroundings.Report("A clan battle member row lacks its layout element: " + templates_[0]);
             return;
         }
 
@@ -79,7 +94,7 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
         int objects = Math.Min(infoList.Count, RowObjects(scrollObject_.scrollView?.Rect.Height ?? scrollObject_.root.Rect.Height, layout.MinHeight));
         for (int i = 0; i < objects; i++)
         {
-            var root = new Node(RowName);
+            Node root = surroundings.NewNode(RowName);
             MakeView(root, layout);
             root.AnchoredPosition = new Vector2(x, 0);
             rows.Add(new InfoItem(root, [.. looks.Select(look =>

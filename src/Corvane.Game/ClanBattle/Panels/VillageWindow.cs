@@ -29,7 +29,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
             buttonReinforce = OwnButton("Window/ButtonReinforce"),
             buttonReconnaissance = OwnButton("Window/ButtonReconnaissance", () => controller.manager.OnClickButton_Explore(selectMemberData)),
             ScrollViewContent = Child("Window/UnitBox/ScrollMask/ScrollView/Content"),
-            prefab_Unit1 = UiPlatform.LoadUI(UnitTemplate),
+            prefab_Unit1 = Surroundings.LoadUI(UnitTemplate),
         };
         fill_ = Child("Window/Gauge/FillRoot/Fill");
     }
@@ -58,9 +58,9 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         }
 
         ClanBattlePanels.SetText(inst, "Window/TextTitle", VillageWindowEnemy.TitleOf(index, member.name));
-        bool own = member.networkUserId == ClanBattlePanels.MyUserId;
-        ClanBattlePanels.SetText(inst, "Window/ButtonReinforce/Text", ClanBattlePanels.Text(own ? "Request" : "SendReinforcements"));
-        ClanBattlePanels.SetText(inst, "Window/ButtonReconnaissance/Text", ClanBattlePanels.Text("Explore"));
+        bool own = member.networkUserId == MyUserId;
+        ClanBattlePanels.SetText(inst, "Window/ButtonReinforce/Text", Surroundings.Text(own ? "Request" : "SendReinforcements"));
+        ClanBattlePanels.SetText(inst, "Window/ButtonReconnaissance/Text", Surroundings.Text("Explore"));
         UpdateContent(member);
     }
 
@@ -114,7 +114,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
             return;
         }
 
-        bool own = memberData.networkUserId == ClanBattlePanels.MyUserId;
+        bool own = memberData.networkUserId == MyUserId;
         foreach (ClanBattleReinforceUnit unit in reinforce.clanBattleReinforceUnits)
         {
             Node panel = gameObjectHolder.prefab_Unit1.Instantiate(gameObjectHolder.ScrollViewContent);
@@ -130,7 +130,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
                 ClanBattleReinforceUnit chosen = unit;
                 button.Clicked += () =>
                 {
-                    ClanBattlePanels.PlayDecision();
+                    Surroundings.PlayDecision();
                     DecideDeleteUnit(chosen);
                 };
             }
@@ -166,8 +166,8 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         base.Delete(resetInputAxes);
     }
 
-    private static string? AliasOf(int mstUnitId) =>
-        UiPlatform.Tables().charaBaseParam.GetDataFromIndex(mstUnitId)?.alias;
+    private string? AliasOf(int mstUnitId) =>
+        Surroundings.Tables.charaBaseParam.GetDataFromIndex(mstUnitId)?.alias;
 
     private void SetFill(float fill) => fill_.LocalScale = new Vector3(fill, 1, 1);
 

@@ -16,6 +16,20 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     public VillageWindowAttack()
         : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
     {
+        Build(Accessor.clanBattleManager);
+    }
+
+    /// <summary>The window over a village of <paramref name="manager"/>'s record, built in the scene of its surroundings.</summary>
+    public VillageWindowAttack(Manager manager)
+        : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
+    {
+        Build(manager);
+    }
+
+    // The hub whose record the window shows; none while clan battles are switched off.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameObjectHolder))]
+    private void Build(Manager? manager)
+    {
         gameObjectHolder = new GameObjectHolder
         {
             root = root,
@@ -29,14 +43,14 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             WindowScouting = Child("WindowScouting"),
             WindowOutLine = Child("WindowOutLine"),
         };
-        Information? information = Accessor.clanBattleManager?.currentInformation;
+        Information? information = manager?.currentInformation;
         MemberData? m = information?.selectMemberData;
         if (m is not null)
         {
             Fill(m);
         }
 
-        (bool bonus, bool attack, bool scouting)? parts = PartsOf(information?.progress.phase ?? Progress.Phase.None, Accessor.clanBattleManager?.currentTacticsMap ?? WhichTeam.My);
+        (bool bonus, bool attack, bool scouting)? parts = PartsOf(information?.progress.phase ?? Progress.Phase.None, manager?.currentTacticsMap ?? WhichTeam.My);
         if (parts is { } shown)
         {
             gameObjectHolder.ClanBonus.SetActive(shown.bonus);
@@ -52,7 +66,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         Bind("StatusSet/PlayerName/ButtonProfile", OnClickButton_Profile);
     }
 
-    public GameObjectHolder gameObjectHolder { get; }
+    public GameObjectHolder gameObjectHolder { get; private set; }
 
     /// <summary>
     /// Which of the clan bonus, the attack button and the scouting notice show on a day: the attack only on the

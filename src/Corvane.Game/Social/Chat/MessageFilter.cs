@@ -8,7 +8,7 @@ namespace Corvane;
 /// <summary>
 /// Checks a typed text against the server's list of offensive words before it is used: the server decides, behind a
 /// waiting mask, and hands back the text with such words masked. A caller goes on with a text that passed, and
-/// otherwise puts the masked text into its field and shows <see cref="ShowWarningDialog"/>.
+/// otherwise puts the masked text into its field and shows <see cref="ShowWarningDialog(ShowWarningDialogCallbackFunc)"/>.
 /// </summary>
 public sealed class MessageFilter
 {
@@ -35,8 +35,30 @@ public sealed class MessageFilter
     }
 
     /// <summary>The warning that offensive words were masked; <paramref name="func"/>, when given, runs after OK.</summary>
-    public void ShowWarningDialog(ShowWarningDialogCallbackFunc? func)
+    public void ShowWarningDialog(ShowWarningDialogCallbackFunc? func) => ShowWarningDialog(func, null);
+
+    /// <summary>
+    /// As <see cref="ShowWarningDialog(ShowWarningDialogCallbackFunc)"/>, in <paramref name="scene"/> with its
+    /// toolkit context's texts; the window's for none.
+    /// </summary>
+    public void ShowWarningDialog(ShowWarningDialogCallbackFunc? func, Scene? scene)
     {
+        if (scene is not null)
+        {
+            var own = new DialogBuilder(DialogBuilder.DialogType.Yes, scene);
+            MessageManager ownTexts = ToolkitContext.Of(scene).Texts;
+            own.textTitle.Value = ownTexts.GetString("System_CONFIRM");
+            own.textMessage.Value = ownTexts.GetString("ModifyOffensiveWords_Message");
+            own.textPositive.Value = ownTexts.GetString("System_OK");
+            own.buttonPositive.Clicked += () =>
+            {
+                own.Delete();
+                UiPlatform.ResetInput(scene);
+                func?.Invoke();
+            };
+            return;
+        }
+
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         MessageManager texts = MessageManager.GetInstance();
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");

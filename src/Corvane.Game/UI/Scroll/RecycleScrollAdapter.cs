@@ -13,12 +13,15 @@ public abstract class RecycleScrollAdapter
 
     public bool initialized => initialized_;
 
-    public virtual void Initialize(Node root)
+    public virtual void Initialize(Node root) => Initialize(root, UiPlatform.RoutineHost());
+
+    /// <summary>As <see cref="Initialize(Node)"/>, stepping the list on <paramref name="host"/>'s routines.</summary>
+    protected void Initialize(Node root, Component host)
     {
         recycleController_ = new RecycleController();
         scrollObject_ = new ScrollObject(root);
         scrollObject_.SetupRecycleVertical();
-        coroutineUpdate_ = UiPlatform.RoutineHost().StartRoutine(StepEveryFrame());
+        coroutineUpdate_ = host.StartRoutine(StepEveryFrame());
     }
 
     public virtual void Destroy()

@@ -135,7 +135,10 @@ public sealed class ClanBattleCommentData : SystemCommentData
     public override string message => comment;
 
     /// <summary>The clan chat's text for a clan battle notice, or null for a notice the chat does not show.</summary>
-    public static string? TextOf(ClanChatMessageBody? body)
+    public static string? TextOf(ClanChatMessageBody? body) => TextOf(body, ChatSurroundings.Program.Texts());
+
+    /// <summary>As <see cref="TextOf(ClanChatMessageBody)"/>, in the given texts.</summary>
+    public static string? TextOf(ClanChatMessageBody? body, MessageManager texts)
     {
         string? label = body?.notif_type switch
         {
@@ -147,6 +150,6 @@ public sealed class ClanBattleCommentData : SystemCommentData
             "finish" => body.result != 0 ? "Chat_ClanBattle_FinishLose" : "Chat_ClanBattle_FinishWin",
             _ => null,
         };
-        return label is null ? null : ChatSurroundings.Program.Texts().GetString(label, Name(body?.enemy_clan_name ?? ""));
+        return label is null ? null : texts.GetString(label, Name(body?.enemy_clan_name ?? ""));
     }
 }

@@ -1,0 +1,163 @@
+using Corvane.Game.League;
+using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>
+/// What the clan battle's panels and windows read around them: the scene they are built in (its templates, the
+/// texts, tables and sounds of its toolkit context, its problems and its input), the player whose clan they show,
+/// whether clan levels count, the HUD's click blocker and the panels standing now. The program's is the window's
+/// scene over the program's managers, read at each use; a scene of its own answers from what its maker hands it and
+/// touches nothing of the program's.
+/// </summary>
+public sealed class ClanBattleSurroundings
+{
+    private readonly Scene? scene_;
+    private readonly Func<UserData?> player_;
+    private readonly HashSet<Type> running_ = [];
+
+    private ClanBattleSurroundings(Scene? scene, Func<UserData?> player)
+    {
+        scene_ = scene;
+        player_ = player;
+    }
+
+    /// <summary>The window's scene, the program's settings, texts, tables, sounds and templates.</summary>
+    public static ClanBattleSurroundings Program { get; } = new(null, () => SettingManager.GetInstance()?.myUserData);
+
+    /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
+    public ClanBattleSurroundings(Scene scene, UserData? player)
+        : this(scene, () => player)
+    {
+    }
+
+    /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
+    public static ClanBattleSurroundings In(Scene scene, UserData? player) => new(scene, player);
+
+    /// <summary>The scene of its own; none for the window's.</summary>
+    public Scene? OwnScene => scene_;
+
+    /// <summary>Whether these are the program's.</summary>
+    public bool IsProgram => scene_ is null;
+
+    /// <summary>Whether clan levels count for the donation limit; the program's follow the build switch.</summary>
+    public bool ClanLevels
+    {
+        get => scene_ is null ? SettingManager.IsEnableClanLevel : clanLevels_;
+        init => clanLevels_ = value;
+    }
+
+    private readonly bool clanLevels_;
+
+    /// <summary>The HUD's click blocker of a scene of its own; the program's is <see cref="ClanBattlePanels.HudClickBlocker"/>.</summary>
+    public Func<Node?> HudClickBlocker { get; init; } = () => null;
+
+    /// <summary>The player's own data; none where the settings are not made.</summary>
+    public UserData? Player => player_();
+
+    /// <summary>The player's own record.</summary>
+    public Personal.Information? Me => Player?.personalInformation;
+
+    /// <summary>The player's clan; none outside one.</summary>
+    public Clan.Information? MyClan => Player?.clanInformation;
+
+    /// <summary>The player's user id, 0 before a login.</summary>
+    public int MyUserId => Me?.networkUserId ?? 0;
+
+    /// <summary>The texts, in the player's language.</summary>
+    public MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+
+    /// <summary>The master tables.</summary>
+    public MasterTables Tables => scene_ is null ? UiPlatform.Tables() : ToolkitContext.Of(scene_).Tables;
+
+    /// <summary>What the league emblems of the member rows are made from.</summary>
+    public SymbolParts SymbolParts => scene_ is null ? SymbolParts.Program : new SymbolParts(() => true, scene_.Templates.TryLoad);
+
+    /// <summary>The clan battle texts by label, with their replacements.</summary>
+    public string Text(string label, params (string Key, string Value)[] replace) => ClanBattlePanels.Text(Texts, label, replace);
+
+    public void PlayDecision() => PlaySound(ClanBattlePanelFrame<ClanBattleMatching>.DecisionSound);
+
+    public void PlaySound(string name)
+    {
+        if (scene_ is null)
+        {
+            SoundManager.GetInstance().Play(name);
+        }
+        else
+        {
+            ToolkitContext.Of(scene_).PlaySound(name);
+        }
+    }
+
+    /// <summary>A UI template by path; none when it is missing.</summary>
+    public Node? LoadUI(string path) => scene_ is null ? UiPlatform.LoadUI(path) : scene_.Templates.TryLoad(path);
+
+    /// <summary>A copy of a template at the top of the scene.</summary>
+    public Node Instantiate(Node template) => scene_ is null ? template.Instantiate() : template.InstantiateIn(scene_);
+
+    /// <summary>A new node at the top of the scene.</summary>
+    public Node NewNode(string name) => scene_ is null ? new Node(name) : new Node(name, scene_);
+
+    /// <summary>Reports a fault: the game's problems, or the scene's own.</summary>
+    public void Report(string message)
+    {
+        if (scene_ is null)
+        {
+            UtilDebug.LogError(message);
+        }
+        else
+        {
+            scene_.Problems.Report("error", message);
+        }
+    }
+
+    /// <summary>Clears the scene's input, so that the touch that closed a panel acts on nothing below.</summary>
+    public void ResetInput()
+    {
+        if (scene_ is null)
+        {
+            UiPlatform.ResetInput();
+        }
+        else
+        {
+            scene_.Input.Reset();
+            scene_.EventSystem.Reset();
+        }
+    }
+
+    /// <summary>The camera the panels draw on: the screens' 2D effect camera; a scene of its own draws on its own.</summary>
+    public Camera? EffectCamera => scene_ is null ? ScreenManager.GetInstance()?.effect2dCamera : null;
+
+    /// <summary>Puts a panel of the map under the screen's temporary root, which goes with the screen; a scene of its own has none.</summary>
+    public void SetParentTemporary(Node root)
+    {
+        if (scene_ is null)
+        {
+            HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+        }
+    }
+
+    /// <summary>The long-lived object a panel's routine runs on: the screens', or a node of the scene of its own.</summary>
+    public Component RoutineHost(string name) =>
+        scene_ is null ? ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost() : new Node(name, scene_).Add<RoutineHostComponent>();
+
+    /// <summary>The scene's real time in seconds.</summary>
+    public double Realtime => (scene_ ?? Scene.Program).Clock.Realtime;
+
+    /// <summary>Whether a panel of <paramref name="panel"/>'s class stands in a scene of its own.</summary>
+    public bool IsRunning(Type panel) => running_.Contains(panel);
+
+    internal void SetRunning(Type panel, bool running)
+    {
+        if (running)
+        {
+            running_.Add(panel);
+        }
+        else
+        {
+            running_.Remove(panel);
+        }
+    }
+}
