@@ -62,9 +62,9 @@ public abstract class HomePanel : Component
         home.informationBoardManager.UpdateShow();
         root.SetActive(false);
         blocker.Clear();
-        UiPlatform.ResetInput();
+        UiPlatform.ResetInput(root.Scene ?? Scene.Program);
         home.layoutManager.ReOpenBuildingButton();
-        JobLinks.PlaySound(CloseSound);
+        home.links.PlaySound(CloseSound);
         Exit();
     }
 }
