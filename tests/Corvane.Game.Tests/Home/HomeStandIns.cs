@@ -147,6 +147,7 @@ public static class HomeStandIns
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
         accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
+        accessor.Get<ScreenStateTransitionManager>(Accessor.Slot.screenStateTransitionManager)!.switches = new DebugSwitches();
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

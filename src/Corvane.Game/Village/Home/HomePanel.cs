@@ -62,7 +62,15 @@ public abstract class HomePanel : Component
         home.informationBoardManager.UpdateShow();
         root.SetActive(false);
         blocker.Clear();
-        UiPlatform.ResetInput(root.Scene ?? Scene.Program);
+        if (root.Scene is { IsProgram: false } own)
+        {
+            DialogParts.ResetInput(own);
+        }
+        else
+        {
+            UiPlatform.ResetInput();
+        }
+
         home.layoutManager.ReOpenBuildingButton();
         home.links.PlaySound(CloseSound);
         Exit();
