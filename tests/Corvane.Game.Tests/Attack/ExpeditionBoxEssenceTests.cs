@@ -15,8 +15,10 @@ namespace Corvane.Tests.Attack;
 /// one or more, a locked hero's as an owned one's, and the box is put away after it; universal essence and no gain
 /// put the box away at once.
 /// </summary>
-// Runs alone: the map page reads the program's settings, tables (which it lends its heroes), texts and sprites, and
-// builds its buttons and pop-up from the program's templates into the window's scene.
+// Runs alone: the map page reads the program's settings (whose preferences come from the process's store), tables
+// (which it lends its heroes), texts and sprites; it builds its map, buttons and pop-up from the program's templates
+// into the window's scene, runs its routines on the program's screen manager, plays its sounds through the program's
+// sound manager and asks the program's connection whether the visit is to be sent.
 [Collection("scene")]
 public sealed class ExpeditionBoxEssenceTests : ToolkitTest
 {
