@@ -43,6 +43,9 @@ public sealed class DelayInitializeManger
     /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
     public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
 
+    /// <summary>What runs this queue's set-ups: the program's host unless its maker gives one.</summary>
+    public Func<Component?> routineHost { get; init; } = () => RoutineHost();
+
     public bool IsRunning => running_;
 
     public bool IsStopped => pause_ && invoke_;
@@ -219,10 +222,10 @@ public sealed class DelayInitializeManger
         }
     }
 
-    private static void StartItem(Data data)
+    private void StartItem(Data data)
     {
         IEnumerator work = data.funcInitialize(data);
-        data.routine = RoutineHost() is { } host ? host.StartRoutine(work) : null;
+        data.routine = routineHost() is { } host ? host.StartRoutine(work) : null;
     }
 
     /// <summary>One registered panel; its initialiser sets <see cref="initialized"/> at its end.</summary>

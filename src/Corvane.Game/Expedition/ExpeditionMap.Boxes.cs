@@ -52,7 +52,7 @@ public sealed partial class ExpeditionMap
     public IEnumerator OpenTreasureBox(Game.Expedition.TargetData stage, ExpeditionRewardLottery.OutputParam reward)
     {
         stage.rewardData.isReceived = true;
-        JobLinks.PlaySound(BoxOpenSounds[Math.Clamp(stage.rewardData.bonusStatus, 0, 3)]);
+        PlaySound(BoxOpenSounds[Math.Clamp(stage.rewardData.bonusStatus, 0, 3)]);
         int index = Targets.targetDataList.IndexOf(stage);
         if (objectHolder_ is not { } holder || index < 0 || index >= holder.TreasureBoxList.Count)
         {
@@ -72,7 +72,7 @@ public sealed partial class ExpeditionMap
             yield return wait.Execute_ClipLength(null);
         }
 
-        SenkiData? hero = ApplyReward(reward);
+        SenkiData? hero = ApplyReward(reward, Settings.myUserData, Report);
         int essence = reward.essence_character_id != 0 ? reward.get_essence_count : 0;
         int universal = reward.essence_character_id == 0 ? Math.Max(0, reward.get_essence_count) : 0;
         getItemPopup_?.Open(reward.get_coin, reward.get_energy, reward.get_ex_energy, reward.get_free_jewel, essence, universal,
@@ -95,9 +95,10 @@ public sealed partial class ExpeditionMap
     /// The reward into the player's data: the wallet's totals, free jewels, the essence of the named hero (capped
     /// by the hero) or universal essence, and the pills' totals. A hero the player does not know takes nothing.
     /// </summary>
-    public static SenkiData? ApplyReward(ExpeditionRewardLottery.OutputParam reward)
+    public static SenkiData? ApplyReward(ExpeditionRewardLottery.OutputParam reward) => ApplyReward(reward, ProgramSettings.myUserData, UtilDebug.LogError);
+
+    private static SenkiData? ApplyReward(ExpeditionRewardLottery.OutputParam reward, UserData me, Action<string> report)
     {
-        UserData me = Settings.myUserData;
         HomeCapitalManager wallet = me.homeCapitalManager;
         wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, reward.coin);
         wallet.SetCapital(HomeCapitalManager.CapitalType.Elixir, reward.energy);
@@ -109,7 +110,7 @@ public sealed partial class ExpeditionMap
             hero = me.GetSenkiData(reward.essence_character_id);
             if (hero == null)
             {
-                UtilDebug.LogError("a box named an unknown hero " + reward.essence_character_id);
+                report("a box named an unknown hero " + reward.essence_character_id);
             }
             else
             {
@@ -226,7 +227,7 @@ public sealed partial class ExpeditionMap
             frame.Text[i].Node.SetActive(i == 0);
         }
 
-        MessageManager.GetInstance().SetString(frame.Text[0], KakuhenTexts[Math.Clamp(count, 0, 5)]);
+        Texts.SetString(frame.Text[0], KakuhenTexts[Math.Clamp(count, 0, 5)]);
     }
 
     /// <summary>Shows or hides the box and its arrow on the chain-state panel.</summary>

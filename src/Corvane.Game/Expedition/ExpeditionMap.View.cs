@@ -49,7 +49,7 @@ public sealed partial class ExpeditionMap
             }
 
             Image picture = marker.Node.Get<Image>();
-            picture.Sprite = GetTharaSprite(stage);
+            picture.Sprite = around_ is { } around ? TharaSprite(stage, around.FindSprite) : GetTharaSprite(stage);
             picture.Enabled = picture.Sprite != null;
             picture.Material = i > clear ? Material.Monochrome : null;
             box.Node.Get<Image>().Material = i < clear ? null : Material.Monochrome;
@@ -60,7 +60,7 @@ public sealed partial class ExpeditionMap
 
         if (holder.Arrow is { } arrow)
         {
-            bool shown = targets.IsReceivedPreviousReward(clear) && clear < Math.Min(StageMax, holder.TharaList.Count);
+            bool shown = targets.IsReceivedPreviousReward(clear) && clear < Math.Min(Stages, holder.TharaList.Count);
             arrow.SetActive(shown);
             if (shown)
             {
@@ -84,13 +84,13 @@ public sealed partial class ExpeditionMap
             Runner.StartRoutine(PlayBonusAnimation(state));
         }
 
-        SetKakuhenChainState(state, GetTreasureBoxType(cur - 1), chain);
+        SetKakuhenChainState(state, BoxType(cur - 1), chain);
         if (getItemPopup_ is not { isOpen: true })
         {
             SetActive_TreasureBox(cur >= 1 && cur - 1 < targets.targetDataList.Count && !targets.targetDataList[cur - 1].rewardData.isReceived);
         }
 
-        SetKakuhenFrame(state, GetTreasureBoxType(cur), chain);
+        SetKakuhenFrame(state, BoxType(cur), chain);
         holder.ButtonReset.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
     }
 
@@ -124,6 +124,10 @@ public sealed partial class ExpeditionMap
         string path = TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3));
         return UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
     }
+
+    // The marker picture by its name alone, from the pictures a map of its own is given.
+    private static Sprite? TharaSprite(Game.Expedition.TargetData stage, Func<string, Sprite?> findSprite) =>
+        stage.ztLevel < 1 ? null : findSprite(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3)))));
 
     public static string TharaSpritePath(int ztLevel, int winResult) =>
         "UI/Textuers/EnseiTharaTexture/facility01_lv" + ztLevel.ToString("00", CultureInfo.InvariantCulture) + "_" + winResult.ToString("00", CultureInfo.InvariantCulture);
@@ -181,7 +185,7 @@ public sealed partial class ExpeditionMap
             old.Destroy();
         }
 
-        int kind = GetTreasureBoxType(stage.id - 1);
+        int kind = BoxType(stage.id - 1);
         Node? template = null;
         if (stage.winResult >= 1 && stage.rewardData.bonusStatus >= 1 && !stage.rewardData.isReceived)
         {
@@ -189,7 +193,8 @@ public sealed partial class ExpeditionMap
         }
 
         Image image = box.Get<Image>();
-        image.Sprite = Sprites.Find(BoxSprites[kind][stage.rewardData.isReceived ? 1 : 0]);
+        string picture = BoxSprites[kind][stage.rewardData.isReceived ? 1 : 0];
+        image.Sprite = around_ is { } around ? around.FindSprite(picture) : Sprites.Find(picture);
         if (stage.rewardData.isReceived && playOpenAnime)
         {
             template = objectHolder_?.BoxOpenTemplates[kind];
@@ -250,7 +255,7 @@ public sealed partial class ExpeditionMap
         }
 
         targets.GetClearStatus(out int star1, out int star2, out int star3);
-        MessageManager.GetInstance().SetString(objectHolder_?.TextExpedition, "Expedition_Text_WinStatus",
+        Texts.SetString(objectHolder_?.TextExpedition, "Expedition_Text_WinStatus",
         [
             new("{%STAR1%}", Number(star1)),
             new("{%STAR2%}", Number(star2)),
@@ -259,9 +264,11 @@ public sealed partial class ExpeditionMap
     }
 
     public void SetTextResetNum() =>
-        MessageManager.GetInstance().SetString(objectHolder_?.TextRemainExpedition, "Expedition_Text_ResetNum", [new("{%VALUE%}", Number(Expedition.resetRight))]);
+        Texts.SetString(objectHolder_?.TextRemainExpedition, "Expedition_Text_ResetNum", [new("{%VALUE%}", Number(Expedition.resetRight))]);
 
     public static int GetTreasureBoxType(int stageId) => ParamHolder.GetInstance().tables.expeditionParam.GetTreasureBoxType(stageId);
+
+    private int BoxType(int stageId) => around_ is { } around ? around.Tables().expeditionParam.GetTreasureBoxType(stageId) : GetTreasureBoxType(stageId);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -272,7 +279,7 @@ public sealed partial class ExpeditionMap
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        PlaySound(DecisionSound);
         if (isPlayingBonusAnime_ || targetsBusy())
         {
             return;
@@ -293,7 +300,7 @@ public sealed partial class ExpeditionMap
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        PlaySound(DecisionSound);
         if (isPlayingBonusAnime_ || getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning)
         {
             return;

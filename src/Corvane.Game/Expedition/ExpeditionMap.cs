@@ -44,7 +44,10 @@ public sealed partial class ExpeditionMap : Sheet.Base
         root_ = panelRoot;
     }
 
-    /// <summary>A map whose fever plays in, and is timed by, the scene of the given surroundings.</summary>
+    /// <summary>
+    /// A map whose fever plays in, and is timed by, the scene of the given surroundings; a map of a scene of its own
+    /// also reads its records, tables, texts, templates, pictures and sounds from them and runs its routines there.
+    /// </summary>
     public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root, ExpeditionRewardSurroundings around)
         : this(screenRoot, procHomeAttack, root)
     {
@@ -73,29 +76,43 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
     public Node? Root => root_;
 
+    /// <summary>The surroundings of a map of a scene of its own; none for the window's, which reads the program's.</summary>
+    public ExpeditionRewardSurroundings? Surroundings => around_;
+
     /// <summary>Where the commands under the chosen stage rise: over the foot of the map.</summary>
     public Node? ButtonRoot => root_?.Find("ButtonRoot") ?? root_;
 
     /// <summary>The row of commands under the chosen stage.</summary>
     public ExpeditionMapButtonManager? buttonManager => buttonManager_;
 
-    private static SettingManager Settings => SettingManager.GetInstance()!;
+    private static SettingManager ProgramSettings => SettingManager.GetInstance()!;
 
-    private static Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;
+    private static Game.Expedition.TargetController ProgramTargets => ProgramSettings.myUserData.expeditionManager.targetController;
 
-    private static Game.Expedition.TargetController Targets => Expedition.targetController;
+    // A map of a scene of its own reads its surroundings; the window's, the program's managers.
+    private SettingManager Settings => around_ is { } around ? around.Settings() : ProgramSettings;
 
-    private static Component Runner => ScreenManager.GetInstance() as Component ?? throw new InvalidOperationException("no screen manager to run the map's routines");
+    private Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;
+
+    private Game.Expedition.TargetController Targets => Expedition.targetController;
+
+    private Component Runner => (around_ is { } around ? around.Runner() : ScreenManager.GetInstance()) ?? throw new InvalidOperationException("no screen manager to run the map's routines");
+
+    private MessageManager Texts => around_ is { } around ? around.Texts() : MessageManager.GetInstance();
+
+    private int Stages => around_ is { } around ? around.StageMax() : StageMax;
 
     /// <summary>Whether the player has never had a ladder: the server's reset time is still empty.</summary>
-    public static bool IsGenerate() => string.IsNullOrEmpty(Settings.myUserData.personalInformation.expeditionResetAt);
+    public static bool IsGenerate() => IsGenerate(ProgramSettings);
+
+    private static bool IsGenerate(SettingManager settings) => string.IsNullOrEmpty(settings.myUserData.personalInformation.expeditionResetAt);
 
     /// <summary>Builds the page: the map and its object set, the markers and boxes, the templates, the fever widgets and the button row.</summary>
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
         if (root_ == null)
         {
-            UtilDebug.LogError("the attack menu has no expedition map page");
+            Report("the attack menu has no expedition map page");
             yield break;
         }
 
@@ -125,11 +142,11 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         yield return waitObject;
-        for (int i = 0; i < StageMax; i++)
+        for (int i = 0; i < Stages; i++)
         {
             string iii = i.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
             Node marker = holder.ObjectSet?["ImageThara_" + iii] ?? throw new InvalidOperationException("no object set");
-            int kind = GetTreasureBoxType(i);
+            int kind = BoxType(i);
             Node? box = null;
             for (int j = 0; j < 3; j++)
             {
@@ -142,7 +159,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
             if (box == null)
             {
-                UtilDebug.LogError("the map has no box for stage " + iii);
+                Report("the map has no box for stage " + iii);
                 continue;
             }
 
@@ -166,7 +183,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         yield return waitObject;
         HideAfterLastBox(holder);
         holder.ButtonReset.Clicked += OnClickButton_Reset;
-        MessageManager.GetInstance().SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
+        Texts.SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
         FindNotice(holder);
         yield return waitObject;
         buttonManager_ = root_.GetOrAdd<ExpeditionMapButtonManager>();
@@ -195,7 +212,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         {
             InitializeMap(true);
         }
-        else if (IsGenerate())
+        else if (IsGenerate(Settings))
         {
             HideStages();
             Expedition.ResetExpedition();
@@ -222,7 +239,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         if (!setting.HasVisitedExpeditionMap)
         {
             setting.HasVisitedExpeditionMap = true;
-            Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateBadge(HomeTopBadgeManager.Type.AttackNew);
+            (around_?.MarkVisited ?? ExpeditionRewardSurroundings.Program.MarkVisited)();
             changed = true;
         }
 
@@ -297,7 +314,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
             Fill(answer.stages, received: s => s.reward_open_flag != 0, bonus: answer.bonus_status);
             InitializeMap(true);
-            if (Targets.clearNum == StageMax)
+            if (Targets.clearNum == Stages)
             {
                 getItemPopup_?.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
             }
@@ -305,8 +322,10 @@ public sealed partial class ExpeditionMap : Sheet.Base
     }
 
     /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
-    public static bool IsEnableAttackStage(int stageId) =>
-        Targets is { } targets && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);
+    public static bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(ProgramTargets, stageId);
+
+    private static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
+        targets is not null && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);
 
     public void OnClickButton_Reset()
     {
@@ -315,7 +334,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        PlaySound(DecisionSound);
         if (Expedition.resetRight < 1)
         {
             screenRoot_?.ToastPopup("Expedition_Toast_CantReset_1");
@@ -331,7 +350,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         var dialog = new ResetExpeditionDialogBuilder(screenRoot_);
         dialog.buttonPositive.Clicked += () =>
         {
-            JobLinks.PlaySound("EPD_06_reset");
+            PlaySound("EPD_06_reset");
             Expedition.ResetExpedition();
             buttonManager_?.AnimeClose(true);
             GenerateStage();
@@ -343,14 +362,14 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>The chosen stage's sortie: the attack menu turns to the expedition army.</summary>
     public void OnClickButton_Attack()
     {
-        if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
+        if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(Targets, stage.id - 1) || processLock_
             || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
         {
             return;
         }
 
         processLock_ = true;
-        JobLinks.PlaySound(DecisionSound);
+        PlaySound(DecisionSound);
         procHomeAttack_.SetTab(ProcHomeAttack.Tab.Expedition);
     }
 
@@ -360,7 +379,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// </summary>
     public void OnClickButton_Visit()
     {
-        JobLinks.PlaySound(DecisionSound);
+        PlaySound(DecisionSound);
         if (Targets is not { targetDataList.Count: > 0 } targets || targets.selectedTargetData is not { } stage || processLock_
             || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
         {
@@ -414,7 +433,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void ForceExit()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         texts.SetString(dialog.textTitle, "Expedition_DefectiveDialog_Title");
         texts.SetString(dialog.textMessage, "Expedition_DefectiveDialog_Message");
         texts.SetString(dialog.textPositive, "System_YES");
@@ -443,43 +462,51 @@ public sealed partial class ExpeditionMap : Sheet.Base
         mask.Delete();
     }
 
-    private static void Fill(ExpeditionStageParam[]? stages, Func<ExpeditionStageParam, bool> received, int bonus)
+    private void Fill(ExpeditionStageParam[]? stages, Func<ExpeditionStageParam, bool> received, int bonus)
     {
         if (Targets is not { } targets)
         {
             return;
         }
 
-        foreach (ExpeditionStageParam stage in (stages ?? []).Take(StageMax))
+        foreach (ExpeditionStageParam stage in (stages ?? []).Take(Stages))
         {
             targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus));
         }
     }
 
-    private static void UserSettingUpdate()
-    {
-        if (NetworkManager.GetInstance().IsLogined() && Settings.userSetting.networkParam is { } record)
-        {
-            SettingManager.UpdateNetworkUserSetting(record);
-        }
-    }
+    private void UserSettingUpdate() => (around_?.SaveSettings ?? ExpeditionRewardSurroundings.Program.SaveSettings)(Settings);
 
     private static string BonusAnimePath(int level) => Inside + "Kakuhen/KakuhenLv" + level + "_AnimeSet_B";
 
     private static string BonusTextPath(int level) => "UI/Expedition/KakuhenLv" + level + "_OnText";
 
-    private static Node? Template(string path)
+    private Node? Template(string path)
     {
-        Node? template = UiPlatform.LoadUI(path);
+        Node? template = around_ is { } around ? around.Load(path) : UiPlatform.LoadUI(path);
         if (template == null)
         {
-            UtilDebug.LogError("missing template " + path);
+            Report("missing template " + path);
         }
 
         return template;
     }
 
-    private static Node? Make(string path, Node? parent)
+    private void Report(string message)
+    {
+        if (around_ is { } around)
+        {
+            around.Report(message);
+        }
+        else
+        {
+            UtilDebug.LogError(message);
+        }
+    }
+
+    private void PlaySound(string name) => (around_?.PlaySound ?? JobLinks.PlaySound)(name);
+
+    private Node? Make(string path, Node? parent)
     {
         if (Template(path) is not { } template)
         {
@@ -517,7 +544,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         Node? notice = (screenRoot_?.Node.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Expedition") ?? procHomeAttack_.Node.Find("Frame/Expedition"))?.Find("KakuhenNotice");
         if (notice == null)
         {
-            UtilDebug.LogError("the sortie tab has no fever notice");
+            Report("the sortie tab has no fever notice");
             return;
         }
 

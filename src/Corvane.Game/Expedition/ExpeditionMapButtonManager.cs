@@ -29,7 +29,9 @@ public sealed class ExpeditionMapButtonManager : BaseButtonManager
         ExpeditionMapButton[] ids = Enum.GetValues<ExpeditionMapButton>();
         Action[] clicks = [() => expeditionMap_?.OnClickButton_Visit(), () => expeditionMap_?.OnClickButton_Attack()];
         string[] labels = ["Expedition_Button_Visit", "Expedition_Button_Attack"];
-        MessageManager texts = MessageManager.GetInstance();
+        // A map of a scene of its own hands its texts and templates; the window's reads the program's.
+        ExpeditionRewardSurroundings? around = expeditionMap_?.Surroundings;
+        MessageManager texts = around?.Texts() ?? MessageManager.GetInstance();
         Node? parent = expeditionMap_?.ButtonRoot;
         itemList_ = [];
         activeItemList_ = [];
@@ -37,13 +39,21 @@ public sealed class ExpeditionMapButtonManager : BaseButtonManager
         {
             var item = new Item();
             itemList_.Add(item);
-            if ((AssetBundleManager.FindUI(TemplatePrefix + id) ?? UiPlatform.LoadUI(TemplatePrefix + id)) is not { } template)
+            Node? template = around is null ? AssetBundleManager.FindUI(TemplatePrefix + id) ?? UiPlatform.LoadUI(TemplatePrefix + id) : around.Load(TemplatePrefix + id);
+            if (template == null)
             {
-                UtilDebug.LogError("missing template " + TemplatePrefix + id);
+                if (around is null)
+                {
+                    UtilDebug.LogError("missing template " + TemplatePrefix + id);
+                }
+                else
+                {
+                    around.Report("missing template " + TemplatePrefix + id);
+                }
                 continue;
             }
 
-            Node obj = UtilUI.Instantiate(template);
+            Node obj = around is null ? UtilUI.Instantiate(template) : around.Copy(template);
             obj.Name = id.ToString();
             obj.SetParent(parent);
             obj.LocalPosition = Vector3.Zero;

@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -35,6 +36,31 @@ public sealed class ExpeditionRewardSurroundings
     public required Func<string, Sprite?> Icon { get; init; }
 
     public required Action<string> PlaySound { get; init; }
+
+    /// <summary>The player's records and settings a map reads and notes its visits in; the program's unless given.</summary>
+    public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
+
+    /// <summary>The master tables a map reads its boxes from; the program's unless given.</summary>
+    public Func<MasterTables> Tables { get; init; } = () => ParamHolder.GetInstance().tables;
+
+    /// <summary>A picture of the map (a marker, a box) by its name; the open atlases unless given.</summary>
+    public Func<string, Sprite?> FindSprite { get; init; } = name => Sprites.Find(name);
+
+    /// <summary>What a map runs its routines on; the program's screen manager unless given.</summary>
+    public Func<Component?> Runner { get; init; } = () => ScreenManager.GetInstance();
+
+    /// <summary>Sends the player's settings once a map has changed them; to the program's server unless given.</summary>
+    public Action<SettingManager> SaveSettings { get; init; } = settings =>
+    {
+        if (NetworkManager.GetInstance().IsLogined() && settings.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    };
+
+    /// <summary>Marks the attack menu's badge once the map is first visited; the running home's unless given.</summary>
+    public Action MarkVisited { get; init; } = () =>
+        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateBadge(HomeTopBadgeManager.Type.AttackNew);
 
     /// <summary>The map that plays its fever in this scene; the window's is kept by the map itself.</summary>
     internal ExpeditionMap? FeverShown { get; set; }

@@ -73,10 +73,10 @@ public sealed class ProcHomeMarket : HomePanel
 
     private IEnumerator Opening()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.links.PlaySound(DecisionSound);
         if (!initialized_)
         {
-            var notice = new DelayInitNotice(homeContext);
+            var notice = new DelayInitNotice(homeContext, Node.Scene);
             while (notice.Holds(initialized_))
             {
                 yield return null;
@@ -124,7 +124,7 @@ public sealed class ProcHomeMarket : HomePanel
         }
         else
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.links.PlaySound(DecisionSound);
         }
     }
 
@@ -140,10 +140,10 @@ public sealed class ProcHomeMarket : HomePanel
 
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(root_, on);
 
-    // While the panel is open the village takes no pinch or drag.
-    private static void MultiTouch(bool on)
+    // While the panel is open the village takes no pinch or drag: the village of the panel's own scene.
+    private void MultiTouch(bool on)
     {
-        if (Scene.Program.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        if ((Node.Scene ?? Scene.Program).FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
         {
             return;
         }

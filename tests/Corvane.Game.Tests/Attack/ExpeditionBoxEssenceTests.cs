@@ -15,15 +15,9 @@ namespace Corvane.Tests.Attack;
 /// one or more, a locked hero's as an owned one's, and the box is put away after it; universal essence and no gain
 /// put the box away at once.
 /// </summary>
-// Runs alone: the map page reads the program's settings, tables (which it lends its heroes), texts and sprites, and
-// builds its buttons and pop-up from the program's templates into the window's scene.
-[Collection("scene")]
 public sealed class ExpeditionBoxEssenceTests : ToolkitTest
 {
-    public ExpeditionBoxEssenceTests()
-        : base(program: true)
-    {
-    }
+    private static int StageMax => Tables.configParam.GetInt("ExpeditionStageMax");
 
     [Theory]
     [InlineData(false, 3, true)]
@@ -32,43 +26,44 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
     [InlineData(false, -1, false)]
     public void The_essence_of_a_box_is_played_back_for_a_locked_or_owned_hero_on_any_gain(bool owned, int gained, bool presented)
     {
-        SettingManager settings = new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
+        SettingManager settings = new Node("Settings", Scene).Add<SettingManager>();
+        settings.userSetting = new SettingManager.UserSetting(new UserSetting()); // the server's, as the home loader installs it
         UserData me = settings.myUserData;
-        MasterTables held = ParamHolder.GetInstance().tables;
-        (SenkiParam? heroes, ConfigParam? config) = (held.senkiParam, held.configParam);
-        (held.senkiParam, held.configParam) = (Tables.senkiParam, Tables.configParam);
-        try
-        {
-            OpenBox(me, owned, gained, presented);
-        }
-        finally
-        {
-            (held.senkiParam, held.configParam) = (heroes, config);
-        }
-    }
-
-    private void OpenBox(UserData me, bool owned, int gained, bool presented)
-    {
-        me.InitializeCharacterArray();
+        me.InitializeCharacterArray(Tables, limited: false);
         SenkiData hero = me.senkiDataList[0];
         hero.unlock = owned;
         int heroId = hero.senkiParamData!.id;
         Manager expedition = me.expeditionManager;
-        expedition.Initialize();
-        for (int i = 0; i < ExpeditionMap.StageMax; i++)
+        expedition.Initialize([], Tables);
+        for (int i = 0; i < StageMax; i++)
         {
             expedition.targetController!.targetDataList.Add(new TargetData { id = i + 1, winResult = i == 0 ? 3 : 0 });
         }
 
         TargetData stage = expedition.targetController!.targetDataList[0];
-        Node panel = new Node("UI_NormalAttack_CanvasBase").Add<Canvas>().Node;
+        var around = new ExpeditionRewardSurroundings
+        {
+            Scene = Scene,
+            Texts = () => Texts,
+            Expedition = () => expedition,
+            StageMax = () => StageMax,
+            Icon = name => Templates.FindSprite?.Invoke(name),
+            PlaySound = _ => { },
+            Settings = () => settings,
+            Tables = () => Tables,
+            FindSprite = name => Templates.FindSprite?.Invoke(name),
+            Runner = () => settings,
+            SaveSettings = _ => { },
+            MarkVisited = () => { },
+        };
+        Scene.Provide(around);
+        Node panel = new Node("UI_NormalAttack_CanvasBase", Scene).Add<Canvas>().Node;
         Templates.Load("shared/NormalAttack").Instantiate(panel);
-        var map = new ExpeditionMap(null, new Node("Attack").Add<ProcHomeAttack>(), panel);
+        var map = new ExpeditionMap(null, new Node("Attack", Scene).Add<ProcHomeAttack>(), panel, around);
         Drain(map.IEnumeratorInitialize(new WaitFrameObject { through = true }));
-        SettingManager.GetInstance()!.userSetting.HasVisitedExpeditionMap = true;
+        settings.userSetting.HasVisitedExpeditionMap = true;
         map.Enter();
-        Assert.True(map.objectHolder?.TreasureBoxList.Count == ExpeditionMap.StageMax, "a box for every stage; problems: " + string.Join(" | ", Problems.All));
+        Assert.True(map.objectHolder?.TreasureBoxList.Count == StageMax, "a box for every stage; problems: " + string.Join(" | ", Problems.All));
 
         var played = new List<(int Hero, int Gain)>();
         map.PresentEssence = (h, gain, _, _, finish) =>

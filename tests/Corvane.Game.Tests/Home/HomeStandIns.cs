@@ -65,7 +65,8 @@ public static class HomeStandIns
     /// <summary>
     /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
     /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
-    /// texts): none of them is the program's, so a home on them shares nothing with the others.
+    /// texts): none of them is the program's, so a home on them shares nothing with the others. The deferred set-ups
+    /// of its panels run on its own screens.
     /// </summary>
     public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null)
     {
@@ -80,6 +81,7 @@ public static class HomeStandIns
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         accessor.givenRecordFiles = records;
+        ScreenManager screens = new Node(nameof(ScreenManager), scene).Add<ScreenManager>();
         var program = new ProgramManagers(
             tables,
             texts,
@@ -87,10 +89,10 @@ public static class HomeStandIns
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
             Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
             new HomeNetworkConnectorManager(),
-            new DelayInitializeManger { tutorialEnabled = () => false },
+            new DelayInitializeManger { tutorialEnabled = () => false, routineHost = () => screens },
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             settings,
-            new Node(nameof(ScreenManager), scene).Add<ScreenManager>(),
+            screens,
             new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>())
         {
             title = () => null,
@@ -145,6 +147,7 @@ public static class HomeStandIns
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
         accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
+        accessor.Get<ScreenStateTransitionManager>(Accessor.Slot.screenStateTransitionManager)!.switches = new DebugSwitches();
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

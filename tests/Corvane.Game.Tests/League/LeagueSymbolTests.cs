@@ -6,24 +6,12 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.League;
 
 /// <summary>The league emblem and the clan emblem as the battle's name panels and the HUD put them up, over the real templates.</summary>
-// Still on the program's globals: the emblems' preload check (a static hook) and the UI bundle's templates through the
-// screen manager's static loader, made in the window's scene; the clan emblem's looks, read from the program's tables;
-// the emblem cameras, one set for the program in the window's scene; and the texture release event, which every
-// scene raises.
-[Collection("scene")]
-public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
+public sealed class LeagueSymbolTests : ToolkitTest
 {
-    private readonly Func<bool> loaded = Symbol.IsObjectGroupLoaded;
+    private bool partsLoaded = true;
 
-    public LeagueSymbolTests()
-        : base(program: true) => Symbol.IsObjectGroupLoaded = () => true;
-
-    // The check is the program's: a test that left it answering would decide every later emblem of the run.
-    public new void Dispose()
-    {
-        Symbol.IsObjectGroupLoaded = loaded;
-        base.Dispose();
-    }
+    /// <summary>The emblems' parts as the start-up hands them over: this test's templates, in once it says so.</summary>
+    private SymbolParts Parts => new(() => partsLoaded, Templates.TryLoad);
 
     [Theory]
     [InlineData(Section.King, true, "LeagueSymbol_05", null)]
@@ -33,9 +21,9 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
     [InlineData(Section.FreeRank, true, null, null)]
     public void One_emblem_a_parent_shows_the_league_and_its_division_when_asked(Section league, bool division, string? symbol, string? divisionChild)
     {
-        var parent = new Node("Place");
-        Symbol.CreateSymbolObjectInParent(parent, Section.God, true);
-        Symbol.CreateSymbolObjectInParent(parent, league, division);
+        var parent = new Node("Place", Scene);
+        Symbol.CreateSymbolObjectInParent(parent, Section.God, true, Parts);
+        Symbol.CreateSymbolObjectInParent(parent, league, division, Parts);
 
         Node set = Assert.Single(parent.Children);
         Assert.Equal(Symbol.SymbolObjectName, set.Name);
@@ -47,9 +35,9 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
     [Fact]
     public void Before_the_ui_parts_are_loaded_no_emblem_is_made()
     {
-        Symbol.IsObjectGroupLoaded = () => false;
-        var parent = new Node("Place");
-        Symbol.CreateSymbolObjectInParent(parent, Section.Gold1, true);
+        partsLoaded = false;
+        var parent = new Node("Place", Scene);
+        Symbol.CreateSymbolObjectInParent(parent, Section.Gold1, true, Parts);
         Assert.Empty(parent.Children);
     }
 
@@ -76,7 +64,8 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
         Assert.Same(scene, set.Scene);
         Assert.Equal([Symbol.TemplatePath], asked);
         Assert.Equal("LeagueSymbol_03", set["Symbol"].Children.Single(c => c.ActiveSelf).Name);
-        Assert.DoesNotContain(Engine.Scene.Program.Roots, n => n.Name == Symbol.SymbolObjectName);
+        Assert.Same(place, Assert.Single(scene.Roots));
+        Assert.DoesNotContain(Scene.Roots, n => n.Name == Symbol.SymbolObjectName);
         scene.Clear();
     }
 
@@ -95,7 +84,7 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
         Game.Clan.Emblem emblem = Game.Clan.Emblem.FromBattle(setup, isOffense: false);
         Assert.Equal(new Game.Clan.Emblem(3, 2, 1), emblem);
 
-        var parent = new Node("ClanSymbol");
+        var parent = new Node("ClanSymbol", Scene);
         emblem.MakeObjectInParent(parent, 0);
         emblem.MakeObjectInParent(parent, 0);
         Node set = Assert.Single(parent.Children);
@@ -106,16 +95,18 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
     [Fact]
     public void Each_battle_emblem_is_drawn_once_and_a_slot_made_again_lets_its_old_picture_go()
     {
-        EmblemRenderCameraManager.Initialize();
+        var unshown = new List<Texture>();
+        var cameras = new EmblemCameras(Templates.TryLoad, Scene, unshown.Add, Game.Clan.EmblemLook.For(new Node("Look", Scene)));
+        cameras.Initialize();
         try
         {
-            EmblemRenderCameraManager.Make(new Game.Clan.Emblem(1, 1, 1), EmblemRenderCameraManager.Type.Offense);
-            RenderTexture first = EmblemRenderCameraManager.GetRenderTexture(EmblemRenderCameraManager.Type.Offense);
-            EmblemRenderCameraManager.Make(null, EmblemRenderCameraManager.Type.Defense);
-            Assert.True(EmblemRenderCameraManager.IsInitialized);
+            cameras.Make(new Game.Clan.Emblem(1, 1, 1), EmblemRenderCameraManager.Type.Offense);
+            RenderTexture first = cameras.GetRenderTexture(EmblemRenderCameraManager.Type.Offense);
+            cameras.Make(null, EmblemRenderCameraManager.Type.Defense);
+            Assert.True(cameras.IsInitialized);
             Assert.Equal((EmblemRenderCameraManager.TextureSize, EmblemRenderCameraManager.TextureSize), (first.Width, first.Height));
 
-            Camera camera = Engine.Scene.Program.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
+            Camera camera = Scene.FindByName("EmblemRenderCameraRoot")!.GetAllInChildren<Camera>().First(c => c.Target == first);
             Assert.Equal(100, camera.Node.Parent!.Position.X);
             // Two parts on one page, as the emblems' parts lie on theirs.
             var page = new Texture(2, 2, name: "emblem parts");
@@ -125,21 +116,11 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
                 (renderer.Sprite, renderer.Enabled) = (new Sprite(page), true);
             }
 
-            // What the slot's parts show, the two set above and any part that drew the emblem's own copy, when the
-            // emblems' pictures were loaded by an earlier test.
+            // What the slot's parts show: the two set above and any other part the template or the emblem's copy shows.
             Texture[] drawn = [.. camera.Node.Parent!.GetAllInChildren<SpriteRenderer>()
                 .Where(r => r.Enabled).Select(r => r.Sprite).OfType<Sprite>().Select(s => s.Texture).Distinct()];
-            var unshown = new List<Texture>();
-            void Unshown(Texture t) => unshown.Add(t);
-            Texture.Unshown += Unshown;
-            try
-            {
-                Engine.Scene.Program.Step();
-            }
-            finally
-            {
-                Texture.Unshown -= Unshown;
-            }
+            Assert.Empty(unshown);
+            Step();
 
             // The camera and the parts it drew go off together after its frame: no other camera draws the parts again.
             Assert.False(camera.Node.Parent!.ActiveSelf, "the slot switches itself off after its frame");
@@ -149,13 +130,13 @@ public sealed class LeagueSymbolTests : ToolkitTest, IDisposable
             Assert.Contains(page, unshown);
             Assert.Equal(drawn.OrderBy(t => t.Name), unshown.OrderBy(t => t.Name));
 
-            EmblemRenderCameraManager.Make(new Game.Clan.Emblem(2, 2, 2), EmblemRenderCameraManager.Type.Offense);
+            cameras.Make(new Game.Clan.Emblem(2, 2, 2), EmblemRenderCameraManager.Type.Offense);
             Assert.True(first.IsDisposed);
-            Assert.NotSame(first, EmblemRenderCameraManager.GetRenderTexture(EmblemRenderCameraManager.Type.Offense));
+            Assert.NotSame(first, cameras.GetRenderTexture(EmblemRenderCameraManager.Type.Offense));
         }
         finally
         {
-            EmblemRenderCameraManager.Destroy();
+            cameras.Destroy();
         }
     }
 }

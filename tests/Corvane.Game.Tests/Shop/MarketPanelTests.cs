@@ -1,9 +1,9 @@
 using Corvane.Engine;
 using Corvane.Game.Shop;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Corvane.Tests.Jobs;
 
 namespace Corvane.Tests.Shop;
 
@@ -11,50 +11,33 @@ namespace Corvane.Tests.Shop;
 /// The HUD's market panel on its own template and canvas: opened before its deferred turn it is built at once, and
 /// either of its buttons gives the village back.
 /// </summary>
-// Still on the program's globals: the window's scene and frame, the program's locator, settings, screens, tutorial and
-// delayed set-up (each registered as the program's), the links the locator installs for the village, jobs, army and
-// tutorial, the village's job links, the program's connection and the notifications' key.
-[Collection("scene")]
-public sealed class MarketPanelTests : ToolkitTest, IDisposable
+public sealed class MarketPanelTests : ToolkitTest
 {
-    private readonly JobWorld world = new();
-    private readonly Accessor accessor;
+    private readonly List<string> sounds = [];
     private readonly ScreenHome home;
     private readonly Canvas canvas;
     private readonly ProcHomeMarket panel;
 
     public MarketPanelTests()
-        : base(program: true)
     {
-        new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
-        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Home);
-        DelayInitializeManger.GetInstance().Initialize();
-        home = new Node("Home").Add<ScreenHome>();
-        home.Use(HomeContext.Start(accessor) ?? throw new InvalidOperationException(string.Join("; ", Problems.All)));
-        canvas = new Node("UI_Market_CanvasBase").Add<Canvas>();
+        // A home of the test's own scene whose screen is off, so it never starts, while the routines its panels
+        // start on it run with the scene's frames.
+        home = new Node(nameof(ScreenHome), Scene).Add<ScreenHome>();
+        home.Enabled = false;
+        home.Use(HomeStandIns.Context(Scene, Texts, new HomeLinks { PlaySound = sounds.Add }));
+        canvas = new Node("UI_Market_CanvasBase", Scene).Add<Canvas>();
         panel = Templates.Load("UI/ProcHome/UI_Market").Instantiate(canvas.Node).Get<ProcHomeMarket>();
         panel.Attach(home, canvas.Node);
-        DelayInitializeManger.GetInstance().Execute();
+        home.context.delayInitializeManger.Execute();
     }
 
-    void IDisposable.Dispose()
-    {
-        DelayInitializeManger.GetInstance().Initialize();
-        world.Dispose();
-        accessor.Node.DestroyImmediate();
-        base.Dispose();
-    }
-
-    private static ClickBlocker? Village() => LayoutManager.Current?.clickBlocker;
+    private ClickBlocker Village() => home.context.layoutManager.clickBlocker;
 
     private void StepUntil(Func<bool> done, string what)
     {
         for (int i = 0; i < 60 && !done(); i++)
         {
-            Scene.Program.Step();
+            Step();
         }
 
         Assert.True(done(), what);
@@ -75,16 +58,16 @@ public sealed class MarketPanelTests : ToolkitTest, IDisposable
         Assert.Equal(HomePanels.Market, panel.uiHolder!.name);
         Assert.True(panel.Node.ActiveSelf);
         Assert.True(canvas.ReceivesInput);
-        Assert.True(Village()!.IsBlock(), "the village takes no taps under the panel");
+        Assert.True(Village().IsBlock(), "the village takes no taps under the panel");
         Assert.Equal("Market", panel.Node["Frame/Title/Text"].Get<Text>().Value);
 
-        int sounds = world.Sounds.Count;
+        int played = sounds.Count;
         panel.Node.Get<Button>(button).Click();
         Assert.False(panel.entered, "a hidden panel is no longer counted as an open window");
         Assert.False(panel.Node.ActiveSelf);
         Assert.False(canvas.ReceivesInput);
-        Assert.False(Village()!.IsBlock());
-        Assert.Equal(sounds + 1, world.Sounds.Count);
+        Assert.False(Village().IsBlock());
+        Assert.Equal(played + 1, sounds.Count);
     }
 
     [Fact]

@@ -19,6 +19,15 @@ public sealed class ScreenStateTransitionManager
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
     public Func<bool> IsShieldingOpened { get; set; } = () => true;
 
+    /// <summary>Where a leave with no state open is told: the program's switches unless whoever makes the manager gives others.</summary>
+    public DebugSwitches switches
+    {
+        get => switches_ ?? DebugSwitches.Program;
+        set => switches_ = value;
+    }
+
+    private DebugSwitches? switches_;
+
     public ClickBlocker clickBlocker { get; } = new();
 
     public IReadOnlyList<Data> dataList => dataList_;
@@ -60,7 +69,7 @@ public sealed class ScreenStateTransitionManager
     {
         if (dataList_.Count == 0)
         {
-            UtilDebug.LogWarning("ScreenStateTransitionManager::Exit()");
+            switches.LogWarning("ScreenStateTransitionManager::Exit()");
             return;
         }
 

@@ -52,9 +52,20 @@ public readonly partial record struct Emblem
     }
 
     /// <summary>The frame, the pattern and the colour, from the emblem's own picture.</summary>
-    public Sprite?[] CopiedParts()
+    public Sprite?[] CopiedParts() => CopiedParts(EmblemLook.Program);
+
+    /// <summary>
+    /// As <see cref="CopiedParts()"/>, from the given look's pictures. Only the program's copies are kept for the
+    /// next call: another look's pictures are not the program's, so its copies are made afresh each time.
+    /// </summary>
+    public Sprite?[] CopiedParts(EmblemLook look)
     {
-        Sprite?[] onPage = [GetPartsSprite(ClanSymbolParam.Parts.Frame, 0), GetPartsSprite(ClanSymbolParam.Parts.Pattern, 0), GetPartsSprite(ClanSymbolParam.Parts.Color, 0)];
+        Sprite?[] onPage = [GetPartsSprite(ClanSymbolParam.Parts.Frame, 0, look), GetPartsSprite(ClanSymbolParam.Parts.Pattern, 0, look), GetPartsSprite(ClanSymbolParam.Parts.Color, 0, look)];
+        if (!ReferenceEquals(look, EmblemLook.Program))
+        {
+            return Copy(onPage, $"emblem_{pattern}_{background}_{border}") ?? onPage;
+        }
+
         lock (CopiesGate)
         {
             if (!Copies.TryGetValue(this, out Sprite?[]? copied))

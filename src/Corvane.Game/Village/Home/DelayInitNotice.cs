@@ -10,12 +10,19 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class DelayInitNotice
 {
-    private readonly DialogBuilder dialog = new(DialogBuilder.DialogType.Info);
+    private readonly DialogBuilder dialog;
     private readonly ScreenStateTransitionManager states_;
 
     /// <summary>The notice over the home of <paramref name="home"/>, whose texts it shows and whose panel state a cancel leaves.</summary>
     public DelayInitNotice(HomeContext home)
+        : this(home, null)
     {
+    }
+
+    /// <summary>As <see cref="DelayInitNotice(HomeContext)"/>, shown in <paramref name="scene"/>; null is the window's.</summary>
+    public DelayInitNotice(HomeContext home, Scene? scene)
+    {
+        dialog = new DialogBuilder(DialogBuilder.DialogType.Info, scene);
         states_ = home.screenStateTransitionManager;
         home.messageManager.SetString(dialog.textTitle, "DelayInit_Title");
         home.messageManager.SetString(dialog.textMessage, "DelayInit_Message");

@@ -79,6 +79,9 @@ public sealed partial class HomeLinks
     /// <summary>Whether tiny UI mode during the tutorial skips the optional panels.</summary>
     public Func<bool> TinyPanels { get; set; } = () => false;
 
+    /// <summary>Plays a sound of the home's panels by its name: the program's sounds unless a test gives its own.</summary>
+    public Action<string> PlaySound { get; set; } = name => JobLinks.PlaySound(name);
+
     /// <summary>Whether this build has clan battles, whose information panel the home then builds.</summary>
     public Func<bool> ClanBattles { get; set; } = () => SettingManager.IsEnableClanBattle;
 

@@ -62,9 +62,17 @@ public abstract class HomePanel : Component
         home.informationBoardManager.UpdateShow();
         root.SetActive(false);
         blocker.Clear();
-        UiPlatform.ResetInput();
+        if (root.Scene is { IsProgram: false } own)
+        {
+            DialogParts.ResetInput(own);
+        }
+        else
+        {
+            UiPlatform.ResetInput();
+        }
+
         home.layoutManager.ReOpenBuildingButton();
-        JobLinks.PlaySound(CloseSound);
+        home.links.PlaySound(CloseSound);
         Exit();
     }
 }
