@@ -95,8 +95,11 @@ public sealed class AudioMixer
 
         // A streaming clip's samples are a window of frames from first on; another clip's are all of them.
         bool streams = clip.Streams;
+        bool loaded = clip.IsLoaded;
         short[] s = streams ? [] : clip.Samples;
-        if (!streams)
+
+        // Samples read again here, after something let them go while the voice played, are this mixer's to let go.
+        if (!streams && !loaded)
         {
             Hold(clip);
         }
