@@ -74,13 +74,32 @@ public sealed class AudioClip
     {
         get
         {
-            LastWanted = Scene.Program.Clock.FrameCount;
-            return Volatile.Read(ref samples) ?? LoadSamples();
+            Volatile.Write(ref wanted, true);
+            return Volatile.Read(ref samples) ?? Decode();
         }
     }
 
-    /// <summary>The frame the samples were last wanted in, by a play or the mixer.</summary>
+    /// <summary>
+    /// The frame the samples were last wanted in, by a play or the mixer, as the mixer that holds the clip counts
+    /// frames: it stamps a want at its next frame.
+    /// </summary>
     internal int LastWanted { get; private set; }
+
+    // Whether the samples were wanted since the holding mixer last stamped them.
+    private bool wanted;
+
+    /// <summary>Whether the clip reads its samples from a file, and so may let them go.</summary>
+    internal bool FromFile => wave != null;
+
+    /// <summary>Takes a want of the samples since the last stamp as one in this frame; a start counts at once.</summary>
+    internal void Stamp(int frame, bool started = false)
+    {
+        if (started || Volatile.Read(ref wanted) || LastWanted > frame)
+        {
+            Volatile.Write(ref wanted, false);
+            LastWanted = frame;
+        }
+    }
 
     /// <summary>Whether the samples, or a streaming clip's read-ahead, are in memory.</summary>
     public bool IsLoaded => Volatile.Read(ref samples) != null || Volatile.Read(ref window) != null;
@@ -198,7 +217,7 @@ public sealed class AudioClip
     {
         lock (gate)
         {
-            LastWanted = Scene.Program.Clock.FrameCount;
+            Volatile.Write(ref wanted, true);
             opened = window == null;
             // The frame and the one after it, which the mixer reads between, unless it is the last.
             int end = windowStart + windowFrames;
@@ -323,19 +342,6 @@ public sealed class AudioClip
             Volatile.Write(ref window, null);
             windowFrames = 0;
         }
-    }
-
-    private short[] LoadSamples()
-    {
-        short[] read = Decode();
-
-        // Told outside the clip's lock: the mixer takes its own first, then a clip's.
-        if (wave != null)
-        {
-            Mixer.Decoded(this);
-        }
-
-        return read;
     }
 
     private short[] Decode()

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     private bool paused;
     private long voice;
 
+    // The mixer the current voice plays in: the scene's own when it was handed one, else the device's.
+    private AudioMixer? mixer;
+
     [Authored]
     public AudioClip? Clip
     {
@@ -82,7 +85,7 @@ public sealed class AudioSource : Component
         set
         {
             time = Math.Clamp(value, 0f, clip?.Length ?? 0f);
-            Mixer.SeekVoice(voice, time);
+            mixer?.SeekVoice(voice, time);
         }
     }
 
@@ -162,6 +165,7 @@ public sealed class AudioSource : Component
     protected override void Copied(Func<object?, object?> remap)
     {
         voice = 0;
+        mixer = null;
         IsPlaying = false;
         paused = false;
     }
@@ -170,21 +174,28 @@ public sealed class AudioSource : Component
 
     private void Begin()
     {
-        Mixer.StopVoice(voice);
-        voice = Mixer.StartVoice(clip!, time, pitch, Gain, loop);
+        mixer?.StopVoice(voice);
+        AudioMixer now = AudioMixer.Of(Scene);
+        if (mixer != now)
+        {
+            mixer?.Ended(this);
+            mixer = now;
+        }
+
+        voice = now.StartVoice(clip!, time, pitch, Gain, loop);
         IsPlaying = true;
-        Mixer.Started(this);
+        now.Started(this);
     }
 
     private void End()
     {
-        Mixer.StopVoice(voice);
+        mixer?.StopVoice(voice);
         voice = 0;
         IsPlaying = false;
-        Mixer.Ended(this);
+        mixer?.Ended(this);
     }
 
     private float Gain => mute ? 0f : volume;
 
-    private void Refresh() => Mixer.UpdateVoice(voice, pitch, Gain, loop);
+    private void Refresh() => mixer?.UpdateVoice(voice, pitch, Gain, loop);
 }

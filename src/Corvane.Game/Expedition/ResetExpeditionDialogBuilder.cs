@@ -18,12 +18,28 @@ public sealed class ResetExpeditionDialogBuilder
     private Node? inst;
 
     public ResetExpeditionDialogBuilder(ScreenHome? screenHome)
+        : this(screenHome, null)
+    {
+    }
+
+    /// <summary>
+    /// The dialog in the given scene, from its templates, in its toolkit context's texts and sounds, kept at its
+    /// roots; its running flag is that scene's (<see cref="IsRunningIn"/>). Null is the window's scene.
+    /// </summary>
+    public ResetExpeditionDialogBuilder(ScreenHome? screenHome, Scene? scene)
     {
         screenHome_ = screenHome;
+        scene_ = DialogParts.Own(scene);
         Initialize();
     }
 
+    // The scene of its own the dialog stands in; none for the window's.
+    private readonly Scene? scene_;
+
     public static bool IsRunning => running_;
+
+    /// <summary>As <see cref="IsRunning"/>, for the dialog of one scene; the window's for null.</summary>
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running_;
 
     public Text textTitle { get; private set; }
 
@@ -46,8 +62,8 @@ public sealed class ResetExpeditionDialogBuilder
     [MemberNotNull(nameof(textTitle), nameof(textMessage), nameof(textPositive), nameof(textNegative), nameof(buttonPositive), nameof(buttonNegative))]
     public void Initialize()
     {
-        running_ = true;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
+        SetRunning(true);
+        inst = scene_ is null ? DialogParts.Create(UiPlatform.LoadUI(Template), Template) : DialogParts.Create(DialogParts.LoadUI(scene_, Template), Template, scene_);
         textTitle = DialogParts.Text(inst, Frame + "Panel_Title/Text");
         textMessage = DialogParts.Text(inst, Frame + "Panel_Message/Text");
         textPositive = DialogParts.Text(inst, Frame + "Panel_Positive/Button/Text");
@@ -59,7 +75,7 @@ public sealed class ResetExpeditionDialogBuilder
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
         texts.SetString(textTitle, "Expedition_ResetDialog_Title");
         texts.SetString(textMessage, "Expedition_ResetDialog_Message");
         texts.SetString(textPositive, "System_YES");
@@ -67,18 +83,61 @@ public sealed class ResetExpeditionDialogBuilder
         textMessage.FontSize = 17;
         DialogParts.Button(inst, "Canvas/ClickBlocker").Clicked += OnClickButtonNegative;
         buttonNegative.Clicked += OnClickButtonNegative;
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene_ is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
     }
 
     public void OnClickButtonNegative()
     {
-        JobLinks.PlaySound("CTY_08_decision");
+        if (scene_ is null)
+        {
+            JobLinks.PlaySound("CTY_08_decision");
+        }
+        else
+        {
+            ToolkitContext.Of(scene_).PlaySound("CTY_08_decision");
+        }
+
         Delete(true);
     }
 
     public void Delete(bool resetInputAxes)
     {
         DialogParts.Destroy(ref inst, resetInputAxes);
-        running_ = false;
+        SetRunning(false);
+    }
+
+    private void SetRunning(bool on)
+    {
+        if (scene_ is null)
+        {
+            running_ = on;
+        }
+        else
+        {
+            RunningFlag.Of(scene_).on = on;
+        }
+    }
+
+    // Whether the dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
+    private sealed class RunningFlag
+    {
+        public bool on;
+
+        public static RunningFlag Of(Scene scene)
+        {
+            if (scene.Service<RunningFlag>() is { } flag)
+            {
+                return flag;
+            }
+
+            flag = new RunningFlag();
+            scene.Provide(flag);
+            return flag;
+        }
     }
 }

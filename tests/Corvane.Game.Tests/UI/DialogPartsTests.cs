@@ -12,65 +12,72 @@ namespace Corvane.Game.Tests.UI;
 
 /// <summary>
 /// Every dialog, in each of its kinds, finds all the parts it needs in its real template; and a template that lacks
-/// one is reported rather than passing for a dialog with nothing there.
+/// one is reported rather than passing for a dialog with nothing there. Each is built in the test's own scene, with
+/// its templates, texts, tables and pictures, and with the player's record and the day its maker hands it.
 /// </summary>
-// Still on the program's globals: the game's dialogs outside the toolkit (shop, VIP, league, mission, expedition,
-// village notices, deploys) load through UiPlatform's loaders, effect camera and parent into the window's scene and
-// read the program's texts, sounds, tables, connection (the balance's clock), the tutorial switch and the settings
-// manager, which the class makes for the VIP rank and which reads the program's preferences; the league prizes'
-// icons come from the program's pictures.
-[Collection("scene")]
 public sealed class DialogPartsTests : ToolkitTest
 {
     public static TheoryData<string> Dialogs => [.. Openers.Keys];
 
-    private static readonly Dictionary<string, Action> Openers = new()
+    private static readonly Dictionary<string, Action<DialogPartsTests>> Openers = new()
     {
-        ["system info"] = () => _ = new DialogBuilder(DialogBuilder.DialogType.Info),
-        ["system yes"] = () => _ = new DialogBuilder(DialogBuilder.DialogType.Yes),
-        ["system yes-no"] = () => _ = new DialogBuilder(DialogBuilder.DialogType.YesNo),
-        ["system network error"] = () => _ = new DialogBuilder(DialogBuilder.DialogType.NetworkError),
-        ["system refusal"] = () => _ = new DialogBuilder(DialogBuilder.DialogType.DebugNetworkError),
-        ["simple, no button"] = () => _ = new DialogBuilder2(0),
-        ["simple, one button"] = () => _ = new DialogBuilder2(1),
-        ["simple, two buttons"] = () => _ = new DialogBuilder2(2),
-        ["battle exit"] = () => _ = new DialogBuilderExit(0),
-        ["battle exit, replay"] = () => _ = new DialogBuilderExit(1),
-        ["battle surrender"] = () => _ = new DialogBuilderExit(2),
-        ["resource shortage"] = () => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal),
-        ["resource shortage, price down"] = () => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.PriceDown),
-        ["jewel shortage"] = () => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel),
-        ["buy a shield"] = () => _ = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, 10),
-        ["open a free capsule"] = () => _ = new BuyDialogBuilder(BuyDialogBuilder.Kind.OpenGreenCapsule, 0),
-        ["VIP rank up"] = () => _ = new VipRankUpgradeDialogBuilder(2),
-        ["VIP ranks"] = () => _ = new VipRankDescriptionDialogBuilder(3),
-        ["purchase history"] = () => _ = new PurchaseHistoryDialogBuilder(),
-        ["select"] = () => _ = new SelectDialogBuilder(),
-        ["mission cleared"] = () => _ = new ClearedMissionDialogBuilder(Ticket.Type.Daily, null, "Main_Title_20", null),
-        ["expedition reset"] = () => new ResetExpeditionDialogBuilder(null).Initialize(),
-        ["defending now"] = DefendingNow,
-        ["deploy a unit"] = () => _ = new DeployUnitDialogBuilder(null),
-        ["league up"] = () => _ = new LeagueRankUpDialogBuilder(Section.Silver3),
-        ["league down"] = () => _ = new LeagueRankDownDialogBuilder(Section.Bronze1),
-        ["weekly league prize"] = () => _ = new LeagueWeeklyBonusDialogBuilder(Section.Silver3, 2, null),
-        ["daily league prize"] = () => _ = new LeagueDailyBonusDialogBuilder(Section.Bronze2, 7, null),
+        ["system info"] = t => _ = new DialogBuilder(DialogBuilder.DialogType.Info, t.Scene),
+        ["system yes"] = t => _ = new DialogBuilder(DialogBuilder.DialogType.Yes, t.Scene),
+        ["system yes-no"] = t => _ = new DialogBuilder(DialogBuilder.DialogType.YesNo, t.Scene),
+        ["system network error"] = t => _ = new DialogBuilder(DialogBuilder.DialogType.NetworkError, t.Scene),
+        ["system refusal"] = t => _ = new DialogBuilder(DialogBuilder.DialogType.DebugNetworkError, t.Scene),
+        ["simple, no button"] = t => _ = new DialogBuilder2(0, t.Scene),
+        ["simple, one button"] = t => _ = new DialogBuilder2(1, t.Scene),
+        ["simple, two buttons"] = t => _ = new DialogBuilder2(2, t.Scene),
+        ["battle exit"] = t => _ = new DialogBuilderExit(0, t.Scene),
+        ["battle exit, replay"] = t => _ = new DialogBuilderExit(1, t.Scene),
+        ["battle surrender"] = t => _ = new DialogBuilderExit(2, t.Scene),
+        ["resource shortage"] = t => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, t.Scene),
+        ["resource shortage, price down"] = t => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.PriceDown, t.Scene),
+        ["jewel shortage"] = t => _ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel, t.Scene),
+        ["buy a shield"] = t => _ = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, 10, 10, t.Scene, timeSkipCampaign: false, tutorial: false),
+        ["open a free capsule"] = t => _ = new BuyDialogBuilder(BuyDialogBuilder.Kind.OpenGreenCapsule, 0, 0, t.Scene, timeSkipCampaign: false, tutorial: false),
+        ["VIP rank up"] = t => _ = new VipRankUpgradeDialogBuilder(2, t.Scene),
+        ["VIP ranks"] = t => _ = new VipRankDescriptionDialogBuilder(3, t.Scene),
+        ["purchase history"] = t => _ = new PurchaseHistoryDialogBuilder(t.Scene, 120, 30, DateTime.UnixEpoch.AddDays(1), () => DateTime.UnixEpoch),
+        ["select"] = t => _ = new SelectDialogBuilder(t.Scene),
+        ["mission cleared"] = t => _ = new ClearedMissionDialogBuilder(t.MissionScreen(), Ticket.Type.Daily, null, "Main_Title_20", null),
+        ["expedition reset"] = t => new ResetExpeditionDialogBuilder(null, t.Scene).Initialize(),
+        ["defending now"] = t => t.DefendingNow(),
+        ["deploy a unit"] = t => _ = new DeployUnitDialogBuilder(null, t.Scene),
+        ["league up"] = t => _ = new LeagueRankUpDialogBuilder(Section.Silver3, t.Scene),
+        ["league down"] = t => _ = new LeagueRankDownDialogBuilder(Section.Bronze1, t.Scene),
+        ["weekly league prize"] = t => _ = new LeagueWeeklyBonusDialogBuilder(Section.Silver3, 2, null, t.Scene),
+        ["daily league prize"] = t => _ = new LeagueDailyBonusDialogBuilder(Section.Bronze2, 7, null, t.Scene),
     };
 
-    // The process's settings, which every dialog of the game has: the shop's read the player's VIP rank there.
-    public DialogPartsTests()
-        : base(program: true) => _ = new Node("Settings").Add<SettingManager>();
+    // The player's record, which the VIP dialogs read the points from.
+    public DialogPartsTests() => Scene.Provide(new Game.Personal.Information());
 
     // The village's notices load from the UI bundle; here, from the UI sources.
-    private static void DefendingNow()
+    private void DefendingNow()
     {
-        Assert.True(new LogInDefendingNowDialogBuilder(MessageManager.GetInstance(), Engine.Templates.TryLoad).isOpen);
+        Assert.True(new LogInDefendingNowDialogBuilder(Texts, Templates.TryLoad, Scene).isOpen);
     }
+
+    // The notices of cleared missions, on a screen of the test's scene with the tutorial over.
+    private ClearedMissionScreen MissionScreen() => new()
+    {
+        scene = Scene,
+        loadUI = Templates.TryLoad,
+        effectCamera = () => null,
+        setParentTemporary = _ => { },
+        playSound = _ => { },
+        texts = () => Texts,
+        tutorialEnabled = () => false,
+        checkCleared = _ => { },
+    };
 
     [Theory]
     [MemberData(nameof(Dialogs))]
     public void A_dialog_finds_every_part_it_needs_in_its_template(string dialog)
     {
-        Openers[dialog]();
+        Openers[dialog](this);
         Step();
 
         // Pictures come from the downloaded bundles, which these tests go without; the parts are what is checked here.
@@ -80,7 +87,7 @@ public sealed class DialogPartsTests : ToolkitTest
     [Fact]
     public void A_part_or_a_template_that_is_not_there_is_reported_and_an_optional_part_is_not()
     {
-        var root = new Node("Dialog");
+        var root = new Node("Dialog", Scene);
         _ = new Node("Canvas", root).Add<Canvas>();
         new Node("Title", root["Canvas"]).Add<Text>().Value = "kept";
 
@@ -92,7 +99,7 @@ public sealed class DialogPartsTests : ToolkitTest
         DialogParts.Button(root, "Canvas/Button")!.Clicked += () => { };
         DialogParts.Show(root, "Canvas/Padding", true);
         _ = DialogParts.Button(root, "Canvas/Title");
-        Assert.Null(DialogParts.Create(null, "UI/Common/NoSuchDialog"));
+        Assert.Null(DialogParts.Create(null, "UI/Common/NoSuchDialog", Scene));
         DialogParts.SetSortOrder(root, 5);
         Assert.Equal(5, root.Get<Canvas>("Canvas").SortOrder);
 

@@ -3,16 +3,17 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;
 
-// Still on the program's globals: the program's sound manager and the mixer it plays through, which advances and
-// lets clips go in the window's frame, the music volume's control asking the program's sound manager, and
-// UiPlatform's tables and built-in clips.
-[Collection("scene")]
+/// <summary>
+/// A sound manager of the test's own in the test's scene, over the game's sound tables and generated tones, playing
+/// through a mixer of the scene's own that moves on in the scene's frames.
+/// </summary>
 public sealed class SoundTests : ToolkitTest
 {
     private static readonly Dictionary<string, AudioClip> Clips = [];
 
+    private readonly AudioMixer mixer = new();
+
     public SoundTests()
-        : base(program: true)
     {
         // The game's own groups and sounds, with two hero voice lines beside them.
         SoundTableFile.ParameterFile table = new()
@@ -25,14 +26,16 @@ public sealed class SoundTests : ToolkitTest
             ],
         };
         MasterTables tables = new() { soundSystemParam = Tables.soundSystemParam, soundTableParamFile = table, configParam = Tables.configParam };
-        UiPlatform.Tables = () => tables;
-        UiPlatform.LoadBuiltInClip = Clip;
-        SoundManager.GetInstance().Reboot();
-        SoundManager.GetInstance().SetBundle("productSoundSystem", new GeneratedBundle());
-        SoundManager.GetInstance().SetBundle("productSoundAdvance", new GeneratedBundle());
+        Scene.Provide(mixer);
+        Sound = new Node("SoundManager", Scene).Add<SoundManager>();
+        Sound.tables = () => tables;
+        Sound.builtInClips = Clip;
+        Sound.Reboot();
+        Sound.SetBundle("productSoundSystem", new GeneratedBundle());
+        Sound.SetBundle("productSoundAdvance", new GeneratedBundle());
     }
 
-    private static SoundManager Sound => SoundManager.GetInstance();
+    private SoundManager Sound { get; }
 
     [Fact]
     public void MusicDucksUnderAHeroVoiceAndRisesWhenItEnds()
@@ -56,7 +59,7 @@ public sealed class SoundTests : ToolkitTest
     [Fact]
     public void MusicReachesTheMixerWhereAHeroVoiceLowersItAndAStopSilencesIt()
     {
-        Mixer.Reset();
+        mixer.Reset();
         int music = Sound.Play("BGM_04_territory");
         Step();
         float full = MixerLevel();
@@ -260,8 +263,8 @@ public sealed class SoundTests : ToolkitTest
     {
         var system = new SoundSystemParam { CategoryTable = [new SoundCategoryTable { Name = "TEST", maxAlloc = framesPlayed.Length }] };
         var table = new SoundTableFile.ParameterFile { table = [new SoundTableFile.Parameter { Name = "Beep", Group = "TEST", Bundle = "Common", Priority = priority }] };
-        SoundGroup group = SoundGroup.Create(new Node("Test"), system, 0);
-        SoundResource resource = SoundResource.Create(system, table, "Common", 0);
+        SoundGroup group = SoundGroup.Create(new Node("Test", Scene), system, 0, new SoundPlayCounter());
+        SoundResource resource = SoundResource.Create(system, table, "Common", 0, Clip);
         resource.LoadCommon();
         SoundParameter param = resource.GetSoundParameter(0)!;
         param.loop = 1;
@@ -288,10 +291,10 @@ public sealed class SoundTests : ToolkitTest
     /// <summary>
     /// The root mean square of one game frame of the mixer's output, as the sound device takes it.
     /// </summary>
-    private static float MixerLevel()
+    private float MixerLevel()
     {
         var buffer = new float[Mixer.SampleRate / Clock.FrameRate * 2];
-        Mixer.Read(buffer);
+        mixer.Read(buffer);
         return MathF.Sqrt(buffer.Sum(x => x * x) / buffer.Length);
     }
 

@@ -21,27 +21,54 @@ public sealed class DeployUnitDialogBuilder
     private Action? callbackCancelFunc_;
 
     public DeployUnitDialogBuilder(ScreenHome? screenRoot)
+        : this(screenRoot, null)
+    {
+    }
+
+    /// <summary>
+    /// The list in the given scene, from its templates, in its toolkit context's texts and sounds, kept at its roots;
+    /// null is the window's scene. What it lists is the program's player, asked when it opens.
+    /// </summary>
+    public DeployUnitDialogBuilder(ScreenHome? screenRoot, Scene? scene)
     {
         _ = screenRoot; // the dialog needs nothing of the home screen but its canvas order
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        scene_ = DialogParts.Own(scene);
+        if (DialogParts.LoadUI(scene_, Template) is not { } template)
         {
             return;
         }
 
-        inst = template.Instantiate();
+        inst = scene_ is null ? template.Instantiate() : template.InstantiateIn(scene_);
         Canvas canvas = inst.GetOrAdd<Canvas>();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.ReceivesInput = true;
-        MessageManager.GetInstance().SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
+        (scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts).SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
         inst.OnClick("ClickBlocker", () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            if (scene_ is null)
+            {
+                JobLinks.PlaySound(DecisionSound);
+            }
+            else
+            {
+                ToolkitContext.Of(scene_).PlaySound(DecisionSound);
+            }
+
             callbackCancelFunc_?.Invoke();
             Close();
         });
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene_ is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
+
         inst.SetActive(false);
     }
+
+    // The scene of its own the list stands in; none for the window's.
+    private readonly Scene? scene_;
 
     public bool isOpen => inst != null && inst.IsAlive() && inst.ActiveSelf;
 
@@ -82,7 +109,7 @@ public sealed class DeployUnitDialogBuilder
 
         inst.SetActive(true);
         Node? content = inst.Find("Frame/UnitDate/ScrollMask/Content");
-        if (UiPlatform.LoadUI(RowTemplate) is not { } template || JobLinks.Player() is not { } player)
+        if (DialogParts.LoadUI(scene_, RowTemplate) is not { } template || JobLinks.Player() is not { } player)
         {
             return;
         }

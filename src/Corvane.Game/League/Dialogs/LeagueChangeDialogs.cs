@@ -7,6 +7,16 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
 {
     private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
 
+    protected LeagueChangeDialog()
+    {
+    }
+
+    /// <summary>A notice in the given scene; null is the window's.</summary>
+    protected LeagueChangeDialog(Scene? scene)
+        : base(scene)
+    {
+    }
+
     protected void Build(string template, bool up, Section section)
     {
         if (Open(template) is not { } root)
@@ -14,7 +24,7 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
             return;
         }
 
-        RankingLeagueParamData? league = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
+        RankingLeagueParamData? league = Tables.rankingLeagueParam.GetData(section.ToString());
         SetLabel("Canvas/Panel_Frame/TextTitle", "LeagueDialog_RankUpDown_Title");
         SetLabel(Mat + "TextTitle", "LeagueDialog_RankUpDown_PanelTitle");
         bool none = !up && section == Section.FreeRank;
@@ -24,12 +34,12 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
         }
         else
         {
-            SetLabel(Mat + "TextNewLeage", "LeagueDialog_RankUpDown_LeagueName", ("{%LEAGUENAME%}", LabelText(league?.messageLabel ?? "")));
+            SetLabel(Mat + "TextNewLeage", "LeagueDialog_RankUpDown_LeagueName", ("{%LEAGUENAME%}", LabelIn(league?.messageLabel ?? "")));
         }
 
         if (root.Get<Image>(Mat + "ImageSymbol") is { } shield)
         {
-            shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath);
+            shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath, scene);
             shield.Enabled = true;
         }
 
@@ -61,6 +71,10 @@ public sealed class LeagueRankUpDialogBuilder : LeagueChangeDialog
     public const string TemplatePath = "UI/League/Dialog/LogIn_RankUp";
 
     public LeagueRankUpDialogBuilder(Section section) => Build(TemplatePath, true, section);
+
+    /// <summary>The notice in the given scene; null is the window's.</summary>
+    public LeagueRankUpDialogBuilder(Section section, Scene? scene)
+        : base(scene) => Build(TemplatePath, true, section);
 }
 
 /// <summary>The notice of a fall into a lower league; it plays no sound.</summary>
@@ -69,4 +83,8 @@ public sealed class LeagueRankDownDialogBuilder : LeagueChangeDialog
     public const string TemplatePath = "UI/League/Dialog/LogIn_RankDown";
 
     public LeagueRankDownDialogBuilder(Section section) => Build(TemplatePath, false, section);
+
+    /// <summary>The notice in the given scene; null is the window's.</summary>
+    public LeagueRankDownDialogBuilder(Section section, Scene? scene)
+        : base(scene) => Build(TemplatePath, false, section);
 }

@@ -11,6 +11,20 @@ public abstract class LeagueNoticeDialog
 {
     protected const string DecisionSound = "CTY_08_decision";
 
+    /// <summary>A notice of the window's scene, reading the program's texts, tables and sounds.</summary>
+    protected LeagueNoticeDialog()
+    {
+    }
+
+    /// <summary>
+    /// A notice in the given scene, from its templates, with the texts, tables and sounds of its toolkit context and
+    /// the pictures of its templates; null is the window's scene.
+    /// </summary>
+    protected LeagueNoticeDialog(Scene? scene) => this.scene = DialogParts.Own(scene);
+
+    // The scene of its own the notice stands in; null for the window's.
+    private protected readonly Scene? scene;
+
     public Node? inst { get; protected set; }
 
     public bool isAlive { get; private set; }
@@ -20,7 +34,7 @@ public abstract class LeagueNoticeDialog
 
     public void OnClickButtonClose()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        PlaySound(DecisionSound);
         Delete(true);
     }
 
@@ -41,14 +55,15 @@ public abstract class LeagueNoticeDialog
     /// <summary>The template as a shown dialog over the home, or none (reported) when it is missing.</summary>
     protected Node? Open(string templatePath)
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(templatePath), templatePath);
+        inst = scene is null ? DialogParts.Create(UiPlatform.LoadUI(templatePath), templatePath) : DialogParts.Create(DialogParts.LoadUI(scene, templatePath), templatePath, scene);
         if (inst is null)
         {
             return null;
         }
 
+        // A scene of its own has no effect camera; its dialogs draw as overlays.
         Canvas canvas = inst.Get<Canvas>("Canvas");
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = scene is null ? UiPlatform.EffectCamera() : null;
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.PixelPerfect = true;
 
@@ -71,15 +86,26 @@ public abstract class LeagueNoticeDialog
         SetLabel(okButtonText, "System_OK");
         if (sound is not null)
         {
-            SoundManager.GetInstance().Play(sound);
+            PlaySound(sound);
         }
 
         isAlive = true;
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
     }
 
+    /// <summary>The texts the notice is written in.</summary>
+    protected MessageManager Texts => scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
+
+    /// <summary>The master tables the notice reads.</summary>
+    protected MasterTables Tables => scene is null ? UiPlatform.Tables() : ToolkitContext.Of(scene).Tables;
+
     protected void SetLabel(string path, string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().SetString(DialogParts.Text(inst, path), label, Replace(replace));
+        Texts.SetString(DialogParts.Text(inst, path), label, Replace(replace));
 
     protected void SetText(string path, string text)
     {
@@ -91,6 +117,21 @@ public abstract class LeagueNoticeDialog
 
     protected static string LabelText(string label, params (string Key, string Value)[] replace) =>
         MessageManager.GetInstance().GetString(label, Replace(replace));
+
+    /// <summary>As <see cref="LabelText"/>, in the notice's own texts.</summary>
+    protected string LabelIn(string label, params (string Key, string Value)[] replace) => Texts.GetString(label, Replace(replace));
+
+    private void PlaySound(string name)
+    {
+        if (scene is null)
+        {
+            SoundManager.GetInstance().Play(name);
+        }
+        else
+        {
+            ToolkitContext.Of(scene).PlaySound(name);
+        }
+    }
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

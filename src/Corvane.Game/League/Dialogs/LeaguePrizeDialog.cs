@@ -12,6 +12,16 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
     public const string RewardPanelTemplate = "UI/League/NextLeagueWindowInside/LeagueRankingReward";
     private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
 
+    protected LeaguePrizeDialog()
+    {
+    }
+
+    /// <summary>A notice in the given scene; null is the window's.</summary>
+    protected LeaguePrizeDialog(Scene? scene)
+        : base(scene)
+    {
+    }
+
     public RankingLeagueBonusParamData? bonusParam { get; private set; }
 
     protected void Build(string template, bool weekly, Section section, int rank, string? dateTime)
@@ -21,7 +31,7 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
             return;
         }
 
-        MasterTables tables = UiPlatform.Tables();
+        MasterTables tables = Tables;
         RankingLeagueParamData? league = tables.rankingLeagueParam.GetData(section.ToString());
         string alias = league?.GetBonusAlias(rank) ?? "";
         bonusParam = weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
@@ -51,35 +61,44 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
         }
 
         SetText(Mat + "TextDatedating", DateText(weekly, dateTime));
-        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank);
+        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank, scene);
         Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", weekly ? "JNG_07_weekly_reward" : "JNG_06_daily_reward",
             "Canvas/Panel_Frame/Panel_Message/Button", "Canvas/Panel_Frame/Cancel");
     }
 
     /// <summary>The prize as a panel of as many icon slots as it has kinds, in the kinds' fixed order; none for no kind.</summary>
-    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank)
+    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank) =>
+        SetupLeagueRankingReward(objParent, bonusParam, rank, null);
+
+    /// <summary>
+    /// As the other form, in the given scene: the panel from its templates, in its toolkit context's texts, with the
+    /// icons of its templates' pictures. Null is the window's scene.
+    /// </summary>
+    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank, Scene? scene)
     {
+        Scene? own = DialogParts.Own(scene);
         int kinds = bonusParam?.GetBonusKindNum() ?? 0;
-        if (objParent is null || bonusParam is null || kinds == 0 || UiPlatform.LoadUI(RewardPanelTemplate + Number(kinds)) is not { } template)
+        if (objParent is null || bonusParam is null || kinds == 0 || DialogParts.LoadUI(own, RewardPanelTemplate + Number(kinds)) is not { } template)
         {
             return;
         }
 
-        Node panel = UtilUI.Instantiate(template);
+        Node panel = own is null ? UtilUI.Instantiate(template) : template.InstantiateIn(own);
         panel.SetParent(objParent, false);
-        MessageManager.GetInstance().SetString(panel.Get<Text>("Text"), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
+        MessageManager texts = own is null ? MessageManager.GetInstance() : ToolkitContext.Of(own).Texts;
+        texts.SetString(panel.Get<Text>("Text"), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))
         {
             // The panel of n kinds has the slots Icon1 to Icon(n).
             Node icon = panel["Icon" + Number(slot)];
-            MessageManager.GetInstance().SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
-            icon.Get<Image>().Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+            texts.SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
+            icon.Get<Image>().Sprite = LeaguePrizeKinds.Icon(kind.IconPath, own);
             slot++;
         }
     }
 
-    private static string DateText(bool weekly, string? dateTime)
+    private string DateText(bool weekly, string? dateTime)
     {
         DateTime at = NetworkManager.ConvTimeData(dateTime);
         if (at == default)
@@ -89,11 +108,11 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
 
         if (!weekly)
         {
-            return LabelText("LeagueDialog_Daily_DateTime", ("{%YEAR%}", Number(at.Year)), ("{%MONTH%}", Number(at.Month)), ("{%DAY%}", Number(at.Day)));
+            return LabelIn("LeagueDialog_Daily_DateTime", ("{%YEAR%}", Number(at.Year)), ("{%MONTH%}", Number(at.Month)), ("{%DAY%}", Number(at.Day)));
         }
 
         DateTime from = at.AddDays(-7);
-        return LabelText(
+        return LabelIn(
             "LeagueDialog_Weekly_DateTime",
             ("{%YEAR1%}", Number(from.Year)), ("{%MONTH1%}", Number(from.Month)), ("{%DAY1%}", Number(from.Day)),
             ("{%YEAR2%}", Number(at.Year)), ("{%MONTH2%}", Number(at.Month)), ("{%DAY2%}", Number(at.Day)));
@@ -106,6 +125,10 @@ public sealed class LeagueWeeklyBonusDialogBuilder : LeaguePrizeDialog
     public const string TemplatePath = "UI/League/Dialog/LogIn_LeagueSalary";
 
     public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, true, section, rank, dateTime);
+
+    /// <summary>The notice in the given scene; null is the window's.</summary>
+    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
+        : base(scene) => Build(TemplatePath, true, section, rank, dateTime);
 }
 
 /// <summary>The daily league prize notice.</summary>
@@ -114,4 +137,8 @@ public sealed class LeagueDailyBonusDialogBuilder : LeaguePrizeDialog
     public const string TemplatePath = "UI/League/Dialog/LogIn_DailyPresent";
 
     public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, false, section, rank, dateTime);
+
+    /// <summary>The notice in the given scene; null is the window's.</summary>
+    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
+        : base(scene) => Build(TemplatePath, false, section, rank, dateTime);
 }

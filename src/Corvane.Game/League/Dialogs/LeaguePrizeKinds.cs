@@ -32,6 +32,31 @@ public static class LeaguePrizeKinds
         return all.Where(k => k.Amount > 0);
     }
 
+    /// <summary>
+    /// As <see cref="Icon(string?)"/>, in the given scene: a scene of its own finds the picture among its templates'
+    /// and reports a missing one to its problems. Null is the window's scene.
+    /// </summary>
+    public static Sprite? Icon(string? path, Scene? scene)
+    {
+        if (DialogParts.Own(scene) is not { } own)
+        {
+            return Icon(path);
+        }
+
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        Sprite? sprite = own.Templates.FindSprite?.Invoke(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
+        if (sprite is null)
+        {
+            own.Problems.Report("error", "missing sprite " + path);
+        }
+
+        return sprite;
+    }
+
     /// <summary>The sprite at a texture path of the tables (a prize icon, a league shield); a missing one is reported.</summary>
     public static Sprite? Icon(string? path)
     {

@@ -37,6 +37,27 @@ public sealed class BuyDialogBuilder
 
     public BuyDialogBuilder(Kind kind, int cost, int originalCost) => Initialize(kind, cost, originalCost);
 
+    /// <summary>
+    /// The dialog in a scene of its own, from its templates, in its toolkit context's texts and sounds, drawn as an
+    /// overlay and kept at its roots; its running flag is that scene's (<see cref="IsRunningIn"/>). Its maker says
+    /// whether a campaign lowers time skips today (with the campaign view on) and whether the tutorial runs. Null is
+    /// the window's scene, as the other forms.
+    /// </summary>
+    public BuyDialogBuilder(Kind kind, int cost, int originalCost, Scene? scene, bool timeSkipCampaign, bool tutorial)
+    {
+        scene_ = DialogParts.Own(scene);
+        if (scene_ is not null)
+        {
+            surroundings_ = (timeSkipCampaign, tutorial);
+        }
+
+        Initialize(kind, cost, originalCost);
+    }
+
+    // The scene of its own the dialog stands in, and what its maker said of the day; none for the window's.
+    private readonly Scene? scene_;
+    private readonly (bool TimeSkipCampaign, bool Tutorial)? surroundings_;
+
     public enum Kind
     {
         None = 0,
@@ -102,15 +123,18 @@ public sealed class BuyDialogBuilder
 
     public static void Reset() => running = false;
 
+    /// <summary>As <see cref="IsRunning"/>, for the dialogs of one scene; the window's for null.</summary>
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running;
+
     /// <summary>Builds the dialog; without its template (reported) the parts are detached ones and nothing shows.</summary>
     [MemberNotNull(nameof(textTitle), nameof(textMessage), nameof(textPositive), nameof(buttonPositive), nameof(buttonCancel), nameof(buttonClickBlocker))]
     public void Initialize(Kind kind, int cost, int originalCost)
     {
-        running = true;
+        SetRunning(true);
         this.cost = cost;
-        bool priceDown = UsesPriceDown(kind);
+        bool priceDown = surroundings_ is { } day ? UsesPriceDown(kind, day.TimeSkipCampaign) : UsesPriceDown(kind);
         string template = priceDown ? PriceDownTemplate : NormalTemplate;
-        inst = DialogParts.Create(UiPlatform.LoadUI(template), template);
+        inst = scene_ is null ? DialogParts.Create(UiPlatform.LoadUI(template), template) : DialogParts.Create(DialogParts.LoadUI(scene_, template), template, scene_);
         textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
         textMessage = DialogParts.Text(inst, Mat + "Text");
         textPositive = DialogParts.Text(inst, Mat + (priceDown ? "Button3Item/ImageDia/LayOutBox/TextPriceDown" : "Button3Item/ImageDia/TextNumber"));
@@ -130,19 +154,54 @@ public sealed class BuyDialogBuilder
 
         Canvas canvas = inst.Get<Canvas>("Canvas");
         canvas.SortOrder = OverlayOrder.GameDialog;
-        canvas.Camera = UiPlatform.EffectCamera();
 
-        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        // A scene of its own has no effect camera; its dialogs draw as overlays.
+        canvas.Camera = scene_ is null ? UiPlatform.EffectCamera() : null;
+
+        PlaySound(DialogParts.DecisionSound);
         ShowPrice(priceDown, cost, originalCost);
         ShowTexts(kind, cost);
         Wire();
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene_ is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
     }
 
     public void Delete(bool resetInputAxes)
     {
         DialogParts.Destroy(ref inst, resetInputAxes);
-        running = false;
+        SetRunning(false);
+    }
+
+    // A time skip's price-down layout on a day its maker says a campaign lowers time skips, the campaign view on.
+    private static bool UsesPriceDown(Kind kind, bool timeSkipCampaign) =>
+        kind is Kind.TimeCrunchComposition or Kind.TimeCrunchTraining or Kind.TimeCrunchReinforce && timeSkipCampaign;
+
+    private void SetRunning(bool on)
+    {
+        if (scene_ is null)
+        {
+            running = on;
+        }
+        else
+        {
+            RunningFlag.Of(scene_).on = on;
+        }
+    }
+
+    private void PlaySound(string name)
+    {
+        if (scene_ is null)
+        {
+            SoundManager.GetInstance().Play(name);
+        }
+        else
+        {
+            ToolkitContext.Of(scene_).PlaySound(name);
+        }
     }
 
     private static bool TodayHasTimeCrunchCampaign() =>
@@ -166,8 +225,9 @@ public sealed class BuyDialogBuilder
 
     private void ShowTexts(Kind kind, int price)
     {
-        MessageManager messages = MessageManager.GetInstance();
-        if (FreeLabel(kind, price, DelayInitializeManger.IsTutorialEnabled()) is { } free)
+        MessageManager messages = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+        bool tutorial = surroundings_ is { } day ? day.Tutorial : DelayInitializeManger.IsTutorialEnabled();
+        if (FreeLabel(kind, price, tutorial) is { } free)
         {
             textPositive.BestFit = true;
             messages.SetString(textPositive, free.Label, null, free.Category);
@@ -200,7 +260,7 @@ public sealed class BuyDialogBuilder
         {
             if (isPlayDecideSE)
             {
-                SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+                PlaySound(DialogParts.DecisionSound);
             }
 
             Delete(true);
@@ -209,11 +269,29 @@ public sealed class BuyDialogBuilder
         {
             b.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+                PlaySound(DialogParts.DecisionSound);
                 Delete(true);
             };
         }
     }
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Whether a buy dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
+    private sealed class RunningFlag
+    {
+        public bool on;
+
+        public static RunningFlag Of(Scene scene)
+        {
+            if (scene.Service<RunningFlag>() is { } flag)
+            {
+                return flag;
+            }
+
+            flag = new RunningFlag();
+            scene.Provide(flag);
+            return flag;
+        }
+    }
 }

@@ -16,9 +16,28 @@ public sealed class PurchaseHistoryDialogBuilder
     private Node? inst;
     private readonly Text? textMessage;
 
+    // The scene of its own the dialog stands in, with the premium's end and the clock its maker gave; none for the
+    // window's, whose dialog reads the player's record and the connection's clock.
+    private readonly Scene? scene_;
+    private readonly DateTime premiumEnd_;
+    private readonly Func<DateTime>? now_;
+
     public PurchaseHistoryDialogBuilder()
+        : this(null, 0, 0, default, null)
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
+    }
+
+    /// <summary>
+    /// The balance in a scene of its own, from its templates, in its toolkit context's texts and sounds, drawn as an
+    /// overlay and kept at its roots: the jewels, the premium's end and the clock are its maker's. Null is the
+    /// window's scene, which reads the player's own.
+    /// </summary>
+    public PurchaseHistoryDialogBuilder(Scene? scene, int paidJewels, int freeJewels, DateTime premiumEnd, Func<DateTime>? now)
+    {
+        scene_ = DialogParts.Own(scene);
+        premiumEnd_ = premiumEnd;
+        now_ = now;
+        inst = scene_ is null ? DialogParts.Create(UiPlatform.LoadUI(Template), Template) : DialogParts.Create(DialogParts.LoadUI(scene_, Template), Template, scene_);
         if (inst is null)
         {
             return;
@@ -27,22 +46,35 @@ public sealed class PurchaseHistoryDialogBuilder
         if (inst.Get<Canvas>("Frame") is { } canvas)
         {
             canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
+
+            // A scene of its own has no effect camera; its dialogs draw as overlays.
+            canvas.Camera = scene_ is null ? UiPlatform.EffectCamera() : null;
         }
 
-        if (UiPlatform.LoadUI(TextSetTemplate) is { } block && inst.Find("Frame/PageMat/MessageBox/ScrollMask/ScrollView/Content") is { } content)
+        if (DialogParts.LoadUI(scene_, TextSetTemplate) is { } block && inst.Find("Frame/PageMat/MessageBox/ScrollMask/ScrollView/Content") is { } content)
         {
             textMessage = block.Instantiate(content).Get<Text>("Text");
         }
 
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
-        jewelInfo = JewelLine(wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel());
-        MessageManager m = MessageManager.GetInstance();
+        MessageManager m = Texts;
+        if (scene_ is null)
+        {
+            HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+            (paidJewels, freeJewels) = (wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel());
+        }
+
+        jewelInfo = JewelLine(paidJewels, freeJewels, m);
         m.SetString(DialogParts.Text(inst, "Frame/TextTitle"), "PurchaseHistory_Title");
         m.SetString(DialogParts.Text(inst, "Frame/PageMat/Button/Text"), "System_OK");
         inst.OnClick("Frame/PageMat/Button", Exit);
         inst.OnClick("Frame/Cancel", Exit);
-        UiPlatform.SetParentTemporary(inst);
+
+        // The window's screens clear their temporary root on a change of screen; a scene of its own has none.
+        if (scene_ is null)
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
+
         Update();
     }
 
@@ -51,7 +83,10 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public bool IsAlive => inst is { } node && node.IsAlive();
 
-    public static string JewelLine(int paid, int free) => MessageManager.GetInstance().GetString("PurchaseHistory_Text1",
+    public static string JewelLine(int paid, int free) => JewelLine(paid, free, MessageManager.GetInstance());
+
+    /// <summary>The jewel line in the given texts.</summary>
+    public static string JewelLine(int paid, int free, MessageManager texts) => texts.GetString("PurchaseHistory_Text1",
     [
         new MessageManager.ReplaceStringParam("{%TOTAL%}", NumberText.Grouped(paid + free)),
         new MessageManager.ReplaceStringParam("{%PAY%}", NumberText.Grouped(paid)),
@@ -64,11 +99,17 @@ public sealed class PurchaseHistoryDialogBuilder
     /// <summary>The message of now: the jewel line, and the premium's time left while some remains.</summary>
     public void Update()
     {
-        long seconds = PremiumSecondsLeft(ScreenHomeShop.Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime);
+        // A maker that gives no clock shows no premium time left.
+        long seconds = scene_ is null
+            ? PremiumSecondsLeft(ScreenHomeShop.Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
+            : PremiumSecondsLeft(premiumEnd_, now_?.Invoke() ?? premiumEnd_);
         string text = jewelInfo;
         if (seconds > 0)
         {
-            text += "\n" + MessageManager.GetInstance().GetString("PurchaseHistory_Text2", [new MessageManager.ReplaceStringParam("{%DATE%}", ScreenHomeShop.TimeText((int)Math.Min(seconds, int.MaxValue)))]);
+            MessageManager m = Texts;
+            int left = (int)Math.Min(seconds, int.MaxValue);
+            string time = scene_ is null ? ScreenHomeShop.TimeText(left) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
+            text += "\n" + m.GetString("PurchaseHistory_Text2", [new MessageManager.ReplaceStringParam("{%DATE%}", time)]);
         }
 
         textMessage?.Value = text;
@@ -76,9 +117,19 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public void Exit()
     {
-        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        if (scene_ is null)
+        {
+            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        }
+        else
+        {
+            ToolkitContext.Of(scene_).PlaySound(DialogParts.DecisionSound);
+        }
+
         Delete(true);
     }
+
+    private MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
 
     public void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
 }

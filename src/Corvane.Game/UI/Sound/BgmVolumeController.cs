@@ -19,22 +19,27 @@ public sealed class BgmVolumeController
     private float PlaySenkiVoiceBgmFadeInTime_;
     private List<int>? voiceHandleList;
     private List<SoundGroup>? soundGroupList;
+    private SoundManager? manager_;
 
     /// <summary>The music factor last applied.</summary>
     public float volume => volume_;
 
     public int VoiceCount => voiceHandleList?.Count ?? 0;
 
-    public void Initialize()
+    /// <summary>Follows the program's sound manager, with the program's tables.</summary>
+    public void Initialize() => Initialize(SoundManager.GetInstance(), UiPlatform.Tables().configParam);
+
+    /// <summary>Follows the voice lines and music groups of <paramref name="manager"/>, tuned by <paramref name="config"/>.</summary>
+    public void Initialize(SoundManager manager, ConfigParam config)
     {
         enableFade_ = false;
         fadeTimeMax_ = fadeTimeNow_ = 0;
         volume_ = volumePrev_ = volumeNext_ = 1;
         voiceHandleList = [];
-        soundGroupList = SoundManager.GetInstance().GetSoundGroupList(SoundManager.MuteFlag.BGM);
+        manager_ = manager;
+        soundGroupList = manager.GetSoundGroupList(SoundManager.MuteFlag.BGM);
 
         // The tunables belong with the master data; a missing one leaves the music as it is.
-        ConfigParam config = UiPlatform.Tables().configParam;
         PlaySenkiVoiceBgmVolume_ = config.Get("PlaySenkiVoiceBgmVolume")?.floatValue ?? 1;
         PlaySenkiVoiceBgmFadeOutTime_ = config.Get("PlaySenkiVoiceBgmFadeOutTime")?.floatValue ?? 0;
         PlaySenkiVoiceBgmFadeInTime_ = config.Get("PlaySenkiVoiceBgmFadeInTime")?.floatValue ?? 0;
@@ -58,11 +63,12 @@ public sealed class BgmVolumeController
 
     public void Update()
     {
-        if (voiceHandleList is { Count: > 0 })
+        // Both are set together when the controller starts.
+        if (voiceHandleList is { Count: > 0 } && manager_ is { } manager)
         {
             for (int i = voiceHandleList.Count - 1; i >= 0; i--)
             {
-                if (!SoundManager.GetInstance().IsPlay(voiceHandleList[i]))
+                if (!manager.IsPlay(voiceHandleList[i]))
                 {
                     voiceHandleList.RemoveAt(i);
                 }
@@ -135,5 +141,6 @@ public sealed class BgmVolumeController
         Reset();
         voiceHandleList = null;
         soundGroupList = null;
+        manager_ = null;
     }
 }

@@ -22,16 +22,21 @@ public sealed class SoundGroup : Component
     /// <summary>The category's mute kind: 0 effects, 1 music, 2 voice.</summary>
     public int muteId { get; private set; }
 
-    public static SoundGroup Create(Node parent, SoundSystemParam systemParam, int groupId)
+    public static SoundGroup Create(Node parent, SoundSystemParam systemParam, int groupId) => Create(parent, systemParam, groupId, null);
+
+    /// <param name="plays">The manager's numbering of starts; null shares one with every group made without it.</param>
+    public static SoundGroup Create(Node parent, SoundSystemParam systemParam, int groupId, SoundPlayCounter? plays)
     {
         SoundCategoryTable category = systemParam.CategoryTable[groupId];
         var node = new Node($"Group [{category.Name}]", parent);
         SoundGroup group = node.Add<SoundGroup>();
-        group.Initialize(node, systemParam, groupId);
+        group.Initialize(node, systemParam, groupId, plays);
         return group;
     }
 
-    public void Initialize(Node owner, SoundSystemParam systemParam, int groupId)
+    public void Initialize(Node owner, SoundSystemParam systemParam, int groupId) => Initialize(owner, systemParam, groupId, null);
+
+    public void Initialize(Node owner, SoundSystemParam systemParam, int groupId, SoundPlayCounter? plays)
     {
         SoundCategoryTable category = systemParam.CategoryTable[groupId];
         groupId_ = groupId;
@@ -40,7 +45,7 @@ public sealed class SoundGroup : Component
         player_ = new SoundPlayer[Math.Max(0, category.maxAlloc)];
         for (int i = 0; i < player_.Length; i++)
         {
-            player_[i] = new SoundPlayer(owner, systemParam, i, category.muteId);
+            player_[i] = plays is null ? new SoundPlayer(owner, systemParam, i, category.muteId) : new SoundPlayer(owner, systemParam, i, category.muteId, plays);
         }
 
         playCount_ = 0;

@@ -23,6 +23,7 @@ public sealed partial class SoundManager : Component
     // before the first frame would be refused as a second start.
     private int updateFrameCount_ = 1;
     private BgmVolumeController? bgmVolumeController_;
+    private readonly SoundPlayCounter plays_ = new();
 
     public enum MuteFlag
     {
@@ -35,6 +36,12 @@ public sealed partial class SoundManager : Component
 
     /// <summary>Where the manager's messages print: the program's log unless its maker gives another.</summary>
     public Action<string> log { get; set; } = UtilDebug.Log;
+
+    /// <summary>The tables the groups and sounds are built from: the program's unless its maker gives others.</summary>
+    public Func<MasterTables> tables { get; set; } = () => UiPlatform.Tables();
+
+    /// <summary>Where the built-in set's clips come from: the program's unless its maker gives another.</summary>
+    public Func<string, AudioClip?> builtInClips { get; set; } = name => UiPlatform.LoadBuiltInClip(name);
 
     public int groupLength => groupLength_;
 
@@ -54,9 +61,9 @@ public sealed partial class SoundManager : Component
     public void Initialize()
     {
         Destroy();
-        MasterTables tables = UiPlatform.Tables();
-        systemParam_ = tables.soundSystemParam;
-        soundTable_ = tables.soundTableParamFile;
+        MasterTables loaded = tables();
+        systemParam_ = loaded.soundSystemParam;
+        soundTable_ = loaded.soundTableParamFile;
         if (systemParam_ is null)
         {
             return;
@@ -66,12 +73,12 @@ public sealed partial class SoundManager : Component
         group_ = new SoundGroup[groupLength_];
         for (int i = 0; i < groupLength_; i++)
         {
-            group_[i] = SoundGroup.Create(Node, systemParam_, i);
+            group_[i] = SoundGroup.Create(Node, systemParam_, i, plays_);
         }
 
         resource_ = new SoundResource?[ResourceSlots];
         bgmVolumeController_ = new BgmVolumeController();
-        bgmVolumeController_.Initialize();
+        bgmVolumeController_.Initialize(this, loaded.configParam);
     }
 
     public void SetCommon()
@@ -146,7 +153,7 @@ public sealed partial class SoundManager : Component
         int id = GetSoundID(name);
         if (id == 0 && systemParam_ != null && !string.IsNullOrEmpty(name))
         {
-            Problems.Report("missing sound", name);
+            Node.Problems.Report("missing sound", name);
         }
 
         return id;
@@ -195,7 +202,7 @@ public sealed partial class SoundManager : Component
         {
             if (resource_[slot] is null)
             {
-                return resource_[slot] = SoundResource.Create(systemParam_, soundTable_, name, slot);
+                return resource_[slot] = SoundResource.Create(systemParam_, soundTable_, name, slot, builtInClips);
             }
         }
 

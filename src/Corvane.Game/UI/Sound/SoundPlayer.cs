@@ -9,7 +9,10 @@ public sealed class SoundPlayer
     private const int FramesPerSecond = 30;
     private const int MusicMuteId = (int)SoundManager.MuteFlag.BGM;
 
-    private static int createUniqueId_g;
+    // Starts of players made without a manager's counter share this one.
+    private static readonly SoundPlayCounter Unowned = new();
+
+    private readonly SoundPlayCounter plays;
 
     private readonly int indexId_;
     private readonly int muteId;
@@ -34,7 +37,14 @@ public sealed class SoundPlayer
     private bool muteVoice_;
 
     public SoundPlayer(Node groupObject, SoundSystemParam systemParam, int index, int categoryMuteId)
+        : this(groupObject, systemParam, index, categoryMuteId, Unowned)
     {
+    }
+
+    /// <param name="plays">The manager's numbering of starts, which the handles carry.</param>
+    public SoundPlayer(Node groupObject, SoundSystemParam systemParam, int index, int categoryMuteId, SoundPlayCounter plays)
+    {
+        this.plays = plays;
         systemParam_ = systemParam;
         indexId_ = index;
         muteId = categoryMuteId;
@@ -77,13 +87,7 @@ public sealed class SoundPlayer
 
     public int Play(AudioClip clip, SoundResource resource, SoundParameter param, SoundWork work, float sec, float fadesec, float wait)
     {
-        createUniqueId_g = (createUniqueId_g + 1) & 0x7FFF;
-        if (createUniqueId_g == 0)
-        {
-            createUniqueId_g = 1;
-        }
-
-        uniqueId_ = (createUniqueId_g << 16) | (indexId_ << 8);
+        uniqueId_ = (plays.Next() << 16) | (indexId_ << 8);
         AudioSource source = audioSource!;
         source.Enabled = true;
         isDisableAllStop = false;

@@ -25,9 +25,20 @@ public sealed class SoundResource
 
     public int index => index_;
 
+    /// <summary>Where the built-in set's clips come from: the program's unless its maker gives another.</summary>
+    public Func<string, AudioClip?> builtInClips { get; set; } = name => UiPlatform.LoadBuiltInClip(name);
+
     public static SoundResource Create(SoundSystemParam param, SoundTableFile.ParameterFile? soundTable, string name, int index)
     {
         var resource = new SoundResource();
+        resource.Initialize(param, soundTable, name, index);
+        return resource;
+    }
+
+    /// <summary>A resource whose built-in set's clips come from <paramref name="builtInClips"/>.</summary>
+    public static SoundResource Create(SoundSystemParam param, SoundTableFile.ParameterFile? soundTable, string name, int index, Func<string, AudioClip?> builtInClips)
+    {
+        var resource = new SoundResource { builtInClips = builtInClips };
         resource.Initialize(param, soundTable, name, index);
         return resource;
     }
@@ -182,7 +193,7 @@ public sealed class SoundResource
             bool loadNow = p.exist != 0 && (bundle is null || p.stream == 0);
             if (loadNow)
             {
-                audio_[r] = bundle is null ? UiPlatform.LoadBuiltInClip(p.name) : bundle.LoadClip(p.name);
+                audio_[r] = bundle is null ? builtInClips(p.name) : bundle.LoadClip(p.name);
                 refcnt[r] = KeptReferences;
             }
 
