@@ -18,11 +18,11 @@ public sealed class DelayInitNoticeTests : HomeTest
 
         Assert.True(wait.MoveNext());
         Assert.True(wait.MoveNext());
-        Assert.True(DialogBuilder.IsRunning);
+        Assert.True(DialogBuilder.IsRunningIn(Scene));
 
         ready = true;
         Assert.False(wait.MoveNext());
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
         Assert.False(cancelled.Value);
     }
 
@@ -33,7 +33,7 @@ public sealed class DelayInitNoticeTests : HomeTest
         var cancelled = new StrongBox<bool>();
 
         Assert.False(DelayInitNotice.Until(home, () => true, cancelled, leaveState: true).MoveNext());
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
     }
 
     [Theory]
@@ -53,10 +53,11 @@ public sealed class DelayInitNoticeTests : HomeTest
             Assert.True(wait.MoveNext());
             Step();
 
+            string hits = string.Join(",", Scene.EventSystem.HitsAt(new Vector2(4, 4)).Select(h => h.ToString()));
             Click(new Vector2(4, 4));
 
-            Assert.True(cancelled.Value);
-            Assert.False(DialogBuilder.IsRunning);
+            Assert.True(cancelled.Value, hits + " | " + string.Join(",", Scene.Roots.Select(r => r.Name)));
+            Assert.False(DialogBuilder.IsRunningIn(Scene));
             Assert.Equal(statesLeft, states.GetDataListCount());
             Assert.False(wait.MoveNext());
         }

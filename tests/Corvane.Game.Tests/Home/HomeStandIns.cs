@@ -65,12 +65,13 @@ public static class HomeStandIns
     /// <summary>
     /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
     /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
-    /// texts): none of them is the program's, so a home on them shares nothing with the others.
+    /// texts; or the <paramref name="master"/> tables given): none of them is the program's, so a home on them shares
+    /// nothing with the others.
     /// </summary>
-    public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null)
+    public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null, MasterTables? master = null)
     {
         SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
-        var tables = new ParamHolder();
+        ParamHolder tables = master is null ? new ParamHolder() : ParamHolder.Over(master);
         NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
         accessor.givenParamHolder = tables;

@@ -30,7 +30,7 @@ public sealed class HudTests : HomeTest
     {
         StartHome();
 
-        Assert.Empty(Scene.Program.EventSystem.HitsAt(new Vector2(Scene.Program.Display.Width - 1, Scene.Program.Display.Height - 1)));
+        Assert.Empty(Scene.EventSystem.HitsAt(new Vector2(Scene.Display.Width - 1, Scene.Display.Height - 1)));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class HudTests : HomeTest
     [InlineData(1920, 1080)]
     public void TheHudDrawsWithoutOverflowAtBothSizes(int width, int height)
     {
-        Scene.Program.Display.SetSize(width, height);
+        Scene.Display.SetSize(width, height);
         StartHome();
 
         string path = Shoot($"home-hud-{width}x{height}");

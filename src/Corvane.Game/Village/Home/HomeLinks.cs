@@ -26,6 +26,9 @@ public sealed partial class HomeLinks
     /// </summary>
     public Func<HomeTopBadgeManager.Type, int> BadgeCount { get; set; } = _ => 0;
 
+    /// <summary>Whether <see cref="BadgeCount"/> already counts the expedition's resets for the Attack badge.</summary>
+    public bool expeditionResetsCounted { get; set; }
+
     /// <summary>Whether the options panel has news to mark.</summary>
     public Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
 

@@ -156,6 +156,12 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its own.</summary>
     public IWait workBudget { get; set; } = new WaitFrameObject();
 
+    /// <summary>The watch the start's own steps report their waits to: the program's unless a test gives its own.</summary>
+    public StartWatch? startWatch { get; set; }
+
+    // The asset bundles the start asks to load again and to fill up to the full set: those of the full set's surroundings.
+    private IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
+
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
 
