@@ -91,7 +91,7 @@ public static class HomeStandIns
             new DelayInitializeManger { tutorialEnabled = () => false },
             new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             settings,
-            new Node(nameof(ScreenManager), scene).Add<ScreenManager>(),
+            Screens(scene),
             new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>())
         {
             title = () => null,
@@ -103,6 +103,16 @@ public static class HomeStandIns
             links = links ?? new HomeLinks(),
         };
         return (accessor, program);
+    }
+
+    // The screens of the scene, whose cameras come from its templates and get no renderer's passes.
+    private static ScreenManager Screens(Scene scene)
+    {
+        ScreenManager screens = new Node(nameof(ScreenManager), scene).Add<ScreenManager>();
+        screens.cameraTemplates = scene.Templates.TryLoad;
+        screens.mainCameraSetup = _ => { };
+        screens.effect2dCameraSetup = (_, _) => { };
+        return screens;
     }
 
     /// <summary>

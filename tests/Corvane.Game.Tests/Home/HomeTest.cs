@@ -11,12 +11,13 @@ namespace Corvane.Game.Tests.Home;
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
 // Still serial until the start-up is shown to read nothing of the program's.
 [Collection("scene")]
-public abstract class HomeTest : ToolkitTest
+public abstract class HomeTest : ToolkitTest, IDisposable
 {
     // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.
     private static readonly ConcurrentDictionary<string, Sprite?> Icons = new();
 
     private readonly ProgramManagers program;
+    private readonly string prefsFolder = Path.Combine(Path.GetTempPath(), "corvane-home-prefs-" + Guid.NewGuid().ToString("N"));
 
     protected HomeTest()
     {
@@ -30,6 +31,16 @@ public abstract class HomeTest : ToolkitTest
     }
 
     protected Corvane.Accessor Accessor { get; }
+
+    /// <summary>Takes the test's scene down, and the preferences' folder with it.</summary>
+    public new void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(prefsFolder))
+        {
+            Directory.Delete(prefsFolder, recursive: true);
+        }
+    }
 
     /// <summary>The long-lived managers the home starts on, all of this test's scene.</summary>
     protected ProgramManagers Managers => program;
@@ -108,6 +119,10 @@ public abstract class HomeTest : ToolkitTest
 
         // Every bundle is there: the start asks none to load.
         home.fullSetLinks = new Corvane.Game.Assets.FullSetSurroundings { scene = Scene, assets = () => Assets };
+
+        // The start's watch keeps this scene's clock, and the login time goes to preferences of the test's own.
+        home.startWatch = new StartWatch(Scene.Clock, new Core.FakeDialogs(), (label, _) => label);
+        home.prefs = new PrefsStore(prefsFolder, Problems);
         return home;
     }
 

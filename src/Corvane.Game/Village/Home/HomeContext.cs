@@ -289,6 +289,10 @@ public sealed class HomeContext
             states.Locator = () => own.accessor;
             states.Table = () => tables.tables.screenStateTransitionParam;
             states.ButtonRoot = () => screens.parentObject;
+
+            // Its touch frames come from the built-in templates of its scene.
+            Scene? scene = own.accessor.Node.Scene;
+            own.auxTouchFrameManager.loadTemplate ??= path => DialogParts.LoadBuiltIn(scene, path);
         }
 
         return context;

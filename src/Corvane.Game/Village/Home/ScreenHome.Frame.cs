@@ -60,7 +60,7 @@ public sealed partial class ScreenHome
         }
 
         ClanHome.Step(this, own);
-        Accessor.clanBattleManager?.Update();
+        clanBattles?.Update();
         TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
         bool raycast = !homeLinks.IsGesturing();
@@ -75,7 +75,7 @@ public sealed partial class ScreenHome
         if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
             context.steps.LateStepVillage(this);
-            Accessor.clanBattleManager?.LateUpdate();
+            clanBattles?.LateUpdate();
         }
     }
 

@@ -104,13 +104,21 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The last login time, kept in the preferences as a server time text; none reads as tick 0.</summary>
     public DateTime loginDateTime
     {
-        get => Prefs.GetString(LoginDateTimeKey) is { Length: > 0 } text ? NetworkManager.ConvTimeData(text) : new DateTime(0);
+        get => loginPrefs.GetString(LoginDateTimeKey) is { Length: > 0 } text ? NetworkManager.ConvTimeData(text) : new DateTime(0);
         set
         {
-            Prefs.SetString(LoginDateTimeKey, NetworkManager.ToStringTimeData(value) ?? "");
-            Prefs.Save();
+            loginPrefs.SetString(LoginDateTimeKey, NetworkManager.ToStringTimeData(value) ?? "");
+            loginPrefs.Save();
         }
     }
+
+    /// <summary>The preferences the screen keeps the last login time in: the program's unless a test gives its own.</summary>
+    public PrefsStore? prefs { get; set; }
+
+    private PrefsStore loginPrefs => prefs ?? PrefsStore.Program;
+
+    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
+    private Game.ClanBattle.Manager? clanBattles => context_?.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
 
     /// <summary>
     /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
