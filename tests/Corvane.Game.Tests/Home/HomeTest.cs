@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -25,6 +26,14 @@ public abstract class HomeTest : ToolkitTest, IDisposable
         Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
         (Accessor, program) = HomeStandIns.Own(Scene, Texts, Links(), Tables);
         Settings = program.settingManager;
+
+        // The player's settings record as the home loader installs it, over the day of the test's connection.
+        NetworkManager network = program.networkManager;
+        Settings.userSetting = new SettingManager.UserSetting(new Corvane.NetworkParam.UserSetting())
+        {
+            Today = () => network.NetworkTime.Date,
+            NewArrivalsLoadedVersion = () => 0,
+        };
 
         // The mail poller is a row the locator makes for the program alone: a home of its own is handed one.
         Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail());

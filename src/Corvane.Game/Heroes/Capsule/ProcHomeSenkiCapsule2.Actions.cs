@@ -88,7 +88,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         // The tutorial's composition ends at once, with no price asked and nothing paid.
-        if (HomeLinks.Program.TutorialEnabled())
+        if (homeContext.links.TutorialEnabled())
         {
             if (slot.status == SenkiCapsuleData.Status.Running)
             {

@@ -77,7 +77,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Button" + b.ToString(CultureInfo.InvariantCulture) + "/Text", Text("SenkiCapsule_Button_" + b.ToString(CultureInfo.InvariantCulture)));
 
                 // During the tutorial every tank button waits behind a blocker until the guide points at it.
-                if (HomeLinks.Program.TutorialEnabled())
+                if (homeContext.links.TutorialEnabled())
                 {
                     homeContext.tutorial?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
                 }
@@ -391,7 +391,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
                 tank.SetText("Timer/Number", Number(slot.compositionParcent));
                 bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
-                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.Program.TutorialEnabled() ? homeContext.messageManager.GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
+                tank.SetText("Button5/Cost/TextNewPrice", homeContext.links.TutorialEnabled() ? homeContext.messageManager.GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
                 tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
                 RaiseLiquid(tank, slot.compositionParcent);
                 return true;
@@ -516,9 +516,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
     private void Label(string path, string label) => root_.SetText(path, Text(label));
 
-    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
-        ? MessageManager.GetInstance().GetString(label)
-        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+    private string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? homeContext.messageManager.GetString(label)
+        : homeContext.messageManager.GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
