@@ -35,11 +35,26 @@ public abstract class HomeTest : ToolkitTest, IDisposable
             NewArrivalsLoadedVersion = () => 0,
         };
 
-        // The mail poller is a row the locator makes for the program alone: a home of its own is handed one.
-        Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail());
+        ProvideMail();
     }
 
     protected Corvane.Accessor Accessor { get; }
+
+    /// <summary>
+    /// Hands the locator the mail poller over the test's connection and texts: a row the locator makes for the
+    /// program alone, and releases with the home's other managers when the home is left.
+    /// </summary>
+    protected void ProvideMail()
+    {
+        NetworkManager network = program.networkManager;
+        MessageManager texts = Texts;
+        Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail
+        {
+            loggedIn = network.IsLogined,
+            networkTime = () => network.NetworkTime,
+            texts = () => texts,
+        });
+    }
 
     /// <summary>Takes the test's scene down, and the preferences' folder with it.</summary>
     public new void Dispose()
@@ -135,8 +150,8 @@ public abstract class HomeTest : ToolkitTest, IDisposable
         return home;
     }
 
-    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing.</summary>
-    protected static HomeLinks Links() => new() { HasNuclearTank = () => true };
+    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing and clan battles off, as shipped.</summary>
+    protected static HomeLinks Links() => new() { HasNuclearTank = () => true, ClanBattles = () => false };
 
     protected static Node Top(ScreenHome home, string path) => home.Node["UI/Canvas/UI_Top/" + path];
 }

@@ -56,7 +56,7 @@ public sealed class ReturnFromBattleTests : HomeTest
 
         home.Destroy();
         Assert.Null(Accessor.stageManager);
-        Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail());
+        ProvideMail();
         home.StartB();
         Step(30);
 

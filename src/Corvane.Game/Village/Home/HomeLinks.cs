@@ -29,6 +29,9 @@ public sealed partial class HomeLinks
     /// <summary>Whether <see cref="BadgeCount"/> already counts the expedition's resets for the Attack badge.</summary>
     public bool expeditionResetsCounted { get; set; }
 
+    /// <summary>Whether <see cref="BadgeCount"/> already counts the shop's new items for the Shop badge.</summary>
+    public bool shopNewItemsCounted { get; set; }
+
     /// <summary>Whether the options panel has news to mark.</summary>
     public Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
 

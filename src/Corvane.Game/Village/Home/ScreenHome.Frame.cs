@@ -62,7 +62,7 @@ public sealed partial class ScreenHome
         ClanHome.Step(this, own);
         clanBattles?.Update();
         TreasureHouseHome.Step(own);
-        maintenanceChecker_.Update();
+        maintenanceChecker_.Update(context.networkManager);
         bool raycast = !homeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {
@@ -76,6 +76,28 @@ public sealed partial class ScreenHome
         {
             context.steps.LateStepVillage(this);
             clanBattles?.LateUpdate();
+        }
+
+        foreach (Action step in afterUpdate_.Values)
+        {
+            step();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once a frame after the updates: in the program's frame for the window's home
+    /// (one step a name, in <paramref name="order"/>), after this screen's own late update for a home of a scene of
+    /// its own, so that none of its steps joins the program's frame.
+    /// </summary>
+    public void AfterEachUpdate(int order, string name, Action step)
+    {
+        if (ProgramScene.Holds(this))
+        {
+            FrameHooks.Add(FramePhase.AfterUpdate, order, name, step);
+        }
+        else
+        {
+            afterUpdate_[name] = step;
         }
     }
 

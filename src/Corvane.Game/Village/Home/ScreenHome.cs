@@ -112,6 +112,9 @@ public sealed partial class ScreenHome : ScreenBase
         }
     }
 
+    // The steps a home of its own runs after its late update, by name.
+    private readonly SortedDictionary<string, Action> afterUpdate_ = new(StringComparer.Ordinal);
+
     /// <summary>The preferences the screen keeps the last login time in: the program's unless a test gives its own.</summary>
     public PrefsStore? prefs { get; set; }
 

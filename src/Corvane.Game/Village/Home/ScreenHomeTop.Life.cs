@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeTop
         o.Information.SetActive(true);
         o.Trophy.SetActive(true);
         o.Mail.SetActive(own && Offered(HomePanels.Mail));
-        o.MatchUp.SetActive(own && SettingManager.IsEnableClanBattle);
+        o.MatchUp.SetActive(own && Root.homeLinks.ClanBattles());
         o.ArmyOverview.SetActive(own && Offered(HomePanels.Training));
         o.Attack.SetActive(own && Offered(HomePanels.Attack));
         o.LayoutEditor.SetActive(own && Offered(HomePanels.LayoutEditor));
