@@ -51,9 +51,10 @@ public sealed partial class ScreenHomeShop
         }
 
         SettingManager.UserSetting settings = home.context.settingManager.userSetting;
+        UserData me = home.context.settingManager.myUserData;
 
-        MarketModel().Update(home, home.context.homeNetworkConnectorManager);
-        int rank = VipRank();
+        me.marketManager.Update(home, home.context.homeNetworkConnectorManager);
+        int rank = me.personalInformation.vip_rank;
         if (initialized_ && settings.networkParam != null && rank != settings.vipRank)
         {
             UpdateVipRank(rank, settings.vipRank);

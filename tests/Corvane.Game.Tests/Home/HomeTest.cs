@@ -10,7 +10,11 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
-// Still serial until the start-up is shown to read nothing of the program's.
+// Still on the program's globals: the panels the HUD builds read the program's records, tables, connection, build
+// switches and interface bundle (profile, shop and market, options, laboratory, layout editor, league symbols, clan
+// emblems, inbox, expedition, clan join guide), the locator's rows make the stage, camera, plants and training over
+// the program's surroundings, the HUD's army counts and the camps' owner are static hooks, and the first lookup of
+// the locator installs the program's links.
 [Collection("scene")]
 public abstract class HomeTest : ToolkitTest, IDisposable
 {

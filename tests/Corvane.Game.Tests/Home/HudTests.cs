@@ -26,6 +26,23 @@ public sealed class HudTests : HomeTest
     }
 
     [Fact]
+    public void AHomeOfItsOwnCountsItsBadgesInItsOwnLinksAndLeavesTheProgramsAlone()
+    {
+        Func<HomeTopBadgeManager.Type, int> programCounts = HomeLinks.Program.BadgeCount;
+        Func<bool> programMarket = HomeLinks.Program.MarketOpened;
+
+        ScreenHome home = StartHome();
+
+        Assert.Same(programCounts, HomeLinks.Program.BadgeCount);
+        Assert.Same(programMarket, HomeLinks.Program.MarketOpened);
+        Assert.True(home.homeLinks.shopNewItemsCounted);
+        Assert.True(home.homeLinks.expeditionResetsCounted);
+        Assert.Null(Corvane.Game.Social.Chat.ProcHomeChat.GetInstance());
+        Assert.Null(UserPopupMenu.GetInstance());
+        Assert.NotNull(UserPopupMenu.In(Scene));
+    }
+
+    [Fact]
     public void TheTopRightPixelIsFreeOnTheIdleHome()
     {
         StartHome();
