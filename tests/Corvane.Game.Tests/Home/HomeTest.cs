@@ -30,6 +30,7 @@ public abstract class HomeTest : ToolkitTest, IDisposable
         Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
         (Accessor, program) = HomeStandIns.Own(Scene, Texts, Links(), Tables);
         Settings = program.settingManager;
+        Accessor.givenSettings = Settings;
 
         // The player's settings record as the home loader installs it, over the day of the test's connection.
         NetworkManager network = program.networkManager;

@@ -135,7 +135,12 @@ public sealed partial class ScreenHome
         isFirstUpdate_ = false;
         context.networkSystemMail.Start();
         context.networkClanMailManager.Initialize(this);
-        ClanJoinGuideDialog.Close(false);
+        if (ProgramScene.Holds(this))
+        {
+            // The join guide is the window's: only the window's home puts it away.
+            ClanJoinGuideDialog.Close(false);
+        }
+
         if (own)
         {
             homeLinks.FirstFrameOfOwnVillage(this);
