@@ -12,17 +12,20 @@ public static class ExpeditionHome
     /// The full start: the ladder is loaded again when the map opens, and the expedition army takes the counts the
     /// server kept, as far as the camps hold them.
     /// </summary>
-    public static void Start(HomeNetworkConnectorManager loader) => Start(loader, SettingManager.Program, HomeLinks.Program);
+    public static void Start(HomeNetworkConnectorManager loader) => Start(loader, SettingManager.Program, HomeLinks.Program, ParamHolder.GetInstance().tables);
 
-    /// <summary>As <see cref="Start(HomeNetworkConnectorManager)"/>, for the player of <paramref name="settings"/> and the badges of <paramref name="links"/>.</summary>
-    public static void Start(HomeNetworkConnectorManager loader, SettingManager settings, HomeLinks links)
+    /// <summary>
+    /// As <see cref="Start(HomeNetworkConnectorManager)"/>, for the player of <paramref name="settings"/>, whose
+    /// kinds are read from <paramref name="tables"/>, and the badges of <paramref name="links"/>.
+    /// </summary>
+    public static void Start(HomeNetworkConnectorManager loader, SettingManager settings, HomeLinks links, MasterTables tables)
     {
         if (settings.myUserData is not { } me)
         {
             return;
         }
 
-        me.expeditionManager.Initialize();
+        me.expeditionManager.Initialize(settings.userData.unitDataList, tables);
         me.expeditionManager.troopController?.Initialize(loader.expeditionBeforeUnitManufacturingConnectorOutputParam?.units, me.GetMaxUnitCapacity());
         if (links == HomeLinks.Program)
         {

@@ -57,7 +57,7 @@ public sealed partial class ScreenHome
         }
 
         yield return context.steps.CreateUnits(this);
-        ExpeditionHome.Start(context.homeNetworkConnectorManager, context.settingManager, context.links);
+        ExpeditionHome.Start(context.homeNetworkConnectorManager, context.settingManager, context.links, context.paramHolder.tables);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
