@@ -53,10 +53,9 @@ public sealed class DelayInitNoticeTests : HomeTest
             Assert.True(wait.MoveNext());
             Step();
 
-            string hits = string.Join(",", Scene.EventSystem.HitsAt(new Vector2(4, 4)).Select(h => h.ToString()));
             Click(new Vector2(4, 4));
 
-            Assert.True(cancelled.Value, hits + " | " + string.Join(",", Scene.Roots.Select(r => r.Name)));
+            Assert.True(cancelled.Value);
             Assert.False(DialogBuilder.IsRunningIn(Scene));
             Assert.Equal(statesLeft, states.GetDataListCount());
             Assert.False(wait.MoveNext());
