@@ -122,7 +122,7 @@ public sealed partial class ScreenHomeTop
             Links.WatchBuilders(UpdateBuilderInfo);
 
             // Back on the own village from a panel or a visit: its figures come out again, the fairies that flew too.
-            if (ArmyLinks.Units() is { linked: false } figures)
+            if (Figures() is { linked: false } figures)
             {
                 figures.LinkUnit();
                 shown.fairyManager.ReactivateSpawnedAllFairies();
@@ -157,7 +157,7 @@ public sealed partial class ScreenHomeTop
         // purchases are placed on the village at once.
         if (Root.screenHomeShop is not { entered: true })
         {
-            ArmyLinks.Units()?.UnlinkUnit();
+            Figures()?.UnlinkUnit();
         }
     }
 
