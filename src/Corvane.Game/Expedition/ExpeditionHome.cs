@@ -27,14 +27,7 @@ public static class ExpeditionHome
 
         me.expeditionManager.Initialize(settings.userData.unitDataList, tables);
         me.expeditionManager.troopController?.Initialize(loader.expeditionBeforeUnitManufacturingConnectorOutputParam?.units, me.GetMaxUnitCapacity());
-        if (links == HomeLinks.Program)
-        {
-            CountResetsForBadge();
-        }
-        else
-        {
-            CountResetsForBadge(links, settings);
-        }
+        CountResetsForBadge(links, settings);
     }
 
     /// <summary>

@@ -30,11 +30,16 @@ public sealed class HudTests : HomeTest
     {
         Func<HomeTopBadgeManager.Type, int> programCounts = HomeLinks.Program.BadgeCount;
         Func<bool> programMarket = HomeLinks.Program.MarketOpened;
+        Func<bool> programShopItems = HomeLinks.Program.ShopItemsLoaded;
+        Action<ScreenHome> programFirstFrame = HomeLinks.Program.FirstFrameOfOwnVillage;
 
         ScreenHome home = StartHome();
 
         Assert.Same(programCounts, HomeLinks.Program.BadgeCount);
         Assert.Same(programMarket, HomeLinks.Program.MarketOpened);
+        Assert.Same(programShopItems, HomeLinks.Program.ShopItemsLoaded);
+        Assert.Same(programFirstFrame, HomeLinks.Program.FirstFrameOfOwnVillage);
+        Assert.True(home.homeLinks.loginReportHooked);
         Assert.True(home.homeLinks.shopNewItemsCounted);
         Assert.True(home.homeLinks.expeditionResetsCounted);
         Assert.Null(Corvane.Game.Social.Chat.ProcHomeChat.GetInstance());
