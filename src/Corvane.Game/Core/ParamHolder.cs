@@ -71,6 +71,9 @@ public sealed partial class ParamHolder
     /// <summary>The character animation sets; none until the worker has stored it.</summary>
     public AnimationParam? animationParam => isLoadedAll_ ? tables.animationParam : null;
 
+    /// <summary>Master data over tables already read, as a maker of a screen of its own hands its screen.</summary>
+    public static ParamHolder Over(MasterTables tables) => new() { tables = tables, isLoaded = true, isLoadedAll_ = true };
+
     public static ParamHolder GetInstance() => instance ??= new ParamHolder();
 
     /// <summary>

@@ -12,16 +12,22 @@ public static class ExpeditionHome
     /// The full start: the ladder is loaded again when the map opens, and the expedition army takes the counts the
     /// server kept, as far as the camps hold them.
     /// </summary>
-    public static void Start(HomeNetworkConnectorManager loader)
+    public static void Start(HomeNetworkConnectorManager loader) => Start(loader, SettingManager.Program, HomeLinks.Program, ParamHolder.GetInstance().tables);
+
+    /// <summary>
+    /// As <see cref="Start(HomeNetworkConnectorManager)"/>, for the player of <paramref name="settings"/>, whose
+    /// kinds are read from <paramref name="tables"/>, and the badges of <paramref name="links"/>.
+    /// </summary>
+    public static void Start(HomeNetworkConnectorManager loader, SettingManager settings, HomeLinks links, MasterTables tables)
     {
-        if (SettingManager.Program.myUserData is not { } me)
+        if (settings.myUserData is not { } me)
         {
             return;
         }
 
-        me.expeditionManager.Initialize();
+        me.expeditionManager.Initialize(settings.userData.unitDataList, tables);
         me.expeditionManager.troopController?.Initialize(loader.expeditionBeforeUnitManufacturingConnectorOutputParam?.units, me.GetMaxUnitCapacity());
-        CountResetsForBadge();
+        CountResetsForBadge(links, settings);
     }
 
     /// <summary>
@@ -36,9 +42,21 @@ public static class ExpeditionHome
         }
 
         badgeCounted_ = true;
-        Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
-        HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Attack
-            ? SettingManager.Program.myUserData.expeditionManager.resetRight
+        CountResetsForBadge(HomeLinks.Program, SettingManager.Program);
+    }
+
+    // Once a set of links: the Attack badge of those links shows the resets of the player of those records.
+    private static void CountResetsForBadge(HomeLinks links, SettingManager settings)
+    {
+        if (links.expeditionResetsCounted)
+        {
+            return;
+        }
+
+        links.expeditionResetsCounted = true;
+        Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
+        links.BadgeCount = type => type == HomeTopBadgeManager.Type.Attack
+            ? settings.myUserData.expeditionManager.resetRight
             : others(type);
     }
 
@@ -46,9 +64,12 @@ public static class ExpeditionHome
     /// Back from a battle screen: the ladder and the army stay as the battle left them (the stage's stars are
     /// recorded by the result); a state never made is made now.
     /// </summary>
-    public static void Return()
+    public static void Return() => Return(SettingManager.Program);
+
+    /// <summary>As <see cref="Return()"/>, for the player of <paramref name="settings"/>.</summary>
+    public static void Return(SettingManager settings)
     {
-        if (SettingManager.Program.myUserData is { } me && me.expeditionManager.troopController == null)
+        if (settings.myUserData is { } me && me.expeditionManager.troopController == null)
         {
             me.expeditionManager.Initialize();
         }

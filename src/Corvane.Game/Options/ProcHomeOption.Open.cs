@@ -61,9 +61,9 @@ public sealed partial class ProcHomeOption
     public void Enter()
     {
         entered = true;
-        Current = this;
+        Register();
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = true;
-        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
         UpdateBadges();
         SetTab(Tab.Config, true);
     }
@@ -95,7 +95,7 @@ public sealed partial class ProcHomeOption
         entered = false;
         homeContext.screenStateTransitionManager.Exit();
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
-        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
+        homeContext.links.InputController()?.switcher.On(Node.Name);
     }
 
     /// <summary>Each frame while open, every page that is active takes its step; only the settings page has one.</summary>

@@ -60,7 +60,7 @@ public sealed partial class ProcHomeOption : HomePanel
     {
         screenRoot_ = screenRoot;
         canvasBase_ = Node.Parent;
-        Current = this;
+        Register();
         screenRoot.homeLinks.OptionHasNews = _ => GetBadgeNum() > 0;
         Node.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.Option, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, DestroyPanel, 0);
@@ -115,6 +115,15 @@ public sealed partial class ProcHomeOption : HomePanel
     }
 
     /// <summary>Forgets the home screen and the pages' objects; the pages themselves live with the panel.</summary>
+    // Only the window's panel is the program's; a home of a scene of its own keeps its panel to itself.
+    private void Register()
+    {
+        if (ProgramScene.Holds(this))
+        {
+            Current = this;
+        }
+    }
+
     public void DestroyPanel()
     {
         initialized_ = false;

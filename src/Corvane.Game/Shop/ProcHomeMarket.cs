@@ -76,7 +76,7 @@ public sealed class ProcHomeMarket : HomePanel
         homeContext.links.PlaySound(DecisionSound);
         if (!initialized_)
         {
-            var notice = new DelayInitNotice(homeContext, Node.Scene);
+            var notice = new DelayInitNotice(homeContext);
             while (notice.Holds(initialized_))
             {
                 yield return null;

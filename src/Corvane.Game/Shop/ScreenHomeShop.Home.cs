@@ -5,8 +5,6 @@ namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {
-    private static bool badgeCounted;
-
     /// <summary>
     /// The shop's part of the home screen's start: both VIP buildings take the home screen and their level, the
     /// loaded market list is applied, the HUD's shop badge counts the new items, and each frame the market watches its
@@ -25,17 +23,18 @@ public sealed partial class ScreenHomeShop
             me.marketManager.UpdateSaleSignState();
         }
 
-        HomeLinks.Program.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
-        if (!badgeCounted)
+        HomeLinks links = homeContext.links;
+        links.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
+        if (!links.shopNewItemsCounted)
         {
-            badgeCounted = true;
-            Func<HomeTopBadgeManager.Type, int> others = HomeLinks.Program.BadgeCount;
-            HomeLinks.Program.BadgeCount = type => type == HomeTopBadgeManager.Type.Shop
+            links.shopNewItemsCounted = true;
+            Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
+            links.BadgeCount = type => type == HomeTopBadgeManager.Type.Shop
                 ? homeContext.settingManager.userSetting.shopNewItemAliases.Count
                 : others(type);
         }
 
-        FrameHooks.Add(FramePhase.AfterUpdate, 40, "the shop's home steps", StepHome);
+        home.AfterEachUpdate(40, "the shop's home steps", StepHome);
     }
 
     /// <summary>
@@ -52,9 +51,10 @@ public sealed partial class ScreenHomeShop
         }
 
         SettingManager.UserSetting settings = home.context.settingManager.userSetting;
+        UserData me = home.context.settingManager.myUserData;
 
-        MarketModel().Update(home, home.context.homeNetworkConnectorManager);
-        int rank = VipRank();
+        me.marketManager.Update(home, home.context.homeNetworkConnectorManager);
+        int rank = me.personalInformation.vip_rank;
         if (initialized_ && settings.networkParam != null && rank != settings.vipRank)
         {
             UpdateVipRank(rank, settings.vipRank);

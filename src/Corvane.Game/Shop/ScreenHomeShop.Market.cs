@@ -127,7 +127,7 @@ public sealed partial class ScreenHomeShop
             {
                 HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
                 HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
-                _ => HomeLinks.Program.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+                _ => homeContext.links.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
             });
             return;
         }

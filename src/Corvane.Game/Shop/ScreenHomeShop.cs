@@ -54,7 +54,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     {
         screenHome = screenRoot;
         StartHome(screenRoot);
-        HomeLinks.Program.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
+        homeContext.links.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
         homeContext.delayInitializeManger.Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
 
@@ -496,7 +496,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private void SaveVillage()
     {
         int id = homeContext.settingManager.localSetting.enableOwnerLayoutId;
-        HomeLinks.Program.SaveLayout(id, true);
+        homeContext.links.SaveLayout(id, true);
     }
 
     private void SetTitle(SelectItem list, string label, MessageManager.Category category) =>

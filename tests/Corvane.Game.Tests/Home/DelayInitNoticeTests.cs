@@ -18,11 +18,11 @@ public sealed class DelayInitNoticeTests : HomeTest
 
         Assert.True(wait.MoveNext());
         Assert.True(wait.MoveNext());
-        Assert.True(DialogBuilder.IsRunning);
+        Assert.True(DialogBuilder.IsRunningIn(Scene));
 
         ready = true;
         Assert.False(wait.MoveNext());
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
         Assert.False(cancelled.Value);
     }
 
@@ -33,7 +33,7 @@ public sealed class DelayInitNoticeTests : HomeTest
         var cancelled = new StrongBox<bool>();
 
         Assert.False(DelayInitNotice.Until(home, () => true, cancelled, leaveState: true).MoveNext());
-        Assert.False(DialogBuilder.IsRunning);
+        Assert.False(DialogBuilder.IsRunningIn(Scene));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class DelayInitNoticeTests : HomeTest
             Click(new Vector2(4, 4));
 
             Assert.True(cancelled.Value);
-            Assert.False(DialogBuilder.IsRunning);
+            Assert.False(DialogBuilder.IsRunningIn(Scene));
             Assert.Equal(statesLeft, states.GetDataListCount());
             Assert.False(wait.MoveNext());
         }

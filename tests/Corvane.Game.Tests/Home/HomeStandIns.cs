@@ -65,13 +65,13 @@ public static class HomeStandIns
     /// <summary>
     /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
     /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
-    /// texts): none of them is the program's, so a home on them shares nothing with the others. The deferred set-ups
-    /// of its panels run on its own screens.
+    /// texts; or the <paramref name="master"/> tables given): none of them is the program's, so a home on them shares
+    /// nothing with the others. The deferred set-ups of its panels run on its own screens.
     /// </summary>
-    public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null)
+    public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null, MasterTables? master = null)
     {
         SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
-        var tables = new ParamHolder();
+        ParamHolder tables = master is null ? new ParamHolder() : ParamHolder.Over(master);
         NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();
         accessor.givenParamHolder = tables;
@@ -81,7 +81,7 @@ public static class HomeStandIns
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         accessor.givenRecordFiles = records;
-        ScreenManager screens = new Node(nameof(ScreenManager), scene).Add<ScreenManager>();
+        ScreenManager screens = Screens(scene);
         var program = new ProgramManagers(
             tables,
             texts,
@@ -104,6 +104,16 @@ public static class HomeStandIns
             links = links ?? new HomeLinks(),
         };
         return (accessor, program);
+    }
+
+    // The screens of the scene, whose cameras come from its templates and get no renderer's passes.
+    private static ScreenManager Screens(Scene scene)
+    {
+        ScreenManager screens = new Node(nameof(ScreenManager), scene).Add<ScreenManager>();
+        screens.cameraTemplates = scene.Templates.TryLoad;
+        screens.mainCameraSetup = _ => { };
+        screens.effect2dCameraSetup = (_, _) => { };
+        return screens;
     }
 
     /// <summary>

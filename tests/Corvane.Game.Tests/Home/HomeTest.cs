@@ -2,36 +2,80 @@ using System.Collections.Concurrent;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
-/// <summary>The real home template started through its own start-up, with the locator and a wallet of our own.</summary>
-// Still on the program's globals: the panels and HUD the start-up builds from the real template read the program's
-// records, locator, connection, tables and texts, load their templates through the screens' and the interface's
-// loaders, and register the name menu and the chat as the program's; the start-up resets the dialogs' and the
-// presentations' shared state, and the start's watch and the HUD's army counts are static hooks.
+/// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
+// Still on the program's globals: the panels the HUD builds read the program's records, tables, connection, build
+// switches and interface bundle (profile, shop and market, options, laboratory, layout editor, league symbols, clan
+// emblems, inbox, expedition, clan join guide), the locator's rows make the stage, camera, plants and training over
+// the program's surroundings, the HUD's army counts and the camps' owner are static hooks, and the first lookup of
+// the locator installs the program's links.
 [Collection("scene")]
-public abstract class HomeTest : ToolkitTest
+public abstract class HomeTest : ToolkitTest, IDisposable
 {
     // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.
     private static readonly ConcurrentDictionary<string, Sprite?> Icons = new();
 
+    private readonly ProgramManagers program;
+    private readonly string prefsFolder = Path.Combine(Path.GetTempPath(), "corvane-home-prefs-" + Guid.NewGuid().ToString("N"));
+
     protected HomeTest()
-        : base(program: true)
     {
         Func<string, Sprite?>? skin = Templates.FindSprite;
         Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
-        Accessor = new Node("Accessor").Add<Corvane.Accessor>();
-        Accessor.Create(Corvane.Accessor.ScreenId.Home);
+        (Accessor, program) = HomeStandIns.Own(Scene, Texts, Links(), Tables);
+        Settings = program.settingManager;
+        Accessor.givenSettings = Settings;
 
-        // What the boot makes before any screen: the records, the screens and the idle check, which the home
-        // screen starts once the village is up.
-        Settings = HomeStandIns.Program();
+        // The player's settings record as the home loader installs it, over the day of the test's connection.
+        NetworkManager network = program.networkManager;
+        Settings.userSetting = new SettingManager.UserSetting(new Corvane.NetworkParam.UserSetting())
+        {
+            Today = () => network.NetworkTime.Date,
+            NewArrivalsLoadedVersion = () => 0,
+        };
+
+        ProvideMail();
     }
 
     protected Corvane.Accessor Accessor { get; }
+
+    /// <summary>
+    /// Hands the locator the mail poller over the test's connection and texts: a row the locator makes for the
+    /// program alone, and releases with the home's other managers when the home is left.
+    /// </summary>
+    protected void ProvideMail()
+    {
+        NetworkManager network = program.networkManager;
+        MessageManager texts = Texts;
+        Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail
+        {
+            loggedIn = network.IsLogined,
+            networkTime = () => network.NetworkTime,
+            texts = () => texts,
+        });
+    }
+
+    /// <summary>Takes the test's scene down, and the preferences' folder with it.</summary>
+    public new void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(prefsFolder))
+        {
+            Directory.Delete(prefsFolder, recursive: true);
+        }
+    }
+
+    /// <summary>The long-lived managers the home starts on, all of this test's scene.</summary>
+    protected ProgramManagers Managers => program;
+
+    /// <summary>The asset bundles the home's start asks for: all there, loading at once.</summary>
+    protected IStartupAssets Assets { get; } = new StartupServices.StandInAssets();
 
     protected SettingManager Settings { get; }
 
@@ -78,22 +122,41 @@ public abstract class HomeTest : ToolkitTest
     /// <summary>Starts the home screen on <paramref name="steps"/> and steps until its start-up has ended.</summary>
     protected ScreenHome StartHome(HomeSteps steps)
     {
-        Node root = Templates.Load("ScreenHome_root").Instantiate();
-        ScreenHome home = root.Get<ScreenHome>("ScreenHome");
+        ScreenHome home = Unstarted();
         home.steps = steps;
-        home.links = Links();
         for (int i = 0; i < 200 && !home.initialized; i++)
         {
             Step();
         }
 
-        Assert.True(home.initialized, "the start-up ends");
+        Assert.True(home.initialized, "the start-up ends: " + string.Join("; ", Problems.All));
         Step();
         return home;
     }
 
-    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing.</summary>
-    protected static HomeLinks Links() => new() { HasNuclearTank = () => true };
+    /// <summary>The home screen of the real template, on this test's locator and managers, before its first frame.</summary>
+    protected ScreenHome Unstarted()
+    {
+        ScreenHome home = Templates.Load("ScreenHome_root").InstantiateIn(Scene).Get<ScreenHome>("ScreenHome");
+        home.ownManagers = program;
+        home.ownLocator = Accessor;
+        home.links = program.links;
+        home.loadTemplate = Templates.TryLoad;
+
+        // The start-up's pieces run as fast as the test's frames come: no budget of the window's frame holds them.
+        home.workBudget = new WaitFrameObject { through = true };
+
+        // Every bundle is there: the start asks none to load.
+        home.fullSetLinks = new Corvane.Game.Assets.FullSetSurroundings { scene = Scene, assets = () => Assets };
+
+        // The start's watch keeps this scene's clock, and the login time goes to preferences of the test's own.
+        home.startWatch = new StartWatch(Scene.Clock, new Core.FakeDialogs(), (label, _) => label);
+        home.prefs = new PrefsStore(prefsFolder, Problems);
+        return home;
+    }
+
+    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing and clan battles off, as shipped.</summary>
+    protected static HomeLinks Links() => new() { HasNuclearTank = () => true, ClanBattles = () => false };
 
     protected static Node Top(ScreenHome home, string path) => home.Node["UI/Canvas/UI_Top/" + path];
 }

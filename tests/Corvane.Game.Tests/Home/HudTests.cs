@@ -26,11 +26,33 @@ public sealed class HudTests : HomeTest
     }
 
     [Fact]
+    public void AHomeOfItsOwnCountsItsBadgesInItsOwnLinksAndLeavesTheProgramsAlone()
+    {
+        Func<HomeTopBadgeManager.Type, int> programCounts = HomeLinks.Program.BadgeCount;
+        Func<bool> programMarket = HomeLinks.Program.MarketOpened;
+        Func<bool> programShopItems = HomeLinks.Program.ShopItemsLoaded;
+        Action<ScreenHome> programFirstFrame = HomeLinks.Program.FirstFrameOfOwnVillage;
+
+        ScreenHome home = StartHome();
+
+        Assert.Same(programCounts, HomeLinks.Program.BadgeCount);
+        Assert.Same(programMarket, HomeLinks.Program.MarketOpened);
+        Assert.Same(programShopItems, HomeLinks.Program.ShopItemsLoaded);
+        Assert.Same(programFirstFrame, HomeLinks.Program.FirstFrameOfOwnVillage);
+        Assert.True(home.homeLinks.loginReportHooked);
+        Assert.True(home.homeLinks.shopNewItemsCounted);
+        Assert.True(home.homeLinks.expeditionResetsCounted);
+        Assert.Null(Corvane.Game.Social.Chat.ProcHomeChat.GetInstance());
+        Assert.Null(UserPopupMenu.GetInstance());
+        Assert.NotNull(UserPopupMenu.In(Scene));
+    }
+
+    [Fact]
     public void TheTopRightPixelIsFreeOnTheIdleHome()
     {
         StartHome();
 
-        Assert.Empty(Scene.Program.EventSystem.HitsAt(new Vector2(Scene.Program.Display.Width - 1, Scene.Program.Display.Height - 1)));
+        Assert.Empty(Scene.EventSystem.HitsAt(new Vector2(Scene.Display.Width - 1, Scene.Display.Height - 1)));
     }
 
     [Fact]
@@ -112,7 +134,7 @@ public sealed class HudTests : HomeTest
     [InlineData(1920, 1080)]
     public void TheHudDrawsWithoutOverflowAtBothSizes(int width, int height)
     {
-        Scene.Program.Display.SetSize(width, height);
+        Scene.Display.SetSize(width, height);
         StartHome();
 
         string path = Shoot($"home-hud-{width}x{height}");

@@ -19,10 +19,10 @@ public sealed class ReturnFromBattleTests : HomeTest
     {
         ScreenHome home = StartHome();
         SettingManager settings = Settings;
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Managers.networkManager;
         INetworkDialogs shown = network.dialogs;
         var dialogs = new RecordingDialogs();
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        HomeNetworkConnectorManager loader = Managers.homeNetworkConnectorManager;
         try
         {
             network.dialogs = dialogs;
@@ -41,7 +41,6 @@ public sealed class ReturnFromBattleTests : HomeTest
         finally
         {
             network.dialogs = shown;
-            HomeNetworkConnectorManager.ResetInstance();
         }
     }
 
@@ -57,6 +56,7 @@ public sealed class ReturnFromBattleTests : HomeTest
 
         home.Destroy();
         Assert.Null(Accessor.stageManager);
+        ProvideMail();
         home.StartB();
         Step(30);
 

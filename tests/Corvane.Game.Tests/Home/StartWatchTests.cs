@@ -27,17 +27,15 @@ public sealed class StartWatchTests : HomeTest
                 return Gate(() => figuresMade);
             },
         };
-        ISystemDialogs dialogsBefore = StartupServices.Dialogs;
-        Func<string, string, string> textBefore = StartupServices.Text;
         Core.FakeDialogs dialogs = new();
-        StartupServices.Dialogs = dialogs;
-        StartupServices.Text = (label, _) => label;
+        watch = new StartWatch(Scene.Clock, dialogs, (label, _) => label);
         Node? root = null;
         try
         {
-            ScreenHome home = (root = Templates.Load("ScreenHome_root").Instantiate()).Get<ScreenHome>("ScreenHome");
+            ScreenHome home = Unstarted();
+            root = home.Node.Parent;
             home.steps = steps;
-            home.links = Links();
+            home.startWatch = watch;
             int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
             Assert.False(Run(() => dialogs.Last != null, bound - 30), "the watch spoke before its bound");
             if (stopped)
@@ -47,7 +45,7 @@ public sealed class StartWatchTests : HomeTest
 
             Assert.True(Run(() => dialogs.Last != null, 90), "the watch never spoke");
             Assert.Equal("StartWait_Title", dialogs.Last!.Dialog.title);
-            Assert.Equal("StartWait_Village", StartWatch.waitingFor);
+            Assert.Equal("StartWait_Village", watch.label);
             Assert.False(home.initialized);
             if (stopped)
             {
@@ -61,24 +59,23 @@ public sealed class StartWatchTests : HomeTest
             figuresMade = true;
             Assert.True(Run(() => home.initialized, 120), "the start did not go on after Retry");
             Run(() => false, 2);
-            Assert.Null(StartWatch.waitingFor);
+            Assert.Null(watch.label);
             Assert.Empty(dialogs.Open);
 
             // Once the village is up the start is over: a visit that covers the screen later is not taken for it.
             home.initialized = false;
             Assert.False(Run(() => dialogs.Last != null, bound + 60), "a visit was taken for the start");
-            Assert.Null(StartWatch.waitingFor);
+            Assert.Null(watch.label);
         }
         finally
         {
-            StartupServices.Dialogs = dialogsBefore;
-            StartupServices.Text = textBefore;
-
             // The screen goes, and with it the wait and its dialog.
             root?.Destroy();
             Run(() => false, 3);
         }
     }
+
+    private StartWatch watch = null!;
 
     private static System.Collections.IEnumerator Gate(Func<bool> open)
     {
@@ -94,7 +91,7 @@ public sealed class StartWatchTests : HomeTest
         for (int i = 0; i < frames && !until(); i++)
         {
             Step();
-            StartWatch.Step();
+            watch.EndOfFrame();
         }
 
         return until();

@@ -18,6 +18,15 @@ public sealed partial class ScreenManager
 
     public static Action<Node, ScreenManager>? SetupEffect2dCamera { get; set; } = (node, screens) => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance(), screens);
 
+    /// <summary>Where this manager's camera templates come from: <see cref="LoadCamera"/> unless its maker gives its own.</summary>
+    public Func<string, Node?>? cameraTemplates { get; set; }
+
+    /// <summary>What this manager adds to its new main camera: <see cref="SetupMainCamera"/> unless its maker gives its own.</summary>
+    public Action<Node>? mainCameraSetup { get; set; }
+
+    /// <summary>What this manager adds to its 2D effect camera: <see cref="SetupEffect2dCamera"/> unless its maker gives its own.</summary>
+    public Action<Node, ScreenManager>? effect2dCameraSetup { get; set; }
+
     public Node? parentObject { get; set; }
 
     public Node? stageObjectRoot { get; set; }
@@ -53,14 +62,14 @@ public sealed partial class ScreenManager
     /// <summary>Builds the cameras and the stage roots that the home and battle screens share.</summary>
     public void CreateParentObject()
     {
-        parentObject = activeScreen != null ? Scene.Program.FindByName(activeScreen.Name) ?? activeScreen : null;
-        if (LoadCamera("Camera/MainCamera3D") is { } main)
+        parentObject = activeScreen != null ? Scene.FindByName(activeScreen.Name) ?? activeScreen : null;
+        if (Camera("Camera/MainCamera3D") is { } main)
         {
-            mainCameraObject = main.Instantiate();
+            mainCameraObject = main.InstantiateIn(Scene);
             mainCamera = mainCameraObject.TryGet<Camera>() ?? mainCameraObject.GetInChildren<Camera>(true);
-            SetupMainCamera?.Invoke(mainCameraObject);
-            screenWidth_ = Scene.Program.Display.Width;
-            screenHeight_ = Scene.Program.Display.Height;
+            (mainCameraSetup ?? SetupMainCamera)?.Invoke(mainCameraObject);
+            screenWidth_ = Scene.Display.Width;
+            screenHeight_ = Scene.Display.Height;
             if (mainCamera != null)
             {
                 projMatrix_ = (MyMatrix4x4)mainCamera.ProjectionMatrix;
@@ -72,24 +81,24 @@ public sealed partial class ScreenManager
         addEffectCameraObject = null;
         addEffectCamera = null;
         addEffectDrawObject = null;
-        if (LoadCamera("Camera/Effect2dCamera") is { } effect)
+        if (Camera("Camera/Effect2dCamera") is { } effect)
         {
-            effect2dCameraObject = effect.Instantiate();
+            effect2dCameraObject = effect.InstantiateIn(Scene);
             effect2dCamera = effect2dCameraObject.TryGet<Camera>() ?? effect2dCameraObject.GetInChildren<Camera>(true);
-            SetupEffect2dCamera?.Invoke(effect2dCameraObject, this);
+            (effect2dCameraSetup ?? SetupEffect2dCamera)?.Invoke(effect2dCameraObject, this);
         }
 
-        if (LoadCamera("Camera/View3D") is { } view)
+        if (Camera("Camera/View3D") is { } view)
         {
-            view3dCameraObject = view.Instantiate();
+            view3dCameraObject = view.InstantiateIn(Scene);
             Activator.SetActive(view3dCameraObject, true);
         }
         else
         {
-            Problems.Report("missing template", "Camera/View3D");
+            Node.Problems.Report("missing template", "Camera/View3D");
         }
 
-        stageObjectRoot = new Node("Stage");
+        stageObjectRoot = new Node("Stage", Scene);
         Activator.SetActive(stageObjectRoot, false);
         redareaObject = new Node("RedAreaObject", stageObjectRoot);
         grassObject = StageChild("GrassObject");
@@ -98,6 +107,9 @@ public sealed partial class ScreenManager
         fastObjectRoot = StageChild("FastGameObjectRoot");
         lineRendererObjectRoot = new Node("LineRendererObject", stageObjectRoot);
     }
+
+    // A camera template of this manager's source.
+    private Node? Camera(string path) => (cameraTemplates ?? LoadCamera)(path);
 
     public void DestroyParentObject()
     {

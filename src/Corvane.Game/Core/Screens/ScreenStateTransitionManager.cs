@@ -16,6 +16,9 @@ public sealed class ScreenStateTransitionManager
     /// <summary>The object under which the buttons' paths start: the screen's world root; none in a battle judged without a window.</summary>
     public Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
 
+    /// <summary>The locator whose screen kind picks the rows: the program's, unless whoever makes the manager gives another.</summary>
+    public Func<Accessor?> Locator { get; set; } = () => Needed.Of(Accessor.GetInstance());
+
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
     public Func<bool> IsShieldingOpened { get; set; } = () => true;
 
@@ -36,7 +39,7 @@ public sealed class ScreenStateTransitionManager
     public ScreenStateTransitionParamData[]? GetDataTable()
     {
         ScreenStateTransitionParam? table = Table();
-        return Needed.Of(Accessor.GetInstance())?.screenId switch
+        return Locator()?.screenId switch
         {
             Accessor.ScreenId.Home => table?.tableHome,
             Accessor.ScreenId.Battle => SettingManager.Program.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,

@@ -87,8 +87,14 @@ public sealed partial class Manager
             return true;
         }
 
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-        if (screenRootHome_ is null || loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Quest) || SettingManager.Program.myUserData is not { } user)
+        // The home's loader and player: a home whose start has not made its context has neither yet.
+        if (screenRootHome_ is not { hasContext: true } home)
+        {
+            return false;
+        }
+
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
+        if (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Quest) || home.context.settingManager.myUserData is not { } user)
         {
             return false;
         }

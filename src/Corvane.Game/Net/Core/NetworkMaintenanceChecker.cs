@@ -36,14 +36,16 @@ public sealed class NetworkMaintenanceChecker
     }
 
     /// <summary>One frame of the home screen's step.</summary>
-    public bool Update()
+    public bool Update() => Update(NetworkManager.GetInstance());
+
+    /// <summary>As <see cref="Update()"/>, over the connection <paramref name="manager"/> of the home it serves.</summary>
+    public bool Update(NetworkManager manager)
     {
         if (!hasHome_)
         {
             return false;
         }
 
-        NetworkManager manager = NetworkManager.GetInstance();
         switch (phase_)
         {
             case Phase.Wait:

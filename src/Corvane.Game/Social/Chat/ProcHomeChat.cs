@@ -73,7 +73,12 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>Queues the window's build with the deferred initialiser; the chat button brings it forward.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        instance_ = this;
+        // Only the window's chat is the program's; a home of a scene of its own keeps its chat to itself.
+        if (ProgramScene.Holds(this))
+        {
+            instance_ = this;
+        }
+
         screenRoot_ = screenRoot;
         homeContext.delayInitializeManger.Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }

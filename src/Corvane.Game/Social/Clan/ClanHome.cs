@@ -80,18 +80,20 @@ public static class ClanHome
     /// <summary>One frame of the home screen: the system mail poller, and in the own village the hand-over of an accepted request.</summary>
     public static void Step(ScreenHome home, bool own)
     {
-        NetworkSystemMail.Current.Update(home, own);
+        HomeContext context = home.context;
+        NetworkSystemMail mail = context.networkSystemMail;
+        mail.Update(home, own);
         if (own)
         {
-            NetworkClanMailManager.Current?.Update();
+            context.networkClanMailManager.Update();
         }
 
         ClanJoinGuideDialog.Step();
-        if (own && NetworkSystemMail.Current.requestResultClanId > 0)
+        if (own && mail.requestResultClanId > 0)
         {
-            int clanId = NetworkSystemMail.Current.requestResultClanId;
-            NetworkSystemMail.Current.ClearRequestResultClanId();
-            if (!SettingManager.Program.myUserData.personalInformation.isParticipationClan)
+            int clanId = mail.requestResultClanId;
+            mail.ClearRequestResultClanId();
+            if (!context.settingManager.myUserData.personalInformation.isParticipationClan)
             {
                 RequestResultClan(home, clanId);
             }

@@ -15,15 +15,16 @@ public sealed partial class Accessor
 
     public static void DefineMailRows()
     {
-        Define(Slot.inboxDataManager, new(Made.HomeOrBattle, _ => NewInbox(), PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
+        Define(Slot.inboxDataManager, new(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
         // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone.
         Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true));
         Define(Slot.networkClanMailManager, new(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release));
     }
 
-    private static InboxDataManager NewInbox()
+    // A locator given its own records and tables hands its inbox those; the program's reads the program's.
+    private static InboxDataManager NewInbox(Accessor a)
     {
-        var inbox = new InboxDataManager();
+        InboxDataManager inbox = a.givenSettings is { } records && a.givenParamHolder is { } tables ? InboxDataManager.Over(records, tables) : new InboxDataManager();
         inbox.Initialize();
         return inbox;
     }

@@ -46,6 +46,9 @@ public sealed class NetworkClanMailManager
 
     private static Game.Personal.Information Me => SettingManager.Program.myUserData.personalInformation;
 
+    // The player of the home this poller serves, once it is initialised for one; the program's until then.
+    private Game.Personal.Information Mine => (screenRoot_ is { hasContext: true } home ? home.context.settingManager : SettingManager.Program).myUserData.personalInformation;
+
     private static int MyClanId => Me.clanInformation?.networkClanId ?? -1;
 
     public void Initialize(ScreenHome home)
@@ -57,7 +60,7 @@ public sealed class NetworkClanMailManager
     /// <summary>Polling on, with a fetch at the next step when none is under way; nothing without a clan.</summary>
     public void StartGame()
     {
-        if (Me.clanInformation is not { } clan)
+        if (Mine.clanInformation is not { } clan)
         {
             return;
         }
@@ -89,7 +92,7 @@ public sealed class NetworkClanMailManager
     /// </summary>
     public bool Update()
     {
-        if (Me is { isParticipationClan: true, clanInformation: { } clan } && clan.networkClanId != startedClanId_)
+        if (Mine is { isParticipationClan: true, clanInformation: { } clan } && clan.networkClanId != startedClanId_)
         {
             StartGame();
         }
@@ -99,7 +102,7 @@ public sealed class NetworkClanMailManager
             return false;
         }
 
-        if (Me is not { isParticipationClan: true, clanInformation: not null })
+        if (Mine is not { isParticipationClan: true, clanInformation: not null })
         {
             (enable_, force_, startedClanId_) = (false, false, -1);
             return true;
@@ -227,13 +230,13 @@ public sealed class NetworkClanMailManager
     /// <summary>The player's mail to the clan; false, with a toast, for a player in no clan.</summary>
     public bool Send(string message)
     {
-        if (Me is not { isParticipationClan: true })
+        if (Mine is not { isParticipationClan: true })
         {
             screenRoot_?.ToastPopup("TOAST_CLAN_SENDMAIL_NOCLAN");
             return false;
         }
 
-        if (Me.clanInformation is not { } clan)
+        if (Mine.clanInformation is not { } clan)
         {
             return false;
         }

@@ -75,8 +75,8 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
-        Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
-        Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && SettingManager.IsEnableClanBattle);
+        Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && homeContext.links.ClanBattles());
+        Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && homeContext.links.ClanBattles());
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(homeContext.paramHolder.tables.clanPostParam, (int)post, r => r.editClan));
         Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(homeContext.paramHolder.tables.clanPostParam, (int)post));
         UpdateMailButton();
@@ -94,7 +94,7 @@ public sealed partial class ProcHomeProfile
         Node.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
 
         // Without clan battles a clan has no war frequency to speak of: the row is not drawn.
-        Node.SetActive(ClanSheet + "Info/Table/Frequency", SettingManager.IsEnableClanBattle);
+        Node.SetActive(ClanSheet + "Info/Table/Frequency", homeContext.links.ClanBattles());
         Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable()[(int)clan.frequency]);
         clan.emblem.SetEmblemToObject(Node[ClanSheet + "Info/ClanSymbolSet"], 0);
         FillMembers(clan);

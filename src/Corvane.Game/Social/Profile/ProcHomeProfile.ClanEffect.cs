@@ -17,10 +17,16 @@ public sealed partial class ProcHomeProfile
         public const string TemplateFolder = "UI/Profile/ProfileMyClanEffectInside/";
 
         public MyClanEffect()
+            : this(path => ScreenManager.LoadUI(path), UtilDebug.LogError)
         {
-            imageWindow1 = Template("ImageWindow1");
-            imageWindow2 = Template("ImageWindow2");
-            imageWindow3 = Template("ImageWindow3");
+        }
+
+        /// <summary>The page over the templates of <paramref name="load"/>; a missing one is told to <paramref name="missing"/>.</summary>
+        public MyClanEffect(Func<string, Node?> load, Action<string> missing)
+        {
+            imageWindow1 = Template(load, missing, "ImageWindow1");
+            imageWindow2 = Template(load, missing, "ImageWindow2");
+            imageWindow3 = Template(load, missing, "ImageWindow3");
         }
 
         /// <summary>The head with the level and its gauge.</summary>
@@ -34,12 +40,12 @@ public sealed partial class ProcHomeProfile
 
         public void Destroy() => imageWindow1 = imageWindow2 = imageWindow3 = null;
 
-        private static Node? Template(string name)
+        private static Node? Template(Func<string, Node?> load, Action<string> missing, string name)
         {
-            Node? found = ScreenManager.LoadUI(TemplateFolder + name);
+            Node? found = load(TemplateFolder + name);
             if (found is null)
             {
-                UtilDebug.LogError("MyClanEffect: no template " + TemplateFolder + name);
+                missing("MyClanEffect: no template " + TemplateFolder + name);
             }
 
             return found;

@@ -63,7 +63,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>Fills a strip with the part's entries the clan may use, in the catalogue's order.</summary>
     private void SetPartsScroll(ClanSymbolParam.Parts part, Node content, string itemTemplate)
     {
-        if (UiPlatform.LoadUI(itemTemplate) is not { } template)
+        if (DialogParts.LoadUI(Node.Scene, itemTemplate) is not { } template)
         {
             Problems.Report("missing template", itemTemplate);
             return;
@@ -84,20 +84,26 @@ public sealed partial class ProcHomeProfile
     }
 
     /// <summary>The clan level the unlocks are read at: the own clan's, or 0 outside a clan.</summary>
-    private static int EmblemClanLevel()
+    private static int EmblemClanLevel() => EmblemClanLevel(SettingManager.Program);
+
+    private static int EmblemClanLevel(SettingManager settings)
     {
-        Game.Personal.Information? me = SettingManager.Program.myUserData.personalInformation;
+        Game.Personal.Information? me = settings.myUserData.personalInformation;
         return me is { isParticipationClan: true } ? me.clanInformation?.level ?? 0 : 0;
     }
 
-    private static bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
-        UiPlatform.Tables().clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
+    private bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
+        homeContext.paramHolder.tables.clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel(homeContext.settingManager) >= row.unlockLevel;
 
     /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
-    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part)
+    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) => UnlockNum(UiPlatform.Tables(), EmblemClanLevel(), part);
+
+    // The part's entries open at this panel's player's clan level.
+    private int UnlockNum(ClanSymbolParam.Parts part) => UnlockNum(homeContext.paramHolder.tables, EmblemClanLevel(homeContext.settingManager), part);
+
+    private static int UnlockNum(MasterTables tables, int level, ClanSymbolParam.Parts part)
     {
-        ClanSymbolParamData[] table = UiPlatform.Tables().clanSymbolParam.GetTable(part) ?? [];
-        int level = EmblemClanLevel();
+        ClanSymbolParamData[] table = tables.clanSymbolParam.GetTable(part) ?? [];
         return table.Skip(1).Count(r => r.unlockLevel <= level);
     }
 
@@ -132,7 +138,7 @@ public sealed partial class ProcHomeProfile
             strip.isAutoScroll = true;
         }
 
-        int count = GetClanSymbolUnlockNum(EmblemStrips[i].Part);
+        int count = UnlockNum(EmblemStrips[i].Part);
         float x = scroll.NormalizedPosition.X;
         if (strip.isAutoScroll)
         {
@@ -168,7 +174,7 @@ public sealed partial class ProcHomeProfile
 
     private void SetPartsScrollSelectPartsNo(int i, int selectPartsNo)
     {
-        scrollArray_[i].selectPartsNo = StepEmblemPart(selectPartsNo, 0, GetClanSymbolUnlockNum(EmblemStrips[i].Part));
+        scrollArray_[i].selectPartsNo = StepEmblemPart(selectPartsNo, 0, UnlockNum(EmblemStrips[i].Part));
         UpdatePreview(i);
     }
 
@@ -195,7 +201,7 @@ public sealed partial class ProcHomeProfile
             Node.Get<Image>(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview).Sprite = sprite;
         }
 
-        Node.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(GetClanSymbolUnlockNum(part)));
+        Node.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(UnlockNum(part)));
     }
 
     /// <summary>Save: the chosen parts (a locked one as 1) go to the founding or editing page, which shows again.</summary>

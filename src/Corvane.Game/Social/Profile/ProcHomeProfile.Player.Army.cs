@@ -48,7 +48,7 @@ public sealed partial class ProcHomeProfile
 
     private void InitializeArmyWindow()
     {
-        enableUnitAliasList_ = GetEnableUnitAliasList(UiPlatform.Tables());
+        enableUnitAliasList_ = GetEnableUnitAliasList(homeContext.paramHolder.tables);
         for (int i = 1; i <= 2 * FirstLineUnits; i++)
         {
             UnitItem(i)?.SetActive(false);

@@ -47,7 +47,7 @@ public sealed partial class ProcHomeProfile
 
         // Without clan battles there are no clan battle stars to show.
         Node.SetActive(LeftWin + "ButtonBattle", false);
-        Node.SetActive(Right + "TextGetStar", SettingManager.IsEnableClanBattle);
+        Node.SetActive(Right + "TextGetStar", homeContext.links.ClanBattles());
 
         Node.OnClick(LeftWin + "ButtonPortrait", SelectPortrait);
         Node.OnClick(LeftWin + "ButtonVipRank", () =>
@@ -202,7 +202,7 @@ public sealed partial class ProcHomeProfile
         float top = content.InverseTransformPoint(corners[1]).Y;
         for (int id = 0; id < statusBoxList_.Length; id++)
         {
-            if (statusBoxList_[id] is not { } box || (id == (int)StatusBoxID.StarRate_ClanWar && !SettingManager.IsEnableClanBattle))
+            if (statusBoxList_[id] is not { } box || (id == (int)StatusBoxID.StarRate_ClanWar && !homeContext.links.ClanBattles()))
             {
                 continue;
             }
@@ -273,7 +273,7 @@ public sealed partial class ProcHomeProfile
             }
         }
 
-        if (SettingManager.IsEnableClanBattle)
+        if (homeContext.links.ClanBattles())
         {
             return;
         }

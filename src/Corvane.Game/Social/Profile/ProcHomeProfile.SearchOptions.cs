@@ -75,8 +75,8 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(JoinRow + "ButtonON", () => StepOption(o => o with { onlyCanJoin = false }));
 
         // Rows the build has no use for are hidden; they keep their values, and the search sends them all the same.
-        holder.WarFrequencyTag.SetActive(SettingManager.IsEnableClanBattle);
-        holder.MinimumLevelTag.SetActive(SettingManager.IsEnableClanBattle);
+        holder.WarFrequencyTag.SetActive(homeContext.links.ClanBattles());
+        holder.MinimumLevelTag.SetActive(homeContext.links.ClanBattles());
         holder.LocationTag.SetActive(SettingManager.IsEnableClanLocation);
     }
 

@@ -67,7 +67,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         InitializeSearchEntry();
         InitializeMaking();
         InitializeEmblemEditor();
-        clanEffect_ = new MyClanEffect();
+        clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
         Node.SetActive(false);
     }
 

@@ -58,6 +58,18 @@ public sealed partial class CreateUnitManager
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
         HomeLinks.Program.HomeManager(SettingManager.Program.userData ?? new UserData()).isMyHome ? SettingManager.Program.myUserData : SettingManager.Program.otherUserData;
 
+    // The army's owner: for the factory of a home of a scene of its own, the player its home shows; the program's hook otherwise.
+    private UserData? Owner()
+    {
+        if (home_ is { } home && !ProgramScene.Holds(home.accessor))
+        {
+            SettingManager records = home.settingManager;
+            return home.links.HomeManager(records.userData ?? new UserData()).isMyHome ? records.myUserData : records.otherUserData;
+        }
+
+        return ArmyOwner();
+    }
+
     public void Initialize()
     {
         dataList_.Clear();
@@ -90,7 +102,7 @@ public sealed partial class CreateUnitManager
         yield return null;
         ClearUnit();
         yield return IEnumeratorCreateFolk();
-        foreach (Game.UnitData unit in ArmyOwner()?.unitDataList ?? [])
+        foreach (Game.UnitData unit in Owner()?.unitDataList ?? [])
         {
             if (unit.num >= 1)
             {
@@ -180,7 +192,7 @@ public sealed partial class CreateUnitManager
     /// <summary>Every camp starts empty; then each trained model rests at a camp with room.</summary>
     public void LinkUnit()
     {
-        foreach (ArmyCampData camp in ArmyOwner()?.armyCampDataList ?? [])
+        foreach (ArmyCampData camp in Owner()?.armyCampDataList ?? [])
         {
             camp.Reset();
         }
@@ -200,7 +212,7 @@ public sealed partial class CreateUnitManager
     /// </summary>
     public void SetWaitingUnit(Unit unit, BaseCampData? from)
     {
-        IReadOnlyList<ArmyCampData> camps = ArmyOwner()?.armyCampDataList ?? [];
+        IReadOnlyList<ArmyCampData> camps = Owner()?.armyCampDataList ?? [];
         if (camps.Count == 0)
         {
             return;
@@ -270,7 +282,7 @@ public sealed partial class CreateUnitManager
     /// <summary>Takes a waiting model out of its camp and the village; false when no camp holds it.</summary>
     public bool RemoveWaitingUnit(Unit unit)
     {
-        foreach (ArmyCampData camp in ArmyOwner()?.armyCampDataList ?? [])
+        foreach (ArmyCampData camp in Owner()?.armyCampDataList ?? [])
         {
             if (camp.unitList.FindIndex(u => u.uniqueID == unit.uniqueID) is int i and >= 0)
             {
@@ -320,7 +332,8 @@ public sealed partial class CreateUnitManager
     private static bool IsArmy(Unit unit) =>
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
-    private static StageManager? ArmyStage() => Accessor.Required.stageManager;
+    // The stage the army stands on: its own home's for the factory of a home of a scene of its own, the running screen's otherwise.
+    private StageManager? ArmyStage() => home_ is { } home && !ProgramScene.Holds(home.accessor) ? home.stageManager : Accessor.Required.stageManager;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private static RouteSearchManager? Routes() => Accessor.Program.routeSearchManager;

@@ -13,16 +13,13 @@ public sealed class DelayInitNotice
     private readonly DialogBuilder dialog;
     private readonly ScreenStateTransitionManager states_;
 
-    /// <summary>The notice over the home of <paramref name="home"/>, whose texts it shows and whose panel state a cancel leaves.</summary>
+    /// <summary>
+    /// The notice over the home of <paramref name="home"/>, in its scene, whose texts it shows and whose panel state
+    /// a cancel leaves.
+    /// </summary>
     public DelayInitNotice(HomeContext home)
-        : this(home, null)
     {
-    }
-
-    /// <summary>As <see cref="DelayInitNotice(HomeContext)"/>, shown in <paramref name="scene"/>; null is the window's.</summary>
-    public DelayInitNotice(HomeContext home, Scene? scene)
-    {
-        dialog = new DialogBuilder(DialogBuilder.DialogType.Info, scene);
+        dialog = new DialogBuilder(DialogBuilder.DialogType.Info, home.accessor.Node.Scene);
         states_ = home.screenStateTransitionManager;
         home.messageManager.SetString(dialog.textTitle, "DelayInit_Title");
         home.messageManager.SetString(dialog.textMessage, "DelayInit_Message");
@@ -64,7 +61,7 @@ public sealed class DelayInitNotice
         {
             if (wait is null)
             {
-                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+                wait = new DialogBuilder(DialogBuilder.DialogType.Info, home.accessor.Node.Scene);
                 home.messageManager.SetString(wait.textTitle, "DelayInit_Title");
                 home.messageManager.SetString(wait.textMessage, "DelayInit_Message");
                 DialogBuilder shown = wait;

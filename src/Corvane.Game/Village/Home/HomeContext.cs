@@ -279,7 +279,23 @@ public sealed class HomeContext
         start.Have(Alive(program.settingManager));
         start.Have(Alive(program.screenManager));
         start.Have(Alive(program.neglectChecker));
-        return Start(start, accessor, program, steps);
+        HomeContext? context = Start(start, accessor, program, steps);
+        if (context is { } own)
+        {
+            // The panel states of a home of its own read its locator, its tables and its screens' root.
+            ScreenStateTransitionManager states = own.screenStateTransitionManager;
+            ParamHolder tables = own.paramHolder;
+            ScreenManager screens = own.screenManager;
+            states.Locator = () => own.accessor;
+            states.Table = () => tables.tables.screenStateTransitionParam;
+            states.ButtonRoot = () => screens.parentObject;
+
+            // Its touch frames come from the built-in templates of its scene.
+            Scene? scene = own.accessor.Node.Scene;
+            own.auxTouchFrameManager.loadTemplate ??= path => DialogParts.LoadBuiltIn(scene, path);
+        }
+
+        return context;
     }
 
     private static T? Alive<T>(T? manager)

@@ -26,6 +26,15 @@ public sealed partial class HomeLinks
     /// </summary>
     public Func<HomeTopBadgeManager.Type, int> BadgeCount { get; set; } = _ => 0;
 
+    /// <summary>Whether <see cref="BadgeCount"/> already counts the expedition's resets for the Attack badge.</summary>
+    public bool expeditionResetsCounted { get; set; }
+
+    /// <summary>Whether <see cref="BadgeCount"/> already counts the shop's new items for the Shop badge.</summary>
+    public bool shopNewItemsCounted { get; set; }
+
+    /// <summary>Whether the mail panel already shows its login report on the first frame of the own village.</summary>
+    public bool loginReportHooked { get; set; }
+
     /// <summary>Whether the options panel has news to mark.</summary>
     public Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
 

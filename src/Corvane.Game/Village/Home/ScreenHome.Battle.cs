@@ -112,7 +112,7 @@ public sealed partial class ScreenHome
         }
 
         yield return context.steps.CreateUnits(this);
-        ExpeditionHome.Return();
+        ExpeditionHome.Return(context.settingManager);
 
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {

@@ -60,9 +60,9 @@ public sealed partial class ScreenHome
         }
 
         ClanHome.Step(this, own);
-        Accessor.clanBattleManager?.Update();
+        clanBattles?.Update();
         TreasureHouseHome.Step(own);
-        maintenanceChecker_.Update();
+        maintenanceChecker_.Update(context.networkManager);
         bool raycast = !homeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {
@@ -75,7 +75,29 @@ public sealed partial class ScreenHome
         if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
             context.steps.LateStepVillage(this);
-            Accessor.clanBattleManager?.LateUpdate();
+            clanBattles?.LateUpdate();
+        }
+
+        foreach (Action step in afterUpdate_.Values)
+        {
+            step();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once a frame after the updates: in the program's frame for the window's home
+    /// (one step a name, in <paramref name="order"/>), after this screen's own late update for a home of a scene of
+    /// its own, so that none of its steps joins the program's frame.
+    /// </summary>
+    public void AfterEachUpdate(int order, string name, Action step)
+    {
+        if (ProgramScene.Holds(this))
+        {
+            FrameHooks.Add(FramePhase.AfterUpdate, order, name, step);
+        }
+        else
+        {
+            afterUpdate_[name] = step;
         }
     }
 
@@ -113,7 +135,12 @@ public sealed partial class ScreenHome
         isFirstUpdate_ = false;
         context.networkSystemMail.Start();
         context.networkClanMailManager.Initialize(this);
-        ClanJoinGuideDialog.Close(false);
+        if (ProgramScene.Holds(this))
+        {
+            // The join guide is the window's: only the window's home puts it away.
+            ClanJoinGuideDialog.Close(false);
+        }
+
         if (own)
         {
             homeLinks.FirstFrameOfOwnVillage(this);

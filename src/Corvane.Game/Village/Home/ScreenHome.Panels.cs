@@ -194,7 +194,7 @@ public sealed partial class ScreenHome
         screenHomeLayoutEditor?.Attach(this, null);
         screenHomeSelectLayout?.Attach(this, null);
         screenHomeShop?.Attach(this, null);
-        Accessor.clanBattleManager?.Initialize(this, Node);
+        clanBattles?.Initialize(this, Node);
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {
             uiRoot_[i]?.SetActive(true);

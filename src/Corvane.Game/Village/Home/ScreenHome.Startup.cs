@@ -20,7 +20,7 @@ public sealed partial class ScreenHome
         Prepare();
         Progress(2);
         yield return workBudget;
-        UserPopupMenu.GetOrCreate().SetScreenHome(this);
+        UserPopupMenu.GetOrCreateIn(Scene).SetScreenHome(this);
         context.screenManager.CreateParentObject();
         Activator.SetActive(context.screenManager.stageObjectRoot, false);
         Progress(3);
@@ -57,7 +57,7 @@ public sealed partial class ScreenHome
         }
 
         yield return context.steps.CreateUnits(this);
-        ExpeditionHome.Start(context.homeNetworkConnectorManager);
+        ExpeditionHome.Start(context.homeNetworkConnectorManager, context.settingManager, context.links, context.paramHolder.tables);
         InitializeState2();
         SetupTutorialManager();
         Progress(7);
@@ -92,7 +92,7 @@ public sealed partial class ScreenHome
         context.tutorial?.StartHomeUpdates();
 
         // What the small first set left out comes in the background while the village plays.
-        StartupServices.Assets.LoadFullBundles();
+        startupAssets.LoadFullBundles();
     }
 
     /// <summary>
@@ -117,7 +117,7 @@ public sealed partial class ScreenHome
 
         // A start that has ended without the village (its routine stopped) can only be started again from the title;
         // one that still runs waits for art or a panel, whose loads Retry asks for again.
-        StartWatch.Waiting("StartWait_Village", startRoutine_.IsDone ? () => context.screenManager.Reboot(this) : StartupServices.Assets.RetryLoads);
+        (startWatch ?? StartWatch.Program).Wait("StartWait_Village", startRoutine_.IsDone ? () => context.screenManager.Reboot(this) : startupAssets.RetryLoads);
     }
 
     private void Prepare()

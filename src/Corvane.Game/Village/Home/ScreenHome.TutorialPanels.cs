@@ -11,7 +11,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator InitializeTutorialPanels()
     {
-        if (!DelayInitializeManger.IsTutorialEnabled())
+        if (!context.delayInitializeManger.tutorialEnabled())
         {
             yield break;
         }

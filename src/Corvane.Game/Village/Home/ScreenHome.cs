@@ -104,13 +104,24 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The last login time, kept in the preferences as a server time text; none reads as tick 0.</summary>
     public DateTime loginDateTime
     {
-        get => Prefs.GetString(LoginDateTimeKey) is { Length: > 0 } text ? NetworkManager.ConvTimeData(text) : new DateTime(0);
+        get => loginPrefs.GetString(LoginDateTimeKey) is { Length: > 0 } text ? NetworkManager.ConvTimeData(text) : new DateTime(0);
         set
         {
-            Prefs.SetString(LoginDateTimeKey, NetworkManager.ToStringTimeData(value) ?? "");
-            Prefs.Save();
+            loginPrefs.SetString(LoginDateTimeKey, NetworkManager.ToStringTimeData(value) ?? "");
+            loginPrefs.Save();
         }
     }
+
+    // The steps a home of its own runs after its late update, by name.
+    private readonly SortedDictionary<string, Action> afterUpdate_ = new(StringComparer.Ordinal);
+
+    /// <summary>The preferences the screen keeps the last login time in: the program's unless a test gives its own.</summary>
+    public PrefsStore? prefs { get; set; }
+
+    private PrefsStore loginPrefs => prefs ?? PrefsStore.Program;
+
+    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
+    private Game.ClanBattle.Manager? clanBattles => context_?.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
 
     /// <summary>
     /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
@@ -155,6 +166,12 @@ public sealed partial class ScreenHome : ScreenBase
 
     /// <summary>What the start-up's routines yield between pieces of work: the frame's work budget unless a test gives its own.</summary>
     public IWait workBudget { get; set; } = new WaitFrameObject();
+
+    /// <summary>The watch the start's own steps report their waits to: the program's unless a test gives its own.</summary>
+    public StartWatch? startWatch { get; set; }
+
+    // The asset bundles the start asks to load again and to fill up to the full set: those of the full set's surroundings.
+    private IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;

@@ -122,7 +122,7 @@ public sealed partial class ScreenHomeTop
             Links.WatchBuilders(UpdateBuilderInfo);
 
             // Back on the own village from a panel or a visit: its figures come out again, the fairies that flew too.
-            if (ArmyLinks.Units() is { linked: false } figures)
+            if (Figures() is { linked: false } figures)
             {
                 figures.LinkUnit();
                 shown.fairyManager.ReactivateSpawnedAllFairies();
@@ -157,7 +157,7 @@ public sealed partial class ScreenHomeTop
         // purchases are placed on the village at once.
         if (Root.screenHomeShop is not { entered: true })
         {
-            ArmyLinks.Units()?.UnlinkUnit();
+            Figures()?.UnlinkUnit();
         }
     }
 
@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeTop
         o.Information.SetActive(true);
         o.Trophy.SetActive(true);
         o.Mail.SetActive(own && Offered(HomePanels.Mail));
-        o.MatchUp.SetActive(own && SettingManager.IsEnableClanBattle);
+        o.MatchUp.SetActive(own && Root.homeLinks.ClanBattles());
         o.ArmyOverview.SetActive(own && Offered(HomePanels.Training));
         o.Attack.SetActive(own && Offered(HomePanels.Attack));
         o.LayoutEditor.SetActive(own && Offered(HomePanels.LayoutEditor));

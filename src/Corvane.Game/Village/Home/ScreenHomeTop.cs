@@ -32,6 +32,9 @@ public sealed partial class ScreenHomeTop : Component
     // made again at each return.
     private HomeContext context => Root.context;
 
+    // The village's figures: the army links' for the window's home, the unit factory of its own home otherwise.
+    private CreateUnitManager? Figures() => ProgramScene.Holds(Root) ? ArmyLinks.Units() : context.createUnitManager;
+
     private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
 
     public MultiInputController? multiInputController { get; private set; }

@@ -23,6 +23,17 @@ public sealed class InboxDataManager
     /// <summary>The time up to which the player has read: the server's user settings (<see cref="GetReadTicks"/>) unless its maker gives it.</summary>
     public Func<DateTime> readTime { get; init; } = GetReadTicks;
 
+    /// <summary>The player records whose clan and read time this inbox keeps to: the program's unless its maker gives its own.</summary>
+    public Func<SettingManager?> settings { get; init; } = () => SettingManager.Required;
+
+    /// <summary>An inbox over the records <paramref name="records"/> and the tables <paramref name="tables"/> of a locator of its own.</summary>
+    public static InboxDataManager Over(SettingManager records, ParamHolder tables) => new()
+    {
+        capacity = () => tables.tables.settingParam.GetMailMaxCount(),
+        readTime = () => ReadTicks(records),
+        settings = () => records,
+    };
+
     public void Initialize() => inboxDataList.Clear();
 
     public void Reset() => inboxDataList.Clear();
@@ -45,7 +56,7 @@ public sealed class InboxDataManager
     /// <summary>Removes clan mail of any clan but the player's; true when something went.</summary>
     public bool CheckAndRemoveOtherClanMail()
     {
-        int clanId = SettingManager.Required?.userData.clanInformation?.networkClanId ?? -1;
+        int clanId = settings()?.userData.clanInformation?.networkClanId ?? -1;
         return inboxDataList.RemoveAll(d => d.type == InboxData.Type.ClanMail && d.clanID != clanId) > 0;
     }
 
@@ -100,12 +111,15 @@ public sealed class InboxDataManager
         return all.Count(d => d.type == InboxData.Type.System ? !d.isGotGift : d.dateTime > read);
     }
 
-    public static DateTime GetReadTicks() => SettingManager.Required?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
+    public static DateTime GetReadTicks() => ReadTicks(SettingManager.Required);
+
+    // The read time of the server's user settings of those records; none before they are installed.
+    private static DateTime ReadTicks(SettingManager? records) => records?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
 
     /// <summary>Moves the read time forward to the newest message, in whole seconds, and sends it from the home screen. It never moves back.</summary>
     public void SaveReadTicks()
     {
-        if (inboxDataList.Count == 0 || SettingManager.Required?.userSetting is not { networkParam: not null } setting)
+        if (inboxDataList.Count == 0 || settings()?.userSetting is not { networkParam: not null } setting)
         {
             return;
         }

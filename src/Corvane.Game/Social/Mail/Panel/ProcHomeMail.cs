@@ -21,8 +21,6 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public const string DecisionSound = "CTY_08_decision";
 
-    private static bool reportHooked_;
-
     private readonly WaitFrameObject waitObject_ = new();
     private readonly List<Routine> runningRoutines_ = [];
     private bool initialized_;
@@ -50,10 +48,11 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
-        if (!reportHooked_)
+        HomeLinks links = homeContext.links;
+        if (!links.loginReportHooked)
         {
-            reportHooked_ = true;
-            HomeLinks.Program.FirstFrameOfOwnVillage += AttackedReportDialogBuilder.ShowLoginReport;
+            links.loginReportHooked = true;
+            links.FirstFrameOfOwnVillage += AttackedReportDialogBuilder.ShowLoginReport;
         }
 
         Node.SetActive(false);
@@ -183,7 +182,7 @@ public sealed partial class ProcHomeMail : HomePanel
         entered = true;
         startReplay_ = false;
         PanelCanvas.SetTouchable(Node, true);
-        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
         AttackLogDataManager logs = homeContext.attackLogDataManager;
         if (logs.defenseAttackLogDataList.Count > 0)
         {
@@ -212,7 +211,7 @@ public sealed partial class ProcHomeMail : HomePanel
         UpdateTextMessageNum();
         SetTab(Tab.DefenseAttackLog);
         int layoutId = homeContext.settingManager.localSetting.enableOwnerLayoutId;
-        HomeLinks.Program.SaveLayout(layoutId, true);
+        homeContext.links.SaveLayout(layoutId, true);
     }
 
     /// <summary>Leaves: rows are destroyed, the routines stop, and taken gifts leave the inbox.</summary>
@@ -226,7 +225,7 @@ public sealed partial class ProcHomeMail : HomePanel
         entered = false;
         homeContext.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
-        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
+        homeContext.links.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
         {
             routine.Stop();
