@@ -39,7 +39,7 @@ public sealed class ResetExpeditionDialogBuilder
     public static bool IsRunning => running_;
 
     /// <summary>As <see cref="IsRunning"/>, for the dialog of one scene; the window's for null.</summary>
-    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running_;
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag<ResetExpeditionDialogBuilder>.Of(own).on : running_;
 
     public Text textTitle { get; private set; }
 
@@ -119,25 +119,7 @@ public sealed class ResetExpeditionDialogBuilder
         }
         else
         {
-            RunningFlag.Of(scene_).on = on;
-        }
-    }
-
-    // Whether the dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
-    private sealed class RunningFlag
-    {
-        public bool on;
-
-        public static RunningFlag Of(Scene scene)
-        {
-            if (scene.Service<RunningFlag>() is { } flag)
-            {
-                return flag;
-            }
-
-            flag = new RunningFlag();
-            scene.Provide(flag);
-            return flag;
+            RunningFlag<ResetExpeditionDialogBuilder>.Of(scene_).on = on;
         }
     }
 }

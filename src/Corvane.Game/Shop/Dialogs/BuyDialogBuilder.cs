@@ -124,7 +124,7 @@ public sealed class BuyDialogBuilder
     public static void Reset() => running = false;
 
     /// <summary>As <see cref="IsRunning"/>, for the dialogs of one scene; the window's for null.</summary>
-    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running;
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag<BuyDialogBuilder>.Of(own).on : running;
 
     /// <summary>Builds the dialog; without its template (reported) the parts are detached ones and nothing shows.</summary>
     [MemberNotNull(nameof(textTitle), nameof(textMessage), nameof(textPositive), nameof(buttonPositive), nameof(buttonCancel), nameof(buttonClickBlocker))]
@@ -188,7 +188,7 @@ public sealed class BuyDialogBuilder
         }
         else
         {
-            RunningFlag.Of(scene_).on = on;
+            RunningFlag<BuyDialogBuilder>.Of(scene_).on = on;
         }
     }
 
@@ -276,22 +276,4 @@ public sealed class BuyDialogBuilder
     }
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    // Whether a buy dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
-    private sealed class RunningFlag
-    {
-        public bool on;
-
-        public static RunningFlag Of(Scene scene)
-        {
-            if (scene.Service<RunningFlag>() is { } flag)
-            {
-                return flag;
-            }
-
-            flag = new RunningFlag();
-            scene.Provide(flag);
-            return flag;
-        }
-    }
 }

@@ -65,7 +65,7 @@ public sealed class DialogBuilder
     public static void Reset() => running_ = false;
 
     /// <summary>As <see cref="IsRunning"/>, for the system dialogs of one scene; the window's for null.</summary>
-    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag.Of(own).on : running_;
+    public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own ? RunningFlag<DialogBuilder>.Of(own).on : running_;
 
     /// <summary>As <see cref="Reset()"/>, for the system dialogs of one scene; the window's for null.</summary>
     public static void Reset(Scene? scene) => SetRunning(scene, false);
@@ -139,7 +139,7 @@ public sealed class DialogBuilder
     {
         if (DialogParts.Own(scene) is { } own)
         {
-            RunningFlag.Of(own).on = on;
+            RunningFlag<DialogBuilder>.Of(own).on = on;
         }
         else
         {
@@ -189,24 +189,6 @@ public sealed class DialogBuilder
             textNagative = DialogParts.Text(inst, Frame + "Panel_2_Nagative/Button/Text");
             buttonNagative = DialogParts.Button(inst, Frame + "Panel_2_Nagative/Button");
             buttonNagative.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false, scene_);
-        }
-    }
-
-    // Whether a system dialog of a scene of its own is up; the scene keeps it, made at its first dialog.
-    private sealed class RunningFlag
-    {
-        public bool on;
-
-        public static RunningFlag Of(Scene scene)
-        {
-            if (scene.Service<RunningFlag>() is { } flag)
-            {
-                return flag;
-            }
-
-            flag = new RunningFlag();
-            scene.Provide(flag);
-            return flag;
         }
     }
 }
