@@ -80,6 +80,21 @@ public sealed class ModelLatePassTests
         Assert.Equal((0, 0), (counts.BuildingPlayEndsHeld, elsewhere.BuildingPlayEndsHeld));
     }
 
+    [Fact]
+    public void A_user_data_listener_makes_the_late_pass_due_only_where_its_player_counts()
+    {
+        Script_Kinemora_PartsRoot player = new Node("player", scene).Add<Script_Kinemora_PartsRoot>();
+        player.counts = counts;
+        var elsewhere = new ModelCounts();
+        player.functionUserData = (_, _, _, _, _, _, _, _) => { };
+        Assert.Equal((true, false), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+
+        player.counts = elsewhere;
+        Assert.Equal((false, true), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+        player.functionUserData = null;
+        Assert.Equal((false, false), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+    }
+
     private (KNPartsRoot Model, Script_Kinemora_PartsRoot Player) PlayedOnce()
     {
         Script_Kinemora_PartsRoot player = new Node("player", scene).Add<Script_Kinemora_PartsRoot>();
