@@ -7,8 +7,10 @@ using Corvane.MyMath;
 namespace Corvane.Game.Tests.Assets;
 
 /// <summary>A character of two animation files (body and flash) played through named plays.</summary>
-// Runs alone: it steps the program's scene over the program's locator, renderer and master-data holder, and its
-// animation files come from the process's built-in resources and bundles.
+// Runs alone: its builder and controllers read the table of plays from the program's master-data holder (filled
+// through its static asset hook) and their models from the program's locator's stocker, which loads them through
+// the process's built-in resources and bundle manager (and its tiny mode) into the stocker's process-wide cache of
+// read templates; its models take fast objects from the program's pool and register with the program's renderer.
 [Collection("scene")]
 public sealed class CharacterSetTests : IDisposable
 {

@@ -9,27 +9,24 @@ namespace Corvane.Game.Tests.Assets;
 /// The late pass over a village's models is left out while no building's model holds a play end, so every way a
 /// building's model comes to hold one, or stops holding one, must reach the count the pass looks at.
 /// </summary>
-// Runs alone: the count of held play ends it reads is the process's own, and its players are nodes of the program's
-// scene.
-[Collection("scene")]
-public sealed class ModelLatePassTests : IDisposable
+public sealed class ModelLatePassTests
 {
-    private readonly int before = BuildingPlayEndsHeld;
-
-    public void Dispose() => Scene.Program.Clear();
+    // The test's own place: its players are nodes of its scene and its models count into its counts.
+    private readonly Scene scene = new();
+    private readonly ModelCounts counts = new();
 
     [Fact]
     public void A_buildings_model_that_ends_its_play_is_due_until_its_late_step()
     {
         (KNPartsRoot model, Script_Kinemora_PartsRoot player) = PlayedOnce();
-        var building = new BuildingData.KinemoraCtrl { knPartsRoot = model };
+        var building = new BuildingData.KinemoraCtrl(counts) { knPartsRoot = model };
         EndPlay(model);
-        Assert.Equal(before + 1, BuildingPlayEndsHeld);
-        Assert.True(AnyBuildingLateStepDue);
+        Assert.Equal(1, counts.BuildingPlayEndsHeld);
+        Assert.True(counts.AnyBuildingLateStepDue);
 
         model.LateUpdate();
         Assert.Equal(BitStatus.CLEAR, player.Status);
-        Assert.Equal(before, BuildingPlayEndsHeld);
+        Assert.Equal(0, counts.BuildingPlayEndsHeld);
         Assert.Same(model, building.knPartsRoot);
     }
 
@@ -38,7 +35,7 @@ public sealed class ModelLatePassTests : IDisposable
     {
         (KNPartsRoot model, _) = PlayedOnce();
         EndPlay(model);
-        Assert.Equal(before, BuildingPlayEndsHeld);
+        Assert.Equal(0, counts.BuildingPlayEndsHeld);
     }
 
     [Fact]
@@ -46,32 +43,65 @@ public sealed class ModelLatePassTests : IDisposable
     {
         (KNPartsRoot model, Script_Kinemora_PartsRoot player) = PlayedOnce();
         EndPlay(model);
-        var building = new BuildingData.KinemoraCtrl { knPartsRoot = model };
-        Assert.Equal(before + 1, BuildingPlayEndsHeld);
+        var building = new BuildingData.KinemoraCtrl(counts) { knPartsRoot = model };
+        Assert.Equal(1, counts.BuildingPlayEndsHeld);
 
         building.knPartsRoot = null;
-        Assert.Equal(before, BuildingPlayEndsHeld);
+        Assert.Equal(0, counts.BuildingPlayEndsHeld);
         building.knPartsRoot = model;
-        Assert.Equal(before + 1, BuildingPlayEndsHeld);
+        Assert.Equal(1, counts.BuildingPlayEndsHeld);
 
         // Another player on the model lets the first one's end go; the first, taken back, brings it again.
-        Script_Kinemora_PartsRoot other = new Node("other").Add<Script_Kinemora_PartsRoot>();
+        Script_Kinemora_PartsRoot other = new Node("other", scene).Add<Script_Kinemora_PartsRoot>();
         model.SetScript(other);
-        Assert.Equal(before, BuildingPlayEndsHeld);
+        Assert.Equal(0, counts.BuildingPlayEndsHeld);
         model.SetScript(player);
-        Assert.Equal(before + 1, BuildingPlayEndsHeld);
+        Assert.Equal(1, counts.BuildingPlayEndsHeld);
 
         building.Destroy();
-        Assert.Equal(before, BuildingPlayEndsHeld);
+        Assert.Equal(0, counts.BuildingPlayEndsHeld);
     }
 
-    private static (KNPartsRoot Model, Script_Kinemora_PartsRoot Player) PlayedOnce()
+    [Fact]
+    public void A_held_play_end_counts_only_where_its_model_counts_and_moves_with_it()
     {
-        Script_Kinemora_PartsRoot player = new Node("player").Add<Script_Kinemora_PartsRoot>();
+        (KNPartsRoot model, _) = PlayedOnce();
+        var building = new BuildingData.KinemoraCtrl(counts) { knPartsRoot = model };
+        EndPlay(model);
+        var elsewhere = new ModelCounts();
+        Assert.Equal((1, 0), (counts.BuildingPlayEndsHeld, elsewhere.BuildingPlayEndsHeld));
+        Assert.False(elsewhere.AnyBuildingLateStepDue);
+
+        model.counts = elsewhere;
+        Assert.Equal((0, 1), (counts.BuildingPlayEndsHeld, elsewhere.BuildingPlayEndsHeld));
+        model.LateUpdate();
+        Assert.Equal((0, 0), (counts.BuildingPlayEndsHeld, elsewhere.BuildingPlayEndsHeld));
+        building.Destroy();
+        Assert.Equal((0, 0), (counts.BuildingPlayEndsHeld, elsewhere.BuildingPlayEndsHeld));
+    }
+
+    [Fact]
+    public void A_user_data_listener_makes_the_late_pass_due_only_where_its_player_counts()
+    {
+        Script_Kinemora_PartsRoot player = new Node("player", scene).Add<Script_Kinemora_PartsRoot>();
+        player.counts = counts;
+        var elsewhere = new ModelCounts();
+        player.functionUserData = (_, _, _, _, _, _, _, _) => { };
+        Assert.Equal((true, false), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+
+        player.counts = elsewhere;
+        Assert.Equal((false, true), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+        player.functionUserData = null;
+        Assert.Equal((false, false), (counts.AnyBuildingLateStepDue, elsewhere.AnyBuildingLateStepDue));
+    }
+
+    private (KNPartsRoot Model, Script_Kinemora_PartsRoot Player) PlayedOnce()
+    {
+        Script_Kinemora_PartsRoot player = new Node("player", scene).Add<Script_Kinemora_PartsRoot>();
         player.ListInformationPlay = [new AnimationInformationPlay { Name = "fire", FrameStart = 0, FrameEnd = 2, FramePerSecond = 30 }];
         player.RateTimeAnimation = 1f;
         Assert.True(player.AnimationPlay(0, 1, -1, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue));
-        var model = new KNPartsRoot();
+        var model = new KNPartsRoot { counts = counts };
         model.SetScript(player);
         return (model, player);
     }

@@ -9,12 +9,11 @@ namespace Corvane.Game.Tests.Assets;
 /// Without a window a building steps only its moving models. Whatever starts, ends, pauses or joins, each model must
 /// show the frames it shows when every model of the building is stepped in a window.
 /// </summary>
-// Runs alone: it steps models of the program's scene, sets the process's switch for unseen models and reads the
-// process's count of changes to the models buildings hold.
-[Collection("scene")]
-public sealed class UnseenModelStepTests : IDisposable
+public sealed class UnseenModelStepTests
 {
-    public void Dispose() => Scene.Program.Clear();
+    // The test's own place: its players are nodes of its scene, and its models and buildings count into its counts.
+    private readonly Scene scene = new();
+    private readonly ModelCounts counts = new();
 
     [Fact]
     public void A_building_stepped_unseen_shows_every_models_frames_of_the_full_walk()
@@ -34,20 +33,11 @@ public sealed class UnseenModelStepTests : IDisposable
         b.kncHolder.main!.knPartsRoot = shared;
         Play(shared, times: 0);
 
-        bool before = KNPartsRoot.StepsUnseen;
-        KNPartsRoot.StepsUnseen = true;
-        try
-        {
-            Assert.True(a.kncHolder.StepUnseen());
-            Assert.False(b.kncHolder.StepUnseen());
-            int frame = shared.GetScript()!.FrameNoNow;
-            b.UpdateModels();
-            Assert.Equal(frame + 1, shared.GetScript()!.FrameNoNow);
-        }
-        finally
-        {
-            KNPartsRoot.StepsUnseen = before;
-        }
+        Assert.True(a.kncHolder.StepUnseen());
+        Assert.False(b.kncHolder.StepUnseen());
+        int frame = shared.GetScript()!.FrameNoNow;
+        b.UpdateModels(stepsUnseen: true);
+        Assert.Equal(frame + 1, shared.GetScript()!.FrameNoNow);
     }
 
     /// <summary>
@@ -55,7 +45,7 @@ public sealed class UnseenModelStepTests : IDisposable
     /// still body member to its end, the wreck playing while its slot takes no part and then taking part, a pause,
     /// a member already playing added, and the main model's player replaced.
     /// </summary>
-    private static string Frames(bool unseen)
+    private string Frames(bool unseen)
     {
         BuildingData building = NewBuilding();
         BuildingData.KinemoraCtrlHolder h = building.kncHolder;
@@ -64,47 +54,38 @@ public sealed class UnseenModelStepTests : IDisposable
         Play(wreck, times: 0);
         h.enable.broken = false;
         var steps = new List<string>();
-        bool before = KNPartsRoot.StepsUnseen;
-        KNPartsRoot.StepsUnseen = unseen;
-        try
+        for (int step = 0; step < 40; step++)
         {
-            for (int step = 0; step < 40; step++)
+            switch (step)
             {
-                switch (step)
-                {
-                    case 3:
-                        Play(member, times: 1);
-                        break;
-                    case 8:
-                        h.enable.broken = true;
-                        break;
-                    case 12:
-                        main.AnimationPause(true);
-                        break;
-                    case 16:
-                        main.AnimationPause(false);
-                        break;
-                    case 20:
-                        var added = new BuildingData.KinemoraCtrl();
-                        added.knPartsRoot!.SetScript(NewPlayer());
-                        Play(added.knPartsRoot, times: 0);
-                        h.body.kncList.Add(added);
-                        break;
-                    case 26:
-                        Script_Kinemora_PartsRoot other = NewPlayer();
-                        other.AnimationPlay(0, 0, 4, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
-                        main.SetScript(other);
-                        break;
-                }
-
-                building.UpdateModels();
-                building.LateUpdate(true);
-                steps.Add(string.Join(' ', ModelsOf(h).Select(m => m.GetScript()!.FrameNoNow)));
+                case 3:
+                    Play(member, times: 1);
+                    break;
+                case 8:
+                    h.enable.broken = true;
+                    break;
+                case 12:
+                    main.AnimationPause(true);
+                    break;
+                case 16:
+                    main.AnimationPause(false);
+                    break;
+                case 20:
+                    var added = new BuildingData.KinemoraCtrl(counts);
+                    added.knPartsRoot!.SetScript(NewPlayer());
+                    Play(added.knPartsRoot, times: 0);
+                    h.body.kncList.Add(added);
+                    break;
+                case 26:
+                    Script_Kinemora_PartsRoot other = NewPlayer();
+                    other.AnimationPlay(0, 0, 4, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
+                    main.SetScript(other);
+                    break;
             }
-        }
-        finally
-        {
-            KNPartsRoot.StepsUnseen = before;
+
+            building.UpdateModels(unseen);
+            building.LateUpdate(true);
+            steps.Add(string.Join(' ', ModelsOf(h).Select(m => m.GetScript()!.FrameNoNow)));
         }
 
         return string.Join(" | ", steps);
@@ -114,13 +95,14 @@ public sealed class UnseenModelStepTests : IDisposable
         new[] { h.main, h.broken }.Concat(h.body.kncList).Select(k => k!.knPartsRoot!);
 
     // A building with a main model, one body member and a wreck, each with a still player of ten frames.
-    private static BuildingData NewBuilding()
+    private BuildingData NewBuilding()
     {
         var building = new BuildingData(new(), new(), 1, 1, 3, 0, 0, 0);
         BuildingData.KinemoraCtrlHolder h = building.kncHolder;
-        h.main = new BuildingData.KinemoraCtrl();
-        h.broken = new BuildingData.KinemoraCtrl();
-        h.body.kncList.Add(new BuildingData.KinemoraCtrl());
+        h.counts = counts;
+        h.main = new BuildingData.KinemoraCtrl(counts);
+        h.broken = new BuildingData.KinemoraCtrl(counts);
+        h.body.kncList.Add(new BuildingData.KinemoraCtrl(counts));
         (h.enable.main, h.enable.broken) = (true, true);
         foreach (KNPartsRoot model in ModelsOf(h))
         {
@@ -130,9 +112,9 @@ public sealed class UnseenModelStepTests : IDisposable
         return building;
     }
 
-    private static Script_Kinemora_PartsRoot NewPlayer()
+    private Script_Kinemora_PartsRoot NewPlayer()
     {
-        Script_Kinemora_PartsRoot p = new Node("player").Add<Script_Kinemora_PartsRoot>();
+        Script_Kinemora_PartsRoot p = new Node("player", scene).Add<Script_Kinemora_PartsRoot>();
         p.ListInformationPlay = [new AnimationInformationPlay { Name = "loop", FrameStart = 0, FrameEnd = 9, FramePerSecond = 30 }];
         p.RateTimeAnimation = 1f;
         return p;

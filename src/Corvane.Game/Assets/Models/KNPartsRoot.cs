@@ -12,6 +12,9 @@ public sealed partial class KNPartsRoot
     // The player's status as it last set it, kept here so that the step of a still model reads no further.
     internal Script_Kinemora_PartsRoot.BitStatus scriptStatus_;
     private int buildingHolds_;
+
+    // Where this model's play ends and holdings are counted: the program's counts unless its maker gave others.
+    private ModelCounts? counts_;
     private Node? fastGameObject_;
     private TransformData transform_ = new();
     private Color[]? combinedMaterialColor_;
@@ -86,7 +89,7 @@ public sealed partial class KNPartsRoot
                 player.root_ = this;
                 if (isBuildingModel && player.holdsPlayEnd)
                 {
-                    Script_Kinemora_PartsRoot.CountBuildingPlayEnds(1);
+                    counts.CountBuildingPlayEnds(1);
                 }
             }
 
@@ -96,6 +99,26 @@ public sealed partial class KNPartsRoot
 
         isEnableUpdate_ = player != null && knptParent_ == null;
         Recount();
+    }
+
+    /// <summary>
+    /// Where the play ends of this model's player and the changes of its holding are counted: the program's counts
+    /// unless its maker gives others, which it does before a building holds the model (a play end already counted
+    /// is moved along).
+    /// </summary>
+    public ModelCounts counts
+    {
+        get => counts_ ?? ModelCounts.Program;
+        set
+        {
+            if (!ReferenceEquals(value, counts_) && isBuildingModel && script_ is { holdsPlayEnd: true })
+            {
+                counts.CountBuildingPlayEnds(-1);
+                value.CountBuildingPlayEnds(1);
+            }
+
+            counts_ = value;
+        }
     }
 
     /// <summary>Whether a building's model holds this one: its player's play ends are counted for the late pass.</summary>
@@ -108,7 +131,7 @@ public sealed partial class KNPartsRoot
         buildingHolds_ += change;
         if (before != isBuildingModel && script_ is { holdsPlayEnd: true })
         {
-            Script_Kinemora_PartsRoot.CountBuildingPlayEnds(before ? -1 : 1);
+            counts.CountBuildingPlayEnds(before ? -1 : 1);
         }
 
         if (!isBuildingModel)
@@ -116,7 +139,7 @@ public sealed partial class KNPartsRoot
             LeaveCount();
         }
 
-        UnseenModelSet.HoldingsChanged();
+        counts.HoldingsChanged();
     }
 
     /// <summary>
@@ -165,7 +188,7 @@ public sealed partial class KNPartsRoot
         {
             if (isBuildingModel && old.holdsPlayEnd)
             {
-                Script_Kinemora_PartsRoot.CountBuildingPlayEnds(-1);
+                counts.CountBuildingPlayEnds(-1);
             }
 
             old.root_ = null;
@@ -222,7 +245,10 @@ public sealed partial class KNPartsRoot
     private static bool stepsUnseen_;
 
     /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
-    public void Update()
+    public void Update() => Update(stepsUnseen_);
+
+    /// <summary>The step, given whether it is one without a window (<paramref name="unseen"/>).</summary>
+    public void Update(bool unseen)
     {
         if (!isEnableUpdate_ || script_ == null)
         {
@@ -231,7 +257,7 @@ public sealed partial class KNPartsRoot
 
         // Unseen, a still clock would only hand over the frame it handed over before: neither the player's clock
         // nor the replayed motion moves while paused or stopped, and the engine mesh is made only when forced.
-        if (stepsUnseen_ && !forceUpdateMesh_ && IsStill(scriptStatus_, motionInfo))
+        if (unseen && !forceUpdateMesh_ && IsStill(scriptStatus_, motionInfo))
         {
             return;
         }

@@ -27,7 +27,7 @@ public sealed partial class Script_Kinemora_PartsRoot
         {
             if ((value == null) != (functionUserData_ == null))
             {
-                Interlocked.Add(ref userDataListeners_, value == null ? -1 : 1);
+                counts.CountUserDataListeners(value == null ? -1 : 1);
             }
 
             functionUserData_ = value;

@@ -15,11 +15,10 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     public const string LabelDefaultStart = "_start";
     public const string LabelDefaultEnd = "_end";
 
-    // The players of buildings' models that hold a play end for their late step; and players, anywhere, with a
-    // user-data listener. A late step of any other player changes nothing.
-    private static int buildingPlayEnds_;
-    private static int userDataListeners_;
     private BitStatus status_;
+
+    // Where this player's user-data listener is counted: the program's counts unless its maker gave others.
+    private ModelCounts? counts_;
 
     /// <summary>The play state.</summary>
     public BitStatus Status
@@ -29,7 +28,7 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
         {
             if (((value ^ status_) & BitStatus.REQUEST_PLAYEND) != 0 && root_ is { isBuildingModel: true })
             {
-                CountBuildingPlayEnds((value & BitStatus.REQUEST_PLAYEND) != 0 ? 1 : -1);
+                root_.counts.CountBuildingPlayEnds((value & BitStatus.REQUEST_PLAYEND) != 0 ? 1 : -1);
             }
 
             status_ = value;
@@ -42,20 +41,37 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     }
 
     /// <summary>
-    /// Whether the late step of some building's model could change anything: one of their players holds a play
-    /// end, or a player has a user-data listener. Without either, the late pass over a village is left out.
+    /// Whether the late step of some building's model of the program's could change anything: one of their players
+    /// holds a play end, or a player has a user-data listener. Without either, the late pass over a village is left out.
     /// </summary>
-    public static bool AnyBuildingLateStepDue => BuildingPlayEndsHeld != 0 || Volatile.Read(ref userDataListeners_) != 0;
+    public static bool AnyBuildingLateStepDue => ModelCounts.Program.AnyBuildingLateStepDue;
 
-    /// <summary>The players of buildings' models holding a play end now.</summary>
-    public static int BuildingPlayEndsHeld => Volatile.Read(ref buildingPlayEnds_);
+    /// <summary>The players of the program's buildings' models holding a play end now.</summary>
+    public static int BuildingPlayEndsHeld => ModelCounts.Program.BuildingPlayEndsHeld;
+
+    /// <summary>
+    /// Where a user-data listener of this player is counted: the program's counts unless its maker gives the
+    /// player others, which it does before setting a listener (one already set is moved along).
+    /// </summary>
+    public ModelCounts counts
+    {
+        get => counts_ ?? ModelCounts.Program;
+        set
+        {
+            if (!ReferenceEquals(value, counts_) && functionUserData_ != null)
+            {
+                counts.CountUserDataListeners(-1);
+                value.CountUserDataListeners(1);
+            }
+
+            counts_ = value;
+        }
+    }
 
     /// <summary>The model this player steps, as the model sets it.</summary>
     internal KNPartsRoot? root_;
 
     internal bool holdsPlayEnd => (status_ & BitStatus.REQUEST_PLAYEND) != 0;
-
-    internal static void CountBuildingPlayEnds(int change) => Interlocked.Add(ref buildingPlayEnds_, change);
 
     public List<AnimationInformationPlay> ListInformationPlay = [];
 

@@ -201,9 +201,13 @@ public sealed partial class BuildingData
     /// <summary>The step of the models, given whether only moving models step (<paramref name="stepsUnseen"/>).</summary>
     public void UpdateModels(bool stepsUnseen)
     {
-        if (!stepsUnseen || !kncHolder.StepUnseen())
+        if (!stepsUnseen)
         {
             ForEachModel<StepModel>();
+        }
+        else if (!kncHolder.StepUnseen())
+        {
+            ForEachModel<StepModelUnseen>();
         }
     }
 
@@ -232,7 +236,12 @@ public sealed partial class BuildingData
 
     private readonly struct StepModel : IModelStep
     {
-        public static void On(KNPartsRoot model) => model.Update();
+        public static void On(KNPartsRoot model) => model.Update(unseen: false);
+    }
+
+    private readonly struct StepModelUnseen : IModelStep
+    {
+        public static void On(KNPartsRoot model) => model.Update(unseen: true);
     }
 
     private readonly struct LateStepModel : IModelStep

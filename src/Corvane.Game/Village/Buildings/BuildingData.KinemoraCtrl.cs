@@ -20,6 +20,9 @@ public sealed partial class BuildingData
 
         public KinemoraCtrl() => knPartsRoot = new();
 
+        /// <summary>A control whose new model counts its play ends and holding in <paramref name="counts"/>.</summary>
+        public KinemoraCtrl(ModelCounts counts) => knPartsRoot = new() { counts = counts };
+
         /// <summary>The model; the one held is marked as a building's, so that its play ends count for the late pass.</summary>
         public KNPartsRoot? knPartsRoot
         {
@@ -127,6 +130,7 @@ public sealed partial class BuildingData
         // among: the models held at that change of holdings and the slots that took part. Every slot's model is in
         // the set, whether its slot takes part or not.
         private readonly UnseenModelSet unseen_ = new();
+        private ModelCounts? counts_;
         private KNPartsRoot[] movers_ = [];
         private int moverCount_;
         private int takenAt_ = -1;
@@ -136,6 +140,16 @@ public sealed partial class BuildingData
         private bool takenShared_;
 
         /// <summary>
+        /// Where the changes of the models this building holds are counted: the program's counts unless its maker
+        /// gives the ones its models count in.
+        /// </summary>
+        public ModelCounts counts
+        {
+            get => counts_ ?? ModelCounts.Program;
+            set => counts_ = value;
+        }
+
+        /// <summary>
         /// The step of the models without a window: only the moving ones, since a still model's step changes
         /// nothing there, in the order the full walk steps them. They are found again first when one of the models
         /// started or stopped moving, or the models held or the slots that take part changed. False, with nothing
@@ -143,7 +157,7 @@ public sealed partial class BuildingData
         /// </summary>
         public bool StepUnseen()
         {
-            int holdings = UnseenModelSet.Holdings;
+            int holdings = counts.Holdings;
             if (unseen_.Changed || takenAt_ != holdings || !ReferenceEquals(takenMain_, main) || !ReferenceEquals(takenGrass_, grass)
                 || !ReferenceEquals(takenShadow_, shadow) || !ReferenceEquals(takenBroken_, broken) || takenBody_ != body.kncList.Count
                 || takenUpgrade_ != upgrade.kncList.Count || takenEnable_ != (enable.main, enable.grass, enable.shadow, enable.broken))
@@ -158,7 +172,7 @@ public sealed partial class BuildingData
 
             for (int i = 0; i < moverCount_; i++)
             {
-                movers_[i].Update();
+                movers_[i].Update(unseen: true);
             }
 
             return true;
