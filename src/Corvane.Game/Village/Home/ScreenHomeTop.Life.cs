@@ -51,11 +51,14 @@ public sealed partial class ScreenHomeTop
             if (home.uiHolder.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
             {
                 scriptHolder.Set(panel, script);
-                script.Attach(home, objectHolder.PanelCanvas(canvas));
+
+                // Before its set-up, which already reads them.
                 if (script is ProcHomeSenkiCapsule2 tanks && !ProgramScene.Holds(home))
                 {
                     tanks.links = OwnTanks(home);
                 }
+
+                script.Attach(home, objectHolder.PanelCanvas(canvas));
             }
 
             if (panel == HomePanels.SenkiCapsule && scriptHolder.procHomeSenkiCapsule2 != null)
