@@ -11,11 +11,11 @@ namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
 // Still on the program's globals: the panels the HUD builds read the program's tables (clan emblem pictures of the
-// profile, unit icons, the shop's and treasure house's tables), interface bundle (layout editor and selection,
-// laboratory, league symbols), build switches (news, clan location, build version) and clan chat; the market's and
-// treasure house's building lookup, clock and VIP rank go through the program's locator, connection and records, and so
-// does the shop's input switch, reporting each miss to the program's problems; the tutorial's switch is the program's
-// tutorial; and the first lookup of the locator installs the program's links.
+// profile, unit icons, the shop's tables), interface bundle (layout editor and selection, laboratory, league symbols),
+// build switches (news, clan location, build version) and clan chat; the treasure house's balloon reads the program's
+// player, and so that player's treasure house; the shop's input switch and its records go through the program's locator
+// and records, reporting each miss to the program's problems; the tutorial's switch is the program's tutorial; and the
+// first lookup of the locator installs the program's links.
 [Collection("scene")]
 public abstract class HomeTest : ToolkitTest, IDisposable
 {
