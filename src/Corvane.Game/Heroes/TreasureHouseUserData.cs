@@ -137,6 +137,21 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     public override BuildingData? GetBuildingData() => surroundings.House();
 
+    /// <summary>Shown on a home of its own, the treasure house reads that home's tables, stage, player and clock, unless its maker gave others.</summary>
+    protected override void OnScreenHome()
+    {
+        // Each read asks for the home anew: a return from a battle gives the home new managers.
+        if (ReferenceEquals(surroundings, Surroundings.Program) && OwnHome is not null)
+        {
+            Surroundings program = Surroundings.Program;
+            surroundings = new Surroundings(
+                () => OwnHome is { } home ? home.paramHolder.tables : program.Tables(),
+                () => FindPlaced(nameof(BuildingBaseParam.Alias.TreasureHouse)),
+                PlayerVipRank,
+                () => OwnHome is { } home ? new DateTimeOffset(home.networkManager.NetworkTimeUTC, TimeSpan.Zero).ToUnixTimeSeconds() : program.NowSeconds());
+        }
+    }
+
     public override int GetLevelByCurrentVipRank() =>
         level = surroundings.Tables().treasureHouseParam.tableLevel is { } rows ? VipLevelParamData.LevelFor(rows, surroundings.VipRank()) : 0;
 

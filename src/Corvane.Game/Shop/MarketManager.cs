@@ -17,16 +17,22 @@ public sealed class Manager : VipBuildingManagerBase
     public const string MarketAlias = "Market";
 
     /// <summary>The master tables the market reads its levels, offers and hours from: the program's unless its maker gives its own.</summary>
-    public Func<MasterTables> tables { get; init; } = ScreenHomeShop.Tables;
+    /// <remarks>Shown on a home of its own, the market reads that home's tables, player, clock and stage.</remarks>
+    public Func<MasterTables> tables { get => tables_ ?? (() => OwnHome is { } home ? home.paramHolder.tables : ScreenHomeShop.Tables()); init => tables_ = value; }
 
     /// <summary>The player's VIP rank, which sets the market's level: the program's player's unless the maker gives it.</summary>
-    public Func<int> vipRank { get; init; } = VipRank;
+    public Func<int> vipRank { get => vipRank_ ?? PlayerVipRank; init => vipRank_ = value; }
 
     /// <summary>The network time the renewal hours are counted from: the program's network clock unless the maker gives one.</summary>
-    public Func<DateTime> now { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
+    public Func<DateTime> now { get => now_ ?? (() => OwnHome is { } home ? home.networkManager.NetworkTime : NetworkManager.GetInstance().NetworkTime); init => now_ = value; }
 
     /// <summary>The placed market: found on the running screen's stage unless the maker says where.</summary>
-    public Func<BuildingData?> placed { get; init; } = () => FindBuilding(MarketAlias);
+    public Func<BuildingData?> placed { get => placed_ ?? (() => FindPlaced(MarketAlias)); init => placed_ = value; }
+
+    private readonly Func<MasterTables>? tables_;
+    private readonly Func<int>? vipRank_;
+    private readonly Func<DateTime>? now_;
+    private readonly Func<BuildingData?>? placed_;
 
     /// <summary>The offers on sale, in the server's order; empty until the first list arrives.</summary>
     public List<MarketData> marketDataList { get; } = [];

@@ -13,7 +13,30 @@ public abstract class VipBuildingManagerBase
 
     public ScreenHome? screenRoot { get; private set; }
 
-    public void SetScreenHome(ScreenHome? home) => screenRoot = home;
+    public void SetScreenHome(ScreenHome? home)
+    {
+        screenRoot = home;
+        OnScreenHome();
+    }
+
+    /// <summary>Runs once the building was told the home it is shown on.</summary>
+    protected virtual void OnScreenHome()
+    {
+    }
+
+    /// <summary>
+    /// The home this building is shown on when that home runs in a scene of its own rather than the window's: its
+    /// stage, clock, tables and records answer for the building then, not the program's.
+    /// </summary>
+    protected HomeContext? OwnHome => screenRoot is { hasContext: true } home && !ProgramScene.Holds(home) ? home.context : null;
+
+    /// <summary>The first building of kind <paramref name="baseAlias"/> on the stage of the home it is shown on.</summary>
+    protected BuildingData? FindPlaced(string baseAlias) => OwnHome is { } home
+        ? home.stageManager.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias)
+        : FindBuilding(baseAlias);
+
+    /// <summary>The VIP rank of the player of the home it is shown on.</summary>
+    protected int PlayerVipRank() => OwnHome is { } home ? home.settingManager.myUserData.personalInformation.vip_rank : VipRank();
 
     /// <summary>The placed building of this kind, or none.</summary>
     public abstract BuildingData? GetBuildingData();

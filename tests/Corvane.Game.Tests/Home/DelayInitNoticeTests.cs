@@ -1,17 +1,22 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The "getting ready" notice of a panel opened before it is made, as the chat, the mail and the HUD's shops wait behind it.</summary>
-public sealed class DelayInitNoticeTests : HomeTest
+public sealed class DelayInitNoticeTests : ToolkitTest
 {
+    // A home of the test's own scene, on a locator and managers of its own; its panels wait for nothing but the test.
+    private readonly HomeContext home;
+
+    public DelayInitNoticeTests() => home = HomeStandIns.Context(Scene, Texts);
+
     [Fact]
     public void The_notice_stands_until_the_panel_is_ready_and_then_goes()
     {
-        HomeContext home = StartHome().context;
         bool ready = false;
         var cancelled = new StrongBox<bool>();
         IEnumerator wait = DelayInitNotice.Until(home, () => ready, cancelled, leaveState: true);
@@ -29,7 +34,6 @@ public sealed class DelayInitNoticeTests : HomeTest
     [Fact]
     public void A_ready_panel_shows_no_notice()
     {
-        HomeContext home = StartHome().context;
         var cancelled = new StrongBox<bool>();
 
         Assert.False(DelayInitNotice.Until(home, () => true, cancelled, leaveState: true).MoveNext());
@@ -41,8 +45,7 @@ public sealed class DelayInitNoticeTests : HomeTest
     [InlineData(false, 1)]
     public void A_tap_beside_the_notice_takes_it_away_at_once_and_leaves_the_panels_state_when_asked(bool leaveState, int statesLeft)
     {
-        HomeContext home = StartHome().context;
-        ScreenStateTransitionManager states = Accessor.screenStateTransitionManager!;
+        ScreenStateTransitionManager states = home.screenStateTransitionManager;
         Func<ScreenStateTransitionParam?> table = states.Table;
         states.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
         try

@@ -10,11 +10,12 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
-// Still on the program's globals: the panels the HUD builds read the program's records, tables, connection, build
-// switches and interface bundle (profile, shop and market, options, laboratory, layout editor, league symbols, clan
-// emblems, inbox, expedition, clan join guide), the locator's rows make the stage, camera, plants and training over
-// the program's surroundings, the HUD's army counts and the camps' owner are static hooks, and the first lookup of
-// the locator installs the program's links.
+// Still on the program's globals: the panels the HUD builds read the program's tables (clan emblem pictures of the
+// profile, unit icons, the shop's tables), interface bundle (layout editor and selection, laboratory, league symbols),
+// build switches (news, clan location, build version) and clan chat; the treasure house's balloon reads the program's
+// player, and so that player's treasure house; the shop's input switch and its records go through the program's locator
+// and records, reporting each miss to the program's problems; the tutorial's switch is the program's tutorial; and the
+// first lookup of the locator installs the program's links.
 [Collection("scene")]
 public abstract class HomeTest : ToolkitTest, IDisposable
 {

@@ -45,6 +45,39 @@ public sealed class HudTests : HomeTest
         Assert.Null(Corvane.Game.Social.Chat.ProcHomeChat.GetInstance());
         Assert.Null(UserPopupMenu.GetInstance());
         Assert.NotNull(UserPopupMenu.In(Scene));
+
+        // The tank panel reads this home's records, clock, tables, texts and job runner, not the program's.
+        var tanks = Assert.IsType<Corvane.Game.Heroes.ProcHomeSenkiCapsule2>(home.screenHomeTop!.scriptHolder.procHomeSenkiCapsule2);
+        Assert.NotSame(Corvane.Game.Heroes.CapsuleSurroundings.Program, tanks.links);
+        Assert.Same(Settings.userData, tanks.links.Player());
+        Assert.Same(Tables, tanks.links.Tables());
+        Assert.Same(Texts, tanks.links.Texts());
+        Assert.Same(home.context.upgradeManager, tanks.links.Jobs());
+    }
+
+    /// <summary>
+    /// The market and the treasure house the HUD opens find themselves on the stage of the home they are shown on and
+    /// count on its clock, tables and player, rather than asking the program's locator, which has no stage here.
+    /// </summary>
+    [Fact]
+    public void TheMarketAndTheTreasureHouseStandOnTheStageOfTheirOwnHome()
+    {
+        ScreenHome home = StartHome();
+        StageManager stage = home.context.stageManager;
+        BuildingData Place(string alias, int at) => stage.Add(
+            new BuildingBaseParamData { alias = alias }, new BuildingParamData { id = at, gridSize = 3 }, new Corvane.MyMath.PointI(at, at), at, at, 0, puton: false, addList: true)
+            ?? throw new InvalidOperationException("the stage refused the " + alias);
+        BuildingData marketStanding = Place("Market", 1);
+        BuildingData houseStanding = Place("TreasureHouse", 5);
+        Corvane.Game.PlayerData.UserData me = Settings.myUserData;
+
+        Assert.Same(home, me.marketManager.screenRoot);
+        Assert.Same(marketStanding, me.marketManager.GetBuildingData());
+        Assert.Same(houseStanding, me.treasureHouseUserData.GetBuildingData());
+        Assert.Same(home.context.paramHolder.tables, me.marketManager.tables());
+        Assert.Same(home.context.paramHolder.tables, me.treasureHouseUserData.surroundings.Tables());
+        Assert.Equal(Managers.networkManager.NetworkTime, me.marketManager.now());
+        Assert.Equal(me.personalInformation.vip_rank, me.marketManager.vipRank());
     }
 
     [Fact]
