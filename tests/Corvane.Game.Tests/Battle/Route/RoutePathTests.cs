@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Tests.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -144,8 +145,15 @@ public class RoutePathTests
         manager.WaitForRouteSearch();
         Assert.True(flown.rootPathBuilder.isContinue, "the budget did not cut the first search");
 
-        manager.Reset();
-        flown.DropUnfinishedRouteSearch();
+        using (var screen = new ScreenServices())
+        {
+            BattleManager battle = screen.Battle!.battleManager;
+            // The figure searches on its own stage's searcher, which restarts beside the battle's.
+            screen.Battle.logger.sceneUnits = () => [flown];
+            manager.Reset();
+            battle.StartBattleNoncombatant();
+        }
+
         flown.place.position = restsAt;
         flown.fairyController!.targetPosition = goesTo;
         Assert.True(stage.SearchUntilRouted(flown, maxSteps: 200) > 0);
@@ -166,6 +174,8 @@ public class RoutePathTests
         static Unit Fairy(RouteStage s, MyVector3 at, MyVector3 to)
         {
             Unit unit = s.Attacker(7, at);
+            unit.charaParamData = new CharaParamData { alias = nameof(CharaParam.Alias.FairyGreen), radius = 0.2f };
+            unit.SetActive(true);
             unit.fairyController = new FairyController(() => 0) { unit = unit, actionId = UnitControllerBase.ActionId.Patrol, targetPosition = to };
             return unit;
         }
