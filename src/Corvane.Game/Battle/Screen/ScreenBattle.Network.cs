@@ -60,6 +60,7 @@ public sealed partial class ScreenBattle
             }
 
             unit.SetActive(true);
+            unit.DropUnfinishedRouteSearch();
             unit.place.position = new MyVector3((MyFloat)record.positionX, (MyFloat)record.positionY, (MyFloat)record.positionZ);
             unit.fsm.SetState((int)(unit.fairyController != null ? Unit.State.HomeSleep : Unit.State.Runaway));
             if (unit.fairyController != null)

@@ -159,6 +159,7 @@ public sealed partial class BattleManager : INeedEffectSource
                 continue;
             }
 
+            unit.DropUnfinishedRouteSearch();
             unit.SetState(FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount ? Unit.State.HomeSleep : Unit.State.Runaway);
             MyVector3 p = unit.place.position;
             var cut = new MyVector3(CutToThreeDecimals(p.x), CutToThreeDecimals(p.y), CutToThreeDecimals(p.z));

@@ -64,6 +64,14 @@ public sealed partial class Unit
         return true;
     }
 
+    /// <summary>
+    /// Forgets a search the budget cut off, so that the next request starts afresh from where the unit then stands.
+    /// The battle calls it for the village folk when it restarts route search at its first action: a figure that
+    /// was still searching then would otherwise go on with that old search, from its old place to its old goal,
+    /// while a run from the log places a figure that never searched.
+    /// </summary>
+    public void DropUnfinishedRouteSearch() => rootPathBuilder.isContinue = false;
+
     /// <summary>Chooses what to go for and fills the builder; false when there is nothing to go for.</summary>
     private bool SetUpRequest(RootPathBuilder builder)
     {

@@ -1,3 +1,6 @@
+using Corvane.Game.Battle;
+using Corvane.Game.Tests.Battle;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
 
@@ -125,6 +128,57 @@ public class RoutePathTests
         Assert.Equal(1, freeSteps);
         Assert.True(budgetedSteps > 2, $"took {budgetedSteps} steps");
         Assert.Equal(Bytes(free), Bytes(budgeted));
+    }
+
+    [Fact]
+    public void A_village_figure_cut_off_by_the_budget_searches_afresh_once_the_battle_restarts_its_routes()
+    {
+        // A figure of the village flies before the battle's first action, and its search is cut by the budget. The
+        // first action restarts route search and puts the figure to rest where it stands; its next flight must be
+        // the flight of a figure placed there that never searched, as a run from the log places it.
+        MyVector3 restsAt = RouteStage.Cell(30, 6);
+        MyVector3 goesTo = RouteStage.Cell(6, 38);
+        (RouteStage stage, RouteSearchManager manager) = Village();
+        Unit flown = Fairy(stage, RouteStage.Cell(3, 3), RouteStage.Cell(40, 40));
+        manager.RegisterUnit(flown);
+        manager.ExecuteRouteSearch(-1, -1);
+        manager.WaitForRouteSearch();
+        Assert.True(flown.rootPathBuilder.isContinue, "the budget did not cut the first search");
+
+        using (var screen = new ScreenServices())
+        {
+            BattleManager battle = screen.Battle!.battleManager;
+            // The figure searches on its own stage's searcher, which restarts beside the battle's.
+            screen.Battle.logger.sceneUnits = () => [flown];
+            manager.Reset();
+            battle.StartBattleNoncombatant();
+        }
+
+        flown.place.position = restsAt;
+        flown.fairyController!.targetPosition = goesTo;
+        Assert.True(stage.SearchUntilRouted(flown, maxSteps: 200) > 0);
+
+        (RouteStage freshStage, _) = Village();
+        Unit fresh = Fairy(freshStage, restsAt, goesTo);
+        Assert.True(freshStage.SearchUntilRouted(fresh, maxSteps: 200) > 0);
+        Assert.Equal(Bytes(fresh.path.ToList()), Bytes(flown.path.ToList()));
+
+        static (RouteStage, RouteSearchManager) Village()
+        {
+            var s = new RouteStage();
+            s.WallRun(10, 22, 24, alongX: true, weight: 10);
+            s.Defense(20, 30);
+            return (s, s.Start(caps: 20));
+        }
+
+        static Unit Fairy(RouteStage s, MyVector3 at, MyVector3 to)
+        {
+            Unit unit = s.Attacker(7, at);
+            unit.charaParamData = new CharaParamData { alias = nameof(CharaParam.Alias.FairyGreen), radius = 0.2f };
+            unit.SetActive(true);
+            unit.fairyController = new FairyController(() => 0) { unit = unit, actionId = UnitControllerBase.ActionId.Patrol, targetPosition = to };
+            return unit;
+        }
     }
 
     [Fact]
