@@ -21,7 +21,11 @@ public sealed class ServerContext
         Writer = new StoreWriter(database, Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, 1, Log) : null;
+        Metrics = new Watch.ServerMetrics(this);
     }
+
+    /// <summary>What the host's scraper reads of this server.</summary>
+    public Watch.ServerMetrics Metrics { get; }
 
     /// <summary>The warm workers that judge players' battles, or none when the server was given no worker program.</summary>
     public VerdictPool? Verdict { get; }

@@ -16,6 +16,7 @@ public sealed class VerdictPool : IDisposable
     private readonly List<VerdictWorker> all = [];
     private readonly SemaphoreSlim free;
     private bool disposed;
+    private int waiting;
 
     public VerdictPool(IReadOnlyList<string> command, int size, Action<string> log)
     {
@@ -53,6 +54,9 @@ public sealed class VerdictPool : IDisposable
 
     /// <summary>Battles being played at this moment.</summary>
     public int Busy => Size - free.CurrentCount;
+
+    /// <summary>Battles waiting for a free worker at this moment.</summary>
+    public int Waiting => Volatile.Read(ref waiting);
 
     /// <summary>
     /// Starts every worker of the pool in the background, so that battles ending at once find them warm rather than
@@ -95,7 +99,16 @@ public sealed class VerdictPool : IDisposable
     /// </summary>
     public async Task<(BattleVerdict.Answer? Answer, long Length)> AskMeasuredAsync(BattleVerdict.Request request, CancellationToken ct)
     {
-        await free.WaitAsync(ct);
+        Interlocked.Increment(ref waiting);
+        try
+        {
+            await free.WaitAsync(ct);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref waiting);
+        }
+
         VerdictWorker worker = Take();
         try
         {
