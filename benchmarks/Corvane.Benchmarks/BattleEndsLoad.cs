@@ -27,7 +27,8 @@ public static class BattleEndsLoad
     public static List<Figure> Run(bool quick)
     {
         int raiders = quick ? 10 : 40;
-        return LoadServer.RunJudged("ends", _ => { }, server => RunAsync(server, raiders));
+        // As `corvane serve` judges them when its host names no number: on a share of the machine's cores.
+        return LoadServer.RunJudged("ends", o => o.VerdictWorkers = VerdictPool.DefaultSize(Environment.ProcessorCount), server => RunAsync(server, raiders));
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders)
@@ -146,6 +147,8 @@ public static class BattleEndsLoad
                 : new Figure(name, p99, "ms", 50, AtMost: true,
                     $"{during.Length} players' calls in the {window:0.#} s until the last of {ready.Count} ends was answered ({judged} judged, {tryAgain} to be sent again)"),
             new Figure($"{raiders} battle ends among {Players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
+            new Figure($"{raiders} battle ends among {Players} players: the last answered after", slowestEnd, "s", 2, AtMost: true,
+                $"{judged} judged, {tryAgain} to be sent again, on {VerdictPool.DefaultSize(Environment.ProcessorCount)} verdict workers"),
         ];
     }
 

@@ -27,6 +27,9 @@ public static class Load
 
         /// <summary>The calls sent in each five seconds of the run: their count, 99 % and mean wait for the writer.</summary>
         public string ByTime { get; init; } = "";
+
+        /// <summary>The most players that had made their account and were calling at one moment.</summary>
+        public int MostAtOnce { get; init; }
     }
 
     /// <summary>
@@ -107,25 +110,48 @@ public static class Load
         ConcurrentBag<Split> splits = into ?? [];
         var failures = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
         int failed = 0;
-        using var stop = new CancellationTokenSource(playFor + TimeSpan.FromSeconds(60));
+        using var stop = new CancellationTokenSource(ArrivalsAHundred * players / 100 + playFor + TimeSpan.FromSeconds(120));
         var clock = Stopwatch.StartNew();
         var start = new TaskCompletionSource();
+
+        // Every player keeps calling until the last has arrived and made its account, and then for playFor more, so
+        // that all of them call at once for that long, however many there are.
+        var allArrived = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int waitingToArrive = players, playing = 0, mostAtOnce = 0;
+        DateTime? until = null;
         Task[] all = [.. Enumerable.Range(0, players).Select(n => Task.Run(async () =>
         {
             using var player = new Player(server, times, () => Interlocked.Increment(ref failed), splits, failures);
             await start.Task;
             await Task.Delay(ArrivalsAHundred * n / 100);
-            if (await player.NewAccountAsync())
+            bool made = await player.NewAccountAsync();
+            if (made)
             {
-                DateTime until = DateTime.UtcNow + playFor;
+                int now = Interlocked.Increment(ref playing);
+                for (int most = Volatile.Read(ref mostAtOnce); now > most; most = Volatile.Read(ref mostAtOnce))
+                {
+                    Interlocked.CompareExchange(ref mostAtOnce, now, most);
+                }
+            }
+
+            if (Interlocked.Decrement(ref waitingToArrive) == 0)
+            {
+                until = DateTime.UtcNow + playFor;
+                allArrived.SetResult();
+            }
+
+            if (made)
+            {
                 var think = new Random(n);
-                while (DateTime.UtcNow < until && !stop.IsCancellationRequested)
+                while ((!allArrived.Task.IsCompleted || DateTime.UtcNow < until) && !stop.IsCancellationRequested)
                 {
                     await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
                     await player.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
                     await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
                     await player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
                 }
+
+                Interlocked.Decrement(ref playing);
             }
         }))];
         start.SetResult();
@@ -137,6 +163,7 @@ public static class Load
         {
             SplitByPath = [.. splits.GroupBy(s => s.Path).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {Split.Means([.. g])}")],
             ByTime = ByTime([.. splits], clock),
+            MostAtOnce = mostAtOnce,
         };
     }
 

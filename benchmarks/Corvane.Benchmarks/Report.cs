@@ -333,7 +333,7 @@ public static class Report
             Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
             Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
             server.Stop();
-            Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
+            Console.WriteLine($"  {outcome.Players} players, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             foreach (string line in server.Errors.Where(l => l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)))
             {
                 Console.WriteLine($"  {line}");
@@ -354,7 +354,7 @@ public static class Report
 
             return
             [
-                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", players > 1000 ? 200 : 50, AtMost: true, $"{outcome.Calls} calls; {outcome.Split}"),
+                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", players > 1000 ? 200 : 50, AtMost: true, $"{outcome.MostAtOnce} players at once at most, {outcome.Calls} calls; {outcome.Split}"),
                 new Figure($"{players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
             ];
         }

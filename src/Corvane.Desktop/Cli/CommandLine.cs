@@ -124,9 +124,22 @@ public static class CommandLine
         var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
         var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
         var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay };
+        var verdictWorkers = new Option<int>("--verdict-workers")
+        {
+            Description = "How many battles are judged at once, each by a worker process of its own (default: two thirds of the cores)",
+            HelpName = "N",
+            DefaultValueFactory = _ => Server.Battle.Verdict.VerdictPool.DefaultSize(Environment.ProcessorCount),
+        };
+        verdictWorkers.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+            {
+                result.AddError("--verdict-workers takes a number of at least 1.");
+            }
+        });
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
-            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay)));
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

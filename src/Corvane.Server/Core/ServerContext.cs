@@ -19,18 +19,22 @@ public sealed class ServerContext
         Chat = new ChatHub();
         GlobalChat = new Social.Chat.GlobalChatLog(this);
         Writer = new StoreWriter(database, Log);
-        Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictWorker(command, Log) : null;
-        BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictWorker(same, Log) : null;
+        Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
+        BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, 1, Log) : null;
+        Metrics = new Watch.ServerMetrics(this);
     }
 
-    /// <summary>The warm worker that judges battles, or none when the server was given no worker program.</summary>
-    public VerdictWorker? Verdict { get; }
+    /// <summary>What the host's scraper reads of this server.</summary>
+    public Watch.ServerMetrics Metrics { get; }
+
+    /// <summary>The warm workers that judge players' battles, or none when the server was given no worker program.</summary>
+    public VerdictPool? Verdict { get; }
 
     /// <summary>
     /// A second worker for the battles the server plays on its own clock (a clan battle's simulated attacks), so that
     /// no player's verdict waits behind them. Its process starts with the first such battle.
     /// </summary>
-    public VerdictWorker? BackgroundVerdict { get; }
+    public VerdictPool? BackgroundVerdict { get; }
 
     /// <summary>Verdicts the worker played outside the store's writer, kept for the calls that asked for them.</summary>
     public PlayedVerdicts PlayedVerdicts { get; } = new();

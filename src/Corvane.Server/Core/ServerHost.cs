@@ -12,6 +12,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Prometheus;
 
 namespace Corvane.Server.Core;
 
@@ -219,6 +220,8 @@ public sealed class ServerHost : IAsyncDisposable
         _ = Social.ClanBattle.ClanBattleClock.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         app.MapMethods(Social.Profile.ReportPage.Path, ["GET", "POST"], http => Social.Profile.ReportPage.HandleAsync(context, http));
+        app.MapGet(Watch.HealthCheck.Path, http => Watch.HealthCheck.HandleAsync(context, http));
+        app.MapMetrics(Watch.ServerMetrics.Path, context.Metrics.Registry);
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)
         {
             app.MapMethods("/" + endpoint.Path, [endpoint.Method], http => context.Outage.PassAsync(http, () => pipeline.HandleAsync(http, endpoint)));

@@ -73,6 +73,12 @@ public sealed class ServerOptions
     /// </summary>
     public IReadOnlyList<string>? VerdictWorker;
 
+    /// <summary>
+    /// How many verdict workers may judge players' battles at once: one for the program's own server, which serves one
+    /// player; <c>corvane serve</c> takes a share of the machine's cores (<see cref="Battle.Verdict.VerdictPool.DefaultSize"/>).
+    /// </summary>
+    public int VerdictWorkers = 1;
+
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
 

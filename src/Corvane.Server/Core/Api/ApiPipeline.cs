@@ -34,6 +34,7 @@ internal sealed class ApiPipeline(ServerContext server)
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
         var timing = new WriterTiming();
+        long arrived = Stopwatch.GetTimestamp();
         TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         BaseOutputParam answer;
         byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
@@ -48,6 +49,7 @@ internal sealed class ApiPipeline(ServerContext server)
         }
 
         http.Response.Headers[TimingHeader] = Split(timing, GC.GetTotalPauseDuration() - pausedBefore);
+        server.Metrics.Answered(endpoint.Path, !string.IsNullOrEmpty(answer.error_code), Stopwatch.GetElapsedTime(arrived), timing.QueueMs, timing.VerdictMs);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         object written = answer is BareAnswer bare ? bare.Body : answer;

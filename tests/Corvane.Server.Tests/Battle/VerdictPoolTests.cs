@@ -1,0 +1,95 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Verdict;
+
+namespace Corvane.Server.Tests.Battle;
+
+/// <summary>
+/// Battles that end at once are judged side by side, up to the pool's size, and the pool starts a worker only when
+/// those it has are busy. The workers here are small shell loops that answer once a file of the test's appears, so
+/// that the test sees how many battles are played at once without timing anything.
+/// </summary>
+public sealed class VerdictPoolTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-pool-").FullName;
+
+    private string Go => Path.Combine(folder, "go");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableTheory]
+    [InlineData(4, 4, 4)]
+    [InlineData(4, 1, 1)]
+    [InlineData(2, 6, 2)]
+    public async Task Battles_ending_at_once_are_played_side_by_side_up_to_the_pools_size(int battles, int size, int together)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
+        using var pool = new VerdictPool(Worker(), size, _ => { });
+        Task<(BattleVerdict.Answer? Answer, long Length)>[] asked =
+            [.. Enumerable.Range(0, battles).Select(_ => pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None))];
+
+        await Until(() => pool.Busy == together && pool.Started == together, "the workers to take their battles");
+        await Task.Delay(300);
+        Assert.Equal(together, pool.Busy);
+
+        await File.WriteAllTextAsync(Go, "");
+        foreach ((BattleVerdict.Answer? answer, _) in await Task.WhenAll(asked))
+        {
+            Assert.True(answer is { ok: true });
+        }
+
+        Assert.Equal(0, pool.Busy);
+        Assert.Equal(together, pool.Started);
+    }
+
+    [SkippableFact]
+    public async Task A_pool_not_warmed_keeps_one_worker_while_battles_come_one_at_a_time()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
+        await File.WriteAllTextAsync(Go, "");
+        using var pool = new VerdictPool(Worker(), 8, _ => { });
+        for (int battle = 0; battle < 5; battle++)
+        {
+            Assert.True((await pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None)).Answer is { ok: true });
+        }
+
+        Assert.Equal(1, pool.Started);
+    }
+
+    [SkippableFact]
+    public async Task A_warmed_pool_has_all_its_workers_started_before_the_first_battle()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
+        using var pool = new VerdictPool(Worker(), 3, _ => { });
+        pool.Warm();
+        await Until(() => pool.Started == 3, "the three workers to start");
+        Assert.Equal(0, pool.Busy);
+
+        Task<(BattleVerdict.Answer? Answer, long Length)>[] asked =
+            [.. Enumerable.Range(0, 3).Select(_ => pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None))];
+        await Until(() => pool.Busy == 3, "the workers to take their battles");
+        await File.WriteAllTextAsync(Go, "");
+        await Task.WhenAll(asked);
+        Assert.Equal(3, pool.Started);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(15, 10)]
+    public void A_host_that_names_no_number_gets_two_thirds_of_the_cores(int processors, int workers) =>
+        Assert.Equal(workers, VerdictPool.DefaultSize(processors));
+
+    private string[] Worker() =>
+        ["sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; while read line; do while [ ! -e '{Go}' ]; do sleep 0.05; done; echo '{{\"ok\":true}}'; done"];
+
+    private static async Task Until(Func<bool> condition, string what)
+    {
+        for (int tries = 0; tries < 400 && !condition(); tries++)
+        {
+            await Task.Delay(25);
+        }
+
+        Assert.True(condition(), $"waited 10 s for {what}");
+    }
+}
