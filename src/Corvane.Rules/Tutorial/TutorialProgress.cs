@@ -37,6 +37,17 @@ public static class TutorialProgress
     /// <summary>A status a client may save: state 1 to 16, phase 0 to 9999, at most the finished status.</summary>
     public static bool IsValid(int status) => status is >= FirstState * PhaseRange and <= Finished;
 
+    /// <summary>
+    /// Whether a save may move the stored status to <paramref name="status"/> as the lessons' order allows: within the
+    /// lesson it stands in or on to the next one, each lesson saving at its start; or from the first lesson (its question
+    /// whether to skip) straight to the end. A save that would not raise the status moves nothing and is never
+    /// out of order.
+    /// </summary>
+    public static bool MayFollow(int stored, int status) =>
+        status <= stored
+        || StateOf(status) <= StateOf(stored) + 1
+        || (status == Finished && StateOf(stored) <= FirstState);
+
     /// <summary>The building kind whose level-1 construction the lesson of <paramref name="status"/> finishes for nothing, if any.</summary>
     public static string? LessonBuilding(int status) => StateOf(status) switch
     {
