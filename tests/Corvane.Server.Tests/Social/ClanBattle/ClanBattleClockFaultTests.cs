@@ -24,11 +24,13 @@ public sealed class ClanBattleClockFaultTests
             o.Log = log.Enqueue;
         });
         await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
-        long broken = await DayOverAsync(db, now - 20, firstClan: 9001);
-        long healthy = await DayOverAsync(db, now - 10, firstClan: 9003);
         using ProtocolClient a = server.Client(), b = server.Client();
         (User attacker, User defender) = (await Login.NewDeviceAsync(a), await Login.NewDeviceAsync(b));
+
+        // Both days end a little later on the server's clock, the broken one first, once its damage is in place.
+        long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
+        long broken = await BattleDayAsync(db, now + 10, firstClan: 9001);
+        long healthy = await BattleDayAsync(db, now + 20, firstClan: 9003);
         long row = await db.ExecuteScalarAsync<long>(
             "INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json, kind) VALUES (@attacker, @defender, 1, 0, 1, '', 2) RETURNING id",
             new { attacker = attacker.id, defender = defender.id });
@@ -36,7 +38,7 @@ public sealed class ClanBattleClockFaultTests
             "INSERT INTO clan_battle_attacks (battle_row_id, battle_id, attacker_id, defender_id, judged, score) VALUES (@row, @broken, @attacker, @defender, 1, 'three')",
             new { row, broken, attacker = attacker.id, defender = defender.id });
 
-        server.Time.Advance(TimeSpan.FromSeconds(1));
+        server.Time.Advance(TimeSpan.FromSeconds(30));
         for (int i = 0; i < 100 && await StateAsync(db, healthy) != ClanBattleState.End; i++)
         {
             await Task.Delay(100);
@@ -54,8 +56,8 @@ public sealed class ClanBattleClockFaultTests
         Assert.DoesNotContain(log, l => l.StartsWith("a clan battle step failed", StringComparison.Ordinal));
     }
 
-    /// <summary>A battle day of two clans of nobody, over at <paramref name="finishedAt"/>, with no attack.</summary>
-    private static Task<long> DayOverAsync(SqliteConnection db, long finishedAt, int firstClan) => db.ExecuteScalarAsync<long>(
+    /// <summary>A battle day of two clans of nobody that ends at <paramref name="finishedAt"/>, with no attack of its own.</summary>
+    private static Task<long> BattleDayAsync(SqliteConnection db, long finishedAt, int firstClan) => db.ExecuteScalarAsync<long>(
         "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@firstClan, @second, 1, @Battle, 0, 0, @finishedAt) RETURNING id",
         new { firstClan, second = firstClan + 1, ClanBattleState.Battle, finishedAt });
 
