@@ -37,6 +37,17 @@ public static class TutorialProgress
     /// <summary>A status a client may save: state 1 to 16, phase 0 to 9999, at most the finished status.</summary>
     public static bool IsValid(int status) => status is >= FirstState * PhaseRange and <= Finished;
 
+    /// <summary>
+    /// Whether a save may move the stored status to <paramref name="status"/> as the lessons' order allows: within the
+    /// lesson it stands in or on to the next one, each lesson saving at its start; or from the first lesson (its question
+    /// whether to skip) straight to the end. A save that would not raise the status moves nothing and is never
+    /// out of order.
+    /// </summary>
+    public static bool MayFollow(int stored, int status) =>
+        status <= stored
+        || StateOf(status) <= StateOf(stored) + 1
+        || (status == Finished && StateOf(stored) <= FirstState);
+
     /// <summary>The building kind whose level-1 construction the lesson of <paramref name="status"/> finishes for nothing, if any.</summary>
     public static string? LessonBuilding(int status) => StateOf(status) switch
     {
@@ -62,14 +73,27 @@ public static class TutorialProgress
     };
 
     /// <summary>
-    /// Whether a training lesson may run at <paramref name="status"/>: its own states, or a battle lesson before its
-    /// win, which trains again for a player who lacks the army.
+    /// The phases the two training lessons save once their twenty places are ready: the lesson's finish for nothing
+    /// lies before them, and is taken once.
     /// </summary>
-    public static bool TrainsInLesson(int status) =>
-        !IsFinished(status) && (StateOf(status) is Training or Training2 || BeforeLessonWin(status));
+    public const int TrainedPhase = 60, Trained2Phase = 40;
 
-    /// <summary>Whether the lesson of <paramref name="status"/> trains <paramref name="places"/> housing places at once for nothing.</summary>
-    public static bool FreeTraining(int status, int places) => TrainsInLesson(status) && places is > 0 and <= LessonPlaces;
+    /// <summary>
+    /// The status that marks the free finish of the training lesson of <paramref name="status"/> taken (its save once
+    /// the places are ready), if that lesson's finish is still to be had there; none elsewhere.
+    /// </summary>
+    public static int? FreeFinishTaken(int status) => StateOf(status) switch
+    {
+        Training when PhaseOf(status) < TrainedPhase => Make(Training, TrainedPhase),
+        Training2 when PhaseOf(status) < Trained2Phase => Make(Training2, Trained2Phase),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Whether the lesson of <paramref name="status"/> trains <paramref name="places"/> housing places at once for
+    /// nothing: once a training lesson, before it stands trained; the status then moves to <see cref="FreeFinishTaken"/>.
+    /// </summary>
+    public static bool FreeTraining(int status, int places) => FreeFinishTaken(status) is not null && places is > 0 and <= LessonPlaces;
 
     /// <summary>Whether the lesson of <paramref name="status"/> finishes a player's very first composition for nothing.</summary>
     public static bool FreeComposition(int status, bool firstComposition) =>

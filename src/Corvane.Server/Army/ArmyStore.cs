@@ -16,24 +16,20 @@ public static class ArmyStore
         [.. request.Query<(string, int, int)>("SELECT alias, level, standby_count FROM units WHERE user_id = @userId ORDER BY id", new { userId })];
 
     /// <summary>
-    /// Units of each kind the player may give away or send home: those on standby less those the player's open raid
-    /// took into battle. The raid's army fights in full whatever happens meanwhile, so none of it is free for anything
-    /// else until the raid is judged.
+    /// Units of each kind the player may give away or send home: those on standby less those that the player's open
+    /// battle took into it, a raid or a clan battle attack alike. That army fights in full whatever happens meanwhile,
+    /// so none of it is free for anything else until the battle is judged.
     /// </summary>
-    public static int Free(ApiRequest request, int userId, string alias)
-    {
-        int standby = request.QuerySingleOrDefault<int?>(
-            "SELECT standby_count FROM units WHERE user_id = @userId AND alias = @alias", new { userId, alias }) ?? 0;
-        return standby - InBattle(request, userId).GetValueOrDefault(alias);
-    }
+    public static int Free(ApiRequest request, int userId, string alias) =>
+        StandbyOf(request, userId, alias) - InBattle(request, userId).GetValueOrDefault(alias);
 
-    /// <summary>Units of each kind that the player's open raid took from standby when it started.</summary>
+    /// <summary>Units of each kind that the player's open battles of a kind drawing on standby took when they started.</summary>
     public static Dictionary<string, int> InBattle(ApiRequest request, int userId)
     {
         var held = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (string json in request.Query<string>(
-                     "SELECT snapshot_json FROM battles WHERE attacker_id = @userId AND state = @Open AND kind = @Raid",
-                     new { userId, BattleRecords.Open, Raid = (int)BattleKind.Raid }))
+                     "SELECT snapshot_json FROM battles WHERE attacker_id = @userId AND state = @Open AND kind IN @kinds",
+                     new { userId, BattleRecords.Open, kinds = BattleKinds.FromStandby }))
         {
             foreach (UserUnit unit in WireJson.Read<BattleSnapshot>(json)?.attacker_units ?? [])
             {
@@ -45,27 +41,30 @@ public static class ArmyStore
     }
 
     /// <summary>
-    /// Takes units off standby: what a battle's attacker deployed, or a unit given away. All or nothing: false, with
+    /// Units that leave the camps for anything but the battle that holds them (a gift, a reinforcement, a unit sent
+    /// home): all or nothing, false with nothing taken when any kind has fewer free (<see cref="Free"/>) than would
+    /// leave. The army of an open battle stays for its verdict, so that no verdict finds fewer units than it deployed.
+    /// </summary>
+    public static bool Leave(ApiRequest request, int userId, IEnumerable<(string alias, int num)> leaving)
+    {
+        Dictionary<string, int> totals = Totals(leaving);
+        Dictionary<string, int> held = InBattle(request, userId);
+        return totals.All(t => StandbyOf(request, userId, t.Key) - held.GetValueOrDefault(t.Key) >= t.Value)
+            && Spend(request, userId, totals.Select(t => (t.Key, t.Value)));
+    }
+
+    /// <summary>
+    /// Takes units off standby: what a judged battle's attacker deployed (anything else leaves by <see cref="Leave"/>). All or nothing: false, with
     /// nothing taken, when any kind holds fewer than it would give, for a spend that finds less than it takes is a
     /// fault and never a count quietly cut to none. Training that waited for room goes on at the next call, when the
     /// clock settles it.
     /// </summary>
     public static bool Spend(ApiRequest request, int userId, IEnumerable<(string alias, int num)> spent)
     {
-        var totals = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach ((string alias, int num) in spent.Where(s => s.num > 0))
+        Dictionary<string, int> totals = Totals(spent);
+        if (totals.Any(t => StandbyOf(request, userId, t.Key) < t.Value))
         {
-            totals[alias] = checked(totals.GetValueOrDefault(alias) + num);
-        }
-
-        foreach ((string alias, int num) in totals)
-        {
-            int standby = request.QuerySingleOrDefault<int?>(
-                "SELECT standby_count FROM units WHERE user_id = @userId AND alias = @alias", new { userId, alias }) ?? 0;
-            if (standby < num)
-            {
-                return false;
-            }
+            return false;
         }
 
         foreach ((string alias, int num) in totals)
@@ -76,6 +75,20 @@ public static class ArmyStore
         }
 
         return true;
+    }
+
+    private static int StandbyOf(ApiRequest request, int userId, string alias) =>
+        request.QuerySingleOrDefault<int?>("SELECT standby_count FROM units WHERE user_id = @userId AND alias = @alias", new { userId, alias }) ?? 0;
+
+    private static Dictionary<string, int> Totals(IEnumerable<(string alias, int num)> units)
+    {
+        var totals = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach ((string alias, int num) in units.Where(u => u.num > 0))
+        {
+            totals[alias] = checked(totals.GetValueOrDefault(alias) + num);
+        }
+
+        return totals;
     }
 
     /// <summary>The units on standby by training number, as answers carry them to the client.</summary>

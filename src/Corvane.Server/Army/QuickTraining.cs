@@ -38,8 +38,11 @@ public static class QuickTraining
 
         TrainingPrice.TimeCrunch(master, RemainingTicks(request, rules, barracks, queue, levels), request.Now.UtcDateTime, out int jewel, out _);
 
-        // The training lessons of the tutorial finish their twenty places for nothing.
-        if (TutorialProgress.FreeTraining(PlayerData.Tutorial.TutorialStatus.Of(request, request.UserId), need))
+        // Each training lesson of the tutorial finishes its twenty places for nothing, once: the status moves on to the
+        // lesson's trained step, from where a finish is priced as any.
+        int status = PlayerData.Tutorial.TutorialStatus.Of(request, request.UserId);
+        bool lesson = TutorialProgress.FreeTraining(status, need);
+        if (lesson)
         {
             jewel = 0;
         }
@@ -57,6 +60,11 @@ public static class QuickTraining
         }
 
         TrainingClock.Store(request, rules, barracks.id, [], null);
+        if (lesson && TutorialProgress.FreeFinishTaken(status) is { } taken)
+        {
+            PlayerData.Tutorial.TutorialStatus.Raise(request, request.UserId, taken);
+        }
+
         return Answer(wallet, 0);
     }
 

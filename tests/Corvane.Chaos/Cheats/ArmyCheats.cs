@@ -3,14 +3,36 @@ using Corvane.Server.Social.Clan;
 
 namespace Corvane.Chaos.Cheats;
 
-/// <summary>The army's cheats: units spent twice, once in a raid and once elsewhere.</summary>
+/// <summary>The army's cheats: units spent twice, once in a battle and once elsewhere.</summary>
 public static class ArmyCheats
 {
     /// <summary>
     /// Units of an open raid given to a clan mate and sent home while the raid goes on, then every recorded drop
     /// played: the raid fights with the army it started with, so none of it may leave meanwhile.
     /// </summary>
-    public static async Task<IEnumerable<string>> GivenAwayMidRaid(CheatWorld w, Random random, int rounds)
+    public static Task<IEnumerable<string>> GivenAwayMidRaid(CheatWorld w, Random random, int rounds) => GivenAwayMidBattle(w, random, rounds, Raid);
+
+    /// <summary>The same during an attack of a clan battle day, whose army comes out of the same camps.</summary>
+    public static Task<IEnumerable<string>> GivenAwayMidClanBattle(CheatWorld w, Random random, int rounds) => GivenAwayMidBattle(w, random, rounds, ClanBattleAttack);
+
+    /// <summary>A kind of battle as the cheater fights it: how it opens (the recorded fight, none when it could not) and how it ends (a refusal, none when taken).</summary>
+    private sealed record Front(string Name, Func<CheatWorld, Task<FrameData?>> Open, Func<CheatWorld, FrameData, Task<string?>> Close);
+
+    private static readonly Front Raid = new("raid", w => w.StartRaid(), async (w, log) =>
+    {
+        await w.SendChunks(log);
+        BattleEnd.OutputParam ended = await w.Cheater.PostAsync<BattleEnd.OutputParam>("battle/end", CheatWorld.End(log));
+        return string.IsNullOrEmpty(ended.error_code) ? null : ended.error_code;
+    });
+
+    private static readonly Front ClanBattleAttack = new("clan battle attack", ClanBattleCheats.OpenAttackOfOwnClan, async (w, log) =>
+    {
+        await ClanBattleCheats.Chunks(w, log);
+        ClanBattleEnd.OutputParam ended = await w.Cheater.PostAsync<ClanBattleEnd.OutputParam>("clanbattle/end", new ClanBattleEnd.InputParam { log = CheatWorld.End(log).log });
+        return string.IsNullOrEmpty(ended.error_code) && ended.status_code == 0 ? null : $"{ended.error_code} {ended.status_code}";
+    });
+
+    private static async Task<IEnumerable<string>> GivenAwayMidBattle(CheatWorld w, Random random, int rounds, Front front)
     {
         // The hours the earlier cheats let pass may have outlasted the honest player's idle session.
         await Corvane.Server.Tests.Support.Login.ReloginAsync(w.Honest, w.HonestUser.uid, w.HonestUser.uniq_tag);
@@ -28,9 +50,9 @@ public static class ArmyCheats
             w.Time.Advance(TimeSpan.FromMinutes(21));
             await w.Honest.PostAsync<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = "help" });
             long asked = w.Scalar<long>("SELECT COALESCE(MAX(timestamp), 0) FROM clan_history WHERE type = 'request_units' AND user_id = @id", new { id = w.HonestUser.id });
-            if (await w.StartRaid() is not { } log)
+            if (await front.Open(w) is not { } log)
             {
-                return ["no raid could be started"];
+                return [$"no {front.Name} could be started"];
             }
 
             w.Checkpoint();
@@ -49,16 +71,19 @@ public static class ArmyCheats
                 "unit/remove", new UnitRemove.InputParam { units = [new RemoveUnitId { id = unit, num = 1 + random.Next(3) }] });
             if (given > 0 || string.IsNullOrEmpty(removed.error_code))
             {
-                faults.Add($"{given} units of an open raid were given to a clan mate and {(string.IsNullOrEmpty(removed.error_code) ? "some" : "none")} sent home");
+                faults.Add($"{given} units of an open {front.Name} were given to a clan mate and {(string.IsNullOrEmpty(removed.error_code) ? "some" : "none")} sent home");
             }
 
             if (w.Scalar<long>("SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @id", new { id = w.CheaterUser.id }) != before)
             {
-                faults.Add("the army of an open raid changed before the raid was judged");
+                faults.Add($"the army of an open {front.Name} changed before it was judged");
             }
 
-            await w.SendChunks(log);
-            await w.Cheater.PostAsync<BattleEnd.OutputParam>("battle/end", CheatWorld.End(log));
+            if (await front.Close(w, log) is { } refusal)
+            {
+                faults.Add($"the {front.Name} with the army it started with was refused at its end: {refusal}");
+            }
+
             w.Checkpoint();
         }
 

@@ -34,6 +34,7 @@ public static class Cheats
         new("a drop whose point is words, then the end", BattleCheats.DropInWords),
         new("a raid judged while the honest player calls", BattleCheats.VerdictHoldsEveryone),
         new("the army of an open raid given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidRaid),
+        new("the army of an open clan battle attack given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidClanBattle),
         new("the tutorial again after its end: lower and wild statuses, the skip, its battles' loot, a guessed games-service id", TutorialAfterItsEnd),
         new("clan battle stars of the client's own, an attack ended twice, a third attack and attacks on the wrong players", ClanBattleCheats.ClaimedStars),
     ];

@@ -97,7 +97,7 @@ public static class ClanBattleCheats
 
     private static ClanBattleStart.InputParam Start(int target) => new() { deck_slot = 1, other_id = target };
 
-    private static async Task<List<BattleLogging.OutputParam>> Chunks(CheatWorld w, FrameData log)
+    internal static async Task<List<BattleLogging.OutputParam>> Chunks(CheatWorld w, FrameData log)
     {
         var answers = new List<BattleLogging.OutputParam>();
         int start = 0;
@@ -131,15 +131,54 @@ public static class ClanBattleCheats
     }
 
     /// <summary>
+    /// An attack of a battle day of the cheater's own clan (<see cref="Furnish(CheatWorld, int)"/>) on a simulated
+    /// participant, opened by the call a player makes, and a fight of it recorded by the game itself; none when it
+    /// could not be opened.
+    /// </summary>
+    internal static async Task<FrameData?> OpenAttackOfOwnClan(CheatWorld w)
+    {
+        // A search makes the simulated players and their clans, if none was made before.
+        await w.Cheater.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam());
+        int clan = w.Scalar<int>("SELECT clan_id FROM users WHERE id = @id", new { id = w.CheaterUser.id });
+        (_, int enemy) = Furnish(w, clan);
+        ClanBattleStart.OutputParam started = await w.Cheater.PostAsync<ClanBattleStart.OutputParam>("clanbattle/start", Start(enemy));
+        string json = w.Scalar<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = w.CheaterUser.id }) ?? "";
+        if (!string.IsNullOrEmpty(started.error_code) || started.status_code != 0 || json.Length == 0)
+        {
+            return null;
+        }
+
+        using var recorder = new VerdictWorker(Endpoints.EndpointFuzzTests.Worker, _ => { });
+        return recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<BattleSnapshot>(json)!.Sides() }) is { ok: true } recorded
+            ? recorded.frameData
+            : null;
+    }
+
+    /// <summary>
     /// A battle day of the cheater's clan of one against a simulated player of a simulated clan, written into the
     /// store as matching would leave it. The honest player takes no part.
     /// </summary>
     private static (long Battle, int Enemy) Furnish(CheatWorld w)
     {
+        int clan;
+        using (SqliteConnection db = Writable(w))
+        {
+            clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Cheaters', '#CHEAT', 0) RETURNING id");
+            db.Execute("UPDATE users SET clan_id = @clan, clan_post = 0 WHERE id = @id", new { clan, id = w.CheaterUser.id });
+        }
+
+        return Furnish(w, clan);
+    }
+
+    /// <summary>
+    /// A battle day of the cheater alone for <paramref name="clan"/> against a simulated player of a simulated clan;
+    /// the battles the cheater fought in before are over.
+    /// </summary>
+    private static (long Battle, int Enemy) Furnish(CheatWorld w, int clan)
+    {
         using SqliteConnection db = Writable(w);
         (int enemy, int enemyClan) = db.QuerySingle<(int, int)>("SELECT u.id, u.clan_id FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.simulated = 1 ORDER BY u.id LIMIT 1");
-        int clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Cheaters', '#CHEAT', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clan, clan_post = 0 WHERE id = @id", new { clan, id = w.CheaterUser.id });
+        db.Execute("UPDATE clan_battles SET state = 7 WHERE id IN (SELECT battle_id FROM clan_battle_members WHERE user_id = @id)", new { id = w.CheaterUser.id });
         long now = w.Time.GetUtcNow().ToUnixTimeSeconds();
         long battle = db.ExecuteScalar<long>(
             "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@clan, @enemyClan, 1, 5, @now, @now, @end) RETURNING id",

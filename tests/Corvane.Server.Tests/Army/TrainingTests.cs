@@ -189,29 +189,44 @@ public sealed class TrainingTests
     public static TheoryData<int, bool> LessonFinishes => new()
     {
         { 80020, true },
-        { 90000, true }, // back to train before the first battle is won
-        { 90044, true },
-        { 90045, false }, // the battle is won: its army came from the lesson
+        { 80050, true }, // twenty places queued: the lesson's finish
+        { 80060, false }, // the places are ready: the lesson's finish was had
+        { 90000, false }, // back to train before the first battle is won: the lesson gave its finish
+        { 90044, false },
         { 120030, true },
-        { 130069, true },
-        { 130070, false },
+        { 120040, false },
+        { 130069, false },
         { 100000, false },
         { 160000, false },
     };
 
     [Theory]
     [MemberData(nameof(LessonFinishes))]
-    public async Task The_finish_is_free_wherever_a_training_lesson_may_run_and_priced_elsewhere(int status, bool free)
+    public async Task The_finish_is_free_only_in_a_training_lesson_before_its_places_are_ready_and_priced_elsewhere(int status, bool free)
     {
-        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
-        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
-        world.Jobs.Sql($"UPDATE users SET tutorial_status = {status} WHERE id = @user");
-        await world.Sync(3);
-        await world.Jobs.Post<SpecialQuickCompleteUnitManufacturing.OutputParam>(
-            "special/quick_complete_unit_manufacturing", new SpecialQuickCompleteUnitManufacturing.InputParam { user_building_id = world.Barracks });
+        await using ArmyWorld world = await ArmyWorld.LearnerAsync(status);
+        await world.FinishNow();
 
         // A priced finish finds no jewels and houses nothing.
         Assert.Equal((free ? 3 : 0, 0), (world.Standby(), world.Jobs.Sql("SELECT free_jewel + paid_jewel FROM users WHERE id = @user")));
+    }
+
+    [Theory]
+    [InlineData(80050, 80060)]
+    [InlineData(120030, 120040)]
+    public async Task A_training_lessons_free_finish_is_had_once_and_the_next_is_priced(int status, int trained)
+    {
+        await using ArmyWorld world = await ArmyWorld.LearnerAsync(status);
+        Assert.Equal(0, (await world.FinishNow()).result_code);
+        Assert.Equal((3, trained), (world.Standby(), world.Jobs.Sql("SELECT tutorial_status FROM users WHERE id = @user")));
+
+        // The same status saved again, the units sent home and trained anew: this finish is priced, and finds no jewels.
+        await world.Jobs.Ok<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = status });
+        int row = world.Jobs.Sql("SELECT id FROM units WHERE user_id = @user AND alias = 'Kenzonas'");
+        await world.Jobs.Ok<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = row, num = 3 }] });
+        await world.Sync(3);
+        Assert.NotEqual("", (await world.FinishNow()).error_code);
+        Assert.Equal((0, 0, trained), (world.Standby(), world.Jobs.Sql("SELECT free_jewel + paid_jewel FROM users WHERE id = @user"), world.Jobs.Sql("SELECT tutorial_status FROM users WHERE id = @user")));
     }
 
     /// <summary>A player with a barracks, a camp and the recruit unlocked, as a new account starts.</summary>
@@ -230,6 +245,19 @@ public sealed class TrainingTests
             int barracks = jobs.Sql("SELECT id FROM buildings WHERE user_id = @user AND alias = 'BaseCamp'");
             return new ArmyWorld(jobs, barracks);
         }
+
+        /// <summary>A player at the tutorial status <paramref name="status"/>, without jewels, three recruits queued.</summary>
+        public static async Task<ArmyWorld> LearnerAsync(int status)
+        {
+            ArmyWorld world = await StartAsync(Tables());
+            world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+            world.Jobs.Sql($"UPDATE users SET tutorial_status = {status} WHERE id = @user");
+            await world.Sync(3);
+            return world;
+        }
+
+        public Task<SpecialQuickCompleteUnitManufacturing.OutputParam> FinishNow() => Jobs.Post<SpecialQuickCompleteUnitManufacturing.OutputParam>(
+            "special/quick_complete_unit_manufacturing", new SpecialQuickCompleteUnitManufacturing.InputParam { user_building_id = Barracks });
 
         public Task<MapSyncManufacturing.OutputParam> Sync(int recruits) => Jobs.Ok<MapSyncManufacturing.OutputParam>(
             "map/sync_manufacturing",

@@ -27,6 +27,7 @@ public sealed class ReinforcementTests
         { "a unit too big for the room left", ErrorCode.ClanSendUnits_CapacityOver },
         { "a unit whose level makes it too big for the room left", ErrorCode.ClanSendUnits_CapacityOver },
         { "a unit that the donor's open raid fights with", ErrorCode.ClanSendUnits_RequestParam },
+        { "a unit that the donor's open clan battle attack fights with", ErrorCode.ClanSendUnits_RequestParam },
         { "the requester itself", ErrorCode.ClanSendUnits_RequestParam },
     };
 
@@ -96,7 +97,9 @@ public sealed class ReinforcementTests
                 castle = ["Kenzonas:3 from nobody"];
                 break;
             case "a unit that the donor's open raid fights with":
-                world.Sql($"INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json) VALUES ({world.DonorId}, {world.RequesterId}, 0, {world.Server.Time.GetUtcNow().ToUnixTimeSeconds()}, 1, '{{\"attacker_units\":[{{\"name\":\"Kenzonas\",\"level\":1,\"standby_count\":10}}]}}')");
+            case "a unit that the donor's open clan battle attack fights with":
+                int kind = what.Contains("clan battle", StringComparison.Ordinal) ? (int)Corvane.Server.Battle.Fight.BattleKind.ClanBattle : 0;
+                world.Sql($"INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json, kind) VALUES ({world.DonorId}, {world.RequesterId}, 0, {world.Server.Time.GetUtcNow().ToUnixTimeSeconds()}, 1, '{{\"attacker_units\":[{{\"name\":\"Kenzonas\",\"level\":1,\"standby_count\":10}}]}}', {kind})");
                 break;
             case "the requester itself":
                 gift = world.Gift(World.Kenzonas, request);

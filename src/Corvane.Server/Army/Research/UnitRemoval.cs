@@ -5,7 +5,7 @@ namespace Corvane.Server.Army.Research;
 
 /// <summary>
 /// Units sent away from the camps: each record's standby count falls by its number. A record that asks for more
-/// than the player holds free (units on standby, less those the open raid fights with) refuses the whole call.
+/// than the player holds free (units on standby, less those an open battle fights with) refuses the whole call.
 /// </summary>
 public static class UnitRemoval
 {
@@ -17,14 +17,22 @@ public static class UnitRemoval
             return ErrorCode.UnitRemove_UnitParam;
         }
 
+        var leaving = new List<(string, int)>();
         foreach (IGrouping<int, RemoveUnitId> kind in units.GroupBy(u => u.id))
         {
             string? alias = request.QuerySingleOrDefault<string>("SELECT alias FROM units WHERE id = @id AND user_id = @userId", new { id = kind.Key, userId = request.UserId });
             long num = kind.Sum(u => (long)u.num);
-            if (alias is null || num > ArmyStore.Free(request, request.UserId, alias) || !ArmyStore.Spend(request, request.UserId, [(alias, (int)num)]))
+            if (alias is null || num > int.MaxValue)
             {
                 return ErrorCode.UnitRemove_UnitParam;
             }
+
+            leaving.Add((alias, (int)num));
+        }
+
+        if (!ArmyStore.Leave(request, request.UserId, leaving))
+        {
+            return ErrorCode.UnitRemove_UnitParam;
         }
 
         return new UnitRemove.OutputParam();

@@ -185,7 +185,8 @@ public static class BattleEndpoints
 
     /// <summary>
     /// Judges an open battle from the inputs received. One that received none had not begun, and is only closed;
-    /// one that no worker can play now stays open for a later call, and one whose log cannot be played is closed.
+    /// one that no worker can play now stays open for a later call, and one whose log cannot be played, or whose
+    /// verdict cannot be applied, is closed without a verdict.
     /// </summary>
     public static void JudgeReceived(ApiRequest request, long battleId)
     {
@@ -202,10 +203,19 @@ public static class BattleEndpoints
             return;
         }
 
-        (BattleVerdict.Answer? answer, _) = BattleJudge.Judge(request, battleId, checks: null);
-        if (answer is not null)
+        // A verdict that cannot be applied (a store that broke the battle's own rules) closes the battle without one,
+        // told once: left open, it would fail again at every call of both players and every tick of the clocks.
+        if (request.Contained(() =>
+            {
+                (BattleVerdict.Answer? answer, _) = BattleJudge.Judge(request, battleId, checks: null);
+                if (answer is not null)
+                {
+                    BattleApply.Apply(request, battleId, battle.attacker_id, battle.defender_id, answer, BattleRecords.ByInputsReceived);
+                }
+            }) is { } fault)
         {
-            BattleApply.Apply(request, battleId, battle.attacker_id, battle.defender_id, answer, BattleRecords.ByInputsReceived);
+            request.Server.Log($"battle {battleId}: its verdict failed: {ApiRequest.Describe(fault)}; closed without one");
+            request.Execute("UPDATE battles SET state = @Unplayable, ended_at = @now WHERE id = @battleId", new { BattleRecords.Unplayable, now = request.NowSeconds, battleId });
         }
     }
 

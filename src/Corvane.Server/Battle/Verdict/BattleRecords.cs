@@ -15,7 +15,7 @@ public static class BattleRecords
     public const int Judged = 1;
     public const int Replaced = 2;
 
-    /// <summary>Closed without a verdict: the worker could not play its log. The attacker gained nothing.</summary>
+    /// <summary>Closed without a verdict: the worker could not play its log, or its verdict could not be applied. The attacker gained nothing.</summary>
     public const int Unplayable = 3;
 
     /// <summary>How a result came about (<c>battle_results.kind</c>).</summary>

@@ -17,6 +17,7 @@ public sealed class ApiRequest
     private readonly SqliteTransaction transaction;
     private List<Action>? afterCommit;
     private List<(string Sql, object? Param)>? notes;
+    private int contained;
 
     internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction, DateTimeOffset? now = null)
     {
@@ -133,6 +134,41 @@ public sealed class ApiRequest
             turn.Execute(sql, param);
         }
     }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> so that a fault of the game's own in it undoes only what it wrote and queued: the
+    /// call goes on, and is given the fault (none when the work was done). What the call's flow or the store throws
+    /// (a verdict to be played first, a write beside the writer, a stop, a failing store) ends the whole call as
+    /// ever. Beside the writer nothing is written, so the work runs as it is there.
+    /// </summary>
+    public Exception? Contained(Action work)
+    {
+        if (ReadOnly)
+        {
+            work();
+            return null;
+        }
+
+        string savepoint = "contained" + contained++;
+        int queued = afterCommit?.Count ?? 0;
+        transaction.Save(savepoint);
+        try
+        {
+            work();
+            transaction.Release(savepoint);
+            return null;
+        }
+        catch (Exception e) when (e is not (Battle.Verdict.VerdictNeeded or WritesNeeded or OperationCanceledException or SqliteException or IOException))
+        {
+            transaction.Rollback(savepoint);
+            transaction.Release(savepoint);
+            afterCommit?.RemoveRange(queued, afterCommit.Count - queued);
+            return e;
+        }
+    }
+
+    /// <summary>The kind of a fault and where it rose, as the log tells it: never its message, which may quote a request.</summary>
+    public static string Describe(Exception e) => $"{e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}";
 
     public int Execute(string sql, object? param = null)
     {

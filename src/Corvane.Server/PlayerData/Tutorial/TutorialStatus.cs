@@ -5,7 +5,8 @@ namespace Corvane.Server.PlayerData.Tutorial;
 
 /// <summary>
 /// The stored tutorial status. A save that would not raise it is answered as done and changes nothing, since the
-/// client drops such saves itself and an error would abandon its run. Reaching the end starts the shield a new
+/// client drops such saves itself and an error would abandon its run; one that skips lessons is refused, for the
+/// lessons between pay what a player would have to earn. Reaching the end starts the shield a new
 /// player is given, once, as the status never falls back below the end.
 /// </summary>
 public static class TutorialStatus
@@ -15,7 +16,7 @@ public static class TutorialStatus
 
     public static ApiResult Set(ApiRequest request, UserSetTutorialStatus.InputParam input)
     {
-        if (!TutorialProgress.IsValid(input.tutorial_status))
+        if (!TutorialProgress.IsValid(input.tutorial_status) || !TutorialProgress.MayFollow(Of(request, request.UserId), input.tutorial_status))
         {
             return ErrorCode.Common_Request;
         }

@@ -112,7 +112,7 @@ public static class Reinforcements
             "SELECT id, mst_unit_id, alias, level, standby_count FROM units WHERE id = @unitRowId AND user_id = @donorId",
             new { unitRowId, donorId });
         // Sized at its own level, as the castle counts what it holds; a unit that the donor's
-        // open raid took into battle is not on standby for a gift.
+        // open battle took into it is not on standby for a gift.
         int size = unit is null ? 0 : CastleStore.Size(master, unit.alias, unit.level);
         if (unit is null || ArmyStore.Free(request, donorId, unit.alias) < 1 || size < 1 || Array.IndexOf(ExcludedKinds, unit.alias) >= 0)
         {
@@ -132,7 +132,7 @@ public static class Reinforcements
             return ErrorCode.ClanSendUnits_CapacityOver;
         }
 
-        if (!ArmyStore.Spend(request, donorId, [(unit.alias, 1)]))
+        if (!ArmyStore.Leave(request, donorId, [(unit.alias, 1)]))
         {
             return ErrorCode.ClanSendUnits_RequestParam;
         }

@@ -27,14 +27,19 @@ public static class ClanBattleClock
     /// <summary>What needs no verdict is settled before every player's call, so that no answer lags the clock.</summary>
     public static void SettleQuick(ApiRequest request)
     {
-        ClanBattleMatching.PairSearching(request);
-        ClanBattleMatching.MatchLoneSearches(request);
-        ClanBattleReinforcements.GiveDue(request);
+        ClanBattleClockFaults faults = ClanBattleClockFaults.Of(request.Server);
+        faults.Run(request, "pairing", () => ClanBattleMatching.PairSearching(request));
+        faults.Run(request, "lone searches", () => ClanBattleMatching.MatchLoneSearches(request));
+        faults.Run(request, "reinforcements due", () => ClanBattleReinforcements.GiveDue(request));
         foreach (long battleId in request.Query<long>(
             "SELECT id FROM clan_battles WHERE state = @Ready AND battle_start_at <= @now ORDER BY battle_start_at, id",
             new { ClanBattleState.Ready, now = request.NowSeconds }).ToList())
         {
-            StartBattleDay(request, battleId);
+            string step = $"battle day of battle {battleId}";
+            if (!faults.Failed(step))
+            {
+                faults.Run(request, step, () => StartBattleDay(request, battleId));
+            }
         }
     }
 
@@ -62,8 +67,9 @@ public static class ClanBattleClock
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
-                    // The step kept nothing; the clock goes on and tries again at its next tick.
-                    server.Log($"a clan battle step failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
+                    // The store failed the turn (each step's own faults are kept to it); the clock goes on and tries
+                    // again at its next tick.
+                    server.Log($"a clan battle step failed: {ApiRequest.Describe(e)}");
                 }
             }
         }
@@ -75,10 +81,12 @@ public static class ClanBattleClock
 
     /// <summary>
     /// Does the next due step that may need the worker: a simulated attack, an attack left open past its time, or
-    /// the end of a battle day. False when nothing is due.
+    /// the end of a battle day. False when nothing is due. A step that fails is told once and passed over
+    /// (<see cref="ClanBattleClockFaults"/>).
     /// </summary>
     public static bool Step(ApiRequest request)
     {
+        ClanBattleClockFaults faults = ClanBattleClockFaults.Of(request.Server);
         long now = request.NowSeconds;
         if (request.QuerySingleOrDefault<(long Id, long BattleId, int UserId)?>(
             """
@@ -87,23 +95,32 @@ public static class ClanBattleClock
             """,
             new { AttackDue, now, ClanBattleState.Battle }) is { } attack)
         {
+            // Due once: an attack that fails is told and not tried again.
             request.Execute("DELETE FROM clan_battle_due WHERE id = @id", new { id = attack.Id });
-            SimulatedAttack(request, attack.BattleId, attack.UserId);
+            faults.Run(request, $"attack due {attack.Id} of player {attack.UserId} in battle {attack.BattleId}", () => SimulatedAttack(request, attack.BattleId, attack.UserId));
             return true;
         }
 
         if (request.QuerySingleOrDefault<long?>(
             "SELECT b.id FROM battles b WHERE b.state = @Open AND b.kind = @kind AND b.started_at <= @expired ORDER BY b.started_at LIMIT 1",
-            new { BattleRecords.Open, kind = (int)BattleKind.ClanBattle, expired = now - BattleJudge.ExpirySeconds }) is { } abandoned)
+            new { BattleRecords.Open, kind = (int)BattleKind.ClanBattle, expired = now - BattleJudge.ExpirySeconds }) is { } abandoned
+            && JudgeLeftOpen(request, abandoned))
         {
-            return JudgeLeftOpen(request, abandoned);
+            return true;
         }
 
-        if (request.QuerySingleOrDefault<long?>(
-            "SELECT id FROM clan_battles WHERE state = @Battle AND finished_at <= @now ORDER BY finished_at, id LIMIT 1",
-            new { ClanBattleState.Battle, now }) is { } ending)
+        // An attack that no worker could play now waits for a later tick; the battles whose day is over end meanwhile.
+        foreach (long ending in request.Query<long>(
+            "SELECT id FROM clan_battles WHERE state = @Battle AND finished_at <= @now ORDER BY finished_at, id",
+            new { ClanBattleState.Battle, now }).ToList())
         {
-            return Finish(request, ending);
+            // One whose attacks are still to end waits, as one whose end failed does; the others end.
+            string step = $"end of battle {ending}";
+            bool ended = false;
+            if (!faults.Failed(step) && faults.Run(request, step, () => ended = Finish(request, ending)) && ended)
+            {
+                return true;
+            }
         }
 
         return false;

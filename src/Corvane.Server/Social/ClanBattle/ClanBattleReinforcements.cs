@@ -86,7 +86,7 @@ public static class ClanBattleReinforcements
             return ClanBattleRefusal.NoRoom;
         }
 
-        if (!ArmyStore.Spend(request, senderId, [(unit.alias, 1)]))
+        if (!ArmyStore.Leave(request, senderId, [(unit.alias, 1)]))
         {
             return ClanBattleRefusal.BadUnit;
         }

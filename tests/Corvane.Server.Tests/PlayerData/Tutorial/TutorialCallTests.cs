@@ -39,11 +39,17 @@ public sealed class TutorialCallTests
         { 0, 9999, false, 0 },
         { 0, 160001, false, 0 },
         { 0, 170000, false, 0 },
+        { 80060, 90000, true, 90000 }, // on to the next lesson
+        { 10000, 160000, true, 160000 }, // the first lesson's question: skip it all
+        { 0, 20000, false, 0 }, // lessons skipped
+        { 40000, 90000, false, 40000 },
+        { 20000, 160000, false, 20000 },
+        { 90100, 130000, false, 90100 },
     };
 
     [Theory]
     [MemberData(nameof(Saves))]
-    public async Task A_save_raises_the_status_only_within_its_range(int stored, int sent, bool ok, int after)
+    public async Task A_save_raises_the_status_only_within_its_range_and_the_lessons_order(int stored, int sent, bool ok, int after)
     {
         await using StoredPlayer learner = await StoredPlayer.StartAsync(TutorialMaster.Configure);
         learner.Sql($"UPDATE users SET tutorial_status = {stored} WHERE id = @user");
@@ -61,7 +67,7 @@ public sealed class TutorialCallTests
         }
 
         Assert.Equal(after, learner.Scalar("SELECT tutorial_status FROM users WHERE id = @user"));
-        Assert.Equal(0, learner.Scalar("SELECT COUNT(*) FROM users WHERE id = @user AND shield_end_at IS NOT NULL"));
+        Assert.Equal(TutorialProgress.IsFinished(after) ? 1 : 0, learner.Scalar("SELECT COUNT(*) FROM users WHERE id = @user AND shield_end_at IS NOT NULL"));
     }
 
     [Fact]
@@ -125,6 +131,24 @@ public sealed class TutorialCallTests
         learner.Sql("UPDATE users SET tutorial_status = 130040, coin = 0 WHERE id = @user");
         paid = await learner.Ok<UserAddTutorialBattleReward.OutputParam>("users/add_tutorial_battle_reward", new UserAddTutorialBattleReward.InputParam { coin = 600, energy = 0 });
         Assert.Equal((600, 130080), (paid.coin, (int)learner.Scalar("SELECT tutorial_status FROM users WHERE id = @user")));
+    }
+
+    [Fact]
+    public async Task Saves_that_skip_the_lessons_before_either_battle_open_neither_battles_reward()
+    {
+        await using StoredPlayer learner = await StoredPlayer.StartAsync(TutorialMaster.Configure);
+        learner.Sql("UPDATE users SET tutorial_status = 40000, coin = 100, energy = 100 WHERE id = @user");
+        string before = learner.Rows(Ledger);
+
+        foreach (int jump in new[] { 90000, 90049, 130000, 130079 })
+        {
+            await learner.Refused(await learner.Post<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = jump }), ErrorCode.Common_Request);
+            await learner.Refused(
+                await learner.Post<UserAddTutorialBattleReward.OutputParam>("users/add_tutorial_battle_reward", new UserAddTutorialBattleReward.InputParam { coin = 10, energy = 10 }),
+                ErrorCode.Common_Request);
+        }
+
+        Assert.Equal(before, learner.Rows(Ledger));
     }
 
     public static TheoryData<int, int, int> WrongRewards => new()
