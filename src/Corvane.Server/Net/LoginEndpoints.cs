@@ -5,6 +5,7 @@ using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.PlayerData;
+using Corvane.Server.PlayerData.Account;
 
 namespace Corvane.Server.Net;
 
@@ -93,9 +94,8 @@ public static class LoginEndpoints
     // Only an account that was linked to a games-service account can be recovered through it.
     private static ApiResult RemakeUid(ApiRequest request, LoginRemakeUid.InputParam input)
     {
-        UserRow? user = string.IsNullOrEmpty(input.uid) || input.uid.Length > Accounts.MaxUidLength
-            ? null
-            : Accounts.ByLinkedAccount(request, input.uid);
+        // The store keeps the games-service id's hash, so the stored value itself must find nobody.
+        UserRow? user = GamesServiceLink.WellFormed(input.uid) ? GamesServiceLink.LinkedTo(request, input.uid) : null;
         if (user is null)
         {
             return ErrorCode.Common_Login;
