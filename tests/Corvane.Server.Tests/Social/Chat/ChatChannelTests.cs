@@ -42,6 +42,7 @@ public sealed class ChatChannelTests
     [InlineData("\n", null)]
     [InlineData("an\0 \u202Eidiot\u2066 \u0007bell", "an ***** bell")]
     [InlineData("\u202E\0", null)]
+    [InlineData("what an ｉ\u200Bｄｉｏｔ", "what an ******")]
     public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
     {
         Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
