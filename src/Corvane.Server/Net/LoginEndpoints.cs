@@ -86,6 +86,15 @@ public static class LoginEndpoints
             return ErrorCode.UserCreate_Failure;
         }
 
+        switch (request.Server.NewAccounts.Take(request.Http.Connection.RemoteIpAddress, request.NowSeconds, request.Server.Options))
+        {
+            case NewAccountBound.Verdict.RefuseAndTell:
+                request.Server.Log($"new accounts from {AddressPrefix.Of(request.Http.Connection.RemoteIpAddress)} are refused: it made {request.Server.Options.MaxNewAccountsPerAddress} within the hour");
+                return ErrorCode.UserCreate_Failure;
+            case NewAccountBound.Verdict.Refuse:
+                return ErrorCode.UserCreate_Failure;
+        }
+
         UserRow user = NewAccount.Create(request, input.uid, IsWellFormedLocale(input.locale_mst_id) ? input.locale_mst_id : "");
         request.BeginLogin(user.id, input.uid);
         return new UserCreate.OutputParam { user = UserRecords.ForSelf(user, input.uid) };
