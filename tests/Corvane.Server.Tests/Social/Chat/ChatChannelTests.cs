@@ -298,8 +298,7 @@ public sealed class ChatChannelTests
         await using TestServer server = await TestServer.StartAsync();
         await using Speaker a = await Speaker.JoinAsync(server);
         int clanId = PutInNewClan(server, a.User.id);
-        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await a.TokenAsync() });
-        await a.NextClanAsync();
+        await a.FollowClanAsync();
 
         await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "hello" });
         Assert.Equal("hello", (await a.NextLineAsync()).message);
@@ -330,8 +329,7 @@ public sealed class ChatChannelTests
         await using TestServer server = await TestServer.StartAsync();
         await using Speaker a = await Speaker.JoinAsync(server);
         int clanId = PutInNewClan(server, a.User.id);
-        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await a.TokenAsync() });
-        await a.NextClanAsync();
+        await a.FollowClanAsync();
         using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False"))
         {
             db.Execute(
@@ -399,6 +397,13 @@ public sealed class ChatChannelTests
             ChatFrame.ReceiveParamChatItem line = WireJson.Read<ChatFrame.ReceiveParamChatItem>(frame)!;
             Assert.Equal("global", line.channel);
             return line;
+        }
+
+        /// <summary>Follows the clan's channel with a token, as the client does once it is in a clan, and takes its first refresh.</summary>
+        public async Task FollowClanAsync()
+        {
+            await Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await TokenAsync() });
+            await NextClanAsync();
         }
 
         public async Task<ChatFrame.ReceiveParamClanMessage> NextClanAsync()
