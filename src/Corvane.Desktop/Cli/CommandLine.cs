@@ -124,9 +124,10 @@ public static class CommandLine
         var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
         var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
         var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay };
+        var newAccounts = NewAccountsOption();
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, newAccounts };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
-            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay)));
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(newAccounts)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
@@ -157,6 +158,24 @@ public static class CommandLine
             if (result.GetValueOrDefault<int?>() is < 60)
             {
                 result.AddError("--clan-battle-day-seconds takes 60 or more.");
+            }
+        });
+        return option;
+    }
+
+    // The bound on new accounts from one network in an hour; loopback callers are not counted.
+    private static Option<int?> NewAccountsOption()
+    {
+        var option = new Option<int?>("--new-accounts-per-hour")
+        {
+            Description = $"New accounts one network may make in an hour ({Server.Core.Sessions.NewAccountBound.DefaultMax} unless given; loopback is not counted)",
+            HelpName = "COUNT",
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--new-accounts-per-hour takes 1 or more.");
             }
         });
         return option;

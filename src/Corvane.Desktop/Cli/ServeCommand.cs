@@ -7,7 +7,7 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int? newAccountsPerHour = null)
     {
         ServeCollector.Use(Console.Error);
         double started = Environment.TickCount64 / 1000.0;
@@ -23,7 +23,11 @@ public static class ServeCommand
                 pastTutorial: pastTutorial,
                 developerCalls: developerCalls,
                 cancel: cancel,
-                configure: o => o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds);
+                configure: o =>
+                {
+                    o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
+                    o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
+                });
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {
