@@ -124,22 +124,11 @@ public static class CommandLine
         var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
         var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
         var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
-        var verdictWorkers = new Option<int>("--verdict-workers")
-        {
-            Description = "How many battles are judged at once, each by a worker process of its own (default: two thirds of the cores)",
-            HelpName = "N",
-            DefaultValueFactory = _ => Server.Battle.Verdict.VerdictPool.DefaultSize(Environment.ProcessorCount),
-        };
-        verdictWorkers.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1)
-            {
-                result.AddError("--verdict-workers takes a number of at least 1.");
-            }
-        });
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers };
+        var verdictWorkers = VerdictWorkersOption();
+        var newAccounts = NewAccountsOption();
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
-            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers)));
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
@@ -170,6 +159,43 @@ public static class CommandLine
             if (result.GetValueOrDefault<int?>() is < 60)
             {
                 result.AddError("--clan-battle-day-seconds takes 60 or more.");
+            }
+        });
+        return option;
+    }
+
+    // The bound on new accounts from one network in an hour; loopback callers are not counted.
+    // The battles `corvane serve` judges at once: two thirds of the cores unless given.
+    private static Option<int> VerdictWorkersOption()
+    {
+        var option = new Option<int>("--verdict-workers")
+        {
+            Description = "How many battles are judged at once, each by a worker process of its own (default: two thirds of the cores)",
+            HelpName = "N",
+            DefaultValueFactory = _ => Server.Battle.Verdict.VerdictPool.DefaultSize(Environment.ProcessorCount),
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+            {
+                result.AddError("--verdict-workers takes 1 or more.");
+            }
+        });
+        return option;
+    }
+
+    private static Option<int?> NewAccountsOption()
+    {
+        var option = new Option<int?>("--new-accounts-per-hour")
+        {
+            Description = $"New accounts one network may make in an hour ({Server.Core.Sessions.NewAccountBound.DefaultMax} unless given; loopback is not counted)",
+            HelpName = "COUNT",
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--new-accounts-per-hour takes 1 or more.");
             }
         });
         return option;

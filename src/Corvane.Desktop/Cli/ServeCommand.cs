@@ -7,7 +7,7 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null)
     {
         ServeCollector.Use(Console.Error);
         double started = Environment.TickCount64 / 1000.0;
@@ -27,6 +27,7 @@ public static class ServeCommand
                 {
                     o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
                     o.VerdictWorkers = verdictWorkers;
+                    o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
                 });
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)

@@ -7,13 +7,15 @@ public enum PlayerNameFault
     Blank,
     OutsideBasicPlane,
     ControlCharacter,
+    InvisibleCharacter,
     TooShort,
     TooLong,
 }
 
 /// <summary>
 /// The rule of a player name, the same on the name fields and on the server: no character beyond the basic plane
-/// and no control character, not blank, a display length (<see cref="UtilString.GetNameLength"/>) of at least the
+/// no control character and no invisible one (<see cref="PlayerText.IsInvisible"/>: a name of zero-width spaces, or
+/// one written backwards, would pass for another or for none), not blank, a display length (<see cref="UtilString.GetNameLength"/>) of at least the
 /// configured minimum, and at most the configured maximum of characters, which the name fields count as characters.
 /// </summary>
 public static class PlayerName
@@ -38,6 +40,11 @@ public static class PlayerName
         if (name.Any(char.IsControl))
         {
             return PlayerNameFault.ControlCharacter;
+        }
+
+        if (name.Any(PlayerText.IsInvisible))
+        {
+            return PlayerNameFault.InvisibleCharacter;
         }
 
         if (string.IsNullOrWhiteSpace(name))

@@ -56,6 +56,9 @@ public sealed class ServerContext
     /// <summary>When the sessions forgotten by now were last swept from the store.</summary>
     public Sessions.SessionSweep SessionSweep { get; } = new();
 
+    /// <summary>The new accounts each network made in the last hour.</summary>
+    public Sessions.NewAccountBound NewAccounts { get; } = new();
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 

@@ -25,6 +25,12 @@ public sealed class ServerOptions
     /// <summary>Sessions that never logged in kept in all at most; the oldest make room for a new one.</summary>
     public int MaxUnboundSessions = Sessions.SessionStore.MaxUnbound;
 
+    /// <summary>New accounts one network may make in an hour (<see cref="Sessions.NewAccountBound"/>); past it "users/create" is refused.</summary>
+    public int MaxNewAccountsPerAddress = Sessions.NewAccountBound.DefaultMax;
+
+    /// <summary>Whether the bound on new accounts counts loopback callers too; off, as the program's own server and a host's tools need.</summary>
+    public bool BoundNewAccountsOnLoopback;
+
     /// <summary>The server's clock: the time of every answer, timer and chat pong.</summary>
     public TimeProvider Time = TimeProvider.System;
 

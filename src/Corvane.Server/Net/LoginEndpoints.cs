@@ -5,6 +5,7 @@ using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.PlayerData;
+using Corvane.Server.PlayerData.Account;
 
 namespace Corvane.Server.Net;
 
@@ -85,6 +86,15 @@ public static class LoginEndpoints
             return ErrorCode.UserCreate_Failure;
         }
 
+        switch (request.Server.NewAccounts.Take(request.Http.Connection.RemoteIpAddress, request.NowSeconds, request.Server.Options))
+        {
+            case NewAccountBound.Verdict.RefuseAndTell:
+                request.Server.Log($"new accounts from {AddressPrefix.Of(request.Http.Connection.RemoteIpAddress)} are refused: it made {request.Server.Options.MaxNewAccountsPerAddress} within the hour");
+                return ErrorCode.UserCreate_Failure;
+            case NewAccountBound.Verdict.Refuse:
+                return ErrorCode.UserCreate_Failure;
+        }
+
         UserRow user = NewAccount.Create(request, input.uid, IsWellFormedLocale(input.locale_mst_id) ? input.locale_mst_id : "");
         request.BeginLogin(user.id, input.uid);
         return new UserCreate.OutputParam { user = UserRecords.ForSelf(user, input.uid) };
@@ -93,9 +103,8 @@ public static class LoginEndpoints
     // Only an account that was linked to a games-service account can be recovered through it.
     private static ApiResult RemakeUid(ApiRequest request, LoginRemakeUid.InputParam input)
     {
-        UserRow? user = string.IsNullOrEmpty(input.uid) || input.uid.Length > Accounts.MaxUidLength
-            ? null
-            : Accounts.ByLinkedAccount(request, input.uid);
+        // The store keeps the games-service id's hash, so the stored value itself must find nobody.
+        UserRow? user = GamesServiceLink.WellFormed(input.uid) ? GamesServiceLink.LinkedTo(request, input.uid) : null;
         if (user is null)
         {
             return ErrorCode.Common_Login;

@@ -14,8 +14,6 @@ public static class VillageEndpoints
     /// <summary>Bytes a thumbnail upload may have: a 256 x 256 picture with room for its form.</summary>
     public const int MaxThumbnailBody = 512 * 1024;
 
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
     public static void Map(ApiRoutes r)
     {
         r.Post<ShopBuyBuilding.InputParam>("shop/buy_building", Access.Player, BuyBuilding.Handle);
@@ -70,10 +68,13 @@ public static class VillageEndpoints
         };
     }
 
-    /// <summary>Keeps a layout's picture, which other players see in place of the village; only a PNG is kept.</summary>
+    /// <summary>
+    /// Keeps a layout's picture, which other players see in place of the village: only a village picture, and only
+    /// the picture itself (<see cref="ThumbnailPicture"/>).
+    /// </summary>
     private static ApiResult SaveThumbnail(ApiRequest request, MapSaveThumbnail.InputParam input)
     {
-        if (!LayoutSlots.IsLayout(input.slot_num) || !input.file.AsSpan().StartsWith(PngSignature))
+        if (!LayoutSlots.IsLayout(input.slot_num) || ThumbnailPicture.Clean(input.file) is not { } picture)
         {
             return ErrorCode.Common_Request;
         }
@@ -83,7 +84,7 @@ public static class VillageEndpoints
         string temporary = path + ".part";
         try
         {
-            File.WriteAllBytes(temporary, input.file);
+            File.WriteAllBytes(temporary, picture);
             File.Move(temporary, path, overwrite: true);
         }
         catch (IOException)

@@ -23,7 +23,7 @@ public static class Cheats
         new("blue fairies on demand: collections with the event check, each fairy caught at once", BlueFairies),
         new("the login from a copy of the store: another player's stored id and public tag", StolenLogin),
         new("a line break in a logged coordinate, to forge a line of the operator's log", ForgedLogLine),
-        new("sessions for free: anonymous sessions opened without end", FreeSessions),
+        new("sessions for free: anonymous sessions opened without end beside a login under way", FreeSessions),
         new("another player's jewels and village thumbnail", OthersJewelsAndThumbnail),
         new("a training queue filled and emptied, with counts negative and huge", TrainingRefunds),
         new("every reward call sent twice at once and replayed late", RewardsTwice),
@@ -101,6 +101,9 @@ public static class Cheats
 
     private static async Task<IEnumerable<string>> FreeSessions(CheatWorld w, Random random, int rounds)
     {
+        // The honest player's device, behind the same address, begins its login before the flood.
+        using var device = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        await device.CsrfAsync();
         using var flood = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
         int opened = Chaos.Full ? 3000 : Corvane.Server.Core.Sessions.SessionStore.MaxUnboundPerAddress + 50;
         for (int i = 0; i < opened; i++)
@@ -115,12 +118,11 @@ public static class Cheats
             faults.Add($"{opened} anonymous sessions from one address left {unbound} rows");
         }
 
-        // The honest player comes back all the same.
-        using var device = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
-        User back = await Corvane.Server.Tests.Support.Login.KnownDeviceAsync(device, w.HonestUser.uid, w.HonestUser.uniq_tag);
-        if (back.id != w.HonestUser.id)
+        // The honest player's login goes on with the session it opened before.
+        LoginAuth.OutputParam back = await device.PostAsync<LoginAuth.OutputParam>("users/auth_token", new LoginAuth.InputParam { uid = w.HonestUser.uid, uniq_tag = w.HonestUser.uniq_tag });
+        if (!string.IsNullOrEmpty(back.error_code))
         {
-            faults.Add("the honest player could not log in after the flood");
+            faults.Add($"the flood ended the honest player's login under way from the same address ({back.error_code})");
         }
 
         // That login ended the world's own one; it signs in again, so that the cheats after this one find the

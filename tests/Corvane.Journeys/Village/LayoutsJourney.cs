@@ -34,6 +34,9 @@ public sealed class LayoutsJourney
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Text);
                 Assert.True(File.Exists(Thumbnail(profile, 0)), "the layout in use has no picture");
 
+                // The village's picture, as the game uploads it, is one the server keeps for the others to see.
+                player.Until("the server to keep the village's picture", () => File.Exists(KeptPicture(profile)));
+
                 // Copy the first onto the second: the row shows Cancel alone until the target is chosen.
                 Assert.Equal(100, EnabledSlot(profile));
                 player.Wait(Row + "Copy").Tap(Row + "Copy").Wait(Row + "Cancel");
@@ -174,6 +177,10 @@ public sealed class LayoutsJourney
 
     /// <summary>The picture of layout <paramref name="index"/> on the local server kind, as the profile stores it.</summary>
     private static string Thumbnail(string profile, int index) => Path.Combine(profile, $"Thumbnail_Thumbnail_5_{index}_Layout.png");
+
+    /// <summary>The village picture the local server keeps of the player's first layout, for other players.</summary>
+    private static string KeptPicture(string profile) =>
+        Path.Combine(profile, "server", "content", "user-map-thumbnail", $"{Scalar(profile, "SELECT id FROM users WHERE simulated = 0")}-100.png");
 
     private static SqliteConnection Open(string profile, bool write = false)
     {

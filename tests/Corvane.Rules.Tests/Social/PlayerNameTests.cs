@@ -15,6 +15,11 @@ public sealed class PlayerNameTests
     [InlineData("abcdefghijklm", PlayerNameFault.TooLong)]
     [InlineData("ab\tcd", PlayerNameFault.ControlCharacter)]
     [InlineData("Al\U0001F600", PlayerNameFault.OutsideBasicPlane)]
+    [InlineData("ＡＢＣ", PlayerNameFault.None)]
+    [InlineData("da\u200Bmn", PlayerNameFault.InvisibleCharacter)]
+    [InlineData("\u200B\u200B\u200B", PlayerNameFault.InvisibleCharacter)]
+    [InlineData("\u202EAldo", PlayerNameFault.InvisibleCharacter)]
+    [InlineData("Al\uFEFF", PlayerNameFault.InvisibleCharacter)]
     public void A_name_is_judged_by_its_first_fault(string name, PlayerNameFault fault) =>
         Assert.Equal(fault, PlayerName.Check(name, 2, 12));
 

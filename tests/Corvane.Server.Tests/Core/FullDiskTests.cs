@@ -13,7 +13,7 @@ namespace Corvane.Server.Tests.Core;
 /// </summary>
 public sealed class FullDiskTests
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
+    private static readonly byte[] Png = Pictures.Png(256, 256);
 
     public static TheoryData<string, Exception, bool> Failures => new()
     {
@@ -43,14 +43,15 @@ public sealed class FullDiskTests
             User user = await Login.NewDeviceAsync(client);
             await Login.Ok(client.PostFormAsync<MapSaveThumbnail.OutputParam>("map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "100" }, "file", Png));
             string picture = Path.Combine(data, "content", "user-map-thumbnail", $"{user.id}-100.png");
+            byte[] kept = File.ReadAllBytes(picture);
 
             Fill(disk);
-            byte[] larger = [.. Png, .. new byte[200_000]];
+            byte[] larger = Pictures.Png(256, 256, noise: true);
             MapSaveThumbnail.OutputParam refused = await client.PostFormAsync<MapSaveThumbnail.OutputParam>(
                 "map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "100" }, "file", larger);
 
             Assert.Equal(((int)ErrorCode.Common_StorageFull).ToString(), refused.error_code);
-            Assert.Equal(Png, File.ReadAllBytes(picture));
+            Assert.Equal(kept, File.ReadAllBytes(picture));
             Assert.Equal([Path.GetFileName(picture)], Directory.GetFiles(Path.GetDirectoryName(picture)!).Select(Path.GetFileName));
             Assert.Contains(notices, n => n.Contains(data, StringComparison.Ordinal) && n.Contains("is full", StringComparison.Ordinal));
         }

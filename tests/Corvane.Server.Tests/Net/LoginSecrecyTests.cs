@@ -75,7 +75,13 @@ public sealed class LoginSecrecyTests
         using ProtocolClient player = server.Client();
         User user = await Login.NewDeviceAsync(player);
 
-        // From one network: the flood keeps five at most, and the logged-in player keeps their session.
+        // A device behind the flood's own address (a home router) begins its login before the flood.
+        using ProtocolClient neighbour = server.Client();
+        await neighbour.CsrfAsync();
+        string neighbourUid = (await neighbour.GetAsync<LoginCreateUid.OutputParam>("token/create_uid")).uid;
+
+        // From one network: the flood keeps five at most, its own newest making room, and the logged-in player keeps
+        // their session; the neighbour's login goes on.
         using ProtocolClient flood = server.Client();
         for (int i = 0; i < 40; i++)
         {
@@ -84,6 +90,15 @@ public sealed class LoginSecrecyTests
 
         Assert.Equal(5, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL"));
         await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        await Login.Ok(neighbour.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = neighbourUid, locale_mst_id = "en_US" }));
+
+        // Once older than a login takes, the network's oldest make room before its newest.
+        server.Time.Advance(TimeSpan.FromSeconds(SessionStore.LoginSeconds + 1));
+        using ProtocolClient late = server.Client();
+        await late.CsrfAsync();
+        await flood.CsrfAsync();
+        await Login.KnownDeviceAsync(late, user.uid, user.uniq_tag);
+        await Login.ReloginAsync(player, user.uid, user.uniq_tag);
 
         // From many: eight at most in all. The flood's own go first, then others' that no login can still be using;
         // another network's session of a login under way stays.
@@ -98,15 +113,19 @@ public sealed class LoginSecrecyTests
         using ProtocolClient newcomer = server.Client();
         await Login.KnownDeviceAsync(newcomer, user.uid, user.uniq_tag);
 
-        // When all the others are logins under way, the flood takes only from its own network, then is refused.
+        // When all the others are logins under way and its own network's cannot make room, the flood is refused and
+        // ends nothing.
         Sessions(server, "under way", 20, now);
+        const string Own = "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = '127.0.0.1'";
+        long own = Count(server, Own);
         for (int i = 0; i < 10; i++)
         {
-            await flood.GetAsync<LoginCsrf.OutputParam>("token/csrf_token");
+            LoginCsrf.OutputParam refused = await flood.GetAsync<LoginCsrf.OutputParam>("token/csrf_token");
+            Assert.Equal(((int)ErrorCode.Common_Other).ToString(), refused.error_code);
         }
 
         Assert.Equal(21, Count(server, "SELECT COUNT(*) FROM sessions WHERE address LIKE 'under way-%' OR address = 'victim-1'"));
-        Assert.Equal(0, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = '127.0.0.1'"));
+        Assert.Equal(own, Count(server, Own));
     }
 
     [Fact]

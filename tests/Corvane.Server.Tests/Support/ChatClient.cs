@@ -60,6 +60,24 @@ public sealed class ChatClient : IAsyncDisposable
         return WireJson.Read<ChatFrame.ReceiveParamPongItem>(answer)!;
     }
 
+    /// <summary>Pings and gives every frame that came before the pong: all the server had sent until then.</summary>
+    public async Task<List<string>> FramesUntilPongAsync()
+    {
+        await SendAsync(new ChatFrame.SendParamPingItem());
+        var frames = new List<string>();
+        while (await ReceiveAsync() is { } frame)
+        {
+            if (WireJson.Read<ChatFrame.ReceiveParamChannelItem>(frame)?.channel == ChatFrame.PingChannel)
+            {
+                return frames;
+            }
+
+            frames.Add(frame);
+        }
+
+        throw new InvalidOperationException("the server closed the chat before its pong");
+    }
+
     public async ValueTask DisposeAsync()
     {
         try

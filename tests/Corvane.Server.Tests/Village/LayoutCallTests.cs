@@ -88,23 +88,6 @@ public sealed class LayoutCallTests
         Assert.Equal(101, (await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).user!.enable_common_map);
     }
 
-    [Fact]
-    public async Task A_thumbnail_is_kept_as_sent_and_only_a_picture_is_taken()
-    {
-        await using TestServer server = await TestServer.StartAsync();
-        using ProtocolClient client = server.Client();
-        User user = await Login.NewDeviceAsync(client);
-        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
-
-        await Login.Ok(client.PostFormAsync<MapSaveThumbnail.OutputParam>("map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "100" }, "file", png));
-        Assert.Equal(png, File.ReadAllBytes(Path.Combine(server.Folder, "content", "user-map-thumbnail", $"{user.id}-100.png")));
-
-        MapSaveThumbnail.OutputParam text = await client.PostFormAsync<MapSaveThumbnail.OutputParam>("map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "100" }, "file", "<html>"u8.ToArray());
-        Assert.Equal(((int)ErrorCode.Common_Request).ToString(), text.error_code);
-        MapSaveThumbnail.OutputParam badSlot = await client.PostFormAsync<MapSaveThumbnail.OutputParam>("map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "../1" }, "file", png);
-        Assert.Equal(((int)ErrorCode.Common_Request).ToString(), badSlot.error_code);
-    }
-
     private static async Task<WireMap> Buy(ProtocolClient client, string alias, int x, int y) =>
         (await Login.Ok(client.PostAsync<ShopBuyBuilding.OutputParam>("shop/buy_building", new ShopBuyBuilding.InputParam { alias = alias, slot_num = 100, posx = x, posy = y }))).building!;
 

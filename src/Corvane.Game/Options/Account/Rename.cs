@@ -141,7 +141,7 @@ public sealed class Rename
     public static string? ErrorLabel(string name, int min) => PlayerName.Check(name, min, int.MaxValue) switch
     {
         PlayerNameFault.None => null,
-        PlayerNameFault.OutsideBasicPlane or PlayerNameFault.ControlCharacter => "Config_Rename_Input_Error3",
+        PlayerNameFault.OutsideBasicPlane or PlayerNameFault.ControlCharacter or PlayerNameFault.InvisibleCharacter => "Config_Rename_Input_Error3",
         _ => "Config_Rename_Input_Error2",
     };
 

@@ -17,16 +17,17 @@ public static class SessionStore
     /// <summary>
     /// Sessions that never logged in kept for one network (<see cref="AddressPrefix"/>) at most. A player's device logs
     /// in a moment after it opens one, so even many players behind one address hold a few at a time; past this the
-    /// network's oldest go.
+    /// network's oldest that no login can still be using go, then its newest.
     /// </summary>
     public const int MaxUnboundPerAddress = 1000;
 
-    /// <summary>Sessions that never logged in kept in all at most; past this the oldest go, the opener's network's first.</summary>
+    /// <summary>Sessions that never logged in kept in all at most; past this those no login can still be using go, the opener's network's first.</summary>
     public const int MaxUnbound = 50_000;
 
     /// <summary>
-    /// Seconds a login takes from its first session to its account, a slow connection's included: the bound in all
-    /// takes no other network's session younger than this, so a flood never ends a login under way.
+    /// Seconds a login takes from its first session to its account, a slow connection's included: the bounds take no
+    /// session younger than this but the opener's network's newest, so a flood never ends a login under way, not even
+    /// one behind the flood's own address (a home router, a shared network).
     /// </summary>
     public const long LoginSeconds = 120;
 
@@ -37,9 +38,10 @@ public static class SessionStore
     /// Starts a session and gives its id (the cookie) and its CSRF token. The sessions forgotten by now go first, once
     /// in <see cref="SweepSeconds"/> of the clock: a sweep reads the whole table, and logins open several sessions
     /// each. Sessions are opened without a login, so
-    /// those that never log in are bounded, per network and in all: the oldest of the opener's network make room,
-    /// then those of others that no login can still be using. None when the store is full of sessions that new
-    /// logins may be using: the opener is refused rather than one of them ended.
+    /// those that never log in are bounded, per network and in all. Those that no login can still be using make room,
+    /// the opener's network's first; then the opener's network's newest, which a flood from it opened last, while a
+    /// login under way there keeps the session it opened before. None when that is not enough: the opener is refused
+    /// rather than another network's login under way ended.
     /// </summary>
     public static (string Id, string Csrf)? Open(ApiRequest request)
     {
@@ -52,12 +54,14 @@ public static class SessionStore
         }
 
         string address = AddressPrefix.Of(request.Http.Connection.RemoteIpAddress);
-        request.Execute(
-            """
-            DELETE FROM sessions WHERE rowid IN (
-                SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at DESC, rowid DESC LIMIT -1 OFFSET @keep)
-            """,
-            new { address, keep = request.Server.Options.MaxUnboundSessionsPerAddress - 1 });
+        long overHere = request.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = @address", new { address })
+            - (request.Server.Options.MaxUnboundSessionsPerAddress - 1);
+        if (overHere > 0)
+        {
+            overHere -= EndSettled(request, address, now, overHere);
+            EndNewest(request, address, overHere);
+        }
+
         if (!MakeRoomInAll(request, address, now))
         {
             return null;
@@ -71,34 +75,45 @@ public static class SessionStore
         return (id, csrf);
     }
 
-    // Room for one more anonymous session in all: the opener's network's oldest go first, then the oldest of the
-    // others that are older than a login takes. False when that is not enough.
+    // Room for one more anonymous session in all: the settled ones of the opener's network go first, then those of
+    // the others, then the opener's network's newest. False when that is not enough.
     private static bool MakeRoomInAll(ApiRequest request, string address, long now)
     {
         long over = request.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL") - (request.Server.Options.MaxUnboundSessions - 1);
-        if (over <= 0)
-        {
-            return true;
-        }
-
-        over -= request.Execute(
-            """
-            DELETE FROM sessions WHERE rowid IN (
-                SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at, rowid LIMIT @over)
-            """,
-            new { address, over });
         if (over > 0)
         {
-            over -= request.Execute(
-                """
-                DELETE FROM sessions WHERE rowid IN (
-                    SELECT rowid FROM sessions WHERE user_id IS NULL AND created_at <= @settled ORDER BY created_at, rowid LIMIT @over)
-                """,
-                new { settled = now - LoginSeconds, over });
+            over -= EndSettled(request, address, now, over);
+        }
+
+        if (over > 0)
+        {
+            over -= EndSettled(request, null, now, over);
+        }
+
+        if (over > 0)
+        {
+            over -= EndNewest(request, address, over);
         }
 
         return over <= 0;
     }
+
+    // Ends up to `count` anonymous sessions older than a login takes, the oldest first, of one network or of any.
+    private static int EndSettled(ApiRequest request, string? address, long now, long count) => request.Execute(
+        $"""
+        DELETE FROM sessions WHERE rowid IN (
+            SELECT rowid FROM sessions WHERE user_id IS NULL AND created_at <= @settled {(address is null ? "" : "AND address = @address")}
+            ORDER BY created_at, rowid LIMIT @count)
+        """,
+        new { address, settled = now - LoginSeconds, count });
+
+    // Ends up to `count` of a network's anonymous sessions, the newest first: those a flood from it opened last.
+    private static int EndNewest(ApiRequest request, string address, long count) => count <= 0 ? 0 : request.Execute(
+        """
+        DELETE FROM sessions WHERE rowid IN (
+            SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at DESC, rowid DESC LIMIT @count)
+        """,
+        new { address, count });
 
     /// <summary>
     /// The live session of a cookie value, or none; it is seen now. A call that reads beside the writer only looks:

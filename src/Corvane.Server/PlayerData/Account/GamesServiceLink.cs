@@ -68,5 +68,6 @@ public static class GamesServiceLink
     public static void Forget(ApiRequest request, int userId) =>
         request.Execute("UPDATE users SET account_uid = NULL, account_login = NULL WHERE id = @userId", new { userId });
 
-    private static UserRow? LinkedTo(ApiRequest request, string id) => Accounts.ByLinkedAccount(request, Secrets.HashText(id));
+    /// <summary>The player linked to a games-service id as the client sends it; the store is searched by its hash.</summary>
+    public static UserRow? LinkedTo(ApiRequest request, string id) => Accounts.ByLinkedAccount(request, Secrets.HashText(id));
 }

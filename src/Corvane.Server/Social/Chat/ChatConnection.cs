@@ -52,9 +52,6 @@ public sealed class ChatConnection(WebSocket socket, Core.ServerContext server)
 
     public void Post<T>(T frame) => Post(WireJson.Write(frame));
 
-    /// <summary>The global lines this player may still send.</summary>
-    public ChatLineBudget Lines { get; } = new();
-
     public void Post(string text)
     {
         if (!outbox.Writer.TryWrite(text))

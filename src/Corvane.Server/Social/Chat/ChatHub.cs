@@ -10,9 +10,15 @@ public sealed class ChatHub
 {
     private readonly ConcurrentDictionary<int, ChatConnection> connections = new();
 
+    // Kept per player rather than per connection, so that a new login does not give a fresh budget.
+    private readonly ConcurrentDictionary<int, ChatLineBudget> budgets = new();
+
     public int Count => connections.Count;
 
     public bool TryGet(int userId, out ChatConnection? connection) => connections.TryGetValue(userId, out connection);
+
+    /// <summary>The lines the player may still send, on every channel that passes them on or keeps them.</summary>
+    public ChatLineBudget Lines(int userId) => budgets.GetOrAdd(userId, _ => new ChatLineBudget());
 
     /// <summary>Sends a frame to every running connection, the sender's too.</summary>
     public void Broadcast(string text)

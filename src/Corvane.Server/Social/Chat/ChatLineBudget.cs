@@ -1,9 +1,9 @@
 namespace Corvane.Server.Social.Chat;
 
 /// <summary>
-/// How many global lines one player may send: <see cref="Burst"/> at once, then one every
-/// <see cref="SecondsPerLine"/> seconds. A line past the budget reaches nobody; the sender hears of it once, and again
-/// only after a line has passed.
+/// How many lines one player may send, global and clan lines together: <see cref="Burst"/> at once, then one every
+/// <see cref="SecondsPerLine"/> seconds. A line past the budget reaches nobody and is kept nowhere; the sender hears of
+/// it once, and again only after a line has passed.
 /// </summary>
 public sealed class ChatLineBudget
 {

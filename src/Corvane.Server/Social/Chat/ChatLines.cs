@@ -110,24 +110,31 @@ public static class ChatLines
             return Task.CompletedTask;
         }
 
-        switch (connection.Lines.Take(server.Now))
+        if (Budgeted(server, connection))
         {
-            case ChatLineBudget.Verdict.Send:
-                server.GlobalChat.Post(line);
-                break;
-            case ChatLineBudget.Verdict.DropAndTell:
-                // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.
-                connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
-                break;
+            server.GlobalChat.Post(line);
         }
 
         return Task.CompletedTask;
     }
 
+    /// <summary>Whether the player's budget lets one more line go; the first line past it tells the sender so.</summary>
+    private static bool Budgeted(ServerContext server, ChatConnection connection)
+    {
+        ChatLineBudget.Verdict verdict = server.Chat.Lines(connection.UserId).Take(server.Now);
+        if (verdict == ChatLineBudget.Verdict.DropAndTell)
+        {
+            // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.
+            connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
+        }
+
+        return verdict == ChatLineBudget.Verdict.Send;
+    }
+
     /// <summary>A clan line is not relayed: it becomes an entry of the clan's history, whose refresh tells the members.</summary>
     private static async Task ClanLine(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)
     {
-        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Clean(item.message) is not { } message)
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Clean(item.message) is not { } message || !Budgeted(server, connection))
         {
             return;
         }
@@ -143,6 +150,7 @@ public static class ChatLines
                 {
                     ChatProfile p = connection.Profile;
                     ClanHistory.Post(request, clanId, userId, ChatMessageType, new ClanChatMessageBody { message = message, name = p.Name, league_name = p.LeagueName, user_id = userId });
+                    ClanHistory.TrimLines(request, clanId, ChatMessageType);
                 }
 
                 return 0;

@@ -4,6 +4,7 @@ using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
 using Corvane.Server.Social.Chat;
 using Corvane.Server.Social.Text;
+using Corvane.Social;
 
 namespace Corvane.Server.Social.Clan;
 
@@ -147,7 +148,7 @@ public static class ClanFounding
     /// <summary>The refusal of settings that break a rule: lengths, a listed word, values out of range.</summary>
     private static ErrorCode? Check(ApiRequest request, ClanSettingsInputParam input, string name)
     {
-        if (name.Length < ClanRules.NameMin || name.Length > ClanRules.NameMax || !PlayerCharacters.AllAllowed(name, lines: false)
+        if (name.Length < ClanRules.NameMin || name.Length > ClanRules.NameMax || !PlayerCharacters.AllAllowed(name, lines: false) || name.Any(PlayerText.IsInvisible)
             || input.description.Length < ClanRules.DescriptionMin || input.description.Length > ClanRules.DescriptionMax
             || !PlayerCharacters.AllAllowed(input.description, lines: true)
             || input.clan_type is < 0 or > 2 || input.require_trophy is < 0 or > 100_000 || input.battle_frequency is < 0 or > 5

@@ -29,6 +29,19 @@ public static class ClanHistory
         return timestamp;
     }
 
+    /// <summary>
+    /// Drops the clan's entries of <paramref name="type"/> older than its newest <see cref="MaxRead"/>, which no read
+    /// returns any more. Only a type that nothing else looks up may be trimmed: a reinforcement request or a join
+    /// request is found again by its entry.
+    /// </summary>
+    public static void TrimLines(ApiRequest request, int clanId, string type) =>
+        request.Execute(
+            """
+            DELETE FROM clan_history WHERE clan_id = @clanId AND type = @type AND timestamp < (
+                SELECT timestamp FROM clan_history WHERE clan_id = @clanId ORDER BY timestamp DESC LIMIT 1 OFFSET @last)
+            """,
+            new { clanId, type, last = MaxRead - 1 });
+
     /// <summary>Tells the feed, once committed, that <paramref name="userId"/> moved from one clan to another.</summary>
     public static void Moved(ApiRequest request, int userId, int fromClanId, int toClanId)
     {

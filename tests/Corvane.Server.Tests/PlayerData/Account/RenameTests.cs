@@ -17,6 +17,11 @@ public sealed class RenameTests
         { "ab\ncd", ErrorCode.Common_Request },
         { "ab\U0001F600", ErrorCode.Common_Request },
         { "Idiot99", ErrorCode.UserRename_NGWord },
+        { "da\u200Bmn", ErrorCode.Common_Request },
+        { "\u200B\u200B\u200B", ErrorCode.Common_Request },
+        { "\u202Edamn", ErrorCode.Common_Request },
+        { "ｄａｍｎ", ErrorCode.UserRename_NGWord },
+        { "ﾊﾞｶ", ErrorCode.UserRename_NGWord },
     };
 
     [Theory]

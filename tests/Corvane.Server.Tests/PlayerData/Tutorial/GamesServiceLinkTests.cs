@@ -36,6 +36,30 @@ public sealed class GamesServiceLinkTests
         Assert.Equal(store, linked.Rows(Links));
     }
 
+    [Fact]
+    public async Task The_stored_hash_of_a_linked_id_recovers_nobody_and_the_id_itself_recovers_its_player()
+    {
+        await using StoredPlayer linked = await StoredPlayer.StartAsync(AccountMaster.Configure);
+        await linked.Ok<UsersAttachAccount.OutputParam>("users/attach_account", new UsersAttachAccount.InputParam { account_uid = Id });
+        string storedHash = linked.Rows("SELECT account_uid FROM users WHERE id = @user").Split('\n')[0];
+        string before = linked.Rows("SELECT id, uid, account_uid, hex(account_login) FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL");
+
+        using ProtocolClient thief = linked.Server.Client();
+        await thief.CsrfAsync();
+        LoginRemakeUid.OutputParam stolen = await thief.PostAsync<LoginRemakeUid.OutputParam>("users/remake_uid", new LoginRemakeUid.InputParam { uid = storedHash });
+        Assert.Equal(((int)ErrorCode.Common_Login).ToString(System.Globalization.CultureInfo.InvariantCulture), stolen.error_code);
+        Assert.Equal("", stolen.new_uid);
+        Assert.Equal(before, linked.Rows("SELECT id, uid, account_uid, hex(account_login) FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL"));
+        await linked.Ok<UserGet.OutputParam>("users", new UserGet.InputParam());
+
+        using ProtocolClient owner = linked.Server.Client();
+        await owner.CsrfAsync();
+        LoginRemakeUid.OutputParam recovered = await Login.Ok(owner.PostAsync<LoginRemakeUid.OutputParam>("users/remake_uid", new LoginRemakeUid.InputParam { uid = Id }));
+        Assert.Equal(linked.User.uniq_tag, recovered.uniq_tag);
+        using ProtocolClient again = linked.Server.Client();
+        Assert.Equal(linked.User.id, (await Login.KnownDeviceAsync(again, recovered.new_uid, recovered.uniq_tag)).id);
+    }
+
     [Theory]
     [InlineData("users/get_user_by_account_uid")]
     [InlineData("users/attach_account")]

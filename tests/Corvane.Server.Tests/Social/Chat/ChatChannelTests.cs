@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Social.Chat;
+using Corvane.Server.Social.Clan;
 using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
 using Dapper;
@@ -41,6 +42,7 @@ public sealed class ChatChannelTests
     [InlineData("\n", null)]
     [InlineData("an\0 \u202Eidiot\u2066 \u0007bell", "an ***** bell")]
     [InlineData("\u202E\0", null)]
+    [InlineData("what an ｉ\u200Bｄｉｏｔ", "what an ******")]
     public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
     {
         Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
@@ -290,6 +292,68 @@ public sealed class ChatChannelTests
         Assert.Equal(ChatFrame.PingChannel, (await stranger.Chat.PingAsync()).channel);
     }
 
+    [Fact]
+    public async Task Clan_lines_share_the_players_budget_with_global_ones_and_a_new_connection_does_not_renew_it()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        int clanId = PutInNewClan(server, a.User.id);
+        await a.FollowClanAsync();
+
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "hello" });
+        Assert.Equal("hello", (await a.NextLineAsync()).message);
+        for (int i = 0; i < 400; i++)
+        {
+            await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = $"line{i}" });
+        }
+
+        List<string> heard = await a.Chat.FramesUntilPongAsync();
+        Assert.Single(heard, f => f.Contains(ChatLines.TooFastNotice, StringComparison.Ordinal));
+        string chatEntries = $"SELECT COUNT(*) FROM clan_history WHERE clan_id = {clanId} AND type = 'chat_message'";
+        Assert.Equal(ChatLineBudget.Burst - 1, Scalar(server, chatEntries));
+
+        // A new login and connection goes on with what is left of the same budget.
+        await using ChatClient again = await ChatClient.ConnectAsync(server.Host.ChatAddress);
+        Assert.Equal(200, await again.LoginAsync(await a.TokenAsync(), a.User.uid, a.User.id));
+        await again.PingAsync();
+        await again.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = "still too fast" });
+        await again.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "still too fast" });
+        await again.FramesUntilPongAsync();
+        Assert.Equal(ChatLineBudget.Burst - 1, Scalar(server, chatEntries));
+        Assert.DoesNotContain(server.Host.Context.GlobalChat.Read(), f => f.Contains("still too fast", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_clan_keeps_the_chat_lines_its_history_shows_and_every_entry_that_is_looked_up_again()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        int clanId = PutInNewClan(server, a.User.id);
+        await a.FollowClanAsync();
+        using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False"))
+        {
+            db.Execute(
+                "INSERT INTO clan_history (clan_id, user_id, type, timestamp, body_json) VALUES (@clanId, @user, 'request_units', 1, '{}')",
+                new { clanId, user = a.User.id });
+            db.Execute(
+                "INSERT INTO clan_history (clan_id, user_id, type, timestamp, body_json) WITH RECURSIVE n(i) AS (SELECT 2 UNION ALL SELECT i + 1 FROM n WHERE i < 250) SELECT @clanId, @user, 'chat_message', i, '{}' FROM n",
+                new { clanId, user = a.User.id });
+        }
+
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = "newest" });
+        await a.NextClanAsync();
+
+        Assert.Equal(ClanHistory.MaxRead, Scalar(server, $"SELECT COUNT(*) FROM clan_history WHERE clan_id = {clanId} AND type = 'chat_message'"));
+        Assert.Equal(152, Scalar(server, $"SELECT MIN(timestamp) FROM clan_history WHERE clan_id = {clanId} AND type = 'chat_message'"));
+        Assert.Equal(1, Scalar(server, $"SELECT COUNT(*) FROM clan_history WHERE clan_id = {clanId} AND type = 'request_units'"));
+    }
+
+    private static long Scalar(TestServer server, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        return db.ExecuteScalar<long>(sql);
+    }
+
     private static int PutInNewClan(TestServer server, params int[] users)
     {
         using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
@@ -333,6 +397,13 @@ public sealed class ChatChannelTests
             ChatFrame.ReceiveParamChatItem line = WireJson.Read<ChatFrame.ReceiveParamChatItem>(frame)!;
             Assert.Equal("global", line.channel);
             return line;
+        }
+
+        /// <summary>Follows the clan's channel with a token, as the client does once it is in a clan, and takes its first refresh.</summary>
+        public async Task FollowClanAsync()
+        {
+            await Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await TokenAsync() });
+            await NextClanAsync();
         }
 
         public async Task<ChatFrame.ReceiveParamClanMessage> NextClanAsync()

@@ -18,6 +18,8 @@ public sealed class ClanFoundingTests
         { "a listed word in the description", "Iron Herons", "ここはバカの集まり", 5000, ErrorCode.ClanCreate_NgWord },
         { "gold short of the fee", "Iron Herons", "A clan of the test", ClanRules.FoundingFee - 1, ErrorCode.ClanCreate_NotEnoughMetal },
         { "a mark that turns the name around", "Iron \u202EHerons", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
+        { "a zero-width space in the name", "Iron\u200BHerons", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
+        { "a listed word in full width in the name", "ＩＤＩＯＴ Club", "A clan of the test", 5000, ErrorCode.ClanCreate_NgWord },
         { "a NUL in the description", "Iron Herons", "A clan\0 of the test", 5000, ErrorCode.ClanCreate_Param },
         { "no clan castle", "Iron Herons", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
     };

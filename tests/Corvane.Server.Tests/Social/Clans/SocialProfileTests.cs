@@ -44,6 +44,12 @@ public sealed class SocialProfileTests
     [InlineData("hello there", "hello there", true)]
     [InlineData("you IDIOT!", "you *****!", false)]
     [InlineData("この馬鹿め", "この**め", false)]
+    [InlineData("ｄａｍｎ it", "**** it", false)]
+    [InlineData("da\u200Bmn", "*****", false)]
+    [InlineData("ﾊﾞｶ!", "***!", false)]
+    [InlineData("は\u3099か", "***", false)]
+    [InlineData("ＳＨＵＴ\u3000ＵＰ", "*******", false)]
+    [InlineData("ｈｅｌｌｏ", "ｈｅｌｌｏ", true)]
     public async Task The_word_check_masks_listed_words_in_any_case_and_flags_a_clean_text(string typed, string shown, bool clean)
     {
         await using ClanWorld world = await ClanWorld.StartAsync();

@@ -50,6 +50,7 @@ public sealed class ClanMailTests
             (outsider, "hello", (int)ErrorCode.ClanSendMail_NotExistClan),
             (member, "hello", (int)ErrorCode.ClanSendMail_Unauthorized),
             (leader, "you idiot", (int)ErrorCode.ClanSendMail_NgWord),
+            (leader, "you ｉ\u200Bｄｉｏｔ", (int)ErrorCode.ClanSendMail_NgWord),
             (leader, "from the \u202Eleader", (int)ErrorCode.Common_Request),
             (leader, "a NUL\0 here", (int)ErrorCode.Common_Request),
         ];
