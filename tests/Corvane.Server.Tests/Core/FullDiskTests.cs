@@ -57,8 +57,7 @@ public sealed class FullDiskTests
         }
         finally
         {
-            Run("umount", disk);
-            Directory.Delete(disk, recursive: true);
+            await UnmountAsync(disk);
         }
     }
 
@@ -110,9 +109,7 @@ public sealed class FullDiskTests
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
-            Run("umount", disk);
-            Directory.Delete(disk, recursive: true);
+            await UnmountAsync(disk);
         }
     }
 
@@ -173,6 +170,24 @@ public sealed class FullDiskTests
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    // A store's last connection may let go of its files a moment after the server stopped.
+    private static async Task UnmountAsync(string disk)
+    {
+        SqliteConnection.ClearAllPools();
+        for (int attempt = 0; !Run("umount", disk); attempt++)
+        {
+            if (attempt == 50)
+            {
+                string open = string.Join(", ", Directory.GetFiles("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget).Where(t => t?.StartsWith(disk, StringComparison.Ordinal) == true));
+                Assert.Fail($"the small disk stayed busy; this process holds {open}");
+            }
+
+            await Task.Delay(100);
+        }
+
+        Directory.Delete(disk, recursive: true);
     }
 
     private static bool Mount(string folder, string size) =>

@@ -139,7 +139,7 @@ public sealed class Database
 
     /// <summary>
     /// Makes a new store whole under another name and only then gives it its own, so that no start, however it ends,
-    /// leaves an empty file where the store belongs: an empty store is refused as one that lost its worlds.
+    /// leaves an empty file where the store belongs: an empty file there is refused as a store that was emptied.
     /// </summary>
     private static void Create(string path)
     {
