@@ -189,18 +189,45 @@ internal static class Sdl
 
     /// <summary>
     /// Shows the system's message box with an error and waits until it is closed; false where none can be shown
-    /// (no display, no library).
+    /// (no display, no library). The box is as wide as its longest line, so the message is broken between words.
     /// </summary>
     public static bool ShowError(string title, string message)
     {
         try
         {
-            return SDL_ShowSimpleMessageBox(MessageBoxError, title, message, IntPtr.Zero) == 0;
+            return SDL_ShowSimpleMessageBox(MessageBoxError, title, Wrap(message, MessageBoxLine), IntPtr.Zero) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
+    }
+
+    /// <summary>Characters on a line of a message box: a folder's path and its reason fit a small screen in a few lines.</summary>
+    private const int MessageBoxLine = 90;
+
+    /// <summary><paramref name="text"/> in lines of at most <paramref name="width"/> characters, broken at spaces; a longer word keeps a line of its own.</summary>
+    private static string Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        foreach (string paragraph in text.Split('\n'))
+        {
+            var line = new System.Text.StringBuilder();
+            foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > width)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+
+                line.Append(line.Length > 0 ? " " : "").Append(word);
+            }
+
+            lines.Add(line.ToString());
+        }
+
+        return string.Join('\n', lines);
     }
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)

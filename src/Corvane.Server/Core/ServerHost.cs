@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Corvane.Server.Assets;
 using Corvane.Server.Battle.Opponents;
@@ -29,12 +30,14 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly ServerContext context;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task population;
+    private readonly FolderLock folder;
     private int stopped;
 
-    private ServerHost(WebApplication app, ServerContext context, Uri address)
+    private ServerHost(WebApplication app, ServerContext context, FolderLock folder, Uri address)
     {
         this.app = app;
         this.context = context;
+        this.folder = folder;
         Address = address;
         population = context.Options.MakeSimulatedPlayersAtStart ? Task.Run(() => SimulatedPlayers.MakeInBackground(context, stopping.Token)) : Task.CompletedTask;
     }
@@ -84,7 +87,23 @@ public sealed class ServerHost : IAsyncDisposable
         DeveloperCalls.CheckAddress(options, endpoint);
         X509Certificate2? certificate = options.CertificateFile is { } file ? Certificates.Load(file) : null;
         Directory.CreateDirectory(options.DataFolder);
+        FolderLock folder = FolderLock.Take(options.DataFolder);
+        try
+        {
+            ServerHost host = await StartOnAsync(options, endpoint, certificate, folder, ct);
+            folder.Listening(host.Address);
+            return host;
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+    }
 
+    /// <summary>Reads the master tables, opens the store in the folder this server holds and starts listening.</summary>
+    private static async Task<ServerHost> StartOnAsync(ServerOptions options, IPEndPoint endpoint, X509Certificate2? certificate, FolderLock folder, CancellationToken ct)
+    {
         // The master tables are read while the web host is made and the store is checked and brought up to date: a
         // game that carries its own server waits for all three before its first scene.
         Task<MasterTables?> master = options.Master is { } given
@@ -142,8 +161,10 @@ public sealed class ServerHost : IAsyncDisposable
         {
             await app.StartAsync(ct);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or SocketException)
         {
+            // A port in use comes wrapped; an address the system will not bind (an IPv4 address written as IPv6, say)
+            // comes bare from the socket.
             await app.DisposeAsync();
             database.Close();
             throw new ServerStartException($"Could not listen on {options.Urls}: {e.Message}", e);
@@ -151,7 +172,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         context.Verdict?.Warm();
         string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ServerHost(app, context, new Uri(bound.TrimEnd('/') + "/"));
+        return new ServerHost(app, context, folder, new Uri(bound.TrimEnd('/') + "/"));
     }
 
     /// <summary>
@@ -175,6 +196,7 @@ public sealed class ServerHost : IAsyncDisposable
         context.BackgroundVerdict?.Dispose();
         context.Writer.LetGo();
         context.Database.Close();
+        folder.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

@@ -66,6 +66,7 @@ public sealed class CommandLineTests
     [InlineData("--urls ftp://127.0.0.1:21")]
     [InlineData("--urls https://127.0.0.1:0")]
     [InlineData("--urls https://127.0.0.1:0 --certificate no-such-file.pem")]
+    [InlineData("--developer-calls --urls http://[::ffff:127.0.0.1]:0")]
     public void Serve_on_an_address_it_cannot_take_says_why(string where)
     {
         string data = Directory.CreateTempSubdirectory("corvane-server-").FullName;

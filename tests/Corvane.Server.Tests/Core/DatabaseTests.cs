@@ -14,14 +14,19 @@ public sealed class DatabaseTests : IDisposable
     private string File => Path.Combine(folder, Database.FileName);
 
     [Theory]
+    [InlineData("emptied", "is empty (0 bytes)")]
     [InlineData("not a database", "not a readable database")]
     [InlineData("cut short", "not a readable database")]
     [InlineData("from a newer server", "newer server")]
+    [InlineData("from another build", "another build of the server")]
     [InlineData("on a disk that refuses it", "disk is full, read-only or failing")]
     public async Task A_database_that_cannot_be_used_stops_the_start_and_is_left_untouched(string kind, string message)
     {
         switch (kind)
         {
+            case "emptied":
+                await System.IO.File.WriteAllBytesAsync(File, []);
+                break;
             case "not a database":
                 await System.IO.File.WriteAllTextAsync(File, string.Concat(Enumerable.Repeat("village ledger ", 400)));
                 break;
@@ -34,6 +39,11 @@ public sealed class DatabaseTests : IDisposable
                 // Its shared-memory file leads to a device that is always full.
                 await MakeDatabaseAsync(version: 1, rows: 1, "PRAGMA journal_mode = WAL;");
                 System.IO.File.CreateSymbolicLink(File + "-shm", "/dev/full");
+                break;
+            case "from another build":
+                // A step below this server's latest that this build does not have.
+                int foreign = Enumerable.Range(1, Migrations.Latest).First(n => Migrations.Unknown([n]).Length == 1);
+                await MakeDatabaseAsync(version: 1, rows: 1, $"CREATE TABLE schema_migrations (number INTEGER PRIMARY KEY); INSERT INTO schema_migrations VALUES (1), ({foreign});");
                 break;
             default:
                 await MakeDatabaseAsync(version: 999, rows: 1);

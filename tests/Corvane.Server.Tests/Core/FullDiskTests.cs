@@ -20,6 +20,7 @@ public sealed class FullDiskTests
         { "SQLite's full disk", new SqliteException("database or disk is full", 13), true },
         { "an extended code of it", new SqliteException("database or disk is full", 13 | (1 << 8)), true },
         { "no space left, wrapped", new InvalidOperationException("write", new IOException("No space left on device", 28)), true },
+        { "a log index that could not grow", new SqliteException("disk I/O error", 10, 10 | (19 << 8)), true },
         { "another disk fault", new IOException("Input/output error", 5), false },
         { "a locked database", new SqliteException("database is locked", 5), false },
     };
@@ -33,7 +34,7 @@ public sealed class FullDiskTests
     public async Task A_full_disk_refuses_the_picture_keeps_the_old_one_and_names_the_disk_in_the_log()
     {
         string disk = Directory.CreateTempSubdirectory("corvane-full-disk-").FullName;
-        Skip.IfNot(Mount(disk), "mounting a small disk of its own needs root and tmpfs");
+        Skip.IfNot(Mount(disk, "4m"), "mounting a small disk of its own needs root and tmpfs");
         try
         {
             var notices = new ConcurrentQueue<string>();
@@ -57,13 +58,141 @@ public sealed class FullDiskTests
         }
         finally
         {
-            Run("umount", disk);
-            Directory.Delete(disk, recursive: true);
+            await UnmountAsync(disk);
         }
     }
 
-    private static bool Mount(string folder) =>
-        OperatingSystem.IsLinux() && Environment.UserName == "root" && Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", folder);
+    /// <summary>
+    /// A server started again after a kill finds its log as long as it grew before, and the log's index begun anew,
+    /// small. Once the disk is full, a log that lengthens again past what that index covers needs the index to grow
+    /// while the log itself needs no room: the refusal comes from the index, and must still be told as a full disk.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_log_index_that_cannot_grow_on_a_full_disk_is_answered_and_logged_as_the_full_disk()
+    {
+        string disk = Directory.CreateTempSubdirectory("corvane-full-index-").FullName;
+        Skip.IfNot(Mount(disk, "32m"), "mounting a small disk of its own needs root and tmpfs");
+        try
+        {
+            string data = Path.Combine(disk, "data");
+            LeaveLongLog(data);
+            var notices = new ConcurrentQueue<string>();
+            await using TestServer server = await TestServer.StartAsync(o => (o.DataFolder, o.Log) = (data, notices.Enqueue));
+            using ProtocolClient client = server.Client();
+            await Login.NewDeviceAsync(client);
+
+            // A reader on an early commit keeps the log from beginning again, as a busy server's calls do; what came
+            // before it is folded into the file while there is room, as the server's own fold would.
+            using var reader = new SqliteConnection($"Data Source={server.Host.DatabasePath};Mode=ReadOnly;Pooling=False");
+            reader.Open();
+            Scalar(reader, "BEGIN; SELECT COUNT(*) FROM users;");
+            using var beside = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+            beside.Open();
+            Execute(beside, "PRAGMA busy_timeout = 10000; CREATE TABLE beside (x BLOB);");
+            Scalar(beside, "PRAGMA wal_checkpoint(PASSIVE);");
+            Fill(disk);
+            LengthenLog(beside, toFrames: 3950);
+
+            string? refused = null;
+            for (int call = 0; call < 2000 && refused is null; call++)
+            {
+                var answer = await client.PostAsync<UserSetLocale.OutputParam>("users/set_locale", new UserSetLocale.InputParam { locale_mst_id = "en_US" });
+                refused = string.IsNullOrEmpty(answer.error_code) ? null : answer.error_code;
+            }
+
+            Assert.Equal(((int)ErrorCode.Common_StorageFull).ToString(), refused);
+            Assert.Contains(notices, n => n.Contains(data, StringComparison.Ordinal) && n.Contains("is full", StringComparison.Ordinal));
+
+            // Room made again, the store goes on where it stopped.
+            File.Delete(Path.Combine(disk, "filler"));
+            await Login.Ok(client.PostAsync<UserSetLocale.OutputParam>("users/set_locale", new UserSetLocale.InputParam { locale_mst_id = "en_US" }));
+            await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        }
+        finally
+        {
+            await UnmountAsync(disk);
+        }
+    }
+
+    // The store and its long log as a kill leaves them: made elsewhere and copied while still open, the log's pages
+    // written by a transaction that was rolled back, so that the log holds room but no commit.
+    private static void LeaveLongLog(string data)
+    {
+        string elsewhere = Directory.CreateTempSubdirectory("corvane-long-log-").FullName;
+        try
+        {
+            string file = Path.Combine(elsewhere, Database.FileName);
+            using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+            {
+                connection.Open();
+                Scalar(connection, "PRAGMA journal_mode = WAL;");
+                Execute(connection, "PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = 10; BEGIN; CREATE TABLE spill (x BLOB);");
+                Execute(connection, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 4500) INSERT INTO spill SELECT randomblob(3900) FROM n;");
+                Execute(connection, "ROLLBACK;");
+                Directory.CreateDirectory(data);
+                File.Copy(file, Path.Combine(data, Database.FileName));
+                File.Copy(file + "-wal", Path.Combine(data, Database.FileName + "-wal"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    // Commits beside the server until its log holds about as many pages as the index's first block covers.
+    private static void LengthenLog(SqliteConnection connection, int toFrames)
+    {
+        while (true)
+        {
+            using SqliteCommand fold = connection.CreateCommand();
+            fold.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            using (SqliteDataReader result = fold.ExecuteReader())
+            {
+                if (result.Read() && result.GetInt64(1) >= toFrames)
+                {
+                    return;
+                }
+            }
+
+            Execute(connection, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 20) INSERT INTO beside SELECT randomblob(3000) FROM n;");
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    // A store's last connection may let go of its files a moment after the server stopped.
+    private static async Task UnmountAsync(string disk)
+    {
+        SqliteConnection.ClearAllPools();
+        for (int attempt = 0; !Run("umount", disk); attempt++)
+        {
+            if (attempt == 50)
+            {
+                string open = string.Join(", ", Directory.GetFiles("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget).Where(t => t?.StartsWith(disk, StringComparison.Ordinal) == true));
+                Assert.Fail($"the small disk stayed busy; this process holds {open}");
+            }
+
+            await Task.Delay(100);
+        }
+
+        Directory.Delete(disk, recursive: true);
+    }
+
+    private static bool Mount(string folder, string size) =>
+        OperatingSystem.IsLinux() && Environment.UserName == "root" && Run("mount", "-t", "tmpfs", "-o", $"size={size}", "tmpfs", folder);
 
     // Takes what room is left on the disk.
     private static void Fill(string disk)

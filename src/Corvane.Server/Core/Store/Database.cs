@@ -55,7 +55,7 @@ public sealed class Database
     public int SchemaVersion => Migrations.Latest;
 
     /// <summary>Opens the database in <paramref name="folder"/>, creating it when there is none.</summary>
-    /// <exception cref="ServerStartException">The file is damaged, not a database, or from a newer server.</exception>
+    /// <exception cref="ServerStartException">The file is empty, damaged, not a database, or from a newer server or another build.</exception>
     public static Database Open(string folder)
     {
         var database = new Database(System.IO.Path.Combine(folder, FileName));
@@ -67,12 +67,12 @@ public sealed class Database
 
         try
         {
-            using SqliteConnection connection = database.Connect();
             if (!existed)
             {
-                KeepPrivate(database.Path);
+                Create(database.Path);
             }
 
+            using SqliteConnection connection = database.Connect();
             using (SqliteCommand wal = connection.CreateCommand())
             {
                 wal.CommandText = "PRAGMA journal_mode = WAL;";
@@ -137,11 +137,45 @@ public sealed class Database
         SqliteConnection.ClearPool(reader);
     }
 
+    /// <summary>
+    /// Makes a new store whole under another name and only then gives it its own, so that no start, however it ends,
+    /// leaves an empty file where the store belongs: an empty file there is refused as a store that was emptied.
+    /// </summary>
+    private static void Create(string path)
+    {
+        string making = path + ".new";
+        foreach (string leftover in new[] { making, making + "-wal", making + "-shm" })
+        {
+            File.Delete(leftover);
+        }
+
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = making, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+        {
+            connection.Open();
+            KeepPrivate(making);
+
+            // Its first page is written here, with the journal mode the store keeps.
+            using SqliteCommand wal = connection.CreateCommand();
+            wal.CommandText = "PRAGMA journal_mode = WAL;";
+            wal.ExecuteNonQuery();
+        }
+
+        File.Move(making, path);
+    }
+
     // Read-only, so that nothing (not even a checkpoint) is written to a file that is to be refused.
     private static void CheckUntouched(string path)
     {
+        // The library would take an empty file for a new store, and every player's account would be gone without a word.
+        if (new FileInfo(path).Length == 0)
+        {
+            throw new ServerStartException(
+                $"The database {path} is empty (0 bytes): its players' villages are not in it. It was left as it is; restore it from a backup, or move it away to start a new world.");
+        }
+
         string readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         long version;
+        var applied = new List<long>();
         try
         {
             using var connection = new SqliteConnection(readOnly);
@@ -165,6 +199,16 @@ public sealed class Database
 
             check.CommandText = "PRAGMA user_version;";
             version = (long)check.ExecuteScalar()!;
+            check.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_migrations';";
+            if ((long)check.ExecuteScalar()! == 1)
+            {
+                check.CommandText = "SELECT number FROM schema_migrations;";
+                using SqliteDataReader reader = check.ExecuteReader();
+                while (reader.Read())
+                {
+                    applied.Add(reader.GetInt64(0));
+                }
+            }
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCantOpen or SqliteReadOnly)
         {
@@ -182,6 +226,14 @@ public sealed class Database
         {
             throw new ServerStartException(
                 $"The database {path} was written by a newer server (schema {version}; this server knows up to {Migrations.Latest}). It was left as it is; run a newer server.");
+        }
+
+        // Steps are numbered in ranges by the features that add them, so a build with a feature this one lacks can
+        // have applied a step below this server's latest: its tables would be taken as this build's.
+        if (Migrations.Unknown(applied) is [_, ..] foreign)
+        {
+            throw new ServerStartException(
+                $"The database {path} was written by another build of the server (it has schema steps {string.Join(", ", foreign)} that this server does not know). It was left as it is; run the build that wrote it.");
         }
     }
 

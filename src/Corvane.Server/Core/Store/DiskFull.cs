@@ -8,6 +8,10 @@ public static class DiskFull
     // SQLite's primary result code for a full disk; its extended codes keep it in their low byte.
     private const int SqliteFull = 13;
 
+    // SQLite's extended code for a shared-memory file that could not grow (SQLITE_IOERR_SHMSIZE): the log's index
+    // takes more room as the log lengthens, and the disk gives none. Its primary code is only "disk I/O error".
+    private const int SqliteSharedMemoryCannotGrow = 10 | (19 << 8);
+
     // The system's "no space left" (Unix errno ENOSPC, and EDQUOT for a quota) and Windows' ERROR_DISK_FULL and
     // ERROR_HANDLE_DISK_FULL, as an IOException carries them in its HResult.
     private const int NoSpace = 28;
@@ -20,7 +24,8 @@ public static class DiskFull
     {
         for (; e != null; e = e.InnerException)
         {
-            if (e is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) == SqliteFull)
+            if (e is SqliteException { SqliteErrorCode: var code, SqliteExtendedErrorCode: var extended }
+                && ((code & 0xFF) == SqliteFull || (extended & 0xFF) == SqliteFull || code == SqliteSharedMemoryCannotGrow || extended == SqliteSharedMemoryCannotGrow))
             {
                 return true;
             }

@@ -15,6 +15,9 @@ internal static class Migrations
 
     public static int Latest => All.Length == 0 ? 0 : All[^1].Number;
 
+    /// <summary>Which of the steps a store records as applied this server does not have: a store of another build has some.</summary>
+    public static long[] Unknown(IEnumerable<long> applied) => [.. applied.Where(n => !Array.Exists(All, m => m.Number == n)).Order()];
+
     public static void Apply(SqliteConnection connection)
     {
         long current = Scalar(connection, "PRAGMA user_version;");
