@@ -24,27 +24,51 @@ public sealed class ContactSheet : IDisposable
     public void Add(string label, Picture picture, float pivotX, float pivotY, bool mirror = false, Picture? under = null, float underX = 0, float underY = 0) =>
         cells.Add((label, picture, pivotX, pivotY, mirror, under, underX, underY));
 
-    public void Save(string path, SKColor? ground = null)
+    /// <summary>
+    /// Writes the sheet to <paramref name="path"/>, and its further pages, where it needs more than one, beside it
+    /// with "-2", "-3"… before the extension; returns the files written.
+    /// </summary>
+    public IReadOnlyList<string> Save(string path, SKColor? ground = null)
     {
-        const int pad = 10, label = 22;
-        int cellW = Math.Max(96, cells.Select(c => (int)(2 * MathF.Max(c.PivotX, c.Picture.Width - c.PivotX))).DefaultIfEmpty(96).Max() + 8);
-        int cellH = Math.Max(96, cells.Select(c => c.Picture.Height).DefaultIfEmpty(96).Max() + 16) + label;
-        int columns = Math.Max(1, Math.Min(cells.Count, 2400 / (cellW + pad)));
-        int rows = (cells.Count + columns - 1) / columns;
-        int width = (columns * (cellW + pad)) + pad, height = (rows * (cellH + pad)) + pad + 40;
-        using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        const int label = 22;
+        List<SheetLayout.Page> pages = SheetLayout.Lay(
+            [.. cells.Select(c => (Math.Max(96, (int)(2 * MathF.Max(c.PivotX, c.Picture.Width - c.PivotX)) + 8), Math.Max(96, c.Picture.Height + 16) + label))]);
+        if (pages.Count == 0)
+        {
+            pages.Add(new SheetLayout.Page(2 * SheetLayout.Pad, SheetLayout.TitleBand + SheetLayout.Pad, []));
+        }
+
+        var written = new List<string>();
+        for (int p = 0; p < pages.Count; p++)
+        {
+            string file = p == 0 ? path : Path.ChangeExtension(path, null) + $"-{p + 1}" + Path.GetExtension(path);
+            SavePage(pages[p], pages.Count == 1 ? Title : $"{Title} ({p + 1}/{pages.Count})", file, ground, label);
+            written.Add(file);
+        }
+
+        return written;
+    }
+
+    private void SavePage(SheetLayout.Page page, string title, string path, SKColor? ground, int label)
+    {
+        using var bitmap = new SKBitmap(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        if (bitmap.GetPixels() == IntPtr.Zero)
+        {
+            throw new InvalidOperationException($"a sheet of {page.Width} x {page.Height} pixels could not be allocated for {path}");
+        }
+
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(ground ?? new SKColor(0x7c, 0xc4, 0x4c));
         using var font = new SKFont(typeface, 15);
         using var titleFont = new SKFont(typeface, 24);
         using var ink = new SKPaint { Color = new SKColor(0x2a, 0x22, 0x30), IsAntialias = true };
         using var white = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        canvas.DrawText(Title, pad, 30, SKTextAlign.Left, titleFont, ink);
-        for (int i = 0; i < cells.Count; i++)
+        using var frame = new SKPaint { Color = new SKColor(255, 255, 255, 40), IsAntialias = true };
+        canvas.DrawText(title, SheetLayout.Pad, 30, SKTextAlign.Left, titleFont, ink);
+        foreach (SheetLayout.Cell cell in page.Cells)
         {
-            var c = cells[i];
-            float x = pad + (i % columns * (cellW + pad)), y = 40 + pad + (i / columns * (cellH + pad));
-            using var frame = new SKPaint { Color = new SKColor(255, 255, 255, 40), IsAntialias = true };
+            var c = cells[cell.Index];
+            float x = cell.X, y = cell.Y, cellW = cell.Width, cellH = cell.Height;
             canvas.DrawRoundRect(new SKRect(x, y, x + cellW, y + cellH), 8, 8, frame);
             float baseY = y + cellH - label - 8 - MathF.Max(0, c.Picture.Height - c.PivotY);
             float pivotX = x + (cellW / 2f);

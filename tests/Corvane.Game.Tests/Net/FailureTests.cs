@@ -25,6 +25,10 @@ public sealed class FailureTests
         });
         string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
         await using NetHarness net = await NetHarness.StartAsync();
+
+        // The in-process server goes, so that the client's next start keeps the stalled address: a start beside it
+        // points the client at it again, whose answer then races the frames.
+        await net.StopServerAsync();
         net.UseServer(address, address, "ws://127.0.0.1:1/chat");
         net.StartClient();
         net.Manager.conditionChecker.readWorseningTime = () => 5;

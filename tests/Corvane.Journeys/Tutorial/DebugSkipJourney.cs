@@ -13,9 +13,11 @@ public sealed class DebugSkipJourney
     private const string Switch = "Root_DebugFlag/IsEnableTutorialSkipSelect";
     private const string Question = "Dialog_Free/Canvas/Panel_Frame/";
 
-    [Fact]
+    [SkippableFact]
     public void The_switch_at_the_setup_screen_offers_the_skip_and_yes_finishes_the_tutorial()
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-debugskip-").FullName;
         try
         {

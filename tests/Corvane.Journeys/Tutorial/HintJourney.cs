@@ -13,9 +13,11 @@ public sealed class HintJourney
     private const string Tip = "Heroes take time to be born. Come back when the capsule is done.";
     private const string TapMark = TutorialPage.Balloon + "/MatterWait";
 
-    [Fact]
+    [SkippableFact]
     public void The_capsule_tip_shows_once_with_its_two_second_guard_and_never_again()
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-hint-").FullName;
         try
         {

@@ -17,9 +17,11 @@ public sealed class LessonsJourney
     private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
 
-    [Fact]
+    [SkippableFact]
     public void A_new_player_plays_every_lesson_by_pointer_and_resumes_after_two_quits()
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-lessons-").FullName;
         string shots = Path.Combine(Path.GetTempPath(), "corvane-lessons-");
         try

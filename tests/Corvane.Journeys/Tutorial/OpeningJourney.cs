@@ -20,11 +20,13 @@ public sealed class OpeningJourney
         "First, a defence. Open the shop and choose the repeater.",
     ];
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_opening_plays_the_prologue_and_the_greeting_and_a_restart_greets_again(bool smallSet)
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-opening-").FullName;
         string[] arguments = smallSet ? [.. Player.NewPlayer, "--small-first-set"] : Player.NewPlayer;
         string shots = Path.Combine(Path.GetTempPath(), smallSet ? "corvane-opening-small-" : "corvane-opening-");

@@ -20,9 +20,11 @@ public sealed class SecondRaidJourney
     // The lesson's phase once its raid is won, waiting for the way home.
     private const int WonPhase = 70;
 
-    [Fact]
+    [SkippableFact]
     public void The_hero_card_is_dragged_onto_the_field_and_tapped_for_its_skill_and_the_raid_is_paid()
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string profile = Directory.CreateTempSubdirectory("corvane-raid2-").FullName;
         string shots = Path.Combine(Path.GetTempPath(), "corvane-raid2-");
         try

@@ -31,10 +31,12 @@ public sealed class TipsJourney
         },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Languages))]
     public void The_barracks_tip_comes_with_its_tab_and_the_builders_tip_over_the_shortage_dialog(string language, string barracksTip, string buildersTip, string shortageTitle)
     {
+        // Its pictures are taken of the window, which needs a display.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
         string tag = language[..2];
         var environment = new Dictionary<string, string?> { ["LANG"] = language, ["LC_ALL"] = language, ["LANGUAGE"] = tag };
         using Player player = Player.Start(null, null, environment, "--tips");

@@ -4,6 +4,7 @@ using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
+using Corvane.Testing;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -36,27 +37,9 @@ public sealed class VerdictWorld : IAsyncDisposable
 
     public User Defender { get; }
 
-    /// <summary>The built game beside the repository's build output: the worker program and its content.</summary>
-    public static (string Program, string Content)? Built()
-    {
-        // The tests' own configuration first: CI builds release only, a developer's tree often has both.
-        bool release = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}release{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
-        string[] configurations = release ? ["release", "debug"] : ["debug", "release"];
-        foreach (string configuration in configurations)
-        {
-            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                string program = Path.Combine(dir.FullName, "artifacts", "bin", "Corvane.Desktop", configuration, "corvane.dll");
-                string content = Path.Combine(dir.FullName, "artifacts", "content", configuration);
-                if (File.Exists(program) && Directory.Exists(content))
-                {
-                    return (program, content);
-                }
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The game this test project's build built: the worker program and its content.</summary>
+    public static (string Program, string Content)? Built() =>
+        BuiltGame.Program is { } program && BuiltGame.Content is { } content ? (program, content) : null;
 
     public static string[] WorkerCommand(string program) => ["dotnet", program, "verify", "--worker"];
 

@@ -1,4 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using Corvane.Assets;
+using Corvane.Game.Assets;
+using Corvane.Game.DevTools;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
@@ -18,12 +23,74 @@ public sealed class MotionFrameAnalyzer
 
     public MotionFrameParam? motionFrameParam { get; private set; }
 
-    /// <summary>The producing tool's state; the battle only loads the table.</summary>
-    public bool analyzed { get; private set; }
+    /// <summary>The producing tool's state: false while its analysis runs, true once the file is written.</summary>
+    public bool analyzed { get; internal set; }
 
-    public long analyzeStartTime { get; private set; }
+    /// <summary>Seconds of real time since the program's start at which the analysis began.</summary>
+    public float analyzeStartTime { get; internal set; }
 
-    public string analyzeMessage { get; private set; } = "";
+    /// <summary>The analysis's progress line ("Building: 3/120").</summary>
+    public string analyzeMessage { get; internal set; } = "";
+
+    /// <summary>
+    /// The developer tool's analysis of every building, unit and effect model of the tables, resumed once a frame
+    /// until it has written "Param/MotionFrameParam.json" (<see cref="MotionFrameRun"/>).
+    /// </summary>
+    public IEnumerator Execute() => Execute(MotionFrameRun.Program());
+
+    /// <summary>As <see cref="Execute()"/>, over the tables, models and files it is handed.</summary>
+    public IEnumerator Execute(MotionFrameRun.Services services) => new MotionFrameRun(this, services).Execute();
+
+    /// <summary>The progress dialog of the window while the analysis runs.</summary>
+    public IEnumerator WaitAnalyze() =>
+        MotionFrameRun.WaitAnalyze(this, () => (float)Corvane.Engine.Scene.Program.Clock.Realtime, () => new DialogBuilder(DialogBuilder.DialogType.Info));
+
+    /// <summary>Measures a building's loaded model and files it under the row's alias and level.</summary>
+    public void ExecuteBuilding(KNPartsRoot root, BuildingParamData row) =>
+        data.building.Add(Named(ExecuteBuilding(root, MotionFrameMeasure.Plays(root)), row.alias + "_" + row.level.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Measures a unit's loaded model and files it under the row's alias and level.</summary>
+    public void ExecuteUnit(KNPartsRoot root, CharaParamData row) =>
+        data.unit.Add(Named(ExecuteBuilding(root, MotionFrameMeasure.Plays(root)), row.alias + "_" + row.level.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Measures an effect's loaded model, without attack frames, and files it under the row's name.</summary>
+    public void ExecuteEffect(KNPartsRoot root, EffectParam row) =>
+        data.effect.Add(Named(MotionFrameMeasure.MeasureEffect(MotionFrameMeasure.Plays(root)), row.name));
+
+    /// <summary>The timing of a building's or unit's model over its animations, without a name.</summary>
+    public MotionFrameData ExecuteBuilding(KNPartsRoot root, AnimationInformationPlay[] plays) =>
+        MotionFrameMeasure.Measure(plays, root.GetAnimeUserDataFrame(MotionFrameMeasure.AttackTrack));
+
+    /// <summary>Writes what was measured to the program's local files.</summary>
+    public void Save() => Save(LocalFileManager.GetInstance());
+
+    /// <summary>
+    /// Writes what was measured, in table order, as the master table's record under "Param/MotionFrameParam.json";
+    /// a write that fails is logged, and the analysis still ends.
+    /// </summary>
+    public void Save(LocalFileManager files)
+    {
+        var param = new MotionFrameParam
+        {
+            buildingMotionFrameDataArray = [.. data.building],
+            unitMotionFrameDataArray = [.. data.unit],
+            effectMotionFrameDataArray = [.. data.effect],
+        };
+        try
+        {
+            files.WriteBinary(ParamHolder.Path + MotionFrameParam.File, System.Text.Encoding.UTF8.GetBytes(ParamJson.Write(param)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            UtilDebug.LogError($"MotionFrameAnalyzer: cannot write {ParamHolder.Path + MotionFrameParam.File}: {e.Message}");
+        }
+    }
+
+    private static MotionFrameData Named(MotionFrameData data, string? name)
+    {
+        data.name = name ?? "";
+        return data;
+    }
 
     /// <summary>The table of the master data in use, read once for all the battles that use it.</summary>
     public void Load(ParamHolder holder)

@@ -304,11 +304,18 @@ public sealed partial class ScreenSetup : ScreenBase
         });
     }
 
-    /// <summary>The motion frames are analysed when the content is built; here the button only says so.</summary>
+    /// <summary>The analyzer's own control only says so; the analysis runs from the control beside the resets.</summary>
     public void OnClickButton_AnalyzeMotionFrame()
     {
         Sound();
         Notice("NATIVEではモーションフレームの\n解析はできません。", "OK");
+    }
+
+    /// <summary>Asks, then measures every model's motion frames and writes them to the local files.</summary>
+    public void OnClickButton_AnalyzeMotionRun()
+    {
+        Sound();
+        Ask("モーションフレームを解析しますか？", () => StartRoutine(AnalyzeMotion()));
     }
 
     public void OnClickButtonToHome()
@@ -367,8 +374,8 @@ public sealed partial class ScreenSetup : ScreenBase
     }
 
     /// <summary>
-    /// The motion frames' routine: the same bundle wait as a screen switch, then the table the content build
-    /// analysed is loaded. The frames themselves are analysed when the content is built, not here.
+    /// The motion frames' routine: the same bundle wait as a screen switch, then an analyzer measures every model
+    /// and writes "Param/MotionFrameParam.json", a frame at a time, under its progress dialog.
     /// </summary>
     public IEnumerator AnalyzeMotion()
     {
@@ -395,7 +402,11 @@ public sealed partial class ScreenSetup : ScreenBase
             NetworkManager.GetInstance().fullAssetLoadFlag = true;
         }
 
-        new MotionFrameAnalyzer().Load(ParamHolder.GetInstance());
+        IEnumerator analysis = new MotionFrameAnalyzer().Execute();
+        while (analysis.MoveNext())
+        {
+            yield return analysis.Current;
+        }
     }
 
     public void ShowButton()

@@ -1,11 +1,12 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Testing;
 
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>
 /// The model bundles of the built content, opened as the verdict worker opens them: units are made only from their
-/// models, so a battle with an army needs them. Absent until the game's content has been built.
+/// models, so a battle with an army needs them. The test project's build builds the content first.
 /// </summary>
 public static class BuiltModels
 {
@@ -36,20 +37,6 @@ public static class BuiltModels
         return true;
     }
 
-    private static string? Folder()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            foreach (string configuration in new[] { "debug", "release" })
-            {
-                string folder = Path.Combine(dir.FullName, "artifacts", "content", configuration, "assets", "release", "res", "android", "0");
-                if (File.Exists(Path.Combine(folder, "productcharacter1.bundle")))
-                {
-                    return folder;
-                }
-            }
-        }
-
-        return null;
-    }
+    private static string? Folder() =>
+        BuiltGame.Bundles is { } folder && File.Exists(Path.Combine(folder, "productcharacter1.bundle")) ? folder : null;
 }
