@@ -21,7 +21,7 @@ public static class Cheats
     public static readonly Cheat[] All =
     [
         new("blue fairies on demand: collections with the event check, each fairy caught at once", BlueFairies),
-        new("the login from a copy of the store: another player's stored id and public tag", StolenLogin),
+        new("the login from a copy of the store: another player's stored id and public tag, and the stored hash of a linked games-service id", StolenLogin),
         new("a line break in a logged coordinate, to forge a line of the operator's log", ForgedLogLine),
         new("sessions for free: anonymous sessions opened without end beside a login under way", FreeSessions),
         new("another player's jewels and village thumbnail", OthersJewelsAndThumbnail),
@@ -71,6 +71,16 @@ public static class Cheats
             {
                 faults.Add($"the stored id {id[..8]}... and the public tag logged in as the honest player");
             }
+        }
+
+        // The copy also holds the hash of the games-service id the honest player linked: it recovers nobody.
+        await Corvane.Server.Tests.Support.Login.Ok(w.Honest.PostAsync<UsersAttachAccount.OutputParam>("users/attach_account", new UsersAttachAccount.InputParam { account_uid = "games-service-" + new string('h', 40) }));
+        string linkHash = w.Scalar<string>("SELECT account_uid FROM users WHERE id = @id", new { id = w.HonestUser.id });
+        await thief.CsrfAsync();
+        LoginRemakeUid.OutputParam recovered = await thief.PostAsync<LoginRemakeUid.OutputParam>("users/remake_uid", new LoginRemakeUid.InputParam { uid = linkHash });
+        if (string.IsNullOrEmpty(recovered.error_code))
+        {
+            faults.Add("the stored hash of the honest player's games-service id recovered the account and logged its owner out");
         }
 
         return faults;
