@@ -47,6 +47,21 @@ public sealed partial class Controller
         return true;
     }
 
+    /// <summary>
+    /// A start panel kept from an earlier opening is made again, so that it says what the player's post allows now: a
+    /// player who founded a clan, or was made its Co-leader, since the map was last open finds Start at once.
+    /// </summary>
+    public void RefreshStartPanel()
+    {
+        if (clanBattleMatching_ is null)
+        {
+            return;
+        }
+
+        DeleteWindow(ref clanBattleMatching_);
+        clanBattleMatching_ = Make(Windows.Matching, "matching panel");
+    }
+
     /// <summary>The matching panel's sortie: the participant choice follows.</summary>
     public void OnMatchingSortie()
     {

@@ -191,6 +191,29 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.autoChangeStateInfo.changing);
     }
 
+    // The map was opened once by a member, or by a player of no clan, and left; the player then founds a clan. Opened
+    // again, the start panel it kept offers the new Leader the start rather than saying who may start.
+    [Fact]
+    public void A_start_panel_kept_from_an_earlier_opening_offers_the_start_once_the_player_leads_the_clan()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        me.post = Clan.Post.Member;
+        controller.TakeStatus(Status(1, "Ours"));
+        controller.fsm.Update();
+        Node Page() => Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
+        Assert.False(Page()["ButtonSortie"].ActiveSelf);
+
+        me.post = Clan.Post.Leader;
+        controller.RefreshStartPanel();
+        Engine.Scene.Program.Step();
+
+        Assert.True(Page()["ButtonSortie"].ActiveSelf);
+        Assert.Single(Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Children, c => c.Name == "G101_ClanBattleMatching");
+    }
+
     // The map stands open, as after its opening fetch.
     private static void ShowOpen(Controller controller) =>
         typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);
