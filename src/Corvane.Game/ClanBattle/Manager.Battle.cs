@@ -129,7 +129,7 @@ public sealed partial class Manager
         }
 
         controller_?.Exit();
-        new ReplayInvoker(home).GotoReplayFromNetwork(fileName);
+        new ReplayInvoker(home, clanBattle: true).GotoReplayFromNetwork(fileName);
     }
 
     /// <summary>Follows a running attack live from the home screen; nothing offers it.</summary>
