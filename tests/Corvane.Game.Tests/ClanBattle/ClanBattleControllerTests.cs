@@ -214,6 +214,32 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Single(Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Children, c => c.Name == "G101_ClanBattleMatching");
     }
 
+    // The developer's phase chooser looks at a day before any status: both sides numbered from 1, the player first on
+    // its own side, the clans named as placeholders, and past battles of the drawn sizes.
+    [Fact]
+    public void The_developers_placeholders_number_both_sides_from_one_with_the_player_first()
+    {
+        Manager manager = ReadyManager();
+        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        (me.networkUserId, me.name) = (77, "Aki");
+        var shown = new Information();
+
+        manager.SetDebugUser(shown, 3);
+        Manager.SetDebugClan(shown, _ => 0);
+
+        Assert.Equal([77, 2, 3], shown.GetClanData(WhichTeam.My).memberDatas.Select(m => m.networkUserId));
+        Assert.Equal([4, 5, 6], shown.GetClanData(WhichTeam.Enemy).memberDatas.Select(m => m.networkUserId));
+        Assert.Equal("Aki", shown.GetClanData(WhichTeam.My).memberDatas[0].name);
+        Assert.Equal(("MyClan", "EnemyClan"), (shown.GetClanData(WhichTeam.My).name, shown.GetClanData(WhichTeam.Enemy).name));
+
+        manager.SetDebugClanBattleLogList(2, _ => 1);
+        Assert.All(manager.clanBattleLogs, log =>
+        {
+            Assert.Equal(2, log.informationList.Count);
+            Assert.All(log.informationList, past => Assert.True(past.isPastLog && past.progress.phase == Progress.Phase.End && past.GetClanData(WhichTeam.Enemy).memberDatas.Length == 10));
+        });
+    }
+
     // The map stands open, as after its opening fetch.
     private static void ShowOpen(Controller controller) =>
         typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);
