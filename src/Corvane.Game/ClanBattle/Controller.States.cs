@@ -62,11 +62,11 @@ public sealed partial class Controller
         clanBattleMatching_ = Make(Windows.Matching, "matching panel");
     }
 
-    /// <summary>The matching panel's sortie: the participant choice follows.</summary>
+    /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
     public void OnMatchingSortie()
     {
         DeleteWindow(ref clanBattleMatching_);
-        SetStartPhase(State_Start_Phase_ClanBattleMemberSelect);
+        SendNetwork_ClanMembers(() => SetStartPhase(State_Start_Phase_ClanBattleMemberSelect));
     }
 
     /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
