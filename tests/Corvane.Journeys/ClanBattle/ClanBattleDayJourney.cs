@@ -81,6 +81,13 @@ public sealed class ClanBattleDayJourney
         Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Window + "EnemyClan/Images/Gauge/Text"));
         day.OpenOwnHistory().PlayReplay();
         Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
+
+        // Only stars were at stake: the replay shows both players' trophies unmoved.
+        foreach (string side in (string[])["Offense", "Defense"])
+        {
+            Assert.Equal("0", day.Text(ClanBattleDayPage.ReplayTop + $"UI_Menu/Result/Frame/{side}/Trophy"));
+        }
+
         Assert.Empty(player.Problems());
 
         // Back at the map, the clan's past battles list this one; its details show its result again, and its
