@@ -45,6 +45,16 @@ public sealed class ClanBattlePanelsPage(Player player)
         Assert.Equal(members, Members(profile));
     }
 
+    /// <summary>The player's own name, read from the profile's database.</summary>
+    public static string PlayerName(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT name FROM users WHERE simulated = 0";
+        return (string)read.ExecuteScalar()!;
+    }
+
     /// <summary>The members of the player's clan, read from the profile's database.</summary>
     public static int Members(string profile)
     {
