@@ -69,6 +69,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,
+            SimulatedApplicants = true,
             DeveloperCalls = developerCalls,
         };
         configure?.Invoke(options);

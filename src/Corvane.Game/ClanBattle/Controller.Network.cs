@@ -27,6 +27,32 @@ public sealed partial class Controller
         });
     }
 
+    /// <summary>
+    /// Fetches the player's clan behind a waiting mask and takes its member list as it is now, then runs
+    /// <paramref name="func"/>: a player who joined since the clan was read (while the map stood open, say) is among
+    /// those who may march. Without a clan, or when the fetch fails, the list stays as it was.
+    /// </summary>
+    public void SendNetwork_ClanMembers(WaitSendNetwork.Func func)
+    {
+        if (clanBattleManager_.surroundings.MyClan is not { networkClanId: > 0 } clan)
+        {
+            func();
+            return;
+        }
+
+        var wait = new WaitSendNetwork(func);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        ClanGetConnector.SendNetwork(clan.networkClanId, c =>
+        {
+            if (CommonNetworkConnector.IsNone(c) && (c as ClanGetConnector)?.outputParam is { status_code: 0, clan: { members: not null } fresh } && fresh.id == clan.networkClanId)
+            {
+                clan.TakeMembers(fresh);
+            }
+
+            wait.End();
+        });
+    }
+
     /// <summary>Stores a status in the shown record; a record that had no phase yet is shown afresh in its new one.</summary>
     public void TakeStatus(NetworkParam.ClanBattleGetStatus.OutputParam status)
     {

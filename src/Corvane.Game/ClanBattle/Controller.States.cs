@@ -47,11 +47,26 @@ public sealed partial class Controller
         return true;
     }
 
-    /// <summary>The matching panel's sortie: the participant choice follows.</summary>
+    /// <summary>
+    /// A start panel kept from an earlier opening is made again, so that it says what the player's post allows now: a
+    /// player who founded a clan, or was made its Co-leader, since the map was last open finds Start at once.
+    /// </summary>
+    public void RefreshStartPanel()
+    {
+        if (clanBattleMatching_ is null)
+        {
+            return;
+        }
+
+        DeleteWindow(ref clanBattleMatching_);
+        clanBattleMatching_ = Make(Windows.Matching, "matching panel");
+    }
+
+    /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
     public void OnMatchingSortie()
     {
         DeleteWindow(ref clanBattleMatching_);
-        SetStartPhase(State_Start_Phase_ClanBattleMemberSelect);
+        SendNetwork_ClanMembers(() => SetStartPhase(State_Start_Phase_ClanBattleMemberSelect));
     }
 
     /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>

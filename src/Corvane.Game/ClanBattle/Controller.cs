@@ -529,6 +529,7 @@ public sealed partial class Controller
         }
         else
         {
+            RefreshStartPanel();
             SetTacticsMapCursor_RecommendAttackMember();
         }
 

@@ -32,6 +32,20 @@ public sealed partial class Manager
         SoundManager.GetInstance().Play(DecisionSound);
     }
 
+    /// <summary>
+    /// Why the player may not attack now, as a text of the clan battle's: none left of the attacks each participant
+    /// has (<see cref="Corvane.Clan.ClanBattleRules.AttacksPerMember"/>), or no participant at all. Null while an attack
+    /// is left. The server refuses the same; asking first spares a fight it would turn down.
+    /// </summary>
+    public string? AttackRefusal()
+    {
+        MemberData? me = currentInformation?.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(ClanBattlePanels.MyUserId);
+        return me is { } m && m.GetEmptyAttackDataNum() > 0 ? null : NoAttackLeftText;
+    }
+
+    /// <summary>The clan battle text that says no attack is left.</summary>
+    public const string NoAttackLeftText = "ClanBattle_NoAttackLeft";
+
     /// <summary>The village windows' scouting: the member's village opens on the battle screen.</summary>
     public void OnClickButton_Explore(MemberData? member)
     {
@@ -129,7 +143,7 @@ public sealed partial class Manager
         }
 
         controller_?.Exit();
-        new ReplayInvoker(home).GotoReplayFromNetwork(fileName);
+        new ReplayInvoker(home, clanBattle: true).GotoReplayFromNetwork(fileName);
     }
 
     /// <summary>Follows a running attack live from the home screen; nothing offers it.</summary>

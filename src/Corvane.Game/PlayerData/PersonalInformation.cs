@@ -65,6 +65,7 @@ public sealed partial class Information
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
         SetClanCounters(user);
         SetMissionCounts(user);
+        SetStanding(user);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan, tables);
         isParticipationClan = clanInformation != null;

@@ -68,6 +68,7 @@ internal static class FeatureList
         ClanPosts.Map(r);
         SystemMail.Map(r);
         SimulatedClans.Map(r);
+        SimulatedApplicants.Map(r);
         ReplaySharing.Map(r);
         Social.Profile.SocialProfile.Map(r);
         Social.ClanBattle.ClanBattleEndpoints.Map(r);

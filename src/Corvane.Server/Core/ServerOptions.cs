@@ -94,6 +94,13 @@ public sealed class ServerOptions
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
 
+    /// <summary>
+    /// Whether simulated players apply to the players' own clans until each can field a clan battle: on for the server
+    /// inside the program, where a player has nobody else to ask, off for <c>corvane serve</c>, whose players have one
+    /// another.
+    /// </summary>
+    public bool SimulatedApplicants;
+
     /// <summary>Seconds of a clan battle's preparation day and of its battle day: a whole day, shorter for tests.</summary>
     public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
 

@@ -32,6 +32,12 @@ public static class RankingEndpoints
     /// <summary>The position of a trophy count's league in the table, 0 (unranked) to 15.</summary>
     public static int LeagueIndexOf(int trophy) => Array.FindLastIndex(Leagues, l => trophy >= l.Min);
 
+    /// <summary>
+    /// The number a wire record gives a league (<c>league_id</c>): its position in the table counted from 1, so that
+    /// the client's section is the number less one; an alias the table does not hold is unranked.
+    /// </summary>
+    public static int LeagueNumberOf(string alias) => Math.Max(0, Array.FindIndex(Leagues, l => l.Alias == alias)) + 1;
+
     /// <summary>The league at a position of the table; unranked outside it.</summary>
     public static string LeagueAt(int index) => index >= 0 && index < Leagues.Length ? Leagues[index].Alias : Leagues[0].Alias;
 

@@ -40,6 +40,7 @@ public static class UserRecords
         ex_energy = row.ex_energy,
         trophy = row.trophy,
         league_alias = row.league_alias,
+        league_id = League.RankingEndpoints.LeagueNumberOf(row.league_alias),
         max_trophy = row.max_trophy,
         attack_num = row.attack_num,
         defense_num = row.defense_num,

@@ -191,6 +191,55 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.autoChangeStateInfo.changing);
     }
 
+    // The map was opened once by a member, or by a player of no clan, and left; the player then founds a clan. Opened
+    // again, the start panel it kept offers the new Leader the start rather than saying who may start.
+    [Fact]
+    public void A_start_panel_kept_from_an_earlier_opening_offers_the_start_once_the_player_leads_the_clan()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        me.post = Clan.Post.Member;
+        controller.TakeStatus(Status(1, "Ours"));
+        controller.fsm.Update();
+        Node Page() => Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
+        Assert.False(Page()["ButtonSortie"].ActiveSelf);
+
+        me.post = Clan.Post.Leader;
+        controller.RefreshStartPanel();
+        Engine.Scene.Program.Step();
+
+        Assert.True(Page()["ButtonSortie"].ActiveSelf);
+        Assert.Single(Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Children, c => c.Name == "G101_ClanBattleMatching");
+    }
+
+    // The developer's phase chooser looks at a day before any status: both sides numbered from 1, the player first on
+    // its own side, the clans named as placeholders, and past battles of the drawn sizes.
+    [Fact]
+    public void The_developers_placeholders_number_both_sides_from_one_with_the_player_first()
+    {
+        Manager manager = ReadyManager();
+        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        (me.networkUserId, me.name) = (77, "Aki");
+        var shown = new Information();
+
+        manager.SetDebugUser(shown, 3);
+        Manager.SetDebugClan(shown, _ => 0);
+
+        Assert.Equal([77, 2, 3], shown.GetClanData(WhichTeam.My).memberDatas.Select(m => m.networkUserId));
+        Assert.Equal([4, 5, 6], shown.GetClanData(WhichTeam.Enemy).memberDatas.Select(m => m.networkUserId));
+        Assert.Equal("Aki", shown.GetClanData(WhichTeam.My).memberDatas[0].name);
+        Assert.Equal(("MyClan", "EnemyClan"), (shown.GetClanData(WhichTeam.My).name, shown.GetClanData(WhichTeam.Enemy).name));
+
+        manager.SetDebugClanBattleLogList(2, _ => 1);
+        Assert.All(manager.clanBattleLogs, log =>
+        {
+            Assert.Equal(2, log.informationList.Count);
+            Assert.All(log.informationList, past => Assert.True(past.isPastLog && past.progress.phase == Progress.Phase.End && past.GetClanData(WhichTeam.Enemy).memberDatas.Length == 10));
+        });
+    }
+
     // The map stands open, as after its opening fetch.
     private static void ShowOpen(Controller controller) =>
         typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);

@@ -141,6 +141,61 @@ public sealed class PlayerRecordTests
         Assert.Equal(level, record.level);
     }
 
+    // The own record's league: the alias when the record names one, else the league's number less one.
+    [Theory]
+    [InlineData("", 5, Game.League.Section.Silver3)]
+    [InlineData("", 0, Game.League.Section.FreeRank)]
+    [InlineData("", -1, Game.League.Section.FreeRank)]
+    [InlineData("Gold1", 2, Game.League.Section.Gold1)]
+    public void The_own_record_takes_its_league_from_the_alias_or_the_number_and_starts_with_no_clan_rank_or_visit(string alias, int id, Game.League.Section section)
+    {
+        var record = new Game.Personal.Information { clanRank = 4, clanRank_diff = 2, lastAccess = DateTime.Now, isRepairedClanCastle = true, participationCompetition = false };
+        record.Set(new User { league_alias = alias, league_id = id }, null, new MasterTables());
+        Assert.Equal((section, id), (record.leagueSection, record.leagueId));
+        Assert.Equal((0, 0, 0, default(DateTime)), (record.clanRank, record.clanRank_diff, record.clanRank_before, record.lastAccess));
+        Assert.Equal((false, true, true), (record.isRepairedClanCastle, record.participationCompetition, record.isNoAttack));
+    }
+
+    [Fact]
+    public void A_member_record_reads_the_members_league_rank_change_visit_and_clan_battle_entry()
+    {
+        var member = new ClanMember
+        {
+            id = 12,
+            name = "Kaede",
+            league_name = "Silver2",
+            league_id = 6,
+            diff_rank = -2,
+            before_rank = 3,
+            is_clanbattle = 0,
+            managerial_position = "Elder",
+            trophy = 1050,
+            last_access_at = "2025-03-14 06:30:15 +0000",
+        };
+        var record = new Game.Personal.Information(member);
+        Assert.Equal((12, "Kaede", Game.League.Section.Silver2, 6), (record.networkUserId, record.name, record.leagueSection, record.leagueId));
+        Assert.Equal((-2, 3, 0), (record.clanRank_diff, record.clanRank_before, record.clanRank));
+        Assert.Equal((false, true, true, true), (record.participationCompetition, record.isNoAttack, record.isRepairedClanCastle, record.isParticipationClan));
+        Assert.Equal(new DateTimeOffset(2025, 3, 14, 6, 30, 15, TimeSpan.Zero).LocalDateTime, record.lastAccess);
+        Assert.Equal(Game.Clan.Post.Elder, record.post);
+
+        // A member of no league name stands in none, whatever its number; an empty visit is never.
+        var unranked = new Game.Personal.Information(new ClanMember { league_id = 4, managerial_position = "Captain" });
+        Assert.Equal((Game.League.Section.FreeRank, 0, default(DateTime), Game.Clan.Post.Member), (unranked.leagueSection, unranked.leagueId, unranked.lastAccess, unranked.post));
+    }
+
+    [Fact]
+    public void A_clan_is_shown_by_its_leader_or_by_its_first_member_when_none_leads()
+    {
+        ClanMember Member(int id, string post) => new() { id = id, managerial_position = post, league_name = "Bronze1", league_id = 4 };
+        var record = new Game.Personal.Information();
+        record.Set(new NetworkParam.Clan { id = 3, name = "Herons", members = [Member(1, "Elder"), Member(2, "Leader")] }, new MasterTables());
+        Assert.Equal((2, Game.Clan.Post.Leader, "Herons"), (record.networkUserId, record.post, record.clanInformation?.name));
+
+        record.Set(new NetworkParam.Clan { id = 4, members = [Member(5, "Member"), Member(6, "leader")] }, new MasterTables());
+        Assert.Equal(5, record.networkUserId);
+    }
+
     // A player of a start without a login, whose saves are kept in the given files.
     private static UserData Offline(LocalFileManager files) => new() { masterTables = new MasterTables(), files = files, loggedIn = () => false };
 }

@@ -6,8 +6,8 @@ namespace Corvane.Journeys.ClanBattle;
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
 /// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack, and a
-/// second attack on the next rival spends the last. A third is refused by the server; after the restart the map opens
-/// as it stood, as often as it is opened.
+/// second attack on the next rival spends the last. A third is refused before the fight, in the rule's words; after a
+/// restart the map opens as it stood, as often as it is opened.
 /// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
 /// the clan's past battles list the battle, whose details show its result again and whose history plays a replay;
 /// the result's Next battle then leads back to the start panel.
@@ -48,13 +48,16 @@ public sealed class ClanBattleDayJourney
         day.AttackAndDeploy().EndFight().BackToMap("Attacks left:0");
         Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
 
-        // A third attack is refused by the server; the dialog's restart leads home, and the map opens as it stands.
-        day.OpenRival(3).Scout().AttackRefused();
-        Assert.StartsWith("The attack could not begin", day.Text(ClanBattleDayPage.ErrorDialog + "Panel_Message/Text"), StringComparison.Ordinal);
-        player.Tap(ClanBattleDayPage.ErrorDialog + "Panel_Positive/Button");
+        // A third attack is refused before any fight, in the rule's own words; the scouted village stays, and after a
+        // restart the map opens as it stands.
+        Assert.Equal("No attacks left: each member of the battle attacks twice.", day.OpenRival(3).Scout().AttackRefused());
+        Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
+        Assert.Equal(0, player.Quit());
+        using Player again = Player.Start(null, clan.Profile, ["--enable", "ClanBattle", "--clan-battle-day-seconds", Days]);
+        player = again;
         StartUp.PlayToHome(player);
         ChatWindow.DismissNotices(player);
-        Assert.Equal(2, ClanBattleDayPage.AttacksMade(clan.Profile));
+        day = new ClanBattleDayPage(player);
         day.OpenMapAfterRestart();
         Assert.Equal("Attacks left:0", day.AttacksLeft);
         day.LeaveMap().OpenMapAfterRestart();
@@ -78,6 +81,13 @@ public sealed class ClanBattleDayJourney
         Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Window + "EnemyClan/Images/Gauge/Text"));
         day.OpenOwnHistory().PlayReplay();
         Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
+
+        // Only stars were at stake: the replay shows both players' trophies unmoved.
+        foreach (string side in (string[])["Offense", "Defense"])
+        {
+            Assert.Equal("0", day.Text(ClanBattleDayPage.ReplayTop + $"UI_Menu/Result/Frame/{side}/Trophy"));
+        }
+
         Assert.Empty(player.Problems());
 
         // Back at the map, the clan's past battles list this one; its details show its result again, and its

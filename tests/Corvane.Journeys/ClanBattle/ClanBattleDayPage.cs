@@ -113,21 +113,19 @@ public sealed class ClanBattleDayPage(Player player)
 
     public const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
 
+    public const string BattleToast = "ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
+
     /// <summary>
-    /// An attack with none left: the fight starts, and its first troop asks the server, which refuses; the error
-    /// dialog says so over the fight.
+    /// The attack window's Attack with no attack left: the rule says so in a toast over the scouted village, and no
+    /// attack menu or fight opens. Returns the toast's line.
     /// </summary>
-    public ClanBattleDayPage AttackRefused()
+    public string AttackRefused()
     {
         player.Tap(Scouted + "ButtonAttack");
-        player.Wait(AttackMenu + "ButtonSearch", 300);
-        player.Tap(AttackMenu + "ButtonSearch");
-        player.Wait(Top + "UI_Squad/ScrollView/Content/Button00", 900);
-        player.StartFight(Top + "UI_Attack/AttackButton");
-        player.Tap(Top + "UI_Squad/ScrollView/Content/Button00");
-        player.Tap(1000f, 220f);
-        player.Wait(ErrorDialog + "Panel_Positive/Button", 300);
-        return this;
+        player.WaitFor("the toast of the rule", shown => shown.Any(n => n.Path.StartsWith(BattleToast, StringComparison.Ordinal) && n.Text != null), 120);
+        player.Step(30);
+        Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(AttackMenu, StringComparison.Ordinal) || n.Path.StartsWith(ErrorDialog, StringComparison.Ordinal));
+        return player.Tree(BattleToast).First(n => n.Text != null).Text!;
     }
 
     /// <summary>

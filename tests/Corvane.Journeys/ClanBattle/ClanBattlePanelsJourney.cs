@@ -16,7 +16,7 @@ public sealed class ClanBattlePanelsJourney
     [Fact]
     public void A_leader_chooses_who_marches_is_matched_sends_troops_and_reads_the_battle()
     {
-        // Nine simulated players join between two starts: a clan of ten, the least that may march.
+        // Nine simulated players come to the new clan: a clan of ten, the least that may march.
         using ClanOfTen clan = ClanOfTen.Found("Ironwood");
         Player player = clan.Leader;
 
@@ -61,8 +61,11 @@ public sealed class ClanBattlePanelsJourney
         // the day's title shows again. The own map's windows then step through the mates while it fades.
         new ClanBattleDayPage(player).ShowRivals().ExploreRival(1).ShowOwn();
 
-        // A mate's village: a send of one troop counts at once and the server keeps it.
-        player.Tap(Map + "VillageMarker_03/ImageThara").Wait(Village + "ButtonReinforce/Text");
+        // A mate's village (the first marker that is not the leader's): a send of one troop counts at once and the
+        // server keeps it.
+        string leader = ClanBattlePanelsPage.PlayerName(clan.Profile);
+        int mate = Enumerable.Range(1, 3).First(i => player.Node(Map + $"VillageMarker_{i:00}/TextName").Text?.EndsWith(leader, StringComparison.Ordinal) != true);
+        player.Tap(Map + $"VillageMarker_{mate:00}/ImageThara").Wait(Village + "ButtonReinforce/Text");
         Assert.Equal("Send troops", player.Node(Village + "ButtonReinforce/Text").Text);
         player.Tap(Village + "ButtonReinforce");
         player.PlayUntil(shown => shown.Any(n => n.Path == Send + "TextTop/TextNumber"), 300, "the send-units panel");

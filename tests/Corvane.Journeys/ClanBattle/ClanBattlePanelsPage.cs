@@ -26,29 +26,54 @@ public sealed class ClanBattlePanelsPage(Player player)
         player.Tap(ClanPages.Profile + "Cancel").Gone(ClanPages.Profile + "Cancel");
     }
 
+    /// <summary>Seconds the game's own server leaves at most between two players applying to a clan that wants members.</summary>
+    public const int ApplicantGapSeconds = 45;
+
     /// <summary>
-    /// Puts <paramref name="count"/> simulated players without a clan into the player's clan, each wishing to march,
-    /// as between two starts: the clan then has members enough for a clan battle.
+    /// The founder plays on while the simulated players of the game's own server come to the new, open clan, one every
+    /// few tens of seconds on the game's clock, until it holds <paramref name="members"/>: a clan battle's fewest.
     /// </summary>
-    public static void FillClan(string profile, int count)
+    public static void WaitForApplicants(Player founder, string profile, int members)
     {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand update = db.CreateCommand();
-        update.CommandText = """
-            UPDATE users SET clan_id = (SELECT clan_id FROM users WHERE simulated = 0), clan_post = 3, clan_battle_entry = 1
-            WHERE id IN (SELECT id FROM users WHERE simulated = 1 AND clan_id = 0 ORDER BY id LIMIT $count)
-            """;
-        update.Parameters.AddWithValue("$count", count);
-        Assert.Equal(count, update.ExecuteNonQuery());
+        for (int round = 0; round < 60 && Members(profile) < members; round++)
+        {
+            int before = Members(profile);
+            founder.Skip(ApplicantGapSeconds);
+            founder.WaitFor("an applicant joining the clan", _ => Members(profile) > before, 1200);
+        }
+
+        Assert.Equal(members, Members(profile));
     }
 
-    /// <summary>Opens the clan battle map from the HUD; a clan without a battle shows the start panel.</summary>
-    public ClanBattlePanelsPage OpenStart()
+    /// <summary>The player's own name, read from the profile's database.</summary>
+    public static string PlayerName(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT name FROM users WHERE simulated = 0";
+        return (string)read.ExecuteScalar()!;
+    }
+
+    /// <summary>The members of the player's clan, read from the profile's database.</summary>
+    public static int Members(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT COUNT(*) FROM users WHERE clan_id <> 0 AND clan_id = (SELECT clan_id FROM users WHERE simulated = 0)";
+        return (int)(long)read.ExecuteScalar()!;
+    }
+
+    /// <summary>
+    /// Opens the clan battle map from the HUD; a clan without a battle shows the start panel, with its Start for a
+    /// <paramref name="leader"/>, without it for anyone else.
+    /// </summary>
+    public ClanBattlePanelsPage OpenStart(bool leader = true)
     {
         player.Tap(MatchUp);
         player.PlayUntil(shown => shown.Any(n => n.Path == Matching + "Frame/PageMat/Text"), 600, "the clan battle's start panel");
-        Settled(Matching + "Frame/PageMat/ButtonSortie", "the start panel");
+        Settled(Matching + (leader ? "Frame/PageMat/ButtonSortie" : "Frame/PageMat/Text"), "the start panel");
         return this;
     }
 

@@ -4,8 +4,9 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
-/// A clan's leader, with the clan battle switched on unless asked otherwise, whose clan nine simulated players joined between two starts: a
-/// clan of ten, the least that may march. The leader stands at home, the notices of the start put away.
+/// A clan's leader, with the clan battle switched on unless asked otherwise, whose open clan nine simulated players
+/// joined of their own after its founding, as they come to a lone player's clan: a clan of ten, the least that may
+/// march. Nothing is written to the store but by the game and its server. The leader stands at home, the notices of the start put away.
 /// </summary>
 public sealed class ClanOfTen : IDisposable
 {
@@ -20,8 +21,8 @@ public sealed class ClanOfTen : IDisposable
     public Player Leader { get; }
 
     /// <summary>
-    /// Founds the clan in a new profile with a level 5 village, fills it and starts the leader again with the clan
-    /// battle switched on and <paramref name="arguments"/> added.
+    /// Founds the clan in a new profile with a level 5 village, plays on until nine have joined and starts the leader
+    /// again with the clan battle switched on and <paramref name="arguments"/> added.
     /// </summary>
     public static ClanOfTen Found(string clanName, params string[] arguments) => Found(clanName, clanBattle: true, arguments);
 
@@ -40,10 +41,10 @@ public sealed class ClanOfTen : IDisposable
                 founder.Step(120);
                 ChatWindow.DismissNotices(founder);
                 ClanBattlePanelsPage.FoundClan(founder, clanName);
+                ClanBattlePanelsPage.WaitForApplicants(founder, profile, 10);
                 Assert.Equal(0, founder.Quit());
             }
 
-            ClanBattlePanelsPage.FillClan(profile, 9);
             Player leader = Player.Start(null, profile, environment, clanBattle ? ["--enable", "ClanBattle", .. arguments] : arguments);
             StartUp.PlayToHome(leader);
             leader.Step(60);

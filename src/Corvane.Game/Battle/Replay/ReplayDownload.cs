@@ -58,9 +58,10 @@ public static class ReplayDownload
 
     /// <summary>
     /// Installs a package for playback; a package without a setup or frame data cannot be played and gets the
-    /// replay error dialog instead.
+    /// replay error dialog instead. <paramref name="clanBattle"/> marks the replay of a clan battle's attack, where no
+    /// trophies were at stake.
     /// </summary>
-    public static bool Install(HomeContext home, BattleInfoPack package, SettingBattle.Mode mode)
+    public static bool Install(HomeContext home, BattleInfoPack package, SettingBattle.Mode mode, bool clanBattle = false)
     {
         if (package.battleReplayInfo is not { battleComponent: { } setup, frameData: { } frames } info)
         {
@@ -75,6 +76,7 @@ public static class ReplayDownload
         battle.mode = mode;
         battle.replay = true;
         battle.revenge = false;
+        battle.clanBattleReplay = clanBattle || mode == SettingBattle.Mode.LiveReplayClan;
         return true;
     }
 
@@ -82,7 +84,7 @@ public static class ReplayDownload
     /// Once the home's cover has closed, installs the package for <paramref name="mode"/> and leaves the home for the
     /// battle screen <paramref name="open"/> opens; with <paramref name="exitPanels"/> the home's panels are left first.
     /// </summary>
-    public static IEnumerator Open(ScreenHome screenHome, BattleInfoPack package, SettingBattle.Mode mode, bool exitPanels, Action<ScreenManager> open)
+    public static IEnumerator Open(ScreenHome screenHome, BattleInfoPack package, SettingBattle.Mode mode, bool exitPanels, Action<ScreenManager> open, bool clanBattle = false)
     {
         HomeContext home = screenHome.context;
         while (home.shielding is { state: not ScreenShieldingController.State.Closed })
@@ -90,7 +92,7 @@ public static class ReplayDownload
             yield return null;
         }
 
-        if (!Install(home, package, mode))
+        if (!Install(home, package, mode, clanBattle))
         {
             yield break;
         }

@@ -6,8 +6,9 @@ namespace Corvane.Game.Battle;
 /// <summary>
 /// Downloads a replay file, installs it in the recorder and opens the replay screen. Each start is a routine the
 /// home screen advances once a frame: the cover closes, the home panels settle, the file comes, the battle opens.
+/// <paramref name="clanBattle"/> plays a clan battle's attack, which moved no trophies.
 /// </summary>
-public sealed class ReplayInvoker(ScreenHome screenHome)
+public sealed class ReplayInvoker(ScreenHome screenHome, bool clanBattle = false)
 {
     public ScreenHome screenHome { get; } = screenHome;
 
@@ -20,5 +21,5 @@ public sealed class ReplayInvoker(ScreenHome screenHome)
     }
 
     private IEnumerator PlayReplay(BattleInfoPack package) =>
-        ReplayDownload.Open(screenHome, package, SettingBattle.Mode.ReplayInvasion, exitPanels: true, screens => screens.GotoBattleReplay(screenHome));
+        ReplayDownload.Open(screenHome, package, SettingBattle.Mode.ReplayInvasion, exitPanels: true, screens => screens.GotoBattleReplay(screenHome), clanBattle);
 }

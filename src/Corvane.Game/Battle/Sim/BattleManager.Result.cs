@@ -174,7 +174,9 @@ public sealed partial class BattleManager
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
         r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);
         CalcTrophyLossAndGain(out int loss, out int gain);
-        r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
+
+        // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
+        r.trophy = Setting is { trophiesAtStake: false } ? 0 : TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent c = Component;
         r.offense_torphy = c.offense_trophy + r.trophy;
         r.defense_torphy = c.defense_trophy - r.trophy;

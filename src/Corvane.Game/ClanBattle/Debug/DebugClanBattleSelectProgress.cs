@@ -108,12 +108,24 @@ public sealed class DebugClanBattleSelectProgress
         inst = DialogParts.Destroyed(inst, resetInputAxes);
     }
 
-    /// <summary>Sets the shown battle to <paramref name="phase"/> and opens the map in it.</summary>
+    /// <summary>Members each side gets when a phase is chosen before any status named them.</summary>
+    public const int PlaceholderMembers = 10;
+
+    /// <summary>
+    /// Sets the shown battle to <paramref name="phase"/> and opens the map in it. A battle no status has filled yet
+    /// gets the manager's placeholder clans and members, so that the maps of a day show markers to look at.
+    /// </summary>
     public static void GotoClanBattle(Progress.Phase phase)
     {
         if (Accessor.clanBattleManager is not { } manager)
         {
             return;
+        }
+
+        if (manager.defaultInformation is { } shown && shown.GetClanData(WhichTeam.My).memberDatas.Length == 0)
+        {
+            Manager.SetDebugClan(shown);
+            manager.SetDebugUser(shown, PlaceholderMembers);
         }
 
         manager.SetPhase(phase);

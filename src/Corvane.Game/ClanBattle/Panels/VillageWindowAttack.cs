@@ -1,5 +1,7 @@
+using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Social.Profile;
+using Corvane.Game.UI;
 
 namespace Corvane;
 
@@ -60,13 +62,29 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
 
         Child("ButtonExit").SetActive(false);
         gameObjectHolder.activeFlag.Take(gameObjectHolder);
-        Bind("ButtonAttack", () => Accessor.Required.battleManager?.OpenClanBattleAttack());
+        Bind("ButtonAttack", () => Attack(manager));
         Bind("ButtonNext", () => Step(m, next: true));
         Bind("ButtonPrev", () => Step(m, next: false));
         Bind("StatusSet/PlayerName/ButtonProfile", OnClickButton_Profile);
     }
 
     public GameObjectHolder gameObjectHolder { get; private set; }
+
+    /// <summary>
+    /// The attack menu opens over the village while the player has an attack left; with none, the rule says so in a
+    /// toast and no fight begins.
+    /// </summary>
+    private static void Attack(Manager? manager)
+    {
+        BattleManager? battle = Accessor.Required.battleManager;
+        if (manager?.AttackRefusal() is { } refusal)
+        {
+            battle?.screenBattle?.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
+            return;
+        }
+
+        battle?.OpenClanBattleAttack();
+    }
 
     /// <summary>
     /// Which of the clan bonus, the attack button and the scouting notice show on a day: the attack only on the

@@ -22,6 +22,12 @@ public sealed class SettingBattle
 
     public bool revenge { get; set; }
 
+    /// <summary>The replay plays an attack of a clan battle, or follows one live: it shows no trophies moving.</summary>
+    public bool clanBattleReplay { get; set; }
+
+    /// <summary>Whether the battle puts trophies at stake: not a clan battle's attack, fought or replayed.</summary>
+    public bool trophiesAtStake => !isClan && !(replay && clanBattleReplay) && !isLiveReplayClan;
+
     /// <summary>The defence a revenge answers: its start marks the record revenged, and the home forgets it on return.</summary>
     public NetworkParam.ReplayLog? revengingtargetLogData { get; set; }
 

@@ -157,6 +157,16 @@ public sealed class Information
         }
     }
 
+    /// <summary>The clan's members and trophies as <paramref name="clan"/>, the same clan fetched again, has them now.</summary>
+    public void TakeMembers(NetworkParam.Clan clan)
+    {
+        members.Clear();
+        members.AddRange(clan.members ?? []);
+        membersNum = members.Count;
+        totalTrophy = clan.total_trophy;
+        RecalcMembersRank();
+    }
+
     /// <summary>Takes a member in; the clan's trophies, the sum of its members', grow by the member's.</summary>
     public void AddMember(NetworkParam.ClanMember member)
     {

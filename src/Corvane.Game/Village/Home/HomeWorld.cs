@@ -127,6 +127,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
                 user.personalInformation.zentharaLevel = keep.GetLocalLevel();
             }
 
+            if (own)
+            {
+                user.personalInformation.isRepairedClanCastle = stage_.buildingDataList.Any(b => b.Is(BuildingBaseParam.Alias.ClanCastle) && !b.isClanCastleRuins);
+            }
+
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
             ArmyStart.OnVillageBuilt(user);

@@ -57,6 +57,9 @@ public sealed partial class UpgradeManager
                 }
 
                 break;
+            case BuildingParam.Alias.ClanCastle when links.IsMyHome():
+                player.personalInformation.isRepairedClanCastle = level > 0;
+                break;
             case BuildingParam.Alias.BuilderHouse when links.Builders().carpenterCount >= CarpenterManager.MaxCarpenterCount:
                 Activator.SetActive(ScreenManager.Program.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;

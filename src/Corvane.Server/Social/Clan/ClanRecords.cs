@@ -77,7 +77,7 @@ public static class ClanRecords
                 attack_num = m.attack_num,
                 defense_num = m.defense_num,
                 league_name = RankingEndpoints.LeagueOf(m.trophy),
-                league_id = RankingEndpoints.LeagueIndexOf(m.trophy),
+                league_id = RankingEndpoints.LeagueIndexOf(m.trophy) + 1,
                 managerial_position = ClanRules.PostName(m.clan_post),
                 before_rank = (int)m.place_before,
                 diff_rank = m.place_before > 0 ? (int)(m.place_before - m.place) : 0,

@@ -8,7 +8,7 @@ namespace Corvane.Server.Social.ClanBattle;
 
 /// <summary>
 /// Applies a judged clan battle attack: the attacker's army loses what was deployed and its castle what came out, as
-/// in a raid; the stars, destruction, time and replay are kept for the battle. No loot, trophies or shield move, and
+/// in a raid; the stars, destruction, length, end and replay are kept for the battle. No loot, trophies or shield move, and
 /// the defender's own village is not touched: the attack was fought on its frozen copy.
 /// </summary>
 public static class ClanBattleApply
@@ -33,17 +33,18 @@ public static class ClanBattleApply
         BattleApply.WriteReplayFile(request, replayId, answer);
         long started = request.ExecuteScalar<long>("SELECT started_at FROM battles WHERE id = @battleRowId", new { battleRowId });
         int steps = answer.frameData?.maxFrame ?? 0;
+        int sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Max(0, request.NowSeconds - started);
         request.Execute(
             """
-            UPDATE clan_battle_attacks SET judged = 1, score = @star, destroy_percentage = @destruction, battle_sec = @sec, battle_end_at = @now, file_name = @file
+            UPDATE clan_battle_attacks SET judged = 1, score = @star, destroy_percentage = @destruction, battle_sec = @sec, battle_end_at = @ended, file_name = @file
             WHERE battle_row_id = @battleRowId
             """,
             new
             {
                 star = Math.Clamp(o.star, 0, 3),
                 destruction = Math.Clamp(o.destructionRatio, 0, 100),
-                sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Max(0, request.NowSeconds - started),
-                now = request.NowSeconds,
+                sec,
+                ended = EndedAt(started, sec, request.NowSeconds),
                 file = ContentFiles.ReplayFileName(replayId),
                 battleRowId,
             });
@@ -51,4 +52,11 @@ public static class ClanBattleApply
             "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @steps WHERE id = @battleRowId",
             new { BattleRecords.Judged, now = request.NowSeconds, steps, battleRowId });
     }
+
+    /// <summary>
+    /// When the attack ended in the battle's own time: its start and its length, never later than now. An attack
+    /// judged late (left open, or a simulated one played while the server catches up) keeps the time it fell due, so
+    /// the history's order is the order the attacks were fought in.
+    /// </summary>
+    public static long EndedAt(long started, int seconds, long now) => Math.Min(now, started + Math.Max(0, seconds));
 }

@@ -89,15 +89,18 @@ public static class ClanBattleAttack
         };
     }
 
-    /// <summary>Opens the attack's battle row and ties it to the clan battle; the id of the row.</summary>
-    public static long Open(ApiRequest request, ClanBattleStore.BattleRow battle, int attackerId, ClanBattleStore.MemberRow target, int deckSlot, BattleSnapshot snapshot)
+    /// <summary>
+    /// Opens the attack's battle row and ties it to the clan battle; the id of the row. It starts now, or at
+    /// <paramref name="startedAt"/>, the time a simulated attack fell due.
+    /// </summary>
+    public static long Open(ApiRequest request, ClanBattleStore.BattleRow battle, int attackerId, ClanBattleStore.MemberRow target, int deckSlot, BattleSnapshot snapshot, long? startedAt = null)
     {
         long rowId = request.ExecuteScalar<long>(
             """
             INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json, kind)
             VALUES (@attackerId, @defender, @Open, @now, @deckSlot, @snapshot, @kind) RETURNING id
             """,
-            new { attackerId, defender = target.user_id, BattleRecords.Open, now = request.NowSeconds, deckSlot, snapshot = WireJson.Write(snapshot), kind = (int)BattleKind.ClanBattle });
+            new { attackerId, defender = target.user_id, BattleRecords.Open, now = Math.Min(request.NowSeconds, startedAt ?? long.MaxValue), deckSlot, snapshot = WireJson.Write(snapshot), kind = (int)BattleKind.ClanBattle });
         request.Execute(
             "INSERT INTO clan_battle_attacks (battle_row_id, battle_id, attacker_id, defender_id) VALUES (@rowId, @battleId, @attackerId, @defender)",
             new { rowId, battleId = battle.id, attackerId, defender = target.user_id });

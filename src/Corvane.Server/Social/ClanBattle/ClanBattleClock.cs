@@ -88,16 +88,16 @@ public static class ClanBattleClock
     {
         ClanBattleClockFaults faults = ClanBattleClockFaults.Of(request.Server);
         long now = request.NowSeconds;
-        if (request.QuerySingleOrDefault<(long Id, long BattleId, int UserId)?>(
+        if (request.QuerySingleOrDefault<(long Id, long BattleId, int UserId, long DueAt)?>(
             """
-            SELECT d.id, d.battle_id, d.user_id FROM clan_battle_due d JOIN clan_battles b ON b.id = d.battle_id
+            SELECT d.id, d.battle_id, d.user_id, d.due_at FROM clan_battle_due d JOIN clan_battles b ON b.id = d.battle_id
             WHERE d.kind = @AttackDue AND d.due_at <= @now AND b.state = @Battle AND d.due_at < b.finished_at ORDER BY d.due_at, d.id LIMIT 1
             """,
             new { AttackDue, now, ClanBattleState.Battle }) is { } attack)
         {
             // Due once: an attack that fails is told and not tried again.
             request.Execute("DELETE FROM clan_battle_due WHERE id = @id", new { id = attack.Id });
-            faults.Run(request, $"attack due {attack.Id} of player {attack.UserId} in battle {attack.BattleId}", () => SimulatedAttack(request, attack.BattleId, attack.UserId));
+            faults.Run(request, $"attack due {attack.Id} of player {attack.UserId} in battle {attack.BattleId}", () => SimulatedAttack(request, attack.BattleId, attack.UserId, attack.DueAt));
             return true;
         }
 
@@ -267,8 +267,9 @@ public static class ClanBattleClock
     /// <summary>
     /// A simulated participant's attack: on the enemy village with the fewest stars lost so far that it has not
     /// attacked yet, nearest its own number, with its own army, played by the scripted attacker and judged as any.
+    /// It is fought at <paramref name="dueAt"/>, however late the clock comes to it.
     /// </summary>
-    private static void SimulatedAttack(ApiRequest request, long battleId, int userId)
+    private static void SimulatedAttack(ApiRequest request, long battleId, int userId, long dueAt)
     {
         if (ClanBattleStore.ById(request, battleId) is not { state: ClanBattleState.Battle } battle
             || ClanBattleStore.Member(request, battleId, userId) is not { } me
@@ -296,7 +297,7 @@ public static class ClanBattleClock
 
         // The scripted attacker sends its army only; its castle's units stay at home.
         snapshot.attacker_castle_units = [];
-        long rowId = ClanBattleAttack.Open(request, battle, userId, target, 1, snapshot);
+        long rowId = ClanBattleAttack.Open(request, battle, userId, target, 1, snapshot, startedAt: dueAt);
         BattleVerdict.Answer? answer = BattleJudge.Played(request, new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = snapshot.Sides() });
         if (answer is not { ok: true, setup: not null, frameData: not null })
         {

@@ -45,16 +45,7 @@ public sealed class WindowlessBattleTests
     [Fact]
     public void A_village_razed_while_the_attacker_is_spent_still_counts_before_the_result()
     {
-        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
-        {
-            if (step == 10)
-            {
-                foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
-                {
-                    b.statusParam.nowHitPoint = 0;
-                }
-            }
-        });
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), RazeAt(10));
 
         Assert.Equal(30 + 2, outcome.steps);
         Assert.True(outcome.result.isWin);
@@ -62,6 +53,29 @@ public sealed class WindowlessBattleTests
         Assert.Equal(30, outcome.result.trophy); // the content's handicap at equal trophies is 0
         Assert.Equal(1200 + 30, outcome.result.offense_torphy);
     }
+
+    // The same three stars in a clan battle's attack: only stars are at stake, and the record keeps both players'
+    // trophies as they were, so neither the result nor a replay of it shows trophies that never moved.
+    [Fact]
+    public void A_clan_battles_attack_wins_its_stars_and_moves_no_trophies()
+    {
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), RazeAt(10), clanBattle: true);
+
+        Assert.True(outcome.result.isWin);
+        Assert.Equal(3, outcome.result.star);
+        Assert.Equal((0, 1200, 1200), (outcome.result.trophy, outcome.result.offense_torphy, outcome.result.defense_torphy));
+    }
+
+    private static Action<BattleManager, int> RazeAt(int razed) => (battle, step) =>
+    {
+        if (step == razed)
+        {
+            foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
+            {
+                b.statusParam.nowHitPoint = 0;
+            }
+        }
+    };
 
     [Fact]
     public void A_battles_step_keeps_the_search_budget_of_its_own_setting_when_another_route_search_starts()

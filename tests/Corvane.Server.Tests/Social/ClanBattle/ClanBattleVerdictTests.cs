@@ -99,6 +99,13 @@ public sealed class ClanBattleVerdictTests
         ClanBattleGetStatus.OutputParam end = await Status(player);
         int simulatedAttacks = await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM clan_battle_attacks a JOIN users u ON u.id = a.attacker_id WHERE a.judged = 1 AND u.simulated = 1");
         Assert.Equal(3 * Corvane.Clan.ClanBattleRules.AttacksPerMember, simulatedAttacks);
+
+        // Judged at once after the day, they keep the times they fell due: each its own, spread over the day, none after
+        // its end but for a fight's length, so the history's newest-first order is the order they were fought in.
+        (long dayStart, long dayEnd) = await db.QuerySingleAsync<(long, long)>("SELECT battle_start_at, finished_at FROM clan_battles");
+        long[] stamps = [.. await db.QueryAsync<long>("SELECT a.battle_end_at FROM clan_battle_attacks a JOIN users u ON u.id = a.attacker_id WHERE u.simulated = 1")];
+        Assert.All(stamps, t => Assert.InRange(t, dayStart, dayEnd + 180));
+        Assert.True(stamps.Distinct().Count() == stamps.Length && stamps.Max() - stamps.Min() >= Day / 10, string.Join(",", stamps));
         Assert.All(end.my_battle_result_list!.Concat(end.enemy_battle_result_list!), r => Assert.InRange(r.score, 0, 3));
 
         // The winners are paid the bonus of each village they scored on, once; the others nothing.

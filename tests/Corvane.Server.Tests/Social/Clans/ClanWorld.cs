@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.NetworkParam;
+using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
 using Corvane.Server.Tests.Support;
 using Dapper;
@@ -40,9 +41,13 @@ internal sealed class ClanWorld : IAsyncDisposable
         return tables;
     }
 
-    public static async Task<ClanWorld> StartAsync()
+    public static async Task<ClanWorld> StartAsync(Action<ServerOptions>? configure = null)
     {
-        var world = new ClanWorld(await TestServer.StartAsync(o => o.Master = Tables()));
+        var world = new ClanWorld(await TestServer.StartAsync(o =>
+        {
+            o.Master = Tables();
+            configure?.Invoke(o);
+        }));
         world.Listen();
         return world;
     }
