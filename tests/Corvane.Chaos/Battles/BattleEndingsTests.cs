@@ -103,6 +103,10 @@ public sealed class BattleEndingsTests
         {
             Assert.Equal(ActionStep + 30 + catchSteps + 2, outcome.steps);
             Assert.Equal(BattleRuleVersions.FairyCatchSeconds, clockAtCut);
+
+            // The time taken counts from the battle's start, not from the clock as cut.
+            int taken = 5400 - outcome.battle.battleManager.battleClockStepsLeft;
+            Assert.InRange(taken, outcome.frameData.maxFrame - 2, outcome.frameData.maxFrame + 2);
         }
         else
         {

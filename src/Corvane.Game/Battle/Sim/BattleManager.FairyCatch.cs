@@ -17,9 +17,16 @@ public sealed partial class BattleManager
     /// <summary>The clock was cut to the catching time: the attacker is spent and fairies fly.</summary>
     public bool fairyCatchStarted { get; private set; }
 
+    // Steps the catching time took off the battle clock, so the time taken still counts from the battle's start.
+    private int clockStepsCut_;
+
+    /// <summary>Steps the battle clock would have left had the catching time not cut it.</summary>
+    public int battleClockStepsLeft => (countDownTimer_?.GetCurrent() ?? 0) + clockStepsCut_;
+
     private void ResetFairyCatch()
     {
         fairyCatchStarted = false;
+        clockStepsCut_ = 0;
         long recorded = context.logger.replayVersion.code;
         rulesVersion = IsReplay && recorded > 0 ? recorded : context.paramHolder.settingParam.GetReplayVersion().code;
     }
@@ -35,7 +42,9 @@ public sealed partial class BattleManager
         fairyCatchStarted = true;
         if (timer.GetLeftSecond() > BattleRuleVersions.FairyCatchSeconds)
         {
+            int before = timer.GetCurrent();
             timer.SetTimer(BattleRuleVersions.FairyCatchSeconds);
+            clockStepsCut_ = before - timer.GetCurrent();
         }
 
         clock.caption = FairyCatchCaption;
