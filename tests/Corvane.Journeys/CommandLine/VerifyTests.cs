@@ -77,6 +77,7 @@ public sealed class VerifyTests
         (int exit, string output, string errors) = CorvaneProcess.Run(["verify", Package(setup, here.frameData, older)]);
         Assert.True(exit == 0, errors + output);
         Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
+        Assert.Equal(older, JsonNode.Parse(output)!["result"]!["replayVersion"]!["code"]!.GetValue<long>());
 
         long present = ParamHolder.GetInstance().settingParam.GetReplayVersion().code;
         (exit, output, _) = CorvaneProcess.Run(["verify", Package(setup, here.frameData, present)]);
