@@ -46,13 +46,14 @@ public static class VerifyCommand
         }
 
         SettingParam.Version? current = ParamHolder.GetInstance().settingParam?.GetReplayVersion();
-        if (replay.replayVersion is { } recorded && current != null && recorded.code != current.code)
+        if (replay.replayVersion is { } recorded && current != null && !BattleRuleVersions.Plays(recorded.code, current.code))
         {
             Console.Error.WriteLine($"corvane verify: the package was recorded under replay version {recorded.code}, this program plays {current.code}.");
             return CommandLine.Usage;
         }
 
-        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, log);
+        // An older version this program still plays runs under its own rules.
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, log, replay.replayVersion?.code ?? 0);
         var answer = new JsonObject
         {
             ["ok"] = outcome.firstDifferentStep < 0,

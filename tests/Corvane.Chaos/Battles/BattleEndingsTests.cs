@@ -1,5 +1,6 @@
 using Corvane.Desktop.Cli;
 using Corvane.Game.Battle;
+using Corvane.MyMath;
 
 namespace Corvane.Chaos.Battles;
 
@@ -51,6 +52,75 @@ public sealed class BattleEndingsTests
         Assert.Equal(decidingStep + 2, outcome.steps); // steps count from 0, and one more acts on the result
         Assert.True(outcome.result.enable);
         Assert.Equal((won, stars), (outcome.result.isWin, outcome.result.star));
+    }
+
+    /// <summary>
+    /// The raider falls at step 10 while a fairy of the village flies on. Under the present rules the watch interval
+    /// passes, the clock is cut to the catching time and the battle ends when it runs out, a loss without a star;
+    /// under the version before, the fairy held the battle to the end of its clock. A run again from the first run's
+    /// log under its own version agrees step for step, and the old log run under the present rules parts where the
+    /// battle now ends.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_spent_attacker_leaves_the_fairies_still_flying_only_the_catching_time(bool presentRules)
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        long present = ParamHolder.GetInstance().settingParam.GetReplayVersion().code;
+        long version = presentRules ? present : BattleRuleVersions.OlderPlayed[0];
+        var setup = new BattleComponent { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
+        setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
+        var inputs = new FrameData
+        {
+            dataAppearUnitArray = [new DataAppearUnit { frame = 0, squadIndex = 0, worldPositionX = "-12", worldPositionY = "0", worldPositionZ = "-12" }],
+        };
+        int catchSteps = BattleRuleVersions.FairyCatchSeconds * 30;
+        int? clockAtCut = null;
+        Action<BattleManager, int> play = (battle, step) =>
+        {
+            if (step == 5)
+            {
+                Assert.True(battle.fairyManager!.SpawnInThisPosition(CharaParam.Alias.FairyGreen, new MyVector3(3, 0, 3)), "a fairy flies");
+            }
+
+            if (step == ActionStep)
+            {
+                End(battle, Ending.AttackerSpent);
+            }
+
+            if (battle.fairyCatchStarted)
+            {
+                clockAtCut ??= battle.countDownTimer!.GetLeftSecond();
+            }
+        };
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, Village(), inputs, play, rulesVersion: version);
+
+        Assert.Equal(BattleManager.State.Result, outcome.endState);
+        Assert.False(outcome.result.isWin);
+        if (presentRules)
+        {
+            Assert.Equal(ActionStep + 30 + catchSteps + 2, outcome.steps);
+            Assert.Equal(BattleRuleVersions.FairyCatchSeconds, clockAtCut);
+
+            // The time taken counts from the battle's start, not from the clock as cut.
+            int taken = 5400 - outcome.battle.battleManager.battleClockStepsLeft;
+            Assert.InRange(taken, outcome.frameData.maxFrame - 2, outcome.frameData.maxFrame + 2);
+        }
+        else
+        {
+            Assert.Null(clockAtCut);
+            Assert.True(outcome.steps > 5400, $"the fairy held the battle to the end of its clock, not {outcome.steps} steps");
+        }
+
+        WindowlessBattle.Outcome again = WindowlessBattle.Run(setup, Village(), outcome.frameData, play, rulesVersion: version);
+        Assert.Equal((-1, outcome.steps), (again.firstDifferentStep, again.steps));
+        if (!presentRules)
+        {
+            WindowlessBattle.Outcome now = WindowlessBattle.Run(setup, Village(), outcome.frameData, play, rulesVersion: present);
+            Assert.Equal(ActionStep + 30 + catchSteps + 2, now.steps);
+        }
     }
 
     private static void End(BattleManager battle, Ending ending)

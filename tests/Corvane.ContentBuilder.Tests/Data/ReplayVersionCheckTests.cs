@@ -58,6 +58,23 @@ public sealed class ReplayVersionCheckTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "take it out of BattleRuleVersions.OlderPlayed")]
+    public void An_older_version_still_played_must_read_what_the_present_one_reads(bool samePrint, string? fault)
+    {
+        string older = BattleRuleVersions.OlderPlayed[0].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string present = "29991231000000";
+        Sources(present, turret: "0 1 2", hit: 4, colour: "#5a4632", change: "");
+        string print = ReplayVersionChecks.Fingerprint(DataStage.Expand(dir).Json, dir);
+        File.WriteAllText(Path.Combine(dir, "data", ReplayVersionChecks.ListFile), $"{older} {(samePrint ? print : new string('0', 32))}\n{present} {print}\n");
+
+        string[] errors = [.. DataStage.Check(dir).Errors.Where(e => e.Contains(ReplayVersionChecks.ListFile, StringComparison.Ordinal))];
+
+        Assert.Equal(fault is null ? 0 : 1, errors.Length);
+        Assert.All(errors, e => Assert.Contains(fault!, e, StringComparison.Ordinal));
+    }
+
     private void Sources(string code, string turret, int hit, string colour, string change)
     {
         string cost = change == "route" ? "2" : "1";

@@ -1,10 +1,12 @@
+using System.Globalization;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Battle;
 
 /// <summary>
 /// A raid whose every raider falls, or that leaves nothing standing: the battle ends then, long before its clock
-/// would, or, while a fairy of the village still flies, asks the player to catch it with the count left.
+/// would, or, while a fairy of the village still flies, asks the player to catch it with the count left, cuts its
+/// clock to the catching time under its own caption and ends when that runs out.
 /// </summary>
 public sealed class SpentRaidJourney
 {
@@ -12,6 +14,7 @@ public sealed class SpentRaidJourney
     private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Guide = "ScreenBattle/UI/Canvas/BattleElfGetChaceTxt/Text";
+    private const string Clock = Top + "UI_Status2/Timer/";
 
     [Fact]
     public void A_raid_with_nothing_left_to_fight_ends_or_asks_for_the_fairies_still_flying()
@@ -40,7 +43,7 @@ public sealed class SpentRaidJourney
             // flies; while one does, it waits for the player to catch it and says how many are left, never in silence.
             for (int waited = 0; ; waited += 30)
             {
-                string state = string.Join(' ', player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString()));
+                string state = ScreenState(player);
                 if (state.Contains("battle=Result", StringComparison.Ordinal))
                 {
                     // Ended by the fight, not by the clock running out or a surrender: the whole state says which.
@@ -53,6 +56,10 @@ public sealed class SpentRaidJourney
                     Assert.Matches(@"\([1-9][0-9]* left\)", guide.Text ?? "");
                     Assert.NotEmpty(FieldFairies.Flying(player));
                     Assert.Contains("battle=Battle", state);
+                    player.PlayUntil(shown => shown.Any(n => n.Path == Clock + "Title" && n.Text == "Fairies fly off in"), 60, "the clock's caption for the catching time");
+                    Assert.InRange(int.Parse(player.Node(Clock + "Second").Text ?? "", CultureInfo.InvariantCulture), 1, 10);
+                    Assert.DoesNotContain(player.Tree(Clock), n => n.Path == Clock + "Minute");
+                    player.PlayUntil(_ => ScreenState(player).Contains("battle=Result", StringComparison.Ordinal), 11 * 30, "the battle's end once the catching time ran out");
                     break;
                 }
 
@@ -69,4 +76,7 @@ public sealed class SpentRaidJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private static string ScreenState(Player player) =>
+        string.Join(' ', player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString()));
 }

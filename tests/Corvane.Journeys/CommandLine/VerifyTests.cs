@@ -57,6 +57,34 @@ public sealed class VerifyTests
         Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
     }
 
+    /// <summary>
+    /// A fairy flies on after the lone swordhand falls: a package of the replay version before the battle ended so still
+    /// verifies, its battle held to the clock's end, while the same log under the present version parts where the
+    /// catching time runs out.
+    /// </summary>
+    [SkippableFact]
+    public void A_package_of_the_version_before_the_catching_time_verifies_under_its_own_rules()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleComponent setup = Setup();
+        setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
+        setup.noncombatantInfoArray = [new BattleComponent.NoncombatantInfo { charaAlias = "FairyGreen", positionX = 3, positionZ = 3 }];
+        long older = BattleRuleVersions.OlderPlayed[0];
+        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), rulesVersion: older);
+        Assert.True(here.battle.battleManager.offensePlayerInfo!.IsDemolition(), "the lone swordhand falls to the cannon");
+        Assert.True(here.frameData.maxFrame >= 5400, $"the fairy held the battle to its clock's end, not {here.frameData.maxFrame} steps");
+
+        (int exit, string output, string errors) = CorvaneProcess.Run(["verify", Package(setup, here.frameData, older)]);
+        Assert.True(exit == 0, errors + output);
+        Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
+        Assert.Equal(older, JsonNode.Parse(output)!["result"]!["replayVersion"]!["code"]!.GetValue<long>());
+
+        long present = ParamHolder.GetInstance().settingParam.GetReplayVersion().code;
+        (exit, output, _) = CorvaneProcess.Run(["verify", Package(setup, here.frameData, present)]);
+        Assert.Equal(VerifyCommand.Differs, exit);
+        Assert.True(JsonNode.Parse(output)!["maxFrame"]!.GetValue<int>() < 1000, output);
+    }
+
     [SkippableFact]
     public void A_run_again_gives_each_kept_plant_record_to_the_first_plant_of_its_server_id()
     {
@@ -100,10 +128,11 @@ public sealed class VerifyTests
         Assert.Contains("is not a replay package", errors);
     }
 
-    private static string Package(BattleComponent setup, FrameData log)
+    private static string Package(BattleComponent setup, FrameData log, long? version = null)
     {
         string file = Path.Combine(Directory.CreateTempSubdirectory("corvane-verify-").FullName, "package.json");
-        File.WriteAllText(file, Json.Write(new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { battleComponent = setup, frameData = log } }));
+        SettingParam.Version? recorded = version is { } code ? new SettingParam.Version(code, "") : null;
+        File.WriteAllText(file, Json.Write(new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { replayVersion = recorded, battleComponent = setup, frameData = log } }));
         return file;
     }
 

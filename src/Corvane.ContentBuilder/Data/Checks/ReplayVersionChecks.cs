@@ -59,6 +59,24 @@ public static class ReplayVersionChecks
         {
             c.ErrorAt(place, $"replayVersionCode {code} is older than a recorded one: a new version takes a higher code");
         }
+
+        CheckOlderPlayed(c, place, recorded, fingerprint);
+    }
+
+    /// <summary>
+    /// The older versions the program still plays under their own rules must read what the present version reads,
+    /// or their replays would play under the present tables. A version the list never recorded has no replays here.
+    /// </summary>
+    private static void CheckOlderPlayed(CheckContext c, string place, List<(string Code, string Print, int Line)> recorded, string fingerprint)
+    {
+        foreach (long older in BattleRuleVersions.OlderPlayed)
+        {
+            string code = older.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (recorded.FirstOrDefault(r => r.Code == code) is { Code: not null } entry && entry.Print != fingerprint)
+            {
+                c.ErrorAt(place, $"replay version {code} is still played under its own rules, but the battle no longer reads what it read: take it out of BattleRuleVersions.OlderPlayed");
+            }
+        }
     }
 
     /// <summary>SHA-256 of the simulation's sources, as 32 hex digits.</summary>

@@ -51,7 +51,7 @@ public static class BattleVerdictRun
             return new BattleVerdict.Answer { error = "the replay holds no battle setup or no recorded steps" };
         }
 
-        WindowlessBattle.Outcome run = WindowlessBattle.Run(setup, inputs);
+        WindowlessBattle.Outcome run = WindowlessBattle.Run(setup, inputs, recorded.replayVersion?.code ?? 0);
         return new BattleVerdict.Answer
         {
             ok = true,

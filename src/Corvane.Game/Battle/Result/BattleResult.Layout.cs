@@ -156,7 +156,7 @@ public sealed partial class BattleResult
         bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            objectHolder_.Fight?.TimeText.Value = ClearTimeText(Manager.countDownTimer!.GetCurrent(), Clock.FrameRate, l => Battle.texts.GetString(l));
+            objectHolder_.Fight?.TimeText.Value = ClearTimeText(Manager.battleClockStepsLeft, Clock.FrameRate, l => Battle.texts.GetString(l));
         }
 
         box.SetActive(shown);

@@ -150,6 +150,7 @@ public sealed partial class BattleResult
         private const string Menu = ObjectHolder.Menu;
 
         public readonly Text TimeText;
+        public readonly Text LootLostText;
         public readonly Image FrameImage;
         public readonly Image Frame2Image;
         public readonly Button ExitButton;
@@ -180,6 +181,7 @@ public sealed partial class BattleResult
                 ObjectHolder.TextAt(root, Frame + "Oil/TextNumber"))
         {
             TimeText = ObjectHolder.TextAt(root, Frame + "Time/TextNumber");
+            LootLostText = ObjectHolder.TextAt(root, Frame + "LootLost");
             FrameImage = root.Get<Image>(Frame + "Frame");
             Frame2Image = root.Get<Image>(Frame + "Frame2");
             ExitButton = root.Get<Button>(Frame + "Exit");

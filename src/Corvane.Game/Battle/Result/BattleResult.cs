@@ -117,6 +117,8 @@ public sealed partial class BattleResult : Component
             SetValueText(layout.OilText, record.offense_nuclear);
         }
 
+        ShowLootLost(record);
+
         Manager.battleStatusStar.SetFixedStar();
         Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();
         objectHolder_.RatioText.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";

@@ -58,6 +58,23 @@ public sealed class BattleEntry : Component
     /// <summary>The first prepared village the server knows (a download id), past the tutorial's own.</summary>
     public static PresetStageParamData? PreparedStage(ParamHolder holder) => PresetStages(holder).FirstOrDefault(r => r.downLoadId >= 0);
 
+    /// <summary>
+    /// The name the battle screen shows for its opponent: a prepared village's own in the player's language
+    /// ("PresetStage_" and its file's name), else the stage name as the battle set it.
+    /// </summary>
+    public static string StageTitle(SettingBattle battle, IReadOnlyList<PresetStageParamData> stages, MessageManager texts)
+    {
+        string name = Uri.UnescapeDataString(battle.stageName);
+        if (battle.stageFileName.Length == 0
+            || stages.FirstOrDefault(r => r.filename == battle.stageFileName && Uri.UnescapeDataString(r.name) == name) is not { } row)
+        {
+            return name;
+        }
+
+        string label = "PresetStage_" + Path.GetFileNameWithoutExtension(row.filename);
+        return texts.GetMessageParam(MessageManager.Category.System)?.GetData(label) is null ? name : texts.GetString(label);
+    }
+
     /// <summary>The prepared battles of the master data, read when first asked for.</summary>
     public static IReadOnlyList<PresetStageParamData> PresetStages(ParamHolder holder)
     {

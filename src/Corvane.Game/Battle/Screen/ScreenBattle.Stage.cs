@@ -94,7 +94,7 @@ public sealed partial class ScreenBattle
         KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {
-            frontTitleText_.Value = Uri.UnescapeDataString(stageName);
+            frontTitleText_.Value = BattleEntry.StageTitle(settings.settingBattle, BattleEntry.PresetStages(context.paramHolder), context.texts);
         }
 
         SettingBattle battle = settings.settingBattle;

@@ -163,7 +163,9 @@ public sealed partial class BattleManager
     {
         BattleResultInfo r = battleResultInfo_;
         MyFloat rate = GetDestructionRate();
-        r.replayVersion = context.paramHolder.settingParam.GetReplayVersion();
+        // The version whose rules the battle played: a stored package of an older one is judged under its own.
+        SettingParam.Version program = context.paramHolder.settingParam.GetReplayVersion();
+        r.replayVersion = rulesVersion > 0 && rulesVersion != program.code ? new SettingParam.Version(rulesVersion, program.name) : program;
         r.enable = true;
         r.isWin = resultType_ == ResultType.ResultType_GameClear;
         r.star = battleStatusStar_.starCount;

@@ -29,6 +29,7 @@ public sealed partial class BattleManager : INeedEffectSource
         isInitializeNonCombatant = false;
         tookBattleStartAction = false;
         watchResultInterval_ = ReadWatchResultInterval(context.paramHolder.configParam);
+        ResetFairyCatch();
         MakeStateMachine();
         InitializeGraves();
         exceptionControl_ = new ExceptionControl();

@@ -9,7 +9,10 @@ public sealed partial class BattleManager
     private const int PreparationSeconds = 30;
     private const int MusicChangeSeconds = 60;
 
-    /// <summary>The end test, once per unpaused step. The result it sets is acted on at the next machine run.</summary>
+    /// <summary>
+    /// The end test, once per unpaused step. The result it sets is acted on at the next machine run. A spent attacker
+    /// ends the battle at once when no fairy flies, else its clock is cut to the time for catching them.
+    /// </summary>
     public void WatchResult()
     {
         if (fsm_ == null || state is State.Result or State.Return or State.RepeatReplay or State.TutorialRetry)
@@ -41,6 +44,10 @@ public sealed partial class BattleManager
         else if ((fairies == 0 && spent) || isExitGame_)
         {
             SetResult(stars > 0 ? ResultType.ResultType_GameClear : ResultType.ResultType_GameOver);
+        }
+        else if (spent)
+        {
+            StartFairyCatch();
         }
     }
 

@@ -34,16 +34,27 @@ public sealed class WindowlessBattle
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
 
+    /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, under the rules of the replay version a package was recorded with.</summary>
+    public static Outcome Run(BattleComponent setup, FrameData inputs, long rulesVersion) =>
+        Run(setup, BattleBuildings.Get(setup), inputs, rulesVersion: rulesVersion);
+
     /// <summary>
     /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
     /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
     /// player or a test does. <paramref name="clanBattle"/> runs a clan battle's attack as its screen runs it: the
     /// scouting view's village first, the attacker at the sortie. <paramref name="screen"/>, when given, steps the
     /// battle as that battle screen steps it, heroes' cut-ins shown, with a rendered frame after each step: the
-    /// window's road beside this one, for holding the two side by side.
+    /// window's road beside this one, for holding the two side by side. <paramref name="rulesVersion"/>, when above 0,
+    /// is the replay version whose rules the battle plays (a stored package's); else this program's.
     /// </summary>
     public static Outcome Run(
-        BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false, ScreenBattle? screen = null)
+        BattleComponent setup,
+        IReadOnlyList<BuildingSaveData> defender,
+        FrameData inputs,
+        Action<BattleManager, int>? everyStep = null,
+        bool clanBattle = false,
+        ScreenBattle? screen = null,
+        long rulesVersion = 0)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Program.Clear();
@@ -104,6 +115,11 @@ public sealed class WindowlessBattle
         }
 
         RunToEnd(battle.Initialize(null));
+        if (rulesVersion > 0)
+        {
+            battle.rulesVersion = rulesVersion;
+        }
+
         RunToEnd(context.effectManager.CreateEffectSync());
 
         battle.PrepareEffects();

@@ -130,8 +130,7 @@ public static class BattleApply
         {
             int i = (int)kind;
             defender.SetStock(kind, defender.Stock(kind) - taken[i]);
-            int room = request.Server.Master is { } tables ? Math.Max(0, Wallet.Room(request, tables, attackerId, kind) - attacker.Stock(kind)) : taken[i];
-            taken[i] = Math.Min(taken[i], room);
+            taken[i] = request.Server.Master is { } tables ? StoreRoom.Kept(taken[i], attacker.Stock(kind), Wallet.Room(request, tables, attackerId, kind)) : taken[i];
             attacker.SetStock(kind, attacker.Stock(kind) + taken[i]);
         }
 

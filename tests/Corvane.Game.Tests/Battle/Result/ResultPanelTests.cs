@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Result;
@@ -68,6 +69,40 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(english, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: true)));
         Assert.Equal(japanese, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: false)));
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, "", "")]
+    [InlineData(0, 671, 0, "Stores full: 671 gold lost", "蔵が満杯：金671を失いました")]
+    [InlineData(671, 1200, 0, "Stores full: 671 rice and 1,200 gold lost", "蔵が満杯：米671と金1,200を失いました")]
+    [InlineData(5, 6, 7, "Stores full: 5 rice, 6 gold and 7 oil lost", "蔵が満杯：米5、金6、油7を失いました")]
+    public void The_panel_says_what_of_the_loot_the_full_stores_lost_in_either_language(int rice, int gold, int oil, string english, string japanese)
+    {
+        int[] lost = [rice, gold, oil];
+        Assert.Equal(english, BattleResult.LootLostText(lost, LostWords(english: true)));
+        Assert.Equal(japanese, BattleResult.LootLostText(lost, LostWords(english: false)));
+    }
+
+    // The lost-loot texts of the shipped tables, filled as the message service fills them.
+    private static Func<string, MessageManager.ReplaceStringParam[], string> LostWords(bool english) => (label, values) =>
+    {
+        string text = (label, english) switch
+        {
+            ("BattleResult_Text_LootLost", true) => "Stores full: {%VALUE%} lost",
+            ("BattleResult_Text_LostRice", true) => "{%VALUE%} rice",
+            ("BattleResult_Text_LostGold", true) => "{%VALUE%} gold",
+            ("BattleResult_Text_LostOil", true) => "{%VALUE%} oil",
+            ("BattleResult_Text_LostTwo", true) => "{%A%} and {%B%}",
+            ("BattleResult_Text_LostThree", true) => "{%A%}, {%B%} and {%C%}",
+            ("BattleResult_Text_LootLost", false) => "蔵が満杯：{%VALUE%}を失いました",
+            ("BattleResult_Text_LostRice", false) => "米{%VALUE%}",
+            ("BattleResult_Text_LostGold", false) => "金{%VALUE%}",
+            ("BattleResult_Text_LostOil", false) => "油{%VALUE%}",
+            ("BattleResult_Text_LostTwo", false) => "{%A%}と{%B%}",
+            ("BattleResult_Text_LostThree", false) => "{%A%}、{%B%}、{%C%}",
+            _ => throw new ArgumentException("no lost-loot text " + label),
+        };
+        return values.Aggregate(text, (t, v) => t.Replace(v.key, v.value ?? "", StringComparison.Ordinal));
+    };
 
     // The time texts of the shipped tables, in either language.
     private static Func<string, string> TimeWords(bool english) => label => (label, english) switch

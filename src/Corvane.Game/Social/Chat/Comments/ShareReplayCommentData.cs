@@ -50,7 +50,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
         }
 
         long current = ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code;
-        matching.SetActive("Button", url.Length > 0 && (replayVersion is null || replayVersion.code == current));
+        matching.SetActive("Button", url.Length > 0 && (replayVersion is null || BattleRuleVersions.Plays(replayVersion.code, current)));
     }
 
     private void ShowOpponent(Node matching, ReplayLog log)
