@@ -11,8 +11,7 @@ namespace Corvane.Journeys.Tutorial;
 /// </summary>
 public sealed class LessonsJourney
 {
-    private const string Yes = TutorialPage.YesNo + "Panel_Positive/Button";
-    private const int QuestionPhase = 2, FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
+    private const int FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
     private const string Exit = LessonsPage.Battle + "UI_Menu/Result/Frame/Exit";
     private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
@@ -31,13 +30,6 @@ public sealed class LessonsJourney
                 var lessons = new LessonsPage(player);
                 for (int i = 0; i < 20 && lessons.Progress().State == "Greeting"; i++)
                 {
-                    // The guide's question stands in its own phase until it is answered.
-                    if (lessons.Progress().Phase == QuestionPhase)
-                    {
-                        player.Wait(Yes, 60).Tap(Yes).Gone(Yes, 30);
-                        continue;
-                    }
-
                     lessons.TapAnywhere();
                 }
 
