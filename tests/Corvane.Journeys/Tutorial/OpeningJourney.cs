@@ -53,6 +53,7 @@ public sealed class OpeningJourney
                 Assert.False(StartUp.Shows(player.Tree(), TutorialPage.YesNo + "Panel_Nagative/Button"), "the guide asks again whether to play");
                 tutorial.TapOn(Greetings[4]).TapOn(Greetings[5]).TapOn(Greetings[6]);
                 player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
+                tutorial.AssertArrowOnRoof("Arrow1", "Zenthara");
                 player.Shot(shots + "keep.png");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
