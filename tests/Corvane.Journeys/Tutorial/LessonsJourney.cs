@@ -13,6 +13,7 @@ public sealed class LessonsJourney
 {
     private const int FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
     private const string Exit = LessonsPage.Battle + "UI_Menu/Result/Frame/Exit";
+    private const string Trophies = LessonsPage.Battle + "UI_Menu/Result/Frame/Trophy";
     private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
 
@@ -80,7 +81,9 @@ public sealed class LessonsJourney
                 player.Shot(shots + "hand.png");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase >= FirstRaidWonPhase, 600).Tap(Exit);
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase >= FirstRaidWonPhase, 600);
+                Assert.False(StartUp.Shows(player.Tree(), Trophies), "the prepared raid shows trophies that no one keeps");
+                player.Tap(Exit);
                 lessons.WaitStatus(90050, 1800);
                 player.Wait(LessonsPage.Notice, 600);
                 Assert.Equal(0, LessonsPage.Stored(profile, Kenzonas));
@@ -129,7 +132,11 @@ public sealed class LessonsJourney
                 lessons.CloseHeroPopUp().CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
 
                 // The hero stationed in the repeater.
-                lessons.Read("Open the hero list to assign your hero.").RingButton("QuickFirer", "SenkiAssign");
+                lessons.Read("Open the hero list to assign your hero.");
+                player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
+                lessons.Tutorial.AssertArrowOnRoof("Arrow1", "QuickFirer");
+                player.Shot(shots + "repeater.png");
+                lessons.RingButton("QuickFirer", "SenkiAssign");
                 lessons.TapHeroFace();
                 lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");
 
@@ -141,7 +148,9 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600).Tap(Exit);
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600);
+                Assert.False(StartUp.Shows(player.Tree(), Trophies), "the prepared raid shows trophies that no one keeps");
+                player.Tap(Exit);
                 lessons.WaitStatus(130080, 1800).CloseNotice().WaitState("TakeRewardAll");
 
                 // Every reward, then the first name.
@@ -164,6 +173,7 @@ public sealed class LessonsJourney
                 // The server's store beside the HUD.
                 Assert.Equal("Akane", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
                 Assert.True(LessonsPage.Stored(profile, "SELECT shield_end_at FROM users WHERE id = @user") > 0, "the starting shield was not stored");
+                Assert.Equal(0, LessonsPage.Stored(profile, "SELECT trophy FROM users WHERE id = @user"));
                 Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
