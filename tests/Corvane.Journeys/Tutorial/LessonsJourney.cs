@@ -145,7 +145,10 @@ public sealed class LessonsJourney
                 lessons.Read("Put your hero in the first slot of the troop.");
                 player.Tap(568, 430);
                 lessons.TapHeroFace();
+                player.WaitText(LessonsPage.AttackMenu + "FrameAttackSenkiGroup/ScrollView/Content/Troop1/Text", "Troop 1 ( 1 / 1 )", 300);
+                player.Shot(shots + "troop.png");
                 lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
+                player.Step(60).Shot(shots + "battle2.png");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
                 player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600);
