@@ -149,6 +149,7 @@ public sealed class LessonsJourney
                 player.Shot(shots + "troop.png");
                 lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
                 player.Step(60).Shot(shots + "battle2.png");
+                Assert.False(StartUp.Shows(player.Tree(), LessonsPage.Battle + "UI_Status2/Front/Trophy"), "the prepared raid puts trophies at stake that no one keeps");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
                 player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600);
