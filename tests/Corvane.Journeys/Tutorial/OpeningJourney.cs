@@ -49,7 +49,9 @@ public sealed class OpeningJourney
                 Assert.Equal(["bgm_07_tutorial_intro", "bgm_08_tutorial_normal"], music);
 
                 // The title's card has asked already: each page goes on at a tap, with no second question.
-                tutorial.TapOn(Greetings[1]).TapOn(Greetings[2]).TapOn(Greetings[3]);
+                // The balloon takes a tap on it for itself, so that nothing under it is reached, and turns the page.
+                player.Tap(TutorialPage.Guide + "/CommentBox/CommentBalloon");
+                tutorial.WaitForGuide(Greetings[1], 60).TapOn(Greetings[2]).TapOn(Greetings[3]);
                 Assert.False(StartUp.Shows(player.Tree(), TutorialPage.YesNo + "Panel_Nagative/Button"), "the guide asks again whether to play");
                 tutorial.TapOn(Greetings[4]).TapOn(Greetings[5]).TapOn(Greetings[6]);
                 player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
