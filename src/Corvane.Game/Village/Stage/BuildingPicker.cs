@@ -6,15 +6,12 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// Finds the building whose picture shows under a screen point: the triangles its standing, wrecked or upgrading
 /// models drew with in the last frame, placed as the renderer placed them, and of several the one drawn last, in
-/// front of the others. Shadows and ground patches are not the picture. A part's clear pixels let the touch through
-/// where its texture's pixels are at hand.
+/// front of the others. Shadows and ground patches are not the picture, and a part's clear pixels let the touch
+/// through.
 /// </summary>
 /// <param name="toScreen">Where a world point shows: screen pixels from the lower left, and its distance along the view.</param>
 public sealed class BuildingPicker(Func<Vector3, Vector3> toScreen)
 {
-    // A pixel this clear shows what lies behind it.
-    private const byte ClearAlpha = 16;
-
     /// <summary>The front-most shown building whose picture covers the point, or none.</summary>
     public BuildingData? At(IReadOnlyList<BuildingData> buildings, Vector2 point) => Front(buildings.Where(b => b.isActive).SelectMany(Parts), point);
 
@@ -142,18 +139,7 @@ public sealed class BuildingPicker(Func<Vector3, Vector3> toScreen)
         return wa >= 0 && wb >= 0 && wc >= 0 ? new Vector3(wa, wb, wc) : null;
     }
 
-    // Only a texture whose pixels are held already is read: a touch never decodes one.
-    private static bool IsClear(Texture? texture, Vector2 uv)
-    {
-        if (texture is not { HasPixels: true, Width: > 0, Height: > 0 })
-        {
-            return false;
-        }
-
-        int x = Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1);
-        int y = Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1);
-        return texture.Pixels[(((y * texture.Width) + x) * 4) + 3] < ClearAlpha;
-    }
+    private static bool IsClear(Texture? texture, Vector2 uv) => texture is not null && PictureMask.Of(texture) is { } mask && mask.IsClear(uv);
 }
 
 /// <summary>One drawn part of a building's picture: the renderer that holds its mesh and its draw record.</summary>

@@ -44,12 +44,16 @@ public sealed class BuildingPickerTests
     [Fact]
     public void A_hidden_model_and_a_clear_pixel_let_the_touch_through_to_what_lies_behind()
     {
-        // The hut's picture is clear in its upper half: only its lower half is the hut.
-        var texture = new Texture(1, 2, [255, 255, 255, 0, 255, 255, 255, 255]);
+        // The hut's picture is clear in its upper half: only its lower half is the hut. It is read from its file,
+        // whose colours are not kept.
+        byte[] file = new Texture(1, 2, [255, 255, 255, 0, 255, 255, 255, 255]).EncodePng();
+        Texture texture = Texture.FromFile(file, () => file)!;
+        Assert.False(texture.HasPixels);
         PicturePart keepPart = Part(keep, Quad(60, 140, 60, 200), depth: 10, queue: 3000);
         PicturePart hutPart = Part(hut, Quad(70, 130, 50, 110, texture), depth: 5, queue: 3000);
         Assert.Same(keep, picker.Front([keepPart, hutPart], new Vector2(100, 100)));
         Assert.Same(hut, picker.Front([keepPart, hutPart], new Vector2(100, 60)));
+        Assert.False(texture.HasPixels);
 
         Activator.SetActive(keepPart.Drawn.activator!.Node, false);
         Assert.Null(picker.Front([keepPart, hutPart], new Vector2(100, 100)));
