@@ -14,6 +14,9 @@ namespace Corvane.Tests.Village;
 public sealed class BuildingPickerTests
 {
     private readonly RenderingDevice device = new();
+
+    // The models' flags hang on nodes of a scene of the test's own, which no other test steps or clears.
+    private readonly Scene scene = new();
     private readonly BuildingPicker picker = new(p => p);
     private readonly BuildingData keep = new(new(), new(), 1, 0, 4, 20, 20, 20 + (44 * 20));
     private readonly BuildingData hut = new(new(), new(), 2, 0, 2, 20, 24, 20 + (44 * 24));
@@ -75,7 +78,7 @@ public sealed class BuildingPickerTests
             priority = queue,
             transform = new TransformData(new Vector3(0, 0, depth), Quaternion.Identity, Vector3.One),
         };
-        drawn.activator = Activator.AddActivator(new Node("model"));
+        drawn.activator = Activator.AddActivator(new Node("model", scene));
         return new PicturePart(building, device, drawn);
     }
 
