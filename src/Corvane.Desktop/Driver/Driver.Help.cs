@@ -20,7 +20,7 @@ public sealed partial class Driver
         ("cell", "cell X Y: where the centre of a village cell shows on the screen"),
         ("figures", "figures: the walking figures of the village, their state and where they show"),
         ("battle", "battle: where the fight stands (Start before the first troop or the attack button, Battle after) how many troops touches have landed, and how many the chosen card has left"),
-        ("buildings", "buildings [KIND]: the buildings of the village and where they show"),
+        ("buildings", "buildings [KIND]: the buildings of the village and where they show: kind, level, cell, the ground's centre and a point on the picture's roof"),
         ("frames", "frames N: runs N frames and says what they cost"),
         ("batches", "batches: the last frame's draw calls, list by list: each one's picture, blend, clip and quads"),
         ("memory", "memory: the memory the game holds, after a full collection"),

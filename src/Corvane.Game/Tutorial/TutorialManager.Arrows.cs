@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 
@@ -199,13 +200,27 @@ public sealed partial class TutorialManager
         }
     }
 
-    /// <summary>Places <paramref name="arrow"/> over the building's board height.</summary>
+    /// <summary>
+    /// Places <paramref name="arrow"/> with its tip on the top of the building's picture as it is drawn, at whatever
+    /// zoom and screen size; over the building's board height while nothing of the picture is drawn yet.
+    /// </summary>
     public static void SetPositionArrow(Node arrow, BuildingData building)
     {
+        if (ScreenManager.GetInstance() is { mainCamera: { } camera } screens && new BuildingPicker(camera.WorldToScreenPoint).Bounds(building) is { } picture)
+        {
+            Vector2 roof = new(picture.X + (picture.Width / 2), picture.Y + (picture.Height * (1 - RoofDepth)));
+            PlaceOnCanvas(arrow, screens.ResizeScreenPoint(roof));
+            arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
+            return;
+        }
+
         Vector3 at = building.place.position;
         at.Y += building.buildingParamData.infoBoardY;
         SetPositionArrow(arrow, at);
     }
+
+    // How far into the picture from its top the arrow's tip rests: on the roof, not in the air above it.
+    private const float RoofDepth = 0.1f;
 
     /// <summary>Places <paramref name="arrow"/> over a world point, scaled with the village zoom.</summary>
     public static void SetPositionArrow(Node arrow, Vector3 point)

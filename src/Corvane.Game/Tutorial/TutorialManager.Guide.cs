@@ -231,6 +231,9 @@ public sealed partial class TutorialManager
 
         if (Find(TutorialCanvasPath) is { } canvas)
         {
+            // The guide's balloon takes the touches that land on it, so that nothing under it is reached; her
+            // arrows and hands let every touch through. A tap on the balloon still turns the guide's page.
+            canvas.TryGet<Canvas>()?.ReceivesInput = true;
             for (int id = 1; id <= 5; id++)
             {
                 gameObjectHolder.GetArrow(id)?.SetParent(canvas);
@@ -361,7 +364,34 @@ public sealed partial class TutorialManager
         guide.message.Value = holder.messageString;
         holder.messageString = "";
         guide.balloon.Play("CommentBalloonAdd2");
+        BalloonTakesTouches(true);
     }
+
+    /// <summary>
+    /// While the window shows at the bottom, a control an arrow points at must not lie under the balloon, which takes
+    /// the touches that land on it: the window then moves to the top of the screen.
+    /// </summary>
+    private void KeepPointedControlsClear()
+    {
+        if (gameObjectHolder.window is not { root.ActiveSelf: true } guide || coroutineA101 != null || guide.root.LocalPosition.Y > 0)
+        {
+            return;
+        }
+
+        for (int id = 1; id <= 5; id++)
+        {
+            if (gameObjectHolder.GetArrow(id) is { ActiveSelf: true, Parent: { } control } && control.GetInParent<Canvas>() != null
+                && BalloonClearance.Covers(guide.balloon.Node, control))
+            {
+                // As high as the window's top place, 250 below the top of the canvas it fills.
+                guide.root.LocalPosition = new Vector3(0, (guide.root.Parent?.Rect.Height ?? 0) - 250, 0);
+                return;
+            }
+        }
+    }
+
+    // A closing balloon lets touches through at once: what the guide points at next may lie under it.
+    private void BalloonTakesTouches(bool on) => gameObjectHolder.window?.balloon.Node.TryGet<Image>()?.IsHitTarget = on;
 
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
     public void ResetA101(bool anime)
@@ -387,6 +417,7 @@ public sealed partial class TutorialManager
     private IEnumerator IEnumeratorCloseA101()
     {
         gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
+        BalloonTakesTouches(false);
         double start = Scene.Clock.Realtime;
         while (Scene.Clock.Realtime - start <= CloseSeconds)
         {

@@ -302,7 +302,7 @@ public sealed partial class TutorialManager
         prologue_timerMax = p.timerMax;
     }
 
-    /// <summary>The guide introduces itself and the Keep in eight messages with one Yes/No, then the HUD fades in over 30 frames.</summary>
+    /// <summary>The guide introduces itself and the Keep in eight messages, a tap each, then the HUD fades in over 30 frames.</summary>
     private bool State_Greeting()
     {
         if (fsm is not { } f)
@@ -334,12 +334,8 @@ public sealed partial class TutorialManager
                 Say("Greeting_3");
                 f.phase = 30;
                 break;
+            // The title's card has asked whether to play the lessons, so the guide asks nothing more and goes on.
             case 30 when IsDown():
-                var dialog = new YesNoDialogBuilder(this);
-                dialog.buttonPositive?.Clicked += () => f.phase = 40;
-                dialog.buttonNagative?.Clicked += () => f.phase = 40;
-                f.phase = dialog.inst == null ? 40 : 2;
-                break;
             case 40:
                 Say("Greeting_4");
                 f.phase = 50;

@@ -282,6 +282,7 @@ public sealed partial class TutorialManager : Component
 
     protected override void LateUpdate()
     {
+        KeepPointedControlsClear();
         if (pause || !enableUpdate || fsm == null)
         {
             return;

@@ -75,7 +75,7 @@ public static class Compositions
             }
 
             var random = new Random(Random.Shared.Next());
-            hero = Composition.DrawHero(list, heroes, secondary, Composition.DrawTier(rates, random.Next(100)), random.Next);
+            hero = LessonsHero(request, userId, heroes) ?? Composition.DrawHero(list, heroes, secondary, Composition.DrawTier(rates, random.Next(100)), random.Next);
             if (hero is null)
             {
                 return ErrorCode.Common_Request;
@@ -234,6 +234,20 @@ public static class Compositions
     private static bool IsIdle(string status) => status is CapsuleSlots.Empty or "";
 
     // No hero yet, and no other composition running or waiting to be collected.
+    /// <summary>
+    /// The hero the lessons' first composition brings: the one marked for the lessons, who leads the soldiers the
+    /// lessons train, so that the troop the next lesson fills can go into battle. None outside that lesson, after the
+    /// player's first hero, or when the tables mark none.
+    /// </summary>
+    private static SenkiParamData? LessonsHero(ApiRequest request, int userId, SenkiParam heroes)
+    {
+        bool first = request.ExecuteScalar<long>("SELECT COUNT(*) FROM characters WHERE user_id = @userId", new { userId }) == 0
+            && request.ExecuteScalar<long>("SELECT COUNT(*) FROM capsules WHERE user_id = @userId AND status IN (@creating, @completed)", new { userId, creating = CapsuleSlots.Creating, completed = CapsuleSlots.Completed }) == 0;
+        return TutorialProgress.FreeComposition(PlayerData.Tutorial.TutorialStatus.Of(request, userId), first)
+            ? heroes.table.Skip(1).FirstOrDefault(h => h is { enableTutorial: not 0, enableList: 1 })
+            : null;
+    }
+
     private static bool IsFirstComposition(ApiRequest request, int userId) =>
         request.ExecuteScalar<long>("SELECT COUNT(*) FROM characters WHERE user_id = @userId", new { userId }) == 0
         && request.ExecuteScalar<long>("SELECT COUNT(*) FROM capsules WHERE user_id = @userId AND status IN (@creating, @completed)", new { userId, creating = CapsuleSlots.Creating, completed = CapsuleSlots.Completed }) == 1;

@@ -12,9 +12,11 @@ public sealed class ArmyLessonTests
         var w = new LessonWorldFake(80000);
         BuildingData camp = w.AddBuilding(BuildingBaseParam.Alias.BaseCamp, 700);
         w.Step();
+        // The barracks is pointed at, and selectable, as the guide asks for it: the first tap on it lands.
         Assert.Equal(["Training_1"], w.said);
-        w.Tap();
         Assert.Equal("over:BaseCamp", w.arrows[1]);
+        Assert.True(camp.enableLayoutSelect);
+        w.Tap();
         w.Selected = camp;
         w.Step();
         Assert.Equal("ring:Training", w.arrows[1]);
@@ -102,8 +104,9 @@ public sealed class ArmyLessonTests
         w.Step();
         Assert.Equal(["Attack_1"], w.said);
         Assert.Equal(1, w.handResets);
-        w.Tap();
         Assert.Equal(TutorialLessons.HudAttack, w.arrows[1]);
+        Assert.Contains(TutorialLessons.HudAttack, w.unblocked);
+        w.Tap();
         w.AttackMenuOpen = true;
         w.Step();
         Assert.Equal(TutorialLessons.SearchButton, w.arrows[1]);
@@ -190,8 +193,8 @@ public sealed class ArmyLessonTests
         if (!hasHero)
         {
             Assert.Contains(TutorialLessons.SearchButton, w.blocked);
-            w.Tap();
             Assert.Equal(TutorialLessons.TroopHeroAnchor, w.arrows[1]);
+            w.Tap();
             w.heroCards.Add((false, w.NodeAt("Face0")));
             w.heroCards.Add((true, w.NodeAt("Face1")));
             w.HeroPanelOpen = true;

@@ -152,13 +152,15 @@ public sealed class BuildingLessonTests
     {
         var w = new LessonWorldFake(50000);
         w.Step();
+        // Each instruction points at its control, free to take the tap it asks for, before any tap turns the page.
         Assert.Equal(["TakeReward_1"], w.said);
-        w.Tap();
         Assert.Equal(TutorialLessons.HudAchieve, w.arrows[1]);
+        Assert.Contains(TutorialLessons.HudAchieve, w.unblocked);
+        w.Tap();
         w.MissionsOpen = true;
         w.Step();
-        w.Tap();
         Assert.Equal(TutorialLessons.MissionBoxAnchor, w.arrows[1]);
+        w.Tap();
 
         w.MissionRewardsWaiting = true;
         w.Step(5);
@@ -166,9 +168,9 @@ public sealed class BuildingLessonTests
         w.MissionRewardsWaiting = false;
         w.Step();
         Assert.Equal(50040, w.stored);
-        w.Tap();
         Assert.Equal(TutorialLessons.MissionCancelAnchor, w.arrows[3]);
         Assert.Contains("Missions/Cancel", w.unblocked);
+        w.Tap();
 
         w.MissionsOpen = false;
         w.Step();
@@ -180,8 +182,9 @@ public sealed class BuildingLessonTests
         Assert.Equal(50140, w.stored);
         w.Step();
         Assert.Equal("BuilderHouse_5", w.said[^1]);
-        w.Tap();
         Assert.Equal(TutorialLessons.HudBuilder, w.arrows[3]);
+        Assert.Contains(TutorialLessons.HudBuilder, w.unblocked);
+        w.Tap();
 
         w.HomeState = ScreenHome.State.Shop;
         w.ShopReady = true;

@@ -143,6 +143,21 @@ public sealed class GuideTests : TutorialStage
         Assert.DoesNotContain(Problems.All, p => p.StartsWith("error:", StringComparison.Ordinal) && !p.Contains("sprite", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(560, 100, true)]
+    [InlineData(560, 420, false)]
+    public void The_guide_speaks_from_the_top_while_an_arrow_points_at_a_control_under_her_balloon(float x, float y, bool moves)
+    {
+        Manager.EnterGameObject();
+        Manager.SetMessage("BuilderHouse_5");
+        Manager.ShowA101(0);
+        Manager.ShowArrow(1, Spot(x, y));
+        Step(2);
+
+        Assert.Equal(moves, Manager.gameObjectHolder!.A101!.LocalPosition.Y > 0);
+        Assert.True(Manager.IsShownA101);
+    }
+
     // A point of the HUD to show an arrow on, in canvas units from the lower left.
     private Node Spot(float x, float y)
     {

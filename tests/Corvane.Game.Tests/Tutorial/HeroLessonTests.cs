@@ -33,8 +33,8 @@ public sealed class HeroLessonTests
         Assert.False(keep.enableLayoutSelect);
         w.CapsulePanelOpen = true;
         w.Step();
-        w.Tap();
         Assert.Equal(TutorialLessons.Slot1Buy, w.arrows[1]);
+        w.Tap();
 
         w.slots[0] = (true, true);
         w.Step(3);
@@ -44,8 +44,9 @@ public sealed class HeroLessonTests
         w.Step();
         w.CloseNotice();
         Assert.Equal(100050, w.stored);
-        w.Tap();
         Assert.Equal(TutorialLessons.Slot2Buy, w.arrows[1]);
+        Assert.Contains(TutorialLessons.Slot2Buy, w.unblocked);
+        w.Tap();
         w.slots[1] = (true, true);
         w.Step();
         w.slots[1] = (true, false);
@@ -175,8 +176,9 @@ public sealed class HeroLessonTests
         var w = new LessonWorldFake(110000);
         BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
         w.Step();
-        w.Tap();
         Assert.Equal("over:QuickFirer", w.arrows[1]);
+        Assert.True(repeater.enableLayoutSelect);
+        w.Tap();
         w.Selected = repeater;
         w.Step();
         Assert.Equal("ring:SenkiAssign", w.arrows[1]);

@@ -74,5 +74,32 @@ public sealed class OpeningTests : TutorialStage
         Assert.Equal(TutorialManager.State.Prologue, Manager.CurrentState);
     }
 
+    [Fact]
+    public void The_greeting_asks_nothing_again_after_the_title_has_asked_whether_to_play()
+    {
+        Player.tutorial_status = 30000;
+        Manager.DecideEnable();
+        Manager.Enter();
+        Manager.fsm!.SetState((int)TutorialManager.State.Greeting);
+        Manager.enableUpdate = true;
+        Step(2);
+
+        // Each tap turns one page: no page waits on a question of its own.
+        var said = new List<string> { Says() };
+        for (int i = 0; i < 4; i++)
+        {
+            Tap();
+            Step(2);
+            Assert.Null(Scene.Program.Find("DialogYesNo"));
+            said.Add(Says());
+        }
+
+        string[] pages = [.. Enumerable.Range(1, 5).Select(n => Texts.GetString("Greeting_" + n, MessageManager.Category.TutorialParam))];
+        Assert.Equal(pages, said);
+        Assert.DoesNotContain(said, s => s.EndsWith('?'));
+    }
+
+    private string Says() => Manager.gameObjectHolder!.message!.Value;
+
     private void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 30));
 }

@@ -52,6 +52,11 @@ public sealed class TutorialSkipJourney
                 lessons.WaitStatus(160000).WaitState("None", 600);
                 Assert.Equal("Hayate", player.Node(TutorialPage.Top + "StatusL/Information/Name/Text").Text);
                 Assert.Equal("Hayate", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
+
+                // The skipper's village holds the barracks and the camp the lessons would have built, shown and stored.
+                Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias IN ('BaseCamp', 'Camp')"));
+                Assert.Single(player.Do("buildings BaseCamp").GetProperty("buildings").EnumerateArray());
+                Assert.Single(player.Do("buildings Camp").GetProperty("buildings").EnumerateArray());
                 Assert.Empty(player.Problems());
             }
 

@@ -11,9 +11,9 @@ namespace Corvane.Journeys.Tutorial;
 /// </summary>
 public sealed class LessonsJourney
 {
-    private const string Yes = TutorialPage.YesNo + "Panel_Positive/Button";
-    private const int QuestionPhase = 2, FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
+    private const int FirstRaidWonPhase = 45, SecondRaidWonPhase = 70;
     private const string Exit = LessonsPage.Battle + "UI_Menu/Result/Frame/Exit";
+    private const string Trophies = LessonsPage.Battle + "UI_Menu/Result/Frame/Trophy";
     private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
 
@@ -33,13 +33,6 @@ public sealed class LessonsJourney
                 var lessons = new LessonsPage(player);
                 for (int i = 0; i < 20 && lessons.Progress().State == "Greeting"; i++)
                 {
-                    // The guide's question stands in its own phase until it is answered.
-                    if (lessons.Progress().Phase == QuestionPhase)
-                    {
-                        player.Wait(Yes, 60).Tap(Yes).Gone(Yes, 30);
-                        continue;
-                    }
-
                     lessons.TapAnywhere();
                 }
 
@@ -90,7 +83,9 @@ public sealed class LessonsJourney
                 player.Shot(shots + "hand.png");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase >= FirstRaidWonPhase, 600).Tap(Exit);
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase >= FirstRaidWonPhase, 600);
+                Assert.False(StartUp.Shows(player.Tree(), Trophies), "the prepared raid shows trophies that no one keeps");
+                player.Tap(Exit);
                 lessons.WaitStatus(90050, 1800);
                 player.Wait(LessonsPage.Notice, 600);
                 Assert.Equal(0, LessonsPage.Stored(profile, Kenzonas));
@@ -139,7 +134,11 @@ public sealed class LessonsJourney
                 lessons.CloseHeroPopUp().CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
 
                 // The hero stationed in the repeater.
-                lessons.Read("Open the hero list to assign your hero.").RingButton("QuickFirer", "SenkiAssign");
+                lessons.Read("Open the hero list to assign your hero.");
+                player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
+                lessons.Tutorial.AssertArrowOnRoof("Arrow1", "QuickFirer");
+                player.Shot(shots + "repeater.png");
+                lessons.RingButton("QuickFirer", "SenkiAssign");
                 lessons.TapHeroFace();
                 lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");
 
@@ -148,10 +147,16 @@ public sealed class LessonsJourney
                 lessons.Read("Put your hero in the first slot of the troop.");
                 player.Tap(568, 430);
                 lessons.TapHeroFace();
+                player.WaitText(LessonsPage.AttackMenu + "FrameAttackSenkiGroup/ScrollView/Content/Troop1/Text", "Troop 1 ( 1 / 1 )", 300);
+                player.Shot(shots + "troop.png");
                 lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
+                player.Step(60).Shot(shots + "battle2.png");
+                Assert.False(StartUp.Shows(player.Tree(), LessonsPage.Battle + "UI_Status2/Front/Trophy"), "the prepared raid puts trophies at stake that no one keeps");
                 System.Text.Json.JsonElement cell = player.Do("cell 14 23");
                 lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
-                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600).Tap(Exit);
+                player.Wait(Exit, 3600).Until("the lesson taking the won raid", () => lessons.Progress().Phase == SecondRaidWonPhase, 600);
+                Assert.False(StartUp.Shows(player.Tree(), Trophies), "the prepared raid shows trophies that no one keeps");
+                player.Tap(Exit);
                 lessons.WaitStatus(130080, 1800).CloseNotice().WaitState("TakeRewardAll");
 
                 // Every reward, then the first name.
@@ -174,6 +179,7 @@ public sealed class LessonsJourney
                 // The server's store beside the HUD.
                 Assert.Equal("Akane", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
                 Assert.True(LessonsPage.Stored(profile, "SELECT shield_end_at FROM users WHERE id = @user") > 0, "the starting shield was not stored");
+                Assert.Equal(0, LessonsPage.Stored(profile, "SELECT trophy FROM users WHERE id = @user"));
                 Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

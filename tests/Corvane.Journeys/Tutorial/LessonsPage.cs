@@ -155,22 +155,26 @@ public sealed class LessonsPage(Player player)
         return (float.Parse(parts[4], CultureInfo.InvariantCulture), float.Parse(parts[5], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Where a player taps the first building of a kind: on its picture's roof, above the ground it stands on.</summary>
+    public (float X, float Y) Roof(string kind)
+    {
+        JsonElement answer = player.Do("buildings " + kind);
+        string[] parts = answer.GetProperty("buildings")[0].GetString()!.Split(' ');
+        Assert.True(parts.Length >= 8, $"the {kind}'s picture is not drawn");
+        return (float.Parse(parts[6], CultureInfo.InvariantCulture), float.Parse(parts[7], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>
-    /// Selects the building for its action ring's button, unless the tap that turned the guide's page (in the middle
-    /// of the screen, where the camera put the building) has selected it already, then presses the button.
+    /// Selects the building by a tap on its picture's roof, as a player does, unless the tap that turned the guide's
+    /// page has selected it already, then presses the ring's button. The first tap must land.
     /// </summary>
     public LessonsPage RingButton(string kind, string button)
     {
-        for (int i = 0; i < 3; i++)
+        if (!RingShows(button))
         {
-            if (RingShows(button))
-            {
-                return Press(Ring + button);
-            }
-
-            // A building in front may cover the ground's centre; the roof stands higher on the screen.
-            (float x, float y) = Building(kind);
-            player.Tap(x, y + (i * 30));
+            (float x, float y) = Roof(kind);
+            player.Tap(x, y);
+            Assert.True(RingShows(button), $"a tap on the {kind}'s roof brought no {button} button; the lesson stood at {Progress()}");
         }
 
         return Press(Ring + button);

@@ -1,8 +1,10 @@
+using Corvane.Journeys.Startup;
+
 namespace Corvane.Journeys.Tutorial;
 
 /// <summary>
 /// A new player's first minutes by pointer: the lessons chosen, the prologue over a hidden HUD, the guide's greeting
-/// a tap at a time with its question, the arrow on the Keep and the HUD fading back; a restart in the greeting
+/// a tap at a time with no second question, the arrow on the Keep and the HUD fading back; a restart in the greeting
 /// greets again without the prologue, and the server keeps each step. A device that has only the small first set
 /// yet plays the same opening.
 /// </summary>
@@ -12,8 +14,8 @@ public sealed class OpeningJourney
     [
         "Welcome, my lord! I am Tomoe, steward of this village.",
         "The village is small and the valley is full of rivals.",
-        "Shall I show you how things are done?",
-        "Very well. Let us begin at once.",
+        "Let me show you how things are done here.",
+        "Let us begin at once.",
         "Rice feeds your army; gold pays for buildings and guns.",
         "Every building you raise makes the village stronger.",
         "This is the Keep, the heart of your village. Guard it well.",
@@ -48,12 +50,14 @@ public sealed class OpeningJourney
                 IReadOnlyList<string> music = [.. player.Sounds().Where(s => s.StartsWith("bgm_", StringComparison.Ordinal))];
                 Assert.Equal(["bgm_07_tutorial_intro", "bgm_08_tutorial_normal"], music);
 
-                tutorial.TapOn(Greetings[1]).TapOn(Greetings[2]);
-                player.Tap(568, 300).Wait(TutorialPage.YesNo + "Panel_Nagative/Button", 30);
-                Assert.Equal(Greetings[2], tutorial.GuideSays());
-                player.Tap(TutorialPage.YesNo + "Panel_Nagative/Button");
-                tutorial.WaitForGuide(Greetings[3], 30).TapOn(Greetings[4]).TapOn(Greetings[5]).TapOn(Greetings[6]);
+                // The title's card has asked already: each page goes on at a tap, with no second question.
+                // The balloon takes a tap on it for itself, so that nothing under it is reached, and turns the page.
+                player.Tap(TutorialPage.Guide + "/CommentBox/CommentBalloon");
+                tutorial.WaitForGuide(Greetings[1], 60).TapOn(Greetings[2]).TapOn(Greetings[3]);
+                Assert.False(StartUp.Shows(player.Tree(), TutorialPage.YesNo + "Panel_Nagative/Button"), "the guide asks again whether to play");
+                tutorial.TapOn(Greetings[4]).TapOn(Greetings[5]).TapOn(Greetings[6]);
                 player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
+                tutorial.AssertArrowOnRoof("Arrow1", "Zenthara");
                 player.Shot(shots + "keep.png");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
@@ -68,13 +72,6 @@ public sealed class OpeningJourney
                 Assert.Equal(("Greeting", 0.0), (tutorial.Progress().State, tutorial.Progress().HudAlpha));
                 for (int i = 1; i < Greetings.Length; i++)
                 {
-                    if (i == 3)
-                    {
-                        player.Tap(568, 300).Wait(TutorialPage.YesNo + "Panel_Positive/Button", 30).Tap(TutorialPage.YesNo + "Panel_Positive/Button");
-                        tutorial.WaitForGuide(Greetings[3], 30);
-                        continue;
-                    }
-
                     tutorial.TapOn(Greetings[i]);
                 }
 

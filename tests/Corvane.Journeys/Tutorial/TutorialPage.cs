@@ -90,6 +90,29 @@ public sealed class TutorialPage(Player player)
         return WaitForGuide(next, 60);
     }
 
+    /// <summary>
+    /// Asserts that the pointing arrow's tip stands on the roof of the first building of a kind: beside the picture's
+    /// middle by a few pixels at most and no higher above its roof than the arrow's bob.
+    /// </summary>
+    public TutorialPage AssertArrowOnRoof(string arrow, string kind)
+    {
+        // The camera glides to the building first; the arrow bobs up and down but stops moving sideways.
+        ShownNode? last = null;
+        player.WaitFor("the arrow done following the camera", shown =>
+        {
+            ShownNode? now = shown.FirstOrDefault(n => n.Path.EndsWith("/" + arrow + "/Arrow", StringComparison.Ordinal));
+            bool still = now != null && last != null && now.X == last.X;
+            last = now;
+            return still;
+        }, 90);
+        ShownNode image = last!;
+        string[] row = player.Do("buildings " + kind).GetProperty("buildings")[0].GetString()!.Split(' ');
+        float roofX = float.Parse(row[6], System.Globalization.CultureInfo.InvariantCulture), roofY = float.Parse(row[7], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Math.Abs(image.CenterX - roofX) < 12, $"the arrow stands at x {image.CenterX}, the {kind}'s roof at {roofX}");
+        Assert.InRange(image.Y - roofY, -10, 60);
+        return this;
+    }
+
     /// <summary>Whether a tap on the node is refused because something covers it.</summary>
     public bool IsCovered(string path)
     {

@@ -216,6 +216,36 @@ public sealed class CompositionCallTests
         await Collect(player);
     }
 
+    public static TheoryData<int, int[]> LessonHeroes => new()
+    {
+        // In the composition lesson the first composition brings the lessons' hero, the next ones draw by the odds.
+        { 100000, [3, 1] },
+        // Before and after the lesson every composition draws by the odds.
+        { 90000, [1, 1] },
+        { 160000, [1, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LessonHeroes))]
+    public async Task The_lessons_first_composition_brings_the_hero_who_leads_the_soldiers_the_lessons_train(int status, int[] heroes)
+    {
+        MasterTables tables = Tables();
+        // The lessons' hero is on no powder's list: only the lesson brings her.
+        tables.senkiParam!.table = [.. tables.senkiParam.table, new() { id = 3, name = "Lesson", tier = 1, enableList = 1, enableTutorial = 1, compositionTime = HeroTime }];
+        await using StoredPlayer player = await StoredPlayer.StartAsync(o => o.Master = tables);
+        player.Sql($"UPDATE users SET tutorial_status = {status} WHERE id = @user");
+        var made = new List<int>();
+        foreach (int _ in heroes)
+        {
+            player.Sql("UPDATE creation_items SET green = green + 1 WHERE user_id = @user");
+            made.Add((await player.Ok<CharacterCreate.OutputParam>("character/create", new CharacterCreate.InputParam { slot_num = 0, creation_item_1 = "green" })).mst_character_id);
+            player.Server.Time.Advance(TimeSpan.FromSeconds(HeroTime));
+            await Collect(player);
+        }
+
+        Assert.Equal(heroes, made);
+    }
+
     [Fact]
     public async Task The_capsule_list_always_has_five_slots_in_order()
     {

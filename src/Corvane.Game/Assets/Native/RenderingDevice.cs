@@ -103,6 +103,22 @@ public sealed class RenderingDevice
         return number;
     }
 
+    /// <summary>
+    /// The triangles of a registered mesh in its own space, with the texture it draws with, as a hit test reads them;
+    /// false for a number that holds none.
+    /// </summary>
+    public bool TryGetMesh(int number, out Vertex[] vertices, out int[] indices, out Texture? texture)
+    {
+        if (number > 0 && number < Meshes.Count && Meshes[number] is { } entry)
+        {
+            (vertices, indices, texture) = (entry.Vertices, entry.Indices, entry.Texture);
+            return true;
+        }
+
+        (vertices, indices, texture) = ([], [], null);
+        return false;
+    }
+
     public int GetMeshNumber(int hash) => NumberByHash.TryGetValue(hash, out int number) ? number : -1;
 
     public void UnregisterMesh(int number)

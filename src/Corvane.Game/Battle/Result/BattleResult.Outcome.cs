@@ -122,6 +122,13 @@ public sealed partial class BattleResult
             SetLeagueBonus(record);
         }
 
+        // A prepared village (the lessons' raids, a test stage) is fought against no player, and no server keeps
+        // its trophies: none are shown as won or lost.
+        if (Battle.settings.battleComponent.defense_userId < 1)
+        {
+            fight?.Trophy.SetActive(false);
+        }
+
         if (setting.isExpedition)
         {
             fight?.Trophy.SetActive(false);

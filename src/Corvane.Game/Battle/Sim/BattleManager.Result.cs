@@ -105,7 +105,8 @@ public sealed partial class BattleManager
             return;
         }
 
-        bool shown = Setting is not { } s || !(s.isExpedition || s.isClan);
+        // Nothing of a prepared village's trophies is kept (it is no player's), so none are put at stake either.
+        bool shown = (Setting is not { } s || !(s.isExpedition || s.isClan)) && Component is not { defense_userId: < 1 };
         Node? trophy = screen.Find(Top + "UI_Status2/Front/Trophy");
         Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
         trophy?.SetActive(shown);

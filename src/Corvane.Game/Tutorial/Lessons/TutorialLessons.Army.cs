@@ -70,22 +70,19 @@ public sealed partial class TutorialLessons
     {
         switch (Phase)
         {
+            // The barracks is pointed at, and may be tapped, as soon as the guide asks for it.
             case 0:
                 world.Say("Training_1");
                 if (FirstCamp is { } camp)
                 {
                     world.LookAt(camp, 0.7f);
+                    world.TrackArrow(1, camp);
                 }
 
                 Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                if (FirstCamp is { } tracked)
-                {
-                    world.TrackArrow(1, tracked);
-                }
-
                 Phase = 20;
                 break;
             case 20 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
@@ -211,11 +208,11 @@ public sealed partial class TutorialLessons
         {
             case 0:
                 world.SayTop("Attack_1");
+                Point(1, world.Find(HudAttack));
                 Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Point(1, world.Find(HudAttack));
                 Phase = 20;
                 break;
             case 20 when world.AttackMenuOpen:
@@ -303,11 +300,11 @@ public sealed partial class TutorialLessons
                 world.DropArrow(1);
                 world.Block(world.Find(TroopHeroFrame), false);
                 world.Block(world.Find(SearchButton), true);
+                world.Arrow(1, world.Find(TroopHeroAnchor));
                 Phase = 20;
                 break;
             case 20 when world.Tap():
                 world.HideWindow();
-                world.Arrow(1, world.Find(TroopHeroAnchor));
                 Phase = 30;
                 break;
             case 30 when world.HeroPanelOpen:

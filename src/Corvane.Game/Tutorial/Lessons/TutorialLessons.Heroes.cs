@@ -78,11 +78,11 @@ public sealed partial class TutorialLessons
                 break;
             case 20 when world.CapsulePanelOpen:
                 world.Say("SenkiComposition_2");
+                world.Arrow(1, world.Find(Slot1Buy));
                 Phase = 30;
                 break;
             case 30 when world.Tap():
                 world.HideWindow();
-                world.Arrow(1, world.Find(Slot1Buy));
                 Phase = 40;
                 break;
 
@@ -99,13 +99,11 @@ public sealed partial class TutorialLessons
                 world.Save();
                 world.Say("SenkiComposition_4");
                 world.Block(world.Find(Slot2Buy), false);
+                world.Arrow(1, world.Find(Slot2Buy));
                 Phase = 60;
                 break;
             case 60 when world.Tap():
-                Node? buy = world.Find(Slot2Buy);
-                world.Arrow(1, buy);
                 world.HideWindow();
-                world.Block(buy, false);
                 Phase = 70;
                 break;
             case 70 when world.CapsuleSlot(1).unlock:
@@ -209,18 +207,19 @@ public sealed partial class TutorialLessons
     {
         switch (Phase)
         {
+            // The repeater is pointed at, and may be tapped, as soon as the guide asks for it.
             case 0:
                 world.Say("SenkiDeploy_1");
-                Phase = 10;
-                break;
-            case 10 when world.Tap():
-                world.HideWindow();
                 if (world.OfKind(BuildingBaseParam.Alias.QuickFirer).FirstOrDefault() is { } repeater)
                 {
                     world.TrackArrow(1, repeater);
                     world.LookAt(repeater, 1.05f);
                 }
 
+                Phase = 10;
+                break;
+            case 10 when world.Tap():
+                world.HideWindow();
                 Phase = 20;
                 break;
             case 20 when world.Selected is { } selected && selected.Is(BuildingBaseParam.Alias.QuickFirer):

@@ -276,37 +276,37 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
     {
         switch (Phase)
         {
+            // Each instruction points at its control as it is said, so that the tap it asks for lands at once.
             case 0:
                 world.Say("TakeReward_1");
+                Point(1, world.Find(HudAchieve));
                 Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Point(1, world.Find(HudAchieve));
                 Phase = 20;
                 break;
             case 20 when world.MissionsOpen:
                 world.Say("TakeReward_2");
                 world.DropArrow(1);
+                world.Block(world.Find(HudAchieve), true);
+                world.Arrow(1, world.Find(MissionBoxAnchor));
                 Phase = 30;
                 break;
             case 30 when world.Tap():
                 world.HideWindow();
-                world.Block(world.Find(HudAchieve), true);
-                world.Arrow(1, world.Find(MissionBoxAnchor));
                 Phase = 40;
                 break;
             case 40 when !world.MissionRewardsWaiting:
                 world.Save();
                 world.Say("TakeReward_3");
                 world.DropArrow(1);
+                world.Arrow(3, world.Find(MissionCancelAnchor), -10, -10);
+                world.Block(world.MissionsCancel, false);
                 Phase = 50;
                 break;
             case 50 when world.Tap():
                 world.HideWindow();
-                world.Arrow(3, world.Find(MissionCancelAnchor), -10, -10);
-                world.DropArrow(1);
-                world.Block(world.MissionsCancel, false);
                 Phase = 60;
                 break;
             case 60 when !world.MissionsOpen:
@@ -329,11 +329,11 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 break;
             case 140:
                 world.Say("BuilderHouse_5");
+                Point(3, world.Find(HudBuilder));
                 Phase = 150;
                 break;
             case 150 when world.Tap():
                 world.HideWindow();
-                Point(3, world.Find(HudBuilder));
                 Phase = 160;
                 break;
             case 160 when world.HomeState == ScreenHome.State.Shop && world.ShopReady:

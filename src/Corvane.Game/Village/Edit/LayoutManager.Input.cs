@@ -60,6 +60,13 @@ public sealed partial class LayoutManager
             point = StageGrid.GetGridPoint((MyVector3)world);
         }
 
+        // A touch on a building's picture is a touch on that building, wherever the ground under it lies.
+        if (PictureUnder(touch) is { } shown)
+        {
+            index = shown.gridIndex;
+            point = new PointI(shown.gridX, shown.gridY);
+        }
+
         // The developers' debug view outlines the building under a village tap.
         if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.Program.debugSetting.isDebugView == true)
         {
@@ -116,6 +123,21 @@ public sealed partial class LayoutManager
         {
             UpdateAcceptConfirm(ctrl.buildingData);
         }
+    }
+
+    /// <summary>
+    /// The building whose picture shows under a touch that goes down or is let go while nothing is carried: the
+    /// village's and the editors'. A fight keeps to the ground, where the troops land.
+    /// </summary>
+    private BuildingData? PictureUnder(TouchEvent touch)
+    {
+        if (layoutMode == LayoutMode.Battle || !(touch.IsDown || touch.IsUp) || buildingDataCtrlPhase_ is BuildingDataCtrlPhase.Drag or BuildingDataCtrlPhase.AddWall
+            || Camera.mainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        return new BuildingPicker(camera.WorldToScreenPoint).At(Stage.buildingDataList, new Vector2(touch.Point.X, touch.Point.Y));
     }
 
     // In a fight a touch on open ground becomes a deploy touch once it is held there.

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Army;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.PlayerData.Tutorial;
@@ -25,7 +26,10 @@ public static class TutorialStatus
         return new UserSetTutorialStatus.OutputParam();
     }
 
-    /// <summary>The skip from the title: to the name entry, and only from before it.</summary>
+    /// <summary>
+    /// The skip from the title: to the name entry, and only from before it. The skipper's village gets the barracks
+    /// and the camp the lessons would have built.
+    /// </summary>
     public static ApiResult Skip(ApiRequest request, UserTutorialSkip.InputParam input)
     {
         if (input.tutorial_status != TutorialProgress.Skipped || Of(request, request.UserId) >= TutorialProgress.Skipped)
@@ -34,6 +38,7 @@ public static class TutorialStatus
         }
 
         Raise(request, request.UserId, TutorialProgress.Skipped);
+        StartingArmy.Give(request, request.UserId);
         return new UserTutorialSkip.OutputParam();
     }
 

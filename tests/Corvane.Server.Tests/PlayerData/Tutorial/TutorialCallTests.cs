@@ -9,7 +9,9 @@ namespace Corvane.Server.Tests.PlayerData.Tutorial;
 public sealed class TutorialCallTests
 {
     // What the tutorial's calls may change: a refused one must leave all of it as it was.
-    private const string Ledger = "SELECT tutorial_status, coin, energy, ex_energy, free_jewel, shield_end_at FROM users WHERE id = @user";
+    private const string Ledger = "SELECT tutorial_status, coin, energy, ex_energy, free_jewel, shield_end_at, (SELECT COUNT(*) FROM buildings WHERE user_id = @user) FROM users WHERE id = @user";
+
+    private const string ArmyBuildings = "SELECT alias, level FROM buildings WHERE user_id = @user AND alias IN ('BaseCamp', 'Camp') ORDER BY alias";
 
     [Fact]
     public async Task A_new_player_starts_the_tutorial_without_a_name_army_buildings_or_open_capsule_slot()
@@ -76,6 +78,12 @@ public sealed class TutorialCallTests
         await using StoredPlayer learner = await StoredPlayer.StartAsync(TutorialMaster.Configure);
         await learner.Ok<UserTutorialSkip.OutputParam>("users/tutorial_skip", new UserTutorialSkip.InputParam { tutorial_status = 150000 });
         Assert.Equal("150000 null", learner.Rows("SELECT tutorial_status, shield_end_at FROM users WHERE id = @user").Split('\n')[0]);
+
+        // The skipper's village holds the barracks and the camp the lessons build, on free ground of the home layout.
+        Assert.Equal("BaseCamp 1\nCamp 1\n--", learner.Rows(ArmyBuildings));
+        MapDownload.OutputParam map = await Login.Ok(learner.Client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
+        Assert.Contains(map.map!, b => b.alias == "BaseCamp");
+        Assert.Contains(map.map!, b => b.alias == "Camp");
 
         long finished = learner.Server.Time.GetUtcNow().ToUnixTimeSeconds();
         await learner.Ok<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = 160000 });

@@ -26,6 +26,8 @@ public static class TutorialMaster
             new() { alias = "MetalTank", level = 1, gridSize = 3, ztLevel = 1, savingsCapacityMetal = StageGold },
             new() { alias = "ElixirTank", level = 1, gridSize = 3, ztLevel = 1, savingsCapacityElixir = StageRice },
             new() { alias = "QuickFirer", level = 1, gridSize = 2, ztLevel = 1, constructionCostMetal = 250, constructionTime = 600 },
+            new() { alias = "BaseCamp", level = 1, gridSize = 3, ztLevel = 1, maxCreateWaits = 10 },
+            new() { alias = "Camp", level = 1, gridSize = 5, ztLevel = 1, unitCapacity = 20 },
         ];
         master.timeCrunchParam = new TimeCrunchParam { table = [new() { time = 60, num = [1, 1] }, new() { time = 3600, num = [20, 20] }] };
         master.presetVillages = new Dictionary<string, BuildingSaveData[]>(StringComparer.OrdinalIgnoreCase)
