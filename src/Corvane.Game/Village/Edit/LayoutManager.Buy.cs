@@ -15,7 +15,10 @@ public sealed partial class LayoutManager
     /// <summary>The building being bought, between its acceptance and the server's answer.</summary>
     public BuildingData? buyBuildingData { get; private set; }
 
-    /// <summary>Places a bought building at the free cell nearest the middle of the view, or lifted and red when none is free.</summary>
+    /// <summary>
+    /// Places a bought building at a free place apart from the others, nearest the middle of the view (in the
+    /// tutorial, round the village centre), and brings it into view; lifted and red when none is free.
+    /// </summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, int networkId, int uniqueid, int wreck, bool buttonAnime)
     {
         if (buildingCtrl_ is not { } ctrl || Stage is not { } stage || Camera is not { } camera)
@@ -42,6 +45,7 @@ public sealed partial class LayoutManager
         BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
+        // Either way the camera then moves to the place.
         bool tutorial = IsTutorialRunning();
         Vector3 middle = Vector3.Zero;
         if (!tutorial)
@@ -50,7 +54,7 @@ public sealed partial class LayoutManager
         }
 
         int size = row?.gridSize ?? 1;
-        int cell = tutorial ? stage.GetDeployableGridIndex(size, obstacle) : FirstPlace(stage, (MyVector3)middle, size, obstacle);
+        int cell = stage.GetOpenGridIndex(tutorial ? null : (MyVector3)middle, size, obstacle);
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
@@ -62,16 +66,6 @@ public sealed partial class LayoutManager
             }
         }
     }
-
-    /// <summary>
-    /// Where a new building is first offered: a free place near the view's middle with a free cell all round it, so
-    /// that it stands clear of the others and no taller building hides it; failing that, any free place.
-    /// </summary>
-    private static int FirstPlace(StageManager stage, MyVector3 middle, int size, bool obstacle) =>
-        stage.GetDeployableGridIndex(middle, size, obstacle, FirstPlaceMargin) is int roomy and >= 0 ? roomy : stage.GetDeployableGridIndex(middle, size, obstacle);
-
-    /// <summary>Free cells asked round a new building's first place.</summary>
-    public const int FirstPlaceMargin = 1;
 
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)

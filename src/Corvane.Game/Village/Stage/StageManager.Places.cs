@@ -18,7 +18,7 @@ public sealed partial class StageManager
     /// The first cell on rings around the village centre where the footprint fits, or -1: the tutorial places its
     /// buildings by this, whatever the camera shows. The centre itself is never probed.
     /// </summary>
-    public int GetDeployableGridIndex(int buildingSize, bool isObstacle)
+    public int GetDeployableGridIndex(int buildingSize, bool isObstacle, int margin = 0)
     {
         MyFloat r = 0;
         MyFloat ringStep = 1.4f;
@@ -30,12 +30,36 @@ public sealed partial class StageManager
             for (int k = 0; k < TutorialRingProbes; k++)
             {
                 int index = StageGrid.GetGridIndex(new MyVector3(MyMathf.Cos(a) * r, 0, MyMathf.Sin(a) * r), true);
-                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle))
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle, margin))
                 {
                     return index;
                 }
 
                 a += step;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Free cells asked round a new building's first place, when the village has such room: it then stands apart from the others.</summary>
+    public const int OpenMargin = 2;
+
+    /// <summary>
+    /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with
+    /// none, on the rings round the village centre) that keeps <see cref="OpenMargin"/> free cells round it, so that
+    /// it stands apart and no taller building hides it; failing that, fewer; failing that, any free place, or -1.
+    /// </summary>
+    public int GetOpenGridIndex(MyVector3? targetPos, int buildingSize, bool isObstacle)
+    {
+        for (int margin = OpenMargin; margin >= 0; margin--)
+        {
+            int index = targetPos is { } target
+                ? GetDeployableGridIndex(target, buildingSize, isObstacle, margin)
+                : GetDeployableGridIndex(buildingSize, isObstacle, margin);
+            if (index >= 0)
+            {
+                return index;
             }
         }
 
