@@ -63,6 +63,7 @@ public sealed partial class LayoutManager
             if (cell < 0)
             {
                 ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
+                ctrl.misfit = Misfit.NoRoom;
             }
         }
     }
@@ -91,6 +92,9 @@ public sealed partial class LayoutManager
             Button yes = confirm.Get<Button>("Frame/Yes");
             yes.ClearListeners();
             yes.Clicked += Accept;
+            Button grey = confirm.Get<Button>("Frame/YesGrey");
+            grey.ClearListeners();
+            grey.Clicked += SayMisfit;
             Button no = confirm.Get<Button>("Frame/No");
             no.ClearListeners();
             if (!IsTutorialRunning())
@@ -114,6 +118,24 @@ public sealed partial class LayoutManager
         buyBuildingData = building;
         BuyBuilding(building);
     }
+
+    /// <summary>The grey OK: the building does not fit where it is held, and the toast says why.</summary>
+    private void SayMisfit()
+    {
+        if (buildingCtrl_ is { } ctrl)
+        {
+            SoundManager.GetInstance().Play(MissSetSound);
+            JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
+        }
+    }
+
+    /// <summary>The toast that says why a building cannot be put down.</summary>
+    public static string MisfitLabel(Misfit misfit) => misfit switch
+    {
+        Misfit.OffGround => "Placement_OffGround",
+        Misfit.NoRoom => "Placement_NoRoom",
+        _ => "Placement_Taken",
+    };
 
     /// <summary>Whether the Keep's level allows another wall: the shop row "Wall" gives the limit by the Keep's level.</summary>
     public bool IsCanBuyWall()
