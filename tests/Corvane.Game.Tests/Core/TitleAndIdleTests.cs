@@ -102,6 +102,37 @@ public class TitleAndIdleTests
     }
 
     [Fact]
+    public void Typing_keeps_the_player_from_counting_as_away()
+    {
+        using StartupFixture start = new();
+        ParamHolder.GetInstance().Initialize();
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
+        NeglectChecker idle = NeglectChecker.GetInstance()!;
+        idle.IsLogined = () => true;
+        try
+        {
+            idle.StartCheck();
+
+            // Twice the limit of the master data (3 s), a letter a second, as a name is typed.
+            for (int i = 0; i < 180; i++)
+            {
+                if (i % 30 == 0)
+                {
+                    Scene.Program.Input.FeedText("a");
+                }
+
+                Scene.Program.Step();
+            }
+
+            Assert.False(idle.IsOpenedDialog());
+        }
+        finally
+        {
+            idle.IsLogined = () => Wake.loginuserData != null;
+        }
+    }
+
+    [Fact]
     public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none()
     {
         using StartupFixture start = new();
