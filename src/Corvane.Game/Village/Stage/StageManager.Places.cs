@@ -43,7 +43,7 @@ public sealed partial class StageManager
     }
 
     /// <summary>Free cells asked round a new building's first place, when the village has such room: it then stands apart from the others.</summary>
-    public const int OpenMargin = 2;
+    public const int OpenMargin = 3;
 
     /// <summary>
     /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with
