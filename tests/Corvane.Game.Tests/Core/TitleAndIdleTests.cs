@@ -102,38 +102,39 @@ public class TitleAndIdleTests
     }
 
     [Fact]
-    public void Typing_keeps_the_player_from_counting_as_away()
+    public void Typing_keeps_the_player_from_counting_as_away() => WhileChecking(idle =>
     {
-        using StartupFixture start = new();
-        ParamHolder.GetInstance().Initialize();
-        Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
-        NeglectChecker idle = NeglectChecker.GetInstance()!;
-        idle.IsLogined = () => true;
-        try
+        // Twice the limit of the master data (3 s), a letter a second, as a name is typed.
+        for (int i = 0; i < 180; i++)
         {
-            idle.StartCheck();
-
-            // Twice the limit of the master data (3 s), a letter a second, as a name is typed.
-            for (int i = 0; i < 180; i++)
+            if (i % 30 == 0)
             {
-                if (i % 30 == 0)
-                {
-                    Scene.Program.Input.FeedText("a");
-                }
-
-                Scene.Program.Step();
+                Scene.Program.Input.FeedText("a");
             }
 
-            Assert.False(idle.IsOpenedDialog());
+            Scene.Program.Step();
         }
-        finally
-        {
-            idle.IsLogined = () => Wake.loginuserData != null;
-        }
-    }
+
+        Assert.False(idle.IsOpenedDialog());
+    });
 
     [Fact]
-    public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none()
+    public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none() => WhileChecking(idle =>
+    {
+        Scene.Program.Step();
+        Scene.Program.Clock.Skip(5);
+        Scene.Program.Step(paused: true);
+        Scene.Program.Step();
+        Assert.False(idle.IsOpenedDialog());
+
+        // The limit of the master data is 3 s.
+        Scene.Program.Clock.Skip(3);
+        Scene.Program.Step();
+        Assert.True(idle.IsOpenedDialog());
+    });
+
+    /// <summary>Runs <paramref name="body"/> with the program's idle check started for a logged-in player.</summary>
+    private static void WhileChecking(Action<NeglectChecker> body)
     {
         using StartupFixture start = new();
         ParamHolder.GetInstance().Initialize();
@@ -143,16 +144,7 @@ public class TitleAndIdleTests
         try
         {
             idle.StartCheck();
-            Scene.Program.Step();
-            Scene.Program.Clock.Skip(5);
-            Scene.Program.Step(paused: true);
-            Scene.Program.Step();
-            Assert.False(idle.IsOpenedDialog());
-
-            // The limit of the master data is 3 s.
-            Scene.Program.Clock.Skip(3);
-            Scene.Program.Step();
-            Assert.True(idle.IsOpenedDialog());
+            body(idle);
         }
         finally
         {
