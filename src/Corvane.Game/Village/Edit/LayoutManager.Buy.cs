@@ -54,7 +54,9 @@ public sealed partial class LayoutManager
         }
 
         int size = row?.gridSize ?? 1;
-        int cell = stage.GetOpenGridIndex(tutorial ? null : (MyVector3)middle, size, obstacle);
+        int cell = tutorial
+            ? stage.GetOpenGridIndex(null, size, obstacle, StageManager.OpenMargin)
+            : stage.GetOpenGridIndex((MyVector3)middle, size, obstacle, StageManager.ViewMargin, index => InView(camera, index));
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
@@ -67,6 +69,21 @@ public sealed partial class LayoutManager
             }
         }
     }
+
+    /// <summary>Whether a cell lies well inside the view, clear of the HUD along its edges.</summary>
+    private static bool InView(BackgroundController camera, int index)
+    {
+        if (camera.mainCamera is not { } view)
+        {
+            return true;
+        }
+
+        Vector3 at = view.WorldToViewportPoint(StageGrid.GetGridCenterPosition(index));
+        return at.X is >= ViewInset and <= 1 - ViewInset && at.Y is >= ViewInset and <= 1 - ViewInset;
+    }
+
+    /// <summary>The share of the view along each edge where a new building is not first offered: the HUD stands there.</summary>
+    private const float ViewInset = 0.2f;
 
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)

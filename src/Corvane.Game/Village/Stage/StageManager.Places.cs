@@ -42,28 +42,37 @@ public sealed partial class StageManager
         return -1;
     }
 
-    /// <summary>Free cells asked round a new building's first place, when the village has such room: it then stands apart from the others.</summary>
-    public const int OpenMargin = 3;
+    /// <summary>
+    /// Free cells asked round a building the lessons place on the rings round the village centre, while the village
+    /// has such room: in a bare field they stand apart instead of in one knot round the Keep.
+    /// </summary>
+    public const int OpenMargin = 2;
+
+    /// <summary>Free cells asked round a bought building's first place near the view's middle, where the player's village stands.</summary>
+    public const int ViewMargin = 1;
 
     /// <summary>
     /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with
-    /// none, on the rings round the village centre) that keeps <see cref="OpenMargin"/> free cells round it, so that
-    /// it stands apart and no taller building hides it; failing that, fewer; failing that, any free place, or -1.
+    /// none, on the rings round the village centre) that keeps <paramref name="margin"/> free cells round it, so that
+    /// it stands apart and no taller building hides it, and that <paramref name="inView"/> accepts (the player's
+    /// view); failing that, fewer free cells; failing that, the nearest free place at all, or -1.
     /// </summary>
-    public int GetOpenGridIndex(MyVector3? targetPos, int buildingSize, bool isObstacle)
+    public int GetOpenGridIndex(MyVector3? targetPos, int buildingSize, bool isObstacle, int margin, Func<int, bool>? inView = null)
     {
-        for (int margin = OpenMargin; margin >= 0; margin--)
+        int Nearest(int room) => targetPos is { } target
+            ? GetDeployableGridIndex(target, buildingSize, isObstacle, room)
+            : GetDeployableGridIndex(buildingSize, isObstacle, room);
+
+        for (int room = margin; room >= 0; room--)
         {
-            int index = targetPos is { } target
-                ? GetDeployableGridIndex(target, buildingSize, isObstacle, margin)
-                : GetDeployableGridIndex(buildingSize, isObstacle, margin);
-            if (index >= 0)
+            int index = Nearest(room);
+            if (index >= 0 && (inView is null || inView(index)))
             {
                 return index;
             }
         }
 
-        return -1;
+        return Nearest(0);
     }
 
     /// <summary>

@@ -47,9 +47,31 @@ public sealed class PlacesTests
         VillageFixture.Add(stage, t, 0, centre.x + 4, centre.y, 2);
         MyVector3? target = nearTheView ? StageGrid.GetGridCenterPosition(centre.x + 2, centre.y) : null;
 
-        int index = stage.GetOpenGridIndex(target, 3, false);
+        int index = stage.GetOpenGridIndex(target, 3, false, StageManager.OpenMargin);
         Assert.True(stage.IsEnablePutOn(index, 3, false, StageManager.OpenMargin));
         Assert.NotEqual(-1, index);
+    }
+
+    [Fact]
+    public void A_roomier_place_out_of_view_gives_way_to_a_tighter_one_in_view()
+    {
+        // Cannons all round the target but for a one-cell ring: room for three free cells only far away.
+        for (int y = 8; y <= 32; y += 4)
+        {
+            for (int x = 8; x <= 32; x += 4)
+            {
+                if ((x, y) != (20, 20))
+                {
+                    VillageFixture.Add(stage, t, 0, x, y, 1);
+                }
+            }
+        }
+
+        MyVector3 target = StageGrid.GetGridCenterPosition(20, 20);
+        bool Near(int index) => StageGrid.GetGridPoint(index) is var p && Math.Max(Math.Abs(p.x - 20), Math.Abs(p.y - 20)) <= 2;
+        Assert.False(Near(stage.GetOpenGridIndex(target, 3, false, 3)));
+        int index = stage.GetOpenGridIndex(target, 3, false, 3, Near);
+        Assert.True(Near(index) && stage.IsEnablePutOn(index, 3, false), $"{StageGrid.GetGridPoint(index)}");
     }
 
     [Fact]
@@ -67,9 +89,9 @@ public sealed class PlacesTests
         }
 
         MyVector3 middle = StageGrid.GetGridCenterPosition(5, 5);
-        Assert.Equal(StageGrid.GetGridIndex(21, 21, true), stage.GetOpenGridIndex(middle, 3, false));
+        Assert.Equal(StageGrid.GetGridIndex(21, 21, true), stage.GetOpenGridIndex(middle, 3, false, StageManager.OpenMargin));
         VillageFixture.Add(stage, t, 0, 21, 21, 2);
-        Assert.Equal(-1, stage.GetOpenGridIndex(middle, 3, false));
+        Assert.Equal(-1, stage.GetOpenGridIndex(middle, 3, false, StageManager.OpenMargin));
     }
 
     [Fact]
