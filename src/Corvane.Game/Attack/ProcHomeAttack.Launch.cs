@@ -72,6 +72,15 @@ public sealed partial class ProcHomeAttack
 
         if (homeContext.steps.ShieldLeft(homeContext) is { } left && left > TimeSpan.Zero)
         {
+            // The fee first: a player who cannot pay it is told so (and may buy the rest) before being asked to
+            // give up a shield for a search that could not start.
+            CapitalResourceConsumption payment = PrepareSearchPayment();
+            if (payment.capitalCredit < 0)
+            {
+                payment.OpenNotEnoughDialog(AskShield);
+                return;
+            }
+
             AskShield();
             return;
         }
@@ -90,11 +99,14 @@ public sealed partial class ProcHomeAttack
     }
 
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
-    public void ExecuteSearchOpponent()
+    public void ExecuteSearchOpponent() => PrepareSearchPayment().ExecuteBuyAndUseCapitalResource();
+
+    /// <summary>The search fee's payment flow, for the player's wallet as it is now.</summary>
+    private CapitalResourceConsumption PrepareSearchPayment()
     {
         capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenRoot(host);
-        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
+        return capitalResourceConsumption_;
     }
 
     /// <summary>The fee is settled: the search (or, behind the debug setting, the stage list) goes on.</summary>
@@ -392,7 +404,9 @@ public sealed partial class ProcHomeAttack
             if (Accessor.IsEnableButton)
             {
                 dialog.Delete();
-                ExecuteSearchOpponent();
+
+                // The flow asked before, with the shortfall the player accepted to buy, pays now.
+                (capitalResourceConsumption_ ?? PrepareSearchPayment()).ExecuteBuyAndUseCapitalResource();
             }
         };
         dialog.buttonNagative.Clicked += () =>
@@ -400,6 +414,9 @@ public sealed partial class ProcHomeAttack
             if (Accessor.IsEnableButton)
             {
                 dialog.Delete();
+
+                // A purchase accepted for this search is not made for a later one.
+                capitalResourceConsumption_?.acceptationTraceResource = null;
             }
         };
     }

@@ -48,11 +48,9 @@ public sealed class Wallet
         foreach ((string alias, int level, long? building) in request.Query<(string, int, long?)>(
                      "SELECT alias, level, build_complete_at FROM buildings WHERE user_id = @userId AND level > 0", new { userId }))
         {
-            if (tables.buildingBaseParam?.GetData(alias, level) is { } row
-                && (row.IsElixirTank || row.IsMetalTank || row.IsNuclearTank || row.IsZenthara)
-                && !(building is { } end && end > request.NowSeconds && level == 1))
+            if (tables.buildingBaseParam?.GetData(alias, level) is { } row && !(building is { } end && end > request.NowSeconds && level == 1))
             {
-                room += kind switch { ResourceKind.Elixir => row.savingsCapacityElixir, ResourceKind.Metal => row.savingsCapacityMetal, _ => row.savingsCapacityNuclear };
+                room += StoreRoom.RoomOf(row, kind);
             }
         }
 

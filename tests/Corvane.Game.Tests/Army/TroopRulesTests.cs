@@ -7,18 +7,20 @@ namespace Corvane.Tests.Army;
 
 public sealed class TroopRulesTests
 {
-    public static TheoryData<string, string[], int, bool[], int, bool> Cases => new()
+    public static TheoryData<string, string[], int, bool[], int, bool, string> Cases => new()
     {
-        // why, kinds of the places (null: empty), swordsmen in the camps, places that can sortie, count, red title
-        { "two heroes share one unit: the first in place order goes", ["Kenzonas", "Kenzonas"], 1, [true, false], 1, true },
-        { "two units for two heroes: both go", ["Kenzonas", "Kenzonas"], 2, [true, true], 2, false },
-        { "no units at all: nobody goes", ["Kenzonas"], 0, [false], 0, true },
-        { "an empty place turns the title red", ["Kenzonas", null!], 3, [true, false], 1, true },
+        // why, kinds of the places (null: empty), swordsmen in the camps, places that can sortie, count, red title,
+        // what a tap on the title says
+        { "two heroes share one unit: the first in place order goes", ["Kenzonas", "Kenzonas"], 1, [true, false], 1, true, "Troop_Why_Untrained" },
+        { "two units for two heroes: both go", ["Kenzonas", "Kenzonas"], 2, [true, true], 2, false, "Troop_Why_Ready" },
+        { "no units at all: nobody goes", ["Kenzonas"], 0, [false], 0, true, "Troop_Why_Untrained" },
+        { "an empty place turns the title red", ["Kenzonas", null!], 3, [true, false], 1, true, "Troop_Why_Empty" },
+        { "a hero leading no kind", [TroopRules.None], 3, [false], 0, true, "Troop_Why_NoUnit" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Units_are_shared_out_over_the_places_in_order(string why, string[] kinds, int swordsmen, bool[] sortie, int count, bool red)
+    public void Units_are_shared_out_over_the_places_in_order(string why, string[] kinds, int swordsmen, bool[] sortie, int count, bool red, string said)
     {
         var troop = new SenkiTroopData(0);
         for (int i = 0; i < kinds.Length; i++)
@@ -33,6 +35,7 @@ public sealed class TroopRulesTests
         TroopRules.CheckDeployData(troop, [new Game.UnitData("Kenzonas", 1, swordsmen, 1, ToolkitTest.ContentTables)], kinds.Length);
         Assert.True(sortie.SequenceEqual(troop.deployDataArray.Take(kinds.Length).Select(d => d.enableSortie)), why);
         Assert.Equal((count, red), TroopRules.Count(troop, kinds.Length));
+        Assert.Equal(said, TroopRules.Why(troop, kinds.Length));
     }
 
     [Fact]

@@ -102,7 +102,39 @@ public class TitleAndIdleTests
     }
 
     [Fact]
-    public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none()
+    public void Typing_keeps_the_player_from_counting_as_away() => WhileChecking(idle =>
+    {
+        // Twice the limit of the master data (3 s), a letter a second, as a name is typed.
+        for (int i = 0; i < 180; i++)
+        {
+            if (i % 30 == 0)
+            {
+                Scene.Program.Input.FeedText("a");
+            }
+
+            Scene.Program.Step();
+        }
+
+        Assert.False(idle.IsOpenedDialog());
+    });
+
+    [Fact]
+    public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none() => WhileChecking(idle =>
+    {
+        Scene.Program.Step();
+        Scene.Program.Clock.Skip(5);
+        Scene.Program.Step(paused: true);
+        Scene.Program.Step();
+        Assert.False(idle.IsOpenedDialog());
+
+        // The limit of the master data is 3 s.
+        Scene.Program.Clock.Skip(3);
+        Scene.Program.Step();
+        Assert.True(idle.IsOpenedDialog());
+    });
+
+    /// <summary>Runs <paramref name="body"/> with the program's idle check started for a logged-in player.</summary>
+    private static void WhileChecking(Action<NeglectChecker> body)
     {
         using StartupFixture start = new();
         ParamHolder.GetInstance().Initialize();
@@ -112,16 +144,7 @@ public class TitleAndIdleTests
         try
         {
             idle.StartCheck();
-            Scene.Program.Step();
-            Scene.Program.Clock.Skip(5);
-            Scene.Program.Step(paused: true);
-            Scene.Program.Step();
-            Assert.False(idle.IsOpenedDialog());
-
-            // The limit of the master data is 3 s.
-            Scene.Program.Clock.Skip(3);
-            Scene.Program.Step();
-            Assert.True(idle.IsOpenedDialog());
+            body(idle);
         }
         finally
         {

@@ -16,7 +16,8 @@ public sealed class CastleRepairGuideTests : ToolkitTest
     {
         var texts = new MessageManager(Tables, country);
         Node guide = Templates.Load(CastleRepairGuideDialog.Template).InstantiateIn(Scene);
-        Assert.Equal(14, CastleRepairGuideDialog.Texts.Count);
+        Assert.Equal(13, CastleRepairGuideDialog.Texts.Count);
+        Assert.NotNull(guide.Find(CastleRepairGuideDialog.UnderTextPath)?.TryGet<Text>());
         foreach ((string path, string label) in CastleRepairGuideDialog.Texts)
         {
             Assert.NotNull(guide.Find(path)?.TryGet<Text>());
@@ -26,5 +27,20 @@ public sealed class CastleRepairGuideTests : ToolkitTest
 
         Assert.NotNull(guide.Find("ClickBlocker"));
         Assert.NotNull(guide.Find("Frame/Cancel")?.TryGet<Button>());
+    }
+
+    [Theory]
+    [InlineData(2, MessageParam.Country.US, "It can be rebuilt once your Keep reaches level 3, for 4,000 rice.")]
+    [InlineData(3, MessageParam.Country.US, "Tap Rebuild below: it costs 4,000 rice.")]
+    [InlineData(1, MessageParam.Country.JP, "天守がレベル3になると再建できます（米4,000）。")]
+    public void The_guide_says_what_the_rebuilding_costs_and_which_Keep_it_waits_for(int keepLevel, MessageParam.Country country, string line) =>
+        Assert.Equal(line, CastleRepairGuideDialog.WhenAndPrice(Tables, keepLevel, new MessageManager(Tables, country)));
+
+    [Fact]
+    public void The_rebuilding_leaves_room_to_spare_in_the_Keep_it_waits_for()
+    {
+        BuildingBaseParamData rebuilt = Tables.buildingBaseParam.GetData("ClanCastle", 1)!;
+        BuildingBaseParamData keep = Tables.buildingBaseParam.GetData("Zenthara", rebuilt.ztLevel)!;
+        Assert.True(rebuilt.constructionCostElixir <= keep.savingsCapacityElixir / 2, $"{rebuilt.constructionCostElixir} of {keep.savingsCapacityElixir}");
     }
 }

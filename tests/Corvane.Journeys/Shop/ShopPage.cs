@@ -88,6 +88,9 @@ internal sealed class Placement(Player player)
     public const string Yes = ShopPage.Top + "Confirm/Frame/Yes";
     public const string No = ShopPage.Top + "Confirm/Frame/No";
 
+    /// <summary>The grey OK that stands in for the green one while the building does not fit where it is held.</summary>
+    public const string Grey = ShopPage.Top + "Confirm/Frame/YesGrey";
+
     /// <summary>Whether a building waits to be accepted.</summary>
     public bool Offered => player.Tree(Yes).Any(n => n.Path == Yes);
 

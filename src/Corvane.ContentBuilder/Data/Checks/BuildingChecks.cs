@@ -175,14 +175,14 @@ public static class BuildingChecks
                 continue;
             }
 
-            foreach ((int price, string resource, string tank, Func<BuildingBaseParamData, int> room) in new (int, string, string, Func<BuildingBaseParamData, int>)[]
+            foreach ((int price, string resource, ResourceKind kind) in new (int, string, ResourceKind)[]
             {
-                (row.constructionCostElixir, "rice", "ElixirTank", r => r.savingsCapacityElixir),
-                (row.constructionCostMetal, "gold", "MetalTank", r => r.savingsCapacityMetal),
-                (row.constructionCostNuclear, "oil", "NuclearTank", r => r.savingsCapacityNuclear),
+                (row.constructionCostElixir, "rice", ResourceKind.Elixir),
+                (row.constructionCostMetal, "gold", ResourceKind.Metal),
+                (row.constructionCostNuclear, "oil", ResourceKind.Nuclear),
             })
             {
-                long most = StorageAt(bases, shop, keepLevel, tank, room);
+                long most = StoreRoom.MostAt(bases, shop, keepLevel, kind);
                 if (price > Payable(most))
                 {
                     c.Error(BaseFile, "table", i, $"{row.alias} {row.level} costs {price} {resource}, but at Keep level {keepLevel} a village stores at most {most}, of which a price may take {Payable(most)}");
@@ -193,14 +193,6 @@ public static class BuildingChecks
 
     /// <summary>The most that one price may take of a village's room: nine tenths.</summary>
     internal static long Payable(long room) => room * 9 / 10;
-
-    internal static long StorageAt(BuildingBaseParam bases, ShopParam shop, int keepLevel, string tank, Func<BuildingBaseParamData, int> room)
-    {
-        long keep = bases.GetData("Zenthara", keepLevel) is { } k ? room(k) : 0;
-        int count = shop.LimitOf(tank, keepLevel);
-        int best = bases.table.Where(r => r.alias == tank && r.ztLevel <= keepLevel).Select(room).DefaultIfEmpty(0).Max();
-        return keep + ((long)count * best);
-    }
 
     private static int LowestLevel(BuildingBaseParam bases, string alias) =>
         bases.table.Where(r => r.alias == alias).Select(r => r.level).DefaultIfEmpty(0).Min();

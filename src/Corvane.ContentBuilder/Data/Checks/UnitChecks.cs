@@ -171,8 +171,8 @@ public static class UnitChecks
                 continue;
             }
 
-            long rice = BuildingChecks.StorageAt(buildings, shop, lab.ztLevel, "ElixirTank", r => r.savingsCapacityElixir);
-            long oil = BuildingChecks.StorageAt(buildings, shop, lab.ztLevel, "NuclearTank", r => r.savingsCapacityNuclear);
+            long rice = StoreRoom.MostAt(buildings, shop, lab.ztLevel, ResourceKind.Elixir);
+            long oil = StoreRoom.MostAt(buildings, shop, lab.ztLevel, ResourceKind.Nuclear);
             if (row.studyCostElixir > BuildingChecks.Payable(rice) || row.studyCostNuclear > BuildingChecks.Payable(oil))
             {
                 c.Error(BaseFile, "table", i, $"{row.alias} {row.level} research costs more than nine tenths of what a village stores at Keep level {lab.ztLevel} ({rice} rice, {oil} oil)");

@@ -60,4 +60,17 @@ public static class TroopRules
 
         return (sortie, red);
     }
+
+    /// <summary>
+    /// What the troop's title says on a tap: an empty place, a hero leading no kind, a hero whose kind has too few
+    /// units, in that order; or that it is ready.
+    /// </summary>
+    public static string Why(SenkiTroopData troop, int slots)
+    {
+        SenkiTroopData.DeployData[] places = [.. troop.deployDataArray.Take(Math.Min(slots, troop.deployDataArray.Length))];
+        return places.Any(p => p.senkiData == null) ? "Troop_Why_Empty"
+            : places.Any(p => p.charaAlias is null or None) ? "Troop_Why_NoUnit"
+            : places.Any(p => !p.enableSortie) ? "Troop_Why_Untrained"
+            : "Troop_Why_Ready";
+    }
 }

@@ -25,8 +25,9 @@ public sealed class NeglectChecker : Component
     /// <summary>Puts the server client in its error state and switches the buttons off.</summary>
     public Action OnErrorNeglectChecker { get; set; } = () => Accessor.SetEnableButton(false);
 
-    /// <summary>Whether a finger or the mouse button is held.</summary>
-    public Func<bool> IsTouching { get; set; } = () => Scene.Program.Input.IsPointerDown || Scene.Program.Input.Touches.Count > 0;
+    /// <summary>Whether a finger or the mouse button is held, or the player types (a name, a chat line): a player typing is not away.</summary>
+    public Func<bool> IsTouching { get; set; } = () =>
+        Scene.Program.Input.IsPointerDown || Scene.Program.Input.Touches.Count > 0 || Scene.Program.Input.Typed.Length > 0;
 
     public float elapsed => elapsedTimeSinceLastUpdate_;
 

@@ -46,6 +46,7 @@ public sealed partial class ProcHomeSenkiManagement
             frame.AnchoredPosition = new Vector2(0, -TroopFramePitch * troopFrames_.Count);
             frame.SetActive(true);
             troopFrames_.Add(frame);
+            frame.OnClick("TitleButton", () => SayTroop(troop));
             Node? places = frame.Find("ScrollMask/ScrollView/Content");
             for (int k = 0; k < Math.Min(shown, troop.deployDataArray.Length) && places != null; k++)
             {
@@ -54,6 +55,18 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         UpdateAttackSenki();
+    }
+
+    /// <summary>A tap on a troop's title: the toast says what it still lacks, or that it is ready.</summary>
+    private void SayTroop(SenkiTroopData troop)
+    {
+        if (!entered || !IsEnableButton())
+        {
+            return;
+        }
+
+        string number = (troop.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        JobLinks.Toast(TroopRules.Why(troop, ShownSlots()), [new("{%VALUE%}", number)]);
     }
 
     /// <summary>Redraws every troop's places and title.</summary>

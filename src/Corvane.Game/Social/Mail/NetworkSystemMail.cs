@@ -25,6 +25,7 @@ public sealed class NetworkSystemMail
     private static NetworkSystemMail? fallback_;
 
     private readonly WaitFrameObject waitObject_ = new();
+    private readonly HashSet<int> removed_ = [];
     private Routine? registering_;
 
     private LocalMessageLogFile<UserMessagList, LogUserData> localLog_ = new(LogName);
@@ -98,9 +99,13 @@ public sealed class NetworkSystemMail
         lastDatetime_ = checkedDatetime_ = DateTime.MinValue;
     }
 
-    /// <summary>Removes a mail from the log once it is taken or answered.</summary>
+    /// <summary>
+    /// Removes a mail from the log once it is taken or answered. A fetch sent before that may still bring it back as
+    /// it was; its id is kept, so that such an answer neither lists it again nor logs it for the next screen.
+    /// </summary>
     public void RemoveMail(int id)
     {
+        removed_.Add(id);
         if (localLog_.IsValid() && localLog_.Messages is { } messages)
         {
             int i = Array.FindIndex(messages, m => m.id == id);
@@ -199,6 +204,7 @@ public sealed class NetworkSystemMail
             localLog_.CreateEmpty(new LogUserData());
         }
 
+        list = [.. list.Where(m => !removed_.Contains(m.id))];
         localLog_.Merge(list, RemoveDuplicates);
         UserMessagList[] working = isFirstCall && localLog_.Messages is { Length: > 0 } all ? [.. all] : list;
         if (working.Length > 0)

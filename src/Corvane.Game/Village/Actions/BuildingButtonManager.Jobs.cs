@@ -275,6 +275,8 @@ public sealed partial class BuildingButtonManager
         if (screenHome_ != null)
         {
             flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
+            ScreenHome home = screenHome_;
+            flow.village = () => home.context.stageManager.buildingDataList;
         }
 
         QuickComplete.Offer(flow, screenHome_);

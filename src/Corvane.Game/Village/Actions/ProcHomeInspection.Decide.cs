@@ -58,6 +58,8 @@ public sealed partial class ProcHomeInspection
         if (screenRoot_ != null)
         {
             flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
+            ScreenHome home = screenRoot_;
+            flow.village = () => home.context.stageManager.buildingDataList;
         }
 
         QuickComplete.Offer(flow, screenRoot_);

@@ -119,24 +119,26 @@ public sealed partial class CapitalResourceConsumption
     }
 
     /// <summary>
-    /// Whether bought amounts would not fit the stores beside what they hold: then the toast names the store that is
-    /// too small, the action is cancelled, and true.
+    /// Whether bought amounts would not fit the stores beside what they hold: then the toast says which building
+    /// raises the store that is too small (or that there is no oil store yet), the action is cancelled, and true.
     /// </summary>
     private bool RefuseOverflow(int elixir, int metal, int nuclear)
     {
         HomeCapitalManager w = Wallet;
-        string? overflow =
-            w.IsOverflowAddElixir(elixir) ? "Home_DerivationsAddCapacityElixir"
-            : w.IsOverflowAddMetal(metal) ? "Home_DerivationsAddCapacityMetal"
-            : !w.IsOverflowAddNuclear(nuclear) ? null
-            : w.GetLocalLimitNuclear() > 0 ? "Home_DerivationsAddCapacityNuclear"
-            : "Home_DerivationsConstructionNuclear";
-        if (overflow == null)
+        (ResourceKind Kind, long Price)? over =
+            w.IsOverflowAddElixir(elixir) ? (ResourceKind.Elixir, (long)w.GetLocalElixir() + elixir)
+            : w.IsOverflowAddMetal(metal) ? (ResourceKind.Metal, (long)w.GetLocalMetal() + metal)
+            : w.IsOverflowAddNuclear(nuclear) ? (ResourceKind.Nuclear, (long)w.GetLocalNuclear() + nuclear)
+            : null;
+        if (over is not { } o)
         {
             return false;
         }
 
-        funcToastPopup?.Invoke(overflow, null);
+        (string label, MessageManager.ReplaceStringParam[]? replace) = o.Kind == ResourceKind.Nuclear && w.GetLocalLimitNuclear() <= 0
+            ? ("Home_DerivationsConstructionNuclear", null)
+            : StoreShortfall.Toast(o.Kind, o.Price, village?.Invoke(), ParamHolder.GetInstance().tables);
+        funcToastPopup?.Invoke(label, replace);
         funcCancel?.Invoke();
         return true;
     }

@@ -103,6 +103,9 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The builders and running jobs of the buildings paid for; every builder's job sets them before it pays.</summary>
     public IBuilderJobs? builderJobs { get; set; }
 
+    /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
+    public Func<IEnumerable<BuildingData>?>? village { get; set; }
+
     /// <summary>The wallet paid from; the player's own when not set.</summary>
     public HomeCapitalManager? wallet { get; set; }
 
@@ -121,6 +124,7 @@ public sealed partial class CapitalResourceConsumption
             funcCloseShop = null;
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
+            village = null;
             return;
         }
 
@@ -130,6 +134,7 @@ public sealed partial class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
+        village = () => root.context.stageManager.buildingDataList;
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 

@@ -40,6 +40,12 @@ public sealed partial class BuildingCtrl
         isToReDrag = true;
     }
 
+    /// <summary>Why a building does not fit with its reference cell at <paramref name="index"/>: off the ground, or on something.</summary>
+    private Misfit MisfitAt(int index, BuildingData building) =>
+        index < 0 || !StageGrid.GetGridRect(index, building.buildingSize, out MyMath.RectI rect) || !StageGrid.IsInsideArea(rect, building.isObstacle) ? Misfit.OffGround
+        : stage.IsEnablePutOn(index, building.buildingSize, building.isObstacle) ? Misfit.None
+        : Misfit.Taken;
+
     /// <summary>Follows the finger: snaps to the cell under it, tests the footprint, and sounds once at each new cell.</summary>
     public void Drag(Vector3 worldPosition)
     {
@@ -72,7 +78,8 @@ public sealed partial class BuildingCtrl
                 }
 
                 m.gridIndex = index;
-                if (index < 0 || !stage.IsEnablePutOn(index, m.buildingSize, m.isObstacle))
+                misfit = MisfitAt(index, m);
+                if (misfit != Misfit.None)
                 {
                     members.ForEach(n => n.gridIndex = -1);
                     isDrag = true;
@@ -90,7 +97,8 @@ public sealed partial class BuildingCtrl
             }
 
             selected.gridIndex = index;
-            if (index >= 0 && stage.IsEnablePutOn(index, selected.buildingSize, selected.isObstacle))
+            misfit = MisfitAt(index, selected);
+            if (misfit == Misfit.None)
             {
                 next = BuildingCursor.State.Drag;
             }

@@ -41,6 +41,9 @@ public sealed partial class BuildingCtrl
     /// <summary>The selection was just bought or taken from the inventory and has not been placed yet.</summary>
     public bool isNew { get; set; }
 
+    /// <summary>Why the selection does not fit where it was last dragged; None while it fits.</summary>
+    public Misfit misfit { get; set; }
+
     /// <summary>The current drag has moved the selection to another cell at least once.</summary>
     public bool isDrag { get; set; }
 
@@ -72,6 +75,7 @@ public sealed partial class BuildingCtrl
     public void Clear()
     {
         isGroup = isReservedCancel = isNew = isDrag = isToDrag = isToReDrag = false;
+        misfit = Misfit.None;
         touchOffset = Vector3.Zero;
         addWallBuildingDataList.Clear();
         buildingData = null;

@@ -15,7 +15,10 @@ public sealed partial class LayoutManager
     /// <summary>The building being bought, between its acceptance and the server's answer.</summary>
     public BuildingData? buyBuildingData { get; private set; }
 
-    /// <summary>Places a bought building at the free cell nearest the middle of the view, or lifted and red when none is free.</summary>
+    /// <summary>
+    /// Places a bought building at a free place apart from the others, nearest the middle of the view (in the
+    /// tutorial, round the village centre), and brings it into view; lifted and red when none is free.
+    /// </summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, int networkId, int uniqueid, int wreck, bool buttonAnime)
     {
         if (buildingCtrl_ is not { } ctrl || Stage is not { } stage || Camera is not { } camera)
@@ -42,6 +45,7 @@ public sealed partial class LayoutManager
         BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
+        // Either way the camera then moves to the place.
         bool tutorial = IsTutorialRunning();
         Vector3 middle = Vector3.Zero;
         if (!tutorial)
@@ -50,7 +54,9 @@ public sealed partial class LayoutManager
         }
 
         int size = row?.gridSize ?? 1;
-        int cell = tutorial ? stage.GetDeployableGridIndex(size, obstacle) : FirstPlace(stage, (MyVector3)middle, size, obstacle);
+        int cell = tutorial
+            ? stage.GetOpenGridIndex(null, size, obstacle, StageManager.OpenMargin)
+            : stage.GetOpenGridIndex((MyVector3)middle, size, obstacle, StageManager.ViewMargin, index => InView(camera, index));
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
@@ -59,19 +65,25 @@ public sealed partial class LayoutManager
             if (cell < 0)
             {
                 ctrl.buildingCursor.SetState(BuildingCursor.State.Impossible, ctrl, false);
+                ctrl.misfit = Misfit.NoRoom;
             }
         }
     }
 
-    /// <summary>
-    /// Where a new building is first offered: a free place near the view's middle with a free cell all round it, so
-    /// that it stands clear of the others and no taller building hides it; failing that, any free place.
-    /// </summary>
-    private static int FirstPlace(StageManager stage, MyVector3 middle, int size, bool obstacle) =>
-        stage.GetDeployableGridIndex(middle, size, obstacle, FirstPlaceMargin) is int roomy and >= 0 ? roomy : stage.GetDeployableGridIndex(middle, size, obstacle);
+    /// <summary>Whether a cell lies well inside the view, clear of the HUD along its edges.</summary>
+    private static bool InView(BackgroundController camera, int index)
+    {
+        if (camera.mainCamera is not { } view)
+        {
+            return true;
+        }
 
-    /// <summary>Free cells asked round a new building's first place.</summary>
-    public const int FirstPlaceMargin = 1;
+        Vector3 at = view.WorldToViewportPoint(StageGrid.GetGridCenterPosition(index));
+        return at.X is >= ViewInset and <= 1 - ViewInset && at.Y is >= ViewInset and <= 1 - ViewInset;
+    }
+
+    /// <summary>The share of the view along each edge where a new building is not first offered: the HUD stands there.</summary>
+    private const float ViewInset = 0.2f;
 
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)
@@ -97,6 +109,9 @@ public sealed partial class LayoutManager
             Button yes = confirm.Get<Button>("Frame/Yes");
             yes.ClearListeners();
             yes.Clicked += Accept;
+            Button grey = confirm.Get<Button>("Frame/YesGrey");
+            grey.ClearListeners();
+            grey.Clicked += SayMisfit;
             Button no = confirm.Get<Button>("Frame/No");
             no.ClearListeners();
             if (!IsTutorialRunning())
@@ -120,6 +135,24 @@ public sealed partial class LayoutManager
         buyBuildingData = building;
         BuyBuilding(building);
     }
+
+    /// <summary>The grey OK: the building does not fit where it is held, and the toast says why.</summary>
+    private void SayMisfit()
+    {
+        if (buildingCtrl_ is { } ctrl)
+        {
+            SoundManager.GetInstance().Play(MissSetSound);
+            JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
+        }
+    }
+
+    /// <summary>The toast that says why a building cannot be put down.</summary>
+    public static string MisfitLabel(Misfit misfit) => misfit switch
+    {
+        Misfit.OffGround => "Placement_OffGround",
+        Misfit.NoRoom => "Placement_NoRoom",
+        _ => "Placement_Taken",
+    };
 
     /// <summary>Whether the Keep's level allows another wall: the shop row "Wall" gives the limit by the Keep's level.</summary>
     public bool IsCanBuyWall()

@@ -18,6 +18,11 @@ public sealed partial class LayoutManager
         confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;
         confirm.AnchoredPosition = point;
         confirm.LocalScale = Camera.uiScale;
+
+        // The green OK only where the building fits; elsewhere the grey one, which says why.
+        bool fits = building.gridIndex >= 0;
+        confirm.SetActive("Frame/Yes", fits);
+        confirm.SetActive("Frame/YesGrey", !fits);
     }
 
     /// <summary>Abandons the building being placed: it never stood on the grid, so it is discarded.</summary>

@@ -26,11 +26,13 @@ public sealed class CastleRepairGuideDialog
         ("Frame/PageMat/ListBox/Image/Text_Title", "CastleRepairDialog_Message1"),
         ("Frame/PageMat/DescriptionBox/Text", "CastleRepairDialog_Message2"),
         ("Frame/PageMat/DescriptionBox/TextNumber", "CastleRepairDialog_Bonus"),
-        ("Frame/PageMat/UnderTextBox/Text", "CastleRepairDialog_Message3"),
         ("Frame/PageMat/ImageCastleRepair/Text", "CastleRepairDialog_Message4"),
         ("Frame/PageMat/ImageCastleRepair/Text_2", "CastleRepairDialog_Message5"),
         ("Frame/PageMat/ImageCastleRepair/Text_00", "CastleRepairDialog_Message6"),
     ];
+
+    /// <summary>The line under the levels: what the rebuilding costs, and the Keep it waits for while the Keep is lower.</summary>
+    public const string UnderTextPath = "Frame/PageMat/UnderTextBox/Text";
 
     private static CastleRepairGuideDialog? inst;
 
@@ -116,9 +118,31 @@ public sealed class CastleRepairGuideDialog
             root.SetText(path, home_.messageManager.GetString(label));
         }
 
+        root.SetText(UnderTextPath, WhenAndPrice(home_.paramHolder.tables, home_.stageManager.GetZenthara()?.level ?? 0, home_.messageManager));
         Picture(root, "Frame/PageMat/ImageCastleRepair/Ruins", 0);
         Picture(root, "Frame/PageMat/ImageCastleRepair/Rebuilt", 1);
         isAlive = true;
+    }
+
+    /// <summary>The rebuilt hall's price, and the Keep level it needs while the village's Keep is below it.</summary>
+    public static string WhenAndPrice(MasterTables tables, int keepLevel, MessageManager texts)
+    {
+        string castle = nameof(BuildingBaseParam.Alias.ClanCastle);
+        if (tables.buildingBaseParam.GetData(castle, 1) is not { } rebuilt)
+        {
+            Problems.Report("missing building row", castle + " 1");
+            return "";
+        }
+
+        (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(rebuilt);
+        string resource = kind switch { HomeCapitalManager.CapitalType.Metal => "System_GOLD", HomeCapitalManager.CapitalType.Nuclear => "System_OIL", _ => "System_RICE" };
+        return texts.GetString(
+            keepLevel < rebuilt.ztLevel ? "CastleRepairDialog_Message3Later" : "CastleRepairDialog_Message3",
+            [
+                new("{%PRICE%}", NumberText.Grouped(cost)),
+                new("{%CAPITAL%}", texts.GetString(resource)),
+                new("{%LEVEL%}", rebuilt.ztLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ]);
     }
 
     /// <summary>The bar's parent is a point above the bottom edge: the guide spreads from there over the whole canvas.</summary>

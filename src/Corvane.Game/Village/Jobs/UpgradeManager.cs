@@ -96,6 +96,9 @@ public sealed partial class UpgradeManager
         ChangeUpgradeModel(buildingData);
         job.pushNotificationId = links.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
 
+        // The board over the building takes its job row now: a building still selected (the Keep after its
+        // upgrade was paid) would otherwise show no time until it is selected again.
+        buildingData.informationBoard?.UpdateShow();
         return job;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class StageManager
     /// The first cell on rings around the village centre where the footprint fits, or -1: the tutorial places its
     /// buildings by this, whatever the camera shows. The centre itself is never probed.
     /// </summary>
-    public int GetDeployableGridIndex(int buildingSize, bool isObstacle)
+    public int GetDeployableGridIndex(int buildingSize, bool isObstacle, int margin = 0)
     {
         MyFloat r = 0;
         MyFloat ringStep = 1.4f;
@@ -30,7 +30,7 @@ public sealed partial class StageManager
             for (int k = 0; k < TutorialRingProbes; k++)
             {
                 int index = StageGrid.GetGridIndex(new MyVector3(MyMathf.Cos(a) * r, 0, MyMathf.Sin(a) * r), true);
-                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle))
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle, margin))
                 {
                     return index;
                 }
@@ -40,6 +40,39 @@ public sealed partial class StageManager
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Free cells asked round a building the lessons place on the rings round the village centre, while the village
+    /// has such room: in a bare field they stand apart instead of in one knot round the Keep.
+    /// </summary>
+    public const int OpenMargin = 2;
+
+    /// <summary>Free cells asked round a bought building's first place near the view's middle, where the player's village stands.</summary>
+    public const int ViewMargin = 1;
+
+    /// <summary>
+    /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with
+    /// none, on the rings round the village centre) that keeps <paramref name="margin"/> free cells round it, so that
+    /// it stands apart and no taller building hides it, and that <paramref name="inView"/> accepts (the player's
+    /// view); failing that, fewer free cells; failing that, the nearest free place at all, or -1.
+    /// </summary>
+    public int GetOpenGridIndex(MyVector3? targetPos, int buildingSize, bool isObstacle, int margin, Func<int, bool>? inView = null)
+    {
+        int Nearest(int room) => targetPos is { } target
+            ? GetDeployableGridIndex(target, buildingSize, isObstacle, room)
+            : GetDeployableGridIndex(buildingSize, isObstacle, room);
+
+        for (int room = margin; room >= 0; room--)
+        {
+            int index = Nearest(room);
+            if (index >= 0 && (inView is null || inView(index)))
+            {
+                return index;
+            }
+        }
+
+        return Nearest(0);
     }
 
     /// <summary>

@@ -98,6 +98,16 @@ public sealed class InboxTests : IDisposable
         string log = File.ReadAllText(Path.Combine(folder, NetworkSystemMail.LogName + "_TAG7.json"));
         Assert.DoesNotContain("admin_items", log);
         Assert.Contains("Maintenance_Body", log);
+
+        // A gift taken while a fetch was on its way: the answer still lists it untaken, and it stays gone.
+        UserMessagList untaken = Mail(6, "admin_items", "2026-01-01 10:00:03 +09:00", gift);
+        poller.Register([untaken, .. first], isFirstCall: false);
+        Assert.Equal([6], poller.newInboxData.Select(d => d.networkId));
+        poller.newInboxData.Clear();
+        poller.RemoveMail(6);
+        poller.Register([Mail(7, "admin", "2026-01-01 10:00:04 +09:00", "Maintenance_Body"), untaken, .. first], isFirstCall: true);
+        Assert.DoesNotContain(poller.newInboxData, d => d.networkId == 6);
+        Assert.DoesNotContain("admin_items", File.ReadAllText(Path.Combine(folder, NetworkSystemMail.LogName + "_TAG7.json")));
     }
 
     [Theory]

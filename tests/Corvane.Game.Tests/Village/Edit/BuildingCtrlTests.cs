@@ -92,6 +92,24 @@ public sealed class BuildingCtrlTests
         Assert.Equal(BuildingCursor.State.None, cursor.GetState());
     }
 
+    [Theory]
+    [InlineData(20, 11, Misfit.Taken, "Placement_Taken")]
+    [InlineData(1, 20, Misfit.OffGround, "Placement_OffGround")] // cell 1 is outside the building area (2 to 41)
+    [InlineData(11, 20, Misfit.None, null)]
+    public void A_drag_keeps_why_the_building_does_not_fit_for_the_grey_OK_to_say(int x, int y, Misfit misfit, string? toast)
+    {
+        BuildingData cannon = Add(Cannon, 10, 10);
+        Add(Cannon, 20, 10);
+        ctrl.Select(cannon, false);
+        ctrl.ToDrag(cannon.place.position);
+        ctrl.Drag(StageGrid.GetGridCenterPosition(x, y));
+        Assert.Equal(misfit, ctrl.misfit);
+        if (toast is not null)
+        {
+            Assert.Equal(toast, LayoutManager.MisfitLabel(ctrl.misfit));
+        }
+    }
+
     [Fact]
     public void Cancelling_an_impossible_drag_puts_the_building_back_on_its_cells()
     {

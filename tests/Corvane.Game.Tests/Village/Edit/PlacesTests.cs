@@ -37,6 +37,63 @@ public sealed class PlacesTests
         Assert.Equal(-1, stage.GetDeployableGridIndex(StageGrid.GetGridCenterPosition(20, 20), 3, false));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the tutorial's rings round the centre
+    public void A_new_building_is_offered_apart_from_the_others_when_the_village_has_room(bool nearTheView)
+    {
+        PointI centre = StageGrid.GetGridPoint(StageGrid.GetGridIndex(new MyVector3(0, 0, 0), true));
+        VillageFixture.Add(stage, t, 0, centre.x, centre.y, 1);
+        VillageFixture.Add(stage, t, 0, centre.x + 4, centre.y, 2);
+        MyVector3? target = nearTheView ? StageGrid.GetGridCenterPosition(centre.x + 2, centre.y) : null;
+
+        int index = stage.GetOpenGridIndex(target, 3, false, StageManager.OpenMargin);
+        Assert.True(stage.IsEnablePutOn(index, 3, false, StageManager.OpenMargin));
+        Assert.NotEqual(-1, index);
+    }
+
+    [Fact]
+    public void A_roomier_place_out_of_view_gives_way_to_a_tighter_one_in_view()
+    {
+        // Cannons all round the target but for a one-cell ring: room for three free cells only far away.
+        for (int y = 8; y <= 32; y += 4)
+        {
+            for (int x = 8; x <= 32; x += 4)
+            {
+                if ((x, y) != (20, 20))
+                {
+                    VillageFixture.Add(stage, t, 0, x, y, 1);
+                }
+            }
+        }
+
+        MyVector3 target = StageGrid.GetGridCenterPosition(20, 20);
+        bool Near(int index) => StageGrid.GetGridPoint(index) is var p && Math.Max(Math.Abs(p.x - 20), Math.Abs(p.y - 20)) <= 2;
+        Assert.False(Near(stage.GetOpenGridIndex(target, 3, false, 3)));
+        int index = stage.GetOpenGridIndex(target, 3, false, 3, Near);
+        Assert.True(Near(index) && stage.IsEnablePutOn(index, 3, false), $"{StageGrid.GetGridPoint(index)}");
+    }
+
+    [Fact]
+    public void A_crowded_village_still_offers_its_one_free_place_and_a_full_one_none()
+    {
+        for (int y = 2; y <= 41; y += 3)
+        {
+            for (int x = 2; x <= 41; x += 3)
+            {
+                if ((x, y) != (20, 20))
+                {
+                    VillageFixture.Add(stage, t, 0, x + 1, y + 1, 1);
+                }
+            }
+        }
+
+        MyVector3 middle = StageGrid.GetGridCenterPosition(5, 5);
+        Assert.Equal(StageGrid.GetGridIndex(21, 21, true), stage.GetOpenGridIndex(middle, 3, false, StageManager.OpenMargin));
+        VillageFixture.Add(stage, t, 0, 21, 21, 2);
+        Assert.Equal(-1, stage.GetOpenGridIndex(middle, 3, false, StageManager.OpenMargin));
+    }
+
     [Fact]
     public void The_tutorial_places_on_rings_round_the_centre_starting_beside_it_never_on_it()
     {
