@@ -18,8 +18,11 @@ public static class BattleRuleVersions
     /// <summary>The time a spent attacker has to catch the fairies still in flight.</summary>
     public const int FairyCatchSeconds = 10;
 
-    /// <summary>The older replay versions this program still plays, each under its own rules.</summary>
-    public static readonly IReadOnlyList<long> OlderPlayed = [20261230230000];
+    /// <summary>
+    /// The older replay versions this program still plays, each under its own rules. None at present: the version
+    /// before the catching time read other building tables (the Clan Hall's rebuild price changed with it).
+    /// </summary>
+    public static readonly IReadOnlyList<long> OlderPlayed = [];
 
     /// <summary>Whether a replay recorded under <paramref name="recorded"/> plays in a program of <paramref name="current"/>.</summary>
     public static bool Plays(long recorded, long current) => recorded == current || (OlderPlayed.Contains(recorded) && recorded < current);

@@ -68,7 +68,7 @@ public sealed class BattleEndingsTests
     {
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
         long present = ParamHolder.GetInstance().settingParam.GetReplayVersion().code;
-        long version = presentRules ? present : BattleRuleVersions.OlderPlayed[0];
+        long version = presentRules ? present : BattleRuleVersions.SpentArmyEndsBattle - 1;
         var setup = new BattleComponent { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
         setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
         var inputs = new FrameData

@@ -58,11 +58,12 @@ public sealed class ReplayVersionCheckTests : IDisposable
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(true, null)]
     [InlineData(false, "take it out of BattleRuleVersions.OlderPlayed")]
     public void An_older_version_still_played_must_read_what_the_present_one_reads(bool samePrint, string? fault)
     {
+        Skip.If(BattleRuleVersions.OlderPlayed.Count == 0, "no older replay version is played under its own rules at present");
         string older = BattleRuleVersions.OlderPlayed[0].ToString(System.Globalization.CultureInfo.InvariantCulture);
         const string present = "29991231000000";
         Sources(present, turret: "0 1 2", hit: 4, colour: "#5a4632", change: "");

@@ -65,6 +65,7 @@ public sealed class VerifyTests
     [SkippableFact]
     public void A_package_of_the_version_before_the_catching_time_verifies_under_its_own_rules()
     {
+        Skip.If(BattleRuleVersions.OlderPlayed.Count == 0, "no older replay version is played under its own rules at present");
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
         BattleComponent setup = Setup();
         setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
