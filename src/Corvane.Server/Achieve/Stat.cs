@@ -20,6 +20,14 @@ public static class Stat
     /// <summary>Gold, rice, oil: the order of every loot figure.</summary>
     public static readonly string[] Resources = [Coin, Energy, ExEnergy];
 
+    /// <summary>The wire name of a resource.</summary>
+    public static string Resource(ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => Energy,
+        ResourceKind.Metal => Coin,
+        _ => ExEnergy,
+    };
+
     public const string TrapKills = "trap_kill_unit";
     public const string ObstacleJewels = "obstacle_collected_jewel";
     public const string ReinforcementsSent = "alliance_unit.send";

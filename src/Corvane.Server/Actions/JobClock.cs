@@ -73,7 +73,6 @@ public static class JobClock
     /// <summary>The level rises and the experience of the new level is given; a plant starts again empty at the job's end.</summary>
     public static void FinishBuilding(ApiRequest request, MasterTables master, JobRow job)
     {
-        CountInvested(request, job);
         int level = job.level + 1;
         int experience = Math.Max(0, master.buildingBaseParam?.GetData(job.alias, level)?.constructionExperience ?? 0);
         long end = Math.Min((long)Math.Floor(DueAt(master, job)), request.NowSeconds);
@@ -105,23 +104,6 @@ public static class JobClock
             new { jewel, experience = Math.Max(0, removal.experience), userId });
         Achieve.PlayerStats.Add(request, userId, Achieve.Stat.ObstacleJewels, jewel);
         return jewel;
-    }
-
-    // A finished job counts what was paid for it; a cancelled one never finishes, so its refund needs no undoing.
-    private static void CountInvested(ApiRequest request, JobRow job)
-    {
-        (Price.Kind currency, int paid) = BuildingJobs.Paid(request, job);
-        string? resource = currency switch
-        {
-            Price.Kind.Elixir => Achieve.Stat.Energy,
-            Price.Kind.Metal => Achieve.Stat.Coin,
-            Price.Kind.Nuclear => Achieve.Stat.ExEnergy,
-            _ => null,
-        };
-        if (resource is not null)
-        {
-            Achieve.PlayerStats.Add(request, request.UserId, Achieve.Stat.Invested(resource), paid);
-        }
     }
 
     /// <summary>

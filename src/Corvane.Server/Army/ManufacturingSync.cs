@@ -148,7 +148,8 @@ public static class ManufacturingSync
 
             // A refund fills the storage at most, as the client's wallet does.
             int room = Wallet.Room(request, rules.Master, request.UserId, kind);
-            wallet.SetStock(kind, (int)Math.Clamp(stock - amount, 0, Math.Max(room, stock - Math.Max(0, amount))));
+            int left = (int)Math.Clamp(stock - amount, 0, Math.Max(room, stock - Math.Max(0, amount)));
+            wallet.Spend(kind, (int)(stock - left));
         }
 
         wallet.Write(request, request.UserId);

@@ -62,7 +62,7 @@ public static class PlantCollection
         int taken = Math.Min(volume, room);
         wallet.SetStock(kind, wallet.Stock(kind) + taken);
         wallet.Write(request, request.UserId);
-        Achieve.PlayerStats.Add(request, request.UserId, Achieve.Stat.Collected(WireName(kind)), taken);
+        Achieve.PlayerStats.Add(request, request.UserId, Achieve.Stat.Collected(Achieve.Stat.Resource(kind)), taken);
         request.Execute(
             "UPDATE buildings SET last_collect_at = @now, saved_capital = @kept, build_complete_at = NULL WHERE id = @id",
             new { now = request.NowSeconds, kept = volume - taken, id = input.user_building_id });
@@ -76,14 +76,6 @@ public static class PlantCollection
             is_bluefairy_spawn = fairy,
         };
     }
-
-    /// <summary>A resource by its name on the wire: rice "energy", gold "coin", oil "ex_energy".</summary>
-    public static string WireName(ResourceKind kind) => kind switch
-    {
-        ResourceKind.Elixir => Achieve.Stat.Energy,
-        ResourceKind.Metal => Achieve.Stat.Coin,
-        _ => Achieve.Stat.ExEnergy,
-    };
 
     /// <summary>
     /// Banks what a plant has made at the rate it has had so far: the output goes into its kept stock and its clock

@@ -26,12 +26,12 @@ public static class PricePayment
                     return false;
                 }
 
-                wallet.SetStock(kind, wallet.Stock(kind) - amount);
+                wallet.Spend(kind, amount);
                 return true;
         }
     }
 
-    /// <summary>Gives an amount back in the currency; jewels come back as free ones.</summary>
+    /// <summary>Gives back an amount that was paid in the currency; jewels come back as free ones.</summary>
     public static void Refund(Wallet wallet, Price.Kind currency, int amount)
     {
         if (amount <= 0 || currency == Price.Kind.Free)
@@ -46,6 +46,6 @@ public static class PricePayment
         }
 
         ResourceKind kind = Price.ResourceOf(currency);
-        wallet.SetStock(kind, wallet.Stock(kind) + amount);
+        wallet.Spend(kind, -amount);
     }
 }

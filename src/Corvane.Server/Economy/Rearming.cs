@@ -92,7 +92,7 @@ public static class Rearming
             return (null, wallet, Refused);
         }
 
-        wallet.coin -= price;
+        wallet.Spend(ResourceKind.Metal, price);
         wallet.Write(request, userId);
         request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId AND building_id IN @ids", new { userId, ids = wrecks.Select(w => w.id).ToArray() });
         return (null, wallet, 0);
@@ -140,9 +140,9 @@ public static class Rearming
         int status = filled.Count == 0 || price[0] > wallet.energy || price[1] > wallet.coin || price[2] > wallet.ex_energy ? Refused : 0;
         if (status == 0)
         {
-            wallet.energy -= price[0];
-            wallet.coin -= price[1];
-            wallet.ex_energy -= price[2];
+            wallet.Spend(ResourceKind.Elixir, price[0]);
+            wallet.Spend(ResourceKind.Metal, price[1]);
+            wallet.Spend(ResourceKind.Nuclear, price[2]);
             wallet.Write(request, userId);
             foreach ((int id, int[] full) in filled)
             {

@@ -13,13 +13,24 @@ public sealed class Wallet
 
     public int Jewels => paid_jewel + free_jewel;
 
+    // Gold, rice and oil this call took for the player's own ends, less what it gave back of them: counted on Write.
+    private readonly long[] spent_ = new long[3];
+
     public static Wallet Read(ApiRequest request, int userId) =>
         request.QuerySingleOrDefault<Wallet>("SELECT energy, coin, ex_energy, paid_jewel, free_jewel FROM users WHERE id = @userId", new { userId })
         ?? new Wallet();
 
-    public void Write(ApiRequest request, int userId) => request.Execute(
-        "UPDATE users SET energy = @energy, coin = @coin, ex_energy = @ex_energy, paid_jewel = @paid_jewel, free_jewel = @free_jewel, updated_at = @now WHERE id = @userId",
-        new { energy, coin, ex_energy, paid_jewel, free_jewel, now = request.NowSeconds, userId });
+    public void Write(ApiRequest request, int userId)
+    {
+        request.Execute(
+            "UPDATE users SET energy = @energy, coin = @coin, ex_energy = @ex_energy, paid_jewel = @paid_jewel, free_jewel = @free_jewel, updated_at = @now WHERE id = @userId",
+            new { energy, coin, ex_energy, paid_jewel, free_jewel, now = request.NowSeconds, userId });
+        for (int kind = 0; kind < spent_.Length; kind++)
+        {
+            Achieve.Spending.Count(request, userId, (ResourceKind)kind, spent_[kind]);
+            spent_[kind] = 0;
+        }
+    }
 
     public int Stock(ResourceKind kind) => kind switch { ResourceKind.Elixir => energy, ResourceKind.Metal => coin, _ => ex_energy };
 
@@ -31,6 +42,16 @@ public sealed class Wallet
             case ResourceKind.Metal: coin = value; break;
             default: ex_energy = value; break;
         }
+    }
+
+    /// <summary>
+    /// Takes an amount the player spends from a resource, counting it as spent; a negative amount gives back what
+    /// was spent. The caller has checked the stock.
+    /// </summary>
+    public void Spend(ResourceKind kind, int amount)
+    {
+        SetStock(kind, Stock(kind) - amount);
+        spent_[(int)kind] += amount;
     }
 
     /// <summary>Spends paid jewels first; the caller has checked the total.</summary>

@@ -105,7 +105,7 @@ public static class MarketPurchase
             return false;
         }
 
-        wallet.SetStock(kind, wallet.Stock(kind) - price);
+        wallet.Spend(kind, price);
         return true;
     }
 

@@ -124,6 +124,7 @@ public static class BuyBuilding
                 }
 
                 request.Execute($"UPDATE users SET {column} = {column} - @amount WHERE id = @id", new { amount = price.Amount, id = user.id });
+                Achieve.Spending.Count(request, user.id, Price.ResourceOf(price.Currency), price.Amount);
                 return true;
         }
     }

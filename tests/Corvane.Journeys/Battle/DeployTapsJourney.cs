@@ -7,7 +7,8 @@ namespace Corvane.Journeys.Battle;
 /// A raid's taps as a player makes them. While the village is scouted a tap on the grass lands nothing and says that
 /// Attack! starts the fight, and one on the village shows the red ground. Once the fight has begun a tap on the damage
 /// readout lands a troop on the grass below it, and one on the middle of the village lands none, shows the red ground
-/// and says where troops may land. (A building tapped steps the cards aside until a tap elsewhere lets it go.)
+/// and says where troops may land, keeping the cards up and selecting no building. (While scouting, a building
+/// tapped steps the cards aside until a tap elsewhere lets it go.)
 /// </summary>
 public sealed class DeployTapsJourney
 {
@@ -56,6 +57,10 @@ public sealed class DeployTapsJourney
             player.Tap(cx, cy).Until("the toast saying where troops land", () => ToastTexts(player).Contains("Troops can only land outside the red ground."), 30);
             Assert.Equal("redArea=Phase_Run", State(player, "redArea="));
             Assert.Contains(ToastTexts(player), t => t == "Troops can only land outside the red ground.");
+
+            // The building under the red ground is not selected: the cards stay up for the next troop.
+            player.Step(15);
+            Assert.Contains(player.Tree(FirstCard), n => n.Path == FirstCard);
             player.Land(gx, gy).Until("the card counting the troop landed", () => TroopsLeft(player) < army - 1, 30);
             Assert.Equal(army - 2, TroopsLeft(player));
 

@@ -301,9 +301,19 @@ public sealed class BattleContext
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.
         context.layoutManager.fairyAt = context.IsFairyAt;
+
+        // Once the fight is on, a tap on a building's ground (red, where no troop may land) keeps the cards up and
+        // says where troops land; scouting before it may still look at a building.
+        context.layoutManager.fieldTakesTroops = context.FieldTakesTroops;
         context.layoutManager.stage ??= context.stageManager;
         return context;
     }
+
+    /// <summary>
+    /// Whether a touch on the field is the troops' alone: the fight has begun, is not being left, and troops may
+    /// still land (not after three stars, when only the fairies are left to catch).
+    /// </summary>
+    public bool FieldTakesTroops() => battleManager is { state: BattleManager.State.Battle, isExitGame: false } && !battleManager.IsWaitFairy();
 
     /// <summary>
     /// Whether a fairy of the raided village flies under a point of the screen; the fairies take that tap in the

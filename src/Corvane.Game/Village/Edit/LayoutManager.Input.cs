@@ -95,7 +95,8 @@ public sealed partial class LayoutManager
         }
 
         // A touch that lands troops still ends the look at a building, so the cards come back; it selects nothing.
-        if (IsLandingTouch(touch))
+        // Nor does any touch on the field of a fight whose troops may still land: it lands one or meets the red ground.
+        if (IsLandingTouch(touch) || fieldTakesTroops?.Invoke() == true)
         {
             enableSelectBuilding_ = false;
         }
@@ -269,4 +270,10 @@ public sealed partial class LayoutManager
     /// Optional by design: the battle's layout and a viewer's have no fairies to catch.
     /// </summary>
     public Func<Vector3, bool>? fairyAt { get; set; }
+
+    /// <summary>
+    /// Whether the field belongs to the troops: the battle answers it while its fight goes on and troops may land.
+    /// Optional by design: the home and the editors have no troops.
+    /// </summary>
+    public Func<bool>? fieldTakesTroops { get; set; }
 }
