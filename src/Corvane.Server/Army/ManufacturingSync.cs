@@ -149,7 +149,7 @@ public static class ManufacturingSync
             // A refund fills the storage at most, as the client's wallet does.
             int room = Wallet.Room(request, rules.Master, request.UserId, kind);
             int left = (int)Math.Clamp(stock - amount, 0, Math.Max(room, stock - Math.Max(0, amount)));
-            wallet.Spend(kind, (int)(stock - left));
+            wallet.Take(kind, (int)(stock - left));
         }
 
         wallet.Write(request, request.UserId);

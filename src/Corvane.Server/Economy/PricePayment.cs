@@ -3,8 +3,11 @@ namespace Corvane.Server.Economy;
 /// <summary>The paying and refunding of a price from a player's wallet.</summary>
 public static class PricePayment
 {
-    /// <summary>Takes the price from the wallet; false, and nothing taken, when it does not suffice.</summary>
-    public static bool TryPay(this Price price, Wallet wallet)
+    /// <summary>
+    /// Takes the price from the wallet; false, and nothing taken, when it does not suffice. A price paid for building
+    /// counts in the profile's statistics as invested; one paid for research does not.
+    /// </summary>
+    public static bool TryPay(this Price price, Wallet wallet, bool onBuilding = true)
     {
         int amount = Math.Max(0, price.Amount);
         switch (price.Currency)
@@ -26,7 +29,15 @@ public static class PricePayment
                     return false;
                 }
 
-                wallet.Spend(kind, amount);
+                if (onBuilding)
+                {
+                    wallet.Spend(kind, amount);
+                }
+                else
+                {
+                    wallet.Take(kind, amount);
+                }
+
                 return true;
         }
     }

@@ -13,7 +13,7 @@ public sealed class Wallet
 
     public int Jewels => paid_jewel + free_jewel;
 
-    // Gold, rice and oil this call took for the player's own ends, less what it gave back of them: counted on Write.
+    // Gold, rice and oil this call spent on building, less what it gave back of them: counted on Write.
     private readonly long[] spent_ = new long[3];
 
     public static Wallet Read(ApiRequest request, int userId) =>
@@ -45,14 +45,18 @@ public sealed class Wallet
     }
 
     /// <summary>
-    /// Takes an amount the player spends from a resource, counting it as spent; a negative amount gives back what
-    /// was spent. The caller has checked the stock.
+    /// Takes an amount the player spends on building (a building, an upgrade, a wall, a clearing, a trap or a repair)
+    /// from a resource, counting it in the profile's statistics as invested; a negative amount gives back what was
+    /// spent. The caller has checked the stock.
     /// </summary>
     public void Spend(ResourceKind kind, int amount)
     {
-        SetStock(kind, Stock(kind) - amount);
+        Take(kind, amount);
         spent_[(int)kind] += amount;
     }
+
+    /// <summary>Takes an amount the player spends on anything but building (training, research, a search, a fee); the caller has checked the stock.</summary>
+    public void Take(ResourceKind kind, int amount) => SetStock(kind, Stock(kind) - amount);
 
     /// <summary>Spends paid jewels first; the caller has checked the total.</summary>
     public void SpendJewels(int price)

@@ -105,7 +105,7 @@ public static class MarketPurchase
             return false;
         }
 
-        wallet.Spend(kind, price);
+        wallet.Take(kind, price);
         return true;
     }
 

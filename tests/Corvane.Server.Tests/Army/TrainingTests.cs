@@ -47,9 +47,9 @@ public sealed class TrainingTests
         Assert.Equal(1000 - RecruitRice, (await world.Jobs.Me()).energy);
         Assert.Equal("[{\"unit_type_id\":1,\"num\":1}]", after.manufacture_json);
 
-        // The profile's spending counts the rice the queue holds: the same queue again adds nothing, a removal takes its refund back.
+        // Training is no building: the profile's investments count none of the rice the queue holds.
         UserGetProfile.OutputParam profile = await world.Jobs.Ok<UserGetProfile.OutputParam>("users/get_profile", new UserGetProfile.InputParam1());
-        Assert.Equal(RecruitRice, profile.profile!.build_invested!.energy);
+        Assert.Equal(0, profile.profile!.build_invested!.energy);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public static class ResearchEndpoints
         }
 
         Wallet wallet = JobClock.WalletOf(request);
-        if (!PriceOf(next).TryPay(wallet))
+        if (!PriceOf(next).TryPay(wallet, onBuilding: false))
         {
             return ErrorCode.UnitStartUpgrade_NoUpgrade;
         }

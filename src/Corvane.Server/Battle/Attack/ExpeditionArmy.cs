@@ -59,8 +59,8 @@ public static class ExpeditionArmy
             return ErrorCode.Common_Request;
         }
 
-        wallet.Spend(ResourceKind.Elixir, (int)elixir);
-        wallet.Spend(ResourceKind.Nuclear, (int)nuclear);
+        wallet.Take(ResourceKind.Elixir, (int)elixir);
+        wallet.Take(ResourceKind.Nuclear, (int)nuclear);
         wallet.Write(request, userId);
         request.Execute("UPDATE units SET expedition_standby_count = 0 WHERE user_id = @userId", new { userId });
         request.Execute("UPDATE users SET expedition_army_paid = @paid WHERE id = @userId", new { paid = army.Any(a => a.num > 0) ? 1 : 0, userId });

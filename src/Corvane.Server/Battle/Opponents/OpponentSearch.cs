@@ -71,7 +71,7 @@ public static class OpponentSearch
             return new BattleGetEnemyCandidate.OutputParam { result_code = 1, status_code = 1 };
         }
 
-        wallet.Spend(kind, price);
+        wallet.Take(kind, price);
         wallet.Write(request, me);
         request.Execute(
             "INSERT INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@me, @found, @until) ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @found, held_until = @until",

@@ -46,7 +46,7 @@ public static class ClanFounding
             return Refused(ErrorCode.ClanCreate_NotEnoughMetal);
         }
 
-        wallet.Spend(ResourceKind.Metal, ClanRules.FoundingFee);
+        wallet.Take(ResourceKind.Metal, ClanRules.FoundingFee);
         wallet.Write(request, userId);
         int clanId = Insert(request, input, simulated: false);
         ClanMembership.Join(request, userId, clanId, ClanPost.Leader);
