@@ -14,6 +14,15 @@ public static class ClanRules
     public const int DescriptionMin = 6;
     public const int DescriptionMax = 124;
 
+    // Lengths are counted in UTF-16 units, as the input fields count what is typed: a full-width character counts
+    // one, as a half-width one does, and only a character beyond the basic plane counts two.
+
+    /// <summary>Whether a clan's name is too short to found the clan with: three characters or fewer.</summary>
+    public static bool NameTooShort(string name) => name.Length < NameMin;
+
+    /// <summary>Whether a clan's description is too short to keep: five characters or fewer.</summary>
+    public static bool DescriptionTooShort(string description) => description.Length < DescriptionMin;
+
     /// <summary>Characters of the message that goes with a join request.</summary>
     public const int JoinMessageMax = 60;
 

@@ -163,6 +163,28 @@ public sealed class HudTests : HomeTest
     }
 
     [Theory]
+    [InlineData("UI/ClanBattle/G101_ClanBattleMatching", "Title/ImageTitleMat")]
+    [InlineData("UI/Balloon/JoinClanPopUp", "Canvas/Frame/TitlePlate")]
+    [InlineData("UI/Achieve/ClearedMission", "Canvas/Frame/Ribbon")]
+    public void AFullToastListKeepsClearOfAPanelsTitle(string panel, string title)
+    {
+        ScreenHome home = StartHome();
+        Node shown = Templates.Load(panel).InstantiateIn(Scene);
+        for (int i = 0; i < 3; i++)
+        {
+            home.ToastPopup("MyClan_Toast_Joined", [new MessageManager.ReplaceStringParam("{%NAME%}", "Lanterns")]);
+        }
+
+        Step();
+
+        Rect plate = ScreenBox(shown[title]);
+        foreach (Node line in home.uiHolder!.UI_Toast!["ScrollView/Content"].Children)
+        {
+            Assert.False(ScreenBox(line).Overlaps(plate), $"a toast covers the title of {panel}");
+        }
+    }
+
+    [Theory]
     [InlineData(1136, 640)]
     [InlineData(1920, 1080)]
     public void TheHudDrawsWithoutOverflowAtBothSizes(int width, int height)
@@ -204,6 +226,24 @@ public sealed class HudTests : HomeTest
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);
         return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    /// <summary>Where the node shows, in screen pixels, whether its canvas draws through a camera or not.</summary>
+    private static Rect ScreenBox(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        Camera? camera = node.GetInParent<Canvas>()?.Root.Camera;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        foreach (Vector3 corner in corners)
+        {
+            Vector2 p = camera != null ? camera.WorldToScreenPoint(corner).XY() : corner.XY();
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return Rect.FromMinMax(min, max);
     }
 
     private IEnumerable<string> UnexpectedProblems() => Problems.All;

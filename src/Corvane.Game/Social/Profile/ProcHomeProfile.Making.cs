@@ -86,8 +86,8 @@ public sealed partial class ProcHomeProfile
 
     /// <summary>The texts' rules, checked before anything is sent; the label of the first broken one, or none.</summary>
     public static string? MakingAlert(string name, string description, bool founding) =>
-        founding && name.Length < Corvane.Clan.ClanRules.NameMin ? "ClanMaking_Alert_ShortName"
-        : description.Length < Corvane.Clan.ClanRules.DescriptionMin ? "ClanMaking_Alert_ShortDescription"
+        founding && Corvane.Clan.ClanRules.NameTooShort(name) ? "ClanMaking_Alert_ShortName"
+        : Corvane.Clan.ClanRules.DescriptionTooShort(description) ? "ClanMaking_Alert_ShortDescription"
         : null;
 
     private void OnClickButton_ConfirmMaking()

@@ -148,8 +148,8 @@ public static class ClanFounding
     /// <summary>The refusal of settings that break a rule: lengths, a listed word, values out of range.</summary>
     private static ErrorCode? Check(ApiRequest request, ClanSettingsInputParam input, string name)
     {
-        if (name.Length < ClanRules.NameMin || name.Length > ClanRules.NameMax || !PlayerCharacters.AllAllowed(name, lines: false) || name.Any(PlayerText.IsInvisible)
-            || input.description.Length < ClanRules.DescriptionMin || input.description.Length > ClanRules.DescriptionMax
+        if (ClanRules.NameTooShort(name) || name.Length > ClanRules.NameMax || !PlayerCharacters.AllAllowed(name, lines: false) || name.Any(PlayerText.IsInvisible)
+            || ClanRules.DescriptionTooShort(input.description) || input.description.Length > ClanRules.DescriptionMax
             || !PlayerCharacters.AllAllowed(input.description, lines: true)
             || input.clan_type is < 0 or > 2 || input.require_trophy is < 0 or > 100_000 || input.battle_frequency is < 0 or > 5
             || input.emblem_pattern < 0 || input.emblem_background < 0 || input.emblem_border < 0

@@ -44,6 +44,7 @@ public sealed class ProfileRuleTests
     [InlineData("Owl", "Night raiders", false, null)]
     [InlineData("Owls", "Short", true, "ClanMaking_Alert_ShortDescription")]
     [InlineData("鷹の巣団", "のんびり村づくり", true, null)]
+    [InlineData("灯籠組", "のんびり村づくり", true, "ClanMaking_Alert_ShortName")] // a full-width character counts one, not two
     public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
         Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
 

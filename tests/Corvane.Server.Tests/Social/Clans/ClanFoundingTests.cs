@@ -11,6 +11,7 @@ public sealed class ClanFoundingTests
     {
         // what, name, description, gold held, the refusal
         { "a name of three", "Owl", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
+        { "a name of three full-width characters", "灯籠組", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
         { "a name of sixteen", "Sixteen letters!", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
         { "a description of five", "Iron Herons", "Short", 5000, ErrorCode.ClanCreate_Param },
         { "a description of 125", "Iron Herons", new string('x', 125), 5000, ErrorCode.ClanCreate_Param },
