@@ -76,8 +76,15 @@ public static class ClanBattleLoad
         var day0 = Stopwatch.StartNew();
         using var recorder = new VerdictWorker(["dotnet", GameProcess.Program, "verify", "--worker"], _ => { });
         List<double> ends = [];
+        List<(int User, long DueAt)> dues = [];
         while (db.ExecuteScalar<int>("SELECT state FROM clan_battles WHERE id = @battle", new { battle }) != 6 && day0.Elapsed < TimeSpan.FromSeconds(day * 3))
         {
+            // The times the day's attacks fall due, read once the day has timed them.
+            if (dues.Count == 0)
+            {
+                dues = [.. db.Query<(int, long)>("SELECT user_id, due_at FROM clan_battle_due WHERE battle_id = @battle AND kind = 1 ORDER BY user_id, due_at", new { battle })];
+            }
+
             if (await RaidAsync(player, db, recorder) is double seconds)
             {
                 ends.Add(seconds);
@@ -90,6 +97,7 @@ public static class ClanBattleLoad
             .Select(r => $"{r.Item1}: {r.Item2}")) + $"; {db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_due")} still due");
         int judged = db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_attacks WHERE battle_id = @battle AND judged = 1", new { battle });
         ends.Sort();
+        Console.WriteLine($"  the slowest simulated attack was judged {Lag(db, battle, dues)} s after it fell due");
         Console.WriteLine($"  {judged} of {total} simulated attacks judged; the battle ended after {dayTook:0.#} s of a {day} s day; raids judged meanwhile: {string.Join(" ", ends.Select(e => e.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))} s");
         return
         [
@@ -98,6 +106,26 @@ public static class ClanBattleLoad
                 : new Figure(raidName, ends[^1], "s", 3, AtMost: true, $"the slowest of {ends.Count} raids' end calls, the median {ends[ends.Count / 2]:0.##} s, beside {judged} simulated attacks{(failed > 0 ? $", {failed} calls failed" : "")}"),
             new Figure(dayName, judged, "attacks", total, AtMost: false, $"judged within the day of {day} s; the battle ended {dayTook:0.#} s after it began"),
         ];
+    }
+
+    /// <summary>
+    /// The longest wait of an attack between the time it fell due and its verdict: each attacker's attacks, in the order
+    /// they were opened, against its due times in order.
+    /// </summary>
+    private static string Lag(SqliteConnection db, long battle, List<(int User, long DueAt)> dues)
+    {
+        long most = -1;
+        foreach (IGrouping<int, (int User, long EndedAt)> mine in db.Query<(int, long)>(
+            "SELECT a.attacker_id, b.ended_at FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battle AND a.judged = 1 ORDER BY a.attacker_id, b.id",
+            new { battle }).GroupBy(a => a.Item1))
+        {
+            foreach (((int _, long endedAt), (int _, long dueAt)) in mine.Zip(dues.Where(d => d.User == mine.Key)))
+            {
+                most = Math.Max(most, endedAt - dueAt);
+            }
+        }
+
+        return most < 0 ? "(no attack's due time was seen)" : most.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>One raid of the player on a searched village, recorded by the game and judged by the server: the end call's seconds.</summary>

@@ -20,7 +20,7 @@ public sealed class ServerContext
         GlobalChat = new Social.Chat.GlobalChatLog(this);
         Writer = new StoreWriter(database, Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
-        BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, 1, Log) : null;
+        BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Metrics = new Watch.ServerMetrics(this);
     }
 
@@ -31,8 +31,9 @@ public sealed class ServerContext
     public VerdictPool? Verdict { get; }
 
     /// <summary>
-    /// A second worker for the battles the server plays on its own clock (a clan battle's simulated attacks), so that
-    /// no player's verdict waits behind them. Its process starts with the first such battle.
+    /// Workers of their own for the battles the server plays on its own clock (a clan battle's simulated attacks), so
+    /// that no player's verdict waits behind them. A process starts with the first such battle, another only when
+    /// those running are busy.
     /// </summary>
     public VerdictPool? BackgroundVerdict { get; }
 

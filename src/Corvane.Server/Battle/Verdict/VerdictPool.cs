@@ -34,6 +34,13 @@ public sealed class VerdictPool : IDisposable
     /// </summary>
     public static int DefaultSize(int processors) => Math.Max(1, processors * 2 / 3);
 
+    /// <summary>
+    /// The workers for the battles a server plays on its own clock, given those of its players' battles: half as many,
+    /// and never fewer than two, so that a clan battle day's attacks falling due together, or a clock catching up after
+    /// a pause, are judged side by side. The second starts only when the first is busy.
+    /// </summary>
+    public static int BackgroundSize(int playersWorkers) => Math.Max(2, playersWorkers / 2);
+
     /// <summary>How many battles may be played at once.</summary>
     public int Size { get; }
 

@@ -60,9 +60,15 @@ public static class ClanBattleClock
                 {
                     await Turn(server, request => { SettleQuick(request); return false; }, stopping);
 
-                    // One step a turn: each may need a battle played, which happens while the store is free.
-                    for (int step = 0; step < 64 && await Turn(server, Step, stopping); step++)
+                    // One step a turn: each may need a battle played, which happens while the store is free. The
+                    // battles of the next steps are played side by side first, so each of those steps finds its own.
+                    bool more = true;
+                    for (int step = 0; step < 64 && more;)
                     {
+                        for (int ahead = Math.Max(1, await ClanBattleVerdictsAhead.PlayAsync(server, stopping)); ahead > 0 && more; ahead--, step++)
+                        {
+                            more = await Turn(server, Step, stopping);
+                        }
                     }
                 }
                 catch (Exception e) when (e is not OperationCanceledException)

@@ -58,7 +58,7 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
         return tables;
     }
 
-    public static async Task<ClanBattleWorld> StartAsync(bool development = false, Action<MasterTables>? tables = null)
+    public static async Task<ClanBattleWorld> StartAsync(bool development = false, Action<MasterTables>? tables = null, IReadOnlyList<string>? worker = null)
     {
         MasterTables master = Tables();
         tables?.Invoke(master);
@@ -67,6 +67,7 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
             o.Master = master;
             o.ClanBattleDaySeconds = Day;
             o.DeveloperCalls = development;
+            o.VerdictWorker = worker;
         }));
         world.Listen();
         return world;
