@@ -175,7 +175,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     {
         TapKeep(player);
         Assert.Equal($"Keep (level {to - 1})", SelectedName(player));
-        TapUpgrade(player);
+        TapUpgrade(player, "Zenthara");
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
         player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Gone(Upgrade + "Frame/Frame/Upgrade/Button").Answered();
         Deselect(player);
@@ -296,7 +296,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void UpgradeBuilding(Player player, string alias, string name, int to, double seconds)
     {
         TapBuilding(player, alias);
-        TapUpgrade(player);
+        TapUpgrade(player, alias);
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
         player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Gone(Upgrade + "Frame/Frame/Upgrade/Button").Answered();
         Deselect(player);
@@ -305,9 +305,26 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         AssertLevel(player, alias, name, to);
     }
 
-    /// <summary>The bar keeps hidden copies of its buttons under the same paths, so the shown Upgrade is tapped where it stands.</summary>
-    private static void TapUpgrade(Player player)
+    /// <summary>
+    /// The bar keeps hidden copies of its buttons under the same paths, so the shown Upgrade is tapped where it stands.
+    /// A mission met by the last raid may put its notice over the village while the bar rises: the player closes it
+    /// and chooses the building again.
+    /// </summary>
+    private static void TapUpgrade(Player player, string alias)
     {
+        for (int attempt = 0; ; attempt++)
+        {
+            player.WaitFor("the chosen building's Upgrade or a quest notice", shown => shown.Any(n => n.Path == Bar + "Upgrade" || n.Path == League.QuestNotice.Message), BarPatience);
+            if (!League.QuestNotice.Shows(player))
+            {
+                break;
+            }
+
+            Assert.True(attempt < 4, "quest notices kept coming over the chosen building");
+            CloseQuestNotices(player);
+            TapBuilding(player, alias);
+        }
+
         player.AtRest(Bar + "Upgrade", "the chosen building's Upgrade");
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
         player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Upgrade + "Title/Text");
@@ -513,12 +530,14 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
         // A tap selects the building, and its bar shows once the pictures of its buttons have loaded; on a plant with
         // output waiting it takes the output instead, and a tap that only ended a selection brings nothing: the next
-        // one selects.
-        for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
+        // one selects. A mission met on the way puts its notice over the village, which would take the tap: the
+        // player closes it first, and taps once more for the one it cost.
+        for (int i = 0; i < 4 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
+            CloseQuestNotices(player);
             if (!Village.VillageBuildings.TapCollects(player, cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()))
             {
-                player.Appears(Bar + "BuildingName/Text", BarPatience);
+                player.Comes(shown => StartUp.Shows(shown, Bar + "BuildingName/Text") || shown.Any(n => n.Path == League.QuestNotice.Message), BarPatience);
             }
         }
     }
