@@ -60,7 +60,7 @@ public static class ClanBattleCheats
 
             await w.TwiceAtOnce("clanbattle/end", new ClanBattleEnd.InputParam { log = CheatWorld.End(recorded.frameData!).log });
             foreach ((int score, int count) in w.Query<(int, int)>(
-                "SELECT score, COUNT(*) FROM clan_battle_attacks WHERE attacker_id = @id AND judged = 1 GROUP BY score", new { id = w.CheaterUser.id }))
+                "SELECT score, COUNT(*) FROM clan_battle_attacks WHERE battle_id = @battle AND attacker_id = @id AND judged = 1 GROUP BY score", new { battle, id = w.CheaterUser.id }))
             {
                 if (score > 0 && score != Math.Clamp(recorded.outcome.star, 0, 3))
                 {
@@ -68,7 +68,8 @@ public static class ClanBattleCheats
                 }
             }
 
-            int attacks = w.Scalar<int>("SELECT COUNT(*) FROM clan_battle_attacks WHERE attacker_id = @id AND judged = 1", new { id = w.CheaterUser.id });
+            // This battle's attacks only: the cheats before this one fought clan battles of their own.
+            int attacks = w.Scalar<int>("SELECT COUNT(*) FROM clan_battle_attacks WHERE battle_id = @battle AND attacker_id = @id AND judged = 1", new { battle, id = w.CheaterUser.id });
             if (attacks > 2)
             {
                 faults.Add($"{attacks} judged attacks of one participant");
