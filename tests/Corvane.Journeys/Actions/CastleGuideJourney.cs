@@ -32,7 +32,7 @@ public sealed class CastleGuideJourney
             player.Wait(Guide + "Frame/Title", 60);
             Assert.Equal("Rebuild the Clan Hall", player.Node(Guide + "Frame/Title").Text);
             Assert.Equal(["x10", "x15", "x20"], ((string[])["Text_1", "Text_2", "Text_3"]).Select(t => player.Node(Guide + "Frame/PageMat/ListBox/Image/" + t).Text));
-            Assert.Equal("Tap Rebuild below to pay for it.", player.Node(Guide + "Frame/PageMat/UnderTextBox/Text").Text);
+            Assert.Equal("Tap Rebuild below: it costs 4,000 rice.", player.Node(Guide + "Frame/PageMat/UnderTextBox/Text").Text);
             player.Wait(Bar + "Repair", 60); // the bar's Rebuild button rises beside the guide
 
             // A tap beside the frame puts the guide away and ends the selection.
