@@ -34,8 +34,8 @@ public sealed class ClanBattleDayEndTests : IDisposable
         world.Sql("UPDATE users SET simulated = 1");
         long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
         long battle = world.Sql(
-            "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@a, @b, @Side, @Ready, @now, @now, @end) RETURNING id",
-            new { a, b, Side, ClanBattleState.Ready, now, end = now + ClanBattleWorld.Day });
+            "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@a, @b, @Side, @Ready, @now, @start, @end) RETURNING id",
+            new { a, b, Side, ClanBattleState.Ready, now, start = now + 1, end = now + 1 + ClanBattleWorld.Day });
         for (int i = 0; i < 2 * Side; i++)
         {
             world.Sql(
@@ -43,15 +43,15 @@ public sealed class ClanBattleDayEndTests : IDisposable
                 new { battle, clan = i < Side ? a : b, user = players[i].Id, no = (i % Side) + 1 });
         }
 
-        await world.UntilAsync("the battle day began", () => world.State(battle) == ClanBattleState.Battle);
-        int due = (int)world.Sql("SELECT COUNT(*) FROM clan_battle_due WHERE battle_id = @battle AND kind = @AttackDue", new { battle, ClanBattleClock.AttackDue });
-        Assert.Equal(2 * 2 * Side, due);
-
-        // The whole day passes while the worker holds its answers: every attack fell due in it, none is judged yet.
+        // The day begins and passes whole in one move of the clock while the worker holds its answers: every attack
+        // fell due in it, none is judged yet. The clock moves before the day begins, so that no tick of the server's
+        // is halfway through its steps when it does.
         world.Advance(ClanBattleWorld.Day + 5);
         await world.UntilAsync("two workers were each given an attack", () => Asked() == 2);
         await Task.Delay(1500);
         Assert.Equal((ClanBattleState.Battle, 2), (world.State(battle), Asked()));
+        int due = (int)world.Sql("SELECT COUNT(*) FROM clan_battle_due WHERE battle_id = @battle AND kind = @AttackDue", new { battle, ClanBattleClock.AttackDue });
+        Assert.Equal(2 * 2 * Side, due);
 
         await File.WriteAllTextAsync(Go, "");
         await world.UntilAsync("the battle ended", () => world.State(battle) == ClanBattleState.End);
