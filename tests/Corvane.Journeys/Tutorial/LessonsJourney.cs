@@ -133,11 +133,13 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Tanks + "Tank1/Button5").WaitStatus(100150).Press(LessonsPage.Tanks + "Tank1/Button2");
                 lessons.CloseHeroPopUp().CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
 
-                // The hero stationed in the repeater.
-                lessons.Read("Open the hero list to assign your hero.");
+                // The hero stationed in the repeater. The arrow is read on the roof before the page is turned: the
+                // repeater stands in the middle of the view, where the turning tap may select it at once.
+                lessons.Tutorial.WaitForGuide("Open the hero list to assign your hero.");
                 player.Wait(TutorialPage.Top + "Arrow1/Arrow", 60);
                 lessons.Tutorial.AssertArrowOnRoof("Arrow1", "QuickFirer");
                 player.Shot(shots + "repeater.png");
+                lessons.TapAnywhere();
                 lessons.RingButton("QuickFirer", "SenkiAssign");
                 lessons.TapHeroFace();
                 lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");

@@ -96,11 +96,12 @@ public sealed class TutorialPage(Player player)
     /// </summary>
     public TutorialPage AssertArrowOnRoof(string arrow, string kind)
     {
-        // The camera glides to the building first; the arrow bobs up and down but stops moving sideways.
+        // The camera glides to the building first; the arrow bobs up and down but stops moving sideways. Only the arrow
+        // over the village counts: one of the same name on a building's ring points at a button, not at the roof.
         ShownNode? last = null;
         player.WaitFor("the arrow done following the camera", shown =>
         {
-            ShownNode? now = shown.FirstOrDefault(n => n.Path.EndsWith("/" + arrow + "/Arrow", StringComparison.Ordinal));
+            ShownNode? now = shown.FirstOrDefault(n => n.Path == Top + arrow + "/Arrow");
             bool still = now != null && last != null && now.X == last.X;
             last = now;
             return still;
