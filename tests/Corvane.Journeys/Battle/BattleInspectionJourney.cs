@@ -42,16 +42,16 @@ public sealed class BattleInspectionJourney
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
 
-        // In the fight a tap on a building opens its bar and the cards step aside; a tap on the grass east of the
-        // village ends the look, brings the cards back and lands a troop of the chosen card, and so does the next.
+        // In the fight a tap on a building is a tap on the red ground: it selects nothing and the cards stay; a tap
+        // on the grass east of the village lands a troop of the chosen card, and so does the next.
         const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
         string before = player.Node(Card + "/Text").Text ?? "";
         player.Tap(keep.GetProperty("x").GetSingle(), keep.GetProperty("y").GetSingle());
-        player.Wait(Bar + "Information", 60);
-        Assert.StartsWith("Keep", player.Node(Bar + "BuildingName/Text").Text);
-        Assert.DoesNotContain(player.Tree(Top + "UI_Squad"), n => n.Path == Card);
+        player.Step(30);
+        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
+        Assert.Equal(before, player.Node(Card + "/Text").Text);
 
-        player.Land(1000f, 220f).Gone(Bar + "Information", 30).WaitText(Card + "/Text", $"x{Left(before) - 1}", 30);
+        player.Land(1000f, 220f).WaitText(Card + "/Text", $"x{Left(before) - 1}", 30);
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         int after = Left(player.Node(Card + "/Text").Text);
         Assert.Equal(Left(before) - 1, after);
