@@ -15,6 +15,7 @@ public sealed class SpentRaidJourney
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Guide = "ScreenBattle/UI/Canvas/BattleElfGetChaceTxt/Text";
     private const string Clock = Top + "UI_Status2/Timer/";
+    private const string Damage = Top + "UI_Status/Star/Point";
 
     [Fact]
     public void A_raid_with_nothing_left_to_fight_ends_or_asks_for_the_fairies_still_flying()
@@ -41,21 +42,31 @@ public sealed class SpentRaidJourney
 
             // Once the raiders have fallen (or nothing stands), the battle ends at once when no fairy of the village
             // flies; while one does, it waits for the player to catch it and says how many are left, never in silence.
+            // A village destroyed outright while raiders still stand is no spent raid: it waits for its fairies to the
+            // clock's end, as it always has, and so may end by its clock.
+            bool destroyed = false;
             for (int waited = 0; ; waited += 30)
             {
                 string state = ScreenState(player);
                 if (state.Contains("battle=Result", StringComparison.Ordinal))
                 {
                     // Ended by the fight, not by the clock running out or a surrender: the whole state says which.
-                    Assert.True(state.Contains("exitGame=False", StringComparison.Ordinal), "the battle ended by its clock or a surrender: " + state);
+                    Assert.True(destroyed || state.Contains("exitGame=False", StringComparison.Ordinal), "the battle ended by its clock or a surrender: " + state);
                     break;
                 }
 
+                destroyed |= player.Tree(Damage).Any(n => n.Path == Damage && n.Text == "100%");
                 if (player.Tree(Guide).FirstOrDefault(n => n.Path == Guide) is { } guide)
                 {
                     Assert.Matches(@"\([1-9][0-9]* left\)", guide.Text ?? "");
                     Assert.NotEmpty(FieldFairies.Flying(player));
                     Assert.Contains("battle=Battle", state);
+                    if (destroyed)
+                    {
+                        player.PlayUntil(_ => ScreenState(player).Contains("battle=Result", StringComparison.Ordinal), 200 * 30, "the battle's end at its clock, the fairies still flying");
+                        break;
+                    }
+
                     player.PlayUntil(shown => shown.Any(n => n.Path == Clock + "Title" && n.Text == "Fairies fly off in"), 60, "the clock's caption for the catching time");
                     Assert.InRange(int.Parse(player.Node(Clock + "Second").Text ?? "", CultureInfo.InvariantCulture), 1, 10);
                     Assert.DoesNotContain(player.Tree(Clock), n => n.Path == Clock + "Minute");
