@@ -7,6 +7,12 @@ public sealed class ServerOptions
     public string DataFolder = "";
 
     /// <summary>
+    /// The PostgreSQL database that keeps the world, as an Npgsql connection string; none keeps it in the SQLite file of
+    /// <see cref="DataFolder"/>. Several servers given one database are one world.
+    /// </summary>
+    public string? Postgres;
+
+    /// <summary>
     /// The one address to listen on. Port 0 takes a free port; "localhost" means the loopback address. Only
     /// an explicit address other than loopback opens the server to other machines.
     /// </summary>
