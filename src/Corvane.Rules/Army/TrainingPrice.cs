@@ -36,6 +36,24 @@ public static class TrainingPrice
     public static int Seconds(long ticks) => UtilTime.GetTime(Math.Max(0, ticks) + UtilTime.TickSecond - 1);
 
     /// <summary>
+    /// The jewels to finish a whole queue of <paramref name="places"/> housing places now, for a player whose stored
+    /// tutorial status is <paramref name="tutorialStatus"/>: nothing for a training lesson's one free finish (see
+    /// <see cref="TutorialProgress.FreeTraining"/>), otherwise the time crunch of its remaining ticks. A lesson taken
+    /// again after its finish was had, as the battle lessons send a player without an army back to train, pays as
+    /// anyone does. True when a campaign discounts the price.
+    /// </summary>
+    public static bool Finish(MasterTables? tables, long totalTicks, DateTime now, int tutorialStatus, int places, out int jewel, out int originalJewel)
+    {
+        if (TutorialProgress.FreeTraining(tutorialStatus, places))
+        {
+            jewel = originalJewel = 0;
+            return false;
+        }
+
+        return TimeCrunch(tables, totalTicks, now, out jewel, out originalJewel);
+    }
+
+    /// <summary>
     /// The jewels to finish a whole queue now: the time price of its remaining seconds and, while the day's
     /// time-crunch campaign runs, that price times the campaign rate, rounded up. True when discounted.
     /// </summary>

@@ -36,17 +36,11 @@ public static class QuickTraining
             return Answer(wallet, NoRoom);
         }
 
-        TrainingPrice.TimeCrunch(master, RemainingTicks(request, rules, barracks, queue, levels), request.Now.UtcDateTime, out int jewel, out _);
-
         // Each training lesson of the tutorial finishes its twenty places for nothing, once: the status moves on to the
         // lesson's trained step, from where a finish is priced as any.
         int status = PlayerData.Tutorial.TutorialStatus.Of(request, request.UserId);
         bool lesson = TutorialProgress.FreeTraining(status, need);
-        if (lesson)
-        {
-            jewel = 0;
-        }
-
+        TrainingPrice.Finish(master, RemainingTicks(request, rules, barracks, queue, levels), request.Now.UtcDateTime, status, need, out int jewel, out _);
         if (wallet.Jewels < jewel)
         {
             return ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource;

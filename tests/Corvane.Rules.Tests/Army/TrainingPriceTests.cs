@@ -30,6 +30,35 @@ public sealed class TrainingPriceTests
     [InlineData(0L, 0)]
     public void A_part_second_of_the_time_left_counts_whole(long ticks, int seconds) => Assert.Equal(seconds, TrainingPrice.Seconds(ticks));
 
+    public static TheoryData<int, int, int> Finishes => new()
+    {
+        // stored tutorial status, housing places queued: the jewels to finish an hour of training now
+        { 80000, 20, 0 },
+        { 80050, 20, 0 }, // the training lesson's own finish
+        { 80050, 21, 20 }, // more than the lesson trains
+        { 80050, 0, 20 }, // nothing queued: no lesson finish to have
+        { 80060, 20, 20 }, // the places stood ready once: that finish was had
+        { 90000, 20, 20 }, // sent back to train before the first battle is won
+        { 90044, 20, 20 },
+        { 120030, 20, 0 },
+        { 120040, 20, 20 },
+        { 130000, 20, 20 },
+        { 130069, 20, 20 },
+        { 100000, 20, 20 },
+        { TutorialProgress.Skipped, 20, 20 },
+        { TutorialProgress.Finished, 20, 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Finishes))]
+    public void A_queue_finishes_for_nothing_only_as_a_training_lessons_one_free_finish(int status, int places, int jewel)
+    {
+        var tables = new MasterTables { timeCrunchParam = new TimeCrunchParam { table = [new() { time = 60, num = [1, 1] }, new() { time = 3600, num = [20, 20] }] } };
+        TrainingPrice.Finish(tables, 3600L * UtilTime.TickSecond, DateTime.UnixEpoch, status, places, out int price, out int original);
+        Assert.Equal((jewel, jewel), (price, original));
+        Assert.Equal(jewel == 0, TutorialProgress.FreeTraining(status, places));
+    }
+
     [Theory]
     [InlineData(1f, 0.5f, null, 2f)]
     [InlineData(1f, 1f, 4f, 4f)]

@@ -13,12 +13,15 @@ public sealed partial class ProcHomeTraining
     private int crunchTrainingCost_;
     private int crunchTrainingOriginalCost_;
 
-    /// <summary>The jewel finish: free at once during the tutorial, otherwise after a confirmation that follows the price.</summary>
+    /// <summary>
+    /// The jewel finish: a training lesson's free finish at once, any other after a confirmation that follows the
+    /// price, inside the lessons as outside them.
+    /// </summary>
     private void OnClickTimeCrunch(BaseCampItemHolder tab)
     {
         GetTimeCrunchTrainingCost(tab, out crunchTrainingCost_, out crunchTrainingOriginalCost_);
         ArmyLinks.PlaySound(DecisionSound);
-        if (crunchTrainingCost_ == 0 && HomeLinks.Program.TutorialEnabled())
+        if (IsLessonFinish(tab))
         {
             OnClickButton_DecideTimeCrunchTraining(0);
             return;

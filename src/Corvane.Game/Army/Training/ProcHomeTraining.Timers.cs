@@ -23,12 +23,12 @@ public sealed partial class ProcHomeTraining
         {
             page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
             bool discount = GetTimeCrunchTrainingCost(current, out int jewel, out int original);
-            bool tutorial = HomeLinks.Program.TutorialEnabled();
-            page.SetActive("Frame/FrameTime/TimeCrunch", tutorial || !discount);
-            page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !tutorial && discount);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text", !tutorial);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text2", tutorial);
-            page.SetText("Frame/FrameTime/TimeCrunch/Text2", tutorial ? Text("Free", MessageManager.Category.TutorialParam) : "");
+            bool free = IsLessonFinish(current);
+            page.SetActive("Frame/FrameTime/TimeCrunch", free || !discount);
+            page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
+            page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);
+            page.SetActive("Frame/FrameTime/TimeCrunch/Text2", free);
+            page.SetText("Frame/FrameTime/TimeCrunch/Text2", free ? Text("Free", MessageManager.Category.TutorialParam) : "");
             page.SetText("Frame/FrameTime/TimeCrunch/Text", Number(jewel));
             page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextCost", Number(original));
             page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextNewPrice", Number(jewel));
@@ -137,15 +137,18 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    /// <summary>The jewels to finish the tab's whole queue now; free while the tutorial runs.</summary>
-    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel)
-    {
-        if (HomeLinks.Program.TutorialEnabled())
-        {
-            jewel = originalJewel = 0;
-            return false;
-        }
+    /// <summary>
+    /// The jewels to finish the tab's whole queue now, as the server prices it: nothing for a training lesson's one
+    /// free finish, otherwise the time crunch, in the lessons too.
+    /// </summary>
+    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) => TrainingPrice.Finish(
+        ArmyLinks.Tables(), tab.baseCampData?.totalSpawnTimeTicks ?? 0, ArmyLinks.Now(), StoredTutorialStatus(), QueuedPlaces(tab), out jewel, out originalJewel);
 
-        return TrainingPrice.TimeCrunch(ArmyLinks.Tables(), tab.baseCampData?.totalSpawnTimeTicks ?? 0, ArmyLinks.Now(), out jewel, out originalJewel);
-    }
+    /// <summary>Whether finishing the tab's queue now is the training lesson's free finish, which the server gives once.</summary>
+    public bool IsLessonFinish(BaseCampItemHolder tab) => TutorialProgress.FreeTraining(StoredTutorialStatus(), QueuedPlaces(tab));
+
+    private int QueuedPlaces(BaseCampItemHolder tab) => tab.baseCampData is { } camp ? Player().GetTrainingUnitUseSlot(camp) : 0;
+
+    // The status the server last stored, which only grows; the lesson the guide plays may lie behind it.
+    private int StoredTutorialStatus() => Player().personalInformation.tutorial_status;
 }
