@@ -28,6 +28,9 @@ public sealed partial class ProcHomeTraining
             page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
             page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);
             page.SetActive("Frame/FrameTime/TimeCrunch/Text2", free);
+
+            // Nothing is spent on a free finish: its button shows no jewel.
+            page.SetActive("Frame/FrameTime/TimeCrunch/Jewel", !free);
             page.SetText("Frame/FrameTime/TimeCrunch/Text2", free ? Text("Free", MessageManager.Category.TutorialParam) : "");
             page.SetText("Frame/FrameTime/TimeCrunch/Text", Number(jewel));
             page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextCost", Number(original));
