@@ -5,13 +5,16 @@ namespace Corvane.Journeys.Tutorial;
 /// <summary>
 /// A player who comes back to the first raid's lesson without its army is sent to train again. The training lesson
 /// gave its free finish the first time, so this finish is priced: the button shows the jewels, a confirmation asks
-/// for them, and once paid the lesson goes on to the raid.
+/// for them, and once paid the lesson goes on to the raid. The lesson's count over the first card covers nothing of
+/// the panel.
 /// </summary>
 public sealed class RetrainingJourney
 {
     private const string Jewels = "SELECT free_jewel + paid_jewel FROM users WHERE id = @user";
     private const string Army = "SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @user";
     private const string Confirm = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
+
+    private const string CountPlate = "/ArrowText/Arrow/Plate";
 
     // The raid lesson's first status, and the training lesson's phase once its places are queued.
     private const int RaidLesson = 90000, QueuedPhase = 60;
@@ -41,6 +44,15 @@ public sealed class RetrainingJourney
                 lessons.Read("The barracks stands ready. Let us train an army.").RingButton("BaseCamp", "Training");
                 lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+
+                // The count over the first card leaves the barracks' help and its queue's label whole.
+                player.WaitFor("the count over the first card", shown => shown.Any(n => n.Path.EndsWith(CountPlate, StringComparison.Ordinal)), 300);
+                IReadOnlyList<ShownNode> shown = player.Tree();
+                ShownNode count = shown.First(n => n.Path.EndsWith(CountPlate, StringComparison.Ordinal));
+                ShownNode point = shown.First(n => n.Path.EndsWith("/ArrowText/Arrow/Point", StringComparison.Ordinal));
+                Assert.False(Meet(count, shown.First(n => n.Path.EndsWith("/ProgressItemGroup/FrameMessage", StringComparison.Ordinal))), "the count covers the barracks' help");
+                Assert.False(Meet(point, shown.First(n => n.Path.EndsWith("/FrameTrainingNum/Plate", StringComparison.Ordinal))), "the arrow covers the queue's count");
+                player.Shot(shots + "count.png");
                 lessons.Hold(card.CenterX, card.CenterY, 400);
                 player.Until("the twenty places queued", () => lessons.Progress().Phase >= QueuedPhase, 600);
 
@@ -70,4 +82,7 @@ public sealed class RetrainingJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private static bool Meet(ShownNode a, ShownNode b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
