@@ -4,7 +4,7 @@ namespace Corvane.Journeys.Army;
 
 /// <summary>
 /// A player opens the army, has the first hero of the first troop lead archers instead of her own swordsmen,
-/// confirms it on the archers' page, and finds the choice kept after a restart.
+/// confirms it on the archers' page, and finds the choice kept after a restart; an empty troop's title says what it lacks.
 /// </summary>
 public sealed class TroopJourney
 {
@@ -58,6 +58,10 @@ public sealed class TroopJourney
                 // The other troops have no heroes yet; the arrows wrap round.
                 player.Tap(Army + "ArmyOverview/ButtonPrev").Wait(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text");
                 Assert.Equal("Troop 3 ( 0 / 6 )", player.Node(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text").Text);
+
+                // Its red title says, on a tap, what it lacks.
+                player.Tap(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/TitleButton");
+                player.WaitFor("the troop's title saying what it lacks", shown => shown.Any(n => n.Text == "Troop 3 has an empty place: tap it to choose a hero."), 120);
                 player.Tap(Army + "ArmyOverview/ButtonNext").Wait(Troop + "Text");
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
                 player.Tap(Close).Gone(Close);

@@ -45,13 +45,16 @@ public sealed class RetrainingJourney
                 lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
 
-                // The count over the first card leaves the barracks' help and its queue's label whole.
+                // The count over the first card leaves the barracks' help and its queue's count whole, and the two
+                // counts keep apart.
                 player.WaitFor("the count over the first card", shown => shown.Any(n => n.Path.EndsWith(CountPlate, StringComparison.Ordinal)), 300);
                 IReadOnlyList<ShownNode> shown = player.Tree();
                 ShownNode count = shown.First(n => n.Path.EndsWith(CountPlate, StringComparison.Ordinal));
                 ShownNode point = shown.First(n => n.Path.EndsWith("/ArrowText/Arrow/Point", StringComparison.Ordinal));
                 Assert.False(Meet(count, shown.First(n => n.Path.EndsWith("/ProgressItemGroup/FrameMessage", StringComparison.Ordinal))), "the count covers the barracks' help");
-                Assert.False(Meet(point, shown.First(n => n.Path.EndsWith("/FrameTrainingNum/Plate", StringComparison.Ordinal))), "the arrow covers the queue's count");
+                ShownNode queued = shown.First(n => n.Path.EndsWith("/FrameTrainingNum/Plate", StringComparison.Ordinal));
+                Assert.False(Meet(point, queued), "the arrow covers the queue's count");
+                Assert.True(shown.First(n => n.Path.EndsWith("/FrameNum/Plate", StringComparison.Ordinal)).X - (queued.X + queued.Width) >= 8, "the barracks' two counts touch");
                 player.Shot(shots + "count.png");
                 lessons.Hold(card.CenterX, card.CenterY, 400);
                 player.Until("the twenty places queued", () => lessons.Progress().Phase >= QueuedPhase, 600);

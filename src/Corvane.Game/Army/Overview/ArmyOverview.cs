@@ -21,6 +21,9 @@ public sealed partial class ArmyOverview
     private const string ReinforceContent = "FrameReinforce/ScrollMask/ScrollView/Content";
 
     private readonly List<Node> itemList1_ = [];
+
+    // The troop frames' titles already listened to: the pool hands the same frames out again on every entry.
+    private readonly HashSet<Button> titleButtons_ = [];
     private readonly List<UnitInfo> itemList2_ = [];
     private readonly List<UnitInfo> itemList3_ = [];
     // The pool, the overview's own root and the host panel's root are the host's from Initialize on; before it and
@@ -127,6 +130,11 @@ public sealed partial class ArmyOverview
             frame.SetParent(troops);
             frame.LocalScale = Vector3.One;
             frame.AnchoredPosition = Vector2.Zero;
+            if (frame.Find("TitleButton")?.TryGet<Button>() is { } title && titleButtons_.Add(title))
+            {
+                title.Clicked += OnClickTroopTitle;
+            }
+
             BuildTroopCards(player.senkiTroopDataList[t], frame);
         }
 
@@ -238,6 +246,17 @@ public sealed partial class ArmyOverview
         {
             UpdateReinforceUnitInfo();
         }
+    }
+
+    /// <summary>A tap on the shown troop's title (only the shown troop's frame shows): what the troop lacks, or that it is ready.</summary>
+    private void OnClickTroopTitle()
+    {
+        if (!entered || !Accessor.IsEnableButton || processLock || ShownTroop() is not { } troop)
+        {
+            return;
+        }
+
+        TroopFrame.SayWhy(troop, slots_);
     }
 
     /// <summary>The previous troop, wrapping round from the first to the last.</summary>

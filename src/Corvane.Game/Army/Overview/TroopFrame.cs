@@ -46,6 +46,10 @@ public static class TroopFrame
         }
     }
 
+    /// <summary>A tap on a troop's title: a toast says what the troop still lacks, or that it is ready.</summary>
+    public static void SayWhy(SenkiTroopData troop, int slots) =>
+        JobLinks.Toast(TroopRules.Why(troop, slots), [new("{%VALUE%}", Number(troop.id + 1))]);
+
     /// <summary>A place whose hero cannot go out shows its unit icon and face in grey.</summary>
     public static void Grey(SenkiPanelItem card, bool grey)
     {

@@ -65,8 +65,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        string number = (troop.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        JobLinks.Toast(TroopRules.Why(troop, ShownSlots()), [new("{%VALUE%}", number)]);
+        TroopFrame.SayWhy(troop, ShownSlots());
     }
 
     /// <summary>Redraws every troop's places and title.</summary>
