@@ -91,6 +91,10 @@ public class TitleAndIdleTests
             Scene.Program.Step();
             Assert.Single(start.Dialogs.Open);
 
+            // The server client, back after a long absence, finds the dialog open: it stays the only one.
+            idle.OpenDialogFromNetworkManager();
+            Assert.Single(start.Dialogs.Open);
+
             // The home closed the loading picture when it started; the reload shows it again at once, for the frames
             // before the start-up comes back to it.
             TitleManager.GetInstance()!.Exit();
