@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Corvane.Desktop.Driver;
 using Corvane.Journeys.Window;
 
 namespace Corvane.Journeys;
@@ -276,6 +277,7 @@ public sealed class Player : IDisposable
     public bool Comes(Func<IReadOnlyList<ShownNode>, bool> done, int frames)
     {
         var real = Stopwatch.StartNew();
+        var pace = new RealPace();
         for (int i = 0; ; i++)
         {
             if (done(Tree()))
@@ -288,6 +290,7 @@ public sealed class Player : IDisposable
                 return false;
             }
 
+            pace.Hold(i >= frames);
             Step();
         }
     }
@@ -316,6 +319,7 @@ public sealed class Player : IDisposable
     public Player Until(string what, Func<bool> holds, int frames = 300)
     {
         var real = Stopwatch.StartNew();
+        var pace = new RealPace();
         for (int i = 0; !holds(); i++)
         {
             if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
@@ -323,6 +327,7 @@ public sealed class Player : IDisposable
                 throw new PlayerException($"{what} did not happen within {frames} frames; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
+            pace.Hold(i >= frames);
             Step();
         }
 
@@ -533,7 +538,8 @@ public sealed class Player : IDisposable
     public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what)
     {
         var seen = new Sightings();
-        var real = System.Diagnostics.Stopwatch.StartNew();
+        var real = Stopwatch.StartNew();
+        var pace = new RealPace();
         for (int i = 0; ; i++)
         {
             IReadOnlyList<ShownNode> shown = Tree();
@@ -550,6 +556,7 @@ public sealed class Player : IDisposable
                 throw new PlayerException($"{what} did not happen within {frames} frames; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
+            pace.Hold(i >= frames);
             Step();
         }
     }

@@ -119,6 +119,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         }
 
         var real = System.Diagnostics.Stopwatch.StartNew();
+        var pace = new RealPace();
         for (int waited = 0; ; waited++)
         {
             // Any copy of the node at the path will do, as for a tap.
@@ -135,6 +136,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
                 yield break;
             }
 
+            pace.Hold(waited >= frames);
             yield return null;
         }
     }
@@ -150,6 +152,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         }
 
         var real = System.Diagnostics.Stopwatch.StartNew();
+        var pace = new RealPace();
         for (int waited = 0; ; waited++)
         {
             if (!NetworkManager.IsBusy)
@@ -164,6 +167,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
                 yield break;
             }
 
+            pace.Hold(waited >= frames);
             yield return null;
         }
     }

@@ -91,6 +91,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         ScreenManager.ScreenShown = renderer.Textures.ScreenShown;
         FitBackBuffer();
 
+        // The device draws at the size the window opened with until it has presented once: the title's first frame
+        // came out in the window's lower left corner, black around it. An empty picture goes up as the window opens,
+        // so that the first frame the game draws fills the window.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
+
         // Under the driver the density stays the engine's default, so that drags start where they do headless.
         if (driver == null && Sdl.DisplayDpi(Window.Handle) is { } dpi)
         {

@@ -91,9 +91,17 @@ public class TitleAndIdleTests
             Scene.Program.Step();
             Assert.Single(start.Dialogs.Open);
 
+            // The server client, back after a long absence, finds the dialog open: it stays the only one.
+            idle.OpenDialogFromNetworkManager();
+            Assert.Single(start.Dialogs.Open);
+
+            // The home closed the loading picture when it started; the reload shows it again at once, for the frames
+            // before the start-up comes back to it.
+            TitleManager.GetInstance()!.Exit();
             start.Dialogs.Last.Dialog.onPositive!();
             Assert.False(idle.IsOpenedDialog());
             Assert.Equal(Boot.UpdatePhase.RebootTitle, Boot.GetInstance()!.updatePhase);
+            Assert.True(TitleManager.GetInstance()!.entered, "the reload shows the start camera's bare colour until the start-up comes back");
         }
         finally
         {

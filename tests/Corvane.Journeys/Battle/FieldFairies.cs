@@ -9,6 +9,10 @@ public static class FieldFairies
     public static List<string[]> Flying(Player player) =>
         [.. player.Do("figures").GetProperty("figures").EnumerateArray().Select(f => f.GetString()!.Split(' ')).Where(f => f[0].StartsWith("Fairy", StringComparison.Ordinal))];
 
+    /// <summary>Whether a fairy flies within <paramref name="reach"/> pixels of a point of the screen.</summary>
+    public static bool Near(Player player, float x, float y, float reach) =>
+        Flying(player).Any(f => MathF.Abs(Float(f[3]) - x) < reach && MathF.Abs(Float(f[4]) - y) < reach);
+
     /// <summary>Taps the first fairy that flies over open field (clear of the HUD) and sees it gone.</summary>
     public static void CatchOne(Player player)
     {

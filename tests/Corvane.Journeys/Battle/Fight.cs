@@ -24,11 +24,31 @@ public static class Fight
     /// </summary>
     public const int LandingPatience = 300;
 
-    /// <summary>Taps a point of the grass and waits for the troop of the chosen card to land there.</summary>
+    /// <summary>
+    /// How near a fairy of the raided village may fly to a point and still take a tap there: a tap within its reach
+    /// (50 pixels at the field's usual zoom) catches the fairy, and no troop lands.
+    /// </summary>
+    private const float FairyReach = 80;
+
+    /// <summary>
+    /// Taps a point of the grass and waits for the troop of the chosen card to land there. A fairy flying over the point
+    /// takes the tap and is caught, as it does a player's: the player taps again for the troop.
+    /// </summary>
     public static Player Land(this Player player, float x, float y)
     {
         int before = player.Landed();
-        return player.Tap(x, y).Until($"a troop landing at {x}, {y} (landed before: {before})", () => player.Landed() > before, LandingPatience);
+        for (int tap = 0; tap < 3; tap++)
+        {
+            bool fairyThere = FieldFairies.Near(player, x, y, FairyReach);
+            player.Tap(x, y);
+            if (!fairyThere || player.Landed() > before)
+            {
+                break;
+            }
+        }
+
+        // What shows is told if none lands: a notice or a toast over the point, the red ground's alert, the fight's end.
+        return player.WaitFor($"a troop landing at {x}, {y} (landed before: {before})", _ => player.Landed() > before, LandingPatience);
     }
 
     /// <summary>

@@ -49,10 +49,14 @@ public sealed class NeglectChecker : Component
 
     public bool IsOpenedDialog() => backTitleDialogBuider_ != null;
 
+    /// <summary>The server client's way to the dialog after a long absence: one already open stays the only one.</summary>
     public void OpenDialogFromNetworkManager()
     {
         elapsedTimeSinceLastUpdate_ = 0;
-        OpenDialog();
+        if (!IsOpenedDialog())
+        {
+            OpenDialog();
+        }
     }
 
     public bool IsInitializedScreen() =>

@@ -265,6 +265,9 @@ public sealed class Boot : Component
     {
         ScreenTitle.OnReboot();
         CameraSetActive(true);
+
+        // The screen goes now, and the start-up comes back some frames later: the loading picture covers the way.
+        Wake.ShowLoadingPicture();
         StartupServices.Assets.SetLoadStopFlag(true);
         isInitializeScreenShielding_ = false;
         StartupServices.Assets.StopPreloads();

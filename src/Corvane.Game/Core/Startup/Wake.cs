@@ -97,6 +97,7 @@ public sealed partial class Wake : Component
         Assets.ResetError();
         Server.ResetError();
         SetPhase(Phase.LoadCommon);
+        ShowLoadingPicture();
     }
 
     public void RebootTitle()
@@ -264,6 +265,15 @@ public sealed partial class Wake : Component
 
         // The loading picture shows from here until the village's first frame: before, a later start showed the
         // window's bare colour for as long as the version files, the master data and the login took.
+        ShowLoadingPicture();
+    }
+
+    /// <summary>
+    /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
+    /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
+    /// </summary>
+    public static void ShowLoadingPicture()
+    {
         if (TitleManager.GetInstance() is { entered: false } overlay)
         {
             overlay.Enter();
