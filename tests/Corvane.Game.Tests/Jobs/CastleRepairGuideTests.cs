@@ -50,6 +50,17 @@ public sealed class CastleRepairGuideTests : ToolkitTest
         Assert.Equal(when, lines[^1]);
     }
 
+    [Theory]
+    [InlineData("ClanCastle", 0, false)] // the ruins hold no reinforcements: their description shows instead
+    [InlineData("ClanCastle", 1, true)]
+    [InlineData("Camp", 1, true)]
+    [InlineData("Barracks", 1, false)]
+    public void Only_a_camp_or_a_standing_castle_lists_its_units_in_its_information(string alias, int level, bool listed)
+    {
+        var building = new BuildingData(new(), new BuildingParamData { alias = alias }, 0, 0, 1, 0, 0, 0) { level = level, originStatusParamData = new OriginStatusParamData() };
+        Assert.Equal(listed, ProcHomeInspection.ShowsUnits(building));
+    }
+
     [Fact]
     public void The_rebuilding_leaves_room_to_spare_in_the_Keep_it_waits_for()
     {
