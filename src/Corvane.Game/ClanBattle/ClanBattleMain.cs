@@ -351,9 +351,15 @@ public sealed partial class ClanBattleMain
         running_ = false;
     }
 
-    /// <summary>Hours and minutes left; days above a day.</summary>
-    public static string TimerText(TimeSpan remaining) =>
-        UtilTime.GetStringTime((int)Math.Max(0, remaining.TotalSeconds), false, l => MessageManager.GetInstance().GetString(l));
+    /// <summary>
+    /// The days, hours and minutes left, never the seconds: the timer is rewritten once a minute, so seconds would
+    /// stand still for a minute at a time. Nothing is left at zero.
+    /// </summary>
+    public static string TimerText(TimeSpan remaining, Func<string, string> text) => remaining <= TimeSpan.Zero
+        ? UtilTime.GetShortStringTicks(TimeSpan.Zero, false, false, text).Trim()
+        : UtilTime.GetStringTicks(remaining, false, false, text).Trim();
+
+    private static string TimerText(TimeSpan remaining) => TimerText(remaining, l => MessageManager.GetInstance().GetString(l));
 
     // A template the HUD is made of; one that is missing is reported and stood in for by an empty object.
     private static Node Made(string template, Node? parent)

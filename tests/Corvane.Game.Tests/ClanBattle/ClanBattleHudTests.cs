@@ -36,6 +36,14 @@ public sealed class ClanBattleHudTests
     }
 
     [Theory]
+    [InlineData(24 * 3600, "1d")]
+    [InlineData((2 * 3600) + (5 * 60) + 59, "2h 5m")] // the seconds are left out, not rounded up
+    [InlineData(89, "1m")]
+    [InlineData(0, "")]
+    public void The_timer_shows_the_days_hours_and_minutes_left_without_seconds(int seconds, string shown) =>
+        Assert.Equal(shown, ClanBattleMain.TimerText(TimeSpan.FromSeconds(seconds), l => Texts.GetString(l)));
+
+    [Theory]
     [InlineData(7, 2, "UI/Textuers/EnseiTharaTexture/facility01_lv07_02")]
     [InlineData(12, 0, "UI/Textuers/EnseiTharaTexture/facility01_lv12_00")]
     [InlineData(0, 1, null)]

@@ -36,6 +36,31 @@ public sealed class CastleRepairGuideTests : ToolkitTest
     public void The_guide_says_what_the_rebuilding_costs_and_which_Keep_it_waits_for(int keepLevel, MessageParam.Country country, string line) =>
         Assert.Equal(line, CastleRepairGuideDialog.WhenAndPrice(Tables, keepLevel, new MessageManager(Tables, country)));
 
+    [Theory]
+    [InlineData(1, MessageParam.Country.US, "Ruined Clan Hall", "It can be rebuilt once your Keep reaches level 3, for 4,000 rice.")]
+    [InlineData(3, MessageParam.Country.US, "Ruined Clan Hall", "Tap Rebuild below: it costs 4,000 rice.")]
+    [InlineData(2, MessageParam.Country.JP, "一門館跡", "天守がレベル3になると再建できます（米4,000）。")]
+    public void The_ruins_information_names_the_ruins_and_says_when_and_for_what_they_are_rebuilt(int keepLevel, MessageParam.Country country, string title, string when)
+    {
+        // Below Keep 3 the rebuilding guide does not open: the information panel is all a player gets from the ruins.
+        var texts = new MessageManager(Tables, country);
+        Assert.Equal(title, ProcHomeInspection.RuinsName(texts));
+        string[] lines = ProcHomeInspection.RuinsDescription(Tables, keepLevel, texts).Split('\n');
+        Assert.Equal(texts.GetString("ClanCastle", MessageManager.Category.InfoDesc), lines[0]);
+        Assert.Equal(when, lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("ClanCastle", 0, false)] // the ruins hold no reinforcements: their description shows instead
+    [InlineData("ClanCastle", 1, true)]
+    [InlineData("Camp", 1, true)]
+    [InlineData("Barracks", 1, false)]
+    public void Only_a_camp_or_a_standing_castle_lists_its_units_in_its_information(string alias, int level, bool listed)
+    {
+        var building = new BuildingData(new(), new BuildingParamData { alias = alias }, 0, 0, 1, 0, 0, 0) { level = level, originStatusParamData = new OriginStatusParamData() };
+        Assert.Equal(listed, ProcHomeInspection.ShowsUnits(building));
+    }
+
     [Fact]
     public void The_rebuilding_leaves_room_to_spare_in_the_Keep_it_waits_for()
     {

@@ -216,11 +216,12 @@ public sealed partial class ProcHomeInspection
         };
     }
 
-    // The information view of a camp or a clan castle shows its units; any other building its description.
+    // The information view of a camp or a standing clan castle shows its units; any other building, the castle's
+    // ruins among them, its description.
     private void EnterCamp(BuildingData building, bool information)
     {
         campFrameId_ = CampFrameId.None;
-        bool camp = information && !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
+        bool camp = information && ShowsUnits(building);
         root_.SetActive(CampFrame, camp);
         root_.SetActive("Frame/Frame/EngageSenki", false);
         if (information && building.deploySenkiData is { } hero)
@@ -242,6 +243,10 @@ public sealed partial class ProcHomeInspection
         ShowCampFrame(CampFrameId.Normal);
         RelabelCamp(building, remake: true);
     }
+
+    /// <summary>Whether the information view lists the building's units: a camp's, or a standing castle's reinforcements.</summary>
+    public static bool ShowsUnits(BuildingData building) =>
+        !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || (building.Is(BuildingParam.Alias.ClanCastle) && !building.isClanCastleRuins));
 
     private void ExitCamp()
     {

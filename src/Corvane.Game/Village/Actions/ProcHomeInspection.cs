@@ -265,11 +265,25 @@ public sealed partial class ProcHomeInspection : HomePanel
         }
     }
 
-    /// <summary>"Cannon (level 3)"; the builder's hut and the castle's ruins go by their name alone.</summary>
+    /// <summary>"Cannon (level 3)"; the builder's hut goes by its name alone and the castle's ruins by the ruins' own name.</summary>
     public static string InformationTitle(BuildingData building, string name) =>
-        building.isClanCastleRuins || building.Is(BuildingParam.Alias.BuilderHouse)
-            ? name
-            : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal);
+        building.isClanCastleRuins ? RuinsName(MessageManager.GetInstance())
+        : building.Is(BuildingParam.Alias.BuilderHouse) ? name
+        : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal);
+
+    /// <summary>"Ruined Clan Hall": what the castle is called before it is rebuilt.</summary>
+    public static string RuinsName(MessageManager texts) => texts.GetString("ClanCastleRuins", MessageManager.Category.Name);
+
+    /// <summary>
+    /// The ruins' description: the hall's own, then when it can be rebuilt and for what, so that a player whose Keep
+    /// is still too low to open the rebuilding guide learns what it waits for.
+    /// </summary>
+    public static string RuinsDescription(MasterTables tables, int keepLevel, MessageManager texts)
+    {
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
+        string hall = texts.GetString(nameof(BuildingBaseParam.Alias.ClanCastle), MessageManager.Category.InfoDesc);
+        return hall + "\n" + CastleRepairGuideDialog.WhenAndPrice(tables, keepLevel, texts);
+    }
 
     public override void Exit() => OnClickButton_Cancel();
 
@@ -284,6 +298,11 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private static string Description(BuildingData building)
     {
+        if (building.isClanCastleRuins)
+        {
+            return RuinsDescription(JobLinks.Tables(), JobLinks.Player().personalInformation.zentharaLevel, MessageManager.GetInstance());
+        }
+
         MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
         return MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias ?? "", MessageManager.Category.InfoDesc);
     }
