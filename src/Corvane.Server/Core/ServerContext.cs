@@ -60,6 +60,9 @@ public sealed class ServerContext
     /// <summary>The new accounts each network made in the last hour.</summary>
     public Sessions.NewAccountBound NewAccounts { get; } = new();
 
+    /// <summary>Which of the world's once-a-world jobs this server does now: all of them, unless it shares its database.</summary>
+    public World.WorldLease Lease { get; internal set; } = World.WorldLease.Sole;
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 

@@ -32,7 +32,7 @@ public static class SimulatedDonors
             while (!stopping.IsCancellationRequested)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1), stopping);
-                if (AnyDue(server))
+                if (server.Lease.Holds(Core.World.WorldJobs.SimulatedDonors) && AnyDue(server))
                 {
                     await ServerWork.RunAsync(server, request => { GiveDue(request); return true; }, stopping, Core.Store.WriterTurn.Background);
                 }

@@ -51,7 +51,7 @@ public static class ClanBattleClock
             while (!stopping.IsCancellationRequested)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1), stopping);
-                if (!AnyDue(server))
+                if (!server.Lease.Holds(Core.World.WorldJobs.ClanBattleClock) || !AnyDue(server))
                 {
                     continue;
                 }
@@ -67,7 +67,7 @@ public static class ClanBattleClock
                     {
                         for (int ahead = Math.Max(1, await ClanBattleVerdictsAhead.PlayAsync(server, stopping)); ahead > 0 && more; ahead--, step++)
                         {
-                            more = await Turn(server, Step, stopping);
+                            more = server.Lease.Holds(Core.World.WorldJobs.ClanBattleClock) && await Turn(server, Step, stopping);
                         }
                     }
                 }
