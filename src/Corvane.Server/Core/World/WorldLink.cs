@@ -11,6 +11,7 @@ internal static class WorldLink
         if (server.Options.Postgres is { Length: > 0 } database)
         {
             server.Lease = new AdvisoryLease(database, WorldJobs.All, server.Log);
+            server.WorldChat = new Social.Chat.WorldChat(server, database);
         }
     }
 
@@ -18,5 +19,9 @@ internal static class WorldLink
     {
         // The lease stays in place, holding nothing once disposed, for a job's round that is still ending.
         await server.Lease.DisposeAsync();
+        if (server.WorldChat is { } chat)
+        {
+            await chat.DisposeAsync();
+        }
     }
 }

@@ -67,9 +67,14 @@ public static class ChatLines
     /// <summary>Follows the clan feed: a new entry refreshes the clan's connections, a member who moved is moved.</summary>
     public static void Listen(ServerContext server)
     {
-        server.ClanFeed.EntryPosted += entry => server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+        server.ClanFeed.EntryPosted += entry =>
+        {
+            server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+            server.WorldChat?.TellClanEntry(entry.ClanId, entry.Timestamp);
+        };
         server.ClanFeed.MembershipChanged += change =>
         {
+            server.WorldChat?.TellMembership(change.UserId);
             if (server.Chat.TryGet(change.UserId, out ChatConnection? connection))
             {
                 Reread(server, connection!);

@@ -28,6 +28,13 @@ public sealed class GlobalChatLog(ServerContext server)
     /// </summary>
     public void Post(ChatFrame.ReceiveParamChatItem line)
     {
+        if (server.WorldChat is { } world)
+        {
+            // The world's store gives the id, and every server, this one too, sends the line when it hears of it.
+            world.PostGlobal(line);
+            return;
+        }
+
         string frame;
         long id;
         lock (gate)
@@ -46,6 +53,44 @@ public sealed class GlobalChatLog(ServerContext server)
         }
 
         _ = KeepAsync(id, line.user_id, frame);
+    }
+
+    /// <summary>The id of the last line sent here.</summary>
+    public long LastId
+    {
+        get
+        {
+            lock (gate)
+            {
+                Newest();
+                return lastId;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sends a line of the world, kept under <paramref name="id"/>, to every running connection and keeps it among the
+    /// newest; a line heard before (after a lost listening connection read it back) is passed over.
+    /// </summary>
+    public void Deliver(long id, string frame)
+    {
+        lock (gate)
+        {
+            Queue<string> lines = Newest();
+            if (id <= lastId)
+            {
+                return;
+            }
+
+            lastId = id;
+            lines.Enqueue(frame);
+            if (lines.Count > Kept)
+            {
+                lines.Dequeue();
+            }
+
+            server.Chat.Broadcast(frame);
+        }
     }
 
     /// <summary>The newest lines, oldest first, as their frames went out.</summary>
@@ -82,6 +127,12 @@ public sealed class GlobalChatLog(ServerContext server)
     // has the id of a kept one.
     private Queue<string> Newest()
     {
+        if (newest is null && server.WorldChat is { } world)
+        {
+            (List<string> frames, lastId) = world.ReadNewest(Kept);
+            newest = new Queue<string>(frames);
+        }
+
         if (newest is null)
         {
             using SqliteConnection connection = server.Database.Connect();
