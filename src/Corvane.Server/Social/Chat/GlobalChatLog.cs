@@ -129,8 +129,17 @@ public sealed class GlobalChatLog(ServerContext server)
     {
         if (newest is null && server.WorldChat is { } world)
         {
-            (List<string> frames, lastId) = world.ReadNewest(Kept);
-            newest = new Queue<string>(frames);
+            try
+            {
+                (List<string> frames, lastId) = world.ReadNewest(Kept);
+                newest = new Queue<string>(frames);
+            }
+            catch (Npgsql.NpgsqlException e)
+            {
+                // The world's store is out of reach: a connection starts without the past, which is read once it is back.
+                server.Log($"global chat: the kept lines could not be read: {e.GetType().Name}");
+                return new Queue<string>();
+            }
         }
 
         if (newest is null)

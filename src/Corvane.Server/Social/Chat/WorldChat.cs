@@ -32,7 +32,7 @@ public sealed class WorldChat : IAsyncDisposable
     private readonly string connectionString;
     private readonly NpgsqlDataSource pool;
     private readonly string origin = Guid.NewGuid().ToString("N");
-    private readonly Channel<Func<NpgsqlConnection, Task>> outgoing = System.Threading.Channels.Channel.CreateUnbounded<Func<NpgsqlConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<Func<NpgsqlConnection, CancellationToken, Task>> outgoing = System.Threading.Channels.Channel.CreateUnbounded<Func<NpgsqlConnection, CancellationToken, Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ConcurrentQueue<string> heard = new();
 
     // The logins told from here whose notice has not come back yet, and those whose notice has: only such a login is
@@ -48,7 +48,7 @@ public sealed class WorldChat : IAsyncDisposable
     {
         this.server = server;
         this.connectionString = connectionString;
-        pool = NpgsqlDataSource.Create(connectionString);
+        pool = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString) { Timeout = 5, CommandTimeout = 5 }.ConnectionString);
         sending = Task.Run(SendAsync);
         listening = Task.Run(ListenAsync);
     }
@@ -60,7 +60,7 @@ public sealed class WorldChat : IAsyncDisposable
     internal int ListeningProcessId { get; private set; }
 
     /// <summary>Keeps a global line under the world's next id and tells every server of it, in the order posted here.</summary>
-    public void PostGlobal(ChatFrame.ReceiveParamChatItem line) => Queue(connection => KeepGlobalAsync(connection, line));
+    public void PostGlobal(ChatFrame.ReceiveParamChatItem line) => Queue((connection, ct) => KeepGlobalAsync(connection, line, ct));
 
     /// <summary>Tells the other servers that a clan's history changed from <paramref name="timestamp"/> (ms) on.</summary>
     public void TellClanEntry(int clanId, long timestamp) => Tell(new Notice { k = "c", clan = clanId, ts = timestamp });
@@ -104,9 +104,19 @@ public sealed class WorldChat : IAsyncDisposable
             return;
         }
 
+        // What was said before the stop is still passed on, unless the database keeps it waiting past a few seconds.
         outgoing.Writer.TryComplete();
-        await sending;
+        try
+        {
+            await sending.WaitAsync(TimeSpan.FromSeconds(5));
+        }
+        catch (TimeoutException)
+        {
+            server.Log("world chat: the lines still queued at the stop were dropped");
+        }
+
         await stopping.CancelAsync();
+        await sending;
         await listening;
         await pool.DisposeAsync();
         stopping.Dispose();
@@ -116,16 +126,16 @@ public sealed class WorldChat : IAsyncDisposable
     {
         notice.o = origin;
         string payload = JsonSerializer.Serialize(notice);
-        Queue(async connection =>
+        Queue(async (connection, ct) =>
         {
             await using var notify = new NpgsqlCommand("SELECT pg_notify(@channel, @payload)", connection);
             notify.Parameters.AddWithValue("channel", Channel);
             notify.Parameters.AddWithValue("payload", payload);
-            await notify.ExecuteNonQueryAsync();
+            await notify.ExecuteNonQueryAsync(ct);
         });
     }
 
-    private void Queue(Func<NpgsqlConnection, Task> work)
+    private void Queue(Func<NpgsqlConnection, CancellationToken, Task> work)
     {
         if (!outgoing.Writer.TryWrite(work))
         {
@@ -136,12 +146,21 @@ public sealed class WorldChat : IAsyncDisposable
     /// <summary>Sends what was queued, one piece at a time, so a player's lines keep the order they were said in.</summary>
     private async Task SendAsync()
     {
-        await foreach (Func<NpgsqlConnection, Task> work in outgoing.Reader.ReadAllAsync())
+        await foreach (Func<NpgsqlConnection, CancellationToken, Task> work in outgoing.Reader.ReadAllAsync())
         {
+            if (stopping.IsCancellationRequested)
+            {
+                continue;
+            }
+
             try
             {
-                await using NpgsqlConnection connection = await pool.OpenConnectionAsync();
-                await work(connection);
+                await using NpgsqlConnection connection = await pool.OpenConnectionAsync(stopping.Token);
+                await work(connection, stopping.Token);
+            }
+            catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+            {
+                // The stop waited long enough for the database.
             }
             catch (Exception e) when (e is NpgsqlException or IOException or TimeoutException or InvalidOperationException)
             {
@@ -150,17 +169,17 @@ public sealed class WorldChat : IAsyncDisposable
         }
     }
 
-    private static async Task KeepGlobalAsync(NpgsqlConnection connection, ChatFrame.ReceiveParamChatItem line)
+    private static async Task KeepGlobalAsync(NpgsqlConnection connection, ChatFrame.ReceiveParamChatItem line, CancellationToken ct)
     {
-        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(ct);
         await using (var take = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({AdvisoryLease.KeySpace}, {LineLock})", connection, transaction))
         {
-            await take.ExecuteNonQueryAsync();
+            await take.ExecuteNonQueryAsync(ct);
         }
 
         await using (var next = new NpgsqlCommand("SELECT COALESCE(MAX(id), 0) + 1 FROM global_chat_lines", connection, transaction))
         {
-            line.message_id = Convert.ToInt64(await next.ExecuteScalarAsync(), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+            line.message_id = Convert.ToInt64(await next.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
         }
 
         long id = long.Parse(line.message_id, CultureInfo.InvariantCulture);
@@ -180,10 +199,10 @@ public sealed class WorldChat : IAsyncDisposable
             keep.Parameters.AddWithValue("oldest", id - GlobalChatLog.Kept);
             keep.Parameters.AddWithValue("channel", Channel);
             keep.Parameters.AddWithValue("payload", JsonSerializer.Serialize(new Notice { k = "g", id = id, frame = frame }));
-            await keep.ExecuteNonQueryAsync();
+            await keep.ExecuteNonQueryAsync(ct);
         }
 
-        await transaction.CommitAsync();
+        await transaction.CommitAsync(ct);
     }
 
     /// <summary>Listens on a connection of its own, opening another whenever it is lost.</summary>
