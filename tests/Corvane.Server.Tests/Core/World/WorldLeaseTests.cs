@@ -1,6 +1,8 @@
 using Corvane.Server.Core.World;
 using Corvane.Server.Tests.Support;
 using Corvane.Testing;
+using Dapper;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Corvane.Server.Tests.Core.World;
@@ -71,12 +73,34 @@ public sealed class WorldLeaseTests
         await WaitUntil(() => WorldJobs.All.All(other.Host.Context.Lease.Holds), "the survivor holds every job");
     }
 
+    [SkippableFact]
+    public async Task Only_the_holder_makes_the_simulated_players_and_another_goes_on_when_it_stops()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using TestServer a = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+        await WaitUntil(() => Simulated(a) > 0, "the first server makes some");
+        await using TestServer b = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+
+        // Each server keeps a store of its own here, so what each made shows who did the work.
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        Assert.Equal(0, Simulated(b));
+        await a.Host.StopAsync();
+        await WaitUntil(() => Simulated(b) > 0, "the second server takes the work over");
+    }
+
     [Fact]
     public async Task A_server_alone_with_its_folder_holds_every_job()
     {
         await using TestServer server = await TestServer.StartAsync();
         Assert.Same(WorldLease.Sole, server.Host.Context.Lease);
         Assert.All(WorldJobs.All, job => Assert.True(server.Host.Context.Lease.Holds(job)));
+    }
+
+    private static long Simulated(TestServer server)
+    {
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False;Mode=ReadOnly");
+        return db.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1");
     }
 
     /// <summary>Waits for a change that the lease makes within a few of its periods.</summary>
