@@ -27,6 +27,17 @@ internal sealed class Speaker : IAsyncDisposable
         return speaker;
     }
 
+    /// <summary>The same player signed in again on <paramref name="server"/>, over HTTP and on its chat.</summary>
+    public static async Task<Speaker> RejoinAsync(TestServer server, User user)
+    {
+        ProtocolClient client = server.Client();
+        await Login.ReloginAsync(client, user.uid, user.uniq_tag);
+        var speaker = new Speaker(client, user, await ChatClient.ConnectAsync(server.Host.ChatAddress));
+        Assert.Equal(200, await speaker.Chat.LoginAsync(await speaker.TokenAsync(), user.uid, user.id));
+        await speaker.Chat.PingAsync();
+        return speaker;
+    }
+
     public async Task<string> TokenAsync() =>
         (await Login.Ok(Client.PostAsync<UserChatToken.OutputParam>("users/chat_token", new UserChatToken.InputParam()))).chat_token;
 

@@ -60,7 +60,11 @@ public sealed class WorldChat : IAsyncDisposable
     internal int ListeningProcessId { get; private set; }
 
     /// <summary>Keeps a global line under the world's next id and tells every server of it, in the order posted here.</summary>
-    public void PostGlobal(ChatFrame.ReceiveParamChatItem line) => Queue((connection, ct) => KeepGlobalAsync(connection, line, ct));
+    public void PostGlobal(ChatFrame.ReceiveParamChatItem line)
+    {
+        long now = server.Now.ToUnixTimeSeconds();
+        Queue((connection, ct) => KeepGlobalAsync(connection, line, now, ct));
+    }
 
     /// <summary>Tells the other servers that a clan's history changed from <paramref name="timestamp"/> (ms) on.</summary>
     public void TellClanEntry(int clanId, long timestamp) => Tell(new Notice { k = "c", clan = clanId, ts = timestamp });
@@ -169,7 +173,7 @@ public sealed class WorldChat : IAsyncDisposable
         }
     }
 
-    private static async Task KeepGlobalAsync(NpgsqlConnection connection, ChatFrame.ReceiveParamChatItem line, CancellationToken ct)
+    private static async Task KeepGlobalAsync(NpgsqlConnection connection, ChatFrame.ReceiveParamChatItem line, long now, CancellationToken ct)
     {
         await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync(ct);
         await using (var take = new NpgsqlCommand($"SELECT pg_advisory_xact_lock({AdvisoryLease.KeySpace}, {LineLock})", connection, transaction))
@@ -186,7 +190,7 @@ public sealed class WorldChat : IAsyncDisposable
         string frame = WireJson.Write(line);
         await using (var keep = new NpgsqlCommand(
             """
-            INSERT INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @user, EXTRACT(EPOCH FROM now())::bigint, @frame);
+            INSERT INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @user, @now, @frame);
             DELETE FROM global_chat_lines WHERE id <= @oldest;
             SELECT pg_notify(@channel, @payload);
             """,
@@ -195,6 +199,7 @@ public sealed class WorldChat : IAsyncDisposable
         {
             keep.Parameters.AddWithValue("id", id);
             keep.Parameters.AddWithValue("user", line.user_id);
+            keep.Parameters.AddWithValue("now", now);
             keep.Parameters.AddWithValue("frame", frame);
             keep.Parameters.AddWithValue("oldest", id - GlobalChatLog.Kept);
             keep.Parameters.AddWithValue("channel", Channel);

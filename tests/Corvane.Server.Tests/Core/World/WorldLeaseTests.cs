@@ -1,8 +1,9 @@
+using System.Collections.Concurrent;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core.World;
 using Corvane.Server.Tests.Support;
 using Corvane.Testing;
 using Dapper;
-using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Corvane.Server.Tests.Core.World;
@@ -78,15 +79,19 @@ public sealed class WorldLeaseTests
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
         using TestDatabase database = TestPostgres.NewDatabase();
-        await using TestServer a = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+        var aNotices = new ConcurrentQueue<string>();
+        var bNotices = new ConcurrentQueue<string>();
+        await using TestServer a = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart, o.Log) = (database.ConnectionString, true, aNotices.Enqueue));
         await WaitUntil(() => Simulated(a) > 0, "the first server makes some");
-        await using TestServer b = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+        await using TestServer b = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart, o.Log) = (database.ConnectionString, true, bNotices.Enqueue));
+        await Task.Delay(Period * 5);
+        Assert.DoesNotContain(bNotices, n => n.Contains(WorldJobs.SimulatedPlayers, StringComparison.Ordinal));
 
-        // Each server keeps a store of its own here, so what each made shows who did the work.
-        await Task.Delay(TimeSpan.FromSeconds(1));
-        Assert.Equal(0, Simulated(b));
         await a.Host.StopAsync();
-        await WaitUntil(() => Simulated(b) > 0, "the second server takes the work over");
+        long madeByA = Simulated(b);
+        Assert.InRange(madeByA, 1, SimulatedPlayers.Population - 1);
+        await WaitUntil(() => Simulated(b) > madeByA, "the second server goes on from where the first stopped");
+        Assert.Contains(bNotices, n => n.Contains(WorldJobs.SimulatedPlayers, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -99,8 +104,8 @@ public sealed class WorldLeaseTests
 
     private static long Simulated(TestServer server)
     {
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False;Mode=ReadOnly");
-        return db.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1");
+        using System.Data.Common.DbConnection store = server.OpenStore();
+        return store.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1");
     }
 
     /// <summary>Waits for a change that the lease makes within a few of its periods.</summary>

@@ -1,11 +1,9 @@
 using System.Collections.Concurrent;
 using Corvane.NetworkParam;
 using Corvane.Server.Social.Chat;
-using Corvane.Server.Social.Clan;
 using Corvane.Server.Tests.Support;
 using Corvane.Testing;
 using Dapper;
-using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Corvane.Server.Tests.Social.Chat;
@@ -68,17 +66,24 @@ public sealed class WorldChatTests
     }
 
     [SkippableFact]
-    public async Task A_clan_entry_written_on_one_server_refreshes_the_members_on_the_other()
+    public async Task A_clan_line_said_on_one_server_refreshes_the_members_on_the_other()
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
         await using World world = await World.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(world.A);
         await using Speaker b = await Speaker.JoinAsync(world.B);
-        int clanId = PutInNewClan(world.B, b.User.id);
+        int clanId = PutInNewClan(world.A, a.User.id, b.User.id);
+        await a.FollowClanAsync();
         await b.FollowClanAsync();
 
-        world.A.Host.Context.ClanFeed.TellEntry(new ClanEntryPosted(clanId, ChatLines.ChatMessageType, 4321, 99));
-        ChatFrame.ReceiveParamClanMessage refresh = await b.NextClanAsync();
-        Assert.Equal((ChatFrame.RefreshType, 4321L), (refresh.type, refresh.timestamp));
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = "hello" });
+        ChatFrame.ReceiveParamClanMessage onA = await a.NextClanAsync();
+        ChatFrame.ReceiveParamClanMessage onB = await b.NextClanAsync();
+        Assert.Equal((ChatFrame.RefreshType, onA.timestamp), (onB.type, onB.timestamp));
+        using (System.Data.Common.DbConnection store = world.B.OpenStore())
+        {
+            Assert.Equal(onB.timestamp, store.ExecuteScalar<long>("SELECT timestamp FROM clan_history WHERE clan_id = @clanId AND type = 'chat_message'", new { clanId }));
+        }
 
         // B lost its notifications for a while: its clan members refetch from before the loss.
         await world.CutListeningAsync(world.B);
@@ -91,15 +96,15 @@ public sealed class WorldChatTests
     public async Task A_chat_login_on_one_server_ends_the_player_s_connection_on_the_other()
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
-        await using World world = await World.StartAsync(samePlayerIds: true);
+        await using World world = await World.StartAsync();
         await using Speaker first = await Speaker.JoinAsync(world.A);
         await WaitUntil(() => world.A.Host.Context.Chat.Count == 1, "the first login is in A's hub");
 
-        // To the world's notices they are one player, whose calls reached another server.
-        await using Speaker other = await Speaker.JoinAsync(world.B);
-        Assert.Equal(first.User.id, other.User.id);
-        await WaitUntil(() => !first.Chat.IsOpen || world.A.Host.Context.Chat.Count == 0, "A ends the older connection");
-        Assert.Equal(ChatFrame.PingChannel, (await other.Chat.PingAsync()).channel);
+        // The player's next calls reach B, and its chat signs in there.
+        await using Speaker again = await Speaker.RejoinAsync(world.B, first.User);
+        await WaitUntil(() => world.A.Host.Context.Chat.Count == 0, "A ends the older connection");
+        Assert.Equal(ChatFrame.PingChannel, (await again.Chat.PingAsync()).channel);
+        Assert.Equal(1, world.B.Host.Context.Chat.Count);
     }
 
     private static async Task<List<ChatFrame.ReceiveParamChatItem>> Lines(Speaker speaker, int count)
@@ -113,11 +118,15 @@ public sealed class WorldChatTests
         return lines;
     }
 
-    private static int PutInNewClan(TestServer server, int user)
+    private static int PutInNewClan(TestServer server, params int[] users)
     {
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        int clanId = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Tidewater', '#WORLD', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clanId WHERE id = @user", new { clanId, user });
+        using System.Data.Common.DbConnection store = server.OpenStore();
+        int clanId = store.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Tidewater', '#WORLD', 0) RETURNING id");
+        foreach (int user in users)
+        {
+            store.Execute("UPDATE users SET clan_id = @clanId WHERE id = @user", new { clanId, user });
+        }
+
         return clanId;
     }
 
@@ -147,31 +156,13 @@ public sealed class WorldChatTests
 
         public TestServer B { get; }
 
-        /// <summary>
-        /// The world's two servers. Until they share a store, each numbers its players alike: B's first account is
-        /// made up front, so that no player of A has the id of a player of B, unless the test wants just that.
-        /// </summary>
-        public static async Task<World> StartAsync(bool samePlayerIds = false)
+        public static async Task<World> StartAsync()
         {
             TestDatabase database = TestPostgres.NewDatabase();
             var aNotices = new ConcurrentQueue<string>();
             var bNotices = new ConcurrentQueue<string>();
             TestServer a = await TestServer.StartAsync(o => (o.Postgres, o.Log) = (database.ConnectionString, aNotices.Enqueue));
             TestServer b = await TestServer.StartAsync(o => (o.Postgres, o.Log) = (database.ConnectionString, bNotices.Enqueue));
-
-            // The global lines' table, as the world's store keeps it, where the store has not made it yet.
-            await using (var connection = new NpgsqlConnection(database.ConnectionString))
-            {
-                await connection.OpenAsync();
-                await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS global_chat_lines (id BIGINT PRIMARY KEY, user_id INTEGER NOT NULL, posted_at BIGINT NOT NULL, frame_json TEXT NOT NULL)");
-            }
-
-            if (!samePlayerIds)
-            {
-                using ProtocolClient client = b.Client();
-                await Login.NewDeviceAsync(client);
-            }
-
             var world = new World(database, a, b, aNotices, bNotices);
             await WaitUntil(() => a.Host.Context.WorldChat!.Listening && b.Host.Context.WorldChat!.Listening, "both servers listen");
             return world;
