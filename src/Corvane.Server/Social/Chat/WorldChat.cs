@@ -69,6 +69,9 @@ public sealed class WorldChat : IAsyncDisposable
     /// <summary>Tells the other servers that a clan's history changed from <paramref name="timestamp"/> (ms) on.</summary>
     public void TellClanEntry(int clanId, long timestamp) => Tell(new Notice { k = "c", clan = clanId, ts = timestamp });
 
+    /// <summary>Tells the player, on whichever server it is connected, that its lines come too fast, after its lines said before.</summary>
+    public void TellTooFast(int userId) => Tell(new Notice { k = "f", user = userId });
+
     /// <summary>Tells the other servers that a player's clan changed, so a connection of the player there follows it.</summary>
     public void TellMembership(int userId) => Tell(new Notice { k = "m", user = userId });
 
@@ -313,6 +316,9 @@ public sealed class WorldChat : IAsyncDisposable
                 case "m" when !own && server.Chat.TryGet(notice.user, out ChatConnection? connection):
                     ChatLines.Reread(server, connection!);
                     break;
+                case "f" when server.Chat.TryGet(notice.user, out ChatConnection? sender):
+                    ChatLines.TellTooFast(sender!);
+                    break;
                 case "u" when own && notice.frame is not null && unheard.TryRemove(notice.frame, out ChatConnection? told):
                     heardLogins[notice.user] = told;
                     break;
@@ -330,7 +336,7 @@ public sealed class WorldChat : IAsyncDisposable
     /// <summary>What one server tells the others; short names, since a notification holds at most 8,000 bytes.</summary>
     private sealed class Notice
     {
-        /// <summary>The kind: "g" a global line, "c" a clan's entry, "m" a change of clan, "u" a chat login.</summary>
+        /// <summary>The kind: "g" a global line, "c" a clan's entry, "m" a change of clan, "u" a chat login, "f" lines too fast.</summary>
         public string k { get; set; } = "";
 
         /// <summary>The server that told it (none for a global line, which every server sends alike).</summary>
