@@ -86,6 +86,16 @@ public sealed class WorldChat : IAsyncDisposable
         Tell(new Notice { k = "u", user = connection.UserId, frame = nonce });
     }
 
+    /// <summary>Lets go of a connection that has ended, whose login nothing needs to end any more.</summary>
+    public void Forget(ChatConnection connection)
+    {
+        heardLogins.TryRemove(new KeyValuePair<int, ChatConnection>(connection.UserId, connection));
+        foreach (KeyValuePair<string, ChatConnection> told in unheard.Where(t => t.Value == connection))
+        {
+            unheard.TryRemove(told);
+        }
+    }
+
     /// <summary>The newest kept global lines, oldest first, and the last id of the world's lines.</summary>
     public (List<string> Frames, long LastId) ReadNewest(int kept)
     {
