@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Dapper;
-using System.Data.Common;
 
 namespace Corvane.Server.Social.Chat;
 
