@@ -105,6 +105,17 @@ public sealed class WorldChatTests
         await WaitUntil(() => world.A.Host.Context.Chat.Count == 0, "A ends the older connection");
         Assert.Equal(ChatFrame.PingChannel, (await again.Chat.PingAsync()).channel);
         Assert.Equal(1, world.B.Host.Context.Chat.Count);
+
+        // Two logins at once on the two servers: the world's order of the notices leaves exactly one of them.
+        Speaker[] both = await Task.WhenAll(Speaker.RejoinAsync(world.A, first.User), Speaker.RejoinAsync(world.B, first.User));
+        int Connected() => world.A.Host.Context.Chat.Count + world.B.Host.Context.Chat.Count;
+        await WaitUntil(() => Connected() == 1, "one connection is left");
+        await Task.Delay(500);
+        Assert.Equal(1, Connected());
+        foreach (Speaker speaker in both)
+        {
+            await speaker.DisposeAsync();
+        }
     }
 
     private static async Task<List<ChatFrame.ReceiveParamChatItem>> Lines(Speaker speaker, int count)
