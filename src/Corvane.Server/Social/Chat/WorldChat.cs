@@ -53,7 +53,7 @@ public sealed class WorldChat : IAsyncDisposable
         listening = Task.Run(ListenAsync);
     }
 
-    /// <summary>Whether the listening connection is open and listening, for the host's health page and the tests.</summary>
+    /// <summary>Whether the listening connection is open, listening and caught up.</summary>
     public bool Listening { get; private set; }
 
     /// <summary>The database's process of the listening connection, which the tests cut off.</summary>
@@ -94,24 +94,6 @@ public sealed class WorldChat : IAsyncDisposable
         {
             unheard.TryRemove(told);
         }
-    }
-
-    /// <summary>The newest kept global lines, oldest first, and the last id of the world's lines.</summary>
-    public (List<string> Frames, long LastId) ReadNewest(int kept)
-    {
-        using NpgsqlConnection connection = pool.OpenConnection();
-        using var last = new NpgsqlCommand("SELECT COALESCE(MAX(id), 0) FROM global_chat_lines", connection);
-        long lastId = Convert.ToInt64(last.ExecuteScalar(), CultureInfo.InvariantCulture);
-        using var read = new NpgsqlCommand("SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) AS newest ORDER BY id", connection);
-        read.Parameters.AddWithValue("kept", kept);
-        var frames = new List<string>();
-        using NpgsqlDataReader reader = read.ExecuteReader();
-        while (reader.Read())
-        {
-            frames.Add(reader.GetString(0));
-        }
-
-        return (frames, lastId);
     }
 
     public async ValueTask DisposeAsync()
@@ -194,12 +176,13 @@ public sealed class WorldChat : IAsyncDisposable
             await take.ExecuteNonQueryAsync(ct);
         }
 
+        long id;
         await using (var next = new NpgsqlCommand("SELECT COALESCE(MAX(id), 0) + 1 FROM global_chat_lines", connection, transaction))
         {
-            line.message_id = Convert.ToInt64(await next.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+            id = Convert.ToInt64(await next.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
         }
 
-        long id = long.Parse(line.message_id, CultureInfo.InvariantCulture);
+        line.message_id = id.ToString(CultureInfo.InvariantCulture);
         string frame = WireJson.Write(line);
         await using (var keep = new NpgsqlCommand(
             """

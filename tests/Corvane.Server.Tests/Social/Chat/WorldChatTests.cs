@@ -106,16 +106,16 @@ public sealed class WorldChatTests
         Assert.Equal(ChatFrame.PingChannel, (await again.Chat.PingAsync()).channel);
         Assert.Equal(1, world.B.Host.Context.Chat.Count);
 
-        // Two logins at once on the two servers: the world's order of the notices leaves exactly one of them.
-        Speaker[] both = await Task.WhenAll(Speaker.RejoinAsync(world.A, first.User), Speaker.RejoinAsync(world.B, first.User));
+        // Two chat logins at once, one on each server: the world's order of the notices leaves exactly one of them.
+        string[] tokens = [await again.TokenAsync(), await again.TokenAsync()];
+        await using ChatClient onA = await ChatClient.ConnectAsync(world.A.Host.ChatAddress);
+        await using ChatClient onB = await ChatClient.ConnectAsync(world.B.Host.ChatAddress);
+        int[] answers = await Task.WhenAll(onA.LoginAsync(tokens[0], first.User.uid, first.User.id), onB.LoginAsync(tokens[1], first.User.uid, first.User.id));
+        Assert.Equal([200, 200], answers);
         int Connected() => world.A.Host.Context.Chat.Count + world.B.Host.Context.Chat.Count;
         await WaitUntil(() => Connected() == 1, "one connection is left");
         await Task.Delay(500);
         Assert.Equal(1, Connected());
-        foreach (Speaker speaker in both)
-        {
-            await speaker.DisposeAsync();
-        }
     }
 
     private static async Task<List<ChatFrame.ReceiveParamChatItem>> Lines(Speaker speaker, int count)
