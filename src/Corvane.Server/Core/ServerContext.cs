@@ -10,15 +10,15 @@ public sealed class ServerContext
 {
     private MaintenanceWindow? maintenance;
 
-    internal ServerContext(ServerOptions options, Database database, ApiRoutes routes)
+    internal ServerContext(ServerOptions options, WorldStore store, ApiRoutes routes)
     {
         Options = options;
-        Database = database;
+        Store = store;
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
         GlobalChat = new Social.Chat.GlobalChatLog(this);
-        Writer = new StoreWriter(database, Log);
+        Writer = store.NewWriter(Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Metrics = new Watch.ServerMetrics(this);
@@ -42,7 +42,8 @@ public sealed class ServerContext
 
     public ServerOptions Options { get; }
 
-    public Database Database { get; }
+    /// <summary>Where the world is kept: the SQLite file of the data folder, or a PostgreSQL database.</summary>
+    public WorldStore Store { get; }
 
     public ApiRoutes Routes { get; }
 
@@ -60,6 +61,12 @@ public sealed class ServerContext
     /// <summary>The new accounts each network made in the last hour.</summary>
     public Sessions.NewAccountBound NewAccounts { get; } = new();
 
+    /// <summary>Which of the world's once-a-world jobs this server does now: all of them, unless it shares its database.</summary>
+    public World.WorldLease Lease { get; internal set; } = World.WorldLease.Sole;
+
+    /// <summary>The chat shared with the other servers of the world, or none for a server alone with its folder.</summary>
+    public Social.Chat.WorldChat? WorldChat { get; internal set; }
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 
@@ -75,7 +82,7 @@ public sealed class ServerContext
     public DateTimeOffset Now => Options.Time.GetUtcNow();
 
     /// <summary>The store's one writer, for which every call and the server's own work queue.</summary>
-    internal StoreWriter Writer { get; }
+    internal IStoreWriter Writer { get; }
 
     /// <summary>
     /// Calls reading beside the writer at once, at most one a processor: more only share the same processors and the

@@ -65,8 +65,11 @@ public sealed class ServerHost : IAsyncDisposable
         set => context.Outage.Mode = value;
     }
 
-    /// <summary>The database file, for tools that back it up.</summary>
-    public string DatabasePath => context.Database.Path;
+    /// <summary>The database file, for tools that back it up; on PostgreSQL, the database as <see cref="WorldStore.Name"/> tells it.</summary>
+    public string DatabasePath => context.Store.Name;
+
+    /// <summary>Where the world is kept.</summary>
+    public WorldStore Store => context.Store;
 
     /// <summary>The running server's shared parts, for tests that push on its chat.</summary>
     internal ServerContext Context => context;
@@ -120,10 +123,10 @@ public sealed class ServerHost : IAsyncDisposable
             throw;
         }
 
-        Database database;
+        WorldStore database;
         try
         {
-            database = Database.Open(options.DataFolder);
+            database = options.Postgres is { Length: > 0 } postgres ? PostgresStore.Open(postgres) : Database.Open(options.DataFolder);
         }
         catch
         {
@@ -149,10 +152,21 @@ public sealed class ServerHost : IAsyncDisposable
         try
         {
             context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        try
+        {
+            World.WorldLink.Join(context);
             Map(app, context);
         }
         catch
         {
+            await World.WorldLink.LeaveAsync(context);
             await app.DisposeAsync();
             throw;
         }
@@ -165,6 +179,7 @@ public sealed class ServerHost : IAsyncDisposable
         {
             // A port in use comes wrapped; an address the system will not bind (an IPv4 address written as IPv6, say)
             // comes bare from the socket.
+            await World.WorldLink.LeaveAsync(context);
             await app.DisposeAsync();
             database.Close();
             throw new ServerStartException($"Could not listen on {options.Urls}: {e.Message}", e);
@@ -192,10 +207,13 @@ public sealed class ServerHost : IAsyncDisposable
         stopping.Dispose();
         await app.StopAsync(hurry);
         await app.DisposeAsync();
+
+        // Only once this server's share of the world's work has ended does another server take it up.
+        await World.WorldLink.LeaveAsync(context);
         context.Verdict?.Dispose();
         context.BackgroundVerdict?.Dispose();
         context.Writer.LetGo();
-        context.Database.Close();
+        context.Store.Close();
         folder.Dispose();
     }
 

@@ -63,6 +63,7 @@ internal sealed class ChatServer(ServerContext server)
             if (connection.UserId != 0)
             {
                 server.Chat.Remove(connection);
+                server.WorldChat?.Forget(connection);
             }
         }
     }
@@ -90,6 +91,7 @@ internal sealed class ChatServer(ServerContext server)
         connection.Profile = ChatProfile.Read(server, login.id);
         connection.SubscribedClanId = connection.Profile.ClanId;
         server.Chat.Add(connection);
+        server.WorldChat?.TellLogin(connection);
         await connection.SendNowAsync(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }, ct);
         return true;
     }

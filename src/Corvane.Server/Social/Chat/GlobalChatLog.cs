@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Social.Chat;
 
@@ -28,6 +28,13 @@ public sealed class GlobalChatLog(ServerContext server)
     /// </summary>
     public void Post(ChatFrame.ReceiveParamChatItem line)
     {
+        if (server.WorldChat is { } world)
+        {
+            // The world's store gives the id, and every server, this one too, sends the line when it hears of it.
+            world.PostGlobal(line);
+            return;
+        }
+
         string frame;
         long id;
         lock (gate)
@@ -46,6 +53,44 @@ public sealed class GlobalChatLog(ServerContext server)
         }
 
         _ = KeepAsync(id, line.user_id, frame);
+    }
+
+    /// <summary>The id of the last line sent here.</summary>
+    public long LastId
+    {
+        get
+        {
+            lock (gate)
+            {
+                Newest();
+                return lastId;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sends a line of the world, kept under <paramref name="id"/>, to every running connection and keeps it among the
+    /// newest; a line heard before (after a lost listening connection read it back) is passed over.
+    /// </summary>
+    public void Deliver(long id, string frame)
+    {
+        lock (gate)
+        {
+            Queue<string> lines = Newest();
+            if (id <= lastId)
+            {
+                return;
+            }
+
+            lastId = id;
+            lines.Enqueue(frame);
+            if (lines.Count > Kept)
+            {
+                lines.Dequeue();
+            }
+
+            server.Chat.Broadcast(frame);
+        }
     }
 
     /// <summary>The newest lines, oldest first, as their frames went out.</summary>
@@ -73,7 +118,10 @@ public sealed class GlobalChatLog(ServerContext server)
     internal static int Keep(ApiRequest request, long id, int userId, string frame)
     {
         request.Execute(
-            "INSERT OR REPLACE INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @userId, @now, @frame)",
+            """
+            INSERT INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @userId, @now, @frame)
+            ON CONFLICT (id) DO UPDATE SET user_id = excluded.user_id, posted_at = excluded.posted_at, frame_json = excluded.frame_json
+            """,
             new { id, userId, now = request.NowSeconds, frame });
         return request.Execute("DELETE FROM global_chat_lines WHERE id <= @oldest", new { oldest = id - Kept });
     }
@@ -84,10 +132,19 @@ public sealed class GlobalChatLog(ServerContext server)
     {
         if (newest is null)
         {
-            using SqliteConnection connection = server.Database.Connect();
-            lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
-            newest = new Queue<string>(connection.Query<string>(
-                "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) ORDER BY id", new { kept = Kept }));
+            try
+            {
+                using DbConnection connection = server.Store.ConnectReader();
+                lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
+                newest = new Queue<string>(connection.Query<string>(
+                    "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) AS newest ORDER BY id", new { kept = Kept }));
+            }
+            catch (DbException e) when (server.WorldChat is not null)
+            {
+                // The world's database is out of reach: a connection starts without the past, read once it is back.
+                server.Log($"global chat: the kept lines could not be read: {e.GetType().Name}");
+                return new Queue<string>();
+            }
         }
 
         return newest;
@@ -99,7 +156,7 @@ public sealed class GlobalChatLog(ServerContext server)
         {
             await ServerWork.RunAsync(server, request => Keep(request, id, userId, frame), CancellationToken.None);
         }
-        catch (Exception e) when (e is SqliteException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is DbException or Core.Store.StoreWriteLost or OperationCanceledException or ObjectDisposedException)
         {
             // The line went out; only its place in the history is lost, which the log says.
             server.Log($"global chat line {id} was not kept: {e.Message}");
