@@ -150,6 +150,25 @@ public sealed class GuideTests : TutorialStage
     }
 
     [Fact]
+    public void The_capsules_hero_list_button_stays_shut_through_the_lessons_since_the_list_could_only_be_left_by_its_home_button()
+    {
+        Node canvas = new("UI_SenkiCapsule_CanvasBase", Hud("UI"));
+        canvas.Add<Canvas>();
+        Node capsules = Templates.Load("shared/SenkiCapsule").Instantiate(canvas);
+        capsules.Name = "UI_SenkiCapsule";
+        capsules.SetActive(true);
+        Node heroList = Hud(TutorialManager.HeroListFromCapsules);
+        int pressed = 0;
+        heroList.Get<Button>().Clicked += () => pressed++;
+
+        Manager.BlockPanels();
+        Step();
+        Click(heroList);
+
+        Assert.Equal(0, pressed);
+    }
+
+    [Fact]
     public void The_guide_arrows_and_hands_draw_from_their_templates()
     {
         Manager.EnterGameObject();
