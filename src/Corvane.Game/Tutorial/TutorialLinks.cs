@@ -22,6 +22,7 @@ public static class TutorialLinks
     public static void Install()
     {
         HomeLinks.Program.TutorialEnabled = Enabled;
+        HomeLinks.Program.BlockForTutorial = control => Manager?.CreateClickBlocker(control);
         HomeLinks.Program.TinyPanels = TinyPanels;
         DelayInitializeManger.IsTutorialEnabled = Enabled;
         HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;

@@ -21,7 +21,7 @@ public sealed partial class TutorialManager
     /// <summary>
     /// The panels' controls that stay blocked until a lesson points at them: the training panel's close, the attack
     /// menu's search and hero troop, the missions' close, the capsules' buy, compose and finish buttons and close,
-    /// and the hero panel's close.
+    /// and the hero panel's close; and the capsules' hero list button, which no lesson frees.
     /// </summary>
     public static readonly string[] PanelBlocked =
     [
@@ -35,8 +35,15 @@ public sealed partial class TutorialManager
         "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button2",
         "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button5",
         "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/Frame/Cancel",
+        HeroListFromCapsules,
         "UI/UI_SenkiManagement_CanvasBase/UI_SenkiManagement/Frame/Cancel",
     ];
+
+    /// <summary>
+    /// The capsules' way into the hero list, which no lesson takes: the list's close stays blocked until the hero
+    /// lesson points at it, so a player who wandered in there could only leave by its home button.
+    /// </summary>
+    public const string HeroListFromCapsules = "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/Frame/ButtonSenkiList";
 
     /// <summary>The HUD's market, which no lesson uses either.</summary>
     public static readonly string[] HudAlsoBlocked = ["UI/Canvas/UI_Top/Market"];

@@ -98,6 +98,11 @@ public sealed class MotionFrameAnalyzerTests
             files = new LocalFileManager(folder),
         };
 
+        // The frames each model registers are known to the renderer by the model's name and its frame number.
+        static int FirstFrame(string model) => NativeRenderManager.GetInstance().GetMeshNumber(StringHash.Of(model + "_0"));
+        string[] models = [.. buildings.Select(b => b.knMainName).Concat(units.Select(u => u.name)).Where(n => n.Length > 0).Distinct()];
+        var registeredBefore = new HashSet<string>(models.Where(n => FirstFrame(n) >= 0));
+
         try
         {
             IEnumerator run = analyzer.Execute(services);
@@ -119,6 +124,10 @@ public sealed class MotionFrameAnalyzerTests
             Assert.Equal(analyzer.data.building.Select(d => d.name), file.buildingMotionFrameDataArray.Select(d => d.name));
             Assert.Equal(analyzer.data.unit.Select(d => d.name), file.unitMotionFrameDataArray.Select(d => d.name));
             Assert.Equal(analyzer.data.effect.Select(d => d.name), file.effectMotionFrameDataArray.Select(d => d.name));
+
+            // Nothing of the run stays with the renderer, whose frames the village's models of the same names would take.
+            string[] left = [.. models.Where(n => !registeredBefore.Contains(n) && FirstFrame(n) >= 0)];
+            Assert.Empty(left);
 
             // Every model the content build timed is measured here alike, from the model the game loads.
             Agrees(shipped.buildingMotionFrameDataArray, file.buildingMotionFrameDataArray, attacks: true);

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Tutorial;
 
@@ -120,6 +121,51 @@ public sealed class GuideTests : TutorialStage
 
         Assert.All(TutorialManager.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
         Assert.Same(ring["Training"], Manager.gameObjectHolder!.Arrow1!.Parent);
+    }
+
+    [Fact]
+    public void The_real_action_ring_is_covered_while_the_lessons_run_and_an_arrow_frees_only_its_button()
+    {
+        _ = new Node("UI_BuildingButton", Hud("UI/Canvas"));
+        var bar = new Node("Bar", Scene).Add<BuildingButtonManager>();
+        bar.loadTemplate = Templates.TryLoad;
+        bar.labels = Texts;
+        bar.blockForLessons = button => Manager.CreateClickBlocker(button);
+        bar.Initialize((ScreenHome?)null, Screen);
+        Node ring = Hud(BuildingButtonManager.ParentPath);
+        Node information = ring[nameof(BuildingButtonManager.BuildingButton.Information)];
+        int pressed = 0;
+        information.Get<Button>().Clicked += () => pressed++;
+
+        Manager.EnterGameObject();
+        Manager.ShowArrow(2, nameof(BuildingButtonManager.BuildingButton.Finish));
+        information.SetActive(true);
+        Step();
+        Click(information);
+
+        Assert.Equal(0, pressed);
+        Assert.All(
+            Enum.GetNames<BuildingButtonManager.BuildingButton>(),
+            name => Assert.Equal(name != "Finish", TutorialManager.IsEnableClickBlocker(ring[name])));
+    }
+
+    [Fact]
+    public void The_capsules_hero_list_button_stays_shut_through_the_lessons_since_the_list_could_only_be_left_by_its_home_button()
+    {
+        Node canvas = new("UI_SenkiCapsule_CanvasBase", Hud("UI"));
+        canvas.Add<Canvas>();
+        Node capsules = Templates.Load("shared/SenkiCapsule").Instantiate(canvas);
+        capsules.Name = "UI_SenkiCapsule";
+        capsules.SetActive(true);
+        Node heroList = Hud(TutorialManager.HeroListFromCapsules);
+        int pressed = 0;
+        heroList.Get<Button>().Clicked += () => pressed++;
+
+        Manager.BlockPanels();
+        Step();
+        Click(heroList);
+
+        Assert.Equal(0, pressed);
     }
 
     [Fact]

@@ -174,7 +174,9 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
         (MathF.Floor(seconds * 100f) * 0.01f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
 
     // A model made, measured and released, and both modes of the cache dropped; a model that cannot be made leaves
-    // no record.
+    // no record. Its frames leave the renderer with it: the renderer knows a model's frames by its name, and frames
+    // left there under the run's bare material would be lent to the village's own model of that name, which then
+    // drew as blank white boxes.
     private static void Measure(KNModelStocker stocker, string file, string fast, AssetBundleManager.AssetBundleName bundle, Material material, Action<KNPartsRoot> measure)
     {
         if (stocker.CreateKNModelData(file, fast, bundle, material, false)?.knPartsRoot is not { } root)
@@ -183,6 +185,7 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
         }
 
         measure(root);
+        root.UnregisterCombinedMesh();
         root.Destroy(false);
         stocker.DestroyMyself();
         stocker.DestroyOther();

@@ -101,6 +101,18 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>The texts the buttons are labelled in: the game's unless the maker gives its own.</summary>
     public MessageManager? labels { get; set; }
 
+    /// <summary>
+    /// Hands each new button to the lessons while they run, which cover it until one points at it: the game's
+    /// lessons unless the maker says.
+    /// </summary>
+    public Action<Node> blockForLessons { get; set; } = button =>
+    {
+        if (HomeLinks.Program.TutorialEnabled())
+        {
+            HomeLinks.Program.BlockForTutorial(button);
+        }
+    };
+
     /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
     public void Initialize(ScreenHome? screenHome, Node screenRoot)
     {
@@ -292,6 +304,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         item.rectTransform = button;
         ButtonLook.Apply(button, kind, labels ?? MessageManager.GetInstance());
         button.SetActive(false);
+        blockForLessons(button);
         if (button.TryGet<Button>() is { } widget)
         {
             item.button = widget;

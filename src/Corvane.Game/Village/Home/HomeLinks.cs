@@ -98,6 +98,9 @@ public sealed partial class HomeLinks
 
     public Func<bool> TutorialEnabled { get; set; } = () => false;
 
+    /// <summary>Covers a control with the lessons' click blocker, which they lift when they point at it.</summary>
+    public Action<Node> BlockForTutorial { get; set; } = _ => { };
+
     public Action EndTutorialRun { get; set; } = () => { };
 
     /// <summary>Saves the hero records, ends route search and drops the cursor and repair jobs before a battle.</summary>
