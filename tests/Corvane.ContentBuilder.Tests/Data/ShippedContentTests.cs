@@ -53,4 +53,18 @@ public class ShippedContentTests
             Directory.Delete(outB, true);
         }
     }
+
+    // The lessons and the screens must call a hero by the same Japanese word, or a newcomer reads of two kinds of thing.
+    [Fact]
+    public void The_japanese_texts_call_a_hero_by_one_word()
+    {
+        string[] strays = Directory.EnumerateFiles(ContentDir(), "*.*", SearchOption.AllDirectories)
+            .Where(path => path.EndsWith(".txt", StringComparison.Ordinal) || path.EndsWith(".json", StringComparison.Ordinal))
+            .SelectMany(path => File.ReadLines(path).Select((line, n) => (path, line, n)))
+            .Where(row => row.line.Contains("英傑", StringComparison.Ordinal))
+            .Select(row => $"{Path.GetRelativePath(ContentDir(), row.path)}:{row.n + 1}")
+            .ToArray();
+
+        Assert.True(strays.Length == 0, "heroes are 武将 on every screen; these lines say 英傑:\n" + string.Join("\n", strays));
+    }
 }
