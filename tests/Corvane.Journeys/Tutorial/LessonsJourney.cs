@@ -71,8 +71,12 @@ public sealed class LessonsJourney
                 lessons.Read("The barracks stands ready. Let us train an army.").RingButton("BaseCamp", "Training");
                 lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+                var guide = new TutorialPage(player);
+                Assert.True(guide.IsCovered(card.Path + "/Button"), "the soldier's information opens while the lesson asks for a hold");
                 lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(80050);
                 player.Shot(shots + "count.png");
+                Assert.True(guide.IsCovered(card.Path + "/Button"), "the soldier's information opens while the lesson asks to finish now");
+                Assert.True(guide.IsCovered(card.Path), "the card still takes a hold once the camp is full");
                 lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(80060);
                 lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack");
 

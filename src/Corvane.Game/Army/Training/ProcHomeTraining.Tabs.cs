@@ -135,7 +135,18 @@ public sealed partial class ProcHomeTraining
         page.SetText("Frame/FrameTime/TimeCrunchDesc/Text", Text("Training_TimeCrunch"));
         page.SetText("Frame/FrameWarning/Message/Text", Text("Training_FullCamp"));
         page.SetText("Frame/FrameWarning/Icon/Text", Text("Training_FullCampMark"));
+        BlockForLessons(page.Find("Frame/FrameTime/TimeCrunch"));
         MakeItems(tab, page, camp);
+    }
+
+    // While the lessons run, every card, its information button, each queue's remove button and the finish-now
+    // button take no press until a lesson frees the one it points at: a press elsewhere in the panel does nothing.
+    private static void BlockForLessons(Node? control)
+    {
+        if (control != null && HomeLinks.Program.TutorialEnabled())
+        {
+            HomeLinks.Program.BlockForTutorial(control);
+        }
     }
 
     // Ten unit slots, five a row, and ten queue items, made once and reused by every content build.
@@ -155,6 +166,8 @@ public sealed partial class ProcHomeTraining
             slot.Pivot = new Vector2(0, 1);
             slot.AnchoredPosition = new Vector2((size.X + 10) * (i % 5), -(size.Y + 10) * (i / 5));
             slot.SetActive("Notice", false);
+            BlockForLessons(slot);
+            BlockForLessons(slot.Find("Button"));
             tab.selectItemHolder.itemList.Add(slot);
             Node queue = templateProgress_!.Instantiate(tab.progressItemHolder.root);
             queue.Name = "ProgressItem" + Number(i);
@@ -165,6 +178,7 @@ public sealed partial class ProcHomeTraining
             queue.SetActive("Name", false);
             queue.SetActive(false);
             homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
+            BlockForLessons(queue.Find("Button"));
             tab.progressItemHolder.itemList.Add(queue);
             if (i < camp.trainingUnitDataList.Count && Player().GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
             {
