@@ -75,6 +75,21 @@ public sealed class ArmyLessonTests
         Assert.Equal(TutorialLessons.TrainingClose, w.arrows[3]);
     }
 
+    [Fact]
+    public void The_second_training_starts_with_the_stationed_repeater_no_longer_chosen()
+    {
+        var w = new LessonWorldFake(120000);
+        BuildingData camp = w.AddBuilding(BuildingBaseParam.Alias.BaseCamp, 700);
+        w.Selected = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 900);
+        w.Step();
+        Assert.Null(w.Selected);
+        Assert.Equal("over:BaseCamp", w.arrows[1]);
+
+        w.Selected = camp;
+        w.Step();
+        Assert.Equal("ring:Training", w.arrows[1]);
+    }
+
     /// <summary>
     /// An attack lesson entered without its army, before its battle is won, goes back to its training lesson and
     /// saves nothing; once the win is saved the army is no longer needed.

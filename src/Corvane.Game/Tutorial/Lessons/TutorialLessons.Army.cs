@@ -33,6 +33,10 @@ public sealed partial class TutorialLessons
         {
             Entry();
             world.ForgetTrackedBuilding();
+
+            // The hero lesson ends with the Repeater still chosen, its caption and ring under the guide's words:
+            // this lesson asks for the barracks, so it starts from a village with nothing chosen.
+            world.CancelSelection();
             if (Phase is 30 or 40 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
             {
                 world.OpenTraining(camp);
