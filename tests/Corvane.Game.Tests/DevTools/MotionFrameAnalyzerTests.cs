@@ -62,6 +62,29 @@ public sealed class MotionFrameAnalyzerTests
     public void An_effect_rows_model_is_read_from_the_tools_folder(string modelName, string file) =>
         Assert.Equal(file, MotionFrameRun.EffectFile(modelName));
 
+    /// <summary>The file the tool reports: the one it wrote, or none when the folder cannot take it.</summary>
+    [Fact]
+    public void Save_tells_the_file_it_wrote_and_none_when_it_could_not_write()
+    {
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        string blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        try
+        {
+            var analyzer = new MotionFrameAnalyzer();
+            analyzer.Save(new LocalFileManager(folder));
+            Assert.Equal(Path.Combine(folder, "Param_MotionFrameParam.json"), analyzer.savedFile);
+            Assert.True(File.Exists(analyzer.savedFile));
+
+            analyzer.Save(new LocalFileManager(blocked));
+            Assert.Null(analyzer.savedFile);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [SkippableFact]
     public void A_run_over_the_built_content_measures_what_the_content_build_measured_a_frame_a_model_and_writes_it_once()
     {
@@ -120,6 +143,7 @@ public sealed class MotionFrameAnalyzerTests
             Assert.Equal($"EFFECT: {effects.Length - 1}/{effects.Length}", analyzer.analyzeMessage);
 
             string written = Path.Combine(folder, "Param_MotionFrameParam.json");
+            Assert.Equal(Path.GetFullPath(written), analyzer.savedFile);
             MotionFrameParam file = Assert.IsType<MotionFrameParam>(ParamJson.Parse<MotionFrameParam>(File.ReadAllText(written)));
             Assert.Equal(analyzer.data.building.Select(d => d.name), file.buildingMotionFrameDataArray.Select(d => d.name));
             Assert.Equal(analyzer.data.unit.Select(d => d.name), file.unitMotionFrameDataArray.Select(d => d.name));

@@ -32,6 +32,12 @@ public sealed class MotionFrameAnalyzer
     /// <summary>The analysis's progress line ("Building: 3/120").</summary>
     public string analyzeMessage { get; internal set; } = "";
 
+    /// <summary>The full path of the file the last <see cref="Save(LocalFileManager)"/> wrote; none when it could not write.</summary>
+    public string? savedFile { get; private set; }
+
+    /// <summary>How many models the analysis measured: buildings, units and effects.</summary>
+    public int measuredCount => data.building.Count + data.unit.Count + data.effect.Count;
+
     /// <summary>
     /// The developer tool's analysis of every building, unit and effect model of the tables, resumed once a frame
     /// until it has written "Param/MotionFrameParam.json" (<see cref="MotionFrameRun"/>).
@@ -76,9 +82,11 @@ public sealed class MotionFrameAnalyzer
             unitMotionFrameDataArray = [.. data.unit],
             effectMotionFrameDataArray = [.. data.effect],
         };
+        savedFile = null;
         try
         {
             files.WriteBinary(ParamHolder.Path + MotionFrameParam.File, System.Text.Encoding.UTF8.GetBytes(ParamJson.Write(param)));
+            savedFile = Path.GetFullPath(files.PathOf(ParamHolder.Path + MotionFrameParam.File));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

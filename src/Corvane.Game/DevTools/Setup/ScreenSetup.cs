@@ -402,11 +402,25 @@ public sealed partial class ScreenSetup : ScreenBase
             NetworkManager.GetInstance().fullAssetLoadFlag = true;
         }
 
-        IEnumerator analysis = new MotionFrameAnalyzer().Execute();
+        var analyzer = new MotionFrameAnalyzer();
+        IEnumerator analysis = analyzer.Execute();
         while (analysis.MoveNext())
         {
             yield return analysis.Current;
         }
+
+        // The progress dialog closes on the next frame; then the developer learns what was written, and where.
+        yield return null;
+        Notice(AnalyzedNotice(analyzer, MessageManager.GetInstance()), "OK");
+    }
+
+    /// <summary>What the finished analysis says: how many models it measured and the file it wrote, or that it could not.</summary>
+    public static string AnalyzedNotice(MotionFrameAnalyzer analyzer, MessageManager texts)
+    {
+        string count = analyzer.measuredCount.ToString(CultureInfo.InvariantCulture);
+        return analyzer.savedFile is { } file
+            ? texts.GetString("MotionFrame_Saved", [new("{%COUNT%}", count), new("{%FILE%}", file)])
+            : texts.GetString("MotionFrame_SaveFailed", [new("{%FILE%}", ParamHolder.Path + MotionFrameParam.File)]);
     }
 
     public void ShowButton()
