@@ -22,6 +22,7 @@ public sealed class ArmyLessonTests
         Assert.Equal("ring:Training", w.arrows[1]);
         w.TrainingOpen = true;
         w.Step();
+        Assert.Contains("Training/Card0", w.unblocked);
         w.Tap();
         w.Step();
         Assert.Equal("Training/Card0", w.arrows[5]);

@@ -97,6 +97,10 @@ public sealed partial class TutorialLessons
             case 30 when world.TrainingOpen:
                 world.Say("Training_2");
                 world.DropArrow(1);
+
+                // The card the guide speaks of takes its hold at once: the press that closes the guide's words
+                // already trains, rather than landing on the card's blocker and asking for a second hold.
+                world.Block(world.FirstUnitCard, false);
                 Phase = 40;
                 break;
             case 40 when world.Tap():
