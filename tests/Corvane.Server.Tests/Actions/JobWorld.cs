@@ -70,12 +70,11 @@ internal sealed class JobWorld : IAsyncDisposable
     /// <summary>Runs SQL on the stored state, as a fixture: the village gets what no call can give it yet.</summary>
     public int Sql(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = TestStore.Open(Server.Host);
+        using System.Data.Common.DbCommand command = connection.CreateCommand();
         command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         object? result = command.ExecuteScalar();
-        return result is long l ? (int)l : 0;
+        return result is null or DBNull ? 0 : Convert.ToInt32(result, CultureInfo.InvariantCulture);
     }
 
     /// <summary>A finished building of that kind and level; its id.</summary>

@@ -32,7 +32,7 @@ public sealed class BattleCallTests
         BattleLogging.OutputParam resent = await a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(31, 60));
         Assert.Equal(((int)ErrorCode.BattleLogging_Param).ToString(), resent.error_code);
 
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         string snapshot = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id", new { id = attacker.id }) ?? "";
         Assert.Contains("Villager", snapshot, StringComparison.Ordinal);
         Assert.Contains("\"defender_coin\"", snapshot, StringComparison.Ordinal);

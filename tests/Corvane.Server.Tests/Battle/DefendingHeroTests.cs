@@ -19,7 +19,7 @@ public sealed class DefendingHeroTests
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
-        await using SqliteConnection db = world.Db();
+        await using System.Data.Common.DbConnection db = world.Db();
         int[] served = [.. await db.QueryAsync<int>("SELECT user_building_id FROM characters WHERE user_id = @id AND user_building_id > 0", new { id = world.Defender.id })];
         Assert.NotEmpty(served);
 

@@ -20,7 +20,7 @@ public sealed class FairyCatchTests
         User attacker = await Login.NewDeviceAsync(a);
         using ProtocolClient d = server.Client();
         User defender = await Login.NewDeviceAsync(d);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         await db.ExecuteAsync("DELETE FROM fairies WHERE user_id = @id; INSERT INTO fairies (user_id, kind, spawned) VALUES (@id, 1, 1), (@id, 5, 0)", new { id = defender.id });
 
         BattleCaptureFairy.OutputParam early = await a.PostAsync<BattleCaptureFairy.OutputParam>("battle/capture_fairy", new BattleCaptureFairy.InputParam { green = 1 });
@@ -60,7 +60,7 @@ public sealed class FairyCatchTests
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
-        await using SqliteConnection db = world.Db();
+        await using System.Data.Common.DbConnection db = world.Db();
         await db.ExecuteAsync("DELETE FROM fairies WHERE user_id = @id; INSERT INTO fairies (user_id, kind, spawned) VALUES (@id, 1, 1), (@id, 5, 1)", new { id = world.Defender.id });
         await VerdictWorld.HoldAsync(world.Server, world.Attacker.id, world.Defender.id);
         await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", Start(world.Defender.id, "FairyGreen")));

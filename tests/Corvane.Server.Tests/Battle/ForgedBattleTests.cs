@@ -40,7 +40,7 @@ public sealed class ForgedBattleTests
         BattleLogging.OutputParam refused = await a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, Drop(5, squad, x, y, z)));
 
         Assert.True(((int)ErrorCode.BattleLogging_Param).ToString() == refused.error_code, why);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_chunks"));
         Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id));
 
@@ -82,7 +82,7 @@ public sealed class ForgedBattleTests
 
         // The battle is over, lost: the attacker gained nothing, the defender lost nothing and is free again.
         Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), (await end).error_code);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         Assert.Equal(BattleRecords.Unplayable, await db.ExecuteScalarAsync<int>("SELECT state FROM battles WHERE attacker_id = @id", new { id = attacker.id }));
         Assert.Equal(attackerBefore, await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id));
         Assert.Equal(defenderBefore, await PlayerLedger.OfAsync(server.Host.DatabasePath, defender.id));
@@ -116,7 +116,7 @@ public sealed class ForgedBattleTests
         await world.SendChunksAsync(log);
         await world.EndAsync(log);
 
-        await using SqliteConnection db = world.Db();
+        await using System.Data.Common.DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal((false, 0, 0), (result.is_win, result.star, result.destruction_ratio));
         PlayerLedger attacker = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
@@ -136,9 +136,13 @@ public sealed class ForgedBattleTests
     /// <summary>Gives the player an army on standby: one card of soldiers.</summary>
     internal static async Task TrainAsync(TestServer server, int userId)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         await db.ExecuteAsync(
-            "INSERT OR REPLACE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10)", new { userId });
+            """
+            INSERT INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10)
+            ON CONFLICT (user_id, alias) DO UPDATE SET mst_unit_id = excluded.mst_unit_id, level = excluded.level, standby_count = excluded.standby_count
+            """,
+            new { userId });
     }
 
     internal static DataAppearUnit Drop(int frame, int squad, string x, string y, string z) =>

@@ -11,11 +11,12 @@ namespace Corvane.Server.Tests.Battle;
 /// </summary>
 public sealed class OpponentSearchPlanTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task Each_candidates_open_raid_and_hold_are_found_by_defender()
     {
+        TestStore.SkipOnPostgres("the query plan");
         await using TestServer server = await TestServer.StartAsync();
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using var db = TestStore.Open(server.Host);
         List<string> plan = [.. db.Query<(int Id, int Parent, int Unused, string Detail)>(
             "EXPLAIN QUERY PLAN " + OpponentSearch.CandidatesSql,
             new { me = 1, now = 1000, away = 100, Open = 0, expired = 10, finished = 1 }).Select(step => step.Detail)];

@@ -1,4 +1,5 @@
 using Dapper;
+using Corvane.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
@@ -33,7 +34,7 @@ public sealed record PlayerLedger
 
     public static async Task<PlayerLedger> OfAsync(string databasePath, int userId)
     {
-        await using var db = new SqliteConnection($"Data Source={databasePath}");
+        await using var db = Corvane.Server.Tests.Support.TestStore.Open(databasePath);
         return await db.QuerySingleAsync<PlayerLedger>(
             """
             SELECT u.energy, u.coin, u.ex_energy, u.paid_jewel + u.free_jewel AS jewels, u.trophy,

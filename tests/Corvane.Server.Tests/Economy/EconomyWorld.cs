@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -67,12 +68,11 @@ internal sealed class EconomyWorld : IAsyncDisposable
     /// <summary>Runs SQL on the stored state, as a fixture: the village gets what no call can give it yet.</summary>
     public int Sql(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = TestStore.Open(Server.Host);
+        using System.Data.Common.DbCommand command = connection.CreateCommand();
         command.CommandText = sql.Replace("@user", User.id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         object? result = command.ExecuteScalar();
-        return result is long l ? (int)l : 0;
+        return result is null or DBNull ? 0 : Convert.ToInt32(result, CultureInfo.InvariantCulture);
     }
 
     /// <summary>A paddy last collected <paramref name="secondsAgo"/> seconds ago; its id.</summary>

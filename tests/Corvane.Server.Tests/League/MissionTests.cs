@@ -101,7 +101,7 @@ public sealed class MissionTests
 
     private static async Task<EssenceLedger> Essence(JobWorld world)
     {
-        await using var db = new SqliteConnection($"Data Source={world.Server.Host.DatabasePath}");
+        await using var db = TestStore.Open(world.Server.Host);
         return await db.QuerySingleAsync<EssenceLedger>(
             """
             SELECT (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
@@ -219,12 +219,12 @@ public sealed class MissionTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
         QuestDailyList.OutputParam list = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
-        await using (SqliteConnection db = world.Db())
+        await using (System.Data.Common.DbConnection db = world.Db())
         {
             // Today's list holds the raid count whatever the draw gave.
             long period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds();
             await db.ExecuteAsync(
-                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0)",
+                "INSERT INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0) ON CONFLICT DO NOTHING",
                 new { id = world.Attacker.id, Raids, period });
         }
 

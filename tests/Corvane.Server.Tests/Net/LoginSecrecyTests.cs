@@ -35,9 +35,10 @@ public sealed class LoginSecrecyTests
         Assert.Equal((created.id, created.uid), (known.id, known.uid));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_store_from_before_hashing_is_converted_and_its_players_log_in_as_before()
     {
+        TestStore.SkipOnPostgres("the conversion of a store written before login ids were hashed, which only a SQLite store can be");
         await using TestServer server = await TestServer.StartAsync();
         using (ProtocolClient device = server.Client())
         {
@@ -223,29 +224,26 @@ public sealed class LoginSecrecyTests
 
     private static (string, string) Row(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = TestStore.Open(server.Host);
+        using System.Data.Common.DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
-        using SqliteDataReader reader = command.ExecuteReader();
+        using System.Data.Common.DbDataReader reader = command.ExecuteReader();
         Assert.True(reader.Read());
         return (reader.GetString(0), reader.GetString(1));
     }
 
     private static long Count(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = TestStore.Open(server.Host);
+        using System.Data.Common.DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }
 
     private static void Sql(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = TestStore.Open(server.Host);
+        using System.Data.Common.DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }

@@ -53,9 +53,8 @@ public sealed class NewAccountBoundTests
 
     private static long Count(TestServer server, string sql)
     {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        db.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand command = db.CreateCommand();
+        using var db = TestStore.Open(server.Host);
+        using System.Data.Common.DbCommand command = db.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }

@@ -31,7 +31,7 @@ public sealed class ReplayListTests
     private static async Task Store(TestServer server, int attacker, int defender, long stamp)
     {
         string json = WireJson.Write(new ReplayLog { timestamp = stamp, user_id = attacker, other_id = defender });
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         await db.ExecuteAsync(
             "INSERT INTO replay_logs (attacker_id, defender_id, timestamp, record_json) VALUES (@attacker, @defender, @stamp, @json)",
             new { attacker, defender, stamp, json });

@@ -249,14 +249,14 @@ public sealed class ReinforcementTests
 
         public int Sql(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+            using var connection = TestStore.Open(Server.Host);
             object? result = connection.ExecuteScalar(sql);
-            return result is long l ? (int)l : 0;
+            return result is null or DBNull ? 0 : Convert.ToInt32(result, CultureInfo.InvariantCulture);
         }
 
         public List<T> Query<T>(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+            using var connection = TestStore.Open(Server.Host);
             return [.. connection.Query<T>(sql)];
         }
 

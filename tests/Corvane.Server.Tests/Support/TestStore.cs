@@ -31,8 +31,8 @@ public static class TestStore
     /// <summary>Whether the test servers run on PostgreSQL.</summary>
     public static bool OnPostgres => string.Equals(Environment.GetEnvironmentVariable(Variable), "postgres", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Why a test of the SQLite store's own workings does not run, or none when the servers are on SQLite.</summary>
-    public static string? SqliteOnly(string what) => OnPostgres ? $"the servers run on PostgreSQL, and this tests {what} of the SQLite store" : null;
+    /// <summary>Skips a test of the SQLite store's own workings (<paramref name="what"/>) when the servers run on PostgreSQL.</summary>
+    public static void SkipOnPostgres(string what) => Skip.If(OnPostgres, $"the servers run on PostgreSQL, and this tests {what} of the SQLite store");
 
     /// <summary>The PostgreSQL database of the server of <paramref name="folder"/>, made on first use; none on SQLite.</summary>
     public static string? PostgresFor(string folder)
@@ -47,7 +47,29 @@ public static class TestStore
             throw new InvalidOperationException($"{Variable}=postgres needs a cluster: {missing}");
         }
 
-        return Databases.GetOrAdd(folder, _ => TestPostgres.NewDatabase()).ConnectionString;
+        return Databases.GetOrAdd(folder, _ => WithFixtureFunctions(TestPostgres.NewDatabase())).ConnectionString;
+    }
+
+    // The few SQLite functions that the tests' own fixtures write with, for their text to run on both stores.
+    private static TestDatabase WithFixtureFunctions(TestDatabase database)
+    {
+        using var connection = new NpgsqlConnection(database.ConnectionString);
+        connection.Open();
+        using var command = new NpgsqlCommand(
+            """
+            CREATE FUNCTION hex(value bytea) RETURNS text LANGUAGE sql IMMUTABLE AS 'SELECT upper(encode(value, ''hex''))';
+            CREATE FUNCTION randomblob(n integer) RETURNS bytea LANGUAGE sql VOLATILE
+                AS 'SELECT decode(string_agg(lpad(to_hex((random() * 255)::int), 2, ''0''), ''''), ''hex'') FROM generate_series(1, n)';
+            CREATE FUNCTION printf(format text, n bigint) RETURNS text LANGUAGE plpgsql IMMUTABLE AS $$
+            DECLARE width text[] := regexp_match(format, '%0(\d+)d');
+            BEGIN
+                RETURN regexp_replace(format, '%0?\d*d', CASE WHEN width IS NULL THEN n::text ELSE lpad(n::text, width[1]::int, '0') END);
+            END;
+            $$;
+            """,
+            connection);
+        command.ExecuteNonQuery();
+        return database;
     }
 
     /// <summary>Drops the database of <paramref name="folder"/>, if it has one.</summary>
@@ -57,6 +79,19 @@ public static class TestStore
         {
             database.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A new open connection to the store a server names as <paramref name="databasePath"/> (<see cref="ServerHost.DatabasePath"/>):
+    /// its SQLite file, or its database on the test cluster.
+    /// </summary>
+    public static DbConnection Open(string databasePath)
+    {
+        DbConnection connection = databasePath.StartsWith("postgres://", StringComparison.Ordinal)
+            ? new NpgsqlConnection(Databases.Values.Single(d => databasePath.EndsWith("/" + d.Name, StringComparison.Ordinal)).ConnectionString)
+            : new SqliteConnection($"Data Source={databasePath}");
+        connection.Open();
+        return connection;
     }
 
     /// <summary>A new open connection to the store of <paramref name="host"/>, running or stopped.</summary>

@@ -101,6 +101,18 @@ public static class BattleJudge
     {
         string key = PlayedVerdicts.Key(ask);
         PlayedVerdicts played = request.Server.PlayedVerdicts;
+        if (request.Store == Core.Store.StoreKind.Postgres && !request.ReadOnly)
+        {
+            // A piece on PostgreSQL that races another runs again whole: the verdict goes only with its commit.
+            if (!played.TryPeek(key, out BattleVerdict.Answer? kept))
+            {
+                throw new VerdictNeeded(ask, key);
+            }
+
+            request.AfterCommit(() => played.TryTake(key, out _));
+            return kept;
+        }
+
         return (request.ReadOnly ? played.TryPeek(key, out BattleVerdict.Answer? answer) : played.TryTake(key, out answer)) ? answer : throw new VerdictNeeded(ask, key);
     }
 

@@ -181,18 +181,21 @@ public sealed class ApiRequest
         WritesNeeded.When(ReadOnly);
         return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
-            : connection.Execute(sql, param, transaction));
+            : connection.Execute(Said(sql), param, transaction));
     }
 
     public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() =>
         PreparedStatements.ReadsAs<T>() && PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
-            : connection.ExecuteScalar<T>(sql, param, transaction));
+            : connection.ExecuteScalar<T>(Said(sql), param, transaction));
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(sql, param, transaction));
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(sql, param, transaction));
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(Said(sql), param, transaction));
+
+    // A statement as the store takes it: on PostgreSQL, a list is one value.
+    private string Said(string sql) => connection is Npgsql.NpgsqlConnection ? PostgresStatements.For(sql) : sql;
 
     private TResult Timed<TResult>(Func<TResult> statement)
     {

@@ -6,6 +6,10 @@ CREATE OR REPLACE FUNCTION max(a bigint, b bigint) RETURNS bigint LANGUAGE sql I
     AS 'SELECT GREATEST(a, b)';
 CREATE OR REPLACE FUNCTION min(a bigint, b bigint) RETURNS bigint LANGUAGE sql IMMUTABLE PARALLEL SAFE
     AS 'SELECT LEAST(a, b)';
+CREATE OR REPLACE FUNCTION max(a bigint, b bigint, c bigint) RETURNS bigint LANGUAGE sql IMMUTABLE PARALLEL SAFE
+    AS 'SELECT GREATEST(a, b, c)';
+CREATE OR REPLACE FUNCTION min(a bigint, b bigint, c bigint) RETURNS bigint LANGUAGE sql IMMUTABLE PARALLEL SAFE
+    AS 'SELECT LEAST(a, b, c)';
 
 -- Where text begins inside other text, from 1; 0 when it is not there.
 CREATE OR REPLACE FUNCTION instr(haystack text, needle text) RETURNS integer LANGUAGE sql IMMUTABLE PARALLEL SAFE

@@ -41,6 +41,7 @@ public sealed class PostgresStore : WorldStore
             throw new ServerStartException("The PostgreSQL connection string could not be read: give it as Host=...;Database=...;Username=... or as postgres://user:password@host:port/database.");
         }
 
+        _ = PostgresStatements.Ready;
         string name = Describe(settings);
         NpgsqlDataSource source = new NpgsqlDataSourceBuilder(settings.ConnectionString).Build();
         try

@@ -23,11 +23,21 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     /// <summary>Times a piece runs at most while it keeps racing others; past that it is told that nothing was kept.</summary>
     public const int MostRuns = 40;
 
+    /// <summary>
+    /// Races a player's piece may lose before it runs alone: while it runs, no other write of any server sharing the
+    /// database begins, so that no piece loses to others for ever. The server's own work always runs alone, as it
+    /// does on the SQLite store: its pieces make whole villages, which would race every call that reads the players.
+    /// </summary>
+    public const int RacesBeforeAlone = 3;
+
+    // The database's own lock that every write holds shared and a piece running alone holds whole.
+    private const long WritesLock = 0x436f7276616e66;
+
     // Pieces in their transactions at once: the store's connections and this machine's cores are shared.
     private readonly SemaphoreSlim players = new(Math.Max(8, Environment.ProcessorCount * 2));
 
     // The server's own work takes few, so that it never holds the store from the players.
-    private readonly SemaphoreSlim background = new(2);
+    private readonly SemaphoreSlim background = new(1);
 
     public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
@@ -41,7 +51,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 WriterOutcome<T> outcome;
                 try
                 {
-                    outcome = await Task.Run(() => RunOnce(work, arrived, timing), CancellationToken.None);
+                    bool alone = turn == WriterTurn.Background || run > RacesBeforeAlone;
+                    outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
                 {
@@ -70,7 +81,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     {
     }
 
-    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, long arrived, WriterTiming? timing)
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, long arrived, WriterTiming? timing)
     {
         long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
         NpgsqlConnection connection;
@@ -89,6 +100,9 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
             NpgsqlTransaction transaction;
             try
             {
+                // Taken before the transaction, whose view of the store begins with its first statement: one that ran
+                // alone sees all that those before it committed.
+                Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
                 transaction = connection.BeginTransaction(IsolationLevel.Serializable);
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException)
@@ -96,50 +110,71 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 throw new StoreWriteLost(e);
             }
 
-            using (transaction)
+            try
             {
-                WriterOutcome<T> outcome;
-                try
+                using (transaction)
                 {
-                    outcome = work(connection, transaction);
-                }
-                catch (Exception e) when (StoreFaults.IsConflict(e))
-                {
-                    throw new StoreWriteLost(e);
-                }
-                finally
-                {
-                    ran = Stopwatch.GetTimestamp();
-                }
+                    WriterOutcome<T> outcome;
+                    try
+                    {
+                        outcome = work(connection, transaction);
+                    }
+                    catch (Exception e) when (StoreFaults.IsConflict(e))
+                    {
+                        throw new StoreWriteLost(e);
+                    }
+                    finally
+                    {
+                        ran = Stopwatch.GetTimestamp();
+                    }
 
+                    try
+                    {
+                        commitBegan = Stopwatch.GetTimestamp();
+                        if (outcome.Keep)
+                        {
+                            transaction.Commit();
+                        }
+                        else
+                        {
+                            transaction.Rollback();
+                        }
+                    }
+                    catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
+                    {
+                        if (!StoreFaults.IsConflict(e))
+                        {
+                            log($"a commit of the store failed: {e.GetType().Name}");
+                        }
+
+                        throw new StoreWriteLost(e);
+                    }
+                    finally
+                    {
+                        timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                    }
+
+                    return outcome;
+                }
+            }
+            finally
+            {
+                // A connection that fails here goes back to the pool reset, which lets go of the lock too.
                 try
                 {
-                    commitBegan = Stopwatch.GetTimestamp();
-                    if (outcome.Keep)
-                    {
-                        transaction.Commit();
-                    }
-                    else
-                    {
-                        transaction.Rollback();
-                    }
+                    Lock(connection, alone ? "pg_advisory_unlock" : "pg_advisory_unlock_shared");
                 }
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
-                    if (!StoreFaults.IsConflict(e))
-                    {
-                        log($"a commit of the store failed: {e.GetType().Name}");
-                    }
-
-                    throw new StoreWriteLost(e);
+                    log($"the store's lock of writes was not let go at once: {e.GetType().Name}");
                 }
-                finally
-                {
-                    timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
-                }
-
-                return outcome;
             }
         }
+    }
+
+    private static void Lock(NpgsqlConnection connection, string function)
+    {
+        using var command = new NpgsqlCommand($"SELECT {function}({WritesLock})", connection);
+        command.ExecuteNonQuery();
     }
 }

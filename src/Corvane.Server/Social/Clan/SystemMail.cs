@@ -66,12 +66,14 @@ public static class SystemMail
         return new UserGetMessages.OutputParam
         {
             message_list = [.. request.Query<string>(
-                """
+                $"""
                 SELECT body_json FROM user_mails
                 WHERE user_id = @userId AND timestamp >= @from AND done = 0 AND COALESCE(expires_at, created_at + @kept) > @now
                   AND NOT (kind = 'clan_invite' AND EXISTS (
                       SELECT 1 FROM clan_invites i
-                      WHERE i.id = json_extract(json_extract(body_json, '$.message'), '$.request_id') AND i.answered_at IS NOT NULL))
+                      WHERE {request.Sql(
+                          sqlite: "i.id = json_extract(json_extract(body_json, '$.message'), '$.request_id')",
+                          postgres: "i.id::text = ((body_json::jsonb ->> 'message')::jsonb ->> 'request_id')")} AND i.answered_at IS NOT NULL))
                 ORDER BY timestamp DESC LIMIT @max
                 """,
                 new { userId = request.UserId, from = Math.Max(0, input.timestamp), now = request.NowSeconds, kept = KeptDays * 86400L, max = request.Server.Master?.settingParam?.GetMailMaxCount() ?? MaxRead })

@@ -122,17 +122,19 @@ public sealed class RevengeTests
         client.PostAsync<BattleGetRevengeUser.OutputParam>("battle/get_revenge_user", new BattleGetRevengeUser.InputParam { other_user_id = other, replay_log_id = log });
 
     private static async Task<bool> DoneAsync(TestServer server, int log) =>
-        await ScalarAsync(server, $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
+        await ScalarAsync(server, TestStore.OnPostgres
+            ? $"SELECT CASE WHEN record_json::jsonb -> 'done_revenge' = 'true'::jsonb THEN 1 ELSE 0 END FROM replay_logs WHERE id = {log}"
+            : $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
 
     private static async Task SqlAsync(TestServer server, string sql)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         await db.ExecuteAsync(sql);
     }
 
     private static async Task<long> ScalarAsync(TestServer server, string sql)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         return await db.ExecuteScalarAsync<long?>(sql) ?? 0;
     }
 }

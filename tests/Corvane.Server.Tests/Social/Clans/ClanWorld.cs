@@ -78,13 +78,13 @@ internal sealed class ClanWorld : IAsyncDisposable
 
     public long Sql(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        using var db = TestStore.Open(Server.Host);
         return db.ExecuteScalar<long?>(sql, param) ?? 0;
     }
 
     public List<T> Rows<T>(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        using var db = TestStore.Open(Server.Host);
         return [.. db.Query<T>(sql, param)];
     }
 

@@ -117,14 +117,14 @@ public sealed class OperatorMailTests
         const int capacity = SystemMail.MaxRead; // the shipped inbox capacity too
 
         // More notices than the inbox holds arrive at once, above what the player last read.
-        await using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}"))
+        await using (var db = TestStore.Open(server.Host))
         {
             for (int i = 1; i <= capacity + 20; i++)
             {
                 await db.ExecuteAsync(
-                    """
+                    $"""
                     INSERT INTO user_mails (user_id, kind, timestamp, body_json, created_at, received_at, expires_at)
-                    VALUES (@id, 'admin', @timestamp, json_object('id', @n, 'title', 'Maintenance_Title', 'message_type', 'admin',
+                    VALUES (@id, 'admin', @timestamp, {(TestStore.OnPostgres ? "json_build_object" : "json_object")}('id', @n, 'title', 'Maintenance_Title', 'message_type', 'admin',
                         'message', 'Maintenance_Body', 'timestamp', @timestamp), 0, 0, 4102444800)
                     """,
                     new { id = user.id, n = 100_000 + i, timestamp = welcome.timestamp + i });
@@ -143,7 +143,7 @@ public sealed class OperatorMailTests
 
     private static async Task SqlAsync(TestServer server, string sql, object param)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = TestStore.Open(server.Host);
         await db.ExecuteAsync(sql, param);
     }
 }

@@ -1,0 +1,97 @@
+using System.Data.Common;
+using System.Globalization;
+using Corvane.NetworkParam;
+using Corvane.Server.Tests.Support;
+using Corvane.Testing;
+using Dapper;
+
+namespace Corvane.Server.Tests.Core;
+
+/// <summary>Two servers on one PostgreSQL database: one world, whichever of them a call reaches.</summary>
+public sealed class SharedStoreTests
+{
+    [SkippableFact]
+    public async Task Calls_racing_on_one_player_from_two_servers_spend_its_coin_once_and_replace_its_token_once()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+        (TestServer first, TestServer second, ProtocolClient home, User user) = (world.First, world.Second, world.Home, world.User);
+
+        for (int round = 0; round < 3; round++)
+        {
+            await using (DbConnection store = TestStore.Open(first.Host))
+            {
+                await store.ExecuteAsync("UPDATE users SET coin = @coin WHERE id = @id", new { coin = VillageMaster.WallPrice, id = user.id });
+            }
+
+            // The same session and token, sent at once to both servers: enough coin for one wall.
+            ProtocolClient[] racers = [.. Enumerable.Range(0, 8).Select(i => Copy(home, i % 2 == 0 ? first : second))];
+            ShopBuyBuilding.OutputParam[] answers = await Task.WhenAll(racers.Select((racer, i) => racer.PostAsync<ShopBuyBuilding.OutputParam>(
+                "shop/buy_building", new ShopBuyBuilding.InputParam { alias = "Wall", slot_num = 100, posx = 3 + i, posy = 3 + (2 * round) })));
+
+            ShopBuyBuilding.OutputParam bought = Assert.Single(answers, a => string.IsNullOrEmpty(a.error_code));
+            Assert.All(answers.Where(a => a != bought), a => Assert.Equal(((int)ErrorCode.Common_Token).ToString(CultureInfo.InvariantCulture), a.error_code));
+            await using (DbConnection store = TestStore.Open(second.Host))
+            {
+                (long coin, long walls) = await store.QuerySingleAsync<(long, long)>(
+                    "SELECT coin, (SELECT COUNT(*) FROM buildings WHERE user_id = u.id AND alias = 'Wall') FROM users u WHERE id = @id", new { id = user.id });
+                Assert.Equal((0L, round + 1L), (coin, walls));
+            }
+
+            home.AuthToken = bought.auth_token;
+            foreach (ProtocolClient racer in racers)
+            {
+                racer.Dispose();
+            }
+        }
+    }
+
+    [SkippableFact]
+    public async Task A_player_logged_in_on_one_server_goes_on_through_another()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+        (TestServer first, TestServer second, ProtocolClient home, User user) = (world.First, world.Second, world.Home, world.User);
+
+        using ProtocolClient elsewhere = Copy(home, second);
+        UserGet.OutputParam got = await Login.Ok(elsewhere.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        home.AuthToken = elsewhere.AuthToken;
+        UserGet.OutputParam again = await Login.Ok(home.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+
+        Assert.Equal((user.id, user.uniq_tag), (got.user!.id, got.user.uniq_tag));
+        Assert.Equal(user.id, again.user!.id);
+    }
+
+    /// <summary>Two servers on one new database, and a player logged in on the first.</summary>
+    private sealed class World(TestDatabase database, TestServer first, TestServer second, ProtocolClient home, User user) : IAsyncDisposable
+    {
+        public TestServer First => first;
+
+        public TestServer Second => second;
+
+        public ProtocolClient Home => home;
+
+        public User User => user;
+
+        public static async Task<World> StartAsync()
+        {
+            TestDatabase database = TestPostgres.NewDatabase();
+            TestServer first = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+            TestServer second = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+            ProtocolClient home = first.Client();
+            return new World(database, first, second, home, await Login.NewDeviceAsync(home));
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            home.Dispose();
+            await first.DisposeAsync();
+            await second.DisposeAsync();
+            database.Dispose();
+        }
+    }
+
+    // A client of `server` that carries the session, CSRF header and token of `client`.
+    private static ProtocolClient Copy(ProtocolClient client, TestServer server) =>
+        new(server.Host.Address) { Csrf = client.Csrf, Cookie = client.Cookie, AuthToken = client.AuthToken };
+}
