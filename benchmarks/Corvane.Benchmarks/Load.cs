@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Corvane.NetworkParam;
 
@@ -130,7 +132,7 @@ public static class Load
         DateTime? until = null;
         Task[] all = [.. Enumerable.Range(0, players).Select(n => Task.Run(async () =>
         {
-            using var player = new Player(servers, times, () => Interlocked.Increment(ref failed), splits, failures) { ByServer = byServer, FirstServer = n };
+            using var player = new Player(servers, times, () => Interlocked.Increment(ref failed), splits, failures, From(n)) { ByServer = byServer, FirstServer = n };
             await start.Task;
             await Task.Delay(ArrivalsAHundred * n / 100);
             bool made = await player.NewAccountAsync();
@@ -178,6 +180,12 @@ public static class Load
         };
     }
 
+    /// <summary>
+    /// The loopback address player <paramref name="n"/> calls from: one of its own, as players call from homes of their
+    /// own, so that the server's bound on the sessions one network opens does not take them for one crowd.
+    /// </summary>
+    public static IPAddress From(int n) => new([127, (byte)(1 + n / 62500), (byte)(n / 250 % 250), (byte)(n % 250 + 1)]);
+
     // Five seconds a group, from the start of the run: players still arriving, then all of them playing.
     private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock)
     {
@@ -200,9 +208,9 @@ public static class Load
     /// One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token. Over
     /// several servers its calls go to each in turn, from <see cref="FirstServer"/> on, the cookie and token with them.
     /// </summary>
-    internal sealed class Player(IReadOnlyList<Uri> servers, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null) : IDisposable
+    internal sealed class Player(IReadOnlyList<Uri> servers, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null, IPAddress? from = null) : IDisposable
     {
-        private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { Timeout = TimeSpan.FromSeconds(30) };
+        private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false, ConnectCallback = from is null ? null : (context, ct) => ConnectFromAsync(from, context.DnsEndPoint, ct) }) { Timeout = TimeSpan.FromSeconds(30) };
         private int calls;
 
         public Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null)
@@ -328,5 +336,21 @@ public static class Load
         }
 
         public void Dispose() => http.Dispose();
+
+        private static async ValueTask<Stream> ConnectFromAsync(IPAddress from, DnsEndPoint to, CancellationToken ct)
+        {
+            var socket = new Socket(from.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+                await socket.ConnectAsync(to, ct);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        }
     }
 }
