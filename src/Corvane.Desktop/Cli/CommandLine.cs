@@ -126,9 +126,15 @@ public static class CommandLine
         var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
         var verdictWorkers = VerdictWorkersOption();
         var newAccounts = NewAccountsOption();
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts };
+        var databaseUrl = new Option<string?>("--database-url")
+        {
+            Description = $"Keep the world in this PostgreSQL database, shared by every server given it: postgres://user:password@host:port/database or an Npgsql connection string (default: {Server.Core.Store.PostgresAddress.Variable}; without either, the SQLite file in --data)",
+            HelpName = "URL",
+        };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
-            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts)));
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts),
+            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

@@ -7,9 +7,25 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null, string? database = null)
     {
         ServeCollector.Use(Console.Error);
+        string? postgres = null;
+        if (database is { Length: > 0 })
+        {
+            try
+            {
+                postgres = Server.Core.Store.PostgresAddress.ToConnectionString(database);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"corvane serve: {e.Message}");
+                return 1;
+            }
+
+            Console.Error.WriteLine($"corvane serve: the world is kept in {Server.Core.Store.PostgresAddress.Describe(postgres)}");
+        }
+
         double started = Environment.TickCount64 / 1000.0;
         EmbeddedServer server;
         try
@@ -28,6 +44,7 @@ public static class ServeCommand
                     o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
                     o.VerdictWorkers = verdictWorkers;
                     o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
+                    o.Postgres = postgres;
                 });
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)

@@ -1,9 +1,10 @@
+using System.Data.Common;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Sessions;
+using Dapper;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Assets;
 
@@ -76,12 +77,10 @@ internal sealed partial class ContentServer(ServerContext server)
             return false;
         }
 
-        using SqliteConnection connection = server.Database.Connect();
-        using SqliteCommand find = connection.CreateCommand();
-        find.CommandText = "SELECT COUNT(*) FROM sessions WHERE id_hash = @id AND user_id IS NOT NULL AND last_seen_at >= @since";
-        find.Parameters.AddWithValue("@id", Secrets.Hash(id));
-        find.Parameters.AddWithValue("@since", server.Now.ToUnixTimeSeconds() - SessionStore.IdleSeconds);
-        return (long)find.ExecuteScalar()! > 0;
+        using DbConnection connection = server.Store.ConnectReader();
+        return connection.ExecuteScalar<long>(
+            "SELECT COUNT(*) FROM sessions WHERE id_hash = @id AND user_id IS NOT NULL AND last_seen_at >= @since",
+            new { id = Secrets.Hash(id), since = server.Now.ToUnixTimeSeconds() - SessionStore.IdleSeconds }) > 0;
     }
 
     private string? FindBuilt(string path)

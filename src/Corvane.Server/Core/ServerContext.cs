@@ -10,15 +10,15 @@ public sealed class ServerContext
 {
     private MaintenanceWindow? maintenance;
 
-    internal ServerContext(ServerOptions options, Database database, ApiRoutes routes)
+    internal ServerContext(ServerOptions options, WorldStore store, ApiRoutes routes)
     {
         Options = options;
-        Database = database;
+        Store = store;
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
         GlobalChat = new Social.Chat.GlobalChatLog(this);
-        Writer = new StoreWriter(database, Log);
+        Writer = store.NewWriter(Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Metrics = new Watch.ServerMetrics(this);
@@ -42,7 +42,8 @@ public sealed class ServerContext
 
     public ServerOptions Options { get; }
 
-    public Database Database { get; }
+    /// <summary>Where the world is kept: the SQLite file of the data folder, or a PostgreSQL database.</summary>
+    public WorldStore Store { get; }
 
     public ApiRoutes Routes { get; }
 
@@ -75,7 +76,7 @@ public sealed class ServerContext
     public DateTimeOffset Now => Options.Time.GetUtcNow();
 
     /// <summary>The store's one writer, for which every call and the server's own work queue.</summary>
-    internal StoreWriter Writer { get; }
+    internal IStoreWriter Writer { get; }
 
     /// <summary>
     /// Calls reading beside the writer at once, at most one a processor: more only share the same processors and the

@@ -65,8 +65,11 @@ public sealed class ServerHost : IAsyncDisposable
         set => context.Outage.Mode = value;
     }
 
-    /// <summary>The database file, for tools that back it up.</summary>
-    public string DatabasePath => context.Database.Path;
+    /// <summary>The database file, for tools that back it up; on PostgreSQL, the database as <see cref="WorldStore.Name"/> tells it.</summary>
+    public string DatabasePath => context.Store.Name;
+
+    /// <summary>Where the world is kept.</summary>
+    public WorldStore Store => context.Store;
 
     /// <summary>The running server's shared parts, for tests that push on its chat.</summary>
     internal ServerContext Context => context;
@@ -120,10 +123,10 @@ public sealed class ServerHost : IAsyncDisposable
             throw;
         }
 
-        Database database;
+        WorldStore database;
         try
         {
-            database = Database.Open(options.DataFolder);
+            database = options.Postgres is { Length: > 0 } postgres ? PostgresStore.Open(postgres) : Database.Open(options.DataFolder);
         }
         catch
         {
@@ -195,7 +198,7 @@ public sealed class ServerHost : IAsyncDisposable
         context.Verdict?.Dispose();
         context.BackgroundVerdict?.Dispose();
         context.Writer.LetGo();
-        context.Database.Close();
+        context.Store.Close();
         folder.Dispose();
     }
 

@@ -76,7 +76,7 @@ public static class RankingEndpoints
     // Records that an event was told; true only the first time.
     private static bool Tell(ApiRequest request, int userId, string kind, long end) =>
         request.Execute(
-            "INSERT OR IGNORE INTO ranking_results_taken (user_id, period_type, period_end) VALUES (@userId, @kind, @end)",
+            "INSERT INTO ranking_results_taken (user_id, period_type, period_end) VALUES (@userId, @kind, @end) ON CONFLICT DO NOTHING",
             new { userId, kind, end }) == 1;
 
     /// <summary>The player's result of the last day or week that ended; its prize is paid with the first answer.</summary>

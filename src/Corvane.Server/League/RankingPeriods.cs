@@ -69,7 +69,7 @@ public static class RankingPeriods
             // Most calls find every period closed: a read, and no write.
             if (request.ExecuteScalar<int>("SELECT COUNT(*) FROM ranking_periods_closed WHERE period_type = @period AND period_end = @end", new { period, end }) != 0
                 || request.Execute(
-                    "INSERT OR IGNORE INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now)",
+                    "INSERT INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now) ON CONFLICT DO NOTHING",
                     new { period, end, now = request.NowSeconds }) == 0)
             {
                 continue;

@@ -55,7 +55,7 @@ public static class LoginEndpoints
         string replayCode = AppVersion.ReplayCode.ToString(CultureInfo.InvariantCulture);
         return new Healthcheck.OutputParam
         {
-            schema_info = request.Server.Database.SchemaVersion.ToString(CultureInfo.InvariantCulture),
+            schema_info = request.Server.Store.SchemaVersion.ToString(CultureInfo.InvariantCulture),
             applicationVersionCode = code,
             replayVersionCode = replayCode,
             applicationAndroidVersionName = version,

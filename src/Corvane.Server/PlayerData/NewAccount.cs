@@ -1,6 +1,5 @@
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.PlayerData;
 
@@ -49,40 +48,47 @@ public static class NewAccount
         {
             string tag = Secrets.NewCode(TagAlphabet, TagLength);
             bool past = request.Server.Options.StartsPastTutorial;
-            try
-            {
-                int id = request.ExecuteScalar<int>(
-                    """
-                    INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, coin, energy, free_jewel,
-                                       builders_num, enable_common_map, created_at, updated_at)
-                    VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now)
-                    RETURNING id
-                    """,
-                    new
-                    {
-                        uid = Secrets.HashText(uid),
-                        tag,
-                        name = past ? DefaultName(locale, tag) : "",
-                        locale,
-                        tutorial = past ? TutorialFinished : 0,
-                        coin = StartCoin,
-                        energy = StartEnergy,
-                        jewel = StartFreeJewel,
-                        builders = StartBuilders,
-                        slot = StartOwnerLayoutSlot,
-                        now = request.NowSeconds,
-                    });
-                foreach (Action<ApiRequest, int> step in request.Server.Routes.NewAccountSteps)
+            // A tag another player drew already leaves the store as it was (no row, no fault that would end the
+            // transaction), and another is drawn.
+            int? made = request.ExecuteScalar<int?>(
+                """
+                INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, coin, energy, free_jewel,
+                                   builders_num, enable_common_map, created_at, updated_at)
+                VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now)
+                ON CONFLICT (uniq_tag) DO NOTHING
+                RETURNING id
+                """,
+                new
                 {
-                    step(request, id);
+                    uid = Secrets.HashText(uid),
+                    tag,
+                    name = past ? DefaultName(locale, tag) : "",
+                    locale,
+                    tutorial = past ? TutorialFinished : 0,
+                    coin = StartCoin,
+                    energy = StartEnergy,
+                    jewel = StartFreeJewel,
+                    builders = StartBuilders,
+                    slot = StartOwnerLayoutSlot,
+                    now = request.NowSeconds,
+                });
+            if (made is not int id)
+            {
+                // Two players drew the same tag; draw again, a few times.
+                if (attempt < 5)
+                {
+                    continue;
                 }
 
-                return Accounts.ById(request, id)!;
+                throw new InvalidOperationException("No free player tag was drawn.");
             }
-            catch (SqliteException e) when (e.SqliteErrorCode == 19 && e.Message.Contains("uniq_tag", StringComparison.Ordinal) && attempt < 5)
+
+            foreach (Action<ApiRequest, int> step in request.Server.Routes.NewAccountSteps)
             {
-                // Two players drew the same tag; draw again.
+                step(request, id);
             }
+
+            return Accounts.ById(request, id)!;
         }
     }
 }

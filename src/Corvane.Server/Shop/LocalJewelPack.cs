@@ -37,7 +37,7 @@ public static class LocalJewelPack
         }
         else
         {
-            request.Execute("INSERT OR IGNORE INTO jewel_packs_bought (user_id, pack_id) VALUES (@userId, @id)", new { userId, id = pack.id });
+            request.Execute("INSERT INTO jewel_packs_bought (user_id, pack_id) VALUES (@userId, @id) ON CONFLICT DO NOTHING", new { userId, id = pack.id });
         }
 
         (int rank, int points) = VipRanks.AddPoints(request, master, userId, pack.vipPoint);

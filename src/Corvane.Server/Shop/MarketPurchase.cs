@@ -120,7 +120,7 @@ public static class MarketPurchase
         string? powder = offer.name switch { "PowderGreen" => "green", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
         if (powder != null)
         {
-            request.Execute("INSERT OR IGNORE INTO creation_items (user_id) VALUES (@userId)", new { userId });
+            request.Execute("INSERT INTO creation_items (user_id) VALUES (@userId) ON CONFLICT DO NOTHING", new { userId });
             request.Execute($"UPDATE creation_items SET {powder} = {powder} + @num WHERE user_id = @userId", new { num = offer.num, userId });
             return null;
         }

@@ -61,7 +61,7 @@ public static class TreasurePrizes
             throw new InvalidOperationException($"The treasure capsule content {name} has no prize.");
         }
 
-        request.Execute("INSERT OR IGNORE INTO creation_items (user_id) VALUES (@userId)", new { userId });
+        request.Execute("INSERT INTO creation_items (user_id) VALUES (@userId) ON CONFLICT DO NOTHING", new { userId });
         request.Execute($"UPDATE creation_items SET {powder} = {powder} + @amount WHERE user_id = @userId", new { amount, userId });
         return new TreasurehouseLotteryResult { alias = name, amount = amount };
     }

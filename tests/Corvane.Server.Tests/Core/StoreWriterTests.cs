@@ -31,7 +31,7 @@ public sealed class StoreWriterTests : IDisposable
     public async Task The_servers_own_work_waits_while_any_players_piece_waits()
     {
         var order = new ConcurrentQueue<string>();
-        var turns = new ConcurrentDictionary<string, SqliteTransaction>();
+        var turns = new ConcurrentDictionary<string, System.Data.Common.DbTransaction>();
         (Task holding, ManualResetEventSlim release) = await HoldAsync();
 
         Task Piece(string name, WriterTurn turn) => writer.RunAsync(
@@ -128,7 +128,7 @@ public sealed class StoreWriterTests : IDisposable
     public async Task A_turn_past_its_time_commits_what_it_ran_and_the_rest_go_first_in_the_next()
     {
         var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
-        var order = new ConcurrentQueue<(string Name, SqliteTransaction Turn)>();
+        var order = new ConcurrentQueue<(string Name, System.Data.Common.DbTransaction Turn)>();
         using var release = new ManualResetEventSlim();
         var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Task holding = hasty.RunAsync(

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Tests.Support;
 
@@ -38,16 +38,16 @@ public sealed class StoredPlayer : IAsyncDisposable
     /// <summary>Runs a statement; "@user" stands for the player's id.</summary>
     public void Sql(string sql)
     {
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = Bind(sql);
         command.ExecuteNonQuery();
     }
 
     public long Scalar(string sql)
     {
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = Bind(sql);
         return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
@@ -55,10 +55,10 @@ public sealed class StoredPlayer : IAsyncDisposable
     /// <summary>Every row a query answers, each as its columns' text joined by spaces: a ledger to compare.</summary>
     public string Rows(string sql)
     {
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = Bind(sql);
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbDataReader reader = command.ExecuteReader();
         var rows = new List<string>();
         do
         {
@@ -102,13 +102,6 @@ public sealed class StoredPlayer : IAsyncDisposable
         {
             await Server.DisposeAsync();
         }
-    }
-
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-        connection.Open();
-        return connection;
     }
 
     private string Bind(string sql) => sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -34,7 +34,7 @@ public sealed class TestServer : IAsyncDisposable
     public static ServerOptions Options(string folder, TimeProvider time, Action<ServerOptions>? configure = null)
     {
         // Today's account unless a test asks for a player who starts the tutorial.
-        var options = new ServerOptions { DataFolder = folder, Time = time, Master = VillageMaster.Tables(), NewAccountsPastTutorial = true };
+        var options = new ServerOptions { DataFolder = folder, Postgres = TestStore.PostgresFor(folder), Time = time, Master = VillageMaster.Tables(), NewAccountsPastTutorial = true };
         configure?.Invoke(options);
         return options;
     }
@@ -48,9 +48,13 @@ public sealed class TestServer : IAsyncDisposable
 
     public ProtocolClient Client() => new(Host.Address);
 
+    /// <summary>A new open connection to the server's store, whichever kind it is.</summary>
+    public System.Data.Common.DbConnection OpenStore() => TestStore.Open(Host);
+
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
+        TestStore.Drop(Folder);
 
         // A chat connection closing with the host may still let go of the store a moment after it stopped.
         for (int attempt = 0; Directory.Exists(Folder); attempt++)

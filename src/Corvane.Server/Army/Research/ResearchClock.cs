@@ -56,7 +56,7 @@ public static class ResearchClock
                 if (row.unlockUnit.Length > 0 && !have.Contains(row.unlockUnit) && master.charaBaseParam?.GetData(row.unlockUnit, 1) is { } first)
                 {
                     request.Execute(
-                        "INSERT OR IGNORE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, @id, @alias, 1, 0)",
+                        "INSERT INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, @id, @alias, 1, 0) ON CONFLICT DO NOTHING",
                         new { userId = request.UserId, id = first.id, alias = row.unlockUnit });
                 }
             }

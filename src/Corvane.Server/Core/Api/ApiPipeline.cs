@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.ExceptionServices;
@@ -7,7 +8,6 @@ using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Core.Store;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Core.Api;
 
@@ -150,8 +150,8 @@ internal sealed class ApiPipeline(ServerContext server)
             await server.Rehearsals.WaitAsync(http.RequestAborted);
             try
             {
-                using SqliteConnection reader = server.Database.ConnectReader();
-                using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
+                using DbConnection reader = server.Store.ConnectReader();
+                using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
                 Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true }, endpoint, endpoint.ReadInput(http.Request, body));
             }
             catch (VerdictNeeded verdict)
@@ -192,12 +192,12 @@ internal sealed class ApiPipeline(ServerContext server)
         await server.Readers.WaitAsync(http.RequestAborted);
         try
         {
-            using SqliteConnection reader = server.Database.ConnectReader();
-            using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
+            using DbConnection reader = server.Store.ConnectReader();
+            using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
             read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true };
             result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
         }
-        catch (Exception e) when (e is WritesNeeded or VerdictNeeded or SqliteException)
+        catch (Exception e) when (e is WritesNeeded or VerdictNeeded or DbException)
         {
             return null;
         }
@@ -268,7 +268,7 @@ internal sealed class ApiPipeline(ServerContext server)
         $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, runs;desc={t.Runs}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, ReadBody input, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)
+        HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)
     {
         try
         {
@@ -300,9 +300,10 @@ internal sealed class ApiPipeline(ServerContext server)
             http.Response.Headers.Remove("Set-Cookie");
             return new((Refusal(ErrorCode.Common_StorageFull), null), Keep: false);
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e) when (e is not OperationCanceledException && !StoreFaults.IsConflict(e))
         {
-            // The kind of the fault and where it rose, not its message, which may quote the request.
+            // The kind of the fault and where it rose, not its message, which may quote the request. A race with
+            // another transaction is not a fault of the call: the writer runs it again.
             server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             http.Response.Headers.Remove("Set-Cookie");
             return new((Refusal(ErrorCode.Common_Other), null), Keep: false);

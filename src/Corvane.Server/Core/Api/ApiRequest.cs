@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Diagnostics;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Core.Store;
 using Dapper;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Core.Api;
 
@@ -13,13 +13,13 @@ namespace Corvane.Server.Core.Api;
 /// </summary>
 public sealed class ApiRequest
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteTransaction transaction;
+    private readonly DbConnection connection;
+    private readonly DbTransaction transaction;
     private List<Action>? afterCommit;
     private List<(string Sql, object? Param)>? notes;
     private int contained;
 
-    internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction, DateTimeOffset? now = null)
+    internal ApiRequest(ServerContext server, HttpContext http, DbConnection connection, DbTransaction transaction, DateTimeOffset? now = null)
     {
         Server = server;
         Http = http;
@@ -29,6 +29,12 @@ public sealed class ApiRequest
     }
 
     public ServerContext Server { get; }
+
+    /// <summary>Which store the call runs on, for the few statements whose text differs between them.</summary>
+    public StoreKind Store => Server.Store.Kind;
+
+    /// <summary>The text of a statement that each store takes in its own words: <paramref name="sqlite"/> or <paramref name="postgres"/>.</summary>
+    public string Sql(string sqlite, string postgres) => Store == StoreKind.Postgres ? postgres : sqlite;
 
     public HttpContext Http { get; }
 
@@ -86,10 +92,10 @@ public sealed class ApiRequest
     /// A command of this call's transaction, for one statement run for many rows: it is prepared once, where each
     /// <see cref="Execute"/> prepares its statement anew.
     /// </summary>
-    internal SqliteCommand Command(string sql)
+    internal DbCommand Command(string sql)
     {
         WritesNeeded.When(ReadOnly);
-        SqliteCommand command = connection.CreateCommand();
+        DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         return command;
@@ -158,7 +164,7 @@ public sealed class ApiRequest
             transaction.Release(savepoint);
             return null;
         }
-        catch (Exception e) when (e is not (Battle.Verdict.VerdictNeeded or WritesNeeded or OperationCanceledException or SqliteException or IOException))
+        catch (Exception e) when (e is not (Battle.Verdict.VerdictNeeded or WritesNeeded or OperationCanceledException or DbException or IOException))
         {
             transaction.Rollback(savepoint);
             transaction.Release(savepoint);

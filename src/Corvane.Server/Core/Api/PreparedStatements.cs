@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
@@ -26,8 +27,13 @@ internal static class PreparedStatements
     /// The statement prepared on <paramref name="connection"/> with <paramref name="values"/> bound; none for a
     /// connection that keeps none, or values that are not all plain.
     /// </summary>
-    public static SqliteCommand? Bound(SqliteConnection connection, SqliteTransaction transaction, string sql, object? values)
+    public static SqliteCommand? Bound(DbConnection store, DbTransaction transaction, string sql, object? values)
     {
+        if (store is not SqliteConnection connection)
+        {
+            return null;
+        }
+
         PropertyInfo[]? shape = values is null ? [] : Shapes.GetOrAdd(values.GetType(), Shape);
         if (shape is null)
         {
@@ -59,7 +65,7 @@ internal static class PreparedStatements
             kept.Add(sql, command);
         }
 
-        command.Transaction = transaction;
+        command.Transaction = (SqliteTransaction)transaction;
         foreach (PropertyInfo property in shape)
         {
             if (command.Parameters.IndexOf("@" + property.Name) is int at and >= 0)

@@ -98,20 +98,24 @@ public static class SessionStore
         return over <= 0;
     }
 
+    // A session's row in the order the store wrote them, for sessions opened in the same second: SQLite's row id, and
+    // on PostgreSQL the row's place in its table, where a session not seen since it opened stays.
+    private static string Row(ApiRequest request) => request.Sql(sqlite: "rowid", postgres: "ctid");
+
     // Ends up to `count` anonymous sessions older than a login takes, the oldest first, of one network or of any.
     private static int EndSettled(ApiRequest request, string? address, long now, long count) => request.Execute(
         $"""
-        DELETE FROM sessions WHERE rowid IN (
-            SELECT rowid FROM sessions WHERE user_id IS NULL AND created_at <= @settled {(address is null ? "" : "AND address = @address")}
-            ORDER BY created_at, rowid LIMIT @count)
+        DELETE FROM sessions WHERE {Row(request)} IN (
+            SELECT {Row(request)} FROM sessions WHERE user_id IS NULL AND created_at <= @settled {(address is null ? "" : "AND address = @address")}
+            ORDER BY created_at, {Row(request)} LIMIT @count)
         """,
         new { address, settled = now - LoginSeconds, count });
 
     // Ends up to `count` of a network's anonymous sessions, the newest first: those a flood from it opened last.
     private static int EndNewest(ApiRequest request, string address, long count) => count <= 0 ? 0 : request.Execute(
-        """
-        DELETE FROM sessions WHERE rowid IN (
-            SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at DESC, rowid DESC LIMIT @count)
+        $"""
+        DELETE FROM sessions WHERE {Row(request)} IN (
+            SELECT {Row(request)} FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at DESC, {Row(request)} DESC LIMIT @count)
         """,
         new { address, count });
 

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Core.Store;
@@ -6,7 +7,7 @@ namespace Corvane.Server.Core.Store;
 /// The server's one SQLite file. Opening it checks that it is whole and not from a newer server before
 /// anything is written, and then brings its schema up to date.
 /// </summary>
-public sealed class Database
+public sealed class Database : WorldStore
 {
     public const string FileName = "corvane.db";
 
@@ -51,8 +52,9 @@ public sealed class Database
 
     public string Path { get; }
 
-    /// <summary>The number of the last schema step, which every open database has.</summary>
-    public int SchemaVersion => Migrations.Latest;
+    public override StoreKind Kind => StoreKind.Sqlite;
+
+    public override string Name => Path;
 
     /// <summary>Opens the database in <paramref name="folder"/>, creating it when there is none.</summary>
     /// <exception cref="ServerStartException">The file is empty, damaged, not a database, or from a newer server or another build.</exception>
@@ -90,7 +92,7 @@ public sealed class Database
     }
 
     /// <summary>A new open connection; every commit is on disk before it returns.</summary>
-    public SqliteConnection Connect() =>
+    public override SqliteConnection Connect() =>
         Open(connectionString, "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 1000;");
 
     /// <summary>
@@ -109,7 +111,7 @@ public sealed class Database
     /// A new open connection that only reads: in the store's journal mode it reads the last commit beside the one
     /// writer, never waiting for it, and a statement that would write fails.
     /// </summary>
-    public SqliteConnection ConnectReader() => Open(readerString, "PRAGMA busy_timeout = 10000;");
+    public override SqliteConnection ConnectReader() => Open(readerString, "PRAGMA busy_timeout = 10000;");
 
     /// <summary>
     /// A new open connection that folds the store's log into its file beside the writer (<see cref="LogFold"/>). It never
@@ -128,8 +130,12 @@ public sealed class Database
         return connection;
     }
 
+    internal override DbTransaction BeginSnapshot(DbConnection reader) => ((SqliteConnection)reader).BeginTransaction(deferred: true);
+
+    internal override IStoreWriter NewWriter(Action<string> log) => new StoreWriter(this, log);
+
     /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>
-    public void Close()
+    public override void Close()
     {
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);

@@ -15,6 +15,9 @@ internal static class Migrations
 
     public static int Latest => All.Length == 0 ? 0 : All[^1].Number;
 
+    /// <summary>Every step, by number, with the name of its file.</summary>
+    public static IReadOnlyList<(int Number, string Name)> Steps => All;
+
     /// <summary>Which of the steps a store records as applied this server does not have: a store of another build has some.</summary>
     public static long[] Unknown(IEnumerable<long> applied) => [.. applied.Where(n => !Array.Exists(All, m => m.Number == n)).Order()];
 
@@ -110,9 +113,11 @@ internal static class Migrations
         return [.. found];
     }
 
-    private static string Read(string name)
+    /// <summary>The text of an embedded file of the server's.</summary>
+    public static string Read(string name)
     {
-        using Stream stream = typeof(Migrations).Assembly.GetManifestResourceStream(name)!;
+        using Stream stream = typeof(Migrations).Assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"The server has no file {name}.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -106,7 +107,7 @@ internal sealed class WriterTiming
 /// piece waits: a player waits at most for the one piece of it that is running, never for those still queued.
 /// </para>
 /// </summary>
-internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null, int restartLogAfterPages = LogFold.RestartAfterPages)
+internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null, int restartLogAfterPages = LogFold.RestartAfterPages) : IStoreWriter
 {
     /// <summary>Pieces one turn runs at most before it commits, so that the first of them is not kept waiting long.</summary>
     public const int MostInATurn = 256;
@@ -138,7 +139,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
     /// starts never runs; once it runs, it ends as its turn does. Where its time went is added to <paramref name="timing"/>.
     /// </summary>
-    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
+    public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
         var piece = new Piece<T>(work, ct, timing);
         if (ct.IsCancellationRequested)
@@ -404,7 +405,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     {
         private const int Waiting = 0, Running = 1, Cancelled = 2;
 
-        private readonly Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work;
+        private readonly Func<DbConnection, DbTransaction, WriterOutcome<T>> work;
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly CancellationToken ct;
         private readonly CancellationTokenRegistration cancel;
@@ -415,7 +416,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         private WriterOutcome<T> outcome;
         private Exception? fault;
 
-        public Piece(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, CancellationToken ct, WriterTiming? timing)
+        public Piece(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, CancellationToken ct, WriterTiming? timing)
         {
             this.work = work;
             this.ct = ct;

@@ -1,7 +1,7 @@
+using System.Data.Common;
 using System.Text.Json;
 using Dapper;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Core.Watch;
 
@@ -18,12 +18,13 @@ public static class HealthCheck
         string store;
         try
         {
-            await using SqliteConnection connection = server.Database.ConnectReader();
+            await using DbConnection connection = server.Store.ConnectReader();
             store = await connection.ExecuteScalarAsync<int>("SELECT 1") == 1 ? "ok" : "unreadable";
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is DbException or TimeoutException or InvalidOperationException)
         {
-            server.Log($"the health check could not read the store: {e.Message}");
+            // The kind of the fault only: a driver's message may name the store's address.
+            server.Log($"the health check could not read the store: {e.GetType().Name}");
             store = "unreadable";
         }
 

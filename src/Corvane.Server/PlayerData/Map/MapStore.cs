@@ -1,6 +1,6 @@
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.PlayerData.Map;
@@ -106,35 +106,45 @@ public static class MapStore
     /// </summary>
     public sealed class Adder : IDisposable
     {
-        private readonly SqliteCommand building;
-        private readonly SqliteCommand place;
+        private readonly DbCommand building;
+        private readonly DbCommand place;
+        private readonly DbParameter alias, level, id, x, y;
 
         public Adder(ApiRequest request, int userId)
         {
-            building = request.Command("INSERT INTO buildings (user_id, alias, level, created_at) VALUES ($userId, $alias, $level, $now) RETURNING id");
-            building.Parameters.AddWithValue("$userId", userId);
-            building.Parameters.AddWithValue("$now", request.NowSeconds);
-            building.Parameters.Add("$alias", SqliteType.Text);
-            building.Parameters.Add("$level", SqliteType.Integer);
-            place = request.Command("INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES ($userId, $slot, $id, $x, $y)");
-            place.Parameters.AddWithValue("$userId", userId);
-            place.Parameters.AddWithValue("$slot", LayoutSlots.Home);
-            place.Parameters.Add("$id", SqliteType.Integer);
-            place.Parameters.Add("$x", SqliteType.Integer);
-            place.Parameters.Add("$y", SqliteType.Integer);
+            building = request.Command("INSERT INTO buildings (user_id, alias, level, created_at) VALUES (@userId, @alias, @level, @now) RETURNING id");
+            Value(building, "@userId", userId);
+            Value(building, "@now", request.NowSeconds);
+            alias = Value(building, "@alias", "");
+            level = Value(building, "@level", 0);
+            place = request.Command("INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@userId, @slot, @id, @x, @y)");
+            Value(place, "@userId", userId);
+            Value(place, "@slot", LayoutSlots.Home);
+            id = Value(place, "@id", 0);
+            x = Value(place, "@x", 0);
+            y = Value(place, "@y", 0);
         }
 
         /// <summary>Adds one building; its new id.</summary>
         public int Add(string alias, int level, int x, int y)
         {
-            building.Parameters["$alias"].Value = alias;
-            building.Parameters["$level"].Value = level;
+            this.alias.Value = alias;
+            this.level.Value = level;
             int id = Convert.ToInt32(building.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-            place.Parameters["$id"].Value = id;
-            place.Parameters["$x"].Value = x;
-            place.Parameters["$y"].Value = y;
+            this.id.Value = id;
+            this.x.Value = x;
+            this.y.Value = y;
             place.ExecuteNonQuery();
             return id;
+        }
+
+        private static DbParameter Value(DbCommand command, string name, object value)
+        {
+            DbParameter parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+            return parameter;
         }
 
         public void Dispose()

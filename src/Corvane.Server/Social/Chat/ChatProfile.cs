@@ -1,7 +1,7 @@
 using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
 using Dapper;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Social.Chat;
 
@@ -22,7 +22,7 @@ public sealed record ChatProfile(
     /// <summary>The player's profile as it stands; none when the player is not in the store.</summary>
     public static ChatProfile Read(ServerContext server, int userId)
     {
-        using SqliteConnection connection = server.Database.Connect();
+        using DbConnection connection = server.Store.ConnectReader();
         Row? row = connection.QuerySingleOrDefault<Row>(
             """
             SELECT u.name, u.uniq_tag, u.trophy, u.clan_id, COALESCE(c.name, '') AS clan_name,

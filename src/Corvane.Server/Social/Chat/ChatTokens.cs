@@ -3,7 +3,6 @@ using System.Text;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Social.Chat;
 

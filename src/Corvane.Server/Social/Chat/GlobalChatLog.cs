@@ -3,7 +3,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Dapper;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Social.Chat;
 
@@ -73,7 +73,10 @@ public sealed class GlobalChatLog(ServerContext server)
     internal static int Keep(ApiRequest request, long id, int userId, string frame)
     {
         request.Execute(
-            "INSERT OR REPLACE INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @userId, @now, @frame)",
+            """
+            INSERT INTO global_chat_lines (id, user_id, posted_at, frame_json) VALUES (@id, @userId, @now, @frame)
+            ON CONFLICT (id) DO UPDATE SET user_id = excluded.user_id, posted_at = excluded.posted_at, frame_json = excluded.frame_json
+            """,
             new { id, userId, now = request.NowSeconds, frame });
         return request.Execute("DELETE FROM global_chat_lines WHERE id <= @oldest", new { oldest = id - Kept });
     }
@@ -84,7 +87,7 @@ public sealed class GlobalChatLog(ServerContext server)
     {
         if (newest is null)
         {
-            using SqliteConnection connection = server.Database.Connect();
+            using DbConnection connection = server.Store.ConnectReader();
             lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
             newest = new Queue<string>(connection.Query<string>(
                 "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) ORDER BY id", new { kept = Kept }));
@@ -99,7 +102,7 @@ public sealed class GlobalChatLog(ServerContext server)
         {
             await ServerWork.RunAsync(server, request => Keep(request, id, userId, frame), CancellationToken.None);
         }
-        catch (Exception e) when (e is SqliteException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is DbException or Core.Store.StoreWriteLost or OperationCanceledException or ObjectDisposedException)
         {
             // The line went out; only its place in the history is lost, which the log says.
             server.Log($"global chat line {id} was not kept: {e.Message}");

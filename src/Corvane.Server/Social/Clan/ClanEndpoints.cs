@@ -43,7 +43,7 @@ public static class ClanEndpoints
         }
 
         int userId = request.UserId;
-        request.Execute("INSERT OR IGNORE INTO clan_bookmarks (user_id, clan_id, created_at) VALUES (@userId, @clanId, @now)", new { userId, clanId = input.clan_id, now = request.NowSeconds });
+        request.Execute("INSERT INTO clan_bookmarks (user_id, clan_id, created_at) VALUES (@userId, @clanId, @now) ON CONFLICT DO NOTHING", new { userId, clanId = input.clan_id, now = request.NowSeconds });
         request.Execute(
             """
             DELETE FROM clan_bookmarks WHERE user_id = @userId AND clan_id NOT IN

@@ -46,7 +46,7 @@ public static class SimulatedDonors
 
     private static bool AnyDue(Core.ServerContext server)
     {
-        using Microsoft.Data.Sqlite.SqliteConnection connection = server.Database.Connect();
+        using System.Data.Common.DbConnection connection = server.Store.ConnectReader();
         return Dapper.SqlMapper.ExecuteScalar<int?>(connection, "SELECT 1 FROM clan_gifts_due WHERE due_at <= @now LIMIT 1", new { now = server.Now.ToUnixTimeSeconds() }) is not null;
     }
 

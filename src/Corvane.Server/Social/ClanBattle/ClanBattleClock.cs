@@ -7,7 +7,7 @@ using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
 using Corvane.Server.Economy;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Social.ClanBattle;
 
@@ -317,7 +317,7 @@ public static class ClanBattleClock
 
     private static bool AnyDue(ServerContext server)
     {
-        using SqliteConnection connection = server.Database.Connect();
+        using DbConnection connection = server.Store.ConnectReader();
         long now = server.Now.ToUnixTimeSeconds();
         return Dapper.SqlMapper.ExecuteScalar<int?>(
             connection,

@@ -102,7 +102,7 @@ public static class SocialProfile
             return ErrorCode.GlobalChatMute_NotExistUser;
         }
 
-        request.Execute("INSERT OR IGNORE INTO user_mutes (user_id, muted_user_id, created_at) VALUES (@userId, @muted, @now)", new { userId, muted = input.mute_user_id, now = request.NowSeconds });
+        request.Execute("INSERT INTO user_mutes (user_id, muted_user_id, created_at) VALUES (@userId, @muted, @now) ON CONFLICT DO NOTHING", new { userId, muted = input.mute_user_id, now = request.NowSeconds });
         request.Execute(
             """
             DELETE FROM user_mutes WHERE user_id = @userId AND muted_user_id NOT IN

@@ -1,0 +1,145 @@
+using System.Data;
+using System.Data.Common;
+using System.Diagnostics;
+using Npgsql;
+
+namespace Corvane.Server.Core.Store;
+
+/// <summary>
+/// The writes of one server on a PostgreSQL store that others may share. Each piece runs in a serializable
+/// transaction of its own, beside the others: PostgreSQL lets only those commit that could have run one after
+/// another, so two calls racing on one player, from this server or another, never both spend the same gold, troops or
+/// jewels, and nothing is granted twice, whichever statements they run. A piece refused for racing another
+/// (<see cref="StoreFaults.IsConflict"/>) had nothing kept, and runs again whole on what the other committed; only
+/// after its commit does it learn its outcome and run its steps after the commit.
+/// <para>
+/// Serializable transactions rather than row locks, because every call's statements would otherwise have to name
+/// each row they read before they spend from it, in the one order that never deadlocks; here the store finds the
+/// races itself, and a retried piece reads again what it decides on.
+/// </para>
+/// </summary>
+internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : IStoreWriter
+{
+    /// <summary>Times a piece runs at most while it keeps racing others; past that it is told that nothing was kept.</summary>
+    public const int MostRuns = 40;
+
+    // Pieces in their transactions at once: the store's connections and this machine's cores are shared.
+    private readonly SemaphoreSlim players = new(Math.Max(8, Environment.ProcessorCount * 2));
+
+    // The server's own work takes few, so that it never holds the store from the players.
+    private readonly SemaphoreSlim background = new(2);
+
+    public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
+    {
+        long arrived = Stopwatch.GetTimestamp();
+        SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
+        await gate.WaitAsync(ct);
+        try
+        {
+            for (int run = 1; ; run++)
+            {
+                WriterOutcome<T> outcome;
+                try
+                {
+                    outcome = await Task.Run(() => RunOnce(work, arrived, timing), CancellationToken.None);
+                }
+                catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
+                {
+                    // Another transaction took what this one read: nothing was kept, and it runs again on what that kept.
+                    await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(run, 10) * 4), CancellationToken.None);
+                    arrived = Stopwatch.GetTimestamp();
+                    continue;
+                }
+
+                if (outcome.Keep)
+                {
+                    outcome.AfterCommit?.Invoke();
+                }
+
+                return outcome.Value;
+            }
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
+    /// <summary>Nothing is held between pieces: each opens a pooled connection of its own.</summary>
+    public void LetGo()
+    {
+    }
+
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, long arrived, WriterTiming? timing)
+    {
+        long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
+        NpgsqlConnection connection;
+        try
+        {
+            connection = store.Connect();
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
+        {
+            log($"the store could not be reached: {e.GetType().Name}");
+            throw new StoreWriteLost(e);
+        }
+
+        using (connection)
+        {
+            NpgsqlTransaction transaction;
+            try
+            {
+                transaction = connection.BeginTransaction(IsolationLevel.Serializable);
+            }
+            catch (Exception e) when (e is NpgsqlException or TimeoutException)
+            {
+                throw new StoreWriteLost(e);
+            }
+
+            using (transaction)
+            {
+                WriterOutcome<T> outcome;
+                try
+                {
+                    outcome = work(connection, transaction);
+                }
+                catch (Exception e) when (StoreFaults.IsConflict(e))
+                {
+                    throw new StoreWriteLost(e);
+                }
+                finally
+                {
+                    ran = Stopwatch.GetTimestamp();
+                }
+
+                try
+                {
+                    commitBegan = Stopwatch.GetTimestamp();
+                    if (outcome.Keep)
+                    {
+                        transaction.Commit();
+                    }
+                    else
+                    {
+                        transaction.Rollback();
+                    }
+                }
+                catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
+                {
+                    if (!StoreFaults.IsConflict(e))
+                    {
+                        log($"a commit of the store failed: {e.GetType().Name}");
+                    }
+
+                    throw new StoreWriteLost(e);
+                }
+                finally
+                {
+                    timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                }
+
+                return outcome;
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Corvane.Server.Core.Store;
+
+/// <summary>The faults of either store that the server answers in its own way rather than as a failure.</summary>
+internal static class StoreFaults
+{
+    // SQLite's primary result code of a constraint that refused a row.
+    private const int SqliteConstraint = 19;
+
+    /// <summary>
+    /// Whether <paramref name="e"/> is PostgreSQL's refusal of a transaction that raced another (it could not be
+    /// ordered after it, or the two waited for each other): nothing of it was kept, and it is run again whole.
+    /// </summary>
+    public static bool IsConflict(Exception? e) => e switch
+    {
+        PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected } => true,
+        null => false,
+        _ => IsConflict(e.InnerException),
+    };
+
+    /// <summary>Whether <paramref name="e"/> refused a row whose <paramref name="column"/> another row already has.</summary>
+    public static bool IsDuplicate(Exception e, string column) => e switch
+    {
+        SqliteException s => s.SqliteErrorCode == SqliteConstraint && s.Message.Contains(column, StringComparison.Ordinal),
+        PostgresException p => p.SqlState == PostgresErrorCodes.UniqueViolation && (p.ConstraintName ?? "").Contains(column, StringComparison.Ordinal),
+        _ => false,
+    };
+}
