@@ -61,6 +61,12 @@ public sealed class ServerContext
     /// <summary>The new accounts each network made in the last hour.</summary>
     public Sessions.NewAccountBound NewAccounts { get; } = new();
 
+    /// <summary>Which of the world's once-a-world jobs this server does now: all of them, unless it shares its database.</summary>
+    public World.WorldLease Lease { get; internal set; } = World.WorldLease.Sole;
+
+    /// <summary>The chat shared with the other servers of the world, or none for a server alone with its folder.</summary>
+    public Social.Chat.WorldChat? WorldChat { get; internal set; }
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 

@@ -152,10 +152,21 @@ public sealed class ServerHost : IAsyncDisposable
         try
         {
             context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        try
+        {
+            World.WorldLink.Join(context);
             Map(app, context);
         }
         catch
         {
+            await World.WorldLink.LeaveAsync(context);
             await app.DisposeAsync();
             throw;
         }
@@ -168,6 +179,7 @@ public sealed class ServerHost : IAsyncDisposable
         {
             // A port in use comes wrapped; an address the system will not bind (an IPv4 address written as IPv6, say)
             // comes bare from the socket.
+            await World.WorldLink.LeaveAsync(context);
             await app.DisposeAsync();
             database.Close();
             throw new ServerStartException($"Could not listen on {options.Urls}: {e.Message}", e);
@@ -195,6 +207,9 @@ public sealed class ServerHost : IAsyncDisposable
         stopping.Dispose();
         await app.StopAsync(hurry);
         await app.DisposeAsync();
+
+        // Only once this server's share of the world's work has ended does another server take it up.
+        await World.WorldLink.LeaveAsync(context);
         context.Verdict?.Dispose();
         context.BackgroundVerdict?.Dispose();
         context.Writer.LetGo();

@@ -3,6 +3,7 @@ using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
+using Corvane.Server.Core.World;
 using Corvane.Server.Economy;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
@@ -100,6 +101,8 @@ public static class SimulatedPlayers
             Drawn? next = null;
             while (true)
             {
+                // Another server of the world may be making them: this one goes on only while it holds the job.
+                await server.Lease.WaitAsync(WorldJobs.SimulatedPlayers, stopping);
                 Drawn? drawn = next;
                 (bool whole, int missing) = await ServerWork.RunAsync(
                     server,

@@ -53,6 +53,15 @@ public sealed class ChatHub
         }
     }
 
+    /// <summary>Tells every connected member of every clan to refetch its history from <paramref name="timestamp"/> (ms) on.</summary>
+    public void RefreshAllClans(long timestamp)
+    {
+        foreach (ChatConnection connection in connections.Values.Where(c => c.Running && c.SubscribedClanId != 0))
+        {
+            connection.PostRefresh(timestamp);
+        }
+    }
+
     /// <summary>
     /// Takes the player's connection off its clan's channel, after one last refresh: the fetch it causes is refused,
     /// which is how the client learns that it left or was expelled.

@@ -67,9 +67,14 @@ public static class ChatLines
     /// <summary>Follows the clan feed: a new entry refreshes the clan's connections, a member who moved is moved.</summary>
     public static void Listen(ServerContext server)
     {
-        server.ClanFeed.EntryPosted += entry => server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+        server.ClanFeed.EntryPosted += entry =>
+        {
+            server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+            server.WorldChat?.TellClanEntry(entry.ClanId, entry.Timestamp);
+        };
         server.ClanFeed.MembershipChanged += change =>
         {
+            server.WorldChat?.TellMembership(change.UserId);
             if (server.Chat.TryGet(change.UserId, out ChatConnection? connection))
             {
                 Reread(server, connection!);
@@ -124,12 +129,24 @@ public static class ChatLines
         ChatLineBudget.Verdict verdict = server.Chat.Lines(connection.UserId).Take(server.Now);
         if (verdict == ChatLineBudget.Verdict.DropAndTell)
         {
-            // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.
-            connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
+            // In a world of several servers the sender's lines come back through the world's notifications, and the
+            // notice follows them that way, so the sender hears it after the lines that went.
+            if (server.WorldChat is { } world)
+            {
+                world.TellTooFast(connection.UserId);
+            }
+            else
+            {
+                TellTooFast(connection);
+            }
         }
 
         return verdict == ChatLineBudget.Verdict.Send;
     }
+
+    /// <summary>To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.</summary>
+    public static void TellTooFast(ChatConnection connection) =>
+        connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
 
     /// <summary>A clan line is not relayed: it becomes an entry of the clan's history, whose refresh tells the members.</summary>
     private static async Task ClanLine(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)

@@ -90,6 +90,7 @@ internal sealed class ChatServer(ServerContext server)
         connection.Profile = ChatProfile.Read(server, login.id);
         connection.SubscribedClanId = connection.Profile.ClanId;
         server.Chat.Add(connection);
+        server.WorldChat?.TellLogin(connection);
         await connection.SendNowAsync(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }, ct);
         return true;
     }

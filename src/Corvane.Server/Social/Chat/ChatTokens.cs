@@ -51,8 +51,8 @@ public static class ChatTokens
                     return false;
                 }
 
-                request.Execute("DELETE FROM chat_tokens WHERE token_hash = @hash", new { hash = Secrets.Hash(token) });
-                return true;
+                // Spent by whichever call deletes it: two servers' logins with one token never both pass.
+                return request.Execute("DELETE FROM chat_tokens WHERE token_hash = @hash", new { hash = Secrets.Hash(token) }) == 1;
             },
             ct);
     }

@@ -28,6 +28,13 @@ public sealed class GlobalChatLog(ServerContext server)
     /// </summary>
     public void Post(ChatFrame.ReceiveParamChatItem line)
     {
+        if (server.WorldChat is { } world)
+        {
+            // The world's store gives the id, and every server, this one too, sends the line when it hears of it.
+            world.PostGlobal(line);
+            return;
+        }
+
         string frame;
         long id;
         lock (gate)
@@ -46,6 +53,44 @@ public sealed class GlobalChatLog(ServerContext server)
         }
 
         _ = KeepAsync(id, line.user_id, frame);
+    }
+
+    /// <summary>The id of the last line sent here.</summary>
+    public long LastId
+    {
+        get
+        {
+            lock (gate)
+            {
+                Newest();
+                return lastId;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sends a line of the world, kept under <paramref name="id"/>, to every running connection and keeps it among the
+    /// newest; a line heard before (after a lost listening connection read it back) is passed over.
+    /// </summary>
+    public void Deliver(long id, string frame)
+    {
+        lock (gate)
+        {
+            Queue<string> lines = Newest();
+            if (id <= lastId)
+            {
+                return;
+            }
+
+            lastId = id;
+            lines.Enqueue(frame);
+            if (lines.Count > Kept)
+            {
+                lines.Dequeue();
+            }
+
+            server.Chat.Broadcast(frame);
+        }
     }
 
     /// <summary>The newest lines, oldest first, as their frames went out.</summary>
@@ -85,6 +130,21 @@ public sealed class GlobalChatLog(ServerContext server)
     // has the id of a kept one.
     private Queue<string> Newest()
     {
+        if (newest is null && server.WorldChat is { } world)
+        {
+            try
+            {
+                (List<string> frames, lastId) = world.ReadNewest(Kept);
+                newest = new Queue<string>(frames);
+            }
+            catch (Npgsql.NpgsqlException e)
+            {
+                // The world's store is out of reach: a connection starts without the past, which is read once it is back.
+                server.Log($"global chat: the kept lines could not be read: {e.GetType().Name}");
+                return new Queue<string>();
+            }
+        }
+
         if (newest is null)
         {
             using DbConnection connection = server.Store.ConnectReader();

@@ -32,7 +32,7 @@ public static class SimulatedDonors
             while (!stopping.IsCancellationRequested)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1), stopping);
-                if (AnyDue(server))
+                if (server.Lease.Holds(Core.World.WorldJobs.SimulatedDonors) && AnyDue(server))
                 {
                     await ServerWork.RunAsync(server, request => { GiveDue(request); return true; }, stopping, Core.Store.WriterTurn.Background);
                 }
@@ -78,13 +78,18 @@ public static class SimulatedDonors
             new { now = request.NowSeconds })];
         foreach (Due gift in due)
         {
+            // The gift is claimed by moving its time on, from the time read: a call of another server of the world that
+            // read the same row waits for this one's commit, then moves nothing and gives nothing.
+            if (request.Execute(
+                "UPDATE clan_gifts_due SET due_at = @next WHERE requester_id = @id AND due_at = @due AND request_timestamp = @timestamp",
+                new { next = request.NowSeconds + NextGiftSeconds, id = gift.requester_id, due = gift.due_at, timestamp = gift.request_timestamp }) == 0)
+            {
+                continue;
+            }
+
             bool open = Reinforcements.ClanOf(request, gift.requester_id) == gift.clan_id
                 && Reinforcements.CurrentRequest(request, gift.clan_id, gift.requester_id) == gift.request_timestamp;
-            if (open && GiveOne(request, gift))
-            {
-                request.Execute("UPDATE clan_gifts_due SET due_at = @next WHERE requester_id = @id", new { next = request.NowSeconds + NextGiftSeconds, id = gift.requester_id });
-            }
-            else
+            if (!open || !GiveOne(request, gift))
             {
                 request.Execute("DELETE FROM clan_gifts_due WHERE requester_id = @id", new { id = gift.requester_id });
             }

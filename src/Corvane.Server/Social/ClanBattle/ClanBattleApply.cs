@@ -19,6 +19,16 @@ public static class ClanBattleApply
     /// </summary>
     public static void Apply(ApiRequest request, long battleRowId, int attackerId, BattleVerdict.Answer answer, bool spends = true)
     {
+        // The attack is judged once: of two servers' calls that judge it together, the second waits for the first's
+        // commit, then finds it no longer open and spends nothing.
+        int steps = answer.frameData?.maxFrame ?? 0;
+        if (request.Execute(
+            "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @steps WHERE id = @battleRowId AND state = @Open",
+            new { BattleRecords.Judged, now = request.NowSeconds, steps, battleRowId, BattleRecords.Open }) == 0)
+        {
+            return;
+        }
+
         BattleVerdict.Outcome o = answer.outcome;
         if (spends)
         {
@@ -32,7 +42,6 @@ public static class ClanBattleApply
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
         BattleApply.WriteReplayFile(request, replayId, answer);
         long started = request.ExecuteScalar<long>("SELECT started_at FROM battles WHERE id = @battleRowId", new { battleRowId });
-        int steps = answer.frameData?.maxFrame ?? 0;
         int sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Max(0, request.NowSeconds - started);
         request.Execute(
             """
@@ -48,9 +57,6 @@ public static class ClanBattleApply
                 file = ContentFiles.ReplayFileName(replayId),
                 battleRowId,
             });
-        request.Execute(
-            "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @steps WHERE id = @battleRowId",
-            new { BattleRecords.Judged, now = request.NowSeconds, steps, battleRowId });
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public static class ClanBattleClock
             while (!stopping.IsCancellationRequested)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1), stopping);
-                if (!AnyDue(server))
+                if (!server.Lease.Holds(Core.World.WorldJobs.ClanBattleClock) || !AnyDue(server))
                 {
                     continue;
                 }
@@ -67,7 +67,7 @@ public static class ClanBattleClock
                     {
                         for (int ahead = Math.Max(1, await ClanBattleVerdictsAhead.PlayAsync(server, stopping)); ahead > 0 && more; ahead--, step++)
                         {
-                            more = await Turn(server, Step, stopping);
+                            more = server.Lease.Holds(Core.World.WorldJobs.ClanBattleClock) && await Turn(server, Step, stopping);
                         }
                     }
                 }
@@ -135,13 +135,15 @@ public static class ClanBattleClock
     /// <summary>The battle day begins: every village is frozen, the simulated participants' attacks are timed, both sides are told.</summary>
     public static void StartBattleDay(ApiRequest request, long battleId)
     {
-        if (ClanBattleStore.ById(request, battleId) is not { state: ClanBattleState.Ready } battle)
+        // The state moves first, and only from Ready: of two servers' calls that both find the day due, the second
+        // waits for the first's commit and then finds nothing to move, so no village is frozen and no attack timed twice.
+        if (ClanBattleStore.ById(request, battleId) is not { state: ClanBattleState.Ready } battle
+            || request.Execute("UPDATE clan_battles SET state = @Battle WHERE id = @battleId AND state = @Ready", new { ClanBattleState.Battle, ClanBattleState.Ready, battleId }) == 0)
         {
             return;
         }
 
         ClanBattleVillages.Freeze(request, battleId);
-        request.Execute("UPDATE clan_battles SET state = @Battle WHERE id = @battleId", new { ClanBattleState.Battle, battleId });
         request.Execute("DELETE FROM clan_battle_due WHERE battle_id = @battleId", new { battleId });
         long day = battle.finished_at - battle.battle_start_at;
         foreach (int userId in request.Query<int>(
@@ -202,9 +204,14 @@ public static class ClanBattleClock
         (int Stars, int Destruction) a = ClanBattleStore.Score(request, battle, battle.clan_a, attacks);
         (int Stars, int Destruction) b = ClanBattleStore.Score(request, battle, battle.clan_b, attacks);
         int winner = ClanBattleRules.FirstWins(a, b) ? battle.clan_a : ClanBattleRules.FirstWins(b, a) ? battle.clan_b : 0;
-        request.Execute(
-            "UPDATE clan_battles SET state = @End, winner_clan_id = @winner WHERE id = @battleId",
-            new { ClanBattleState.End, winner, battleId });
+        // Only the step that moves the battle from its day to its end pays: a second server's step finds it ended.
+        if (request.Execute(
+            "UPDATE clan_battles SET state = @End, winner_clan_id = @winner WHERE id = @battleId AND state = @Battle",
+            new { ClanBattleState.End, winner, battleId, ClanBattleState.Battle }) == 0)
+        {
+            return true;
+        }
+
         request.Execute("DELETE FROM clan_battle_due WHERE battle_id = @battleId", new { battleId });
         if (winner != 0)
         {

@@ -6,7 +6,6 @@ using Corvane.Server.Social.Clan;
 using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.Chat;
 
@@ -122,7 +121,7 @@ public sealed class ChatChannelTests
         Assert.Equal(GlobalChatLog.Kept, kept.Count);
         Assert.Equal("line6", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[0])!.message);
         Assert.Equal("line105", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[^1])!.message);
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        using System.Data.Common.DbConnection db = server.OpenStore();
         Assert.Equal(GlobalChatLog.Kept, db.ExecuteScalar<int>("SELECT COUNT(*) FROM global_chat_lines"));
     }
 
@@ -282,7 +281,7 @@ public sealed class ChatChannelTests
         long timestamp = (await a.NextClanAsync()).timestamp;
         Assert.Equal(timestamp, (await b.NextClanAsync()).timestamp);
 
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using System.Data.Common.DbConnection db = server.OpenStore();
         var entries = db.Query<(int ClanId, int UserId, string Type, long Timestamp, string Body)>("SELECT clan_id, user_id, type, timestamp, body_json FROM clan_history").ToList();
         (int entryClan, int writer, string type, long at, string body) = Assert.Single(entries);
         Assert.Equal((clanId, a.User.id, "chat_message", timestamp), (entryClan, writer, type, at));
@@ -330,7 +329,7 @@ public sealed class ChatChannelTests
         await using Speaker a = await Speaker.JoinAsync(server);
         int clanId = PutInNewClan(server, a.User.id);
         await a.FollowClanAsync();
-        using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False"))
+        using (System.Data.Common.DbConnection db = server.OpenStore())
         {
             db.Execute(
                 "INSERT INTO clan_history (clan_id, user_id, type, timestamp, body_json) VALUES (@clanId, @user, 'request_units', 1, '{}')",
@@ -350,73 +349,20 @@ public sealed class ChatChannelTests
 
     private static long Scalar(TestServer server, string sql)
     {
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using System.Data.Common.DbConnection db = server.OpenStore();
         return db.ExecuteScalar<long>(sql);
     }
 
     private static int PutInNewClan(TestServer server, params int[] users)
     {
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using System.Data.Common.DbConnection db = server.OpenStore();
         int clanId = db.ExecuteScalar<int>(
             "INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#TESTCLAN', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clanId WHERE id IN @users", new { clanId, users });
+        foreach (int user in users)
+        {
+            db.Execute("UPDATE users SET clan_id = @clanId WHERE id = @user", new { clanId, user });
+        }
+
         return clanId;
-    }
-
-    /// <summary>A player logged in over HTTP and on the chat.</summary>
-    private sealed class Speaker : IAsyncDisposable
-    {
-        private Speaker(ProtocolClient client, User user, ChatClient chat) => (Client, User, Chat) = (client, user, chat);
-
-        public ProtocolClient Client { get; }
-
-        public User User { get; }
-
-        public ChatClient Chat { get; }
-
-        public static async Task<Speaker> JoinAsync(TestServer server, bool ping = true)
-        {
-            ProtocolClient client = server.Client();
-            User user = await Login.NewDeviceAsync(client);
-            var speaker = new Speaker(client, user, await ChatClient.ConnectAsync(server.Host.ChatAddress));
-            Assert.Equal(200, await speaker.Chat.LoginAsync(await speaker.TokenAsync(), user.uid, user.id));
-            if (ping)
-            {
-                await speaker.Chat.PingAsync();
-            }
-
-            return speaker;
-        }
-
-        public async Task<string> TokenAsync() =>
-            (await Login.Ok(Client.PostAsync<UserChatToken.OutputParam>("users/chat_token", new UserChatToken.InputParam()))).chat_token;
-
-        public async Task<ChatFrame.ReceiveParamChatItem> NextLineAsync()
-        {
-            string frame = (await Chat.ReceiveAsync())!;
-            ChatFrame.ReceiveParamChatItem line = WireJson.Read<ChatFrame.ReceiveParamChatItem>(frame)!;
-            Assert.Equal("global", line.channel);
-            return line;
-        }
-
-        /// <summary>Follows the clan's channel with a token, as the client does once it is in a clan, and takes its first refresh.</summary>
-        public async Task FollowClanAsync()
-        {
-            await Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await TokenAsync() });
-            await NextClanAsync();
-        }
-
-        public async Task<ChatFrame.ReceiveParamClanMessage> NextClanAsync()
-        {
-            ChatFrame.ReceiveParamClanChatItem item = WireJson.Read<ChatFrame.ReceiveParamClanChatItem>((await Chat.ReceiveAsync())!)!;
-            Assert.Equal("clan", item.channel);
-            return item.message!;
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await Chat.DisposeAsync();
-            Client.Dispose();
-        }
     }
 }

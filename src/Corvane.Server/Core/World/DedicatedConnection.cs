@@ -1,0 +1,46 @@
+using Npgsql;
+
+namespace Corvane.Server.Core.World;
+
+/// <summary>
+/// A PostgreSQL connection kept open for one purpose (a lease's locks, the chat's notifications): never pooled, so
+/// that closing it ends its session and lets go of what the session held, and with the server told to drop the
+/// session soon after the other end falls silent, so that a server cut off from the database loses its locks within
+/// seconds rather than after the system's two-hour default.
+/// </summary>
+internal static class DedicatedConnection
+{
+    /// <summary>Seconds of silence after which the database probes the connection, and seconds between probes.</summary>
+    public const int ProbeSeconds = 2;
+
+    /// <summary>Unanswered probes (and milliseconds of unacknowledged data) after which the database drops it.</summary>
+    public const int ProbesLost = 3;
+
+    public static async Task<NpgsqlConnection> OpenAsync(string connectionString, string purpose, CancellationToken ct)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            Pooling = false,
+            ApplicationName = "corvane " + purpose,
+            KeepAlive = ProbeSeconds,
+            Timeout = 5,
+            CommandTimeout = 5,
+        };
+        var connection = new NpgsqlConnection(builder.ConnectionString);
+        try
+        {
+            await connection.OpenAsync(ct);
+            await using var keepalive = new NpgsqlCommand(
+                $"SET tcp_keepalives_idle = {ProbeSeconds}; SET tcp_keepalives_interval = {ProbeSeconds}; " +
+                $"SET tcp_keepalives_count = {ProbesLost}; SET tcp_user_timeout = {ProbeSeconds * ProbesLost * 1000}",
+                connection);
+            await keepalive.ExecuteNonQueryAsync(ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+}

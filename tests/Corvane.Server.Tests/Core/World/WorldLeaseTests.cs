@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using Corvane.Server.Battle.Opponents;
+using Corvane.Server.Core.World;
+using Corvane.Server.Tests.Support;
+using Corvane.Testing;
+using Dapper;
+using Npgsql;
+
+namespace Corvane.Server.Tests.Core.World;
+
+public sealed class WorldLeaseTests
+{
+    private const string Job = WorldJobs.ClanBattleClock;
+
+    private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(200);
+
+    [SkippableFact]
+    public async Task One_server_of_two_holds_a_job_and_it_moves_when_that_server_stops()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using var first = new AdvisoryLease(database.ConnectionString, WorldJobs.All, _ => { }, Period);
+        await WaitUntil(() => first.Holds(Job), "the first server takes the job");
+        await using var second = new AdvisoryLease(database.ConnectionString, WorldJobs.All, _ => { }, Period);
+        await Task.Delay(Period * 4);
+        Assert.All(WorldJobs.All, job => Assert.False(second.Holds(job), $"both hold the {job}"));
+
+        await first.DisposeAsync();
+        Assert.False(first.Holds(Job));
+        await WaitUntil(() => WorldJobs.All.All(second.Holds), "the second server takes every job");
+    }
+
+    [SkippableFact]
+    public async Task A_server_cut_off_from_the_database_stops_the_job_and_the_other_takes_it()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using var first = new AdvisoryLease(database.ConnectionString, [Job], _ => { }, Period);
+        await WaitUntil(() => first.Holds(Job), "the first server takes the job");
+        await using var second = new AdvisoryLease(database.ConnectionString, [Job], _ => { }, Period);
+
+        // The database ends the holder's session, as it does with a connection that fell silent.
+        await using (var admin = new NpgsqlConnection(database.ConnectionString))
+        {
+            await admin.OpenAsync();
+            await using var cut = new NpgsqlCommand(
+                "SELECT pg_terminate_backend(pid) FROM pg_locks WHERE locktype = 'advisory' AND classid = @space::oid AND objid = @key::oid AND granted",
+                admin);
+            cut.Parameters.AddWithValue("space", (long)AdvisoryLease.KeySpace);
+            cut.Parameters.AddWithValue("key", (long)(uint)AdvisoryLease.KeyOf(Job));
+            Assert.True((bool)(await cut.ExecuteScalarAsync())!);
+        }
+
+        await WaitUntil(() => second.Holds(Job) && !first.Holds(Job), "the job moves to the second server");
+
+        // The first server comes back and waits as the standby.
+        await Task.Delay(Period * 5);
+        Assert.False(first.Holds(Job));
+        Assert.True(second.Holds(Job));
+    }
+
+    [SkippableFact]
+    public async Task Two_servers_on_one_world_share_its_clocks_and_the_survivor_keeps_them()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using TestServer a = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+        await using TestServer b = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+        await WaitUntil(() => WorldJobs.All.All(j => a.Host.Context.Lease.Holds(j) ^ b.Host.Context.Lease.Holds(j)), "each job has one holder");
+
+        TestServer holder = a.Host.Context.Lease.Holds(Job) ? a : b;
+        TestServer other = holder == a ? b : a;
+        await holder.Host.StopAsync();
+        await WaitUntil(() => WorldJobs.All.All(other.Host.Context.Lease.Holds), "the survivor holds every job");
+    }
+
+    [SkippableFact]
+    public async Task Only_the_holder_makes_the_simulated_players_and_another_goes_on_when_it_stops()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        var aNotices = new ConcurrentQueue<string>();
+        var bNotices = new ConcurrentQueue<string>();
+        await using TestServer a = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart, o.Log) = (database.ConnectionString, true, aNotices.Enqueue));
+        await WaitUntil(() => Simulated(a) > 0, "the first server makes some");
+        await using TestServer b = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart, o.Log) = (database.ConnectionString, true, bNotices.Enqueue));
+        await Task.Delay(Period * 5);
+        Assert.DoesNotContain(bNotices, n => n.Contains(WorldJobs.SimulatedPlayers, StringComparison.Ordinal));
+
+        await a.Host.StopAsync();
+        long madeByA = Simulated(b);
+        Assert.InRange(madeByA, 1, SimulatedPlayers.Population - 1);
+        await WaitUntil(() => Simulated(b) > madeByA, "the second server goes on from where the first stopped");
+        Assert.Contains(bNotices, n => n.Contains(WorldJobs.SimulatedPlayers, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_server_alone_with_its_folder_holds_every_job()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        Assert.Same(WorldLease.Sole, server.Host.Context.Lease);
+        Assert.All(WorldJobs.All, job => Assert.True(server.Host.Context.Lease.Holds(job)));
+    }
+
+    private static long Simulated(TestServer server)
+    {
+        using System.Data.Common.DbConnection store = server.OpenStore();
+        return store.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1");
+    }
+
+    /// <summary>Waits for a change that the lease makes within a few of its periods.</summary>
+    private static async Task WaitUntil(Func<bool> condition, string what)
+    {
+        for (DateTime end = DateTime.UtcNow.AddSeconds(10); !condition(); await Task.Delay(20))
+        {
+            Assert.True(DateTime.UtcNow < end, $"waited 10 s for this: {what}");
+        }
+    }
+}
