@@ -96,34 +96,42 @@ internal sealed class ServedWorld : IDisposable
     // `.ci/postgres` from the repository this benchmark was built in.
     private string StartOwnCluster()
     {
-        ownCluster = Directory.CreateTempSubdirectory("corvane-bench-pg-").FullName;
-        string? line = RunScript("start", ownCluster)?.Split('\n').LastOrDefault(l => l.StartsWith("CORVANE_POSTGRES=", StringComparison.Ordinal));
+        string script = Script();
+        string folder = Directory.CreateTempSubdirectory("corvane-bench-pg-").FullName;
+        ownCluster = folder;
+        string? line = RunScript(script, "start", folder)?.Split('\n').LastOrDefault(l => l.StartsWith("CORVANE_POSTGRES=", StringComparison.Ordinal));
         return line?["CORVANE_POSTGRES=".Length..] ?? throw new InvalidOperationException("the benchmark's own PostgreSQL cluster did not start");
     }
 
-    private static string? RunScript(string verb, string folder)
+    // Found above the benchmark's own folder, or above the folder it runs in (a copy of the built benchmark elsewhere).
+    private static string Script()
     {
-        string? root = AppContext.BaseDirectory;
-        while (root != null && !File.Exists(Path.Combine(root, ".ci", "postgres")))
+        foreach (string start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {
-            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+            for (string? root = start; root != null; root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar)))
+            {
+                if (File.Exists(Path.Combine(root, ".ci", "postgres")))
+                {
+                    return Path.Combine(root, ".ci", "postgres");
+                }
+            }
         }
 
-        if (root == null)
-        {
-            throw new InvalidOperationException("no .ci/postgres above the benchmark to start a PostgreSQL cluster with; give one with --database-url");
-        }
+        throw new InvalidOperationException("no .ci/postgres above the benchmark to start a PostgreSQL cluster with; give one with --database-url");
+    }
 
+    private static string? RunScript(string script, string verb, string folder)
+    {
         var info = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { Path.Combine(root, ".ci", "postgres"), verb, folder })
+        foreach (string a in new[] { script, verb, folder })
         {
             info.ArgumentList.Add(a);
         }
 
-        using System.Diagnostics.Process script = System.Diagnostics.Process.Start(info)!;
-        string output = script.StandardOutput.ReadToEnd();
-        script.WaitForExit();
-        return script.ExitCode == 0 ? output.Trim() : null;
+        using System.Diagnostics.Process run = System.Diagnostics.Process.Start(info)!;
+        string output = run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        return run.ExitCode == 0 ? output.Trim() : null;
     }
 
     private static void Admin(string cluster, string sql)
@@ -157,7 +165,7 @@ internal sealed class ServedWorld : IDisposable
 
         if (ownCluster != null)
         {
-            RunScript("stop", ownCluster);
+            RunScript(Script(), "stop", ownCluster);
             Directory.Delete(ownCluster, recursive: true);
         }
 
