@@ -79,6 +79,12 @@ public static class PlayersLoad
             Console.WriteLine($"  {line}");
         }
 
+        // What else the servers said, a line for each kind (its words before the first colon) with its count and the first of them.
+        foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(l => l.Split(':')[0]))
+        {
+            Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+        }
+
         Console.WriteLine($"  {outcome.ByPath}");
         if (outcome.ByServer.Length > 0)
         {

@@ -36,6 +36,9 @@ internal sealed class ServedWorld : IDisposable
     /// <summary>What the servers wrote to their standard error, a line each, server by server.</summary>
     public IEnumerable<string> Errors => servers.SelectMany((s, i) => s.Errors.Select(l => servers.Count > 1 ? $"server {i + 1}: {l}" : l));
 
+    /// <summary>What the servers wrote to their standard error, a line each, without the server's number.</summary>
+    public IEnumerable<string> Notices => servers.SelectMany(s => s.Errors);
+
     /// <summary>How the servers and their store are named in a figure: nothing for one server on SQLite, as always.</summary>
     public static string Describe(int servers, LoadStore store) => (servers, store) switch
     {
