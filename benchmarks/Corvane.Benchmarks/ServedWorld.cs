@@ -102,8 +102,24 @@ internal sealed class ServedWorld : IDisposable
         string script = Script();
         string folder = Directory.CreateTempSubdirectory("corvane-bench-pg-").FullName;
         ownCluster = folder;
-        string? line = RunScript(script, "start", folder)?.Split('\n').LastOrDefault(l => l.StartsWith("CORVANE_POSTGRES=", StringComparison.Ordinal));
-        return line?["CORVANE_POSTGRES=".Length..] ?? throw new InvalidOperationException("the benchmark's own PostgreSQL cluster did not start");
+        // The script takes a port that nothing answered on; a client's socket may still hold it a moment later, so a
+        // start that fails is tried again in a fresh folder, on another port.
+        for (int attempt = 1; ; attempt++)
+        {
+            string? line = RunScript(script, "start", folder)?.Split('\n').LastOrDefault(l => l.StartsWith("CORVANE_POSTGRES=", StringComparison.Ordinal));
+            if (line != null)
+            {
+                return line["CORVANE_POSTGRES=".Length..];
+            }
+
+            if (attempt == 3)
+            {
+                throw new InvalidOperationException("the benchmark's own PostgreSQL cluster did not start");
+            }
+
+            Directory.Delete(folder, recursive: true);
+            Directory.CreateDirectory(folder);
+        }
     }
 
     // Found above the benchmark's own folder, or above the folder it runs in (a copy of the built benchmark elsewhere).
