@@ -18,7 +18,10 @@ public static class WorldCopy
 
     /// <summary>Copies the world of <paramref name="dataFolder"/> into the database <paramref name="connectionString"/> names (Npgsql's form).</summary>
     /// <param name="told">Each step, as a line for the host.</param>
-    /// <exception cref="ServerStartException">The source or the target is refused, or the copy did not check out; nothing was committed.</exception>
+    /// <exception cref="ServerStartException">
+    /// The source or the target is refused, or the copy did not check out: nothing was committed, unless it is the counts
+    /// read again after the commit that differ.
+    /// </exception>
     public static IReadOnlyList<Copied> Run(string dataFolder, string connectionString, Action<string> told)
     {
         string folder = Path.GetFullPath(dataFolder);
