@@ -1,7 +1,7 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
-using System.Data.Common;
 
 namespace Corvane.Server.Tests.Support;
 

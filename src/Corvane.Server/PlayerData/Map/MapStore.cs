@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
-using System.Data.Common;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.PlayerData.Map;

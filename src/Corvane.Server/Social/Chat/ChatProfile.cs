@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
 using Dapper;
-using System.Data.Common;
 
 namespace Corvane.Server.Social.Chat;
 

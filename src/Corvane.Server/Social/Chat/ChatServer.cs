@@ -63,6 +63,7 @@ internal sealed class ChatServer(ServerContext server)
             if (connection.UserId != 0)
             {
                 server.Chat.Remove(connection);
+                server.WorldChat?.Forget(connection);
             }
         }
     }

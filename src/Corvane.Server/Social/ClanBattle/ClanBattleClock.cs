@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.Clan;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
@@ -7,7 +8,6 @@ using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
 using Corvane.Server.Economy;
-using System.Data.Common;
 
 namespace Corvane.Server.Social.ClanBattle;
 
