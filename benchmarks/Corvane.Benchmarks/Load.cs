@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Corvane.NetworkParam;
 
@@ -10,7 +12,8 @@ namespace Corvane.Benchmarks;
 /// Many players at once against <c>corvane serve</c> on loopback: each makes a new account as the client does, then
 /// loads its home and checks its player again and again for a bounded time, a second or so apart as a client's
 /// calls come. Every call is timed; a refusal, a
-/// broken connection or an answer that is not 200 counts as failed.
+/// broken connection or an answer that is not 200 counts as failed. Given several servers of one world, each player's
+/// calls go to them in turn, one call to the next, as a load balancer in front of them sends them.
 /// </summary>
 public static class Load
 {
@@ -30,6 +33,9 @@ public static class Load
 
         /// <summary>The most players that had made their account and were calling at one moment.</summary>
         public int MostAtOnce { get; init; }
+
+        /// <summary>Each server's calls and their 99 %, when there were several.</summary>
+        public string ByServer { get; init; } = "";
     }
 
     /// <summary>
@@ -104,9 +110,14 @@ public static class Load
     }
 
     /// <summary>Plays; every call's split also goes to <paramref name="into"/> when given.</summary>
-    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor, ConcurrentBag<Split>? into = null)
+    public static Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor, ConcurrentBag<Split>? into = null) =>
+        RunAsync([server], players, playFor, into);
+
+    /// <summary>Plays on the servers of one world, each player's calls going to them in turn.</summary>
+    public static async Task<Outcome> RunAsync(IReadOnlyList<Uri> servers, int players, TimeSpan playFor, ConcurrentBag<Split>? into = null)
     {
         var times = new ConcurrentBag<(string Path, double Ms)>();
+        var byServer = new ConcurrentBag<(int Server, double Ms)>();
         ConcurrentBag<Split> splits = into ?? [];
         var failures = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
         int failed = 0;
@@ -121,7 +132,7 @@ public static class Load
         DateTime? until = null;
         Task[] all = [.. Enumerable.Range(0, players).Select(n => Task.Run(async () =>
         {
-            using var player = new Player(server, times, () => Interlocked.Increment(ref failed), splits, failures);
+            using var player = new Player(servers, times, () => Interlocked.Increment(ref failed), splits, failures, From(n)) { ByServer = byServer, FirstServer = n };
             await start.Task;
             await Task.Delay(ArrivalsAHundred * n / 100);
             bool made = await player.NewAccountAsync();
@@ -164,8 +175,16 @@ public static class Load
             SplitByPath = [.. splits.GroupBy(s => s.Path).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {Split.Means([.. g])}")],
             ByTime = ByTime([.. splits], clock),
             MostAtOnce = mostAtOnce,
+            ByServer = servers.Count < 2 ? "" : string.Join(", ", byServer.GroupBy(c => c.Server).OrderBy(g => g.Key)
+                .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"server {g.Key + 1} {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.Ms)]):0.#} ms"))),
         };
     }
+
+    /// <summary>
+    /// The loopback address player <paramref name="n"/> calls from: one of its own, as players call from homes of their
+    /// own, so that the server's bound on the sessions one network opens does not take them for one crowd.
+    /// </summary>
+    public static IPAddress From(int n) => new([127, (byte)(1 + n / 62500), (byte)(n / 250 % 250), (byte)(n % 250 + 1)]);
 
     // Five seconds a group, from the start of the run: players still arriving, then all of them playing.
     private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock)
@@ -185,10 +204,26 @@ public static class Load
         return times.Length == 0 ? double.NaN : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
     }
 
-    /// <summary>One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token.</summary>
-    internal sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null) : IDisposable
+    /// <summary>
+    /// One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token. Over
+    /// several servers its calls go to each in turn, from <see cref="FirstServer"/> on, the cookie and token with them.
+    /// </summary>
+    internal sealed class Player(IReadOnlyList<Uri> servers, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null, IPAddress? from = null) : IDisposable
     {
-        private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
+        private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false, ConnectCallback = from is null ? null : (context, ct) => ConnectFromAsync(from, context.DnsEndPoint, ct) }) { Timeout = TimeSpan.FromSeconds(30) };
+        private int calls;
+
+        public Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null)
+            : this([server], times, fail, splits, failures)
+        {
+        }
+
+        /// <summary>Each call's time by the server it went to, when given.</summary>
+        public ConcurrentBag<(int Server, double Ms)>? ByServer { get; init; }
+
+        /// <summary>The server of the first call, counted round the servers.</summary>
+        public int FirstServer { get; init; }
+
         private string csrf = "";
         private string cookie = "";
         private string auth = "";
@@ -226,7 +261,7 @@ public static class Load
         }
 
         private Task<T?> GetAsync<T>(string path)
-            where T : BaseOutputParam => TimedAsync<T>(path, () => new HttpRequestMessage(HttpMethod.Get, path));
+            where T : BaseOutputParam => TimedAsync<T>(path, to => new HttpRequestMessage(HttpMethod.Get, new Uri(to, path)));
 
         public Task<T?> PostAsync<T>(string path, object body)
             where T : BaseOutputParam
@@ -237,9 +272,9 @@ public static class Load
             }
 
             string json = WireJson.Write(body);
-            return TimedAsync<T>(path, () =>
+            return TimedAsync<T>(path, to =>
             {
-                var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
+                var request = new HttpRequestMessage(HttpMethod.Post, new Uri(to, path)) { Content = new StringContent(json, Encoding.UTF8) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
                 request.Headers.TryAddWithoutValidation("X-CSRF-Token", csrf);
                 if (cookie.Length > 0)
@@ -251,17 +286,19 @@ public static class Load
             });
         }
 
-        private async Task<T?> TimedAsync<T>(string path, Func<HttpRequestMessage> make)
+        private async Task<T?> TimedAsync<T>(string path, Func<Uri, HttpRequestMessage> make)
             where T : BaseOutputParam
         {
+            int server = (FirstServer + calls++) % servers.Count;
             long started = Stopwatch.GetTimestamp();
             try
             {
-                using HttpRequestMessage request = make();
+                using HttpRequestMessage request = make(servers[server]);
                 using HttpResponseMessage response = await http.SendAsync(request);
                 byte[] body = await response.Content.ReadAsByteArrayAsync();
                 double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 times.Add((path, ms));
+                ByServer?.Add((server, ms));
                 splits?.Add(Split.Read(path, started, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null));
                 if (response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? set))
                 {
@@ -284,8 +321,10 @@ public static class Load
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
-                times.Add((path, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
-                Failed(path, e.GetType().Name);
+                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                times.Add((path, ms));
+                ByServer?.Add((server, ms));
+                Failed(path, servers.Count > 1 ? $"{e.GetType().Name}, server {server + 1}" : e.GetType().Name);
                 return null;
             }
         }
@@ -297,5 +336,21 @@ public static class Load
         }
 
         public void Dispose() => http.Dispose();
+
+        private static async ValueTask<Stream> ConnectFromAsync(IPAddress from, DnsEndPoint to, CancellationToken ct)
+        {
+            var socket = new Socket(from.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+                await socket.ConnectAsync(to, ct);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        }
     }
 }

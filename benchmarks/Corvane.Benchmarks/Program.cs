@@ -14,20 +14,12 @@ public static class Program
             case "report":
                 return Report.Run(quick, args.Contains("--all-villages"));
             case "part":
-                int at = Array.IndexOf(args, "--players");
-                int? players = null;
-                if (at >= 0)
+                if (LoadOptions.Parse(args, Console.Error) is not { } load)
                 {
-                    if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
-                    {
-                        Console.Error.WriteLine("--players takes a count of players, 1 or more");
-                        return 2;
-                    }
-
-                    players = count;
+                    return 2;
                 }
 
-                return Report.RunPart(args[1], quick, args.Contains("--all-villages"), players);
+                return Report.RunPart(args[1], quick, args.Contains("--all-villages"), load);
             case "stars":
                 if (!Battles.Load())
                 {
@@ -96,7 +88,7 @@ public static class Program
                 RaidTrace.Tell(int.Parse(args[1], CultureInfo.InvariantCulture), Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | part PART [--quick] [--players N] | stars [VILLAGES [KEEP...]]");
+                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | part PART [--quick] [--players N] [--servers K] [--store sqlite|postgres] [--database-url CLUSTER] | stars [VILLAGES [KEEP...]]");
                 return 2;
         }
     }

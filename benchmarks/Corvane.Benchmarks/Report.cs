@@ -14,18 +14,28 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    /// <summary>Players at once in the full report's load parts.</summary>
-    private static readonly int[] LoadSizes = [200, 1000, 2000];
+    /// <summary>
+    /// The full report's load parts: players at once on one server at the size it was built for and at the sizes it
+    /// is to hold, the same over PostgreSQL, and several servers of one world over PostgreSQL.
+    /// </summary>
+    private static readonly LoadOptions[] Loads =
+    [
+        new(200), new(1000), new(2000),
+        new(2000, Store: LoadStore.Postgres),
+        new(5000, Servers: 3, Store: LoadStore.Postgres),
+    ];
 
-    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle", "content"];
+    /// <summary>The quick report's: a few players on one server, and on two servers of one world.</summary>
+    private static readonly LoadOptions[] QuickLoads = [new(), new(Servers: 2, Store: LoadStore.Postgres)];
+
+    private static readonly string[] Parts = ["battle", "verdict", "load", "most", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "panels", "clanbattle", "content"];
 
     public static int Run(bool quick, bool allVillages)
     {
         var all = new List<Figure>();
         foreach (string part in Parts)
         {
-            // The players at once at the size the server is built for today and at the size it is to hold.
-            foreach (string[] extra in part == "load" ? (quick ? [[]] : LoadSizes.Select(n => new[] { "--players", n.ToString(CultureInfo.InvariantCulture) })) : new[] { Array.Empty<string>() })
+            foreach (string[] extra in part == "load" ? (quick ? QuickLoads : Loads).Select(l => l.Arguments().ToArray()) : new[] { Array.Empty<string>() })
             {
                 Console.WriteLine($"== {string.Join(' ', [part, .. extra])}");
                 all.AddRange(RunChild(part, quick, allVillages, extra));
@@ -107,7 +117,7 @@ public static class Report
     }
 
     /// <summary>One part, in this process: its progress on standard output, then its figures as one JSON line.</summary>
-    public static int RunPart(string part, bool quick, bool allVillages, int? players = null)
+    public static int RunPart(string part, bool quick, bool allVillages, LoadOptions load)
     {
         if (!Battles.Load())
         {
@@ -119,7 +129,8 @@ public static class Report
         {
             "battle" => RunsAsProgram() ? Battle(quick) : RunChild(part, quick, allVillages, []),
             "verdict" => RunsAsProgram() ? Verdict() : RunChild(part, quick, allVillages, []),
-            "load" => LoadFigures(quick, players),
+            "load" => PlayersLoad.Run(quick, load),
+            "most" => PlayersLoad.Most(quick, load),
             "battleends" => BattleEndsLoad.Run(quick),
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
@@ -317,51 +328,6 @@ public static class Report
         }
 
         return -1;
-    }
-
-    /// <summary>Players at once against the server alone, on loopback.</summary>
-    private static List<Figure> LoadFigures(bool quick, int? count)
-    {
-        int players = count ?? (quick ? 50 : 200);
-        TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
-        string data = Directory.CreateTempSubdirectory("corvane-bench-serve-").FullName;
-        try
-        {
-            using GameProcess server = GameProcess.Start(["serve", "--data", data, "--urls", "http://127.0.0.1:0"], window: false);
-            string address = server.ReadLine(60) ?? throw new InvalidOperationException("the server did not say its address");
-            // A few players first, uncounted, so that the server's code is compiled as a running server's is.
-            Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
-            Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
-            server.Stop();
-            Console.WriteLine($"  {outcome.Players} players, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
-            foreach (string line in server.Errors.Where(l => l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)))
-            {
-                Console.WriteLine($"  {line}");
-            }
-
-            Console.WriteLine($"  {outcome.ByPath}");
-            Console.WriteLine($"  where the time went: {outcome.Split}");
-            Console.WriteLine($"  by the time the call was sent: {outcome.ByTime}");
-            foreach (string path in outcome.SplitByPath)
-            {
-                Console.WriteLine($"    {path}");
-            }
-
-            if (outcome.Failed > 0)
-            {
-                Console.WriteLine($"  failed: {outcome.Failures}");
-            }
-
-            return
-            [
-                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", players > 1000 ? 200 : 50, AtMost: true, $"{outcome.MostAtOnce} players at once at most, {outcome.Calls} calls; {outcome.Split}"),
-                new Figure($"{players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
-            ];
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
     }
 
     private static List<Figure> InboxFigures(bool quick)

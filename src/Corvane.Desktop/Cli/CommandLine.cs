@@ -5,7 +5,7 @@ using Corvane.Desktop.Hosting;
 namespace Corvane.Desktop.Cli;
 
 /// <summary>
-/// The <c>corvane</c> command line: play (the default), <c>serve</c> and <c>verify</c>. A bad command line
+/// The <c>corvane</c> command line: play (the default), <c>serve</c>, <c>store copy</c> and <c>verify</c>. A bad command line
 /// prints what is wrong and the usage, and exits non-zero.
 /// </summary>
 public static class CommandLine
@@ -136,6 +136,7 @@ public static class CommandLine
             result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts),
             result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable)));
         root.Subcommands.Add(serve);
+        root.Subcommands.Add(StoreCommand());
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
         var worker = new Option<bool>("--worker") { Description = "Judge battles for a server: one request a line on standard input, one answer a line on standard output" };
@@ -150,6 +151,21 @@ public static class CommandLine
         verify.SetAction(result => result.GetValue(worker) ? VerdictWorkerCommand.Run() : VerifyCommand.Run(result.GetValue(file)!));
         root.Subcommands.Add(verify);
         return root;
+    }
+
+    // `store copy`: a world moved from a data folder into PostgreSQL.
+    private static Command StoreCommand()
+    {
+        var data = new Option<string>("--data") { Description = "The stopped server's data folder, whose world is copied", HelpName = "DIR", Required = true };
+        var databaseUrl = new Option<string?>("--database-url")
+        {
+            Description = $"The empty PostgreSQL database to copy it into: postgres://user:password@host:port/database or an Npgsql connection string (default: {Server.Core.Store.PostgresAddress.Variable})",
+            HelpName = "URL",
+        };
+        var copy = new Command("copy", "Copy a server's world from its data folder into an empty PostgreSQL database, and check each table's rows.") { data, databaseUrl };
+        copy.SetAction(result => StoreCopyCommand.Run(
+            result.GetValue(data)!, result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable)));
+        return new Command("store", "Move a server's world.") { copy };
     }
 
     // Given alone it means true; "false" asks for the tutorial. Absent, the server's default holds.

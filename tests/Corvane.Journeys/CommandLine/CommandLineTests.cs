@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--drive --clan-battle-day-seconds 59", "--clan-battle-day-seconds takes 60 or more")]
     [InlineData("--server http://127.0.0.1:1 --clan-battle-day-seconds 60", "cannot be combined with --server")]
     [InlineData("serve", "--data")]
+    [InlineData("store copy", "--data")]
     [InlineData("serve --data /tmp/none --new-accounts-per-hour 0", "--new-accounts-per-hour takes 1 or more")]
     [InlineData("verify", "FILE")]
     public void A_bad_command_line_prints_the_usage_and_exits_non_zero(string arguments, string complaint)

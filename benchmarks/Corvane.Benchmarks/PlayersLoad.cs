@@ -1,0 +1,108 @@
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// Players at once against <c>corvane serve</c> on loopback (<see cref="Load"/>): on one server or several of one world,
+/// over SQLite or PostgreSQL; and the most players at once such a world answers within its target.
+/// </summary>
+public static class PlayersLoad
+{
+    /// <summary>What 99 % of the calls are to stay within, for every world but one SQLite server's largest rows.</summary>
+    private const double TargetMs = 50;
+
+    /// <summary>The largest step between two sizes the search for the most players at once still tells apart, as a share of the smaller.</summary>
+    private const double SearchStep = 0.1;
+
+    public static List<Figure> Run(bool quick, LoadOptions options)
+    {
+        int players = options.Players ?? (quick ? 50 : 200);
+        Load.Outcome outcome = Play(quick, options, players);
+        string where = ServedWorld.Describe(options.Servers, options.Store);
+        double target = where.Length == 0 && players > 1000 ? 200 : TargetMs;
+        return
+        [
+            new Figure($"{players} players{where}: 99 % of calls under", outcome.P99Ms, "ms", target, AtMost: true, $"{outcome.MostAtOnce} players at once at most, {outcome.Calls} calls; {outcome.Split}"),
+            new Figure($"{players} players{where}: failed calls", outcome.Failed, "calls", 0, AtMost: true),
+        ];
+    }
+
+    /// <summary>
+    /// The most players at once whose calls stay within <see cref="TargetMs"/> at the 99th percentile, none failed: sizes
+    /// doubled from a thousand until one misses, then halved between the last met and the first missed, each on a new
+    /// world.
+    /// </summary>
+    public static List<Figure> Most(bool quick, LoadOptions options)
+    {
+        int low = 0, high = quick ? 200 : 16000, size = quick ? 25 : 1000;
+        int mostAtOnce = 0;
+        string met = "none met";
+        bool missed = false;
+        while (size > low && size < high)
+        {
+            Load.Outcome outcome = Play(quick, options, size);
+            bool held = outcome.Failed == 0 && outcome.P99Ms <= TargetMs && outcome.MostAtOnce >= size;
+            Console.WriteLine($"  {size} players: {(held ? "held" : "missed")}");
+            if (held)
+            {
+                low = size;
+                mostAtOnce = outcome.MostAtOnce;
+                met = $"{outcome.MostAtOnce} at once, 99 % under {outcome.P99Ms:0.#} ms, {outcome.Calls} calls in {outcome.Seconds:0} s";
+            }
+            else
+            {
+                high = size;
+                missed = true;
+            }
+
+            size = !missed ? size * 2 : high - low <= Math.Max(quick ? 5 : 100, low * SearchStep) ? low : Round((low + high) / 2, quick ? 5 : 100);
+        }
+
+        string where = ServedWorld.Describe(options.Servers, options.Store);
+        return [new Figure($"most players at once{(where.Length == 0 ? " on one server" : where)} under {TargetMs} ms", mostAtOnce, "players", quick ? 25 : 2000, AtMost: false,
+            $"{met}; {(missed ? $"{high} missed" : $"none of up to {high} missed")}")];
+    }
+
+    private static int Round(int n, int step) => Math.Max(step, n / step * step);
+
+    /// <summary>Plays <paramref name="players"/> on a new world as <paramref name="options"/> asks, telling what it saw.</summary>
+    private static Load.Outcome Play(bool quick, LoadOptions options, int players)
+    {
+        TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
+        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster);
+
+        // A few players first, uncounted, so that every server's code is compiled as a running server's is.
+        Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
+        Load.Outcome outcome = Load.RunAsync(world.Addresses, players, playFor).GetAwaiter().GetResult();
+        world.Stop();
+        Console.WriteLine($"  {outcome.Players} players{ServedWorld.Describe(options.Servers, options.Store)}, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
+        foreach (string line in world.Errors.Where(l => l.Contains("corvane serve: stopped", StringComparison.Ordinal)))
+        {
+            Console.WriteLine($"  {line}");
+        }
+
+        // What else the servers said, a line for each kind (its words before the first colon) with its count and the first of them.
+        foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(l => l.Split(':')[0]))
+        {
+            Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+        }
+
+        Console.WriteLine($"  {outcome.ByPath}");
+        if (outcome.ByServer.Length > 0)
+        {
+            Console.WriteLine($"  by server: {outcome.ByServer}");
+        }
+
+        Console.WriteLine($"  where the time went: {outcome.Split}");
+        Console.WriteLine($"  by the time the call was sent: {outcome.ByTime}");
+        foreach (string path in outcome.SplitByPath)
+        {
+            Console.WriteLine($"    {path}");
+        }
+
+        if (outcome.Failed > 0)
+        {
+            Console.WriteLine($"  failed: {outcome.Failures}");
+        }
+
+        return outcome;
+    }
+}
