@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Support;
@@ -238,11 +239,10 @@ public sealed class HeroStationTests
     // Every row of a query as text: what the player owns, to compare before and after.
     private static string Rows(JobWorld world, string select)
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={world.Server.Host.DatabasePath}");
-        connection.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+        using var connection = world.Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = select;
-        using Microsoft.Data.Sqlite.SqliteDataReader reader = command.ExecuteReader();
+        using DbDataReader reader = command.ExecuteReader();
         var text = new System.Text.StringBuilder();
         while (reader.Read())
         {

@@ -1,9 +1,9 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.League;
 
@@ -49,8 +49,6 @@ public sealed class RankingTests
 
         public List<(ProtocolClient Client, User User)> Players { get; } = [];
 
-        public string Db => Server.Host.DatabasePath;
-
         public async Task<(ProtocolClient, User)> AddAsync(int trophy)
         {
             ProtocolClient client = Server.Client();
@@ -62,13 +60,13 @@ public sealed class RankingTests
 
         public async Task SqlAsync(string sql, object? args = null)
         {
-            await using var db = new SqliteConnection($"Data Source={Db}");
+            await using DbConnection db = Server.OpenStore();
             await db.ExecuteAsync(sql, args);
         }
 
         public async Task<T> ScalarAsync<T>(string sql, object? args = null)
         {
-            await using var db = new SqliteConnection($"Data Source={Db}");
+            await using DbConnection db = Server.OpenStore();
             return (await db.ExecuteScalarAsync<T>(sql, args))!;
         }
 
@@ -95,7 +93,7 @@ public sealed class RankingTests
             }
         }
 
-        public Task<PlayerLedger> LedgerAsync(int i) => PlayerLedger.OfAsync(Db, Players[i].User.id);
+        public Task<PlayerLedger> LedgerAsync(int i) => PlayerLedger.OfAsync(Server.Host, Players[i].User.id);
 
         public Task<T> Ok<T>(int i, string path, object body)
             where T : BaseOutputParam => Login.Ok(Players[i].Client.PostAsync<T>(path, body));

@@ -5,7 +5,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Tests.Net;
 
@@ -223,29 +223,26 @@ public sealed class LoginSecrecyTests
 
     private static (string, string) Row(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbDataReader reader = command.ExecuteReader();
         Assert.True(reader.Read());
         return (reader.GetString(0), reader.GetString(1));
     }
 
     private static long Count(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }
 
     private static void Sql(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
