@@ -60,7 +60,7 @@ public sealed class ExpeditionBattleTests
         await using (DbConnection before = world.Db())
         {
             await before.ExecuteAsync(
-                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Expeditions, @period, 0, 0)",
+                "INSERT INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Expeditions, @period, 0, 0) ON CONFLICT DO NOTHING",
                 new { id = world.Attacker.id, Expeditions, period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds() });
         }
 

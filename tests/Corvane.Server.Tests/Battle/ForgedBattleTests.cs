@@ -138,7 +138,7 @@ public sealed class ForgedBattleTests
     {
         await using var db = server.OpenStore();
         await db.ExecuteAsync(
-            "INSERT OR REPLACE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10)", new { userId });
+            "INSERT INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10) ON CONFLICT (user_id, alias) DO UPDATE SET mst_unit_id = excluded.mst_unit_id, level = excluded.level, standby_count = excluded.standby_count, upgrade_complete_at = NULL", new { userId });
     }
 
     internal static DataAppearUnit Drop(int frame, int squad, string x, string y, string z) =>

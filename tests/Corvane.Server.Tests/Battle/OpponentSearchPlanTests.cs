@@ -10,9 +10,10 @@ namespace Corvane.Server.Tests.Battle;
 /// </summary>
 public sealed class OpponentSearchPlanTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task Each_candidates_open_raid_and_hold_are_found_by_defender()
     {
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("the query plans"));
         await using TestServer server = await TestServer.StartAsync();
         using var db = server.OpenStore();
         List<string> plan = [.. db.Query<(int Id, int Parent, int Unused, string Detail)>(

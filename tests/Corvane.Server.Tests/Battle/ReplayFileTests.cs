@@ -20,7 +20,7 @@ public sealed class ReplayFileTests
         int third;
         await using (DbConnection db = world.Db())
         {
-            await db.ExecuteAsync("PRAGMA foreign_keys = OFF");
+            await db.ExecuteAsync(TestStore.OnPostgres ? "SET session_replication_role = replica" : "PRAGMA foreign_keys = OFF");
             third = await db.ExecuteScalarAsync<int>("SELECT id FROM users WHERE id NOT IN (@a, @d) ORDER BY id LIMIT 1", new { a, d });
             // Two old raids of the attacker's: one on the defender, one on a third player; then a full list of newer raids
             // between the two, so the first has left both lists and the second is still in the third player's.

@@ -71,7 +71,7 @@ public sealed class VerdictWorld : IAsyncDisposable
     {
         await using var db = server.OpenStore();
         await db.ExecuteAsync(
-            "INSERT OR REPLACE INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until)",
+            "INSERT INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until) ON CONFLICT (attacker_id) DO UPDATE SET defender_id = excluded.defender_id, held_until = excluded.held_until",
             new { attacker, defender, until = server.Time.GetUtcNow().ToUnixTimeSeconds() + 600 });
     }
 

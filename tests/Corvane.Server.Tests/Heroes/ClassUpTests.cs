@@ -132,7 +132,7 @@ public sealed class ClassUpTests : IAsyncLifetime
     {
         Sql($"INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@user, {Hero}, {tier}, 1)");
         Sql($"INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, {Hero}, {essence}), (@user, 0, {universal})");
-        Sql($"INSERT OR REPLACE INTO essences (user_id, mst_character_id, num) VALUES (@user, 2, 50)");
+        Sql($"INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 2, 50) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = excluded.num");
         Sql($"UPDATE users SET paid_jewel = 0, free_jewel = {jewels} WHERE id = @user");
     }
 

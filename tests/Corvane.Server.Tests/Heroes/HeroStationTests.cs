@@ -117,7 +117,7 @@ public sealed class HeroStationTests
 
         // Hero 4 doubles a field's output from tier 2 on.
         int hero = Hero(world, 4);
-        world.Sql("INSERT OR REPLACE INTO essences (user_id, mst_character_id, num) VALUES (@user, 4, 10)");
+        world.Sql("INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 4, 10) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = excluded.num");
         world.SetWallet(coin: 0, energy: 0, jewels: 0);
         Assert.Equal(0, (await Assign(world, hero, field)).result_code);
 

@@ -104,8 +104,8 @@ public sealed class MissionTests
         await using var db = world.Server.OpenStore();
         return await db.QuerySingleAsync<EssenceLedger>(
             """
-            SELECT (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
-                   (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = @hero) AS hero,
+            SELECT (SELECT CAST(COALESCE(SUM(num), 0) AS BIGINT) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
+                   (SELECT CAST(COALESCE(SUM(num), 0) AS BIGINT) FROM essences WHERE user_id = u.id AND mst_character_id = @hero) AS hero,
                    u.water_strong AS strong, u.water_super AS super, u.water_god AS god,
                    (SELECT COUNT(*) FROM characters WHERE user_id = u.id AND mst_character_id = @hero) AS heroes
             FROM users u WHERE u.id = @userId
@@ -224,7 +224,7 @@ public sealed class MissionTests
             // Today's list holds the raid count whatever the draw gave.
             long period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds();
             await db.ExecuteAsync(
-                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0)",
+                "INSERT INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0) ON CONFLICT DO NOTHING",
                 new { id = world.Attacker.id, Raids, period });
         }
 

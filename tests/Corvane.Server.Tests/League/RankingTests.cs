@@ -246,7 +246,7 @@ public sealed class RankingTests
         await using World world = await StartAsync(500, 480, 480, 300, 200);
         await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
         int[] ids = [.. world.Players.Select(p => p.User.id)];
-        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = ids[..4] });
+        await world.SqlAsync($"UPDATE users SET clan_id = 1 WHERE id IN ({string.Join(", ", ids[..4])})");
         await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = ids[4] });
         await world.AdvanceAsync(ToDayEnd);
         await world.Check(0);
@@ -266,7 +266,7 @@ public sealed class RankingTests
     {
         await using World world = await StartAsync(900, 500, 450, 100);
         await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
-        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = new[] { world.Players[0].User.id, world.Players[1].User.id } });
+        await world.SqlAsync($"UPDATE users SET clan_id = 1 WHERE id IN ({string.Join(", ", new[] { world.Players[0].User.id, world.Players[1].User.id })})");
         await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = world.Players[2].User.id });
         PlayerLedger[] before = [await world.LedgerAsync(0), await world.LedgerAsync(1), await world.LedgerAsync(2), await world.LedgerAsync(3)];
 

@@ -83,7 +83,7 @@ public sealed class ExpeditionWorld : IAsyncDisposable
         await db.ExecuteAsync(
             """
             INSERT INTO buildings (user_id, alias, level, created_at) VALUES (@id, 'Camp', 1, 0), (@id, 'ElixirTank', 1, 0), (@id, 'MetalTank', 1, 0);
-            INSERT OR IGNORE INTO units (user_id, mst_unit_id, alias, level) VALUES (@id, 0, 'Soldier', 1), (@id, 1, 'Giant', 1), (@id, 2, 'Rider', 1);
+            INSERT INTO units (user_id, mst_unit_id, alias, level) VALUES (@id, 0, 'Soldier', 1), (@id, 1, 'Giant', 1), (@id, 2, 'Rider', 1) ON CONFLICT DO NOTHING;
             UPDATE users SET energy = 5000, coin = 5000, ex_energy = 500 WHERE id = @id;
             """,
             new { id = player.id });

@@ -121,7 +121,9 @@ public sealed class RevengeTests
         client.PostAsync<BattleGetRevengeUser.OutputParam>("battle/get_revenge_user", new BattleGetRevengeUser.InputParam { other_user_id = other, replay_log_id = log });
 
     private static async Task<bool> DoneAsync(TestServer server, int log) =>
-        await ScalarAsync(server, $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
+        await ScalarAsync(server, TestStore.OnPostgres
+            ? $"SELECT CASE record_json::jsonb ->> 'done_revenge' WHEN 'true' THEN 1 WHEN '1' THEN 1 ELSE 0 END FROM replay_logs WHERE id = {log}"
+            : $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
 
     private static async Task SqlAsync(TestServer server, string sql)
     {

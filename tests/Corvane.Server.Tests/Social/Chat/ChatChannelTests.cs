@@ -359,7 +359,7 @@ public sealed class ChatChannelTests
         using var db = server.OpenStore();
         int clanId = db.ExecuteScalar<int>(
             "INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#TESTCLAN', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clanId WHERE id IN @users", new { clanId, users });
+        db.Execute($"UPDATE users SET clan_id = @clanId WHERE id IN ({string.Join(", ", users)})", new { clanId });
         return clanId;
     }
 

@@ -13,9 +13,11 @@ namespace Corvane.Server.Tests.Social.ClanBattle;
 /// </summary>
 public sealed class ClanBattleClockFaultTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_battle_whose_end_fails_is_told_once_and_the_battles_after_it_end_on_time()
     {
+        // The damage is a score that is not a number, which only a SQLite column keeps.
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("a damaged attack row"));
         var log = new ConcurrentQueue<string>();
         await using TestServer server = await TestServer.StartAsync(o =>
         {

@@ -124,10 +124,14 @@ public sealed class OperatorMailTests
                 await db.ExecuteAsync(
                     """
                     INSERT INTO user_mails (user_id, kind, timestamp, body_json, created_at, received_at, expires_at)
-                    VALUES (@id, 'admin', @timestamp, json_object('id', @n, 'title', 'Maintenance_Title', 'message_type', 'admin',
-                        'message', 'Maintenance_Body', 'timestamp', @timestamp), 0, 0, 4102444800)
+                    VALUES (@id, 'admin', @timestamp, @body, 0, 0, 4102444800)
                     """,
-                    new { id = user.id, n = 100_000 + i, timestamp = welcome.timestamp + i });
+                    new
+                    {
+                        id = user.id,
+                        timestamp = welcome.timestamp + i,
+                        body = $$"""{"id":{{100_000 + i}},"title":"Maintenance_Title","message_type":"admin","message":"Maintenance_Body","timestamp":{{welcome.timestamp + i}}}""",
+                    });
             }
         }
 
