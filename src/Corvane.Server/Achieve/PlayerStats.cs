@@ -19,7 +19,7 @@ public static class PlayerStats
         request.Execute(
             """
             INSERT INTO player_stats (user_id, name, value) VALUES (@userId, @name, MAX(0, @amount))
-            ON CONFLICT (user_id, name) DO UPDATE SET value = MAX(0, value + @amount)
+            ON CONFLICT (user_id, name) DO UPDATE SET value = MAX(0, player_stats.value + @amount)
             """,
             new { userId, name, amount });
     }
@@ -35,7 +35,7 @@ public static class PlayerStats
         request.Execute(
             """
             INSERT INTO player_stats (user_id, name, value) VALUES (@userId, @name, @value)
-            ON CONFLICT (user_id, name) DO UPDATE SET value = MAX(value, @value)
+            ON CONFLICT (user_id, name) DO UPDATE SET value = MAX(player_stats.value, @value)
             """,
             new { userId, name, value });
     }

@@ -1,3 +1,4 @@
+using Corvane.Server.Core;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
@@ -28,7 +29,7 @@ public static class ArmyStore
     {
         var held = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (string json in request.Query<string>(
-                     "SELECT snapshot_json FROM battles WHERE attacker_id = @userId AND state = @Open AND kind IN @kinds",
+                     $"SELECT snapshot_json FROM battles WHERE attacker_id = @userId AND state = @Open AND {request.In("kind", "kinds")}",
                      new { userId, BattleRecords.Open, kinds = BattleKinds.FromStandby }))
         {
             foreach (UserUnit unit in WireJson.Read<BattleSnapshot>(json)?.attacker_units ?? [])

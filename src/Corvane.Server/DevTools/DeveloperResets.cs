@@ -87,7 +87,7 @@ public static class DeveloperResets
         long periodEnd = MarketStore.PeriodEnd(market, request.Now);
         request.Execute("DELETE FROM market_offers WHERE user_id = @userId AND period_end = @periodEnd", new { userId, periodEnd });
         request.Execute(
-            "INSERT INTO market_lists (user_id, period_end, delivered) VALUES (@userId, @periodEnd, 1) ON CONFLICT DO UPDATE SET delivered = 1",
+            "INSERT INTO market_lists (user_id, period_end, delivered) VALUES (@userId, @periodEnd, 1) ON CONFLICT (user_id, period_end) DO UPDATE SET delivered = 1",
             new { userId, periodEnd });
         MarketStore.Draw(request, master, userId, periodEnd, Random.Shared);
         return new DebugMarketRenewalList.OutputParam { market_items = [.. MarketStore.Offers(request, userId, periodEnd)] };

@@ -1,3 +1,4 @@
+using Corvane.Server.Core;
 using System.Globalization;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
@@ -78,9 +79,9 @@ public static class Rearming
 
         int userId = request.UserId;
         List<Wreck> wrecks = [.. request.Query<Wreck>(
-            """
+            $"""
             SELECT DISTINCT b.id, b.alias, b.level FROM buildings b JOIN layout_places p ON p.building_id = b.id AND p.user_id = b.user_id
-            WHERE b.user_id = @userId AND p.is_wreck <> 0 AND b.id IN @ids
+            WHERE b.user_id = @userId AND p.is_wreck <> 0 AND {request.In("b.id", "ids")}
             """,
             new { userId, ids })];
         // Wrecks that put themselves back up are not for sale.
@@ -94,7 +95,7 @@ public static class Rearming
 
         wallet.Spend(ResourceKind.Metal, price);
         wallet.Write(request, userId);
-        request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId AND building_id IN @ids", new { userId, ids = wrecks.Select(w => w.id).ToArray() });
+        request.Execute($"UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId AND {request.In("building_id", "ids")}", new { userId, ids = wrecks.Select(w => w.id).ToArray() });
         return (null, wallet, 0);
     }
 
@@ -113,7 +114,7 @@ public static class Rearming
 
         int userId = request.UserId;
         List<Gun> guns = [.. request.Query<Gun>(
-            "SELECT id, alias, level, charge_energy, charge_coin, charge_ex_energy FROM buildings WHERE user_id = @userId AND id IN @ids",
+            $"SELECT id, alias, level, charge_energy, charge_coin, charge_ex_energy FROM buildings WHERE user_id = @userId AND {request.In("id", "ids")}",
             new { userId, ids })];
         int[] price = new int[3];
         var filled = new List<(int id, int[] full)>();

@@ -35,7 +35,7 @@ public static class EssenceStore
         if (given > 0)
         {
             request.Execute(
-                "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @heroId, @given) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @given",
+                "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @heroId, @given) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = essences.num + @given",
                 new { userId, heroId, given });
         }
 

@@ -152,7 +152,7 @@ public static class RankingEndpoints
             request.Execute(
                 """
                 INSERT INTO creation_items (user_id, silver, gold) VALUES (@userId, @silver, @gold)
-                ON CONFLICT (user_id) DO UPDATE SET silver = silver + @silver, gold = gold + @gold
+                ON CONFLICT (user_id) DO UPDATE SET silver = creation_items.silver + @silver, gold = creation_items.gold + @gold
                 """,
                 new { userId = request.UserId, silver = prize.prize_silver, gold = prize.prize_gold });
         }

@@ -1,3 +1,4 @@
+using Corvane.Server.Core;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
@@ -219,7 +220,7 @@ public static class RankingLists
 
         SocialIds.Ensure(request);
         List<UserRow> friends = [.. request.Query<UserRow>(
-            "SELECT * FROM users WHERE social_id IN @ids AND id <> @self", new { ids = ids.Distinct().ToArray(), self = request.UserId })];
+            $"SELECT * FROM users WHERE {request.In("social_id", "ids")} AND id <> @self", new { ids = ids.Distinct().ToArray(), self = request.UserId })];
         return new UserGetFacebookFriends.OutputParam
         {
             friends = [.. friends.Select(f =>

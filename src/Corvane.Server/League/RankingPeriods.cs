@@ -230,14 +230,14 @@ public static class RankingPeriods
             """
             INSERT INTO ranking_results (user_id, period_type, period_end, league_alias, rank, trophy)
             SELECT id, @period, @end, league_alias, r, trophy
-            FROM (SELECT id, league_alias, trophy, ROW_NUMBER() OVER (ORDER BY trophy DESC, id) AS r FROM users WHERE created_at < @end)
+            FROM (SELECT id, league_alias, trophy, ROW_NUMBER() OVER (ORDER BY trophy DESC, id) AS r FROM users WHERE created_at < @end) AS ranked
             WHERE r <= @kept
             """,
             new { period = Monthly, end, kept = MonthKept });
 
         RankingClanTournamentBonusParamData? prizes = request.Server.Master?.rankingClanTournamentParam?.GetBonusData();
         int[] byPlace = prizes is null ? [0, 0, 0] : [prizes.first, prizes.second, prizes.third];
-        List<int> clans = [.. request.Query<int>($"SELECT clan_id FROM ({ClanTotals}) ORDER BY total DESC, clan_id LIMIT @n", new { n = PrizeClans })];
+        List<int> clans = [.. request.Query<int>($"SELECT clan_id FROM ({ClanTotals}) AS totals ORDER BY total DESC, clan_id LIMIT @n", new { n = PrizeClans })];
         for (int place = 0; place < clans.Count; place++)
         {
             int clanId = clans[place];

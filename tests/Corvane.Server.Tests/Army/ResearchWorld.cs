@@ -1,7 +1,7 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Army;
 
@@ -70,12 +70,11 @@ internal sealed class ResearchWorld : IAsyncDisposable
     /// <summary>Runs SQL on the stored state, as a fixture: the village gets what no call can give it yet.</summary>
     public int Sql(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         object? result = command.ExecuteScalar();
-        return result is long l ? (int)l : 0;
+        return result switch { long l => (int)l, decimal d => (int)d, _ => 0 }; // a sum is a decimal on PostgreSQL
     }
 
     /// <summary>A standing barracks and laboratory of those levels, and the wallet.</summary>

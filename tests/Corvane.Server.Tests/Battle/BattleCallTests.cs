@@ -2,7 +2,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -32,7 +31,7 @@ public sealed class BattleCallTests
         BattleLogging.OutputParam resent = await a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(31, 60));
         Assert.Equal(((int)ErrorCode.BattleLogging_Param).ToString(), resent.error_code);
 
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         string snapshot = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id", new { id = attacker.id }) ?? "";
         Assert.Contains("Villager", snapshot, StringComparison.Ordinal);
         Assert.Contains("\"defender_coin\"", snapshot, StringComparison.Ordinal);

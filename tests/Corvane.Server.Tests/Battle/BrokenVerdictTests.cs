@@ -1,10 +1,10 @@
+using System.Data.Common;
 using System.Collections.Concurrent;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Social.ClanBattle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -23,7 +23,7 @@ public sealed class BrokenVerdictTests
         Skip.If(world is null, "the game is not built");
         FrameData recorded = await world.StartAndRecordAsync();
         await world.SendChunksAsync(recorded);
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         long battle = await db.ExecuteScalarAsync<long>("SELECT id FROM battles WHERE attacker_id = @id AND state = @Open", new { id = world.Attacker.id, BattleRecords.Open });
         await db.ExecuteAsync("UPDATE units SET standby_count = 0 WHERE user_id = @id", new { id = world.Attacker.id });
         VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
@@ -53,7 +53,7 @@ public sealed class BrokenVerdictTests
             o.ClanBattleDaySeconds = Day;
         });
         Skip.If(world is null, "the game is not built");
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         long battle = await BattleDayAsync(db, world.Attacker.id, world.Defender.id, world.Server.Time.GetUtcNow().ToUnixTimeSeconds());
         await Login.Ok(world.AttackerClient.PostAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = world.Defender.id }));
         (long row, string json) = await db.QuerySingleAsync<(long, string)>("SELECT id, snapshot_json FROM battles WHERE attacker_id = @id AND state = @Open", new { id = world.Attacker.id, BattleRecords.Open });
@@ -83,7 +83,7 @@ public sealed class BrokenVerdictTests
     private const int Day = 600;
 
     /// <summary>A battle day of the attacker's clan against the defender's, one participant a side, as matching leaves it.</summary>
-    private static async Task<long> BattleDayAsync(SqliteConnection db, int attacker, int defender, long now)
+    private static async Task<long> BattleDayAsync(DbConnection db, int attacker, int defender, long now)
     {
         int mine = await db.ExecuteScalarAsync<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Herons', '#HERONS', 0) RETURNING id");
         int theirs = await db.ExecuteScalarAsync<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Wrens', '#WRENS', 0) RETURNING id");

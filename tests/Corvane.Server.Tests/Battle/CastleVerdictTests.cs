@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -24,7 +24,7 @@ public sealed class CastleVerdictTests
         await world.SendChunksAsync(log);
         await Login.Ok(world.EndAsync(log));
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         JsonObject record = JsonNode.Parse(result.result_json)!.AsObject();
         int cameOut = Count(record["offenseReinforceUnitInfoArray"]);
@@ -47,11 +47,11 @@ public sealed class CastleVerdictTests
 
     private static async Task<int> CastleAsync(VerdictWorld world, int userId)
     {
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         return await db.ExecuteScalarAsync<int>("SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = @userId", new { userId });
     }
 
-    private static async Task<BattleInfoPack> ReplayAsync(VerdictWorld world, SqliteConnection db, long logId)
+    private static async Task<BattleInfoPack> ReplayAsync(VerdictWorld world, DbConnection db, long logId)
     {
         string record = await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @logId", new { logId }) ?? "";
         using var http = new HttpClient();

@@ -1,9 +1,9 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -19,7 +19,7 @@ public sealed class DefendingHeroTests
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         int[] served = [.. await db.QueryAsync<int>("SELECT user_building_id FROM characters WHERE user_id = @id AND user_building_id > 0", new { id = world.Defender.id })];
         Assert.NotEmpty(served);
 

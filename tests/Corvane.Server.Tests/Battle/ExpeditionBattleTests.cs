@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Battle.Expedition;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -57,10 +57,10 @@ public sealed class ExpeditionBattleTests
         VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
         // Today's list holds the expedition count whatever the draw gave.
         QuestDailyList.OutputParam list = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
-        await using (SqliteConnection before = world.Db())
+        await using (DbConnection before = world.Db())
         {
             await before.ExecuteAsync(
-                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Expeditions, @period, 0, 0)",
+                "INSERT INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Expeditions, @period, 0, 0) ON CONFLICT DO NOTHING",
                 new { id = world.Attacker.id, Expeditions, period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds() });
         }
 
@@ -74,7 +74,7 @@ public sealed class ExpeditionBattleTests
         QuestDailyList.OutputParam after = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
         Assert.Equal(1, after.quests!.Single(q => q.quest_id == Expeditions).total_value!.value);
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         Stage stage = await db.QuerySingleAsync<Stage>("SELECT state, kind, surrendered, star FROM battles");
         VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
         VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
@@ -101,7 +101,7 @@ public sealed class ExpeditionBattleTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
         ProtocolClient me = world.AttackerClient;
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         (UserUnit[] home, ExpeditionUnit[] army) = await SortieOnStageOneAsync(world, db);
         FrameData recorded = await RecordStageAsync(world, db);
         await world.SendChunksAsync(recorded, "expedition/battle_logging");
@@ -134,7 +134,7 @@ public sealed class ExpeditionBattleTests
         Skip.If(world is null, "the game is not built");
         ProtocolClient me = world.AttackerClient;
         int id = world.Attacker.id;
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         await SortieOnStageOneAsync(world, db);
         FrameData recorded = await RecordStageAsync(world, db);
         await world.SendChunksAsync(recorded, "expedition/battle_logging");
@@ -192,7 +192,7 @@ public sealed class ExpeditionBattleTests
     }
 
     // The attacker's ladder, enough supplies, and the home army chosen as the expedition army and paid; stage 1 opened.
-    private static async Task<(UserUnit[] Home, ExpeditionUnit[] Army)> SortieOnStageOneAsync(VerdictWorld world, SqliteConnection db)
+    private static async Task<(UserUnit[] Home, ExpeditionUnit[] Army)> SortieOnStageOneAsync(VerdictWorld world, DbConnection db)
     {
         ProtocolClient me = world.AttackerClient;
         await Login.Ok(me.PostAsync<ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", new ExpeditionGenerateStages.InputParam()));
@@ -206,7 +206,7 @@ public sealed class ExpeditionBattleTests
     }
 
     // The worker plays the open stage from its stored snapshot, as a client's live stage would run.
-    private static async Task<FrameData> RecordStageAsync(VerdictWorld world, SqliteConnection db)
+    private static async Task<FrameData> RecordStageAsync(VerdictWorld world, DbConnection db)
     {
         string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
         using var recorder = new Corvane.Server.Battle.Verdict.VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
@@ -215,7 +215,7 @@ public sealed class ExpeditionBattleTests
         return recorded.frameData!;
     }
 
-    private static async Task RefusedBoxAsync(ProtocolClient client, SqliteConnection db, int id, int order)
+    private static async Task RefusedBoxAsync(ProtocolClient client, DbConnection db, int id, int order)
     {
         string before = await ExpeditionWorld.LedgerAsync(db, id);
         ExpeditionRewardLottery.OutputParam refused = await client.PostAsync<ExpeditionRewardLottery.OutputParam>(
@@ -224,7 +224,7 @@ public sealed class ExpeditionBattleTests
         Assert.Equal(before, await ExpeditionWorld.LedgerAsync(db, id));
     }
 
-    private static Task<(int Energy, int Coin, int Oil)> WalletAsync(SqliteConnection db, int id) =>
+    private static Task<(int Energy, int Coin, int Oil)> WalletAsync(DbConnection db, int id) =>
         db.QuerySingleAsync<(int, int, int)>("SELECT energy, coin, ex_energy FROM users WHERE id = @id", new { id });
 
     // The outcome fields a client's recorder writes, as a forger would fill them.
@@ -246,7 +246,7 @@ public sealed class ExpeditionBattleTests
     // What the expedition's start will open: the same snapshot of both sides, kept as an expedition battle.
     private static async Task OpenAsExpeditionAsync(VerdictWorld world)
     {
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         await db.ExecuteAsync("UPDATE battles SET kind = 1 WHERE state = 0");
     }
 

@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -20,7 +20,7 @@ public sealed class FairyCatchTests
         User attacker = await Login.NewDeviceAsync(a);
         using ProtocolClient d = server.Client();
         User defender = await Login.NewDeviceAsync(d);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync("DELETE FROM fairies WHERE user_id = @id; INSERT INTO fairies (user_id, kind, spawned) VALUES (@id, 1, 1), (@id, 5, 0)", new { id = defender.id });
 
         BattleCaptureFairy.OutputParam early = await a.PostAsync<BattleCaptureFairy.OutputParam>("battle/capture_fairy", new BattleCaptureFairy.InputParam { green = 1 });
@@ -29,7 +29,7 @@ public sealed class FairyCatchTests
         // Whatever the start places, the catches are bounded by the fairies the village had when it began.
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", Start(defender.id, "FairyGreen", "FairyGreen", "FairyGold")));
-        PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id);
+        PlayerLedger before = await PlayerLedger.OfAsync(server.Host, attacker.id);
         foreach (BattleCaptureFairy.InputParam bad in new[] { new BattleCaptureFairy.InputParam(), new() { green = 1, gold = 1 }, new() { red = 2 } })
         {
             BattleCaptureFairy.OutputParam refused = await a.PostAsync<BattleCaptureFairy.OutputParam>("battle/capture_fairy", bad);
@@ -45,13 +45,13 @@ public sealed class FairyCatchTests
             Assert.Equal(((int)ErrorCode.Common_Request).ToString(), again.error_code);
         }
 
-        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id));
+        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, attacker.id));
 
         // The raider searches again without having sent a single input: the battle is closed unplayed, and the catch
         // it claimed gives nothing. The village keeps its fairy.
         await a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam());
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
-        Assert.Equal(before.green, (await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id)).green);
+        Assert.Equal(before.green, (await PlayerLedger.OfAsync(server.Host, attacker.id)).green);
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT spawned FROM fairies WHERE user_id = @id AND kind = 1", new { id = defender.id }));
     }
 
@@ -60,11 +60,11 @@ public sealed class FairyCatchTests
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         await db.ExecuteAsync("DELETE FROM fairies WHERE user_id = @id; INSERT INTO fairies (user_id, kind, spawned) VALUES (@id, 1, 1), (@id, 5, 1)", new { id = world.Defender.id });
         await VerdictWorld.HoldAsync(world.Server, world.Attacker.id, world.Defender.id);
         await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", Start(world.Defender.id, "FairyGreen")));
-        PlayerLedger before = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
+        PlayerLedger before = await PlayerLedger.OfAsync(world.Server.Host, world.Attacker.id);
 
         // Both flying fairies are claimed; the log catches whatever figure flies at its first step, which is the green
         // one the start placed. The gold one flew in the village but no run caught it.
@@ -77,7 +77,7 @@ public sealed class FairyCatchTests
         await world.SendChunksAsync(log);
         await world.EndAsync(log);
 
-        PlayerLedger after = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
+        PlayerLedger after = await PlayerLedger.OfAsync(world.Server.Host, world.Attacker.id);
         Assert.Equal((before.green + 1, before.gold), (after.green, after.gold));
         Assert.Equal(
             (0, 1),

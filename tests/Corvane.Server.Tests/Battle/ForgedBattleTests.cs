@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Diagnostics;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -35,14 +35,14 @@ public sealed class ForgedBattleTests
         await TrainAsync(server, attacker.id);
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1 }));
-        PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id);
+        PlayerLedger before = await PlayerLedger.OfAsync(server.Host, attacker.id);
 
         BattleLogging.OutputParam refused = await a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, Drop(5, squad, x, y, z)));
 
         Assert.True(((int)ErrorCode.BattleLogging_Param).ToString() == refused.error_code, why);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_chunks"));
-        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id));
+        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, attacker.id));
 
         // The same steps with a drop a touch could make are taken.
         await Login.Ok(a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, Drop(5, 0, "-12", "0", "-12"))));
@@ -67,8 +67,8 @@ public sealed class ForgedBattleTests
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1 }));
         await Login.Ok(a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, Drop(5, 0, "-12", "0", "-12"))));
-        PlayerLedger attackerBefore = await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id);
-        PlayerLedger defenderBefore = await PlayerLedger.OfAsync(server.Host.DatabasePath, defender.id);
+        PlayerLedger attackerBefore = await PlayerLedger.OfAsync(server.Host, attacker.id);
+        PlayerLedger defenderBefore = await PlayerLedger.OfAsync(server.Host, defender.id);
 
         Task<BattleEnd.OutputParam> end = a.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam
         {
@@ -82,10 +82,10 @@ public sealed class ForgedBattleTests
 
         // The battle is over, lost: the attacker gained nothing, the defender lost nothing and is free again.
         Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), (await end).error_code);
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         Assert.Equal(BattleRecords.Unplayable, await db.ExecuteScalarAsync<int>("SELECT state FROM battles WHERE attacker_id = @id", new { id = attacker.id }));
-        Assert.Equal(attackerBefore, await PlayerLedger.OfAsync(server.Host.DatabasePath, attacker.id));
-        Assert.Equal(defenderBefore, await PlayerLedger.OfAsync(server.Host.DatabasePath, defender.id));
+        Assert.Equal(attackerBefore, await PlayerLedger.OfAsync(server.Host, attacker.id));
+        Assert.Equal(defenderBefore, await PlayerLedger.OfAsync(server.Host, defender.id));
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
 
         // Later calls do not play it again, and the attacker may raid once more.
@@ -105,8 +105,8 @@ public sealed class ForgedBattleTests
         Skip.If(world is null, "the game is not built");
         await VerdictWorld.HoldAsync(world.Server, world.Attacker.id, world.Defender.id);
         BattleStart.OutputParam start = await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = world.Defender.id, deck_slot = 1 }));
-        PlayerLedger attackerBefore = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
-        PlayerLedger defenderBefore = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Defender.id);
+        PlayerLedger attackerBefore = await PlayerLedger.OfAsync(world.Server.Host, world.Attacker.id);
+        PlayerLedger defenderBefore = await PlayerLedger.OfAsync(world.Server.Host, world.Defender.id);
 
         // Twenty drops on the centre of the Keep's reference cell, whose every neighbour the Keep covers too, and an
         // end with no check values.
@@ -116,13 +116,13 @@ public sealed class ForgedBattleTests
         await world.SendChunksAsync(log);
         await world.EndAsync(log);
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal((false, 0, 0), (result.is_win, result.star, result.destruction_ratio));
-        PlayerLedger attacker = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
+        PlayerLedger attacker = await PlayerLedger.OfAsync(world.Server.Host, world.Attacker.id);
         Assert.Equal(attackerBefore with { trophy = attacker.trophy }, attacker);
         Assert.True(attacker.trophy <= attackerBefore.trophy, "a raid lost gains no trophies");
-        PlayerLedger defender = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Defender.id);
+        PlayerLedger defender = await PlayerLedger.OfAsync(world.Server.Host, world.Defender.id);
         Assert.Equal(defenderBefore with { trophy = defender.trophy }, defender);
 
         // The rankings count the attack, and the server's own verdict says it was no win.
@@ -136,9 +136,9 @@ public sealed class ForgedBattleTests
     /// <summary>Gives the player an army on standby: one card of soldiers.</summary>
     internal static async Task TrainAsync(TestServer server, int userId)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync(
-            "INSERT OR REPLACE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10)", new { userId });
+            "INSERT INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, 1, 'Kenzonas', 1, 10) ON CONFLICT (user_id, alias) DO UPDATE SET mst_unit_id = excluded.mst_unit_id, level = excluded.level, standby_count = excluded.standby_count, upgrade_complete_at = NULL", new { userId });
     }
 
     internal static DataAppearUnit Drop(int frame, int squad, string x, string y, string z) =>

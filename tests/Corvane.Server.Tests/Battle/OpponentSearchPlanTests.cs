@@ -1,7 +1,6 @@
 using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -11,11 +10,12 @@ namespace Corvane.Server.Tests.Battle;
 /// </summary>
 public sealed class OpponentSearchPlanTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task Each_candidates_open_raid_and_hold_are_found_by_defender()
     {
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("the query plans"));
         await using TestServer server = await TestServer.StartAsync();
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using var db = server.OpenStore();
         List<string> plan = [.. db.Query<(int Id, int Parent, int Unused, string Detail)>(
             "EXPLAIN QUERY PLAN " + OpponentSearch.CandidatesSql,
             new { me = 1, now = 1000, away = 100, Open = 0, expired = 10, finished = 1 }).Select(step => step.Detail)];

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core;
@@ -5,7 +6,6 @@ using Corvane.Server.PlayerData.Map;
 using Corvane.Server.Tests.Support;
 using Corvane.Server.Village;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -63,7 +63,7 @@ public sealed class OpponentTests
         Assert.True(fee > 0 && fee % 2 == 0, $"two searches cost {fee}");
 
         // With every simulated village shielded, only the real player who is away can be shown; shielded too, nobody.
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
         await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = now + 3600 });
         world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));
@@ -92,7 +92,7 @@ public sealed class OpponentTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
         Skip.If(world is null, "the game is not built");
         ProtocolClient a = world.AttackerClient;
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
 
         // The defender moved its Keep in its second layout and put that layout in force.
         int defender = world.Defender.id;
@@ -130,7 +130,7 @@ public sealed class OpponentTests
         Skip.If(world is null, "the game is not built");
         await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         List<(int Keep, int Count, int Trophy)> levels = [.. await db.QueryAsync<(int, int, int)>(
             """
             SELECT b.level, COUNT(*), AVG(u.trophy) FROM users u JOIN buildings b ON b.user_id = u.id AND b.alias = 'Zenthara'
@@ -156,7 +156,7 @@ public sealed class OpponentTests
         await MadeAsync(server, n => n == SimulatedPlayers.Population);
 
         // Each player has the village its place in the population gives it, the same as a search would have made.
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         var planner = new VillagePlanner(master);
         List<(string Uid, int Buildings)> made = [.. await db.QueryAsync<(string, int)>(
             "SELECT u.uid, (SELECT COUNT(*) FROM buildings b WHERE b.user_id = u.id) FROM users u WHERE u.simulated = 1 ORDER BY u.uid")];
@@ -168,7 +168,7 @@ public sealed class OpponentTests
     {
         for (int tries = 0; tries < 600; tries++)
         {
-            await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+            await using var db = server.OpenStore();
             if (enough(await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 1")))
             {
                 return;
@@ -187,7 +187,7 @@ public sealed class OpponentTests
         Skip.If(world is null, "the game is not built");
         BattleGetEnemyCandidate.InputParam search = new();
         BattleGetEnemyCandidate.OutputParam shown = await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", search));
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         const string Population = "SELECT u.id, u.name, u.exp, b.level AS keep FROM users u JOIN buildings b ON b.user_id = u.id AND b.alias = 'Zenthara' WHERE u.simulated = 1 ORDER BY u.id";
         List<Bot> made = [.. await db.QueryAsync<Bot>(Population)];
         Assert.Equal(made.Single(b => b.id == shown.other_user!.id).exp, shown.other_user!.exp);

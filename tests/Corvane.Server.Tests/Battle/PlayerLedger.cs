@@ -1,5 +1,7 @@
+using Corvane.Server.Core;
+using Corvane.Server.Tests.Support;
+using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -31,9 +33,9 @@ public sealed record PlayerLedger
 
     public int gold { get; init; }
 
-    public static async Task<PlayerLedger> OfAsync(string databasePath, int userId)
+    public static async Task<PlayerLedger> OfAsync(ServerHost host, int userId)
     {
-        await using var db = new SqliteConnection($"Data Source={databasePath}");
+        await using DbConnection db = TestStore.Open(host);
         return await db.QuerySingleAsync<PlayerLedger>(
             """
             SELECT u.energy, u.coin, u.ex_energy, u.paid_jewel + u.free_jewel AS jewels, u.trophy,

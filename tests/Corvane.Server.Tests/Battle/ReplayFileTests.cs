@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Assets;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -18,9 +18,9 @@ public sealed class ReplayFileTests
         int a = world.Attacker.id;
         int d = world.Defender.id;
         int third;
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
-            await db.ExecuteAsync("PRAGMA foreign_keys = OFF");
+            await db.ExecuteAsync(TestStore.OnPostgres ? "SET session_replication_role = replica" : "PRAGMA foreign_keys = OFF");
             third = await db.ExecuteScalarAsync<int>("SELECT id FROM users WHERE id NOT IN (@a, @d) ORDER BY id LIMIT 1", new { a, d });
             // Two old raids of the attacker's: one on the defender, one on a third player; then a full list of newer raids
             // between the two, so the first has left both lists and the second is still in the third player's.
@@ -49,7 +49,7 @@ public sealed class ReplayFileTests
 
         Assert.False(File.Exists(files.ReplayPath(new string('a', 32))));
         Assert.True(File.Exists(files.ReplayPath(new string('b', 32))));
-        await using SqliteConnection after = world.Db();
+        await using DbConnection after = world.Db();
         string newest = await after.ExecuteScalarAsync<string>("SELECT replay_id FROM battle_results WHERE attacker_id = @a ORDER BY finished_at DESC, battle_id DESC LIMIT 1", new { a }) ?? "";
         Assert.True(File.Exists(files.ReplayPath(newest)));
     }

@@ -1,10 +1,10 @@
+using System.Data.Common;
 using Corvane.League;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -43,7 +43,7 @@ public sealed class VerdictBesideWriterTests
         Assert.Contains("runs;desc=1", timing, StringComparison.Ordinal);
         Assert.Matches(@"verdict;dur=[0-9.]*[1-9]", timing);
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results WHERE attacker_id = @id", new { id = world.Attacker.id }));
         Assert.Equal(1, (await world.StateAsync(world.Attacker.id)).attack_num);
         if (dayEndsMeanwhile)
@@ -60,7 +60,7 @@ public sealed class VerdictBesideWriterTests
         Skip.If(world is null, "the game is not built");
         await VerdictWorld.HoldAsync(world.Server, world.Attacker.id, world.Defender.id);
         await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = world.Defender.id, deck_slot = 1 }));
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
         using var recorder = new VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
 

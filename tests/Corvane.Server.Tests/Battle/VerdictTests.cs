@@ -1,9 +1,9 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -23,7 +23,7 @@ public sealed class VerdictTests
         await world.SendChunksAsync(log);
         await Login.Ok(world.EndAsync(log));
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
         VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
@@ -94,7 +94,7 @@ public sealed class VerdictTests
         string[] Forge(string[] checks) => [.. checks.Select((c, i) => i == checks.Length - 1 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)];
         BattleEnd.OutputParam forged = await world.EndAsync(log, Forge);
         Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), forged.error_code);
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
         Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), (await world.EndAsync(log, Forge)).error_code);
@@ -123,7 +123,7 @@ public sealed class VerdictTests
         // that comes next judges it, and answers the army it left, not the one it began with.
         await world.PopulationMadeAsync();
         BattleGetEnemyCandidate.OutputParam search = await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         Assert.Equal(BattleRecords.ByInputsReceived, await db.ExecuteScalarAsync<int>("SELECT kind FROM battle_results"));
         VerdictWorld.PlayerState after = await world.StateAsync(world.Attacker.id);
         Assert.True(after.army < before.army, "the raid spent units");
@@ -150,7 +150,7 @@ public sealed class VerdictTests
         // record the client loads holds its trophies, loot and army, and the defender is free and charged.
         using ProtocolClient again = world.Server.Client();
         User user = await Login.KnownDeviceAsync(again, world.Attacker.uid, world.Attacker.uniq_tag);
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
@@ -176,7 +176,7 @@ public sealed class VerdictTests
         await world.SendChunksAsync(log);
         await Login.Ok(world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length / 2 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]));
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal(BattleRecords.ByEndCall, result.kind);
     }
@@ -197,7 +197,7 @@ public sealed class VerdictTests
         await world.SendChunksAsync(log);
         await Login.Ok(world.EndAsync(log));
 
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
         File.Delete(mark);
     }
@@ -222,7 +222,7 @@ public sealed class VerdictTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
         ProtocolClient d = world.DefenderClient;
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         TimeSpan away = TimeSpan.FromSeconds(SimulatedRaids.AbsenceSeconds + 60);
 
         long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();

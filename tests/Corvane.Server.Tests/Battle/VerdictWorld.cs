@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Opponents;
@@ -6,7 +7,6 @@ using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
 using Corvane.Testing;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -69,13 +69,13 @@ public sealed class VerdictWorld : IAsyncDisposable
     /// <summary>Holds the defender for the attacker, as a search that showed its village does.</summary>
     public static async Task HoldAsync(TestServer server, int attacker, int defender)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync(
-            "INSERT OR REPLACE INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until)",
+            "INSERT INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until) ON CONFLICT (attacker_id) DO UPDATE SET defender_id = excluded.defender_id, held_until = excluded.held_until",
             new { attacker, defender, until = server.Time.GetUtcNow().ToUnixTimeSeconds() + 600 });
     }
 
-    public SqliteConnection Db() => new($"Data Source={Server.Host.DatabasePath}");
+    public DbConnection Db() => Server.OpenStore();
 
     /// <summary>
     /// Waits until a server that makes its simulated players from its start has made them and their clans, so that
@@ -84,7 +84,7 @@ public sealed class VerdictWorld : IAsyncDisposable
     public async Task PopulationMadeAsync()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        await using SqliteConnection db = Db();
+        await using DbConnection db = Db();
         while (await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < SimulatedPlayers.Population
             || await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM clans WHERE simulated = 1") == 0)
         {
@@ -98,7 +98,7 @@ public sealed class VerdictWorld : IAsyncDisposable
     {
         await HoldAsync(Server, Attacker.id, Defender.id);
         await Login.Ok(AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = Defender.id, deck_slot = 1 }));
-        await using SqliteConnection db = Db();
+        await using DbConnection db = Db();
         string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = Attacker.id }) ?? "";
         BattleVerdict.Sides sides = WireJson.Read<BattleSnapshot>(json)!.Sides();
         using var recorder = new VerdictWorker(WorkerCommand(Built()!.Value.Program), _ => { });
@@ -160,7 +160,7 @@ public sealed class VerdictWorld : IAsyncDisposable
 
     public async Task<PlayerState> StateAsync(int userId)
     {
-        await using SqliteConnection db = Db();
+        await using DbConnection db = Db();
         return await db.QuerySingleAsync<PlayerState>(
             "SELECT energy, coin, trophy, shield_end_at, attack_num, defense_num, (SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @userId) AS army FROM users WHERE id = @userId",
             new { userId });

@@ -6,7 +6,6 @@ using Corvane.Server.Core;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Debug;
 
@@ -139,7 +138,7 @@ public sealed class DebugReplayCallTests
             await Login.Ok(client.PostAsync<NetworkSendFailureLog.OutputParam>("network/send_failure_log", new NetworkSendFailureLog.InputParam { url = url, log_data = log }));
         }
 
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         Dictionary<string, int> kept = (await db.QueryAsync<(string url, int length)>("SELECT url, LENGTH(log_data) FROM failure_logs WHERE user_id = @id", new { id = user.id })).ToDictionary(r => r.url, r => r.length);
         Assert.Equal(log.Length, kept["20260101120000_math_check"]);
         Assert.Equal(Server.Net.FailureLogEndpoints.MaxLogLength, kept["../../20260101120000_math_check"]);

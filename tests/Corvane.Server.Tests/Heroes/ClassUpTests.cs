@@ -1,7 +1,7 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Heroes;
 
@@ -132,7 +132,7 @@ public sealed class ClassUpTests : IAsyncLifetime
     {
         Sql($"INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@user, {Hero}, {tier}, 1)");
         Sql($"INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, {Hero}, {essence}), (@user, 0, {universal})");
-        Sql($"INSERT OR REPLACE INTO essences (user_id, mst_character_id, num) VALUES (@user, 2, 50)");
+        Sql($"INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 2, 50) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = excluded.num");
         Sql($"UPDATE users SET paid_jewel = 0, free_jewel = {jewels} WHERE id = @user");
     }
 
@@ -144,11 +144,10 @@ public sealed class ClassUpTests : IAsyncLifetime
 
     private int Sql(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server_.Host.DatabasePath}");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = server_.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql.Replace("@user", user_.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         object? result = command.ExecuteScalar();
-        return result is long l ? (int)l : 0;
+        return result switch { long l => (int)l, decimal d => (int)d, _ => 0 }; // a sum is a decimal on PostgreSQL
     }
 }

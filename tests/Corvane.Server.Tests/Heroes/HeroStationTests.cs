@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Support;
@@ -116,7 +117,7 @@ public sealed class HeroStationTests
 
         // Hero 4 doubles a field's output from tier 2 on.
         int hero = Hero(world, 4);
-        world.Sql("INSERT OR REPLACE INTO essences (user_id, mst_character_id, num) VALUES (@user, 4, 10)");
+        world.Sql("INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 4, 10) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = excluded.num");
         world.SetWallet(coin: 0, energy: 0, jewels: 0);
         Assert.Equal(0, (await Assign(world, hero, field)).result_code);
 
@@ -238,11 +239,10 @@ public sealed class HeroStationTests
     // Every row of a query as text: what the player owns, to compare before and after.
     private static string Rows(JobWorld world, string select)
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={world.Server.Host.DatabasePath}");
-        connection.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+        using var connection = world.Server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = select;
-        using Microsoft.Data.Sqlite.SqliteDataReader reader = command.ExecuteReader();
+        using DbDataReader reader = command.ExecuteReader();
         var text = new System.Text.StringBuilder();
         while (reader.Read())
         {

@@ -1,9 +1,9 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.League;
 
@@ -64,7 +64,7 @@ public sealed class MissionTests
     private static Task<QuestGetReward.OutputParam> Reward(JobWorld world, string type, params int[] ids) =>
         world.Post<QuestGetReward.OutputParam>("quest/get_reward", new QuestGetReward.InputParam { type = type, quest_ids = ids });
 
-    private static Task<PlayerLedger> Ledger(JobWorld world) => PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.User.id);
+    private static Task<PlayerLedger> Ledger(JobWorld world) => PlayerLedger.OfAsync(world.Server.Host, world.User.id);
 
     [Fact]
     public async Task A_main_mission_clears_only_when_the_stored_village_meets_it_and_pays_its_reward_once_over_a_restart()
@@ -101,11 +101,11 @@ public sealed class MissionTests
 
     private static async Task<EssenceLedger> Essence(JobWorld world)
     {
-        await using var db = new SqliteConnection($"Data Source={world.Server.Host.DatabasePath}");
+        await using var db = world.Server.OpenStore();
         return await db.QuerySingleAsync<EssenceLedger>(
             """
-            SELECT (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
-                   (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = @hero) AS hero,
+            SELECT (SELECT CAST(COALESCE(SUM(num), 0) AS BIGINT) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
+                   (SELECT CAST(COALESCE(SUM(num), 0) AS BIGINT) FROM essences WHERE user_id = u.id AND mst_character_id = @hero) AS hero,
                    u.water_strong AS strong, u.water_super AS super, u.water_god AS god,
                    (SELECT COUNT(*) FROM characters WHERE user_id = u.id AND mst_character_id = @hero) AS heroes
             FROM users u WHERE u.id = @userId
@@ -219,12 +219,12 @@ public sealed class MissionTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
         QuestDailyList.OutputParam list = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             // Today's list holds the raid count whatever the draw gave.
             long period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds();
             await db.ExecuteAsync(
-                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0)",
+                "INSERT INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Raids, @period, 0, 0) ON CONFLICT DO NOTHING",
                 new { id = world.Attacker.id, Raids, period });
         }
 

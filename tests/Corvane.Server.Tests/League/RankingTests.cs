@@ -1,9 +1,9 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.League;
 
@@ -49,8 +49,6 @@ public sealed class RankingTests
 
         public List<(ProtocolClient Client, User User)> Players { get; } = [];
 
-        public string Db => Server.Host.DatabasePath;
-
         public async Task<(ProtocolClient, User)> AddAsync(int trophy)
         {
             ProtocolClient client = Server.Client();
@@ -62,13 +60,13 @@ public sealed class RankingTests
 
         public async Task SqlAsync(string sql, object? args = null)
         {
-            await using var db = new SqliteConnection($"Data Source={Db}");
+            await using DbConnection db = Server.OpenStore();
             await db.ExecuteAsync(sql, args);
         }
 
         public async Task<T> ScalarAsync<T>(string sql, object? args = null)
         {
-            await using var db = new SqliteConnection($"Data Source={Db}");
+            await using DbConnection db = Server.OpenStore();
             return (await db.ExecuteScalarAsync<T>(sql, args))!;
         }
 
@@ -95,7 +93,7 @@ public sealed class RankingTests
             }
         }
 
-        public Task<PlayerLedger> LedgerAsync(int i) => PlayerLedger.OfAsync(Db, Players[i].User.id);
+        public Task<PlayerLedger> LedgerAsync(int i) => PlayerLedger.OfAsync(Server.Host, Players[i].User.id);
 
         public Task<T> Ok<T>(int i, string path, object body)
             where T : BaseOutputParam => Login.Ok(Players[i].Client.PostAsync<T>(path, body));
@@ -248,7 +246,7 @@ public sealed class RankingTests
         await using World world = await StartAsync(500, 480, 480, 300, 200);
         await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
         int[] ids = [.. world.Players.Select(p => p.User.id)];
-        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = ids[..4] });
+        await world.SqlAsync($"UPDATE users SET clan_id = 1 WHERE id IN ({string.Join(", ", ids[..4])})");
         await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = ids[4] });
         await world.AdvanceAsync(ToDayEnd);
         await world.Check(0);
@@ -268,7 +266,7 @@ public sealed class RankingTests
     {
         await using World world = await StartAsync(900, 500, 450, 100);
         await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
-        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = new[] { world.Players[0].User.id, world.Players[1].User.id } });
+        await world.SqlAsync($"UPDATE users SET clan_id = 1 WHERE id IN ({string.Join(", ", new[] { world.Players[0].User.id, world.Players[1].User.id })})");
         await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = world.Players[2].User.id });
         PlayerLedger[] before = [await world.LedgerAsync(0), await world.LedgerAsync(1), await world.LedgerAsync(2), await world.LedgerAsync(3)];
 

@@ -5,7 +5,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Corvane.Server.Tests.Net;
 
@@ -56,7 +56,7 @@ public sealed class LoginSecrecyTests
             ALTER TABLE users DROP COLUMN expedition_reset_count; ALTER TABLE users DROP COLUMN expedition_rights_checked_at;
             ALTER TABLE users DROP COLUMN expedition_reset_at; ALTER TABLE users DROP COLUMN expedition_army_paid;
             ALTER TABLE users DROP COLUMN enable_battle_deck_slot; ALTER TABLE users DROP COLUMN enable_expedition_deck_slot;
-            UPDATE users SET uid = '{issued}' WHERE simulated = 0; DELETE FROM schema_migrations WHERE number IN (15, 16); PRAGMA user_version = 14;
+            UPDATE users SET uid = '{issued}' WHERE simulated = 0; DELETE FROM schema_migrations WHERE number IN (15, 16);{(TestStore.OnPostgres ? "" : " PRAGMA user_version = 14;")}
             """);
 
         await server.RestartAsync();
@@ -168,10 +168,13 @@ public sealed class LoginSecrecyTests
     public void A_session_counts_against_its_network_an_IPv6_address_by_its_first_64_bits(string address, string network) =>
         Assert.Equal(network, AddressPrefix.Of(System.Net.IPAddress.Parse(address)));
 
+    // Thirty-two random bytes, as each store makes them.
+    private static string RandomBytes => TestStore.OnPostgres ? "sha256(random()::text::bytea)" : "randomblob(32)";
+
     // Anonymous sessions of another network, each opened at a given time.
     private static void Sessions(TestServer server, string network, int count, long openedAt) => Sql(
         server,
-        $"INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {count}) SELECT randomblob(32), randomblob(32), '{network}-' || i, {openedAt}, {openedAt} FROM n");
+        $"INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {count}) SELECT {RandomBytes}, {RandomBytes}, '{network}-' || i, {openedAt}, {openedAt} FROM n");
 
     [Fact]
     public async Task With_a_certificate_the_server_speaks_https_and_its_cookie_is_secure()
@@ -223,29 +226,26 @@ public sealed class LoginSecrecyTests
 
     private static (string, string) Row(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbDataReader reader = command.ExecuteReader();
         Assert.True(reader.Read());
         return (reader.GetString(0), reader.GetString(1));
     }
 
     private static long Count(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }
 
     private static void Sql(TestServer server, string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }

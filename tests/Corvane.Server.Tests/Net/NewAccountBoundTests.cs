@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Collections.Concurrent;
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Sessions;
@@ -53,9 +54,8 @@ public sealed class NewAccountBoundTests
 
     private static long Count(TestServer server, string sql)
     {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
-        db.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand command = db.CreateCommand();
+        using var db = server.OpenStore();
+        using DbCommand command = db.CreateCommand();
         command.CommandText = sql;
         return (long)command.ExecuteScalar()!;
     }

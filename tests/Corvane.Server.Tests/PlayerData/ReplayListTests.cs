@@ -1,7 +1,6 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.PlayerData;
 
@@ -31,7 +30,7 @@ public sealed class ReplayListTests
     private static async Task Store(TestServer server, int attacker, int defender, long stamp)
     {
         string json = WireJson.Write(new ReplayLog { timestamp = stamp, user_id = attacker, other_id = defender });
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync(
             "INSERT INTO replay_logs (attacker_id, defender_id, timestamp, record_json) VALUES (@attacker, @defender, @stamp, @json)",
             new { attacker, defender, stamp, json });

@@ -1,8 +1,8 @@
+using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Shop;
 
@@ -218,18 +218,16 @@ public sealed class ShopCallTests
 
         public void Sql(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
+            using var connection = Server.OpenStore();
+            using DbCommand command = connection.CreateCommand();
             command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             command.ExecuteNonQuery();
         }
 
         public long Scalar(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
-            connection.Open();
-            using SqliteCommand command = connection.CreateCommand();
+            using var connection = Server.OpenStore();
+            using DbCommand command = connection.CreateCommand();
             command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         }

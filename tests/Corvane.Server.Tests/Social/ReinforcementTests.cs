@@ -3,7 +3,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social;
 
@@ -249,14 +248,14 @@ public sealed class ReinforcementTests
 
         public int Sql(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+            using var connection = Server.OpenStore();
             object? result = connection.ExecuteScalar(sql);
-            return result is long l ? (int)l : 0;
+            return result switch { long l => (int)l, decimal d => (int)d, _ => 0 }; // a sum is a decimal on PostgreSQL
         }
 
         public List<T> Query<T>(string sql)
         {
-            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+            using var connection = Server.OpenStore();
             return [.. connection.Query<T>(sql)];
         }
 

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
-using Microsoft.Data.Sqlite;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.Tests.Village;
@@ -113,12 +113,11 @@ public sealed class LayoutCallTests
     // Graves come from battles; here they are written straight into the store.
     private static int AddGrave(TestServer server, int userId, int level, int x, int y)
     {
-        using var connection = new SqliteConnection($"Data Source={Directory.GetFiles(server.Folder, "*.db").Single()}");
-        connection.Open();
-        using SqliteCommand insert = connection.CreateCommand();
+        using DbConnection connection = server.OpenStore();
+        using DbCommand insert = connection.CreateCommand();
         insert.CommandText = $"INSERT INTO buildings (user_id, alias, level, created_at) VALUES ({userId}, 'Grave', {level}, 0) RETURNING id";
         int id = Convert.ToInt32(insert.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-        using SqliteCommand place = connection.CreateCommand();
+        using DbCommand place = connection.CreateCommand();
         place.CommandText = $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES ({userId}, 100, {id}, {x}, {y})";
         place.ExecuteNonQuery();
         return id;

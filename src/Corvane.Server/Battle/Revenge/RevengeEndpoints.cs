@@ -24,7 +24,11 @@ public static class RevengeEndpoints
         if (request.ExecuteScalar<long?>(
                 "SELECT revenge_log_id FROM opponent_holds WHERE attacker_id = @attacker AND defender_id = @defender", new { attacker, defender }) is { } logId)
         {
-            request.Execute("UPDATE replay_logs SET record_json = json_set(record_json, '$.done_revenge', json('true')) WHERE id = @logId", new { logId });
+            request.Execute(
+                request.Sql(
+                    sqlite: "UPDATE replay_logs SET record_json = json_set(record_json, '$.done_revenge', json('true')) WHERE id = @logId",
+                    postgres: "UPDATE replay_logs SET record_json = jsonb_set(record_json::jsonb, '{done_revenge}', 'true')::text WHERE id = @logId"),
+                new { logId });
         }
     }
 
@@ -46,7 +50,10 @@ public static class RevengeEndpoints
         }
 
         long? heldUntil = request.ExecuteScalar<long?>(
-            "SELECT json_extract(record_json, '$.revenge_held_until') FROM replay_logs WHERE id = @id", new { id = input.replay_log_id });
+            request.Sql(
+                sqlite: "SELECT json_extract(record_json, '$.revenge_held_until') FROM replay_logs WHERE id = @id",
+                postgres: "SELECT CAST(record_json::jsonb ->> 'revenge_held_until' AS BIGINT) FROM replay_logs WHERE id = @id"),
+            new { id = input.replay_log_id });
         bool stillHeld = heldUntil is { } until && until >= request.NowSeconds && request.ExecuteScalar<long>(
             "SELECT COUNT(*) FROM opponent_holds WHERE attacker_id = @me AND defender_id = @target AND revenge_log_id = @logId AND held_until >= @now",
             new { me, target, logId = input.replay_log_id, now = request.NowSeconds }) > 0;
@@ -94,7 +101,11 @@ public static class RevengeEndpoints
             ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @target, held_until = @until, revenge_log_id = @logId
             """,
             new { me, target, until, logId });
-        request.Execute("UPDATE replay_logs SET record_json = json_set(record_json, '$.revenge_held_until', @until) WHERE id = @logId", new { until, logId });
+        request.Execute(
+            request.Sql(
+                sqlite: "UPDATE replay_logs SET record_json = json_set(record_json, '$.revenge_held_until', @until) WHERE id = @logId",
+                postgres: "UPDATE replay_logs SET record_json = jsonb_set(record_json::jsonb, '{revenge_held_until}', to_jsonb(@until))::text WHERE id = @logId"),
+            new { until, logId });
     }
 
     // A shielded village cannot be attacked, a player at the game defends in person, and a village under attack or

@@ -1,3 +1,4 @@
+using Corvane.Server.Core;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
@@ -84,11 +85,12 @@ public static class BattleApply
             replay_log_id = logId,
             result_json = answer.result?.ToJsonString() ?? "{}",
         };
+        // The win is kept as a number, as every flag is: PostgreSQL takes a true/false value into no number column.
         request.Execute(
             """
             INSERT INTO battle_results (battle_id, attacker_id, defender_id, finished_at, kind, is_win, star, destruction_ratio, trophy,
                                         loot_energy, loot_coin, loot_ex_energy, replay_id, replay_log_id, result_json)
-            VALUES (@battle_id, @attacker_id, @defender_id, @finished_at, @kind, @is_win, @star, @destruction_ratio, @trophy,
+            VALUES (@battle_id, @attacker_id, @defender_id, @finished_at, @kind, CASE WHEN @is_win THEN 1 ELSE 0 END, @star, @destruction_ratio, @trophy,
                     @loot_energy, @loot_coin, @loot_ex_energy, @replay_id, @replay_log_id, @result_json)
             """,
             stored);
@@ -218,12 +220,12 @@ public static class BattleApply
         // One statement for all of them: a raid wrecks dozens of buildings, and each statement is paid in the writer's turn.
         if (o.destroyedBuildings.Length > 0)
         {
-            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id IN @ids", new { defenderId, ids = o.destroyedBuildings });
+            request.Execute($"UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND {request.In("building_id", "ids")}", new { defenderId, ids = o.destroyedBuildings });
         }
 
         if (o.firedTraps.Length > 0)
         {
-            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id IN @ids", new { defenderId, ids = o.firedTraps });
+            request.Execute($"UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND {request.In("id", "ids")}", new { defenderId, ids = o.firedTraps });
         }
 
         if (request.Server.Master is not { } master)

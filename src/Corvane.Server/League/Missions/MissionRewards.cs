@@ -36,7 +36,7 @@ public static class MissionRewards
             request.Execute(
                 """
                 INSERT INTO creation_items (user_id, green, blue, red, silver, gold) VALUES (@userId, @green, @blue, @red, @silver, @gold)
-                ON CONFLICT (user_id) DO UPDATE SET green = green + @green, blue = blue + @blue, red = red + @red, silver = silver + @silver, gold = gold + @gold
+                ON CONFLICT (user_id) DO UPDATE SET green = creation_items.green + @green, blue = creation_items.blue + @blue, red = creation_items.red + @red, silver = creation_items.silver + @silver, gold = creation_items.gold + @gold
                 """,
                 new
                 {

@@ -1,3 +1,4 @@
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using WireMap = Corvane.NetworkParam.Map;
 
@@ -19,7 +20,7 @@ public static class SelfRepair
             .Distinct()];
         if (repaired.Length > 0)
         {
-            request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId AND building_id IN @repaired", new { userId, repaired });
+            request.Execute($"UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId AND {request.In("building_id", "repaired")}", new { userId, repaired });
         }
     }
 

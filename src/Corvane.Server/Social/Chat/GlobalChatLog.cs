@@ -150,7 +150,7 @@ public sealed class GlobalChatLog(ServerContext server)
             using DbConnection connection = server.Store.ConnectReader();
             lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
             newest = new Queue<string>(connection.Query<string>(
-                "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) ORDER BY id", new { kept = Kept }));
+                "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) AS newest ORDER BY id", new { kept = Kept }));
         }
 
         return newest;

@@ -142,7 +142,7 @@ public static class Reinforcements
         request.Execute(
             """
             INSERT INTO clan_unit_donations (requester_id, request_timestamp, donor_id, units, size) VALUES (@requesterId, @timestamp, @donorId, 1, @size)
-            ON CONFLICT (requester_id, request_timestamp, donor_id) DO UPDATE SET units = units + 1, size = size + @size
+            ON CONFLICT (requester_id, request_timestamp, donor_id) DO UPDATE SET units = clan_unit_donations.units + 1, size = clan_unit_donations.size + @size
             """,
             new { requesterId, timestamp, donorId, size });
         request.Execute("UPDATE users SET exp = exp + @size WHERE id = @donorId", new { size, donorId });

@@ -79,8 +79,9 @@ public static class SimulatedApplicants
         """
         SELECT MAX(
             (SELECT created_at FROM clans WHERE id = @clanId),
-            COALESCE((SELECT MAX(clan_joined_at) FROM users WHERE clan_id = @clanId), 0),
-            COALESCE((SELECT MAX(r.created_at) FROM clan_join_requests r JOIN users u ON u.id = r.user_id WHERE r.clan_id = @clanId AND u.simulated = 1), 0))
+            MAX(
+                COALESCE((SELECT MAX(clan_joined_at) FROM users WHERE clan_id = @clanId), 0),
+                COALESCE((SELECT MAX(r.created_at) FROM clan_join_requests r JOIN users u ON u.id = r.user_id WHERE r.clan_id = @clanId AND u.simulated = 1), 0)))
         """,
         new { clanId });
 

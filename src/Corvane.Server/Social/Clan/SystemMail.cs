@@ -58,6 +58,12 @@ public static class SystemMail
         return id;
     }
 
+    // The invitation an invitation's mail answers: its id inside the letter the mail carries as text. PostgreSQL reads
+    // the letter only for an invitation's mail, since other mail need not carry one.
+    private static string InvitationOf(ApiRequest request) => request.Sql(
+        sqlite: "json_extract(json_extract(body_json, '$.message'), '$.request_id')",
+        postgres: "CASE WHEN kind = 'clan_invite' THEN CAST((body_json::jsonb ->> 'message')::jsonb ->> 'request_id' AS BIGINT) END");
+
     // Mail the player has taken or read, an invitation answered, and mail past its time, is never sent again: a
     // refetch from 0 would otherwise bring it back unread, or answerable again.
     private static ApiResult Get(ApiRequest request, UserGetMessages.InputParam input)
@@ -66,12 +72,12 @@ public static class SystemMail
         return new UserGetMessages.OutputParam
         {
             message_list = [.. request.Query<string>(
-                """
+                $"""
                 SELECT body_json FROM user_mails
                 WHERE user_id = @userId AND timestamp >= @from AND done = 0 AND COALESCE(expires_at, created_at + @kept) > @now
                   AND NOT (kind = 'clan_invite' AND EXISTS (
                       SELECT 1 FROM clan_invites i
-                      WHERE i.id = json_extract(json_extract(body_json, '$.message'), '$.request_id') AND i.answered_at IS NOT NULL))
+                      WHERE i.id = {InvitationOf(request)} AND i.answered_at IS NOT NULL))
                 ORDER BY timestamp DESC LIMIT @max
                 """,
                 new { userId = request.UserId, from = Math.Max(0, input.timestamp), now = request.NowSeconds, kept = KeptDays * 86400L, max = request.Server.Master?.settingParam?.GetMailMaxCount() ?? MaxRead })

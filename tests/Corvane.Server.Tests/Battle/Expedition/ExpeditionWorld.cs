@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Expedition;
 
@@ -79,11 +79,11 @@ public sealed class ExpeditionWorld : IAsyncDisposable
         ProtocolClient client = server.Client();
         User player = await Login.NewDeviceAsync(client);
         var world = new ExpeditionWorld(server, client, player);
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         await db.ExecuteAsync(
             """
             INSERT INTO buildings (user_id, alias, level, created_at) VALUES (@id, 'Camp', 1, 0), (@id, 'ElixirTank', 1, 0), (@id, 'MetalTank', 1, 0);
-            INSERT OR IGNORE INTO units (user_id, mst_unit_id, alias, level) VALUES (@id, 0, 'Soldier', 1), (@id, 1, 'Giant', 1), (@id, 2, 'Rider', 1);
+            INSERT INTO units (user_id, mst_unit_id, alias, level) VALUES (@id, 0, 'Soldier', 1), (@id, 1, 'Giant', 1), (@id, 2, 'Rider', 1) ON CONFLICT DO NOTHING;
             UPDATE users SET energy = 5000, coin = 5000, ex_energy = 500 WHERE id = @id;
             """,
             new { id = player.id });
@@ -98,7 +98,7 @@ public sealed class ExpeditionWorld : IAsyncDisposable
         {
             using ProtocolClient other = Server.Client();
             User user = await Login.NewDeviceAsync(other);
-            await using SqliteConnection db = Db();
+            await using DbConnection db = Db();
             await db.ExecuteAsync(
                 """
                 UPDATE users SET last_seen_at = @long_ago WHERE id = @id;
@@ -111,7 +111,7 @@ public sealed class ExpeditionWorld : IAsyncDisposable
         return [.. ids];
     }
 
-    public SqliteConnection Db() => new($"Data Source={Server.Host.DatabasePath}");
+    public DbConnection Db() => Server.OpenStore();
 
     public Task<T> Post<T>(string path, object body)
         where T : BaseOutputParam => Client.PostAsync<T>(path, body);
@@ -119,12 +119,12 @@ public sealed class ExpeditionWorld : IAsyncDisposable
     /// <summary>Everything the player owns that an expedition call could change.</summary>
     public async Task<string> LedgerAsync()
     {
-        await using SqliteConnection db = Db();
+        await using DbConnection db = Db();
         return await LedgerAsync(db, Player.id);
     }
 
     /// <summary>The same ledger of any player of a store.</summary>
-    public static async Task<string> LedgerAsync(SqliteConnection db, int playerId)
+    public static async Task<string> LedgerAsync(DbConnection db, int playerId)
     {
         string user = string.Join(",", await db.QuerySingleAsync<(int, int, int, int, int, int, int, int, string)>(
             "SELECT energy, coin, ex_energy, free_jewel, paid_jewel, character_select_item, character_quick_complete_item, expedition_reset_count, expedition_reset_at FROM users WHERE id = @id",

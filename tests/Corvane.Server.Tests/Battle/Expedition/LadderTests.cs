@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Expedition;
 
@@ -23,7 +23,7 @@ public sealed class LadderTests
         Assert.All(stages, s => Assert.Equal((0, 0), (s.win_result, s.reward_open_flag)));
         Assert.Equal(stages.Select(s => s.townhall_level).Order(), stages.Select(s => s.townhall_level));
         Assert.Equal((1, 3), (stages[0].townhall_level, stages[^1].townhall_level));
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             int[] sources = [.. await db.QueryAsync<int>("SELECT source_user_id FROM expedition_stages WHERE user_id = @id", new { id = world.Player.id })];
             Assert.All(sources, s => Assert.True(away.Contains(s) || s != world.Player.id));
@@ -46,7 +46,7 @@ public sealed class LadderTests
     {
         await using ExpeditionWorld world = await ExpeditionWorld.StartAsync();
         await world.AddAwayPlayersAsync(1, 2);
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             // The check of today has been made already; the next comes at 04:00 in UTC+09:00, 19:00 UTC.
             await db.ExecuteAsync("UPDATE users SET expedition_reset_count = 0, expedition_rights_checked_at = @now WHERE id = @id", new { now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds(), id = world.Player.id });
@@ -75,7 +75,7 @@ public sealed class LadderTests
         string ledger = await world.LedgerAsync();
 
         // The owner builds on: the stage stays as it was copied.
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             await db.ExecuteAsync(
                 "UPDATE buildings SET level = level + 1 WHERE user_id = (SELECT source_user_id FROM expedition_stages WHERE user_id = @id AND stage_order = 15)",

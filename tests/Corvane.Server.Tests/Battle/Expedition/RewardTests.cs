@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Expedition;
 
@@ -74,7 +74,7 @@ public sealed class RewardTests
         ExpeditionRewardLottery.OutputParam second = await Open(world, 10);
         Assert.Equal((20, 280), (second.get_essence_count, second.essence_count));
         Assert.Null(second.create_character);
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM characters WHERE user_id = @id AND mst_character_id = 1", new { id = world.Player.id }));
     }
 
@@ -111,7 +111,7 @@ public sealed class RewardTests
     // What a judged stage leaves: the verdict's stars on the stage.
     private static async Task Won(ExpeditionWorld world, int order, int stars)
     {
-        await using SqliteConnection db = world.Db();
+        await using DbConnection db = world.Db();
         await db.ExecuteAsync("UPDATE expedition_stages SET win_result = @stars WHERE user_id = @id AND stage_order = @order", new { stars, id = world.Player.id, order });
     }
 

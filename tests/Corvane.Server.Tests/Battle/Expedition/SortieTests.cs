@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Expedition;
 
@@ -29,7 +29,7 @@ public sealed class SortieTests
         await using ExpeditionWorld world = await ExpeditionWorld.StartAsync();
         if (what.Contains("rice", StringComparison.Ordinal))
         {
-            await using SqliteConnection db = world.Db();
+            await using DbConnection db = world.Db();
             await db.ExecuteAsync("UPDATE users SET energy = @rice WHERE id = @id", new { rice = (20 * ExpeditionWorld.SoldierRice) - 1, id = world.Player.id });
         }
 
@@ -68,7 +68,7 @@ public sealed class SortieTests
         await using ExpeditionWorld world = await ExpeditionWorld.StartAsync();
         await world.AddAwayPlayersAsync(1, 2, 3);
         await Login.Ok(world.Post<ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", new ExpeditionGenerateStages.InputParam()));
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             await db.ExecuteAsync("UPDATE units SET standby_count = 7 WHERE user_id = @id AND alias = 'Soldier'", new { id = world.Player.id });
         }
@@ -87,7 +87,7 @@ public sealed class SortieTests
         Assert.Equal([("Soldier", 3)], started.user_units!.Select(u => (u.name, u.standby_count)));
         Assert.NotEmpty(started.stage_map!);
 
-        await using (SqliteConnection db = world.Db())
+        await using (DbConnection db = world.Db())
         {
             (int kind, int order, string json, int defender) = await db.QuerySingleAsync<(int, int, string, int)>(
                 "SELECT kind, stage_order, snapshot_json, defender_id FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Player.id });
@@ -130,7 +130,7 @@ public sealed class SortieTests
 
     private static string Alias(ExpeditionWorld world, int unitId)
     {
-        using SqliteConnection db = world.Db();
+        using DbConnection db = world.Db();
         return db.ExecuteScalar<string>("SELECT alias FROM units WHERE id = @unitId", new { unitId }) ?? "";
     }
 }

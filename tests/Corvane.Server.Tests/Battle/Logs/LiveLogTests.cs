@@ -2,7 +2,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Battle.Logs;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Logs;
 
@@ -40,7 +39,7 @@ public sealed class LiveLogTests
         Assert.Empty(idle.frameData.dataAppearUnitArray!);
 
         // Once judged, the steps not yet sent still go out; past them the view ends.
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync("UPDATE battles SET state = 1 WHERE attacker_id = @id", new { id = attacker.id });
         Assert.Equal(60, (await Login.Ok(d.PostAsync<BattleGetLiveLog.OutputParam>("battle/get_live_log", Ask(attacker, defender, 31)))).frameData!.maxFrame);
         Assert.Equal(LiveLogEndpoints.Ended, (await Login.Ok(d.PostAsync<BattleGetLiveLog.OutputParam>("battle/get_live_log", Ask(attacker, defender, 61)))).status_code);
@@ -83,7 +82,7 @@ public sealed class LiveLogTests
         MapDownload.OutputParam map = await Login.Ok(d.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 0 }));
         Assert.Equal(raid.battle_start_at, map.battle_start_at);
 
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync("UPDATE battles SET state = 1 WHERE attacker_id = @id", new { id = attacker.id });
         Assert.False((await Login.Ok(d.PostAsync<BattleCheckBattleStatus.OutputParam>("battle/check_battle_status", new BattleCheckBattleStatus.InputParam()))).is_battle);
         Assert.Equal("", (await Login.Ok(d.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 0 }))).battle_start_at);

@@ -2,7 +2,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle.Revenge;
 
@@ -16,7 +15,7 @@ public sealed class RevengeTests
         using (me)
         {
             await ForgedBattleTests.TrainAsync(server, victim.id);
-            PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, victim.id);
+            PlayerLedger before = await PlayerLedger.OfAsync(server.Host, victim.id);
 
             BattleGetRevengeUser.OutputParam found = await Login.Ok(RevengeAsync(me, raider.id, log));
             Assert.Equal((0, 0), (found.result_code, found.status_code));
@@ -26,7 +25,7 @@ public sealed class RevengeTests
             Assert.NotNull(found.other_characters);
             Assert.NotNull(found.other_defense_castle_units);
             Assert.NotEmpty(found.user_units!);
-            Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, victim.id));
+            Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, victim.id));
 
             // The hold lets the revenge start like a searched raid, and the start takes the revenge.
             await Login.Ok(me.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam
@@ -93,11 +92,11 @@ public sealed class RevengeTests
                     await SqlAsync(server, setup);
                 }
 
-                PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, victim.id);
+                PlayerLedger before = await PlayerLedger.OfAsync(server.Host, victim.id);
                 BattleGetRevengeUser.OutputParam refused = await RevengeAsync(me, other, logId);
                 Assert.Equal(((int)code, (int)code), (refused.result_code, refused.status_code));
                 Assert.Null(refused.other_user);
-                Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, victim.id));
+                Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, victim.id));
                 Assert.Equal(0L, await ScalarAsync(server, $"SELECT COUNT(*) FROM opponent_holds WHERE attacker_id = {victim.id}"));
                 Assert.False(await DoneAsync(server, log));
             }
@@ -122,17 +121,19 @@ public sealed class RevengeTests
         client.PostAsync<BattleGetRevengeUser.OutputParam>("battle/get_revenge_user", new BattleGetRevengeUser.InputParam { other_user_id = other, replay_log_id = log });
 
     private static async Task<bool> DoneAsync(TestServer server, int log) =>
-        await ScalarAsync(server, $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
+        await ScalarAsync(server, TestStore.OnPostgres
+            ? $"SELECT CASE record_json::jsonb ->> 'done_revenge' WHEN 'true' THEN 1 WHEN '1' THEN 1 ELSE 0 END FROM replay_logs WHERE id = {log}"
+            : $"SELECT json_extract(record_json, '$.done_revenge') FROM replay_logs WHERE id = {log}") == 1;
 
     private static async Task SqlAsync(TestServer server, string sql)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync(sql);
     }
 
     private static async Task<long> ScalarAsync(TestServer server, string sql)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         return await db.ExecuteScalarAsync<long?>(sql) ?? 0;
     }
 }

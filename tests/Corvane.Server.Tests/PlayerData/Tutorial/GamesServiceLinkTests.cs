@@ -7,7 +7,10 @@ namespace Corvane.Server.Tests.PlayerData.Tutorial;
 /// <summary>A games-service id linked to one player and found again from another device.</summary>
 public sealed class GamesServiceLinkTests
 {
-    private const string Links = "SELECT id, account_uid, hex(account_login) FROM users ORDER BY id";
+    // The sealed login as upper-case hex, in each store's own words.
+    private static readonly string Hex = TestStore.OnPostgres ? "upper(encode(account_login, 'hex'))" : "hex(account_login)";
+
+    private static readonly string Links = $"SELECT id, account_uid, {Hex} FROM users ORDER BY id";
 
     private static readonly string Id = new string('g', 20) + "0123456789ABCDEFGHIJK_-";
 
@@ -42,14 +45,14 @@ public sealed class GamesServiceLinkTests
         await using StoredPlayer linked = await StoredPlayer.StartAsync(AccountMaster.Configure);
         await linked.Ok<UsersAttachAccount.OutputParam>("users/attach_account", new UsersAttachAccount.InputParam { account_uid = Id });
         string storedHash = linked.Rows("SELECT account_uid FROM users WHERE id = @user").Split('\n')[0];
-        string before = linked.Rows("SELECT id, uid, account_uid, hex(account_login) FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL");
+        string before = linked.Rows($"SELECT id, uid, account_uid, {Hex} FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL");
 
         using ProtocolClient thief = linked.Server.Client();
         await thief.CsrfAsync();
         LoginRemakeUid.OutputParam stolen = await thief.PostAsync<LoginRemakeUid.OutputParam>("users/remake_uid", new LoginRemakeUid.InputParam { uid = storedHash });
         Assert.Equal(((int)ErrorCode.Common_Login).ToString(System.Globalization.CultureInfo.InvariantCulture), stolen.error_code);
         Assert.Equal("", stolen.new_uid);
-        Assert.Equal(before, linked.Rows("SELECT id, uid, account_uid, hex(account_login) FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL"));
+        Assert.Equal(before, linked.Rows($"SELECT id, uid, account_uid, {Hex} FROM users ORDER BY id; SELECT COUNT(*) FROM sessions WHERE user_id IS NOT NULL"));
         await linked.Ok<UserGet.OutputParam>("users", new UserGet.InputParam());
 
         using ProtocolClient owner = linked.Server.Client();

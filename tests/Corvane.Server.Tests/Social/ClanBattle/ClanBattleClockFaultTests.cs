@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Collections.Concurrent;
 using Corvane.NetworkParam;
 using Corvane.Server.Social.ClanBattle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.ClanBattle;
 
@@ -13,9 +13,11 @@ namespace Corvane.Server.Tests.Social.ClanBattle;
 /// </summary>
 public sealed class ClanBattleClockFaultTests
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_battle_whose_end_fails_is_told_once_and_the_battles_after_it_end_on_time()
     {
+        // The damage is a score that is not a number, which only a SQLite column keeps.
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("a damaged attack row"));
         var log = new ConcurrentQueue<string>();
         await using TestServer server = await TestServer.StartAsync(o =>
         {
@@ -23,7 +25,7 @@ public sealed class ClanBattleClockFaultTests
             o.ClanBattleDaySeconds = ClanBattleWorld.Day;
             o.Log = log.Enqueue;
         });
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        await using var db = server.OpenStore();
         using ProtocolClient a = server.Client(), b = server.Client();
         (User attacker, User defender) = (await Login.NewDeviceAsync(a), await Login.NewDeviceAsync(b));
 
@@ -57,10 +59,10 @@ public sealed class ClanBattleClockFaultTests
     }
 
     /// <summary>A battle day of two clans of nobody that ends at <paramref name="finishedAt"/>, with no attack of its own.</summary>
-    private static Task<long> BattleDayAsync(SqliteConnection db, long finishedAt, int firstClan) => db.ExecuteScalarAsync<long>(
+    private static Task<long> BattleDayAsync(DbConnection db, long finishedAt, int firstClan) => db.ExecuteScalarAsync<long>(
         "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@firstClan, @second, 1, @Battle, 0, 0, @finishedAt) RETURNING id",
         new { firstClan, second = firstClan + 1, ClanBattleState.Battle, finishedAt });
 
-    private static Task<int> StateAsync(SqliteConnection db, long battle) =>
+    private static Task<int> StateAsync(DbConnection db, long battle) =>
         db.ExecuteScalarAsync<int>("SELECT state FROM clan_battles WHERE id = @battle", new { battle });
 }

@@ -146,7 +146,7 @@ public sealed class ClanBattleTests
             $"""
             WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {Corvane.Server.Battle.Opponents.SimulatedPlayers.Population - 1})
             INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
-            SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
+            SELECT 'simulated-' || substr(CAST(10000 + k AS TEXT), 2), 'S' || substr(CAST(10000 + k AS TEXT), 2), 'Sim ' || k, 0, (k * 37) % 3000, 1, 0, 0 FROM n
             """);
         await leader.OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster([leader, mate]));
         int rival = (int)world.Sql("SELECT MIN(id) FROM clans WHERE simulated = 1");
@@ -179,13 +179,13 @@ public sealed class ClanBattleTests
             $"""
             WITH RECURSIVE n(k) AS (SELECT 1 UNION ALL SELECT k + 1 FROM n WHERE k < 29)
             INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, clan_id, clan_post, created_at, updated_at)
-            SELECT printf('mate-%02d', k), printf('M%04d', k), printf('Mate %d', k), 0, 500, 0, {clan}, 3, 0, 0 FROM n
+            SELECT 'mate-' || substr(CAST(100 + k AS TEXT), 2), 'M' || substr(CAST(10000 + k AS TEXT), 2), 'Mate ' || k, 0, 500, 0, {clan}, 3, 0, 0 FROM n
             """);
         world.Sql(
             $"""
             WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {Corvane.Server.Battle.Opponents.SimulatedPlayers.Population - 1})
             INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
-            SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
+            SELECT 'simulated-' || substr(CAST(10000 + k AS TEXT), 2), 'S' || substr(CAST(10000 + k AS TEXT), 2), 'Sim ' || k, 0, (k * 37) % 3000, 1, 0, 0 FROM n
             """);
         List<int> members = world.Rows<int>($"SELECT id FROM users WHERE clan_id = {clan} ORDER BY id");
         Assert.Equal(30, members.Count);

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
@@ -6,7 +7,6 @@ using Corvane.Server.Social.ClanBattle;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.ClanBattle;
 
@@ -43,7 +43,7 @@ public sealed class ClanBattleVerdictTests
 
         // A search makes the simulated players and their clans; one without a clan joins the player's.
         await Login.Ok(player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
-        using SqliteConnection db = new($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using DbConnection db = server.OpenStore();
         int clan = await db.ExecuteScalarAsync<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Herons', '#HERONS', 0) RETURNING id");
         int mate = await db.ExecuteScalarAsync<int>(
             "SELECT u.id FROM users u WHERE u.simulated = 1 AND u.clan_id = 0 AND EXISTS (SELECT 1 FROM units n WHERE n.user_id = u.id AND n.standby_count > 0) ORDER BY u.id LIMIT 1");

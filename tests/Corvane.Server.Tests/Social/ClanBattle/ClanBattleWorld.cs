@@ -4,7 +4,6 @@ using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.ClanBattle;
 
@@ -135,13 +134,13 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
 
     public long Sql(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+        using var db = Server.OpenStore();
         return db.ExecuteScalar<long?>(sql, param) ?? 0;
     }
 
     public List<T> Rows<T>(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath};Pooling=False");
+        using var db = Server.OpenStore();
         return [.. db.Query<T>(sql, param)];
     }
 

@@ -4,7 +4,6 @@ using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.Clans;
 
@@ -78,13 +77,13 @@ internal sealed class ClanWorld : IAsyncDisposable
 
     public long Sql(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        using var db = Server.OpenStore();
         return db.ExecuteScalar<long?>(sql, param) ?? 0;
     }
 
     public List<T> Rows<T>(string sql, object? param = null)
     {
-        using var db = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        using var db = Server.OpenStore();
         return [.. db.Query<T>(sql, param)];
     }
 

@@ -1,6 +1,5 @@
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.Clans;
 
@@ -31,7 +30,7 @@ public sealed class ReportPageTests
         }));
         Assert.Contains("Thank you", await sent.Content.ReadAsStringAsync());
 
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         (string target, string message, int note) = await db.QuerySingleAsync<(string, string, int)>("SELECT target_name, message, length(note) FROM player_reports");
         Assert.Equal(("Them'); DROP TABLE users; --", line, 1000), (target, message, note));
         Assert.True(await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users") >= 0);

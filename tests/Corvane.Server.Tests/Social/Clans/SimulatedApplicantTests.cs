@@ -117,7 +117,7 @@ public sealed class SimulatedApplicantTests
             $"""
             WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {SimulatedPlayers.Population - 1})
             INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
-            SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
+            SELECT 'simulated-' || substr(CAST(10000 + k AS TEXT), 2), 'S' || substr(CAST(10000 + k AS TEXT), 2), 'Sim ' || k, 0, (k * 37) % 3000, 1, 0, 0 FROM n
             """);
         world.Sql("INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'ClanCastle', CASE WHEN id % 10 = 0 THEN 0 ELSE 1 END, 0 FROM users WHERE simulated = 1");
     }

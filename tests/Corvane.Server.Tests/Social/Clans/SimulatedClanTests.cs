@@ -82,7 +82,7 @@ public sealed class SimulatedClanTests
             Population(world);
             await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
             formed.Add(string.Join(";", world.Rows<string>(
-                "SELECT c.name || ',' || c.uniq_tag || ',' || c.emblem_pattern || ',' || group_concat(u.uid || ':' || u.clan_post) FROM clans c JOIN users u ON u.clan_id = c.id GROUP BY c.id ORDER BY c.id")));
+                "SELECT c.name || ',' || c.uniq_tag || ',' || c.emblem_pattern || ',' || string_agg(u.uid || ':' || u.clan_post, ',' ORDER BY u.id) FROM clans c JOIN users u ON u.clan_id = c.id GROUP BY c.id ORDER BY c.id")));
         }
 
         Assert.Equal(formed[0], formed[1]);
@@ -144,6 +144,6 @@ public sealed class SimulatedClanTests
         $"""
         WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {SimulatedPlayers.Population - 1})
         INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
-        SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
+        SELECT 'simulated-' || substr(CAST(10000 + k AS TEXT), 2), 'S' || substr(CAST(10000 + k AS TEXT), 2), 'Sim ' || k, 0, (k * 37) % 3000, 1, 0, 0 FROM n
         """);
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Social.Clan;
@@ -5,7 +6,6 @@ using Corvane.Server.Social.Mail;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.Mail;
 
@@ -30,9 +30,9 @@ public sealed class OperatorMailTests
 
         // Rice fills the store to the brim and no further; the rest comes in full.
         await SqlAsync(server, "UPDATE users SET energy = 0, coin = 0 WHERE id = @id", new { id = user.id });
-        PlayerLedger start = await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id);
+        PlayerLedger start = await PlayerLedger.OfAsync(server.Host, user.id);
         int room = (await Login.Ok(a.PostAsync<UsersExecuteMessage.OutputParam>("users/execute_message", new UsersExecuteMessage.InputParam { message_id = mail.id }))).energy;
-        PlayerLedger taken = await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id);
+        PlayerLedger taken = await PlayerLedger.OfAsync(server.Host, user.id);
         GiftItem gift = OperatorMail.WelcomeGift();
         Assert.Equal(Math.Min(gift.energy, room), taken.energy);
         Assert.Equal(room, taken.energy);
@@ -42,7 +42,7 @@ public sealed class OperatorMailTests
         // Taken once: a second take is refused, and the mail is gone from every later list, from 0 too.
         UsersExecuteMessage.OutputParam again = await Login.Ok(a.PostAsync<UsersExecuteMessage.OutputParam>("users/execute_message", new UsersExecuteMessage.InputParam { message_id = mail.id }));
         Assert.Equal(NotExist, again.status_code);
-        Assert.Equal(taken, await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id));
+        Assert.Equal(taken, await PlayerLedger.OfAsync(server.Host, user.id));
         Assert.Empty(await MailAsync(a));
         await server.RestartAsync();
         using ProtocolClient back = server.Client();
@@ -61,16 +61,16 @@ public sealed class OperatorMailTests
         int mine = Assert.Single(await MailAsync(a)).id;
         int theirs = Assert.Single(await MailAsync(b)).id;
 
-        PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id);
-        PlayerLedger otherBefore = await PlayerLedger.OfAsync(server.Host.DatabasePath, other.id);
+        PlayerLedger before = await PlayerLedger.OfAsync(server.Host, user.id);
+        PlayerLedger otherBefore = await PlayerLedger.OfAsync(server.Host, other.id);
         foreach (int id in new[] { theirs, 0, -1, mine + 1000 })
         {
             UsersExecuteMessage.OutputParam refused = await Login.Ok(a.PostAsync<UsersExecuteMessage.OutputParam>("users/execute_message", new UsersExecuteMessage.InputParam { message_id = id }));
             Assert.Equal(NotExist, refused.status_code);
         }
 
-        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id));
-        Assert.Equal(otherBefore, await PlayerLedger.OfAsync(server.Host.DatabasePath, other.id));
+        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, user.id));
+        Assert.Equal(otherBefore, await PlayerLedger.OfAsync(server.Host, other.id));
         Assert.Single(await MailAsync(b));
 
         // Past its last day the gift is neither listed nor given.
@@ -79,7 +79,7 @@ public sealed class OperatorMailTests
         Assert.Empty(await MailAsync(a));
         UsersExecuteMessage.OutputParam late = await Login.Ok(a.PostAsync<UsersExecuteMessage.OutputParam>("users/execute_message", new UsersExecuteMessage.InputParam { message_id = mine }));
         Assert.Equal(NotExist, late.status_code);
-        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id));
+        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, user.id));
     }
 
     [Fact]
@@ -100,10 +100,10 @@ public sealed class OperatorMailTests
         // Every receipt is a second after the one before, though both came in one second.
         Assert.True(ServerClock.FromDateText(first[0].receipted_date) > ServerClock.FromDateText(first[1].receipted_date));
 
-        PlayerLedger before = await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id);
+        PlayerLedger before = await PlayerLedger.OfAsync(server.Host, user.id);
         UsersExecuteMessage.OutputParam read = await Login.Ok(a.PostAsync<UsersExecuteMessage.OutputParam>("users/execute_message", new UsersExecuteMessage.InputParam { message_id = notice.id }));
         Assert.Equal((0, 0, -1), (read.status_code, read.result_code, read.coin));
-        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id));
+        Assert.Equal(before, await PlayerLedger.OfAsync(server.Host, user.id));
         Assert.DoesNotContain(await MailAsync(a), m => m.id == notice.id);
     }
 
@@ -117,17 +117,21 @@ public sealed class OperatorMailTests
         const int capacity = SystemMail.MaxRead; // the shipped inbox capacity too
 
         // More notices than the inbox holds arrive at once, above what the player last read.
-        await using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}"))
+        await using (var db = server.OpenStore())
         {
             for (int i = 1; i <= capacity + 20; i++)
             {
                 await db.ExecuteAsync(
                     """
                     INSERT INTO user_mails (user_id, kind, timestamp, body_json, created_at, received_at, expires_at)
-                    VALUES (@id, 'admin', @timestamp, json_object('id', @n, 'title', 'Maintenance_Title', 'message_type', 'admin',
-                        'message', 'Maintenance_Body', 'timestamp', @timestamp), 0, 0, 4102444800)
+                    VALUES (@id, 'admin', @timestamp, @body, 0, 0, 4102444800)
                     """,
-                    new { id = user.id, n = 100_000 + i, timestamp = welcome.timestamp + i });
+                    new
+                    {
+                        id = user.id,
+                        timestamp = welcome.timestamp + i,
+                        body = $$"""{"id":{{100_000 + i}},"title":"Maintenance_Title","message_type":"admin","message":"Maintenance_Body","timestamp":{{welcome.timestamp + i}}}""",
+                    });
             }
         }
 
@@ -143,7 +147,7 @@ public sealed class OperatorMailTests
 
     private static async Task SqlAsync(TestServer server, string sql, object param)
     {
-        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await using var db = server.OpenStore();
         await db.ExecuteAsync(sql, param);
     }
 }
