@@ -130,27 +130,21 @@ public sealed class GlobalChatLog(ServerContext server)
     // has the id of a kept one.
     private Queue<string> Newest()
     {
-        if (newest is null && server.WorldChat is { } world)
+        if (newest is null)
         {
             try
             {
-                (List<string> frames, lastId) = world.ReadNewest(Kept);
-                newest = new Queue<string>(frames);
+                using DbConnection connection = server.Store.ConnectReader();
+                lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
+                newest = new Queue<string>(connection.Query<string>(
+                    "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) AS newest ORDER BY id", new { kept = Kept }));
             }
-            catch (Npgsql.NpgsqlException e)
+            catch (DbException e) when (server.WorldChat is not null)
             {
-                // The world's store is out of reach: a connection starts without the past, which is read once it is back.
+                // The world's database is out of reach: a connection starts without the past, read once it is back.
                 server.Log($"global chat: the kept lines could not be read: {e.GetType().Name}");
                 return new Queue<string>();
             }
-        }
-
-        if (newest is null)
-        {
-            using DbConnection connection = server.Store.ConnectReader();
-            lastId = connection.ExecuteScalar<long?>("SELECT MAX(id) FROM global_chat_lines") ?? 0;
-            newest = new Queue<string>(connection.Query<string>(
-                "SELECT frame_json FROM (SELECT id, frame_json FROM global_chat_lines ORDER BY id DESC LIMIT @kept) AS newest ORDER BY id", new { kept = Kept }));
         }
 
         return newest;

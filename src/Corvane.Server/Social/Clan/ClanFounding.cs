@@ -123,7 +123,7 @@ public static class ClanFounding
                 input.emblem_pattern,
                 input.emblem_background,
                 input.emblem_border,
-                simulated = simulated ? 1 : 0, // a flag column holds a number on both stores
+                simulated = simulated ? 1 : 0,
                 now = request.NowSeconds,
             });
         request.Execute("UPDATE clans SET uniq_tag = @tag WHERE id = @id", new { tag = TagOf(id), id });

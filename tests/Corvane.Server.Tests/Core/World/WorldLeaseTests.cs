@@ -94,9 +94,10 @@ public sealed class WorldLeaseTests
         Assert.Contains(bNotices, n => n.Contains(WorldJobs.SimulatedPlayers, StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_server_alone_with_its_folder_holds_every_job()
     {
+        Skip.If(TestStore.OnPostgres, "the test servers keep their worlds on PostgreSQL, so none is alone with its folder");
         await using TestServer server = await TestServer.StartAsync();
         Assert.Same(WorldLease.Sole, server.Host.Context.Lease);
         Assert.All(WorldJobs.All, job => Assert.True(server.Host.Context.Lease.Holds(job)));

@@ -6,6 +6,7 @@ using Corvane.Server.Social.Clan;
 using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
 using Dapper;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Social.Chat;
 
@@ -121,7 +122,7 @@ public sealed class ChatChannelTests
         Assert.Equal(GlobalChatLog.Kept, kept.Count);
         Assert.Equal("line6", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[0])!.message);
         Assert.Equal("line105", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[^1])!.message);
-        using System.Data.Common.DbConnection db = server.OpenStore();
+        using var db = TestStore.Open(server.Host);
         Assert.Equal(GlobalChatLog.Kept, db.ExecuteScalar<int>("SELECT COUNT(*) FROM global_chat_lines"));
     }
 
@@ -281,7 +282,7 @@ public sealed class ChatChannelTests
         long timestamp = (await a.NextClanAsync()).timestamp;
         Assert.Equal(timestamp, (await b.NextClanAsync()).timestamp);
 
-        using System.Data.Common.DbConnection db = server.OpenStore();
+        using var db = TestStore.Open(server.Host);
         var entries = db.Query<(int ClanId, int UserId, string Type, long Timestamp, string Body)>("SELECT clan_id, user_id, type, timestamp, body_json FROM clan_history").ToList();
         (int entryClan, int writer, string type, long at, string body) = Assert.Single(entries);
         Assert.Equal((clanId, a.User.id, "chat_message", timestamp), (entryClan, writer, type, at));
@@ -329,7 +330,7 @@ public sealed class ChatChannelTests
         await using Speaker a = await Speaker.JoinAsync(server);
         int clanId = PutInNewClan(server, a.User.id);
         await a.FollowClanAsync();
-        using (System.Data.Common.DbConnection db = server.OpenStore())
+        using (var db = TestStore.Open(server.Host))
         {
             db.Execute(
                 "INSERT INTO clan_history (clan_id, user_id, type, timestamp, body_json) VALUES (@clanId, @user, 'request_units', 1, '{}')",
@@ -349,20 +350,16 @@ public sealed class ChatChannelTests
 
     private static long Scalar(TestServer server, string sql)
     {
-        using System.Data.Common.DbConnection db = server.OpenStore();
+        using var db = TestStore.Open(server.Host);
         return db.ExecuteScalar<long>(sql);
     }
 
     private static int PutInNewClan(TestServer server, params int[] users)
     {
-        using System.Data.Common.DbConnection db = server.OpenStore();
+        using var db = TestStore.Open(server.Host);
         int clanId = db.ExecuteScalar<int>(
             "INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#TESTCLAN', 0) RETURNING id");
-        foreach (int user in users)
-        {
-            db.Execute("UPDATE users SET clan_id = @clanId WHERE id = @user", new { clanId, user });
-        }
-
+        db.Execute($"UPDATE users SET clan_id = @clanId WHERE id IN ({string.Join(", ", users)})", new { clanId });
         return clanId;
     }
 }

@@ -105,6 +105,17 @@ public sealed class WorldChatTests
         await WaitUntil(() => world.A.Host.Context.Chat.Count == 0, "A ends the older connection");
         Assert.Equal(ChatFrame.PingChannel, (await again.Chat.PingAsync()).channel);
         Assert.Equal(1, world.B.Host.Context.Chat.Count);
+
+        // Two chat logins at once, one on each server: the world's order of the notices leaves exactly one of them.
+        string[] tokens = [await again.TokenAsync(), await again.TokenAsync()];
+        await using ChatClient onA = await ChatClient.ConnectAsync(world.A.Host.ChatAddress);
+        await using ChatClient onB = await ChatClient.ConnectAsync(world.B.Host.ChatAddress);
+        int[] answers = await Task.WhenAll(onA.LoginAsync(tokens[0], first.User.uid, first.User.id), onB.LoginAsync(tokens[1], first.User.uid, first.User.id));
+        Assert.Equal([200, 200], answers);
+        int Connected() => world.A.Host.Context.Chat.Count + world.B.Host.Context.Chat.Count;
+        await WaitUntil(() => Connected() == 1, "one connection is left");
+        await Task.Delay(500);
+        Assert.Equal(1, Connected());
     }
 
     private static async Task<List<ChatFrame.ReceiveParamChatItem>> Lines(Speaker speaker, int count)
