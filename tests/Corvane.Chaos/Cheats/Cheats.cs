@@ -62,7 +62,7 @@ public static class Cheats
     {
         (string uid, string tag) = w.Query<(string, string)>("SELECT uid, uniq_tag FROM users WHERE id = @id", new { id = w.HonestUser.id })[0];
         List<string> faults = [];
-        using var thief = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var thief = w.NewClient();
         foreach (string id in new[] { uid, uid.ToUpperInvariant(), w.HonestUser.uniq_tag, tag })
         {
             await thief.CsrfAsync();
@@ -112,9 +112,9 @@ public static class Cheats
     private static async Task<IEnumerable<string>> FreeSessions(CheatWorld w, Random random, int rounds)
     {
         // The honest player's device, behind the same address, begins its login before the flood.
-        using var device = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var device = w.NewClient();
         await device.CsrfAsync();
-        using var flood = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var flood = w.NewClient();
         int opened = Chaos.Full ? 3000 : Corvane.Server.Core.Sessions.SessionStore.MaxUnboundPerAddress + 50;
         for (int i = 0; i < opened; i++)
         {
@@ -151,7 +151,7 @@ public static class Cheats
             faults.Add($"users/other showed the honest player's jewels: {shown.paid_jewel} paid, {shown.free_jewel} free");
         }
 
-        string thumbnail = new ContentFiles(w.Host.DatabasePath[..^Corvane.Server.Core.Store.Database.FileName.Length]).ThumbnailPath(w.HonestUser.id, 100);
+        string thumbnail = new ContentFiles(w.DataFolder).ThumbnailPath(w.HonestUser.id, 100);
         Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
         await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
         using var http = new HttpClient();
