@@ -95,8 +95,8 @@ public class CheatWorld : IAsyncLifetime
         Ledger = new Ledger(first!.Master!);
         Honest = NewClient();
         HonestUser = await Login.NewDeviceAsync(Honest);
-        CheaterCalls = Hosts.Count > 1 ? new ServerRotation([.. Hosts.Select(h => h.Address)]) : null;
-        Cheater = CheaterCalls is { } rotation ? new ProtocolClient(Host.Address, rotation) : NewClient();
+        CheaterCalls = NewRotation();
+        Cheater = NewClient(CheaterCalls);
         CheaterUser = await Login.NewDeviceAsync(Cheater);
     }
 
@@ -116,9 +116,12 @@ public class CheatWorld : IAsyncLifetime
         }
     }
 
-    /// <summary>A new client of the world: of its one server, or of each of its servers in turn.</summary>
-    public ProtocolClient NewClient() =>
-        Hosts.Count > 1 ? new ProtocolClient(Host.Address, new ServerRotation([.. Hosts.Select(h => h.Address)])) : new ProtocolClient(Host.Address);
+    /// <summary>A new client of the world: of its one server, or of each of its servers in turn (by <paramref name="rotation"/>, when clients share one).</summary>
+    public ProtocolClient NewClient(ServerRotation? rotation = null) =>
+        (rotation ?? NewRotation()) is { } turns ? new ProtocolClient(Host.Address, turns) : new ProtocolClient(Host.Address);
+
+    /// <summary>A turn over the world's servers, or none where it has one.</summary>
+    public ServerRotation? NewRotation() => Hosts.Count > 1 ? new ServerRotation([.. Hosts.Select(h => h.Address)]) : null;
 
     public Ledger.Holdings Holdings(int player) => Ledger.Read(Store, player);
 
@@ -168,7 +171,9 @@ public class CheatWorld : IAsyncLifetime
         Task<BaseOutputParam>[] sent = [.. Enumerable.Range(0, 2).Select(_ =>
         {
             body.auth_token = token;
-            return Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write(body));
+
+            // Written as the call's own record: written as the base record, it would carry the token alone.
+            return Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write<object>(body));
         })];
         BaseOutputParam[] answers = await Task.WhenAll(sent);
         if (answers.FirstOrDefault(a => string.IsNullOrEmpty(a.error_code) && a.auth_token.Length > 0) is { } taken)
@@ -185,7 +190,7 @@ public class CheatWorld : IAsyncLifetime
     {
         Time.Advance(TimeSpan.FromMinutes(11));
         body.auth_token = staleToken;
-        await Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write(body));
+        await Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write<object>(body));
         Checkpoint();
         await Cheater.PostAsync<BaseOutputParam>(path, body);
         Checkpoint();

@@ -37,6 +37,7 @@ public static class Cheats
         new("the army of an open clan battle attack given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidClanBattle),
         new("the tutorial again after its end: lower and wild statuses, the skip, its battles' loot, a guessed games-service id", TutorialAfterItsEnd),
         new("clan battle stars of the client's own, an attack ended twice, a third attack and attacks on the wrong players", ClanBattleCheats.ClaimedStars),
+        new("one spend sent twice at once with its one token: a training queue and a purchase of resources, paid once", RacedSpends.PaidOnce),
     ];
 
     private static async Task<IEnumerable<string>> BlueFairies(CheatWorld w, Random random, int rounds)
