@@ -119,6 +119,7 @@ public sealed class KillTests
             int[] answered = Wallet(player);
             world.Store.Judge("the first start");
             int kills = Chaos.Count(brief: 2, full: 50);
+            List<int> killedServers = [];
             for (int kill = 0; kill < kills; kill++)
             {
                 // At rest, just after a collection was tapped, or a few frames into whatever the game does.
@@ -128,8 +129,10 @@ public sealed class KillTests
                 }
 
                 player.Step(random.Next(6));
-                int killed = random.Next(servers);
+                // Mostly the server the game's calls are on, now and then the other.
+                int killed = world.Serving is >= 0 and var serving && random.Next(3) > 0 ? serving : random.Next(servers);
                 world.Kill(killed);
+                killedServers.Add(killed);
 
                 // Now and then the game calls while the server is away: a collection finds it gone, or the other.
                 player.Step(1 + random.Next(30));
@@ -164,7 +167,7 @@ public sealed class KillTests
             world.Store.Judge("a clean start after the server kills");
             StartUp.AssertAtHome(again);
             Assert.Equal(0, again.Quit());
-            Console.WriteLine($"{kills} kills of {servers} server(s), connections by server {string.Join(" + ", world.Connections)}, {clock.Elapsed.TotalSeconds:0} s");
+            Console.WriteLine($"{kills} kills of {servers} server(s) (killed in turn: {string.Join(", ", killedServers)}), connections by server {string.Join(" + ", world.Connections)}, {clock.Elapsed.TotalSeconds:0} s");
         }
         finally
         {
@@ -233,6 +236,9 @@ public sealed class KillTests
         public Uri Address => router?.Address ?? new Uri($"http://127.0.0.1:{ports[0]}/");
 
         public IReadOnlyList<int> Connections => router?.Connections ?? [];
+
+        /// <summary>The server of the game's open connection, or -1.</summary>
+        public int Serving => router?.Serving ?? -1;
 
         public static World Start(int servers)
         {

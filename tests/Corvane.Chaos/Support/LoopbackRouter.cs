@@ -13,6 +13,7 @@ public sealed class LoopbackRouter : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly IReadOnlyList<int> ports;
     private readonly CancellationTokenSource stop = new();
+    private readonly List<int> open = [];
     private int next = -1;
 
     public LoopbackRouter(IReadOnlyList<int> ports)
@@ -27,6 +28,18 @@ public sealed class LoopbackRouter : IDisposable
 
     /// <summary>The connections passed to each server so far.</summary>
     public int[] Connections { get; }
+
+    /// <summary>The server of the newest connection still open (the game's calls are on it), or -1 when none is open.</summary>
+    public int Serving
+    {
+        get
+        {
+            lock (open)
+            {
+                return open.Count > 0 ? open[^1] : -1;
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -57,22 +70,35 @@ public sealed class LoopbackRouter : IDisposable
     {
         using (caller)
         {
-            using TcpClient? server = await ConnectAsync();
-            if (server is null)
+            (TcpClient Client, int Index)? connected = await ConnectAsync();
+            if (connected is not { } server)
             {
                 return;
             }
 
-            using var ended = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
-            NetworkStream from = caller.GetStream();
-            NetworkStream to = server.GetStream();
-            await Task.WhenAny(Pipe(from, to, ended.Token), Pipe(to, from, ended.Token));
-            await ended.CancelAsync();
+            lock (open)
+            {
+                open.Add(server.Index);
+            }
+
+            using (server.Client)
+            {
+                using var ended = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+                NetworkStream from = caller.GetStream();
+                NetworkStream to = server.Client.GetStream();
+                await Task.WhenAny(Pipe(from, to, ended.Token), Pipe(to, from, ended.Token));
+                await ended.CancelAsync();
+            }
+
+            lock (open)
+            {
+                open.RemoveAt(open.LastIndexOf(server.Index));
+            }
         }
     }
 
     /// <summary>The next server in turn that takes a connection, or none when all are down.</summary>
-    private async Task<TcpClient?> ConnectAsync()
+    private async Task<(TcpClient Client, int Index)?> ConnectAsync()
     {
         for (int tried = 0; tried < ports.Count; tried++)
         {
@@ -82,7 +108,7 @@ public sealed class LoopbackRouter : IDisposable
             {
                 await client.ConnectAsync(IPAddress.Loopback, ports[server], stop.Token);
                 Interlocked.Increment(ref Connections[server]);
-                return client;
+                return (client, server);
             }
             catch (Exception e) when (e is SocketException or OperationCanceledException)
             {
