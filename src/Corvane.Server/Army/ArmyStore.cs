@@ -1,7 +1,7 @@
-using Corvane.Server.Core;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Army;

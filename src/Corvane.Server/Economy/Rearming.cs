@@ -1,7 +1,7 @@
-using Corvane.Server.Core;
 using System.Globalization;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Economy;

@@ -1,6 +1,6 @@
-using Corvane.Server.Core;
 using System.Globalization;
 using Corvane.NetworkParam;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.PlayerData;
 

@@ -1,5 +1,5 @@
-using System.Data.Common;
 using System.Collections.Concurrent;
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Social.ClanBattle;

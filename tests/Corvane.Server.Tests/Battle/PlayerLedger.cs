@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
-using System.Data.Common;
 using Dapper;
 
 namespace Corvane.Server.Tests.Battle;

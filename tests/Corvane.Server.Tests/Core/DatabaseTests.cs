@@ -13,7 +13,7 @@ public sealed class DatabaseTests : IDisposable
 
     private string File => Path.Combine(folder, Database.FileName);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("emptied", "is empty (0 bytes)")]
     [InlineData("not a database", "not a readable database")]
     [InlineData("cut short", "not a readable database")]
@@ -22,6 +22,7 @@ public sealed class DatabaseTests : IDisposable
     [InlineData("on a disk that refuses it", "disk is full, read-only or failing")]
     public async Task A_database_that_cannot_be_used_stops_the_start_and_is_left_untouched(string kind, string message)
     {
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("the refusal of a damaged file"));
         switch (kind)
         {
             case "emptied":

@@ -70,6 +70,7 @@ public sealed class FullDiskTests
     [SkippableFact]
     public async Task A_log_index_that_cannot_grow_on_a_full_disk_is_answered_and_logged_as_the_full_disk()
     {
+        Skip.If(TestStore.OnPostgres, TestStore.SqliteOnly("the growth of the log file"));
         string disk = Directory.CreateTempSubdirectory("corvane-full-index-").FullName;
         Skip.IfNot(Mount(disk, "32m"), "mounting a small disk of its own needs root and tmpfs");
         try

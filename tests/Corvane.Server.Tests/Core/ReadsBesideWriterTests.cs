@@ -2,7 +2,6 @@ using Corvane.League;
 using Corvane.NetworkParam;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Core;
 
@@ -31,7 +30,7 @@ public sealed class ReadsBesideWriterTests
         Assert.Equal(now, map.server_time);
 
         // What the answer stands for is on disk before it comes: the visit and the session seen now.
-        using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False"))
+        using (var db = server.OpenStore())
         {
             Assert.Equal(now, db.ExecuteScalar<long>("SELECT last_seen_at FROM users WHERE id = @id", new { id = user.id }));
             Assert.Equal(now, db.ExecuteScalar<long>("SELECT MAX(last_seen_at) FROM sessions WHERE user_id = @id", new { id = user.id }));
@@ -82,7 +81,7 @@ public sealed class ReadsBesideWriterTests
         await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         Assert.DoesNotContain(Beside, client.LastTiming, StringComparison.Ordinal);
 
-        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        using var db = server.OpenStore();
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT COUNT(*) FROM ranking_periods_closed WHERE period_type = 'Daily' AND period_end = @end", new { end }));
         await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
         Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);

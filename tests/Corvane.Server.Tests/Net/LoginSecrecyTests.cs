@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
@@ -5,7 +6,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Tests.Support;
-using System.Data.Common;
 
 namespace Corvane.Server.Tests.Net;
 

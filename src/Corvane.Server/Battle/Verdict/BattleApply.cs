@@ -1,4 +1,3 @@
-using Corvane.Server.Core;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
@@ -7,6 +6,7 @@ using Corvane.Server.Army;
 using Corvane.Server.Assets;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Economy;

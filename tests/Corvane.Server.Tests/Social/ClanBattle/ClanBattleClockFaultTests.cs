@@ -1,5 +1,5 @@
-using System.Data.Common;
 using System.Collections.Concurrent;
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Social.ClanBattle;
 using Corvane.Server.Tests.Support;

@@ -192,7 +192,7 @@ public sealed class ClanBattleTests
         await leader.OkAsync<ClanBattleStartMatching.OutputParam>(
             "clanbattle/start_matching",
             new ClanBattleStartMatching.InputParam { members = [.. members.Select(id => new ClanBattleSelectMember { id = id, is_clanbattle = 1 })] });
-        Assert.True(world.Sql("SELECT MAX(n) FROM (SELECT COUNT(*) AS n FROM users u JOIN clans c ON c.id = u.clan_id WHERE c.simulated = 1 GROUP BY c.id)") < 30);
+        Assert.True(world.Sql("SELECT MAX(n) FROM (SELECT COUNT(*) AS n FROM users u JOIN clans c ON c.id = u.clan_id WHERE c.simulated = 1 GROUP BY c.id) AS sizes") < 30);
         long clanless = world.Sql("SELECT COUNT(*) FROM users WHERE simulated = 1 AND clan_id = 0");
 
         world.Advance(60);

@@ -20,7 +20,7 @@ public sealed class SimulatedClanTests
         await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
         List<(int Id, int Type, int Require, int Members, int Leaders)> clans = world.Rows<(int, int, int, int, int)>(
             """
-            SELECT c.id, c.clan_type, c.require_trophy, COUNT(u.id), SUM(u.clan_post = 0) FROM clans c JOIN users u ON u.clan_id = c.id
+            SELECT c.id, c.clan_type, c.require_trophy, COUNT(u.id), SUM(CASE WHEN u.clan_post = 0 THEN 1 ELSE 0 END) FROM clans c JOIN users u ON u.clan_id = c.id
             WHERE c.simulated = 1 GROUP BY c.id ORDER BY c.id
             """);
         Assert.Equal(SimulatedClans.Count, clans.Count);
