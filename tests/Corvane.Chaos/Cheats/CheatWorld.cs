@@ -1,32 +1,53 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
+using Corvane.Testing;
 using Dapper;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Corvane.Chaos.Cheats;
 
 /// <summary>
 /// A server on loopback with the game's verdict worker, a cheating client that speaks the protocol by hand, and an
-/// honest player beside it. Both have whole villages; the cheater's raids go to the simulated players.
+/// honest player beside it. Both have whole villages; the cheater's raids go to the simulated players. On PostgreSQL
+/// (<see cref="TwoServerCheatWorld"/>) two servers keep one world in one database, on one clock, and every client's
+/// calls go to each in turn.
 /// </summary>
-public sealed class CheatWorld : IAsyncLifetime
+public class CheatWorld : IAsyncLifetime
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("corvane-chaos-cheats-").FullName;
+    private readonly bool onPostgres;
+    private readonly List<string> folders = [];
     private readonly List<string> faults = [];
+    private TestDatabase? database;
     private Ledger.Holdings? cheater;
     private Ledger.Holdings? honest;
+
+    public CheatWorld()
+        : this(onPostgres: false)
+    {
+    }
+
+    protected CheatWorld(bool onPostgres) => this.onPostgres = onPostgres;
 
     public ConcurrentQueue<string> Notices { get; } = new();
 
     public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero));
 
-    public ServerHost Host { get; private set; } = null!;
+    /// <summary>The servers of the world: one on SQLite, two on PostgreSQL.</summary>
+    public IReadOnlyList<ServerHost> Hosts { get; private set; } = [];
+
+    /// <summary>The first server, whose files (thumbnails) a cheat reaches for.</summary>
+    public ServerHost Host => Hosts[0];
+
+    /// <summary>The data folder of <see cref="Host"/>.</summary>
+    public string DataFolder => folders[0];
+
+    public ChaosStore Store { get; private set; } = null!;
 
     public Ledger Ledger { get; private set; } = null!;
 
@@ -38,34 +59,71 @@ public sealed class CheatWorld : IAsyncLifetime
 
     public User HonestUser { get; private set; } = null!;
 
+    /// <summary>The calls the cheater sent, by server.</summary>
+    public ServerRotation? CheaterCalls { get; private set; }
+
     public async Task InitializeAsync()
     {
-        var options = new ServerOptions
+        if (onPostgres && TestPostgres.Missing != null)
         {
-            DataFolder = folder,
-            Time = Time,
-            ContentFolder = Directory.Exists(EmbeddedServer.BuiltContent) ? EmbeddedServer.BuiltContent : null,
-            StartingVillageLevel = 4,
-            Log = Notices.Enqueue,
-            VerdictWorker = Endpoints.EndpointFuzzTests.Worker,
-        };
-        Host = await ServerHost.StartAsync(options);
-        Ledger = new Ledger(options.Master!);
-        Honest = new ProtocolClient(Host.Address);
+            return;
+        }
+
+        database = onPostgres ? TestPostgres.NewDatabase() : null;
+        List<ServerHost> hosts = [];
+        ServerOptions? first = null;
+        for (int server = 0; server < (onPostgres ? 2 : 1); server++)
+        {
+            string folder = Directory.CreateTempSubdirectory("corvane-chaos-cheats-").FullName;
+            folders.Add(folder);
+            var options = new ServerOptions
+            {
+                DataFolder = folder,
+                Postgres = database?.ConnectionString,
+                Time = Time,
+                ContentFolder = Directory.Exists(EmbeddedServer.BuiltContent) ? EmbeddedServer.BuiltContent : null,
+                StartingVillageLevel = 4,
+                Log = Notices.Enqueue,
+                VerdictWorker = Endpoints.EndpointFuzzTests.Worker,
+            };
+            hosts.Add(await ServerHost.StartAsync(options));
+            first ??= options;
+        }
+
+        Hosts = hosts;
+        Store = database is { } shared ? ChaosStore.Postgres(shared.ConnectionString) : ChaosStore.Sqlite(Host.DatabasePath);
+        Ledger = new Ledger(first!.Master!);
+        Honest = NewClient();
         HonestUser = await Login.NewDeviceAsync(Honest);
-        Cheater = new ProtocolClient(Host.Address);
+        CheaterCalls = NewRotation();
+        Cheater = NewClient(CheaterCalls);
         CheaterUser = await Login.NewDeviceAsync(Cheater);
     }
 
     public async Task DisposeAsync()
     {
-        Cheater.Dispose();
-        Honest.Dispose();
-        await Host.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
+        Cheater?.Dispose();
+        Honest?.Dispose();
+        foreach (ServerHost host in Hosts)
+        {
+            await host.DisposeAsync();
+        }
+
+        database?.Dispose();
+        foreach (string folder in folders)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
-    public Ledger.Holdings Holdings(int player) => Ledger.Read(Host.DatabasePath, player);
+    /// <summary>A new client of the world: of its one server, or of each of its servers in turn (by <paramref name="rotation"/>, when clients share one).</summary>
+    public ProtocolClient NewClient(ServerRotation? rotation = null) =>
+        (rotation ?? NewRotation()) is { } turns ? new ProtocolClient(Host.Address, turns) : new ProtocolClient(Host.Address);
+
+    /// <summary>A turn over the world's servers, or none where it has one.</summary>
+    public ServerRotation? NewRotation() => Hosts.Count > 1 ? new ServerRotation([.. Hosts.Select(h => h.Address)]) : null;
+
+    public Ledger.Holdings Holdings(int player) => Ledger.Read(Store, player);
 
     /// <summary>Starts judging a cheat: what both hold now is where the ledger starts.</summary>
     public void Begin()
@@ -95,13 +153,13 @@ public sealed class CheatWorld : IAsyncLifetime
 
     public T Scalar<T>(string sql, object? param = null)
     {
-        using SqliteConnection db = Db();
+        using DbConnection db = Store.Open();
         return db.ExecuteScalar<T>(sql, param)!;
     }
 
     public IReadOnlyList<T> Query<T>(string sql, object? param = null)
     {
-        using SqliteConnection db = Db();
+        using DbConnection db = Store.Open();
         return [.. db.Query<T>(sql, param)];
     }
 
@@ -113,7 +171,9 @@ public sealed class CheatWorld : IAsyncLifetime
         Task<BaseOutputParam>[] sent = [.. Enumerable.Range(0, 2).Select(_ =>
         {
             body.auth_token = token;
-            return Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write(body));
+
+            // Written as the call's own record: written as the base record, it would carry the token alone.
+            return Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write<object>(body));
         })];
         BaseOutputParam[] answers = await Task.WhenAll(sent);
         if (answers.FirstOrDefault(a => string.IsNullOrEmpty(a.error_code) && a.auth_token.Length > 0) is { } taken)
@@ -130,7 +190,7 @@ public sealed class CheatWorld : IAsyncLifetime
     {
         Time.Advance(TimeSpan.FromMinutes(11));
         body.auth_token = staleToken;
-        await Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write(body));
+        await Cheater.PostRawAsync<BaseOutputParam>(path, WireJson.Write<object>(body));
         Checkpoint();
         await Cheater.PostAsync<BaseOutputParam>(path, body);
         Checkpoint();
@@ -199,7 +259,7 @@ public sealed class CheatWorld : IAsyncLifetime
             },
         },
     };
-
-    private SqliteConnection Db() =>
-        new(new SqliteConnectionStringBuilder { DataSource = Host.DatabasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
 }
+
+/// <summary>The cheats' world on PostgreSQL: two servers of one database.</summary>
+public sealed class TwoServerCheatWorld() : CheatWorld(onPostgres: true);

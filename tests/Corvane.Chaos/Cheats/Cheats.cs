@@ -37,6 +37,7 @@ public static class Cheats
         new("the army of an open clan battle attack given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidClanBattle),
         new("the tutorial again after its end: lower and wild statuses, the skip, its battles' loot, a guessed games-service id", TutorialAfterItsEnd),
         new("clan battle stars of the client's own, an attack ended twice, a third attack and attacks on the wrong players", ClanBattleCheats.ClaimedStars),
+        new("one spend sent twice at once with its one token: a training queue and a purchase of resources, paid once", RacedSpends.PaidOnce),
     ];
 
     private static async Task<IEnumerable<string>> BlueFairies(CheatWorld w, Random random, int rounds)
@@ -62,7 +63,7 @@ public static class Cheats
     {
         (string uid, string tag) = w.Query<(string, string)>("SELECT uid, uniq_tag FROM users WHERE id = @id", new { id = w.HonestUser.id })[0];
         List<string> faults = [];
-        using var thief = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var thief = w.NewClient();
         foreach (string id in new[] { uid, uid.ToUpperInvariant(), w.HonestUser.uniq_tag, tag })
         {
             await thief.CsrfAsync();
@@ -112,9 +113,9 @@ public static class Cheats
     private static async Task<IEnumerable<string>> FreeSessions(CheatWorld w, Random random, int rounds)
     {
         // The honest player's device, behind the same address, begins its login before the flood.
-        using var device = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var device = w.NewClient();
         await device.CsrfAsync();
-        using var flood = new Corvane.Server.Tests.Support.ProtocolClient(w.Host.Address);
+        using var flood = w.NewClient();
         int opened = Chaos.Full ? 3000 : Corvane.Server.Core.Sessions.SessionStore.MaxUnboundPerAddress + 50;
         for (int i = 0; i < opened; i++)
         {
@@ -151,7 +152,7 @@ public static class Cheats
             faults.Add($"users/other showed the honest player's jewels: {shown.paid_jewel} paid, {shown.free_jewel} free");
         }
 
-        string thumbnail = new ContentFiles(w.Host.DatabasePath[..^Corvane.Server.Core.Store.Database.FileName.Length]).ThumbnailPath(w.HonestUser.id, 100);
+        string thumbnail = new ContentFiles(w.DataFolder).ThumbnailPath(w.HonestUser.id, 100);
         Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
         await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
         using var http = new HttpClient();

@@ -1,9 +1,9 @@
+using System.Data.Common;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Chaos.Cheats;
 
@@ -82,11 +82,11 @@ public static class ClanBattleCheats
             }
 
             // The next round begins afresh.
-            using SqliteConnection db = Writable(w);
+            using DbConnection db = w.Store.Open(writable: true);
             db.Execute("DELETE FROM clan_battle_attacks WHERE battle_id = @battle; UPDATE battles SET state = 2 WHERE attacker_id = @id AND state = 0", new { battle, id = w.CheaterUser.id });
         }
 
-        using (SqliteConnection db = Writable(w))
+        using (DbConnection db = w.Store.Open(writable: true))
         {
             db.Execute(
                 "UPDATE clan_battles SET state = 7 WHERE id = @battle; UPDATE users SET clan_id = 0, clan_post = 3 WHERE id = @id; DELETE FROM clans WHERE uniq_tag = '#CHEAT'",
@@ -162,7 +162,7 @@ public static class ClanBattleCheats
     private static (long Battle, int Enemy) Furnish(CheatWorld w)
     {
         int clan;
-        using (SqliteConnection db = Writable(w))
+        using (DbConnection db = w.Store.Open(writable: true))
         {
             clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Cheaters', '#CHEAT', 0) RETURNING id");
             db.Execute("UPDATE users SET clan_id = @clan, clan_post = 0 WHERE id = @id", new { clan, id = w.CheaterUser.id });
@@ -177,7 +177,7 @@ public static class ClanBattleCheats
     /// </summary>
     private static (long Battle, int Enemy) Furnish(CheatWorld w, int clan)
     {
-        using SqliteConnection db = Writable(w);
+        using DbConnection db = w.Store.Open(writable: true);
         (int enemy, int enemyClan) = db.QuerySingle<(int, int)>("SELECT u.id, u.clan_id FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.simulated = 1 ORDER BY u.id LIMIT 1");
         db.Execute("UPDATE clan_battles SET state = 7 WHERE id IN (SELECT battle_id FROM clan_battle_members WHERE user_id = @id)", new { id = w.CheaterUser.id });
         long now = w.Time.GetUtcNow().ToUnixTimeSeconds();
@@ -189,6 +189,4 @@ public static class ClanBattleCheats
             new { battle, clan, me = w.CheaterUser.id, enemyClan, enemy });
         return (battle, enemy);
     }
-
-    private static SqliteConnection Writable(CheatWorld w) => new($"Data Source={w.Host.DatabasePath};Pooling=False");
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Corvane.Journeys;
 using Corvane.Journeys.Startup;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Chaos.Kills;
 
@@ -26,7 +25,7 @@ public sealed class KillTests
     public void A_game_killed_at_random_moments_starts_again_and_keeps_what_was_answered_once()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-kills-").FullName;
-        var store = new Store(Path.Combine(profile, "server", Corvane.Server.Core.Store.Database.FileName));
+        var store = new Store(ChaosStore.Sqlite(Path.Combine(profile, "server", Corvane.Server.Core.Store.Database.FileName)));
         var random = new Random(Chaos.FirstSeed);
         int[] answered = [0, 0];
         using (Player first = Player.Start(false, profile, "--village", "3"))
@@ -89,21 +88,38 @@ public sealed class KillTests
     }
 
     [Fact]
-    public void A_server_killed_at_random_moments_under_a_running_game_comes_back_to_what_it_answered()
+    public void A_server_killed_at_random_moments_under_a_running_game_comes_back_to_what_it_answered() => KillServers(servers: 1);
+
+    /// <summary>
+    /// Two servers of one world kept by PostgreSQL, behind one address that hands each connection to the next: one of
+    /// them is killed at random moments under a running game, which goes on with the other and keeps what either answered.
+    /// </summary>
+    [SkippableFact]
+    public void One_of_two_servers_of_one_world_killed_at_random_moments_leaves_the_game_on_the_other_with_what_was_answered()
     {
-        string data = Directory.CreateTempSubdirectory("corvane-chaos-kills-server-").FullName;
+        Skip.If(Corvane.Testing.TestPostgres.Missing != null, Corvane.Testing.TestPostgres.Missing);
+        KillServers(servers: 2);
+    }
+
+    /// <summary>
+    /// Kills one of <paramref name="servers"/> at random moments under a running game and starts it again; with one, the
+    /// game waits for it, with two it goes on with the other. After every kill the game shows what was answered and the
+    /// store is judged by the ledger.
+    /// </summary>
+    private static void KillServers(int servers)
+    {
+        using World world = World.Start(servers);
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-kills-").FullName;
-        var random = new Random(Chaos.FirstSeed + 1);
-        var store = new Store(Path.Combine(data, Corvane.Server.Core.Store.Database.FileName));
-        int port = FreePort();
-        Process server = Serve(data, port);
+        var random = new Random(Chaos.FirstSeed + servers);
+        var clock = Stopwatch.StartNew();
         try
         {
-            using Player player = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
+            using Player player = Player.Start(false, profile, "--server", world.Address.ToString());
             StartUp.PlayToHome(player);
             int[] answered = Wallet(player);
-            store.Judge("the first start");
+            world.Store.Judge("the first start");
             int kills = Chaos.Count(brief: 2, full: 50);
+            List<int> killedServers = [];
             for (int kill = 0; kill < kills; kill++)
             {
                 // At rest, just after a collection was tapped, or a few frames into whatever the game does.
@@ -113,11 +129,12 @@ public sealed class KillTests
                 }
 
                 player.Step(random.Next(6));
-                server.Kill(entireProcessTree: true);
-                server.WaitForExit();
-                server.Dispose();
+                // Mostly the server the game's calls are on, now and then the other.
+                int killed = world.Serving is >= 0 and var serving && random.Next(3) > 0 ? serving : random.Next(servers);
+                world.Kill(killed);
+                killedServers.Add(killed);
 
-                // Now and then the game calls while the server is away: a collection finds it gone.
+                // Now and then the game calls while the server is away: a collection finds it gone, or the other.
                 player.Step(1 + random.Next(30));
                 if (random.Next(2) == 0 && player.Tree().FirstOrDefault(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonMetal", StringComparison.Ordinal)) is { } another)
                 {
@@ -125,29 +142,36 @@ public sealed class KillTests
                 }
 
                 player.Step(30 + random.Next(60));
-                server = Serve(data, port);
+                if (servers == 1)
+                {
+                    world.Serve(killed);
+                }
+
                 ComeBack(player, $"server kill {kill}");
                 int[] now = Wallet(player);
                 AssertKept(answered, now, $"server kill {kill}");
-                store.Judge($"server kill {kill}");
+                world.Store.Judge($"server kill {kill}");
                 answered = now;
+                if (servers > 1)
+                {
+                    world.Serve(killed);
+                }
+
                 player.Send("skip " + random.Next(600).ToString(CultureInfo.InvariantCulture));
             }
 
             Assert.Equal(0, player.Quit());
-            using Player again = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
+            using Player again = Player.Start(false, profile, "--server", world.Address.ToString());
             StartUp.PlayToHome(again);
             AssertKept(answered, Wallet(again), "a clean start after the server kills");
-            store.Judge("a clean start after the server kills");
+            world.Store.Judge("a clean start after the server kills");
             StartUp.AssertAtHome(again);
             Assert.Equal(0, again.Quit());
+            Console.WriteLine($"{kills} kills of {servers} server(s) (killed in turn: {string.Join(", ", killedServers)}), connections by server {string.Join(" + ", world.Connections)}, {clock.Elapsed.TotalSeconds:0} s");
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.Dispose();
             Directory.Delete(profile, recursive: true);
-            Directory.Delete(data, recursive: true);
         }
     }
 
@@ -184,18 +208,95 @@ public sealed class KillTests
         Assert.Fail($"{when}: the game did not come home: {string.Join(" | ", player.Tree().Where(n => n.Text is { Length: > 0 }).Select(n => n.Text).Take(8))}");
     }
 
-    private static Process Serve(string data, int port)
+    /// <summary>
+    /// The servers of one world: one `corvane serve` on the SQLite file of its data folder, or several on one
+    /// PostgreSQL database of their own behind a <see cref="LoopbackRouter"/>. Each keeps its port across restarts.
+    /// </summary>
+    private sealed class World : IDisposable
     {
-        Process server = CorvaneProcess.Start(["serve", "--data", data, "--urls", $"http://127.0.0.1:{port}", "--past-tutorial"], redirectInput: false);
-        string? address = server.StandardOutput.ReadLine();
-        if (address?.StartsWith("http", StringComparison.Ordinal) != true)
+        private readonly Corvane.Testing.TestDatabase? database;
+        private readonly string[] folders;
+        private readonly int[] ports;
+        private readonly Process?[] running;
+        private readonly LoopbackRouter? router;
+
+        private World(int servers)
         {
-            Assert.Fail($"the server did not start: {server.StandardError.ReadToEnd()}");
+            database = servers > 1 ? Corvane.Testing.TestPostgres.NewDatabase() : null;
+            folders = [.. Enumerable.Range(0, servers).Select(_ => Directory.CreateTempSubdirectory("corvane-chaos-kills-server-").FullName)];
+            ports = [.. folders.Select(_ => FreePort())];
+            running = new Process?[servers];
+            router = servers > 1 ? new LoopbackRouter(ports) : null;
+            Store = new Store(database is { } shared ? ChaosStore.Postgres(shared.ConnectionString) : ChaosStore.Sqlite(Path.Combine(folders[0], Corvane.Server.Core.Store.Database.FileName)));
         }
 
-        _ = server.StandardError.ReadToEndAsync();
-        _ = server.StandardOutput.ReadToEndAsync();
-        return server;
+        public Store Store { get; }
+
+        /// <summary>Where the game finds the world: its one server, or the router in front of them.</summary>
+        public Uri Address => router?.Address ?? new Uri($"http://127.0.0.1:{ports[0]}/");
+
+        public IReadOnlyList<int> Connections => router?.Connections ?? [];
+
+        /// <summary>The server of the game's open connection, or -1.</summary>
+        public int Serving => router?.Serving ?? -1;
+
+        public static World Start(int servers)
+        {
+            var world = new World(servers);
+            for (int server = 0; server < servers; server++)
+            {
+                world.Serve(server);
+            }
+
+            return world;
+        }
+
+        public void Serve(int server)
+        {
+            List<string> arguments = ["serve", "--data", folders[server], "--urls", $"http://127.0.0.1:{ports[server]}", "--past-tutorial"];
+            if (database != null)
+            {
+                arguments.AddRange(["--database-url", database.ConnectionString]);
+            }
+
+            Process process = CorvaneProcess.Start(arguments, redirectInput: false, new Dictionary<string, string?> { [Corvane.Server.Core.Store.PostgresAddress.Variable] = null });
+            string? address = process.StandardOutput.ReadLine();
+            if (address?.StartsWith("http", StringComparison.Ordinal) != true)
+            {
+                Assert.Fail($"the server did not start: {process.StandardError.ReadToEnd()}");
+            }
+
+            _ = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            running[server] = process;
+        }
+
+        public void Kill(int server)
+        {
+            Process process = running[server]!;
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+            running[server] = null;
+        }
+
+        public void Dispose()
+        {
+            for (int server = 0; server < running.Length; server++)
+            {
+                if (running[server] != null)
+                {
+                    Kill(server);
+                }
+            }
+
+            router?.Dispose();
+            database?.Dispose();
+            foreach (string folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     private static int FreePort()
@@ -206,19 +307,19 @@ public sealed class KillTests
     }
 
     /// <summary>The player's part of a server's store, judged by the ledger against its last reading.</summary>
-    private sealed class Store(string databasePath)
+    private sealed class Store(ChaosStore store)
     {
         private Ledger.Holdings? last;
 
         public void Judge(string when)
         {
             int player;
-            using (var db = new SqliteConnection($"Data Source={databasePath};Mode=ReadOnly;Pooling=False"))
+            using (System.Data.Common.DbConnection db = store.Open())
             {
                 player = db.ExecuteScalar<int>("SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1");
             }
 
-            Ledger.Holdings now = Rules.Read(databasePath, player);
+            Ledger.Holdings now = Rules.Read(store, player);
             if (last != null && Rules.Excess(last, now) is [_, ..] excess)
             {
                 Assert.Fail($"{when}: the player gained what the rules do not give: {string.Join("; ", excess)}");

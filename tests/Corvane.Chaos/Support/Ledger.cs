@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Corvane.Server.Army;
 using Corvane.Server.Economy;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Chaos;
 
@@ -67,10 +67,11 @@ public sealed class Ledger(MasterTables master)
         public int hero_tier { get; set; }
     }
 
-    public Holdings Read(string databasePath, int player)
+    public Holdings Read(string databasePath, int player) => Read(ChaosStore.Sqlite(databasePath), player);
+
+    public Holdings Read(ChaosStore store, int player)
     {
-        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        db.Open();
+        using DbConnection db = store.Open();
         var h = new Holdings();
         (long energy, long coin, long ex, long paid, long free, long trophy) = db.QuerySingle<(long, long, long, long, long, long)>(
             "SELECT energy, coin, ex_energy, paid_jewel, free_jewel, trophy FROM users WHERE id = @player", new { player });
@@ -344,7 +345,7 @@ public sealed class Ledger(MasterTables master)
         return units + heroes;
     }
 
-    private static void ReadExpedition(SqliteConnection db, Holdings h, int player)
+    private static void ReadExpedition(DbConnection db, Holdings h, int player)
     {
         string ladder = db.ExecuteScalar<string>("SELECT expedition_reset_at FROM users WHERE id = @player", new { player }) ?? "";
         foreach (int order in db.Query<int>("SELECT stage_order FROM expedition_stages WHERE user_id = @player AND reward_open_flag = 1", new { player }))

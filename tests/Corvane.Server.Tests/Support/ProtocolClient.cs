@@ -7,11 +7,16 @@ namespace Corvane.Server.Tests.Support;
 /// <summary>
 /// Speaks to the server as the game's client does: GETs without headers for the session and the user id,
 /// POSTs of JSON with the CSRF header, the echoed cookie less its "path=" part, and the auth token that each
-/// success rotates.
+/// success rotates. A handler of the caller's own may carry the calls (to spread them over several servers).
 /// </summary>
-public sealed class ProtocolClient(Uri address) : IDisposable
+public sealed class ProtocolClient(Uri address, HttpMessageHandler handler) : IDisposable
 {
-    private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = address };
+    private readonly HttpClient http = new(handler) { BaseAddress = address };
+
+    public ProtocolClient(Uri address)
+        : this(address, new SocketsHttpHandler { UseCookies = false })
+    {
+    }
 
     public string Csrf { get; set; } = "";
 
