@@ -181,8 +181,8 @@ public sealed partial class BattleManager
         // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
         r.trophy = Setting is { trophiesAtStake: false } ? 0 : TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent c = Component;
-        r.offense_torphy = c.offense_trophy + r.trophy;
-        r.defense_torphy = c.defense_trophy - r.trophy;
+        r.offense_torphy = c.offense_trophy + TrophyMove.Kept(c.offense_trophy, r.trophy);
+        r.defense_torphy = c.defense_trophy + TrophyMove.Kept(c.defense_trophy, -r.trophy);
         r.destroyBuilding = achieveLogData_.destroyBuilding;
         r.destroyWall = achieveLogData_.destroyWall;
         r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;
