@@ -111,7 +111,9 @@ public sealed partial class BattleManager
         Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
         trophy?.SetActive(shown);
         risk?.SetActive(shown);
-        string lossText = "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A defeat takes only what the attacker's count holds, as the server keeps it.
+        int atRisk = -TrophyMove.Kept(Component.offense_trophy, -loss);
+        string lossText = "-" + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (risk?.Find("Trophy") is { } riskTrophy)
         {
