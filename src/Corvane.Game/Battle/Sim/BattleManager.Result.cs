@@ -113,7 +113,7 @@ public sealed partial class BattleManager
         risk?.SetActive(shown);
         // A defeat takes only what the attacker's count holds, as the server keeps it.
         int atRisk = -TrophyMove.Kept(Component.offense_trophy, -loss);
-        string lossText = "-" + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string lossText = (atRisk > 0 ? "-" : "") + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (risk?.Find("Trophy") is { } riskTrophy)
         {
