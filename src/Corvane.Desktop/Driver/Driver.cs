@@ -188,7 +188,11 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             return Answer.Error($"there is no node {path}");
         }
 
-        return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount).With("nodes", SceneTree.Visible(under)).Line();
+        // Siblings that share the node's name share its path (a layer drawn in two places under one name): all are listed.
+        List<NodeView> nodes = under?.Parent is { } parent
+            ? [.. parent.Children.Where(c => c.Name == under.Name).SelectMany(c => SceneTree.Visible(c))]
+            : SceneTree.Visible(under);
+        return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount).With("nodes", nodes).Line();
     }
 
     /// <summary>Where the centre of a village cell shows on the screen, through the main camera.</summary>

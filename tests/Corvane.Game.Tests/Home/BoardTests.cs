@@ -15,12 +15,14 @@ public sealed class BoardTests : ToolkitTest
     private (int used, int capacity) castle = (20, 20);
     private bool editing;
     private Texture? face;
+    private readonly Node canvas;
 
     public BoardTests()
     {
         manager = new() { loadTemplate = Templates.TryLoad, tinyUi = () => false, heroFaces = _ => face };
         var screen = new Node("Screen", Scene);
-        _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
+        canvas = new Node("Canvas", new Node("UI", screen));
+        _ = new Node("InformationBoard", new Node("UI_Top", canvas));
         var links = new HomeLinks
         {
             CastleUnits = () => castle,
@@ -58,6 +60,21 @@ public sealed class BoardTests : ToolkitTest
         editing = true;
         market.Cancel();
         Assert.False(market.FrameName.ActiveSelf || market.FrameLevel.ActiveSelf || market.FrameTime.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_selected_buildings_board_is_drawn_over_the_huds_top_bar_and_goes_back_beneath_it_when_let_go()
+    {
+        InformationBoard keep = Make("Zenthara", 3);
+        int top = canvas.Find("UI_Top")!.SiblingIndex;
+
+        keep.Select();
+        Assert.True(keep.Item!.Parent!.SiblingIndex > top, "the selected board is drawn beneath the HUD");
+        Assert.Equal("InformationBoard", keep.Item.Parent.Name);
+
+        keep.Cancel();
+        Assert.True(keep.Item.Parent!.SiblingIndex < top);
+        Assert.Same(manager.rootObject, keep.Item.Parent);
     }
 
     [Fact]

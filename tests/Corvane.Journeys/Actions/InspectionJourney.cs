@@ -138,7 +138,7 @@ public sealed class InspectionJourney
         public static void Close(Player player)
         {
             player.Tap(Panel + "Cancel").Gone(Panel + "Cancel");
-            player.Tap(1000, 220).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
+            Village.VillageBuildings.TapGround(player).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
         }
 
         public string? Text(string path) => player.Node(Panel + path).Text;

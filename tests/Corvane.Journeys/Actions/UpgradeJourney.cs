@@ -89,10 +89,10 @@ public sealed class UpgradeJourney
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
         player.Tap(upgrade.CenterX, upgrade.CenterY).Wait(Panel + "Frame/Frame/Upgrade/Button");
         player.Tap(Panel + "Frame/Frame/Upgrade/Button").WaitText(Builders, "0 / 1");
-        player.Tap(1000, 220).WaitFor("the barracks let go", BarGone);
+        Village.VillageBuildings.TapGround(player).WaitFor("the barracks let go", BarGone);
         player.Skip(305).Step(30);
         player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Wait(Bar + "BuildingName/Text");
-        player.Tap(1000, 220).WaitFor("the barracks let go", BarGone);
+        Village.VillageBuildings.TapGround(player).WaitFor("the barracks let go", BarGone);
 
         // Looked at and left, one board speaks for the barracks, standing over it: the one it had before the job.
         List<ShownNode> texts = [.. player.Tree(Home + "Canvas/InformationBoard").Where(n => n.Path.EndsWith("/PopIcon_Text/Text", StringComparison.Ordinal))];
@@ -115,7 +115,7 @@ public sealed class UpgradeJourney
         OpenKeepUpgrade(player);
         ShownNode button = player.Node(Panel + "Frame/Frame/Upgrade/Button");
         player.Tap(Panel + "Cancel").Gone(Panel + "Cancel");
-        player.Tap(1000, 220).WaitFor("the Keep let go", BarGone);
+        Village.VillageBuildings.TapGround(player).WaitFor("the Keep let go", BarGone);
         (float campX, float campY) = OnScreen(player, "Camp");
         (float dx, float dy) = (button.CenterX - campX, button.CenterY - campY);
         player.Press(300, 450).Step(2);

@@ -586,7 +586,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     }
 
     private static void Deselect(Player player) =>
-        player.Tap(1000, 220).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
+        Village.VillageBuildings.TapGround(player).WaitFor("the building let go", shown => !shown.Any(n => n.Path.StartsWith(Bar, StringComparison.Ordinal)));
 
     /// <summary>Whether a point lies well inside the view, clear of the HUD along its edges.</summary>
     private static bool Inside(float x, float y) => x is > 120 and < 1016 && y is > 110 and < 540;

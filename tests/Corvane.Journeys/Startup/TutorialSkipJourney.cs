@@ -57,6 +57,10 @@ public sealed class TutorialSkipJourney
                 Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias IN ('BaseCamp', 'Camp')"));
                 Assert.Single(player.Do("buildings BaseCamp").GetProperty("buildings").EnumerateArray());
                 Assert.Single(player.Do("buildings Camp").GetProperty("buildings").EnumerateArray());
+
+                // The army panel shows one barracks tab for that barracks, beside the army's own.
+                player.Tap(TutorialPage.Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Tabs + "TabLegionFocus/Image");
+                Assert.Equal(["BaseCamp1Enable"], BarracksTabs(player));
                 Assert.Empty(player.Problems());
             }
 
@@ -75,6 +79,13 @@ public sealed class TutorialSkipJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private const string Tabs = TutorialPage.Home + "UI/UI_Training_CanvasBase/UI_Training/Frame/Frame/Tab/";
+
+    /// <summary>The barracks tabs that show a barracks, rather than the lock of one not built.</summary>
+    private static List<string> BarracksTabs(Player player) =>
+        [.. player.Tree(Tabs).Where(n => n.Path.EndsWith("/Image", StringComparison.Ordinal) && n.Path[Tabs.Length..].StartsWith("BaseCamp", StringComparison.Ordinal))
+            .Select(n => n.Path[Tabs.Length..].Split('/')[0]).Distinct().Order(StringComparer.Ordinal)];
 
     private static void WaitForDialog(Player player, string title) =>
         player.PlayUntil(shown => shown.Any(n => n.Path == StartUp.DialogTitle && n.Text == title), 300, $"the dialog \"{title}\"");

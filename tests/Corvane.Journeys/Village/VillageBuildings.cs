@@ -14,8 +14,8 @@ internal static class VillageBuildings
     /// <summary>The boards over the buildings: names, timers, collect buttons.</summary>
     public const string Boards = "ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard/";
 
-    /// <summary>A point of ground with nothing on it, where a tap lets go of the building chosen.</summary>
-    private static readonly (float X, float Y) OpenGround = (1000, 220);
+    /// <summary>Where a drag of the village's view starts: ground on the right, clear of the HUD's buttons.</summary>
+    private static readonly (float X, float Y) DragStart = (1000, 220);
 
     /// <summary>The middle of the reference screen.</summary>
     private static readonly (float X, float Y) Middle = (568, 320);
@@ -60,10 +60,10 @@ internal static class VillageBuildings
     private static void Drag(Player player, float dx, float dy)
     {
         const int Steps = 12;
-        player.Press(OpenGround.X, OpenGround.Y).Step(2);
+        player.Press(DragStart.X, DragStart.Y).Step(2);
         for (int i = 1; i <= Steps; i++)
         {
-            player.Move(OpenGround.X + (dx * i / Steps), OpenGround.Y + (dy * i / Steps)).Step(1);
+            player.Move(DragStart.X + (dx * i / Steps), DragStart.Y + (dy * i / Steps)).Step(1);
         }
 
         player.Step(8).Release();
@@ -159,7 +159,38 @@ internal static class VillageBuildings
     }
 
     /// <summary>Taps open ground: the building chosen is let go and the caption that named it goes.</summary>
-    public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Gone(Caption);
+    public static void LetGo(Player player) => TapGround(player).Gone(Caption);
+
+    /// <summary>Taps open ground; the caller waits for what that lets go.</summary>
+    public static Player TapGround(Player player)
+    {
+        (float x, float y) = OpenGround(player);
+        return player.Tap(x, y);
+    }
+
+    /// <summary>
+    /// Grass as a player finds it: of the points in the middle of the screen, clear of the HUD along its edges and of
+    /// the action bar, the one farthest from every building the village shows.
+    /// </summary>
+    public static (float X, float Y) OpenGround(Player player)
+    {
+        List<Shown> shown = All(player);
+        (float X, float Y) best = Middle;
+        float room = -1;
+        for (float y = 170; y <= 470; y += 20)
+        {
+            for (float x = 300; x <= 880; x += 20)
+            {
+                float nearest = shown.Count == 0 ? float.MaxValue : shown.Min(b => MathF.Sqrt(((b.ScreenX - x) * (b.ScreenX - x)) + ((b.ScreenY - y) * (b.ScreenY - y))));
+                if (nearest > room)
+                {
+                    (best, room) = ((x, y), nearest);
+                }
+            }
+        }
+
+        return best;
+    }
 
     private static Shown Parse(string row)
     {

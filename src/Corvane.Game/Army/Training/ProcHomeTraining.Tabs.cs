@@ -19,6 +19,7 @@ public sealed partial class ProcHomeTraining
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
         ResetFaces(root);
+        DropGoneBaseCamps();
         foreach (BaseCampData camp in Player().baseCampDataList)
         {
             AddBaseCampItemHolder(camp);
@@ -106,6 +107,24 @@ public sealed partial class ProcHomeTraining
             face?.Get<Image>("Image").Sprite = picture;
             face?.SetText("Text", caption);
             face?.SetActive("Text", true);
+        }
+    }
+
+    /// <summary>
+    /// Drops the tabs of barracks the village no longer holds: its buildings made afresh (a reload, the lessons
+    /// skipped) are new records of the same barracks, each given its own tab, and the old one would stay beside it.
+    /// </summary>
+    private void DropGoneBaseCamps()
+    {
+        IReadOnlyList<BaseCampData> camps = Player().baseCampDataList;
+        foreach (BaseCampItemHolder gone in baseCampItemHolderList_.Where(t => t.baseCampData is { } camp && !camps.Contains(camp)).ToList())
+        {
+            gone.informationItem.Destroy();
+            baseCampItemHolderList_.Remove(gone);
+            if (ReferenceEquals(currentBaseCampItemHolder_, gone))
+            {
+                currentBaseCampItemHolder_ = null;
+            }
         }
     }
 

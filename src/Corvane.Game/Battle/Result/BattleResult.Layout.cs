@@ -202,8 +202,9 @@ public sealed partial class BattleResult
             SetValueText(replay.DefenseOilText, loot.infoNuclear.correction_acquire());
         }
 
-        SetValueText(replay.TextDefenderTrophy, -record.trophy);
-        SetValueText(replay.TextAttackerTrophy, record.trophy);
+        BattleComponent sides = Battle.settings.battleComponent;
+        SetValueText(replay.TextDefenderTrophy, TrophyMove.Kept(sides.defense_trophy, -record.trophy));
+        SetValueText(replay.TextAttackerTrophy, TrophyMove.Kept(sides.offense_trophy, record.trophy));
         for (int i = 0; i < 3; i++)
         {
             replay.Star[i].SetActive(i < starCount_);

@@ -107,7 +107,8 @@ public sealed partial class BattleResult
     {
         UpdateMissionProgress(record);
         FightParts? fight = objectHolder_.Fight; // none on stand-ins
-        SetValueText(fight?.TrophyText, record.trophy);
+        // What the attacker's count keeps of the change, as the server stores it: a loss at 0 trophies takes none.
+        SetValueText(fight?.TrophyText, TrophyMove.Kept(Battle.settings.battleComponent.offense_trophy, record.trophy));
         SettingBattle setting = Battle.settings.settingBattle;
         if (setting.isClan)
         {

@@ -111,7 +111,9 @@ public sealed partial class BattleManager
         Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
         trophy?.SetActive(shown);
         risk?.SetActive(shown);
-        string lossText = "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A defeat takes only what the attacker's count holds, as the server keeps it.
+        int atRisk = -TrophyMove.Kept(Component.offense_trophy, -loss);
+        string lossText = (atRisk > 0 ? "-" : "") + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (risk?.Find("Trophy") is { } riskTrophy)
         {
@@ -181,8 +183,8 @@ public sealed partial class BattleManager
         // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
         r.trophy = Setting is { trophiesAtStake: false } ? 0 : TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent c = Component;
-        r.offense_torphy = c.offense_trophy + r.trophy;
-        r.defense_torphy = c.defense_trophy - r.trophy;
+        r.offense_torphy = c.offense_trophy + TrophyMove.Kept(c.offense_trophy, r.trophy);
+        r.defense_torphy = c.defense_trophy + TrophyMove.Kept(c.defense_trophy, -r.trophy);
         r.destroyBuilding = achieveLogData_.destroyBuilding;
         r.destroyWall = achieveLogData_.destroyWall;
         r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;

@@ -49,6 +49,7 @@ public sealed partial class InformationBoard
         }
 
         selected = true;
+        manager_.Raise(item, true);
         item.SetActive(true);
         FrameName.SetActive(true);
         FrameLevel.SetActive(showLevel);
@@ -81,6 +82,7 @@ public sealed partial class InformationBoard
         ApplyJobRow(selectedMode: false, icons);
         HideOwnRowsOnOtherVillages();
         selected = false;
+        manager_.Raise(item, false);
         SetupSenkiIcon();
         Update();
     }

@@ -84,6 +84,55 @@ public sealed class InformationBoardManager
     /// <summary>The boards' root, which the layout selection hides and shows.</summary>
     public Node? rootObject => root_;
 
+    // The selected building's board, in front of the HUD's top bar rather than beneath it with the others: a
+    // building chosen under the bars still shows its name, level and job. Made on the first selection.
+    private Node? front_;
+
+    /// <summary>Hides or shows every board, the selected one's too.</summary>
+    public void ShowBoards(bool shown)
+    {
+        root_?.SetActive(shown);
+        front_?.SetActive(shown);
+    }
+
+    /// <summary>Moves a board in front of the HUD while its building is selected, and back beneath it after.</summary>
+    internal void Raise(Node board, bool selected)
+    {
+        if (root_ is not { } root || canvas_ is not { } canvas)
+        {
+            return;
+        }
+
+        Node? parent = selected ? front_ ??= FrontRoot(root, canvas) : root;
+        if (!ReferenceEquals(board.Parent, parent))
+        {
+            board.SetParent(parent, keepWorldPlacement: false);
+        }
+    }
+
+    // A root over the same area as the boards', drawn just after the HUD's top bar and before the panels above it. It
+    // bears the boards' root's name, so that a board's path is the same selected or not; a look-up by that name
+    // finds the boards' own root, which stands first.
+    private static Node FrontRoot(Node root, Node canvas)
+    {
+        var front = new Node(root.Name, canvas)
+        {
+            AnchorMin = root.AnchorMin,
+            AnchorMax = root.AnchorMax,
+            Pivot = root.Pivot,
+            OffsetMin = root.OffsetMin,
+            OffsetMax = root.OffsetMax,
+            LocalScale = root.LocalScale,
+        };
+        front.SetActive(root.ActiveSelf);
+        if (canvas.Find("UI_Top") is { } top)
+        {
+            front.SiblingIndex = top.SiblingIndex + 1;
+        }
+
+        return front;
+    }
+
     public bool initialized => initialized_;
 
     internal static Node? PopupTextTemplateNode => popupText_;
@@ -178,6 +227,7 @@ public sealed class InformationBoardManager
         initialized_ = false;
         board_ = null;
         root_ = null;
+        front_ = null;
         stage_ = null;
         plants = null;
     }

@@ -160,7 +160,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         ResetButton();
 
         home.stageManager.deploymentManager.SetActive(false, 0);
-        home.informationBoardManager.rootObject?.SetActive(false);
+        home.informationBoardManager.ShowBoards(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
         if (!home.screenStateTransitionManager.EqualsLastDataName("/SelectLayout"))
@@ -195,7 +195,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         host.Node.Find(ChatFramePath)?.SetActive(true);
-        Home.informationBoardManager.rootObject?.SetActive(true);
+        Home.informationBoardManager.ShowBoards(true);
         Home.links.InputController()?.switcher.On(Node.Name);
         Home.transitionCallbackManager.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)

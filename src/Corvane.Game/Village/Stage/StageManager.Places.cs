@@ -48,8 +48,12 @@ public sealed partial class StageManager
     /// </summary>
     public const int OpenMargin = 2;
 
-    /// <summary>Free cells asked round a bought building's first place near the view's middle, where the player's village stands.</summary>
-    public const int ViewMargin = 1;
+    /// <summary>
+    /// Free cells asked round a bought building's first place near the view's middle, where the player's village
+    /// stands: room for the neighbours' captions and buttons that stand over them, so that the new building is not
+    /// offered in a knot under them. A view too crowded for that asks fewer.
+    /// </summary>
+    public const int ViewMargin = 3;
 
     /// <summary>
     /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with

@@ -178,10 +178,17 @@ public static class BattleApply
         League.Missions.MissionCounters.AddBattle(request, attackerId, battle);
     }
 
+    // Each side keeps what the shared rule leaves of the change, as the result screen shows it: no count goes below zero.
     private static void MoveTrophies(ApiRequest request, int attackerId, int defenderId, int change)
     {
-        request.Execute("UPDATE users SET trophy = MAX(0, trophy + @change) WHERE id = @attackerId", new { change, attackerId });
-        request.Execute("UPDATE users SET trophy = MAX(0, trophy - @change) WHERE id = @defenderId", new { change, defenderId });
+        Move(attackerId, change);
+        Move(defenderId, -change);
+
+        void Move(int userId, int by)
+        {
+            int held = request.ExecuteScalar<int>("SELECT trophy FROM users WHERE id = @userId", new { userId });
+            request.Execute("UPDATE users SET trophy = @after WHERE id = @userId", new { after = held + TrophyMove.Kept(held, by), userId });
+        }
     }
 
     /// <summary>
@@ -347,7 +354,7 @@ public static class BattleApply
             defense_elixir = o.lootElixir,
             defense_metal = o.lootMetal,
             defense_nuclear = o.lootNuclear,
-            defense_torphy = Math.Max(0, setup.defense_trophy - o.trophy),
+            defense_torphy = setup.defense_trophy + TrophyMove.Kept(setup.defense_trophy, -o.trophy),
             defense_league_name = setup.defense_league_name,
             defense_clanName = setup.defense_clanName,
             defense_emblem_pattern = setup.defense_emblem_pattern,
@@ -359,7 +366,7 @@ public static class BattleApply
             offense_elixir = o.lootElixir,
             offense_metal = o.lootMetal,
             offense_nuclear = o.lootNuclear,
-            offense_torphy = Math.Max(0, setup.offense_trophy + o.trophy),
+            offense_torphy = setup.offense_trophy + TrophyMove.Kept(setup.offense_trophy, o.trophy),
             offense_league_name = setup.offense_league_name,
             offense_clanName = setup.offense_clanName,
             offense_emblem_pattern = setup.offense_emblem_pattern,

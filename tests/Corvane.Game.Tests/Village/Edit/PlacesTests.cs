@@ -53,6 +53,19 @@ public sealed class PlacesTests
     }
 
     [Fact]
+    public void A_bought_building_is_offered_clear_of_the_captions_over_its_neighbours_not_packed_between_them()
+    {
+        // The Keep in the middle of the view with the barracks beside it, as a young village stands.
+        PointI centre = StageGrid.GetGridPoint(StageGrid.GetGridIndex(new MyVector3(0, 0, 0), true));
+        VillageFixture.Add(stage, t, 0, centre.x, centre.y, 1);
+        VillageFixture.Add(stage, t, 0, centre.x + 4, centre.y, 2);
+        MyVector3 middle = StageGrid.GetGridCenterPosition(centre.x + 2, centre.y + 2);
+
+        int index = stage.GetOpenGridIndex(middle, 3, false, StageManager.ViewMargin);
+        Assert.True(stage.IsEnablePutOn(index, 3, false, 3), $"offered at {StageGrid.GetGridPoint(index)}, packed against the others");
+    }
+
+    [Fact]
     public void A_roomier_place_out_of_view_gives_way_to_a_tighter_one_in_view()
     {
         // Cannons all round the target but for a one-cell ring: room for three free cells only far away.
