@@ -195,6 +195,7 @@ public sealed partial class ProcHomeAttack : HomePanel
                 tabHolder_?.Focus(invasion: true, shown: !clan);
                 expedition.Exit();
                 invasion.Enter();
+                ShowSortieKind(invasion.root, clan, MessageManager.GetInstance());
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayVillageBgm(true, false);
@@ -204,6 +205,25 @@ public sealed partial class ProcHomeAttack : HomePanel
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A clan battle attack searches no opponent and moves no trophies: its sheet offers the chosen rival's village
+    /// under the clan battle's own word, with neither the search fee nor the trophy count an invasion shows.
+    /// </summary>
+    public static void ShowSortieKind(Node? sheet, bool clanBattle, MessageManager texts)
+    {
+        if (sheet == null)
+        {
+            return;
+        }
+
+        sheet.SetActive("Trophy", !clanBattle);
+        sheet.SetActive("ButtonSearch/SearchCost", !clanBattle);
+        if (clanBattle)
+        {
+            sheet.SetText("ButtonSearch/Text", texts.GetString("Attack", MessageManager.Category.ClanBattle));
         }
     }
 

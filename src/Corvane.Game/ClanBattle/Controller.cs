@@ -478,6 +478,15 @@ public sealed partial class Controller
             yield return null;
         }
 
+        if (!entered_)
+        {
+            // The map was left meanwhile, for a fight say: its wipe is the fight's now. The next opening fetches the
+            // new day as a first one does, and later notices are checked again.
+            Shown.progress.phase = Progress.Phase.None;
+            EndAutoChangeState();
+            yield break;
+        }
+
         wipe.Close(true);
         while (wipe.state != ScreenShieldingController.State.Closed)
         {
@@ -495,7 +504,8 @@ public sealed partial class Controller
         autoChangeStateInfo_.changing = false;
     }
 
-    private void FinishEnter(bool first, Action? callbackFunc)
+    /// <summary>Shows the screen for the status just fetched; <paramref name="first"/> when it had no phase before.</summary>
+    public void FinishEnter(bool first, Action? callbackFunc)
     {
         Information shown = Shown;
         shown.UpdateRecommendAttackMemberData();
@@ -513,6 +523,12 @@ public sealed partial class Controller
             ResetTacticsMap();
             clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
             clanBattleMain?.ResetUI();
+        }
+        else if (Progress.IsBattlePhase(shown.progress.phase) && fsm_.state != (int?)StateOf(shown.progress.phase))
+        {
+            // The day changed while the map was closed and no notice said so in time (the battle ended during the
+            // player's own fight, say): the map is drawn afresh for the day the status gives, as on a first opening.
+            clanBattleManager_.SetPhase(shown.progress.phase);
         }
         else if (Progress.IsBattlePhase(shown.progress.phase))
         {

@@ -143,6 +143,7 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Controller controller = ReadyManager().controller!;
         controller.TakeStatus(Status(status, "Ours"));
+        ShowOpen(controller);
 
         controller.AfterStartMatching();
 
@@ -238,6 +239,51 @@ public sealed class ClanBattleControllerTests : IDisposable
             Assert.Equal(2, log.informationList.Count);
             Assert.All(log.informationList, past => Assert.True(past.isPastLog && past.progress.phase == Progress.Phase.End && past.GetClanData(WhichTeam.Enemy).memberDatas.Length == 10));
         });
+    }
+
+    // The battle ended while the player fought in it, and no notice had turned the map: opened again, the map that was
+    // left on the battle day shows the ended battle, as the status fetched on opening says.
+    [Fact]
+    public void Opening_a_map_left_on_a_day_that_has_since_ended_shows_the_end()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(5, "Ours"));
+        Assert.Equal((int)Controller.State.Battle, controller.fsm.state);
+
+        controller.TakeStatus(Status(6, "Ours"));
+        controller.FinishEnter(first: false, null);
+
+        Assert.Equal((int)Controller.State.End, controller.fsm.state);
+        Assert.True(controller.entered);
+    }
+
+    // A notice's change waits behind a wipe that a fight then takes over: the player left the map meanwhile. The change
+    // must end rather than hold every later notice back, and the next opening is a first one that fetches the new day.
+    [Fact]
+    public void A_change_that_finds_the_map_left_for_a_fight_ends_and_leaves_the_next_opening_to_fetch_the_day()
+    {
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(5, "Ours"));
+        ShowOpen(controller);
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.Close(true);
+        (controller.autoChangeStateInfo.running, controller.autoChangeStateInfo.changing) = (true, true);
+        System.Collections.IEnumerator change = controller.IEnumeratorAutoChangeState();
+        Assert.True(change.MoveNext());
+
+        typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, false);
+        wipe.Delete();
+        for (int frame = 0; frame < 100 && change.MoveNext(); frame++)
+        {
+        }
+
+        Assert.False(controller.autoChangeStateInfo.changing);
+        Assert.False(controller.autoChangeStateInfo.running);
+        Assert.Equal(Progress.Phase.None, manager.currentInformation!.progress.phase);
+        Assert.Equal(ScreenShieldingController.State.Opened, wipe.state);
     }
 
     // The map stands open, as after its opening fetch.

@@ -32,8 +32,14 @@ public static class ClanHome
     public static bool IsCastleRepaired() =>
         JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.ClanCastle) && !b.isClanCastleRuins) ?? false;
 
-    /// <summary>The player has joined <paramref name="clan"/>: record, toast, clan tab, castle emblem, join count, boards, chat identity.</summary>
-    public static void JoinClan(ScreenHome? home, NetworkParam.Clan clan)
+    /// <summary>The toast of a player who founded the clan rather than joined it.</summary>
+    public const string FoundedToast = "MyClan_Toast_Founded";
+
+    /// <summary>
+    /// The player has joined <paramref name="clan"/>: record, toast, clan tab, castle emblem, join count, boards,
+    /// chat identity. A founder is told so by <paramref name="toast"/>; anyone else is told they joined.
+    /// </summary>
+    public static void JoinClan(ScreenHome? home, NetworkParam.Clan clan, string toast = "MyClan_Toast_Joined")
     {
         if (SettingManager.Program.userData is not { } user)
         {
@@ -44,7 +50,7 @@ public static class ClanHome
         me.isParticipationClan = true;
         me.clanInformation = new Game.Clan.Information(clan) { networkClanId = clan.id };
         me.TakePostFromClan();
-        home?.ToastPopup("MyClan_Toast_Joined", [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
+        home?.ToastPopup(toast, [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
         ClanLinks.SetActiveClanChat(true);
         if (JobLinks.IsMyHome())
         {

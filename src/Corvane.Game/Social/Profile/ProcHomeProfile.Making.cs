@@ -213,7 +213,7 @@ public sealed partial class ProcHomeProfile
         }
 
         homeContext.networkManager.SendClanStartChatServer(answer.chat_token);
-        ClanHome.JoinClan(host, clan);
+        ClanHome.JoinClan(host, clan, ClanHome.FoundedToast);
         homeContext.settingManager.myUserData.personalInformation.post = Game.Clan.Post.Leader;
         tabs_.Clear();
         tabs_.Add(ProfileTab.MyClan);
