@@ -1,5 +1,5 @@
-using Dapper;
 using Corvane.Server.Tests.Support;
+using Dapper;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
