@@ -36,7 +36,8 @@ public sealed class RaidAfterLeftRaidJourney
 
             using Player second = Player.Start(false, profile);
             StartUp.PlayToHome(second);
-            Assert.Equal(Stored(profile, "SELECT trophy FROM users WHERE simulated = 0").ToString(CultureInfo.InvariantCulture), second.Node(Trophies).Text);
+            long before = Stored(profile, "SELECT trophy FROM users WHERE simulated = 0");
+            Assert.Equal(before.ToString(CultureInfo.InvariantCulture), second.Node(Trophies).Text);
             SearchAndAttack(second);
             Deploy(second, cards: 3, taps: 2);
             second.Step(150);
@@ -51,8 +52,9 @@ public sealed class RaidAfterLeftRaidJourney
             // The left raid was judged from the inputs it sent, the second by its own end call, and none is open.
             Assert.Equal([(1L, 1L), (2L, 0L)], Results(profile));
 
-            // The result panel showed the trophy change the server applied, reckoned from the same trophy counts.
-            Assert.Equal(Stored(profile, "SELECT trophy FROM battle_results WHERE battle_id = 2"), int.Parse(change, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+            // The result panel showed the trophy change the server applied, reckoned from the same trophy counts: what the
+            // player's count moved by, which a loss never takes below none.
+            Assert.Equal(Stored(profile, "SELECT trophy FROM users WHERE simulated = 0") - before, int.Parse(change, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         }
         finally
         {
