@@ -170,7 +170,8 @@ internal static class VillageBuildings
 
     /// <summary>
     /// Grass as a player finds it: of the points in the middle of the screen, clear of the HUD along its edges and of
-    /// the action bar, the one farthest from every building the village shows.
+    /// the action bar, the one farthest from every building the village shows: from its ground and from its roof, since
+    /// a building's picture rises above the ground it stands on, and a tap on the picture chooses the building.
     /// </summary>
     public static (float X, float Y) OpenGround(Player player)
     {
@@ -181,7 +182,7 @@ internal static class VillageBuildings
         {
             for (float x = 300; x <= 880; x += 20)
             {
-                float nearest = shown.Count == 0 ? float.MaxValue : shown.Min(b => MathF.Sqrt(((b.ScreenX - x) * (b.ScreenX - x)) + ((b.ScreenY - y) * (b.ScreenY - y))));
+                float nearest = shown.Count == 0 ? float.MaxValue : shown.Min(b => MathF.Min(Distance(b.ScreenX, b.ScreenY, x, y), Distance(b.ScreenX, b.ScreenY - RoofRise, x, y)));
                 if (nearest > room)
                 {
                     (best, room) = ((x, y), nearest);
@@ -191,6 +192,11 @@ internal static class VillageBuildings
 
         return best;
     }
+
+    // How far above its ground point a building's roof stands on screen, about, at the village's usual zoom.
+    private const float RoofRise = 60;
+
+    private static float Distance(float ax, float ay, float bx, float by) => MathF.Sqrt(((ax - bx) * (ax - bx)) + ((ay - by) * (ay - by)));
 
     private static Shown Parse(string row)
     {
