@@ -161,7 +161,7 @@ public static class SimulatedPlayers
     private const int MadeAtOnce = 1;
 
     /// <summary>The pause before a piece that was not kept runs again: 50 ms after the first loss in a row, up to 2 s.</summary>
-    internal static TimeSpan PauseAfterLoss(int lostInARow) => TimeSpan.FromMilliseconds(Math.Min(2000, 50 << Math.Clamp(lostInARow - 1, 0, 6)));
+    private static TimeSpan PauseAfterLoss(int lostInARow) => TimeSpan.FromMilliseconds(Math.Min(2000, 50 << Math.Clamp(lostInARow - 1, 0, 6)));
 
     private static bool FormClans(ApiRequest request)
     {
