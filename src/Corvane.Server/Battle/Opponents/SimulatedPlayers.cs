@@ -99,26 +99,46 @@ public static class SimulatedPlayers
             // and its clans still to form, and forms them itself.
             var planner = new VillagePlanner(master);
             Drawn? next = null;
+            int lost = 0;
             while (true)
             {
                 // Another server of the world may be making them: this one goes on only while it holds the job.
                 await server.Lease.WaitAsync(WorldJobs.SimulatedPlayers, stopping);
                 Drawn? drawn = next;
-                (bool whole, int missing) = await ServerWork.RunAsync(
-                    server,
-                    request =>
-                    {
-                        // The first piece only looks for the first player missing, so that even it is drawn beforehand.
-                        (bool Whole, int Next) made = MakeSome(request, master, drawn is null ? 0 : MadeAtOnce, drawn);
-                        if (made.Whole)
+                bool whole;
+                int missing;
+                try
+                {
+                    (whole, missing) = await ServerWork.RunAsync(
+                        server,
+                        request =>
                         {
-                            FormClans(request);
-                        }
+                            // The first piece only looks for the first player missing, so that even it is drawn beforehand.
+                            (bool Whole, int Next) made = MakeSome(request, master, drawn is null ? 0 : MadeAtOnce, drawn);
+                            if (made.Whole)
+                            {
+                                FormClans(request);
+                            }
 
-                        return made;
-                    },
-                    stopping,
-                    WriterTurn.Background);
+                            return made;
+                        },
+                        stopping,
+                        WriterTurn.Background);
+                    lost = 0;
+                }
+                catch (StoreWriteLost e)
+                {
+                    // The piece kept nothing (it lost its races with the players' calls, or the store was out of
+                    // reach): the same player is made in a later piece, after a pause that grows while it goes on.
+                    if (lost++ == 0)
+                    {
+                        server.Log($"a piece of the simulated players was not kept ({e.InnerException?.GetType().Name}); it is made again later");
+                    }
+
+                    await Task.Delay(PauseAfterLoss(lost), stopping);
+                    continue;
+                }
+
                 if (whole)
                 {
                     break;
@@ -139,6 +159,9 @@ public static class SimulatedPlayers
 
     /// <summary>Players made in one piece of the background work: a call that comes meanwhile waits some 20 ms.</summary>
     private const int MadeAtOnce = 1;
+
+    /// <summary>The pause before a piece that was not kept runs again: 50 ms after the first loss in a row, up to 2 s.</summary>
+    private static TimeSpan PauseAfterLoss(int lostInARow) => TimeSpan.FromMilliseconds(Math.Min(2000, 50 << Math.Clamp(lostInARow - 1, 0, 6)));
 
     private static bool FormClans(ApiRequest request)
     {
@@ -302,6 +325,7 @@ public static class SimulatedPlayers
     {
         (int index, PlanRandom random, (string name, string tag, int trophy), IReadOnlyList<VillagePlanner.Placed> village) = drawn;
         int keep = LevelOf(index);
+        request.MadeSimulatedPlayers = true;
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Core.Store;
@@ -76,12 +77,13 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             BaseOutputParam? answer;
             VerdictNeeded? needed;
+            bool madeSimulated;
             try
             {
                 // The body is read into its record before the turn, anew for each run: a whole battle's end is a
                 // quarter of a megabyte of check values, which nobody else should wait for.
                 ReadBody input = ReadBody.Of(http, endpoint, body);
-                (answer, needed) = await server.Writer.RunAsync(
+                (answer, needed, madeSimulated) = await server.Writer.RunAsync(
                     (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
                     WriterTurn.Player,
                     http.RequestAborted,
@@ -107,8 +109,21 @@ internal sealed class ApiPipeline(ServerContext server)
                 return Refusal(ErrorCode.Common_TryAgain);
             }
 
+            // The verdict it needs names the simulated players it made, whose ids a store may not take back with the
+            // run: they are kept first, so that the next run needs a verdict of players that stay.
+            if (madeSimulated && await ServerWork.RunAsync(server, KeepSimulatedPlayers, http.RequestAborted))
+            {
+                continue;
+            }
+
             await PlayAsync(needed, timing, http.RequestAborted);
         }
+    }
+
+    private static bool KeepSimulatedPlayers(ApiRequest request)
+    {
+        SimulatedPlayers.Ensure(request);
+        return request.MadeSimulatedPlayers;
     }
 
     /// <summary>Has the worker play what <paramref name="needed"/> asks, while nobody holds the store, and keeps its answer for the call.</summary>
@@ -267,17 +282,17 @@ internal sealed class ApiPipeline(ServerContext server)
         CultureInfo.InvariantCulture,
         $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, runs;desc={t.Runs}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
-    private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
+    private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)
     {
+        var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
         try
         {
-            var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
             ApiResult result = Call(request, endpoint, input.Record());
             if (!result.IsOk)
             {
                 http.Response.Headers.Remove("Set-Cookie");
-                return new((result.Output ?? Refusal(result.Error), null), result.KeepsWrites, request.Committed);
+                return new((result.Output ?? Refusal(result.Error), null, false), result.KeepsWrites, request.Committed);
             }
 
             BaseOutputParam output = result.Output!;
@@ -286,19 +301,19 @@ internal sealed class ApiPipeline(ServerContext server)
                 Stamp(output, request, endpoint);
             }
 
-            return new((output, null), Keep: true, request.Committed);
+            return new((output, null, false), Keep: true, request.Committed);
         }
         catch (VerdictNeeded needed)
         {
             // Nothing of this run is kept: it runs again once the battle is played.
             http.Response.Headers.Remove("Set-Cookie");
-            return new((null, needed), Keep: false);
+            return new((null, needed, request.MadeSimulatedPlayers), Keep: false);
         }
         catch (Exception e) when (DiskFull.Is(e))
         {
             server.Log(DiskFull.Notice(endpoint.Path, server.Options.DataFolder));
             http.Response.Headers.Remove("Set-Cookie");
-            return new((Refusal(ErrorCode.Common_StorageFull), null), Keep: false);
+            return new((Refusal(ErrorCode.Common_StorageFull), null, false), Keep: false);
         }
         catch (Exception e) when (e is not OperationCanceledException && !StoreFaults.IsConflict(e))
         {
@@ -306,7 +321,7 @@ internal sealed class ApiPipeline(ServerContext server)
             // another transaction is not a fault of the call: the writer runs it again.
             server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             http.Response.Headers.Remove("Set-Cookie");
-            return new((Refusal(ErrorCode.Common_Other), null), Keep: false);
+            return new((Refusal(ErrorCode.Common_Other), null, false), Keep: false);
         }
     }
 

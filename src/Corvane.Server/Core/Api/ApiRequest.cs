@@ -38,6 +38,12 @@ public sealed class ApiRequest
 
     public HttpContext Http { get; }
 
+    /// <summary>
+    /// Whether this call made players of the simulated population. Their ids are taken afresh by every run on a store
+    /// whose id sequences do not roll back, so a call that must run again keeps them first in a turn of their own.
+    /// </summary>
+    internal bool MadeSimulatedPlayers { get; set; }
+
     /// <summary>The time of this call; the same reading for everything it does.</summary>
     public DateTimeOffset Now { get; }
 
