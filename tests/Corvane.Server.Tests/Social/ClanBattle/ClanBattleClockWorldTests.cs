@@ -55,7 +55,7 @@ public sealed class ClanBattleClockWorldTests
         // The first server stops; the second takes the clock over and pairs the lone clan without any call.
         await a.Host.StopAsync();
         await Until("the second server pairs the lone clan", () => Battles(b) == 1);
-        Assert.True(b.Host.Context.Lease.Holds(WorldJobs.ClanBattleClock));
+        await Until("the second server holds the clock", () => b.Host.Context.Lease.Holds(WorldJobs.ClanBattleClock));
     }
 
     private static long Searches(TestServer server)
