@@ -40,9 +40,7 @@ public sealed class ContentTests
     public async Task A_village_thumbnail_is_shown_only_to_a_logged_in_player()
     {
         await using TestServer server = await TestServer.StartAsync();
-        string thumbnail = new ContentFiles(server.Folder).ThumbnailPath(12, 101);
-        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
-        await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
+        TestFiles.Put(server.Host, ContentFiles.ThumbnailName(12, 101), [0x89, 0x50, 0x4E, 0x47]);
         using ProtocolClient stranger = server.Client();
         await stranger.CsrfAsync();
         using ProtocolClient player = server.Client();
