@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Net;
 using Corvane.Server.Assets;
 using Corvane.Server.Core;
 using Dapper;
@@ -50,5 +51,19 @@ public static class TestFiles
 
         using DbConnection store = TestStore.Open(host);
         return [.. store.Query<string>("SELECT name FROM world_files WHERE name LIKE @under ORDER BY name", new { under = folder + "/%" })];
+    }
+
+    /// <summary>The file of that name as the content server of <paramref name="host"/> answers it, to <paramref name="player"/>'s session or to none.</summary>
+    public static async Task<(HttpStatusCode Status, byte[] Body)> FetchAsync(ServerHost host, string name, ProtocolClient? player = null)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = host.ContentAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Get, name);
+        if (player is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", player.Cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));
+        }
+
+        using HttpResponseMessage response = await http.SendAsync(request);
+        return (response.StatusCode, await response.Content.ReadAsByteArrayAsync());
     }
 }
