@@ -66,9 +66,10 @@ internal static class CopyFiles
 
             if (broken.Count > 0)
             {
+                (string are, string them) = broken.Count == 1 ? ("is", "it") : ("are", "them");
                 throw new ServerStartException(
-                    $"{CopyTarget.Count(broken.Count, "file")} of the world {(broken.Count == 1 ? "is" : "are")} not whole: {string.Join(", ", broken.Take(Named))}{(broken.Count > Named ? $" and {broken.Count - Named} more" : "")}. "
-                    + "Nothing was written. Restore them from a backup, or remove them (their battles or villages then show none), and copy again.");
+                    $"{CopyTarget.Count(broken.Count, "file")} of the world {are} not whole: {string.Join(", ", broken.Take(Named))}{(broken.Count > Named ? $" and {broken.Count - Named} more" : "")}. "
+                    + $"Nothing was written. Restore {them} from a backup, or remove {them} (a battle then shows no replay, a village no picture), and copy again.");
             }
 
             import.Complete();
