@@ -10,8 +10,8 @@ namespace Corvane.Server.Battle.Replay;
 public static class ReplayFiles
 {
     /// <summary>
-    /// Deletes the files of the players' entries that have left both lists. It reads the lists as they stood before
-    /// this call added to them, so a call that is rolled back never takes a file that an entry can still play.
+    /// Deletes the files of the players' entries that have left both lists, once the call commits. It reads the lists
+    /// as they stood before this call added to them, so that no file goes that an entry can still play.
     /// </summary>
     public static void Prune(ApiRequest request, params int[] players)
     {
