@@ -35,7 +35,7 @@ public static class StoreCopyCommand
         {
             IReadOnlyList<WorldCopy.Copied> copied = WorldCopy.Run(dataFolder, connectionString, line => Console.Out.WriteLine("  " + line));
             Console.Out.WriteLine($"copied {copied.Count} tables, {copied.Sum(c => c.Rows):N0} rows, into {target}; every table's count checks out.");
-            Console.Out.WriteLine($"Serve it with: corvane serve --data DIR --database-url URL. The replays kept beside the store stay in {Path.GetFullPath(dataFolder)}.");
+            Console.Out.WriteLine("Serve it with: corvane serve --data DIR --database-url URL. Its replays and village pictures are in the database now, for every server of it.");
             return 0;
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)

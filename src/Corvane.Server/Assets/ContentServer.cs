@@ -10,7 +10,7 @@ namespace Corvane.Server.Assets;
 
 /// <summary>
 /// The content server: built content (version files and bundles) from the content folder, village thumbnails
-/// and replay files from the data folder. A request only selects among files that exist there; its path never
+/// and replay files from where the world keeps them (<see cref="WorldFiles"/>). A request only selects among files that exist there; its path never
 /// becomes a file name. It sets no cookie, since the client would take it for its session's. A village thumbnail
 /// shows where another player's buildings stand, so only a logged-in player's session sees one.
 /// </summary>
@@ -21,7 +21,6 @@ internal sealed partial class ContentServer(ServerContext server)
     // The built content is listed again at most this often when a name is not found, as a rebuild may have added it.
     private const long RelistMilliseconds = 2000;
 
-    private readonly ContentFiles files = new(server.Options.DataFolder);
     private readonly Lock listing = new();
     private Dictionary<string, string> built = new(StringComparer.Ordinal);
     private long? listedAt;
@@ -34,39 +33,40 @@ internal sealed partial class ContentServer(ServerContext server)
             return;
         }
 
-        string? file = Find(path);
+        if (WorldFile(path) is { } name)
+        {
+            if (!await server.Files.SendAsync(name, http.Response, http.RequestAborted))
+            {
+                http.Response.StatusCode = StatusCodes.Status404NotFound;
+            }
+
+            return;
+        }
+
+        string? file = FindBuilt(path);
         if (file is null || !File.Exists(file))
         {
             http.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
 
-        http.Response.ContentType = Path.GetExtension(file) switch
-        {
-            ".png" => "image/png",
-            ".json" => "application/json",
-            _ => "application/octet-stream",
-        };
+        http.Response.ContentType = ContentFiles.ContentType(file);
         await http.Response.SendFileAsync(file, http.RequestAborted);
     }
 
-    private string? Find(string path)
+    // The world's file a path asks for, by the name the server makes from the numbers and id in it.
+    private static string? WorldFile(string path)
     {
         Match thumbnail = ThumbnailName().Match(path);
         if (thumbnail.Success
             && int.TryParse(thumbnail.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int user)
             && int.TryParse(thumbnail.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
         {
-            return files.ThumbnailPath(user, slot);
+            return ContentFiles.ThumbnailName(user, slot);
         }
 
         Match replay = ReplayName().Match(path);
-        if (replay.Success)
-        {
-            return files.ReplayPath(replay.Groups[1].Value);
-        }
-
-        return FindBuilt(path);
+        return replay.Success ? ContentFiles.ReplayFileName(replay.Groups[1].Value) : null;
     }
 
     // Only read: a picture fetched keeps no session alive.

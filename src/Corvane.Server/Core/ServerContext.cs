@@ -14,6 +14,7 @@ public sealed class ServerContext
     {
         Options = options;
         Store = store;
+        Files = Assets.WorldFiles.For(store, options.DataFolder);
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
@@ -44,6 +45,9 @@ public sealed class ServerContext
 
     /// <summary>Where the world is kept: the SQLite file of the data folder, or a PostgreSQL database.</summary>
     public WorldStore Store { get; }
+
+    /// <summary>Where the world keeps its replays and village pictures: beside the SQLite file, or in the PostgreSQL database.</summary>
+    public Assets.WorldFiles Files { get; }
 
     public ApiRoutes Routes { get; }
 

@@ -79,21 +79,7 @@ public static class VillageEndpoints
             return ErrorCode.Common_Request;
         }
 
-        string path = new ContentFiles(request.Server.Options.DataFolder).ThumbnailPath(request.UserId, input.slot_num);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temporary = path + ".part";
-        try
-        {
-            File.WriteAllBytes(temporary, picture);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (IOException)
-        {
-            // The picture kept so far stays; no half-written one is left beside it.
-            File.Delete(temporary);
-            throw;
-        }
-
+        request.Server.Files.Put(request, ContentFiles.ThumbnailName(request.UserId, input.slot_num), picture);
         return new MapSaveThumbnail.OutputParam();
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using Corvane.NetworkParam;
 using Corvane.Server.Assets;
+using Dapper;
 
 namespace Corvane.Chaos.Cheats;
 
@@ -152,9 +153,18 @@ public static class Cheats
             faults.Add($"users/other showed the honest player's jewels: {shown.paid_jewel} paid, {shown.free_jewel} free");
         }
 
-        string thumbnail = new ContentFiles(w.DataFolder).ThumbnailPath(w.HonestUser.id, 100);
-        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
-        await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
+        string thumbnail = ContentFiles.ThumbnailName(w.HonestUser.id, 100);
+        if (w.Host.Context.Files is FolderFiles folder)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(folder.PathOf(thumbnail))!);
+            await File.WriteAllBytesAsync(folder.PathOf(thumbnail), [0x89, 0x50, 0x4E, 0x47]);
+        }
+        else
+        {
+            using System.Data.Common.DbConnection store = w.Store.Open(writable: true);
+            await store.ExecuteAsync("INSERT INTO world_files (name, body, written_at) VALUES (@thumbnail, @body, 0) ON CONFLICT (name) DO NOTHING", new { thumbnail, body = new byte[] { 0x89, 0x50, 0x4E, 0x47 } });
+        }
+
         using var http = new HttpClient();
         using HttpResponseMessage response = await http.GetAsync(new Uri(w.Host.ContentAddress, $"user-map-thumbnail/{w.HonestUser.id}-100.png"));
         if (response.StatusCode == HttpStatusCode.OK)

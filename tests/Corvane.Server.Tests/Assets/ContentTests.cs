@@ -40,9 +40,7 @@ public sealed class ContentTests
     public async Task A_village_thumbnail_is_shown_only_to_a_logged_in_player()
     {
         await using TestServer server = await TestServer.StartAsync();
-        string thumbnail = new ContentFiles(server.Folder).ThumbnailPath(12, 101);
-        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
-        await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
+        TestFiles.Put(server.Host, ContentFiles.ThumbnailName(12, 101), [0x89, 0x50, 0x4E, 0x47]);
         using ProtocolClient stranger = server.Client();
         await stranger.CsrfAsync();
         using ProtocolClient player = server.Client();
@@ -60,6 +58,26 @@ public sealed class ContentTests
             using HttpResponseMessage response = await http.SendAsync(request);
             Assert.Equal(expected, response.StatusCode);
         }
+    }
+
+    [Fact]
+    public async Task A_replay_the_world_does_not_hold_whole_is_not_found_and_the_one_it_holds_is_served()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        string kept = ContentFiles.ReplayFileName(new string('a', ContentFiles.ReplayIdLength));
+        string cut = ContentFiles.ReplayFileName(new string('c', ContentFiles.ReplayIdLength));
+        string never = ContentFiles.ReplayFileName(new string('0', ContentFiles.ReplayIdLength));
+        TestFiles.Put(server.Host, kept, "{\"battle_logs\":{}}"u8.ToArray());
+        if (server.Host.Context.Files is FolderFiles folder)
+        {
+            // What a server stopped in the middle of writing a replay leaves.
+            await File.WriteAllTextAsync(folder.PathOf(cut) + FolderFiles.Unfinished, "{\"battle_logs\":{\"battleRe");
+        }
+
+        (HttpStatusCode status, byte[] body) = await TestFiles.FetchAsync(server.Host, kept);
+        Assert.Equal((HttpStatusCode.OK, "{\"battle_logs\":{}}"), (status, System.Text.Encoding.UTF8.GetString(body)));
+        Assert.Equal(HttpStatusCode.NotFound, (await TestFiles.FetchAsync(server.Host, cut)).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await TestFiles.FetchAsync(server.Host, never)).Status);
     }
 
     [Theory]

@@ -2,7 +2,6 @@ using Corvane.NetworkParam;
 using Corvane.Server.Assets;
 using Corvane.Server.Tests.Support;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Battle;
 
@@ -14,7 +13,6 @@ public sealed class ReplayFileTests
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
-        var files = new ContentFiles(world.Server.Folder);
         int a = world.Attacker.id;
         int d = world.Defender.id;
         int third;
@@ -38,19 +36,19 @@ public sealed class ReplayFileTests
 
         foreach (char c in "ab")
         {
-            string path = files.ReplayPath(new string(c, 32))!;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            await File.WriteAllTextAsync(path, "{}");
+            TestFiles.Put(world.Server.Host, Replay(c), "{}"u8.ToArray());
         }
 
         FrameData log = await world.StartAndRecordAsync();
         await world.SendChunksAsync(log);
         await Login.Ok(world.EndAsync(log));
 
-        Assert.False(File.Exists(files.ReplayPath(new string('a', 32))));
-        Assert.True(File.Exists(files.ReplayPath(new string('b', 32))));
+        Assert.Null(TestFiles.Read(world.Server.Host, Replay('a')));
+        Assert.NotNull(TestFiles.Read(world.Server.Host, Replay('b')));
         await using System.Data.Common.DbConnection after = world.Db();
         string newest = await after.ExecuteScalarAsync<string>("SELECT replay_id FROM battle_results WHERE attacker_id = @a ORDER BY finished_at DESC, battle_id DESC LIMIT 1", new { a }) ?? "";
-        Assert.True(File.Exists(files.ReplayPath(newest)));
+        Assert.NotNull(TestFiles.Read(world.Server.Host, ContentFiles.ReplayFileName(newest)));
     }
+
+    private static string Replay(char digit) => ContentFiles.ReplayFileName(new string(digit, ContentFiles.ReplayIdLength));
 }

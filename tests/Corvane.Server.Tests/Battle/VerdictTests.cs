@@ -244,7 +244,7 @@ public sealed class VerdictTests
         Assert.Equal((BattleRecords.BySimulatedAttack, world.Defender.id), (raid.kind, raid.defender_id));
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT simulated FROM users WHERE id = @id", new { id = raid.attacker_id }));
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT offline_defense_num FROM users WHERE id = @id", new { id = world.Defender.id }));
-        Assert.True(File.Exists(Path.Combine(world.Server.Folder, "content", BattleRecords.ReplayFileName(raid))));
+        Assert.NotNull(TestFiles.Read(world.Server.Host, BattleRecords.ReplayFileName(raid)));
         Assert.True(await db.ExecuteScalarAsync<int>("SELECT SUM(standby_count) FROM units WHERE user_id = @id", new { id = raid.attacker_id }) > 0, "the raider trained again");
 
         // The defence log shows the raider at the level of its village.

@@ -33,6 +33,7 @@ public sealed class FullDiskTests
     [SkippableFact]
     public async Task A_full_disk_refuses_the_picture_keeps_the_old_one_and_names_the_disk_in_the_log()
     {
+        TestStore.SkipOnPostgres("the full disk under the data folder that keeps the pictures");
         string disk = Directory.CreateTempSubdirectory("corvane-full-disk-").FullName;
         Skip.IfNot(Mount(disk, "4m"), "mounting a small disk of its own needs root and tmpfs");
         try

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Assets;
 using Corvane.Server.Tests.Support;
 
 namespace Corvane.Server.Tests.Village;
@@ -30,14 +31,14 @@ public sealed class ThumbnailTests
         using ProtocolClient client = server.Client();
         User user = await Login.NewDeviceAsync(client);
         await Login.Ok(Save(client, "100", Pictures.Png(256, 256, seed: 1)));
-        string kept = Path.Combine(server.Folder, "content", "user-map-thumbnail", $"{user.id}-100.png");
-        byte[] before = File.ReadAllBytes(kept);
+        string kept = ContentFiles.ThumbnailName(user.id, 100);
+        byte[]? before = TestFiles.Read(server.Host, kept);
 
         MapSaveThumbnail.OutputParam answer = await Save(client, slot, file);
 
         Assert.True(((int)ErrorCode.Common_Request).ToString() == answer.error_code, what);
-        Assert.Equal(before, File.ReadAllBytes(kept));
-        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(kept)!));
+        Assert.Equal(before, TestFiles.Read(server.Host, kept));
+        Assert.Equal([kept], TestFiles.Under(server.Host, ContentFiles.ThumbnailFolder));
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public sealed class ThumbnailTests
 
         await Login.Ok(Save(client, "100", Pictures.Join(chunks)));
 
-        byte[] kept = File.ReadAllBytes(Path.Combine(server.Folder, "content", "user-map-thumbnail", $"{user.id}-100.png"));
+        byte[] kept = TestFiles.Read(server.Host, ContentFiles.ThumbnailName(user.id, 100))!;
         Assert.Equal(["IHDR", "IDAT", "IEND"], Pictures.Chunks(kept).Select(c => c.Type));
         Assert.Equal(Pictures.Pixels(picture), Pictures.Pixels(kept));
     }

@@ -10,12 +10,11 @@ namespace Corvane.Server.Battle.Replay;
 public static class ReplayFiles
 {
     /// <summary>
-    /// Deletes the files of the players' entries that have left both lists. It reads the lists as they stood before
-    /// this call added to them, so a call that is rolled back never takes a file that an entry can still play.
+    /// Deletes the files of the players' entries that have left both lists, once the call commits. It reads the lists
+    /// as they stood before this call added to them, so that no file goes that an entry can still play.
     /// </summary>
     public static void Prune(ApiRequest request, params int[] players)
     {
-        var files = new ContentFiles(request.Server.Options.DataFolder);
         foreach (int player in players.Distinct())
         {
             IEnumerable<string> gone = request.Query<string>(
@@ -26,13 +25,7 @@ public static class ReplayFiles
                   AND r.id NOT IN (SELECT id FROM replay_logs WHERE defender_id = r.defender_id ORDER BY timestamp DESC, id DESC LIMIT @max)
                 """,
                 new { player, max = ReplayEndpoints.MaxEntries });
-            foreach (string id in gone)
-            {
-                if (files.ReplayPath(id) is { } path && File.Exists(path))
-                {
-                    File.Delete(path);
-                }
-            }
+            request.Server.Files.Remove(request, [.. gone.Where(ContentFiles.IsReplayId).Select(ContentFiles.ReplayFileName)]);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Achieve;
@@ -305,15 +306,16 @@ public static class BattleApply
         return text.Length;
     }
 
-    /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
+    /// <summary>
+    /// The replay file the content server hands out: {battle_logs: package}. It is kept in the call's turn, so that a
+    /// list names it only once it is there: on a shared store in the same transaction, in a data folder before the
+    /// call commits.
+    /// </summary>
     internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
         BattleInfoPack package = Package(answer);
-        string path = new ContentFiles(request.Server.Options.DataFolder).ReplayPath(replayId)!;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-
-        // Written before the call commits: a file whose battle was rolled back is never named in a list.
-        File.WriteAllText(path, PreparedFiles.TryGetValue(answer, out string? prepared) ? prepared : WireJson.Write(new ReplayFileBody { battle_logs = package }));
+        string text = PreparedFiles.TryGetValue(answer, out string? prepared) ? prepared : WireJson.Write(new ReplayFileBody { battle_logs = package });
+        request.Server.Files.Add(request, ContentFiles.ReplayFileName(replayId), Encoding.UTF8.GetBytes(text));
         return package;
     }
 

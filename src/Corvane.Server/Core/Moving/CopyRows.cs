@@ -29,9 +29,12 @@ internal static class CopyRows
         return tables;
     }
 
-    /// <summary>Copies every table and checks the counts, all before the transaction commits.</summary>
+    /// <summary>
+    /// Copies every table and checks the counts, then does <paramref name="alongside"/> in the same transaction, all
+    /// before it commits.
+    /// </summary>
     /// <exception cref="ServerStartException">A table is missing on the target, a value does not fit its column, or a count differs.</exception>
-    public static IReadOnlyList<WorldCopy.Copied> Run(SqliteConnection from, NpgsqlConnection to, string target, Action<string> told)
+    public static IReadOnlyList<WorldCopy.Copied> Run(SqliteConnection from, NpgsqlConnection to, string target, Action<string> told, Action alongside)
     {
         List<string> tables = SourceTables(from);
         if (tables.Except(CopyTarget.Tables(to), StringComparer.Ordinal).ToList() is [_, ..] missing)
@@ -60,6 +63,7 @@ internal static class CopyRows
 
         ContinueIds(from, snapshot, to, transaction, order);
         CheckCounts(from, to, target, copied, snapshot);
+        alongside();
         transaction.Commit();
         return copied;
     }

@@ -60,7 +60,10 @@ internal static class CopyTarget
     public static long NewStoreRows(string table) => NewStore.Value.GetValueOrDefault(table);
 
     /// <summary>A count of rows as a host reads it.</summary>
-    public static string Rows(long rows) => rows.ToString("N0", CultureInfo.InvariantCulture) + (rows == 1 ? " row" : " rows");
+    public static string Rows(long rows) => Count(rows, "row");
+
+    /// <summary>A count of things as a host reads it: "1 file", "1,204 files".</summary>
+    public static string Count(long n, string thing) => n.ToString("N0", CultureInfo.InvariantCulture) + " " + thing + (n == 1 ? "" : "s");
 
     public static string Quote(string name) => "\"" + name.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
 

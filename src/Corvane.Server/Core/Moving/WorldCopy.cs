@@ -7,9 +7,10 @@ namespace Corvane.Server.Core.Moving;
 /// <summary>
 /// Moves a world from a server's SQLite data folder into an empty PostgreSQL database, for several servers to share.
 /// The source is opened as a server opens it (refused when a server would refuse it, brought up to date otherwise) and
-/// held against any server for the copy; the target is given the schema by the server's own steps. Every row goes
-/// over in one transaction, and each table's count is checked against the source's before that commits, so a copy
-/// that fails leaves the target as empty as it was found; the counts are read again once it has committed.
+/// held against any server for the copy; the target is given the schema by the server's own steps. Every row, and
+/// every file of the world the folder keeps beside the store (<see cref="CopyFiles"/>), goes over in one transaction,
+/// and each table's count is checked against the source's before that commits, so a copy that fails leaves the
+/// target as empty as it was found; the counts, the files' too, are read again once it has committed.
 /// </summary>
 public static class WorldCopy
 {
@@ -44,9 +45,11 @@ public static class WorldCopy
                 told($"the schema's steps, on {target}");
                 PostgresStore.Open(connectionString).Close();
                 CopyTarget.RefuseWorld(to, target);
-                IReadOnlyList<Copied> copied = CopyRows.Run(from, to, target, told);
+                long files = 0;
+                IReadOnlyList<Copied> copied = CopyRows.Run(from, to, target, told, () => files = CopyFiles.Run(folder, to, told));
                 CopyRows.CheckCounts(from, to, target, copied);
-                return copied;
+                CopyFiles.CheckCount(folder, to, target);
+                return [.. copied, new Copied(CopyFiles.Table, files)];
             }
             catch (NpgsqlException e)
             {

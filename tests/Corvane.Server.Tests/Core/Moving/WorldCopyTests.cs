@@ -1,9 +1,13 @@
+using System.Net;
 using Corvane.NetworkParam;
+using Corvane.Server.Assets;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Moving;
 using Corvane.Server.Core.Store;
+using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 using Corvane.Testing;
+using Dapper;
 using Npgsql;
 
 namespace Corvane.Server.Tests.Core.Moving;
@@ -45,6 +49,91 @@ public sealed class WorldCopyTests
             TestStore.Drop(served);
             Directory.Delete(served, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public async Task A_copied_world_serves_its_replays_and_pictures_as_they_were_and_leaves_a_half_written_file_behind()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(configure: o => o.Postgres = null);
+        Skip.If(world is null, "the game is not built");
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+        await Login.Ok(world.EndAsync(log));
+        await Login.Ok(world.AttackerClient.PostFormAsync<MapSaveThumbnail.OutputParam>(
+            "map/save_thumbnail", new Dictionary<string, string> { ["slot_num"] = "100" }, "file", Pictures.Png(256, 256, seed: 5)));
+        string replay;
+        await using (System.Data.Common.DbConnection db = world.Db())
+        {
+            replay = ContentFiles.ReplayFileName(await db.ExecuteScalarAsync<string>("SELECT replay_id FROM battle_results WHERE attacker_id = @id", new { id = world.Attacker.id }) ?? "");
+        }
+
+        string picture = ContentFiles.ThumbnailName(world.Attacker.id, 100);
+        var folder = (FolderFiles)world.Server.Host.Context.Files;
+        Dictionary<string, byte[]> kept = new[] { replay, picture }.ToDictionary(n => n, n => File.ReadAllBytes(folder.PathOf(n)));
+
+        // A replay the server was still writing when it stopped was never served, and is not carried.
+        File.WriteAllText(folder.PathOf(ContentFiles.ReplayFileName(new string('e', ContentFiles.ReplayIdLength))) + FolderFiles.Unfinished, "{\"battle_logs\":");
+        await world.Server.Host.StopAsync();
+
+        var told = new List<string>();
+        IReadOnlyList<WorldCopy.Copied> copied = WorldCopy.Run(world.Server.Folder, database.ConnectionString, told.Add);
+
+        Assert.Contains(new WorldCopy.Copied("world_files", 2), copied);
+        Assert.Contains(told, t => t.StartsWith("world_files: 2 rows (1 replay and 1 village picture", StringComparison.Ordinal));
+        string served = Path.Combine(Path.GetTempPath(), "corvane-server-" + Guid.NewGuid().ToString("N"));
+        await using ServerHost postgres = await ServerHost.StartAsync(TestServer.Options(served, world.Server.Time, o => o.Postgres = database.ConnectionString));
+        try
+        {
+            var player = new ProtocolClient(postgres.Address);
+            await Login.KnownDeviceAsync(player, world.Attacker.uid, world.Attacker.uniq_tag);
+            foreach ((string name, byte[] bytes) in kept)
+            {
+                (HttpStatusCode status, byte[] body) = await TestFiles.FetchAsync(postgres, name, player);
+                Assert.True(status == HttpStatusCode.OK, $"{name}: {status}");
+                Assert.Equal(bytes, body);
+            }
+        }
+        finally
+        {
+            await postgres.StopAsync();
+            TestStore.Drop(served);
+            Directory.Delete(served, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, byte[]> NotWhole => new()
+    {
+        { ContentFiles.ReplayFileName(new string('c', ContentFiles.ReplayIdLength)), "{\"battle_logs\":{\"battleReplayInfo\":{\"frameDa"u8.ToArray() },
+        { ContentFiles.ReplayFileName(new string('d', ContentFiles.ReplayIdLength)), [] },
+        { ContentFiles.ReplayFileName(new string('f', ContentFiles.ReplayIdLength)), "{\"battle_logs\":{}}{\"battle_logs\":{}}"u8.ToArray() },
+        { ContentFiles.ThumbnailName(1, 100), Pictures.Png(256, 256)[..200] },
+        { ContentFiles.ThumbnailName(1, 101), [0x89, 0x50, 0x4E, 0x47] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(NotWhole))]
+    public async Task A_file_of_the_world_that_is_not_whole_is_named_and_nothing_is_copied_until_it_is_mended(string name, byte[] body)
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using TestServer sqlite = await TestServer.StartAsync(o => o.Postgres = null);
+        await Login.NewDeviceAsync(sqlite.Client());
+        TestFiles.Put(sqlite.Host, ContentFiles.ReplayFileName(new string('a', ContentFiles.ReplayIdLength)), "{\"battle_logs\":{}}"u8.ToArray());
+        TestFiles.Put(sqlite.Host, name, body);
+        string path = ((FolderFiles)sqlite.Host.Context.Files).PathOf(name);
+        await sqlite.Host.StopAsync();
+
+        ServerStartException refused = Assert.Throws<ServerStartException>(() => WorldCopy.Run(sqlite.Folder, database.ConnectionString, _ => { }));
+
+        Assert.Contains($"1 file of the world is not whole: {path}.", refused.Message);
+        Assert.Equal((0L, 0L), Rows(database));
+
+        // Removed, as the refusal says, the rest of the world goes over.
+        File.Delete(path);
+        WorldCopy.Run(sqlite.Folder, database.ConnectionString, _ => { });
+        Assert.Equal((1L, 1L), Rows(database));
     }
 
     [SkippableFact]
@@ -128,6 +217,14 @@ public sealed class WorldCopyTests
             "SELECT COALESCE(SUM((xpath('/row/n/text()', query_to_xml(format('SELECT COUNT(*) AS n FROM %I', tablename), false, true, '')))[1]::text::bigint), 0) FROM pg_tables WHERE schemaname = current_schema()",
             connection);
         return tables * 1_000_000 + (long)(decimal)rows.ExecuteScalar()!;
+    }
+
+    // The players and the world's files a target holds.
+    private static (long Users, long Files) Rows(TestDatabase database)
+    {
+        using var connection = new NpgsqlConnection(database.ConnectionString);
+        connection.Open();
+        return connection.QuerySingle<(long, long)>("SELECT (SELECT COUNT(*) FROM users), (SELECT COUNT(*) FROM world_files)");
     }
 
     private static void Run(TestDatabase database, string sql)

@@ -90,7 +90,7 @@ public sealed class ClanBattleVerdictTests
         Assert.NotEqual(0, (await Login.Ok(player.PostAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = enemies[0].user_id }))).status_code);
         ClanBattleGetStatus.OutputParam mine = await Status(player);
         Assert.Equal(2, mine.my_battle_result_list!.Count(r => r.user_id == me.id));
-        Assert.All(mine.my_battle_result_list!, r => Assert.True(r.enable_replay == 1 && File.Exists(Path.Combine(server.Folder, "content", r.file_name)), r.file_name));
+        Assert.All(mine.my_battle_result_list!, r => Assert.True(r.enable_replay == 1 && TestFiles.Read(server.Host, r.file_name) is not null, r.file_name));
 
         // Through the rest of the day with no call: the simulated participants' attacks fall due, then the end.
         await db.ExecuteAsync("UPDATE users SET coin = 0, energy = 0, ex_energy = 0 WHERE id IN (SELECT user_id FROM clan_battle_members)");

@@ -1,0 +1,3 @@
+-- The files that belong to the world (battles' replays and villages' pictures) stay in the data folder beside this
+-- store, as a server alone on its machine has always kept them; a store that several servers share keeps them in a
+-- table of its own. Nothing here changes.
