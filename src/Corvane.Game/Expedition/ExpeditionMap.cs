@@ -280,7 +280,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void GenerateStage()
     {
         var mask = new WaitingMask();
-        ExpeditionGenerateStagesConnector.SendNetwork(c =>
+        ExpeditionGenerateStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionGenerateStagesConnector)?.outputParam is not { } answer)
@@ -303,7 +303,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void LoadStage()
     {
         var mask = new WaitingMask();
-        ExpeditionCurrentStagesConnector.SendNetwork(c =>
+        ExpeditionCurrentStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionCurrentStagesConnector)?.outputParam is not { } answer)

@@ -42,7 +42,7 @@ public sealed partial class Config
 
         Connector? lookup = null;
         bool looked = false;
-        UserGetUserByAccountUidConnector.SendNetwork(socialId, reply => (lookup, looked) = (reply, true));
+        UserGetUserByAccountUidConnector.SendNetwork(network, socialId, reply => (lookup, looked) = (reply, true));
         while (!looked)
         {
             yield return null;
@@ -61,7 +61,7 @@ public sealed partial class Config
         {
             Connector? attach = null;
             bool done = false;
-            UsersAttachAccountConnector.SendNetwork(socialId, reply => (attach, done) = (reply, true));
+            UsersAttachAccountConnector.SendNetwork(network, socialId, reply => (attach, done) = (reply, true));
             while (!done)
             {
                 yield return null;

@@ -23,7 +23,7 @@ public sealed partial class ScreenHomeShop
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");
         messages.SetString(dialog.textMessage, "Shop_LocalJewelPack_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(pack.id, connector => OnJewelPack(connector, alias));
+        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(homeContext.networkManager, pack.id, connector => OnJewelPack(connector, alias));
     }
 
     private void OnJewelPack(Connector? connector, ShopParam.TreasureAlias alias)

@@ -165,7 +165,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         List(ShopParam.Category.Market)?.root.SetActive(false);
         gameObjectHolder?.UI_SelectCategory.SetActive(false);
         var mask = new WaitingMask();
-        MarketItemListConnector.SendNetwork(connector =>
+        MarketItemListConnector.SendNetwork(homeContext.networkManager, connector =>
         {
             mask.Delete();
             if (connector is not MarketItemListConnector answer || answer.connectorErrorCode != 0)

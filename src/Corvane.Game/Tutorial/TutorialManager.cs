@@ -92,7 +92,7 @@ public sealed partial class TutorialManager : Component
     {
         if (NetworkManager.GetInstance().IsLogined())
         {
-            UserSetTutorialStatusConnector.SendNetwork(status, done);
+            UserSetTutorialStatusConnector.SendNetwork(NetworkManager.GetInstance(), status, done);
         }
     };
 

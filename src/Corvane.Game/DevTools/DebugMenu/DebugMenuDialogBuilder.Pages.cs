@@ -45,7 +45,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserRsesetResourceConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserRsesetResourceConnector.SendNetwork(c =>
+        DebugUserRsesetResourceConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -65,7 +65,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugShopAddResourceConnectorSendNetwork(int add_energy, int add_coin, int add_ex_energy, string str)
     {
         int syncId = RequestSync();
-        DebugShopAddResourceConnector.SendNetwork(syncId, add_energy, add_coin, add_ex_energy, c =>
+        DebugShopAddResourceConnector.SendNetwork(network_, syncId, add_energy, add_coin, add_ex_energy, c =>
         {
             if (!Succeeded(c) || c is not DebugShopAddResourceConnector { outputParam: { } o })
             {
@@ -91,7 +91,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserResetJewelConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserResetJewelConnector.SendNetwork(c =>
+        DebugUserResetJewelConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -124,7 +124,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetCharacterCreationBaseItemConnectorSendNetwork() =>
-        DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(c =>
+        DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -137,7 +137,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUseraddCharacterCreationBaseItemConnectorSendNetwork(int count) =>
-        DebugUseraddCharacterCreationBaseItemConnector.SendNetwork(count, c =>
+        DebugUseraddCharacterCreationBaseItemConnector.SendNetwork(network_, count, c =>
         {
             if (!Succeeded(c) || c is not DebugUseraddCharacterCreationBaseItemConnector { outputParam: { } o })
             {
@@ -150,7 +150,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugEventResetRedfairyConnectorSendNetwork() =>
-        DebugEventResetRedfairyConnector.SendNetwork(Report("赤い妖精：リセット" + Ok, "赤い妖精：リセット" + Ng));
+        DebugEventResetRedfairyConnector.SendNetwork(network_, Report("赤い妖精：リセット" + Ok, "赤い妖精：リセット" + Ng));
 
     public void OnClickButton_Composition()
     {
@@ -158,7 +158,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserRsesetCharacterCreationBoostItemConnectorSendNetwork() =>
-        DebugUserRsesetCharacterCreationBoostItemConnector.SendNetwork(c =>
+        DebugUserRsesetCharacterCreationBoostItemConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -171,7 +171,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUserAddCharacterCreationBoostItemConnectorSendNetwork(int addItem) =>
-        DebugUserAddCharacterCreationBoostItemConnector.SendNetwork(addItem, addItem, c =>
+        DebugUserAddCharacterCreationBoostItemConnector.SendNetwork(network_, addItem, addItem, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddCharacterCreationBoostItemConnector { outputParam: { } o })
             {
@@ -190,7 +190,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugMapAddTreasureBoxConnectorSendNetwork() =>
-        DebugMapAddTreasureBoxConnector.SendNetwork(Report("金剛石の塊：出現予約" + Ok, "金剛石の塊：出現予約" + Ng));
+        DebugMapAddTreasureBoxConnector.SendNetwork(network_, Report("金剛石の塊：出現予約" + Ok, "金剛石の塊：出現予約" + Ng));
 
     public void OnClickButton_Expedition()
     {
@@ -198,7 +198,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetExpeditionResetCountConnectorSendNewtork() =>
-        DebugUserResetExpeditionResetCountConnector.SendNetwork(c =>
+        DebugUserResetExpeditionResetCountConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -211,7 +211,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUserAddExpeditionResetCountConnectorSendNetwork(int expedition_reset_count) =>
-        DebugUserAddExpeditionResetCountConnector.SendNetwork(expedition_reset_count, c =>
+        DebugUserAddExpeditionResetCountConnector.SendNetwork(network_, expedition_reset_count, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddExpeditionResetCountConnector { outputParam: { } o })
             {
@@ -231,7 +231,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserResetAlmightyEssenceConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserResetAlmightyEssenceConnector.SendNetwork(c =>
+        DebugUserResetAlmightyEssenceConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -247,7 +247,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserAddAlmightyEssenceConnectorSendNetwork(int add_count)
     {
         int syncId = RequestSync();
-        DebugUserAddAlmightyEssenceConnector.SendNetwork(syncId, add_count, c =>
+        DebugUserAddAlmightyEssenceConnector.SendNetwork(network_, syncId, add_count, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddAlmightyEssenceConnector { outputParam: { } o })
             {
@@ -268,7 +268,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void UserDeattachAccount()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = network_;
         if (!network.IsLoginSocialUserId)
         {
             ApiSendFinish("SNSフラグリセット +　未登録");
@@ -291,14 +291,14 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetTreasureHouseConnectorSendNetwork() =>
-        DebugUserResetTreasurehouseTicketConnector.SendNetwork(Report("宝物庫ガチャ：リセット 　成功", "宝物庫ガチャ：リセット 　失敗"));
+        DebugUserResetTreasurehouseTicketConnector.SendNetwork(network_, Report("宝物庫ガチャ：リセット 　成功", "宝物庫ガチャ：リセット 　失敗"));
 
     public void DebugUserAddTreasureHouseConnectorSendNetwork(int add_count) =>
-        DebugUserAddTreasurehouseTicketConnector.SendNetwork(add_count, Report("宝物庫ガチャ：リセット +" + N(add_count) + Ok, "宝物庫ガチャ：リセット +" + N(add_count) + Ng));
+        DebugUserAddTreasurehouseTicketConnector.SendNetwork(network_, add_count, Report("宝物庫ガチャ：リセット +" + N(add_count) + Ok, "宝物庫ガチャ：リセット +" + N(add_count) + Ng));
 
     public void OnClickButton_Mail()
     {
         OpenPage();
-        AddRow("メールを全て削除", () => DebugUserDeleteMessageConnector.SendNetwork(Report("運営メールを全て削除 成功", "運営メールを全て削除 失敗")));
+        AddRow("メールを全て削除", () => DebugUserDeleteMessageConnector.SendNetwork(network_, Report("運営メールを全て削除 成功", "運営メールを全て削除 失敗")));
     }
 }

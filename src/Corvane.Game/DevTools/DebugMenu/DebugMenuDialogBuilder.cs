@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -27,6 +28,7 @@ public sealed partial class DebugMenuDialogBuilder
     private readonly Node ScrollView2_;
     private readonly Node ScrollView2Content_;
     private readonly ScreenHome screenHome_;
+    private readonly NetworkManager network_ = NetworkManager.GetInstance();
 
     public DebugMenuDialogBuilder(ScreenHome screenHome)
     {

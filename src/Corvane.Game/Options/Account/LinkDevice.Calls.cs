@@ -21,7 +21,7 @@ public sealed partial class LinkDevice
     public void GetPassword(FuncSuccessGetPassword success)
     {
         var mask = new WaitingMask();
-        UsersMigrationPasswordConnector.SendNetwork(reply =>
+        UsersMigrationPasswordConnector.SendNetwork(NetworkManager.GetInstance(), reply =>
         {
             if (Answered<UsersMigrationPasswordConnector>(reply, mask) is { outputParam: { } answer })
             {
@@ -33,7 +33,7 @@ public sealed partial class LinkDevice
     public void Authentication(string password, FuncResultAuthentication authResult)
     {
         var mask = new WaitingMask();
-        UsersAuthChangeDeviceConnector.SendNetwork(password, reply =>
+        UsersAuthChangeDeviceConnector.SendNetwork(NetworkManager.GetInstance(), password, reply =>
         {
             if (Answered<UsersAuthChangeDeviceConnector>(reply, mask) is not { outputParam: { } answer })
             {
@@ -56,7 +56,7 @@ public sealed partial class LinkDevice
     public void DecideLinkDevice(string password, FuncResultLinkDevice authResult)
     {
         var mask = new WaitingMask();
-        UsersDecideChangeDeviceConnector.SendNetwork(password, reply =>
+        UsersDecideChangeDeviceConnector.SendNetwork(NetworkManager.GetInstance(), password, reply =>
         {
             if (Answered<UsersDecideChangeDeviceConnector>(reply, mask) is not null)
             {

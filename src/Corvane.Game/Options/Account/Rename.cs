@@ -231,7 +231,7 @@ public sealed class Rename
             }
 
             var mask = new WaitingMask();
-            UserRenameConnector.SendNetwork(newName_, reply => Renamed(reply, mask));
+            UserRenameConnector.SendNetwork(NetworkManager.GetInstance(), newName_, reply => Renamed(reply, mask));
         });
     }
 

@@ -95,7 +95,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetRevengeUserConnector.SendNetwork(userId, logId, c =>
+        BattleGetRevengeUserConnector.SendNetwork(NetworkManager.GetInstance(), userId, logId, c =>
         {
             if (IsOk(c, "NETEXPID_362"))
             {
@@ -117,7 +117,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetEnemyCandidateConnector.SendNetwork("", c =>
+        BattleGetEnemyCandidateConnector.SendNetwork(NetworkManager.GetInstance(), "", c =>
         {
             if (!IsOk(c, "NETEXPID_362") || (c as BattleGetEnemyCandidateConnector)?.outputParam is not { } answer)
             {
@@ -140,7 +140,7 @@ public sealed partial class BattleNetworkConnectorManager
     {
         loadPhase_ = LoadPhase.DownloadMap;
         ExpeditionSetup(stage_order);
-        ExpeditionReconnaissanceStageConnector.SendNetwork(stage_order, true, c =>
+        ExpeditionReconnaissanceStageConnector.SendNetwork(NetworkManager.GetInstance(), stage_order, true, c =>
         {
             if (IsOk(c, "NETEXPID_505"))
             {

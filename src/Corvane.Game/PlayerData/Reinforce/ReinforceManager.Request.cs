@@ -82,7 +82,7 @@ public sealed partial class Manager
     {
         SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
 
-        ClanRequestUnitsConnector.SendNetwork(message, c =>
+        ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
         {
             if (c is { connectorErrorCode: not ErrorCode.Common_None })
             {
@@ -98,7 +98,7 @@ public sealed partial class Manager
 
         RequestReinforce(null);
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        SpecialResetRequestedUnitConnector.SendNetwork(sync, c =>
+        SpecialResetRequestedUnitConnector.SendNetwork(NetworkManager.GetInstance(), sync, c =>
         {
             if (c is not SpecialResetRequestedUnitConnector reply)
             {
