@@ -48,15 +48,15 @@ public sealed partial class ScreenHomeShop
         _ => "icon_jewel",
     });
 
-    internal static int ZentharaLevel() => Player().zentharaLevel;
+    internal int ZentharaLevel() => Player.zentharaLevel;
 
-    internal static int VipRank() => Player().vip_rank;
+    internal int VipRank() => Player.vip_rank;
 
     internal int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.stageManager.GetBuildingDataNum(kind) : 0;
 
-    internal static int Balance(HomeCapitalManager.CapitalType type) =>
-        type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);
+    internal int Balance(HomeCapitalManager.CapitalType type) =>
+        type == HomeCapitalManager.CapitalType.Jewel ? Wallet.GetLocalJewel() : Wallet.GetLocalCapital(type);
 
     internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
@@ -219,7 +219,7 @@ public sealed partial class ScreenHomeShop
 
         if (IsNewItem(row) && row.alias is { } alias)
         {
-            Settings().userSetting.RemoveByShopNewItemList(alias);
+            homeContext.settingManager.userSetting.RemoveByShopNewItemList(alias);
             UploadSettings();
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
         }
@@ -335,8 +335,8 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
-    internal static int NextBuilderHousePrice() =>
-        Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam.GetNextPrice(0, VipRank());
+    internal int NextBuilderHousePrice() =>
+        homeContext.carpenterManager.GetBuildingCost();
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
     private void UpdateHelpTextVip(SelectItem list)

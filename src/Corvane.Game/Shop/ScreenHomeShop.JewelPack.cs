@@ -40,9 +40,9 @@ public sealed partial class ScreenHomeShop
 
         // Whether the wallet still waits for this answer: the rise below may open syncs of its own (a VIP
         // building's free upgrade), which move no jewels and must not make the pack's counts look stale.
-        HomeCapitalManager wallet = Wallet();
+        HomeCapitalManager wallet = Wallet;
         bool awaited = wallet.SyncCheck(answer.networkSyncUniqueId);
-        Game.Personal.Information player = Player();
+        Game.Personal.Information player = Player;
         int previous = player.vip_rank;
         player.vip_rank = reply.vip_rank;
         player.vip_point = reply.vip_point;

@@ -100,7 +100,7 @@ public sealed partial class ProcHomeTraining
     public void ExitTimeCrunchTraining()
     {
         OnClickButton_Cancel();
-        ArmyLinks.OpenJewelShop();
+        ShopEntry.OpenSection(host, ScreenHome.OnlyShop.Jewel);
     }
 
     public void CancelTimeCrunchTraining()

@@ -59,7 +59,7 @@ public sealed class PurchaseHistoryDialogBuilder
         MessageManager m = Texts;
         if (scene_ is null)
         {
-            HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+            HomeCapitalManager wallet = SettingManager.Program.myUserData.homeCapitalManager;
             (paidJewels, freeJewels) = (wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel());
         }
 
@@ -101,7 +101,7 @@ public sealed class PurchaseHistoryDialogBuilder
     {
         // A maker that gives no clock shows no premium time left.
         long seconds = scene_ is null
-            ? PremiumSecondsLeft(ScreenHomeShop.Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
+            ? PremiumSecondsLeft(SettingManager.Program.myUserData.personalInformation.premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
             : PremiumSecondsLeft(premiumEnd_, now_?.Invoke() ?? premiumEnd_);
         string text = jewelInfo;
         if (seconds > 0)

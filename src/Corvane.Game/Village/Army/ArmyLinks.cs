@@ -1,6 +1,5 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -35,9 +34,6 @@ public static class ArmyLinks
     public static Func<int> WalletSync { get; set; } = () => Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
 
     public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.Required.createUnitManager;
-
-    /// <summary>The jewel section of the shop, for a player short of jewels.</summary>
-    public static Action OpenJewelShop { get; set; } = () => ShopEntry.OpenSection(ScreenHome.OnlyShop.Jewel);
 
     public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 }

@@ -81,7 +81,7 @@ public static class BoostPurchase
         HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
         if (!wallet.IsPayableJewel(dialog.cost))
         {
-            ShopEntry.NotEnoughJewel();
+            ShopEntry.NotEnoughJewel(home);
             return;
         }
 
