@@ -365,7 +365,10 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The long remaining-time text of whole seconds.</summary>
-    internal static string TimeText(int seconds) => UtilTime.GetStringTime(seconds, false, label => MessageManager.GetInstance().GetString(label));
+    private string TimeText(int seconds) => TimeText(seconds, homeContext.messageManager);
+
+    /// <summary>A time as the shop's cards write it, in the given texts.</summary>
+    internal static string TimeText(int seconds, MessageManager texts) => UtilTime.GetStringTime(seconds, false, label => texts.GetString(label));
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

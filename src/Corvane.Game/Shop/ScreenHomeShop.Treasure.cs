@@ -18,8 +18,8 @@ public sealed partial class ScreenHomeShop
     ];
 
     /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
-    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
-        GetTreasureInfo(alias, wallet, ParamHolder.GetInstance().tables.capitalResourceParam);
+    private (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
+        GetTreasureInfo(alias, wallet, homeContext.paramHolder.tables.capitalResourceParam);
 
     /// <summary>The same, priced by the jewel table its caller gives.</summary>
     public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices)

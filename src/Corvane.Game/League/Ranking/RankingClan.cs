@@ -32,7 +32,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
     protected override void Build(RankingList view, RankingPlayer.Location loc) =>
         view.Build(lists_[(int)loc].Count, loc == RankingPlayer.Location.Global, withOwn: false, withBorders: false, SetupLeagueWindow);
 
-    private void ReceiveClanData(RankingPlayer.Location loc) => RankingTopClansConnector.SendNetwork(NetworkManager.GetInstance(), loc == RankingPlayer.Location.Global ? "global" : "local", reply =>
+    private void ReceiveClanData(RankingPlayer.Location loc) => RankingTopClansConnector.SendNetwork(home.networkManager, loc == RankingPlayer.Location.Global ? "global" : "local", reply =>
     {
         if (!Answered(reply) || reply is not RankingTopClansConnector { outputParam: { } answer })
         {
@@ -85,7 +85,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
     private void OpenClan(int clanId)
     {
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clanId, reply =>
+        ClanGetConnector.SendNetwork(home.networkManager, clanId, reply =>
         {
             mask.Delete();
             if (!Answered(reply, ClanGetConnector.NETEXPID) || reply is not ClanGetConnector { outputParam: { } answer })

@@ -131,7 +131,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             return;
         }
 
-        UserGetFacebookFriendsConnector.SendNetwork(NetworkManager.GetInstance(), [.. LocalSocialLogin.FriendIds()], reply =>
+        UserGetFacebookFriendsConnector.SendNetwork(home.networkManager, [.. LocalSocialLogin.FriendIds()], reply =>
         {
             if (!Answered(reply, "NETEXPID_373") || reply is not UserGetFacebookFriendsConnector { outputParam: { } answer })
             {

@@ -71,7 +71,7 @@ public sealed partial class RankingLeague
 
     private static Node? Block(Node content, string template) => Load(NextInside + template)?.Instantiate(content);
 
-    private static Text? Countdown(Node content, string template, string caption, RankingDateParam.DateType type)
+    private Text? Countdown(Node content, string template, string caption, RankingDateParam.DateType type)
     {
         if (Block(content, template) is not { } block)
         {
@@ -111,7 +111,7 @@ public sealed partial class RankingLeague
     }
 
     // Every band of the current league with its prize of the week's or the day's table.
-    private static void PrizeList(Node content, Section own, bool weekly)
+    private void PrizeList(Node content, Section own, bool weekly)
     {
         if (LeagueRow(own) is not { } league)
         {

@@ -114,7 +114,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         yield return null;
     }
 
-    private void ReceivePlayerData() => RankingCurrentLeagueConnector.SendNetwork(NetworkManager.GetInstance(), reply =>
+    private void ReceivePlayerData() => RankingCurrentLeagueConnector.SendNetwork(home.networkManager, reply =>
     {
         if (!Answered(reply) || reply is not RankingCurrentLeagueConnector { outputParam: { } answer })
         {

@@ -46,7 +46,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
     protected override void Build(RankingList view, Location loc) =>
         view.Build(lists_[(int)loc].Count, loc == Location.Global, loc == Location.Global, withBorders: true, SetupLeagueWindow, SetupMyRanking);
 
-    private void ReceivePlayerData(Location loc) => RankingTopUsersConnector.SendNetwork(NetworkManager.GetInstance(), loc == Location.Global ? "global" : "local", reply =>
+    private void ReceivePlayerData(Location loc) => RankingTopUsersConnector.SendNetwork(home.networkManager, loc == Location.Global ? "global" : "local", reply =>
     {
         if (!Answered(reply) || reply is not RankingTopUsersConnector { outputParam: { } answer })
         {
@@ -66,7 +66,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
         isEndReceive = true;
     });
 
-    private void ReceivePrevTopPlayerData() => RankingBeforeTopUsersConnector.SendNetwork(NetworkManager.GetInstance(), TopPlayersNum, reply =>
+    private void ReceivePrevTopPlayerData() => RankingBeforeTopUsersConnector.SendNetwork(home.networkManager, TopPlayersNum, reply =>
     {
         if (!Answered(reply) || reply is not RankingBeforeTopUsersConnector { outputParam: { } answer })
         {

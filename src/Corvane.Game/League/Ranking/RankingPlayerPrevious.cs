@@ -83,7 +83,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
         yield return null;
     }
 
-    private void ReceivePlayerData() => RankingBeforeTopUsersConnector.SendNetwork(NetworkManager.GetInstance(), Limit, reply =>
+    private void ReceivePlayerData() => RankingBeforeTopUsersConnector.SendNetwork(home.networkManager, Limit, reply =>
     {
         if (!Answered(reply) || reply is not RankingBeforeTopUsersConnector { outputParam: { } answer })
         {

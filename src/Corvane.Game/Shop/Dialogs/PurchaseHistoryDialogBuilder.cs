@@ -108,7 +108,7 @@ public sealed class PurchaseHistoryDialogBuilder
         {
             MessageManager m = Texts;
             int left = (int)Math.Min(seconds, int.MaxValue);
-            string time = scene_ is null ? ScreenHomeShop.TimeText(left) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
+            string time = scene_ is null ? ScreenHomeShop.TimeText(left, Texts) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
             text += "\n" + m.GetString("PurchaseHistory_Text2", [new MessageManager.ReplaceStringParam("{%DATE%}", time)]);
         }
 
