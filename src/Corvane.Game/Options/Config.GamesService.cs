@@ -23,7 +23,7 @@ public sealed partial class Config
     {
         waitingMaskSocial_ = new WaitingMask();
         ScreenHome? home = procHomeOption.GetScreenRoot() ?? screenHome_;
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = surroundings_.Network();
         bool signedIn = false;
         network.SocialLogin(_ => signedIn = true);
         while (!signedIn)
