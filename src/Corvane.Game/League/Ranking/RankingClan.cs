@@ -67,16 +67,16 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
 
         ClanInfo c = list[index];
         parts.textRankingNumber.Value = Number(c.rank);
-        RankingRows.SetRankChange(parts, c.rankingDifference);
+        RankingRows.SetRankChange(parts, c.rankingDifference, home.messageManager);
         parts.textClanName.Value = c.name;
-        RankingRows.SetLabel(parts.textMember, "RankingClanMember");
+        RankingRows.SetLabel(home.messageManager, parts.textMember, "RankingClanMember");
         parts.textMemberNumber.Value = Number(c.memberNum);
         parts.textMemberMax.Value = Number(ClanInfo.memberMaxNum);
         parts.textTrophy.Value = Number(c.trophyNum);
         parts.objClanSymbol.Get<Image>().Enabled = false;
         RankingRows.SetEmblem(parts.objClanSymbol["ClanSymbol"], c.emblem, 0);
 
-        RankingRows.SetLabel(parts.textTapDetail, "RankingClanTapDetail");
+        RankingRows.SetLabel(home.messageManager, parts.textTapDetail, "RankingClanTapDetail");
         RankingRows.OnTap(parts.buttonImageWindow, () => OpenClan(c.networkId));
         return true;
     }
@@ -107,7 +107,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
 
     private void SetupLeagueWindow(Node window)
     {
-        RankingRows.SetLabel(window, "TextTitle", "RankingClanTournament");
+        RankingRows.SetLabel(home.messageManager, window, "TextTitle", "RankingClanTournament");
         RankingClanTournamentBonusParamData? prizes = UiPlatform.Tables().rankingClanTournamentParam.GetBonusData();
         (string Name, int Jewels)[] places = [("1st", prizes?.first ?? 0), ("2nd", prizes?.second ?? 0), ("3rd", prizes?.third ?? 0)];
         for (int i = 0; i < places.Length; i++)
@@ -116,9 +116,9 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
             RankingRows.SetText(window, "Text" + places[i].Name + "ClanBonus", Number(i + 1));
         }
 
-        RankingRows.SetLabel(window, "TextNextAggregate", "RankingClanNextTotaling");
+        RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingClanNextTotaling");
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
-        RankingRows.SetLabel(window, "Text", "RankingClanBonusCaption");
+        RankingRows.SetLabel(home.messageManager, window, "Text", "RankingClanBonusCaption");
         window.SetActive(true);
     }
 }
