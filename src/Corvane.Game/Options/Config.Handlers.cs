@@ -119,7 +119,7 @@ public sealed partial class Config
         PlayDecision();
         if (linkDevice_ is not { isActive: true })
         {
-            linkDevice_ = LinkDevice.Open(screenHome_);
+            linkDevice_ = LinkDevice.Open(screenHome_, surroundings_.Network());
         }
     }
 
@@ -141,7 +141,7 @@ public sealed partial class Config
 
         if (rename_ is not { isActive: true })
         {
-            rename_ = Rename.Open(screenHome_);
+            rename_ = Rename.Open(screenHome_, surroundings_.Network());
         }
     }
 
