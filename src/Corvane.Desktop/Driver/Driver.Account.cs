@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.Option;
 
@@ -22,10 +23,10 @@ public sealed partial class Driver
         switch (rest.Trim())
         {
             case "rename":
-                Rename.Open(home);
+                Rename.Open(home, NetworkManager.GetInstance());
                 break;
             case "link":
-                LinkDevice.Open(home);
+                LinkDevice.Open(home, NetworkManager.GetInstance());
                 break;
             case "name":
                 acceptedName = null;

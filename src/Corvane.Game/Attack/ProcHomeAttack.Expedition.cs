@@ -65,7 +65,7 @@ public sealed partial class ProcHomeAttack
         }
 
         var mask = new WaitingMask();
-        ExpeditionUnitManufacturingConnector.SendNetwork(syncId, troop.unitDataList, c =>
+        ExpeditionUnitManufacturingConnector.SendNetwork(homeContext.networkManager, syncId, troop.unitDataList, c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionUnitManufacturingConnector)?.outputParam is not { } answer)

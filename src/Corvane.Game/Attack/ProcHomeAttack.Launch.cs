@@ -267,12 +267,13 @@ public sealed partial class ProcHomeAttack
     /// </summary>
     public static void SaveDeckSlotToNetwork(int deckSlot, bool isExpedition = false)
     {
-        if (!NetworkManager.GetInstance().IsLogined() || deckSlot is < 0 or > 2)
+        NetworkManager network = NetworkManager.GetInstance();
+        if (!network.IsLogined() || deckSlot is < 0 or > 2)
         {
             return;
         }
 
-        UserSetEnableDeckSlotConnector.SendNetwork(deckSlot, isExpedition ? "expedition" : "battle", c =>
+        UserSetEnableDeckSlotConnector.SendNetwork(network, deckSlot, isExpedition ? "expedition" : "battle", c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

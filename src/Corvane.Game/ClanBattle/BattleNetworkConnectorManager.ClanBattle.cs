@@ -21,7 +21,7 @@ public sealed partial class BattleNetworkConnectorManager
         ForgetStage();
         setup.defense_userId = -1;
         setup.expedition_orderId = -1;
-        ClanBattleReconnaissanceConnector.SendNetwork(memberId, c =>
+        ClanBattleReconnaissanceConnector.SendNetwork(NetworkManager.GetInstance(), memberId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -13,7 +13,7 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleGetStatusConnector.SendNetwork(0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleGetStatusConnector)?.outputParam is not { } status)
             {
@@ -42,7 +42,7 @@ public sealed partial class Controller
 
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanGetConnector.SendNetwork(clan.networkClanId, c =>
+        ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkClanId, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && (c as ClanGetConnector)?.outputParam is { status_code: 0, clan: { members: not null } fresh } && fresh.id == clan.networkClanId)
             {
@@ -75,20 +75,20 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleStartMatchingConnector.SendNetwork(members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
+        ClanBattleStartMatchingConnector.SendNetwork(NetworkManager.GetInstance(), members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
     }
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func)
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleCancelMatchingConnector.SendNetwork(c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
+        ClanBattleCancelMatchingConnector.SendNetwork(NetworkManager.GetInstance(), c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
     }
 
     /// <summary>The reinforcement state of every own participant.</summary>
     public void SendNetwork_AllDetailUnits(Action? callbackFunc)
     {
-        ClanBattleAllDetailUnitsConnector.SendNetwork(c =>
+        ClanBattleAllDetailUnitsConnector.SendNetwork(NetworkManager.GetInstance(), c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -110,7 +110,7 @@ public sealed partial class Controller
     }
 
     public void SendNetwork_DetailUnits(int userId, SendNetwork_DetailUnitsFunc? func) =>
-        ClanBattleDetailUnitsConnector.SendNetwork(userId, c =>
+        ClanBattleDetailUnitsConnector.SendNetwork(NetworkManager.GetInstance(), userId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -123,7 +123,7 @@ public sealed partial class Controller
 
     /// <summary>Sends the request text; the follow-up runs also after a failure's dialog.</summary>
     public void SendNetwork_RequestUnits(string requestMessage, WaitSendNetwork.Func? func) =>
-        ClanBattleRequestUnitsConnector.SendNetwork(requestMessage, c =>
+        ClanBattleRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), requestMessage, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -134,7 +134,7 @@ public sealed partial class Controller
         });
 
     public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) =>
-        ClanBattleSendUnitsConnector.SendNetwork(otherUserId, userUnitId, c =>
+        ClanBattleSendUnitsConnector.SendNetwork(NetworkManager.GetInstance(), otherUserId, userUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -149,7 +149,7 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleDropUnitsConnector.SendNetwork(masterUnitId, c =>
+        ClanBattleDropUnitsConnector.SendNetwork(NetworkManager.GetInstance(), masterUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -414,7 +414,7 @@ public sealed partial class Controller
 
     public void AutoChangeState()
     {
-        ClanBattleGetStatusConnector.SendNetwork(0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

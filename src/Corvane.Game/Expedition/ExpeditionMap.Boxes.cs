@@ -36,7 +36,7 @@ public sealed partial class ExpeditionMap
     public void GetRewardNetwork(Game.Expedition.TargetData stage)
     {
         var mask = new WaitingMask();
-        ExpeditionRewardLotteryConnector.SendNetwork(stage.id, c =>
+        ExpeditionRewardLotteryConnector.SendNetwork(NetworkManager.GetInstance(), stage.id, c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionRewardLotteryConnector)?.outputParam is not { } answer)

@@ -283,7 +283,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void GenerateStage()
     {
         var mask = new WaitingMask();
-        ExpeditionGenerateStagesConnector.SendNetwork(c =>
+        ExpeditionGenerateStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionGenerateStagesConnector)?.outputParam is not { } answer)
@@ -306,7 +306,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void LoadStage()
     {
         var mask = new WaitingMask();
-        ExpeditionCurrentStagesConnector.SendNetwork(c =>
+        ExpeditionCurrentStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionCurrentStagesConnector)?.outputParam is not { } answer)

@@ -133,7 +133,7 @@ public static class SenkiTextureFileManager
             }
 
             string address = AssetBundleManager.GetServerResourceFilePath() + SenkiPictureNames.FullArousalFolder + file + ".png";
-            GetTextureFileConnector.SendNetwork(GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
+            GetTextureFileConnector.SendNetwork(NetworkManager.GetInstance(), GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
             {
                 if (counter == registerCounter_ && func != null)
                 {

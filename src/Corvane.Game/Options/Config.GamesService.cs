@@ -23,7 +23,7 @@ public sealed partial class Config
     {
         waitingMaskSocial_ = new WaitingMask();
         ScreenHome? home = procHomeOption.GetScreenRoot() ?? screenHome_;
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = surroundings_.Network();
         bool signedIn = false;
         network.SocialLogin(_ => signedIn = true);
         while (!signedIn)
@@ -42,7 +42,7 @@ public sealed partial class Config
 
         Connector? lookup = null;
         bool looked = false;
-        UserGetUserByAccountUidConnector.SendNetwork(socialId, reply => (lookup, looked) = (reply, true));
+        UserGetUserByAccountUidConnector.SendNetwork(network, socialId, reply => (lookup, looked) = (reply, true));
         while (!looked)
         {
             yield return null;
@@ -61,7 +61,7 @@ public sealed partial class Config
         {
             Connector? attach = null;
             bool done = false;
-            UsersAttachAccountConnector.SendNetwork(socialId, reply => (attach, done) = (reply, true));
+            UsersAttachAccountConnector.SendNetwork(network, socialId, reply => (attach, done) = (reply, true));
             while (!done)
             {
                 yield return null;
@@ -116,17 +116,17 @@ public sealed partial class Config
         waitingMaskSocial_ = null;
     }
 
-    private static void SignOutSocial()
+    private void SignOutSocial()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = surroundings_.Network();
         network.SocialLogout();
         network.ClearLoginIdSocial();
     }
 
-    private static void AskMove(User other, Action<bool> answered)
+    private void AskMove(User other, Action<bool> answered)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = surroundings_.Texts();
         texts.SetString(dialog.textTitle, "SocialLogin_Config_Load1Title");
         texts.SetString(dialog.textMessage, "SocialLogin_Config_Load1Msg", [new MessageManager.ReplaceStringParam("{%NAME%}", NameOf(other, "USERID_"))]);
         texts.SetString(dialog.textPositive, "System_YES");
@@ -146,7 +146,7 @@ public sealed partial class Config
     }
 
     /// <summary>The last word before the move: the other account's name and level, and OK only for the typed word.</summary>
-    private static void OpenMoveConfirm(ScreenHome? home, User other, string uid, string socialId, Action closed)
+    private void OpenMoveConfirm(ScreenHome? home, User other, string uid, string socialId, Action closed)
     {
         if (AccountWindow.Open(Rename.ConfirmTemplate, 1) is not { } window)
         {
@@ -172,7 +172,7 @@ public sealed partial class Config
         AccountWindow.Bind(window, "ButtonOK", () =>
         {
             AccountWindow.Destroy(ref shown);
-            NetworkManager.GetInstance().SetLoginId(uid, other.uniq_tag, socialId, login: true, disableSLogin: true);
+            surroundings_.Network().SetLoginId(uid, other.uniq_tag, socialId, login: true, disableSLogin: true);
             closed();
             home?.RebootGame();
         });
@@ -187,7 +187,7 @@ public sealed partial class Config
         AccountWindow.SetTitle(window, "Config_SocialAssign_WindowCaption");
         AccountWindow.Part(window, "TextNewName").Get<Text>().Value = NameOf(other, "");
         Node level = AccountWindow.Part(window, "TextNewNameSub");
-        level.Get<Text>().Value = MessageManager.GetInstance().GetString("Config_SocialAssign_Level", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Game.Personal.Information.CalcLevel(other.exp).ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        level.Get<Text>().Value = surroundings_.Texts().GetString("Config_SocialAssign_Level", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Game.Personal.Information.CalcLevel(other.exp).ToString(System.Globalization.CultureInfo.InvariantCulture))]);
         level.SetActive(true);
         window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text("System_OK"));
         AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text("Config_SocialAssign_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);

@@ -12,12 +12,12 @@ public sealed partial class Config
 {
     private void PlayDecision() => surroundings_.PlaySound(ProcHomeOption.DecisionSound);
 
-    private static void Mute(SoundManager.MuteFlag kind, bool isOn) => SoundManager.GetInstance().SetMute(kind, !isOn);
+    private void Mute(SoundManager.MuteFlag kind, bool isOn) => surroundings_.Sounds().SetMute(kind, !isOn);
 
     public bool OnClickButtonMusic(bool isOn)
     {
         PlayDecision();
-        ConfigManager.GetInstance().playBgm = isOn;
+        surroundings_.Options().playBgm = isOn;
         Mute(SoundManager.MuteFlag.BGM, isOn);
         return true;
     }
@@ -25,7 +25,7 @@ public sealed partial class Config
     /// <summary>The sound comes after the switch, so turning effects on is heard and turning them off is not.</summary>
     public bool OnClickButtonSE(bool isOn)
     {
-        ConfigManager.GetInstance().playSe = isOn;
+        surroundings_.Options().playSe = isOn;
         Mute(SoundManager.MuteFlag.SE, isOn);
         PlayDecision();
         return true;
@@ -34,7 +34,7 @@ public sealed partial class Config
     public bool OnClickButtonVoice(bool isOn)
     {
         PlayDecision();
-        ConfigManager.GetInstance().playVoice = isOn;
+        surroundings_.Options().playVoice = isOn;
         Mute(SoundManager.MuteFlag.VOICE, isOn);
         return true;
     }
@@ -42,7 +42,7 @@ public sealed partial class Config
     public bool OnClickButtonFilteringClanChat(bool isOn)
     {
         PlayDecision();
-        ConfigManager.GetInstance().filterChat = isOn;
+        surroundings_.Options().filterChat = isOn;
         return true;
     }
 
@@ -87,7 +87,7 @@ public sealed partial class Config
             return false;
         }
 
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = surroundings_.Network();
         network.ClearLoginIdSocial();
         network.SocialLogout();
         SetToggle(pageRoot["Left/ButtonLogin"], false);
@@ -120,7 +120,7 @@ public sealed partial class Config
         PlayDecision();
         if (linkDevice_ is not { isActive: true })
         {
-            linkDevice_ = LinkDevice.Open(screenHome_);
+            linkDevice_ = LinkDevice.Open(screenHome_, surroundings_.Network());
         }
     }
 
@@ -131,7 +131,7 @@ public sealed partial class Config
         if (SettingManager.Program.myUserData.personalInformation.renameCount is > 0)
         {
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            MessageManager texts = MessageManager.GetInstance();
+            MessageManager texts = surroundings_.Texts();
             texts.SetString(dialog.textTitle, "Config_Rename_AlreadyRenamed_Title");
             texts.SetString(dialog.textMessage, "Config_Rename_AlreadyRenamed_Message");
             texts.SetString(dialog.textPositive, "System_YES");
@@ -142,7 +142,7 @@ public sealed partial class Config
 
         if (rename_ is not { isActive: true })
         {
-            rename_ = Rename.Open(screenHome_);
+            rename_ = Rename.Open(screenHome_, surroundings_.Network());
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class Config : Page
     public override void Enter()
     {
         Node page = pageRoot;
-        ConfigManager options = ConfigManager.GetInstance();
+        ConfigManager options = surroundings_.Options();
         SetToggle(page["Left/Music"], options.playBgm);
         SetToggle(page["Left/SE"], options.playSe);
         SetToggle(page["Left/Voice"], options.playVoice);
@@ -98,8 +98,8 @@ public sealed partial class Config : Page
     /// <summary>The language row's button names the language in use; with no row for it, its own name.</summary>
     public void SetLanguage()
     {
-        string current = ConfigManager.GetInstance().language.ToString();
-        string shown = ParamHolder.GetInstance().tables.languageParam.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
+        string current = surroundings_.Options().language.ToString();
+        string shown = surroundings_.Tables().languageParam.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
         pageRoot.SetText("Left/Language/Button/Text", shown);
     }
 

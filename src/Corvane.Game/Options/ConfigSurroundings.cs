@@ -1,14 +1,17 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 
 /// <summary>
 /// What the settings page reads around it: the scene its dialogs and waiting veil are made in, the texts, the
-/// sounds, the connection, the build switches and the social network's sign-in. The program's answers from the
-/// window's scene and the program's managers, read at each call; a page made apart is given its own.
+/// sounds, the connection, the stored options, the tables, the build switches and the social network's sign-in. The
+/// program's answers from the window's scene and the program's managers, read at each call; the options panel hands its
+/// page those of its home (<see cref="Over"/>), and a page made apart is given its own.
 /// </summary>
 public sealed class ConfigSurroundings
 {
@@ -24,8 +27,27 @@ public sealed class ConfigSurroundings
 
     public Func<NetworkManager> Network { get; init; } = NetworkManager.GetInstance;
 
+    /// <summary>The mixer's mutes, which the sound switches set.</summary>
+    public Func<SoundManager> Sounds { get; init; } = SoundManager.GetInstance;
+
+    /// <summary>The stored options the switches and the language row show and change.</summary>
+    public Func<ConfigManager> Options { get; init; } = ConfigManager.GetInstance;
+
+    public Func<MasterTables> Tables { get; init; } = () => ParamHolder.GetInstance().tables;
+
     /// <summary>A build switch by the name of its getter on <see cref="SettingManager"/>.</summary>
     public Func<string, bool> Switch { get; init; } = BuildSwitches.Get;
 
     public Func<SocialNetworkSignIn> SocialNetwork { get; init; } = () => LocalSocialLogin.Program;
+
+    /// <summary>The window's page of a home's options panel: the managers of the home start in force, read at each call.</summary>
+    public static ConfigSurroundings Over(Func<HomeContext> home) => new()
+    {
+        Texts = () => home().messageManager,
+        PlaySound = name => home().soundManager.Play(name),
+        Network = () => home().networkManager,
+        Sounds = () => home().soundManager,
+        Options = () => home().configManager,
+        Tables = () => home().paramHolder.tables,
+    };
 }

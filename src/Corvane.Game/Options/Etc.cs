@@ -3,6 +3,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Option;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 
@@ -62,10 +63,11 @@ public sealed class Etc : Page
         }
 
         row.SetText("Text", etcData.message);
-        MessageManager.GetInstance().SetString(row.Get<Text>("Button/Text"), "Option_Etc_Button_Go");
+        HomeContext home = this.home;
+        home.messageManager.SetString(row.Get<Text>("Button/Text"), "Option_Etc_Button_Go");
         row.OnClick("Button", () =>
         {
-            SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+            home.soundManager.Play(ProcHomeOption.DecisionSound);
             if (etcData.url.Length > 0)
             {
                 App.OpenUrl(etcData.url);

@@ -44,7 +44,7 @@ public sealed class Language : Page
     public void SetupWindow()
     {
         Destroy();
-        LanguageParamData[] rows = ParamHolder.GetInstance().tables.languageParam.GetTable() ?? [];
+        LanguageParamData[] rows = home.paramHolder.tables.languageParam.GetTable() ?? [];
         Node? template = UiPlatform.LoadUI(ItemTemplate);
         Node content = pageRoot["ScrollMask/ScrollView/Content"];
         if (template is null)
@@ -73,7 +73,7 @@ public sealed class Language : Page
 
     public void RefreshCheckImage()
     {
-        string current = ConfigManager.GetInstance().language.ToString();
+        string current = home.configManager.language.ToString();
         foreach (SelectItem item in selectItemList_)
         {
             item.gameObject.SetActive("Image", item.languageParam.alias == current);
@@ -88,28 +88,29 @@ public sealed class Language : Page
 
     private void Choose(SelectItem entry)
     {
-        SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
-        if (entry.languageParam.alias == ConfigManager.GetInstance().language.ToString() || Parse(entry.languageParam.alias) is not { } chosen)
+        HomeContext home = this.home;
+        home.soundManager.Play(ProcHomeOption.DecisionSound);
+        if (entry.languageParam.alias == home.configManager.language.ToString() || Parse(entry.languageParam.alias) is not { } chosen)
         {
             return;
         }
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = home.messageManager;
         texts.SetString(dialog.textTitle, "Option_ChangeLanguageDialog_Title");
         texts.SetString(dialog.textMessage, "Option_ChangeLanguageDialog_Message");
         texts.SetString(dialog.textPositive, "Option_ChangeLanguageDialog_Yes");
         texts.SetString(dialog.textNagative, "Option_ChangeLanguageDialog_No");
         dialog.buttonPositive.Clicked += () =>
         {
-            ConfigManager.GetInstance().language = chosen;
+            home.configManager.language = chosen;
             ConfigManager.Speak(chosen);
             RefreshCheckImage();
             dialog.Delete();
-            if (procHomeOption.GetScreenRoot() is { } home)
+            if (procHomeOption.GetScreenRoot() is { } screen)
             {
-                home.SetState(ScreenHome.State.None);
-                ScreenManager.Program.RebootTitle(home);
+                screen.SetState(ScreenHome.State.None);
+                home.screenManager.RebootTitle(screen);
             }
         };
         dialog.buttonNagative.Clicked += () => dialog.Delete();

@@ -5,6 +5,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 
@@ -51,7 +52,8 @@ public sealed class News : Page
     /// <summary>One entry from its template; an entry whose template, text or button is missing leaves that part out.</summary>
     public void AddItem(Game.Option.NewsData newsData)
     {
-        if (!Game.Option.NewsText.IsEnableNewsData(newsData, NetworkManager.GetInstance().NetworkTime)
+        HomeContext home = this.home;
+        if (!Game.Option.NewsText.IsEnableNewsData(newsData, home.networkManager.NetworkTime)
             || AssetBundleManager.LoadNewArrivalsInformationPrefab(newsData.param.prefabName) is not { } template)
         {
             return;
@@ -64,7 +66,7 @@ public sealed class News : Page
         {
             if (paths[k].Length > 0 && item.Get<Text>(paths[k]) is { } text)
             {
-                text.Value = Game.Option.NewsText.GetString(newsData, k, NetworkManager.GetInstance().NetworkTime);
+                text.Value = Game.Option.NewsText.GetString(newsData, k, home.networkManager.NetworkTime);
             }
         }
 
@@ -73,7 +75,7 @@ public sealed class News : Page
             string link = OptionText.Decode(newsData.param.url);
             button.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+                home.soundManager.Play(ProcHomeOption.DecisionSound);
                 App.OpenUrl(link);
             };
         }

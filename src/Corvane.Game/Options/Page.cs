@@ -1,5 +1,6 @@
 using Corvane.Game.Option;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 
@@ -15,6 +16,9 @@ public abstract class Page : Sheet.Base
     }
 
     protected ProcHomeOption procHomeOption { get; }
+
+    /// <summary>The managers of the home the panel belongs to.</summary>
+    protected HomeContext home => procHomeOption.home;
 
     /// <summary>The page's own objects, found by path from its root; the panel's template has every page under "Frame".</summary>
     public Node pageRoot { get; }
@@ -36,7 +40,7 @@ public abstract class Page : Sheet.Base
             return;
         }
 
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = home.messageManager;
         text.SetString(sheetTab.enableLook?.Find("Text")?.TryGet<Text>(), caption);
         text.SetString(sheetTab.focusLook?.Find("Text")?.TryGet<Text>(), caption);
         if (sheetTab.enableLook?.TryGet<Button>() is { } button)
@@ -44,7 +48,7 @@ public abstract class Page : Sheet.Base
             button.ClearListeners();
             button.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+                home.soundManager.Play(ProcHomeOption.DecisionSound);
                 procHomeOption.SetTab(tab, true);
             };
         }

@@ -76,10 +76,10 @@ public sealed partial class ProcHomeOption
     }
 
     /// <summary>The notice that a function is not open yet.</summary>
-    public static void ShowDialogReady()
+    public void ShowDialogReady()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = homeContext.messageManager;
         texts.SetString(dialog.textTitle, "System_CONFIRM");
         texts.SetString(dialog.textMessage, "FuncRestriction_Preparation");
         texts.SetString(dialog.textPositive, "System_OK");

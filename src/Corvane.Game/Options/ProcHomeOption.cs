@@ -80,7 +80,7 @@ public sealed partial class ProcHomeOption : HomePanel
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
         news = new Corvane.Option.News(this, Node);
         yield return Run(news.IEnumeratorInitialize());
-        config = new Corvane.Option.Config(this, Node, screenRoot_);
+        config = new Corvane.Option.Config(this, Node, screenRoot_, Corvane.Option.ConfigSurroundings.Over(() => homeContext));
         yield return waitObject_;
         etc = new Corvane.Option.Etc(this, Node);
         yield return Run(etc.IEnumeratorInitialize());
@@ -142,4 +142,7 @@ public sealed partial class ProcHomeOption : HomePanel
 
     // A page's loading runs on the screen manager, and the panel's set-up waits for its end.
     private Routine Run(IEnumerator routine) => homeContext.screenManager.StartRoutine(routine);
+
+    /// <summary>The managers of the home start in force, which the panel's pages read.</summary>
+    internal HomeContext home => homeContext;
 }

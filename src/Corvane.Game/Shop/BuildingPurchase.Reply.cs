@@ -11,7 +11,7 @@ namespace Corvane.Game.Shop;
 /// comes back and the building leaves the village, and play goes on. A failed call opens the error dialog of its
 /// kind, whose button restarts: the request queue stays stopped behind it until then.
 /// </summary>
-public static partial class BuildingPurchase
+public sealed partial class BuildingPurchase
 {
     /// <summary>
     /// The error dialog of a failed purchase: its complete id, or the call's part for the default dialog to complete.
@@ -27,7 +27,7 @@ public static partial class BuildingPurchase
         _ => (NETEXPID, false, false),
     };
 
-    private static void OnReply(HomeContext home, Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
+    private void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
     {
         if (connector is not ShopBuyBuildingConnector answer)
         {
@@ -36,7 +36,7 @@ public static partial class BuildingPurchase
 
         if (answer.connectorErrorCode != ErrorCode.Common_None)
         {
-            OpenErrorDialog(home, answer);
+            OpenErrorDialog(answer);
             return;
         }
 
@@ -48,15 +48,15 @@ public static partial class BuildingPurchase
 
         if (o.result_code != 0 || o.status_code != 0)
         {
-            Refuse(home, answer, o, building, type, price);
+            Refuse(answer, o, building, type, price);
         }
         else
         {
-            Accept(home, answer, o, building, job);
+            Accept(answer, o, building, job);
         }
     }
 
-    private static void OpenErrorDialog(HomeContext home, ShopBuyBuildingConnector answer)
+    private void OpenErrorDialog(ShopBuyBuildingConnector answer)
     {
         (string id, bool complete, bool retryFirst) = ErrorDialogOf(answer.connectorErrorCode);
         if (retryFirst && home.networkManager.RetryAuthHome(answer))
@@ -64,11 +64,7 @@ public static partial class BuildingPurchase
             return;
         }
 
-        if (ShopEntry.Home() is not { } screen)
-        {
-            Problems.Report("dialog", "a refused purchase found no home screen to show it");
-        }
-        else if (complete)
+        if (complete)
         {
             screen.HomeRebootDialog(id, answer, true);
         }
@@ -78,12 +74,12 @@ public static partial class BuildingPurchase
         }
     }
 
-    private static void Accept(HomeContext home, ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, UpgradeManager.UpgradeData? job)
+    private void Accept(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, UpgradeManager.UpgradeData? job)
     {
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        HomeCapitalManager wallet = Wallet;
         if (o.building is { } record)
         {
-            TakeCharges(home, building, record);
+            TakeCharges(building, record);
             if (home.wrapBuildingDataManager.GetWrapBuildingData(building) is { } wrap)
             {
                 wrap.SetNetworkId(record.id);
@@ -132,7 +128,7 @@ public static partial class BuildingPurchase
     }
 
     /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
-    private static void TakeCharges(HomeContext home, BuildingData building, Map record)
+    private void TakeCharges(BuildingData building, Map record)
     {
         if (RequiredRow.Of(home.paramHolder.tables.buildingBaseParam.GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
         {
@@ -154,9 +150,9 @@ public static partial class BuildingPurchase
     }
 
     /// <summary>The server kept nothing: the price comes back, the building leaves the village, and play goes on.</summary>
-    private static void Refuse(HomeContext home, ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, HomeCapitalManager.CapitalType type, int price)
+    private void Refuse(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, HomeCapitalManager.CapitalType type, int price)
     {
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        HomeCapitalManager wallet = Wallet;
         if (type == HomeCapitalManager.CapitalType.Jewel)
         {
             wallet.RequestAddFreeJewel(price);
@@ -174,7 +170,7 @@ public static partial class BuildingPurchase
         }
 
         StageManager stage = home.stageManager;
-        if (LayoutManager.Current is { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
+        if (home.accessor.layoutManager is LayoutManager { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
         {
             ctrl.Reset();
             stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
@@ -191,7 +187,7 @@ public static partial class BuildingPurchase
             stage.wallController.Rebuild();
         }
 
-        ShopEntry.Home()?.ToastPopup("Shop_Toast_BuyBuildingRefused");
+        screen.ToastPopup("Shop_Toast_BuyBuildingRefused");
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
     }

@@ -12,24 +12,30 @@ namespace Corvane.Game.Shop;
 /// Paying for a building bought in the shop, once the player accepts its place: the price of its first level (the
 /// next hut's price for a builder's hut), a shortfall bought with jewels and a busy builder freed through the payment
 /// flow, then the building put down with its sound, its construction started and "shop/buy_building" sent. A building
-/// with a construction stays selected; a wall is followed by the next one beside it.
+/// with a construction stays selected; a wall is followed by the next one beside it. The shop makes one at the card's
+/// tap, over the home it is a panel of, and hands it to the home's layout, which runs it when the place is accepted.
 /// </summary>
-public static partial class BuildingPurchase
+public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen)
 {
     /// <summary>The call's part of its error ids.</summary>
     public const string NETEXPID = "NETEXPID_303";
+
+    private HomeCapitalManager Wallet => home.settingManager.myUserData.homeCapitalManager;
 
     /// <summary>
     /// What a new building of a kind costs now, and in which currency: the price of the kind's first level, as its
     /// shop card shows and the server charges, whatever level it is placed at (the VIP buildings come at their rank's).
     /// </summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed) =>
-        PriceOf(placed, () => ParamHolder.GetInstance().tables.buildingBaseParam);
+    public (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed) =>
+        PriceOf(placed, () => home.paramHolder.tables.buildingBaseParam, home.carpenterManager.GetBuildingCost);
 
-    /// <summary>The same, with the first level's row read from the base table its caller gives.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases) =>
+    /// <summary>
+    /// The same, with the first level's row read from the base table its caller gives; a builder's hut costs what
+    /// <paramref name="nextHutPrice"/> says, the next hut of the home's builders, which only a home can tell.
+    /// </summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases, Func<int>? nextHutPrice = null) =>
         placed.alias == nameof(BuildingParam.Alias.BuilderHouse)
-            ? (HomeCapitalManager.CapitalType.Jewel, ScreenHomeShop.NextBuilderHousePrice())
+            ? (HomeCapitalManager.CapitalType.Jewel, nextHutPrice?.Invoke() ?? throw new ArgumentException("a builder's hut is priced by its home's builders", nameof(nextHutPrice)))
             : FirstLevelOf(placed, bases) is { } first ? ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
             : (HomeCapitalManager.CapitalType.Elixir, 0);
 
@@ -37,35 +43,23 @@ public static partial class BuildingPurchase
         placed.level == 1 ? placed : RequiredRow.Of(bases().GetData(placed.alias, 1), "building base", placed.alias + " 1");
 
     /// <summary>The accepted building is paid for; the placement stays open until the payment is decided.</summary>
-    public static void Buy(LayoutManager layout, BuildingData building)
+    public void Buy(BuildingData building)
     {
         if (building.buildingBaseParamData is not { alias: { } alias } placed)
         {
             return;
         }
 
-        // Buildings are bought on the home's layout, which the home's start joined; no other layout sells any.
-        if (layout.homeContext is not { } homeContext)
-        {
-            Problems.Report("purchase", $"{alias} was bought on a layout of no home");
-            return;
-        }
-
-        ScreenHome? home = ShopEntry.Home();
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        LayoutManager layout = home.layoutManager;
         (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
         var flow = new CapitalResourceConsumption();
-        if (home != null)
-        {
-            flow.SetScreenRoot(home);
-            QuickComplete.Offer(flow, home);
-        }
-
+        flow.SetScreenRoot(screen);
+        QuickComplete.Offer(flow, screen);
         flow.useType = CapitalResourceConsumption.UseType.None;
         flow.capitalType = type;
-        flow.capitalCredit = wallet.GetCapitalCredit(type, price);
+        flow.capitalCredit = Wallet.GetCapitalCredit(type, price);
         flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
-        flow.funcDecide = () => Decide(homeContext, layout, building, flow, type, price);
+        flow.funcDecide = () => Decide(layout, building, flow, type, price);
 
         // A shortfall or a busy builder turned down, or a trade the storage could not hold: the building is not bought.
         flow.funcCancel = () =>
@@ -78,14 +72,14 @@ public static partial class BuildingPurchase
         flow.Execute();
     }
 
-    private static void Decide(HomeContext home, LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
+    private void Decide(LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
     {
         if (building.buildingBaseParamData is not { alias: { } alias } first || layout.buildingCtrl?.buildingData != building)
         {
             return;
         }
 
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        HomeCapitalManager wallet = Wallet;
         Pay(wallet, type, price, flow.capitalCredit);
         if (BuilderRule.NeedsBuilder(alias))
         {
@@ -103,8 +97,8 @@ public static partial class BuildingPurchase
         };
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting.enableOwnerLayoutId);
         c.SetParam(alias, slot, building.gridX, building.gridY);
-        PlaySound(home, first);
-        home.networkManager.Connect(c, answer => OnReply(home, answer, building, job, type, price));
+        PlaySound(first);
+        home.networkManager.Connect(c, answer => OnReply(answer, building, job, type, price));
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
         layout.FollowPurchase(building);
@@ -119,7 +113,7 @@ public static partial class BuildingPurchase
         _ => null,
     };
 
-    private static void PlaySound(HomeContext home, BuildingBaseParamData row)
+    private void PlaySound(BuildingBaseParamData row)
     {
         if (SoundOf(row) is { } sound)
         {
@@ -145,23 +139,23 @@ public static partial class BuildingPurchase
     /// one holds it in its store, as the server does. Without this the editor and a switch of layout miss it until
     /// the next start.
     /// </summary>
-    private static void ShareWithLayouts(BuildingData building, Map record)
+    private void ShareWithLayouts(BuildingData building, Map record)
     {
-        // Bought on the home's layout, which belongs to a home start; a layout a viewer made by hand has no layouts to share with.
-        if (LayoutManager.Current is not { homeContext: { } home, layoutHolder: { } holder })
+        // The layout the home's locator runs now: a layout a viewer made by hand, or a battle's, has no layouts to share with.
+        if (home.accessor.layoutManager is not LayoutManager { homeContext: { } running, layoutHolder: { } holder })
         {
             return;
         }
 
-        WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
+        WrapBuildingDataManager wraps = running.wrapBuildingDataManager;
 
-        int enabled = ScreenHomeShop.Settings().localSetting.enableOwnerLayoutId;
+        int enabled = home.settingManager.localSetting.enableOwnerLayoutId;
         for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
         {
             // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
             if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
             {
-                ScreenHomeSelectLayout.EnsureLoaded(home, holder, layout);
+                ScreenHomeSelectLayout.EnsureLoaded(running, holder, layout);
             }
 
             Map own = record.Clone();

@@ -10,7 +10,7 @@ namespace Corvane.Game.Market;
 public sealed class MarketData
 {
     public MarketData(MarketItem item, int marketLevel)
-        : this(item, marketLevel, ScreenHomeShop.Tables())
+        : this(item, marketLevel, UiPlatform.Tables())
     {
     }
 

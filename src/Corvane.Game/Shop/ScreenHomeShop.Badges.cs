@@ -47,15 +47,15 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The key prefix of the per-category levels: login slot and server kind.</summary>
-    public static string GetPrfixZTLevelAtLastVisit() =>
-        "ZTLevelAtLastVisitShop:" + ((int)NetworkManager.GetInstance().loginUserSlot).ToString(CultureInfo.InvariantCulture)
-        + "_" + ((int)NetworkManager.GetInstance().networkApiType).ToString(CultureInfo.InvariantCulture) + ":";
+    public string GetPrfixZTLevelAtLastVisit() =>
+        "ZTLevelAtLastVisitShop:" + ((int)homeContext.networkManager.loginUserSlot).ToString(CultureInfo.InvariantCulture)
+        + "_" + ((int)homeContext.networkManager.networkApiType).ToString(CultureInfo.InvariantCulture) + ":";
 
-    public static void SaveZTLevelAtLastVisit(ShopParam.Category category)
+    public void SaveZTLevelAtLastVisit(ShopParam.Category category)
     {
         Prefs.SetInt(GetPrfixZTLevelAtLastVisit() + category, ZentharaLevel());
         Prefs.Save();
     }
 
-    public static int GetZTLevelAtLastVisit(ShopParam.Category category) => Prefs.GetInt(GetPrfixZTLevelAtLastVisit() + category, ZentharaLevel());
+    public int GetZTLevelAtLastVisit(ShopParam.Category category) => Prefs.GetInt(GetPrfixZTLevelAtLastVisit() + category, ZentharaLevel());
 }

@@ -13,7 +13,7 @@ public sealed partial class ScreenHomeShop
     /// Which rows a category lists, in table order: those of its name, and while the central-building cap is in
     /// force only those on sale whose first level the cap allows.
     /// </summary>
-    public static List<ShopParamData> CollectRows(ShopParam.Category category)
+    public List<ShopParamData> CollectRows(ShopParam.Category category)
     {
         List<ShopParamData> rows = [];
         bool limited = AssetBundleManager.IsEnableLimitZentharaLevel();
@@ -29,7 +29,7 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>On sale, and for buildings that produce, fight or keep, buildable under the configured central-building cap.</summary>
-    public static bool IsSellableItem(ShopParamData row)
+    public bool IsSellableItem(ShopParamData row)
     {
         if (row.enable != 1)
         {

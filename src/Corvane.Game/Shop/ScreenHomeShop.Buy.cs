@@ -17,26 +17,29 @@ public sealed partial class ScreenHomeShop
 
     /// <summary>
     /// A building card bought: the shop closes and the village places the building near the middle of the view,
-    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts.
+    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts, from
+    /// the purchase made here over the home of this start.
     /// </summary>
     public void OnClickButton_Buy(ShopParamData row)
     {
+        HomeContext home = homeContext;
         host.SetState(ScreenHome.State.Top);
-        if (Tables().buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
+        if (home.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
             || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
         {
             return;
         }
 
+        UserData me = home.settingManager.myUserData;
         int level = alias switch
         {
-            BuildingParam.Alias.TreasureHouse => TreasureHouseLevel(),
-            BuildingParam.Alias.Market => MarketModel().GetLevelByCurrentVipRank(),
+            BuildingParam.Alias.TreasureHouse => me.treasureHouseUserData.GetLevelByCurrentVipRank(),
+            BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
             _ => 1,
         };
-        homeContext.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true);
+        home.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
         UiPlatform.ResetInput();
-        homeContext.soundManager.Play(DecisionSound);
+        home.soundManager.Play(DecisionSound);
     }
 
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
@@ -48,7 +51,7 @@ public sealed partial class ScreenHomeShop
         }
 
         flow.Clear();
-        flow.capitalCredit = Wallet().GetLocalJewel() - jewel;
+        flow.capitalCredit = Wallet.GetLocalJewel() - jewel;
         flow.capitalType = HomeCapitalManager.CapitalType.Jewel;
         flow.funcDecide = () => DecideBuyCapital(capitalType, capital, jewel);
         flow.ExecuteBuyCapitalResource();
@@ -58,7 +61,7 @@ public sealed partial class ScreenHomeShop
     {
         // The tap refreshed the lists before the trade: every list's bar and prices are redrawn from the wallet it
         // left, so another category opened next shows the jewels and resources of now.
-        Wallet().TradeResource(capitalType, capital, jewel);
+        Wallet.TradeResource(capitalType, capital, jewel);
         UpdateResource();
         UpdateTreasureCategory();
     }
@@ -120,10 +123,10 @@ public sealed partial class ScreenHomeShop
         }
 
         UpdateResourceCategory();
-        UserData me = Settings().myUserData;
+        UserData me = homeContext.settingManager.myUserData;
         me.treasureHouseUserData.UpdateLevel(true);
         me.marketManager.UpdateLevel(true);
-        SettingManager.UserSetting settings = Settings().userSetting;
+        SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
         settings.vipRank = currVipRank;
         settings.UpdateShopNewItemListByVipRank(Tables().shopParam, prevVipRank, currVipRank);
         UploadSettings();
@@ -133,8 +136,8 @@ public sealed partial class ScreenHomeShop
         int refund = VipRefund(Tables(), prevVipRank, currVipRank, homeContext.carpenterManager.GetLocalAllCount(), UnlockedCapsuleSlots(me));
         if (refund > 0)
         {
-            Wallet().RequestAddFreeJewel(refund);
-            Wallet().CallChangeCapital();
+            Wallet.RequestAddFreeJewel(refund);
+            Wallet.CallChangeCapital();
         }
 
         if (currVipRank > prevVipRank)
@@ -206,7 +209,7 @@ public sealed partial class ScreenHomeShop
                         text.Value = NumberText.Grouped(price);
                     }
 
-                    SetPriceColor(text, Wallet().GetLocalJewel() < price);
+                    SetPriceColor(text, Wallet.GetLocalJewel() < price);
                 }
 
                 if (!card.ActiveSelf && row.vipRank != 0 && row.vipRank <= VipRank())
@@ -222,8 +225,6 @@ public sealed partial class ScreenHomeShop
             }
         }
     }
-
-    private static int TreasureHouseLevel() => Settings().myUserData.treasureHouseUserData.GetLevelByCurrentVipRank();
 
     private static int UnlockedCapsuleSlots(UserData me)
     {
@@ -257,9 +258,9 @@ public sealed partial class ScreenHomeShop
             }
 
             // A refused purchase took nothing on the server: its counts give back the jewels spent here.
-            if (!Wallet().CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
+            if (!Wallet.CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
             {
-                Wallet().CallChangeCapital();
+                Wallet.CallChangeCapital();
             }
 
             if (reply.status_code == ShieldNotOnSale)

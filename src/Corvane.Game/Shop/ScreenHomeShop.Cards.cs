@@ -50,15 +50,15 @@ public sealed partial class ScreenHomeShop
         _ => "icon_jewel",
     });
 
-    internal static int ZentharaLevel() => Player().zentharaLevel;
+    internal int ZentharaLevel() => Player.zentharaLevel;
 
-    internal static int VipRank() => Player().vip_rank;
+    internal int VipRank() => Player.vip_rank;
 
     internal int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.stageManager.GetBuildingDataNum(kind) : 0;
 
-    internal static int Balance(HomeCapitalManager.CapitalType type) =>
-        type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);
+    internal int Balance(HomeCapitalManager.CapitalType type) =>
+        type == HomeCapitalManager.CapitalType.Jewel ? Wallet.GetLocalJewel() : Wallet.GetLocalCapital(type);
 
     internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
@@ -221,7 +221,7 @@ public sealed partial class ScreenHomeShop
 
         if (IsNewItem(row) && row.alias is { } alias)
         {
-            Settings().userSetting.RemoveByShopNewItemList(alias);
+            homeContext.settingManager.userSetting.RemoveByShopNewItemList(alias);
             UploadSettings();
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
         }
@@ -337,8 +337,8 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
-    internal static int NextBuilderHousePrice() =>
-        Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam.GetNextPrice(0, VipRank());
+    internal int NextBuilderHousePrice() =>
+        homeContext.carpenterManager.GetBuildingCost();
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
     private void UpdateHelpTextVip(SelectItem list)
@@ -367,7 +367,10 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The long remaining-time text of whole seconds.</summary>
-    internal static string TimeText(int seconds) => UtilTime.GetStringTime(seconds, false, label => MessageManager.GetInstance().GetString(label));
+    private string TimeText(int seconds) => TimeText(seconds, homeContext.messageManager);
+
+    /// <summary>A time as the shop's cards write it, in the given texts.</summary>
+    internal static string TimeText(int seconds, MessageManager texts) => UtilTime.GetStringTime(seconds, false, label => texts.GetString(label));
 
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Shop;
@@ -26,7 +27,8 @@ public sealed partial class ScreenHomeShop
         }
 
         HomeLinks links = homeContext.links;
-        links.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
+        SettingManager records = homeContext.settingManager;
+        links.MarketOpened = () => records.myUserData.marketManager.IsOpenedNewMarket();
         if (!links.shopNewItemsCounted)
         {
             links.shopNewItemsCounted = true;
@@ -66,9 +68,9 @@ public sealed partial class ScreenHomeShop
     /// <summary>The central building rose: rows whose allowed count grew are marked new, and the HUD counts them.</summary>
     public static void OnKeepLevel(int level)
     {
-        SettingManager.UserSetting settings = Settings().userSetting;
+        SettingManager.UserSetting settings = SettingManager.Program.userSetting;
         settings.zentharaLevel = level;
-        settings.UpdateShopNewItemList(Tables().shopParam);
+        settings.UpdateShopNewItemList(UiPlatform.Tables().shopParam);
         settings.Upload();
         foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
         {

@@ -23,7 +23,7 @@ public sealed partial class ScreenHomeShop
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");
         messages.SetString(dialog.textMessage, "Shop_LocalJewelPack_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(pack.id, connector => OnJewelPack(connector, alias));
+        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(homeContext.networkManager, pack.id, connector => OnJewelPack(connector, alias));
     }
 
     private void OnJewelPack(Connector? connector, ShopParam.TreasureAlias alias)
@@ -40,9 +40,9 @@ public sealed partial class ScreenHomeShop
 
         // Whether the wallet still waits for this answer: the rise below may open syncs of its own (a VIP
         // building's free upgrade), which move no jewels and must not make the pack's counts look stale.
-        HomeCapitalManager wallet = Wallet();
+        HomeCapitalManager wallet = Wallet;
         bool awaited = wallet.SyncCheck(answer.networkSyncUniqueId);
-        Game.Personal.Information player = Player();
+        Game.Personal.Information player = Player;
         int previous = player.vip_rank;
         player.vip_rank = reply.vip_rank;
         player.vip_point = reply.vip_point;

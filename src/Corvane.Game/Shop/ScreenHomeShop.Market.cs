@@ -25,7 +25,7 @@ public sealed partial class ScreenHomeShop
     /// The market's offers as cards, each bound to its offer. Offers without a master row at the market's level
     /// cannot be shown (no name, no picture) and are left out; cards beyond the offers are removed.
     /// </summary>
-    public static List<MarketData> ShownOffers() => MarketModel().marketDataList.Where(d => d.marketParamData != null).ToList();
+    public List<MarketData> ShownOffers() => MarketModel.marketDataList.Where(d => d.marketParamData != null).ToList();
 
     /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
     public void MakeAndOpenMarket(SelectItem selectItem)
@@ -44,9 +44,9 @@ public sealed partial class ScreenHomeShop
         OpenCategory(ShopParam.Category.Market);
         if (screenHome != null)
         {
-            Settings().userSetting.lastOpenedMarketDate = homeContext.networkManager.NetworkTime;
+            homeContext.settingManager.userSetting.lastOpenedMarketDate = homeContext.networkManager.NetworkTime;
             UploadSettings();
-            MarketModel().GetBuildingData()?.informationBoard?.UpdateShow();
+            MarketModel.GetBuildingData()?.informationBoard?.UpdateShow();
         }
 
         EnterInput();
@@ -77,7 +77,7 @@ public sealed partial class ScreenHomeShop
         }
 
         int index = ShownOffers().IndexOf(marketData);
-        if (index < 0 || !MarketModel().Remove(marketData))
+        if (index < 0 || !MarketModel.Remove(marketData))
         {
             return;
         }
@@ -116,12 +116,12 @@ public sealed partial class ScreenHomeShop
         homeContext.soundManager.Play(DecisionSound);
         if (IsNewMarketItem(offer.networkId))
         {
-            Settings().userSetting.RemoveByMarketNewItemList(offer.networkId);
+            homeContext.settingManager.userSetting.RemoveByMarketNewItemList(offer.networkId);
             UploadSettings();
             card.SetActive("Frame/Price/NewItemMark", false);
         }
 
-        if (offer.item.isCapitalResource && Wallet().IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && screenHome != null)
+        if (offer.item.isCapitalResource && Wallet.IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && screenHome != null)
         {
             screenHome.ToastPopup(offer.item.GetItemCapitalType() switch
             {
@@ -159,7 +159,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Sends the purchase and takes the card away at once; the reply credits the item.</summary>
     public void DecideBuyMarketItem(MarketData marketData)
     {
-        Wallet().TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
+        Wallet.TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
         {
             marketData.item.ExecuteGetItem();
             SayBought(marketData);

@@ -51,6 +51,6 @@ public sealed partial class ScreenHomeShop
         }
 
         holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
-        return (true, Wallet().GetLocalJewel() - shield.jewel);
+        return (true, Wallet.GetLocalJewel() - shield.jewel);
     }
 }

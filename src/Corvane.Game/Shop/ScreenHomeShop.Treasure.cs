@@ -19,8 +19,8 @@ public sealed partial class ScreenHomeShop
     ];
 
     /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
-    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
-        GetTreasureInfo(alias, wallet, ParamHolder.GetInstance().tables.capitalResourceParam);
+    private (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
+        GetTreasureInfo(alias, wallet, homeContext.paramHolder.tables.capitalResourceParam);
 
     /// <summary>The same, priced by the jewel table its caller gives.</summary>
     public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices)
@@ -118,13 +118,13 @@ public sealed partial class ScreenHomeShop
         if (alias > ShopParam.TreasureAlias.Jewel6)
         {
             messages.SetString(holder.Name_Text, PackLabels(alias).Name);
-            int price = GetTreasureInfo(alias, Wallet()).Jewel;
+            int price = GetTreasureInfo(alias, Wallet).Jewel;
             card.SetActive(price >= 1);
             if (price >= 1)
             {
                 holder.Price_Text.Value = NumberText.Grouped(price);
                 holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
-                balance = Wallet().GetLocalJewel() - price;
+                balance = Wallet.GetLocalJewel() - price;
             }
 
             holder.ChangeTreasure(false, cardTemplate);
@@ -152,7 +152,7 @@ public sealed partial class ScreenHomeShop
                 holder.VipPoint.Get<Text>("TextNumber").Value = Number(pack.vipPoint);
             }
 
-            holder.ChangeTreasure(premium && IsPremiumFull(Player().premiumBillingPeriodDate, homeContext.networkManager.NetworkTime), cardTemplate);
+            holder.ChangeTreasure(premium && IsPremiumFull(Player.premiumBillingPeriodDate, homeContext.networkManager.NetworkTime), cardTemplate);
         }
 
         SetBuyingItem(card, holder.BuyingItem, holder.BuyingItemBonus, pack, alias);
@@ -160,7 +160,7 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The strip of what a treasure card gives: jewels with their bonus and double-up, or the pack's resource.</summary>
-    private static void SetBuyingItem(Node card, Node buyingItem, Node buyingItemBonus, JewelParamData? pack, ShopParam.TreasureAlias alias)
+    private void SetBuyingItem(Node card, Node buyingItem, Node buyingItemBonus, JewelParamData? pack, ShopParam.TreasureAlias alias)
     {
         buyingItem.SetActive(true);
         buyingItemBonus.SetActive(true);
@@ -186,7 +186,7 @@ public sealed partial class ScreenHomeShop
                 return;
             }
 
-            bool doubled = Player().IsDoubleUp(alias.ToString());
+            bool doubled = Player.IsDoubleUp(alias.ToString());
             card.SetActive("Frame/DoubleUp", doubled);
             card.SetActive("Frame/ServiceMark", doubled);
             if (doubled)
@@ -216,7 +216,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        (int elixir, int metal, int nuclear, _) = GetTreasureInfo(alias, Wallet());
+        (int elixir, int metal, int nuclear, _) = GetTreasureInfo(alias, Wallet);
         (string icon, int amount) = alias switch
         {
             <= ShopParam.TreasureAlias.Metal100 => ("ImageGold", metal),
@@ -236,7 +236,7 @@ public sealed partial class ScreenHomeShop
         }
 
         homeContext.soundManager.Play(DecisionSound);
-        (int elixir, int metal, int nuclear, int jewel) = GetTreasureInfo(alias, Wallet());
+        (int elixir, int metal, int nuclear, int jewel) = GetTreasureInfo(alias, Wallet);
         (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
             : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
             : (HomeCapitalManager.CapitalType.Elixir, elixir);
@@ -245,7 +245,7 @@ public sealed partial class ScreenHomeShop
         homeContext.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
         dialog.buttonPositive.Clicked += () =>
         {
-            if (Wallet().IsPayableJewel(jewel))
+            if (Wallet.IsPayableJewel(jewel))
             {
                 homeContext.soundManager.Play(kind switch
                 {
@@ -278,19 +278,19 @@ public sealed partial class ScreenHomeShop
 
             if (alias > ShopParam.TreasureAlias.Jewel6)
             {
-                int price = GetTreasureInfo(alias, Wallet()).Jewel;
+                int price = GetTreasureInfo(alias, Wallet).Jewel;
                 card.SetActive(price >= 1);
                 if (price >= 1)
                 {
                     Text text = card.Get<Text>("Frame/Price/Text");
                     text.Value = NumberText.Grouped(price);
-                    SetPriceColor(text, Wallet().GetLocalJewel() < price);
+                    SetPriceColor(text, Wallet.GetLocalJewel() < price);
                     SetBuyingItem(card, card["Frame/BuyingItem"], card["Frame/BuyingItemBonus"], null, alias);
                 }
             }
             else if (Tables().jewelParam.GetData(alias) is { } pack)
             {
-                ShowPackTotals(card, pack, Player().IsDoubleUp(alias.ToString()));
+                ShowPackTotals(card, pack, Player.IsDoubleUp(alias.ToString()));
             }
         }
 

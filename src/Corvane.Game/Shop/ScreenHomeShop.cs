@@ -29,7 +29,6 @@ public sealed partial class ScreenHomeShop : HomePanel
         ShopParam.Category.Army, ShopParam.Category.Defense, ShopParam.Category.Shield,
     ];
 
-    private static readonly UserData Nobody = new();
 
     private readonly SelectItem?[] lists = new SelectItem?[(int)ShopParam.Category.Max];
     private readonly WaitFrameObject waitObject = new();
@@ -159,7 +158,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>Opens one section alone; the market first fetches its offers when none are held.</summary>
     public void Enter(ScreenHome.OnlyShop onlyShop)
     {
-        if (onlyShop != ScreenHome.OnlyShop.Market || MarketModel().hasList)
+        if (onlyShop != ScreenHome.OnlyShop.Market || MarketModel.hasList)
         {
             EnterSection(onlyShop);
             return;
@@ -168,7 +167,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         List(ShopParam.Category.Market)?.root.SetActive(false);
         gameObjectHolder?.UI_SelectCategory.SetActive(false);
         var mask = new WaitingMask();
-        MarketItemListConnector.SendNetwork(connector =>
+        MarketItemListConnector.SendNetwork(homeContext.networkManager, connector =>
         {
             mask.Delete();
             if (connector is not MarketItemListConnector answer || answer.connectorErrorCode != 0)
@@ -181,8 +180,8 @@ public sealed partial class ScreenHomeShop : HomePanel
                 return;
             }
 
-            MarketModel().ApplyNetworkParam(answer.outputParam, screenHome);
-            MarketModel().UpdateSaleSignState();
+            MarketModel.ApplyNetworkParam(answer.outputParam, screenHome);
+            MarketModel.UpdateSaleSignState();
             EnterSection(onlyShop);
         });
     }
@@ -283,7 +282,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             DestroyAll(market.objectDestroyList);
         }
 
-        MarketModel().UpdateSaleSignState();
+        MarketModel.UpdateSaleSignState();
         BlockVillage(false);
         foreach (SelectItem? list in lists)
         {
@@ -299,14 +298,14 @@ public sealed partial class ScreenHomeShop : HomePanel
     }
 
     /// <summary>Each list's resource bar: jewels, rice, gold, and oil once the player has a place to keep it.</summary>
-    public static void UpdateStatusBar(SelectItem selectItem)
+    public void UpdateStatusBar(SelectItem selectItem)
     {
-        HomeCapitalManager wallet = Wallet();
+        HomeCapitalManager wallet = Wallet;
         SetNumber(selectItem.Status_Jewel, wallet.GetLocalJewel());
         SetNumber(selectItem.Status_Elixir, wallet.GetLocalElixir());
         SetNumber(selectItem.Status_Metal, wallet.GetLocalMetal());
         SetNumber(selectItem.Status_Nuclear, wallet.GetLocalNuclear());
-        selectItem.Status_Nuclear.SetActive(HomeLinks.Program.HasNuclearTank());
+        selectItem.Status_Nuclear.SetActive(homeContext.links.HasNuclearTank());
     }
 
     /// <summary>Every list's contents and resource bar, after a purchase changed the wallet.</summary>
@@ -321,7 +320,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             }
         }
 
-        Wallet().CallChangeCapitalImmediate();
+        Wallet.CallChangeCapitalImmediate();
     }
 
     /// <summary>Forgets the home screen and releases every card, box, model and texture the shop made.</summary>
@@ -349,21 +348,19 @@ public sealed partial class ScreenHomeShop : HomePanel
         initialized_ = false;
     }
 
-    /// <summary>The process's settings; they exist from the first frame on.</summary>
-    internal static SettingManager Settings() => SettingManager.GetInstance()!;
-
     internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
 
-    // A miss of the settings is reported; the shop then reads an empty player.
-    internal static UserData Me() => SettingManager.Required?.myUserData ?? Nobody;
+    /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
+    private UserData Me => homeContext.settingManager.myUserData;
 
-    internal static HomeCapitalManager Wallet() => Me().homeCapitalManager;
+    private HomeCapitalManager Wallet => Me.homeCapitalManager;
 
-    internal static Game.Personal.Information Player() => Me().personalInformation;
+    private Game.Personal.Information Player => Me.personalInformation;
 
-    internal static Game.Market.Manager MarketModel() => Me().marketManager;
+    private Game.Market.Manager MarketModel => Me.marketManager;
 
-    internal static MasterTables Tables() => UiPlatform.Tables();
+    /// <summary>The master tables of the home start in force.</summary>
+    private MasterTables Tables() => homeContext.paramHolder.tables;
 
     private static void SetNumber(Node entry, int value) =>
         entry.Get<Text>("Text").Value = NumberText.Grouped(value);

@@ -28,6 +28,7 @@ public static class EventAnnounceManager
 
     /// <summary>Fetches a picture from the content server through the server queue and answers once, with none on failure.</summary>
     public static Action<string, Action<Texture?>> Download { get; set; } = (path, done) => GetTextureFileConnector.SendNetwork(
+        NetworkManager.GetInstance(),
         GetTextureFileConnector.TextureType.WWW_Texture,
         AssetBundleManager.GetServerResourceFilePath() + path,
         c => done((c as GetTextureFileConnector)?.outputParam?.texture));

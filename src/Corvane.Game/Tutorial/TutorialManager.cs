@@ -94,7 +94,7 @@ public sealed partial class TutorialManager : Component
     {
         if (NetworkManager.GetInstance().IsLogined())
         {
-            UserSetTutorialStatusConnector.SendNetwork(status, done);
+            UserSetTutorialStatusConnector.SendNetwork(NetworkManager.GetInstance(), status, done);
         }
     };
 

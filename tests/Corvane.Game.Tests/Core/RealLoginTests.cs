@@ -117,7 +117,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
             _ => text => Replace(text, "Cookie: ([^\r]+)", _ => otherCookie),
         }, path: "users/get_jewel");
         ErrorCode? answered = null;
-        UsersGetJewelConnector.SendNetworkEx(0, c =>
+        UsersGetJewelConnector.SendNetworkEx(NetworkManager.GetInstance(), 0, c =>
         {
             answered = c!.connectorErrorCode;
             if (!CommonNetworkConnector.IsNone(c))

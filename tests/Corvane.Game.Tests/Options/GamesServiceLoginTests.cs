@@ -32,7 +32,7 @@ public sealed class GamesServiceLoginTests
         Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
         Assert.True(net.Manager.IsLinkedSocialId(Id));
         Assert.DoesNotContain(Id, File.ReadAllText(Prefs.FilePath), StringComparison.Ordinal);
-        var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(Id, cb));
+        var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(net.Manager, Id, cb));
         Assert.Equal((0, me.id, me.uid), (found.outputParam!.status_code, found.outputParam.user!.id, found.outputParam.uid));
 
         // Signed out and in again, the player is already this account's: the device takes the id back, the store is not written.
@@ -119,7 +119,7 @@ public sealed class GamesServiceLoginTests
     {
         User user = net.NewPlayer();
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
-        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        NetHarness.AssertOk(net.Sent(cb => LoginAuthConnector.SendNetworkLogin(net.Manager, cb)));
         net.Manager.FinishLogin(null, null);
         net.Manager.gamesService = new FixedGamesService(id);
         return user;

@@ -36,7 +36,7 @@ public sealed partial class ProcHomeLaboratory
 
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
-        UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet, unit.alias));
+        UnitStartUpgradeConnector.SendNetworkB(homeContext.networkManager, sync, number, c => OnStarted(c, sync, wallet, unit.alias));
         homeContext.upgradeManager.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
@@ -94,7 +94,7 @@ public sealed partial class ProcHomeLaboratory
 
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
-        SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
+        SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(homeContext.networkManager, sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
         jobs.OpenCompleteResearchDialog(unit.alias, unit.level + 1);
         jobs.Finish(unit);
         runningUpgradeUnitData_ = null;

@@ -65,7 +65,7 @@ public static class TroopFrame
     public static void StoreDeck(SenkiTroopData troop, SenkiTroopData.DeployData? changed)
     {
         DeckPlace[] places = [.. troop.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
-        CharacterDeckEntryConnector.SendNetwork(troop.id, places, c => OnDeckStored(c, changed));
+        CharacterDeckEntryConnector.SendNetwork(NetworkManager.GetInstance(), troop.id, places, c => OnDeckStored(c, changed));
     }
 
     private static void OnDeckStored(Connector? c, SenkiTroopData.DeployData? changed)

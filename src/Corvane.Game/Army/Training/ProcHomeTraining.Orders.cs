@@ -95,7 +95,7 @@ public sealed partial class ProcHomeTraining
         {
             HomeLinks.Program.CancelBuildingCtrl();
             OnClickButton_Cancel();
-            ShopEntry.NotEnoughJewel();
+            ShopEntry.NotEnoughJewel(host);
             return;
         }
 

@@ -100,7 +100,7 @@ public sealed partial class ProcHomeTraining
     public void ExitTimeCrunchTraining()
     {
         OnClickButton_Cancel();
-        ArmyLinks.OpenJewelShop();
+        ShopEntry.OpenSection(host, ScreenHome.OnlyShop.Jewel);
     }
 
     public void CancelTimeCrunchTraining()
@@ -125,7 +125,7 @@ public sealed partial class ProcHomeTraining
         int syncId = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (camp.buildingData is { } building)
         {
-            SpecialQuickCompleteUnitManufacturingConnector.SendNetwork(syncId, building.networkId, new WrapNetworkBuilding(camp.wrapBuildingData), c => OnTimeCrunchReply(c, syncId, camp));
+            SpecialQuickCompleteUnitManufacturingConnector.SendNetwork(homeContext.networkManager, syncId, building.networkId, new WrapNetworkBuilding(camp.wrapBuildingData), c => OnTimeCrunchReply(c, syncId, camp));
         }
 
         bool emptied = false;

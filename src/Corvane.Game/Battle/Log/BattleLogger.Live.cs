@@ -49,7 +49,7 @@ public sealed partial class BattleLogger
         BattleComponent setup = screen.context.settings.battleComponent;
         int start = maxFrame_ == 0 ? 0 : maxFrame_ + 1;
         liveReplayUpdateCount_ = -1;
-        BattleGetLiveLogConnector.SendNetwork(setup.offense_userId, setup.defense_userId, start, c =>
+        BattleGetLiveLogConnector.SendNetwork(screen.context.network, setup.offense_userId, setup.defense_userId, start, c =>
         {
             if (c == null || !CommonNetworkConnector.IsNone(c))
             {

@@ -29,7 +29,7 @@ public sealed partial class BattleLogger
 
         if (screen.context.settings.settingBattle.autoReplayDebug && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
         {
-            UsersGetJewelConnector.SendNetwork(0, _ => { });
+            UsersGetJewelConnector.SendNetwork(screen.context.network, 0, _ => { });
         }
 
         if (nowFrame_ % networkStepSendFrameCount == 0)

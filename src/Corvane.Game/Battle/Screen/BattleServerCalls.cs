@@ -62,15 +62,15 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         bool replay = settings.settingBattle.replay;
         if (setup.defense_userId > 0 && !replay)
         {
-            BattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_503", "NETEXPID_503060", "NETEXPID_503070"));
+            BattleLoggingConnector.SendNetwork(context.network, chunk, c => OnCallFinished(c, "NETEXPID_503", "NETEXPID_503060", "NETEXPID_503070"));
         }
         else if (setup.expedition_orderId >= 0)
         {
-            ExpeditionBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_506", null, null));
+            ExpeditionBattleLoggingConnector.SendNetwork(context.network, chunk, c => OnCallFinished(c, "NETEXPID_506", null, null));
         }
         else if (settings.settingBattle.isClan && !replay)
         {
-            ClanBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, ClanBattleLoggingConnector.NETEXPID, null, null));
+            ClanBattleLoggingConnector.SendNetwork(context.network, chunk, c => OnCallFinished(c, ClanBattleLoggingConnector.NETEXPID, null, null));
         }
     }
 

@@ -113,7 +113,7 @@ public sealed partial class ScreenBattle
         if (++tutorialUpdateCounter_ > TutorialPollFrames)
         {
             tutorialUpdateCounter_ = 0;
-            UsersGetJewelConnector.SendNetwork(0, c =>
+            UsersGetJewelConnector.SendNetwork(context.network, 0, c =>
             {
                 if (c is not null && !CommonNetworkConnector.IsNone(c))
                 {

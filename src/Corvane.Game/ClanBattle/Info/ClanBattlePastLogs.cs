@@ -20,7 +20,7 @@ public static class ClanBattlePastLogs
     /// <summary>Asks the server for the past battles and puts them in the manager's logs; <paramref name="done"/> runs once they are in.</summary>
     public static void Fetch(Action? done)
     {
-        ClanBattleClanBattleLogConnector.SendNetwork(ClanBattlePanels.MyUserId, reply =>
+        ClanBattleClanBattleLogConnector.SendNetwork(NetworkManager.GetInstance(), ClanBattlePanels.MyUserId, reply =>
         {
             if (reply is not ClanBattleClanBattleLogConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { status_code: 0 } answer })
             {
@@ -110,7 +110,7 @@ public static class ClanBattlePastLogs
         }
 
         var mask = new WaitingMask();
-        ClanBattleGetStatusConnector.SendNetwork(entry.clan_battle_id, reply =>
+        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), entry.clan_battle_id, reply =>
         {
             mask.Delete();
             if (reply is not ClanBattleGetStatusConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } status })

@@ -10,7 +10,7 @@ public sealed partial class SettingManager
 
     /// <summary>Writes the whole settings record to the server; a failure opens the call's error dialog.</summary>
     public static void UpdateNetworkUserSetting(NetworkParam.UserSetting setting) =>
-        UsersUpdateSettingConnector.SendNetwork(setting, connector =>
+        UsersUpdateSettingConnector.SendNetwork(NetworkManager.GetInstance(), setting, connector =>
         {
             if (!CommonNetworkConnector.IsNone(connector))
             {
@@ -20,7 +20,7 @@ public sealed partial class SettingManager
 
     /// <summary>Reads the settings record from the server and hands it to <paramref name="func"/>; a failure opens the call's error dialog.</summary>
     public static void GetNetworkUserSetting(FuncGetNetworkUserSetting func) =>
-        UsersGetSettingConnector.SendNetwork(connector =>
+        UsersGetSettingConnector.SendNetwork(NetworkManager.GetInstance(), connector =>
         {
             if (!CommonNetworkConnector.IsNone(connector))
             {

@@ -121,21 +121,21 @@ public sealed class NetworkLoginServer : ILoginServer
 
     public void Csrf(Action<LoginAnswer> done) => Manager.Connect(new LoginCsrfConnector(), Reply(done));
 
-    public void CreateUid(Action<LoginAnswer> done) => LoginCreateUidConnector.SendNetwork(Reply(done));
+    public void CreateUid(Action<LoginAnswer> done) => LoginCreateUidConnector.SendNetwork(Manager, Reply(done));
 
-    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => LoginRemakeUidConnector.SendNetwork(oldUid ?? "", Reply(done));
+    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => LoginRemakeUidConnector.SendNetwork(Manager, oldUid ?? "", Reply(done));
 
-    public void Healthcheck(Action<LoginAnswer> done) => HealthcheckConnector.SendNetwork(Reply(done));
+    public void Healthcheck(Action<LoginAnswer> done) => HealthcheckConnector.SendNetwork(Manager, Reply(done));
 
-    public void Auth(Action<LoginAnswer> done) => LoginAuthConnector.SendNetworkLogin(Reply(done));
+    public void Auth(Action<LoginAnswer> done) => LoginAuthConnector.SendNetworkLogin(Manager, Reply(done));
 
-    public void UserCreate(Action<LoginAnswer> done) => Manager.Connect(new UserCreateConnector(), Reply(done));
+    public void UserCreate(Action<LoginAnswer> done) => Manager.Connect(new UserCreateConnector(Manager), Reply(done));
 
-    public void SetLocale(Action<LoginAnswer> done) => UserSetLocaleConnector.SendNetwork(Reply(done));
+    public void SetLocale(Action<LoginAnswer> done) => UserSetLocaleConnector.SendNetwork(Manager, Reply(done));
 
-    public void UserGet(Action<LoginAnswer> done) => UserGetConnector.SendNetwork(false, Reply(done));
+    public void UserGet(Action<LoginAnswer> done) => UserGetConnector.SendNetwork(Manager, false, Reply(done));
 
-    public void RegisterNotification(Action<LoginAnswer> done) => UserRegisterNotificationConnector.SendNetwork(Reply(done));
+    public void RegisterNotification(Action<LoginAnswer> done) => UserRegisterNotificationConnector.SendNetwork(Manager, Reply(done));
 
     public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped) =>
         new TutorialSkipCalls(Manager, onError).Run(skipStatus, allSlots, onSkipped);

@@ -25,6 +25,7 @@ public sealed class DummyUserManager
     private readonly Node item_;
     private List<DummyUserInfo>? dummyUserInfoList_;
     private DummyUser[] dummyUsers_ = [];
+    private readonly NetworkManager network_ = NetworkManager.GetInstance();
     private User? user_;
 
     /// <summary>Finds the panel on the setup screen <paramref name="screen"/>, making it there the first time.</summary>
@@ -83,7 +84,7 @@ public sealed class DummyUserManager
         rootMenu_.SetActive(false);
         root_.SetActive(true);
         window_.SetActive(false);
-        root_.Get<Text>("LoginSlot/Text").Value = "スロット\r\n[" + NetworkManager.GetInstance().loginUserSlot + "]";
+        root_.Get<Text>("LoginSlot/Text").Value = "スロット\r\n[" + network_.loginUserSlot + "]";
         LogIn();
     }
 
@@ -127,13 +128,13 @@ public sealed class DummyUserManager
     public void OnClickButton_FinishBattleDay() => InClan(() => Ask("同盟戦終了後へ遷移しますか？", () => SendNetwork_ClanBattleFinishBattleDay(() => { })));
 
     public void SendNetwork_ClanBattleCancelClanbattle(WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_ClanBattleCancelClanbattle), "NETEXPID_841", func, ClanBattleCancelClanbattleConnector.SendNetwork);
+        Send(nameof(SendNetwork_ClanBattleCancelClanbattle), "NETEXPID_841", func, cb => ClanBattleCancelClanbattleConnector.SendNetwork(network_, cb));
 
     public void SendNetwork_ClanBattleStartBattleDay(WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_ClanBattleStartBattleDay), "NETEXPID_870", func, ClanBattleStartBattleDayConnector.SendNetwork);
+        Send(nameof(SendNetwork_ClanBattleStartBattleDay), "NETEXPID_870", func, cb => ClanBattleStartBattleDayConnector.SendNetwork(network_, cb));
 
     public void SendNetwork_ClanBattleFinishBattleDay(WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_ClanBattleFinishBattleDay), "NETEXPID_871", func, ClanBattleFinishBattleDayConnector.SendNetwork);
+        Send(nameof(SendNetwork_ClanBattleFinishBattleDay), "NETEXPID_871", func, cb => ClanBattleFinishBattleDayConnector.SendNetwork(network_, cb));
 
     public void OnClickButton_Exit()
     {
@@ -182,17 +183,17 @@ public sealed class DummyUserManager
     public void Window_Delete(int i) => Chain(i, Window_Delete, (id, next) => SendNetwork_DebugUserDeleteDummyUser(id, next));
 
     public void SendNetwork_DebugUserCreateDummyUsers(int count, WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_DebugUserCreateDummyUsers), DebugUserCreateDummyUsersConnector.NETEXPID, func, cb => DebugUserCreateDummyUsersConnector.SendNetwork(OriginalUserId, count, cb));
+        Send(nameof(SendNetwork_DebugUserCreateDummyUsers), DebugUserCreateDummyUsersConnector.NETEXPID, func, cb => DebugUserCreateDummyUsersConnector.SendNetwork(network_, OriginalUserId, count, cb));
 
     public void SendNetwork_DebugUserDummyUsers(WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_DebugUserDummyUsers), DebugUserDummyUsersConnector.NETEXPID, func, cb => DebugUserDummyUsersConnector.SendNetwork(OriginalUserId, cb), c =>
+        Send(nameof(SendNetwork_DebugUserDummyUsers), DebugUserDummyUsersConnector.NETEXPID, func, cb => DebugUserDummyUsersConnector.SendNetwork(network_, OriginalUserId, cb), c =>
             dummyUsers_ = (c as DebugUserDummyUsersConnector)?.outputParam?.dummy_users ?? []);
 
     public void SendNetwork_DebugUserRequestClanFromAllDummyUsers(WaitSendNetwork.Func func)
     {
         if (ClanId != 0)
         {
-            Send(nameof(SendNetwork_DebugUserRequestClanFromAllDummyUsers), DebugUserRequestClanFromAllDummyUsersConnector.NETEXPID, func, cb => DebugUserRequestClanFromAllDummyUsersConnector.SendNetwork(OriginalUserId, ClanId, JoinMessage, cb));
+            Send(nameof(SendNetwork_DebugUserRequestClanFromAllDummyUsers), DebugUserRequestClanFromAllDummyUsersConnector.NETEXPID, func, cb => DebugUserRequestClanFromAllDummyUsersConnector.SendNetwork(network_, OriginalUserId, ClanId, JoinMessage, cb));
         }
     }
 
@@ -200,7 +201,7 @@ public sealed class DummyUserManager
     {
         if (ClanId != 0)
         {
-            Send(nameof(SendNetwork_DebugUserResignClanByAllDummyUsers), DebugUserResignClanByAllDummyUsersConnector.NETEXPID, func, cb => DebugUserResignClanByAllDummyUsersConnector.SendNetwork(OriginalUserId, cb));
+            Send(nameof(SendNetwork_DebugUserResignClanByAllDummyUsers), DebugUserResignClanByAllDummyUsersConnector.NETEXPID, func, cb => DebugUserResignClanByAllDummyUsersConnector.SendNetwork(network_, OriginalUserId, cb));
         }
     }
 
@@ -208,18 +209,18 @@ public sealed class DummyUserManager
     {
         if (ClanId != 0)
         {
-            Send(nameof(SendNetwork_DebugUserRequestClan), DebugUserRequestClanConnector.NETEXPID, func, cb => DebugUserRequestClanConnector.SendNetwork(user_id, ClanId, JoinMessage, cb));
+            Send(nameof(SendNetwork_DebugUserRequestClan), DebugUserRequestClanConnector.NETEXPID, func, cb => DebugUserRequestClanConnector.SendNetwork(network_, user_id, ClanId, JoinMessage, cb));
         }
     }
 
     public void SendNetwork_DebugUserResignClan(int user_id, WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_DebugUserResignClan), DebugUserResignClanConnector.NETEXPID, func, cb => DebugUserResignClanConnector.SendNetwork(user_id, cb));
+        Send(nameof(SendNetwork_DebugUserResignClan), DebugUserResignClanConnector.NETEXPID, func, cb => DebugUserResignClanConnector.SendNetwork(network_, user_id, cb));
 
     public void SendNetwork_DebugUserDeleteAllDummyUsers(WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_DebugUserDeleteAllDummyUsers), DebugUserDeleteAllDummyUsersConnector.NETEXPID, func, cb => DebugUserDeleteAllDummyUsersConnector.SendNetwork(OriginalUserId, cb));
+        Send(nameof(SendNetwork_DebugUserDeleteAllDummyUsers), DebugUserDeleteAllDummyUsersConnector.NETEXPID, func, cb => DebugUserDeleteAllDummyUsersConnector.SendNetwork(network_, OriginalUserId, cb));
 
     public void SendNetwork_DebugUserDeleteDummyUser(int user_id, WaitSendNetwork.Func func) =>
-        Send(nameof(SendNetwork_DebugUserDeleteDummyUser), DebugUserDeleteDummyUserConnector.NETEXPID, func, cb => DebugUserDeleteDummyUserConnector.SendNetwork(user_id, cb));
+        Send(nameof(SendNetwork_DebugUserDeleteDummyUser), DebugUserDeleteDummyUserConnector.NETEXPID, func, cb => DebugUserDeleteDummyUserConnector.SendNetwork(network_, user_id, cb));
 
     private static string JoinMessage => MessageManager.GetInstance().GetString("JoinClan_DefaultMessage") ?? "";
 
@@ -231,14 +232,14 @@ public sealed class DummyUserManager
     /// </summary>
     private void LogIn()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = network_;
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.Dialog);
         if (!network.IsLogined())
         {
             network.Reset();
             network.Connect(new LoginCsrfConnector(), c => Stop(c, "NETEXPID_100", wait));
-            network.Connect(LoginAuthConnector.Make(), c => Stop(c, "NETEXPID_101", wait));
+            network.Connect(LoginAuthConnector.Make(network), c => Stop(c, "NETEXPID_101", wait));
         }
 
         network.Connect(new UserGetConnector(), c =>
@@ -253,7 +254,7 @@ public sealed class DummyUserManager
         });
     }
 
-    private static bool Stop(Connector? c, string header, WaitSendNetwork wait)
+    private bool Stop(Connector? c, string header, WaitSendNetwork wait)
     {
         if (CommonNetworkConnector.IsNone(c))
         {
@@ -264,7 +265,7 @@ public sealed class DummyUserManager
         wait.ErrorEnd();
 
         // Reported; the panel stays usable rather than waiting on a stopped queue.
-        NetworkManager.GetInstance().ResetError();
+        network_.ResetError();
         return true;
     }
 
@@ -285,7 +286,7 @@ public sealed class DummyUserManager
 
             CommonNetworkConnector.Error(c, errorId);
             wait.ErrorEnd();
-            NetworkManager.GetInstance().ResetError();
+            network_.ResetError();
         });
     }
 

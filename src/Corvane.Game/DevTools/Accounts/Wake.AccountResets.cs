@@ -84,7 +84,7 @@ public sealed partial class Wake
             string social = network.loginId.SocialId ?? "";
             network.ClearLoginIdSocial();
             var csrf = new LoginCsrfConnector();
-            LoginAuthConnector auth = LoginAuthConnector.Make();
+            LoginAuthConnector auth = LoginAuthConnector.Make(network);
             var detach = new DebugUserDeattachAccount();
             network.Reset();
             network.Connect(csrf, c =>

@@ -26,7 +26,7 @@ public sealed partial class ScreenNetwork
         AddOutputLog("通信開始");
 
         // A new login each time, with the identity stored now: the check logs in as the player this slot holds.
-        authConnector_ = LoginAuthConnector.Make();
+        authConnector_ = LoginAuthConnector.Make(network);
         network.Connect(csrfConnector_, c =>
         {
             if (Ok(c))
@@ -70,7 +70,7 @@ public sealed partial class ScreenNetwork
             AddOutputLog("CsrfConnector 失敗");
             Fail(c);
         });
-        userCreateConnector_ = new UserCreateConnector();
+        userCreateConnector_ = new UserCreateConnector(network);
         connectorList_[^1] = new ConnectorParam(userCreateConnector_);
         network.Connect(userCreateConnector_, c =>
         {

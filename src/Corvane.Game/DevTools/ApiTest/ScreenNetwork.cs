@@ -175,8 +175,8 @@ public sealed partial class ScreenNetwork : ScreenBase
         rows_.units = ParamHolder.GetInstance().tables.charaBaseParam;
         rows_.Log = AddOutputLog;
         csrfConnector_ = new LoginCsrfConnector();
-        authConnector_ = LoginAuthConnector.Make();
-        userCreateConnector_ = new UserCreateConnector();
+        authConnector_ = LoginAuthConnector.Make(NetworkManager.GetInstance());
+        userCreateConnector_ = new UserCreateConnector(NetworkManager.GetInstance());
         userGetConnector_ = new UserGetConnector();
         mapDownloadConnector_ = new MapDownloadConnector();
         userGetAllConnector_ = new UserGetAllConnector();

@@ -47,7 +47,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserRsesetResourceConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserRsesetResourceConnector.SendNetwork(c =>
+        DebugUserRsesetResourceConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -67,7 +67,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugShopAddResourceConnectorSendNetwork(int add_energy, int add_coin, int add_ex_energy, string str)
     {
         int syncId = RequestSync();
-        DebugShopAddResourceConnector.SendNetwork(syncId, add_energy, add_coin, add_ex_energy, c =>
+        DebugShopAddResourceConnector.SendNetwork(network_, syncId, add_energy, add_coin, add_ex_energy, c =>
         {
             if (!Succeeded(c) || c is not DebugShopAddResourceConnector { outputParam: { } o })
             {
@@ -93,7 +93,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserResetJewelConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserResetJewelConnector.SendNetwork(c =>
+        DebugUserResetJewelConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -126,7 +126,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetCharacterCreationBaseItemConnectorSendNetwork() =>
-        DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(c =>
+        DebugUserResetCharacterCreationBaseItemConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -139,7 +139,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUseraddCharacterCreationBaseItemConnectorSendNetwork(int count) =>
-        DebugUseraddCharacterCreationBaseItemConnector.SendNetwork(count, c =>
+        DebugUseraddCharacterCreationBaseItemConnector.SendNetwork(network_, count, c =>
         {
             if (!Succeeded(c) || c is not DebugUseraddCharacterCreationBaseItemConnector { outputParam: { } o })
             {
@@ -152,7 +152,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugEventResetRedfairyConnectorSendNetwork() =>
-        DebugEventResetRedfairyConnector.SendNetwork(Report("赤い妖精：リセット" + Ok, "赤い妖精：リセット" + Ng));
+        DebugEventResetRedfairyConnector.SendNetwork(network_, Report("赤い妖精：リセット" + Ok, "赤い妖精：リセット" + Ng));
 
     public void OnClickButton_Composition()
     {
@@ -160,7 +160,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserRsesetCharacterCreationBoostItemConnectorSendNetwork() =>
-        DebugUserRsesetCharacterCreationBoostItemConnector.SendNetwork(c =>
+        DebugUserRsesetCharacterCreationBoostItemConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -173,7 +173,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUserAddCharacterCreationBoostItemConnectorSendNetwork(int addItem) =>
-        DebugUserAddCharacterCreationBoostItemConnector.SendNetwork(addItem, addItem, c =>
+        DebugUserAddCharacterCreationBoostItemConnector.SendNetwork(network_, addItem, addItem, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddCharacterCreationBoostItemConnector { outputParam: { } o })
             {
@@ -192,7 +192,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugMapAddTreasureBoxConnectorSendNetwork() =>
-        DebugMapAddTreasureBoxConnector.SendNetwork(Report("金剛石の塊：出現予約" + Ok, "金剛石の塊：出現予約" + Ng));
+        DebugMapAddTreasureBoxConnector.SendNetwork(network_, Report("金剛石の塊：出現予約" + Ok, "金剛石の塊：出現予約" + Ng));
 
     public void OnClickButton_Expedition()
     {
@@ -200,7 +200,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetExpeditionResetCountConnectorSendNewtork() =>
-        DebugUserResetExpeditionResetCountConnector.SendNetwork(c =>
+        DebugUserResetExpeditionResetCountConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -213,7 +213,7 @@ public sealed partial class DebugMenuDialogBuilder
         });
 
     public void DebugUserAddExpeditionResetCountConnectorSendNetwork(int expedition_reset_count) =>
-        DebugUserAddExpeditionResetCountConnector.SendNetwork(expedition_reset_count, c =>
+        DebugUserAddExpeditionResetCountConnector.SendNetwork(network_, expedition_reset_count, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddExpeditionResetCountConnector { outputParam: { } o })
             {
@@ -233,7 +233,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserResetAlmightyEssenceConnectorSendNetwork()
     {
         int syncId = RequestSync();
-        DebugUserResetAlmightyEssenceConnector.SendNetwork(c =>
+        DebugUserResetAlmightyEssenceConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c))
             {
@@ -249,7 +249,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void DebugUserAddAlmightyEssenceConnectorSendNetwork(int add_count)
     {
         int syncId = RequestSync();
-        DebugUserAddAlmightyEssenceConnector.SendNetwork(syncId, add_count, c =>
+        DebugUserAddAlmightyEssenceConnector.SendNetwork(network_, syncId, add_count, c =>
         {
             if (!Succeeded(c) || c is not DebugUserAddAlmightyEssenceConnector { outputParam: { } o })
             {
@@ -270,7 +270,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void UserDeattachAccount()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = network_;
         if (!network.IsLoginSocialUserId)
         {
             ApiSendFinish("SNSフラグリセット +　未登録");
@@ -293,14 +293,14 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserResetTreasureHouseConnectorSendNetwork() =>
-        DebugUserResetTreasurehouseTicketConnector.SendNetwork(Report("宝物庫ガチャ：リセット 　成功", "宝物庫ガチャ：リセット 　失敗"));
+        DebugUserResetTreasurehouseTicketConnector.SendNetwork(network_, Report("宝物庫ガチャ：リセット 　成功", "宝物庫ガチャ：リセット 　失敗"));
 
     public void DebugUserAddTreasureHouseConnectorSendNetwork(int add_count) =>
-        DebugUserAddTreasurehouseTicketConnector.SendNetwork(add_count, Report("宝物庫ガチャ：リセット +" + N(add_count) + Ok, "宝物庫ガチャ：リセット +" + N(add_count) + Ng));
+        DebugUserAddTreasurehouseTicketConnector.SendNetwork(network_, add_count, Report("宝物庫ガチャ：リセット +" + N(add_count) + Ok, "宝物庫ガチャ：リセット +" + N(add_count) + Ng));
 
     public void OnClickButton_Mail()
     {
         OpenPage();
-        AddRow("メールを全て削除", () => DebugUserDeleteMessageConnector.SendNetwork(Report("運営メールを全て削除 成功", "運営メールを全て削除 失敗")));
+        AddRow("メールを全て削除", () => DebugUserDeleteMessageConnector.SendNetwork(network_, Report("運営メールを全て削除 成功", "運営メールを全て削除 失敗")));
     }
 }

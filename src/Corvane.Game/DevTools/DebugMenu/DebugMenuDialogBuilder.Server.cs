@@ -67,7 +67,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugClanResetSendMailLimitAccountConnectorSendNetwork() =>
-        DebugClanResetSendMailLimitAccountConnector.SendNetwork(Report("クランメール送信制限：リセット 　成功", "クランメール送信制限：リセット 　失敗"));
+        DebugClanResetSendMailLimitAccountConnector.SendNetwork(network_, Report("クランメール送信制限：リセット 　成功", "クランメール送信制限：リセット 　失敗"));
 
     public void OnClickButton_Ranking()
     {
@@ -77,11 +77,11 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("クランランキング：リセット", () => AskThenSend("クランランキング", DebugRankingResetClanRankingConnectorSendNetwork));
     }
 
-    public void DebugRankingResetLeagueConnectorSendNetwork() => Masked(m => DebugRankingResetLeagueConnector.SendNetwork(MaskedReport(m, "順位戦")));
+    public void DebugRankingResetLeagueConnectorSendNetwork() => Masked(m => DebugRankingResetLeagueConnector.SendNetwork(network_, MaskedReport(m, "順位戦")));
 
-    public void DebugRankingResetUserRankingConnectorSendNetwork() => Masked(m => DebugRankingResetUserRankingConnector.SendNetwork(MaskedReport(m, "プレイヤーランキング")));
+    public void DebugRankingResetUserRankingConnectorSendNetwork() => Masked(m => DebugRankingResetUserRankingConnector.SendNetwork(network_, MaskedReport(m, "プレイヤーランキング")));
 
-    public void DebugRankingResetClanRankingConnectorSendNetwork() => Masked(m => DebugRankingResetClanRankingConnector.SendNetwork(MaskedReport(m, "クランランキング")));
+    public void DebugRankingResetClanRankingConnectorSendNetwork() => Masked(m => DebugRankingResetClanRankingConnector.SendNetwork(network_, MaskedReport(m, "クランランキング")));
 
     private void AskThenSend(string what, Action send)
     {
@@ -131,7 +131,7 @@ public sealed partial class DebugMenuDialogBuilder
     }
 
     public void DebugUserSetTrophyConnectorSendNetwork(int tro) =>
-        DebugUserSetTrophyConnector.SendNetwork(tro, Report("トロフィー： " + N(tro) + Ok, "トロフィー： " + N(tro) + Ng));
+        DebugUserSetTrophyConnector.SendNetwork(network_, tro, Report("トロフィー： " + N(tro) + Ok, "トロフィー： " + N(tro) + Ng));
 
     public void OnClickButton_Market()
     {
@@ -139,7 +139,7 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("市場強制ランナップ更新実行", () =>
         {
             var mask = new WaitingMask();
-            DebugMarketRenewalListConnector.SendNetwork(c =>
+            DebugMarketRenewalListConnector.SendNetwork(network_, c =>
             {
                 mask.Delete();
                 if (!Succeeded(c) || c is not DebugMarketRenewalListConnector { outputParam: { } o })
@@ -159,7 +159,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void LogMarketItem()
     {
         var mask = new WaitingMask();
-        MarketItemListConnector.SendNetwork(c =>
+        MarketItemListConnector.SendNetwork(network_, c =>
         {
             if (!Succeeded(c) || c is not MarketItemListConnector { outputParam: { } o })
             {

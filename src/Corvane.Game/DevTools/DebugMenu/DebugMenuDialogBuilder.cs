@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -28,6 +29,7 @@ public sealed partial class DebugMenuDialogBuilder
     private readonly Node ScrollView2_;
     private readonly Node ScrollView2Content_;
     private readonly ScreenHome screenHome_;
+    private readonly NetworkManager network_ = NetworkManager.GetInstance();
 
     public DebugMenuDialogBuilder(ScreenHome screenHome)
     {

@@ -241,7 +241,7 @@ public sealed class ScreenSandbox : ScreenBase
     }
 
     private static void Upload(string suffix, string log) =>
-        NetworkSendFailureLogConnector.SendNetwork(LogName(NetworkManager.GetInstance().NetworkTime, suffix), log, null);
+        NetworkSendFailureLogConnector.SendNetwork(NetworkManager.GetInstance(), LogName(NetworkManager.GetInstance().NetworkTime, suffix), log, null);
 
     private static float Milliseconds(Stopwatch watch) => (float)watch.ElapsedTicks / Stopwatch.Frequency * 1000;
 

@@ -244,7 +244,7 @@ public sealed partial class ScreenSetup
             var wait = new WaitSendNetwork(null);
             wait.Start(WaitSendNetwork.Type.WaitingMask);
             UtilDebug.Log("DebugEventResetBluefairyConnector");
-            DebugEventResetBluefairyConnector.SendNetwork(c =>
+            DebugEventResetBluefairyConnector.SendNetwork(NetworkManager.GetInstance(), c =>
             {
                 if (CommonNetworkConnector.IsNone(c))
                 {

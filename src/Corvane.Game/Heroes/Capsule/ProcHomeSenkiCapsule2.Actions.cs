@@ -156,7 +156,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(slot.slot_id, useDrug, 0, c =>
+        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(homeContext.networkManager, slot.slot_id, useDrug, 0, c =>
         {
             if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
             {
@@ -207,7 +207,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         tank.SetActive("Glass/Fluid", false);
         tank.SetActive("Timer", false);
         tank.SetText("Timer/Number", "");
-        CharacterCompleteConnector.SendNetwork(k, c => OnCollected(c, k));
+        CharacterCompleteConnector.SendNetwork(homeContext.networkManager, k, c => OnCollected(c, k));
     }
 
     private void OnCollected(Connector? c, int k)

@@ -116,7 +116,7 @@ public sealed partial class ProcHomeSenkiManagement
         JobLinks.PlaySound(AssignSound);
         if (homeContext.networkManager.IsLogined())
         {
-            CharacterAssignBuildingConnector.SendNetwork(sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
+            CharacterAssignBuildingConnector.SendNetwork(homeContext.networkManager, sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
         }
     }
 
@@ -169,7 +169,7 @@ public sealed partial class ProcHomeSenkiManagement
             ReloadSenkiData(hero);
             if (homeContext.networkManager.IsLogined())
             {
-                CharacterWithdrawBuildingConnector.SendNetwork(new StationHero(hero), c => OnWithdrawn(c, building));
+                CharacterWithdrawBuildingConnector.SendNetwork(homeContext.networkManager, new StationHero(hero), c => OnWithdrawn(c, building));
             }
         }
     }

@@ -261,7 +261,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         bool ok = false;
         var wait = new WaitSendNetwork(() => func?.Invoke(ok));
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(NetworkManager.GetInstance(), senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && c is CharacterRarityUpConnector { outputParam: { } reply })
             {

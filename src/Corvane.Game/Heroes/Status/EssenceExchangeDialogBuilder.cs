@@ -113,7 +113,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         senkiData_.essence = 0;
         SettingManager.Program.userData.BackupSenkiEssence();
         callbackFunc_?.Invoke();
-        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData.id, OnReply);
+        ConversionAlmightyEssenceConnector.SendNetwork(NetworkManager.GetInstance(), senkiData_.senkiParamData.id, OnReply);
     }
 
     public void CancelExchange()

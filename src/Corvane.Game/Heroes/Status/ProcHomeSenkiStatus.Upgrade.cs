@@ -63,7 +63,7 @@ public sealed partial class ProcHomeSenkiStatus
         isChangedStatus_ = true;
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(homeContext.networkManager, hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not CharacterRarityUpConnector { outputParam: { } reply })
             {

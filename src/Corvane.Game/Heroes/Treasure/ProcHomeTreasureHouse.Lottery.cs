@@ -46,7 +46,7 @@ public sealed partial class ProcHomeTreasureHouse
             Type.DimensionGate10 => "CTY_28_10ren_movie",
             _ => "CTY_14_treasure_chest_normal",
         });
-        TreasurehouseLotteryConnector.SendNetwork(lottery.ToString(), c =>
+        TreasurehouseLotteryConnector.SendNetwork(homeContext.networkManager, lottery.ToString(), c =>
         {
             waitingMask_?.Delete(false);
             waitingMask_ = null;

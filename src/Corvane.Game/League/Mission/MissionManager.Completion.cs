@@ -40,7 +40,7 @@ public sealed partial class Manager
         }
 
         sendQuestCompleteAPICounter_++;
-        QuestCompleteNotificationConnector.SendNetwork(TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
+        QuestCompleteNotificationConnector.SendNetwork(NetworkManager.GetInstance(), TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
     }
 
     private void OnCompleted(Ticket ticket, Connector? connector)

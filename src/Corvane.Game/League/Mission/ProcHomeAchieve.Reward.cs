@@ -74,7 +74,7 @@ public sealed partial class ProcHomeAchieve
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mission);
         int syncId = homeContext.networkHomeResponseManager.RequestSync(true, true);
         isSendRewardConnector_ = true;
-        QuestGetRewardConnector.SendNetwork(syncId, Manager.TypeText(ticket.type), ticket.missionParamData.id, c => OnRewarded(ticket, c));
+        QuestGetRewardConnector.SendNetwork(homeContext.networkManager, syncId, Manager.TypeText(ticket.type), ticket.missionParamData.id, c => OnRewarded(ticket, c));
     }
 
     /// <summary>The sound of one reward kind as it is granted.</summary>

@@ -33,7 +33,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
     protected override void Build(RankingList view, RankingPlayer.Location loc) =>
         view.Build(lists_[(int)loc].Count, loc == RankingPlayer.Location.Global, withOwn: false, withBorders: false, SetupLeagueWindow);
 
-    private void ReceiveClanData(RankingPlayer.Location loc) => RankingTopClansConnector.SendNetwork(loc == RankingPlayer.Location.Global ? "global" : "local", reply =>
+    private void ReceiveClanData(RankingPlayer.Location loc) => RankingTopClansConnector.SendNetwork(home.networkManager, loc == RankingPlayer.Location.Global ? "global" : "local", reply =>
     {
         if (!Answered(reply) || reply is not RankingTopClansConnector { outputParam: { } answer })
         {
@@ -68,16 +68,16 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
 
         ClanInfo c = list[index];
         parts.textRankingNumber.Value = Number(c.rank);
-        RankingRows.SetRankChange(parts, c.rankingDifference);
+        RankingRows.SetRankChange(parts, c.rankingDifference, home.messageManager);
         parts.textClanName.Value = c.name;
-        RankingRows.SetLabel(parts.textMember, "RankingClanMember");
+        RankingRows.SetLabel(home.messageManager, parts.textMember, "RankingClanMember");
         parts.textMemberNumber.Value = Number(c.memberNum);
         parts.textMemberMax.Value = Number(ClanInfo.memberMaxNum);
         parts.textTrophy.Value = Number(c.trophyNum);
         parts.objClanSymbol.Get<Image>().Enabled = false;
         RankingRows.SetEmblem(parts.objClanSymbol["ClanSymbol"], c.emblem, 0);
 
-        RankingRows.SetLabel(parts.textTapDetail, "RankingClanTapDetail");
+        RankingRows.SetLabel(home.messageManager, parts.textTapDetail, "RankingClanTapDetail");
         RankingRows.OnTap(parts.buttonImageWindow, () => OpenClan(c.networkId));
         return true;
     }
@@ -86,7 +86,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
     private void OpenClan(int clanId)
     {
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(clanId, reply =>
+        ClanGetConnector.SendNetwork(home.networkManager, clanId, reply =>
         {
             mask.Delete();
             if (!Answered(reply, ClanGetConnector.NETEXPID) || reply is not ClanGetConnector { outputParam: { } answer })
@@ -108,7 +108,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
 
     private void SetupLeagueWindow(Node window)
     {
-        RankingRows.SetLabel(window, "TextTitle", "RankingClanTournament");
+        RankingRows.SetLabel(home.messageManager, window, "TextTitle", "RankingClanTournament");
         RankingClanTournamentBonusParamData? prizes = UiPlatform.Tables().rankingClanTournamentParam.GetBonusData();
         (string Name, int Jewels)[] places = [("1st", prizes?.first ?? 0), ("2nd", prizes?.second ?? 0), ("3rd", prizes?.third ?? 0)];
         for (int i = 0; i < places.Length; i++)
@@ -117,9 +117,9 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
             RankingRows.SetText(window, "Text" + places[i].Name + "ClanBonus", Number(i + 1));
         }
 
-        RankingRows.SetLabel(window, "TextNextAggregate", "RankingClanNextTotaling");
+        RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingClanNextTotaling");
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
-        RankingRows.SetLabel(window, "Text", "RankingClanBonusCaption");
+        RankingRows.SetLabel(home.messageManager, window, "Text", "RankingClanBonusCaption");
         window.SetActive(true);
     }
 }

@@ -29,8 +29,8 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
         }
 
         list_ = new RankingList(content, null, null, [], plain, null, SetupPlayerItem);
-        RankingRows.SetLabel(page, "CatalogNoting/Image/Text", "RankingFriendNothing");
-        RankingRows.SetLabel(page, "CatalogNoting/Button/Text", "RankingFriendJoinFacebook");
+        RankingRows.SetLabel(home.messageManager, page, "CatalogNoting/Image/Text", "RankingFriendNothing");
+        RankingRows.SetLabel(home.messageManager, page, "CatalogNoting/Button/Text", "RankingFriendJoinFacebook");
         yield return Budget();
     }
 
@@ -131,7 +131,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             return;
         }
 
-        UserGetFacebookFriendsConnector.SendNetwork([.. LocalSocialLogin.FriendIds()], reply =>
+        UserGetFacebookFriendsConnector.SendNetwork(home.networkManager, [.. LocalSocialLogin.FriendIds()], reply =>
         {
             if (!Answered(reply, "NETEXPID_373") || reply is not UserGetFacebookFriendsConnector { outputParam: { } answer })
             {
@@ -174,7 +174,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
         RankingRows.SetClan(parts.objClanSymbol, parts.textClanSymbol, p.clanName, p.emblem, clanRank: 1);
         if (p.clanName.Length > 0)
         {
-            RankingRows.SetLabel(parts.textClanPost, "Clan_Post_Member");
+            RankingRows.SetLabel(home.messageManager, parts.textClanPost, "Clan_Post_Member");
         }
         else
         {

@@ -33,8 +33,8 @@ public sealed partial class RankingLeague
         Section own = ProcHomeLeague.OwnSection();
         if (LeagueRow(NextSection(own)) is { } next)
         {
-            RankingRows.SetLabel(window, "Text", "RankingLeague_NextLeague");
-            RankingRows.SetLabel(window, "TextRank", next.messageLabel);
+            RankingRows.SetLabel(home.messageManager, window, "Text", "RankingLeague_NextLeague");
+            RankingRows.SetLabel(home.messageManager, window, "TextRank", next.messageLabel);
             RankingRows.SetText(window, "TextLeagueRange", Range(next));
             if (window.Get<Image>("ImageLeageSymbol") is { } shield)
             {
@@ -71,14 +71,14 @@ public sealed partial class RankingLeague
 
     private static Node? Block(Node content, string template) => Load(NextInside + template)?.Instantiate(content);
 
-    private static Text? Countdown(Node content, string template, string caption, RankingDateParam.DateType type)
+    private Text? Countdown(Node content, string template, string caption, RankingDateParam.DateType type)
     {
         if (Block(content, template) is not { } block)
         {
             return null;
         }
 
-        RankingRows.SetLabel(block, "Text", caption);
+        RankingRows.SetLabel(home.messageManager, block, "Text", caption);
         Text time = block.Get<Text>("TimeLeft");
         time.Value = Remain(type);
         return time;
@@ -94,24 +94,24 @@ public sealed partial class RankingLeague
             return;
         }
 
-        RankingRows.SetLabel(block, "Text", "RankingLeague_RankBonusCaption", ("{%RANK%}", Number(selfRank)));
+        RankingRows.SetLabel(home.messageManager, block, "Text", "RankingLeague_RankBonusCaption", ("{%RANK%}", Number(selfRank)));
         if (kinds == 0 || prize is null)
         {
-            RankingRows.SetLabel(block, "Icon1/TextNumber", "RankingLeagueBonus_Nothing", ("{%RANK%}", Number(selfRank)));
+            RankingRows.SetLabel(home.messageManager, block, "Icon1/TextNumber", "RankingLeagueBonus_Nothing", ("{%RANK%}", Number(selfRank)));
             return;
         }
 
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(prize))
         {
-            RankingRows.SetLabel(block, "Icon" + Number(slot) + "/TextNumber", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
+            RankingRows.SetLabel(home.messageManager, block, "Icon" + Number(slot) + "/TextNumber", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
             block.Get<Image>("Icon" + Number(slot)).Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
             slot++;
         }
     }
 
     // Every band of the current league with its prize of the week's or the day's table.
-    private static void PrizeList(Node content, Section own, bool weekly)
+    private void PrizeList(Node content, Section own, bool weekly)
     {
         if (LeagueRow(own) is not { } league)
         {
@@ -120,7 +120,7 @@ public sealed partial class RankingLeague
 
         if (Block(content, "LeagueTitle") is { } title)
         {
-            RankingRows.SetLabel(title, "Text", weekly ? "RankingLeague_BonusCaption_Weekly" : "RankingLeague_BonusCaption_Daily",
+            RankingRows.SetLabel(home.messageManager, title, "Text", weekly ? "RankingLeague_BonusCaption_Weekly" : "RankingLeague_BonusCaption_Daily",
                 ("{%RANKNAME%}", Text(league.messageLabel)));
         }
 
@@ -135,12 +135,12 @@ public sealed partial class RankingLeague
                 continue;
             }
 
-            RankingRows.SetLabel(row, "Text", "RankingLeague_Bonus_Rank" + Number(band));
+            RankingRows.SetLabel(home.messageManager, row, "Text", "RankingLeague_Bonus_Rank" + Number(band));
             int slot = 1;
             foreach (LeaguePrizeKinds.Kind kind in prize is null ? [] : LeaguePrizeKinds.Of(prize))
             {
                 string name = "Prize" + slot.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-                RankingRows.SetLabel(row, name + "/Text", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
+                RankingRows.SetLabel(home.messageManager, row, name + "/Text", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
                 row.Get<Image>(name + "/Icom").Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
                 slot++;
             }

@@ -114,7 +114,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         yield return null;
     }
 
-    private void ReceivePlayerData() => RankingCurrentLeagueConnector.SendNetwork(reply =>
+    private void ReceivePlayerData() => RankingCurrentLeagueConnector.SendNetwork(home.networkManager, reply =>
     {
         if (!Answered(reply) || reply is not RankingCurrentLeagueConnector { outputParam: { } answer })
         {
@@ -146,7 +146,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         }
 
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        RankingRows.SetPlayer(parts, p, "RankingLeagueAttack", "RankingLeagueDefense");
+        RankingRows.SetPlayer(home.messageManager, parts, p, "RankingLeagueAttack", "RankingLeagueDefense");
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
         return true;
     }
@@ -160,7 +160,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         }
 
         RankingRows.PlayerInfo own = RankingRows.PlayerInfo.Own(me, selfRank, selfRankDiff);
-        RankingRows.SetPlayer(parts, own, "RankingLeagueAttack", "RankingLeagueDefense");
+        RankingRows.SetPlayer(home.messageManager, parts, own, "RankingLeagueAttack", "RankingLeagueDefense");
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, me.networkUserId, own.name, own.clanName, me.networkUserId, procHomeLeague_));
     }
 
@@ -171,11 +171,11 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
             return;
         }
 
-        RankingRows.SetLabel(window, "TextRank", league.messageLabel);
+        RankingRows.SetLabel(home.messageManager, window, "TextRank", league.messageLabel);
         window.Get<Image>("ImageLeageSymbol").Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath);
         RankingRows.SetText(window, "TextLeagueRange", Range(league));
-        RankingRows.SetLabel(window, "TextLeagueBonus3Item", "RankingLeagueBonus");
-        RankingRows.SetLabel(window, "TextLeagueBonus", "RankingLeagueBonus");
+        RankingRows.SetLabel(home.messageManager, window, "TextLeagueBonus3Item", "RankingLeagueBonus");
+        RankingRows.SetLabel(home.messageManager, window, "TextLeagueBonus", "RankingLeagueBonus");
         bool three = league.bonusNuclear >= 1;
         RankingRows.Show(window.Find("TextLeagueBonus"), !three);
         window.SetActive("TextLeagueBonus3Item", three);
@@ -186,7 +186,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         {
             RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
         }
-        RankingRows.SetLabel(window, "TextNextAggregate", "RankingLeagueNextTotaling");
+        RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingLeagueNextTotaling");
         if (window.Get<Button>("Button") is { } info)
         {
             info.ClearListeners();

@@ -30,25 +30,25 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
             RankingRows.SetText(p, "Bonus/Rice/Text", Number(row.bonusElixir));
             p.SetActive("Bonus/Oil", row.bonusNuclear >= 1);
             RankingRows.SetText(p, "Bonus/Oil/Text", Number(row.bonusNuclear));
-            RankingRows.SetLabel(p, "Info/Text", "RankingLeagueInfo_BonusCaption", ("{%RANK%}", Text(row.messageLabel)));
+            RankingRows.SetLabel(home.messageManager, p, "Info/Text", "RankingLeagueInfo_BonusCaption", ("{%RANK%}", Text(row.messageLabel)));
         }
 
         for (int i = 0; i < Tiers.Count; i++)
         {
             string set = "LeagueInfoPanel/InsideParts/League" + Number(i + 1) + "Set/";
-            RankingRows.SetLabel(p, set + "RankText", "RankingLeagueInfo_Rank" + Number(i));
+            RankingRows.SetLabel(home.messageManager, p, set + "RankText", "RankingLeagueInfo_Rank" + Number(i));
             RankingRows.SetText(p, set + "Trophy/TextNumber", (LeagueRow(Tiers[i])?.trophyRangeMin is { } min ? Number(min) : "") + "+");
         }
 
-        RankingRows.SetLabel(p, "Text", "RankingLeagueInfo_Guide1");
-        RankingRows.SetLabel(p, "SupplementalText", "RankingLeagueInfo_Guide2");
+        RankingRows.SetLabel(home.messageManager, p, "Text", "RankingLeagueInfo_Guide1");
+        RankingRows.SetLabel(home.messageManager, p, "SupplementalText", "RankingLeagueInfo_Guide2");
     }
 
     /// <summary>
     /// Out of a league, the band where a league's bonus stands says how far the player is from the first one:
     /// the trophies still missing, or, with enough of them, that the league comes with the next week.
     /// </summary>
-    private static void ShowWayIn(Node page, bool inLeague)
+    private void ShowWayIn(Node page, bool inLeague)
     {
         page.SetActive("WayIn", !inLeague);
         if (inLeague)
@@ -57,14 +57,14 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
         }
 
         int start = LeagueRow(Tiers[0])?.trophyRangeMin ?? 0;
-        int trophies = SettingManager.Program.userData.personalInformation.trophy;
+        int trophies = home.settingManager.userData.personalInformation.trophy;
         if (trophies < start)
         {
-            RankingRows.SetLabel(page, "WayIn", MessageManager.GetInstance().CountLabel("RankingLeagueInfo_WayIn", start - trophies), ("{%VALUE%}", Number(start - trophies)));
+            RankingRows.SetLabel(home.messageManager, page, "WayIn", home.messageManager.CountLabel("RankingLeagueInfo_WayIn", start - trophies), ("{%VALUE%}", Number(start - trophies)));
         }
         else
         {
-            RankingRows.SetLabel(page, "WayIn", "RankingLeagueInfo_WayInNextWeek");
+            RankingRows.SetLabel(home.messageManager, page, "WayIn", "RankingLeagueInfo_WayInNextWeek");
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
     protected override void Build(RankingList view, Location loc) =>
         view.Build(lists_[(int)loc].Count, loc == Location.Global, loc == Location.Global, withBorders: true, SetupLeagueWindow, SetupMyRanking);
 
-    private void ReceivePlayerData(Location loc) => RankingTopUsersConnector.SendNetwork(loc == Location.Global ? "global" : "local", reply =>
+    private void ReceivePlayerData(Location loc) => RankingTopUsersConnector.SendNetwork(home.networkManager, loc == Location.Global ? "global" : "local", reply =>
     {
         if (!Answered(reply) || reply is not RankingTopUsersConnector { outputParam: { } answer })
         {
@@ -66,7 +66,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
         isEndReceive = true;
     });
 
-    private void ReceivePrevTopPlayerData() => RankingBeforeTopUsersConnector.SendNetwork(TopPlayersNum, reply =>
+    private void ReceivePrevTopPlayerData() => RankingBeforeTopUsersConnector.SendNetwork(home.networkManager, TopPlayersNum, reply =>
     {
         if (!Answered(reply) || reply is not RankingBeforeTopUsersConnector { outputParam: { } answer })
         {
@@ -96,16 +96,16 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
         }
 
         RankingRows.PlayerInfo p = list[index];
-        FillPlayer(parts, p, showChange: true);
+        FillPlayer(home.messageManager, parts, p, showChange: true);
         int own = home.settingManager.myUserData.personalInformation.networkUserId;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }
 
     /// <summary>A player row of the player rankings: place, change, league with level, portrait, name, clan, numbers.</summary>
-    public static void FillPlayer(PlayerRankingItemCache row, RankingRows.PlayerInfo p, bool showChange, string attackLabel = "RankingPlayerAttack", string defenseLabel = "RankingPlayerDefense")
+    public static void FillPlayer(MessageManager texts, PlayerRankingItemCache row, RankingRows.PlayerInfo p, bool showChange, string attackLabel = "RankingPlayerAttack", string defenseLabel = "RankingPlayerDefense")
     {
-        RankingRows.SetPlayer(row, p, attackLabel, defenseLabel, showChange);
+        RankingRows.SetPlayer(texts, row, p, attackLabel, defenseLabel, showChange);
         Symbol.CreateSymbolObjectInParent(row.imageLeagueSymbol, p.leagueSection, true);
         row.textImageRankSymbol.Value = Number(p.level);
     }
@@ -119,15 +119,15 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
         }
 
         RankingRows.PlayerInfo own = RankingRows.PlayerInfo.Own(me, selfRank, Number(selfRankDiff));
-        FillPlayer(parts, own, showChange: true, "RankingLeagueAttack", "RankingLeagueDefense");
+        FillPlayer(home.messageManager, parts, own, showChange: true, "RankingLeagueAttack", "RankingLeagueDefense");
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, me.networkUserId, own.name, own.clanName, me.networkUserId, procHomeLeague_));
     }
 
     private void SetupLeagueWindow(Node window)
     {
-        RankingRows.SetLabel(window, "TextTitle", "RankingPlayerTop200");
+        RankingRows.SetLabel(home.messageManager, window, "TextTitle", "RankingPlayerTop200");
         RankingRows.SetText(window, "TextTitleSeason", "");
-        RankingRows.SetLabel(window, "TextSeason", "RankingPlayer_LastSeason");
+        RankingRows.SetLabel(home.messageManager, window, "TextSeason", "RankingPlayer_LastSeason");
         RankingRows.SetText(window, "TextSeason/Text", "");
         string[] places = ["1st", "2nd", "3rd"];
         for (int i = 0; i < TopPlayersNum; i++)
@@ -138,7 +138,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
             RankingRows.SetText(window, "Text" + places[i] + "ClanBonus/OrderNumber/TextNumber", Number(i + 1));
         }
 
-        RankingRows.SetLabel(window, "TextNextAggregate", "RankingClanNextTotaling");
+        RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingClanNextTotaling");
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
         AuxTouchFrameManager.Current?.Create(window.Find("ChangeButton"));
         if (window.Get<Button>("ChangeButton") is { } change)

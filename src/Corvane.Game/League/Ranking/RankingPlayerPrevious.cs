@@ -75,7 +75,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
 
         if (catalog is not null)
         {
-            RankingRows.SetLabel(catalog, "TextNothing", "RankingPlayerPrevious_Nothing");
+            RankingRows.SetLabel(home.messageManager, catalog, "TextNothing", "RankingPlayerPrevious_Nothing");
             catalog.SetActive("TextNothing", playerInfoList_.Count == 0);
         }
 
@@ -83,7 +83,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
         yield return null;
     }
 
-    private void ReceivePlayerData() => RankingBeforeTopUsersConnector.SendNetwork(Limit, reply =>
+    private void ReceivePlayerData() => RankingBeforeTopUsersConnector.SendNetwork(home.networkManager, Limit, reply =>
     {
         if (!Answered(reply) || reply is not RankingBeforeTopUsersConnector { outputParam: { } answer })
         {
@@ -102,7 +102,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
 
     private void SetupLeagueWindow(Node window)
     {
-        RankingRows.SetLabel(window, "TextTitle", "RankingPlayerTop200");
+        RankingRows.SetLabel(home.messageManager, window, "TextTitle", "RankingPlayerTop200");
         RankingRows.SetText(window, "TextTitleSeason", "");
         window.SetActive(true);
     }
@@ -121,7 +121,7 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
         }
 
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        RankingPlayer.FillPlayer(parts, p, showChange: false);
+        RankingPlayer.FillPlayer(home.messageManager, parts, p, showChange: false);
         RankingRows.SetClan(parts.objClanSymbol, parts.textClanSymbol, p.clanName, null);
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
         return true;

@@ -3,6 +3,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League.Ranking;
@@ -54,12 +55,9 @@ public static class RankingRows
 
     /// <summary>
     /// The change of place: empty is new in the ranking, above 0 up, below 0 down, 0 unchanged. With
-    /// <paramref name="shown"/> false nothing shows, as on last season's list.
+    /// <paramref name="shown"/> false nothing shows, as on last season's list. The new mark's text comes from the
+    /// texts its caller gives.
     /// </summary>
-    public static void SetRankChange(RankingItemCache row, string? difference, bool shown = true) =>
-        SetRankChange(row, difference, MessageManager.GetInstance(), shown);
-
-    /// <summary>The same, with the new mark's text from the texts its caller gives.</summary>
     public static void SetRankChange(RankingItemCache row, string? difference, MessageManager texts, bool shown = true)
     {
         int d = 0;
@@ -122,22 +120,22 @@ public static class RankingRows
 
     public static void SetText(Node row, string path, string text) => row.Get<Text>(path).Value = text;
 
-    public static void SetLabel(Node row, string path, string label, params (string Key, string Value)[] replace) =>
-        SetLabel(row.Get<Text>(path), label, replace);
+    public static void SetLabel(MessageManager texts, Node row, string path, string label, params (string Key, string Value)[] replace) =>
+        SetLabel(texts, row.Get<Text>(path), label, replace);
 
-    public static void SetLabel(Text? text, string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().SetString(text, label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
+    public static void SetLabel(MessageManager texts, Text? text, string label, params (string Key, string Value)[] replace) =>
+        texts.SetString(text, label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
 
     /// <summary>A ranked player: place and its change, portrait, name, attacks and defences won, trophies and clan.</summary>
-    public static void SetPlayer(PlayerRowItemCache row, PlayerInfo p, string attackLabel, string defenseLabel, bool showChange = true)
+    public static void SetPlayer(MessageManager texts, PlayerRowItemCache row, PlayerInfo p, string attackLabel, string defenseLabel, bool showChange = true)
     {
         row.textRankingNumber.Value = Number(p.rank);
-        SetRankChange(row, p.rankingDifference, showChange);
+        SetRankChange(row, p.rankingDifference, texts, showChange);
         SetPortrait(row.objImagePortrait, row.imagePortrait, p.portraitSenkiId, p.portraitSenkiTier);
         row.textPlayerName.Value = p.name;
-        SetLabel(row.textAttack, attackLabel);
+        SetLabel(texts, row.textAttack, attackLabel);
         row.textAttack_TextNumber.Value = Number(p.attackNum);
-        SetLabel(row.textDefense, defenseLabel);
+        SetLabel(texts, row.textDefense, defenseLabel);
         row.textDefense_TextNumber.Value = Number(p.defenseNum);
         row.textTrophy.Value = Number(p.trophyNum);
         SetClan(row.objClanSymbol, row.textClanSymbol, p.clanName, p.emblem);
@@ -156,7 +154,8 @@ public static class RankingRows
     /// </summary>
     public static void OpenMenu(Node row, int userId, string name, string clanName, int closeIfShowing, ProcHomeLeague panel)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        HomeContext home = panel.home;
+        home.soundManager.Play(DecisionSound);
         UserPopupMenu menu = UserPopupMenu.GetOrCreate();
         if (menu.IsOpen() && menu.id == closeIfShowing)
         {
@@ -171,13 +170,13 @@ public static class RankingRows
             buttons.Add(UserPopupMenu.ButtonType.Clan);
         }
 
-        if (userId != SettingManager.Program.myUserData.personalInformation.networkUserId)
+        if (userId != home.settingManager.myUserData.personalInformation.networkUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
         Vector2 point = default;
-        ScreenManager.Program.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
+        home.screenManager.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
         menu.SetScreenHome(panel.screenHome);
         menu.Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
         menu.funcShowProfile = panel.OpenProfile;

@@ -112,14 +112,17 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
         return false;
     }
 
-    protected static string Text(string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
+    protected string Text(string label, params (string Key, string Value)[] replace) =>
+        home.messageManager.GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
 
     /// <summary>The time left in a ranking period, by its largest whole units.</summary>
-    protected static string Remain(RankingDateParam.DateType type) =>
-        UiPlatform.Tables().rankingDateParam is { } dates
-            ? dates.GetRemainDateTimeString(type, NetworkManager.GetInstance().NetworkTimeUTC, label => MessageManager.GetInstance().GetString(label))
+    protected string Remain(RankingDateParam.DateType type)
+    {
+        HomeContext home = this.home;
+        return home.paramHolder.tables.rankingDateParam is { } dates
+            ? dates.GetRemainDateTimeString(type, home.networkManager.NetworkTimeUTC, label => home.messageManager.GetString(label))
             : "";
+    }
 
     protected static string Number(int value) => RankingRows.Number(value);
 

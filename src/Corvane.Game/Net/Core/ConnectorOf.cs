@@ -46,10 +46,6 @@ public abstract class Connector<TInput, TOutput> : Connector
     }
 
     /// <summary>Queues the call once a CSRF token is held; before that it sends nothing and never calls back.</summary>
-    protected static void Send(Connector connector, NetworkManager.FinishCallback? callback) =>
-        Send(NetworkManager.GetInstance(), connector, callback);
-
-    /// <summary>As <see cref="Send(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     protected static void Send(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback)
     {
         if (manager.IsLogined())
@@ -58,11 +54,7 @@ public abstract class Connector<TInput, TOutput> : Connector
         }
     }
 
-    /// <summary>As <see cref="Send(Connector, NetworkManager.FinishCallback)"/>, but the call goes to the head of the queue.</summary>
-    protected static void SendFirst(Connector connector, NetworkManager.FinishCallback? callback) =>
-        SendFirst(NetworkManager.GetInstance(), connector, callback);
-
-    /// <summary>As <see cref="SendFirst(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    /// <summary>As <see cref="Send(NetworkManager, Connector, NetworkManager.FinishCallback)"/>, but the call goes to the head of the queue.</summary>
     protected static void SendFirst(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback)
     {
         if (manager.IsLogined())
@@ -72,10 +64,6 @@ public abstract class Connector<TInput, TOutput> : Connector
     }
 
     /// <summary>Queues the call whatever the login state, for calls of the login itself.</summary>
-    protected static void SendUnguarded(Connector connector, NetworkManager.FinishCallback? callback) =>
-        SendUnguarded(NetworkManager.GetInstance(), connector, callback);
-
-    /// <summary>As <see cref="SendUnguarded(Connector, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     protected static void SendUnguarded(NetworkManager manager, Connector connector, NetworkManager.FinishCallback? callback) =>
         manager.Connect(connector, callback);
 }

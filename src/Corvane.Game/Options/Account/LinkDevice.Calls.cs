@@ -21,7 +21,7 @@ public sealed partial class LinkDevice
     public void GetPassword(FuncSuccessGetPassword success)
     {
         var mask = new WaitingMask();
-        UsersMigrationPasswordConnector.SendNetwork(reply =>
+        UsersMigrationPasswordConnector.SendNetwork(network_, reply =>
         {
             if (Answered<UsersMigrationPasswordConnector>(reply, mask) is { outputParam: { } answer })
             {
@@ -33,7 +33,7 @@ public sealed partial class LinkDevice
     public void Authentication(string password, FuncResultAuthentication authResult)
     {
         var mask = new WaitingMask();
-        UsersAuthChangeDeviceConnector.SendNetwork(password, reply =>
+        UsersAuthChangeDeviceConnector.SendNetwork(network_, password, reply =>
         {
             if (Answered<UsersAuthChangeDeviceConnector>(reply, mask) is not { outputParam: { } answer })
             {
@@ -56,7 +56,7 @@ public sealed partial class LinkDevice
     public void DecideLinkDevice(string password, FuncResultLinkDevice authResult)
     {
         var mask = new WaitingMask();
-        UsersDecideChangeDeviceConnector.SendNetwork(password, reply =>
+        UsersDecideChangeDeviceConnector.SendNetwork(network_, password, reply =>
         {
             if (Answered<UsersDecideChangeDeviceConnector>(reply, mask) is not null)
             {
@@ -70,9 +70,9 @@ public sealed partial class LinkDevice
     }
 
     /// <summary>The device keeps its own login id and takes the found account's tag; the next title logs in as that account.</summary>
-    private static void StoreLoginIdentity(ChangeUserInfo found)
+    private void StoreLoginIdentity(ChangeUserInfo found)
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = network_;
         network.SetLoginId(network.loginId.UniqueId, found.userTag, "", login: false, disableSLogin: false);
     }
 

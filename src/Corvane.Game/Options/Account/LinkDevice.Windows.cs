@@ -71,7 +71,7 @@ public sealed partial class LinkDevice
         Label(w, "TextCaution", "Config_LinkDevice_ShowCode_Caution");
         textRemainTime_ = AccountWindow.Part(w, "TextRemain").Get<Text>();
         textRemainTime_.Value = RemainText(enableTime_);
-        startTime_ = NetworkManager.GetInstance().NetworkTime;
+        startTime_ = network_.NetworkTime;
     }
 
     public void SetupInputCode()

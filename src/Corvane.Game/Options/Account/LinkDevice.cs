@@ -17,6 +17,7 @@ public sealed partial class LinkDevice
     private const string Root = "UI/Option/LinkDevice/DeviceAssociation_";
 
     private readonly ScreenHome? screenHome_;
+    private readonly NetworkManager network_;
     private readonly Action? closed_;
     private Node? objChoiceNewOrOld_;
     private Node? objChoiceLinkPlatform_;
@@ -33,17 +34,20 @@ public sealed partial class LinkDevice
     private bool isActive_;
     private Routine? stepping_;
 
-    public LinkDevice(ScreenHome? screenHome, Action? closed = null) => (screenHome_, closed_) = (screenHome, closed);
+    public LinkDevice(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, network_, closed_) = (screenHome, network, closed);
 
     public bool isActive => isActive_;
 
     /// <summary>True while the move is being decided: window 7's way out waits for the answer.</summary>
     public bool disableTouch { get; private set; }
 
-    /// <summary>The settings row's entry: the flow, stepped every frame until it closes; <paramref name="closed"/> runs then.</summary>
-    public static LinkDevice Open(ScreenHome? home, Action? closed = null)
+    /// <summary>
+    /// The settings row's entry: the flow over <paramref name="network"/>, stepped every frame until it closes;
+    /// <paramref name="closed"/> runs then.
+    /// </summary>
+    public static LinkDevice Open(ScreenHome? home, NetworkManager network, Action? closed = null)
     {
-        var link = new LinkDevice(home, closed);
+        var link = new LinkDevice(home, network, closed);
         link.Start();
         link.stepping_ = UiPlatform.RoutineHost().StartRoutine(link.StepEveryFrame());
         return link;
@@ -66,7 +70,7 @@ public sealed partial class LinkDevice
             return;
         }
 
-        int remaining = enableTime_ - (int)(NetworkManager.GetInstance().NetworkTime - startTime_).TotalSeconds;
+        int remaining = enableTime_ - (int)(network_.NetworkTime - startTime_).TotalSeconds;
         if (remaining < 1)
         {
             SetupTimeOut();

@@ -18,6 +18,7 @@ public sealed class Rename
     public const string ConfirmTemplate = "UI/Option/Rename/B108_ReName_03";
 
     private readonly ScreenHome? screenHome_;
+    private readonly NetworkManager network_;
     private readonly Action? closed_;
     private Node? objInputNewName_;
     private Node? objInputConfirm_;
@@ -26,16 +27,17 @@ public sealed class Rename
     private string filterNewName_ = "";
     private bool isConnection_;
 
-    public Rename(ScreenHome? screenHome, Action? closed = null) => (screenHome_, closed_) = (screenHome, closed);
+    public Rename(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, network_, closed_) = (screenHome, network, closed);
 
     /// <summary>True from <see cref="Start"/> until the flow closes.</summary>
     public bool isActive { get; private set; }
 
     /// <summary>
     /// The settings row's entry: the rename while the player has not renamed, otherwise the notice that the name was
-    /// changed before. <paramref name="closed"/> runs when the flow ends (the row unlocks its button then).
+    /// changed before. The new name goes to the server through <paramref name="network"/>; <paramref name="closed"/>
+    /// runs when the flow ends (the row unlocks its button then).
     /// </summary>
-    public static Rename? Open(ScreenHome? home, Action? closed = null)
+    public static Rename? Open(ScreenHome? home, NetworkManager network, Action? closed = null)
     {
         if (SettingManager.Program.myUserData.personalInformation.renameCount != 0)
         {
@@ -51,7 +53,7 @@ public sealed class Rename
             return null;
         }
 
-        var rename = new Rename(home, closed);
+        var rename = new Rename(home, network, closed);
         rename.Start();
         return rename;
     }
@@ -232,7 +234,7 @@ public sealed class Rename
             }
 
             var mask = new WaitingMask();
-            UserRenameConnector.SendNetwork(newName_, reply => Renamed(reply, mask));
+            UserRenameConnector.SendNetwork(network_, newName_, reply => Renamed(reply, mask));
         });
     }
 

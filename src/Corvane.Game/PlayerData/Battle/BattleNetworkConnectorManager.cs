@@ -97,7 +97,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetRevengeUserConnector.SendNetwork(userId, logId, c =>
+        BattleGetRevengeUserConnector.SendNetwork(NetworkManager.GetInstance(), userId, logId, c =>
         {
             if (IsOk(c, "NETEXPID_362"))
             {
@@ -119,7 +119,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetEnemyCandidateConnector.SendNetwork("", c =>
+        BattleGetEnemyCandidateConnector.SendNetwork(NetworkManager.GetInstance(), "", c =>
         {
             if (!IsOk(c, "NETEXPID_362") || (c as BattleGetEnemyCandidateConnector)?.outputParam is not { } answer)
             {
@@ -142,7 +142,7 @@ public sealed partial class BattleNetworkConnectorManager
     {
         loadPhase_ = LoadPhase.DownloadMap;
         ExpeditionSetup(stage_order);
-        ExpeditionReconnaissanceStageConnector.SendNetwork(stage_order, true, c =>
+        ExpeditionReconnaissanceStageConnector.SendNetwork(NetworkManager.GetInstance(), stage_order, true, c =>
         {
             if (IsOk(c, "NETEXPID_505"))
             {

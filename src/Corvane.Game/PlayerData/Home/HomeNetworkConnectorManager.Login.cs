@@ -81,16 +81,17 @@ public sealed partial class HomeNetworkConnectorManager
 
     private void LoadLoginCsrf(ScreenHome? home)
     {
+        NetworkManager manager = NetworkManager.GetInstance();
         var csrf = new LoginCsrfConnector();
         requestLog.Add(csrf.url);
-        NetworkManager.GetInstance().Connect(csrf, c =>
+        manager.Connect(csrf, c =>
         {
             if (c!.connectorErrorCode is not (ErrorCode.Common_None or ErrorCode.Common_Time))
             {
                 RebootDialog(c.returnCodeNumber == 403 ? "NETEXPID_100002" : c.returnCodeNumber < 200 ? "NETEXPID_100001" : "NETEXPID_100000", c, isLogin: true);
             }
         });
-        Queue(LoginAuthConnector.Make(), "NETEXPID_101", _ => { }, clockMismatchIsOk: true);
+        Queue(LoginAuthConnector.Make(manager), "NETEXPID_101", _ => { }, clockMismatchIsOk: true);
         Marker(LoadPhase.UserBase);
     }
 

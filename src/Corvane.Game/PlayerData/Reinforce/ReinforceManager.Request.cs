@@ -86,7 +86,7 @@ public sealed partial class Manager
     {
         SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
 
-        ClanRequestUnitsConnector.SendNetwork(message, c =>
+        ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
         {
             if (c is { connectorErrorCode: not ErrorCode.Common_None })
             {
@@ -102,7 +102,7 @@ public sealed partial class Manager
 
         RequestReinforce(null);
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        SpecialResetRequestedUnitConnector.SendNetwork(sync, c =>
+        SpecialResetRequestedUnitConnector.SendNetwork(NetworkManager.GetInstance(), sync, c =>
         {
             if (c is not SpecialResetRequestedUnitConnector reply)
             {

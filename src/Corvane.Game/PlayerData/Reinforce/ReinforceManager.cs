@@ -107,7 +107,7 @@ public sealed partial class Manager
         _ = level;
         sendingUnit = true;
         int unitId = SettingManager.Program.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
-        ClanSendUnitsConnector.SendNetwork(networkRequestId, unitId, timestamp, c =>
+        ClanSendUnitsConnector.SendNetwork(NetworkManager.GetInstance(), networkRequestId, unitId, timestamp, c =>
         {
             sendingUnit = false;
             if (c is { connectorErrorCode: ErrorCode.Common_None })

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -59,7 +60,7 @@ public sealed class PurchaseHistoryDialogBuilder
         MessageManager m = Texts;
         if (scene_ is null)
         {
-            HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+            HomeCapitalManager wallet = SettingManager.Program.myUserData.homeCapitalManager;
             (paidJewels, freeJewels) = (wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel());
         }
 
@@ -101,14 +102,14 @@ public sealed class PurchaseHistoryDialogBuilder
     {
         // A maker that gives no clock shows no premium time left.
         long seconds = scene_ is null
-            ? PremiumSecondsLeft(ScreenHomeShop.Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
+            ? PremiumSecondsLeft(SettingManager.Program.myUserData.personalInformation.premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
             : PremiumSecondsLeft(premiumEnd_, now_?.Invoke() ?? premiumEnd_);
         string text = jewelInfo;
         if (seconds > 0)
         {
             MessageManager m = Texts;
             int left = (int)Math.Min(seconds, int.MaxValue);
-            string time = scene_ is null ? ScreenHomeShop.TimeText(left) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
+            string time = scene_ is null ? ScreenHomeShop.TimeText(left, Texts) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
             text += "\n" + m.GetString("PurchaseHistory_Text2", [new MessageManager.ReplaceStringParam("{%DATE%}", time)]);
         }
 

@@ -2,7 +2,9 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Shop;
 
@@ -101,7 +103,7 @@ public sealed class GetItemPopupManager
     private void MakeObject(PopupData data, BuildingData building)
     {
         if (!initialized || data.value <= 0 || data.type is < 0 or >= Type.Max || templates[(int)data.type] is not { } template
-            || ShopEntry.Home()?.Node.Find("UI/Canvas/InformationBoard") is not { } board)
+            || ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>()?.Node.Find("UI/Canvas/InformationBoard") is not { } board)
         {
             return;
         }

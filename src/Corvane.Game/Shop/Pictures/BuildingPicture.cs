@@ -46,7 +46,7 @@ public sealed class BuildingPicture : IDisposable
     /// </summary>
     public static BuildingPicture? Make(string baseAlias, int level, RenderTexture? texture = null)
     {
-        if (ScreenHomeShop.Tables().buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
+        if (UiPlatform.Tables().buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
             || !Enum.TryParse(row.alias, out BuildingParam.Alias alias)
             || Accessor.Required.stageManager?.buildingBuilder.AddIconBuilding(alias, level) is not { } model)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Shop;
@@ -31,7 +32,7 @@ public sealed class VipRankDescriptionDialogBuilder
     public VipRankDescriptionDialogBuilder(int nowVipRank, Scene? scene = null)
     {
         this.scene = scene;
-        this.nowVipRank = nowVipRank >= 0 ? nowVipRank : scene is null ? ScreenHomeShop.VipRank() : Player(scene).vip_rank;
+        this.nowVipRank = nowVipRank >= 0 ? nowVipRank : scene is null ? SettingManager.Program.myUserData.personalInformation.vip_rank : Player(scene).vip_rank;
         inst = Open(Template, scene);
         if (inst is null)
         {
@@ -223,8 +224,8 @@ public sealed class VipRankDescriptionDialogBuilder
             return;
         }
 
-        int points = scene is null ? ScreenHomeShop.Player().vip_point : Player(scene).vip_point;
-        MasterTables tables = scene is null ? ScreenHomeShop.Tables() : ToolkitContext.Of(scene).Tables;
+        int points = scene is null ? SettingManager.Program.myUserData.personalInformation.vip_point : Player(scene).vip_point;
+        MasterTables tables = scene is null ? UiPlatform.Tables() : ToolkitContext.Of(scene).Tables;
         int need = tables.vipRankParam.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
         now.Value = points.ToString(CultureInfo.InvariantCulture);
         now.Color = points < need ? PointsShort : PointsEnough;

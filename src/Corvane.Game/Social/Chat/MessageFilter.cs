@@ -20,7 +20,7 @@ public sealed class MessageFilter
     public void Execute(string message, ExecuteCallbackFunc func)
     {
         var mask = new WaitingMask();
-        MessageFilterConnector.SendNetwork(message, reply =>
+        MessageFilterConnector.SendNetwork(NetworkManager.GetInstance(), message, reply =>
         {
             if (reply is MessageFilterConnector checkedText && checkedText.connectorErrorCode == ErrorCode.Common_None && checkedText.outputParam != null)
             {

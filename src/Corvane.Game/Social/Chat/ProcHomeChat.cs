@@ -139,16 +139,17 @@ public sealed partial class ProcHomeChat : HomePanel
     /// </summary>
     public static void RefreshChatIdentity()
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        NetworkManager network = NetworkManager.GetInstance();
+        if (!network.IsLogined())
         {
             return;
         }
 
-        UserChatTokenConnector.SendNetworkEx(c =>
+        UserChatTokenConnector.SendNetworkEx(network, c =>
         {
             if (c is UserChatTokenConnector { connectorErrorCode: NetworkParam.ErrorCode.Common_None, outputParam: { } answer })
             {
-                NetworkManager.GetInstance().SendRefreshUserInfo(answer.chat_token);
+                network.SendRefreshUserInfo(answer.chat_token);
             }
             else if (c != null)
             {

@@ -66,7 +66,7 @@ public static class ClanHome
 
     /// <summary>Fetches the clan that accepted the player's request and takes the player into it.</summary>
     public static void RequestResultClan(ScreenHome home, int clanId, Action? joined = null) =>
-        ClanGetConnector.SendNetwork(clanId, reply =>
+        ClanGetConnector.SendNetwork(home.context.networkManager, clanId, reply =>
         {
             if (reply is not ClanGetConnector fetched || fetched.connectorErrorCode != ErrorCode.Common_None)
             {

@@ -86,7 +86,7 @@ public sealed partial class ClanJoinGuideDialog
             return true;
         }
 
-        ClanRequestConnector.SendNetwork(clan.networkId, "", reply => DirectJoinReplied(clan, reply));
+        ClanRequestConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, "", reply => DirectJoinReplied(clan, reply));
         return true;
     }
 
@@ -114,7 +114,7 @@ public sealed partial class ClanJoinGuideDialog
         {
             case ErrorCode.Common_None:
                 NetworkManager.GetInstance().SendClanStartChatServer(asked.outputParam?.chat_token ?? "");
-                ClanGetConnector.SendNetwork(clan.networkId, fetched => Fetched(home, clan, fetched));
+                ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, fetched => Fetched(home, clan, fetched));
                 break;
             case ErrorCode.ClanRequest_NotExistClan: home.ToastPopupEx("TOAST_CLAN_NOTFOUND", MessageManager.Category.NetworkError); break;
             case ErrorCode.ClanRequest_DisableClan1: home.ToastPopup("MyClan_Toast_Unjoinable"); break;
@@ -146,7 +146,7 @@ public sealed partial class ClanJoinGuideDialog
     private static void ShowClan(ClanInfo clan)
     {
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(clan.networkId, reply =>
+        ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, reply =>
         {
             mask.Delete();
             ScreenHome? home = JobLinks.Home();

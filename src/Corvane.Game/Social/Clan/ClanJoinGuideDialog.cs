@@ -90,7 +90,7 @@ public sealed partial class ClanJoinGuideDialog
         instance_?.recycleScroll_?.Update();
         if (instance_ is { askAgainIn_: > 0 } open && --open.askAgainIn_ == 0)
         {
-            ClanRecommendListConnector.SendNetwork(open.Received);
+            ClanRecommendListConnector.SendNetwork(NetworkManager.GetInstance(), open.Received);
         }
     }
 
@@ -132,7 +132,7 @@ public sealed partial class ClanJoinGuideDialog
         isAlive = true;
         UiPlatform.SetParentTemporary(root);
         mask_ = new WaitingMask();
-        ClanRecommendListConnector.SendNetwork(Received);
+        ClanRecommendListConnector.SendNetwork(NetworkManager.GetInstance(), Received);
     }
 
     private static void OpenProfile(ProfileTab tab)

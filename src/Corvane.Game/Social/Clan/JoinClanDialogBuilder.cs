@@ -60,7 +60,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
     {
         string message = inputField?.Value ?? "";
         JobLinks.PlaySound(DecisionSound);
-        ClanRequestConnector.SendNetwork(clanId_, message, Replied);
+        ClanRequestConnector.SendNetwork(NetworkManager.GetInstance(), clanId_, message, Replied);
         callbackFuncPositive?.Invoke();
         Delete(true);
     }

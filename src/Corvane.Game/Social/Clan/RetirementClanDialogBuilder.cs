@@ -44,7 +44,7 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
         ProcHomeProfile profile = profile_;
-        ClanResignConnector.SendNetwork(reply =>
+        ClanResignConnector.SendNetwork(NetworkManager.GetInstance(), reply =>
         {
             mask.Delete();
             ScreenHome home = profile.screenHome;

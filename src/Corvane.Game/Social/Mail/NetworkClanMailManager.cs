@@ -249,7 +249,7 @@ public sealed class NetworkClanMailManager
     }
 
     public void Send(int clanId, string message) =>
-        ClanSendMailConnector.SendNetwork(clanId, Uri.EscapeDataString(message), reply =>
+        ClanSendMailConnector.SendNetwork(NetworkManager.GetInstance(), clanId, Uri.EscapeDataString(message), reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {

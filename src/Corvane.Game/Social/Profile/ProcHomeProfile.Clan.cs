@@ -338,7 +338,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        ClanRequestConnector.SendNetwork(clan.networkClanId, "", reply =>
+        ClanRequestConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, "", reply =>
         {
             if (reply is not ClanRequestConnector asked || asked.connectorErrorCode != ErrorCode.Common_None)
             {
@@ -395,11 +395,11 @@ public sealed partial class ProcHomeProfile
         };
         if (marked)
         {
-            ClanRemoveFavoriteConnector.SendNetwork(clan.networkClanId, done);
+            ClanRemoveFavoriteConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, done);
         }
         else
         {
-            ClanAddFavoriteConnector.SendNetwork(clan.networkClanId, done);
+            ClanAddFavoriteConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, done);
         }
     }
 

@@ -174,7 +174,7 @@ public sealed partial class ProcHomeProfile
         var mask = new WaitingMask();
         if (founding)
         {
-            ClanCreateConnector.SendNetwork(name, description, makingType_, trophy, 1, Game.Clan.Information.JapanLocation, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            ClanCreateConnector.SendNetwork(homeContext.networkManager, name, description, makingType_, trophy, 1, Game.Clan.Information.JapanLocation, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
             {
                 mask.Delete();
                 Founded(reply);
@@ -182,7 +182,7 @@ public sealed partial class ProcHomeProfile
         }
         else
         {
-            ClanUpdateConnector.SendNetwork(name, description, makingType_, trophy, (int)editing_!.frequency, editing_.location, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            ClanUpdateConnector.SendNetwork(homeContext.networkManager, name, description, makingType_, trophy, (int)editing_!.frequency, editing_.location, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
             {
                 mask.Delete();
                 Edited(reply);

@@ -137,7 +137,7 @@ public sealed partial class ProcHomeProfile
         }
 
         int shown = p.networkUserId;
-        GetTextureFileConnector.GetMapThumbnail(shown, IconManager.IconSlot, reply =>
+        GetTextureFileConnector.GetMapThumbnail(homeContext.networkManager, shown, IconManager.IconSlot, reply =>
         {
             if (profileUser_?.personalInformation.networkUserId != shown || Node.Get<Image>(PlayerSheet + "ClanWindow1/ImageLayout") is not { } image)
             {
@@ -217,7 +217,7 @@ public sealed partial class ProcHomeProfile
 
         if (IsOwnPlayer(p))
         {
-            UserSetDisplayPortraitConnector.SendNetwork(p.portraitSenkiId, reply =>
+            UserSetDisplayPortraitConnector.SendNetwork(homeContext.networkManager, p.portraitSenkiId, reply =>
             {
                 if (reply?.connectorErrorCode is not ErrorCode.Common_None)
                 {

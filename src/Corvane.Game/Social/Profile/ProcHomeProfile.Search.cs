@@ -60,7 +60,7 @@ public sealed partial class ProcHomeProfile
 
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanSearchConnector.SendNetwork(name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
+        ClanSearchConnector.SendNetwork(homeContext.networkManager, name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
         {
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
@@ -118,7 +118,7 @@ public sealed partial class ProcHomeProfile
     {
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(clanId, reply =>
+        ClanGetConnector.SendNetwork(homeContext.networkManager, clanId, reply =>
         {
             mask.Delete();
             if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)

@@ -69,7 +69,7 @@ public sealed partial class UserPopupMenu
         funcMuteUser?.Invoke();
         Close();
         ScreenHome? home = screenRootHome_;
-        ChatSetMuteUserConnector.SendNetwork(id, reply =>
+        ChatSetMuteUserConnector.SendNetwork(NetworkManager.GetInstance(), id, reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
@@ -84,7 +84,7 @@ public sealed partial class UserPopupMenu
         int target = id;
         ClanLinks.NoteInvited(target);
         ScreenHome? home = screenRootHome_;
-        ClanInviteConnector.SendNetwork(target, reply =>
+        ClanInviteConnector.SendNetwork(NetworkManager.GetInstance(), target, reply =>
         {
             if (reply is not ClanInviteConnector invited || invited.connectorErrorCode != ErrorCode.Common_None)
             {
@@ -128,7 +128,7 @@ public sealed partial class UserPopupMenu
         callbackFuncAppointment?.Invoke(post);
         post_ = post;
         ScreenHome? home = screenRootHome_;
-        ClanAppointmentConnector.SendNetwork(id, post.ToString(), reply =>
+        ClanAppointmentConnector.SendNetwork(NetworkManager.GetInstance(), id, post.ToString(), reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
@@ -144,7 +144,7 @@ public sealed partial class UserPopupMenu
     }
 
     /// <summary>Sends an expulsion (clan, player, answer): to the server unless the menu's maker gives another way.</summary>
-    public Action<int, int, NetworkManager.FinishCallback?> sendReject { get; set; } = ClanRejectConnector.SendNetwork;
+    public Action<int, int, NetworkManager.FinishCallback?> sendReject { get; set; } = (clan, other, done) => ClanRejectConnector.SendNetwork(NetworkManager.GetInstance(), clan, other, done);
 
     /// <summary>Expels the player; nothing without a clan to expel the player from.</summary>
     public void DecideReject()
@@ -280,7 +280,7 @@ public sealed partial class UserPopupMenu
         }
 
         var mask = new WaitingMask();
-        UserGetOtherConnector.SendNetwork(id, "public", reply =>
+        UserGetOtherConnector.SendNetwork(NetworkManager.GetInstance(), id, "public", reply =>
         {
             if (reply is not UserGetOtherConnector { outputParam: { } answer } user || user.connectorErrorCode != ErrorCode.Common_None)
             {
@@ -304,7 +304,7 @@ public sealed partial class UserPopupMenu
                 return;
             }
 
-            ClanGetConnector.SendNetwork(other.clan_id, clanReply =>
+            ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), other.clan_id, clanReply =>
             {
                 mask.Delete();
                 if (clanReply is not ClanGetConnector clan || clan.connectorErrorCode != ErrorCode.Common_None)

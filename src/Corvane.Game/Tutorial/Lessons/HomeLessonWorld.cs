@@ -267,7 +267,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
             return;
         }
 
-        UserAddTutorialBattleRewardConnector.SendNetwork(syncId, coin, energy, 0, c =>
+        UserAddTutorialBattleRewardConnector.SendNetwork(NetworkManager.GetInstance(), syncId, coin, energy, 0, c =>
         {
             if (c is not UserAddTutorialBattleRewardConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } answer })
             {
@@ -339,7 +339,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void Rename(string name, Action<int, int> answer)
     {
         var mask = new WaitingMask();
-        UserRenameConnector.SendNetwork(name, reply =>
+        UserRenameConnector.SendNetwork(NetworkManager.GetInstance(), name, reply =>
         {
             mask.Delete();
             if (reply is not UserRenameConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } result })
@@ -406,7 +406,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         });
     }
 
-    public void LoadUser(Action<bool> answer) => UserGetConnector.SendNetwork(false, c =>
+    public void LoadUser(Action<bool> answer) => UserGetConnector.SendNetwork(NetworkManager.GetInstance(), false, c =>
     {
         if (c is not UserGetConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } reply })
         {

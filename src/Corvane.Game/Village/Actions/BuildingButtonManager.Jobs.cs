@@ -146,7 +146,7 @@ public sealed partial class BuildingButtonManager
 
         requestBuildingData_ = building;
         int syncId = Home.networkHomeResponseManager.RequestSync(true, true);
-        MapCancelUpdateBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), pushNotificationId, c => OnCancelReply(c, building, jobs));
+        MapCancelUpdateBuildingConnector.SendNetwork(Home.networkManager, syncId, new NetworkBuilding(building.networkId), pushNotificationId, c => OnCancelReply(c, building, jobs));
         jobs.SetCancelFlag(building, true);
         requestBuildingData_ = null;
     }
@@ -205,7 +205,7 @@ public sealed partial class BuildingButtonManager
         }
 
         requestBuildingData_ = obstacle;
-        MapCancelRemoveObstacleConnector.SendNetwork(new NetworkBuilding(obstacle.networkId), c =>
+        MapCancelRemoveObstacleConnector.SendNetwork(Home.networkManager, new NetworkBuilding(obstacle.networkId), c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not MapCancelRemoveObstacleConnector { outputParam: { } output })
             {

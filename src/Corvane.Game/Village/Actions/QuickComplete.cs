@@ -28,7 +28,7 @@ public static class QuickComplete
         }
 
         int syncId = context.networkHomeResponseManager.RequestSync(true, true);
-        SpecialQuickCompleteBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
+        SpecialQuickCompleteBuildingConnector.SendNetwork(context.networkManager, syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
         wallet.SubJewel(jewel);
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
         {
@@ -60,7 +60,7 @@ public static class QuickComplete
         }
 
         int syncId = context.networkHomeResponseManager.RequestSync(true, true);
-        SpecialQuickRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(obstacle.networkId), c =>
+        SpecialQuickRemoveObstacleConnector.SendNetwork(context.networkManager, syncId, new NetworkBuilding(obstacle.networkId), c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not SpecialQuickRemoveObstacleConnector { outputParam: { } output })
             {

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -38,9 +37,6 @@ public static class ArmyLinks
     public static Func<int> WalletSync { get; set; } = () => Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
 
     public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.Required.createUnitManager;
-
-    /// <summary>The jewel section of the shop, for a player short of jewels.</summary>
-    public static Action OpenJewelShop { get; set; } = () => ShopEntry.OpenSection(ScreenHome.OnlyShop.Jewel);
 
     public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 }

@@ -96,14 +96,14 @@ public sealed class ArmyManager
         }
 
         Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
-        UnitRemoveConnector.SendNetwork([.. player.unitDataList], c =>
+        UnitRemoveConnector.SendNetwork(NetworkManager.GetInstance(), [.. player.unitDataList], c =>
         {
             if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
             {
                 screenHome?.HomeRebootDialogDefault("NETEXPID_309", c, true);
             }
         });
-        ClanRemoveUnitsConnector.SendNetwork([.. Reinforcements(player)], c =>
+        ClanRemoveUnitsConnector.SendNetwork(NetworkManager.GetInstance(), [.. Reinforcements(player)], c =>
         {
             if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
             {

@@ -185,7 +185,7 @@ public sealed partial class IconManager
 
         if (thumbnailType == ThumbnailType.Icon && NetworkManager.GetInstance().IsLogined())
         {
-            MapSaveThumbnailConnector.SendNetwork(IconSlot, png, sendThumbnailCallback_);
+            MapSaveThumbnailConnector.SendNetwork(NetworkManager.GetInstance(), IconSlot, png, sendThumbnailCallback_);
         }
 
         return written;

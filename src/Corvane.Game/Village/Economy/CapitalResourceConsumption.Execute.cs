@@ -174,15 +174,15 @@ public sealed partial class CapitalResourceConsumption
         switch (useType)
         {
             case UseType.Remove:
-                MapStartRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
+                MapStartRemoveObstacleConnector.SendNetwork(NetworkManager.GetInstance(), syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
                 break;
             case UseType.Upgrade when selection.Count == 1:
                 // The ruined clan castle rises from level 0: once the server has it, the clan hears of the repair.
                 bool repair = selection[0] is { level: 0, buildingBaseParamData.alias: ClanCastleAlias };
-                MapUpdateBuildingConnector.SendNetwork(syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
+                MapUpdateBuildingConnector.SendNetwork(NetworkManager.GetInstance(), syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
                 break;
             case UseType.Upgrade:
-                MapUpdateWallsConnector.SendNetwork(syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
+                MapUpdateWallsConnector.SendNetwork(NetworkManager.GetInstance(), syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
                 break;
         }
     }

@@ -37,14 +37,14 @@ public sealed partial class CapitalResourceConsumption
         SoundManager.GetInstance().Play(RearmSound);
         if (traps.Count >= 2)
         {
-            MapRepairTrapsConnector.SendNetwork(sync, Named(traps), c =>
+            MapRepairTrapsConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named(traps), c =>
                 OnRearmed(c, sync, "NETEXPID_828", (c as MapRepairTrapsConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
         }
         else
         {
             foreach (BuildingData trap in traps)
             {
-                MapRepairBuildingConnector.SendNetwork(sync, Named([trap]), c =>
+                MapRepairBuildingConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named([trap]), c =>
                     OnRearmed(c, sync, "NETEXPID_350", (c as MapRepairBuildingConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
             }
         }
@@ -64,7 +64,7 @@ public sealed partial class CapitalResourceConsumption
         IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
         reservedChargeBuildings = null;
         SoundManager.GetInstance().Play(RearmSound);
-        MapResourceChargeBuildingConnector.SendNetwork(sync, Named(buildings), c =>
+        MapResourceChargeBuildingConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named(buildings), c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -30,7 +30,7 @@ public sealed partial class CapitalResourceConsumption
 
         Wallet.RequestSubJewel(cost);
         Wallet.CallChangeCapital();
-        ShopBuyJewelItemConnector.SendNetwork(jewelItemId, onReply);
+        ShopBuyJewelItemConnector.SendNetwork(NetworkManager.GetInstance(), jewelItemId, onReply);
     }
 
     private void SpendJewelsAndDecide(int cost)

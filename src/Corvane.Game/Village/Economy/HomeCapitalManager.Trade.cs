@@ -157,7 +157,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        ShopBuyResourcesConnector.SendNetwork(id, elixir, metal, nuclear, OnBuyResources);
+        ShopBuyResourcesConnector.SendNetwork(NetworkManager.GetInstance(), id, elixir, metal, nuclear, OnBuyResources);
     }
 
     /// <summary>The purchase routine: one call per kind above 0, elixir first.</summary>
@@ -192,7 +192,7 @@ public sealed partial class HomeCapitalManager
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        MarketBuyItemConnector.SendNetwork(networkId, c =>
+        MarketBuyItemConnector.SendNetwork(NetworkManager.GetInstance(), networkId, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && ((MarketBuyItemConnector)c!).outputParam is { } o)
             {

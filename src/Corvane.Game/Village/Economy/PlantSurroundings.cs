@@ -33,5 +33,5 @@ public sealed class PlantSurroundings
 
     /// <summary>Tells the server of a collection from a building, asking for the wallet's sync as it goes.</summary>
     public Action<INetworkBuilding, bool, NetworkManager.FinishCallback> SendCollect { get; init; } = (building, checkEvent, done) =>
-        MapCollectResourceConnector.SendNetwork(building, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, checkEvent, done);
+        MapCollectResourceConnector.SendNetwork(NetworkManager.GetInstance(), building, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, checkEvent, done);
 }

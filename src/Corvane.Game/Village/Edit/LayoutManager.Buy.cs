@@ -8,8 +8,9 @@ using Corvane.MyMath;
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// Placing a new building: the shop hands its kind here, the building appears lifted near the middle of the view with
-/// accept and cancel buttons over it, and the player drags it to its place before accepting.
+/// Placing a new building: the shop hands its kind here with the purchase that pays for it, the building appears
+/// lifted near the middle of the view with accept and cancel buttons over it, and the player drags it to its place
+/// before accepting, which hands the building to the purchase.
 /// </summary>
 public sealed partial class LayoutManager
 {
@@ -18,16 +19,23 @@ public sealed partial class LayoutManager
     /// <summary>The building being bought, between its acceptance and the server's answer.</summary>
     public BuildingData? buyBuildingData { get; private set; }
 
+    // What an accepted place is handed to: the purchase the shop made with the last kind it handed here, which the
+    // walls that follow a bought wall are bought through too.
+    private Action<BuildingData>? buy_;
+
     /// <summary>
     /// Places a bought building at a free place apart from the others, nearest the middle of the view (in the
-    /// tutorial, round the village centre), and brings it into view; lifted and red when none is free.
+    /// tutorial, round the village centre), and brings it into view; lifted and red when none is free. Accepting its
+    /// place hands it to <paramref name="buy"/>.
     /// </summary>
-    public void AddBuilding(BuildingParam.Alias alias, int level, int networkId, int uniqueid, int wreck, bool buttonAnime)
+    public void AddBuilding(BuildingParam.Alias alias, int level, int networkId, int uniqueid, int wreck, bool buttonAnime, Action<BuildingData> buy)
     {
         if (buildingCtrl_ is not { } ctrl || Stage is not { } stage || Camera is not { } camera)
         {
             return;
         }
+
+        buy_ = buy;
 
         if (ctrl.buildingData != null && ctrl.isNew)
         {
@@ -45,7 +53,7 @@ public sealed partial class LayoutManager
         }
 
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
+        BuildingParamData? row = RequiredRow.Of(HomeTables().buildingParam.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
         // Either way the camera then moves to the place.
@@ -136,7 +144,7 @@ public sealed partial class LayoutManager
         }
 
         buyBuildingData = building;
-        BuyBuilding(building);
+        buy_?.Invoke(building);
     }
 
     /// <summary>The grey OK: the building does not fit where it is held, and the toast says why.</summary>
@@ -144,7 +152,7 @@ public sealed partial class LayoutManager
     {
         if (buildingCtrl_ is { } ctrl)
         {
-            SoundManager.GetInstance().Play(MissSetSound);
+            (homeContext?.soundManager ?? SoundManager.GetInstance()).Play(MissSetSound);
             JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
         }
     }
@@ -165,20 +173,14 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        int limit = ParamHolder.GetInstance().tables.shopParam.LimitOf("Wall", keep.GetLocalLevel());
+        int limit = HomeTables().shopParam.LimitOf("Wall", keep.GetLocalLevel());
         int count = stage.GetBuildingDataNum(BuildingBaseParam.Alias.Wall);
         UtilDebug.Log($"WallNum ( {count} / {limit} )");
         return count < limit;
     }
 
-    /// <summary>Pays for the building and asks the server for it.</summary>
-    public void BuyBuilding(BuildingData? building)
-    {
-        if (building != null)
-        {
-            BuildingPurchase.Buy(this, building);
-        }
-    }
+    // The tables of the home this layout belongs to; a layout of no home reads the loaded ones.
+    private MasterTables HomeTables() => homeContext?.paramHolder.tables ?? Tables();
 
     /// <summary>
     /// The bought building is paid for: it stands where it was accepted, its construction begins, and the placement
@@ -246,8 +248,9 @@ public sealed partial class LayoutManager
     // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.
     private Node? ShowConfirm()
     {
+        ScreenManager screens = homeContext?.screenManager ?? ScreenManager.Program;
         if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
-            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Program.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
+            && (screens.homeScreenObject?.TryGet<ScreenHome>()?.Node.Find("UI/Canvas/UI_Top") ?? screens.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {
             objectAcceptConfirm = template.Instantiate(top);
             objectAcceptConfirm.LocalPosition = Vector3.Zero;

@@ -78,7 +78,7 @@ public sealed class HomeQuickFinish
         int sync = context_.networkHomeResponseManager.RequestSync(true, true);
         if (quickBuildingData != null)
         {
-            SpecialQuickRemoveObstacleConnector.SendNetwork(sync, new NetworkBuilding(quickBuildingData.networkId), c => OnQuickRemoved(c, sync, builders, wallet));
+            SpecialQuickRemoveObstacleConnector.SendNetwork(context_.networkManager, sync, new NetworkBuilding(quickBuildingData.networkId), c => OnQuickRemoved(c, sync, builders, wallet));
         }
 
         wallet.SubJewel(quickBuildJewel);

@@ -55,7 +55,7 @@ public sealed class JobSurroundings
     public Func<int> VipRank { get; init; } = () => SettingManager.Program.myUserData.personalInformation.vip_rank;
 
     /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
-    public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = UsersGetJewelConnector.SendNetwork;
+    public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = (sync, done) => UsersGetJewelConnector.SendNetwork(NetworkManager.GetInstance(), sync, done);
 
     /// <summary>The scheduler of the village's notices, none where no screen keeps one.</summary>
     public Func<PushNotificationManager?> Notices { get; init; } = () => JobNotifications.CurrentScheduler();

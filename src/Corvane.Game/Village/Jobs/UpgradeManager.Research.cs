@@ -113,7 +113,7 @@ public sealed partial class UpgradeManager
         }
 
         unit.isUpgradeComplete = false;
-        UnitUpgradeConfirmCompleteConnector.SendNetwork(unit.networkId, c =>
+        UnitUpgradeConfirmCompleteConnector.SendNetwork(NetworkManager.GetInstance(), unit.networkId, c =>
         {
             if (c != null && c.connectorErrorCode != ErrorCode.Common_None)
             {

@@ -192,7 +192,7 @@ public sealed partial class ScreenHomeSelectLayout
         {
             int owner = shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId;
             int clan = shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId;
-            MapEnableConnector.SendNetwork(owner + 99, clan + 199, c =>
+            MapEnableConnector.SendNetwork(Home.networkManager, owner + 99, clan + 199, c =>
             {
                 EnableAnswered(c, shown, ctrl, holder);
                 wait.End();

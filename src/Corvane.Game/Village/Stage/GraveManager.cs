@@ -306,7 +306,7 @@ public sealed class GraveManager
 
         int sync = screen.context.networkHomeResponseManager.RequestSync(true, false);
         HomeCapitalManager wallet = screen.context.settingManager.myUserData.homeCapitalManager;
-        MapRemoveGraveConnector.SendNetwork(sync, c =>
+        MapRemoveGraveConnector.SendNetwork(screen.context.networkManager, sync, c =>
         {
             if (screenRootHome_ is not { } home)
             {

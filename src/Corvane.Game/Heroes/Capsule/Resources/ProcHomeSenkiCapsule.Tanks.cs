@@ -336,7 +336,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k]);
-        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
+        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(homeContext.networkManager, k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
         {
             if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
             {
@@ -392,7 +392,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         collecting_ = true;
         tanks_[k]!.SetActive("Button2", false);
-        CharacterCompleteConnector.SendNetwork(k, c =>
+        CharacterCompleteConnector.SendNetwork(homeContext.networkManager, k, c =>
         {
             if (c is not CharacterCompleteConnector reply)
             {

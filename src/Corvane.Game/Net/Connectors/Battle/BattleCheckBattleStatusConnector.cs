@@ -11,9 +11,5 @@ public sealed class BattleCheckBattleStatusConnector : Connector<BattleCheckBatt
         checkServerTime = false;
     }
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => SendUnguarded(manager, new BattleCheckBattleStatusConnector(), callback);
 }

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class BattleGetEnemyCandidateConnector() : Connector<BattleGetEnemyCandidate.InputParam, BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", ConnectorType.BattleGetEnemyCandidate)
 {
     /// <summary>The opponent search names no tag; the server picks.</summary>
-    public static void SendNetwork(string uniq_tag, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), uniq_tag, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string uniq_tag, NetworkManager.FinishCallback? callback) => Send(manager, new BattleGetEnemyCandidateConnector(), callback);
 
     /// <summary>An accepted answer must hold a village the battle can be built from.</summary>

@@ -7,10 +7,6 @@ public sealed class BattleGetLiveLogConnector() : Connector<BattleGetLiveLog.Inp
 {
     public const string NETEXPID = "NETEXPID_876";
 
-    public static void SendNetwork(int user_id, int other_id, int startFrame, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, other_id, startFrame, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, int other_id, int startFrame, NetworkManager.FinishCallback? callback)
     {
         var c = new BattleGetLiveLogConnector();

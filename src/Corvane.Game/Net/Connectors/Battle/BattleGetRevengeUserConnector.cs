@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"battle/get_revenge_user": the village of a player who attacked, for a revenge from a defence log.</summary>
 public sealed class BattleGetRevengeUserConnector() : Connector<BattleGetRevengeUser.InputParam, BattleGetRevengeUser.OutputParam>("battle/get_revenge_user", ConnectorType.BattleGetRevengeUser)
 {
-    public static void SendNetwork(int other_user_id, int replay_log_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), other_user_id, replay_log_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int other_user_id, int replay_log_id, NetworkManager.FinishCallback? callback)
     {
         var c = new BattleGetRevengeUserConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"battle/logging": one chunk of the battle's input log, carried as JSON text in <c>log</c>.</summary>
 public sealed class BattleLoggingConnector() : Connector<BattleLogging.InputParam, BattleLogging.OutputParam>("battle/logging", ConnectorType.BattleLogging)
 {
-    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), param, callback);
-
-    /// <summary>As <see cref="SendNetwork(BattleLogParam, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, BattleLogParam param, NetworkManager.FinishCallback? callback)
     {
         var c = new BattleLoggingConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"character/assign_building": assigns a hero to a building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterAssignBuildingConnector() : Connector<CharacterAssignBuilding.InputParam, CharacterAssignBuilding.OutputParam>("character/assign_building", ConnectorType.CharacterList)
 {
-    public static void SendNetwork(int networkSyncUniqueId, INetworkHero senki, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, senki, buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, INetworkHero, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkHero senki, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         if (senki == null || senki.network_charactor_id < 0)

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"character/complete": collects a finished composition: a new hero, its essence or universal essence.</summary>
 public sealed class CharacterCompleteConnector() : Connector<CharacterComplete.InputParam, CharacterComplete.OutputParam>("character/complete", ConnectorType.CharacterComplete)
 {
-    public static void SendNetwork(int slot_num, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot_num, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot_num, NetworkManager.FinishCallback? callback)
     {
         var c = new CharacterCompleteConnector();

@@ -21,17 +21,9 @@ public sealed class CharacterCreateConnector() : Connector<CharacterCreate.Input
     }
 
     /// <summary>The resource form: the first powder is green, and the amounts are not sent.</summary>
-    public static void SendNetwork(int slot, int energy, int coin, int ex_energy, bool use_character_select_item, int mst_character_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot, energy, coin, ex_energy, use_character_select_item, mst_character_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, int, bool, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot, int energy, int coin, int ex_energy, bool use_character_select_item, int mst_character_id, NetworkManager.FinishCallback? callback) =>
         Send(manager, Make(slot, nameof(ItemType1.green), null, use_character_select_item, mst_character_id), callback);
 
-    public static void SendNetwork(int slot, ItemType1 creation_item_1, ItemType2 creation_item_2, bool use_character_select_item, int mst_character_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot, creation_item_1, creation_item_2, use_character_select_item, mst_character_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, ItemType1, ItemType2, bool, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot, ItemType1 creation_item_1, ItemType2 creation_item_2, bool use_character_select_item, int mst_character_id, NetworkManager.FinishCallback? callback) =>
         Send(manager, Make(slot, creation_item_1.ToString(), creation_item_2 == ItemType2.mix ? null : creation_item_2.ToString(), use_character_select_item, mst_character_id), callback);
 

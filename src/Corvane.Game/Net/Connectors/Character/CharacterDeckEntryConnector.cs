@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class CharacterDeckEntryConnector() : Connector<CharacterDeckEntry.InputParam, CharacterDeckEntry.OutputParam>("character/deck_entry", ConnectorType.DeckEntryConnector)
 {
     /// <summary>The places that hold a hero, in place order; the slot is given from 0.</summary>
-    public static void SendNetwork(int deck_slot, IReadOnlyList<INetworkDeckPlace>? ddatas, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), deck_slot, ddatas, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkDeckPlace}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int deck_slot, IReadOnlyList<INetworkDeckPlace>? ddatas, NetworkManager.FinishCallback? callback)
     {
         if (ddatas == null)

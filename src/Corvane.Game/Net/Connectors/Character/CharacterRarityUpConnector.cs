@@ -7,10 +7,6 @@ public sealed class CharacterRarityUpConnector() : Connector<CharacterRarityUp.I
 {
     public const string NETEXPID = "NETEXPID_324";
 
-    public static void SendNetwork(int mst_character_id, int character_essence_num, int almighty_essence_num, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), mst_character_id, character_essence_num, almighty_essence_num, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int mst_character_id, int character_essence_num, int almighty_essence_num, NetworkManager.FinishCallback? callback)
     {
         var c = new CharacterRarityUpConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"character/withdraw_building": withdraws a hero from its building; a hero without a server id sends nothing.</summary>
 public sealed class CharacterWithdrawBuildingConnector() : Connector<CharacterWithdrawBuilding.InputParam, CharacterWithdrawBuilding.OutputParam>("character/withdraw_building", ConnectorType.CharacterList)
 {
-    public static void SendNetwork(INetworkHero senki, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), senki, callback);
-
-    /// <summary>As <see cref="SendNetwork(INetworkHero, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, INetworkHero senki, NetworkManager.FinishCallback? callback)
     {
         if (senki == null || senki.network_charactor_id < 0)

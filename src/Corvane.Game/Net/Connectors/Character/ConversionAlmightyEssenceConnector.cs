@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"character/conversion_almighty_essence": turns universal essence into one hero's essence.</summary>
 public sealed class ConversionAlmightyEssenceConnector() : Connector<ConversionAlmightyEssence.InputParam, ConversionAlmightyEssence.OutputParam>("character/conversion_almighty_essence", ConnectorType.ConversionAlmightyEssence)
 {
-    public static void SendNetwork(int mst_character_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), mst_character_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int mst_character_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ConversionAlmightyEssenceConnector();

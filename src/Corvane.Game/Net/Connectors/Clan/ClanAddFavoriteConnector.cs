@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/add_favorite": bookmarks a clan.</summary>
 public sealed class ClanAddFavoriteConnector() : Connector<ClanAddFavorite.InputParam, ClanAddFavorite.OutputParam>("clan/add_favorite", ConnectorType.ClanAddFavorite)
 {
-    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanAddFavoriteConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/appointment": gives a member a post: "Leader", "SubLeader", "Elder" or "Member".</summary>
 public sealed class ClanAppointmentConnector() : Connector<ClanAppointment.InputParam, ClanAppointment.OutputParam>("clan/appointment", ConnectorType.ClanAppointment)
 {
-    public static void SendNetwork(int other_id, string position_name, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), other_id, position_name, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int other_id, string position_name, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanAppointmentConnector();

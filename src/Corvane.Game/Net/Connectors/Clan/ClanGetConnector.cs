@@ -7,10 +7,6 @@ public sealed class ClanGetConnector() : Connector<ClanGet.InputParam, ClanGet.O
 {
     public const string NETEXPID = "NETEXPID_333";
 
-    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanGetConnector();

@@ -14,10 +14,6 @@ public sealed class ClanGetMessagesConnector() : Connector<ClanGetMessages.Input
 
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(bool isTimeOutCheck, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), isTimeOutCheck, callback);
-
-    /// <summary>As <see cref="SendNetwork(bool, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, bool isTimeOutCheck, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanGetMessagesConnector();

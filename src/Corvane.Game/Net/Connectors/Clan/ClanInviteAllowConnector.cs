@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/invite_allow": accepts (1) or declines (0) an invitation.</summary>
 public sealed class ClanInviteAllowConnector() : Connector<ClanInviteAllow.InputParam, ClanInviteAllow.OutputParam>("clan/invite_allow", ConnectorType.ClanInviteAllow)
 {
-    public static void SendNetwork(int clan_id, int request_id, int allow, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, request_id, allow, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, int request_id, int allow, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanInviteAllowConnector();

@@ -11,10 +11,6 @@ public sealed class ClanInviteConnector() : Connector<ClanInvite.InputParam, Cla
         public const int AlreadyInvited = 19144204;
     }
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanInviteConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/reject": expels a member.</summary>
 public sealed class ClanRejectConnector() : Connector<ClanReject.InputParam, ClanReject.OutputParam>("clan/reject", ConnectorType.ClanReject)
 {
-    public static void SendNetwork(int clan_id, int other_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, other_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, int other_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanRejectConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/remove_favorite": removes a clan from the bookmarks.</summary>
 public sealed class ClanRemoveFavoriteConnector() : Connector<ClanRemoveFavorite.InputParam, ClanRemoveFavorite.OutputParam>("clan/remove_favorite", ConnectorType.ClanRemoveFavorite)
 {
-    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanRemoveFavoriteConnector();

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class ClanRemoveUnitsConnector() : Connector<ClanRemoveUnits.InputParam, ClanRemoveUnits.OutputParam>("clan/remove_units", ConnectorType.ClanRemoveUnits)
 {
     /// <summary>One removal per kind marked; with none marked, the callback runs at once without a connector.</summary>
-    public static void SendNetwork(IReadOnlyList<INetworkUnit> list, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), list, callback);
-
-    /// <summary>As <see cref="SendNetwork(IReadOnlyList{INetworkUnit}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, IReadOnlyList<INetworkUnit> list, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined())
@@ -29,9 +25,5 @@ public sealed class ClanRemoveUnitsConnector() : Connector<ClanRemoveUnits.Input
         Send(manager, c, callback);
     }
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ClanRemoveUnitsConnector(), callback);
 }

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/request_allow": accepts or refuses a join request, named by its chat entry's id and time stamp.</summary>
 public sealed class ClanRequestAllowConnector() : Connector<ClanRequestAllow.InputParam, ClanRequestAllow.OutputParam>("clan/request_allow", ConnectorType.ClanRequestAllow)
 {
-    public static void SendNetwork(int request_id, long timestamp, bool isOk, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), request_id, timestamp, isOk, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, long, bool, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int request_id, long timestamp, bool isOk, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanRequestAllowConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/request": asks to join a clan.</summary>
 public sealed class ClanRequestConnector() : Connector<ClanRequest.InputParam, ClanRequest.OutputParam>("clan/request", ConnectorType.ClanRequest)
 {
-    public static void SendNetwork(int clan_id, string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, message, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanRequestConnector();

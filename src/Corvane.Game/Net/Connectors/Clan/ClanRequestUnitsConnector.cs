@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/request_units": asks the clan for reinforcements.</summary>
 public sealed class ClanRequestUnitsConnector() : Connector<ClanRequestUnits.InputParam, ClanRequestUnits.OutputParam>("clan/request_units", ConnectorType.ClanRequestUnits)
 {
-    public static void SendNetwork(string request_message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), request_message, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string request_message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanRequestUnitsConnector();

@@ -11,9 +11,5 @@ public sealed class ClanResignConnector() : Connector<ClanResign.InputParam, Cla
         public const int NotBelongClan = 19053801;
     }
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ClanResignConnector(), callback);
 }

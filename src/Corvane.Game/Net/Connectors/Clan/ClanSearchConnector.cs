@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/search": searches clans by name and conditions; an empty location goes out as null, meaning any.</summary>
 public sealed class ClanSearchConnector() : Connector<ClanSearch.InputParam, ClanSearch.OutputParam>("clan/search", ConnectorType.ClanSearch)
 {
-    public static void SendNetwork(string keyworkd, int battle_frequency, string location_alias, int member_count_min, int member_count_max, int total_trophy_min, int level_min, int joinable, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), keyworkd, battle_frequency, location_alias, member_count_min, member_count_max, total_trophy_min, level_min, joinable, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, int, string, int, int, int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string keyworkd, int battle_frequency, string location_alias, int member_count_min, int member_count_max, int total_trophy_min, int level_min, int joinable, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanSearchConnector();

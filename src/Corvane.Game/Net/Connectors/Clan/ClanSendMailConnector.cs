@@ -14,10 +14,6 @@ public sealed class ClanSendMailConnector() : Connector<ClanSendMail.InputParam,
         public const int IncludeNGWords = 19107304;
     }
 
-    public static void SendNetwork(int clan_id, string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_id, message, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_id, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanSendMailConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/send_units": sends a unit to answer a reinforcement request.</summary>
 public sealed class ClanSendUnitsConnector() : Connector<ClanSendUnits.InputParam, ClanSendUnits.OutputParam>("clan/send_units", ConnectorType.ClanSendUnits)
 {
-    public static void SendNetwork(int other_id, int user_unit_id, long timestamp, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), other_id, user_unit_id, timestamp, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, long, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int other_id, int user_unit_id, long timestamp, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanSendUnitsConnector();

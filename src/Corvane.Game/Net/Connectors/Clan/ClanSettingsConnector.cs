@@ -12,6 +12,7 @@ public abstract class ClanSettingsConnector<TSelf, TInput, TOutput>(string url, 
     protected virtual bool Unguarded => false;
 
     public static void SendNetwork(
+        NetworkManager manager,
         string name,
         string description,
         int clan_type,
@@ -28,11 +29,11 @@ public abstract class ClanSettingsConnector<TSelf, TInput, TOutput>(string url, 
         c.inputParam.Set(name, description, clan_type, require_trophy, battle_frequency, country, emblem_pattern, emblem_background, emblem_border, location_alias);
         if (c.Unguarded)
         {
-            SendUnguarded(c, callback);
+            SendUnguarded(manager, c, callback);
         }
         else
         {
-            Send(c, callback);
+            Send(manager, c, callback);
         }
     }
 }

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"clan/share_replay": shares a replay with the clan.</summary>
 public sealed class ClanShareReplayConnector() : Connector<ClanShareReplay.InputParam, ClanShareReplay.OutputParam>("clan/share_replay", ConnectorType.ClanShareReplay)
 {
-    public static void SendNetwork(int replay_id, string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), replay_id, message, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int replay_id, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanShareReplayConnector();

@@ -7,10 +7,6 @@ public sealed class ClanBattleAddMemberConnector() : Connector<ClanBattleAddMemb
 {
     public const string NETEXPID = "NETEXPID_839";
 
-    public static void SendNetwork(int other_id, int is_clanbattle, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), other_id, is_clanbattle, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int other_id, int is_clanbattle, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleAddMemberConnector();

@@ -7,9 +7,5 @@ public sealed class ClanBattleAllDetailUnitsConnector() : Connector<ClanBattleAl
 {
     public const string NETEXPID = "NETEXPID_872";
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ClanBattleAllDetailUnitsConnector(), callback);
 }

@@ -7,10 +7,6 @@ public sealed class ClanBattleDetailUnitsConnector() : Connector<ClanBattleDetai
 {
     public const string NETEXPID = "NETEXPID_866";
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleDetailUnitsConnector();

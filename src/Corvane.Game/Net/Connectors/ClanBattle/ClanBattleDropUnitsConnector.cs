@@ -7,10 +7,6 @@ public sealed class ClanBattleDropUnitsConnector() : Connector<ClanBattleDropUni
 {
     public const string NETEXPID = "NETEXPID_869";
 
-    public static void SendNetwork(int mst_unit_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), mst_unit_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int mst_unit_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleDropUnitsConnector();

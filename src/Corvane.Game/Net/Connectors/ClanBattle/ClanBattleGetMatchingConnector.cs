@@ -16,9 +16,5 @@ public sealed class ClanBattleGetMatchingConnector() : Connector<ClanBattleGetMa
         NotMatching = 20054003,
     }
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ClanBattleGetMatchingConnector(), callback);
 }

@@ -7,10 +7,6 @@ public sealed class ClanBattleGetStatusConnector() : Connector<ClanBattleGetStat
 {
     public const string NETEXPID = "NETEXPID_837";
 
-    public static void SendNetwork(int clan_battle_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), clan_battle_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int clan_battle_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleGetStatusConnector();

@@ -8,10 +8,6 @@ public sealed class ClanBattleLoggingConnector() : Connector<ClanBattleLogging.I
     public const string NETEXPID = "NETEXPID_874";
 
     /// <summary>Sends one chunk; the caller is the session's player.</summary>
-    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), param, callback);
-
-    /// <summary>As <see cref="SendNetwork(BattleLogParam, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, BattleLogParam param, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleLoggingConnector();

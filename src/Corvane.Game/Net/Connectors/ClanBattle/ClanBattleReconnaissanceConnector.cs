@@ -7,10 +7,6 @@ public sealed class ClanBattleReconnaissanceConnector() : Connector<ClanBattleRe
 {
     public const string NETEXPID = "NETEXPID_865";
 
-    public static void SendNetwork(int member_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), member_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int member_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleReconnaissanceConnector();

@@ -7,10 +7,6 @@ public sealed class ClanBattleRequestUnitsConnector() : Connector<ClanBattleRequ
 {
     public const string NETEXPID = "NETEXPID_867";
 
-    public static void SendNetwork(string request_message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), request_message, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string request_message, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleRequestUnitsConnector();

@@ -7,10 +7,6 @@ public sealed class ClanBattleSendUnitsConnector() : Connector<ClanBattleSendUni
 {
     public const string NETEXPID = "NETEXPID_868";
 
-    public static void SendNetwork(int other_id, int user_unit_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), other_id, user_unit_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int other_id, int user_unit_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleSendUnitsConnector();

@@ -7,9 +7,5 @@ public sealed class ClanBattleStartBattleDayConnector() : Connector<ClanBattleSt
 {
     public const string NETEXPID = "NETEXPID_870";
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ClanBattleStartBattleDayConnector(), callback);
 }

@@ -7,9 +7,5 @@ public sealed class ClanBattleStartConnector() : Connector<ClanBattleStart.Input
 {
     public const string NETEXPID = "NETEXPID_873";
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, NetworkManager.FinishCallback? callback) => Send(manager, new ClanBattleStartConnector(), callback);
 }

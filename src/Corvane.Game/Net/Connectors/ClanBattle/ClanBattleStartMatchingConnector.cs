@@ -7,10 +7,6 @@ public sealed class ClanBattleStartMatchingConnector() : Connector<ClanBattleSta
 {
     public const string NETEXPID = "NETEXPID_840";
 
-    public static void SendNetwork(ClanBattleSelectMember[] members, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), members, callback);
-
-    /// <summary>As <see cref="SendNetwork(ClanBattleSelectMember[], NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, ClanBattleSelectMember[] members, NetworkManager.FinishCallback? callback)
     {
         var c = new ClanBattleStartMatchingConnector();

@@ -28,10 +28,6 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
 
     public OutputParam? outputParam { get; private set; }
 
-    public static void SendNetwork(TextureType textureType, string filename, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), textureType, filename, callback);
-
-    /// <summary>As <see cref="SendNetwork(TextureType, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, TextureType textureType, string filename, NetworkManager.FinishCallback? callback)
     {
         var c = new GetTextureFileConnector { textureType = textureType };
@@ -39,23 +35,15 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
         manager.Connect(c, callback);
     }
 
-    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), filename, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string filename, NetworkManager.FinishCallback? callback) =>
         SendNetwork(manager, TextureType.WWW_TextureNonReadable, filename, callback);
 
     /// <summary>A player's village thumbnail of one layout slot, from the content server.</summary>
-    public static void GetMapThumbnail(int user_id, int slot_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(TextureType.WWW_TextureNonReadable, MapThumbnailAddress(NetworkManager.GetInstance().cdnUrl, user_id, slot_id), callback);
+    public static void GetMapThumbnail(NetworkManager manager, int user_id, int slot_id, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(manager, TextureType.WWW_TextureNonReadable, MapThumbnailAddress(manager.cdnUrl, user_id, slot_id), callback);
 
     public static string MapThumbnailAddress(string cdnUrl, int user_id, int slot_id) =>
         cdnUrl + ThumbnailFolder + user_id.ToString(CultureInfo.InvariantCulture) + "-" + slot_id.ToString(CultureInfo.InvariantCulture) + ".png";
-
-    /// <summary>Whether the address is a village thumbnail of the game's own server, which only players may see.</summary>
-    public static bool IsThumbnail(string address) =>
-        IsThumbnail(NetworkManager.GetInstance().cdnUrl, address);
 
     /// <summary>Whether the address is a village thumbnail of the server whose content address is <paramref name="cdnUrl"/>.</summary>
     public static bool IsThumbnail(string cdnUrl, string address) =>

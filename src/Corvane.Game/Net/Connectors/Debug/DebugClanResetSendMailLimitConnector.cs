@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/clan/reset_send_mail_limit", a developer server's call.</summary>
 public sealed class DebugClanResetSendMailLimitConnector() : Connector<DebugClanResetSendMailLimit.InputParam, DebugClanResetSendMailLimit.OutputParam>("debug/clan/reset_send_mail_limit", ConnectorType.DebugClanResetSendMailLimit)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugClanResetSendMailLimitConnector();

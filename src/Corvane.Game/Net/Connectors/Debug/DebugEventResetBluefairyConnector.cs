@@ -8,10 +8,6 @@ public sealed class DebugEventResetBluefairyConnector() : Connector<DebugEventRe
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_864";
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugEventResetBluefairyConnector();

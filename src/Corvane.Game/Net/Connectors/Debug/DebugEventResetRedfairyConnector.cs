@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/event/reset_redfairy", a developer server's call.</summary>
 public sealed class DebugEventResetRedfairyConnector() : Connector<DebugEventResetRedfairy.InputParam, DebugEventResetRedfairy.OutputParam>("debug/event/reset_redfairy", ConnectorType.DebugEventResetRedfairy)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugEventResetRedfairyConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/market/renewal_list", a developer server's call.</summary>
 public sealed class DebugMarketRenewalListConnector() : Connector<DebugMarketRenewalList.InputParam, DebugMarketRenewalList.OutputParam>("debug/market/renewal_list", ConnectorType.DebugMarketRenewalList)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugMarketRenewalListConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/ranking/reset_clan_ranking", a developer server's call.</summary>
 public sealed class DebugRankingResetClanRankingConnector() : Connector<DebugRankingResetClanRanking.InputParam, DebugRankingResetClanRanking.OutputParam>("debug/ranking/reset_clan_ranking", ConnectorType.DebugRankingResetClanRanking)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugRankingResetClanRankingConnector();

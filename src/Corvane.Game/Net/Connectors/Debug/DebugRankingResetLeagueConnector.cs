@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/ranking/reset_league", a developer server's call.</summary>
 public sealed class DebugRankingResetLeagueConnector() : Connector<DebugRankingResetLeague.InputParam, DebugRankingResetLeague.OutputParam>("debug/ranking/reset_league", ConnectorType.DebugRankingResetLeague)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugRankingResetLeagueConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/add_almighty_essence", a developer server's call.</summary>
 public sealed class DebugUserAddAlmightyEssenceConnector() : Connector<DebugUserAddAlmightyEssence.InputParam, DebugUserAddAlmightyEssence.OutputParam>("debug/user/add_almighty_essence", ConnectorType.DebugUserAddAlmightyEssence)
 {
-    public static void SendNetwork(int networkSyncUniqueId, int add_count, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, add_count, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, int add_count, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserAddAlmightyEssenceConnector { networkSyncUniqueId = networkSyncUniqueId, inputParam = { add_count = add_count } };

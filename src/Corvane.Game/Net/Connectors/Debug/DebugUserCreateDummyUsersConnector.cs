@@ -8,10 +8,6 @@ public sealed class DebugUserCreateDummyUsersConnector() : Connector<DebugUserCr
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_853";
 
-    public static void SendNetwork(int original_user_id, int count, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), original_user_id, count, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int original_user_id, int count, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserCreateDummyUsersConnector { inputParam = { original_user_id = original_user_id, count = count } };

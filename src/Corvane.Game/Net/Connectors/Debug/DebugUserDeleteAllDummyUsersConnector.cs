@@ -8,10 +8,6 @@ public sealed class DebugUserDeleteAllDummyUsersConnector() : Connector<DebugUse
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_859";
 
-    public static void SendNetwork(int original_user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), original_user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int original_user_id, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserDeleteAllDummyUsersConnector { inputParam = { original_user_id = original_user_id } };

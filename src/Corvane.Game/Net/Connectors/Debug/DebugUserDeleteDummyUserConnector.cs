@@ -8,10 +8,6 @@ public sealed class DebugUserDeleteDummyUserConnector() : Connector<DebugUserDel
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_860";
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserDeleteDummyUserConnector { inputParam = { user_id = user_id } };

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/delete_message", a developer server's call.</summary>
 public sealed class DebugUserDeleteMessageConnector() : Connector<DebugUserDeleteMessage.InputParam, DebugUserDeleteMessage.OutputParam>("debug/user/delete_message", ConnectorType.DebugUserDeleteMessage)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserDeleteMessageConnector();

@@ -8,10 +8,6 @@ public sealed class DebugUserRequestClanConnector() : Connector<DebugUserRequest
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_857";
 
-    public static void SendNetwork(int user_id, int clan_id, string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, clan_id, message, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, int clan_id, string message, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserRequestClanConnector { inputParam = { user_id = user_id, clan_id = clan_id, message = message } };

@@ -8,10 +8,6 @@ public sealed class DebugUserRequestClanFromAllDummyUsersConnector() : Connector
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_855";
 
-    public static void SendNetwork(int original_user_id, int clan_id, string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), original_user_id, clan_id, message, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int original_user_id, int clan_id, string message, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserRequestClanFromAllDummyUsersConnector { inputParam = { original_user_id = original_user_id, clan_id = clan_id, message = message } };

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/reset_almighty_essence", a developer server's call.</summary>
 public sealed class DebugUserResetAlmightyEssenceConnector() : Connector<DebugUserResetAlmightyEssence.InputParam, DebugUserResetAlmightyEssence.OutputParam>("debug/user/reset_almighty_essence", ConnectorType.DebugUserResetAlmightyEssence)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserResetAlmightyEssenceConnector();

@@ -9,10 +9,6 @@ namespace Corvane.Game.Net;
 /// </summary>
 public sealed class DebugUserResetCharacterCreationBaseItemConnector() : Connector<DebugUserResetCharacterCreationBaseItem.InputParam, DebugUserResetCharacterCreationBaseItem.OutputParam>("debug/user/reset_character_creation_base_item", ConnectorType.DebugUserResetCharacterCreationBaseItem)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new DebugUserResetCharacterCreationBaseItemConnector(), callback);
 
     protected override string? OnConnectFinish(HttpCall? request)

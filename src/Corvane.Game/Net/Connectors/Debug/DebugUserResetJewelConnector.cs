@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/reset_jewel", a developer server's call.</summary>
 public sealed class DebugUserResetJewelConnector() : Connector<DebugUserResetJewel.InputParam, DebugUserResetJewel.OutputParam>("debug/user/reset_jewel", ConnectorType.DebugUserResetJewel)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserResetJewelConnector();

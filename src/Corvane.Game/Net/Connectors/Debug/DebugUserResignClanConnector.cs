@@ -8,10 +8,6 @@ public sealed class DebugUserResignClanConnector() : Connector<DebugUserResignCl
     /// <summary>The message its callers show when it fails.</summary>
     public const string NETEXPID = "NETEXPID_858";
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_id, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserResignClanConnector { inputParam = { user_id = user_id } };

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/reset_character_creation_boost_item", a developer server's call.</summary>
 public sealed class DebugUserRsesetCharacterCreationBoostItemConnector() : Connector<DebugUserRsesetCharacterCreationBoostItem.InputParam, DebugUserRsesetCharacterCreationBoostItem.OutputParam>("debug/user/reset_character_creation_boost_item", ConnectorType.DebugUserRsesetCharacterCreationBoostItem)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUserRsesetCharacterCreationBoostItemConnector();

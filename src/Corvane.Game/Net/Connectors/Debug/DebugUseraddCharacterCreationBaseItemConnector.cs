@@ -5,20 +5,12 @@ namespace Corvane.Game.Net;
 /// <summary>"debug/user/add_character_creation_base_item", a developer server's call.</summary>
 public sealed class DebugUseraddCharacterCreationBaseItemConnector() : Connector<DebugUseraddCharacterCreationBaseItem.InputParam, DebugUseraddCharacterCreationBaseItem.OutputParam>("debug/user/add_character_creation_base_item", ConnectorType.DebugUseraddCharacterCreationBaseItem)
 {
-    public static void SendNetwork(int count, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), count, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int count, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUseraddCharacterCreationBaseItemConnector { inputParam = { creation_item_green = count, creation_item_red = count, creation_item_blue = count, creation_item_silver = count, creation_item_gold = count } };
         Send(manager, call, callback);
     }
 
-    public static void SendNetwork(int green, int blue, int red, int silver, int gold, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), green, blue, red, silver, gold, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int green, int blue, int red, int silver, int gold, NetworkManager.FinishCallback? callback)
     {
         var call = new DebugUseraddCharacterCreationBaseItemConnector { inputParam = { creation_item_green = green, creation_item_red = red, creation_item_blue = blue, creation_item_silver = silver, creation_item_gold = gold } };

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/battle_logging": one chunk of an expedition battle's input log, carried as JSON text.</summary>
 public sealed class ExpeditionBattleLoggingConnector() : Connector<ExpeditionBattleLogging.InputParam, ExpeditionBattleLogging.OutputParam>("expedition/battle_logging", ConnectorType.ExpeditionBattleLogging)
 {
-    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), param, callback);
-
-    /// <summary>As <see cref="SendNetwork(BattleLogParam, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, BattleLogParam param, NetworkManager.FinishCallback? callback)
     {
         var c = new ExpeditionBattleLoggingConnector();

@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/battle_start": starts an expedition battle.</summary>
 public sealed class ExpeditionBattleStartConnector() : Connector<ExpeditionBattleStart.InputParam, ExpeditionBattleStart.OutputParam>("expedition/battle_start", ConnectorType.ExpeditionBattleStart)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new ExpeditionBattleStartConnector(), callback);
 }

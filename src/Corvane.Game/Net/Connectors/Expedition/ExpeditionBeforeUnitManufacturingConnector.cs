@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/before_unit_manufacturing": the unit records the expedition army is made from.</summary>
 public sealed class ExpeditionBeforeUnitManufacturingConnector() : Connector<ExpeditionBeforeUnitManufacturing.InputParam, ExpeditionBeforeUnitManufacturing.OutputParam>("expedition/before_unit_manufacturing", ConnectorType.ExpeditionBeforeUnitManufacturing)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => SendUnguarded(manager, new ExpeditionBeforeUnitManufacturingConnector(), callback);
 }

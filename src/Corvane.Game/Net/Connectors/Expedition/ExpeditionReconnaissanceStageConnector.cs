@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/reconnaissance_stage": a stage's village; for the battle about to be fought, the next stage's.</summary>
 public sealed class ExpeditionReconnaissanceStageConnector() : Connector<ExpeditionReconnaissanceStage.InputParam, ExpeditionReconnaissanceStage.OutputParam>("expedition/reconnaissance_stage", ConnectorType.ExpeditionReconnaissanceStage)
 {
-    public static void SendNetwork(int stage_order, bool isBattle, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), stage_order, isBattle, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, bool, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int stage_order, bool isBattle, NetworkManager.FinishCallback? callback)
     {
         var c = new ExpeditionReconnaissanceStageConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/reward_lottery": opens a won stage's reward box.</summary>
 public sealed class ExpeditionRewardLotteryConnector() : Connector<ExpeditionRewardLottery.InputParam, ExpeditionRewardLottery.OutputParam>("expedition/reward_lottery", ConnectorType.ExpeditionRewardLottery)
 {
-    public static void SendNetwork(int win_stage_order, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), win_stage_order, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int win_stage_order, NetworkManager.FinishCallback? callback)
     {
         var c = new ExpeditionRewardLotteryConnector();

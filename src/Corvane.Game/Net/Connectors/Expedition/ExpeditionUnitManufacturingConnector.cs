@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"expedition/unit_manufacturing": makes the expedition army from the kinds ordered, in list order.</summary>
 public sealed class ExpeditionUnitManufacturingConnector() : Connector<ExpeditionUnitManufacturing.InputParam, ExpeditionUnitManufacturing.OutputParam>("expedition/unit_manufacturing", ConnectorType.ExpeditionUnitManufacturing)
 {
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkUnit> unitList, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, unitList, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkUnit}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkUnit> unitList, NetworkManager.FinishCallback? callback)
     {
         var c = new ExpeditionUnitManufacturingConnector { networkSyncUniqueId = networkSyncUniqueId };

@@ -8,10 +8,6 @@ public sealed class HealthcheckConnector() : Connector<Healthcheck.InputParam, H
     /// <summary>The auth token held when the call started, handed back unchanged.</summary>
     public string auth_token { get; private set; } = "";
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         var c = new HealthcheckConnector();

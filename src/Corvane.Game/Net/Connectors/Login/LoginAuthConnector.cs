@@ -5,9 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/auth_token": logs the device's account in; the answer's token is the first of the login.</summary>
 public sealed class LoginAuthConnector() : Connector<LoginAuth.InputParam, LoginAuth.OutputParam>("users/auth_token", ConnectorType.LoginAuth)
 {
-    /// <summary>A connector with the stored identity, for the callers that queue it themselves.</summary>
-    public static LoginAuthConnector Make() => Make(NetworkManager.GetInstance());
-
     /// <summary>A connector with the identity that <paramref name="manager"/> holds.</summary>
     public static LoginAuthConnector Make(NetworkManager manager)
     {
@@ -18,10 +15,6 @@ public sealed class LoginAuthConnector() : Connector<LoginAuth.InputParam, Login
         return c;
     }
 
-    public static void SendNetworkLogin(NetworkManager.FinishCallback? callback) =>
-        SendNetworkLogin(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetworkLogin(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkLogin(NetworkManager manager, NetworkManager.FinishCallback? callback) => SendUnguarded(manager, Make(manager), callback);
 
     /// <summary>The auth token is not filled: the login has none yet.</summary>

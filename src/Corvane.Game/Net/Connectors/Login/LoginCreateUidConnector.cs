@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"token/create_uid": a fresh user id for a device without account.</summary>
 public sealed class LoginCreateUidConnector() : Connector<LoginCreateUid.InputParam, LoginCreateUid.OutputParam>("token/create_uid", ConnectorType.LoginCreateUid)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) =>
         SendUnguarded(manager, new LoginCreateUidConnector { isDontSendErrorlog = true }, callback);
 

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/remake_uid": recovers the account linked to a games-service user.</summary>
 public sealed class LoginRemakeUidConnector() : Connector<LoginRemakeUid.InputParam, LoginRemakeUid.OutputParam>("users/remake_uid", ConnectorType.LoginRemakeUid)
 {
-    public static void SendNetwork(string uid, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), uid, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string uid, NetworkManager.FinishCallback? callback)
     {
         var c = new LoginRemakeUidConnector { isDontSendErrorlog = true };

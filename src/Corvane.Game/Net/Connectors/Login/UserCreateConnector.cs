@@ -5,11 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/create": makes the player for the device's user id; the answer's token is the first of the login.</summary>
 public sealed class UserCreateConnector : Connector<UserCreate.InputParam, UserCreate.OutputParam>
 {
-    public UserCreateConnector()
-        : this(NetworkManager.GetInstance())
-    {
-    }
-
     /// <summary>The player for the device's user id that <paramref name="manager"/> holds.</summary>
     public UserCreateConnector(NetworkManager manager)
         : base("users/create", ConnectorType.UserCreate)

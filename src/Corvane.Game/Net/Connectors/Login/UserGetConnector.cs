@@ -11,10 +11,6 @@ public sealed class UserGetConnector() : Connector<UserGet.InputParam, UserGet.O
         private set => checkServerTime = value;
     }
 
-    public static void SendNetwork(bool isTimeOutCheck, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), isTimeOutCheck, callback);
-
-    /// <summary>As <see cref="SendNetwork(bool, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, bool isTimeOutCheck, NetworkManager.FinishCallback? callback)
     {
         var c = new UserGetConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/register_notification": the device's push token; a success stores it, so it goes out once per token.</summary>
 public sealed class UserRegisterNotificationConnector() : Connector<UserRegisterNotification.InputParam, UserRegisterNotification.OutputParam>("users/register_notification", ConnectorType.UserRegisterNotification)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new UserRegisterNotificationConnector(), callback);
 
     protected override HttpCall? OnConnectStart(string url)

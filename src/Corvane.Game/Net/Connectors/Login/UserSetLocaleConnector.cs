@@ -8,10 +8,6 @@ public sealed class UserSetLocaleConnector : Connector<UserSetLocale.InputParam,
     public UserSetLocaleConnector()
         : base("users/set_locale", ConnectorType.UserSetLocale) => checkServerTime = false;
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback)
     {
         (string language, string country) = manager.deviceLocale;

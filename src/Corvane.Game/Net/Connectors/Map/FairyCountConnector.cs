@@ -9,17 +9,6 @@ public abstract class FairyCountConnector<TSelf, TInput, TOutput>(string url, Co
     where TOutput : BaseOutputParam
 {
     public static void SendNetwork(
-        int green,
-        int silver,
-        int gold,
-        int red,
-        int blue,
-        int networkSyncUniqueId,
-        NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), green, silver, gold, red, blue, networkSyncUniqueId, callback);
-
-    /// <summary>As the call through the program's client, through the given one.</summary>
-    public static void SendNetwork(
         NetworkManager manager,
         int green,
         int silver,

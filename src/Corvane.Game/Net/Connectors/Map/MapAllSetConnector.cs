@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class MapAllSetConnector() : Connector<MapAllSet.InputParam, MapAllSet.OutputParam>("map/all_set", ConnectorType.MapAllSet)
 {
     /// <summary>No records: the server answers with the slot as it stands.</summary>
-    public static void SendNetworkRefresh(int slot_num, NetworkManager.FinishCallback? callback) =>
-        SendNetworkRefresh(NetworkManager.GetInstance(), slot_num, callback);
-
-    /// <summary>As <see cref="SendNetworkRefresh(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkRefresh(NetworkManager manager, int slot_num, NetworkManager.FinishCallback? callback)
     {
         var c = new MapAllSetConnector();

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class MapCancelRemoveObstacleConnector() : Connector<MapCancelRemoveObstacle.InputParam, MapCancelRemoveObstacle.OutputParam>("map/cancel_remove_obstacle", ConnectorType.MapCancelRemoveObstacle)
 {
     /// <summary>An obstacle the active layout does not hold goes out as id 0; the call is queued all the same.</summary>
-    public static void SendNetwork(INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         var c = new MapCancelRemoveObstacleConnector();

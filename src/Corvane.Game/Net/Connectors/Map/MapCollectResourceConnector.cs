@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"map/collect_resource": collects one plant's stock; with the event check the answer also draws the blue fairy.</summary>
 public sealed class MapCollectResourceConnector() : Connector<MapCollectResource.InputParam, MapCollectResource.OutputParam>("map/collect_resource", ConnectorType.MapCollectResource)
 {
-    public static void SendNetwork(INetworkBuilding buildingData, int networkSyncUniqueId, bool checkEvent, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), buildingData, networkSyncUniqueId, checkEvent, callback);
-
-    /// <summary>As <see cref="SendNetwork(INetworkBuilding, int, bool, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, INetworkBuilding buildingData, int networkSyncUniqueId, bool checkEvent, NetworkManager.FinishCallback? callback)
     {
         var c = new MapCollectResourceConnector { networkSyncUniqueId = networkSyncUniqueId };

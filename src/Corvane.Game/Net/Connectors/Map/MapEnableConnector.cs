@@ -7,10 +7,6 @@ public sealed class MapEnableConnector() : Connector<MapEnable.InputParam, MapEn
 {
     public const string NETEXPID = "NETEXPID_343";
 
-    public static void SendNetwork(int enable_common_map, int enable_battle_map, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), enable_common_map, enable_battle_map, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int enable_common_map, int enable_battle_map, NetworkManager.FinishCallback? callback)
     {
         var c = new MapEnableConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"map/remove_grave": clears every grave of the village.</summary>
 public sealed class MapRemoveGraveConnector() : Connector<MapRemoveGrave.InputParam, MapRemoveGrave.OutputParam>("map/remove_grave", ConnectorType.MapRemoveGrave)
 {
-    public static void SendNetwork(int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, NetworkManager.FinishCallback? callback)
     {
         var c = new MapRemoveGraveConnector();

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class MapRepairBuildingConnector() : Connector<MapRepairBuilding.InputParam, MapRepairBuilding.OutputParam>("map/repair_building", ConnectorType.MapRepairBuilding)
 {
     /// <summary>One call per building; one without a map record goes out with no position id and no sync id.</summary>
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingData, NetworkManager.FinishCallback? callback)
     {
         INetworkVillage village = manager.village;

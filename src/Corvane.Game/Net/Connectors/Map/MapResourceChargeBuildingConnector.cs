@@ -7,14 +7,10 @@ public sealed class MapResourceChargeBuildingConnector() : Connector<MapResource
 {
     public const string NETEXPID = "NETEXPID_879";
 
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingCtrlKeepList, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingCtrlKeepList, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingCtrlKeepList, NetworkManager.FinishCallback? callback)
     {
         var c = new MapResourceChargeBuildingConnector { networkSyncUniqueId = networkSyncUniqueId };
-        c.inputParam.posid_list = PositionIds.Of(buildingCtrlKeepList);
+        c.inputParam.posid_list = PositionIds.Of(manager.village, buildingCtrlKeepList);
         Send(manager, c, callback);
     }
 }

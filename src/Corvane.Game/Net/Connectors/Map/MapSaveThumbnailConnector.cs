@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"map/save_thumbnail": a layout's thumbnail, posted as a form; neither picture nor answer reaches a log.</summary>
 public sealed class MapSaveThumbnailConnector() : Connector<MapSaveThumbnail.InputParam, MapSaveThumbnail.OutputParam>("map/save_thumbnail", ConnectorType.MapSaveThumbnail)
 {
-    public static void SendNetwork(int slot_num, byte[] file, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot_num, file, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, byte[], NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot_num, byte[] file, NetworkManager.FinishCallback? callback)
     {
         var c = new MapSaveThumbnailConnector();

@@ -8,10 +8,6 @@ public sealed class MapStartRemoveObstacleConnector() : Connector<MapStartRemove
     public INetworkBuilding? inputBuildingData { get; private set; }
 
     /// <summary>Sent under the sync id of the builder it takes, so that its answer reconciles the idle builders; nothing for an obstacle without a server id.</summary>
-    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding? buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkBuilding? buildingData, NetworkManager.FinishCallback? callback)
     {
         if (buildingData == null || buildingData.networkId <= 0)

@@ -13,10 +13,6 @@ public sealed class MapUpdateBuildingConnector() : Connector<MapUpdateBuilding.I
     /// One call per building, all under the caller's sync id. Only the last reports a success; every failure
     /// reports with its own connector.
     /// </summary>
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> keeps, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, keeps, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> keeps, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined() || keeps == null || keeps.Count == 0)

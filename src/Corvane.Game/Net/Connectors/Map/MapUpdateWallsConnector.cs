@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class MapUpdateWallsConnector() : Connector<MapUpdateWalls.InputParam, MapUpdateWalls.OutputParam>("map/update_walls", ConnectorType.MapUpdateWalls)
 {
     /// <summary>Sends nothing, and never calls back, when no wall has a server id.</summary>
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> keeps, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, keeps, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> keeps, NetworkManager.FinishCallback? callback)
     {
         int[] ids = [.. (keeps ?? []).Select(k => k.networkId).Where(id => id > 0)];

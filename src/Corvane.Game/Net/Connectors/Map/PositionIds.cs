@@ -5,9 +5,8 @@ namespace Corvane.Game.Net;
 /// <summary>The position ids of buildings' map records in the active layout; buildings without a record are skipped.</summary>
 public static class PositionIds
 {
-    public static string[] Of(IReadOnlyList<INetworkBuilding>? buildings)
+    public static string[] Of(INetworkVillage village, IReadOnlyList<INetworkBuilding>? buildings)
     {
-        INetworkVillage village = NetworkManager.GetInstance().village;
         var ids = new List<string>();
         foreach (INetworkBuilding building in buildings ?? [])
         {

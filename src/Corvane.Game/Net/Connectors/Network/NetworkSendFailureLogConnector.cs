@@ -8,10 +8,6 @@ public sealed class NetworkSendFailureLogConnector : Connector<NetworkSendFailur
     public NetworkSendFailureLogConnector()
         : base("network/send_failure_log", ConnectorType.NetworkSendFailureLog) => checkServerTime = false;
 
-    public static void SendNetwork(string url, string log_data, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), url, log_data, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string url, string log_data, NetworkManager.FinishCallback? callback)
     {
         var c = new NetworkSendFailureLogConnector();

@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"quest/cleared_tutor_list": the main missions with their clear and reward state.</summary>
 public sealed class QuestClearedTutorListConnector() : Connector<QuestClearedTutorList.InputParam, QuestClearedTutorList.OutputParam>("quest/cleared_tutor_list", ConnectorType.QuestClearedTutorList)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new QuestClearedTutorListConnector(), callback);
 }

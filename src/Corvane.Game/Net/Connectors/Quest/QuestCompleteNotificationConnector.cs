@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"quest/complete_notification": a mission whose condition the client saw met ("Tutor" or "Daily").</summary>
 public sealed class QuestCompleteNotificationConnector() : Connector<QuestCompleteNotification.InputParam, QuestCompleteNotification.OutputParam>("quest/complete_notification", ConnectorType.QuestCompleteNotification)
 {
-    public static void SendNetwork(string type, int quest_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), type, quest_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string type, int quest_id, NetworkManager.FinishCallback? callback)
     {
         var c = new QuestCompleteNotificationConnector();

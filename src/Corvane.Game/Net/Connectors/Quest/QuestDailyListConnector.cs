@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"quest/daily_list": today's daily missions.</summary>
 public sealed class QuestDailyListConnector() : Connector<QuestDailyList.InputParam, QuestDailyList.OutputParam>("quest/daily_list", ConnectorType.QuestDailyList)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new QuestDailyListConnector(), callback);
 }

@@ -7,10 +7,6 @@ public sealed class QuestGetRewardConnector() : Connector<QuestGetReward.InputPa
 {
     public const string NETEXPID = "NETEXPID_386";
 
-    public static void SendNetwork(int networkSyncUniqueId, string type, int quest_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, type, quest_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, string type, int quest_id, NetworkManager.FinishCallback? callback)
     {
         var c = new QuestGetRewardConnector { networkSyncUniqueId = networkSyncUniqueId };

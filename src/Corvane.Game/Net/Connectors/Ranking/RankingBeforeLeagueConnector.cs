@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/before_league": the player's league of the previous period and its ranking.</summary>
 public sealed class RankingBeforeLeagueConnector() : Connector<RankingBeforeLeague.InputParam, RankingBeforeLeague.OutputParam>("ranking/before_league", ConnectorType.RankingBeforeLeague)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new RankingBeforeLeagueConnector(), callback);
 }

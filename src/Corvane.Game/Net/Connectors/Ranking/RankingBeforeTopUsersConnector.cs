@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/before_top_users": the top rows of the previous period's player ranking.</summary>
 public sealed class RankingBeforeTopUsersConnector() : Connector<RankingBeforeTopUsers.InputParam, RankingBeforeTopUsers.OutputParam>("ranking/before_top_users", ConnectorType.RankingBeforeTopUsers)
 {
-    public static void SendNetwork(int limit, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), limit, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int limit, NetworkManager.FinishCallback? callback)
     {
         var c = new RankingBeforeTopUsersConnector();

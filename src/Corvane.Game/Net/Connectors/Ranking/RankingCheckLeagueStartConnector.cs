@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/check_league_start": whether a league or clan ranking period has ended.</summary>
 public sealed class RankingCheckLeagueStartConnector() : Connector<RankingCheckLeagueStart.InputParam, RankingCheckLeagueStart.OutputParam>("ranking/check_league_start", ConnectorType.RankingCheckLeagueStart)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new RankingCheckLeagueStartConnector(), callback);
 }

@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/current_league": the player's league and its ranking.</summary>
 public sealed class RankingCurrentLeagueConnector() : Connector<RankingCurrentLeague.InputParam, RankingCurrentLeague.OutputParam>("ranking/current_league", ConnectorType.RankingCurrentLeague)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new RankingCurrentLeagueConnector(), callback);
 }

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/top_clans": the clan ranking, "global" or "local".</summary>
 public sealed class RankingTopClansConnector() : Connector<RankingTopClans.InputParam, RankingTopClans.OutputParam>("ranking/top_clans", ConnectorType.RankingTopClans)
 {
-    public static void SendNetwork(string type, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), type, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string type, NetworkManager.FinishCallback? callback)
     {
         var c = new RankingTopClansConnector();

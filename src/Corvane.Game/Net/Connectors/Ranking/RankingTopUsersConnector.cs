@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"ranking/top_users": the player ranking, "global" or "local".</summary>
 public sealed class RankingTopUsersConnector() : Connector<RankingTopUsers.InputParam, RankingTopUsers.OutputParam>("ranking/top_users", ConnectorType.RankingTopUsers)
 {
-    public static void SendNetwork(string type, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), type, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string type, NetworkManager.FinishCallback? callback)
     {
         var c = new RankingTopUsersConnector();

@@ -7,10 +7,6 @@ public sealed class MarketBuyItemConnector() : Connector<MarketBuyItem.InputPara
 {
     public const string NETEXPID = "NETEXPID_805";
 
-    public static void SendNetwork(long order_no, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), order_no, callback);
-
-    /// <summary>As <see cref="SendNetwork(long, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, long order_no, NetworkManager.FinishCallback? callback)
     {
         var c = new MarketBuyItemConnector();

@@ -5,9 +5,5 @@ namespace Corvane.Game.Net;
 /// <summary>"market/item_list": the market's current offers.</summary>
 public sealed class MarketItemListConnector() : Connector<MarketItemList.InputParam, MarketItemList.OutputParam>("market/item_list", ConnectorType.MarketItemList)
 {
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new MarketItemListConnector(), callback);
 }

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"shop/buy_jewel_item": buys a jewel-priced shop item (a shield, a hero capsule) under a sync id of its own.</summary>
 public sealed class ShopBuyJewelItemConnector() : Connector<ShopBuyJewelItem.InputParam, ShopBuyJewelItem.OutputParam>("shop/buy_jewel_item", ConnectorType.ShopBuyJewelItem)
 {
-    public static void SendNetwork(int jewel_item_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), jewel_item_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int jewel_item_id, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined())

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class ShopBuyResourcesConnector() : Connector<ShopBuyResources.InputParam, ShopBuyResources.OutputParam>("shop/buy_resources", ConnectorType.ShopBuyResources)
 {
     /// <summary>The amounts are tried as gold, rice, oil; the last positive one is bought. None positive sends 0 and 0.</summary>
-    public static void SendNetwork(int networkSyncUniqueId, int add_energy, int add_coin, int add_ex_energy, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, add_energy, add_coin, add_ex_energy, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, int add_energy, int add_coin, int add_ex_energy, NetworkManager.FinishCallback? callback)
     {
         var c = new ShopBuyResourcesConnector { networkSyncUniqueId = networkSyncUniqueId };

@@ -7,10 +7,6 @@ public sealed class ShopLocalJewelPackConnector() : Connector<ShopLocalJewelPack
 {
     public const string NETEXPID = "NETEXPID_356";
 
-    public static void SendNetwork(int jewelPackId, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), jewelPackId, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int jewelPackId, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined())

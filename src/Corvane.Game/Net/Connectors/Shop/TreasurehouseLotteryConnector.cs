@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"treasurehouse/lottery": draws one treasure house lottery; the server draws.</summary>
 public sealed class TreasurehouseLotteryConnector() : Connector<TreasurehouseLottery.InputParam, TreasurehouseLottery.OutputParam>("treasurehouse/lottery", ConnectorType.TreasurehouseLottery)
 {
-    public static void SendNetwork(string alias, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), alias, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string alias, NetworkManager.FinishCallback? callback)
     {
         var c = new TreasurehouseLotteryConnector();

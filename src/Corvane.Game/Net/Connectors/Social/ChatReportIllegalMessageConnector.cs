@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"chat/report_illegal_message": reports a chat message.</summary>
 public sealed class ChatReportIllegalMessageConnector() : Connector<ChatReportIllegalMessage.InputParam, ChatReportIllegalMessage.OutputParam>("chat/report_illegal_message", ConnectorType.ChatReportIllegalMessage)
 {
-    public static void SendNetwork(int illegal_user_id, string message_id, string message_body, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), illegal_user_id, message_id, message_body, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int illegal_user_id, string message_id, string message_body, NetworkManager.FinishCallback? callback)
     {
         var c = new ChatReportIllegalMessageConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"chat/set_mute_user": mutes a player in chat.</summary>
 public sealed class ChatSetMuteUserConnector() : Connector<ChatSetMuteUser.InputParam, ChatSetMuteUser.OutputParam>("chat/set_mute_user", ConnectorType.ChatSetMuteUser)
 {
-    public static void SendNetwork(int mute_user_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), mute_user_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int mute_user_id, NetworkManager.FinishCallback? callback)
     {
         var c = new ChatSetMuteUserConnector();

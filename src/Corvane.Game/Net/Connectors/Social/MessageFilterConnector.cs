@@ -13,10 +13,6 @@ public sealed class MessageFilterConnector : Connector<NetworkParam.MessageFilte
         isDontSendErrorlog = true;
     }
 
-    public static void SendNetwork(string message, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), message, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string message, NetworkManager.FinishCallback? callback)
     {
         var c = new MessageFilterConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"special/boost_unit_manufacturing": a paid training boost on army camps; every listed building's server id goes out, in list order.</summary>
 public sealed class SpecialBoostUnitManufacturingConnector() : Connector<SpecialBoostUnitManufacturing.InputParam, SpecialBoostUnitManufacturing.OutputParam>("special/boost_unit_manufacturing", ConnectorType.SpecialBoostUnitManufacturing)
 {
-    public static void SendNetwork(int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingDatas, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialBoostUnitManufacturingConnector { networkSyncUniqueId = networkSyncUniqueId };

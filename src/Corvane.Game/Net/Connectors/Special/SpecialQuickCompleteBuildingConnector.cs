@@ -25,10 +25,6 @@ public sealed class SpecialQuickCompleteBuildingConnector() : Connector<SpecialQ
 
     public INetworkBuilding? inputBuildingData { get; private set; }
 
-    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, int pushNotificationId, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, pushNotificationId, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, INetworkBuilding, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkBuilding buildingData, int pushNotificationId, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined())

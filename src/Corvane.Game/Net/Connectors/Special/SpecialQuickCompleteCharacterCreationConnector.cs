@@ -11,10 +11,6 @@ public sealed class SpecialQuickCompleteCharacterCreationConnector() : Connector
         [(int)ErrorCode.SpecialQuickCompleteCharacterCreation_FailinJewel] = ErrorCode.SpecialQuickCompleteCharacterCreation_FailinJewel,
     };
 
-    public static void SendNetwork(int slot_num, bool use_quick_complete_item, int pushNotificationId, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot_num, use_quick_complete_item, pushNotificationId, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, bool, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot_num, bool use_quick_complete_item, int pushNotificationId, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickCompleteCharacterCreationConnector { pushNotificationId = pushNotificationId };

@@ -12,10 +12,6 @@ public sealed class SpecialQuickCompleteUnitManufacturingConnector() : Connector
 
     public INetworkBuilding? wrapBuildingData { get; private set; }
 
-    public static void SendNetwork(int networkSyncUniqueId, int user_building_id, INetworkBuilding wrapBuildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, user_building_id, wrapBuildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, int user_building_id, INetworkBuilding wrapBuildingData, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickCompleteUnitManufacturingConnector { networkSyncUniqueId = networkSyncUniqueId, wrapBuildingData = wrapBuildingData };

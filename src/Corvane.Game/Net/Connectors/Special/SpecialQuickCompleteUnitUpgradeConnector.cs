@@ -10,10 +10,6 @@ public sealed class SpecialQuickCompleteUnitUpgradeConnector() : Connector<Speci
         [(int)ErrorCode.SpecialQuickCompleteUnitUpgrade_NotUpgrading] = ErrorCode.SpecialQuickCompleteUnitUpgrade_NotUpgrading,
     };
 
-    public static void SendNetworkC(int networkSyncUniqueId, int unit_type_id, int pushNotificationId, NetworkManager.FinishCallback? callback) =>
-        SendNetworkC(NetworkManager.GetInstance(), networkSyncUniqueId, unit_type_id, pushNotificationId, callback);
-
-    /// <summary>As <see cref="SendNetworkC(int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkC(NetworkManager manager, int networkSyncUniqueId, int unit_type_id, int pushNotificationId, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickCompleteUnitUpgradeConnector { networkSyncUniqueId = networkSyncUniqueId, pushNotificationId = pushNotificationId };

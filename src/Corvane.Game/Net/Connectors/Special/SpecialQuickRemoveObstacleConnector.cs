@@ -17,10 +17,6 @@ public sealed class SpecialQuickRemoveObstacleConnector() : Connector<SpecialQui
         [(int)ErrorCode.SpecialQuickRemoveObstacle_FailinResource] = ErrorCode.SpecialQuickRemoveObstacle_FailinResource,
     };
 
-    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialQuickRemoveObstacleConnector { networkSyncUniqueId = networkSyncUniqueId };

@@ -5,17 +5,9 @@ namespace Corvane.Game.Net;
 /// <summary>"special/restart_boost_resource_production": resumes the paused boost of resource plants, free of charge.</summary>
 public sealed class SpecialRestartBoostResourceProductionConnector() : Connector<SpecialRestartBoostResourceProduction.InputParam, SpecialRestartBoostResourceProduction.OutputParam>("special/restart_boost_resource_production", ConnectorType.SpecialRestartBoostResourceProduction)
 {
-    public static void SendNetwork(INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), buildingData, callback);
-
-    /// <summary>As <see cref="SendNetwork(INetworkBuilding, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
         SendNetwork(manager, buildingData == null ? [] : [buildingData], callback);
 
-    public static void SendNetwork(IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), buildingDatas, callback);
-
-    /// <summary>As <see cref="SendNetwork(IReadOnlyList{INetworkBuilding}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback)
     {
         var c = new SpecialRestartBoostResourceProductionConnector();

@@ -6,10 +6,6 @@ namespace Corvane.Game.Net;
 public sealed class UnitRemoveConnector() : Connector<UnitRemove.InputParam, UnitRemove.OutputParam>("unit/remove", ConnectorType.UnitRemove)
 {
     /// <summary>One entry per record marked for removal; with none marked, the callback runs at once without a connector.</summary>
-    public static void SendNetwork(IReadOnlyList<INetworkUnit> list, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), list, callback);
-
-    /// <summary>As <see cref="SendNetwork(IReadOnlyList{INetworkUnit}, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, IReadOnlyList<INetworkUnit> list, NetworkManager.FinishCallback? callback)
     {
         if (!manager.IsLogined())
@@ -29,10 +25,6 @@ public sealed class UnitRemoveConnector() : Connector<UnitRemove.InputParam, Uni
         Send(manager, c, callback);
     }
 
-    public static void SendNetwork(INetworkUnit data, int num, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), data, num, callback);
-
-    /// <summary>As <see cref="SendNetwork(INetworkUnit, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, INetworkUnit data, int num, NetworkManager.FinishCallback? callback)
     {
         var c = new UnitRemoveConnector();

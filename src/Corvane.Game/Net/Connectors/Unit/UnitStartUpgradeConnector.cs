@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"unit/start_upgrade": starts a unit research.</summary>
 public sealed class UnitStartUpgradeConnector() : Connector<UnitStartUpgrade.InputParam, UnitStartUpgrade.OutputParam>("unit/start_upgrade", ConnectorType.UnitStartUpgrade)
 {
-    public static void SendNetworkB(int networkSyncUniqueId, int unit_type_id, NetworkManager.FinishCallback? callback) =>
-        SendNetworkB(NetworkManager.GetInstance(), networkSyncUniqueId, unit_type_id, callback);
-
-    /// <summary>As <see cref="SendNetworkB(int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkB(NetworkManager manager, int networkSyncUniqueId, int unit_type_id, NetworkManager.FinishCallback? callback)
     {
         var c = new UnitStartUpgradeConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"unit/upgrade_confirm_complete": confirms that a finished research was taken over.</summary>
 public sealed class UnitUpgradeConfirmCompleteConnector() : Connector<UnitUpgradeConfirmComplete.InputParam, UnitUpgradeConfirmComplete.OutputParam>("unit/upgrade_confirm_complete", ConnectorType.UnitUpgradeConfirmComplete)
 {
-    public static void SendNetwork(int user_unit_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), user_unit_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int user_unit_id, NetworkManager.FinishCallback? callback)
     {
         var c = new UnitUpgradeConfirmCompleteConnector();

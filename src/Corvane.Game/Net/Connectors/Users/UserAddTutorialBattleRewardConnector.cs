@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/add_tutorial_battle_reward": the gold and rice won in the tutorial battle; the call carries no oil.</summary>
 public sealed class UserAddTutorialBattleRewardConnector() : Connector<UserAddTutorialBattleReward.InputParam, UserAddTutorialBattleReward.OutputParam>("users/add_tutorial_battle_reward", ConnectorType.UserAddTutorialBattleReward)
 {
-    public static void SendNetwork(int networkSyncUniqueId, int coin, int energy, int ex_energy, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, coin, energy, ex_energy, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, int, int, int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, int coin, int energy, int ex_energy, NetworkManager.FinishCallback? callback)
     {
         var c = new UserAddTutorialBattleRewardConnector { networkSyncUniqueId = networkSyncUniqueId };

@@ -8,10 +8,6 @@ public sealed class UserAttachFacebookConnector() : Connector<UserAttachFacebook
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string facebook_uid, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), facebook_uid, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string facebook_uid, NetworkManager.FinishCallback? callback)
     {
         var c = new UserAttachFacebookConnector();

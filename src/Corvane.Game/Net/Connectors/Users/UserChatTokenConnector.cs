@@ -10,17 +10,9 @@ public sealed class UserChatTokenConnector : Connector<UserChatToken.InputParam,
 
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new UserChatTokenConnector(), callback);
 
     /// <summary>At the head of the queue, for a chat connection being rebuilt.</summary>
-    public static void SendNetworkEx(NetworkManager.FinishCallback? callback) =>
-        SendNetworkEx(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetworkEx(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkEx(NetworkManager manager, NetworkManager.FinishCallback? callback) => SendFirst(manager, new UserChatTokenConnector(), callback);
 
     public void SetTimeOutCheck(bool check) => checkServerTime = check;

@@ -8,10 +8,6 @@ public sealed class UserGetFacebookFriendsConnector() : Connector<UserGetFaceboo
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string[] facebook_uids, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), facebook_uids, callback);
-
-    /// <summary>As <see cref="SendNetwork(string[], NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string[] facebook_uids, NetworkManager.FinishCallback? callback)
     {
         var c = new UserGetFacebookFriendsConnector();

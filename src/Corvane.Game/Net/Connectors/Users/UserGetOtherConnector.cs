@@ -9,10 +9,6 @@ public sealed class UserGetOtherConnector() : Connector<UserGetOther.InputParam,
 
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(int userId, string purpose, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), userId, purpose, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int userId, string purpose, NetworkManager.FinishCallback? callback)
     {
         var c = new UserGetOtherConnector();

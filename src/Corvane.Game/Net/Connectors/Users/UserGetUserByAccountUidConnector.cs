@@ -8,10 +8,6 @@ public sealed class UserGetUserByAccountUidConnector() : Connector<UserGetUserBy
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string account_uid, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), account_uid, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string account_uid, NetworkManager.FinishCallback? callback)
     {
         var c = new UserGetUserByAccountUidConnector();

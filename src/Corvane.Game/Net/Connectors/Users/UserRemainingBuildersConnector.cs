@@ -8,10 +8,6 @@ public sealed class UserRemainingBuildersConnector() : Connector<UserRemainingBu
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isCheckTime => checkServerTime;
 
-    public static void SendNetwork(NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), callback);
-
-    /// <summary>As <see cref="SendNetwork(NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, NetworkManager.FinishCallback? callback) => Send(manager, new UserRemainingBuildersConnector(), callback);
 
     public void SetCheckTime(bool check) => checkServerTime = check;

@@ -10,10 +10,6 @@ public sealed class UserRenameConnector() : Connector<UserRename.InputParam, Use
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(string name, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), name, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string name, NetworkManager.FinishCallback? callback)
     {
         var c = new UserRenameConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/set_display_portrait": the hero shown as the player's portrait.</summary>
 public sealed class UserSetDisplayPortraitConnector() : Connector<UserSetDisplayPortrait.InputParam, UserSetDisplayPortrait.OutputParam>("users/set_display_portrait", ConnectorType.UserSetDisplayPortrait)
 {
-    public static void SendNetwork(int display_portrait, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), display_portrait, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int display_portrait, NetworkManager.FinishCallback? callback)
     {
         var c = new UserSetDisplayPortraitConnector();

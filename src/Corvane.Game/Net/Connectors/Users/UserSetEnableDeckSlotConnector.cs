@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/set_enable_deck_slot": the hero deck slot used for battles ("battle") or the expedition ("expedition").</summary>
 public sealed class UserSetEnableDeckSlotConnector() : Connector<UserSetEnableDeckSlot.InputParam, UserSetEnableDeckSlot.OutputParam>("users/set_enable_deck_slot", ConnectorType.UserSetEnableDeckSlot)
 {
-    public static void SendNetwork(int slot_num, string type, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), slot_num, type, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int slot_num, string type, NetworkManager.FinishCallback? callback)
     {
         var c = new UserSetEnableDeckSlotConnector();

@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/set_tutorial_status": saves the tutorial step reached.</summary>
 public sealed class UserSetTutorialStatusConnector() : Connector<UserSetTutorialStatus.InputParam, UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", ConnectorType.UserSetTutorialStatus)
 {
-    public static void SendNetwork(int tutorial_status, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), tutorial_status, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int tutorial_status, NetworkManager.FinishCallback? callback)
     {
         var c = new UserSetTutorialStatusConnector();

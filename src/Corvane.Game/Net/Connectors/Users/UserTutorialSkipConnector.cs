@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/tutorial_skip": stores a skipped tutorial as reached.</summary>
 public sealed class UserTutorialSkipConnector() : Connector<UserTutorialSkip.InputParam, UserTutorialSkip.OutputParam>("users/tutorial_skip", ConnectorType.UserTutorialSkip)
 {
-    public static void SendNetwork(int tutorial_status, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), tutorial_status, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int tutorial_status, NetworkManager.FinishCallback? callback)
     {
         var c = new UserTutorialSkipConnector();

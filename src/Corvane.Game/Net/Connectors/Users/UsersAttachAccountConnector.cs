@@ -5,10 +5,6 @@ namespace Corvane.Game.Net;
 /// <summary>"users/attach_account": links a games-service account to the player.</summary>
 public sealed class UsersAttachAccountConnector() : Connector<UsersAttachAccount.InputParam, UsersAttachAccount.OutputParam>("users/attach_account", ConnectorType.UsersAttachAccount)
 {
-    public static void SendNetwork(string account_uid, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), account_uid, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string account_uid, NetworkManager.FinishCallback? callback)
     {
         var c = new UsersAttachAccountConnector();

@@ -8,9 +8,5 @@ public sealed class UsersAuthChangeDeviceConnector : Connector<UsersAuthChangeDe
     public UsersAuthChangeDeviceConnector(string password)
         : base("users/auth_change_device", ConnectorType.UsersAuthChangeDevice) => inputParam.migration_password = password ?? "";
 
-    public static void SendNetwork(string password, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), password, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string password, NetworkManager.FinishCallback? callback) => Send(manager, new UsersAuthChangeDeviceConnector(password), callback);
 }

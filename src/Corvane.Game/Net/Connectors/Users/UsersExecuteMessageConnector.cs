@@ -10,10 +10,6 @@ public sealed class UsersExecuteMessageConnector() : Connector<UsersExecuteMessa
     /// <summary>Whether the answer's server time is checked; on unless the caller turns it off.</summary>
     public bool isTimeOutCheck => checkServerTime;
 
-    public static void SendNetwork(int message_id, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), message_id, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int message_id, NetworkManager.FinishCallback? callback)
     {
         var c = new UsersExecuteMessageConnector();

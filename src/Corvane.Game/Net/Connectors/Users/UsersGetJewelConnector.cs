@@ -8,17 +8,9 @@ public sealed class UsersGetJewelConnector : Connector<UsersGetJewel.InputParam,
     public UsersGetJewelConnector()
         : base("users/get_jewel", ConnectorType.UsersGetJewel) => checkServerTime = false;
 
-    public static void SendNetwork(int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), networkSyncUniqueId, callback);
-
-    /// <summary>As <see cref="SendNetwork(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
         manager.Connect(new UsersGetJewelConnector { networkSyncUniqueId = networkSyncUniqueId }, callback);
 
-    public static void SendNetworkEx(int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
-        SendNetworkEx(NetworkManager.GetInstance(), networkSyncUniqueId, callback);
-
-    /// <summary>As <see cref="SendNetworkEx(int, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetworkEx(NetworkManager manager, int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
         manager.ConnectEx(true, new UsersGetJewelConnector { networkSyncUniqueId = networkSyncUniqueId }, callback);
 }

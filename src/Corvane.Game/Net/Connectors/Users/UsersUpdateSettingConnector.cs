@@ -7,10 +7,6 @@ public sealed class UsersUpdateSettingConnector() : Connector<UsersUpdateSetting
 {
     public const string NETEXPID = "NETEXPID_830";
 
-    public static void SendNetwork(UserSetting setting, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), setting, callback);
-
-    /// <summary>As <see cref="SendNetwork(UserSetting, NetworkManager.FinishCallback)"/>, through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, UserSetting setting, NetworkManager.FinishCallback? callback)
     {
         var c = new UsersUpdateSettingConnector();

@@ -88,7 +88,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
     public void ClanRequestAllow(int requestId, long timestamp, bool isOk)
     {
         ScreenHome? home = screenRoot_;
-        ClanRequestAllowConnector.SendNetwork(requestId, timestamp, isOk, c =>
+        ClanRequestAllowConnector.SendNetwork(NetworkManager.GetInstance(), requestId, timestamp, isOk, c =>
         {
             if (c is not ClanRequestAllowConnector reply || home is null)
             {

@@ -56,7 +56,7 @@ public sealed partial class ProcHomeMail
 
         homeContext.settingManager.myUserData.personalInformation.lastReplaySharedAt = homeContext.networkManager.NetworkTime;
         UpdateAllButtonShareReplay();
-        ClanShareReplayConnector.SendNetwork(entry.log_id, message, c =>
+        ClanShareReplayConnector.SendNetwork(homeContext.networkManager, entry.log_id, message, c =>
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
             {

@@ -53,7 +53,7 @@ public sealed partial class ProcHomeMail
         UserData? me = homeContext.settingManager.myUserData;
         Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
         var mask = new WaitingMask();
-        UsersExecuteMessageConnector.SendNetwork(item.networkId, c =>
+        UsersExecuteMessageConnector.SendNetwork(homeContext.networkManager, item.networkId, c =>
         {
             try
             {
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeMail
     {
         homeContext.inboxDataManager.inboxDataList.Remove(item);
         homeContext.networkSystemMail.RemoveMail(item.networkId);
-        ClanInviteAllowConnector.SendNetwork(clanId, item.requestId, allow ? 1 : 0, c =>
+        ClanInviteAllowConnector.SendNetwork(homeContext.networkManager, clanId, item.requestId, allow ? 1 : 0, c =>
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
             {

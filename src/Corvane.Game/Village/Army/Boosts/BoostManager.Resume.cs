@@ -35,11 +35,11 @@ public sealed partial class BoostManager
         };
         if (building.TrainingHouse)
         {
-            SpecialRestartBoostUnitManufacturingConnector.SendNetwork(ids, answered);
+            SpecialRestartBoostUnitManufacturingConnector.SendNetwork(NetworkManager.GetInstance(), ids, answered);
         }
         else
         {
-            SpecialRestartBoostResourceProductionConnector.SendNetwork(ids, answered);
+            SpecialRestartBoostResourceProductionConnector.SendNetwork(NetworkManager.GetInstance(), ids, answered);
         }
     }
 }

@@ -81,7 +81,7 @@ public static class BoostPurchase
         HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
         if (!wallet.IsPayableJewel(dialog.cost))
         {
-            ShopEntry.NotEnoughJewel();
+            ShopEntry.NotEnoughJewel(home);
             return;
         }
 
@@ -93,11 +93,11 @@ public static class BoostPurchase
         bool training = buildings.FirstOrDefault()?.TrainingHouse == true;
         if (training)
         {
-            SpecialBoostUnitManufacturingConnector.SendNetwork(syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_800"));
+            SpecialBoostUnitManufacturingConnector.SendNetwork(context.networkManager, syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_800"));
         }
         else
         {
-            SpecialBoostResourceProductionConnector.SendNetwork(syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_360"));
+            SpecialBoostResourceProductionConnector.SendNetwork(context.networkManager, syncId, ids, c => Answered(home, c, syncId, buildings, "NETEXPID_360"));
         }
 
         foreach (BuildingData building in buildings)
