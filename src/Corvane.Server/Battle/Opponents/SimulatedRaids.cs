@@ -97,7 +97,7 @@ public static class SimulatedRaids
             SELECT u.id FROM users u JOIN buildings b ON b.user_id = u.id AND b.alias = 'Zenthara'
             WHERE u.simulated = 1 AND b.level BETWEEN @low AND @high
               AND EXISTS (SELECT 1 FROM units n WHERE n.user_id = u.id AND n.standby_count > 0)
-            ORDER BY b.level DESC, ABS(u.trophy - @trophy) LIMIT 10
+            ORDER BY b.level DESC, ABS(u.trophy - @trophy), u.id LIMIT 10
             """,
             new { low = defender.keep_level - LevelSpread, high = defender.keep_level + LevelSpread, defender.trophy })];
         if (near.Count == 0)

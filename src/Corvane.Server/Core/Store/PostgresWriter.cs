@@ -7,9 +7,10 @@ namespace Corvane.Server.Core.Store;
 
 /// <summary>
 /// The writes of one server on a PostgreSQL store that others may share. Each piece runs in a serializable
-/// transaction of its own, beside the others: PostgreSQL lets only those commit that could have run one after
-/// another, so two calls racing on one player, from this server or another, never both spend the same gold, troops or
-/// jewels, and nothing is granted twice, whichever statements they run. A piece refused for racing another
+/// transaction of its own, beside the others (a piece that runs alone, in <see cref="AloneIsolation"/>): PostgreSQL
+/// lets only those commit that could have run one after another, so two calls racing on one player, from this server
+/// or another, never both spend the same gold, troops or jewels, and nothing is granted twice, whichever statements
+/// they run. A piece refused for racing another
 /// (<see cref="StoreFaults.IsConflict"/>) had nothing kept, and runs again whole on what the other committed; only
 /// after its commit does it learn its outcome and run its steps after the commit.
 /// <para>
@@ -32,6 +33,16 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
 
     // The database's own lock that every write holds shared and a piece running alone holds whole.
     private const long WritesLock = 0x436f7276616e66;
+
+    /// <summary>
+    /// The isolation of a piece that runs alone. No other piece of any server begins or ends while it runs, so the lock
+    /// alone orders it among them, and its snapshot stays the store's last state. Serializable isolation would add
+    /// only refusals of races that never ran: the database tracks serializable transactions for every database of its
+    /// cluster together, and when many run at once it keeps no more than a summary of those already committed, by
+    /// which it refuses a transaction that merely reads rows they changed, on every run again while the cluster stays
+    /// busy. The simulated players' maker, always alone, lost each of its 40 runs of a piece so on a busy cluster.
+    /// </summary>
+    internal const IsolationLevel AloneIsolation = IsolationLevel.RepeatableRead;
 
     // Pieces in their transactions at once: the store's connections and this machine's cores are shared.
     private readonly SemaphoreSlim players = new(Math.Max(8, Environment.ProcessorCount * 2));
@@ -103,7 +114,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
-                transaction = connection.BeginTransaction(IsolationLevel.Serializable);
+                transaction = connection.BeginTransaction(alone ? AloneIsolation : IsolationLevel.Serializable);
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException)
             {

@@ -11,11 +11,13 @@ internal static class StoreFaults
 
     /// <summary>
     /// Whether <paramref name="e"/> is PostgreSQL's refusal of a transaction that raced another (it could not be
-    /// ordered after it, or the two waited for each other): nothing of it was kept, and it is run again whole.
+    /// ordered after it, or the two waited for each other), or that found no room left to track its races among the
+    /// serializable transactions of a busy cluster: nothing of it was kept, and it is run again whole, alone after a few
+    /// runs, when it needs no such room.
     /// </summary>
     public static bool IsConflict(Exception? e) => e switch
     {
-        PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected } => true,
+        PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.OutOfMemory } => true,
         null => false,
         _ => IsConflict(e.InnerException),
     };

@@ -307,8 +307,17 @@ public sealed class ChatChannelTests
             await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = $"line{i}" });
         }
 
-        List<string> heard = await a.Chat.FramesUntilPongAsync();
-        Assert.Single(heard, f => f.Contains(ChatLines.TooFastNotice, StringComparison.Ordinal));
+        // The notice follows the lines that went. On a world of several servers it comes back through the database's
+        // notifications, as they do, so the answer to a ping sent meanwhile may come before it: it is waited for.
+        static bool Notice(string frame) => frame.Contains(ChatLines.TooFastNotice, StringComparison.Ordinal);
+        var heard = new List<string>();
+        while (!heard.Any(Notice))
+        {
+            heard.Add(await a.Chat.ReceiveAsync() ?? throw new InvalidOperationException("the server closed the chat before its notice"));
+        }
+
+        heard.AddRange(await a.Chat.FramesUntilPongAsync());
+        Assert.Single(heard, Notice);
         string chatEntries = $"SELECT COUNT(*) FROM clan_history WHERE clan_id = {clanId} AND type = 'chat_message'";
         Assert.Equal(ChatLineBudget.Burst - 1, Scalar(server, chatEntries));
 

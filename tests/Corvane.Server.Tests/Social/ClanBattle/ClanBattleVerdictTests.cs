@@ -64,8 +64,10 @@ public sealed class ClanBattleVerdictTests
         server.Time.Advance(TimeSpan.FromSeconds(95));
         await Until("the simulated mate sent a unit", () => db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_units WHERE receiver_id = @me AND sender_id = @mate", new { me = me.id, mate }) > 0);
 
-        // The battle day: the player's two attacks, each recorded on the very sides the server kept, then judged.
-        server.Time.Advance(TimeSpan.FromSeconds(Day));
+        // The battle day, from its first second: the simulated attacks fall due from a tenth of its half on, so none is
+        // played while the player fights. The player's two attacks, each recorded on the very sides the server kept,
+        // then judged.
+        server.Time.Advance(TimeSpan.FromSeconds(Day - 95));
         await Until("the battle day began", () => db.ExecuteScalar<int>("SELECT state FROM clan_battles") == ClanBattleState.Battle);
         ClanBattleMember[] enemies = (await Status(player)).other_member_list!;
         using var recorder = new VerdictWorker(VerdictWorld.WorkerCommand(program), _ => { });
@@ -92,21 +94,30 @@ public sealed class ClanBattleVerdictTests
         Assert.Equal(2, mine.my_battle_result_list!.Count(r => r.user_id == me.id));
         Assert.All(mine.my_battle_result_list!, r => Assert.True(r.enable_replay == 1 && TestFiles.Read(server.Host, r.file_name) is not null, r.file_name));
 
-        // Through the rest of the day with no call: the simulated participants' attacks fall due, then the end.
+        // Through the rest of the day with no call, and past the longest fight begun in it: the simulated participants'
+        // attacks fall due, each over by the time it is played, then the end. (An attack played before its fight would
+        // have ended is stamped with the clock's time, which two such attacks may share.)
         await db.ExecuteAsync("UPDATE users SET coin = 0, energy = 0, ex_energy = 0 WHERE id IN (SELECT user_id FROM clan_battle_members)");
-        server.Time.Advance(TimeSpan.FromSeconds(Day));
+        server.Time.Advance(TimeSpan.FromSeconds(Day + (BattleJudge.MaxBattleSteps / 30)));
         await Until("the battle ended", () => db.ExecuteScalar<int>("SELECT state FROM clan_battles") == ClanBattleState.End, seconds: 240);
         ClanBattleGetStatus.OutputParam end = await Status(player);
         int simulatedAttacks = await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM clan_battle_attacks a JOIN users u ON u.id = a.attacker_id WHERE a.judged = 1 AND u.simulated = 1");
         Assert.Equal(3 * Corvane.Clan.ClanBattleRules.AttacksPerMember, simulatedAttacks);
 
-        // Judged at once after the day, they keep the times they fell due: each its own, spread over the day, none after
-        // its end but for a fight's length, so the history's newest-first order is the order they were fought in.
+        // Judged at once after the day, they keep the times they were fought, not the time they were judged: each begun
+        // when it fell due, within the day and spread over it, and ended its own length later, so the history's
+        // newest-first order is the order they ended in. (Two players' attacks may end in one second.)
         (long dayStart, long dayEnd) = await db.QuerySingleAsync<(long, long)>("SELECT battle_start_at, finished_at FROM clan_battles");
-        long[] stamps = [.. await db.QueryAsync<long>("SELECT a.battle_end_at FROM clan_battle_attacks a JOIN users u ON u.id = a.attacker_id WHERE u.simulated = 1")];
-        Assert.All(stamps, t => Assert.InRange(t, dayStart, dayEnd + 180));
-        Assert.True(stamps.Distinct().Count() == stamps.Length && stamps.Max() - stamps.Min() >= Day / 10, string.Join(",", stamps));
+        (long Started, long Seconds, long Ended)[] fought = [.. await db.QueryAsync<(long, long, long)>(
+            "SELECT b.started_at, a.battle_sec, a.battle_end_at FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id JOIN users u ON u.id = a.attacker_id WHERE u.simulated = 1")];
+        string told = string.Join(", ", fought.Select(f => $"{f.Started}+{f.Seconds}={f.Ended}"));
+        Assert.All(fought, f => Assert.True(f.Started >= dayStart && f.Started < dayEnd && f.Started + f.Seconds == f.Ended, told));
+        Assert.True(fought.Max(f => f.Started) - fought.Min(f => f.Started) >= Day / 10, told);
         Assert.All(end.my_battle_result_list!.Concat(end.enemy_battle_result_list!), r => Assert.InRange(r.score, 0, 3));
+        foreach (ClanBattleResult[] history in new[] { end.my_battle_result_list!, end.enemy_battle_result_list! })
+        {
+            Assert.Equal(history.Select(r => r.battle_end_at).Order(StringComparer.Ordinal), history.Select(r => r.battle_end_at));
+        }
 
         // The winners are paid the bonus of each village they scored on, once; the others nothing.
         int winner = await db.ExecuteScalarAsync<int>("SELECT winner_clan_id FROM clan_battles");
