@@ -25,7 +25,8 @@ public sealed class PlacementButtonsJourney
             ShownNode shield = player.Node(Bars + "Shild/Plate");
             float foot = MathF.Min(builders.Y, shield.Y);
 
-            (float x, float y) = VillagePlay.Cell(player, LiftedCell(player));
+            VillageBuildings.Shown lifted = VillageBuildings.All(player, "MetalPlant")[0];
+            (float x, float y) = VillagePlay.Cell(player, (lifted.X, lifted.Y));
             player.Press(x, y).Step(2);
             const int Steps = 12;
             float toY = foot - 30;
@@ -51,12 +52,5 @@ public sealed class PlacementButtonsJourney
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    /// <summary>The cell the lifted mint stands on.</summary>
-    private static (int X, int Y) LiftedCell(Player player)
-    {
-        string[] row = player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray().First().GetString()!.Split(' ');
-        return (int.Parse(row[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(row[3], System.Globalization.CultureInfo.InvariantCulture));
     }
 }
