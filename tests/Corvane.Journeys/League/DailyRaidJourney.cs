@@ -10,9 +10,7 @@ namespace Corvane.Journeys.League;
 public sealed class DailyRaidJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";
-    private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
-    private const string Panel = Top + "UI_Menu/Result/Frame/";
     private const string RideOut = "Ride out";
     private const int RideOutId = 1;
 
@@ -52,11 +50,7 @@ public sealed class DailyRaidJourney
     // A search, four cards on the field, the battle ended, and straight back home.
     private static void Raid(Player player)
     {
-        player.Tap(Home + "UI/Canvas/UI_Top/Attack");
-        player.Wait(Menu + "Invasion/ButtonSearch", 300);
-        player.Tap(Menu + "Invasion/ButtonSearch");
-        player.Wait(Top + "UI_Attack/AttackButton", 900);
-        player.StartFight(Top + "UI_Attack/AttackButton");
+        Battle.Raid.Begin(player);
         for (int card = 0; card < 4; card++)
         {
             player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
@@ -67,14 +61,7 @@ public sealed class DailyRaidJourney
         }
 
         player.Step(300);
-        player.Tap(Top + "UI_Menu/Exit");
-        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
-        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
-        player.Wait(Panel + "Exit", 300);
-        player.Step(120);
-        player.Tap(Panel + "Exit");
-        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
-        player.Step(60);
+        Battle.Raid.GiveUpAndGoHome(player);
     }
 
     private static void Sql(string profile, string sql)
