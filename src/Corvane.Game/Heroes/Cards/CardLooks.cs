@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;

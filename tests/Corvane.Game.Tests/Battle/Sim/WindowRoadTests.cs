@@ -4,6 +4,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Sim;
