@@ -1,8 +1,8 @@
 using System.Globalization;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League.Ranking;
