@@ -12,17 +12,17 @@ public sealed partial class FolderDirectionTests
     /// <summary>The top folders from the bottom up; a folder may use those before it.</summary>
     private static readonly string[] Layers =
     [
-        "Core", "Assets", "UI", "Net", "PlayerData", "Village", "Achieve", "Shop", "Heroes", "Battle", "Army", "Attack",
+        "Core", "Assets", "UI", "Effects", "Net", "PlayerData", "Village", "Achieve", "Shop", "Heroes", "Battle", "Army", "Attack",
         "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools",
     ];
 
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Army -> Attack", "Assets -> Battle", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
+        "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
         "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
-        "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Net", "Core -> Options",
+        "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle", "Heroes -> Social", "Heroes -> Tutorial", "League -> Social",
         "League -> Tutorial", "Net -> Social", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",

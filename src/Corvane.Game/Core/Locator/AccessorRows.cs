@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;

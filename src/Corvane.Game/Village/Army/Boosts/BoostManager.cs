@@ -1,6 +1,7 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;

@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
 using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>The locator's effect service.</summary>
 public static class EffectAccessor
