@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvane.Engine;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
