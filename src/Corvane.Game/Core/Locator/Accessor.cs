@@ -1,8 +1,6 @@
-using Corvane.Game.Assets;
+using System.Collections.Concurrent;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Locator;
 
@@ -56,7 +54,8 @@ public sealed partial class Accessor : Component
     private static bool linksInstalling_;
 
     private readonly object?[] managers = new object?[Rows.Length];
-    private readonly Dictionary<Type, object> attached = [];
+    // Read from the frame and from the worker threads' rows, written by a screen's start and by the locator's maker.
+    private readonly ConcurrentDictionary<Type, object> attached = new();
 
     static Accessor() => AccessorRows.Define();
 
@@ -130,7 +129,7 @@ public sealed partial class Accessor : Component
     {
         if (value is null)
         {
-            attached.Remove(typeof(T));
+            attached.TryRemove(typeof(T), out _);
         }
         else
         {
