@@ -7,7 +7,6 @@ using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;
