@@ -1,6 +1,7 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
 

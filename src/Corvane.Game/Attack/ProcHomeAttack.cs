@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;

@@ -1,10 +1,17 @@
-namespace Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-public sealed partial class Accessor
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>The locator's clan battle hub.</summary>
+public static class ClanBattleAccessor
 {
-    /// <summary>The clan battle hub; none while clan battles are switched off.</summary>
-    public static Game.ClanBattle.Manager? clanBattleManager => GetInstance()?.Get<Game.ClanBattle.Manager>(Slot.clanBattleManager);
+    extension(Accessor)
+    {
+        /// <summary>The clan battle hub; none while clan battles are switched off.</summary>
+        public static Manager? clanBattleManager => GetInstance()?.Get<Manager>(Slot.clanBattleManager);
+    }
 
-    public static void DefineClanBattleRows() =>
-        Define(Slot.clanBattleManager, new(Made.ClanBattle, _ => new Game.ClanBattle.Manager(), PerScreen.Keep, teardown: m => ((Game.ClanBattle.Manager)m).Destroy(), programOnly: true));
+    public static void DefineRows() =>
+        Define(Slot.clanBattleManager, new(Made.ClanBattle, _ => new Manager(), PerScreen.Keep, teardown: m => ((Manager)m).Destroy(), programOnly: true));
 }

@@ -1,5 +1,4 @@
 using Corvane.Game.Attack;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;

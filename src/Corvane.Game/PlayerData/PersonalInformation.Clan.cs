@@ -1,6 +1,6 @@
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Clan;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Personal;
 

@@ -1,23 +1,39 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.PlayerData;
+using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>
-public sealed partial class Accessor
+public static class PlayerDataAccessor
 {
-    public NetworkHomeResponseManager? networkHomeResponseManager => Get<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+    extension(Accessor accessor)
+    {
+        public NetworkHomeResponseManager? networkHomeResponseManager => accessor.Get<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
 
-    public CarpenterManager? carpenterManager => Get<CarpenterManager>(Slot.carpenterManager);
+        public CarpenterManager? carpenterManager => accessor.Get<CarpenterManager>(Slot.carpenterManager);
 
-    public NetworkLandscapeSyncController? networkLandscapeSyncController => Get<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
+        public NetworkLandscapeSyncController? networkLandscapeSyncController => accessor.Get<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
 
-    public Network.MapLayoutController? mapLayoutController => Get<Network.MapLayoutController>(Slot.mapLayoutController);
+        public Network.MapLayoutController? mapLayoutController => accessor.Get<Network.MapLayoutController>(Slot.mapLayoutController);
+    }
+
+    extension(Required)
+    {
+        public static CarpenterManager? carpenterManager => Need<CarpenterManager>(Slot.carpenterManager);
+
+        public static Network.MapLayoutController? mapLayoutController => Need<Network.MapLayoutController>(Slot.mapLayoutController);
+
+        public static NetworkHomeResponseManager? networkHomeResponseManager => Need<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+
+        public static NetworkLandscapeSyncController? networkLandscapeSyncController => Need<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
+    }
 
     /// <summary>Defines how the player data's managers are made and released; called from the locator's rows.</summary>
-    public static void DefinePlayerDataRows()
+    public static void DefineRows()
     {
         Define(Slot.carpenterManager, new(Made.Always, a => new CarpenterManager { links = a.jobSurroundings }, PerScreen.Release));
         Define(
@@ -37,7 +53,7 @@ public sealed partial class Accessor
     }
 
     /// <summary>The title's start of the full home load; it waits in the clock phase until the home screen steps it.</summary>
-    public static void InstallPlayerDataLinks() =>
+    public static void InstallLinks() =>
         ScreenTitle.StartHomeLoad = title =>
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();

@@ -1,7 +1,6 @@
-using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.Game.Heroes.SenkiCompositionData;
+using static Corvane.Game.Village.SenkiCompositionData;
 
 namespace Corvane.Game.PlayerData;
 

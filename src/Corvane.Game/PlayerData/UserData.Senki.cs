@@ -5,7 +5,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.Game.Heroes.SenkiCompositionData;
+using static Corvane.Game.Village.SenkiCompositionData;
 
 namespace Corvane.Game.PlayerData;
 

@@ -1,4 +1,4 @@
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.PlayerData;
 

@@ -2,6 +2,7 @@ using Corvane.Desktop.Cli;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Chaos.Battles;

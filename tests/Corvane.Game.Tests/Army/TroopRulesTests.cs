@@ -1,6 +1,7 @@
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Xunit;
 
 namespace Corvane.Tests.Army;

@@ -3,10 +3,10 @@ using Corvane.Engine;
 using Corvane.Game.Attack;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
-using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Tests.Attack;

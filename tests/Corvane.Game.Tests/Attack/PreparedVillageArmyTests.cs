@@ -1,6 +1,7 @@
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Attack;
 

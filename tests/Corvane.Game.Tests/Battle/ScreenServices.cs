@@ -5,6 +5,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
@@ -69,12 +70,14 @@ internal sealed class ScreenServices : IDisposable
         settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
         accessor.givenParamHolder = new ParamHolder();
-        accessor.givenNetwork = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
-        accessor.givenPool = new GameObjectPool(Scene);
+        NetworkManager network = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        var pool = new GameObjectPool(Scene);
+        accessor.givenNetwork = network;
+        accessor.givenPool = pool;
         accessor.givenEffectManager = effects;
         accessor.Create(screen);
         NeglectChecker? idle = idleCheck ? new Node(nameof(NeglectChecker), Scene).Add<NeglectChecker>() : null;
-        Managers = Own(Scene, accessor.givenParamHolder, accessor.givenNetwork, accessor.givenPool, switches ?? new DebugSwitches(), texts, idle, files);
+        Managers = Own(Scene, accessor.givenParamHolder, network, pool, switches ?? new DebugSwitches(), texts, idle, files);
         if (accessor.battleManager is { } battle)
         {
             battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.Battle;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.Engine;
-using Corvane.Game.Battle;
 using Corvane.Game.DevTools;
+using Corvane.Game.Effects;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;

@@ -3,6 +3,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
 

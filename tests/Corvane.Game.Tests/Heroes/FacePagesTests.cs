@@ -1,5 +1,5 @@
 using Corvane.Engine;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Heroes;
 

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.Testing;
 
 namespace Corvane.Game.Tests.Heroes;

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Heroes;

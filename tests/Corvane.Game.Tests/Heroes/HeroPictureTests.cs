@@ -1,6 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Heroes;
 

@@ -1,5 +1,5 @@
-using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Heroes;

@@ -1,7 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;

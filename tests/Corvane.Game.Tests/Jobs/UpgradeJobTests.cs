@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Xunit;
 

@@ -5,6 +5,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 
 namespace Corvane.Journeys.CommandLine;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

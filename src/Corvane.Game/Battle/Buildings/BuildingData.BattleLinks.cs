@@ -1,5 +1,6 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,5 +1,6 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -1,4 +1,6 @@
-namespace Corvane.Game.Battle;
+using Corvane.Game.Battle;
+
+namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Core;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Heroes;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.MyMath;

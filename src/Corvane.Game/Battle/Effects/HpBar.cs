@@ -53,7 +53,7 @@ public sealed partial class HpBar : Component
     /// Where a hero bar's face comes from, by picture number and tier: the shipped hero pictures unless whoever makes
     /// the bar gives another source before <see cref="Setup"/>.
     /// </summary>
-    public Func<int, int, Texture?> LoadFace { get; set; } = Heroes.SenkiTextureFileManager.Face.LoadTexture;
+    public Func<int, int, Texture?> LoadFace { get; set; } = Village.SenkiTextureFileManager.Face.LoadTexture;
     private RenderTexture? emblemTexture_;
     private IconType iconType_;
     private Color[]? colorTable_;

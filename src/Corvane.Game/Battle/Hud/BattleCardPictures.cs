@@ -1,5 +1,5 @@
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 

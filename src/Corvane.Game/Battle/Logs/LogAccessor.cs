@@ -1,13 +1,23 @@
-using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
-public sealed partial class Accessor
+/// <summary>The locator's battle histories.</summary>
+public static class LogAccessor
 {
-    /// <summary>The two battle histories of the home screen and the battle screen.</summary>
-    public AttackLogDataManager? attackLogDataManager => Get<AttackLogDataManager>(Slot.attackLogDataManager);
+    extension(Accessor accessor)
+    {
+        /// <summary>The two battle histories of the home screen and the battle screen.</summary>
+        public AttackLogDataManager? attackLogDataManager => accessor.Get<AttackLogDataManager>(Slot.attackLogDataManager);
+    }
 
-    public static void DefineLogRows() =>
+    extension(Required)
+    {
+        public static AttackLogDataManager? attackLogDataManager => Need<AttackLogDataManager>(Slot.attackLogDataManager);
+    }
+
+    public static void DefineRows() =>
         Define(Slot.attackLogDataManager, new(Made.HomeOrBattle, a => NewLogs(a), PerScreen.Release, perScreenRelease: m => ((AttackLogDataManager)m).Destroy()));
 
     private static AttackLogDataManager NewLogs(Accessor a)

@@ -1,3 +1,4 @@
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;

@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

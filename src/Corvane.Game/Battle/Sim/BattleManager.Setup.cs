@@ -1,7 +1,7 @@
 using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Tutorial;
+using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

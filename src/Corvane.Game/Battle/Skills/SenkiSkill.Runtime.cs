@@ -1,5 +1,5 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;

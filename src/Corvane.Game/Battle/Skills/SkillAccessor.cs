@@ -1,16 +1,28 @@
-using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
-public sealed partial class Accessor
+/// <summary>The locator's managers of the hero skills.</summary>
+public static class SkillAccessor
 {
-    /// <summary>The hero skill service: made for the village and the battle alike.</summary>
-    public SenkiSkillManager? senkiSkillManager => Get<SenkiSkillManager>(Slot.senkiSkillManager);
+    extension(Accessor accessor)
+    {
+        /// <summary>The hero skill service: made for the village and the battle alike.</summary>
+        public SenkiSkillManager? senkiSkillManager => accessor.Get<SenkiSkillManager>(Slot.senkiSkillManager);
 
-    /// <summary>The skill cut-in of the battle screen.</summary>
-    public SenkiSkillInvoker? senkiSkillInvoker => Get<SenkiSkillInvoker>(Slot.senkiSkillInvoker);
+        /// <summary>The skill cut-in of the battle screen.</summary>
+        public SenkiSkillInvoker? senkiSkillInvoker => accessor.Get<SenkiSkillInvoker>(Slot.senkiSkillInvoker);
+    }
 
-    public static void DefineSkillRows()
+    extension(Required)
+    {
+        public static SenkiSkillInvoker? senkiSkillInvoker => Need<SenkiSkillInvoker>(Slot.senkiSkillInvoker);
+
+        public static SenkiSkillManager? senkiSkillManager => Need<SenkiSkillManager>(Slot.senkiSkillManager);
+    }
+
+    public static void DefineRows()
     {
         Define(
             Slot.senkiSkillManager,

@@ -1,12 +1,22 @@
-using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
-public sealed partial class Accessor
+/// <summary>The locator's colours and shadows of state changes.</summary>
+public static class ChangeStateAccessor
 {
-    /// <summary>The battle's colours and pooled shadows of state changes: made with the battle screen.</summary>
-    public ChangeStateEffectManager? changeStateEffectManager => Get<ChangeStateEffectManager>(Slot.changeStateEffectManager);
+    extension(Accessor accessor)
+    {
+        /// <summary>The battle's colours and pooled shadows of state changes: made with the battle screen.</summary>
+        public ChangeStateEffectManager? changeStateEffectManager => accessor.Get<ChangeStateEffectManager>(Slot.changeStateEffectManager);
+    }
 
-    public static void DefineChangeStateRows() =>
+    extension(Required)
+    {
+        public static ChangeStateEffectManager? changeStateEffectManager => Need<ChangeStateEffectManager>(Slot.changeStateEffectManager);
+    }
+
+    public static void DefineRows() =>
         Define(Slot.changeStateEffectManager, new(Made.Battle, _ => new ChangeStateEffectManager(), PerScreen.Release, perScreenRelease: m => ((ChangeStateEffectManager)m).Destroy()));
 }

@@ -1,3 +1,5 @@
+using Corvane.Game.Effects;
+
 namespace Corvane.Game.Battle;
 
 /// <summary>

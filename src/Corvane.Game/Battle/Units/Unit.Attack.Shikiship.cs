@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.MyMath;

@@ -1,5 +1,5 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane;
 

@@ -1,8 +1,6 @@
-using Corvane.Game.Assets;
+using System.Collections.Concurrent;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Locator;
 
@@ -56,6 +54,8 @@ public sealed partial class Accessor : Component
     private static bool linksInstalling_;
 
     private readonly object?[] managers = new object?[Rows.Length];
+    // Read from the frame and from the worker threads' rows, written by a screen's start and by the locator's maker.
+    private readonly ConcurrentDictionary<Type, object> attached = new();
 
     static Accessor() => AccessorRows.Define();
 
@@ -84,20 +84,8 @@ public sealed partial class Accessor : Component
     /// <summary>The master data this locator's screens read, set before <see cref="Create"/>; none for the program's.</summary>
     public ParamHolder? givenParamHolder { get; set; }
 
-    /// <summary>The connection this locator's managers read the time and login of, set before <see cref="Create"/>; none for the program's.</summary>
-    public NetworkManager? givenNetwork { get; set; }
-
-    /// <summary>The connection the rows hand their managers: the one given, or the program's.</summary>
-    public NetworkManager network => givenNetwork ?? NetworkManager.GetInstance();
-
     /// <summary>The player records the screen's managers read, given by a maker of its own; the program's when none.</summary>
     public SettingManager? givenSettings { get; set; }
-
-    /// <summary>The pool this locator's effects take their instances' objects from, set before <see cref="Create"/>; none for the program's.</summary>
-    public GameObjectPool? givenPool { get; set; }
-
-    /// <summary>The pool the rows hand their effects: the one given, or the program's.</summary>
-    public GameObjectPool pool => givenPool ?? GameObjectPool.GetInstance();
 
     /// <summary>The files, connection, records and tables this locator's battle histories read, set before <see cref="Create"/>; none for the program's.</summary>
     public RecordFiles? givenRecordFiles { get; set; }
@@ -105,35 +93,11 @@ public sealed partial class Accessor : Component
     /// <summary>The record files the rows hand their managers: the ones given, or the program's.</summary>
     public RecordFiles recordFiles => givenRecordFiles ?? RecordFiles.Program;
 
-    /// <summary>What this locator's job runners and builders read around them, set before <see cref="Create"/>; none for the program's.</summary>
-    public JobSurroundings? givenJobSurroundings { get; set; }
-
-    /// <summary>The surroundings the rows hand their job runners and builders: the ones given, or the program's.</summary>
-    public JobSurroundings jobSurroundings => givenJobSurroundings ?? JobSurroundings.Program;
-
     public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
 
     public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
 
     public DateChangeMonitor? dateChangeMonitor => Get<DateChangeMonitor>(Slot.dateChangeMonitor);
-
-    public StageManager? stageManager => Get<StageManager>(Slot.stageManager);
-
-    public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
-
-    public RouteSearchManager? routeSearchManager => Get<RouteSearchManager>(Slot.routeSearchManager);
-
-    public KNModelStocker? knModelStocker => Get<KNModelStocker>(Slot.knModelStocker);
-
-    public SpriteTextureStocker? spriteTextureStocker => Get<SpriteTextureStocker>(Slot.spriteTextureStocker);
-
-    public MaterialStocker? materialStocker => Get<MaterialStocker>(Slot.materialStocker);
-
-    public GameObjectStocker? gameObjectStocker => Get<GameObjectStocker>(Slot.templateStocker);
-
-    public IndustrialsManager? industrialsManager => Get<IndustrialsManager>(Slot.industrialsManager);
-
-    public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
 
     public static Accessor? GetInstance()
     {
@@ -151,6 +115,27 @@ public sealed partial class Accessor : Component
         where T : class => managers[(int)slot] as T;
 
     public object? Get(Slot slot) => managers[(int)slot];
+
+    /// <summary>
+    /// What a feature keeps beside this locator, one of each type: what the locator's maker hands its rows in place
+    /// of the program's own (a connection, a pool, an effect service) and the start in force of a screen.
+    /// </summary>
+    public T? Attached<T>()
+        where T : class => attached.TryGetValue(typeof(T), out object? value) ? (T)value : null;
+
+    /// <summary>Keeps <paramref name="value"/> as this locator's one <typeparamref name="T"/>, or drops it for none.</summary>
+    public void Attach<T>(T? value)
+        where T : class
+    {
+        if (value is null)
+        {
+            attached.TryRemove(typeof(T), out _);
+        }
+        else
+        {
+            attached[typeof(T)] = value;
+        }
+    }
 
     /// <summary>
     /// Hands a locator of a scene of its own a manager of a row it makes only for the program (the mail poller), so

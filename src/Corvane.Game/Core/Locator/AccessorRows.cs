@@ -1,7 +1,14 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.Game.Option;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Locator;
@@ -24,34 +31,22 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
             new(Accessor.Made.Always, a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.stageManager,
-            new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.wrapBuildingDataManager,
-            new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.routeSearchManager,
-            new(Accessor.Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), Accessor.PerScreen.Release, perScreenRelease: m => ((RouteSearchManager)m).Terminate()));
-        Accessor.Define(
-            Accessor.Slot.industrialsManager,
-            new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
-        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), Accessor.PerScreen.Release));
-        Accessor.DefinePlayerDataRows();
-        Accessor.DefineEffectRows();
-        Accessor.DefineBattleRows();
-        Accessor.DefineSkillRows();
-        Accessor.DefineChangeStateRows();
-        Accessor.DefineBattleLoaderRows();
-        Accessor.DefineJobRows();
-        Accessor.DefineArmyRows();
-        Accessor.DefineBattleScreenRows();
-        Accessor.DefineLayoutRows();
-        Accessor.DefineLogRows();
-        Accessor.DefineMailRows();
-        Accessor.DefineClanBattleRows();
-        Accessor.DefineOptionRows();
-        DefineStockers();
+        StageAccessor.DefineRows();
+        StockerAccessor.DefineRows();
+        PlayerDataAccessor.DefineRows();
+        EffectAccessor.DefineRows();
+        BattleAccessor.DefineRows();
+        SkillAccessor.DefineRows();
+        ChangeStateAccessor.DefineRows();
+        BattleLoaderAccessor.DefineRows();
+        JobAccessor.DefineRows();
+        ArmyAccessor.DefineRows();
+        InputAccessor.DefineRows();
+        LayoutAccessor.DefineRows();
+        LogAccessor.DefineRows();
+        MailAccessor.DefineRows();
+        ClanBattleAccessor.DefineRows();
+        OptionAccessor.DefineRows();
         HomeRows.Define(NetworkManager.GetInstance);
     }
 
@@ -62,27 +57,10 @@ public static class AccessorRows
     /// </summary>
     public static void InstallProgramLinks()
     {
-        Accessor.InstallPlayerDataLinks();
-        Accessor.InstallJobLinks();
-        Accessor.InstallArmyLinks();
+        PlayerDataAccessor.InstallLinks();
+        JobAccessor.InstallLinks();
+        ArmyAccessor.InstallLinks();
         HomeVillage.Install(HomeLinks.Program);
         TutorialLinks.Install();
-    }
-
-    // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown
-    // drops the other three without destroying what they hold.
-    private static void DefineStockers()
-    {
-        Accessor.Define(Accessor.Slot.spriteTextureStocker, new(Accessor.Made.Always, _ => new SpriteTextureStocker(), Accessor.PerScreen.Keep));
-        Accessor.Define(
-            Accessor.Slot.knModelStocker,
-            new(
-                Accessor.Made.Always,
-                a => new KNModelStocker(a.Node),
-                Accessor.PerScreen.ClearAndKeep,
-                perScreenRelease: m => ((KNModelStocker)m).Clear(),
-                teardown: m => ((KNModelStocker)m).Destroy()));
-        Accessor.Define(Accessor.Slot.materialStocker, new(Accessor.Made.Always, _ => new MaterialStocker(), Accessor.PerScreen.Keep));
-        Accessor.Define(Accessor.Slot.templateStocker, new(Accessor.Made.Always, _ => new GameObjectStocker(), Accessor.PerScreen.Keep));
     }
 }

@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Locator;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Heroes;

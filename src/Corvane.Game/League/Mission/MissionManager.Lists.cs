@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Village;
 using Corvane.Missions;
 
 namespace Corvane.Game.Mission;

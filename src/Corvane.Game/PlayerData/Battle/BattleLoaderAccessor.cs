@@ -1,10 +1,22 @@
-namespace Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-public sealed partial class Accessor
+namespace Corvane.Game.PlayerData;
+
+/// <summary>The locator's loader of the next battle's data.</summary>
+public static class BattleLoaderAccessor
 {
-    /// <summary>The loader of the next battle's data; kept across the home and battle screens.</summary>
-    public BattleNetworkConnectorManager? battleNetworkConnectorManager => Get<BattleNetworkConnectorManager>(Slot.battleNetworkConnectorManager);
+    extension(Accessor accessor)
+    {
+        /// <summary>The loader of the next battle's data; kept across the home and battle screens.</summary>
+        public BattleNetworkConnectorManager? battleNetworkConnectorManager => accessor.Get<BattleNetworkConnectorManager>(Slot.battleNetworkConnectorManager);
+    }
 
-    public static void DefineBattleLoaderRows() =>
+    extension(Required)
+    {
+        public static BattleNetworkConnectorManager? battleNetworkConnectorManager => Need<BattleNetworkConnectorManager>(Slot.battleNetworkConnectorManager);
+    }
+
+    public static void DefineRows() =>
         Define(Slot.battleNetworkConnectorManager, new(Made.HomeOrBattle, _ => new BattleNetworkConnectorManager(), PerScreen.Keep));
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Shop;
 

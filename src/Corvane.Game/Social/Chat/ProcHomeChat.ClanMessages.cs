@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Chat;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;

@@ -1,21 +1,36 @@
-using Corvane.Game.Social.Mail;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Social.Mail;
 
-public sealed partial class Accessor
+/// <summary>The locator's inbox and mail pollers.</summary>
+public static class MailAccessor
 {
-    /// <summary>The inbox of the home and battle screens.</summary>
-    public InboxDataManager? inboxDataManager => Get<InboxDataManager>(Slot.inboxDataManager);
+    extension(Accessor accessor)
+    {
+        /// <summary>The inbox of the home and battle screens.</summary>
+        public InboxDataManager? inboxDataManager => accessor.Get<InboxDataManager>(Slot.inboxDataManager);
 
-    /// <summary>The system mail poller: a fresh one every screen.</summary>
-    public NetworkSystemMail? networkSystemMail => Get<NetworkSystemMail>(Slot.networkSystemMail);
+        /// <summary>The system mail poller: a fresh one every screen.</summary>
+        public NetworkSystemMail? networkSystemMail => accessor.Get<NetworkSystemMail>(Slot.networkSystemMail);
 
-    /// <summary>The clan mail poller: a fresh one every screen.</summary>
-    public NetworkClanMailManager? networkClanMailManager => Get<NetworkClanMailManager>(Slot.networkClanMailManager);
+        /// <summary>The clan mail poller: a fresh one every screen.</summary>
+        public NetworkClanMailManager? networkClanMailManager => accessor.Get<NetworkClanMailManager>(Slot.networkClanMailManager);
+    }
 
-    public static void DefineMailRows()
+    extension(Required)
+    {
+        public static InboxDataManager? inboxDataManager => Need<InboxDataManager>(Slot.inboxDataManager);
+
+        public static NetworkClanMailManager? networkClanMailManager => Need<NetworkClanMailManager>(Slot.networkClanMailManager);
+
+        public static NetworkSystemMail? networkSystemMail => Need<NetworkSystemMail>(Slot.networkSystemMail);
+    }
+
+    public static void DefineRows()
     {
         Define(Slot.inboxDataManager, new(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
+
         // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone.
         Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true));
         Define(Slot.networkClanMailManager, new(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release));

@@ -1,12 +1,22 @@
-using Corvane.Game.UI;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.UI;
 
-public sealed partial class Accessor
+/// <summary>The locator's touch controller.</summary>
+public static class InputAccessor
 {
-    /// <summary>The touch controller of the screen's camera and deploys; made for the village and the battle.</summary>
-    public MultiInputController? multiInputController => Get<MultiInputController>(Slot.multiInputController);
+    extension(Accessor accessor)
+    {
+        /// <summary>The touch controller of the screen's camera and deploys; made for the village and the battle.</summary>
+        public MultiInputController? multiInputController => accessor.Get<MultiInputController>(Slot.multiInputController);
+    }
 
-    public static void DefineBattleScreenRows() =>
+    extension(Required)
+    {
+        public static MultiInputController? multiInputController => Need<MultiInputController>(Slot.multiInputController);
+    }
+
+    public static void DefineRows() =>
         Define(Slot.multiInputController, new(Made.HomeOrBattle, a => new MultiInputController(drivesPlatform: ProgramScene.Holds(a)), PerScreen.Release, m => ((MultiInputController)m).Destroy()));
 }

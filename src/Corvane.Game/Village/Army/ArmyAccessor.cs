@@ -1,24 +1,39 @@
-using Corvane.Game.Village;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Village;
 
 /// <summary>The locator's army managers and their frame steps on the own village.</summary>
-public sealed partial class Accessor
+public static class ArmyAccessor
 {
     // The queues step before the timed jobs, the boosts and the queue sync after them, as the home orders them.
     private const int TrainingFrameOrder = -11;
     private const int ArmySyncFrameOrder = -9;
 
-    public TrainingManager? trainingManager => Get<TrainingManager>(Slot.trainingManager);
+    extension(Accessor accessor)
+    {
+        public TrainingManager? trainingManager => accessor.Get<TrainingManager>(Slot.trainingManager);
 
-    public NetworkManufacturingSyncController? networkManufacturingSyncController =>
-        Get<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
+        public NetworkManufacturingSyncController? networkManufacturingSyncController =>
+            accessor.Get<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
 
-    public CreateUnitManager? createUnitManager => Get<CreateUnitManager>(Slot.createUnitManager);
+        public CreateUnitManager? createUnitManager => accessor.Get<CreateUnitManager>(Slot.createUnitManager);
 
-    public ArmyManager? armyManager => Get<ArmyManager>(Slot.armyManager);
+        public ArmyManager? armyManager => accessor.Get<ArmyManager>(Slot.armyManager);
+    }
 
-    public static void DefineArmyRows()
+    extension(Required)
+    {
+        public static ArmyManager? armyManager => Need<ArmyManager>(Slot.armyManager);
+
+        public static CreateUnitManager? createUnitManager => Need<CreateUnitManager>(Slot.createUnitManager);
+
+        public static NetworkManufacturingSyncController? networkManufacturingSyncController => Need<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
+
+        public static TrainingManager? trainingManager => Need<TrainingManager>(Slot.trainingManager);
+    }
+
+    public static void DefineRows()
     {
         Define(Slot.trainingManager, new(Made.Home, _ => new TrainingManager(), PerScreen.Release, m => ((TrainingManager)m).Destroy()));
         Define(
@@ -29,7 +44,7 @@ public sealed partial class Accessor
     }
 
     /// <summary>The training queues' and the queue sync's steps in the program's frame.</summary>
-    public static void InstallArmyLinks()
+    public static void InstallLinks()
     {
         FrameHooks.Add(FramePhase.AfterUpdate, TrainingFrameOrder, "army training", StepTraining);
         FrameHooks.Add(FramePhase.AfterUpdate, ArmySyncFrameOrder, "army boosts and sync", StepArmySync);

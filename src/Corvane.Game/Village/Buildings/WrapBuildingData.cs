@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

@@ -1,5 +1,5 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;

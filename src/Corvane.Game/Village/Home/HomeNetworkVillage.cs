@@ -1,5 +1,7 @@
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,3 @@
-using Corvane.Game.Attack;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

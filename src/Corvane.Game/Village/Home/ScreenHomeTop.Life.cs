@@ -4,7 +4,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,20 +1,43 @@
-using Corvane.Game.Village;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Core.Locator.Accessor;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Village;
 
 /// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>
-public sealed partial class Accessor
+public static class JobAccessor
 {
     // Before the HUD's own pass, so that the counters it draws are this frame's.
     private const int JobsFrameOrder = -10;
 
-    public UpgradeManager? upgradeManager => Get<UpgradeManager>(Slot.upgradeManager);
+    extension(Accessor accessor)
+    {
+        public UpgradeManager? upgradeManager => accessor.Get<UpgradeManager>(Slot.upgradeManager);
 
-    public RemoveManager? removeManager => Get<RemoveManager>(Slot.removeManager);
+        public RemoveManager? removeManager => accessor.Get<RemoveManager>(Slot.removeManager);
 
-    public BoostManager? boostManager => Get<BoostManager>(Slot.boostManager);
+        public BoostManager? boostManager => accessor.Get<BoostManager>(Slot.boostManager);
 
-    public static void DefineJobRows()
+        /// <summary>What this locator's job runners and builders read around them, set before <see cref="Accessor.Create"/>; none for the program's.</summary>
+        public JobSurroundings? givenJobSurroundings
+        {
+            get => accessor.Attached<JobSurroundings>();
+            set => accessor.Attach(value);
+        }
+
+        /// <summary>The surroundings the rows hand their job runners and builders: the ones given, or the program's.</summary>
+        public JobSurroundings jobSurroundings => accessor.givenJobSurroundings ?? JobSurroundings.Program;
+    }
+
+    extension(Required)
+    {
+        public static BoostManager? boostManager => Need<BoostManager>(Slot.boostManager);
+
+        public static RemoveManager? removeManager => Need<RemoveManager>(Slot.removeManager);
+
+        public static UpgradeManager? upgradeManager => Need<UpgradeManager>(Slot.upgradeManager);
+    }
+
+    public static void DefineRows()
     {
         Define(Slot.upgradeManager, new(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => ((UpgradeManager)m).Destroy()));
         Define(Slot.removeManager, new(Made.HomeOrBattle, a => new RemoveManager { links = a.jobSurroundings }, PerScreen.Release, m => ((RemoveManager)m).Destroy()));
@@ -24,7 +47,7 @@ public sealed partial class Accessor
     }
 
     /// <summary>The jobs' step in the program's frame.</summary>
-    public static void InstallJobLinks() => FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
+    public static void InstallLinks() => FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
 
     private static UpgradeManager MakeUpgradeManager(Accessor a)
     {

@@ -1,5 +1,6 @@
 using Corvane.Game.Heroes;
 
+
 namespace Corvane.Game.Village;
 
 /// <summary>

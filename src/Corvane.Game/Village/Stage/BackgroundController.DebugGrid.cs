@@ -1,5 +1,5 @@
 using System.Numerics;
-using Corvane.Game.Battle;
+using Corvane.Game.Assets;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

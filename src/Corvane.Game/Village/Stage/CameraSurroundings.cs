@@ -1,4 +1,4 @@
-using Corvane.Game.Battle;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;

@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

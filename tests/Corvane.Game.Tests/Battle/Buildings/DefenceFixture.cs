@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.Game.Effects;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

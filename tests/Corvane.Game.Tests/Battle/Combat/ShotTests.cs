@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.MyMath;
 

@@ -1,5 +1,5 @@
 using Corvane.Engine;
-using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;

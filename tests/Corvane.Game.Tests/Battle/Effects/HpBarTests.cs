@@ -2,7 +2,6 @@ using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;

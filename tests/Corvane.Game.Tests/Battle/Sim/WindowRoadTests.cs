@@ -3,7 +3,9 @@ using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Sim;

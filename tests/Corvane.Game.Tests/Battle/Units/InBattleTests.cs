@@ -53,9 +53,9 @@ public sealed class InBattleTests : IDisposable
         defender.side = Unit.Side.Defense;
         attacker.side = Unit.Side.Offense;
         accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Offense)!.Remove(defender);
-        accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(attacker);
-        accessor.battleManager.GetActiveUnitList(BattleManager.Side.Defense)!.Add(defender);
-        accessor.battleManager.GetActiveUnitList(BattleManager.Side.Offense)!.Add(attacker);
+        accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(attacker);
+        accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Defense)!.Add(defender);
+        accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Offense)!.Add(attacker);
         screen.Accessor.paramHolder!.tables.configParam = new ConfigParam { table = [new ConfigParamData { alias = "ReinforceCounterRange", intValue = 3 }] };
 
         defender.RequestChangeTargetWithReinforce();
@@ -106,7 +106,7 @@ public sealed class InBattleTests : IDisposable
         inside.side = Unit.Side.Offense;
         accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(inside);
         Unit beyond = Ally(new MyVector3(2.2f, 0, 0));
-        BattleManager battle = accessor.battleManager;
+        BattleManager battle = accessor.battleManager!;
         battle.GetActiveUnitList(BattleManager.Side.Offense)!.Add(inside);
 
         // Both have been in the field longer than the skill will run.

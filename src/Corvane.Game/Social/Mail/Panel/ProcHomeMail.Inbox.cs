@@ -1,5 +1,4 @@
 using System.Collections;
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

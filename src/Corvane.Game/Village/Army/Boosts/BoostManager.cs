@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;

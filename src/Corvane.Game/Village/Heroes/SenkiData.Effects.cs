@@ -1,4 +1,4 @@
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Whether a hero's skills change what a building's information shows, and the status of a unit kind led by the

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>One composition of a hero from two powders and resources, running or past.</summary>
 public sealed class SenkiCompositionData

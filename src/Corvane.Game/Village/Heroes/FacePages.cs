@@ -1,4 +1,4 @@
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Hero faces shown side by side over the village (the serving heroes on their buildings' boards) copied onto shared

@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {

@@ -1,7 +1,6 @@
 using Corvane.Game.Social.Mail;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>
 public sealed class SenkiCapsuleData(int slot_id, bool unlock)

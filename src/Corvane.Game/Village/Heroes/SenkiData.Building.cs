@@ -1,4 +1,4 @@
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>What a hero does for the building it serves: the building's status, and whether it sees invisible units.</summary>
 public sealed partial class SenkiData

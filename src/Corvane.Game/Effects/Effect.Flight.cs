@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// The flight of a projectile: straight on the ground towards a point or a followed unit while its height follows

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// The effects shown on the screen plane over the interface. Their threaded steps put them on a list, and after the

@@ -2,7 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {

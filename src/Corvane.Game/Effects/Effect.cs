@@ -2,7 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// One pooled visual: an animated model with a small state machine (start, run and dying animations, then a fade),

@@ -1,6 +1,4 @@
-using Corvane.Game.Village;
-
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 public sealed partial class SenkiData
 {

@@ -3,7 +3,7 @@ using Corvane.Engine;
 using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The developers' line drawings over the grid and the units: a copy of the line template under the screen's line

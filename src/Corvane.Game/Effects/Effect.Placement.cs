@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 public sealed partial class Effect
 {

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>What a shooting building reads and sets on its shot: the destination, the laser's stretch, the hidden model.</summary>
 public sealed partial class Effect

@@ -1,6 +1,7 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>Beside the 2D effect camera: after the camera has drawn, the screen-plane effects are drawn over it.</summary>
 public sealed class Effect2dRenderPass : Component

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// One camera shake at a time: each update draws an offset within the range, scaled down as the time runs out.

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>What the battle tells the effect service for its pool bookings: the attacked village and the attacking army.</summary>
 public interface INeedEffectSource

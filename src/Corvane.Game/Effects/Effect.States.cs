@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 public sealed partial class Effect
 {

@@ -5,7 +5,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// The pooled effects of one screen. Each loaded row has a pool built once at its booked size; starts take a free

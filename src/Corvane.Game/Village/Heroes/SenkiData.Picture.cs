@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Settings;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 public sealed partial class SenkiData
 {

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>What a flying effect can follow: a unit's ground position, its altitude and whether it is dead.</summary>
 public interface IEffectFollowTarget

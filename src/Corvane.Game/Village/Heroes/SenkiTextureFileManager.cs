@@ -3,7 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and both full

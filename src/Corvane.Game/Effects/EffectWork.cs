@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>What the effect service keeps per loaded row: sound ids, the booked pool size and the superimposed rows.</summary>
 public sealed class EffectWork

@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// One hero, owned or not yet owned: its master row, its tier 1 to 6, and the stats that grow with the tier. Its

@@ -1,0 +1,159 @@
+using System.Text.RegularExpressions;
+
+namespace Corvane.Game.Tests.Core;
+
+/// <summary>
+/// Holds the direction of the game's top folders (docs/architecture.md, "Which folder may use which"): a file
+/// names, in its <c>using</c> lines, only namespaces of its own folder or of the folders below it. The uses that
+/// still go upwards are listed, so that no new one appears and a broken one is struck from the list.
+/// </summary>
+public sealed partial class FolderDirectionTests
+{
+    /// <summary>The top folders from the bottom up; a folder may use those before it.</summary>
+    private static readonly string[] Layers =
+    [
+        "Core", "Assets", "UI", "Effects", "Net", "PlayerData", "Village", "Achieve", "Shop", "Heroes", "Battle", "Army", "Attack",
+        "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools",
+    ];
+
+    /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
+    private static readonly HashSet<string> KnownUpwards =
+    [
+        "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
+        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
+        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
+        "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
+        "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
+        "Heroes -> Army", "Heroes -> Battle", "Heroes -> Social", "League -> Social",
+        "League -> Tutorial", "Net -> Social", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
+        "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
+        "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
+        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition", "Village -> Heroes",
+        "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
+    ];
+
+    private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
+
+    [Fact]
+    public void Every_top_folder_has_its_place_in_the_layers()
+    {
+        Assert.Equal(Sources.Value.Folders.Order(StringComparer.Ordinal), Layers.Order(StringComparer.Ordinal));
+        Assert.All(KnownUpwards, use => Assert.True(Upwards(use), $"{use} is not upwards in the layers"));
+    }
+
+    [Fact]
+    public void No_folder_uses_a_folder_above_it_beyond_the_known_exceptions()
+    {
+        Dictionary<string, List<string>> uses = Sources.Value.UsesBetweenFolders();
+        string[] fresh = uses.Keys.Where(use => Upwards(use) && !KnownUpwards.Contains(use)).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(
+            fresh.Length == 0,
+            "these uses go upwards; reach the folder above through a part below both, or an event:\n"
+                + string.Join("\n", fresh.Select(use => $"{use}: {string.Join(", ", uses[use])}")));
+    }
+
+    [Fact]
+    public void A_known_exception_that_is_gone_leaves_the_list()
+    {
+        Dictionary<string, List<string>> uses = Sources.Value.UsesBetweenFolders();
+        string[] gone = KnownUpwards.Where(use => !uses.ContainsKey(use)).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(gone.Length == 0, "no file makes these uses any more; strike them from the known exceptions: " + string.Join(", ", gone));
+    }
+
+    [Theory]
+    [InlineData("using Corvane.Game.Battle;", "Corvane.Game.Battle")]
+    [InlineData("using static Corvane.Game.Core.Locator.Accessor;", "Corvane.Game.Core.Locator")]
+    [InlineData("using Activator = Corvane.Game.Core.Screens.Activator;", "Corvane.Game.Core.Screens")]
+    [InlineData("using Corvane.Game.Social.Mail;", "Corvane.Game.Social.Mail")]
+    [InlineData("// using Corvane.Game.Battle;", null)]
+    [InlineData("using Corvane.Engine;", null)]
+    public void A_using_line_names_the_namespace_it_reaches(string line, string? reached)
+    {
+        var namespaces = new HashSet<string> { "Corvane.Game.Battle", "Corvane.Game.Core.Locator", "Corvane.Game.Core.Screens", "Corvane.Game.Social.Mail" };
+        Assert.Equal(reached, GameSources.Reached(line, namespaces));
+    }
+
+    private static bool Upwards(string use)
+    {
+        string[] ends = use.Split(" -> ");
+        return Array.IndexOf(Layers, ends[1]) > Array.IndexOf(Layers, ends[0]);
+    }
+
+    /// <summary>The game's sources: each file's top folder, namespace and using lines.</summary>
+    private sealed partial class GameSources
+    {
+        private readonly List<(string Folder, string File, string? Namespace, string[] Usings)> files = [];
+
+        public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
+
+        public static GameSources Read()
+        {
+            string root = Path.Combine(StartupFixture.RepoRoot(), "src", "Corvane.Game");
+            var sources = new GameSources();
+            foreach (string path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(root, path).Replace('\\', '/');
+                if (!relative.Contains('/') || relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                string[] lines = File.ReadAllLines(path);
+                string? ns = lines.Select(l => NamespaceLine().Match(l)).FirstOrDefault(m => m.Success)?.Groups[1].Value;
+                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, lines.Where(l => l.StartsWith("using ", StringComparison.Ordinal)).ToArray()));
+            }
+
+            return sources;
+        }
+
+        /// <summary>The game's namespace a using line reaches (of a namespace, a type or an alias), or none.</summary>
+        public static string? Reached(string line, IReadOnlySet<string> namespaces)
+        {
+            Match m = UsingLine().Match(line);
+            if (!m.Success)
+            {
+                return null;
+            }
+
+            string name = m.Groups[1].Value;
+            string owner = name.Contains('.') ? name[..name.LastIndexOf('.')] : name;
+            return namespaces.Contains(name) ? name : namespaces.Contains(owner) ? owner : null;
+        }
+
+        /// <summary>"folder -> other folder" for every file whose using lines reach another folder's namespace.</summary>
+        public Dictionary<string, List<string>> UsesBetweenFolders()
+        {
+            // A namespace belongs to the top folder that holds most of its files.
+            Dictionary<string, string> owners = files
+                .Where(f => f.Namespace is not null && f.Namespace.StartsWith("Corvane.Game.", StringComparison.Ordinal))
+                .GroupBy(f => f.Namespace!)
+                .ToDictionary(g => g.Key, g => g.GroupBy(f => f.Folder).OrderByDescending(h => h.Count()).ThenBy(h => h.Key, StringComparer.Ordinal).First().Key);
+            var namespaces = owners.Keys.ToHashSet();
+            Dictionary<string, List<string>> uses = [];
+            foreach ((string folder, string file, _, string[] usings) in files)
+            {
+                foreach (string other in usings.Select(u => Reached(u, namespaces)).OfType<string>().Select(ns => owners[ns]).Distinct())
+                {
+                    if (other != folder)
+                    {
+                        string use = $"{folder} -> {other}";
+                        if (!uses.TryGetValue(use, out List<string>? where))
+                        {
+                            uses[use] = where = [];
+                        }
+
+                        where.Add(file);
+                    }
+                }
+            }
+
+            return uses;
+        }
+
+        [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;")]
+        private static partial Regex NamespaceLine();
+
+        [GeneratedRegex(@"^using\s+(?:static\s+|\w+\s*=\s*)?([\w.]+)\s*;")]
+        private static partial Regex UsingLine();
+    }
+}
