@@ -2,7 +2,6 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Drawing;
 
-[Collection("scene")]
 public sealed class FrameCostTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));

@@ -4,7 +4,6 @@ namespace Corvane.Engine.Tests.Drawing;
 /// A host that skips drawing a frame (a slow frame catching up) must not lose what that frame drew into a texture:
 /// a picture drawn once, such as a shop card's, would stay blank for good.
 /// </summary>
-[Collection("scene")]
 public sealed class FrameOutputTests : IDisposable
 {
     private readonly Engine.Scene scene = new();

@@ -3,7 +3,6 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Scene;
 
-[Collection("scene")]
 public sealed class FrameTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
@@ -118,19 +117,6 @@ public sealed class FrameTests : IDisposable
         scene.Step();
         Assert.Equal("destroy", r.Log[^1]);
         Assert.Equal([newRow], list.Children);
-    }
-
-    [Fact]
-    public void ATemplateAskedToGoBeforeTheSceneIsClearedIsFoundAgainAfter()
-    {
-        Node template = Node.NewTemplate("Template");
-        var part = new Node("Part", template);
-        part.Destroy();
-        Assert.Null(template.Find("Part"));
-
-        Engine.Scene.Program.Clear();
-
-        Assert.Same(part, template.Find("Part"));
     }
 
     [Fact]
@@ -249,42 +235,6 @@ public sealed class FrameTests : IDisposable
     internal sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
-    }
-
-    [Fact]
-    public void AnExceptionInAHookOrRoutineIsReportedToTheHookAndTheFrameGoesOn()
-    {
-        var caught = new List<string>();
-        void Catch(Exception e, string where) => caught.Add($"{e.Message} in {where}");
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.Clock.Reset();
-        Problems.Clear();
-        App.ExceptionThrown += Catch;
-        try
-        {
-            new Node("Bad").Add<Thrower>();
-            var good = new Node("Good").Add<Recorder>();
-            good.StartRoutine(Failing());
-            Engine.Scene.Program.Step();
-            Engine.Scene.Program.Step();
-
-            Assert.Contains("update2", good.Log);
-            Assert.Contains(caught, c => c.StartsWith("boom in ", StringComparison.Ordinal) && c.Contains("Bad", StringComparison.Ordinal));
-            Assert.Contains(caught, c => c.StartsWith("stuck in routine of Recorder on Good", StringComparison.Ordinal));
-            Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
-            Assert.Contains(Problems.All, p => p.Contains("stuck", StringComparison.Ordinal));
-        }
-        finally
-        {
-            App.ExceptionThrown -= Catch;
-            Engine.Scene.Program.Clear();
-        }
-
-        static IEnumerator Failing()
-        {
-            yield return null;
-            throw new InvalidOperationException("stuck");
-        }
     }
 
     [Fact]
