@@ -1,7 +1,6 @@
 namespace Corvane.Engine.Tests.UI;
 
 /// <summary>A clean scene at the reference size, with helpers that play input through the real frame.</summary>
-[Collection("scene")]
 public abstract class UiTest : IDisposable
 {
     /// <summary>The test's own scene, stepped and fed by it alone.</summary>
