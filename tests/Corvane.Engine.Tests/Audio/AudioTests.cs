@@ -3,7 +3,6 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Audio;
 
-[Collection("scene")]
 public sealed class AudioTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
