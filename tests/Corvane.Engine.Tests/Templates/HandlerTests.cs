@@ -5,6 +5,8 @@ namespace Corvane.Engine.Tests.Templates;
 [Collection("scene")]
 public sealed class HandlerTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private const string Dialog = """
         <Node name="Dialog">
           <Script type="ShopScript" />
@@ -19,20 +21,20 @@ public sealed class HandlerTests : IDisposable
 
     public HandlerTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
+        scene.Clear();
+        scene.Problems.Clear();
         Widgets.Register();
         ShopScript.Calls.Clear();
     }
 
-    public void Dispose() => Engine.Scene.Program.Clear();
+    public void Dispose() => scene.Clear();
 
     [Fact]
     public void EachCopyCallsItsOwnNearestHandlerWithItsArguments()
     {
-        Node template = Engine.Templates.Parse(Dialog, "Dialog.xml");
-        Node first = template.Instantiate();
-        Node second = template.Instantiate();
+        Node template = scene.Templates.Parse(Dialog, "Dialog.xml");
+        Node first = template.InstantiateIn(scene);
+        Node second = template.InstantiateIn(scene);
         second.Name = "Second";
 
         second.Get<TButton>("Close").Click();
@@ -48,8 +50,8 @@ public sealed class HandlerTests : IDisposable
     [Fact]
     public void ACopyOfALiveNodeBindsOnceAndAnUnboundTargetFallsBackToTheScene()
     {
-        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
-        Node button = live["Close"].Instantiate();
+        Node live = scene.Templates.Parse(Dialog, "Dialog.xml").InstantiateIn(scene);
+        Node button = live["Close"].InstantiateIn(scene);
         button.Get<TButton>().Click();
 
         Assert.Equal(["close Dialog"], ShopScript.Calls);
@@ -58,13 +60,13 @@ public sealed class HandlerTests : IDisposable
     [Fact]
     public void AHandlerThatThrowsIsReportedAndAMissingTargetToo()
     {
-        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
+        Node live = scene.Templates.Parse(Dialog, "Dialog.xml").InstantiateIn(scene);
         live.Get<TButton>("Fail").Click();
         live.Get<ShopScript>().DestroyNow();
         live.Get<TButton>("Close").Click();
 
-        Assert.Contains(Problems.All, p => p.StartsWith("exception: ShopScript.OnFail on Dialog/Fail: InvalidOperationException: broken"));
-        Assert.Contains("missing handler target: ShopScript.OnClose for Dialog/Close", Problems.All);
+        Assert.Contains(scene.Problems.All, p => p.StartsWith("exception: ShopScript.OnFail on Dialog/Fail: InvalidOperationException: broken"));
+        Assert.Contains("missing handler target: ShopScript.OnClose for Dialog/Close", scene.Problems.All);
     }
 }
 
@@ -73,6 +75,6 @@ internal static class ComponentTestExtensions
     public static void DestroyNow(this Component c)
     {
         c.Destroy();
-        Engine.Scene.Program.FlushDestroyed();
+        c.Scene.FlushDestroyed();
     }
 }

@@ -8,20 +8,22 @@ namespace Corvane.Engine.Tests.Templates;
 [Collection("scene")]
 public sealed class WidgetTemplateTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-bundle").FullName;
 
     public WidgetTemplateTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
+        scene.Clear();
+        scene.Problems.Clear();
         ShopScript.Calls.Clear();
-        Engine.Templates.Reset();
+        scene.Templates.Reset();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Templates.Reset();
+        scene.Clear();
+        scene.Templates.Reset();
         foreach (Bundle b in Bundle.OpenBundles.ToArray())
         {
             b.Dispose();
@@ -33,14 +35,14 @@ public sealed class WidgetTemplateTests : IDisposable
     [Fact]
     public void ACopyOfALiveButtonCallsItsHandlerOnce()
     {
-        Node template = Engine.Templates.Parse("""
+        Node template = scene.Templates.Parse("""
             <Canvas name="UI_Dialog">
               <Script type="ShopScript" />
               <Button name="Close" size="56 56" onClick="ShopScript.OnClose"><Text name="Label" text="x" /></Button>
               <Toggle name="Sound" onChange="ShopScript.OnSound" />
             </Canvas>
             """, "UI_Dialog.xml");
-        Node live = template.Instantiate();
+        Node live = template.InstantiateIn(scene);
         Node row = live["Close"].Instantiate(live);
         row.Name = "Copy";
 
@@ -61,8 +63,8 @@ public sealed class WidgetTemplateTests : IDisposable
             ["skin/base.xml"] = """<Skin><Color name="ink" value="#3a2a20" /><Style name="title" fontSize="30" outlineColor="ink" /></Skin>""",
             ["shared/Gauge.xml"] = """<Image name="Gauge" params="fill=gauge_blue; title=" size="200 24"><Image name="Fill" sprite="$fill" anchor="stretch-left" size="100 0" /></Image>""",
         });
-        Engine.Templates.Labels = (_, name) => name == "Shop_Title" ? "Shop" : null;
-        Node shop = Engine.Templates.Parse("""
+        scene.Templates.Labels = (_, name) => name == "Shop_Title" ? "Shop" : null;
+        Node shop = scene.Templates.Parse("""
             <Node name="UI_Shop" anchor="stretch">
               <Script type="ScreenHomeShop" closeButton="Panel/Close" />
               <Image name="Panel" sprite="panel_paper" size="720 460" at="0 -10">
@@ -75,8 +77,8 @@ public sealed class WidgetTemplateTests : IDisposable
                 <Animator><Clip name="Open" length="0.2"><Track path="" property="scale" keys="0:0.8 0.15:1.05 0.2:1" /></Clip></Animator>
               </Image>
             </Node>
-            """, "UI_Shop.xml", source).Instantiate();
-        Engine.Templates.Labels = null;
+            """, "UI_Shop.xml", source).InstantiateIn(scene);
+        scene.Templates.Labels = null;
 
         var script = shop.Get<ScreenHomeShop>();
         Assert.Same(shop["Panel/Close"], script.closeButton);
@@ -89,7 +91,7 @@ public sealed class WidgetTemplateTests : IDisposable
         Assert.False(list.Vertical);
         Assert.Equal(new Vector2(0, -120), shop["Panel/Bar3"].AnchoredPosition);
         Assert.Equal(0.2f, shop.Get<Animator>("Panel").LengthOf("Open"));
-        Assert.Equal(["missing sprite: panel_paper", "missing sprite: button_close", "missing sprite: gauge_green"], Problems.All);
+        Assert.Equal(["missing sprite: panel_paper", "missing sprite: button_close", "missing sprite: gauge_green"], scene.Problems.All);
     }
 
     [Fact]
