@@ -23,8 +23,6 @@ public sealed class HandlerTests : IDisposable
     {
         scene.Clear();
         scene.Problems.Clear();
-        Widgets.Register();
-        ShopScript.Calls.Clear();
     }
 
     public void Dispose() => scene.Clear();
@@ -44,7 +42,7 @@ public sealed class HandlerTests : IDisposable
         first.Get<TToggle>("Sound").Set(true);
         first.Get<TToggle>("Mute").Set(true);
 
-        Assert.Equal(["close Second", "close Dialog", "buy 3", "mode fast", "sound True", "sound False"], ShopScript.Calls);
+        Assert.Equal(["close Second", "close Dialog", "buy 3", "mode fast", "sound True", "sound False"], ShopScript.CallsIn(scene));
     }
 
     [Fact]
@@ -54,7 +52,7 @@ public sealed class HandlerTests : IDisposable
         Node button = live["Close"].InstantiateIn(scene);
         button.Get<TButton>().Click();
 
-        Assert.Equal(["close Dialog"], ShopScript.Calls);
+        Assert.Equal(["close Dialog"], ShopScript.CallsIn(scene));
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed class TemplateLoadTests : IDisposable
     public TemplateLoadTests()
     {
         scene.Problems.Clear();
-        Widgets.Register();
         Directory.CreateDirectory(Path.Combine(folder, "shared"));
         Directory.CreateDirectory(Path.Combine(folder, "skin"));
         File.WriteAllText(Path.Combine(folder, "skin", "a.xml"), """<Skin><Style name="s" fontSize="9" /></Skin>""");

@@ -32,8 +32,6 @@ public sealed class TemplateTests : IDisposable
     {
         scene.Clear();
         scene.Problems.Clear();
-        Widgets.Register();
-        ShopScript.Calls.Clear();
         scene.Templates.Labels = (category, name) => (category, name) switch
         {
             ("", "Shop_Title") => "Shop",

@@ -16,7 +16,6 @@ public sealed class WidgetTemplateTests : IDisposable
     {
         scene.Clear();
         scene.Problems.Clear();
-        ShopScript.Calls.Clear();
         scene.Templates.Reset();
     }
 
@@ -50,7 +49,7 @@ public sealed class WidgetTemplateTests : IDisposable
         row.Get<Button>().Click();
         live.Get<Toggle>("Sound").IsOn = true;
 
-        Assert.Equal(["close UI_Dialog", "close UI_Dialog", "sound True"], ShopScript.Calls);
+        Assert.Equal(["close UI_Dialog", "close UI_Dialog", "sound True"], ShopScript.CallsIn(scene));
         Assert.Equal(1, row.Get<Button>().ListenerCount);
         Assert.Equal("x", row.Get<Text>("Label").Value);
     }
