@@ -2,7 +2,6 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
 
-[Collection("scene")]
 public sealed class TemplateTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));

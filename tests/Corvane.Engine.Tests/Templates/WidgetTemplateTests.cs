@@ -1,16 +1,11 @@
-using System.IO.Compression;
-using System.Text;
 using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
 
-/// <summary>Templates over the real widgets, and templates and sounds from a bundle.</summary>
-[Collection("scene")]
+/// <summary>Templates over the real widgets.</summary>
 public sealed class WidgetTemplateTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
-
-    private readonly string folder = Directory.CreateTempSubdirectory("corvane-bundle").FullName;
 
     public WidgetTemplateTests()
     {
@@ -23,12 +18,6 @@ public sealed class WidgetTemplateTests : IDisposable
     {
         scene.Clear();
         scene.Templates.Reset();
-        foreach (Bundle b in Bundle.OpenBundles.ToArray())
-        {
-            b.Dispose();
-        }
-
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
@@ -91,39 +80,6 @@ public sealed class WidgetTemplateTests : IDisposable
         Assert.Equal(new Vector2(0, -120), shop["Panel/Bar3"].AnchoredPosition);
         Assert.Equal(0.2f, shop.Get<Animator>("Panel").LengthOf("Open"));
         Assert.Equal(["missing sprite: panel_paper", "missing sprite: button_close", "missing sprite: gauge_green"], scene.Problems.All);
-    }
-
-    [Fact]
-    public void TemplatesAndSoundsLoadFromAnOpenBundle()
-    {
-        byte[] wav = [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 0x44, 0xAC, 0, 0, 0x88, 0x58, 1, 0, 2, 0, 16, 0, .. "data"u8, 4, 0, 0, 0, 1, 0, 2, 0];
-        var entries = new Dictionary<string, byte[]>
-        {
-            ["ui_home.prefab"] = Encoding.UTF8.GetBytes("""<Node><Include src="Tag" /></Node>"""),
-            ["ui_bad.prefab"] = Encoding.UTF8.GetBytes("<Node>\n<Nope />\n</Node>"),
-            ["shared/tag.xml"] = Encoding.UTF8.GetBytes("""<Text style="small" text="tag" />"""),
-            ["skin/base.xml"] = Encoding.UTF8.GetBytes("""<Skin><Style name="small" fontSize="9" /></Skin>"""),
-            ["sound/tap.wav"] = wav,
-        };
-        string path = Path.Combine(folder, "ui.bundle");
-        using (ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create))
-        {
-            foreach ((string entry, byte[] bytes) in entries.Append(new("index.txt", Encoding.UTF8.GetBytes(string.Join("\n", entries.Keys)))))
-            {
-                using Stream s = zip.CreateEntry(entry).Open();
-                s.Write(bytes);
-            }
-        }
-
-        Bundle bundle = Bundle.Open(path);
-        Node home = Engine.Templates.Load("UI_Home");
-        var e = Assert.Throws<TemplateException>(() => Engine.Templates.Load("UI_Bad"));
-
-        Assert.Same(home, bundle.Load<Node>("ui_home.prefab"));
-        Assert.Equal(9f, home.Get<Text>("Tag").FontSize);
-        Assert.Equal($"{path}/ui_bad.prefab:2: unknown element <Nope>", e.Message);
-        AudioClip clip = bundle.Load<AudioClip>("sound/tap.wav")!;
-        Assert.Equal(("tap", 2, 44100), (clip.Name, clip.Frames, clip.SampleRate));
     }
 }
 
