@@ -1,5 +1,8 @@
 namespace Corvane.Engine.Tests.UI;
 
+// Beside the window's tests: its idle frames are measured to allocate nothing, which holds only while no other
+// test adds frame work or fills a shared cache.
+[Collection("scene")]
 public sealed class CanvasTests : UiTest
 {
     [Theory]
