@@ -3,24 +3,27 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Audio;
 
-[Collection("scene")]
 public sealed class AudioTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+    private readonly AudioMixer mixer = new();
+
     public AudioTests()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.Clock.Reset();
-        Mixer.Reset();
+        scene.Provide(mixer);
+        scene.Clear();
+        scene.Clock.Reset();
+        mixer.Reset();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Mixer.Reset();
+        scene.Clear();
+        mixer.Reset();
     }
 
     /// <summary>A wave file of one repeated frame.</summary>
-    private static byte[] Wav(int channels, int rate, int frames, short[] frame, int bits = 16, int format = 1, bool extraChunk = false)
+    private byte[] Wav(int channels, int rate, int frames, short[] frame, int bits = 16, int format = 1, bool extraChunk = false)
     {
         int dataBytes = frames * channels * 2;
         using var stream = new MemoryStream();
@@ -57,7 +60,7 @@ public sealed class AudioTests : IDisposable
     }
 
     /// <summary>A wave file whose every sample differs from the one before, on each channel.</summary>
-    private static byte[] Ramp(int channels, int rate, int frames)
+    private byte[] Ramp(int channels, int rate, int frames)
     {
         byte[] head = Wav(channels, rate, frames, new short[channels]);
         Span<byte> data = head.AsSpan(44);
@@ -70,9 +73,9 @@ public sealed class AudioTests : IDisposable
     }
 
     /// <summary>What the mixer gives for the clip looping, in reads of a game frame, with a seek back part of the way.</summary>
-    private static float[] Heard(AudioClip clip, int reads, int seekAt, float seekTo)
+    private float[] Heard(AudioClip clip, int reads, int seekAt, float seekTo)
     {
-        Mixer.Reset();
+        mixer.Reset();
         AudioSource source = Source(clip);
         source.Loop = true;
         source.Play();
@@ -84,25 +87,25 @@ public sealed class AudioTests : IDisposable
                 source.Time = seekTo;
             }
 
-            Mixer.Read(heard.AsSpan(r * 2 * 1470, 2 * 1470));
+            mixer.Read(heard.AsSpan(r * 2 * 1470, 2 * 1470));
         }
 
         source.Stop();
         return heard;
     }
 
-    private static AudioSource Source(AudioClip clip)
+    private AudioSource Source(AudioClip clip)
     {
-        var source = new Node("Sound").Add<AudioSource>();
+        var source = new Node("Sound", scene).Add<AudioSource>();
         source.Clip = clip;
         return source;
     }
 
-    private static void Frames(int n)
+    private void Frames(int n)
     {
         for (int i = 0; i < n; i++)
         {
-            Engine.Scene.Program.Step();
+            scene.Step();
         }
     }
 
@@ -144,7 +147,7 @@ public sealed class AudioTests : IDisposable
         loop.Play();
         Source(once).Play();
         Assert.False(looped.IsLoaded);
-        Mixer.Read(new float[64]);
+        mixer.Read(new float[64]);
         Assert.Equal((true, 1), (looped.IsLoaded, reads));
 
         // The short clip ends at once; the looping one plays on past the idle time and keeps its samples.
@@ -155,7 +158,7 @@ public sealed class AudioTests : IDisposable
         Frames(Mixer.IdleFrames + (2 * Clock.FrameRate));
         Assert.False(looped.IsLoaded);
         loop.Play();
-        Mixer.Read(new float[64]);
+        mixer.Read(new float[64]);
         Assert.Equal((true, 2), (looped.IsLoaded, reads));
     }
 
@@ -166,7 +169,7 @@ public sealed class AudioTests : IDisposable
         AudioClip music = AudioClip.FromWavFile(wave, () => wave, "music");
         AudioSource source = Source(music);
         source.Play();
-        Mixer.Read(new float[64]);
+        mixer.Read(new float[64]);
         source.Stop();
 
         Frames(Mixer.LongIdleFrames + Clock.FrameRate);
@@ -203,27 +206,46 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void AStreamingClipWhoseFileStopsShortPlaysOnInSilenceAndSaysSoOnce()
     {
-        Problems.Clear();
-        int frames = 1000 * (Mixer.LongClipSeconds + 1);
-        byte[] wave = Wav(1, 1000, frames, [5000]);
-        byte[] cut = wave[..(44 + 2000)];
-        AudioClip music = AudioClip.FromWavFile(wave[..AudioClip.HeadBytes], (_, _) => false, () => new MemoryStream(cut), "music", wave.Length);
-        AudioSource source = Source(music);
-        source.Play();
-        var buffer = new float[2 * 1470];
+        // A clip is no scene's: what it cannot read goes to the program's list, which other tests fill meanwhile.
+        var said = new List<string>();
+        void Heard(string entry)
+        {
+            if (entry.Contains("music", StringComparison.Ordinal))
+            {
+                lock (said)
+                {
+                    said.Add(entry);
+                }
+            }
+        }
 
-        Mixer.Read(buffer);
-        Mixer.Read(buffer);
+        ProblemSink.Program.Reported += Heard;
+        try
+        {
+            int frames = 1000 * (Mixer.LongClipSeconds + 1);
+            byte[] wave = Wav(1, 1000, frames, [5000]);
+            byte[] cut = wave[..(44 + 2000)];
+            AudioClip music = AudioClip.FromWavFile(wave[..AudioClip.HeadBytes], (_, _) => false, () => new MemoryStream(cut), "music", wave.Length);
+            AudioSource source = Source(music);
+            source.Play();
+            var buffer = new float[2 * 1470];
 
-        Assert.All(buffer, x => Assert.Equal(0f, x));
-        Assert.Equal(["unreadable sound: music no longer reads from its file"], Problems.All);
-        Assert.True(source.IsPlaying);
+            mixer.Read(buffer);
+            mixer.Read(buffer);
 
-        // Let go once it stops, and its stream with it.
-        source.Stop();
-        Frames(Mixer.LongIdleFrames + Clock.FrameRate);
-        Assert.False(music.IsLoaded);
-        Problems.Clear();
+            Assert.All(buffer, x => Assert.Equal(0f, x));
+            Assert.Equal(["unreadable sound: music no longer reads from its file"], said);
+            Assert.True(source.IsPlaying);
+
+            // Let go once it stops, and its stream with it.
+            source.Stop();
+            Frames(Mixer.LongIdleFrames + Clock.FrameRate);
+            Assert.False(music.IsLoaded);
+        }
+        finally
+        {
+            ProblemSink.Program.Reported -= Heard;
+        }
     }
 
     [Theory]
@@ -315,7 +337,7 @@ public sealed class AudioTests : IDisposable
         Span<float> buffer = stackalloc float[2 * 300];
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Mixer.Read(buffer);
+        mixer.Read(buffer);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -325,7 +347,7 @@ public sealed class AudioTests : IDisposable
         // The stereo clip lasts 100 frames of output, the mono one at half the rate 200.
         Assert.Equal(0.25f, buffer[2 * 150], 3);
         Assert.Equal(0f, buffer[2 * 250]);
-        Assert.Equal(0, Mixer.ActiveVoices);
+        Assert.Equal(0, mixer.ActiveVoices);
     }
 
     [Fact]
@@ -335,13 +357,13 @@ public sealed class AudioTests : IDisposable
         AudioClip longClip = AudioClip.FromWav(Wav(1, 44100, 44100, [1000]));
         AudioSource first = Source(shortClip);
         first.Play();
-        Mixer.Read(stackalloc float[100]);
+        mixer.Read(stackalloc float[100]);
         AudioSource second = Source(longClip);
         second.Play();
 
         first.Stop();
         Span<float> buffer = stackalloc float[4];
-        Mixer.Read(buffer);
+        mixer.Read(buffer);
 
         Assert.Equal(1000f / 32768, buffer[0], 4);
     }

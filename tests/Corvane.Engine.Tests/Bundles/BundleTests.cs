@@ -14,6 +14,7 @@ public sealed class BundleTests : IDisposable
     {
         Resources.Close();
         opened.ForEach(b => b.Dispose());
+        Engine.Templates.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -237,5 +238,40 @@ public sealed class BundleTests : IDisposable
         // A faulty atlas does not hide the sprites of the others.
         Assert.Null(Sprites.Find("gem"));
         Assert.Contains(Problems.All, p => p.Contains("ui/broken.atlas"));
+    }
+
+    [Fact]
+    public void TemplatesAndSoundsLoadFromAnOpenBundle()
+    {
+        Engine.Templates.Reset();
+        byte[] wav = [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 0x44, 0xAC, 0, 0, 0x88, 0x58, 1, 0, 2, 0, 16, 0, .. "data"u8, 4, 0, 0, 0, 1, 0, 2, 0];
+        var entries = new Dictionary<string, byte[]>
+        {
+            ["ui_home.prefab"] = Encoding.UTF8.GetBytes("""<Node><Include src="Tag" /></Node>"""),
+            ["ui_bad.prefab"] = Encoding.UTF8.GetBytes("<Node>\n<Nope />\n</Node>"),
+            ["shared/tag.xml"] = Encoding.UTF8.GetBytes("""<Text style="small" text="tag" />"""),
+            ["skin/base.xml"] = Encoding.UTF8.GetBytes("""<Skin><Style name="small" fontSize="9" /></Skin>"""),
+            ["sound/tap.wav"] = wav,
+        };
+        string path = Path.Combine(folder, "ui.bundle");
+        using (ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            foreach ((string entry, byte[] bytes) in entries.Append(new("index.txt", Encoding.UTF8.GetBytes(string.Join("\n", entries.Keys)))))
+            {
+                using Stream s = zip.CreateEntry(entry).Open();
+                s.Write(bytes);
+            }
+        }
+
+        Bundle bundle = Bundle.Open(path);
+        opened.Add(bundle);
+        Node home = Engine.Templates.Load("UI_Home");
+        var e = Assert.Throws<TemplateException>(() => Engine.Templates.Load("UI_Bad"));
+
+        Assert.Same(home, bundle.Load<Node>("ui_home.prefab"));
+        Assert.Equal(9f, home.Get<Text>("Tag").FontSize);
+        Assert.Equal($"{path}/ui_bad.prefab:2: unknown element <Nope>", e.Message);
+        AudioClip clip = bundle.Load<AudioClip>("sound/tap.wav")!;
+        Assert.Equal(("tap", 2, 44100), (clip.Name, clip.Frames, clip.SampleRate));
     }
 }

@@ -2,23 +2,24 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Drawing;
 
-[Collection("scene")]
 public sealed class RenderPassTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private static readonly List<string> Drawn = [];
 
     public RenderPassTests()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.FrameOutput.Recycle();
-        Problems.Clear();
+        scene.Clear();
+        scene.FrameOutput.Recycle();
+        scene.Problems.Clear();
         Drawn.Clear();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.FrameOutput.Recycle();
+        scene.Clear();
+        scene.FrameOutput.Recycle();
     }
 
     private sealed class Probe : Renderer
@@ -71,17 +72,18 @@ public sealed class RenderPassTests : IDisposable
         }
     }
 
-    private static Camera NewCamera(string name, float depth = 0)
+    private Camera NewCamera(string name, float depth = 0)
     {
-        var node = new Node(name) { LocalPosition = new Vector3(0, 0, -10) };
+        var node = new Node(name, scene) { LocalPosition = new Vector3(0, 0, -10) };
         Camera camera = node.Add<Camera>();
         camera.Depth = depth;
         return camera;
     }
 
-    private static Probe Put(string name, float z, int queue = 3000, Node? parent = null)
+    private Probe Put(string name, float z, int queue = 3000, Node? parent = null)
     {
-        var node = new Node(name, parent) { LocalPosition = new Vector3(0, 0, z) };
+        Node node = parent == null ? new Node(name, scene) : new Node(name, parent);
+        node.LocalPosition = new Vector3(0, 0, z);
         Probe p = node.Add<Probe>();
         p.RenderQueue = queue;
         return p;
@@ -113,7 +115,7 @@ public sealed class RenderPassTests : IDisposable
         Put("inactive", 0).Node.SetActive(false);
         Put("disabled", 0).Enabled = false;
         Put("otherLayer", 0).Node.Layer = 8;
-        var folded = new Node("folded") { Collapsed = true };
+        var folded = new Node("folded", scene) { Collapsed = true };
         Put("underFolded", 0, parent: folded);
         var template = Node.NewTemplate("template");
         Put("inTemplate", 0, parent: template);
@@ -136,22 +138,22 @@ public sealed class RenderPassTests : IDisposable
         back.Depth = 3; // Depth may change after enabling.
         Put("thing", 0);
 
-        Engine.Scene.Program.Step();
+        scene.Step();
 
         Assert.Equal(["thing", "precull", "prerender", "thing", "postrender"], Drawn);
-        Assert.Equal(2, Engine.Scene.Program.FrameOutput.Lists.Count);
-        DrawList toTexture = Engine.Scene.Program.FrameOutput.Lists[1];
+        Assert.Equal(2, scene.FrameOutput.Lists.Count);
+        DrawList toTexture = scene.FrameOutput.Lists[1];
         Assert.Same(back.Target, toTexture.Target);
         Assert.Equal((true, Color.Clear, new Rect(0, 0, 128, 128)), (toTexture.Clears, toTexture.Background, toTexture.Viewport));
-        Assert.Equal(front.ViewMatrix, Engine.Scene.Program.FrameOutput.Lists[0].View);
-        Assert.Equal(front.ProjectionMatrix, Engine.Scene.Program.FrameOutput.Lists[0].Projection);
-        Assert.Equal((null, false, new Rect(0, 0, Engine.Scene.Program.Display.Width, Engine.Scene.Program.Display.Height)), (Engine.Scene.Program.FrameOutput.Lists[0].Target, Engine.Scene.Program.FrameOutput.Lists[0].Clears, Engine.Scene.Program.FrameOutput.Lists[0].Viewport));
+        Assert.Equal(front.ViewMatrix, scene.FrameOutput.Lists[0].View);
+        Assert.Equal(front.ProjectionMatrix, scene.FrameOutput.Lists[0].Projection);
+        Assert.Equal((null, false, new Rect(0, 0, scene.Display.Width, scene.Display.Height)), (scene.FrameOutput.Lists[0].Target, scene.FrameOutput.Lists[0].Clears, scene.FrameOutput.Lists[0].Viewport));
 
         // The camera switched itself off after one picture; the next frame starts from fresh lists.
         Drawn.Clear();
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.Equal(["thing"], Drawn);
-        Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        Assert.Single(scene.FrameOutput.Lists);
     }
 
     [Fact]
@@ -188,11 +190,11 @@ public sealed class RenderPassTests : IDisposable
         Put("icon", 0).Node.Layer = 9;
         Put("world", 0);
 
-        Engine.Scene.Program.Step();
+        scene.Step();
 
-        Assert.Equal(51, Engine.Scene.Program.FrameOutput.Lists.Count);
-        Assert.Equal(pass.Targets, Engine.Scene.Program.FrameOutput.Lists.Take(50).Select(l => l.Target));
-        Assert.Null(Engine.Scene.Program.FrameOutput.Lists[50].Target);
+        Assert.Equal(51, scene.FrameOutput.Lists.Count);
+        Assert.Equal(pass.Targets, scene.FrameOutput.Lists.Take(50).Select(l => l.Target));
+        Assert.Null(scene.FrameOutput.Lists[50].Target);
         Assert.Equal([.. Enumerable.Repeat("icon", 50), "world"], Drawn);
     }
 
@@ -207,7 +209,7 @@ public sealed class RenderPassTests : IDisposable
         camera.Render();
 
         Assert.Equal(["before", "after"], Drawn);
-        Assert.Contains(Problems.All, p => p.Contains("broken probe") && p.Contains("broken"));
+        Assert.Contains(scene.Problems.All, p => p.Contains("broken probe") && p.Contains("broken"));
 
         // A hook that renders its own camera is refused rather than recursing.
         IconPass loop = camera.Node.Add<IconPass>();
@@ -216,13 +218,13 @@ public sealed class RenderPassTests : IDisposable
         Drawn.Clear();
         camera.Render();
         Assert.Equal(["before", "after"], Drawn);
-        Assert.Contains("camera renders itself: Camera", Problems.All);
+        Assert.Contains("camera renders itself: Camera", scene.Problems.All);
     }
 
     [Fact]
     public void AScreenPixelListMapsTheWindowOntoClipSpace()
     {
-        DrawList list = Engine.Scene.Program.FrameOutput.Begin();
+        DrawList list = scene.FrameOutput.Begin();
         list.UseScreenPixels(1136, 640);
 
         Matrix4x4 toClip = list.View * list.Projection;

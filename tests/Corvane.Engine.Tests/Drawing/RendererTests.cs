@@ -2,25 +2,26 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Drawing;
 
-[Collection("scene")]
 public sealed class RendererTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private readonly Camera camera;
 
     public RendererTests()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.FrameOutput.Recycle();
-        camera = new Node("Camera") { LocalPosition = new Vector3(0, 0, -10) }.Add<Camera>();
+        scene.Clear();
+        scene.FrameOutput.Recycle();
+        camera = new Node("Camera", scene) { LocalPosition = new Vector3(0, 0, -10) }.Add<Camera>();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.FrameOutput.Recycle();
+        scene.Clear();
+        scene.FrameOutput.Recycle();
     }
 
-    private static Vector3[] Positions(DrawList list) => [.. list.Vertices.ToArray().Select(v => v.Position)];
+    private Vector3[] Positions(DrawList list) => [.. list.Vertices.ToArray().Select(v => v.Position)];
 
     [Theory]
     [InlineData(false, false, -1, -0.5f, 3, 1.5f)]
@@ -31,7 +32,7 @@ public sealed class RendererTests : IDisposable
         // 40 x 20 pixels at 10 a unit: 4 x 2 units, pivot a quarter from the left and the bottom.
         var texture = new Texture(64, 32, name: "sheet");
         var sprite = new Sprite(texture, new Rect(8, 4, 40, 20), new Vector2(0.25f, 0.25f), pixelsPerUnit: 10);
-        var node = new Node("Sprite") { LocalPosition = new Vector3(0, 0, 1) };
+        var node = new Node("Sprite", scene) { LocalPosition = new Vector3(0, 0, 1) };
         SpriteRenderer r = node.Add<SpriteRenderer>();
         (r.Sprite, r.FlipX, r.FlipY, r.Color) = (sprite, flipX, flipY, Color.Red);
 
@@ -54,7 +55,7 @@ public sealed class RendererTests : IDisposable
     [InlineData(BlendMode.Subtractive, BlendMode.Subtractive)]
     public void ATintAboveOneBrightensWithASecondPassOfWhatLiesAbove(BlendMode blend, BlendMode secondPass)
     {
-        var node = new Node("Lit");
+        var node = new Node("Lit", scene);
         SpriteRenderer r = node.Add<SpriteRenderer>();
         r.Sprite = new Sprite(new Texture(8, 8, name: "lit"));
         r.Material = new Material("lit") { Blend = blend };
@@ -74,11 +75,11 @@ public sealed class RendererTests : IDisposable
         var sprite = new Sprite(new Texture(8, 8, name: "one"));
         for (int i = 0; i < 3; i++)
         {
-            new Node($"S{i}") { LocalPosition = new Vector3(i, 0, 0) }.Add<SpriteRenderer>().Sprite = sprite;
+            new Node($"S{i}", scene) { LocalPosition = new Vector3(i, 0, 0) }.Add<SpriteRenderer>().Sprite = sprite;
         }
 
         // Nearest and so drawn last, additive: a batch of its own.
-        SpriteRenderer glow = new Node("Glow") { LocalPosition = new Vector3(0, 0, -1) }.Add<SpriteRenderer>();
+        SpriteRenderer glow = new Node("Glow", scene) { LocalPosition = new Vector3(0, 0, -1) }.Add<SpriteRenderer>();
         (glow.Sprite, glow.Material) = (sprite, new Material("Glow", BlendMode.Additive));
 
         DrawList list = camera.Render();
@@ -89,7 +90,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void LineFacesTheCameraWithItsWidthAndMitresItsCorners()
     {
-        LineRenderer line = new Node("Line").Add<LineRenderer>();
+        LineRenderer line = new Node("Line", scene).Add<LineRenderer>();
         line.Width = 0.2f;
         line.RenderQueue = 3901;
         line.SetPoints([new Vector3(0, 0, 0), new Vector3(2, 0, 0), new Vector3(2, 2, 0), new Vector3(2, 2, 0)]);
@@ -123,7 +124,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void ParticlesWaitEmitForTheirDurationAndPlayUntilTheLastHasDied()
     {
-        Particles fx = new Node("Sparks").Add<Particles>();
+        Particles fx = new Node("Sparks", scene).Add<Particles>();
         (fx.Delay, fx.Duration, fx.Lifetime, fx.Rate, fx.Burst) = (0.5f, 1f, 0.25f, 10, 3);
         Assert.True(fx.IsPlaying);
 
@@ -147,7 +148,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void LoopingParticlesBurstEveryCycleUntilStopped()
     {
-        Particles fx = new Node("Smoke").Add<Particles>();
+        Particles fx = new Node("Smoke", scene).Add<Particles>();
         (fx.Duration, fx.Lifetime, fx.Rate, fx.Burst, fx.Loop, fx.MaxParticles) = (0.5f, 10f, 0, 2, true, 100);
 
         fx.Step(1.25f); // cycles begin at 0, 0.5 and 1.0
@@ -164,11 +165,11 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void ParticlesHoldStillWhileTheGameIsPaused()
     {
-        Particles fx = new Node("Sparks").Add<Particles>();
+        Particles fx = new Node("Sparks", scene).Add<Particles>();
         fx.Rate = 30;
-        Engine.Scene.Program.Step(paused: true);
+        scene.Step(paused: true);
         Assert.Equal(0, fx.ParticleCount);
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.Equal(1, fx.ParticleCount);
     }
 }

@@ -3,19 +3,20 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Scene;
 
-[Collection("scene")]
 public sealed class FrameTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     public FrameTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        Engine.Scene.Program.Clock.Reset();
+        scene.Clear();
+        scene.Problems.Clear();
+        scene.Clock.Reset();
     }
 
-    public void Dispose() => Engine.Scene.Program.Clear();
+    public void Dispose() => scene.Clear();
 
-    private sealed class Recorder : Component
+    internal sealed class Recorder : Component
     {
         public List<string> Log { get; } = [];
 
@@ -25,9 +26,9 @@ public sealed class FrameTests : IDisposable
 
         protected override void Start() => Log.Add("start");
 
-        protected override void Update() => Log.Add($"update{Engine.Scene.Program.Clock.FrameCount}");
+        protected override void Update() => Log.Add($"update{Scene.Clock.FrameCount}");
 
-        protected override void LateUpdate() => Log.Add($"late{Engine.Scene.Program.Clock.FrameCount}");
+        protected override void LateUpdate() => Log.Add($"late{Scene.Clock.FrameCount}");
 
         protected override void OnDisable() => Log.Add("disable");
 
@@ -35,35 +36,35 @@ public sealed class FrameTests : IDisposable
 
         public IEnumerator Counting()
         {
-            Log.Add($"r0@{Engine.Scene.Program.Clock.FrameCount}");
+            Log.Add($"r0@{Scene.Clock.FrameCount}");
             yield return null;
-            Log.Add($"r1@{Engine.Scene.Program.Clock.FrameCount}");
+            Log.Add($"r1@{Scene.Clock.FrameCount}");
             yield return Inner();
-            Log.Add($"r3@{Engine.Scene.Program.Clock.FrameCount}");
+            Log.Add($"r3@{Scene.Clock.FrameCount}");
         }
 
         private IEnumerator Inner()
         {
             yield return null;
-            Log.Add($"r2@{Engine.Scene.Program.Clock.FrameCount}");
+            Log.Add($"r2@{Scene.Clock.FrameCount}");
         }
     }
 
     [Fact]
     public void HooksRunInFrameOrderAndDestructionWaitsForTheFrameEnd()
     {
-        var node = new Node("A");
+        var node = new Node("A", scene);
         var r = node.Add<Recorder>();
         Assert.Equal(["awake", "enable"], r.Log);
 
-        Engine.Scene.Program.Step();
+        scene.Step();
         node.Destroy();
         Assert.False(node.IsDestroyed);
-        Engine.Scene.Program.Step();
+        scene.Step();
 
         Assert.Equal(["awake", "enable", "start", "update1", "late1", "update2", "late2", "disable", "destroy"], r.Log);
         Assert.True(node.IsDestroyed);
-        Assert.Null(Engine.Scene.Program.Find("A"));
+        Assert.Null(scene.Find("A"));
     }
 
     /// <summary>
@@ -73,34 +74,34 @@ public sealed class FrameTests : IDisposable
     [Fact]
     public void AComponentSearchOfTheScenePassesOverAnInactiveRootWhoseChildrenStandActive()
     {
-        var template = new Node("Template");
+        var template = new Node("Template", scene);
         var kept = new Node("Screen", template).Add<Recorder>();
         template.SetActive(false);
-        var copy = new Node("Copy");
+        var copy = new Node("Copy", scene);
         var live = new Node("Screen", copy).Add<Recorder>();
 
-        Assert.Same(live, Engine.Scene.Program.FindComponent<Recorder>());
+        Assert.Same(live, scene.FindComponent<Recorder>());
         copy.SetActive(false);
-        Assert.Null(Engine.Scene.Program.FindComponent<Recorder>());
+        Assert.Null(scene.FindComponent<Recorder>());
         template.SetActive(true);
-        Assert.Same(kept, Engine.Scene.Program.FindComponent<Recorder>());
+        Assert.Same(kept, scene.FindComponent<Recorder>());
     }
 
     [Fact]
     public void AListRebuiltInOneFrameFindsOnlyItsNewRowsWhileTheOldOnesStillRunTillTheFrameEnds()
     {
-        var list = new Node("List");
+        var list = new Node("List", scene);
         var oldRow = new Node("Row", list);
         _ = new Node("Label", oldRow);
         var r = oldRow.Add<Recorder>();
-        Engine.Scene.Program.Step();
+        scene.Step();
 
         list.DestroyChildren();
         var newRow = new Node("Row", list);
 
         Assert.Same(newRow, list.Find("Row"));
         Assert.Null(list.Find("Row/Label"));
-        Assert.Same(newRow, Engine.Scene.Program.Find("List/Row"));
+        Assert.Same(newRow, scene.Find("List/Row"));
         Assert.Equal([newRow], list.StayingChildren);
         var fresh = newRow.Add<Recorder>();
         Assert.Same(fresh, list.GetInChildren<Recorder>());
@@ -110,37 +111,24 @@ public sealed class FrameTests : IDisposable
         Assert.True(oldRow.IsGoing);
 
         // A copy of the list made before the frame's end carries only the row that stays.
-        Node copy = list.Instantiate();
+        Node copy = list.InstantiateIn(scene);
         Assert.Single(copy.Children);
 
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.Equal("destroy", r.Log[^1]);
         Assert.Equal([newRow], list.Children);
     }
 
     [Fact]
-    public void ATemplateAskedToGoBeforeTheSceneIsClearedIsFoundAgainAfter()
-    {
-        Node template = Node.NewTemplate("Template");
-        var part = new Node("Part", template);
-        part.Destroy();
-        Assert.Null(template.Find("Part"));
-
-        Engine.Scene.Program.Clear();
-
-        Assert.Same(part, template.Find("Part"));
-    }
-
-    [Fact]
     public void RoutinesRunTheirFirstStepAtOnceNestAndEndWithTheirNode()
     {
-        var node = new Node("A");
+        var node = new Node("A", scene);
         var r = node.Add<Recorder>();
         Routine routine = r.StartRoutine(r.Counting());
         Assert.Contains("r0@0", r.Log);
         for (int i = 0; i < 3; i++)
         {
-            Engine.Scene.Program.Step();
+            scene.Step();
         }
 
         Assert.Contains("r1@1", r.Log);
@@ -150,7 +138,7 @@ public sealed class FrameTests : IDisposable
 
         Routine second = r.StartRoutine(r.Counting());
         node.SetActive(false);
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.True(second.IsDone);
         Assert.Equal(1, r.Log.Count(l => l.StartsWith("r1", StringComparison.Ordinal)));
     }
@@ -158,19 +146,19 @@ public sealed class FrameTests : IDisposable
     [Fact]
     public void ABatchedRoutineLetsAFramePassOnlyEveryFewStepsAndStillWaitsForWhatItWaitsOn()
     {
-        var node = new Node("A");
+        var node = new Node("A", scene);
         var r = node.Add<Recorder>();
         bool ready = false;
         Routine routine = r.StartRoutine(Wait.Batched(Steps(), 3));
 
         // Seven one-frame steps, in two nested routines, three a frame; then a wait that a frame cannot end.
-        Engine.Scene.Program.Step();
-        Engine.Scene.Program.Step();
-        Engine.Scene.Program.Step();
+        scene.Step();
+        scene.Step();
+        scene.Step();
         Assert.Equal(["s0@0", "s1@0", "s2@0", "s3@1", "s4@1", "s5@1", "s6@2"], r.Log.Where(l => l[0] == 's' && char.IsDigit(l[1])));
         Assert.False(routine.IsDone);
         ready = true;
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.True(routine.IsDone);
         Assert.Contains("after@4", r.Log);
 
@@ -179,14 +167,14 @@ public sealed class FrameTests : IDisposable
             yield return Part(0, 4);
             yield return Part(4, 3);
             yield return Wait.Until(() => ready);
-            r.Log.Add($"after@{Engine.Scene.Program.Clock.FrameCount}");
+            r.Log.Add($"after@{scene.Clock.FrameCount}");
         }
 
         IEnumerator Part(int first, int count)
         {
             for (int i = first; i < first + count; i++)
             {
-                r.Log.Add($"s{i}@{Engine.Scene.Program.Clock.FrameCount}");
+                r.Log.Add($"s{i}@{scene.Clock.FrameCount}");
                 yield return null;
             }
         }
@@ -195,7 +183,7 @@ public sealed class FrameTests : IDisposable
     [Fact]
     public void HidingANodeDisablesItsOwnComponentsAndShowingItEnablesThemAgain()
     {
-        var node = new Node("A");
+        var node = new Node("A", scene);
         var r = node.Add<Recorder>();
         node.SetActive(false);
         node.SetActive(true);
@@ -208,8 +196,8 @@ public sealed class FrameTests : IDisposable
     [InlineData("move under a shown node")]
     public void AComponentHiddenBeforeItsFirstFrameStartsInTheFrameItIsShown(string how)
     {
-        var hidden = new Node("Hidden");
-        var shown = new Node("Shown");
+        var hidden = new Node("Hidden", scene);
+        var shown = new Node("Shown", scene);
         var node = new Node("A", hidden);
         var r = node.Add<Recorder>();
         if (how == "enable the component")
@@ -223,7 +211,7 @@ public sealed class FrameTests : IDisposable
 
         for (int i = 0; i < 3; i++)
         {
-            Engine.Scene.Program.Step();
+            scene.Step();
         }
 
         Assert.DoesNotContain("start", r.Log);
@@ -240,66 +228,34 @@ public sealed class FrameTests : IDisposable
                 break;
         }
 
-        Engine.Scene.Program.Step();
+        scene.Step();
         Assert.Equal(["start", "update4", "late4"], r.Log.SkipWhile(l => l != "start"));
     }
 
-    private sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
-    public void AnExceptionInAHookOrRoutineIsReportedToTheHookAndTheFrameGoesOn()
-    {
-        var caught = new List<string>();
-        void Catch(Exception e, string where) => caught.Add($"{e.Message} in {where}");
-        App.ExceptionThrown += Catch;
-        try
-        {
-            new Node("Bad").Add<Thrower>();
-            var good = new Node("Good").Add<Recorder>();
-            good.StartRoutine(Failing());
-            Engine.Scene.Program.Step();
-            Engine.Scene.Program.Step();
-
-            Assert.Contains("update2", good.Log);
-            Assert.Contains(caught, c => c.StartsWith("boom in ", StringComparison.Ordinal) && c.Contains("Bad", StringComparison.Ordinal));
-            Assert.Contains(caught, c => c.StartsWith("stuck in routine of Recorder on Good", StringComparison.Ordinal));
-            Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
-            Assert.Contains(Problems.All, p => p.Contains("stuck", StringComparison.Ordinal));
-        }
-        finally
-        {
-            App.ExceptionThrown -= Catch;
-        }
-
-        static IEnumerator Failing()
-        {
-            yield return null;
-            throw new InvalidOperationException("stuck");
-        }
-    }
-
-    [Fact]
     public void PathsFindInactiveNodesAndAMissIsAProblem()
     {
-        var root = new Node("Root");
+        var root = new Node("Root", scene);
         var panel = new Node("Panel", root);
         var title = new Node("Title", panel);
         panel.SetActive(false);
         Assert.Same(title, root.Find("Panel/Title"));
-        Assert.Same(title, Engine.Scene.Program.Find("Root/Panel/Title"));
+        Assert.Same(title, scene.Find("Root/Panel/Title"));
         Assert.Null(root.Find("Panel/Nope"));
         Node standIn = root["Panel/Nope"];
         Assert.False(standIn.IsInScene);
-        Assert.Contains("missing child: Root/Panel/Nope", Problems.All);
+        Assert.Contains("missing child: Root/Panel/Nope", scene.Problems.All);
     }
 
     [Fact]
     public void AnchorsFollowTheParentRectangle()
     {
-        var parent = new Node("P");
+        var parent = new Node("P", scene);
         parent.OverrideSize(new Vector2(200, 100));
         var child = new Node("C", parent)
         {
@@ -328,13 +284,13 @@ public sealed class FrameTests : IDisposable
     {
         Node template = Node.NewTemplate("T");
         var inner = new Node("Inner", template);
-        var outside = new Node("Outside");
+        var outside = new Node("Outside", scene);
         var holder = template.Add<Holder>();
         holder.Target = inner;
         holder.Items.Add(inner);
         holder.Items.Add(outside);
 
-        Node copy = template.Instantiate();
+        Node copy = template.InstantiateIn(scene);
         var copied = copy.Get<Holder>();
         Assert.Same(copy.Find("Inner"), copied.Target);
         Assert.Same(copy.Find("Inner"), copied.Items[0]);

@@ -247,4 +247,53 @@ public sealed class ProgramSceneTests : IDisposable
             FrameHooks.Add(FramePhase.AfterUpdate, 1001, "every scene's test work", static _ => { });
         }
     }
+
+    [Fact]
+    public void ATemplateAskedToGoBeforeTheSceneIsClearedIsFoundAgainAfter()
+    {
+        Node template = Node.NewTemplate("Template");
+        var part = new Node("Part", template);
+        part.Destroy();
+        Assert.Null(template.Find("Part"));
+
+        Engine.Scene.Program.Clear();
+
+        Assert.Same(part, template.Find("Part"));
+    }
+
+    [Fact]
+    public void AnExceptionInAHookOrRoutineIsReportedToTheHookAndTheFrameGoesOn()
+    {
+        var caught = new List<string>();
+        void Catch(Exception e, string where) => caught.Add($"{e.Message} in {where}");
+        Engine.Scene.Program.Clear();
+        Engine.Scene.Program.Clock.Reset();
+        Problems.Clear();
+        App.ExceptionThrown += Catch;
+        try
+        {
+            new Node("Bad").Add<FrameTests.Thrower>();
+            var good = new Node("Good").Add<FrameTests.Recorder>();
+            good.StartRoutine(Failing());
+            Engine.Scene.Program.Step();
+            Engine.Scene.Program.Step();
+
+            Assert.Contains("update2", good.Log);
+            Assert.Contains(caught, c => c.StartsWith("boom in ", StringComparison.Ordinal) && c.Contains("Bad", StringComparison.Ordinal));
+            Assert.Contains(caught, c => c.StartsWith("stuck in routine of Recorder on Good", StringComparison.Ordinal));
+            Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
+            Assert.Contains(Problems.All, p => p.Contains("stuck", StringComparison.Ordinal));
+        }
+        finally
+        {
+            App.ExceptionThrown -= Catch;
+            Engine.Scene.Program.Clear();
+        }
+
+        static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("stuck");
+        }
+    }
 }

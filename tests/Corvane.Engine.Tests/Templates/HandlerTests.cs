@@ -2,9 +2,10 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
 
-[Collection("scene")]
 public sealed class HandlerTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private const string Dialog = """
         <Node name="Dialog">
           <Script type="ShopScript" />
@@ -19,20 +20,18 @@ public sealed class HandlerTests : IDisposable
 
     public HandlerTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        Widgets.Register();
-        ShopScript.Calls.Clear();
+        scene.Clear();
+        scene.Problems.Clear();
     }
 
-    public void Dispose() => Engine.Scene.Program.Clear();
+    public void Dispose() => scene.Clear();
 
     [Fact]
     public void EachCopyCallsItsOwnNearestHandlerWithItsArguments()
     {
-        Node template = Engine.Templates.Parse(Dialog, "Dialog.xml");
-        Node first = template.Instantiate();
-        Node second = template.Instantiate();
+        Node template = scene.Templates.Parse(Dialog, "Dialog.xml");
+        Node first = template.InstantiateIn(scene);
+        Node second = template.InstantiateIn(scene);
         second.Name = "Second";
 
         second.Get<TButton>("Close").Click();
@@ -42,29 +41,29 @@ public sealed class HandlerTests : IDisposable
         first.Get<TToggle>("Sound").Set(true);
         first.Get<TToggle>("Mute").Set(true);
 
-        Assert.Equal(["close Second", "close Dialog", "buy 3", "mode fast", "sound True", "sound False"], ShopScript.Calls);
+        Assert.Equal(["close Second", "close Dialog", "buy 3", "mode fast", "sound True", "sound False"], ShopScript.CallsIn(scene));
     }
 
     [Fact]
     public void ACopyOfALiveNodeBindsOnceAndAnUnboundTargetFallsBackToTheScene()
     {
-        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
-        Node button = live["Close"].Instantiate();
+        Node live = scene.Templates.Parse(Dialog, "Dialog.xml").InstantiateIn(scene);
+        Node button = live["Close"].InstantiateIn(scene);
         button.Get<TButton>().Click();
 
-        Assert.Equal(["close Dialog"], ShopScript.Calls);
+        Assert.Equal(["close Dialog"], ShopScript.CallsIn(scene));
     }
 
     [Fact]
     public void AHandlerThatThrowsIsReportedAndAMissingTargetToo()
     {
-        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
+        Node live = scene.Templates.Parse(Dialog, "Dialog.xml").InstantiateIn(scene);
         live.Get<TButton>("Fail").Click();
         live.Get<ShopScript>().DestroyNow();
         live.Get<TButton>("Close").Click();
 
-        Assert.Contains(Problems.All, p => p.StartsWith("exception: ShopScript.OnFail on Dialog/Fail: InvalidOperationException: broken"));
-        Assert.Contains("missing handler target: ShopScript.OnClose for Dialog/Close", Problems.All);
+        Assert.Contains(scene.Problems.All, p => p.StartsWith("exception: ShopScript.OnFail on Dialog/Fail: InvalidOperationException: broken"));
+        Assert.Contains("missing handler target: ShopScript.OnClose for Dialog/Close", scene.Problems.All);
     }
 }
 
@@ -73,6 +72,6 @@ internal static class ComponentTestExtensions
     public static void DestroyNow(this Component c)
     {
         c.Destroy();
-        Engine.Scene.Program.FlushDestroyed();
+        c.Scene.FlushDestroyed();
     }
 }

@@ -2,9 +2,10 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
 
-[Collection("scene")]
 public sealed class TemplateTests : IDisposable
 {
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private static readonly Dictionary<string, string> Files = new()
     {
         ["skin/base.xml"] = """
@@ -28,11 +29,9 @@ public sealed class TemplateTests : IDisposable
 
     public TemplateTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        Widgets.Register();
-        ShopScript.Calls.Clear();
-        Engine.Templates.Labels = (category, name) => (category, name) switch
+        scene.Clear();
+        scene.Problems.Clear();
+        scene.Templates.Labels = (category, name) => (category, name) switch
         {
             ("", "Shop_Title") => "Shop",
             ("Unit", "Archer") => "Archer",
@@ -42,11 +41,11 @@ public sealed class TemplateTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Templates.Labels = null;
+        scene.Clear();
+        scene.Templates.Labels = null;
     }
 
-    private Node Build(string xml) => Engine.Templates.Parse(xml, "UI_Test.xml", source);
+    private Node Build(string xml) => scene.Templates.Parse(xml, "UI_Test.xml", source);
 
     [Fact]
     public void PlacementAnchorsPivotsAndMadeAncestors()
@@ -78,7 +77,7 @@ public sealed class TemplateTests : IDisposable
         Assert.False(root["Title/Text"].ActiveSelf);
         Assert.Equal(5, root["Title/Text"].Layer);
         Assert.False(root.IsInScene);
-        Assert.Empty(Problems.All);
+        Assert.Empty(scene.Problems.All);
     }
 
     [Fact]
@@ -100,7 +99,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((12f, "Shop"), (root.Get<TText>("B").FontSize, root.Get<TText>("B").Value));
         Assert.Equal("Archer", root.Get<TText>("C").Value);
         Assert.Equal("Nowhere", root.Get<TText>("D").Value);
-        Assert.Equal(["missing label: Nowhere"], Problems.All);
+        Assert.Equal(["missing label: Nowhere"], scene.Problems.All);
         TImage e = root.Get<TImage>("E");
         Assert.False(e.IsHitTarget);
         Assert.Same(Material.Monochrome, e.Material);
@@ -122,7 +121,7 @@ public sealed class TemplateTests : IDisposable
             </Node>
             """);
 
-        Node copy = template.Instantiate();
+        Node copy = template.InstantiateIn(scene);
         var script = copy.Get<ShopScript>();
 
         Assert.Same(copy["Panel/Close"], script.closeButton);
@@ -162,7 +161,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal("Level", root.Get<TText>("Titled/Title").Value);
         Assert.Equal("blue", root["Titled/Fill"].Tag);
         Assert.Null(root.Find("Gone"));
-        Assert.Empty(Problems.All);
+        Assert.Empty(scene.Problems.All);
     }
 
     [Fact]

@@ -1,46 +1,36 @@
-using System.IO.Compression;
-using System.Text;
 using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
 
-/// <summary>Templates over the real widgets, and templates and sounds from a bundle.</summary>
-[Collection("scene")]
+/// <summary>Templates over the real widgets.</summary>
 public sealed class WidgetTemplateTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("corvane-bundle").FullName;
+    private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
 
     public WidgetTemplateTests()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        ShopScript.Calls.Clear();
-        Engine.Templates.Reset();
+        scene.Clear();
+        scene.Problems.Clear();
+        scene.Templates.Reset();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Templates.Reset();
-        foreach (Bundle b in Bundle.OpenBundles.ToArray())
-        {
-            b.Dispose();
-        }
-
-        Directory.Delete(folder, recursive: true);
+        scene.Clear();
+        scene.Templates.Reset();
     }
 
     [Fact]
     public void ACopyOfALiveButtonCallsItsHandlerOnce()
     {
-        Node template = Engine.Templates.Parse("""
+        Node template = scene.Templates.Parse("""
             <Canvas name="UI_Dialog">
               <Script type="ShopScript" />
               <Button name="Close" size="56 56" onClick="ShopScript.OnClose"><Text name="Label" text="x" /></Button>
               <Toggle name="Sound" onChange="ShopScript.OnSound" />
             </Canvas>
             """, "UI_Dialog.xml");
-        Node live = template.Instantiate();
+        Node live = template.InstantiateIn(scene);
         Node row = live["Close"].Instantiate(live);
         row.Name = "Copy";
 
@@ -48,7 +38,7 @@ public sealed class WidgetTemplateTests : IDisposable
         row.Get<Button>().Click();
         live.Get<Toggle>("Sound").IsOn = true;
 
-        Assert.Equal(["close UI_Dialog", "close UI_Dialog", "sound True"], ShopScript.Calls);
+        Assert.Equal(["close UI_Dialog", "close UI_Dialog", "sound True"], ShopScript.CallsIn(scene));
         Assert.Equal(1, row.Get<Button>().ListenerCount);
         Assert.Equal("x", row.Get<Text>("Label").Value);
     }
@@ -61,8 +51,8 @@ public sealed class WidgetTemplateTests : IDisposable
             ["skin/base.xml"] = """<Skin><Color name="ink" value="#3a2a20" /><Style name="title" fontSize="30" outlineColor="ink" /></Skin>""",
             ["shared/Gauge.xml"] = """<Image name="Gauge" params="fill=gauge_blue; title=" size="200 24"><Image name="Fill" sprite="$fill" anchor="stretch-left" size="100 0" /></Image>""",
         });
-        Engine.Templates.Labels = (_, name) => name == "Shop_Title" ? "Shop" : null;
-        Node shop = Engine.Templates.Parse("""
+        scene.Templates.Labels = (_, name) => name == "Shop_Title" ? "Shop" : null;
+        Node shop = scene.Templates.Parse("""
             <Node name="UI_Shop" anchor="stretch">
               <Script type="ScreenHomeShop" closeButton="Panel/Close" />
               <Image name="Panel" sprite="panel_paper" size="720 460" at="0 -10">
@@ -75,8 +65,8 @@ public sealed class WidgetTemplateTests : IDisposable
                 <Animator><Clip name="Open" length="0.2"><Track path="" property="scale" keys="0:0.8 0.15:1.05 0.2:1" /></Clip></Animator>
               </Image>
             </Node>
-            """, "UI_Shop.xml", source).Instantiate();
-        Engine.Templates.Labels = null;
+            """, "UI_Shop.xml", source).InstantiateIn(scene);
+        scene.Templates.Labels = null;
 
         var script = shop.Get<ScreenHomeShop>();
         Assert.Same(shop["Panel/Close"], script.closeButton);
@@ -89,40 +79,7 @@ public sealed class WidgetTemplateTests : IDisposable
         Assert.False(list.Vertical);
         Assert.Equal(new Vector2(0, -120), shop["Panel/Bar3"].AnchoredPosition);
         Assert.Equal(0.2f, shop.Get<Animator>("Panel").LengthOf("Open"));
-        Assert.Equal(["missing sprite: panel_paper", "missing sprite: button_close", "missing sprite: gauge_green"], Problems.All);
-    }
-
-    [Fact]
-    public void TemplatesAndSoundsLoadFromAnOpenBundle()
-    {
-        byte[] wav = [.. "RIFF"u8, 0, 0, 0, 0, .. "WAVEfmt "u8, 16, 0, 0, 0, 1, 0, 1, 0, 0x44, 0xAC, 0, 0, 0x88, 0x58, 1, 0, 2, 0, 16, 0, .. "data"u8, 4, 0, 0, 0, 1, 0, 2, 0];
-        var entries = new Dictionary<string, byte[]>
-        {
-            ["ui_home.prefab"] = Encoding.UTF8.GetBytes("""<Node><Include src="Tag" /></Node>"""),
-            ["ui_bad.prefab"] = Encoding.UTF8.GetBytes("<Node>\n<Nope />\n</Node>"),
-            ["shared/tag.xml"] = Encoding.UTF8.GetBytes("""<Text style="small" text="tag" />"""),
-            ["skin/base.xml"] = Encoding.UTF8.GetBytes("""<Skin><Style name="small" fontSize="9" /></Skin>"""),
-            ["sound/tap.wav"] = wav,
-        };
-        string path = Path.Combine(folder, "ui.bundle");
-        using (ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create))
-        {
-            foreach ((string entry, byte[] bytes) in entries.Append(new("index.txt", Encoding.UTF8.GetBytes(string.Join("\n", entries.Keys)))))
-            {
-                using Stream s = zip.CreateEntry(entry).Open();
-                s.Write(bytes);
-            }
-        }
-
-        Bundle bundle = Bundle.Open(path);
-        Node home = Engine.Templates.Load("UI_Home");
-        var e = Assert.Throws<TemplateException>(() => Engine.Templates.Load("UI_Bad"));
-
-        Assert.Same(home, bundle.Load<Node>("ui_home.prefab"));
-        Assert.Equal(9f, home.Get<Text>("Tag").FontSize);
-        Assert.Equal($"{path}/ui_bad.prefab:2: unknown element <Nope>", e.Message);
-        AudioClip clip = bundle.Load<AudioClip>("sound/tap.wav")!;
-        Assert.Equal(("tap", 2, 44100), (clip.Name, clip.Frames, clip.SampleRate));
+        Assert.Equal(["missing sprite: panel_paper", "missing sprite: button_close", "missing sprite: gauge_green"], scene.Problems.All);
     }
 }
 

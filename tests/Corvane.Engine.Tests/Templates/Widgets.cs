@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Templates;
@@ -68,7 +69,7 @@ public sealed class TRow : Component
 
 public sealed class ShopScript : Component
 {
-    public static readonly List<string> Calls = [];
+    private static readonly ConditionalWeakTable<Engine.Scene, List<string>> CallsByScene = new();
 
     [Authored]
     public Node? closeButton;
@@ -85,19 +86,29 @@ public sealed class ShopScript : Component
     [Authored]
     public string[]? kinds;
 
-    public void OnClose() => Calls.Add($"close {Node.Path}");
+    public void OnClose() => Log($"close {Node.Path}");
 
-    public void OnBuy(int id) => Calls.Add($"buy {id}");
+    public void OnBuy(int id) => Log($"buy {id}");
 
-    public void OnMode(string mode) => Calls.Add($"mode {mode}");
+    public void OnMode(string mode) => Log($"mode {mode}");
 
-    public void OnSound(bool on) => Calls.Add($"sound {on}");
+    public void OnSound(bool on) => Log($"sound {on}");
 
     public void OnFail() => throw new InvalidOperationException("broken");
+
+    /// <summary>What the scripts of this scene were called with, in order; each test's scene keeps its own.</summary>
+    public static List<string> CallsIn(Engine.Scene scene) => CallsByScene.GetValue(scene, static _ => []);
+
+    private void Log(string call) => CallsIn(Scene).Add(call);
 }
 
 internal static class Widgets
 {
+    // The elements are the process's: they are registered once, before any test runs, so that no test adds them
+    // while another builds a template.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
     public static void Register()
     {
         TemplateElements.Widget("TImage", typeof(TImage));

@@ -4,7 +4,7 @@ namespace Corvane.Engine.Tests.Texts;
 
 public sealed class TextTests : UiTest
 {
-    private static Text Label(Node parent, string value, Vector2 size, float fontSize = 24)
+    private Text Label(Node parent, string value, Vector2 size, float fontSize = 24)
     {
         Text text = Box("Label", parent, size).Add<Text>();
         text.FontSize = fontSize;
@@ -18,7 +18,7 @@ public sealed class TextTests : UiTest
         Canvas canvas = NewCanvas();
         Text text = Label(canvas.Node, "Upgrade 村を守れ", new Vector2(400, 40));
         float width = text.PreferredWidth;
-        Engine.Scene.Program.Display.SetSize(3000, 1700);
+        scene.Display.SetSize(3000, 1700);
         Step();
         Assert.Equal(width, text.PreferredWidth);
         Assert.InRange(width, 24 * 7 * 0.5f, 24 * 11f);
@@ -66,8 +66,8 @@ public sealed class TextTests : UiTest
         Assert.InRange(fitted.ShownFontSize, 6, 29);
         Assert.True(fitted.PreferredWidth > 120);
         Assert.Equal(30, fixedSize.ShownFontSize);
-        Assert.DoesNotContain(Problems.All, p => p.Contains("Canvas/Label", StringComparison.Ordinal));
-        Assert.Contains(Problems.All, p => p.StartsWith("text overflows its box: Canvas/Fixed", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Problems.All, p => p.Contains("Canvas/Label", StringComparison.Ordinal));
+        Assert.Contains(scene.Problems.All, p => p.StartsWith("text overflows its box: Canvas/Fixed", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -89,9 +89,9 @@ public sealed class TextTests : UiTest
         Text rich = Label(canvas.Node, "a<color=red>b</color><color=#00ff00>c</color>", new Vector2(400, 40));
         rich.RichText = true;
         Text plain = Label(canvas.Node, "<color=red>b</color>", new Vector2(400, 40));
-        Engine.Scene.Program.Step();
+        scene.Step();
 
-        DrawList list = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        DrawList list = Assert.Single(scene.FrameOutput.Lists);
         uint[] colours = [.. list.Vertices.ToArray().Where((_, i) => i % 4 == 0).Select(v => v.Rgba)];
         Assert.Equal([Color.White.ToRgba32(), Color.Red.ToRgba32(), Color.Green.ToRgba32()], colours[..3]);
 
@@ -105,8 +105,8 @@ public sealed class TextTests : UiTest
     {
         Text text = Label(NewCanvas().Node, "Shop", new Vector2(200, 40));
         text.OutlineColor = Color.Black;
-        Engine.Scene.Program.Step();
-        Vertex[] vertices = Engine.Scene.Program.FrameOutput.Lists[0].Vertices.ToArray();
+        scene.Step();
+        Vertex[] vertices = scene.FrameOutput.Lists[0].Vertices.ToArray();
         Assert.Equal(32, vertices.Length);
         Assert.All(vertices[..16], v => Assert.Equal(Color.Black.ToRgba32(), v.Rgba));
         Assert.All(vertices[16..], v => Assert.Equal(Color.White.ToRgba32(), v.Rgba));
@@ -125,7 +125,7 @@ public sealed class TextTests : UiTest
         Label(canvas.Node, "😀😀", new Vector2(100, 40));
         Label(canvas.Node, "x😀", new Vector2(100, 40));
         Step(2);
-        Assert.Equal(["missing glyph: U+1F600 '😀'"], Problems.All.Where(p => p.StartsWith("missing glyph", StringComparison.Ordinal)));
+        Assert.Equal(["missing glyph: U+1F600 '😀'"], scene.Problems.All.Where(p => p.StartsWith("missing glyph", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -134,12 +134,12 @@ public sealed class TextTests : UiTest
         Canvas canvas = NewCanvas();
         string chapter = string.Concat(Enumerable.Repeat("村を守れ。Defend the village! ", 320))[..8000];
         Text text = Label(canvas.Node, chapter, new Vector2(1000, 600), fontSize: 12);
-        Engine.Scene.Program.Step();
-        int glyphs = Engine.Scene.Program.FrameOutput.Lists[0].VertexCount / 4;
+        scene.Step();
+        int glyphs = scene.FrameOutput.Lists[0].VertexCount / 4;
         Assert.InRange(glyphs, 6000, 8000);
         Assert.InRange(text.ShownFontSize, 6, 11);
         Assert.True(text.LineCount > 30);
-        Engine.Scene.Program.FrameOutput.Recycle();
+        scene.FrameOutput.Recycle();
 
         Step(3);
         Assert.Equal(1, text.Builds);

@@ -2,7 +2,7 @@ namespace Corvane.Engine.Tests.UI;
 
 public sealed class AnimatorTests : UiTest
 {
-    private static Animator Animated(Node parent, bool autoPlay = true)
+    private Animator Animated(Node parent, bool autoPlay = true)
     {
         Node panel = Box("Panel", parent, new Vector2(200, 100), new Vector2(10, 20));
         Box("Badge", panel, new Vector2(20, 20));
@@ -59,7 +59,7 @@ public sealed class AnimatorTests : UiTest
         Assert.False(animator.IsPlaying);
 
         animator.Play("Nope");
-        Assert.Contains("missing clip: Nope on Canvas/Panel", Problems.All);
+        Assert.Contains("missing clip: Nope on Canvas/Panel", scene.Problems.All);
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public sealed class ButtonTests : UiTest
 
         Tap(Middle);
         Assert.Equal(["dialog closes", "caller goes on"], log);
-        Assert.Contains(Problems.All, p => p.Contains("bad handler", StringComparison.Ordinal) && p.Contains("Canvas/Ok", StringComparison.Ordinal));
+        Assert.Contains(scene.Problems.All, p => p.Contains("bad handler", StringComparison.Ordinal) && p.Contains("Canvas/Ok", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class ButtonTests : UiTest
         button.Clicked += () => clicks++;
         Step();
 
-        Assert.Equal("Icon", Engine.Scene.Program.EventSystem.HitsAt(Middle)[0].Name);
+        Assert.Equal("Icon", scene.EventSystem.HitsAt(Middle)[0].Name);
         Tap(Middle);
         Assert.Equal(1, clicks);
     }
@@ -72,16 +72,16 @@ public sealed class ButtonTests : UiTest
         button.Clicked += () => clicks++;
         Step();
 
-        Engine.Scene.Program.Input.FeedPointer(Middle);
-        Engine.Scene.Program.Input.FeedButton(true);
+        scene.Input.FeedPointer(Middle);
+        scene.Input.FeedButton(true);
         Step();
         Assert.True(button.IsPressed);
         Assert.Equal(button.PressedColor, button.Node.Get<Image>().StateTint);
 
-        Engine.Scene.Program.Input.FeedPointer(Middle + new Vector2(300, 0));
+        scene.Input.FeedPointer(Middle + new Vector2(300, 0));
         Step();
         Assert.False(button.IsPressed);
-        Engine.Scene.Program.Input.FeedButton(false);
+        scene.Input.FeedButton(false);
         Step();
         Assert.Equal(0, clicks);
         Assert.Equal(Color.White, button.Node.Get<Image>().StateTint);
@@ -93,8 +93,8 @@ public sealed class ButtonTests : UiTest
     [InlineData(300f, 12f, 1)]
     public void ThePressBecomesADragPastAThresholdThatScalesWithDpi(float dpi, float move, int clicks)
     {
-        Engine.Scene.Program.Display.Dpi = dpi;
-        Engine.Scene.Program.EventSystem.DragThreshold = (int)(0.26458332f / (25.4f / dpi) * 5.1f);
+        scene.Display.Dpi = dpi;
+        scene.EventSystem.DragThreshold = (int)(0.26458332f / (25.4f / dpi) * 5.1f);
         Canvas canvas = NewCanvas();
         Node list = Box("List", canvas.Node, new Vector2(400, 400));
         list.Add<Image>();
@@ -118,11 +118,11 @@ public sealed class ButtonTests : UiTest
         button.Clicked += () => clicks++;
         Step();
 
-        Engine.Scene.Program.Input.FeedPointer(Middle);
-        Engine.Scene.Program.Input.FeedButton(true);
+        scene.Input.FeedPointer(Middle);
+        scene.Input.FeedButton(true);
         Step();
-        Engine.Scene.Program.EventSystem.Reset();
-        Engine.Scene.Program.Input.FeedButton(false);
+        scene.EventSystem.Reset();
+        scene.Input.FeedButton(false);
         Step();
         Assert.Equal(0, clicks);
         Assert.False(button.IsPressed);

@@ -1,5 +1,8 @@
 namespace Corvane.Engine.Tests.UI;
 
+// Beside the window's tests: its idle frames are measured to allocate nothing, which holds only while no other
+// test adds frame work or fills a shared cache.
+[Collection("scene")]
 public sealed class CanvasTests : UiTest
 {
     [Theory]
@@ -10,7 +13,7 @@ public sealed class CanvasTests : UiTest
     [InlineData(568, 640, 0.5f, 1136, 1280)]
     public void ARootCanvasFitsTheReferenceSizeAndGrowsAlongTheOtherAxis(int width, int height, float scale, float uiWidth, float uiHeight)
     {
-        Engine.Scene.Program.Display.SetSize(width, height);
+        scene.Display.SetSize(width, height);
         Canvas canvas = NewCanvas();
         Step();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
@@ -27,7 +30,7 @@ public sealed class CanvasTests : UiTest
         Canvas canvas = NewCanvas();
         var bar = new Node("Bar", canvas.Node) { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, SizeDelta = new Vector2(0, 40), Pivot = new Vector2(0.5f, 1) };
         Step();
-        Engine.Scene.Program.Display.SetSize(2272, 1280);
+        scene.Display.SetSize(2272, 1280);
         Step();
         Span<Vector3> corners = stackalloc Vector3[4];
         bar.GetWorldCorners(corners);
@@ -101,8 +104,8 @@ public sealed class CanvasTests : UiTest
         over.SortOrder = 600;
         nested.Add<Image>().Color = Color.Green;
 
-        Engine.Scene.Program.Step();
-        DrawList list = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        scene.Step();
+        DrawList list = Assert.Single(scene.FrameOutput.Lists);
         Vector3 corner = Vector3.Transform(new Vector3(1136, 640, 0), list.View * list.Projection);
         Assert.Equal(1f, corner.X, 4);
         Assert.Equal(1f, corner.Y, 4);
@@ -126,8 +129,8 @@ public sealed class CanvasTests : UiTest
         off.Add<Image>();
         off.SetActive(false);
 
-        Engine.Scene.Program.Step();
-        DrawList list = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        scene.Step();
+        DrawList list = Assert.Single(scene.FrameOutput.Lists);
         DrawBatch batch = Assert.Single(list.Batches);
         Assert.Equal(6, batch.IndexCount);
         Assert.Equal(new Rect(518, 295, 100, 50), batch.Clip);
@@ -141,7 +144,7 @@ public sealed class CanvasTests : UiTest
     public void ChildrenSitOnTheirAnchorsWhateverThePivotOfTheirParent(float pivotX, float pivotY)
     {
         Canvas canvas = NewCanvas();
-        Node templated = Engine.Templates.Parse($"""
+        Node templated = scene.Templates.Parse($"""
             <Node name="Panel" pivot="{pivotX} {pivotY}" at="40 -20" size="200 100">
               <Node name="Fill" anchor="stretch" />
               <Node name="Middle" size="20 10" />
@@ -165,14 +168,14 @@ public sealed class CanvasTests : UiTest
         box.Add<Image>();
         Step();
         box.Pivot = Vector2.Zero;
-        Engine.Scene.Program.Step();
-        DrawList list = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        scene.Step();
+        DrawList list = Assert.Single(scene.FrameOutput.Lists);
         float left = list.Vertices.ToArray().Min(v => v.Position.X), bottom = list.Vertices.ToArray().Min(v => v.Position.Y);
         Assert.Equal(WorldRect(box).Min, new Vector2(left, bottom));
         Assert.Equal(new Vector2(568, 320), new Vector2(left, bottom));
     }
 
-    private static Rect WorldRect(Node node)
+    private Rect WorldRect(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);

@@ -19,12 +19,12 @@ public sealed class HitTests : UiTest
         icon.Add<Image>();
         Step();
 
-        Assert.Equal(["Blocker", "Icon", "Panel"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
-        Assert.Equal(["Blocker"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(5, 5)).Select(n => n.Name));
+        Assert.Equal(["Blocker", "Icon", "Panel"], scene.EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.Equal(["Blocker"], scene.EventSystem.HitsAt(new Vector2(5, 5)).Select(n => n.Name));
 
         dialogs.ReceivesInput = false;
-        Assert.Equal(["Icon", "Panel"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
-        Assert.False(Engine.Scene.Program.EventSystem.IsOverUi(new Vector2(5, 5)));
+        Assert.Equal(["Icon", "Panel"], scene.EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.False(scene.EventSystem.IsOverUi(new Vector2(5, 5)));
     }
 
     [Fact]
@@ -43,23 +43,23 @@ public sealed class HitTests : UiTest
         collapsed.Add<Image>();
         Step();
 
-        Assert.Equal(["InGroup", "Group"], Engine.Scene.Program.EventSystem.HitsAt(Middle).Select(n => n.Name));
+        Assert.Equal(["InGroup", "Group"], scene.EventSystem.HitsAt(Middle).Select(n => n.Name));
         group.Add<CanvasGroup>().BlocksHits = false;
-        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle));
+        Assert.Empty(scene.EventSystem.HitsAt(Middle));
 
-        Assert.Equal(["Overflow"], Engine.Scene.Program.EventSystem.HitsAt(Middle + new Vector2(300, 40)).Select(n => n.Name));
-        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle + new Vector2(300, 120)));
+        Assert.Equal(["Overflow"], scene.EventSystem.HitsAt(Middle + new Vector2(300, 40)).Select(n => n.Name));
+        Assert.Empty(scene.EventSystem.HitsAt(Middle + new Vector2(300, 120)));
 
-        Assert.Equal(["Collapsed"], Engine.Scene.Program.EventSystem.HitsAt(Middle - new Vector2(300, 0)).Select(n => n.Name));
+        Assert.Equal(["Collapsed"], scene.EventSystem.HitsAt(Middle - new Vector2(300, 0)).Select(n => n.Name));
         collapsed.Collapsed = true;
-        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(Middle - new Vector2(300, 0)));
+        Assert.Empty(scene.EventSystem.HitsAt(Middle - new Vector2(300, 0)));
         Assert.True(collapsed.ActiveInHierarchy);
     }
 
     [Fact]
     public void ACameraCanvasIsHitThroughItsCamera()
     {
-        var eye = new Node("Camera") { Position = new Vector3(100, 50, -10) };
+        var eye = new Node("Camera", scene) { Position = new Vector3(100, 50, -10) };
         Camera camera = eye.Add<Camera>();
         camera.Size = 3.2f;
         Canvas canvas = NewCanvas(10);
@@ -68,13 +68,13 @@ public sealed class HitTests : UiTest
         corner.Add<Image>();
         Step();
 
-        Assert.Equal(["Corner"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(1100, 600)).Select(n => n.Name));
-        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(new Vector2(1000, 600)));
+        Assert.Equal(["Corner"], scene.EventSystem.HitsAt(new Vector2(1100, 600)).Select(n => n.Name));
+        Assert.Empty(scene.EventSystem.HitsAt(new Vector2(1000, 600)));
         Assert.Contains(canvas, canvas.Scene.Renderables.All);
 
         // Its camera draws it, in world space in front of the camera; no overlay list is made.
-        Engine.Scene.Program.Step();
-        DrawList drawn = Assert.Single(Engine.Scene.Program.FrameOutput.Lists);
+        scene.Step();
+        DrawList drawn = Assert.Single(scene.FrameOutput.Lists);
         Assert.Equal(4, drawn.VertexCount);
         Vector3 clip = Vector3.Transform(drawn.Vertices[2].Position, drawn.View * drawn.Projection);
         Assert.Equal(1f, clip.X, 3);

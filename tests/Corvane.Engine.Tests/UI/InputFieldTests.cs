@@ -4,7 +4,7 @@ public sealed class InputFieldTests : UiTest
 {
     private static readonly Vector2 Middle = new(568, 320);
 
-    private static InputField Field(Node parent, InputLineMode mode = InputLineMode.SingleLine)
+    private InputField Field(Node parent, InputLineMode mode = InputLineMode.SingleLine)
     {
         Node node = Box("Name", parent, new Vector2(400, 60));
         node.Add<Image>();
@@ -13,9 +13,9 @@ public sealed class InputFieldTests : UiTest
         return field;
     }
 
-    private static void Type(string text)
+    private void Type(string text)
     {
-        Engine.Scene.Program.Input.FeedText(text);
+        scene.Input.FeedText(text);
         Step();
     }
 
@@ -66,9 +66,9 @@ public sealed class InputFieldTests : UiTest
         field.Focus();
         Assert.Equal(4, field.Caret);
 
-        Engine.Scene.Program.Input.FeedKey(Key.Left, true);
+        scene.Input.FeedKey(Key.Left, true);
         Step();
-        Engine.Scene.Program.Input.FeedKey(Key.Left, false);
+        scene.Input.FeedKey(Key.Left, false);
         Type("\b");
         Assert.Equal("ab", field.Value);
         Assert.Equal(1, field.Caret);

@@ -2,7 +2,7 @@ namespace Corvane.Engine.Tests.UI;
 
 public sealed class LayoutTests : UiTest
 {
-    private static Vector2 TopLeft(Node node, Node space)
+    private Vector2 TopLeft(Node node, Node space)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);

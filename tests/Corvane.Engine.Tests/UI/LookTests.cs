@@ -10,7 +10,7 @@ public sealed class LookTests : UiTest
     private static readonly Color Grass = Color.FromBytes(0x6c, 0xb8, 0x4a);
 
     /// <summary>A round plate with a dark rim and a lighter top, bordered for nine slices.</summary>
-    private static Sprite Plate(SKColor fill)
+    private Sprite Plate(SKColor fill)
     {
         const int size = 48;
         using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
@@ -75,10 +75,10 @@ public sealed class LookTests : UiTest
 
         Step();
         scroll.NormalizedPosition = new Vector2(0, 0.5f);
-        Engine.Scene.Program.Step();
+        scene.Step();
 
-        var raster = new SoftwareRaster(Engine.Scene.Program.Display.Width, Engine.Scene.Program.Display.Height, Grass);
-        foreach (DrawList drawn in Engine.Scene.Program.FrameOutput.Lists)
+        var raster = new SoftwareRaster(scene.Display.Width, scene.Display.Height, Grass);
+        foreach (DrawList drawn in scene.FrameOutput.Lists)
         {
             raster.Draw(drawn);
         }

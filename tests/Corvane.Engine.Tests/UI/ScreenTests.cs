@@ -37,12 +37,12 @@ public sealed class ScreenTests : UiTest
         // The list is 200 rows of 100 units: the mask shows five of them.
         Assert.Equal((200 * 100) - 10, content.RectSize.Y);
         Vector2 listMiddle = ScreenCentre(view);
-        Assert.Equal(["Row002", "List"], Engine.Scene.Program.EventSystem.HitsAt(listMiddle).Select(n => n.Name));
-        Assert.Empty(Engine.Scene.Program.EventSystem.HitsAt(listMiddle - new Vector2(0, 300)));
+        Assert.Equal(["Row002", "List"], scene.EventSystem.HitsAt(listMiddle).Select(n => n.Name));
+        Assert.Empty(scene.EventSystem.HitsAt(listMiddle - new Vector2(0, 300)));
 
         // Two wheel steps down under the pointer, then a drag of 150 pixels up.
-        Engine.Scene.Program.Input.FeedPointer(listMiddle);
-        Engine.Scene.Program.Input.FeedWheel(-2);
+        scene.Input.FeedPointer(listMiddle);
+        scene.Input.FeedWheel(-2);
         Step();
         Assert.Equal(120, content.AnchoredPosition.Y, 3);
         list.Inertia = false;
@@ -51,20 +51,20 @@ public sealed class ScreenTests : UiTest
         Assert.Empty(pressedRows);
 
         // A tap on the row now in the middle presses that row only.
-        Assert.Equal(["Row005", "List"], Engine.Scene.Program.EventSystem.HitsAt(listMiddle).Select(n => n.Name));
+        Assert.Equal(["Row005", "List"], scene.EventSystem.HitsAt(listMiddle).Select(n => n.Name));
         Tap(listMiddle);
         Assert.Equal([5], pressedRows);
 
         // The player types a name in Japanese, without an input method, and sends it.
         Tap(ScreenCentre(nameNode));
         Assert.True(name.IsFocused);
-        Engine.Scene.Program.Input.FeedText("村を守れ");
+        scene.Input.FeedText("村を守れ");
         Step();
         Assert.Equal("村を守れ", name.Value);
         Assert.Equal("村を守れ", name.TextView!.Value);
         Tap(ScreenCentre(send.Node));
         Assert.Equal(["村を守れ"], sent);
         Assert.False(name.IsFocused);
-        Assert.Empty(Problems.All);
+        Assert.Empty(scene.Problems.All);
     }
 }

@@ -5,7 +5,7 @@ public sealed class ScrollViewTests : UiTest
     private static readonly Vector2 Middle = new(568, 320);
 
     /// <summary>A 400 x 300 vertical list of rows 50 tall in a column, centred on the screen.</summary>
-    private static ScrollView List(Node parent, int rows, string name = "List", Vector2 at = default, bool horizontal = false)
+    private ScrollView List(Node parent, int rows, string name = "List", Vector2 at = default, bool horizontal = false)
     {
         Node view = Box(name, parent, new Vector2(400, 300), at);
         view.Add<Image>().Color = Color.Clear;
@@ -67,13 +67,13 @@ public sealed class ScrollViewTests : UiTest
         right.WheelStep = 50;
         Step();
 
-        Engine.Scene.Program.Input.FeedPointer(Middle + new Vector2(300, 0));
-        Engine.Scene.Program.Input.FeedWheel(-2);
+        scene.Input.FeedPointer(Middle + new Vector2(300, 0));
+        scene.Input.FeedWheel(-2);
         Step();
         Assert.Equal(100, right.Content!.AnchoredPosition.Y);
         Assert.Equal(0, left.Content!.AnchoredPosition.Y);
 
-        Engine.Scene.Program.Input.FeedWheel(5);
+        scene.Input.FeedWheel(5);
         Step();
         Assert.Equal(0, right.Content.AnchoredPosition.Y);
     }

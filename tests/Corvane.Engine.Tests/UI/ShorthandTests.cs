@@ -27,8 +27,8 @@ public sealed class ShorthandTests : UiTest
 
         panel.SetText("Nope", "x");
         panel.SetText("Badge", "x");
-        Assert.Contains("missing child: Canvas/Panel/Nope", Problems.All);
-        Assert.Contains("missing component: Text at Canvas/Panel/Badge", Problems.All);
+        Assert.Contains("missing child: Canvas/Panel/Nope", scene.Problems.All);
+        Assert.Contains("missing component: Text at Canvas/Panel/Badge", scene.Problems.All);
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public sealed class ShorthandTests : UiTest
         List<Component> made = UiElements.Create("Button", node)!;
         Assert.Equal([typeof(Image), typeof(Button)], made.Select(c => c.GetType()));
         Step();
-        Assert.Equal(["Button"], Engine.Scene.Program.EventSystem.HitsAt(new Vector2(568, 320)).Select(n => n.Name));
-        Engine.Scene.Program.Step();
-        Assert.Equal(0, Engine.Scene.Program.FrameOutput.Lists[0].VertexCount);
+        Assert.Equal(["Button"], scene.EventSystem.HitsAt(new Vector2(568, 320)).Select(n => n.Name));
+        scene.Step();
+        Assert.Equal(0, scene.FrameOutput.Lists[0].VertexCount);
 
         ((Image)made[0]).Sprite = new Sprite(Texture.White);
         Assert.Equal(Color.White, ((Image)made[0]).Color);

@@ -1,36 +1,38 @@
 namespace Corvane.Engine.Tests.UI;
 
 /// <summary>A clean scene at the reference size, with helpers that play input through the real frame.</summary>
-[Collection("scene")]
 public abstract class UiTest : IDisposable
 {
+    /// <summary>The test's own scene, stepped and fed by it alone.</summary>
+    protected readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     protected UiTest()
     {
-        Engine.Scene.Program.Clear();
-        Problems.Clear();
-        Engine.Scene.Program.Clock.Reset();
-        Engine.Scene.Program.Input.Reset();
-        Engine.Scene.Program.EventSystem.Reset();
-        Engine.Scene.Program.EventSystem.Enabled = true;
-        Engine.Scene.Program.EventSystem.Selected = null;
-        Engine.Scene.Program.EventSystem.DragThreshold = 5;
-        Engine.Scene.Program.Display.SetSize(1136, 640);
-        Engine.Scene.Program.Display.Dpi = 96;
-        Engine.Scene.Program.FrameOutput.Recycle();
+        scene.Clear();
+        scene.Problems.Clear();
+        scene.Clock.Reset();
+        scene.Input.Reset();
+        scene.EventSystem.Reset();
+        scene.EventSystem.Enabled = true;
+        scene.EventSystem.Selected = null;
+        scene.EventSystem.DragThreshold = 5;
+        scene.Display.SetSize(1136, 640);
+        scene.Display.Dpi = 96;
+        scene.FrameOutput.Recycle();
     }
 
     public void Dispose()
     {
-        Engine.Scene.Program.Clear();
-        Engine.Scene.Program.Input.Reset();
-        Engine.Scene.Program.EventSystem.Reset();
-        Engine.Scene.Program.FrameOutput.Recycle();
+        scene.Clear();
+        scene.Input.Reset();
+        scene.EventSystem.Reset();
+        scene.FrameOutput.Recycle();
         GC.SuppressFinalize(this);
     }
 
-    protected static Canvas NewCanvas(int sortOrder = 0, string name = "Canvas")
+    protected Canvas NewCanvas(int sortOrder = 0, string name = "Canvas")
     {
-        Canvas canvas = new Node(name).Add<Canvas>();
+        Canvas canvas = new Node(name, scene).Add<Canvas>();
         canvas.SortOrder = sortOrder;
         return canvas;
     }
@@ -48,39 +50,39 @@ public abstract class UiTest : IDisposable
         return node.Add<Button>();
     }
 
-    protected static void Step(int frames = 1)
+    protected void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Scene.Program.Step();
-            Engine.Scene.Program.FrameOutput.Recycle();
+            scene.Step();
+            scene.FrameOutput.Recycle();
         }
     }
 
-    protected static void Tap(Vector2 screen)
+    protected void Tap(Vector2 screen)
     {
-        Engine.Scene.Program.Input.FeedPointer(screen);
-        Engine.Scene.Program.Input.FeedButton(true);
+        scene.Input.FeedPointer(screen);
+        scene.Input.FeedButton(true);
         Step();
-        Engine.Scene.Program.Input.FeedButton(false);
+        scene.Input.FeedButton(false);
         Step();
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves in even steps a frame, and lets go at <paramref name="to"/>.</summary>
-    protected static void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true)
+    protected void Drag(Vector2 from, Vector2 to, int steps = 5, bool release = true)
     {
-        Engine.Scene.Program.Input.FeedPointer(from);
-        Engine.Scene.Program.Input.FeedButton(true);
+        scene.Input.FeedPointer(from);
+        scene.Input.FeedButton(true);
         Step();
         for (int i = 1; i <= steps; i++)
         {
-            Engine.Scene.Program.Input.FeedPointer(Vector2.Lerp(from, to, i / (float)steps));
+            scene.Input.FeedPointer(Vector2.Lerp(from, to, i / (float)steps));
             Step();
         }
 
         if (release)
         {
-            Engine.Scene.Program.Input.FeedButton(false);
+            scene.Input.FeedButton(false);
             Step();
         }
     }
