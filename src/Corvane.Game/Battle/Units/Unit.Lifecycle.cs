@@ -50,7 +50,7 @@ public sealed partial class Unit
         knPartsRoot.fastGameObject?.SetActive(value);
         knPartsRootTurret?.fastGameObject?.SetActive(value);
         unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
-        heightLineObject_?.SetActive(value);
+        debugLines.SetActive(value);
         if (!value)
         {
             hpBar_?.SetActiveAll(false);

@@ -13,11 +13,7 @@ public sealed partial class Unit
         tagetCalacCounter_ = 0;
         appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
-        ApplyDebugView();
-        if (enableDebugHeightLine_)
-        {
-            CreateDebugHeightLine();
-        }
+        debugLines.Appear();
 
         if (battle?.findInvisibleManager is { } finder)
         {

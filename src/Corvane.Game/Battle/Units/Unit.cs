@@ -10,7 +10,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -47,6 +47,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
             watchSenkiSkillArray[i] = new WatchSenkiSkill();
         }
 
+        debugLines = new UnitDebugLines(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -54,6 +55,15 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
     }
+
+    /// <summary>The developers' drawings of the unit: its height line and its routes.</summary>
+    public UnitDebugLines debugLines { get; }
+
+    public void CreateDebugHeightLine() => debugLines.CreateDebugHeightLine();
+
+    public void UpdateDebugHeightLine() => debugLines.UpdateDebugHeightLine();
+
+    public void DrawDebugLine(IReadOnlyList<MyVector3> path) => debugLines.DrawDebugLine(path);
 
     /// <summary>Running number given at construction; a stable identity for route building and hero skills.</summary>
     public int unitCreateIndex { get; }
