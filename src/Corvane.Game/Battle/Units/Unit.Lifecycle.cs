@@ -14,6 +14,16 @@ public sealed partial class Unit
         State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
     ];
 
+    private bool State_Pitfall() => pitfall_.Run();
+
+    private bool State_Twister() => twister_.Run();
+
+    void ITrappedUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
+
+    void ITrappedUnit.PlaySound(string name) => PlaySound(name);
+
+    void ITrappedUnit.HandToDeath() => HandToDeath();
+
     public State state => (State)fsm_.state;
 
     /// <summary>Switches at once, without the current state's exit work.</summary>

@@ -104,9 +104,6 @@ public sealed partial class Unit
     /// <summary>During a replay the village rest waits until the recorder steps.</summary>
     private bool IsReplayHeld() => battleContext?.logger is { IsReplay: true, IsReplaying: false };
 
-    /// <summary>The storm is over once its trap reaches its wreck phase.</summary>
-    private bool IsTwisterOver() => twisterTrap?.trap6Phase == BuildingData.AttackTrap6Phase.Wreck;
-
     private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
 
     private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);

@@ -10,7 +10,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, ITrappedUnit
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -20,7 +20,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     // Single precision on purpose: stored replays depend on these exact values.
     private static readonly MyFloat CellSize = 0.7f;
-    private static readonly MyFloat StepTime = 0.033333335f;
+    internal static readonly MyFloat StepTime = 0.033333335f;
 
     /// <summary>Hysteresis in degrees when the walking states turn toward the next waypoint.</summary>
     public static readonly MyFloat DefaultMarginAngle = 10f;
@@ -33,6 +33,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
+    private readonly PitfallState pitfall_;
+    private readonly TwisterState twister_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -48,6 +50,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         }
 
         debugLines = new UnitDebugLines(this);
+        pitfall_ = new PitfallState(this);
+        twister_ = new TwisterState(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -198,12 +202,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Unit? followUnit { get => followUnit_; set => followUnit_ = value; }
 
-    public MyVector3 pitfallPosition { get => pitfallPosition_; set => pitfallPosition_ = value; }
+    public MyVector3 pitfallPosition { get => pitfall_.position; set => pitfall_.position = value; }
 
-    public MyVector3 twisterPosition { get => twisterPosition_; set => twisterPosition_ = value; }
+    public MyVector3 twisterPosition { get => twister_.position; set => twister_.position = value; }
 
     /// <summary>The whirlwind trap that holds the unit.</summary>
-    public BuildingData? twisterTrap { get; set; }
+    public BuildingData? twisterTrap { get => twister_.trap; set => twister_.trap = value; }
 
     /// <summary>Seconds the attack phase waits; the attack code counts it.</summary>
     public MyFloat attackTime { get => attackTime_; set => attackTime_ = value; }

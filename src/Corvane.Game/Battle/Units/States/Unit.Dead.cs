@@ -67,7 +67,7 @@ public sealed partial class Unit
         {
             PlaySound(hero.voiceDead);
         }
-        else if (!twisterInitialized_)
+        else if (!twister_.initialized)
         {
             PlaySound("U06_30_dead");
         }
@@ -75,7 +75,7 @@ public sealed partial class Unit
 
     private void FinishDeath(bool crashed)
     {
-        PlayDeadSe(twisterInitialized_);
+        PlayDeadSe(twister_.initialized);
         if (EffectService() is { } effects)
         {
             if (crashed)
