@@ -33,6 +33,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
+    private readonly UnitCollision collision_;
     private readonly PitfallState pitfall_;
     private readonly TwisterState twister_;
     private HpBar? hpBar_;
@@ -43,6 +44,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         unitCreateIndex = Interlocked.Increment(ref unitCreateCounter) - 1;
         searchOperation = new SearchOperation(stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        collision_ = new UnitCollision(searchOperation);
         this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)
         {
