@@ -11,43 +11,10 @@ public sealed partial class BattleManager
     private const int TrophyMin = 6;
     private const int TrophyMax = 59;
 
-    private BuildingData[] countedBuildings_ = [];
-    private StageManager? countedStage_;
-    private int countedListVersion_ = -1;
-    private int countedRowChanges_ = -1;
+    private readonly DestructionCount destruction_ = new();
 
     /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
-    public MyFloat GetDestructionRate()
-    {
-        BuildingData[] counted = CountedBuildings();
-        int dead = 0;
-        foreach (BuildingData b in counted)
-        {
-            if (b.IsDead)
-            {
-                dead++;
-            }
-        }
-
-        return counted.Length > 0 ? (MyFloat)(float)dead / (MyFloat)(float)counted.Length : 1;
-    }
-
-    // The rate is asked for many times a step (every hidden tesla asks), while which buildings count changes only
-    // when the stage's list or a building's row does: the walls and others that do not count are left out once.
-    private BuildingData[] CountedBuildings()
-    {
-        StageManager stage = Stage;
-        int version = stage.buildingListVersion, rows = BuildingData.paramRowChanges;
-        if (stage != countedStage_ || version != countedListVersion_ || rows != countedRowChanges_)
-        {
-            countedBuildings_ = BuildingData.Kept(countedBuildings_, stage.buildingDataList, static b => b.buildingParamData is { addBrakeRate: not 0 });
-            countedStage_ = stage;
-            countedListVersion_ = version;
-            countedRowChanges_ = rows;
-        }
-
-        return countedBuildings_;
-    }
+    public MyFloat GetDestructionRate() => destruction_.Rate(Stage);
 
     /// <summary>The central building exists and is dead; looked up again while there is none.</summary>
     public bool IsBreakTH()
