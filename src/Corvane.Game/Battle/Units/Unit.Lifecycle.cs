@@ -14,15 +14,19 @@ public sealed partial class Unit
         State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
     ];
 
+    private bool State_KnockBack() => knockBack_.Run();
+
     private bool State_Pitfall() => pitfall_.Run();
 
     private bool State_Twister() => twister_.Run();
 
-    void ITrappedUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
+    void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
 
-    void ITrappedUnit.PlaySound(string name) => PlaySound(name);
+    void IHeldUnit.PlaySound(string name) => PlaySound(name);
 
-    void ITrappedUnit.HandToDeath() => HandToDeath();
+    void IHeldUnit.HandToDeath() => HandToDeath();
+
+    MyFloat IHeldUnit.BodyRadius() => BodyRadius();
 
     public State state => (State)fsm_.state;
 

@@ -10,7 +10,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, ITrappedUnit
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -19,7 +19,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public static int unitCreateCounter;
 
     // Single precision on purpose: stored replays depend on these exact values.
-    private static readonly MyFloat CellSize = 0.7f;
+    internal static readonly MyFloat CellSize = 0.7f;
     internal static readonly MyFloat StepTime = 0.033333335f;
 
     /// <summary>Hysteresis in degrees when the walking states turn toward the next waypoint.</summary>
@@ -36,6 +36,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitCollision collision_;
     private readonly PitfallState pitfall_;
     private readonly TwisterState twister_;
+    private readonly KnockBackState knockBack_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -54,6 +55,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         debugLines = new UnitDebugLines(this);
         pitfall_ = new PitfallState(this);
         twister_ = new TwisterState(this);
+        knockBack_ = new KnockBackState(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);

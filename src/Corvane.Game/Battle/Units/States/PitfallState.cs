@@ -3,7 +3,7 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>A fall into a pit: the unit spirals five turns into the centre while it shrinks, over 28 steps.</summary>
-public sealed class PitfallState(ITrappedUnit unit)
+public sealed class PitfallState(IHeldUnit unit)
 {
     // The remaining size is 1 - (steps / 28)^2, evaluated in this order in double precision.
     private static readonly MyFloat PitfallShrink = ((MyFloat)1 / (MyFloat)28) / (MyFloat)28;

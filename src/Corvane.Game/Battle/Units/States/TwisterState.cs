@@ -6,7 +6,7 @@ namespace Corvane;
 /// Caught by a whirlwind: the unit circles the trap and rises; when the storm ends it drops back, or, killed
 /// inside, it is flung up and away. The trap deals the damage; this state only moves the unit.
 /// </summary>
-public sealed class TwisterState(ITrappedUnit unit)
+public sealed class TwisterState(IHeldUnit unit)
 {
     // The whirlwind's motion, per second unless noted.
     private static readonly MyFloat RotationSpeed = 400f;
