@@ -23,6 +23,9 @@ public sealed partial class Unit
 
     public ChangeStateEffect changeStateEffect { get; }
 
+    /// <summary>The unit's invisibility, for a kind whose row marks it invisible; none counts as visible.</summary>
+    public Ability.Invisible? abilityInvisible { get; set; }
+
     public BuffRequester buffRequester { get; private set; } = new();
 
     public BuffDispenser buffDispenser { get; }
