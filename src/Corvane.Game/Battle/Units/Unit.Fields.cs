@@ -102,12 +102,8 @@ public sealed partial class Unit
     private MyFloat somersaultVec_;
     private MyFloat somersaultLength_;
 
-    /// <summary>Healer ship: the effect on the unit it heals, its own healing effect, and where it heals.</summary>
+    /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
     public ulong regenerateHpTargetEffectHandle;
-    private ulong regenerateHpEffectHandle_;
-    private bool shikishipRequestRegenerateEffect_;
-    private bool shikishipRunRegenerate_;
-    private MyVector3 shikishipTargetPosition_;
 
     private bool enableAttack => enableAttack_ ??= services.settings?.IsPerformanceCheckStage() != true;
 }

@@ -10,7 +10,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -37,6 +37,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly PitfallState pitfall_;
     private readonly TwisterState twister_;
     private readonly KnockBackState knockBack_;
+
+    // The healer ship's regeneration area; other kinds never ask for it.
+    private readonly HealingArea healing_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -56,6 +59,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         pitfall_ = new PitfallState(this);
         twister_ = new TwisterState(this);
         knockBack_ = new KnockBackState(this);
+        healing_ = new HealingArea(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
