@@ -10,7 +10,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -40,6 +40,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     // The healer ship's regeneration area; other kinds never ask for it.
     private readonly HealingArea healing_;
+    private readonly UnitVoice voice_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -60,6 +61,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         twister_ = new TwisterState(this);
         knockBack_ = new KnockBackState(this);
         healing_ = new HealingArea(this);
+        voice_ = new UnitVoice(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);

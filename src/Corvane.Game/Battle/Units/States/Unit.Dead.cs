@@ -107,28 +107,4 @@ public sealed partial class Unit
         CharaBaseParamData? baseRow = battleContext is not { } field ? null : field.paramHolder.tables.charaBaseParam.GetDataFromIndex(charaParamData.id);
         return baseRow?.spawnCostNuclear > 0 ? GraveType.Dark : GraveType.Normal;
     }
-
-    /// <summary>A hero's death sound and voice; other units their death sound, unless the whirlwind took them.</summary>
-    public void PlayDeadSe(bool twister)
-    {
-        if (IsSenki)
-        {
-            if (!string.IsNullOrEmpty(attackParamData?.deadSenkiSe))
-            {
-                PlaySound(attackParamData.deadSenkiSe);
-            }
-
-            if (charaAlias != CharaParam.Alias.Flipfire)
-            {
-                PlaySound(senkiParamData?.voiceDead);
-            }
-
-            return;
-        }
-
-        if (!twister)
-        {
-            PlaySound(attackParamData?.deadSe);
-        }
-    }
 }
