@@ -66,6 +66,29 @@ public sealed class WindowlessBattleTests
         Assert.Equal((0, 1200, 1200), (outcome.result.trophy, outcome.result.offense_torphy, outcome.result.defense_torphy));
     }
 
+    // An attack given up counts as lost with no stars, whatever it had destroyed, and the battle ends lost too.
+    [Fact]
+    public void A_surrendered_attack_is_recorded_and_ended_as_lost()
+    {
+        SettingBattle? given = null;
+        try
+        {
+            WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+            {
+                RazeAt(10)(battle, step);
+                given = battle.context.settings.settingBattle;
+                given.surrenderExpedition = true;
+            });
+
+            Assert.Equal((false, 0, 100), (outcome.result.isWin, outcome.result.star, outcome.result.destructionRatio));
+            Assert.Equal(BattleManager.ResultType.ResultType_GameOver, outcome.battle.battleManager.resultType);
+        }
+        finally
+        {
+            given?.surrenderExpedition = false;
+        }
+    }
+
     private static Action<BattleManager, int> RazeAt(int razed) => (battle, step) =>
     {
         if (step == razed)
