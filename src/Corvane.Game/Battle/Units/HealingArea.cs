@@ -1,8 +1,7 @@
 using System.Globalization;
-using Corvane.Game.Battle;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The healer ship's regeneration area: a landed shot asks for it, the ship's next step opens it there (closing the

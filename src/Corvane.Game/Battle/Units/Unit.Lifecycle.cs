@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane;

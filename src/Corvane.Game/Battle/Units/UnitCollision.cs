@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Whether a point lies inside a wall, and the two push-outs that keep a knocked-back unit out of walls and out

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Corvane.Game.Battle;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' drawings of a unit: a line from its foot up to its chara height, and its route as one red line

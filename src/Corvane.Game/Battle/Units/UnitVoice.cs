@@ -1,6 +1,4 @@
-using Corvane.Game.Battle;
-
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A unit's sounds and voices as it comes into play, lands a hit, uses a skill and dies. A hero speaks its own

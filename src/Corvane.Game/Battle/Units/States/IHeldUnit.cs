@@ -1,8 +1,7 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// What a hold moves of the unit it holds (a pit, a whirlwind, a blow that throws it back): its machine, place,

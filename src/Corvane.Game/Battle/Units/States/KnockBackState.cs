@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>A push away from a blow, then a freeze; a building across the way stops the push early.</summary>
 public sealed class KnockBackState(IHeldUnit unit)

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>A fall into a pit: the unit spirals five turns into the centre while it shrinks, over 28 steps.</summary>
 public sealed class PitfallState(IHeldUnit unit)

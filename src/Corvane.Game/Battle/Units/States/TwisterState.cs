@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Caught by a whirlwind: the unit circles the trap and rises; when the storm ends it drops back, or, killed
