@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -1,5 +1,8 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Sim;
