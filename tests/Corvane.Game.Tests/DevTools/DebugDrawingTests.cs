@@ -35,7 +35,7 @@ public sealed class DebugDrawingTests : IDisposable
 
     // A unit drawn by the battle's screens.
     private Unit Drawn(bool segments) =>
-        new() { charaParamData = new(), enableDebugLine = true, enableDebugLineColor = segments, services = battle.Battle!.services with { screens = screens } };
+        new() { charaParamData = new(), debugLines = { enableDebugLine = true, enableDebugLineColor = segments }, services = battle.Battle!.services with { screens = screens } };
 
     [Theory]
     [InlineData(0, true, 0)]
@@ -70,11 +70,11 @@ public sealed class DebugDrawingTests : IDisposable
     {
         Unit unit = Drawn(segments: true);
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0), new MyVector3(2, 0, 0)]);
-        Node[] first = [.. unit.debugLineRenderers!];
+        Node[] first = [.. unit.debugLines.debugLineRenderers!];
         unit.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(0, 0, 1)]);
 
         Assert.All(first, n => Assert.False(n.ActiveSelf || n.Get<LineRenderer>().Enabled));
-        Assert.Equal(new Vector3(0, 0, 1), Assert.Single(unit.debugLineRenderers!).Get<LineRenderer>().Points[1]);
+        Assert.Equal(new Vector3(0, 0, 1), Assert.Single(unit.debugLines.debugLineRenderers!).Get<LineRenderer>().Points[1]);
 
         int before = LineRoot.Children.Count;
         new Unit { charaParamData = new() }.DrawDebugLine([new MyVector3(0, 0, 0), new MyVector3(1, 0, 0)]);

@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed partial class BattleManager
 {
-    private static readonly MyFloat Cell = 0.7f;
+    internal static readonly MyFloat Cell = 0.7f;
 
     /// <summary>Damage per second times attack time, corrected by both sides' types, rounded half to even.</summary>
     public static MyFloat GetDamagePoint(StatusParam? offense, StatusParam? defense)
@@ -262,7 +262,7 @@ public sealed partial class BattleManager
         var result = new List<Unit>();
         foreach (Unit unit in GetActiveUnitList(side) ?? [])
         {
-            if (!unit.IsDead && !(enableReserveDead && unit.statusParam.IsReserveDead) && MatchesAttackTarget(unit.statusParam, attackTarget)
+            if (!unit.IsDead && !(enableReserveDead && unit.statusParam.IsReserveDead) && UnitsInRange.MatchesAttackTarget(unit.statusParam, attackTarget)
                 && NextState(unit) != UnitPitfall)
             {
                 result.Add(unit);
@@ -280,7 +280,7 @@ public sealed partial class BattleManager
     private static bool MatchesLayer(StatusParam status, bool ground, bool sky) =>
         (ground && status.objectTypeFlag05 != 0) || (sky && status.objectTypeFlag06 != 0);
 
-    private static MyFloat GroundDistance(MyVector3 a, MyVector3 b)
+    internal static MyFloat GroundDistance(MyVector3 a, MyVector3 b)
     {
         MyFloat dx = a.x - b.x;
         MyFloat dz = a.z - b.z;

@@ -5,7 +5,7 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>Destruction, the central building, trophies at stake and the result record.</summary>
+/// <summary>Destruction, the central building, trophies at stake and the result sequence.</summary>
 public sealed partial class BattleManager
 {
     private const int TrophyBase = 30;
@@ -13,43 +13,10 @@ public sealed partial class BattleManager
     private const int TrophyMin = 6;
     private const int TrophyMax = 59;
 
-    private BuildingData[] countedBuildings_ = [];
-    private StageManager? countedStage_;
-    private int countedListVersion_ = -1;
-    private int countedRowChanges_ = -1;
+    private readonly DestructionCount destruction_ = new();
 
     /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
-    public MyFloat GetDestructionRate()
-    {
-        BuildingData[] counted = CountedBuildings();
-        int dead = 0;
-        foreach (BuildingData b in counted)
-        {
-            if (b.IsDead)
-            {
-                dead++;
-            }
-        }
-
-        return counted.Length > 0 ? (MyFloat)(float)dead / (MyFloat)(float)counted.Length : 1;
-    }
-
-    // The rate is asked for many times a step (every hidden tesla asks), while which buildings count changes only
-    // when the stage's list or a building's row does: the walls and others that do not count are left out once.
-    private BuildingData[] CountedBuildings()
-    {
-        StageManager stage = Stage;
-        int version = stage.buildingListVersion, rows = BuildingData.paramRowChanges;
-        if (stage != countedStage_ || version != countedListVersion_ || rows != countedRowChanges_)
-        {
-            countedBuildings_ = BuildingData.Kept(countedBuildings_, stage.buildingDataList, static b => b.buildingParamData is { addBrakeRate: not 0 });
-            countedStage_ = stage;
-            countedListVersion_ = version;
-            countedRowChanges_ = rows;
-        }
-
-        return countedBuildings_;
-    }
+    public MyFloat GetDestructionRate() => destruction_.Rate(Stage);
 
     /// <summary>The central building exists and is dead; looked up again while there is none.</summary>
     public bool IsBreakTH()
@@ -132,76 +99,14 @@ public sealed partial class BattleManager
     public (int Loss, int Gain) trophyStakes { get; private set; }
 
     /// <summary>A new record with both players' identities from the battle setup.</summary>
-    public void InitResultInfo()
-    {
-        var r = new BattleResultInfo();
-        if (Component is { } c)
-        {
-            r.defense_userId = c.defense_userId;
-            r.defense_userName = c.defense_userName;
-            r.defense_is_ghost = c.defense_is_ghost;
-            r.defense_clanName = c.defense_clanName;
-            r.defense_clanId = c.defense_clanId;
-            r.defense_emblem_background = c.defense_emblem_background;
-            r.defense_emblem_border = c.defense_emblem_border;
-            r.defense_emblem_pattern = c.defense_emblem_pattern;
-            r.defense_league_name = c.defense_league_name;
-            r.offense_userId = c.offense_userId;
-            r.offense_userName = c.offense_userName;
-            r.offense_clanName = c.offense_clanName;
-            r.offense_clanId = c.offense_clanId;
-            r.offense_emblem_background = c.offense_emblem_background;
-            r.offense_emblem_border = c.offense_emblem_border;
-            r.offense_emblem_pattern = c.offense_emblem_pattern;
-            r.offense_league_name = c.offense_league_name;
-        }
-
-        SettingManager settings = context.settings;
-        r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
-        r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
-
-        battleResultInfo_ = r;
-    }
+    public void InitResultInfo() => battleResultInfo_ = BattleResultRecord.Begin(context);
 
     /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
     public void SetResultInfo()
     {
-        BattleResultInfo r = battleResultInfo_;
-        MyFloat rate = GetDestructionRate();
-        // The version whose rules the battle played: a stored package of an older one is judged under its own.
-        SettingParam.Version program = context.paramHolder.settingParam.GetReplayVersion();
-        r.replayVersion = rulesVersion > 0 && rulesVersion != program.code ? new SettingParam.Version(rulesVersion, program.name) : program;
-        r.enable = true;
-        r.isWin = resultType_ == ResultType.ResultType_GameClear;
-        r.star = battleStatusStar_.starCount;
-        r.finishedDateTime = context.logger.FinishedDateTimeRecord();
-        FillUsedUnits(r);
-        r.buildingSaveDataArray = Stage.buildingBuilder.MakeLayoutData() ?? [];
-        FillLoot(r);
-        r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
-        r.RegisterDefenseSavingsCapitalResource(Stage.buildingDataList);
-        CalcTrophyLossAndGain(out int loss, out int gain);
-
-        // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
-        r.trophy = Setting is { trophiesAtStake: false } ? 0 : TrophyChange(r.isWin, r.star, loss, gain);
-        BattleComponent c = Component;
-        r.offense_torphy = c.offense_trophy + TrophyMove.Kept(c.offense_trophy, r.trophy);
-        r.defense_torphy = c.defense_trophy + TrophyMove.Kept(c.defense_trophy, -r.trophy);
-        r.destroyBuilding = achieveLogData_.destroyBuilding;
-        r.destroyWall = achieveLogData_.destroyWall;
-        r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;
-        r.killByTrap2 = achieveLogData_.killByTrap2;
-        SettingBattle setting = Setting;
-        if (setting is { surrenderExpedition: true })
+        if (new BattleResultRecord(this).Fill(battleResultInfo_, resultType_ == ResultType.ResultType_GameClear))
         {
             resultType_ = ResultType.ResultType_GameOver;
-            r.isWin = false;
-            r.star = 0;
-        }
-
-        if (!r.isWin && setting != null && (setting.isExpedition || setting.isClan))
-        {
-            r.offense_elixir = r.offense_metal = r.offense_nuclear = 0;
         }
     }
 
@@ -216,31 +121,6 @@ public sealed partial class BattleManager
         }
 
         return null;
-    }
-
-    private void FillLoot(BattleResultInfo r)
-    {
-        if (Stage.capitalResourceManager is not { } loot)
-        {
-            return;
-        }
-
-        r.defense_elixir = loot.infoElixir.correction_steal();
-        r.defense_metal = loot.infoMetal.correction_steal();
-        r.defense_nuclear = loot.infoNuclear.correction_steal();
-        r.offense_elixir = loot.infoElixir.correction_stealOffense();
-        r.offense_metal = loot.infoMetal.correction_stealOffense();
-        r.offense_nuclear = loot.infoNuclear.correction_stealOffense();
-    }
-
-    private void FillUsedUnits(BattleResultInfo r)
-    {
-        if (offensePlayerInfo_ != null)
-        {
-            offensePlayerInfo_.GetAppearNum(out r.unitInfoArray, out r.senkiUnitInfoArray, out r.offenseReinforceUnitInfoArray);
-        }
-
-        defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
     }
 
     /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>

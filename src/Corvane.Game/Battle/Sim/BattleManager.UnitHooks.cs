@@ -7,7 +7,6 @@ public sealed partial class BattleManager
 {
     private const int UnitDead = (int)Unit.State.Dead;
     private const int UnitPitfall = (int)Unit.State.Pitfall;
-    private const int UnitTwister = (int)Unit.State.Twister;
 
     private static bool IsReturning(Unit unit) => unit.exceptionControl.skill3503_return || unit.exceptionControl.skill3503_returnWait;
 
@@ -22,8 +21,6 @@ public sealed partial class BattleManager
     }
 
     private static int NextState(Unit unit) => unit.fsm.nextState;
-
-    private static int CurrentState(Unit unit) => unit.fsm.state;
 
     private static void SetUnitState(Unit unit, int state) => unit.SetState((Unit.State)state);
 
@@ -144,25 +141,4 @@ public sealed partial class BattleManager
     }
 
     private static void SetBuildingDead(BuildingData building) => building.SetState(BuildingData.State.Dead);
-
-    private static bool IsTriggeredPit(BuildingData building) => building.nextState == BuildingData.State.AttackTrap2;
-
-    private static int TrapFallingCount(BuildingData trap) => trap.trap2FallingCount;
-
-    private static void AddTrapFallingCount(BuildingData trap, int space) => trap.trap2FallingCount += space;
-
-    private static void FallIntoPit(Unit unit, MyVector3 pitfallPosition)
-    {
-        unit.pitfallPosition = pitfallPosition;
-        unit.SetState(Unit.State.Pitfall);
-    }
-
-    private static void CatchInTwister(Unit unit, MyVector3 twisterPosition, BuildingData trap)
-    {
-        unit.twisterPosition = twisterPosition;
-        unit.SetState(Unit.State.Twister);
-        unit.twisterTrap = trap;
-    }
-
-    private static int HeldBy(Unit unit) => unit.twisterTrap?.uniqueId ?? int.MinValue;
 }

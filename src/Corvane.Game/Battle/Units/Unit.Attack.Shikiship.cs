@@ -12,8 +12,6 @@ namespace Corvane;
 /// </summary>
 public sealed partial class Unit
 {
-    private const string RegenerateHpRow = "RegenerateHp";
-
     /// <summary>One step of the ship's attack cycle: shaped like the ordinary one, without turning turrets or range checks.</summary>
     public void Do_Attack_Shikiship()
     {
@@ -105,24 +103,8 @@ public sealed partial class Unit
             return;
         }
 
-        if (shikishipRequestRegenerateEffect_)
-        {
-            OpenRegenerateArea(effects);
-        }
-
-        if (shikishipRunRegenerate_)
-        {
-            ApplyRegenerateArea(effects);
-        }
+        healing_.Step(effects);
     }
-
-    /// <summary>The area effect of the ship's level.</summary>
-    public static string RegenerateAreaEffectName(int level) => level switch
-    {
-        3 or 4 => "EFFECT_062",
-        5 => "EFFECT_063",
-        _ => "EFFECT_061",
-    };
 
     private bool ShikishipEntry()
     {
@@ -188,69 +170,6 @@ public sealed partial class Unit
         MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);
-        shikishipRequestRegenerateEffect_ = true;
-        shikishipTargetPosition_ = effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos;
-    }
-
-    private void OpenRegenerateArea(EffectManager? effects)
-    {
-        if (effects != null && regenerateHpEffectHandle_ != 0 && effects.GetEffectFromHandle(regenerateHpEffectHandle_) is { } previous)
-        {
-            previous.Kill(Effect.FinishType.FinishType_User);
-            regenerateHpEffectHandle_ = 0;
-        }
-
-        if (effects?.Start(RegenerateAreaEffectName(level), shikishipTargetPosition_) is { } area)
-        {
-            area.statusParam = statusParam;
-            regenerateHpEffectHandle_ = area.GetHandle();
-            shikishipRunRegenerate_ = true;
-        }
-
-        fight.sounds.Play("U08_20_command");
-        shikishipRequestRegenerateEffect_ = false;
-    }
-
-    /// <summary>Gives the ship's current buff, once, to every unit of its side inside the area that the buff's target admits.</summary>
-    private void ApplyRegenerateArea(EffectManager? effects)
-    {
-        shikishipRunRegenerate_ = false;
-        BuffParamData? buff = buffDispenser.currentBuffParamData;
-        Effect? area = effects != null && regenerateHpEffectHandle_ != 0 ? effects.GetEffectFromHandle(regenerateHpEffectHandle_) : null;
-        List<Unit> units = [];
-        if (area != null && buff != null)
-        {
-            area.SetPos(shikishipTargetPosition_);
-            units = fight.battleManager.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
-        }
-
-        ChangeStateEffectParamData? visual = fight.paramHolder.tables.changeStateEffectParam.GetData(RegenerateHpRow);
-        if (buff == null)
-        {
-            return;
-        }
-
-        bool parsed = Enum.TryParse(buff.effectTarget, false, out SenkiStatusParam.EffectTarget effectTarget);
-        int key = StringHash.Of("UNIT" + (visual?.name ?? RegenerateHpRow) + unitCreateIndex.ToString(CultureInfo.InvariantCulture));
-        foreach (Unit u in units)
-        {
-            if (!parsed || !SenkiSkillManager.CheckEffectTargetUnit(effectTarget, u, u))
-            {
-                continue;
-            }
-
-            if (visual != null)
-            {
-                u.changeStateEffect.Add(key, 1, visual);
-            }
-
-            u.unitBuff.Add(unitCreateIndex, buff);
-            if (u.regenerateHpTargetEffectHandle == 0 || effects!.GetEffectFromHandle(u.regenerateHpTargetEffectHandle) == null)
-            {
-                string marker = u.unitBuff.GetBuffCount() > 1 ? "EFFECT_065" : "EFFECT_064";
-                Effect? e = effects!.Start(marker, new MyVector3(u.place.position.x, u.place.position.y + u.place.altitude, u.place.position.z));
-                u.regenerateHpTargetEffectHandle = e?.GetHandle() ?? 0;
-            }
-        }
+        healing_.Request(effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos);
     }
 }

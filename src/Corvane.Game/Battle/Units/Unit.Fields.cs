@@ -103,45 +103,8 @@ public sealed partial class Unit
     private MyFloat somersaultVec_;
     private MyFloat somersaultLength_;
 
-    private MyVector3 pitfallPosition_;
-    private MyFloat pitfallDistance_;
-    private MyFloat pitfallAngle_;
-    private MyFloat pitfallDiffAngle_;
-    private bool pitfallInitialized_;
-    private MyFloat pitfallKeepScale_ = 1;
-
-    private MyVector3 twisterPosition_;
-    private MyFloat twisterDistance_;
-
-    /// <summary>Degrees around the whirlwind centre, kept in (-180, 180].</summary>
-    private MyFloat twisterAngle_;
-    private MyFloat twisterDiffAngle_;
-    private bool twisterInitialized_;
-    private MyFloat twisterHeight_;
-
-    /// <summary>World units per step; negative first, so the unit rises a little before it falls.</summary>
-    private MyFloat twisterFallSpeed_;
-    private bool twisterPlayJumpSe_;
-
-    /// <summary>Healer ship: the effect on the unit it heals, its own healing effect, and where it heals.</summary>
+    /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
     public ulong regenerateHpTargetEffectHandle;
-    private ulong regenerateHpEffectHandle_;
-    private bool shikishipRequestRegenerateEffect_;
-    private bool shikishipRunRegenerate_;
-    private MyVector3 shikishipTargetPosition_;
-
-    // The whirlwind's motion, per second unless noted.
-    private static readonly MyFloat twisterRotationSpeed_ = 400f;
-    private static readonly MyFloat twisterMoveHorizonalSpeed_ = 2f;
-    private static readonly MyFloat twisterCenterLength_ = 0.5f;
-    private static readonly MyFloat twisterFloatingSpeed_ = 1f;
-    private static readonly MyFloat twisterHeightMax_ = 2f;
-    private static readonly MyFloat twisterFallAccel_ = 1f;
-
-    /// <summary>World units per step at release.</summary>
-    private static readonly MyFloat twisterFallInitSpeed_ = -0.2f;
-    private static readonly MyFloat twisterDeadFloatingSpeed_ = 15f;
-    private static readonly MyFloat twisterDeadHeight_ = 50f;
 
     private bool enableAttack => enableAttack_ ??= services.settings?.IsPerformanceCheckStage() != true;
 }

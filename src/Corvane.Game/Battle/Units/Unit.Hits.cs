@@ -154,7 +154,6 @@ public sealed partial class Unit
             EffectService()?.Start(names[r % 2 % names.Length], hitPos);
         }
 
-        shikishipRequestRegenerateEffect_ = true;
-        shikishipTargetPosition_ = effect.pos;
+        healing_.Request(effect.pos);
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -13,6 +14,20 @@ public sealed partial class Unit
         State_None, State_Ready, State_Appear, State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
         State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
     ];
+
+    private bool State_KnockBack() => knockBack_.Run();
+
+    private bool State_Pitfall() => pitfall_.Run();
+
+    private bool State_Twister() => twister_.Run();
+
+    void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
+
+    void IHeldUnit.PlaySound(string name) => PlaySound(name);
+
+    void IHeldUnit.HandToDeath() => HandToDeath();
+
+    MyFloat IHeldUnit.BodyRadius() => BodyRadius();
 
     public State state => (State)fsm_.state;
 
@@ -50,7 +65,7 @@ public sealed partial class Unit
         knPartsRoot.fastGameObject?.SetActive(value);
         knPartsRootTurret?.fastGameObject?.SetActive(value);
         unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
-        heightLineObject_?.SetActive(value);
+        debugLines.SetActive(value);
         if (!value)
         {
             hpBar_?.SetActiveAll(false);

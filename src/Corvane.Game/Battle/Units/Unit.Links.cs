@@ -26,6 +26,9 @@ public sealed partial class Unit
 
     public ChangeStateEffect changeStateEffect { get; }
 
+    /// <summary>The unit's invisibility, for a kind whose row marks it invisible; none counts as visible.</summary>
+    public Ability.Invisible? abilityInvisible { get; set; }
+
     public BuffRequester buffRequester { get; private set; } = new();
 
     public BuffDispenser buffDispenser { get; }
@@ -77,6 +80,8 @@ public sealed partial class Unit
     private StageServices? services_;
 
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
+    BattleContext HealingArea.IShip.fight => fight;
+
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
 
     // The home village's folk share this code and have no battle.
@@ -106,9 +111,6 @@ public sealed partial class Unit
 
     /// <summary>During a replay the village rest waits until the recorder steps.</summary>
     private bool IsReplayHeld() => battleContext?.logger is { IsReplay: true, IsReplaying: false };
-
-    /// <summary>The storm is over once its trap reaches its wreck phase.</summary>
-    private bool IsTwisterOver() => twisterTrap?.trap6Phase == BuildingData.AttackTrap6Phase.Wreck;
 
     private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
 

@@ -1,8 +1,12 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>Placing and turning a unit, cleaning its position once a step, and the late work that draws it.</summary>
+/// <summary>
+/// Placing and turning a unit, cleaning its position once a step, the late work that draws it, and where it stands
+/// against the walls.
+/// </summary>
 public sealed partial class Unit
 {
     public void SetPos(MyFloat x, MyFloat y, MyFloat z)
@@ -125,5 +129,27 @@ public sealed partial class Unit
         {
             knPartsRootTurret.transform.scaling = s;
         }
+    }
+
+    public static bool IsEnteredWall(MyVector3 position, MyFloat radius, BuildingData? building) =>
+        UnitCollision.IsEnteredWall(position, radius, building);
+
+    public bool IsEnteredWall(MyVector3 position, MyFloat radius) => collision_.IsEnteredWall(position, radius);
+
+    /// <summary>The same with the unit's own radius: the smaller of its body and its reach.</summary>
+    public bool IsEnteredWall(MyVector3 position) => collision_.IsEnteredWall(position, BodyRadius());
+
+    public bool pushBuildingWallCollision(MyVector3 position, MyFloat radius, out MyVector3 resultPosition) =>
+        collision_.pushBuildingWallCollision(position, radius, out resultPosition);
+
+    public bool pushBuildingCollision(MyVector3 position, MyFloat radius, BuildingData? building, out MyVector3 resultPosition) =>
+        collision_.pushBuildingCollision(position, radius, building, out resultPosition);
+
+    /// <summary>The smaller of the kind's body radius and its outer reach in world units.</summary>
+    private MyFloat BodyRadius()
+    {
+        MyFloat body = (MyFloat)charaParamData.radius;
+        MyFloat reach = (MyFloat)(originStatusParamData?.attackRangeOutside ?? 0) * CellSize;
+        return body < reach ? body : reach;
     }
 }

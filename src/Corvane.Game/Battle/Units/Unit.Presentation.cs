@@ -1,8 +1,11 @@
+using Corvane.Game.Battle;
+using Corvane.Game.Core;
+
 namespace Corvane;
 
 /// <summary>
-/// Putting a unit into play, its sounds and voices, the tinting of its body, the swap to its second body and
-/// the booking of the effects its attacks need.
+/// Putting a unit into play, its sounds and voices (which its <see cref="UnitVoice"/> speaks), the tinting of its
+/// body, the swap to its second body and the booking of the effects its attacks need.
 /// </summary>
 public sealed partial class Unit
 {
@@ -13,11 +16,7 @@ public sealed partial class Unit
         tagetCalacCounter_ = 0;
         appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
-        ApplyDebugView();
-        if (enableDebugHeightLine_)
-        {
-            CreateDebugHeightLine();
-        }
+        debugLines.Appear();
 
         if (battle?.findInvisibleManager is { } finder)
         {
@@ -34,55 +33,19 @@ public sealed partial class Unit
         }
     }
 
-    /// <summary>
-    /// The sound of a unit placed in battle. The draws go through the battle's counted source even when nothing
-    /// can be heard, so a replay advances the same counters.
-    /// </summary>
-    public void PlayBattleAppearSe()
-    {
-        string[] taps = attackParamData?.tapSe ?? [];
-        if (senkiSkill is { } hero)
-        {
-            if (hero.IsInvokeSkill(SenkiStatusParam.SkillType.senkiActiveSkill_startType01)
-                || hero.IsInvokeSkill(SenkiStatusParam.SkillType.senkiActiveSkill_startType01_shikiship))
-            {
-                PlaySound(senkiParamData?.voiceSkill is { Length: > 0 } voices ? voices[0] : null);
-            }
-            else
-            {
-                PlaySound(taps.Length > 0 ? taps[0] : null);
-                PlaySound(senkiParamData?.voiceBattleAppear);
-            }
+    /// <summary>The sound of a unit placed in battle.</summary>
+    public void PlayBattleAppearSe() => voice_.PlayBattleAppearSe();
 
-            return;
-        }
+    public void PlayAttackHitSe() => voice_.PlayAttackHitSe();
 
-        switch (taps.Length)
-        {
-            case 3:
-                PlaySound(taps[DrawDigit(RandomManager.CounterTableName.Tap3, RandomManager.TableCount.Randam_0_8) % 3]);
-                break;
-            case 2:
-                PlaySound(taps[DrawDigit(RandomManager.CounterTableName.Tap2, RandomManager.TableCount.Randam_0_9) % 2]);
-                break;
-            case 1:
-                PlaySound(taps[0]);
-                break;
-        }
-    }
+    public void PlaySenkiSkillVoice(int index) => voice_.PlaySenkiSkillVoice(index);
 
-    private int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
-        Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+    /// <summary>A hero's death sound and voice; other units their death sound, unless the whirlwind took them.</summary>
+    public void PlayDeadSe(bool twister) => voice_.PlayDeadSe(twister);
 
-    public void PlayAttackHitSe() => PlaySound(attackParamData?.attackHitSe);
+    void UnitVoice.ISpeaker.PlaySound(string? name) => PlaySound(name);
 
-    public void PlaySenkiSkillVoice(int index)
-    {
-        if (IsSenki && senkiParamData?.voiceSkill is { } voices && index >= 0 && index < voices.Length)
-        {
-            PlaySound(voices[index]);
-        }
-    }
+    TableRandom UnitVoice.ISpeaker.draws => Draws;
 
     public void SetVertexColor(Color color)
     {

@@ -185,7 +185,7 @@ public sealed partial class Unit
 
         keepPrimaryTarget = (int)statusParam.primaryTarget;
         SetPath(path);
-        KeepDebugPath(path);
+        debugLines.KeepPath(path);
         if (SettingManager.IsUseLogPath && battleContext != null && statusParam.objectTypeFlag06 == 0)
         {
             (routeSearchManager ?? battleContext.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);

@@ -36,7 +36,7 @@ public sealed partial class Unit
 
         RunSpecials(UpdateTiming);
         PlaceModels();
-        StepDebugLines();
+        debugLines.Step();
         if (isUpdateHpBar_ && hpBar_ != null)
         {
             hpBar_.center = (System.Numerics.Vector3)place.position;

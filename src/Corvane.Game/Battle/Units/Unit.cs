@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -20,8 +20,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public static int unitCreateCounter;
 
     // Single precision on purpose: stored replays depend on these exact values.
-    private static readonly MyFloat CellSize = 0.7f;
-    private static readonly MyFloat StepTime = 0.033333335f;
+    internal static readonly MyFloat CellSize = 0.7f;
+    internal static readonly MyFloat StepTime = 0.033333335f;
 
     /// <summary>Hysteresis in degrees when the walking states turn toward the next waypoint.</summary>
     public static readonly MyFloat DefaultMarginAngle = 10f;
@@ -34,6 +34,14 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
+    private readonly UnitCollision collision_;
+    private readonly PitfallState pitfall_;
+    private readonly TwisterState twister_;
+    private readonly KnockBackState knockBack_;
+
+    // The healer ship's regeneration area; other kinds never ask for it.
+    private readonly HealingArea healing_;
+    private readonly UnitVoice voice_;
     private HpBar? hpBar_;
     private bool isUpdateHpBar_;
 
@@ -42,12 +50,19 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         unitCreateIndex = Interlocked.Increment(ref unitCreateCounter) - 1;
         searchOperation = new SearchOperation(stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        collision_ = new UnitCollision(searchOperation);
         this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)
         {
             watchSenkiSkillArray[i] = new WatchSenkiSkill();
         }
 
+        debugLines = new UnitDebugLines(this);
+        pitfall_ = new PitfallState(this);
+        twister_ = new TwisterState(this);
+        knockBack_ = new KnockBackState(this);
+        healing_ = new HealingArea(this);
+        voice_ = new UnitVoice(this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -55,6 +70,15 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
     }
+
+    /// <summary>The developers' drawings of the unit: its height line and its routes.</summary>
+    public UnitDebugLines debugLines { get; }
+
+    public void CreateDebugHeightLine() => debugLines.CreateDebugHeightLine();
+
+    public void UpdateDebugHeightLine() => debugLines.UpdateDebugHeightLine();
+
+    public void DrawDebugLine(IReadOnlyList<MyVector3> path) => debugLines.DrawDebugLine(path);
 
     /// <summary>Running number given at construction; a stable identity for route building and hero skills.</summary>
     public int unitCreateIndex { get; }
@@ -189,12 +213,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
 
     public Unit? followUnit { get => followUnit_; set => followUnit_ = value; }
 
-    public MyVector3 pitfallPosition { get => pitfallPosition_; set => pitfallPosition_ = value; }
+    public MyVector3 pitfallPosition { get => pitfall_.position; set => pitfall_.position = value; }
 
-    public MyVector3 twisterPosition { get => twisterPosition_; set => twisterPosition_ = value; }
+    public MyVector3 twisterPosition { get => twister_.position; set => twister_.position = value; }
 
     /// <summary>The whirlwind trap that holds the unit.</summary>
-    public BuildingData? twisterTrap { get; set; }
+    public BuildingData? twisterTrap { get => twister_.trap; set => twister_.trap = value; }
 
     /// <summary>Seconds the attack phase waits; the attack code counts it.</summary>
     public MyFloat attackTime { get => attackTime_; set => attackTime_ = value; }

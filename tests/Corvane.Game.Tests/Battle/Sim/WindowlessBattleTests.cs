@@ -2,6 +2,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
@@ -67,6 +68,29 @@ public sealed class WindowlessBattleTests
         Assert.True(outcome.result.isWin);
         Assert.Equal(3, outcome.result.star);
         Assert.Equal((0, 1200, 1200), (outcome.result.trophy, outcome.result.offense_torphy, outcome.result.defense_torphy));
+    }
+
+    // An attack given up counts as lost with no stars, whatever it had destroyed, and the battle ends lost too.
+    [Fact]
+    public void A_surrendered_attack_is_recorded_and_ended_as_lost()
+    {
+        SettingBattle? given = null;
+        try
+        {
+            WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+            {
+                RazeAt(10)(battle, step);
+                given = battle.context.settings.settingBattle;
+                given.surrenderExpedition = true;
+            });
+
+            Assert.Equal((false, 0, 100), (outcome.result.isWin, outcome.result.star, outcome.result.destructionRatio));
+            Assert.Equal(BattleManager.ResultType.ResultType_GameOver, outcome.battle.battleManager.resultType);
+        }
+        finally
+        {
+            given?.surrenderExpedition = false;
+        }
     }
 
     private static Action<BattleManager, int> RazeAt(int razed) => (battle, step) =>

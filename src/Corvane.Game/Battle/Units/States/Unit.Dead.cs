@@ -67,7 +67,7 @@ public sealed partial class Unit
         {
             PlaySound(hero.voiceDead);
         }
-        else if (!twisterInitialized_)
+        else if (!twister_.initialized)
         {
             PlaySound("U06_30_dead");
         }
@@ -75,7 +75,7 @@ public sealed partial class Unit
 
     private void FinishDeath(bool crashed)
     {
-        PlayDeadSe(twisterInitialized_);
+        PlayDeadSe(twister_.initialized);
         if (EffectService() is { } effects)
         {
             if (crashed)
@@ -106,29 +106,5 @@ public sealed partial class Unit
         // Only a battle keeps graves, so a unit without one has no kind of grave to tell.
         CharaBaseParamData? baseRow = battleContext is not { } field ? null : field.paramHolder.tables.charaBaseParam.GetDataFromIndex(charaParamData.id);
         return baseRow?.spawnCostNuclear > 0 ? GraveType.Dark : GraveType.Normal;
-    }
-
-    /// <summary>A hero's death sound and voice; other units their death sound, unless the whirlwind took them.</summary>
-    public void PlayDeadSe(bool twister)
-    {
-        if (IsSenki)
-        {
-            if (!string.IsNullOrEmpty(attackParamData?.deadSenkiSe))
-            {
-                PlaySound(attackParamData.deadSenkiSe);
-            }
-
-            if (charaAlias != CharaParam.Alias.Flipfire)
-            {
-                PlaySound(senkiParamData?.voiceDead);
-            }
-
-            return;
-        }
-
-        if (!twister)
-        {
-            PlaySound(attackParamData?.deadSe);
-        }
     }
 }

@@ -1,13 +1,14 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Whether a point lies inside a wall, and the two push-outs that keep a knocked-back unit out of walls and out
-/// of the building it fights. "Inside" means strictly inside: a point on an edge is out.
+/// of the building it fights. "Inside" means strictly inside: a point on an edge is out. The walls are those of
+/// the stage the unit's search looks at.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitCollision(SearchOperation search)
 {
     private const int WallPushPasses = 10;
     private const int BuildingPushes = 100;
@@ -44,9 +45,6 @@ public sealed partial class Unit
 
         return false;
     }
-
-    /// <summary>The same with the unit's own radius: the smaller of its body and its reach.</summary>
-    public bool IsEnteredWall(MyVector3 position) => IsEnteredWall(position, BodyRadius());
 
     /// <summary>Pushes the point out of the walls near it, up to ten passes; true when it moved.</summary>
     public bool pushBuildingWallCollision(MyVector3 position, MyFloat radius, out MyVector3 resultPosition)
@@ -137,18 +135,10 @@ public sealed partial class Unit
         return moved;
     }
 
-    /// <summary>The smaller of the kind's body radius and its outer reach in world units.</summary>
-    private MyFloat BodyRadius()
-    {
-        MyFloat body = (MyFloat)charaParamData.radius;
-        MyFloat reach = (MyFloat)(originStatusParamData?.attackRangeOutside ?? 0) * CellSize;
-        return body < reach ? body : reach;
-    }
-
     private List<BuildingData> NearBuildings(MyVector3 position, MyFloat radius)
     {
         int[] ids = SearchOperation.GetBuildingDataIds(position, position, radius, out int count);
-        IReadOnlyList<BuildingData> list = searchOperation.stageManager?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> list = search.stageManager?.buildingDataList ?? [];
         var found = new List<BuildingData>(count);
         for (int i = 0; i < count; i++)
         {
