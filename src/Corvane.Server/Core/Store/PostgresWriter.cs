@@ -25,10 +25,20 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
 
     /// <summary>
     /// Races a player's piece may lose before it runs alone: while it runs, no other write of any server sharing the
-    /// database begins, so that no piece loses to others for ever. The server's own work always runs alone, as it
-    /// does on the SQLite store: its pieces make whole villages, which would race every call that reads the players.
+    /// database begins, so that no piece loses to others for ever. Every write of the whole world waits while one
+    /// piece runs alone, so a piece first runs again beside the others a few times: with three servers of a thousand
+    /// players each, a piece sent alone after its third loss held every server's writes so often that the calls
+    /// queued for tens of seconds.
     /// </summary>
-    public const int RacesBeforeAlone = 3;
+    public const int RacesBeforeAlone = 8;
+
+    /// <summary>
+    /// Races the server's own work may lose before it runs alone. Its pieces make whole villages, which race every
+    /// call that reads the players, so they soon run alone; but not at once, since a piece alone holds every write
+    /// of the world, and the simulated players of a new world are made a piece after another while its first players
+    /// arrive.
+    /// </summary>
+    public const int BackgroundRacesBeforeAlone = 1;
 
     // The database's own lock that every write holds shared and a piece running alone holds whole.
     private const long WritesLock = 0x436f7276616e66;
@@ -51,7 +61,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 WriterOutcome<T> outcome;
                 try
                 {
-                    bool alone = turn == WriterTurn.Background || run > RacesBeforeAlone;
+                    bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
                     outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
