@@ -43,8 +43,10 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     // The database's own lock that every write holds shared and a piece running alone holds whole.
     private const long WritesLock = 0x436f7276616e66;
 
-    // Pieces in their transactions at once: the store's connections and this machine's cores are shared.
-    private readonly SemaphoreSlim players = new(Math.Max(8, Environment.ProcessorCount * 2));
+    // Pieces in their transactions at once: the store's connections and this machine's cores are shared. A piece may
+    // hold two of the pool's connections (its own and one for a count read outside it) while the calls reading beside
+    // the writer hold others, so the pieces take at most a third of the pool, however many cores there are.
+    private readonly SemaphoreSlim players = new(Math.Max(1, Math.Min(Math.Max(8, Environment.ProcessorCount * 2), store.PoolSize / 3)));
 
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
