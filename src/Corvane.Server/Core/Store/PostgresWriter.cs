@@ -48,6 +48,13 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     // the writer hold others, so the pieces take at most a third of the pool, however many cores there are.
     private readonly SemaphoreSlim players = new(Math.Max(1, Math.Min(Math.Max(8, Environment.ProcessorCount * 2), store.PoolSize / 3)));
 
+    /// <summary>
+    /// Longest a piece of the server's own work gives way to this server's players' pieces that wait, as on the SQLite
+    /// store, where it takes the writer only when none waits. Here it gives way only so long, since the clan battle
+    /// clock's steps are among such work, and a busy server's players may keep every place taken for minutes.
+    /// </summary>
+    public static readonly TimeSpan MostGivingWay = TimeSpan.FromSeconds(1);
+
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
 
@@ -56,6 +63,16 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
         long arrived = Stopwatch.GetTimestamp();
         SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
         await gate.WaitAsync(ct);
+        if (turn == WriterTurn.Background)
+        {
+            // Its pieces soon run alone, holding every server's writes: the simulated players of a new world, made
+            // a piece after another, held them so while its first players arrived.
+            for (long began = Environment.TickCount64; players.CurrentCount == 0 && Environment.TickCount64 - began < MostGivingWay.TotalMilliseconds;)
+            {
+                await Task.Delay(20, CancellationToken.None);
+            }
+        }
+
         try
         {
             for (int run = 1; ; run++)
