@@ -172,6 +172,11 @@ public sealed class GameProcess : IDisposable
     private static double Kilobytes(string line) =>
         double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
 
+    // Under a virtual display the game is a grandchild, ended with the tree. A server alone is ended alone: a tree
+    // is ended by stopping each of its processes before killing it, and a verdict worker stopped so by a run that was
+    // itself ended meanwhile stayed stopped for good, while a worker left running ends by itself with its server.
+    private bool UnderVirtualDisplay => process.StartInfo.FileName != "dotnet";
+
     /// <summary>Asks the program to quit and waits a little; then ends it.</summary>
     public void Quit()
     {
@@ -187,7 +192,7 @@ public sealed class GameProcess : IDisposable
 
         if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
         {
-            process.Kill(entireProcessTree: true);
+            process.Kill(entireProcessTree: UnderVirtualDisplay);
         }
     }
 
@@ -201,7 +206,7 @@ public sealed class GameProcess : IDisposable
 
         if (!process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
+            process.Kill(entireProcessTree: UnderVirtualDisplay);
         }
 
         // Its last lines of standard error.
@@ -215,7 +220,7 @@ public sealed class GameProcess : IDisposable
     {
         if (!process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
+            process.Kill(entireProcessTree: UnderVirtualDisplay);
         }
 
         process.Dispose();

@@ -61,6 +61,12 @@ public static class PlayersLoad
             $"{met}; {(missed ? $"{high} missed" : $"none of up to {high} missed")}")];
     }
 
+    /// <summary>
+    /// A notice's kind: its words with every number as #, so that a lease's moves, its losses and each call's failures
+    /// are counted apart, while the same notice about two players or two ports is one kind.
+    /// </summary>
+    internal static string NoticeKind(string line) => System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "#");
+
     private static int Round(int n, int step) => Math.Max(step, n / step * step);
 
     /// <summary>Plays <paramref name="players"/> on a new world as <paramref name="options"/> asks, telling what it saw.</summary>
@@ -79,8 +85,8 @@ public static class PlayersLoad
             Console.WriteLine($"  {line}");
         }
 
-        // What else the servers said, a line for each kind (its words before the first colon) with its count and the first of them.
-        foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(l => l.Split(':')[0]))
+        // What else the servers said, a line for each kind with its count and the first of them.
+        foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(NoticeKind))
         {
             Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
         }

@@ -7,12 +7,22 @@ namespace Corvane.Desktop.Cli;
 /// <summary>
 /// <c>corvane verify --worker</c>: the server's verdict worker. It loads the master data and the models once, plays
 /// one small battle and judges it again so that its code is compiled before the first real one, says it is ready,
-/// then answers one request a line until its input closes. Standard output carries the answers only.
+/// then answers one request a line until its input closes or its server is gone. Standard output carries the answers only.
 /// </summary>
 public static class VerdictWorkerCommand
 {
+    /// <summary>The code a worker ends with when its server is gone.</summary>
+    public const int ServerGone = 3;
+
     public static int Run()
     {
+        // A worker judges only for the server that started it: once that is gone, so is the worker, even in mid-battle.
+        ParentWatch.Start(() =>
+        {
+            Console.Error.WriteLine("corvane verify: the server that started this worker is gone");
+            Environment.Exit(ServerGone);
+        });
+
         TextWriter answers = Console.Out;
         Console.SetOut(Console.Error);
         if (!VerifyCommand.LoadMasterData())

@@ -258,6 +258,7 @@ public sealed class ServerHost : IAsyncDisposable
         app.Map("/chat", http => chat.HandleAsync(http, stopping));
         _ = Social.Clan.SimulatedDonors.RunAsync(context, stopping);
         _ = Social.ClanBattle.ClanBattleClock.RunAsync(context, stopping);
+        _ = Sessions.SessionSweeper.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         app.MapMethods(Social.Profile.ReportPage.Path, ["GET", "POST"], http => Social.Profile.ReportPage.HandleAsync(context, http));
         app.MapGet(Watch.HealthCheck.Path, http => Watch.HealthCheck.HandleAsync(context, http));

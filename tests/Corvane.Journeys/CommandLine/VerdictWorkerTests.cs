@@ -65,6 +65,39 @@ public sealed class VerdictWorkerTests
         Assert.Contains("not a verdict request", answer.error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_worker_ends_when_its_server_is_killed_though_its_input_stays_open()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the worker asks the system for its parent on Linux and macOS; elsewhere its input's end is its only sign");
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+
+        // A stand-in for the server: a shell that starts the worker on its own input, which this test holds open,
+        // as another process holding the pipe would, and says the worker's id.
+        string worker = string.Join(' ', CorvaneProcess.WorkerCommand.Select(a => $"'{a}'"));
+        var start = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"{worker} <&0 >/dev/null 2>&1 & echo $!; wait");
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using System.Diagnostics.Process server = System.Diagnostics.Process.Start(start)!;
+        using System.Diagnostics.Process judge = System.Diagnostics.Process.GetProcessById(int.Parse(server.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Assert.False(judge.WaitForExit(TimeSpan.FromSeconds(2)), "the worker ended before its server did");
+            server.Kill();
+            server.WaitForExit();
+            Assert.True(judge.WaitForExit(TimeSpan.FromSeconds(30)), "the worker outlived its killed server by 30 s");
+        }
+        finally
+        {
+            if (!judge.HasExited)
+            {
+                judge.Kill();
+            }
+
+            server.StandardInput.Close();
+        }
+    }
+
     private static BattleVerdict.Sides Sides() => new()
     {
         offense = new BattleVerdict.Player { id = 1, name = "raider", trophy = 300 },

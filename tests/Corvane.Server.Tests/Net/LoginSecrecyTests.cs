@@ -146,17 +146,17 @@ public sealed class LoginSecrecyTests
 
         // The next session opened sweeps the forgotten ones out; those forgotten within the same minute wait for the next sweep.
         long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
-        const string Forgotten = "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND last_seen_at < ";
+        string forgotten = "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND last_seen_at < " + (now - SessionStore.UnboundSeconds);
         using ProtocolClient opener = server.Client();
         await opener.CsrfAsync();
-        Assert.Equal(0, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        await SweptAsync(server, forgotten);
         Sessions(server, "stale", 3, now - SessionStore.UnboundSeconds - 5);
         server.Time.Advance(TimeSpan.FromSeconds(SessionStore.SweepSeconds - 1));
         await opener.CsrfAsync();
-        Assert.Equal(3, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        Assert.Equal(3, Count(server, forgotten));
         server.Time.Advance(TimeSpan.FromSeconds(1));
         await opener.CsrfAsync();
-        Assert.Equal(0, Count(server, Forgotten + (now - SessionStore.UnboundSeconds)));
+        await SweptAsync(server, forgotten);
         await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
     }
 
@@ -168,6 +168,16 @@ public sealed class LoginSecrecyTests
     [InlineData("::1", "::/64")]
     public void A_session_counts_against_its_network_an_IPv6_address_by_its_first_64_bits(string address, string network) =>
         Assert.Equal(network, AddressPrefix.Of(System.Net.IPAddress.Parse(address)));
+
+    // Alone with its folder, a server sweeps in the opening that finds the sweep due; on a world's shared store the
+    // holder of the sweep sweeps on a timer of its own, within a second of its clock's minute.
+    private static async Task SweptAsync(TestServer server, string forgotten)
+    {
+        for (DateTime end = DateTime.UtcNow.AddSeconds(10); Count(server, forgotten) != 0; await Task.Delay(50))
+        {
+            Assert.True(TestStore.OnPostgres && DateTime.UtcNow < end, "the forgotten sessions were not swept");
+        }
+    }
 
     // Anonymous sessions of another network, each opened at a given time.
     private static void Sessions(TestServer server, string network, int count, long openedAt) => Sql(

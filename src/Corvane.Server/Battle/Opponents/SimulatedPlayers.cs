@@ -54,6 +54,19 @@ public static class SimulatedPlayers
     ];
 
     /// <summary>
+    /// Whether the whole population is made. It is first counted outside the call's transaction, where the count
+    /// stands in no serializable check: while the population is being made, every player's call asks this, and each
+    /// count of the simulated players read in its transaction lost its race with any new account beside it. Only a
+    /// population that counts as whole there is counted again in the transaction, so that what the call does next
+    /// rests on what its own transaction sees.
+    /// </summary>
+    public static bool Whole(ApiRequest request)
+    {
+        const string Made = "SELECT COUNT(*) FROM users WHERE simulated = 1";
+        return request.ScalarOutsideTurn<long>(Made) >= Population && request.ExecuteScalar<long>(Made) >= Population;
+    }
+
+    /// <summary>
     /// Makes the population on a server that does not have it yet; nothing without master data. Players made before
     /// they had experience are given it once, and their names the script their place in the population has.
     /// </summary>
@@ -186,7 +199,7 @@ public static class SimulatedPlayers
     /// </summary>
     private static (bool Whole, int Next) MakeSome(ApiRequest request, MasterTables master, int most, Drawn? drawn)
     {
-        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") >= Population)
+        if (Whole(request))
         {
             return (true, -1);
         }

@@ -170,7 +170,10 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         {
             if (!worker.HasExited)
             {
-                worker.Kill(entireProcessTree: true);
+                // The worker alone: it starts no process of its own. Ending a whole tree first stops each process in
+                // it and only then kills it, so a server that ended between the two left its worker stopped for good,
+                // where neither its input's end nor its watch of its parent could end it.
+                worker.Kill();
                 worker.WaitForExit(5000);
             }
         }

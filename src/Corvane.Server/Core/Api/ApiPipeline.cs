@@ -93,7 +93,7 @@ internal sealed class ApiPipeline(ServerContext server)
             {
                 // Its turn did not reach the disk, so nothing of the call was kept: a failure, never a success.
                 bool full = DiskFull.Is(lost);
-                server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+                server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {StoreFaults.Kind(lost.InnerException)}");
                 http.Response.Headers.Remove("Set-Cookie");
                 return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
             }
@@ -259,7 +259,7 @@ internal sealed class ApiPipeline(ServerContext server)
         catch (StoreWriteLost lost)
         {
             bool full = DiskFull.Is(lost);
-            server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+            server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {StoreFaults.Kind(lost.InnerException)}");
             http.Response.Headers.Remove("Set-Cookie");
             return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
         }

@@ -195,6 +195,26 @@ public sealed class ApiRequest
             ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
             : connection.ExecuteScalar<T>(Said(sql), param, transaction));
 
+    /// <summary>
+    /// A figure that may be a moment old, such as a count that bounds a table. On SQLite it is read in the call's own
+    /// transaction, beside which the one writer runs nothing. On PostgreSQL it is read outside it, on a connection of
+    /// its own that sees the last commits: read inside, every row it counts would stand in the serializable checks
+    /// against every other call that writes beside one of them, and two such calls would nearly always lose to each other.
+    /// </summary>
+    public T? ScalarOutsideTurn<T>(string sql, object? param = null)
+    {
+        if (connection is not Npgsql.NpgsqlConnection || ReadOnly)
+        {
+            return ExecuteScalar<T>(sql, param);
+        }
+
+        return Timed(() =>
+        {
+            using DbConnection own = Server.Store.ConnectReader();
+            return own.ExecuteScalar<T>(Said(sql), param);
+        });
+    }
+
     public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.

@@ -46,15 +46,15 @@ public static class SessionStore
     public static (string Id, string Csrf)? Open(ApiRequest request)
     {
         long now = request.NowSeconds;
-        if (request.Server.SessionSweep.Due(now))
+        if (SessionSweeper.InOpenings(request.Server) && request.Server.SessionSweep.Due(now))
         {
-            request.Execute(
-                "DELETE FROM sessions WHERE last_seen_at < @idle OR (user_id IS NULL AND last_seen_at < @unbound)",
-                new { idle = now - IdleSeconds, unbound = now - UnboundSeconds });
+            Sweep(request);
         }
 
         string address = AddressPrefix.Of(request.Http.Connection.RemoteIpAddress);
-        long overHere = request.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = @address", new { address })
+        // The bounds are counted outside the call's transaction (a count a moment old): the openings under way at
+        // once may pass a bound by as many, which the next opening takes back.
+        long overHere = request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = @address", new { address })
             - (request.Server.Options.MaxUnboundSessionsPerAddress - 1);
         if (overHere > 0)
         {
@@ -75,11 +75,16 @@ public static class SessionStore
         return (id, csrf);
     }
 
+    /// <summary>Deletes the sessions forgotten by now: those idle past their time, and those that never logged in past theirs.</summary>
+    public static int Sweep(ApiRequest request) => request.Execute(
+        "DELETE FROM sessions WHERE last_seen_at < @idle OR (user_id IS NULL AND last_seen_at < @unbound)",
+        new { idle = request.NowSeconds - IdleSeconds, unbound = request.NowSeconds - UnboundSeconds });
+
     // Room for one more anonymous session in all: the settled ones of the opener's network go first, then those of
     // the others, then the opener's network's newest. False when that is not enough.
     private static bool MakeRoomInAll(ApiRequest request, string address, long now)
     {
-        long over = request.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL") - (request.Server.Options.MaxUnboundSessions - 1);
+        long over = request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL") - (request.Server.Options.MaxUnboundSessions - 1);
         if (over > 0)
         {
             over -= EndSettled(request, address, now, over);
@@ -196,11 +201,21 @@ public static class SessionStore
 public sealed class SessionSweep
 {
     private long last = long.MinValue;
+    private int taken;
+
+    /// <summary>Sweeps this server has taken on so far.</summary>
+    public int Taken => Volatile.Read(ref taken);
 
     /// <summary>Whether a sweep is due at <paramref name="now"/>; if so, it counts as done now. A clock set back sweeps too.</summary>
     public bool Due(long now)
     {
         long seen = Interlocked.Read(ref last);
-        return (seen == long.MinValue || Math.Abs(now - seen) >= SessionStore.SweepSeconds) && Interlocked.CompareExchange(ref last, now, seen) == seen;
+        bool due = (seen == long.MinValue || Math.Abs(now - seen) >= SessionStore.SweepSeconds) && Interlocked.CompareExchange(ref last, now, seen) == seen;
+        if (due)
+        {
+            Interlocked.Increment(ref taken);
+        }
+
+        return due;
     }
 }

@@ -12,12 +12,16 @@ public sealed class PostgresStore : WorldStore
 {
     private readonly NpgsqlDataSource source;
 
-    private PostgresStore(NpgsqlDataSource source, string name, string connectionString)
+    private PostgresStore(NpgsqlDataSource source, string name, NpgsqlConnectionStringBuilder settings)
     {
         this.source = source;
         Name = name;
-        ConnectionString = connectionString;
+        ConnectionString = settings.ConnectionString;
+        PoolSize = settings.MaxPoolSize;
     }
+
+    /// <summary>The most connections the server holds open to the store at once, as its connection string allows.</summary>
+    internal int PoolSize { get; }
 
     public override StoreKind Kind => StoreKind.Postgres;
 
@@ -55,7 +59,7 @@ public sealed class PostgresStore : WorldStore
             throw e as ServerStartException ?? new ServerStartException($"The database {name} could not be prepared: {Reason(e)}", e);
         }
 
-        return new PostgresStore(source, name, settings.ConnectionString);
+        return new PostgresStore(source, name, settings);
     }
 
     /// <summary>A database as a host names it: its host, port and name, and the user, never the password.</summary>

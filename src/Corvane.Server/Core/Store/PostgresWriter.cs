@@ -26,10 +26,20 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
 
     /// <summary>
     /// Races a player's piece may lose before it runs alone: while it runs, no other write of any server sharing the
-    /// database begins, so that no piece loses to others for ever. The server's own work always runs alone, as it
-    /// does on the SQLite store: its pieces make whole villages, which would race every call that reads the players.
+    /// database begins, so that no piece loses to others for ever. Every write of the whole world waits while one
+    /// piece runs alone, so a piece first runs again beside the others a few times: with three servers of a thousand
+    /// players each, a piece sent alone after its third loss held every server's writes so often that the calls
+    /// queued for tens of seconds.
     /// </summary>
-    public const int RacesBeforeAlone = 3;
+    public const int RacesBeforeAlone = 8;
+
+    /// <summary>
+    /// Races the server's own work may lose before it runs alone. Its pieces make whole villages, which race every
+    /// call that reads the players, so they soon run alone; but not at once, since a piece alone holds every write
+    /// of the world, and the simulated players of a new world are made a piece after another while its first players
+    /// arrive.
+    /// </summary>
+    public const int BackgroundRacesBeforeAlone = 1;
 
     // The database's own lock that every write holds shared and a piece running alone holds whole.
     private const long WritesLock = 0x436f7276616e66;
@@ -44,8 +54,17 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     /// </summary>
     internal const IsolationLevel AloneIsolation = IsolationLevel.RepeatableRead;
 
-    // Pieces in their transactions at once: the store's connections and this machine's cores are shared.
-    private readonly SemaphoreSlim players = new(Math.Max(8, Environment.ProcessorCount * 2));
+    // Pieces in their transactions at once: the store's connections and this machine's cores are shared. A piece may
+    // hold two of the pool's connections (its own and one for a count read outside it) while the calls reading beside
+    // the writer hold others, so the pieces take at most a third of the pool, however many cores there are.
+    private readonly SemaphoreSlim players = new(Math.Max(1, Math.Min(Math.Max(8, Environment.ProcessorCount * 2), store.PoolSize / 3)));
+
+    /// <summary>
+    /// Longest a piece of the server's own work gives way to this server's players' pieces that wait, as on the SQLite
+    /// store, where it takes the writer only when none waits. Here it gives way only so long, since the clan battle
+    /// clock's steps are among such work, and a busy server's players may keep every place taken for minutes.
+    /// </summary>
+    public static readonly TimeSpan MostGivingWay = TimeSpan.FromSeconds(1);
 
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
@@ -55,6 +74,16 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
         long arrived = Stopwatch.GetTimestamp();
         SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
         await gate.WaitAsync(ct);
+        if (turn == WriterTurn.Background)
+        {
+            // Its pieces soon run alone, holding every server's writes: the simulated players of a new world, made
+            // a piece after another, held them so while its first players arrived.
+            for (long began = Environment.TickCount64; players.CurrentCount == 0 && Environment.TickCount64 - began < MostGivingWay.TotalMilliseconds;)
+            {
+                await Task.Delay(20, CancellationToken.None);
+            }
+        }
+
         try
         {
             for (int run = 1; ; run++)
@@ -62,7 +91,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 WriterOutcome<T> outcome;
                 try
                 {
-                    bool alone = turn == WriterTurn.Background || run > RacesBeforeAlone;
+                    bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
                     outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)

@@ -22,6 +22,18 @@ internal static class StoreFaults
         _ => IsConflict(e.InnerException),
     };
 
+    /// <summary>
+    /// The kind of a store's fault as a log tells it: its type, the database's own code for it, and the kind of
+    /// what lay under it (a timeout, a socket), never a message, which may quote a statement's values.
+    /// </summary>
+    public static string Kind(Exception? e) => e switch
+    {
+        null => "nothing told",
+        PostgresException p => $"{p.GetType().Name} {p.SqlState}",
+        { InnerException: { } inner } => $"{e.GetType().Name} ({Kind(inner)})",
+        _ => e.GetType().Name,
+    };
+
     /// <summary>Whether <paramref name="e"/> refused a row whose <paramref name="column"/> another row already has.</summary>
     public static bool IsDuplicate(Exception e, string column) => e switch
     {

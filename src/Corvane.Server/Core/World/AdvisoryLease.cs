@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Data;
 using System.Text;
 using Npgsql;
 
@@ -23,7 +24,7 @@ public sealed class AdvisoryLease : WorldLease
     private readonly Action<string> log;
     private readonly ConcurrentDictionary<string, long> provenUntil = new();
     private readonly CancellationTokenSource stopping = new();
-    private readonly Task running;
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private NpgsqlConnection? connection;
     private bool broken;
     private int disposed;
@@ -35,7 +36,11 @@ public sealed class AdvisoryLease : WorldLease
         this.jobs = jobs;
         this.log = log;
         this.period = period ?? TimeSpan.FromSeconds(1);
-        running = Task.Run(RunAsync);
+
+        // A thread of its own: the pool's threads are the calls', and a server busy enough to keep them all waiting
+        // on the store would otherwise leave the lease's round trip unread until its timeout.
+        var thread = new Thread(Run) { IsBackground = true, Name = "world lease" };
+        thread.Start();
     }
 
     public override TimeSpan CheckPeriod => period;
@@ -65,7 +70,7 @@ public sealed class AdvisoryLease : WorldLease
         }
 
         await stopping.CancelAsync();
-        await running;
+        await ended.Task;
         provenUntil.Clear();
         if (connection is not null)
         {
@@ -75,55 +80,68 @@ public sealed class AdvisoryLease : WorldLease
         stopping.Dispose();
     }
 
-    private async Task RunAsync()
+    private void Run()
     {
-        while (!stopping.IsCancellationRequested)
+        try
         {
-            try
+            while (!stopping.IsCancellationRequested)
             {
-                await RenewAsync(stopping.Token);
-                broken = false;
-            }
-            catch (Exception e) when (e is NpgsqlException or IOException or TimeoutException or InvalidOperationException
-                                          || (e is OperationCanceledException && !stopping.IsCancellationRequested))
-            {
-                // The session and with it every lock may be gone: nothing counts as held until a new one proves it.
-                provenUntil.Clear();
-                if (connection is not null)
+                try
                 {
-                    await connection.DisposeAsync();
-                    connection = null;
+                    Renew();
+                    broken = false;
+                }
+                catch (Exception e) when (e is NpgsqlException or IOException or TimeoutException or InvalidOperationException)
+                {
+                    Lost(e);
                 }
 
-                if (!broken)
+                if (stopping.Token.WaitHandle.WaitOne(period))
                 {
-                    log($"world lease: lost the database ({e.GetType().Name}); trying again");
-                    broken = true;
+                    return;
                 }
             }
-            catch (OperationCanceledException)
+        }
+        finally
+        {
+            ended.SetResult();
+        }
+    }
+
+    // A round trip that failed. A connection still open kept its session, and with it every lock: a round trip
+    // that was only slow (a machine too busy to answer within the command's timeout) moves nothing, and the holds
+    // lapse only as the time since their last proof passes. A connection that broke may have lost its session, so
+    // nothing counts as held until a new one proves it.
+    private void Lost(Exception e)
+    {
+        if (connection is { State: ConnectionState.Open })
+        {
+            if (!broken)
             {
-                return;
+                log($"world lease: a round trip to the database failed ({e.GetType().Name}); its locks are kept");
+                broken = true;
             }
 
-            try
-            {
-                await Task.Delay(period, stopping.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+            return;
+        }
+
+        provenUntil.Clear();
+        connection?.Dispose();
+        connection = null;
+        if (!broken)
+        {
+            log($"world lease: lost the database ({e.GetType().Name}); trying again");
+            broken = true;
         }
     }
 
     /// <summary>One round trip: tries for every job not held and proves those held, which the same session still has.</summary>
-    private async Task RenewAsync(CancellationToken ct)
+    private void Renew()
     {
         long started = Environment.TickCount64;
-        connection ??= await DedicatedConnection.OpenAsync(connectionString, "world lease", ct);
+        connection ??= DedicatedConnection.Open(connectionString, "world lease");
         var sql = new StringBuilder("SELECT ");
-        await using var command = new NpgsqlCommand { Connection = connection };
+        using var command = new NpgsqlCommand { Connection = connection };
         for (int i = 0; i < jobs.Count; i++)
         {
             bool held = provenUntil.ContainsKey(jobs[i]);
@@ -135,8 +153,8 @@ public sealed class AdvisoryLease : WorldLease
         }
 
         command.CommandText = sql.ToString();
-        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(ct);
-        await reader.ReadAsync(ct);
+        using NpgsqlDataReader reader = command.ExecuteReader();
+        reader.Read();
         long until = started + (long)HoldFor.TotalMilliseconds;
         for (int i = 0; i < jobs.Count; i++)
         {

@@ -18,22 +18,11 @@ internal static class DedicatedConnection
 
     public static async Task<NpgsqlConnection> OpenAsync(string connectionString, string purpose, CancellationToken ct)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString)
-        {
-            Pooling = false,
-            ApplicationName = "corvane " + purpose,
-            KeepAlive = ProbeSeconds,
-            Timeout = 5,
-            CommandTimeout = 5,
-        };
-        var connection = new NpgsqlConnection(builder.ConnectionString);
+        NpgsqlConnection connection = Unopened(connectionString, purpose);
         try
         {
             await connection.OpenAsync(ct);
-            await using var keepalive = new NpgsqlCommand(
-                $"SET tcp_keepalives_idle = {ProbeSeconds}; SET tcp_keepalives_interval = {ProbeSeconds}; " +
-                $"SET tcp_keepalives_count = {ProbesLost}; SET tcp_user_timeout = {ProbeSeconds * ProbesLost * 1000}",
-                connection);
+            await using NpgsqlCommand keepalive = KeepAlive(connection);
             await keepalive.ExecuteNonQueryAsync(ct);
             return connection;
         }
@@ -43,4 +32,36 @@ internal static class DedicatedConnection
             throw;
         }
     }
+
+    /// <summary>As <see cref="OpenAsync"/>, for a thread of its own that waits on nothing else.</summary>
+    public static NpgsqlConnection Open(string connectionString, string purpose)
+    {
+        NpgsqlConnection connection = Unopened(connectionString, purpose);
+        try
+        {
+            connection.Open();
+            using NpgsqlCommand keepalive = KeepAlive(connection);
+            keepalive.ExecuteNonQuery();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static NpgsqlConnection Unopened(string connectionString, string purpose) => new(new NpgsqlConnectionStringBuilder(connectionString)
+    {
+        Pooling = false,
+        ApplicationName = "corvane " + purpose,
+        KeepAlive = ProbeSeconds,
+        Timeout = 5,
+        CommandTimeout = 5,
+    }.ConnectionString);
+
+    private static NpgsqlCommand KeepAlive(NpgsqlConnection connection) => new(
+        $"SET tcp_keepalives_idle = {ProbeSeconds}; SET tcp_keepalives_interval = {ProbeSeconds}; " +
+        $"SET tcp_keepalives_count = {ProbesLost}; SET tcp_user_timeout = {ProbeSeconds * ProbesLost * 1000}",
+        connection);
 }

@@ -12,5 +12,8 @@ public static class WorldJobs
     /// <summary>The clan battles' days: pairing, the simulated attacks and their verdicts, the ends and bonuses.</summary>
     public const string ClanBattleClock = "clan battle clock";
 
-    public static readonly IReadOnlyList<string> All = [SimulatedPlayers, SimulatedDonors, ClanBattleClock];
+    /// <summary>The sweep of the forgotten sessions, once a minute of the server's clock.</summary>
+    public const string SessionSweep = "session sweep";
+
+    public static readonly IReadOnlyList<string> All = [SimulatedPlayers, SimulatedDonors, ClanBattleClock, SessionSweep];
 }

@@ -40,7 +40,7 @@ public static class SimulatedApplicants
     public static bool ApplyDue(ApiRequest request, int clanId)
     {
         if (ClanJoining.Clan(request, clanId) is not { simulated: false } clan || clan.clan_type == (int)ClanType.Single
-            || request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < SimulatedPlayers.Population)
+            || !SimulatedPlayers.Whole(request))
         {
             return false;
         }

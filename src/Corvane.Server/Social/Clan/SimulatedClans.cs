@@ -78,7 +78,7 @@ public static class SimulatedClans
     public static void Ensure(ApiRequest request)
     {
         if (request.ExecuteScalar<int?>("SELECT 1 FROM clans WHERE simulated = 1 LIMIT 1") is not null
-            || request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < SimulatedPlayers.Population)
+            || !SimulatedPlayers.Whole(request))
         {
             return;
         }

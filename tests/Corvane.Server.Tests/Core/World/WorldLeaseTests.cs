@@ -95,12 +95,55 @@ public sealed class WorldLeaseTests
     }
 
     [SkippableFact]
+    public async Task Only_the_holder_of_the_session_sweep_sweeps_the_world_and_no_server_sweeps_in_its_openings()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using TestServer a = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+        await using TestServer b = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+        await WaitUntil(() => a.Host.Context.Lease.Holds(WorldJobs.SessionSweep) ^ b.Host.Context.Lease.Holds(WorldJobs.SessionSweep), "one server holds the sweep");
+        TestServer holder = a.Host.Context.Lease.Holds(WorldJobs.SessionSweep) ? a : b;
+        TestServer other = holder == a ? b : a;
+        await WaitUntil(() => holder.Host.Context.SessionSweep.Taken == 1, "the holder sweeps once it holds the job");
+
+        // Sessions that never logged in, forgotten an hour ago; a minute on, on both servers' clocks, with sessions
+        // opened on both, only the holder sweeps them, and only once.
+        long now = TestServer.Start.ToUnixTimeSeconds();
+        using (System.Data.Common.DbConnection store = holder.OpenStore())
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                store.Execute(
+                    "INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) VALUES (@id, @id, 'stale', @at, @at)",
+                    new { id = Guid.NewGuid().ToByteArray(), at = now - Corvane.Server.Core.Sessions.SessionStore.UnboundSeconds - 5 });
+            }
+        }
+
+        foreach (TestServer server in new[] { holder, other })
+        {
+            server.Time.Advance(TimeSpan.FromSeconds(Corvane.Server.Core.Sessions.SessionStore.SweepSeconds));
+            using ProtocolClient opener = server.Client();
+            await opener.CsrfAsync();
+        }
+
+        await WaitUntil(() => Stale(holder) == 0, "the holder sweeps the forgotten sessions");
+        Assert.Equal(2, holder.Host.Context.SessionSweep.Taken);
+        Assert.Equal(0, other.Host.Context.SessionSweep.Taken);
+    }
+
+    [SkippableFact]
     public async Task A_server_alone_with_its_folder_holds_every_job()
     {
         Skip.If(TestStore.OnPostgres, "the test servers keep their worlds on PostgreSQL, so none is alone with its folder");
         await using TestServer server = await TestServer.StartAsync();
         Assert.Same(WorldLease.Sole, server.Host.Context.Lease);
         Assert.All(WorldJobs.All, job => Assert.True(server.Host.Context.Lease.Holds(job)));
+    }
+
+    private static long Stale(TestServer server)
+    {
+        using System.Data.Common.DbConnection store = server.OpenStore();
+        return store.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE address = 'stale'");
     }
 
     private static long Simulated(TestServer server)
