@@ -455,11 +455,35 @@ public sealed class Player : IDisposable
 
             if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
             {
-                throw new PlayerException($"'tap {path}' failed: {error}", Errors);
+                throw new PlayerException($"'tap {path}' failed: {error}{CoverSays(error)}", Errors);
             }
 
             Step();
         }
+    }
+
+    /// <summary>What the dialog or panel that took a tap says, so that a failure names the error it showed.</summary>
+    private string CoverSays(string error)
+    {
+        int by = error.LastIndexOf(" by ", StringComparison.Ordinal);
+        if (by < 0)
+        {
+            return "";
+        }
+
+        string root = error[(by + 4)..].Split('/')[0];
+        string[] texts;
+        try
+        {
+            texts = [.. Tree(root).Select(n => n.Text).OfType<string>().Where(t => t.Length > 0)];
+        }
+        catch (PlayerException)
+        {
+            // The cover went before it could be read: the failure stands as the driver told it.
+            return "";
+        }
+
+        return texts.Length == 0 ? "" : $"; it says \"{string.Join("\" \"", texts)}\"";
     }
 
     /// <summary>The blocker of a guide's tip, which covers the screen while the tip shows; a page waits two seconds for its tap.</summary>

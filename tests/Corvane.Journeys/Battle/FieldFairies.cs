@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Corvane.Journeys.Battle;
 
-/// <summary>The raided village's fairies as they fly over the battle field, and the player's tap that catches one.</summary>
+/// <summary>The fairies of the village shown as they fly over it (a raided one's over the battle field), and the player's tap that catches one.</summary>
 public static class FieldFairies
 {
     /// <summary>Each fairy that shows: its kind, then its screen point at fields 3 and 4.</summary>

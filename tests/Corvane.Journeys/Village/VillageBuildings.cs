@@ -171,17 +171,32 @@ internal static class VillageBuildings
     /// <summary>
     /// Grass as a player finds it: of the points in the middle of the screen, clear of the HUD along its edges and of
     /// the action bar, the one farthest from every building the village shows: from its ground and from its roof, since
-    /// a building's picture rises above the ground it stands on, and a tap on the picture chooses the building.
+    /// a building's picture rises above the ground it stands on, and a tap on the picture chooses the building. A fairy
+    /// flying over the village catches a tap near it, which then reaches nothing below: the point keeps clear of every
+    /// fairy, and when they leave no such point, the player waits for them to fly on.
     /// </summary>
     public static (float X, float Y) OpenGround(Player player)
     {
+        (float X, float Y)? ground = null;
+        player.Until("open ground clear of the fairies flying over the village", () => (ground = ClearGround(player)) != null);
+        return ground!.Value;
+    }
+
+    private static (float X, float Y)? ClearGround(Player player)
+    {
         List<Shown> shown = All(player);
-        (float X, float Y) best = Middle;
+        List<(float X, float Y)> fairies = [.. Battle.FieldFairies.Flying(player).Select(f => (Float(f[3]), Float(f[4])))];
+        (float X, float Y)? best = null;
         float room = -1;
         for (float y = 170; y <= 470; y += 20)
         {
             for (float x = 300; x <= 880; x += 20)
             {
+                if (fairies.Any(f => Distance(f.X, f.Y, x, y) < FairyClear))
+                {
+                    continue;
+                }
+
                 float nearest = shown.Count == 0 ? float.MaxValue : shown.Min(b => MathF.Min(Distance(b.ScreenX, b.ScreenY, x, y), Distance(b.ScreenX, b.ScreenY - RoofRise, x, y)));
                 if (nearest > room)
                 {
@@ -193,6 +208,9 @@ internal static class VillageBuildings
         return best;
     }
 
+    // How near a fairy a tap catches it (50 at the usual zoom), with room for its flight while the tap goes down and up.
+    private const float FairyClear = 100;
+
     // How far above its ground point a building's roof stands on screen, about, at the village's usual zoom.
     private const float RoofRise = 60;
 
@@ -201,8 +219,10 @@ internal static class VillageBuildings
     private static Shown Parse(string row)
     {
         string[] f = row.Split(' ');
-        return new Shown(f[0], Int(f[1]), Int(f[2]), Int(f[3]), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture));
+        return new Shown(f[0], Int(f[1]), Int(f[2]), Int(f[3]), Float(f[4]), Float(f[5]));
     }
 
     private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+
+    private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 }
