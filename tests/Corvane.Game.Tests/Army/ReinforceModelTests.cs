@@ -90,27 +90,6 @@ public sealed class ReinforceModelTests
         Assert.Equal((1, 41), (arrived.num, arrived.networkId));
     }
 
-    [Theory]
-    [InlineData(false, 2, 15)] // a rival's village, scouted before an attack, stands on the stage: the own castle's level counts
-    [InlineData(false, 1, 10)]
-    [InlineData(true, 2, 0)] // the own village on the stage without a castle has no room
-    public void The_castles_room_is_its_own_even_while_another_village_stands_on_the_stage(bool ownStage, int filledAt, int room)
-    {
-        MasterTables withHalls = new()
-        {
-            charaBaseParam = tables.charaBaseParam,
-            buildingBaseParam = new BuildingBaseParam
-            {
-                table = [new() { alias = "ClanCastle", level = 0 }, new() { alias = "ClanCastle", level = 1, unitCapacity = 10 }, new() { alias = "ClanCastle", level = 2, unitCapacity = 15 }],
-            },
-        };
-        var castle = new Manager { tables = () => withHalls, player = () => null, clanCastle = () => null, ownsStage = _ => ownStage };
-        castle.InitializeNotStageManager(null, Stacks("7:0:6"), filledAt);
-
-        Controller normal = castle.GetController(Manager.Type.Normal)!;
-        Assert.Equal((6, room), (normal.GetUnitUseSlot(ignoreDeleteNum: false), normal.GetUnitCapacity()));
-    }
-
     /// <summary>Stacks written "donor:row:count", oldest first; each gets an id of its own.</summary>
     private static ClanCastleUnits[] Stacks(string text) =>
         [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((s, i) => s.Split(':').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray() is [int donor, int row, int count]

@@ -37,20 +37,8 @@ public sealed class Controller
     public int GetUnitUseSlot(bool ignoreDeleteNum) =>
         unitDataList_.Sum(u => (ignoreDeleteNum ? u.num : u.num - u.deleteNum) * (u.charaBaseParamData?.useSlot ?? 0));
 
-    /// <summary>
-    /// The castle's room: that of the clan castle on the stage while the stage is the castle's own village (0 where it
-    /// has none); on another village, a rival's scouted before an attack say, the room of the castle's level as the
-    /// castle was last filled, never the room of the castle that village stands on.
-    /// </summary>
-    public int GetUnitCapacity()
-    {
-        if (manager.ownsStage(manager))
-        {
-            return manager.clanCastle()?.buildingBaseParamData.unitCapacity ?? 0;
-        }
-
-        return request is { } r ? manager.tables().buildingBaseParam.GetData(BuildingBaseParam.Alias.ClanCastle.ToString(), r.clanCastleLevel)?.unitCapacity ?? 0 : 0;
-    }
+    /// <summary>The room of the clan castle on the stage shown; 0 where there is none.</summary>
+    public int GetUnitCapacity() => manager.clanCastle()?.buildingBaseParamData.unitCapacity ?? 0;
 
     public void RecvUnit(int networkUserId, string alias, int level, int unitId) => RecvUnitFromNetwork(networkUserId, alias, level, unitId);
 

@@ -56,12 +56,6 @@ public sealed partial class Manager
     /// <summary>The clan castle the arrivals show on: the one of the stage shown unless the maker gives another (or none).</summary>
     public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
 
-    /// <summary>
-    /// Whether the stage shown is this castle's own village, whose clan castle is this one: by default, whether the
-    /// record shown holds this castle.
-    /// </summary>
-    public Func<Manager, bool> ownsStage { get; init; } = castle => ReferenceEquals(castle.player()?.reinforceManager, castle);
-
     /// <summary>The clan castle of the stage shown, or none.</summary>
     public static BuildingData? StageClanCastle() => Accessor.Required.stageManager?.GetClanCastle();
 
