@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Corvane.Desktop.Cli;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Settings;
 
 namespace Corvane.Benchmarks;
 

@@ -3,6 +3,8 @@ using Corvane.Desktop.Hosting;
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 
 namespace Corvane.Desktop.Cli;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 
 namespace Corvane.Desktop.Driver;

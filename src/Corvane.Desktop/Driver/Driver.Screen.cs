@@ -1,5 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

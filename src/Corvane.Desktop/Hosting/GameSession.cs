@@ -1,6 +1,8 @@
 using Corvane.Desktop.Cli;
 using Corvane.Desktop.Sound;
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.Social;
 using Corvane.Game.Tutorial;

@@ -3,6 +3,7 @@ using Corvane.Desktop.Driver;
 using Corvane.Desktop.Hosting;
 using Corvane.Desktop.Rendering;
 using Corvane.Engine;
+using Corvane.Game.Core.Screens;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 

@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.UI;

@@ -1,4 +1,7 @@
 using Corvane.Game.Army;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.ClanBattle;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;

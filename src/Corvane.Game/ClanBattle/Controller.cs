@@ -1,4 +1,7 @@
 using System.Collections;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

@@ -1,4 +1,7 @@
 using System.Collections;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 

@@ -1,6 +1,7 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// The developer's switches a screen reads as it runs: whether its messages and warnings print, whether the build is

@@ -1,6 +1,7 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// The queue of home panels built one at a time after the home screen is up, highest priority first. A panel

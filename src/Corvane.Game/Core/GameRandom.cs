@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// The run's one table-driven random source. It is built from the random table only once the worker has

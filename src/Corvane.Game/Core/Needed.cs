@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>A single instance that the caller cannot do without: a miss is reported as a problem, then passed on.</summary>
 public static class Needed

@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Core.Settings;
+
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// The one holder of the master tables. Start-up reads the master-data bundle into a pool of texts, parses the

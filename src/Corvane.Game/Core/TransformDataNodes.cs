@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>Takes a scene object's world placement into the deterministic types.</summary>
 public static class TransformDataNodes

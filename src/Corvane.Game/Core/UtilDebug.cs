@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Core.Settings;
+
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// The logging facade. Messages and warnings print only when the build asks for it (a debug build does); an error

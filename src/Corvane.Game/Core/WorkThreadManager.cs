@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// A fixed pool of worker threads that runs one list of tasks per start and lets its owner wait for the whole

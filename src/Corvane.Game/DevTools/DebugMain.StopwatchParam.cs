@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.DevTools;
 

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 
 namespace Corvane.Game.DevTools;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 
 namespace Corvane.Game.DevTools;
 

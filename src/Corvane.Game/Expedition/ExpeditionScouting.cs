@@ -2,6 +2,8 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Expedition;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 

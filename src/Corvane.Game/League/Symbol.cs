@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.League;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.UI;

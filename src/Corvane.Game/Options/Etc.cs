@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Option;
 using Corvane.Game.UI;
 

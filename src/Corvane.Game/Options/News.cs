@@ -1,5 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.UI;

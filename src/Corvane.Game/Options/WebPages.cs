@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Corvane.Game.Core;
 
 namespace Corvane.Option;
 

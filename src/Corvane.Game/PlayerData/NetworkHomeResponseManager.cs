@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Mission;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Locator;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Shop;

@@ -1,4 +1,8 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;

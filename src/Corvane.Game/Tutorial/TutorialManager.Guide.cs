@@ -1,4 +1,7 @@
 using System.Numerics;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

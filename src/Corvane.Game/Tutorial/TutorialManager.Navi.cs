@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
 

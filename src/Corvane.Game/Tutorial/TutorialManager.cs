@@ -1,4 +1,6 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,7 @@
 using Corvane.Desktop.Cli;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 
 namespace Corvane.Chaos.Battles;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.Server.Core;
 using static Corvane.Game.Assets.AssetBundleManager;
 

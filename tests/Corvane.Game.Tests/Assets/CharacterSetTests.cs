@@ -1,6 +1,8 @@
 using Corvane.Assets;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.KNModel;
 using Corvane.MyMath;
 

@@ -1,5 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Attack;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;

@@ -1,5 +1,9 @@
 using Corvane.Engine;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

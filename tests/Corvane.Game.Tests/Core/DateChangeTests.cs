@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Tests.Core;
 
 public sealed class DateChangeTests

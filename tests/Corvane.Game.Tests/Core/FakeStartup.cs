@@ -1,5 +1,7 @@
 using System.Collections;
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;

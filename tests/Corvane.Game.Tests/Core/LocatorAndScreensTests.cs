@@ -1,5 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
 
 namespace Corvane.Game.Tests.Core;
 

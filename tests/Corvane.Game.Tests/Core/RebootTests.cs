@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 
 namespace Corvane.Game.Tests.Core;
 

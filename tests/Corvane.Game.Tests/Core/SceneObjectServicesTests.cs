@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Engine;
+using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Core;

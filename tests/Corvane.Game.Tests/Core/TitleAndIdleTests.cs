@@ -1,4 +1,8 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Title;
 
 namespace Corvane.Game.Tests.Core;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;

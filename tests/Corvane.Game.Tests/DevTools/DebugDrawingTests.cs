@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Tests.DevTools;

@@ -3,6 +3,7 @@ using Corvane.Assets;
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.DevTools;
 using Corvane.Testing;
 using Corvane.Tests.Battle.Sim;

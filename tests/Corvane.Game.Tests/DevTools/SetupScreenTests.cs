@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 

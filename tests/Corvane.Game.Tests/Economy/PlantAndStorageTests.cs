@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,7 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;

@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
@@ -44,7 +47,7 @@ public abstract class HomeTest : ToolkitTest, IDisposable
         ProvideMail();
     }
 
-    protected Corvane.Accessor Accessor { get; }
+    protected Corvane.Game.Core.Locator.Accessor Accessor { get; }
 
     /// <summary>
     /// Hands the locator the mail poller over the test's connection and texts: a row the locator makes for the
@@ -54,7 +57,7 @@ public abstract class HomeTest : ToolkitTest, IDisposable
     {
         NetworkManager network = program.networkManager;
         MessageManager texts = Texts;
-        Accessor.Provide(Corvane.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail
+        Accessor.Provide(Corvane.Game.Core.Locator.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail
         {
             loggedIn = network.IsLogined,
             networkTime = () => network.NetworkTime,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

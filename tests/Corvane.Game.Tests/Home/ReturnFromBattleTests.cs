@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
@@ -66,7 +67,7 @@ public sealed class ReturnFromBattleTests : HomeTest
         Assert.NotSame(first.stageManager, back.stageManager);
         Assert.Same(Accessor.stageManager, back.stageManager);
         Assert.Same(Accessor.carpenterManager, back.carpenterManager);
-        Assert.Same(Accessor.Get<HomeTopBadgeManager>(Corvane.Accessor.Slot.homeTopBadgeManager), back.homeTopBadgeManager);
+        Assert.Same(Accessor.Get<HomeTopBadgeManager>(Corvane.Game.Core.Locator.Accessor.Slot.homeTopBadgeManager), back.homeTopBadgeManager);
         Assert.Equal("2 / 3", Top(home, "StatusL/Builder/Text").Get<Text>().Value);
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;

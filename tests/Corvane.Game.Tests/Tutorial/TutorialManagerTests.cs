@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Tutorial;

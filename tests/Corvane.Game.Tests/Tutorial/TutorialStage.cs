@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Tutorial;

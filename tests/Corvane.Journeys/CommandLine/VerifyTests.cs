@@ -2,6 +2,8 @@ using System.Text.Json.Nodes;
 using Corvane.Desktop.Cli;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Journeys.CommandLine;

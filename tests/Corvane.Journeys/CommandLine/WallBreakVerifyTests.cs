@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Corvane.Desktop.Cli;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Village;

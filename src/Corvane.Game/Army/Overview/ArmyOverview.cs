@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Attack;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Army;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Heroes;
 
 namespace Corvane.Game.Village;

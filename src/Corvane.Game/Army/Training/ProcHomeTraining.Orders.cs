@@ -1,4 +1,5 @@
 using Corvane.Game;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

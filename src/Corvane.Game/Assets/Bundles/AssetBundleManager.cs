@@ -1,3 +1,7 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Assets;
 
 /// <summary>

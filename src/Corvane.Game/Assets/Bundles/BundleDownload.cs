@@ -1,4 +1,5 @@
 using System.IO.Hashing;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Assets;
 

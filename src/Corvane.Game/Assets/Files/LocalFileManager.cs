@@ -1,4 +1,5 @@
 using System.Text;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Assets;
 

@@ -1,4 +1,5 @@
 using Corvane.Assets;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Assets;
 

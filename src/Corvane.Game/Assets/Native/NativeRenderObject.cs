@@ -1,3 +1,7 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Activator = Corvane.Game.Core.Screens.Activator;
+
 namespace Corvane.Game.Assets;
 
 /// <summary>

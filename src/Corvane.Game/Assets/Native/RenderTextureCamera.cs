@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Assets;
 
 /// <summary>

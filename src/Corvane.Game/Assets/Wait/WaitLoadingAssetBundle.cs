@@ -1,4 +1,8 @@
 using System.Globalization;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Assets;

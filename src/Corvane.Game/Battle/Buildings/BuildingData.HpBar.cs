@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
 
 namespace Corvane;

@@ -1,5 +1,8 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Corvane.Assets;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.DevTools;
 using Corvane.Game.UI;
 

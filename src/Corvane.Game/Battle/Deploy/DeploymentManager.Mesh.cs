@@ -1,5 +1,8 @@
 using System.Numerics;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;
 

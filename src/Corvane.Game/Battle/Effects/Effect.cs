@@ -1,4 +1,6 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Battle;
 
 /// <summary>Beside the 2D effect camera: after the camera has drawn, the screen-plane effects are drawn over it.</summary>

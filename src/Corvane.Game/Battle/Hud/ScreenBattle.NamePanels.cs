@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.Social.Clan;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Core;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

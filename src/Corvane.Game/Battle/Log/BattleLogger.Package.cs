@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Battle;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;

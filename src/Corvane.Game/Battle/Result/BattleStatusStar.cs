@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,4 +1,5 @@
 using Corvane.AStar;
+using Corvane.Game.Core;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Node = Corvane.AStar.Node;

@@ -1,5 +1,9 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.UI;

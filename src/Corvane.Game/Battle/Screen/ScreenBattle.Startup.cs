@@ -1,9 +1,15 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;
 

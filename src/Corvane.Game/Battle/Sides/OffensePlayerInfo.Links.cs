@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Game.Battle;
 
 /// <summary>What the attacker's side asks of the unit builder, the heroes, the card bar and the expedition.</summary>

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Battle;
 
 /// <summary>The attacker's heroes taken back, whether the attack is spent, and what it used, for the result.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using Corvane.Game.Army;
 using Corvane.Game.Attack;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

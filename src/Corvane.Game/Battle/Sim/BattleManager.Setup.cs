@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

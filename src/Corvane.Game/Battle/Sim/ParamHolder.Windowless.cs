@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core;
 
 public sealed partial class ParamHolder
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Core;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,7 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;
 

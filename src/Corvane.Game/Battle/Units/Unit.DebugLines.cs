@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.MyMath;
 
 namespace Corvane;

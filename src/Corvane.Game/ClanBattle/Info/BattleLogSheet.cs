@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

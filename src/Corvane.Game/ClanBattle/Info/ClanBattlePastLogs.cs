@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,7 @@
 using System.Collections;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
 namespace Corvane.ClanBattleInfo;

@@ -1,4 +1,5 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Settings;
 
 namespace Corvane;
 

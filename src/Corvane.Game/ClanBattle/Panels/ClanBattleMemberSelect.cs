@@ -1,5 +1,6 @@
 using Corvane.Clan;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,7 @@
 using Corvane.Game.Army;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

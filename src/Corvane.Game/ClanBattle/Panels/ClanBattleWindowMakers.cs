@@ -1,4 +1,5 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
 
 namespace Corvane.Game.ClanBattle;
 

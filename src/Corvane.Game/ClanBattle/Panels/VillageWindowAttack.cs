@@ -1,5 +1,8 @@
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 

@@ -1,11 +1,12 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 public sealed partial class Accessor
 {

@@ -1,8 +1,10 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// The one way to the managers of the running screen. A screen's start calls <see cref="Create"/> with its kind,

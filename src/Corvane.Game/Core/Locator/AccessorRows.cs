@@ -1,9 +1,10 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// How each feature's managers are made and released by the locator. A feature adds the rows of its own slots

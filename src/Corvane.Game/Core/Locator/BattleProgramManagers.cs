@@ -1,12 +1,14 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// The managers that live as long as the program and that a battle talks through, as its context takes them at

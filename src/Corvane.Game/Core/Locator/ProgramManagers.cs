@@ -1,4 +1,6 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
@@ -7,7 +9,7 @@ using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// The managers that live as long as the program, as a screen's context takes them at the screen's start: the

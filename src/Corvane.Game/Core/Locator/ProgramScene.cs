@@ -1,6 +1,6 @@
 using Corvane.Engine;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// Which managers are the program's: a manager whose node stands in the window's scene answers its

@@ -1,7 +1,8 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// The player's kept replays and records, the connection they go over, the player's records and the master data:

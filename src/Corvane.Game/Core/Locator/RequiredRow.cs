@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// A master-table row the caller cannot do without: a miss is a fault of the data, reported as a problem, and the

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// A master table the caller cannot do without. Every table is read before the first screen starts, so a table

@@ -1,8 +1,10 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>
 /// What the figures on a stage share with every screen that shows them, in the village as in a battle: the master

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// The logical "active" flag of objects that the renderer draws: only objects whose flag holds through every

@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>Runs its callbacks when the day of the month of the network time changes while the game is open.</summary>
 public sealed class DateChangeMonitor

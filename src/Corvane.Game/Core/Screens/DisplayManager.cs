@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Core.Locator;
+
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// The UI's design resolution, 1920 x 1080, and the scale between it and the window: device pixels per design

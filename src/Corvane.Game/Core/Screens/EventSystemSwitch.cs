@@ -1,6 +1,6 @@
 using Corvane.Engine;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// One of the scene's UI event systems: the start-up's under "Wake", and one in each screen that takes

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// Knows the persistent roots of the scene, owns the "Temporary" parent of dialogs and other short-lived objects,

@@ -1,6 +1,8 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// The idle check: when nobody has touched the screen for "NeglectTimeLimit" seconds, a dialog blocks every

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>Collecting the objects and UI graphics below a scene object, and switching them together.</summary>
 public static class SceneObjectExtensions

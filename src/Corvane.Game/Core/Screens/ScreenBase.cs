@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>The base of every screen. The screen manager calls <see cref="Destroy"/> before it loads the next screen.</summary>
 public abstract class ScreenBase : Component

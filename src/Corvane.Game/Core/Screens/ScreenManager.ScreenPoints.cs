@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// Where a world object shows on the canvas, for UI that follows it. The plain forms compute in single precision;

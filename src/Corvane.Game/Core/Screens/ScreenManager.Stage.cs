@@ -1,6 +1,6 @@
 using Corvane.Game.Battle;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 public sealed partial class ScreenManager
 {

@@ -1,8 +1,11 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// Owns the running screen: loads a screen by name from its template, tears the previous one down first and

@@ -1,6 +1,8 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// The stack of panel states open on the home or battle screen. While a state is open, the buttons that lead to

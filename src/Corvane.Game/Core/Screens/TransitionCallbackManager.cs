@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Screens;
 
 /// <summary>
 /// Lets one panel hear when another panel is entered, left, or its initialisation cancelled. Records match by

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 /// <summary>
 /// The login slot and server kind that qualify the preference keys of one account, as names and as numbers.

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 /// <summary>
 /// The build version and the fixed feature switches of a build. Each switch answers its shipped value unless the

@@ -1,6 +1,7 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 /// <summary>The player's options, stored per login slot and server kind: music, effects, voices, chat filter, language.</summary>
 public sealed class ConfigManager : Component
@@ -94,7 +95,7 @@ public sealed class ConfigManager : Component
     /// no choice is stored, or a stored name is not one the game speaks.
     /// </summary>
     public static Language? ChosenLanguage() =>
-        Option.Language.Parse(Prefs.GetString(Prefix() + nameof(language), "")) is { } chosen && chosen is Language.English or Language.Japanese ? chosen : null;
+        global::Corvane.Option.Language.Parse(Prefs.GetString(Prefix() + nameof(language), "")) is { } chosen && chosen is Language.English or Language.Japanese ? chosen : null;
 
     /// <summary>Makes the texts, the locale sent to the server and the default language follow <paramref name="spoken"/>.</summary>
     public static void Speak(Language spoken)

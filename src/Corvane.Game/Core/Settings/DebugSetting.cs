@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 public sealed partial class SettingManager
 {

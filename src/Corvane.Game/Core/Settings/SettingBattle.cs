@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 /// <summary>How the next battle runs: its mode, the replay and revenge flags, the stage and the hero deck.</summary>
 public sealed class SettingBattle

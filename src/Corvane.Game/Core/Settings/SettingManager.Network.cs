@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 public sealed partial class SettingManager
 {

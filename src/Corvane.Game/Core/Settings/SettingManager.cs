@@ -1,6 +1,7 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 /// <summary>
 /// The process-wide run-time state that many parts share: the build and its switches, the own and the shown

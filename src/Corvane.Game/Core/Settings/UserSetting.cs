@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Settings;
 
 public sealed partial class SettingManager
 {

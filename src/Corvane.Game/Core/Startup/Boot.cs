@@ -1,8 +1,10 @@
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// Takes over when the login has finished: starts the bundle load, fixes the frame settings, resets the random

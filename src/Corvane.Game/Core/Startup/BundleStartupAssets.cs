@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>The start-up's view of the asset-bundle manager.</summary>
 public sealed class BundleStartupAssets : IStartupAssets

@@ -1,10 +1,13 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// Builds the first scene: "Wake" with its event system, "Boot" with its camera and the persistent services

@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>What the start-up, the boot and the title ask of the asset-bundle service.</summary>
 public interface IStartupAssets

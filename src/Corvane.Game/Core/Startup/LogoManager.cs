@@ -1,4 +1,6 @@
-namespace Corvane;
+using Corvane.Game.Core.Screens;
+
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// A fading logo overlay: fade in, hold, fade out, a touch skipping to the fade-out. The boot waits while it is

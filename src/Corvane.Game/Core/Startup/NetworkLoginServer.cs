@@ -1,7 +1,8 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The login sequence's server client: the network manager's queue and identity, and one connector for each

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The watch over the start's waits. A stage that waits says so every frame, with what it waits for and how to try

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The services the start-up drives but does not own: asset bundles, sound, system dialogs, texts and the

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>System dialogs drawn by the toolkit's dialog builder from the built-in template.</summary>
 public sealed class ToolkitDialogs : ISystemDialogs

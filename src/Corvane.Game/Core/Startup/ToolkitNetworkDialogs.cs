@@ -1,7 +1,8 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The server client's dialogs and marks, drawn by the toolkit: the error dialog from the dialog builder with

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>The start-up's view of the sound manager.</summary>
 public sealed class ToolkitSound : IStartupSound

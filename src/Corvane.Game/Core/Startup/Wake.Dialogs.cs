@@ -1,7 +1,8 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Title;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 public sealed partial class Wake
 {

@@ -1,8 +1,10 @@
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 public sealed partial class Wake
 {

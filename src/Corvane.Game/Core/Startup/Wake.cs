@@ -1,10 +1,13 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The root object of the first scene that brings the game from process start to a logged-in player: one phase

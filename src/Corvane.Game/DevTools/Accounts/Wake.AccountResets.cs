@@ -1,10 +1,11 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The developer builds' account resets: the local part every reset shares, the network reset that leaves the

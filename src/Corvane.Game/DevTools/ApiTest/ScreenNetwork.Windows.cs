@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.DevTools;
 

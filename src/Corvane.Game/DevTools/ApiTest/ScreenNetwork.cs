@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.UI;

@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 

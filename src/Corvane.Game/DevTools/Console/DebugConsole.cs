@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

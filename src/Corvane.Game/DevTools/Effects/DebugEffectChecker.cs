@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.Army;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;

@@ -1,4 +1,7 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

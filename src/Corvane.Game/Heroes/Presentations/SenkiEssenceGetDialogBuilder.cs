@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

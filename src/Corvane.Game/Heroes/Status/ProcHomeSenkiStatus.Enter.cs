@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
+using Corvane.Game.Core;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

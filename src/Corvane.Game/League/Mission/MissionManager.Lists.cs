@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Missions;
 
 namespace Corvane.Game.Mission;

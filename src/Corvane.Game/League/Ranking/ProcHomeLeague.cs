@@ -1,5 +1,7 @@
 using System.Collections;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;

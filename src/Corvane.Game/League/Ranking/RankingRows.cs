@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

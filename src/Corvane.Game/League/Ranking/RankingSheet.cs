@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

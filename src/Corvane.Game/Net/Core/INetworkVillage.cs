@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;

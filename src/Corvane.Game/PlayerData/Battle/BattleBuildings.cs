@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.PlayerData;

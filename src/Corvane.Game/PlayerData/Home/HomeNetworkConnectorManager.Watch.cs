@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.PlayerData;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.Village;

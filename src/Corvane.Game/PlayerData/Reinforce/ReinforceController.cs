@@ -1,3 +1,6 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Reinforce;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Reinforce;

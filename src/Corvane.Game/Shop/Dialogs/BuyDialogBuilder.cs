@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

@@ -1,3 +1,6 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Shop;
 
 /// <summary>One rising gain: it follows its building's cell through pan and zoom, and goes when its animation ends.</summary>

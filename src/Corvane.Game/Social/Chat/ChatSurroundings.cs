@@ -1,4 +1,6 @@
 using Corvane.Game.Chat;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.UI;
 

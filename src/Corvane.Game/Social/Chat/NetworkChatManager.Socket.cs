@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.Chat;
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

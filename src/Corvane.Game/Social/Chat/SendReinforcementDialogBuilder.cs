@@ -1,6 +1,9 @@
 using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Chat;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;

@@ -1,4 +1,6 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Clan;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Clan;
+using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Social.Clan;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Game.Social.Mail;
 
 /// <summary>

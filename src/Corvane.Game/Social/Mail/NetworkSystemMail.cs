@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

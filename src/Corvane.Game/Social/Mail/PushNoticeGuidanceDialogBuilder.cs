@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Startup;
+
 namespace Corvane.Game.Social.Mail;
 
 /// <summary>The notice about notifications, drawn from the built-in texts, which exist before any download.</summary>

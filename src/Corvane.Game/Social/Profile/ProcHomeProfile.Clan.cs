@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Heroes;
 using Corvane.Game.League;
 using Corvane.Game.Net;

@@ -1,4 +1,6 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;

@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Holder;
 
 /// <summary>Holds the UI sub-tree at a child path; panels and sheets derive their own holders from it.</summary>

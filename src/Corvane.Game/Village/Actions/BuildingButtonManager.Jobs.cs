@@ -1,5 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 

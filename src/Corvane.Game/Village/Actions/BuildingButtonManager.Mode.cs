@@ -1,3 +1,6 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+
 namespace Corvane.Game.Village;
 
 /// <summary>Switching a two-mode defence (cannon, great crossbow, fire tower) to its other mode.</summary>

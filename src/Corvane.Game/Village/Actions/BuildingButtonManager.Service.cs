@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Profile;
 

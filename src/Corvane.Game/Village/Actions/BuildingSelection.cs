@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Game.Village;
 
 /// <summary>The village selection the action bar and the jobs read; nothing is selected until the layout manager joins.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

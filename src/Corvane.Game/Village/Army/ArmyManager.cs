@@ -1,5 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Army;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

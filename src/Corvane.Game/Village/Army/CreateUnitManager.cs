@@ -1,6 +1,9 @@
 using Corvane.Game;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;

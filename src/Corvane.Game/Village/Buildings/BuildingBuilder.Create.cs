@@ -1,5 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 
 namespace Corvane;
 

@@ -1,4 +1,6 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

@@ -1,5 +1,7 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+
 namespace Corvane.Game.Village;
 
 /// <summary>The changes a physical building writes into all of its layout records.</summary>

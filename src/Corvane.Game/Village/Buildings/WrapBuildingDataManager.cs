@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;

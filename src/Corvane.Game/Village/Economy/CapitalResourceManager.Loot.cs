@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

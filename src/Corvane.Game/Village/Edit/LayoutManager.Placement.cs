@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Village;
 
 /// <summary>The confirm buttons over a building being placed, and abandoning such a building.</summary>

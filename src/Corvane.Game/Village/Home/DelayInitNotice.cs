@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Mail;
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
 

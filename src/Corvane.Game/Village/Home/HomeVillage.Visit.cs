@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Village;
 

@@ -1,8 +1,12 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.Village;
 

@@ -1,3 +1,7 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;

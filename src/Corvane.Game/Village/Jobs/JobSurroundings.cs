@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Locator;
+
 namespace Corvane.Game.Village;
 
 public sealed partial class RemoveManager

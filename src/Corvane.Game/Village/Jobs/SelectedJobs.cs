@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Locator;
+
 namespace Corvane.Game.Village;
 
 /// <summary>

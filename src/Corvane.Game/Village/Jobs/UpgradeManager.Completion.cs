@@ -1,5 +1,7 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 

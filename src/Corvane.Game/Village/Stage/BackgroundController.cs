@@ -1,4 +1,6 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;

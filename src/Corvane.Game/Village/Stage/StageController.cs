@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Game.Village;
 
 /// <summary>A stage object's pointer log for developers: each pointer event writes one word.</summary>

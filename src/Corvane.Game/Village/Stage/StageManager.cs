@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Xunit;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Tests.Battle.Deploy;
 

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.MyMath;
 

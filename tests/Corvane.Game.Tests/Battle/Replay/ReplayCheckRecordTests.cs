@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Tests.Battle;
 
 namespace Corvane.Tests.Battle.Replay;

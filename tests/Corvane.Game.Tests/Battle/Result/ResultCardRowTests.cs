@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Result;

@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Xunit;

@@ -1,5 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,5 +1,6 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Sim;

@@ -1,5 +1,7 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Sim;

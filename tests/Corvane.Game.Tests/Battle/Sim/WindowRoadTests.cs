@@ -1,6 +1,8 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.UI;
 using Corvane.MyMath;
 

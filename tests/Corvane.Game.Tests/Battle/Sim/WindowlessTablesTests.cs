@@ -1,3 +1,5 @@
+using Corvane.Game.Core;
+
 namespace Corvane.Game.Tests.Battle.Sim;
 
 public sealed class WindowlessTablesTests

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;

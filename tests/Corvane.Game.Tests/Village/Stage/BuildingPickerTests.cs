@@ -1,8 +1,10 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Tests.Village;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;

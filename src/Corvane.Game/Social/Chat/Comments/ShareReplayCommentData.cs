@@ -1,4 +1,6 @@
 using System.Globalization;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

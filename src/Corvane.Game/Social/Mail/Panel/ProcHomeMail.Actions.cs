@@ -1,5 +1,7 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

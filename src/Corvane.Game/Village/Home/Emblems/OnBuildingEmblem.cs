@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Village;
 

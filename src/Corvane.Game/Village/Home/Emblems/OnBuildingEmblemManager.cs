@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Screens;
+
 namespace Corvane.Game.Village;
 
 /// <summary>Makes the clan emblems that stand over buildings (the clan castle) and over the attacker's flag in battle.</summary>

@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>The locator's army managers and their frame steps on the own village.</summary>
 public sealed partial class Accessor

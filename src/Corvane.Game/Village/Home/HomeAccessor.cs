@@ -1,7 +1,7 @@
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>The locator's managers of the home screen.</summary>
 public sealed partial class Accessor

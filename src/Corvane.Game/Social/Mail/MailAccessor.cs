@@ -1,6 +1,6 @@
 using Corvane.Game.Social.Mail;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 public sealed partial class Accessor
 {

@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>The locator's layout managers: one for the home screen and one for the battle screen, the thumbnail watch and the graves.</summary>
 public sealed partial class Accessor

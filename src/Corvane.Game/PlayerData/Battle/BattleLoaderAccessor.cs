@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 public sealed partial class Accessor
 {

@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>
 public sealed partial class Accessor

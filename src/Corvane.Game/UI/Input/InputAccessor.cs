@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 public sealed partial class Accessor
 {

@@ -1,8 +1,9 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Core.Locator;
 
 /// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>
 public sealed partial class Accessor
