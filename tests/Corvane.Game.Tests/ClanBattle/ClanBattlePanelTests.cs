@@ -536,4 +536,30 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
         Assert.Equal(WhichTeam.Enemy, theirs.GetWinnerTeam());
         Assert.False(ClanBattleInfo.ClanBattlePastLogs.CanShowDetails(theirs));
     }
+
+    // An attack's stars light the bases from the third (one star) to the first (three), so the third base is the
+    // leftmost: two stars read as two lit stars, then an empty one, as on the map's markers.
+    [Theory]
+    [InlineData("UI/ClanBattle/ClanBattleInfoBattleHistoryInside/BattleLog_A")]
+    [InlineData("UI/ClanBattle/ClanBattleInfoBattleHistoryInside/BattleLog_B")]
+    [InlineData("UI/ClanBattle/AttackMenuWindowHistory")]
+    [InlineData("UI/ClanBattle/FriendBattleHistoryReplay")]
+    [InlineData("UI/ClanBattle/ClanBattleInfoMyTeamInside/MemberBattleLog1")]
+    public void An_attacks_stars_light_from_the_left(string template)
+    {
+        Node shown = Templates.Load(template).InstantiateIn(Scene);
+        Node[] slots = [.. shown.Descendants().Where(n => n.Name == "StarBase1").Select(n => n.Parent!)];
+        Assert.NotEmpty(slots);
+        foreach (Node slot in slots)
+        {
+            for (int stars = 1; stars <= 3; stars++)
+            {
+                ClanBattlePanels.ShowStars(slot, stars);
+                float[] lit = [.. Enumerable.Range(1, 3).Select(i => slot["StarBase" + i]).Where(b => b["Star"].ActiveSelf).Select(b => b.AnchoredPosition.X)];
+                float[] dark = [.. Enumerable.Range(1, 3).Select(i => slot["StarBase" + i]).Where(b => !b["Star"].ActiveSelf).Select(b => b.AnchoredPosition.X)];
+                Assert.Equal(stars, lit.Length);
+                Assert.True(dark.Length == 0 || lit.Max() < dark.Min(), $"{template}: {stars} stars lit the bases at x {string.Join(", ", lit)}, the unlit stand at {string.Join(", ", dark)}");
+            }
+        }
+    }
 }

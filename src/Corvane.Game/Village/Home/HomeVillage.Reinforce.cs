@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
@@ -9,11 +10,13 @@ public static partial class HomeVillage
     // the player has discarded since.
     private static NetworkParam.MapDownload.OutputParam? castleFilledFrom_;
 
+    private static readonly OwnCastleRoom ownCastleRoom_ = new();
+
     private static void InstallReinforcements(HomeLinks links)
     {
         links.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
         links.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
-        links.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
+        links.ReinforceCapacity = () => ownCastleRoom_.Read(OwnVillageShown(), OwnCastleStageRoom);
         links.ReinforceTimeLeft = () => Settings?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
         links.RequestReinforce = exit => Settings?.myUserData.reinforceManager.RequestReinforce(exit);
         links.TakeReinforceArrival = () =>
@@ -48,11 +51,20 @@ public static partial class HomeVillage
                 shown.reinforceManager.Initialize(reboot, null);
             }
 
+            ownCastleRoom_.Read(ownVillageShown: true, OwnCastleStageRoom);
+
             return;
         }
 
         shown.reinforceManager.Initialize(reboot, home.mode == Game.Home.Manager.Mode.ExpeditionVisit ? null : loader.mapDownloadOtherOutputParam?.clan_castle_units);
     }
+
+    // The own village is on the stage: the home screen shows the player's own record (not a visit, and not the
+    // battle screen, where a rival's village stands).
+    private static bool OwnVillageShown() =>
+        Settings is { } s && ReferenceEquals(s.userData, s.myUserData) && ScreenManager.Required?.activeScreen is { } screen && screen.IsAlive() && screen.Name == ScreenManager.ScreenHome;
+
+    private static int OwnCastleStageRoom() => OwnCastle()?.GetUnitCapacity() ?? 0;
 
     private static Game.Reinforce.Controller? OwnCastle() =>
         Settings?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
