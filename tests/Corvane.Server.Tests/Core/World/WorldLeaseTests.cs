@@ -126,8 +126,9 @@ public sealed class WorldLeaseTests
             await opener.CsrfAsync();
         }
 
-        await WaitUntil(() => Stale(holder) == 0, "the holder sweeps the forgotten sessions");
-        Assert.Equal(2, holder.Host.Context.SessionSweep.Taken);
+        // The holder's first sweep, taken on as it began to hold the job, may still be running when the rows are
+        // written and take them itself; either way the holder sweeps again once its minute has passed.
+        await WaitUntil(() => holder.Host.Context.SessionSweep.Taken == 2 && Stale(holder) == 0, "the holder sweeps the forgotten sessions once its minute has passed");
         Assert.Equal(0, other.Host.Context.SessionSweep.Taken);
     }
 
