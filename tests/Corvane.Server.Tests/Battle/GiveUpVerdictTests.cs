@@ -4,6 +4,7 @@ using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Tests.Support;
+using Corvane.Testing;
 using Dapper;
 
 namespace Corvane.Server.Tests.Battle;
@@ -18,8 +19,14 @@ public sealed class GiveUpVerdictTests
     /// <summary>Steps after the first landing at which the player gives up: one second.</summary>
     private const int StepsAfterLanding = 30;
 
-    [SkippableFact]
-    public async Task A_raid_given_up_before_anything_fell_is_judged_at_its_give_up_with_no_stars_destruction_or_loot()
+    /// <summary>
+    /// Whether the end call arrived: without it (the connection failed after the result came up) the battle is
+    /// judged from the inputs received when the player next signs in, and the closed log still says where it ended.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_raid_given_up_before_anything_fell_is_judged_at_its_give_up_with_no_stars_destruction_or_loot(bool endCallArrives)
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
@@ -33,14 +40,22 @@ public sealed class GiveUpVerdictTests
         BattleVerdict.Answer runOn = RunOn(world, givenUp);
         Assert.True(runOn.outcome.destructionRatio > 0, "left to fight on, the landed troops destroy something");
 
-        await world.SendChunksAsync(givenUp);
-        await Login.Ok(world.EndAsync(givenUp));
+        await world.SendChunksAsync(givenUp, closed: true);
+        if (endCallArrives)
+        {
+            await Login.Ok(world.EndAsync(givenUp));
+        }
+        else
+        {
+            using ProtocolClient again = world.Server.Client();
+            await Login.KnownDeviceAsync(again, world.Attacker.uid, world.Attacker.uniq_tag);
+        }
 
         await using System.Data.Common.DbConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
         VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
-        Assert.Equal(BattleRecords.ByEndCall, result.kind);
+        Assert.Equal(endCallArrives ? BattleRecords.ByEndCall : BattleRecords.ByInputsReceived, result.kind);
         Assert.Equal((false, 0, 0), (result.is_win, result.star, result.destruction_ratio));
         Assert.Equal((0, 0, 0), (result.loot_energy, result.loot_coin, result.loot_ex_energy));
         Assert.Equal((attackerBefore.energy, attackerBefore.coin), (attacker.energy, attacker.coin));
@@ -55,7 +70,7 @@ public sealed class GiveUpVerdictTests
         string file = await http.GetStringAsync(new Uri(world.Server.Host.ContentAddress, WireJson.Read<ReplayLog>(record)!.file_name));
         FrameData replay = WireJson.Read<BattleReplayFile.OutputParam>(file)!.battle_logs!.battleReplayInfo!.frameData!;
         Assert.Equal(givenUp.maxFrame, replay.maxFrame);
-        Assert.Equal(givenUp.dataCheckIntArray!.Length, replay.dataCheckIntArray!.Length);
+        Assert.Equal(givenUp.dataCheckIntArray!.Select(c => c.GetBase64String()), replay.dataCheckIntArray!.Select(c => c.GetBase64String()));
     }
 
     /// <summary>
@@ -90,19 +105,59 @@ public sealed class GiveUpVerdictTests
         };
     }
 
+    /// <summary>
+    /// A clan battle's attack, fought on the same village as the scouting view fights it: given up a second after
+    /// the landing, the verdict's run ends at the give-up, step for step the fight the player saw, with nothing
+    /// destroyed, while the same troops left to fight on destroy part of it.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_clan_battles_attack_given_up_is_played_to_its_give_up_step_for_step()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        await world.StartAndRecordAsync();
+        BattleVerdict.Sides sides = OpenSides(world);
+        sides.clan_battle = true;
+        using var worker = new VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
+        FrameData fought = Ask(worker, BattleVerdict.Kind.Defend, sides, new FrameData()).frameData!;
+        FrameData givenUp = GivenUp(fought, out _);
+
+        BattleVerdict.Answer judged = Ask(worker, BattleVerdict.Kind.Judge, sides, Inputs(givenUp, givenUp.maxFrame));
+        BattleVerdict.Answer runOn = Ask(worker, BattleVerdict.Kind.Judge, sides, Inputs(givenUp, 0));
+
+        Assert.True(runOn.outcome.destructionRatio > 0, "left to fight on, the landed troops destroy something");
+        Assert.Equal((false, 0, 0), (judged.outcome.isWin, judged.outcome.star, judged.outcome.destructionRatio));
+        Assert.Equal(givenUp.maxFrame, judged.frameData!.maxFrame);
+        Assert.True(BattleJudge.SameChecks([.. givenUp.dataCheckIntArray!.Select(c => c.GetBase64String())], judged.frameData.dataCheckIntArray ?? []), "the run is the fight up to its give-up");
+    }
+
     /// <summary>The given-up inputs played without a step count, as for a player who left: the troops fight on.</summary>
     private static BattleVerdict.Answer RunOn(VerdictWorld world, FrameData givenUp)
     {
+        using var worker = new VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
+        return Ask(worker, BattleVerdict.Kind.Judge, OpenSides(world), Inputs(givenUp, 0));
+    }
+
+    /// <summary>Both sides of the attacker's open battle, as the server kept them.</summary>
+    private static BattleVerdict.Sides OpenSides(VerdictWorld world)
+    {
         using System.Data.Common.DbConnection db = world.Db();
         string json = db.ExecuteScalar<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
-        FrameData inputs = new()
-        {
-            dataAppearUnitArray = givenUp.dataAppearUnitArray,
-            dataUseSenkiSkillArray = givenUp.dataUseSenkiSkillArray,
-            dataFairyArray = givenUp.dataFairyArray,
-        };
-        using var worker = new VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
-        BattleVerdict.Answer answer = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = WireJson.Read<BattleSnapshot>(json)!.Sides(), inputs = inputs })!;
+        return WireJson.Read<BattleSnapshot>(json)!.Sides();
+    }
+
+    /// <summary>The inputs of a log as the server holds them, with the attacker's step count (0 for none).</summary>
+    private static FrameData Inputs(FrameData log, int steps) => new()
+    {
+        maxFrame = steps,
+        dataAppearUnitArray = log.dataAppearUnitArray,
+        dataUseSenkiSkillArray = log.dataUseSenkiSkillArray,
+        dataFairyArray = log.dataFairyArray,
+    };
+
+    private static BattleVerdict.Answer Ask(VerdictWorker worker, BattleVerdict.Kind kind, BattleVerdict.Sides sides, FrameData inputs)
+    {
+        BattleVerdict.Answer answer = worker.Ask(new BattleVerdict.Request { kind = (int)kind, sides = sides, inputs = inputs })!;
         Assert.True(answer.ok, answer.error);
         return answer;
     }
