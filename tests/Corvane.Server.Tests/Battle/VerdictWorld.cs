@@ -107,8 +107,11 @@ public sealed class VerdictWorld : IAsyncDisposable
         return recorded.frameData!;
     }
 
-    /// <summary>The inputs in the chunks the client streams: steps 0-30, 31-60, ..., then the empty closing chunk.</summary>
-    public async Task SendChunksAsync(FrameData log, string path = "battle/logging")
+    /// <summary>
+    /// The inputs in the chunks the client streams: steps 0-30, 31-60, ..., then an empty chunk of no step, or, when
+    /// <paramref name="closed"/>, the client's closing chunk of its result: one step past the last, without inputs.
+    /// </summary>
+    public async Task SendChunksAsync(FrameData log, string path = "battle/logging", bool closed = false)
     {
         int last = log.maxFrame;
         int start = 0;
@@ -134,7 +137,7 @@ public sealed class VerdictWorld : IAsyncDisposable
 
         await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam
         {
-            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
+            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = closed ? start + 1 : start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
         }));
     }
 

@@ -207,7 +207,9 @@ public static class BattleEndpoints
         // told once: left open, it would fail again at every call of both players and every tick of the clocks.
         if (request.Contained(() =>
             {
-                (BattleVerdict.Answer? answer, _) = BattleJudge.Judge(request, battleId, checks: null);
+                // A log the client closed ends where the player's fight ended, given up or not, though its end
+                // call never came: the run stops there too, rather than letting the landed troops fight on.
+                (BattleVerdict.Answer? answer, _) = BattleJudge.Judge(request, battleId, checks: null, BattleRecords.ClosedSteps(request, battleId));
                 if (answer is not null)
                 {
                     BattleApply.Apply(request, battleId, battle.attacker_id, battle.defender_id, answer, BattleRecords.ByInputsReceived);

@@ -26,7 +26,7 @@ public static class BattleJudge
     /// <summary>
     /// Plays the battle's inputs. <paramref name="checks"/> are the attacker's Base64 check values; none judges the
     /// inputs received alone, as for an attacker who left. <paramref name="attackerSteps"/> is the attacker's step
-    /// count. The answer is none when no worker could play it (<see cref="ErrorCode.Common_Other"/>, the battle stays
+    /// count, from its end call or its closed log; 0 when neither came. The answer is none when no worker could play it (<see cref="ErrorCode.Common_Other"/>, the battle stays
     /// open), or when the worker could not play this log: the battle is then closed as lost
     /// (<see cref="ErrorCode.BattleEnd_ReplayModuleError"/>), the attacker gaining nothing and the defender free.
     /// Check values that part from the run give <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's
@@ -45,10 +45,10 @@ public static class BattleJudge
             return (null, ErrorCode.Common_Other);
         }
 
-        // The attacker's step count tells the run how much of the battle clock was left at the first input; a battle
-        // left unfinished has none, and its clock is the whole battle's.
+        // The attacker's step count tells the run how much of the battle clock was left at the first input, and
+        // where a fight given up ended; a battle left unfinished has none, and its clock is the whole battle's.
         FrameData inputs = BattleRecords.Inputs(request, battleId);
-        inputs.maxFrame = checks is null ? 0 : Math.Clamp(attackerSteps, 0, MaxBattleSteps);
+        inputs.maxFrame = Math.Clamp(attackerSteps, 0, MaxBattleSteps);
         var ask = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs };
         BattleVerdict.Answer? answer = Played(request, ask);
         if (answer is null)

@@ -77,6 +77,21 @@ public static class BattleRecords
     }
 
     /// <summary>
+    /// The steps the attacker's own fight counted, once its log is closed: the client ends the log, as its result
+    /// comes up (won, timed out or given up), with a chunk one step past the last counted, without inputs. 0 while
+    /// the log is still open, for an attacker who left or lost the connection mid-fight.
+    /// </summary>
+    public static int ClosedSteps(ApiRequest request, long battleId)
+    {
+        ChunkRow? last = request.QuerySingleOrDefault<ChunkRow>(
+            "SELECT seq, start_frame, end_frame, log_json FROM battle_chunks WHERE battle_id = @battleId ORDER BY seq DESC LIMIT 1", new { battleId });
+        bool closing = last is { seq: > 0 } && last.end_frame == last.start_frame + 1
+            && WireJson.Read<BattleLogParam>(last.log_json) is { } chunk
+            && (chunk.dataAppearUnitArray?.Length ?? 0) + (chunk.dataUseSenkiSkillArray?.Length ?? 0) + (chunk.dataFairyArray?.Length ?? 0) == 0;
+        return closing ? Math.Max(0, last!.start_frame - 1) : 0;
+    }
+
+    /// <summary>
     /// The setup a battle is played from, as a replay or a live view installs it. The worker builds it from the
     /// snapshot once; it is kept with the battle after that. None without a worker.
     /// </summary>
@@ -117,5 +132,16 @@ public static class BattleRecords
 
         /// <summary>The first step the next chunk must cover.</summary>
         public int next_frame { get; set; }
+    }
+
+    private sealed class ChunkRow
+    {
+        public int seq { get; set; }
+
+        public int start_frame { get; set; }
+
+        public int end_frame { get; set; }
+
+        public string log_json { get; set; } = "";
     }
 }
