@@ -57,8 +57,16 @@ internal static class DedicatedConnection
         ApplicationName = "corvane " + purpose,
         KeepAlive = ProbeSeconds,
         Timeout = 5,
-        CommandTimeout = 5,
+        CommandTimeout = RoundTripSeconds,
     }.ConnectionString);
+
+    /// <summary>
+    /// Longest a round trip of its own may take before the driver gives it up. A round trip that runs out of time
+    /// and cannot be cancelled breaks the connection, and with it the session and every lock it held, so a busy
+    /// machine's slow answer would hand a lease to another server while its holder still runs. What a holder may do
+    /// is bounded by the time since its last proof instead, and the database drops a silent session after its probes.
+    /// </summary>
+    public const int RoundTripSeconds = 30;
 
     private static NpgsqlCommand KeepAlive(NpgsqlConnection connection) => new(
         $"SET tcp_keepalives_idle = {ProbeSeconds}; SET tcp_keepalives_interval = {ProbeSeconds}; " +
