@@ -127,13 +127,11 @@ public static class SimulatedPlayers
                         request =>
                         {
                             // The first piece only looks for the first player missing, so that even it is drawn beforehand.
+                            // Whole only once the clans stand: the piece that made the last players cannot form
+                            // them on a shared store, whose count outside the piece does not see its own players
+                            // yet, and the next piece, which finds the population whole, forms them.
                             (bool Whole, int Next) made = MakeSome(request, master, drawn is null ? 0 : MadeAtOnce, drawn);
-                            if (made.Whole)
-                            {
-                                FormClans(request);
-                            }
-
-                            return made;
+                            return made.Whole ? (Social.Clan.SimulatedClans.Ensure(request), -1) : made;
                         },
                         stopping,
                         WriterTurn.Background);
@@ -157,7 +155,7 @@ public static class SimulatedPlayers
                     break;
                 }
 
-                next = Draw(planner, missing);
+                next = missing < 0 ? null : Draw(planner, missing);
             }
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
@@ -175,12 +173,6 @@ public static class SimulatedPlayers
 
     /// <summary>The pause before a piece that was not kept runs again: 50 ms after the first loss in a row, up to 2 s.</summary>
     private static TimeSpan PauseAfterLoss(int lostInARow) => TimeSpan.FromMilliseconds(Math.Min(2000, 50 << Math.Clamp(lostInARow - 1, 0, 6)));
-
-    private static bool FormClans(ApiRequest request)
-    {
-        Social.Clan.SimulatedClans.Ensure(request);
-        return true;
-    }
 
     /// <summary>What a player of the population is made from, drawn from its seed before it is written.</summary>
     private sealed record Drawn(int Index, PlanRandom Random, (string Name, string Tag, int Trophy) Identity, IReadOnlyList<VillagePlanner.Placed> Village);

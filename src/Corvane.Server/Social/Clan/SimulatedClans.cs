@@ -74,13 +74,20 @@ public static class SimulatedClans
     public static bool Forming(ApiRequest request) =>
         request.Server.Master is not null && request.ExecuteScalar<int?>("SELECT 1 FROM clans WHERE simulated = 1 LIMIT 1") is null;
 
-    /// <summary>Forms the clans once the simulated players are all made; nothing when they are formed already.</summary>
-    public static void Ensure(ApiRequest request)
+    /// <summary>
+    /// Forms the clans once the simulated players are all made; nothing when they are formed already. Answers
+    /// whether they stand, which they do not while the population is still missing players.
+    /// </summary>
+    public static bool Ensure(ApiRequest request)
     {
-        if (request.ExecuteScalar<int?>("SELECT 1 FROM clans WHERE simulated = 1 LIMIT 1") is not null
-            || !SimulatedPlayers.Whole(request))
+        if (request.ExecuteScalar<int?>("SELECT 1 FROM clans WHERE simulated = 1 LIMIT 1") is not null)
         {
-            return;
+            return true;
+        }
+
+        if (!SimulatedPlayers.Whole(request))
+        {
+            return false;
         }
 
         // The simulated players by trophies, fewest first: each clan takes a band of them, so the first clans hold
@@ -97,6 +104,8 @@ public static class SimulatedClans
             int require = k < 4 ? 0 : members.Min(m => m.Trophy) / 100 * 100;
             Form(request, k, members, require, random);
         }
+
+        return true;
     }
 
     /// <summary>When the simulated clan answers the player's request: 30 to 120 s from now, fixed by who asks whom.</summary>
