@@ -39,12 +39,17 @@ public sealed class WorldLeaseTests
         await WaitUntil(() => first.Holds(Job), "the first server takes the job");
         await using var second = new AdvisoryLease(database.ConnectionString, [Job], _ => { }, Period);
 
-        // The database ends the holder's session, as it does with a connection that fell silent.
+        // The database ends the holder's session, as it does with a connection that fell silent. The cluster lists the
+        // locks of every database on it, and other tests' servers hold the same job in theirs: only this one's is cut.
         await using (var admin = new NpgsqlConnection(database.ConnectionString))
         {
             await admin.OpenAsync();
             await using var cut = new NpgsqlCommand(
-                "SELECT pg_terminate_backend(pid) FROM pg_locks WHERE locktype = 'advisory' AND classid = @space::oid AND objid = @key::oid AND granted",
+                """
+                SELECT pg_terminate_backend(pid) FROM pg_locks
+                WHERE locktype = 'advisory' AND database = (SELECT oid FROM pg_database WHERE datname = current_database())
+                    AND classid = @space::oid AND objid = @key::oid AND granted
+                """,
                 admin);
             cut.Parameters.AddWithValue("space", (long)AdvisoryLease.KeySpace);
             cut.Parameters.AddWithValue("key", (long)(uint)AdvisoryLease.KeyOf(Job));
