@@ -21,6 +21,7 @@ public sealed class AdvisoryLease : WorldLease
     private readonly string connectionString;
     private readonly IReadOnlyList<string> jobs;
     private readonly TimeSpan period;
+    private readonly int roundTripSeconds;
     private readonly Action<string> log;
     private readonly ConcurrentDictionary<string, long> provenUntil = new();
     private readonly CancellationTokenSource stopping = new();
@@ -29,13 +30,20 @@ public sealed class AdvisoryLease : WorldLease
     private bool broken;
     private int disposed;
 
-    /// <summary>Starts trying for <paramref name="jobs"/> at once; <see cref="WorldLease.Holds"/> answers from then on.</summary>
-    public AdvisoryLease(string connectionString, IReadOnlyList<string> jobs, Action<string> log, TimeSpan? period = null)
+    /// <summary>
+    /// Starts trying for <paramref name="jobs"/> at once; <see cref="WorldLease.Holds"/> answers from then on. A round
+    /// trip is given up after <paramref name="roundTrip"/> (by default <see cref="DedicatedConnection.RoundTripSeconds"/>),
+    /// which breaks the connection and lets the locks go; it must outlast <see cref="HoldFor"/>, or another server
+    /// could take a job while this one still counts it as held.
+    /// </summary>
+    public AdvisoryLease(string connectionString, IReadOnlyList<string> jobs, Action<string> log, TimeSpan? period = null, TimeSpan? roundTrip = null)
     {
         this.connectionString = connectionString;
         this.jobs = jobs;
         this.log = log;
         this.period = period ?? TimeSpan.FromSeconds(1);
+        roundTripSeconds = (int)Math.Ceiling((roundTrip ?? TimeSpan.FromSeconds(DedicatedConnection.RoundTripSeconds)).TotalSeconds);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(TimeSpan.FromSeconds(roundTripSeconds), HoldFor, nameof(roundTrip));
 
         // A thread of its own: the pool's threads are the calls', and a server busy enough to keep them all waiting
         // on the store would otherwise leave the lease's round trip unread until its timeout.
@@ -139,7 +147,7 @@ public sealed class AdvisoryLease : WorldLease
     private void Renew()
     {
         long started = Environment.TickCount64;
-        connection ??= DedicatedConnection.Open(connectionString, "world lease");
+        connection ??= DedicatedConnection.Open(connectionString, "world lease", roundTripSeconds);
         var sql = new StringBuilder("SELECT ");
         using var command = new NpgsqlCommand { Connection = connection };
         for (int i = 0; i < jobs.Count; i++)

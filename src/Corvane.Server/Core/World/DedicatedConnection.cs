@@ -33,10 +33,13 @@ internal static class DedicatedConnection
         }
     }
 
-    /// <summary>As <see cref="OpenAsync"/>, for a thread of its own that waits on nothing else.</summary>
-    public static NpgsqlConnection Open(string connectionString, string purpose)
+    /// <summary>
+    /// As <see cref="OpenAsync"/>, for a thread of its own that waits on nothing else, with round trips given up after
+    /// <paramref name="roundTripSeconds"/> (by default <see cref="RoundTripSeconds"/>).
+    /// </summary>
+    public static NpgsqlConnection Open(string connectionString, string purpose, int roundTripSeconds = RoundTripSeconds)
     {
-        NpgsqlConnection connection = Unopened(connectionString, purpose);
+        NpgsqlConnection connection = Unopened(connectionString, purpose, roundTripSeconds);
         try
         {
             connection.Open();
@@ -51,13 +54,13 @@ internal static class DedicatedConnection
         }
     }
 
-    private static NpgsqlConnection Unopened(string connectionString, string purpose) => new(new NpgsqlConnectionStringBuilder(connectionString)
+    private static NpgsqlConnection Unopened(string connectionString, string purpose, int roundTripSeconds = RoundTripSeconds) => new(new NpgsqlConnectionStringBuilder(connectionString)
     {
         Pooling = false,
         ApplicationName = "corvane " + purpose,
         KeepAlive = ProbeSeconds,
         Timeout = 5,
-        CommandTimeout = RoundTripSeconds,
+        CommandTimeout = roundTripSeconds,
     }.ConnectionString);
 
     /// <summary>

@@ -14,6 +14,13 @@ public sealed class WorldLeaseTests
 
     private static readonly TimeSpan Period = TimeSpan.FromMilliseconds(200);
 
+    /// <summary>
+    /// A late answer, well within the lease's limit of a round trip, and longer than a busy machine's slowest: the
+    /// driver takes some 10 s past a round trip's limit to give it up and break the connection, so a limit of 5 s
+    /// would have ended the holder's session after about 15.
+    /// </summary>
+    private static readonly TimeSpan SlowRoundTrip = TimeSpan.FromSeconds(18);
+
     [SkippableFact]
     public async Task One_server_of_two_holds_a_job_and_it_moves_when_that_server_stops()
     {
@@ -62,6 +69,56 @@ public sealed class WorldLeaseTests
         await Task.Delay(Period * 5);
         Assert.False(first.Holds(Job));
         Assert.True(second.Holds(Job));
+    }
+
+    [SkippableFact]
+    public async Task A_slow_round_trip_keeps_the_holders_locks_and_no_other_server_takes_them()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using var relay = new StallingProxy(database.ConnectionString);
+        var notices = new ConcurrentQueue<string>();
+        await using var first = new AdvisoryLease(relay.ConnectionString, WorldJobs.All, notices.Enqueue, Period);
+        await WaitUntil(() => WorldJobs.All.All(first.Holds), "the first server takes every job");
+        await using var second = new AdvisoryLease(database.ConnectionString, WorldJobs.All, _ => { }, Period);
+
+        // The database's answers come late, later than a busy machine's slowest, yet within a round trip's limit: the
+        // holder stops counting on holds whose proof is late, and keeps its session and its locks, so the other
+        // server, finding them taken, takes none.
+        relay.Stall();
+        await Watch(SlowRoundTrip, () => Assert.All(WorldJobs.All, job => Assert.False(second.Holds(job), $"the other server took the {job} while the holder's answer was late")));
+        Assert.All(WorldJobs.All, job => Assert.False(first.Holds(job), $"the holder counted on the {job} with its proof {SlowRoundTrip} late"));
+
+        relay.Release();
+        await WaitUntil(() => WorldJobs.All.All(first.Holds), "the holder proves its holds again once the answers come");
+        await Task.Delay(Period * 4);
+        Assert.All(WorldJobs.All, job => Assert.False(second.Holds(job), $"both hold the {job}"));
+        Assert.DoesNotContain(notices, n => n.Contains("lost the database", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public async Task A_round_trip_past_its_limit_ends_the_holders_session_and_another_server_goes_on_never_beside_it()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using var relay = new StallingProxy(database.ConnectionString);
+        await using var first = new AdvisoryLease(relay.ConnectionString, WorldJobs.All, _ => { }, Period, roundTrip: TimeSpan.FromSeconds(2));
+        await WaitUntil(() => WorldJobs.All.All(first.Holds), "the first server takes every job");
+        await using var second = new AdvisoryLease(database.ConnectionString, WorldJobs.All, _ => { }, Period);
+        using var watching = new CancellationTokenSource();
+        Task<string?> together = FirstHeldByBoth(first, second, watching.Token);
+
+        // The answers stop: the holder gives its round trip up, which breaks its connection and ends its session.
+        relay.Stall();
+        await WaitUntil(() => WorldJobs.All.All(second.Holds), "the other server takes every job once the holder's round trip is given up", TimeSpan.FromSeconds(20));
+
+        // The answers come again: the first server, on a new session, waits as the standby.
+        relay.Release();
+        await Task.Delay(Period * 10);
+        Assert.All(WorldJobs.All, job => Assert.False(first.Holds(job), $"the first server holds the {job} again beside the second"));
+        Assert.True(WorldJobs.All.All(second.Holds));
+        await watching.CancelAsync();
+        Assert.Null(await together);
     }
 
     [SkippableFact]
@@ -158,12 +215,42 @@ public sealed class WorldLeaseTests
         return store.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1");
     }
 
-    /// <summary>Waits for a change that the lease makes within a few of its periods.</summary>
-    private static async Task WaitUntil(Func<bool> condition, string what)
+    /// <summary>Waits for a change that the lease makes within a few of its periods (or within <paramref name="longest"/>).</summary>
+    private static async Task WaitUntil(Func<bool> condition, string what, TimeSpan? longest = null)
     {
-        for (DateTime end = DateTime.UtcNow.AddSeconds(10); !condition(); await Task.Delay(20))
+        TimeSpan wait = longest ?? TimeSpan.FromSeconds(10);
+        for (DateTime end = DateTime.UtcNow + wait; !condition(); await Task.Delay(20))
         {
-            Assert.True(DateTime.UtcNow < end, $"waited 10 s for this: {what}");
+            Assert.True(DateTime.UtcNow < end, $"waited {wait.TotalSeconds} s for this: {what}");
         }
     }
+
+    /// <summary>Checks <paramref name="check"/> over and over for <paramref name="length"/>.</summary>
+    private static async Task Watch(TimeSpan length, Action check)
+    {
+        for (DateTime end = DateTime.UtcNow + length; DateTime.UtcNow < end; await Task.Delay(20))
+        {
+            check();
+        }
+    }
+
+    /// <summary>The first job both leases count as held at one moment, looked at every millisecond or so until <paramref name="ct"/> ends.</summary>
+    private static Task<string?> FirstHeldByBoth(WorldLease a, WorldLease b, CancellationToken ct) => Task.Factory.StartNew(
+        () =>
+        {
+            while (!ct.IsCancellationRequested)
+            {
+                if (WorldJobs.All.FirstOrDefault(job => a.Holds(job) && b.Holds(job)) is { } both)
+                {
+                    return both;
+                }
+
+                Thread.Sleep(1);
+            }
+
+            return null;
+        },
+        ct,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
 }
