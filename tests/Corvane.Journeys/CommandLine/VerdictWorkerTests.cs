@@ -13,6 +13,9 @@ namespace Corvane.Journeys.CommandLine;
 [Collection("scene")]
 public sealed class VerdictWorkerTests
 {
+    /// <summary>The signal that stops a process on Linux.</summary>
+    private const int StopSignal = 19;
+
     [SkippableFact]
     public void A_searched_village_is_played_with_the_buildings_its_map_names()
     {
@@ -65,27 +68,41 @@ public sealed class VerdictWorkerTests
         Assert.Contains("not a verdict request", answer.error, StringComparison.Ordinal);
     }
 
-    [SkippableFact]
-    public void A_worker_ends_when_its_server_is_killed_though_its_input_stays_open()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_worker_ends_when_its_server_is_killed_though_its_input_stays_open(bool stoppedFirst)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the worker asks the system for its parent on Linux and macOS; elsewhere its input's end is its only sign");
+        Skip.IfNot(OperatingSystem.IsLinux() || (OperatingSystem.IsMacOS() && !stoppedFirst), "the worker asks the system for its parent on Linux and macOS, and for its end when stopped on Linux; elsewhere its input's end is its only sign");
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
 
         // A stand-in for the server: a shell that starts the worker on its own input, which this test holds open,
-        // as another process holding the pipe would, and says the worker's id.
+        // as another process holding the pipe would, and says the worker's id. The worker's answers go to a file.
+        string answers = Path.Combine(Directory.CreateTempSubdirectory("corvane-worker-").FullName, "answers");
         string worker = string.Join(' ', CorvaneProcess.WorkerCommand.Select(a => $"'{a}'"));
         var start = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add($"{worker} <&0 >/dev/null 2>&1 & echo $!; wait");
+        start.ArgumentList.Add($"{worker} <&0 >'{answers}' 2>/dev/null & echo $!; wait");
         start.Environment["ALSOFT_DRIVERS"] = "null";
         using System.Diagnostics.Process server = System.Diagnostics.Process.Start(start)!;
         using System.Diagnostics.Process judge = System.Diagnostics.Process.GetProcessById(int.Parse(server.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture));
         try
         {
-            Assert.False(judge.WaitForExit(TimeSpan.FromSeconds(2)), "the worker ended before its server did");
+            for (DateTime end = DateTime.UtcNow.AddSeconds(90); !File.Exists(answers) || !File.ReadAllText(answers).Contains(BattleVerdict.ReadyLine, StringComparison.Ordinal); Thread.Sleep(50))
+            {
+                Assert.False(judge.HasExited, "the worker ended before its server did");
+                Assert.True(DateTime.UtcNow < end, "the worker was not ready within 90 s");
+            }
+
+            if (stoppedFirst)
+            {
+                // As a kill of the whole tree leaves it when the killer ends between the stop of each process and its kill.
+                Assert.Equal(0, SendSignal(judge.Id, StopSignal));
+            }
+
             server.Kill();
             server.WaitForExit();
-            Assert.True(judge.WaitForExit(TimeSpan.FromSeconds(30)), "the worker outlived its killed server by 30 s");
+            Assert.True(judge.WaitForExit(TimeSpan.FromSeconds(30)), $"the worker outlived its killed server by 30 s{(stoppedFirst ? ", stopped" : "")}");
         }
         finally
         {
@@ -95,8 +112,12 @@ public sealed class VerdictWorkerTests
             }
 
             server.StandardInput.Close();
+            Directory.Delete(Path.GetDirectoryName(answers)!, recursive: true);
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int process, int signal);
 
     private static BattleVerdict.Sides Sides() => new()
     {

@@ -136,7 +136,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             }
         }
 
-        Process worker = Process.Start(start) ?? throw new InvalidOperationException("the verdict worker did not start");
+        Process worker = WorkerStarter.Start(start);
         Interlocked.Increment(ref started);
 
         // The game's own notices go to the error stream; they are read so that the pipe never fills.
