@@ -42,7 +42,7 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.Same(accessor, home.accessor);
         Assert.Same(accessor.stageManager, home.stageManager);
         Assert.Same(accessor.carpenterManager, home.carpenterManager);
-        Assert.Same(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), home.homeTopBadgeManager);
+        Assert.Same(accessor.homeTopBadgeManager, home.homeTopBadgeManager);
         Assert.Same(accessor.graveManager, home.graveManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
