@@ -68,7 +68,7 @@ public static class ArmyAccessor
         // The home's managers step through the context of its start in force: none before it, or after one that failed.
         if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home })
         {
-            home.createUnitManager.Update();
+            home.village.createUnitManager.Update();
             if (OwnHomeStands())
             {
                 home.trainingManager.Update();
@@ -80,7 +80,7 @@ public static class ArmyAccessor
     {
         if (OwnHomeStands() && GetInstance() is { runningHome: { } home })
         {
-            home.boostManager.Update();
+            home.village.boostManager.Update();
             home.networkManufacturingSyncController.Update();
         }
     }

@@ -84,7 +84,7 @@ public static class JobAccessor
             return;
         }
 
-        home.upgradeManager.Update();
-        home.removeManager.Update();
+        home.village.upgradeManager.Update();
+        home.village.removeManager.Update();
     }
 }

@@ -36,10 +36,10 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
 
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
-        new(home.stageManager, home.screenStateTransitionManager, home.wrapBuildingDataManager, home.effectManager)
+        new(home.village.stageManager, home.village.screenStateTransitionManager, home.village.wrapBuildingDataManager, home.village.effectManager)
         {
             sync = home.networkHomeResponseManager,
-            boosts = home.boostManager,
+            boosts = home.village.boostManager,
             plants = home.industrialsManager,
         };
 }
