@@ -237,7 +237,7 @@ public sealed class BattleContext
         village.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
-        var jobs = new JobScreen(village.stageManager, village.screenStateTransitionManager, village.wrapBuildingDataManager, village.effectManager);
+        var jobs = new JobScreen(village);
         village.upgradeManager.Join(jobs);
         village.boostManager.Join(jobs);
         village.removeManager.Join(jobs);
